@@ -1,0 +1,78 @@
+namespace Orvel.Engine;
+
+/// <summary>The engine's life: start, one fixed step a frame in the order that the game counts on, and stop.</summary>
+public static class FrameLoop
+{
+    /// <summary>Raised when a run ends. Services with static state forget it here.</summary>
+    public static event Action? Stopped;
+
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>Set when the game asks to end; the host then stops the loop.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Start(Host host)
+    {
+        if (IsRunning)
+            throw new InvalidOperationException("The frame loop is already running.");
+        Host.Current = host;
+        MainThread.Enter();
+        Clock.Start();
+        Rng.Shared.Reseed(host.Seed);
+        (IsRunning, QuitRequested) = (true, false);
+    }
+
+    public static void Step()
+    {
+        MainThread.Enter();
+        Clock.Advance();
+        // PENDING: read input.
+        MainThread.Deliver();
+
+        Steps.StartPending();
+        Steps.Run(FramePhase.FixedStep);
+        // PENDING: deliver pointer events.
+        Steps.StartPending();
+        Steps.Run(FramePhase.Step);
+        Routine.ResumeAll(atFrameEnd: false);
+        Scheduler.RunDue();
+
+        // PENDING: advance tweens.
+        Steps.Run(FramePhase.Agents);
+        Steps.Run(FramePhase.Timelines);
+        Steps.Run(FramePhase.Clips);
+        Steps.Run(FramePhase.Animators);
+        Steps.Run(FramePhase.Particles);
+
+        Steps.StartPending();
+        Steps.Run(FramePhase.HubLateStep);
+        Steps.Run(FramePhase.Cameras);
+        Steps.Run(FramePhase.LateStep);
+
+        // PENDING: lay out the canvases.
+        // PENDING: fill the draw list.
+
+        Routine.ResumeAll(atFrameEnd: true);
+        SceneObject.DestroyDoomed();
+    }
+
+    /// <summary>Tells every active behaviour that the window lost (true) or regained (false) the focus.</summary>
+    public static void SetPaused(bool paused) => Steps.Tell(paused ? LifeEvent.Paused : LifeEvent.Resumed);
+
+    public static void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Gives every active behaviour its quit step and ends the run.</summary>
+    public static void Stop()
+    {
+        if (!IsRunning)
+            return;
+        Steps.Tell(LifeEvent.Quit);
+        IsRunning = false;
+        Scene.DropAll();
+        Steps.DropAll();
+        Routine.DropAll();
+        Scheduler.DropAll();
+        MainThread.DropAll();
+        Stopped?.Invoke();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// The way back to the game's one thread. While it is the current context, completing a task runs its continuation
+/// at once, and whatever other threads finish is delivered early in the next frame.
+/// </summary>
+public static class MainThread
+{
+    private static readonly SynchronizationContext s_Context = new Context();
+    private static readonly ConcurrentQueue<Action> s_Posted = new();
+    private static readonly List<(Task Work, Action Deliver)> s_Background = [];
+
+    /// <summary>Calls back early in a later frame. Any thread may post.</summary>
+    public static void Post(Action callback) => s_Posted.Enqueue(callback);
+
+    /// <summary>Does work on another thread and hands over the result early in a later frame.</summary>
+    public static void RunInBackground<T>(Func<T> work, Action<T> onDone)
+    {
+        var task = Task.Run(work);
+        s_Background.Add((task, () => onDone(task.GetAwaiter().GetResult())));
+    }
+
+    /// <summary>Lets a task run on unawaited; its failure goes to the error log.</summary>
+    public static async void Forget(this Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error(error);
+        }
+    }
+
+    /// <summary>Makes the calling thread the game's. An async caller must do so again after each of its awaits.</summary>
+    public static void Enter() => SynchronizationContext.SetSynchronizationContext(s_Context);
+
+    internal static void Deliver()
+    {
+        var posted = s_Posted.Count;
+        for (int i = 0, left = s_Background.Count; left > 0; left--)
+        {
+            var (work, deliver) = s_Background[i];
+            if (Host.Current.AwaitsBackgroundWork)
+                Task.WaitAny(work);
+            if (!work.IsCompleted)
+            {
+                i++;
+                continue;
+            }
+            s_Background.RemoveAt(i);
+            EngineLog.Guard(deliver);
+        }
+        for (; posted > 0 && s_Posted.TryDequeue(out var callback); posted--)
+            EngineLog.Guard(callback);
+    }
+
+    internal static void DropAll()
+    {
+        s_Posted.Clear();
+        s_Background.Clear();
+    }
+
+    private sealed class Context : SynchronizationContext
+    {
+        public override void Post(SendOrPostCallback callback, object? state) => MainThread.Post(() => callback(state));
+
+        public override SynchronizationContext CreateCopy() => this;
+    }
+}

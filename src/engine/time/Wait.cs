@@ -1,0 +1,24 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// What a routine yields to pause. A wait holds no state, so one can be shared. A routine may also yield null (the
+/// next frame), another enumerator, a <see cref="Routine"/>, an <see cref="IOperation"/> or a <see cref="Task"/>.
+/// </summary>
+public sealed class Wait
+{
+    /// <summary>After this frame is drawn; asked for there, after the next one is.</summary>
+    public static readonly Wait EndOfFrame = new();
+
+    private Wait() { }
+
+    internal float Duration { get; private init; }
+    internal bool Unscaled { get; private init; }
+    internal Func<bool>? Condition { get; private init; }
+
+    public static Wait Seconds(float seconds) => new() { Duration = seconds };
+
+    public static Wait UnscaledSeconds(float seconds) => new() { Duration = seconds, Unscaled = true };
+
+    /// <summary>Asked once a frame, from the next frame on.</summary>
+    public static Wait Until(Func<bool> condition) => new() { Condition = condition };
+}

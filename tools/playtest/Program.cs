@@ -1,0 +1,7 @@
+namespace Orvel.Playtest;
+
+internal static class Program
+{
+    // PENDING: read the command line and run.
+    private static int Main() => 0;
+}
