@@ -37,7 +37,7 @@ public static class FrameLoop
         Routine.ResumeAll(atFrameEnd: false);
         Scheduler.RunDue();
 
-        // PENDING: advance tweens.
+        Tweens.AdvanceAll();
         Steps.Run(FramePhase.Agents);
         Steps.Run(FramePhase.Timelines);
         Steps.Run(FramePhase.Clips);
