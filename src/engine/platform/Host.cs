@@ -15,6 +15,8 @@ public sealed record Host
 
     public int Seed { get; init; }
 
+    public SystemLanguage Language { get; init; }
+
     /// <summary>Lets background work finish between frames, so that the same input always gives the same run.</summary>
     public bool AwaitsBackgroundWork { get; init; }
 

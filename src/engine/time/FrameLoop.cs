@@ -11,13 +11,16 @@ public static class FrameLoop
     /// <summary>Set when the game asks to end; the host then stops the loop.</summary>
     public static bool QuitRequested { get; private set; }
 
+    /// <exception cref="StartupException">The data folder is in use or cannot be written.</exception>
     public static void Start(Host host)
     {
         if (IsRunning)
             throw new InvalidOperationException("The frame loop is already running.");
         Host.Current = host;
+        Settings.Open();
         MainThread.Enter();
         Clock.Start();
+        ReactiveRuntime.Start();
         Rng.Shared.Reseed(host.Seed);
         (IsRunning, QuitRequested) = (true, false);
     }
@@ -36,6 +39,7 @@ public static class FrameLoop
         Steps.Run(FramePhase.Step);
         Routine.ResumeAll(atFrameEnd: false);
         Scheduler.RunDue();
+        ReactiveRuntime.RunFrameWork();
 
         Tweens.AdvanceAll();
         Steps.Run(FramePhase.Agents);
@@ -54,10 +58,15 @@ public static class FrameLoop
 
         Routine.ResumeAll(atFrameEnd: true);
         SceneObject.DestroyDoomed();
+        Settings.EndFrame();
     }
 
     /// <summary>Tells every active behaviour that the window lost (true) or regained (false) the focus.</summary>
-    public static void SetPaused(bool paused) => Steps.Tell(paused ? LifeEvent.Paused : LifeEvent.Resumed);
+    public static void SetPaused(bool paused)
+    {
+        Steps.Tell(paused ? LifeEvent.Paused : LifeEvent.Resumed);
+        Settings.Flush();
+    }
 
     public static void RequestQuit() => QuitRequested = true;
 
@@ -68,6 +77,7 @@ public static class FrameLoop
             return;
         Steps.Tell(LifeEvent.Quit);
         IsRunning = false;
+        Settings.Close();
         Scene.DropAll();
         Steps.DropAll();
         Routine.DropAll();

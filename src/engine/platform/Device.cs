@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Orvel.Engine;
+
+public enum SystemLanguage
+{
+    English,
+    Chinese,
+    ChineseSimplified,
+    ChineseTraditional,
+}
+
+/// <summary>What the game can learn about the computer it runs on.</summary>
+public static class Device
+{
+    private const string InstallIdFile = "install-id";
+
+    /// <summary>No maker is singled out: any desktop graphics chip draws this game at full rate.</summary>
+    public static int GraphicsVendorId => 0;
+
+    /// <summary>A portable program cannot ask the graphics card, so half the system's memory stands in.</summary>
+    public static int GraphicsMemoryMB => MemoryMB / 2;
+
+    public static int MemoryMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
+    public static int Cores => Environment.ProcessorCount;
+
+    public static string Model => $"{RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})";
+
+    public static SystemLanguage Language => Host.Current.Language;
+
+    /// <summary>A random id made once for the data folder. It outlives a wipe of the stored settings.</summary>
+    public static string InstallId
+    {
+        get
+        {
+            var path = Path.Combine(Settings.Folder, InstallIdFile);
+            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } known)
+                return known;
+            var id = Guid.NewGuid().ToString("N");
+            File.WriteAllText(path, id);
+            return id;
+        }
+    }
+
+    public static SystemLanguage LanguageOf(CultureInfo culture) =>
+        culture.Name.Split('-') switch
+        {
+            ["zh"] => SystemLanguage.Chinese,
+            ["zh", "Hant" or "TW" or "HK" or "MO", ..] => SystemLanguage.ChineseTraditional,
+            ["zh", ..] => SystemLanguage.ChineseSimplified,
+            _ => SystemLanguage.English,
+        };
+}

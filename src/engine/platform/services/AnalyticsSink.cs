@@ -1,0 +1,90 @@
+using Newtonsoft.Json;
+using Properties = System.Collections.Generic.IReadOnlyDictionary<string, object?>;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// The analytics service: one JSON line a report, in a size-capped file in the data folder. Nothing leaves the
+/// machine. Properties are read inside each call, so callers may reuse their maps.
+/// </summary>
+public static class AnalyticsSink
+{
+    private const long SizeCap = 2 << 20;
+
+    private static readonly JsonSerializerSettings s_Json = new()
+    {
+        DateFormatString = "yyyy-MM-dd HH:mm:ss",
+        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+    };
+
+    private static Task s_Writing = Task.CompletedTask;
+
+    static AnalyticsSink() => FrameLoop.Stopped += Close;
+
+    /// <summary>When full, the file becomes "analytics.jsonl.old" and a new one begins.</summary>
+    public static string FilePath => Path.Combine(Host.Current.DataFolder, "analytics.jsonl");
+
+    public static string? AccountId { get; set; }
+
+    /// <summary>Asked for each tracked event; the event's own properties win.</summary>
+    public static Func<Properties>? CommonProperties { get; set; }
+
+    public static void Track(string name, Properties? properties = null)
+    {
+        var all = CommonProperties?.Invoke().ToDictionary() ?? [];
+        foreach (var (key, value) in properties ?? Enumerable.Empty<KeyValuePair<string, object?>>())
+            all[key] = value;
+        Write("track", name, all);
+    }
+
+    public static void UserSet(Properties properties) => Write("user_set", null, properties);
+
+    public static void UserSetOnce(Properties properties) => Write("user_set_once", null, properties);
+
+    public static void UserAdd(Properties properties) => Write("user_add", null, properties);
+
+    public static void ReportAd(string step, Properties properties) => Write("ad", step, properties);
+
+    /// <summary>Returns once every report so far is in the file.</summary>
+    public static void Flush() => s_Writing.Wait();
+
+    private static void Write(string type, string? name, Properties properties)
+    {
+        var line = JsonConvert.SerializeObject(
+            new
+            {
+                type,
+                name,
+                time = Clock.LocalNow,
+                account = AccountId,
+                properties = properties.ToDictionary(
+                    pair => pair.Key,
+                    pair => pair.Value is Exception error ? error.ToString() : pair.Value
+                ),
+            },
+            s_Json
+        );
+        var path = FilePath;
+        s_Writing = s_Writing.ContinueWith(_ => Append(path, line), TaskScheduler.Default);
+    }
+
+    private static void Append(string path, string line)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: > SizeCap })
+                File.Move(path, path + ".old", overwrite: true);
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A lost report is no reason to trouble the player; the save reports a full disk by itself.
+        }
+    }
+
+    private static void Close()
+    {
+        Flush();
+        (AccountId, CommonProperties) = (null, null);
+    }
+}
