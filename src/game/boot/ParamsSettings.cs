@@ -1,0 +1,101 @@
+using Newtonsoft.Json;
+
+namespace Main;
+
+/// <summary>The boot settings: addresses, keys, and whole numbers by name, general or per device grade.</summary>
+public sealed class ParamsSettings : Asset
+{
+    /// <summary>A JSON object in the data folder whose members replace those of the asset.</summary>
+    public const string OverridesFileName = "ParamsSettings.json";
+
+    public enum DeviceGrade
+    {
+        Low,
+        Middle,
+        High,
+    }
+
+    /// <summary>Host and port of the account server.</summary>
+    [Authored]
+    public string WebAccountUrl = "";
+
+    [Authored]
+    public string TestWebAccountUrl = "";
+
+    [Authored]
+    public bool IsTest;
+
+    /// <summary>Wraps POST bodies in the signed envelope.</summary>
+    [Authored]
+    public bool PostIsEncrypt;
+
+    [Authored]
+    public string PostContentType = "";
+
+    [Authored]
+    public GeneralParamData[] GeneralParams = [];
+
+    [Authored]
+    public GradeParamData[] GradeParams = [];
+
+    /// <summary>The content server's base address. When empty, nothing is checked or downloaded.</summary>
+    [Authored]
+    public string SourceUrl = "";
+
+    /// <summary>The address whose "Date" header gives the server time. When empty, the local clock serves.</summary>
+    [Authored]
+    public string ServerTimeUrl = "";
+
+    /// <summary>The 22 ASCII characters with which the content build scrambles bundles.</summary>
+    [Authored]
+    public string BundleKey = "";
+
+    /// <summary>32 ASCII characters.</summary>
+    [Authored]
+    public string AesKey = "";
+
+    /// <summary>The general setting of that name, in any letter case; 0 when there is none.</summary>
+    public int GetGradeParamData(string key) => Array.Find(GeneralParams, entry => Same(entry.Key, key))?.Value ?? 0;
+
+    /// <summary>The graded setting of that name, in any letter case; 0 when there is none.</summary>
+    public int GetGradeParamData(string key, DeviceGrade grade) =>
+        Array.Find(GradeParams, entry => Same(entry.Key, key))?.GetValueByGrade(grade) ?? 0;
+
+    /// <summary>Takes over the members that a JSON object names. An unknown member is an error.</summary>
+    public void Override(string json) =>
+        JsonConvert.PopulateObject(json, this, new() { MissingMemberHandling = MissingMemberHandling.Error });
+
+    private static bool Same(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
+
+    public sealed class GeneralParamData
+    {
+        [Authored]
+        public string Key = "";
+
+        [Authored]
+        public int Value;
+    }
+
+    public sealed class GradeParamData
+    {
+        [Authored]
+        public string Key = "";
+
+        [Authored]
+        public int LowValue;
+
+        [Authored]
+        public int MiddleValue;
+
+        [Authored]
+        public int HighValue;
+
+        public int GetValueByGrade(DeviceGrade grade) =>
+            grade switch
+            {
+                DeviceGrade.Middle => MiddleValue,
+                DeviceGrade.High => HighValue,
+                _ => LowValue,
+            };
+    }
+}

@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Main;
+
+/// <summary>Reads and writes whole files.</summary>
+public static class IOUtil
+{
+    /// <summary>Empty when the file does not exist.</summary>
+    public static string GetFileText(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+
+    /// <summary>Null when the file does not exist.</summary>
+    public static byte[]? GetFileBuffer(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+    /// <summary>Writes beside the file and then replaces it, so an interruption leaves the old text or the new.</summary>
+    public static void CreateTextFile(string path, string text)
+    {
+        var draft = path + ".new";
+        using (var file = File.Create(draft))
+        {
+            file.Write(Encoding.UTF8.GetBytes(text));
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(draft, path, overwrite: true);
+    }
+}

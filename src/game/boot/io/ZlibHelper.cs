@@ -1,0 +1,37 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Main;
+
+/// <summary>Inflates the version lists and the catalogue.</summary>
+public static class ZlibHelper
+{
+    private const int PieceSize = 2000;
+    private const uint AdlerModulus = 65521;
+
+    /// <exception cref="InvalidDataException">The stream is damaged or cut short.</exception>
+    public static byte[] DeCompressBytes(byte[] bytes)
+    {
+        using var inflater = new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var result = new MemoryStream();
+        inflater.CopyTo(result, PieceSize);
+        var content = result.ToArray();
+
+        // The inflater takes a stream that simply stops for a finished one; only the trailer tells them apart.
+        if (bytes.Length < sizeof(uint) || BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(^4)) != Adler32(content))
+            throw new InvalidDataException("The compressed data is cut short.");
+        return content;
+    }
+
+    private static uint Adler32(byte[] content)
+    {
+        uint low = 1;
+        uint high = 0;
+        foreach (var value in content)
+        {
+            low = (low + value) % AdlerModulus;
+            high = (high + low) % AdlerModulus;
+        }
+        return high << 16 | low;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Main;
+
+/// <summary>MD5 digests as 32 upper-case hexadecimal digits.</summary>
+public static class EncryptUtil
+{
+    /// <summary>Null for a null or empty text.</summary>
+    public static string? Md5(string? text) =>
+        string.IsNullOrEmpty(text) ? null : Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>Null when the file cannot be read.</summary>
+    public static string? GetFileMD5(string? path)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            using var file = File.OpenRead(path);
+            return Convert.ToHexString(MD5.HashData(file));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Digests are compared without regard to letter case.</summary>
+    public static bool SameDigest(string? a, string? b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
+}
