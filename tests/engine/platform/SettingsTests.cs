@@ -1,0 +1,107 @@
+namespace Orvel.Tests;
+
+public class SettingsTests : EngineTest
+{
+    private static string StorePath => Path.Combine(Settings.Folder, "settings.db");
+
+    [Fact]
+    public void Values_and_deletions_survive_a_restart_without_a_flush()
+    {
+        Settings.SetInt("count", -7);
+        Settings.SetFloat("whole", 2f);
+        Settings.SetFloat("third", 1f / 3f);
+        Settings.SetString("digits", "012");
+        Settings.SetString("gone", "云");
+        Settings.Flush();
+        Settings.Delete("gone");
+        var id = Device.InstallId;
+
+        Restart();
+
+        Assert.Equal(
+            (-7, 2f, 1f / 3f),
+            (Settings.GetInt("count"), Settings.GetFloat("whole"), Settings.GetFloat("third"))
+        );
+        Assert.Equal(("012", 5), (Settings.GetString("digits"), Settings.GetInt("digits", 5)));
+        Assert.False(Settings.Has("gone"));
+        Assert.Equal(id, Device.InstallId);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50)]
+    [InlineData(9000)]
+    public void A_damaged_store_is_set_aside_and_the_last_good_copy_is_used(int bytesLeft)
+    {
+        var record = new string('x', 30_000);
+        Settings.SetString("record", record);
+        byte[] damaged = [];
+
+        Restart(() => File.WriteAllBytes(StorePath, damaged = File.ReadAllBytes(StorePath)[..bytesLeft]));
+
+        Assert.Equal(record, Settings.GetString("record"));
+        Assert.Equal(damaged, File.ReadAllBytes(StorePath + ".damaged-1"));
+    }
+
+    [Fact]
+    public void A_folder_in_use_or_not_writable_is_refused_in_plain_words()
+    {
+        var (inUse, underAFile) = (Folder.Path, Folder["file"]);
+        File.WriteAllText(underAFile, "");
+
+        Fresh.Run(() =>
+        {
+            Assert.Contains("already running", Assert.Throws<StartupException>(() => StartOn(inUse)).Message);
+            Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => StartOn(underAFile)).Message);
+        });
+    }
+
+    [Fact]
+    public void A_kill_in_a_stream_of_flushes_leaves_one_whole_state()
+    {
+        var reached = 0;
+        for (var round = 0; round < 8; round++)
+        {
+            Restart(() =>
+            {
+                using var child = ChildProcess.Start(FlushForEver, Folder.Path);
+                Assert.Equal("flushing", child.StandardOutput.ReadLine());
+                Thread.Sleep(round * 37);
+                child.Kill();
+                child.WaitForExit();
+            });
+
+            Assert.InRange(Settings.GetInt("serial"), reached, int.MaxValue);
+            reached = Settings.GetInt("serial");
+            foreach (var key in Settings.Keys.Where(key => key != "serial"))
+                Assert.Equal(Record(reached), Settings.GetString(key));
+        }
+        Assert.NotEqual(0, reached);
+        Assert.Empty(Notes);
+    }
+
+    private static string Record(int serial) => $"{serial}".PadRight(20_000, (char)('a' + serial % 26));
+
+    private static void StartOn(string folder) => FrameLoop.Start(new() { DataFolder = folder, ContentFolder = "" });
+
+    private static void FlushForEver(string folder)
+    {
+        StartOn(folder);
+        Console.WriteLine("flushing");
+        for (var serial = Settings.GetInt("serial") + 1; ; serial++)
+        {
+            Settings.SetString("bag", Record(serial));
+            Settings.SetInt("serial", serial);
+            Settings.SetString("map", Record(serial));
+            Settings.Flush();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void Restart(Action? between = null)
+    {
+        FrameLoop.Stop();
+        between?.Invoke();
+        FrameLoop.Start(Host.Current);
+    }
+}
