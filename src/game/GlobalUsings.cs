@@ -1,0 +1,5 @@
+global using Main;
+global using MissionEvent;
+global using Orvel.Const;
+global using SceneEvent;
+global using UIEvent;

@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>The hub: creates every service, starts the procedures, and steps the services each frame.</summary>
+public sealed partial class GameEntry : Behaviour
+{
+    // PENDING: the start-up, frame and quit steps.
+}

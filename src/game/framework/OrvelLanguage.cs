@@ -1,0 +1,9 @@
+namespace Orvel;
+
+/// <summary>The languages of the game's texts.</summary>
+public enum OrvelLanguage
+{
+    Chinese,
+    English,
+    MaxCount,
+}

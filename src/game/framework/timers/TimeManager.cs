@@ -1,0 +1,71 @@
+namespace Orvel;
+
+/// <summary>Runs delayed and repeated callbacks in scaled or unscaled time, first thing in the hub's frame.</summary>
+public class TimeManager
+{
+    private readonly TimerSchedule m_SortedDictionary = new();
+    private readonly TimerSchedule m_UnscaledSortedDictionary = new();
+    private readonly Queue<(int Frame, TimeAction Timer)> m_Stopping = new();
+
+    /// <param name="loop">The number of firings, or <see cref="TimeAction.Endless"/>.</param>
+    public TimeAction Create(
+        float delayTime = 0,
+        Action? onStar = null,
+        float interval = 0,
+        int loop = 1,
+        Action<int>? onUpdate = null,
+        Action? onComplete = null,
+        bool unScaled = false
+    ) => new TimeAction(this).Init(delayTime, onStar, interval, loop, onUpdate, onComplete, unScaled)!;
+
+    public TimeAction DelayCall(float delayTime, Action? onComplete, bool unScaled = false) =>
+        Create(delayTime, onComplete: onComplete, unScaled: unScaled);
+
+    /// <summary>Code that awaits it goes on inside the timers' tick.</summary>
+    public Task Delay(float delayTime, bool unScaled = false)
+    {
+        var done = new TaskCompletionSource();
+        Create(delayTime, done.SetResult, unScaled: unScaled);
+        return done.Task;
+    }
+
+    /// <summary>Calls back in the next frame.</summary>
+    public void Yield(Action? onComplete) => GameEntry.Instance.StartRoutine(NextFrame(onComplete));
+
+    public Task Yield()
+    {
+        var done = new TaskCompletionSource();
+        Yield(done.SetResult);
+        return done.Task;
+    }
+
+    public void SetTimeScale(float scale) => Clock.Scale = scale;
+
+    public void Register(float tillTime, TimeAction action, bool unScaled) =>
+        ScheduleOf(unScaled).Add(tillTime, action);
+
+    public void Remove(float tillTime, TimeAction action, bool unScaled) =>
+        ScheduleOf(unScaled).Remove(tillTime, action);
+
+    public void OnUpdate()
+    {
+        m_SortedDictionary.FireDue(Clock.Time);
+        m_UnscaledSortedDictionary.FireDue(Clock.UnscaledTime);
+        while (m_Stopping.TryPeek(out var stop) && stop.Frame < Clock.Frame)
+        {
+            var timer = m_Stopping.Dequeue().Timer;
+            Remove(timer.tillTime, timer, timer.Unscaled);
+            timer.ClearData();
+        }
+    }
+
+    internal void StopAfterNextTick(TimeAction timer) => m_Stopping.Enqueue((Clock.Frame, timer));
+
+    private static IEnumerator NextFrame(Action? onComplete)
+    {
+        yield return null;
+        onComplete?.Invoke();
+    }
+
+    private TimerSchedule ScheduleOf(bool unScaled) => unScaled ? m_UnscaledSortedDictionary : m_SortedDictionary;
+}
