@@ -34,6 +34,9 @@ public sealed partial class SceneObject : IDestroyable
 
     public Layer Layer { get; set; }
 
+    /// <summary>The enabled group on this very object, kept here as every renderer asks all its ancestors each frame.</summary>
+    internal SortingGroup? SortingGroup { get; set; }
+
     public SceneObject? Parent { get; private set; }
 
     /// <summary>In sibling order. Walk it by index in per-frame code, and copy it before changing the tree.</summary>

@@ -29,7 +29,7 @@ public static class FrameLoop
     {
         MainThread.Enter();
         Clock.Advance();
-        // PENDING: read input.
+        Input.Read();
         MainThread.Deliver();
 
         Steps.StartPending();
@@ -54,7 +54,6 @@ public static class FrameLoop
         Steps.Run(FramePhase.LateStep);
 
         // PENDING: lay out the canvases.
-        // PENDING: fill the draw list.
 
         Routine.ResumeAll(atFrameEnd: true);
         SceneObject.DestroyDoomed();

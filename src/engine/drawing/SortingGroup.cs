@@ -1,0 +1,57 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Makes the renderers at and below its object sort as one thing standing at the object's position, in the lowest
+/// queue among them. Among themselves they go by sorting order, then depth, then their order in the tree; a group
+/// within a group counts as one of its parts.
+/// </summary>
+public sealed class SortingGroup : Behaviour
+{
+    // Turning a figure about y leaves rounding noise in its parts' depths.
+    private const float SameDepth = 1e-4f;
+
+    [Authored]
+    public int SortingOrder { get; set; }
+
+    /// <summary>Negative when the first of two of this group's renderers is drawn first.</summary>
+    internal int Compare(Renderer a, Renderer b)
+    {
+        var (innerA, innerB) = (InnerGroupOf(a), InnerGroupOf(b));
+        if (innerA != null && innerA == innerB)
+            return innerA.Compare(a, b);
+        var (objectA, objectB) = (innerA?.Object ?? a.Object, innerB?.Object ?? b.Object);
+        var order = (innerA?.SortingOrder ?? a.SortingOrder).CompareTo(innerB?.SortingOrder ?? b.SortingOrder);
+        if (order != 0)
+            return order;
+        var depth = objectB.ToWorld.M43 - objectA.ToWorld.M43;
+        return MathF.Abs(depth) > SameDepth ? MathF.Sign(depth) : CompareInTree(objectA, objectB);
+    }
+
+    protected override void OnEnabled() => Object.SortingGroup = this;
+
+    protected override void OnDisabled() => Object.SortingGroup = null;
+
+    private SortingGroup? InnerGroupOf(Renderer part)
+    {
+        SortingGroup? inner = null;
+        for (var thing = part.Object; thing != Object; thing = thing.Parent!)
+            inner = thing.SortingGroup ?? inner;
+        return inner;
+    }
+
+    private int CompareInTree(SceneObject a, SceneObject b)
+    {
+        var deeper = LevelOf(a) - LevelOf(b);
+        for (var i = 0; i < deeper; i++)
+            a = a.Parent!;
+        for (var i = 0; i > deeper; i--)
+            b = b.Parent!;
+        if (a == b)
+            return deeper;
+        while (a.Parent != b.Parent)
+            (a, b) = (a.Parent!, b.Parent!);
+        return a.SiblingIndex - b.SiblingIndex;
+    }
+
+    private int LevelOf(SceneObject thing) => thing == Object ? 0 : 1 + LevelOf(thing.Parent!);
+}

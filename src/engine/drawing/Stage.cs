@@ -1,0 +1,191 @@
+using System.Runtime.InteropServices;
+
+namespace Orvel.Engine;
+
+/// <summary>Turns the enabled renderers into a draw list: culled, sorted and drawn for each camera in turn.</summary>
+public static class Stage
+{
+    private const int OutlineCopies = 8;
+
+    private static readonly List<Renderer> s_Renderers = [];
+    private static readonly List<Camera> s_Cameras = [];
+    private static readonly List<Visible> s_Visible = [];
+    private static readonly List<SortKey> s_Keys = [];
+    private static readonly Dictionary<SortingGroup, int> s_GroupKeys = [];
+    private static readonly List<Renderer> s_Parts = [];
+    private static readonly DrawList s_List = new();
+
+    static Stage() => FrameLoop.Stopped += s_Renderers.Clear;
+
+    /// <summary>
+    /// Fills the list from the scene as it stands. The host asks for it only when it shows a frame, so frames that
+    /// nobody sees cost nothing.
+    /// </summary>
+    public static DrawList Draw()
+    {
+        s_List.Clear();
+        s_Cameras.Clear();
+        for (var i = 0; i < Camera.All.Count; i++)
+        {
+            var place = s_Cameras.Count;
+            while (place > 0 && s_Cameras[place - 1].Order > Camera.All[i].Order)
+                place--;
+            s_Cameras.Insert(place, Camera.All[i]);
+        }
+
+        foreach (var camera in s_Cameras)
+        {
+            if (s_List.Background.A == 0f)
+                s_List.Background = camera.Background;
+            DrawFor(camera);
+        }
+        DrawFor(null);
+        return s_List;
+    }
+
+    internal static void Add(Renderer renderer)
+    {
+        renderer.StageIndex = s_Renderers.Count;
+        s_Renderers.Add(renderer);
+    }
+
+    internal static void Remove(Renderer renderer)
+    {
+        var index = renderer.StageIndex;
+        if ((uint)index >= s_Renderers.Count || s_Renderers[index] != renderer)
+            return;
+        s_Renderers[index] = s_Renderers[^1];
+        s_Renderers[index].StageIndex = index;
+        s_Renderers.RemoveAt(s_Renderers.Count - 1);
+    }
+
+    private static void DrawFor(Camera? camera)
+    {
+        s_List.LookThrough(camera);
+        Gather(camera);
+        CollectionsMarshal.AsSpan(s_Keys).Sort();
+        foreach (var key in s_Keys)
+        {
+            var first = s_Visible[key.Index];
+            s_Parts.Clear();
+            for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
+                InsertPart(s_Visible[part].Renderer, first.Group);
+            DrawParts();
+        }
+        s_Parts.Clear();
+        s_Visible.Clear();
+        s_Keys.Clear();
+        s_GroupKeys.Clear();
+    }
+
+    /// <summary>Makes one sort key for each group in view and each renderer outside any group.</summary>
+    private static void Gather(Camera? camera)
+    {
+        foreach (var renderer in s_Renderers)
+        {
+            if (camera == null ? !renderer.IsOverlay : renderer.IsOverlay || !renderer.IsSeenBy(camera))
+                continue;
+            if (
+                renderer.LocalBounds is { } bounds
+                && !DrawList.Enclose(bounds, s_List.SpaceOf(renderer.Object.ToWorld)).Overlaps(Screen.Area)
+            )
+                continue;
+
+            var (index, next, queue) = (s_Visible.Count, -1, renderer.EffectiveQueue);
+            var group = OutermostGroupOf(renderer.Object);
+            if (group == null)
+            {
+                s_Keys.Add(new SortKey(queue, renderer.SortingOrder, renderer.Object, index));
+            }
+            else if (s_GroupKeys.TryAdd(group, s_Keys.Count))
+            {
+                s_Keys.Add(new SortKey(queue, group.SortingOrder, group.Object, index));
+            }
+            else
+            {
+                ref var key = ref CollectionsMarshal.AsSpan(s_Keys)[s_GroupKeys[group]];
+                (next, key.Index, key.Queue) = (key.Index, index, Math.Min(key.Queue, queue));
+            }
+            s_Visible.Add(new Visible(renderer, group, next));
+        }
+    }
+
+    private static SortingGroup? OutermostGroupOf(SceneObject? thing)
+    {
+        SortingGroup? outermost = null;
+        for (; thing != null; thing = thing.Parent)
+            outermost = thing.SortingGroup ?? outermost;
+        return outermost;
+    }
+
+    private static void InsertPart(Renderer part, SortingGroup? group)
+    {
+        var place = s_Parts.Count;
+        while (place > 0 && group!.Compare(s_Parts[place - 1], part) > 0)
+            place--;
+        s_Parts.Insert(place, part);
+    }
+
+    private static void DrawParts()
+    {
+        foreach (var part in s_Parts)
+        {
+            if (part.SharedMaterial is not { Outlined: true } material)
+                continue;
+            DrawOutline(material);
+            break;
+        }
+
+        foreach (var part in s_Parts)
+        {
+            s_List.Clip = null;
+            s_List.SetSpace(part.Object.ToWorld);
+            try
+            {
+                part.Draw(s_List);
+            }
+            catch (Exception error)
+            {
+                EngineLog.Error(error, part.Object);
+            }
+        }
+    }
+
+    /// <summary>Copies of the shape, nudged all round and drawn behind it, need no shader of their own.</summary>
+    private static void DrawOutline(Material material)
+    {
+        var width = material.OutlineWidth * (s_List.Camera?.PixelsPerUnit ?? 1f);
+        s_List.Clip = null;
+        foreach (var part in s_Parts)
+        {
+            var space = s_List.SpaceOf(part.Object.ToWorld);
+            for (var i = 0; i < OutlineCopies; i++)
+            {
+                s_List.Space =
+                    space * Matrix3x2.CreateTranslation(Vectors.FromHeading(i * 360f / OutlineCopies) * width);
+                part.DrawSilhouette(s_List, material.OutlineColor);
+            }
+        }
+    }
+
+    private readonly record struct Visible(Renderer Renderer, SortingGroup? Group, int NextInGroup);
+
+    private struct SortKey(int queue, int order, SceneObject anchor, int index) : IComparable<SortKey>
+    {
+        public int Queue = queue;
+        public int Index = index;
+        private readonly int m_Order = order;
+        private readonly float m_Depth = anchor.ToWorld.M43;
+        private readonly float m_Y = anchor.ToWorld.M42;
+
+        // The last resort, so that things level with each other never flicker.
+        private readonly int m_Id = anchor.Id;
+
+        public readonly int CompareTo(SortKey other) =>
+            Queue != other.Queue ? Queue.CompareTo(other.Queue)
+            : m_Order != other.m_Order ? m_Order.CompareTo(other.m_Order)
+            : m_Depth != other.m_Depth ? other.m_Depth.CompareTo(m_Depth)
+            : m_Y != other.m_Y ? other.m_Y.CompareTo(m_Y)
+            : m_Id.CompareTo(other.m_Id);
+    }
+}

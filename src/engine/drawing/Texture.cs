@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Orvel.Engine;
+
+/// <summary>An image that quads are cut from: premultiplied RGBA bytes, top row first.</summary>
+public sealed class Texture : Asset
+{
+    public const int BytesPerPixel = 4;
+
+    // The signature and the header chunk's length and name come before the width and the height.
+    private const int PngSizeOffset = 16;
+
+    private readonly byte[]? m_Png;
+    private byte[]? m_Pixels;
+
+    /// <summary>A clear texture to paint into at run time, such as a sheet of glyphs.</summary>
+    public Texture(int width, int height) => (Width, Height) = (width, height);
+
+    private Texture(byte[] png)
+        : this(ReadInt(png, PngSizeOffset), ReadInt(png, PngSizeOffset + sizeof(int))) => m_Png = png;
+
+    /// <summary>Solid white, for untextured shapes.</summary>
+    public static Texture White { get; } = MakeWhite();
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Whether the host keeps smaller copies for drawing it scaled down. Painted textures have none.</summary>
+    public bool HasMips => m_Png != null;
+
+    /// <summary>Changes with each <see cref="MarkChanged"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Decoded or allocated at the first call, which a headless run need never make.</summary>
+    public byte[] Pixels => m_Pixels ??= ReadPixels();
+
+    public static Texture FromPng(byte[] png) => new(png);
+
+    /// <summary>The pixels for one use, such as an upload. Unlike <see cref="Pixels"/>, keeps no decoded copy.</summary>
+    public byte[] ReadPixels()
+    {
+        if (m_Pixels != null)
+            return m_Pixels;
+        if (m_Png == null)
+            return new byte[Width * Height * BytesPerPixel];
+        using var bitmap =
+            SKBitmap.Decode(m_Png, Format) ?? throw new InvalidDataException($"Texture \"{Name}\" is not a PNG image.");
+        return bitmap.Bytes;
+    }
+
+    /// <summary>Copies in a block of tightly packed pixels with its top-left corner at (x, y).</summary>
+    public void Write(int x, int y, int width, ReadOnlySpan<byte> block)
+    {
+        var rowBytes = width * BytesPerPixel;
+        for (var row = 0; row * rowBytes < block.Length; row++)
+            block.Slice(row * rowBytes, rowBytes).CopyTo(Pixels.AsSpan(((y + row) * Width + x) * BytesPerPixel));
+        MarkChanged();
+    }
+
+    /// <summary>Tells the host that <see cref="Pixels"/> were written to.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>The premultiplied colour of a pixel, counted from the top-left corner.</summary>
+    public Rgba PixelAt(int x, int y) => MemoryMarshal.Cast<byte, Rgba>(Pixels.AsSpan())[y * Width + x];
+
+    public void SavePng(string path)
+    {
+        using var image = SKImage.FromPixelCopy(Format, ReadPixels());
+        using var png = image.Encode();
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllBytes(path, png.AsSpan());
+    }
+
+    private SKImageInfo Format => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    private static int ReadInt(byte[] bytes, int offset) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(offset));
+
+    private static Texture MakeWhite()
+    {
+        var white = new Texture(1, 1) { Name = nameof(White) };
+        Array.Fill(white.Pixels, byte.MaxValue);
+        return white;
+    }
+}
