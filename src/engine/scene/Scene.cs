@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>A set of root objects that come and go together. Several scenes can be loaded side by side.</summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     private static readonly List<Scene> s_Loaded = [];
     private static Scene? s_Active;
@@ -66,6 +66,7 @@ public sealed class Scene
     internal static void DropAll()
     {
         s_Loaded.Clear();
+        (SceneLoaded, SceneUnloaded) = (null, null);
         s_Active = null;
         Persistent.RootList.Clear();
         SceneObject.ForgetDoomed();

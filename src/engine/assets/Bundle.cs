@@ -1,0 +1,201 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// A zip file of named assets, templates and scenes. An asset is the same object however often, and through whichever
+/// copy of the file, it is loaded, and it outlives the bundle.
+/// </summary>
+public sealed class Bundle
+{
+    /// <summary>The entry that holds the bundle's own name.</summary>
+    internal const string NameEntry = "bundle";
+
+    /// <summary>The zip comment, and so the end of the file, is the hexadecimal MD5 of all that comes before it.</summary>
+    internal const int DigestLength = 32;
+
+    private static readonly List<Bundle> s_Open = [];
+
+    private readonly string m_Digest;
+    private readonly List<string> m_Names = [];
+    private readonly Dictionary<string, string> m_FullNames = new(StringComparer.OrdinalIgnoreCase);
+    private ZipArchive? m_Zip;
+
+    static Bundle() =>
+        FrameLoop.Stopped += () =>
+        {
+            while (s_Open.Count > 0)
+                s_Open[^1].Unload();
+            Unscramble = null;
+        };
+
+    private Bundle(ZipArchive zip, string digest)
+    {
+        (m_Zip, m_Digest) = (zip, digest);
+        using (var name = new StreamReader(zip.GetEntry(NameEntry)?.Open() ?? throw new InvalidDataException()))
+            Name = name.ReadToEnd();
+        m_Names.AddRange(zip.Entries.Select(entry => entry.FullName).Where(name => name != NameEntry));
+        foreach (var name in m_Names)
+        {
+            m_FullNames[name] = name;
+            m_FullNames.TryAdd(Path.GetFileName(name), name);
+            m_FullNames.TryAdd(Path.GetFileNameWithoutExtension(name), name);
+        }
+    }
+
+    /// <summary>Makes a scrambled file's bytes plain. Without it, <see cref="Named"/> opens only plain bundles.</summary>
+    public static Func<byte[], byte[]>? Unscramble { get; set; }
+
+    /// <summary>Such as "game/download/common.assetbundle".</summary>
+    public string Name { get; }
+
+    /// <summary>The full names of everything inside.</summary>
+    public IReadOnlyList<string> AssetNames => m_Names;
+
+    /// <summary>Null when the file is missing or damaged.</summary>
+    public static Bundle? FromFile(string path) => Register(ReadFile(path));
+
+    /// <summary>Null when the bytes are damaged.</summary>
+    public static Bundle? FromBytes(byte[] bytes) => Register(Read(new MemoryStream(bytes)));
+
+    /// <inheritdoc cref="FromFile"/>
+    public static Loading<Bundle?> FromFileAsync(string path) =>
+        Loading<Bundle?>.InBackground(() => ReadFile(path), bundle => Register(bundle));
+
+    /// <inheritdoc cref="FromBytes"/>
+    public static Loading<Bundle?> FromBytesAsync(byte[] bytes) =>
+        Loading<Bundle?>.InBackground(() => Read(new MemoryStream(bytes)), bundle => Register(bundle));
+
+    /// <summary>
+    /// The bundle last opened under that name, else the downloaded copy, else the shipped one. References between
+    /// bundles are followed this way, so nobody has to load an asset's dependencies first.
+    /// </summary>
+    public static Bundle? Named(string name) =>
+        s_Open.FindLast(bundle => bundle.Name == name)
+        ?? FromArea(Host.Current.DataFolder, name)
+        ?? FromArea(Host.Current.ContentFolder, name);
+
+    /// <summary>Forgets the loaded assets that nothing refers to any more, by way of a full collection.</summary>
+    public static void ReleaseUnusedAssets() => LoadedAssets.ReleaseUnused();
+
+    /// <summary>Takes a full name, or a file name with or without its extension, in any letter case.</summary>
+    public bool Contains(string name) => m_FullNames.ContainsKey(name);
+
+    /// <summary>An <see cref="Asset"/>, or a <see cref="SceneObject"/> for a template; null when there is none.</summary>
+    /// <param name="name">A full name, or a file name with or without its extension, in any letter case.</param>
+    public object? Load(string name)
+    {
+        if (!m_FullNames.TryGetValue(name, out var fullName))
+            return null;
+        var key = (m_Digest, fullName);
+        if (LoadedAssets.Find(key) is { } loaded)
+            return loaded;
+        if (m_Zip == null)
+            return null;
+        try
+        {
+            // Known before it is filled, as two templates may refer to one another.
+            return new AssetReader(ReadEntry(m_Zip, fullName)).Read(made => LoadedAssets.Add(key, made));
+        }
+        catch (InvalidDataException error)
+        {
+            LoadedAssets.Remove(key);
+            EngineLog.Error($"{fullName} in {Name} cannot be loaded: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <inheritdoc cref="Load"/>
+    public T? Load<T>(string name)
+        where T : class => Load(name) as T;
+
+    public object[] LoadAll() => LoadAll<object>();
+
+    public T[] LoadAll<T>() => [.. m_Names.Select(Load).OfType<T>()];
+
+    /// <inheritdoc cref="Load"/>
+    public Loading<object?> LoadAsync(string name) => Loading<object?>.NextFrame(() => Load(name));
+
+    public Loading<object[]> LoadAllAsync() => Loading<object[]>.NextFrame(LoadAll);
+
+    /// <summary>Closes the file. What was loaded from it stays usable.</summary>
+    public void Unload()
+    {
+        s_Open.Remove(this);
+        m_Zip?.Dispose();
+        m_Zip = null;
+    }
+
+    internal static Bundle? Holding(string fullName) => s_Open.FindLast(bundle => bundle.Contains(fullName));
+
+    internal static string DigestOf(Stream file)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        Span<byte> buffer = stackalloc byte[16 * 1024];
+        file.Position = 0;
+        for (var left = file.Length - DigestLength; left > 0; left -= buffer.Length)
+        {
+            var part = buffer[..(int)Math.Min(left, buffer.Length)];
+            file.ReadExactly(part);
+            hash.AppendData(part);
+        }
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    private static Bundle? Register(Bundle? bundle)
+    {
+        if (bundle != null)
+            s_Open.Add(bundle);
+        return bundle;
+    }
+
+    private static Bundle? FromArea(string folder, string name)
+    {
+        var path = Path.Combine(folder, name);
+        if (FromFile(path) is { } plain)
+            return plain;
+        return Unscramble != null && File.Exists(path) ? FromBytes(Unscramble(File.ReadAllBytes(path))) : null;
+    }
+
+    private static Bundle? ReadFile(string path)
+    {
+        try
+        {
+            // A download may replace the file while it is open here.
+            return Read(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static Bundle? Read(Stream file)
+    {
+        try
+        {
+            var digest = DigestOf(file);
+            Span<byte> stated = stackalloc byte[DigestLength];
+            file.ReadExactly(stated);
+            if (Ascii.Equals(stated, digest))
+                return new Bundle(new ZipArchive(file), digest);
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException)
+        {
+            // Too short or no zip at all: as damaged as a file with the wrong digest.
+        }
+        file.Dispose();
+        return null;
+    }
+
+    private static MemoryStream ReadEntry(ZipArchive zip, string name)
+    {
+        var entry = zip.GetEntry(name)!;
+        var bytes = new byte[entry.Length];
+        using var stream = entry.Open();
+        stream.ReadExactly(bytes);
+        return new MemoryStream(bytes);
+    }
+}
