@@ -12,7 +12,7 @@ public static class Screen
 
     private static readonly List<Action<Texture>> s_Captures = [];
 
-    static Screen() => FrameLoop.Stopped += s_Captures.Clear;
+    static Screen() => FrameLoop.Stopped += Forget;
 
     public static Vector2 Size => new(Width, Height);
 
@@ -20,6 +20,12 @@ public static class Screen
 
     /// <summary>The monitor's pixels to one screen pixel, set by the host. Glyphs are rendered at this scale.</summary>
     public static float PixelScale { get; set; } = 1f;
+
+    /// <summary>The most frames drawn in a second. Logic steps at its own fixed rate whatever this is.</summary>
+    public static int FrameCap { get; set; } = Clock.FramesPerSecond;
+
+    /// <summary>The share of the full resolution that is rendered. A window smaller than that loses nothing.</summary>
+    public static float RenderScale { get; set; } = 1f;
 
     public static bool IsCaptureWanted => s_Captures.Count > 0;
 
@@ -33,5 +39,11 @@ public static class Screen
         s_Captures.Clear();
         foreach (var callback in waiting)
             EngineLog.Guard(() => callback(picture));
+    }
+
+    private static void Forget()
+    {
+        s_Captures.Clear();
+        (FrameCap, RenderScale) = (Clock.FramesPerSecond, 1f);
     }
 }

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Orvel.Desktop;
+
+/// <summary>Runs the engine in a window, in real time, for a person to play.</summary>
+public static class WindowHost
+{
+    private static readonly TimeSpan s_PollInterval = TimeSpan.FromMilliseconds(1);
+    private static readonly TimeSpan s_PausedInterval = TimeSpan.FromMilliseconds(50);
+
+    public static string UsualDataFolder =>
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            ),
+            "Orvel"
+        );
+
+    /// <summary>Plays until the window is closed, and returns the program's exit code.</summary>
+    /// <param name="scene">A scene to start in place of the game.</param>
+    public static int Run(string dataFolder, string? scene)
+    {
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInGoodOrder);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
+        try
+        {
+            using var window = new Window(waitsForMonitor: true);
+            using var sound = SoundDevice.Open();
+            FrameLoop.Start(
+                new Host
+                {
+                    DataFolder = Path.GetFullPath(dataFolder),
+                    ContentFolder = AppContext.BaseDirectory,
+                    Seed = Random.Shared.Next(),
+                    Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
+                }
+            );
+            try
+            {
+                SoundOutput.Listener = sound == null ? null : sound.Obey;
+                FirstScene.Load(scene);
+                Play(window, sound);
+            }
+            finally
+            {
+                FrameLoop.Stop();
+            }
+            return 0;
+        }
+        catch (StartupException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
+
+    private static void Play(Window window, SoundDevice? sound)
+    {
+        var (input, pacer, paused) = (new WindowInput(), new FramePacer(), false);
+        var last = Stopwatch.GetTimestamp();
+        while (!FrameLoop.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            input.Poll();
+            if (paused == Raylib.IsWindowFocused())
+            {
+                paused = !paused;
+                FrameLoop.SetPaused(paused);
+                sound?.SetPaused(paused);
+            }
+
+            var now = Stopwatch.GetTimestamp();
+            var steps = paused ? 0 : pacer.Advance(Stopwatch.GetElapsedTime(last, now), Screen.FrameCap);
+            last = now;
+            for (var i = 0; i < steps; i++)
+                FrameLoop.Step();
+            sound?.FeedStreams();
+
+            // A paused window is still drawn, as it may be resized or uncovered.
+            if (steps > 0 || paused && !Raylib.IsWindowMinimized())
+                window.Show();
+            if (Screen.IsCaptureWanted)
+                Screen.DeliverCapture(window.Capture(Screen.Height));
+            if (steps == 0)
+                Thread.Sleep(paused ? s_PausedInterval : s_PollInterval);
+        }
+    }
+
+    private static void QuitInGoodOrder(PosixSignalContext signal)
+    {
+        // A second signal ends a game that hangs.
+        signal.Cancel = !FrameLoop.QuitRequested;
+        FrameLoop.RequestQuit();
+    }
+}
