@@ -1,0 +1,12 @@
+using Orvel.Columns;
+
+namespace Orvel;
+
+/// <summary>The path of one of a map's data assets.</summary>
+public sealed class Sys_ResEntity : DataTableEntityBase
+{
+    [Required, AssetPath]
+    public string AssetPath = "";
+}
+
+public sealed class Sys_ResDBModel : DataTableDBModelBase<Sys_ResDBModel, Sys_ResEntity>;
