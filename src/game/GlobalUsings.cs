@@ -1,5 +1,16 @@
+global using CameraModule;
+global using Game;
+global using Game.Battle.Actor;
+global using Game.ItemModule;
+global using Game.NetData;
+global using Game.OrvelScript.Const;
+global using Game.OrvelScript.WorldModule;
+global using Game.OrvelScript.WorldModule.Pool;
 global using Main;
 global using MissionEvent;
+global using Orvel.Battle;
 global using Orvel.Const;
+global using Orvel.Mission;
+global using Orvel.Vibrations;
 global using SceneEvent;
 global using UIEvent;

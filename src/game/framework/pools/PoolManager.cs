@@ -3,10 +3,69 @@ namespace Orvel;
 /// <summary>Owns the pools of scene objects, bundles and assets, and releases what has gone unused.</summary>
 public class PoolManager
 {
-    // PENDING: the resource pools, the scene-object pool and the variable pool.
+    private readonly Lock m_VarObjectLock = new();
+    private readonly Dictionary<int, ResourceEntity> m_InstanceResourceDic = [];
+
+    public GameObjectPool GameObjectPool { get; } = new();
+
+    public ResourcePool AssetBundlePool { get; } = new(nameof(AssetBundlePool));
+
+    public ResourcePool AssetPool { get; } = new(nameof(AssetPool));
+
+    public int ReleaseClassObjectInterval { get; private set; }
+
+    public int ReleaseAssetBundleInterval { get; private set; }
+
+    public int ReleaseAssetInterval { get; private set; }
+
+    // Each of these holds the time of the last pass; the next comes an interval later.
+    public float ReleaseClassObjectNextRunTime { get; private set; }
+
+    public float ReleaseAssetBundleNextRunTime { get; private set; }
+
+    public float ReleaseAssetNextRunTime { get; private set; }
+
+    // PENDING: the timed release.
+
+    public bool CheckAssetBundleIsLock(string assetBundleName)
+    {
+        foreach (var locked in GameEntry.Instance.LockedAssetBundle)
+        {
+            if (locked.Equals(assetBundleName, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
+    }
+
     public T DequeueVarObject<T>()
-        where T : VariableBase, new() => new();
+        where T : VariableBase, new()
+    {
+        lock (m_VarObjectLock)
+            return new T();
+    }
 
     public void EnqueueVarObject<T>(T item)
-        where T : VariableBase { }
+        where T : VariableBase
+    {
+        lock (m_VarObjectLock) { }
+    }
+
+    /// <summary>Keeps an asset loaded for as long as an object made from it lives.</summary>
+    public void RegisterInstanceResource(int instanceId, ResourceEntity resourceEntity)
+    {
+        m_InstanceResourceDic[instanceId] = resourceEntity;
+        resourceEntity.Spawn(true);
+    }
+
+    public void ReleaseInstanceResource(int instanceId)
+    {
+        if (!m_InstanceResourceDic.Remove(instanceId, out var entry))
+            return;
+        AssetPool.Unspawn(entry.ResourceName);
+        entry.Unspawn(true);
+    }
+
+    public ResourceEntity? GetResourceEntity(int instanceId) => m_InstanceResourceDic.GetValueOrDefault(instanceId);
+
+    public void InitGameObjectPool() { }
 }

@@ -7,7 +7,7 @@ public class TaskManager : IDisposable
 
     public TaskGroup CommonGroup { get; } = new();
 
-    public void Init() { } // PENDING: the spinner.
+    public void Init() => CommonGroup.OnComplete = static () => GameEntry.UI.CloseUIForm<FormCircle>();
 
     public TaskGroup CreateTaskGroup() => new();
 
@@ -19,7 +19,7 @@ public class TaskManager : IDisposable
     public void AddTaskCommon(Action<TaskRoutine> task, bool isTask = true)
     {
         CommonGroup.AddTask(task, isTask);
-        CommonGroup.Run(false);
+        CommonGroup.Run(false, static () => GameEntry.UI.OpenUIForm<FormCircle>());
     }
 
     public void OnUpdate() => UpdateItem();

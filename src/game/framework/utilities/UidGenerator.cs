@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Orvel;
 
 /// <summary>Hands out ids from <see cref="OffSet"/> + 1 upwards, the lowest free one first.</summary>
@@ -40,7 +42,17 @@ public class UidGenerator(int capacity)
     /// <summary>Marks the uids of a JSON array as used. Each must already have a slot.</summary>
     public void RecoveryUsedUids(string jsonStrList)
     {
-        // PENDING: read the array with the JSON helper.
+        List<object?>? uids;
+        try
+        {
+            uids = JsonHelper.ToList<object?>(jsonStrList);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+        foreach (var uid in uids ?? [])
+            _uidList[SlotOf(objectUtil.ToInt(uid))] = true;
     }
 
     public void Reset()

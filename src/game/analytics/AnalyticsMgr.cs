@@ -1,0 +1,25 @@
+namespace Orvel;
+
+/// <summary>Reports game events with the properties that their table rows list.</summary>
+public class AnalyticsMgr : Behaviour
+{
+    public void OnGameSettingLoad()
+    {
+        // PENDING: take the report switch.
+    }
+
+    public void OnGameDataReady()
+    {
+        // PENDING: install the getters and report the start.
+    }
+
+    public void SetTriggerBuffer(Sys_ReportEventDataEnum_2 eventId, string trigger)
+    {
+        // PENDING: keep the trigger of the event's next report.
+    }
+
+    public void ReportEvent(Sys_ReportEventDataEnum_2 eventId)
+    {
+        // PENDING: send the event.
+    }
+}

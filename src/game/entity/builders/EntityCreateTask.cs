@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>A pooled, queued request to build an entity.</summary>
+public class EntityCreateTask
+{
+    // PENDING: the fields of the request.
+}

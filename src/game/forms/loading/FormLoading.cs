@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>Covers the screen while scenes load.</summary>
+public class FormLoading : UIFormBase
+{
+    // PENDING: the form.
+}

@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>The base of every form.</summary>
+public class UIBase : Behaviour
+{
+    // PENDING: the row, the canvas, opening and closing.
+}

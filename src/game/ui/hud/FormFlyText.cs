@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>The floating numbers.</summary>
+public class FormFlyText : UIFormBase
+{
+    // PENDING: the form.
+}

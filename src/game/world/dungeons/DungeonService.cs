@@ -1,0 +1,7 @@
+/// <summary>Takes the team into and out of dungeons.</summary>
+public class DungeonService
+{
+    public void Init() { }
+
+    // PENDING: entering and leaving.
+}
