@@ -6,6 +6,9 @@ public sealed partial class SceneObject
     private bool m_Moved = true;
     private int m_PoseVersion;
 
+    /// <summary>Raised at the first change of the world pose since <see cref="ToWorld"/> was last read.</summary>
+    internal event Action? Moved;
+
     public Vector3 LocalPosition
     {
         get;
@@ -123,6 +126,7 @@ public sealed partial class SceneObject
         if (m_Moved)
             return;
         m_Moved = true;
+        Moved?.Invoke();
         foreach (var child in m_Children)
             child.MarkMoved();
     }

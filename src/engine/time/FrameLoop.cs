@@ -57,6 +57,8 @@ public static class FrameLoop
 
         Routine.ResumeAll(atFrameEnd: true);
         SceneObject.DestroyDoomed();
+        Colliders.RefileStale();
+        WalkSurface.RefileObstacles();
         Settings.EndFrame();
     }
 

@@ -1,0 +1,149 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// The ground that agents walk on, in x-y at this object's z: baked from the loaded scenes' <see cref="WalkGround"/>
+/// and cut by every <see cref="WalkObstacle"/>. The one baked last is in force until it is disabled.
+/// </summary>
+public sealed class WalkSurface : Behaviour
+{
+    public const float UsualClearance = 0.15f;
+
+    private static readonly Dictionary<WalkObstacle, Vector2[]> s_Obstacles = [];
+    private static float s_Clearance = UsualClearance;
+
+    // A mesh for each set of areas in use, so that no query has to mind a mask.
+    private Dictionary<int, WalkMesh> m_Meshes = [];
+    private GroundShape[] m_Ground = [];
+    private int m_Areas;
+    private Baking? m_Baking;
+
+    static WalkSurface() =>
+        FrameLoop.Stopped += static () =>
+        {
+            Current = null;
+            s_Obstacles.Clear();
+            StaleObstacles.Clear();
+        };
+
+    public static WalkSurface? Current { get; private set; }
+
+    /// <summary>How far the middle of an agent stays from obstacles and from the edge of the ground.</summary>
+    [Authored]
+    public float Clearance { get; set; } = UsualClearance;
+
+    /// <summary>Only stored.</summary>
+    [Authored]
+    public int TileSize { get; set; } = 256;
+
+    internal static List<WalkObstacle> StaleObstacles { get; } = [];
+
+    protected override FramePhase LateStepPhase => FramePhase.Agents;
+
+    /// <summary>The nearest point of those areas within a distance, on the surface in force.</summary>
+    public static Vector3? Nearest(Vector2 point, float within, int areas = WalkAreas.Walkable) =>
+        Current?.MeshOf(areas).Nearest(point, within)?.WithZ(Current.Object.Position.Z);
+
+    /// <summary>Bakes off the frame. The old ground serves until that is done, and obstacles may come and go meanwhile.</summary>
+    public IOperation Bake()
+    {
+        var found = new List<WalkGround>();
+        foreach (var root in Scene.Loaded.Append(Scene.Persistent).SelectMany(static scene => scene.Roots))
+            root.CollectInChildren(found);
+        var ground = found.Where(static g => g.IsActiveAndEnabled).Select(static g => g.InWorld()).ToArray();
+        var areas = ground.Aggregate(0, static (all, shape) => all | shape.Area);
+
+        if (s_Clearance != Clearance)
+        {
+            s_Clearance = Clearance;
+            StaleObstacles.AddRange(s_Obstacles.Keys);
+        }
+        RefileObstacles();
+        var (obstacles, clearance) = (s_Obstacles.Values.ToArray(), Clearance);
+        var baking = m_Baking = new();
+        MainThread.RunInBackground(
+            () =>
+                new[] { areas, areas & WalkAreas.Walkable }
+                    .Distinct()
+                    .ToDictionary(mask => mask, mask => BakeMesh(ground, mask, obstacles, clearance)),
+            meshes =>
+            {
+                baking.IsDone = true;
+                if (m_Baking != baking || !IsActiveAndEnabled)
+                    return;
+                (m_Meshes, m_Ground, m_Areas, Current) = (meshes, ground, areas, this);
+                foreach (var mesh in meshes.Values)
+                    mesh.SetObstacles(s_Obstacles.Values);
+            }
+        );
+        return baking;
+    }
+
+    /// <summary>The ground of those areas as it is now. An unusual mix of areas is baked on the spot, once.</summary>
+    public WalkMesh MeshOf(int areas = WalkAreas.All)
+    {
+        RefileObstacles();
+        areas &= m_Areas;
+        if (!m_Meshes.TryGetValue(areas, out var mesh))
+            m_Meshes[areas] = mesh = BakeMesh(m_Ground, areas, s_Obstacles.Values, s_Clearance);
+        return mesh;
+    }
+
+    /// <summary>Every query does this first, and so does each frame, lest the list grow while nobody asks.</summary>
+    internal static void RefileObstacles()
+    {
+        foreach (var obstacle in StaleObstacles)
+            obstacle.Refile();
+        StaleObstacles.Clear();
+    }
+
+    internal static void File(WalkObstacle obstacle)
+    {
+        var before = s_Obstacles.GetValueOrDefault(obstacle);
+        var now = obstacle.IsActiveAndEnabled ? obstacle.InWorld(s_Clearance) : null;
+        if (now == null)
+            s_Obstacles.Remove(obstacle);
+        else if (now.SequenceEqual(before))
+            return;
+        else
+            s_Obstacles[obstacle] = now;
+
+        if (Current == null)
+            return;
+        foreach (var mesh in Current.m_Meshes.Values)
+        {
+            if (before != null)
+                mesh.RemoveObstacle(before);
+            if (now != null)
+                mesh.AddObstacle(now);
+        }
+    }
+
+    protected override void OnLateStep()
+    {
+        if (Current != this)
+            return;
+
+        // Cutting as obstacles come spreads the cost over their frames, where the first query would bear it all.
+        MeshOf().CatchUp();
+        Crowd.Step(Clock.Delta);
+    }
+
+    protected override void OnDisabled()
+    {
+        (m_Meshes, m_Ground, m_Areas, m_Baking) = ([], [], 0, null);
+        if (Current == this)
+            Current = null;
+    }
+
+    private static WalkMesh BakeMesh(
+        GroundShape[] ground,
+        int areas,
+        IEnumerable<Vector2[]> obstacles,
+        float clearance
+    ) => new(ground.Where(shape => (shape.Area & areas) != 0), obstacles, clearance);
+
+    private sealed class Baking : IOperation
+    {
+        public bool IsDone { get; set; }
+    }
+}
