@@ -18,6 +18,11 @@ public class AnalyticsMgr : Behaviour
         // PENDING: keep the trigger of the event's next report.
     }
 
+    public void SetPropBuffer(Sys_ReportPropertyDataEnum_2 propertyId, object? value)
+    {
+        // PENDING: keep the property's value for the next reports.
+    }
+
     public void ReportEvent(Sys_ReportEventDataEnum_2 eventId)
     {
         // PENDING: send the event.

@@ -1,8 +1,103 @@
+using System.Diagnostics;
+using Newtonsoft.Json;
+
 namespace Main;
 
 /// <summary>The first code that runs: it makes the boot services and hands over to the game entry.</summary>
 public sealed class MainEntry : Behaviour
 {
-    // PENDING: the boot services and the start step.
+    // No build defines this symbol, so the log calls and their messages are compiled away.
+    private const string LogSymbol = "ORVEL_LOG";
+
+    public enum LogCategory
+    {
+        Framework,
+        Procedure,
+        Resource,
+        NetWork,
+        Actor,
+    }
+
+    [Authored]
+    public SceneObject SplashScreen = null!;
+
+    [Authored]
+    private ParamsSettings m_ParamsSettings = null!;
+
+    [Authored]
+    private ParamsSettings.DeviceGrade m_CurrDeviceGrade = ParamsSettings.DeviceGrade.High;
+
+    public static MainEntry Instance { get; private set; } = null!;
     public static ParamsSettings ParamsSettings { get; private set; } = null!;
+    public static ParamsSettings.DeviceGrade CurrDeviceGrade { get; private set; }
+    public static int HttpRetry { get; private set; }
+
+    /// <summary>Seconds.</summary>
+    public static int HttpRetryInterval { get; private set; }
+
+    public static DownloadManager Download { get; private set; } = null!;
+    public static ResourceManager ResourceManager { get; private set; } = null!;
+    public static ClassObjectPool ClassObjectPool { get; private set; } = null!;
+    public static SysDataMgr Data { get; private set; } = null!;
+    public static HotfixManager Hotfix { get; private set; } = null!;
+
+    [Conditional(LogSymbol)]
+    public static void Log(LogCategory category, object? message, params object?[] args) { }
+
+    [Conditional(LogSymbol)]
+    public static void LogWarning(LogCategory category, object? message, params object?[] args) { }
+
+    [Conditional(LogSymbol)]
+    public static void LogError(LogCategory category, object? message, params object?[] args) { }
+
+    [Conditional(LogSymbol)]
+    public static void Log_KRV(LogCategory category, object? message, params object?[] args) { }
+
+    public void ShowSplash() => SplashScreen.SetActive(true);
+
+    public void HideSplash() => SplashScreen.SetActive(false);
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        CurrDeviceGrade = m_CurrDeviceGrade;
+        ParamsSettings = m_ParamsSettings;
+        var settingsAreSound = TryOverrideSettings();
+        HttpRetry = ParamsSettings.GetGradeParamData(OFConstDefine.Http_Retry, CurrDeviceGrade);
+        HttpRetryInterval = ParamsSettings.GetGradeParamData(OFConstDefine.Http_RetryInterval, CurrDeviceGrade);
+
+        Download = new DownloadManager();
+        ResourceManager = new ResourceManager();
+        ClassObjectPool = new ClassObjectPool();
+        Data = new SysDataMgr();
+        Hotfix = new HotfixManager();
+        if (!string.IsNullOrWhiteSpace(ParamsSettings.SourceUrl))
+            Data.CurrChannelConfig.SourceUrl = ParamsSettings.SourceUrl.TrimEnd('/') + "/";
+
+        Bundle.Unscramble = SecurityUtil.Xor;
+        Download.Init();
+        ResourceManager.Init();
+        if (settingsAreSound)
+            Hotfix.Init();
+    }
+
+    protected override void OnStep() => Download.OnUpdate();
+
+    protected override void OnAppQuit() => Download.Dispose();
+
+    private static bool TryOverrideSettings()
+    {
+        var path = Path.Combine(Host.Current.DataFolder, ParamsSettings.OverridesFileName);
+        try
+        {
+            if (File.Exists(path))
+                ParamsSettings.Override(File.ReadAllText(path));
+            return true;
+        }
+        catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))
+        {
+            LoadFailure.Report(ParamsSettings.OverridesFileName, error.Message);
+            return false;
+        }
+    }
 }

@@ -10,9 +10,12 @@ public sealed partial class GameEntry
     public static TimeManager Time { get; private set; } = null!;
     public static FsmManager Fsm { get; private set; } = null!;
     public static DataTableManager DataTable { get; private set; } = null!;
+    public static HttpManager Http { get; private set; } = null!;
     public static DataManager Data { get; private set; } = null!;
     public static LocalizationManager Localization { get; private set; } = null!;
     public static PoolManager Pool { get; private set; } = null!;
+    public static OrvelSceneManager Scene { get; private set; } = null!;
+    public static ResourceLoaderManager Resource { get; private set; } = null!;
     public static UIManager UI { get; private set; } = null!;
     public static AudioManager Audio { get; private set; } = null!;
     public static TaskManager Task { get; private set; } = null!;

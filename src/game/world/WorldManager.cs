@@ -13,6 +13,16 @@ public class WorldManager : Singleton<WorldManager>
         // PENDING: load every map's configuration assets.
     }
 
+    public void OnSceneLoaded(Scene scene)
+    {
+        // PENDING: give the scene's control component the id of its table row.
+    }
+
+    public void OnAllScenesLoadedComplete()
+    {
+        // PENDING: set IsLoadFinished.
+    }
+
     public void OnUpdate()
     {
         // PENDING: step the world components, areas and units.

@@ -5,6 +5,10 @@ namespace Main;
 /// <summary>Reads and writes whole files.</summary>
 public static class IOUtil
 {
+    /// <summary>Whether an error comes from a file that cannot be read or written, or whose bytes make no sense.</summary>
+    public static bool IsFileError(Exception error) =>
+        error is IOException or UnauthorizedAccessException or InvalidDataException;
+
     /// <summary>Empty when the file does not exist.</summary>
     public static string GetFileText(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
 

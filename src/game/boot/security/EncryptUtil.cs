@@ -20,7 +20,7 @@ public static class EncryptUtil
             using var file = File.OpenRead(path);
             return Convert.ToHexString(MD5.HashData(file));
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (IOUtil.IsFileError(error))
         {
             return null;
         }

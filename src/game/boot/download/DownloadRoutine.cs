@@ -1,0 +1,229 @@
+using HttpStatusCode = System.Net.HttpStatusCode;
+
+namespace Main;
+
+/// <summary>
+/// Downloads one bundle into a ".temp" file and moves it into place once its digest is right. A stored-settings entry
+/// under the bundle's name holds the digest that the partial file belongs to, so that it can be continued.
+/// </summary>
+public sealed class DownloadRoutine
+{
+    private const string TempExtension = ".temp";
+
+    private WebRequest? m_Request;
+    private FileStream? m_FileStream;
+    private int m_CurrWaitFlushSize;
+    private int m_PrevWriteSize;
+    private ulong m_TotalSize;
+    private ulong m_CurrDownloaderSize;
+    private long m_BeginPos;
+    private string m_CurrFileUrl = "";
+    private AssetBundleInfoEntity m_CurrAssetBundleInfo = null!;
+    private int m_CurrRetry;
+    private string m_DownloadLocalFilePath = "";
+    private DownloadProgress? m_OnUpdate;
+    private Action<string, DownloadRoutine>? m_OnComplete;
+    private bool m_IsWaitingForFile;
+    private string? m_AttemptError;
+
+    /// <summary>The file ran out of retries.</summary>
+    public bool HasFailed { get; private set; }
+
+    private string Destination => LocalAssetsManager.PathOf(m_CurrFileUrl);
+
+    private string Address => MainEntry.Data.CurrChannelConfig.RealSourceUrl + m_CurrFileUrl;
+
+    /// <param name="onComplete">Called once, from a later step, also when the download <see cref="HasFailed"/>.</param>
+    public void BeginDownload(
+        string url,
+        AssetBundleInfoEntity assetBundleInfo,
+        DownloadProgress? onUpdate,
+        Action<string, DownloadRoutine>? onComplete
+    )
+    {
+        (m_CurrFileUrl, m_CurrAssetBundleInfo, m_OnUpdate, m_OnComplete) = (url, assetBundleInfo, onUpdate, onComplete);
+        (m_CurrRetry, HasFailed) = (0, false);
+        m_DownloadLocalFilePath = Destination + TempExtension;
+        m_IsWaitingForFile = !MainEntry.Download.InProgress.Add(url);
+        if (!m_IsWaitingForFile)
+            Attempt();
+    }
+
+    public void OnUpdate()
+    {
+        if (m_IsWaitingForFile)
+            TakeOverFile();
+        else if (m_Request != null && Receive(m_Request))
+            End();
+        else if (m_AttemptError != null)
+            RetryOrGiveUp(m_AttemptError);
+    }
+
+    /// <summary>Breaks the request off and closes the file.</summary>
+    public void Reset()
+    {
+        m_Request?.Dispose();
+        m_FileStream?.Dispose();
+        (m_Request, m_FileStream, m_AttemptError) = (null, null, null);
+        (m_CurrWaitFlushSize, m_PrevWriteSize, m_TotalSize, m_CurrDownloaderSize) = (0, 0, 0, 0);
+    }
+
+    private bool HoldsRecordedContent(string path) =>
+        EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(path), m_CurrAssetBundleInfo.MD5);
+
+    private void TakeOverFile()
+    {
+        m_IsWaitingForFile = !MainEntry.Download.InProgress.Add(m_CurrFileUrl);
+        if (m_IsWaitingForFile)
+            return;
+        if (HoldsRecordedContent(Destination))
+            End();
+        else
+            Attempt();
+    }
+
+    private void Attempt()
+    {
+        var canResume =
+            File.Exists(m_DownloadLocalFilePath)
+            && EncryptUtil.SameDigest(Settings.GetString(m_CurrFileUrl), m_CurrAssetBundleInfo.MD5);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Destination)!);
+            File.Delete(Destination);
+
+            // Unbuffered, so that a full disk shows at the write and never when the file is closed.
+            var mode = canResume ? FileMode.Open : FileMode.Create;
+            m_FileStream = new FileStream(m_DownloadLocalFilePath, mode, FileAccess.Write, FileShare.Read, 0);
+            m_BeginPos = m_FileStream.Seek(0, SeekOrigin.End);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            m_AttemptError = error.Message;
+            return;
+        }
+
+        m_Request = new WebRequest(Address);
+        if (canResume)
+            m_Request.Headers["Range"] = $"bytes={m_BeginPos}-";
+        else
+            Settings.SetString(m_CurrFileUrl, m_CurrAssetBundleInfo.MD5);
+        m_Request.Send();
+    }
+
+    /// <summary>True once the bundle is in place.</summary>
+    private bool Receive(WebRequest request)
+    {
+        var result = request.Result;
+        try
+        {
+            // What came before a connection broke is kept too: the next attempt goes on from its end.
+            if (request.Received is { Length: > 0 } received && CarriesFile(request))
+                Store(request, received.Span, result != WebResult.InProgress);
+            if (result == WebResult.InProgress)
+                return false;
+
+            if (request.Status == (int)HttpStatusCode.RequestedRangeNotSatisfiable && m_BeginPos > 0)
+            {
+                Discard();
+                Attempt();
+            }
+            else if (result != WebResult.Success)
+            {
+                m_AttemptError = request.Error;
+            }
+            else
+            {
+                return TryInstall();
+            }
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            m_AttemptError = error.Message;
+        }
+        return false;
+    }
+
+    private static bool CarriesFile(WebRequest request) =>
+        (HttpStatusCode)request.Status is HttpStatusCode.OK or HttpStatusCode.PartialContent;
+
+    private void Store(WebRequest request, ReadOnlySpan<byte> received, bool isOver)
+    {
+        if (m_PrevWriteSize == 0)
+        {
+            // A server that ignores ranges sends the file from its start.
+            if (request.Status == (int)HttpStatusCode.OK)
+                m_FileStream!.SetLength(m_BeginPos = 0);
+            if (!ulong.TryParse(request.AnswerHeader("Content-Length"), out m_TotalSize) || m_TotalSize == 0)
+                m_TotalSize = Math.Max(m_CurrAssetBundleInfo.Size, 1);
+        }
+        if (received.Length == m_PrevWriteSize && !isOver)
+            return;
+        Sava(received, isOver);
+        m_CurrDownloaderSize = (ulong)received.Length;
+        m_OnUpdate?.Invoke(
+            m_CurrFileUrl,
+            m_CurrDownloaderSize,
+            Math.Min(1f, (float)m_CurrDownloaderSize / m_TotalSize)
+        );
+    }
+
+    private void Sava(ReadOnlySpan<byte> buffer, bool downloadComplete)
+    {
+        m_FileStream!.Write(buffer[m_PrevWriteSize..]);
+        m_CurrWaitFlushSize += buffer.Length - m_PrevWriteSize;
+        m_PrevWriteSize = buffer.Length;
+        if (m_CurrWaitFlushSize < MainEntry.Download.FlushSize && !downloadComplete)
+            return;
+        m_FileStream.Flush(flushToDisk: true);
+        m_CurrWaitFlushSize = 0;
+    }
+
+    private bool TryInstall()
+    {
+        Reset();
+        if (!HoldsRecordedContent(m_DownloadLocalFilePath))
+        {
+            Discard();
+            m_AttemptError = "The file's digest is not the listed one.";
+            return false;
+        }
+        File.Move(m_DownloadLocalFilePath, Destination, overwrite: true);
+        Settings.Delete(m_CurrFileUrl);
+        MainEntry.ResourceManager.SaveVersion(m_CurrAssetBundleInfo);
+        return true;
+    }
+
+    private void Discard()
+    {
+        Reset();
+        File.Delete(m_DownloadLocalFilePath);
+        Settings.Delete(m_CurrFileUrl);
+    }
+
+    private void RetryOrGiveUp(string error)
+    {
+        Reset();
+        if (++m_CurrRetry <= MainEntry.Download.Retry)
+        {
+            MainEntry.Log(
+                MainEntry.LogCategory.Resource,
+                "下载文件URL {0} 出错, 正在进行重试, 当前重试次数{1}",
+                Address,
+                m_CurrRetry
+            );
+            Attempt();
+            return;
+        }
+        MainEntry.Log(MainEntry.LogCategory.Resource, "下载失败, URL {0} Error= {1}", Address, error);
+        EngineLog.Warning($"\"{m_CurrFileUrl}\" could not be downloaded: {error}");
+        HasFailed = true;
+        End();
+    }
+
+    private void End()
+    {
+        MainEntry.Download.InProgress.Remove(m_CurrFileUrl);
+        m_OnComplete?.Invoke(m_CurrFileUrl, this);
+    }
+}

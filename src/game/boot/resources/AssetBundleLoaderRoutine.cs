@@ -1,0 +1,124 @@
+namespace Orvel;
+
+/// <summary>Loads one bundle from the writable area, else the read-only area, else the content server.</summary>
+public sealed class AssetBundleLoaderRoutine
+{
+    /// <summary>Reports downloads only.</summary>
+    public Action<float>? OnAssetBundleCreateUpdate;
+
+    public Action<Bundle?>? OnLoadAssetBundleComplete;
+
+    private AssetBundleInfoEntity? m_CurrAssetBundleInfo;
+    private Loading<Bundle?>? m_CurrAssetBundleCreateRequest;
+    private string m_Path = "";
+    private bool m_IsWaitingForServerList;
+
+    private static ResourceManager Files => MainEntry.ResourceManager;
+
+    private bool IsScrambled => m_CurrAssetBundleInfo is { IsEncrypt: true };
+
+    private bool HasPlainDownload => !IsScrambled && Files.LocalAssetsManager.CheckFileExists(m_Path);
+
+    public void LoadAssetBundleAsync(string assetBundlePath)
+    {
+        MainEntry.Log(MainEntry.LogCategory.Framework, "ReadAssetBundleAsync===>>" + assetBundlePath);
+        Select(assetBundlePath);
+        if (HasPlainDownload)
+            m_CurrAssetBundleCreateRequest = Bundle.FromFileAsync(LocalAssetsManager.PathOf(m_Path));
+        else if (Files.LocalAssetsManager.CheckFileExists(m_Path))
+            LoadDownloadedBytes();
+        else
+            Files.StreamingAssetsManager.ReadAssetBundleAsync(m_Path, OnShippedBytes);
+    }
+
+    /// <summary>Never downloads.</summary>
+    public Bundle? LoadAssetBundle(string assetBundlePath)
+    {
+        Select(assetBundlePath);
+        Bundle? bundle;
+        if (HasPlainDownload)
+            bundle = Bundle.FromFile(LocalAssetsManager.PathOf(m_Path));
+        else
+            bundle = IsScrambled ? LoadScrambled() : Files.StreamingAssetsManager.ReadAssetBundle(m_Path);
+        bundle ??= LoadUnlisted();
+        if (bundle == null)
+            GameEntry.LogError(LogCategory.Resource, "本地没有该资源, 或许要去服务端下载==" + m_Path);
+        return bundle;
+    }
+
+    public void UpdateAssetBundleCreateRequest()
+    {
+        if (m_IsWaitingForServerList && !Files.IsAwaitingServer)
+            Download();
+        else if (m_CurrAssetBundleCreateRequest is { IsDone: true } request)
+            Complete(request.Result ?? LoadUnlisted());
+    }
+
+    public void OnUpdate() => UpdateAssetBundleCreateRequest();
+
+    public void Reset() => m_CurrAssetBundleCreateRequest = null;
+
+    // A bundle keeps its flag in every version, so the read-only list also speaks for a downloaded copy.
+    private void Select(string path) =>
+        (m_Path, m_CurrAssetBundleInfo) = (path, Files.GetAssetBundleInfo(path) ?? Files.GetLocalBundleInfo(path));
+
+    private void OnShippedBytes(byte[]? bytes)
+    {
+        if (bytes != null)
+            m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(() => bytes) : bytes);
+        else
+            Download();
+    }
+
+    private void Download()
+    {
+        // Start-up does not wait for the server's list, without which no name can be downloaded.
+        m_IsWaitingForServerList = Files.IsAwaitingServer;
+        if (m_IsWaitingForServerList)
+            return;
+        MainEntry.Download.BeginDownloadSingle(
+            m_Path,
+            (_, _, fraction) => OnAssetBundleCreateUpdate?.Invoke(fraction),
+            LoadAssetBundleAsync,
+            () => Complete(null)
+        );
+    }
+
+    private void LoadDownloadedBytes() =>
+        m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(
+            Unscrambled(() => Files.LocalAssetsManager.GetFileBuffer(m_Path))
+        );
+
+    private Bundle? LoadScrambled() =>
+        Bundle.FromBytes(
+            Unscrambled(() =>
+                Files.LocalAssetsManager.GetFileBuffer(m_Path) ?? Files.StreamingAssetsManager.GetFileBuffer(m_Path)
+            )
+        );
+
+    // A bundle without a record counts as plain. But the game must also start when the read-only list is lost, and
+    // with it the flags of the scrambled bundles.
+    private Bundle? LoadUnlisted() => m_CurrAssetBundleInfo == null ? LoadScrambled() : null;
+
+    /// <summary>No bytes, which load as no bundle, when the file cannot be read or the key is unusable.</summary>
+    private byte[] Unscrambled(Func<byte[]?> read)
+    {
+        try
+        {
+            return read() is { } bytes ? SecurityUtil.Xor(bytes) : [];
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"{m_Path}: {error.Message}");
+            return [];
+        }
+    }
+
+    private void Complete(Bundle? bundle)
+    {
+        Reset();
+        if (bundle == null)
+            GameEntry.LogError(LogCategory.Resource, "资源包=>{0} 加载失败", m_Path);
+        OnLoadAssetBundleComplete?.Invoke(bundle);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Orvel;
+
+/// <summary>Loads one scene, its bundles first, or unloads one.</summary>
+public sealed class SceneLoaderRoutine
+{
+    private IOperation? m_CurrAsync;
+    private Action<string, float>? OnProgressUpdate;
+
+    /// <summary>The scene's path.</summary>
+    public string SceneName { get; private set; } = "";
+
+    public bool HasFailed { get; private set; }
+
+    public void LoadScene(string sceneName, Action<string, float>? onProgressUpdate)
+    {
+        (SceneName, OnProgressUpdate) = (sceneName, onProgressUpdate);
+        Load().Forget();
+    }
+
+    public void UnLoadScene(string sceneName) => m_CurrAsync = Scene.UnloadAsync(sceneName);
+
+    public void OnUpdate()
+    {
+        if (m_CurrAsync is { IsDone: false })
+            OnProgressUpdate?.Invoke(SceneName, m_CurrAsync.Progress);
+    }
+
+    private async Task Load()
+    {
+        await GameEntry.Resource.LoadMainAssetAsync<object>(SceneName);
+        var loading = Scene.LoadAsync(SceneName);
+        m_CurrAsync = loading;
+        HasFailed = await loading == null;
+        if (HasFailed)
+            return;
+        var analytics = GameEntry.AnalyticsMgr;
+        analytics.SetTriggerBuffer(Sys_ReportEventDataEnum_2.LOAD_SCENE_COMPLETE, "SceneLoaderRoutine/LoadScene");
+        analytics.SetPropBuffer(Sys_ReportPropertyDataEnum_2.SCENE_NAME, SceneName);
+        analytics.ReportEvent(Sys_ReportEventDataEnum_2.LOAD_SCENE_COMPLETE);
+    }
+}

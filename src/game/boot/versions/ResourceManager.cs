@@ -1,0 +1,240 @@
+namespace Main;
+
+/// <summary>Compares the read-only, writable and server version lists, and keeps the downloaded bundles current.</summary>
+public sealed class ResourceManager
+{
+    /// <summary>Called when a check ends with the content current.</summary>
+    public Action? CheckVersionComplete;
+
+    private readonly List<string> m_NeedDownloadList = [];
+    private BaseParams m_DownloadingParams = null!;
+
+    private string? m_StreamingAssetsVersion;
+    private VersionList m_StreamingAssetsVersionDic = [];
+    private bool m_IsExistsStreamingAssetsBundleInfo;
+
+    private string? m_CDNVersion;
+    private VersionList m_CDNVersionDic = [];
+
+    private string? m_LocalAssetsVersion;
+    private VersionList? m_LocalAssetsVersionDic;
+
+    public event Action? CheckVersionBeginDownload;
+
+    /// <summary>Carries the files finished and in all (the ints), and the bytes received and in all (the ulongs).</summary>
+    public event Action<BaseParams>? CheckVersionDownloadUpdate;
+
+    public event Action? CheckVersionDownloadComplete;
+
+    public StreamingAssetsManager StreamingAssetsManager { get; } = new();
+
+    public LocalAssetsManager LocalAssetsManager { get; } = new();
+
+    /// <summary>The writable area.</summary>
+    public string LocalFilePath { get; private set; } = "";
+
+    public string? CDNVersion => m_CDNVersion;
+
+    /// <summary>The server has been asked for its list, and has neither answered nor been given up on.</summary>
+    public bool IsAwaitingServer { get; private set; }
+
+    // The file is read on demand, since bundles downloaded earlier are loaded whether or not the server answers.
+    private VersionList? LocalList =>
+        m_LocalAssetsVersionDic ??= LocalAssetsManager.GetAssetBundleVersionList(out m_LocalAssetsVersion);
+
+    /// <summary>Reads a binary version list. One without records leaves the version null.</summary>
+    public static VersionList GetAssetBundleVersionList(byte[] bytes, out string? version)
+    {
+        using var stream = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(bytes));
+        var count = stream.ReadInt();
+        version = count > 0 ? stream.ReadUTF8String().Trim() : null;
+        var list = new VersionList();
+        for (var i = 1; i < count; i++)
+        {
+            var record = new AssetBundleInfoEntity
+            {
+                AssetBundleName = stream.ReadUTF8String(),
+                MD5 = stream.ReadUTF8String(),
+                Size = stream.ReadULong(),
+                IsFirstData = stream.ReadBool(),
+                IsEncrypt = stream.ReadBool(),
+            };
+            list[record.AssetBundleName] = record;
+        }
+        return list;
+    }
+
+    public void Init() => LocalFilePath = Host.Current.DataFolder;
+
+    /// <summary>Reads the read-only list and calls back; the check against the server runs on in the background.</summary>
+    public void InitStreamingAssetsBundleInfo(Action? completeCallBack) =>
+        StreamingAssetsManager.ReadAssetBundleAsync(
+            OFConstDefine.VersionFileName,
+            bytes =>
+            {
+                if (bytes != null && !TryReadStreamingList(bytes))
+                    return;
+                RequestServerList();
+                completeCallBack?.Invoke();
+            }
+        );
+
+    /// <summary>The read-only list's record.</summary>
+    public AssetBundleInfoEntity? GetAssetBundleInfo(string name) =>
+        m_StreamingAssetsVersionDic.GetValueOrDefault(name);
+
+    /// <summary>The server list's record.</summary>
+    public AssetBundleInfoEntity? GetServerBundleInfo(string name) => m_CDNVersionDic.GetValueOrDefault(name);
+
+    /// <summary>The writable list's record.</summary>
+    public AssetBundleInfoEntity? GetLocalBundleInfo(string name) => LocalList?.GetValueOrDefault(name);
+
+    /// <summary>Records a finished download in the writable list.</summary>
+    public void SaveVersion(AssetBundleInfoEntity record)
+    {
+        var list = m_LocalAssetsVersionDic = LocalList ?? [];
+        list[record.AssetBundleName] = record;
+        LocalAssetsManager.SaveVersionFile(list);
+    }
+
+    /// <summary>True when this installation's copy of the bundle is the server's.</summary>
+    public bool CheckVersionChangeSingle(string name) =>
+        (GetLocalBundleInfo(name) ?? GetAssetBundleInfo(name)) is { } own && m_CDNVersionDic.HasCurrent(own);
+
+    public void SetResourceVersion() => SetLocalVersion(m_CDNVersion);
+
+    private bool TryReadStreamingList(byte[] bytes)
+    {
+        try
+        {
+            m_StreamingAssetsVersionDic = GetAssetBundleVersionList(bytes, out m_StreamingAssetsVersion);
+            return m_IsExistsStreamingAssetsBundleInfo = true;
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            LoadFailure.Report(OFConstDefine.VersionFileName, error.Message);
+            return false;
+        }
+    }
+
+    private void RequestServerList()
+    {
+        var channel = MainEntry.Data.CurrChannelConfig;
+        if (!channel.HasServer)
+            return;
+        IsAwaitingServer = true;
+        MainEntry
+            .ClassObjectPool.Dequeue<HttpRoutine>()
+            .Get(channel.RealSourceUrl + OFConstDefine.VersionFileName, OnServerList);
+    }
+
+    private void OnServerList(HttpCallBackArgs args)
+    {
+        IsAwaitingServer = false;
+        if (args.HasError)
+        {
+            EngineLog.Error(HttpRoutine.FailureText);
+            return;
+        }
+        try
+        {
+            m_CDNVersionDic = GetAssetBundleVersionList(args.Data!, out m_CDNVersion);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"The server's {OFConstDefine.VersionFileName} is damaged: {error.Message}");
+            return;
+        }
+
+        foreach (var name in m_CDNVersionDic.Keys.Where(name => !LocalAssetsManager.IsDownloadable(name)).ToList())
+        {
+            EngineLog.Warning($"The server lists \"{name}\", which is no bundle name; it is skipped.");
+            m_CDNVersionDic.Remove(name);
+        }
+
+        if (LocalList == null && m_IsExistsStreamingAssetsBundleInfo)
+            CopyStreamingList();
+        if (LocalList == null)
+            DownloadInitResources();
+        else if (string.IsNullOrEmpty(m_LocalAssetsVersion) || m_LocalAssetsVersion != m_CDNVersion)
+            BeginCheckVersionChange();
+        else
+            CheckVersionComplete?.Invoke();
+    }
+
+    private void CopyStreamingList()
+    {
+        m_LocalAssetsVersionDic = [];
+        foreach (var (name, record) in m_StreamingAssetsVersionDic)
+            m_LocalAssetsVersionDic[name] = record with { };
+        LocalAssetsManager.SaveVersionFile(m_LocalAssetsVersionDic);
+        SetLocalVersion(m_StreamingAssetsVersion);
+    }
+
+    private void SetLocalVersion(string? version)
+    {
+        m_LocalAssetsVersion = version;
+        LocalAssetsManager.SetResourceVersion(version ?? "");
+    }
+
+    private void DownloadInitResources()
+    {
+        CheckVersionBeginDownload?.Invoke();
+        m_NeedDownloadList.Clear();
+        m_NeedDownloadList.AddRange(m_CDNVersionDic.Where(entry => entry.Value.IsFirstData).Select(entry => entry.Key));
+        if (m_NeedDownloadList.Count > 0)
+            Download(m_NeedDownloadList);
+        else
+            BeginCheckVersionChange();
+    }
+
+    private void BeginCheckVersionChange()
+    {
+        var local = LocalList ?? [];
+        var download = new List<string>();
+        foreach (var name in local.Keys.Where(LocalAssetsManager.IsDownloadable))
+        {
+            var server = GetServerBundleInfo(name);
+            if (server != null && local.HasCurrent(server))
+                continue;
+            if (server != null && !m_StreamingAssetsVersionDic.HasCurrent(server))
+                download.Add(name);
+            // The record stays: it is what makes a later change of the bundle download it again.
+            else if (LocalAssetsManager.CheckFileExists(name))
+                File.Delete(LocalAssetsManager.PathOf(name));
+        }
+        foreach (var (name, server) in m_CDNVersionDic)
+        {
+            if (server.IsFirstData && !local.ContainsKey(name) && !m_StreamingAssetsVersionDic.HasCurrent(server))
+                download.Add(name);
+        }
+
+        CheckVersionBeginDownload?.Invoke();
+        Download(download);
+    }
+
+    private void Download(List<string> names)
+    {
+        m_DownloadingParams = MainEntry.ClassObjectPool.Dequeue<BaseParams>();
+        m_DownloadingParams.Reset();
+        MainEntry.Download.BeginDownloadMulit(names, OnDownloadUpdate, OnDownloadComplete, OnDownloadFailed);
+    }
+
+    private void OnDownloadUpdate(int filesDone, int files, ulong bytesDone, ulong bytes)
+    {
+        (m_DownloadingParams.IntParam1, m_DownloadingParams.IntParam2) = (filesDone, files);
+        (m_DownloadingParams.ULongParam1, m_DownloadingParams.ULongParam2) = (bytesDone, bytes);
+        CheckVersionDownloadUpdate?.Invoke(m_DownloadingParams);
+    }
+
+    private void OnDownloadComplete()
+    {
+        SetResourceVersion();
+        CheckVersionDownloadComplete?.Invoke();
+        MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
+        CheckVersionComplete?.Invoke();
+    }
+
+    // The local version stays behind, so the next start compares the lists again.
+    private void OnDownloadFailed() => MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
+}
