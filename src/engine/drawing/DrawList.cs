@@ -45,6 +45,11 @@ public sealed partial class DrawList
     /// <summary>In screen pixels: whatever is added is cut to it.</summary>
     public Rect? Clip { get; set; }
 
+    /// <summary>Fades whatever is added, as a canvas does for a group.</summary>
+    internal float Opacity { get; set; } = 1f;
+
+    internal bool IsGrey { get; set; }
+
     public ReadOnlySpan<Texture> TexturesOf(DrawBatch batch) =>
         CollectionsMarshal.AsSpan(m_Textures).Slice(batch.FirstTexture, batch.TextureCount);
 
@@ -156,7 +161,7 @@ public sealed partial class DrawList
     {
         vertex.Position = corner.Position;
         vertex.Uv = corner.Texel * m_TexelSize;
-        vertex.Ink = corner.Ink;
+        vertex.Ink = Opacity < 1f || IsGrey ? corner.Ink.Washed(Opacity, IsGrey) : corner.Ink;
         vertex.Slot = m_Slot;
     }
 

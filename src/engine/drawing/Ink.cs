@@ -39,6 +39,12 @@ public readonly record struct Ink(Rgba Multiply, Rgba Add)
 
     public bool IsInvisible => Multiply == default && (Add.R | Add.G | Add.B) == 0;
 
+    internal Ink Washed(float opacity, bool grey)
+    {
+        var add = Lerp(default, Add, opacity);
+        return new Ink(Lerp(default, Multiply, opacity), add with { A = grey ? (byte)0 : Add.A });
+    }
+
     internal static Ink Lerp(Ink from, Ink to, float t) =>
         from == to ? from : new Ink(Lerp(from.Multiply, to.Multiply, t), Lerp(from.Add, to.Add, t));
 

@@ -69,7 +69,7 @@ public static class Stage
             var first = s_Visible[key.Index];
             s_Parts.Clear();
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
-                InsertPart(s_Visible[part].Renderer, first.Group);
+                InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
             DrawParts();
         }
         s_Parts.Clear();
@@ -89,6 +89,9 @@ public static class Stage
                 renderer.LocalBounds is { } bounds
                 && !DrawList.Enclose(bounds, s_List.SpaceOf(renderer.Object.ToWorld)).Overlaps(Screen.Area)
             )
+                continue;
+
+            if (renderer is not Canvas && Canvas.Hosts(renderer.Object))
                 continue;
 
             var (index, next, queue) = (s_Visible.Count, -1, renderer.EffectiveQueue);
@@ -118,12 +121,12 @@ public static class Stage
         return outermost;
     }
 
-    private static void InsertPart(Renderer part, SortingGroup? group)
+    internal static void InsertPart(List<Renderer> parts, Renderer part, SortingGroup? group)
     {
-        var place = s_Parts.Count;
-        while (place > 0 && group!.Compare(s_Parts[place - 1], part) > 0)
+        var place = parts.Count;
+        while (place > 0 && group!.Compare(parts[place - 1], part) > 0)
             place--;
-        s_Parts.Insert(place, part);
+        parts.Insert(place, part);
     }
 
     private static void DrawParts()
@@ -175,8 +178,10 @@ public static class Stage
         public int Queue = queue;
         public int Index = index;
         private readonly int m_Order = order;
-        private readonly float m_Depth = anchor.ToWorld.M43;
-        private readonly float m_Y = anchor.ToWorld.M42;
+
+        // Canvases of one order keep their places however they move.
+        private readonly float m_Depth = anchor.Rect == null ? anchor.ToWorld.M43 : 0f;
+        private readonly float m_Y = anchor.Rect == null ? anchor.ToWorld.M42 : 0f;
 
         // The last resort, so that things level with each other never flicker.
         private readonly int m_Id = anchor.Id;

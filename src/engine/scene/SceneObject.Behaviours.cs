@@ -7,6 +7,9 @@ public sealed partial class SceneObject
     /// <summary>In the order added.</summary>
     public IReadOnlyList<Behaviour> Behaviours => m_Behaviours;
 
+    /// <summary>The box of an object in the interface; null for any other.</summary>
+    public UIRect? Rect { get; private set; }
+
     public T Add<T>()
         where T : Behaviour, new() => Add(new T());
 
@@ -16,6 +19,8 @@ public sealed partial class SceneObject
     {
         behaviour.Object = this;
         m_Behaviours.Add(behaviour);
+        if (behaviour is UIRect rect)
+            (Rect = rect).Attach();
         TreeChanged(this);
         behaviour.Refresh();
         return behaviour;
@@ -85,6 +90,8 @@ public sealed partial class SceneObject
     internal void Detach(Behaviour behaviour)
     {
         m_Behaviours.Remove(behaviour);
+        if (behaviour == Rect)
+            Rect = null;
         TreeChanged(this);
     }
 }

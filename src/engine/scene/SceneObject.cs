@@ -174,11 +174,16 @@ public sealed partial class SceneObject : IDestroyable
     private void Move(SceneObject? parent, Scene? rootOf, bool keepWorldPose)
     {
         var (position, rotation, scale) = (Position, Rotation, WorldScale);
+        Rect?.FollowObject();
         Unlink();
         Link(parent, rootOf);
         MarkMoved();
         if (keepWorldPose)
             SetWorldPose(position, rotation, scale);
+        if (Rect != null)
+            Rect.Reparent(keepWorldPose);
+        else if (Canvas.Hosts(parent))
+            UIRect.RehangChildren(this);
         RefreshActivity();
     }
 

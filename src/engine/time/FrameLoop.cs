@@ -34,7 +34,7 @@ public static class FrameLoop
 
         Steps.StartPending();
         Steps.Run(FramePhase.FixedStep);
-        // PENDING: deliver pointer events.
+        Pointers.Deliver();
         Steps.StartPending();
         Steps.Run(FramePhase.Step);
         Routine.ResumeAll(atFrameEnd: false);
@@ -53,7 +53,7 @@ public static class FrameLoop
         Steps.Run(FramePhase.Cameras);
         Steps.Run(FramePhase.LateStep);
 
-        // PENDING: lay out the canvases.
+        Layout.Run();
 
         Routine.ResumeAll(atFrameEnd: true);
         SceneObject.DestroyDoomed();

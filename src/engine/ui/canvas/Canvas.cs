@@ -1,0 +1,173 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Draws the widgets and renderers below it in sibling order, over every camera's picture. The interface's world space
+/// is the screen itself: a widget's world position is its place in screen pixels from the lower left. Disabled, a
+/// canvas hides its whole tree from the eye and the pointer, while the behaviours in it run on.
+/// </summary>
+public sealed class Canvas : Renderer
+{
+    private static readonly List<Canvas> s_All = [];
+
+    static Canvas() => FrameLoop.Stopped += s_All.Clear;
+
+    /// <summary>Whether a nested canvas is drawn and hit by its own sorting order rather than in its place in the tree.</summary>
+    [Authored]
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>False lets the pointer through everything on this canvas.</summary>
+    [Authored]
+    public bool TakesHits { get; set; } = true;
+
+    /// <summary>Screen pixels to one canvas unit.</summary>
+    public float ScaleFactor => Object.GetInParents<CanvasScaler>()?.ScaleFactor ?? 1f;
+
+    public UIRect Rect => UIRect.Of(Object);
+
+    protected internal override bool IsOverlay => true;
+
+    private bool IsRoot => Object.Parent?.GetInParents<Canvas>() == null;
+
+    /// <summary>The topmost object that takes the pointer at a screen point, over all canvases.</summary>
+    public static SceneObject? HitTest(Vector2 screenPoint)
+    {
+        SceneObject? found = null;
+        var foundOn = (int.MinValue, int.MinValue);
+        foreach (var canvas in s_All)
+        {
+            var rank = (canvas.SortingOrder, canvas.Object.Id);
+            if (
+                rank.CompareTo(foundOn) > 0
+                && canvas.TryStart(out var state)
+                && HitTest(canvas.Object, state, screenPoint) is { } hit
+            )
+                (found, foundOn) = (hit, rank);
+        }
+        return found;
+    }
+
+    /// <summary>True for an object inside the interface, whose renderers a canvas draws instead of the cameras.</summary>
+    internal static bool Hosts(SceneObject? node) => node != null && (node.Rect != null || Hosts(node.Parent));
+
+    protected internal override void Draw(DrawList list)
+    {
+        if (!TryStart(out var state))
+            return;
+        try
+        {
+            Draw(Object, state, list);
+        }
+        finally
+        {
+            (list.Opacity, list.IsGrey) = (1f, false);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        s_All.Add(this);
+        var rect = Rect;
+        if (!IsRoot)
+            return;
+        rect.Anchor = Anchor.Center;
+        rect.Pivot = new(0.5f);
+        rect.Size = Screen.Size / ScaleFactor;
+        Object.LocalScale = new(ScaleFactor);
+        Object.Position = (Screen.Size / 2f).WithZ();
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        s_All.Remove(this);
+    }
+
+    private static bool ShowsInPlace(SceneObject child) =>
+        child.ActiveSelf && child.Get<Canvas>() is null or { Enabled: true, OverrideSorting: false };
+
+    private static void Enter(SceneObject node, ref CanvasState state)
+    {
+        for (var i = 0; i < node.Behaviours.Count; i++)
+        {
+            if (node.Behaviours[i] is Widget { Enabled: true } widget)
+                widget.Affect(ref state);
+            else if (node.Behaviours[i] is Canvas canvas)
+                state.TakesHits &= canvas.TakesHits;
+        }
+    }
+
+    private static void Draw(SceneObject node, CanvasState state, DrawList list)
+    {
+        Enter(node, ref state);
+        if (state.Alpha <= 0f)
+            return;
+        if (node.SortingGroup is { } figure)
+        {
+            DrawFigure(figure, state, list);
+            return;
+        }
+
+        for (var i = 0; i < node.Behaviours.Count; i++)
+        {
+            if (node.Behaviours[i] is Graphic { Enabled: true } graphic)
+                graphic.Paint(state.Prepare(list, node));
+            else if (node.Behaviours[i] is Renderer { Enabled: true } renderer and not Canvas)
+                renderer.Draw(state.Prepare(list, node));
+        }
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            if (ShowsInPlace(node.Children[i]))
+                Draw(node.Children[i], state, list);
+        }
+    }
+
+    private static void DrawFigure(SortingGroup figure, in CanvasState state, DrawList list)
+    {
+        var (found, sorted) = (Scratch<Renderer>.Rent(), Scratch<Renderer>.Rent());
+        figure.Object.CollectInChildren(found);
+        foreach (var part in found)
+        {
+            if (part.Enabled)
+                Stage.InsertPart(sorted, part, figure);
+        }
+        foreach (var part in sorted)
+            part.Draw(state.Prepare(list, part.Object));
+        Scratch<Renderer>.Return(found);
+        Scratch<Renderer>.Return(sorted);
+    }
+
+    private static SceneObject? HitTest(SceneObject node, CanvasState state, Vector2 point)
+    {
+        Enter(node, ref state);
+        if (!state.TakesHits || state.Clip?.Contains(point) == false)
+            return null;
+        for (var i = node.Children.Count - 1; i >= 0; i--)
+        {
+            if (ShowsInPlace(node.Children[i]) && HitTest(node.Children[i], state, point) is { } hit)
+                return hit;
+        }
+        for (var i = 0; i < node.Behaviours.Count; i++)
+        {
+            if (node.Behaviours[i] is Widget { Enabled: true } widget && widget.Catches(point))
+                return node;
+        }
+        return null;
+    }
+
+    /// <summary>False when this canvas is another's to draw, or hidden by one. It inherits fading but not clipping.</summary>
+    private bool TryStart(out CanvasState state)
+    {
+        state = new();
+        if (!OverrideSorting && !IsRoot)
+            return false;
+        for (var above = Object.Parent; above != null; above = above.Parent)
+        {
+            if (above.Get<Canvas>() is { Enabled: false })
+                return false;
+            if (above.Get<CanvasGroup>() is { Enabled: true } group)
+                group.Affect(ref state);
+        }
+        return true;
+    }
+}

@@ -1,0 +1,111 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// A widget that the player presses. It shows the press and being disabled by itself; its squeeze is only drawn, so
+/// the object's scale stays free for animations.
+/// </summary>
+public abstract class Control : Widget, IPointerDownHandler, IPointerUpHandler
+{
+    private const float FaceSink = 7f;
+    private const float MostSqueeze = 0.08f;
+    private const float SqueezeUnits = 18f;
+    private const float SpringDamping = 14f;
+    private const float SpringRate = 30f;
+
+    private float m_SqueezeAtChange;
+    private float m_ChangedAt;
+
+    [Authored]
+    public bool Interactable
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
+
+    /// <summary>Whether it gives under the pointer and bounces back.</summary>
+    [Authored]
+    public bool Springy { get; set; } = true;
+
+    /// <summary>The image that shows the sprites below; the object's own when not set.</summary>
+    [Authored]
+    public Image? Target { get; set; }
+
+    [Authored]
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>Without one, a disabled control turns grey.</summary>
+    [Authored]
+    public Sprite? DisabledSprite { get; set; }
+
+    /// <summary>What is written on the control, which sinks with a press.</summary>
+    [Authored]
+    public UIRect? Face { get; set; }
+
+    /// <summary>True when neither its own flag nor a group above it forbids input.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.Allows(Object);
+
+    public bool IsPressed { get; private set; }
+
+    /// <summary>1 when fully pressed and 0 at rest, overshooting in between.</summary>
+    private float Squeeze
+    {
+        get
+        {
+            var (rest, age) = (IsPressed ? 1f : 0f, Clock.UnscaledTime - m_ChangedAt);
+            return rest + (m_SqueezeAtChange - rest) * MathF.Exp(-SpringDamping * age) * MathF.Cos(SpringRate * age);
+        }
+    }
+
+    public virtual void OnPointerDown(PointerEvent pointer)
+    {
+        if (pointer.IsPrimary && IsInteractable)
+            SetPressed(true);
+    }
+
+    public virtual void OnPointerUp(PointerEvent pointer)
+    {
+        if (pointer.IsPrimary)
+            SetPressed(false);
+    }
+
+    internal override void Affect(ref CanvasState state)
+    {
+        if (!Interactable && DisabledSprite == null)
+            state.IsGrey = true;
+        if (Springy && Squeeze is var squeeze && MathF.Abs(squeeze) > 0.001f)
+        {
+            var depth = MathF.Min(MostSqueeze, SqueezeUnits / MathF.Max(Rect.Width, Rect.Height));
+            state.Warp = Matrix3x2.CreateScale(1f - depth * squeeze, Rect.WorldCenter.XY()) * state.Warp;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        SetPressed(false);
+        m_SqueezeAtChange = 0f;
+    }
+
+    protected override void OnLayout() => ShowState();
+
+    private void SetPressed(bool pressed)
+    {
+        if (pressed == IsPressed)
+            return;
+
+        // A tap too short to have sunk in still deserves its bounce.
+        (m_SqueezeAtChange, m_ChangedAt) = (pressed ? Squeeze : 1f, Clock.UnscaledTime);
+        IsPressed = pressed;
+        if (Face != null)
+            Face.At += new Vector2(0f, pressed ? -FaceSink : FaceSink);
+        ShowState();
+    }
+
+    private void ShowState()
+    {
+        if ((Target ?? Object.Get<Image>()) is { } image)
+            image.StateSprite =
+                !Interactable ? DisabledSprite
+                : IsPressed ? PressedSprite
+                : null;
+    }
+}

@@ -1,0 +1,132 @@
+namespace Orvel.Engine;
+
+/// <summary>Turns the mouse into presses, clicks, drags and wheel turns on the objects of the canvases.</summary>
+public static class Pointers
+{
+    /// <summary>The screen pixels that a press must travel to become a drag.</summary>
+    public const float DragThreshold = 12f;
+
+    private static readonly Key[] s_Buttons = [Key.MouseLeft, Key.MouseRight, Key.MouseMiddle];
+    private static PointerEvent[] s_Events = NewEvents();
+
+    static Pointers() => FrameLoop.Stopped += static () => s_Events = NewEvents();
+
+    /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
+    public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
+        HandlerOf<IPointerClickHandler>(Canvas.HitTest(screenPoint));
+
+    internal static void Deliver()
+    {
+        for (var i = 0; i < s_Buttons.Length; i++)
+        {
+            var (pointer, isDown) = (s_Events[i], Input.IsHeld(s_Buttons[i]));
+            if (isDown && !pointer.IsHeld)
+                Press(Locate(pointer));
+            else if (pointer.IsHeld && Input.Pointer != pointer.Position)
+                Drag(Locate(pointer));
+            if (pointer.IsHeld && !isDown)
+                Release(Locate(pointer));
+        }
+
+        if (Input.Wheel != 0f)
+        {
+            var pointer = Locate(s_Events[0]);
+            Send<IWheelHandler>(HandlerOf<IWheelHandler>(pointer.Over), pointer, static (h, p) => h.OnWheel(p));
+        }
+    }
+
+    private static PointerEvent[] NewEvents() =>
+        [.. s_Buttons.Select(static (_, i) => new PointerEvent(PointerEvent.LeftButton - i))];
+
+    private static PointerEvent Locate(PointerEvent pointer)
+    {
+        pointer.Delta = pointer.IsHeld ? Input.Pointer - pointer.Position : default;
+        (pointer.Position, pointer.Wheel) = (Input.Pointer, Input.Wheel);
+        pointer.Over = Screen.Area.Contains(Input.Pointer) ? Canvas.HitTest(Input.Pointer) : null;
+        return pointer;
+    }
+
+    private static void Press(PointerEvent pointer)
+    {
+        (pointer.IsHeld, pointer.PressPosition) = (true, pointer.Position);
+        pointer.PressTarget =
+            HandlerOf<IPointerDownHandler>(pointer.Over) ?? HandlerOf<IPointerUpHandler>(pointer.Over);
+        pointer.ClickTarget = HandlerOf<IPointerClickHandler>(pointer.Over);
+        pointer.DragTarget = HandlerOf<IDragHandler>(pointer.Over);
+
+        // A list is not a way through to the button that it lies on.
+        if (
+            pointer.PressTarget != pointer.ClickTarget
+            && pointer.ClickTarget != null
+            && pointer.PressTarget?.IsWithin(pointer.ClickTarget) == true
+        )
+            pointer.ClickTarget = null;
+        Send<IPointerDownHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerDown(p));
+    }
+
+    private static void Drag(PointerEvent pointer)
+    {
+        if (pointer.DragTarget == null)
+            return;
+        if (!pointer.IsDragging)
+        {
+            if (Vector2.Distance(pointer.Position, pointer.PressPosition) < DragThreshold)
+                return;
+            pointer.IsDragging = true;
+            if (pointer.ClickTarget != pointer.DragTarget)
+                pointer.ClickTarget = null;
+            if (pointer.PressTarget != pointer.DragTarget)
+                EndPress(pointer);
+            Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDragStarted(p));
+        }
+        Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDrag(p));
+    }
+
+    private static void Release(PointerEvent pointer)
+    {
+        EndPress(pointer);
+        if (pointer.ClickTarget == HandlerOf<IPointerClickHandler>(pointer.Over))
+            Send<IPointerClickHandler>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
+        if (pointer.IsDragging)
+            Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
+        (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);
+    }
+
+    private static void EndPress(PointerEvent pointer)
+    {
+        Send<IPointerUpHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerUp(p));
+        pointer.PressTarget = null;
+    }
+
+    private static bool Listens(Behaviour behaviour) =>
+        behaviour.IsActiveAndEnabled && behaviour is not Widget { TakesPointer: false };
+
+    private static SceneObject? HandlerOf<T>(SceneObject? node)
+    {
+        for (; node != null; node = node.Parent)
+        {
+            for (var i = 0; i < node.Behaviours.Count; i++)
+            {
+                if (node.Behaviours[i] is T && Listens(node.Behaviours[i]))
+                    return node;
+            }
+        }
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? target, PointerEvent pointer, Action<T, PointerEvent> call)
+    {
+        for (var i = 0; i < target?.Behaviours.Count; i++)
+        {
+            try
+            {
+                if (target.Behaviours[i] is T handler && Listens(target.Behaviours[i]))
+                    call(handler, pointer);
+            }
+            catch (Exception error)
+            {
+                EngineLog.Error(error, target);
+            }
+        }
+    }
+}

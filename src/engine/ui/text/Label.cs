@@ -1,0 +1,92 @@
+namespace Orvel.Engine;
+
+/// <summary>Text in a rectangle, with <c>&lt;color=#rrggbb&gt;</c> tags. It wraps, and shrinks until it fits.</summary>
+public class Label : Graphic
+{
+    private const float SmallestShare = 0.5f;
+    private const float ShrinkStep = 0.96f;
+
+    private readonly TextBlock m_Block = new();
+    private float? m_FontSize;
+
+    public Label() => TakesHits = false;
+
+    [Authored]
+    public string Text
+    {
+        get;
+        set => Change(ref field, value ?? "");
+    } = "";
+
+    [Authored]
+    public TextStyle Style
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    /// <summary>The size before any shrinking; the style's until set.</summary>
+    [Authored]
+    public float Size
+    {
+        get => m_FontSize ?? TextLook.Of(Style).Size;
+        set => Change(ref m_FontSize, value);
+    }
+
+    [Authored]
+    public Anchor Align
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    [Authored]
+    public bool Wrap
+    {
+        get;
+        set => Change(ref field, value);
+    } = true;
+
+    /// <summary>Sizes the rectangle to the text. With the height alone, the text wraps at the rectangle's width.</summary>
+    [Authored]
+    public Fit Fit
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
+    /// <summary>The font size as last laid out.</summary>
+    public float ShownSize { get; private set; }
+
+    /// <summary>The room that the text took as last laid out.</summary>
+    public Vector2 TextSize => m_Block.Size * ShownSize;
+
+    public int LineCount => m_Block.LineCount;
+
+    /// <summary>True when the text does not fit even at its smallest.</summary>
+    public bool Overflows { get; private set; }
+
+    private protected override Color DefaultColor => TextLook.Of(Style).Color;
+
+    protected override void OnLayout()
+    {
+        m_Block.Read(Text);
+        ShownSize = Size;
+        while ((Overflows = !TryFit()) && ShownSize * ShrinkStep >= Size * SmallestShare && ShownSize > 0f)
+            ShownSize *= ShrinkStep;
+        FitTo(Fit, TextSize);
+        m_Block.Place(Rect.Local, Align, ShownSize);
+    }
+
+    protected override void Draw(DrawList list) => m_Block.Draw(list, TextLook.Of(Style), Color);
+
+    private bool TryFit()
+    {
+        var room = new Vector2(
+            (Fit & Fit.Width) != 0 ? float.PositiveInfinity : Rect.Width / ShownSize,
+            (Fit & Fit.Height) != 0 ? float.PositiveInfinity : Rect.Height / ShownSize
+        );
+        m_Block.Break(Wrap ? room.X : float.PositiveInfinity);
+        return Text == "" || (m_Block.FitsIn(room) && !m_Block.CutsWord);
+    }
+}

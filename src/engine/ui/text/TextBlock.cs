@@ -1,0 +1,186 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Orvel.Engine;
+
+/// <summary>A text with its colour tags read, broken into lines. It measures in ems, and rasterises only when drawn.</summary>
+internal sealed class TextBlock
+{
+    private const float LineHeight = 1.25f;
+    private const float LetterSpacing = 0.015f;
+
+    // How far below the top of a one-em line the baseline lies when capitals look centred in it.
+    private const float Baseline = 0.85f;
+
+    // Lets a box that was sized to its text hold that text despite rounding.
+    private const float Slack = 0.001f;
+
+    private const int FirstIdeograph = 0x2E80;
+    private const string NeverStartsLine = "，。、！？：；）》」』】”’…%,.!?:;)]";
+    private const string NeverEndsLine = "（《「『【“‘([";
+    private const string ColorOpen = "<color=";
+    private const string ColorClose = "</color>";
+
+    private readonly List<Letter> m_Letters = [];
+    private readonly List<Line> m_Lines = [];
+    private float m_FontSize;
+
+    /// <summary>As last broken into lines.</summary>
+    public Vector2 Size { get; private set; }
+
+    /// <summary>Whether the last breaking had to cut through a word.</summary>
+    public bool CutsWord { get; private set; }
+
+    public int LineCount => m_Lines.Count;
+
+    public void Read(ReadOnlySpan<char> text)
+    {
+        m_Letters.Clear();
+        var colors = Scratch<Color>.Rent();
+        while (!text.IsEmpty)
+        {
+            var used = text[0] == '<' ? ReadTag(text, colors) : 0;
+            if (used == 0)
+            {
+                Rune.DecodeFromUtf16(text, out var rune, out used);
+                var glyph = Glyph.Of(Rune.IsControl(rune) ? ' ' : rune.Value);
+                if (rune.Value != '\r')
+                    m_Letters.Add(new(rune.Value, glyph, colors.Count > 0 ? colors[^1] : null));
+            }
+            text = text[used..];
+        }
+        Scratch<Color>.Return(colors);
+    }
+
+    public bool FitsIn(Vector2 room) => Size.X <= room.X + Slack && Size.Y <= room.Y + Slack;
+
+    public void Break(float width)
+    {
+        m_Lines.Clear();
+        CutsWord = false;
+        var widest = 0f;
+        for (var start = 0; start < m_Letters.Count; )
+        {
+            var next = NextLineStart(start, width + Slack);
+            var end = next;
+            while (end > start && m_Letters[end - 1].IsBlank)
+                end--;
+            var length = 0f;
+            for (var i = start; i < end; i++)
+                length += m_Letters[i].Advance;
+            m_Lines.Add(new(start, next, length));
+            widest = MathF.Max(widest, length);
+            start = next;
+        }
+        Size = new(widest, m_Lines.Count == 0 ? 0f : 1f + (m_Lines.Count - 1) * LineHeight);
+    }
+
+    /// <summary>Gives each letter its place in a box, for a font size in the box's units.</summary>
+    public void Place(Rect box, Anchor align, float size)
+    {
+        m_FontSize = size;
+        var share = align.Point();
+        var letters = CollectionsMarshal.AsSpan(m_Letters);
+        var y = box.YMax - (box.Height - Size.Y * size) * (1f - share.Y) - Baseline * size;
+        foreach (var line in m_Lines)
+        {
+            var x = box.X + (box.Width - line.Length * size) * share.X;
+            foreach (ref var letter in letters[line.Start..line.End])
+            {
+                letter.Pen = new(x, y);
+                x += letter.Advance * size;
+            }
+            y -= LineHeight * size;
+        }
+    }
+
+    /// <summary>Adds every outline before any letter, so that none covers its neighbour.</summary>
+    public void Draw(DrawList list, TextLook look, Color color)
+    {
+        var scale = MathF.Max(list.Space.X.Length(), list.Space.Y.Length());
+        var size = GlyphAtlas.SizeFor(m_FontSize * scale * Screen.PixelScale);
+        if (look.Outline > 0f)
+        {
+            var (ink, drop) = ((Ink)TextLook.Ink.WithAlpha(color.A * color.A), new Vector2(0f, look.Drop * m_FontSize));
+            foreach (var letter in m_Letters)
+                Add(letter.Glyph, letter.Pen - drop, look.Outline, ink);
+        }
+        foreach (var letter in m_Letters)
+            Add(
+                letter.Glyph,
+                letter.Pen,
+                look.Weight,
+                letter.Color is { } own ? own.WithAlpha(own.A * color.A) : color
+            );
+
+        void Add(Glyph glyph, Vector2 pen, float stroke, Ink ink)
+        {
+            if (glyph.Box.Width == 0f)
+                return;
+            var (sheet, texels, area) = GlyphAtlas.Get(glyph, size, stroke);
+            list.Add(sheet, texels, new(pen + area.Min * m_FontSize, area.Size * m_FontSize), ink);
+        }
+    }
+
+    /// <summary>The length of the colour tag at the start of the text; 0 for anything else, which shows as written.</summary>
+    private static int ReadTag(ReadOnlySpan<char> text, List<Color> colors)
+    {
+        if (text.StartsWith(ColorClose))
+        {
+            if (colors.Count > 0)
+                colors.RemoveAt(colors.Count - 1);
+            return ColorClose.Length;
+        }
+        var end = text.IndexOf('>');
+        if (
+            end < 0
+            || !text.StartsWith(ColorOpen)
+            || !Color.TryParse(text[ColorOpen.Length..end].Trim('"'), out var color)
+        )
+            return 0;
+        colors.Add(color);
+        return end + 1;
+    }
+
+    private static bool MayBreakBetween(int before, int after) =>
+        before == ' '
+        || (
+            (before is '-' or >= FirstIdeograph || after >= FirstIdeograph)
+            && !NeverStartsLine.Contains((char)after)
+            && !NeverEndsLine.Contains((char)before)
+            && !(before == '-' && after is >= '0' and <= '9')
+        );
+
+    private int NextLineStart(int start, float width)
+    {
+        var (length, lastChance) = (0f, start);
+        for (var i = start; i < m_Letters.Count; i++)
+        {
+            var letter = m_Letters[i];
+            if (letter.Code == '\n')
+                return i + 1;
+            length += letter.Advance;
+            if (i == start || letter.IsBlank)
+                continue;
+            if (MayBreakBetween(m_Letters[i - 1].Code, letter.Code))
+                lastChance = i;
+            if (length <= width)
+                continue;
+            CutsWord |= lastChance == start;
+            return lastChance == start ? i : lastChance;
+        }
+        return m_Letters.Count;
+    }
+
+    /// <summary>A character, the colour of the tag around it if any, and where its baseline starts.</summary>
+    private record struct Letter(int Code, Glyph Glyph, Color? Color)
+    {
+        public Vector2 Pen { get; set; }
+
+        public readonly float Advance => Glyph.Advance + LetterSpacing;
+
+        public readonly bool IsBlank => Code is ' ' or '\n';
+    }
+
+    private readonly record struct Line(int Start, int End, float Length);
+}
