@@ -41,7 +41,7 @@ internal sealed unsafe class TextureCache
         fixed (byte* pixels = texture.ReadPixels())
         {
             uploaded = Raylib.LoadTextureFromImage(
-                new Image
+                new Raylib_cs.Image
                 {
                     Data = pixels,
                     Width = texture.Width,

@@ -1,0 +1,142 @@
+using R3;
+
+namespace Orvel.Tests;
+
+public class PointerTests : UITest
+{
+    [Fact]
+    public void A_holed_mask_lets_the_pointer_work_only_what_lies_under_its_hole()
+    {
+        // Made in the opposite order to how they sort.
+        var mask = Form(30).Add<HoledMask>();
+        var (upper, lower) = (Form(20), Form(10));
+        var clicks = new List<string>();
+        var button = ButtonOn(Box(upper, 0, 600, 200, 100), () => clicks.Add("upper"));
+        ButtonOn(Box(lower, 0, 600, 400, 100), () => clicks.Add("lower"));
+        var slider = Box(lower, 0, 300, 400, 60).Add(new Slider { Max = 10, WholeNumbers = true });
+        slider.Object.Add(new Image { Color = Color.Clear });
+        slider.Handle = Box(slider.Object, 0, 0, 60, 60).Rect;
+        var rows = new Rows(50);
+        var list = Box(upper, 0, -300, 600, 400).Add(new RecyclingList { Delegate = rows });
+        Step();
+
+        WorkEverything();
+        Assert.Equal((0, 0f, 0f), (clicks.Count, slider.Value, list.Position));
+
+        mask.Hole = button.Rect;
+        WorkEverything();
+        Assert.Equal(["upper"], clicks);
+
+        mask.Hole = slider.Rect;
+        WorkEverything();
+        Assert.Equal(8f, slider.Value);
+        Assert.Equal(Middle.X + 120f, slider.Handle!.Object.Position.X, 0.01f);
+
+        mask.Hole = list.Rect;
+        WorkEverything();
+        Assert.Equal(250f, list.Position, 1f);
+        Assert.Empty(rows.Clicked);
+        Click(Middle + new Vector2(0, -120));
+        Assert.Equal([2], rows.Clicked);
+
+        mask.Object.Require<Canvas>().TakesHits = false;
+        Click(Middle + new Vector2(0, -80));
+        Assert.Equal([2], rows.Clicked);
+        upper.Require<Canvas>().Enabled = false;
+        Click(Middle + new Vector2(0, 600));
+        Assert.Equal(["upper", "lower"], clicks);
+
+        static void WorkEverything()
+        {
+            Click(Middle + new Vector2(0, 600));
+            DragAndRest(new(-100, 300), new(220, 90));
+            DragAndRest(new(0, -450), new(0, 250));
+        }
+
+        static void DragAndRest(Vector2 from, Vector2 way)
+        {
+            Press(Middle + from);
+            MoveBy(way);
+            StepSeconds(0.5f);
+            Release();
+            StepSeconds(0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_button_clicks_only_for_a_left_press_and_release_on_it_while_it_is_interactable()
+    {
+        var clicks = 0;
+        var group = Form(1).Add<CanvasGroup>();
+        var button = ButtonOn(Box(group.Object, 0, 0, 200, 100), () => clicks++);
+
+        Click(Middle, Key.MouseRight);
+        Press(Middle);
+        Assert.True(button.IsPressed);
+        MoveBy(new(300, 0));
+        Release();
+        Assert.False(button.IsPressed);
+        group.Interactable = false;
+        Click(Middle);
+        (group.Interactable, button.Interactable) = (true, false);
+        Click(Middle);
+        Assert.Equal(0, clicks);
+
+        button.Interactable = true;
+        Press(Middle);
+        MoveBy(new(40, 0));
+        Release();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Events_rise_to_the_form_and_stay_with_it_after_its_canvas_is_disabled()
+    {
+        var form = Form(1).Add<Recorder>();
+        new SceneObject("Area", form.Object).Add<Image>();
+
+        Press(Middle, Key.MouseRight);
+        MoveBy(new(5, 0), 1);
+        form.Object.Require<Canvas>().Enabled = false;
+        MoveBy(new(10, 0), 1);
+        Release(Key.MouseRight);
+
+        Assert.Equal(["down -2 Area", "drag 10", "up"], form.Heard);
+    }
+
+    [Fact]
+    public void Tabs_keep_exactly_one_on_and_a_silent_set_tells_nobody()
+    {
+        var bar = Box(Root, 0, 0, 400, 100).Add<ToggleGroup>().Object;
+        var left = Box(bar, -100, 0, 200, 100).Add<Image>().Object.Add(new Toggle { IsOn = true });
+        var right = Box(bar, 100, 0, 200, 100).Add<Image>().Object.Add<Toggle>();
+        var heard = new List<bool>();
+        using var watch = left.Observe().Subscribe(heard.Add);
+
+        Click(Middle + new Vector2(100, 0));
+        Click(Middle + new Vector2(100, 0));
+        Assert.Equal((false, true), (left.IsOn, right.IsOn));
+        left.SetSilently(true);
+        Assert.Equal((true, false), (left.IsOn, right.IsOn));
+        Assert.Equal([true, false], heard);
+    }
+
+    private sealed class HoledMask : Graphic
+    {
+        public UIRect? Hole { get; set; }
+
+        public override bool IsRaycastLocationValid(Vector2 screenPoint) =>
+            Hole?.ContainsScreenPoint(screenPoint) != true;
+    }
+
+    private sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnPointerDown(PointerEvent pointer) => Heard.Add($"down {pointer.Id} {pointer.Over}");
+
+        public void OnDrag(PointerEvent pointer) => Heard.Add($"drag {pointer.Delta.X}");
+
+        public void OnPointerUp(PointerEvent pointer) => Heard.Add("up");
+    }
+}
