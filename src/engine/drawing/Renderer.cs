@@ -4,7 +4,7 @@ namespace Orvel.Engine;
 /// A behaviour that puts quads on the draw list. Each camera draws the renderers it sees by queue, then sorting order,
 /// then far to near, then top to bottom. A subclass that overrides the enabled or disabled step must call this one's.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ITinted
 {
     private bool m_OwnsMaterial;
 

@@ -6,6 +6,9 @@ public readonly record struct SpriteBorder(float Left, float Bottom, float Right
 /// <summary>A picture cut from a texture, with its pivot and its size in the world.</summary>
 public sealed class Sprite : Asset
 {
+    /// <summary>Pixels of the art to one world unit, unless a drawing says otherwise.</summary>
+    public const float UsualPixelsPerUnit = 240f;
+
     public required Texture Texture { get; init; }
 
     /// <summary>In texture pixels, with X and Y counted from the texture's top-left corner.</summary>

@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>Fades, greys, disables or lets the pointer through everything at and below its object.</summary>
-public sealed class CanvasGroup : Widget
+public sealed class CanvasGroup : Widget, IFading
 {
     [Authored]
     public float Alpha

@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>A widget that is drawn and can be hit: a solid box, unless a subclass gives it a mesh or a picture.</summary>
-public class Graphic : Widget
+public class Graphic : Widget, ITinted
 {
     private readonly Mesh m_Mesh = new();
     private Color? m_Color;

@@ -1,0 +1,37 @@
+namespace Orvel.Engine;
+
+/// <summary>Keeps the camera on its object where the live virtual camera is, blending when another goes live.</summary>
+public sealed class CameraRig : Behaviour
+{
+    private Camera m_Camera = null!;
+    private VirtualCamera? m_Shown;
+    private CameraBlend? m_Blend;
+    private float m_BlendTime;
+    private Vector3 m_FromPosition;
+    private float m_FromSize;
+
+    /// <summary>A pair of cameras without a blend is cut between.</summary>
+    [Authored]
+    public CameraBlends? Blends { get; set; }
+
+    protected override FramePhase LateStepPhase => FramePhase.Cameras;
+
+    protected override void OnCreated() => m_Camera = Object.Require<Camera>();
+
+    protected override void OnLateStep()
+    {
+        if (VirtualCamera.Live is not { } live)
+            return;
+        live.Trail();
+        if (live != m_Shown)
+        {
+            m_Blend = m_Shown == null ? null : Blends?.Between(m_Shown.Object.Name, live.Object.Name);
+            (m_Shown, m_BlendTime, m_FromPosition, m_FromSize) = (live, 0f, Object.Position, m_Camera.Size);
+        }
+
+        m_BlendTime += Clock.Delta;
+        var way = m_BlendTime < m_Blend?.Seconds ? m_Blend.Ease.At(m_BlendTime / m_Blend.Seconds) : 1f;
+        Object.Position = Vector3.Lerp(m_FromPosition, live.Object.Position, way);
+        m_Camera.Size = float.Lerp(m_FromSize, live.Size, way);
+    }
+}

@@ -1,0 +1,45 @@
+namespace Orvel.Engine;
+
+/// <summary>A point of view that a <see cref="CameraRig"/> shows. Of the active ones, the last enabled is live.</summary>
+public sealed class VirtualCamera : Behaviour
+{
+    private static readonly List<VirtualCamera> s_Enabled = [];
+
+    private Vector3 m_Velocity;
+
+    static VirtualCamera() => FrameLoop.Stopped += s_Enabled.Clear;
+
+    public static VirtualCamera? Live => s_Enabled.Count > 0 ? s_Enabled[^1] : null;
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    [Authored]
+    public float Size { get; set; } = 5f;
+
+    /// <summary>What the camera's object trails on x and y while it is live.</summary>
+    [Authored]
+    public SceneObject? Follow { get; set; }
+
+    [Authored]
+    public Vector2 FollowOffset { get; set; }
+
+    /// <summary>About how many seconds the camera lags behind.</summary>
+    [Authored]
+    public float FollowLag { get; set; }
+
+    protected override void OnEnabled()
+    {
+        m_Velocity = default;
+        s_Enabled.Add(this);
+    }
+
+    protected override void OnDisabled() => s_Enabled.Remove(this);
+
+    internal void Trail()
+    {
+        if (!Follow.Exists())
+            return;
+        var goal = (Follow.Position.XY() + FollowOffset).WithZ(Object.Position.Z);
+        Object.Position =
+            FollowLag > 0f ? Vectors.SmoothDamp(Object.Position, goal, ref m_Velocity, FollowLag, Clock.Delta) : goal;
+    }
+}
