@@ -34,7 +34,7 @@ public static class WindowHost
                 new Host
                 {
                     DataFolder = Path.GetFullPath(dataFolder),
-                    ContentFolder = AppContext.BaseDirectory,
+                    ContentFolder = ContentPaths.ShippedFolder,
                     Seed = Random.Shared.Next(),
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
                 }

@@ -13,9 +13,11 @@ public interface IDebugDrawn
 public sealed class DebugDraw : Renderer
 {
     private const float LinePixels = 3f;
+    private const float LabelPixels = 28f;
     private const int CircleSides = 48;
 
     private readonly List<Behaviour> m_Behaviours = [];
+    private readonly TextBlock m_Text = new();
     private DrawList m_List = null!;
 
     public DebugDraw() => Queue = int.MaxValue;
@@ -49,6 +51,14 @@ public sealed class DebugDraw : Renderer
     {
         for (var side = 0; side < CircleSides; side++)
             Line(OnCircle(center, radius, side), OnCircle(center, radius, side + 1));
+    }
+
+    public void Label(Vector3 center, string text)
+    {
+        m_Text.Read(text);
+        m_Text.Break(float.PositiveInfinity);
+        m_Text.Place(new Rect(center.XY(), Vector2.Zero), default, LabelPixels / m_List.Camera!.PixelsPerUnit);
+        m_Text.Draw(m_List, TextLook.Of(default), Color);
     }
 
     protected internal override void Draw(DrawList list)

@@ -8,7 +8,7 @@ public record struct DrawBatch(int FirstQuad, int QuadCount, int FirstTexture, i
 
 /// <summary>
 /// One frame's picture: quads in screen pixels, back to front. Colour effects travel in the vertices and clipping is
-/// done here, so only a batch's ninth texture or its sheer length ends it.
+/// done here, so neither ends a batch. Small quads share a batch whatever their textures; large ones get their own.
 /// </summary>
 public sealed partial class DrawList
 {
@@ -20,12 +20,17 @@ public sealed partial class DrawList
     // Each side of the clipping rectangle can add one corner to a convex shape.
     private const int MostClippedCorners = 8;
 
+    // A software rasteriser reads all of a batch's textures for every pixel, which over such an area costs more than
+    // another call does.
+    private const float LargeRunPixels = Screen.Width * Screen.Height / 5f;
+
     private readonly List<DrawBatch> m_Batches = [];
     private readonly List<Texture> m_Textures = [];
     private DrawVertex[] m_Vertices = new DrawVertex[4096];
     private int m_VertexCount;
     private Matrix4x4 m_WorldToScreen = Matrix4x4.Identity;
     private Texture? m_Texture;
+    private float m_RunPixels;
     private float m_Slot;
     private Vector2 m_TexelSize;
 
@@ -143,8 +148,20 @@ public sealed partial class DrawList
 
     private void Emit(Texture texture, in Corner a, in Corner b, in Corner c, in Corner d)
     {
-        if (texture != m_Texture || m_Batches[^1].QuadCount == QuadsPerBatch)
-            Bind(texture);
+        var pixels = MathF.Abs(Vectors.Cross(c.Position - a.Position, d.Position - b.Position)) / 2f;
+        var continuesRun = texture == m_Texture;
+        var wasLarge = m_RunPixels >= LargeRunPixels;
+        m_RunPixels = continuesRun ? m_RunPixels + pixels : pixels;
+        var isLarge = m_RunPixels >= LargeRunPixels;
+        if (
+            m_Batches.Count == 0
+            || m_Batches[^1].QuadCount == QuadsPerBatch
+            || (continuesRun ? isLarge && m_Batches[^1].TextureCount > 1 : isLarge || wasLarge)
+        )
+            Bind(texture, mayShare: false);
+        else if (!continuesRun)
+            Bind(texture, mayShare: true);
+
         if (m_VertexCount == m_Vertices.Length)
             Array.Resize(ref m_Vertices, m_VertexCount * 2);
         var quad = m_Vertices.AsSpan(m_VertexCount, 4);
@@ -165,14 +182,13 @@ public sealed partial class DrawList
         vertex.Slot = m_Slot;
     }
 
-    private void Bind(Texture texture)
+    private void Bind(Texture texture, bool mayShare)
     {
-        var isOpen = m_Batches.Count > 0 && m_Batches[^1].QuadCount < QuadsPerBatch;
-        var index = isOpen ? m_Textures.IndexOf(texture, m_Batches[^1].FirstTexture) : -1;
+        var index = mayShare ? m_Textures.IndexOf(texture, m_Batches[^1].FirstTexture) : -1;
         if (index < 0)
         {
             index = m_Textures.Count;
-            if (!isOpen || m_Batches[^1].TextureCount == TexturesPerBatch)
+            if (!mayShare || m_Batches[^1].TextureCount == TexturesPerBatch)
                 m_Batches.Add(new DrawBatch(m_VertexCount / 4, 0, index, 0));
             m_Textures.Add(texture);
             CollectionsMarshal.AsSpan(m_Batches)[^1].TextureCount++;

@@ -3,10 +3,21 @@ namespace Orvel.Engine;
 /// <summary>How every host begins, once the frame loop runs.</summary>
 public static class FirstScene
 {
-    /// <summary>Loads the game's first scene or, given a name such as "dev/meadow", that scene in its place.</summary>
+    /// <summary>Loads the game's first scene or, given a name such as "meadow", that scene in its place.</summary>
     /// <exception cref="StartupException">The content has no such scene.</exception>
     public static void Load(string? name = null)
     {
-        // PENDING: load the scene from its bundle.
+        if ((name == null ? Scene.LoadFirst() : LoadOther(name)) == null)
+            throw new StartupException(
+                $"There is no scene \"{name ?? ContentPaths.FirstScene}\" in {Host.Current.ContentFolder}."
+            );
+    }
+
+    private static Scene? LoadOther(string name)
+    {
+        // A scene is found only in an open bundle, which is named after the scene's first two folders.
+        var path = $"scenes/{name}";
+        Bundle.Named(ContentPaths.BundleFile(string.Join('/', path.Split('/')[..^1].Take(2))));
+        return Scene.Load(ContentPaths.AssetRoot + path + ContentPaths.SceneExtension);
     }
 }

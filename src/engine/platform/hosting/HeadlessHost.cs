@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
             new Host
             {
                 DataFolder = dataFolder ?? m_OwnDataFolder!.FullName,
-                ContentFolder = contentFolder ?? AppContext.BaseDirectory,
+                ContentFolder = contentFolder ?? ContentPaths.ShippedFolder,
                 Time = Time,
                 Seed = seed,
                 Language = language,

@@ -1,0 +1,170 @@
+namespace Orvel.Tests;
+
+public sealed class DrawingTests : EngineTest
+{
+    private readonly Camera m_Camera = new SceneObject("Camera") { Position = new Vector3(0f, 0f, -10f) }.Add(
+        new Camera { Size = 4f }
+    );
+
+    private readonly Sprite m_Square = NewSprite();
+
+    [Fact]
+    public void Things_are_drawn_by_queue_then_order_then_depth_then_from_the_top_down()
+    {
+        Place(6, y: -1f);
+        Place(7, y: 3f, z: -1f);
+        Place(1, y: -3f).Queue = DrawQueue.Ground;
+        Place(5, y: 1f).Material.Queue = 0;
+        Place(8, y: 3f, z: 5f).SortingOrder = 1;
+        Place(2, y: -2f).Material.Queue = 2934;
+        Place(4, y: -3f, z: 1f);
+        Place(3, y: -3f).SortingOrder = -1;
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], DrawnMarks());
+    }
+
+    [Fact]
+    public void A_figures_parts_sort_as_one_and_keep_their_own_order()
+    {
+        var (behind, ahead) = (NewFigure(y: 0.2f), NewFigure(y: 0f));
+        Place(5, y: 1f, parent: ahead);
+        Place(4, y: -1f, parent: ahead).SortingOrder = -1;
+        var weapon = NewFigure(y: 0f, ahead);
+        Place(7, parent: weapon).SortingOrder = -5;
+        Place(6, parent: weapon).SortingOrder = -6;
+        Place(2, y: -2f, parent: behind).SortingOrder = 9;
+        Place(1, parent: behind);
+        Place(3, y: 0.1f);
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], DrawnMarks());
+    }
+
+    [Fact]
+    public void Only_what_a_camera_can_see_is_drawn_and_later_cameras_draw_over_earlier_ones()
+    {
+        m_Camera.Layers = LayerMask.Of("Default");
+        new SceneObject("Under").Add(new Camera { Order = -1, Layers = LayerMask.Of("Sky") });
+        Place(2, y: 4.4f);
+        Place(1, y: -1f).Object.Layer = Layer.Named("Sky");
+        Place(9, y: 4.6f);
+        Place(9).Enabled = false;
+        Place(9).Object.DestroyNow();
+        Place(9).Object.Layer = Layer.Named("Unseen");
+
+        Assert.Equal([1, 2], DrawnMarks());
+    }
+
+    [Fact]
+    public void Colour_effects_never_end_a_batch_but_a_ninth_texture_or_a_large_area_does()
+    {
+        var pages = Enumerable.Range(0, DrawList.TexturesPerBatch).Select(_ => NewSprite()).ToArray();
+        for (var i = 0; i < 200; i++)
+        {
+            var figure = Place(1, y: i / 100f);
+            (figure.Sprite, figure.Additive) = (pages[i % pages.Length], i % 3 == 0);
+            figure.Object.LocalScale = new Vector3(0.5f);
+            figure.Material.SetFloat("_GrayScale", i % 2);
+            figure.Material.SetInt("_ColorType", i % 4 - 1);
+            figure.Material.SetInt("_EnabledOutline", i % 5 / 4);
+        }
+        Assert.Equal(1, Stage.Draw().Batches.Length);
+
+        Place(1, y: -1f);
+        var list = Stage.Draw();
+        Assert.Equal(2, list.Batches.Length);
+        Assert.Same(m_Square.Texture, list.TexturesOf(list.Batches[1])[(int)list.Vertices[^1].Slot]);
+
+        var ground = Place(1);
+        (ground.Queue, ground.Sprite, ground.Object.LocalScale) = (DrawQueue.Ground, pages[0], new Vector3(10f));
+        Assert.Equal(new DrawBatch(0, QuadCount: 1, 0, TextureCount: 1), Stage.Draw().Batches[0]);
+    }
+
+    [Fact]
+    public void Changing_one_renderers_material_leaves_those_that_shared_it_alone()
+    {
+        var (hit, other) = (Place(255, y: 1f), Place(255));
+        hit.SharedMaterial = other.SharedMaterial = new Material();
+        hit.Material.SetFloat("_GrayScale", 0f);
+        other.Alpha = 1.5f;
+
+        var vertices = Stage.Draw().Vertices;
+        Assert.Equal(0, vertices[0].Ink.Add.A);
+        Assert.Equal(Color.White, vertices[4].Ink);
+    }
+
+    [Fact]
+    public void Clipping_cuts_the_picture_instead_of_squeezing_it()
+    {
+        var list = new DrawList { Clip = new Rect(50f, 0f, 500f, 25f) };
+        list.Add(m_Square, new Rect(0f, 0f, 100f, 100f), Color.White);
+        list.Add(m_Square, new Rect(0f, 30f, 100f, 100f), Color.White);
+
+        Assert.Equal(50f * 25f, AreaOf(list.Vertices), 0.01f);
+        foreach (var vertex in list.Vertices)
+            Assert.Equal(new Vector2(vertex.Position.X, 100f - vertex.Position.Y) / 100f, vertex.Uv);
+    }
+
+    [Fact]
+    public void A_masked_sprite_shows_only_where_its_mask_is_opaque()
+    {
+        var lowerHalf = NewSprite();
+        lowerHalf.Texture.Pixels.AsSpan(lowerHalf.Texture.Pixels.Length / 2).Fill(byte.MaxValue);
+        var hair = Place(1);
+        hair.InsideMaskOnly = true;
+        hair.Object.Add(new SpriteMask { Sprite = lowerHalf });
+
+        var vertices = Stage.Draw().Vertices.ToArray();
+        Assert.Equal(0.5f, AreaOf(vertices) / MathF.Pow(m_Camera.PixelsPerUnit, 2f), 0.001f);
+        Assert.All(vertices, vertex => Assert.InRange(vertex.Uv.Y, 0.499f, 1.001f));
+    }
+
+    [Theory]
+    [InlineData(0.75f, 0f, 1f)]
+    [InlineData(0f, 1f, 0f)]
+    public void A_sector_laid_on_the_map_opens_the_way_its_angle_says(float angle, float x, float y)
+    {
+        var flat = new SceneObject("Flat") { LocalEuler = new Vector3(-90f, 0f, 0f) };
+        var sector = flat.Add(new AreaRenderer { Sprite = m_Square });
+        sector.Material.SetFloat("_Arc", 0.75f);
+        sector.Material.SetFloat("_Angle", angle);
+
+        var vertices = Stage.Draw().Vertices.ToArray();
+        Assert.Equal(0.25f, AreaOf(vertices) / MathF.Pow(m_Camera.PixelsPerUnit, 2f), 0.001f);
+        Assert.All(
+            vertices.Select(vertex => vertex.Position - Screen.Size / 2f).Where(offset => offset.Length() > 1f),
+            offset => Assert.InRange(Vectors.Angle(offset, new Vector2(x, y)), 0f, 45.1f)
+        );
+    }
+
+    [Fact]
+    public void A_camera_converts_between_the_world_and_the_screen()
+    {
+        m_Camera.Object.Position = new Vector3(10f, 20f, -10f);
+        var (world, screen) = (new Vector3(11f, 24f, 0f), new Vector3(780f, 1920f, 10f));
+
+        Assert.Equal(screen, m_Camera.WorldToScreen(world));
+        Assert.Equal(world, m_Camera.ScreenToWorld(screen));
+        Assert.Equal(1f, Vector3.Transform(world, m_Camera.ViewMatrix * m_Camera.ProjectionMatrix).Y);
+    }
+
+    private static Sprite NewSprite() => new() { Texture = new Texture(100, 100), Rect = new Rect(0f, 0f, 100f, 100f) };
+
+    private static SceneObject NewFigure(float y, SceneObject? parent = null) =>
+        new SceneObject("Figure", parent) { LocalPosition = new Vector3(0f, y, 0f) }
+            .Add<SortingGroup>()
+            .Object;
+
+    private static int[] DrawnMarks() => [.. Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.R)];
+
+    private static float AreaOf(ReadOnlySpan<DrawVertex> vertices) =>
+        vertices
+            .ToArray()
+            .Chunk(4)
+            .Sum(q => MathF.Abs(Vectors.Cross(q[2].Position - q[0].Position, q[3].Position - q[1].Position)) / 2f);
+
+    /// <summary>A unit square that can be told from the others by the red of its tint.</summary>
+    private SpriteRenderer Place(int mark, float y = 0f, float z = 0f, SceneObject? parent = null) =>
+        new SceneObject("Square", parent) { LocalPosition = new Vector3(0f, y, z) }.Add(
+            new SpriteRenderer { Sprite = m_Square, Color = Color.FromBytes(mark, 255, 255) }
+        );
+}
