@@ -14,19 +14,29 @@ public static class Fresh
     /// Runs a lambda in a new load context, on a thread of its own. What it captures is copied in, and back out
     /// afterwards: values of the standard library as they are, and our own enums and plain classes field by field.
     /// </summary>
-    public static void Run(Action body)
+    public static void Run(Action body) => Invoke(body);
+
+    /// <summary>As <see cref="Run(Action)"/>, for a lambda that sets the stage and then calls the body with it.</summary>
+    public static void Run<T>(Action<Action<T>> around, Action<T> body) => Invoke(around, body);
+
+    private static void Invoke(Delegate body, params Delegate[] arguments)
     {
         var context = new Context();
-        var method = (MethodInfo)
-            context.Twin(body.Method.DeclaringType!).Module.ResolveMethod(body.Method.MetadataToken)!;
+        var method = context.Twin(body.Method);
         var target = context.CopyIn(body.Target);
+        object[] twins =
+        [
+            .. arguments.Select(each =>
+                context.Twin(each.Method).CreateDelegate(context.Twin(each.GetType()), context.CopyIn(each.Target))
+            ),
+        ];
         ExceptionDispatchInfo? failure = null;
         var thread = new Thread(() =>
         {
             try
             {
                 using var scope = context.EnterContextualReflection();
-                method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+                method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, twins, null);
             }
             catch (Exception error)
             {
@@ -51,6 +61,9 @@ public static class Fresh
 
         public Type Twin(Type type) =>
             Type.GetType(type.AssemblyQualifiedName!, LoadFromAssemblyName, null, throwOnError: true)!;
+
+        public MethodInfo Twin(MethodInfo method) =>
+            (MethodInfo)Twin(method.DeclaringType!).Module.ResolveMethod(method.MetadataToken)!;
 
         public object? CopyIn(object? value)
         {

@@ -23,6 +23,8 @@ public sealed class OrvelSceneManager : IDisposable
     /// <summary>The rows of the current group. The first is the active scene.</summary>
     public List<Sys_SceneEntity> CurrSceneEntityGroup { get; private set; } = [];
 
+    public bool IsLoading => m_CurrSceneIsLoading;
+
     public void Init()
     {
         Scene.SceneLoaded += OnSceneLoaded;

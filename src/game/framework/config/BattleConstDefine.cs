@@ -30,8 +30,6 @@ public class BattleConstDefine : Asset
     [Authored]
     public float Monster_Reback_Radius = 4f;
 
-    public static BattleConstDefine Instance { get; private set; } = null!;
-
-    /// <summary>Makes the copy that the game plays by, which outlives the loaded asset.</summary>
-    internal BattleConstDefine CopyAsInstance() => Instance = (BattleConstDefine)MemberwiseClone();
+    /// <summary>The copy that the game plays by.</summary>
+    public static BattleConstDefine Instance { get; internal set; } = null!;
 }

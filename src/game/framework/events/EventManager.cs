@@ -7,6 +7,8 @@ public class EventManager
 
     public WorldEvent World { get; } = new();
 
+    public BroadcastManager Broadcast { get; } = new();
+
     public void AddEventListener(EventName key, OnActionHandler handler) =>
         Common.AddEventListener(key.ToString(), handler);
 

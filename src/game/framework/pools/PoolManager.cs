@@ -25,7 +25,36 @@ public class PoolManager
 
     public float ReleaseAssetNextRunTime { get; private set; }
 
-    // PENDING: the timed release.
+    public void Init()
+    {
+        ReleaseClassObjectInterval = Graded(OFConstDefine.Pool_ReleaseClassObjectInterval);
+        ReleaseAssetBundleInterval = Graded(OFConstDefine.Pool_ReleaseAssetBundleInterval);
+        ReleaseAssetInterval = Graded(OFConstDefine.Pool_ReleaseAssetInterval);
+        ReleaseClassObjectNextRunTime = ReleaseAssetBundleNextRunTime = ReleaseAssetNextRunTime = Clock.Time;
+        InitClassReside();
+
+        static int Graded(string key) => MainEntry.ParamsSettings.GetGradeParamData(key, MainEntry.CurrDeviceGrade);
+    }
+
+    public void OnUpdate()
+    {
+        var now = Clock.Time;
+        if (now > ReleaseClassObjectNextRunTime + ReleaseClassObjectInterval)
+        {
+            ReleaseClassObjectNextRunTime = now;
+            MainEntry.ClassObjectPool.Release();
+        }
+        if (now > ReleaseAssetBundleNextRunTime + ReleaseAssetBundleInterval)
+        {
+            ReleaseAssetBundleNextRunTime = now;
+            AssetBundlePool.Release();
+        }
+        if (now > ReleaseAssetNextRunTime + ReleaseAssetInterval)
+        {
+            ReleaseAssetNextRunTime = now;
+            AssetPool.Release();
+        }
+    }
 
     public bool CheckAssetBundleIsLock(string assetBundleName)
     {
@@ -41,13 +70,14 @@ public class PoolManager
         where T : VariableBase, new()
     {
         lock (m_VarObjectLock)
-            return new T();
+            return MainEntry.ClassObjectPool.Dequeue<T>();
     }
 
     public void EnqueueVarObject<T>(T item)
         where T : VariableBase
     {
-        lock (m_VarObjectLock) { }
+        lock (m_VarObjectLock)
+            MainEntry.ClassObjectPool.Enqueue(item);
     }
 
     /// <summary>Keeps an asset loaded for as long as an object made from it lives.</summary>
@@ -68,4 +98,20 @@ public class PoolManager
     public ResourceEntity? GetResourceEntity(int instanceId) => m_InstanceResourceDic.GetValueOrDefault(instanceId);
 
     public void InitGameObjectPool() { }
+
+    private static void InitClassReside()
+    {
+        var pool = MainEntry.ClassObjectPool;
+        pool.SetResideCount<HttpRoutine>(3);
+        pool.SetResideCount<Dictionary<string, object>>(3);
+        pool.SetResideCount<AssetBundleLoaderRoutine>(10);
+        pool.SetResideCount<AssetLoaderRoutine>(10);
+        pool.SetResideCount<ResourceEntity>(10);
+        pool.SetResideCount<MainAssetLoaderRoutine>(30);
+        pool.SetResideCount<CreateRenderData>(5);
+        pool.SetResideCount<EntityCreateTask>(5);
+        pool.SetResideCount<CloudObstacleInfo>(10);
+        pool.SetResideCount<RewardFlyTask>(5);
+        pool.SetResideCount<EntityBase>(30);
+    }
 }

@@ -4,4 +4,13 @@ namespace Orvel;
 public class GameUtil
 {
     public static string GetLastPathName(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    public static SceneObject? LoadPrefab(PrefabName name) => LoadPrefab(name.ToString());
+
+    public static SceneObject? LoadPrefab(string name) =>
+        GameEntry.DataTable.Sys_PrefabDBModel.GetEntity(name) is { } row
+            ? GameEntry.Resource.LoadMainAsset<SceneObject>(row.AssetPath)
+            : null;
+
+    // PENDING: LoadInitRoleAnimationsByFBX, once the engine has animation clips.
 }

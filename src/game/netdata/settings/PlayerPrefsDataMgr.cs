@@ -1,5 +1,5 @@
 /// <summary>The player's settings, each with a change event.</summary>
-public class PlayerPrefsDataMgr
+public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
 {
     private readonly Dictionary<EventName, int> dicInt = [];
 
@@ -39,5 +39,6 @@ public class PlayerPrefsDataMgr
     public void SetInt(EventName key, int value, object? param = null)
     {
         dicInt[key] = value;
+        Dispatch(key, param);
     }
 }

@@ -1,0 +1,57 @@
+namespace Orvel.Tests;
+
+/// <summary>Starts the real game from its built content, headless and with statics of its own, and hands it to a test.</summary>
+/// <example><c>GameRun.Play(game => { game.StepSeconds(1); Assert.True(...); });</c></example>
+public sealed class GameRun
+{
+    /// <summary>When not given, an empty folder that is deleted afterwards. Give two runs one folder to test a restart.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>When not given, the game's built content.</summary>
+    public string? ContentFolder { get; init; }
+
+    public int Seed { get; init; }
+
+    public SystemLanguage Language { get; init; } = SystemLanguage.English;
+
+    /// <summary>A new game with the default settings; see <see cref="InGame"/>.</summary>
+    public static void Play(Action<HeadlessHost> test) => new GameRun().InGame(test);
+
+    /// <summary>Steps until the game procedure has loaded its first scenes. An engine error fails it at once.</summary>
+    public static void StepIntoGame(HeadlessHost game)
+    {
+        game.StepUntil(() => game.Errors.Count > 0 || IsInGame());
+        AssertNoErrors(game);
+    }
+
+    /// <summary>Runs the test once start-up is over. Otherwise as <see cref="FromBoot"/>.</summary>
+    public void InGame(Action<HeadlessHost> test) => Run(test, toGame: true);
+
+    /// <summary>
+    /// Runs the test before the first frame, then quits the game. An error left in the host's list fails the test.
+    /// What the lambda captures is copied in and out as <see cref="Fresh.Run(Action)"/> describes.
+    /// </summary>
+    public void FromBoot(Action<HeadlessHost> test) => Run(test, toGame: false);
+
+    private static bool IsInGame() =>
+        GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game && !GameEntry.Scene.IsLoading;
+
+    private static void AssertNoErrors(HeadlessHost game) =>
+        Assert.True(game.Errors.Count == 0, string.Join('\n', game.Errors));
+
+    private void Run(Action<HeadlessHost> test, bool toGame) =>
+        Fresh.Run(
+            body =>
+            {
+                using var game = new HeadlessHost(DataFolder, ContentFolder, Seed, Language);
+                MainThread.Enter();
+                Scene.LoadFirst();
+                if (toGame)
+                    StepIntoGame(game);
+                body(game);
+                FrameLoop.Stop();
+                AssertNoErrors(game);
+            },
+            test
+        );
+}
