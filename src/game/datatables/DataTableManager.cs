@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>Loads every table once, at start-up, and holds them for the rest of the run.</summary>
 public sealed partial class DataTableManager
 {
+    private Bundle? m_DataTableBundle;
+
     /// <summary>The properties that hold the tables, in loading order.</summary>
     public static IEnumerable<PropertyInfo> Tables =>
         typeof(DataTableManager)
@@ -20,14 +22,32 @@ public sealed partial class DataTableManager
     public void LoadDataAllTable(Action? onComplete)
     {
         OnLoadDataTableComplete = onComplete;
-        // PENDING: open the bundle through the resource loader first.
-        LoadDataTable();
+        GameEntry.Resource.LoadAssetBundleAction(
+            OFConstDefine.DataTableAssetBundlePath,
+            null,
+            bundle =>
+            {
+                m_DataTableBundle = bundle;
+                // The loader has already told the player about a bundle that will not open.
+                if (bundle != null)
+                    LoadDataTable();
+            }
+        );
     }
 
-    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete)
-    {
-        // PENDING: ask the resource loader for the file.
-    }
+    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete) =>
+        GameEntry.Resource.LoadAssetAction(
+            GameUtil.GetLastPathName(dataTableName),
+            m_DataTableBundle!,
+            null,
+            asset =>
+            {
+                if (asset is BytesAsset file)
+                    onComplete(file.Bytes);
+                else
+                    LoadFailure.Report(dataTableName, "The table is not in its bundle.");
+            }
+        );
 
     private void LoadDataTable()
     {

@@ -6,7 +6,7 @@ namespace Orvel;
 public sealed class Sys_ItemDropEntity : DataTableEntityBase
 {
     /// <summary>Each an item, or a treasure box, and its count.</summary>
-    [Format("{(int,int)}")]
+    [Format("{(Sys_ItemId+Sys_TreasureBox,int)}")]
     public string Ref_ItemIdList = "";
 
     [Unread]

@@ -8,13 +8,13 @@ public sealed class Proto_RoleSkillGroupEntity : DataTableEntityBase
     [Ref<Sys_SkillParamsEntity>]
     public int NormalAttack;
 
-    [Format("int<,int><,int>")]
+    [Format(SkillByLevel)]
     public string SkillGroup = "";
 
-    [Format("int<,int><,int>")]
+    [Format(SkillByLevel)]
     public string SpSkillGroup = "";
 
-    [Format("int<,int><,int>")]
+    [Format(SkillByLevel)]
     public string OtherSkillGroup = "";
 
     [Format("<{(int,int)}>|<{(int,int)}>|<{(int,int)}>")]
@@ -24,6 +24,8 @@ public sealed class Proto_RoleSkillGroupEntity : DataTableEntityBase
     public string SkillBigDescWithLv = "";
 
     public const int SkillLevels = 3;
+
+    private const string SkillByLevel = "{Sys_SkillParams+Sys_SkillPassive/,}";
 
     public int[]? SkillList1 { get; private set; }
     public int[]? SkillList2 { get; private set; }
