@@ -94,10 +94,12 @@ public sealed class Bundle
             return loaded;
         if (m_Zip == null)
             return null;
+        if (fullName.EndsWith(ContentPaths.SoundExtension, StringComparison.Ordinal))
+            return LoadedAssets.Add(key, OpenSound(m_Zip.GetEntry(fullName)!));
         try
         {
             // Known before it is filled, as two templates may refer to one another.
-            return new AssetReader(ReadEntry(m_Zip, fullName)).Read(made => LoadedAssets.Add(key, made));
+            return new AssetReader(new MemoryStream(ReadEntry(fullName))).Read(made => LoadedAssets.Add(key, made));
         }
         catch (InvalidDataException error)
         {
@@ -190,12 +192,28 @@ public sealed class Bundle
         return null;
     }
 
-    private static MemoryStream ReadEntry(ZipArchive zip, string name)
+    // The samples are read when first played, by which time this copy of the bundle may be closed.
+    private Sound OpenSound(ZipArchiveEntry entry)
     {
-        var entry = zip.GetEntry(name)!;
+        var name = entry.FullName;
+        Span<byte> header = stackalloc byte[Sound.HeaderBytes];
+        using (var stream = entry.Open())
+            stream.ReadExactly(header);
+        return new Sound(
+            Sound.LengthOf(header, entry.Length),
+            () => (m_Zip != null ? this : Named(Name) ?? this).ReadEntry(name)
+        )
+        {
+            Name = Path.GetFileNameWithoutExtension(name),
+        };
+    }
+
+    private byte[] ReadEntry(string name)
+    {
+        var entry = m_Zip?.GetEntry(name) ?? throw new InvalidDataException($"{Name} no longer holds {name}.");
         var bytes = new byte[entry.Length];
         using var stream = entry.Open();
         stream.ReadExactly(bytes);
-        return new MemoryStream(bytes);
+        return bytes;
     }
 }

@@ -6,6 +6,7 @@ public static class ContentPaths
     public const string AssetRoot = "Assets/Game/Download/";
     public const string SceneExtension = ".scene";
     public const string TemplateExtension = ".prefab";
+    public const string SoundExtension = ".wav";
     public const string FirstScene = AssetRoot + "scenes/boot" + SceneExtension;
 
     /// <summary>The built content: beside a published program, else in the artifacts folder that holds this build.</summary>

@@ -12,7 +12,7 @@ internal static class LoadedAssets
 
     public static object? Find(AssetKey key) => s_Assets.GetValueOrDefault(key);
 
-    public static void Add(AssetKey key, object asset) => s_Assets[key] = asset;
+    public static object Add(AssetKey key, object asset) => s_Assets[key] = asset;
 
     public static void Remove(AssetKey key) => s_Assets.Remove(key);
 

@@ -11,24 +11,22 @@ public sealed class Texture : Asset
     // The signature and the header chunk's length and name come before the width and the height.
     private const int PngSizeOffset = 16;
 
-    private readonly byte[]? m_Png;
     private byte[]? m_Pixels;
 
     /// <summary>A clear texture to paint into at run time, such as a sheet of glyphs.</summary>
     public Texture(int width, int height) => (Width, Height) = (width, height);
 
-    private Texture(byte[] png)
-        : this(ReadInt(png, PngSizeOffset), ReadInt(png, PngSizeOffset + sizeof(int))) => m_Png = png;
+    private Texture() { }
 
     /// <summary>Solid white, for untextured shapes.</summary>
     public static Texture White { get; } = MakeWhite();
 
-    public int Width { get; }
+    public int Width { get; private init; }
 
-    public int Height { get; }
+    public int Height { get; private init; }
 
     /// <summary>Whether the host keeps smaller copies for drawing it scaled down. Painted textures have none.</summary>
-    public bool HasMips => m_Png != null;
+    public bool HasMips => Png != null;
 
     /// <summary>Changes with each <see cref="MarkChanged"/>.</summary>
     public int Version { get; private set; }
@@ -36,17 +34,17 @@ public sealed class Texture : Asset
     /// <summary>Decoded or allocated at the first call, which a headless run need never make.</summary>
     public byte[] Pixels => m_Pixels ??= ReadPixels();
 
-    public static Texture FromPng(byte[] png) => new(png);
+    public static Texture FromPng(byte[] png) => new() { Png = png };
 
     /// <summary>The pixels for one use, such as an upload. Unlike <see cref="Pixels"/>, keeps no decoded copy.</summary>
     public byte[] ReadPixels()
     {
         if (m_Pixels != null)
             return m_Pixels;
-        if (m_Png == null)
+        if (Png == null)
             return new byte[Width * Height * BytesPerPixel];
         using var bitmap =
-            SKBitmap.Decode(m_Png, Format) ?? throw new InvalidDataException($"Texture \"{Name}\" is not a PNG image.");
+            SKBitmap.Decode(Png, Format) ?? throw new InvalidDataException($"Texture \"{Name}\" is not a PNG image.");
         return bitmap.Bytes;
     }
 
@@ -71,6 +69,18 @@ public sealed class Texture : Asset
         using var png = image.Encode();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         File.WriteAllBytes(path, png.AsSpan());
+    }
+
+    [Authored]
+    private byte[]? Png
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value != null)
+                (Width, Height) = (ReadInt(value, PngSizeOffset), ReadInt(value, PngSizeOffset + sizeof(int)));
+        }
     }
 
     private SKImageInfo Format => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);

@@ -24,12 +24,18 @@ public readonly record struct Layer
     }
 
     public override string ToString() => Name;
+
+    internal static string[] NamesIn(LayerMask mask) =>
+        [.. s_Names.Where((_, i) => mask.Contains(new(i))).Order(StringComparer.Ordinal)];
 }
 
 /// <summary>A set of layers.</summary>
 public readonly record struct LayerMask(int Bits)
 {
     public static readonly LayerMask All = new(-1);
+
+    /// <summary>What stays the same from run to run, as the bits do not. Null for <see cref="All"/>.</summary>
+    internal string[]? Names => this == All ? null : Layer.NamesIn(this);
 
     public static LayerMask Of(params ReadOnlySpan<string> names)
     {
