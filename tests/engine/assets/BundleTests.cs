@@ -1,0 +1,117 @@
+using System.IO.Compression;
+using Main;
+using Orvel.Tests.Specimens;
+
+namespace Orvel.Tests;
+
+public class BundleTests : ContentTest
+{
+    private const string Key = "0123456789012345678901";
+
+    public BundleTests()
+    {
+        Write("build.yaml", $"scrambledBundles: [art/world]\nvalues: {{ scrambleKey: \"{Key}\" }}");
+        Write("art/world/sky.svg", "<svg><circle id='moon' r='5'/><circle id='sun' r='9'/></svg>");
+        Write("templates/a/hen.yaml", "Lantern: { spawn: egg }");
+        Write("templates/b/egg.yaml", "Lantern: { spawn: hen, picture: moon }\nLantern#2: { picture: sky/sun }");
+        Write("scenes/yard.yaml", "/Coop: { Lantern: { others: \"@Gate\" } }\n/Gate: { Lantern: }");
+        Build();
+        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, Key);
+    }
+
+    [Fact]
+    public void References_open_other_bundles_and_assets_outlive_their_own()
+    {
+        var loading = Bundle.FromFileAsync(PathOf("templates/a"));
+        Assert.False(loading.IsDone);
+        Step();
+        var request = loading.Result!.LoadAsync("HEN");
+        Step();
+        var hen = Assert.IsType<SceneObject>(request.Result);
+        loading.Result.Unload();
+        Bundle.ReleaseUnusedAssets();
+
+        var egg = hen.Copy().Require<Lantern>().Spawn!.Require<Lantern>();
+        Assert.Same(hen, egg.Spawn);
+        Assert.Equal("moon", egg.Picture!.Name);
+        Assert.Same(hen, Assert.Single(Bundle.FromBytes(File.ReadAllBytes(PathOf("templates/a")))!.LoadAll()));
+    }
+
+    [Fact]
+    public void A_missing_cut_changed_or_scrambled_file_is_no_bundle()
+    {
+        var bytes = File.ReadAllBytes(PathOf("templates/a"));
+        Assert.Null(Bundle.FromFile(PathOf("nothing")));
+        Assert.Null(Bundle.FromFile(PathOf("art/world")));
+        Assert.Null(Bundle.FromBytes([]));
+        Assert.Null(Bundle.FromBytes(bytes[..^40]));
+        bytes[bytes.Length / 3]++;
+        Assert.Null(Bundle.FromBytes(bytes));
+    }
+
+    [Fact]
+    public void A_scene_gives_notice_between_creation_and_start_and_after_unloading()
+    {
+        const string Yard = "Assets/Game/Download/scenes/yard.scene";
+        List<string> notices = [];
+        Scene.SceneLoaded += scene =>
+            notices.Add($"{scene.Name} [{string.Join(' ', scene.Roots)}] {scene.Roots[0].Require<Lantern>().Life}");
+        Scene.SceneUnloaded += scene => notices.Add($"gone {scene.Path}");
+        Assert.Null(Scene.Load(Yard));
+
+        Bundle.FromFile(PathOf("scenes"));
+        var loading = Scene.LoadAsync(Yard);
+        Assert.Empty(notices);
+        Step();
+        var coop = loading.Result!.Roots[0].Require<Lantern>();
+        Assert.Same(loading.Result.Roots[1], coop.Others[0].Object);
+        Assert.EndsWith("started", coop.Life);
+
+        Scene.UnloadAsync(Yard);
+        Assert.Single(notices);
+        Step(2);
+        Assert.Equal(["yard [Coop Gate] created with 1", $"gone {Yard}"], notices);
+        Assert.True(coop.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_catalogue_lists_each_bundle_that_an_asset_leads_to_once()
+    {
+        using var file = new BinaryReader(
+            new ZLibStream(File.OpenRead(Path.Combine(Folder.Path, "AssetInfo.bytes")), CompressionMode.Decompress)
+        );
+        var needs = Many(() => (Names().Asset, Many(() => Names().Bundle))).ToDictionary();
+
+        Assert.Equal(
+            [ContentPaths.BundleFile("templates/b"), ContentPaths.BundleFile("art/world")],
+            needs["Assets/Game/Download/templates/a/hen.prefab"]
+        );
+
+        (string Asset, string Bundle) Names() => (Text(), Text());
+        string Text() => new(file.ReadChars(file.ReadUInt16()));
+        List<T> Many<T>(Func<T> read) => [.. Enumerable.Range(0, file.ReadInt32()).Select(_ => read())];
+    }
+
+    [Fact]
+    public void A_rebuild_changes_only_the_bundles_whose_sources_changed()
+    {
+        var before = Contents();
+        Directory.Delete(Path.Combine(Folder.Path, "cache"), recursive: true);
+        File.Delete(Path.Combine(Sources, "scenes/yard.yaml"));
+        Write("templates/a/hen.yaml", "Lantern: { spawn: egg, glow: 2 }");
+
+        Build();
+
+        Assert.Equal(["a"], Contents().Except(before).Select(file => file.Name));
+        Assert.False(File.Exists(PathOf("scenes")));
+
+        List<(string Name, string Bytes)> Contents() =>
+            [
+                .. Directory
+                    .GetFiles(Folder.Path, "*.assetbundle", SearchOption.AllDirectories)
+                    .Select(path =>
+                        (Path.GetFileNameWithoutExtension(path), Convert.ToHexString(File.ReadAllBytes(path)))
+                    ),
+            ];
+    }
+}
