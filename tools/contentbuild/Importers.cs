@@ -20,5 +20,6 @@ internal static class Importers
     public static IImporter[] All() =>
     [
         new ArtImporter(),
+        new TableImporter(),
     ];
 }

@@ -10,8 +10,14 @@ public sealed class RequiredAttribute : ColumnRuleAttribute;
 /// <summary>The column keeps its place in the file, but the game does not read it: leave it out of the sources.</summary>
 public sealed class UnreadAttribute : ColumnRuleAttribute;
 
-/// <summary>The cell is the path of an asset.</summary>
-public sealed class AssetPathAttribute : ColumnRuleAttribute;
+/// <summary>The cell is an asset's full name. Its source may give a short name, which the build spells out.</summary>
+public abstract class AssetPathAttribute(Type assetType) : ColumnRuleAttribute
+{
+    public Type AssetType => assetType;
+}
+
+/// <inheritdoc/>
+public sealed class AssetPathAttribute<TAsset>() : AssetPathAttribute(typeof(TAsset));
 
 /// <summary>The cell names a sprite of the atlas that another column names.</summary>
 public sealed class SpriteInAttribute(string atlasColumn) : ColumnRuleAttribute

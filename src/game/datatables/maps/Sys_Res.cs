@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>The path of one of a map's data assets.</summary>
 public sealed class Sys_ResEntity : DataTableEntityBase
 {
-    [Required, AssetPath]
+    [Required, AssetPath<Asset>]
     public string AssetPath = "";
 }
 

@@ -8,7 +8,7 @@ public sealed class Sys_SceneEntity : DataTableEntityBase
     [Required, MemberOf<SceneGroupName>]
     public string SceneGroup = "";
 
-    [Required, AssetPath]
+    [Required, AssetPath<Scene>]
     public string ScenePath = "";
 
     public string SceneName => ScenePath.Split('/')[^1].Split('.')[0];

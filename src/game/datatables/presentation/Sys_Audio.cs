@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>A sound effect.</summary>
 public sealed class Sys_AudioEntity : DataTableEntityBase, IAssetRow
 {
-    [Required, AssetPath]
+    [Required, AssetPath<Sound>]
     public string AssetPath = "";
 
     public float Volume;

@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>A piece of music.</summary>
 public sealed class Sys_BGMEntity : DataTableEntityBase, IAssetRow
 {
-    [Required, AssetPath]
+    [Required, AssetPath<Sound>]
     public string AssetPath = "";
 
     public float Volume;

@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>A visual effect, played on an actor or at a place, and how its pool is kept.</summary>
 public sealed class Sys_EffectIdEntity : DataTableEntityBase
 {
-    [Required, AssetPath]
+    [Required, AssetPath<SceneObject>]
     public string AssetPath = "";
 
     /// <summary>0 plain, 1 an area, 2 a line, 3 thunder.</summary>

@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>An object template, and how its pool is kept.</summary>
 public sealed class Sys_PrefabEntity : DataTableEntityBase, IAssetRow
 {
-    [Required, AssetPath]
+    [Required, AssetPath<SceneObject>]
     public string AssetPath = "";
 
     public byte PoolId;

@@ -8,7 +8,7 @@ public sealed class Sys_UIFormEntity : DataTableEntityBase, IAssetRow
     public byte UIGroupId;
 
     /// <summary>The template for both languages; its file name is the form's type name.</summary>
-    [Required, AssetPath]
+    [Required, AssetPath<SceneObject>]
     public string AssetPath_Chinese = "";
 
     [Unread]

@@ -1,0 +1,148 @@
+namespace Orvel.ContentBuild;
+
+/// <summary>What the game assumes of the tables beyond single cells.</summary>
+public sealed class TableRules(SourceTables tables, ContentSet content)
+{
+    private const int LastReservedUid = 10000;
+    private const int EnchantLevels = 3;
+    private const int CardsOnOffer = 3;
+
+    public void Run()
+    {
+        CheckNames();
+        CheckLevels();
+        CheckRoles();
+        CheckItems();
+        CheckPlaces();
+        CheckMissions();
+        CheckCards();
+    }
+
+    private void CheckNames()
+    {
+        Unique<LocalizationEntity>("key", row => row.Key);
+        Unique<Sys_UIFormEntity>("asset name", row => row.AssetName);
+        Unique<Sys_PrefabEntity>("asset name", row => row.AssetName);
+        Unique<Sys_SceneEntity>("scene name", row => row.SceneName);
+        Unique<Sys_ReportPropertyDataEntity>("property name", row => row.PropertyName);
+        Unique<Proto_RoleEntity>("hero uid", row => row.HeroUid == 0 ? "" : row.HeroUid.ToString());
+    }
+
+    private void CheckLevels()
+    {
+        CountsFromOne<Sys_LvTableEntity>();
+        CountsFromOne<Sys_AttendantUpgradeEntity>();
+        CountsFromOne<Sys_MainlineMissionEntity>();
+        Each<Sys_LvTableEntity>(
+            "ExpNum is a running total: 0 at level 1, and rising from there",
+            row =>
+                tables.Find<Sys_LvTableEntity>(row.Id - 1) is { } below
+                    ? row.ExpNum > below.ExpNum
+                    : row.Id != 1 || row.ExpNum == 0
+        );
+    }
+
+    private void CheckRoles()
+    {
+        Each<Proto_RoleEntity>(
+            $"HeroUid must be above {LastReservedUid}",
+            row => row.HeroUid is 0 or > LastReservedUid
+        );
+        Each<Proto_RoleConfigEntity>(
+            "the kind has no Proto_RoleAttribute row for level 1",
+            row => Has<Proto_RoleAttributeEntity>(Proto_RoleAttributeEntity.IdOf(row.Id, 1))
+        );
+        Each<Proto_RoleAttributeEntity>(
+            "LevelBonus raises an attribute that BaseAttribute lacks",
+            row => (row.ListLevelBonus ?? []).Keys.All((row.ListBaseAttribute ?? []).ContainsKey)
+        );
+        Each<Proto_RoleSkillGroupEntity>(
+            "no Proto_RoleConfig row has this id",
+            row => Has<Proto_RoleConfigEntity>(row.Id)
+        );
+        Each<Sys_SkillEntity>("the skill has no Sys_SkillParams row", row => Has<Sys_SkillParamsEntity>(row.Id));
+        Each<Sys_SkillParamsEntity>("the skill has no Sys_Skill row", row => Has<Sys_SkillEntity>(row.Id));
+        Each<Sys_SkillParamsEntity>(
+            "DAMAGE_CALC needs one number for each level up to SkillMaxLevel",
+            row => row.DAMAGE_CALC == "" || row.DAMAGE_CALC.Split(',').Length == Math.Max(row.SkillMaxLevel, 1)
+        );
+    }
+
+    private void CheckItems()
+    {
+        Each<Sys_ItemIdEntity>(
+            "ids 1000-1999 are kept for boxes and equipment uids",
+            row => row.Id is < 1000 or > 1999
+        );
+        Each<Sys_TreasureBoxEntity>("only ids 1001-1999 drop as boxes", row => row.Id is >= 1001 and <= 1999);
+        Each<Equip_EnchantmentEntity>(
+            $"UpgradeCost needs {EnchantLevels} prices",
+            row => row.UpgradeCostList is null or { Count: EnchantLevels }
+        );
+    }
+
+    private void CheckPlaces()
+    {
+        Each<Map_WorldBasicEntity>("map 1 would own the heroes' uids", row => row.Id != 1);
+        Each<Proto_SafePlaceEntity>(
+            "each member needs a centre in LocalPos",
+            row => row.LocalCenters.Count >= row.ChildrenIds.Count
+        );
+        Each<Sys_NormalDungeonEntity>(
+            "each turn up to MaxTurn needs its Sys_MapGenInfo row",
+            row =>
+                Enumerable
+                    .Range(row.EnterMap, Math.Max(tables.Find<Sys_MapGenInfoEntity>(row.EnterMap)?.MaxTurn ?? 0, 0))
+                    .All(Has<Sys_MapGenInfoEntity>)
+        );
+    }
+
+    private void CheckMissions() =>
+        Each<Sys_SceneMissionEntity>(
+            "Target asks for an item that Sys_ItemId lacks",
+            row =>
+                row.TargetType != (int)MissionTargetType.ItemRes
+                || row.ListTargetInfo.All(target => Has<Sys_ItemIdEntity>(target.Key))
+        );
+
+    private void CheckCards()
+    {
+        Each<Sys_DrawCardPoolEntity>(
+            $"a pool needs {CardsOnOffer} heroes to fill an offer",
+            row => row.DictPoolWeight.Count >= CardsOnOffer
+        );
+        Each<Sys_DrawCardEventEntity>(
+            "every quality in the pools needs an entry in PRD and in CardNum",
+            row =>
+                row.DictPoolWeight.Keys.SelectMany(pool =>
+                        tables.Find<Sys_DrawCardPoolEntity>(pool)?.DictPoolWeight ?? []
+                    )
+                    .Select(hero => tables.Find<Proto_RoleEntity>(hero.Key))
+                    .All(hero =>
+                        hero == null || row.Prd.ContainsKey(hero.Quality) && row.CardNumDict.ContainsKey(hero.Quality)
+                    )
+        );
+    }
+
+    private bool Has<TRow>(int id) => tables.Find<TRow>(id) != null;
+
+    private void Each<TRow>(string fault, Func<TRow, bool> holds)
+    {
+        foreach (var (_, place) in tables.Rows<TRow>().Where(source => !holds(source.Row)))
+            content.Error(place, fault);
+    }
+
+    private void CountsFromOne<TRow>()
+        where TRow : DataTableEntityBase =>
+        Each<TRow>("ids must run 1, 2, 3 without gaps", row => row.Id == 1 || row.Id > 1 && Has<TRow>(row.Id - 1));
+
+    private void Unique<TRow>(string what, Func<TRow, string> key)
+    {
+        var seen = new Dictionary<string, Place>();
+        foreach (var (row, place) in tables.Rows<TRow>())
+        {
+            if (key(row) is { Length: > 0 } name && !seen.TryAdd(name, place))
+                content.Error(place, $"the {what} \"{name}\" is taken at {seen[name]}");
+        }
+    }
+}
