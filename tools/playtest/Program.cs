@@ -7,7 +7,13 @@ internal static class Program
 {
     private static int Main(string[] arguments)
     {
-        var tools = new RootCommand("Orvel's developer tools.") { Check(), BenchCommand.Create(), Scene() };
+        var tools = new RootCommand("Orvel's developer tools.")
+        {
+            Check(),
+            BenchCommand.Create(),
+            GalleryCommand.Create(),
+            Scene(),
+        };
         return tools.Parse(arguments).Invoke();
     }
 

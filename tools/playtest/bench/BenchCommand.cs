@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 
 namespace Orvel.Playtest;
 
@@ -8,11 +7,7 @@ internal static class BenchCommand
 {
     public static Command Create()
     {
-        var benchmarks = typeof(IBenchmark)
-            .Assembly.GetTypes()
-            .Where(type => type.IsAssignableTo(typeof(IBenchmark)) && !type.IsAbstract)
-            .Select(type => (IBenchmark)Activator.CreateInstance(type)!)
-            .ToDictionary(benchmark => benchmark.Name);
+        var benchmarks = Discovery.All<IBenchmark>().ToDictionary(benchmark => benchmark.Name);
         var names = benchmarks.Keys.Order().ToArray();
         var name = new Argument<string?>("name")
         {
@@ -23,7 +18,9 @@ internal static class BenchCommand
 
         var command = new Command("bench", "The performance figures, each beside its budget.") { name };
         command.SetAction(line =>
-            line.GetValue(name) is { } only ? Run(benchmarks[only]) : Math.Min(1, names.Count(FailsInOwnProcess))
+            line.GetValue(name) is { } only
+                ? Run(benchmarks[only])
+                : Math.Min(1, names.Count(each => Discovery.FailsInOwnProcess("bench", each)))
         );
         return command;
     }
@@ -38,13 +35,5 @@ internal static class BenchCommand
             missed |= figure.IsMissed;
         }
         return missed ? 1 : 0;
-    }
-
-    // The game's statics start only once in a process.
-    private static bool FailsInOwnProcess(string name)
-    {
-        using var child = Process.Start("dotnet", [typeof(IBenchmark).Assembly.Location, "bench", name]);
-        child.WaitForExit();
-        return child.ExitCode != 0;
     }
 }
