@@ -6,6 +6,7 @@ public sealed partial class WalkAgent
     internal const float Foresight = 0.5f;
 
     private const float GhostRadius = 0.001f;
+    private const float CloseEnough = 1e-4f;
     private const float Swerve = 1.5f;
     private const float TouchingGap = 0.05f;
 
@@ -19,6 +20,9 @@ public sealed partial class WalkAgent
     // Agents that were put down on top of each other drift apart at this speed rather than jump.
     private const float PartingSpeed = 2f;
 
+    // A shove that moves it less than this is dropped, or a crowd wedged against a wall would never be still.
+    private const float Tremble = 1.2f * WalkMesh.Skin;
+
     private Vector2 m_Heading;
     private Vector2 m_LastVelocity;
     private float m_Aside;
@@ -26,6 +30,9 @@ public sealed partial class WalkAgent
     private bool m_IsAtGathering;
     private bool m_HasStrayed;
     private bool m_HasArrived;
+
+    // The destination, not counting small corrections to it.
+    private Vector2 m_MeetingPlace;
     private float m_Nearest = float.PositiveInfinity;
     private float m_Waited;
 
@@ -50,16 +57,15 @@ public sealed partial class WalkAgent
 
     internal void Notice(WalkAgent other)
     {
-        if (m_Heading == default || !YieldsTo(other))
+        if (!IsUnderWay || !YieldsTo(other))
             return;
         var (toOther, room) = (other.Point - Point, Radius + other.Radius);
         var gap = toOther.Length() - room;
         var toEnd = Vector2.Distance(Point, m_Path.Points[^1]);
-        if (gap < TouchingGap)
-        {
-            m_IsTouching = true;
-            m_IsAtGathering |= IsLateFor(other) && Vector2.Distance(other.Point, m_Path.Points[^1]) < toEnd;
-        }
+        m_IsTouching |= gap < TouchingGap;
+
+        // Once it has its place, a repeated order moves it only if it has lost touch with the others altogether.
+        m_IsAtGathering |= gap < (m_HasArrived ? Foresight : TouchingGap) && IsLateFor(other);
 
         var (ahead, aside) = (Vector2.Dot(toOther, m_Heading), Vectors.Cross(m_Heading, toOther));
         var standsOnEnd = Vector2.Distance(other.Point, m_Path.Points[^1]) < room;
@@ -75,14 +81,16 @@ public sealed partial class WalkAgent
     internal void Walk(float delta)
     {
         var start = Point;
-        if (m_Heading != default && IsAsNearAsItGets(delta))
+        if (IsUnderWay && !IsStopped && IsAsNearAsItGets(delta))
             Arrive();
         var isWalking = IsUnderWay && !IsStopped;
-        var course = m_Aside == 0f ? m_Heading : Vector2.Normalize(m_Heading + m_Heading.Left() * m_Aside * Swerve);
-        var wanted = isWalking ? course * WantedSpeed() : default;
+        var speed = isWalking ? WantedSpeed() : 0f;
+        var course = Vector2.Normalize(m_Heading + m_Heading.Left() * m_Aside * Swerve);
+        var swerves = isWalking && m_Aside != 0f && HasRoomFor(course * speed * delta);
+        var wanted = (swerves ? course : m_Heading) * speed;
         var velocity = Vectors.MoveTowards(Velocity, wanted, Acceleration * delta);
 
-        if (isWalking && m_Aside == 0f && (velocity == wanted || Vector2.Dot(velocity.Normalized(), course) > OnCourse))
+        if (isWalking && !swerves && (velocity == wanted || Vector2.Dot(velocity.Normalized(), m_Heading) > OnCourse))
             FollowPath(velocity.Length() * delta);
         else if (velocity != default)
             Stray(start + velocity * delta);
@@ -96,23 +104,28 @@ public sealed partial class WalkAgent
     internal void EndStep(float delta)
     {
         if (ShovedTo != Point)
-            Stray(Vectors.MoveTowards(Point, ShovedTo, (PartingSpeed + Velocity.Length()) * delta));
+        {
+            var to = Vectors.MoveTowards(Point, ShovedTo, (PartingSpeed + Velocity.Length()) * delta);
+            Stray(to, least: MathF.Min(Tremble, PartingSpeed * delta / 2f));
+        }
         Place();
     }
 
     private bool IsSamePlace(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= Radius;
 
     private bool IsLateFor(WalkAgent other) =>
-        IsUnderWay && other.m_HasArrived && IsSamePlace(m_Destination, other.m_Destination);
+        IsUnderWay && other.m_HasArrived && IsSamePlace(m_MeetingPlace, other.m_MeetingPlace);
 
     private bool IsAsNearAsItGets(float delta)
     {
-        var toEnd = Vector2.Distance(Point, m_Path.Points[^1]);
-        if (toEnd < m_Nearest - WorthwhileStep)
-            (m_Nearest, m_Waited) = (toEnd, 0f);
+        if (m_IsAtGathering && m_HasArrived)
+            return true;
+        var wayLeft = WayLeft();
+        if (wayLeft < m_Nearest - WorthwhileStep)
+            (m_Nearest, m_Waited) = (wayLeft, 0f);
         else if (m_IsAtGathering)
             m_Waited += delta;
-        return (m_IsAtGathering && m_Waited >= Patience) || (m_IsTouching && WayLeft() <= StoppingDistance);
+        return (m_IsAtGathering && m_Waited >= Patience) || (m_IsTouching && wayLeft <= StoppingDistance);
     }
 
     private float WayLeft() => Vector2.Distance(Point, m_Path.Points[m_NextPoint]) + m_Path.LengthFrom(m_NextPoint);
@@ -120,16 +133,30 @@ public sealed partial class WalkAgent
     private float WantedSpeed() =>
         MathF.Max(Brakes ? MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * WayLeft())) : Speed, 0f);
 
+    // A step aside must still bring the next corner nearer and keep it in sight, or the agent would dither at it.
+    private bool HasRoomFor(Vector2 step)
+    {
+        var (next, to) = (m_Path.Points[m_NextPoint], Point + step);
+        if (
+            Vector2.Distance(Point, next) <= step.Length()
+            || Vector2.Distance(to, next) >= Vector2.Distance(Point, next)
+        )
+            return false;
+        var there = m_Mesh!.Slide(m_Footing!.Value, to);
+        return there.Point == to && m_Mesh.Sees(there, next);
+    }
+
     private void FollowPath(float distance)
     {
         while (IsUnderWay)
         {
             var next = m_Path.Points[m_NextPoint];
             var leg = Vector2.Distance(Point, next);
-            var aim = leg <= distance ? next : Point + (next - Point) * (distance / leg);
-            m_Footing = m_Mesh!.Slide(m_Footing!.Value, aim);
-            m_HasStrayed |= Point != aim;
-            if (leg > distance)
+            var reaches = leg <= distance + CloseEnough;
+            var aim = reaches ? next : Point + (next - Point) * (distance / leg);
+            m_Footing = m_Mesh!.StepAlongPath(m_Footing!.Value, aim);
+            m_HasStrayed |= Vector2.Distance(Point, aim) > WalkMesh.Skin;
+            if (!reaches)
                 return;
             distance -= leg;
             if (++m_NextPoint == m_Path.Points.Count)
@@ -137,10 +164,11 @@ public sealed partial class WalkAgent
         }
     }
 
-    private void Stray(Vector2 to)
+    private void Stray(Vector2 to, float least = 0f)
     {
-        m_Footing = m_Mesh!.Slide(m_Footing!.Value, to);
-        m_HasStrayed = true;
+        var there = m_Mesh!.Slide(m_Footing!.Value, to);
+        if (Vector2.Distance(there.Point, Point) > least)
+            (m_Footing, m_HasStrayed) = (there, true);
     }
 
     // Off the planned line, the next corner may have become needless, or have gone out of sight.
@@ -149,11 +177,7 @@ public sealed partial class WalkAgent
         var (mesh, at, points) = (m_Mesh!, m_Footing!.Value, m_Path.Points);
         if (m_NextPoint + 1 < points.Count && mesh.Sees(at, points[m_NextPoint + 1]))
             m_NextPoint++;
-        else if (mesh.Sees(at, points[m_NextPoint]))
-            return;
-        else if (m_NextPoint > 1 && mesh.Sees(at, points[m_NextPoint - 1]))
-            m_NextPoint--;
-        else
+        else if (!mesh.Sees(at, points[m_NextPoint]))
             Plan();
     }
 

@@ -76,8 +76,11 @@ public sealed partial class WalkAgent : Behaviour
             return false;
         if (destination == m_Destination && IsUnderWay)
             return true;
-        if (!IsSamePlace(destination, m_Destination))
+        if (!IsSamePlace(destination, m_MeetingPlace))
+        {
+            m_MeetingPlace = destination;
             ForgetWaiting();
+        }
         m_Destination = destination;
         return Plan();
     }

@@ -8,7 +8,7 @@ public sealed partial class WalkMesh
     private const int AnyIsland = 0;
 
     // A slide keeps this far off the wall, to ride over the kinks that rounding leaves in it.
-    private const float Skin = 0.002f;
+    internal const float Skin = 0.002f;
     private const int MostSlides = 4;
 
     public bool Contains(Vector2 point) => Locate(point, 0f) != null;
@@ -48,7 +48,7 @@ public sealed partial class WalkMesh
     {
         path.Clear();
         if (Trace(start, to, out var goal, out _))
-            path.Points.AddRange([start.Point, goal.Point]);
+            path.Points.AddRange(start.Point, goal.Point);
         else if (Locate(to, float.PositiveInfinity, start.Patch.Island) is { } nearest)
             m_Search.Run(start, nearest.Point, path.Points);
         path.Straighten();
@@ -56,6 +56,10 @@ public sealed partial class WalkMesh
     }
 
     internal bool Sees(Footing start, Vector2 to) => Trace(start, to, out _, out _);
+
+    /// <summary>Goes to a point of a path. On a leg that runs along a wall, rounding may have put it just inside that.</summary>
+    internal Footing StepAlongPath(Footing at, Vector2 to) =>
+        Trace(at, to, out var end, out _) ? end : Locate(to, Skin, at.Patch.Island) ?? end;
 
     /// <summary>Goes straight toward a point, and along any wall in the way for as long as that leads onward.</summary>
     internal Footing Slide(Footing at, Vector2 to)
@@ -137,7 +141,10 @@ public sealed partial class WalkMesh
                     continue;
                 }
                 var before = Offset.Side(edge.From, edge.To, from);
-                if (before / (before - past) is var share && share > farthest)
+                var share = before / (before - past);
+
+                // Of two walls met at their corner, the one to slide along is the one met more glancingly.
+                if (share > farthest || (share == farthest && Vector2.Dot(edge.Inward - normal, to - from) > 0f))
                     (farthest, end, normal) = (share, new(patch, from + (to - from) * (float)share), edge.Inward);
             }
         }

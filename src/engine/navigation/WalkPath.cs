@@ -5,8 +5,9 @@ public sealed class WalkPath
 {
     // Rounding leaves kinks of about this depth in a straight wall. They are no turns.
     private const float Kink = 0.002f;
+    private const int UsualRoom = 32;
 
-    private readonly List<Vector2> m_Corners = [];
+    private readonly List<Vector2> m_Corners = new(UsualRoom);
 
     /// <summary>Both ends and each turn between them; none when there is no path.</summary>
     public IReadOnlyList<Vector2> Corners => m_Corners;
@@ -14,7 +15,7 @@ public sealed class WalkPath
     public float Length => LengthFrom(0);
 
     /// <summary>The corners together with the kinks, so that each point can be seen from the one before.</summary>
-    internal List<Vector2> Points { get; } = [];
+    internal List<Vector2> Points { get; } = new(UsualRoom);
 
     internal void Clear()
     {

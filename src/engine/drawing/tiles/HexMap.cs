@@ -66,8 +66,11 @@ public sealed class HexMap : Renderer
         for (var y = last.Y; y >= first.Y; y--)
         for (var x = first.X - 1; x <= last.X + 1; x++)
         {
-            if (m_Painted.TryGetValue(new(x, y), out var tile) && tile.Sprite is { Bounds: var bounds } sprite)
-                list.Add(sprite, new(Grid.CenterOf(new(x, y)) + bounds.Min, bounds.Size), InkFor(Color * tile.Color));
+            if (!m_Painted.TryGetValue(new(x, y), out var tile) || tile.Sprite == null)
+                continue;
+            var area = new Rect(Grid.CenterOf(new(x, y)) + tile.Sprite.Bounds.Min, tile.Sprite.Size);
+            if (area.Overlaps(Rect.FromCorners(min, max)))
+                list.Add(tile.Sprite, area, InkFor(Color * tile.Color));
         }
     }
 

@@ -8,7 +8,7 @@ namespace Orvel.Engine;
 internal sealed class PathSearch(WalkMesh mesh)
 {
     // Overrating the way still to go spares most of the search, and makes a path longer by this factor at worst.
-    private const double Haste = 1.03;
+    private const double Haste = 1.015;
     private const int None = -1;
 
     private readonly List<Bend> m_Bends = [];
