@@ -15,7 +15,7 @@ internal sealed class InterfaceBenchmark : IBenchmark
         var root = new SceneObject("Root").Add<Canvas>().Object;
 
         var form = Template("dev", "sampler-controls").Copy(root);
-        Frame();
+        host.StepSeconds(1f);
         var layouts = Layout.Count;
         yield return new Figure("a frame of an unchanged form, with its draw list", Measure.Milliseconds(Frame), "ms");
         yield return new Figure("allocated in it", Measure.Bytes(Frame), "B", Budget: 0);

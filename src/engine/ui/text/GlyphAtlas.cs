@@ -18,7 +18,7 @@ public static class GlyphAtlas
     private const float Oversampling = 1.25f;
 
     // In ems: brings a face that has no bold cut up to the weight of the others.
-    private const float FakeBold = 0.035f;
+    private const float FakeBold = 0.03f;
 
     private static readonly Dictionary<(Glyph, int, float), GlyphImage> s_Images = [];
     private static Texture? s_Sheet;

@@ -105,11 +105,13 @@ internal sealed class TextBlock
             foreach (var letter in m_Letters)
                 Add(letter.Glyph, letter.Pen - drop, look.Outline, ink);
         }
+
+        // The face without a bold cut is thickened anyway, and any more would close up its denser characters.
         foreach (var letter in m_Letters)
             Add(
                 letter.Glyph,
                 letter.Pen,
-                look.Weight,
+                letter.Glyph.IsBold ? look.Weight : 0f,
                 letter.Color is { } own ? own.WithAlpha(own.A * color.A) : color
             );
 
