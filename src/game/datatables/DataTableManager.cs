@@ -28,9 +28,10 @@ public sealed partial class DataTableManager
             bundle =>
             {
                 m_DataTableBundle = bundle;
-                // The loader has already told the player about a bundle that will not open.
                 if (bundle != null)
                     LoadDataTable();
+                else
+                    LoadFailure.Report(OFConstDefine.DataTableAssetBundlePath);
             }
         );
     }

@@ -1,0 +1,93 @@
+using System.IO.Compression;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Orvel.Tests;
+
+public class BootHelperTests
+{
+    [Fact]
+    public void The_byte_stream_is_little_endian_and_never_reads_past_its_end()
+    {
+        var written = new MMO_MemoryStream();
+        written.WriteInt(-2);
+        written.WriteFloat(1f);
+        written.WriteUTF8String("云");
+        written.WriteULong(1);
+        written.WriteByte(2);
+        var bytes = written.ToArray();
+        Assert.Equal("FEFFFFFF" + "0000803F" + "0300E4BA91" + "0100000000000000" + "02", Convert.ToHexString(bytes));
+
+        var read = new MMO_MemoryStream(bytes);
+        Assert.Equal((-2, 1f, "云", 1UL), (read.ReadInt(), read.ReadFloat(), read.ReadUTF8String(), read.ReadULong()));
+        Assert.False(read.ReadBool());
+        Assert.False(read.ReadBool());
+        Assert.Throws<EndOfStreamException>(() => read.ReadInt());
+        Assert.Throws<EndOfStreamException>(() => new MMO_MemoryStream([3, 0, 65]).ReadUTF8String());
+        Assert.Throws<ArgumentException>(() => written.WriteUTF8String(new string('a', 65536)));
+        Assert.Equal(bytes.Length, written.Length);
+    }
+
+    [Fact]
+    public void A_compressed_file_cut_anywhere_is_refused()
+    {
+        var content = Encoding.UTF8.GetBytes(string.Join(',', Enumerable.Range(0, 100)));
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
+            deflater.Write(content);
+        var bytes = packed.ToArray();
+
+        Assert.Equal(content, ZlibHelper.DeCompressBytes(bytes));
+        for (var length = 0; length < bytes.Length; length++)
+            Assert.Throws<InvalidDataException>(() => ZlibHelper.DeCompressBytes(bytes[..length]));
+    }
+
+    [Fact]
+    public void A_text_file_survives_a_failed_rewrite()
+    {
+        using var folder = new TempFolder();
+        IOUtil.CreateTextFile(folder["list"], "a longer text");
+        IOUtil.CreateTextFile(folder["list"], "short");
+        Directory.CreateDirectory(folder["list.new"]);
+
+        Assert.ThrowsAny<Exception>(() => IOUtil.CreateTextFile(folder["list"], "lost"));
+        Assert.Equal("short"u8.ToArray(), IOUtil.GetFileBuffer(folder["list"]));
+    }
+
+    [Fact]
+    public void Json_leaves_out_loops_and_named_members_and_is_cut_apart_by_path()
+    {
+        var node = new Node();
+        node.Self = node;
+        Assert.Equal("{\n  \"Kept\": 1\n}", JsonHelper.ToJson(node, "Secret").ReplaceLineEndings("\n"));
+        Assert.Contains("Secret", JsonHelper.ToJson(node));
+
+        const string reply = """{"Content": {"at": "2030-01-01T00:00:00Z", "ids": [1, 2]}}""";
+        Assert.Equal("2030-01-01T00:00:00Z", JsonHelper.JsonCutApart(reply, "Content", "", "at"));
+        Assert.Equal([1, 2], JsonHelper.JsonCutApart<int[]>(reply, "Content", "ids")!);
+        Assert.Equal("", JsonHelper.JsonCutApart(reply, "Status"));
+        Assert.Throws<JsonException>(() => JsonHelper.JsonCutApart(reply, "Status", "at"));
+    }
+
+    [Theory]
+    [InlineData("game/download/shader.assetbundle", true)]
+    [InlineData("AssetInfo.bytes", true)]
+    [InlineData("../outside.assetbundle", false)]
+    [InlineData("game/../../outside.assetbundle", false)]
+    [InlineData(@"..\outside.assetbundle", false)]
+    [InlineData("/tmp/outside.assetbundle", false)]
+    [InlineData("C:outside.assetbundle", false)]
+    [InlineData("Save/inside.assetbundle", false)]
+    [InlineData("NetDataDB", false)]
+    [InlineData("VersionFile.bytes", false)]
+    [InlineData("ParamsSettings.json", false)]
+    public void Only_bundles_inside_the_writable_area_are_downloadable(string name, bool allowed) =>
+        Assert.Equal(allowed, LocalAssetsManager.IsDownloadable(name));
+
+    private sealed class Node
+    {
+        public int Kept = 1;
+        public int Secret = 2;
+        public Node? Self;
+    }
+}

@@ -1,0 +1,233 @@
+using Orvel.ContentBuild;
+using static Orvel.Tests.Installation;
+
+namespace Orvel.Tests;
+
+/// <summary>An installed game that ships the old edition of one bundle, against a server that has the new one.</summary>
+public sealed class ContentUpdateTests : IDisposable
+{
+    private const string Probe = "game/download/templates/probe.assetbundle";
+    private const string SaveKey = "GuardedRecord";
+    private const string NewVersion = "9.0.1";
+
+    private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
+    private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
+
+    private readonly ContentServer m_Server = new();
+    private readonly Installation m_Game;
+    private readonly VersionList m_Records;
+
+    public ContentUpdateTests()
+    {
+        m_Game = new Installation(m_Server.Url);
+        m_Records = ListIn(m_Game.Shipped(""));
+        m_Records[Probe] = s_Old.Value.Record;
+        Write(m_Game.Shipped(Probe), s_Old.Value.File);
+        Write(m_Game.Shipped(OFConstDefine.VersionFileName), Pack("9.0.0", m_Records.Values));
+        Publish(NewVersion, s_New.Value.Record, s_New.Value.File);
+    }
+
+    private static string Resumed => $"{Probe} bytes={s_New.Value.File.Length / 2}-";
+
+    public void Dispose()
+    {
+        m_Server.Dispose();
+        m_Game.Dispose();
+    }
+
+    [Fact]
+    public void A_newer_bundle_survives_a_cut_connection_and_is_what_the_next_start_loads()
+    {
+        m_Server.Faults.Enqueue(ContentServer.CutHalfWay);
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Probe, Resumed], m_Server.BundleRequests);
+        Assert.False(File.Exists(m_Game.Data(Probe + ".temp")));
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal(2, m_Server.BundleRequests.Count);
+        Assert.Equal("New", EditionOffline(m_Game));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_download_that_ran_out_of_retries_goes_on_at_the_next_start(bool serverHonoursRanges)
+    {
+        m_Server.Faults.Enqueue(ContentServer.CutHalfWay);
+        FailEveryAttempt(ContentServer.ErrorPage);
+        Assert.NotEqual(NewVersion, Update(m_Game));
+        Assert.Equal(
+            s_New.Value.File[..(s_New.Value.File.Length / 2)],
+            File.ReadAllBytes(m_Game.Data(Probe + ".temp"))
+        );
+
+        m_Server.Faults.Clear();
+        m_Server.BundleRequests.Clear();
+        if (!serverHonoursRanges)
+            m_Server.Faults.Enqueue(ContentServer.IgnoreRange);
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Resumed], m_Server.BundleRequests);
+        Assert.Equal(s_New.Value.File, File.ReadAllBytes(m_Game.Data(Probe)));
+    }
+
+    [Fact]
+    public void A_partial_file_that_is_already_whole_is_fetched_anew()
+    {
+        FailEveryAttempt(ContentServer.ErrorPage);
+        Update(m_Game);
+        m_Server.Faults.Clear();
+        m_Server.BundleRequests.Clear();
+        Write(m_Game.Data(Probe + ".temp"), s_New.Value.File);
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([$"{Probe} bytes={s_New.Value.File.Length}-", Probe], m_Server.BundleRequests);
+    }
+
+    [Fact]
+    public void A_file_with_the_wrong_digest_is_never_installed()
+    {
+        FailEveryAttempt(ContentServer.WrongBytes);
+
+        Assert.NotEqual(NewVersion, Update(m_Game));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(m_Game.Data(Probe))!));
+        Assert.Equal("Old", EditionOffline(m_Game));
+    }
+
+    [Fact]
+    public void Names_that_reach_outside_the_area_or_into_the_save_are_skipped()
+    {
+        const string listed = "../shipped/" + Probe;
+        var writable = new VersionList { [listed] = s_Old.Value.Record with { AssetBundleName = listed } };
+        File.WriteAllText(m_Game.Data(OFConstDefine.VersionFileName), JsonHelper.ToJson(writable));
+        foreach (var name in new[] { "../escaped.assetbundle", SaveKey, "save/inside.assetbundle" })
+            Publish(NewVersion, s_New.Value.Record with { AssetBundleName = name }, s_New.Value.File);
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Probe], m_Server.BundleRequests);
+        Assert.True(File.Exists(m_Game.Shipped(Probe)));
+    }
+
+    [Fact]
+    public void A_download_is_dropped_when_the_server_goes_back_to_the_shipped_edition()
+    {
+        Update(m_Game);
+        Publish("9.0.2", s_Old.Value.Record with { MD5 = s_Old.Value.Record.MD5.ToLowerInvariant() }, s_Old.Value.File);
+
+        Assert.Equal("9.0.2", Update(m_Game));
+        Assert.False(File.Exists(m_Game.Data(Probe)));
+        Assert.Single(m_Server.BundleRequests);
+    }
+
+    [Theory]
+    [InlineData(null, HttpRoutine.FailureText)]
+    [InlineData("<html>Welcome</html>", OFConstDefine.VersionFileName)]
+    public void A_missing_or_damaged_server_list_does_not_stop_start_up(string? list, string logged)
+    {
+        m_Server.Files.Clear();
+        if (list != null)
+            m_Server.Files[OFConstDefine.VersionFileName] = System.Text.Encoding.UTF8.GetBytes(list);
+        AssertStartsAndLogs(m_Game, logged);
+    }
+
+    [Fact]
+    public void A_scrambled_bundle_that_only_the_server_has_is_fetched_once_and_then_loads_offline()
+    {
+        var file = SecurityUtil.Xor([.. s_New.Value.File], ShippedKey(m_Game));
+        m_Records.Remove(Probe);
+        File.Delete(m_Game.Shipped(Probe));
+        Write(m_Game.Shipped(OFConstDefine.VersionFileName), Pack("9.0.0", m_Records.Values));
+        var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(file));
+        Publish(NewVersion, s_New.Value.Record with { MD5 = digest, IsEncrypt = true }, file);
+
+        // The loader asks before the server's list is there, and then wants the very file that the check is fetching.
+        m_Game.Run.FromBoot(game =>
+        {
+            game.StepUntil(() => MainEntry.ResourceManager.IsAwaitingServer);
+            var answers = new List<string?>();
+            foreach (var name in new[] { Probe, "game/download/unlisted.assetbundle", Probe })
+                GameEntry.Resource.LoadAssetBundleAction(name, null, bundle => answers.Add(bundle?.Name));
+            AwaitNetwork(game, () => answers.Count == 3);
+            Assert.Equal([Probe, Probe, null], answers.OrderDescending());
+        });
+        Assert.Single(m_Server.BundleRequests);
+        Assert.Equal("New", EditionOffline(m_Game));
+    }
+
+    private static (AssetBundleInfoEntity, byte[]) BuildProbe(string edition)
+    {
+        using var folder = new TempFolder();
+        Write(folder["source/build.yaml"], "version: 1.0.0"u8.ToArray());
+        Write(folder["source/templates/probe/probe.yaml"], System.Text.Encoding.UTF8.GetBytes($"/{edition}:"));
+        Fresh.Run(Build(folder["source"], folder["built"]));
+        return (
+            ListIn(folder["built"])[Probe] with
+            {
+                IsFirstData = true,
+            },
+            File.ReadAllBytes(folder["built/" + Probe])
+        );
+
+        static Action Build(string source, string output) =>
+            () => Assert.Empty(ContentBuilder.Run(new BuildOptions { Source = source, Output = output }));
+    }
+
+    /// <summary>Plays until the version check is over, and gives the stored content version. The save must stay whole.</summary>
+    private static string Update(Installation installation)
+    {
+        var version = "";
+        installation.Run.FromBoot(game =>
+        {
+            Settings.SetString(SaveKey, "precious");
+            var isCurrent = false;
+            MainEntry.ResourceManager.CheckVersionComplete = () => isCurrent = true;
+            MainEntry.ResourceManager.CheckVersionDownloadUpdate += at =>
+                Assert.InRange(at.ULongParam1, 0UL, at.ULongParam2);
+            AwaitNetwork(game, () => isCurrent || game.Notes.Exists(note => note.Contains("could not be downloaded")));
+            GameRun.StepIntoGame(game);
+            Assert.Equal("precious", Settings.GetString(SaveKey));
+            version = Settings.GetString(OFConstDefine.ResourceVersion);
+        });
+        return version;
+    }
+
+    private static string EditionOffline(Installation installation)
+    {
+        var edition = "";
+        installation.Configure(new { SourceUrl = "" });
+        installation.Run.InGame(_ =>
+            edition = GameEntry.Resource.LoadAssetBundle(Probe)!.Load<SceneObject>("probe")!.Children[0].Name
+        );
+        return edition;
+    }
+
+    private static string ShippedKey(Installation installation)
+    {
+        var key = "";
+        installation.Run.FromBoot(_ => key = MainEntry.ParamsSettings.BundleKey);
+        return key;
+    }
+
+    private static void AssertStartsAndLogs(Installation installation, string logged) =>
+        installation.Run.FromBoot(game =>
+        {
+            AwaitNetwork(game, () => game.Errors.Count > 0);
+            Assert.Contains(logged, Assert.Single(game.Errors));
+            game.Errors.Clear();
+            GameRun.StepIntoGame(game);
+            Assert.Null(LoadFailure.Message);
+        });
+
+    private void Publish(string version, AssetBundleInfoEntity record, byte[] file)
+    {
+        m_Records[record.AssetBundleName] = record;
+        m_Server.Files[record.AssetBundleName] = file;
+        m_Server.Files[OFConstDefine.VersionFileName] = Pack(version, m_Records.Values);
+    }
+
+    private void FailEveryAttempt(Func<Microsoft.AspNetCore.Http.HttpContext, byte[], Task> fault)
+    {
+        for (var i = 0; i < 20; i++)
+            m_Server.Faults.Enqueue(fault);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.IO.Compression;
+
+namespace Orvel.Tests;
+
+/// <summary>A private copy of the built game with a data folder, whose files a test may change between starts.</summary>
+public sealed class Installation : IDisposable
+{
+    private static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder m_Folder = new();
+
+    /// <param name="serverUrl">The content server; by default there is none.</param>
+    public Installation(string serverUrl = "")
+    {
+        var shipped = ContentPaths.ShippedFolder;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+            Write(Shipped(Path.GetRelativePath(shipped, file)), File.ReadAllBytes(file));
+        Configure(new { SourceUrl = serverUrl });
+    }
+
+    public GameRun Run => new() { ContentFolder = Shipped(""), DataFolder = Data("") };
+
+    public static void Write(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>The binary form of a version list.</summary>
+    public static byte[] Pack(string version, IReadOnlyCollection<AssetBundleInfoEntity> records)
+    {
+        var list = new MMO_MemoryStream();
+        list.WriteInt(records.Count + 1);
+        list.WriteUTF8String(version);
+        foreach (var record in records)
+        {
+            list.WriteUTF8String(record.AssetBundleName);
+            list.WriteUTF8String(record.MD5);
+            list.WriteULong(record.Size);
+            list.WriteBool(record.IsFirstData);
+            list.WriteBool(record.IsEncrypt);
+        }
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Fastest))
+            list.WriteTo(deflater);
+        return packed.ToArray();
+    }
+
+    public static VersionList ListIn(string folder) =>
+        ResourceManager.GetAssetBundleVersionList(
+            File.ReadAllBytes(Path.Combine(folder, OFConstDefine.VersionFileName)),
+            out _
+        );
+
+    /// <summary>Steps while real time passes, which the network needs and game time outruns.</summary>
+    public static void AwaitNetwork(HeadlessHost game, Func<bool> condition)
+    {
+        for (var clock = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        {
+            Assert.True(
+                clock.Elapsed < s_Patience,
+                string.Join('\n', ["The wait is over.", .. game.Errors, .. game.Notes])
+            );
+            game.Step();
+        }
+    }
+
+    public string Shipped(string name) => Path.Combine(m_Folder["shipped"], name);
+
+    public string Data(string name) => Path.Combine(m_Folder["data"], name);
+
+    public void Configure(object settings) =>
+        Write(Data(ParamsSettings.OverridesFileName), System.Text.Encoding.UTF8.GetBytes(JsonHelper.ToJson(settings)));
+
+    public void Dispose() => m_Folder.Dispose();
+}

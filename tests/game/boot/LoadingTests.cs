@@ -1,0 +1,84 @@
+namespace Orvel.Tests;
+
+public class LoadingTests
+{
+    private const string Sheet = "Assets/Game/Download/Res/ConfigObjects/ParamsSettings.asset";
+
+    [Fact]
+    public void Overlapping_loads_of_an_asset_share_one_entry_that_is_released_once_unreferenced() =>
+        GameRun.Play(game =>
+        {
+            var (loader, answers) = (GameEntry.Resource, new List<ResourceEntity?>());
+            for (var i = 0; i < 3; i++)
+                loader.LoadMainAssetAsyncNew(Sheet, answers.Add);
+            var awaited = loader.LoadMainAssetAsync<ParamsSettings>(Sheet);
+            var entry = loader.LoadMainAsset(Sheet)!;
+            game.StepSeconds(1);
+
+            Assert.Equal([entry, entry, entry], answers);
+            Assert.Same(entry.Target, awaited.Result);
+            Assert.Null(loader.LoadMainAsset<SceneObject>(Sheet));
+            Assert.Null(loader.LoadMainAsset(Sheet.ToLowerInvariant()));
+
+            // A few frames at this rate outlast every release interval.
+            Clock.Scale = GameEntry.Pool.ReleaseAssetInterval * Clock.FramesPerSecond;
+            entry.Spawn(reference: true);
+            game.Step(5);
+            Assert.Same(entry, GameEntry.Pool.AssetPool.Spawn(Sheet));
+            entry.Unspawn(reference: true);
+            game.Step(5);
+            Assert.Null(GameEntry.Pool.AssetPool.Spawn(Sheet));
+            Assert.NotNull(loader.LoadMainAsset<ParamsSettings>(Sheet));
+        });
+
+    [Fact]
+    public void A_scene_group_replaces_the_last_and_a_request_during_the_load_is_dropped() =>
+        GameRun.Play(game =>
+        {
+            var (scenes, calls, progress) = (GameEntry.Scene, new List<string>(), new List<float>());
+            var left = Scene.Active;
+            MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, at => progress.Add((float)at!));
+
+            scenes.LoadSceneAction(SceneGroupName.Main, 99, () => calls.Add("loaded"));
+            scenes.LoadSceneAction(SceneGroupName.Dungeon, 1, () => calls.Add("dropped"));
+            game.StepUntil(() => !scenes.IsLoading);
+            scenes.LoadSceneAction(SceneGroupName.Main, 1, () => calls.Add("already there"));
+
+            Assert.Equal(["loaded", "already there"], calls);
+            Assert.Equal(scenes.CurrSceneEntityGroup[0].ScenePath, Scene.Active.Path);
+            Assert.DoesNotContain(left, Scene.Loaded);
+            Assert.Equal(progress.Order(), progress);
+            Assert.Equal(1f, progress[^1]);
+        });
+
+    [Theory]
+    [InlineData(null, "Main")]
+    [InlineData("scenes/gone.scene", "scenes/gone.scene")]
+    public void A_group_that_cannot_load_is_named_and_never_completes(string? scenePath, string shown) =>
+        GameRun.Play(game =>
+        {
+            var groups = GameEntry.DataTable.Sys_SceneDBModel.GroupNameByDic;
+            groups["Main"] = scenePath == null ? [] : [new Sys_SceneEntity { ScenePath = scenePath }];
+
+            var load = GameEntry.Scene.LoadSceneAsync(SceneGroupName.Main);
+            game.StepSeconds(1);
+
+            StartupFailureTests.AssertShown(game, shown);
+            Assert.False(load.IsCompleted || GameEntry.Scene.IsLoading);
+        });
+
+    [Fact]
+    public void The_ciphers_use_the_keys_of_the_settings() =>
+        new GameRun().FromBoot(_ =>
+        {
+            const string iv = "0123456789abcdef";
+            MainEntry.ParamsSettings.Override(
+                """{"BundleKey": "abcdefghijklmnopqrstuv", "AesKey": "0123456789abcdef0123456789ABCDEF"}"""
+            );
+
+            Assert.Equal("abcdefghijklmnopqrstuvab"u8.ToArray(), SecurityUtil.Xor(new byte[24]));
+            var sealedBytes = AESEncryption.AesEncrypt([1, 2, 3], iv)!;
+            Assert.Equal(16, sealedBytes.Length);
+            Assert.Equal([1, 2, 3], AESEncryption.AesDecrypt(sealedBytes, iv));
+        });
+}

@@ -1,0 +1,66 @@
+namespace Orvel.Tests;
+
+public class StartupFailureTests
+{
+    [Theory]
+    [InlineData(OFConstDefine.GameEntryAssetBundlePath, true)]
+    [InlineData(OFConstDefine.GameEntryAssetBundlePath, false)]
+    [InlineData(OFConstDefine.CusShadersAssetBundlePath, true)]
+    [InlineData(OFConstDefine.CusShadersAssetBundlePath, false)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, true)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, false)]
+    [InlineData(OFConstDefine.AssetInfoName, true)]
+    [InlineData(OFConstDefine.AssetInfoName, false)]
+    [InlineData(OFConstDefine.VersionFileName, false)]
+    public void A_missing_or_damaged_file_ends_start_up_with_its_name_on_the_screen(string name, bool missing)
+    {
+        using var installation = new Installation();
+        var path = installation.Shipped(name);
+        if (missing)
+            File.Delete(path);
+        else
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..^5]);
+
+        installation.Run.FromBoot(game =>
+        {
+            game.StepSeconds(5);
+            AssertShown(game, name);
+            Assert.NotEqual(ProcedureState.Game, GameEntry.Procedure?.CurrProcedureState);
+
+            game.Tap(Scene.Find("LoadFailure/Dialog/Quit")!.Position.XY());
+            Assert.True(FrameLoop.QuitRequested);
+        });
+    }
+
+    [Fact]
+    public void The_game_starts_without_the_read_only_list_and_with_a_damaged_writable_one()
+    {
+        using var installation = new Installation();
+        File.Delete(installation.Shipped(OFConstDefine.VersionFileName));
+        File.WriteAllText(installation.Data(OFConstDefine.VersionFileName), "{ \"game/");
+
+        installation.Run.InGame(_ => Assert.Null(LoadFailure.Message));
+    }
+
+    [Fact]
+    public void A_misspelt_setting_is_reported_rather_than_ignored()
+    {
+        using var installation = new Installation();
+        installation.Configure(new { SorceUrl = "http://localhost/" });
+
+        installation.Run.FromBoot(game =>
+        {
+            game.Step();
+            AssertShown(game, ParamsSettings.OverridesFileName);
+        });
+    }
+
+    internal static void AssertShown(HeadlessHost game, string name)
+    {
+        var label = Scene.Find("LoadFailure/Dialog/FileWell/FileName")!;
+        Assert.True(label.IsActive);
+        Assert.Equal(name, label.Require<Label>().Text);
+        Assert.Contains(name, Assert.Single(game.Errors));
+        game.Errors.Clear();
+    }
+}
