@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sound = Orvel.Engine.Sound;
 
@@ -17,6 +18,7 @@ internal sealed unsafe class SoundDevice : IDisposable
     /// <summary>Null on a computer with no sound device, where the game plays on in silence.</summary>
     public static SoundDevice? Open()
     {
+        QuietenCardSearch();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
             return null;
@@ -58,6 +60,19 @@ internal sealed unsafe class SoundDevice : IDisposable
         foreach (var sound in m_Loaded.Values)
             Raylib.UnloadSound(sound);
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Linux's sound library prints dozens of lines about each card that it looks for and does not find.</summary>
+    private static void QuietenCardSearch()
+    {
+        if (
+            NativeLibrary.TryLoad("libasound.so.2", out var library)
+            && NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)
+        )
+            ((delegate* unmanaged<delegate* unmanaged<void>, int>)setHandler)(&Ignore);
+
+        [UnmanagedCallersOnly]
+        static void Ignore() { }
     }
 
     private Raylib_cs.Sound Load(Sound sound)
