@@ -101,10 +101,11 @@ public sealed class Bundle
             // Known before it is filled, as two templates may refer to one another.
             return new AssetReader(new MemoryStream(ReadEntry(fullName))).Read(made => LoadedAssets.Add(key, made));
         }
-        catch (InvalidDataException error)
+        catch (Exception error)
         {
+            // A bundle made for other code can fail in any way, and must not leave a half-filled asset behind.
             LoadedAssets.Remove(key);
-            EngineLog.Error($"{fullName} in {Name} cannot be loaded: {error.Message}");
+            EngineLog.Error($"{fullName} in {Name} cannot be loaded: {error}");
             return null;
         }
     }

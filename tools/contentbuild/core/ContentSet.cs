@@ -49,6 +49,8 @@ public sealed class ContentSet
     /// <summary>The values of build.yaml, which every YAML source can name.</summary>
     internal Dictionary<string, Node> Values { get; } = [];
 
+    internal DocumentIndex Documents { get; } = new();
+
     internal TypeIndex Types { get; }
 
     /// <summary>Takes the files with that extension at or below a path, in order; "" stands for everywhere.</summary>
@@ -111,7 +113,7 @@ public sealed class ContentSet
     /// <summary>Builds a detached tree from YAML in the form of a template. It needs the linking step.</summary>
     public SceneObject BuildTree(string name, MapNode node)
     {
-        var tree = new TreeBuilder(this, Documents, name);
+        var tree = new TreeBuilder(this, name);
         tree.Build(node);
         tree.Bind();
         return tree.Root;
@@ -139,8 +141,6 @@ public sealed class ContentSet
             return false;
         }
     }
-
-    internal DocumentIndex Documents { get; } = new();
 
     internal object Resolve(string name, Type type, Place place)
     {
@@ -175,11 +175,4 @@ public sealed class ContentSet
 
     private string IdOf(string path) =>
         Path.ChangeExtension(Path.GetRelativePath(Folder, path), null).Replace('\\', '/');
-}
-
-/// <summary>The rule by which a short name picks out a path.</summary>
-internal static class PathEnds
-{
-    public static bool Match(string path, string end) =>
-        path.EndsWith(end, StringComparison.Ordinal) && (path.Length == end.Length || path[^(end.Length + 1)] == '/');
 }

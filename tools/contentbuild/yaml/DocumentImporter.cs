@@ -92,7 +92,7 @@ internal sealed class DocumentImporter : IImporter
         }
         else
         {
-            var tree = new TreeBuilder(content, content.Documents, Path.GetFileName(document.Id));
+            var tree = new TreeBuilder(content, Path.GetFileName(document.Id));
             tree.Build(document);
             m_Bindings.Add(tree.Bind);
             value = tree.Root;

@@ -4,7 +4,7 @@ namespace Orvel.ContentBuild;
 /// Makes one tree of objects from a document and those it uses. The shape comes first and the members later, once
 /// everything that they can refer to exists.
 /// </summary>
-internal sealed class TreeBuilder(ContentSet content, DocumentIndex documents, string name)
+internal sealed class TreeBuilder(ContentSet content, string name)
 {
     private readonly Dictionary<Behaviour, Draft> m_Drafts = [];
     private readonly HashSet<SceneObject> m_WithOwnLayer = [];
@@ -46,7 +46,7 @@ internal sealed class TreeBuilder(ContentSet content, DocumentIndex documents, s
     {
         if (body["use"] is { } use)
         {
-            var used = documents.Find(use, "templates", depth);
+            var used = content.Documents.Find(use, "templates", depth);
             Apply(target, Parameters.Fill(content, used, body["with"], use.Place, target), depth + 1);
         }
         else if (body["with"] is { } stray)
