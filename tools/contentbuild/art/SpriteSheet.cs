@@ -31,8 +31,6 @@ internal sealed partial class SpriteSheet
     /// <summary>Everything within so many pixels of a sprite's origin is drawn.</summary>
     public const int Reach = 2048;
 
-    private const float DefaultPixelsPerUnit = 240f;
-
     private static readonly XNamespace s_Svg = "http://www.w3.org/2000/svg";
     private static readonly string[] s_SpriteAttributes = ["id", "box", "pivot", "border", "ppu", "res"];
     private static readonly string[] s_SheetAttributes = ["viewBox", "width", "height", "version"];
@@ -78,7 +76,7 @@ internal sealed partial class SpriteSheet
             Numbers(element, "box", 4) is { } box ? new Rect(box[0], box[1], box[2], box[3]) : null,
             Numbers(element, "pivot", 2) is { } pivot ? new Vector2(pivot) : null,
             Numbers(element, "border", 4) is { } border ? new Vector4(border) : default,
-            Numbers(element, "ppu", 1)?[0] ?? DefaultPixelsPerUnit,
+            Numbers(element, "ppu", 1)?[0] ?? Sprite.UsualPixelsPerUnit,
             Numbers(element, "res", 1)?[0] ?? 1f
         );
     }

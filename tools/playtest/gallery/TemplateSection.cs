@@ -8,7 +8,7 @@ internal sealed class TemplateSection : IGallerySection
     // At this size the world's art is drawn one to one.
     private const float ClosestView = 4f;
 
-    private static readonly Color s_Grass = Color.FromBytes(0xA2, 0xD9, 0x5E);
+    public static readonly Color Grass = Color.FromBytes(0xA2, 0xD9, 0x5E);
     private static readonly Color s_Paper = Color.FromBytes(0xE4, 0xE2, 0xF2);
 
     public string Name => "templates";
@@ -40,7 +40,7 @@ internal sealed class TemplateSection : IGallerySection
             {
                 subject.SetActive(true);
                 subject.SetParent(isInterface ? canvas : null, keepWorldPose: false);
-                camera.Background = isInterface && subject.Get<Canvas>() == null ? s_Paper : s_Grass;
+                camera.Background = isInterface && subject.Get<Canvas>() == null ? s_Paper : Grass;
                 if (!isInterface)
                     Framing.Aim(camera, ClosestView);
                 else if (subject.Rect is { } rect && rect.AnchorMin == rect.AnchorMax)
@@ -49,7 +49,7 @@ internal sealed class TemplateSection : IGallerySection
         }
     }
 
-    private static IEnumerable<(string Name, SceneObject Template)> Templates()
+    public static IEnumerable<(string Name, SceneObject Template)> Templates()
     {
         var root = ContentPaths.ShippedFolder;
         var pattern = Path.GetFileName(ContentPaths.BundleFile("*"));

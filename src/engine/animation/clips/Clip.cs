@@ -38,6 +38,8 @@ public sealed class Clip
     /// <summary>What is wrong with the source, for the content build to report.</summary>
     internal string? Fault { get; private set; }
 
+    public override string ToString() => Name;
+
     internal void Compile(string name, Clip? like)
     {
         Name = name;
