@@ -33,15 +33,15 @@ internal sealed class AssetWriter(ContentSet content, ContentEntry entry) : Bina
         }
         else
         {
-            WriteAsset((Asset)entry.Value, typeof(Asset));
+            WriteAsset((Asset)entry.Value);
         }
         return ((MemoryStream)OutStream).ToArray();
     }
 
-    private void WriteAsset(Asset asset, Type declared)
+    private void WriteAsset(Asset asset)
     {
         Write((byte)StoredAs.InlineAsset);
-        WriteClass(asset, declared);
+        WriteClass(asset, typeof(Asset));
         Write(asset.Name);
         WriteMembers(asset);
     }
@@ -179,7 +179,7 @@ internal sealed class AssetWriter(ContentSet content, ContentEntry entry) : Bina
             case SceneObject or Behaviour:
                 throw m_Place.Error($"A {declared.Name} here is neither in {entry.Name} nor the root of a template.");
             case Asset asset:
-                WriteAsset(asset, declared);
+                WriteAsset(asset);
                 break;
             case not null when value.GetType().Assembly.FullName!.StartsWith("Orvel.", StringComparison.Ordinal):
                 Write((byte)StoredAs.Item);
