@@ -2,7 +2,7 @@ namespace Orvel.Tests;
 
 public class TaskGroupTests
 {
-    [Fact(Skip = "PENDING: needs the built content.")]
+    [Fact]
     public void Groups_run_in_turn_or_all_at_once_and_end_exactly_once() =>
         new GameRun().FromBoot(game =>
         {

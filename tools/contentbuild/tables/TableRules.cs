@@ -16,6 +16,7 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         CheckPlaces();
         CheckMissions();
         CheckCards();
+        CheckGroups();
     }
 
     private void CheckNames()
@@ -121,6 +122,21 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
                     .All(hero =>
                         hero == null || row.Prd.ContainsKey(hero.Quality) && row.CardNumDict.ContainsKey(hero.Quality)
                     )
+        );
+    }
+
+    private void CheckGroups()
+    {
+        var hubs = content.Entries.Select(entry => (entry.Value as SceneObject)?.Get<GameEntry>());
+        if (hubs.FirstOrDefault(found => found != null) is not { } hub)
+            return;
+        const string NoPool = "PoolId names no pool group of the hub's template";
+        var pools = hub.GameObjectPoolGroups.Select(group => group.PoolId).ToHashSet();
+        Each<Sys_PrefabEntity>(NoPool, row => pools.Contains(row.PoolId));
+        Each<Sys_EffectIdEntity>(NoPool, row => pools.Contains(row.PoolId));
+        Each<Sys_UIFormEntity>(
+            "UIGroupId names no UI group of the hub's template",
+            row => hub.UIGroups.Any(group => group.Id == row.UIGroupId)
         );
     }
 

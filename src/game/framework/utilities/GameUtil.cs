@@ -12,5 +12,10 @@ public class GameUtil
             ? GameEntry.Resource.LoadMainAsset<SceneObject>(row.AssetPath)
             : null;
 
-    // PENDING: LoadInitRoleAnimationsByFBX, once the engine has animation clips.
+    /// <summary>Every clip in the bundle that holds the asset.</summary>
+    public static Clip[] LoadInitRoleAnimationsByFBX(string path) =>
+        GameEntry.Resource.GetAssetEntity(path) is { } asset
+        && GameEntry.Resource.LoadAssetBundle(asset.AssetBundleName) is { } bundle
+            ? [.. bundle.LoadAll().OfType<Clip>()]
+            : [];
 }

@@ -4,5 +4,5 @@ namespace Game.NetData;
 public class MapDataMgr
 {
     // PENDING: read from the save.
-    public SceneGroupName CurrentSceneGroupName { get; set; } = SceneGroupName.PreChap;
+    public SceneGroupName CurrentSceneGroupName { get; set; } = SceneGroupName.Main;
 }
