@@ -21,5 +21,6 @@ internal static class Importers
     [
         new ArtImporter(),
         new TableImporter(),
+        new SoundImporter(),
     ];
 }
