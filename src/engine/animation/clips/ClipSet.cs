@@ -41,7 +41,7 @@ public sealed class ClipSet : Asset, ISelfChecking
     {
         foreach (var name in Clips.Values.SelectMany(clip => new[] { clip.Like, clip.Then }).Append(Entry))
             check.That(name == null || Find(name) != null, $"There is no clip \"{name}\".");
-        foreach (var clip in Clips.Values.Where(clip => clip.Fault != null))
+        foreach (var clip in All.Where(clip => clip.Fault != null && Clips.ContainsValue(clip)))
             check.Fail($"Clip \"{clip.Name}\": {clip.Fault}");
     }
 
