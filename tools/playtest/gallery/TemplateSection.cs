@@ -13,12 +13,14 @@ internal sealed class TemplateSection : IGallerySection
 
     public string Name => "templates";
 
-    /// <summary>A sleeping copy with only the engine's behaviours, which need no running game.</summary>
-    public static SceneObject Bare(SceneObject template)
+    /// <summary>A sleeping copy with only the engine's behaviours, which need no running game, and its captions translated.</summary>
+    public static SceneObject Bare(SceneObject template, Dictionary<string, string>? texts = null)
     {
         var copy = template.CopyDetached();
         foreach (var behaviour in copy.GetAllInChildren<Behaviour>(includeInactive: true))
         {
+            if (behaviour is OrvelText && behaviour.Object.Get<Label>() is { } label)
+                label.Text = texts?.GetValueOrDefault(label.Text) ?? label.Text;
             if (behaviour is not Graphic && behaviour.GetType().Assembly != typeof(Behaviour).Assembly)
                 behaviour.Remove();
         }
@@ -29,11 +31,18 @@ internal sealed class TemplateSection : IGallerySection
     {
         var camera = new SceneObject("Camera") { Position = new(0f, 0f, -10f) }.Add<Camera>();
         var canvas = new SceneObject("Screen").Add<Canvas>().Object;
+        var texts = Texts();
         foreach (var (name, template) in Templates())
         {
-            var subject = Bare(template);
+            var subject = Bare(template, texts);
             var isInterface = subject.GetInChildren<Graphic>() != null;
-            if (subject.GetInChildren<Camera>() == null && (isInterface || subject.GetInChildren<Renderer>() != null))
+            if (
+                subject.GetInChildren<Camera>() == null
+                && (
+                    isInterface
+                    || subject.GetAllInChildren<Renderer>().Exists(part => part is not (Particles or Canvas))
+                )
+            )
                 yield return new Exhibit(name, Show, subject.DestroyNow);
 
             void Show()
@@ -63,5 +72,16 @@ internal sealed class TemplateSection : IGallerySection
                 $"{Path.GetFileNameWithoutExtension(name)}/{Path.GetFileNameWithoutExtension(asset)}",
                 bundle.Load<SceneObject>(asset)!
             );
+    }
+
+    private static Dictionary<string, string> Texts()
+    {
+        var settings = Bundle.Named(ContentPaths.BundleFile("boot"))!.Load<ParamsSettings>(nameof(ParamsSettings))!;
+        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, settings.BundleKey);
+        new LocalizationManager().Init();
+        var model = new LocalizationDBModel();
+        var tables = Bundle.Named(ContentPaths.BundleFile("datatable"))!;
+        model.Load(tables.Load<BytesAsset>(GameEntry.CurrLanguage.Value.ToString())!.Bytes);
+        return model.LocalizationDic;
     }
 }

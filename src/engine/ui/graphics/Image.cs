@@ -74,10 +74,19 @@ public class Image : Graphic
         if (FillMode == FillMode.Radial && Fill < 1f)
             list.AddSector(sprite, area, TopDegrees, -360f * Fill, Color);
         else if (isSliced)
-            list.AddSliced(sprite!, part, Color, BorderScale / sprite!.Resolution);
+            DrawSliced(list, sprite!, part);
         else if (Fill < 1f)
             list.AddPart(sprite, area, part, Color);
         else
             list.Add(sprite, area, Color);
+    }
+
+    private void DrawSliced(DrawList list, Sprite sprite, Rect part)
+    {
+        // A nearly empty bar stays as long as its two ends, which would otherwise lose their shape.
+        var (border, scale) = (sprite.Border, BorderScale / sprite.Resolution);
+        var ends = new Vector2(border.Left + border.Right, border.Bottom + border.Top) * scale;
+        var size = Vector2.Max(part.Size, Vector2.Min(ends, Rect.Local.Size));
+        list.AddSliced(sprite, new(part.Min, size), Color, scale);
     }
 }
