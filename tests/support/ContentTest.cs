@@ -21,7 +21,7 @@ public abstract class ContentTest : EngineTest
                 Source = Sources,
                 Output = Folder.Path,
                 Assemblies = [typeof(ContentTest).Assembly],
-                Importers = [new ArtImporter()],
+                Importers = [new ArtImporter(), new TableImporter()],
                 CacheFolder = Path.Combine(Folder.Path, "cache"),
             }
         );

@@ -51,6 +51,10 @@ public abstract class DataTableDBModelBase<TModel, TEntity> : IDataTable
         OnLoadListComple();
     }
 
+    /// <summary>Appends (1,2,3) or 1,2,3. There must be a piece, and every piece must be a whole number.</summary>
+    internal static void SetArrayWithOneDimensional(List<int> lst, string originStr) =>
+        lst.AddRange(TableText.Stripped(originStr).Select(TableText.StrictInt));
+
     protected virtual void LoadList(MMO_MemoryStream ms)
     {
         var layout = new TableLayout(typeof(TEntity));

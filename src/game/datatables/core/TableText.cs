@@ -33,9 +33,6 @@ public static class TableText
     public static List<int>? BareIntList(string text) =>
         text == "" ? null : [.. text.Split(',').Select(StringUtil.ToInt)];
 
-    /// <summary>Like <see cref="IntList"/>, but there must be a number, and every piece must be one.</summary>
-    public static List<int> StrictIntList(string text) => [.. Stripped(text).Select(StrictInt)];
-
     public static float[] Numbers(string text) => [.. text.Split(',').Select(StringUtil.ToFloat)];
 
     /// <summary>The pieces of the first bracketed group, or null when there is none.</summary>

@@ -23,9 +23,9 @@ public sealed class Dungeon_LvChoosenEntity : DataTableEntityBase
     [Unread]
     public int Ref_FogConfig;
 
-    public List<int> ConfigIdList { get; private set; } = [];
+    public List<int> ConfigIdList { get; } = [];
 
-    public override void Parse() => ConfigIdList = TableText.StrictIntList(Ref_ConfigPrefab);
+    public override void Parse() => Dungeon_LvChoosenDBModel.SetArrayWithOneDimensional(ConfigIdList, Ref_ConfigPrefab);
 }
 
 public sealed class Dungeon_LvChoosenDBModel : DataTableDBModelBase<Dungeon_LvChoosenDBModel, Dungeon_LvChoosenEntity>;

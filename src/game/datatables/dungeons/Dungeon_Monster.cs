@@ -29,17 +29,17 @@ public sealed class Dungeon_MonsterEntity : DataTableEntityBase
     [Unread]
     public int PointCountForDistance;
 
-    public List<int> MeleeMonsterList { get; private set; } = [];
-    public List<int> MeleeRandomList { get; private set; } = [];
-    public List<int> DistanceMonsterList { get; private set; } = [];
-    public List<int> DistanceRandomList { get; private set; } = [];
+    public List<int> MeleeMonsterList { get; } = [];
+    public List<int> MeleeRandomList { get; } = [];
+    public List<int> DistanceMonsterList { get; } = [];
+    public List<int> DistanceRandomList { get; } = [];
 
     public override void Parse()
     {
-        MeleeMonsterList = TableText.StrictIntList(MeleeMonsters);
-        MeleeRandomList = TableText.StrictIntList(MeleeRandom);
-        DistanceMonsterList = TableText.StrictIntList(DistanceMonsters);
-        DistanceRandomList = TableText.StrictIntList(DistanceRandom);
+        Dungeon_MonsterDBModel.SetArrayWithOneDimensional(MeleeMonsterList, MeleeMonsters);
+        Dungeon_MonsterDBModel.SetArrayWithOneDimensional(MeleeRandomList, MeleeRandom);
+        Dungeon_MonsterDBModel.SetArrayWithOneDimensional(DistanceMonsterList, DistanceMonsters);
+        Dungeon_MonsterDBModel.SetArrayWithOneDimensional(DistanceRandomList, DistanceRandom);
     }
 }
 
