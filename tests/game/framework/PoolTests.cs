@@ -48,15 +48,23 @@ public class PoolTests
         GameRun.Play(game =>
         {
             var pools = GameEntry.Pool;
-            var path = string.Format(OFConstDefine.CusConfigSriptableobjectsFullPath, nameof(GameSettings));
+            var path = "Assets/Game/Download/templates/kit/dialog.prefab";
             var idle = 2 * Math.Max(pools.ReleaseAssetInterval, pools.ReleaseAssetBundleInterval) + 1;
-            const int Instance = -1;
-            pools.RegisterInstanceResource(Instance, GameEntry.Resource.LoadMainAsset(path)!);
+            var row = new Sys_PrefabEntity
+            {
+                AssetPath = path,
+                PoolId = Group,
+                CullDespawned = 1,
+            };
+            var spawning = pools.GameObjectPool.SpawnAsync(row);
+            game.StepUntil(() => spawning.IsCompleted);
+            var instance = spawning.Result!;
             Idle();
             Assert.NotNull(pools.AssetPool.Spawn(path));
 
-            pools.ReleaseInstanceResource(Instance);
+            instance.Despawn();
             Idle();
+            Assert.True(instance.IsDestroyed);
             Assert.Null(pools.AssetPool.Spawn(path));
             Assert.NotNull(pools.AssetBundlePool.Spawn(OFConstDefine.CusSoundAssetBundlePath));
 
