@@ -95,6 +95,23 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void With_no_list_of_its_own_the_game_fetches_all_first_data_and_keeps_what_came()
+    {
+        File.Delete(m_Game.Shipped(OFConstDefine.VersionFileName));
+        m_Records.Clear();
+        var names = Enumerable.Range(0, 9).Select(i => $"extra/{i}.assetbundle").ToArray();
+        foreach (var name in names)
+            Publish(NewVersion, s_New.Value.Record with { AssetBundleName = name }, s_New.Value.File);
+        m_Server.Files.TryRemove(names[1], out var withheld);
+        Assert.Equal("", Update(m_Game));
+
+        m_Server.Files[names[1]] = withheld!;
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.All(names, name => Assert.Equal(withheld, File.ReadAllBytes(m_Game.Data(name))));
+        Assert.Single(m_Server.BundleRequests, names[0]);
+    }
+
+    [Fact]
     public void Names_that_reach_outside_the_area_or_into_the_save_are_skipped()
     {
         const string listed = "../shipped/" + Probe;

@@ -36,13 +36,13 @@ public class LoadingTests
         GameRun.Play(game =>
         {
             var (scenes, calls, progress) = (GameEntry.Scene, new List<string>(), new List<float>());
-            var left = Scene.Active;
+            var (left, group) = (Scene.Active, OtherGroup());
             MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, at => progress.Add((float)at!));
 
-            scenes.LoadSceneAction(SceneGroupName.Main, 99, () => calls.Add("loaded"));
+            scenes.LoadSceneAction(group, 99, () => calls.Add("loaded"));
             scenes.LoadSceneAction(SceneGroupName.Dungeon, 1, () => calls.Add("dropped"));
             game.StepUntil(() => !scenes.IsLoading);
-            scenes.LoadSceneAction(SceneGroupName.Main, 1, () => calls.Add("already there"));
+            scenes.LoadSceneAction(group, 1, () => calls.Add("already there"));
 
             Assert.Equal(["loaded", "already there"], calls);
             Assert.Equal(scenes.CurrSceneEntityGroup[0].ScenePath, Scene.Active.Path);
@@ -52,15 +52,15 @@ public class LoadingTests
         });
 
     [Theory]
-    [InlineData(null, "Main")]
+    [InlineData(null, "TestMap")]
     [InlineData("scenes/gone.scene", "scenes/gone.scene")]
     public void A_group_that_cannot_load_is_named_and_never_completes(string? scenePath, string shown) =>
         GameRun.Play(game =>
         {
             var groups = GameEntry.DataTable.Sys_SceneDBModel.GroupNameByDic;
-            groups["Main"] = scenePath == null ? [] : [new Sys_SceneEntity { ScenePath = scenePath }];
+            groups["TestMap"] = scenePath == null ? [] : [new Sys_SceneEntity { ScenePath = scenePath }];
 
-            var load = GameEntry.Scene.LoadSceneAsync(SceneGroupName.Main);
+            var load = GameEntry.Scene.LoadSceneAsync(SceneGroupName.TestMap);
             game.StepSeconds(1);
 
             StartupFailureTests.AssertShown(game, shown);
@@ -81,4 +81,9 @@ public class LoadingTests
             Assert.Equal(16, sealedBytes.Length);
             Assert.Equal([1, 2, 3], AESEncryption.AesDecrypt(sealedBytes, iv));
         });
+
+    private static SceneGroupName OtherGroup() =>
+        GameEntry.NetData.MapDataMgr.CurrentSceneGroupName == SceneGroupName.Main
+            ? SceneGroupName.PreChap
+            : SceneGroupName.Main;
 }
