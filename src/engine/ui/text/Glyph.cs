@@ -19,6 +19,7 @@ public sealed class Glyph
     {
         m_Font = Array.Find(s_Fonts, font => font.ContainsGlyph(codePoint)) ?? OpenFallback(codePoint);
         m_Id = m_Font.GetGlyph(codePoint);
+        IsBold = m_Font.Typeface.IsBold;
         Span<float> width = [0f];
         Span<SKRect> bounds = [default];
         m_Font.GetGlyphWidths([m_Id], width, bounds);
@@ -35,7 +36,7 @@ public sealed class Glyph
     public Rect Box { get; }
 
     /// <summary>False for a face with no bold cut, whose strokes are thickened when drawn.</summary>
-    internal bool IsBold => m_Font.Typeface.IsBold;
+    internal bool IsBold { get; }
 
     public static Glyph Of(int codePoint)
     {

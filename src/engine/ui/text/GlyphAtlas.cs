@@ -20,7 +20,7 @@ public static class GlyphAtlas
     // In ems: brings a face that has no bold cut up to the weight of the others.
     private const float FakeBold = 0.03f;
 
-    private static readonly Dictionary<ImageKey, GlyphImage> s_Images = [];
+    private static readonly Dictionary<(Glyph, int, float), GlyphImage> s_Images = [];
     private static Texture? s_Sheet;
     private static int s_SheetCount;
     private static (int X, int Y, int Height) s_Shelf;
@@ -38,10 +38,10 @@ public static class GlyphAtlas
     /// <param name="stroke">The width in ems of a line drawn along the contours.</param>
     public static GlyphImage Get(Glyph glyph, int size, float stroke = 0f)
     {
-        if (!s_Images.TryGetValue(new(glyph, size, stroke), out var image))
+        if (!s_Images.TryGetValue((glyph, size, stroke), out var image))
         {
             image = Rasterise(glyph, size, glyph.IsBold ? stroke : MathF.Max(stroke, FakeBold));
-            s_Images[new(glyph, size, stroke)] = image;
+            s_Images[(glyph, size, stroke)] = image;
         }
         return image;
     }
@@ -91,7 +91,4 @@ public static class GlyphAtlas
         s_Shelf = (x + width, y, Math.Max(tallest, height));
         return (s_Sheet, x, y);
     }
-
-    // Not a tuple, whose hashing boxes its numbers until the runtime gets round to optimising it.
-    private readonly record struct ImageKey(Glyph Glyph, int Size, float Stroke);
 }
