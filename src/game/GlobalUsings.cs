@@ -5,6 +5,7 @@ global using Game.ItemModule;
 global using Game.NetData;
 global using Game.OrvelScript.Const;
 global using Game.OrvelScript.WorldModule;
+global using Game.OrvelScript.WorldModule.Edit.Comp;
 global using Game.OrvelScript.WorldModule.Pool;
 global using Main;
 global using MissionEvent;
