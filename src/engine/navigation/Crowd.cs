@@ -27,6 +27,15 @@ internal static class Crowd
 
     public static void Leave(WalkAgent agent) => s_Enabled.Remove(agent);
 
+    /// <summary>How many have already arrived where an agent is going.</summary>
+    public static int CountAwaiting(WalkAgent agent)
+    {
+        var count = 0;
+        foreach (var other in s_OnMesh)
+            count += agent.IsLateFor(other) ? 1 : 0;
+        return count;
+    }
+
     public static void Step(float delta)
     {
         if (delta <= 0f)

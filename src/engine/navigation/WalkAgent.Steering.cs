@@ -17,6 +17,9 @@ public sealed partial class WalkAgent
     private const float Patience = 0.25f;
     private const float WorthwhileStep = 0.05f;
 
+    // A gathering of n agents should lie within this many radii times the root of n, which leaves it loose.
+    private const float GatheringSpread = 1.8f;
+
     // Agents that were put down on top of each other drift apart at this speed rather than jump.
     private const float PartingSpeed = 2f;
 
@@ -25,6 +28,7 @@ public sealed partial class WalkAgent
 
     private Vector2 m_Heading;
     private Vector2 m_LastVelocity;
+    private float m_WayLeft;
     private float m_Aside;
     private bool m_IsTouching;
     private bool m_IsAtGathering;
@@ -35,6 +39,7 @@ public sealed partial class WalkAgent
     private Vector2 m_MeetingPlace;
     private float m_Nearest = float.PositiveInfinity;
     private float m_Waited;
+    private bool m_IsPressing;
 
     internal Vector2 Point => m_Footing!.Value.Point;
 
@@ -43,17 +48,37 @@ public sealed partial class WalkAgent
 
     internal bool IsSolid => Radius > GhostRadius;
 
+    private Vector2 Next => m_Path.Points[m_NextPoint];
+
     internal void BeginStep()
     {
         if (IsUnderWay && m_HasStrayed)
             FindWayBack();
-        m_Heading = IsUnderWay && !IsStopped ? (m_Path.Points[m_NextPoint] - Point).Normalized() : default;
+        m_WayLeft = IsUnderWay ? Vector2.Distance(Point, Next) + m_Path.LengthFrom(m_NextPoint) : 0f;
+        m_Heading = IsUnderWay && !IsStopped ? (Next - Point).Normalized() : default;
         (m_LastVelocity, m_Aside, m_IsTouching, m_IsAtGathering, m_HasStrayed) = (Velocity, 0f, false, false, false);
     }
 
-    /// <summary>Whether it makes room for the other. Nobody is shoved out of a gathering by a latecomer.</summary>
-    internal bool YieldsTo(WalkAgent other) =>
-        Priority == other.Priority ? other.m_HasArrived || !other.IsLateFor(this) : Priority > other.Priority;
+    /// <summary>Whether it makes room for the other.</summary>
+    internal bool YieldsTo(WalkAgent other)
+    {
+        if (Priority != other.Priority)
+            return Priority > other.Priority;
+
+        // Nobody is shoved out of a gathering by a latecomer, unless that one is pressing in.
+        if (m_HasArrived || other.m_HasArrived)
+            return other.m_HasArrived || !other.IsLateFor(this) || other.m_IsPressing;
+
+        // Two that make for one place or one corner would jam in a narrow gap for good if neither went first.
+        var compete =
+            IsUnderWay
+            && other.IsUnderWay
+            && (
+                IsSamePlace(m_MeetingPlace, other.m_MeetingPlace)
+                || Vector2.Distance(Next, other.Next) < Radius + other.Radius
+            );
+        return !compete || m_WayLeft >= other.m_WayLeft;
+    }
 
     internal void Notice(WalkAgent other)
     {
@@ -113,30 +138,35 @@ public sealed partial class WalkAgent
 
     private bool IsSamePlace(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= Radius;
 
-    private bool IsLateFor(WalkAgent other) =>
+    internal bool IsLateFor(WalkAgent other) =>
         IsUnderWay && other.m_HasArrived && IsSamePlace(m_MeetingPlace, other.m_MeetingPlace);
 
     private bool IsAsNearAsItGets(float delta)
     {
         if (m_IsAtGathering && m_HasArrived)
             return true;
-        var wayLeft = WayLeft();
-        if (wayLeft < m_Nearest - WorthwhileStep)
-            (m_Nearest, m_Waited) = (wayLeft, 0f);
+        if (m_WayLeft < m_Nearest - WorthwhileStep)
+            (m_Nearest, m_Waited) = (m_WayLeft, 0f);
         else if (m_IsAtGathering)
             m_Waited += delta;
-        return (m_IsAtGathering && m_Waited >= Patience) || (m_IsTouching && wayLeft <= StoppingDistance);
+
+        // Those who come in single file would pile up in a long tail if each stayed where it was first held up.
+        if (m_Waited >= Patience && !m_IsPressing)
+            (m_IsPressing, m_Waited) = (true, 0f);
+        return (m_IsAtGathering && m_IsPressing && (m_Waited >= Patience || IsWellWithinGathering()))
+            || (m_IsTouching && m_WayLeft <= StoppingDistance);
     }
 
-    private float WayLeft() => Vector2.Distance(Point, m_Path.Points[m_NextPoint]) + m_Path.LengthFrom(m_NextPoint);
+    private bool IsWellWithinGathering() =>
+        m_WayLeft <= GatheringSpread * Radius * MathF.Sqrt(Crowd.CountAwaiting(this) + 1);
 
     private float WantedSpeed() =>
-        MathF.Max(Brakes ? MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * WayLeft())) : Speed, 0f);
+        MathF.Max(Brakes ? MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * m_WayLeft)) : Speed, 0f);
 
     // A step aside must still bring the next corner nearer and keep it in sight, or the agent would dither at it.
     private bool HasRoomFor(Vector2 step)
     {
-        var (next, to) = (m_Path.Points[m_NextPoint], Point + step);
+        var (next, to) = (Next, Point + step);
         if (
             Vector2.Distance(Point, next) <= step.Length()
             || Vector2.Distance(to, next) >= Vector2.Distance(Point, next)
@@ -150,7 +180,7 @@ public sealed partial class WalkAgent
     {
         while (IsUnderWay)
         {
-            var next = m_Path.Points[m_NextPoint];
+            var next = Next;
             var leg = Vector2.Distance(Point, next);
             var reaches = leg <= distance + CloseEnough;
             var aim = reaches ? next : Point + (next - Point) * (distance / leg);
@@ -187,5 +217,6 @@ public sealed partial class WalkAgent
         (m_HasArrived, Velocity) = (true, default);
     }
 
-    private void ForgetWaiting() => (m_HasArrived, m_Nearest, m_Waited) = (false, float.PositiveInfinity, 0f);
+    private void ForgetWaiting() =>
+        (m_HasArrived, m_Nearest, m_Waited, m_IsPressing) = (false, float.PositiveInfinity, 0f, false);
 }
