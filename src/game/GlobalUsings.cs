@@ -1,9 +1,12 @@
 global using CameraModule;
 global using Game;
 global using Game.Battle.Actor;
+global using Game.DropModule;
 global using Game.ItemModule;
 global using Game.NetData;
 global using Game.OrvelScript.Const;
+global using Game.OrvelScript.Role;
+global using Game.OrvelScript.UI.RedDot;
 global using Game.OrvelScript.WorldModule;
 global using Game.OrvelScript.WorldModule.Edit.Comp;
 global using Game.OrvelScript.WorldModule.Pool;

@@ -4,5 +4,6 @@ namespace Orvel;
 public enum Sys_ReportPropertyDataEnum_2
 {
     // PENDING: the other properties.
+    ITEM_DROP_EVENT_ID = 312,
     SCENE_NAME = 316,
 }

@@ -132,7 +132,7 @@ public sealed partial class GameEntry : Behaviour
     protected override void OnAppPaused(bool paused)
     {
         if (paused && m_ServicesReady)
-            Data.SaveDataAll();
+            SaveEverything();
     }
 
     protected override void OnAppQuit()
@@ -140,11 +140,18 @@ public sealed partial class GameEntry : Behaviour
         if (!m_ServicesReady)
             return;
         WorldMgr.PlayDirectorMode(true);
-        Data.SaveDataAll();
+        SaveEverything();
         Logger.SyncLog();
         Logger.Dispose();
         Fsm.Dispose();
         VibrationManager.Dispose();
+    }
+
+    // Missions and claimed boxes are stored at once, so their rewards must not be left waiting for the next tick.
+    private static void SaveEverything()
+    {
+        NetData.SyncChanges();
+        Data.SaveDataAll();
     }
 
     private static void OnRandomIntegers(int[] values, string id)

@@ -33,4 +33,9 @@ public class WorldManager : Singleton<WorldManager>
         // PENDING: set the entity manager's director flag.
         GameEntry.Event.Common.Dispatch(CommonEventDefine.PlayDirectorMode, playStatus);
     }
+
+    public TeamManager TeamMgr => TeamManager.Instance;
+
+    // PENDING: the leader's position.
+    public Vector2 GetTeamLeaderPos() => Vector2.Zero;
 }

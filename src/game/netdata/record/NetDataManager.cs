@@ -1,18 +1,154 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using R3;
+using Setting = PlayerPrefsDataMgr.EventName;
+
 namespace Orvel;
 
-/// <summary>Loads the player's saved record and saves its changes.</summary>
-public class NetDataManager : Singleton<NetDataManager>
+/// <summary>Loads the player's saved record and saves its changes twice a second, as a server would.</summary>
+public partial class NetDataManager : Singleton<NetDataManager>
 {
-    public MapDataMgr MapDataMgr { get; set; } = new();
+    /// <summary>A record saved under a lower version is discarded at start.</summary>
+    public const int SaveVersion = 4;
 
-    public void Init(Action? onComplete)
+    private const float SaveInterval = 0.5f;
+    private const int SyncsPerBackup = 21;
+
+    public static readonly TimeSpan MaxOutDate = TimeSpan.FromSeconds(300);
+
+    private bool _IsDataChanged;
+    private DateTime lastConnectedTime;
+    private float lastSaveTime;
+    private int countSaveTick;
+
+    public NetDataManager() =>
+        IsDataReady = GameNetworkData.Select(record => record != null).ToReadOnlyReactiveProperty();
+
+    /// <summary>A manager that keeps a section of the record, and writes it on each sync.</summary>
+    public interface ISaveNetDataLogic
     {
-        // PENDING: load or create the record.
-        onComplete?.Invoke();
+        void OnWriteNetData(ref JObject netData);
+    }
+
+    public ReadOnlyReactiveProperty<bool> IsDataReady { get; }
+
+    /// <summary>The record, once it is loaded. Change it through a mutation or as a data holder.</summary>
+    public ReactiveProperty<JObject?> GameNetworkData { get; } = new();
+
+    public List<ISaveNetDataLogic> DataHolders { get; } = [];
+    public string Token { get; private set; } = "";
+    public List<Mutation> PendingMutations { get; private set; } = [];
+    public BagMgr BagMgr { get; set; } = new();
+    public TaskMgr TaskMgr { get; set; } = new();
+    public MapDataMgr MapDataMgr { get; set; } = new();
+    public TimerEventMgr TimeEventMgr { get; set; } = new();
+
+    private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
+
+    /// <summary>An empty or unreadable text gives a new object.</summary>
+    /// <returns>False for an unreadable text.</returns>
+    public static bool DeserializeJson<T>(string? dataJson, out T initData)
+        where T : new()
+    {
+        try
+        {
+            initData = JsonHelper.ToObject<T>(dataJson) ?? new T();
+            return true;
+        }
+        catch (JsonException error)
+        {
+            GameEntry.Log(LogCategory.NetWork, "Deserialization failed: " + error.Message);
+            initData = new T();
+            return false;
+        }
+    }
+
+    public void Init(Action? initAssetInfoComplete)
+    {
+        if (Prefs.GetInt(Setting.BundleVersion) < SaveVersion)
+            DiscardOutdatedSave();
+        lastConnectedTime = Now();
+        var record = Login();
+        GameNetworkData.Value = record;
+        BagMgr.Init(this, record);
+        TaskMgr.Init();
+        MapDataMgr.Init();
+        TimeEventMgr.Init();
+        DrawCardMgr.Instance.Init();
+        initAssetInfoComplete?.Invoke();
+    }
+
+    public JObject Login()
+    {
+        Token = Prefs.GetString(Setting.NetDataToken);
+        var answer = MockDBCall(LoginUri);
+        if (!answer.Ok)
+            GameEntry.Log(LogCategory.NetWork, "Login Failed: " + answer.ErrorMsg);
+        if (answer.Result["token"] is { } token)
+        {
+            Token = token.ToString();
+            Prefs.SetString(Setting.NetDataToken, Token);
+        }
+        return answer.Result;
     }
 
     public void OnUpdate()
     {
-        // PENDING: the half-second save tick.
+        if (Clock.Time < lastSaveTime)
+            return;
+        lastSaveTime = Clock.Time + SaveInterval;
+        TimeEventMgr.OnUpdate();
+        SaveData();
+    }
+
+    /// <summary>Has the data holders write their sections on the next tick.</summary>
+    public void MarkRefreshData() => _IsDataChanged = true;
+
+    /// <summary>One save tick: a sync, or the backup when that is due.</summary>
+    public void SaveData()
+    {
+        if (countSaveTick < SyncsPerBackup)
+        {
+            SyncChanges();
+            return;
+        }
+        BackUpDataAsync();
+        GameEntry.Data.SaveDataAll();
+        countSaveTick = 0;
+    }
+
+    /// <summary>Writes whatever is queued or marked now. Does nothing before the record is loaded.</summary>
+    public void SyncChanges()
+    {
+        if (!IsDataReady.CurrentValue || (PendingMutations.Count == 0 && !_IsDataChanged))
+            return;
+        var sent = PendingMutations;
+        PendingMutations = [];
+        var syncTime = Now();
+        countSaveTick++;
+        var answer = MockDBCall(SyncUri, new() { [SyncParameter] = sent });
+        _IsDataChanged = !answer.Ok;
+        if (answer.Ok)
+        {
+            lastConnectedTime = syncTime;
+            return;
+        }
+        PendingMutations.InsertRange(0, sent);
+        if (Now() - lastConnectedTime > MaxOutDate)
+            GameEntry.Log(LogCategory.NetWork, "Sync Failed in max outdate time...");
+    }
+
+    public DateTime Now() => Clock.UtcNow;
+
+    private static void DiscardOutdatedSave()
+    {
+        Prefs.DeleteObj(PlayerPrefsDataMgr.NetDataDB);
+        Prefs.DeleteObj(PlayerPrefsDataMgr.NetSavedSceneData);
+        Prefs.SetString(Setting.NetDataToken, "");
+        Prefs.SetString(Setting.NetCurrentSceneGroupName, "");
+        Prefs.SetInt(Setting.NetCurrentSceneId, 0);
+        Prefs.SetInt(Setting.BundleVersion, SaveVersion);
+        // Stored at once, or a run that is killed early would have its progress discarded by the next.
+        Prefs.SaveDataAll();
     }
 }

@@ -3,17 +3,18 @@ namespace Orvel;
 /// <summary>Holds the tutorial's records and the player's settings.</summary>
 public class DataManager
 {
+    public GuideDataMgr GuideDataMgr { get; set; } = new();
     public PlayerPrefsDataMgr PlayerPrefsDataMgr { get; set; } = new();
 
     public void Init()
     {
-        // PENDING: load the tutorial's records first.
+        GuideDataMgr.Init();
         PlayerPrefsDataMgr.Init();
     }
 
     public void SaveDataAll()
     {
-        // PENDING: save the tutorial's records first.
+        GuideDataMgr.SaveDataAll();
         PlayerPrefsDataMgr.SaveDataAll();
     }
 }

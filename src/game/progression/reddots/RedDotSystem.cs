@@ -8,4 +8,9 @@ public class RedDotSystem : Singleton<RedDotSystem>
         // PENDING: the count of the row's node.
         return 0;
     }
+
+    public void SetCountByPathAsync(string path, int count)
+    {
+        // PENDING: queue the node's count.
+    }
 }

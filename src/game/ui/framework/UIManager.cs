@@ -25,4 +25,8 @@ public class UIManager
     {
         // PENDING: close the form named after the class.
     }
+
+    // PENDING: the open or pooled form of that name.
+    public T? GetUIForm<T>(string uiFormName)
+        where T : UIBase => null;
 }

@@ -1,0 +1,137 @@
+namespace Game.ItemModule;
+
+// Handing out drop events: at once, or with the items flying from where they fell.
+public static partial class ItemTools
+{
+    private const int FirstTreasureBoxId = 1001;
+    private const int LastTreasureBoxId = 1999;
+    private const int FirstKillDrops = 1;
+    private const int LaterKillDrops = 2;
+
+    private static readonly Vector2 s_BoxOffsetFromLeader = new(0, -0.5f);
+
+    /// <summary>Adds the drops at once, with no animation.</summary>
+    public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
+    {
+        DropHelper.GetDrops(eventIds, out var items, out var equips);
+        GameEntry.ItemFactory.AddDrops(items);
+        BagEquipment(items, equips);
+        return items;
+    }
+
+    /// <summary>Puts the equipment in the bag, and leaves the items for the caller to add.</summary>
+    /// <param name="needShow">Not used.</param>
+    public static void AddDropEvent(
+        IEnumerable<int> eventIds,
+        bool needShow,
+        out Dictionary<int, int> dropItemDict,
+        out List<RoleEquipData> dropEquips
+    )
+    {
+        DropHelper.GetDrops(eventIds, out dropItemDict, out dropEquips);
+        BagEquipment(dropItemDict, dropEquips);
+    }
+
+    /// <summary>Everything is in the bag at once; level-ups and events wait until the icons have landed.</summary>
+    public static void AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
+    {
+        AddDropEvent(dropIds, false, out var items, out var equips);
+        DropChangeItemData? flight = null;
+        foreach (var (id, count) in items)
+        {
+            if (id is >= FirstTreasureBoxId and <= LastTreasureBoxId)
+                EntityCreateService.CreateTreasureBox(id, worldPos);
+            else if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
+                continue;
+            else if (GameEntry.DataTable.Sys_IconDBModel.GetDic(item.Ref_Icon) is { IconNameScene.Length: > 0 })
+                Fly(id, count);
+            else
+                ShowOnHud(id, count, worldPos);
+        }
+        foreach (var equip in equips)
+            Fly(equip.EquipBagItemId, 1);
+
+        if (flight == null)
+        {
+            GameEntry.ItemFactory.AddDrops(items);
+            return;
+        }
+        var uids = GameEntry.ItemFactory.SaveDrops(items);
+        flight.FinishAction = () => FinishDrop(items, uids, equips);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+
+        void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);
+    }
+
+    /// <summary>The drops of a killed role, whose death must already have been counted.</summary>
+    public static void CheckDamageDrops(int dataConfigId, Vector3 pos)
+    {
+        var roles = GameEntry.DataTable.Proto_RoleDBModel;
+        var isFirstKill = GameEntry.NetData.MapDataMgr.GetDieTimes(dataConfigId) == 1;
+        var drops =
+            isFirstKill && roles.GetMainDrops(dataConfigId, FirstKillDrops) is { Count: > 0 } firstDrops
+                ? firstDrops
+                : roles.GetMainDrops(dataConfigId, LaterKillDrops);
+        if (drops != null)
+            AddDropEventAndShow(drops, pos.AsVector2());
+    }
+
+    public static void CheckSceneMissionDrops(int dataConfigId)
+    {
+        if (GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(dataConfigId) is not { } mission)
+            return;
+        if (mission.DropEventId != 0 && mission.MissionTypeEnum != MissionType.PayBox)
+            AddDropEventAndShow([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
+        else if (mission.DropTreasureId > 0)
+        {
+            GameEntry.Log_PSD("CheckSceneMissionDrops DropTreasureId >>>" + mission.DropTreasureId);
+            var position = GameEntry.WorldMgr.GetTeamLeaderPos() + s_BoxOffsetFromLeader;
+            EntityCreateService.CreateTreasureBox(mission.DropTreasureId, position);
+            GameEntry.NetData.MapDataMgr.AddDynamicTreasureBox(mission.DropTreasureId, position);
+        }
+    }
+
+    public static void CheckMainlineMissionDrops(int dataConfigId)
+    {
+        var mission = GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(dataConfigId);
+        if (mission?.ListDropEventIds is not { Count: > 0 } eventIds)
+            return;
+        var items = AddDropEvent(eventIds);
+        GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))?.PlayResGotAnim(items, Vector2.Zero, false);
+    }
+
+    public static Dictionary<int, int> CheckCommonDrops(int rewards) => AddDropEvent([rewards]);
+
+    private static void BagEquipment(Dictionary<int, int> items, List<RoleEquipData> equips)
+    {
+        RoleEquipService.Instance.AddToBag(equips);
+        RoleEquipService.Instance.CheckShowFirstGet(items, equips);
+    }
+
+    private static void ShowOnHud(int id, int count, Vector2 worldPos) =>
+        GameEntry.Event.Common.Dispatch(
+            CommonEventDefine.DropChange,
+            new DropChangeData
+            {
+                Position = worldPos,
+                DropType = 1 << id,
+                DropValue = count,
+                ID = id,
+            }
+        );
+
+    private static void FinishDrop(Dictionary<int, int> items, Dictionary<int, int>? uids, List<RoleEquipData> equips)
+    {
+        foreach (var (id, count) in items)
+        {
+            Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);
+            Model.AfterAddItemSendEvent(id, count, true);
+        }
+        BagEquipment(items, equips);
+        foreach (var equip in equips)
+        {
+            Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
+            RoleEquipService.Instance.GainRoleEquip(equip.EquipUid);
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using static Game.ItemModule.ItemDefine;
+
+namespace Game.ItemModule;
+
+/// <summary>Decides by an item's type what gaining or paying it does, and keeps the player's level.</summary>
+public class ItemModel
+{
+    private readonly List<int> ret = [];
+
+    /// <summary>The player's level. It is not saved: it follows from the experience in the bag.</summary>
+    public int LV { get; private set; }
+
+    /// <summary>Equal to <see cref="LV"/> at the top level.</summary>
+    public int NextLV { get; private set; }
+
+    private static BagMgr BagMgr => GameEntry.NetData.BagMgr;
+    private static Sys_LvTableDBModel Levels => GameEntry.DataTable.Sys_LvTableDBModel;
+
+    /// <summary>Takes note of a resource at start. Only experience needs it, to set the level.</summary>
+    public void AddResourceItemObj(ResourceItemObj addOne)
+    {
+        if (addOne.Id != ExperienceId)
+            return;
+        var experience = GetResourceNumByConfigId(ExperienceId);
+        foreach (var level in Levels.GetList())
+            if (level.ExpNum <= experience)
+                SetLevel(level.Id);
+    }
+
+    public int CheckAndGetNextPlayerLv() => LV == Levels.GetList()[^1].Id ? LV : LV + 1;
+
+    /// <param name="saveMode">Leaves out the follow-up and the events.</param>
+    public bool AddItemObjNum(int id, int num, out int uid, bool saveMode = false)
+    {
+        var result = AddItem(id, num, out uid);
+        if (!saveMode)
+        {
+            AfterAddItemHandle(id, result, uid);
+            AfterAddItemSendEvent(id, num, result);
+        }
+        return result;
+    }
+
+    /// <param name="uid">The new tool's uid, a card's role id, or else 0.</param>
+    /// <exception cref="InvalidOperationException">The item is equipment, which only the equipment service makes.</exception>
+    public bool AddItem(int id, int num, out int uid)
+    {
+        uid = 0;
+        switch (TypeOf(id))
+        {
+            case ItemType.Resources:
+                BagMgr.Add(id, num);
+                return true;
+            case ItemType.Axe or ItemType.PickAxe:
+                uid = BagMgr.AddEquip(id, 0);
+                return true;
+            case ItemType.Equip:
+                throw new InvalidOperationException("Create EquipItem Error");
+            case ItemType.RoleCard:
+                uid = GameEntry.DataTable.Sys_ItemIdDBModel[id].SubType;
+                UserMgr.Instance.CreatedHeroByConfigId(uid, true);
+                // The hero joins the team only after its presentation, and must outlive a quit before that.
+                UserMgr.Instance.Sync();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Takes a resource, down to 0 at most; other items stay.</summary>
+    /// <returns>Always false.</returns>
+    public bool MinusItemObjNum(int id, int num, bool saveMode = false)
+    {
+        var type = TypeOf(id);
+        if (type == ItemType.Resources)
+            BagMgr.Add(id, -num);
+        if (!saveMode)
+            AfterMinusItemSendEvent(id, num, type == ItemType.Resources, (int)type);
+        return false;
+    }
+
+    public void AfterAddItemHandle(int id, bool addResult, int uid)
+    {
+        switch (TypeOf(id))
+        {
+            case ItemType.Resources when id == ExperienceId:
+                AfterAddExp(addResult);
+                break;
+            case ItemType.Axe or ItemType.PickAxe or ItemType.Equip:
+                RoleEquipService.Instance.GainRoleEquip(uid);
+                break;
+            case ItemType.RoleCard when addResult:
+                GameEntry.WorldMgr.TeamMgr.AddTeamMateByDropEvent(id);
+                break;
+        }
+    }
+
+    public void AfterAddItemSendEvent(int id, int num, bool addResult)
+    {
+        if (!addResult)
+            return;
+        ItemEventHandle.DispatchItemUpdateWithType((ItemUpdateType)id);
+        UIExtension.ShowItemTips(id, num);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.GotItem, KeyValuePair.Create(id, num));
+    }
+
+    public void AfterMinusItemSendEvent(int id, int minusValue, bool actionResult, int itemType)
+    {
+        if (!actionResult || itemType != (int)ItemType.Resources)
+            return;
+        ItemEventHandle.DispatchItemUpdateWithType((ItemUpdateType)id);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.CostItem, KeyValuePair.Create(id, minusValue));
+    }
+
+    /// <summary>Raises the level as far as the experience reaches, one level-up at a time.</summary>
+    public void AfterAddExp(bool result)
+    {
+        if (!result)
+            return;
+        var experience = GetResourceNumByConfigId(ExperienceId);
+        while (CheckAndGetNextPlayerLv() is var next && next != LV && experience >= Levels[next].ExpNum)
+        {
+            SetLevel(next);
+            UpgradeLv();
+        }
+    }
+
+    public void UpgradeLv()
+    {
+        GameEntry.UI.OpenUIForm<FormLvUp>();
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
+        HeroManager.Instance.UpgradeTeamLeader(LV);
+    }
+
+    /// <summary>The count of a resource; 1 for equipment that is owned; always 0 for a tool.</summary>
+    public int GetResourceNumByConfigId(int configId)
+    {
+        if (configId < 0)
+            return 0;
+        var type = TypeOf(configId);
+        if (type == ItemType.None)
+            GameEntry.LogError(LogCategory.Item, "itemConfig is null !! >>{0}", configId);
+        if (type is ItemType.Resources or ItemType.Equip)
+            foreach (var entry in BagMgr.Bag.Values)
+                if (entry.Id == configId)
+                    return entry.Value;
+        return 0;
+    }
+
+    public int GetItemObjNumByUid(int uid) => BagMgr.Bag.TryGetValue(uid, out var entry) ? entry.Value : 0;
+
+    public int GetItemType(int id) => (int)TypeOf(id);
+
+    /// <summary>The item ids in the bag that are of a type. The next call reuses the list.</summary>
+    public List<int> GetResourceByType(int type)
+    {
+        ret.Clear();
+        foreach (var entry in BagMgr.Bag.Values)
+            if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(entry.Id)?.Type == type)
+                ret.Add(entry.Id);
+        return ret;
+    }
+
+    public bool RemoveItemByUid(int uid) => BagMgr.Delete(uid);
+
+    private void SetLevel(int level)
+    {
+        LV = level;
+        NextLV = CheckAndGetNextPlayerLv();
+    }
+}

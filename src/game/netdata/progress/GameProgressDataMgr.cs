@@ -1,0 +1,143 @@
+using R3;
+
+/// <summary>The features that the player unlocks one by one.</summary>
+public enum GameProgress
+{
+    Invalid,
+    EnableEquipEntry,
+    EnableTeleportEntry,
+    EnableTeamEntry,
+    EnableMemberMgrEntry,
+    EnableDrawCard,
+    EnableEnchant,
+    EnableEquipStore,
+    EnableEquipSplit,
+}
+
+/// <summary>Records the unlocked features, and reveals each with its button, pop-up and guide.</summary>
+public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
+{
+    private const string StoreKey = "GameProgress";
+
+    private List<int> _progressList = [];
+    private Dictionary<GameProgress, Action> _processExecute = [];
+
+    public GameProgressDataMgr() => Init();
+
+    // Without a top bar there is nothing to reveal: it shows its buttons from this record when it is set up.
+    private static FormTopBar? TopBar => GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar));
+
+    public void Init()
+    {
+        _progressList = GameEntry.Data.PlayerPrefsDataMgr.GetObject<List<int>>(StoreKey);
+        _processExecute = [];
+        Register(GameProgress.EnableEquipEntry, RevealEquipment);
+        Register(GameProgress.EnableTeleportEntry, RevealPortal);
+        Register(GameProgress.EnableTeamEntry, RevealTeam);
+        Register(GameProgress.EnableMemberMgrEntry, RevealPartnersAfterDraw);
+        Register(GameProgress.EnableDrawCard, null);
+        Register(GameProgress.EnableEnchant, () => PlayGuide(GuideTask.FormEquipEnchantGuide), onlyOnce: true);
+        Register(GameProgress.EnableEquipStore, () => PlayGuide(GuideTask.FormEquipStoreFirstOpen));
+        Register(GameProgress.EnableEquipSplit, () => PlayGuide(GuideTask.FormEquipSplit));
+    }
+
+    public void SaveDataAll() => GameEntry.Data.PlayerPrefsDataMgr.SetObject(StoreKey, _progressList);
+
+    public void AddProgress(int progressId)
+    {
+        _progressList.Add(progressId);
+        SaveDataAll();
+    }
+
+    public bool IsFinishProgress(int progressId) => _progressList.Contains(progressId);
+
+    public bool IsFinishProgress(GameProgress progress) => IsFinishProgress((int)progress);
+
+    /// <summary>Unlocks a feature; an id that names none does nothing.</summary>
+    public void ExecuteProgress(int progressId) => ExecuteProgress((GameProgress)progressId);
+
+    public void ExecuteProgress(GameProgress progress) => _processExecute.GetValueOrDefault(progress)?.Invoke();
+
+    /// <summary>Forgets every unlock, in memory only.</summary>
+    public void Clear() => _progressList.Clear();
+
+    private void Register(GameProgress progress, Action? reveal, bool onlyOnce = false) =>
+        _processExecute[progress] = () =>
+        {
+            if (onlyOnce && IsFinishProgress(progress))
+                return;
+            AddProgress((int)progress);
+            reveal?.Invoke();
+        };
+
+    private static void RevealEquipment()
+    {
+        if (TopBar is not { } bar)
+            return;
+        bar.btnRoleInfo.Object.SetActive(true);
+        PlayGuide(GuideTask.FormEquipGuide);
+    }
+
+    private static void RevealPortal()
+    {
+        if (TopBar is not { } bar)
+            return;
+        var button = bar.btnPortal.Object;
+        button.SetActive(true);
+        Scheduler.After(0, () => button.Require<BtnPortal>().SetAtHome(true), button);
+        if (GameEntry.UI.GetUIForm<FormTrainingCamp>(nameof(FormTrainingCamp)) is { IsOpen.Value: true } camp)
+            WhenClosed(camp.IsOpen, () => PlayPopUp(button.Children[0], button.Children[1], bar.GetBtnPortalPos()));
+    }
+
+    private static void RevealTeam()
+    {
+        if (TopBar is { } bar)
+            FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => PlayGuide(GuideTask.FormTeam, once: false));
+    }
+
+    private static void RevealPartnersAfterDraw()
+    {
+        if (GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard)) is { IsOpen.Value: true } draw)
+            WhenClosed(draw.IsOpen, RevealPartners);
+        else
+            RevealPartners();
+    }
+
+    private static void RevealPartners()
+    {
+        if (TopBar is { } bar)
+            FlyToButton(bar.btnPartners.Object, bar.GetBtnPartnerPos(), () => PlayGuide(GuideTask.FormHeroList));
+    }
+
+    private static void FlyToButton(SceneObject button, Vector2 target, Action onShown) =>
+        PlayPopUp(
+            button,
+            button.Children[0],
+            target,
+            () =>
+            {
+                button.SetActive(true);
+                onShown();
+            }
+        );
+
+    private static void PlayPopUp(SceneObject icon, SceneObject title, Vector2 target, Action? onComplete = null)
+    {
+        if (GameEntry.UI.OpenUIForm<FormUnlockFeature>() is not { } popUp)
+        {
+            // Another unlock is still on show; this one must not lose its button over that.
+            onComplete?.Invoke();
+            return;
+        }
+        popUp.SetIcon(icon.Require<Image>().Sprite);
+        popUp.SetTitle(title.Require<Label>().Text);
+        popUp._targetPos = target;
+        popUp.Play(onComplete);
+    }
+
+    private static void WhenClosed(Observable<bool> isOpen, Action action) =>
+        isOpen.Where(open => !open).Take(1).Subscribe(_ => action());
+
+    private static void PlayGuide(GuideTask task, bool once = true) =>
+        GameEntry.Guide.PlayGuideByTask(task, null, once);
+}

@@ -1,0 +1,84 @@
+/// <summary>The step reached in the scripted first-time tutorial.</summary>
+public class GuideEntity
+{
+    public GuideState CurrGuide;
+}
+
+/// <summary>Remembers which tutorial steps, scene movies and guides the player has been through.</summary>
+public class GuideDataMgr
+{
+    private const string _storekey = "GuideEntity";
+    private const string _finishSceneMovieKey = "FinishSceneMovie";
+    private const string _finishedTaskGuideKey = "FinishedTaskGuide";
+
+    private List<int> _finishSceneMovie = [];
+
+    // Task guides and custom guides share one number space.
+    private List<int> _finishedTaskGuide = [];
+
+    public GuideEntity GuideEntity { get; private set; } = new();
+
+    public int NextGuide => (int)GuideEntity.CurrGuide + 1;
+
+    private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
+
+    public void Init()
+    {
+        GuideEntity = Prefs.GetObject<GuideEntity>(_storekey);
+        _finishSceneMovie = Prefs.GetObject<List<int>>(_finishSceneMovieKey);
+        _finishedTaskGuide = Prefs.GetObject<List<int>>(_finishedTaskGuideKey);
+    }
+
+    public void SaveDataAll()
+    {
+        Prefs.SetObject(_storekey, GuideEntity);
+        Prefs.SetObject(_finishSceneMovieKey, _finishSceneMovie);
+        Prefs.SetObject(_finishedTaskGuideKey, _finishedTaskGuide);
+        Settings.Flush();
+    }
+
+    public void GuideCompleteOne(GuideState guideState)
+    {
+        if ((int)guideState < NextGuide)
+            return;
+        GuideEntity.CurrGuide = guideState;
+        SaveDataAll();
+        GameEntry.Log(LogCategory.Guide, "GuideCompleteOne:" + guideState + (int)guideState);
+    }
+
+    public bool IsMovieDidPlay(int configId) => _finishSceneMovie.Contains(configId);
+
+    public void FinishSceneMovie(int SceneMovieId)
+    {
+        _finishSceneMovie.Add(SceneMovieId);
+        SaveDataAll();
+    }
+
+    public bool IsTaskGuideDidPlay(GuideTask taskEnum) => IsCustomGuideDidPlay((int)taskEnum);
+
+    public void FinishTaskGuide(GuideTask taskEnum)
+    {
+        if (!IsTaskGuideDidPlay(taskEnum))
+        {
+            _finishedTaskGuide.Add((int)taskEnum);
+            SaveDataAll();
+        }
+        GameEntry.Log(LogCategory.Guide, "FinishTaskGuide taskEnum >>{0}", taskEnum);
+    }
+
+    public bool IsCustomGuideDidPlay(int customTask) => _finishedTaskGuide.Contains(customTask);
+
+    public void FinishCustomGuide(int customTask)
+    {
+        _finishedTaskGuide.Add(customTask);
+        GameEntry.Log(LogCategory.Guide, "FinishTaskGuide taskEnum >>{0}", customTask);
+        SaveDataAll();
+    }
+
+    /// <summary>Forgets the movies and guides, in memory only.</summary>
+    public void Clear()
+    {
+        _finishSceneMovie.Clear();
+        _finishedTaskGuide.Clear();
+    }
+}

@@ -1,0 +1,74 @@
+using Newtonsoft.Json.Linq;
+
+namespace Game.NetData;
+
+// The stored form: one element for each world visited, whose members hold JSON as text.
+public partial class MapDataMgr
+{
+    private const string WorldsMember = "data";
+    private const string TilesMember = "data1";
+    private const string ClaimedBoxesMember = "data2";
+    private const string DeadUnitsMember = "data3";
+    private const string RebornPosMember = "data4";
+    private const string DroppedBoxesMember = "data5";
+    private const string TeleportsMember = "data6";
+    private const string DieTimesMember = "data7";
+
+    private JObject NetSavedSceneData = EmptyRecord();
+
+    private JArray Worlds => (JArray)NetSavedSceneData[WorldsMember]!;
+
+    /// <summary>Loads the current world's progress. A member that is missing or unreadable counts as empty.</summary>
+    public void RefreshTileSaveData()
+    {
+        var world = SearchInData(CurrentWorldId.Value) ?? [];
+        _tileMapUnlock = ReadSet(world, TilesMember);
+        _treasureBoxClaim = ReadSet(world, ClaimedBoxesMember);
+        _entityDeadSave = ReadSet(world, DeadUnitsMember);
+        RebornPos = VectorText.ToVector3(world[RebornPosMember]?.ToString());
+        _treasureBoxDynamic = ReadSet(world, DroppedBoxesMember);
+        if (!_teleportSaveData.Recovery(world[TeleportsMember]?.ToString()))
+            StoredJson.SetAside(PlayerPrefsDataMgr.NetSavedSceneData);
+    }
+
+    public void SaveData()
+    {
+        ModifyInData(SearchInData(CurrentWorldId.Value), CurrentWorldId.Value);
+        StoredJson.WriteCompact(NetData_DieTimes, sceneCharacterDieSave);
+    }
+
+    private static JObject EmptyRecord() => new() { [WorldsMember] = new JArray() };
+
+    private static HashSet<string> ReadSet(JObject world, string member)
+    {
+        if (!NetDataManager.DeserializeJson(world[member]?.ToString(), out List<string?> keys))
+            StoredJson.SetAside(PlayerPrefsDataMgr.NetSavedSceneData);
+        return [.. keys.OfType<string>()];
+    }
+
+    private void LoadRecord()
+    {
+        var stored = Prefs.GetObject<JObject>(PlayerPrefsDataMgr.NetSavedSceneData);
+        if (stored[WorldsMember] is JArray)
+            NetSavedSceneData = stored;
+        else if (stored.HasValues)
+            StoredJson.SetAside(PlayerPrefsDataMgr.NetSavedSceneData);
+    }
+
+    private JObject? SearchInData(int worldId) =>
+        Worlds.OfType<JObject>().FirstOrDefault(world => (world["uid"]?.ToString()).ToInt() == worldId);
+
+    private void ModifyInData(JObject? world, int worldId)
+    {
+        if (world == null)
+            Worlds.Add(world = new() { ["uid"] = worldId.ToString() });
+        world[TilesMember] = JsonHelper.ToJson(_tileMapUnlock);
+        world[ClaimedBoxesMember] = JsonHelper.ToJson(_treasureBoxClaim);
+        world[DeadUnitsMember] = JsonHelper.ToJson(_entityDeadSave);
+        world[RebornPosMember] = VectorText.Of(RebornPos);
+        world[DroppedBoxesMember] = JsonHelper.ToJson(_treasureBoxDynamic);
+        world[TeleportsMember] = _teleportSaveData.ToJson();
+        world[DieTimesMember] = JsonHelper.ToJson(sceneCharacterDieSave);
+        Prefs.SetObject(PlayerPrefsDataMgr.NetSavedSceneData, NetSavedSceneData);
+    }
+}

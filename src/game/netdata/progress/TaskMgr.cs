@@ -1,0 +1,84 @@
+namespace Game.NetData;
+
+public enum TaskDataType
+{
+    MainLine,
+    SceneMission,
+}
+
+/// <summary>Keeps the progress of the main line and the scene missions, under stored keys of its own.</summary>
+public class TaskMgr
+{
+    public const string MainLineKey = "NetData-Task";
+    public const string SceneMissionKey = "NetData-Scene-Mission";
+    public const string SafeAreaKey = "NetData-SafeArea";
+    public const string OpenedBoxKey = "NetData-OpenedBox";
+
+    private TaskData mainLineTask = new();
+    private Dictionary<int, TaskData> sceneMissionTask = [];
+
+    public List<int> SafeAreaData { get; private set; } = [];
+
+    /// <summary>The boxes opened for main-line missions. Add to it with <see cref="AddOpenedBox"/>.</summary>
+    public List<int> MainLineOpenedBox { get; private set; } = [];
+
+    public void Init()
+    {
+        mainLineTask = StoredJson.Read<TaskData>(MainLineKey);
+        sceneMissionTask = StoredJson.Read<Dictionary<int, TaskData>>(SceneMissionKey);
+        SafeAreaData = StoredJson.Read<List<int>>(SafeAreaKey);
+        MainLineOpenedBox = StoredJson.Read<List<int>>(OpenedBoxKey);
+    }
+
+    /// <summary>The kept record itself, not a copy; null for a scene mission not met yet.</summary>
+    public TaskData? GetTaskData(TaskDataType tdt, int taskId = 0) =>
+        tdt switch
+        {
+            TaskDataType.MainLine => mainLineTask,
+            TaskDataType.SceneMission => sceneMissionTask.GetValueOrDefault(taskId),
+            _ => null,
+        };
+
+    /// <summary>Takes the counters and the state. The main line's id is set on the kept record, by the caller.</summary>
+    public bool SetTaskData(TaskDataType tdt, TaskData newTaskData)
+    {
+        var id = newTaskData.mainLine;
+        if (tdt == TaskDataType.SceneMission && GetTaskData(tdt, id) == null)
+            sceneMissionTask[id] = new() { mainLine = id };
+        if (GetTaskData(tdt, id) is { } kept)
+        {
+            kept.mainLineCount = newTaskData.mainLineCount;
+            kept.isFinish = newTaskData.isFinish;
+            SaveDataAll();
+        }
+        return true;
+    }
+
+    /// <summary>Saves at once, as the box's claim is: a claimed box that is missing here could block the main line.</summary>
+    public void AddOpenedBox(int boxId)
+    {
+        MainLineOpenedBox.Add(boxId);
+        SaveDataAll();
+    }
+
+    public void SaveDataAll()
+    {
+        StoredJson.WriteCompact(MainLineKey, mainLineTask);
+        StoredJson.WriteCompact(SceneMissionKey, sceneMissionTask);
+        StoredJson.WriteCompact(SafeAreaKey, SafeAreaData);
+        StoredJson.WriteCompact(OpenedBoxKey, MainLineOpenedBox);
+        Settings.Flush();
+    }
+
+    /// <summary>One mission's progress. The fields' names are the saved ones.</summary>
+    public class TaskData
+    {
+        /// <summary>The mission's id, for a scene mission too.</summary>
+        public int mainLine;
+
+        public List<KeyValuePair<int, int>>? mainLineCount;
+
+        /// <summary>-1 when just made, 0 while open, 1 when finished.</summary>
+        public int isFinish = -1;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Orvel;
+
+/// <summary>One tool or piece of equipment.</summary>
+public class RoleEquipData
+{
+    // PENDING: its attributes, enchantments and saved form.
+    public int EquipUid { get; set; }
+    public int EquipTemplateId { get; set; }
+    public int EquipBagItemId { get; set; }
+}
