@@ -5,5 +5,6 @@ public enum Sys_ReportPropertyDataEnum_2
 {
     // PENDING: the other properties.
     ITEM_DROP_EVENT_ID = 312,
+    UI_ID = 309,
     SCENE_NAME = 316,
 }

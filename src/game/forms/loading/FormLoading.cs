@@ -1,7 +1,71 @@
 namespace Orvel;
 
-/// <summary>Covers the screen while scenes load.</summary>
+/// <summary>Covers the screen while a scene group loads, and fades its picture once that is done.</summary>
 public class FormLoading : UIFormBase
 {
-    // PENDING: the form.
+    private const float CompleteWithin = 0.00001f;
+    private const float FadeSeconds = 0.5f;
+    private const float FadeStepSeconds = 1f;
+
+    [Authored]
+    private Image frameImg = null!;
+
+    [Authored]
+    private Label txtTip = null!;
+
+    [Authored]
+    private ScrollBar m_Scrollbar = null!;
+
+    private float timer;
+    private FadeStep step;
+
+    private enum FadeStep
+    {
+        Idle,
+        Fading,
+        TimeOver,
+        Done,
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        txtTip.Text = "";
+        m_Scrollbar.Size = 0;
+        m_Scrollbar.Object.SetActive(true);
+        frameImg.CrossFadeAlpha(1, 0);
+        (timer, step) = (0, FadeStep.Idle);
+        MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, OnLoadingProgressChange);
+    }
+
+    protected override void OnDisabled() =>
+        MainEntry.Data.RemoveEventListener(SysDataMgr.EventName.LoadingSceneUpdate, OnLoadingProgressChange);
+
+    protected override void OnStep()
+    {
+        if (step == FadeStep.Fading)
+        {
+            timer += Clock.Delta;
+            frameImg.CrossFadeAlpha(0, FadeSeconds);
+            if (timer >= FadeStepSeconds)
+                step = FadeStep.TimeOver;
+        }
+        else if (step == FadeStep.TimeOver)
+        {
+            step = FadeStep.Done;
+        }
+    }
+
+    private void OnLoadingProgressChange(object? userData)
+    {
+        var progress = (float)userData!;
+        txtTip.Text = $"{MathF.Floor(progress * 100)}%";
+        m_Scrollbar.Size = progress;
+        if (MathF.Abs(progress - 1) < CompleteWithin)
+        {
+            (timer, step) = (0, FadeStep.Fading);
+            txtTip.Text = "";
+            m_Scrollbar.Object.SetActive(false);
+        }
+    }
 }

@@ -7,4 +7,19 @@ public class AudioManager
     {
         // PENDING: make the sound sources and listen to the settings.
     }
+
+    public void PlayAudio(AudioName audioName)
+    {
+        // PENDING: play the sound.
+    }
+
+    public void PlayBGMForUI(int bgmId)
+    {
+        // PENDING: play a form's music.
+    }
+
+    public void StopBGMForUI()
+    {
+        // PENDING: return to the map's music.
+    }
 }

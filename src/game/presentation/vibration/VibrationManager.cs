@@ -17,4 +17,9 @@ public class VibrationManager : IDisposable
     {
         // PENDING: stop listening.
     }
+
+    public void PlayVibration(float amplitude, float frequency, float duration)
+    {
+        // PENDING: start a pulse.
+    }
 }

@@ -1,19 +1,72 @@
 namespace Orvel;
 
-/// <summary>Small helpers of forms and widgets.</summary>
-public static class UIExtension
+/// <summary>The small recurring jobs of forms and widgets: texts, colours, icons, tips and positions.</summary>
+public static partial class UIExtension
 {
-    // PENDING: the colours by item quality.
-    public static readonly List<string> UI_COLOR_WithItemQualith = [];
+    public static readonly Color UI_COLOR_ENOUGH = new(0.43921569f, 1f, 0.38039219f, 1f);
+    public static readonly Color UI_COLOR_NOT_HAVE = new(1f, 0.1839623f, 0.1839623f, 1f);
+    public static readonly Color UI_COLOR_INSUFFICIENT = Color.White;
 
-    // PENDING: the text in the current language.
-    public static string GetStringById(int id) => "";
+    /// <summary>Colour codes by item quality.</summary>
+    public static readonly IReadOnlyList<string> UI_COLOR_WithItemQualith =
+    [
+        "#000000",
+        "#cbdbfc",
+        "#cbdbfc",
+        "#b900ff",
+        "#ff6700",
+        "#000000",
+        "#000000",
+        "#000000",
+    ];
 
-    // PENDING: wrap the text in a colour.
-    public static string SetColorWithString(string text, string colour) => text;
+    /// <summary>The text in the current language; empty for an id without a row.</summary>
+    public static string GetStringById(int stringId) =>
+        GameEntry.DataTable.Sys_StringIdDBModel.GetDic(stringId) is not { } row ? ""
+        : GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? row.StringCN
+        : row.StringEN;
 
-    public static void ShowItemTips(int itemId, int itemNum)
+    public static string GetLocalizedString(this int value) => GetStringById(value);
+
+    public static string GetRoleName(this Proto_RoleConfigEntity? role) =>
+        role == null ? "" : GetStringById(role.Ref_Name);
+
+    public static string GetRoleDesc(this Proto_RoleConfigEntity? role) =>
+        role == null ? "" : GetStringById(role.Ref_Desc);
+
+    public static Color GetColorWithResCost(int itemId, int costNum)
     {
-        // PENDING: show the item's tip, if it has one.
+        var owned = GameEntry.ItemFactory.GetResourceNum(itemId);
+        return owned >= costNum ? UI_COLOR_ENOUGH
+            : owned != 0 ? UI_COLOR_INSUFFICIENT
+            : UI_COLOR_NOT_HAVE;
     }
+
+    /// <summary>Shows a cost, coloured by whether the player can pay it.</summary>
+    public static void SetResourcesColorString(this Label textComp, int id, int num)
+    {
+        textComp.Text = $"{num}";
+        textComp.Color = GetColorWithResCost(id, num);
+    }
+
+    public static string SetColorWithString(string str, string colorId) => $"<color={colorId}>{str}</color>";
+
+    public static void PlayAnimation(SceneObject obj, string animationName) =>
+        obj.Get<ClipPlayer>()?.Play(animationName);
+
+    public static void PlayAnimator(SceneObject obj, string animationName) =>
+        obj.Get<Animator>()?.PlayState(animationName);
+
+    /// <summary>Hides or shows the top bar without closing it.</summary>
+    public static void ModifiedTopBarActive(bool status)
+    {
+        if (GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar)) is { } topBar)
+            topBar.CurrCanvas.Enabled = status;
+    }
+
+    /// <summary>A point of the world in canvas units from the screen's lower left.</summary>
+    public static Vector2 ScenePosToUIPos(Vector3 posInScene, Canvas canvas) =>
+        GameEntry.Instance.SceneCamera.WorldToScreen(posInScene).XY() / canvas.ScaleFactor;
+
+    public static Vector2 GetRectCenterPosition(UIRect rect) => rect.WorldCenter.XY();
 }

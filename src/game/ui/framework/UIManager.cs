@@ -1,32 +1,237 @@
 namespace Orvel;
 
-/// <summary>Opens, layers, pools and closes the forms.</summary>
+/// <summary>Opens, layers, pools and closes the forms. A form's name is that of its template and of its class.</summary>
 public class UIManager
 {
-    public void Init()
-    {
-        // PENDING: register the groups and layers.
-    }
+    /// <summary>The group of the ordinary forms, which <see cref="CloseAllDefaultUIForm"/> closes together.</summary>
+    private const byte DefaultGroupId = 2;
 
-    public void OnUpdate()
-    {
-        // PENDING: watch the aspect and step the form pool.
-    }
+    private const float AspectTolerance = 0.1f;
 
+    public float ScaleFactorForTileUI;
+
+    // Oldest first, with the forms that the reverse-change rule has hidden.
+    private readonly LinkedList<UIBase> m_OpenUIFormList = new();
+
+    // Newest first.
+    private readonly LinkedList<UIBase> m_ReverseChangeUIList = new();
+    private readonly Dictionary<byte, UIGroup> m_UIGroupDic = [];
+
+    public UILayer UILayer { get; } = new();
+    public UIPool UIPool { get; } = new();
+    public DropItemMgr DropItemMgr { get; private set; } = null!;
+
+    /// <summary>The aspect that the forms were designed for.</summary>
+    public float StandardScreen { get; private set; }
+
+    /// <summary>The screen's aspect, but for small changes; 0 until the first step.</summary>
+    public float CurrScreen { get; private set; }
+
+    private static float Aspect => Screen.Size.X / Screen.Size.Y;
+
+    /// <summary>Null when the form has no row, or allows one instance only and is open already.</summary>
     public T? OpenUIForm<T>(object? userData = null)
-        where T : UIBase
-    {
-        // PENDING: open the form named after the class.
-        return null;
-    }
+        where T : UIBase => OpenUIForm<T>(typeof(T).Name, userData);
+
+    /// <inheritdoc cref="OpenUIForm{T}(object)"/>
+    public T? OpenUIForm<T>(string uiFormName, object? userData)
+        where T : UIBase => OpenUIForm<T>(RowOf(uiFormName), userData);
+
+    public UIBase? OpenFormByID(int formID) => OpenUIForm<UIBase>(formID, null);
+
+    public UIBase? OpenFormByFuncId(int funcId) =>
+        GameEntry.DataTable.Sys_FuncDBModel.GetDic(funcId) is { Ref_FormId: > 0 } func
+            ? OpenFormByID(func.Ref_FormId)
+            : null;
+
+    /// <summary>The menus stay shut during the pre-chapter.</summary>
+    public UIBase? OpenFormByFuncId(FuncIds funcId) =>
+        WorldTool.IsInPreChapScene(-1) ? null : OpenFormByFuncId((int)funcId);
+
+    /// <summary>The open form of that name, or else a closed one that is still pooled.</summary>
+    public T? GetUIForm<T>(string uiFormName)
+        where T : UIBase => RowOf(uiFormName) is { } row ? (FindOpen(row.Id) ?? UIPool.GetUIForm(row.Id)) as T : null;
+
+    public UIGroup? GetUIGroup(byte id) => m_UIGroupDic.GetValueOrDefault(id);
 
     public void CloseUIForm<T>()
-        where T : UIBase
+        where T : UIBase => CloseUIForm(typeof(T).Name);
+
+    public void CloseUIForm(string uiFormName)
     {
-        // PENDING: close the form named after the class.
+        if (RowOf(uiFormName) is { } row)
+            CloseUIForm(row.Id);
     }
 
-    // PENDING: the open or pooled form of that name.
-    public T? GetUIForm<T>(string uiFormName)
-        where T : UIBase => null;
+    public void CloseUIForm(int uiFormId)
+    {
+        if (FindOpen(uiFormId) is { } form)
+            CloseUIForm(form);
+    }
+
+    /// <summary>Closes the ordinary forms, hidden ones too, and brings no hidden form back.</summary>
+    public void CloseAllDefaultUIForm()
+    {
+        foreach (var form in m_OpenUIFormList.Where(form => form.SysUIForm.UIGroupId == DefaultGroupId).ToList())
+        {
+            // A closing form may have taken this one with it.
+            if (m_OpenUIFormList.Remove(form))
+                form.ToClose();
+        }
+        m_ReverseChangeUIList.Clear();
+    }
+
+    public void Release(string uiFormName)
+    {
+        if (RowOf(uiFormName) is { } row && FindOpen(row.Id) is { } form)
+            Release(form);
+        else
+            UIPool.Release(uiFormName);
+    }
+
+    /// <summary>Closes a form and destroys it.</summary>
+    public void Release(UIBase uIBase)
+    {
+        uIBase.Close();
+
+        // Closing passes over a hidden form, which must not stay listed once it is gone.
+        if (m_OpenUIFormList.Remove(uIBase))
+        {
+            m_ReverseChangeUIList.Remove(uIBase);
+            uIBase.ToClose();
+        }
+        UIPool.Release(uIBase);
+    }
+
+    /// <summary>Destroys every form without closing it: sorting orders and music stay as they are.</summary>
+    public void ReleaseAll()
+    {
+        while (m_OpenUIFormList.First?.Value is { } form)
+        {
+            m_OpenUIFormList.RemoveFirst();
+            if (form.Exists())
+                UIPool.Release(form);
+        }
+        UIPool.ReleaseAll();
+        m_ReverseChangeUIList.Clear();
+    }
+
+    public void ShowUI(UIBase form) => SetShown(form, true);
+
+    public void HideUI(UIBase form) => SetShown(form, false);
+
+    internal static Sys_UIFormEntity? RowOf(string uiFormName) =>
+        GameEntry.DataTable.Sys_UIFormDBModel?.GetEntity(uiFormName);
+
+    internal void Init()
+    {
+        DropItemMgr = new();
+        DropItemMgr.Init();
+        var hub = GameEntry.Instance;
+        StandardScreen = hub.UIRootCanvasScaler.ReferenceResolution.X / hub.UIRootCanvasScaler.ReferenceResolution.Y;
+        foreach (var group in hub.UIGroups)
+            m_UIGroupDic[group.Id] = group;
+        UILayer.Init(hub.UIGroups);
+        ScaleFactorForTileUI = Aspect;
+    }
+
+    internal void OnUpdate()
+    {
+        if (MathF.Abs(CurrScreen - Aspect) > AspectTolerance)
+            ScaleFactorForTileUI = CurrScreen = Aspect;
+        UIPool.OnUpdate();
+    }
+
+    /// <summary>Does nothing for a form that is closed or hidden.</summary>
+    internal void CloseUIForm(UIBase formBase)
+    {
+        if (!formBase.IsActive || !m_OpenUIFormList.Remove(formBase))
+            return;
+        formBase.ToClose();
+        CheckReverseChange(formBase.SysUIForm, formBase, OpenOrClose: false);
+    }
+
+    internal void CloseUIFormByInstanceID(int instanceID)
+    {
+        if (m_OpenUIFormList.FirstOrDefault(form => form.Object.Id == instanceID) is { } found)
+            CloseUIForm(found);
+    }
+
+    private static void SetShown(UIBase form, bool shown)
+    {
+        form.IsActive = shown;
+        form.Object.SetActive(shown);
+    }
+
+    private UIBase? FindOpen(int uiFormId) => UIPool.FirstOf(m_OpenUIFormList, uiFormId);
+
+    private bool IsExists(int uiFormId) => FindOpen(uiFormId) != null;
+
+    private T? OpenUIForm<T>(int uiFormId, object? userData)
+        where T : UIBase => OpenUIForm<T>(GameEntry.DataTable.Sys_UIFormDBModel.GetDic(uiFormId), userData);
+
+    private T? OpenUIForm<T>(Sys_UIFormEntity? row, object? userData)
+        where T : UIBase
+    {
+        if (row == null)
+            return null;
+        if (row.CanMulit == 0 && IsExists(row.Id))
+        {
+            GameEntry.LogError(LogCategory.Framework, $"不重复打开同一个UI窗口=={row.Id}  {row.AssetFullName}");
+            return null;
+        }
+        if ((UIPool.Dequeue(row.Id) ?? Create(row)) is not { } form)
+            return null;
+
+        m_OpenUIFormList.AddLast(form);
+        CheckReverseChange(row, form, OpenOrClose: true);
+        form.ToOpen(userData);
+        return form as T;
+    }
+
+    private UIBase? Create(Sys_UIFormEntity row)
+    {
+        if (GetUIGroup(row.UIGroupId) is not { } group)
+        {
+            EngineLog.Error($"{row.AssetName} belongs to the form group {row.UIGroupId}, which the hub lacks.");
+            return null;
+        }
+        if (GameEntry.Resource.LoadMainAsset(row.AssetFullName) is not { Target: SceneObject template } resource)
+        {
+            LoadFailure.Report(row.AssetFullName);
+            return null;
+        }
+
+        var instance = template.Copy(group.Group);
+        GameEntry.Pool.RegisterInstanceResource(instance.Id, resource);
+        if (instance.Get<UIBase>() is not { } form)
+        {
+            GameEntry.LogError(LogCategory.Framework, "该UI界面没有挂载UIBase脚本==" + instance.Name);
+            form = instance.Add<UIBase>();
+        }
+        form.CurrCanvas.OverrideSorting = true;
+        form.Init(row);
+        return form;
+    }
+
+    private void CheckReverseChange(Sys_UIFormEntity row, UIBase form, bool OpenOrClose)
+    {
+        if (row.ShowMode != (byte)UIFormShowMode.ReverseChange)
+            return;
+        if (OpenOrClose)
+        {
+            if (m_ReverseChangeUIList.First?.Value is { } covered)
+                HideUI(covered);
+            m_ReverseChangeUIList.AddFirst(form);
+            return;
+        }
+
+        m_ReverseChangeUIList.Remove(form);
+        if (m_ReverseChangeUIList.First?.Value is not { } head)
+            return;
+        var onBack = head.OnBack;
+        head.OnBack = null;
+        onBack?.Invoke();
+        ShowUI(head);
+    }
 }

@@ -1,0 +1,70 @@
+namespace Orvel;
+
+/// <summary>The curtain that hides a change of maps. Nothing closes it: at rest it is clear and takes no taps.</summary>
+public class FormSceneTransition : UIFormBase
+{
+    // A lower mode that was asked for before the form started is left to the animator's entry state.
+    private const int LowestPendingMode = 2;
+
+    private static readonly int hash_TransitionOpen = Animator.Hash("TransitionOpen1");
+    private static readonly int hash_TransitionClose = Animator.Hash("TransitionClose1");
+    private static FormSceneTransition? _form;
+
+    [Authored]
+    private Animator AnimTransition = null!;
+
+    private int OpenTransitionMode;
+    private int CancelTransitionMode;
+
+    /// <summary>Draws the curtain.</summary>
+    public static void DoSceneTransition(int transitionMode)
+    {
+        if (Reach(out var wasOpen) is not { } form)
+            return;
+        form.OpenTransitionMode = transitionMode;
+        if (wasOpen)
+            form.HandleOpenMode();
+    }
+
+    /// <summary>Takes the curtain away.</summary>
+    public static void CancelSceneTransition(int transitionMode)
+    {
+        if (Reach(out var wasOpen) is not { } form)
+            return;
+        form.CancelTransitionMode = transitionMode;
+        if (wasOpen)
+            form.HandleCancelMode();
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        PrepareHandleTransitionState();
+    }
+
+    private static FormSceneTransition? Reach(out bool wasOpen)
+    {
+        wasOpen = _form.Exists() && _form.IsActive;
+        return wasOpen ? _form : _form = GameEntry.UI.OpenUIForm<FormSceneTransition>();
+    }
+
+    private void PrepareHandleTransitionState()
+    {
+        if (OpenTransitionMode >= LowestPendingMode)
+            HandleOpenMode();
+        if (CancelTransitionMode >= LowestPendingMode)
+            HandleCancelMode();
+    }
+
+    private void HandleOpenMode()
+    {
+        AnimTransition.PlayState(hash_TransitionOpen);
+        OpenTransitionMode = 0;
+    }
+
+    private void HandleCancelMode()
+    {
+        AnimTransition.PlayState(hash_TransitionClose);
+        CancelTransitionMode = 0;
+    }
+}

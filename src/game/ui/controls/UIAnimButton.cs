@@ -1,0 +1,83 @@
+using R3;
+
+namespace Orvel;
+
+/// <summary>Makes a button swell when clicked, and act once that is over.</summary>
+public class UIAnimButton : Behaviour, ISelfChecking
+{
+    /// <summary>The scale at the peak, whatever the button's own.</summary>
+    [Authored]
+    public float TweenScale = 1.2f;
+
+    [Authored]
+    public float TweenTime = 0.1f;
+
+    [Authored]
+    public Ease TweenType = Ease.Linear;
+
+    /// <summary>What <see cref="SetSprite"/> changes; by default the object's own image.</summary>
+    [Authored]
+    public Image? m_Spirte;
+
+    private float originScale;
+    private Button? m_Button;
+    private Action? _OnClickAction;
+
+    /// <summary>True for an instant after each click has been acted on.</summary>
+    public ReactiveProperty<bool> OnClickObserver { get; } = new();
+
+    /// <summary>Set to true when the button starts, whatever it was given before.</summary>
+    public ReactiveProperty<bool> Interactable { get; } = new(true);
+
+    /// <summary>Replaces the action. Without one, a click does nothing.</summary>
+    public void SetClickListener(Action? onClick) => _OnClickAction = onClick;
+
+    public Button GetButton() => m_Button ??= Object.Require<Button>();
+
+    /// <summary>Acts at once, without the animation.</summary>
+    public void ExcuteClick() => _OnClickAction?.Invoke();
+
+    public void SetSprite(Sprite? sprite)
+    {
+        if ((m_Spirte ??= Object.Get<Image>()) is { } image)
+            image.OverrideSprite = sprite;
+    }
+
+    public void Check(IContentCheck check) => check.Component<Button>(Object);
+
+    protected override void OnStarted()
+    {
+        originScale = Object.LocalScale.X;
+        GetButton().Clicked += OnClick;
+        Interactable.Subscribe(value => GetButton().Interactable = value).EndWith(this);
+        Interactable.OnNext(true);
+    }
+
+    // A form that closes drops the clicks still under way, so a double click cannot act on it twice.
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(this);
+        if (originScale != 0)
+            SetScale(originScale);
+    }
+
+    private void OnClick()
+    {
+        if (_OnClickAction != null)
+            Tweens
+                .Between(this, originScale, TweenScale, TweenTime, SetScale)
+                .WithEase(TweenType)
+                .InUnscaledTime()
+                .OnComplete(Act);
+    }
+
+    private void Act()
+    {
+        SetScale(originScale);
+        ExcuteClick();
+        OnClickObserver.Value = true;
+        Scheduler.After(0, () => OnClickObserver.Value = false);
+    }
+
+    private void SetScale(float scale) => Object.LocalScale = new(scale, scale, 1);
+}

@@ -1,0 +1,47 @@
+using static Orvel.FormChoosenTips;
+using static Orvel.FormTips;
+
+namespace Orvel;
+
+// The ways into the tip forms, which are opened when first needed.
+public static partial class UIExtension
+{
+    public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
+        Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
+
+    /// <summary>A text with a parameter is always a common tip, whatever the type.</summary>
+    public static void ShowCommonTips(FormTipsType type, int tips, string param) =>
+        Shown<FormTips>()?.ShowCommonTips(tips, param);
+
+    public static void ShowCommonTips(int tipsId, string param = "") =>
+        ShowCommonTips(FormTipsType.MapTips, tipsId, param);
+
+    /// <summary>A map's id is also the string id of its name.</summary>
+    public static void ShowMapTips(int mapId) => ShowCommonTips(FormTipsType.MapTips, mapId, 0, 0);
+
+    public static void ShowItemTips(int itemId, int itemNum) => ShowTipOfItem(FormTipsType.ItemTips, itemId, itemNum);
+
+    public static void ShowItemEquipTips(int itemId) => ShowTipOfItem(FormTipsType.Equips, itemId, 1);
+
+    /// <summary>The box asks the question that its template gives, whatever the string id.</summary>
+    public static void ShowChoosenTips(
+        FormChoosenTipsType type,
+        int stringTipsId,
+        Action? handler1,
+        Action? handler2
+    ) => Shown<FormChoosenTips>()?.ShowTips(type, handler1, handler2);
+
+    public static void ShowTipsWitchYesOrNo(Action? yesHandler, Action? noHandler) =>
+        ShowChoosenTips(FormChoosenTipsType.LeftYesRightNo, 0, yesHandler, noHandler);
+
+    private static void ShowTipOfItem(FormTipsType type, int itemId, int itemNum)
+    {
+        if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is { GetTips: > 0 } item)
+            ShowCommonTips(type, item.GetTips, itemId, itemNum);
+    }
+
+    // The manager also finds a closed form, which has to be opened again to be seen.
+    private static T? Shown<T>()
+        where T : UIBase =>
+        GameEntry.UI.GetUIForm<T>(typeof(T).Name) is { IsActive: true } form ? form : GameEntry.UI.OpenUIForm<T>();
+}
