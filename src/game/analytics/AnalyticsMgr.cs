@@ -27,4 +27,9 @@ public class AnalyticsMgr : Behaviour
     {
         // PENDING: send the event.
     }
+
+    public void StopTimer()
+    {
+        // PENDING: end the repeated reports of start-up.
+    }
 }

@@ -7,4 +7,8 @@ public enum Sys_ReportPropertyDataEnum_2
     ITEM_DROP_EVENT_ID = 312,
     UI_ID = 309,
     SCENE_NAME = 316,
+
+    MAP_ID = 301,
+
+    ROLE_ID = 31301,
 }

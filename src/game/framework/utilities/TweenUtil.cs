@@ -25,6 +25,15 @@ public static class TweenUtil
     public static Tween? DoHideColor(this Image? target, float duration, Color begColor) =>
         target.Exists() ? Fade(target, begColor, Color.Clear, duration) : null;
 
+    /// <summary>Ends when the tween completes. It takes the place of any completion callback set before.</summary>
+    public static Task<T> AwaitCompletion<T>(this T tween)
+        where T : Tween
+    {
+        var completed = new TaskCompletionSource<T>();
+        tween.OnComplete(() => completed.TrySetResult(tween));
+        return completed.Task;
+    }
+
     private static Tween Fade(Image target, Color from, Color to, float duration)
     {
         Tweens.Kill(target);

@@ -1,17 +1,165 @@
 namespace CameraModule;
 
-/// <summary>Holds the cameras and switches between the virtual ones.</summary>
-public class CameraManager : Singleton<CameraManager>
+/// <summary>Holds the cameras, switches between the virtual ones, and takes the view to a target and back.</summary>
+public class CameraManager : Singleton<CameraManager>, IWorldEnter
 {
+    public const string VCAM_FOLLOW = "VCameraFollow";
+    public const string VCAM_FREE = "VCameraFree";
+    public const string VCAM_DIRECTOR = "VCameraDirector";
+    public const string VCAM_FOCUS = "VCameraFocus";
+    public const string VCAM_TEAM = "VCameraTeam";
+    public const string VCAM_HERO = "VCameraHero";
+    public const string VCameraScreenShot = "VCameraScreenShot";
+
+    public const float VIEW_SIZE_SAFEPLACE = 4f;
+    public const float VIEW_SIZE_FOLLOW = 2.9f;
+
+    /// <summary>What <see cref="DirectorLookAtTarget"/> answers while another look-at runs.</summary>
+    public const float Busy = -1f;
+
+    private const string BlendsPath = "Assets/Game/Download/Res/CameraSceneBlends.asset";
+    private const float LookSpeed = 5f;
+    private const float MaxLookSeconds = 2f;
+    private const float FocusSeconds = 1.5f;
+    private const float FocusDepth = -10f;
+    private const int CoverTransition = 1;
+
+    // What the hook layer is told to do.
+    private const int HookTakeTouches = 1;
+    private const int HookOfferResume = 2;
+    private const int HookHide = 3;
+
+    private static readonly Vector3 s_NoArrow = new(-1000f);
+
+    private readonly Dictionary<string, VirtualCamera> vcamDict = [];
+    private bool isInFollow;
+
+    public Camera SceneCamera { get; private set; } = null!;
+    public Camera UICamera { get; private set; } = null!;
+    public Camera MainCamera { get; private set; } = null!;
+    public VirtualCamera CurVCamera { get; private set; } = null!;
+
+    private static CommonEvent Bus => GameEntry.Event.Common;
+
+    /// <summary>Of the virtual cameras, only the follow camera may be active.</summary>
     public void Init(Camera cameraMain, Camera cameraScene, Camera cameraUI, List<SceneObject> vcameraObjs)
     {
-        // PENDING: keep the cameras and make the follow camera current.
+        Bus.AddEventListener(CommonEventDefine.HookUI_ResumeEvent, HandleResumeEvent);
+        (UICamera, MainCamera, SceneCamera) = (cameraUI, cameraMain, cameraScene);
+        foreach (var obj in vcameraObjs)
+            vcamDict.Add(obj.Name, obj.Require<VirtualCamera>());
+        CurVCamera = GetVCameraFollow();
     }
 
-    public void InitCameraBlend()
-    {
-        // PENDING: load the blend settings.
-    }
+    public void InitCameraBlend() =>
+        SceneCamera.Object.Require<CameraRig>().Blends = GameEntry.Resource.LoadMainAsset<CameraBlends>(BlendsPath);
 
     public void InitPostProcess() { }
+
+    public VirtualCamera GetVCamera(string name) => vcamDict[name];
+
+    public VirtualCamera GetVCameraFollow() => GetVCamera(VCAM_FOLLOW);
+
+    public void SetVCamActive(string name)
+    {
+        var next = GetVCamera(name);
+        if (next == CurVCamera)
+            return;
+        next.Object.SetActive(true);
+        CurVCamera.Object.SetActive(false);
+        CurVCamera = next;
+    }
+
+    /// <summary>The camera follows the marker that is kept on the leader, whatever is passed.</summary>
+    public void FollowTarget(SceneObject? target) =>
+        GetVCameraFollow().Follow = GameEntry.WorldMgr.CamFollowTargetMgr.DetectCamera;
+
+    /// <summary>
+    /// Holds the world and moves the view to a point. Unless it then goes back to following, the view stays there
+    /// until the hook layer's resume.
+    /// </summary>
+    /// <returns>The seconds that the move takes, or <see cref="Busy"/>.</returns>
+    public float DirectorLookAtTarget(Vector3 target, bool setFollowWhileFinish, Ease easeType, bool isShowArrow)
+    {
+        if (isInFollow)
+            return Busy;
+        isInFollow = true;
+        var start = CurVCamera.Object.Position;
+        SetVCamActive(VCAM_DIRECTOR);
+        CurVCamera.Object.Position = start;
+        GameEntry.WorldMgr.PlayDirectorMode(true);
+        if (setFollowWhileFinish)
+        {
+            Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookHide);
+            Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, s_NoArrow);
+        }
+
+        var seconds = Math.Min(Vector2.Distance(start.XY(), target.XY()) / LookSpeed, MaxLookSeconds);
+        GetVCamera(VCAM_DIRECTOR)
+            .Object.TweenPosition(target.WithZ(start.Z), seconds)
+            .WithEase(easeType)
+            .OnComplete(Arrive);
+        return seconds;
+
+        void Arrive()
+        {
+            if (setFollowWhileFinish)
+            {
+                FinishLookTarget();
+                Bus.Dispatch(CommonEventDefine.MissonLockTargetFinished);
+            }
+            else
+            {
+                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookTakeTouches);
+                if (isShowArrow)
+                    Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, target);
+                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookOfferResume);
+            }
+            isInFollow = false;
+        }
+    }
+
+    /// <summary>Holds the world and shows a point until <see cref="FinishLookTarget"/>.</summary>
+    public void LookTargetWhileMissionComplete(Vector2 targetPos, Action? onComplete)
+    {
+        GetVCamera(VCAM_FOCUS).Object.Position = targetPos.WithZ(FocusDepth);
+        SetVCamActive(VCAM_FOCUS);
+        GameEntry.WorldMgr.PlayDirectorMode(true);
+        if (onComplete != null)
+            Scheduler.After(FocusSeconds, onComplete);
+    }
+
+    public void FinishLookTarget()
+    {
+        SetVCamActive(VCAM_FOLLOW);
+        GameEntry.WorldMgr.PlayDirectorMode(false);
+    }
+
+    /// <summary>Covers or uncovers the screen. Only covering calls back, and does so at once.</summary>
+    public void FillScreen(bool isIn, Action? callback = null)
+    {
+        if (!isIn)
+        {
+            FormSceneTransition.CancelSceneTransition(CoverTransition);
+            return;
+        }
+        FormSceneTransition.DoSceneTransition(CoverTransition);
+        callback?.Invoke();
+    }
+
+    public WorldCompSortPirority SortPirority() => WorldCompSortPirority.Medium;
+
+    public void OnWorldEnter(WorldData worldData)
+    {
+        var follow = GetVCameraFollow().Object;
+        follow.Position = HeroManager.Instance.PosLeaderEnterWorld.WithZ(follow.Position.Z);
+    }
+
+    private void HandleResumeEvent(object? payload) =>
+        DirectorLookAtTarget(
+            GetVCameraFollow().Object.Position,
+            setFollowWhileFinish: true,
+            Ease.InOutQuart,
+            isShowArrow: false
+        );
 }

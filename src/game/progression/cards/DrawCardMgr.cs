@@ -7,4 +7,6 @@ public class DrawCardMgr : Singleton<DrawCardMgr>
     {
         // PENDING: become a data holder and read the saved section.
     }
+
+    public bool HasGuide => GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableDrawCard);
 }

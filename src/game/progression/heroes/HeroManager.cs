@@ -24,4 +24,7 @@ public class HeroManager : Singleton<HeroManager>
     {
         // PENDING: set the hero's upgrade flag and red dot.
     }
+
+    /// <summary>Where the leader was put when the world was entered.</summary>
+    public Vector2 PosLeaderEnterWorld { get; set; }
 }

@@ -7,4 +7,10 @@ public class MissionService
     {
         // PENDING: load the missions from the save.
     }
+
+    /// <summary>The id of the scene mission that finished last.</summary>
+    public R3.ReactiveProperty<int> MissionJustFinish { get; } = new();
+
+    // PENDING: the mission of that id and type.
+    public MissionDataBase? GetMission(int id, MissionType type) => null;
 }

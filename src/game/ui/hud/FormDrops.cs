@@ -4,4 +4,9 @@ namespace Orvel;
 public class FormDrops : UIFormBase
 {
     // PENDING: the form.
+
+    public void OnPopupTextShown(int uid, Vector2 worldPos, string text)
+    {
+        // PENDING: show a speech bubble.
+    }
 }

@@ -4,4 +4,10 @@ namespace Orvel;
 public class FormFlyText : UIFormBase
 {
     // PENDING: the form.
+
+    public enum HurtValueSpecialFlag
+    {
+        NONE = 0,
+        AddHp = 2,
+    }
 }

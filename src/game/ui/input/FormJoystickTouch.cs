@@ -1,7 +1,188 @@
 namespace Orvel;
 
-/// <summary>The on-screen joystick.</summary>
-public class FormJoystickTouch : UIFormBase
+/// <summary>The world's touch surface, and the floating joystick that the mouse and the keys steer the leader with.</summary>
+public class FormJoystickTouch : UIFormBase, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    // PENDING: the form.
+    private const int NoFinger = int.MinValue;
+
+    // Below every other form, so that this one gets only the touches that nothing else wants.
+    private const int SortingOrder = 109;
+
+    private static FormJoystickTouch? _formJoystickTouch;
+
+    /// <summary>The base, whose first child is the handle.</summary>
+    [Authored]
+    public Image JoyStickImg = null!;
+
+    /// <summary>How far the handle travels for a full axis.</summary>
+    [Authored]
+    public int joystickHandleDistance = 100;
+
+    /// <summary>Where the base rests.</summary>
+    [Authored]
+    public UIRect OriginContainer = null!;
+
+    [Authored]
+    public Direction activatedAxis = Direction.Horizontal | Direction.Vertical;
+
+    [Authored]
+    public SceneObject NewGuideText = null!;
+
+    [Authored]
+    private Image JoystickHandleImage = null!;
+
+    [Authored]
+    private Image btn_WorldClick = null!;
+
+    private int fingerId = NoFinger;
+    private Vector2 pointerDownPosition;
+    private float _PauseStopInterval;
+    private bool DIRECT_MODE;
+    private bool isDown;
+    private bool m_KeysSteer;
+
+    [Flags]
+    public enum Direction
+    {
+        Horizontal = 1,
+        Vertical = 2,
+    }
+
+    public bool IsDraging => fingerId != NoFinger;
+
+    public bool PAUSE_MODE => _PauseStopInterval > Clock.Time;
+
+    private bool MaySteer => !DIRECT_MODE && !PAUSE_MODE;
+
+    public static void ShowOrHideNewGuide(bool isShow)
+    {
+        if (_formJoystickTouch.Exists())
+            _formJoystickTouch.NewGuideText.SetActive(isShow);
+    }
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        GameEntry.InputEventMgr.OnMouseDown(pointer);
+        if (pointer.IsPrimary && !IsDraging && MaySteer)
+            (fingerId, pointerDownPosition, isDown) = (pointer.Id, pointer.Position, true);
+    }
+
+    public void OnDrag(PointerEvent pointer)
+    {
+        GameEntry.InputEventMgr.OnDrag(pointer, out var isOnLongPress);
+        if (isOnLongPress || pointer.Id != fingerId || !MaySteer)
+            return;
+        if (isDown && pointer.Over == btn_WorldClick.Object)
+            JoyStickImg.Object.Position = pointer.Position.WithZ();
+        (isDown, m_KeysSteer) = (false, false);
+        MoveHandle(pointer.Position - pointerDownPosition);
+    }
+
+    public void OnPointerUp(PointerEvent pointer)
+    {
+        GameEntry.InputEventMgr.OnMouseUp(pointer);
+        if (pointer.Id == fingerId && MaySteer)
+            RestJoystick();
+    }
+
+    public void RestJoystick()
+    {
+        JoyStickImg.Object.Position = OriginContainer.Object.Position;
+        (fingerId, pointerDownPosition) = (NoFinger, default);
+        MoveHandle(Vector2.Zero);
+    }
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        CurrCanvas.SortingOrder = SortingOrder;
+    }
+
+    protected override void OnEnabled()
+    {
+        Listen(GameEntry.Event.Common.AddEventListener);
+        GameEntry.InputEventMgr.RegLongPressEnter(OnLongPress);
+        _formJoystickTouch = this;
+
+        // The mode may have changed while the form was closed.
+        SetDirectorMode(GameEntry.WorldMgr.EntityMgr.InDirectionMode);
+    }
+
+    protected override void OnDisabled()
+    {
+        Listen(GameEntry.Event.Common.RemoveEventListener);
+        GameEntry.InputEventMgr.UnRegLongPressEnter(OnLongPress);
+
+        // A closed form never hears the release, and the leader would walk on for good.
+        RestJoystick();
+    }
+
+    protected override void OnStep()
+    {
+        var pointerSteers = IsDraging && !isDown;
+        if (pointerSteers)
+            return;
+        var keys = new Vector2(Input.Horizontal, Input.Vertical);
+        var keysSteer = keys != Vector2.Zero && MaySteer && !IsCovered();
+        if (keysSteer || m_KeysSteer)
+            MoveHandle(keysSteer ? keys * joystickHandleDistance : Vector2.Zero);
+        m_KeysSteer = keysSteer;
+    }
+
+    // Whatever keeps the mouse off the joystick, such as a dialog or the tutorial's mask, stops the keys too.
+    private bool IsCovered() =>
+        Canvas.HitTest(OriginContainer.Object.Position.XY())?.GetInParents<UIBase>() is not { } form
+        || (form != this && form is not FormDrops);
+
+    private void MoveHandle(Vector2 offset)
+    {
+        offset = offset.ClampLength(joystickHandleDistance);
+        if ((activatedAxis & Direction.Horizontal) == 0)
+            offset.X = 0f;
+        if ((activatedAxis & Direction.Vertical) == 0)
+            offset.Y = 0f;
+        JoystickHandleImage.Rect.At = offset;
+        GameEntry.Input.SetAxis(InputName.Horizontal, offset.X / joystickHandleDistance);
+        GameEntry.Input.SetAxis(InputName.Vertical, offset.Y / joystickHandleDistance);
+    }
+
+    private void Listen(Action<string, OnActionHandler> addOrRemove)
+    {
+        addOrRemove(CommonEventDefine.PlayDirectorMode, OnDirectorMode);
+        addOrRemove(CommonEventDefine.PauseJoyStickWithMoments, OnPause);
+        addOrRemove(CommonEventDefine.HideOnBlack, OnBlackMask);
+        addOrRemove(nameof(EventName.Dialog_GuanBiXinShouWenZi), OnGuideHint);
+    }
+
+    private void OnLongPress(Vector2 position) => RestJoystick();
+
+    private void OnDirectorMode(object? isOn) => SetDirectorMode((bool)isOn!);
+
+    private void SetDirectorMode(bool isOn)
+    {
+        DIRECT_MODE = isOn;
+        JoyStickImg.Object.LocalScale = isOn ? Vector3.Zero : Vector3.One;
+        if (isOn)
+            RestJoystick();
+    }
+
+    private void OnPause(object? seconds)
+    {
+        if (PAUSE_MODE)
+            return;
+        _PauseStopInterval = Clock.Time + (float)seconds!;
+        RestJoystick();
+    }
+
+    private void OnBlackMask(object? payload)
+    {
+        if (payload is bool maskIsGone)
+            CurrCanvas.Enabled = maskIsGone;
+    }
+
+    private void OnGuideHint(object? payload)
+    {
+        if (payload is bool isShow)
+            ShowOrHideNewGuide(isShow);
+    }
 }

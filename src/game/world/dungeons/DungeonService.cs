@@ -4,4 +4,6 @@ public class DungeonService
     public void Init() { }
 
     // PENDING: entering and leaving.
+
+    public DungeonFactoryBase? currRunningFactory { get; set; }
 }

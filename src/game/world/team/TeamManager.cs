@@ -1,10 +1,260 @@
+using R3;
+
 namespace Game.OrvelScript.WorldModule;
 
-/// <summary>The team in the world.</summary>
-public class TeamManager : Singleton<TeamManager>
+/// <summary>The team as it stands in the world: follows the roster, heals in safe places and handles its defeat.</summary>
+public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 {
-    public void AddTeamMateByDropEvent(int itemId)
+    public const int TeamMinNum = 1;
+
+    /// <summary>What <see cref="LeaveOrJoin"/> answers for a hero who is not in the world.</summary>
+    public const int NoEntityError = 4;
+
+    private const int HealAmount = 50;
+    private const float HealInterval = 1f;
+    private const float DefeatFormDelay = 0.5f;
+    private const float HomeRebirthSeconds = 1.5f;
+    private const int PreChapDeathDialogId = 999;
+    private const int NoItem = -1;
+    private const int FirstChatterTextId = 10006;
+    private const int LastChatterTextId = 10009;
+    private const float MinChatterDelay = 0.5f;
+    private const float MaxChatterDelay = 1.5f;
+
+    /// <summary>In the order built. The entity manager owns them.</summary>
+    public readonly List<EntityBase> TeamEnities = [];
+    public readonly ReactiveProperty<bool> InSafePlace = new();
+
+    /// <summary>True while the team preview moves its heroes, during which the team form takes no input.</summary>
+    public readonly ReactiveProperty<bool> IsBusy = new();
+
+    private readonly Dictionary<int, Action<int>> _dictDropDelayPerform = [];
+    private float m_AtHomeInterval;
+    private bool _hasDoDeadLogicForPre;
+    private IDisposable? _handleDeadOnWorldMap;
+    private IDisposable? _subs;
+    private int _tempItemId = NoItem;
+
+    public TeamManager()
     {
-        // PENDING: later, UserMgr.JoinTeamOrStandby of the card's hero, and its form.
+        World.WorldCompMgr.AddWorldUpdate(this);
+        World.WorldCompMgr.AddWorldExit(this);
+        User.HeroesInTeam.Added.Subscribe(added => OnHeroJoined(added.Item));
+        User.HeroesInTeam.Removed.Subscribe(removed => OnHeroLeft(removed.Item));
+    }
+
+    public EntityBase? Camptain { get; set; }
+
+    /// <summary>The safe place that the team stands in.</summary>
+    public IPointInSafePlaceGetter? PointInSafePlaceGetter { get; set; }
+
+    /// <summary>The kinds of ground that the team and its summons walk on.</summary>
+    public int CurAreaMask { get; set; } = WalkAreas.Walkable;
+
+    public bool IsInSafePlace => InSafePlace.Value;
+
+    public Vector2 LeaderPos => Camptain?.GetPosition() ?? WorldTool.GetHeroBornPos();
+
+    private static WorldManager World => WorldManager.Instance;
+
+    private static UserMgr User => UserMgr.Instance;
+
+    public WorldCompSortPirority SortPirority() => WorldCompSortPirority.Medium;
+
+    public void OnHeroCreate(EntityBase entity)
+    {
+        TeamEnities.Add(entity);
+        entity.AgentSetAreaMask(CurAreaMask);
+        if (User.IsLeader(entity.ConfigID))
+            Camptain = entity;
+    }
+
+    public void OnWorldUpdate(WorldData worldData)
+    {
+        if (!IsInSafePlace || Clock.Time - m_AtHomeInterval < HealInterval)
+            return;
+        foreach (var member in TeamEnities)
+        {
+            if (
+                CreatureHelper.IsCreatureCanHurt(member.Uid)
+                && member.TryGetActorRender(out Creature? creature)
+                && creature.NotHealthy()
+            )
+                creature.OnHurt(-HealAmount, 0, 0, FormFlyText.HurtValueSpecialFlag.AddHp);
+        }
+        m_AtHomeInterval = Clock.Time;
+    }
+
+    public void OnWorldExit(WorldData worldData)
+    {
+        InSafePlace.Value = false;
+        PointInSafePlaceGetter = null;
+        TeamEnities.Clear();
+        Camptain = null;
+    }
+
+    public bool CanJoinTeam() => TeamEnities.Count < User.TeamMax;
+
+    public bool CanLeaveTeam() => TeamMinNum < TeamEnities.Count;
+
+    /// <summary>Changes the roster, which the world then follows.</summary>
+    /// <returns>0, the roster's error, or <see cref="NoEntityError"/>.</returns>
+    public int LeaveOrJoin(int heroUid, bool join)
+    {
+        if (join)
+        {
+            if (User.AddTeammates(heroUid) is var error and not 0)
+                return error;
+            Report(Sys_ReportEventDataEnum_2.TEAM_JOIN, User.AllHerosData[heroUid].ConfigId);
+            return 0;
+        }
+        if (FindMember(heroUid) is not { } member)
+        {
+            GameEntry.LogError(LogCategory.World, "找不到实体 heroUid >>>" + heroUid);
+            return NoEntityError;
+        }
+        User.RemoveTeammates(member.Uid);
+        Report(Sys_ReportEventDataEnum_2.TEAM_LEAVE, member.ConfigID);
+        return 0;
+    }
+
+    public void CreateMemberEntities()
+    {
+        foreach (var hero in User.HeroesInTeam.ToArray())
+        {
+            if (!CanJoinTeam())
+                return;
+            if (FindMember(hero.Uid) == null)
+                OnHeroJoined(hero);
+        }
+    }
+
+    public void CheckCaptainOnMemberLeave(int memberUid)
+    {
+        if (Camptain?.Uid == memberUid)
+            Camptain = TeamEnities.Find(member => member.IsInTeam()) ?? Camptain;
+    }
+
+    public int CalculateTeamFightNumber() => TeamEnities.Sum(member => NumbersDataFactory.POWER(member.Uid));
+
+    public bool IsInTeamCircle(Vector2 position) => false;
+
+    public void OnLeaderDead()
+    {
+        if (WorldTool.IsInDungeonScene())
+        {
+            World.SwitchMap(WorldConst.MAP_ID_MAIN);
+            GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
+            return;
+        }
+        _handleDeadOnWorldMap?.Dispose();
+        _handleDeadOnWorldMap = Scheduler.After(DefeatFormDelay, () => GameEntry.UI.OpenUIForm<FormTeamDead>());
+    }
+
+    public void RebornTeamHome()
+    {
+        World.PlayDirectorMode(true);
+        _subs?.Dispose();
+        _subs = Scheduler.After(HomeRebirthSeconds, () => World.PlayDirectorMode(false));
+        Camptain?.SetPosition(WorldTool.GetHeroBornPos());
+        Camptain?.RebornNow();
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornHome);
+    }
+
+    public void RebornTeamWild() => GameEntry.Event.Common.Dispatch(CommonEventDefine.LeaderRebornWild);
+
+    public void RebornIfDead()
+    {
+        foreach (var member in TeamEnities)
+        {
+            if (!member.IsAlive())
+                member.RebornNow();
+        }
+    }
+
+    public void DeadInPreChapScene()
+    {
+        if (_hasDoDeadLogicForPre)
+            return;
+        _hasDoDeadLogicForPre = true;
+        CommonFactory.CreateSceneDialog(PreChapDeathDialogId);
+    }
+
+    public void RestartInLevel()
+    {
+        GameEntry.DungeonService.currRunningFactory?.OnExit();
+        WorldTool.PauseEntities(true);
+    }
+
+    /// <summary>The hero of a dropped card joins only when the drop's show reaches its moment.</summary>
+    public void AddTeamMateByDropEvent(int itemId) => _dictDropDelayPerform.TryAdd(itemId, WelcomeNewMate);
+
+    public void PerformDropNewMate(int itemId) => _dictDropDelayPerform.GetValueOrDefault(itemId)?.Invoke(itemId);
+
+    public void DropNewMateDelayPrepare(int itemId) => _tempItemId = itemId;
+
+    public void DropNewMateDelay()
+    {
+        if (_tempItemId != NoItem)
+            PerformDropNewMate(_tempItemId);
+        _tempItemId = NoItem;
+    }
+
+    /// <summary>Has a member say a short line after a moment.</summary>
+    public void SpeakEachOne(EntityBase entity)
+    {
+        var drops = GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops)) ?? GameEntry.UI.OpenUIForm<FormDrops>();
+        var uid = entity.Uid;
+        Rng.Shared.Reseed(uid);
+        GameEntry.Time.DelayCall(
+            Rng.Shared.Range(MinChatterDelay, MaxChatterDelay),
+            () =>
+            {
+                // The member may have left the team meanwhile, or the team the world.
+                if (
+                    !drops.Exists()
+                    || FindMember(uid) is not { } member
+                    || !member.TryGetActorRender(out Creature? creature)
+                )
+                    return;
+                var line = UIExtension.GetStringById(Rng.Shared.Range(FirstChatterTextId, LastChatterTextId + 1));
+                drops.OnPopupTextShown(uid, creature.GetRender()!.GetHeadPos().XY(), line);
+            }
+        );
+    }
+
+    private EntityBase? FindMember(int uid) => TeamEnities.Find(member => member.Uid == uid);
+
+    private static void OnHeroJoined(HeroData hero)
+    {
+        var place = WorldTool.GetTeammatesBirthPosByScene(hero.ConfigId);
+        EntityCreateService.CreateHero(hero, place.X, place.Y, null);
+    }
+
+    private void OnHeroLeft(HeroData hero)
+    {
+        if (FindMember(hero.Uid) is not { } member)
+            return;
+        TeamEnities.Remove(member);
+        member.LeaveTeamForever();
+        member.MarkRemove();
+    }
+
+    private static void WelcomeNewMate(int itemId)
+    {
+        var configId = GameEntry.DataTable.Sys_ItemIdDBModel[itemId].SubType;
+        if (User.GetHeroDataByConfigId(configId, out var hero))
+            User.JoinTeamOrStandby(hero);
+        if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is FormNewHero form)
+        {
+            var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
+            form.OnShown(role.Ref_RoleID, role.Quality);
+        }
+    }
+
+    private static void Report(Sys_ReportEventDataEnum_2 eventId, int configId)
+    {
+        GameEntry.AnalyticsMgr.SetPropBuffer(Sys_ReportPropertyDataEnum_2.ROLE_ID, configId);
+        GameEntry.AnalyticsMgr.ReportEvent(eventId);
     }
 }

@@ -1,0 +1,55 @@
+using R3;
+
+namespace Game.OrvelScript.WorldModule;
+
+/// <summary>Lets entities act on the end of a scene mission, and looks after the missions' delivery buttons.</summary>
+public class EntityMissionMgr
+{
+    private const int SafePlaceFinishedTip = 3;
+
+    public readonly HashSet<int> SafePlaceMissions = [1202, 2004, 2020, 2025];
+
+    private readonly Dictionary<int, List<Action>> _dictMissionFinish = [];
+    private readonly List<DropItem> _dropItems = [];
+
+    public void Init()
+    {
+        GameEntry.Event.Common.AddEventListener(MissionEventDefine.SceneMissionFinish, OnSceneMissionFinish);
+        GameEntry
+            .MissionService.MissionJustFinish.Where(SafePlaceMissions.Contains)
+            .Subscribe(_ => UIExtension.ShowCommonTips(SafePlaceFinishedTip, ""));
+    }
+
+    public void RegMissionFinishAction(int missionId, Action action)
+    {
+        if (!_dictMissionFinish.TryGetValue(missionId, out var actions))
+            _dictMissionFinish[missionId] = actions = [];
+        actions.Add(action);
+    }
+
+    public void UnRegMissionFinishAction(int missionId, Action action) =>
+        _dictMissionFinish.GetValueOrDefault(missionId)?.Remove(action);
+
+    public void OnMissionDeliverShowOrHide(DropItem item, Vector2 pos, MissionViewData data, bool isShow)
+    {
+        if (!isShow)
+        {
+            _dropItems.Remove(item);
+            return;
+        }
+        item.SetUid(data.MissionID);
+        item.ShowStart();
+        item.SetPos(pos);
+        _dropItems.Add(item);
+    }
+
+    private void OnSceneMissionFinish(object? missionId)
+    {
+        if (!_dictMissionFinish.TryGetValue((int)missionId!, out var actions))
+            return;
+
+        // An action may unregister itself.
+        foreach (var action in actions.ToArray())
+            action();
+    }
+}

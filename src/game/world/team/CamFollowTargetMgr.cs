@@ -1,0 +1,118 @@
+namespace Game.OrvelScript.WorldModule;
+
+/// <summary>Knows where the leader stands, and keeps there the detection circle that the camera follows.</summary>
+public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldExit
+{
+    private const int CirclePrefabId = 6;
+    private const int ArrowPrefabId = 68;
+    private const float ProbeRadius = 0.2f;
+
+    private static readonly Vector3 s_ArrowScale = new(0.5f, 0.5f, 1f);
+
+    private EntityBase? _target;
+    private SceneObject? _roleObj;
+    private PoolObj? _forwordArrow;
+    private PoolObj? _circle;
+    private DetectCircle? _detectCircle;
+
+    /// <summary>Goes with the scene group, and is made again at the next entry.</summary>
+    public SceneObject? DetectCamera { get; private set; }
+
+    /// <summary>A stored direction, of any length.</summary>
+    public Vector2 Delta { get; set; }
+
+    public bool HasTarget() => _target != null;
+
+    public Vector2 GetPosition() => _target?.GetPosition() ?? WorldTool.GetHeroBornPos();
+
+    /// <summary>Also gives the entity the small collider by which triggers notice the leader.</summary>
+    public void SetTarget(EntityBase entity)
+    {
+        _target = entity;
+        DestroyProbe();
+        _roleObj = new SceneObject("LeaderProbe", entity.GetTransform()) { Layer = Layer.Named("Role") };
+        _roleObj.Add(new CircleCollider { Radius = ProbeRadius });
+    }
+
+    public override void OnCompAdd()
+    {
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.HookUI_HookEvent, OnCameraAway);
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.SkillPrepareEvent, OnSkillPrepared);
+    }
+
+    public override void OnCompRemove()
+    {
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.HookUI_HookEvent, OnCameraAway);
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.SkillPrepareEvent, OnSkillPrepared);
+        DestroyProbe();
+        GameEntry.Pool.GameObjectPool.Despawn(_forwordArrow);
+        GameEntry.Pool.GameObjectPool.Despawn(_circle);
+    }
+
+    public void OnWorldEnter(WorldData worldData)
+    {
+        if (!_forwordArrow.Exists())
+        {
+            _forwordArrow = GameEntry.Pool.GameObjectPool.Spawn(ArrowPrefabId)!;
+            _forwordArrow.Object.LocalScale = s_ArrowScale;
+        }
+        if (!_circle.Exists())
+        {
+            _circle = GameEntry.Pool.GameObjectPool.Spawn(CirclePrefabId)!;
+            _detectCircle = _circle.Object.Require<DetectCircle>();
+            DetectCamera = _circle.Object.Find("camera");
+        }
+        CameraUpdateRadius(0f);
+    }
+
+    public void OnWorldUpdate(WorldData worldData)
+    {
+        if (_circle.Exists())
+            _circle.Object.Position = GetPosition().WithZ();
+    }
+
+    public void OnWorldExit(WorldData worldData)
+    {
+        _target = null;
+
+        // The leader's body is back in its pool by now, and may serve another hero next.
+        DestroyProbe();
+    }
+
+    public void CameraUpdateRadius(float radius)
+    {
+        if (_detectCircle.Exists())
+            _detectCircle.SetRadius(radius);
+    }
+
+    public void CameraShowCircle(bool isShow)
+    {
+        if (_detectCircle.Exists())
+            _detectCircle.Enabled = isShow;
+    }
+
+    public void OnMouseDown(Vector2 position) => CameraShowCircle(true);
+
+    public void OnMouseUp(Vector2 position) => CameraShowCircle(false);
+
+    public Vector2 CalcDelta() => Vectors.FromHeading(Delta.Heading());
+
+    private void OnCameraAway(object? payload)
+    {
+        if (_forwordArrow.Exists())
+            _forwordArrow.Object.SetActive(false);
+    }
+
+    private void OnSkillPrepared(object? payload)
+    {
+        if (payload is float reach)
+            CameraUpdateRadius(reach);
+    }
+
+    private void DestroyProbe()
+    {
+        if (_roleObj.Exists())
+            _roleObj.Destroy();
+        _roleObj = null;
+    }
+}
