@@ -95,7 +95,7 @@ public sealed partial class GameEntry : Behaviour
         m_ServicesReady = true;
         ResetRandom();
         _ = DateTimeMgr.Instance;
-        AnalyticsSink.Track("game_entry_start");
+        AnalyticsSink.Track(TD.GAME_ENTRY_START);
         Procedure.ChangeState(ProcedureState.Launch);
 
         var language = Data.PlayerPrefsDataMgr.GetInt(PlayerPrefsDataMgr.EventName.Language, NoStoredLanguage);

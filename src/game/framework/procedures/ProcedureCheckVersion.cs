@@ -9,6 +9,6 @@ public class ProcedureCheckVersion : ProcedureBase
         MainEntry.ResourceManager.InitStreamingAssetsBundleInfo(() =>
             GameEntry.Procedure.ChangeState(ProcedureState.Preload)
         );
-        AnalyticsSink.Track("procedure_check_version");
+        AnalyticsSink.Track(TD.PROCEDURE_CHECKVERSION);
     }
 }

@@ -9,7 +9,7 @@ public class ProcedureGame : ProcedureBase
     public override void OnEnter()
     {
         base.OnEnter();
-        AnalyticsSink.Track("procedure_game");
+        AnalyticsSink.Track(TD.PROCEDURE_GAME);
         MainEntry.Instance.HideSplash();
         LoadBeforeScene();
         var sceneGroup = GameEntry.NetData.MapDataMgr.CurrentSceneGroupName;

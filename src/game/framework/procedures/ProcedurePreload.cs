@@ -15,7 +15,7 @@ public class ProcedurePreload : ProcedureBase
         MainEntry.Data.Dispatch(SysDataMgr.EventName.PreloadBegin);
         m_CurrProgress = 0;
         BeginTask();
-        AnalyticsSink.Track("procedure_preload");
+        AnalyticsSink.Track(TD.PROCEDURE_PRELOAD);
     }
 
     public override void OnUpdate()

@@ -1,12 +1,13 @@
 using R3;
 
-/// <summary>A service that works out red-dot checks.</summary>
+/// <summary>A service that knows the count of one or more red-dot checks.</summary>
 public interface IReddotSlot
 {
-    Observable<Unit>? AsObserver(int checkEnum) => null;
+    /// <summary>A flag whose changes call for the check to be run again.</summary>
+    ReactiveProperty<bool>? AsObserver(RedDotCheckEnum checkEnum) => null;
 
-    bool CheckUpdate(int checkEnum);
+    int CheckUpdate(RedDotCheckEnum checkEnum);
 
-    /// <summary>The event on which the check is run again.</summary>
-    string ObserverEvents(int checkEnum);
+    /// <summary>An item event that calls for the check to be run again when it names one of the check's items.</summary>
+    string? ObserverEvents(RedDotCheckEnum checkEnum);
 }

@@ -1,10 +1,25 @@
 namespace Game.OrvelScript.UI.RedDot;
 
-/// <summary>Knows which service works out each red-dot check.</summary>
+/// <summary>Knows which service answers each red-dot check, and queues the answers on the tree.</summary>
 public class RedDotCheckMgr : Singleton<RedDotCheckMgr>
 {
-    public void RegisterLogic(int checkEnum, IReddotSlot op)
+    private readonly Dictionary<RedDotCheckEnum, IReddotSlot> _checkExecute = [];
+
+    private static RedDot_CheckDBModel Checks => GameEntry.DataTable.RedDot_CheckDBModel;
+
+    /// <summary>The first slot of a check wins.</summary>
+    public void RegisterLogic(RedDotCheckEnum checkEnum, IReddotSlot op) => _checkExecute.TryAdd(checkEnum, op);
+
+    public void UnRegister(RedDotCheckEnum checkEnum) => _checkExecute.Remove(checkEnum);
+
+    public IReddotSlot? QuerySlot(RedDotCheckEnum checkEnum) => _checkExecute.GetValueOrDefault(checkEnum);
+
+    public void CheckAndUpdate(RedDotCheckEnum checkEnum)
     {
-        // PENDING: keep the first slot of each check.
+        if (checkEnum != RedDotCheckEnum.None && QuerySlot(checkEnum) is { } slot)
+            RedDotSystem.Instance.SetCountByPathAsync(Checks.GetPathByCheckEnum((int)checkEnum), slot.CheckUpdate(checkEnum));
     }
+
+    public void RefreshRedDot(HeroData hero) =>
+        RedDotSystem.Instance.SetCountByPathAsync(Checks.GetPathHeroUpgrade(hero.Uid), hero.CanUpgrade ? 1 : 0);
 }

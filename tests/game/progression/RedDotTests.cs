@@ -1,0 +1,45 @@
+namespace Orvel.Tests;
+
+public class RedDotTests
+{
+    [Fact]
+    public void Dots_sum_up_the_tree_once_the_queue_has_drained_and_checks_follow_their_items() =>
+        GameRun.Play(game =>
+        {
+            game.Step(30);
+            var (tree, menu) = (RedDotSystem.Instance, NewView(RedDotCheckEnum.None));
+            menu.ReplacePath("Menu");
+            tree.SetCountByPathAsync("Menu.a", 3);
+            tree.SetCountByPathAsync("Menu.b", 2);
+            tree.SetCountByPathAsync("Menu", 9);
+            game.Step(3);
+            Assert.False(menu.RedDotObj.IsActive);
+            game.Step();
+            Assert.Equal((true, 5), (menu.RedDotObj.IsActive, menu.Count));
+
+            var slot = new Slot();
+            RedDotCheckMgr.Instance.UnRegister(RedDotCheckEnum.CheckDrawCard);
+            RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckDrawCard, slot);
+            RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckDrawCard, new Slot());
+            var draw = NewView(RedDotCheckEnum.CheckDrawCard);
+            slot.Count = 1;
+            foreach (var (item, lights) in new[] { (5, false), (2, true) })
+            {
+                GameEntry.Event.Common.Dispatch(ItemEventDefine.UpdateDrawCard, item);
+                game.Step(10);
+                Assert.Equal(lights, draw.RedDotObj.IsActive);
+            }
+        });
+
+    private static RedDotViewForSceneObj NewView(RedDotCheckEnum check) =>
+        new SceneObject("view").Add(new RedDotViewForSceneObj { CheckEnum = check, RedDotObj = new("dot") });
+
+    private sealed class Slot : IReddotSlot
+    {
+        public int Count { get; set; }
+
+        public int CheckUpdate(RedDotCheckEnum checkEnum) => Count;
+
+        public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
+    }
+}
