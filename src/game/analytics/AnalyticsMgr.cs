@@ -1,6 +1,6 @@
 using Event = Orvel.Sys_ReportEventDataEnum_2;
-using Resource = Game.ItemModule.ItemDefine.ItemUpdateType;
 using Property = Orvel.Sys_ReportPropertyDataEnum_2;
+using Resource = Game.ItemModule.ItemDefine.ItemUpdateType;
 
 namespace Orvel;
 
@@ -63,7 +63,9 @@ public partial class AnalyticsMgr : Behaviour
     }
 
     public object? GetPropertyValue(Property key) =>
-        _dictEventProperty.TryGetValue(key, out var value) ? value : _dictGetPropCallback.GetValueOrDefault(key)?.Invoke();
+        _dictEventProperty.TryGetValue(key, out var value)
+            ? value
+            : _dictGetPropCallback.GetValueOrDefault(key)?.Invoke();
 
     public string GetTriggerByEventEnum(Event eventEnum) => _dictTriggerBuffer.GetValueOrDefault(eventEnum, "");
 
@@ -172,7 +174,15 @@ public partial class AnalyticsMgr : Behaviour
     }
 
     private void StartTimer() =>
-        _timer ??= GameEntry.Time.Create(_repeatInterval, null, _repeatInterval, _repeatTimes, RepeatReportUpdate, null, true);
+        _timer ??= GameEntry.Time.Create(
+            _repeatInterval,
+            null,
+            _repeatInterval,
+            _repeatTimes,
+            RepeatReportUpdate,
+            null,
+            true
+        );
 
     private void RepeatReportUpdate(int times)
     {

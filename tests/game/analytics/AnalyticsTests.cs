@@ -39,14 +39,20 @@ public class AnalyticsTests
             GameEntry.DataTable.Sys_ReportEventDataDBModel[(int)Event.TRADE].PropertyIds!.AddRange([999, 315, 315]);
             analytics.SetPropBuffer((Property)999, 1);
             analytics.SetPropBuffer(Property.GAME_TIME, 2.5f);
-            analytics.SetPropBuffer(Property.KEY_VALUE_PAIR_LIST_COST, AnalyticsMgr.GetStringForKeyValueList([new(1, 50), new(5, 20)]));
+            analytics.SetPropBuffer(
+                Property.KEY_VALUE_PAIR_LIST_COST,
+                AnalyticsMgr.GetStringForKeyValueList([new(1, 50), new(5, 20)])
+            );
 
             analytics.ReportEvent((Event)4242);
             analytics.ReportEvent(Event.TRADE);
             analytics.ReportEvent(Event.TRADE);
 
             var trade = Named("trade").Last();
-            Assert.Equal(("(1,50),(5,20)", "2.5"), ((string?)trade["key_value_pair_list_cost"], (string?)trade["game_time"]));
+            Assert.Equal(
+                ("(1,50),(5,20)", "2.5"),
+                ((string?)trade["key_value_pair_list_cost"], (string?)trade["game_time"])
+            );
             Assert.Null(trade["key_value_pair_list_get"]);
 
             var (bundle, level) = (new PropertyBundle(), 3);

@@ -1,4 +1,4 @@
-using Setting = Orvel.PlayerPrefsDataMgr.EventName;
+using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel.Tests;
 
@@ -18,7 +18,10 @@ public class AudioTests
         {
             game.Step(180);
             var sources = Play(6);
-            Assert.Equal([true, true, true, true, true, false], sources.Select(source => source is { IsPlaying: true }));
+            Assert.Equal(
+                [true, true, true, true, true, false],
+                sources.Select(source => source is { IsPlaying: true })
+            );
 
             sources[0]!.Object.DestroyNow();
             Assert.Single(Play(2).OfType<SoundSource>());

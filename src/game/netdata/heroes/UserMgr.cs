@@ -23,7 +23,7 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
     {
         GameEntry.Log_PSD("UID >>" + UID);
         NetData.DataHolders.Add(this);
-        RedDotCheckMgr.Instance.RegisterLogic((int)RedDotCheckEnum.CheckAllHeroUpgrade, this);
+        RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckAllHeroUpgrade, this);
         NetData.IsDataReady.Where(ready => ready).Subscribe(_ => OnDataReady(NetData.GameNetworkData.Value!));
     }
 
@@ -152,7 +152,7 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
     }
 
     /// <summary>Refreshes each hero's upgrade dot, and tells whether any is lit.</summary>
-    public bool CheckUpdate(int checkEnum)
+    public int CheckUpdate(RedDotCheckEnum checkEnum)
     {
         var any = false;
         foreach (var hero in AllHerosData.Values)
@@ -162,10 +162,10 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
             HeroManager.Instance.CheckUpgradeAndRefreshRedDot(hero);
             any |= hero.CanUpgrade;
         }
-        return any;
+        return any ? 1 : 0;
     }
 
-    public string ObserverEvents(int checkEnum) => ItemEventDefine.UpdateHeroUpgrade;
+    public string ObserverEvents(RedDotCheckEnum checkEnum) => ItemEventDefine.UpdateHeroUpgrade;
 
     private void OnDataReady(JObject record)
     {

@@ -1,4 +1,4 @@
-using Setting = Orvel.PlayerPrefsDataMgr.EventName;
+using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel;
 

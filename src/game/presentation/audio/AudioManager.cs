@@ -1,4 +1,4 @@
-using Setting = Orvel.PlayerPrefsDataMgr.EventName;
+using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel;
 
@@ -31,7 +31,9 @@ public partial class AudioManager
     public void Init()
     {
         var hub = GameEntry.Instance.Object;
-        AudioSourcePrefab = new SceneObject("AudioSource", hub).Add(new SoundSource { Output = Mixer.FindGroup("Audio") });
+        AudioSourcePrefab = new SceneObject("AudioSource", hub).Add(
+            new SoundSource { Output = Mixer.FindGroup("Audio") }
+        );
         AudioSourcePrefab.Object.Add<EffectVoice>();
         BGMSource = new SceneObject("BGMSource", hub).Add(new SoundSource { Output = Mixer.FindGroup("BGM") });
 
@@ -103,20 +105,5 @@ public partial class AudioManager
             GameEntry.Audio.AudioSameTimeRecords[AudioId]--;
             (AudioId, DelayTimeDespawn) = (0, 0f);
         }
-    }
-
-    public void PlayAudio(AudioName audioName)
-    {
-        // PENDING: play the sound.
-    }
-
-    public void PlayBGMForUI(int bgmId)
-    {
-        // PENDING: play a form's music.
-    }
-
-    public void StopBGMForUI()
-    {
-        // PENDING: return to the map's music.
     }
 }

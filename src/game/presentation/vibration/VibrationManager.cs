@@ -1,4 +1,4 @@
-using Setting = Orvel.PlayerPrefsDataMgr.EventName;
+using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel.Vibrations;
 
@@ -61,10 +61,5 @@ public class VibrationManager : IDisposable
         _vibrationSettingOpened = GameEntry.Data.PlayerPrefsDataMgr.GetBool(Setting.VibrationOpen);
         if (!_vibrationSettingOpened)
             Vibrator.Stop();
-    }
-
-    public void PlayVibration(float amplitude, float frequency, float duration)
-    {
-        // PENDING: start a pulse.
     }
 }

@@ -17,7 +17,10 @@ public class RedDotCheckMgr : Singleton<RedDotCheckMgr>
     public void CheckAndUpdate(RedDotCheckEnum checkEnum)
     {
         if (checkEnum != RedDotCheckEnum.None && QuerySlot(checkEnum) is { } slot)
-            RedDotSystem.Instance.SetCountByPathAsync(Checks.GetPathByCheckEnum((int)checkEnum), slot.CheckUpdate(checkEnum));
+            RedDotSystem.Instance.SetCountByPathAsync(
+                Checks.GetPathByCheckEnum((int)checkEnum),
+                slot.CheckUpdate(checkEnum)
+            );
     }
 
     public void RefreshRedDot(HeroData hero) =>
