@@ -201,9 +201,4 @@ public partial class AnalyticsMgr : Behaviour
             ReportEvent(eventEnum);
         }
     }
-
-    public void StopTimer()
-    {
-        // PENDING: end the repeated reports of start-up.
-    }
 }
