@@ -20,7 +20,7 @@ public partial class WorldManager
         {
             if (
                 member.TryGetActorRender(out Creature? creature)
-                && !creature.IsInThisActionState(ActionState.Dead)
+                && !creature.IsInThisActionState(ActionState.Die)
                 && !creature.IsInSkillState()
                 && member.IsInTeam()
             )

@@ -1,10 +1,282 @@
+using R3;
+
 namespace Game.Battle.Actor;
 
-/// <summary>Makes the scene objects that are not creatures.</summary>
+/// <summary>Makes the actor of every kind of world entity on a pooled scene object, and starts scene dialogs.</summary>
 public static class CommonFactory
 {
-    public static void Init()
+    public const int NoMovie = -1;
+    public const int MovieJustEnded = 0;
+
+    private const int TeleportPointPrefab = 10;
+
+    /// <summary>The scene dialog that is playing. At its end this is briefly <see cref="MovieJustEnded"/>.</summary>
+    public static ReactiveProperty<int> PlayingMovieId { get; } = new(NoMovie);
+
+    private static DataTableManager Tables => GameEntry.DataTable;
+
+    public static void Init() =>
+        GameEntry.Event.Common.AddEventListener(MissionEventDefine.CreateSceneDialog, OnCreateDialog);
+
+    public static DataTableEntityBase? GetCreatureConfigById(CreateType cType, int configId) =>
+        cType switch
+        {
+            CreateType.Monster or CreateType.Team or CreateType.Collect or CreateType.Summon =>
+                Tables.Proto_RoleConfigDBModel.GetDic(configId),
+            CreateType.TreasureBox => Tables.Sys_TreasureBoxDBModel.GetDic(configId),
+            CreateType.Building => Tables.Sys_BuildingDBModel.GetDic(configId),
+            CreateType.Bullet => Tables.Sys_BulletDBModel.GetDic(configId),
+            CreateType.SceneMission => Tables.Sys_SceneMissionDBModel.GetDic(configId),
+            CreateType.SceneDialogue => Tables.Sys_SceneDialogPointDBModel.GetDic(configId),
+            _ => null,
+        };
+
+    /// <param name="isStaticRenderer">Hands the object over as it comes from the pool, not even placed.</param>
+    public static PoolObj CreateRender(
+        int prefabId,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        int scale,
+        CreateType cType,
+        float boxSize = 0f,
+        bool isStaticRenderer = false
+    )
     {
-        // PENDING: listen for requests for scene dialogs.
+        var poolObj =
+            GameEntry.Pool.GameObjectPool.Spawn(prefabId)
+            ?? throw new InvalidOperationException($"Template {prefabId} could not be spawned for a {cType}.");
+        if (isStaticRenderer)
+            return poolObj;
+        var render = poolObj.Object.GetOrAdd<ActorRender>();
+        render.SetEulerAngles(v3_oriented);
+        render.SetScale(scale);
+        render.SetAddCompByType(cType, boxSize);
+        poolObj.Object.Position = v3_pos;
+        return poolObj;
     }
+
+    public static ICreateWillRender CreateCreature(
+        int configId,
+        int uid,
+        CreateType cType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent,
+        int level
+    )
+    {
+        var row = RoleRow(cType, configId);
+        var poolObj = CreateRender(row.RefPrefab, v3_pos, v3_oriented, 1, cType, row.CreateSize);
+        var creature = MainEntry.ClassObjectPool.Dequeue<Creature>();
+        creature.InitCreature(configId, uid, level, cType, poolObj);
+        return Finish(creature, cType, parent);
+    }
+
+    public static ICreateWillRender CreateSummon(
+        int configId,
+        int uid,
+        int parentId,
+        CreateType cType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent,
+        int level,
+        int groupId
+    )
+    {
+        var row = RoleRow(cType, configId);
+        var poolObj = CreateRender(
+            row.RefPrefab,
+            v3_pos,
+            v3_oriented,
+            1,
+            cType,
+            row.CreateSize,
+            row.IdleAnimCount == 0
+        );
+        var summon = MainEntry.ClassObjectPool.Dequeue<Summon>();
+        summon.InitCreature(configId, uid, parentId, level, cType, poolObj, groupId);
+        return Finish(summon, cType, parent);
+    }
+
+    public static ICreateWillRender CreateCollect(
+        int configId,
+        int uid,
+        CreateType cType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent
+    )
+    {
+        var poolObj = CreateUnder(
+            parent,
+            Row<Proto_RoleConfigEntity>(cType, configId).RefPrefab,
+            cType,
+            v3_pos,
+            v3_oriented
+        );
+        var collect = MainEntry.ClassObjectPool.Dequeue<Collect>();
+        collect.Init(configId, uid, poolObj);
+        collect.AfterInit();
+        return collect;
+    }
+
+    /// <returns>Null when the skill's user has left the world.</returns>
+    public static Bullet? CreateBullet(
+        int configId,
+        Vector3 v3_birthPos,
+        Vector3 v3_targetPos,
+        Vector3 v3_oriented,
+        SkillEntity sourceSkillEntity,
+        SceneObject? parent
+    )
+    {
+        var row = Row<Sys_BulletEntity>(CreateType.Bullet, configId);
+        if (sourceSkillEntity.SkillFsm.SkillSourceEntity == null)
+            return null;
+        var poolObj = CreateUnder(parent, row.Ref_PrefabItem, CreateType.Bullet, v3_birthPos, v3_oriented);
+        var bullet = MainEntry.ClassObjectPool.Dequeue<Bullet>();
+        bullet.InitBullet(configId, sourceSkillEntity, poolObj, v3_birthPos);
+        return bullet;
+    }
+
+    public static ICreateWillRender CreateBuilding(int configId, int uid, Vector3 v3_pos, SceneObject? parent)
+    {
+        var prefabId = Row<Sys_BuildingEntity>(CreateType.Building, configId).RefPrefab;
+        var actor = new ActorBase(
+            configId,
+            uid,
+            CreateType.Building,
+            CreateUnder(parent, prefabId, CreateType.Building, v3_pos)
+        );
+        actor.AfterInit();
+        return actor;
+    }
+
+    public static ICreateWillRender CreateTreasureBox(int configId, int uid, Vector3 v3_pos, SceneObject? parent)
+    {
+        var prefabId = Row<Sys_TreasureBoxEntity>(CreateType.TreasureBox, configId).RefPrefab;
+        return CreateCommonRender(configId, uid, prefabId, CreateType.TreasureBox, v3_pos, Vector3.Zero, parent);
+    }
+
+    public static ICreateWillRender CreateCommonRender(
+        int configId,
+        int uid,
+        int prefabId,
+        CreateType iType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent
+    ) => new ActorBase(configId, uid, iType, CreateUnder(parent, prefabId, iType, v3_pos, v3_oriented));
+
+    public static ICreateWillRender CreateSceneDialogue(
+        int subId,
+        int uid,
+        CreateType iType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent
+    ) =>
+        CreateCommonRender(
+            subId,
+            uid,
+            Row<Sys_SceneDialogPointEntity>(iType, subId).Ref_Prefab,
+            iType,
+            v3_pos,
+            v3_oriented,
+            parent
+        );
+
+    public static ICreateWillRender CreateMovieActor(
+        int refPrefabId,
+        int uid,
+        CreateType iType,
+        Vector3 v3_pos,
+        Vector3 v3_oriented,
+        SceneObject? parent
+    ) => new MovieActor(refPrefabId, uid, iType, CreateUnder(parent, refPrefabId, iType, v3_pos, v3_oriented));
+
+    /// <summary>All teleport points look alike and stand upright, whatever is asked for.</summary>
+    public static ICreateWillRender CreateTeleport(
+        int typeId,
+        int uid,
+        CreateType ctype,
+        Vector3 pos,
+        Vector3 v3_oriented,
+        SceneObject? parent
+    ) => new ActorTeleport(uid, CreateUnder(parent, TeleportPointPrefab, CreateType.TeleportPoint, pos));
+
+    /// <param name="userdata">A scene mission's id.</param>
+    public static void OnCreateDialog(object? userdata)
+    {
+        if (Tables.Sys_SceneMissionDBModel.GetDic((int)userdata!) is { Ref_SceeneDialog: > 0 } mission)
+            CreateSceneDialog(mission.Ref_SceeneDialog);
+    }
+
+    /// <summary>Returns at once; the dialog starts when its template has loaded.</summary>
+    public static void CreateSceneDialog(int dialogConfigId)
+    {
+        if (Tables.Sys_SceneDialogPointDBModel.GetDic(dialogConfigId) is { } row)
+            PlaySceneDialog(row).Forget();
+    }
+
+    public static void OnDirectorStop(int id)
+    {
+        UserMgr.Instance.AddReadedDialog(id);
+        PlayingMovieId.Value = MovieJustEnded;
+        Scheduler.After(
+            0f,
+            static () =>
+            {
+                // A listener may have started the next dialog already.
+                if (PlayingMovieId.Value == MovieJustEnded)
+                    PlayingMovieId.Value = NoMovie;
+            }
+        );
+    }
+
+    private static async Task PlaySceneDialog(Sys_SceneDialogPointEntity row)
+    {
+        var template = Tables.Sys_PrefabDBModel.GetDic(row.Ref_DialogPrefab);
+        var poolObj =
+            await GameEntry.Pool.GameObjectPool.SpawnAsync(template, GameEntry.Instance.BulletGroup)
+            ?? throw new InvalidOperationException($"Scene dialog {row.Id} could not be spawned.");
+        poolObj.Object.Require<MovieTimelineCtrl>().InitData(row.Id, OnDirectorStop);
+        PlayingMovieId.Value = row.Id;
+    }
+
+    private static PoolObj CreateUnder(
+        SceneObject? parent,
+        int prefabId,
+        CreateType cType,
+        Vector3 position,
+        Vector3 euler = default
+    )
+    {
+        var poolObj = CreateRender(prefabId, position, euler, 1, cType);
+        poolObj.Object.SetParent(parent);
+        return poolObj;
+    }
+
+    private static Creature Finish(Creature creature, CreateType cType, SceneObject? parent)
+    {
+        creature.AfterInit();
+        var root = creature.LinkedPoolObj.Object;
+        root.SetParent(parent);
+        root.Tag = StringDefine.TAG_CHARATOR_ACTOR;
+        root.Layer = Layer.Named(cType == CreateType.Team ? "Team" : "Creature");
+        return creature;
+    }
+
+    private static Proto_RoleConfigEntity RoleRow(CreateType cType, int configId)
+    {
+        if (GetCreatureConfigById(cType, configId) is not Proto_RoleConfigEntity)
+            EngineLog.Error("sysRole is null, configId >>" + configId);
+        return Row<Proto_RoleConfigEntity>(cType, configId);
+    }
+
+    private static T Row<T>(CreateType cType, int configId)
+        where T : DataTableEntityBase =>
+        GetCreatureConfigById(cType, configId) as T
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} {configId} to make a {cType} from.");
 }

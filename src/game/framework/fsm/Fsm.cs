@@ -49,6 +49,9 @@ public class Fsm<T> : FsmBase
             (CurrStateType, m_CurrState) = (newState, state);
     }
 
+    /// <summary>Counts as having no state, though the present one is still left at the next change.</summary>
+    public void ForgetState() => CurrStateType = NoState;
+
     public void OnUpdate() => m_CurrState?.OnUpdate();
 
     /// <summary>A name keeps the type of the first value stored under it.</summary>

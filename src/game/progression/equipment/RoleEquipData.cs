@@ -7,4 +7,10 @@ public class RoleEquipData
     public int EquipUid { get; set; }
     public int EquipTemplateId { get; set; }
     public int EquipBagItemId { get; set; }
+
+    public int Level { get; set; }
+
+    public int Quality { get; set; }
+
+    public Equip_TemplateEntity EquipTemplate => GameEntry.DataTable.Equip_TemplateDBModel[EquipTemplateId];
 }

@@ -32,4 +32,12 @@ public class RoleEquipService : Singleton<RoleEquipService>
     {
         // PENDING: queue the tips of things got for the first time.
     }
+
+    // PENDING: what the leader wears, when that is the leader's uid.
+    public IEnumerable<KeyValuePair<ItemDefine.EquipSubType, RoleEquipData>>? GetEquips(int uid) => null;
+
+    public void RecoveryRoleEquip(Creature cData)
+    {
+        // PENDING: restore the leader's equipment and show it.
+    }
 }

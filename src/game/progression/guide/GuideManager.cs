@@ -10,4 +10,10 @@ public class GuideManager : Singleton<GuideManager>
 
     // PENDING: start the guide, unless another runs or this one was played.
     public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone) => false;
+
+    // PENDING: count the first fight's monsters on entering the wilds.
+    public int DialogDestroyEnemyNums { get; set; }
+
+    /// <summary>The monsters of the first fight in the wilds.</summary>
+    public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
 }

@@ -8,6 +8,7 @@ public class FormFlyText : UIFormBase
     public enum HurtValueSpecialFlag
     {
         NONE = 0,
+        CRIT = 1,
         AddHp = 2,
     }
 }

@@ -7,4 +7,10 @@ public class DungeonFactoryBase
     {
         // PENDING: end the run.
     }
+
+    // PENDING: move the entity's dot on the minimap.
+    public virtual void OnMinimapEntityUpdate(EntityBase entity) { }
+
+    // PENDING: take the entity's dot off the minimap.
+    public virtual void OnMinimapEntityDie(EntityBase entity) { }
 }

@@ -12,6 +12,8 @@ public class WorldData
     public List<GameTileData> GameTileDatas = [];
     public HashSet<int> MapIds = [];
 
+    public bool TryGetEntity(int uid, out EntityBase entity) => (entity = null!) != null;
+
     public void FillFromConfig(int mapId) { }
 
     public void ClearRoots() { }
@@ -51,6 +53,9 @@ public class EntityMgr : Singleton<EntityMgr>
     public bool InDirectionMode,
         InPlayMovie,
         InPauseAIMode;
+    public bool InCancelParam;
+
+    public void MakeLifeEntityDead(int uid, CreateType type) { }
 
     public EntityBase? GetEntityByUId(int uid) => null;
 }
@@ -98,6 +103,12 @@ public static class EntityStandIns
     extension(EntityBase entity)
     {
         public int Uid => 0;
+        public bool WillRemove => false;
+
+        public Vector2 GetBornPos() => default;
+
+        public ICreateWillRender? GetWillRender() => null;
+
         public int ConfigID => 0;
         public CreateType CreateType => default;
 

@@ -1,0 +1,140 @@
+namespace Game.Battle.Actor;
+
+// Walking, teleporting and facing.
+public partial class Creature
+{
+    private const int TowerAi = 10;
+    private const float StoppingShareOfRadius = 0.49f;
+    private const float PassThroughRadius = 0.0001f;
+    private const float SlowestWalk = 0.01f;
+    private const float ArrivedWithin = 0.2f;
+    private const float NoLengthSquared = 1e-10f;
+
+    private ActorAgentCompoent? Agent;
+    private float _originalRadius;
+
+    // The last free point outside the clouds, to escape to from inside one.
+    private Vector2 _lastTargetPos;
+
+    /// <summary>Null for a pet, which floats.</summary>
+    public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
+
+    public Vector2 GetPosition() => LinkedPoolObj.Object.Position.XY();
+
+    public void InitCreatureAgent(bool isBoss)
+    {
+        Agent = LinkedPoolObj.Object.GetOrAdd<ActorAgentCompoent>();
+        Agent.MeshAgentComp.Brakes = true;
+        Agent.SetStoppingDistance(_originalRadius * StoppingShareOfRadius);
+        Agent.SetRadius(_originalRadius);
+        SetPriority(0);
+    }
+
+    public void MoveToPos(Vector2 aimPos, float speed, bool isNeedSwitchState = true)
+    {
+        if (IsInConflictState || GetMoveSpeed() <= SlowestWalk)
+            return;
+        if (isNeedSwitchState)
+            OnChangeFsmState(ActionState.Move);
+        AgentMoveTo(aimPos, speed);
+    }
+
+    public void FollowToPos(Vector2 aimPos, float speed, bool isNeedSwitchState = true) =>
+        MoveToPos(aimPos, speed, isNeedSwitchState);
+
+    /// <summary>Sends the agent on its way. A hero stops short of any cloud.</summary>
+    public void AgentMoveTo(Vector2 aimPos, float speed)
+    {
+        if (GetAgent() is not { } agent)
+            return;
+        var position = GetPosition();
+        if (
+            GetCreateType() == CreateType.Team
+            && CloudObstacleService.RayCast(position, aimPos, out var shortOfCloud, out var cloud, ref _lastTargetPos)
+        )
+        {
+            aimPos = shortOfCloud;
+            if (
+                CloudObstacleService.IsInCircle(cloud.WorldPos.XY(), cloud.Radius, position)
+                && _lastTargetPos.LengthSquared() >= NoLengthSquared
+            )
+                Teleport(_lastTargetPos);
+        }
+        agent.MoveTo(aimPos.X, aimPos.Y, 0f, speed);
+    }
+
+    public void Teleport(Vector2 v3Pos)
+    {
+        if (GetAgent() is { } agent)
+            agent.SetWarpPos(v3Pos.X, v3Pos.Y, 0f);
+        else if (_data != null)
+            LinkedPoolObj.Object.Position = v3Pos.WithZ(ActorAgentCompoent.GroundDepth);
+    }
+
+    public void SafeTeleport(Vector2 v3Pos)
+    {
+        if (!IsInConflictState)
+            Teleport(v3Pos);
+    }
+
+    public void StopMove() => OnChangeFsmState(ActionState.Idle);
+
+    public void AgentStopMove() => GetAgent()?.StopMove();
+
+    public void ResetPath() => GetAgent()?.ResetPath();
+
+    public bool HasPath() =>
+        GetAgent()?.MeshAgentComp is { HasPath: true } walker
+        && Vector2.Distance(GetPosition(), walker.PathEnd) > ArrivedWithin;
+
+    /// <summary>Whether an edge of the ground stops the straight way to a point.</summary>
+    public bool Raycast(Vector3 targetPosition, out WalkHit hit)
+    {
+        hit = default;
+        return GetAgent() is { } agent && agent.Raycast(targetPosition.X, targetPosition.Y, targetPosition.Z, out hit);
+    }
+
+    /// <inheritdoc cref="ActorAgentCompoent.CalculatePath"/>
+    public int CalcPath(Vector2 targetPos) => GetAgent()?.CalculatePath(targetPos.X, targetPos.Y) ?? 0;
+
+    public void AimTo(Vector2 aimPos, bool isAbsoluteDir = false)
+    {
+        if (AIType != TowerAi)
+            CurRender?.AimTo(aimPos.X, aimPos.Y, isAbsoluteDir);
+    }
+
+    public void DisableAgent() => GetAgent()?.Enable(false);
+
+    public void EnableAgent() => GetAgent()?.Enable(true);
+
+    public void AgentSetAreaMask(int value)
+    {
+        if (GetAgent() is { } agent)
+            agent.MeshAgentComp.AreaMask = value;
+    }
+
+    /// <summary>While the flag is set the creature passes through others.</summary>
+    public void DisableAgentRadius(bool flag) => GetAgent()?.SetRadius(flag ? PassThroughRadius : _originalRadius);
+
+    public void UpdateAgentPriority(int priority)
+    {
+        if (GetAgent() is { } agent)
+            agent.MeshAgentComp.Priority = priority;
+    }
+
+    /// <param name="priority">0 stands for the creature's own.</param>
+    public void SetPriority(int priority) => UpdateAgentPriority(priority == 0 ? _data?.BasePriority ?? 0 : priority);
+
+    public void RefreshAgentLayerWhenMove(bool isBegin) => SetPriority(0);
+
+    public void TeamUpdatePriority(float realDistance) { }
+
+    public void MonsterUpdatePriority(int offsetPriority) { }
+
+    /// <summary>Puts a creature that was thrown off the ground back on it.</summary>
+    public void CheckPosIsRight()
+    {
+        if (GetAgent() is { MeshAgentComp.IsOnMesh: false } && entitySelf != null)
+            Teleport(entitySelf.GetBornPos());
+    }
+}
