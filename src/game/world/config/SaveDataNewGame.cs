@@ -4,8 +4,8 @@ namespace Game;
 public class SaveDataNewGame : Asset
 {
     [Authored]
-    public int DefaultMapId;
+    public int DefaultMapId = WorldConst.MAP_ID_MAIN;
 
     [Authored]
-    public SceneGroupName DefaultSceneGroupName;
+    public SceneGroupName DefaultSceneGroupName = SceneGroupName.Main;
 }
