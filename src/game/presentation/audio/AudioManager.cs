@@ -64,7 +64,11 @@ public partial class AudioManager
             return;
         if (GameEntry.Resource.LoadMainAsset<Sound>(row.AssetPath) is not { } sound || IsAudioCountMax(audioId))
             return;
+
+        // The pools die with their scene, so there are none during start-up and between two scene groups.
         var pool = GameEntry.Pool.GameObjectPool;
+        if (!pool.OrvelObjPool.Exists())
+            return;
         if (pool.Spawn(AudioSourcePrefab.Object, null, PoolId, true, 0, CullDelaySeconds, 0) is not EffectVoice voice)
             return;
 
