@@ -75,6 +75,26 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
             "ids 1000-1999 are kept for boxes and equipment uids",
             row => row.Id is < 1000 or > 1999
         );
+        Each<Sys_ItemIdEntity>(
+            "a resource needs a Stack above 0 and an icon",
+            row => row.Type != (int)ItemDefine.ItemType.Resources || (row.Stack > 0 && row.Ref_Icon != 0)
+        );
+        Each<Sys_ItemIdEntity>(
+            "a hero card's SubType must be a Proto_Role row with a HeroUid",
+            row =>
+                row.Type != (int)ItemDefine.ItemType.RoleCard || tables.Find<Proto_RoleEntity>(row.SubType)?.HeroUid > 0
+        );
+        Each<Sys_LvTableEntity>(
+            "the level needs more than the Stack of the experience item",
+            row => tables.Find<Sys_ItemIdEntity>(ItemDefine.ExperienceId) is not { } item || row.ExpNum <= item.Stack
+        );
+        Each<Sys_ItemDropEntity>(
+            "equipment drops through an event's Ref_EquipDropArray, never in a bundle",
+            row =>
+                (row.ItemIdList ?? []).All(id =>
+                    tables.Find<Sys_ItemIdEntity>(id)?.Type != (int)ItemDefine.ItemType.Equip
+                )
+        );
         Each<Sys_TreasureBoxEntity>("only ids 1001-1999 drop as boxes", row => row.Id is >= 1001 and <= 1999);
         Each<Equip_EnchantmentEntity>(
             $"UpgradeCost needs {EnchantLevels} prices",

@@ -11,7 +11,13 @@ public partial class MapDataMgr
 {
     public const string NetData_DieTimes = "NetData-DieTimes";
 
-    private readonly SaveDataNewGame _defaultSaveData = new();
+    private const int HomeMapId = 201;
+
+    private readonly SaveDataNewGame _defaultSaveData = new()
+    {
+        DefaultMapId = HomeMapId,
+        DefaultSceneGroupName = SceneGroupName.Main,
+    };
     private readonly StringBuilder _sb = new();
     private readonly TeleportSaveData _teleportSaveData = new();
 

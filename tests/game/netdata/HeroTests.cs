@@ -1,0 +1,96 @@
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public sealed class HeroTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private GameRun Run => new() { DataFolder = m_Data.Path };
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_card_hero_that_never_got_to_join_a_full_team_stands_by_after_a_restart()
+    {
+        const int card = 900001;
+        Run.InGame(game =>
+        {
+            foreach (var hero in new[] { Ranger, Knight, Witch })
+                User.AddAndAutoTeam(hero);
+            GameEntry.NetData.SyncChanges();
+            AddRows(
+                GameEntry.DataTable.Sys_ItemIdDBModel,
+                new Sys_ItemIdEntity
+                {
+                    Id = card,
+                    Type = 200,
+                    SubType = Smith,
+                }
+            );
+
+            Assert.Equal(Smith, Items.SaveDrops(new() { [card] = 1 })![card]);
+        });
+
+        Run.InGame(_ =>
+        {
+            Assert.Equal([Leader, Ranger, Knight, Witch], User.GetTeamConfigIds());
+            var smith = Assert.Single(User.HeroesStandby);
+            Assert.Equal((Smith, false), (smith.ConfigId, smith.InTeam));
+        });
+    }
+
+    [Fact]
+    public void Only_the_leader_keeps_a_level_above_the_upgrade_table()
+    {
+        Run.InGame(_ =>
+        {
+            User.AddAndAutoTeam(Ranger);
+            foreach (var hero in User.HeroesInTeam)
+                hero.Level = GameEntry.DataTable.Sys_AttendantUpgradeDBModel.LevelMax + 2;
+        });
+
+        Run.InGame(_ =>
+        {
+            var table = GameEntry.DataTable.Sys_AttendantUpgradeDBModel;
+            Assert.Equal([table.LevelMax + 2, table.LevelMax], User.HeroesInTeam.Select(hero => hero.Level));
+            Assert.Equal(table[table.LevelMax].SkillLevelList, User.HeroesInTeam[0].SkillLvList);
+        });
+    }
+
+    [Fact]
+    public void A_full_team_refuses_a_hero_until_the_automatic_choice_swaps_in_the_strongest() =>
+        Run.InGame(game =>
+        {
+            User.ExtendTeamMax(-2);
+            var witch = User.AllHerosData[User.AddAndAutoTeam(Witch)];
+            User.RemoveTeammates(witch);
+            User.AddAndAutoTeam(Ranger);
+            User.AddAndAutoTeam(Witch);
+            Assert.Equal(UserMgr.TeamFull, User.AddTeammates(witch.Uid));
+            Assert.Equal([witch], User.HeroesStandby);
+            Assert.False(witch.InTeam);
+            Assert.Equal(0, User.CompareHeroPower(witch, witch));
+
+            witch.Level = 30;
+            var done = false;
+            User.AutoTeam(() => done = true);
+            Assert.Equal([Leader], User.GetTeamConfigIds());
+            game.StepUntil(() => done);
+
+            Assert.Equal([Leader, Witch], User.GetTeamConfigIds());
+            Assert.Equal(Ranger, Assert.Single(User.HeroesStandby).ConfigId);
+        });
+
+    [Fact]
+    public void A_feature_is_recorded_as_unlocked_even_before_there_is_a_top_bar() =>
+        Run.FromBoot(game =>
+        {
+            game.StepUntil(() => GameEntry.NetData?.IsDataReady.CurrentValue == true);
+
+            foreach (var id in new[] { 0, 1, 2, 3, 4, 99 })
+                GameProgressDataMgr.Instance.ExecuteProgress(id);
+
+            Assert.Equal([1, 2, 3, 4], Stored("GameProgress").Values<int>());
+        });
+}

@@ -1,0 +1,136 @@
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public class ItemTests
+{
+    private const int FixedEvent = 900001;
+    private const int RandomEvent = 900002;
+
+    [Fact]
+    public void Counts_stay_within_their_limits_and_a_cost_reports_what_was_asked() =>
+        GameRun.Play(_ =>
+        {
+            var costs = Listen<KeyValuePair<int, int>>(CommonEventDefine.CostItem);
+            var bar = Listen<ItemDefine.ItemUpdateType>(ItemEventDefine.UpdateBar);
+
+            Items.AddDropSingle(Wood, 4);
+            List<KeyValuePair<int, int>> payable = [];
+            ItemTools.GetCostTargetList([new(Wood, 10), new(Ore, 3)], payable);
+            Assert.Equal([new(Wood, 4)], payable);
+
+            Items.CostResourcesInSingle(new(Wood, 10));
+            Assert.Equal(0, Items.GetResourceNum(Wood));
+            Assert.Equal([new(Wood, 10)], costs);
+            Assert.Equal([ItemDefine.ItemUpdateType.Wood, ItemDefine.ItemUpdateType.Wood], bar);
+
+            Items.AddDropSingle(Ore, 1);
+            Items.AddDropSingle(Ore, int.MaxValue);
+            Assert.Equal(ItemTools.GetResourceLimit(Ore), Items.GetResourceNum(Ore));
+        });
+
+    [Fact]
+    public void Experience_raises_one_level_at_a_time_up_to_the_top() =>
+        GameRun.Play(_ =>
+        {
+            var table = GameEntry.DataTable.Sys_LvTableDBModel;
+            var levels = Listen<int>(CommonEventDefine.LvUp);
+
+            Items.AddDropSingle(Experience, (table[3].ExpNum + table[4].ExpNum) / 2);
+            Assert.Equal([2, 3], levels);
+            Assert.Equal(0.5f, ItemTools.GetExpProcess(), 0.05f);
+
+            Items.AddDropSingle(Experience, table.GetList()[^1].ExpNum);
+            Items.AddDropSingle(Experience, 1000);
+            Assert.Equal(Enumerable.Range(2, table.Count - 1), levels);
+            Assert.Equal((table.Count, 1f), (Items.GetNextLv(), ItemTools.GetExpProcess()));
+        });
+
+    [Fact]
+    public void Weighted_picks_follow_the_table_of_random_numbers() =>
+        GameRun.Play(_ =>
+        {
+            (int Roll, float[] Weights, int Index)[] cases =
+            [
+                (50, [1, 1], 0),
+                (51, [1, 1], 1),
+                (0, [0, 1], 0),
+                (100, [1, 3], 1),
+            ];
+            foreach (var (roll, weights, index) in cases)
+            {
+                Array.Fill(GameEntry.Pick0To100IntegerList, roll);
+                Assert.Equal(index, ItemTools.RandPick(weights));
+            }
+
+            var picks = Enumerable.Range(0, 2000).Select(_ => ItemTools.RangePick0To100()).ToList();
+            Assert.True(picks.Distinct().Count() > 90, "The table is refilled once it has been read through.");
+        });
+
+    [Fact]
+    public void A_drop_is_in_the_bag_at_once_and_announced_when_its_icons_land() =>
+        GameRun.Play(_ =>
+        {
+            AddDropEvents();
+            GameEntry.Event.Common.RemoveEventListenerAll(CommonEventDefine.ShowAnimDrops);
+            var flights = Listen<DropChangeItemData>(CommonEventDefine.ShowAnimDrops);
+            var onHud = Listen<DropChangeData>(CommonEventDefine.DropChange);
+            var got = Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+
+            ItemTools.AddDropEventAndShow([FixedEvent], Vector2.One);
+
+            var flight = Assert.Single(flights);
+            Assert.Equal([new(Wood, 7)], flight.ItemIds!.ToList());
+            Assert.Equal(Experience, Assert.Single(onHud).ID);
+            Assert.Equal((7, 1), (Items.GetResourceNum(Wood), Items.GetCurLv()));
+            Assert.Empty(got);
+
+            flight.FinishAction!();
+            Assert.Equal([new(Wood, 7), new(Experience, 1000)], got);
+            Assert.True(Items.GetCurLv() > 1);
+
+            // Two pieces of equipment in one drop can be the same item.
+            flight.AddDropQueue(Wood, 1);
+            Assert.Equal(8, flight.ItemIds![Wood]);
+        });
+
+    [Fact]
+    public void A_preview_rolls_the_items_of_a_drop_but_gives_none() =>
+        GameRun.Play(_ =>
+        {
+            AddDropEvents();
+            Array.Fill(GameEntry.Pick0To100IntegerList, 10);
+
+            Assert.Equal([new(Wood, 6)], DropHelper.PreviewDrops([RandomEvent, 999999]).ToList());
+            Assert.Equal(0, Items.GetResourceNum(Wood));
+        });
+
+    private static void AddDropEvents()
+    {
+        var tables = GameEntry.DataTable;
+        AddRows(
+            tables.Sys_ItemDropDBModel,
+            new() { Id = 900001, Ref_ItemIdList = "(5,3),(6,0)" },
+            new() { Id = 900002, Ref_ItemIdList = "(5,4),(7,1000)" }
+        );
+        AddRows(
+            tables.Sys_ItemDropRandomDBModel,
+            new Sys_ItemDropRandomEntity
+            {
+                Id = 900001,
+                Ref_ItemDropList = "(900001,1),(900002,1)",
+                Count = "2,2",
+            }
+        );
+        AddRows(
+            tables.Sys_ItemDropEventDBModel,
+            new() { Id = FixedEvent, Ref_ItemDropArray = "(900001,900002)" },
+            new()
+            {
+                Id = RandomEvent,
+                IsRandom = true,
+                Ref_ItemRandomId = "(900001)",
+            }
+        );
+    }
+}

@@ -1,0 +1,269 @@
+using Newtonsoft.Json.Linq;
+using static Orvel.Tests.PlayerData;
+using Setting = PlayerPrefsDataMgr.EventName;
+
+namespace Orvel.Tests;
+
+public sealed class SaveTests : IDisposable
+{
+    private const string Garbage = "{\"cut\": [1, 2";
+    private const string GoldBox = "NetTimer_Trade_GoldBox";
+
+    private readonly TempFolder m_Data = new();
+
+    private GameRun Run => new() { DataFolder = m_Data.Path };
+
+    private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
+    private static MapDataMgr Map => GameEntry.NetData.MapDataMgr;
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_new_game_gets_the_first_run_record_and_a_leader() =>
+        Run.FromBoot(game =>
+        {
+            game.StepUntil(() => GameEntry.NetData?.IsDataReady.CurrentValue == true);
+
+            AssertJson(
+                """
+                {"bag": [], "pre_card_owned": "[]", "main_card_owned": "[]", "card_frags": "[1002201, 1002301, 1000301]",
+                 "team_selected": "[]", "team_leader": 1001201, "dialog_status": "[]", "exp": 0, "token": "580580",
+                 "equip_list_pre_ids": "[2,4,6]", "equip_list": "[]", "heros": "[]"}
+                """,
+                GameEntry.NetData.GameNetworkData.Value
+            );
+            Assert.Equal(4, (int?)Stored("dicInt")["BundleVersion"]);
+            AssertJson("""{"MasterVolume": 1.0, "AudioVolume": 1.0, "BGMVolume": 1.0}""", Stored("dicFloat"));
+            Assert.Equal([Leader], User.GetTeamConfigIds());
+            Assert.Equal((201, SceneGroupName.Main), (Map.CurrentMapId.Value, Map.CurrentSceneGroupName));
+        });
+
+    [Fact]
+    public void Everything_done_in_the_last_frame_before_quitting_is_back_after_a_restart()
+    {
+        long stamp = 0;
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 12);
+            Items.CostResourcesInSingle(new(Wood, 5));
+            User.AddAndAutoTeam(Ranger);
+            User.RemoveTeammates(User.AddAndAutoTeam(Witch));
+            User.ExtendTeamMax(1);
+            User.AddReadedDialog(405);
+            Map.UnlockTiles("90_-90", save: false);
+            Map.RebornPos = new(1.614f, -2.96f, 0);
+            Map.AddDynamicTreasureBox(1003, new(5.94f, -8.72f));
+            Map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(1003, new(1.54f, -12.57f)), "");
+            Map.AddDeadSave("boss", 30015, uid: 77, deadMax: 1);
+            Map.AddDieTimes(30015);
+            Map.SaveTeleportPoint(202, true, new(3, 4.5f, 0));
+            var tasks = GameEntry.NetData.TaskMgr;
+            tasks.SetTaskData(
+                TaskDataType.SceneMission,
+                new()
+                {
+                    mainLine = 1502,
+                    mainLineCount = [new(5, 2)],
+                    isFinish = 1,
+                }
+            );
+            tasks.AddOpenedBox(1001);
+            GameEntry.NetData.TimeEventMgr.WriteNetTimerByUid(GoldBox);
+            stamp = GameEntry.NetData.TimeEventMgr.GetNetTimerByUid(GoldBox);
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrade);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableDrawCard);
+            Prefs.SetBool(Setting.MusicOpen, false);
+        });
+
+        Run.FromBoot(game =>
+        {
+            var record = Stored("NetDataDB");
+            AssertJson("""[{"uid": 5, "bid": 5, "count": "7", "limit": 0}]""", record["bag"]);
+            Assert.Equal(
+                ["uid", "configId", "level", "exp", "upgrade", "isInTeam"],
+                ((JObject)record["heros"]![0]!).Properties().Select(member => member.Name)
+            );
+            AssertJson("[405]", JToken.Parse((string)record["dialog_status"]!));
+            var world = Stored("NetSavedSceneData")["data"]![0]!;
+            AssertJson("\"201\"", world["uid"]);
+            Assert.Equal("(1.61, -2.96, 0.00)", (string?)world["data4"]);
+            Assert.Contains("\"1003-(1.54, -12.57)\"", (string?)world["data2"]);
+            Assert.Contains("\"boss-30015-1-77\"", (string?)world["data3"]);
+            AssertJson("""["1003_5.94_-8.72"]""", JToken.Parse((string)world["data5"]!));
+            AssertJson(
+                """[{"world_id": 202, "position": "(3.00, 4.50, 0.00)", "is_home_point": false, "active": 1}]""",
+                JToken.Parse((string)world["data6"]!)
+            );
+            Assert.Equal("""{"30015":1}""", Settings.GetString("NetData-DieTimes"));
+            Assert.Contains(
+                """ "1502":{"mainLine":1502,"mainLineCount":[{"Key":5,"Value":2}],"isFinish":1}""".Trim(),
+                Settings.GetString("NetData-Scene-Mission")
+            );
+            Assert.Equal($"{{\"{GoldBox}\":{stamp}}}", Settings.GetString("NetData-TimerEvents"));
+
+            game.StepUntil(() => GameEntry.NetData?.IsDataReady.CurrentValue == true);
+
+            Assert.Equal(7, Items.GetResourceNum(Wood));
+            Assert.Equal([Leader, Ranger], User.GetTeamConfigIds());
+            Assert.Equal(Witch, Assert.Single(User.HeroesStandby).ConfigId);
+            Assert.Equal(5, User.TeamMax);
+            Assert.Equal([405], User.Dialogs);
+            Assert.True(Map.IsTileUnlock("90_-90") && Map.CheckDeadSave("boss", 30015, 77, 1));
+            Assert.Equal(new(1.61f, -2.96f, 0), Map.RebornPos);
+            Assert.True(Map.GetDynamicTreasureBoxDatas(out var boxes, out var places));
+            Assert.Equal((1003, new Vector2(5.94f, -8.72f)), (boxes[0], places[0]));
+            Assert.Equal((true, new Vector2(3, 4.5f)), (Map.HasTeleport(202), Map.GetTeleportWild(202)));
+            Assert.Equal(1, Map.GetDieTimes(30015));
+            Assert.Equal(
+                [new(5, 2)],
+                GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.SceneMission, 1502)!.mainLineCount!
+            );
+            Assert.Equal([1001], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
+            Assert.Equal(stamp, GameEntry.NetData.TimeEventMgr.GetNetTimerByUid(GoldBox));
+            Assert.True(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormTrade));
+            Assert.True(GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableDrawCard));
+            Assert.False(Prefs.GetBool(Setting.MusicOpen, true));
+        });
+    }
+
+    [Theory]
+    [InlineData(Garbage, false)]
+    [InlineData("""{"bag": 3}""", false)]
+    [InlineData(Garbage, true)]
+    public void Unreadable_text_under_every_key_is_set_aside_and_the_game_starts(string record, bool backupToo)
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+
+        Run.FromBoot(game =>
+        {
+            var damage = """
+                NetSavedSceneData NetData-DieTimes GuideEntity FinishSceneMovie FinishedTaskGuide GameProgress
+                NetData-Task NetData-Scene-Mission NetData-SafeArea NetData-OpenedBox NetData-TimerEvents
+                dicInt dicFloat dicString
+                """.Split(' ', '\n').ToDictionary(key => key, _ => Garbage);
+            damage["NetDataDB"] = record;
+            if (backupToo)
+                damage["NetDataDBBackUp"] = Garbage;
+            foreach (var (key, text) in damage)
+                Settings.SetString(key, text);
+
+            GameRun.StepIntoGame(game);
+
+            Assert.False(GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableEquipEntry));
+            Assert.Equal(backupToo ? 0 : 9, Items.GetResourceNum(Wood));
+            Assert.All(damage, pair => Assert.Equal(pair.Value, Settings.GetString(pair.Key + ".damaged")));
+        });
+    }
+
+    [Fact]
+    public void Damage_to_the_settings_or_to_one_part_of_a_world_costs_nothing_else()
+    {
+        Run.InGame(_ => Items.AddDropSingle(Wood, 9));
+
+        Run.FromBoot(game =>
+        {
+            const string map = """
+                {"data": [{"uid": "201", "data1": ["90_-90"], "data2": "[oops", "data4": "(1", "data6": "[{}]"}]}
+                """;
+            Settings.SetString("dicInt", Garbage);
+            Settings.SetString("NetSavedSceneData", map);
+
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.True(Map.IsTileUnlock("90_-90"));
+            Assert.Empty(Map.TreasureBoxClaim);
+            Assert.Equal(map, Settings.GetString("NetSavedSceneData.damaged"));
+        });
+    }
+
+    [Fact]
+    public void A_backup_follows_the_21st_sync_and_pausing_still_saves_when_it_is_due() =>
+        Run.FromBoot(game =>
+        {
+            game.StepUntil(() => GameEntry.NetData?.IsDataReady.CurrentValue == true);
+            for (var sync = 0; sync < 21; sync++)
+            {
+                GameEntry.NetData.BagMgr.Add(Wood, 1);
+                GameEntry.NetData.SaveData();
+            }
+            Assert.False(Settings.Has("NetDataDBBackUp"));
+
+            GameEntry.NetData.BagMgr.Add(Wood, 1);
+            FrameLoop.SetPaused(true);
+            Assert.Equal(22, StoredCount("NetDataDB", Wood));
+
+            GameEntry.NetData.BagMgr.Add(Wood, 1);
+            GameEntry.NetData.SaveData();
+            Assert.Equal((22, 22), (StoredCount("NetDataDB", Wood), StoredCount("NetDataDBBackUp", Wood)));
+            GameEntry.NetData.SaveData();
+            Assert.Equal(23, StoredCount("NetDataDB", Wood));
+        });
+
+    [Fact]
+    public void A_broken_change_loses_none_of_those_around_it() =>
+        Run.InGame(game =>
+        {
+            var netData = GameEntry.NetData;
+            netData.BagMgr.Add(Wood, 1);
+            netData.PendingMutations.Add(new("Equip", 0, Garbage));
+            netData.BagMgr.Add(Ore, 2);
+            netData.PendingMutations.Add(new("Equip", 0, JsonHelper.ToJson(new ItemDataObj(201, 1199, 1))));
+
+            netData.SyncChanges();
+            Assert.Single(game.Errors);
+            game.Errors.Clear();
+            Assert.Null(StoredCount("NetDataDB", Wood));
+
+            netData.BagMgr.Add(Ore, 1);
+            netData.SyncChanges();
+            Assert.Equal((1, 3), (StoredCount("NetDataDB", Wood), StoredCount("NetDataDB", Ore)));
+            AssertJson("""{"uid": 1199, "bid": 201, "count": 1, "limit": 0}""", Stored("NetDataDB")["bag"]!.Last);
+
+            netData.PendingMutations.Add(new("Equip", 0, JsonHelper.ToJson(new ItemDataObj(201, 1199, 0))));
+            netData.SyncChanges();
+            Assert.Null(StoredCount("NetDataDB", 1199));
+        });
+
+    [Fact]
+    public void Once_the_server_has_told_the_time_setting_the_clock_shortens_no_wait()
+    {
+        var serverTime = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        using var server = new ContentServer();
+        server.Api = context =>
+        {
+            context.Response.Headers.Date = serverTime.ToString("R");
+            return Task.CompletedTask;
+        };
+        using var installation = new Installation();
+        installation.Configure(new { ServerTimeUrl = server.Url + "/time" });
+
+        installation.Run.InGame(ClockIsFollowed(serverTime));
+    }
+
+    // A lambda of its own, so that it captures the time and not the server.
+    private static Action<HeadlessHost> ClockIsFollowed(DateTime serverTime) =>
+        game =>
+        {
+            var clock = DateTimeMgr.Instance;
+            Installation.AwaitNetwork(game, () => clock.IsReady.Value);
+            var before = clock.TimeStamp();
+            Assert.InRange(new DateTime(before), serverTime, serverTime.AddMinutes(1));
+
+            game.Time.Start += TimeSpan.FromHours(1);
+            game.StepSeconds(2);
+
+            Assert.Equal(2, TimeSpan.FromTicks(clock.TimeStamp() - before).TotalSeconds, 0.05);
+        };
+
+    private static int? StoredCount(string key, int uid) =>
+        (int?)Stored(key)["bag"]!.FirstOrDefault(entry => (int?)entry["uid"] == uid)?["count"];
+
+    private static void AssertJson(string expected, JToken? actual) =>
+        Assert.Equal(JToken.Parse(expected).ToString(), actual?.ToString());
+}
