@@ -42,6 +42,7 @@ public sealed class TableImporter : IImporter
             return;
         new TableRules(Tables, content).Run();
         NeededRows.Check(Tables, content);
+        new FormRules(Tables, content).Run();
     }
 
     private void AddLanguage(ContentSet content, OrvelLanguage language, Func<LocalizationEntity, string> text)

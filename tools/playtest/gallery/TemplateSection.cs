@@ -82,6 +82,13 @@ internal sealed class TemplateSection : IGallerySection
         var model = new LocalizationDBModel();
         var tables = Bundle.Named(ContentPaths.BundleFile("datatable"))!;
         model.Load(tables.Load<BytesAsset>(GameEntry.CurrLanguage.Value.ToString())!.Bytes);
+
+        // A caption is either a key or a string id.
+        var strings = new Sys_StringIdDBModel();
+        strings.Load(tables.Load<BytesAsset>(strings.DataTableName)!.Bytes);
+        foreach (var row in strings.GetList())
+            model.LocalizationDic[$"{row.Id}"] =
+                GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? row.StringCN : row.StringEN;
         return model.LocalizationDic;
     }
 }

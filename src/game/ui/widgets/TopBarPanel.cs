@@ -1,0 +1,113 @@
+using Orvel;
+using static Game.ItemModule.ItemDefine;
+
+namespace Game.OrvelScript.UI;
+
+/// <summary>The top bar's coins, diamonds, level, experience and team power.</summary>
+public class TopBarPanel : Behaviour
+{
+    private const float _fadeSpeed = 0.01f;
+    private const float FlashFadeSeconds = 1f;
+
+    // A change of gear or team sends several updates, which are shown as one.
+    private const float PowerDelaySeconds = 2f;
+
+    private static readonly Color s_FlashColor = new(0, 1, 0, 1);
+
+    [Authored]
+    private Label _txtLevel = null!;
+
+    [Authored]
+    private Label _txtPower = null!;
+
+    [Authored]
+    private Label _txtCoin = null!;
+
+    [Authored]
+    private Label _txtDiamond = null!;
+
+    [Authored]
+    private Label _txtExpPercent = null!;
+
+    [Authored]
+    private Slider _sliderExp = null!;
+
+    [Authored]
+    private Button _btnCoinAdd = null!;
+
+    [Authored]
+    private Button _btnDiamondAdd = null!;
+
+    private TweenPlayer? coinAnim;
+    private TweenPlayer? diamondAnim;
+    private bool isInFightingCalc;
+
+    private static int Power => GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
+
+    protected override void OnStarted()
+    {
+        coinAnim = _btnCoinAdd.Object.GetInChildren<TweenPlayer>();
+        diamondAnim = _btnDiamondAdd.Object.GetInChildren<TweenPlayer>();
+        OnItemUpdate(ItemUpdateType.Golden);
+        OnItemUpdate(ItemUpdateType.Diamond);
+        OnItemUpdate(ItemUpdateType.Experience);
+        OnItemUpdate(ItemUpdateType.FightingNum);
+    }
+
+    protected override void OnEnabled()
+    {
+        GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateBar, OnItemUpdate);
+        ShowExperience();
+        _txtCoin.Text = $"{Count(ItemUpdateType.Golden)}";
+        _txtDiamond.Text = $"{Count(ItemUpdateType.Diamond)}";
+        _txtPower.Text = $"{Power}";
+    }
+
+    protected override void OnDisabled() =>
+        GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateBar, OnItemUpdate);
+
+    private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
+
+    private static void ItemTextColorFunc(Label label, int value)
+    {
+        label.Text = $"{value}";
+        Tweens.Kill(label);
+        label.TweenColor(s_FlashColor, _fadeSpeed).OnComplete(() => label.TweenColor(Color.White, FlashFadeSeconds));
+    }
+
+    private void OnItemUpdate(object? userData)
+    {
+        switch (userData)
+        {
+            case ItemUpdateType.Golden:
+                ItemTextColorFunc(_txtCoin, Count(ItemUpdateType.Golden));
+                coinAnim?.Play();
+                break;
+            case ItemUpdateType.Diamond:
+                ItemTextColorFunc(_txtDiamond, Count(ItemUpdateType.Diamond));
+                diamondAnim?.Play();
+                break;
+            case ItemUpdateType.Experience:
+                ShowExperience();
+                break;
+            case ItemUpdateType.FightingNum when !isInFightingCalc:
+                isInFightingCalc = true;
+                Scheduler.After(PowerDelaySeconds, ShowNewPower, Object);
+                break;
+        }
+    }
+
+    private void ShowExperience()
+    {
+        var progress = ItemTools.GetExpProcess();
+        _txtLevel.Text = $"{ItemTools.GetLv()}";
+        _sliderExp.Value = progress;
+        _txtExpPercent.Text = $"{progress * 100:F1}%";
+    }
+
+    private void ShowNewPower()
+    {
+        isInFightingCalc = false;
+        ItemTextColorFunc(_txtPower, Power);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Orvel.Playtest;
+
+/// <summary>Works the controls of the forms as a player does, through the pointer.</summary>
+public static class Hand
+{
+    // Long enough for an opening animation before the tap, and for a button's own after it.
+    private const float SettleSeconds = 0.25f;
+
+    /// <summary>The form, when it is open and not hidden.</summary>
+    public static T? Shown<T>()
+        where T : UIBase => GameEntry.UI.GetUIForm<T>(typeof(T).Name) is { IsActive: true } form ? form : null;
+
+    /// <summary>Steps until the loading form is out of the way.</summary>
+    public static void WaitOutLoading(this HeadlessHost game)
+    {
+        // PENDING: only wait, once a new game enters a map and so closes the form itself.
+        if (!game.TryStepUntil(() => Shown<FormLoading>() == null, seconds: 10))
+            GameEntry.UI.CloseUIForm<FormLoading>();
+    }
+
+    /// <summary>The one shown object below a form whose path ends so, as "Close" or "Music/Switch".</summary>
+    public static SceneObject Part(this UIBase form, string path)
+    {
+        var found = form.Object.GetAllInChildren<UIRect>().FindAll(rect => rect.Object.Path.EndsWith("/" + path));
+        return found is [var only]
+            ? only.Object
+            : throw new InvalidOperationException($"{form.Object.Name} shows {found.Count} parts named {path}.");
+    }
+
+    /// <summary>Taps a <see cref="Part"/> of an open form.</summary>
+    public static void Tap<TForm>(this HeadlessHost game, string path)
+        where TForm : UIBase
+    {
+        game.StepSeconds(SettleSeconds);
+        var form = Shown<TForm>() ?? throw new InvalidOperationException($"{typeof(TForm).Name} is not shown.");
+        game.Tap(form.Part(path));
+    }
+
+    /// <summary>Taps the middle of a control and waits for it to act. It throws when something else is in the way.</summary>
+    public static void Tap(this HeadlessHost game, SceneObject control)
+    {
+        var point = UIRect.Of(control).WorldCenter.XY();
+        if (Pointers.ClickTargetAt(point) is not { } target || !control.IsWithin(target))
+            throw new InvalidOperationException(
+                $"A tap on {control.Path} hits {Canvas.HitTest(point)?.Path ?? "nothing"}."
+            );
+        game.Tap(point);
+        game.StepSeconds(SettleSeconds);
+    }
+}

@@ -1,0 +1,49 @@
+using static Orvel.Playtest.FormSection;
+
+namespace Orvel.Playtest;
+
+/// <summary>The loading, message and settings forms.</summary>
+internal sealed class SystemFormExhibits : IFormExhibits
+{
+    private const int Title = 40505;
+    private const int Question = 40506;
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost game) =>
+        [
+            Of<FormLoading>(_ => MainEntry.Data.Dispatch(SysDataMgr.EventName.LoadingSceneUpdate, 0.62f)),
+            Of<FormCircle>(),
+            Of<FormSetting>(_ => game.Tap<FormSetting>("Vibration/Switch")),
+            Of<FormLanguage>(),
+            Of<FormDialog>(form =>
+                form.SetUI(Question.GetLocalizedString(), Title.GetLocalizedString(), DialogFormType.Affirm, null, null)
+            ),
+            Of<FormChoosenTips>(_ => UIExtension.ShowTipsWitchYesOrNo(null, null)),
+            Of<FormTips>(_ => ShowEveryTip()),
+            new(
+                nameof(FormSceneTransition),
+                () => DrawCurtain(game),
+                () => GameEntry.UI.Release(nameof(FormSceneTransition))
+            )
+            {
+                Seconds = 0.5f,
+            },
+        ];
+
+    private static void DrawCurtain(HeadlessHost game)
+    {
+        // The first request may only open the form.
+        FormSceneTransition.DoSceneTransition(1);
+        FormSceneTransition.DoSceneTransition(1);
+        game.StepSeconds(1);
+        FormSceneTransition.CancelSceneTransition(1);
+    }
+
+    private static void ShowEveryTip()
+    {
+        UIExtension.ShowMapTips(Title);
+        UIExtension.ShowCommonTips(Question);
+        UIExtension.ShowCommonTips(FormTips.FormTipsType.Equips, Title, 0, 1);
+        foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList().Where(item => item.GetTips > 0).Take(3))
+            UIExtension.ShowItemTips(item.Id, 12);
+    }
+}
