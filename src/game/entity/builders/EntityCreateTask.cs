@@ -1,7 +1,14 @@
 namespace Orvel;
 
-/// <summary>A pooled, queued request to build an entity.</summary>
+/// <summary>A pooled request that waits in the world's queue to be built.</summary>
 public class EntityCreateTask
 {
-    // PENDING: the fields of the request.
+    public CreateRenderData CRData = null!;
+    public Func<CreateRenderData, EntityBase> CreateFunc = null!;
+
+    public static EntityCreateTask SpawnTask() => MainEntry.ClassObjectPool.Dequeue<EntityCreateTask>();
+
+    public static void DespawnTask(EntityCreateTask task) => MainEntry.ClassObjectPool.Enqueue(task);
+
+    public EntityBase CreateEntity() => CreateFunc(CRData);
 }

@@ -28,7 +28,9 @@ public class SafePlaceSystem
         var team = TeamManager.Instance;
         team.InSafePlace.Value = isInside;
         team.PointInSafePlaceGetter = isInside
-            ? EntityMgr.Instance.GetEntityByUId(placeUid)?.GetComponent<ECompPointInSafePlace>()
+            ? (
+                EntityMgr.Instance.GetEntityByUId(placeUid, out var place) ? place : null
+            )?.GetComponent<ECompPointInSafePlace>()
             : null;
     }
 

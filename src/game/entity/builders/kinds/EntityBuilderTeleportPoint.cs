@@ -1,0 +1,26 @@
+namespace Orvel;
+
+/// <summary>Builds one end of the portable teleport.</summary>
+public class EntityBuilderTeleportPoint : EntityBuilderCreature
+{
+    protected override ICreateWillRender CreateWillRender(CreateRenderData request) =>
+        CommonFactory.CreateTeleport(
+            request.ConfigID,
+            request.Uid,
+            CreateType.TeleportPoint,
+            request.pos.WithZ(),
+            Vector3.Zero,
+            request.parent
+        );
+
+    protected override void BuildFeatures(CreateRenderData request)
+    {
+        var point = Entity.AddComponent<ECompTeleportPoint>();
+        point.Init(request);
+        var interaction = Entity.AddComponent<ECompRoleInteractBig>();
+        interaction.RegInteractStart(point.StartTeleport);
+        RefuseNearEnemies(interaction);
+        Entity.RegReset(static entity => entity.GetGameObj()?.SetActive(true));
+        Entity.RegStart(static entity => entity.Reset());
+    }
+}

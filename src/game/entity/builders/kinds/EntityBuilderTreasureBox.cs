@@ -1,0 +1,32 @@
+namespace Orvel;
+
+/// <summary>Builds a treasure box, which opens on approach unless it has a mission.</summary>
+public class EntityBuilderTreasureBox : EntityBuilderCreature
+{
+    protected override ICreateWillRender CreateWillRender(CreateRenderData request) =>
+        CreatePlainActor(request, Tables.Sys_TreasureBoxDBModel[request.ConfigID].RefPrefab);
+
+    protected override void BuildFeatures(CreateRenderData request)
+    {
+        var row = Tables.Sys_TreasureBoxDBModel[request.ConfigID];
+        var box = Entity.AddComponent<ECompTreasureBox>();
+        if (row.Ref_Trackable != 0)
+            Entity.AddComponent<ECompTrackable>().SetData(row.Ref_Trackable);
+
+        if (row.Ref_SceneMission != 0)
+        {
+            var mission = AddMission(row.Ref_SceneMission);
+            mission.RegOnMissionFinish(box.PlayOpenAnim);
+            mission.OnFocus = box.GetDrop;
+            mission.OnFinish = box.OnFinish;
+            return;
+        }
+        var circle = Entity.AddComponent<ECompAreaCircle>();
+        circle.Radius = row.Radius;
+        circle.RegCircleEnterAction(_ =>
+        {
+            box.OpenBox();
+            box.RemoveEntity();
+        });
+    }
+}

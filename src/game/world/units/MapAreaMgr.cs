@@ -1,0 +1,134 @@
+using R3;
+
+namespace Orvel;
+
+/// <summary>Follows the leader to tell which map is current and which of its areas are active.</summary>
+public class MapAreaMgr : Singleton<MapAreaMgr>
+{
+    private const int WildMapId = 202;
+    private const int EnteringWildTip = 2;
+
+    private readonly Queue<int> _newActiveList = [];
+    private readonly Queue<int> _newInactiveList = [];
+
+    // The areas under watch: the current map's, and those of other maps that the leader has yet to leave.
+    private readonly List<MapAreaRuntime> _areaPool = [];
+
+    public List<MapAreaRuntime> MapRootArea { get; private set; } = [];
+    public Dictionary<int, List<MapAreaRuntime>> DictSubArea { get; private set; } = [];
+    public int MapCount { get; private set; }
+    public ReactiveProperty<int> CurrentMap { get; } = new();
+
+    /// <summary>The uids of the sub-areas that the leader stands in, in the order entered.</summary>
+    public ReactiveList<int> AreaActive { get; } = [];
+
+    public void Init()
+    {
+        var maps = CurrentMap.Where(mapId => mapId != 0);
+        maps.Subscribe(OnMapChange);
+        maps.Subscribe(Announce);
+    }
+
+    public void OnWorldEnter(WorldData worldData)
+    {
+        MapRootArea = worldData.MapRootAreas;
+        DictSubArea = worldData.MapSubAreas;
+        CurrentMap.Value = worldData.WorldId;
+
+        // The exit emptied the pool, and an unchanged id tells nobody to fill it.
+        OnMapChange(worldData.WorldId);
+        MapCount = MapRootArea.Count;
+    }
+
+    public void OnWorldExit(WorldData worldData)
+    {
+        MapCount = 0;
+        _areaPool.Clear();
+        AreaActive.Clear();
+    }
+
+    public void Update()
+    {
+        var leaderPos = TeamManager.Instance.LeaderPos;
+        UpdateCurrentMap(leaderPos);
+        foreach (var area in _areaPool)
+        {
+            if (area.Active == area.Rect.Contains(leaderPos))
+                continue;
+            area.Active = !area.Active;
+            (area.Active ? _newActiveList : _newInactiveList).Enqueue(area.Uid);
+        }
+
+        // Additions go first, so that a unit of both areas is never locked in between.
+        while (_newActiveList.TryDequeue(out var uid))
+            AreaActive.Add(uid);
+        while (_newInactiveList.TryDequeue(out var uid))
+            AreaActive.Remove(uid);
+
+        for (var i = _areaPool.Count - 1; i >= 0; i--)
+        {
+            if (!_areaPool[i].Active && _areaPool[i].Parent != CurrentMap.Value)
+                _areaPool.RemoveAt(i);
+        }
+    }
+
+    public void OnMapChange(int mapId)
+    {
+        if (!DictSubArea.TryGetValue(mapId, out var areas))
+            return;
+        foreach (var area in areas)
+        {
+            if (!_areaPool.Contains(area))
+                _areaPool.Add(area);
+        }
+    }
+
+    /// <summary>The first map that holds the point, or else the world's first.</summary>
+    public int GetMapIdByPos(Vector2 pos)
+    {
+        for (var i = 0; i < MapCount; i++)
+        {
+            if (MapRootArea[i].Rect.Contains(pos))
+                return MapRootArea[i].Uid;
+        }
+        return MapRootArea[0].Uid;
+    }
+
+    public bool IsEntityInActiveAreas(EntityBase entity)
+    {
+        if (entity.AreaIDs == null)
+            return false;
+        foreach (var areaId in entity.AreaIDs)
+        {
+            if (AreaActive.Contains(areaId))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>While no area is active, every area counts as active.</summary>
+    public bool IsActiveArea(int areaID) => AreaActive.Count == 0 || AreaActive.Contains(areaID);
+
+    public List<int> GetDefaultAreaIDs(int mapID) => [DictSubArea[mapID][0].Uid];
+
+    public string GetStrActiveList() => string.Concat(AreaActive.Select(uid => $"{uid}, "));
+
+    private static void Announce(int mapId)
+    {
+        GameEntry.Audio.PlayBGMForScene(GameEntry.DataTable.Map_WorldBasicDBModel[mapId].BGM);
+        if (mapId == WildMapId)
+            UIExtension.ShowMapTips(EnteringWildTip);
+    }
+
+    // Where maps overlap the last one wins. Setting each in turn would restart the music every frame.
+    private void UpdateCurrentMap(Vector2 leaderPos)
+    {
+        for (var i = MapCount - 1; i >= 0; i--)
+        {
+            if (!MapRootArea[i].Rect.Contains(leaderPos))
+                continue;
+            CurrentMap.Value = MapRootArea[i].Uid;
+            return;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using R3;
+
+namespace Orvel;
+
+/// <summary>Locks the units of inactive areas, and has an entity built for each unit that nothing holds back.</summary>
+public class MapUnitMgr : Singleton<MapUnitMgr>
+{
+    private List<MapUnitRuntime> _allUnits = [];
+
+    public void Init()
+    {
+        var active = MapAreaMgr.Instance.AreaActive;
+        active.Added.Subscribe(added => OnAreaActiveAdd(added.Item));
+        active.Removed.Subscribe(_ => OnAreaActiveRemove());
+    }
+
+    public void OnWorldEnter(WorldData worldData)
+    {
+        worldData.CombineUnitDatas();
+        Recovery(worldData);
+        _allUnits = worldData.AllUnitLists;
+        foreach (var unit in _allUnits)
+        {
+            Locate(unit, worldData);
+            unit.ChangeCreatableFlag(EnumCreatableFlag.AreaLock, true);
+        }
+    }
+
+    /// <summary>Applies the records that were taken when this world was left.</summary>
+    public void Recovery(WorldData worldData)
+    {
+        if (!GameEntry.WorldMgr.DictUnitRecord.TryGetValue(worldData.WorldId, out var records))
+            return;
+        while (records.TryDequeue(out var record))
+        {
+            if (worldData.TryGetMapUnit(record.Uid, out var unit))
+                unit.Recovery(record);
+        }
+    }
+
+    public void Update()
+    {
+        _allUnits.RemoveAll(static unit => unit.StopUpdate);
+        foreach (var unit in _allUnits)
+        {
+            if (unit.CanCreate)
+                unit.AddEntityCreateTask();
+        }
+    }
+
+    public void OnAreaActiveAdd(int areaId)
+    {
+        foreach (var unit in _allUnits)
+        {
+            if (unit.AreaIDs.Contains(areaId))
+                unit.ChangeCreatableFlag(EnumCreatableFlag.AreaLock, false);
+        }
+    }
+
+    /// <summary>The lock only stops new entities: those that stand keep standing.</summary>
+    public void OnAreaActiveRemove()
+    {
+        foreach (var unit in _allUnits)
+        {
+            if (FilterUnitWillBeInactive(unit))
+                unit.ChangeCreatableFlag(EnumCreatableFlag.AreaLock, true);
+        }
+    }
+
+    public bool FilterUnitWillBeInactive(MapUnitRuntime unit)
+    {
+        foreach (var areaId in MapAreaMgr.Instance.AreaActive)
+        {
+            if (unit.AreaIDs.Contains(areaId))
+                return false;
+        }
+        return true;
+    }
+
+    private static void Locate(MapUnitRuntime unit, WorldData worldData)
+    {
+        var position = unit.Position.XY();
+        if (worldData.MapRootAreas.Find(root => root.Rect.Contains(position)) is not { } map)
+            return;
+        unit.MapID = map.Uid;
+        if (worldData.MapSubAreas.TryGetValue(map.Uid, out var areas))
+            unit.AreaIDs.UnionWith(areas.Where(area => area.Rect.Contains(position)).Select(area => area.Uid));
+    }
+}
