@@ -83,7 +83,7 @@ public static class EntityExtention
     public static void LeaveTeamForever(this EntityBase entity)
     {
         entity.GetComponent<ECompTeam>()?.LeaveTeam();
-        GameEntry.ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
+        ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
     }
 
     public static void RebornWithTeam(this EntityBase entity, Vector2 center, bool single)

@@ -130,7 +130,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     public void AfterCreateHero(EntityBase entity)
     {
         if (!WorldTool.IsInPreChapScene())
-            GameEntry.ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
+            ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
         TeamManager.Instance.OnHeroCreate(entity);
     }
 
