@@ -12,6 +12,7 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         CheckNames();
         CheckLevels();
         CheckRoles();
+        new RoleRules(tables, content).Run();
         CheckItems();
         CheckPlaces();
         CheckMissions();
