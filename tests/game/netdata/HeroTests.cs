@@ -14,10 +14,9 @@ public sealed class HeroTests : IDisposable
     public void A_card_hero_that_never_got_to_join_a_full_team_stands_by_after_a_restart()
     {
         const int card = 900001;
-        Run.InGame(game =>
+        Run.InGame(_ =>
         {
-            foreach (var hero in new[] { Ranger, Knight, Witch })
-                User.AddAndAutoTeam(hero);
+            User.ExtendTeamMax(1 - User.TeamMax);
             GameEntry.NetData.SyncChanges();
             AddRows(
                 GameEntry.DataTable.Sys_ItemIdDBModel,
@@ -34,7 +33,7 @@ public sealed class HeroTests : IDisposable
 
         Run.InGame(_ =>
         {
-            Assert.Equal([Leader, Ranger, Knight, Witch], User.GetTeamConfigIds());
+            Assert.Equal([Leader], User.GetTeamConfigIds());
             var smith = Assert.Single(User.HeroesStandby);
             Assert.Equal((Smith, false), (smith.ConfigId, smith.InTeam));
         });
@@ -45,15 +44,16 @@ public sealed class HeroTests : IDisposable
     {
         Run.InGame(_ =>
         {
-            User.AddAndAutoTeam(Ranger);
-            foreach (var hero in User.HeroesInTeam)
+            User.CreatedHeroByConfigId(Ranger, false);
+            foreach (var hero in User.AllHerosData.Values)
                 hero.Level = GameEntry.DataTable.Sys_AttendantUpgradeDBModel.LevelMax + 2;
+            User.Sync();
         });
 
         Run.InGame(_ =>
         {
             var table = GameEntry.DataTable.Sys_AttendantUpgradeDBModel;
-            Assert.Equal([table.LevelMax + 2, table.LevelMax], User.HeroesInTeam.Select(hero => hero.Level));
+            Assert.Equal([table.LevelMax + 2, table.LevelMax], User.AllHerosData.Values.Select(hero => hero.Level));
             Assert.Equal(table[table.LevelMax].SkillLevelList, User.HeroesInTeam[0].SkillLvList);
         });
     }
@@ -62,24 +62,26 @@ public sealed class HeroTests : IDisposable
     public void A_full_team_refuses_a_hero_until_the_automatic_choice_swaps_in_the_strongest() =>
         Run.InGame(game =>
         {
-            User.ExtendTeamMax(-2);
-            var witch = User.AllHerosData[User.AddAndAutoTeam(Witch)];
-            User.RemoveTeammates(witch);
-            User.AddAndAutoTeam(Ranger);
-            User.AddAndAutoTeam(Witch);
-            Assert.Equal(UserMgr.TeamFull, User.AddTeammates(witch.Uid));
-            Assert.Equal([witch], User.HeroesStandby);
+            // A roster of its own, so that the world makes no creatures for those who join.
+            var user = new UserMgr();
+            user.ExtendTeamMax(-2);
+            var witch = user.AllHerosData[user.AddAndAutoTeam(Witch)];
+            user.RemoveTeammates(witch);
+            user.AddAndAutoTeam(Ranger);
+            user.AddAndAutoTeam(Witch);
+            Assert.Equal(UserMgr.TeamFull, user.AddTeammates(witch.Uid));
+            Assert.Equal([witch], user.HeroesStandby);
             Assert.False(witch.InTeam);
-            Assert.Equal(0, User.CompareHeroPower(witch, witch));
+            Assert.Equal(0, user.CompareHeroPower(witch, witch));
 
             witch.Level = 30;
             var done = false;
-            User.AutoTeam(() => done = true);
-            Assert.Equal([Leader], User.GetTeamConfigIds());
+            user.AutoTeam(() => done = true);
+            Assert.Equal([Leader], user.GetTeamConfigIds());
             game.StepUntil(() => done);
 
-            Assert.Equal([Leader, Witch], User.GetTeamConfigIds());
-            Assert.Equal(Ranger, Assert.Single(User.HeroesStandby).ConfigId);
+            Assert.Equal([Leader, Witch], user.GetTeamConfigIds());
+            Assert.Equal(Ranger, Assert.Single(user.HeroesStandby).ConfigId);
         });
 
     [Fact]

@@ -11,7 +11,6 @@ public static class PlayerData
 
     public const int Leader = 1001201;
     public const int Ranger = 1000401;
-    public const int Knight = 1001301;
     public const int Witch = 1001401;
     public const int Smith = 1001501;
 

@@ -46,8 +46,8 @@ public sealed class SaveTests : IDisposable
         {
             Items.AddDropSingle(Wood, 12);
             Items.CostResourcesInSingle(new(Wood, 5));
-            User.AddAndAutoTeam(Ranger);
-            User.RemoveTeammates(User.AddAndAutoTeam(Witch));
+            User.CreatedHeroByConfigId(Ranger, inTeam: true);
+            User.CreatedHeroByConfigId(Witch, inTeam: false);
             User.ExtendTeamMax(1);
             User.AddReadedDialog(405);
             Map.UnlockTiles("90_-90", save: false);
