@@ -22,7 +22,8 @@ public sealed class Mixer : Asset
         m_Gains.GetValueOrDefault(MasterLevel, 1f) * m_Gains.GetValueOrDefault(level, 1f);
 }
 
-public sealed class MixerGroup(Mixer mixer, string level)
+/// <summary>An asset, so that the copies of a source share it.</summary>
+public sealed class MixerGroup(Mixer mixer, string level) : Asset
 {
     public float Gain => mixer.GainThrough(level);
 }

@@ -1,0 +1,107 @@
+using Orvel.Playtest;
+using static Orvel.FormChoosenTips.FormChoosenTipsType;
+
+namespace Orvel.Tests;
+
+public class SystemFormTests
+{
+    [Fact]
+    public void The_boot_panel_follows_the_preload_and_then_removes_itself() =>
+        new GameRun().FromBoot(game =>
+        {
+            var panel = MainEntry.Instance.SplashScreen.GetInChildren<FormCheckVersion>(includeInactive: true)!;
+            var bar = panel.Object.GetInChildren<ScrollBar>()!;
+            game.StepUntil(() => bar.Size > 0.4f);
+            Assert.Equal($"正在加载资源{bar.Size * 100:f0}%", panel.Object.GetInChildren<Label>()!.Text);
+            GameRun.StepIntoGame(game);
+            Assert.True(panel.IsDestroyed);
+        });
+
+    [Fact]
+    public void The_loading_form_shows_its_bar_and_picture_again_when_it_is_reused() =>
+        GameRun.Play(game =>
+        {
+            for (var load = 0; load < 2; load++)
+            {
+                var form = game.Open<FormLoading>();
+                var picture = form.Part("Camp").Require<Image>();
+                MainEntry.Data.Dispatch(SysDataMgr.EventName.LoadingSceneUpdate, 0.999f);
+                game.StepSeconds(0.5f);
+                Assert.Contains("99%", form.Texts());
+                Assert.Equal(0.999f, form.Object.GetInChildren<ScrollBar>()!.Size);
+                Assert.Equal(1, picture.FadeAlpha);
+
+                MainEntry.Data.Dispatch(SysDataMgr.EventName.LoadingSceneUpdate, 0.999995f);
+                game.StepSeconds(0.5f);
+                Assert.Empty(form.Texts());
+                Assert.True(picture.FadeAlpha < 0.5f);
+                form.Close();
+            }
+        });
+
+    [Fact]
+    public void The_curtain_takes_taps_only_while_it_is_drawn() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.UI.Release(nameof(FormSceneTransition));
+            Assert.False(CoversAfter(FormSceneTransition.DoSceneTransition));
+            Assert.True(CoversAfter(FormSceneTransition.DoSceneTransition));
+            Assert.False(CoversAfter(FormSceneTransition.CancelSceneTransition));
+
+            bool CoversAfter(Action<int> request)
+            {
+                request(1);
+                game.StepSeconds(1);
+                return Canvas.HitTest(Screen.Area.Center)?.GetInParents<FormSceneTransition>() != null;
+            }
+        });
+
+    [Fact]
+    public void Item_tips_take_the_slots_in_turn_and_every_tip_goes_by_itself() =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            const int anyText = 40505;
+            var slots = new List<int>();
+            for (var count = 1; count <= 5; count++)
+            {
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, count);
+                slots.Add(Hand.Shown<FormTips>()!.CurrItemTipIndex);
+            }
+            Assert.Equal([0, 1, 2, 3, 0], slots);
+
+            var form = Hand.Shown<FormTips>()!;
+            UIExtension.ShowMapTips(anyText);
+            game.StepSeconds(0.5f);
+            Assert.Contains("5", form.Texts());
+            Assert.Equal("log", form.Part("Slot3/Tip/Icon").Require<Image>().Sprite?.Name);
+
+            game.StepSeconds(4);
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, 0);
+            Assert.Empty(form.Texts());
+            Assert.Equal(0, form.ItemTipsCheckANewIndex());
+        });
+
+    [Fact]
+    public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var answers = "";
+            foreach (var (type, button) in new[] { (LeftYesRightNo, "No"), (LeftYesRightNo, "Yes"), (MiddleNo, "Ok") })
+            {
+                UIExtension.ShowChoosenTips(type, 0, () => answers += "1", () => answers += "2");
+                game.Tap<FormChoosenTips>(button);
+                Assert.Null(Hand.Shown<FormChoosenTips>());
+            }
+            Assert.Equal("211", answers);
+
+            var dialog = game.Open<FormDialog>();
+            dialog.SetUI("Why", "What", DialogFormType.Affirm, null, null);
+            Assert.Equal(["Why", "OK", "What"], dialog.Texts());
+            dialog.SetUI("", "", DialogFormType.AffirmAndCancel, () => answers = "ok", () => answers = "cancel");
+            game.Tap<FormDialog>("Cancel");
+            Assert.Equal("cancel", answers);
+        });
+}

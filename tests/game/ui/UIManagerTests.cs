@@ -1,0 +1,93 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class UIManagerTests
+{
+    private static UIManager UI => GameEntry.UI;
+
+    [Fact]
+    public void A_reverse_change_form_hides_the_one_before_it_until_it_closes() =>
+        GameRun.Play(game =>
+        {
+            var settings = game.Open<FormSetting>();
+            var returns = 0;
+            settings.OnBack = () => returns++;
+            for (var round = 0; round < 2; round++)
+            {
+                game.Tap<FormSetting>("Language");
+                Assert.False(settings.Object.IsActive);
+
+                // Hidden, it can be neither closed nor opened again.
+                settings.Close();
+                Assert.Null(UI.OpenUIForm<FormSetting>());
+                Assert.False(settings.Object.IsActive);
+
+                game.Tap<FormLanguage>("Close");
+                Assert.True(settings.Object.IsActive);
+                Assert.Equal(1, returns);
+            }
+
+            game.Tap<FormSetting>("Language");
+            UI.CloseAllDefaultUIForm();
+            Assert.Null(Hand.Shown<FormLanguage>());
+            Assert.Same(settings, UI.OpenFormByFuncId((int)FuncIds.OpenSetting));
+
+            // Released while hidden, it leaves the lists too.
+            game.Tap<FormSetting>("Language");
+            UI.Release(nameof(FormSetting));
+            game.Tap<FormLanguage>("Close");
+            Assert.True(settings.IsDestroyed);
+            Assert.NotSame(settings, game.Open<FormSetting>());
+        });
+
+    [Fact]
+    public void The_newest_form_takes_the_taps_and_the_order_drops_only_from_the_top() =>
+        GameRun.Play(game =>
+        {
+            var lower = game.Open<FormDialog>();
+            var first = lower.CurrCanvas.SortingOrder;
+            var upper = game.Open<FormChoosenTips>();
+            Assert.Equal(first + 10, upper.CurrCanvas.SortingOrder);
+            Assert.Throws<InvalidOperationException>(() => game.Tap<FormDialog>("Ok"));
+
+            upper.DisableClickable();
+            game.Tap<FormDialog>("Ok");
+            upper.Close();
+            Assert.Equal(first + 10, game.Open<FormDialog>().CurrCanvas.SortingOrder);
+            Assert.Equal(first + 20, game.Open<FormChoosenTips>().CurrCanvas.SortingOrder);
+        });
+
+    [Fact]
+    public void A_closed_form_is_reused_until_it_expires_and_then_made_anew() =>
+        GameRun.Play(game =>
+        {
+            var opened = 0;
+            UIBase.ActionOpen = () => opened++;
+            var form = game.Open<FormSetting>();
+            game.Tap<FormSetting>("Close");
+            Assert.Same(form, game.Open<FormSetting>());
+            Assert.Equal(1, opened);
+            game.Tap<FormSetting>("Close");
+
+            var locked = game.Open<FormDialog>();
+            locked.SysUIForm.IsLock = 1;
+            locked.Close();
+            var resource = GameEntry.Pool.GetResourceEntity(form.Object.Id)!;
+            game.StepUntil(() => form.IsDestroyed, UI.UIPool.UIExpire + UI.UIPool.ClearInterval + 1);
+            Assert.True(Clock.Time > form.CloseTime + UI.UIPool.UIExpire);
+            Assert.Equal(0, resource.ReferenceCount);
+            UI.UIPool.CheckClear();
+            Assert.Same(locked, UI.GetUIForm<FormDialog>(nameof(FormDialog)));
+
+            GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
+            Assert.Contains("设置", game.Open<FormSetting>().Texts());
+            game.Tap<FormSetting>("Close");
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            UI.ReleaseAll();
+            game.Step();
+            Assert.True(locked.IsDestroyed);
+            game.Open<FormDialog>();
+        });
+}
