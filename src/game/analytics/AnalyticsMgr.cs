@@ -159,8 +159,8 @@ public partial class AnalyticsMgr : Behaviour
             (Property.C_CRYSTAL_BLUE, () => CountOf(Resource.BlueCrystal)),
             (Property.C_CRYSTAL_RED, () => CountOf(Resource.RedCrystal)),
             (Property.C_TEAM_LEVEL, () => GameEntry.ItemFactory.GetCurLv()),
-            (Property.C_MAP_ID, () => 0), // PENDING: MapAreaMgr.CurrentMap.
-            (Property.C_LEADER_POSITION, () => Vector2.Zero.ToText()), // PENDING: WorldManager.GetTeamLeaderPos.
+            (Property.C_MAP_ID, () => MapAreaMgr.Instance.CurrentMap.Value),
+            (Property.C_LEADER_POSITION, () => GameEntry.WorldMgr.GetTeamLeaderPos().ToText()),
             (Property.C_TEAM_MEMBERS, () => UserMgr.Instance.GetTeamConfigIds()),
         ];
     }
