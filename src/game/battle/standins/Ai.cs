@@ -18,6 +18,11 @@ public class BuffsContext
         TargetCurHpBuffResult,
         ShieldHpResult;
 
+    public Vector2 PosInfo,
+        MoveTimeAndHeight;
+    public float Duration;
+    public SkillEntity? RefSkillEntity;
+
     public void Reset() { }
 }
 
@@ -27,12 +32,22 @@ public static class BuffStandIns
     {
         public void DeleteUid(int uid) { }
 
+        public void AddBuff(int from, int to, DataTableEntityBase row, int level) { }
+
+        public void TriggerDisplacementActiveBuff(int uid, BuffsContext context) { }
+
         public float TriggerAttrBuff(int uid, CREATURE_DYNAMIC_ATTR_TYPE id) => 0f;
 
         public void TriggerDamage(EntityBase source, EntityBase target, BuffsContext context) { }
     }
     extension(PassiveSkillService service)
     {
+        public void AddPassiveSkill(int uid, int id, int level) { }
+
+        public void RemovePassiveSkill(int uid, int id) { }
+
+        public void DeleteUid(int uid) { }
+
         public void FinishPassiveCreateInvoke(int uid) { }
 
         public void TriggerPassiveSkill(EntityBase source, EntityBase target, PassiveTriggerType trigger) { }

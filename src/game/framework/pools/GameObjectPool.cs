@@ -70,8 +70,14 @@ public partial class GameObjectPool : IDisposable
     {
         if (poolObj == null || !m_InstanceIdPoolIdDic.Remove(poolObj.Object.Id, out var subPool))
             return;
-        if (subPool.Owner is not { } spawnPool || poolObj.IsDestroyed)
+        if (poolObj.IsDestroyed)
             return;
+        if (subPool.Owner is not { } spawnPool)
+        {
+            // Its pool went with a scene while it was out in another, as bullets and effects are.
+            DestroyInstance(poolObj.Object);
+            return;
+        }
         poolObj.OnClose();
         poolObj.StopTime();
         poolObj.Object.SetParent(spawnPool.Object, keepWorldPose: false);

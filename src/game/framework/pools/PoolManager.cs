@@ -113,5 +113,9 @@ public class PoolManager
         pool.SetResideCount<CloudObstacleInfo>(10);
         pool.SetResideCount<RewardFlyTask>(5);
         pool.SetResideCount<EntityBase>(30);
+
+        // Each of these has a state machine, which stays registered when its owner is dropped.
+        pool.SetResideCount<Bullet>(byte.MaxValue);
+        pool.SetResideCount<SkillStateManager>(byte.MaxValue);
     }
 }

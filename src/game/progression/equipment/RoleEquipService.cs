@@ -40,4 +40,7 @@ public class RoleEquipService : Singleton<RoleEquipService>
     {
         // PENDING: restore the leader's equipment and show it.
     }
+
+    // PENDING: the active skills of the axe and the pickaxe.
+    public List<int>? GetToolSkills() => null;
 }

@@ -1,0 +1,4 @@
+namespace Orvel;
+
+/// <summary>A bullet between flights.</summary>
+public class BulletNoneState : FsmState<BulletStateManager>;
