@@ -161,6 +161,18 @@ public sealed class UIRect : Behaviour
         }
     }
 
+    /// <summary>
+    /// Gives an axis a length that no longer stretches with the parent, which may in turn be fitted to this box: the
+    /// two would chase each other's rounding for ever.
+    /// </summary>
+    internal void SetOwnLength(int axis, float length)
+    {
+        if (m_AnchorMin[axis] != m_AnchorMax[axis])
+            m_AnchorMin[axis] = m_AnchorMax[axis] = float.Lerp(m_AnchorMin[axis], m_AnchorMax[axis], Pivot[axis]);
+        m_Size[axis] = length;
+        Apply();
+    }
+
     /// <summary>After a change of parent: keeps either the place that the object has now, or the anchored position.</summary>
     internal void Reparent(bool keepPlace)
     {

@@ -65,8 +65,8 @@ public abstract class Widget : Behaviour
     private protected void FitTo(Fit fit, Vector2 size)
     {
         if ((fit & Fit.Width) != 0)
-            Rect.Width = size.X;
+            Rect.SetOwnLength(0, size.X);
         if ((fit & Fit.Height) != 0)
-            Rect.Height = size.Y;
+            Rect.SetOwnLength(1, size.Y);
     }
 }

@@ -1,0 +1,86 @@
+using System.Reflection;
+
+namespace Orvel.Tests;
+
+public class HudWidgetTests
+{
+    [Fact]
+    public void The_trace_icon_stays_in_its_area_and_points_at_a_target_out_of_sight() =>
+        GameRun.Play(game =>
+        {
+            var screen = GameEntry.UI.GetUIGroup(1)!.Group;
+            var node = Child(Child(screen, new(800, 1000)), new(100));
+            var icon = Child(node, new(100)).Add<Image>();
+            var arrow = Child(icon.Object, new(20));
+            arrow.SetActive(false);
+            node.Add(Author(new TargetTrace(), ("_icon", icon)));
+
+            TraceTo(new(540 + 500, 960));
+            Assert.True(Vector2.Distance(new(300, 0), node.Rect!.At) < 1);
+            Assert.False(arrow.IsActive);
+
+            TraceTo(new(540, 5000));
+            Assert.True(Vector2.Distance(new(0, 400), node.Rect.At) < 1);
+            Assert.True(arrow.IsActive);
+            Assert.Equal(90, arrow.LocalEuler.Z, 0.5f);
+
+            GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
+            Assert.False(node.Rect.WorldBounds.Overlaps(Screen.Area));
+
+            void TraceTo(Vector2 screenPoint)
+            {
+                game.StepSeconds(2);
+                var target = GameEntry.Instance.SceneCamera.ScreenToWorld(screenPoint.WithZ()) with { Z = 0 };
+                GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetReplace, (0, target));
+                game.Step();
+            }
+        });
+
+    [Fact]
+    public void The_top_bar_shows_coins_at_once_and_power_after_a_pause() =>
+        GameRun.Play(game =>
+        {
+            var bar = Child(GameEntry.UI.GetUIGroup(1)!.Group, new(800, 100));
+            T New<T>()
+                where T : Behaviour, new() => Child(bar, new(100)).Add<T>();
+            var (coins, power, other, button) = (New<Label>(), New<Label>(), New<Label>(), New<Button>());
+            bar.Add(
+                Author(
+                    new TopBarPanel(),
+                    ("_txtCoin", coins),
+                    ("_txtPower", power),
+                    ("_txtLevel", other),
+                    ("_txtDiamond", other),
+                    ("_txtExpPercent", other),
+                    ("_sliderExp", New<Slider>()),
+                    ("_btnCoinAdd", button),
+                    ("_btnDiamondAdd", button)
+                )
+            );
+            game.StepSeconds(3);
+
+            coins.Text = power.Text = "stale";
+            GameEntry.Event.Common.Dispatch(ItemEventDefine.UpdateBar, ItemDefine.ItemUpdateType.Golden);
+            Assert.Equal($"{GameEntry.ItemFactory.GetResourceNum(1)}", coins.Text);
+            for (var i = 0; i < 3; i++)
+            {
+                GameEntry.Event.Common.Dispatch(ItemEventDefine.UpdateBar, ItemDefine.ItemUpdateType.FightingNum);
+                game.StepSeconds(0.6f);
+            }
+            Assert.Equal("stale", power.Text);
+            game.StepSeconds(0.3f);
+            Assert.NotEqual("stale", power.Text);
+            Assert.Equal(Color.White, coins.Color);
+        });
+
+    private static SceneObject Child(SceneObject parent, Vector2 size) =>
+        new SceneObject("Part", parent).Add(new UIRect { Anchor = Anchor.Center, Size = size }).Object;
+
+    private static T Author<T>(T behaviour, params (string Member, object Value)[] members)
+        where T : Behaviour
+    {
+        foreach (var (member, value) in members)
+            typeof(T).GetField(member, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(behaviour, value);
+        return behaviour;
+    }
+}
