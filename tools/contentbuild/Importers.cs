@@ -16,11 +16,14 @@ public interface IImporter
 /// <summary>The importers, in the order they run. YAML files that none of them claims are templates and assets.</summary>
 internal static class Importers
 {
+    public static IImporter[] All() => With(new TableImporter());
+
     // csharpier-ignore
-    public static IImporter[] All() =>
+    private static IImporter[] With(TableImporter tables) =>
     [
         new ArtImporter(),
-        new TableImporter(),
+        tables,
+        new MapImporter(tables),
         new SoundImporter(),
     ];
 }

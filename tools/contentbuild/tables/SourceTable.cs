@@ -31,6 +31,15 @@ public sealed class SourceTable(Type rowType, ContentSet content)
 
     public object? Find(int id) => m_ById.GetValueOrDefault(id)?.Row;
 
+    /// <summary>Other importers may add rows too, until the tables are linked.</summary>
+    public void Add(SourceRow source)
+    {
+        if (!HasIds || m_ById.TryAdd(source.Id, source))
+            m_Rows.Add(source);
+        else
+            content.Error(source.Place, $"{Name} already has a row {source.Id}, at {m_ById[source.Id].Place}");
+    }
+
     public void Read(SourceFile file)
     {
         FieldInfo[]? header = null;
@@ -82,10 +91,7 @@ public sealed class SourceTable(Type rowType, ContentSet content)
                 content.Error(place, $"{column.Name}: \"{cell}\" is not {expected}");
         }
 
-        if (!HasIds || m_ById.TryAdd(source.Id, source))
-            m_Rows.Add(source);
-        else
-            content.Error(place, $"{Name} already has a row {source.Id}, at {m_ById[source.Id].Place}");
+        Add(source);
     }
 
     private static object? Convert(FieldInfo column, string cell, out string expected)

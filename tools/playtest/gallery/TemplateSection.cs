@@ -21,7 +21,10 @@ internal sealed class TemplateSection : IGallerySection
         {
             if (behaviour is OrvelText && behaviour.Object.Get<Label>() is { } label)
                 label.Text = texts?.GetValueOrDefault(label.Text) ?? label.Text;
-            if (behaviour is not Graphic && behaviour.GetType().Assembly != typeof(Behaviour).Assembly)
+            if (
+                behaviour is not (Graphic or GroundRenderer)
+                && behaviour.GetType().Assembly != typeof(Behaviour).Assembly
+            )
                 behaviour.Remove();
         }
         return copy;
@@ -58,29 +61,38 @@ internal sealed class TemplateSection : IGallerySection
         }
     }
 
-    public static IEnumerable<(string Name, SceneObject Template)> Templates()
+    public static IEnumerable<(string Name, SceneObject Template)> Templates() =>
+        from entry in Bundles(Folder)
+        from asset in entry.Bundle.AssetNames
+        where asset.EndsWith(ContentPaths.TemplateExtension)
+        select (
+            $"{Path.GetFileNameWithoutExtension(entry.Name)}/{Path.GetFileNameWithoutExtension(asset)}",
+            entry.Bundle.Load<SceneObject>(asset)!
+        );
+
+    public static IEnumerable<(string Name, Bundle Bundle)> Bundles(string folder)
     {
         var root = ContentPaths.ShippedFolder;
         var pattern = Path.GetFileName(ContentPaths.BundleFile("*"));
         return from file in Directory.EnumerateFiles(root, pattern, SearchOption.AllDirectories).Order()
             let name = Path.GetRelativePath(root, file).Replace('\\', '/')
-            where name.Contains(Folder)
-            let bundle = Bundle.Named(name)!
-            from asset in bundle.AssetNames
-            where asset.EndsWith(ContentPaths.TemplateExtension)
-            select (
-                $"{Path.GetFileNameWithoutExtension(name)}/{Path.GetFileNameWithoutExtension(asset)}",
-                bundle.Load<SceneObject>(asset)!
-            );
+            where name.Contains(folder)
+            select (name, Bundle.Named(name)!);
+    }
+
+    /// <summary>The tables' bundle, opened without the game.</summary>
+    public static Bundle Tables()
+    {
+        var settings = Bundle.Named(ContentPaths.BundleFile("boot"))!.Load<ParamsSettings>(nameof(ParamsSettings))!;
+        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, settings.BundleKey);
+        return Bundle.Named(ContentPaths.BundleFile("datatable"))!;
     }
 
     private static Dictionary<string, string> Texts()
     {
-        var settings = Bundle.Named(ContentPaths.BundleFile("boot"))!.Load<ParamsSettings>(nameof(ParamsSettings))!;
-        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, settings.BundleKey);
         new LocalizationManager().Init();
         var model = new LocalizationDBModel();
-        var tables = Bundle.Named(ContentPaths.BundleFile("datatable"))!;
+        var tables = Tables();
         model.Load(tables.Load<BytesAsset>(GameEntry.CurrLanguage.Value.ToString())!.Bytes);
 
         // A caption is either a key or a string id.

@@ -1,0 +1,68 @@
+using R3;
+
+namespace Orvel;
+
+/// <summary>Drives the cloud map: the leader's tracking, long presses on widgets and the unlocks of cut-scenes.</summary>
+public class CloudTileMapRunner : Behaviour
+{
+    private const int FramesSkipped = 5;
+
+    private bool m_IsTracking;
+
+    // The frame after which the next update may run.
+    private int m_UpdateInterval;
+
+    public HexMap? CloudTilemap { get; private set; }
+
+    public void StartPressUnlockBtn(Vector2 screenPoint)
+    {
+        var map = TileMapMgr.Instance;
+        if (!map.IsUnlocking && map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } pressed)
+            map.PayToUnlockView(pressed);
+    }
+
+    public void StopPressUnlockBtn(Vector2 screenPoint) => TileMapMgr.Instance.IsUnlocking = false;
+
+    protected override void OnCreated()
+    {
+        CloudTilemap = Object.GetInChildren<HexMap>();
+        var didEnter = GameEntry.WorldMgr.DidEnterMap;
+        didEnter.Value = false;
+        didEnter
+            .Where(entered => entered)
+            .Subscribe(_ =>
+            {
+                didEnter.Value = false;
+                m_IsTracking = true;
+            })
+            .EndWith(this);
+    }
+
+    protected override void OnEnabled()
+    {
+        GameEntry.InputEventMgr.RegLongPressEnter(StartPressUnlockBtn);
+        GameEntry.InputEventMgr.RegLongPressExit(StopPressUnlockBtn);
+        GameEntry.Event.AddEventListener(EventName.UnlockTilesByDialogue, UnlockTilesByDialogue);
+    }
+
+    protected override void OnDisabled()
+    {
+        GameEntry.InputEventMgr.UnRegLongPressEnter(StartPressUnlockBtn);
+        GameEntry.InputEventMgr.UnRegLongPressExit(StopPressUnlockBtn);
+        GameEntry.Event.RemoveEventListener(EventName.UnlockTilesByDialogue, UnlockTilesByDialogue);
+    }
+
+    protected override void OnStep()
+    {
+        if (!m_IsTracking || Clock.Frame <= m_UpdateInterval)
+            return;
+        m_UpdateInterval = Clock.Frame + FramesSkipped;
+        TileMapMgr.Instance.OnUpdate();
+    }
+
+    private void UnlockTilesByDialogue(object? payload)
+    {
+        if (payload is string ids)
+            TileMapMgr.Instance.UnlockTiles(ids.Split(','));
+    }
+}

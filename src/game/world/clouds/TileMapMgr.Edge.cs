@@ -1,0 +1,157 @@
+namespace Orvel;
+
+// The edge is the locked tiles that touch open ground. Each has an obstacle, and each of their groups a widget.
+public partial class TileMapMgr
+{
+    private readonly HashSet<string> _unlockShowIDs = [];
+    private readonly HashSet<int> _unlockShowGroupIds = [];
+    private readonly List<Cell> _unlockTilePosCaches = [];
+    private readonly List<Cell> _nearByUnlock = [];
+
+    /// <summary>In the order they registered.</summary>
+    public List<ITileUnitUIView> UIViews { get; } = [];
+
+    public void AddUIView(ITileUnitUIView view) => UIViews.Add(view);
+
+    public void RemoveUIView(ITileUnitUIView view) => UIViews.Remove(view);
+
+    public bool IsEdgePoint(Cell cell)
+    {
+        if (!Tiles.TryGetValue(cell, out var tile) || IsForbidden(tile.ID) || IsUnlock(tile.ID))
+            return false;
+        _nearByUnlock.Clear();
+        GetAroundTilePosSimplely(cell, _nearByUnlock);
+        return _nearByUnlock.Exists(near => IsUnlock(Tiles[near].ID));
+    }
+
+    /// <summary>Adds the tiles around a tile, farthest by cell numbers first, and last the tile itself if locked.</summary>
+    private void GetAroundTilePosSimplely(Cell cell, List<Cell> found)
+    {
+        if (!Tiles.TryGetValue(cell, out var tile))
+            return;
+        var (x, y) = cell;
+        ReadOnlySpan<Cell> candidates =
+        [
+            GetNearTile(cell, new(x - 1, y + 1), new(x + 1, y + 1)),
+            GetNearTile(cell, new(x - 1, y - 1), new(x + 1, y - 1)),
+            new(x - 1, y),
+            new(x + 1, y),
+            new(x, y + 1),
+            new(x, y - 1),
+        ];
+        foreach (var candidate in candidates)
+        {
+            if (Tiles.ContainsKey(candidate))
+                found.Add(candidate);
+        }
+        if (!IsUnlock(tile.ID))
+            found.Add(cell);
+    }
+
+    private Cell GetNearTile(Cell center, Cell left, Cell right)
+    {
+        var point = CellToWorld(center);
+        return Vector2.Distance(point, CellToWorld(left)) < Vector2.Distance(point, CellToWorld(right)) ? left : right;
+    }
+
+    /// <summary>Adds the tiles around a tile's whole group, some of them more than once.</summary>
+    private void GetAroundTilePos(Cell cell, List<Cell> found)
+    {
+        if (!Tiles.TryGetValue(cell, out var tile))
+            return;
+        if (tile.GroupID == 0)
+        {
+            GetAroundTilePosSimplely(cell, found);
+            return;
+        }
+        foreach (var member in Tiles.Values.Where(other => other.GroupID == tile.GroupID))
+            GetAroundTilePosSimplely(member.pos, found);
+        found.RemoveAll(near => Tiles[near].GroupID == tile.GroupID);
+    }
+
+    private void RefreshTilesUIsQuickVer(string unlockId)
+    {
+        _unlockTilePosCaches.RemoveAll(cell => !IsEdgePoint(cell));
+        if (FindTile(unlockId) is { } tile)
+        {
+            AroundTileSet.Clear();
+            GetAroundTilePos(tile.pos, AroundTileSet);
+            _unlockTilePosCaches.AddRange(AroundTileSet.Where(IsEdgePoint));
+        }
+        GameEntry.Instance.StartRoutine(RefreshTilesUIs(reloadData: false));
+    }
+
+    private IEnumerator RefreshTilesUIs(bool reloadData)
+    {
+        var visit = m_Visits.Current;
+        if (reloadData)
+        {
+            _unlockTilePosCaches.Clear();
+            _unlockTilePosCaches.AddRange(Tiles.Keys.Where(IsEdgePoint));
+        }
+
+        // A copy, since an unlock during these frames rewrites the list.
+        var shown = new List<GameTileData>();
+        foreach (var tile in _unlockTilePosCaches.ConvertAll(cell => Tiles[cell]))
+        {
+            if (IsUnlock(tile.ID) || !_unlockShowIDs.Add(tile.ID))
+                continue;
+            CloudObstacleService.SpawnCloudObstacle(CellToWorld(tile.pos).WithZ());
+            yield return null;
+            if (!visit.IsCurrent)
+                yield break;
+            if (tile.GroupID <= 0 || _unlockShowGroupIds.Add(tile.GroupID))
+                shown.Add(tile);
+        }
+        yield return null;
+        if (visit.IsCurrent)
+            GameEntry.Instance.StartRoutine(ShowTileUIByDatas(shown));
+    }
+
+    private IEnumerator ShowTileUIByDatas(List<GameTileData> tiles)
+    {
+        var visit = m_Visits.Current;
+        if (GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops)) == null)
+            GameEntry.UI.OpenUIForm<FormDrops>();
+        foreach (var tile in tiles)
+        {
+            if (!visit.IsCurrent)
+                yield break;
+            if (IsUnlock(tile.ID) || MakeWidgetData(tile) is not { } data)
+                continue;
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowDropUI, data.ToDropUIData());
+            yield return null;
+        }
+    }
+
+    private TileUIData? MakeWidgetData(GameTileData tile)
+    {
+        if (tile.GroupID == 0)
+            return TileUIData.SpawnTileUIData().Fill(0, CellToWorld(tile.pos), [tile.ID], [], tile.ConsumeDatas);
+        var groups = GameEntry.WorldMgr.CurWorldData.TileGroupDatas;
+        if (tile.GroupID < 0 || groups.Find(group => group.GroupID == tile.GroupID) is not { } group)
+            return null;
+        return TileUIData
+            .SpawnTileUIData()
+            .Fill(group.GroupID, group.BtnPosition, group.TileIds, group.UILocalCenters, group.CosumeDatas);
+    }
+
+    private ITileUnitUIView? ViewOf(string tileId)
+    {
+        foreach (var view in UIViews)
+        {
+            if (view.TileIds.Contains(tileId))
+                return view;
+        }
+        return null;
+    }
+
+    private void Withdraw(ITileUnitUIView view)
+    {
+        RemoveUIView(view);
+        if (TileUIData.GetUseDataById(view.UID) is not { } data)
+            return;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.HideDropUI, data.ToDropUIData());
+        TileUIData.DespawnTileUIData(data);
+    }
+}

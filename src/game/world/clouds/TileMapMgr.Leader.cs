@@ -1,0 +1,74 @@
+namespace Orvel;
+
+// Follows the leader: the widgets beside it light up, and one that it walks right up to is pressed.
+public partial class TileMapMgr
+{
+    private const float UnlockDistance = 0.6f;
+    private const float LeastMoveSquared = 1e-10f;
+
+    private readonly List<Cell> AroundTileSet = [];
+    private Cell _curCellPos;
+    private Vector2 _curRolePos;
+
+    public void OnUpdate()
+    {
+        if (_tilemap.Exists() && GameEntry.WorldMgr.TeamMgr.Camptain?.GetGameObj() is { } leader)
+            TrackLeader(leader.Position);
+    }
+
+    private void TrackLeader(Vector3 point)
+    {
+        var cell = WorldToCell(point);
+        if (cell != _curCellPos)
+        {
+            _curCellPos = cell;
+            RefreshTileUIs();
+        }
+        else if (Vector2.DistanceSquared(point.XY(), _curRolePos) < LeastMoveSquared)
+            return;
+        _curRolePos = point.XY();
+        UpdateRolePos();
+    }
+
+    public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
+
+    private void RefreshTileUIs()
+    {
+        AroundTileSet.Clear();
+        GetAroundTilePosSimplely(_curCellPos, AroundTileSet);
+        foreach (var cell in _unlockTilePosCaches)
+        {
+            if (!AroundTileSet.Contains(cell))
+                ViewOf(Tiles[cell].ID)?.UpdateState(false, 0f);
+        }
+    }
+
+    private void UpdateRolePos()
+    {
+        var isNear = false;
+
+        // By index: a press that is full at once unlocks, and that rewrites the list.
+        for (var i = 0; i < AroundTileSet.Count; i++)
+        {
+            var tile = Tiles[AroundTileSet[i]];
+            if (ViewOf(tile.ID) is not { } view)
+                continue;
+            var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
+            (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
+            view.UpdateState(true, distance);
+            if (distance >= UnlockDistance)
+                continue;
+            isNear = true;
+            PayToUnlockView(view);
+        }
+        if (isNear)
+            return;
+
+        foreach (var cell in AroundTileSet)
+        {
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget)
+                widget.ChangePosById(Tiles[cell].ID);
+        }
+        IsUnlocking = false;
+    }
+}

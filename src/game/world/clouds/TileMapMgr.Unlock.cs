@@ -1,0 +1,150 @@
+namespace Orvel;
+
+// Paying for tiles and clearing them.
+public partial class TileMapMgr
+{
+    private const int CannotUnlockTip = 105;
+    private const int particlePrefabId = 99;
+    private const float ParticleSeconds = 5f;
+    private const int TilesClearedPerFrame = 6;
+
+    /// <summary>True while a press runs; no other payment starts meanwhile, and clearing it ends the press.</summary>
+    public bool IsUnlocking { get; set; }
+
+    /// <summary>Starts a widget's press, if its tiles can be paid for.</summary>
+    public void PayToUnlockView(ITileUnitUIView view)
+    {
+        if (IsUnlocking || !view.Interactable)
+            return;
+        if (!CanPay(view.TileIds))
+        {
+            Refuse();
+            return;
+        }
+        IsUnlocking = true;
+        view.DoClickUnlock();
+        GameEntry.Audio.PlayAudio(AudioName.UnlockGirdReadingPay);
+    }
+
+    /// <summary>Pays the widget's own costs at the end of its press.</summary>
+    public void UnlockByBtn(ITileUnitUIView view)
+    {
+        var costs = view.ConsumeDatas;
+        var level = costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0;
+        var lacking = costs.Find(cost => !IsInBag(cost));
+        if (ItemTools.GetLv() < level)
+            GameEntry.Log(LogCategory.World, $"等级条件不满足!!! 要求 >>>{level}，您 >>{ItemTools.GetLv()}");
+        else if (lacking != null)
+            GameEntry.Log(
+                LogCategory.World,
+                $"消耗材料条件不满足!!! 要求 >>>{lacking.itemID}:{lacking.num}，您 >>{GameEntry.ItemFactory.GetResourceNum(lacking.itemID)}"
+            );
+        else
+        {
+            GameEntry.ItemFactory.CostResourcesInGroup(
+                costs.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num))
+            );
+            GameEntry.Audio.PlayAudio(AudioName.UnlockGird);
+            UnlockTiles(view.TileIds);
+            return;
+        }
+        Refuse();
+        view.CancelClickState();
+    }
+
+    /// <summary>Records, reports and clears one single tile or the tiles of one group, with no check and no payment.</summary>
+    public void UnlockTiles(IEnumerable<string> ids)
+    {
+        if (ids.ToList() is not [var firstId, ..] all)
+            return;
+        var cells = all.Where(id => TryID2Pos(id, out _)).Select(ID2Pos).ToList();
+        var tiles = all.Select(FindTile).OfType<GameTileData>().ToList();
+
+        var analytics = GameEntry.AnalyticsMgr;
+        analytics.SetPropBuffer(Sys_ReportPropertyDataEnum_2.TILE_ID, firstId);
+        analytics.SetPropBuffer(
+            Sys_ReportPropertyDataEnum_2.TILE_GROUP_ID,
+            _dictGameTileData.GetValueOrDefault(firstId)?.GroupID ?? 0
+        );
+        analytics.ReportEvent(Sys_ReportEventDataEnum_2.TILE_UNLOCK);
+
+        GameEntry.NetData.MapDataMgr.UnlockTiles(tiles.ConvertAll(tile => tile.ID), true);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.UnlockTile, cells);
+        GameEntry.Instance.StartRoutine(UnLockTile(tiles));
+        IsUnlocking = false;
+        RefreshTilesUIsQuickVer(firstId);
+        foreach (var view in UIViews.FindAll(view => tiles.Exists(tile => view.TileIds.Contains(tile.ID))))
+            Withdraw(view);
+
+        // So that the next update runs in full.
+        (_curCellPos, _curRolePos) = (default, default);
+    }
+
+    /// <summary>For each cost that the player's level lets show, whether the bag holds it.</summary>
+    public List<bool> GetConsumeInfoForUI(List<ConsumeData> costs, out bool levelEnough, out int level)
+    {
+        (levelEnough, level) = (true, 0);
+        var flags = new List<bool>();
+        foreach (var cost in costs)
+        {
+            if (cost.LevelUnlock > 0)
+                (levelEnough, level) = (ItemTools.GetLv() >= cost.LevelUnlock, cost.LevelUnlock);
+            if (levelEnough)
+                flags.Add(IsInBag(cost));
+        }
+        return flags;
+    }
+
+    public void ResetTiles() => IsUnlocking = false;
+
+    public void SaveUnlockData(string id) => GameEntry.NetData.MapDataMgr.UnlockTiles(id, true);
+
+    private static bool IsInBag(ConsumeData cost) => cost.num <= GameEntry.ItemFactory.GetResourceNum(cost.itemID);
+
+    private static void Refuse()
+    {
+        UIExtension.ShowCommonTips(CannotUnlockTip, "");
+        GameEntry.Audio.PlayAudio(AudioName.UnlockButLackRes);
+    }
+
+    private bool CanPay(HashSet<string> ids)
+    {
+        foreach (var id in ids)
+        {
+            if (
+                _dictGameTileData.GetValueOrDefault(id) is { ConsumeDatas.Count: > 0 } tile
+                && (ItemTools.GetLv() < tile.LevelUnlock || !tile.ConsumeDatas.TrueForAll(IsInBag))
+            )
+                return false;
+        }
+        return true;
+    }
+
+    private IEnumerator UnLockTile(List<GameTileData> tiles)
+    {
+        var visit = m_Visits.Current;
+        foreach (var batch in tiles.Chunk(TilesClearedPerFrame))
+        {
+            yield return null;
+            if (!visit.IsCurrent)
+                yield break;
+            foreach (var tile in batch)
+                ClearCloud(tile);
+        }
+    }
+
+    private void ClearCloud(GameTileData tile)
+    {
+        var point = CellToWorld(tile.pos).WithZ();
+        var root = GameEntry.WorldMgr.CurWorldData.GetDefaultEntityRoot();
+        if (GameEntry.Pool.GameObjectPool.Spawn(particlePrefabId, root) is { } particle)
+        {
+            particle.Object.Position = point;
+            particle.SetDelayTimeDespawn(ParticleSeconds);
+        }
+        _tilemap!.Remove(tile.pos);
+        CloudObstacleService.DespawnCloudObstacle(point);
+        TileJustUnlocked.Value = tile.ID;
+        ViewOf(tile.ID)?.UpdateState(false, 0f);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Orvel;
+
+/// <summary>An unlock widget, as the cloud map sees it.</summary>
+public interface ITileUnitUIView
+{
+    int UID { get; }
+
+    /// <summary>True while the leader is close enough for a press.</summary>
+    bool Interactable { get; }
+
+    HashSet<string> TileIds { get; }
+
+    List<ConsumeData> ConsumeDatas { get; }
+
+    void UpdateState(bool newState, float distance);
+
+    bool IsScreenPointInClickableArea(Vector2 screenPoint);
+
+    void DoClickUnlock();
+
+    void CancelClickState();
+}
+
+/// <summary>The cloud map, as an unlock widget sees it.</summary>
+public interface ITileUnitMgrView
+{
+    bool IsUnlocking { get; set; }
+
+    void UnlockByBtn(ITileUnitUIView view);
+
+    void AddUIView(ITileUnitUIView view);
+
+    void RemoveUIView(ITileUnitUIView view);
+}

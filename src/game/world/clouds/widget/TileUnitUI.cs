@@ -1,0 +1,244 @@
+namespace Orvel;
+
+/// <summary>The hexagon over an edge tile or group that lists its price and fills while it is pressed.</summary>
+public class TileUnitUI : Behaviour, ITileUnitUIView
+{
+    /// <summary>The widget's scale, and its local units to one unit of a group's centres, at an aspect of 0.5.</summary>
+    public const float BaseScale = 2.55f,
+        BaseCenterScale = 160f;
+
+    private const int GuideMarkerPrefabId = 2013;
+    private const int LevelKey = (int)ItemDefine.ItemUpdateType.Experience;
+    private const float FullProgress = 100f;
+    private const float VanishingDistance = 0.4f;
+    private const float FarAway = 100f;
+    private const float SameDistance = 0.1f;
+
+    [Authored]
+    public SceneObject ItemPrefab = null!;
+
+    [Authored]
+    public SceneObject ListParent = null!;
+
+    [Authored]
+    public SceneObject Head = null!;
+
+    [Authored]
+    public Label LevelTxt = null!;
+
+    [Authored]
+    public PolygonUIMesh bgMesh = null!;
+
+    /// <summary>Shows while the widget can be pressed, and is its hit area.</summary>
+    [Authored]
+    public PolygonUIMesh fgMesh = null!;
+
+    private readonly List<Vector2> _localCenters = [];
+    private readonly List<string> _tileIds = [];
+
+    // Item id to the count required, and the level required under the key of experience.
+    private readonly Dictionary<int, int> itemDict = [];
+    private readonly Dictionary<int, Label> itemTxtDict = [];
+    private ITileUnitMgrView _viewMgr = null!;
+    private TileUnitUIHead _head = null!;
+    private float _unlockSpeed;
+    private Vector3 originScale;
+    private Vector2 originHeadPos;
+    private PoolObj? NewGuidePoolObj;
+    private Routine? _startOnPress;
+    private string _headTileId = "";
+    private float _checkDistance = FarAway;
+
+    public int UID { get; private set; }
+
+    public int GroupID { get; private set; }
+
+    public bool Interactable { get; private set; }
+
+    public HashSet<string> TileIds { get; private set; } = [];
+
+    public List<ConsumeData> ConsumeDatas { get; private set; } = [];
+
+    /// <summary>What is left of a base scale on a screen of that width over height.</summary>
+    public static float ForAspect(float scale, float aspect) => scale - (aspect - 0.5f) * scale;
+
+    public void SetWorldPosition(Vector3 point)
+    {
+        Object.Position = point.WithZ(0f);
+        Object.LocalPosition = Object.LocalPosition.WithZ(0f);
+    }
+
+    /// <summary>Takes a group's member tiles, and moves to the one nearest the leader.</summary>
+    public void SetLocalCenters(List<Vector2> centers)
+    {
+        var scale = ForAspect(BaseCenterScale, Screen.Aspect);
+        _localCenters.Clear();
+        _localCenters.AddRange(centers.Select(center => center * scale));
+        if (centers.Count < 2)
+            return;
+        var toLeader = GameEntry.WorldMgr.GetTeamLeaderPos() - Object.Position.XY();
+        SetUIRectPos(centers.MinBy(center => Vector2.Distance(center, toLeader)) * scale);
+    }
+
+    public void Init(ITileUnitMgrView viewMgr, List<string> ids, List<ConsumeData> costs, int uid, int groupID)
+    {
+        (_viewMgr, UID, GroupID, TileIds, ConsumeDatas) = (viewMgr, uid, groupID, [.. ids], [.. costs]);
+        _tileIds.Clear();
+        _tileIds.AddRange(ids);
+        viewMgr.AddUIView(this);
+        foreach (var id in ids)
+        {
+            if (Color.TryParse(TileMapMgr.Instance.FindTile(id)?.Color, out var color))
+                bgMesh.Color = color;
+        }
+        ListCosts();
+        if (ids is [var first, ..] && GameEntry.NetData.MapDataMgr.GuideTilesIds.Contains(first))
+        {
+            NewGuidePoolObj = GameEntry.Pool.GameObjectPool.Spawn(GuideMarkerPrefabId, Object);
+            NewGuidePoolObj?.Object.LocalPosition = Vector3.Zero;
+            NewGuidePoolObj?.Object.LocalScale = Vector3.One;
+        }
+    }
+
+    public void UpdateState(bool newState, float distance)
+    {
+        Interactable = fgMesh.Enabled = newState;
+        bgMesh.Object.LocalScale = newState ? (distance - VanishingDistance) * originScale : originScale;
+        if (!newState)
+            (_checkDistance, _headTileId) = (FarAway, "");
+    }
+
+    /// <summary>Keeps track of the member tile that is nearest the leader.</summary>
+    public void SetHeadOne(string compareId, float checkDistance)
+    {
+        if (compareId == _headTileId || checkDistance < _checkDistance)
+            (_headTileId, _checkDistance) = (compareId, checkDistance);
+    }
+
+    public void ChangePosById(string tileId)
+    {
+        if (tileId == _headTileId && _tileIds.IndexOf(tileId) is >= 0 and var index && index < _localCenters.Count)
+            SetUIRectPos(_localCenters[index]);
+    }
+
+    public bool ShouldChangeHeaderPos(string tileId, float distance) =>
+        tileId != _headTileId && MathF.Abs(distance - _checkDistance) > SameDistance;
+
+    public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
+
+    public void DoClickUnlock()
+    {
+        _startOnPress?.Stop();
+        _startOnPress = GameEntry.Instance.StartRoutine(Press());
+    }
+
+    public void CancelClickState() => _head.SetProgress(0f);
+
+    /// <summary>Readies a pooled widget to be set up anew.</summary>
+    public void Reset()
+    {
+        EndUse();
+        CancelClickState();
+        UpdateState(false, 0f);
+        SetUIRectPos(originHeadPos);
+        while (ListParent.Children is [.., var row])
+            row.DestroyNow();
+    }
+
+    protected override void OnCreated()
+    {
+        _head = Head.Require<TileUnitUIHead>();
+        _unlockSpeed = GameEntry.ConfigurableManager.ParameterConstDefine.TileUnlockSpeed;
+        var scale = ForAspect(BaseScale, Screen.Aspect);
+        Object.LocalScale = new(scale, scale, 1f);
+        originScale = bgMesh.Object.LocalScale;
+        originHeadPos = bgMesh.Object.LocalPosition.XY();
+    }
+
+    protected override void OnEnabled() =>
+        GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+
+    protected override void OnDisabled() =>
+        GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+
+    protected override void OnDestroyed() => EndUse();
+
+    private static Color ColorOf(bool isMet) => isMet ? Color.White : Color.Red;
+
+    private void EndUse()
+    {
+        _startOnPress?.Stop();
+        if (NewGuidePoolObj.Exists())
+            NewGuidePoolObj.Despawn();
+        NewGuidePoolObj = null;
+    }
+
+    private void ListCosts()
+    {
+        itemDict.Clear();
+        itemTxtDict.Clear();
+        var flags = TileMapMgr.Instance.GetConsumeInfoForUI(ConsumeDatas, out var levelEnough, out var level);
+
+        // The flags leave out what the level still hides; those rows must be right when they come to show.
+        foreach (var (i, cost) in ConsumeDatas.Index())
+            InitItem(
+                ItemPrefab.Copy(ListParent),
+                cost,
+                flags.Count == ConsumeDatas.Count ? flags[i] : Has(cost.itemID, cost.num)
+            );
+        if (!levelEnough)
+        {
+            itemDict[LevelKey] = level;
+            LevelTxt.Text = $"Level {level}";
+            LevelTxt.Color = ColorOf(false);
+        }
+        ShowCostItem(levelEnough);
+    }
+
+    private static bool Has(int itemId, int count) => GameEntry.ItemFactory.GetResourceNum(itemId) >= count;
+
+    private void InitItem(SceneObject row, ConsumeData cost, bool canPay)
+    {
+        row.SetActive(true);
+        var text = row.Find("Text")!.Require<Label>();
+        (text.Text, text.Color) = (cost.num.ToString(), ColorOf(canPay));
+        row.Find("Icon")!.Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[cost.itemID].Ref_Icon);
+        itemDict[cost.itemID] = itemDict.GetValueOrDefault(cost.itemID) + cost.num;
+        itemTxtDict[cost.itemID] = text;
+    }
+
+    private void ShowCostItem(bool show)
+    {
+        ListParent.SetActive(show);
+        LevelTxt.Object.SetActive(!show);
+    }
+
+    private void OnItemUpdate(object? payload)
+    {
+        var itemId = Convert.ToInt32(payload);
+        if (!itemDict.TryGetValue(itemId, out var required))
+            return;
+        if (itemId == LevelKey)
+            ShowCostItem(ItemTools.GetLv() >= required);
+        else
+            itemTxtDict[itemId].Color = ColorOf(Has(itemId, required));
+    }
+
+    private void SetUIRectPos(Vector2 point) =>
+        Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = point.WithZ();
+
+    private IEnumerator Press()
+    {
+        for (var progress = _unlockSpeed * Clock.Delta; _viewMgr.IsUnlocking; progress += _unlockSpeed * Clock.Delta)
+        {
+            _head.SetProgress(progress / FullProgress);
+            if (progress >= FullProgress)
+            {
+                _viewMgr.UnlockByBtn(this);
+                yield break;
+            }
+            yield return null;
+        }
+        CancelClickState();
+    }
+}

@@ -1,0 +1,80 @@
+namespace Orvel.ContentBuild;
+
+/// <summary>Fills in a map's land: its ground to see and to walk on, its scenery and what its clouds need.</summary>
+internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject land)
+{
+    // Below the clouds, and below whatever else lies on the ground.
+    private const int GroundOrder = -100;
+
+    private readonly Dictionary<Cell, SceneObject> m_Clouded = [];
+
+    public void Build(PaintedMap painted, MapTheme theme, GroundPicture picture)
+    {
+        land.Add(
+            new GroundRenderer
+            {
+                Picture = picture,
+                Queue = DrawQueue.Ground,
+                SortingOrder = GroundOrder,
+            }
+        );
+        land.Add(new WalkGround { Outlines = painted.WalkOutlines, Holes = painted.WalkHoles });
+
+        var decals = new List<GroundDecal>();
+        var sprites = theme.Scatter.ConvertAll(rule =>
+            Array.ConvertAll(rule.Sprites, name => content.Find<Sprite>(name, content.PlaceOf(rule) ?? map.Place))
+        );
+        foreach (var (index, which, point, scale) in painted.Scatter.OrderByDescending(item => item.Point.Y))
+        {
+            var (rule, sprite) = (theme.Scatter[index], sprites[index][which]!);
+            if (rule.Stands)
+                Stand(sprite, point, scale, rule.Color);
+            else
+                decals.Add(
+                    new()
+                    {
+                        Sprite = sprite,
+                        Position = point,
+                        Scale = scale,
+                        Color = rule.Color,
+                        Drift = rule.Drift,
+                    }
+                );
+        }
+        (picture.Pieces, picture.Decals) = ([.. painted.Pieces], [.. decals]);
+
+        foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
+        {
+            var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White);
+            if (thing.Blocks > 0f)
+                prop?.Add(new WalkObstacle { Radius = thing.Blocks / thing.Scale });
+        }
+    }
+
+    private SceneObject? Stand(Sprite? sprite, Vector2 point, Vector2 scale, Color color)
+    {
+        var cell = map.CellAt(point);
+        if (cell is { IsForbidden: true })
+            return null;
+        var prop = Child(cell is { IsLocked: true } ? CloudedHolder(cell) : land, "Scenery");
+        (prop.LocalPosition, prop.LocalScale) = (point.WithZ(), scale.WithZ(1f));
+        prop.Add(new SpriteRenderer { Sprite = sprite, Color = color });
+        return prop;
+    }
+
+    private SceneObject CloudedHolder(PlanCell cell)
+    {
+        if (m_Clouded.TryGetValue(cell.Cell, out var holder))
+            return holder;
+        holder = m_Clouded[cell.Cell] = Child(land, cell.TileId);
+        holder.Add(new CloudedScenery { TileID = cell.TileId });
+        return holder;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = SceneObject.Detached(name);
+        child.SetParent(parent, keepWorldPose: false);
+        return child;
+    }
+}

@@ -1,0 +1,108 @@
+namespace Orvel.ContentBuild;
+
+/// <summary>Tests that the maps can be played: their rows exist, their areas keep apart and all of them can be reached.</summary>
+internal sealed class MapChecks(ContentSet content, SourceTables tables)
+{
+    // The leader needs to come this near a unit, and stand this near an arrival point.
+    private const float Reach = 0.45f;
+    private const float Footing = 0.05f;
+
+    /// <summary>Where the team comes to stand before it has cleared any cloud.</summary>
+    public static IEnumerable<Vector2> Arrivals(IEnumerable<CompiledMap> world) =>
+        world
+            .Select(map => map.Plan.Source)
+            .SelectMany(map => map.Born.Take(1).Concat(map.Landings))
+            .Select(spot => spot.Point);
+
+    /// <summary>Units keep their state while their scene group is loaded, and find their map by their position.</summary>
+    public void CheckAreas(List<MapPlan> maps)
+    {
+        foreach (var (i, map) in maps.Index())
+        foreach (var other in maps.Take(i).Where(other => other.Source.Group == map.Source.Group))
+        {
+            if (map.Bounds.Grown(-Footing).Overlaps(other.Bounds))
+                content.Error(
+                    map.Place,
+                    $"The grid overlaps that of map {other.Id}, which is in the same scene group."
+                );
+        }
+    }
+
+    public void CheckWorld(List<CompiledMap> world)
+    {
+        var mesh = new WalkMesh(
+            world.Select(map => map.Land.Require<WalkGround>().InWorld()),
+            world
+                .SelectMany(map => map.Land.GetAllInChildren<WalkObstacle>(includeInactive: true))
+                .Select(obstacle => obstacle.InWorld(WalkSurface.UsualClearance)),
+            WalkSurface.UsualClearance
+        );
+        var arrivals = Arrivals(world).ToList();
+        var main = world.Find(map => map.Plan.Id == map.Plan.WorldId)?.Plan;
+        if (main == null || main.Source.Born.Count == 0)
+            content.Error(world[0].Plan.Place, "The main map of a world needs a \"born\" point.");
+
+        foreach (var map in world)
+        {
+            var (plan, source) = (map.Plan, map.Plan.Source);
+            if (world.Count > 1 && (source.World == 0 || source.SceneOf != 0 || source.Group != main?.Source.Group))
+                content.Error(plan.Place, "The maps of one world all name it, and have a scene each in one group.");
+            if (source.Music == 0)
+                content.Error(plan.Place, "The map has no \"music\".");
+            CheckClouds(plan);
+
+            foreach (var spot in source.Born.Concat(source.Landings).Append(source.Home).OfType<Spot>())
+            {
+                var isUnderCloud = plan.CellAt(spot.Point) is not { IsLocked: false };
+                if ((isUnderCloud && arrivals.Contains(spot.Point)) || !IsReached(spot.Point, Footing))
+                    content.Error(PlaceOf(spot, plan), "The team cannot stand here.");
+            }
+            foreach (var wave in source.Waves.Where(wave => !IsReached(wave.At.Point, Footing)))
+                content.Error(PlaceOf(wave, plan), "This wave cannot be reached.");
+            foreach (var label in source.Labels.Where(label => tables.Find<Map_SceneTxtEntity>(label.Text) == null))
+                content.Error(PlaceOf(label, plan), $"Map_SceneTxt has no row {label.Text}.");
+            foreach (var (unit, placed) in map.Units)
+            {
+                if (tables.Named(TableOf(unit.MapUnitType))!.Find(unit.PrototypeID) == null)
+                    content.Error(placed.Place, $"{TableOf(unit.MapUnitType)} has no row {unit.PrototypeID}.");
+                else if (!IsReached(placed.Point, Reach))
+                    content.Error(placed.Place, $"{unit.UnitName} at {placed.Cell.TileId} cannot be reached.");
+            }
+        }
+
+        bool IsReached(Vector2 point, float within) => arrivals.Exists(from => mesh.CanReach(from, point, within));
+    }
+
+    private static string TableOf(MapUnitType type) =>
+        TableLayout.NameOf(
+            type switch
+            {
+                MapUnitType.Role => typeof(Proto_RoleEntity),
+                MapUnitType.Mission => typeof(Map_NpcEntity),
+                MapUnitType.Building => typeof(Sys_BuildingEntity),
+                MapUnitType.Dialogue => typeof(Sys_SceneDialogPointEntity),
+                MapUnitType.SafePlace => typeof(Proto_SafePlaceEntity),
+                MapUnitType.TreasureBox => typeof(Sys_TreasureBoxEntity),
+                _ => typeof(Proto_PointEntity),
+            }
+        );
+
+    private void CheckClouds(MapPlan plan)
+    {
+        foreach (var (letter, cloud) in plan.Source.Clouds)
+        {
+            var place = PlaceOf(cloud, plan);
+            var cells = plan.Cells.Values.Where(cell => cell.Cloud == letter).Select(cell => cell.Cell).ToList();
+            if (cells.Count == 0)
+                content.Error(place, $"No cell lies under cloud \"{letter}\".");
+            else if (!cloud.Single && MapPlan.Spread([cells[0]], cells.Contains).Count < cells.Count)
+                content.Error(place, $"The cells of cloud \"{letter}\" do not all touch.");
+            if (cloud.Cost.Count == 0 != cloud.Story)
+                content.Error(place, "A cloud has either a \"cost\" or \"story: true\".");
+            foreach (var item in cloud.Cost.Keys.Where(item => tables.Find<Sys_ItemIdEntity>(item) == null))
+                content.Error(place, $"Sys_ItemId has no row {item}.");
+        }
+    }
+
+    private Place PlaceOf(object part, MapPlan plan) => content.PlaceOf(part) ?? plan.Place;
+}

@@ -1,0 +1,71 @@
+namespace Orvel.ContentBuild;
+
+/// <summary>The parts of the painted ground that things are scattered on.</summary>
+public enum Surface
+{
+    Sea,
+
+    /// <summary>The water close to a shore.</summary>
+    Shallows,
+    Sand,
+    Land,
+
+    /// <summary>The land along water, thickets and rocks, where nobody walks.</summary>
+    Verge,
+    Path,
+    Paving,
+    Thicket,
+    Rocks,
+}
+
+/// <summary>Sprites strewn over one surface.</summary>
+public sealed class ScatterRule
+{
+    public string[] Sprites = [];
+    public Surface On;
+
+    /// <summary>Tries for each cell; those that miss the surface or find no room come to nothing.</summary>
+    public float Each = 1f;
+
+    /// <summary>The radius that it keeps to itself.</summary>
+    public float Room = 0.15f;
+
+    /// <summary>The least and the greatest scale.</summary>
+    public Vector2 Size = new(0.8f, 1.1f);
+    public Color Color = Color.White;
+
+    /// <summary>It is sorted among the figures, where the others lie flat below them.</summary>
+    public bool Stands;
+
+    public float Drift;
+}
+
+/// <summary>The colours and the scenery of a kind of country.</summary>
+public sealed class MapTheme
+{
+    public Color Sea;
+    public Color Shallows;
+    public Color Foam;
+    public Color Bank;
+    public Color Sand;
+    public Color LandEdge;
+    public Color Land;
+    public Color LandPatch;
+    public Color Undergrowth;
+    public Color PathEdge;
+    public Color Path;
+    public Color PathPatch;
+    public Color PavingEdge;
+    public Color Paving;
+    public Color Plank;
+    public Color Beam;
+
+    /// <summary>How far the shore stands above the water.</summary>
+    public float BankHeight = 0.06f;
+
+    /// <summary>The height of the bumps along the land and the paths.</summary>
+    public float Scallop = 0.045f;
+
+    /// <summary>The earlier rules get their room first.</summary>
+    public List<ScatterRule> Scatter = [];
+}
