@@ -12,6 +12,7 @@ public class Summon : Creature
 
     private readonly List<Renderer> css = [];
     private EntityBase? parentEntityBase;
+    private PooledUse m_OwnerUse;
     private int groupId;
     private bool delayToReleaseSkill;
     private float liveDuration;
@@ -43,7 +44,7 @@ public class Summon : Creature
     public bool CanBeChoose => TypeCanBeChoosen;
 
     // Entities are pooled, so the one that was the owner may be somebody else by now.
-    private EntityBase? Owner => parentEntityBase?.Uid == ThisOwnerUid ? parentEntityBase : null;
+    private EntityBase? Owner => m_OwnerUse.IsCurrent ? parentEntityBase : null;
 
     private bool HasLivingOwner => Owner is { WillRemove: false } owner && owner.IsAlive();
 
@@ -60,6 +61,7 @@ public class Summon : Creature
         InitCreature(configId, uid, level, cType, linkedObj);
         (ThisOwnerUid, this.groupId, delayToReleaseSkill) = (ownerUid, groupId, false);
         parentEntityBase = CreatureHelper.FindEntity(ownerUid);
+        m_OwnerUse = parentEntityBase?.Use ?? default;
         if (parentEntityBase != null)
             FindEnemyService.RegFindEnemyService(uid, GetParentType());
     }
