@@ -5,6 +5,8 @@ namespace Orvel.Engine;
 /// <summary>One character of the installed faces, measured in ems with y up from the baseline.</summary>
 public sealed class Glyph
 {
+    internal const int FirstIdeograph = 0x2E80;
+
     private const float MeasuringSize = 256f;
 
     private static readonly string[] s_LatinFamilies = ["Quicksand", "Arial Rounded MT Bold", "Segoe UI"];
@@ -20,6 +22,7 @@ public sealed class Glyph
         m_Font = Array.Find(s_Fonts, font => font.ContainsGlyph(codePoint)) ?? OpenFallback(codePoint);
         m_Id = m_Font.GetGlyph(codePoint);
         IsBold = m_Font.Typeface.IsBold;
+        IsIdeograph = codePoint >= FirstIdeograph;
         Span<float> width = [0f];
         Span<SKRect> bounds = [default];
         m_Font.GetGlyphWidths([m_Id], width, bounds);
@@ -37,6 +40,8 @@ public sealed class Glyph
 
     /// <summary>False for a face with no bold cut, whose strokes are thickened when drawn.</summary>
     internal bool IsBold { get; }
+
+    internal bool IsIdeograph { get; }
 
     public static Glyph Of(int codePoint)
     {

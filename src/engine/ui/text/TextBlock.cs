@@ -15,7 +15,6 @@ internal sealed class TextBlock
     // Lets a box that was sized to its text hold that text despite rounding.
     private const float Slack = 0.001f;
 
-    private const int FirstIdeograph = 0x2E80;
     private const string NeverStartsLine = "，。、！？：；）》」』】”’…%,.!?:;)]";
     private const string NeverEndsLine = "（《「『【“‘([";
     private const string ColorOpen = "<color=";
@@ -106,12 +105,12 @@ internal sealed class TextBlock
                 Add(letter.Glyph, letter.Pen - drop, look.Outline, ink);
         }
 
-        // The face without a bold cut is thickened anyway, and any more would close up its denser characters.
+        // Any more weight would close up the denser ideographs, whichever face they come from.
         foreach (var letter in m_Letters)
             Add(
                 letter.Glyph,
                 letter.Pen,
-                letter.Glyph.IsBold ? look.Weight : 0f,
+                letter.Glyph.IsIdeograph ? 0f : look.Weight,
                 letter.Color is { } own ? own.WithAlpha(own.A * color.A) : color
             );
 
@@ -147,7 +146,7 @@ internal sealed class TextBlock
     private static bool MayBreakBetween(int before, int after) =>
         before == ' '
         || (
-            (before is '-' or >= FirstIdeograph || after >= FirstIdeograph)
+            (before is '-' or >= Glyph.FirstIdeograph || after >= Glyph.FirstIdeograph)
             && !NeverStartsLine.Contains((char)after)
             && !NeverEndsLine.Contains((char)before)
             && !(before == '-' && after is >= '0' and <= '9')
