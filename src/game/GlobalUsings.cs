@@ -1,6 +1,7 @@
 global using CameraModule;
 global using Game;
 global using Game.Battle.Actor;
+global using Game.Battle.Buff;
 global using Game.DropModule;
 global using Game.ItemModule;
 global using Game.MapModule;
@@ -25,3 +26,5 @@ global using Orvel.Mission;
 global using Orvel.Vibrations;
 global using SceneEvent;
 global using UIEvent;
+global using BehaviorBuilder = Game.Battle.Behavior.BehaviorBuilder;
+global using BehaviorTree = Game.Battle.Behavior.BehaviorTree;

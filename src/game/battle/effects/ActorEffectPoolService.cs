@@ -156,7 +156,11 @@ public class ActorEffectPoolService
         );
 
     /// <summary>Ends one effect with that tag at the next update, or as soon as one has loaded.</summary>
-    public void StopBuffEffect(int uid, int killTag) => killedIdList.Add(killTag);
+    public void StopBuffEffect(int uid, int killTag)
+    {
+        if (EffectUpdateObjPool.ContainsKey(uid))
+            killedIdList.Add(killTag);
+    }
 
     public void SetThunderEffect(PoolObj effect, int fromId, int targetId)
     {

@@ -1,0 +1,47 @@
+using static Game.Battle.Behavior.BehaviorTreeStatus;
+
+namespace Game.Battle.Behavior.TeamMemberAI;
+
+/// <summary>Loosely follows a steering player, and gets out of the leader's way.</summary>
+public sealed class RandomFollow : Dawdling
+{
+    private const int YieldingPriority = 80;
+    private const float Crowding = 0.6f;
+    private const float SideStep = 0.5f;
+    private const long WaitTicks = TimeSpan.TicksPerSecond / 2;
+    private const int HighestDrawToMove = 20;
+
+    public override BehaviorTreeStatus OnUpdate()
+    {
+        if (_creature.IsInStun())
+            return FAILURE;
+        _creature.SetPriority(YieldingPriority);
+        var leader = LeaderPosition;
+        var steering = Steering;
+        if (DistanceTo(leader) < Crowding)
+        {
+            var isAtWall = IsBlocked(Position + SideStep * steering.Normalized(), out var wall);
+            HeadFor(isAtWall ? wall : Position + new Vector2(SideStep, 0), _creature.GetMoveSpeed());
+            return RUNNING;
+        }
+        if (IsWaiting(WaitTicks) || StartsWaiting(HighestDrawToMove))
+            return RUNNING;
+
+        var target = leader + steering;
+        if (IsBlocked(target, out var stop))
+            target =
+                Vector2.Distance(stop, leader) > Following.Beside || DistanceTo(stop) < Following.Beside
+                    ? leader
+                    : stop;
+        if (Following.IsAhead(Position, leader, steering) || DistanceTo(target) < Following.Beside)
+            return SUCCESS;
+        _board[StringDefine.AI_FollowingDirection] = steering;
+        return SetOff(target);
+    }
+
+    public override bool Reset()
+    {
+        _creature.SetPriority(0);
+        return base.Reset();
+    }
+}

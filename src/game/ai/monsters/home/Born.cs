@@ -1,0 +1,4 @@
+namespace Game.Battle.Behavior.Monster;
+
+/// <summary>Fails, as a hero's does.</summary>
+public sealed class Born : Team.Born;

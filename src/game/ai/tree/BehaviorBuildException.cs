@@ -1,0 +1,4 @@
+namespace Game.Battle.Behavior;
+
+/// <summary>A behaviour script that makes no tree.</summary>
+public sealed class BehaviorBuildException(string message) : Exception(message);
