@@ -69,6 +69,9 @@ public abstract class Leaf(string prefix) : BehaviorNode(prefix)
     protected static Proto_RoleConfigEntity RoleOf(ICreateWillRender actor) =>
         GameEntry.DataTable.Proto_RoleConfigDBModel[actor.GetConfigId()];
 
+    protected static IEnumerable<ICreateWillRender>? ActorsOf(List<EntityBase>? entities) =>
+        entities?.Select(entity => entity.GetWillRender()).OfType<ICreateWillRender>();
+
     protected float DistanceTo(Vector2 point) => Vector2.Distance(Position, point);
 
     /// <summary>A point on the vector board; zero when there is none.</summary>

@@ -68,7 +68,7 @@ public static partial class SkillService
     /// <summary>The prepared skill and the first candidate that it can be used on; both or neither come out.</summary>
     public static void ChooseOneSkill(
         ICreateWillRender owner,
-        List<EntityBase>? candidates,
+        IEnumerable<ICreateWillRender>? candidates,
         out SkillEntity? skill,
         out ICreateWillRender? target
     )

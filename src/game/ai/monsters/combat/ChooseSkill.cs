@@ -9,7 +9,7 @@ public sealed class ChooseSkill : Action
     {
         if (_board[StringDefine.AI_SkillTargetList] is not List<EntityBase> candidates)
             return FAILURE;
-        SkillService.ChooseOneSkill(_creature, candidates, out var skill, out var target);
+        SkillService.ChooseOneSkill(_creature, ActorsOf(candidates), out var skill, out var target);
         _board[StringDefine.AI_SkillChoice] = skill;
         _board[StringDefine.AI_TeamTarget] = target;
         return SucceedIf(skill != null);

@@ -8,7 +8,7 @@ public sealed class ChooseSkill : Action
     public override BehaviorTreeStatus OnUpdate()
     {
         var candidates = (List<EntityBase>?)_board[StringDefine.AI_SkillTargetList];
-        SkillService.ChooseOneSkill(_creature, candidates, out var skill, out var target);
+        SkillService.ChooseOneSkill(_creature, ActorsOf(candidates), out var skill, out var target);
         _board[StringDefine.AI_SkillChoice] = skill;
         _board[StringDefine.AI_SkillTarget] = target;
         return skill != null ? SUCCESS : RUNNING;
