@@ -35,7 +35,7 @@ internal sealed class FormSection : IGallerySection
         FirstScene.Load();
         yield return new Exhibit(nameof(FormCheckVersion), () => host.StepSeconds(1));
 
-        host.StepUntil(() => GameEntry.Procedure.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game);
+        host.StepUntil(() => GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game);
         host.WaitOutLoading();
         foreach (var exhibit in Discovery.All<IFormExhibits>().SelectMany(area => area.Exhibits(host)))
             yield return exhibit;
