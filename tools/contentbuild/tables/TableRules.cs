@@ -13,6 +13,7 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         CheckLevels();
         CheckRoles();
         new RoleRules(tables, content).Run();
+        new BuffRules(tables, content).Run();
         CheckItems();
         CheckPlaces();
         CheckMissions();

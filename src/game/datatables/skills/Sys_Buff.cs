@@ -10,7 +10,10 @@ public sealed class Sys_BuffEntity : DataTableEntityBase
     /// <summary>How many levels there are.</summary>
     public int BuffLevel;
 
+    [MemberOf<BuffDataType>]
     public int BuffType;
+
+    [MemberOf<BuffValueSourceType>]
     public int BuffSource;
 
     /// <summary>Groups split by "#" and pieces by ","; what they mean depends on the buff's type.</summary>
