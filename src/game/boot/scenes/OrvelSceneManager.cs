@@ -124,9 +124,12 @@ public sealed class OrvelSceneManager : IDisposable
         foreach (var row in CurrSceneEntityGroup)
         {
             m_TargetProgressDic[row.ScenePath] = 0f;
+
+            // The first scene brings the pools that the others spawn their lands from.
+            var first = m_SceneLoaderList.First?.Value;
             m_SceneLoaderList
                 .AddLast(new SceneLoaderRoutine())
-                .Value.LoadScene(row.ScenePath, (path, progress) => m_TargetProgressDic[path] = progress);
+                .Value.LoadScene(row.ScenePath, (path, progress) => m_TargetProgressDic[path] = progress, first);
         }
     }
 

@@ -4,6 +4,7 @@ namespace Orvel;
 public sealed class SceneLoaderRoutine
 {
     private IOperation? m_CurrAsync;
+    private Task m_Loading = Task.CompletedTask;
     private Action<string, float>? OnProgressUpdate;
 
     /// <summary>The scene's path.</summary>
@@ -11,10 +12,12 @@ public sealed class SceneLoaderRoutine
 
     public bool HasFailed { get; private set; }
 
-    public void LoadScene(string sceneName, Action<string, float>? onProgressUpdate)
+    /// <param name="after">Another load, whose scene opens before this one whichever is read first.</param>
+    public void LoadScene(string sceneName, Action<string, float>? onProgressUpdate, SceneLoaderRoutine? after = null)
     {
         (SceneName, OnProgressUpdate) = (sceneName, onProgressUpdate);
-        Load().Forget();
+        m_Loading = Load(after);
+        m_Loading.Forget();
     }
 
     public void UnLoadScene(string sceneName) => m_CurrAsync = Scene.UnloadAsync(sceneName);
@@ -25,9 +28,12 @@ public sealed class SceneLoaderRoutine
             OnProgressUpdate?.Invoke(SceneName, m_CurrAsync.Progress);
     }
 
-    private async Task Load()
+    private async Task Load(SceneLoaderRoutine? after)
     {
         await GameEntry.Resource.LoadMainAssetAsync<object>(SceneName);
+        await (after?.m_Loading ?? Task.CompletedTask);
+        if (after is { HasFailed: true })
+            return;
         var loading = Scene.LoadAsync(SceneName);
         m_CurrAsync = loading;
         HasFailed = await loading == null;
