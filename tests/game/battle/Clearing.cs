@@ -92,14 +92,5 @@ public sealed class Clearing
         return creature;
     }
 
-    public void Wait(float seconds)
-    {
-        for (var frame = 0; frame < MathF.Round(seconds * Clock.FramesPerSecond); frame++)
-        {
-            m_Game.Step();
-            // PENDING: drop this once the game starts on a map, which steps the entities itself.
-            if (!GameEntry.WorldMgr.CurWorldData.UpdateFlag)
-                GameEntry.WorldMgr.EntityMgr.OnWorldUpdate(GameEntry.WorldMgr.CurWorldData);
-        }
-    }
+    public void Wait(float seconds) => m_Game.StepSeconds(seconds);
 }

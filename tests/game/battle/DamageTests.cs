@@ -30,6 +30,39 @@ public class DamageTests
         });
 
     [Fact]
+    public void Attack_buffs_raise_only_the_total_and_doubled_damage_shows_as_critical() =>
+        GameRun.Play(game =>
+        {
+            var (clearing, hero, imp) = Duel(game);
+            Buff(9901, BuffDataType.NumericalModifier, "flat#11,10012,5");
+            Buff(9902, BuffDataType.NumericalModifier, "share#13,10013,20");
+            Buff(9903, BuffDataType.DamageModifier, "double#41,0,100");
+            clearing.Wait(0.1f);
+            var numbers = Listen<int[]>(CommonEventDefine.FlyText);
+
+            Assert.Equal(5 + 30, hero.GetAtk());
+            CalcDamageBySkill(hero.GetUid(), imp.GetUid(), BlowOf(hero));
+            Assert.Equal([imp.GetUid(), 2 * 37, Blow, (int)FormFlyText.HurtValueSpecialFlag.CRIT], numbers.Single());
+
+            void Buff(int id, BuffDataType type, string value)
+            {
+                AddRow(
+                    Tables.Sys_BuffDBModel,
+                    new Sys_BuffEntity
+                    {
+                        Id = id,
+                        TypeId = id,
+                        BuffType = (int)type,
+                        BuffLevel = 1,
+                        BuffValue = value,
+                        LifeDuration = -1,
+                    }
+                );
+                GameEntry.BuffService.AddBuff(hero.GetUid(), hero.GetUid(), (uint)id, 1);
+            }
+        });
+
+    [Fact]
     public void No_hero_falls_below_seven_tenths_until_the_first_fight_is_won() =>
         GameRun.Play(game =>
         {
