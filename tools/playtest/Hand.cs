@@ -11,12 +11,7 @@ public static class Hand
         where T : UIBase => GameEntry.UI.GetUIForm<T>(typeof(T).Name) is { IsActive: true } form ? form : null;
 
     /// <summary>Steps until the loading form is out of the way.</summary>
-    public static void WaitOutLoading(this HeadlessHost game)
-    {
-        // PENDING: only wait, once a new game enters a map and so closes the form itself.
-        if (!game.TryStepUntil(() => Shown<FormLoading>() == null, seconds: 10))
-            GameEntry.UI.CloseUIForm<FormLoading>();
-    }
+    public static void WaitOutLoading(this HeadlessHost game) => game.StepUntil(() => Shown<FormLoading>() == null);
 
     /// <summary>The one shown object below a form whose path ends so, as "Close" or "Music/Switch".</summary>
     public static SceneObject Part(this UIBase form, string path)
