@@ -9,7 +9,7 @@ public class TableTests : ContentTest
     public TableTests()
     {
         Write("build.yaml", "folders: { tables: { bundle: datatable }, art/ui/*: { bundle: res/uires/common/* } }");
-        Write("templates/oak.yaml", "name: oak");
+        Write("templates/oak.yaml", "{ name: oak, BoxCollider: {} }");
         Write("art/ui/icons.svg", """<svg><rect id="coin" width="8" height="8"/></svg>""");
         Write("tables/Sys_ItemId.csv", "Id\n5");
     }
@@ -24,7 +24,7 @@ public class TableTests : ContentTest
             "# Greetings\r\nStringEN,Id,StringCN\r\n\r\n\"Hi, \"\"{0}\"\"\\nbye\", 9, 你好{0}\r\n"
         );
         Write("tables/Sys_StringId/b.csv", "Id,StringCN,StringEN\n2,木,Wood");
-        Write("tables/Sys_Bullet.csv", "Id,BulletType,bOnlyOne,Gravity\n1,Parabolic,true,\n2,-1,0,1.5");
+        Write("tables/Sys_Bullet.csv", "Id,BulletType,bOnlyOne,Gravity,Ref_PrefabItem\n1,Linear,true,,7\n2,-1,0,1.5,7");
         Write("tables/Localization.csv", "Key,Chinese,English\nok,好,Fine");
         Write("tables/Needed.csv", "Table,Rows\nSys_Prefab,7 oak\nSys_Bullet,1-2");
 
@@ -35,7 +35,7 @@ public class TableTests : ContentTest
             Read<Sys_StringIdDBModel>("Sys_StringId").GetList().Select(row => (row.Id, row.StringCN, row.StringEN))
         );
         Assert.Equal(
-            [(2, true, 0f), (-1, false, 1.5f)],
+            [(1, true, 0f), (-1, false, 1.5f)],
             Read<Sys_BulletDBModel>("Sys_Bullet").GetList().Select(row => (row.BulletType, row.bOnlyOne, row.Gravity))
         );
         Assert.Equal(

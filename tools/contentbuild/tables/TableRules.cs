@@ -14,6 +14,7 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         CheckRoles();
         new RoleRules(tables, content).Run();
         new BuffRules(tables, content).Run();
+        new SkillRules(tables, content).Run();
         CheckItems();
         CheckPlaces();
         CheckMissions();

@@ -38,6 +38,9 @@ public sealed class Clip
     /// <summary>What is wrong with the source, for the content build to report.</summary>
     internal string? Fault { get; private set; }
 
+    /// <summary>When the clip first raises one of these events; null if it never does.</summary>
+    public float? TimeOfEvent(params string[] names) => Array.Find(CompiledEvents, e => names.Contains(e.Method))?.Time;
+
     public override string ToString() => Name;
 
     internal void Compile(string name, Clip? like)

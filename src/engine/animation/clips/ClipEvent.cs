@@ -11,6 +11,7 @@ internal sealed class ClipEvent(float time, string method, int argument)
     private readonly Dictionary<Type, Action<Behaviour>?> m_Calls = [];
 
     public float Time => time;
+    public string Method => method;
 
     public static ClipEvent[] ParseAll(string text) =>
         [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Parse).OrderBy(parsed => parsed.Time)];
