@@ -28,6 +28,9 @@ public class RebornMgr : IWorldEnter, IWorldExit
 
     public void OnWorldEnter(WorldData worldData)
     {
+        // A unit's record may tell of a wait that ended while the world was being left. Only the timers count.
+        foreach (var unit in worldData.AllUnitLists)
+            unit.ChangeCreatableFlag(EnumCreatableFlag.WaitReborn, false);
         var now = WorldTool.GetNowTimeStamp();
         foreach (var (uid, timer) in TimersOf(worldData).ToArray())
         {

@@ -227,6 +227,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     private static void OnHeroJoined(HeroData hero)
     {
+        // Between worlds there is nowhere to stand, and the next entry builds the whole roster anyway.
+        if (!World.CurWorldData.UpdateFlag)
+            return;
         var place = WorldTool.GetTeammatesBirthPosByScene(hero.ConfigId);
         EntityCreateService.CreateHero(hero, place.X, place.Y, null);
     }
