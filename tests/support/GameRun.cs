@@ -17,7 +17,7 @@ public sealed class GameRun
     /// <summary>A new game with the default settings; see <see cref="InGame"/>.</summary>
     public static void Play(Action<HeadlessHost> test) => new GameRun().InGame(test);
 
-    /// <summary>Steps until the game procedure has loaded its first scenes. An engine error fails it at once.</summary>
+    /// <summary>Steps until the team stands in a world, at the start or after a switch. An engine error fails it at once.</summary>
     public static void StepIntoGame(HeadlessHost game)
     {
         game.StepUntil(() => game.Errors.Count > 0 || IsInGame());
@@ -34,7 +34,9 @@ public sealed class GameRun
     public void FromBoot(Action<HeadlessHost> test) => Run(test, toGame: false);
 
     private static bool IsInGame() =>
-        GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game && !GameEntry.Scene.IsLoading;
+        GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game
+        && GameEntry.WorldMgr.CurWorldData.UpdateFlag
+        && GameEntry.WorldMgr.IsEnterFinished.Value;
 
     private static void AssertNoErrors(HeadlessHost game) =>
         Assert.True(game.Errors.Count == 0, string.Join('\n', game.Errors));

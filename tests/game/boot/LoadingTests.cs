@@ -35,6 +35,7 @@ public class LoadingTests
     public void A_scene_group_replaces_the_last_and_a_request_during_the_load_is_dropped() =>
         GameRun.Play(game =>
         {
+            StopWorld(game);
             var (scenes, calls, progress) = (GameEntry.Scene, new List<string>(), new List<float>());
             var (left, group) = (Scene.Active, OtherGroup());
             MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, at => progress.Add((float)at!));
@@ -57,6 +58,7 @@ public class LoadingTests
     public void A_group_that_cannot_load_is_named_and_never_completes(string? scenePath, string shown) =>
         GameRun.Play(game =>
         {
+            StopWorld(game);
             var groups = GameEntry.DataTable.Sys_SceneDBModel.GroupNameByDic;
             groups["TestMap"] = scenePath == null ? [] : [new Sys_SceneEntity { ScenePath = scenePath }];
 
@@ -81,6 +83,13 @@ public class LoadingTests
             Assert.Equal(16, sealedBytes.Length);
             Assert.Equal([1, 2, 3], AESEncryption.AesDecrypt(sealedBytes, iv));
         });
+
+    // The game never takes the scenes away from under a running world.
+    private static void StopWorld(HeadlessHost game)
+    {
+        game.StepSeconds(1);
+        GameEntry.WorldMgr.CurWorldData.UpdateFlag = false;
+    }
 
     private static SceneGroupName OtherGroup() =>
         GameEntry.NetData.MapDataMgr.CurrentSceneGroupName == SceneGroupName.Main

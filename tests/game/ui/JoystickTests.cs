@@ -1,0 +1,113 @@
+namespace Orvel.Tests;
+
+public class JoystickTests
+{
+    private static Vector2 Press => new(540, 600);
+
+    private static Vector2 Axes =>
+        new(GameEntry.Input.GetAxis(InputName.Horizontal), GameEntry.Input.GetAxis(InputName.Vertical));
+
+    [Fact]
+    public void A_drag_or_a_key_sets_the_axes_until_it_ends() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(1);
+            foreach (
+                var (drag, axes) in new (Vector2, Vector2)[]
+                {
+                    (new(250, 0), new(1, 0)),
+                    (new(30, 40), new(0.3f, 0.4f)),
+                    (new(300, 400), new(0.6f, 0.8f)),
+                }
+            )
+            {
+                PressAndDrag(game, drag);
+                AssertAxes(axes);
+                Release(game);
+                AssertAxes(Vector2.Zero);
+            }
+
+            InputFeed.Press(Key.W);
+            InputFeed.Press(Key.A);
+            game.Step(2);
+            AssertAxes(Vector2.Normalize(new(-1, 1)));
+            InputFeed.Release(Key.W);
+            InputFeed.Release(Key.A);
+            game.Step(2);
+            AssertAxes(Vector2.Zero);
+        });
+
+    [Fact]
+    public void A_press_held_still_becomes_a_long_press_and_no_longer_steers() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(1);
+            var heard = new List<string>();
+            GameEntry.InputEventMgr.RegLongPressEnter(at => heard.Add($"enter {at.X}"));
+            GameEntry.InputEventMgr.RegLongPressExit(at => heard.Add($"exit {at.X}"));
+
+            PressAndDrag(game, new(15, 0));
+            game.StepSeconds(1);
+            InputFeed.MovePointer(Press + new Vector2(100, 0));
+            game.Step(2);
+            InputFeed.MovePointer(Press + new Vector2(200, 0));
+            game.Step(2);
+            AssertAxes(Vector2.Zero);
+            Release(game);
+            Assert.Equal(["enter 540", "exit 540"], heard);
+
+            heard.Clear();
+            game.Drag(Press, Press + new Vector2(200, 0), restSeconds: 1);
+            Assert.Equal(["exit 540"], heard);
+        });
+
+    [Fact]
+    public void Neither_mouse_nor_keys_steer_while_the_game_has_the_floor() =>
+        GameRun.Play(game =>
+        {
+            (Action Begin, Action End)[] interruptions =
+            [
+                (() => GameEntry.WorldMgr.PlayDirectorMode(true), () => GameEntry.WorldMgr.PlayDirectorMode(false)),
+                (() => GameEntry.Event.Common.Dispatch(CommonEventDefine.PauseJoyStickWithMoments, 0.5f), () => { }),
+                (GameEntry.UI.CloseUIForm<FormJoystickTouch>, () => GameEntry.UI.OpenUIForm<FormJoystickTouch>()),
+            ];
+            game.StepSeconds(1);
+            foreach (var (begin, end) in interruptions)
+            {
+                PressAndDrag(game, new(100, 0));
+                InputFeed.Press(Key.D);
+                begin();
+                game.Step(2);
+                AssertAxes(Vector2.Zero);
+
+                Release(game);
+                end();
+                game.StepSeconds(1);
+                AssertAxes(Vector2.UnitX);
+                InputFeed.Release(Key.D);
+            }
+
+            InputFeed.Press(Key.D);
+            GameEntry.UI.OpenUIForm<FormLoading>();
+            game.Step(2);
+            AssertAxes(Vector2.Zero);
+        });
+
+    private static void PressAndDrag(HeadlessHost game, Vector2 by)
+    {
+        InputFeed.MovePointer(Press);
+        InputFeed.Press(Key.MouseLeft);
+        game.Step();
+        InputFeed.MovePointer(Press + by);
+        game.Step(2);
+    }
+
+    private static void Release(HeadlessHost game)
+    {
+        InputFeed.Release(Key.MouseLeft);
+        game.Step(2);
+    }
+
+    private static void AssertAxes(Vector2 expected) =>
+        Assert.True(Vector2.Distance(expected, Axes) < 1e-4f, $"{Axes}, not {expected}");
+}

@@ -1,0 +1,102 @@
+namespace Orvel.Tests;
+
+public class MapSwitchTests
+{
+    private const int Trips = 20;
+    private const float BirthScatter = 0.3f;
+
+    private static WorldManager World => GameEntry.WorldMgr;
+
+    [Theory]
+    [InlineData(902, 903)] // the same scene
+    [InlineData(902, 904)] // another scene of the group
+    [InlineData(201, 902)] // another group
+    public void Going_there_and_back_leaves_nothing_behind_and_loses_nothing(int here, int there) =>
+        GameRun.Play(game =>
+        {
+            Travel(game, here);
+            Census[] RoundTrip() => [Travel(game, there), Travel(game, here)];
+
+            // The first trip fills the pools.
+            RoundTrip();
+            var first = RoundTrip();
+            Assert.All(first, census => Assert.NotEmpty(census.Entities));
+            for (var trip = 1; trip < Trips; trip++)
+            {
+                foreach (var (before, now) in first.Zip(RoundTrip()))
+                {
+                    Assert.Equal(before.Entities, now.Entities);
+                    Assert.InRange(now.Objects, 1, before.Objects);
+                }
+            }
+        });
+
+    [Fact]
+    public void A_switch_to_the_present_world_or_during_another_is_dropped() =>
+        GameRun.Play(game =>
+        {
+            World.SwitchMap(202);
+            Assert.True(World.CurWorldData.UpdateFlag);
+
+            World.SwitchMap(902);
+            do
+            {
+                World.SwitchMap(903);
+                game.Step();
+            } while (World.IsSwitching);
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(902, World.CurWorldId);
+            Assert.Single(World.TeamMgr.TeamEnities);
+        });
+
+    [Fact]
+    public void A_switch_may_interrupt_an_entry() =>
+        GameRun.Play(game =>
+        {
+            Travel(game, 902);
+            var expected = Travel(game, 903).Entities;
+            for (var frames = 0; frames < 6; frames++)
+            {
+                World.SwitchMap(904);
+                game.StepUntil(() => !World.IsSwitching);
+                game.Step(frames);
+                Assert.Equal(expected, Travel(game, 903).Entities);
+            }
+        });
+
+    [Fact]
+    public void The_team_comes_back_to_where_it_left_the_main_world() =>
+        GameRun.Play(game =>
+        {
+            var born = World.GetTeamLeaderPos();
+            game.StepSeconds(1);
+            game.Hold(Key.S, 0.4f);
+            World.TeamMgr.InSafePlace.Value = false;
+            var left = World.GetTeamLeaderPos();
+            Assert.NotEqual(born, left);
+
+            Travel(game, 902);
+            World.SwitchMap(201);
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(0, Vector2.Distance(left, World.GetTeamLeaderPos()), BirthScatter);
+        });
+
+    private static Census Travel(HeadlessHost game, int mapId)
+    {
+        World.SwitchMap(mapId);
+        GameRun.StepIntoGame(game);
+        game.StepSeconds(2);
+        Assert.Equal(mapId, World.CurWorldId);
+        Assert.NotNull(WalkSurface.Nearest(World.GetTeamLeaderPos(), 0.01f));
+
+        var entities = World.CurWorldData.AllEntities.Select(entity => entity.Uid).Order().ToArray();
+        Assert.Distinct(entities);
+        return new(entities, Scene.Loaded.Append(Scene.Persistent).SelectMany(scene => scene.Roots).Sum(CountTree));
+    }
+
+    private static int CountTree(SceneObject root) => 1 + root.Children.Sum(CountTree);
+
+    private sealed record Census(int[] Entities, int Objects);
+}
