@@ -149,6 +149,27 @@ public class MapUnitTests
         }
     }
 
+    [Fact]
+    public void Every_role_of_the_main_world_stands_once_its_cloud_is_cleared_and_the_leader_is_there() =>
+        GameRun.Play(game =>
+        {
+            game.StepUntil(() => TeamManager.Instance.Camptain != null);
+            WorldTool.PauseEntities(true);
+            var clouds = TileMapMgr.Instance;
+            foreach (var unit in World.AllUnitLists.FindAll(unit => unit.MapUnitType == MapUnitType.Role))
+            {
+                if (unit.TileID is { } tile && !clouds.IsUnlock(tile))
+                {
+                    Assert.Null(Find(unit.Uid));
+                    clouds.UnlockTiles([tile]);
+                    game.StepSeconds(1);
+                }
+                TeamManager.Instance.Camptain!.SetPosition(unit.BornPos.XY());
+                game.StepUntil(() => Find(unit.Uid) != null, 1f, $"unit {unit.Uid} stands");
+            }
+            Assert.Distinct(World.AllEntities.Select(entity => entity.Uid));
+        });
+
     private static int[] PlaceCrowd(Paddock paddock) =>
         [.. Enumerable.Range(0, 25).Select(i => paddock.Place(Monster, East + new Vector2(i % 5 - 2, i / 5 - 2.5f)))];
 
