@@ -1,0 +1,70 @@
+using static Game.Battle.Behavior.BehaviorBuilder;
+using static Orvel.Tests.Skirmish;
+
+namespace Orvel.Tests;
+
+public class MonsterBehaviourTests
+{
+    private static readonly Vector2 s_Home = new(-2.5f, 2.5f);
+
+    [Theory]
+    [InlineData(CleverMonsterAI, true, true, false)]
+    [InlineData(StupidMonsterAI, true, false, false)]
+    [InlineData(MonsterAroundAI, true, true, true)]
+    [InlineData(MonsterInCircleAI, true, true, false)]
+    [InlineData(MonsterCanRetreat, true, true, true)]
+    [InlineData(MonsterInBuildingSkin, false, false, false)]
+    public void Each_kind_of_monster_has_its_own_way(int ai, bool wanders, bool chases, bool breaksOff) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, ai);
+            var strayed = fight.Most(() => Gap(monster, s_Home), 10);
+            Assert.Equal(wanders, strayed > 0.3f);
+            Assert.InRange(strayed, 0, 1);
+
+            fight.Field.MoveLeader(s_Home + new Vector2(0.9f, -0.9f));
+            Assert.Equal(chases, game.TryStepUntil(IsBitten, 6));
+            if (!chases)
+                return;
+            Assert.Equal(breaksOff, fight.Most(() => Gap(monster, Leader), 3) > 0.75f);
+            var health = Leader.GetHp();
+            game.StepUntil(() => Leader.GetHp() < health, 10);
+        });
+
+    [Theory]
+    [InlineData(0.5f)] // within its range
+    [InlineData(2.5f)] // lured beyond it
+    public void A_monster_that_loses_its_prey_goes_home_and_heals(float lureSeconds) =>
+        GameRun.Play(game =>
+        {
+            var (fight, monster) = Meet(game, CleverMonsterAI);
+            fight.Field.MoveLeader(s_Home + new Vector2(1.2f, 0));
+            game.StepUntil(IsBitten, 8);
+            monster.OnHurt(MonsterHp / 2);
+
+            for (var step = 1; step <= lureSeconds * 2; step++)
+            {
+                fight.Field.MoveLeader(s_Home + new Vector2(1.2f + step, 0));
+                Assert.InRange(
+                    fight.Most(() => Gap(monster, s_Home), 1.5f),
+                    0,
+                    BattleConstDefine.Instance.Monster_Reback_Radius + 0.1f
+                );
+            }
+            fight.Field.MoveLeader(new(3, -3));
+
+            game.StepUntil(() => monster.GetHp() == MonsterHp, 15);
+            game.StepUntil(() => Gap(monster, s_Home) < 0.8f, 10);
+        });
+
+    private static bool IsBitten() => Leader.GetHp() < Leader.GetMaxHp();
+
+    private static (Skirmish, Creature) Meet(HeadlessHost game, int ai)
+    {
+        var fight = new Skirmish(game, ai);
+        var uid = fight.Field.Place(Paddock.Monster, s_Home);
+        fight.Begin();
+        Leader.PauseOrResumeAI(1);
+        return (fight, Get(uid));
+    }
+}

@@ -1,0 +1,105 @@
+using static Orvel.Tests.Skirmish;
+
+namespace Orvel.Tests;
+
+public class TeamBehaviourTests
+{
+    [Fact]
+    public void The_leader_walks_while_steered_attacks_when_released_and_heals_in_peace() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var uid = fight.Field.Place(Paddock.Monster, new(2.5f, 0));
+            fight.Begin();
+            var (monster, start) = (Get(uid), Leader.GetPosition());
+            game.StepSeconds(2);
+            Assert.Equal(start, Leader.GetPosition());
+
+            InputFeed.Press(Key.D);
+            game.StepUntil(() => Gap(Leader, monster) < 0.5f, 2);
+            InputFeed.Release(Key.D);
+            Assert.Equal(MonsterHp, monster.GetHp());
+            game.StepSeconds(4);
+            Assert.InRange(MonsterHp - monster.GetHp(), 4 * 20, 8 * 20);
+
+            Leader.OnHurt(500);
+            var hurt = Leader.GetHp();
+            game.Hold(Key.A, 0.9f);
+            game.StepSeconds(3);
+            Assert.InRange(Gap(Leader, monster), 1, 3);
+            Assert.InRange(Leader.GetHp(), 1, hurt);
+
+            game.Hold(Key.A, 1.5f);
+            hurt = Leader.GetHp();
+            game.StepSeconds(2.5f);
+            Assert.Equal(hurt + 3 * 30, Leader.GetHp());
+        });
+
+    [Fact]
+    public void A_teammate_follows_catches_up_and_fights_what_the_leader_cannot_reach() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.StupidMonsterAI);
+            var uid = fight.Field.Place(Paddock.Monster, new(-3, -4));
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+
+            InputFeed.Press(Key.D);
+            Assert.InRange(fight.Most(() => Gap(mate, Leader), 5), 0, 2);
+            InputFeed.Release(Key.D);
+            Assert.InRange(Gap(Leader, Paddock.East), 0, 1);
+
+            fight.Field.MoveLeader(new(-3, -2));
+            game.StepSeconds(2);
+            Assert.InRange(Gap(mate, Leader), 0, 1.7f);
+            game.StepUntil(() => Get(uid).GetHp() <= MonsterHp - 30, 8);
+        });
+
+    [Fact]
+    public void A_tree_asks_for_its_tool_now_and_then_and_is_struck_once_nothing_is_missing() =>
+        GameRun.Play(game =>
+        {
+            const int Chop = 4003;
+            var fight = new Skirmish(game);
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
+            var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
+            fight.Begin();
+            Creature[] team = [Leader, Get(mateUid)];
+            foreach (var hero in team)
+                SkillFactory.CreateActiveSkill(hero.GetUid(), Chop, 1);
+
+            Assert.Equal(0, fight.Most(() => team.Count(hero => hero.IsInSkillState()), 4));
+            Assert.Equal(2, tips.Count);
+
+            team[1].Teleport(Paddock.At(new(-1, 0.5f)));
+            needs.Clear();
+            game.StepUntil(() => team.All(hero => SkillFactory.GetUsingSkill(hero.GetUid())?.SkillId == Chop), 3);
+            Assert.InRange(Vector2.Distance(team[1].GetPosition(), Paddock.Find(tree)!.GetPosition()), 0, 1);
+        });
+
+    [Theory]
+    [InlineData(4761, 1)] // orbiting
+    [InlineData(4762, 3)] // hovering
+    [InlineData(4763, 2)] // walking
+    public void Summons_keep_with_their_owner_and_shoot(uint buff, int count) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var uid = fight.Field.Place(Paddock.Monster, new(4.2f, 0));
+            fight.Begin();
+
+            GameEntry.BuffService.AddBuff(Leader.GetUid(), Leader.GetUid(), buff, 3);
+            game.StepSeconds(2);
+            game.Hold(Key.D, 1.3f);
+            game.StepSeconds(3);
+
+            var summons = Paddock.World.AllEntities.Select(entity => entity.GetWillRender()).OfType<Summon>().ToList();
+            Assert.Equal(count, summons.Count);
+            Assert.All(summons, summon => Assert.InRange(Gap(summon, Leader), 0, 1));
+            Assert.InRange(Get(uid).GetHp(), 1, MonsterHp - 1);
+        });
+}
