@@ -139,6 +139,29 @@ public class SkillTests
         });
 
     [Fact]
+    public void Every_bullet_hits_a_target_before_its_caster_and_goes_back_to_its_pool() =>
+        GameRun.Play(game =>
+        {
+            var (clearing, hero, imp) = Duel(game);
+            imp.Teleport(Middle + Vector2.UnitX);
+            foreach (var bullet in Tables.Sys_BulletDBModel.GetList())
+            {
+                var rules = new Sys_SkillParamsEntity
+                {
+                    TYPE = (int)SkillType.DirectBulletSkill,
+                    Ref_BulletId = bullet.Id,
+                    AOE_ARC = 90,
+                    AOE_RADIUS = 1.2f,
+                };
+                SkillService.UseSkill(hero, imp, Grant(hero, rules, new() { ATTACK_TIME = 0.3f }));
+                clearing.Wait(5f);
+                Assert.True(imp.GetHp() < Health, $"Bullet {bullet.Id} missed.");
+                Assert.Empty(GameEntry.Instance.BulletGroup.Children);
+                imp.OnHurt(-Health, 0, 0, default);
+            }
+        });
+
+    [Fact]
     public void Areas_hit_by_the_skills_radius_at_their_gaps_and_forget_who_has_left() =>
         GameRun.Play(game =>
         {
@@ -313,6 +336,13 @@ public class SkillTests
             Assert.Equal(Middle.X + 2f, Assert.Single(playing).Position.X, 0.01f);
             effects.StopAllEffect(imp.GetUid());
             Assert.Empty(playing);
+
+            effects.PlayEffect(Sparks, Vector3.Zero);
+            clearing.Wait(0.2f);
+            GameEntry.Pool.GameObjectPool.OrvelObjPool!.DestroyNow();
+            Assert.Single(playing).Require<PoolObj>().Despawn();
+            clearing.Wait(Clock.FrameSeconds);
+            Assert.True(playing.Count == 0, "an effect that outlives its pool is destroyed");
         });
 
     /// <summary>The leader stands in the middle, and an imp two units to its right.</summary>

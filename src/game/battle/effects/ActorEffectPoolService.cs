@@ -11,15 +11,14 @@ public class ActorEffectPoolService
     private const float LineTurn = 140f;
 
     private readonly HashSet<int> killedIdList = [];
-
-    private Dictionary<int, List<PoolObj>> EffectUpdateObjPool = [];
+    private readonly Dictionary<int, List<PoolObj>> EffectUpdateObjPool = [];
 
     public static float GetEffectDuration(float duration, Sys_EffectIdEntity row) =>
         duration > 0f ? duration
         : row.Duration < 0f ? DefaultSeconds
         : row.Duration;
 
-    public void Init() => EffectUpdateObjPool ??= [];
+    public void Init() => EffectUpdateObjPool.Clear();
 
     public void OnUpdate()
     {

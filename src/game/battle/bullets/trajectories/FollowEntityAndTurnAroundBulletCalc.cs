@@ -7,7 +7,7 @@ public class FollowEntityAndTurnAroundBulletCalc : IBulletHitCalculation
 
     private readonly SceneObject m_Body;
     private readonly EntityBase? m_Target;
-    private readonly int m_TargetUid;
+    private readonly PooledUse m_TargetUse;
     private readonly float m_Speed;
     private readonly int m_StraightFrames;
     private Vector3 m_Position;
@@ -21,7 +21,7 @@ public class FollowEntityAndTurnAroundBulletCalc : IBulletHitCalculation
         m_Target = CreatureHelper.FindEntity(targetUid);
         if (m_Target == null && skill.Owner?.GetCreateType() == CreateType.Team)
             m_Target = CreatureHelper.FindEntity(skill.ChooseTargetUid(1));
-        m_TargetUid = m_Target?.Uid ?? 0;
+        m_TargetUse = m_Target?.Use ?? default;
         m_Body = bullet.LinkedPoolObj.Object;
         m_Position = m_Body.Position;
         m_Speed = bullet.BulletConfig.BulletVelocity;
@@ -30,9 +30,8 @@ public class FollowEntityAndTurnAroundBulletCalc : IBulletHitCalculation
 
     public override Vector3 CalcPos()
     {
-        // The target's entity is pooled, and may have become another's.
-        if (lastCheckFrame > m_StraightFrames && m_Target?.Uid == m_TargetUid && m_Target.IsAlive())
-            SteerTowards((m_Target.GetPosition().WithZ() - m_Position).Normalized());
+        if (lastCheckFrame > m_StraightFrames && m_TargetUse.IsCurrent && m_Target!.IsAlive())
+            SteerTowards((m_Target!.GetPosition().WithZ() - m_Position).Normalized());
         m_Position += m_Body.Right * m_Speed * Clock.Delta;
         lastCheckFrame++;
         return m_Position;
