@@ -21,7 +21,7 @@ public sealed class Skirmish
         Arm(Ranger, Bow, "(10001,1000),(10011,10),(10021,2),(10031,1)");
         Arm(Paddock.Monster, Bite, $"(10001,{MonsterHp}),(10011,5),(10021,1),(10031,1)");
         (Kind(Ranger).AiID, Kind(Ranger).BattleRadius) = (BehaviorBuilder.TeamMemberAI, 3);
-        (Kind(Paddock.Monster).AiID, Kind(Paddock.Monster).BattleRadius) = (monsterAi, 2);
+        (Kind(Paddock.Monster).AiID, Kind(Paddock.Monster).BattleRadius) = (monsterAi, 2.4f);
     }
 
     public static Creature Leader => (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;

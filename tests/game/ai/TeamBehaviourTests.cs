@@ -31,6 +31,7 @@ public class TeamBehaviourTests
 
             game.Hold(Key.A, 1.5f);
             hurt = Leader.GetHp();
+            game.StepUntil(() => Leader.GetHp() > hurt, 2);
             game.StepSeconds(2.5f);
             Assert.Equal(hurt + 3 * 30, Leader.GetHp());
         });
