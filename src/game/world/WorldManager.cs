@@ -134,7 +134,7 @@ public partial class WorldManager : Singleton<WorldManager>
     private void QueueMapsOfWorld(int mapId)
     {
         ClearMapWillLoad();
-        var group = Maps.GetDic(mapId)?.GroupID ?? 0;
+        var group = Maps[mapId].GroupID;
         foreach (var map in Maps.GetList().Where(map => group == 0 ? map.Id == mapId : map.GroupID == group))
             PushMapWillLoad(map.SceneId, map.Id);
     }

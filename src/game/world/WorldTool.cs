@@ -36,9 +36,8 @@ public static partial class WorldTool
     /// <inheritdoc cref="IsInPreChapScene"/>
     public static bool IsInDungeonScene(int mapId = -1) => CurrentGroup == SceneGroupName.Dungeon;
 
-    // PENDING: insist on the row (the table's indexer) once the home map has one.
     public static int GetWorldIdByMapId(int mapId) =>
-        Tables.Map_WorldBasicDBModel.GetDic(mapId) is { GroupID: not 0 } map ? map.GroupID : mapId;
+        Tables.Map_WorldBasicDBModel[mapId] is { GroupID: not 0 } map ? map.GroupID : mapId;
 
     public static void BackToMainMap() => World.SwitchMap(WorldConst.MAP_ID_MAIN);
 

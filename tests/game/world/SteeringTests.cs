@@ -1,0 +1,37 @@
+namespace Orvel.Tests;
+
+public class SteeringTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    private static Vector2 View => GameEntry.CameraMgr.SceneCamera.Object.Position.XY();
+
+    [Fact]
+    public void A_new_leader_walks_the_home_island_by_mouse_and_keys_with_the_camera_following() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            Assert.Equal(WorldConst.MAP_ID_MAIN, GameEntry.WorldMgr.CurWorldId);
+            var (start, framing) = (Leader, View - Leader);
+
+            game.Drag(new(540, 600), new(540, 400), seconds: 0.1f, restSeconds: 0.3f);
+            Assert.InRange(start.Y - Leader.Y, 0.4f, 2f);
+
+            game.Hold(Key.W, 5);
+            var atTheClouds = Leader;
+            game.Hold(Key.W, 1);
+            Assert.InRange(atTheClouds.Y - start.Y, 1f, 3f);
+            Assert.Equal(0, Vector2.Distance(atTheClouds, Leader), 0.05f);
+
+            game.Hold(Key.S, 5);
+            var onTheShore = Leader;
+            InputFeed.Press(Key.S);
+            game.Hold(Key.A, 0.5f);
+            InputFeed.Release(Key.S);
+            Assert.InRange(onTheShore.X - Leader.X, 0.3f, 2f);
+            Assert.Equal(onTheShore.Y, Leader.Y, 0.4f);
+
+            game.StepSeconds(1);
+            Assert.Equal(0, Vector2.Distance(Leader + framing, View), 0.05f);
+        });
+}

@@ -1,0 +1,82 @@
+namespace Orvel.Tests;
+
+public class TeamTests
+{
+    private const int Ranger = 1001301;
+
+    private static WorldManager World => GameEntry.WorldMgr;
+
+    private static TeamManager Team => World.TeamMgr;
+
+    private static Creature Leader => (Creature)Team.Camptain!.GetWillRender()!;
+
+    [Fact]
+    public void A_hero_comes_into_the_world_and_leaves_it_with_the_roster() =>
+        GameRun.Play(game =>
+        {
+            var (found, alone) = (new List<EntityBase>(), Team.CalculateTeamFightNumber());
+            Assert.False(Team.CanLeaveTeam());
+
+            var uid = UserMgr.Instance.AddAndAutoTeam(Ranger);
+            game.StepSeconds(1);
+            World.GetTargetListInCurWorld(Team.LeaderPos, 3f, found, CreateType.Team | CreateType.Monster);
+            Assert.Equal([Team.Camptain!.Uid, uid], found.Select(entity => entity.Uid));
+            Assert.True(Team.CalculateTeamFightNumber() > alone);
+
+            Assert.Equal(0, Team.LeaveOrJoin(uid, join: false));
+            game.Step();
+            Assert.False(World.CurWorldData.TryGetEntity(uid, out _));
+            Assert.Equal(TeamManager.NoEntityError, Team.LeaveOrJoin(uid, join: false));
+
+            Assert.Equal(0, Team.LeaveOrJoin(uid, join: true));
+            game.Step();
+            Assert.Equal(2, Team.TeamEnities.Count);
+        });
+
+    [Fact]
+    public void The_team_heals_each_second_until_it_has_left_every_safe_place() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            var places = World.SafePlaceSystem;
+            places.ReplaceState(1, true);
+            places.ReplaceState(2, true);
+            Assert.Equal(1, HealsInASecond());
+            places.ReplaceState(1, false);
+            Assert.Equal(1, HealsInASecond());
+            places.ReplaceState(2, false);
+            Assert.Equal(0, HealsInASecond());
+
+            // A resting hero also recovers a few points by itself, which the division drops.
+            int HealsInASecond()
+            {
+                Leader.OnHurt(Leader.GetHp() - 1);
+                game.StepSeconds(1);
+                return Leader.GetHp() / 50;
+            }
+        });
+
+    [Fact]
+    public void A_fallen_leader_rises_at_home_and_walks_again() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.Hold(Key.S, 1);
+            Leader.OnHurt(Leader.GetMaxHp());
+            Leader.OnDamage();
+            game.StepSeconds(3);
+            Assert.False(Team.Camptain!.IsAlive());
+
+            GameEntry.UI.CloseUIForm<FormTeamDead>();
+            Team.RebornTeamHome();
+            game.StepSeconds(1.4f);
+            Assert.True(World.EntityMgr.InDirectionMode);
+            game.StepSeconds(1);
+            Assert.Equal(Leader.GetMaxHp(), Leader.GetHp());
+            var home = Team.LeaderPos;
+            Assert.Equal(0, Vector2.Distance(WorldTool.GetHeroBornPos(), home), 0.3f);
+
+            game.Hold(Key.S, 0.5f);
+            Assert.True(Team.LeaderPos.Y < home.Y - 0.5f);
+        });
+}
