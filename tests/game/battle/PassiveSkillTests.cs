@@ -86,4 +86,40 @@ public class PassiveSkillTests
             Passives.RemovePassiveSkill(owner, Passive);
             Assert.Equal(HeroHp, HpAfterRejoining());
         });
+
+    [Fact]
+    public void A_long_brawl_with_every_passive_leaves_nobody_stuck() =>
+        GameRun.Play(game =>
+        {
+            const float LongestBusySeconds = 6;
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterAroundAI);
+            for (var i = 0; i < 8; i++)
+                fight.Field.Place(Paddock.Monster, Vectors.FromHeading(i * 45) * 1.8f);
+            var mate = UserMgr.Instance.AddAndAutoTeam(Ranger);
+            fight.Begin();
+            foreach (var uid in new[] { Skirmish.Leader.GetUid(), mate })
+            {
+                Tables.Sys_SkillPassiveDBModel.GetList().ForEach(row => Passives.AddPassiveSkill(uid, row.Id, 3));
+                Passives.FinishPassiveCreateInvoke(uid);
+            }
+            var deaths = PlayerData.Listen<object?>(CommonEventDefine.MonsterDie);
+
+            var lastFree = new Dictionary<int, float>();
+            float LongestBusy()
+            {
+                var busy = Paddock
+                    .World.AllEntities.Where(entity =>
+                        entity.GetWillRender() is Creature creature && creature.IsInSkillState()
+                    )
+                    .ToList();
+                lastFree = busy.ToDictionary(
+                    entity => entity.Uid,
+                    entity => lastFree.GetValueOrDefault(entity.Uid, Clock.Time)
+                );
+                return Clock.Time - lastFree.Values.DefaultIfEmpty(Clock.Time).Min();
+            }
+
+            Assert.InRange(fight.Most(LongestBusy, 180), 0, LongestBusySeconds);
+            Assert.True(deaths.Count > 8, $"Only {deaths.Count} monsters died.");
+        });
 }
