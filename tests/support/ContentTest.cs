@@ -14,17 +14,20 @@ public abstract class ContentTest : EngineTest
         File.WriteAllText(file, text);
     }
 
-    protected IReadOnlyList<ContentError> TryBuild() =>
-        ContentBuilder.Run(
+    protected IReadOnlyList<ContentError> TryBuild()
+    {
+        var tables = new TableImporter();
+        return ContentBuilder.Run(
             new()
             {
                 Source = Sources,
                 Output = Folder.Path,
                 Assemblies = [typeof(ContentTest).Assembly],
-                Importers = [new ArtImporter(), new TableImporter()],
+                Importers = [new ArtImporter(), new SoundImporter(), tables, new MapImporter(tables)],
                 CacheFolder = Path.Combine(Folder.Path, "cache"),
             }
         );
+    }
 
     protected void Build() => Assert.Equal("", string.Join('\n', TryBuild()));
 

@@ -3,33 +3,39 @@ using System.Globalization;
 namespace Orvel.ContentBuild;
 
 /// <summary>The assets, the scene and the table rows that one map turns into.</summary>
-internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPlan plan)
+internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPlan plan, MapTheme theme)
 {
-    /// <summary>A map's land has this plus the map's id as its id in the table of templates.</summary>
-    private const int FirstLandPrefabId = 10000;
+    /// <summary>A map's land and its chart have this plus the map's id as their ids in the tables of templates and icons.</summary>
+    private const int FirstOwnRowId = 10000;
     private const int RowsPerMap = 10;
     private const byte MapPoolId = 6;
 
     private readonly GroundPicture m_Picture = new();
     private readonly SceneObject m_Scene = SceneObject.Detached(plan.File.Name);
+    private PaintedMap m_Painted = null!;
     private int m_ResCount;
     private int m_PointCount;
 
     public MapPlan Plan => plan;
+
+    public MapTheme Theme => theme;
 
     public SceneObject Land { get; } = SceneObject.Detached($"{plan.File.Name}-land");
 
     public List<(MapUnitData Unit, Placement Placed)> Units { get; } = MapData.Units(plan, tables);
 
     /// <summary>Adds everything by name; the trees are still empty.</summary>
-    public void Declare(List<Cell> nearestFirst)
+    public void Declare(PaintedMap painted, List<Cell> nearestFirst)
     {
+        m_Painted = painted;
+        var chart = MapChart.AreaOf(plan);
+        var drag = plan.Bounds.Size / 2f * MapChart.Rate;
         var source = plan.Source;
         Add("ground", m_Picture);
         AddRow(
             new Sys_PrefabEntity
             {
-                Id = FirstLandPrefabId + plan.Id,
+                Id = FirstOwnRowId + plan.Id,
                 AssetPath = Add(Land.Name, Land),
                 PoolId = MapPoolId,
             }
@@ -56,8 +62,13 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
                 Ref_ResMapConfig = AddRes("config", MapData.Config(plan, Units.Select(pair => pair.Unit))),
                 Ref_ResTileData = AddRes("tiles", MapData.Tiles(plan, Units, nearestFirst)),
                 Ref_ResEntitySpawner = AddRes("labels", MapData.Labels(plan)),
-                Ref_PrefabLand = FirstLandPrefabId + plan.Id,
-                MapRootPos = Text(Vector2.Zero),
+                Ref_PrefabLand = FirstOwnRowId + plan.Id,
+                MapRootPos = Text(0f, 0f),
+                Ref_Icon = AddChart(),
+                MapSize = Text(chart.Width * MapChart.Rate, chart.Height * MapChart.Rate),
+                CenterPosWorld = Text(chart.Center.X, chart.Center.Y),
+                MapRate = MapChart.Rate,
+                MapDragLimit = Text(-drag.X, -drag.Y, drag.X, drag.Y),
             }
         );
         foreach (var spot in source.Born)
@@ -66,9 +77,9 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
             AddPoint(Map_PointSpecificEntity.HomePoint, source.Home);
     }
 
-    public void Fill(PaintedMap painted, MapTheme theme)
+    public void Fill()
     {
-        new LandBuilder(content, plan, Land).Build(painted, theme, m_Picture);
+        new LandBuilder(content, plan, Land).Build(m_Painted, theme, m_Picture);
         if (plan.Cells.Values.Any(cell => cell.IsForbidden))
             Use("forbidden-cover", ("map", plan.Id)).SetParent(Land, keepWorldPose: false);
 
@@ -79,8 +90,8 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
             Use(plan.Source.Scene).SetParent(m_Scene, keepWorldPose: false);
     }
 
-    private static string Text(Vector2 point) =>
-        string.Create(CultureInfo.InvariantCulture, $"({point.X:0.###},{point.Y:0.###})");
+    private static string Text(params float[] numbers) =>
+        $"({string.Join(',', numbers.Select(number => number.ToString("0.###", CultureInfo.InvariantCulture)))})";
 
     private SceneObject Use(string template, params (string Name, int Value)[] arguments)
     {
@@ -105,6 +116,24 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
         return id;
     }
 
+    private int AddChart()
+    {
+        const string Atlas = "charts";
+        var texture = Texture.FromPng(m_Painted.Chart);
+        var sprite = new Sprite { Texture = texture, Rect = new(0f, 0f, texture.Width, texture.Height) };
+        content.Add($"art/ui/{Atlas}/{plan.File.Name}", sprite, plan.Place);
+        Add("chart", texture);
+        AddRow(
+            new Sys_IconEntity
+            {
+                Id = FirstOwnRowId + plan.Id,
+                IconAtlas = Atlas,
+                IconName = plan.File.Name,
+            }
+        );
+        return FirstOwnRowId + plan.Id;
+    }
+
     private void AddPoint(int type, Spot spot) =>
         AddRow(
             new Map_PointSpecificEntity
@@ -113,7 +142,7 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
                 MapID = plan.WorldId,
                 PointType = type,
                 Priority = ++m_PointCount,
-                Position = Text(spot.Point),
+                Position = Text(spot.Point.X, spot.Point.Y),
             }
         );
 }

@@ -63,8 +63,12 @@ internal sealed class GroundPainter
         var decks = Shapes.Union(
             m_Terrain.Bridges.Select(bridge => Shapes.Capsule(bridge.From, bridge.To, Bridge.Width))
         );
-        Surfaces[Surface.Sea] = Frame.Minus(bank.Grown(0.55)).Minus(decks);
-        Surfaces[Surface.Shallows] = shallows.Minus(bank.Grown(0.2)).Minus(decks);
+        var ponds = Shapes.Union(
+            shore.Polygons().SelectMany(island => island.Holes).Select(hole => Shapes.Of(hole.Points()))
+        );
+        Surfaces[Surface.Sea] = Frame.Minus(bank.Grown(0.55)).Minus(decks).Minus(ponds);
+        Surfaces[Surface.Shallows] = shallows.Minus(bank.Grown(0.2)).Minus(decks).Minus(ponds);
+        Surfaces[Surface.Pond] = ponds.Minus(bank.Grown(0.14)).Minus(decks);
         Surfaces[Surface.Sand] = shore.Grown(-0.1).Minus(m_Terrain.Land.Grown(0.14)).Minus(decks);
     }
 
@@ -74,7 +78,7 @@ internal sealed class GroundPainter
         var land = inland.Scalloped(theme.Scallop, LandScallopLength);
         Paint(land.Lowered(0.04), theme.LandEdge);
         Paint(land, theme.Land);
-        Paint(Patches(inland, salt: 2, share: 0.2f, radius: 0.17f), theme.LandPatch);
+        Paint(Patches(inland, salt: 2, share: 0.3f, radius: 0.17f), theme.LandPatch);
 
         var thicket = Shapes.Blob(m_Terrain.Of(GroundKind.Thicket)).Grown(0.06).Inside(inland);
         var rocks = Shapes.Blob(m_Terrain.Of(GroundKind.Rocks)).Grown(0.04);
@@ -84,11 +88,14 @@ internal sealed class GroundPainter
         );
 
         // A path runs on under the paving, and is let out onto beaches and bridges, where its rim ends.
-        var way = Shapes.Blob(m_Terrain.Of(GroundKind.Path, GroundKind.Paving, GroundKind.Bridge)).Grown(-0.05);
+        var ways = m_Terrain.Of(GroundKind.Path, GroundKind.Paving, GroundKind.Bridge).ToList();
+        var outlets = m_Terrain.Of(GroundKind.Path).SelectMany(cell => MapPlan.Around(cell.Cell)).ToHashSet();
+        ways.AddRange(m_Terrain.Of(GroundKind.Sand).Where(cell => outlets.Contains(cell.Cell)));
+        var way = Shapes.Blob(ways).Grown(-0.05);
         var path = way.Scalloped(theme.Scallop, PathScallopLength);
         Paint(path.Grown(0.035).Inside(land), theme.LandEdge);
         Paint(path.Inside(land), theme.PathEdge);
-        Paint(path.Inside(path.Lowered(0.05)).Inside(inland.Grown(0.12)), theme.Path);
+        Paint(path.Inside(path.Lowered(0.05)).Inside(land.Grown(0.05)), theme.Path);
         Paint(Patches(way.Inside(inland), salt: 3, share: 0.35f, radius: 0.12f), theme.PathPatch);
 
         var paving = Shapes.Blob(m_Terrain.Of(GroundKind.Paving)).Grown(-0.2);
@@ -98,7 +105,7 @@ internal sealed class GroundPainter
         var decks = Shapes.Union(m_Terrain.Bridges.Select(bridge => Shapes.Band(bridge.From, bridge.To, Bridge.Width)));
         var bare = inland.Grown(-0.1).Minus(way.Grown(0.2));
         Surfaces[Surface.Land] = bare.Minus(thicket).Minus(rocks);
-        Surfaces[Surface.Verge] = Surfaces[Surface.Land].Minus(m_Terrain.Walkable.Grown(-0.36));
+        Surfaces[Surface.Verge] = Surfaces[Surface.Land].Minus(m_Terrain.Walkable.Grown(-0.42));
         Surfaces[Surface.Path] = way.Inside(inland).Grown(-0.16).Minus(paving.Grown(0.16)).Minus(decks.Grown(0.15));
         Surfaces[Surface.Paving] = paving.Grown(-0.14);
         Surfaces[Surface.Thicket] = thicket.Grown(-0.1);

@@ -6,6 +6,9 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
     // Below the clouds, and below whatever else lies on the ground.
     private const int GroundOrder = -100;
 
+    // How far a cloud billows out of its cell.
+    private const float CloudOverhang = 0.2f;
+
     private readonly Dictionary<Cell, SceneObject> m_Clouded = [];
 
     public void Build(PaintedMap painted, MapTheme theme, GroundPicture picture)
@@ -28,7 +31,13 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         {
             var (rule, sprite) = (theme.Scatter[index], sprites[index][which]!);
             if (rule.Stands)
-                Stand(sprite, point, scale, rule.Color);
+                Stand(
+                    sprite,
+                    point,
+                    scale,
+                    rule.Color,
+                    rule.On is Surface.Thicket or Surface.Rocks ? 0f : CloudOverhang
+                );
             else
                 decals.Add(
                     new()
@@ -45,15 +54,19 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
 
         foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
         {
-            var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White);
+            var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
             if (thing.Blocks > 0f)
                 prop?.Add(new WalkObstacle { Radius = thing.Blocks / thing.Scale });
         }
     }
 
-    private SceneObject? Stand(Sprite? sprite, Vector2 point, Vector2 scale, Color color)
+    private SceneObject? Stand(Sprite? sprite, Vector2 point, Vector2 scale, Color color, float overhang)
     {
-        var cell = map.CellAt(point);
+        var cell = Enumerable
+            .Range(0, 6)
+            .Select(side => map.CellAt(point + Vectors.FromHeading(side * 60f) * overhang))
+            .Prepend(map.CellAt(point))
+            .FirstOrDefault(near => near is { Cloud: not "" });
         if (cell is { IsForbidden: true })
             return null;
         var prop = Child(cell is { IsLocked: true } ? CloudedHolder(cell) : land, "Scenery");

@@ -8,8 +8,8 @@ internal static class MapData
     private const int AreaUidsPerMap = 1000;
     private const int GroupIdsPerMap = 1000;
 
-    // A group's widget moves among its tiles by screen distances, which are right in the view outside safe places.
-    private const float PixelsPerUnit = Screen.Height / (2f * 2.9f);
+    // A group's widget moves among its tiles by screen distances, as they are in the view outside safe places.
+    private static readonly float s_PixelsPerUnit = Screen.Height / (2f * CameraManager.VIEW_SIZE_FOLLOW);
 
     // Areas are twice this size and overlap by half, so whatever is this near the leader shares one with it.
     private static readonly Vector2 s_AreaStep = new(3.5f, 5.5f);
@@ -137,7 +137,7 @@ internal static class MapData
                 GroupID = groupId,
                 TileIds = members.ConvertAll(cell => cell.TileId),
                 BtnPosition = entry,
-                UILocalCenters = members.ConvertAll(cell => (cell.Center - entry) * PixelsPerUnit / widgetPixels),
+                UILocalCenters = members.ConvertAll(cell => (cell.Center - entry) * s_PixelsPerUnit / widgetPixels),
                 CosumeDatas = costs,
             }
         );

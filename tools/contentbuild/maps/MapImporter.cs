@@ -21,30 +21,12 @@ public sealed class MapImporter(TableImporter tableImporter) : IImporter
                 content.Try(() => m_Themes[name.Text] = content.Bind<MapTheme>(node));
         }
         foreach (var file in content.Claim(Folder, ".yaml"))
-            content.Try(() => m_Maps.Add(new(content, tableImporter.Tables!, new(content, file))));
-
+            content.Try(() => Read(content, file));
         foreach (var world in Worlds)
-        {
-            var walkable = world.SelectMany(map => map.Plan.Cells.Values).Where(cell => cell.IsWalkable).ToList();
-            var nearestFirst = MapPlan.Spread(
-                MapChecks.Arrivals(world).Select(HexGrid.Unit.CellAt),
-                walkable.Select(cell => cell.Cell).ToHashSet().Contains
-            );
-            foreach (var map in world)
-                content.Try(() => map.Declare(nearestFirst));
-        }
+            content.Try(() => Declare(content, world));
     }
 
-    public void Link(ContentSet content)
-    {
-        foreach (var world in Worlds)
-        {
-            var terrain = new Lazy<Terrain>(() => new(world.ConvertAll(map => map.Plan)));
-            var inputs = string.Concat(world.Select(map => map.Plan.File.ReadText())) + m_ThemesText;
-            foreach (var map in world)
-                content.Try(() => Fill(content, map, terrain, inputs));
-        }
-    }
+    public void Link(ContentSet content) => m_Maps.ForEach(map => content.Try(map.Fill));
 
     public void Check(ContentSet content)
     {
@@ -54,17 +36,33 @@ public sealed class MapImporter(TableImporter tableImporter) : IImporter
             checks.CheckWorld(world);
     }
 
-    private void Fill(ContentSet content, CompiledMap map, Lazy<Terrain> terrain, string inputs)
+    private void Read(ContentSet content, SourceFile file)
     {
-        var plan = map.Plan;
-        var theme =
-            m_Themes.GetValueOrDefault(plan.Source.Theme)
-            ?? throw plan.Place.Error($"There is no theme \"{plan.Source.Theme}\".");
-        var painted = content.Cache.Get(
-            Folder,
-            $"{plan.Id} {inputs}",
-            () => PaintedMap.Paint(terrain.Value, plan, theme).ToBytes()
+        var plan = new MapPlan(content, file);
+        if (!m_Themes.TryGetValue(plan.Source.Theme, out var theme))
+            throw plan.Place.Error($"There is no theme \"{plan.Source.Theme}\".");
+        m_Maps.Add(new(content, tableImporter.Tables!, plan, theme));
+    }
+
+    private void Declare(ContentSet content, List<CompiledMap> world)
+    {
+        var plans = world.ConvertAll(map => map.Plan);
+        var walkable = plans.SelectMany(plan => plan.Cells.Values).Where(cell => cell.IsWalkable);
+        var nearestFirst = MapPlan.Spread(
+            MapChecks.Arrivals(world).Select(HexGrid.Unit.CellAt),
+            walkable.Select(cell => cell.Cell).ToHashSet().Contains
         );
-        map.Fill(PaintedMap.FromBytes(painted), theme);
+
+        var terrain = new Lazy<Terrain>(() => new(plans));
+        var inputs = string.Concat(plans.Select(plan => plan.File.ReadText())) + m_ThemesText;
+        foreach (var map in world)
+        {
+            var painted = content.Cache.Get(
+                Folder,
+                $"{map.Plan.Id} {inputs}",
+                () => PaintedMap.Paint(terrain.Value, map.Plan, map.Theme).ToBytes()
+            );
+            map.Declare(PaintedMap.FromBytes(painted), nearestFirst);
+        }
     }
 }

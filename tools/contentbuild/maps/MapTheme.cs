@@ -5,8 +5,11 @@ public enum Surface
 {
     Sea,
 
-    /// <summary>The water close to a shore.</summary>
+    /// <summary>The sea close to a shore.</summary>
     Shallows,
+
+    /// <summary>Water with land all round.</summary>
+    Pond,
     Sand,
     Land,
 
@@ -59,6 +62,10 @@ public sealed class MapTheme
     public Color Paving;
     public Color Plank;
     public Color Beam;
+
+    /// <summary>On the chart.</summary>
+    public Color ThicketMark;
+    public Color RocksMark;
 
     /// <summary>How far the shore stands above the water.</summary>
     public float BankHeight = 0.06f;

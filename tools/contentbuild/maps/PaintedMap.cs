@@ -10,7 +10,8 @@ internal sealed record PaintedMap(
     List<GroundPiece> Pieces,
     List<Scattered> Scatter,
     Vector2[][] WalkOutlines,
-    Vector2[][] WalkHoles
+    Vector2[][] WalkHoles,
+    byte[] Chart
 )
 {
     private const float RoomForThings = 0.3f;
@@ -26,11 +27,13 @@ internal sealed record PaintedMap(
     {
         var painter = new GroundPainter(terrain, map, theme);
         var walkable = terrain.Walkable.Inside(Shapes.Of(map.Bounds.Grown(WalkOverlap))).Polygons().ToList();
+        var scatter = Strew(painter, map, theme);
         return new(
             GroundMesher.Cut(painter.Layers, painter.Frame),
-            Strew(painter, map, theme),
+            scatter,
             [.. walkable.Select(polygon => polygon.Shell.Points())],
-            [.. walkable.SelectMany(polygon => polygon.Holes).Select(hole => hole.Points())]
+            [.. walkable.SelectMany(polygon => polygon.Holes).Select(hole => hole.Points())],
+            MapChart.Draw(painter, map, theme, scatter)
         );
     }
 

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Orvel.ContentBuild;
 
 /// <summary>Synthesises the sound folder: a piece of music for each file in "music", and the effects that others list.</summary>
-internal sealed class SoundImporter : IImporter
+public sealed class SoundImporter : IImporter
 {
     private const string InstrumentsId = "sound/instruments";
     private const string MusicFolder = "sound/music/";

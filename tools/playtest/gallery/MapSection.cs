@@ -41,6 +41,7 @@ internal sealed class MapSection : IGallerySection
                 {
                     (camera.Object.Position, camera.Size) = (center.WithZ(-10f), size);
                     root = Lay(map, config, tiles, clouded);
+                    camera.Background = root.GetInChildren<GroundRenderer>()!.Picture.Pieces[0].Color;
                 }
             }
         }
@@ -72,6 +73,12 @@ internal sealed class MapSection : IGallerySection
             .Where(_ => clouded)
             .ToList();
         var land = Put(map.Ref_PrefabLand, default);
+        foreach (
+            var other in m_Maps
+                .GetList()
+                .Where(other => other != map && map.GroupID != 0 && other.GroupID == map.GroupID)
+        )
+            Put(other.Ref_PrefabLand, default);
         locked.ForEach(id => land.Find(id)?.SetActive(false));
 
         var hidden = tiles

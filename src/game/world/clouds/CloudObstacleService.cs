@@ -5,9 +5,6 @@ namespace Orvel;
 /// <summary>Keeps the team out of locked ground with one circle on each cloud-edge tile.</summary>
 public static class CloudObstacleService
 {
-    // Stop just short of the circle, or the next move would start inside it.
-    private const float PullBack = 0.03f;
-
     public static List<CloudObstacleInfo> Infos { get; } = [];
 
     public static HashSet<Vector3> Keys { get; } = [];
@@ -71,25 +68,11 @@ public static class CloudObstacleService
         ref Vector2 lastRolePos
     )
     {
-        newPos = default;
-        var (move, fromCenter) = (point_2 - point_1, point_1 - circleCenter);
-        var a = move.LengthSquared();
-        var b = 2f * Vector2.Dot(move, fromCenter);
-        var c = fromCenter.LengthSquared() - radius * radius;
-        var discriminant = b * b - 4f * a * c;
-        if (discriminant <= 0f)
-            return false;
-
-        var root = MathF.Sqrt(discriminant);
-        var (entry, exit) = ((-b - root) / (2f * a), (-b + root) / (2f * a));
-        var share = entry > 0f ? entry : exit;
-        if (share is not (> 0f and < 1f))
-            return false;
-
-        newPos = point_1 + move * share - move.Normalized() * PullBack;
-        if (!IsInCircles(newPos))
+        var stop = ObstacleCircle.StopBefore(point_1, point_2, circleCenter, radius);
+        newPos = stop ?? default;
+        if (stop != null && !IsInCircles(newPos))
             lastRolePos = newPos;
-        return true;
+        return stop != null;
     }
 
     public static bool IsInCircle(Vector2 circlePos, float radius, Vector2 rolePos) =>

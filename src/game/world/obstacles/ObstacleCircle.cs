@@ -15,24 +15,27 @@ public class ObstacleCircle : IGameObstacle
 
     public void GizmoDraw(DebugDraw pen) => pen.WireSphere(WorldPos, Radius);
 
-    public bool IsHit(Vector2 rolePos, Vector2 targetPos, out Vector2 newPos, ref Vector2 lastRolePos)
+    /// <summary>Just short of where a move first crosses a circle's rim between its ends. A touch is no crossing.</summary>
+    public static Vector2? StopBefore(Vector2 from, Vector2 to, Vector2 center, float radius)
     {
-        newPos = default;
-        var (move, fromCenter) = (targetPos - rolePos, rolePos - WorldPos.XY());
+        var (move, fromCenter) = (to - from, from - center);
         var (a, b) = (move.LengthSquared(), 2f * Vector2.Dot(move, fromCenter));
-        var discriminant = b * b - 4f * a * (fromCenter.LengthSquared() - Radius * Radius);
+        var discriminant = b * b - 4f * a * (fromCenter.LengthSquared() - radius * radius);
         if (discriminant <= 0f)
-            return false;
+            return null;
 
         var root = MathF.Sqrt(discriminant);
         var (entry, exit) = ((-b - root) / (2f * a), (-b + root) / (2f * a));
         var share = entry > 0f ? entry : exit;
-        if (share is <= 0f or >= 1f)
-            return false;
+        return share is > 0f and < 1f ? from + move * share - move.Normalized() * PullBack : null;
+    }
 
-        newPos = rolePos + move * share - move.Normalized() * PullBack;
-        if (Vector2.Distance(newPos, WorldPos.XY()) > Radius)
+    public bool IsHit(Vector2 rolePos, Vector2 targetPos, out Vector2 newPos, ref Vector2 lastRolePos)
+    {
+        var stop = StopBefore(rolePos, targetPos, WorldPos.XY(), Radius);
+        newPos = stop ?? default;
+        if (stop != null && Vector2.Distance(newPos, WorldPos.XY()) > Radius)
             lastRolePos = newPos;
-        return true;
+        return stop != null;
     }
 }

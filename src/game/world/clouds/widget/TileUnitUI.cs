@@ -44,6 +44,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private float _unlockSpeed;
     private Vector3 originScale;
     private Vector2 originHeadPos;
+    private Vector2 m_HeadPoint;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private string _headTileId = "";
@@ -152,11 +153,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var scale = ForAspect(BaseScale, Screen.Aspect);
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
-        originHeadPos = bgMesh.Object.LocalPosition.XY();
+        m_HeadPoint = originHeadPos = bgMesh.Object.LocalPosition.XY();
     }
 
     protected override void OnEnabled() =>
         GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+
+    protected override void OnLateStep()
+    {
+        if (m_HeadPoint != originHeadPos)
+            SetUIRectPos(m_HeadPoint);
+    }
 
     protected override void OnDisabled() =>
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
@@ -224,8 +231,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             itemTxtDict[itemId].Color = ColorOf(Has(itemId, required));
     }
 
-    private void SetUIRectPos(Vector2 point) =>
-        Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = point.WithZ();
+    private void SetUIRectPos(Vector2 point)
+    {
+        // A group's centres are screen distances in the usual view; in any other the head would stray off its tile.
+        m_HeadPoint = point;
+        var zoom = CameraManager.VIEW_SIZE_FOLLOW / GameEntry.CameraMgr.SceneCamera.Size;
+        var local = (originHeadPos + (point - originHeadPos) * zoom).WithZ();
+        Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = local;
+    }
 
     private IEnumerator Press()
     {

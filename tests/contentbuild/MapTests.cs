@@ -1,0 +1,97 @@
+namespace Orvel.Tests;
+
+public class MapTests : ContentTest
+{
+    private const string Islet = """
+        id: 7
+        music: 1
+        left: -2
+        grid: |
+          3   ~  .  ~  ~  ~  ~  ~
+          2  ~  ~  ~  Ta .a ~  ~
+          1   ~  .  =  .a .b .! ~
+          0  ~  ~  :  #  ~  ~  ~
+        legend:
+          T: { point: 4, count: 2 }
+        clouds:
+          a: { cost: { 5: 3 }, level: 2 }
+          b: { cost: { 5: 1 }, single: true }
+        born: [[-1, 1]]
+        place:
+          - { point: 4, at: [0, 0] }
+        """;
+
+    public MapTests()
+    {
+        Write("build.yaml", "folders: { tables: { bundle: datatable }, art/ui/*: { bundle: res/uires/common/* } }");
+        Write("maps/themes.yaml", "meadow: { sea: white }");
+        Write("templates/world.yaml", "name: game-scene\n---\nname: forbidden-cover\nparams: { map: 0 }");
+        Write("tables/Sys_ItemId.csv", "Id\n5");
+        Write("sound/instruments.yaml", "bell: { decay: 0.1 }");
+        Write("sound/music.yaml", "tune: { tracks: [{ play: bell, notes: C5, step: 0.1 }] }");
+        Write("tables/Sys_BGM.csv", "Id,AssetPath\n1,tune");
+        Write("tables/Proto_Point.csv", "Id,PointType\n4,1");
+    }
+
+    [Fact]
+    public void A_grid_becomes_units_areas_tiles_and_ground_to_walk_on()
+    {
+        Write("maps/islet.yaml", Islet);
+        Build();
+
+        var config = Load<MapConfigData>("maps/islet", "config");
+        var areas = config.MapAreaDatas.ConvertAll(area => Rect.Around(area.AreaRectCenter, area.AreaRectSize));
+        Assert.Equal((7, 0), (config.MapAreaDatas[0].Uid, config.MapAreaDatas[0].Parent));
+        Assert.Equal(3, config.MapUnitDatas.DistinctBy(unit => unit.Uid).Count());
+        Assert.All(
+            config.MapUnitDatas,
+            unit =>
+            {
+                Assert.InRange(unit.Uid, 70001, 80000);
+                Assert.Equal((MapUnitType.Point, 4), (unit.MapUnitType, unit.PrototypeID));
+
+                // From the corner of the widest view, the leader already shares an area with it.
+                var (at, leader) = (unit.Position.XY(), unit.Position.XY() + new Vector2(2.3f, 4f));
+                Assert.True(areas[0].Contains(at));
+                Assert.Contains(areas.Skip(1), area => area.Contains(at) && area.Contains(leader));
+            }
+        );
+
+        var tiles = Load<ResDataTilemap>("maps/islet", "tiles");
+        Assert.Equal(["-1_3", "-1_1", "0_1", "0_0"], tiles.UnlockTileIdList);
+        Assert.Equal(["3_1"], tiles.ForbiddenTileIdList);
+        Assert.Equal(["1_2", "1_2"], tiles.UnitLinkTileDatas.Select(link => link.TileID));
+        Assert.Equal(0, tiles.GameTileDatas.Single(tile => tile.ID == "2_1").GroupID);
+        var group = Assert.Single(tiles.TileGroupDatas);
+        Assert.Equal(["1_1", "1_2", "2_2"], group.TileIds);
+        Assert.Equal([(5, 3, 2)], group.CosumeDatas.Select(cost => (cost.itemID, cost.num, cost.LevelUnlock)));
+
+        var mesh = WalkMesh.Of(Load<SceneObject>("maps/islet", "islet-land"));
+        Assert.Equal(
+            [true, false, false, false],
+            new Cell[] { new(2, 1), new(3, 1), new(1, 0), new(-1, 3) }.Select(cell =>
+                mesh.CanReach(HexGrid.Unit.CenterOf(new(-1, 1)), HexGrid.Unit.CenterOf(cell), 0.1f)
+            )
+        );
+    }
+
+    [Theory]
+    [InlineData("0  ~  ~  :", "0  ~  :", 8, "This row has 6 cells")]
+    [InlineData(".b .!", ".c .!", 7, "no cloud \"c\"")]
+    [InlineData("3   ~  . ", "3   ~  - ", 5, "A bridge is")]
+    [InlineData("3   ~  . ", "3   ~  .a", 12, "do not all touch")]
+    [InlineData("{ 5: 1 }", "{ 6: 1 }", 13, "Sys_ItemId has no row 6")]
+    [InlineData("[[-1, 1]]", "[[1, 1]]", 14, "cannot stand here")]
+    [InlineData("at: [0, 0]", "at: [-1, 3]", 16, "cannot be reached")]
+    [InlineData("at: [0, 0]", "at: [0, 0], count: 5", 16, "more than 4 units")]
+    [InlineData("point: 4, at", "building: 2005, at", 16, "Sys_Building has no row 2005")]
+    public void A_broken_map_names_its_line(string sound, string broken, int line, string message)
+    {
+        Write("maps/islet.yaml", Islet.Replace(sound, broken));
+
+        var error = Assert.Single(TryBuild());
+
+        Assert.Contains(message, error.Message);
+        Assert.Equal(line, error.Place.Line);
+    }
+}

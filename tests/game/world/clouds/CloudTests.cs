@@ -1,0 +1,187 @@
+namespace Orvel.Tests;
+
+public class CloudTests
+{
+    private const int Wood = 5;
+    private const string FirstTile = "2_-19";
+
+    private static TileMapMgr Map => TileMapMgr.Instance;
+
+    private static Creature Leader =>
+        GameEntry.WorldMgr.TeamMgr.Camptain!.TryGetActorRender<Creature>(out var leader) ? leader : null!;
+
+    private static int WoodInBag => GameEntry.ItemFactory.GetResourceNum(Wood);
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    public void Walking_up_to_a_cloud_clears_it_for_good_only_when_its_cost_is_in_the_bag(int spare, bool opens)
+    {
+        using var folder = new TempFolder();
+        var run = new GameRun { DataFolder = folder.Path };
+        run.InGame(game =>
+        {
+            Enter(game);
+            var wood = PriceOf(FirstTile) + spare;
+            SetWood(wood);
+
+            // Aimed at the tile's centre, which only an open tile lets the leader reach.
+            WalkTo(game, CenterOf(FirstTile), seconds: 4f);
+
+            Assert.Equal(opens, Map.IsUnlock(FirstTile));
+            Assert.Equal(opens ? 0 : wood, WoodInBag);
+            Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
+            Assert.Equal(opens, WidgetOf("2_-18") != null);
+            Assert.Equal(!opens, GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) != null);
+        });
+        run.InGame(game =>
+        {
+            Enter(game);
+            Assert.Equal(opens, WidgetOf(FirstTile) == null);
+            Assert.Equal(opens, CloudObstacleService.IsInCircles(CenterOf("2_-18")));
+        });
+    }
+
+    [Fact]
+    public void Holding_the_mouse_on_a_widget_pays_only_from_beside_it_and_only_when_held_to_the_end() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            Hold(seconds: 2f);
+            Assert.False(Map.IsUnlock(FirstTile));
+
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            Hold(seconds: 0.6f);
+            Assert.Equal(PriceOf(FirstTile), WoodInBag);
+            Assert.Equal(0f, WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar.Fill);
+
+            Hold(seconds: 2f);
+            Assert.True(Map.IsUnlock(FirstTile));
+            Assert.Equal(0, WoodInBag);
+
+            void Hold(float seconds)
+            {
+                InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
+                InputFeed.Press(Key.MouseLeft);
+                game.StepSeconds(seconds);
+                InputFeed.Release(Key.MouseLeft);
+                game.StepSeconds(1f);
+            }
+        });
+
+    [Fact]
+    public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var world = GameEntry.WorldMgr.CurWorldData;
+            var gated = world.TileGroupDatas.First(group =>
+                group.CosumeDatas[0].LevelUnlock > 1
+                && world.AllUnitLists.Exists(unit => group.TileIds.Contains(unit.TileID!))
+            );
+            var hidden = world.AllUnitLists.First(unit => gated.TileIds.Contains(unit.TileID!));
+
+            // All in one frame, so that each unlock falls into the edge refresh of the one before.
+            foreach (var tile in Map.Tiles.Values.Where(tile => tile.GroupID == 0 && !Map.IsUnlock(tile.ID)).ToList())
+                Map.UnlockTiles([tile.ID]);
+            foreach (var group in world.TileGroupDatas.Where(group => group != gated))
+                GameEntry.Event.Dispatch(EventName.UnlockTilesByDialogue, string.Join(',', group.TileIds));
+            Leader.Teleport(hidden.Position.XY());
+            game.StepSeconds(2f);
+
+            var widget = (TileUnitUI)Assert.Single(Map.UIViews);
+            Assert.Equal(
+                gated.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).Select(CenterOf).ToHashSet(),
+                CloudObstacleService.Keys.Select(point => point.XY()).ToHashSet()
+            );
+            Assert.True(widget.LevelTxt.Object.IsActive);
+            Assert.False(world.TryGetEntity(hidden.Uid, out _));
+
+            // Its head stays on one of its tiles, however far the camera pulls back.
+            GameEntry.CameraMgr.GetVCameraFollow()!.Size = CameraManager.VIEW_SIZE_SAFEPLACE;
+            widget.SetHeadOne(gated.TileIds[^1], 0f);
+            widget.ChangePosById(gated.TileIds[^1]);
+            game.StepSeconds(1f);
+            var underHead = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
+            Assert.Contains(gated.TileIds.Skip(1), id => Vector2.Distance(CenterOf(id), underHead) < 0.02f);
+
+            gated.CosumeDatas.ForEach(cost => GameEntry.ItemFactory.AddDropSingle(cost.itemID, cost.num));
+            Map.UnlockByBtn(widget);
+            Assert.False(Map.IsUnlock(gated.TileIds[0]));
+
+            Map.UnlockTiles(["no tile", .. gated.TileIds]);
+            game.StepSeconds(1f);
+            Assert.Empty(Map.UIViews);
+            Assert.Empty(CloudObstacleService.Infos);
+            Assert.True(world.TryGetEntity(hidden.Uid, out _));
+            var scenery = world.GetDefaultMapRoot().GetAllInChildren<CloudedScenery>();
+            Assert.NotEmpty(scenery);
+            Assert.All(scenery.SelectMany(holder => holder.Object.Children), prop => Assert.True(prop.IsActive));
+        });
+
+    [Fact]
+    public void No_steering_gets_the_leader_under_a_cloud() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(0);
+            var (random, nearest) = (new Rng(1), float.MaxValue);
+            for (var turn = 0; turn < 80; turn++)
+            {
+                // Mostly towards the clouds, and along them.
+                Key[] keys = [random.Value < 0.8f ? Key.W : Key.S, random.Value < 0.5f ? Key.A : Key.D];
+                foreach (var key in keys.Take(random.Range(1, 3)))
+                    InputFeed.Press(key);
+                for (var frame = random.Range(5, 50); frame > 0; frame--)
+                {
+                    game.Step();
+                    foreach (var tile in Map.Tiles.Values.Where(tile => !Map.IsUnlock(tile.ID)))
+                        nearest = MathF.Min(nearest, Vector2.Distance(Leader.GetPosition(), Map.CellToWorld(tile.pos)));
+                }
+                Array.ForEach(keys, InputFeed.Release);
+            }
+            Assert.InRange(nearest, 0.4f, 0.6f);
+        });
+
+    [Fact]
+    public void Leaving_the_world_ends_an_unlock_that_is_still_being_shown() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            Map.UnlockTiles([FirstTile]);
+            GameEntry.WorldMgr.SwitchMap(902);
+            game.StepSeconds(0.2f);
+
+            Assert.Empty(CloudObstacleService.Infos);
+            Assert.Empty(Map.UIViews);
+        });
+
+    private static void Enter(HeadlessHost game)
+    {
+        StandInOverlay.Open();
+        game.StepUntil(() => Map.UIViews.Count > 0 && GameEntry.WorldMgr.TeamMgr.Camptain != null);
+        game.StepSeconds(1f);
+    }
+
+    private static void WalkTo(HeadlessHost game, Vector2 point, float seconds)
+    {
+        for (var frame = 0; frame < seconds * Clock.FramesPerSecond; frame++)
+        {
+            Leader.AgentMoveTo(point, 2f);
+            game.Step();
+        }
+    }
+
+    private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));
+
+    private static int PriceOf(string id) => Map.FindTile(id)!.ConsumeDatas.Single().num;
+
+    private static TileUnitUI? WidgetOf(string id) => (TileUnitUI?)Map.UIViews.Find(view => view.TileIds.Contains(id));
+
+    private static void SetWood(int count)
+    {
+        GameEntry.ItemFactory.CostResourcesInGroup([new(Wood, WoodInBag)]);
+        GameEntry.ItemFactory.AddDropSingle(Wood, count);
+    }
+}
