@@ -37,6 +37,9 @@ public static class EntityExtention
 
     public static Vector2 GetPosition(EntityBase? entity) => entity?.GetPosition() ?? Vector2.Zero;
 
+    /// <summary>Null for an entity that shows no actor.</summary>
+    public static Vector3? GetHeadPos(this EntityBase entity) => entity.GetWillRender()?.GetRender()?.GetHeadPos();
+
     public static void SetPosition(this EntityBase entity, Vector2 position)
     {
         if (entity.GetComponent<ECompRender>() is not { GameObj: { } body } render)

@@ -10,7 +10,7 @@ public class EntityMissionMgr
     public readonly HashSet<int> SafePlaceMissions = [1202, 2004, 2020, 2025];
 
     private readonly Dictionary<int, List<Action>> _dictMissionFinish = [];
-    private readonly List<DropItem> _dropItems = [];
+    private readonly List<IDropItem> _dropItems = [];
 
     public void Init()
     {
@@ -30,15 +30,15 @@ public class EntityMissionMgr
     public void UnRegMissionFinishAction(int missionId, Action action) =>
         _dictMissionFinish.GetValueOrDefault(missionId)?.Remove(action);
 
-    public void OnMissionDeliverShowOrHide(DropItem item, Vector2 pos, MissionViewData data, bool isShow)
+    public void OnMissionDeliverShowOrHide(IDropItem item, Vector2 pos, object? data, bool isShow)
     {
         if (!isShow)
         {
             _dropItems.Remove(item);
             return;
         }
-        item.SetUid(data.MissionID);
-        item.ShowStart();
+        item.SetUid(((MissionViewData)data!).MissionID);
+        ((DropItem)item).ShowStart();
         item.SetPos(pos);
         _dropItems.Add(item);
     }

@@ -41,6 +41,9 @@ public partial class WorldManager
     public void WorldExit(WorldData worldData)
     {
         IsSwitching = true;
+
+        // Now, since a level-up that the loot brings still needs the leader.
+        FormDrops.Current?.animDropComp?.FinishAll();
         worldData.UpdateFlag = false;
         RecordBeforeExit();
         GameEntry.Instance.StartRoutine(Leave(worldData));

@@ -24,11 +24,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float FocusDepth = -10f;
     private const int CoverTransition = 1;
 
-    // What the hook layer is told to do.
-    private const int HookTakeTouches = 1;
-    private const int HookOfferResume = 2;
-    private const int HookHide = 3;
-
     private static readonly Vector3 s_NoArrow = new(-1000f);
 
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
@@ -90,7 +85,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         GameEntry.WorldMgr.PlayDirectorMode(true);
         if (setFollowWhileFinish)
         {
-            Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookHide);
+            Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.Hide);
             Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, s_NoArrow);
         }
 
@@ -110,10 +105,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             }
             else
             {
-                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookTakeTouches);
+                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.TakeTouches);
                 if (isShowArrow)
                     Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, target);
-                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, HookOfferResume);
+                Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.OfferResume);
             }
             isInFollow = false;
         }

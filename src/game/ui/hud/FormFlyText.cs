@@ -1,14 +1,171 @@
+using Setting = PlayerPrefsDataMgr.EventName;
+
 namespace Orvel;
 
-/// <summary>The floating numbers.</summary>
+/// <summary>The numbers of damage, healing and experience, each pinned to the point of the world where it appeared.</summary>
 public class FormFlyText : UIFormBase
 {
-    // PENDING: the form.
+    private const string HealClip = "fly_green";
+    private const int Capacity = 20;
+    private const int RecycleAtPoolSize = 4;
+
+    [Authored]
+    private SceneObject FlyChild = null!;
+
+    private readonly List<FlyText> usingFlyText = [];
+    private readonly Queue<FlyText> pooledFlyTexts = new();
 
     public enum HurtValueSpecialFlag
     {
         NONE = 0,
         CRIT = 1,
         AddHp = 2,
+    }
+
+    private static bool IsSwitchedOn => GameEntry.Data.PlayerPrefsDataMgr.GetBool(Setting.HurtShowOpen);
+
+    /// <summary>A text whose clip is missing would never end.</summary>
+    public bool HasClip(string name) =>
+        FlyChild.GetInChildren<Animator>(includeInactive: true)?.Clips?.Find(name) != null;
+
+    public override void Check(IContentCheck check)
+    {
+        base.Check(check);
+        check.That(HasClip(HealClip), $"{FlyChild.Path} needs the clip \"{HealClip}\".");
+        check.Component<ActorAnimCompoent>(FlyChild);
+        check.That(
+            FlyChild.Children is [{ Children: [var mark, ..] } text, ..]
+                && text.Get<Label>() != null
+                && mark.Get<CanvasGroup>() != null,
+            $"{FlyChild.Path} needs a label for its first child, and below that a canvas group."
+        );
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        this.Listen(CommonEventDefine.FlyText, OnFlyText);
+        this.Listen(CommonEventDefine.AfterDropChange, OnDropChange);
+    }
+
+    protected override void OnLateStep()
+    {
+        foreach (var text in usingFlyText)
+        {
+            if (text.IsUsing)
+                text.RefreshPlayPos(CurrCanvas);
+        }
+    }
+
+    private static int DisplayIdOf(EntityBase entity, int value, int skillId)
+    {
+        if (skillId >= 1 && GameEntry.DataTable.Sys_SkillDBModel.GetDic(skillId) is { Ref_DisplayId: not 0 } skill)
+            return skill.Ref_DisplayId;
+        if (value < 0)
+            return DisplayIds.Default;
+        return entity.CreateType switch
+        {
+            CreateType.Monster => DisplayIds.MonsterHit,
+            CreateType.Team => DisplayIds.HeroHit,
+            CreateType.Collect when entity.GetWillRender() is Collect node => node.GetDisplayId(),
+            _ => 0,
+        };
+    }
+
+    private void OnFlyText(object? userData)
+    {
+        var hit = (int[])userData!;
+        var (uid, value, skillId) = (hit[0], hit[1], hit[2]);
+        var flag = hit is [_, _, _, var given, ..] ? (HurtValueSpecialFlag)given : HurtValueSpecialFlag.NONE;
+        if (!IsSwitchedOn || CheckFlyFullScreen())
+            return;
+        if (CreatureHelper.FindEntity(uid) is not { } entity || entity.GetHeadPos() is not { } head)
+            return;
+        if (GameEntry.DataTable.Sys_DisplayDataDBModel.GetDic(DisplayIdOf(entity, value, skillId)) is not { } display)
+            return;
+        var (clip, number) =
+            flag == HurtValueSpecialFlag.AddHp ? (HealClip, $"+ {value}") : (display.Normal, $"{value}");
+        GetFlyText(head.XY()).PlayFlyText(clip, number, flag);
+    }
+
+    private void OnDropChange(object? userData)
+    {
+        var drop = (DropChangeData)userData!;
+        if (!IsSwitchedOn || CheckFlyFullScreen() || drop.DropType != (int)UIDropEnum.Exp)
+            return;
+        var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
+        GetFlyText(drop.Position).PlayFlyText(clip, $"Exp+{drop.DropValue}", HurtValueSpecialFlag.NONE);
+    }
+
+    // The request that finds the layer full is dropped, even when the pass makes room.
+    private bool CheckFlyFullScreen()
+    {
+        if (usingFlyText.Count <= Capacity)
+            return false;
+        GetOnceRecycle();
+        return true;
+    }
+
+    private FlyText GetFlyText(Vector2 worldPos)
+    {
+        if (pooledFlyTexts.Count <= RecycleAtPoolSize)
+            GetOnceRecycle();
+        if (!pooledFlyTexts.TryDequeue(out var text))
+            text = new(FlyChild.Copy(Object));
+        usingFlyText.Add(text);
+        text.Show(worldPos);
+        text.RefreshPlayPos(CurrCanvas);
+        return text;
+    }
+
+    private void GetOnceRecycle()
+    {
+        for (var i = usingFlyText.Count - 1; i >= 0; i--)
+        {
+            if (usingFlyText[i].IsUsing)
+                continue;
+            pooledFlyTexts.Enqueue(usingFlyText[i]);
+            usingFlyText.RemoveAt(i);
+        }
+    }
+
+    /// <summary>One floating number.</summary>
+    private sealed class FlyText
+    {
+        private readonly SceneObject _CachedGo;
+        private readonly ActorAnimCompoent _AnimCompoent;
+        private readonly Label _text;
+        private readonly CanvasGroup _critIcon;
+        private Vector2 _CachePos;
+
+        public FlyText(SceneObject copy)
+        {
+            _CachedGo = copy;
+            _AnimCompoent = copy.Require<ActorAnimCompoent>();
+            _AnimCompoent.InitAnim(copy.GetInChildren<Animator>(includeInactive: true));
+            _text = copy.Children[0].Require<Label>();
+            _critIcon = _text.Object.Children[0].Require<CanvasGroup>();
+        }
+
+        public bool IsUsing => _CachedGo.ActiveSelf;
+
+        public void Show(Vector2 worldPos)
+        {
+            _CachePos = worldPos;
+            _CachedGo.SetAsLastSibling();
+            _CachedGo.SetActive(true);
+        }
+
+        public void PlayFlyText(string animName, string displayNum, HurtValueSpecialFlag flag)
+        {
+            _text.Text = displayNum;
+            _critIcon.Alpha = flag == HurtValueSpecialFlag.CRIT ? 1 : 0;
+            _AnimCompoent.HandlePlayAnim(animName, isLoop: false, onComplete: Hide);
+        }
+
+        public void RefreshPlayPos(Canvas canvas) =>
+            UIRect.Of(_CachedGo).At = UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
+
+        private void Hide() => _CachedGo.SetActive(false);
     }
 }

@@ -1,5 +1,121 @@
-/// <summary>The creatures' hit-point bars.</summary>
-public class FormHpBar : UIFormBase
+using Orvel;
+using R3;
+using static FormHpBar.HpBar;
+
+/// <summary>Shows a bar over each hero and monster whose health or shield has lately changed.</summary>
+public partial class FormHpBar : UIFormBase
 {
-    // PENDING: the form.
+    private const float IdleSeconds = 5f;
+    private const int FramesBetweenRecycles = 10;
+    private const int FullShieldAbove = 10;
+    private const int EliteQuality = 2;
+    private const int BossQuality = 3;
+
+    [Authored]
+    private HpBar hpChild = null!;
+
+    [Authored]
+    private HpBar hpChildForBoss = null!;
+
+    [Authored]
+    private HpBar hpChildForFields = null!;
+
+    [Authored]
+    private HpBar hpChildForElite = null!;
+
+    private readonly List<HpBar> usingBars = [];
+    private readonly Dictionary<HpBarType, Queue<HpBar>> pooledBars = Enum.GetValues<HpBarType>()
+        .ToDictionary(type => type, _ => new Queue<HpBar>());
+    private int lastRecycleFrame;
+
+    public HpBar? FindHpBar(int uid) => usingBars.Find(bar => bar.CurId == uid);
+
+    public HpBar GetHpBar(int uid, HpBarType hpBarType)
+    {
+        if (usingBars.Find(bar => bar.CurId == uid && bar.HpBarStyle == hpBarType) is { } shown)
+            return shown;
+        if (!pooledBars[hpBarType].TryDequeue(out var free))
+            free = TemplateOf(hpBarType).CopyObject(Object);
+        free.InitHpBar(hpBarType);
+        free.CurId = uid;
+        free.Show();
+        usingBars.Add(free);
+        return free;
+    }
+
+    public void RecycleImmediatly() => RecycleOlderThan(float.MaxValue);
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        this.Listen(CommonEventDefine.HpChange, OnHpChange);
+        GameEntry.Event.AddEventListener(EventName.DungeonTurnFinish, OnDungeonTurnFinish);
+        GameEntry.WorldMgr.IsEnterFinished.Where(isIn => isIn).Subscribe(_ => RecycleImmediatly()).EndWith(this);
+    }
+
+    protected override void OnLateStep()
+    {
+        foreach (var bar in usingBars)
+            bar.Follow(CurrCanvas);
+        if (++lastRecycleFrame < FramesBetweenRecycles)
+            return;
+        lastRecycleFrame = 0;
+        RecycleOlderThan(Clock.Time - IdleSeconds);
+    }
+
+    protected override void OnDestroyed() =>
+        GameEntry.Event.RemoveEventListener(EventName.DungeonTurnFinish, OnDungeonTurnFinish);
+
+    private HpBar TemplateOf(HpBarType type) =>
+        type switch
+        {
+            HpBarType.BossHP => hpChildForBoss,
+            HpBarType.SheildHP => hpChildForFields,
+            HpBarType.Elite => hpChildForElite,
+            _ => hpChild,
+        };
+
+    private void OnDungeonTurnFinish(object? userData) => RecycleImmediatly();
+
+    private void OnHpChange(object? userData)
+    {
+        var change = (int[])userData!;
+        var (uid, current, maximum, shield) = (change[0], change[1], change[2], change[3]);
+        var shown = FindHpBar(uid);
+        var entity = shown != null ? shown.EntitySelf : CreatureHelper.FindEntity(uid);
+        if (entity is not { CreateType: CreateType.Monster or CreateType.Team })
+            return;
+
+        if (shield >= 1)
+            GetHpBar(uid, HpBarType.SheildHP).FillAmount(shield > FullShieldAbove ? 1 : 0);
+        if (entity.WillRemove || entity.GetWillRender() is not Creature creature)
+        {
+            shown?.Hide();
+            return;
+        }
+        var isMonster = entity.CreateType == CreateType.Monster;
+        var type = creature.GetQuality() switch
+        {
+            EliteQuality when isMonster => HpBarType.Elite,
+            BossQuality when isMonster => HpBarType.BossHP,
+            _ => HpBarType.NormalHP,
+        };
+        var bar = GetHpBar(uid, type);
+        bar.FillAmount((float)current / maximum);
+        bar.SetLevel(isMonster ? entity.GetRoleRow().Level : 0);
+    }
+
+    private void RecycleOlderThan(float time)
+    {
+        for (var i = usingBars.Count - 1; i >= 0; i--)
+        {
+            var bar = usingBars[i];
+            if (bar.LastEffectedTime >= time)
+                continue;
+            usingBars.RemoveAt(i);
+            pooledBars[bar.HpBarStyle].Enqueue(bar);
+            bar.CurId = -1;
+            bar.Hide();
+        }
+    }
 }

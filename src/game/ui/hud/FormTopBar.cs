@@ -16,6 +16,12 @@ public class FormTopBar : UIFormBase
     [Authored]
     public UIAnimButton btnTeam = null!;
 
+    public TopBarPanel TopBar => null!;
+    public UIRect WoodText => null!;
+    public UIRect OreText => null!;
+    public UIRect MeatText => null!;
+    public UIRect CrystalText => null!;
+
     public Vector2 GetBtnPortalPos() => btnPortal.Object.Position.AsVector2();
 
     public Vector2 GetBtnPartnerPos() => btnPartners.Object.Position.AsVector2();

@@ -44,6 +44,10 @@ public class TopBarPanel : Behaviour
 
     private static int Power => GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
 
+    public UIRect GetRectGold() => _txtCoin.Rect;
+
+    public UIRect GetRectDiamond() => _txtDiamond.Rect;
+
     protected override void OnStarted()
     {
         coinAnim = _btnCoinAdd.Object.GetInChildren<TweenPlayer>();

@@ -134,7 +134,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
         TeamManager.Instance.OnHeroCreate(entity);
     }
 
-    public void OnBuildingTitleShow(DropItem item, Vector2 position, object? data, bool isShow)
+    public void OnBuildingTitleShow(IDropItem item, Vector2 position, object? data, bool isShow)
     {
         if (!isShow || item is not UIBuildingTitleDropItem widget || data is not UIBuildingTitleData title)
             return;

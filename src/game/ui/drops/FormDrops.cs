@@ -1,0 +1,202 @@
+namespace Orvel;
+
+/// <summary>The widgets that hang over the world. Each map gets an overlay of its own.</summary>
+public class FormDrops : DropItemLayer
+{
+    private const UIDropEnum KeysUpdate =
+        UIDropEnum.TileUI
+        | UIDropEnum.BuildingTitle
+        | UIDropEnum.BuildingNewNotice
+        | UIDropEnum.ResurrectionBar
+        | UIDropEnum.BtnDeliverItem;
+
+    private const float SamePointSquared = 1e-10f;
+    private static readonly Vector3 s_NoArrow = new(-1000f);
+
+    [Authored]
+    public UIAnimDrops? animDropComp;
+
+    [Authored]
+    private SceneObject btnDeliver = null!;
+
+    [Authored]
+    private SceneObject btnEntityClick = null!;
+
+    [Authored]
+    private SceneObject popupTrans = null!;
+
+    [Authored]
+    private SceneObject rescTrans = null!;
+
+    [Authored]
+    private SceneObject UIBuildingTitle = null!;
+
+    [Authored]
+    private SceneObject TileUI = null!;
+
+    [Authored]
+    private UIRect MissionTargetArrow = null!;
+
+    /// <summary>Tile panels and building titles, which lie under every other widget.</summary>
+    [Authored]
+    private Canvas _canvasParent0 = null!;
+
+    [Authored]
+    private Canvas _canvasParent1 = null!;
+
+    private readonly List<IDropItem> DropItemShowList = [];
+    private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
+    private Vector3 m_ArrowTarget;
+
+    public delegate void OnDropUIShow(IDropItem item, Vector2 pos, object? userData, bool isShow);
+
+    /// <summary>Null between the exit from one map and the entry into the next.</summary>
+    public static FormDrops? Current => GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops));
+
+    /// <summary>A kind keeps its first callback.</summary>
+    public void RegDropUI(UIDropEnum kind, OnDropUIShow callback) => _dictUIDrop.TryAdd(kind, callback);
+
+    public List<IDropItem> GetShownDropItem(int uid) => DropItemShowList.FindAll(item => item.Uid == uid);
+
+    /// <summary>Shows a speech bubble, which follows the entity of that uid if there is one.</summary>
+    public void OnPopupTextShown(int uid, Vector2 showPos, string text)
+    {
+        var bubble = (DropItem)GetDropItem(UIDropEnum.PopupText);
+        bubble.PopupText(uid, text);
+        bubble.SetPos(showPos);
+        RefreshAnchoredPos(bubble);
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        this.Listen(CommonEventDefine.DropChange, OnDropChange);
+        this.Listen(CommonEventDefine.PopupFinish, OnPopupFinish);
+        this.Listen(CommonEventDefine.HeroReborn, OnHeroReborn);
+        this.Listen(CommonEventDefine.HeroDie, OnHeroDie);
+        this.Listen(CommonEventDefine.MissonToTargetShowArrow, OnShowArrow);
+        this.Listen(CommonEventDefine.ShowDropUI, OnShowDropUI);
+        this.Listen(CommonEventDefine.HideDropUI, OnHideDropUI);
+        this.Listen(CommonEventDefine.ShowAnimDrops, data => animDropComp?.StartToDrops(data as DropChangeItemData));
+
+        _dictDropObj[UIDropEnum.BtnDeliverItem] = btnDeliver;
+        _dictDropObj[UIDropEnum.BuildingNewNotice] = btnEntityClick;
+        _dictDropObj[UIDropEnum.PopupText] = popupTrans;
+        _dictDropObj[UIDropEnum.ResurrectionBar] = rescTrans;
+        _dictDropObj[UIDropEnum.BuildingTitle] = UIBuildingTitle;
+        _dictDropObj[UIDropEnum.TileUI] = TileUI;
+
+        RegDropUI(UIDropEnum.TileUI, OnUIViewShowOrHide);
+        RegDropUI(UIDropEnum.BtnDeliverItem, GameEntry.WorldMgr.EntityMissionMgr.OnMissionDeliverShowOrHide);
+        RegDropUI(UIDropEnum.BuildingTitle, GameEntry.WorldMgr.EntityMgr.OnBuildingTitleShow);
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        (_canvasParent0.OverrideSorting, _canvasParent0.SortingOrder) = (true, CurrCanvas.SortingOrder + 1);
+        (_canvasParent1.OverrideSorting, _canvasParent1.SortingOrder) = (true, CurrCanvas.SortingOrder + 2);
+    }
+
+    protected override void OnLateStep()
+    {
+        var bubbles = InUse(UIDropEnum.PopupText);
+        for (var i = 0; i < bubbles.Count; i++)
+        {
+            if (CreatureHelper.FindEntity(bubbles[i].Uid)?.GetHeadPos() is { } head)
+                bubbles[i].SetPos(head.XY());
+        }
+        RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
+        if (MissionTargetArrow.Object.ActiveSelf)
+            MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
+    }
+
+    protected override SceneObject ParentOf(UIDropEnum kind) =>
+        (kind is UIDropEnum.BuildingTitle or UIDropEnum.TileUI ? _canvasParent0 : _canvasParent1).Object;
+
+    private static void OnUIViewShowOrHide(IDropItem item, Vector2 pos, object? userData, bool isShow)
+    {
+        if (!isShow)
+            return;
+        ((DropItemTileUI)item).SetData((TileUIData)userData!);
+        item.SetPos(pos);
+    }
+
+    // A drop's type is a bit of its item id, which can equal a widget's kind by chance: it never gets a widget.
+    private static void OnDropChange(object? userData)
+    {
+        var drop = (DropChangeData)userData!;
+        GameEntry.Event.Common.Dispatch(
+            CommonEventDefine.AfterDropChange,
+            new DropChangeData
+            {
+                Position = drop.Position,
+                DropType = drop.DropType,
+                DropValue = drop.DropValue,
+            }
+        );
+    }
+
+    private void OnShowDropUI(object? userData)
+    {
+        var request = (DropUIData)userData!;
+        if (!_dictUIDrop.TryGetValue(request.UIDropEnum, out var callback))
+            return;
+        if (GetShownDropItem(request.UID).Find(shown => shown.DropType == request.UIDropEnum) is not { } item)
+        {
+            item = GetDropItem(request.UIDropEnum);
+            item.SetUid(request.UID);
+            DropItemShowList.Add(item);
+        }
+        callback(item, request.pos, request.data, true);
+        RefreshAnchoredPos(item);
+    }
+
+    private void OnHideDropUI(object? userData)
+    {
+        var request = (DropUIData)userData!;
+        foreach (var item in GetShownDropItem(request.UID).Where(shown => shown.DropType == request.UIDropEnum))
+        {
+            _dictUIDrop[item.DropType](item, request.pos, request.data, false);
+            DropItemShowList.Remove(item);
+            OnDropFinish(item.DropType, item);
+        }
+    }
+
+    // One speaker can have two bubbles, and the later one may be done first.
+    private void OnPopupFinish(object? uid)
+    {
+        var bubbles = InUse(UIDropEnum.PopupText).Cast<DropItem>().Where(item => item.Uid == (int)uid!).ToList();
+        if ((bubbles.Find(item => item.PopupTextUI!.IsFinished) ?? bubbles.FirstOrDefault()) is { } bubble)
+            OnDropFinish(UIDropEnum.PopupText, bubble);
+    }
+
+    private void OnHeroDie(object? userData)
+    {
+        if (WorldTool.IsInPreChapScene())
+            return;
+
+        // The head's position, with the uid for its z.
+        var fallen = (Vector3)userData!;
+        var bar = (DropItem)GetDropItem(UIDropEnum.ResurrectionBar);
+        bar.SetPos(fallen.XY());
+        bar.BeginResurrectionBar((int)fallen.Z);
+        RefreshAnchoredPos(bar);
+    }
+
+    private void OnHeroReborn(object? uid)
+    {
+        var bars = InUse(UIDropEnum.ResurrectionBar).Cast<DropItem>();
+        if (bars.FirstOrDefault(item => item.ResurrectionUI!.UID == (int)uid!) is { } bar)
+            OnDropFinish(UIDropEnum.ResurrectionBar, bar);
+    }
+
+    private void OnShowArrow(object? userData)
+    {
+        m_ArrowTarget = (Vector3)userData!;
+        var isShown = Vector3.DistanceSquared(m_ArrowTarget, s_NoArrow) >= SamePointSquared;
+        MissionTargetArrow.Object.SetActive(isShown);
+        if (isShown)
+            GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);
+    }
+}

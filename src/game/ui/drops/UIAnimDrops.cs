@@ -1,0 +1,149 @@
+using Orvel;
+
+namespace Game;
+
+/// <summary>Makes loot spring from a point of the world, bounce, flash and fly to the leader.</summary>
+public class UIAnimDrops : Behaviour
+{
+    private const int DropPrefabID = 95;
+    private const int StackSize = 10;
+    private const int DrawDepth = 10;
+
+    private const float JUMP_TIME = 0.1f;
+    private const float JUMP_START_SCALE = 0.5f;
+    private const int JUMP_TOTALSTEP = 3;
+    private const float JUMP_HEIGHT_DECREASE_SCALE = 0.55f;
+    private const float JUMP_SPEED_DECREASE_SCALE = 0.66f;
+    private const float JUMP_Y_INCREASE_SCALE = 0.7f;
+    private const float ArrivalDistance = 0.2f;
+
+    private static readonly Wait s_FlashPause = Wait.Seconds(0.2f);
+    private static readonly Wait _waitForJumpTime = Wait.Seconds(0.2f);
+    private static readonly Wait s_Tick = Wait.Seconds(0.03f);
+
+    // The icons under way, for every drop that is not finished.
+    private readonly OrderedDictionary<DropChangeItemData, List<PoolObj>> runningQueue = [];
+
+    private static float GetARandomOffsetSmall => Rng.Shared.Range(-0.3f, 0.3f);
+
+    private static float GetARandomHeight => Rng.Shared.Range(0.35f, 0.5f);
+
+    public void StartToDrops(DropChangeItemData? data)
+    {
+        if (data is not { IsBegan: false } || !runningQueue.TryAdd(data, []))
+            return;
+        if (GameEntry.WorldMgr.IsSwitching)
+            FinishAll();
+        else
+            StartRoutine(Scatter(data));
+    }
+
+    /// <summary>Ends every drop at once, so that leaving the map skips no level-up or mission progress.</summary>
+    public void FinishAll()
+    {
+        StopAllRoutines();
+        while (runningQueue.Count > 0)
+        {
+            var (data, icons) = runningQueue.GetAt(0);
+            icons.ForEach(GameEntry.Pool.GameObjectPool.Despawn);
+            Finish(data);
+        }
+    }
+
+    private static float FlightSpeed(float distance) =>
+        distance switch
+        {
+            > 10f => 12f,
+            > 5f => 9f,
+            > 2f => 7f,
+            < 0.5f => 3f,
+            _ => 6f,
+        };
+
+    private static IEnumerator Bounce(SceneObject icon, float offset, float height)
+    {
+        var xSpeed = offset / JUMP_TIME;
+        var ySpeed = JUMP_START_SCALE * (Clock.Frame % 2 == 1 ? xSpeed : -xSpeed);
+        var origin = icon.Position.XY();
+        for (var step = 1; step <= JUMP_TOTALSTEP; step++)
+        {
+            for (var elapsed = 0f; elapsed < JUMP_TIME; elapsed += Clock.FrameSeconds)
+            {
+                var t = elapsed / JUMP_TIME;
+                origin += t * Clock.Delta * new Vector2(xSpeed, ySpeed);
+                icon.Position = new(origin.X, MathF.Sin(t * MathF.PI) * height + origin.Y, 0);
+                icon.LocalScale =
+                    step == 1 && elapsed < JUMP_TIME / 2
+                        ? new(JUMP_START_SCALE, JUMP_START_SCALE + 2 * t * JUMP_Y_INCREASE_SCALE, 1)
+                        : Vector3.One;
+                yield return s_Tick;
+            }
+            height *= JUMP_HEIGHT_DECREASE_SCALE;
+            xSpeed *= JUMP_SPEED_DECREASE_SCALE;
+        }
+    }
+
+    private static IEnumerator Flash(ActorChangeColorComp colors)
+    {
+        colors.InitSRenderMatParams(CreateType.Collect, DrawDepth, isBehind: false);
+        yield return s_FlashPause;
+        colors.ChangeSkinColor(DisplayIds.DroppedIcon);
+        yield return s_FlashPause;
+    }
+
+    private static IEnumerator FlyToLeader(SceneObject icon)
+    {
+        var distance = float.MaxValue;
+        while (distance > ArrivalDistance && TeamManager.Instance.Camptain is { } leader)
+        {
+            var way = leader.GetPosition() - icon.Position.XY();
+            distance = way.Length();
+            icon.Position += way.ClampLength(FlightSpeed(distance) * Clock.Delta).WithZ();
+            yield return s_Tick;
+        }
+    }
+
+    private IEnumerator Scatter(DropChangeItemData data)
+    {
+        if (data.DelayToBegin > 0)
+            yield return Wait.Seconds(data.DelayToBegin);
+        data.IsBegan = true;
+        foreach (var (itemId, count) in data.ItemIds)
+        {
+            var item = GameEntry.DataTable.Sys_ItemIdDBModel[itemId];
+            var stacks = count / StackSize;
+            for (var i = 0; i < stacks + count % StackSize; i++)
+            {
+                StartRoutine(Play(data, i < stacks && item.Ref_x10Icon > 0 ? item.Ref_x10Icon : item.Ref_Icon));
+                yield return _waitForJumpTime;
+            }
+        }
+    }
+
+    private IEnumerator Play(DropChangeItemData data, int iconId)
+    {
+        var icon = GameEntry.Pool.GameObjectPool.Spawn(DropPrefabID, GameEntry.Instance.BulletGroup)!;
+        icon.Object.GetInChildren<SpriteRenderer>()!.SetIcon(iconId);
+        icon.Object.Position = data.CenterPosition.WithZ();
+        var running = runningQueue[data];
+        running.Add(icon);
+        GameEntry.Audio.PlayAudio(AudioName.ThingDropSound);
+
+        yield return Bounce(icon.Object, GetARandomOffsetSmall, GetARandomHeight);
+        yield return Flash(icon.Object.Require<ActorChangeColorComp>());
+        yield return FlyToLeader(icon.Object);
+
+        running.Remove(icon);
+        GameEntry.Pool.GameObjectPool.Despawn(icon);
+        if (running.Count == 0)
+            Finish(data);
+        GameEntry.Audio.PlayAudio(AudioName.GainRewardCommon);
+    }
+
+    private void Finish(DropChangeItemData data)
+    {
+        runningQueue.Remove(data);
+        data.IsBegan = true;
+        data.FinishedDrop();
+    }
+}

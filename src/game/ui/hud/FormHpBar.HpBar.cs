@@ -1,0 +1,94 @@
+using Orvel;
+
+public partial class FormHpBar
+{
+    /// <summary>One bar, which keeps to the head of its creature.</summary>
+    public class HpBar : Behaviour
+    {
+        private static readonly Vector2 s_OffScreen = new(-1000f);
+        private static readonly Color s_HeroColor = new(0, 1, 0, 1);
+        private static readonly Color s_FoeColor = new(1, 0, 0, 1);
+
+        /// <summary>The fill of normal and shield bars, tinted by its owner's side.</summary>
+        [Authored]
+        private Image GreenBar = null!;
+
+        /// <summary>The fill of elite and boss bars, which keeps its own colour.</summary>
+        [Authored]
+        private Image RedBar = null!;
+
+        [Authored]
+        private Label Level = null!;
+
+        private EntityBase? m_Entity;
+        private PooledUse m_EntityUse;
+        private bool isInRecycle;
+
+        public enum HpBarType
+        {
+            NormalHP = 1,
+            BossHP,
+            SheildHP,
+            Elite,
+        }
+
+        /// <summary>The creature's uid; -1 in the pool.</summary>
+        public int CurId { get; set; }
+
+        public HpBarType HpBarStyle { get; private set; }
+
+        public float LastEffectedTime { get; private set; }
+
+        /// <summary>Null while hidden, and once the entity has gone back to its pool.</summary>
+        public EntityBase? EntitySelf => m_Entity != null && m_EntityUse.IsCurrent ? m_Entity : null;
+
+        private Image Filled => HpBarStyle is HpBarType.BossHP or HpBarType.Elite ? RedBar : GreenBar;
+
+        public void InitHpBar(HpBarType hpBarType) => HpBarStyle = hpBarType;
+
+        public void Show()
+        {
+            Object.SetActive(true);
+            m_Entity = CreatureHelper.FindEntity(CurId);
+            if (m_Entity == null)
+                return;
+            m_EntityUse = m_Entity.Use;
+            GreenBar.Color = m_Entity.CreateType == CreateType.Team ? s_HeroColor : s_FoeColor;
+        }
+
+        public void Hide()
+        {
+            Object.SetActive(false);
+            m_Entity = null;
+        }
+
+        public float GetAmount() => Filled.Fill;
+
+        /// <summary>Also keeps the bar in use for a while, and brings it back to a revived creature.</summary>
+        public void FillAmount(float percent)
+        {
+            (LastEffectedTime, isInRecycle) = (Clock.Time, false);
+            GreenBar.Fill = RedBar.Fill = 0;
+            Filled.Fill = percent;
+        }
+
+        public void SetLevel(int level) => Level.Text = level > 0 ? $"Lv.{level}" : "";
+
+        public void SetPos(Vector2 uiPos) => UIRect.Of(Object).At = uiPos;
+
+        public void Follow(Canvas canvas)
+        {
+            if (isInRecycle)
+                return;
+            if (EntitySelf is not { WillRemove: false } entity || !entity.IsAlive())
+            {
+                SetPos(s_OffScreen);
+                isInRecycle = true;
+            }
+            else if (entity.GetHeadPos() is { } head)
+            {
+                SetPos(UIExtension.ScenePosToUIPos(head, canvas));
+            }
+        }
+    }
+}

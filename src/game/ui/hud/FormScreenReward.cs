@@ -1,7 +1,0 @@
-namespace Orvel;
-
-/// <summary>The rewards that fly across the screen.</summary>
-public class FormScreenReward : UIFormBase
-{
-    // PENDING: the form.
-}
