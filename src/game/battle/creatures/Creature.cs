@@ -100,6 +100,7 @@ public partial class Creature : ICreateWillRender, ICreateWillUpdate, ICreateWil
         ClearTimeActions();
         // Skills and searches are filed by uid, so they must go even when the scene has taken the figure with it.
         SkillService.DestroySkills(_data.Uid);
+        GameEntry.EffectPlayService.StopAllEffect(_data.Uid);
         FindEnemyService.UnRegFindEnemyService(_data.Uid);
         EndUse();
         (_data, CurDress, entitySelf, OwnerAI, _curRender) = (null, null, null, null, null);
