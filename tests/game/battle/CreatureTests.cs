@@ -225,9 +225,9 @@ public class CreatureTests
     public void The_leader_swaps_its_weapon_for_a_tool_and_back() =>
         GameRun.Play(game =>
         {
-            const int Sword = 4200,
-                Axe = 4201,
-                Cap = 4203;
+            const int Sword = 4301,
+                Axe = 4341,
+                Cap = 4322;
             const int WeaponSlot = (int)ItemDefine.EquipSubType.Weapon,
                 CapSlot = (int)ItemDefine.EquipSubType.Cap;
             var figure = GameEntry.Pool.GameObjectPool.Spawn(Kind(Leader).RefPrefab)!.Object;

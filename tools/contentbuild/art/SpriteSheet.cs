@@ -32,7 +32,7 @@ internal sealed partial class SpriteSheet
     public const int Reach = 2048;
 
     private static readonly XNamespace s_Svg = "http://www.w3.org/2000/svg";
-    private static readonly string[] s_SpriteAttributes = ["id", "box", "pivot", "border", "ppu", "res"];
+    private static readonly string[] s_SpriteAttributes = ["id", "as", "box", "pivot", "border", "ppu", "res"];
     private static readonly string[] s_SheetAttributes = ["viewBox", "width", "height", "version"];
 
     private readonly SourceFile m_File;
@@ -70,7 +70,7 @@ internal sealed partial class SpriteSheet
     {
         var id = element.Attribute("id")?.Value ?? throw At(element).Error("A top-level element needs an id.");
         return new(
-            $"{m_File.Id}/{id}",
+            element.Attribute("as") is { } elsewhere ? $"art/{elsewhere.Value}" : $"{m_File.Id}/{id}",
             At(element),
             Isolate(element),
             Numbers(element, "box", 4) is { } box ? new Rect(box[0], box[1], box[2], box[3]) : null,
