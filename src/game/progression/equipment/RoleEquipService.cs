@@ -3,6 +3,10 @@ namespace Orvel;
 /// <summary>Makes, keeps and wears the leader's tools and equipment.</summary>
 public class RoleEquipService : Singleton<RoleEquipService>
 {
+    public R3.ReactiveProperty<bool> HaveNewWeapon { get; } = new();
+
+    public R3.ReactiveProperty<int> EnchantPoint { get; } = new();
+
     // PENDING: the piece of that uid.
     public RoleEquipData? GetEquipByUid(int eUId) => null;
 

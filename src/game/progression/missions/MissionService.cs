@@ -8,6 +8,8 @@ public class MissionService
         // PENDING: load the missions from the save.
     }
 
+    public R3.ReactiveProperty<int> DialogJustFinish { get; } = new();
+
     /// <summary>The id of the scene mission that finished last.</summary>
     public R3.ReactiveProperty<int> MissionJustFinish { get; } = new();
 

@@ -1,35 +1,169 @@
+using R3;
+using static Game.ItemModule.ItemDefine;
+
 namespace Orvel;
 
-/// <summary>The main HUD.</summary>
-public class FormTopBar : UIFormBase
+/// <summary>The main HUD: the resource counters, and the buttons that lead to the game's forms.</summary>
+public partial class FormTopBar : UIFormBase
 {
-    // PENDING: the rest of the bar.
+    private const int MostIconsOfAReward = 10;
+    private const int FirstDungeonGroup = 1;
+    private const int NotSeenYet = -1;
+    private const float SamePointSquared = 1e-10f;
+
+    private static FormTopBar? _formTopBar;
+
     [Authored]
     public UIAnimButton btnRoleInfo = null!;
 
     [Authored]
-    public UIAnimButton btnPortal = null!;
+    public UIAnimButton btnTeam = null!;
 
     [Authored]
     public UIAnimButton btnPartners = null!;
 
     [Authored]
-    public UIAnimButton btnTeam = null!;
+    public UIAnimButton btnPortal = null!;
 
-    public TopBarPanel TopBar => null!;
-    public UIRect WoodText => null!;
-    public UIRect OreText => null!;
-    public UIRect MeatText => null!;
-    public UIRect CrystalText => null!;
+    [Authored]
+    public UIAnimButton btnSetting = null!;
 
-    public Vector2 GetBtnPortalPos() => btnPortal.Object.Position.AsVector2();
+    [Authored]
+    public UIAnimButton btnBag = null!;
 
-    public Vector2 GetBtnPartnerPos() => btnPartners.Object.Position.AsVector2();
+    [Authored]
+    public UIAnimButton btnTrainingCamp = null!;
 
-    public Vector2 GetBtnTeamPos() => btnTeam.Object.Position.AsVector2();
+    [Authored]
+    public UIAnimButton btnMap = null!;
 
+    [Authored]
+    public UIAnimButton btnDungeon = null!;
+
+    [Authored]
+    private Dictionary<ItemUpdateType, ResourceCounter> counters = [];
+
+    [Authored]
+    private Image imgForbidden = null!;
+
+    [Authored]
+    private SceneObject newEquipReddot = null!;
+
+    [Authored]
+    private SceneObject newEnchantReddot = null!;
+
+    private int enchantPointOnlyAddCheck = NotSeenYet;
+
+    [Authored]
+    public TopBarPanel TopBar { get; private set; } = null!;
+
+    /// <summary>The panel of the main-line mission.</summary>
+    [Authored]
+    public SceneObject MissionPart { get; private set; } = null!;
+
+    public UIRect MeatText => counters[ItemUpdateType.Meat].Amount.Rect;
+
+    public UIRect CrystalText => counters[ItemUpdateType.BlueCrystal].Amount.Rect;
+
+    public UIRect WoodText => counters[ItemUpdateType.Wood].Amount.Rect;
+
+    public UIRect OreText => counters[ItemUpdateType.Ore].Amount.Rect;
+
+    public Vector2 GetBtnPortalPos() => CornerOf(btnPortal, -Vector2.One);
+
+    public Vector2 GetBtnPartnerPos() => CornerOf(btnPartners, Vector2.One);
+
+    public Vector2 GetBtnTeamPos() => CornerOf(btnTeam, Vector2.One);
+
+    public void ShowViewForbidden(bool show) => imgForbidden.Object.SetActive(show);
+
+    /// <summary>Flies rewards, given as counts by item id, to their counters.</summary>
+    /// <param name="worldPos">Where on the screen they start; (0, 0) stands for the mission panel.</param>
     public void PlayResGotAnim(Dictionary<int, int>? resList, Vector2 worldPos, bool playInTop)
     {
-        // PENDING: fly the icons to the bar.
+        if (resList is not { Count: > 0 })
+            return;
+        var rewards = GameEntry.WorldMgr.ShowScreenRewardMgr;
+        rewards.SetScreenPos(worldPos.LengthSquared() < SamePointSquared ? MissionPart.Position.XY() : worldPos);
+        rewards.InitRewardByDropDict(
+            resList.Select(reward => KeyValuePair.Create(reward.Key, Math.Min(MostIconsOfAReward, reward.Value)))
+        );
+        rewards.ShowReward(playInTop);
     }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        this.Listen(ItemEventDefine.UpdateBar, resource => RefreshCounter((ItemUpdateType)resource!));
+        this.Listen(CommonEventDefine.HideOnBlack, OnHideOnBlack);
+        foreach (var resource in counters.Keys)
+            RefreshCounter(resource);
+        InitButtons();
+        RoleEquipService.Instance.HaveNewWeapon.Subscribe(newEquipReddot.SetActive).EndWith(this);
+        RoleEquipService.Instance.EnchantPoint.Subscribe(OnEnchantPoint).EndWith(this);
+        InitMissionPanel();
+        if (!_formTopBar.Exists())
+            _formTopBar = this;
+        Guide.CheckGuide(this);
+    }
+
+    // PENDING: the mission panel.
+    partial void InitMissionPanel();
+
+    private static void Bind(UIAnimButton button, GameProgress unlock, Action onClick)
+    {
+        button.SetClickListener(onClick);
+        button.Object.SetActive(GameProgressDataMgr.Instance.IsFinishProgress(unlock));
+    }
+
+    // The second click of a double click finds the form open, and gets null.
+    private static void OpenMap()
+    {
+        if (GameEntry.UI.OpenUIForm<FormWorldMap>() is not { } map)
+            return;
+        map.SetMapId(MapAreaMgr.Instance.CurrentMap.Value);
+        map.Refresh();
+    }
+
+    private void OpenEquipment()
+    {
+        if (GameEntry.UI.OpenUIForm<FormRoleInfo>() is not { } equipment)
+            return;
+        equipment.PlayEnchantAni = newEnchantReddot.ActiveSelf;
+        newEnchantReddot.SetActive(false);
+    }
+
+    private void InitButtons()
+    {
+        var ui = GameEntry.UI;
+        btnSetting.SetClickListener(() => ui.OpenFormByFuncId(FuncIds.OpenSetting));
+        btnBag.SetClickListener(() => ui.OpenFormByFuncId(FuncIds.OpenBag));
+        btnTrainingCamp.SetClickListener(() => ui.OpenFormByFuncId(FuncIds.OpenTraining));
+        btnMap.SetClickListener(OpenMap);
+        btnDungeon.SetClickListener(() => ui.OpenUIForm<FormDungeonEntrance>(FirstDungeonGroup));
+        Bind(btnPortal, GameProgress.EnableTeleportEntry, btnPortal.Object.Require<BtnPortal>().OnBtnClick);
+        Bind(btnRoleInfo, GameProgress.EnableEquipEntry, OpenEquipment);
+        Bind(btnTeam, GameProgress.EnableTeamEntry, () => ui.OpenUIForm<FormTeam>());
+        Bind(btnPartners, GameProgress.EnableMemberMgrEntry, () => ui.OpenUIForm<FormHeroList>());
+    }
+
+    private void RefreshCounter(ItemUpdateType resource) =>
+        counters
+            .GetValueOrDefault(resource)
+            ?.Show(GameEntry.ItemFactory.GetResourceNum((int)resource), ItemTools.GetResourceLimit((int)resource));
+
+    private void OnHideOnBlack(object? userData)
+    {
+        if (userData is bool isShown)
+            CurrCanvas.Enabled = isShown;
+    }
+
+    private void OnEnchantPoint(int points)
+    {
+        newEnchantReddot.SetActive(enchantPointOnlyAddCheck != NotSeenYet && points > enchantPointOnlyAddCheck);
+        enchantPointOnlyAddCheck = points;
+    }
+
+    private static Vector2 CornerOf(UIAnimButton button, Vector2 direction) =>
+        button.Object.Position.XY() + direction * UIRect.Of(button.Object).Local.Size / 2;
 }

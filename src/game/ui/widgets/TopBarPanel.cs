@@ -72,7 +72,8 @@ public class TopBarPanel : Behaviour
 
     private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
 
-    private static void ItemTextColorFunc(Label label, int value)
+    /// <summary>Shows a new number with a flash of green.</summary>
+    internal static void ItemTextColorFunc(Label label, int value)
     {
         label.Text = $"{value}";
         Tweens.Kill(label);

@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>The way into a dungeon.</summary>
+public class FormDungeonEntrance : UIFormBase
+{
+    // PENDING: the form.
+}

@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>The player's heroes.</summary>
+public class FormHeroList : UIFormBase
+{
+    // PENDING: the form.
+}
