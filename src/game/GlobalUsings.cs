@@ -18,6 +18,7 @@ global using Game.OrvelScript.WorldModule;
 global using Game.OrvelScript.WorldModule.Building;
 global using Game.OrvelScript.WorldModule.Edit.Comp;
 global using Game.OrvelScript.WorldModule.Pool;
+global using Game.OrvelScript.WorldModule.Services;
 global using Game.OrvelScript.WorldModule.UI;
 global using Main;
 global using MissionEvent;

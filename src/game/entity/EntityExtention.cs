@@ -107,6 +107,13 @@ public static class EntityExtention
     public static void RemoveSelf(this EntityBase entity, Action? finish = null, float delay = 0f) =>
         EntityMgr.Instance.RemoveEntity(entity, finish, delay);
 
+    /// <summary>Keeps the entity's placed unit, if it has one, from being built again.</summary>
+    public static void RetireUnit(this EntityBase entity)
+    {
+        if (World.TryGetMapUnit(entity.Uid, out var unit))
+            unit.MarkWillRemove();
+    }
+
     public static void ExecuteDrop(this EntityBase entity)
     {
         if (entity.CreateType is not (CreateType.Collect or CreateType.Monster))

@@ -14,7 +14,7 @@ public sealed class Map_TrackableEntity : DataTableEntityBase
     [Point]
     public string DetectRectCenter = "";
 
-    [Unread]
+    [Required, Ref<Sys_IconEntity>]
     public int Ref_Icon;
 
     public Vector2 DetectRectSizeV2 { get; private set; }

@@ -81,6 +81,8 @@ public sealed class Sys_SceneMissionEntity : DataTableEntityBase
     public Vector2 BoxLocalPosV2 { get; private set; }
     public Vector2 BoxScaleV2 { get; private set; }
 
+    public bool IsDelivery => TargetType == (int)MissionTargetType.ItemRes;
+
     public MissionType MissionTypeEnum =>
         MissionType switch
         {

@@ -4,8 +4,6 @@ namespace Orvel;
 public abstract class EntityBuilderCreature : EntityBuilder
 {
     private const float WidgetRadius = 2f;
-    private const float EnemyCheckRadius = 2f;
-    private const int EnemiesNearTip = 100;
 
     protected static DataTableManager Tables => GameEntry.DataTable;
 
@@ -42,13 +40,6 @@ public abstract class EntityBuilderCreature : EntityBuilder
         );
 
     protected static void HideWidget(EntityBase entity) => entity.GetComponent<ECompInteractUI>()?.HideUI();
-
-    protected static void RefuseNearEnemies(ECompRoleInteract interaction) =>
-        GameInteractLogic.SetGameDefaultCheckLogic(
-            interaction,
-            EnemyCheckRadius,
-            static () => UIExtension.ShowCommonTips(EnemiesNearTip, "")
-        );
 
     /// <summary>Shows the mission's widget while the leader is near.</summary>
     protected void AddWidgetCircle()

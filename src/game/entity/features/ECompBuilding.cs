@@ -1,23 +1,287 @@
+using R3;
+
 namespace Orvel;
 
-/// <summary>Raises a building stage by stage, and then offers its function.</summary>
+/// <summary>Raises a building stage by stage through its missions, and then offers its function.</summary>
 public class ECompBuilding : EntityComp
 {
+    private const int LevelReward = 2;
+    private const int SmokePrefabId = 59;
+    private const int FinalTipUid = -999;
+    private const string TradeListener = "EXCHANGE";
+    private const float BeatSeconds = 1f;
+    private const float AfterMovieSeconds = 0.5f;
+    private const float HaloScale = 0.8f;
+    private const float HaloHeight = 0.3f;
+    private const float FinalTipHeight = 0.55f;
+
+    private static readonly Wait s_Beat = Wait.Seconds(BeatSeconds);
+
     /// <summary>0 until it is built.</summary>
     public int Level;
 
+    private MissionDataBase? _curMission;
+    private BuildingBehaviour _building = null!;
+    private PoolObj? _buildingCompleteSmoke;
+    private PoolObj? m_Halo;
+    private IDisposable? _localizeTxtChange;
+    private IDisposable? m_Landings;
+
+    public bool IsConstructionFinish => GameEntry.MissionService.ValidatedBuildingConstruction(Entity.ConfigID);
+
+    private static CommonEvent Bus => GameEntry.Event.Common;
+
+    private static DataTableManager Tables => GameEntry.DataTable;
+
+    private Sys_BuildingEntity Row => Tables.Sys_BuildingDBModel[Entity.ConfigID];
+
+    private ECompInteractUI? Widget => Entity.GetComponent<ECompInteractUI>();
+
+    private bool IsLeaderNear => Entity.Require<ECompAreaCircle>().IsEnter;
+
+    public static void RegBuildFirstOpen(int configId) => Tables.Sys_BuildingDBModel[configId].IsUnlockNow = true;
+
+    public static (string Title, Vector2 LocalPos) SceneTitleDataGetter(int configId)
+    {
+        var row = Tables.Sys_BuildingDBModel[configId];
+        return (UIExtension.GetStringById(row.Ref_Desc), row.LocalPosTitle);
+    }
+
+    public static void ExcuteFuncById(int funcId)
+    {
+        if (funcId == 0)
+            return;
+        var func = Tables.Sys_FuncDBModel[funcId];
+        if (func.FuncType == FuncEnum.EnterDungeon)
+            GameEntry.UI.OpenUIForm<UIBase>("FormDungeonEntrance", func.Ref_DungeonId);
+        else if (func.FuncType == FuncEnum.OpenUI)
+            GameEntry.UI.OpenFormByID(func.Ref_FormId);
+    }
+
+    public override void OnCompAdded()
+    {
+        Bus.AddEventListener(MissionEventDefine.SceneMissionFinish, OnIdleMissionFinish);
+        Bus.AddEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
+        Bus.AddEventListener(MissionEventDefine.DestroySceneDialog, OnUpdateDialogNpc);
+        _building = Entity.GetGameObj()!.Require<BuildingBehaviour>();
+        m_Landings = TeleportMgr.Instance.DidLand.Where(landed => landed && Level == 0).Subscribe(_ => UpdateDisplay());
+    }
+
+    public override void OnEntityStart()
+    {
+        Entity.Reset();
+        UpdateMission();
+        UpdateDisplay();
+        UpdateBuildingListener();
+        _localizeTxtChange = GameEntry.CurrLanguage.Subscribe(_ => RefreshText());
+    }
+
+    public override void OnCompReset()
+    {
+        Level = Row.Level;
+        _building.BuildingID = Entity.ConfigID;
+        _building.InitDialogNpc();
+        if (Entity.GetBehaviourInChildren<SceneObjTxt>() is not { } title)
+            return;
+        (title.DataGetter, title.ConfigID) = (SceneTitleDataGetter, Entity.ConfigID);
+        title.ShowUI();
+    }
+
+    public override void OnCompDestroy()
+    {
+        Entity.GetComponent<ECompMission>()?.RegOnMissionFinish(null);
+        Bus.RemoveEventListener(MissionEventDefine.SceneMissionFinish, OnIdleMissionFinish);
+        Bus.RemoveEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
+        Bus.RemoveEventListener(MissionEventDefine.DestroySceneDialog, OnUpdateDialogNpc);
+        _localizeTxtChange?.Dispose();
+        m_Landings?.Dispose();
+        _building.StopAllRoutines();
+        PooledObjects.Return(ref _buildingCompleteSmoke);
+        PooledObjects.Return(ref m_Halo);
+    }
+
+    public void RefreshText() => Entity.GetBehaviourInChildren<SceneObjTxt>()?.ShowUI();
+
+    /// <summary>Offers the first unfinished mission, and takes the level that those before it gave.</summary>
+    public void UpdateMission()
+    {
+        if (_curMission is { IsFinished: false })
+            return;
+        _curMission = null;
+        foreach (var id in Row.ListMissions)
+        {
+            var row = Tables.Sys_SceneMissionDBModel[id];
+            if (GameEntry.MissionService.GetMission(id, MissionType.Building) is { IsFinished: false } open)
+            {
+                _curMission = open;
+                var mission = Entity.Require<ECompMission>();
+                mission.RegOnMissionFinish(OnMissionWillFinish);
+                mission.SetMissionData(row);
+                return;
+            }
+            foreach (var (_, level) in row.ListExtRewards.Where(reward => reward.Key == LevelReward))
+                Level = level;
+        }
+        _building.StartRoutine(ChangeComps());
+    }
+
+    public void UpdateDisplay()
+    {
+        _building.ShowFinish(Level);
+        UpdateDialogNpc(_building);
+    }
+
+    public void UpdateDialogNpc(BuildingBehaviour behaviour) =>
+        behaviour.ShowDialogNpc(
+            Level == 0 && (Row.Ref_DialogCheck <= 0 || UserMgr.Instance.Dialogs.Contains(Row.Ref_DialogCheck))
+        );
+
+    public void UpdateBuildingListener()
+    {
+        if (Level <= 0 || !Row.OpenListener.Equals(TradeListener, StringComparison.OrdinalIgnoreCase))
+            return;
+        var timers = GameEntry.NetData.TimeEventMgr;
+        timers.TimerEventUpdateListener -= OrderMgr.Instance.OnTimerGoldBox;
+        timers.TimerEventUpdateListener += OrderMgr.Instance.OnTimerGoldBox;
+    }
+
     public void ShowDeliverUI()
     {
-        // PENDING: show the current mission's widget.
+        if (
+            _curMission is { IsFinished: false } open
+            && Tables.Sys_SceneMissionDBModel[open.MissionConfigId].IsDelivery
+        )
+            Widget?.ShowUI();
     }
 
-    public void OnMissionWillFinish()
+    public void OnMissionWillFinish() => _building.StartRoutine(OnMissionFinishAsync());
+
+    public void OnInteractStart(EntityBase? entity) => GameEntry.Instance.StartRoutine(AwaitToInteract(entity));
+
+    public void OnFinishInteract()
     {
-        // PENDING: move on to the next stage.
+        if (
+            Row.FinalInteractTip > 0
+            && GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops)) is { IsActive: true } drops
+        )
+            drops.OnPopupTextShown(
+                FinalTipUid,
+                Entity.GetPosition() + new Vector2(0f, FinalTipHeight),
+                UIExtension.GetStringById(Row.FinalInteractTip)
+            );
     }
 
-    public void OnInteractStart(EntityBase? entity)
+    private IEnumerator ChangeComps()
     {
-        // PENDING: run the building's function.
+        yield return null;
+        Entity.RemoveComponent<ECompMission>();
+        var row = Row;
+        if (row is { FuncId: 0, FinalInteractTip: <= 0 })
+        {
+            Entity.RemoveComponent<ECompRoleInteract>();
+            Entity.RemoveComponent<ECompInteractUI>();
+            yield break;
+        }
+        var interaction = Entity.AddComponent<ECompRoleInteract>();
+        interaction.RegInteractStart(OnInteractStart);
+        GameInteractLogic.RefuseNearEnemies(interaction);
+        interaction.SetBoxLocalPosAndLocalScale(row.LocalPosBox, row.BoxLocalScale);
+        interaction.SetBuildingID(row.Id);
+        interaction.SetMissionID(0);
+    }
+
+    private IEnumerator OnMissionFinishAsync()
+    {
+        if (Widget is { } widget)
+        {
+            widget.PlayUIAnim(DropUIAnimType.Achieve);
+            _building.ShowDialogNpc(false);
+            yield return s_Beat;
+            widget.HideUI();
+        }
+        var before = Level;
+        UpdateMission();
+        if (Level != before)
+            yield return ChangeDisplay();
+        yield return null;
+
+        if (IsLeaderNear && _curMission == null)
+        {
+            RegBuildFirstOpen(Entity.ConfigID);
+            OnInteractStart(Entity);
+        }
+        else if (IsLeaderNear)
+            ShowDeliverUI();
+        if (IsConstructionFinish)
+            _building.PlayAudio();
+    }
+
+    private IEnumerator ChangeDisplay()
+    {
+        _buildingCompleteSmoke ??= GameEntry.Pool.GameObjectPool.Spawn(SmokePrefabId, Entity.GetTransform())!;
+        _buildingCompleteSmoke.Object.LocalPosition = Vector3.Zero;
+        yield return s_Beat;
+        UpdateDisplay();
+        _building.PlayBirthAnim();
+        PooledObjects.Return(ref _buildingCompleteSmoke);
+
+        // A trade post that has just been raised starts its timer now, and not only at its next appearance.
+        UpdateBuildingListener();
+        yield return ShowHaloLight();
+    }
+
+    private IEnumerator ShowHaloLight()
+    {
+        m_Halo ??= Halo.Spawn(Entity.GetTransform(), new(0f, HaloHeight), HaloScale);
+        yield return s_Beat;
+        PooledObjects.Return(ref m_Halo);
+    }
+
+    private IEnumerator AwaitToInteract(EntityBase? entity)
+    {
+        var use = Entity.Use;
+        if (EntityMgr.Instance.InPlayMovie)
+        {
+            yield return Wait.Until(static () => !EntityMgr.Instance.InPlayMovie);
+            yield return Wait.Seconds(AfterMovieSeconds);
+        }
+        if (!use.IsCurrent)
+            yield break;
+        GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
+        ExcuteFuncById(Row.FuncId);
+        if (entity != null)
+            OnFinishInteract();
+    }
+
+    private void OnIdleMissionFinish(object? payload)
+    {
+        if (
+            payload is int id
+            && id == _curMission?.MissionConfigId
+            && (MissionTargetType)Tables.Sys_SceneMissionDBModel[id].TargetType
+                is MissionTargetType.MainlineProgress
+                    or MissionTargetType.SceneMissionProgress
+        )
+            _building.StartRoutine(UpdateMissionLater());
+    }
+
+    private IEnumerator UpdateMissionLater()
+    {
+        yield return s_Beat;
+        UpdateMission();
+    }
+
+    private void OnPlayDirectorMode(object? payload)
+    {
+        if (IsLeaderNear != EntityMgr.Instance.InDirectionMode)
+            ShowDeliverUI();
+        else if (!IsLeaderNear)
+            Widget?.HideUI();
+    }
+
+    private void OnUpdateDialogNpc(object? payload)
+    {
+        if (payload is int dialogId && dialogId == Row.Ref_SceneDialogPoint)
+            UpdateDialogNpc(_building);
     }
 }

@@ -3,15 +3,54 @@ namespace Orvel;
 /// <summary>The mission widget over an entity.</summary>
 public class ECompInteractUI : EntityComp
 {
+    private bool _uiShow;
+
     public int MissionId { get; set; }
 
     public void ShowUI()
     {
-        // PENDING: show the widget.
+        // A building that is finished has no mission to show.
+        if (MissionId == 0)
+            return;
+        _uiShow = true;
+        Send(CommonEventDefine.ShowDropUI);
     }
 
     public void HideUI()
     {
-        // PENDING: hide the widget.
+        if (!_uiShow)
+            return;
+        _uiShow = false;
+        Send(CommonEventDefine.HideDropUI);
+    }
+
+    public void SetMissionId(int id)
+    {
+        HideUI();
+        MissionId = id;
+    }
+
+    public void PlayUIAnim(DropUIAnimType type)
+    {
+        if (_uiShow)
+            GameEntry.Event.Common.Dispatch(UIEventDefine.SceneMissionUIPlayAnim, new DropUIAnimInfo(MissionId, type));
+    }
+
+    // The figure is gone by now, but the widget is the overlay's and would be left hanging over nothing.
+    public override void OnCompDestroy() => HideUI();
+
+    private void Send(string key)
+    {
+        var head = Entity.Require<ECompRender>().GetHeadPosition();
+        GameEntry.Event.Common.Dispatch(
+            key,
+            new DropUIData
+            {
+                UID = MissionId,
+                UIDropEnum = UIDropEnum.BtnDeliverItem,
+                pos = head,
+                data = new MissionViewData { MissionID = MissionId, Position = head },
+            }
+        );
     }
 }

@@ -1,22 +1,136 @@
 namespace Orvel;
 
-/// <summary>The zone of a safe place.</summary>
-public class ECompPointInSafePlace : EntityComp, IPointInSafePlaceGetter
+/// <summary>The zone of a safe place, which tells the world when the leader comes and goes.</summary>
+public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafePlaceGetter
 {
-    public void Init(CreateRenderData request)
+    public const int PREFAB_ID_CURE_EFFECT = 136;
+
+    private const int SafePlaceTip = 1;
+    private const float ZoomSeconds = 0.5f;
+    private const float ParticlePixelsPerUnit = 240f;
+
+    private readonly List<SafePlaceRuntime> _spMemebers = [];
+    private readonly List<PoolObj> _cureEffects = [];
+    private bool _isInZone;
+    private Action? _onZoneEnter;
+    private Action? _onZoneExit;
+
+    // Whether the camera is drawn back for this place.
+    private bool _isInSafe;
+    private Tween? m_Zoom;
+
+    private static VirtualCamera FollowCamera => GameEntry.CameraMgr.GetVCameraFollow();
+
+    private bool IsAtHome => Entity.MapID == WorldConst.MAP_ID_MAIN;
+
+    public static Vector3 RandomPointInArea(Box box, float xOffset, float yOffset)
     {
-        // PENDING: build the zone and watch the leader.
+        var reach = box.Extents.XY() - new Vector2(xOffset, yOffset);
+        return (box.Center.XY() + new Vector2(Rng.Shared.Range(-1f, 1f), Rng.Shared.Range(-1f, 1f)) * reach).WithZ();
     }
 
-    public Vector2 GetRandomPointInPlace()
+    public void Init(CreateRenderData request)
     {
-        // PENDING: a point of a random part.
-        return Entity.GetPosition();
+        if (!GameEntry.WorldMgr.CurWorldData.TryGetMapUnit(request.Uid, out var unit))
+            return;
+        var shapes = GameEntry.DataTable.Proto_SafePlaceDBModel;
+        var row = shapes[unit.PrototypeID];
+        if (row.IsGroup)
+        {
+            foreach (var (id, center) in row.ChildrenIds.Zip(row.LocalCenters))
+                AddPart(new(center, shapes[id].RectSize, shapes[id].Radius, isBox: true));
+        }
+        else if (row.IsBox || row.IsCircle)
+            AddPart(new(Vector2.Zero, row.RectSize, row.Radius, row.IsBox));
+        Entity.GetGameObj()!.Name = $"SafePlace_{Entity.MapID}_{unit.PrototypeID}_{Entity.Uid}";
+    }
+
+    public override void OnEntityStart()
+    {
+        foreach (var part in _spMemebers)
+            part.SetPos(Entity.GetPosition());
+        RegZoneEnter(OnSafePlaceEnter);
+        RegZoneExit(OnSafePlaceExit);
+    }
+
+    public virtual void OnCompUpdate()
+    {
+        if (TeamManager.Instance.Camptain is not { } leader || IsPointInZone(leader.GetPosition()) == _isInZone)
+            return;
+        _isInZone = !_isInZone;
+        (_isInZone ? _onZoneEnter : _onZoneExit)?.Invoke();
+    }
+
+    public override void OnCompDestroy()
+    {
+        _onZoneEnter = _onZoneExit = null;
+        foreach (var effect in _cureEffects.Where(effect => effect.Exists()))
+            effect.Despawn();
+        _cureEffects.Clear();
+
+        // A zone that goes with the leader inside never sees the leader leave.
+        if (_isInZone)
+            GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, false);
+        if (!_isInSafe)
+            return;
+        m_Zoom?.Kill();
+        FollowCamera.Size = CameraManager.VIEW_SIZE_FOLLOW;
     }
 
     public bool IsPointInZone(Vector2 point)
     {
-        // PENDING: test the zone's parts.
+        foreach (var part in _spMemebers)
+        {
+            if (part.IsPointInPlace(point))
+                return true;
+        }
         return false;
+    }
+
+    public virtual Vector2 GetRandomPoint() =>
+        _spMemebers[Rng.Shared.Range(0, _spMemebers.Count)].GetRandomPointInPlace();
+
+    Vector2 IPointInSafePlaceGetter.GetRandomPointInPlace() => GetRandomPoint();
+
+    public void RegZoneEnter(Action callback) => _onZoneEnter += callback;
+
+    public void RegZoneExit(Action callback) => _onZoneExit += callback;
+
+    private void AddPart(SafePlaceRuntime part)
+    {
+        _spMemebers.Add(part);
+        if (!part.IsBox)
+            return;
+        var effect = GameEntry.Pool.GameObjectPool.Spawn(PREFAB_ID_CURE_EFFECT, Entity.GetTransform())!;
+        effect.Object.LocalPosition = part.Center.WithZ();
+        effect.Object.Require<Particles>().Box = part.Size * ParticlePixelsPerUnit;
+        _cureEffects.Add(effect);
+    }
+
+    private void OnSafePlaceEnter()
+    {
+        GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, true);
+        if (!IsAtHome)
+            return;
+        UIExtension.ShowMapTips(SafePlaceTip);
+        ChangeCameraOrthoSize(true);
+    }
+
+    private void OnSafePlaceExit()
+    {
+        GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, false);
+        if (IsAtHome)
+            ChangeCameraOrthoSize(false);
+    }
+
+    private void ChangeCameraOrthoSize(bool isInSafe)
+    {
+        if (isInSafe == _isInSafe)
+            return;
+        _isInSafe = isInSafe;
+        var camera = FollowCamera;
+        var size = isInSafe ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW;
+        m_Zoom?.Kill();
+        m_Zoom = Tweens.Between(camera, camera.Size, size, ZoomSeconds, value => camera.Size = value);
     }
 }

@@ -1,17 +1,157 @@
 namespace Orvel;
 
-/// <summary>An area in which the leader stands for a while to use the entity.</summary>
-public class ECompRoleInteract : EntityComp
+/// <summary>What an interaction area tells about the leader, once for each change.</summary>
+public interface IRoleInteract
 {
+    void OnRoleEnter(SceneObject? role);
+
+    void OnRoleLeave(SceneObject? role);
+}
+
+/// <summary>Says whether the stay that started an interaction still lasts.</summary>
+public interface IEntityIsInteract
+{
+    bool IsStayInteract { get; }
+}
+
+/// <summary>An area in which the leader stands for a while to use the entity, once for each stay.</summary>
+public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
+{
+    private const int AreaPrefabId = 92;
+    private const float ClearFill = -1f;
+
+    /// <summary>Asked in every frame from when the fill is full until it agrees.</summary>
+    public TriggerCondition? TriggerConditionFunc;
+
+    private PoolObj? _interactBox;
+    private InteractBehaviour? _comp;
+    private Action<EntityBase?>? _interactStart;
+    private Action<SceneObject?>? _onRoleEnter;
+    private Action<SceneObject?>? _onRoleLeave;
+    private SoundSource? _source;
+    private Sound? m_StartSound;
+    private PooledUse m_StandingUse;
+
+    public delegate bool TriggerCondition(ECompRoleInteract interaction);
+
+    public bool IsRoleEnter { get; set; }
+    public bool IsStayInteract { get; set; }
+    public bool HasInteract { get; set; }
     public bool Enable { get; set; } = true;
 
-    public void RegInteractStart(Action<EntityBase?> callback)
+    public EntityBase? CurRoleStandEntity
     {
-        // PENDING: keep the callback for a completed stay.
+        get => field != null && m_StandingUse.IsCurrent ? field : null;
+        set => (field, m_StandingUse) = (value, value?.Use ?? default);
     }
+
+    /// <summary>The area that was spawned because the entity's object had none of its own.</summary>
+    protected InteractBehaviour? SpawnedArea => _interactBox == null ? null : _comp;
+
+    public override void OnCompAdded() => AddInteractArea();
+
+    public override void OnCompReset() => Enable = true;
+
+    public override void OnCompDestroy()
+    {
+        _comp?.Link(null);
+        _comp = null;
+        _onRoleEnter = _onRoleLeave = null;
+        if (_interactBox.Exists())
+            _interactBox.Despawn();
+        _interactBox = null;
+        Fill(ClearFill);
+
+        // A delivery watches this, and must not go on without its target.
+        IsStayInteract = false;
+    }
+
+    public virtual void OnCompUpdate()
+    {
+        if (
+            Enable
+            && IsRoleEnter
+            && !IsStayInteract
+            && Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
+            && TriggerConditionFunc?.Invoke(this) != false
+        )
+            OnInteractStart();
+    }
+
+    public virtual void OnRoleEnter(SceneObject? role)
+    {
+        (IsRoleEnter, IsStayInteract, HasInteract) = (true, false, false);
+        if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
+            CurRoleStandEntity = entity;
+        _onRoleEnter?.Invoke(role);
+    }
+
+    public virtual void OnRoleLeave(SceneObject? role)
+    {
+        IsRoleEnter = IsStayInteract = false;
+        Fill(ClearFill);
+        CurRoleStandEntity = null;
+        _onRoleLeave?.Invoke(role);
+
+        // The source is shared, and may have moved on to another sound.
+        if (_source.Exists() && _source.IsPlaying && _source.Sound == m_StartSound)
+            _source.Volume = 0f;
+    }
+
+    public virtual void AddInteractArea()
+    {
+        if (_comp != null)
+            return;
+        _comp = Entity.GetBehaviourInChildren<InteractBehaviour>();
+        if (_comp == null)
+        {
+            _interactBox = GameEntry.Pool.GameObjectPool.Spawn(AreaPrefabId, Entity.GetTransform())!;
+            _comp = _interactBox.Object.Require<InteractBehaviour>();
+            _comp.SetLocalPos(Vector2.Zero);
+        }
+        _comp.Link(this);
+    }
+
+    /// <summary>Starts at once, without the fill or the condition.</summary>
+    public void TryStartInteract(Vector2 screenPosition)
+    {
+        if (IsRoleEnter)
+            OnInteractStart();
+    }
+
+    public void RegInteractStart(Action<EntityBase?> callback) => _interactStart = callback;
+
+    public void RegOnRoleEnter(Action<SceneObject?> callback) => _onRoleEnter += callback;
+
+    public void RegOnRoleLeave(Action<SceneObject?> callback) => _onRoleLeave += callback;
 
     public void SetBoxLocalPosAndLocalScale(Vector2 position, Vector2 scale)
     {
-        // PENDING: place the area.
+        _comp?.SetLocalPos(position);
+        _comp?.SetLocalScale(scale);
     }
+
+    public void SetBuildingID(int id) => _comp?.BuildingID = id;
+
+    public void SetMissionID(int id)
+    {
+        if (_comp == null)
+            GameEntry.LogError(LogCategory.World, "_comp is null, missionId is " + id);
+        else
+            _comp.CurrentMissionID = id;
+    }
+
+    private void OnInteractStart()
+    {
+        IsStayInteract = HasInteract = true;
+        _interactStart?.Invoke(CurRoleStandEntity);
+        GameEntry.Audio.PlayAudio((int)AudioName.InteractFilledProcess, out _source);
+        m_StartSound = _source?.Sound;
+        Fill(ClearFill);
+    }
+
+    private bool Fill(float duration) =>
+        CurRoleStandEntity is { } standing
+        && standing.TryGetActorRender(out Creature? creature)
+        && creature.FilledPaymentProcess(duration);
 }

@@ -1,15 +1,50 @@
 namespace Orvel;
 
-/// <summary>One end of the portable teleport.</summary>
+/// <summary>One end of the portable teleport. A trip from home uses up both ends.</summary>
 public class ECompTeleportPoint : EntityComp
 {
-    public void Init(CreateRenderData request)
+    public const int TYPE_ID_HOME = 2999;
+    public const int TYPE_ID_WILD = 2998;
+
+    private static readonly Vector2 s_OutOfSight = new(800f, 800f);
+
+    public bool IsHomePoint { get; set; }
+
+    private static TeleportMgr Teleports => TeleportMgr.Instance;
+
+    public void Init(CreateRenderData request) => IsHomePoint = request.ConfigID == TYPE_ID_HOME;
+
+    public override void OnEntityStart()
     {
-        // PENDING: tell home from wild.
+        Teleports.SetEntity(Entity, IsHomePoint);
+        Teleports.RegPortFlyFinish(Entity.Uid, OnStartFinish);
+        Teleports.RegPortLandFinish(Entity.Uid, OnEndFinish);
     }
 
-    public void StartTeleport(EntityBase? entity)
+    public override void OnCompDestroy()
     {
-        // PENDING: fly to the other end.
+        Teleports.SetEntity(null, IsHomePoint);
+        Teleports.UnRegPortFlyFinish(Entity.Uid);
+        Teleports.UnRegPortLandFinish(Entity.Uid);
+    }
+
+    public void StartTeleport(EntityBase? entity) => Teleports.TeleportStartUsePort(IsHomePoint);
+
+    public void HideDisplay()
+    {
+        Entity.Require<ECompRoleInteractBig>().Enable = false;
+        Entity.SetPosition(s_OutOfSight);
+    }
+
+    public void OnStartFinish(bool fromHome)
+    {
+        if (Teleports.UsePort && fromHome && !IsHomePoint)
+            HideDisplay();
+    }
+
+    public void OnEndFinish(bool fromHome)
+    {
+        if (Teleports.UsePort && fromHome)
+            Entity.RemoveSelf();
     }
 }

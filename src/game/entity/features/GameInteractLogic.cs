@@ -3,8 +3,38 @@ namespace Orvel;
 /// <summary>The usual condition of an interaction: that no enemy is near.</summary>
 public static class GameInteractLogic
 {
+    private const int EnemiesNearTip = 100;
+
+    private static readonly List<EntityBase> s_Found = [];
+
+    /// <returns>Whether a living monster of the current map is within the radius.</returns>
+    public static bool DefaultEnemyCheck(Vector2 center, float radius) =>
+        GameEntry.WorldMgr.GetTargetListInCurWorld(center, radius, s_Found, CreateType.Monster, IsThreat);
+
+    /// <summary>Installs the condition, with a tip that tells the player why nothing happens.</summary>
+    public static void RefuseNearEnemies(ECompRoleInteract interaction) =>
+        SetGameDefaultCheckLogic(interaction, 0f, static () => UIExtension.ShowCommonTips(EnemiesNearTip));
+
+    /// <param name="radius">Not used: all interactions share one tuned radius.</param>
     public static void SetGameDefaultCheckLogic(ECompRoleInteract interaction, float radius, Action failAction)
     {
-        // PENDING: install the condition.
+        var tuned = GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius;
+        interaction.TriggerConditionFunc = comp => IsClear(comp.Entity, tuned, failAction);
     }
+
+    public static void SetGameDefaultCheckLogic(ECompAreaCircle circle, float radius, Action failAction) =>
+        circle.ConditionCheck = comp => IsClear(comp.Entity, radius, failAction);
+
+    private static bool IsClear(EntityBase entity, float radius, Action failAction)
+    {
+        if (!DefaultEnemyCheck(entity.GetPosition(), radius))
+            return true;
+        Scheduler.After(0f, failAction);
+        return false;
+    }
+
+    private static bool IsThreat(EntityBase entity) =>
+        entity.MapID == GameEntry.NetData.MapDataMgr.CurrentMapId.Value
+        && entity.TryGetActorRender(out Creature? creature)
+        && creature.GetCurState() is not (ActionState.Die or ActionState.CanHandle);
 }

@@ -55,7 +55,7 @@ public class SceneTxtSystem : IWorldEnter, IWorldExit
 
     private void PutUp(Map_SceneTxtEntity row, Vector3 position, SceneObject? parent)
     {
-        if (row.Ref_SceneMission != 0 && IsFinished(row.Ref_SceneMission))
+        if (GameEntry.MissionService.IsSceneMissionFinished(row.Ref_SceneMission))
             return;
         var sign = GameEntry.Pool.GameObjectPool.Spawn(row.Ref_Prefab, parent)!;
         sign.Object.Position = position;
@@ -73,11 +73,5 @@ public class SceneTxtSystem : IWorldEnter, IWorldExit
             return;
         sign.Object.GetInChildren<SceneItemTxt>(includeInactive: true)!.ConfigID = 0;
         sign.Despawn();
-    }
-
-    private static bool IsFinished(int missionId)
-    {
-        var type = GameEntry.DataTable.Sys_SceneMissionDBModel[missionId].MissionTypeEnum;
-        return GameEntry.MissionService.GetMission(missionId, type) is { IsFinished: true };
     }
 }

@@ -80,7 +80,7 @@ public sealed class MapUnitRuntime(MapUnitData data) : IDisposable
         if (MapUnitType != MapUnitType.SafePlace)
             return;
         var missionId = GameEntry.DataTable.Proto_SafePlaceDBModel.GetUnlockMission(PrototypeID);
-        if (missionId == 0 || MapUnitRuntimeExtension.IsMissionFinished(missionId))
+        if (missionId == 0 || GameEntry.MissionService.IsSceneMissionFinished(missionId))
             return;
         ChangeCreatableFlag(EnumCreatableFlag.MissionLock, true);
         _safeSubscribe = GameEntry

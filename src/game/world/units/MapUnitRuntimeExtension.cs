@@ -8,7 +8,7 @@ public static class MapUnitRuntimeExtension
         if (
             unit.MapUnitType == MapUnitType.Mission
             && GameEntry.DataTable.Map_NpcDBModel.GetDic(unit.ConfigID) is { Ref_SceneMission: not 0 } npc
-            && IsMissionFinished(npc.Ref_SceneMission)
+            && GameEntry.MissionService.IsSceneMissionFinished(npc.Ref_SceneMission)
         )
             unit.MarkGone();
     }
@@ -60,12 +60,6 @@ public static class MapUnitRuntimeExtension
     {
         unit.StopUpdate = true;
         unit.ChangeCreatableFlag(EnumCreatableFlag.DeadMax, true);
-    }
-
-    internal static bool IsMissionFinished(int missionId)
-    {
-        var type = GameEntry.DataTable.Sys_SceneMissionDBModel[missionId].MissionTypeEnum;
-        return GameEntry.MissionService.GetMission(missionId, type) is { IsFinished: true };
     }
 
     private static void MarkGone(this MapUnitRuntime unit) =>

@@ -19,7 +19,7 @@ public class EntityBuilderTeleportPoint : EntityBuilderCreature
         point.Init(request);
         var interaction = Entity.AddComponent<ECompRoleInteractBig>();
         interaction.RegInteractStart(point.StartTeleport);
-        RefuseNearEnemies(interaction);
+        GameInteractLogic.RefuseNearEnemies(interaction);
         Entity.RegReset(static entity => entity.GetGameObj()?.SetActive(true));
         Entity.RegStart(static entity => entity.Reset());
     }

@@ -13,7 +13,8 @@ public class EntityBuilderTreasureBox : EntityBuilderCreature
         if (row.Ref_Trackable != 0)
             Entity.AddComponent<ECompTrackable>().SetData(row.Ref_Trackable);
 
-        if (row.Ref_SceneMission != 0)
+        // A box whose mission ended without it dropping its treasure opens as any other does.
+        if (row.Ref_SceneMission != 0 && !GameEntry.MissionService.IsSceneMissionFinished(row.Ref_SceneMission))
         {
             var mission = AddMission(row.Ref_SceneMission);
             mission.RegOnMissionFinish(box.PlayOpenAnim);

@@ -1,0 +1,63 @@
+namespace Game.OrvelScript.WorldModule.Building;
+
+/// <summary>Shows the parts of a building that belong to its level, and whoever waits at the site.</summary>
+public class BuildingBehaviour : Behaviour
+{
+    private const string BirthState = "building_birth";
+
+    public int CurrentLevel;
+    public int BuildingID;
+
+    /// <summary>An object that several levels list ends up as the last of them says.</summary>
+    [Authored]
+    public BuildingLevelShowInfo[] buildFinishShowList = [];
+
+    [Authored]
+    public SceneObject? DialogNpc;
+
+    /// <summary>Played when the building is finished.</summary>
+    [Authored]
+    public AudioName AudioName;
+
+    public static IEnumerator DelayRunEffectCallback(Animator animator, string stateName, Action callback)
+    {
+        yield return Wait.EndOfFrame;
+        var length = animator.StateLength;
+        if (animator.StateName != stateName)
+            yield return null;
+        yield return Wait.Seconds(length);
+        callback();
+    }
+
+    public void ShowFinish(int level)
+    {
+        CurrentLevel = level;
+        foreach (var stage in buildFinishShowList)
+        foreach (var part in stage.ShowList)
+            part.SetActive(stage.Level == level);
+    }
+
+    /// <param name="callback">Never called.</param>
+    public void PlayBirthAnim(Action? callback = null) =>
+        Object.GetInChildren<Animator>()?.PlayState(BirthState, restart: true);
+
+    public void ShowDialogNpc(bool status) => DialogNpc?.SetActive(status);
+
+    public void InitDialogNpc()
+    {
+        DialogNpc?.SetActive(true);
+        DialogNpc?.Get<ActorAnimCompoent>()?.InitAnim(DialogNpc.GetInChildren<Animator>());
+    }
+
+    public void PlayAudio()
+    {
+        if (AudioName != AudioName.None)
+            GameEntry.Audio.PlayAudio(AudioName);
+    }
+
+    public class BuildingLevelShowInfo
+    {
+        public int Level;
+        public SceneObject[] ShowList = [];
+    }
+}
