@@ -8,6 +8,7 @@ global using Game.MapModule;
 global using Game.MapModule.MapMission;
 global using Game.NetData;
 global using Game.OrvelScript.Const;
+global using Game.OrvelScript.Equip;
 global using Game.OrvelScript.Role;
 global using Game.OrvelScript.Tools;
 global using Game.OrvelScript.UI;

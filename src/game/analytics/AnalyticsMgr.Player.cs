@@ -1,7 +1,9 @@
 using System.Globalization;
+using Newtonsoft.Json.Linq;
 using R3;
 using Property = Orvel.Sys_ReportPropertyDataEnum_2;
 using Resource = Game.ItemModule.ItemDefine.ItemUpdateType;
+using Slot = Game.ItemModule.ItemDefine.EquipSubType;
 
 namespace Orvel;
 
@@ -72,13 +74,16 @@ public partial class AnalyticsMgr
 
     public void OnEquipChange(IEnumerable<RoleEquipData> equipList)
     {
-        // PENDING: set LATEST_ALL_EQUIPS_OWNED to the indented JSON array of the pieces that are no axe or pickaxe,
-        // then LATEST_TOOLS_INFO to that of the others.
+        var byIsTool = equipList.ToLookup(equip => equip.ReplaceSelf, equip => equip.ToJObject());
+        UserData(UserDataOp.UserSet, Property.LATEST_ALL_EQUIPS_OWNED, new JArray(byIsTool[false]).ToString());
+        UserData(UserDataOp.UserSet, Property.LATEST_TOOLS_INFO, new JArray(byIsTool[true]).ToString());
     }
 
     public void UpdateEquipWear()
     {
-        // PENDING: set LATEST_EQUIP_IDS to the array of the uids worn as weapon, cap and clothes, in that order.
+        Slot[] slots = [Slot.Weapon, Slot.Cap, Slot.Clothes];
+        var worn = slots.Select(RoleEquipService.Instance.WornIn).OfType<RoleEquipData>();
+        UserData(UserDataOp.UserSet, Property.LATEST_EQUIP_IDS, worn.Select(equip => equip.EquipUid).ToList());
     }
 
     protected override void OnStarted()

@@ -11,6 +11,11 @@ public class GuideManager : Singleton<GuideManager>
     // PENDING: start the guide, unless another runs or this one was played.
     public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone) => false;
 
+    public void AddTip(int uid, int itemConfigId, int num)
+    {
+        // PENDING: queue the item's first-get tip, unless it was shown or is queued.
+    }
+
     // PENDING: count the first fight's monsters on entering the wilds.
     public int DialogDestroyEnemyNums { get; set; }
 

@@ -1,0 +1,10 @@
+/// <summary>How an operation on equipment ended.</summary>
+public enum CommonFailReason
+{
+    Success,
+    LackRes,
+    LevelLimit,
+    UplineLimit,
+    DataInvalid,
+    Unkown,
+}
