@@ -12,6 +12,7 @@ global using Game.OrvelScript.Equip;
 global using Game.OrvelScript.Role;
 global using Game.OrvelScript.Tools;
 global using Game.OrvelScript.UI;
+global using Game.OrvelScript.UI.CellView;
 global using Game.OrvelScript.UI.Extention;
 global using Game.OrvelScript.UI.RedDot;
 global using Game.OrvelScript.UI.SysForm;

@@ -136,10 +136,9 @@ public partial class AnalyticsMgr
 
     private void OnCampLevelChange(object? ladder)
     {
-        // PENDING: send the training camp's current blue and red levels in place of 0.
-        if (ladder is "blue")
-            UserData(UserDataOp.UserSet, Property.LATEST_CAMP_LEVEL_LEFT, 0);
-        else if (ladder is "red")
-            UserData(UserDataOp.UserSet, Property.LATEST_CAMP_LEVEL_RIGHT, 0);
+        if (ladder is TrainingCampManager.BlueTrack)
+            UserData(UserDataOp.UserSet, Property.LATEST_CAMP_LEVEL_LEFT, TrainingCampManager.Instance._blueLv);
+        else if (ladder is TrainingCampManager.RedTrack)
+            UserData(UserDataOp.UserSet, Property.LATEST_CAMP_LEVEL_RIGHT, TrainingCampManager.Instance._redLv);
     }
 }

@@ -2,9 +2,141 @@ using R3;
 
 namespace Orvel;
 
-/// <summary>The training camp's upgrades.</summary>
-public class FormTrainingCamp : UIFormBase
+/// <summary>Shows the camp's two tracks as one ladder of player levels, the highest at the top.</summary>
+public class FormTrainingCamp : UIFormBase, IListDelegate
 {
-    // PENDING: the form.
+    public const int blueResItemId = 4;
+    public const int redResItemId = 18;
+
+    private const float JumpSeconds = 0.5f;
+
+    [Authored]
+    private FormTrainingCampCellView item = null!;
+
+    [Authored]
+    private RecyclingList scroller = null!;
+
+    [Authored]
+    private UIAnimButton btnClose = null!;
+
+    [Authored]
+    private Label blueNumber = null!;
+
+    [Authored]
+    private Label redNumber = null!;
+
+    [Authored]
+    private float itemHeight = 500.5f;
+
+    private int _maxLv;
+    private int m_LatestJump;
+
     public ReactiveProperty<bool> IsOpen { get; } = new();
+
+    /// <summary>True while the ladder scrolls by itself.</summary>
+    public ReactiveProperty<bool> IsAnimating { get; } = new();
+
+    private static TrainingCampManager Camp => TrainingCampManager.Instance;
+
+    public Behaviour? GetGuideUIComponent(string name) =>
+        name switch
+        {
+            "CloseBtn" => btnClose,
+            "CellView" => scroller.GetCellViewAtDataIndex(scroller.EndDataIndex),
+            _ => null,
+        };
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        IsOpen.Value = true;
+    }
+
+    public void CloseForm()
+    {
+        Close();
+        scroller.Position = scroller.GetPositionOfRow(0);
+        IsOpen.Value = false;
+    }
+
+    /// <summary>Scrolls to the next level that can be bought, or else to the next blue one.</summary>
+    public void ScrollToValidCell() => ContainerMoving(Camp.CanPlusBlueLv() || !Camp.CanPlusRedLv());
+
+    public void ContainerMoving(bool toBlue)
+    {
+        const int PerRow = FormTrainingCampCellView.BlueLevelsPerRow;
+        if (toBlue)
+            JumpTo(_maxLv - 1 - Camp._blueLv / PerRow, -(Camp._blueLv % PerRow) / (float)PerRow);
+        else if (Camp.GetRedLvData(Camp._redLv + 1) is { } next)
+            JumpTo(_maxLv - next.PlayerLv, 0);
+    }
+
+    public void LvUpEvent(object? track)
+    {
+        if (track is TrainingCampManager.BlueTrack or TrainingCampManager.RedTrack)
+            ScrollToValidCell();
+        ShowCounts();
+    }
+
+    public int GetNumberOfCells(RecyclingList list) => _maxLv;
+
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => itemHeight;
+
+    public ListCell GetCellView(RecyclingList list, int dataIndex, int cellIndex)
+    {
+        var (cell, level) = (list.GetCellView(item), _maxLv - dataIndex);
+        cell.Object.Name = $"Lv {level}";
+        cell.SetData(level);
+        return cell;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _maxLv = GameEntry.DataTable.Sys_LvTableDBModel.GetList()[^1].Id;
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+
+        // Rows left from the last visit show the bag and the level of that time.
+        scroller.ReloadData(scroller.PositionShare);
+        ScrollToValidCell();
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
+        ShowCounts();
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        btnClose.SetClickListener(CloseForm);
+        scroller.Delegate = this;
+        scroller.ReloadData();
+        ScrollToValidCell();
+        GameEntry.Guide.PlayGuideByTask(GuideTask.FormTrainingGuide, null, true);
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
+    }
+
+    private void JumpTo(int row, float cellOffset)
+    {
+        IsAnimating.Value = true;
+        if (!scroller.IsInitialized)
+            return;
+
+        // A jump that this one cuts short completes too, and must not tell the tutorial that the ladder stands still.
+        var jump = ++m_LatestJump;
+        scroller.JumpToDataIndex(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
+    }
+
+    private void ShowCounts()
+    {
+        blueNumber.Text = GameEntry.ItemFactory.GetResourceNum(blueResItemId).ToString();
+        redNumber.Text = GameEntry.ItemFactory.GetResourceNum(redResItemId).ToString();
+    }
 }

@@ -1,0 +1,162 @@
+using Newtonsoft.Json;
+using R3;
+
+namespace Orvel;
+
+/// <summary>Shows what the player owns under three tabs, and tells where a tapped item comes from.</summary>
+public class FormBag : UIFormBase, IListDelegate
+{
+    private const int Everything = 0;
+    private const int Resources = (int)ItemDefine.ItemType.Resources;
+
+    private static readonly int[] _togType = [Everything, Resources, (int)ItemDefine.ItemType.Equip];
+
+    private readonly List<FormBagRowCellView.BagItemCellViewData> _BagItemList = [];
+
+    [Authored]
+    private FormBagCellView bagItem = null!;
+
+    [Authored]
+    private RecyclingList bagScroller = null!;
+
+    [Authored]
+    private UIAnimButton btnClose = null!;
+
+    [Authored]
+    private UIAnimButton? btnAniClose = null;
+
+    /// <summary>Everything, resources, equipment.</summary>
+    [Authored]
+    private List<Toggle> _toggles = [];
+
+    [Authored]
+    private FormPrefabPopupTrans _itemTips = null!;
+
+    [Authored]
+    private int numberOfCellsPerRow = 4;
+
+    [Authored]
+    private float CellHeight = 212;
+
+    private int _TipsSelectedId = FormBagCellView.NoCell;
+
+    private static Sys_ItemIdDBModel Items => GameEntry.DataTable.Sys_ItemIdDBModel;
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        RefreshList(_togType[Math.Max(_toggles.FindIndex(toggle => toggle.IsOn), 0)]);
+        ReportBagInfo();
+    }
+
+    /// <summary>Shows an item's tip; a second tap on it, or a negative index, hides the tip.</summary>
+    public void OnCellViewClick(int clickIndex)
+    {
+        if (clickIndex < 0 || clickIndex == _TipsSelectedId)
+        {
+            _itemTips.ModifyShowState(false);
+            _TipsSelectedId = FormBagCellView.NoCell;
+        }
+        else if (clickIndex < _BagItemList.Count)
+        {
+            _TipsSelectedId = clickIndex;
+            ShowTip(clickIndex);
+        }
+    }
+
+    public int GetNumberOfCells(RecyclingList list) =>
+        (GameEntry.ItemFactory.MainBagLimitedSlot + numberOfCellsPerRow - 1) / numberOfCellsPerRow;
+
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => CellHeight;
+
+    public ListCell GetCellView(RecyclingList list, int dataIndex, int cellIndex)
+    {
+        var row = list.GetCellView(bagItem);
+        row.SetData(_BagItemList, dataIndex * numberOfCellsPerRow);
+        if (!row.ClickSubscribe.ContainsKey(nameof(OnCellViewClick)))
+            row.ClickSubscribe[nameof(OnCellViewClick)] = row.CellClickable.Subscribe(OnCellViewClick).EndWith(row);
+        return row;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        btnClose.SetClickListener(Close);
+        btnAniClose?.SetClickListener(Close);
+        Object.GetInChildren<OnButtonPressed>()?.OnBtnUp = _ => Close();
+        bagScroller.Delegate = this;
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        foreach (var (toggle, itemType) in _toggles.Zip(_togType))
+            toggle.Changed += isOn => OnTabChanged(isOn, itemType);
+    }
+
+    private static IEnumerable<(int Id, int Count)> HeldResources() =>
+        Items
+            .GetList()
+            .Where(row => row is { IsShow: 1, Type: Resources })
+            .Select(row => (row.Id, Count: GameEntry.ItemFactory.GetResourceNum(row.Id)))
+            .Where(held => held.Count > 0);
+
+    private static void ReportBagInfo()
+    {
+        var counts = JsonConvert.SerializeObject(HeldResources().ToDictionary());
+        GameEntry.AnalyticsMgr.SetPropBuffer(Sys_ReportPropertyDataEnum_2.BAG_INFO, counts);
+        GameEntry.AnalyticsMgr.ReportEvent(Sys_ReportEventDataEnum_2.BAG_SHOW_INFO);
+    }
+
+    private void OnTabChanged(bool isOn, int itemType)
+    {
+        if (!isOn)
+            return;
+        GameEntry.Audio.PlayAudio(AudioName.UITabCommon);
+        RefreshList(itemType);
+    }
+
+    private void RefreshList(int itemType)
+    {
+        _BagItemList.Clear();
+        if (itemType is Everything or Resources)
+        {
+            foreach (var (id, count) in HeldResources())
+                Add(id, count, uid: 0);
+        }
+        if (itemType != Resources)
+        {
+            foreach (var (_, entry) in GameEntry.NetData.BagMgr.Bag)
+            {
+                if (Items.GetDic(entry.Id) is { IsShow: 1, Type: not Resources })
+                    Add(entry.Id, entry.Value, entry.Uid);
+            }
+        }
+        bagScroller.ReloadData();
+    }
+
+    private void Add(int id, int count, int uid) =>
+        _BagItemList.Add(
+            new()
+            {
+                Id = id,
+                Num = count,
+                Uid = uid,
+                Index = _BagItemList.Count,
+            }
+        );
+
+    private void ShowTip(int index)
+    {
+        var (rowIndex, column) = Math.DivRem(index, numberOfCellsPerRow);
+        var (anchor, isAbove) = (Vector2.Zero, false);
+        if (bagScroller.GetCellViewAtDataIndex(rowIndex) is FormBagCellView row)
+        {
+            var cell = row.rowCellViews[column];
+            var depth = bagScroller.GetPositionOfRow(rowIndex, farEdge: true) - bagScroller.Position;
+            isAbove = depth > bagScroller.ViewSize - cell.RectTransform.Height;
+            anchor = (isAbove ? cell.UpPoint : cell.DownPoint).Position.XY();
+        }
+        _itemTips.ShowTipsDirectly(ItemTools.GetItemWayDesc(Items[_BagItemList[index].Id]), anchor, isAbove);
+    }
+}

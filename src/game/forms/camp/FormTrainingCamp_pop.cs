@@ -1,0 +1,118 @@
+using Event = Orvel.Sys_ReportEventDataEnum_2;
+using Property = Orvel.Sys_ReportPropertyDataEnum_2;
+
+namespace Orvel;
+
+/// <summary>Describes a level of the camp above its item, and sells it when it is the next of its track.</summary>
+public class FormTrainingCamp_pop : UIFormBase
+{
+    private const float GrowSeconds = 0.166f;
+    private const int ResourcesShortTip = 104;
+
+    [Authored]
+    private UIAnimButton btnClose = null!;
+
+    [Authored]
+    private UIRect Page = null!;
+
+    [Authored]
+    private Label DescText = null!;
+
+    /// <summary>The button that shows the price.</summary>
+    [Authored]
+    private UIAnimButton UpgradingGo = null!;
+
+    [Authored]
+    private SceneObject LockedGo = null!;
+
+    [Authored]
+    private SceneObject FinishedGo = null!;
+
+    [Authored]
+    private Image ItemIcon = null!;
+
+    [Authored]
+    private Label ItemCount = null!;
+
+    private static TrainingCampManager mgr => TrainingCampManager.Instance;
+
+    private static Sys_TrainingCampDBModel Rows => GameEntry.DataTable.Sys_TrainingCampDBModel;
+
+    public Behaviour? GetGuideUIComponent(string name) => name == "ClickBtn" ? UpgradingGo : null;
+
+    public void Init_Blue(int itemblueLv, int cellPlayerLv, Vector3 pos)
+    {
+        if (Describe(Rows[itemblueLv], cellPlayerLv, itemblueLv - mgr._blueLv, pos))
+            Offer(Rows[itemblueLv], AudioName.UITrainningLeftClick, mgr.BluePlusOne);
+    }
+
+    /// <param name="id">The row's id, not the level.</param>
+    public void Init_Red(int id, Vector3 pos)
+    {
+        if (Describe(Rows[id], Rows[id].PlayerLv, id - TrainingCampManager.RedIdBase - mgr._redLv, pos))
+            Offer(Rows[id], AudioName.UITrainningRightClick, mgr.RedPlusOne);
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Page.Object.TweenScale(1, GrowSeconds).From(Vector3.Zero);
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        btnClose.SetClickListener(Close);
+    }
+
+    private static void Report(Event eventId, int rowId, bool? wasRaised = null)
+    {
+        var analytics = GameEntry.AnalyticsMgr;
+        analytics.SetPropBuffer(Property.CAMP_ITEM_ID, rowId);
+        if (wasRaised != null)
+            analytics.SetPropBuffer(Property.CAMP_ITEM_UPGRADE_SUCCESS, wasRaised);
+        analytics.SetPropBuffer(Property.CAMP_LEFT_PROGRESS, mgr._blueLv);
+        analytics.SetPropBuffer(Property.CAMP_RIGHT_PROGRESS, mgr._redLv);
+        analytics.ReportEvent(eventId);
+    }
+
+    /// <param name="stepsAhead">How far the level lies above the one reached on its track.</param>
+    /// <returns>Whether the level is for sale.</returns>
+    private bool Describe(Sys_TrainingCampEntity row, int playerLv, int stepsAhead, Vector3 pos)
+    {
+        Page.Object.Position = pos;
+        Page.At += new Vector2(0, Page.Height / 2);
+        DescText.Text = row.Ref_StringId.GetLocalizedString();
+
+        var isLocked = ItemTools.GetLv() < playerLv || stepsAhead > 1;
+        var isNext = !isLocked && stepsAhead == 1;
+        LockedGo.SetActive(isLocked);
+        FinishedGo.SetActive(!isLocked && !isNext);
+        UpgradingGo.Object.SetActive(isNext);
+        return isNext;
+    }
+
+    private void Offer(Sys_TrainingCampEntity row, AudioName sound, Func<bool> raise)
+    {
+        var (item, price) = row.Res;
+        var canPay = ItemTools.CheckResNumEnough(item, price);
+        ItemIcon.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+        ItemCount.Text = price.ToString();
+        ItemCount.Color = canPay ? Color.White : new Color(1, 0, 0, 1);
+        UpgradingGo.SetClickListener(() => Report(Event.CAMP_CLICK_TO_UPGRADE, row.Id, Buy(canPay, sound, raise)));
+        Report(Event.CAMP_CLICK_ITEM_TO_SHOW, row.Id);
+    }
+
+    private bool Buy(bool canPay, AudioName sound, Func<bool> raise)
+    {
+        if (!canPay)
+        {
+            UIExtension.ShowCommonTips(ResourcesShortTip);
+            return false;
+        }
+        GameEntry.Audio.PlayAudio(sound);
+        var wasRaised = raise();
+        Close();
+        return wasRaised;
+    }
+}

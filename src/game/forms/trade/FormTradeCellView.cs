@@ -1,0 +1,141 @@
+using TradeData = OrderMgr.TradeData;
+
+namespace Orvel;
+
+/// <summary>One order, with the slider that chooses how much to sell.</summary>
+public class FormTradeCellView : ListCell
+{
+    private const string AnimState = "AnimState";
+    private const int AtRest = 0;
+    private const int Selling = 2;
+    private const int SellStringId = 30059;
+
+    [Authored]
+    public UIAnimButton BtnTrade = null!;
+
+    [Authored]
+    public Slider Slider = null!;
+
+    [Authored]
+    private Label SellTxt = null!;
+
+    [Authored]
+    private SceneObject _particleParts = null!;
+
+    [Authored]
+    private UIRect _guideShowRect = null!;
+
+    [Authored]
+    private Label SrcResNumText = null!;
+
+    [Authored]
+    private Image SrcResIcon = null!;
+
+    [Authored]
+    private Label DestResNumText = null!;
+
+    [Authored]
+    private Image DestResIcon = null!;
+
+    private TradeData _trade = null!;
+    private TradeAction? callback;
+    private int _srcResCountPerDeal;
+    private int _destResCountPerDeal;
+
+    public delegate bool TradeAction(TradeData trade, Vector2 position);
+
+    public UIRect GuideShowRect => _guideShowRect;
+
+    public Sys_OrderCandidateEntity config { get; private set; } = null!;
+
+    public int tradeNumber { get; private set; }
+
+    /// <summary>What the chosen amount brings. The rest of a part deal brings nothing.</summary>
+    public int RewardCount => (IsSoldInLots ? tradeNumber / _srcResCountPerDeal : tradeNumber) * _destResCountPerDeal;
+
+    private bool IsSoldInLots => _srcResCountPerDeal >= _destResCountPerDeal;
+
+    public void SetData(TradeData tradeData, TradeAction? cb)
+    {
+        (_trade, callback) = (tradeData, cb);
+        config = GameEntry.DataTable.Sys_OrderCandidateDBModel[tradeData.configId];
+        (_srcResCountPerDeal, _destResCountPerDeal) = (config.ResRequireList![0].resCount, config.Reward);
+        CalcTradeNumber();
+        RefreshCellView();
+        SellTxt.Text = UIExtension.GetStringById(SellStringId);
+    }
+
+    public void CalcTradeNumber()
+    {
+        var most = _trade.haveResNum;
+        if (IsSoldInLots)
+            most -= most % _srcResCountPerDeal;
+        Slider.Max = most;
+        Slider.Value = tradeNumber = most / 2;
+    }
+
+    public override void RefreshCellView()
+    {
+        var items = GameEntry.DataTable.Sys_ItemIdDBModel;
+        SrcResNumText.Text = tradeNumber.ToString();
+        DestResNumText.Text = RewardCount.ToString();
+        SrcResIcon.SetIcon(items[config.ResRequireList![0].resId].Ref_Icon);
+        DestResIcon.SetIcon(items[config.ResReward].Ref_Icon);
+    }
+
+    public void OnSliderValueChanged(float value)
+    {
+        tradeNumber = (int)value;
+        RefreshCellView();
+    }
+
+    /// <summary>Plays the sale, and then makes it with the amount chosen now.</summary>
+    public void MakeTrade()
+    {
+        if (callback == null || RewardCount == 0)
+            return;
+        var trade = new TradeData
+        {
+            configId = config.Id,
+            tradeNumber = tradeNumber,
+            rewardCount = RewardCount,
+        };
+        ShowSale(true);
+        StartRoutine(
+            DelayRunEffectCallback(
+                Object.Get<Animator>(),
+                AnimState,
+                () =>
+                {
+                    // The trade reloads the list, which may give this cell another order: put it to rest first.
+                    ShowSale(false);
+                    callback(trade, Object.Position.XY());
+                }
+            )
+        );
+    }
+
+    protected override void OnCreated()
+    {
+        Slider.Changed += OnSliderValueChanged;
+        BtnTrade.SetClickListener(MakeTrade);
+    }
+
+    protected override void OnEnabled() => ShowSale(false);
+
+    private static IEnumerator DelayRunEffectCallback(Animator? animator, string stateName, Action callback)
+    {
+        yield return Wait.EndOfFrame;
+        var seconds = animator?.StateLength ?? 0;
+        if (animator?.StateName != stateName)
+            yield return null;
+        yield return Wait.Seconds(seconds);
+        callback();
+    }
+
+    private void ShowSale(bool isSelling)
+    {
+        Object.Get<Animator>()?.SetInteger(AnimState, isSelling ? Selling : AtRest);
+        _particleParts.SetActive(isSelling);
+    }
+}
