@@ -7,6 +7,7 @@ global using Game.ItemModule;
 global using Game.MapModule;
 global using Game.MapModule.MapMission;
 global using Game.NetData;
+global using Game.OrvelScript.CameraModule;
 global using Game.OrvelScript.Const;
 global using Game.OrvelScript.Equip;
 global using Game.OrvelScript.Role;

@@ -11,5 +11,10 @@ public partial class AnalyticsMgr
 
     public static string GetStringForKeyValue(int key, int value) => FormattableString.Invariant($"({key},{value})");
 
-    // PENDING: GetCardInfosForReport(cards): {"id":pieces x DrawCardMgr.Multiple,...}, without spaces.
+    /// <summary>The pieces that each card would give, by role: {"1001401":31,"1000401":12}.</summary>
+    public static string GetCardInfosForReport(IEnumerable<DrawCardInfo> cards)
+    {
+        var multiple = DrawCardMgr.Instance.Multiple.Value;
+        return "{" + string.Join(',', cards.Select(card => $"\"{card.ConfigId}\":{card.PiecesNum * multiple}")) + "}";
+    }
 }

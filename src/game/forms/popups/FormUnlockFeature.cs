@@ -1,20 +1,105 @@
+using R3;
+
 namespace Orvel;
 
 /// <summary>Shows a newly unlocked feature and flies its icon to its button.</summary>
 public class FormUnlockFeature : UIFormBase
 {
+    private const float FadeInSeconds = 0.1f;
+
+    // Of the flight's time.
+    private const float FadeOutShare = 0.7f;
+
+    /// <summary>Where on the screen the icon flies to.</summary>
     public Vector2 _targetPos;
+
+    [Authored]
+    private Label title = null!;
+
+    [Authored]
+    private Image icon = null!;
+
+    [Authored]
+    private SceneObject bgLight = null!;
+
+    [Authored]
+    private Graphic[] FadeGraphics = null!;
+
+    [Authored]
+    private float Delay = 1.4f;
+
+    [Authored]
+    private float MoveDuration = 0.6f;
+
+    private Vector2 _originPos;
+
+    public ReactiveProperty<bool> IsOpen { get; } = new();
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        IsOpen.Value = true;
+    }
+
+    public void CloseForm()
+    {
+        Close();
+        IsOpen.Value = false;
+    }
+
+    public void SetIcon(int iconId)
+    {
+        icon.SetIcon(iconId);
+        icon.Object.SetActive(true);
+    }
 
     public void SetIcon(Sprite? sprite)
     {
-        // PENDING: show the icon.
+        icon.Sprite = sprite;
+        icon.Object.SetActive(true);
     }
 
     public void SetTitle(string text)
     {
-        // PENDING: show the title.
+        title.Text = text;
+        title.Object.SetActive(true);
     }
 
-    // PENDING: play the reveal first.
-    public void Play(Action? onComplete) => onComplete?.Invoke();
+    public void SetTargetPos(Vector2 position) => _targetPos = position;
+
+    public void Play(Action? onComplete)
+    {
+        bgLight.SetActive(true);
+        icon.Object.Position = _originPos.WithZ();
+        Fade(1, FadeInSeconds);
+        Scheduler.After(Delay, Fly, Object);
+
+        void Fly()
+        {
+            Fade(0, MoveDuration * FadeOutShare);
+            icon.Object.TweenPosition(_targetPos.WithZ(), MoveDuration).OnComplete(Land);
+        }
+
+        void Land()
+        {
+            // Hidden first, since the callback may open this form again for the next feature.
+            icon.Object.SetActive(false);
+            title.Object.SetActive(false);
+            CloseForm();
+            onComplete?.Invoke();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _originPos = icon.Object.Position.XY();
+        title.Text = "";
+    }
+
+    private void Fade(float alpha, float seconds)
+    {
+        foreach (var graphic in FadeGraphics)
+            graphic.CrossFadeAlpha(alpha, seconds);
+    }
 }

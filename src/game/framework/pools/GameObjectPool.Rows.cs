@@ -25,6 +25,10 @@ public partial class GameObjectPool
     public PoolObj? Spawn(Sys_PrefabEntity? entity, SceneObject? parent = null) =>
         entity == null ? null : SpawnLoaded(entity, GameEntry.Resource.LoadMainAsset(entity.AssetPath), parent);
 
+    /// <summary>Spawns in another pool group than the row's, and so shares no objects with the row's other users.</summary>
+    public PoolObj? SpawnApart(Sys_PrefabEntity entity, byte poolId, SceneObject parent) =>
+        Spawn(TemplateOf(GameEntry.Resource.LoadMainAsset(entity.AssetPath)), parent, poolId, false, 0, 0, 0);
+
     public PoolObj? Spawn(Sys_EffectIdEntity? entity, SceneObject? parent = null) =>
         entity == null ? null : SpawnLoaded(entity, GameEntry.Resource.LoadMainAsset(entity.AssetPath), parent);
 

@@ -21,6 +21,19 @@ public class HeroData
     /// <summary>Whether the hero has strayed from the team in the world. Not saved.</summary>
     public bool IsAwayFromTeam { get; set; }
 
+    public int Quality => GameEntry.DataTable.Proto_RoleDBModel[ConfigId].Quality;
+
+    /// <summary>The experience that the next level takes.</summary>
+    public int UpgradeExp => LevelRow.CostExp[Quality];
+
+    /// <summary>The item and count that the next level takes.</summary>
+    public KeyValuePair<int, int> UpgradePrice => LevelRow.CostItem[Quality].First();
+
+    /// <summary>The row of the hero's level, or the nearest one.</summary>
+    internal Sys_AttendantUpgradeEntity LevelRow => Levels[Math.Clamp(Level, 1, Levels.LevelMax)];
+
+    private static Sys_AttendantUpgradeDBModel Levels => GameEntry.DataTable.Sys_AttendantUpgradeDBModel;
+
     /// <summary>The role kind, by which its attributes and skills are found.</summary>
     internal int RoleKind => GameEntry.DataTable.Proto_RoleDBModel[ConfigId].Ref_RoleID;
 
@@ -40,7 +53,7 @@ public class HeroData
     /// <summary>A level above the upgrade table keeps the skill levels it had.</summary>
     public void UpdateSkillLvList()
     {
-        if (GameEntry.DataTable.Sys_AttendantUpgradeDBModel.GetDic(Level) is { } row)
+        if (Levels.GetDic(Level) is { } row)
             SkillLvList = row.SkillLevelList;
     }
 
@@ -77,7 +90,7 @@ public class HeroData
             {
                 Uid = _uid,
                 ConfigId = _configId,
-                Level = Math.Clamp(_level, 1, GameEntry.DataTable.Sys_AttendantUpgradeDBModel.LevelMax),
+                Level = Math.Clamp(_level, 1, Levels.LevelMax),
                 Exp = _exp,
                 InTeam = _inTeam,
             };

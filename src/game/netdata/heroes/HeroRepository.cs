@@ -72,8 +72,7 @@ public class HeroRepository
             GameEntry.LogError(LogCategory.NetWork, "不存在英雄 uid >>>" + heroData.Uid);
             return false;
         }
-        heroData.CanUpgrade =
-            HeroManager.Instance.CanUpgradeCostExp(heroData) && HeroManager.Instance.CanUpgradeCostItem(heroData);
+        heroData.CanUpgrade = HeroManager.Instance.CheckUpgrade(heroData);
         var path = GameEntry.DataTable.RedDot_CheckDBModel.GetPathHeroUpgrade(heroData.Uid);
         RedDotSystem.Instance.SetCountByPathAsync(path, heroData.CanUpgrade ? 1 : 0);
         Heros[heroData.Uid] = heroData;

@@ -129,7 +129,7 @@ public class ItemModel
     {
         GameEntry.UI.OpenUIForm<FormLvUp>();
         GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
-        HeroManager.Instance.UpgradeTeamLeader(LV);
+        HeroManager.UpgradeTeamLeader(LV);
     }
 
     /// <summary>The count of a resource; 1 for equipment that is owned; always 0 for a tool.</summary>

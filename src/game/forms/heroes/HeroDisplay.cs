@@ -1,0 +1,38 @@
+namespace Orvel;
+
+/// <summary>What the hero forms and pop-ups all show in the same way.</summary>
+public static class HeroDisplay
+{
+    /// <summary>Shows the full-length picture of a role kind, once it is loaded.</summary>
+    public static void SetPicture(this Image image, Proto_RoleConfigEntity kind) =>
+        UIExtension.LoadAtlasSprite(
+            kind.BigIconAtlasName,
+            kind.BigIconSpriteName,
+            sprite => UIExtension.SetSprite(image, sprite)
+        );
+
+    /// <summary>The row that names and describes the skill of slot 1 or 2.</summary>
+    public static Sys_SkillEntity SkillIn(this HeroData hero, int slot, int level = 1) =>
+        GameEntry.DataTable.Sys_SkillDBModel[
+            GameEntry.DataTable.Proto_RoleSkillGroupDBModel.GetRoleSkill(hero.RoleKind, slot, level)
+        ];
+
+    public static bool HasSkillIn(this HeroData hero, int slot) =>
+        GameEntry.DataTable.Proto_RoleSkillGroupDBModel.GetRoleSkill(hero.RoleKind, slot, 1) != 0;
+
+    /// <summary>0 while the skill is locked.</summary>
+    public static int SkillLevelIn(this HeroData hero, int slot) => hero.LevelRow.SkillLevelList[slot - 1];
+
+    public static void Show(this Sys_SkillEntity skill, Image icon, Label title, Label? description = null)
+    {
+        icon.SetIcon(skill.Ref_Icon);
+        title.Text = skill.NAME.GetLocalizedString();
+        description?.Text = skill.INFO.GetLocalizedString();
+    }
+
+    public static void ShowFirst(this SceneObject[] stars, int count)
+    {
+        for (var i = 0; i < stars.Length; i++)
+            stars[i].SetActive(i < count);
+    }
+}

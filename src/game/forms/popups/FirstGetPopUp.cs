@@ -1,0 +1,37 @@
+using R3;
+
+namespace Orvel;
+
+/// <summary>A pop-up that a tap closes, but not the stray taps of its first moments.</summary>
+public abstract class FirstGetPopUp : UIFormBase
+{
+    private const float ReadingSeconds = 2;
+
+    /// <summary>Active only while it may be pressed, so that its hint appears with it.</summary>
+    [Authored]
+    private OnButtonPressed closeBtn = null!;
+
+    private IDisposable? m_Unlock;
+
+    public ReactiveProperty<bool> IsShowing { get; } = new();
+
+    public void CloseForm()
+    {
+        Close();
+        IsShowing.Value = false;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        closeBtn.OnBtnUp = _ => CloseForm();
+    }
+
+    protected void Play()
+    {
+        IsShowing.Value = true;
+        closeBtn.Object.SetActive(false);
+        m_Unlock?.Dispose();
+        m_Unlock = Scheduler.After(ReadingSeconds, () => closeBtn.Object.SetActive(true), Object);
+    }
+}

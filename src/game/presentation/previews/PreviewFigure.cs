@@ -1,0 +1,40 @@
+using static Game.ItemModule.ItemDefine;
+
+namespace Game.OrvelScript.CameraModule;
+
+/// <summary>Poses and dresses a hero's model that no creature drives.</summary>
+internal static class PreviewFigure
+{
+    private const int SwordHand = 1;
+    private const int BowHand = 2;
+
+    public static ActorAnimCompoent Prepare(PoolObj model, float scale)
+    {
+        model.Object.LocalScale = new(scale);
+        var anim = model.Object.Require<ActorAnimCompoent>();
+        anim.InitAnim(model.Object.GetInChildren<Animator>());
+        return anim;
+    }
+
+    /// <summary>Puts on what the leader wears now, and nothing else.</summary>
+    /// <returns>The idle that goes with the weapon; null without one.</returns>
+    public static string? DressLeader(PoolObj model, int uid, int configId)
+    {
+        var dress = model.Object.GetOrAdd<ActorDressComp>();
+        dress.Init(uid, configId);
+        foreach (var (slot, equip) in RoleEquipService.Instance.HeroWearEquips)
+        {
+            if (TypeOf(equip.EquipBagItemId) is ItemType.Axe or ItemType.PickAxe)
+                continue;
+            var look = GameEntry.DataTable.Sys_ItemIdDBModel[equip.EquipBagItemId].Ref_DressIndex;
+            dress.DispatchEvent(CreatureHandleEvent.DressToEquip, (int)slot, look);
+            dress.DispatchEvent(CreatureHandleEvent.DressSwiftEquip, (int)slot, look);
+        }
+        return dress.GetWearHand() switch
+        {
+            SwordHand => VCameraHero.SwordAnim,
+            BowHand => VCameraHero.BowAnim,
+            _ => null,
+        };
+    }
+}

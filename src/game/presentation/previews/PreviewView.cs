@@ -1,0 +1,52 @@
+namespace Game.OrvelScript.CameraModule;
+
+/// <summary>A virtual camera that shows models before a backdrop, without the top bar, while it is active.</summary>
+public abstract class PreviewView : Behaviour
+{
+    private const float BackdropDistance = 10;
+
+    public readonly TeamViewObjMgr ObjMgr = new();
+
+    [Authored]
+    private SceneObject? m_BackdropTemplate;
+
+    private SceneObject? m_Backdrop;
+
+    protected abstract string BackdropPath { get; }
+
+    /// <summary>Null when there is no backdrop, and so nowhere to put a model.</summary>
+    protected Vector3? BackdropPosition => m_Backdrop.Exists() ? m_Backdrop.Position : null;
+
+    protected static SceneObject MapRoot => GameEntry.WorldMgr.CurWorldData.GetDefaultMapRoot();
+
+    protected override void OnCreated() =>
+        m_BackdropTemplate ??= GameEntry.Resource.LoadMainAsset<SceneObject>(BackdropPath);
+
+    protected override void OnEnabled()
+    {
+        // The backdrop goes with its world, and is made again in the next.
+        if (m_Backdrop.Exists())
+            m_Backdrop.SetActive(true);
+        else
+            m_Backdrop = m_BackdropTemplate?.Copy(
+                Object.Position + Vector3.UnitZ * BackdropDistance,
+                Quaternion.Identity,
+                MapRoot
+            );
+        GameEntry.UI.CloseUIForm<FormTopBar>();
+    }
+
+    protected override void OnDisabled()
+    {
+        ObjMgr.Release();
+        if (m_Backdrop.Exists())
+            m_Backdrop.SetActive(false);
+        GameEntry.UI.OpenUIForm<FormTopBar>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_Backdrop.Exists())
+            m_Backdrop.Destroy();
+    }
+}
