@@ -24,6 +24,7 @@ internal static class Importers
         new ArtImporter(),
         tables,
         new MapImporter(tables),
+        new MovieImporter(tables),
         new SoundImporter(),
     ];
 }

@@ -181,6 +181,6 @@ public partial class WorldManager
 
     private static bool HoldsLoadingForm() => GameEntry.UI.GetUIForm<FormLoading>(nameof(FormLoading)) != null;
 
-    private static void MakeCurrent(int mapId) =>
+    internal static void MakeCurrent(int mapId) =>
         Progress.SaveDataNew(WorldTool.GetSceneGroupName(Maps[mapId].SceneId), mapId, WorldTool.IsInMainScene(mapId));
 }

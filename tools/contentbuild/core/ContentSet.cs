@@ -53,6 +53,8 @@ public sealed class ContentSet
 
     internal TypeIndex Types { get; }
 
+    internal List<Document> MadeDocuments { get; } = [];
+
     /// <summary>Takes the files with that extension at or below a path, in order; "" stands for everywhere.</summary>
     public List<SourceFile> Claim(string path, string extension)
     {
@@ -90,6 +92,9 @@ public sealed class ContentSet
         m_ByValue.Add(value, entry);
         return entry;
     }
+
+    /// <summary>Adds a template or asset, while importing, as if a YAML file held it.</summary>
+    public void AddDocument(string id, MapNode node) => MadeDocuments.Add(new(id, node));
 
     /// <summary>The entry with exactly that full name, as the catalogue would find it; null when there is none.</summary>
     public ContentEntry? Entry(string fullName) =>

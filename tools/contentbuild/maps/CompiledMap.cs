@@ -106,8 +106,7 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
 
     private string Add(string name, object value) => content.Add($"{plan.File.Id}/{name}", value, plan.Place).FullName;
 
-    private void AddRow(DataTableEntityBase row) =>
-        tables.Named(TableLayout.NameOf(row.GetType()))!.Add(new(row, plan.Place));
+    private void AddRow(DataTableEntityBase row) => tables.Add(row, plan.Place);
 
     private int AddRes(string name, Asset asset)
     {

@@ -20,13 +20,16 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         foreach (var (i, map) in maps.Index())
         foreach (var other in maps.Take(i).Where(other => other.Source.Group == map.Source.Group))
         {
-            if (map.Bounds.Grown(-Footing).Overlaps(other.Bounds))
+            // Maps that share a scene are never loaded together.
+            if (SceneOf(map) != SceneOf(other) && map.Bounds.Grown(-Footing).Overlaps(other.Bounds))
                 content.Error(
                     map.Place,
                     $"The grid overlaps that of map {other.Id}, which is in the same scene group."
                 );
         }
     }
+
+    private static int SceneOf(MapPlan map) => map.Source.SceneOf == 0 ? map.Id : map.Source.SceneOf;
 
     public void CheckWorld(List<CompiledMap> world)
     {

@@ -44,5 +44,9 @@ public sealed class SourceTables(ContentSet content)
 
     public TRow? Find<TRow>(int id) => (TRow?)Of<TRow>().Find(id);
 
+    /// <summary>Adds a row that another importer has made, before the tables are linked.</summary>
+    public void Add(DataTableEntityBase row, Place place) =>
+        m_Tables[TableLayout.NameOf(row.GetType())].Add(new(row, place));
+
     private SourceTable Of<TRow>() => m_Tables[TableLayout.NameOf(typeof(TRow))];
 }

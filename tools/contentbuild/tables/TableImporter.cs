@@ -43,6 +43,7 @@ public sealed class TableImporter : IImporter
         new TableRules(Tables, content).Run();
         NeededRows.Check(Tables, content);
         new FormRules(Tables, content).Run();
+        new DungeonRules(Tables, content).Run();
     }
 
     private void AddLanguage(ContentSet content, OrvelLanguage language, Func<LocalizationEntity, string> text)

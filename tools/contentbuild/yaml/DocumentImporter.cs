@@ -13,6 +13,7 @@ internal sealed class DocumentImporter : IImporter
             .AsOrdered()
             .SelectMany(file => Read(content, file))
             .ToList();
+        documents.AddRange(content.MadeDocuments);
         foreach (
             var document in documents.Where(document => content.Try(() => content.Documents.Add(document))).ToList()
         )

@@ -18,6 +18,10 @@ public static class TableText
     /// <summary>The pieces between the commas, with every round bracket taken out.</summary>
     public static string[] Stripped(string text) => text.Replace("(", "").Replace(")", "").Split(',');
 
+    /// <summary>The stripped pieces of each entry of "(a,b)|(c,d)".</summary>
+    public static IEnumerable<string[]> Entries(string text) =>
+        text.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(Stripped);
+
     public static string[] AtLeast(int count, string[] pieces) =>
         pieces.Length >= count
             ? pieces

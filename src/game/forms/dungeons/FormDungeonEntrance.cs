@@ -1,7 +1,128 @@
+using R3;
+
 namespace Orvel;
 
-/// <summary>The way into a dungeon.</summary>
+/// <summary>Lets the player step through a dungeon's levels and enter one. The world holds still meanwhile.</summary>
 public class FormDungeonEntrance : UIFormBase
 {
-    // PENDING: the form.
+    private const int LockedTip = 103;
+    private const int MaterialShortTip = 104;
+    private const int NeededLevelText = 44506;
+
+    private readonly DungeonEntranceVM _dungeonEntranceVm = new();
+
+    [Authored]
+    private UIAnimButton _closeBtn = null!;
+
+    [Authored]
+    private UIAnimButton _enterBtn = null!;
+
+    [Authored]
+    private Label _nameShow = null!;
+
+    [Authored]
+    private Label _lvShow = null!;
+
+    [Authored]
+    private Label _enterTxt = null!;
+
+    [Authored]
+    private Image _enterMatImg = null!;
+
+    /// <summary>The first steps down and the second up.</summary>
+    [Authored]
+    private List<UIAnimButton> lvSwitchBtns = [];
+
+    [Authored]
+    private List<ItemSlot> _materialButtons = [];
+
+    [Authored]
+    private Image _iconFg = null!;
+
+    [Authored]
+    private SceneObject _lockTransPart = null!;
+
+    [Authored]
+    private Label m_LockReason = null!;
+
+    private int _group;
+
+    /// <param name="userData">The dungeon group.</param>
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        _group = (int)userData!;
+        OnShow(_group);
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _closeBtn.SetClickListener(ExitDungeon);
+        _enterBtn.SetClickListener(EnterDungeon);
+        _dungeonEntranceVm.Lv.Subscribe(OnLvChanged).EndWith(this);
+        _dungeonEntranceVm.IsLock.Subscribe(_lockTransPart.SetActive).EndWith(this);
+        foreach (var (index, button) in lvSwitchBtns.Index())
+        {
+            button.SetClickListener(() =>
+            {
+                if (_dungeonEntranceVm.UpdateLvChanged(index))
+                    OnLvUpdated();
+            });
+        }
+    }
+
+    private void OnShow(int group)
+    {
+        _dungeonEntranceVm.LoadData(group);
+        foreach (var button in lvSwitchBtns)
+            button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
+        OnLvUpdated();
+        GameEntry.WorldMgr.PlayPauseAIMode(true);
+    }
+
+    private void OnLvChanged(int lv) => _lvShow.Text = lv.ToString();
+
+    private void OnLvUpdated()
+    {
+        var vm = _dungeonEntranceVm;
+        ItemSlot.Fill(_materialButtons, vm.GetDropsByLv().Select(item => (item, "")));
+        _iconFg.SetIcon(vm.GetConfigEntity()?.Ref_Icon ?? 0);
+        _nameShow.Text = vm.GetTitle();
+        var needed = vm.GetNeededLevel();
+        m_LockReason.Text = needed > 0 ? string.Format(NeededLevelText.GetLocalizedString(), needed) : "";
+
+        var (item, count) = vm.GetMatsByLv();
+        _enterTxt.Object.SetActive(item > 0);
+        _enterMatImg.Object.SetActive(item > 0);
+        if (item <= 0)
+            return;
+        _enterTxt.Text = count.ToString();
+        _enterTxt.Color = ItemTools.CheckResNumEnough(item, count) ? Color.White : Color.Red;
+        _enterMatImg.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+    }
+
+    private void EnterDungeon()
+    {
+        var result = _dungeonEntranceVm.EnterDungeon();
+        if (result != DungeonEntranceVM.Entered)
+        {
+            UIExtension.ShowCommonTips(result == DungeonEntranceVM.Locked ? LockedTip : MaterialShortTip);
+            return;
+        }
+        ShutDownForm();
+        GameEntry.WorldMgr.DungeonId = _group;
+    }
+
+    private void ExitDungeon()
+    {
+        _dungeonEntranceVm.Exit();
+        ShutDownForm();
+    }
+
+    private void ShutDownForm()
+    {
+        GameEntry.WorldMgr.PlayPauseAIMode(false);
+        Close();
+    }
 }

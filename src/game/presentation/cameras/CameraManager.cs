@@ -34,6 +34,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public Camera MainCamera { get; private set; } = null!;
     public VirtualCamera CurVCamera { get; private set; } = null!;
 
+    /// <summary>Whether the view is on its way somewhere, and so refuses another look.</summary>
+    public bool IsLooking => isInFollow;
+
     private static CommonEvent Bus => GameEntry.Event.Common;
 
     /// <summary>Of the virtual cameras, only the follow camera may be active.</summary>

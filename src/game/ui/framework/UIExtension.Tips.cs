@@ -40,8 +40,8 @@ public static partial class UIExtension
             ShowCommonTips(type, item.GetTips, itemId, itemNum);
     }
 
-    // The manager also finds a closed form, which has to be opened again to be seen.
-    private static T? Shown<T>()
+    /// <summary>The open form, or a newly opened one. The manager alone would also find a closed form.</summary>
+    public static T? Shown<T>()
         where T : UIBase =>
         GameEntry.UI.GetUIForm<T>(typeof(T).Name) is { IsActive: true } form ? form : GameEntry.UI.OpenUIForm<T>();
 }

@@ -1,15 +1,69 @@
-namespace Orvel;
+using R3;
 
-/// <summary>The button that takes the team home and back.</summary>
+namespace Game;
+
+/// <summary>The button that opens a portal home. It rests in safe places, and for a while after each use.</summary>
 public class BtnPortal : Behaviour
 {
-    public void OnBtnClick()
+    private const int CoolDownSteps = 100;
+
+    [Authored]
+    private Image IconCoolDown = null!;
+
+    private bool _isAtHome;
+    private Routine? _enumerator;
+    private TimeAction? timeAction;
+
+    public bool IsCoolDown { get; private set; }
+
+    public void SetAtHome(bool value)
     {
-        // PENDING: open the teleport points.
+        _isAtHome = value;
+        ColorTools.SetUIImgGray(Object.Children[0].Require<Image>(), value);
+        Refresh();
     }
 
-    public void SetAtHome(bool atHome)
+    public void CoolDown(bool value)
     {
-        // PENDING: switch the button's look.
+        IsCoolDown = value;
+        Refresh();
+    }
+
+    public void OnBtnClick()
+    {
+        var analytics = GameEntry.AnalyticsMgr;
+        analytics.SetTriggerBuffer(Sys_ReportEventDataEnum_2.TELEPORT_CLICK_BTN, AnalyticsMgr.GetTriggerPath(Object));
+        analytics.SetPropBuffer(Sys_ReportPropertyDataEnum_2.TELEPORT_IS_CLICK_BTN_SUCCESS, !IsCoolDown);
+        analytics.ReportEvent(Sys_ReportEventDataEnum_2.TELEPORT_CLICK_BTN);
+        if (IsCoolDown)
+            return;
+        CoolDown(true);
+        timeAction = GameEntry.Time.Create(
+            interval: GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime / CoolDownSteps,
+            loop: CoolDownSteps,
+            onUpdate: remaining => IconCoolDown.Fill = (float)remaining / CoolDownSteps,
+            onComplete: () => CoolDown(false)
+        );
+        TeleportMgr.Instance.CreatePorts();
+    }
+
+    // A cooldown may have ended while the bar was closed.
+    protected override void OnEnabled() => Refresh();
+
+    protected override void OnStarted() => TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
+
+    protected override void OnDestroyed() => timeAction?.Stop();
+
+    private void Refresh()
+    {
+        _enumerator?.Stop();
+        if (Object.IsActive)
+            _enumerator = StartRoutine(RefreshNextFrame());
+    }
+
+    private IEnumerator RefreshNextFrame()
+    {
+        yield return null;
+        Object.Require<Button>().Interactable = !_isAtHome && !IsCoolDown;
     }
 }

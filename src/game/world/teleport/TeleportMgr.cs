@@ -1,29 +1,191 @@
+using R3;
+
 namespace Game.OrvelScript.WorldModule;
 
-/// <summary>Flies the team between the teleport points and to buildings.</summary>
-public class TeleportMgr : Singleton<TeleportMgr>
+public enum TeleportState : sbyte
 {
+    None,
+    Fly,
+    Land,
+}
+
+/// <summary>Flies the team between the two ends of its portal and to buildings, and keeps those two ends.</summary>
+public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate
+{
+    private const int HomeTextId = 10137;
+    private const int WildTextId = 10138;
+
+    /// <summary>Each member's offset from the leader when the flight began.</summary>
+    public readonly List<Vector3> LocalPosList = [];
+
+    private readonly Dictionary<int, Action<bool>> OnPortFlyFinish = [];
+    private readonly Dictionary<int, Action<bool>> OnPortLandFinish = [];
+    private Action? _onFly;
+
+    public TeleportMgr()
+    {
+        World.WorldCompMgr.AddWorldEnter(this);
+        World.WorldCompMgr.AddWorldUpdate(this);
+        CurrFsm = GameEntry.Fsm.Create(this, [new TeleportNone(), new TeleportFly(), new TeleportLand()]);
+        WillLand
+            .Where(lands => lands)
+            .Subscribe(_ =>
+            {
+                WillLandOnMapEnter = false;
+                LandStart();
+            });
+    }
+
+    public Fsm<TeleportMgr> CurrFsm { get; }
+
+    /// <summary>A <see cref="TeleportState"/>, or -1 before the first teleport.</summary>
+    public sbyte CurrState => CurrFsm.CurrStateType;
+
+    public Vector3 TargetPos { get; set; }
+
+    /// <summary>Each true that is pushed starts the landing.</summary>
+    public ReactiveProperty<bool> WillLand { get; } = new();
+
+    /// <summary>False until the first landing has ended, and again from the start of each teleport.</summary>
+    public ReactiveProperty<bool> DidLand { get; } = new();
+
     /// <summary>The landing waits for the next world to be entered.</summary>
     public bool WillLandOnMapEnter { get; set; }
 
-    /// <summary>Each true that is pushed starts the landing.</summary>
-    public R3.ReactiveProperty<bool> WillLand { get; } = new();
+    public EntityBase? PortHome { get; private set; }
 
-    public R3.ReactiveProperty<bool> DidLand { get; } = new();
+    public EntityBase? PortWild { get; private set; }
 
+    public bool IsFromHome { get; private set; }
+
+    /// <summary>The latest teleport went through the portal, and not to a building.</summary>
     public bool UsePort { get; set; }
 
-    public void SetEntity(EntityBase? entity, bool isHomePoint) { }
+    private static WorldManager World => WorldManager.Instance;
 
-    public void RegPortFlyFinish(int uid, Action<bool> callback) { }
+    private static MapDataMgr Progress => GameEntry.NetData.MapDataMgr;
 
-    public void RegPortLandFinish(int uid, Action<bool> callback) { }
+    public WorldCompSortPirority SortPirority() => WorldCompSortPirority.Low;
 
-    public void UnRegPortFlyFinish(int uid) { }
+    public void OnWorldEnter(WorldData worldData)
+    {
+        if (Progress.HasTeleport(worldData.WorldId))
+            PlacePorts(Progress.GetTeleportWild(worldData.WorldId));
+    }
 
-    public void UnRegPortLandFinish(int uid) { }
+    public void OnWorldUpdate(WorldData worldData) => CurrFsm.OnUpdate();
 
-    public void TeleportStartUsePort(bool fromHome) { }
+    /// <summary>Opens the portal where the leader stands, or moves it there.</summary>
+    public void CreatePorts()
+    {
+        var here = World.CamFollowTargetMgr.GetPosition();
+        PlacePorts(here);
+        Progress.SaveTeleportPoint(World.CurWorldId, true, here.WithZ());
+    }
 
-    // PENDING: register for the world's entry and frame, and run the flight.
+    public void CreateWildPoint(float x, float y)
+    {
+        Place(PortWild, ECompTeleportPoint.TYPE_ID_WILD, new(x, y));
+        PortWild?.Require<ECompRoleInteractBig>().Enable = true;
+    }
+
+    public void CreateHomePoint(float x, float y) => Place(PortHome, ECompTeleportPoint.TYPE_ID_HOME, new(x, y));
+
+    public void SetEntity(EntityBase? entity, bool isHomePoint)
+    {
+        if (isHomePoint)
+            PortHome = entity;
+        else
+            PortWild = entity;
+        if (entity?.GetBehaviourInChildren<SceneItemTxt>() is not { } sign)
+            return;
+        sign.ConfigID = isHomePoint ? HomeTextId : WildTextId;
+        sign.DataGetter = UIExtension.GetStringById;
+        sign.Refresh();
+    }
+
+    public void RegPortFlyFinish(int uid, Action<bool> callback) => OnPortFlyFinish[uid] = callback;
+
+    public void RegPortLandFinish(int uid, Action<bool> callback) => OnPortLandFinish[uid] = callback;
+
+    public void UnRegPortFlyFinish(int uid) => OnPortFlyFinish.Remove(uid);
+
+    public void UnRegPortLandFinish(int uid) => OnPortLandFinish.Remove(uid);
+
+    /// <summary>The way out from home uses the portal up.</summary>
+    public void TeleportStartUsePort(bool fromHome)
+    {
+        var target = fromHome ? EntityExtention.GetPosition(PortWild) : WorldTool.GetHeroBornPos();
+        WillLandOnMapEnter = false;
+        TargetPos = target.WithZ();
+        TeleportStartForMap(null);
+        IsFromHome = fromHome;
+        if (fromHome)
+            Progress.SaveTeleportPoint(World.CurWorldId, false, Vector3.Zero);
+        else
+            World.TeamMgr.RebornIfDead();
+        UsePort = true;
+        TeleportService.ReportStart(VectorText.Of(target), usesPort: true);
+    }
+
+    /// <param name="onFly">Runs when the team has vanished. A flight under way goes on, and takes this in place of its own.</param>
+    public void TeleportStartForMap(Action? onFly)
+    {
+        _onFly = onFly;
+        DidLand.Value = false;
+        CurrFsm.ChangeState((sbyte)TeleportState.Fly);
+    }
+
+    public void OnHeroFlyEffectFinish()
+    {
+        if (!WillLandOnMapEnter)
+            WillLand.OnNext(true);
+        OnFlyFinish();
+    }
+
+    public void OnFlyFinish()
+    {
+        var onFly = _onFly;
+        _onFly = null;
+        onFly?.Invoke();
+    }
+
+    public void LandStart() => CurrFsm.ChangeState((sbyte)TeleportState.Land);
+
+    public void OnHeroLandEffectFinish()
+    {
+        CurrFsm.ChangeState((sbyte)TeleportState.None);
+        var mapId = MapAreaMgr.Instance.GetMapIdByPos(TargetPos.XY());
+        if (mapId != Progress.CurrentMapId.Value)
+            WorldManager.MakeCurrent(mapId);
+        DidLand.Value = true;
+    }
+
+    internal void TellPortsOfFlight() => Tell(OnPortFlyFinish);
+
+    internal void TellPortsOfLanding() => Tell(OnPortLandFinish);
+
+    private static void Place(EntityBase? port, int configId, Vector2 position)
+    {
+        if (port == null)
+        {
+            EntityCreateService.CreateTeleportPoint(configId, position.X, position.Y);
+            return;
+        }
+        port.SetPosition(position);
+        port.MapID = MapAreaMgr.Instance.GetMapIdByPos(position);
+    }
+
+    private void PlacePorts(Vector2 wild)
+    {
+        var home = WorldTool.GetTeleportHomePos();
+        CreateWildPoint(wild.X, wild.Y);
+        CreateHomePoint(home.X, home.Y);
+    }
+
+    private void Tell(Dictionary<int, Action<bool>> ports)
+    {
+        foreach (var callback in ports.Values.ToArray())
+            callback(IsFromHome);
+    }
 }

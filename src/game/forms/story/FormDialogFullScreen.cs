@@ -1,0 +1,217 @@
+using System.Text;
+
+namespace Orvel;
+
+public enum DialogUIStyle
+{
+    Up = 1,
+    Down = 2,
+    UpAndDown = 3,
+    Head = 4,
+    MiddleCenter = 5,
+}
+
+/// <summary>Types out a cut-scene's lines, holds or hurries the show for the reader, and carries its black mask.</summary>
+public class FormDialogFullScreen : UIFormBase
+{
+    public const string HEAD_ATLAS = "UI_head_48";
+
+    /// <summary>The show is paused this long before a line's clip ends.</summary>
+    public const float PauseLead = 0.3f;
+
+    private const float PauseSeconds = 1.5f;
+    private const float ShortestWait = 0.001f;
+    private const int TapsToHurry = 2;
+    private const int TypingFramesPerCharacter = 30;
+    private static readonly Vector3 s_EdgeOn = new(0f, 90f, 0f);
+    private static readonly Vector3 s_Collapsed = new(0f, 1f, 1f);
+
+    private static FormDialogFullScreen? _formDialogFullScreen;
+
+    [Authored]
+    private SpeakerPanel m_Upper = null!;
+
+    [Authored]
+    private SpeakerPanel m_Lower = null!;
+
+    [Authored]
+    private Label txt_RoleName = null!;
+
+    [Authored]
+    private SceneObject trans_Content3 = null!;
+
+    [Authored]
+    private Image clickable = null!;
+
+    [Authored]
+    private Button btnClicked = null!;
+
+    [Authored]
+    private Image Black1 = null!;
+
+    [Authored]
+    private Image Black2 = null!;
+
+    private Routine? cacheRoutinePause;
+    private double _duration = 1;
+    private int _userWantSkipTimes;
+
+    /// <summary>Shared by both lines: the first to end sets it.</summary>
+    public bool isFinishTyping { get; private set; }
+
+    public bool IsShowBlack { get; private set; }
+
+    /// <summary>Whether a tap would reach the form.</summary>
+    public bool TakesTaps => clickable.TakesHits;
+
+    public static void ShowBlackMask(bool isShowBlack)
+    {
+        if (!_formDialogFullScreen.Exists() || !_formDialogFullScreen.IsActive)
+            _formDialogFullScreen = UIExtension.Shown<FormDialogFullScreen>();
+        if (_formDialogFullScreen is not { } form)
+            return;
+        form.IsShowBlack = isShowBlack;
+        form.SetBlack();
+    }
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        if (IsShowBlack)
+            SetBlack();
+    }
+
+    public void SetPlayDuration(double duration) => _duration = duration > 0 ? duration : 1;
+
+    public void SetIsInteract(bool currArgsIsInteract) => clickable.TakesHits = currArgsIsInteract;
+
+    /// <summary>Starts a step with an upper line, a lower line or both. The texts are string ids in decimal.</summary>
+    public void SetDialogContent(
+        string currArgsContent1,
+        string currArgsContent2,
+        string iconPath1,
+        string iconPath2,
+        string roleName
+    )
+    {
+        cacheRoutinePause?.Stop();
+        _userWantSkipTimes = 0;
+        if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
+            return;
+        if (currArgsContent2 != "")
+            txt_RoleName.Text = int.TryParse(roleName, out var nameId) ? nameId.GetLocalizedString() : "";
+        if (TakesTaps && (currArgsContent1 != "" || currArgsContent2 != ""))
+            cacheRoutinePause = StartRoutine(WaitForPause(_duration));
+        GameEntry.Audio.PlayAudio(AudioName.UIDialogShow);
+    }
+
+    /// <summary>A style without a layout leaves the panels as they are.</summary>
+    public void ShowUIWithStyle(int currArgsUIStyle)
+    {
+        var style = (DialogUIStyle)currArgsUIStyle;
+        if (style is DialogUIStyle.Up or DialogUIStyle.Down or DialogUIStyle.UpAndDown)
+            ShowPanels(upper: style != DialogUIStyle.Down, lower: style != DialogUIStyle.Up, middle: false);
+        else if (style == DialogUIStyle.MiddleCenter)
+            ShowPanels(upper: false, lower: false, middle: true);
+    }
+
+    public void HideUI()
+    {
+        ShowPanels(upper: false, lower: false, middle: false);
+        SetIsInteract(false);
+    }
+
+    public void OnContinueBtnClick()
+    {
+        if (!isFinishTyping)
+        {
+            _userWantSkipTimes++;
+            return;
+        }
+        GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
+        SetIsInteract(false);
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        btnClicked.Clicked += OnContinueBtnClick;
+        _formDialogFullScreen = this;
+    }
+
+    private void ShowPanels(bool upper, bool lower, bool middle)
+    {
+        m_Upper.Root.LocalEuler = upper ? Vector3.Zero : s_EdgeOn;
+        m_Lower.Root.LocalEuler = lower ? Vector3.Zero : s_EdgeOn;
+        trans_Content3.LocalEuler = middle ? Vector3.Zero : s_EdgeOn;
+    }
+
+    /// <returns>False for a content that is neither empty nor an id.</returns>
+    private bool TryType(SpeakerPanel panel, string content, string iconPath)
+    {
+        if (content == "")
+            return true;
+        if (!int.TryParse(content, out var textId))
+        {
+            GameEntry.LogError(LogCategory.Framework, "The dialog line is no string id: " + content);
+            return false;
+        }
+        var line = textId.GetLocalizedString();
+        panel.Arrow.Object.LocalScale = s_Collapsed;
+        isFinishTyping = false;
+        panel.Typist?.Stop();
+        panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
+        if (iconPath != "")
+            UIExtension.LoadAtlasSprite(HEAD_ATLAS, iconPath, sprite => UIExtension.SetSprite(panel.Icon, sprite));
+        return true;
+    }
+
+    /// <summary>A character a frame while the frames last, and then the rest at once.</summary>
+    private IEnumerator TypeText(SpeakerPanel panel, string line, int frames)
+    {
+        var typed = new StringBuilder();
+        panel.Text.Text = "";
+        foreach (var character in line)
+        {
+            panel.Text.Text = typed.Append(character).ToString();
+            if (frames-- > 0)
+                yield return null;
+        }
+        panel.Arrow.Object.LocalScale = Vector3.One;
+        isFinishTyping = true;
+    }
+
+    private IEnumerator WaitForPause(double duration)
+    {
+        yield return Wait.Seconds(Math.Max((float)duration - PauseLead, ShortestWait));
+        if (_userWantSkipTimes < TapsToHurry)
+        {
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);
+            yield return Wait.Seconds(PauseSeconds);
+        }
+        else
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp);
+        OnContinueBtnClick();
+        _userWantSkipTimes = 0;
+    }
+
+    private void SetBlack()
+    {
+        if (Black1.IsActiveAndEnabled == IsShowBlack)
+            return;
+        Black1.Enabled = Black2.Enabled = IsShowBlack;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.HideOnBlack, !IsShowBlack);
+    }
+
+    /// <summary>The parts of one of the two speakers' panels.</summary>
+    public sealed class SpeakerPanel
+    {
+        public SceneObject Root = null!;
+        public Label Text = null!;
+        public Image Arrow = null!;
+        public Image Icon = null!;
+
+        internal Routine? Typist;
+    }
+}

@@ -1,0 +1,75 @@
+using Entry = Orvel.FormTeleportCellView.CellViewData;
+
+namespace Orvel;
+
+public partial class FormTeleport
+{
+    /// <summary>The destinations, and the way to one.</summary>
+    public class VM
+    {
+        private const int HomeBuildingId = 2005;
+        private const int RefusedTip = 103;
+
+        /// <summary>Every destination but home.</summary>
+        public List<Entry> ViewData { get; } = [];
+
+        public Entry? HomeViewData { get; private set; }
+
+        private static Sys_BuildingDBModel Buildings => GameEntry.DataTable.Sys_BuildingDBModel;
+
+        public void LoadData()
+        {
+            ViewData.Clear();
+            foreach (var row in GameEntry.DataTable.Building_TeleportDBModel.GetList().OrderBy(row => row.FormPriority))
+            {
+                var isHome = row.Ref_Building == HomeBuildingId;
+                var entry = new Entry
+                {
+                    IconId = row.Ref_IconID,
+                    BuildingID = row.Ref_Building,
+                    Title = row.Ref_title.GetLocalizedString(),
+                    AtkRecommand = row.PowerRecommand,
+                    IsLocked = !isHome && !BuildingService.IsBuildingActive(row.Ref_Building),
+                    IsCurrent = row.Ref_Building == GameEntry.WorldMgr.CurrentInteractBuilding,
+                };
+                if (isHome)
+                    HomeViewData = entry;
+                else
+                    ViewData.Add(entry);
+            }
+            if (ViewData.FindLastIndex(entry => !entry.IsLocked) is > 0 and var newest)
+                ViewData[newest].IsNewest = true;
+        }
+
+        /// <returns>The first entry that has opened since the list was last shown, or -1.</returns>
+        public int TakeJustUnlocked()
+        {
+            var fresh = ViewData.FindAll(entry => !entry.IsLocked && Buildings[entry.BuildingID].IsUnlockNow);
+            fresh.ForEach(entry => Buildings[entry.BuildingID].IsUnlockNow = false);
+            return ViewData.FindIndex(fresh.Contains);
+        }
+
+        /// <returns>The open entry with the greatest building id, or -1.</returns>
+        public int FindFarthest() =>
+            ViewData.Where(entry => !entry.IsLocked).MaxBy(entry => entry.BuildingID) is { } farthest
+                ? ViewData.IndexOf(farthest)
+                : -1;
+
+        /// <returns>Whether the team is on its way.</returns>
+        public bool OnMapPick(Entry entry)
+        {
+            if (
+                entry.IsLocked
+                || entry.IsCurrent
+                || !WorldTool.GetBuildingTeleArrivePos(entry.BuildingID, out var target)
+            )
+            {
+                UIExtension.ShowCommonTips(RefusedTip);
+                return false;
+            }
+            TeleportService.Teleport(Buildings[entry.BuildingID].MapId, target.WithZ());
+            TeleportService.ReportStart(VectorText.Of(target), usesPort: false);
+            return true;
+        }
+    }
+}

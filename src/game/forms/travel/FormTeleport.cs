@@ -1,0 +1,136 @@
+using Entry = Orvel.FormTeleportCellView.CellViewData;
+
+namespace Orvel;
+
+/// <summary>Lists home and the world's teleport towers, and sends the team to the one that is picked.</summary>
+public partial class FormTeleport : UIFormBase, IListDelegate
+{
+    private const int NoJump = -1;
+    private const int UnlockedTip = 109;
+    private const int NotOpenYetTip = 30036;
+    private const float SparkDelay = 0.5f;
+    private static readonly Vector3 s_OutOfSight = new(0f, -5000f, 0f);
+
+    /// <summary>The row that a tutorial wants in view, until the form closes.</summary>
+    public int guideToJumpIndex = NoJump;
+
+    private readonly VM _vm = new();
+
+    [Authored]
+    private UIAnimButton _closeBtn = null!;
+
+    [Authored]
+    private RecyclingList _scroller = null!;
+
+    [Authored]
+    private FormTeleportCellView _teleportCellView = null!;
+
+    [Authored]
+    private FormTeleportCellView _homeCellView = null!;
+
+    [Authored]
+    private List<Toggle> toggles = [];
+
+    [Authored]
+    private List<Particles> UnlockParts = [];
+
+    [Authored]
+    private SceneObject UnlockPartsTrans = null!;
+
+    public Button TeleportHome => _homeCellView.Btn;
+
+    public Button? TeleportBtn0 => CellAt(0)?.Btn;
+
+    public Button? TeleportBtn1 => CellAt(1)?.Btn;
+
+    public Button? TeleportBtn2 => CellAt(2)?.Btn;
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        OnShow();
+    }
+
+    public void OnShow()
+    {
+        _vm.LoadData();
+        _scroller.ReloadData();
+        _homeCellView.Object.SetActive(_vm.HomeViewData != null);
+        if (_vm.HomeViewData is { } home)
+            _homeCellView.SetData(home);
+        Guide.CheckGuide();
+
+        var justUnlocked = _vm.TakeJustUnlocked();
+        if (guideToJumpIndex >= 0)
+            _scroller.JumpToDataIndex(guideToJumpIndex);
+        else if (justUnlocked >= 0)
+            _scroller.JumpToDataIndex(justUnlocked, completed: () => StartRoutine(Celebrate(justUnlocked)));
+        else
+            _scroller.JumpToDataIndex(Math.Max(_vm.FindFarthest() - 1, 0));
+    }
+
+    public int GetNumberOfCells(RecyclingList list) => _vm.ViewData.Count;
+
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => UIRect.Of(_teleportCellView.Object).Size.Y;
+
+    public ListCell GetCellView(RecyclingList list, int dataIndex, int cellIndex)
+    {
+        var cell = list.GetCellView(_teleportCellView);
+        cell.Picked = OnMapPick;
+        cell.SetData(_vm.ViewData[dataIndex]);
+        return cell;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _scroller.Delegate = this;
+        _closeBtn.SetClickListener(Close);
+        _homeCellView.Picked = OnMapPick;
+        foreach (var toggle in toggles)
+            toggle.Changed += _ => KeepFirstTab();
+    }
+
+    protected override void OnDisabled()
+    {
+        UnlockPartsTrans.LocalPosition = s_OutOfSight;
+        guideToJumpIndex = NoJump;
+    }
+
+    private FormTeleportCellView? CellAt(int dataIndex) =>
+        _scroller.GetCellViewAtDataIndex(dataIndex) as FormTeleportCellView;
+
+    private void OnMapPick(Entry entry)
+    {
+        if (_vm.OnMapPick(entry))
+            Close();
+    }
+
+    private void KeepFirstTab()
+    {
+        if (toggles.FindIndex(toggle => toggle.IsOn) <= 0)
+            return;
+        toggles[0].IsOn = true;
+        UIExtension.ShowCommonTips(NotOpenYetTip);
+    }
+
+    private IEnumerator Celebrate(int dataIndex)
+    {
+        CellAt(dataIndex)?.PlayUnlockEffect();
+        UIExtension.ShowCommonTips(UnlockedTip);
+        yield return Wait.Seconds(SparkDelay);
+        if (CellAt(dataIndex) is not { } cell)
+            yield break;
+        UnlockPartsTrans.Position = UIRect.Of(cell.Btn.Object).WorldCenter;
+        UnlockParts.ForEach(sparks => sparks.Play());
+    }
+
+    /// <summary>The three teleport tutorials.</summary>
+    public static class Guide
+    {
+        public static void CheckGuide()
+        {
+            // PENDING: start whichever of the teleport tutorials is due.
+        }
+    }
+}

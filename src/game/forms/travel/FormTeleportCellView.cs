@@ -1,0 +1,71 @@
+namespace Orvel;
+
+/// <summary>One destination in the teleport form.</summary>
+public class FormTeleportCellView : ListCell
+{
+    [Authored]
+    private Button btn = null!;
+
+    [Authored]
+    private Image icon = null!;
+
+    [Authored]
+    private Label titleAtk = null!;
+
+    [Authored]
+    private Label titleName = null!;
+
+    [Authored]
+    private SceneObject ObjCurrent = null!;
+
+    [Authored]
+    private SceneObject ObjLock = null!;
+
+    [Authored]
+    private SceneObject? ObjTheNewestLogo = null;
+
+    [Authored]
+    private TweenPlayer? UnlockAnim = null;
+
+    public Button Btn => btn;
+
+    public CellViewData Data { get; private set; } = new();
+
+    /// <summary>Hears of every tap.</summary>
+    public Action<CellViewData>? Picked { get; set; }
+
+    public void SetData(CellViewData entry)
+    {
+        Data = entry;
+        RefreshCellView();
+    }
+
+    public override void RefreshCellView()
+    {
+        titleName.Text = Data.Title;
+        icon.SetIcon(Data.IconId);
+        titleAtk.Text = Data.AtkRecommand.ToString();
+        ObjLock.SetActive(Data.IsLocked);
+        ObjTheNewestLogo?.SetActive(Data.IsNewest);
+        ObjCurrent.SetActive(Data.IsCurrent);
+    }
+
+    public void PlayUnlockEffect() => UnlockAnim?.Play();
+
+    protected override void OnCreated() => btn.Clicked += () => Picked?.Invoke(Data);
+
+    public class CellViewData
+    {
+        public int IconId;
+        public int BuildingID;
+        public string Title = "";
+
+        /// <summary>The power that the team should have there.</summary>
+        public long AtkRecommand;
+        public bool IsLocked;
+
+        /// <summary>The building that the player is using.</summary>
+        public bool IsCurrent;
+        public bool IsNewest;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Orvel;
+
+/// <summary>A teleport building's marker on the world map.</summary>
+public class WorldMapTeleport : Behaviour
+{
+    [Authored]
+    private Sprite _spUnlock = null!;
+
+    [Authored]
+    private Sprite _spLock = null!;
+
+    [Authored]
+    private Image _icon = null!;
+
+    public bool IsLock { get; private set; }
+
+    public void SetLockState(bool isLock)
+    {
+        IsLock = isLock;
+        _icon.Sprite = isLock ? _spLock : _spUnlock;
+    }
+}

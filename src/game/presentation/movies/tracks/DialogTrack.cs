@@ -1,0 +1,24 @@
+namespace Orvel;
+
+/// <summary>Shows lines in the story dialog.</summary>
+public sealed class DialogTrack : TimelineTrack<DialogPlayable>;
+
+public sealed class DialogPlayable : BasePlayableAsset<DialogPlayableBehaviour, DialogEventArgs>;
+
+/// <summary>Texts are string ids in decimal and icons are sprites of the portrait atlas; empty means none.</summary>
+public sealed class DialogEventArgs : BaseTimelineEventArgs
+{
+    public bool IsInteract;
+    public int UIStyle;
+    public string Content1 = "";
+    public string IconPath1 = "";
+    public string Content2 = "";
+    public string IconPath2 = "";
+    public string RoleName = "";
+}
+
+public sealed class DialogPlayableBehaviour : BasePlayableBehaviour<DialogEventArgs>
+{
+    protected override void OnOrvelBehaviourPlay() =>
+        CurrTimelineCtrl.OpenFormWithArgs(nameof(FormDialogFullScreen), CurrArgs, End - Start);
+}

@@ -1,0 +1,19 @@
+using R3;
+
+namespace Game;
+
+/// <summary>Shows the team button, and lets it be used, only in safe places.</summary>
+public class BtnTeam : Behaviour
+{
+    [Authored]
+    private List<Graphic> Graphics = [];
+
+    protected override void OnCreated() => TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+
+    private void Enable(bool value)
+    {
+        Object.Require<Button>().Interactable = value;
+        foreach (var graphic in Graphics)
+            graphic.Enabled = value;
+    }
+}

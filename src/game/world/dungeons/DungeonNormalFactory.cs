@@ -1,0 +1,144 @@
+using Orvel;
+
+/// <summary>A run of turns read from the turn table, shown on the minimap and rewarded with diamonds.</summary>
+public class DungeonNormalFactory : DungeonFactoryBase
+{
+    private const int baseId = 1000000;
+    private const int LastOrdinaryKind = 4;
+    private const int MinimapScale = 25;
+    private const float ExitFormDelay = 5f;
+    private const int RewardItemId = 2;
+    private const int RewardCount = 10;
+
+    private readonly MonsterPlaceInfo CurrPlaceInfo = new();
+    private readonly HashSet<int> MiniMapArea = [];
+    private int currStepInTurn = 1;
+    private int maxStepTurn;
+    private string[] mapIds = [];
+    private FormDungeonMinimap? minimapCtrl;
+    private IDisposable? _delay;
+
+    private static Sys_MapGenInfoDBModel Turns => GameEntry.DataTable.Sys_MapGenInfoDBModel;
+
+    public override MonsterPlaceInfo GetMonsterPlaceInfos() => CurrPlaceInfo;
+
+    public override int GetMonsterPlaceTurns() => currStepInTurn;
+
+    /// <summary>No map comes twice while a turn offers another.</summary>
+    public override void SetDungeonMapIds()
+    {
+        currStepInTurn = 1;
+        if (Turns.GetDic(DungeonEnterInfo!.EnterMap) is not { MapId: not "" } first)
+            return;
+        mapIds = new string[first.MaxTurn];
+        for (var i = 0; i < mapIds.Length; i++)
+        {
+            var candidates = Turns[first.Id + i].MapId.Split(',');
+            var unseen = Array.FindAll(candidates, map => !mapIds.Contains(map));
+            mapIds[i] = unseen.Length > 0 ? unseen[Rng.Shared.Range(0, unseen.Length)] : candidates[0];
+        }
+    }
+
+    public override int GetDungeonMapId() =>
+        (mapIds.ElementAtOrDefault(currStepInTurn - 1) ?? mapIds.FirstOrDefault() ?? "").ToInt();
+
+    public override bool IsDungeonFinished() => currStepInTurn >= maxStepTurn;
+
+    public override void OnInit(int dungeonMapId)
+    {
+        CurrPlaceInfo.Clear();
+        maxStepTurn = Turns.GetDungeonItemMaxTurn(dungeonMapId);
+        minimapCtrl = UIExtension.Shown<FormDungeonMinimap>();
+        if (maxStepTurn <= 0)
+            EngineLog.Error("dungeon id error : " + dungeonMapId);
+        for (var turn = 1; turn <= maxStepTurn; turn++)
+        {
+            var row = Turns.GetNormalDungeonItem(dungeonMapId, turn)!;
+            foreach (var (i, entries) in row.Areas.Index().Where(area => area.Item.Count > 0))
+                PlanArea(turn, i + 1, entries, row.MonsterConfigList);
+        }
+    }
+
+    public override void OnEnter()
+    {
+        currStepInTurn = 1;
+        minimapCtrl?.InitMiniMapSize(MinimapScale);
+    }
+
+    public override int OnSwitchTurn()
+    {
+        if (IsDungeonFinished())
+            return -1;
+        minimapCtrl?.OnRoundFinish();
+        return ++currStepInTurn;
+    }
+
+    public override void OnExit()
+    {
+        _delay?.Dispose();
+        _delay = Scheduler.After(
+            ExitFormDelay,
+            () => GameEntry.UI.OpenUIForm<FormDungeonExit>(new Dictionary<int, int> { [RewardItemId] = RewardCount })
+        );
+        base.OnExit();
+    }
+
+    public override void OnMinimapEntityUpdate(EntityBase entity)
+    {
+        if (entity.IsTeamLeader())
+            Mark(entity, FormDungeonMinimap.Shown, FormDungeonMinimap.Leader);
+        if (entity.CreateType != CreateType.Monster || !entity.IsAlive())
+            return;
+        var area = entity.GroupId - WorldManager.Instance.CurWorldId;
+        if (!WorldTool.IsInCameraView(entity.GetPosition()) && !MiniMapArea.Contains(area))
+            return;
+        Mark(
+            entity,
+            FormDungeonMinimap.Shown,
+            entity.IsMonsterBoss() ? FormDungeonMinimap.Boss : FormDungeonMinimap.Monster
+        );
+        MiniMapArea.Add(area);
+    }
+
+    public override void OnMinimapEntityDie(EntityBase entity)
+    {
+        if (entity.IsTeamLeader() || entity.CreateType == CreateType.Monster)
+            Mark(entity, FormDungeonMinimap.Gone, FormDungeonMinimap.NoType);
+    }
+
+    public override void Clear()
+    {
+        CurrPlaceInfo.Clear();
+        minimapCtrl?.CloseMiniMap();
+        minimapCtrl = null;
+        _delay?.Dispose();
+    }
+
+    private void Mark(EntityBase entity, int state, int type) =>
+        minimapCtrl?.OnRefreshMinimapByEntity(entity.Uid, state, type, entity.GetPosition());
+
+    private void PlanArea(int turn, int area, List<DungeonSpawn> entries, List<int> monsters)
+    {
+        foreach (var (index, count, chance) in entries)
+        {
+            if (chance < 1f && Rng.Shared.Range(0f, 1f) >= chance)
+                continue;
+            var role = GameEntry.DataTable.Proto_RoleDBModel[monsters[index - 1]];
+            CurrPlaceInfo.AddPlaceMonsters(
+                turn,
+                new()
+                {
+                    Area = area,
+                    ConfigId = role.Id,
+                    Lv = role.Level,
+                    Count = count,
+                }
+            );
+
+            // A boss keeps the rest of its area to itself.
+            if (role.Id / baseId > LastOrdinaryKind)
+                break;
+        }
+        MiniMapArea.Add(area);
+    }
+}

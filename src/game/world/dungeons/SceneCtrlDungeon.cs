@@ -1,0 +1,128 @@
+namespace Game.OrvelScript.WorldModule;
+
+/// <summary>Places each turn's monsters, waits for the last of them to fall, and moves the run on or ends it.</summary>
+public class SceneCtrlDungeon : SceneCtrl
+{
+    private const float TurnFinishDelay = 1f;
+
+    private List<MonsterWaveSaveData> _monsterWaveInfos = [];
+
+    // Deaths add to this and frames take from it, so that a burst of deaths makes one count.
+    private int willCalculateFrames;
+
+    private static DungeonService Dungeons => GameEntry.DungeonService;
+
+    public override void EnterMap(int mapId, WorldData worldData)
+    {
+        base.EnterMap(mapId, worldData);
+        _monsterWaveInfos = worldData.MonsterWaveInfos;
+        if (Dungeons.currRunningFactory is not { } factory)
+        {
+            factory = Dungeons.GetFactoryByType(DungeonService.DungeonType.Normal)!;
+
+            // A tool may show the map without any run.
+            if (factory.DungeonEnterInfo is not { } level)
+                return;
+            factory.OnInit(level.EnterMap);
+            factory.OnEnter();
+            Dungeons.SetCurrentFactory(factory);
+        }
+        PlaceMonster(SpawnsOf(factory));
+    }
+
+    public void PlaceMonster(List<MonsterSpawnItem>? placeInfos)
+    {
+        var worldId = World.CurWorldId;
+        var positions = new List<Vector2>();
+        foreach (var item in placeInfos ?? [])
+        {
+            var wave = _monsterWaveInfos[item.Area - 1];
+            positions.Clear();
+            WorldTool.GeneratePos(positions, item.Count, wave.Center.XY(), wave.Radius);
+            for (var i = item.Count - 1; i >= 0; i--)
+            {
+                // A circle that is next to a point gives no positions.
+                var position = i < positions.Count ? positions[i] : wave.Center.XY();
+                EntityBuilderMgr
+                    .Instance.BuilderRole.WithLevel(item.Lv)
+                    .WithGroupId(item.Area + worldId)
+                    .WithPos(position.WithZ())
+                    .WithUid(EntityCreateService.GetUid())
+                    .WithConfigID(item.ConfigId)
+                    .WithMapId(worldId)
+                    .WithAreaIds(MapAreaMgr.Instance.GetDefaultAreaIDs(worldId))
+                    .Build();
+            }
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        ListenToRun(GameEntry.Event.Common.AddEventListener);
+        GameEntry.Event.World.AddEntityDeadEventListener(WorldEventDefine.ENTITY_DEAD, OnEntityDead);
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        ListenToRun(GameEntry.Event.Common.RemoveEventListener);
+        GameEntry.Event.World.RemoveEntityDeadEventListener(WorldEventDefine.ENTITY_DEAD, OnEntityDead);
+    }
+
+    protected override void OnStep()
+    {
+        if (willCalculateFrames == 0 || --willCalculateFrames > 0)
+            return;
+        if (!World.CurWorldData.AllEntities.Any(entity => entity.CreateType == CreateType.Monster && entity.IsAlive()))
+            Scheduler.After(TurnFinishDelay, () => GameEntry.Event.Dispatch(EventName.DungeonTurnFinish), Object);
+    }
+
+    private static List<MonsterSpawnItem>? SpawnsOf(DungeonFactoryBase factory) =>
+        factory.GetMonsterPlaceInfos()?.GetThisTurnMonsterSpawn(factory.GetMonsterPlaceTurns());
+
+    private void ListenToRun(Action<string, OnActionHandler> addOrRemove)
+    {
+        addOrRemove(nameof(EventName.DungeonTurnFinish), OnTurnFinish);
+        addOrRemove(nameof(EventName.DungeonExitByPlayer), OnRunEnd);
+        addOrRemove(nameof(EventName.DungeonCloseAndBackToMain), OnClose);
+        addOrRemove(WorldEventDefine.DUNGEON_PLACE_MONSTER, OnPlaceMonster);
+    }
+
+    private void OnEntityDead(int uid) => willCalculateFrames++;
+
+    private void OnPlaceMonster(object? payload) => PlaceMonster(payload as List<MonsterSpawnItem>);
+
+    private void OnTurnFinish(object? payload)
+    {
+        // The leader may have fallen in the second since the last monster did.
+        if (Dungeons.currRunningFactory is not { } factory)
+            return;
+        if (factory.IsDungeonFinished())
+        {
+            OnRunEnd(null);
+            return;
+        }
+        factory.OnSwitchTurn();
+        if (factory.GetDungeonMapId() == CurMapId.Value)
+            WorldTool.PlaceMonsterForDungeon(SpawnsOf(factory) ?? []);
+        else
+            World.SwitchMap(factory.GetDungeonMapId());
+    }
+
+    private void OnRunEnd(object? payload)
+    {
+        if (Dungeons.currRunningFactory is not { DungeonEnterInfo: { } level } factory)
+            return;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.DungeonPassThought, level.Id);
+        factory.OnExit();
+        WorldTool.PauseEntities(true);
+    }
+
+    private void OnClose(object? payload)
+    {
+        WorldTool.PauseEntities(false);
+        Dungeons.ClearCurrentFactory();
+        WorldTool.BackToMainMap();
+    }
+}

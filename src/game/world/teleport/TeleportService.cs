@@ -1,0 +1,42 @@
+namespace Game.OrvelScript.WorldModule;
+
+/// <summary>Sends the team to a building, in this world or another.</summary>
+public static class TeleportService
+{
+    private const string Trigger = "TeleportMgr/TeleportStartUsePort";
+
+    private static WorldManager World => WorldManager.Instance;
+
+    public static bool Teleport(int targetMapId, Vector3 targetPos)
+    {
+        var teleport = TeleportMgr.Instance;
+        teleport.UsePort = false;
+        teleport.TargetPos = targetPos;
+        teleport.WillLandOnMapEnter = WorldTool.GetWorldIdByMapId(targetMapId) != World.CurWorldId;
+        if (teleport.WillLandOnMapEnter)
+            teleport.TeleportStartForMap(() => World.SwitchMap(targetMapId));
+        else
+        {
+            teleport.TeleportStartForMap(null);
+            GameEntry.NetData.MapDataMgr.CurrentMapId.Value = targetMapId;
+        }
+        return true;
+    }
+
+    /// <returns>The origin for a building that its map does not hold.</returns>
+    public static Vector3 GetBuildingPos(int buildingID) =>
+        World
+            .ConfigData.GetMapConfigById(GameEntry.DataTable.Sys_BuildingDBModel[buildingID].MapId)
+            ?.MapUnitDatas.Find(unit => unit.MapUnitType == MapUnitType.Building && unit.ConfigID == buildingID)
+            ?.Position
+        ?? Vector3.Zero;
+
+    public static void ReportStart(string target, bool usesPort)
+    {
+        var analytics = GameEntry.AnalyticsMgr;
+        analytics.SetTriggerBuffer(Sys_ReportEventDataEnum_2.TELEPORT_START, Trigger);
+        analytics.SetPropBuffer(Sys_ReportPropertyDataEnum_2.TELEPORT_TARGET_POSITION, target);
+        analytics.SetPropBuffer(Sys_ReportPropertyDataEnum_2.TELEPORT_IS_USING_RETURN, usesPort);
+        analytics.ReportEvent(Sys_ReportEventDataEnum_2.TELEPORT_START);
+    }
+}
