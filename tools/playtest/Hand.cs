@@ -42,4 +42,12 @@ public static class Hand
         game.Tap(point);
         game.StepSeconds(SettleSeconds);
     }
+
+    /// <summary>Drags a slider's handle to a share of its way.</summary>
+    public static void Slide(this HeadlessHost game, Slider slider, float share)
+    {
+        var from = slider.Handle!.WorldCenter.XY();
+        var travel = UIRect.Of(slider.Handle.Object.Parent!).Width;
+        game.Drag(from, from + new Vector2((share - slider.Share) * travel, 0));
+    }
 }

@@ -19,6 +19,8 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         CheckPlaces();
         CheckMissions();
         CheckCards();
+        CheckCamp();
+        CheckOrders();
         CheckGroups();
     }
 
@@ -145,6 +147,46 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
                     .All(hero =>
                         hero == null || row.Prd.ContainsKey(hero.Quality) && row.CardNumDict.ContainsKey(hero.Quality)
                     )
+        );
+    }
+
+    private void CheckCamp()
+    {
+        const int RedIds = TrainingCampManager.RedIdBase;
+        const int PerLevel = FormTrainingCampCellView.BlueLevelsPerRow;
+        Each<Sys_TrainingCampEntity>(
+            "each track counts up without gaps, and every red level needs a higher PlayerLv than the one before",
+            row =>
+                row.Id % RedIds == 1
+                || tables.Find<Sys_TrainingCampEntity>(row.Id - 1) is { } below
+                    && (row.Id < RedIds || row.PlayerLv > below.PlayerLv)
+        );
+        Each<Sys_TrainingCampEntity>(
+            "a bonus needs an attribute and a value in Permeter",
+            row =>
+                !TrainingCampManager.IsPropIncreaseType(row.Type)
+                || row.ParamsList is [var attribute, _] && Has<Sys_AttributeEntity>(attribute)
+        );
+        if (tables.Rows<Sys_TrainingCampEntity>().Any())
+            Each<Sys_LvTableEntity>(
+                $"Sys_TrainingCamp needs {PerLevel} blue levels for each player level",
+                row => Has<Sys_TrainingCampEntity>(row.Id * PerLevel)
+            );
+    }
+
+    private void CheckOrders()
+    {
+        Each<Sys_OrderCandidateEntity>(
+            "an order needs a resource, whose count must be 1 when it is below Reward",
+            row => row.ResRequireList is [var first, ..] && (first.resCount == 1 || first.resCount >= row.Reward)
+        );
+        Each<Sys_OrderBuildingUpgradeEntity>(
+            "the level needs a slot, and an order that waits for no mission",
+            level =>
+                level.SlotCount > 0
+                && tables
+                    .Rows<Sys_OrderCandidateEntity>()
+                    .Any(order => order.Row.Level == level.Level && order.Row.RefMission == "")
         );
     }
 

@@ -1,0 +1,34 @@
+namespace Orvel.Playtest;
+
+/// <summary>What a player does with the bag.</summary>
+public static class BagErrands
+{
+    /// <summary>The filled slots in sight, in the bag's order.</summary>
+    public static List<FormBagRowCellView> Slots(this FormBag bag) =>
+        [
+            .. bag
+                .Object.GetAllInChildren<FormBagRowCellView>()
+                .Where(slot => slot.Index >= 0)
+                .OrderBy(slot => slot.Index),
+        ];
+
+    /// <summary>Opens the bag from the top bar.</summary>
+    public static FormBag OpenBag(this HeadlessHost game)
+    {
+        game.Tap<FormTopBar>("btnBag");
+        return Hand.Shown<FormBag>() ?? throw new InvalidOperationException("The bag does not open.");
+    }
+
+    /// <summary>Opens the bag, looks at the first item of each tab, and closes it.</summary>
+    public static void BrowseBag(this HeadlessHost game)
+    {
+        var bag = game.OpenBag();
+        foreach (var tab in (string[])["Resources", "Equipment", "All"])
+        {
+            game.Tap<FormBag>($"Tabs/{tab}");
+            if (bag.Slots() is [var first, ..])
+                game.Tap(first.Object);
+        }
+        game.Tap<FormBag>("Close");
+    }
+}
