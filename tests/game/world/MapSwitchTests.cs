@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class MapSwitchTests
@@ -17,7 +19,8 @@ public class MapSwitchTests
             Travel(game, here);
             Census[] RoundTrip() => [Travel(game, there), Travel(game, here)];
 
-            // The first trip fills the pools.
+            // The first trip fills the pools, and the form for tips stays once any tip has shown.
+            game.Open<FormTips>();
             RoundTrip();
             var first = RoundTrip();
             Assert.All(first, census => Assert.NotEmpty(census.Entities));
