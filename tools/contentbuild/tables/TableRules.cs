@@ -15,6 +15,7 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
         new RoleRules(tables, content).Run();
         new BuffRules(tables, content).Run();
         new SkillRules(tables, content).Run();
+        new HudRules(tables, content).Run();
         CheckItems();
         CheckPlaces();
         CheckMissions();

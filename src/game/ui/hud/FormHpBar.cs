@@ -5,11 +5,12 @@ using static FormHpBar.HpBar;
 /// <summary>Shows a bar over each hero and monster whose health or shield has lately changed.</summary>
 public partial class FormHpBar : UIFormBase
 {
+    public const int BossQuality = 3;
+
     private const float IdleSeconds = 5f;
     private const int FramesBetweenRecycles = 10;
     private const int FullShieldAbove = 10;
     private const int EliteQuality = 2;
-    private const int BossQuality = 3;
 
     [Authored]
     private HpBar hpChild = null!;

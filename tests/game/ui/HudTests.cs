@@ -1,0 +1,182 @@
+using Orvel.Playtest;
+using static FormHpBar.HpBar;
+using static Orvel.FormFlyText;
+
+namespace Orvel.Tests;
+
+public class HudTests
+{
+    private const int Elite = 3001406;
+    private const int Boss = 5000105;
+
+    private static CommonEvent Bus => GameEntry.Event.Common;
+
+    private static int LeaderUid => TeamManager.Instance.Camptain!.Uid;
+
+    [Fact]
+    public void Each_creature_gets_the_bar_of_its_rank_until_it_has_been_left_alone() =>
+        GameRun.Play(game =>
+        {
+            var clearing = new Clearing(game);
+            var form = Hand.Shown<FormHpBar>()!;
+            (int Role, HpBarType Type, string Level)[] cases =
+            [
+                (Clearing.Ranger, HpBarType.NormalHP, ""),
+                (Clearing.Imp, HpBarType.NormalHP, "Lv.1"),
+                (Elite, HpBarType.Elite, "Lv.6"),
+                (Boss, HpBarType.BossHP, "Lv.5"),
+            ];
+            var uid = 0;
+            foreach (var (role, type, level) in cases)
+            {
+                uid = clearing.Spawn(role).GetUid();
+                Report(0);
+                var bar = form.FindHpBar(uid)!;
+                Assert.Equal(
+                    (type, 0.25f, level),
+                    (bar.HpBarStyle, bar.GetAmount(), bar.Object.GetInChildren<Label>()!.Text)
+                );
+            }
+            foreach (var (shield, fill) in new[] { (10, 0f), (11, 1f), (0, 1f) })
+            {
+                Report(shield);
+                Assert.Equal(fill, form.GetHpBar(uid, HpBarType.SheildHP).GetAmount());
+            }
+
+            game.StepSeconds(4.9f);
+            Assert.NotNull(form.FindHpBar(uid));
+            game.StepSeconds(0.4f);
+            Assert.Null(form.FindHpBar(uid));
+            var made = form.Object.Children.Count;
+            Report(20);
+            Assert.Equal(made, form.Object.Children.Count);
+            GameEntry.Event.Dispatch(EventName.DungeonTurnFinish);
+            Assert.Null(form.FindHpBar(uid));
+
+            void Report(int shield) => Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 50, 200, shield });
+        });
+
+    [Fact]
+    public void Numbers_show_their_kind_keep_to_the_limit_and_obey_the_setting() =>
+        GameRun.Play(game =>
+        {
+            var form = Hand.Shown<FormFlyText>()!;
+            Hit(35, HurtValueSpecialFlag.AddHp);
+            Hit(248, HurtValueSpecialFlag.CRIT);
+            Gain(1 << 7);
+            Gain(1 << 8);
+            Assert.Equal([("+ 35", 0f), ("248", 1f), ("Exp+12", 0f)], Shown());
+
+            game.StepSeconds(1.2f);
+            for (var i = 0; i < 30; i++)
+                Hit(1);
+            Assert.Equal(Enumerable.Repeat(("1", 0f), 21), Shown());
+            game.StepSeconds(1.2f);
+            Hit(2);
+            Hit(3);
+            Assert.Equal([("3", 0f)], Shown());
+
+            GameEntry.Data.PlayerPrefsDataMgr.SetBool(PlayerPrefsDataMgr.EventName.HurtShowOpen, false);
+            Hit(4);
+            Gain(1 << 7);
+            Assert.Single(Shown());
+
+            (string, float)[] Shown() =>
+                [
+                    .. form
+                        .Object.GetAllInChildren<Label>()
+                        .Select(label => (label.Text, label.Object.Children[0].Require<CanvasGroup>().Alpha)),
+                ];
+            static void Hit(int value, HurtValueSpecialFlag flag = default) =>
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { LeaderUid, value, 0, (int)flag });
+            static void Gain(int type) =>
+                Bus.Dispatch(CommonEventDefine.DropChange, new DropChangeData { DropType = type, DropValue = 12 });
+        });
+
+    [Fact]
+    public void The_top_bar_agrees_with_the_bag_and_its_buttons_follow_the_game() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            GameEntry.ItemFactory.AddDrops(
+                new()
+                {
+                    [1] = 70,
+                    [5] = 12,
+                    [7] = 1,
+                }
+            );
+            Assert.Equal("12", bar.WoodText.Object.Require<Label>().Text);
+            Assert.Equal("70", bar.TopBar.GetRectGold().Object.Require<Label>().Text);
+            Assert.Equal(12f / ItemTools.GetResourceLimit(5), bar.Part("Wood/Bar").Require<Slider>().Value);
+            Assert.Equal(ItemTools.GetExpProcess(), bar.Part("Experience").Require<Slider>().Value);
+            Assert.False(bar.btnTeam.Object.IsActive);
+
+            var dot = bar.btnRoleInfo.Object.Find("newEnchantReddot")!;
+            foreach (var (points, isLit) in new[] { (7, true), (5, false), (6, true) })
+            {
+                RoleEquipService.Instance.EnchantPoint.Value = points;
+                Assert.Equal(isLit, dot.ActiveSelf);
+            }
+
+            // Double clicks.
+            foreach (var button in new[] { bar.btnRoleInfo, bar.btnRoleInfo, bar.btnMap, bar.btnMap })
+                button.ExcuteClick();
+            GameEntry.UI.CloseAllDefaultUIForm();
+
+            var map = bar.btnMap.GetButton();
+            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, LeaderUid + 1));
+            Assert.True(map.Interactable);
+            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, LeaderUid));
+            Assert.False(map.Interactable);
+            foreach (var (mapId, isShown) in new[] { (902, false), (201, true) })
+            {
+                GameEntry.WorldMgr.SwitchMap(mapId);
+                GameRun.StepIntoGame(game);
+                Assert.Equal(isShown, map.Object.IsActive);
+            }
+            Assert.True(map.Interactable);
+        });
+
+    [Fact]
+    public void The_hook_layer_takes_the_touches_only_while_the_camera_is_away() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var settings = Hand.Shown<FormTopBar>()!.btnSetting.Object.Position.XY();
+            GameEntry.CameraMgr.DirectorLookAtTarget(new(2, -10, 0), false, Ease.Linear, isShowArrow: true);
+            game.StepSeconds(4);
+            var arrow = FormDrops.Current!.Part("MissionTargetArrow");
+            Assert.True(arrow.IsActive);
+
+            game.Tap(settings);
+            game.StepSeconds(4);
+            Assert.False(arrow.IsActive);
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            game.Tap(settings);
+            game.StepSeconds(0.5f);
+            Assert.NotNull(Hand.Shown<FormSetting>());
+        });
+
+    [Fact]
+    public void The_banner_slides_each_message_twice_and_then_hides() =>
+        GameRun.Play(game =>
+        {
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+            int[] texts = [43001, 43002];
+            foreach (var text in texts)
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
+            game.StepUntil(() => line.Object.IsActive);
+
+            var passes = new List<string>();
+            for (var x = float.MinValue; line.Object.IsActive; game.Step())
+            {
+                if (line.Rect.At.X > x)
+                    passes.Add(line.Text);
+                x = line.Rect.At.X;
+            }
+            Assert.Equal(texts.SelectMany(text => Enumerable.Repeat(text.GetLocalizedString(), 2)), passes);
+        });
+}

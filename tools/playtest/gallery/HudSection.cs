@@ -1,0 +1,140 @@
+namespace Orvel.Playtest;
+
+/// <summary>The HUD over a real fight, and then the widgets that a fight does not bring up.</summary>
+internal sealed class HudSection : IGallerySection
+{
+    private const int Elite = 3002105;
+    private const int Boss = 5000105;
+    private const int Axe = 201;
+    private const int FightPictures = 12;
+    private const float ClearedRadius = 2.3f;
+
+    private static readonly Cell s_Field = new(3, -11);
+    private static readonly int[] s_Gear = [4301, 4322];
+    private static readonly int[] s_Friends = [1000401, 1001401, 1001501];
+    private static readonly Vector2[] s_FriendPlaces = [new(-0.95f, -0.4f), new(-0.85f, 0.7f), new(-0.2f, -1.1f)];
+
+    private static readonly (int Role, Vector2 Offset)[] s_Foes =
+    [
+        (3000104, new(0.6f, 0f)),
+        (Elite, new(0.6f, 0.85f)),
+        (3000204, new(0.9f, -1.2f)),
+    ];
+
+    private static readonly Dictionary<int, int> s_Purse = new()
+    {
+        [1] = 8450,
+        [2] = 320,
+        [3] = 48,
+        [4] = 31,
+        [5] = 90,
+        [6] = 17,
+        [7] = 500,
+    };
+
+    public string Name => "hud";
+
+    private static CommonEvent Bus => GameEntry.Event.Common;
+
+    private static EntityBase Leader => TeamManager.Instance.Camptain!;
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
+        TakeTheField(host);
+        foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
+            friend.SetPosition(Leader.GetPosition() + place);
+        foreach (var (role, offset) in s_Foes)
+            Summon(role, offset);
+        for (var i = 1; i <= FightPictures; i++)
+            yield return new($"fight-{i}", () => { }) { Seconds = 0.2f };
+        host.StepSeconds(30);
+
+        var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
+        yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
+        yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
+        yield return new("bubble-and-pointers", ShowPointers);
+        yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
+        yield return new("tool-energy-and-news", () => ShowNews(host), () => bar.ShowViewForbidden(false));
+    }
+
+    private static void TakeTheField(HeadlessHost host)
+    {
+        var field = HexGrid.Unit.CenterOf(s_Field);
+        TileMapMgr.Instance.UnlockTiles(
+            from x in Enumerable.Range(s_Field.X - 3, 7)
+            from y in Enumerable.Range(s_Field.Y - 3, 7)
+            where Vector2.Distance(HexGrid.Unit.CenterOf(new(x, y)), field) < ClearedRadius
+            select $"{x}_{y}"
+        );
+        GameEntry.ItemFactory.AddDrops(s_Purse);
+        GameEntry.UI.Release(nameof(FormLvUp));
+        GameEntry.UI.Release(nameof(FormTopBar));
+        for (var feature = GameProgress.EnableEquipEntry; feature <= GameProgress.EnableMemberMgrEntry; feature++)
+            GameProgressDataMgr.Instance.AddProgress((int)feature);
+        GameEntry.UI.OpenUIForm<FormTopBar>();
+        host.StepSeconds(2);
+
+        foreach (var piece in s_Gear)
+            RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(piece)!.EquipUid);
+        Leader.SetPosition(field);
+        UserMgr.Instance.ExtendTeamMax(s_Friends.Length);
+        foreach (var friend in s_Friends)
+            UserMgr.Instance.AddAndAutoTeam(friend);
+        host.StepSeconds(8);
+    }
+
+    private static int Summon(int role, Vector2 offset)
+    {
+        var uid = EntityCreateService.GetUid();
+        EntityBuilderMgr
+            .Instance.BuilderRole.WithLevel(GameEntry.DataTable.Proto_RoleDBModel[role].Level)
+            .WithUid(uid)
+            .WithConfigID(role)
+            .WithMapId(WorldConst.MAP_ID_MAIN)
+            .WithAreaIds([.. MapAreaMgr.Instance.AreaActive])
+            .WithPos((Leader.GetPosition() + offset).WithZ())
+            .Build();
+        return uid;
+    }
+
+    private static void Pay(float progress) => Bus.Dispatch(CommonEventDefine.PaymentSliderChange, progress);
+
+    private static void ShowPointers()
+    {
+        var here = Leader.GetPosition();
+        FormDrops.Current!.OnPopupTextShown(Leader.Uid, here, "Onwards!");
+        Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, (here + new Vector2(0.8f, -1.4f)).WithZ());
+        Bus.Dispatch(UIEventDefine.FormTopbarTraceTargetReplace, (105, (here + new Vector2(9, -2)).WithZ()));
+    }
+
+    private static void ShowBars(HeadlessHost host)
+    {
+        var boss = Summon(Boss, new(0.6f, 0.9f));
+        host.StepSeconds(0.4f);
+        var friend = TeamManager.Instance.TeamEnities[^1];
+        Bus.Dispatch(CommonEventDefine.HpChange, new[] { boss, 7, 10, 0 });
+        Bus.Dispatch(CommonEventDefine.HpChange, new[] { Leader.Uid, 8, 10, 50 });
+        Bus.Dispatch(CommonEventDefine.FlyText, new[] { boss, 248, 0, (int)FormFlyText.HurtValueSpecialFlag.CRIT });
+        Bus.Dispatch(
+            CommonEventDefine.FlyText,
+            new[] { Leader.Uid, 35, 0, (int)FormFlyText.HurtValueSpecialFlag.AddHp }
+        );
+        Bus.Dispatch(CommonEventDefine.HeroDie, (Leader.GetPosition() - Vector2.One).WithZ(friend.Uid));
+    }
+
+    private static void ShowNews(HeadlessHost host)
+    {
+        var axe = GameEntry.DataTable.Sys_ItemIdDBModel[Axe];
+        GameEntry.Event.Broadcast.AddMsgToQueue(new(axe.Ref_Icon, 108));
+        host.StepUntil(() => !GameEntry.Event.Broadcast.HasMsgNext());
+        host.StepSeconds(1.4f);
+        var overLeader = GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar))!;
+        overLeader.IsInEquip = true;
+        host.Step();
+        overLeader.Object.GetInChildren<UIEnergyBar>()!.FilledWithCreature(2);
+        Bus.Dispatch(CommonEventDefine.UITipsShowToolsNeed, axe);
+        GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!.ShowViewForbidden(true);
+    }
+}
