@@ -111,7 +111,7 @@ internal sealed class HudSection : IGallerySection
 
     private static void ShowBars(HeadlessHost host)
     {
-        var boss = Summon(Boss, new(0.6f, 0.9f));
+        var boss = Summon(Boss, new(0.8f, -1.3f));
         host.StepSeconds(0.4f);
         var friend = TeamManager.Instance.TeamEnities[^1];
         Bus.Dispatch(CommonEventDefine.HpChange, new[] { boss, 7, 10, 0 });
