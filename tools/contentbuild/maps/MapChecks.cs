@@ -68,6 +68,11 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
             {
                 if (tables.Named(TableOf(unit.MapUnitType))!.Find(unit.PrototypeID) == null)
                     content.Error(placed.Place, $"{TableOf(unit.MapUnitType)} has no row {unit.PrototypeID}.");
+                else if (
+                    unit.MapUnitType == MapUnitType.Dialogue
+                    && tables.Find<Sys_SceneDialogPointEntity>(unit.ConfigID) == null
+                )
+                    content.Error(placed.Place, $"Sys_SceneDialogPoint has no row {unit.ConfigID}.");
                 else if (!IsReached(placed.Point, Reach))
                     content.Error(placed.Place, $"{unit.UnitName} at {placed.Cell.TileId} cannot be reached.");
             }
@@ -83,7 +88,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                 MapUnitType.Role => typeof(Proto_RoleEntity),
                 MapUnitType.Mission => typeof(Map_NpcEntity),
                 MapUnitType.Building => typeof(Sys_BuildingEntity),
-                MapUnitType.Dialogue => typeof(Sys_SceneDialogPointEntity),
+                MapUnitType.Dialogue => typeof(Proto_TriggerShapeEntity),
                 MapUnitType.SafePlace => typeof(Proto_SafePlaceEntity),
                 MapUnitType.TreasureBox => typeof(Sys_TreasureBoxEntity),
                 _ => typeof(Proto_PointEntity),

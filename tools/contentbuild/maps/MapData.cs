@@ -31,7 +31,7 @@ internal static class MapData
             {
                 Uid = map.Id * MapConfigData.UidsPerMap + slot * UnitsPerCell + count,
                 ConfigID = type == MapUnitType.Role ? tables.Find<Proto_RoleEntity>(id)?.Ref_RoleID ?? 0 : id,
-                PrototypeID = id,
+                PrototypeID = type == MapUnitType.Dialogue ? placed.Thing.Shape : id,
                 MapUnitType = type,
                 Position = placed.Point.WithZ(),
                 UnitName = $"{type} {id}",

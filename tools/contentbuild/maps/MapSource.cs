@@ -34,6 +34,9 @@ public class Thing
     public int Box;
     public int Point;
 
+    /// <summary>The row of the trigger shape that starts a dialogue.</summary>
+    public int Shape;
+
     /// <summary>So many in a ring around the place.</summary>
     public int Count = 1;
 

@@ -1,7 +1,7 @@
 namespace Orvel.ContentBuild;
 
 /// <summary>What the game assumes of the tables beyond single cells.</summary>
-public sealed class TableRules(SourceTables tables, ContentSet content)
+public sealed partial class TableRules(SourceTables tables, ContentSet content)
 {
     private const int LastReservedUid = 10000;
     private const int EnchantLevels = 3;
@@ -123,14 +123,6 @@ public sealed class TableRules(SourceTables tables, ContentSet content)
                     .All(Has<Sys_MapGenInfoEntity>)
         );
     }
-
-    private void CheckMissions() =>
-        Each<Sys_SceneMissionEntity>(
-            "Target asks for an item that Sys_ItemId lacks",
-            row =>
-                row.TargetType != (int)MissionTargetType.ItemRes
-                || row.ListTargetInfo.All(target => Has<Sys_ItemIdEntity>(target.Key))
-        );
 
     private void CheckCards()
     {

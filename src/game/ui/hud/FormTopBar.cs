@@ -107,9 +107,6 @@ public partial class FormTopBar : UIFormBase
         Guide.CheckGuide(this);
     }
 
-    // PENDING: the mission panel.
-    partial void InitMissionPanel();
-
     private static void Bind(UIAnimButton button, GameProgress unlock, Action onClick)
     {
         button.SetClickListener(onClick);

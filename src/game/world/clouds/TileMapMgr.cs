@@ -113,7 +113,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
 
     public void OnGizmoDraw() { }
 
-    private static bool TryID2Pos(string id, out Cell cell)
+    public static bool TryID2Pos(string id, out Cell cell)
     {
         cell = default;
         if (

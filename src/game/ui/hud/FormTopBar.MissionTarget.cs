@@ -1,0 +1,133 @@
+namespace Orvel;
+
+// A click on the running mission shows its target, and an arrow then leads the way there for a while.
+public partial class FormTopBar
+{
+    private const int SpaceIslandMapId = WorldConst.MAP_ID_MAIN;
+    private const int TargetListKey = 8848;
+    private const int PathMarkerIconId = 91007;
+    private const float SearchRadius = 5f;
+    private const float LingerSeconds = 2f;
+    private const float NoLockOn = -1f;
+
+    /// <summary>Where the camera looks when the team is at home and the mission is elsewhere.</summary>
+    [Authored]
+    private Vector2 SpaceIslandTransform = default;
+
+    private IDisposable? _timeActionForCameraAutoBack;
+    private Vector3 v2LockTarget;
+    private Vector3 v2NxtPointInPath;
+    private float fLockTargetTimes = NoLockOn;
+
+    private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
+
+    private static float LookAt(Vector2 point) =>
+        GameEntry.CameraMgr.DirectorLookAtTarget(
+            point.WithZ(),
+            setFollowWhileFinish: false,
+            Ease.InOutQuart,
+            isShowArrow: true
+        );
+
+    private static Vector2 FindTarget(Sys_MainlineMissionEntity row)
+    {
+        if (row.ListFromEntityConfigs is not { Count: > 0 } && row.Position != Vector2.Zero)
+            return row.Position;
+        var world = GameEntry.WorldMgr;
+        var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
+        if (!world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted))
+            return row.Position;
+        WorldTool.SortEntityByDistance(center, found);
+        return found[0].GetPosition();
+
+        bool IsWanted(EntityBase entity) =>
+            entity.GetWillRender() is { } actor and (Creature or Collect)
+            && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(actor.GetConfigId()))
+            && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
+            && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
+            && (
+                actor is not Collect collect
+                || Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
+            );
+    }
+
+    private void OnTargetClick()
+    {
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);
+        ShowFinger(false);
+        if (!AcceptsClick())
+            return;
+        LastClickMissionPartInterval = 0f;
+        if (
+            Missions.GetCurrMainlineMission().EMissionState is MissionState.Delivered or MissionState.Finish
+            || MissionRow is not { } row
+        )
+            return;
+
+        var mapId = MapAreaMgr.Instance.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos());
+        if (mapId != row.MapId && mapId == SpaceIslandMapId)
+        {
+            if (SpaceIslandTransform != Vector2.Zero)
+                LookAt(SpaceIslandTransform);
+            return;
+        }
+
+        const Sys_ReportEventDataEnum_2 Click = Sys_ReportEventDataEnum_2.MAINLINE_CLICK;
+        GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
+        MissionService.Report(Click, row.Id);
+
+        var target = FindTarget(row);
+        if (target == Vector2.Zero)
+            return;
+        v2LockTarget = target.WithZ();
+        if (LookAt(target) is > 0f and var seconds)
+            _timeActionForCameraAutoBack = Scheduler.After(
+                seconds + LingerSeconds,
+                static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
+            );
+    }
+
+    private void StartLockOn()
+    {
+        if (v2LockTarget != Vector3.Zero && fLockTargetTimes <= 0f)
+            fLockTargetTimes = Clock.Time + Tuning.MissionTargetLockDuration;
+    }
+
+    private void StepLockOn()
+    {
+        if (fLockTargetTimes <= 0f)
+            return;
+        if (Clock.Time > fLockTargetTimes)
+        {
+            StopLockOn();
+            return;
+        }
+        if (
+            GameEntry.WorldMgr.GetTeamLeader() is not { WillRemove: false } leader
+            || !leader.TryGetActorRender(out Creature? creature)
+            || creature.GetAgent() is not { } agent
+        )
+            return;
+
+        agent.CalculatePath(v2LockTarget.X, v2LockTarget.Y);
+        var corners = agent.Path.Corners;
+        for (var i = 0; i < corners.Count; i++)
+        {
+            if (Vector2.Distance(corners[i], leader.GetPosition()) <= Tuning.MissionTargetLockDistance)
+                continue;
+            v2NxtPointInPath = corners[i].WithZ();
+            GameEntry.Event.Common.Dispatch(
+                UIEventDefine.FormTopbarTraceTargetReplace,
+                (PathMarkerIconId, v2NxtPointInPath)
+            );
+            return;
+        }
+        StopLockOn();
+    }
+
+    private void StopLockOn()
+    {
+        (v2LockTarget, v2NxtPointInPath, fLockTargetTimes) = (Vector3.Zero, Vector3.Zero, NoLockOn);
+        GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
+    }
+}

@@ -1,0 +1,216 @@
+using R3;
+
+namespace Orvel;
+
+// The tracker of the main-line mission: its two panels, the claim, and the finger that prompts an idle player.
+public partial class FormTopBar
+{
+    private const string MissionButtonName = "MissionBtn";
+    private const string strAnimPopUp = "Misssion_normalpart_in";
+    private const float FillSeconds = 1f;
+    private const float SecondsBetweenClicks = 1f;
+    private const float IdleSecondsBeforeFinger = 60f;
+
+    [Authored]
+    private Image imgIcon_normal = null!;
+
+    [Authored]
+    private Image imgIcon_yellow = null!;
+
+    [Authored]
+    private Label txtTaskProcess = null!;
+
+    [Authored]
+    private Label txtTaskDesc = null!;
+
+    [Authored]
+    private Label txtRewardCountYellow = null!;
+
+    [Authored]
+    private UIAnimButton btnMissionNormalTarget = null!;
+
+    [Authored]
+    private Button btnMissionDeliveredTarget = null!;
+
+    [Authored]
+    private SceneObject transMissionNormalTarget = null!;
+
+    [Authored]
+    private SceneObject transMissionDeliveredTarget = null!;
+
+    [Authored]
+    private Slider sliderMissionNormal = null!;
+
+    [Authored]
+    private Animator missionAnimator = null!;
+
+    [Authored]
+    private ClipPlayer animationMissionCompleted = null!;
+
+    [Authored]
+    private SceneObject? animationFirstFinger = null;
+
+    private float EffectedNothingTime;
+    private float LastClickMissionPartInterval;
+
+    // While a claim is under way, missions that are met as soon as they come up are claimed without a click.
+    private bool _bStartFinishClick;
+    private Tween? m_FinalFill;
+
+    private static MissionService Missions => GameEntry.MissionService;
+
+    private static Sys_MainlineMissionEntity? MissionRow =>
+        GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(Missions.GetCurrMainlineMissionId());
+
+    public static UIRect? GetRectByName(string name) =>
+        name == MissionButtonName && _formTopBar.Exists() ? _formTopBar.btnMissionNormalTarget.Object.Rect : null;
+
+    public void ModifyAutoFinishStatus(bool isOn) => _bStartFinishClick = isOn;
+
+    protected override void OnLateStep()
+    {
+        base.OnLateStep();
+        if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
+            LastClickMissionPartInterval += Clock.Delta;
+        if (LastClickMissionPartInterval > IdleSecondsBeforeFinger)
+        {
+            LastClickMissionPartInterval = 0f;
+            ShowFinger(true);
+        }
+        StepLockOn();
+    }
+
+    private void InitMissionPanel()
+    {
+        this.Listen(CommonEventDefine.MissionChanged, _ => EndClaimAnd(ShowRunning));
+        this.Listen(CommonEventDefine.MissionProcessChanged, _ => EndClaimAnd(ShowProgress));
+        this.Listen(CommonEventDefine.MissionProcessDeliverd, _ => ShowDelivered());
+        this.Listen(CommonEventDefine.MissionFull, _ => EndClaimAnd(HidePanels));
+        this.Listen(CommonEventDefine.ShowMissionFinger, isShown => ShowFinger(isShown is true));
+        this.Listen(CommonEventDefine.MissonLockTargetFinished, _ => StartLockOn());
+        this.Listen(CommonEventDefine.HookUI_ResumeEvent, _ => _timeActionForCameraAutoBack?.Dispose());
+        btnMissionNormalTarget.SetClickListener(OnTargetClick);
+        btnMissionDeliveredTarget.Clicked += Claim;
+        GameEntry.CurrLanguage.Subscribe(_ => ShowDescription()).EndWith(this);
+
+        ShowFinger(false);
+        animationMissionCompleted.Object.SetActive(false);
+        var state = Missions.GetCurrMainlineMission().EMissionState;
+        if (state == MissionState.Delivered)
+            ShowDelivered();
+        else if (state != MissionState.Finish)
+            ShowRunning();
+    }
+
+    private void EndClaimAnd(Action refresh)
+    {
+        refresh();
+        _bStartFinishClick = false;
+    }
+
+    private void HidePanels()
+    {
+        m_FinalFill?.Kill();
+        transMissionNormalTarget.SetActive(false);
+        transMissionDeliveredTarget.SetActive(false);
+    }
+
+    private void ShowRunning()
+    {
+        HidePanels();
+        if (MissionRow is not { } row)
+            return;
+        transMissionNormalTarget.SetActive(true);
+        UIExtension.LoadAtlasSprite(
+            row.SpriteAltas,
+            row.SpriteIcon,
+            icon => UIExtension.SetSprite(imgIcon_normal, icon)
+        );
+        ShowDescription();
+        ShowProgress();
+        missionAnimator.SetFloat(Animator.SpeedParameter, 1f);
+        missionAnimator.PlayState(strAnimPopUp, restart: true);
+    }
+
+    private void ShowDescription()
+    {
+        if (MissionRow is { } row)
+            txtTaskDesc.Text = UIExtension.GetStringById(row.ShowDesc);
+    }
+
+    private void ShowProgress()
+    {
+        var total = Missions.GetCurrMainlineMissionProcess(out var current);
+        txtTaskProcess.Text = total > 0 ? $"{current}/{total}" : "";
+        if (total > 0)
+            sliderMissionNormal.Value = (float)current / total;
+    }
+
+    private void ShowDelivered()
+    {
+        if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
+        {
+            var (item, count) = rewards.First();
+            imgIcon_yellow.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+            txtRewardCountYellow.Text = $"{count}";
+        }
+        if (!transMissionNormalTarget.IsActive)
+            ShowRunning();
+
+        // Only the bar is left to catch up with the count.
+        var shown = sliderMissionNormal.Value;
+        ShowProgress();
+        sliderMissionNormal.Value = shown;
+        m_FinalFill?.Kill();
+        m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
+    }
+
+    private void OfferReward()
+    {
+        transMissionNormalTarget.SetActive(false);
+        transMissionDeliveredTarget.SetActive(true);
+        if (_bStartFinishClick)
+            Claim();
+        else
+            ShowFinger(true);
+        GameEntry.Audio.PlayAudio(AudioName.UIMissionYellowPart);
+    }
+
+    private void ShowFinger(bool isShown)
+    {
+        // Switching it off first starts its animation again.
+        animationFirstFinger?.SetActive(false);
+        animationFirstFinger?.SetActive(isShown);
+    }
+
+    private bool AcceptsClick()
+    {
+        if (EntityMgr.Instance.InDirectionMode)
+            return false;
+        if (_bStartFinishClick)
+            return true;
+        if (animationMissionCompleted.IsPlaying || EffectedNothingTime > Clock.Time)
+            return false;
+        EffectedNothingTime = Clock.Time + SecondsBetweenClicks;
+        return true;
+    }
+
+    private void Claim()
+    {
+        // The panel stays for a frame after a claim, and a second one would wake missions that wait for the next.
+        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered || !AcceptsClick())
+            return;
+        _bStartFinishClick = true;
+        LastClickMissionPartInterval = 0f;
+        ShowFinger(false);
+        GameEntry.AnalyticsMgr.SetTriggerBuffer(
+            Sys_ReportEventDataEnum_2.MAINLINE_FINISH,
+            AnalyticsMgr.GetTriggerPath(Object)
+        );
+        Missions.FinishMainlineMission();
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.MainLineCompeleted, Missions.GetCurrMainlineMissionId());
+        animationMissionCompleted.Object.SetActive(false);
+        animationMissionCompleted.Object.SetActive(true);
+        animationMissionCompleted.Play();
+    }
+}
