@@ -23,7 +23,14 @@ public abstract class ContentTest : EngineTest
                 Source = Sources,
                 Output = Folder.Path,
                 Assemblies = [typeof(ContentTest).Assembly],
-                Importers = [new ArtImporter(), new SoundImporter(), tables, new MapImporter(tables)],
+                Importers =
+                [
+                    new ArtImporter(),
+                    new SoundImporter(),
+                    tables,
+                    new MapImporter(tables),
+                    new MovieImporter(tables),
+                ],
                 CacheFolder = Path.Combine(Folder.Path, "cache"),
             }
         );

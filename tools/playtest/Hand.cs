@@ -4,7 +4,7 @@ namespace Orvel.Playtest;
 public static class Hand
 {
     // Long enough for an opening animation before the tap, and for a button's own after it.
-    private const float SettleSeconds = 0.25f;
+    public const float SettleSeconds = 0.25f;
 
     /// <summary>The form, when it is open and not hidden.</summary>
     public static T? Shown<T>()

@@ -1,0 +1,108 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class CutSceneTests
+{
+    private const int Opening = 500;
+    private const int HeroHurt = 997;
+    private const int PreChapterDeath = 999;
+
+    private static WorldManager World => GameEntry.WorldMgr;
+
+    private static FormDialogFullScreen Dialog => Hand.Shown<FormDialogFullScreen>()!;
+
+    private static List<EntityBase> Actors => [.. World.CurWorldData.AllEntities.Where(entity => entity.Uid < 0)];
+
+    [Fact]
+    public void A_scene_holds_the_player_and_hands_control_back_whether_watched_or_hurried() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var ended = Clearing.Listen<int>(MissionEventDefine.DestroySceneDialog);
+            var seconds = new List<float>();
+
+            // The second showing reuses the pooled show and its actors, which the first one hid.
+            foreach (var hurry in new[] { false, true })
+            {
+                var (start, began) = (Steering.LeaderPos, Clock.Time);
+                Begin(game, Opening);
+                Assert.False(Hand.Shown<FormTopBar>()!.CurrCanvas.Enabled);
+                Assert.Equal(3, Actors.Count);
+                Assert.All(
+                    Actors.SelectMany(actor => actor.GetGameObj()!.GetAllInChildren<SortingGroup>()),
+                    figure => Assert.True(figure.Enabled)
+                );
+                game.Hold(Key.A, 0.2f);
+                game.WatchCutScene(hurry);
+                seconds.Add(Clock.Time - began);
+                Steering.AssertLeaderNear(start, 0.01f);
+                AssertInControl(game);
+            }
+            Assert.Equal([Opening, Opening], ended);
+            Assert.Contains(Opening, UserMgr.Instance.Dialogs);
+            Assert.InRange(seconds[1], 1f, seconds[0] / 2f);
+        });
+
+    [Fact]
+    public void A_typed_line_waits_for_a_tap_and_a_new_line_drops_the_old_ones_pause() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var pauses = Clearing.Listen<object?>(CommonEventDefine.TimelinePauseEvent);
+            var director = Begin(game, HeroHurt);
+            game.StepUntil(() => pauses.Count == 1);
+            Assert.Contains("Pip", Dialog.Texts());
+            Assert.False(director.IsPlaying);
+            game.Tap(new Vector2(540f, 960f));
+            Assert.True(director.IsPlaying);
+            game.WatchCutScene();
+            game.StepSeconds(2f);
+
+            pauses.Clear();
+            foreach (var takesTaps in new[] { true, false })
+            {
+                Dialog.SetPlayDuration(1);
+                Dialog.SetIsInteract(takesTaps);
+                Dialog.SetDialogContent("", "44505", "", "", "");
+            }
+            game.StepSeconds(3f);
+            Assert.Empty(pauses);
+        });
+
+    [Fact]
+    public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
+        GameRun.Play(game =>
+        {
+            World.SwitchMap(WorldConst.MAP_ID_TEST_1);
+            GameRun.StepIntoGame(game);
+            game.WaitOutLoading();
+            Begin(game, PreChapterDeath);
+            game.StepUntil(() => Dialog is { IsShowBlack: true });
+            game.WatchCutScene();
+            GameRun.StepIntoGame(game);
+            game.WaitOutLoading();
+            Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
+            Assert.False(Dialog.IsShowBlack);
+            AssertInControl(game);
+        });
+
+    private static TimelineDirector Begin(HeadlessHost game, int sceneId)
+    {
+        CommonFactory.CreateSceneDialog(sceneId);
+        game.StepUntil(() => World.EntityMgr.InPauseAIMode);
+        return GameEntry.Instance.BulletGroup.GetInChildren<TimelineDirector>()!;
+    }
+
+    private static void AssertInControl(HeadlessHost game)
+    {
+        var start = Steering.LeaderPos;
+        game.Hold(Key.S, 0.3f);
+        game.StepSeconds(0.5f);
+        Assert.True(Steering.LeaderPos.Y < start.Y - 0.1f);
+        Assert.Empty(Actors);
+        Assert.Same(GameEntry.CameraMgr.GetVCameraFollow(), GameEntry.CameraMgr.CurVCamera);
+        game.Tap<FormTopBar>("btnSetting");
+        game.Tap<FormSetting>("Close");
+    }
+}

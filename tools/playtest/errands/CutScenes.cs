@@ -1,0 +1,29 @@
+namespace Orvel.Playtest;
+
+/// <summary>Sits through a cut-scene, or hurries it, by tapping the story dialog.</summary>
+public static class CutScenes
+{
+    private const float LongestShow = 180f;
+    private static readonly Vector2 s_TapPoint = new(540f, 960f);
+
+    public static bool IsPlaying => CommonFactory.PlayingMovieId.Value > 0 || GameEntry.WorldMgr.EntityMgr.InPlayMovie;
+
+    /// <summary>Returns when the show is over and the camera is back with the team.</summary>
+    /// <param name="hurry">Taps twice into a line that is being typed, which runs the rest at triple speed.</param>
+    public static void WatchCutScene(this HeadlessHost game, bool hurry = false)
+    {
+        var deadline = Clock.Time + LongestShow;
+        while (IsPlaying || GameEntry.CameraMgr.IsLooking)
+        {
+            if (Clock.Time > deadline)
+                throw new InvalidOperationException($"Cut-scene {CommonFactory.PlayingMovieId.Value} does not end.");
+            if (hurry && Hand.Shown<FormDialogFullScreen>() is { TakesTaps: true, isFinishTyping: false })
+            {
+                game.Tap(s_TapPoint);
+                game.Tap(s_TapPoint);
+                hurry = false;
+            }
+            game.Step();
+        }
+    }
+}

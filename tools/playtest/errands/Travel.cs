@@ -1,0 +1,71 @@
+namespace Orvel.Playtest;
+
+/// <summary>The three ways to teleport. Each returns once the team has landed.</summary>
+public static class Travel
+{
+    private const int MostDrags = 12;
+    private const float LongestDrag = 400f;
+    private const float NearTheMiddle = 200f;
+
+    public static bool CanOpenPortal =>
+        Hand.Shown<FormTopBar>()?.btnPortal is { Object.IsActive: true } portal && portal.GetButton().Interactable;
+
+    private static TeleportMgr Teleports => TeleportMgr.Instance;
+
+    /// <summary>Opens the portal under the leader, who must have no enemy near. The way back is <see cref="TeleportMgr.PortHome"/>.</summary>
+    public static void GoHomeByPortal(this HeadlessHost game)
+    {
+        game.Tap<FormTopBar>("btnPortal");
+        game.WaitOutTeleport();
+    }
+
+    /// <summary>Picks a building in the open teleport form, scrolling to it if need be.</summary>
+    public static void TeleportFromList(this HeadlessHost game, int buildingId)
+    {
+        var form = Hand.Shown<FormTeleport>()!;
+        game.StepSeconds(Hand.SettleSeconds);
+        var list = UIRect.Of(form.Part("View")).WorldCenter.XY();
+        game.Scroll(list, MostDrags);
+        for (var turns = 0; turns < MostDrags && RowInReach() == null; turns++)
+        {
+            game.Scroll(list, -1f);
+            game.StepSeconds(Hand.SettleSeconds);
+        }
+        game.Tap(RowInReach() ?? throw new InvalidOperationException($"The list has no building {buildingId}."));
+        game.WaitOutTeleport();
+
+        SceneObject? RowInReach() =>
+            form
+                .Object.GetAllInChildren<FormTeleportCellView>()
+                .Find(row =>
+                    row.Data.BuildingID == buildingId && Pointers.ClickTargetAt(CenterOf(row.Object)) == row.Object
+                )
+                ?.Object;
+    }
+
+    /// <summary>Opens the world map, drags a tower of the present map into the middle, and taps it.</summary>
+    public static void TeleportFromMap(this HeadlessHost game, int buildingId)
+    {
+        game.Tap<FormTopBar>("btnMap");
+        game.StepSeconds(Hand.SettleSeconds);
+        var form = Hand.Shown<FormWorldMap>()!;
+        var index = GameEntry
+            .WorldMgr.CurWorldData.AllUnitLists.FindAll(FormWorldMap.VM.FilterTeleportableBuilding)
+            .FindIndex(unit => unit.ConfigID == buildingId);
+        var marker = form.Object.GetAllInChildren<WorldMapTeleport>()[index].Object;
+        var middle = CenterOf(form.Part("Sea"));
+        for (var drags = 0; drags < MostDrags && Vector2.Distance(middle, CenterOf(marker)) > NearTheMiddle; drags++)
+            game.Drag(middle, middle + Vector2.Clamp(middle - CenterOf(marker), new(-LongestDrag), new(LongestDrag)));
+        game.Tap(marker);
+        game.WaitOutTeleport();
+    }
+
+    /// <summary>Waits for a teleport to begin, unless one has, and then to end.</summary>
+    public static void WaitOutTeleport(this HeadlessHost game)
+    {
+        game.StepUntil(() => Teleports.CurrState > (sbyte)TeleportState.None);
+        game.StepUntil(() => Teleports.DidLand.Value);
+    }
+
+    private static Vector2 CenterOf(SceneObject widget) => UIRect.Of(widget).WorldCenter.XY();
+}

@@ -1,0 +1,36 @@
+namespace Orvel.Playtest;
+
+/// <summary>Every cut-scene, played in a new game, with a picture of each line.</summary>
+internal sealed class MovieSection : IGallerySection
+{
+    public string Name => "movies";
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
+        host.WaitOutLoading();
+        foreach (var scene in GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetList())
+        {
+            var show = GameEntry.Resource.LoadMainAsset<SceneObject>(
+                GameEntry.DataTable.Sys_PrefabDBModel[scene.Ref_DialogPrefab].AssetPath
+            )!;
+            var lines = show.Require<TimelineDirector>().Timeline.AllClips.OfType<DialogPlayable>();
+            foreach (var (i, line) in lines.Index())
+                yield return new($"{scene.Id}-{i + 1:00}", () => PlayTo(host, scene.Id, line)) { Seconds = 0f };
+        }
+    }
+
+    private static void PlayTo(HeadlessHost host, int sceneId, DialogPlayable line)
+    {
+        if (CommonFactory.PlayingMovieId.Value != sceneId)
+        {
+            host.WatchCutScene();
+            host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
+            CommonFactory.CreateSceneDialog(sceneId);
+            host.StepUntil(() => CutScenes.IsPlaying);
+        }
+        var director = GameEntry.Instance.BulletGroup.GetInChildren<TimelineDirector>()!;
+        host.StepUntil(() => director.Time >= line.End - 2 * FormDialogFullScreen.PauseLead);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Orvel.Playtest;
+
+/// <summary>The portal at work, and the start of a dungeon run.</summary>
+internal sealed class TravelSection : IGallerySection
+{
+    private const int Meat = 3;
+
+    public string Name => "travel";
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
+        host.WaitOutLoading();
+        yield return new("portal", () => OpenPortal(host)) { Seconds = 0f };
+        yield return new(
+            "vanishing",
+            () => host.StepUntil(() => TeleportMgr.Instance.CurrState == (sbyte)TeleportState.Fly)
+        )
+        {
+            Seconds = 0.3f,
+        };
+        yield return new("landed", host.WaitOutTeleport);
+        yield return new("dungeon", () => EnterDungeon(host));
+        yield return new("fight", () => host.Hold(Key.W, 1.8f)) { Seconds = 1.5f };
+    }
+
+    private static void OpenPortal(HeadlessHost host)
+    {
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        host.Hold(Key.W, 0.6f);
+        TeamManager.Instance.InSafePlace.OnNext(false);
+        host.Tap<FormTopBar>("btnPortal");
+    }
+
+    private static void EnterDungeon(HeadlessHost host)
+    {
+        GameEntry.ItemFactory.AddDropSingle(Meat, 5);
+        host.Tap<FormTopBar>("btnDungeon");
+        host.EnterDungeon();
+    }
+}
