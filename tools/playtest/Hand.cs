@@ -1,5 +1,8 @@
 namespace Orvel.Playtest;
 
+/// <summary>A control was not there to be tapped.</summary>
+public sealed class MissedTapException(string message) : InvalidOperationException(message);
+
 /// <summary>Works the controls of the forms as a player does, through the pointer.</summary>
 public static class Hand
 {
@@ -27,7 +30,7 @@ public static class Hand
         where TForm : UIBase
     {
         game.StepSeconds(SettleSeconds);
-        var form = Shown<TForm>() ?? throw new InvalidOperationException($"{typeof(TForm).Name} is not shown.");
+        var form = Shown<TForm>() ?? throw new MissedTapException($"{typeof(TForm).Name} is not shown.");
         game.Tap(form.Part(path));
     }
 
@@ -36,9 +39,7 @@ public static class Hand
     {
         var point = UIRect.Of(control).WorldCenter.XY();
         if (Pointers.ClickTargetAt(point) is not { } target || !control.IsWithin(target))
-            throw new InvalidOperationException(
-                $"A tap on {control.Path} hits {Canvas.HitTest(point)?.Path ?? "nothing"}."
-            );
+            throw new MissedTapException($"A tap on {control.Path} hits {Canvas.HitTest(point)?.Path ?? "nothing"}.");
         game.Tap(point);
         game.StepSeconds(SettleSeconds);
     }

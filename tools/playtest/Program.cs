@@ -10,6 +10,8 @@ internal static class Program
         var tools = new RootCommand("Orvel's developer tools.")
         {
             Check(),
+            PlayCommand.Create(),
+            MonkeyCommand.Create(),
             BenchCommand.Create(),
             GalleryCommand.Create(),
             Scene(),

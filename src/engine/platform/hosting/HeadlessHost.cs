@@ -38,6 +38,9 @@ public sealed class HeadlessHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(callerContext);
     }
 
+    /// <summary>After each frame, whoever asked for it.</summary>
+    public event Action? Stepped;
+
     public SteppedTime Time { get; }
 
     public List<string> Errors { get; } = [];
@@ -58,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             FrameLoop.Step();
+            Stepped?.Invoke();
             if (Display == null)
                 continue;
             if (PresentEvery > 0 && Clock.Frame % PresentEvery == 0)

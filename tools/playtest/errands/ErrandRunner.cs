@@ -1,0 +1,58 @@
+namespace Orvel.Playtest;
+
+/// <summary>Fits the errands in between the autoplayer's goals.</summary>
+internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal journal)
+{
+    private const float SecondsBetweenRuns = 30f;
+
+    // Or it would do little but walk home and back.
+    private const float SecondsBetweenCalls = 240f;
+
+    private readonly List<IErrand> m_Errands = [.. Discovery.All<IErrand>().OrderBy(errand => errand.GetType().Name)];
+    private readonly Dictionary<IErrand, float> m_NextRun = [];
+
+    private IEnumerable<IErrand> Due =>
+        m_Errands.Where(errand => Clock.Time >= m_NextRun.GetValueOrDefault(errand) && errand.IsDue(planner.Purse));
+
+    public bool TryRunFromTopBar(Legs legs)
+    {
+        if (Due.FirstOrDefault(errand => errand.FuncId == 0) is not { } errand)
+            return false;
+        legs.Stand();
+        Run(errand);
+        return true;
+    }
+
+    /// <summary>Runs an errand that starts in this form, if one is due.</summary>
+    public bool TryRunIn(UIBase form)
+    {
+        var errand = Due.FirstOrDefault(each =>
+            Sight.Tables.Sys_FuncDBModel.GetDic(each.FuncId)?.Ref_FormId == form.SysUIForm.Id
+        );
+        if (errand != null)
+            Run(errand);
+        return errand != null;
+    }
+
+    /// <summary>The way to a building where something can be done.</summary>
+    public Aim? Call() =>
+        Due.Where(errand => errand.FuncId != 0)
+            .Select(errand => planner.CallAt($"going to run {errand.GetType().Name}", errand.FuncId))
+            .OfType<Aim>()
+            .MinBy(aim => aim.Way.Count);
+
+    private void Run(IErrand errand)
+    {
+        try
+        {
+            foreach (var deed in errand.Run(game, planner.Purse))
+                journal.Note(deed);
+        }
+        catch (MissedTapException)
+            when (Screens.Cover is { SysUIForm.UIGroupId: not Screens.FormsGroup } || !Sight.HasControl)
+        {
+            // A pop-up, a scene or the tutorial came between; it is dealt with first.
+        }
+        m_NextRun[errand] = Clock.Time + (errand.FuncId == 0 ? SecondsBetweenRuns : SecondsBetweenCalls);
+    }
+}

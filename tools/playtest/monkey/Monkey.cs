@@ -1,0 +1,96 @@
+namespace Orvel.Playtest;
+
+/// <summary>Taps, drags, scrolls and presses keys at random, and now and then checks that play could go on.</summary>
+public sealed class Monkey(HeadlessHost game, int seed)
+{
+    private const float SecondsBetweenChecks = 60f;
+    private const float SecondsToRegainControl = 120f;
+
+    private static readonly Key[] s_Steering = [Key.W, Key.A, Key.S, Key.D];
+
+    private readonly Random m_Random = new(seed);
+
+    public string LastAction { get; private set; } = "starting";
+
+    /// <exception cref="PlayFailure">An engine error, a stuck creature, or a screen with no way out.</exception>
+    public void Play(float seconds)
+    {
+        using var watchdog = new Watchdog(game);
+        var (end, nextCheck) = (Clock.Time + seconds, Clock.Time + SecondsBetweenChecks);
+        while (Clock.Time < end)
+        {
+            Act();
+            game.Step(m_Random.Next(m_Random.Next(2) == 0 ? 4 : 40));
+            watchdog.Check();
+            if (Clock.Time < nextCheck)
+                continue;
+            RegainControl(watchdog);
+            nextCheck = Clock.Time + SecondsBetweenChecks;
+        }
+    }
+
+    private void Act()
+    {
+        var point = AnyPoint();
+        var control = AnyControl();
+        switch (m_Random.Next(12))
+        {
+            case < 5 when control != null:
+                LastAction = $"tapping {control.Path}";
+                game.Tap(Screens.MiddleOf(control));
+                if (m_Random.Next(4) == 0)
+                    game.Tap(Key.MouseLeft);
+                break;
+            case < 6:
+                LastAction = $"tapping {point:0}";
+                game.Tap(point);
+                break;
+            case 6:
+                LastAction = $"holding {point:0}";
+                InputFeed.MovePointer(point);
+                game.Hold(Key.MouseLeft, Seconds(1.5f));
+                break;
+            case 7 or 8:
+                LastAction = $"dragging from {point:0}";
+                game.Drag(point, AnyPoint(), Seconds(0.5f), Seconds(1.5f));
+                break;
+            case 9:
+                LastAction = $"scrolling at {point:0}";
+                game.Scroll(point, m_Random.Next(-5, 6));
+                break;
+            default:
+                // Keys stay down across the actions that follow.
+                var key = m_Random.GetItems(m_Random.Next(4) == 0 ? Enum.GetValues<Key>() : s_Steering, 1)[0];
+                LastAction = $"pressing {key}";
+                if (Input.IsHeld(key))
+                    InputFeed.Release(key);
+                else
+                    InputFeed.Press(key);
+                break;
+        }
+    }
+
+    private void RegainControl(Watchdog watchdog)
+    {
+        LastAction = "looking for the way back to the world";
+        foreach (var key in Enum.GetValues<Key>().Where(Input.IsHeld))
+            InputFeed.Release(key);
+        for (var limit = Clock.Time + SecondsToRegainControl; Screens.Cover != null || !Sight.HasControl; game.Step())
+        {
+            watchdog.Check();
+            if (Clock.Time > limit)
+                throw new PlayFailure(
+                    $"Stalled: control does not come back, with {Screens.Cover?.Object.Name ?? "no form"} in front."
+                );
+            if (Screens.Cover is { } cover)
+                game.TapThrough(cover);
+        }
+    }
+
+    private SceneObject? AnyControl() =>
+        Screens.Open.SelectMany(Screens.ControlsOf).ToArray() is [_, ..] all ? all[m_Random.Next(all.Length)] : null;
+
+    private Vector2 AnyPoint() => new Vector2(m_Random.NextSingle(), m_Random.NextSingle()) * Screen.Size;
+
+    private float Seconds(float most) => m_Random.NextSingle() * most;
+}

@@ -1,0 +1,165 @@
+using static Orvel.Playtest.Sight;
+
+namespace Orvel.Playtest;
+
+/// <summary>Plays the game through the pointer: the main line while it lasts, and freely after that.</summary>
+public sealed class Autoplayer : IDisposable
+{
+    private const int FramesPerPlan = 15;
+    private const float PatienceSeconds = 6f;
+    private const float StepAwaySeconds = 0.8f;
+    private const float IdleLimitSeconds = 180f;
+    private const float MissionLimitSeconds = 20 * 60f;
+
+    private readonly HeadlessHost m_Game;
+    private readonly TextWriter m_Output;
+    private readonly Watchdog m_Watchdog;
+    private readonly Legs m_Legs;
+    private readonly Planner m_Planner = new();
+    private readonly ErrandRunner m_Errands;
+    private Sys_MainlineMissionEntity? m_Mission;
+    private float m_MissionBegan;
+    private int m_Standing;
+    private float m_ChangedAt;
+    private float m_MovedAt;
+
+    /// <param name="game">A game whose first scene is loaded. It is stepped until the world is there.</param>
+    public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0)
+    {
+        (m_Game, m_Output) = (game, output);
+        m_Watchdog = new(game);
+        game.StepUntil(() => game.Errors.Count > 0 || IsInWorld);
+        m_Watchdog.Check();
+        Journal = new(game);
+        m_Legs = new(game, new(seed));
+        m_Errands = new(game, m_Planner, Journal);
+        m_Mission = CurrentMission;
+    }
+
+    public Journal Journal { get; }
+
+    /// <summary>What it is about, for a report.</summary>
+    public string Doing { get; private set; } = "starting";
+
+    public bool HasMission => m_Mission != null;
+
+    public int MissionId => Missions.GetCurrMainlineMissionId();
+
+    public string Whereabouts =>
+        $"mission {MissionId}, level {ItemTools.GetLv()}, world {World.CurWorldId} at {Here:0.0}, {Doing}"
+        + (m_Planner.IsAtALoss ? " (it sees no way to the mission's target)" : "");
+
+    /// <exception cref="PlayFailure">An engine error, a stuck creature or a stall.</exception>
+    public void PlayUntil(Func<bool> isDone)
+    {
+        while (!isDone())
+        {
+            Act();
+            m_Game.Step();
+            m_Watchdog.Check();
+            TrackProgress();
+        }
+        m_Legs.Stand();
+    }
+
+    public void Dispose()
+    {
+        m_Watchdog.Dispose();
+        Journal.Dispose();
+    }
+
+    private static SceneObject? TopBarControl(string name) =>
+        Hand.Shown<FormTopBar>() is { } bar ? Screens.ControlsOf(bar).FirstOrDefault(each => each.Name == name) : null;
+
+    private void Act()
+    {
+        var cover = Screens.Cover;
+        if (cover != null || !HasControl)
+        {
+            m_Legs.Stand();
+            Doing = cover == null ? "waiting for control" : $"looking at {cover.GetType().Name}";
+            if (cover != null)
+                Answer(cover);
+            return;
+        }
+        if (TryClaim())
+            return;
+
+        m_Planner.Refresh();
+        var aim = m_Planner.Urgent();
+        if (aim == null && !IsInDungeon)
+        {
+            var main = m_Planner.Main();
+            if (m_Errands.TryRunFromTopBar(m_Legs))
+                return;
+            aim = m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
+        }
+        Pursue(aim ?? new("finding nothing to do", Here, 1f, []));
+    }
+
+    private void Answer(UIBase cover)
+    {
+        if (m_Errands.TryRunIn(cover))
+            return;
+        m_Game.TapThrough(cover);
+        if (cover is FormTeamDead && m_Game.TryStepUntil(() => !cover.IsActive, seconds: 1f))
+        {
+            Journal.Note("come back from defeat");
+            m_Planner.LevelWanted = ItemTools.GetLv() + 1;
+        }
+    }
+
+    private bool TryClaim()
+    {
+        if (
+            Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered
+            || TopBarControl("Delivered") is not { } button
+        )
+            return false;
+        Doing = "claiming the reward";
+        m_Legs.Stand();
+        m_Game.Tap(Screens.MiddleOf(button));
+        m_Game.Step(FramesPerPlan);
+        return true;
+    }
+
+    private void Pursue(Aim aim)
+    {
+        Doing = aim.What;
+        m_Legs.Follow(aim, FramesPerPlan);
+        if (m_Legs.IsWalking || !aim.ActsOnArrival)
+            m_MovedAt = Clock.Time;
+        else if (Clock.Time - MathF.Max(m_MovedAt, m_ChangedAt) > PatienceSeconds)
+            m_Legs.Sidestep(StepAwaySeconds);
+    }
+
+    private void TrackProgress()
+    {
+        var standing = HashCode.Combine(
+            MissionId,
+            Journal.Deeds.Values.Sum(),
+            Tables.Sys_ItemIdDBModel.GetList().Sum(item => Held(item.Id))
+        );
+        if (standing != m_Standing)
+            (m_Standing, m_ChangedAt) = (standing, Clock.Time);
+
+        for (
+            ;
+            m_Mission is { } done && done.Id < MissionId;
+            m_Mission = Tables.Sys_MainlineMissionDBModel.GetDic(done.Id + 1)
+        )
+        {
+            m_Output.WriteLine(
+                $"{Stamp(Clock.Time), 6}  mission {done.Id, 3} took {Stamp(Clock.Time - m_MissionBegan), 5}  "
+                    + $"level {ItemTools.GetLv(), 2}  {UIExtension.GetStringById(done.ShowDesc)}"
+            );
+            Journal.Note("claim a reward");
+            m_MissionBegan = Clock.Time;
+        }
+
+        if (Clock.Time - m_ChangedAt > IdleLimitSeconds)
+            throw new PlayFailure($"Stalled: nothing has been gained since {Stamp(m_ChangedAt)}.");
+        if (HasMission && Clock.Time - m_MissionBegan > MissionLimitSeconds)
+            throw new PlayFailure($"Stalled: the mission has been open since {Stamp(m_MissionBegan)}.");
+    }
+}

@@ -1,0 +1,74 @@
+namespace Orvel.Playtest;
+
+/// <summary>What a run has seen and done.</summary>
+public sealed class Journal : IDisposable
+{
+    private const int FramesBetweenLooks = 5;
+
+    private readonly HeadlessHost m_Game;
+
+    public Journal(HeadlessHost game)
+    {
+        m_Game = game;
+        game.Stepped += Look;
+        Count(CommonEventDefine.MonsterDie, "beat a monster");
+        Count(CommonEventDefine.UnlockTile, "open a cloud");
+        Count(CommonEventDefine.BoxOpenEventInConfigId, "open a box");
+        Count(CommonEventDefine.LvUp, "gain a level");
+        Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
+        Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
+        GameEntry.Event.Common.AddEventListener(
+            MissionEventDefine.SceneMissionFinish,
+            id => Note($"finish a {Sight.Tables.Sys_SceneMissionDBModel[(int)id!].MissionType} mission")
+        );
+    }
+
+    /// <summary>The first time that a form is shown or a deed done, with its name.</summary>
+    public event Action<string>? FirstTime;
+
+    public SortedSet<string> Forms { get; } = [];
+
+    public SortedDictionary<string, int> Deeds { get; } = [];
+
+    public static IEnumerable<GuideTask> TutorialTasks =>
+        Enum.GetValues<GuideTask>().Where(task => task != GuideTask.None);
+
+    public void Note(string deed)
+    {
+        Deeds[deed] = Deeds.GetValueOrDefault(deed) + 1;
+        if (Deeds[deed] == 1)
+            FirstTime?.Invoke(deed);
+    }
+
+    public void Report(TextWriter output)
+    {
+        var forms = Sight
+            .Tables.Sys_UIFormDBModel.GetList()
+            .Select(row => Path.GetFileNameWithoutExtension(row.AssetPath_Chinese));
+        var tasks = TutorialTasks.ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
+        List("Forms opened", Forms);
+        List("Forms not opened", forms.Except(Forms).Order());
+        List("Tutorial tasks run", tasks[true]);
+        List("Tutorial tasks not run", tasks[false]);
+        List("Deeds", Deeds.Select(deed => $"{deed.Key} x{deed.Value}"));
+
+        void List<T>(string title, IEnumerable<T> items) =>
+            output.WriteLine($"{title}: {(items.Any() ? string.Join(", ", items) : "none")}");
+    }
+
+    public void Dispose() => m_Game.Stepped -= Look;
+
+    private void Count(string eventName, string deed) =>
+        GameEntry.Event.Common.AddEventListener(eventName, _ => Note(deed));
+
+    private void Look()
+    {
+        if (Clock.Frame % FramesBetweenLooks != 0)
+            return;
+        foreach (var form in Screens.Open)
+        {
+            if (Forms.Add(form.GetType().Name))
+                FirstTime?.Invoke(form.GetType().Name);
+        }
+    }
+}

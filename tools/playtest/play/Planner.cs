@@ -1,0 +1,139 @@
+using static Orvel.Playtest.Sight;
+
+namespace Orvel.Playtest;
+
+/// <summary>
+/// Works back from a goal to the first thing that can be done for it: a place needs its clouds opened, a cloud its
+/// price and level, a price a source, and a source is a place again. Each step gives null when it sees no way.
+/// </summary>
+internal sealed partial class Planner
+{
+    private const int Experience = (int)ItemDefine.ItemUpdateType.Experience;
+    private const float WorkingDistance = 0.6f;
+    private const float PayingDistance = 0.58f;
+    private const float StandingDistance = 0.1f;
+    private const float SightingDistance = 1.2f;
+    private const float InsideTileDistance = 0.45f;
+    private const float RegrowthDetour = 25f;
+    private const float DetourPerLevelAbove = 40f;
+    private const float DetourPerLevelBelow = 4f;
+    private const float BossDetour = 60f;
+
+    private readonly Chart m_Chart = new();
+    private readonly HashSet<string> m_Opening = [];
+    private readonly HashSet<string> m_Hopeless = [];
+    private readonly Dictionary<int, HashSet<int>> m_Yields = [];
+
+    /// <summary>Holds back what the last plan for the main goal needs.</summary>
+    public Purse Purse { get; } = new();
+
+    private static TileMapMgr Clouds => TileMapMgr.Instance;
+
+    private static Vector2 PlaceOf(MapUnitRuntime unit) => unit.ReferenceEntity?.GetPosition() ?? unit.Position.XY();
+
+    private static Proto_RoleEntity RoleOf(MapUnitRuntime unit) => Tables.Proto_RoleDBModel[unit.PrototypeID];
+
+    private static Proto_RoleConfigEntity KindOf(Proto_RoleEntity role) =>
+        Tables.Proto_RoleConfigDBModel[role.Ref_RoleID];
+
+    private static GameTileData? CloudOver(MapUnitRuntime unit) =>
+        unit.TileID is { } id && !Clouds.IsUnlock(id) ? Clouds.FindTile(id) : null;
+
+    private static bool CanWork(Proto_RoleEntity role) =>
+        KindOf(role).RequireItems.TrueForAll(tool => ItemTools.ValidateLeaderHaveTools(tool.Type, tool.Level) >= 0);
+
+    private Aim? Go(string what, Vector2 spot, float within) =>
+        m_Chart.RouteTo(spot, within) is not { } route ? null
+        : route.Cloud is { } cloud ? Open(cloud, route.Points)
+        : new(what, spot, within, route.Points);
+
+    private Aim? Uncover(GameTileData tile) => Go("", Clouds.CellToWorld(tile.pos), InsideTileDistance);
+
+    private Aim? Open(GameTileData tile, List<Vector2> way)
+    {
+        var key = Chart.KeyOf(tile);
+        if (m_Hopeless.Contains(key) || !m_Opening.Add(key))
+            return null;
+        var price = Chart.PriceOf(tile).Select(cost => KeyValuePair.Create(cost.itemID, cost.num));
+        var pay = new Aim($"opening the cloud at {tile.ID}", Clouds.CellToWorld(tile.pos), PayingDistance, way)
+        {
+            ActsOnArrival = true,
+        };
+        var aim = tile.GroupID < 0 ? null : Afford(price, tile.LevelUnlock, () => pay);
+        m_Opening.Remove(key);
+        if (aim == null)
+            m_Hopeless.Add(key);
+        return aim;
+    }
+
+    private Aim? Afford(IEnumerable<KeyValuePair<int, int>> price, int level, Func<Aim?> then)
+    {
+        var lacking = new List<Aim?>();
+        foreach (var (item, count) in price)
+        {
+            Purse.Reserved[item] = Math.Max(count, Purse.Reserved.GetValueOrDefault(item));
+            if (Held(item) < count)
+                lacking.Add(Gather(item));
+        }
+        if (ItemTools.GetLv() < level)
+            lacking.Add(Gather(Experience));
+        return lacking.Count == 0 ? then()
+            : lacking.Contains(null) ? null
+            : lacking.MinBy(aim => aim!.Way.Count);
+    }
+
+    private Aim? Gather(int item) => Hunt($"getting {NameOf(item)}", role => YieldOf(role).Contains(item));
+
+    /// <summary>Fells the most convenient monster, tree or rock of those that fit.</summary>
+    private Aim? Hunt(string what, Func<Proto_RoleEntity, bool> fits) =>
+        Units(MapUnitType.Role)
+            .Where(unit => fits(RoleOf(unit)) && CanWork(RoleOf(unit)))
+            .OrderBy(unit => m_Chart.CostTo(PlaceOf(unit), WorkingDistance) + ReluctanceFor(unit))
+            .Select(unit => CloudOver(unit) is { } tile ? Uncover(tile) : Strike(what, PlaceOf(unit)))
+            .FirstOrDefault(aim => aim != null);
+
+    private Aim? Strike(string what, Vector2 place) =>
+        Go(what, place, WorkingDistance) is var aim && aim?.Spot == place ? aim with { IsWork = true } : aim;
+
+    private static float ReluctanceFor(MapUnitRuntime unit)
+    {
+        var role = RoleOf(unit);
+        var wait = unit.IsWaitReborn() || unit.ReferenceEntity?.IsAlive() == false ? RegrowthDetour : 0f;
+        if (KindOf(role).RequireItems.Count > 0)
+            return wait;
+        var above = role.Level - ItemTools.GetLv();
+        return wait
+            + (above > 0 ? above * DetourPerLevelAbove : -above * DetourPerLevelBelow)
+            + (unit.ReferenceEntity?.IsMonsterBoss() == true ? BossDetour : 0f);
+    }
+
+    /// <summary>Stands on a unit's marked ground, or else right beside it.</summary>
+    private Aim? Visit(string what, MapUnitRuntime unit, float beside = InsideTileDistance)
+    {
+        if (CloudOver(unit) is { } tile)
+            return Uncover(tile);
+        if (unit.ReferenceEntity is not { } entity)
+            return Go(what, PlaceOf(unit), SightingDistance);
+        var aim = entity.GetBehaviourInChildren<InteractBehaviour>() is { } area
+            ? Go(what, area.AreaCollider.Object.Position.XY(), StandingDistance)
+            : Go(what, entity.GetPosition(), beside);
+        return aim == null ? null : aim with { ActsOnArrival = !aim.IsWork };
+    }
+
+    /// <summary>The items that a role may drop.</summary>
+    private HashSet<int> YieldOf(Proto_RoleEntity role)
+    {
+        if (m_Yields.TryGetValue(role.Id, out var known))
+            return known;
+        return m_Yields[role.Id] = [
+            .. (role.ListMainDrops ?? [])
+                .Select(id => Tables.Sys_ItemDropEventDBModel[id])
+                .SelectMany(drop =>
+                    drop.IsRandom
+                        ? (drop.RandomArray ?? []).SelectMany(id => Tables.Sys_ItemDropRandomDBModel[id].ItemList ?? [])
+                        : drop.DropArray ?? []
+                )
+                .SelectMany(id => Tables.Sys_ItemDropDBModel.GetDic(id)?.ItemIdList ?? []),
+        ];
+    }
+}

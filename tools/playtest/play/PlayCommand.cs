@@ -1,0 +1,103 @@
+using System.CommandLine;
+
+namespace Orvel.Playtest;
+
+/// <summary>Lets the autoplayer play, and tells how it went.</summary>
+internal static class PlayCommand
+{
+    private const float FreePlayMinutes = 10f;
+    private const float SecondsBetweenShots = 60f;
+    private const float SettleSeconds = 0.4f;
+
+    private static readonly Option<int?> s_Until = new("--until")
+    {
+        Description = "Stop once this mission is claimed.",
+    };
+
+    private static readonly Option<float?> s_Minutes = new("--minutes")
+    {
+        Description = "Stop after so much game time, playing on freely when the missions run out.",
+    };
+
+    private static readonly Option<bool> s_Window = new("--window") { Description = "Watch it at real speed." };
+
+    private static readonly Option<string?> s_Shots = new("--shots")
+    {
+        Description = "A folder for a picture of each mission, minute, and new form or deed.",
+    };
+
+    private static readonly Option<bool> s_Verbose = new("--verbose") { Description = "Tell each change of plan." };
+
+    public static Command Create()
+    {
+        var command = new Command("play", "The autoplayer plays through pointer and keys, to the last mission.")
+        {
+            Playthrough.Seed,
+            s_Until,
+            s_Minutes,
+            Playthrough.Data,
+            s_Window,
+            s_Shots,
+            s_Verbose,
+        };
+        command.SetAction(Run);
+        return command;
+    }
+
+    private static int Run(ParseResult line)
+    {
+        var (seed, until, shots) = (line.GetValue(Playthrough.Seed), line.GetValue(s_Until), line.GetValue(s_Shots));
+        using var run = new Playthrough(seed, line.GetValue(Playthrough.Data));
+        if (line.GetValue(s_Window))
+            run.ShowInWindow();
+
+        Autoplayer? player = null;
+        var exitCode = run.Run(Play, () => player?.Whereabouts ?? "starting", shots);
+        player?.Journal.Report(Console.Out);
+        return exitCode;
+
+        void Play()
+        {
+            player = new(run.Game, Console.Out, seed);
+            if (shots != null)
+                Photograph(run, player, shots);
+            if (line.GetValue(s_Verbose))
+                Narrate(run.Game, player);
+            var minutes = line.GetValue(s_Minutes) ?? (player.HasMission ? null : FreePlayMinutes);
+            player.PlayUntil(() =>
+                player.MissionId > until || (minutes == null ? !player.HasMission : Clock.Time >= minutes * 60f)
+            );
+            Console.WriteLine($"Stopped at {Sight.Stamp(Clock.Time)}, {player.Whereabouts}");
+        }
+    }
+
+    private static void Narrate(HeadlessHost game, Autoplayer player)
+    {
+        var told = "";
+        game.Stepped += () =>
+        {
+            if (told != (told = player.Doing))
+                Console.WriteLine($"{Sight.Stamp(Clock.Time), 6}    {player.Whereabouts}");
+        };
+    }
+
+    private static void Photograph(Playthrough run, Autoplayer player, string folder)
+    {
+        var due = new Queue<(float Time, string Name)>();
+        var (mission, minute) = (0, 0);
+        player.Journal.FirstTime += Order;
+        run.Game.Stepped += () =>
+        {
+            if (mission != (mission = player.MissionId))
+                Order($"mission {mission}");
+            if (minute != (minute = (int)(Clock.Time / SecondsBetweenShots)))
+                Order(player.Doing);
+            while (due.TryPeek(out var next) && Clock.Time >= next.Time)
+                run.SavePicture(
+                    Path.Combine(folder, $"{(int)Clock.Time:0000}-{due.Dequeue().Name.Replace(' ', '-')}.png")
+                );
+        };
+
+        void Order(string name) => due.Enqueue((Clock.Time + SettleSeconds, name));
+    }
+}

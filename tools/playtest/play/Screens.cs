@@ -1,0 +1,81 @@
+namespace Orvel.Playtest;
+
+/// <summary>Gets past whatever covers the world: dialogs, pop-ups, the tutorial's mask and forms left open.</summary>
+internal static class Screens
+{
+    public const byte FormsGroup = 2;
+
+    private const byte HudGroup = 1;
+    private const byte GuideGroup = 4;
+    private const byte WorldGroup = 6;
+    private const float ReadingSeconds = 0.5f;
+    private const int HoleScanStep = 30;
+
+    private static readonly Vector2[] s_Probes = [new(20f, 700f), Screen.Size / 2f, new(540f, 300f)];
+
+    // By preference, as parts of a control's name.
+    private static readonly string[] s_WaysOut = ["close", "back", "confirm", "ok", "continue", "next", "cancel"];
+
+    /// <summary>The form in front, unless that is the world's own.</summary>
+    public static UIBase? Cover =>
+        s_Probes
+            .Select(FormAt)
+            .Where(form => form is { SysUIForm.UIGroupId: not (HudGroup or WorldGroup) })
+            .MaxBy(form => form!.CurrCanvas.SortingOrder);
+
+    public static IEnumerable<UIBase> Open =>
+        Enumerable
+            .Range(HudGroup, WorldGroup)
+            .SelectMany(id => GameEntry.UI?.GetUIGroup((byte)id)?.Group.Children ?? [])
+            .Select(child => child.Get<UIBase>())
+            .OfType<UIBase>()
+            .Where(form => form.IsActive);
+
+    public static UIBase? FormAt(Vector2 point) => Canvas.HitTest(point)?.GetInParents<UIBase>();
+
+    /// <summary>The controls of a form that a tap on their middle would reach.</summary>
+    public static IEnumerable<SceneObject> ControlsOf(UIBase form) =>
+        form
+            .Object.GetAllInChildren<Behaviour>()
+            .Where(part => part is Control { Interactable: true } or OnButtonPressed)
+            .Select(part => part.Object)
+            .Where(control => Canvas.HitTest(MiddleOf(control))?.IsWithin(control) == true);
+
+    public static Vector2 MiddleOf(SceneObject control) => UIRect.Of(control).WorldCenter.XY();
+
+    /// <summary>Looks at the cover for a moment, and then makes the one tap that leads on, if there is one yet.</summary>
+    public static void TapThrough(this HeadlessHost game, UIBase cover)
+    {
+        game.StepSeconds(ReadingSeconds);
+        if (Cover != cover)
+            return;
+        if (cover.SysUIForm.UIGroupId == GuideGroup && HoleIn(cover) is { } hole)
+            game.Tap(hole);
+        else
+            game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);
+    }
+
+    private static SceneObject? WayOutOf(UIBase form)
+    {
+        var controls = ControlsOf(form).ToList();
+        return s_WaysOut
+                .SelectMany(word =>
+                    controls.Where(each => each.Name.Contains(word, StringComparison.OrdinalIgnoreCase))
+                )
+                .FirstOrDefault()
+            ?? (controls is [var only] ? only : null);
+    }
+
+    /// <summary>The middle of what a mask lets the pointer through.</summary>
+    private static Vector2? HoleIn(UIBase mask)
+    {
+        var (sum, count) = (Vector2.Zero, 0);
+        for (var x = HoleScanStep / 2; x < Screen.Width; x += HoleScanStep)
+        for (var y = HoleScanStep / 2; y < Screen.Height; y += HoleScanStep)
+        {
+            if (FormAt(new(x, y)) != mask)
+                (sum, count) = (sum + new Vector2(x, y), count + 1);
+        }
+        return count == 0 ? null : sum / count;
+    }
+}
