@@ -54,17 +54,22 @@ public sealed class Paddock
     public static EntityBase? Find(int uid) => World.TryGetEntity(uid, out var entity) ? entity : null;
 
     /// <summary>Places a unit before the paddock is entered, and gives its uid.</summary>
-    public int Place(int prototype, Vector2 place)
+    public int Place(int prototype, Vector2 place) =>
+        prototype == Box
+            ? Place(MapUnitType.TreasureBox, Box, place)
+            : Place(MapUnitType.Role, KindOf(prototype), place, prototype);
+
+    /// <inheritdoc cref="Place(int, Vector2)"/>
+    public int Place(MapUnitType type, int configId, Vector2 place, int? prototype = null)
     {
-        var isBox = prototype == Box;
         var uid = MapId * MapConfigData.UidsPerMap + m_Map.MapUnitDatas.Count + 1;
         m_Map.MapUnitDatas.Add(
             new MapUnitData
             {
                 Uid = uid,
-                MapUnitType = isBox ? MapUnitType.TreasureBox : MapUnitType.Role,
-                PrototypeID = prototype,
-                ConfigID = isBox ? Box : KindOf(prototype),
+                MapUnitType = type,
+                PrototypeID = prototype ?? configId,
+                ConfigID = configId,
                 Position = At(place).WithZ(),
             }
         );
