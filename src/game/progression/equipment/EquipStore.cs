@@ -73,15 +73,20 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
 
     public void OnLvChange(object? userData) => GalcMaxPageIndex();
 
+    public int StarOfPage(int pageIndex)
+    {
+        var steps = Pages[pageIndex].PageDatas;
+        var (star, made) = (0, MakeCount.GetValueOrDefault(pageIndex));
+        while (star < steps.Count - 1 && steps[star].creatCount < made)
+            made -= steps[star++].creatCount;
+        return star;
+    }
+
     public void CalcStar()
     {
-        var steps = CurPage.PageDatas;
-        var star = 0;
-        for (var made = CurMakeCount; star < steps.Count - 1 && steps[star].creatCount < made; star++)
-            made -= steps[star].creatCount;
-
+        var star = StarOfPage(CurPageIndex.Value);
         Products.Clear();
-        foreach (var id in steps[star].ProductIds ?? [])
+        foreach (var id in CurPage.PageDatas[star].ProductIds ?? [])
             Products.Add(new() { ConfigId = id, Level = CurPage.UseableLv });
         // Last, since its observers read the offer.
         PageStar.Value = star;
@@ -133,7 +138,15 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
         }
     }
 
-    public EquipProduct? FindProduct(int uid) => ProductsMaking.FirstOrDefault(product => product.uid == uid);
+    public EquipProduct? FindProduct(int uid)
+    {
+        foreach (var product in ProductsMaking)
+        {
+            if (product.uid == uid)
+                return product;
+        }
+        return null;
+    }
 
     public bool GainEquip(int uid)
     {

@@ -1,0 +1,138 @@
+namespace Orvel;
+
+/// <summary>The panel that shows one piece of equipment in full.</summary>
+public class EquipDescription : Behaviour
+{
+    public const int RangeText = 10068;
+
+    private const int AttackText = 10065;
+    private const int SpeedText = 10067;
+
+    // The values at which the gauges are full.
+    private const float FullRange = 2f;
+    private const float FullAttack = 200f;
+    private const float FullSpeed = 2f;
+
+    [Authored]
+    private FormBagRowCellView _icon = null!;
+
+    [Authored]
+    private Label _level = null!;
+
+    [Authored]
+    private Label _quality = null!;
+
+    [Authored]
+    private Label _name = null!;
+
+    [Authored]
+    private Image _defaultEnchantIcon = null!;
+
+    [Authored]
+    private Label _defaultEnchantTxt = null!;
+
+    [Authored]
+    private Label[] _numberProps = [];
+
+    [Authored]
+    private List<EnchantDetail> _enchants = [];
+
+    [Authored]
+    private Slider[] _silders = [];
+
+    [Authored]
+    private Label[] _sildersTitle = [];
+
+    [Authored]
+    private Label[] _sildersValue = [];
+
+    [Authored]
+    private SceneObject _isEquipIcon = null!;
+
+    private int _eid;
+    private bool _isReadMode;
+
+    public List<EnchantDetail> EnchantData => _enchants;
+
+    /// <param name="isReadMode">Keeps the enchantments from being tapped.</param>
+    public void SetEquipUid(int eid, bool isReadMode)
+    {
+        (_eid, _isReadMode) = (eid, isReadMode);
+        Refresh();
+    }
+
+    /// <summary>An unknown piece leaves the panel as it is.</summary>
+    public void Refresh()
+    {
+        if (RoleEquipService.Instance.GetEquipByUid(_eid) is not { } equip)
+            return;
+        _level.Text = $"Lv {equip.WearLevel}";
+        _quality.Text = ItemTools.GetQualityStringID(equip.Quality).GetLocalizedString();
+        if (Color.TryParse(WorldConst.DictQualityColor[equip.Quality], out var color))
+            _quality.Color = color;
+        _name.Text = ItemTools.GetItemName(equip.ItemConfig);
+        _icon.SetData(EquipUICommon.CellDataOf(equip));
+        _isEquipIcon.SetActive(RoleEquipService.Instance.IsEquiping(_eid));
+        ShowAttributes(equip);
+        ShowEnchants(equip);
+        ShowGauges(equip);
+    }
+
+    private void ShowAttributes(RoleEquipData equip)
+    {
+        var table = GameEntry.DataTable.Equip_AttributeDBModel;
+        var line = 0;
+        foreach (var (id, byQuality) in table.GetAttrs(equip.Level, equip.EquipTemplate.Ref_AttributeID) ?? [])
+        {
+            if (line < _numberProps.Length)
+                _numberProps[line++].Text = NumbersDataFactory
+                    .ConvertToAttrString(id, byQuality[equip.Quality - 1])
+                    .ToString();
+        }
+        for (var i = 0; i < _numberProps.Length; i++)
+            _numberProps[i].Object.SetActive(i < line);
+    }
+
+    private void ShowEnchants(RoleEquipData equip)
+    {
+        var inborn = equip.DefaultEnchant?.Config;
+        _defaultEnchantTxt.Object.SetActive(inborn != null);
+        _defaultEnchantIcon.Object.SetActive(inborn != null);
+        if (inborn != null)
+        {
+            _defaultEnchantTxt.Text = inborn.Desc.GetLocalizedString();
+            _defaultEnchantIcon.SetIcon(inborn.Ref_Icon);
+        }
+        for (var i = 0; i < _enchants.Count; i++)
+        {
+            var enchant = equip.EnchantDatasList.ElementAtOrDefault(i);
+            _enchants[i].Object.SetActive(enchant != null);
+            if (enchant != null)
+                _enchants[i].SetEquipUid(enchant, _isReadMode);
+        }
+    }
+
+    private void ShowGauges(RoleEquipData equip)
+    {
+        var filled = 0;
+        if (GameEntry.DataTable.Sys_SkillParamsDBModel.GetDic(equip.EquipTemplate.AttackSkillID) is { } skill)
+            Fill(RangeText, skill.ATTACK_DISTANCE, FullRange);
+        if (equip.ATK != 0)
+            Fill(AttackText, equip.ATK, FullAttack);
+        if (equip.ATKSpeed != 0)
+            Fill(SpeedText, equip.ATKSpeed, FullSpeed);
+        for (var i = 0; i < _silders.Length; i++)
+        {
+            _silders[i].Object.SetActive(i < filled);
+            _sildersTitle[i].Object.SetActive(i < filled);
+            _sildersValue[i].Object.SetActive(i < filled);
+        }
+
+        void Fill(int title, float value, float full)
+        {
+            _silders[filled].Value = value / Math.Max(full, value);
+            _sildersTitle[filled].Text = title.GetLocalizedString();
+            _sildersValue[filled++].Text = EquipUICommon.Decimal(value);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using R3;
+using static Game.OrvelScript.UI.CellView.FormEquipStoreProductCellView;
+
+namespace Orvel;
+
+/// <summary>The smithy: a page of products with its star track, and whatever is being made.</summary>
+public class FormEquipStore : EquipFormBase, IListDelegate
+{
+    [Authored]
+    private UIAnimButton _btnPre = null!;
+
+    [Authored]
+    private UIAnimButton _btnNext = null!;
+
+    [Authored]
+    private RecyclingList _productScroller = null!;
+
+    [Authored]
+    private FormEquipStoreProductCellView _makingProducts = null!;
+
+    [Authored]
+    private FormEquipStoreProductCellView _productItem = null!;
+
+    [Authored]
+    private float _productItemHeight = 200;
+
+    [Authored]
+    private int _productItemsPerRow = 3;
+
+    [Authored]
+    private Label _levelTxt = null!;
+
+    [Authored]
+    private UIRect _makingBg = null!;
+
+    /// <summary>Hangs by its top edge, and covers the making slots while they are empty.</summary>
+    [Authored]
+    private UIRect _productBg = null!;
+
+    [Authored]
+    private float _productBgYOffSet = 0;
+
+    [Authored]
+    private Slider _startSlider = null!;
+
+    [Authored]
+    private SceneObject unlockNext = null!;
+
+    [Authored]
+    private SceneObject redDot = null!;
+
+    [Authored]
+    private SceneObject lockNext = null!;
+
+    [Authored]
+    private Label preLevelTxt = null!;
+
+    [Authored]
+    private Label nextLevelTxt = null!;
+
+    private float _productBgYOrg;
+    private FormEquipStoreVM _vm = null!;
+
+    public FormEquipStoreProductCellView? GetFirstCellView() =>
+        _productScroller.GetCellViewAtDataIndex(_productScroller.StartDataIndex) as FormEquipStoreProductCellView;
+
+    public FormEquipStoreProductCellView GetMakingCellView() => _makingProducts;
+
+    public void CloseForm() => Close();
+
+    public override void ToOpen(object? userData)
+    {
+        base.ToOpen(userData);
+        _vm.LoadData();
+    }
+
+    public int GetNumberOfCells(RecyclingList list) =>
+        (_vm.EquipProducts.Count + _productItemsPerRow - 1) / _productItemsPerRow;
+
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => _productItemHeight;
+
+    public ListCell GetCellView(RecyclingList list, int dataIndex, int cellIndex)
+    {
+        var row = list.GetCellView(_productItem);
+        row.SetData(_vm.EquipProducts, dataIndex * _productItemsPerRow);
+        if (!row.ClickSubscribe.ContainsKey(nameof(OpenEquipPreview)))
+            row.ClickSubscribe[nameof(OpenEquipPreview)] = OnSlot(row.CellClickable, OpenEquipPreview).EndWith(row);
+        return row;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _productBgYOrg = _productBg.At.Y;
+        _vm = new(this);
+        _productScroller.Delegate = this;
+        _vm.Loading.Skip(1).Where(loading => !loading).Subscribe(_ => Refresh()).EndWith(this);
+        _vm.HasReddot.Subscribe(redDot.SetActive).EndWith(this);
+        EquipStore.Instance.MaxPageIndex.Subscribe(_ => ShowNeighbours()).EndWith(this);
+        _btnPre.SetClickListener(() => _vm.ChangePage(-1));
+        _btnNext.SetClickListener(() => _vm.ChangePage(1));
+        OnSlot(_makingProducts.CellClickable, OpenEquipRemake).EndWith(this);
+        OnSlot(_makingProducts.FinishCountDown, _ => EquipStore.Instance.CheckProgress()).EndWith(this);
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        GuideManager.Instance.PlayGuideByTask(GuideTask.FormEquipStoreFirstOpen, null, true);
+    }
+
+    private static IDisposable OnSlot(Observable<int> indexes, Action<int> act) =>
+        indexes.Where(index => index != NoSlot).Subscribe(act);
+
+    private static string LevelOfPage(int pageIndex) =>
+        FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level ? $"Lv. {level}" : "";
+
+    private void OpenEquipPreview(int index)
+    {
+        GameEntry.Audio.PlayAudio(AudioName.UIEquipStore_BeginMake);
+        _vm.OpenEquipPreview(index);
+    }
+
+    private void OpenEquipRemake(int index)
+    {
+        GameEntry.Audio.PlayAudio(AudioName.UITabCommon);
+        _vm.OpenEquipRemake(index);
+    }
+
+    private void Refresh()
+    {
+        _levelTxt.Text = $"Lv {_vm.Level}";
+        _startSlider.Value = _vm.StarProgress.Value;
+        var top =
+            _vm.EquipMaking.Count > 0 ? _makingBg.At.Y - _makingBg.Height / 2 + _productBgYOffSet : _productBgYOrg;
+        _productBg.Height += top - _productBg.At.Y;
+        _productBg.At = _productBg.At with { Y = top };
+        _productScroller.ReloadData();
+        _makingProducts.SetData(_vm.EquipMaking, 0);
+        ShowNeighbours();
+    }
+
+    private void ShowNeighbours()
+    {
+        unlockNext.SetActive(_vm.CanJumpPage(1));
+        lockNext.SetActive(!_vm.CanJumpPage(1));
+        nextLevelTxt.Text = LevelOfPage(_vm.PageIndex.Value + 1);
+        preLevelTxt.Text = LevelOfPage(_vm.PageIndex.Value - 1);
+    }
+}

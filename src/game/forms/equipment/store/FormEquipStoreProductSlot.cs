@@ -1,0 +1,68 @@
+using Orvel;
+using R3;
+
+namespace Game.OrvelScript.UI.CellView;
+
+/// <summary>What a slot of the store shows.</summary>
+public class EquipStoreProductCellData
+{
+    /// <summary>The making slot; 0 for an offer.</summary>
+    public int UID;
+    public int ConfigId;
+
+    /// <summary>The place in the list, which a tap reports.</summary>
+    public int Index;
+    public int Star;
+    public long CreateTime;
+    public int Level;
+}
+
+/// <summary>One product of the store. Without one, the slot hides.</summary>
+public class FormEquipStoreProductSlot : Behaviour
+{
+    [Authored]
+    public Label LvText = null!;
+
+    [Authored]
+    public Label? DescripText;
+
+    [Authored]
+    public Image Icon = null!;
+
+    [Authored]
+    public SceneObject[] StarObjs = [];
+
+    /// <summary>Shown while the player cannot pay for the product.</summary>
+    [Authored]
+    public SceneObject? EnoughWarning;
+
+    /// <summary>Notifies at every tap.</summary>
+    public ReactiveProperty<EquipStoreProductCellData?> Clickable { get; } = new();
+
+    public EquipStoreProductCellData? ViewData { get; private set; }
+
+    protected Equip_StoreProductEntity? Row =>
+        ViewData is { ConfigId: > 0 } data ? GameEntry.DataTable.Equip_StoreProductDBModel[data.ConfigId] : null;
+
+    public int GetUid() => ViewData?.UID ?? 0;
+
+    public void SetData(EquipStoreProductCellData? data)
+    {
+        ViewData = data;
+        RefreshCellView();
+    }
+
+    public virtual void RefreshCellView()
+    {
+        Object.SetActive(Row != null);
+        if (Row is not { } row)
+            return;
+        EquipUICommon.FillEquipData(row.Id, Icon, DescripText);
+        LvText.Text = $"Lv {ViewData!.Level}";
+        EnoughWarning?.SetActive(!EquipStore.CanPay(row.ConsumptionList));
+        for (var i = 0; i < StarObjs.Length; i++)
+            StarObjs[i].SetActive(i < ViewData.Star);
+    }
+
+    protected override void OnCreated() => Object.Get<Button>()?.Clicked += () => Clickable.OnNext(ViewData);
+}

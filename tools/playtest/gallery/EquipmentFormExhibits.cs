@@ -1,0 +1,133 @@
+using static Orvel.Playtest.FormSection;
+
+namespace Orvel.Playtest;
+
+/// <summary>The leader's equipment and the smithy.</summary>
+internal sealed class EquipmentFormExhibits : IFormExhibits
+{
+    private const int Level = 7;
+    private const int FineSwordRecipe = 6649;
+    private const int BestSwordProduct = 6689;
+    private const int MostRolls = 40;
+
+    // A first sword, cap and armour, and then loot of several levels.
+    private static readonly int[] s_Gear =
+    [
+        34501,
+        34503,
+        34504,
+        34604,
+        34605,
+        34606,
+        34625,
+        34626,
+        34627,
+        34632,
+        34646,
+    ];
+
+    private static RoleEquipService Service => RoleEquipService.Instance;
+
+    private static EquipStore Store => EquipStore.Instance;
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost game)
+    {
+        Stock();
+        var prize = RollPrize();
+        var spare = Service.GetEquipByUid(
+            GameEntry.NetData.BagMgr.Bag.Keys.Last(uid =>
+                Service.GetEquipByUid(uid)?.Slot == prize.Slot && uid != prize.EquipUid
+            )
+        )!;
+        Service.WearEquip(spare.EquipUid);
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableEquipSplit);
+        GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormEquipStoreFirstOpen);
+
+        yield return Of<FormRoleInfo>(_ => game.StepSeconds(1));
+        yield return Of<FormEquipment>(userData: prize.EquipUid);
+        var armour = Service.WornIn(ItemDefine.EquipSubType.Clothes)!;
+        yield return new(
+            FormEquipment.WornFormName,
+            () => GameEntry.UI.OpenUIForm<FormEquipment>(FormEquipment.WornFormName, armour.EquipUid),
+            () => GameEntry.UI.Release(FormEquipment.WornFormName)
+        );
+        yield return Of<FormCompareEquip>(form => form.Compare(spare.EquipUid, prize.EquipUid));
+        yield return Of<FormSplitEquip>(form => form.SetUid(prize.EquipUid));
+        yield return Of<FormEnchant>(form =>
+        {
+            form.SetData(new(prize.EnchantDatasList[0]));
+            game.Tap<FormEnchant>("Upgrade");
+        }) with
+        {
+            Seconds = 0,
+        };
+        yield return Of<FormEnchant>(
+            form =>
+            {
+                form.SetData(new(prize.EnchantDatasList[0]));
+                game.Tap<FormEnchant>("Upgrade");
+            },
+            variant: "top"
+        );
+
+        Store.GalcMaxPageIndex();
+        yield return Of<FormEquipStore>(variant: "idle");
+        yield return Of<FormEquipStore>(_ =>
+        {
+            game.Tap<FormEquipStore>("Next");
+            game.Forge(0);
+            game.Forge(2);
+            game.Forge(3);
+            game.StepSeconds(8);
+            Store.ForceMakeEquip(Store.ProductsMaking[0].uid);
+            Store.ForceMakeEquip(Store.ProductsMaking[1].uid);
+            game.Collect(Store.ProductsMaking[1]);
+            game.StepSeconds(4);
+        });
+        yield return Of<FormEquipStorePreview>(form =>
+            form.SetData(
+                new()
+                {
+                    ConfigId = BestSwordProduct,
+                    Level = 13,
+                    Star = 2,
+                }
+            )
+        );
+        yield return Of<FormEquipRemake>(form => form.SetData(Store.ProductsMaking[0]));
+    }
+
+    private static void Stock()
+    {
+        // Silently, so that no level-up or tip covers the forms.
+        var items = GameEntry.ItemFactory;
+        var experience =
+            GameEntry.DataTable.Sys_LvTableDBModel[Level].ExpNum - items.GetResourceNum(ItemDefine.ExperienceId);
+        items.SaveDrops(
+            new()
+            {
+                [1] = 600,
+                [5] = 40,
+                [6] = 54,
+                [16] = 75,
+                [ItemDefine.ExperienceId] = experience,
+            }
+        );
+        items.Init();
+        Service.OnPropChange(null);
+        DropHelper.GetDrops(s_Gear, out _, out var pieces);
+        Service.AddToBag(pieces);
+        pieces.ForEach(piece => Service.GainRoleEquip(piece.EquipUid));
+    }
+
+    // A sword with everything that the panel can show.
+    private static RoleEquipData RollPrize()
+    {
+        var prize = Enumerable
+            .Range(0, MostRolls)
+            .Select(_ => Service.CreateNewEquipRandom(FineSwordRecipe, 0, 2)!)
+            .First(piece => piece.EnchantDatasList.Count == 3);
+        Service.AddToBag([prize]);
+        return prize;
+    }
+}
