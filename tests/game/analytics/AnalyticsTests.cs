@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using static Orvel.Tests.SentReports;
 using Event = Orvel.Sys_ReportEventDataEnum_2;
 using Property = Orvel.Sys_ReportPropertyDataEnum_2;
 
@@ -61,13 +61,4 @@ public class AnalyticsTests
             bundle.UpdateAndGetPropDict([Property.ROLE_LEVEL], out var unchanged);
             Assert.Equal((3, 0), (changed["role_level"], unchanged.Count));
         });
-
-    private static IEnumerable<JObject> Reports()
-    {
-        AnalyticsSink.Flush();
-        return File.ReadAllLines(AnalyticsSink.FilePath).Select(JObject.Parse);
-    }
-
-    private static IEnumerable<JToken> Named(string? name) =>
-        Reports().Where(report => (string?)report["name"] == name).Select(report => report["properties"]!);
 }

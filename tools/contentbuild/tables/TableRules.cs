@@ -78,6 +78,10 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
     private void CheckItems()
     {
         Each<Sys_ItemIdEntity>(
+            "an item in the bag needs a Ref_WayId for its tip",
+            row => row.IsShow != 1 || row.Ref_WayId != 0
+        );
+        Each<Sys_ItemIdEntity>(
             "ids 1000-1999 are kept for boxes and equipment uids",
             row => row.Id is < 1000 or > 1999
         );

@@ -30,7 +30,7 @@ public sealed class Sys_ItemIdEntity : DataTableEntityBase
     [Unread]
     public int Quality;
 
-    /// <summary>1 lists the resource in the bag.</summary>
+    /// <summary>1 lists the item in the bag.</summary>
     public int IsShow;
 
     [Ref<Sys_StringIdEntity>]

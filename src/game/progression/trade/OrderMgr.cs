@@ -86,15 +86,17 @@ public class OrderMgr : Singleton<OrderMgr>
             return;
 
         // A world that is being left would take a new box with it.
-        var world = GameEntry.WorldMgr.CurWorldData;
-        if (!world.UpdateFlag)
+        if (!GameEntry.WorldMgr.CurWorldData.UpdateFlag)
             return;
 
-        // An unopened box is lost with its world, and is then replaced.
-        if (listenBoxUid > 0 && CreatureHelper.FindEntity(listenBoxUid) != null)
-            return;
-
+        // An unopened box is lost with its world, and is then replaced. The next world hands out the same uids again.
         var boxId = GameEntry.ConfigurableManager.ParameterConstDefine.Trade_TreasureBoxId;
+        if (
+            CreatureHelper.FindEntity(listenBoxUid) is { CreateType: CreateType.TreasureBox } box
+            && box.ConfigID == boxId
+        )
+            return;
+
         listenBoxUid = EntityCreateService.CreateTreasureBox(boxId, CONST_TREASURE_POS);
         Timers.WriteNetTimerByUid(GoldBoxTimer);
         GameEntry.Event.Dispatch(EventName.Broadcast_Begin, CONST_TREASURE_NOTIFY);

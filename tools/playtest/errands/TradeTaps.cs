@@ -1,7 +1,7 @@
 namespace Orvel.Playtest;
 
 /// <summary>What a player does in the open trade form.</summary>
-public static class TradeErrands
+public static class TradeTaps
 {
     // The form's opening, or a row's sale.
     private const float AnimationSeconds = 0.6f;

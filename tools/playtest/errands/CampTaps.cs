@@ -1,24 +1,9 @@
 namespace Orvel.Playtest;
 
 /// <summary>What a player does in the open training camp.</summary>
-public static class CampErrands
+public static class CampTaps
 {
     private static TrainingCampManager Camp => TrainingCampManager.Instance;
-
-    /// <summary>Buys every level that can be paid for. The ladder itself scrolls to each in turn.</summary>
-    /// <returns>How many levels were bought.</returns>
-    public static int TrainAll(this HeadlessHost game)
-    {
-        var bought = 0;
-        for (; Camp.CanPlusBlueLv() || Camp.CanPlusRedLv(); bought++)
-        {
-            var levels = Camp._blueLv + Camp._redLv;
-            game.Train(Camp.CanPlusBlueLv() ? TrainingCategory.Blue : TrainingCategory.Red);
-            if (Camp._blueLv + Camp._redLv == levels)
-                throw new InvalidOperationException("The camp did not sell a level that could be paid for.");
-        }
-        return bought;
-    }
 
     /// <summary>Taps the next level of a track, which must be in sight, and then its price.</summary>
     public static void Train(this HeadlessHost game, TrainingCategory track)

@@ -1,7 +1,7 @@
 namespace Orvel.Playtest;
 
 /// <summary>What a player does with the bag.</summary>
-public static class BagErrands
+public static class BagTaps
 {
     /// <summary>The filled slots in sight, in the bag's order.</summary>
     public static List<FormBagRowCellView> Slots(this FormBag bag) =>
@@ -17,18 +17,5 @@ public static class BagErrands
     {
         game.Tap<FormTopBar>("btnBag");
         return Hand.Shown<FormBag>() ?? throw new InvalidOperationException("The bag does not open.");
-    }
-
-    /// <summary>Opens the bag, looks at the first item of each tab, and closes it.</summary>
-    public static void BrowseBag(this HeadlessHost game)
-    {
-        var bag = game.OpenBag();
-        foreach (var tab in (string[])["Resources", "Equipment", "All"])
-        {
-            game.Tap<FormBag>($"Tabs/{tab}");
-            if (bag.Slots() is [var first, ..])
-                game.Tap(first.Object);
-        }
-        game.Tap<FormBag>("Close");
     }
 }

@@ -1,0 +1,170 @@
+using Orvel.Playtest;
+using R3;
+using static Orvel.Tests.Stock;
+
+namespace Orvel.Tests;
+
+public sealed class CampTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private static TrainingCampManager Camp => TrainingCampManager.Instance;
+
+    private static (int Blue, int Red) Levels => (Camp._blueLv, Camp._redLv);
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void Both_ladders_are_climbed_by_taps_and_give_the_same_team_after_a_restart()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        var (attack, health) = (0f, 0f);
+        run.InGame(game =>
+        {
+            SetLevel(11);
+            Set(Stock.Blue, 1000);
+            Set(Stock.Red, 1000);
+            Open(game);
+            var (before, teamSize) = (Leader(), UserMgr.Instance.TeamMax);
+
+            Assert.Equal(39, new CampErrand().Run(game, new()).Count());
+
+            Assert.Equal((33, 6), Levels);
+            Assert.Equal((1000 - 162, 1000 - 21), (Held(Stock.Blue), Held(Stock.Red)));
+            Assert.Contains("838", Hand.Shown<FormTrainingCamp>()!.Texts());
+            Assert.Equal((before.Attack + 12) * 1.05f, Leader().Attack, 1.0);
+            Assert.Equal((before.Health + 95) * 1.13f, Leader().Health, 1.0);
+            Assert.Equal(teamSize + 1, UserMgr.Instance.TeamMax);
+            Assert.True(GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableTeleportEntry));
+            Assert.Equal(
+                33,
+                (int)
+                    SentReports.Named(null).Last(report => report["latest_camp_level_left"] != null)[
+                        "latest_camp_level_left"
+                    ]!
+            );
+
+            // The leader is built anew at the player's level by the next start, so compare at the same one.
+            SetLevel(1);
+            (attack, health) = Leader();
+        });
+        run.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal((33, 6), Levels);
+            Assert.Equal((attack, health), Leader());
+            Assert.Equal((838, 5), (Held(Stock.Blue), UserMgr.Instance.TeamMax));
+        });
+    }
+
+    [Fact]
+    public void Only_the_next_level_is_sold_and_a_price_out_of_reach_costs_nothing() =>
+        GameRun.Play(game =>
+        {
+            Set(Stock.Blue, 3);
+            var form = Open(game);
+            game.Train(TrainingCategory.Blue);
+            Assert.True(WasRaised());
+            Assert.Null(Hand.Shown<FormTrainingCamp_pop>());
+
+            foreach (var track in (TrainingCategory[])[TrainingCategory.Blue, TrainingCategory.Red])
+            {
+                game.Train(track);
+                Assert.False(WasRaised());
+                Assert.Equal(((1, 0), 1), (Levels, Held(Stock.Blue)));
+                Assert.Contains(104.GetLocalizedString(), Hand.Shown<FormTips>()!.Texts());
+                game.Tap(new Vector2(540, 60));
+                game.StepSeconds(0.3f);
+            }
+
+            foreach (var (level, state) in ((int, string)[])[(1, "Trained"), (2, "Train"), (3, "Not yet unlocked")])
+            {
+                game.TapCampLevel(TrainingCategory.Blue, level);
+                Assert.Contains(state, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
+                game.Tap(new Vector2(540, 60));
+            }
+
+            // Row 2 waits for the player's level, whatever the bag holds.
+            Set(Stock.Blue, 100);
+            game.Tap<FormTrainingCamp>("Close");
+            Open(game);
+            game.StepSeconds(1);
+            Assert.Single(form.Object.GetAllInChildren<FormTrainingCampBlueItem>(), item => item.IsOnOffer);
+            Assert.Equal(2, new CampErrand().Run(game, new()).Count());
+            Assert.False(Camp.BluePlusOne());
+            Assert.DoesNotContain(form.Object.GetAllInChildren<FormTrainingCampBlueItem>(), item => item.IsOnOffer);
+        });
+
+    [Fact]
+    public void The_red_dot_waits_for_the_tutorial_and_then_follows_what_can_be_bought() =>
+        GameRun.Play(game =>
+        {
+            var dot = new SceneObject("Dot");
+            dot.SetActive(false);
+            dot.Add<RedDotView>().CheckEnum = RedDotCheckEnum.CheckCampTraining;
+            dot.SetActive(true);
+
+            GameEntry.ItemFactory.AddDropSingle(Stock.Blue, 2);
+            Assert.False(IsLit());
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
+            GameEntry.ItemFactory.AddDropSingle(Stock.Blue, 1);
+            Assert.True(IsLit());
+
+            while (GameEntry.Event.Broadcast.HasMsgNext())
+                GameEntry.Event.Broadcast.GetAMsgFromQueue();
+            GameEntry.Event.Broadcast.OnRedDotCheck();
+            Assert.Equal(new Cell(2018, 46706), GameEntry.Event.Broadcast.GetAMsgFromQueue());
+
+            Camp.BluePlusOne();
+            Assert.False(IsLit());
+
+            bool IsLit()
+            {
+                game.StepSeconds(0.5f);
+                return RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckCampTraining) > 0;
+            }
+        });
+
+    [Fact]
+    public void The_tutorial_finds_the_first_levels_once_the_ladder_stands_and_can_pay_for_them() =>
+        GameRun.Play(game =>
+        {
+            Set(Stock.Blue, 1);
+            var form = Open(game);
+            foreach (var name in (string[])["BlueItem1", "RedItem"])
+            {
+                FormTrainingCampCellView? row = null;
+                form.IsAnimating.Where(moving => !moving)
+                    .Take(1)
+                    .Subscribe(_ => row = (FormTrainingCampCellView?)form.GetGuideUIComponent("CellView"));
+                game.StepSeconds(1);
+                Camp.AddResIfNeededForUserGuide(forBlueLv: name == "BlueItem1");
+                game.Tap(
+                    ((FormTrainingCampItem)row!.GetGuideUIComponent(name)!).GetGuideUIComponent("ClickBtn")!.Object
+                );
+                game.StepSeconds(0.2f);
+                game.Tap(Hand.Shown<FormTrainingCamp_pop>()!.GetGuideUIComponent("ClickBtn")!.Object);
+            }
+            Camp.AddResIfNeededForUserGuide(forBlueLv: true);
+            Assert.Equal(((1, 1), 1, 0), (Levels, Held(Stock.Blue), Held(Stock.Red)));
+
+            game.Tap(form.GetGuideUIComponent("CloseBtn")!.Object);
+            Assert.False(form.IsOpen.Value);
+            Assert.NotNull(Hand.Shown<FormUnlockFeature>());
+        });
+
+    private static FormTrainingCamp Open(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        return (FormTrainingCamp)GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining)!;
+    }
+
+    private static bool WasRaised() =>
+        (bool)SentReports.Named("camp_click_to_upgrade").Last()["camp_item_upgrade_success"]!;
+
+    private static (float Attack, float Health) Leader()
+    {
+        var uid = TeamManager.Instance.Camptain!.Uid;
+        return (NumbersDataFactory.ATK(uid), NumbersDataFactory.MaxHp(uid));
+    }
+}

@@ -1,0 +1,140 @@
+using Orvel.Playtest;
+using static Orvel.Tests.Stock;
+using Need = Orvel.Sys_OrderCandidateEntity.ResRequireItem;
+
+namespace Orvel.Tests;
+
+public sealed class TradeTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private static OrderMgr Trade => OrderMgr.Instance;
+
+    private static List<Sys_OrderCandidateEntity> Rows => GameEntry.DataTable.Sys_OrderCandidateDBModel.GetList();
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void An_order_sells_what_its_slider_shows_and_the_bag_is_the_same_after_a_restart()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(game =>
+        {
+            OfferOnly(6903, 6906);
+            Set(Meat, 7);
+            Set(Ore, 95);
+            var form = Open(game);
+            Assert.Equal(
+                [(7, 3, 6), (90, 45, 4)],
+                game.Orders().Select(row => ((int)row.Slider.Max, row.tradeNumber, row.RewardCount))
+            );
+            Assert.Same(game.Orders()[0].BtnTrade.GetButton(), form.guideBtn_Sell);
+
+            // A second tap during the sale must not sell again.
+            var sell = game.Orders()[1].BtnTrade.Object;
+            game.Tap(sell);
+            game.Tap(UIRect.Of(sell).WorldCenter.XY());
+            game.StepSeconds(2);
+            Assert.Equal((50, 4), (Held(Ore), Held(Blue)));
+
+            Assert.Equal(7, game.Sell(game.Orders()[0], 1));
+            Assert.Equal((0, 14), (Held(Meat), Held(Gold)));
+            Assert.Contains("14", form.Texts());
+
+            game.Tap(form.guideBtn_Close!.Object);
+            Open(game);
+            Assert.Equal(["sell a trade order"], new TradeErrand().Run(game, new()));
+        });
+        run.InGame(_ => Assert.Equal((25, 6, 14), (Held(Ore), Held(Blue), Held(Gold))));
+    }
+
+    [Fact]
+    public void A_trade_that_brings_nothing_or_cannot_be_paid_costs_nothing() =>
+        GameRun.Play(game =>
+        {
+            OfferOnly(6906);
+            Set(Ore, 15);
+            Set(Wood, 9);
+            Open(game);
+            var order = game.Orders().Single();
+            Assert.Equal(5, game.Sell(order, 0.5f));
+            Assert.Equal(0, game.Sell(order, 0));
+
+            order.config.ResRequireList!.Add(new Need(Wood, 1));
+            Assert.Equal(10, game.Sell(order, 1));
+            Assert.Equal((15, 9, 0), (Held(Ore), Held(Wood), Held(Blue)));
+
+            Set(Wood, 10);
+            game.Sell(order, 1);
+            Assert.Equal((5, 0, 1), (Held(Ore), Held(Wood), Held(Blue)));
+            Assert.Equal("(6,10),(5,10)", (string?)SentReports.Named("trade").Single()["key_value_pair_list_cost"]);
+        });
+
+    [Fact]
+    public void Offers_are_drawn_without_repeats_from_the_orders_that_the_main_line_has_reached() =>
+        GameRun.Play(_ =>
+        {
+            var later = Rows[0];
+            later.RefMissionList!.Add(999);
+            var offers = Enumerable.Range(0, 50).Select(_ => Trade.GetRandomOrders()).ToList();
+
+            Assert.All(offers, offer => Assert.Equal(Trade.GetSlotCount(), offer.Distinct().Count()));
+            Assert.Equal(Rows.Skip(1), offers.SelectMany(offer => offer).Distinct().OrderBy(row => row.Id));
+        });
+
+    [Fact]
+    public void The_gold_box_comes_once_an_interval_and_is_replaced_when_lost_with_its_world()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.NetData.TimeEventMgr.TimerEventUpdateListener += Trade.OnTimerGoldBox;
+            var first = After(game, minutes: 0);
+            Assert.Equal(1, Boxes());
+            Assert.Equal((first, 1), (After(game, minutes: 11), Boxes()));
+
+            GameEntry.WorldMgr.SwitchMap(902);
+            GameRun.StepIntoGame(game);
+            After(game, minutes: 0);
+            Assert.Equal(0, Boxes());
+            GameEntry.WorldMgr.SwitchMap(201);
+            GameRun.StepIntoGame(game);
+            After(game, minutes: 0);
+            Assert.Equal(1, Boxes());
+
+            game.WaitOutLoading();
+            After(game, minutes: 5);
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            TeamManager.Instance.Camptain!.SetPosition(OrderMgr.CONST_TREASURE_POS - Vector2.UnitY * 0.9f);
+            game.StepSeconds(1);
+            Assert.Equal(0, Held(Gold));
+            game.Hold(Key.W, 1);
+            Assert.Equal((120, 10, 2), (Held(Gold), Held(Blue), Held(Red)));
+            Assert.Equal(0, After(game, minutes: 9));
+            Assert.NotEqual(0, After(game, minutes: 1.1));
+        });
+        run.InGame(game =>
+        {
+            GameEntry.NetData.TimeEventMgr.TimerEventUpdateListener += Trade.OnTimerGoldBox;
+            Assert.Equal((0, 120), (After(game, minutes: 0), Held(Gold)));
+        });
+    }
+
+    private static int Boxes() => GameEntry.WorldMgr.CurWorldData.AllEntities.Count(entity => entity.ConfigID == 1003);
+
+    private static int After(HeadlessHost game, double minutes)
+    {
+        game.Time.Start += TimeSpan.FromMinutes(minutes);
+        game.StepSeconds(2);
+        return Trade.listenBoxUid;
+    }
+
+    private static void OfferOnly(params int[] ids) => Rows.ForEach(row => row.Level = ids.Contains(row.Id) ? 1 : 2);
+
+    private static FormTrade Open(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        return (FormTrade)GameEntry.UI.OpenFormByFuncId(new TradeErrand().FuncId)!;
+    }
+}
