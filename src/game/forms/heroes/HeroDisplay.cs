@@ -30,6 +30,12 @@ public static class HeroDisplay
         description?.Text = skill.INFO.GetLocalizedString();
     }
 
+    /// <summary>What each level adds, by attribute id.</summary>
+    public static Dictionary<int, float> LevelGains(this HeroData hero) =>
+        GameEntry.DataTable.Proto_RoleConfigDBModel.GetAttrBonus(hero.RoleKind, hero.Level) ?? [];
+
+    public static float RowHeight(this ListCell template) => template.Object.Require<UIRect>().Size.Y;
+
     public static void ShowFirst(this SceneObject[] stars, int count)
     {
         for (var i = 0; i < stars.Length; i++)

@@ -32,6 +32,8 @@ public class HeroData
     /// <summary>The row of the hero's level, or the nearest one.</summary>
     internal Sys_AttendantUpgradeEntity LevelRow => Levels[Math.Clamp(Level, 1, Levels.LevelMax)];
 
+    internal Proto_RoleConfigEntity KindRow => GameEntry.DataTable.Proto_RoleConfigDBModel[RoleKind];
+
     private static Sys_AttendantUpgradeDBModel Levels => GameEntry.DataTable.Sys_AttendantUpgradeDBModel;
 
     /// <summary>The role kind, by which its attributes and skills are found.</summary>

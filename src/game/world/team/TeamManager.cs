@@ -248,11 +248,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         var configId = GameEntry.DataTable.Sys_ItemIdDBModel[itemId].SubType;
         if (User.GetHeroDataByConfigId(configId, out var hero))
             User.JoinTeamOrStandby(hero);
-        if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is FormNewHero form)
-        {
-            var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
-            form.OnShown(role.Ref_RoleID, role.Quality);
-        }
+        FormNewHero.Present(configId);
     }
 
     private static void Report(Sys_ReportEventDataEnum_2 eventId, int configId)

@@ -1,0 +1,267 @@
+using R3;
+using Prop = Orvel.Sys_ReportPropertyDataEnum_2;
+using Report = Orvel.Sys_ReportEventDataEnum_2;
+
+namespace Orvel;
+
+public partial class FormDrawCard
+{
+    /// <summary>The offer as the form shows it, which trails the manager's while a draw is played out.</summary>
+    public class VM : IDisposable
+    {
+        private const int FastRounds = 8;
+        private const int SlowRounds = 2;
+        private const float RevealSeconds = 1;
+
+        private static readonly Wait s_WindUp = Wait.Seconds(1);
+        private static readonly Wait s_FastStep = Wait.Seconds(0.1f);
+        private static readonly Wait s_SlowStep = Wait.Seconds(0.3f);
+        private static readonly Wait s_SlowestStep = Wait.Seconds(0.4f);
+
+        private readonly CompositeDisposable m_Subscriptions = [];
+        private Action? _onReload;
+        private int _resultIndex;
+        private int _poolLength;
+
+        public VM()
+        {
+            for (var slot = 0; slot < DrawCardConst.CardsOnOffer; slot++)
+            {
+                CardInfos.Add(new() { Index = slot });
+                CardCoverActiveList.Add(false);
+            }
+            m_Subscriptions.Add(CurrentCostIDDraw.Subscribe(_ => ShowDrawCost()));
+            m_Subscriptions.Add(Manager.Multiple.Subscribe(_ => ShowDrawCost()));
+            m_Subscriptions.Add(
+                CurrentCostIDRefresh
+                    .Where(id => id > 0)
+                    .Subscribe(id => (RefreshCostItemID.Value, RefreshCostItemNum.Value) = DrawCardConst.PriceOf(id))
+            );
+            if (Manager.UseSolutionGuide)
+                _onReload = EndGuideSolution;
+        }
+
+        public ReactiveProperty<int> DrawCostItemID { get; } = new();
+        public ReactiveProperty<int> DrawCostItemNum { get; } = new();
+        public ReactiveProperty<int> RefreshCostItemID { get; } = new();
+        public ReactiveProperty<int> RefreshCostItemNum { get; } = new();
+        public ReactiveProperty<int> CurrentCostIDDraw { get; } = new();
+        public ReactiveProperty<int> CurrentCostIDRefresh { get; } = new();
+        public ReactiveProperty<bool> IsRefreshFree { get; } = new();
+
+        /// <summary>Copies of the manager's cards, in slot order.</summary>
+        public ReactiveList<DrawCardInfo> CardInfos { get; } = [];
+        public ReactiveList<bool> CardCoverActiveList { get; } = [];
+
+        /// <summary>Notifies the slot on which a draw has come to rest.</summary>
+        public ReactiveProperty<int> ResultOnIndex { get; } = new();
+
+        /// <summary>True for an instant at each refresh.</summary>
+        public ReactiveProperty<bool> Loading { get; } = new();
+        public ReactiveProperty<bool> IsDoingDraw { get; } = new();
+        public ReactiveProperty<bool> IsDrawFinish { get; } = new();
+        public bool SkipToResult { get; set; }
+
+        /// <summary>No draw gives points yet.</summary>
+        public int DrawPoint => 0;
+
+        public List<DrawCardInfo> OpenCards => Unpicked(CardInfos);
+
+        public void Dispose() => m_Subscriptions.Dispose();
+
+        public void LoadData()
+        {
+            foreach (var (slot, card) in Manager.DrawCardInfos.Index())
+                CardInfos[slot] = card.GetCopy();
+            RefreshPrices();
+        }
+
+        public void RefreshPrices()
+        {
+            var picked = CardInfos.Count(card => card.HasPick);
+            CurrentCostIDDraw.Value = picked switch
+            {
+                0 => DrawCardConst.COST_DRAW_3,
+                1 => DrawCardConst.COST_DRAW_2,
+                2 => DrawCardConst.COST_DRAW_1,
+                _ => CurrentCostIDDraw.Value,
+            };
+            CurrentCostIDRefresh.Value = ItemTools.CheckResNumEnough(DrawCardConst.DRAW_REFRESH_TICKET_ITEM_ID, 1)
+                ? DrawCardConst.COST_DRAW_REFRESH_TICKET
+                : DrawCardConst.COST_DRAW_REFRESH_GOLD;
+            IsRefreshFree.Value = picked > 0;
+        }
+
+        public bool TryCostItemToDraw() => TryPay(DrawCostItemID.Value, DrawCostItemNum.Value, Prop.DRAWCARD_DRAW_COST);
+
+        public bool TryCostItemToRefresh() =>
+            TryPay(RefreshCostItemID.Value, RefreshCostItemNum.Value, Prop.DRAWCARD_REFRESH_COST);
+
+        /// <summary>Refreshes an offer that is due, unless a draw from it is still being shown.</summary>
+        public void CheckIfNeedRefresh()
+        {
+            if (!IsDoingDraw.Value && Manager.CheckAndReloadIfNeeded())
+                OnLoad();
+        }
+
+        public void OnTimeUp()
+        {
+            _onReload?.Invoke();
+            CheckIfNeedRefresh();
+        }
+
+        /// <summary>Deals a new offer for free when no prize is left in this one.</summary>
+        public void CheckCardRemainAndRefresh()
+        {
+            if (!OpenCards.Exists(card => card.Quality >= DrawCardConst.PrizeQuality))
+                ReloadForFree(isManual: false);
+        }
+
+        public void ReloadForFree(bool isManual)
+        {
+            Analytics.SetPropBuffer(Prop.DRAWCARD_REFRESH_COST, AnalyticsMgr.GetStringForKeyValue(0, 0));
+            Reload(isManual);
+        }
+
+        public void Reload(bool isManual)
+        {
+            Buffer(Prop.DRAWCARD_CARDS_BEFORE_REFRESH, Unpicked(Manager.DrawCardInfos));
+            GameEntry.Audio.PlayAudio(AudioName.UIDrawCard_WhileAnimPlay);
+            _onReload?.Invoke();
+            Manager.RefreshCardAndTime();
+            OnLoad();
+            Buffer(Prop.DRAWCARD_CARDS_AFTER_REFRESH, Manager.DrawCardInfos);
+            Analytics.SetPropBuffer(Prop.DRAWCARD_IS_MANUAL_REFRESH, isManual);
+            Analytics.ReportEvent(Report.DRAWCARD_REFRESH);
+        }
+
+        public void ReplaceMultiple(int num)
+        {
+            Manager.ReplaceMultiple(num);
+            if (CardInfos.All(card => card.ConfigId == 0))
+                return;
+            Buffer(Prop.DRAWCARD_DISPLAY_CARDS, OpenCards);
+            Analytics.SetPropBuffer(Prop.DRAWCARD_MULTI, num);
+            Analytics.ReportEvent(Report.DRAWCARD_CHANGE_MULTI);
+        }
+
+        public void Kickoff()
+        {
+            _poolLength = OpenCards.Count;
+            Buffer(Prop.DRAWCARD_DISPLAY_CARDS, OpenCards);
+            Manager.StartDrawCard(OnDrawResultReturn).Forget();
+        }
+
+        private static List<DrawCardInfo> Unpicked(IEnumerable<DrawCardInfo> cards) =>
+            [.. cards.Where(card => !card.HasPick)];
+
+        private static void Buffer(Prop property, List<DrawCardInfo> cards) =>
+            Analytics.SetPropBuffer(property, AnalyticsMgr.GetCardInfosForReport(cards));
+
+        private static bool TryPay(int item, int count, Prop reportedAs)
+        {
+            if (!ItemTools.CheckResNumEnough(item, count))
+                return false;
+            GameEntry.ItemFactory.UpdateResourceItem(item, count, isAdd: false);
+            Analytics.SetPropBuffer(reportedAs, AnalyticsMgr.GetStringForKeyValue(item, count));
+            return true;
+        }
+
+        private void ShowDrawCost()
+        {
+            if (CurrentCostIDDraw.Value <= 0)
+                return;
+            (DrawCostItemID.Value, var price) = DrawCardConst.PriceOf(CurrentCostIDDraw.Value);
+            DrawCostItemNum.Value = price * Manager.Multiple.Value;
+        }
+
+        private void EndGuideSolution()
+        {
+            if (!Manager.HasGuide)
+                return;
+            Manager.IsSolutionFinish.Value = true;
+            _onReload = null;
+        }
+
+        private void OnLoad()
+        {
+            Loading.Value = true;
+            // Later, so that the refresh is still reported at the old multiple.
+            Scheduler.After(
+                0,
+                () =>
+                {
+                    RefreshPrices();
+                    Manager.ReplaceMultiple(1);
+                    Loading.Value = false;
+                }
+            );
+        }
+
+        private void OnDrawResultReturn(int configId)
+        {
+            _resultIndex = CardInfos.First(card => card.ConfigId == configId).Index;
+            PlayDraw();
+            Analytics.SetPropBuffer(Prop.DRAWCARD_MULTI, Manager.Multiple.Value);
+            Analytics.SetPropBuffer(Prop.DRAWCARD_DRAW_RESULT, configId);
+            Analytics.ReportEvent(Report.DRAWCARD_DRAW);
+            Analytics.RecordDrawTimes(_poolLength);
+        }
+
+        private void PlayDraw()
+        {
+            IsDoingDraw.OnNext(true);
+            var pool = OpenCards.ConvertAll(card => card.Index);
+            // On the hub, so that it runs to its end even when the form is hidden.
+            if (pool.Count > 1)
+                GameEntry.Instance.StartRoutine(SpinRoulette(pool));
+            else
+                OnDrawFinish();
+        }
+
+        private IEnumerator SpinRoulette(List<int> slots)
+        {
+            var fastSteps = FastRounds * slots.Count;
+            var fullRoundSteps = fastSteps + SlowRounds * slots.Count;
+            var lastStep = fullRoundSteps + slots.IndexOf(_resultIndex);
+            SkipToResult = false;
+            Uncover(slots, lit: -1);
+            yield return s_WindUp;
+
+            for (var step = 0; ; )
+            {
+                if (SkipToResult)
+                    step = lastStep;
+                GameEntry.Audio.PlayAudio(AudioName.UIDrawCard_TurnShow);
+                Uncover(slots, slots[step % slots.Count]);
+                if (step++ == lastStep)
+                    break;
+                yield return step < fastSteps ? s_FastStep : step < fullRoundSteps ? s_SlowStep : s_SlowestStep;
+            }
+            OnDrawFinish();
+        }
+
+        private void Uncover(List<int> slots, int lit)
+        {
+            foreach (var slot in slots)
+                CardCoverActiveList[slot] = slot != lit;
+        }
+
+        private void OnDrawFinish()
+        {
+            ResultOnIndex.OnNext(_resultIndex);
+            Scheduler.After(RevealSeconds, TakeDrawnCard);
+        }
+
+        private void TakeDrawnCard()
+        {
+            var drawn = CardInfos[_resultIndex];
+            drawn.HasPick = true;
+            CardInfos[_resultIndex] = drawn;
+            foreach (var card in OpenCards)
+                CardCoverActiveList[card.Index] = false;
+            IsDoingDraw.Value = false;
+            IsDrawFinish.Value = true;
+        }
+    }
+}

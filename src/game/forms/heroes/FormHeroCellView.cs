@@ -1,0 +1,7 @@
+namespace Orvel;
+
+/// <summary>A row of cards in the hero list.</summary>
+public class FormHeroCellView : HeroCardRow<FormHeroRowCellView>
+{
+    public FormHeroRowCellView? FirstOne => Cards.FirstOrDefault();
+}

@@ -1,0 +1,76 @@
+using static Orvel.Playtest.FormSection;
+
+namespace Orvel.Playtest;
+
+/// <summary>The draw, hero and team forms and the pop-ups, for a player some way into the game.</summary>
+internal sealed class HeroFormExhibits : IFormExhibits
+{
+    private const int Witch = 1001401;
+    private const int Valkyrie = 1002301;
+    private const int Sage = 1002501;
+    private const int Pieces = 40;
+    private const int HeroesText = 45030;
+
+    private static readonly int[] s_Owned = [1001301, 1000401, Valkyrie, Witch, 1000201, 1001701, 1002101];
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost game)
+    {
+        // Past the tutorial, whose mask would cover the draw.
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableDrawCard);
+        GameEntry.ItemFactory.AddDrops(new() { [1] = 850, [2] = 320, [3] = 120 });
+        foreach (var role in s_Owned)
+            HeroManager.Instance.HandleNewDrawResult(role, role == Witch ? Pieces : role / 100 % 5);
+        UserMgr.Instance.GetHeroDataByConfigId(Witch, out var witch);
+        var skillsBefore = witch!.SkillLvList;
+        while (witch.Level < 5)
+            HeroManager.Instance.UpgradeHero(witch);
+
+        yield return Of<FormDrawCard>(_ => game.StepSeconds(1));
+        yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with { Seconds = 0 };
+        game.StepSeconds(10);
+        yield return Of<FormDrawCard>(form => DrawOne(game, form), variant: "drawn");
+        yield return Of<FormHeroList>();
+        yield return Of<FormHeroInfo>(form => form.ShowHero(witch));
+        yield return Of<FormHeroInfo>(form => form.ShowHero(new() { ConfigId = Sage, Exp = 0 }), variant: "not-owned");
+        yield return Of<FormSkill>(form => form.SetSkillData(witch, 1));
+        yield return Of<FormTeam>(_ => game.StepSeconds(1));
+        yield return Of<FormTeamDead>();
+        yield return Of<FormNewHero>(_ => ShowValkyrie());
+        yield return Of<FormFirstGetSkill>(form => form.SetData(witch, skillsBefore)) with { Seconds = 2.5f };
+        yield return Of<FormLvUp>();
+        yield return Of<FormNewTreasureBox>();
+        yield return Of<FormUnlockFeature>(ShowUnlock);
+    }
+
+    private static void Spin(HeadlessHost game, float seconds)
+    {
+        game.StepSeconds(1);
+        game.Tap<FormDrawCard>("Draw");
+        game.StepSeconds(seconds);
+    }
+
+    private static void DrawOne(HeadlessHost game, FormDrawCard form)
+    {
+        // Epic cards stay on the table, since an offer without one is replaced at once.
+        foreach (var (card, role) in DrawCardMgr.Instance.DrawCardInfos.Zip([1000601, Sage, Witch]))
+            (card.ConfigId, card.Quality, card.HasPick) = (role, GameEntry.DataTable.Proto_RoleDBModel[role].Quality, false);
+        DrawCardMgr.Instance.RefreshTime.ForceNotify();
+        Spin(game, 0);
+        game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
+        GameEntry.UI.CloseUIForm<FormNewHero>();
+    }
+
+    private static void ShowValkyrie()
+    {
+        var role = GameEntry.DataTable.Proto_RoleDBModel[Valkyrie];
+        Hand.Shown<FormNewHero>()!.OnShown(role.Ref_RoleID, role.Quality);
+    }
+
+    private static void ShowUnlock(FormUnlockFeature form)
+    {
+        var button = Hand.Shown<FormTopBar>()!.btnPartners.Object;
+        form.SetIcon(button.Require<Image>().Sprite);
+        form.SetTitle(HeroesText.GetLocalizedString());
+        form.Play(null);
+    }
+}
