@@ -17,7 +17,14 @@ internal sealed class HeroFormExhibits : IFormExhibits
     {
         // Past the tutorial, whose mask would cover the draw.
         GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableDrawCard);
-        GameEntry.ItemFactory.AddDrops(new() { [1] = 850, [2] = 320, [3] = 120 });
+        GameEntry.ItemFactory.AddDrops(
+            new()
+            {
+                [1] = 850,
+                [2] = 320,
+                [3] = 120,
+            }
+        );
         foreach (var role in s_Owned)
             HeroManager.Instance.HandleNewDrawResult(role, role == Witch ? Pieces : role / 100 % 5);
         UserMgr.Instance.GetHeroDataByConfigId(Witch, out var witch);
@@ -26,7 +33,10 @@ internal sealed class HeroFormExhibits : IFormExhibits
             HeroManager.Instance.UpgradeHero(witch);
 
         yield return Of<FormDrawCard>(_ => game.StepSeconds(1));
-        yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with { Seconds = 0 };
+        yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
+        {
+            Seconds = 0,
+        };
         game.StepSeconds(10);
         yield return Of<FormDrawCard>(form => DrawOne(game, form), variant: "drawn");
         yield return Of<FormHeroList>();
@@ -36,7 +46,10 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormTeam>(_ => game.StepSeconds(1));
         yield return Of<FormTeamDead>();
         yield return Of<FormNewHero>(_ => ShowValkyrie());
-        yield return Of<FormFirstGetSkill>(form => form.SetData(witch, skillsBefore)) with { Seconds = 2.5f };
+        yield return Of<FormFirstGetSkill>(form => form.SetData(witch, skillsBefore)) with
+        {
+            Seconds = 2.5f,
+        };
         yield return Of<FormLvUp>();
         yield return Of<FormNewTreasureBox>();
         yield return Of<FormUnlockFeature>(ShowUnlock);
@@ -53,7 +66,11 @@ internal sealed class HeroFormExhibits : IFormExhibits
     {
         // Epic cards stay on the table, since an offer without one is replaced at once.
         foreach (var (card, role) in DrawCardMgr.Instance.DrawCardInfos.Zip([1000601, Sage, Witch]))
-            (card.ConfigId, card.Quality, card.HasPick) = (role, GameEntry.DataTable.Proto_RoleDBModel[role].Quality, false);
+            (card.ConfigId, card.Quality, card.HasPick) = (
+                role,
+                GameEntry.DataTable.Proto_RoleDBModel[role].Quality,
+                false
+            );
         DrawCardMgr.Instance.RefreshTime.ForceNotify();
         Spin(game, 0);
         game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);

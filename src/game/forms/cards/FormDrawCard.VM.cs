@@ -236,7 +236,9 @@ public partial class FormDrawCard
                 Uncover(slots, slots[step % slots.Count]);
                 if (step++ == lastStep)
                     break;
-                yield return step < fastSteps ? s_FastStep : step < fullRoundSteps ? s_SlowStep : s_SlowestStep;
+                yield return step < fastSteps ? s_FastStep
+                : step < fullRoundSteps ? s_SlowStep
+                : s_SlowestStep;
             }
             OnDrawFinish();
         }

@@ -9,7 +9,10 @@ public class HeroInfoVM
 
     public HeroInfoVM()
     {
-        _upgradeList = [.. Levels.GetList().Select(row => new HeroUpgradeCellView.HeroUpgradeCellViewData { Level = row.Id })];
+        _upgradeList =
+        [
+            .. Levels.GetList().Select(row => new HeroUpgradeCellView.HeroUpgradeCellViewData { Level = row.Id }),
+        ];
         UpgradeScrollerModel = new(_upgradeList.Count, GetCellViewData);
     }
 
@@ -65,5 +68,7 @@ public class HeroInfoVM
     }
 
     private static string AttributeGains(HeroData hero) =>
-        string.Concat(hero.LevelGains().Select(gain => $"+{NumbersDataFactory.ConvertToAttrString(gain.Key, gain.Value)} "));
+        string.Concat(
+            hero.LevelGains().Select(gain => $"+{NumbersDataFactory.ConvertToAttrString(gain.Key, gain.Value)} ")
+        );
 }
