@@ -32,7 +32,7 @@ internal sealed class HeroFormExhibits : IFormExhibits
         while (witch.Level < 5)
             HeroManager.Instance.UpgradeHero(witch);
 
-        yield return Of<FormDrawCard>(_ => game.StepSeconds(1));
+        yield return Of<FormDrawCard>(_ => game.StepSeconds(4));
         yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
         {
             Seconds = 0,
@@ -47,6 +47,12 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormTeamDead>();
         yield return Of<FormNewHero>(_ => ShowValkyrie());
         yield return Of<FormFirstGetSkill>(form => form.SetData(witch, skillsBefore)) with
+        {
+            Seconds = 2.5f,
+        };
+        yield return Of<FormFirstGet>(form =>
+            form.SetData(new() { Id = DrawCardConst.DRAW_REFRESH_TICKET_ITEM_ID, Num = 1 })
+        ) with
         {
             Seconds = 2.5f,
         };
