@@ -32,6 +32,7 @@ public sealed partial class WalkAgent
     private float m_Aside;
     private bool m_IsTouching;
     private bool m_IsAtGathering;
+    private bool m_IsEndTaken;
     private bool m_HasStrayed;
     private bool m_HasArrived;
 
@@ -56,7 +57,8 @@ public sealed partial class WalkAgent
             FindWayBack();
         m_WayLeft = IsUnderWay ? Vector2.Distance(Point, Next) + m_Path.LengthFrom(m_NextPoint) : 0f;
         m_Heading = IsUnderWay && !IsStopped ? (Next - Point).Normalized() : default;
-        (m_LastVelocity, m_Aside, m_IsTouching, m_IsAtGathering, m_HasStrayed) = (Velocity, 0f, false, false, false);
+        (m_LastVelocity, m_Aside) = (Velocity, 0f);
+        m_IsTouching = m_IsAtGathering = m_IsEndTaken = m_HasStrayed = false;
     }
 
     /// <summary>Whether it makes room for the other.</summary>
@@ -94,6 +96,7 @@ public sealed partial class WalkAgent
 
         var (ahead, aside) = (Vector2.Dot(toOther, m_Heading), Vectors.Cross(m_Heading, toOther));
         var standsOnEnd = Vector2.Distance(other.Point, m_Path.Points[^1]) < room;
+        m_IsEndTaken |= standsOnEnd && gap < TouchingGap && !other.IsUnderWay && Priority > other.Priority;
         if (ahead <= 0f || ahead > toEnd || MathF.Abs(aside) >= room || gap >= Foresight || standsOnEnd || Speed <= 0f)
             return;
 
@@ -147,13 +150,14 @@ public sealed partial class WalkAgent
             return true;
         if (m_WayLeft < m_Nearest - WorthwhileStep)
             (m_Nearest, m_Waited) = (m_WayLeft, 0f);
-        else if (m_IsAtGathering)
+        else if (m_IsAtGathering || m_IsEndTaken)
             m_Waited += delta;
 
         // Those who come in single file would pile up in a long tail if each stayed where it was first held up.
         if (m_Waited >= Patience && !m_IsPressing)
             (m_IsPressing, m_Waited) = (true, 0f);
         return (m_IsAtGathering && m_IsPressing && (m_Waited >= Patience || IsWellWithinGathering()))
+            || (m_IsEndTaken && m_Waited >= Patience)
             || (m_IsTouching && m_WayLeft <= StoppingDistance);
     }
 

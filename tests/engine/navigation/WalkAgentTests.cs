@@ -52,6 +52,20 @@ public class WalkAgentTests : EngineTest
     }
 
     [Fact]
+    public void An_agent_stops_beside_one_who_stands_on_its_destination_and_will_not_make_room()
+    {
+        Bake();
+        var (agent, other) = (Agent(new(-2f, 0f)), Agent(default));
+        other.Priority = agent.Priority - 1;
+        agent.GoTo(new(-0.1f, 0f));
+
+        StepSeconds(2f);
+
+        Assert.False(agent.HasPath);
+        Assert.Equal(agent.Radius + other.Radius, PointOf(agent).Length(), 0.05f);
+    }
+
+    [Fact]
     public void Obstacles_count_at_once_whether_placed_during_the_bake_moved_or_removed()
     {
         var gone = Wall(new(0f, 8f), new(2f));

@@ -43,16 +43,11 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
 
     private void Run(IErrand errand)
     {
-        try
+        Screens.UnlessInterrupted(() =>
         {
             foreach (var deed in errand.Run(game, planner.Purse))
                 journal.Note(deed);
-        }
-        catch (MissedTapException)
-            when (Screens.Cover is { SysUIForm.UIGroupId: not Screens.FormsGroup } || !Sight.HasControl)
-        {
-            // A pop-up, a scene or the tutorial came between; it is dealt with first.
-        }
+        });
         m_NextRun[errand] = Clock.Time + (errand.FuncId == 0 ? SecondsBetweenRuns : SecondsBetweenCalls);
     }
 }

@@ -18,6 +18,7 @@ public sealed class Autoplayer : IDisposable
     private readonly Planner m_Planner = new();
     private readonly ErrandRunner m_Errands;
     private Sys_MainlineMissionEntity? m_Mission;
+    private Taps? m_Taps;
     private float m_MissionBegan;
     private int m_Standing;
     private float m_ChangedAt;
@@ -92,16 +93,22 @@ public sealed class Autoplayer : IDisposable
             var main = m_Planner.Main();
             if (m_Errands.TryRunFromTopBar(m_Legs))
                 return;
+            if (TryAskTheWay())
+                return;
             aim = m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
+            aim = aim == null ? null : m_Planner.Shortcut(aim) ?? aim;
         }
-        Pursue(aim ?? new("finding nothing to do", Here, 1f, []));
+        Pursue(aim ?? Aim.Stay("finding nothing to do"));
     }
 
     private void Answer(UIBase cover)
     {
-        if (m_Errands.TryRunIn(cover))
-            return;
-        m_Game.TapThrough(cover);
+        if (m_Taps?.Form == cover.GetType())
+            Perform(m_Taps);
+        else if (cover is FormDungeonExit)
+            Perform(new("take a dungeon's reward", null, game => game.TakeDungeonReward()));
+        else if (!m_Errands.TryRunIn(cover))
+            m_Game.TapThrough(cover);
         if (cover is FormTeamDead && m_Game.TryStepUntil(() => !cover.IsActive, seconds: 1f))
         {
             Journal.Note("come back from defeat");
@@ -123,10 +130,38 @@ public sealed class Autoplayer : IDisposable
         return true;
     }
 
+    /// <summary>Once in a run, lets the tracker show where the mission is.</summary>
+    private bool TryAskTheWay()
+    {
+        const string Deed = "follow the tracker";
+        if (Journal.Deeds.ContainsKey(Deed) || TopBarControl("Running") is not { } tracker)
+            return false;
+        Perform(new(Deed, null, game => game.Tap(tracker)));
+        return true;
+    }
+
+    private void Perform(Taps taps)
+    {
+        m_Legs.Stand();
+        m_Taps = null;
+        Screens.UnlessInterrupted(() =>
+        {
+            taps.Tap(m_Game);
+            Journal.Note(taps.Deed);
+        });
+    }
+
     private void Pursue(Aim aim)
     {
-        Doing = aim.What;
+        (Doing, m_Taps) = (aim.What, aim.Taps);
+        if (aim.Taps is { Form: null } taps)
+        {
+            Perform(taps);
+            return;
+        }
         m_Legs.Follow(aim, FramesPerPlan);
+        if (aim.IsWork && !m_Legs.IsWalking && Leader?.IsInSkillState() == false)
+            m_Planner.NoteWait(FramesPerPlan * Clock.FrameSeconds);
         if (m_Legs.IsWalking || !aim.ActsOnArrival)
             m_MovedAt = Clock.Time;
         else if (Clock.Time - MathF.Max(m_MovedAt, m_ChangedAt) > PatienceSeconds)

@@ -6,6 +6,7 @@ public sealed class Journal : IDisposable
     private const int FramesBetweenLooks = 5;
 
     private readonly HeadlessHost m_Game;
+    private bool m_IsHurt;
 
     public Journal(HeadlessHost game)
     {
@@ -13,7 +14,17 @@ public sealed class Journal : IDisposable
         game.Stepped += Look;
         Count(CommonEventDefine.MonsterDie, "beat a monster");
         Count(CommonEventDefine.UnlockTile, "open a cloud");
-        Count(CommonEventDefine.BoxOpenEventInConfigId, "open a box");
+
+        // Each box is announced twice under one name: by its row, and then by its uid.
+        GameEntry.Event.Common.AddEventListener(
+            CommonEventDefine.BoxOpenEventInConfigId,
+            id =>
+            {
+                if (Sight.Tables.Sys_TreasureBoxDBModel.GetDic((int)id!) != null)
+                    Note("open a box");
+            }
+        );
+
         Count(CommonEventDefine.LvUp, "gain a level");
         Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
         Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
@@ -65,6 +76,10 @@ public sealed class Journal : IDisposable
     {
         if (Clock.Frame % FramesBetweenLooks != 0)
             return;
+        var isHurt = Sight.IsInWorld && Sight.World.TeamMgr.IsInSafePlace && Sight.Leader?.NotHealthy() == true;
+        if (m_IsHurt && !isHurt && Sight.World.TeamMgr.IsInSafePlace)
+            Note("heal in a safe place");
+        m_IsHurt = isHurt;
         foreach (var form in Screens.Open)
         {
             if (Forms.Add(form.GetType().Name))

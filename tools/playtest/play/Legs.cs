@@ -1,15 +1,5 @@
 namespace Orvel.Playtest;
 
-/// <summary>Where to go and stand next. In this game standing in the right place is how everything is done.</summary>
-internal sealed record Aim(string What, Vector2 Spot, float Within, List<Vector2> Way)
-{
-    /// <summary>A blow under way is not broken off for it.</summary>
-    public bool IsWork { get; init; }
-
-    /// <summary>It acts on arrival, so when nothing comes of it the leader must step away and come again.</summary>
-    public bool ActsOnArrival { get; init; }
-}
-
 /// <summary>Walks the leader by dragging the joystick.</summary>
 internal sealed class Legs(HeadlessHost game, Random random)
 {

@@ -16,6 +16,8 @@ internal sealed partial class Planner
     private float m_ChartedAt;
     private float m_SurveyedAt;
     private bool m_IsResting;
+    private Func<Aim?>? m_Whim;
+    private bool m_HasTriedDungeon;
 
     /// <summary>A level to reach before going on, as after a defeat.</summary>
     public int LevelWanted { get; set; }
@@ -25,10 +27,13 @@ internal sealed partial class Planner
 
     public void Refresh()
     {
+        m_HasTriedDungeon |= IsInDungeon;
         var state = (World.CurWorldId, Clouds.TileJustUnlocked.Value, ItemTools.GetLv());
         var isStale = state != m_Charted || Clock.Time - m_ChartedAt > ChartSeconds;
         if (isStale)
         {
+            if (state != m_Charted)
+                (m_Whim, m_SecondsWaited) = (null, 0f);
             (m_Charted, m_ChartedAt) = (state, Clock.Time);
             m_Chart.Forget();
             m_Chart.Barred.Clear();
@@ -116,6 +121,10 @@ internal sealed partial class Planner
 
     private Aim? Pursue(Sys_MainlineMissionEntity mission)
     {
+        if (Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered)
+            return Aim.Stay("waiting for the reward");
+        if (!IsInThisWorld(mission.MapId) && TravelTo(mission.MapId) is { } journey)
+            return journey;
         var target = mission.ListFinishTarget[0].Value;
         return (MainlineEventType)mission.MissionType switch
         {
@@ -172,21 +181,11 @@ internal sealed partial class Planner
             .Select(Attend)
             .FirstOrDefault(aim => aim != null);
 
-    private Aim? EnterDungeon(int levelId)
-    {
-        var group = Tables.Sys_NormalDungeonDBModel[levelId].DungeonGroup;
-        var gate = Units(MapUnitType.Building)
-            .FirstOrDefault(unit =>
-                Tables.Sys_FuncDBModel.GetDic(Tables.Sys_BuildingDBModel[unit.ConfigID].FuncId)?.Ref_DungeonId == group
-            );
-        return gate == null ? null : Attend(gate);
-    }
-
     private Aim? Attend(MapUnitRuntime unit) =>
         OpenMissionOf(unit) is { } id ? Fulfil(id)
         : unit.MapUnitType == MapUnitType.TreasureBox
             ? Visit($"opening box {unit.ConfigID}", unit, Tables.Sys_TreasureBoxDBModel[unit.ConfigID].Radius * 0.9f)
-        : Visit($"calling at {unit.ConfigID}", unit);
+        : null;
 
     private Aim? Rest()
     {
@@ -199,28 +198,32 @@ internal sealed partial class Planner
                 .Where(unit => m_Chart.CostTo(PlaceOf(unit), SightingDistance) < SideTripLength)
                 .Select(unit => Go("resting", PlaceOf(unit), SightingDistance))
                 .FirstOrDefault()
-            ?? new("resting", Here, SightingDistance, []);
+            ?? Aim.Stay("resting");
     }
 
-    /// <summary>Free play: the nearest scene, box, task or cloud that can be had, and else a fight.</summary>
+    /// <summary>Free play: it keeps to the nearest scene, box, task or cloud that can be had, and else fights.</summary>
     private Aim? Explore()
     {
+        if (m_Whim?.Invoke() is { } kept)
+            return kept;
         var units = Chores()
             .Concat(Units(MapUnitType.Dialogue))
             .Select(unit => (Place: PlaceOf(unit), Plan: (Func<Aim?>)(() => Meet(unit))));
         var clouds = Clouds
             .Tiles.Values.Where(tile => Clouds.IsEdgePoint(tile.pos))
-            .Select(tile => (Place: Clouds.CellToWorld(tile.pos), Plan: (Func<Aim?>)(() => Uncover(tile))));
-        return units
-                .Concat(clouds)
-                .OrderBy(choice => m_Chart.CostTo(choice.Place, InsideTileDistance))
-                .Select(choice => choice.Plan())
-                .FirstOrDefault(aim => aim != null)
-            ?? Gather(Experience);
+            .Select(tile => (Place: Clouds.CellToWorld(tile.pos), Plan: (Func<Aim?>)(() => Uncover(tile.ID))));
+        m_Whim = units
+            .Concat(clouds)
+            .OrderBy(choice => m_Chart.CostTo(choice.Place, InsideTileDistance))
+            .Select(choice => choice.Plan)
+            .Append(() => m_HasTriedDungeon ? null : EnterDungeon(Tables.Sys_NormalDungeonDBModel.GetList()[0].Id))
+            .FirstOrDefault(plan => plan() != null);
+        return m_Whim?.Invoke() ?? Gather(Experience);
 
         Aim? Meet(MapUnitRuntime unit) =>
-            unit.MapUnitType == MapUnitType.Dialogue
+            unit.IsDeadForever() ? null
+            : unit.MapUnitType == MapUnitType.Dialogue
                 ? Visit($"looking for scene {unit.ConfigID}", unit, StandingDistance)
-                : Attend(unit);
+            : Attend(unit);
     }
 }

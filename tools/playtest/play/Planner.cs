@@ -14,7 +14,8 @@ internal sealed partial class Planner
     private const float StandingDistance = 0.1f;
     private const float SightingDistance = 1.2f;
     private const float InsideTileDistance = 0.45f;
-    private const float RegrowthDetour = 25f;
+    private const float RegrowthDetour = 45f;
+    private const float DetourPerSecondWaited = 3f;
     private const float DetourPerLevelAbove = 40f;
     private const float DetourPerLevelBelow = 4f;
     private const float BossDetour = 60f;
@@ -24,10 +25,15 @@ internal sealed partial class Planner
     private readonly HashSet<string> m_Hopeless = [];
     private readonly Dictionary<int, HashSet<int>> m_Yields = [];
 
+    // Since the last cloud lifted. The longer it waits for things to regrow, the sooner it opens new ground instead.
+    private float m_SecondsWaited;
+
     /// <summary>Holds back what the last plan for the main goal needs.</summary>
     public Purse Purse { get; } = new();
 
     private static TileMapMgr Clouds => TileMapMgr.Instance;
+
+    public void NoteWait(float seconds) => m_SecondsWaited += seconds;
 
     private static Vector2 PlaceOf(MapUnitRuntime unit) => unit.ReferenceEntity?.GetPosition() ?? unit.Position.XY();
 
@@ -38,6 +44,8 @@ internal sealed partial class Planner
 
     private static GameTileData? CloudOver(MapUnitRuntime unit) =>
         unit.TileID is { } id && !Clouds.IsUnlock(id) ? Clouds.FindTile(id) : null;
+
+    private static bool IsDown(MapUnitRuntime unit) => unit.IsWaitReborn() || unit.ReferenceEntity?.IsAlive() == false;
 
     private static bool CanWork(Proto_RoleEntity role) =>
         KindOf(role).RequireItems.TrueForAll(tool => ItemTools.ValidateLeaderHaveTools(tool.Type, tool.Level) >= 0);
@@ -79,26 +87,32 @@ internal sealed partial class Planner
             lacking.Add(Gather(Experience));
         return lacking.Count == 0 ? then()
             : lacking.Contains(null) ? null
-            : lacking.MinBy(aim => aim!.Way.Count);
+            : lacking.MinBy(aim => aim!.Effort);
     }
 
     private Aim? Gather(int item) => Hunt($"getting {NameOf(item)}", role => YieldOf(role).Contains(item));
 
     /// <summary>Fells the most convenient monster, tree or rock of those that fit.</summary>
-    private Aim? Hunt(string what, Func<Proto_RoleEntity, bool> fits) =>
-        Units(MapUnitType.Role)
+    private Aim? Hunt(string what, Func<Proto_RoleEntity, bool> fits)
+    {
+        var quarry = Units(MapUnitType.Role)
             .Where(unit => fits(RoleOf(unit)) && CanWork(RoleOf(unit)))
-            .OrderBy(unit => m_Chart.CostTo(PlaceOf(unit), WorkingDistance) + ReluctanceFor(unit))
-            .Select(unit => CloudOver(unit) is { } tile ? Uncover(tile) : Strike(what, PlaceOf(unit)))
-            .FirstOrDefault(aim => aim != null);
+            .Select(unit => (Unit: unit, Effort: m_Chart.CostTo(PlaceOf(unit), WorkingDistance) + ReluctanceFor(unit)));
+        foreach (var (unit, effort) in quarry.OrderBy(each => each.Effort))
+        {
+            if ((CloudOver(unit) is { } tile ? Uncover(tile) : Strike(what, PlaceOf(unit))) is { } aim)
+                return aim with { Effort = effort };
+        }
+        return null;
+    }
 
     private Aim? Strike(string what, Vector2 place) =>
         Go(what, place, WorkingDistance) is var aim && aim?.Spot == place ? aim with { IsWork = true } : aim;
 
-    private static float ReluctanceFor(MapUnitRuntime unit)
+    private float ReluctanceFor(MapUnitRuntime unit)
     {
         var role = RoleOf(unit);
-        var wait = unit.IsWaitReborn() || unit.ReferenceEntity?.IsAlive() == false ? RegrowthDetour : 0f;
+        var wait = IsDown(unit) ? RegrowthDetour + m_SecondsWaited * DetourPerSecondWaited : 0f;
         if (KindOf(role).RequireItems.Count > 0)
             return wait;
         var above = role.Level - ItemTools.GetLv();
@@ -112,8 +126,13 @@ internal sealed partial class Planner
     {
         if (CloudOver(unit) is { } tile)
             return Uncover(tile);
-        if (unit.ReferenceEntity is not { } entity)
-            return Go(what, PlaceOf(unit), SightingDistance);
+        return unit.ReferenceEntity is { } entity
+            ? StandOn(what, entity, beside)
+            : Go(what, PlaceOf(unit), SightingDistance);
+    }
+
+    private Aim? StandOn(string what, EntityBase entity, float beside)
+    {
         var aim = entity.GetBehaviourInChildren<InteractBehaviour>() is { } area
             ? Go(what, area.AreaCollider.Object.Position.XY(), StandingDistance)
             : Go(what, entity.GetPosition(), beside);

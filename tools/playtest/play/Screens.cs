@@ -3,9 +3,8 @@ namespace Orvel.Playtest;
 /// <summary>Gets past whatever covers the world: dialogs, pop-ups, the tutorial's mask and forms left open.</summary>
 internal static class Screens
 {
-    public const byte FormsGroup = 2;
-
     private const byte HudGroup = 1;
+    private const byte FormsGroup = 2;
     private const byte GuideGroup = 4;
     private const byte WorldGroup = 6;
     private const float ReadingSeconds = 0.5f;
@@ -53,6 +52,19 @@ internal static class Screens
             game.Tap(hole);
         else
             game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);
+    }
+
+    /// <summary>Does some taps, and gives up on them when a pop-up, a scene or the tutorial comes between.</summary>
+    public static void UnlessInterrupted(Action taps)
+    {
+        try
+        {
+            taps();
+        }
+        catch (MissedTapException) when (Cover is { SysUIForm.UIGroupId: not FormsGroup } || !Sight.HasControl)
+        {
+            // Whatever came between is dealt with next, and the plan is then made anew.
+        }
     }
 
     private static SceneObject? WayOutOf(UIBase form)

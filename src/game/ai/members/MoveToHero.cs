@@ -5,6 +5,8 @@ namespace Game.Battle.Behavior.TeamMemberAI;
 /// <summary>Runs back to the leader at a multiple of the usual speed.</summary>
 public class MoveToHero(string speedFactor) : Action
 {
+    private const float AtCloud = 0.05f;
+
     private static readonly object s_Yes = true;
     private static readonly object s_No = false;
 
@@ -19,7 +21,7 @@ public class MoveToHero(string speedFactor) : Action
 
     protected BehaviorTreeStatus RunTo(Vector2 point)
     {
-        if (DistanceTo(point) > Following.Lost)
+        if (DistanceTo(point) > Following.Lost || IsHeldUpByCloud(point))
         {
             _creature.BackToTeam(true);
             _board[StringDefine.AI_ComeToHero] = s_No;
@@ -28,5 +30,13 @@ public class MoveToHero(string speedFactor) : Action
         HeadFor(point, _creature.GetMoveSpeed() * _speedMultiplier);
         _board[StringDefine.AI_ComeToHero] = s_Yes;
         return RUNNING;
+    }
+
+    // Nobody finds a way round a cloud, so one who has run up against it would run on the spot for good.
+    private bool IsHeldUpByCloud(Vector2 point)
+    {
+        var lastFreePoint = Position;
+        return CloudObstacleService.RayCast(Position, point, out var stop, out _, ref lastFreePoint)
+            && DistanceTo(stop) < AtCloud;
     }
 }

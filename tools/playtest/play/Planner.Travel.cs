@@ -1,0 +1,74 @@
+using static Orvel.Playtest.Sight;
+
+namespace Orvel.Playtest;
+
+// Teleports and dungeons.
+internal sealed partial class Planner
+{
+    private const int HomeBuildingId = 2005;
+    private const int PlayerLevelCondition = 1;
+    private const float LeastSaving = 7f;
+
+    private static IEnumerable<MapUnitRuntime> Towers =>
+        Units(MapUnitType.Building).Where(unit => IsTower(Tables.Sys_BuildingDBModel[unit.ConfigID]));
+
+    /// <summary>A teleport that brings the aim much nearer, if there is one.</summary>
+    public Aim? Shortcut(Aim aim)
+    {
+        var (far, teleports) = (Vector2.Distance(Here, aim.Spot), TeleportMgr.Instance);
+        if (far < LeastSaving)
+            return null;
+        if (teleports is { PortHome: { } home, PortWild: { } wild } && Saves(home.GetPosition(), wild.GetPosition()))
+            return StandOn("going back through the portal", home, StandingDistance);
+        if (
+            Travel.CanOpenPortal
+            && Units(MapUnitType.Building).Any(unit => unit.ConfigID == HomeBuildingId && Saves(Here, PlaceOf(unit)))
+        )
+            return Aim.AtOnce("go home by portal", game => game.GoHomeByPortal());
+        if (Towers.MinBy(tower => Vector2.Distance(PlaceOf(tower), aim.Spot)) is not { } last)
+            return null;
+        if (Towers.FirstOrDefault(first => Saves(PlaceOf(first), PlaceOf(last))) is { } near)
+            return TakeTower(near, last.ConfigID);
+        return Saves(Here, PlaceOf(last)) && last.MapID == GameEntry.NetData.MapDataMgr.CurrentMapId.Value
+            ? Aim.AtOnce("teleport from the map", game => game.TeleportFromMap(last.ConfigID))
+            : null;
+
+        bool Saves(Vector2 from, Vector2 to) =>
+            Vector2.Distance(Here, from) + Vector2.Distance(to, aim.Spot) < far - LeastSaving;
+    }
+
+    private static bool IsTower(Sys_BuildingEntity building) =>
+        building.FuncId == (int)FuncIds.OpenTeleport && Missions.ValidatedBuildingConstruction(building.Id);
+
+    private static bool IsInThisWorld(int mapId) => mapId == 0 || World.CurWorldData.IsMapDataFilled(mapId);
+
+    private Aim? TravelTo(int mapId)
+    {
+        var there = Tables.Sys_BuildingDBModel.GetList().Find(building => building.MapId == mapId && IsTower(building));
+        var near = Towers.MinBy(tower => m_Chart.CostTo(PlaceOf(tower), SightingDistance));
+        return there == null || near == null ? null : TakeTower(near, there.Id);
+    }
+
+    private Aim? TakeTower(MapUnitRuntime tower, int destination) =>
+        Visit($"travelling to {destination}", tower)
+            ?.Then<FormTeleport>("teleport from the list", game => game.TeleportFromList(destination));
+
+    private Aim? EnterDungeon(int levelId)
+    {
+        var level = Tables.Sys_NormalDungeonDBModel[levelId];
+        var gate = Units(MapUnitType.Building)
+            .FirstOrDefault(unit =>
+                Tables.Sys_FuncDBModel.GetDic(Tables.Sys_BuildingDBModel[unit.ConfigID].FuncId)?.Ref_DungeonId
+                == level.DungeonGroup
+            );
+        if (gate == null || OpenMissionOf(gate) != null)
+            return gate == null ? null : Attend(gate);
+        return Afford(
+            TableText.Pairs(level.EnterMat) ?? [],
+            TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0,
+            () =>
+                Visit($"entering dungeon {levelId}", gate)
+                    ?.Then<FormDungeonEntrance>("enter a dungeon", game => game.EnterDungeon(level.DungeonLv))
+        );
+    }
+}
