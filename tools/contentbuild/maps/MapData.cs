@@ -155,19 +155,27 @@ internal static class MapData
                 AreaRectSize = bounds.Size,
             },
         ];
+
+        // A run's monsters all belong to the map's first area, and act only while the leader is in it.
+        if (map.Source.Group == SceneGroupName.Dungeon)
+        {
+            AddArea(bounds.Center, bounds.Size);
+            return areas;
+        }
         for (var y = bounds.Y; y < bounds.YMax + s_AreaStep.Y; y += s_AreaStep.Y)
         for (var x = bounds.X; x < bounds.XMax + s_AreaStep.X; x += s_AreaStep.X)
-        {
+            AddArea(new(x, y), 2f * s_AreaStep);
+        return areas;
+
+        void AddArea(Vector2 center, Vector2 size) =>
             areas.Add(
                 new()
                 {
                     Uid = map.Id * AreaUidsPerMap + areas.Count,
                     Parent = map.Id,
-                    AreaRectCenter = new(x, y),
-                    AreaRectSize = 2f * s_AreaStep,
+                    AreaRectCenter = center,
+                    AreaRectSize = size,
                 }
             );
-        }
-        return areas;
     }
 }

@@ -155,6 +155,10 @@ public static class EntityCreateService
         var function = tables.Sys_FuncDBModel.GetList().Find(row => row.Ref_DungeonId == dungeonId);
         if (tables.Sys_BuildingDBModel.GetList().Find(row => row.FuncId == function?.Id) is not { } building)
             return null;
+
+        // The top bar opens a dungeon whose gate may still lie under cloud, where the team would be shut in.
+        if (!BuildingService.IsBuildingActive(building.Id))
+            return null;
         var placed = World
             .ConfigData.GetMapConfigById(building.MapId)
             ?.MapUnitDatas.Find(unit => unit.MapUnitType == MapUnitType.Building && unit.ConfigID == building.Id);

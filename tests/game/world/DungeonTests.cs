@@ -1,0 +1,120 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class DungeonTests
+{
+    private const int Gate = 2201;
+    private const int Diamond = 2;
+    private const int Meat = 3;
+    private const float Reach = 0.7f;
+
+    private static WorldManager World => GameEntry.WorldMgr;
+
+    private static List<EntityBase> Monsters =>
+        [.. World.CurWorldData.AllEntities.Where(entity => entity.IsMonster() && entity.IsAlive())];
+
+    private static int Markers =>
+        Hand.Shown<FormDungeonMinimap>()!.Part("Floor").Children.Count(marker => marker.IsActive);
+
+    [Fact]
+    public void The_team_clears_every_turn_takes_the_reward_and_comes_out_at_the_gate() =>
+        GameRun.Play(game =>
+        {
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            TravelTests.OpenUp(game, Gate);
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+
+            // Refused for want of meat, then for the second level's lock, which must not stick to the first.
+            game.Tap<FormDungeonEntrance>("Enter");
+            GameEntry.ItemFactory.AddDropSingle(Meat, 12);
+            foreach (var button in new[] { "Harder", "Enter", "Easier" })
+                game.Tap<FormDungeonEntrance>(button);
+            Assert.False(World.IsSwitching);
+
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            game.EnterDungeon();
+            Assert.Equal(7, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Equal(Monsters.Count + 1, Markers);
+
+            var maps = new HashSet<int>();
+            Fight(game, () => passed.Count > 0, () => maps.Add(World.CurWorldId));
+            Assert.Equal([1], passed);
+            Assert.Equal([301, 302], maps);
+
+            var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
+            game.TakeDungeonReward();
+            Assert.Equal(diamonds + 20, GameEntry.ItemFactory.GetResourceNum(Diamond));
+            AssertBackAndSound(game, TeleportService.GetBuildingPos(Gate).XY());
+        });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leader_who_falls_inside_comes_back_sound_and_can_go_in_again(bool rightAfterTheLastMonster) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var start = Steering.LeaderPos;
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,30),(10011,1),(10021,2),(10031,1)");
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            if (rightAfterTheLastMonster)
+            {
+                Monsters.ForEach(monster => monster.GoDie());
+                game.StepSeconds(0.5f);
+                World.TeamMgr.OnLeaderDead();
+            }
+            else
+                Fight(game, () => !WorldTool.IsInDungeonScene());
+            game.WaitForWorld(inDungeon: false);
+            game.StepSeconds(6f);
+            Assert.Null(Hand.Shown<FormDungeonExit>());
+            AssertBackAndSound(game, start);
+
+            // A circle with no room puts its monsters on its centre.
+            World.ConfigData.GetMapConfigById(301)!.MonsterWaveInfos.ForEach(wave => wave.Radius = 0f);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
+            Assert.InRange(Monsters.Count, 8, 9);
+        });
+
+    private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
+    {
+        for (var deadline = Clock.Time + 240f; !isOver(); game.Step())
+        {
+            Assert.True(
+                Clock.Time < deadline,
+                $"Stuck at {Steering.LeaderPos} of map {World.CurWorldId} with {Monsters.Count} monsters left."
+            );
+            eachStep?.Invoke();
+            var nearest = Monsters.MinBy(monster => Vector2.Distance(monster.GetPosition(), Steering.LeaderPos));
+            if (
+                World.CurWorldData.UpdateFlag
+                && nearest != null
+                && Vector2.Distance(nearest.GetPosition(), Steering.LeaderPos) > Reach
+            )
+                game.StepTowards(nearest.GetPosition());
+        }
+    }
+
+    private static void AssertBackAndSound(HeadlessHost game, Vector2 place)
+    {
+        Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
+        Assert.Null(GameEntry.DungeonService.currRunningFactory);
+        Assert.Null(Hand.Shown<FormDungeonMinimap>());
+        Assert.True(
+            World.TeamMgr.Camptain!.TryGetActorRender(out Creature? leader)
+                && !leader.NotHealthy()
+                && leader.GetHp() > 0
+        );
+        Steering.AssertLeaderNear(place, 1.3f);
+        game.StepSeconds(3f);
+        var start = Steering.LeaderPos;
+        game.Hold(Key.S, 0.3f);
+        Assert.True(Steering.LeaderPos.Y < start.Y - 0.1f);
+    }
+}

@@ -1,0 +1,117 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class TravelTests
+{
+    private const int Home = 2005;
+    private const int HomeTower = 2101;
+    private const int Crossroads = 2102;
+    private const int Lakeside = 2103;
+
+    private static WorldManager World => GameEntry.WorldMgr;
+
+    private static TeleportMgr Teleports => TeleportMgr.Instance;
+
+    /// <summary>Lifts every cloud of the main world and finishes the missions of some buildings.</summary>
+    internal static void OpenUp(HeadlessHost game, params int[] buildings)
+    {
+        game.WaitOutLoading();
+        foreach (var id in buildings.SelectMany(building => Clearing.Tables.Sys_BuildingDBModel[building].ListMissions))
+            GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(5f);
+    }
+
+    internal static Vector2 DoorOf(int building) =>
+        TeleportService.GetBuildingPos(building).XY() + Clearing.Tables.Sys_BuildingDBModel[building].LocalPosBox;
+
+    [Fact]
+    public void The_portal_leads_home_and_back_once_and_its_button_wakes_after_a_hidden_cooldown() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            game.StepSeconds(0.5f);
+            var wild = Steering.LeaderPos;
+
+            game.GoHomeByPortal();
+            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 0.2f);
+            Assert.False(Travel.CanOpenPortal);
+            Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
+
+            var bar = Hand.Shown<FormTopBar>()!;
+            GameEntry.UI.HideUI(bar);
+            game.StepSeconds(GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime + 3f);
+            GameEntry.UI.ShowUI(bar);
+            game.Step(3);
+            Assert.True(Travel.CanOpenPortal);
+
+            OpenUp(game);
+            game.WalkTo(wild + new Vector2(0f, 2f));
+            game.WalkTo(WorldTool.GetTeleportHomePos());
+            game.WaitOutTeleport();
+            game.StepSeconds(2f);
+            Steering.AssertLeaderNear(wild, 0.2f);
+            Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
+            Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
+        });
+
+    [Fact]
+    public void A_tower_lists_the_others_and_the_dragged_map_leads_to_the_repaired_ones() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower, Crossroads);
+            game.WalkTo(DoorOf(HomeTower));
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+            game.Tap<FormTeleport>("Beyond");
+            var form = Hand.Shown<FormTeleport>()!;
+            Assert.True(form.Part("Known").Require<Toggle>().IsOn);
+            foreach (var refused in new[] { form.TeleportBtn0!, form.TeleportBtn2! })
+                game.Tap(refused.Object);
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
+
+            game.TeleportFromList(Crossroads);
+            Assert.True(WorldTool.GetBuildingTeleArrivePos(Crossroads, out var arrival));
+            Steering.AssertLeaderNear(arrival, 0.5f);
+            Assert.Equal(202, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
+
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            game.Tap(map.Object.GetAllInChildren<WorldMapTeleport>().Single(tower => tower.IsLock).Object);
+            for (var drags = 0; drags < 4; drags++)
+                game.Drag(new(300f, 700f), new(800f, 700f));
+            Assert.Equal(
+                Clearing.Tables.Map_WorldBasicDBModel[202].MapDragLimit_Positive_X,
+                UIRect.Of(map.Part("Chart")).At.X
+            );
+            game.Tap<FormWorldMap>("Close");
+
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 11)));
+            game.Step(5);
+            game.TeleportFromMap(Crossroads);
+            Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
+        });
+
+    [Fact]
+    public void A_teleport_crosses_worlds_with_a_hero_who_joined_in_flight_but_never_aims_at_nothing() =>
+        GameRun.Play(game =>
+        {
+            var target = HexGrid.Unit.CenterOf(new(4, 4));
+            game.WaitOutLoading();
+            TeleportService.Teleport(WorldConst.MAP_ID_TEST_1, target.WithZ());
+            UserMgr.Instance.HeroesInTeam.Add(
+                new HeroData.Builder().WithUid(10004).WithConfigID(Clearing.Ranger).WithIsInTeam(true).Build()
+            );
+            game.WaitOutTeleport();
+            Assert.Equal((WorldConst.MAP_ID_TEST_1, 2), (World.CurWorldId, World.TeamMgr.TeamEnities.Count));
+            Steering.AssertLeaderNear(target, 0.3f);
+
+            Assert.False(new FormTeleport.VM().OnMapPick(new() { BuildingID = Lakeside }));
+            Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }));
+        });
+}
