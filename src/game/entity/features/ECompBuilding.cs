@@ -53,7 +53,7 @@ public class ECompBuilding : EntityComp
             return;
         var func = Tables.Sys_FuncDBModel[funcId];
         if (func.FuncType == FuncEnum.EnterDungeon)
-            GameEntry.UI.OpenUIForm<UIBase>("FormDungeonEntrance", func.Ref_DungeonId);
+            GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
         else if (func.FuncType == FuncEnum.OpenUI)
             GameEntry.UI.OpenFormByID(func.Ref_FormId);
     }

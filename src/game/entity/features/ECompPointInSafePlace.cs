@@ -7,7 +7,6 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
     private const int SafePlaceTip = 1;
     private const float ZoomSeconds = 0.5f;
-    private const float ParticlePixelsPerUnit = 240f;
 
     private readonly List<SafePlaceRuntime> _spMemebers = [];
     private readonly List<PoolObj> _cureEffects = [];
@@ -103,7 +102,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
             return;
         var effect = GameEntry.Pool.GameObjectPool.Spawn(PREFAB_ID_CURE_EFFECT, Entity.GetTransform())!;
         effect.Object.LocalPosition = part.Center.WithZ();
-        effect.Object.Require<Particles>().Box = part.Size * ParticlePixelsPerUnit;
+        effect.Object.Require<Particles>().Box = part.Size;
         _cureEffects.Add(effect);
     }
 

@@ -1,0 +1,137 @@
+using Orvel.Playtest;
+using static Orvel.Tests.Hamlet;
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public sealed class MissionTests
+{
+    private const int MonsterKind = Paddock.Monster / 100;
+
+    [Theory]
+    [InlineData(4, new[] { 1, 1, 1, 1 })]
+    [InlineData(10, new[] { 1, 1, 1, 2, 2, 2, 1 })]
+    [InlineData(30, new[] { 1, 1, 1, 2, 2, 2, 4, 4, 4, 8, 1 })]
+    public void Batches_double_after_three_and_start_again_for_each_item(int count, int[] sizes) =>
+        Assert.Equal(
+            [.. sizes, 1, 1],
+            DeliverMgr.PlanBatches([new(Wood, count), new(Prize, 0), new(Ore, 2)]).Select(batch => batch.Value)
+        );
+
+    [Fact]
+    public void The_tracker_leads_to_the_target_counts_up_and_pays_a_chain_of_met_missions_for_one_tap() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 5), (MainlineEventType.Collect, Wood, 3));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 3);
+            game.StepSeconds(1f);
+            Assert.Contains("3/5", bar.Texts());
+
+            var marks = Listen<(int Icon, Vector3 Point)>(UIEventDefine.FormTopbarTraceTargetReplace);
+            var stops = Listen<object?>(UIEventDefine.FormTopbarTraceTargetStop);
+            game.Tap<FormTopBar>("Running");
+            Assert.True(EntityMgr.Instance.InDirectionMode);
+            game.StepUntil(() => marks.Count > 0);
+            Assert.Equal(Paddock.At(Paddock.East), marks[0].Point.XY());
+            hamlet.WalkTo(new(7.5f, 0));
+            Assert.Single(stops);
+
+            Give(Wood, 2);
+            game.StepSeconds(1.5f);
+            Assert.Contains($"{PrizeCount}", bar.Texts());
+            game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(3f);
+            Assert.Equal(2 * PrizeCount, Held(Prize));
+            Assert.Empty(bar.MissionPart.GetAllInChildren<Button>());
+        });
+
+    [Fact]
+    public void Each_kind_of_scene_mission_ends_on_its_own_event_and_rewards_once() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            var tile = TileMapMgr.Instance.Tiles.Values.First(tile => !TileMapMgr.Instance.IsUnlock(tile.ID)).ID;
+            AddMissions(
+                Goal(9920, MissionTargetType.UnlockTile, "", row => row.ExtInfo = tile),
+                Goal(9921, MissionTargetType.FirstGetRes, $"({Ore},1)", row => row.DropEventId = Reward),
+                Goal(9922, MissionTargetType.SceneMissionProgress, "(9921,1)"),
+                Goal(9923, MissionTargetType.KillMonster, $"({MonsterKind},2)"),
+                Goal(9924, MissionTargetType.MainlineProgress, $"({FirstMainline},1)")
+            );
+            hamlet.FollowMainline((MainlineEventType.Monster, MonsterKind, 1));
+            var ended = Listen<int>(MissionEventDefine.SceneMissionFinish);
+            void Ends(Action deed, params int[] missions)
+            {
+                ended.Clear();
+                deed();
+                game.StepSeconds(2f);
+                Assert.Equal(missions, ended.Where(id => id >= 9920));
+            }
+
+            Ends(() => TileMapMgr.Instance.UnlockTiles([tile]), 9920);
+            Ends(() => Give(Ore, 1), 9921, 9922);
+            Ends(() => Give(Ore, 1));
+            Assert.Equal(PrizeCount, Held(Prize));
+
+            int[] monsters =
+            [
+                hamlet.Paddock.Place(Paddock.Monster, Site),
+                hamlet.Paddock.Place(Paddock.Monster, -Site),
+            ];
+            hamlet.Paddock.Enter();
+            Ends(() => hamlet.Paddock.Kill(monsters[0]));
+            Ends(() => hamlet.Paddock.Kill(monsters[1]), 9923);
+            Ends(Missions.FinishMainlineMission, 9924);
+        });
+
+    [Fact]
+    public void Restoring_keeps_what_was_earned_and_gives_nothing_for_free() =>
+        GameRun.Play(game =>
+        {
+            const int Repeated = 9930,
+                Unsynced = 9931;
+            var hamlet = new Hamlet(game);
+            AddMissions(
+                Delivery(Repeated, "(5,3)", row => row.Repeated = true),
+                Delivery(Unsynced, "(5,3)", row => row.IsSync = false)
+            );
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 5));
+            Give(Wood, 7);
+            Assert.True(Missions.MissionCommit(Unsynced, MissionType.Building));
+            Assert.True(Missions.MissionCommit(Repeated, MissionType.Building));
+            Assert.False(Missions.MissionCommit(Repeated, MissionType.Building));
+
+            Missions.LoadMapMissions();
+            game.Step(2);
+            Assert.Equal(0, Held(Wood));
+            Assert.Equal(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
+            Assert.Equal(2, Missions.GetMission(Repeated, MissionType.Building)!.MissionResNum);
+            Assert.False(Missions.IsSceneMissionFinished(Unsynced));
+        });
+
+    [Fact]
+    public void A_missions_guide_waits_for_its_dialog_to_load_and_end() =>
+        GameRun.Play(game =>
+        {
+            // No such dialog exists, so the test plays its part.
+            const int Dialog = 9940;
+            AddMissions(
+                Goal(
+                    Dialog,
+                    MissionTargetType.SceneOpenBox,
+                    "",
+                    row => (row.Ref_SceeneDialog, row.Ref_Guide) = (Dialog, "none")
+                )
+            );
+            var guides = Listen<string>(nameof(EventName.Guide_BeginGuideEvent));
+            Missions.MissionCommit(Dialog, MissionType.Building);
+            foreach (var playing in new[] { Dialog + 1, CommonFactory.MovieJustEnded, Dialog })
+                CommonFactory.PlayingMovieId.Value = playing;
+            Assert.Empty(guides);
+            CommonFactory.PlayingMovieId.Value = CommonFactory.MovieJustEnded;
+            Assert.Equal(["none"], guides);
+        });
+}

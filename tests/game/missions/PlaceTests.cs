@@ -1,0 +1,241 @@
+using Orvel.Playtest;
+using static Orvel.Tests.Hamlet;
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public sealed class PlaceTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private GameRun Run => new() { DataFolder = m_Data.Path };
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_building_takes_growing_batches_across_a_restart_and_then_rises_and_offers_its_function()
+    {
+        Run.InGame(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 30);
+            var paid = Listen<KeyValuePair<int, int>>(CommonEventDefine.CostItem);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => paid.Count == 4);
+            hamlet.WalkTo(Paddock.West, 2f);
+
+            Assert.Equal([1, 1, 1, 2, 2, 2], paid.Take(6).Select(batch => batch.Value));
+            Assert.InRange(Held(Wood), 10, 21);
+            hamlet.Leave();
+        });
+        Run.InGame(game =>
+        {
+            var (hamlet, uid) = Enter(game, MapUnitType.Building, Hut);
+            var look = Paddock.Find(uid)!.GetBehaviour<BuildingBehaviour>()!;
+            Assert.Equal($"{Held(Wood) - 9}", Assert.Single(ShownNeeds()));
+
+            hamlet.WalkTo(Doorstep, 6f);
+            Assert.Equal((9, 0), (Held(Wood), look.CurrentLevel));
+            Assert.Equal(["2", "3"], ShownNeeds());
+
+            Give(Ore, 3);
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Hand.Shown<FormSetting>() != null);
+            Assert.Equal((7, 0, 1), (Held(Wood), Held(Ore), look.CurrentLevel));
+            Assert.Empty(ShownNeeds());
+
+            game.StepSeconds(1f);
+            game.Tap<FormSetting>("Panel/Close");
+            game.StepSeconds(3f);
+            Assert.Null(Hand.Shown<FormSetting>());
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep, 2f);
+            Assert.NotNull(Hand.Shown<FormSetting>());
+        });
+    }
+
+    [Fact]
+    public void A_delivery_waits_for_the_level_and_for_enemies_to_fall() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            var monster = hamlet.Paddock.Place(Paddock.Monster, Site + new Vector2(1.5f, 0));
+            hamlet.Paddock.Enter();
+            Give(Wood, 5);
+            hamlet.Paddock.MoveLeader(Doorstep);
+            game.StepSeconds(4f);
+            Assert.Equal(5, Held(Wood));
+
+            Tables.Sys_SceneMissionDBModel[Walls].UnlockLv = 2;
+            hamlet.Paddock.Kill(monster);
+            game.StepSeconds(3f);
+            Assert.Equal(5, Held(Wood));
+
+            Tables.Sys_SceneMissionDBModel[Walls].UnlockLv = 1;
+            hamlet.Paddock.MoveLeader(Paddock.West);
+            game.Step(3);
+            hamlet.Paddock.MoveLeader(Doorstep);
+            game.StepSeconds(4f);
+            Assert.Equal(0, Held(Wood));
+        });
+
+    [Fact]
+    public void A_freed_hero_joins_the_team_and_the_cage_goes() =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, uid) = Enter(game, MapUnitType.Mission, Cage);
+            Give(Wood, 2);
+            hamlet.WalkTo(Doorstep, 7f);
+
+            Assert.Contains(Hero, User.GetTeam());
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+            Assert.Null(Paddock.Find(uid));
+            Assert.False(EntityMgr.Instance.InDirectionMode);
+        });
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(1.5f, PrizeCount)]
+    public void Leaving_while_a_locked_box_opens_frees_the_camera_and_its_treasure_comes_once(float seconds, int got) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.TreasureBox, LockedBox);
+            Give(Wood, 2);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(Padlock));
+            game.StepSeconds(seconds);
+            hamlet.Paddock.Enter(Paddock.ElsewhereId);
+            game.StepSeconds(1f);
+            Assert.False(EntityMgr.Instance.InDirectionMode);
+            Assert.Equal(got, Held(Prize));
+
+            hamlet.Enter();
+            hamlet.WalkTo(Site, 2f);
+            Assert.Equal(PrizeCount, Held(Prize));
+        });
+
+    [Fact]
+    public void A_box_opens_once_stays_open_and_counts_for_a_mission_that_comes_later()
+    {
+        Run.InGame(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.TreasureBox, PlainBox);
+            hamlet.FollowMainline(
+                (MainlineEventType.Collect, Wood, 1),
+                (MainlineEventType.CollectTreasureBox, PlainBox, 1)
+            );
+            hamlet.WalkTo(Site);
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Site, 2f);
+            Assert.Equal(PrizeCount, Held(Prize));
+            Give(Wood, 1);
+            hamlet.Leave();
+        });
+        Run.InGame(game =>
+        {
+            var (hamlet, uid) = Enter(game, MapUnitType.TreasureBox, PlainBox);
+            hamlet.FollowMainline(
+                (MainlineEventType.Collect, Wood, 1),
+                (MainlineEventType.CollectTreasureBox, PlainBox, 1)
+            );
+            Assert.Null(Paddock.Find(uid));
+            Missions.FinishMainlineMission();
+            game.Step(2);
+            var mission = Missions.GetCurrMainlineMission();
+            Assert.Equal((FirstMainline + 1, MissionState.Delivered), (mission.MissionConfigId, mission.EMissionState));
+        });
+    }
+
+    [Fact]
+    public void A_safe_place_opens_with_its_mission_heals_and_gives_the_camera_back_when_its_map_is_left() =>
+        GameRun.Play(game =>
+        {
+            const int Zone = 9910;
+            var hamlet = new Hamlet(game);
+            AddRows(
+                Tables.Proto_SafePlaceDBModel,
+                new()
+                {
+                    Id = Zone,
+                    Ref_MissionId = Padlock,
+                    ShapeType = 3,
+                    Ref_ChildrenIds = "(9911,9911)",
+                    LocalPos = "(-2,0),(2,0)",
+                },
+                new()
+                {
+                    Id = 9911,
+                    ShapeType = 1,
+                    Size = "(2,2)",
+                }
+            );
+            var uid = hamlet.Paddock.Place(MapUnitType.SafePlace, Zone, Paddock.West);
+            hamlet.Enter();
+            Assert.Null(Paddock.Find(uid));
+            Give(Wood, 2);
+            Missions.MissionCommit(Padlock, MissionType.Building);
+            game.Step(5);
+            Assert.False(TeamManager.Instance.IsInSafePlace);
+
+            // Only the home island's safe places draw the camera back.
+            Paddock.Find(uid)!.MapID = WorldConst.MAP_ID_MAIN;
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            leader.OnHurt(leader.GetMaxHp() / 2);
+            hamlet.WalkTo(new(2.5f, 0.5f), 1f);
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, GameEntry.CameraMgr.GetVCameraFollow().Size);
+            game.StepUntil(() => leader.GetHp() == leader.GetMaxHp(), 30f);
+
+            hamlet.Paddock.Enter(Paddock.ElsewhereId);
+            Assert.False(TeamManager.Instance.IsInSafePlace);
+            Assert.Equal(CameraManager.VIEW_SIZE_FOLLOW, GameEntry.CameraMgr.GetVCameraFollow().Size);
+        });
+
+    [Fact]
+    public void Two_points_whose_missions_end_together_both_go() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            foreach (var mission in new[] { Cage, Padlock })
+            {
+                AddRows(
+                    Tables.Proto_PointDBModel,
+                    new Proto_PointEntity
+                    {
+                        Id = mission,
+                        PointType = 3,
+                        Ref_MissionId = mission,
+                        Ref_PrefabId = Prefab("site-spirit"),
+                    }
+                );
+                hamlet.Paddock.Place(MapUnitType.Point, mission, Site);
+            }
+            hamlet.Enter();
+            var before = Spirits();
+            Give(Wood, 4);
+            Missions.MissionCommit(Cage, MissionType.Building);
+            Missions.MissionCommit(Padlock, MissionType.Building);
+            game.StepSeconds(2f);
+            Assert.Equal(before - 2, Spirits());
+
+            static int Spirits() =>
+                Scene
+                    .Loaded.Append(Scene.Persistent)
+                    .Distinct()
+                    .SelectMany(scene => scene.Roots)
+                    .Sum(root => root.GetAllInChildren<BuildingElf>().Count);
+        });
+
+    private static (Hamlet Hamlet, int Uid) Enter(HeadlessHost game, MapUnitType type, int id)
+    {
+        var hamlet = new Hamlet(game);
+        var uid = hamlet.Paddock.Place(type, id, Site);
+        hamlet.Enter();
+        return (hamlet, uid);
+    }
+
+    private static List<string> ShownNeeds() =>
+        FormDrops.Current!.Object.GetAllInChildren<FormDropsCellView>().ConvertAll(cell => cell.Text.Text);
+}
