@@ -4,7 +4,6 @@ namespace Orvel.ContentBuild;
 public sealed partial class TableRules(SourceTables tables, ContentSet content)
 {
     private const int LastReservedUid = 10000;
-    private const int EnchantLevels = 3;
     private const int CardsOnOffer = 3;
 
     public void Run()
@@ -19,6 +18,7 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
         CheckItems();
         CheckPlaces();
         CheckMissions();
+        CheckEquipment();
         CheckCards();
         CheckCamp();
         CheckOrders();
@@ -106,10 +106,6 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
                 )
         );
         Each<Sys_TreasureBoxEntity>("only ids 1001-1999 drop as boxes", row => row.Id is >= 1001 and <= 1999);
-        Each<Equip_EnchantmentEntity>(
-            $"UpgradeCost needs {EnchantLevels} prices",
-            row => row.UpgradeCostList is null or { Count: EnchantLevels }
-        );
     }
 
     private void CheckPlaces()

@@ -51,6 +51,7 @@ public sealed class SmithyErrand : IErrand
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
+        game.StepSeconds(Hand.SettleSeconds);
         game.TurnToLastPage();
         while (Ready() is { Equip: { } piece } product)
         {

@@ -1,0 +1,175 @@
+using Orvel.Playtest;
+using static Game.ItemModule.ItemDefine;
+using static Orvel.Tests.Armoury;
+
+namespace Orvel.Tests;
+
+public sealed class EquipmentTests : IDisposable
+{
+    private const int BowShot = 4002;
+    private const int Chop = 4003;
+
+    private readonly TempFolder m_Data = new();
+
+    private static int AxeStar => Service.GetEquipWearStar((int)ItemType.Axe, (int)EquipSubType.TreeCut);
+
+    private GameRun Run => new() { DataFolder = m_Data.Path };
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_piece_is_compared_worn_enchanted_and_split_and_all_of_it_outlasts_a_restart()
+    {
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            var bareAttack = NumbersDataFactory.ATK(LeaderUid);
+            var sword = Give(StarterKit);
+            var bow = Give(Bow);
+            Assert.Equal(bareAttack + sword.ATK, NumbersDataFactory.ATK(LeaderUid));
+            Assert.True(Service.HaveNewWeapon.Value);
+            var dress = GameEntry.WorldMgr.GetTeamLeader()!.GetGameObj()!.GetInChildren<ActorDressComp>()!;
+            var swordHand = dress.GetWearHand();
+
+            game.CompareAndWear(bow);
+            Assert.Same(bow, Weapon);
+            Assert.Contains(BowShot, LeaderSkills);
+            Assert.NotEqual(swordHand, dress.GetWearHand());
+            Assert.False(Service.HaveNewWeapon.Value);
+            Assert.Contains($"{bareAttack + bow.ATK}", game.OpenLeader().Texts());
+
+            var enchant = bow.EnchantDatasList[0];
+            GameEntry.ItemFactory.AddDropSingle(Stardust, 5);
+            game.Enchant(bow, enchant);
+            ShowsTip(EquipUICommon.ResourcesShortTip);
+            Assert.Equal((1, 5), (enchant.Level.Value, Owned(Stardust)));
+
+            game.Split(sword);
+            Assert.Null(Hand.Shown<FormEquipment>());
+            Assert.Null(game.OpenLeader().FindCellViewByUid(sword.EquipUid));
+            Assert.Equal(10, Owned(Stardust));
+            game.Enchant(bow, enchant);
+            Assert.Equal((2, 0, 15), (enchant.Level.Value, Owned(Stardust), bow.EnchantPoints.Value));
+
+            var tooGood = Give(FineWeaponOfLevel10);
+            game.CompareAndWear(tooGood);
+            ShowsTip(106);
+            Assert.Same(bow, Weapon);
+            game.Tap<FormEquipment>("Close");
+            game.Tap<FormRoleInfo>("Close");
+            Assert.NotNull(Hand.Shown<FormTopBar>());
+        });
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            Assert.Contains(BowShot, LeaderSkills);
+            Assert.Equal([2], Weapon.EnchantDatasList.Select(enchant => enchant.Level.Value));
+            Assert.Equal(1, AxeStar);
+            Assert.False(Service.HaveNewWeapon.Value);
+            Assert.Equal(8, Service.GetEquipByUid(game.OpenLeader().FindCellViewByUid(0)!.CellData!.Uid)!.WearLevel);
+        });
+    }
+
+    [Fact]
+    public void An_enchantment_of_a_worn_piece_takes_effect_at_each_level_and_ends_with_the_piece() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            var bare = Health();
+            var armour = Give(Armour);
+            var vigour = armour.EnchantDatasList[0];
+            GameEntry.ItemFactory.AddDropSingle(Stardust, 100);
+            List<float> health = [bare, Health()];
+            for (var i = 0; i < 2; i++)
+            {
+                game.Enchant(armour, vigour);
+                health.Add(Health());
+            }
+            Assert.Equal(health.Order().Distinct(), health);
+            Assert.Equal(CommonFailReason.UplineLimit, Service.UpgradeEnchant(vigour, 1));
+            Assert.Equal(70, Owned(Stardust));
+
+            Assert.False(Service.DeleteRoleEquip(armour.EquipUid));
+            Service.UnWearEquip(armour.EquipUid);
+            Assert.Equal(bare, Health());
+
+            static float Health() =>
+                NumbersDataFactory.GetNumberDataWithBuff(LeaderUid, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+        });
+
+    [Fact]
+    public void The_best_tool_is_used_despite_a_spare_and_even_after_quitting_before_its_drop_lands()
+    {
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            Assert.Equal(ItemTools.NoFitTool, AxeStar);
+            Give(FirstAxe);
+            Give(FirstAxe);
+            Give(SecondAxe);
+            Assert.Equal(2, AxeStar);
+            Assert.Single(LeaderSkills, Chop);
+            Assert.Equal([201, 202], GameEntry.ItemFactory.GetResourceByType((int)ItemType.Axe).Order());
+            GameEntry.ItemFactory.SaveDrops(new() { [203] = 1 });
+        });
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            Assert.Equal(3, AxeStar);
+        });
+    }
+
+    [Fact]
+    public void Every_recipe_rolls_sound_pieces_without_using_up_uids_and_a_full_armoury_rolls_nothing() =>
+        GameRun.Play(game =>
+        {
+            // Enough rounds that inborn enchantments alone would take every uid, were theirs not freed.
+            foreach (
+                var recipe in Enumerable
+                    .Repeat(GameEntry.DataTable.Equip_CreateDBModel.GetList(), 60)
+                    .SelectMany(rows => rows)
+            )
+            {
+                var piece = Service.CreateNewEquipRandom(recipe.Id, 0, 0)!;
+                Assert.Equal(piece.Quality, piece.ItemConfig.Star);
+                Assert.NotEmpty(piece.EnchantDatasList);
+                Assert.Distinct(piece.AllEnchants.Select(enchant => enchant.ConfigId));
+                Assert.Equal(
+                    EquipReports.TextOf(piece),
+                    EquipReports.TextOf(RoleEquipData.FromJson(piece.ToJObject()))
+                );
+                Service.DeleteAllEquip([piece.EquipUid]);
+            }
+
+            for (var i = 0; i < RoleEquipFactory.Capacity; i++)
+                Assert.NotNull(Service.CreateNewEquip(4301));
+            Assert.Null(Give(Bow));
+        });
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Lv. 2 · 20% chance to deal 130% more damage")]
+    [InlineData(SystemLanguage.Chinese, "Lv. 2 · 20% 概率额外造成 130% 伤害")]
+    public void Each_level_of_an_enchantment_reads_differently(SystemLanguage language, string keenEdge) =>
+        new GameRun { Language = language }.InGame(_ =>
+        {
+            var table = GameEntry.DataTable.Equip_EnchantmentDBModel;
+            Assert.Equal(keenEdge, FormEnchant.DescribeLevels(table[6501])[1]);
+            foreach (var row in table.GetList())
+                Assert.Distinct(FormEnchant.DescribeLevels(row).Select(line => line["Lv. 1".Length..]));
+        });
+
+    [Fact]
+    public void The_outfit_errand_works_through_a_long_list() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            Give(StarterKit);
+            Give(34531);
+            for (var i = 0; i < 20; i++)
+                Give(34601);
+            var errand = new OutfitErrand();
+            var deeds = errand.Run(game, new()).Distinct().ToList();
+            Assert.Equal(["wear equipment", "split equipment", "enchant equipment"], deeds);
+            Assert.False(errand.IsDue(new()));
+        });
+}

@@ -1,0 +1,151 @@
+using Orvel.Playtest;
+using static Orvel.Tests.Armoury;
+
+namespace Orvel.Tests;
+
+public sealed class SmithyTests : IDisposable
+{
+    private const int Funds = 1000;
+
+    private readonly TempFolder m_Data = new();
+
+    private static EquipStore Store => EquipStore.Instance;
+
+    private GameRun Run => new() { DataFolder = m_Data.Path };
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void Products_are_paid_for_made_while_the_game_is_closed_remade_and_collected()
+    {
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            Assert.False(Store.CanGetEquip.Value);
+            var form = game.Open<FormEquipStore>();
+            game.Forge(0);
+            ShowsTip(EquipUICommon.ResourcesShortTip);
+            Assert.Equal(Funds, Owned(Gold));
+            game.Tap<FormEquipStorePreview>("Close");
+
+            GiveMaterials();
+            Assert.True(Store.CanGetEquip.Value);
+            var price = Store.Products[0].Config.ConsumptionList!;
+            game.Forge(0);
+            Assert.All(price, cost => Assert.Equal(Funds - cost.Value, Owned(cost.Key)));
+            Assert.Contains("00:00:14", form.Texts());
+            game.TapProduct(Store.ProductsMaking[0]);
+            Assert.Null(Hand.Shown<FormEquipRemake>());
+            game.StepSeconds(15);
+            Assert.True(Store.ProductsMaking[0].IsDone);
+
+            game.Forge(2);
+            game.Forge(3);
+            var gold = Owned(Gold);
+            game.Forge(1);
+            ShowsTip(30044);
+            Assert.Equal(gold, Owned(Gold));
+            Assert.Equal([true, false, false], Store.ProductsMaking.Select(product => product.IsDone));
+        });
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            game.Time.Start += TimeSpan.FromHours(1);
+            Assert.Equal([true, false, false], Store.ProductsMaking.Select(product => product.IsDone));
+            Assert.Equal(1, Store.PageStar.Value);
+            game.Open<FormEquipStore>();
+
+            var (sword, gold) = (Store.ProductsMaking[0], Owned(Gold));
+            var firstRoll = sword.Equip;
+            game.Collect(sword, remakeFirst: true);
+            Assert.NotSame(firstRoll, sword.Equip);
+            Assert.Equal(gold - sword.Config.RemakeCostList![0].Value, Owned(Gold));
+
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold) - 1));
+            var cap = Store.ProductsMaking[0];
+            var onlyRoll = cap.Equip;
+            game.Collect(cap, remakeFirst: true);
+            Assert.Same(onlyRoll, cap.Equip);
+            Assert.Equal(1, Owned(Gold));
+        });
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            var waiting = Assert.Single(Store.ProductsMaking).Equip!;
+            var bagged = GameEntry
+                .NetData.BagMgr.Bag.Keys.Select(Service.GetEquipByUid)
+                .OfType<RoleEquipData>()
+                .ToList();
+            Assert.Equal(2, bagged.Count);
+            Assert.DoesNotContain(waiting, bagged);
+        });
+    }
+
+    [Fact]
+    public void A_new_page_lights_its_dot_has_its_own_offer_and_gains_stars_with_use() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            GiveMaterials();
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            game.Open<FormEquipStore>();
+            game.Tap<FormEquipStore>("Next");
+            Assert.Equal(0, Store.CurPageIndex.Value);
+
+            // A form that has expired must not hear of the page.
+            GameEntry.UI.Release(nameof(FormEquipStore));
+            game.Step();
+            GameEntry.ItemFactory.SaveResourceItem(
+                ItemDefine.ExperienceId,
+                GameEntry.DataTable.Sys_LvTableDBModel[4].ExpNum,
+                true
+            );
+            GameEntry.ItemFactory.Init();
+            Store.OnLvChange(null);
+            var form = game.Open<FormEquipStore>();
+            var dot = form.Part("Next/Dot");
+            game.TurnToLastPage();
+            Assert.False(dot.ActiveSelf);
+            Assert.Contains("Ranger Sword", form.Texts());
+
+            List<int> stars = [];
+            for (var i = 0; i < 7; i++)
+            {
+                game.Forge(2);
+                stars.Add(Store.PageStar.Value);
+                game.Time.Start += TimeSpan.FromMinutes(1);
+                game.Collect(Store.ProductsMaking[0]);
+            }
+            Assert.Equal([0, 0, 1, 1, 1, 2, 2], stars);
+            game.Tap<FormEquipStore>("Previous");
+            Assert.Equal(0, Store.PageStar.Value);
+
+            var errand = new SmithyErrand();
+            Assert.Equal(["make equipment", "make equipment"], errand.Run(game, new()));
+            game.Time.Start += TimeSpan.FromMinutes(1);
+            Assert.Equal(2, errand.Run(game, new()).Count(deed => deed == "collect equipment"));
+            Assert.False(errand.IsDue(new()));
+        });
+
+    [Fact]
+    public void The_tutorial_can_make_remake_and_enchant_from_an_empty_bag() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            var offer = Store.Products[0];
+            Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: false);
+            Assert.Equal(CommonFailReason.Success, Store.MakeEquip(offer.ConfigId, 0, offer.Level));
+            Store.ForceMakeEquip(1);
+            Assert.True(Store.ProductsMaking[0].IsDone);
+            Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: true);
+            Assert.NotNull(Store.RemakeEquip(1));
+
+            DropHelper.GetDrops(34533, out var gifts);
+            var (toSplit, toEnchant) = (gifts[0], gifts[1]);
+            Assert.True(toSplit.Quality <= 2 && toEnchant is { Quality: >= 3, EnchantPoints.Value: 0 });
+            Assert.InRange(toEnchant.EnchantDatasList[0].GetUpgradeCost(), 1, toSplit.EnchantPoints.Value);
+        });
+
+    private static void GiveMaterials() => GameEntry.ItemFactory.AddDrops(new() { [5] = Funds, [6] = Funds });
+}
