@@ -62,7 +62,7 @@ public static class WindowHost
     {
         var (input, pacer, paused) = (new WindowInput(), new FramePacer(), false);
         var last = Stopwatch.GetTimestamp();
-        while (!FrameLoop.QuitRequested && !Raylib.WindowShouldClose())
+        while (!FrameLoop.QuitRequested)
         {
             input.Poll();
             if (paused == Raylib.IsWindowFocused())
@@ -76,7 +76,10 @@ public static class WindowHost
             var steps = paused ? 0 : pacer.Advance(Stopwatch.GetElapsedTime(last, now), Screen.FrameCap);
             last = now;
             for (var i = 0; i < steps; i++)
+            {
                 FrameLoop.Step();
+                input.Poll();
+            }
             sound?.FeedStreams();
 
             // A paused window is still drawn, as it may be resized or uncovered.

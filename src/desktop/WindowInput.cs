@@ -19,6 +19,9 @@ internal sealed class WindowInput
     public void Poll()
     {
         Raylib.PollInputEvents();
+        // The next poll would forget it.
+        if (Raylib.WindowShouldClose())
+            FrameLoop.RequestQuit();
         if (Raylib.IsWindowFocused())
         {
             if (Window.Pointer is var pointer && pointer != m_Pointer)

@@ -34,6 +34,15 @@ public class TemplateTests : ContentTest
     }
 
     [Fact]
+    public void A_source_that_no_importer_reads_fails_the_build()
+    {
+        foreach (var name in new[] { "sign.yml", ".sign.yaml.swp", "sign.yaml~" })
+            Write($"templates/{name}", "Lantern:");
+
+        Assert.Contains("sign.yml(1): error", Assert.Single(TryBuild()).ToString());
+    }
+
+    [Fact]
     public void A_used_template_is_filled_in_and_changed_by_path()
     {
         Write(

@@ -43,6 +43,7 @@ public static class ContentBuilder
         Action[] stages =
         [
             () => ForEach([.. importers, documents], importer => importer.Import(content)),
+            content.ReportUnclaimed,
             () => ForEach([documents, .. importers], importer => importer.Link(content)),
             packer.Store,
             () =>

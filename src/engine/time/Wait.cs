@@ -6,7 +6,7 @@ namespace Orvel.Engine;
 /// </summary>
 public sealed class Wait
 {
-    /// <summary>After this frame is drawn; asked for there, after the next one is.</summary>
+    /// <summary>After this frame's layout; asked for there, after the next frame's.</summary>
     public static readonly Wait EndOfFrame = new();
 
     private Wait() { }

@@ -94,6 +94,22 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal("Old", EditionOffline(m_Game));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_download_that_is_damaged_later_gives_way_to_the_shipped_copy_until_it_is_fetched_again(bool queued)
+    {
+        Update(m_Game);
+        Write(m_Game.Data(Probe), s_New.Value.File[..^5]);
+        Write(m_Game.Data(OFConstDefine.AssetInfoName), [1, 2, 3]);
+
+        Assert.Equal("Old", EditionOffline(m_Game, queued));
+
+        m_Game.Configure(new { SourceUrl = m_Server.Url });
+        Update(m_Game);
+        Assert.Equal(s_New.Value.File, File.ReadAllBytes(m_Game.Data(Probe)));
+    }
+
     [Fact]
     public void With_no_list_of_its_own_the_game_fetches_all_first_data_and_keeps_what_came()
     {
@@ -208,13 +224,18 @@ public sealed class ContentUpdateTests : IDisposable
         return version;
     }
 
-    private static string EditionOffline(Installation installation)
+    private static string EditionOffline(Installation installation, bool queued = false)
     {
         var edition = "";
         installation.Configure(new { SourceUrl = "" });
-        installation.Run.InGame(_ =>
-            edition = GameEntry.Resource.LoadAssetBundle(Probe)!.Load<SceneObject>("probe")!.Children[0].Name
-        );
+        installation.Run.InGame(game =>
+        {
+            var bundle = queued ? null : GameEntry.Resource.LoadAssetBundle(Probe);
+            if (queued)
+                GameEntry.Resource.LoadAssetBundleAction(Probe, null, loaded => bundle = loaded);
+            game.StepUntil(() => bundle != null);
+            edition = bundle!.Load<SceneObject>("probe")!.Children[0].Name;
+        });
         return edition;
     }
 

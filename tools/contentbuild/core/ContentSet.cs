@@ -147,6 +147,14 @@ public sealed class ContentSet
         }
     }
 
+    /// <summary>A source with a wrong extension or folder would otherwise be left out without a word.</summary>
+    internal void ReportUnclaimed()
+    {
+        // Editors and file managers leave hidden files and backups about.
+        foreach (var file in m_Unclaimed.Where(file => Path.GetFileName(file.FullPath) is not (['.', ..] or [.., '~'])))
+            Error(file.At(1), "No importer reads this file. Check its folder and its extension.");
+    }
+
     internal object Resolve(string name, Type type, Place place)
     {
         var noun = type == typeof(SceneObject) ? "template" : type.Name;

@@ -9,6 +9,8 @@ public enum VibrationPattern
 /// <summary>A desktop has nothing to shake: this device only keeps the state and the notice that callers rely on.</summary>
 public static class Vibrator
 {
+    static Vibrator() => FrameLoop.Stopped += static () => (Stopped, Playing) = (null, null);
+
     /// <summary>Raised inside <see cref="Stop"/>.</summary>
     public static event Action? Stopped;
 

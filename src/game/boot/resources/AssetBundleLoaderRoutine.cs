@@ -41,6 +41,8 @@ public sealed class AssetBundleLoaderRoutine
         else
             bundle = IsScrambled ? LoadScrambled() : Files.StreamingAssetsManager.ReadAssetBundle(m_Path);
         bundle ??= LoadUnlisted();
+        if (bundle == null && Files.DiscardIfDamaged(m_Path))
+            return LoadAssetBundle(m_Path);
         if (bundle == null)
             GameEntry.LogError(LogCategory.Resource, "本地没有该资源, 或许要去服务端下载==" + m_Path);
         return bundle;
@@ -51,7 +53,7 @@ public sealed class AssetBundleLoaderRoutine
         if (m_IsWaitingForServerList && !Files.IsAwaitingServer)
             Download();
         else if (m_CurrAssetBundleCreateRequest is { IsDone: true } request)
-            Complete(request.Result ?? LoadUnlisted());
+            OnRead(request.Result ?? LoadUnlisted());
     }
 
     public void OnUpdate() => UpdateAssetBundleCreateRequest();
@@ -68,6 +70,15 @@ public sealed class AssetBundleLoaderRoutine
             m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(() => bytes) : bytes);
         else
             Download();
+    }
+
+    private void OnRead(Bundle? bundle)
+    {
+        Reset();
+        if (bundle == null && Files.DiscardIfDamaged(m_Path))
+            LoadAssetBundleAsync(m_Path);
+        else
+            Complete(bundle);
     }
 
     private void Download()
@@ -116,7 +127,6 @@ public sealed class AssetBundleLoaderRoutine
 
     private void Complete(Bundle? bundle)
     {
-        Reset();
         if (bundle == null)
             GameEntry.LogError(LogCategory.Resource, "资源包=>{0} 加载失败", m_Path);
         OnLoadAssetBundleComplete?.Invoke(bundle);

@@ -13,6 +13,7 @@ public sealed partial class ResourceLoaderManager
     {
         m_InitAssetInfoComplete = onComplete;
         var files = MainEntry.ResourceManager;
+        files.DiscardIfDamaged(OFConstDefine.AssetInfoName);
         if (files.LocalAssetsManager.CheckFileExists(OFConstDefine.AssetInfoName))
         {
             GameEntry.Log(LogCategory.Resource, "从可写区初始化资源信息");

@@ -3,6 +3,9 @@ namespace Main;
 /// <summary>Compares the read-only, writable and server version lists, and keeps the downloaded bundles current.</summary>
 public sealed class ResourceManager
 {
+    // No server record has this digest, so a comparison takes the file for changed.
+    private const string DiscardedDigest = "";
+
     /// <summary>Called when a check ends with the content current.</summary>
     public Action? CheckVersionComplete;
 
@@ -41,6 +44,8 @@ public sealed class ResourceManager
     // The file is read on demand, since bundles downloaded earlier are loaded whether or not the server answers.
     private VersionList? LocalList =>
         m_LocalAssetsVersionDic ??= LocalAssetsManager.GetAssetBundleVersionList(out m_LocalAssetsVersion);
+
+    private bool HasDiscardedFiles => LocalList?.Values.Any(record => record.MD5 == DiscardedDigest) == true;
 
     /// <summary>Reads a binary version list. One without records leaves the version null.</summary>
     public static VersionList GetAssetBundleVersionList(byte[] bytes, out string? version)
@@ -95,6 +100,32 @@ public sealed class ResourceManager
         var list = m_LocalAssetsVersionDic = LocalList ?? [];
         list[record.AssetBundleName] = record;
         LocalAssetsManager.SaveVersionFile(list);
+    }
+
+    /// <summary>
+    /// Deletes a downloaded file that is no longer what was fetched, so that the shipped copy serves until the next
+    /// check has fetched it again.
+    /// </summary>
+    /// <returns>False when there is no such file, or it is whole.</returns>
+    public bool DiscardIfDamaged(string name)
+    {
+        var path = LocalAssetsManager.PathOf(name);
+        var record = GetLocalBundleInfo(name);
+        if (!File.Exists(path) || record != null && EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(path), record.MD5))
+            return false;
+        try
+        {
+            if (record != null)
+                SaveVersion(record with { MD5 = DiscardedDigest });
+            File.Delete(path);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"The damaged {path} cannot be removed: {error.Message}");
+            return false;
+        }
+        EngineLog.Warning($"{path} was damaged and has been removed.");
+        return true;
     }
 
     /// <summary>True when this installation's copy of the bundle is the server's.</summary>
@@ -156,7 +187,11 @@ public sealed class ResourceManager
             CopyStreamingList();
         if (LocalList == null)
             DownloadInitResources();
-        else if (string.IsNullOrEmpty(m_LocalAssetsVersion) || m_LocalAssetsVersion != m_CDNVersion)
+        else if (
+            string.IsNullOrEmpty(m_LocalAssetsVersion)
+            || m_LocalAssetsVersion != m_CDNVersion
+            || HasDiscardedFiles
+        )
             BeginCheckVersionChange();
         else
             CheckVersionComplete?.Invoke();

@@ -28,7 +28,7 @@ public enum ScreenLevel
     High,
 }
 
-/// <summary>Grades the machine, and sets how often the game is drawn. The logic's rate never changes.</summary>
+/// <summary>Grades the machine, and sets how often and how finely the game is drawn. The logic's rate never changes.</summary>
 public class QualityManager
 {
     private const int IntegratedGraphicsVendorId = 0x8086;
@@ -48,10 +48,8 @@ public class QualityManager
 
     public FrameRate CurrFrameRate { get; private set; }
 
-    // The desktop host draws unlit, at the window's own size, so these two are only on record.
+    // The desktop host draws unlit and paces itself by the frame cap, so this is only on record.
     public (int PixelLights, int VSync) Rendering { get; private set; }
-
-    public float RenderScale { get; private set; } = 1f;
 
     public static DevicePerformanceLevel Grade(int graphicsVendorId, int cores, int graphicsMemoryMB, int memoryMB)
     {
@@ -99,5 +97,6 @@ public class QualityManager
     }
 
     /// <summary>The window's size and mode are the player's, and stay as they are.</summary>
-    public void RefreshScreen() => RenderScale = CurrScreen == ScreenLevel.Low ? LowRenderScale : FullRenderScale;
+    public void RefreshScreen() =>
+        Screen.RenderScale = CurrScreen == ScreenLevel.Low ? LowRenderScale : FullRenderScale;
 }
