@@ -59,7 +59,7 @@ internal sealed partial class Planner
         var gate = Units(MapUnitType.Building)
             .FirstOrDefault(unit =>
                 Tables.Sys_FuncDBModel.GetDic(Tables.Sys_BuildingDBModel[unit.ConfigID].FuncId)?.Ref_DungeonId
-                == level.DungeonGroup
+                == level.Id - level.DungeonLv + 1
             );
         if (gate == null || OpenMissionOf(gate) != null)
             return gate == null ? null : Attend(gate);
