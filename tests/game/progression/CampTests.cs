@@ -6,6 +6,8 @@ namespace Orvel.Tests;
 
 public sealed class CampTests : IDisposable
 {
+    private const int CampBuilding = 2003;
+
     private readonly TempFolder m_Data = new();
 
     private static TrainingCampManager Camp => TrainingCampManager.Instance;
@@ -99,11 +101,7 @@ public sealed class CampTests : IDisposable
     public void The_red_dot_waits_for_the_tutorial_and_then_follows_what_can_be_bought() =>
         GameRun.Play(game =>
         {
-            var dot = new SceneObject("Dot");
-            dot.SetActive(false);
-            dot.Add<RedDotView>().CheckEnum = RedDotCheckEnum.CheckCampTraining;
-            dot.SetActive(true);
-
+            game.WaitOutLoading();
             GameEntry.ItemFactory.AddDropSingle(Stock.Blue, 2);
             Assert.False(IsLit());
             GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
@@ -115,8 +113,16 @@ public sealed class CampTests : IDisposable
             GameEntry.Event.Broadcast.OnRedDotCheck();
             Assert.Equal(new Cell(2018, 46706), GameEntry.Event.Broadcast.GetAMsgFromQueue());
 
-            Camp.BluePlusOne();
-            Assert.False(IsLit());
+            game.RaiseBuilding(CampBuilding);
+            var mark = GameEntry
+                .WorldMgr.GetDefaultEntityRoot()
+                .GetAllInChildren<RedDotViewForSceneObj>()
+                .Single(view => view.CheckEnum == RedDotCheckEnum.CheckCampTraining)
+                .RedDotObj;
+            Assert.True(mark.IsActive);
+            game.WalkUpInto<FormTrainingCamp>();
+            game.Train(TrainingCategory.Blue);
+            Assert.False(IsLit() || mark.IsActive);
 
             bool IsLit()
             {

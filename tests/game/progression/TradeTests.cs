@@ -6,6 +6,8 @@ namespace Orvel.Tests;
 
 public sealed class TradeTests : IDisposable
 {
+    private const int TradeBuilding = 2006;
+
     private readonly TempFolder m_Data = new();
 
     private static OrderMgr Trade => OrderMgr.Instance;
@@ -89,7 +91,10 @@ public sealed class TradeTests : IDisposable
         run.InGame(game =>
         {
             game.WaitOutLoading();
-            GameEntry.NetData.TimeEventMgr.TimerEventUpdateListener += Trade.OnTimerGoldBox;
+            Assert.Equal(0, After(game, minutes: 0));
+            game.RaiseBuilding(TradeBuilding);
+            game.WalkUpInto<FormTrade>();
+            game.Tap<FormTrade>("Close");
             var first = After(game, minutes: 0);
             Assert.Equal(1, Boxes());
             Assert.Equal((first, 1), (After(game, minutes: 11), Boxes()));
@@ -105,19 +110,21 @@ public sealed class TradeTests : IDisposable
 
             game.WaitOutLoading();
             After(game, minutes: 5);
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            TeamManager.Instance.Camptain!.SetPosition(OrderMgr.CONST_TREASURE_POS - Vector2.UnitY * 0.9f);
-            game.StepSeconds(1);
-            Assert.Equal(0, Held(Gold));
-            game.Hold(Key.W, 1);
-            Assert.Equal((120, 10, 2), (Held(Gold), Held(Blue), Held(Red)));
+            game.StandBelow(TradeBuilding);
+            GameEntry.UI.CloseAllDefaultUIForm();
+            var gold = Held(Gold);
+            game.Hold(Key.D, 0.45f);
+            game.Hold(Key.W, 0.5f);
+            Assert.Equal((gold + 120, 10, 2), (Held(Gold), Held(Blue), Held(Red)));
+            game.Hold(Key.S, 0.5f);
             Assert.Equal(0, After(game, minutes: 9));
             Assert.NotEqual(0, After(game, minutes: 1.1));
         });
         run.InGame(game =>
         {
-            GameEntry.NetData.TimeEventMgr.TimerEventUpdateListener += Trade.OnTimerGoldBox;
-            Assert.Equal((0, 120), (After(game, minutes: 0), Held(Gold)));
+            game.StandBelow(TradeBuilding);
+            Assert.Equal((0, 10), (After(game, minutes: 0), Held(Blue)));
+            Assert.NotEqual(0, After(game, minutes: 60));
         });
     }
 

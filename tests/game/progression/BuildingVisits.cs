@@ -1,0 +1,40 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+/// <summary>Takes the leader straight to a building of the home island, for tests of what it opens.</summary>
+internal static class BuildingVisits
+{
+    public static void StandBelow(this HeadlessHost game, int buildingId)
+    {
+        var site = GameEntry.WorldMgr.CurWorldData.AllUnitLists.Single(unit =>
+            unit.MapUnitType == MapUnitType.Building && unit.ConfigID == buildingId
+        );
+        TeamManager.Instance.Camptain!.SetPosition(site.BornPos.XY() - Vector2.UnitY);
+        game.StepSeconds(2);
+    }
+
+    /// <summary>Clears the clouds, pays for the building and leaves the leader below its door, with no form open.</summary>
+    public static void RaiseBuilding(this HeadlessHost game, int buildingId)
+    {
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(5);
+        game.StandBelow(buildingId);
+        foreach (var id in GameEntry.DataTable.Sys_BuildingDBModel[buildingId].ListMissions)
+        {
+            var row = GameEntry.DataTable.Sys_SceneMissionDBModel[id];
+            GameEntry.ItemFactory.SaveDrops(new(row.ListTargetInfo));
+            GameEntry.MissionService.MissionCommit(id, row.MissionTypeEnum, row.ListTargetInfo);
+        }
+        game.StepSeconds(8);
+        GameEntry.UI.CloseAllDefaultUIForm();
+        GameEntry.UI.CloseUIForm<FormLvUp>();
+    }
+
+    public static void WalkUpInto<TForm>(this HeadlessHost game)
+        where TForm : UIBase
+    {
+        game.Hold(Key.W, 0.3f);
+        game.StepUntil(() => Hand.Shown<TForm>() != null);
+    }
+}
