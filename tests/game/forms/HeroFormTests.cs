@@ -1,0 +1,224 @@
+using Orvel.Playtest;
+using static Orvel.Tests.HeroFixture;
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public sealed class HeroFormTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private static TeamManager Team => GameEntry.WorldMgr.TeamMgr;
+    private static VCameraTeam Preview => GameEntry.CameraMgr.CurVCamera.Object.Require<VCameraTeam>();
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_hero_is_upgraded_by_taps_while_its_dot_is_lit_and_keeps_its_level_over_a_restart()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(game =>
+        {
+            var witch = Own(Witch, exp: 7);
+            ShowButtons(game);
+            Set(Meat, 4);
+            game.OpenHero(Witch);
+            var (form, attack) = (Hand.Shown<FormHeroInfo>()!, NumbersDataFactory.ATK(witch.Uid));
+
+            game.UpgradeHero();
+            Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+            Assert.Contains("Not enough resources", Hand.Shown<FormTips>()!.Texts());
+
+            Set(Meat, 100);
+            Assert.True(IsLit());
+            game.UpgradeHero();
+            Assert.Equal((2, 4, 95, true), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+            Assert.True(NumbersDataFactory.ATK(witch.Uid) > attack);
+
+            // Level 3 brings the second skill, whose pop-up ignores the taps of its first seconds.
+            game.Tap<FormHeroInfo>("Upgrade");
+            Assert.Contains("Moonfall", Hand.Shown<FormFirstGetSkill>()!.Texts());
+            game.Tap(new Vector2(540, 200));
+            game.StepSeconds(2);
+            game.Tap<FormFirstGetSkill>("Close");
+            Assert.Contains("1/4", form.Texts());
+            Assert.Equal(1, form.Object.GetInChildren<ExpSlider>()!.Slider.Value);
+            Assert.Contains("Moonfall", game.ReadSkill(2));
+
+            game.UpgradeHero();
+            Assert.Equal((3, 1, 87, false), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+
+            bool IsLit()
+            {
+                game.StepSeconds(0.5f);
+                var lit = Hand.Shown<FormTopBar>()!.Part("btnPartners/Dot").Require<Image>().Enabled;
+                Assert.Equal(lit, Hand.Shown<FormHeroList>()!.Object.GetInChildren<RedDotView>()!.Count > 0);
+                return lit;
+            }
+        });
+        run.InGame(game =>
+        {
+            Assert.Equal((3, 1, 87), (Hero(Witch).Level, Hero(Witch).Exp, Count(Meat)));
+            Own(Witch, exp: 500);
+            Set(Meat, 5000);
+            ShowButtons(game);
+
+            Assert.Equal(17, new HeroUpgradeErrand().Run(game, new()).Count(deed => deed == "upgrade a hero"));
+
+            game.OpenHero(Witch);
+            Assert.False(Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.IsActive);
+            Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
+        });
+    }
+
+    [Fact]
+    public void The_list_offers_the_tutorial_the_first_resting_hero_and_leads_from_an_unknown_one_to_the_draw() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
+            game.Tap<FormTopBar>("btnPartners");
+            Assert.Equal(Witch, Hand.Shown<FormHeroList>()!.GuideHeroCell.Value!.Hero!.ConfigId);
+
+            game.OpenHero(1000701);
+            game.Tap<FormHeroInfo>("Claim");
+
+            Assert.NotNull(Hand.Shown<FormDrawCard>());
+            Own(1000701);
+            Assert.True(Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.IsActive);
+        });
+
+    [Fact]
+    public void The_team_is_changed_by_cards_models_and_the_auto_button_and_stays_so()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+
+            game.ToggleTeammate(Witch);
+            AssertTeam(Leader, Ranger, Smith, Cook);
+            Assert.Null(Hand.Shown<FormTopBar>());
+            Assert.Equal(Witch, Hand.Shown<FormTeam>()!.FirstOneRowCellView!.Hero!.ConfigId);
+            Assert.Equal(Cook, Hand.Shown<FormTeam>()!.LastOneRowCellView.Value!.Hero!.ConfigId);
+
+            game.ToggleTeammate(Cook);
+            game.ToggleTeammate(Witch);
+            AssertTeam(Leader, Ranger, Smith, Witch);
+
+            TapModel(game, Leader);
+            TapModel(game, Ranger, offBy: 0.16f);
+            TapModel(game, Smith, offBy: 0.14f);
+            TapModel(game, Witch);
+            game.StepSeconds(1);
+            AssertTeam(Leader, Ranger, Witch);
+
+            Own(Valkyrie);
+            Own(Sage);
+            game.Tap<FormTeam>("Auto");
+            game.StepSeconds(1.5f);
+            AssertTeam([Leader, .. User.GetAutoFollower().Select(uid => User.AllHerosData[uid].ConfigId)]);
+
+            // Closed in the middle of a run, and opened again.
+            TapModel(game, Valkyrie);
+            Hand.Shown<FormTeam>()!.Close();
+            Assert.False(Team.IsBusy.Value);
+            game.StepSeconds(1);
+            game.ToggleTeammate(Cook);
+            AssertTeam(User.GetTeamConfigIds());
+        });
+        run.InGame(game =>
+        {
+            Assert.True(Hero(Cook).InTeam && !Hero(Valkyrie).InTeam);
+            ShowButtons(game);
+            var errand = new TeamErrand();
+            Assert.True(errand.IsDue(new()));
+            Assert.Single(errand.Run(game, new()));
+            game.Tap<FormTeam>("Close");
+            Assert.Same(GameEntry.CameraMgr.GetVCameraFollow(), GameEntry.CameraMgr.CurVCamera);
+            Assert.NotNull(Hand.Shown<FormTopBar>());
+        });
+    }
+
+    [Fact]
+    public void A_fallen_leader_gets_up_on_the_spot_or_at_home() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(2);
+            game.Hold(Key.S, 1);
+            game.StepSeconds(0.5f);
+            foreach (var atHome in (bool[])[false, true])
+            {
+                var place = atHome ? WorldTool.GetHeroBornPos() : Team.LeaderPos;
+                Assert.True(Team.Camptain!.TryGetActorRender(out Creature? leader));
+                leader.OnHurt(leader.GetMaxHp());
+                leader.OnDamage();
+
+                game.Revive(atHome);
+                game.StepSeconds(2);
+
+                Assert.True(Team.Camptain!.IsAlive());
+                Assert.False(GameEntry.WorldMgr.EntityMgr.InPauseAIMode);
+                Assert.Equal(0, Vector2.Distance(place, Team.LeaderPos), 0.3f);
+            }
+        });
+
+    [Fact]
+    public void The_pop_ups_that_close_by_themselves_do_so_each_time() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            for (var showing = 1; showing <= 2; showing++)
+            {
+                var landed = false;
+                var levelUp = game.Open<FormLvUp>();
+                var unlock = game.Open<FormUnlockFeature>();
+                unlock.SetIcon(101);
+                unlock.Play(() => landed = true);
+                Assert.Equal(1, levelUp.Part("Panel").Require<CanvasGroup>().Alpha);
+                Assert.Equal(new Vector2(540, 1060), unlock.Part("Icon").Position.XY());
+
+                game.StepSeconds(3);
+
+                Assert.True(landed && !levelUp.IsActive && !unlock.IsActive);
+            }
+        });
+
+    private static void OwnFour() => Array.ForEach([Ranger, Smith, Cook, Witch], role => Own(role));
+
+    private static void ShowButtons(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        var bar = Hand.Shown<FormTopBar>()!;
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableTeamEntry);
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableMemberMgrEntry);
+        bar.btnTeam.Object.SetActive(true);
+        bar.btnPartners.Object.SetActive(true);
+        game.StepSeconds(1);
+    }
+
+    private static void TapModel(HeadlessHost game, int configId, float offBy = 0)
+    {
+        var point = Preview.TeamViewHeroSlots.Single(slot => slot.HasHero() && slot.ConfigID == configId).ClickPoint;
+        game.Tap(GameEntry.CameraMgr.SceneCamera.WorldToScreen(new(point.X + offBy, point.Y, 0)).XY());
+    }
+
+    /// <summary>The roster, the world, the preview and the ticks all agree.</summary>
+    private static void AssertTeam(params int[] roles)
+    {
+        var cards = Hand.Shown<FormTeam>()!.Object.GetAllInChildren<FormTeamRowCellView>();
+        Assert.All(
+            [
+                User.GetTeamConfigIds(),
+                User.AllHerosData.Values.Where(hero => hero.InTeam).Select(hero => hero.ConfigId),
+                Team.TeamEnities.Select(member => member.ConfigID),
+                Preview.TeamViewHeroSlots.Where(slot => slot.HasHero()).Select(slot => slot.ConfigID),
+                cards.Where(card => card.Toggle.IsOn).Select(card => card.Hero!.ConfigId).Append(Leader),
+            ],
+            (IEnumerable<int> shown) => Assert.Equal(roles.Order(), shown.Order())
+        );
+    }
+}

@@ -1,0 +1,282 @@
+using Orvel.Playtest;
+using R3;
+using static Orvel.DrawCardConst;
+using static Orvel.Tests.HeroFixture;
+using static Orvel.Tests.PlayerData;
+
+namespace Orvel.Tests;
+
+public sealed class DrawCardTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    private static DrawCardMgr Tavern => DrawCardMgr.Instance;
+    private static List<DrawCardInfo> Cards => Tavern.DrawCardInfos;
+    private static Sys_DrawCardEventEntity Rules => GameEntry.DataTable.Sys_DrawCardEventDBModel[EventId];
+
+    public void Dispose() => m_Data.Dispose();
+
+    [Fact]
+    public void A_hundred_thousand_draws_follow_the_weights_and_the_pity_rule() =>
+        new GameRun { Seed = 7 }.InGame(_ =>
+        {
+            const int Draws = 100_000;
+            var solution = new SolutionDrawCardCommon();
+            var (offered, misses) = (new int[5], new int[5]);
+            // Wins against expected wins, by quality and by whether pity had set in.
+            var tally = new Dictionary<(int, bool), (int Won, double Expected)>();
+            for (var draw = 0; draw < Draws; draw++)
+            {
+                solution.RefreshCards();
+                Assert.Equal(3, Cards.DistinctBy(card => card.ConfigId).Count());
+                var odds = OddsOf([.. Cards.Select(card => Weight(card.Quality))]);
+
+                solution.GenerateDrawResult(EventId);
+
+                var won = Cards.Single(card => card.ConfigId == solution.GetResult());
+                foreach (var card in Cards)
+                {
+                    var pieces = Rules.CardNumDict[card.Quality];
+                    Assert.InRange(card.PiecesNum, pieces[0], pieces[1] - 1);
+                    offered[card.Quality]++;
+                    var key = (card.Quality, misses[card.Quality] > Rules.Prd[card.Quality].BaseDrawTime);
+                    var (wins, expected) = tally.GetValueOrDefault(key);
+                    tally[key] = (wins + (card == won ? 1 : 0), expected + odds[card.Index]);
+                }
+                foreach (var card in Cards.Where(card => card.Quality >= 3))
+                    misses[card.Quality] = card.Quality == won.Quality ? 0 : misses[card.Quality] + 1;
+                Assert.Equal(misses, Enumerable.Range(0, 5).Select(quality => Tavern.GetFailTimes(quality, EventId)));
+            }
+
+            // Each pool holds the quality of its id.
+            var shares = OddsOf([.. Rules.DictPoolWeight.Values]);
+            for (var quality = 1; quality <= 4; quality++)
+                Assert.Equal(shares[quality - 1], offered[quality] / (3.0 * Draws), 0.004);
+            Assert.Equal(6, tally.Count);
+            Assert.All(tally.Values, row => Assert.Equal(row.Expected, row.Won, 4 * Math.Sqrt(row.Expected)));
+
+            float Weight(int quality) =>
+                Rules.Prd[quality].OriginWeight
+                + Rules.Prd[quality].WeightGain * Math.Max(0, misses[quality] - Rules.Prd[quality].BaseDrawTime);
+        });
+
+    [Fact]
+    public void An_offer_is_filled_even_from_pools_that_run_out() =>
+        GameRun.Play(_ =>
+        {
+            var pools = GameEntry.DataTable.Sys_DrawCardPoolDBModel;
+            foreach (var (pool, role) in pools.GetList().Zip([Ranger, Ranger, Smith, Witch]))
+            {
+                pool.DictPoolWeight.Clear();
+                pool.DictPoolWeight[role] = 1;
+            }
+
+            new SolutionDrawCardCommon().RefreshCards();
+
+            Assert.Equal([Ranger, Witch, Smith], Cards.Select(card => card.ConfigId).Order());
+        });
+
+    [Fact]
+    public void The_tutorial_gives_its_cards_in_order_across_a_restart_and_a_refresh()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(_ =>
+        {
+            Assert.True(Tavern.CheckAndReloadIfNeeded());
+            Assert.Equal("""{"1001401":31,"1000401":12,"1001501":16}""", AnalyticsMgr.GetCardInfosForReport(Cards));
+            Assert.Equal(Witch, Draw());
+            Assert.Equal(Witch, Tavern.ResultNewCard);
+        });
+        run.InGame(_ =>
+        {
+            Assert.False(Tavern.CheckAndReloadIfNeeded());
+            Assert.Equal([Ranger, Smith], [Draw(), Draw()]);
+            Assert.True(Tavern.CheckAndReloadIfNeeded());
+
+            Assert.Equal(Witch, Draw());
+            Assert.Equal((0, 62), (Tavern.ResultNewCard, Hero(Witch).Exp));
+        });
+    }
+
+    [Fact]
+    public void Draws_and_refreshes_by_taps_cost_what_they_show_and_are_kept_over_a_restart()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(game =>
+        {
+            var form = OpenTavern(game);
+            Set(Diamonds, 119);
+            Set(Gold, 59);
+            game.Tap<FormDrawCard>("x3");
+            Assert.Contains("120", form.Texts());
+            Assert.Contains("x93", form.Texts());
+
+            Assert.False(game.DrawCard());
+            game.RefreshOffer();
+            Assert.Equal((119, 59, true), (Count(Diamonds), Count(Gold), Tavern.UseSolutionGuide));
+
+            // The only prize is drawn first, so the offer refreshes itself and the tutorial's cards end.
+            Set(Diamonds, 1000);
+            Assert.True(game.DrawCard());
+            Assert.Equal((880, 93), (Count(Diamonds), Hero(Witch).Exp));
+            Assert.Equal((false, 1), (Tavern.UseSolutionGuide, Tavern.Multiple.Value));
+            Assert.DoesNotContain(Cards, card => card.HasPick);
+
+            Set(Gold, 60);
+            game.RefreshOffer();
+            Set(DRAW_REFRESH_TICKET_ITEM_ID, 1);
+            form = Reopen(game);
+            game.RefreshOffer();
+            Assert.Equal((0, 0), (Count(Gold), Count(DRAW_REFRESH_TICKET_ITEM_ID)));
+            Assert.Equal(Cards.Select(card => card.ConfigId), Shown(form));
+
+            Offer(Valkyrie, Sage, Witch);
+            Assert.True(game.DrawCard(skip: true));
+            Assert.Contains("Draw Again", form.Texts());
+            Assert.True(game.DrawCard());
+            Assert.True(game.DrawCard());
+            Assert.Equal(880 - 40 - 50 - 60, Count(Diamonds));
+
+            game.Tap<FormDrawCard>("x2");
+            File.WriteAllText(Path.Combine(Settings.Folder, "before"), Snapshot());
+        });
+        run.InGame(game =>
+        {
+            Assert.Equal(File.ReadAllText(Path.Combine(Settings.Folder, "before")), Snapshot());
+            var form = OpenTavern(game);
+            Assert.True(form.Part("x2").Require<Toggle>().IsOn);
+            Assert.Contains("80", form.Texts());
+            Assert.NotEmpty(new DrawErrand().Run(game, new()).ToList());
+            Assert.InRange(Count(Diamonds), 0, 39);
+        });
+
+        static string Snapshot() =>
+            string.Join(
+                ';',
+                [
+                    AnalyticsMgr.GetCardInfosForReport(Cards),
+                    $"{Tavern.RefreshTime.Value} {Tavern.GetFailTimes(3, EventId)} {Tavern.GetFailTimes(4, EventId)}",
+                    .. User.AllHerosData.Values.Select(hero => $"{hero.ConfigId} {hero.Exp} {hero.InTeam}"),
+                ]
+            );
+    }
+
+    [Fact]
+    public void The_roulette_stops_on_the_drawn_card_and_holds_off_the_timed_refresh() =>
+        GameRun.Play(game =>
+        {
+            var form = OpenTavern(game);
+            var widgets = form.Object.GetAllInChildren<CardWillDraw>();
+            Tavern.IsSolutionFinish.Value = true;
+            Set(Diamonds, 1000);
+            Offer(Valkyrie, Sage, Witch);
+            var dealt = Tavern.RefreshTime.Value;
+            game.Tap<FormDrawCard>("Draw");
+            game.Time.Start += TimeSpan.FromMinutes(30);
+
+            List<int> lit = [-1];
+            game.StepUntil(() =>
+            {
+                if (form.IsDoingDraw.Value && widgets.FindIndex(card => !card.IsBlack.Value) is var slot && slot != lit[^1])
+                    lit.Add(slot);
+                return !form.IsDoingDraw.Value;
+            });
+
+            var drawn = Cards.Single(card => card.HasPick);
+            Assert.Equal(Enumerable.Range(0, 31 + drawn.Index).Select(step => step % 3), lit[1..]);
+            Assert.Equal(dealt, Tavern.RefreshTime.Value);
+            Assert.Equal(Hero(drawn.ConfigId).Exp, widgets[drawn.Index].ExpCurrent.Value);
+
+            game.StepSeconds(3);
+            Assert.NotEqual(dealt, Tavern.RefreshTime.Value);
+            Assert.Equal(Cards.Select(card => card.ConfigId), Shown(form));
+            Assert.DoesNotContain(widgets, card => card.IsBlack.Value || !card.ShowUIRender.Value);
+        });
+
+    [Fact]
+    public void A_tap_after_the_last_card_pays_nothing_and_a_form_closed_at_that_moment_comes_back_whole() =>
+        GameRun.Play(game =>
+        {
+            var form = OpenTavern(game);
+            Set(Diamonds, 1000);
+            Own(Smith);
+            Cards[0].HasPick = Cards[1].HasPick = true;
+            Tavern.RefreshTime.ForceNotify();
+            game.Tap<FormDrawCard>("Draw");
+            game.StepUntil(() => !form.IsDoingDraw.Value);
+            var closing = form.PlayRecoveryAnimFinish.Where(done => done).Subscribe(_ => form.CloseForm());
+
+            game.StepUntil(() => form.GetGuideUIComponent("drawBtn")!.Object.IsActive);
+            game.Tap(form.Part("Draw").Rect!.WorldCenter.XY());
+            game.StepSeconds(1);
+
+            Assert.Equal(940, Count(Diamonds));
+            Assert.False(form.IsOpen.Value);
+            closing.Dispose();
+            OpenTavern(game);
+            Assert.True(game.DrawCard());
+        });
+
+    [Fact]
+    public void The_draws_dot_needs_the_tutorial_and_the_price() =>
+        GameRun.Play(game =>
+        {
+            new SceneObject("Dot").Add(new RedDotView { CheckEnum = RedDotCheckEnum.CheckDrawCard });
+            Assert.False(IsLitWith(40));
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
+            Assert.Equal([false, true, false], [IsLitWith(39), IsLitWith(40), IsLitWith(0)]);
+
+            bool IsLitWith(int diamonds)
+            {
+                Set(Diamonds, diamonds);
+                game.StepSeconds(0.5f);
+                return RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckDrawCard) > 0;
+            }
+        });
+
+    /// <summary>The share of the 101 equally likely rolls that falls on each weight.</summary>
+    private static double[] OddsOf(float[] weights)
+    {
+        var odds = new double[weights.Length];
+        for (var roll = 0; roll <= 100; roll++)
+        {
+            var (index, rest) = (0, (double)weights.Sum() * roll / 100);
+            while (index < weights.Length - 1 && rest > weights[index])
+                rest -= weights[index++];
+            odds[index] += 1 / 101.0;
+        }
+        return odds;
+    }
+
+    private static int Draw()
+    {
+        var result = 0;
+        Assert.True(Tavern.StartDrawCard(role => result = role).IsCompletedSuccessfully);
+        return result;
+    }
+
+    private static FormDrawCard OpenTavern(HeadlessHost game)
+    {
+        GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
+        game.WaitOutLoading();
+        var form = game.Open<FormDrawCard>();
+        game.WaitForOffer();
+        return form;
+    }
+
+    private static FormDrawCard Reopen(HeadlessHost game)
+    {
+        game.Tap<FormDrawCard>("Close");
+        return OpenTavern(game);
+    }
+
+    private static IEnumerable<int> Shown(FormDrawCard form) =>
+        form.Object.GetAllInChildren<CardWillDraw>().Select(card => card.ProtoRoleID.Value);
+
+    private static void Offer(params int[] roles)
+    {
+        foreach (var (card, role) in Cards.Zip(roles))
+            (card.ConfigId, card.Quality) = (role, GameEntry.DataTable.Proto_RoleDBModel[role].Quality);
+        Tavern.RefreshTime.ForceNotify();
+    }
+}

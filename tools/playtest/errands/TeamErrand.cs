@@ -1,0 +1,24 @@
+namespace Orvel.Playtest;
+
+/// <summary>Swaps the strongest heroes into the team, card by card.</summary>
+public sealed class TeamErrand : IErrand
+{
+    private static UserMgr User => UserMgr.Instance;
+
+    public bool IsDue(Purse purse) =>
+        Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true } && !User.GetAutoFollower().All(User.IsHeroInTeam);
+
+    public IEnumerable<string> Run(HeadlessHost game, Purse purse)
+    {
+        var best = User.GetAutoFollower();
+        var misplaced = User.AllHerosData.Values.Where(hero =>
+            !User.IsLeader(hero.ConfigId) && hero.InTeam != best.Contains(hero.Uid)
+        );
+        // Those who leave make room first.
+        foreach (var hero in misplaced.OrderByDescending(hero => hero.InTeam).ToList())
+            game.ToggleTeammate(hero.ConfigId);
+        if (!best.All(User.IsHeroInTeam))
+            throw new InvalidOperationException("The team form did not take the strongest heroes.");
+        yield return "change the team";
+    }
+}
