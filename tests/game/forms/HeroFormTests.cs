@@ -1,6 +1,7 @@
 using Orvel.Playtest;
 using static Orvel.Tests.HeroFixture;
 using static Orvel.Tests.PlayerData;
+using static Orvel.Tests.Stock;
 
 namespace Orvel.Tests;
 
@@ -21,18 +22,18 @@ public sealed class HeroFormTests : IDisposable
         {
             var witch = Own(Witch, exp: 7);
             ShowButtons(game);
-            Set(Meat, 4);
+            Reach(Meat, 4);
             game.OpenHero(Witch);
             var (form, attack) = (Hand.Shown<FormHeroInfo>()!, NumbersDataFactory.ATK(witch.Uid));
 
             game.UpgradeHero();
-            Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+            Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
             Assert.Contains("Not enough resources", Hand.Shown<FormTips>()!.Texts());
 
-            Set(Meat, 100);
+            Reach(Meat, 100);
             Assert.True(IsLit());
             game.UpgradeHero();
-            Assert.Equal((2, 4, 95, true), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+            Assert.Equal((2, 4, 95, true), (witch.Level, witch.Exp, Held(Meat), IsLit()));
             Assert.True(NumbersDataFactory.ATK(witch.Uid) > attack);
 
             // Level 3 brings the second skill, whose pop-up ignores the taps of its first seconds.
@@ -46,7 +47,7 @@ public sealed class HeroFormTests : IDisposable
             Assert.Contains("Moonfall", game.ReadSkill(2));
 
             game.UpgradeHero();
-            Assert.Equal((3, 1, 87, false), (witch.Level, witch.Exp, Count(Meat), IsLit()));
+            Assert.Equal((3, 1, 87, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
 
             bool IsLit()
             {
@@ -58,9 +59,9 @@ public sealed class HeroFormTests : IDisposable
         });
         run.InGame(game =>
         {
-            Assert.Equal((3, 1, 87), (Hero(Witch).Level, Hero(Witch).Exp, Count(Meat)));
+            Assert.Equal((3, 1, 87), (Hero(Witch).Level, Hero(Witch).Exp, Held(Meat)));
             Own(Witch, exp: 500);
-            Set(Meat, 5000);
+            Reach(Meat, 5000);
             ShowButtons(game);
 
             Assert.Equal(17, new HeroUpgradeErrand().Run(game, new()).Count(deed => deed == "upgrade a hero"));
@@ -77,7 +78,6 @@ public sealed class HeroFormTests : IDisposable
         {
             OwnFour();
             ShowButtons(game);
-            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
             game.Tap<FormTopBar>("btnPartners");
             Assert.Equal(Witch, Hand.Shown<FormHeroList>()!.GuideHeroCell.Value!.Hero!.ConfigId);
 
@@ -188,17 +188,6 @@ public sealed class HeroFormTests : IDisposable
         });
 
     private static void OwnFour() => Array.ForEach([Ranger, Smith, Cook, Witch], role => Own(role));
-
-    private static void ShowButtons(HeadlessHost game)
-    {
-        game.WaitOutLoading();
-        var bar = Hand.Shown<FormTopBar>()!;
-        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableTeamEntry);
-        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableMemberMgrEntry);
-        bar.btnTeam.Object.SetActive(true);
-        bar.btnPartners.Object.SetActive(true);
-        game.StepSeconds(1);
-    }
 
     private static void TapModel(HeadlessHost game, int configId, float offBy = 0)
     {

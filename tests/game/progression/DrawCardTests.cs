@@ -3,6 +3,7 @@ using R3;
 using static Orvel.DrawCardConst;
 using static Orvel.Tests.HeroFixture;
 using static Orvel.Tests.PlayerData;
+using static Orvel.Tests.Stock;
 
 namespace Orvel.Tests;
 
@@ -113,12 +114,12 @@ public sealed class DrawCardTests : IDisposable
 
             Assert.False(game.DrawCard());
             game.RefreshOffer();
-            Assert.Equal((119, 59, true), (Count(Diamonds), Count(Gold), Tavern.UseSolutionGuide));
+            Assert.Equal((119, 59, true), (Held(Diamonds), Held(Gold), Tavern.UseSolutionGuide));
 
             // The only prize is drawn first, so the offer refreshes itself and the tutorial's cards end.
             Set(Diamonds, 1000);
             Assert.True(game.DrawCard());
-            Assert.Equal((880, 93), (Count(Diamonds), Hero(Witch).Exp));
+            Assert.Equal((880, 93), (Held(Diamonds), Hero(Witch).Exp));
             Assert.Equal((false, 1), (Tavern.UseSolutionGuide, Tavern.Multiple.Value));
             Assert.DoesNotContain(Cards, card => card.HasPick);
 
@@ -127,7 +128,7 @@ public sealed class DrawCardTests : IDisposable
             Set(DRAW_REFRESH_TICKET_ITEM_ID, 1);
             form = Reopen(game);
             game.RefreshOffer();
-            Assert.Equal((0, 0), (Count(Gold), Count(DRAW_REFRESH_TICKET_ITEM_ID)));
+            Assert.Equal((0, 0), (Held(Gold), Held(DRAW_REFRESH_TICKET_ITEM_ID)));
             Assert.Equal(Cards.Select(card => card.ConfigId), Shown(form));
 
             Offer(Valkyrie, Sage, Witch);
@@ -135,7 +136,7 @@ public sealed class DrawCardTests : IDisposable
             Assert.Contains("Draw Again", form.Texts());
             Assert.True(game.DrawCard());
             Assert.True(game.DrawCard());
-            Assert.Equal(880 - 40 - 50 - 60, Count(Diamonds));
+            Assert.Equal(880 - 40 - 50 - 60, Held(Diamonds));
 
             game.Tap<FormDrawCard>("x2");
             File.WriteAllText(Path.Combine(Settings.Folder, "before"), Snapshot());
@@ -147,7 +148,7 @@ public sealed class DrawCardTests : IDisposable
             Assert.True(form.Part("x2").Require<Toggle>().IsOn);
             Assert.Contains("80", form.Texts());
             Assert.NotEmpty(new DrawErrand().Run(game, new()).ToList());
-            Assert.InRange(Count(Diamonds), 0, 39);
+            Assert.InRange(Held(Diamonds), 0, 39);
         });
 
         static string Snapshot() =>
@@ -177,7 +178,11 @@ public sealed class DrawCardTests : IDisposable
             List<int> lit = [-1];
             game.StepUntil(() =>
             {
-                if (form.IsDoingDraw.Value && widgets.FindIndex(card => !card.IsBlack.Value) is var slot && slot != lit[^1])
+                if (
+                    form.IsDoingDraw.Value
+                    && widgets.FindIndex(card => !card.IsBlack.Value) is var slot
+                    && slot != lit[^1]
+                )
                     lit.Add(slot);
                 return !form.IsDoingDraw.Value;
             });
@@ -210,7 +215,7 @@ public sealed class DrawCardTests : IDisposable
             game.Tap(form.Part("Draw").Rect!.WorldCenter.XY());
             game.StepSeconds(1);
 
-            Assert.Equal(940, Count(Diamonds));
+            Assert.Equal(940, Held(Diamonds));
             Assert.False(form.IsOpen.Value);
             closing.Dispose();
             OpenTavern(game);
@@ -228,7 +233,7 @@ public sealed class DrawCardTests : IDisposable
 
             bool IsLitWith(int diamonds)
             {
-                Set(Diamonds, diamonds);
+                Reach(Diamonds, diamonds);
                 game.StepSeconds(0.5f);
                 return RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckDrawCard) > 0;
             }
@@ -257,8 +262,7 @@ public sealed class DrawCardTests : IDisposable
 
     private static FormDrawCard OpenTavern(HeadlessHost game)
     {
-        GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
-        game.WaitOutLoading();
+        ShowButtons(game);
         var form = game.Open<FormDrawCard>();
         game.WaitForOffer();
         return form;

@@ -1,3 +1,4 @@
+using Orvel.Playtest;
 using static Orvel.Tests.PlayerData;
 
 namespace Orvel.Tests;
@@ -5,18 +6,28 @@ namespace Orvel.Tests;
 /// <summary>The ids and shortcuts that the tests of heroes and cards share.</summary>
 public static class HeroFixture
 {
-    public const int Gold = 1;
     public const int Diamonds = 2;
-    public const int Meat = 3;
 
     public const int Cook = 1000201;
     public const int Valkyrie = 1002301;
     public const int Sage = 1002501;
 
-    public static int Count(int item) => Items.GetResourceNum(item);
+    /// <summary>Sets a count as a gain or a payment does, with the events that the red dots listen to.</summary>
+    public static void Reach(int item, int count) =>
+        Items.UpdateResourceItem(item, Math.Abs(count - Stock.Held(item)), isAdd: count > Stock.Held(item));
 
-    public static void Set(int item, int count) =>
-        Items.UpdateResourceItem(item, Math.Abs(count - Count(item)), isAdd: count > Count(item));
+    /// <summary>Opens the hero and team features without their tutorials.</summary>
+    public static void ShowButtons(HeadlessHost game)
+    {
+        GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableTeamEntry);
+        GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableMemberMgrEntry);
+        game.WaitOutLoading();
+        var bar = Hand.Shown<FormTopBar>()!;
+        bar.btnTeam.Object.SetActive(true);
+        bar.btnPartners.Object.SetActive(true);
+        game.StepSeconds(1);
+    }
 
     public static HeroData Hero(int configId) => User.AllHerosData.Values.Single(hero => hero.ConfigId == configId);
 

@@ -35,7 +35,9 @@ public static class DrawTaps
     public static void RefreshOffer(this HeadlessHost game)
     {
         game.WaitForOffer();
-        game.Tap<FormDrawCard>(DrawCardMgr.Instance.DrawCardInfos.Exists(card => card.HasPick) ? "FreeRefresh" : "Refresh");
+        game.Tap<FormDrawCard>(
+            DrawCardMgr.Instance.DrawCardInfos.Exists(card => card.HasPick) ? "FreeRefresh" : "Refresh"
+        );
         game.WaitForOffer();
     }
 }

@@ -39,11 +39,23 @@ public static class HeroTaps
         return texts;
     }
 
+    /// <summary>The team's own button is there only in safe places; elsewhere the way leads through the hero list.</summary>
+    public static void OpenTeam(this HeadlessHost game)
+    {
+        if (GameEntry.WorldMgr.TeamMgr.IsInSafePlace)
+        {
+            game.Tap<FormTopBar>("btnTeam");
+            return;
+        }
+        game.Tap<FormTopBar>("btnPartners");
+        game.Tap<FormHeroList>("Team");
+    }
+
     /// <summary>Taps a hero's card in the team form, which it opens if need be, once everybody stands still.</summary>
     public static void ToggleTeammate(this HeadlessHost game, int configId)
     {
         if (Hand.Shown<FormTeam>() == null)
-            game.Tap<FormTopBar>("btnTeam");
+            game.OpenTeam();
         game.StepUntil(() => !GameEntry.WorldMgr.TeamMgr.IsBusy.Value);
         game.TapCard<FormTeam>(configId);
         game.StepSeconds(ShowSeconds);
