@@ -7,7 +7,7 @@ public interface IFading
 
     /// <summary>What fades an object: its group, or else whatever it draws.</summary>
     static IFading? Of(SceneObject node) =>
-        node.Get<CanvasGroup>() ?? (IFading?)node.Get<Graphic>() ?? node.Get<IFading>();
+        node.Get<FadeGroup>() ?? (IFading?)node.Get<Graphic>() ?? node.Get<IFading>();
 }
 
 /// <summary>Something that tweens and clips can colour: a renderer or a graphic.</summary>

@@ -52,10 +52,10 @@ public static class Maths
     public static int CeilToInt(float value) => ToInt(MathF.Ceiling(value));
 
     /// <summary>One step of a critically damped spring that takes about <paramref name="smoothTime"/>.</summary>
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float delta)
+    public static float SpringTowards(float current, float target, ref float velocity, float smoothTime, float delta)
     {
         var speed = new Vector3(velocity, 0f, 0f);
-        var next = Vectors.SmoothDamp(new(current, 0f, 0f), new(target, 0f, 0f), ref speed, smoothTime, delta);
+        var next = Vectors.SpringTowards(new(current, 0f, 0f), new(target, 0f, 0f), ref speed, smoothTime, delta);
         velocity = speed.X;
         return next.X;
     }

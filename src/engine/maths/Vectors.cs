@@ -58,7 +58,7 @@ public static class Vectors
     }
 
     /// <summary>One step of a critically damped spring, which never passes its target.</summary>
-    public static Vector3 SmoothDamp(
+    public static Vector3 SpringTowards(
         Vector3 current,
         Vector3 target,
         ref Vector3 velocity,

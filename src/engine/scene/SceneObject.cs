@@ -105,7 +105,7 @@ public sealed partial class SceneObject : IDestroyable
     /// <summary>Makes this a root of the scene. In <see cref="Scene.Persistent"/> it outlives every other.</summary>
     public void MoveToScene(Scene scene) => Move(null, scene, keepWorldPose: true);
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    public void BringToFront() => SiblingIndex = int.MaxValue;
 
     public void SetLayerRecursively(Layer layer)
     {

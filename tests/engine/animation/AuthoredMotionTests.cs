@@ -34,7 +34,7 @@ public class AuthoredMotionTests : ContentTest
                     frames: { Icon: [dot, ring] }
                     tracks: { Panel.y Panel.width: "0 0, 1 40", Panel.alpha: "0 0, 1 1", Icon.color: "0 #fff, 1 #f00" }
             TimelineDirector: { timeline: { tracks: [{ type: BellTrack, clips: [{ start: 0.5 }] }] } }
-            /Panel: { UIRect: { at: [0, 100], size: 200 }, CanvasGroup: }
+            /Panel: { UIRect: { at: [0, 100], size: 200 }, FadeGroup: }
             /Panel/Icon: { UIRect: , Image: dot, TweenPlayer: { kind: scale, to: 2, playOnEnable: true } }
             /Panel/Sparks: { Particles: { sprites: dot, burst: 1, lifetime: 5, heading: 0, speed: 60, grow: "0 1, 1 3" } }
             """
@@ -42,10 +42,10 @@ public class AuthoredMotionTests : ContentTest
         Build();
         var tip = Load<SceneObject>("templates/things", "tip").Copy();
         var (panel, icon) = (tip.Find("Panel")!, tip.GetInChildren<Image>()!);
-        Assert.Equal(0f, panel.Require<CanvasGroup>().Alpha);
+        Assert.Equal(0f, panel.Require<FadeGroup>().Alpha);
 
         StepSeconds(1f);
-        Assert.Equal((140f, 240f, 1f), (panel.Rect!.At.Y, panel.Rect.Width, panel.Require<CanvasGroup>().Alpha));
+        Assert.Equal((140f, 240f, 1f), (panel.Rect!.At.Y, panel.Rect.Width, panel.Require<FadeGroup>().Alpha));
         Assert.Equal(("ring", Color.Red, 2f), (icon.Sprite!.Name, icon.Color, icon.Object.LocalScale.X));
         var sparks = tip.GetInChildren<Particles>()!;
         Assert.Equal(59f, sparks.PositionOf(0).X, 1);

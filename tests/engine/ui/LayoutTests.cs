@@ -82,7 +82,7 @@ public class LayoutTests : UITest
     public void Sprites_among_widgets_are_drawn_once_in_sibling_order_clipped_and_faded()
     {
         new SceneObject("Camera").Add(new Camera { Size = 5000 });
-        var window = Box(Root, 0, 0, 100, 100).Add<RectMask>().Object.Add(new CanvasGroup { Alpha = 0.5f }).Object;
+        var window = Box(Root, 0, 0, 100, 100).Add<RectMask>().Object.Add(new FadeGroup { Alpha = 0.5f }).Object;
         Box(window, 0, 0, 20, 20).Add<Image>();
         var sprite = new Sprite
         {

@@ -67,7 +67,7 @@ public class PointerTests : UITest
     public void A_button_clicks_only_for_a_left_press_and_release_on_it_while_it_is_interactable()
     {
         var clicks = 0;
-        var group = Form(1).Add<CanvasGroup>();
+        var group = Form(1).Add<FadeGroup>();
         var button = ButtonOn(Box(group.Object, 0, 0, 200, 100), () => clicks++);
 
         Click(Middle, Key.MouseRight);
@@ -129,7 +129,7 @@ public class PointerTests : UITest
             Hole?.ContainsScreenPoint(screenPoint) != true;
     }
 
-    private sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+    private sealed class Recorder : Behaviour, IHearsPress, IHearsRelease, IHearsDrag
     {
         public List<string> Heard { get; } = [];
 

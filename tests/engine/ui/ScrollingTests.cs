@@ -39,7 +39,7 @@ public class ScrollingTests : UITest
     public void A_jump_moves_evenly_to_a_point_in_a_row_and_completes_with_that_row_in_place()
     {
         ListCell? arrived = null;
-        m_List.JumpToDataIndex(
+        m_List.JumpToRow(
             100,
             cellOffset: -0.5f,
             seconds: 0.5f,
@@ -49,7 +49,7 @@ public class ScrollingTests : UITest
         Assert.Equal(11_940f / 2f, m_List.Position, 1f);
         StepSeconds(0.3f);
 
-        Assert.Equal((99, 102), (m_List.StartDataIndex, m_List.EndDataIndex));
+        Assert.Equal((99, 102), (m_List.FirstRowInSight, m_List.LastRowInSight));
         Assert.Equal(new Rect(240, 1000, 600, 100), arrived!.Object.Rect!.WorldBounds);
     }
 
@@ -63,11 +63,11 @@ public class ScrollingTests : UITest
         m_List.ReloadData(1f);
         m_List.Object.SetActive(true);
         Step();
-        Assert.Equal(9999, m_List.EndDataIndex);
+        Assert.Equal(9999, m_List.LastRowInSight);
 
         m_List.Position = 6010f;
         m_List.ReloadData(m_List.PositionShare);
-        Assert.Equal(50, m_List.StartDataIndex);
+        Assert.Equal(50, m_List.FirstRowInSight);
         Assert.Equal(4, m_List.Content.Object.Children.Count(static cell => cell.IsActive));
     }
 }

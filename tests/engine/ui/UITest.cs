@@ -57,7 +57,7 @@ public abstract class UITest : EngineTest
     }
 
     protected SceneObject Form(int order) =>
-        new SceneObject("Form", Root).Add(new Canvas { OverrideSorting = true, SortingOrder = order }).Object;
+        new SceneObject("Form", Root).Add(new Canvas { SortsAlone = true, SortingOrder = order }).Object;
 
     protected static Button ButtonOn(SceneObject box, Action clicked)
     {

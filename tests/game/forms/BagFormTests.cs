@@ -39,7 +39,7 @@ public class BagFormTests
 
             game.Scroll(new(540, 800), -100);
             game.StepSeconds(2);
-            Assert.Equal(("", 22), (TipText(), bag.Part("View").Require<RecyclingList>().EndDataIndex));
+            Assert.Equal(("", 22), (TipText(), bag.Part("View").Require<RecyclingList>().LastRowInSight));
 
             game.Tap<FormBag>("Close");
             Assert.Equal(["browse the bag"], new BagErrand().Run(game, new()));
@@ -47,7 +47,7 @@ public class BagFormTests
             game.OpenBag();
             Assert.Equal("", TipText());
 
-            string TipText() => tip.Require<CanvasGroup>().Alpha > 0 ? tip.GetInChildren<Label>()!.Text : "";
+            string TipText() => tip.Require<FadeGroup>().Alpha > 0 ? tip.GetInChildren<Label>()!.Text : "";
         });
 
     [Fact]

@@ -45,6 +45,22 @@ public class StartUpTests
         });
 
     [Fact]
+    public void A_chosen_language_wins_over_the_systems_at_the_next_start()
+    {
+        using var data = new TempFolder();
+        var run = new GameRun { DataFolder = data.Path, Language = SystemLanguage.ChineseSimplified };
+        foreach (var expected in new[] { OrvelLanguage.Chinese, OrvelLanguage.English })
+        {
+            run.FromBoot(game =>
+            {
+                game.Step();
+                Assert.Equal(expected, GameEntry.CurrLanguage.Value);
+                GameEntry.ChangeLauguase(OrvelLanguage.English);
+            });
+        }
+    }
+
+    [Fact]
     public void The_random_table_follows_the_seed_and_is_new_after_each_reset()
     {
         var tables = new List<string>();

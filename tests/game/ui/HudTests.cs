@@ -85,7 +85,7 @@ public class HudTests
                 [
                     .. form
                         .Object.GetAllInChildren<Label>()
-                        .Select(label => (label.Text, label.Object.Children[0].Require<CanvasGroup>().Alpha)),
+                        .Select(label => (label.Text, label.Object.Children[0].Require<FadeGroup>().Alpha)),
                 ];
             static void Hit(int value, HurtValueSpecialFlag flag = default) =>
                 Bus.Dispatch(CommonEventDefine.FlyText, new[] { LeaderUid, value, 0, (int)flag });

@@ -32,8 +32,6 @@ public static class LayoutCheck
     private static bool IsHidden(SceneObject? node) =>
         node != null
         && (
-            node.Get<Canvas>() is { Enabled: false }
-            || node.Get<CanvasGroup>() is { Alpha: 0f }
-            || IsHidden(node.Parent)
+            node.Get<Canvas>() is { Enabled: false } || node.Get<FadeGroup>() is { Alpha: 0f } || IsHidden(node.Parent)
         );
 }

@@ -40,6 +40,8 @@ public sealed class VirtualCamera : Behaviour
             return;
         var goal = (Follow.Position.XY() + FollowOffset).WithZ(Object.Position.Z);
         Object.Position =
-            FollowLag > 0f ? Vectors.SmoothDamp(Object.Position, goal, ref m_Velocity, FollowLag, Clock.Delta) : goal;
+            FollowLag > 0f
+                ? Vectors.SpringTowards(Object.Position, goal, ref m_Velocity, FollowLag, Clock.Delta)
+                : goal;
     }
 }

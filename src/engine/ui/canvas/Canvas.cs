@@ -13,7 +13,7 @@ public sealed class Canvas : Renderer
 
     /// <summary>Whether a nested canvas is drawn and hit by its own sorting order rather than in its place in the tree.</summary>
     [Authored]
-    public bool OverrideSorting { get; set; }
+    public bool SortsAlone { get; set; }
 
     /// <summary>False lets the pointer through everything on this canvas.</summary>
     [Authored]
@@ -84,7 +84,7 @@ public sealed class Canvas : Renderer
     }
 
     private static bool ShowsInPlace(SceneObject child) =>
-        child.ActiveSelf && child.Get<Canvas>() is null or { Enabled: true, OverrideSorting: false };
+        child.ActiveSelf && child.Get<Canvas>() is null or { Enabled: true, SortsAlone: false };
 
     private static void Enter(SceneObject node, ref CanvasState state)
     {
@@ -159,13 +159,13 @@ public sealed class Canvas : Renderer
     private bool TryStart(out CanvasState state)
     {
         state = new();
-        if (!OverrideSorting && !IsRoot)
+        if (!SortsAlone && !IsRoot)
             return false;
         for (var above = Object.Parent; above != null; above = above.Parent)
         {
             if (above.Get<Canvas>() is { Enabled: false })
                 return false;
-            if (above.Get<CanvasGroup>() is { Enabled: true } group)
+            if (above.Get<FadeGroup>() is { Enabled: true } group)
                 group.Affect(ref state);
         }
         return true;

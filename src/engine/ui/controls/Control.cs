@@ -4,7 +4,7 @@ namespace Orvel.Engine;
 /// A widget that the player presses. It shows the press and being disabled by itself; its squeeze is only drawn, so
 /// the object's scale stays free for animations.
 /// </summary>
-public abstract class Control : Widget, IPointerDownHandler, IPointerUpHandler
+public abstract class Control : Widget, IHearsPress, IHearsRelease
 {
     private const float FaceSink = 7f;
     private const float MostSqueeze = 0.08f;
@@ -42,7 +42,7 @@ public abstract class Control : Widget, IPointerDownHandler, IPointerUpHandler
     public UIRect? Face { get; set; }
 
     /// <summary>True when neither its own flag nor a group above it forbids input.</summary>
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.Allows(Object);
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && FadeGroup.Allows(Object);
 
     public bool IsPressed { get; private set; }
 

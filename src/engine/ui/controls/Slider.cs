@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>A value between two limits, shown from left to right. Without a handle it is a bar that takes no input.</summary>
-public sealed class Slider : Control, IDragHandler
+public sealed class Slider : Control, IHearsDrag
 {
     private float m_Value;
 

@@ -3,7 +3,7 @@ using R3;
 namespace Orvel.Engine;
 
 /// <summary>A control that a click turns on and off. In a <see cref="ToggleGroup"/> it is one choice of several.</summary>
-public class Toggle : Control, IPointerClickHandler
+public class Toggle : Control, IHearsClick
 {
     private bool m_IsOn;
 

@@ -27,7 +27,7 @@ public class Graphic : Widget, ITinted
         set => Color = Color.WithAlpha(value);
     }
 
-    /// <summary>What <see cref="CrossFadeAlpha"/> has reached. It multiplies the colour's own alpha.</summary>
+    /// <summary>What <see cref="FadeTo"/> has reached. It multiplies the colour's own alpha.</summary>
     public float FadeAlpha =>
         m_Fade.Seconds <= 0f
             ? m_Fade.To
@@ -36,7 +36,7 @@ public class Graphic : Widget, ITinted
     private protected virtual Color DefaultColor => Color.White;
 
     /// <summary>Fades in unscaled time, leaving <see cref="Color"/> as it is.</summary>
-    public void CrossFadeAlpha(float alpha, float seconds) => m_Fade = (FadeAlpha, alpha, Clock.UnscaledTime, seconds);
+    public void FadeTo(float alpha, float seconds) => m_Fade = (FadeAlpha, alpha, Clock.UnscaledTime, seconds);
 
     /// <summary>Asked for points within the rectangle. False lets the pointer through to whatever lies below.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;

@@ -3,25 +3,25 @@ namespace Orvel.Engine;
 // An event rises from the graphic that was hit to the first object with an enabled handler of its kind, and goes to
 // every such handler on that object.
 
-public interface IPointerDownHandler
+public interface IHearsPress
 {
     void OnPointerDown(PointerEvent pointer);
 }
 
 /// <summary>Hears the end of a press on its object, wherever the pointer is by then.</summary>
-public interface IPointerUpHandler
+public interface IHearsRelease
 {
     void OnPointerUp(PointerEvent pointer);
 }
 
 /// <summary>Hears a press and release on its object, unless another object took the drag in between.</summary>
-public interface IPointerClickHandler
+public interface IHearsClick
 {
     void OnPointerClick(PointerEvent pointer);
 }
 
 /// <summary>Hears each movement of a press that has travelled beyond <see cref="Pointers.DragThreshold"/>.</summary>
-public interface IDragHandler
+public interface IHearsDrag
 {
     void OnDragStarted(PointerEvent pointer) { }
 
@@ -30,7 +30,7 @@ public interface IDragHandler
     void OnDragEnded(PointerEvent pointer) { }
 }
 
-public interface IWheelHandler
+public interface IHearsWheel
 {
     void OnWheel(PointerEvent pointer);
 }

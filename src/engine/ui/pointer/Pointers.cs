@@ -13,7 +13,7 @@ public static class Pointers
 
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
     public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
-        HandlerOf<IPointerClickHandler>(Canvas.HitTest(screenPoint));
+        HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));
 
     internal static void Deliver()
     {
@@ -31,7 +31,7 @@ public static class Pointers
         if (Input.Wheel != 0f)
         {
             var pointer = Locate(s_Events[0]);
-            Send<IWheelHandler>(HandlerOf<IWheelHandler>(pointer.Over), pointer, static (h, p) => h.OnWheel(p));
+            Send<IHearsWheel>(HandlerOf<IHearsWheel>(pointer.Over), pointer, static (h, p) => h.OnWheel(p));
         }
     }
 
@@ -49,10 +49,9 @@ public static class Pointers
     private static void Press(PointerEvent pointer)
     {
         (pointer.IsHeld, pointer.PressPosition) = (true, pointer.Position);
-        pointer.PressTarget =
-            HandlerOf<IPointerDownHandler>(pointer.Over) ?? HandlerOf<IPointerUpHandler>(pointer.Over);
-        pointer.ClickTarget = HandlerOf<IPointerClickHandler>(pointer.Over);
-        pointer.DragTarget = HandlerOf<IDragHandler>(pointer.Over);
+        pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
+        pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
+        pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
 
         // A list is not a way through to the button that it lies on.
         if (
@@ -61,7 +60,7 @@ public static class Pointers
             && pointer.PressTarget?.IsWithin(pointer.ClickTarget) == true
         )
             pointer.ClickTarget = null;
-        Send<IPointerDownHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerDown(p));
+        Send<IHearsPress>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerDown(p));
     }
 
     private static void Drag(PointerEvent pointer)
@@ -77,24 +76,24 @@ public static class Pointers
                 pointer.ClickTarget = null;
             if (pointer.PressTarget != pointer.DragTarget)
                 EndPress(pointer);
-            Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDragStarted(p));
+            Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragStarted(p));
         }
-        Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDrag(p));
+        Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDrag(p));
     }
 
     private static void Release(PointerEvent pointer)
     {
         EndPress(pointer);
-        if (pointer.ClickTarget == HandlerOf<IPointerClickHandler>(pointer.Over))
-            Send<IPointerClickHandler>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
+        if (pointer.ClickTarget == HandlerOf<IHearsClick>(pointer.Over))
+            Send<IHearsClick>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
         if (pointer.IsDragging)
-            Send<IDragHandler>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
+            Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
         (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);
     }
 
     private static void EndPress(PointerEvent pointer)
     {
-        Send<IPointerUpHandler>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerUp(p));
+        Send<IHearsRelease>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerUp(p));
         pointer.PressTarget = null;
     }
 

@@ -30,10 +30,10 @@ public sealed class RecyclingList : ScrollView
     public int NumberOfCells => m_Starts.Count;
 
     /// <summary>The first row in sight.</summary>
-    public int StartDataIndex { get; private set; }
+    public int FirstRowInSight { get; private set; }
 
     /// <summary>The last row in sight; -1 when there is none.</summary>
-    public int EndDataIndex { get; private set; } = -1;
+    public int LastRowInSight { get; private set; } = -1;
 
     /// <summary>How far the list is scrolled, from 0 to 1.</summary>
     public float PositionShare => MaxPosition > 0f ? Maths.Clamp01(Position / MaxPosition) : 0f;
@@ -91,7 +91,7 @@ public sealed class RecyclingList : ScrollView
     public void ClearActive()
     {
         Destroy(m_Shown);
-        (StartDataIndex, EndDataIndex) = (0, -1);
+        (FirstRowInSight, LastRowInSight) = (0, -1);
         MeasureRows(0);
     }
 
@@ -109,7 +109,7 @@ public sealed class RecyclingList : ScrollView
     /// <summary>Scrolls to a row at an even speed. A drag or another jump ends it early, and still completes it.</summary>
     /// <param name="viewOffset">Where in the view the row comes to lie, from 0 at the start to 1 at the end.</param>
     /// <param name="cellOffset">Which point of the row lies there, in shares of its size with the spacing.</param>
-    public void JumpToDataIndex(
+    public void JumpToRow(
         int dataIndex,
         float viewOffset = 0f,
         float cellOffset = 0f,
@@ -197,13 +197,13 @@ public sealed class RecyclingList : ScrollView
     {
         var first = CountBelow(m_Ends, MathF.BitIncrement(Position));
         var last = CountBelow(m_Starts, Position + ViewSize) - 1;
-        var (oldFirst, oldLast) = (StartDataIndex, EndDataIndex);
+        var (oldFirst, oldLast) = (FirstRowInSight, LastRowInSight);
         if (first == oldFirst && last == oldLast)
             return;
         RecycleOutside(first, last);
 
         // The bounds are read afresh each time, since filling a cell may reload the list.
-        for (var row = first; row >= StartDataIndex && row <= EndDataIndex; row++)
+        for (var row = first; row >= FirstRowInSight && row <= LastRowInSight; row++)
         {
             if (
                 (row < oldFirst || row > oldLast)
@@ -216,7 +216,7 @@ public sealed class RecyclingList : ScrollView
 
     private void RecycleOutside(int first, int last)
     {
-        (StartDataIndex, EndDataIndex) = (first, last);
+        (FirstRowInSight, LastRowInSight) = (first, last);
         for (var i = m_Shown.Count - 1; i >= 0; i--)
         {
             var cell = m_Shown[i];
@@ -237,7 +237,7 @@ public sealed class RecyclingList : ScrollView
         m_Shown.Insert(place, cell);
 
         // Rows draw in their order, whichever way the list was scrolled.
-        cell.Object.SetAsLastSibling();
+        cell.Object.BringToFront();
         if (place + 1 < m_Shown.Count)
             cell.Object.SiblingIndex = m_Shown[place + 1].Object.SiblingIndex;
 

@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>A handle of some length on a track. With its value at 0, the length serves as a progress bar.</summary>
-public sealed class ScrollBar : Control, IDragHandler
+public sealed class ScrollBar : Control, IHearsDrag
 {
     // However long the list, the handle stays big enough to grab.
     private const float ShortestGrip = 60f;

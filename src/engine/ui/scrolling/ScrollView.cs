@@ -4,7 +4,7 @@ namespace Orvel.Engine;
 /// A window onto a longer child named "Content", which hangs from its top or left edge. It clips, follows drags with
 /// inertia, springs back from its ends and glides with the wheel.
 /// </summary>
-public class ScrollView : RectMask, IPointerDownHandler, IDragHandler, IWheelHandler
+public class ScrollView : RectMask, IHearsPress, IHearsDrag, IHearsWheel
 {
     private const string ContentName = "Content";
     private const float Friction = 3f;
@@ -134,7 +134,7 @@ public class ScrollView : RectMask, IPointerDownHandler, IDragHandler, IWheelHan
         var end = Within(position);
         if (position != end)
         {
-            position = Maths.SmoothDamp(position, end, ref m_Velocity, SpringSeconds, delta);
+            position = Maths.SpringTowards(position, end, ref m_Velocity, SpringSeconds, delta);
             if (MathF.Abs(position - end) < 1f && MathF.Abs(m_Velocity) * delta < 1f)
                 (position, m_Velocity) = (end, 0f);
         }

@@ -42,7 +42,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         name switch
         {
             "CloseBtn" => btnClose,
-            "CellView" => scroller.GetCellViewAtDataIndex(scroller.EndDataIndex),
+            "CellView" => scroller.GetCellViewAtDataIndex(scroller.LastRowInSight),
             _ => null,
         };
 
@@ -131,7 +131,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
         // A jump that this one cuts short completes too, and must not tell the tutorial that the ladder stands still.
         var jump = ++m_LatestJump;
-        scroller.JumpToDataIndex(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
+        scroller.JumpToRow(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
     }
 
     private void ShowCounts()

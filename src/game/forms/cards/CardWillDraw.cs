@@ -58,7 +58,7 @@ public class CardWillDraw : Behaviour
     private Particles effectObj = null!;
 
     [Authored]
-    private CanvasGroup canvasGroup = null!;
+    private FadeGroup canvasGroup = null!;
 
     public ReactiveProperty<bool> IsBlack { get; } = new();
     public ReactiveProperty<bool> IsNew { get; } = new();

@@ -81,7 +81,7 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
     public FormBagRowCellView? FindCellViewByUid(int uid)
     {
         FormBagRowCellView? last = null;
-        for (var i = _equopmentScroller.StartDataIndex; i <= _equopmentScroller.EndDataIndex; i++)
+        for (var i = _equopmentScroller.FirstRowInSight; i <= _equopmentScroller.LastRowInSight; i++)
         {
             if (_equopmentScroller.GetCellViewAtDataIndex(i) is not FormBagCellView row)
                 break;

@@ -109,7 +109,7 @@ public partial class FormHeroInfo
     {
         var target = _vm.NewestIndex;
         if (target > RowsAbove)
-            UpgradeScroller.JumpToDataIndex(target - RowsAbove, completed: FlashRow);
+            UpgradeScroller.JumpToRow(target - RowsAbove, completed: FlashRow);
         else
             FlashRow();
 

@@ -33,7 +33,7 @@ public class FormLoading : UIFormBase
         txtTip.Text = "";
         m_Scrollbar.Size = 0;
         m_Scrollbar.Object.SetActive(true);
-        frameImg.CrossFadeAlpha(1, 0);
+        frameImg.FadeTo(1, 0);
         (timer, step) = (0, FadeStep.Idle);
         MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, OnLoadingProgressChange);
     }
@@ -46,7 +46,7 @@ public class FormLoading : UIFormBase
         if (step == FadeStep.Fading)
         {
             timer += Clock.Delta;
-            frameImg.CrossFadeAlpha(0, FadeSeconds);
+            frameImg.FadeTo(0, FadeSeconds);
             if (timer >= FadeStepSeconds)
                 step = FadeStep.TimeOver;
         }

@@ -100,6 +100,6 @@ public class FormUnlockFeature : UIFormBase
     private void Fade(float alpha, float seconds)
     {
         foreach (var graphic in FadeGraphics)
-            graphic.CrossFadeAlpha(alpha, seconds);
+            graphic.FadeTo(alpha, seconds);
     }
 }

@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>Passes taps on to the preview behind a form, which the joystick would otherwise take for steering.</summary>
-public class PreviewTouchArea : Behaviour, IPointerDownHandler
+public class PreviewTouchArea : Behaviour, IHearsPress
 {
     public void OnPointerDown(PointerEvent pointer)
     {

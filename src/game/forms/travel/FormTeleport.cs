@@ -62,11 +62,11 @@ public partial class FormTeleport : UIFormBase, IListDelegate
 
         var justUnlocked = _vm.TakeJustUnlocked();
         if (guideToJumpIndex >= 0)
-            _scroller.JumpToDataIndex(guideToJumpIndex);
+            _scroller.JumpToRow(guideToJumpIndex);
         else if (justUnlocked >= 0)
-            _scroller.JumpToDataIndex(justUnlocked, completed: () => StartRoutine(Celebrate(justUnlocked)));
+            _scroller.JumpToRow(justUnlocked, completed: () => StartRoutine(Celebrate(justUnlocked)));
         else
-            _scroller.JumpToDataIndex(Math.Max(_vm.FindFarthest() - 1, 0));
+            _scroller.JumpToRow(Math.Max(_vm.FindFarthest() - 1, 0));
     }
 
     public int GetNumberOfCells(RecyclingList list) => _vm.ViewData.Count;

@@ -56,7 +56,7 @@ public class FormWorldMap : UIFormBase
     private void RefreshPlayerPoint()
     {
         PointPlayer.At = _vm.PlayerPos;
-        PointPlayer.Object.SetAsLastSibling();
+        PointPlayer.Object.BringToFront();
     }
 
     private void RefreshBuildings()

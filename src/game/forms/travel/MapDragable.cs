@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>Lets the pointer drag a picture about, within limits.</summary>
-public class MapDragable : Behaviour, IDragHandler
+public class MapDragable : Behaviour, IHearsDrag
 {
     private Vector2 m_Least;
     private Vector2 m_Most;

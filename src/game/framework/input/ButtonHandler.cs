@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>Holds a named button down for as long as the pointer presses its object.</summary>
-public class ButtonHandler : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class ButtonHandler : Behaviour, IHearsPress, IHearsRelease
 {
     [Authored]
     public InputName Name;

@@ -1,5 +1,5 @@
 /// <summary>Tells a hold of its object from a short press.</summary>
-public class OnButtonPressed : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class OnButtonPressed : Behaviour, IHearsPress, IHearsRelease
 {
     public Action? OnBtnDown;
 

@@ -1,7 +1,7 @@
 using Orvel;
 
 /// <summary>Writes the drags on its object to the mouse axes of the input service.</summary>
-public class OrvelTouchPad : Behaviour, IDragHandler
+public class OrvelTouchPad : Behaviour, IHearsDrag
 {
     private Vector2 input;
 

@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>A switch that fades a picture in while it is on, and can be set without telling its listeners.</summary>
-public class UIToggle : Control, IPointerClickHandler
+public class UIToggle : Control, IHearsClick
 {
     private const float FadeSeconds = 0.1f;
 
@@ -74,6 +74,6 @@ public class UIToggle : Control, IPointerClickHandler
     private void PlayEffect(bool instant)
     {
         foreach (var graphic in m_ChildChangeImages)
-            graphic.CrossFadeAlpha(m_IsOn ? 1 : 0, instant ? 0 : FadeSeconds);
+            graphic.FadeTo(m_IsOn ? 1 : 0, instant ? 0 : FadeSeconds);
     }
 }

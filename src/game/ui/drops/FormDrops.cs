@@ -94,8 +94,8 @@ public class FormDrops : DropItemLayer
     protected override void OnStarted()
     {
         base.OnStarted();
-        (_canvasParent0.OverrideSorting, _canvasParent0.SortingOrder) = (true, CurrCanvas.SortingOrder + 1);
-        (_canvasParent1.OverrideSorting, _canvasParent1.SortingOrder) = (true, CurrCanvas.SortingOrder + 2);
+        (_canvasParent0.SortsAlone, _canvasParent0.SortingOrder) = (true, CurrCanvas.SortingOrder + 1);
+        (_canvasParent1.SortsAlone, _canvasParent1.SortingOrder) = (true, CurrCanvas.SortingOrder + 2);
     }
 
     protected override void OnLateStep()

@@ -21,7 +21,7 @@ public class FormPrefabPopupTrans : Behaviour
 
     /// <summary>By default the object's own, if it has one.</summary>
     [Authored]
-    private CanvasGroup? _canvasGroup;
+    private FadeGroup? _canvasGroup;
 
     private Routine? startingCoroutine;
 
@@ -60,7 +60,7 @@ public class FormPrefabPopupTrans : Behaviour
 
     public void ModifyShowState(bool status)
     {
-        if ((_canvasGroup ??= Object.Get<CanvasGroup>()) is { } group)
+        if ((_canvasGroup ??= Object.Get<FadeGroup>()) is { } group)
             group.Alpha = status ? 1 : 0;
         else
             Object.SetActive(status);

@@ -209,7 +209,7 @@ public class UIManager
             GameEntry.LogError(LogCategory.Framework, "该UI界面没有挂载UIBase脚本==" + instance.Name);
             form = instance.Add<UIBase>();
         }
-        form.CurrCanvas.OverrideSorting = true;
+        form.CurrCanvas.SortsAlone = true;
         form.Init(row);
         return form;
     }

@@ -17,7 +17,7 @@ public class AutoShowEntry : Behaviour
     public bool DisableWhenActorDie = true;
 
     private Button? clickableByBtn;
-    private CanvasGroup? clickableByCanvas;
+    private FadeGroup? clickableByCanvas;
 
     private static EntityBase? Leader => GameEntry.WorldMgr.TeamMgr.Camptain;
 
@@ -31,7 +31,7 @@ public class AutoShowEntry : Behaviour
     {
         clickableByBtn = Object.Get<Button>();
         if (clickableByBtn == null)
-            clickableByCanvas = Object.GetOrAdd<CanvasGroup>();
+            clickableByCanvas = Object.GetOrAdd<FadeGroup>();
         GameEntry.WorldMgr.IsEnterFinished.Where(isIn => isIn).Subscribe(_ => OnMapChanged()).EndWith(this);
         if (!DisableWhenActorDie)
             return;

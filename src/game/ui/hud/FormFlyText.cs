@@ -36,7 +36,7 @@ public class FormFlyText : UIFormBase
         check.That(
             FlyChild.Children is [{ Children: [var mark, ..] } text, ..]
                 && text.Get<Label>() != null
-                && mark.Get<CanvasGroup>() != null,
+                && mark.Get<FadeGroup>() != null,
             $"{FlyChild.Path} needs a label for its first child, and below that a canvas group."
         );
     }
@@ -135,7 +135,7 @@ public class FormFlyText : UIFormBase
         private readonly SceneObject _CachedGo;
         private readonly ActorAnimCompoent _AnimCompoent;
         private readonly Label _text;
-        private readonly CanvasGroup _critIcon;
+        private readonly FadeGroup _critIcon;
         private Vector2 _CachePos;
 
         public FlyText(SceneObject copy)
@@ -144,7 +144,7 @@ public class FormFlyText : UIFormBase
             _AnimCompoent = copy.Require<ActorAnimCompoent>();
             _AnimCompoent.InitAnim(copy.GetInChildren<Animator>(includeInactive: true));
             _text = copy.Children[0].Require<Label>();
-            _critIcon = _text.Object.Children[0].Require<CanvasGroup>();
+            _critIcon = _text.Object.Children[0].Require<FadeGroup>();
         }
 
         public bool IsUsing => _CachedGo.ActiveSelf;
@@ -152,7 +152,7 @@ public class FormFlyText : UIFormBase
         public void Show(Vector2 worldPos)
         {
             _CachePos = worldPos;
-            _CachedGo.SetAsLastSibling();
+            _CachedGo.BringToFront();
             _CachedGo.SetActive(true);
         }
 

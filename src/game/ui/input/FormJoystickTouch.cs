@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>The world's touch surface, and the floating joystick that the mouse and the keys steer the leader with.</summary>
-public class FormJoystickTouch : UIFormBase, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsDrag
 {
     private const int NoFinger = int.MinValue;
 

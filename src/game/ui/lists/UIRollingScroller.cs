@@ -1,7 +1,7 @@
 using Orvel;
 
 /// <summary>A feed of messages that follows its newest one, unless the player is reading further up.</summary>
-public class UIRollingScroller : UIScroller, IDragHandler
+public class UIRollingScroller : UIScroller, IHearsDrag
 {
     private const float FollowWithinWindows = 0.9f;
     private const float FollowSeconds = 0.5f;

@@ -62,7 +62,7 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     private FormEquipStoreVM _vm = null!;
 
     public FormEquipStoreProductCellView? GetFirstCellView() =>
-        _productScroller.GetCellViewAtDataIndex(_productScroller.StartDataIndex) as FormEquipStoreProductCellView;
+        _productScroller.GetCellViewAtDataIndex(_productScroller.FirstRowInSight) as FormEquipStoreProductCellView;
 
     public FormEquipStoreProductCellView GetMakingCellView() => _makingProducts;
 

@@ -1,7 +1,7 @@
 namespace Orvel.Engine;
 
 /// <summary>Fades, greys, disables or lets the pointer through everything at and below its object.</summary>
-public sealed class CanvasGroup : Widget, IFading
+public sealed class FadeGroup : Widget, IFading
 {
     [Authored]
     public float Alpha
@@ -21,7 +21,7 @@ public sealed class CanvasGroup : Widget, IFading
     public bool Grey { get; set; }
 
     internal static bool Allows(SceneObject? node) =>
-        node == null || (node.Get<CanvasGroup>() is not { Enabled: true, Interactable: false } && Allows(node.Parent));
+        node == null || (node.Get<FadeGroup>() is not { Enabled: true, Interactable: false } && Allows(node.Parent));
 
     internal override void Affect(ref CanvasState state)
     {
