@@ -178,7 +178,7 @@ public sealed class HeroFormTests : IDisposable
                 var unlock = game.Open<FormUnlockFeature>();
                 unlock.SetIcon(101);
                 unlock.Play(() => landed = true);
-                Assert.Equal(1, levelUp.Part("Panel").Require<CanvasGroup>().Alpha);
+                Assert.Equal(1, levelUp.Part("Panel").Require<FadeGroup>().Alpha);
                 Assert.Equal(new Vector2(540, 1060), unlock.Part("Icon").Position.XY());
 
                 game.StepSeconds(3);
