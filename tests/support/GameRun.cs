@@ -12,6 +12,9 @@ public sealed class GameRun
 
     public int Seed { get; init; }
 
+    /// <summary>Lets the tutorial and the first-get tips come up in <see cref="InGame"/>, where they take the taps.</summary>
+    public bool WithTutorial { get; init; }
+
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
     /// <summary>A new game with the default settings; see <see cref="InGame"/>.</summary>
@@ -50,6 +53,8 @@ public sealed class GameRun
                 Scene.LoadFirst();
                 if (toGame)
                     StepIntoGame(game);
+                if (toGame && !WithTutorial)
+                    Playtest.Tutorials.SwitchOff();
                 body(game);
                 FrameLoop.Stop();
                 AssertNoErrors(game);

@@ -70,9 +70,7 @@ public partial class WorldManager
         if (Progress.CurrentSceneGroupName != SceneGroupName.PreChap)
         {
             GameEntry.UI.OpenUIForm<FormTopBar>();
-            var features = GameProgressDataMgr.Instance;
-            if (DrawCardMgr.Instance.HasGuide && !features.IsFinishProgress(GameProgress.EnableMemberMgrEntry))
-                features.ExecuteProgress(GameProgress.EnableMemberMgrEntry);
+            GameProgressDataMgr.Instance.ResumeHeroUnlocks();
         }
         if (HoldsLoadingForm())
             Scheduler.After(LoadingFormLinger, CloseLoadingForm);

@@ -37,6 +37,7 @@ internal sealed class FormSection : IGallerySection
 
         host.StepUntil(() => GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game);
         host.WaitOutLoading();
+        Tutorials.SwitchOff();
         foreach (var exhibit in Discovery.All<IFormExhibits>().SelectMany(area => area.Exhibits(host)))
             yield return exhibit;
     }

@@ -42,6 +42,7 @@ internal sealed class HudSection : IGallerySection
     {
         FirstScene.Load();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
+        Tutorials.SwitchOff();
         TakeTheField(host);
         foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
             friend.SetPosition(Leader.GetPosition() + place);

@@ -220,6 +220,14 @@ public static class CommonFactory
             PlaySceneDialog(row).Forget();
     }
 
+    /// <summary>For a dialog that is about to be created, and may have to load before it starts.</summary>
+    public static void WhenDialogEnds(int dialogConfigId, Action action) =>
+        PlayingMovieId
+            .SkipWhile(id => id != dialogConfigId)
+            .Where(id => id == MovieJustEnded)
+            .Take(1)
+            .Subscribe(_ => action());
+
     public static void OnDirectorStop(int id)
     {
         UserMgr.Instance.AddReadedDialog(id);

@@ -14,8 +14,6 @@ public static class NumbersDataService
     private const float CriticalAbove = 1.99f;
     private const int NormalAttackProperty = 1;
     private const int NoSkill = -1;
-    private const int HeroHurtDialog = 997;
-    private const int FirstFightWonDialog = 998;
     private const float FirstFightLowestHealth = 0.7f;
 
     private static readonly BuffsContext buffsContext = new();
@@ -92,16 +90,16 @@ public static class NumbersDataService
     private static bool HookDamageWhenDialog(EntityBase target, Creature victim)
     {
         var (guide, user) = (GameEntry.Guide, UserMgr.Instance);
-        if (guide.DialogDestroyEnemyNums == 0 || user.Dialogs.Contains(FirstFightWonDialog))
+        if (guide.DialogDestroyEnemyNums == 0 || user.Dialogs.Contains(GuideManager.Dialog_EnterBigWorldFinish))
             return false;
 
         var lowest = victim.GetMaxHp() * FirstFightLowestHealth;
         if (victim.GetCreateType() == CreateType.Team && lowest > victim.GetHp())
         {
-            if (!user.Dialogs.Contains(HeroHurtDialog))
+            if (!user.Dialogs.Contains(GuideManager.Dialog_EnterBigWorld))
             {
-                user.AddReadedDialog(HeroHurtDialog);
-                CommonFactory.CreateSceneDialog(HeroHurtDialog);
+                user.AddReadedDialog(GuideManager.Dialog_EnterBigWorld);
+                CommonFactory.CreateSceneDialog(GuideManager.Dialog_EnterBigWorld);
             }
             victim.OnHurt((int)(victim.GetHp() - lowest));
             return true;
@@ -113,7 +111,7 @@ public static class NumbersDataService
             && guide.BigWorldCheckIds.Contains(target.ConfigID)
             && --guide.DialogDestroyEnemyNums == 0
         )
-            CommonFactory.CreateSceneDialog(FirstFightWonDialog);
+            CommonFactory.CreateSceneDialog(GuideManager.Dialog_EnterBigWorldFinish);
         return false;
     }
 

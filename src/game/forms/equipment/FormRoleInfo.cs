@@ -77,6 +77,14 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
 
     public UIAnimButton? CloseButton() => btnAniClose;
 
+    /// <summary>Turns to the tab of all pieces, and scrolls to a piece if it is among them.</summary>
+    public void BringIntoView(int uid)
+    {
+        _toggleAll.IsOn = true;
+        if (_roleInfo.ViewData.FindIndex(piece => piece.Uid == uid) is >= 0 and var index)
+            _equopmentScroller.JumpToDataIndex(index / _slotNumPerRow);
+    }
+
     /// <summary>The cell in sight that shows a piece, or else the last filled one.</summary>
     public FormBagRowCellView? FindCellViewByUid(int uid)
     {

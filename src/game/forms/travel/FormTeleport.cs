@@ -124,13 +124,4 @@ public partial class FormTeleport : UIFormBase, IListDelegate
         UnlockPartsTrans.Position = UIRect.Of(cell.Btn.Object).WorldCenter;
         UnlockParts.ForEach(sparks => sparks.Play());
     }
-
-    /// <summary>The three teleport tutorials.</summary>
-    public static class Guide
-    {
-        public static void CheckGuide()
-        {
-            // PENDING: start whichever of the teleport tutorials is due.
-        }
-    }
 }

@@ -58,6 +58,17 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
 
     public void ExecuteProgress(GameProgress progress) => _processExecute.GetValueOrDefault(progress)?.Invoke();
 
+    /// <summary>The hero buttons are unlocked by one tutorial after another: picks up a chain that was cut short.</summary>
+    public void ResumeHeroUnlocks()
+    {
+        if (!IsFinishProgress(GameProgress.EnableDrawCard) || IsFinishProgress(GameProgress.EnableTeamEntry))
+            return;
+        var knowsHeroList =
+            IsFinishProgress(GameProgress.EnableMemberMgrEntry)
+            && GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormHeroList);
+        ExecuteProgress(knowsHeroList ? GameProgress.EnableTeamEntry : GameProgress.EnableMemberMgrEntry);
+    }
+
     /// <summary>Forgets every unlock, in memory only.</summary>
     public void Clear() => _progressList.Clear();
 
@@ -109,7 +120,7 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
             FlyToButton(bar.btnPartners.Object, bar.GetBtnPartnerPos(), () => PlayGuide(GuideTask.FormHeroList));
     }
 
-    private static void FlyToButton(SceneObject button, Vector2 target, Action onShown) =>
+    public static void FlyToButton(SceneObject button, Vector2 target, Action onShown) =>
         PlayPopUp(
             button,
             button.Children[0],

@@ -1,24 +1,169 @@
+using R3;
+
 namespace Orvel;
 
-/// <summary>Runs the tutorial.</summary>
-public class GuideManager : Singleton<GuideManager>
+/// <summary>Runs the tutorial's tasks, one at a time and each once a save.</summary>
+public partial class GuideManager : Singleton<GuideManager>
 {
+    public const int GuideIcon_XunLianYing = 2018;
+    public const int GuideIcon_TieJiangPu = 2019;
+    public const int GuideIcon_JiuGuan = 2020;
+    public const int GuideIcon_General = 2021;
+
+    private Action? m_OnNextOne;
+
+    /// <summary>Raised with the old and the new state, before the change.</summary>
+    public event Action<GuideState, GuideState>? OnStateChange;
+
+    /// <summary>Raised with each task that ends, and whether it ran to its last step. The save does not tell.</summary>
+    public event Action<GuideTask, bool>? TaskEnded;
+
+    public GuideState CurrentState { get; private set; }
+
+    public GuideTask CurrentTask { get; private set; }
+
+    public GuideGroup? GuideGroup { get; private set; }
+
+    /// <summary>Finishes the running step.</summary>
+    public Action? OnNextOne
+    {
+        get => m_OnNextOne;
+        set => m_OnNextOne = value;
+    }
+
+    public bool IsPlaying => GuideGroup is { IsRunning: true };
+
+    private static bool IsActiveGuide => MainEntry.ParamsSettings.GetGradeParamData("ActiveGuide") != 0;
+
+    private static GuideDataMgr Records => GameEntry.Data.GuideDataMgr;
+
     public void Init()
     {
-        // PENDING: listen for the events that start and end guides.
+        GameEntry.Event.AddEventListener(EventName.Guide_BeginGuideEvent, OnPlayGuide);
+        GameEntry.Event.AddEventListener(EventName.Guide_FinishCurrentGuide, OnDisableGuide);
+        GameEntry.WorldMgr.IsEnterFinished.Subscribe(OnArrival);
+        TeleportMgr.Instance.DidLand.Subscribe(OnArrival);
     }
 
-    // PENDING: start the guide, unless another runs or this one was played.
-    public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone) => false;
-
-    public void AddTip(int uid, int itemConfigId, int num)
+    public bool OnStateEnter(GuideState state)
     {
-        // PENDING: queue the item's first-get tip, unless it was shown or is queued.
+        if (!IsActiveGuide || state == CurrentState)
+            return false;
+        if (state == GuideState.None)
+            GuideGroup = null;
+        else if (state == GuideState.HomeSpace1_NewGuide && Records.NextGuide != (int)state)
+            return false;
+        OnStateChange?.Invoke(CurrentState, state);
+        CurrentState = state;
+        return true;
     }
 
-    // PENDING: count the first fight's monsters on entering the wilds.
-    public int DialogDestroyEnemyNums { get; set; }
+    public bool NextGroup(GuideState descGroup)
+    {
+        if (!IsActiveGuide || descGroup != CurrentState)
+            return false;
 
-    /// <summary>The monsters of the first fight in the wilds.</summary>
-    public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
+        // Cleared first, since the next step starts inside the call and stores its own.
+        var leave = m_OnNextOne;
+        m_OnNextOne = null;
+        leave?.Invoke();
+        return true;
+    }
+
+    /// <param name="userdata">A state, or the name or number of a state or task.</param>
+    public void OnPlayGuide(object? userdata)
+    {
+        if (userdata is GuideState given)
+            PlayGuide(given);
+        if (userdata is not string text)
+            return;
+        if (Enum.TryParse(text, out GuideState state))
+            PlayGuide(state);
+        if (Enum.TryParse(text, out GuideTask task))
+            PlayGuideByTask(task, null, checkHaveDone: true);
+    }
+
+    public void PlayGuide(GuideState guideType)
+    {
+        if (guideType == GuideState.HomeSpace1_NewGuide)
+            PlayGuideByTask(GuideTask.FirstEnterSpace, null, checkHaveDone: true);
+    }
+
+    /// <summary>A start that is refused, as during another task, is not tried again.</summary>
+    /// <param name="callback">Runs when the task ends, also when it is broken.</param>
+    public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone)
+    {
+        if (!IsActiveGuide || IsPlaying || (checkHaveDone && Records.IsTaskGuideDidPlay(task)))
+            return false;
+        if (BuilderOf(task) is not { } addSteps)
+            return false;
+
+        CurrentTask = task;
+        var group = GuideGroup = new();
+        AddPreGlobalTask(group);
+        addSteps(group);
+        if (PausesWorld(task))
+            WorldTool.PauseEntities(true);
+        group.Run(() => OnTaskEnded(task, group, callback));
+        return true;
+    }
+
+    public void OnDisableGuide(object? userdata) => OnGuideError();
+
+    /// <summary>Breaks off the running task, which then counts as played.</summary>
+    public void OnGuideError()
+    {
+        if (GuideGroup is not { IsRunning: true } group)
+            return;
+        group.Break();
+        if (GuideGroup == group)
+            GuideGroup = null;
+    }
+
+    /// <summary>Every task first waits for the first-get tips to be over.</summary>
+    public void AddPreGlobalTask(GuideGroup group) =>
+        group.AddGuide(() => GuideUtil.When(IsShowingTips, false, GuideUtil.Next));
+
+    private static bool PausesWorld(GuideTask task) =>
+        task is GuideTask.FormEquipGuide or GuideTask.FormEquipEnchantGuide or GuideTask.FormEquipSplit;
+
+    private static Action<GuideGroup>? BuilderOf(GuideTask task) =>
+        task switch
+        {
+            GuideTask.FormTeleportGuide => FormTopBar.Guide.GuideTeleport,
+            GuideTask.FormEquipGuide => OnTaskGuideFormEquip,
+            GuideTask.FormEquipEnchantGuide => OnTaskGuideFormEnchant,
+            GuideTask.FormTrainingGuide => OnTaskGuideFormTraining,
+            GuideTask.FormDrawCard => OnTaskGuideFormDrawCard,
+            GuideTask.FormHeroList => OnTaskGuideFormHeroList,
+            GuideTask.FormTeam => FormTeam.Guide.GuideChangeMember,
+            GuideTask.FormTeleportList => FormTeleport.Guide.GuideFirstArrivedBigWorld,
+            GuideTask.FormTeleportList_BackHome => FormTeleport.Guide.GuideBackHome,
+            GuideTask.FormTeleportList_BackBuilding2102 => FormTeleport.Guide.GuideTeleportBuilding2102,
+            GuideTask.FormEquipStoreFirstOpen => OnTaskGuideEquipStoreAll,
+            GuideTask.FormEquipSplit => OnTaskGuideEquipSplit,
+            GuideTask.FormTrade => OnTaskGuideTrade,
+            GuideTask.FirstEnterSpace => OnEnterSpace,
+            _ => null,
+        };
+
+    private void OnTaskEnded(GuideTask task, GuideGroup group, Action? callback)
+    {
+        GuideUtil.HideHollow();
+        GuideUtil.HideGuideTxt();
+        Records.FinishTaskGuide(task);
+        TaskEnded?.Invoke(task, !group.IsBroken);
+        callback?.Invoke();
+        if (PausesWorld(task))
+            RefreshPause();
+
+        // The callback may have started the next task.
+        if (IsPlaying)
+            return;
+        CurrentTask = GuideTask.None;
+        ShowNextTipsIfNeeded();
+    }
+
+    private void RefreshPause() =>
+        WorldTool.PauseEntities(IsShowingTips.Value || (IsPlaying && PausesWorld(CurrentTask)));
 }

@@ -211,13 +211,8 @@ public partial class MissionService
         var row = Tables.Sys_SceneMissionDBModel[missionId];
         if (row.Ref_SceeneDialog > 0)
         {
-            // The dialog may have to load first, so wait for it to start before waiting for it to end.
             if (row.Ref_Guide != "")
-                CommonFactory
-                    .PlayingMovieId.SkipWhile(id => id != row.Ref_SceeneDialog)
-                    .Where(id => id == CommonFactory.MovieJustEnded)
-                    .Take(1)
-                    .Subscribe(_ => BeginGuide(row.Ref_Guide));
+                CommonFactory.WhenDialogEnds(row.Ref_SceeneDialog, () => BeginGuide(row.Ref_Guide));
             Bus.Dispatch(MissionEventDefine.CreateSceneDialog, missionId);
         }
         else if (row.Ref_Guide != "")

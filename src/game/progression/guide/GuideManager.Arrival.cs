@@ -1,0 +1,63 @@
+using R3;
+
+namespace Orvel;
+
+// What the story starts when the team enters a map or lands on it.
+public partial class GuideManager
+{
+    public const int Dialog_EnterBigWorld = 997;
+    public const int Dialog_EnterBigWorldFinish = 998;
+
+    private const int FirstFightMapId = 202;
+
+    /// <summary>How many monsters of the first fight in the wilds are still alive.</summary>
+    public int DialogDestroyEnemyNums { get; set; }
+
+    /// <summary>The monsters of that fight.</summary>
+    public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
+
+    private static int CurrentMapId => GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
+
+    /// <summary>Plays the first movie of the map that is due; any other waits for the next arrival.</summary>
+    public void AutoPlayGuideWhileEnterMap()
+    {
+        if (GameEntry.DataTable.Sys_SceneMovieDBModel.GetList().FirstOrDefault(IsDue) is not { } movie)
+            return;
+        if (movie.Ref_SceeneDialog == 0)
+            PlayTask();
+        else
+        {
+            CommonFactory.WhenDialogEnds(movie.Ref_SceeneDialog, PlayTask);
+            CommonFactory.CreateSceneDialog(movie.Ref_SceeneDialog);
+        }
+        Records.FinishSceneMovie(movie.Id);
+
+        void PlayTask() => PlayGuideByTask((GuideTask)movie.GuideTask, null, checkHaveDone: true);
+    }
+
+    public void AutoPlayDialogWhileEnterMap()
+    {
+        if (
+            DialogDestroyEnemyNums > 0
+            || CurrentMapId != FirstFightMapId
+            || UserMgr.Instance.Dialogs.Contains(Dialog_EnterBigWorldFinish)
+        )
+            return;
+        DialogDestroyEnemyNums = GameEntry.WorldMgr.CurWorldData.AllEntities.Count(entity =>
+            BigWorldCheckIds.Contains(entity.ConfigID)
+        );
+    }
+
+    private static bool IsDue(Sys_SceneMovieEntity movie) =>
+        movie.MapId == CurrentMapId
+        && (movie.Ref_SceneMission == 0 || GameEntry.MissionService.IsSceneMissionFinished(movie.Ref_SceneMission))
+        && !Records.IsMovieDidPlay(movie.Id);
+
+    private void OnArrival(bool hasArrived)
+    {
+        if (!hasArrived)
+            return;
+        AutoPlayGuideWhileEnterMap();
+        AutoPlayDialogWhileEnterMap();
+    }
+}

@@ -1,0 +1,196 @@
+using System.Text;
+
+namespace Orvel;
+
+/// <summary>The tutorial's overlay: a mask with a hole and a hand over one control, and a panel that types a text.</summary>
+public class FormHollow : UIFormBase
+{
+    /// <summary>How much wider and taller than its control a hole usually is.</summary>
+    public const float Margin = 80f;
+
+    private const float MaskAlpha = 0.56f;
+    private const float SecondsUntilFocusIsLost = 3f;
+    private const float NotCounting = -1f;
+    private const int TypingFrames = 60;
+
+    // Below this height the hand comes from above, to stay on the screen.
+    private const float RoomForHand = 260f;
+
+    private static FormHollow? formHollow;
+    private static float xOffset = Margin;
+    private static float yOffset = Margin;
+
+    private readonly StringBuilder stringBuilder = new();
+
+    [Authored]
+    private Image guideTxtBg = null!;
+
+    [Authored]
+    private UIRect fingerTrans = null!;
+
+    [Authored]
+    private UIRecastImg RecastGraphic = null!;
+
+    [Authored]
+    private Button fullScreenNxtBtn = null!;
+
+    [Authored]
+    private SceneObject contentTransform = null!;
+
+    [Authored]
+    private Image imgIcon = null!;
+
+    [Authored]
+    private Label txt_Content = null!;
+
+    [Authored]
+    private SceneObject middleTransPoint = null!;
+
+    [Authored]
+    private SceneObject bottomTransPoint = null!;
+
+    [Authored]
+    private SceneObject transContent = null!;
+
+    /// <summary>Shown once a tap leads on.</summary>
+    [Authored]
+    private SceneObject nextArrow = null!;
+
+    private float _intervalWhenFocusUIShow = NotCounting;
+    private bool _beginValidationWhenFocusUIShow;
+    private Routine? cachedCorontine;
+
+    /// <summary>The highlighted control.</summary>
+    public static UIRect? FocusUI { get; private set; }
+
+    private static FormHollow Form =>
+        formHollow.Exists() && formHollow.IsActive ? formHollow : formHollow = UIExtension.Shown<FormHollow>()!;
+
+    /// <summary>Cuts the hole around a control, or moves it there.</summary>
+    /// <param name="focusFinishedCb">Runs when the hole is drawn and the control has come to rest.</param>
+    public static void ShowRecastImg(
+        UIRect? child,
+        Behaviour? focus,
+        Action? focusFinishedCb,
+        float offsetX,
+        float offsetY
+    )
+    {
+        Form.SetRecastImg(child, focusFinishedCb);
+        (xOffset, yOffset) = (offsetX, offsetY);
+    }
+
+    public static void HideRecastImg()
+    {
+        ShowRecastImg(null, null, null, Margin, Margin);
+        SetRecastImgAlpha(MaskAlpha);
+    }
+
+    public static void SetRecastImgAlpha(float alpha) => Form.RecastGraphic.Alpha = alpha;
+
+    public static Button GetFullScreenBtn() => Form.fullScreenNxtBtn;
+
+    public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
+    {
+        var form = Form;
+        form.ShowPanel(true);
+        form.AllowNext(contentId <= 0);
+        if (contentId <= 0)
+            return;
+        form.imgIcon.Object.SetActive(iconId > 0);
+        if (iconId > 0)
+            UIExtension.LoadUIAtlasByIconId(iconId, icon => form.imgIcon.OverrideSprite = icon);
+        form.cachedCorontine = form.StartRoutine(form.Type(UIExtension.GetStringById(contentId)));
+        GameEntry.Audio.PlayAudio(AudioName.UIGuideContentShow);
+        form.transContent.LocalPosition = (
+            isShownInMiddle ? form.middleTransPoint : form.bottomTransPoint
+        ).LocalPosition;
+    }
+
+    public static void HideContent() => Form.ShowPanel(false);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        foreach (var child in Object.Children)
+            child.SetActive(false);
+    }
+
+    protected override void OnLateStep()
+    {
+        if (!_beginValidationWhenFocusUIShow)
+            return;
+        if (!FocusUI.Exists() || !FocusUI.Object.IsActive)
+        {
+            CountDown();
+            return;
+        }
+        RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
+        var middle = FocusUI.WorldCenter.XY();
+        fingerTrans.Object.Position = middle.WithZ();
+        fingerTrans.Object.LocalScale = new(1, middle.Y < RoomForHand ? -1 : 1, 1);
+
+        var isCovered = IsCovered(FocusUI, middle);
+        RecastGraphic.StandAside(isCovered);
+        fingerTrans.Object.SetActive(!isCovered);
+
+        // A dead button under the mask would leave the player nothing at all to tap.
+        if (!isCovered && FocusUI.Object.Get<Control>() is { IsInteractable: false })
+            CountDown();
+    }
+
+    /// <summary>Whether a pop-up or a dialog lies over the control, which the player must be able to get rid of.</summary>
+    private bool IsCovered(UIRect focus, Vector2 middle) =>
+        Canvas.HitTest(middle)?.GetInParents<UIBase>() is { } front
+        && front != this
+        && front.CurrCanvas.SortingOrder > focus.Object.GetInParents<UIBase>()?.CurrCanvas.SortingOrder;
+
+    private void CountDown()
+    {
+        if (_intervalWhenFocusUIShow < 0)
+            _intervalWhenFocusUIShow = Clock.Time + SecondsUntilFocusIsLost;
+        else if (Clock.Time > _intervalWhenFocusUIShow)
+            GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
+    }
+
+    private void SetRecastImg(UIRect? control, Action? focusFinishedCb)
+    {
+        FocusUI = control;
+        _beginValidationWhenFocusUIShow = control != null;
+        _intervalWhenFocusUIShow = NotCounting;
+        RecastGraphic.SetRecastFinishCB(focusFinishedCb);
+        fingerTrans.Object.SetActive(false);
+        RecastGraphic.Disable();
+        if (control == null)
+            return;
+        RecastGraphic.Object.SetActive(true);
+        RecastGraphic.Enable();
+    }
+
+    private void ShowPanel(bool isShown)
+    {
+        cachedCorontine?.Stop();
+        guideTxtBg.Object.SetActive(isShown);
+        contentTransform.SetActive(isShown);
+    }
+
+    private void AllowNext(bool isAllowed)
+    {
+        fullScreenNxtBtn.Interactable = isAllowed;
+        nextArrow.SetActive(isAllowed);
+    }
+
+    // No text keeps the player waiting for more than a second: a long one gets several letters a frame.
+    private IEnumerator Type(string stringTarget)
+    {
+        stringBuilder.Clear();
+        for (var waitForTypingFrame = TypingFrames; stringBuilder.Length < stringTarget.Length; waitForTypingFrame--)
+        {
+            var letters = Math.Max(1, (stringTarget.Length - stringBuilder.Length) / waitForTypingFrame);
+            txt_Content.Text = stringBuilder.Append(stringTarget, stringBuilder.Length, letters).ToString();
+            yield return null;
+        }
+        txt_Content.Text = stringTarget;
+        AllowNext(true);
+    }
+}

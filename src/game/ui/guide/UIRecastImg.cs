@@ -1,0 +1,80 @@
+namespace Orvel;
+
+/// <summary>The tutorial's mask, which dims the screen and swallows its taps, but for a hole that follows a control.</summary>
+public class UIRecastImg : Graphic
+{
+    private const float SamePointSquared = 1e-10f;
+
+    [Authored]
+    private CanvasGroup _cg = null!;
+
+    /// <summary>The outline of the hole.</summary>
+    [Authored]
+    private UIRect rim = null!;
+
+    private Vector2 _targetBoundsMin;
+    private Vector2 _targetBoundsMax;
+    private Vector3? _targetAnchorPos;
+    private bool IsRaycasteDrawerFinsihed;
+    private Action? _focusFinishedCb;
+
+    public void Enable() => StandAside(false);
+
+    public void Disable()
+    {
+        StandAside(true);
+        (_targetAnchorPos, _targetBoundsMin, _targetBoundsMax) = (null, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>Hides the mask and lets all taps through, without forgetting the hole.</summary>
+    public void StandAside(bool isAside)
+    {
+        _cg.Alpha = isAside ? 0 : 1;
+        TakesHits = !isAside;
+    }
+
+    public void SetRecastFinishCB(Action? focusFinishedCb) => _focusFinishedCb = focusFinishedCb;
+
+    /// <summary>Cuts the hole anew when the control has moved. One that is scaled gets no margin.</summary>
+    /// <param name="trans1">The mask.</param>
+    /// <param name="trans2">The control.</param>
+    public void CalcBounds(UIRect trans1, UIRect trans2, float xOffset, float yOffset)
+    {
+        var position = trans2.Object.Position;
+        if (_targetAnchorPos is { } last && Vector3.DistanceSquared(position, last) < SamePointSquared)
+        {
+            CheckFinished();
+            return;
+        }
+        _targetAnchorPos = position;
+
+        var bounds = trans2.BoundsIn(trans1.Object);
+        var isUnscaled = Vector3.DistanceSquared(trans2.Object.LocalScale, Vector3.One) < SamePointSquared;
+        var size = isUnscaled ? trans2.Local.Size + new Vector2(xOffset, yOffset) : bounds.Size;
+        (_targetBoundsMin, _targetBoundsMax) = (bounds.Center - size / 2, bounds.Center + size / 2);
+        (rim.Size, rim.Object.LocalPosition) = (size, bounds.Center.WithZ());
+        RequestLayout();
+    }
+
+    public override bool IsRaycastLocationValid(Vector2 screenPoint)
+    {
+        var point = Rect.ScreenToLocal(screenPoint);
+        return _targetAnchorPos == null || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point;
+    }
+
+    protected override void OnPopulateMesh(Mesh mesh)
+    {
+        if (_targetBoundsMin != _targetBoundsMax)
+            mesh.AddRing(Rect.Local, _targetBoundsMin, _targetBoundsMax);
+    }
+
+    protected override void OnMeshUpdated() => IsRaycasteDrawerFinsihed = true;
+
+    private void CheckFinished()
+    {
+        if (!IsRaycasteDrawerFinsihed)
+            return;
+        IsRaycasteDrawerFinsihed = false;
+        _focusFinishedCb?.Invoke();
+    }
+}
