@@ -6,7 +6,7 @@ public class AutoplayerTests
 {
     [Fact]
     public void Ten_minutes_of_gathering_fighting_and_building_leave_no_error_and_nobody_stuck() =>
-        GameRun.Play(game =>
+        new GameRun { WithTutorial = true }.InGame(game =>
         {
             using var player = new Autoplayer(game, TextWriter.Null);
 
@@ -20,7 +20,7 @@ public class AutoplayerTests
 
     [Fact]
     public void A_game_that_cannot_be_steered_is_reported_as_a_stall() =>
-        GameRun.Play(game =>
+        new GameRun { WithTutorial = true }.InGame(game =>
         {
             using var player = new Autoplayer(game, TextWriter.Null);
             game.WaitOutLoading();
@@ -30,5 +30,6 @@ public class AutoplayerTests
         });
 
     [Fact]
-    public void Random_taps_and_keys_break_nothing() => GameRun.Play(game => new Monkey(game, seed: 1).Play(5 * 60));
+    public void Random_taps_and_keys_break_nothing() =>
+        new GameRun { WithTutorial = true }.InGame(game => new Monkey(game, seed: 1).Play(5 * 60));
 }

@@ -82,7 +82,7 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
     {
         _toggleAll.IsOn = true;
         if (_roleInfo.ViewData.FindIndex(piece => piece.Uid == uid) is >= 0 and var index)
-            _equopmentScroller.JumpToDataIndex(index / _slotNumPerRow);
+            _equopmentScroller.JumpToRow(index / _slotNumPerRow);
     }
 
     /// <summary>The cell in sight that shows a piece, or else the last filled one.</summary>

@@ -43,7 +43,7 @@ public partial class FormTeleport
             {
                 // The form has scrolled to a row of its own choice by now.
                 form.guideToJumpIndex = row;
-                form._scroller.JumpToDataIndex(row);
+                form._scroller.JumpToRow(row);
                 GuideUtil.Tap(button(form));
             });
     }

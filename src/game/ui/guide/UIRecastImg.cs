@@ -6,7 +6,7 @@ public class UIRecastImg : Graphic
     private const float SamePointSquared = 1e-10f;
 
     [Authored]
-    private CanvasGroup _cg = null!;
+    private FadeGroup _cg = null!;
 
     /// <summary>The outline of the hole.</summary>
     [Authored]
