@@ -97,6 +97,36 @@ public sealed class EquipmentTests : IDisposable
                 NumbersDataFactory.GetNumberDataWithBuff(LeaderUid, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
         });
 
+    [Theory]
+    [InlineData(4303, 6531)]
+    [InlineData(4304, 6532)]
+    [InlineData(4313, 6533)]
+    [InlineData(4314, 6534)]
+    public void A_weapon_put_on_just_before_a_journey_fights_with_its_own_skills_on_arrival(int template, int inborn) =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            Give(StarterKit);
+            game.StepSeconds(1);
+            var weapon = Service.CreateNewEquip(template)!;
+            weapon.DefaultEnchant = new(inborn, 0);
+            Service.AddToBag([weapon]);
+            Service.WearEquip(weapon.EquipUid);
+            var fight = new Skirmish(game);
+            fight.Field.Place(Paddock.Monster, new(0.7f, 0));
+            fight.Begin();
+
+            HashSet<int> used = [];
+            for (var frame = 0; frame < 12 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                if (SkillFactory.GetUsingSkill(LeaderUid) is { } skill)
+                    used.Add(skill.SkillId);
+            }
+            Assert.Equal(weapon.GetActiveSkillList().Select(skill => skill.Key).Order(), used.Order());
+            Assert.Single(LeaderSkills, weapon.DefaultEnchant.GetActiveSkillId());
+        });
+
     [Fact]
     public void The_best_tool_is_used_despite_a_spare_and_even_after_quitting_before_its_drop_lands()
     {
