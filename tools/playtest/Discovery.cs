@@ -12,10 +12,13 @@ internal static class Discovery
             .Select(type => (T)Activator.CreateInstance(type)!);
 
     /// <summary>Runs this program again, since the game's statics start only once in a process.</summary>
-    public static bool FailsInOwnProcess(params string[] arguments)
+    public static bool FailsInOwnProcess(params string[] arguments) => RunInOwnProcess(arguments) != 0;
+
+    /// <returns>Its exit code.</returns>
+    public static int RunInOwnProcess(string[] arguments)
     {
         using var child = Process.Start("dotnet", [typeof(Discovery).Assembly.Location, .. arguments]);
         child.WaitForExit();
-        return child.ExitCode != 0;
+        return child.ExitCode;
     }
 }

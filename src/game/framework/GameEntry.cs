@@ -139,6 +139,9 @@ public sealed partial class GameEntry : Behaviour
     {
         if (!m_ServicesReady)
             return;
+
+        // Loot in the air is in the bag already, but gear is put on and levels are raised only when it lands.
+        FormDrops.Current?.animDropComp?.FinishAll();
         WorldMgr.PlayDirectorMode(true);
         SaveEverything();
         Logger.SyncLog();

@@ -91,9 +91,7 @@ public sealed class Autoplayer : IDisposable
         if (aim == null && !IsInDungeon)
         {
             var main = m_Planner.Main();
-            if (m_Errands.TryRunFromTopBar(m_Legs))
-                return;
-            if (TryAskTheWay())
+            if (m_Errands.TryRunFromTopBar(m_Legs) || TryAskTheWay())
                 return;
             aim = m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
             aim = aim == null ? null : m_Planner.Shortcut(aim) ?? aim;
@@ -109,6 +107,8 @@ public sealed class Autoplayer : IDisposable
             Perform(new("take a dungeon's reward", null, game => game.TakeDungeonReward()));
         else if (!m_Errands.TryRunIn(cover))
             m_Game.TapThrough(cover);
+        if (Screens.IsTutorial(cover))
+            Journal.Note($"follow the tutorial after {Journal.TutorialTasks[true].Count()} tasks");
         if (cover is FormTeamDead && m_Game.TryStepUntil(() => !cover.IsActive, seconds: 1f))
         {
             Journal.Note("come back from defeat");
@@ -172,7 +172,8 @@ public sealed class Autoplayer : IDisposable
     {
         var standing = HashCode.Combine(
             MissionId,
-            Journal.Deeds.Values.Sum(),
+            Journal.Deeds.Count,
+            Clouds.TileJustUnlocked.Value,
             Tables.Sys_ItemIdDBModel.GetList().Sum(item => Held(item.Id))
         );
         if (standing != m_Standing)
@@ -185,7 +186,7 @@ public sealed class Autoplayer : IDisposable
         )
         {
             m_Output.WriteLine(
-                $"{Stamp(Clock.Time), 6}  mission {done.Id, 3} took {Stamp(Clock.Time - m_MissionBegan), 5}  "
+                $"{Stamp(Journal.Seconds), 6}  mission {done.Id, 3} took {Stamp(Clock.Time - m_MissionBegan), 5}  "
                     + $"level {ItemTools.GetLv(), 2}  {UIExtension.GetStringById(done.ShowDesc)}"
             );
             Journal.Note("claim a reward");

@@ -1,3 +1,5 @@
+using static Orvel.Playtest.Sight;
+
 namespace Orvel.Playtest;
 
 /// <summary>The way to a place: its open stretch, and the first cloud tile that bars the rest.</summary>
@@ -25,15 +27,13 @@ internal sealed class Chart
     /// <summary>Clouds, by <see cref="KeyOf"/>, that no way may lead through.</summary>
     public HashSet<string> Barred { get; } = [];
 
-    private static WalkMesh Mesh => WalkSurface.Current!.MeshOf(Sight.World.TeamMgr.CurAreaMask);
-
-    private static TileMapMgr Clouds => TileMapMgr.Instance;
+    private static WalkMesh Mesh => WalkSurface.Current!.MeshOf(World.TeamMgr.CurAreaMask);
 
     /// <summary>The same for all tiles that open together.</summary>
     public static string KeyOf(GameTileData tile) => tile.GroupID == 0 ? tile.ID : $"{tile.GroupID}";
 
     public static List<ConsumeData> PriceOf(GameTileData tile) =>
-        Sight.World.CurWorldData.TileGroupDatas.Find(group => group.GroupID == tile.GroupID)?.CosumeDatas
+        World.CurWorldData.TileGroupDatas.Find(group => group.GroupID == tile.GroupID)?.CosumeDatas
         ?? tile.ConsumeDatas;
 
     public static bool IsClear(Vector2 from, Vector2 to)
@@ -49,7 +49,7 @@ internal sealed class Chart
     public void Survey()
     {
         m_Survey++;
-        var here = Sight.Here;
+        var here = Here;
         foreach (var node in Around(here, 3 * Spacing).Where(node => node.Cloud == null && IsClear(here, node.Point)))
             Offer(node, null, Vector2.Distance(here, node.Point));
 

@@ -6,6 +6,7 @@ public sealed class Journal : IDisposable
     private const int FramesBetweenLooks = 5;
 
     private readonly HeadlessHost m_Game;
+    private float m_SecondsBefore;
     private bool m_IsHurt;
 
     public Journal(HeadlessHost game)
@@ -25,6 +26,7 @@ public sealed class Journal : IDisposable
             }
         );
 
+        Count(MissionEventDefine.SceneMissionComPart, "advance a scene mission");
         Count(CommonEventDefine.LvUp, "gain a level");
         Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
         Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
@@ -37,12 +39,26 @@ public sealed class Journal : IDisposable
     /// <summary>The first time that a form is shown or a deed done, with its name.</summary>
     public event Action<string>? FirstTime;
 
+    /// <summary>Game time, with that of the starts before this one.</summary>
+    public float Seconds => m_SecondsBefore + Clock.Time;
+
     public SortedSet<string> Forms { get; } = [];
 
     public SortedDictionary<string, int> Deeds { get; } = [];
 
-    public static IEnumerable<GuideTask> TutorialTasks =>
-        Enum.GetValues<GuideTask>().Where(task => task != GuideTask.None);
+    /// <summary>The tutorial's tasks, by whether they have been played.</summary>
+    public static ILookup<bool, GuideTask> TutorialTasks =>
+        Enum.GetValues<GuideTask>()
+            .Where(task => task != GuideTask.None)
+            .ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
+
+    public void Resume(float seconds, List<string> forms, Dictionary<string, int> deeds)
+    {
+        m_SecondsBefore = seconds;
+        Forms.UnionWith(forms);
+        foreach (var (deed, count) in deeds)
+            Deeds[deed] = count;
+    }
 
     public void Note(string deed)
     {
@@ -56,7 +72,7 @@ public sealed class Journal : IDisposable
         var forms = Sight
             .Tables.Sys_UIFormDBModel.GetList()
             .Select(row => Path.GetFileNameWithoutExtension(row.AssetPath_Chinese));
-        var tasks = TutorialTasks.ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
+        var tasks = TutorialTasks;
         List("Forms opened", Forms);
         List("Forms not opened", forms.Except(Forms).Order());
         List("Tutorial tasks run", tasks[true]);

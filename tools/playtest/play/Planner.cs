@@ -31,8 +31,6 @@ internal sealed partial class Planner
     /// <summary>Holds back what the last plan for the main goal needs.</summary>
     public Purse Purse { get; } = new();
 
-    private static TileMapMgr Clouds => TileMapMgr.Instance;
-
     public void NoteWait(float seconds) => m_SecondsWaited += seconds;
 
     private static Vector2 PlaceOf(MapUnitRuntime unit) => unit.ReferenceEntity?.GetPosition() ?? unit.Position.XY();

@@ -5,6 +5,7 @@ namespace Orvel.Playtest;
 /// <summary>Lets the autoplayer play, and tells how it went.</summary>
 internal static class PlayCommand
 {
+    private const int RestartWanted = 3;
     private const float FreePlayMinutes = 10f;
     private const float SecondsBetweenShots = 60f;
     private const float SettleSeconds = 0.4f;
@@ -28,6 +29,13 @@ internal static class PlayCommand
 
     private static readonly Option<bool> s_Verbose = new("--verbose") { Description = "Tell each change of plan." };
 
+    private static readonly Option<bool> s_Restarts = new("--restarts")
+    {
+        Description = "Quit and start again after every mission and every first deed, and check that nothing changed.",
+    };
+
+    private static readonly Option<string?> s_Bookmark = new("--bookmark") { Hidden = true };
+
     public static Command Create()
     {
         var command = new Command("play", "The autoplayer plays through pointer and keys, to the last mission.")
@@ -39,35 +47,70 @@ internal static class PlayCommand
             s_Window,
             s_Shots,
             s_Verbose,
+            s_Restarts,
+            s_Bookmark,
         };
-        command.SetAction(Run);
+        command.SetAction(line => line.GetValue(s_Restarts) ? RunWithRestarts(line) : Run(line));
         return command;
+    }
+
+    private static int RunWithRestarts(ParseResult line)
+    {
+        var folder = Directory.CreateTempSubdirectory("orvel-");
+        string[] arguments =
+        [
+            .. line.Tokens.Select(token => token.Value).Where(word => word != s_Restarts.Name),
+            .. line.GetValue(Playthrough.Data) == null
+                ? [Playthrough.Data.Name, Path.Combine(folder.FullName, "save")]
+                : (string[])[],
+            s_Bookmark.Name,
+            Path.Combine(folder.FullName, "bookmark.json"),
+        ];
+        var (restarts, exitCode) = (0, 0);
+        while ((exitCode = Discovery.RunInOwnProcess(arguments)) == RestartWanted)
+            restarts++;
+        Console.WriteLine($"Restarts: {restarts}");
+        folder.Delete(recursive: true);
+        return exitCode;
     }
 
     private static int Run(ParseResult line)
     {
         var (seed, until, shots) = (line.GetValue(Playthrough.Seed), line.GetValue(s_Until), line.GetValue(s_Shots));
+        var bookmark = line.GetValue(s_Bookmark);
         using var run = new Playthrough(seed, line.GetValue(Playthrough.Data));
         if (line.GetValue(s_Window))
             run.ShowInWindow();
 
         Autoplayer? player = null;
+        var isOver = true;
         var exitCode = run.Run(Play, () => player?.Whereabouts ?? "starting", shots);
-        player?.Journal.Report(Console.Out);
-        return exitCode;
+        if (isOver)
+            player?.Journal.Report(Console.Out);
+        return isOver ? exitCode : RestartWanted;
 
         void Play()
         {
             player = new(run.Game, Console.Out, seed);
+            var journal = player.Journal;
+            if (bookmark != null)
+                Bookmark.Read(bookmark)?.Resume(run.Game, journal);
             if (shots != null)
                 Photograph(run, player, shots);
             if (line.GetValue(s_Verbose))
                 Narrate(run.Game, player);
+
             var minutes = line.GetValue(s_Minutes) ?? (player.HasMission ? null : FreePlayMinutes);
-            player.PlayUntil(() =>
-                player.MissionId > until || (minutes == null ? !player.HasMission : Clock.Time >= minutes * 60f)
-            );
-            Console.WriteLine($"Stopped at {Sight.Stamp(Clock.Time)}, {player.Whereabouts}");
+            var start = (player.MissionId, journal.Deeds.Count);
+            player.PlayUntil(() => IsOver() || (bookmark != null && start != (player.MissionId, journal.Deeds.Count)));
+            isOver = IsOver();
+            if (isOver)
+                Console.WriteLine($"Stopped at {Sight.Stamp(journal.Seconds)}, {player.Whereabouts}");
+            else
+                Bookmark.Quit(journal).Write(bookmark!);
+
+            bool IsOver() =>
+                player.MissionId > until || (minutes == null ? !player.HasMission : journal.Seconds >= minutes * 60f);
         }
     }
 
@@ -77,7 +120,7 @@ internal static class PlayCommand
         game.Stepped += () =>
         {
             if (told != (told = player.Doing))
-                Console.WriteLine($"{Sight.Stamp(Clock.Time), 6}    {player.Whereabouts}");
+                Console.WriteLine($"{Sight.Stamp(player.Journal.Seconds), 6}    {player.Whereabouts}");
         };
     }
 
@@ -94,7 +137,10 @@ internal static class PlayCommand
                 Order(player.Doing);
             while (due.TryPeek(out var next) && Clock.Time >= next.Time)
                 run.SavePicture(
-                    Path.Combine(folder, $"{(int)Clock.Time:0000}-{due.Dequeue().Name.Replace(' ', '-')}.png")
+                    Path.Combine(
+                        folder,
+                        $"{(int)player.Journal.Seconds:0000}-{due.Dequeue().Name.Replace(' ', '-')}.png"
+                    )
                 );
         };
 

@@ -30,6 +30,8 @@ internal static class Screens
             .OfType<UIBase>()
             .Where(form => form.IsActive);
 
+    public static bool IsTutorial(UIBase form) => form.SysUIForm.UIGroupId == GuideGroup;
+
     public static UIBase? FormAt(Vector2 point) => Canvas.HitTest(point)?.GetInParents<UIBase>();
 
     /// <summary>The controls of a form that a tap on their middle would reach.</summary>
@@ -48,7 +50,7 @@ internal static class Screens
         game.StepSeconds(ReadingSeconds);
         if (Cover != cover)
             return;
-        if (cover.SysUIForm.UIGroupId == GuideGroup && HoleIn(cover) is { } hole)
+        if (IsTutorial(cover) && HoleIn(cover) is { } hole)
             game.Tap(hole);
         else
             game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);

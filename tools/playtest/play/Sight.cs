@@ -9,6 +9,8 @@ internal static class Sight
 
     public static MissionService Missions => GameEntry.MissionService;
 
+    public static TileMapMgr Clouds => TileMapMgr.Instance;
+
     public static bool IsInWorld =>
         GameEntry.Procedure?.CurrFsm?.CurrStateType == (sbyte)ProcedureState.Game
         && World is { CurWorldData.UpdateFlag: true, IsEnterFinished.Value: true, IsSwitching: false };

@@ -29,6 +29,11 @@ internal sealed class Watchdog : IDisposable
 
     public void Dispose() => m_Game.Stepped -= WatchCreatures;
 
+    // A team that is steered into a wall runs on the spot for as long as the player likes.
+    private static bool IsSteered(EntityBase entity) =>
+        entity.CreateType == CreateType.Team
+        && (GameEntry.Input.GetAxis(InputName.Horizontal) != 0f || GameEntry.Input.GetAxis(InputName.Vertical) != 0f);
+
     private void WatchCreatures()
     {
         if (!Sight.IsInWorld || Sight.World.EntityMgr is not { InPauseAIMode: false, InDirectionMode: false })
@@ -43,7 +48,10 @@ internal sealed class Watchdog : IDisposable
                 && spell.Use.IsCurrent
                 && spell.State == state
                 && state != ActionState.Idle
-                && (state != ActionState.Move || Vector2.Distance(place, spell.Place) < LeastWalk);
+                && (
+                    state != ActionState.Move
+                    || (!IsSteered(entity) && Vector2.Distance(place, spell.Place) < LeastWalk)
+                );
             spell = goesOn ? spell with { Frames = spell.Frames + 1 } : new(creature.Use, state, place, 0);
             m_Spells[creature] = spell;
             if (spell.Frames > (state == ActionState.Die ? MostFramesDead : MostFramesInState))

@@ -15,6 +15,7 @@ public partial class RoleEquipService
         NumbersDataFactory.CalcEquipNumberData(uid);
         SkillService.PrepareOneSkill(uid);
         GameEntry.PassiveSkillService.FinishPassiveCreateInvoke(uid);
+        ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
     }
 
     public static void FinishEquips(RoleEquipData equip)

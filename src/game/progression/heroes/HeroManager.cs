@@ -32,6 +32,7 @@ public class HeroManager : Singleton<HeroManager>
         leader.Level = lv;
         leader.UpdateCreatureNumbers();
         User.ReplaceHeroData(leader);
+        ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
     }
 
     public bool CheckUpgrade(HeroData hero) => CanUpgradeCostExp(hero) && CanUpgradeCostItem(hero);

@@ -1,0 +1,63 @@
+using Newtonsoft.Json;
+using static Orvel.Playtest.Sight;
+
+namespace Orvel.Playtest;
+
+/// <summary>What a run that is broken up by restarts hands from one start of the game to the next.</summary>
+internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<string, int> Deeds, List<string> Standing)
+{
+    // The leader is dressed a few frames after it appears.
+    private const int SettleFrames = 10;
+
+    /// <summary>Quits the game, and notes how it was left.</summary>
+    public static Bookmark Quit(Journal journal)
+    {
+        FrameLoop.Stop();
+        return new(journal.Seconds, [.. journal.Forms], new(journal.Deeds), [.. Facts()]);
+    }
+
+    public static Bookmark? Read(string file) =>
+        File.Exists(file) ? JsonConvert.DeserializeObject<Bookmark>(File.ReadAllText(file)) : null;
+
+    public void Write(string file) => File.WriteAllText(file, JsonConvert.SerializeObject(this));
+
+    /// <exception cref="PlayFailure">The game has not come back as it was left.</exception>
+    public void Resume(HeadlessHost game, Journal journal)
+    {
+        game.Step(SettleFrames);
+        journal.Resume(Seconds, Forms, Deeds);
+        var now = Facts().ToList();
+        var changes = Standing
+            .Except(now)
+            .Select(fact => $"lost: {fact}")
+            .Concat(now.Except(Standing).Select(fact => $"new: {fact}"));
+        if (changes.Any())
+            throw new PlayFailure(string.Join('\n', ["A restart has changed the game.", .. changes]));
+    }
+
+    private static IEnumerable<string> Facts()
+    {
+        var (mainline, camp) = (Missions.GetCurrMainlineMission(), TrainingCampManager.Instance);
+        yield return $"main-line mission {mainline.MissionConfigId}";
+        yield return $"camp levels {camp._blueLv} and {camp._redLv}";
+        yield return $"{EquipStore.Instance.ProductsMaking.Count} pieces at the smithy";
+        yield return $"team {string.Join(' ', UserMgr.Instance.GetTeamConfigIds().Order())}";
+        foreach (var item in Tables.Sys_ItemIdDBModel.GetList().Where(item => Held(item.Id) > 0))
+            yield return $"{Held(item.Id)} of item {item.Id}";
+        foreach (var (_, hero) in UserMgr.Instance.AllHerosData)
+            yield return $"hero {hero.ConfigId} at level {hero.Level} with {hero.Exp} cards";
+        foreach (var (slot, piece) in RoleEquipService.Instance.HeroWearEquips)
+            yield return $"{slot} {piece.ToJObject().ToString(Formatting.None)}";
+        foreach (var row in Tables.Sys_SceneMissionDBModel.GetList())
+        {
+            var mission = Missions.SingletonModel.GetSceneMission(row.Id)!;
+            yield return $"scene mission {row.Id} {(mission.IsFinished ? "done" : string.Concat(mission.MissionRes))}";
+        }
+        foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
+        foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])
+        {
+            if (tile.ConsumeDatas.Count > 0 && TileMapMgr.Instance.IsUnlock(tile.ID))
+                yield return $"tile {tile.ID} open";
+        }
+    }
+}
