@@ -105,6 +105,8 @@ public sealed class Autoplayer : IDisposable
             Perform(m_Taps);
         else if (cover is FormDungeonExit)
             Perform(new("take a dungeon's reward", null, game => game.TakeDungeonReward()));
+        else if (cover is FormTeamDead)
+            Screens.UnlessInterrupted(() => m_Game.Revive(atHome: true));
         else if (!m_Errands.TryRunIn(cover))
             m_Game.TapThrough(cover);
         if (Screens.IsTutorial(cover))

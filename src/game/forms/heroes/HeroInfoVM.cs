@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>The hero that the detail form shows, what its levels give, and whether the next can be paid.</summary>
 public class HeroInfoVM
 {
+    private const int SkillStepText = 45038;
+
     private readonly List<HeroUpgradeCellView.HeroUpgradeCellViewData> _upgradeList;
 
     public HeroInfoVM()
@@ -63,7 +65,11 @@ public class HeroInfoVM
         var skillLevel = Levels[level].SkillLevelList[slot - 1];
         var before = level > 1 ? Levels[level - 1].SkillLevelList[slot - 1] : 0;
         return hero.HasSkillIn(slot) && skillLevel == before + 1
-            ? $"Skill {hero.SkillIn(slot, skillLevel).NAME.GetLocalizedString()} lv {skillLevel} "
+            ? string.Format(
+                SkillStepText.GetLocalizedString(),
+                hero.SkillIn(slot, skillLevel).NAME.GetLocalizedString(),
+                skillLevel
+            )
             : null;
     }
 
