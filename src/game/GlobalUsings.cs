@@ -31,5 +31,6 @@ global using Orvel.Mission;
 global using Orvel.Vibrations;
 global using SceneEvent;
 global using UIEvent;
+global using Vantor;
 global using BehaviorBuilder = Game.Battle.Behavior.BehaviorBuilder;
 global using BehaviorTree = Game.Battle.Behavior.BehaviorTree;

@@ -1,0 +1,93 @@
+namespace Orvel;
+
+/// <summary>Shows a rewarded ad for a reason and calls back, at most once a show, when the reward is earned.</summary>
+public class AdModule : Behaviour
+{
+    private const float WatchdogSeconds = 30f;
+
+    private static AdModule? _instance;
+
+    [Authored]
+    private string m_SdkKey = "";
+
+    [Authored]
+    private string m_AdUnitId = null!;
+
+    private AdReason reason;
+    private Action<AdReason, bool>? raction;
+    private TimeAction? watchAdAct;
+
+    public static AdModule? Instance => _instance;
+
+    /// <summary>The sequence text of the last show.</summary>
+    public string v_seq { get; private set; } = "";
+
+    public bool IsWatching => watchAdAct != null;
+
+    public bool ReadyReward(AdReason adReason) => true;
+
+    public bool ReadyRewardOrSkip(AdReason adReason) => true;
+
+    /// <summary>With no ad ready, calls back with false at once. An ad closed early calls nothing back.</summary>
+    public void CheckAndShow(AdReason adReason, string seq, Action<AdReason, bool> onResult)
+    {
+        VantorAd.LogToShow(adReason.ToString());
+        if (VantorAd.IsEnable())
+        {
+            ShowRewardBasedVideo(adReason, seq, onResult);
+            return;
+        }
+        onResult(adReason, false);
+        VantorAd.Request();
+    }
+
+    public void ShowRewardBasedVideo(AdReason adReason, string seq, Action<AdReason, bool> onResult)
+    {
+        (v_seq, reason, raction) = (seq, adReason, onResult);
+        StopWatchdog();
+        watchAdAct = GameEntry.Time.DelayCall(WatchdogSeconds, () => watchAdAct = null);
+        VantorAd.ShowRewarded(adReason.ToString(), null);
+    }
+
+    public void Callback(AdEvent adevent, string? data)
+    {
+        if (adevent is AdEvent.onShowSuccess or AdEvent.onShowFailed)
+            StopWatchdog();
+        if (adevent != AdEvent.onShowSuccess || raction is not { } caller)
+            return;
+        raction = null;
+        caller(reason, true);
+    }
+
+    public void ErrorReport(AdEvent errorevent, string? data) { }
+
+    protected override void OnCreated()
+    {
+        if (_instance.Exists())
+        {
+            Object.Destroy();
+            return;
+        }
+        _instance = this;
+        Object.MoveToScene(Scene.Persistent);
+        VantorRewarded.OnAdRewardedEvent += OnRewardedVideoReceivedReward;
+        VantorRewarded.OnAdIsEnableEvent += OnRewardedCheckSuccess;
+        VantorAd.Init(m_SdkKey, [m_AdUnitId]);
+    }
+
+    protected override void OnDestroyed() => raction = null;
+
+    private void OnRewardedVideoReceivedReward(string? placement) => Callback(AdEvent.onShowSuccess, placement);
+
+    private void OnRewardedCheckSuccess(bool isReady)
+    {
+        if (!isReady)
+            StopWatchdog();
+    }
+
+    private void StopWatchdog()
+    {
+        watchAdAct?.Stop();
+        watchAdAct = null;
+    }
+}
