@@ -49,7 +49,7 @@ public class UIManagerTests
             var first = lower.CurrCanvas.SortingOrder;
             var upper = game.Open<FormChoosenTips>();
             Assert.Equal(first + 10, upper.CurrCanvas.SortingOrder);
-            Assert.Throws<InvalidOperationException>(() => game.Tap<FormDialog>("Ok"));
+            Assert.Throws<MissedTapException>(() => game.Tap<FormDialog>("Ok"));
 
             upper.DisableClickable();
             game.Tap<FormDialog>("Ok");
