@@ -29,10 +29,11 @@ need_packages() {
   "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null
 }
 
-# Builds a project, or everything, and speaks only when that fails.
+# Builds a project, or everything, and speaks only when that fails. The projects form one chain, so further build
+# processes would only add their start-up time.
 build() {
   local output
-  output=$(dotnet build "$@" -v:q -clp:NoSummary -tl:off 2>&1) || {
+  output=$(dotnet build "$@" -m:1 -v:q -clp:NoSummary -tl:off 2>&1) || {
     awk '!seen[$0]++' <<<"$output" >&2
     return 1
   }
