@@ -12,7 +12,9 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
     private readonly Dictionary<IErrand, float> m_NextRun = [];
 
     private IEnumerable<IErrand> Due =>
-        m_Errands.Where(errand => Clock.Time >= m_NextRun.GetValueOrDefault(errand) && errand.IsDue(planner.Purse));
+        m_Errands.Where(errand =>
+            !Screens.IsBeingTaught && Clock.Time >= m_NextRun.GetValueOrDefault(errand) && errand.IsDue(planner.Purse)
+        );
 
     public bool TryRunFromTopBar(Legs legs)
     {

@@ -94,14 +94,15 @@ public sealed class Autoplayer : IDisposable
             if (m_Errands.TryRunFromTopBar(m_Legs) || TryAskTheWay())
                 return;
             aim = m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
-            aim = aim == null ? null : m_Planner.Shortcut(aim) ?? aim;
+            if (aim != null && !Screens.IsBeingTaught)
+                aim = m_Planner.Shortcut(aim) ?? aim;
         }
         Pursue(aim ?? Aim.Stay("finding nothing to do"));
     }
 
     private void Answer(UIBase cover)
     {
-        if (m_Taps?.Form == cover.GetType())
+        if (m_Taps?.Form == cover.GetType() && !Screens.IsBeingTaught)
             Perform(m_Taps);
         else if (cover is FormDungeonExit)
             Perform(new("take a dungeon's reward", null, game => game.TakeDungeonReward()));
@@ -109,8 +110,8 @@ public sealed class Autoplayer : IDisposable
             Screens.UnlessInterrupted(() => m_Game.Revive(atHome: true));
         else if (!m_Errands.TryRunIn(cover))
             m_Game.TapThrough(cover);
-        if (Screens.IsTutorial(cover))
-            Journal.Note($"follow the tutorial after {Journal.TutorialTasks[true].Count()} tasks");
+        if (cover is FormHollow && GameEntry.Guide.IsPlaying)
+            Journal.Note($"follow {GameEntry.Guide.CurrentTask}");
         if (cover is FormTeamDead && m_Game.TryStepUntil(() => !cover.IsActive, seconds: 1f))
         {
             Journal.Note("come back from defeat");
@@ -136,7 +137,7 @@ public sealed class Autoplayer : IDisposable
     private bool TryAskTheWay()
     {
         const string Deed = "follow the tracker";
-        if (Journal.Deeds.ContainsKey(Deed) || TopBarControl("Running") is not { } tracker)
+        if (Journal.Deeds.ContainsKey(Deed) || Screens.IsBeingTaught || TopBarControl("Running") is not { } tracker)
             return false;
         Perform(new(Deed, null, game => game.Tap(tracker)));
         return true;

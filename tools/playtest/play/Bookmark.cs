@@ -26,13 +26,8 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     {
         game.Step(SettleFrames);
         journal.Resume(Seconds, Forms, Deeds);
-        var now = Facts().ToList();
-        var changes = Standing
-            .Except(now)
-            .Select(fact => $"lost: {fact}")
-            .Concat(now.Except(Standing).Select(fact => $"new: {fact}"));
-        if (changes.Any())
-            throw new PlayFailure(string.Join('\n', ["A restart has changed the game.", .. changes]));
+        if (Standing.Except(Facts()).ToList() is [_, ..] lost)
+            throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
     }
 
     private static IEnumerable<string> Facts()
@@ -41,8 +36,9 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         yield return $"main-line mission {mainline.MissionConfigId}";
         yield return $"camp levels {camp._blueLv} and {camp._redLv}";
         yield return $"{EquipStore.Instance.ProductsMaking.Count} pieces at the smithy";
-        yield return $"team {string.Join(' ', UserMgr.Instance.GetTeamConfigIds().Order())}";
-        foreach (var item in Tables.Sys_ItemIdDBModel.GetList().Where(item => Held(item.Id) > 0))
+        foreach (var member in UserMgr.Instance.GetTeamConfigIds())
+            yield return $"hero {member} in the team";
+        foreach (var item in Tables.Sys_ItemIdDBModel.GetList())
             yield return $"{Held(item.Id)} of item {item.Id}";
         foreach (var (_, hero) in UserMgr.Instance.AllHerosData)
             yield return $"hero {hero.ConfigId} at level {hero.Level} with {hero.Exp} cards";

@@ -27,6 +27,11 @@ public sealed class Journal : IDisposable
         );
 
         Count(MissionEventDefine.SceneMissionComPart, "advance a scene mission");
+        GameEntry.Guide.TaskEnded += (task, ranToItsEnd) =>
+        {
+            if (!ranToItsEnd)
+                Note(BreakOf(task));
+        };
         Count(CommonEventDefine.LvUp, "gain a level");
         Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
         Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
@@ -47,7 +52,7 @@ public sealed class Journal : IDisposable
     public SortedDictionary<string, int> Deeds { get; } = [];
 
     /// <summary>The tutorial's tasks, by whether they have been played.</summary>
-    public static ILookup<bool, GuideTask> TutorialTasks =>
+    private static ILookup<bool, GuideTask> TutorialTasks =>
         Enum.GetValues<GuideTask>()
             .Where(task => task != GuideTask.None)
             .ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
@@ -67,6 +72,16 @@ public sealed class Journal : IDisposable
             FirstTime?.Invoke(deed);
     }
 
+    /// <exception cref="PlayFailure">A task was broken off or, when all are due, has not come up.</exception>
+    public void CheckTutorial(bool allAreDue)
+    {
+        var tasks = TutorialTasks;
+        if (tasks[true].Where(task => Deeds.ContainsKey(BreakOf(task))).ToList() is [_, ..] broken)
+            throw new PlayFailure($"The tutorial broke off in {string.Join(", ", broken)}.");
+        if (allAreDue && tasks[false].Any())
+            throw new PlayFailure($"The tutorial skipped {string.Join(", ", tasks[false])}.");
+    }
+
     public void Report(TextWriter output)
     {
         var forms = Sight
@@ -84,6 +99,8 @@ public sealed class Journal : IDisposable
     }
 
     public void Dispose() => m_Game.Stepped -= Look;
+
+    private static string BreakOf(GuideTask task) => $"break off {task}";
 
     private void Count(string eventName, string deed) =>
         GameEntry.Event.Common.AddEventListener(eventName, _ => Note(deed));

@@ -103,11 +103,14 @@ internal static class PlayCommand
             var minutes = line.GetValue(s_Minutes) ?? (player.HasMission ? null : FreePlayMinutes);
             var start = (player.MissionId, journal.Deeds.Count);
             player.PlayUntil(() => IsOver() || (bookmark != null && start != (player.MissionId, journal.Deeds.Count)));
-            isOver = IsOver();
-            if (isOver)
-                Console.WriteLine($"Stopped at {Sight.Stamp(journal.Seconds)}, {player.Whereabouts}");
-            else
+            if (!IsOver())
+            {
                 Bookmark.Quit(journal).Write(bookmark!);
+                isOver = false;
+                return;
+            }
+            Console.WriteLine($"Stopped at {Sight.Stamp(journal.Seconds)}, {player.Whereabouts}");
+            journal.CheckTutorial(allAreDue: minutes == null && until == null);
 
             bool IsOver() =>
                 player.MissionId > until || (minutes == null ? !player.HasMission : journal.Seconds >= minutes * 60f);

@@ -5,10 +5,12 @@ internal static class Screens
 {
     private const byte HudGroup = 1;
     private const byte FormsGroup = 2;
-    private const byte GuideGroup = 4;
+
     private const byte WorldGroup = 6;
     private const float ReadingSeconds = 0.5f;
-    private const int HoleScanStep = 30;
+
+    // Between two steps of the tutorial the form is uncovered for a moment, and closing it then would break the task.
+    private const float TutorialGapSeconds = 3f;
 
     private static readonly Vector2[] s_Probes = [new(20f, 700f), Screen.Size / 2f, new(540f, 300f)];
 
@@ -30,7 +32,7 @@ internal static class Screens
             .OfType<UIBase>()
             .Where(form => form.IsActive);
 
-    public static bool IsTutorial(UIBase form) => form.SysUIForm.UIGroupId == GuideGroup;
+    public static bool IsBeingTaught => GameEntry.Guide.IsPlaying || GameEntry.Guide.IsShowingTips.Value;
 
     public static UIBase? FormAt(Vector2 point) => Canvas.HitTest(point)?.GetInParents<UIBase>();
 
@@ -47,13 +49,13 @@ internal static class Screens
     /// <summary>Looks at the cover for a moment, and then makes the one tap that leads on, if there is one yet.</summary>
     public static void TapThrough(this HeadlessHost game, UIBase cover)
     {
-        game.StepSeconds(ReadingSeconds);
-        if (Cover != cover)
+        var isGap = GameEntry.Guide.IsPlaying && cover.SysUIForm.UIGroupId == FormsGroup;
+        if (game.TryStepUntil(() => Cover != cover, isGap ? TutorialGapSeconds : ReadingSeconds))
             return;
-        if (IsTutorial(cover) && HoleIn(cover) is { } hole)
-            game.Tap(hole);
-        else
+        if (cover is not FormHollow)
             game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);
+        else if (Tutorials.Asked is { } asked)
+            game.Tap(MiddleOf(asked));
     }
 
     /// <summary>Does some taps, and gives up on them when a pop-up, a scene or the tutorial comes between.</summary>
@@ -63,7 +65,8 @@ internal static class Screens
         {
             taps();
         }
-        catch (MissedTapException) when (Cover is { SysUIForm.UIGroupId: not FormsGroup } || !Sight.HasControl)
+        catch (MissedTapException)
+            when (IsBeingTaught || Cover is { SysUIForm.UIGroupId: not FormsGroup } || !Sight.HasControl)
         {
             // Whatever came between is dealt with next, and the plan is then made anew.
         }
@@ -78,18 +81,5 @@ internal static class Screens
                 )
                 .FirstOrDefault()
             ?? (controls is [var only] ? only : null);
-    }
-
-    /// <summary>The middle of what a mask lets the pointer through.</summary>
-    private static Vector2? HoleIn(UIBase mask)
-    {
-        var (sum, count) = (Vector2.Zero, 0);
-        for (var x = HoleScanStep / 2; x < Screen.Width; x += HoleScanStep)
-        for (var y = HoleScanStep / 2; y < Screen.Height; y += HoleScanStep)
-        {
-            if (FormAt(new(x, y)) != mask)
-                (sum, count) = (sum + new Vector2(x, y), count + 1);
-        }
-        return count == 0 ? null : sum / count;
     }
 }
