@@ -82,7 +82,7 @@ public sealed class Monkey(HeadlessHost game, int seed)
                 throw new PlayFailure(
                     $"Stalled: control does not come back, with {Screens.Cover?.Object.Name ?? "no form"} in front."
                 );
-            if (Screens.Cover is { } cover)
+            if (Screens.Cover is { } cover && game.WaitToRead(cover))
                 game.TapThrough(cover);
         }
     }

@@ -102,6 +102,8 @@ public sealed class Autoplayer : IDisposable
 
     private void Answer(UIBase cover)
     {
+        if (!m_Game.WaitToRead(cover))
+            return;
         if (m_Taps?.Form == cover.GetType() && !Screens.IsBeingTaught)
             Perform(m_Taps);
         else if (cover is FormDungeonExit)

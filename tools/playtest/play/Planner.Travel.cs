@@ -29,7 +29,7 @@ internal sealed partial class Planner
             return null;
         if (Towers.FirstOrDefault(first => Saves(PlaceOf(first), PlaceOf(last))) is { } near)
             return TakeTower(near, last.ConfigID);
-        return Saves(Here, PlaceOf(last)) && last.MapID == GameEntry.NetData.MapDataMgr.CurrentMapId.Value
+        return Saves(Here, PlaceOf(last)) && FormWorldMap.VM.FilterTeleportableBuilding(last)
             ? Aim.AtOnce("teleport from the map", game => game.TeleportFromMap(last.ConfigID))
             : null;
 

@@ -8,6 +8,7 @@ internal static class Screens
 
     private const byte WorldGroup = 6;
     private const float ReadingSeconds = 0.5f;
+    private const float FormSeconds = 1f;
 
     // Between two steps of the tutorial the form is uncovered for a moment, and closing it then would break the task.
     private const float TutorialGapSeconds = 3f;
@@ -46,12 +47,18 @@ internal static class Screens
 
     public static Vector2 MiddleOf(SceneObject control) => UIRect.Of(control).WorldCenter.XY();
 
-    /// <summary>Looks at the cover for a moment, and then makes the one tap that leads on, if there is one yet.</summary>
+    /// <summary>Looks at the cover for a moment, and says whether it is still in front then.</summary>
+    public static bool WaitToRead(this HeadlessHost game, UIBase cover) =>
+        !game.TryStepUntil(
+            () => Cover != cover,
+            cover.SysUIForm.UIGroupId != FormsGroup ? ReadingSeconds
+                : GameEntry.Guide.IsPlaying ? TutorialGapSeconds
+                : FormSeconds
+        );
+
+    /// <summary>Makes the one tap that leads on, if there is one yet.</summary>
     public static void TapThrough(this HeadlessHost game, UIBase cover)
     {
-        var isGap = GameEntry.Guide.IsPlaying && cover.SysUIForm.UIGroupId == FormsGroup;
-        if (game.TryStepUntil(() => Cover != cover, isGap ? TutorialGapSeconds : ReadingSeconds))
-            return;
         if (cover is not FormHollow)
             game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);
         else if (Tutorials.Asked is { } asked)
