@@ -103,4 +103,57 @@ public class TeamBehaviourTests
             Assert.All(summons, summon => Assert.InRange(Gap(summon, Leader), 0, 1));
             Assert.InRange(Get(uid).GetHp(), 1, MonsterHp - 1);
         });
+
+    [Fact]
+    public void In_a_safe_place_a_teammate_strolls_to_a_point_stands_there_and_later_strolls_on() =>
+        GameRun.Play(game =>
+        {
+            const int Zone = 9910;
+            var fight = new Skirmish(game);
+            PlayerData.AddRows(
+                Clearing.Tables.Proto_SafePlaceDBModel,
+                new Proto_SafePlaceEntity
+                {
+                    Id = Zone,
+                    ShapeType = 1,
+                    Size = "(6,6)",
+                }
+            );
+            fight.Field.Place(MapUnitType.SafePlace, Zone, Paddock.West);
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+
+            game.StepUntil(() => !mate.HasPath(), 5);
+            game.Step(2);
+            Assert.Equal(ActionState.Idle, mate.GetCurState());
+            var rest = mate.GetPosition();
+            Assert.Equal(0, fight.Most(() => Vector2.Distance(rest, mate.GetPosition()), 18), 0.01f);
+            game.StepUntil(mate.HasPath, 5);
+        });
+
+    [Fact]
+    public void Moss_gets_up_again_while_the_brew_still_bites() =>
+        GameRun.Play(game =>
+        {
+            const int Moss = 1000701;
+            const int BogBrew = 4328;
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var uid = fight.Field.Place(Paddock.Monster, new(1.8f, 0));
+            var mossUid = UserMgr.Instance.AddAndAutoTeam(Moss);
+            fight.Field.Enter();
+            game.StepSeconds(2);
+            var moss = Get(mossUid);
+
+            SkillService.UseSkill(moss, Get(uid), Skills.Grant(moss, BogBrew));
+            game.StepUntil(() => Get(uid).GetHp() < MonsterHp, 3);
+            game.StepSeconds(0.2f);
+            fight.Field.Kill(mossUid);
+            game.StepUntil(() => moss.GetHp() == moss.GetMaxHp() && moss.EntitySelf!.IsAlive(), 1.5f);
+
+            WorldTool.PauseEntities(false);
+            game.StepUntil(moss.IsInSkillState, 5);
+            Assert.True(moss.GetAgent()!.IsAgentEnable());
+        });
 }

@@ -142,4 +142,24 @@ public class BuffTests
             bench.Ground.Wait(1);
             Assert.Equal(HeroHp, bench.Hero.GetHp());
         });
+
+    [Fact]
+    public void A_creature_that_leaves_alive_takes_its_buffs_along() =>
+        GameRun.Play(game =>
+        {
+            var bench = new BuffBench(game);
+            var leaver = bench.Foe.EntitySelf!;
+            var poison = bench.Add(bench.Foe, bench.Row(BuffDataType.HpModifier, "52,0,10", turns: 9));
+            BuffBench.Buffs.TriggerDamage(leaver, bench.Hero.EntitySelf!, new BuffsContext());
+            var uid = leaver.Uid;
+
+            leaver.MarkRemove();
+            bench.Ground.Wait(0.2f);
+            var heir = bench.Ground.Spawn(Clearing.Imp);
+            bench.Ground.Wait(3f);
+
+            Assert.Same(leaver, heir.EntitySelf);
+            Assert.Equal(BuffBench.ImpHp, heir.GetHp());
+            Assert.False(BuffBench.Buffs.ContainsBuff(uid, poison));
+        });
 }

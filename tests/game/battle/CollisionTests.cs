@@ -30,4 +30,39 @@ public class CollisionTests : EngineTest
             }
         }
     }
+
+    [Fact]
+    public void A_ray_finds_what_lies_on_it_nearest_first()
+    {
+        Collider[] bodies = [Body(6, 0), Body(2, 0), Body(4, 3), Body(12, 0)];
+        var ray = new LineCollision(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.All);
+
+        Assert.Equal(2, ray.CollisionDetect());
+        Assert.Equal([bodies[1], bodies[0]], ray.CachedColliders.ToArray());
+        Assert.Same(bodies[0], ray.CachedHited[1].Collider);
+
+        ray.SetPos(new Vector2(0, -5));
+        Assert.Equal((0, 0), (ray.CollisionDetect(), ray.CachedHited.Length));
+
+        static Collider Body(float x, float y) =>
+            new SceneObject("Body") { Position = new(x, y, 0) }.Add<CircleCollider>();
+    }
+
+    [Fact]
+    public void A_lent_sector_is_reshaped_for_the_next_borrower_after_ten_seconds() =>
+        GameRun.Play(game =>
+        {
+            var lender = new SceneObject("Lender").Add<ArcColliderGenerator>();
+            var quarter = lender.GenerateSectorCollider(2, 90);
+            Assert.Equal((true, false), (quarter.Contains(new(1, 1)), quarter.Contains(new(-1, 1))));
+            Assert.NotSame(quarter, lender.GenerateSectorCollider(1, 30));
+
+            game.StepSeconds(10.2f);
+            Assert.Same(quarter, lender.GenerateSectorCollider(2, 180));
+            Assert.True(quarter.Contains(new(-1, 1)));
+
+            lender.DespawnAll();
+            game.Step();
+            Assert.Empty(lender.Object.Children);
+        });
 }

@@ -255,4 +255,32 @@ public class CreatureTests
             dress.DispatchEvent(CreatureHandleEvent.UnDressWear, CapSlot, Cap);
             Assert.False(hair.InsideMaskOnly);
         });
+
+    [Fact]
+    public void Chosen_parts_hang_their_pieces_on_the_bones_of_their_names() =>
+        GameRun.Play(game =>
+        {
+            var skin = new SceneObject("Figure").Add<RoleSkinComponent>();
+            skin.m_RootBone = new SceneObject("Torso", skin.Object);
+            var head = new SceneObject("Head", skin.m_RootBone);
+            skin.Parts = [Part(1, "Head", "Tail"), Part(2, "Torso")];
+
+            skin.LoadPart([1, 7]);
+            Assert.Single(head.Children);
+            skin.LoadPart([2]);
+            Assert.Equal((0, 2), (head.Children.Count, skin.m_RootBone.Children.Count));
+
+            skin.LoadSkin(Tables.Sys_PrefabDBModel[Kind(Imp).RefPrefab].AssetName);
+            var worn = skin.CurrSkin!.Object;
+            Assert.Same(skin.Object, worn.Parent);
+            skin.UnLoadSkin();
+            Assert.False(worn.IsActive);
+
+            static RoleSkinComponent.SkinPart Part(int no, params string[] pieces)
+            {
+                var part = SceneObject.Detached("Part");
+                Array.ForEach(pieces, name => _ = new SceneObject(name, part));
+                return new() { No = no, Part = part };
+            }
+        });
 }

@@ -345,6 +345,77 @@ public class SkillTests
             Assert.True(playing.Count == 0, "an effect that outlives its pool is destroyed");
         });
 
+    [Fact]
+    public void A_dash_runs_its_whole_reach_and_a_leap_lands_where_its_target_stood() =>
+        GameRun.Play(game =>
+        {
+            var (clearing, hero, imp) = Duel(game);
+            var dash = Grant(
+                hero,
+                new Sys_SkillParamsEntity { TYPE = (int)SkillType.DisplacementSkill, ATTACK_DISTANCE = 3f },
+                new Sys_SkillEntity { ATTACK_MOTION = "_dash", ATTACK_TIME = 0.5f }
+            );
+            var leap = Grant(
+                hero,
+                new Sys_SkillParamsEntity(),
+                new Sys_SkillEntity
+                {
+                    START_MOTION = "_charge",
+                    KEEP_MOVE_TIME = 0.5f,
+                    KEEP_HEIGHT = 1f,
+                    ATTACK_MOTION = "_swing",
+                }
+            );
+
+            foreach (var (skill, end, flies) in new[] { (dash, 3f, false), (leap, 2f, true) })
+            {
+                hero.Teleport(Middle);
+                imp.Teleport(Middle + new Vector2(2f, 0f));
+                var hp = imp.GetHp();
+                SkillService.UseSkill(hero, imp, skill);
+                clearing.Wait(0.25f);
+                Assert.Equal(flies, hero.CurRender!.GetBodyTrans().LocalPosition.Y > 0.2f);
+
+                clearing.Wait(1.5f);
+                Assert.Equal(Middle.X + end, hero.GetPosition().X, 0.35f);
+                Assert.Equal(ActionState.Idle, hero.GetCurState());
+                Assert.True(imp.GetHp() < hp);
+            }
+        });
+
+    [Fact]
+    public void A_fan_spreads_its_lines_and_a_circle_takes_its_size() =>
+        GameRun.Play(game =>
+        {
+            var fan = new SceneObject("Fan").Add(
+                new ScatterLineRegion { LinePrefab = SceneObject.Detached("Line"), Arc = 420f }
+            );
+            fan.LinePrefab.Add<LineRegionBase>();
+            fan.Add(5);
+            game.Step(2);
+            Assert.Equal([-30f, -15f, 0f, 15f, 30f], Angles());
+            fan.Remove(4);
+            game.Step(2);
+            Assert.Equal([0f], Angles());
+
+            var disc = new SceneObject("Disc").Add<AreaRenderer>();
+            var ring = new CircleRegion
+            {
+                Radius = 1.5f,
+                Offset = new(1, 2),
+                FillProgress = 0.4f,
+            };
+            (ring.circle, ring.circleRenderer) = (disc.Object, disc);
+            new SceneObject("Ring").Add(ring);
+            game.Step(2);
+            Assert.Equal(
+                (3f, new Vector3(1, 0, 2), 0.4f),
+                (disc.Object.LocalScale.X, disc.Object.LocalPosition, disc.Material.Progress)
+            );
+
+            float[] Angles() => [.. fan.Object.GetAllInChildren<LineRegionBase>().Select(line => line.Angle)];
+        });
+
     /// <summary>The leader stands in the middle, and an imp two units to its right.</summary>
     private static (Clearing, Creature, Creature) Duel(HeadlessHost game, int attackSpeed = 1)
     {

@@ -89,6 +89,8 @@ public sealed class SkillRules(SourceTables tables, ContentSet content)
             && type is SkillType.BulletSkill or SkillType.ThreeBulletSkill or SkillType.DirectBulletSkill
         )
             yield return "a skill of this TYPE needs a bullet";
+        if (bullet != null && skill.SelectConditionInfos.Type == CreatureSelectType.InDeathFriend)
+            yield return "a bullet of select type 4 looks among friends for an enemy, and so hits nobody";
 
         var isVolley = type == SkillType.ThreeBulletSkill;
         if (isVolley && skill.AOE_RADIUS < 1f)

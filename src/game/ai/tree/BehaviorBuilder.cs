@@ -13,8 +13,8 @@ public static class BehaviorBuilder
     public const int MonsterInCircleAI = 8;
     public const int MonsterCanRetreat = 9;
     public const int MonsterInBuildingSkin = 10;
+    public const int TimidTeamMemberAI = 6;
 
-    private const int TimidTeamMemberAI = 6;
     private const int FirstSummonAI = 11;
     private const int LastSummonAI = 16;
     private const string LeafNamespace = "Game.Battle.Behavior.";

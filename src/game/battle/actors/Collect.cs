@@ -29,7 +29,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
 
     public Collect()
     {
-        m_ShowStump = () => ShowStanding(false);
+        m_ShowStump = () => ShowTopOrDown(standing: false);
         m_PlayIdle = () => OnPlayAnim(nameAnimIdle, false);
     }
 
@@ -72,7 +72,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
         RequireItemType = config.RequireItems is [var first, ..] ? first.Type : -1;
 
         // The pooled object may have been left as a stump.
-        ShowStanding(true);
+        ShowTopOrDown(standing: true);
 
         NumbersDataFactory.DeCreateCreatureData(uid);
         NumbersDataFactory.UpdateCreatureData(uid, CreateType.Collect, configId, 1);
@@ -166,7 +166,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
         data.EActionState = ActionState.Idle;
         data.CurHp = NumbersDataFactory.MaxHp(data.Uid);
         OnPlayAnim(nameAnimBirth, false, m_PlayIdle);
-        ShowStanding(true);
+        ShowTopOrDown(standing: true);
     }
 
     public void OnDeSpawn()
@@ -180,7 +180,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
 
     private Vector3 EffectPosition(int effectId) => GetRender()?.GetHangOnPosition(effectId) ?? GetPosition();
 
-    private void ShowStanding(bool standing)
+    private void ShowTopOrDown(bool standing)
     {
         if (!LinkedPoolObj.Exists())
             return;

@@ -3,7 +3,6 @@ namespace Game.Battle.Actor;
 // Walking, teleporting and facing.
 public partial class Creature
 {
-    private const int TowerAi = 10;
     private const float StoppingShareOfRadius = 0.49f;
     private const float PassThroughRadius = 0.0001f;
     private const float SlowestWalk = 0.01f;
@@ -20,6 +19,8 @@ public partial class Creature
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
 
     public Vector2 GetPosition() => LinkedPoolObj.Object.Position.XY();
+
+    public float GetCreatureRadius() => _originalRadius;
 
     public void InitCreatureAgent(bool isBoss)
     {
@@ -99,7 +100,7 @@ public partial class Creature
 
     public void AimTo(Vector2 aimPos, bool isAbsoluteDir = false)
     {
-        if (AIType != TowerAi)
+        if (AIType != BehaviorBuilder.MonsterInBuildingSkin)
             CurRender?.AimTo(aimPos.X, aimPos.Y, isAbsoluteDir);
     }
 

@@ -3,8 +3,8 @@ namespace Game.Battle.Actor;
 // Hit points, skill energy and the payment fill.
 public partial class Creature
 {
-    private const int RetreatingTeammateAi = 6;
-    private const int EnergySlots = 4;
+    public const int EnergySlots = 4;
+
     private const int EnergyBase = 100;
     private const int FullEnergy = EnergyBase - 1;
     private const float NoPayment = -1f;
@@ -78,7 +78,7 @@ public partial class Creature
     /// <summary>Whether a teammate that retreats when hurt has been hit since it last asked.</summary>
     public bool IsInHurt()
     {
-        if (AIType != RetreatingTeammateAi)
+        if (AIType != BehaviorBuilder.TimidTeamMemberAI)
             return false;
         var wasHit = isInDamage;
         isInDamage = false;

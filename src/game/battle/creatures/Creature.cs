@@ -98,9 +98,10 @@ public partial class Creature : ICreateWillRender, ICreateWillUpdate, ICreateWil
         if (_data == null)
             return;
         ClearTimeActions();
-        // Skills and searches are filed by uid, so they must go even when the scene has taken the figure with it.
+        // Skills, buffs and searches are filed by uid, so they must go even when the scene has taken the figure with it.
         SkillService.DestroySkills(_data.Uid);
         GameEntry.EffectPlayService.StopAllEffect(_data.Uid);
+        StopAllBuff();
         FindEnemyService.UnRegFindEnemyService(_data.Uid);
         EndUse();
         (_data, CurDress, entitySelf, OwnerAI, _curRender) = (null, null, null, null, null);

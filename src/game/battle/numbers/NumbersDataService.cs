@@ -12,7 +12,6 @@ public static class NumbersDataService
     public const int TargetGone = -1;
 
     private const float CriticalAbove = 1.99f;
-    private const int NormalAttackProperty = 1;
     private const int NoSkill = -1;
     private const float FirstFightLowestHealth = 0.7f;
 
@@ -77,7 +76,7 @@ public static class NumbersDataService
     )
     {
         var release =
-            config.PROPERTY == NormalAttackProperty
+            config.PROPERTY == SkillEntity.NormalAttackProperty
                 ? PassiveTriggerType.OnBaseSkillRelease
                 : PassiveTriggerType.OnAnySkillRelease;
         var reception = baseDamage > 0 ? PassiveTriggerType.OnDamageCalc : PassiveTriggerType.OnCureCalc;

@@ -6,8 +6,6 @@ public static partial class SkillService
     /// <summary>An attack speed up to this one counts as none, and nothing is divided by it.</summary>
     public const float LeastAttackSpeed = 0.0001f;
 
-    private const int EnergySlots = 4;
-
     private static readonly SkillType[] toolSkills = [SkillType.CollectTree, SkillType.CollectStone];
     private static readonly EntityBase?[] s_ExtraTargets = new EntityBase?[FindEnemyService.MaxExtraTargets];
 
@@ -212,7 +210,7 @@ public static partial class SkillService
             return;
         if (skill.Type == SkillType.AttackSkill || skill.IsNormalAttack)
         {
-            for (var slot = 1; slot <= EnergySlots; slot++)
+            for (var slot = 1; slot <= Creature.EnergySlots; slot++)
                 creature.AddEnergy(slot);
         }
         if (skill.GetConfigMp() > 0)

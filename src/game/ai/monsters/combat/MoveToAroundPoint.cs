@@ -9,7 +9,7 @@ public sealed class MoveToAroundPoint() : Manoeuvre(speedFactor: 1.5f, onArrival
 
     protected override Vector2 Candidate(Creature target, Vector2 away, float targetReach)
     {
-        var radius = MathF.Max(targetReach, RoleOf(target).CreateRadius);
+        var radius = MathF.Max(targetReach, target.GetCreatureRadius());
         return WorldTool.GetAroundPoint(target.GetPosition().WithZ(), away, radius, radius + RingWidth).XY();
     }
 }

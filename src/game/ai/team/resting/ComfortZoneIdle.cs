@@ -29,7 +29,7 @@ public sealed class ComfortZoneIdle : Action
             HeadFor(targetPos, _creature.GetMoveSpeed());
             startMoveTime = now;
         }
-        else if (IsZero(Position - targetPos) || now - startMoveTime > LongestWalkTicks)
+        else if (!_creature.HasPath() || now - startMoveTime > LongestWalkTicks)
             Rest(now);
         return RUNNING;
     }

@@ -19,11 +19,7 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
         [MotionType.Incredible] = 10055,
     };
 
-    private const float PushSeconds = 0.2f;
     private const float TenthsInASecond = 10;
-    private const int SlantedPushCode = 1;
-    private const int PushCode = 2;
-    private const int KnockUpCode = 3;
 
     private readonly float[] dispalceParams = new float[5];
     private float refDuration;
@@ -49,7 +45,7 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
         refDuration = Kind switch
         {
             MotionType.DONG_JIE or MotionType.XUANYUN or MotionType.Incredible => Value,
-            MotionType.CHONGJI or MotionType.ZHENTUI => PushSeconds,
+            MotionType.CHONGJI or MotionType.ZHENTUI => ActorCantHandleState.PushSeconds,
             MotionType.JIFEI => Value / TenthsInASecond,
             _ => context?.Duration ?? 0,
         };
@@ -103,13 +99,13 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
                 Hold();
                 break;
             case MotionType.ZHENTUI:
-                Hit(creatureEntity, SlantedPushCode);
+                Hit(creatureEntity, StunType.StunBounce);
                 break;
             case MotionType.CHONGJI:
-                Hit(creatureEntity, PushCode);
+                Hit(creatureEntity, StunType.StunBeatBack);
                 break;
             case MotionType.JIFEI:
-                Hit(creatureEntity, KnockUpCode);
+                Hit(creatureEntity, StunType.StunFly);
                 break;
             case MotionType.QIANCHONG when context?.RefSkillEntity is { } skill:
                 Charge(creatureEntity, skill, context);
@@ -128,7 +124,7 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
         creature.OnChangeFsmState(ActionState.CanHandle);
     }
 
-    private void Hit(EntityBase carrier, int code)
+    private void Hit(EntityBase carrier, StunType stun)
     {
         if (CarrierCreature is { } creature)
         {
@@ -137,7 +133,9 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
             creature.PauseAnim();
             m_HoldsCarrier = true;
         }
-        carrier.GetWillUpdate()?.OnHandleFsmEvent(CreatureHandleEvent.StunEvent, new[] { code, CasterId, (int)Value });
+        carrier
+            .GetWillUpdate()
+            ?.OnHandleFsmEvent(CreatureHandleEvent.StunEvent, new[] { (int)stun, CasterId, (int)Value });
     }
 
     private void Charge(EntityBase carrier, SkillEntity skill, BuffsContext context)

@@ -12,9 +12,10 @@ public enum StunType
 /// <summary>Out of its own control: held, pushed, thrown in the air or carried along by a dash.</summary>
 public class ActorCantHandleState : ActorStateBase
 {
+    public const float PushSeconds = 0.2f;
+
     private const float _gravity = 9.8f;
     private const float NotDisplaced = -1f;
-    private const float PushSeconds = 0.2f;
     private const float BounceDegrees = -45f;
     private const float TenthsPerUnit = 10f;
     private const float LookAhead = 5f;

@@ -47,6 +47,12 @@ public class ActorBattleIdleState : ActorStateBase
     public override void OnUpdate() => FsmMgr.ChangeState(ActionState.Idle);
 }
 
+/// <summary>The first number of a hit-effect event. Every type but this one makes its victim reel.</summary>
+public enum HitEffectType
+{
+    None = 0,
+}
+
 /// <summary>Reeling from a blow, during which the creature takes up no room.</summary>
 public class ActorHitState : ActorStateBase
 {
@@ -59,7 +65,7 @@ public class ActorHitState : ActorStateBase
         base.OnHandleEvent();
         if (!TakeArray<float>(CreatureHandleEvent.HitEffect, out var effect) || effect.Length < HitEffectLength)
             return;
-        if (effect[0] == 0f)
+        if ((HitEffectType)effect[0] == HitEffectType.None)
             EngineLog.Error("A hit effect needs a type.");
         else
             Actor.DisableAgentRadius(true);

@@ -4,10 +4,10 @@ namespace Orvel;
 public class CircleRegion : CircleRegionBase
 {
     [Authored]
-    private SceneObject circle = null!;
+    public SceneObject circle = null!;
 
     [Authored]
-    private AreaRenderer circleRenderer = null!;
+    public AreaRenderer circleRenderer = null!;
 
     [Authored]
     public float FillProgress
