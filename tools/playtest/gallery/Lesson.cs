@@ -9,6 +9,8 @@ public static class Lesson
     public const int TwoSwords = 34533;
 
     private const int PubKeeperDialog = 405;
+    private const int Home = 2005;
+    private const int Tavern = 2001;
     private const int HomeTower = 2101;
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
@@ -67,6 +69,7 @@ public static class Lesson
                 GameEntry.UI.OpenUIForm<FormTrade>();
                 break;
             case GuideTask.FormDrawCard:
+                GoToTavern(game);
                 Array.ForEach(s_FirstHeroes, hero => UserMgr.Instance.AddAndAutoTeam(hero));
                 GameEntry.UI.OpenUIForm<FormDrawCard>();
                 break;
@@ -126,17 +129,40 @@ public static class Lesson
         game.StepSeconds(LongestTrip);
     }
 
+    // The team button works only in a safe place, so this is where the home's must reach.
+    private static void GoToTavern(HeadlessHost game)
+    {
+        const float SecondsToLiftClouds = 5f;
+        Raise(Home);
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(SecondsToLiftClouds);
+        var door =
+            TeleportService.GetBuildingPos(Tavern).XY() + GameEntry.DataTable.Sys_BuildingDBModel[Tavern].LocalPosBox;
+        TeamManager.Instance.Camptain!.SetPosition(door);
+        game.StepSeconds(1);
+    }
+
     private static void OpenTower(HeadlessHost game, GuideTask task)
     {
-        var repaired = task switch
-        {
-            GuideTask.FormTeleportList => HomeTower,
-            GuideTask.FormTeleportList_BackHome => Crossroads,
-            _ => Lakeside,
-        };
-        foreach (var mission in GameEntry.DataTable.Sys_BuildingDBModel[repaired].ListMissions)
-            GameEntry.MissionService.GetMission(mission, MissionType.Building)!.EMissionState = MissionState.Finish;
+        Raise(
+            task switch
+            {
+                GuideTask.FormTeleportList => HomeTower,
+                GuideTask.FormTeleportList_BackHome => Crossroads,
+                _ => Lakeside,
+            }
+        );
         game.Step();
         GameEntry.UI.OpenUIForm<FormTeleport>();
+    }
+
+    private static void Raise(int building)
+    {
+        foreach (var mission in GameEntry.DataTable.Sys_BuildingDBModel[building].ListMissions)
+        {
+            GameEntry.MissionService.GetMission(mission, MissionType.Building)!.EMissionState = MissionState.Finish;
+            GameEntry.Event.Common.Dispatch(MissionEventDefine.SceneMissionFinish, mission);
+            GameEntry.MissionService.MissionJustFinish.Value = mission;
+        }
     }
 }

@@ -48,7 +48,9 @@ public partial class FormTeam
         {
             if (GameEntry.WorldMgr.TeamMgr.Camptain?.GetGameObj()?.Get<ActorAgentCompoent>() is not { } agent)
                 return;
-            var port = GameEntry.DataTable.Map_PointSpecificDBModel.HomePortPoint;
+
+            // Each world has a home point of its own.
+            var port = WorldTool.GetTeleportHomePos();
             agent.MoveTo(port.X, port.Y, agent.Object.Position.Z, WalkSpeed);
             GiveControl(false);
             Observable.EveryUpdate().Where(_ => IsWalkOver(agent, port)).Take(1).Subscribe(_ => GiveControl(true));

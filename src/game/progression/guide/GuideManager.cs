@@ -156,6 +156,8 @@ public partial class GuideManager : Singleton<GuideManager>
         callback?.Invoke();
         if (PausesWorld(task))
             RefreshPause();
+        if (group.IsBroken && (task is GuideTask.FormDrawCard or GuideTask.FormHeroList))
+            GameProgressDataMgr.Instance.ResumeHeroUnlocks();
 
         // The callback may have started the next task.
         if (IsPlaying)

@@ -58,6 +58,7 @@ public class FormHollow : UIFormBase
 
     private float _intervalWhenFocusUIShow = NotCounting;
     private bool _beginValidationWhenFocusUIShow;
+    private float m_SecondsDead;
     private Routine? cachedCorontine;
 
     /// <summary>The highlighted control.</summary>
@@ -130,18 +131,23 @@ public class FormHollow : UIFormBase
         fingerTrans.Object.Position = middle.WithZ();
         fingerTrans.Object.LocalScale = new(1, middle.Y < RoomForHand ? -1 : 1, 1);
 
-        var isCovered = IsCovered(FocusUI, middle);
+        var hit = Canvas.HitTest(middle);
+        var isCovered = IsCovered(FocusUI, hit);
         RecastGraphic.StandAside(isCovered);
         fingerTrans.Object.SetActive(!isCovered);
 
-        // A dead button under the mask would leave the player nothing at all to tap.
-        if (!isCovered && FocusUI.Object.Get<Control>() is { IsInteractable: false })
-            CountDown();
+        // A dead control under the mask would leave the player nothing at all to tap.
+        m_SecondsDead = isCovered || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
+        if (m_SecondsDead > SecondsUntilFocusIsLost)
+            GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
     }
 
+    private static bool TakesTaps(SceneObject control, SceneObject? hit) =>
+        hit != null && hit.IsWithin(control) && control.Get<Control>() is not { IsInteractable: false };
+
     /// <summary>Whether a pop-up or a dialog lies over the control, which the player must be able to get rid of.</summary>
-    private bool IsCovered(UIRect focus, Vector2 middle) =>
-        Canvas.HitTest(middle)?.GetInParents<UIBase>() is { } front
+    private bool IsCovered(UIRect focus, SceneObject? hit) =>
+        hit?.GetInParents<UIBase>() is { } front
         && front != this
         && front.CurrCanvas.SortingOrder > focus.Object.GetInParents<UIBase>()?.CurrCanvas.SortingOrder;
 
@@ -157,7 +163,7 @@ public class FormHollow : UIFormBase
     {
         FocusUI = control;
         _beginValidationWhenFocusUIShow = control != null;
-        _intervalWhenFocusUIShow = NotCounting;
+        (_intervalWhenFocusUIShow, m_SecondsDead) = (NotCounting, 0);
         RecastGraphic.SetRecastFinishCB(focusFinishedCb);
         fingerTrans.Object.SetActive(false);
         RecastGraphic.Disable();

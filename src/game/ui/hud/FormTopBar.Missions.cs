@@ -72,6 +72,14 @@ public partial class FormTopBar
         base.OnLateStep();
         if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
             LastClickMissionPartInterval += Clock.Delta;
+
+        // A second hand would contradict the tutorial's.
+        if (GameEntry.Guide.IsPlaying)
+        {
+            LastClickMissionPartInterval = 0f;
+            if (transMissionNormalTarget.IsActive)
+                ShowFinger(false);
+        }
         if (LastClickMissionPartInterval > IdleSecondsBeforeFinger)
         {
             LastClickMissionPartInterval = 0f;

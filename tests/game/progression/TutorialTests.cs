@@ -1,0 +1,302 @@
+using Orvel.Playtest;
+using static Game.ItemModule.ItemDefine;
+using static Orvel.GuideTask;
+
+namespace Orvel.Tests;
+
+public class TutorialTests
+{
+    private const int Wood = 5;
+    private const int Ore = 6;
+
+    private static GuideManager Guide => GameEntry.Guide;
+
+    private static GuideDataMgr Records => GameEntry.Data.GuideDataMgr;
+
+    private static GameProgressDataMgr Features => GameProgressDataMgr.Instance;
+
+    private static bool IsPaused => GameEntry.WorldMgr.EntityMgr.InPauseAIMode;
+
+    private static RoleEquipData Weapon => RoleEquipService.Instance.WornIn(EquipSubType.Weapon)!;
+
+    private static void Play(Action<HeadlessHost> test, string? folder = null) =>
+        new GameRun { WithTutorial = true, DataFolder = folder }.InGame(test);
+
+    private static List<(GuideTask, bool)> Arrive(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        List<(GuideTask, bool)> ended = [];
+        Guide.TaskEnded += (task, isComplete) => ended.Add((task, isComplete));
+        return ended;
+    }
+
+    private static void Learn(HeadlessHost game, params GuideTask[] tasks)
+    {
+        foreach (var task in tasks)
+        {
+            game.Begin(task);
+            _ = game.Follow().Count();
+            game.Settle();
+        }
+    }
+
+    private static void FollowUntil(HeadlessHost game, Func<bool> isThere) => _ = game.Follow().First(_ => isThere());
+
+    private static void CloseTip(HeadlessHost game)
+    {
+        game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
+        Hand.Shown<FormFirstGet>()!.CloseForm();
+    }
+
+    [Fact]
+    public void Every_task_runs_to_its_last_step_by_tapping_what_is_highlighted() =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            Learn(game, [.. Lesson.Order]);
+
+            Assert.Equal(Enum.GetValues<GuideTask>().Skip(1).Select(task => (task, true)), ended.Order());
+            Assert.False(IsPaused);
+            Assert.Equal((1, 1), (TrainingCampManager.Instance._blueLv, TrainingCampManager.Instance._redLv));
+            Assert.Equal((3, 2), (Weapon.Quality, Weapon.EnchantDatasList[0].Level.Value));
+            Assert.True(
+                UserMgr.Instance.GetHeroDataByConfigId(1001401, out var drawn) && drawn is { InTeam: true, Level: 2 }
+            );
+            Assert.Equal(
+                ["1/4", "2/4", "3/4", "4/4"],
+                SentReports
+                    .Named("guide_perform")
+                    .Where(sent => (string?)sent["guide_name"] == nameof(FormEquipEnchantGuide))
+                    .Select(sent => $"{sent["guide_step_current"]}/{sent["guide_step_total"]}")
+            );
+        });
+
+    [Fact]
+    public void A_start_is_refused_and_unrecorded_when_busy_unknown_played_or_switched_off() =>
+        Play(game =>
+        {
+            Arrive(game);
+            foreach (var nonsense in new[] { "Nothing", "999", "" })
+                Guide.OnPlayGuide(nonsense);
+            Assert.False(Guide.IsPlaying);
+
+            Guide.OnPlayGuide("1012");
+            Guide.OnPlayGuide(GuideState.HomeSpace1_NewGuide);
+            Assert.Equal(GuideTask.FormTrade, Guide.CurrentTask);
+            Guide.OnGuideError();
+            Assert.False(Guide.PlayGuideByTask(GuideTask.FormTrade, null, true));
+
+            Tutorials.SwitchOff();
+            Assert.False(Guide.PlayGuideByTask(FormEquipGuide, null, true));
+            Assert.False(
+                IsPaused || Records.IsTaskGuideDidPlay(FormEquipGuide) || Records.IsTaskGuideDidPlay(FirstEnterSpace)
+            );
+        });
+
+    [Fact]
+    public void A_task_waits_for_the_whole_chain_of_tips_and_keeps_the_world_paused() =>
+        Play(game =>
+        {
+            Arrive(game);
+            foreach (var item in new[] { Wood, Wood, Ore })
+                Guide.AddTip(item, item, 1);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            CloseTip(game);
+            game.StepSeconds(1.4f);
+            Assert.True(IsPaused && Tutorials.Asked == null && Hand.Shown<FormFirstGet>() == null);
+            CloseTip(game);
+            Guide.AddTip(Wood, Wood, 1);
+            Guide.AddTip(0, 1, 1);
+            game.StepSeconds(2);
+            Assert.True(IsPaused && Tutorials.Asked != null && Hand.Shown<FormFirstGet>() == null);
+
+            Guide.OnGuideError();
+            Assert.Null(Tutorials.Asked);
+            CloseTip(game);
+            Assert.False(IsPaused || Guide.IsShowingTips.Value);
+        });
+
+    [Fact]
+    public void The_mask_swallows_taps_outside_its_hole_and_stands_aside_for_a_pop_up() =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            Assert.Equal(2, game.Follow().TakeWhile(control => control != button.Name).Count());
+
+            var edge = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2);
+            Assert.IsNotType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 35))?.GetInParents<UIBase>());
+            Assert.IsType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 45))?.GetInParents<UIBase>());
+
+            GameEntry.UI.OpenUIForm<FormSetting>();
+            game.StepSeconds(5);
+            game.Tap<FormSetting>("Panel/Close");
+            game.StepSeconds(0.5f);
+            Assert.Equal(button, Tutorials.Asked);
+
+            button.Require<Button>().Interactable = false;
+            game.StepSeconds(2.9f);
+            Assert.Empty(ended);
+            game.StepSeconds(0.2f);
+            Assert.Equal([(FormEquipEnchantGuide, false)], ended);
+        });
+
+    [Fact]
+    public void A_broken_task_counts_as_played_and_leaves_nothing_armed() =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+
+            // The player has nothing to split.
+            Hand.Shown<FormTopBar>()!.btnRoleInfo.Object.SetActive(true);
+            Features.ExecuteProgress(GameProgress.EnableEquipSplit);
+            _ = game.Follow().Count();
+            Assert.False(IsPaused);
+            GameEntry.UI.CloseAllDefaultUIForm();
+
+            // Broken in the instant in which the form takes no taps.
+            game.Begin(GuideTask.FormTrade);
+            var trade = Hand.Shown<FormTrade>()!;
+            GuideUtil.Next();
+            game.StepUntil(() => !trade.CurrCanvas.TakesHits);
+            Guide.OnGuideError();
+            game.StepSeconds(1);
+
+            // Neither the button that it waited for nor the end of its form touches the next task.
+            Guide.PlayGuide(GuideState.HomeSpace1_NewGuide);
+            game.Step(3);
+            game.Tap(trade.guideBtn_Sell!.Object);
+            game.Tap<FormTrade>("Panel/Close");
+            game.StepSeconds(4);
+            Assert.Equal([(FormEquipSplit, false), (GuideTask.FormTrade, false)], ended);
+            Assert.True(Records.IsTaskGuideDidPlay(FormEquipSplit));
+        });
+
+    [Fact]
+    public void The_swords_to_split_and_enchant_are_found_in_a_full_bag_on_another_tab() =>
+        Play(game =>
+        {
+            const int Cap = 34503;
+            var ended = Arrive(game);
+            Learn(game, FormEquipGuide);
+            Lesson.Give(Lesson.TwoSwords);
+            for (var i = 0; i < 24; i++)
+                Lesson.Give(Cap);
+            GameEntry.UI.OpenUIForm<FormRoleInfo>()!.Object.GetAllInChildren<Toggle>()[^1].IsOn = true;
+            GameEntry.UI.CloseAllDefaultUIForm();
+            Features.ExecuteProgress(GameProgress.EnableEquipSplit);
+            _ = game.Follow().Count();
+            Assert.Equal(((FormEquipSplit, true), 3), (ended[^1], Weapon.Quality));
+        });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_team_task_control_comes_back_whether_or_not_the_leader_gets_to_the_portal(bool arrives) =>
+        Play(game =>
+        {
+            Arrive(game);
+            Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            TravelTests.OpenUp(game);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.GoHomeByPortal();
+            Learn(game, GuideTask.FormDrawCard);
+
+            var port = WorldTool.GetTeleportHomePos();
+            game.Tap<FormTeam>("Close");
+            Assert.Null(Hand.Shown<FormJoystickTouch>());
+            if (!arrives)
+                TeamManager.Instance.Camptain!.GetGameObj()!.Require<ActorAgentCompoent>().StopMove();
+            game.StepUntil(() => Hand.Shown<FormJoystickTouch>() != null);
+            Assert.Equal(arrives, Vector2.Distance(Steering.LeaderPos, port) < 0.3f);
+        });
+
+    [Fact]
+    public void Quitting_in_the_hero_list_task_still_leads_to_the_team_button()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                game.Begin(GuideTask.FormDrawCard);
+                FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormHeroList);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+
+                // Nor does a task that breaks keep it away.
+                FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormHeroList);
+                Assert.False(Features.IsFinishProgress(GameProgress.EnableTeamEntry));
+                Guide.OnGuideError();
+                game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeam);
+                Assert.True(Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Each_arrival_plays_one_movie_of_the_map_and_then_its_task() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var movies = GameEntry.DataTable.Sys_SceneMovieDBModel.GetList();
+            movies.Clear();
+            movies.Add(
+                new()
+                {
+                    Id = 1,
+                    MapId = 201,
+                    Ref_SceneMission = 2025,
+                    GuideTask = (int)FormEquipGuide,
+                }
+            );
+            movies.Add(
+                new()
+                {
+                    Id = 2,
+                    MapId = 201,
+                    Ref_SceeneDialog = 409,
+                    GuideTask = (int)FirstEnterSpace,
+                }
+            );
+            movies.Add(new() { Id = 3, MapId = 201 });
+
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            Assert.False(Guide.IsPlaying);
+            game.WatchCutScene(true);
+            Assert.Equal(FirstEnterSpace, Guide.CurrentTask);
+            Assert.Equal([2], movies.Select(movie => movie.Id).Where(Records.IsMovieDidPlay));
+        });
+
+    [Fact]
+    public void The_first_fight_is_counted_once_on_arriving_in_the_wilds() =>
+        Play(game =>
+        {
+            var paddock = new Paddock(game);
+            paddock.Place(Paddock.Monster, new(2, 0));
+            var second = paddock.Place(Paddock.Monster, new(2, 1));
+            paddock.Enter();
+            Guide.BigWorldCheckIds[0] = Paddock.Find(second)!.ConfigID;
+            Guide.AutoPlayDialogWhileEnterMap();
+            Assert.Equal(0, Guide.DialogDestroyEnemyNums);
+
+            GameEntry.NetData.MapDataMgr.CurrentMapId.Value = 202;
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            Assert.Equal(2, Guide.DialogDestroyEnemyNums);
+            Guide.DialogDestroyEnemyNums = 1;
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            Assert.Equal(1, Guide.DialogDestroyEnemyNums);
+        });
+}
