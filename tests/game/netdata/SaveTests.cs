@@ -182,6 +182,58 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("bag", """{"uid": 6, "bid": 6, "count": "many", "limit": 0}""", false, 9)]
+    [InlineData("bag", "null", true, 10)]
+    [InlineData("heros", """{"uid": 10999, "configId": 7, "level": 1, "exp": 0, "isInTeam": true}""", true, 10)]
+    public void A_broken_entry_brings_back_the_backup_or_else_is_all_that_is_lost(
+        string section,
+        string entry,
+        bool backupToo,
+        int wood
+    )
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            User.Sync();
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+            Items.AddDropSingle(Wood, 1);
+        });
+
+        Run.FromBoot(game =>
+        {
+            string[] keys = backupToo ? ["NetDataDB", "NetDataDBBackUp"] : ["NetDataDB"];
+            foreach (var key in keys)
+            {
+                var record = Stored(key);
+                ((JArray)record[section]!).Add(JToken.Parse(entry));
+                Settings.SetString(key, record.ToString());
+            }
+
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(wood, Items.GetResourceNum(Wood));
+            Assert.Equal([Leader], User.GetTeamConfigIds());
+            Assert.All(keys, key => Assert.True(Settings.Has(key + ".damaged")));
+        });
+    }
+
+    [Theory]
+    [InlineData(999_999, "Dungeon")]
+    [InlineData(201, "Nowhere")]
+    public void A_stored_place_that_does_not_exist_starts_the_game_at_home(int mapId, string group) =>
+        Run.FromBoot(game =>
+        {
+            Settings.SetString("dicInt", $$"""{"BundleVersion": 4, "NetCurrentSceneId": {{mapId}}}""");
+            Settings.SetString("dicString", $$"""{"NetCurrentSceneGroupName": "{{group}}"}""");
+
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal((201, SceneGroupName.Main), (Map.CurrentWorldId.Value, Map.CurrentSceneGroupName));
+        });
+
     [Fact]
     public void A_backup_follows_the_21st_sync_and_pausing_still_saves_when_it_is_due() =>
         Run.FromBoot(game =>

@@ -50,7 +50,7 @@ public class AudioTests
             game.Step(150);
             Assert.Equal(("Home", 0f), (Music, Audio.BGMSource.Gain));
             GameEntry.Data.PlayerPrefsDataMgr.SetBool(Setting.MusicOpen, true);
-            Assert.InRange(Audio.BGMSource.Gain, 0.1f, 1f);
+            Assert.Equal(GameEntry.DataTable.Sys_BGMDBModel[Home].Volume, Audio.BGMSource.Gain, 0.001);
 
             // The second request does not fade, and comes while the first one's fade is running.
             GameEntry.DataTable.Sys_BGMDBModel[Dungeon].IsFadeOut = 0;

@@ -45,9 +45,9 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
 
     private void CheckTurn(Sys_MapGenInfoEntity turn, Place place)
     {
-        var spawns = turn.Areas.SelectMany(area => area).ToList();
+        var spawns = turn.MapGenAreaDatas.SelectMany(area => area).ToList();
         Expect(
-            spawns.Exists(spawn => spawn is { Chance: >= 1f, Count: > 0 }),
+            spawns.Exists(spawn => spawn is { Weight: >= 1f, Count: > 0 }),
             place,
             "a turn that may place no monster would never end"
         );
@@ -56,7 +56,7 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
             place,
             "an area names a monster that the group lacks"
         );
-        var areas = Array.FindLastIndex(turn.Areas, area => area.Count > 0) + 1;
+        var areas = Array.FindLastIndex(turn.MapGenAreaDatas, area => area.Count > 0) + 1;
         foreach (var mapId in turn.MapId.Split(',').Select(StringUtil.ToInt))
         {
             var asset = tables

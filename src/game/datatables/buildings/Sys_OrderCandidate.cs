@@ -30,7 +30,7 @@ public sealed class Sys_OrderCandidateEntity : DataTableEntityBase
             "invalid Sys_OrderCandidate config id " + Id
         );
         if (ResRequireList != null)
-            RefMissionList = TableText.IntList(RefMission) ?? [];
+            RefMissionList = Sys_OrderCandidateDBModel.ExtractRefMission(RefMission);
     }
 
     /// <summary>An item and how many of it are asked for.</summary>
@@ -40,6 +40,8 @@ public sealed class Sys_OrderCandidateEntity : DataTableEntityBase
 public sealed class Sys_OrderCandidateDBModel
     : DataTableDBModelBase<Sys_OrderCandidateDBModel, Sys_OrderCandidateEntity>
 {
+    internal static List<int> ExtractRefMission(string text) => TableText.IntList(text) ?? [];
+
     /// <summary>Reads (item,count) pairs, leaving out with a complaint whatever is odd or 0; null for an empty cell.</summary>
     internal static List<Sys_OrderCandidateEntity.ResRequireItem>? ExtractResRequire(string text, string complaint)
     {

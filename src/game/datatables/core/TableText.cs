@@ -56,6 +56,15 @@ public static class TableText
     /// <summary>(x,y) or x,y; zero for an empty cell.</summary>
     public static Vector2 StrippedPoint(string text) => text == "" ? Vector2.Zero : Point(AtLeast(2, Stripped(text)));
 
+    /// <summary>(x,y,z); zero without the brackets.</summary>
+    public static Vector3 Triple(string text)
+    {
+        if (!HasBrackets(text))
+            return Vector3.Zero;
+        var pieces = AtLeast(3, Stripped(text));
+        return new(Point(pieces), pieces[2].ToFloat());
+    }
+
     /// <summary>The pieces of each bracketed group. Whatever stands between the groups is ignored.</summary>
     public static List<string[]> Groups(string text, int pieces = 1) => Groups(text, pieces, out _);
 

@@ -38,22 +38,23 @@ public sealed class Sys_MapGenInfoEntity : DataTableEntityBase
     public List<int> MonsterConfigList { get; private set; } = [];
 
     /// <summary>The entries of each of the five areas.</summary>
-    public List<DungeonSpawn>[] Areas { get; private set; } = [];
+    public List<MapGenAreaData>[] MapGenAreaDatas { get; private set; } = [];
 
     public override void Parse()
     {
         MonsterConfigList = [.. TableText.Entries(MonsterIdGroup).Select(entry => entry[0].ToInt())];
-        Areas = Array.ConvertAll(
+        MapGenAreaDatas = Array.ConvertAll(
             [Area1, Area2, Area3, Area4, Area5],
-            area => TableText.Entries(area).Select(DungeonSpawn.Of).ToList()
+            area => TableText.Entries(area).Select(MapGenAreaData.Of).ToList()
         );
     }
 }
 
 /// <param name="Index">A place in the turn's monster group, from 1.</param>
-public readonly record struct DungeonSpawn(int Index, int Count, float Chance)
+/// <param name="Weight">The chance that the entry spawns.</param>
+public readonly record struct MapGenAreaData(int Index, int Count, float Weight)
 {
-    internal static DungeonSpawn Of(string[] entry) => new(entry[0].ToInt(), entry[1].ToInt(), entry[2].ToFloat());
+    internal static MapGenAreaData Of(string[] entry) => new(entry[0].ToInt(), entry[1].ToInt(), entry[2].ToFloat());
 }
 
 public sealed class Sys_MapGenInfoDBModel : DataTableDBModelBase<Sys_MapGenInfoDBModel, Sys_MapGenInfoEntity>

@@ -112,6 +112,8 @@ public sealed class Sys_SceneMissionDBModel : DataTableDBModelBase<Sys_SceneMiss
 {
     private readonly Dictionary<int, HashSet<int>> killMonsterDict = [];
 
+    public static void FillWithType2(string text, out List<int>? list) => list = TableText.IntList(text);
+
     /// <summary>Finds the kill missions that count this role, in table order.</summary>
     public bool ContainKillRoleMission(int roleId, [NotNullWhen(true)] out List<int>? missionIds)
     {

@@ -90,6 +90,8 @@ public sealed class Proto_RoleConfigDBModel : DataTableDBModelBase<Proto_RoleCon
 {
     private static Proto_RoleAttributeDBModel Attributes => GameEntry.DataTable.Proto_RoleAttributeDBModel;
 
+    public static void FillWithRefSkill(string text, out List<int>? list) => list = TableText.IntList(text);
+
     /// <summary>A kind's attributes at a level: that level's own row if it has one, or else grown from level 1.</summary>
     public Dictionary<int, float>? GetAttr(int configId, int level)
     {

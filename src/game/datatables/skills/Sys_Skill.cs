@@ -72,13 +72,7 @@ public sealed class Sys_SkillEntity : DataTableEntityBase
 
     public Vector3 AttackVibrations { get; private set; }
 
-    public override void Parse()
-    {
-        if (!TableText.HasBrackets(Attack_Vibraion))
-            return;
-        var pieces = TableText.AtLeast(3, TableText.Stripped(Attack_Vibraion));
-        AttackVibrations = new(TableText.Point(pieces), pieces[2].ToFloat());
-    }
+    public override void Parse() => AttackVibrations = TableText.Triple(Attack_Vibraion);
 }
 
 public sealed class Sys_SkillDBModel : DataTableDBModelBase<Sys_SkillDBModel, Sys_SkillEntity>;

@@ -91,4 +91,7 @@ public sealed class Sys_SkillParamsEntity : DataTableEntityBase
     }
 }
 
-public sealed class Sys_SkillParamsDBModel : DataTableDBModelBase<Sys_SkillParamsDBModel, Sys_SkillParamsEntity>;
+public sealed class Sys_SkillParamsDBModel : DataTableDBModelBase<Sys_SkillParamsDBModel, Sys_SkillParamsEntity>
+{
+    public static void FillWithList(string text, out Vector3 vector) => vector = TableText.Triple(text);
+}

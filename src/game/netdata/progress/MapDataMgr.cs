@@ -53,12 +53,9 @@ public partial class MapDataMgr
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
-        var mapId = Prefs.GetInt(Setting.NetCurrentSceneId);
-        MoveTo(mapId == 0 ? _defaultSaveData.DefaultMapId : mapId);
-        var group = Prefs.GetString(Setting.NetCurrentSceneGroupName);
-        CurrentSceneGroupName = string.IsNullOrEmpty(group)
-            ? _defaultSaveData.DefaultSceneGroupName
-            : WorldTool.GetSceneGroupName(group);
+        var (mapId, group) = StartPlace();
+        MoveTo(mapId);
+        CurrentSceneGroupName = group;
 
         LoadRecord();
         RefreshTileSaveData();
@@ -177,6 +174,20 @@ public partial class MapDataMgr
 
     public Vector2 GetTeleportWild(int worldId) =>
         _teleportSaveData.Datas.TryGetValue(worldId, out var point) ? point.Position.AsVector2() : Vector2.Zero;
+
+    // A stored place that this version's content does not know would stop every start.
+    private (int MapId, SceneGroupName Group) StartPlace()
+    {
+        var mapId = Prefs.GetInt(Setting.NetCurrentSceneId);
+        var groupName = Prefs.GetString(Setting.NetCurrentSceneGroupName);
+        var (homeId, homeGroup) = (_defaultSaveData.DefaultMapId, _defaultSaveData.DefaultSceneGroupName);
+        var tables = GameEntry.DataTable;
+        var isMapKnown = mapId == 0 || tables.Map_WorldBasicDBModel.GetDic(mapId) != null;
+        var hasGroup = !string.IsNullOrEmpty(groupName);
+        if (!isMapKnown || (hasGroup && !tables.Sys_SceneDBModel.GroupNameByDic.ContainsKey(groupName)))
+            return (homeId, homeGroup);
+        return (mapId == 0 ? homeId : mapId, hasGroup ? WorldTool.GetSceneGroupName(groupName) : homeGroup);
+    }
 
     private void MoveTo(int mapId)
     {

@@ -45,9 +45,7 @@ public partial class NetDataManager
     public CallResult MockDBCall(string uri, Dictionary<string, object>? parameters = null)
     {
         if (!cachedObject.HasValues)
-            cachedObject = ReadRecord(PlayerPrefsDataMgr.NetDataDB);
-        if (!cachedObject.HasValues)
-            cachedObject = ReadRecord(PlayerPrefsDataMgr.NetDataDBBackUp);
+            cachedObject = StoredRecord.Load();
         if (!cachedObject.HasValues)
         {
             var firstRun = JObject.Parse(EmptyLoginData());
@@ -94,15 +92,6 @@ public partial class NetDataManager
             sourceList.RemoveRange(0, tried);
             return false;
         }
-    }
-
-    private static JObject ReadRecord(string key)
-    {
-        var record = Prefs.GetObject<JObject>(key);
-        if (!record.HasValues || (record["bag"] is JArray && record["team_leader"]?.Type == JTokenType.Integer))
-            return record;
-        StoredJson.SetAside(key);
-        return [];
     }
 
     private void Apply(JObject record, Mutation mutation)

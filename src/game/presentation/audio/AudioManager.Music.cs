@@ -117,6 +117,9 @@ public partial class AudioManager
         var isOpen = Prefs.GetBool(Setting.MusicOpen);
         SetBGMVolume(isOpen ? Prefs.GetFloat(Setting.BGMVolume) : 0f);
 
+        // The setting alone would bring the piece back louder than its row plays it.
+        if (isOpen && CurrBGMEntity != null)
+            BGMSource.Volume = CurrBGMEntity.Volume;
         // Music that began while switched off has left the mixer silent.
         if (isOpen && timeActionOut == null)
             SetMixerVolume(Setting.BGMVolume, BGMVolume);

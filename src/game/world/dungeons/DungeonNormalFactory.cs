@@ -54,7 +54,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
         for (var turn = 1; turn <= maxStepTurn; turn++)
         {
             var row = Turns.GetNormalDungeonItem(dungeonMapId, turn)!;
-            foreach (var (i, entries) in row.Areas.Index().Where(area => area.Item.Count > 0))
+            foreach (var (i, entries) in row.MapGenAreaDatas.Index().Where(area => area.Item.Count > 0))
                 PlanArea(turn, i + 1, entries, row.MonsterConfigList);
         }
     }
@@ -117,7 +117,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private void Mark(EntityBase entity, int state, int type) =>
         minimapCtrl?.OnRefreshMinimapByEntity(entity.Uid, state, type, entity.GetPosition());
 
-    private void PlanArea(int turn, int area, List<DungeonSpawn> entries, List<int> monsters)
+    private void PlanArea(int turn, int area, List<MapGenAreaData> entries, List<int> monsters)
     {
         foreach (var (index, count, chance) in entries)
         {

@@ -93,7 +93,10 @@ public partial class FormEnchant : EquipFormBase
             _skillInfo[i].Color = i < level ? skillEnableColor : skillUnableColor;
         }
         if (isUpgrade)
+        {
             PlayUIParts(_skillInfo[level - 1].Rect.WorldCenter);
+            GameEntry.Audio.PlayAudio(AudioName.UIFumo_Finish);
+        }
         _enchant.SetEquipUid(_vm.Data, isReadMode: true);
         _upgradeCostTxt.Text = _vm.UpgradeCost().ToString();
     }

@@ -68,7 +68,9 @@ public class FormEquipRemake : EquipFormBase
 
     private void OnGain()
     {
-        if (EquipStore.Instance.GainEquip(_pendingEquip.uid))
-            Close();
+        if (!EquipStore.Instance.GainEquip(_pendingEquip.uid))
+            return;
+        GameEntry.Audio.PlayAudio(AudioName.UIEquipStore_GetEquip);
+        Close();
     }
 }
