@@ -19,6 +19,21 @@ public class AutoplayerTests
         });
 
     [Fact]
+    public void A_defeated_player_comes_back_and_plays_on() =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            using var player = new Autoplayer(game, TextWriter.Null);
+            player.PlayUntil(() => player.MissionId == 3);
+
+            var leader = (Creature)GameEntry.WorldMgr.GetTeamLeader()!.GetWillRender()!;
+            leader.OnHurt(leader.GetMaxHp());
+            leader.OnDamage();
+            player.PlayUntil(() => player.MissionId == 5);
+
+            Assert.Contains("come back from defeat", player.Journal.Deeds.Keys);
+        });
+
+    [Fact]
     public void A_game_that_cannot_be_steered_is_reported_as_a_stall() =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {

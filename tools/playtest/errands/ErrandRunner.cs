@@ -7,9 +7,11 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
 
     // Or it would do little but walk home and back.
     private const float SecondsBetweenCalls = 240f;
+    private const float NearBy = 11f;
 
     private readonly List<IErrand> m_Errands = [.. Discovery.All<IErrand>().OrderBy(errand => errand.GetType().Name)];
     private readonly Dictionary<IErrand, float> m_NextRun = [];
+    private float m_NextJourney;
 
     private IEnumerable<IErrand> Due =>
         m_Errands.Where(errand =>
@@ -41,6 +43,7 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
         Due.Where(errand => errand.FuncId != 0)
             .Select(errand => planner.CallAt($"going to run {errand.GetType().Name}", errand.FuncId))
             .OfType<Aim>()
+            .Where(aim => Clock.Time >= m_NextJourney || Vector2.Distance(aim.Spot, Sight.Here) < NearBy)
             .MinBy(aim => aim.Way.Count);
 
     private void Run(IErrand errand)
@@ -51,5 +54,7 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
                 journal.Note(deed);
         });
         m_NextRun[errand] = Clock.Time + (errand.FuncId == 0 ? SecondsBetweenRuns : SecondsBetweenCalls);
+        if (errand.FuncId != 0)
+            m_NextJourney = m_NextRun[errand];
     }
 }

@@ -93,7 +93,7 @@ public sealed class Autoplayer : IDisposable
             var main = m_Planner.Main();
             if (m_Errands.TryRunFromTopBar(m_Legs) || TryAskTheWay())
                 return;
-            aim = m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
+            aim = m_Planner.Sightseeing(Journal.Forms) ?? m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
             if (aim != null && !Screens.IsBeingTaught)
                 aim = m_Planner.Shortcut(aim) ?? aim;
         }

@@ -1,3 +1,5 @@
+using R3;
+
 namespace Orvel.Playtest;
 
 /// <summary>What a run has seen and done.</summary>
@@ -32,6 +34,9 @@ public sealed class Journal : IDisposable
             if (!ranToItsEnd)
                 Note(BreakOf(task));
         };
+        TeleportMgr
+            .Instance.WillLand.Where(landing => landing && TeleportMgr.Instance is { UsePort: true, IsFromHome: true })
+            .Subscribe(_ => Note("go back through the portal"));
         Count(CommonEventDefine.LvUp, "gain a level");
         Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
         Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
@@ -84,9 +89,7 @@ public sealed class Journal : IDisposable
 
     public void Report(TextWriter output)
     {
-        var forms = Sight
-            .Tables.Sys_UIFormDBModel.GetList()
-            .Select(row => Path.GetFileNameWithoutExtension(row.AssetPath_Chinese));
+        var forms = Sight.Tables.Sys_UIFormDBModel.GetList().Select(Sight.NameOf);
         var tasks = TutorialTasks;
         List("Forms opened", Forms);
         List("Forms not opened", forms.Except(Forms).Order());

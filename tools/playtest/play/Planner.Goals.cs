@@ -83,6 +83,19 @@ internal sealed partial class Planner
             .Select(Attend)
             .FirstOrDefault(aim => aim != null);
 
+    /// <summary>A building whose form has not been seen yet, or has something new to teach.</summary>
+    public Aim? Sightseeing(IReadOnlySet<string> formsSeen) =>
+        Units(MapUnitType.Building)
+            .Select(unit => Tables.Sys_FuncDBModel.GetDic(Tables.Sys_BuildingDBModel[unit.ConfigID].FuncId))
+            .OfType<Sys_FuncEntity>()
+            .Where(func => func.FuncType == FuncEnum.OpenUI)
+            .Where(func =>
+                !formsSeen.Contains(NameOf(Tables.Sys_UIFormDBModel[func.Ref_FormId]))
+                || (func.Id == (int)FuncIds.OpenTeleport && FormTeleport.Guide.DueLesson != GuideTask.None)
+            )
+            .Select(func => CallAt($"trying function {func.Id}", func.Id))
+            .FirstOrDefault(aim => aim != null);
+
     /// <summary>The nearest finished building with that function, if no cloud is in the way.</summary>
     public Aim? CallAt(string what, int funcId) =>
         Units(MapUnitType.Building)

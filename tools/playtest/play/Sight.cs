@@ -25,6 +25,7 @@ internal static class Sight
     public static bool HasControl =>
         IsInWorld
         && World.EntityMgr is { InDirectionMode: false, InPlayMovie: false }
+        && World.TeleportMgr.CurrState <= (sbyte)TeleportState.None
         && World.GetTeamLeader()?.IsAlive() == true
         && Hand.Shown<FormJoystickTouch>() is { PAUSE_MODE: false };
 
@@ -44,6 +45,8 @@ internal static class Sight
     public static int Held(int itemId) => GameEntry.ItemFactory.GetResourceNum(itemId);
 
     public static string NameOf(int itemId) => ItemTools.GetItemName(Tables.Sys_ItemIdDBModel[itemId]);
+
+    public static string NameOf(Sys_UIFormEntity form) => Path.GetFileNameWithoutExtension(form.AssetPath_Chinese);
 
     public static string Stamp(float seconds) => $"{(int)seconds / 60}:{(int)seconds % 60:00}";
 }

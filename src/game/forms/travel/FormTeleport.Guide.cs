@@ -17,17 +17,15 @@ public partial class FormTeleport
             (GuideTask.FormTeleportList_BackBuilding2102, MISSION_ID_CONSTRUCT_CAMP),
         ];
 
-        public static void CheckGuide()
-        {
-            foreach (var (task, mission) in s_Lessons)
-            {
-                if (GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(task))
-                    continue;
-                if (mission == NoMission || GameEntry.MissionService.IsSceneMissionFinished(mission))
-                    GameEntry.Guide.PlayGuideByTask(task, null, checkHaveDone: true);
-                return;
-            }
-        }
+        /// <summary>The lesson that the next showing of the form would give, if any.</summary>
+        public static GuideTask DueLesson =>
+            Array.Find(s_Lessons, lesson => !GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(lesson.Task))
+                is var (task, mission)
+            && (mission == NoMission || GameEntry.MissionService.IsSceneMissionFinished(mission))
+                ? task
+                : GuideTask.None;
+
+        public static void CheckGuide() => GameEntry.Guide.PlayGuideByTask(DueLesson, null, checkHaveDone: true);
 
         public static void GuideFirstArrivedBigWorld(GuideGroup runable) =>
             TapRow(runable, 0, form => form.TeleportBtn0);

@@ -103,8 +103,15 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
     private static void RevealTeam()
     {
         if (TopBar is { } bar)
-            FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => PlayGuide(GuideTask.FormTeam, once: false));
+            FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), TeachTeamWhenSafe);
     }
+
+    // The button works only in a safe place, and a chain that is picked up at a map's entry may be anywhere.
+    private static void TeachTeamWhenSafe() =>
+        TeamManager
+            .Instance.InSafePlace.Where(isSafe => isSafe)
+            .Take(1)
+            .Subscribe(_ => PlayGuide(GuideTask.FormTeam, once: false));
 
     private static void RevealPartnersAfterDraw()
     {
