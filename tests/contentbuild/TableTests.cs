@@ -67,6 +67,7 @@ public class TableTests : ContentTest
     [InlineData("Sys_StringId", "Id,StringEN\n1,Wood", 2, "both be given")]
     [InlineData("Sys_StringId", "Id,StringCN,StringEN\n1,{0}级,Level {1}", 2, "placeholders differ")]
     [InlineData("Sys_LvTable", "Id,ExpNum\n1,0\n3,10", 3, "without gaps")]
+    [InlineData("Proto_Point", "Id,PointType\n1,1\n2,3", 3, "needs a mission")]
     [InlineData("Needed", "Table,Rows\nSys_ItemId,4-6", 2, "have 4, 6")]
     [InlineData("Needed", "Table,Rows\nRedDot_Check,RedDotCheckEnum", 2, "have 101, 102, 103, 104")]
     public void A_broken_source_fails_with_its_file_and_line(string file, string text, int line, string message)

@@ -23,6 +23,7 @@ public sealed class Hamlet
 
     public static readonly Vector2 Site = new(0, 2);
     public static readonly Vector2 Doorstep = new(0, 1.5f);
+    public static readonly Vector2 Yard = new(3, 0);
 
     private const int HeroDrop = 39902;
 

@@ -1,3 +1,4 @@
+using Game.MapModule.MapDistrict;
 using Orvel.Playtest;
 using static Orvel.Tests.Hamlet;
 using static Orvel.Tests.PlayerData;
@@ -226,6 +227,135 @@ public sealed class PlaceTests : IDisposable
                     .Distinct()
                     .SelectMany(scene => scene.Roots)
                     .Sum(root => root.GetAllInChildren<BuildingElf>().Count);
+        });
+
+    [Theory]
+    [InlineData(7, 5501, false)]
+    [InlineData(901, 5503, true)]
+    public void A_trigger_plays_its_scene_once_and_again_after_a_restart_only_if_it_is_repeatable(
+        int scene,
+        int shape,
+        bool playsAgain
+    )
+    {
+        foreach (var plays in new[] { true, playsAgain })
+            Run.InGame(game =>
+            {
+                const int ShortScene = 997;
+                var hamlet = new Hamlet(game);
+                var like = Tables.Sys_SceneDialogPointDBModel[ShortScene];
+                AddRows(
+                    Tables.Sys_SceneDialogPointDBModel,
+                    new Sys_SceneDialogPointEntity
+                    {
+                        Id = scene,
+                        Ref_DialogPrefab = like.Ref_DialogPrefab,
+                        Ref_Prefab = like.Ref_Prefab,
+                        Repeated = true,
+                    }
+                );
+                // The launch has run before this row was there.
+                ProcedureGame.ForgetRepeatableDialogs();
+                hamlet.Paddock.Place(MapUnitType.Dialogue, scene, Yard, shape);
+                hamlet.Enter();
+                var ended = Listen<int>(MissionEventDefine.DestroySceneDialog);
+                for (var passes = 0; passes < 2; passes++)
+                {
+                    Assert.False(CutScenes.IsPlaying);
+                    game.Hold(Key.D, 4f);
+                    game.WatchCutScene();
+                    hamlet.WalkTo(Paddock.West);
+                }
+                Assert.Equal(plays ? [scene] : [], ended);
+                hamlet.Leave();
+            });
+    }
+
+    [Fact]
+    public void An_arrow_points_at_a_tracked_box_from_its_region_until_the_leader_is_beside_it() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            var icon = Tables.Sys_ItemIdDBModel[Prize].Ref_Icon;
+            AddRows(
+                Tables.Map_TrackableDBModel,
+                new Map_TrackableEntity
+                {
+                    Id = PlainBox,
+                    DetectRectCenter = Paddock.At(Yard).ToText(),
+                    DetectRectSize = "(5,5)",
+                    Ref_Icon = icon,
+                }
+            );
+            Tables.Sys_TreasureBoxDBModel[PlainBox].Ref_Trackable = PlainBox;
+            hamlet.Paddock.Place(MapUnitType.TreasureBox, PlainBox, Yard);
+            var marks = Listen<(int, Vector3)>(UIEventDefine.FormTopbarTraceTargetReplace);
+            var stops = Listen<object?>(UIEventDefine.FormTopbarTraceTargetStop);
+            hamlet.Enter();
+            Assert.Empty(marks);
+
+            hamlet.WalkTo(new(1, 0));
+            Assert.Equal((icon, Paddock.At(Yard).WithZ()), Assert.Single(marks));
+            Assert.Empty(stops);
+            hamlet.WalkTo(new(2, 0));
+            Assert.Single(stops);
+
+            hamlet.WalkTo(new(1, 0));
+            hamlet.Paddock.Enter(Paddock.ElsewhereId);
+            Assert.Equal((2, 2), (marks.Count, stops.Count));
+        });
+
+    [Fact]
+    public void The_spirits_clips_carry_their_shows_to_the_end() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var steps = new List<string>();
+            var pool = GameEntry.Pool.GameObjectPool;
+            var elf = pool.Spawn(Prefab("site-spirit"))!.Object.Require<BuildingElf>();
+            game.Step(2);
+            elf.ShowSkill(() => elf.ShowDisappear(() => steps.Add("elf gone")));
+            game.StepSeconds(2f);
+
+            var spirit = pool.Spawn(Prefab("district-spirit"))!.Object.GetInChildren<UnlockAreaNpc>()!;
+            spirit.RegNpcSkillEnd(() => steps.Add("district open"));
+            spirit.RegNpcDisappearEnd(() => steps.Add("spirit gone"));
+            game.StepSeconds(4f);
+            Assert.Equal(["elf gone", "district open", "spirit gone"], steps);
+        });
+
+    [Fact]
+    public void An_unclickable_entitys_button_is_grey_and_a_focus_button_shows_its_building_until_a_tap() =>
+        GameRun.Play(game =>
+        {
+            const int Home = 2005;
+            game.WaitOutLoading();
+            var (bus, uid) = (GameEntry.Event.Common, TeamManager.Instance.Camptain!.Uid);
+            FormDrops.Current!.RegDropUI(UIDropEnum.BuildingNewNotice, (item, pos, _, _) => item.SetPos(pos));
+            bus.Dispatch(
+                CommonEventDefine.ShowDropUI,
+                new DropUIData
+                {
+                    UID = uid,
+                    UIDropEnum = UIDropEnum.BuildingNewNotice,
+                    pos = Steering.LeaderPos,
+                }
+            );
+            game.StepSeconds(1f);
+            var notice = FormDrops.Current.Object.GetInChildren<BtnEntityClick>()!;
+            var button = notice.Object.GetInChildren<Button>()!.Object;
+            Assert.Same(notice.BtnDisactiveImg, button.Require<Image>().Sprite);
+
+            button.Add<BtnBuildingFocus>().BuildingID = Home;
+            game.Tap(button);
+            game.StepSeconds(3f);
+            Assert.Equal(
+                TeleportService.GetBuildingPos(Home).XY(),
+                GameEntry.CameraMgr.CurVCamera.Object.Position.XY()
+            );
+            game.Tap(Screen.Size / 2f);
+            game.StepSeconds(3f);
+            Assert.False(EntityMgr.Instance.InDirectionMode);
         });
 
     private static (Hamlet Hamlet, int Uid) Enter(HeadlessHost game, MapUnitType type, int id)

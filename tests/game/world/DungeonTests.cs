@@ -82,6 +82,24 @@ public class DungeonTests
             Assert.InRange(Monsters.Count, 8, 9);
         });
 
+    [Fact]
+    public void Every_harder_level_can_be_fought_through_to_its_keeper() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,900000),(10011,3000),(10021,2),(10031,1)");
+            GameEntry.ItemFactory.AddDropSingle(Meat, 100);
+            for (var level = 2; level <= 4; level++)
+            {
+                Clearing.Tables.Sys_NormalDungeonDBModel[level].UnlockType = "(1,1)";
+                game.Tap<FormTopBar>("btnDungeon");
+                game.EnterDungeon(level);
+                Fight(game, () => passed.Contains(level));
+                game.TakeDungeonReward();
+            }
+        });
+
     private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
     {
         for (var deadline = Clock.Time + 240f; !isOver(); game.Step())

@@ -65,10 +65,13 @@ public class TravelTests
         GameRun.Play(game =>
         {
             OpenUp(game, HomeTower, Crossroads);
+            ECompBuilding.RegBuildFirstOpen(Crossroads);
             game.WalkTo(DoorOf(HomeTower));
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
-            game.Tap<FormTeleport>("Beyond");
             var form = Hand.Shown<FormTeleport>()!;
+            game.StepUntil(() => form.Object.GetAllInChildren<Particles>().Exists(sparks => sparks.IsPlaying), 2f);
+            Assert.False(Clearing.Tables.Sys_BuildingDBModel[Crossroads].IsUnlockNow);
+            game.Tap<FormTeleport>("Beyond");
             Assert.True(form.Part("Known").Require<Toggle>().IsOn);
             foreach (var refused in new[] { form.TeleportBtn0!, form.TeleportBtn2! })
                 game.Tap(refused.Object);

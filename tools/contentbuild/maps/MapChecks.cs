@@ -73,6 +73,11 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     && tables.Find<Sys_SceneDialogPointEntity>(unit.ConfigID) == null
                 )
                     content.Error(placed.Place, $"Sys_SceneDialogPoint has no row {unit.ConfigID}.");
+                else if (
+                    unit.MapUnitType == MapUnitType.SafePlace
+                    && tables.Find<Proto_SafePlaceEntity>(unit.PrototypeID)!.Ref_MissionId == 0
+                )
+                    content.Error(placed.Place, $"Safe place {unit.PrototypeID} has no mission, so it never opens.");
                 else if (!IsReached(placed.Point, Reach))
                     content.Error(placed.Place, $"{unit.UnitName} at {placed.Cell.TileId} cannot be reached.");
             }

@@ -8,6 +8,7 @@ public sealed partial class TableRules
         CheckMainLine();
         CheckSceneMissions();
         CheckMissionPlaces();
+        CheckTeleports();
     }
 
     private static bool HasArea(Vector2 scale) => scale is { X: > 0f, Y: > 0f };
@@ -73,11 +74,33 @@ public sealed partial class TableRules
             "a box needs a Radius, even one that a mission opens, and a drop event",
             row => row.Radius > 0f && row.ItemDropEventId != 0
         );
+        Each<Proto_PointEntity>(
+            "a mission point needs a mission and a template",
+            row => row.PointType != MapPointMgr.MissionPoint || row is { Ref_MissionId: > 0, Ref_PrefabId: > 0 }
+        );
         Each<Map_NpcEntity>(
             "the hero joins only when the mission's DropEventId is this same drop event",
             row =>
                 row.Ref_ItemDropEvent == 0
                 || tables.Find<Sys_SceneMissionEntity>(row.Ref_SceneMission)?.DropEventId == row.Ref_ItemDropEvent
+        );
+    }
+
+    private void CheckTeleports()
+    {
+        var destinations = tables.Rows<Building_TeleportEntity>().Select(source => source.Row).ToList();
+        Each<Sys_BuildingEntity>(
+            "a teleport tower needs one Building_Teleport row",
+            row =>
+                row.FuncId != (int)FuncIds.OpenTeleport
+                || destinations.Count(destination => destination.Ref_Building == row.Id) == 1
+        );
+        Each<Sys_EffectIdEntity>(
+            "each teleport effect times the other half of the trip, so both need the same Duration, above 0",
+            row =>
+                row.Id != TeleportFly.TimingEffectId
+                || row.Duration > 0f
+                    && row.Duration == tables.Find<Sys_EffectIdEntity>(TeleportLand.TimingEffectId)?.Duration
         );
     }
 

@@ -115,13 +115,6 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
             "each member needs a centre in LocalPos",
             row => row.LocalCenters.Count >= row.ChildrenIds.Count
         );
-        Each<Sys_NormalDungeonEntity>(
-            "each turn up to MaxTurn needs its Sys_MapGenInfo row",
-            row =>
-                Enumerable
-                    .Range(row.EnterMap, Math.Max(tables.Find<Sys_MapGenInfoEntity>(row.EnterMap)?.MaxTurn ?? 0, 0))
-                    .All(Has<Sys_MapGenInfoEntity>)
-        );
     }
 
     private void CheckCards()

@@ -5,7 +5,7 @@ namespace Orvel;
 /// <summary>Shows the map objects that stand until a mission is done, or from then on.</summary>
 public class MapPointMgr : Singleton<MapPointMgr>
 {
-    private const int MissionPoint = 3;
+    public const int MissionPoint = 3;
     private const float HideDelay = 1f;
 
     private readonly List<IDisposable> subscribes = [];

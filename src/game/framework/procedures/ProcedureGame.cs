@@ -28,7 +28,7 @@ public class ProcedureGame : ProcedureBase
         GameEntry.DeliverMgr.Init();
         GameEntry.ItemFactory.Init();
         GameEntry.AnalyticsMgr.OnGameDataReady();
-        UserMgr.Instance.Dialogs.RemoveAll(IsRepeatableDialog);
+        ForgetRepeatableDialogs();
     }
 
     public void LoadFirstScene(SceneGroupName sceneGroup, int maxCount)
@@ -53,8 +53,11 @@ public class ProcedureGame : ProcedureBase
         Report(Sys_ReportEventDataEnum_2.LOADING_PRE_UI, "ProcedureGame.LoadedAfterScene");
     }
 
-    private static bool IsRepeatableDialog(int id) =>
-        id > LastStoryDialogId && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(id) is { Repeated: true };
+    /// <summary>Lets the scenes that may play once in every launch play again.</summary>
+    public static void ForgetRepeatableDialogs() =>
+        UserMgr.Instance.Dialogs.RemoveAll(id =>
+            id > LastStoryDialogId && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(id) is { Repeated: true }
+        );
 
     private static void Report(Sys_ReportEventDataEnum_2 eventId, string trigger)
     {

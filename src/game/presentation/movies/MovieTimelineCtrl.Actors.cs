@@ -43,6 +43,16 @@ public partial class MovieTimelineCtrl
         }
     }
 
+    /// <summary>Hangs the clip's template under a parent for <paramref name="end"/> seconds.</summary>
+    public static void SpwanResources(PlayResourceEventArgs args, SceneObject parent, float end)
+    {
+        var prop = GameEntry.Pool.GameObjectPool.Spawn(args.PrefabName, parent);
+        if (prop?.Object is not { } body)
+            return;
+        (body.LocalPosition, body.LocalEuler, body.LocalScale) = (args.Offset, args.Rotation, args.Scale);
+        Scheduler.After(end, () => PooledObjects.Return(ref prop));
+    }
+
     /// <summary>The entity that a clip means, if it is there.</summary>
     public EntityBase? GetPlayableWorldEntity(TimelineTarget target, int targetId) =>
         target switch

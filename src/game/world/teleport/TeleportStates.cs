@@ -19,7 +19,7 @@ public abstract class TeleportPhase(int effectId) : FsmState<TeleportMgr>
 /// <summary>The team vanishes.</summary>
 public class TeleportFly() : TeleportPhase(TimingEffectId)
 {
-    private const int TimingEffectId = 11;
+    public const int TimingEffectId = 11;
 
     public override void OnEnter()
     {
@@ -44,7 +44,7 @@ public class TeleportFly() : TeleportPhase(TimingEffectId)
 /// <summary>The team appears at the target, built anew if that is in another world.</summary>
 public class TeleportLand() : TeleportPhase(TimingEffectId)
 {
-    private const int TimingEffectId = 12;
+    public const int TimingEffectId = 12;
     private const float Spread = 0.5f;
     private const float CloseSearch = 0.2f;
     private const float WideSearch = 1f;
