@@ -156,7 +156,11 @@ public static partial class WorldTool
         if (!GameEntry.NetData.MapDataMgr.GetDynamicTreasureBoxDatas(out var ids, out var positions))
             return;
         foreach (var (id, position) in ids.Zip(positions))
-            EntityCreateService.CreateTreasureBox(id, position);
+        {
+            // A saved box names no world, so it belongs to the one that holds its place. None is saved in a dungeon.
+            if (!IsInDungeonScene() && World.CurWorldData.MapRootAreas.Exists(map => map.Rect.Contains(position)))
+                EntityCreateService.CreateTreasureBox(id, position);
+        }
     }
 
     /// <summary>A pooled sprite that shows an item's icon.</summary>

@@ -8,6 +8,7 @@ public class HudTests
 {
     private const int Elite = 3001406;
     private const int Boss = 5000105;
+    private const int Sword = 4301;
 
     private static CommonEvent Bus => GameEntry.Event.Common;
 
@@ -54,6 +55,42 @@ public class HudTests
             Assert.Null(form.FindHpBar(uid));
 
             void Report(int shield) => Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 50, 200, shield });
+        });
+
+    [Fact]
+    public void A_monster_that_takes_over_the_uid_of_another_gets_its_bar_at_once() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var uid = paddock.Place(Paddock.Monster, new(4, 4));
+            paddock.Enter();
+            for (var life = 0; life < 2; life++)
+            {
+                game.StepSeconds(0.2f);
+                var monster = Paddock.Find(uid)!;
+                Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 50, 200, 0 });
+                Assert.Same(monster, Hand.Shown<FormHpBar>()!.FindHpBar(uid)!.EntitySelf);
+                monster.MarkRemove();
+            }
+        });
+
+    [Fact]
+    public void The_shown_power_rises_when_the_leader_puts_on_equipment() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(3);
+            var before = TeamManager.Instance.CalculateTeamFightNumber();
+            var sword = RoleEquipService.Instance.CreateNewEquip(Sword)!;
+            (sword.Level, sword.Quality) = (1, 1);
+            RoleEquipService.Instance.WearEquip(sword.EquipUid);
+            game.StepSeconds(3);
+
+            var after = TeamManager.Instance.CalculateTeamFightNumber();
+            Assert.True(after > before);
+            Assert.Contains(
+                Hand.Shown<FormTopBar>()!.Object.GetAllInChildren<Label>(),
+                shown => shown.Text == $"{after}"
+            );
         });
 
     [Fact]

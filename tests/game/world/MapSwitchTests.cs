@@ -35,6 +35,19 @@ public class MapSwitchTests
         });
 
     [Fact]
+    public void The_music_changes_as_the_leader_crosses_into_the_wilds() =>
+        GameRun.Play(game =>
+        {
+            var maps = GameEntry.DataTable.Map_WorldBasicDBModel;
+            Assert.Equal(maps[201].BGM, GameEntry.Audio.CurrSceneBGMId);
+            Assert.NotEqual(maps[201].BGM, maps[202].BGM);
+
+            World.GetTeamLeader()!.SetPosition(World.ConfigData.GetMapConfigById(202)!.MapUnitDatas[0].Position.XY());
+            game.StepSeconds(0.1f);
+            Assert.Equal(maps[202].BGM, GameEntry.Audio.CurrSceneBGMId);
+        });
+
+    [Fact]
     public void A_switch_to_the_present_world_or_during_another_is_dropped() =>
         GameRun.Play(game =>
         {

@@ -116,7 +116,8 @@ public class MapUnitTests
             DropBox(At(new(-2, -2)));
             game.Step();
             WorldTool.ClaimMapTreasureBox(Find(opened)!);
-            paddock.Enter(ElsewhereId);
+            paddock.Enter(WorldConst.MAP_ID_TEST_1);
+            Assert.DoesNotContain(World.AllEntities, entity => entity.ConfigID == Paddock.Box);
             paddock.Enter();
             var waiting = Assert.Single(
                 World.AllEntities,

@@ -24,8 +24,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float FocusDepth = -10f;
     private const int CoverTransition = 1;
 
-    private static readonly Vector3 s_NoArrow = new(-1000f);
-
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
 
@@ -89,7 +87,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (setFollowWhileFinish)
         {
             Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.Hide);
-            Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, s_NoArrow);
+            Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
         }
 
         var seconds = Math.Min(Vector2.Distance(start.XY(), target.XY()) / LookSpeed, MaxLookSeconds);

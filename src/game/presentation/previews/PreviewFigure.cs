@@ -8,9 +8,12 @@ internal static class PreviewFigure
     private const int SwordHand = 1;
     private const int BowHand = 2;
 
+    // The dolls are built smaller than they are drawn, for the follow camera's close view.
+    private const float DollSize = 0.75f;
+
     public static ActorAnimCompoent Prepare(PoolObj model, float scale)
     {
-        model.Object.LocalScale = new(scale);
+        model.Object.LocalScale = new(scale / DollSize);
         var anim = model.Object.Require<ActorAnimCompoent>();
         anim.InitAnim(model.Object.GetInChildren<Animator>());
         return anim;

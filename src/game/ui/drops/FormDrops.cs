@@ -11,7 +11,9 @@ public class FormDrops : DropItemLayer
         | UIDropEnum.BtnDeliverItem;
 
     private const float SamePointSquared = 1e-10f;
-    private static readonly Vector3 s_NoArrow = new(-1000f);
+
+    /// <summary>The target that hides the mission arrow.</summary>
+    public static readonly Vector3 NoArrow = new(-1000f);
 
     [Authored]
     public UIAnimDrops? animDropComp;
@@ -194,7 +196,7 @@ public class FormDrops : DropItemLayer
     private void OnShowArrow(object? userData)
     {
         m_ArrowTarget = (Vector3)userData!;
-        var isShown = Vector3.DistanceSquared(m_ArrowTarget, s_NoArrow) >= SamePointSquared;
+        var isShown = Vector3.DistanceSquared(m_ArrowTarget, NoArrow) >= SamePointSquared;
         MissionTargetArrow.Object.SetActive(isShown);
         if (isShown)
             GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);

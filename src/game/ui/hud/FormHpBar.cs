@@ -44,7 +44,21 @@ public partial class FormHpBar : UIFormBase
         return free;
     }
 
+    public void SetHpBar(HpBar hpBar, float percent) => hpBar.FillAmount(percent);
+
+    public void SetLevel(int changeId, HpBarType hpType, int level) => GetHpBar(changeId, hpType).SetLevel(level);
+
     public void RecycleImmediatly() => RecycleOlderThan(float.MaxValue);
+
+    public void GetOnceRecycle() => RecycleOlderThan(Clock.Time - IdleSeconds);
+
+    public void RecycleUsingBar(HpBar bar)
+    {
+        usingBars.Remove(bar);
+        pooledBars[bar.HpBarStyle].Enqueue(bar);
+        bar.CurId = -1;
+        bar.Hide();
+    }
 
     protected override void OnStarted()
     {
@@ -61,7 +75,7 @@ public partial class FormHpBar : UIFormBase
         if (++lastRecycleFrame < FramesBetweenRecycles)
             return;
         lastRecycleFrame = 0;
-        RecycleOlderThan(Clock.Time - IdleSeconds);
+        GetOnceRecycle();
     }
 
     protected override void OnDestroyed() =>
@@ -82,13 +96,16 @@ public partial class FormHpBar : UIFormBase
     {
         var change = (int[])userData!;
         var (uid, current, maximum, shield) = (change[0], change[1], change[2], change[3]);
+        // A new monster may have the uid of one that is gone, and must not wait for the old bar to time out.
+        while (FindHpBar(uid) is { EntitySelf: null } orphan)
+            RecycleUsingBar(orphan);
         var shown = FindHpBar(uid);
-        var entity = shown != null ? shown.EntitySelf : CreatureHelper.FindEntity(uid);
+        var entity = shown?.EntitySelf ?? CreatureHelper.FindEntity(uid);
         if (entity is not { CreateType: CreateType.Monster or CreateType.Team })
             return;
 
         if (shield >= 1)
-            GetHpBar(uid, HpBarType.SheildHP).FillAmount(shield > FullShieldAbove ? 1 : 0);
+            SetHpBar(GetHpBar(uid, HpBarType.SheildHP), shield > FullShieldAbove ? 1 : 0);
         if (entity.WillRemove || entity.GetWillRender() is not Creature creature)
         {
             shown?.Hide();
@@ -101,22 +118,16 @@ public partial class FormHpBar : UIFormBase
             BossQuality when isMonster => HpBarType.BossHP,
             _ => HpBarType.NormalHP,
         };
-        var bar = GetHpBar(uid, type);
-        bar.FillAmount((float)current / maximum);
-        bar.SetLevel(isMonster ? entity.GetRoleRow().Level : 0);
+        SetHpBar(GetHpBar(uid, type), (float)current / maximum);
+        SetLevel(uid, type, isMonster ? entity.GetRoleRow().Level : 0);
     }
 
     private void RecycleOlderThan(float time)
     {
         for (var i = usingBars.Count - 1; i >= 0; i--)
         {
-            var bar = usingBars[i];
-            if (bar.LastEffectedTime >= time)
-                continue;
-            usingBars.RemoveAt(i);
-            pooledBars[bar.HpBarStyle].Enqueue(bar);
-            bar.CurId = -1;
-            bar.Hide();
+            if (usingBars[i].LastEffectedTime < time)
+                RecycleUsingBar(usingBars[i]);
         }
     }
 }

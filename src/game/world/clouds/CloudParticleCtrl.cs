@@ -3,7 +3,6 @@ namespace Orvel;
 /// <summary>Blows the opening chapter's clouds apart, then moves on to its second map.</summary>
 public class CloudParticleCtrl : CloudAreaCtrl
 {
-    private const int NextMapId = 102;
     private const float ParticleSeconds = 3f;
 
     [Authored]
@@ -54,7 +53,7 @@ public class CloudParticleCtrl : CloudAreaCtrl
         }
         yield return GameEntry.WorldMgr.WaitForSecond_0_5;
         if (!Switch2Map4Already)
-            GameEntry.WorldMgr.SwitchMap(NextMapId);
+            GameEntry.WorldMgr.SwitchMap(WorldConst.MAP_ID_PRE_CHAP_2);
     }
 
     private void ReturnQueued()

@@ -4,7 +4,7 @@ namespace Orvel;
 public class MapConfigData : Asset
 {
     /// <summary>Map m owns the uids from m times this, plus one.</summary>
-    public const int UidsPerMap = 10000;
+    public const int UidsPerMap = WorldConst.UID_OFFSET;
 
     [Authored]
     public int MapID;
@@ -25,7 +25,7 @@ public class MapConfigData : Asset
     public List<MapAreaData> MapAreaDatas = [];
 
     [Authored]
-    public int UidCapacity = UidsPerMap;
+    public int UidCapacity = WorldConst.UID_CAPACITY;
 
     private UidGenerator? _generator;
 

@@ -4,7 +4,6 @@ namespace Orvel;
 public static class EntityCreateService
 {
     private const int NoWorld = -1;
-    private const int NoDungeon = -1;
     private const int GroupIdsPerSummonCount = 100;
 
     private static readonly Dictionary<CreateType, IEntityBuilder> DictRoleBuilder = new()
@@ -69,8 +68,11 @@ public static class EntityCreateService
         var start = WorldTool.GetHeroBornPos();
         if (World.DictLeadPos.Remove(World.CurWorldId, out var leftAt))
         {
-            start = World.DungeonId == NoDungeon ? leftAt.XY() : FindDungeonDoor(World.DungeonId) ?? leftAt.XY();
-            World.DungeonId = NoDungeon;
+            start =
+                World.DungeonId == WorldManager.NoDungeon
+                    ? leftAt.XY()
+                    : FindDungeonDoor(World.DungeonId) ?? leftAt.XY();
+            World.DungeonId = WorldManager.NoDungeon;
         }
         HeroManager.Instance.PosLeaderEnterWorld = start;
         foreach (var hero in UserMgr.Instance.HeroesInTeam)

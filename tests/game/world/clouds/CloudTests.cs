@@ -157,9 +157,36 @@ public class CloudTests
             Assert.Empty(Map.UIViews);
         });
 
+    [Fact]
+    public void An_area_of_cloud_lifts_for_its_own_mission_only() =>
+        GameRun.Play(game =>
+        {
+            const int Mission = 7;
+            var area = new SceneObject("Area");
+            var (cloud, wall) = (area.Add<HexMap>(), area.Add<BoxCollider>());
+            area.Add(new CloudCtrl { MissionId = Mission });
+            area.Add(new CloudParticleCtrl { MissionId = Mission }).SetParticlePosList([new(0, 0), new(1, 0)]);
+            var wisps = area.GetAllInChildren<Particles>();
+            Assert.NotEmpty(wisps);
+
+            var bus = GameEntry.Event.Common;
+            foreach (var lifts in new[] { false, true })
+            {
+                bus.Dispatch(CommonEventDefine.UnlockAreaNpcSkillEnd, lifts ? Mission : Mission + 1);
+                game.StepSeconds(0.2f);
+                Assert.Equal((!lifts, !lifts), (cloud.Enabled, wall.Enabled));
+                Assert.All(wisps, wisp => Assert.Equal(lifts, wisp.Count > 0));
+            }
+
+            // A cut-scene that has already moved on keeps the clouds from switching the map again.
+            bus.Dispatch(CommonEventDefine.HasSwitch2Map4);
+            game.StepSeconds(3f);
+            Assert.Equal(WorldConst.MAP_ID_MAIN, GameEntry.WorldMgr.CurWorldId);
+            Assert.All(wisps, wisp => Assert.False(wisp.Object.IsActive));
+        });
+
     private static void Enter(HeadlessHost game)
     {
-        StandInOverlay.Open();
         game.StepUntil(() => Map.UIViews.Count > 0 && GameEntry.WorldMgr.TeamMgr.Camptain != null);
         game.StepSeconds(1f);
     }
