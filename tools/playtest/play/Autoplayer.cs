@@ -19,6 +19,7 @@ public sealed class Autoplayer : IDisposable
     private readonly ErrandRunner m_Errands;
     private Sys_MainlineMissionEntity? m_Mission;
     private Taps? m_Taps;
+    private int m_MissionAsked;
     private float m_MissionBegan;
     private int m_Standing;
     private float m_ChangedAt;
@@ -87,13 +88,19 @@ public sealed class Autoplayer : IDisposable
             return;
 
         m_Planner.Refresh();
-        var aim = m_Planner.Urgent();
+        var seeksFall = Journal.Has(Journal.DungeonDeed) && !Journal.Has(Journal.FallDeed);
+        var aim = (seeksFall && IsInDungeon ? m_Planner.Fall() : null) ?? m_Planner.Urgent();
         if (aim == null && !IsInDungeon)
         {
             var main = m_Planner.Main();
             if (m_Errands.TryRunFromTopBar(m_Legs) || TryAskTheWay())
                 return;
-            aim = m_Planner.Sightseeing(Journal.Forms) ?? m_Planner.SideTrip() ?? m_Errands.Call() ?? main;
+            aim =
+                m_Planner.Sightseeing(Journal.Forms)
+                ?? m_Planner.SideTrip()
+                ?? (seeksFall ? m_Planner.Fall() : null)
+                ?? m_Errands.Call()
+                ?? main;
             if (aim != null && !Screens.IsBeingTaught)
                 aim = m_Planner.Shortcut(aim) ?? aim;
         }
@@ -102,6 +109,9 @@ public sealed class Autoplayer : IDisposable
 
     private void Answer(UIBase cover)
     {
+        // The first scene is read in full, and the next one hurried.
+        if (cover is FormDialogFullScreen && Journal.Has(Journal.SceneDeed) && !Journal.Has(Journal.HurryDeed))
+            m_Game.WatchCutScene(hurry: true);
         if (!m_Game.WaitToRead(cover))
             return;
         if (m_Taps?.Form == cover.GetType() && !Screens.IsBeingTaught)
@@ -135,13 +145,18 @@ public sealed class Autoplayer : IDisposable
         return true;
     }
 
-    /// <summary>Once in a run, lets the tracker show where the mission is.</summary>
+    /// <summary>Lets the tracker show where each mission is, until one is far enough away for the arrow.</summary>
     private bool TryAskTheWay()
     {
-        const string Deed = "follow the tracker";
-        if (Journal.Deeds.ContainsKey(Deed) || Screens.IsBeingTaught || TopBarControl("Running") is not { } tracker)
+        if (
+            Journal.Has(Journal.ArrowDeed)
+            || m_MissionAsked == MissionId
+            || Screens.IsBeingTaught
+            || TopBarControl("Running") is not { } tracker
+        )
             return false;
-        Perform(new(Deed, null, game => game.Tap(tracker)));
+        m_MissionAsked = MissionId;
+        Perform(new("follow the tracker", null, game => game.Tap(tracker)));
         return true;
     }
 

@@ -5,11 +5,18 @@ namespace Orvel.Playtest;
 /// <summary>What a run has seen and done.</summary>
 public sealed class Journal : IDisposable
 {
+    public const string ArrowDeed = "see the arrow";
+    public const string SceneDeed = "watch a scene";
+    public const string HurryDeed = "hurry a scene";
+    public const string DungeonDeed = "clear a dungeon";
+    public const string FallDeed = "fall in a dungeon";
+
     private const int FramesBetweenLooks = 5;
 
     private readonly HeadlessHost m_Game;
     private float m_SecondsBefore;
     private bool m_IsHurt;
+    private bool m_HasFallen;
 
     public Journal(HeadlessHost game)
     {
@@ -38,8 +45,15 @@ public sealed class Journal : IDisposable
             .Instance.WillLand.Where(landing => landing && TeleportMgr.Instance is { UsePort: true, IsFromHome: true })
             .Subscribe(_ => Note("go back through the portal"));
         Count(CommonEventDefine.LvUp, "gain a level");
-        Count(CommonEventDefine.DungeonPassThought, "clear a dungeon");
-        Count(MissionEventDefine.DestroySceneDialog, "watch a scene");
+        Count(CommonEventDefine.DungeonPassThought, DungeonDeed);
+        Count(MissionEventDefine.DestroySceneDialog, SceneDeed);
+        Count(CommonEventDefine.TimelineSpeedUp, HurryDeed);
+        Count(UIEventDefine.FormTopbarTraceTargetReplace, ArrowDeed, when: () => !Has(ArrowDeed));
+        Count(
+            nameof(EventName.DungeonCloseAndBackToMain),
+            FallDeed,
+            when: () => m_HasFallen = Sight.Leader?.GetHp() <= 0
+        );
         GameEntry.Event.Common.AddEventListener(
             MissionEventDefine.SceneMissionFinish,
             id => Note($"finish a {Sight.Tables.Sys_SceneMissionDBModel[(int)id!].MissionType} mission")
@@ -69,6 +83,8 @@ public sealed class Journal : IDisposable
         foreach (var (deed, count) in deeds)
             Deeds[deed] = count;
     }
+
+    public bool Has(string deed) => Deeds.ContainsKey(deed);
 
     public void Note(string deed)
     {
@@ -105,8 +121,15 @@ public sealed class Journal : IDisposable
 
     private static string BreakOf(GuideTask task) => $"break off {task}";
 
-    private void Count(string eventName, string deed) =>
-        GameEntry.Event.Common.AddEventListener(eventName, _ => Note(deed));
+    private void Count(string eventName, string deed, Func<bool>? when = null) =>
+        GameEntry.Event.Common.AddEventListener(
+            eventName,
+            _ =>
+            {
+                if (when?.Invoke() != false)
+                    Note(deed);
+            }
+        );
 
     private void Look()
     {
@@ -116,6 +139,11 @@ public sealed class Journal : IDisposable
         if (m_IsHurt && !isHurt && Sight.World.TeamMgr.IsInSafePlace)
             Note("heal in a safe place");
         m_IsHurt = isHurt;
+        if (m_HasFallen && Sight.HasControl && !Sight.Leader!.NotHealthy())
+        {
+            m_HasFallen = false;
+            Note("come back sound from a dungeon");
+        }
         foreach (var form in Screens.Open)
         {
             if (Forms.Add(form.GetType().Name))

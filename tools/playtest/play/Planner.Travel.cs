@@ -37,6 +37,22 @@ internal sealed partial class Planner
             Vector2.Distance(Here, from) + Vector2.Distance(to, aim.Spot) < far - LeastSaving;
     }
 
+    /// <summary>The way to a defeat in the hardest open dungeon. A team that never stands still never strikes back.</summary>
+    public Aim? Fall()
+    {
+        if (IsInDungeon)
+            return Urgent() is { } fight ? fight with { What = "courting defeat", Within = 0f, IsWork = false } : null;
+        var hardest = Tables
+            .Sys_NormalDungeonDBModel.GetList()
+            .FindLast(level => LevelNeededFor(level) <= ItemTools.GetLv());
+        return hardest != null && Purse.Affords(TableText.Pairs(hardest.EnterMat) ?? [])
+            ? EnterDungeon(hardest.Id)
+            : null;
+    }
+
+    private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>
+        TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0;
+
     private static bool IsTower(Sys_BuildingEntity building) =>
         building.FuncId == (int)FuncIds.OpenTeleport && Missions.ValidatedBuildingConstruction(building.Id);
 
@@ -65,7 +81,7 @@ internal sealed partial class Planner
             return gate == null ? null : Attend(gate);
         return Afford(
             TableText.Pairs(level.EnterMat) ?? [],
-            TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0,
+            LevelNeededFor(level),
             () =>
                 Visit($"entering dungeon {levelId}", gate)
                     ?.Then<FormDungeonEntrance>("enter a dungeon", game => game.EnterDungeon(level.DungeonLv))
