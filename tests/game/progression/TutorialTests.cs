@@ -237,8 +237,9 @@ public class TutorialTests
                 FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormHeroList);
                 Assert.False(Features.IsFinishProgress(GameProgress.EnableTeamEntry));
                 Guide.OnGuideError();
-                game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeam);
-                Assert.True(Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+                game.StepUntil(() => Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+                TeamManager.Instance.InSafePlace.Value = true;
+                Assert.Equal(GuideTask.FormTeam, Guide.CurrentTask);
             },
             folder
         );

@@ -59,6 +59,7 @@ public class FormHollow : UIFormBase
     private float _intervalWhenFocusUIShow = NotCounting;
     private bool _beginValidationWhenFocusUIShow;
     private float m_SecondsDead;
+    private Vector2 m_TextBesideSpeaker;
     private Routine? cachedCorontine;
 
     /// <summary>The highlighted control.</summary>
@@ -98,9 +99,7 @@ public class FormHollow : UIFormBase
         form.AllowNext(contentId <= 0);
         if (contentId <= 0)
             return;
-        form.imgIcon.Object.SetActive(iconId > 0);
-        if (iconId > 0)
-            UIExtension.LoadUIAtlasByIconId(iconId, icon => form.imgIcon.OverrideSprite = icon);
+        form.ShowSpeaker(iconId);
         form.cachedCorontine = form.StartRoutine(form.Type(UIExtension.GetStringById(contentId)));
         GameEntry.Audio.PlayAudio(AudioName.UIGuideContentShow);
         form.transContent.LocalPosition = (
@@ -113,6 +112,7 @@ public class FormHollow : UIFormBase
     protected override void OnCreated()
     {
         base.OnCreated();
+        m_TextBesideSpeaker = txt_Content.Rect.At;
         foreach (var child in Object.Children)
             child.SetActive(false);
     }
@@ -178,6 +178,16 @@ public class FormHollow : UIFormBase
         cachedCorontine?.Stop();
         guideTxtBg.Object.SetActive(isShown);
         contentTransform.SetActive(isShown);
+    }
+
+    // Without a speaker the frame goes too, and the text moves to the middle of the panel.
+    private void ShowSpeaker(int iconId)
+    {
+        var frame = UIRect.Of(imgIcon.Object.Parent!);
+        frame.Object.SetActive(iconId > 0);
+        txt_Content.Rect.At = m_TextBesideSpeaker - new Vector2(iconId > 0 ? 0 : frame.Width / 2, 0);
+        if (iconId > 0)
+            UIExtension.LoadUIAtlasByIconId(iconId, icon => imgIcon.OverrideSprite = icon);
     }
 
     private void AllowNext(bool isAllowed)
