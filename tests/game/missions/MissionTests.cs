@@ -46,6 +46,11 @@ public sealed class MissionTests
             game.StepSeconds(3f);
             Assert.Equal(2 * PrizeCount, Held(Prize));
             Assert.Empty(bar.MissionPart.GetAllInChildren<Button>());
+
+            // The claim's flash goes back to rest with the bar, and must not cover the tracker there.
+            GameEntry.UI.HideUI(bar);
+            GameEntry.UI.ShowUI(bar);
+            Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
     [Fact]
