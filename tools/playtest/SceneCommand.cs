@@ -7,7 +7,6 @@ namespace Orvel.Playtest;
 internal static class SceneCommand
 {
     private const string Indent = "  ";
-    private const int KeyColumn = 22;
 
     public static Command Create()
     {
@@ -42,7 +41,12 @@ internal static class SceneCommand
 
     private static void List(List<(string Name, DevScene Note)> scenes, TextWriter to)
     {
-        var width = scenes.Count == 0 ? 0 : scenes.Max(scene => scene.Name.Length) + Indent.Length;
+        var width = scenes.Select(scene => scene.Name.Length).DefaultIfEmpty().Max() + Indent.Length;
+        var keyWidth = scenes
+            .SelectMany(scene => scene.Note.Keys.Keys)
+            .Select(keys => keys.Length)
+            .DefaultIfEmpty()
+            .Max();
         to.WriteLine(
             $"The developer scenes, each on a save of its own in {DevScenes.DataFolder(WindowHost.UsualDataFolder, "")}:"
         );
@@ -51,7 +55,7 @@ internal static class SceneCommand
             to.WriteLine();
             to.WriteLine($"{Indent}{name.PadRight(width)}{note.About}");
             foreach (var (keys, does) in note.Keys)
-                to.WriteLine($"{Indent}{"".PadRight(width)}{keys.PadRight(KeyColumn)}{does}");
+                to.WriteLine($"{Indent}{"".PadRight(width)}{keys.PadRight(keyWidth + Indent.Length)}{does}");
         }
     }
 }
