@@ -161,9 +161,13 @@ public sealed partial class TestNewHero
             yield break;
         foreach (var member in team.TeamEnities.ToArray())
         {
-            // A leader who lost the last fight would otherwise stay down, and no fight could end again.
+            // A leader who lost the last fight would otherwise stay down, and no fight could end again. The defeat
+            // form holds the world still for as long as it is up.
             if (!member.IsAlive())
+            {
+                GameEntry.UI.CloseUIForm<FormTeamDead>();
                 member.RebornNow();
+            }
             Refresh(member);
         }
     }
