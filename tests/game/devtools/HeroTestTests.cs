@@ -163,6 +163,34 @@ public class HeroTestTests
             }
         );
 
+    [Fact]
+    public void The_number_keys_add_the_friend_a_monster_summons_and_a_buff() =>
+        Sweep(
+            mode: 0,
+            repeat: 0,
+            game =>
+            {
+                var world = GameEntry.WorldMgr.CurWorldData;
+                int Count(Func<EntityBase, bool> which) => world.AllEntities.Count(which);
+                var imps = Count(entity => entity.ConfigID == HeroTest.TestMonsterProtoID);
+
+                game.Tap(Key.One);
+                game.StepUntil(() => CreatureHelper.FindEntity(TestNewHero.KeyTargetUid) is { } friend && friend.IsAlive());
+                game.Tap(Key.Two);
+                game.StepUntil(() => Count(entity => entity.ConfigID == HeroTest.TestMonsterProtoID) == imps + 1);
+                game.Tap(Key.Three);
+                game.Step(2);
+                Assert.Equal(TestNewHero.KeySummonUid, HeroTest.updatedSummon?.GetUid());
+                game.Tap(Key.Nine);
+                game.Step(2);
+                Assert.True(GameEntry.BuffService.ContainsBuff(TestNewHero.KeyTargetUid, HeroTest.TestBuffId));
+                game.Tap(Key.Zero);
+                game.StepUntil(() => Count(entity => entity.GetComponent<ECompSummon>()?.ParentID == TestNewHero.KeyTargetUid) == 1);
+                game.StepSeconds(3);
+                Assert.False(File.Exists(TestNewHero.StatisticsPath));
+            }
+        );
+
     private static string[] Lines() =>
         File.Exists(TestNewHero.StatisticsPath) ? File.ReadAllLines(TestNewHero.StatisticsPath)[1..] : [];
 

@@ -142,10 +142,12 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     public static int addedNum;
     public bool teamToMove;
 
+    /// <summary>The summon of key 3, which nothing else steps.</summary>
+    public Summon? updatedSummon;
+
     private static string? s_StatisticsPath;
 
     private readonly UidGenerator _UIDGenerator = new(MonsterUids);
-    private Summon? updatedSummon;
     private bool m_WasEnabled;
     private bool m_IsWatchingWorld;
     private IDisposable? m_WaitForEquips;
