@@ -12,6 +12,6 @@ public sealed class TestPool : Behaviour
     private static async Task Spawn()
     {
         var spawned = await GameEntry.Pool.GameObjectPool.SpawnAsync(PrefabName.Player);
-        EngineLog.Info($"Spawned {spawned?.ToString() ?? "nothing"} from the pool.");
+        EngineLog.Info($"Spawned {spawned?.Object.Name ?? "nothing"} from the pool.");
     }
 }
