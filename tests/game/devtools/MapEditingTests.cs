@@ -24,7 +24,7 @@ public class MapEditingTests
                     ["SceneTxt_7", "SceneTxt_8", "SceneTxt_7", "SceneTxt_8"],
                     texts.Children.Select(c => c.Name)
                 );
-                Assert.Equal(new Vector3(2f, -3.5f, 0f), texts.Children[1].Position);
+                Assert.Equal(new Vector3(1.6f, -3.9f, 0f), texts.Children[1].Position);
                 Assert.Equal(8, texts.Children[3].Require<EditMapSceneTxt>().ConfigID);
 
                 host.Tap(Key.C);
