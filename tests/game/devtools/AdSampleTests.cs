@@ -5,7 +5,7 @@ public class AdSampleTests
     [Fact]
     public void Failed_loads_are_retried_ever_later_up_to_a_minute_and_then_the_ad_shows_and_rewards()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "text-mesh",
             host =>
             {

@@ -5,7 +5,7 @@ public class KeyboardSampleTests
     [Fact]
     public void The_samples_try_the_pool_the_assets_the_timers_and_the_downloads_by_key()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "samples",
             host =>
             {

@@ -8,11 +8,11 @@ public class MapEditingTests
     [Fact]
     public void The_clear_tiles_are_painted_and_the_scene_texts_laid_out_again_on_each_load()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "markers",
             host =>
             {
-                var tiles = DevScene.Find<HexMap>("Tiles");
+                var tiles = SceneUnderTest.Find<HexMap>("Tiles");
                 host.Tap(Key.R);
                 Assert.True(tiles.Has(new Cell(3, 5)) && tiles.Has(new Cell(-2, 0)));
                 Assert.Equal(7, tiles.Count);
@@ -36,11 +36,11 @@ public class MapEditingTests
     [Fact]
     public void A_load_timer_logs_whole_seconds_and_the_milliseconds_left()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "markers",
             host =>
             {
-                var timer = DevScene.Find<LoadSceneTimer>("Tools");
+                var timer = SceneUnderTest.Find<LoadSceneTimer>("Tools");
                 timer.ResetAndStart();
                 host.Time.Start += TimeSpan.FromMilliseconds(12_345);
                 timer.Stop();
@@ -52,7 +52,7 @@ public class MapEditingTests
     [Fact]
     public void A_uid_stays_with_its_first_user_and_goes_free_only_with_a_user_that_has_gone()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "markers",
             host =>
             {

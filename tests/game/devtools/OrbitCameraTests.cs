@@ -14,11 +14,11 @@ public class OrbitCameraTests
     [Fact]
     public void K_moves_the_camera_out_L_moves_it_in_and_both_together_count_as_K()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "orbit",
             host =>
             {
-                var rig = DevScene.Find<CameraCtrl>("Orbit");
+                var rig = SceneUnderTest.Find<CameraCtrl>("Orbit");
                 // It starts at the nearest limit, so it can only move out at first.
                 Assert.Equal(rig.m_ZoomLimit.X, rig.targetDistance);
 

@@ -8,7 +8,7 @@ public class ScreenShotTests
     [Fact]
     public void The_keys_write_the_screen_a_block_of_it_and_the_camera_alone_as_pictures_in_the_data_folder()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "screenshots",
             host =>
             {

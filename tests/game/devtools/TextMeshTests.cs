@@ -5,11 +5,11 @@ public class TextMeshTests
     [Fact]
     public void A_line_is_four_corners_and_two_triangles_a_character_and_is_built_again_with_its_sheet()
     {
-        DevScene.Play(
+        SceneUnderTest.Play(
             "text-mesh",
             host =>
             {
-                var line = DevScene.Find<TestLineRenderer>("Line");
+                var line = SceneUnderTest.Find<TestLineRenderer>("Line");
                 var mesh = line.mesh!;
                 Assert.Equal((44, 44, 66), (mesh.Vertices.Count, mesh.Uvs.Count, mesh.Triangles.Count));
                 Assert.Equal(0.01f, line.Object.LocalScale.X, 5);

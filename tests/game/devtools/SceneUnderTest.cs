@@ -1,7 +1,7 @@
 namespace Orvel.Tests;
 
 /// <summary>Opens a developer scene headless, as `./dev scene` does in a window, and hands it to a test.</summary>
-internal static class DevScene
+internal static class SceneUnderTest
 {
     public static void Play(string name, Action<HeadlessHost> test) =>
         Fresh.Run(
