@@ -64,7 +64,17 @@ public class TravelTests
     public void A_tower_lists_the_others_and_the_dragged_map_leads_to_the_repaired_ones() =>
         GameRun.Play(game =>
         {
-            OpenUp(game, HomeTower, Crossroads);
+            // The towers of later regions stand and stay off the list, which then holds the three that this is about.
+            int[] later =
+            [
+                .. Clearing
+                    .Tables.Sys_BuildingDBModel.GetList()
+                    .Where(row => row.FuncId == (int)FuncIds.OpenTeleport)
+                    .Select(row => row.Id)
+                    .Except([HomeTower, Crossroads, Lakeside]),
+            ];
+            Clearing.Tables.Building_TeleportDBModel.GetList().RemoveAll(row => later.Contains(row.Ref_Building));
+            OpenUp(game, [HomeTower, Crossroads, .. later]);
             ECompBuilding.RegBuildFirstOpen(Crossroads);
             game.WalkTo(DoorOf(HomeTower));
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
@@ -94,7 +104,7 @@ public class TravelTests
             );
             game.Tap<FormWorldMap>("Close");
 
-            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 11)));
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(4, 10)));
             game.Step(5);
             game.TeleportFromMap(Crossroads);
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);

@@ -68,7 +68,7 @@ public partial class FormTopBar
         if (mapId != row.MapId && mapId == SpaceIslandMapId)
         {
             if (SpaceIslandTransform != Vector2.Zero)
-                LookAt(SpaceIslandTransform);
+                LookAndComeBack(SpaceIslandTransform);
             return;
         }
 
@@ -80,7 +80,14 @@ public partial class FormTopBar
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
-        if (LookAt(target) is > 0f and var seconds)
+        LookAndComeBack(target);
+    }
+
+    // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
+    // the team until a tap.
+    private void LookAndComeBack(Vector2 point)
+    {
+        if (LookAt(point) is > 0f and var seconds)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
