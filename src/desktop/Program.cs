@@ -8,13 +8,20 @@ internal static class Program
     {
         var data = new Option<string>("--data")
         {
-            Description = "The folder for the save, downloads and logs.",
+            Description = $"The folder for the save, downloads and logs; {WindowHost.UsualDataFolder} by default.",
             HelpName = "DIR",
-            DefaultValueFactory = _ => WindowHost.UsualDataFolder,
         };
         var scene = new Option<string>("--scene") { Description = "Start this scene in place of the game." };
         var command = new RootCommand("Orvel") { data, scene };
-        command.SetAction(line => WindowHost.Run(line.GetValue(data)!, line.GetValue(scene)));
+        command.SetAction(line =>
+        {
+            var (folder, name) = (line.GetValue(data), line.GetValue(scene));
+
+            // A developer scene may wipe the store, so without a folder of its own it gets one beside the player's.
+            folder ??=
+                name == null ? WindowHost.UsualDataFolder : DevScene.DataFolder(WindowHost.UsualDataFolder, name);
+            return WindowHost.Run(folder, name);
+        });
         return command.Parse(arguments).Invoke();
     }
 }

@@ -1,6 +1,6 @@
 namespace Orvel.Playtest;
 
-/// <summary>The developer scenes of the built content, and the save that each of them plays on.</summary>
+/// <summary>Finds the developer scenes of the built content.</summary>
 public static class DevScenes
 {
     private const string Folder = "scenes";
@@ -21,15 +21,6 @@ public static class DevScenes
         }
         found.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
         return found;
-    }
-
-    /// <summary>
-    /// The data folder of a scene: beside the player's, never inside it, since a scene may wipe the store it plays on.
-    /// </summary>
-    public static string DataFolder(string playersFolder, string scene)
-    {
-        var players = Path.TrimEndingDirectorySeparator(Path.GetFullPath(playersFolder));
-        return Path.Combine(players + "-scenes", Path.GetFileName(scene));
     }
 
     private static DevScene? NoteOf(SceneObject scene)

@@ -36,7 +36,7 @@ internal static class SceneCommand
             List(scenes, Console.Error);
             return 1;
         }
-        return WindowHost.Run(DevScenes.DataFolder(WindowHost.UsualDataFolder, name), name);
+        return WindowHost.Run(DevScene.DataFolder(WindowHost.UsualDataFolder, name), name);
     }
 
     private static void List(List<(string Name, DevScene Note)> scenes, TextWriter to)
@@ -48,14 +48,14 @@ internal static class SceneCommand
             .DefaultIfEmpty()
             .Max();
         to.WriteLine(
-            $"The developer scenes, each on a save of its own in {DevScenes.DataFolder(WindowHost.UsualDataFolder, "")}:"
+            $"The developer scenes, each on a save of its own in {DevScene.DataFolder(WindowHost.UsualDataFolder, "")}:"
         );
         foreach (var (name, note) in scenes)
         {
             to.WriteLine();
             to.WriteLine($"{Indent}{name.PadRight(width)}{note.About}");
             foreach (var (keys, does) in note.Keys)
-                to.WriteLine($"{Indent}{"".PadRight(width)}{keys.PadRight(keyWidth + Indent.Length)}{does}");
+                to.WriteLine($"{Indent}{"".PadRight(width)}{keys}: {does}");
         }
     }
 }

@@ -48,7 +48,7 @@ public sealed class DevSceneTests : IDisposable
         var errors = new List<string>();
         Fresh.Run(() =>
         {
-            using var game = new HeadlessHost(DevScenes.DataFolder(players, name));
+            using var game = new HeadlessHost(DevScene.DataFolder(players, name));
             MainThread.Enter();
             FirstScene.Load(name);
             game.StepSeconds(SettleSeconds);
