@@ -175,7 +175,9 @@ public class HeroTestTests
                 var imps = Count(entity => entity.ConfigID == HeroTest.TestMonsterProtoID);
 
                 game.Tap(Key.One);
-                game.StepUntil(() => CreatureHelper.FindEntity(TestNewHero.KeyTargetUid) is { } friend && friend.IsAlive());
+                game.StepUntil(() =>
+                    CreatureHelper.FindEntity(TestNewHero.KeyTargetUid) is { } friend && friend.IsAlive()
+                );
                 game.Tap(Key.Two);
                 game.StepUntil(() => Count(entity => entity.ConfigID == HeroTest.TestMonsterProtoID) == imps + 1);
                 game.Tap(Key.Three);
@@ -185,7 +187,9 @@ public class HeroTestTests
                 game.Step(2);
                 Assert.True(GameEntry.BuffService.ContainsBuff(TestNewHero.KeyTargetUid, HeroTest.TestBuffId));
                 game.Tap(Key.Zero);
-                game.StepUntil(() => Count(entity => entity.GetComponent<ECompSummon>()?.ParentID == TestNewHero.KeyTargetUid) == 1);
+                game.StepUntil(() =>
+                    Count(entity => entity.GetComponent<ECompSummon>()?.ParentID == TestNewHero.KeyTargetUid) == 1
+                );
                 game.StepSeconds(3);
                 Assert.False(File.Exists(TestNewHero.StatisticsPath));
             }
