@@ -15,6 +15,7 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
         new BuffRules(tables, content).Run();
         new SkillRules(tables, content).Run();
         new HudRules(tables, content).Run();
+        new HeroTestRules(tables, content).Run();
         CheckItems();
         CheckPlaces();
         CheckMissions();

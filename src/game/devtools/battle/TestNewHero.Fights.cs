@@ -202,7 +202,7 @@ public sealed partial class TestNewHero
     {
         if (payload is not int deadUid)
             return;
-        if (_PKEndResult == NoFight)
+        if (_PKEndResult == FightOpen)
             _PKEndResult = MonsterDied;
         RecordFight(deadUid, monsterDied: true);
     }
@@ -248,7 +248,7 @@ public sealed partial class TestNewHero
             dead?.GetMaxHp() ?? 0
         );
         KillStatistics.Append(StatisticsPath, KillStatistics.Line(fight));
-        _PKEndResult = NoFight;
+        _PKEndResult = FightOpen;
         Scheduler.After(NextFightPause, () => NextFight(deadUid, monsterDied), Object);
     }
 

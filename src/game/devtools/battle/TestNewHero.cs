@@ -25,6 +25,7 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     public const int DefaultFirstMonsterId = 30022;
     public const int NoFight = 0;
     public const int TeamSweep = 1;
+    public const int FightOpen = 0;
     public const int LeaderDied = 1;
     public const int MonsterDied = 2;
     public const int DefaultHeroLevel = 10;
@@ -130,7 +131,7 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     /// <summary>Set once the teams or the monsters have run out; nothing is recorded after it.</summary>
     public bool _PKFinish;
 
-    /// <summary><see cref="NoFight"/> while a fight is open, then <see cref="LeaderDied"/> or <see cref="MonsterDied"/>.</summary>
+    /// <summary><see cref="FightOpen"/> while a fight goes on, then <see cref="LeaderDied"/> or <see cref="MonsterDied"/>.</summary>
     public int _PKEndResult;
 
     /// <summary>When the fight began, in ticks of the local clock.</summary>
@@ -159,7 +160,8 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     public void Check(IContentCheck check)
     {
         check.That(SceneId <= 0 || TestScenes.IsKnown(SceneId), $"SceneId {SceneId} is no test scene.");
-        check.That(PKMode <= NoFight || PKRepeatTime >= 1, "A fight mode needs a PKRepeatTime of 1 or more.");
+        check.That(PKMode >= NoFight, "PKMode is 0 for no fights, 1 for the team sweep or 2 for the monster sweep.");
+        check.That(PKMode == NoFight || PKRepeatTime >= 1, "A fight mode needs a PKRepeatTime of 1 or more.");
         check.That(teamList.Length >= TeamSize, $"teamList needs at least {TeamSize} heroes.");
     }
 
@@ -204,7 +206,10 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
 
     protected override void OnStep()
     {
-        if (PKMode != NoFight && !m_IsWatchingWorld && GameEntry.WorldMgr != null)
+        // The game starts after this scene, and until it has made its world there is nothing to act on.
+        if (GameEntry.WorldMgr is not { IsEnterFinished.Value: true })
+            return;
+        if (PKMode != NoFight && !m_IsWatchingWorld)
         {
             m_IsWatchingWorld = true;
             GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Subscribe(_ => OnWorldEntered()).EndWith(this);
