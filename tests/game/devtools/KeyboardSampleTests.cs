@@ -15,6 +15,8 @@ public class KeyboardSampleTests
 
                 Press(host, Key.F3, Key.A);
                 Assert.Contains("Loaded zhujiao_cike_animation.", host.Notes);
+                host.Tap(Key.S);
+                Assert.Contains($"There is no {TestResource.BundlePath} to load.", host.Notes);
                 host.Tap(Key.D);
                 host.StepUntil(() => host.Notes.Contains("Loaded in the background zhujiao_cike_animation."), 5f);
 

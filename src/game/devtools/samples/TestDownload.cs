@@ -37,6 +37,10 @@ public sealed class TestDownload : Behaviour
         Settings.DeleteAll();
         if (!HasServer())
             return;
+        // The download skips what the server does not list, and would still say that it is done.
+        foreach (var name in MultipleBundles)
+            if (DownloadManager.RecordOf(name) == null)
+                EngineLog.Warning($"The content server does not list {name}.");
         MainEntry.Download.BeginDownloadMulit(
             MultipleBundles,
             (done, total, doneBytes, totalBytes) =>

@@ -9,15 +9,21 @@ public sealed class TestResource : Behaviour
     protected override void OnStep()
     {
         if (Input.WasReleased(Key.A))
-            EngineLog.Info($"Loaded {Describe(GameEntry.Resource.LoadMainAsset(AssetPath))}.");
+            Tell("Loaded", GameEntry.Resource.LoadMainAsset(AssetPath)?.Target, AssetPath);
         if (Input.WasReleased(Key.S))
-            EngineLog.Info($"Loaded bundle {GameEntry.Resource.LoadAssetBundle(BundlePath)?.ToString() ?? "null"}.");
+            Tell("Loaded the bundle", GameEntry.Resource.LoadAssetBundle(BundlePath), BundlePath);
         if (Input.WasReleased(Key.D))
             SampleTasks.Run(LoadInBackground);
     }
 
     private static async Task LoadInBackground() =>
-        EngineLog.Info($"Loaded in the background {Describe(await GameEntry.Resource.LoadMainAssetAsync(AssetPath))}.");
+        Tell("Loaded in the background", (await GameEntry.Resource.LoadMainAssetAsync(AssetPath))?.Target, AssetPath);
 
-    private static string Describe(ResourceEntity? loaded) => loaded?.Target?.ToString() ?? "null";
+    private static void Tell(string done, object? loaded, string name)
+    {
+        if (loaded == null)
+            EngineLog.Warning($"There is no {name} to load.");
+        else
+            EngineLog.Info($"{done} {loaded}.");
+    }
 }
