@@ -118,12 +118,7 @@ public sealed partial class TableRules
     private static bool IsStoryProgress(int id) =>
         Enum.IsDefined((GameProgress)id) && id != (int)GameProgress.Invalid && id != (int)GameProgress.EnableEquipStore;
 
-    // Of the states, only the first-time one starts a task.
-    private static bool NamesATask(string name) =>
-        name == nameof(GuideState.HomeSpace1_NewGuide)
-        || Enum.TryParse(name, out GuideTask task) && Enum.IsDefined(task) && task != GuideTask.None;
+    private static bool NamesATask(string name) => GuideManager.TaskNamed(name) != GuideTask.None;
 
-    private static bool StartsTracker(string name) =>
-        name is nameof(GuideState.HomeSpace1_NewGuide) or nameof(GuideTask.FirstEnterSpace)
-        || name == ((int)GuideTask.FirstEnterSpace).ToString();
+    private static bool StartsTracker(string name) => GuideManager.TaskNamed(name) == GuideTask.FirstEnterSpace;
 }

@@ -61,16 +61,20 @@ public partial class GuideManager
             return;
         AutoPlayGuideWhileEnterMap();
         AutoPlayDialogWhileEnterMap();
-        ResumeInterruptedTask();
+        ResumeInterruptedTask(alsoOwed: true);
     }
 
     /// <summary>
     /// Starts again, from its first step, a task that a quit cut short and that nothing else would start again. Those
     /// of the forms start at the next opening, and the hero chain picks itself up.
     /// </summary>
-    private void ResumeInterruptedTask()
+    /// <param name="alsoOwed">Also a task that a finished mission names and that never began, as when the game was
+    /// left in the middle of the mission's cut-scene. Only on arriving, when no such scene can be under way.</param>
+    private void ResumeInterruptedTask(bool alsoOwed = false)
     {
         var task = Records.InterruptedTasks.FirstOrDefault(IsResumedInTheWorld);
+        if (task == GuideTask.None && alsoOwed)
+            task = OwedTask();
         if (IsPlaying || task == GuideTask.None)
             return;
 
@@ -92,4 +96,17 @@ public partial class GuideManager
                 or GuideTask.FormEquipEnchantGuide
                 or GuideTask.FormEquipSplit
                 or GuideTask.FormTeleportGuide;
+
+    private static GuideTask OwedTask() =>
+        GameEntry
+            .DataTable.Sys_SceneMissionDBModel.GetList()
+            .Where(row => row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id))
+            .Select(row => TaskNamed(row.Ref_Guide))
+            .FirstOrDefault(task => IsResumedInTheWorld(task) && !Records.IsTaskGuideDidPlay(task));
+
+    /// <summary>The task that a mission's Ref_Guide starts: a task's name or number, or the first-time state.</summary>
+    public static GuideTask TaskNamed(string name) =>
+        name == nameof(GuideState.HomeSpace1_NewGuide) ? GuideTask.FirstEnterSpace
+        : Enum.TryParse(name, out GuideTask task) && Enum.IsDefined(task) ? task
+        : GuideTask.None;
 }
