@@ -15,7 +15,15 @@ public static class Stage
     private static readonly List<Renderer> s_Parts = [];
     private static readonly DrawList s_List = new();
 
-    static Stage() => FrameLoop.Stopped += s_Renderers.Clear;
+    static Stage() =>
+        FrameLoop.Stopped += static () =>
+        {
+            s_Renderers.Clear();
+            SoleCamera = null;
+        };
+
+    /// <summary>While set, pictures show what this camera sees and nothing else, not even the interface.</summary>
+    public static Camera? SoleCamera { get; set; }
 
     /// <summary>
     /// Fills the list from the scene as it stands. The host asks for it only when it shows a frame, so frames that
@@ -33,6 +41,12 @@ public static class Stage
             s_Cameras.Insert(place, Camera.All[i]);
         }
 
+        if (SoleCamera is { } sole)
+        {
+            s_List.Background = sole.Background;
+            DrawFor(sole);
+            return s_List;
+        }
         foreach (var camera in s_Cameras)
         {
             if (s_List.Background.A == 0f)

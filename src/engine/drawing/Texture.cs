@@ -63,6 +63,31 @@ public sealed class Texture : Asset
     /// <summary>The premultiplied colour of a pixel, counted from the top-left corner.</summary>
     public Rgba PixelAt(int x, int y) => MemoryMarshal.Cast<byte, Rgba>(Pixels.AsSpan())[y * Width + x];
 
+    /// <summary>A copy of a block of pixels, counted from the lower left as the screen is, and kept within the picture.</summary>
+    public Texture Cut(int x, int y, int width, int height)
+    {
+        (width, height) = (Math.Clamp(width, 0, Width - x), Math.Clamp(height, 0, Height - y));
+        var piece = new Texture(width, height);
+        var rowBytes = width * BytesPerPixel;
+        var top = Height - y - height;
+        for (var row = 0; row < height; row++)
+            Pixels
+                .AsSpan(((top + row) * Width + x) * BytesPerPixel, rowBytes)
+                .CopyTo(piece.Pixels.AsSpan(row * rowBytes));
+        return piece;
+    }
+
+    /// <summary>The picture stretched or squeezed to another size.</summary>
+    public Texture Scaled(int width, int height)
+    {
+        using var image = SKImage.FromPixelCopy(Format, ReadPixels());
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        image.ScalePixels(bitmap.PeekPixels(), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        var scaled = new Texture(width, height);
+        scaled.Write(0, 0, width, bitmap.GetPixelSpan());
+        return scaled;
+    }
+
     public void SavePng(string path)
     {
         using var image = SKImage.FromPixelCopy(Format, ReadPixels());

@@ -246,6 +246,42 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData(FormEquipGuide, 1)]
+    [InlineData(FormTeleportGuide, 1)]
+    [InlineData(FirstEnterSpace, 0)]
+    public void A_task_that_a_quit_cuts_short_starts_again_in_the_next_game_and_runs_to_its_end(
+        GuideTask task,
+        int tapsBeforeQuitting
+    )
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+                game.Begin(task);
+                _ = game.Follow().Take(tapsBeforeQuitting + 1).Count();
+                Assert.Equal(task, Guide.CurrentTask);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                var ended = Arrive(game);
+                game.StepUntil(() => Guide.CurrentTask == task);
+                _ = game.Follow().Count();
+
+                Assert.Equal([(task, true)], ended);
+                Assert.Empty(Records.InterruptedTasks);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void Each_arrival_plays_one_movie_of_the_map_and_then_its_task() =>
         Play(game =>

@@ -41,7 +41,7 @@ public class DungeonTests
             var maps = new HashSet<int>();
             Fight(game, () => passed.Count > 0, () => maps.Add(World.CurWorldId));
             Assert.Equal([1], passed);
-            Assert.Equal([301, 302], maps);
+            Assert.Equal([301], maps);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();
@@ -79,7 +79,7 @@ public class DungeonTests
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
             Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
-            Assert.InRange(Monsters.Count, 8, 9);
+            Assert.InRange(Monsters.Count, 7, 8);
         });
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
         CheckCards();
         CheckCamp();
         CheckOrders();
+        CheckTutorial();
         CheckGroups();
     }
 

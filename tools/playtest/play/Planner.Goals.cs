@@ -11,6 +11,14 @@ internal sealed partial class Planner
     private const float WoundedShare = 0.4f;
     private const float SideTripLength = 12f;
 
+    private static readonly Dictionary<string, GuideTask> s_LessonOfForm = new()
+    {
+        [nameof(FormTrainingCamp)] = GuideTask.FormTrainingGuide,
+        [nameof(FormDrawCard)] = GuideTask.FormDrawCard,
+        [nameof(FormEquipStore)] = GuideTask.FormEquipStoreFirstOpen,
+        [nameof(FormTrade)] = GuideTask.FormTrade,
+    };
+
     private readonly HashSet<int> m_MissionsInHand = [];
     private (int World, string? Tile, int Level) m_Charted;
     private float m_ChartedAt;
@@ -92,9 +100,16 @@ internal sealed partial class Planner
             .Where(func =>
                 !formsSeen.Contains(NameOf(Tables.Sys_UIFormDBModel[func.Ref_FormId]))
                 || (func.Id == (int)FuncIds.OpenTeleport && FormTeleport.Guide.DueLesson != GuideTask.None)
+                || IsLessonCutShort(NameOf(Tables.Sys_UIFormDBModel[func.Ref_FormId]))
             )
             .Select(func => CallAt($"trying function {func.Id}", func.Id))
             .FirstOrDefault(aim => aim != null);
+
+    // A lesson that starts when its form opens, and that a quit broke into, is given again at the next opening.
+    private static bool IsLessonCutShort(string form) =>
+        s_LessonOfForm.TryGetValue(form, out var lesson)
+        && GameEntry.Data.GuideDataMgr.InterruptedTasks.Contains(lesson)
+        && GameEntry.Guide.CurrentTask != lesson;
 
     /// <summary>The nearest finished building with that function, if no cloud is in the way.</summary>
     public Aim? CallAt(string what, int funcId) =>

@@ -48,12 +48,21 @@ public static class GlyphAtlas
 
     private static GlyphImage Rasterise(Glyph glyph, int size, float stroke)
     {
+        using var bitmap = Paint(glyph, size, stroke, out var area);
+        var (sheet, x, y) = Reserve(bitmap.Width, bitmap.Height);
+        sheet.Write(x, y, bitmap.Width, bitmap.GetPixelSpan());
+        return new(sheet, new(x, y, bitmap.Width, bitmap.Height), area);
+    }
+
+    /// <summary>A glyph in white on clear pixels, and the area that the picture covers in ems from the pen.</summary>
+    internal static SKBitmap Paint(Glyph glyph, int size, float stroke, out Rect area)
+    {
         var ink = glyph.Box.Grown(stroke / 2f);
         var (left, top) = (MathF.Floor(ink.X * size) - Margin, MathF.Ceiling(ink.YMax * size) + Margin);
         var width = Maths.CeilToInt(ink.XMax * size - left) + Margin;
         var height = Maths.CeilToInt(top - ink.Y * size) + Margin;
 
-        using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
         using var path = glyph.Trace(size);
         using var paint = new SKPaint
@@ -69,11 +78,8 @@ public static class GlyphAtlas
         paint.IsStroke = true;
         if (stroke > 0f)
             canvas.DrawPath(path, paint);
-
-        var (sheet, x, y) = Reserve(width, height);
-        sheet.Write(x, y, width, bitmap.GetPixelSpan());
-        var area = new Rect(new Vector2(left, top - height) / size, new Vector2(width, height) / size);
-        return new(sheet, new(x, y, width, height), area);
+        area = new Rect(new Vector2(left, top - height) / size, new Vector2(width, height) / size);
+        return bitmap;
     }
 
     private static (Texture, int, int) Reserve(int width, int height)

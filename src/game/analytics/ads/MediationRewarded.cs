@@ -6,6 +6,7 @@ public class MediationRewarded : VantorRewarded
     private const int MostDoublings = 6;
 
     private int _retryAttempt;
+    private bool _isListening;
 
     public static MediationRewarded Instance { get; } = new();
 
@@ -14,10 +15,15 @@ public class MediationRewarded : VantorRewarded
         if (adUnits is not [_, ..])
             return;
         ADUnits = adUnits;
-        AdService.Initialised += OnSdkInitialized;
+        // A second start, such as a sample's beside the ad module, would otherwise hear every ad twice.
+        if (!_isListening)
+        {
+            AdService.Initialised += OnSdkInitialized;
+            AdService.News += OnNews;
+            AdService.LoadFailed += OnLoadFailed;
+            _isListening = true;
+        }
         AdService.Initialise(sdkKey);
-        AdService.News += OnNews;
-        AdService.LoadFailed += OnLoadFailed;
     }
 
     public void OnSdkInitialized() => Request();

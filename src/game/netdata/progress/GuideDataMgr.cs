@@ -10,11 +10,15 @@ public class GuideDataMgr
     private const string _storekey = "GuideEntity";
     private const string _finishSceneMovieKey = "FinishSceneMovie";
     private const string _finishedTaskGuideKey = "FinishedTaskGuide";
+    private const string _startedTaskGuideKey = "StartedTaskGuide";
 
     private List<int> _finishSceneMovie = [];
 
     // Task guides and custom guides share one number space.
     private List<int> _finishedTaskGuide = [];
+
+    // Tasks that have started and not yet ended, so that a quit in the middle of one does not lose it.
+    private List<int> _startedTaskGuide = [];
 
     public GuideEntity GuideEntity { get; private set; } = new();
 
@@ -27,6 +31,7 @@ public class GuideDataMgr
         GuideEntity = Prefs.GetObject<GuideEntity>(_storekey);
         _finishSceneMovie = Prefs.GetObject<List<int>>(_finishSceneMovieKey);
         _finishedTaskGuide = Prefs.GetObject<List<int>>(_finishedTaskGuideKey);
+        _startedTaskGuide = Prefs.GetObject<List<int>>(_startedTaskGuideKey);
     }
 
     public void SaveDataAll()
@@ -34,6 +39,7 @@ public class GuideDataMgr
         Prefs.SetObject(_storekey, GuideEntity);
         Prefs.SetObject(_finishSceneMovieKey, _finishSceneMovie);
         Prefs.SetObject(_finishedTaskGuideKey, _finishedTaskGuide);
+        Prefs.SetObject(_startedTaskGuideKey, _startedTaskGuide);
         Settings.Flush();
     }
 
@@ -56,13 +62,28 @@ public class GuideDataMgr
 
     public bool IsTaskGuideDidPlay(GuideTask taskEnum) => IsCustomGuideDidPlay((int)taskEnum);
 
+    /// <summary>The tasks that were cut short by the end of an earlier game, oldest first.</summary>
+    public IEnumerable<GuideTask> InterruptedTasks =>
+        _startedTaskGuide.Where(task => !IsCustomGuideDidPlay(task)).Select(task => (GuideTask)task);
+
+    public void StartTaskGuide(GuideTask taskEnum)
+    {
+        if (_startedTaskGuide.Contains((int)taskEnum))
+            return;
+        _startedTaskGuide.Add((int)taskEnum);
+        SaveDataAll();
+    }
+
     public void FinishTaskGuide(GuideTask taskEnum)
     {
+        var isChanged = _startedTaskGuide.Remove((int)taskEnum);
         if (!IsTaskGuideDidPlay(taskEnum))
         {
             _finishedTaskGuide.Add((int)taskEnum);
-            SaveDataAll();
+            isChanged = true;
         }
+        if (isChanged)
+            SaveDataAll();
         GameEntry.Log(LogCategory.Guide, "FinishTaskGuide taskEnum >>{0}", taskEnum);
     }
 
@@ -80,5 +101,6 @@ public class GuideDataMgr
     {
         _finishSceneMovie.Clear();
         _finishedTaskGuide.Clear();
+        _startedTaskGuide.Clear();
     }
 }

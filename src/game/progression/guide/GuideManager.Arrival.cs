@@ -16,6 +16,8 @@ public partial class GuideManager
     /// <summary>The monsters of that fight.</summary>
     public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
 
+    private IDisposable? m_Resumption;
+
     private static int CurrentMapId => GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
 
     /// <summary>Plays the first movie of the map that is due; any other waits for the next arrival.</summary>
@@ -59,5 +61,35 @@ public partial class GuideManager
             return;
         AutoPlayGuideWhileEnterMap();
         AutoPlayDialogWhileEnterMap();
+        ResumeInterruptedTask();
     }
+
+    /// <summary>
+    /// Starts again, from its first step, a task that a quit cut short and that nothing else would start again. Those
+    /// of the forms start at the next opening, and the hero chain picks itself up.
+    /// </summary>
+    private void ResumeInterruptedTask()
+    {
+        var task = Records.InterruptedTasks.FirstOrDefault(IsResumedInTheWorld);
+        if (IsPlaying || task == GuideTask.None)
+            return;
+
+        // A world is entered a moment before its top bar, whose buttons the tasks point at; and the portal opens only
+        // outside every safe place.
+        m_Resumption?.Dispose();
+        m_Resumption = Observable
+            .EveryUpdate()
+            .Where(_ => GuideUtil.OpenForm<FormTopBar>() != null)
+            .Where(_ => task != GuideTask.FormTeleportGuide || !TeamManager.Instance.InSafePlace.Value)
+            .Take(1)
+            .Subscribe(_ => PlayGuideByTask(task, null, checkHaveDone: true));
+    }
+
+    private static bool IsResumedInTheWorld(GuideTask task) =>
+        task
+            is GuideTask.FirstEnterSpace
+                or GuideTask.FormEquipGuide
+                or GuideTask.FormEquipEnchantGuide
+                or GuideTask.FormEquipSplit
+                or GuideTask.FormTeleportGuide;
 }

@@ -99,6 +99,7 @@ public partial class GuideManager : Singleton<GuideManager>
             return false;
 
         CurrentTask = task;
+        Records.StartTaskGuide(task);
         var group = GuideGroup = new();
         AddPreGlobalTask(group);
         addSteps(group);
@@ -164,6 +165,7 @@ public partial class GuideManager : Singleton<GuideManager>
             return;
         CurrentTask = GuideTask.None;
         ShowNextTipsIfNeeded();
+        ResumeInterruptedTask();
     }
 
     private void RefreshPause() =>

@@ -1,0 +1,45 @@
+namespace Orvel.Tests;
+
+public class KeyboardSampleTests
+{
+    [Fact]
+    public void The_samples_try_the_pool_the_assets_the_timers_and_the_downloads_by_key()
+    {
+        SceneUnderTest.Play(
+            "samples",
+            host =>
+            {
+                GameRun.StepIntoGame(host);
+                Press(host, Key.F2, Key.A);
+                host.StepUntil(() => host.Notes.Exists(note => note.StartsWith("Spawned Player")), 5f);
+
+                Press(host, Key.F3, Key.A);
+                Assert.Contains("Loaded zhujiao_cike_animation.", host.Notes);
+                host.Tap(Key.D);
+                host.StepUntil(() => host.Notes.Contains("Loaded in the background zhujiao_cike_animation."), 5f);
+
+                Press(host, Key.F5, Key.A);
+                host.StepSeconds(2.1f);
+                Assert.Contains("The repeating timer starts.", host.Notes);
+                host.Tap(Key.S);
+                var ticks = host.Notes.Count(note => note.StartsWith("The repeating timer has"));
+                host.StepSeconds(2f);
+                Assert.Equal(ticks, host.Notes.Count(note => note.StartsWith("The repeating timer has")));
+                host.Tap(Key.F);
+                host.StepSeconds(3.2f);
+                Assert.Contains("Delay 3 of 3 is over.", host.Notes);
+
+                Assert.NotEmpty(Settings.Keys);
+                Press(host, Key.F1, Key.A);
+                Assert.Empty(Settings.Keys);
+                Assert.Contains("No content server is set, so nothing is downloaded.", host.Notes);
+            }
+        );
+    }
+
+    private static void Press(HeadlessHost host, Key sample, Key key)
+    {
+        host.Tap(sample);
+        host.Tap(key);
+    }
+}

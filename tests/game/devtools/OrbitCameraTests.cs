@@ -1,0 +1,63 @@
+namespace Orvel.Tests;
+
+public class OrbitCameraTests
+{
+    [Theory]
+    [InlineData(370f, 10f)]
+    [InlineData(100f, 80f)]
+    [InlineData(-370f, -10f)]
+    [InlineData(-100f, -30f)]
+    [InlineData(45f, 45f)]
+    public void An_angle_is_wrapped_once_and_then_kept_within_its_limits(float angle, float kept) =>
+        Assert.Equal(kept, CameraCtrl.ClampAngle(angle, -30f, 80f), 4);
+
+    [Fact]
+    public void K_moves_the_camera_out_L_moves_it_in_and_both_together_count_as_K()
+    {
+        SceneUnderTest.Play(
+            "orbit",
+            host =>
+            {
+                var rig = SceneUnderTest.Find<CameraCtrl>("Orbit");
+                // It starts at the nearest limit, so it can only move out at first.
+                Assert.Equal(rig.m_ZoomLimit.X, rig.targetDistance);
+
+                host.Hold(Key.K, 0.1f);
+                var outward = rig.targetDistance - rig.m_ZoomLimit.X;
+                Assert.True(outward > 0f);
+                host.Hold(Key.L, 0.2f);
+                Assert.Equal(rig.m_ZoomLimit.X, rig.targetDistance);
+
+                InputFeed.Press(Key.L);
+                InputFeed.Press(Key.K);
+                host.StepSeconds(0.1f);
+                InputFeed.Release(Key.L);
+                InputFeed.Release(Key.K);
+                host.Step();
+                Assert.Equal(rig.m_ZoomLimit.X + outward, rig.targetDistance, 3);
+
+                host.Hold(Key.K, 1f);
+                Assert.Equal(rig.m_ZoomLimit.Y, rig.targetDistance);
+                host.StepSeconds(3f);
+                var zoom = rig.m_CameraZoomContainer.LocalPosition.Z;
+                Assert.Equal(rig.m_ZoomLimit.Y, zoom, 1);
+            }
+        );
+    }
+
+    [Fact]
+    public void Quarter_rectangles_are_drawn_one_then_four_then_sixteen_in_their_order()
+    {
+        Assert.Equal(21, TestRect.DrawQuarterRects(null, 0f, 0f, 8f, 4f, 3));
+        Assert.Equal(0, TestRect.DrawQuarterRects(null, 0f, 0f, 8f, 4f, 0));
+        Assert.Equal(
+            [
+                new Rect(-4f, -2f, 4f, 2f),
+                new Rect(0f, -2f, 4f, 2f),
+                new Rect(-4f, 0f, 4f, 2f),
+                new Rect(0f, 0f, 4f, 2f),
+            ],
+            TestRect.GetRectsByQuarter(0f, 0f, 8f, 4f)
+        );
+    }
+}

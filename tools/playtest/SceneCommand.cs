@@ -1,0 +1,61 @@
+using System.CommandLine;
+using Orvel.Desktop;
+
+namespace Orvel.Playtest;
+
+/// <summary><c>./dev scene</c>: lists the developer scenes, or opens one in a window on a save of its own.</summary>
+internal static class SceneCommand
+{
+    private const string Indent = "  ";
+
+    public static Command Create()
+    {
+        var name = new Argument<string?>("name")
+        {
+            Description = "A developer scene, such as meadow; without one, the list of them.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var command = new Command("scene", "A developer scene in a window, on a save of its own.") { name };
+        command.SetAction(line => Run(line.GetValue(name)));
+        return command;
+    }
+
+    private static int Run(string? name)
+    {
+        List<(string Name, DevScene Note)> scenes;
+        using (new HeadlessHost())
+            scenes = DevScenes.Find();
+        if (name == null)
+        {
+            List(scenes, Console.Out);
+            return 0;
+        }
+        if (!scenes.Exists(scene => scene.Name == name))
+        {
+            Console.Error.WriteLine($"There is no developer scene \"{name}\".");
+            List(scenes, Console.Error);
+            return 1;
+        }
+        return WindowHost.Run(DevScenes.DataFolder(WindowHost.UsualDataFolder, name), name);
+    }
+
+    private static void List(List<(string Name, DevScene Note)> scenes, TextWriter to)
+    {
+        var width = scenes.Select(scene => scene.Name.Length).DefaultIfEmpty().Max() + Indent.Length;
+        var keyWidth = scenes
+            .SelectMany(scene => scene.Note.Keys.Keys)
+            .Select(keys => keys.Length)
+            .DefaultIfEmpty()
+            .Max();
+        to.WriteLine(
+            $"The developer scenes, each on a save of its own in {DevScenes.DataFolder(WindowHost.UsualDataFolder, "")}:"
+        );
+        foreach (var (name, note) in scenes)
+        {
+            to.WriteLine();
+            to.WriteLine($"{Indent}{name.PadRight(width)}{note.About}");
+            foreach (var (keys, does) in note.Keys)
+                to.WriteLine($"{Indent}{"".PadRight(width)}{keys.PadRight(keyWidth + Indent.Length)}{does}");
+        }
+    }
+}
