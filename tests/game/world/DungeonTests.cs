@@ -61,6 +61,8 @@ public class DungeonTests
             Clearing.SetAttributes(Clearing.Leader, "(10001,30),(10011,1),(10021,2),(10031,1)");
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(hurry: true);
             if (rightAfterTheLastMonster)
             {
                 Monsters.ForEach(monster => monster.GoDie());
@@ -109,6 +111,8 @@ public class DungeonTests
                 $"Stuck at {Steering.LeaderPos} of map {World.CurWorldId} with {Monsters.Count} monsters left."
             );
             eachStep?.Invoke();
+            if (CutScenes.IsPlaying)
+                game.WatchCutScene(hurry: true);
             var nearest = Monsters.MinBy(monster => Vector2.Distance(monster.GetPosition(), Steering.LeaderPos));
             if (
                 World.CurWorldData.UpdateFlag

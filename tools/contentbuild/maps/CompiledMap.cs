@@ -42,13 +42,16 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
         );
         if (source.SceneOf == 0)
         {
-            var scene = content.Add($"scenes/{plan.File.Name}", m_Scene, plan.Place);
+            var scenePath =
+                source.OwnScene != ""
+                    ? ContentPaths.AssetRoot + $"scenes/{source.OwnScene}" + ContentPaths.SceneExtension
+                    : content.Add($"scenes/{plan.File.Name}", m_Scene, plan.Place).FullName;
             AddRow(
                 new Sys_SceneEntity
                 {
                     Id = plan.Id,
                     SceneGroup = source.Group.ToString(),
-                    ScenePath = scene.FullName,
+                    ScenePath = scenePath,
                 }
             );
         }
@@ -86,7 +89,7 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
         // One for a world, or each press and each cut-scene's unlock would be handled twice.
         if (plan.Id == plan.WorldId)
             Land.Add<CloudTileMapRunner>();
-        if (plan.Source.SceneOf == 0)
+        if (plan.Source is { SceneOf: 0, OwnScene: "" })
             Use(plan.Source.Scene).SetParent(m_Scene, keepWorldPose: false);
     }
 

@@ -29,6 +29,18 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
     }
 
+    // A scene written by hand must be there, and hold the scene control that loads the map.
+    private void CheckOwnScene(MapPlan plan)
+    {
+        if (plan.Source.OwnScene == "")
+            return;
+        var path = ContentPaths.AssetRoot + $"scenes/{plan.Source.OwnScene}" + ContentPaths.SceneExtension;
+        if (content.Entry(path)?.Value is not SceneObject scene)
+            content.Error(plan.Place, $"There is no scene \"{plan.Source.OwnScene}\".");
+        else if (scene.GetAllInChildren<SceneCtrl>(includeInactive: true).Count != 1)
+            content.Error(plan.Place, $"The scene \"{plan.Source.OwnScene}\" needs one scene control at a root.");
+    }
+
     private static int SceneOf(MapPlan map) => map.Source.SceneOf == 0 ? map.Id : map.Source.SceneOf;
 
     public void CheckWorld(List<CompiledMap> world)
@@ -52,6 +64,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                 content.Error(plan.Place, "The maps of one world all name it, and have a scene each in one group.");
             if (source.Music == 0)
                 content.Error(plan.Place, "The map has no \"music\".");
+            CheckOwnScene(plan);
             CheckClouds(plan);
 
             foreach (var spot in source.Born.Concat(source.Landings).Append(source.Home).OfType<Spot>())

@@ -113,6 +113,9 @@ public sealed class MapSource
     /// <summary>Another map whose scene shows this one too.</summary>
     public int SceneOf;
 
+    /// <summary>A scene under scenes/, written by hand, that is the map's own in place of one made from a template.</summary>
+    public string OwnScene = "";
+
     public string Theme = "meadow";
     public int Music;
 

@@ -147,6 +147,13 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
             GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
             return;
         }
+
+        // Before the story has begun a fall ends the prologue: its show wakes the leader on the home island.
+        if (WorldTool.IsInPreChapScene() && !_hasDoDeadLogicForPre)
+        {
+            DeadInPreChapScene();
+            return;
+        }
         _handleDeadOnWorldMap?.Dispose();
         _handleDeadOnWorldMap = Scheduler.After(DefeatFormDelay, () => GameEntry.UI.OpenUIForm<FormTeamDead>());
     }
