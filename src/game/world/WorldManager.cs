@@ -141,8 +141,15 @@ public partial class WorldManager : Singleton<WorldManager>
 
     // A copy outlives the bundle that the asset came from.
     private static T? LoadCopy<T>(int resId)
-        where T : Asset =>
-        resId == 0
-            ? null
-            : GameEntry.Resource.LoadMainAsset<T>(GameEntry.DataTable.Sys_ResDBModel[resId].AssetPath)?.Copy();
+        where T : Asset
+    {
+        if (resId == 0)
+            return null;
+        var path = GameEntry.DataTable.Sys_ResDBModel[resId].AssetPath;
+        if (GameEntry.Resource.LoadMainAsset<T>(path) is { } asset)
+            return asset.Copy();
+        // Without it the map could never be entered, and its loading screen would wait for good.
+        LoadFailure.Report(path);
+        return null;
+    }
 }

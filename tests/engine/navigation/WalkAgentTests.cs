@@ -183,6 +183,7 @@ public class WalkAgentTests : EngineTest
             foreach (var (from, to) in before.Zip(now).Where(move => move.First != move.Second))
             {
                 Assert.True(mesh.Contains(to) && Vector2.Distance(from, to) < 0.2f, $"Jumped from {from} to {to}");
+                Assert.True(ThroughTheGate(from, to), $"Went through a wall from {from} to {to}");
                 lastMove = frame;
             }
             before = now;
@@ -196,6 +197,16 @@ public class WalkAgentTests : EngineTest
     }
 
     private static Vector2 PointOf(WalkAgent agent) => agent.Object.Position.XY();
+
+    // The walls stand on x = 0 and leave a gap where |y| < GateHalfWidth.
+    private static bool ThroughTheGate(Vector2 from, Vector2 to)
+    {
+        const float GateHalfWidth = 0.6f;
+        if (MathF.Sign(from.X) == MathF.Sign(to.X))
+            return true;
+        var yAtWall = from.Y + (to.Y - from.Y) * (0f - from.X) / (to.X - from.X);
+        return MathF.Abs(yAtWall) < GateHalfWidth;
+    }
 
     private static WalkObstacle Wall(Vector2 at, Vector2 size)
     {

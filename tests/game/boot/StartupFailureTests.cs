@@ -55,6 +55,22 @@ public class StartupFailureTests
         });
     }
 
+    [Fact]
+    public void A_missing_map_bundle_is_named_on_the_screen_rather_than_left_loading()
+    {
+        using var installation = new Installation();
+        File.Delete(installation.Shipped("game/download/maps/home.assetbundle"));
+
+        installation.Run.FromBoot(game =>
+        {
+            game.StepSeconds(5);
+            var label = Scene.Find("LoadFailure/Dialog/FileWell/FileName")!;
+            Assert.True(label.IsActive);
+            Assert.StartsWith("Assets/Game/Download/maps/home/", label.Require<Label>().Text);
+            game.Errors.Clear();
+        });
+    }
+
     internal static void AssertShown(HeadlessHost game, string name)
     {
         var label = Scene.Find("LoadFailure/Dialog/FileWell/FileName")!;
