@@ -22,7 +22,7 @@ internal static class SceneCommand
 
     private static int Run(string? name)
     {
-        List<(string Name, DevScene Note)> scenes;
+        List<DevSceneEntry> scenes;
         using (new HeadlessHost())
             scenes = DevScenes.Find();
         if (name == null)
@@ -39,22 +39,18 @@ internal static class SceneCommand
         return WindowHost.Run(DevScene.DataFolder(WindowHost.UsualDataFolder, name), name);
     }
 
-    private static void List(List<(string Name, DevScene Note)> scenes, TextWriter to)
+    private static void List(List<DevSceneEntry> scenes, TextWriter to)
     {
         var width = scenes.Select(scene => scene.Name.Length).DefaultIfEmpty().Max() + Indent.Length;
-        var keyWidth = scenes
-            .SelectMany(scene => scene.Note.Keys.Keys)
-            .Select(keys => keys.Length)
-            .DefaultIfEmpty()
-            .Max();
         to.WriteLine(
             $"The developer scenes, each on a save of its own in {DevScene.DataFolder(WindowHost.UsualDataFolder, "")}:"
         );
-        foreach (var (name, note) in scenes)
+        foreach (var (name, about, note) in scenes)
         {
             to.WriteLine();
-            to.WriteLine($"{Indent}{name.PadRight(width)}{note.About}");
-            foreach (var (keys, does) in note.Keys)
+            for (var i = 0; i < about.Count; i++)
+                to.WriteLine($"{Indent}{(i == 0 ? name : "").PadRight(width)}{about[i]}");
+            foreach (var (keys, does) in note?.Keys ?? [])
                 to.WriteLine($"{Indent}{"".PadRight(width)}{keys}: {does}");
         }
     }

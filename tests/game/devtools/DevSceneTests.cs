@@ -6,6 +6,9 @@ namespace Orvel.Tests;
 public sealed class DevSceneTests : IDisposable
 {
     private const float SettleSeconds = 3f;
+
+    // Long enough for a scene that starts the game beside it to have it up.
+    private const float UnknownSeconds = 10f;
     private const float GameSeconds = 90f;
     private const float SecondsAfterKey = 0.5f;
     private const string PlayersKey = "NetDataDB";
@@ -20,16 +23,21 @@ public sealed class DevSceneTests : IDisposable
         {
             using var host = new HeadlessHost();
             names.AddRange(DevScenes.Find().Select(scene => scene.Name));
+            Assert.All(DevScenes.Find(), scene => Assert.True(scene.About.Any(line => line != ""), scene.Name));
         });
         return [.. names];
     }
 
     [Fact]
-    public void The_scenes_include_the_meadow() => Assert.Contains("meadow", Scenes());
+    public void The_scenes_are_those_under_content_scenes_but_the_first_and_each_says_what_it_is() =>
+        Assert.Equal(
+            ["meadow", "testtool", "visiblezone"],
+            Scenes().Intersect(["boot", "meadow", "testtool", "visiblezone"])
+        );
 
     /// <summary>
-    /// Each scene gets every key that it lists, and its store is wiped at the end as the download sample does; the
-    /// player's save beside it is the same to the byte afterwards.
+    /// Each scene gets every key that its <see cref="DevScene"/> lists, and its store is wiped at the end as the download
+    /// sample does; the player's save beside it is the same to the byte afterwards.
     /// </summary>
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -55,10 +63,12 @@ public sealed class DevSceneTests : IDisposable
             var note = Scene
                 .Loaded.SelectMany(scene => scene.Roots)
                 .Select(root => root.Get<DevScene>())
-                .First(n => n != null)!;
-            if (note.WithGame)
+                .FirstOrDefault(found => found != null);
+            if (note == null)
+                game.StepSeconds(UnknownSeconds);
+            else if (note.WithGame)
                 game.StepUntil(() => game.Errors.Count > 0 || DevScene.IsGameUp, GameSeconds);
-            foreach (var key in note.ListedKeys())
+            foreach (var key in note?.ListedKeys() ?? [])
             {
                 game.Tap(key);
                 game.StepSeconds(SecondsAfterKey);
