@@ -129,12 +129,18 @@ public class HeroTestTests
                 creature.OnDamage();
                 game.StepUntil(() => Lines().Length >= 4, EnterSeconds);
 
+                var bytes = File.ReadAllBytes(TestNewHero.StatisticsPath);
+                Assert.Equal(Encoding.UTF8.Preamble.ToArray(), bytes[..3]);
+                Assert.StartsWith(KillStatistics.Header + Environment.NewLine, Encoding.UTF8.GetString(bytes[3..]));
                 var lines = Lines().Select(line => line.Split(',')).ToArray();
                 Assert.All(lines, Check);
                 Assert.Equal(["3000101", "3000102", "3000103"], lines.Take(3).Select(line => line[10]));
                 Assert.Equal(["1", "1", "0", "1"], lines.Select(line => line[14]));
                 // The fallen leader's line measures the leader, and the same monster is fought again.
-                Assert.Equal(lines[2][6], Math.Round(double.Parse(lines[2][16]) * Seconds(lines[2])).ToString());
+                Assert.Equal(
+                    lines[2][6],
+                    Math.Round(Number(lines[2][16]) * Seconds(lines[2])).ToString(CultureInfo.InvariantCulture)
+                );
                 Assert.Equal(lines[2][10], lines[3][10]);
                 Assert.True(leader.IsAlive());
             }
@@ -198,7 +204,9 @@ public class HeroTestTests
     private static string[] Lines() =>
         File.Exists(TestNewHero.StatisticsPath) ? File.ReadAllLines(TestNewHero.StatisticsPath)[1..] : [];
 
-    private static double Seconds(string[] line) => double.Parse(line[15], CultureInfo.InvariantCulture);
+    private static double Number(string field) => double.Parse(field, CultureInfo.InvariantCulture);
+
+    private static double Seconds(string[] line) => Number(line[15]);
 
     private static void Check(string[] line)
     {
@@ -209,7 +217,7 @@ public class HeroTestTests
         var seconds = Seconds(line);
         Assert.InRange(seconds, 1e-3, EnterSeconds);
         var dead = line[14] == "1" ? line[11] : line[6];
-        Assert.Equal(double.Parse(dead) / seconds, double.Parse(line[16], CultureInfo.InvariantCulture), 6);
+        Assert.Equal(Number(dead) / seconds, Number(line[16]), 6);
     }
 
     // The scene as the developers start it, with the fight mode that a developer would set in its source.
