@@ -123,6 +123,8 @@ public partial class FormDrawCard : UIFormBase
             GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableDrawCard);
             GameEntry.Guide.PlayGuideByTask(GuideTask.FormDrawCard, null, true);
         }
+        else
+            GameEntry.Guide.ResumeDrawLesson();
         _vm.CheckIfNeedRefresh();
         // Tickets, heroes and the language may all have changed while the form was closed.
         if (!IsDoingDraw.Value)

@@ -37,6 +37,8 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     /// <summary>Whether the draw has ever been opened.</summary>
     public bool HasGuide => GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableDrawCard);
 
+    public bool HasDrawn => _records.Exists(record => record.Results.Count > 0);
+
     public long SecondsToRefresh =>
         RefreshTime.Value
         + GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime

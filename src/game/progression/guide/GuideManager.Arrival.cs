@@ -61,6 +61,8 @@ public partial class GuideManager
             return;
         AutoPlayGuideWhileEnterMap();
         AutoPlayDialogWhileEnterMap();
+        if (!IsPlaying && DrawCardMgr.Instance.HasDrawn)
+            ResumeDrawLesson();
         ResumeInterruptedTask(alsoOwed: true);
     }
 

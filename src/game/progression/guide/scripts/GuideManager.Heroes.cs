@@ -23,6 +23,20 @@ public partial class GuideManager
             .Step(() => After(SecondsUntilDrawStarts, () => WithForm<FormDrawCard>(AwaitDraw)));
     }
 
+    /// <summary>
+    /// Gives again a draw lesson that a quit cut short. Once its draw has been made there is nothing left to teach, and
+    /// the hero lessons that follow it pick themselves up on arriving.
+    /// </summary>
+    public void ResumeDrawLesson()
+    {
+        if (!Records.InterruptedTasks.Contains(GuideTask.FormDrawCard))
+            return;
+        if (DrawCardMgr.Instance.HasDrawn)
+            Records.FinishTaskGuide(GuideTask.FormDrawCard);
+        else
+            PlayGuideByTask(GuideTask.FormDrawCard, null, checkHaveDone: true);
+    }
+
     public static void OnTaskGuideFormHeroList(GuideGroup group) =>
         new GuideScript(group)
             .Text(GUIDE_TEXT_HeroList1, GuideIcon_JiuGuan)
