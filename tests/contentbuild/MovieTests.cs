@@ -28,4 +28,37 @@ public class MovieTests : ContentTest
         Assert.Contains(message, error.Message);
         Assert.Equal(4, error.Place.Line);
     }
+
+    [Theory]
+    [InlineData("leastShows: 1", new string[0])]
+    [InlineData(
+        "leastShows: 2\neveryTrack: true",
+        new[]
+        {
+            "No cut-scene has a clip on a PlaySoundTrack.",
+            "No cut-scene has a clip on a TeleportTrack.",
+            "The story needs 2 cut-scenes, and there are 1.",
+        }
+    )]
+    public void The_story_is_short_of_cut_scenes_or_of_a_kind_of_track_that_none_uses(string rules, string[] messages)
+    {
+        Write("movies/story.yaml", rules);
+        Write(
+            "movies/scene.yaml",
+            """
+            id: 7
+            steps:
+              - { enter: statue, at: [0, 0] }
+              - look: [1, 2]
+              - { bubble: team, text: "!" }
+              - { pip: Hi | 嗨, hold: true }
+              - team: show-team
+              - leave: statue
+              - look: back
+            """
+        );
+        var errors = TryBuild();
+        Assert.Equal(messages, errors.Select(error => error.Message));
+        Assert.All(errors, error => Assert.EndsWith("story.yaml", error.Place.File));
+    }
 }

@@ -96,7 +96,63 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
             }
         }
 
+        CheckDungeonGates(world);
+
         bool IsReached(Vector2 point, float within) => arrivals.Exists(from => mesh.CanReach(from, point, within));
+    }
+
+    // A team that stands in a safe place is healed and kept from fighting, which a run must not begin with.
+    private void CheckDungeonGates(List<CompiledMap> world)
+    {
+        var units = world.SelectMany(map => map.Units).ToList();
+        var zones = units
+            .Where(pair => pair.Unit.MapUnitType == MapUnitType.SafePlace)
+            .Select(pair =>
+                (Id: pair.Unit.PrototypeID, Parts: SafePlaceParts(pair.Unit.PrototypeID, pair.Placed.Point))
+            )
+            .ToList();
+        foreach (var (unit, placed) in units.Where(pair => IsDungeonGate(pair.Unit)))
+        {
+            foreach (var zone in zones.Where(zone => zone.Parts.Exists(part => part.IsPointInPlace(placed.Point))))
+                content.Error(
+                    placed.Place,
+                    $"The dungeon's entrance {unit.ConfigID} stands inside safe place {zone.Id}."
+                );
+        }
+    }
+
+    private bool IsDungeonGate(MapUnitData unit) =>
+        unit.MapUnitType == MapUnitType.Building
+        && tables.Find<Sys_BuildingEntity>(unit.ConfigID) is { } building
+        && tables.Find<Sys_FuncEntity>(building.FuncId) is { InteractType: nameof(FuncEnum.EnterDungeon) };
+
+    // The zone as the game lays it out round the unit: one shape, or a group of boxes.
+    private List<SafePlaceRuntime> SafePlaceParts(int id, Vector2 at)
+    {
+        if (tables.Find<Proto_SafePlaceEntity>(id) is not { } row)
+            return [];
+        row.Parse();
+        List<SafePlaceRuntime> parts = row.IsGroup
+            ?
+            [
+                .. row
+                    .ChildrenIds.Zip(row.LocalCenters)
+                    .Select(child =>
+                        tables.Find<Proto_SafePlaceEntity>(child.First) is { } box
+                            ? new SafePlaceRuntime(child.Second, Parsed(box).RectSize, box.Radius, isBox: true)
+                            : null
+                    )
+                    .OfType<SafePlaceRuntime>(),
+            ]
+            : [new(Vector2.Zero, row.RectSize, row.Radius, row.IsBox)];
+        parts.ForEach(part => part.SetPos(at));
+        return parts;
+
+        static Proto_SafePlaceEntity Parsed(Proto_SafePlaceEntity box)
+        {
+            box.Parse();
+            return box;
+        }
     }
 
     private static string TableOf(MapUnitType type) =>

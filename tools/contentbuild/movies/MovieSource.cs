@@ -7,6 +7,16 @@ public sealed class MovieSource
     public bool Repeated;
 }
 
+/// <summary>What the cut-scenes owe the story as a whole, written in movies/story.yaml.</summary>
+public sealed class StoryRules
+{
+    /// <summary>The fewest cut-scenes there may be.</summary>
+    public int LeastShows;
+
+    /// <summary>Whether each kind of track must be used by one cut-scene or more.</summary>
+    public bool EveryTrack;
+}
+
 /// <summary>Someone who speaks or acts in cut-scenes.</summary>
 public sealed class CastMember
 {
