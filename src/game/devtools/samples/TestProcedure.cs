@@ -18,14 +18,14 @@ public sealed class TestProcedure : Behaviour
         if (m_WasEnabled)
             return;
         m_WasEnabled = true;
-        GameEntry.Time.DelayCall(WaitSeconds, ListenWhileOpen);
+        Scheduler.After(WaitSeconds, ListenWhileOpen, Object);
     }
 
     protected override void OnDestroyed() => StopListening();
 
     private void ListenWhileOpen()
     {
-        if (LastMissionId == 0 || IsDestroyed)
+        if (LastMissionId == 0)
             return;
         if (GameEntry.MissionService.GetMission(LastMissionId, MissionType.MissionType0) is { IsFinished: true })
             return;
