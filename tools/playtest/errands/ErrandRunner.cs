@@ -20,12 +20,18 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
 
     public bool TryRunFromTopBar(Legs legs)
     {
-        if (Due.FirstOrDefault(errand => errand.FuncId == 0) is not { } errand)
+        if (IsAtABuilding || Due.FirstOrDefault(errand => errand.FuncId == 0) is not { } errand)
             return false;
         legs.Stand();
         Run(errand);
         return true;
     }
+
+    // A building's form opens a moment after the leader steps into its area, and would then cover the errand's forms.
+    private static bool IsAtABuilding =>
+        Sight.World.CurWorldData.AllEntities.Any(entity =>
+            entity.GetBehaviourInChildren<InteractBehaviour>() is { HasRoleStand: true }
+        );
 
     /// <summary>Runs an errand that starts in this form, if one is due.</summary>
     public bool TryRunIn(UIBase form)
