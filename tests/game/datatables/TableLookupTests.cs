@@ -2,6 +2,8 @@ using static Orvel.Tests.TableFileTests;
 
 namespace Orvel.Tests;
 
+// A bad cell is logged through the engine's static log, which an engine test beside it would take for its own.
+[Collection("Engine")]
 public class TableLookupTests
 {
     [Theory]
