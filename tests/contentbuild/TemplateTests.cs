@@ -1,4 +1,4 @@
-using Orvel.Tests.Specimens;
+using Orvel.Tests.LanternKit;
 
 namespace Orvel.Tests;
 

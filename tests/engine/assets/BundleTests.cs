@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using Main;
-using Orvel.Tests.Specimens;
+using Orvel.Tests.LanternKit;
 
 namespace Orvel.Tests;
 

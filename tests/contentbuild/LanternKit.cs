@@ -1,4 +1,4 @@
-namespace Orvel.Tests.Specimens;
+namespace Orvel.Tests.LanternKit;
 
 public enum Mood
 {
