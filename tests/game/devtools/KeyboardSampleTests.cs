@@ -1,3 +1,6 @@
+using Game.OrvelScript.WorldModule.Edit;
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class KeyboardSampleTests
@@ -30,11 +33,32 @@ public class KeyboardSampleTests
                 host.Tap(Key.F);
                 host.StepSeconds(3.2f);
                 Assert.Contains("Delay 3 of 3 is over.", host.Notes);
+                host.Tap(Key.D);
+                host.StepSeconds(1.2f);
+                Assert.Contains("The one-shot timer starts.", host.Notes);
+
+                Press(host, Key.F6, Key.A);
+                host.StepSeconds(Hand.SettleSeconds);
+                Assert.NotNull(Hand.Shown<FormTrade>());
+
+                // The first building's mission is still open in a new game, so it is listened for.
+                host.Tap(Key.F7);
+                var procedure = SceneUnderTest.Find<TestProcedure>("Samples/List/Procedure");
+                host.StepSeconds(1.5f);
+                Assert.False(procedure.IsListening);
+                host.StepSeconds(1f);
+                Assert.True(procedure.IsListening);
+
+                Press(host, Key.F9, Key.K);
+                Assert.NotEmpty(SceneUnderTest.Find<TestLeaderRect>("Samples/List/Leader")._testPoint);
 
                 Assert.NotEmpty(Settings.Keys);
                 Press(host, Key.F1, Key.A);
                 Assert.Empty(Settings.Keys);
                 Assert.Contains("No content server is set, so nothing is downloaded.", host.Notes);
+                Settings.SetString("dicInt", "{}");
+                host.Tap(Key.S);
+                Assert.Empty(Settings.Keys);
             }
         );
     }
