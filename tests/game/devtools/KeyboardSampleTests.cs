@@ -5,6 +5,8 @@ namespace Orvel.Tests;
 
 public class KeyboardSampleTests
 {
+    private const float SceneLoadSeconds = 30f;
+
     [Fact]
     public void The_samples_try_the_pool_the_assets_the_timers_and_the_downloads_by_key()
     {
@@ -62,6 +64,22 @@ public class KeyboardSampleTests
             }
         );
     }
+
+    [Fact]
+    public void The_scene_sample_loads_the_main_group_with_1_and_the_opening_chapters_with_3() =>
+        SceneUnderTest.Play(
+            "samples",
+            host =>
+            {
+                GameRun.StepIntoGame(host);
+                Press(host, Key.F4, Key.One);
+                host.StepUntil(() => host.Notes.Contains("Loaded the scene group Main."), SceneLoadSeconds);
+                host.Tap(Key.Three);
+                host.StepUntil(() => host.Notes.Contains("Loaded the scene group PreChap."), SceneLoadSeconds);
+                Assert.NotEmpty(GameEntry.Scene.CurrSceneEntityGroup);
+                Assert.All(GameEntry.Scene.CurrSceneEntityGroup, scene => Assert.Equal("PreChap", scene.SceneGroup));
+            }
+        );
 
     private static void Press(HeadlessHost host, Key sample, Key key)
     {

@@ -48,6 +48,22 @@ public class OrbitCameraTests
     }
 
     [Fact]
+    public void Space_shakes_the_camera_after_a_moment_and_lets_it_come_to_rest_again() =>
+        SceneUnderTest.Play(
+            "orbit",
+            host =>
+            {
+                var shaken = SceneUnderTest.Find<CameraCtrl>("Orbit").m_CameraContainer;
+                var rest = shaken.LocalPosition;
+                host.Tap(Key.Space);
+                host.StepSeconds(0.3f);
+                Assert.NotEqual(rest, shaken.LocalPosition);
+                host.StepSeconds(1f);
+                Assert.Equal(rest, shaken.LocalPosition);
+            }
+        );
+
+    [Fact]
     public void Quarter_rectangles_are_drawn_one_then_four_then_sixteen_in_their_order()
     {
         Assert.Equal(21, TestRect.DrawQuarterRects(null, 0f, 0f, 8f, 4f, 3));
