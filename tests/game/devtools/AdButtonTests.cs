@@ -38,6 +38,31 @@ public class AdButtonTests
     }
 
     [Fact]
+    public void The_keys_script_the_failures_and_an_ad_that_fails_to_show_stops_the_watchdog_and_pays_nothing()
+    {
+        GameRun.Play(game =>
+        {
+            FirstScene.Load("ads");
+            game.StepUntil(VantorAd.IsEnable, 10f);
+            game.Tap(Key.N);
+            Assert.Equal(AdScript.NeverAnswers, AdService.NextShow);
+            game.Tap(Key.F);
+            Assert.Equal(3, AdService.LoadsToFail);
+            game.Tap(Key.X);
+            Assert.Equal(AdScript.FailsToDisplay, AdService.NextShow);
+
+            var gold = Stock.Held(Stock.Gold);
+            // Unlike an ad that never answers, the failure is heard, and the watchdog goes with it.
+            game.Tap(Scene.Find("AdSample/Bar/Watch")!);
+            game.Step(3);
+            Assert.Equal(AdScript.Plays, AdService.NextShow);
+            Assert.False(AdModule.Instance!.IsWatching);
+            Assert.Null(AdService.Showing);
+            Assert.Equal(gold, Stock.Held(Stock.Gold));
+        });
+    }
+
+    [Fact]
     public void With_no_ad_ready_the_button_is_told_at_once_and_pays_nothing()
     {
         GameRun.Play(game =>

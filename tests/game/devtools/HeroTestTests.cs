@@ -147,6 +147,22 @@ public class HeroTestTests
         );
 
     [Fact]
+    public void A_second_entry_sets_the_fight_up_again_but_writes_each_fight_once() =>
+        Sweep(
+            mode: 2,
+            repeat: 1,
+            game =>
+            {
+                game.StepUntil(() => Lines().Length >= 1, EnterSeconds);
+                GameEntry.WorldMgr.IsEnterFinished.Value = false;
+                GameEntry.WorldMgr.IsEnterFinished.Value = true;
+                game.StepUntil(() => Lines().Length >= 4, EnterSeconds);
+                var lines = Lines();
+                Assert.Equal(lines.Length, lines.Distinct().Count());
+            }
+        );
+
+    [Fact]
     public void A_team_sweep_fights_the_first_monsters_with_each_team_in_turn() =>
         Sweep(
             mode: 1,

@@ -12,19 +12,19 @@ public class OrbitCameraTests
         Assert.Equal(kept, CameraCtrl.ClampAngle(angle, -30f, 80f), 4);
 
     [Fact]
-    public void K_moves_the_camera_out_L_moves_it_in_and_both_together_count_as_K()
+    public void K_moves_the_camera_in_L_moves_it_out_and_both_together_count_as_K()
     {
         SceneUnderTest.Play(
             "orbit",
             host =>
             {
                 var rig = SceneUnderTest.Find<CameraCtrl>("Orbit");
-                // It starts at the nearest limit, so it can only move out at first.
+                // The distance runs along the view, behind the pivot, so the least is the farthest: it starts there.
                 Assert.Equal(rig.m_ZoomLimit.X, rig.targetDistance);
 
                 host.Hold(Key.K, 0.1f);
-                var outward = rig.targetDistance - rig.m_ZoomLimit.X;
-                Assert.True(outward > 0f);
+                var inward = rig.targetDistance - rig.m_ZoomLimit.X;
+                Assert.True(inward > 0f);
                 host.Hold(Key.L, 0.2f);
                 Assert.Equal(rig.m_ZoomLimit.X, rig.targetDistance);
 
@@ -34,16 +34,34 @@ public class OrbitCameraTests
                 InputFeed.Release(Key.L);
                 InputFeed.Release(Key.K);
                 host.Step();
-                Assert.Equal(rig.m_ZoomLimit.X + outward, rig.targetDistance, 3);
+                Assert.Equal(rig.m_ZoomLimit.X + inward, rig.targetDistance, 3);
 
                 host.Hold(Key.K, 1f);
                 Assert.Equal(rig.m_ZoomLimit.Y, rig.targetDistance);
                 host.StepSeconds(3f);
                 var zoom = rig.m_CameraZoomContainer.LocalPosition.Z;
                 Assert.Equal(rig.m_ZoomLimit.Y, zoom, 1);
+                var near = Vector3.Distance(rig.m_CameraZoomContainer.Position, rig.Object.Position);
+                Assert.Equal(-rig.m_ZoomLimit.Y, near, 1);
             }
         );
     }
+
+    [Fact]
+    public void Space_shakes_the_camera_after_a_moment_and_lets_it_come_to_rest_again() =>
+        SceneUnderTest.Play(
+            "orbit",
+            host =>
+            {
+                var shaken = SceneUnderTest.Find<CameraCtrl>("Orbit").m_CameraContainer;
+                var rest = shaken.LocalPosition;
+                host.Tap(Key.Space);
+                host.StepSeconds(0.3f);
+                Assert.NotEqual(rest, shaken.LocalPosition);
+                host.StepSeconds(1f);
+                Assert.Equal(rest, shaken.LocalPosition);
+            }
+        );
 
     [Fact]
     public void Quarter_rectangles_are_drawn_one_then_four_then_sixteen_in_their_order()

@@ -75,7 +75,17 @@ public class AdModule : Behaviour
         VantorAd.Init(m_SdkKey, [m_AdUnitId]);
     }
 
-    protected override void OnDestroyed() => raction = null;
+    protected override void OnDestroyed()
+    {
+        raction = null;
+        if (_instance != this)
+            return;
+        // The wrapper's events are static and outlive the module, which would otherwise be called after its end.
+        StopWatchdog();
+        VantorRewarded.OnAdRewardedEvent -= OnRewardedVideoReceivedReward;
+        VantorRewarded.OnAdIsEnableEvent -= OnRewardedCheckSuccess;
+        _instance = null;
+    }
 
     private void OnRewardedVideoReceivedReward(string? placement) => Callback(AdEvent.onShowSuccess, placement);
 

@@ -35,7 +35,8 @@ public class VantorRewarded
 
     public virtual void ShowRewardedVideo(string adUnit) { }
 
-    public bool IsEnable() => ADUnits.Any(HasRewardedVideo);
+    /// <summary>Whether any unit has an ad ready. Asked each frame by whoever shows it, so it makes no garbage.</summary>
+    public bool IsEnable() => ReadyUnit() != null;
 
     public void CheckAdEnable() => OnAdIsEnableEvent?.Invoke(IsEnable());
 
@@ -55,7 +56,7 @@ public class VantorRewarded
     public void Show(string? placement, Action<string?>? onAdRewarde)
     {
         OnAdRewarde = onAdRewarde ?? OnAdRewarde;
-        if (ADUnits.FirstOrDefault(HasRewardedVideo) is not { } unit)
+        if (ReadyUnit() is not { } unit)
         {
             NeedShowWhenLoaded = true;
             return;
@@ -125,4 +126,14 @@ public class VantorRewarded
             ("error_code", errorCode),
             ("error_message", errorMessage)
         );
+
+    private string? ReadyUnit()
+    {
+        for (var i = 0; i < ADUnits.Count; i++)
+        {
+            if (HasRewardedVideo(ADUnits[i]))
+                return ADUnits[i];
+        }
+        return null;
+    }
 }

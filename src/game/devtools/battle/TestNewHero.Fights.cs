@@ -48,6 +48,12 @@ public sealed partial class TestNewHero
             CreateMonster();
         StartRoutine(BuildTeam());
         StartFight();
+
+        // A later entry sets the fight up again, but a second pair of listeners would write every fight twice and
+        // start two fights after it.
+        if (m_IsListening)
+            return;
+        m_IsListening = true;
         this.Listen(CommonEventDefine.MonsterDie, OnMonsterDie);
         this.Listen(CommonEventDefine.HeroDie, OnHeroDie);
     }

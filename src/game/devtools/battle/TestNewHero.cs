@@ -151,6 +151,7 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     private readonly UidGenerator _UIDGenerator = new(MonsterUids);
     private bool m_WasEnabled;
     private bool m_IsWatchingWorld;
+    private bool m_IsListening;
     private IDisposable? m_WaitForEquips;
 
     /// <summary>In the data folder, where each developer scene has a folder of its own.</summary>

@@ -21,15 +21,28 @@ public sealed class ScreenShot : Behaviour
     public void ScreenShot_ReadPixels(int width, int height) =>
         Screen.Capture(picture => Save(picture.Cut(0, 0, width, height), ReadPixelsFile));
 
-    /// <summary>What one camera sees, without the interface or the other cameras, at a size of its own.</summary>
+    /// <summary>
+    /// What one camera sees, without the interface or the other cameras, at a size of its own. A camera draws at the
+    /// screen's shape, so a picture of another shape is the middle of its view, rather than the whole view squashed.
+    /// </summary>
     public void ScreenShot_ReadPixelsWithCamera(Camera camera, int width, int height)
     {
         Stage.SoleCamera = camera;
         Screen.Capture(picture =>
         {
             Stage.SoleCamera = null;
-            Save(picture.Scaled(width, height), WithCameraFile);
+            Save(MiddleOf(picture, (float)width / height).Scaled(width, height), WithCameraFile);
         });
+    }
+
+    /// <summary>The largest block of the picture with that width to height, around its middle.</summary>
+    public static Texture MiddleOf(Texture picture, float aspect)
+    {
+        var (width, height) =
+            aspect > (float)picture.Width / picture.Height
+                ? (picture.Width, Maths.RoundToInt(picture.Width / aspect))
+                : (Maths.RoundToInt(picture.Height * aspect), picture.Height);
+        return picture.Cut((picture.Width - width) / 2, (picture.Height - height) / 2, width, height);
     }
 
     private static void Save(Texture picture, string file)
