@@ -121,8 +121,6 @@ public sealed class Bundle
     /// <inheritdoc cref="Load"/>
     public Loading<object?> LoadAsync(string name) => Loading<object?>.NextFrame(() => Load(name));
 
-    public Loading<object[]> LoadAllAsync() => Loading<object[]>.NextFrame(LoadAll);
-
     /// <summary>Closes the file. What was loaded from it stays usable.</summary>
     public void Unload()
     {

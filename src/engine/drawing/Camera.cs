@@ -53,9 +53,6 @@ public sealed class Camera : Behaviour
         Object.Position
         + Vector3.Transform(((screen.XY() - Screen.Size / 2f) / PixelsPerUnit).WithZ(screen.Z), Object.Rotation);
 
-    /// <summary>From (0, 0) at the lower left to (1, 1), with z the distance ahead of the camera.</summary>
-    public Vector3 WorldToViewport(Vector3 world) => WorldToScreen(world) / Screen.Size.WithZ(1f);
-
     protected override void OnEnabled() => s_All.Add(this);
 
     protected override void OnDisabled() => s_All.Remove(this);

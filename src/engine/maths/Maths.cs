@@ -31,16 +31,6 @@ public static class Maths
     public static float Repeat(float value, float length) =>
         Clamp(value - MathF.Floor(value / length) * length, 0f, length);
 
-    /// <summary>The shorter turn from one angle to another, in degrees.</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        var turn = Repeat(to - from, 360f);
-        return turn > 180f ? turn - 360f : turn;
-    }
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
-
     /// <summary>Truncates. Infinity, NaN and anything out of range give <see cref="int.MinValue"/>.</summary>
     public static int ToInt(float value) => value is > int.MinValue and < int.MaxValue ? (int)value : int.MinValue;
 

@@ -107,13 +107,6 @@ public sealed partial class SceneObject : IDestroyable
 
     public void BringToFront() => SiblingIndex = int.MaxValue;
 
-    public void SetLayerRecursively(Layer layer)
-    {
-        Layer = layer;
-        foreach (var child in m_Children)
-            child.SetLayerRecursively(layer);
-    }
-
     /// <summary>True for <paramref name="ancestor"/> itself and everything below it.</summary>
     public bool IsWithin(SceneObject ancestor) => this == ancestor || (Parent?.IsWithin(ancestor) ?? false);
 

@@ -49,7 +49,7 @@ public static class Clock
     }
 
     /// <summary>Whether a moment has come, forgiving the rounding that would make a wait one frame too long.</summary>
-    internal static bool HasReached(double moment, bool unscaled = false) => Exact(unscaled) >= moment - 1e-6;
+    internal static bool HasReached(double moment) => Exact() >= moment - 1e-6;
 
-    internal static double Exact(bool unscaled = false) => unscaled ? (double)Frame / FramesPerSecond : s_Scaled;
+    internal static double Exact() => s_Scaled;
 }

@@ -77,7 +77,7 @@ public sealed class Routine : IOperation
         {
             Wait wait when wait == Wait.EndOfFrame => laterFrame || !m_BeganAtFrameEnd,
             Wait { Condition: { } condition } => laterFrame && condition(),
-            Wait wait => laterFrame && Clock.HasReached(m_DueAt, wait.Unscaled),
+            Wait wait => laterFrame && Clock.HasReached(m_DueAt),
             IOperation operation => operation.IsDone,
             Task { IsFaulted: true } task => throw task.Exception,
             Task task => task.IsCompleted,
@@ -118,7 +118,7 @@ public sealed class Routine : IOperation
         m_WaitFrame = Clock.Frame;
         m_BeganAtFrameEnd = s_AtFrameEnd;
         if (wait is Wait timed)
-            m_DueAt = Clock.Exact(timed.Unscaled) + timed.Duration;
+            m_DueAt = Clock.Exact() + timed.Duration;
     }
 
     private void Fail(Exception error)

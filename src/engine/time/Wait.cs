@@ -12,12 +12,9 @@ public sealed class Wait
     private Wait() { }
 
     internal float Duration { get; private init; }
-    internal bool Unscaled { get; private init; }
     internal Func<bool>? Condition { get; private init; }
 
     public static Wait Seconds(float seconds) => new() { Duration = seconds };
-
-    public static Wait UnscaledSeconds(float seconds) => new() { Duration = seconds, Unscaled = true };
 
     /// <summary>Asked once a frame, from the next frame on.</summary>
     public static Wait Until(Func<bool> condition) => new() { Condition = condition };

@@ -1,3 +1,4 @@
+using Orvel.Playtest;
 using static Orvel.Tests.SentReports;
 using Event = Orvel.Sys_ReportEventDataEnum_2;
 using Property = Orvel.Sys_ReportPropertyDataEnum_2;
@@ -60,5 +61,42 @@ public class AnalyticsTests
             bundle.UpdateAndGetPropDict([Property.ROLE_LEVEL, Property.ROLE_ID], out var changed);
             bundle.UpdateAndGetPropDict([Property.ROLE_LEVEL], out var unchanged);
             Assert.Equal((3, 0), (changed["role_level"], unchanged.Count));
+        });
+
+    /// <summary>The reports that other subsystems make are easily lost: each must still arrive, naming what happened.</summary>
+    [Fact]
+    public void The_first_missions_report_each_subsystem_s_events_with_what_they_are_about() =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int TavernMission = 12;
+            using var player = new Autoplayer(game, TextWriter.Null);
+            player.PlayUntil(() => player.MissionId == TavernMission);
+
+            (string Report, string Property)[] expected =
+            [
+                ("load_scene_complete", "scene_name"),
+                ("map_load", "map_id"),
+                ("map_enter", "map_id"),
+                ("loading_scene", "c_trigger"),
+                ("loading_mapcloud", "c_trigger"),
+                ("loading_pre_ui", "c_trigger"),
+                ("load_scene_group_complete", "c_trigger"),
+                ("tile_unlock", "tile_id"),
+                ("item_drop_event", "item_drop_event_id"),
+                ("treasurebox_spawn", "treasurebox_id"),
+                ("role_dead", "role_id"),
+                ("mission_finish", "mission_id"),
+                ("mainline_finish", "mission_id"),
+                ("open_ui_form", "ui_id"),
+                ("close_ui_form", "ui_id"),
+                ("guide_perform", "guide_name"),
+                ("dialogue_start", "dialogue_id"),
+                ("dialogue_end", "dialogue_id"),
+                ("mission_deliver_start", "mission_id"),
+                ("mission_deliver_stop", "mission_id"),
+                ("mainline_click", "mission_id"),
+            ];
+            var missing = expected.Where(pair => !Named(pair.Report).Any(sent => sent[pair.Property] != null));
+            Assert.Empty(missing);
         });
 }

@@ -6,9 +6,6 @@ public static class LookTweens
     public static ValueTween<Color> TweenColor(this ITinted target, Color to, float seconds) =>
         Tweens.To(target, () => target.Color, value => target.Color = value, to, seconds);
 
-    public static ValueTween<float> TweenAlpha(this IFading target, float to, float seconds) =>
-        Tweens.To(target, () => target.Alpha, value => target.Alpha = value, to, seconds);
-
     /// <summary>Moves the anchored position.</summary>
     public static ValueTween<Vector2> TweenAt(this UIRect target, Vector2 to, float seconds) =>
         Tweens.To(target, () => target.At, value => target.At = value, to, seconds);

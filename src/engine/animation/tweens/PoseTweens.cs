@@ -8,9 +8,6 @@ public static class PoseTweens
     public static ValueTween<Vector3> TweenPosition(this SceneObject target, Vector3 to, float seconds) =>
         Tweens.To(target, () => target.Position, value => target.Position = value, to, seconds);
 
-    public static ValueTween<Vector3> TweenLocalPosition(this SceneObject target, Vector3 to, float seconds) =>
-        Tweens.To(target, () => target.LocalPosition, value => target.LocalPosition = value, to, seconds);
-
     public static ValueTween<Vector3> TweenScale(this SceneObject target, Vector3 to, float seconds) =>
         Tweens.To(target, () => target.LocalScale, value => target.LocalScale = value, to, seconds);
 

@@ -48,15 +48,6 @@ public sealed class WebRequest(string url, string method = "GET") : IOperation, 
 
     public string Error { get; private set; } = "";
 
-    public int ReceivedLength
-    {
-        get
-        {
-            lock (m_Received)
-                return (int)m_Received.Length;
-        }
-    }
-
     /// <summary>The body received so far. Later bytes do not disturb the part handed out.</summary>
     public ReadOnlyMemory<byte> Received
     {

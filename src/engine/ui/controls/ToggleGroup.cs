@@ -9,8 +9,6 @@ public sealed class ToggleGroup : Behaviour
     [Authored]
     public bool AllowsNone { get; set; }
 
-    public void TurnAllOff() => Choose(null, notify: true);
-
     internal void Join(Toggle toggle)
     {
         m_Members.Add(toggle);

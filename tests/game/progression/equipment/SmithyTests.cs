@@ -147,5 +147,24 @@ public sealed class SmithyTests : IDisposable
             Assert.InRange(toEnchant.EnchantDatasList[0].GetUpgradeCost(), 1, toSplit.EnchantPoints.Value);
         });
 
+    [Fact]
+    public void The_smithy_shows_its_dot_while_an_offer_can_be_paid_for() =>
+        GameRun.Play(game =>
+        {
+            const int Smithy = 2002;
+            Unlock(game);
+            game.RaiseBuilding(Smithy);
+            var mark = GameEntry
+                .WorldMgr.GetDefaultEntityRoot()
+                .GetAllInChildren<RedDotViewForSceneObj>()
+                .Single(view => view.CheckEnum == RedDotCheckEnum.CheckSmithing)
+                .RedDotObj;
+            Assert.False(mark.IsActive);
+            GiveMaterials();
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            game.StepSeconds(0.5f);
+            Assert.True(mark.IsActive);
+        });
+
     private static void GiveMaterials() => GameEntry.ItemFactory.AddDrops(new() { [5] = Funds, [6] = Funds });
 }
