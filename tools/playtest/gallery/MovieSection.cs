@@ -10,6 +10,8 @@ internal sealed class MovieSection : IGallerySection
         FirstScene.Load();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.WaitOutLoading();
+        // A tutorial task that a scene sets off would cover the lines of every later scene.
+        Tutorials.SwitchOff();
         foreach (var scene in GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetList())
         {
             var show = GameEntry.Resource.LoadMainAsset<SceneObject>(
