@@ -27,6 +27,8 @@ internal sealed class MovieSection : IGallerySection
     {
         if (CommonFactory.PlayingMovieId.Value != sceneId)
         {
+            // A hero that the last scene gave waits for a tap, which the player would have given by now.
+            Hand.Shown<FormNewHero>()?.Close();
             host.WatchCutScene();
             host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
             CommonFactory.CreateSceneDialog(sceneId);
