@@ -9,10 +9,40 @@ public class HudTests
     private const int Elite = 3001406;
     private const int Boss = 5000105;
     private const int Sword = 4301;
+    private const int LetterFromHome = 513;
+    private const int LongestShowSteps = 2000;
 
     private static CommonEvent Bus => GameEntry.Event.Common;
 
     private static int LeaderUid => TeamManager.Instance.Camptain!.Uid;
+
+    [Fact]
+    public void The_top_bar_stays_hidden_when_a_scene_blacks_out_and_back_in_and_returns_at_its_end() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            CommonFactory.CreateSceneDialog(LetterFromHome);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            var (blackedOut, linesAfter) = (false, 0);
+            for (var step = 0; CutScenes.IsPlaying && step < LongestShowSteps; step++)
+            {
+                game.StepSeconds(0.1f);
+                if (Hand.Shown<FormDialogFullScreen>() is not { } dialog)
+                    continue;
+                blackedOut |= dialog.IsShowBlack;
+                if (blackedOut && !dialog.IsShowBlack && CutScenes.IsPlaying)
+                {
+                    Assert.False(bar.CurrCanvas.Enabled, "the bar came back while the scene still played");
+                    linesAfter++;
+                }
+                if (dialog is { TakesTaps: true, isFinishTyping: true })
+                    game.Tap(new Vector2(540f, 960f));
+            }
+            Assert.True(blackedOut && linesAfter > 0);
+            game.WatchCutScene();
+            Assert.True(bar.CurrCanvas.Enabled);
+        });
 
     [Fact]
     public void Each_creature_gets_the_bar_of_its_rank_until_it_has_been_left_alone() =>

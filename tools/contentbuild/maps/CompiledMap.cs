@@ -29,7 +29,7 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
     {
         m_Painted = painted;
         var chart = MapChart.AreaOf(plan);
-        var drag = plan.Bounds.Size / 2f * MapChart.Rate;
+        var drag = MapChart.DragLimit(plan);
         var source = plan.Source;
         Add("ground", m_Picture);
         AddRow(

@@ -14,7 +14,14 @@ internal static class MapChart
     private const float MarkRadius = 0.24f;
     private const float MarkOutline = 0.05f;
 
+    // The world-map form's window onto the chart, in canvas units: the sea in its template. Beyond the chart's edge the
+    // window would show a hard line wherever land reaches that edge.
+    private static readonly Vector2 Window = new(900f, 1286f);
+
     public static Rect AreaOf(MapPlan map) => map.Bounds.Grown(Margin);
+
+    /// <summary>How far the chart may be dragged from its centre each way, so that it always fills the window.</summary>
+    public static Vector2 DragLimit(MapPlan map) => Vector2.Max(Vector2.Zero, (AreaOf(map).Size * Rate - Window) / 2f);
 
     /// <returns>A PNG file.</returns>
     public static byte[] Draw(GroundPainter painter, MapPlan map, MapTheme theme, List<Scattered> scatter)

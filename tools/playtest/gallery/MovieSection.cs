@@ -10,6 +10,8 @@ internal sealed class MovieSection : IGallerySection
         FirstScene.Load();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.WaitOutLoading();
+        // A tutorial task that a scene sets off would cover the lines of every later scene.
+        Tutorials.SwitchOff();
         foreach (var scene in GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetList())
         {
             var show = GameEntry.Resource.LoadMainAsset<SceneObject>(
@@ -25,6 +27,8 @@ internal sealed class MovieSection : IGallerySection
     {
         if (CommonFactory.PlayingMovieId.Value != sceneId)
         {
+            // A hero that the last scene gave waits for a tap, which the player would have given by now.
+            Hand.Shown<FormNewHero>()?.Close();
             host.WatchCutScene();
             host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
             CommonFactory.CreateSceneDialog(sceneId);

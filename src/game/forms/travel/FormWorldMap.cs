@@ -51,7 +51,8 @@ public class FormWorldMap : UIFormBase
         _closeBtn.SetClickListener(Close);
     }
 
-    private void FocusOnPlayer() => MapBg.Rect.At = -PointPlayer.At;
+    // Near an edge of the map the leader is shown off the centre, for the chart must not end inside the window.
+    private void FocusOnPlayer() => MapBg.Object.Require<MapDragable>().Place(-PointPlayer.At);
 
     private void RefreshPlayerPoint()
     {

@@ -149,10 +149,11 @@ public partial class FormTopBar : UIFormBase
             .GetValueOrDefault(resource)
             ?.Show(GameEntry.ItemFactory.GetResourceNum((int)resource), ItemTools.GetResourceLimit((int)resource));
 
+    // A scene that blacks out and back in is still playing, and it hides the bar until it ends.
     private void OnHideOnBlack(object? userData)
     {
         if (userData is bool isShown)
-            CurrCanvas.Enabled = isShown;
+            CurrCanvas.Enabled = isShown && !GameEntry.WorldMgr.EntityMgr.InPlayMovie;
     }
 
     private void OnEnchantPoint(int points)
