@@ -11,6 +11,9 @@ public sealed class Autoplayer : IDisposable
     private const float IdleLimitSeconds = 180f;
     private const float MissionLimitSeconds = 20 * 60f;
 
+    // A show may end by carrying the team into another world.
+    private const float ControlBackSeconds = 30f;
+
     private readonly HeadlessHost m_Game;
     private readonly TextWriter m_Output;
     private readonly Watchdog m_Watchdog;
@@ -76,6 +79,11 @@ public sealed class Autoplayer : IDisposable
     private void Act()
     {
         var cover = Screens.Cover;
+        if (cover == null && CutScenes.IsPlaying)
+        {
+            WatchCutScene();
+            return;
+        }
         if (cover != null || !HasControl)
         {
             m_Legs.Stand();
@@ -109,9 +117,6 @@ public sealed class Autoplayer : IDisposable
 
     private void Answer(UIBase cover)
     {
-        // The first scene is read in full, and the next one hurried.
-        if (cover is FormDialogFullScreen && Journal.Has(Journal.SceneDeed) && !Journal.Has(Journal.HurryDeed))
-            m_Game.WatchCutScene(hurry: true);
         if (!m_Game.WaitToRead(cover))
             return;
         if (m_Taps?.Form == cover.GetType() && !Screens.IsBeingTaught)
@@ -129,6 +134,16 @@ public sealed class Autoplayer : IDisposable
             Journal.Note("come back from defeat");
             m_Planner.LevelWanted = ItemTools.GetLv() + 1;
         }
+    }
+
+    /// <summary>The story dialog is the interface's own, so no cover: the first scene is read in full, and the next hurried.</summary>
+    private void WatchCutScene()
+    {
+        m_Legs.Stand();
+        Doing = $"watching cut-scene {CommonFactory.PlayingMovieId.Value}";
+        m_Game.WatchCutScene(hurry: Journal.Has(Journal.SceneDeed) && !Journal.Has(Journal.HurryDeed));
+        if (!m_Game.TryStepUntil(() => HasControl || Screens.Cover != null, ControlBackSeconds))
+            throw new PlayFailure($"Control has not come back {ControlBackSeconds} s after a cut-scene.");
     }
 
     private bool TryClaim()

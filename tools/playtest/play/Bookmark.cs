@@ -49,6 +49,11 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
             var mission = Missions.SingletonModel.GetSceneMission(row.Id)!;
             yield return $"scene mission {row.Id} {(mission.IsFinished ? "done" : string.Concat(mission.MissionRes))}";
         }
+        foreach (var unit in World.CurWorldData.AllMapUnits.Values)
+        {
+            if (unit.MapUnitType == MapUnitType.TreasureBox && unit.IsDeadForever())
+                yield return $"box {unit.UnitName} open";
+        }
         foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
         foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])
         {

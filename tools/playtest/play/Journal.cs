@@ -13,6 +13,30 @@ public sealed class Journal : IDisposable
 
     private const int FramesBetweenLooks = 5;
 
+    // What a run through the whole main line must have done, or a part of the game went untried.
+    private static readonly string[] s_Wanted =
+    [
+        "follow the tracker",
+        ArrowDeed,
+        "claim a reward",
+        "advance a scene mission",
+        "finish a Building mission",
+        "finish a ReleaseNpc mission",
+        "open a box",
+        "heal in a safe place",
+        SceneDeed,
+        HurryDeed,
+        "go home by portal",
+        "go back through the portal",
+        "teleport from the list",
+        "teleport from the map",
+        "enter a dungeon",
+        DungeonDeed,
+        "take a dungeon's reward",
+        FallDeed,
+        "come back sound from a dungeon",
+    ];
+
     private readonly HeadlessHost m_Game;
     private float m_SecondsBefore;
     private bool m_IsHurt;
@@ -101,6 +125,13 @@ public sealed class Journal : IDisposable
             throw new PlayFailure($"The tutorial broke off in {string.Join(", ", broken)}.");
         if (allAreDue && tasks[false].Any())
             throw new PlayFailure($"The tutorial skipped {string.Join(", ", tasks[false])}.");
+    }
+
+    /// <exception cref="PlayFailure">A run to the end has left one of the game's main deeds undone.</exception>
+    public void CheckDeeds()
+    {
+        if (s_Wanted.Where(deed => !Has(deed)).ToList() is [_, ..] undone)
+            throw new PlayFailure($"The run never managed to {string.Join(", ", undone)}.");
     }
 
     public void Report(TextWriter output)
