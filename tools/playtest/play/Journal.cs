@@ -10,6 +10,7 @@ public sealed class Journal : IDisposable
     public const string HurryDeed = "hurry a scene";
     public const string DungeonDeed = "clear a dungeon";
     public const string FallDeed = "fall in a dungeon";
+    public const string BatchDeed = "deliver a bigger batch";
 
     private const int FramesBetweenLooks = 5;
 
@@ -20,6 +21,7 @@ public sealed class Journal : IDisposable
         ArrowDeed,
         "claim a reward",
         "advance a scene mission",
+        BatchDeed,
         "finish a Building mission",
         "finish a ReleaseNpc mission",
         "open a box",
@@ -41,6 +43,7 @@ public sealed class Journal : IDisposable
     private float m_SecondsBefore;
     private bool m_IsHurt;
     private bool m_HasFallen;
+    private readonly Dictionary<int, (int Left, int Batch)> m_Paid = [];
 
     public Journal(HeadlessHost game)
     {
@@ -60,6 +63,7 @@ public sealed class Journal : IDisposable
         );
 
         Count(MissionEventDefine.SceneMissionComPart, "advance a scene mission");
+        GameEntry.Event.Common.AddEventListener(MissionEventDefine.SceneMissionComPart, id => Weigh((int)id!));
         GameEntry.Guide.TaskEnded += (task, ranToItsEnd) =>
         {
             if (!ranToItsEnd)
@@ -149,6 +153,16 @@ public sealed class Journal : IDisposable
     }
 
     public void Dispose() => m_Game.Stepped -= Look;
+
+    // A delivery pays in growing batches, so a landing that pays more than the one before shows it.
+    private void Weigh(int missionId)
+    {
+        var left = Sight.Missions.SingletonModel.GetSceneMission(missionId)?.MissionRes.Sum(need => need.Value) ?? 0;
+        var paid = m_Paid.TryGetValue(missionId, out var before) ? before.Left - left : 0;
+        if (paid > before.Batch && before.Batch > 0)
+            Note(BatchDeed);
+        m_Paid[missionId] = (left, paid);
+    }
 
     private static string BreakOf(GuideTask task) => $"break off {task}";
 
