@@ -28,7 +28,16 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         journal.Resume(Seconds, Forms, Deeds);
         if (Standing.Except(Facts()).ToList() is [_, ..] lost)
             throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
+        if (Tables.Sys_SceneMissionDBModel.GetList().Any(IsHalfDelivered))
+            journal.Note("keep a half-done delivery through a restart");
     }
+
+    private static bool IsHalfDelivered(Sys_SceneMissionEntity row) =>
+        row.IsDelivery
+        && Missions.SingletonModel.GetSceneMission(row.Id) is { IsFinished: false } mission
+        && mission.MissionRes.Sum(need => need.Value) is var left
+        && left > 0
+        && left < row.ListTargetInfo.Sum(need => need.Value);
 
     private static IEnumerable<string> Facts()
     {
