@@ -11,9 +11,6 @@ public sealed class Autoplayer : IDisposable
     private const float IdleLimitSeconds = 180f;
     private const float MissionLimitSeconds = 20 * 60f;
 
-    // A show may end by carrying the team into another world.
-    private const float ControlBackSeconds = 30f;
-
     private readonly HeadlessHost m_Game;
     private readonly TextWriter m_Output;
     private readonly Watchdog m_Watchdog;
@@ -23,6 +20,7 @@ public sealed class Autoplayer : IDisposable
     private Sys_MainlineMissionEntity? m_Mission;
     private Taps? m_Taps;
     private int m_MissionAsked;
+    private int m_HurriedShow;
     private float m_MissionBegan;
     private int m_Standing;
     private float m_ChangedAt;
@@ -140,10 +138,15 @@ public sealed class Autoplayer : IDisposable
     private void WatchCutScene()
     {
         m_Legs.Stand();
-        Doing = $"watching cut-scene {CommonFactory.PlayingMovieId.Value}";
-        m_Game.WatchCutScene(hurry: Journal.Has(Journal.SceneDeed) && !Journal.Has(Journal.HurryDeed));
-        if (!m_Game.TryStepUntil(() => HasControl || Screens.Cover != null, ControlBackSeconds))
-            throw new PlayFailure($"Control has not come back {ControlBackSeconds} s after a cut-scene.");
+        var show = CommonFactory.PlayingMovieId.Value;
+        Doing = $"watching cut-scene {show}";
+        if (
+            Journal.Has(Journal.SceneDeed)
+            && !Journal.Has(Journal.HurryDeed)
+            && show != m_HurriedShow
+            && m_Game.TryHurryCutScene()
+        )
+            m_HurriedShow = show;
     }
 
     private bool TryClaim()
