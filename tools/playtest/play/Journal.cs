@@ -73,6 +73,7 @@ public sealed class Journal : IDisposable
             .Instance.WillLand.Where(landing => landing && TeleportMgr.Instance is { UsePort: true, IsFromHome: true })
             .Subscribe(_ => Note("go back through the portal"));
         Count(CommonEventDefine.LvUp, "gain a level");
+        Count(nameof(EventName.DungeonTurnFinish), "clear a dungeon's turn");
         Count(CommonEventDefine.DungeonPassThought, DungeonDeed);
         Count(MissionEventDefine.DestroySceneDialog, SceneDeed);
         Count(CommonEventDefine.TimelineSpeedUp, HurryDeed);
