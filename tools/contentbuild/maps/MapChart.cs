@@ -53,6 +53,7 @@ internal static class MapChart
             Fill(mark, color);
         }
 
+        FadeIntoSea(canvas, area, Convert(theme.Sea));
         using var image = surface.Snapshot();
         using var file = image.Encode();
         return file.ToArray();
@@ -65,6 +66,25 @@ internal static class MapChart
             using var path = outline.Detach();
             paint.Color = Convert(color);
             canvas.DrawPath(path, paint);
+        }
+    }
+
+    // The ground is painted for the whole world, so a neighbour's shore would end in a straight cut at the border;
+    // the sea comes back over the margin instead, and meets the form's own sea beyond the picture.
+    private static void FadeIntoSea(SKCanvas canvas, Rect area, SKColor sea)
+    {
+        SKColor[] colors = [sea, sea.WithAlpha(0)];
+        var inner = area.Grown(-Margin);
+        Fade(new(area.X, area.Y, Margin, area.Height), new(area.X, 0f), new(inner.X, 0f));
+        Fade(new(inner.XMax, area.Y, Margin, area.Height), new(area.XMax, 0f), new(inner.XMax, 0f));
+        Fade(new(area.X, area.Y, area.Width, Margin), new(0f, area.Y), new(0f, inner.Y));
+        Fade(new(area.X, inner.YMax, area.Width, Margin), new(0f, area.YMax), new(0f, inner.YMax));
+
+        void Fade(Rect strip, SKPoint from, SKPoint to)
+        {
+            using var shader = SKShader.CreateLinearGradient(from, to, colors, SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(new SKRect(strip.X, strip.Y, strip.XMax, strip.YMax), paint);
         }
     }
 

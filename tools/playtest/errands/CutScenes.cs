@@ -17,13 +17,19 @@ public static class CutScenes
         {
             if (Clock.Time > deadline)
                 throw new InvalidOperationException($"Cut-scene {CommonFactory.PlayingMovieId.Value} does not end.");
-            if (hurry && Hand.Shown<FormDialogFullScreen>() is { TakesTaps: true, isFinishTyping: false })
-            {
-                game.Tap(s_TapPoint);
-                game.Tap(s_TapPoint);
+            if (hurry && game.TryHurryCutScene())
                 hurry = false;
-            }
             game.Step();
         }
+    }
+
+    /// <summary>Taps twice into the line that is being typed, if there is one.</summary>
+    public static bool TryHurryCutScene(this HeadlessHost game)
+    {
+        if (Hand.Shown<FormDialogFullScreen>() is not { TakesTaps: true, isFinishTyping: false })
+            return false;
+        game.Tap(s_TapPoint);
+        game.Tap(s_TapPoint);
+        return true;
     }
 }

@@ -54,8 +54,21 @@ public static class Travel
             .FindIndex(unit => unit.ConfigID == buildingId);
         var marker = form.Object.GetAllInChildren<WorldMapTeleport>()[index].Object;
         var middle = CenterOf(form.Part("Sea"));
-        for (var drags = 0; drags < MostDrags && Vector2.Distance(middle, CenterOf(marker)) > NearTheMiddle; drags++)
-            game.Drag(middle, middle + Vector2.Clamp(middle - CenterOf(marker), new(-LongestDrag), new(LongestDrag)));
+
+        // The first drag is made even when the tower is in sight already, since it shows that the map moves.
+        for (
+            var drags = 0;
+            drags == 0 || (drags < MostDrags && Vector2.Distance(middle, CenterOf(marker)) > NearTheMiddle);
+            drags++
+        )
+        {
+            var (before, way) = (CenterOf(marker), middle - CenterOf(marker));
+            if (way.Length() < NearTheMiddle / 2f)
+                way = new(0f, LongestDrag);
+            game.Drag(middle, middle + Vector2.Clamp(way, new(-LongestDrag), new(LongestDrag)));
+            if (CenterOf(marker) == before)
+                throw new InvalidOperationException("A drag over the world map has not moved it.");
+        }
         game.Tap(marker);
         game.WaitOutTeleport();
     }

@@ -12,6 +12,9 @@ internal sealed class PlacesSection : IGallerySection
         FirstScene.Load();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true });
         host.WaitOutLoading();
+
+        // A raised building starts its lesson or scene, which would stay over every place after it.
+        Tutorials.SwitchOff();
         WorldTool.PauseEntities(true);
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         host.StepSeconds(5f);
@@ -41,6 +44,7 @@ internal sealed class PlacesSection : IGallerySection
             GameEntry.MissionService.MissionCommit(id, row.MissionTypeEnum, row.ListTargetInfo);
         }
         host.StepSeconds(5f);
+        host.WatchCutScene(hurry: true);
         GameEntry.UI.CloseAllDefaultUIForm();
     }
 }

@@ -20,6 +20,7 @@ public sealed class Autoplayer : IDisposable
     private Sys_MainlineMissionEntity? m_Mission;
     private Taps? m_Taps;
     private int m_MissionAsked;
+    private int m_HurriedShow;
     private float m_MissionBegan;
     private int m_Standing;
     private float m_ChangedAt;
@@ -76,6 +77,11 @@ public sealed class Autoplayer : IDisposable
     private void Act()
     {
         var cover = Screens.Cover;
+        if (cover == null && CutScenes.IsPlaying)
+        {
+            WatchCutScene();
+            return;
+        }
         if (cover != null || !HasControl)
         {
             m_Legs.Stand();
@@ -109,9 +115,6 @@ public sealed class Autoplayer : IDisposable
 
     private void Answer(UIBase cover)
     {
-        // The first scene is read in full, and the next one hurried.
-        if (cover is FormDialogFullScreen && Journal.Has(Journal.SceneDeed) && !Journal.Has(Journal.HurryDeed))
-            m_Game.WatchCutScene(hurry: true);
         if (!m_Game.WaitToRead(cover))
             return;
         if (m_Taps?.Form == cover.GetType() && !Screens.IsBeingTaught)
@@ -129,6 +132,21 @@ public sealed class Autoplayer : IDisposable
             Journal.Note("come back from defeat");
             m_Planner.LevelWanted = ItemTools.GetLv() + 1;
         }
+    }
+
+    /// <summary>The story dialog is the interface's own, so no cover: the first scene is read in full, and the next hurried.</summary>
+    private void WatchCutScene()
+    {
+        m_Legs.Stand();
+        var show = CommonFactory.PlayingMovieId.Value;
+        Doing = $"watching cut-scene {show}";
+        if (
+            Journal.Has(Journal.SceneDeed)
+            && !Journal.Has(Journal.HurryDeed)
+            && show != m_HurriedShow
+            && m_Game.TryHurryCutScene()
+        )
+            m_HurriedShow = show;
     }
 
     private bool TryClaim()

@@ -28,7 +28,16 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         journal.Resume(Seconds, Forms, Deeds);
         if (Standing.Except(Facts()).ToList() is [_, ..] lost)
             throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
+        if (Tables.Sys_SceneMissionDBModel.GetList().Any(IsHalfDelivered))
+            journal.Note("keep a half-done delivery through a restart");
     }
+
+    private static bool IsHalfDelivered(Sys_SceneMissionEntity row) =>
+        row.IsDelivery
+        && Missions.SingletonModel.GetSceneMission(row.Id) is { IsFinished: false } mission
+        && mission.MissionRes.Sum(need => need.Value) is var left
+        && left > 0
+        && left < row.ListTargetInfo.Sum(need => need.Value);
 
     private static IEnumerable<string> Facts()
     {
@@ -48,6 +57,11 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         {
             var mission = Missions.SingletonModel.GetSceneMission(row.Id)!;
             yield return $"scene mission {row.Id} {(mission.IsFinished ? "done" : string.Concat(mission.MissionRes))}";
+        }
+        foreach (var unit in World.CurWorldData.AllMapUnits.Values)
+        {
+            if (unit.MapUnitType == MapUnitType.TreasureBox && unit.IsDeadForever())
+                yield return $"box {unit.UnitName} open";
         }
         foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
         foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])

@@ -10,13 +10,40 @@ public sealed class Journal : IDisposable
     public const string HurryDeed = "hurry a scene";
     public const string DungeonDeed = "clear a dungeon";
     public const string FallDeed = "fall in a dungeon";
+    public const string BatchDeed = "deliver a bigger batch";
 
     private const int FramesBetweenLooks = 5;
+
+    // What a run through the whole main line must have done, or a part of the game went untried.
+    private static readonly string[] s_Wanted =
+    [
+        "follow the tracker",
+        ArrowDeed,
+        "claim a reward",
+        "advance a scene mission",
+        BatchDeed,
+        "finish a Building mission",
+        "finish a ReleaseNpc mission",
+        "open a box",
+        "heal in a safe place",
+        SceneDeed,
+        HurryDeed,
+        "go home by portal",
+        "go back through the portal",
+        "teleport from the list",
+        "teleport from the map",
+        "enter a dungeon",
+        DungeonDeed,
+        "take a dungeon's reward",
+        FallDeed,
+        "come back sound from a dungeon",
+    ];
 
     private readonly HeadlessHost m_Game;
     private float m_SecondsBefore;
     private bool m_IsHurt;
     private bool m_HasFallen;
+    private readonly Dictionary<int, (int Left, int Batch)> m_Paid = [];
 
     public Journal(HeadlessHost game)
     {
@@ -36,6 +63,7 @@ public sealed class Journal : IDisposable
         );
 
         Count(MissionEventDefine.SceneMissionComPart, "advance a scene mission");
+        GameEntry.Event.Common.AddEventListener(MissionEventDefine.SceneMissionComPart, id => Weigh((int)id!));
         GameEntry.Guide.TaskEnded += (task, ranToItsEnd) =>
         {
             if (!ranToItsEnd)
@@ -45,6 +73,7 @@ public sealed class Journal : IDisposable
             .Instance.WillLand.Where(landing => landing && TeleportMgr.Instance is { UsePort: true, IsFromHome: true })
             .Subscribe(_ => Note("go back through the portal"));
         Count(CommonEventDefine.LvUp, "gain a level");
+        Count(nameof(EventName.DungeonTurnFinish), "clear a dungeon's turn");
         Count(CommonEventDefine.DungeonPassThought, DungeonDeed);
         Count(MissionEventDefine.DestroySceneDialog, SceneDeed);
         Count(CommonEventDefine.TimelineSpeedUp, HurryDeed);
@@ -103,6 +132,13 @@ public sealed class Journal : IDisposable
             throw new PlayFailure($"The tutorial skipped {string.Join(", ", tasks[false])}.");
     }
 
+    /// <exception cref="PlayFailure">A run to the end has left one of the game's main deeds undone.</exception>
+    public void CheckDeeds()
+    {
+        if (s_Wanted.Where(deed => !Has(deed)).ToList() is [_, ..] undone)
+            throw new PlayFailure($"The run never managed to {string.Join(", ", undone)}.");
+    }
+
     public void Report(TextWriter output)
     {
         var forms = Sight.Tables.Sys_UIFormDBModel.GetList().Select(Sight.NameOf);
@@ -118,6 +154,16 @@ public sealed class Journal : IDisposable
     }
 
     public void Dispose() => m_Game.Stepped -= Look;
+
+    // A delivery pays in growing batches, so a landing that pays more than the one before shows it.
+    private void Weigh(int missionId)
+    {
+        var left = Sight.Missions.SingletonModel.GetSceneMission(missionId)?.MissionRes.Sum(need => need.Value) ?? 0;
+        var paid = m_Paid.TryGetValue(missionId, out var before) ? before.Left - left : 0;
+        if (paid > before.Batch && before.Batch > 0)
+            Note(BatchDeed);
+        m_Paid[missionId] = (left, paid);
+    }
 
     private static string BreakOf(GuideTask task) => $"break off {task}";
 

@@ -45,9 +45,9 @@ internal sealed partial class Planner
         var hardest = Tables
             .Sys_NormalDungeonDBModel.GetList()
             .FindLast(level => LevelNeededFor(level) <= ItemTools.GetLv());
-        return hardest != null && Purse.Affords(TableText.Pairs(hardest.EnterMat) ?? [])
-            ? EnterDungeon(hardest.Id)
-            : null;
+
+        // The price is gathered if need be, and kept from the errands, which would otherwise spend it every time.
+        return hardest == null ? null : EnterDungeon(hardest.Id);
     }
 
     private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>

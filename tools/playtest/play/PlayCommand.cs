@@ -111,6 +111,8 @@ internal static class PlayCommand
             }
             Console.WriteLine($"Stopped at {Sight.Stamp(journal.Seconds)}, {player.Whereabouts}");
             journal.CheckTutorial(allAreDue: minutes == null && until == null);
+            if (minutes == null && until == null)
+                journal.CheckDeeds();
 
             bool IsOver() =>
                 player.MissionId > until || (minutes == null ? !player.HasMission : journal.Seconds >= minutes * 60f);
