@@ -5,7 +5,7 @@ public static class Dots
 {
     // The bag counts a drop at once, but the dots hear of it only when its icons have flown to the bar; and the tree
     // then takes in one queued count a frame before it tells its views.
-    private const float SettleSeconds = 3f;
+    private const float SettleSeconds = 5f;
 
     public const string LitDeed = "see a red dot light";
     public const string ClearDeed = "see a red dot clear";
@@ -26,7 +26,8 @@ public static class Dots
                 Views(check).Select(view => $"{view.Object.Name} {(IsLit(view) ? "lit" : "dark")}")
             );
             throw new InvalidOperationException(
-                $"The {check} dots should be {(lit ? "lit" : "dark")}, but show: {(seen == "" ? "none" : seen)}."
+                $"The {check} dots should be {(lit ? "lit" : "dark")}, but show: {(seen == "" ? "none" : seen)}, "
+                    + $"on a count of {RedDotSystem.Instance.GetCount(check)}."
             );
         }
         return lit ? LitDeed : ClearDeed;

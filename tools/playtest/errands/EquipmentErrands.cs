@@ -107,8 +107,12 @@ public sealed class OutfitErrand : IErrand
     {
         while (Better() is { } piece)
         {
+            var (old, look, attack) = (Service.WornIn(piece.Slot), LeaderLook(), NumbersDataFactory.ATK(LeaderUid));
             game.CompareAndWear(piece);
+            if (Service.WornIn(piece.Slot) != piece)
+                throw new InvalidOperationException($"Piece {piece.EquipUid} was not put on.");
             yield return "wear equipment";
+            yield return SeeLeaderChange(game, piece, old, look, attack);
         }
         while (Worse() is { } piece)
         {
@@ -120,6 +124,45 @@ public sealed class OutfitErrand : IErrand
             game.Enchant(Service.GetEquipByUid(enchant.EquipUid)!, enchant);
             yield return "enchant equipment";
         }
+    }
+
+    private static int LeaderUid => Sight.World.GetTeamLeader()!.Uid;
+
+    /// <summary>What shows of the leader's figure in the world.</summary>
+    private static string LeaderLook() =>
+        string.Join(
+            ",",
+            Sight
+                .World.GetTeamLeader()!
+                .GetGameObj()!
+                .GetAllInChildren<SpriteRenderer>()
+                .Select(renderer => renderer.Sprite?.Name)
+        );
+
+    private static int DressOf(RoleEquipData? piece) =>
+        piece == null ? 0 : GameEntry.DataTable.Sys_ItemIdDBModel[piece.EquipBagItemId].Ref_DressIndex;
+
+    /// <exception cref="InvalidOperationException">The leader in the world does not show the new piece.</exception>
+    private static string SeeLeaderChange(
+        HeadlessHost game,
+        RoleEquipData piece,
+        RoleEquipData? old,
+        string look,
+        int attack
+    )
+    {
+        game.StepSeconds(Hand.SettleSeconds);
+        var gain = piece.ATK - (old?.ATK ?? 0);
+        if (NumbersDataFactory.ATK(LeaderUid) != attack + gain)
+            throw new InvalidOperationException(
+                $"The leader's attack went from {attack} to {NumbersDataFactory.ATK(LeaderUid)} with a piece worth {gain}."
+            );
+        var skills = SkillFactory.GetSkillByActorId(LeaderUid)?.Select(skill => skill.SkillId).ToHashSet() ?? [];
+        if (piece.GetActiveSkillList().Find(skill => !skills.Contains(skill.Key)) is { Key: > 0 } missing)
+            throw new InvalidOperationException($"The leader lacks skill {missing.Key} of piece {piece.EquipUid}.");
+        if (DressOf(piece) != DressOf(old) && LeaderLook() == look)
+            throw new InvalidOperationException($"The leader looks the same in piece {piece.EquipUid}.");
+        return "see the leader change";
     }
 
     private static bool IsUnlocked(GameProgress feature) => GameProgressDataMgr.Instance.IsFinishProgress(feature);
