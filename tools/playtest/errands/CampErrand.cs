@@ -13,12 +13,14 @@ public sealed class CampErrand : IErrand
     // Crystals buy nothing else, so none are ever being saved up.
     public bool IsDue(Purse purse) => Camp.CanPlusBlueLv() || Camp.CanPlusRedLv();
 
+    private static bool WatchesDot => IsTaught && Dots.AreInSight(RedDotCheckEnum.CheckCampTraining);
+
     // The dot waits for the camp's lesson.
     private static bool IsTaught => GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormTrainingGuide);
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
-        if (IsTaught)
+        if (WatchesDot)
             yield return game.ExpectDot(RedDotCheckEnum.CheckCampTraining, lit: true);
         while (IsDue(purse))
         {
@@ -28,7 +30,7 @@ public sealed class CampErrand : IErrand
                 throw new InvalidOperationException("The camp did not sell a level that could be paid for.");
             yield return isBlue ? "raise the blue ladder" : "raise the red ladder";
         }
-        if (IsTaught)
+        if (WatchesDot)
             yield return game.ExpectDot(RedDotCheckEnum.CheckCampTraining, lit: false);
     }
 }

@@ -33,6 +33,9 @@ public static class Dots
         return lit ? LitDeed : ClearDeed;
     }
 
+    /// <summary>Whether a dot of the check is there to be seen, as over a building of this world.</summary>
+    public static bool AreInSight(RedDotCheckEnum check) => Views(check).Count > 0;
+
     private static List<RedDotView> Views(RedDotCheckEnum check)
     {
         var views = Hand.Shown<FormTopBar>()?.Object.GetAllInChildren<RedDotView>() ?? [];

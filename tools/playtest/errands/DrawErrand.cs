@@ -17,6 +17,8 @@ public sealed class DrawErrand : IErrand
 
     private static List<DrawCardInfo> Cards => DrawCardMgr.Instance.DrawCardInfos;
 
+    private static bool WatchesDot => IsTaught && Dots.AreInSight(RedDotCheckEnum.CheckDrawCard);
+
     private static bool IsTaught => GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormDrawCard);
 
     // Drawing on costs more each time, so a free refresh always brings the price back to this.
@@ -24,7 +26,7 @@ public sealed class DrawErrand : IErrand
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
-        if (IsTaught)
+        if (WatchesDot)
             yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: true);
         while (IsDue(purse))
         {
@@ -47,7 +49,7 @@ public sealed class DrawErrand : IErrand
             if (Hand.Shown<FormDrawCard>()!.IsDoingDraw.Value)
                 throw new InvalidOperationException("A draw that could not be paid for has started.");
         }
-        if (IsTaught && !bag.Affords([PriceOf(COST_DRAW_3)]))
+        if (WatchesDot && !bag.Affords([PriceOf(COST_DRAW_3)]))
             yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: false);
     }
 
