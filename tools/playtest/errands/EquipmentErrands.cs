@@ -36,11 +36,15 @@ public static class EquipmentErrands
     }
 
     /// <summary>Buys the next level of one of a piece's enchantments.</summary>
-    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant)
+    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant) =>
+        game.Enchant(piece, enchant, () => game.Tap<FormEnchant>("Upgrade"));
+
+    /// <summary>Opens an enchantment of a piece, does something there, and closes both forms again.</summary>
+    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant, Action there)
     {
         var detail = game.Inspect(piece);
         game.Tap(detail.Part($"Enchant{piece.EnchantDatasList.IndexOf(enchant)}"));
-        game.Tap<FormEnchant>("Upgrade");
+        there();
         game.Tap<FormEnchant>("Close");
         game.Tap(detail.Part("Close"));
     }
@@ -73,9 +77,16 @@ public static class EquipmentErrands
     }
 }
 
-/// <summary>Wears what is better, splits what is worse, and spends the points on what is worn.</summary>
+/// <summary>
+/// Wears what is better, splits what is worse, and spends the points on what is worn; once it also taps an enchantment
+/// that the points do not reach.
+/// </summary>
 public sealed class OutfitErrand : IErrand
 {
+    private const int TipNotEnough = 104;
+
+    private bool m_HasTriedShort;
+
     private static RoleEquipService Service => RoleEquipService.Instance;
 
     private static IEnumerable<RoleEquipData> Spares =>
@@ -124,6 +135,21 @@ public sealed class OutfitErrand : IErrand
             game.Enchant(Service.GetEquipByUid(enchant.EquipUid)!, enchant);
             yield return "enchant equipment";
         }
+        if (!m_HasTriedShort && OutOfReach() is { } dear)
+        {
+            m_HasTriedShort = true;
+            var (piece, level, deed) = (Service.GetEquipByUid(dear.EquipUid)!, dear.Level.Value, "");
+            game.Enchant(
+                piece,
+                dear,
+                () => deed = game.ExpectRefusal("An enchantment", TipNotEnough, () => game.Tap<FormEnchant>("Upgrade"))
+            );
+            if (dear.Level.Value != level)
+                throw new InvalidOperationException(
+                    $"An enchantment of piece {piece.EquipUid} rose without its price."
+                );
+            yield return deed;
+        }
     }
 
     private static int LeaderUid => Sight.World.GetTeamLeader()!.Uid;
@@ -164,6 +190,14 @@ public sealed class OutfitErrand : IErrand
             throw new InvalidOperationException($"The leader looks the same in piece {piece.EquipUid}.");
         return "see the leader change";
     }
+
+    private static EnchantData? OutOfReach() =>
+        Service
+            .HeroWearEquips.Values.SelectMany(piece => piece.EnchantDatasList)
+            .FirstOrDefault(enchant =>
+                enchant.Level.Value < EnchantData.MAXLevel
+                && enchant.GetUpgradeCost() > GameEntry.ItemFactory.GetResourceNum(EnchantData.PointItemId)
+            );
 
     private static bool IsUnlocked(GameProgress feature) => GameProgressDataMgr.Instance.IsFinishProgress(feature);
 
