@@ -3,9 +3,10 @@ namespace Orvel.Playtest;
 /// <summary>What a player sees of the red dots: those on the top bar and those over the buildings of this world.</summary>
 public static class Dots
 {
-    // The bag counts a drop at once, but the dots hear of it only when its icons have flown to the bar; and the tree
-    // then takes in one queued count a frame before it tells its views.
-    private const float SettleSeconds = 5f;
+    // The bag counts a drop at once, but the dots hear of it only when the last of its icons has reached the leader,
+    // which for a boss's dozens of icons, let out one every fifth of a second, takes a good while; and the tree then
+    // takes in one queued count a frame before it tells its views.
+    private const float SettleSeconds = 30f;
 
     public const string LitDeed = "see a red dot light";
     public const string ClearDeed = "see a red dot clear";

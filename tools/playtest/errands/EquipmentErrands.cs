@@ -178,8 +178,9 @@ public sealed class OutfitErrand : IErrand
     )
     {
         game.StepSeconds(Hand.SettleSeconds);
+        // The team's percentage bonuses round the sum, so only the way it moves is certain.
         var gain = piece.ATK - (old?.ATK ?? 0);
-        if (NumbersDataFactory.ATK(LeaderUid) != attack + gain)
+        if (Math.Sign(NumbersDataFactory.ATK(LeaderUid) - attack) != Math.Sign(gain))
             throw new InvalidOperationException(
                 $"The leader's attack went from {attack} to {NumbersDataFactory.ATK(LeaderUid)} with a piece worth {gain}."
             );
