@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class RedDotTests
@@ -30,6 +32,27 @@ public class RedDotTests
                 Assert.Equal(lights, draw.RedDotObj.IsActive);
             }
         });
+
+    // Each lesson pays for its own first steps before it counts as played, so only its end can light the dot.
+    [Theory]
+    [InlineData(GuideTask.FormTrainingGuide, RedDotCheckEnum.CheckCampTraining)]
+    [InlineData(GuideTask.FormDrawCard, RedDotCheckEnum.CheckDrawCard)]
+    public void A_lesson_that_leaves_something_to_buy_lights_its_dot_as_it_ends(
+        GuideTask lesson,
+        RedDotCheckEnum check
+    ) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            foreach (var item in (int[])[Stock.Gold, 2, Stock.Blue, Stock.Wood, Stock.Ore, Stock.Red])
+                Stock.Set(item, Plenty);
+            game.Begin(lesson);
+            _ = game.Follow().Count();
+            game.StepSeconds(0.5f);
+            Assert.True(RedDotSystem.Instance.GetCount(check) > 0);
+        });
+
+    private const int Plenty = 5000;
 
     private static RedDotViewForSceneObj NewView(RedDotCheckEnum check) =>
         new SceneObject("view").Add(new RedDotViewForSceneObj { CheckEnum = check, RedDotObj = new("dot") });

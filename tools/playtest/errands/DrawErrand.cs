@@ -2,20 +2,32 @@ using static Orvel.DrawCardConst;
 
 namespace Orvel.Playtest;
 
-/// <summary>Spends the spare diamonds at the tavern, and passes over an offer without a prize when it can afford to.</summary>
+/// <summary>
+/// Spends the spare diamonds at the tavern, and passes over an offer without a prize when it can afford to. It watches
+/// the tavern's red dot, and once taps a draw that it cannot pay for.
+/// </summary>
 public sealed class DrawErrand : IErrand
 {
     private const int TavernFunc = 6001;
+    private const int TipCostShort = 105;
+
+    private bool m_HasTriedShort;
 
     public int FuncId => TavernFunc;
 
     private static List<DrawCardInfo> Cards => DrawCardMgr.Instance.DrawCardInfos;
+
+    private static bool WatchesDot => IsTaught && Dots.AreInSight(RedDotCheckEnum.CheckDrawCard);
+
+    private static bool IsTaught => GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormDrawCard);
 
     // Drawing on costs more each time, so a free refresh always brings the price back to this.
     public bool IsDue(Purse purse) => purse.Affords([PriceOf(COST_DRAW_3)]);
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
+        if (WatchesDot)
+            yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: true);
         while (IsDue(purse))
         {
             game.WaitForOffer();
@@ -28,7 +40,24 @@ public sealed class DrawErrand : IErrand
                 throw new InvalidOperationException("The tavern refused a draw that could be paid for.");
             yield return "draw a card";
         }
+        var bag = new Purse();
+        if (!m_HasTriedShort && Cards.Exists(card => !card.HasPick) && !bag.Affords([PriceNow]))
+        {
+            m_HasTriedShort = true;
+            game.WaitForOffer();
+            yield return game.ExpectRefusal("A draw", TipCostShort, () => game.Tap<FormDrawCard>("Draw"));
+            if (Hand.Shown<FormDrawCard>()!.IsDoingDraw.Value)
+                throw new InvalidOperationException("A draw that could not be paid for has started.");
+        }
+        if (WatchesDot && !bag.Affords([PriceOf(COST_DRAW_3)]))
+            yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: false);
     }
+
+    // A multiple above one multiplies the price too.
+    private static KeyValuePair<int, int> PriceNow =>
+        PriceOf(COST_DRAW_3 + Cards.Count(card => card.HasPick)) is var (item, count)
+            ? new(item, count * DrawCardMgr.Instance.Multiple.Value)
+            : default;
 
     private static bool WantsRefresh(Purse purse)
     {

@@ -36,11 +36,15 @@ public static class EquipmentErrands
     }
 
     /// <summary>Buys the next level of one of a piece's enchantments.</summary>
-    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant)
+    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant) =>
+        game.Enchant(piece, enchant, () => game.Tap<FormEnchant>("Upgrade"));
+
+    /// <summary>Opens an enchantment of a piece, does something there, and closes both forms again.</summary>
+    public static void Enchant(this HeadlessHost game, RoleEquipData piece, EnchantData enchant, Action there)
     {
         var detail = game.Inspect(piece);
         game.Tap(detail.Part($"Enchant{piece.EnchantDatasList.IndexOf(enchant)}"));
-        game.Tap<FormEnchant>("Upgrade");
+        there();
         game.Tap<FormEnchant>("Close");
         game.Tap(detail.Part("Close"));
     }
@@ -73,9 +77,16 @@ public static class EquipmentErrands
     }
 }
 
-/// <summary>Wears what is better, splits what is worse, and spends the points on what is worn.</summary>
+/// <summary>
+/// Wears what is better, splits what is worse, and spends the points on what is worn; once it also taps an enchantment
+/// that the points do not reach.
+/// </summary>
 public sealed class OutfitErrand : IErrand
 {
+    private const int TipNotEnough = 104;
+
+    private bool m_HasTriedShort;
+
     private static RoleEquipService Service => RoleEquipService.Instance;
 
     private static IEnumerable<RoleEquipData> Spares =>
@@ -107,8 +118,12 @@ public sealed class OutfitErrand : IErrand
     {
         while (Better() is { } piece)
         {
+            var (old, look, attack) = (Service.WornIn(piece.Slot), LeaderLook(), NumbersDataFactory.ATK(LeaderUid));
             game.CompareAndWear(piece);
+            if (Service.WornIn(piece.Slot) != piece)
+                throw new InvalidOperationException($"Piece {piece.EquipUid} was not put on.");
             yield return "wear equipment";
+            yield return SeeLeaderChange(game, piece, old, look, attack);
         }
         while (Worse() is { } piece)
         {
@@ -120,7 +135,70 @@ public sealed class OutfitErrand : IErrand
             game.Enchant(Service.GetEquipByUid(enchant.EquipUid)!, enchant);
             yield return "enchant equipment";
         }
+        if (!m_HasTriedShort && OutOfReach() is { } dear)
+        {
+            m_HasTriedShort = true;
+            var (piece, level, deed) = (Service.GetEquipByUid(dear.EquipUid)!, dear.Level.Value, "");
+            game.Enchant(
+                piece,
+                dear,
+                () => deed = game.ExpectRefusal("An enchantment", TipNotEnough, () => game.Tap<FormEnchant>("Upgrade"))
+            );
+            if (dear.Level.Value != level)
+                throw new InvalidOperationException(
+                    $"An enchantment of piece {piece.EquipUid} rose without its price."
+                );
+            yield return deed;
+        }
     }
+
+    private static int LeaderUid => Sight.World.GetTeamLeader()!.Uid;
+
+    /// <summary>What shows of the leader's figure in the world.</summary>
+    private static string LeaderLook() =>
+        string.Join(
+            ",",
+            Sight
+                .World.GetTeamLeader()!
+                .GetGameObj()!
+                .GetAllInChildren<SpriteRenderer>()
+                .Select(renderer => renderer.Sprite?.Name)
+        );
+
+    private static int DressOf(RoleEquipData? piece) =>
+        piece == null ? 0 : GameEntry.DataTable.Sys_ItemIdDBModel[piece.EquipBagItemId].Ref_DressIndex;
+
+    /// <exception cref="InvalidOperationException">The leader in the world does not show the new piece.</exception>
+    private static string SeeLeaderChange(
+        HeadlessHost game,
+        RoleEquipData piece,
+        RoleEquipData? old,
+        string look,
+        int attack
+    )
+    {
+        game.StepSeconds(Hand.SettleSeconds);
+        // The team's percentage bonuses round the sum, so only the way it moves is certain.
+        var gain = piece.ATK - (old?.ATK ?? 0);
+        if (Math.Sign(NumbersDataFactory.ATK(LeaderUid) - attack) != Math.Sign(gain))
+            throw new InvalidOperationException(
+                $"The leader's attack went from {attack} to {NumbersDataFactory.ATK(LeaderUid)} with a piece worth {gain}."
+            );
+        var skills = SkillFactory.GetSkillByActorId(LeaderUid)?.Select(skill => skill.SkillId).ToHashSet() ?? [];
+        if (piece.GetActiveSkillList().Find(skill => !skills.Contains(skill.Key)) is { Key: > 0 } missing)
+            throw new InvalidOperationException($"The leader lacks skill {missing.Key} of piece {piece.EquipUid}.");
+        if (DressOf(piece) != DressOf(old) && LeaderLook() == look)
+            throw new InvalidOperationException($"The leader looks the same in piece {piece.EquipUid}.");
+        return "see the leader change";
+    }
+
+    private static EnchantData? OutOfReach() =>
+        Service
+            .HeroWearEquips.Values.SelectMany(piece => piece.EnchantDatasList)
+            .FirstOrDefault(enchant =>
+                enchant.Level.Value < EnchantData.MAXLevel
+                && enchant.GetUpgradeCost() > GameEntry.ItemFactory.GetResourceNum(EnchantData.PointItemId)
+            );
 
     private static bool IsUnlocked(GameProgress feature) => GameProgressDataMgr.Instance.IsFinishProgress(feature);
 

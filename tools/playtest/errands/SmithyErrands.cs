@@ -47,7 +47,14 @@ public sealed class SmithyErrand : IErrand
 
     private static EquipStore Store => EquipStore.Instance;
 
-    public bool IsDue(Purse purse) => Ready() != null || Wanted(purse) >= 0;
+    // When this start of the game was first looked at; what was due before it was made while the game was closed.
+    private long? m_Opened;
+
+    public bool IsDue(Purse purse)
+    {
+        m_Opened ??= DateTimeMgr.Instance.TimeStamp();
+        return Ready() != null || Wanted(purse) >= 0;
+    }
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
@@ -56,7 +63,10 @@ public sealed class SmithyErrand : IErrand
         while (Ready() is { Equip: { } piece } product)
         {
             var remake = piece.Quality == 1 && purse.Affords(product.Config.RemakeCostList ?? []);
+            var wasClosed = product.CreateTime + TimeSpan.FromSeconds(product.Config.WaitingTime).Ticks < m_Opened;
             game.Collect(product, remake);
+            if (wasClosed)
+                yield return "collect equipment made while the game was closed";
             if (remake)
                 yield return "remake equipment";
             yield return "collect equipment";

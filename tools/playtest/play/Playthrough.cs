@@ -9,6 +9,9 @@ namespace Orvel.Playtest;
 internal sealed class Playthrough : IDisposable
 {
     private const string ClockFile = "playtest-clock.txt";
+
+    // A restart stands for the game being closed a while, so that the timers which run on meanwhile are tried too.
+    private static readonly TimeSpan s_ClosedFor = TimeSpan.FromMinutes(10);
     private const int PictureHeight = 1280;
 
     private readonly string? m_DataFolder;
@@ -79,7 +82,10 @@ internal sealed class Playthrough : IDisposable
     public void Dispose()
     {
         if (m_DataFolder != null)
-            File.WriteAllText(Path.Combine(m_DataFolder, ClockFile), Game.Time.GetUtcNow().ToString("O"));
+            File.WriteAllText(
+                Path.Combine(m_DataFolder, ClockFile),
+                (Game.Time.GetUtcNow() + s_ClosedFor).ToString("O")
+            );
         Game.Dispose();
         m_Window?.Dispose();
     }

@@ -148,6 +148,13 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
         var netData = NetDataManager.Instance;
         netData.DataHolders.Add(this);
         RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckCampTraining, this);
+
+        // The dot waits for the lesson, whose own payments come before it counts as played: look again once it ends.
+        GameEntry.Guide.TaskEnded += (task, _) =>
+        {
+            if (task == GuideTask.FormTrainingGuide)
+                CheckCanUpgrade();
+        };
         netData.IsDataReady.Where(ready => ready).Subscribe(_ => OnDataReady(netData.GameNetworkData.Value));
     }
 

@@ -53,6 +53,13 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
         var netData = NetDataManager.Instance;
         netData.DataHolders.Add(this);
         RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckDrawCard, this);
+
+        // The dot waits for the lesson, whose own payments come before it counts as played: look again once it ends.
+        GameEntry.Guide.TaskEnded += (task, _) =>
+        {
+            if (task == GuideTask.FormDrawCard)
+                RedDotCheckMgr.Instance.CheckAndUpdate(RedDotCheckEnum.CheckDrawCard);
+        };
         netData.IsDataReady.Where(ready => ready).Subscribe(_ => Recovery(netData.GameNetworkData.Value!));
         WorldManager.Instance.IsEnterFinished.Where(entered => entered).Subscribe(_ => ChooseSolution());
     }

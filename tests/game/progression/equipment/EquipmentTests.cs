@@ -199,7 +199,10 @@ public sealed class EquipmentTests : IDisposable
                 Give(34601);
             var errand = new OutfitErrand();
             var deeds = errand.Run(game, new()).Distinct().ToList();
-            Assert.Equal(["wear equipment", "split equipment", "enchant equipment"], deeds);
+            Assert.Equal(
+                ["wear equipment", "see the leader change", "split equipment", "enchant equipment", Shortfalls.Deed],
+                deeds
+            );
             Assert.False(errand.IsDue(new()));
         });
 }
