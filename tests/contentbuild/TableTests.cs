@@ -53,6 +53,7 @@ public class TableTests : ContentTest
     [InlineData("Sys_CostItem", "Id,ItemNumKv\n1,\"(5,1)\n2,", 2, "quote is left open")]
     [InlineData("Sys_LvTable", "Id,ExpNum\n\n1,1.5", 3, "not a whole number")]
     [InlineData("Sys_ItemId/more", "Id\n4\n5", 3, "already has a row 5")]
+    [InlineData("Sys_ItemId/more", "Id\n39", 2, "show as experience")]
     [InlineData("Sys_Bullet", "Id,BulletType\n1,12", 2, "not a BulletType")]
     [InlineData("Sys_Bullet", "Id,NextGenBullet\n1,-1\n2,3", 3, "Sys_Bullet has no row 3")]
     [InlineData("Sys_CostItem", "Id,ItemNumKv\n1,\"(5,1),(6,1)(5,2)\"", 2, "Sys_ItemId has no row 6")]

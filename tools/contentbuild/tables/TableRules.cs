@@ -6,6 +6,9 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
     private const int LastReservedUid = 10000;
     private const int CardsOnOffer = 3;
 
+    // A drop's type is one bit of a 32-bit mask, chosen by its item id.
+    private const int DropTypeBits = 32;
+
     public void Run()
     {
         CheckNames();
@@ -95,6 +98,14 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
             "a hero card's SubType must be a Proto_Role row with a HeroUid",
             row =>
                 row.Type != (int)ItemDefine.ItemType.RoleCard || tables.Find<Proto_RoleEntity>(row.SubType)?.HeroUid > 0
+        );
+        // A drop without a world sprite is shown by the bit of its id, and bit 7 is experience's.
+        Each<Sys_ItemIdEntity>(
+            "an item whose id is 7 more than a multiple of 32 needs an icon with an IconNameScene, or its drops show as experience",
+            row =>
+                row.Id == ItemDefine.ExperienceId
+                || row.Id % DropTypeBits != ItemDefine.ExperienceId
+                || tables.Find<Sys_IconEntity>(row.Ref_Icon) is { IconNameScene.Length: > 0 }
         );
         Each<Sys_LvTableEntity>(
             "the level needs more than the Stack of the experience item",
