@@ -42,6 +42,7 @@ public static class WindowHost
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
                 }
             );
+            _ = CodeWarmer.WarmInBackground(typeof(WindowHost).Assembly);
             try
             {
                 SoundOutput.Listener = sound == null ? null : sound.Obey;

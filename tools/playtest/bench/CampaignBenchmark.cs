@@ -9,7 +9,8 @@ namespace Orvel.Playtest;
 /// </summary>
 internal sealed class CampaignBenchmark : IBenchmark
 {
-    private const int Seed = 1;
+    // A seed with which the autoplayer plays the main line to its end.
+    private const int Seed = 2;
 
     // Start-up, and the runtime's first compilations, are over by then.
     private const float WarmUpSeconds = 30f;
@@ -26,6 +27,12 @@ internal sealed class CampaignBenchmark : IBenchmark
     {
         using var window = new Window(visible: false);
         using var run = new Playthrough(Seed, dataFolder: null);
+
+        // The program compiles its code in the background while it starts, which takes seconds; the headless campaign
+        // would outrun that by far, and so waits for it as the real game's first minutes do.
+        var warming = Stopwatch.GetTimestamp();
+        CodeWarmer.WarmInBackground(typeof(Window).Assembly).Wait();
+        var warmed = Stopwatch.GetElapsedTime(warming);
         using var player = new Autoplayer(run.Game, TextWriter.Null, Seed);
         using var log = new FrameLog(run.Game);
         var drawing = (Game: double.NaN, Bare: double.NaN, Calls: double.NaN);
@@ -44,6 +51,7 @@ internal sealed class CampaignBenchmark : IBenchmark
         var wall = Stopwatch.GetElapsedTime(began) - log.Overhead;
         var frames = log.Frames;
 
+        yield return new("compiling the code in the background", warmed.TotalSeconds, "s");
         var fight = BusiestFight(frames);
         yield return new("the busiest fight: monsters near the leader", fight.Monsters, "");
         yield return new("the busiest fight: frames", fight.Frames.Length, "");

@@ -3,6 +3,7 @@ namespace Orvel.Playtest;
 /// <summary>The managed heap and the scene objects at the end of the main line, and again after three more hours of play.</summary>
 internal sealed class HeapBenchmark : IBenchmark
 {
+    // A seed with which the autoplayer plays the main line to its end.
     private const int Seed = 2;
     private const float MoreSeconds = 3 * 60 * 60f;
     private const double Megabyte = 1 << 20;

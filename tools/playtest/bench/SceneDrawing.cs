@@ -46,11 +46,13 @@ internal static unsafe class SceneDrawing
         return [.. quads];
     }
 
+    // Filtered as the game filters them, so that both ways sample the same texels.
     private static Texture2D Upload(Texture texture)
     {
+        Texture2D uploaded;
         fixed (byte* pixels = texture.ReadPixels())
         {
-            return Raylib.LoadTextureFromImage(
+            uploaded = Raylib.LoadTextureFromImage(
                 new Raylib_cs.Image
                 {
                     Data = pixels,
@@ -61,6 +63,10 @@ internal static unsafe class SceneDrawing
                 }
             );
         }
+        if (texture.HasMips)
+            Raylib.GenTextureMipmaps(ref uploaded);
+        Raylib.SetTextureFilter(uploaded, texture.HasMips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return uploaded;
     }
 
     // The way a program on the library alone draws textured quads: one at a time, batched by the library.
