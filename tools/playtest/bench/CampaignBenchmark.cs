@@ -18,6 +18,8 @@ internal sealed class CampaignBenchmark : IBenchmark
     // A lull shorter than this belongs to the same fight.
     private const float LullSeconds = 2f;
 
+    private const float StillSeconds = 60f;
+
     // Below this the busiest fight is not worth drawing again.
     private const int LeastCrowd = 3;
 
@@ -49,7 +51,12 @@ internal sealed class CampaignBenchmark : IBenchmark
         var (began, gameBegan) = (Stopwatch.GetTimestamp(), Clock.Time);
         var failure = MainLine.Play(player);
         var wall = Stopwatch.GetElapsedTime(began) - log.Overhead;
-        var frames = log.Frames;
+        var gameSeconds = Clock.Time - gameBegan;
+        var frames = log.Frames.ToArray();
+
+        // Then a while of standing still, with the main line over and the leader's hand off the controls.
+        run.Game.StepSeconds(StillSeconds);
+        var still = log.Frames.Skip(frames.Length).ToArray();
 
         yield return new("compiling the code in the background", warmed.TotalSeconds, "s");
         var fight = BusiestFight(frames);
@@ -84,7 +91,13 @@ internal sealed class CampaignBenchmark : IBenchmark
             "B"
         );
 
-        var gameSeconds = Clock.Time - gameBegan;
+        yield return new(
+            $"allocated a frame standing still for {StillSeconds:0} s after it",
+            MeanBytes(still, each => each.Standing && !each.Fighting),
+            "B",
+            1024
+        );
+
         yield return new("the main line: game time", gameSeconds / 60f, "min");
         yield return new("the main line played to its end", failure == null ? 1 : 0, "", 1, AtLeast: true);
         yield return new(
@@ -98,10 +111,10 @@ internal sealed class CampaignBenchmark : IBenchmark
             Console.WriteLine($"  The autoplayer stopped: {failure}");
     }
 
-    private static (int Monsters, FrameSample[] Frames) BusiestFight(IReadOnlyList<FrameSample> frames)
+    private static (int Monsters, FrameSample[] Frames) BusiestFight(FrameSample[] frames)
     {
         var peak = -1;
-        for (var i = 0; i < frames.Count; i++)
+        for (var i = 0; i < frames.Length; i++)
         {
             if (frames[i].Fighting && (peak < 0 || frames[i].Monsters > frames[peak].Monsters))
                 peak = i;
@@ -109,7 +122,7 @@ internal sealed class CampaignBenchmark : IBenchmark
         if (peak < 0)
             return (0, []);
         var (first, last) = (peak, peak);
-        for (var i = peak; i < frames.Count && frames[i].Time - frames[last].Time < LullSeconds; i++)
+        for (var i = peak; i < frames.Length && frames[i].Time - frames[last].Time < LullSeconds; i++)
         {
             if (frames[i].Fighting)
                 last = i;
