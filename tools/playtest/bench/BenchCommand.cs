@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Orvel.Playtest;
 
@@ -8,6 +9,12 @@ internal static class BenchCommand
 {
     private static readonly Option<string?> s_Figures = new("--figures") { Hidden = true };
     private static readonly Option<string?> s_WarmStart = new("--warm-start") { Hidden = true };
+
+    // A figure that could not be measured is NaN, which the table must show rather than choke on.
+    private static readonly JsonSerializerOptions s_Json = new()
+    {
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public static Command Create()
     {
@@ -42,7 +49,7 @@ internal static class BenchCommand
         {
             Console.WriteLine($"  {figure}");
             if (figureFile != null)
-                File.AppendAllLines(figureFile, [JsonSerializer.Serialize(new Entry(benchmark.Name, figure))]);
+                File.AppendAllLines(figureFile, [JsonSerializer.Serialize(new Entry(benchmark.Name, figure), s_Json)]);
             missed |= figure.IsMissed;
         }
         // The one who asked for the figures judges them, and an exit code other than 0 means that this broke off.
@@ -58,7 +65,9 @@ internal static class BenchCommand
             var failed = names
                 .Where(each => Discovery.RunInOwnProcess(["bench", each, s_Figures.Name, file]) != 0)
                 .ToArray();
-            var entries = File.ReadLines(file).Select(each => JsonSerializer.Deserialize<Entry>(each)!).ToArray();
+            var entries = File.ReadLines(file)
+                .Select(each => JsonSerializer.Deserialize<Entry>(each, s_Json)!)
+                .ToArray();
             PrintTable(entries);
             foreach (var each in failed)
                 Console.WriteLine($"The benchmark {each} broke off; some of its figures are missing.");
