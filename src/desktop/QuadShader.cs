@@ -39,7 +39,7 @@ internal static class QuadShader
         for (var slot = 0; slot < textures; slot++)
             Raylib.SetShaderValue(
                 shader,
-                Raylib.GetShaderLocation(shader, $"page{slot}"),
+                Raylib.GetShaderLocation(shader, $"pages[{slot}]"),
                 slot,
                 ShaderUniformDataType.Int
             );
@@ -48,26 +48,33 @@ internal static class QuadShader
 
     private static string Fragment(int textures)
     {
-        var (samplers, reads) = (new StringBuilder(), new StringBuilder());
+        var reads = new StringBuilder();
         for (var slot = 0; slot < textures; slot++)
         {
-            samplers.Append($"uniform sampler2D page{slot};");
-            var read = $"texel = texture(page{slot}, vUv);";
+            var read = $"texel = texture(pages[{slot}], vUv);";
             reads.Append(slot == textures - 1 ? read : $"if (vSlot < {slot}.5) {read} else ");
         }
+
+        // A rasteriser in software runs every branch of the chain, and so reads every texture, where one that may
+        // index the pages reads just the one.
         return $$"""
             #version 330
+            #extension GL_ARB_gpu_shader5 : enable
             in vec2 vUv;
             in vec4 vMultiply;
             flat in vec4 vAdd;
             flat in float vSlot;
             out vec4 result;
-            {{samplers}}
+            uniform sampler2D pages[{{textures}}];
 
             void main()
             {
                 vec4 texel;
+            #ifdef GL_ARB_gpu_shader5
+                texel = texture(pages[int(vSlot + 0.5)], vUv);
+            #else
                 {{reads}}
+            #endif
                 vec3 grey = vec3(dot(texel.rgb, vec3(0.299, 0.587, 0.114)));
                 result = vec4(mix(grey, texel.rgb, vAdd.a) * vMultiply.rgb + vAdd.rgb * texel.a, texel.a * vMultiply.a);
             }

@@ -11,6 +11,9 @@ public static class WindowHost
     private static readonly TimeSpan s_PollInterval = TimeSpan.FromMilliseconds(1);
     private static readonly TimeSpan s_PausedInterval = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>After each step; lets a tool time the start-up of the real program.</summary>
+    public static event Action? Stepped;
+
     public static string UsualDataFolder =>
         Path.Combine(
             Environment.GetFolderPath(
@@ -39,6 +42,7 @@ public static class WindowHost
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
                 }
             );
+            _ = CodeWarmer.WarmInBackground(typeof(WindowHost).Assembly);
             try
             {
                 SoundOutput.Listener = sound == null ? null : sound.Obey;
@@ -78,6 +82,7 @@ public static class WindowHost
             for (var i = 0; i < steps; i++)
             {
                 FrameLoop.Step();
+                Stepped?.Invoke();
                 input.Poll();
             }
             sound?.FeedStreams();

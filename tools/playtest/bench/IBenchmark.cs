@@ -10,12 +10,17 @@ public interface IBenchmark
     IEnumerable<Figure> Run();
 }
 
-/// <summary>A measurement, and the most that it may be; without a budget it is only for information.</summary>
-public sealed record Figure(string What, double Value, string Unit, double? Budget = null)
+/// <summary>
+/// A measurement, and the most (or, for a speed, the least) that it may be; without a budget it is only for
+/// information. A figure that could not be measured is NaN, and misses its budget.
+/// </summary>
+public sealed record Figure(string What, double Value, string Unit, double? Budget = null, bool AtLeast = false)
 {
-    public bool IsMissed => Budget is { } most && !(Value <= most);
+    public bool IsMissed => Budget is { } bound && !(AtLeast ? Value >= bound : Value <= bound);
+
+    public string Bound => Budget is { } bound ? $"{(AtLeast ? "at least" : "at most")} {bound:0.###} {Unit}" : "";
 
     public override string ToString() =>
         $"{What, -58} {Value, 10:0.###} {Unit, -6}"
-        + (Budget == null ? "" : $" at most {Budget, -8:0.###} {(IsMissed ? "MISSED" : "ok")}");
+        + (Budget == null ? "" : $" {Bound, -18} {(IsMissed ? "MISSED" : "ok")}");
 }

@@ -38,6 +38,9 @@ public sealed class HeadlessHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(callerContext);
     }
 
+    /// <summary>Before each frame, whoever asked for it: a tool that times the frames.</summary>
+    public event Action? Stepping;
+
     /// <summary>After each frame, whoever asked for it.</summary>
     public event Action? Stepped;
 
@@ -60,6 +63,7 @@ public sealed class HeadlessHost : IDisposable
         var callerContext = SynchronizationContext.Current;
         for (var i = 0; i < frames; i++)
         {
+            Stepping?.Invoke();
             FrameLoop.Step();
             Stepped?.Invoke();
             if (Display == null)

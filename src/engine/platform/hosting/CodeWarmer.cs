@@ -1,0 +1,96 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Orvel.Engine;
+
+/// <summary>
+/// Compiles the program's own code on a thread of low priority while the game starts, so that the first opening of a
+/// form or the first use of a feature does not hold up its frame while the runtime compiles its methods.
+/// </summary>
+public static class CodeWarmer
+{
+    private const BindingFlags Declared =
+        BindingFlags.DeclaredOnly
+        | BindingFlags.Instance
+        | BindingFlags.Static
+        | BindingFlags.Public
+        | BindingFlags.NonPublic;
+
+    /// <summary>
+    /// Starts on the program's assembly and on every assembly that it references whose name begins as its own does.
+    /// The task ends when all of them are compiled.
+    /// </summary>
+    public static Task WarmInBackground(Assembly program)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var family = program.GetName().Name!.Split('.')[0] + ".";
+        var thread = new Thread(() =>
+        {
+            // The game before the engine that it stands on, as the first forms and fights come from the game.
+            var assemblies = program
+                .GetReferencedAssemblies()
+                .Where(IsOwn)
+                .Select(Assembly.Load)
+                .OrderByDescending(assembly => assembly.GetReferencedAssemblies().Count(IsOwn))
+                .Append(program);
+            foreach (var assembly in assemblies)
+                Warm(assembly);
+            done.SetResult();
+        })
+        {
+            Name = "Code warmer",
+            IsBackground = true,
+            Priority = ThreadPriority.Lowest,
+        };
+        thread.Start();
+        return done.Task;
+
+        bool IsOwn(AssemblyName name) => name.Name!.StartsWith(family, StringComparison.Ordinal);
+    }
+
+    private static void Warm(Assembly assembly)
+    {
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || !HasBody(method))
+                    continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception error)
+                    when (error
+                            is ArgumentException
+                                or InvalidOperationException
+                                or NotSupportedException
+                                or TypeLoadException
+                                or BadImageFormatException
+                    )
+                {
+                    // Such a method is compiled on its first call, as every method would be without the warmer.
+                }
+            }
+        }
+    }
+
+    private static bool HasBody(MethodBase method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
+        && method.GetCustomAttribute<System.Runtime.InteropServices.UnmanagedCallersOnlyAttribute>() == null;
+
+    private static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partly)
+        {
+            return partly.Types.OfType<Type>();
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+
+namespace Orvel.Playtest;
+
+/// <summary>
+/// Times and weighs every frame of a game that someone else plays: its step, its draw list, what both allocate on the
+/// game's thread, and how much fighting there is. The player's own thinking between frames is left out.
+/// </summary>
+internal sealed class FrameLog : IDisposable
+{
+    // Monsters that far from the leader take part in the team's fight.
+    private const float FightReach = 10f;
+
+    private readonly HeadlessHost m_Game;
+    private readonly List<FrameSample> m_Frames = new(1 << 17);
+    private long m_StepStart;
+    private long m_BytesBefore;
+    private string? m_LastRecord;
+    private int m_MostMonsters;
+
+    public FrameLog(HeadlessHost game)
+    {
+        m_Game = game;
+        game.Stepping += BeforeFrame;
+        game.Stepped += AfterFrame;
+    }
+
+    /// <summary>Called, with the frame just logged, whenever a frame has more monsters in the fight than any before it.</summary>
+    public Action<FrameSample>? BusiestSoFar { get; set; }
+
+    public IReadOnlyList<FrameSample> Frames => m_Frames;
+
+    /// <summary>The wall time that the logging itself took, drawing included, to be taken off a run's length.</summary>
+    public TimeSpan Overhead { get; private set; }
+
+    public void Dispose()
+    {
+        m_Game.Stepping -= BeforeFrame;
+        m_Game.Stepped -= AfterFrame;
+    }
+
+    private void BeforeFrame()
+    {
+        m_BytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        m_StepStart = Stopwatch.GetTimestamp();
+    }
+
+    private void AfterFrame()
+    {
+        var stepEnd = Stopwatch.GetTimestamp();
+        Stage.Draw();
+        var drawEnd = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - m_BytesBefore;
+
+        var (monsters, fighting) = Sight.IsInWorld ? CountFight() : (0, false);
+        var record = Settings.GetString(PlayerPrefsDataMgr.NetDataDB);
+        var sample = new FrameSample(
+            Clock.Time,
+            Stopwatch.GetElapsedTime(m_StepStart, stepEnd).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(stepEnd, drawEnd).TotalMilliseconds,
+            bytes,
+            monsters,
+            fighting,
+            Sight.HasControl && Sight.Leader?.GetCurState() == ActionState.Idle && Screens.Cover == null,
+            !ReferenceEquals(record, m_LastRecord)
+        );
+        m_LastRecord = record;
+        m_Frames.Add(sample);
+        if (fighting && monsters > m_MostMonsters)
+        {
+            m_MostMonsters = monsters;
+            BusiestSoFar?.Invoke(sample);
+        }
+        Overhead += Stopwatch.GetElapsedTime(stepEnd);
+    }
+
+    private static (int Monsters, bool Fighting) CountFight()
+    {
+        var (monsters, fighting) = (0, false);
+        var here = Sight.Here;
+        foreach (var entity in Sight.World.CurWorldData.AllEntities)
+        {
+            if (entity.GetWillRender() is not Creature creature || !entity.IsAlive())
+                continue;
+            var state = creature.GetCurState();
+            var isBusy = state is ActionState.Skill or ActionState.Hit or ActionState.CanHandle;
+            if (entity.CreateType == CreateType.Monster)
+            {
+                if (Vector2.Distance(entity.GetPosition(), here) < FightReach)
+                    monsters++;
+                fighting |= isBusy;
+            }
+            else if (entity.CreateType == CreateType.Team)
+            {
+                fighting |= isBusy;
+            }
+        }
+        return (fighting ? monsters : 0, fighting);
+    }
+}
+
+/// <summary>One logged frame; times in milliseconds.</summary>
+/// <param name="Saved">The main record was written in it, whose text the save tick builds.</param>
+internal readonly record struct FrameSample(
+    float Time,
+    double StepMs,
+    double DrawMs,
+    long Bytes,
+    int Monsters,
+    bool Fighting,
+    bool Standing,
+    bool Saved
+)
+{
+    public double OwnMs => StepMs + DrawMs;
+}
