@@ -76,10 +76,19 @@ internal sealed class Playthrough : IDisposable
         }
     }
 
+    /// <summary>Notes the game's calendar time, which the next start on this save goes on from.</summary>
+    public void KeepClock()
+    {
+        if (m_DataFolder == null)
+            return;
+        var file = Path.Combine(m_DataFolder, ClockFile);
+        File.WriteAllText(file + ".new", Game.Time.GetUtcNow().ToString("O"));
+        File.Move(file + ".new", file, overwrite: true);
+    }
+
     public void Dispose()
     {
-        if (m_DataFolder != null)
-            File.WriteAllText(Path.Combine(m_DataFolder, ClockFile), Game.Time.GetUtcNow().ToString("O"));
+        KeepClock();
         Game.Dispose();
         m_Window?.Dispose();
     }
