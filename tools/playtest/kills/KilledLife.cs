@@ -8,6 +8,7 @@ internal static class KilledLife
 {
     public const string Finished = "finished";
     private const float ClockSeconds = 1f;
+    private const float SecondsBetweenSigns = 0.25f;
 
     /// <returns>The program's exit code, when nobody kills it first.</returns>
     public static int Live(string folder, int seed, float speed)
@@ -19,14 +20,18 @@ internal static class KilledLife
         void Play()
         {
             player = new Autoplayer(run.Game, TextWriter.Null, seed);
-            var (began, loadedAt, clockAt) = (Stopwatch.GetTimestamp(), Clock.Time, 0f);
+            var (began, loadedAt, clockAt, signAt) = (Stopwatch.GetTimestamp(), Clock.Time, 0f, 0f);
             var told = Progress.Now();
             Console.WriteLine($"loaded {told}");
             run.Game.Stepped += () =>
             {
                 var played = Clock.Time - loadedAt;
-                if (Progress.Now() is var now && now != told)
-                    Console.WriteLine($"at {played.ToString("R", CultureInfo.InvariantCulture)} {told = now}");
+                if (Progress.Now() is var now && (now != told || played >= signAt))
+                {
+                    var at = played.ToString("R", CultureInfo.InvariantCulture);
+                    Console.WriteLine(now == told ? $"at {at}" : $"at {at} {told = now}");
+                    signAt = played + SecondsBetweenSigns;
+                }
                 if (played >= clockAt)
                 {
                     // A killed game leaves no clock behind, and the calendar must not fall behind the save.

@@ -101,8 +101,12 @@ internal static class KillsCommand
                 }
                 else if (word == "at")
                 {
-                    var (time, progress) = (rest.Split(' ', 2)[0], rest.Split(' ', 2)[1]);
-                    ledger.Report(double.Parse(time, CultureInfo.InvariantCulture), progress);
+                    var (time, progress) = (rest.Split(' ', 2)[0], rest.Split(' ', 2).ElementAtOrDefault(1));
+                    var lifeTime = double.Parse(time, CultureInfo.InvariantCulture);
+                    if (progress == null)
+                        ledger.Tick(lifeTime);
+                    else
+                        ledger.Report(lifeTime, progress);
                 }
             }
             whileLoading += life.HasLoaded ? 0 : 1;

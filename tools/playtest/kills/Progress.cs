@@ -3,7 +3,7 @@ using System.Text;
 namespace Orvel.Playtest;
 
 /// <summary>What a player would miss after a restart: the main line, the bag and the heroes, as one line of text.</summary>
-internal static class Progress
+public static class Progress
 {
     private const char PartSeparator = ' ';
 
