@@ -43,6 +43,26 @@ public class SettingsTests : EngineTest
         Assert.Equal(damaged, File.ReadAllBytes(StorePath + ".damaged-1"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4096)]
+    [InlineData(8192)]
+    public void A_store_with_a_bit_turned_in_its_structure_is_set_aside_and_the_last_good_copy_is_used(int offset)
+    {
+        var record = new string('x', 30_000);
+        Settings.SetString("record", record);
+
+        Restart(() =>
+        {
+            var bytes = File.ReadAllBytes(StorePath);
+            bytes[offset] ^= 1 << 3;
+            File.WriteAllBytes(StorePath, bytes);
+        });
+
+        Assert.Equal(record, Settings.GetString("record"));
+        Assert.True(File.Exists(StorePath + ".damaged-1"));
+    }
+
     [Fact]
     public void A_folder_in_use_or_not_writable_is_refused_in_plain_words()
     {
