@@ -246,6 +246,33 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void Quitting_in_the_team_task_teaches_the_team_button_in_the_next_game()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                TeamManager.Instance.InSafePlace.Value = true;
+                game.Begin(GuideTask.FormDrawCard);
+                FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormTeam);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+                TeamManager.Instance.InSafePlace.Value = true;
+                game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeam);
+                Assert.True(Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(FormEquipGuide, 1)]
     [InlineData(FormTeleportGuide, 1)]
