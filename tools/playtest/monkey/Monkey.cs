@@ -98,15 +98,24 @@ public sealed class Monkey(HeadlessHost game, int seed)
     private void Steer()
     {
         LastAction = "steering the leader";
+        var axes = "";
         foreach (var key in s_Steering)
         {
             var from = Sight.Here;
-            game.Hold(key, SecondsOfSteering);
+            InputFeed.Press(key);
+            game.StepSeconds(SecondsOfSteering);
+            axes +=
+                $" {key}: ({GameEntry.Input.GetAxis(InputName.Horizontal):0.0}, {GameEntry.Input.GetAxis(InputName.Vertical):0.0})"
+                + $" {Sight.Leader?.GetCurState()}";
+            InputFeed.Release(key);
+            game.Step();
             // Walking into a portal or a building's door hands control to whatever it opens.
             if (Vector2.Distance(from, Sight.Here) >= LeastSteeredWalk || Screens.Cover != null || !Sight.HasControl)
                 return;
         }
-        throw new PlayFailure($"Stalled: the leader at {Sight.Here:0.0} does not move for any of the steering keys.");
+        throw new PlayFailure(
+            $"Stalled: the leader at {Sight.Here:0.0} does not move for any of the steering keys, which give{axes}."
+        );
     }
 
     /// <exception cref="PlayFailure">The bag, a hero or the main line holds a count below zero.</exception>
