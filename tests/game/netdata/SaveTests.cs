@@ -304,6 +304,40 @@ public sealed class SaveTests : IDisposable
         installation.Run.InGame(ClockIsFollowed(serverTime));
     }
 
+    [Fact]
+    public void A_clock_set_back_or_forward_leaves_the_game_going_and_no_wait_longer_than_its_own()
+    {
+        Run.InGame(game =>
+        {
+            var product = GameEntry.DataTable.Equip_StoreProductDBModel.GetList()[0];
+            var begun = DateTimeMgr.Instance.TimeStamp();
+            foreach (var jump in (double[])[-1, 400, -800])
+            {
+                game.Time.Start += TimeSpan.FromDays(jump);
+                game.StepSeconds(2);
+
+                Assert.InRange(
+                    EquipProduct.TimeLeft(product, begun),
+                    TimeSpan.MinValue,
+                    TimeSpan.FromSeconds(product.WaitingTime)
+                );
+                Assert.InRange(
+                    DrawCardMgr.Instance.SecondsToRefresh,
+                    long.MinValue,
+                    GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime
+                );
+            }
+            Items.AddDropSingle(Wood, 9);
+        });
+
+        // Every start of a test's game is at one calendar time, so this one is behind the save that it reads.
+        Run.InGame(game =>
+        {
+            game.StepSeconds(2);
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+        });
+    }
+
     // A lambda of its own, so that it captures the time and not the server.
     private static Action<HeadlessHost> ClockIsFollowed(DateTime serverTime) =>
         game =>
