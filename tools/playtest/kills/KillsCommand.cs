@@ -51,8 +51,8 @@ internal static class KillsCommand
             if (line.GetValue(s_Life))
                 return KilledLife.Live(data!, seed, speed);
             var folder = data ?? Path.Combine(Directory.CreateTempSubdirectory("orvel-kills-").FullName, "save");
-            var exitCode = KillRepeatedly(line.GetValue(s_Count), seed, folder, speed);
-            if (exitCode != 0 || line.GetValue(s_Unfinished))
+            var (exitCode, isFinished) = KillRepeatedly(line.GetValue(s_Count), seed, folder, speed);
+            if (exitCode != 0 || isFinished || line.GetValue(s_Unfinished))
                 return exitCode;
             Console.WriteLine("The autoplayer now finishes the campaign on the same save.");
             return Discovery.RunInOwnProcess(["play", Playthrough.Seed.Name, $"{seed}", Playthrough.Data.Name, folder]);
@@ -60,11 +60,12 @@ internal static class KillsCommand
         return command;
     }
 
-    private static int KillRepeatedly(int count, int seed, string folder, float speed)
+    /// <returns>The exit code, and whether the campaign was finished between the kills.</returns>
+    private static (int ExitCode, bool IsFinished) KillRepeatedly(int count, int seed, string folder, float speed)
     {
         var random = new Random(seed);
         var ledger = new KillLedger();
-        var (loaded, whileLoading, unreported, worst, worstAt) = (0, 0, 0, 0.0, 0);
+        var (loaded, whileLoading, unreported, worst, worstAt, isFinished) = (0, 0, 0, 0.0, 0, false);
         var lastLoad = TimeSpan.FromSeconds(MostLifeSeconds);
         for (var kill = 1; kill <= count; kill++)
         {
@@ -79,9 +80,9 @@ internal static class KillsCommand
             }
             var ended = life.Kill();
             if (!inLoading && !life.HasLoaded)
-                return Fail($"Restart {kill} did not load.", life);
+                return (Fail($"Restart {kill} did not load.", life), false);
             if (ended && !life.HasFinished)
-                return Fail($"Life {kill} ended by itself.", life);
+                return (Fail($"Life {kill} ended by itself.", life), false);
 
             foreach (var line in life.Lines)
             {
@@ -113,7 +114,7 @@ internal static class KillsCommand
             if (life.HasFinished)
             {
                 Console.WriteLine($"The campaign ran out after {kill - 1} kills.");
-                count = kill - 1;
+                (count, isFinished) = (kill - 1, true);
                 break;
             }
             if (kill % 10 == 0)
@@ -125,9 +126,9 @@ internal static class KillsCommand
                 + $"States judged part by part: {unreported}. Game time played: {Sight.Stamp((float)ledger.Now)}."
         );
         if (worst <= MostSecondsLost)
-            return 0;
+            return (0, isFinished);
         Console.Error.WriteLine($"FAILED: restart {worstAt} lost {worst:0.00} s, more than {MostSecondsLost} s.");
-        return 1;
+        return (1, isFinished);
     }
 
     private static int Fail(string what, Life life)
