@@ -114,7 +114,8 @@ public sealed class Monkey(HeadlessHost game, int seed)
                 return;
         }
         throw new PlayFailure(
-            $"Stalled: the leader at {Sight.Here:0.0} does not move for any of the steering keys, which give{axes}."
+            $"Stalled: the leader at {Sight.Here:0.0} does not move for any of the steering keys, which give{axes}"
+                + (CloudObstacleService.IsInCircles(Sight.Here) ? ", inside a cloud's circle." : ".")
         );
     }
 
