@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -28,18 +27,10 @@ public class KillTests
     public async Task A_game_killed_while_it_plays_comes_back_each_time_with_all_but_its_last_moments()
     {
         using var folder = new TempFolder();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (
-            var word in (string[])
-                [typeof(KillLedger).Assembly.Location, "kills", "--count", "3", "--unfinished", "--data", folder.Path]
-        )
-            start.ArgumentList.Add(word);
-        using var kills = Process.Start(start)!;
-        var errors = kills.StandardError.ReadToEndAsync();
-        var output = await kills.StandardOutput.ReadToEndAsync();
-        await kills.WaitForExitAsync();
 
-        Assert.True(kills.ExitCode == 0, output + await errors);
+        var (exitCode, output) = await DevTool.Run(["kills", "--count", "3", "--unfinished", "--data", folder.Path]);
+
+        Assert.True(exitCode == 0, output);
         Assert.Contains("Kills: 3,", output);
     }
 }

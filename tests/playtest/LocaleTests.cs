@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Orvel.Playtest;
-
 namespace Orvel.Tests;
 
 public class LocaleTests
@@ -13,25 +10,12 @@ public class LocaleTests
         using var folder = new TempFolder();
         foreach (var until in (int[])[3, 5])
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.Environment["LC_ALL"] = locale;
-            string[] words =
-            [
-                typeof(KillLedger).Assembly.Location,
-                "play",
-                "--until",
-                $"{until}",
-                "--data",
-                folder.Path,
-            ];
-            foreach (var word in words)
-                start.ArgumentList.Add(word);
-            using var play = Process.Start(start)!;
-            var errors = play.StandardError.ReadToEndAsync();
-            var output = await play.StandardOutput.ReadToEndAsync();
-            await play.WaitForExitAsync();
+            var (exitCode, output) = await DevTool.Run(
+                ["play", "--until", $"{until}", "--data", folder.Path],
+                new Dictionary<string, string> { ["LC_ALL"] = locale }
+            );
 
-            Assert.True(play.ExitCode == 0, output + await errors);
+            Assert.True(exitCode == 0, output);
             Assert.Contains($"mission   {until} took", output);
         }
     }
