@@ -7,7 +7,7 @@ public static class Progress
 {
     private const char PartSeparator = ' ';
 
-    /// <summary>Parts are "name=value", so that two states can also be compared part by part.</summary>
+    /// <summary>Each piece is "name=value", so that two states can also be compared piece by piece.</summary>
     public static string Now()
     {
         var text = new StringBuilder();
