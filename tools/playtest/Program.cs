@@ -11,6 +11,7 @@ internal static class Program
             Check(),
             PlayCommand.Create(),
             MonkeyCommand.Create(),
+            KillsCommand.Create(),
             BenchCommand.Create(),
             GalleryCommand.Create(),
             SceneCommand.Create(),

@@ -28,7 +28,7 @@ public sealed class Bundle
         {
             while (s_Open.Count > 0)
                 s_Open[^1].Unload();
-            Unscramble = null;
+            (Unscramble, Unreadable) = (null, null);
         };
 
     private Bundle(ZipArchive zip, string digest)
@@ -47,6 +47,9 @@ public sealed class Bundle
 
     /// <summary>Makes a scrambled file's bytes plain. Without it, <see cref="Named"/> opens only plain bundles.</summary>
     public static Func<byte[], byte[]>? Unscramble { get; set; }
+
+    /// <summary>Told the name of a bundle that <see cref="Named"/> finds in no area, or only damaged.</summary>
+    public static Action<string>? Unreadable { get; set; }
 
     /// <summary>Such as "game/download/common.assetbundle".</summary>
     public string Name { get; }
@@ -72,10 +75,16 @@ public sealed class Bundle
     /// The bundle last opened under that name, else the downloaded copy, else the shipped one. References between
     /// bundles are followed this way, so nobody has to load an asset's dependencies first.
     /// </summary>
-    public static Bundle? Named(string name) =>
-        s_Open.FindLast(bundle => bundle.Name == name)
-        ?? FromArea(Host.Current.DataFolder, name)
-        ?? FromArea(Host.Current.ContentFolder, name);
+    public static Bundle? Named(string name)
+    {
+        var bundle =
+            s_Open.FindLast(bundle => bundle.Name == name)
+            ?? FromArea(Host.Current.DataFolder, name)
+            ?? FromArea(Host.Current.ContentFolder, name);
+        if (bundle == null)
+            Unreadable?.Invoke(name);
+        return bundle;
+    }
 
     /// <summary>Forgets the loaded assets that nothing refers to any more, by way of a full collection.</summary>
     public static void ReleaseUnusedAssets() => LoadedAssets.ReleaseUnused();

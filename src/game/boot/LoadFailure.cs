@@ -9,11 +9,14 @@ public static class LoadFailure
     /// <summary>The log's line for that failure.</summary>
     public static string? Message { get; private set; }
 
-    /// <summary>Every failure is logged, but only the first is shown: later ones mostly follow from it.</summary>
+    /// <summary>Every failure is logged once, but only the first is shown: later ones mostly follow from it.</summary>
     /// <param name="file">The file, scene or scene group that cannot be loaded.</param>
     /// <param name="detail">The cause, for the log.</param>
     public static void Report(string file, string? detail = null)
     {
+        // The loader names a bundle that fails, and whoever wanted it may then name it once more.
+        if (file == FileName)
+            return;
         var message = $"\"{file}\" is missing or damaged. {detail}".TrimEnd();
         EngineLog.Error(message);
         FileName ??= file;

@@ -75,6 +75,8 @@ public sealed class MainEntry : Behaviour
             Data.CurrChannelConfig.SourceUrl = ParamsSettings.SourceUrl.TrimEnd('/') + "/";
 
         Bundle.Unscramble = SecurityUtil.Xor;
+        // A template may lead to a bundle of its own, and only here can the player learn which file let it down.
+        Bundle.Unreadable = file => LoadFailure.Report(file);
         Download.Init();
         ResourceManager.Init();
         if (settingsAreSound)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Orvel.Tests;
 
 public class SettingsTests : EngineTest
@@ -43,6 +45,26 @@ public class SettingsTests : EngineTest
         Assert.Equal(damaged, File.ReadAllBytes(StorePath + ".damaged-1"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4096)]
+    [InlineData(8192)]
+    public void A_store_with_a_bit_turned_in_its_structure_is_set_aside_and_the_last_good_copy_is_used(int offset)
+    {
+        var record = new string('x', 30_000);
+        Settings.SetString("record", record);
+
+        Restart(() =>
+        {
+            var bytes = File.ReadAllBytes(StorePath);
+            bytes[offset] ^= 1 << 3;
+            File.WriteAllBytes(StorePath, bytes);
+        });
+
+        Assert.Equal(record, Settings.GetString("record"));
+        Assert.True(File.Exists(StorePath + ".damaged-1"));
+    }
+
     [Fact]
     public void A_folder_in_use_or_not_writable_is_refused_in_plain_words()
     {
@@ -80,7 +102,64 @@ public class SettingsTests : EngineTest
         Assert.Empty(Notes);
     }
 
+    [Fact]
+    public void A_full_disk_is_told_once_while_play_goes_on_and_leaves_a_whole_earlier_state()
+    {
+        Restart(() =>
+        {
+            // The shell caps the size of any file the child writes, which fails writes as a full disk does.
+            var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true };
+            // The runtime's double mapping of code needs a file of its own, which the cap would refuse.
+            start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+            string[] words =
+            [
+                "-c",
+                $"trap '' XFSZ; ulimit -f {FullDiskKilobytes}; exec dotnet \"$@\"",
+                "full-disk",
+                typeof(ChildProcess).Assembly.Location,
+                $"{((Action<string>)SaveOnAFullDisk).Method.MetadataToken}",
+                Folder.Path,
+            ];
+            foreach (var word in words)
+                start.ArgumentList.Add(word);
+            using var child = Process.Start(start)!;
+            var said = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            child.WaitForExit();
+
+            Assert.Equal(0, child.ExitCode);
+            Assert.Equal("played on", said[^1]);
+            Assert.Single(said, line => line.Contains("cannot be saved"));
+        });
+
+        Assert.InRange(Settings.GetInt("serial"), 1, FullDiskSerials - 1);
+        Assert.Equal(Record(Settings.GetInt("serial")), Settings.GetString("bag"));
+    }
+
     private static string Record(int serial) => $"{serial}".PadRight(20_000, (char)('a' + serial % 26));
+
+    private const int FullDiskKilobytes = 400;
+    private const int FullDiskSerials = 60;
+
+    private static void SaveOnAFullDisk(string folder)
+    {
+        FrameLoop.Start(
+            new()
+            {
+                DataFolder = folder,
+                ContentFolder = "",
+                Log = (level, message) => Console.WriteLine($"{level}: {message}"),
+            }
+        );
+        for (var serial = 1; serial <= FullDiskSerials; serial++)
+        {
+            Settings.SetString("bag", Record(serial));
+            Settings.SetInt("serial", serial);
+            Settings.Flush();
+            Thread.Sleep(10);
+        }
+        FrameLoop.Stop();
+        Console.WriteLine("played on");
+    }
 
     private static void StartOn(string folder) => FrameLoop.Start(new() { DataFolder = folder, ContentFolder = "" });
 

@@ -66,7 +66,7 @@ public class StartupFailureTests
             game.StepSeconds(5);
             var label = Scene.Find("LoadFailure/Dialog/FileWell/FileName")!;
             Assert.True(label.IsActive);
-            Assert.StartsWith("Assets/Game/Download/maps/home/", label.Require<Label>().Text);
+            Assert.Equal("game/download/maps/home.assetbundle", label.Require<Label>().Text);
             game.Errors.Clear();
         });
     }

@@ -130,7 +130,9 @@ public sealed class SaveTests : IDisposable
     [InlineData(Garbage, false)]
     [InlineData("""{"bag": 3}""", false)]
     [InlineData(Garbage, true)]
-    public void Unreadable_text_under_every_key_is_set_aside_and_the_game_starts(string record, bool backupToo)
+    [InlineData(null, false)]
+    [InlineData(null, true)]
+    public void Unreadable_text_under_every_key_is_set_aside_and_the_game_starts(string? record, bool backupToo)
     {
         Run.InGame(_ =>
         {
@@ -141,14 +143,15 @@ public sealed class SaveTests : IDisposable
 
         Run.FromBoot(game =>
         {
+            // Without a record given, each stored text has one bit of its first character turned.
             var damage = """
                 NetSavedSceneData NetData-DieTimes GuideEntity FinishSceneMovie FinishedTaskGuide GameProgress
                 NetData-Task NetData-Scene-Mission NetData-SafeArea NetData-OpenedBox NetData-TimerEvents
                 dicInt dicFloat dicString
-                """.Split(' ', '\n').ToDictionary(key => key, _ => Garbage);
-            damage["NetDataDB"] = record;
+                """.Split(' ', '\n').ToDictionary(key => key, key => record == null ? Flipped(key) : Garbage);
+            damage["NetDataDB"] = record ?? Flipped("NetDataDB");
             if (backupToo)
-                damage["NetDataDBBackUp"] = Garbage;
+                damage["NetDataDBBackUp"] = record == null ? Flipped("NetDataDBBackUp") : Garbage;
             foreach (var (key, text) in damage)
                 Settings.SetString(key, text);
 
@@ -158,6 +161,9 @@ public sealed class SaveTests : IDisposable
             Assert.Equal(backupToo ? 0 : 9, Items.GetResourceNum(Wood));
             Assert.All(damage, pair => Assert.Equal(pair.Value, Settings.GetString(pair.Key + ".damaged")));
         });
+
+        static string Flipped(string key) =>
+            Settings.GetString(key) is [var first, .. var rest] ? (char)(first ^ 0x10) + rest : Garbage;
     }
 
     [Fact]
@@ -296,6 +302,40 @@ public sealed class SaveTests : IDisposable
         installation.Configure(new { ServerTimeUrl = server.Url + "/time" });
 
         installation.Run.InGame(ClockIsFollowed(serverTime));
+    }
+
+    [Fact]
+    public void A_clock_set_back_or_forward_leaves_the_game_going_and_no_wait_longer_than_its_own()
+    {
+        Run.InGame(game =>
+        {
+            var product = GameEntry.DataTable.Equip_StoreProductDBModel.GetList()[0];
+            var begun = DateTimeMgr.Instance.TimeStamp();
+            foreach (var jump in (double[])[-1, 400, -800])
+            {
+                game.Time.Start += TimeSpan.FromDays(jump);
+                game.StepSeconds(2);
+
+                Assert.InRange(
+                    EquipProduct.TimeLeft(product, begun),
+                    TimeSpan.MinValue,
+                    TimeSpan.FromSeconds(product.WaitingTime)
+                );
+                Assert.InRange(
+                    DrawCardMgr.Instance.SecondsToRefresh,
+                    long.MinValue,
+                    GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime
+                );
+            }
+            Items.AddDropSingle(Wood, 9);
+        });
+
+        // Every start of a test's game is at one calendar time, so this one is behind the save that it reads.
+        Run.InGame(game =>
+        {
+            game.StepSeconds(2);
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+        });
     }
 
     // A lambda of its own, so that it captures the time and not the server.

@@ -246,6 +246,58 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_game_that_ends_as_the_pub_keepers_dialog_closes_teaches_the_portal_in_the_next()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+                UserMgr.Instance.AddReadedDialog(FormTopBar.Guide.DIALOG_ID_SAVE_PUB_NPC);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+                TeamManager.Instance.InSafePlace.Value = false;
+                game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeleportGuide);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Quitting_in_the_team_task_teaches_the_team_button_in_the_next_game()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                TeamManager.Instance.InSafePlace.Value = true;
+                game.Begin(GuideTask.FormDrawCard);
+                FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormTeam);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+                TeamManager.Instance.InSafePlace.Value = true;
+                game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeam);
+                Assert.True(Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(FormEquipGuide, 1)]
     [InlineData(FormTeleportGuide, 1)]

@@ -1,10 +1,15 @@
 namespace Orvel.Playtest;
 
-/// <summary>Taps, drags, scrolls and presses keys at random, and now and then checks that play could go on.</summary>
+/// <summary>
+/// Taps, drags, scrolls and presses keys at random, and stops at an engine error or a count below zero. Now and then
+/// it makes sure that the player could get back to steering the leader.
+/// </summary>
 public sealed class Monkey(HeadlessHost game, int seed)
 {
     private const float SecondsBetweenChecks = 60f;
     private const float SecondsToRegainControl = 120f;
+    private const float SecondsOfSteering = 0.5f;
+    private const float LeastSteeredWalk = 0.1f;
 
     private static readonly Key[] s_Steering = [Key.W, Key.A, Key.S, Key.D];
 
@@ -22,6 +27,7 @@ public sealed class Monkey(HeadlessHost game, int seed)
             Act();
             game.Step(m_Random.Next(m_Random.Next(2) == 0 ? 4 : 40));
             watchdog.Check();
+            CheckCounts();
             if (Clock.Time < nextCheck)
                 continue;
             RegainControl(watchdog);
@@ -85,6 +91,51 @@ public sealed class Monkey(HeadlessHost game, int seed)
             if (Screens.Cover is { } cover && game.WaitToRead(cover))
                 game.TapThrough(cover);
         }
+        Steer();
+    }
+
+    // A joystick that is shown but moves nobody would leave the player just as stuck as a form with no way out.
+    private void Steer()
+    {
+        LastAction = "steering the leader";
+        var axes = "";
+        foreach (var key in s_Steering)
+        {
+            var from = Sight.Here;
+            InputFeed.Press(key);
+            game.StepSeconds(SecondsOfSteering);
+            axes +=
+                $" {key}: ({GameEntry.Input.GetAxis(InputName.Horizontal):0.0}, {GameEntry.Input.GetAxis(InputName.Vertical):0.0})"
+                + $" {Sight.Leader?.GetCurState()}";
+            InputFeed.Release(key);
+            game.Step();
+            // Walking into a portal or a building's door hands control to whatever it opens.
+            if (Vector2.Distance(from, Sight.Here) >= LeastSteeredWalk || Screens.Cover != null || !Sight.HasControl)
+                return;
+        }
+        throw new PlayFailure(
+            $"Stalled: the leader at {Sight.Here:0.0} does not move for any of the steering keys, which give{axes}"
+                + (CloudObstacleService.IsInCircles(Sight.Here) ? ", inside a cloud's circle." : ".")
+        );
+    }
+
+    /// <exception cref="PlayFailure">The bag, a hero or the main line holds a count below zero.</exception>
+    private static void CheckCounts()
+    {
+        foreach (var item in GameEntry.NetData.BagMgr.Bag.Values)
+        {
+            if (item.Value < 0)
+                throw new PlayFailure($"The bag holds {item.Value} of item {item.Id}.");
+        }
+        foreach (var hero in UserMgr.Instance.AllHerosData.Values)
+        {
+            if (hero.Level < 1 || hero.Exp < 0)
+                throw new PlayFailure($"Hero {hero.ConfigId} has level {hero.Level} and experience {hero.Exp}.");
+        }
+        if (Sight.Missions.GetCurrMainlineMission().ListMissionTargets is [{ RecvValue: < 0 } target, ..])
+            throw new PlayFailure(
+                $"The main line counts {target.RecvValue} towards mission {Sight.Missions.GetCurrMainlineMissionId()}."
+            );
     }
 
     private SceneObject? AnyControl() =>

@@ -79,13 +79,21 @@ internal sealed class Playthrough : IDisposable
         }
     }
 
+    /// <summary>
+    /// Notes the game's calendar time, which the next start on this save goes on from, after <paramref name="closedFor"/>.
+    /// </summary>
+    public void KeepClock(TimeSpan closedFor = default)
+    {
+        if (m_DataFolder == null)
+            return;
+        var file = Path.Combine(m_DataFolder, ClockFile);
+        File.WriteAllText(file + ".new", (Game.Time.GetUtcNow() + closedFor).ToString("O"));
+        File.Move(file + ".new", file, overwrite: true);
+    }
+
     public void Dispose()
     {
-        if (m_DataFolder != null)
-            File.WriteAllText(
-                Path.Combine(m_DataFolder, ClockFile),
-                (Game.Time.GetUtcNow() + s_ClosedFor).ToString("O")
-            );
+        KeepClock(s_ClosedFor);
         Game.Dispose();
         m_Window?.Dispose();
     }

@@ -68,8 +68,17 @@ public sealed class Glyph
             .FirstOrDefault(static face => face != null)
         ?? SKTypeface.Default;
 
-    private static SKFont OpenFallback(int codePoint) =>
-        SKFontManager.Default.MatchCharacter(codePoint) is { } face ? Open(face) : s_Fonts[0];
+    private static SKFont OpenFallback(int codePoint)
+    {
+        if (SKFontManager.Default.MatchCharacter(codePoint) is { } face)
+            return Open(face);
+        // Told once a character, since a missing Chinese face leaves thousands of them as empty boxes.
+        EngineLog.Warning(
+            $"No installed face has the character U+{codePoint:X4}, which is drawn as an empty box. "
+                + $"Chinese text needs one of {string.Join(", ", s_ChineseFamilies)}."
+        );
+        return s_Fonts[0];
+    }
 
     private static SKFont Open(SKTypeface face) =>
         new(face, MeasuringSize)

@@ -43,8 +43,7 @@ public sealed class AssetBundleLoaderRoutine
         bundle ??= LoadUnlisted();
         if (bundle == null && Files.DiscardIfDamaged(m_Path))
             return LoadAssetBundle(m_Path);
-        if (bundle == null)
-            GameEntry.LogError(LogCategory.Resource, "本地没有该资源, 或许要去服务端下载==" + m_Path);
+        ReportIfListed(bundle);
         return bundle;
     }
 
@@ -127,8 +126,15 @@ public sealed class AssetBundleLoaderRoutine
 
     private void Complete(Bundle? bundle)
     {
-        if (bundle == null)
-            GameEntry.LogError(LogCategory.Resource, "资源包=>{0} 加载失败", m_Path);
+        ReportIfListed(bundle);
         OnLoadAssetBundleComplete?.Invoke(bundle);
+    }
+
+    // A listed bundle is one the game was shipped or updated with, so its loss is named before anyone asks for what
+    // it held. An unlisted name may just be a question.
+    private void ReportIfListed(Bundle? bundle)
+    {
+        if (bundle == null && m_CurrAssetBundleInfo != null)
+            LoadFailure.Report(m_Path);
     }
 }

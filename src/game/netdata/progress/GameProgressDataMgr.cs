@@ -61,8 +61,16 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
     /// <summary>The hero buttons are unlocked by one tutorial after another: picks up a chain that was cut short.</summary>
     public void ResumeHeroUnlocks()
     {
-        if (!IsFinishProgress(GameProgress.EnableDrawCard) || IsFinishProgress(GameProgress.EnableTeamEntry))
+        if (!IsFinishProgress(GameProgress.EnableDrawCard))
             return;
+        if (IsFinishProgress(GameProgress.EnableTeamEntry))
+        {
+            // The unlock is stored before its pop-up and guide, so a game that was killed during them shows the
+            // button but would never teach it.
+            if (!GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormTeam))
+                TeachTeamWhenSafe();
+            return;
+        }
         var knowsHeroList =
             IsFinishProgress(GameProgress.EnableMemberMgrEntry)
             && GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormHeroList);

@@ -67,7 +67,7 @@ public class TaskMgr
         StoredJson.WriteCompact(SceneMissionKey, sceneMissionTask);
         StoredJson.WriteCompact(SafeAreaKey, SafeAreaData);
         StoredJson.WriteCompact(OpenedBoxKey, MainLineOpenedBox);
-        Settings.Flush();
+        GameEntry.NetData.SaveWithThisFrame();
     }
 
     /// <summary>One mission's progress. The fields' names are the saved ones.</summary>

@@ -20,6 +20,7 @@ public partial class NetDataManager : Singleton<NetDataManager>
     private DateTime lastConnectedTime;
     private float lastSaveTime;
     private int countSaveTick;
+    private bool m_IsSaveDue;
 
     public NetDataManager() =>
         IsDataReady = GameNetworkData.Select(record => record != null).ToReadOnlyReactiveProperty();
@@ -94,12 +95,24 @@ public partial class NetDataManager : Singleton<NetDataManager>
 
     public void OnUpdate()
     {
+        if (m_IsSaveDue)
+        {
+            m_IsSaveDue = false;
+            SyncChanges();
+            Settings.Flush();
+        }
         if (Clock.Time < lastSaveTime)
             return;
         lastSaveTime = Clock.Time + SaveInterval;
         TimeEventMgr.OnUpdate();
         SaveData();
     }
+
+    /// <summary>
+    /// Stores the record with everything else at the end of this frame. A claim saves its mission at once but pays
+    /// into the bag just after, and a kill between the two would lose the reward for good.
+    /// </summary>
+    public void SaveWithThisFrame() => m_IsSaveDue = true;
 
     /// <summary>Has the data holders write their sections on the next tick.</summary>
     public void MarkRefreshData() => _IsDataChanged = true;

@@ -39,10 +39,14 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
 
     public bool HasDrawn => _records.Exists(record => record.Results.Count > 0);
 
+    // A clock set back must not make the wait any longer than it is.
     public long SecondsToRefresh =>
-        RefreshTime.Value
-        + GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime
-        - WorldTool.GetNowTimeStamp();
+        Math.Min(
+            RefreshTime.Value
+                + GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime
+                - WorldTool.GetNowTimeStamp(),
+            GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime
+        );
 
     public bool IsRefreshTimeUp => SecondsToRefresh <= 0;
 

@@ -22,8 +22,13 @@ public class EquipProduct
     public Equip_StoreProductEntity Config => GameEntry.DataTable.Equip_StoreProductDBModel[ConfigId];
 
     /// <summary>How long a product that was begun at that time still takes; not above zero once it is due.</summary>
-    public static TimeSpan TimeLeft(Equip_StoreProductEntity row, long createTime) =>
-        TimeSpan.FromSeconds(row.WaitingTime) - TimeSpan.FromTicks(DateTimeMgr.Instance.TimeStamp() - createTime);
+    public static TimeSpan TimeLeft(Equip_StoreProductEntity row, long createTime)
+    {
+        // A clock set back puts the start in the future, which must not make the wait any longer than it is.
+        var wait = TimeSpan.FromSeconds(row.WaitingTime);
+        var left = wait - TimeSpan.FromTicks(DateTimeMgr.Instance.TimeStamp() - createTime);
+        return left > wait ? wait : left;
+    }
 
     public static EquipProduct FromJson(JObject json) =>
         new()

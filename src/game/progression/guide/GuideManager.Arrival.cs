@@ -99,11 +99,17 @@ public partial class GuideManager
                 or GuideTask.FormEquipSplit
                 or GuideTask.FormTeleportGuide;
 
+    // The portal's lesson follows a dialog that counts as read when its show stops, a moment before it closes.
     private static GuideTask OwedTask() =>
         GameEntry
             .DataTable.Sys_SceneMissionDBModel.GetList()
             .Where(row => row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id))
             .Select(row => TaskNamed(row.Ref_Guide))
+            .Append(
+                UserMgr.Instance.Dialogs.Contains(FormTopBar.Guide.DIALOG_ID_SAVE_PUB_NPC)
+                    ? GuideTask.FormTeleportGuide
+                    : GuideTask.None
+            )
             .FirstOrDefault(task => IsResumedInTheWorld(task) && !Records.IsTaskGuideDidPlay(task));
 
     /// <summary>The task that a mission's Ref_Guide starts: a task's name or number, or the first-time state.</summary>

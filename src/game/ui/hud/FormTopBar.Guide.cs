@@ -9,7 +9,8 @@ public partial class FormTopBar
     /// <summary>The tutorial of the portal button, which starts when the pub keeper is rescued.</summary>
     public static class Guide
     {
-        private const int DIALOG_ID_SAVE_PUB_NPC = 405;
+        /// <summary>The dialog after which the portal is taught.</summary>
+        public const int DIALOG_ID_SAVE_PUB_NPC = 405;
         private const GuideTask Task = GuideTask.FormTeleportGuide;
 
         public static void CheckGuide(FormTopBar form)

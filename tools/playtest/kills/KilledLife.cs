@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Orvel.Playtest;
+
+/// <summary>The game as the kills see it: the autoplayer plays at a set pace and reports each change of progress.</summary>
+internal static class KilledLife
+{
+    public const string Finished = "finished";
+    private const float ClockSeconds = 1f;
+    private const float SecondsBetweenSigns = 0.25f;
+
+    /// <returns>The program's exit code, when nobody kills it first.</returns>
+    public static int Live(string folder, int seed, float speed)
+    {
+        using var run = new Playthrough(seed, folder);
+        Autoplayer? player = null;
+        return run.Run(Play, () => player?.Whereabouts ?? "starting");
+
+        void Play()
+        {
+            player = new Autoplayer(run.Game, TextWriter.Null, seed);
+            var (began, loadedAt, clockAt, signAt) = (Stopwatch.GetTimestamp(), Clock.Time, 0f, 0f);
+            var told = Progress.Now();
+            Console.WriteLine($"loaded {told}");
+            run.Game.Stepped += () =>
+            {
+                var played = Clock.Time - loadedAt;
+                if (Progress.Now() is var now && (now != told || played >= signAt))
+                {
+                    var at = played.ToString("R", CultureInfo.InvariantCulture);
+                    Console.WriteLine(now == told ? $"at {at}" : $"at {at} {told = now}");
+                    signAt = played + SecondsBetweenSigns;
+                }
+                if (played >= clockAt)
+                {
+                    // A killed game leaves no clock behind, and the calendar must not fall behind the save.
+                    run.KeepClock();
+                    clockAt = played + ClockSeconds;
+                }
+                if (TimeSpan.FromSeconds(played / speed) - Stopwatch.GetElapsedTime(began) is { Ticks: > 0 } ahead)
+                    Thread.Sleep(ahead);
+            };
+            player.PlayUntil(() => !player.HasMission);
+            Console.WriteLine(Finished);
+        }
+    }
+}
