@@ -8,6 +8,7 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
 {
     // The leader is dressed a few frames after it appears.
     private const int SettleFrames = 10;
+    private const string TileFact = "tile of world ";
 
     /// <summary>Quits the game, and notes how it was left.</summary>
     public static Bookmark Quit(Journal journal)
@@ -26,9 +27,15 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     {
         game.Step(SettleFrames);
         journal.Resume(Seconds, Forms, Deeds);
-        if (Standing.Except(Facts()).ToList() is [_, ..] lost)
+        var sameWorld = TileFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
+        var comparable = Standing.Where(fact =>
+            !fact.StartsWith(TileFact, StringComparison.Ordinal) || fact.StartsWith(sameWorld, StringComparison.Ordinal)
+        );
+        if (comparable.Except(Facts()).ToList() is [_, ..] lost)
             throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
     }
+
+    private static string TileFactOf(int world) => $"{TileFact}{world}: ";
 
     private static IEnumerable<string> Facts()
     {
@@ -49,11 +56,14 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
             var mission = Missions.SingletonModel.GetSceneMission(row.Id)!;
             yield return $"scene mission {row.Id} {(mission.IsFinished ? "done" : string.Concat(mission.MissionRes))}";
         }
+        // Only the tiles of the world the team stands in are loaded. A quit inside a dungeon starts the next game at home,
+        // so that the dungeon's tiles are compared only when the game comes back in the same world.
+        var world = GameEntry.NetData.MapDataMgr.CurrentWorldId.Value;
         foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
         foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])
         {
             if (tile.ConsumeDatas.Count > 0 && TileMapMgr.Instance.IsUnlock(tile.ID))
-                yield return $"tile {tile.ID} open";
+                yield return $"{TileFactOf(world)}{tile.ID} open";
         }
     }
 }
