@@ -8,6 +8,7 @@ public class TutorialTests
 {
     private const int Wood = 5;
     private const int Ore = 6;
+    private const int MovieId = 1;
 
     private static GuideManager Guide => GameEntry.Guide;
 
@@ -316,6 +317,50 @@ public class TutorialTests
             Assert.Equal(FirstEnterSpace, Guide.CurrentTask);
             Assert.Equal([2], movies.Select(movie => movie.Id).Where(Records.IsMovieDidPlay));
         });
+
+    [Fact]
+    public void A_movie_that_a_quit_cuts_short_plays_again_at_the_next_arrival_and_is_noted_only_at_its_end()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                StartMovieOnLanding(game);
+                TeleportMgr.Instance.DidLand.OnNext(true);
+                Assert.False(Records.IsMovieDidPlay(MovieId));
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                StartMovieOnLanding(game);
+                game.WatchCutScene(true);
+                Assert.True(Records.IsMovieDidPlay(MovieId));
+                Assert.Equal(FirstEnterSpace, Guide.CurrentTask);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+
+        static void StartMovieOnLanding(HeadlessHost game)
+        {
+            Arrive(game);
+            var movies = GameEntry.DataTable.Sys_SceneMovieDBModel.GetList();
+            movies.Clear();
+            movies.Add(
+                new()
+                {
+                    Id = MovieId,
+                    MapId = 201,
+                    Ref_SceeneDialog = 409,
+                    GuideTask = (int)FirstEnterSpace,
+                }
+            );
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepUntil(() => CutScenes.IsPlaying);
+        }
+    }
 
     [Fact]
     public void The_first_fight_is_counted_once_on_arriving_in_the_wilds() =>

@@ -17,22 +17,38 @@ public partial class GuideManager
     public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
 
     private IDisposable? m_Resumption;
+    private int m_MovieUnderWay;
 
     private static int CurrentMapId => GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
 
     /// <summary>Plays the first movie of the map that is due; any other waits for the next arrival.</summary>
     public void AutoPlayGuideWhileEnterMap()
     {
-        if (GameEntry.DataTable.Sys_SceneMovieDBModel.GetList().FirstOrDefault(IsDue) is not { } movie)
+        if (
+            GameEntry.DataTable.Sys_SceneMovieDBModel.GetList().FirstOrDefault(IsDue) is not { } movie
+            || movie.Id == m_MovieUnderWay
+        )
             return;
         if (movie.Ref_SceeneDialog == 0)
-            PlayTask();
-        else
         {
-            CommonFactory.WhenDialogEnds(movie.Ref_SceeneDialog, PlayTask);
-            CommonFactory.CreateSceneDialog(movie.Ref_SceeneDialog);
+            Records.FinishSceneMovie(movie.Id);
+            PlayTask();
+            return;
         }
-        Records.FinishSceneMovie(movie.Id);
+
+        // Noted as seen only at its end: a game quit in the middle shows it again, and its task after it, on the next
+        // entry. A landing while it plays must not start it twice.
+        m_MovieUnderWay = movie.Id;
+        CommonFactory.WhenDialogEnds(
+            movie.Ref_SceeneDialog,
+            () =>
+            {
+                m_MovieUnderWay = 0;
+                Records.FinishSceneMovie(movie.Id);
+                PlayTask();
+            }
+        );
+        CommonFactory.CreateSceneDialog(movie.Ref_SceeneDialog);
 
         void PlayTask() => PlayGuideByTask((GuideTask)movie.GuideTask, null, checkHaveDone: true);
     }
