@@ -9,6 +9,7 @@ public partial class GuideManager
     public const int Dialog_EnterBigWorldFinish = 998;
 
     private const int FirstFightMapId = 202;
+    private const float SecondsToSettle = 1f;
 
     /// <summary>How many monsters of the first fight in the wilds are still alive.</summary>
     public int DialogDestroyEnemyNums { get; set; }
@@ -96,16 +97,24 @@ public partial class GuideManager
         if (IsPlaying || task == GuideTask.None)
             return;
 
-        // A world is entered a moment before its top bar, whose buttons the tasks point at; and the portal opens only
-        // outside every safe place.
+        // A world is entered a moment before its top bar, whose buttons the tasks point at. The portal opens only
+        // outside every safe place, and the safe places round the team report some frames after the world is entered:
+        // until then the button looks usable, and a lesson on it would point at a dead button.
+        var secondsReady = 0f;
         m_Resumption?.Dispose();
         m_Resumption = Observable
             .EveryUpdate()
-            .Where(_ => GuideUtil.OpenForm<FormTopBar>() != null)
-            .Where(_ => task != GuideTask.FormTeleportGuide || !TeamManager.Instance.InSafePlace.Value)
+            .Where(_ => (secondsReady = IsReadyFor(task) ? secondsReady + Clock.Delta : 0f) >= SecondsToSettle)
             .Take(1)
             .Subscribe(_ => PlayGuideByTask(task, null, checkHaveDone: true));
     }
+
+    private static bool IsReadyFor(GuideTask task) =>
+        GuideUtil.OpenForm<FormTopBar>() is { } bar
+        && (
+            task != GuideTask.FormTeleportGuide
+            || bar.btnPortal is { Object.IsActive: true } portal && portal.GetButton().Interactable
+        );
 
     private static bool IsResumedInTheWorld(GuideTask task) =>
         task
