@@ -247,6 +247,32 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                game.Begin(GuideTask.FormDrawCard);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+                game.StepSeconds(2);
+
+                Assert.NotEqual(GuideTask.FormHeroList, Guide.CurrentTask);
+                Assert.False(Features.IsFinishProgress(GameProgress.EnableMemberMgrEntry));
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(FormEquipGuide, 1)]
     [InlineData(FormTeleportGuide, 1)]
