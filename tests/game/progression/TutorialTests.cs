@@ -389,6 +389,30 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_mission_scene_that_a_quit_cut_short_plays_again_at_the_next_arrival() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var row = GameEntry
+                .DataTable.Sys_SceneMissionDBModel.GetList()
+                .First(row =>
+                    row.Ref_SceeneDialog > 0
+                    && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(row.Ref_SceeneDialog)
+                        is { Repeated: false }
+                );
+            GameEntry.MissionService.GetMission(row.Id, row.MissionTypeEnum)!.EMissionState = MissionState.Finish;
+
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(true);
+
+            Assert.Contains(row.Ref_SceeneDialog, UserMgr.Instance.Dialogs);
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepSeconds(1);
+            Assert.False(CutScenes.IsPlaying);
+        });
+
+    [Fact]
     public void The_first_fight_is_counted_once_on_arriving_in_the_wilds() =>
         Play(game =>
         {

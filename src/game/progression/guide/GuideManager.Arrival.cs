@@ -19,6 +19,7 @@ public partial class GuideManager
 
     private IDisposable? m_Resumption;
     private int m_MovieUnderWay;
+    private int m_SceneUnderWay;
 
     private static int CurrentMapId => GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
 
@@ -67,6 +68,38 @@ public partial class GuideManager
         );
     }
 
+    /// <summary>
+    /// Plays again the scene of a finished mission that a quit cut short. A scene may give a hero or an item on its way,
+    /// and start a task at its end, so that a player who missed it would miss them for good.
+    /// </summary>
+    private void ReplayCutShortScene()
+    {
+        if (
+            m_SceneUnderWay != 0
+            || IsPlaying
+            || !WorldTool.IsInMainScene()
+            || GameEntry.DataTable.Sys_SceneMissionDBModel.GetList().FirstOrDefault(IsCutShort) is not { } row
+        )
+            return;
+        m_SceneUnderWay = row.Id;
+        CommonFactory.WhenDialogEnds(
+            row.Ref_SceeneDialog,
+            () =>
+            {
+                m_SceneUnderWay = 0;
+                if (row.Ref_Guide != "")
+                    OnPlayGuide(row.Ref_Guide);
+            }
+        );
+        GameEntry.Event.Common.Dispatch(MissionEventDefine.CreateSceneDialog, row.Id);
+    }
+
+    private static bool IsCutShort(Sys_SceneMissionEntity row) =>
+        row.Ref_SceeneDialog > 0
+        && !UserMgr.Instance.Dialogs.Contains(row.Ref_SceeneDialog)
+        && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(row.Ref_SceeneDialog) is { Repeated: false }
+        && GameEntry.MissionService.IsSceneMissionFinished(row.Id);
+
     private static bool IsDue(Sys_SceneMovieEntity movie) =>
         movie.MapId == CurrentMapId
         && (movie.Ref_SceneMission == 0 || GameEntry.MissionService.IsSceneMissionFinished(movie.Ref_SceneMission))
@@ -77,6 +110,8 @@ public partial class GuideManager
         if (!hasArrived)
             return;
         AutoPlayGuideWhileEnterMap();
+        if (m_MovieUnderWay == 0)
+            ReplayCutShortScene();
         AutoPlayDialogWhileEnterMap();
         if (!IsPlaying && DrawCardMgr.Instance.HasDrawn)
             ResumeDrawLesson();
@@ -127,7 +162,9 @@ public partial class GuideManager
     private static GuideTask OwedTask() =>
         GameEntry
             .DataTable.Sys_SceneMissionDBModel.GetList()
-            .Where(row => row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id))
+            .Where(row =>
+                row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id) && !IsCutShort(row)
+            )
             .Select(row => TaskNamed(row.Ref_Guide))
             .FirstOrDefault(task => IsResumedInTheWorld(task) && !Records.IsTaskGuideDidPlay(task));
 
