@@ -82,6 +82,22 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(team[1].GetPosition(), Paddock.Find(tree)!.GetPosition()), 0, 1);
         });
 
+    [Fact]
+    public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+            fight.Field.MoveLeader(new(0, 4));
+            game.StepUntil(() => Gap(mate, Leader) < 1.5f && mate.HasPath(), 30);
+
+            // As if another member stood in its way and pushed back.
+            mate.GetAgent()!.MeshAgentComp.Speed = 0f;
+            game.StepUntil(() => mate.GetCurState() == ActionState.Idle && !mate.HasPath(), 6);
+        });
+
     [Theory]
     [InlineData(4761, 1)] // orbiting
     [InlineData(4762, 3)] // hovering

@@ -8,6 +8,7 @@ public class TutorialTests
 {
     private const int Wood = 5;
     private const int Ore = 6;
+    private const int MovieId = 1;
 
     private static GuideManager Guide => GameEntry.Guide;
 
@@ -247,6 +248,32 @@ public class TutorialTests
     }
 
     [Fact]
+    public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                game.Begin(GuideTask.FormDrawCard);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                Arrive(game);
+                game.StepSeconds(2);
+
+                Assert.NotEqual(GuideTask.FormHeroList, Guide.CurrentTask);
+                Assert.False(Features.IsFinishProgress(GameProgress.EnableMemberMgrEntry));
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void A_game_that_ends_as_the_pub_keepers_dialog_closes_teaches_the_portal_in_the_next()
     {
         var folder = Directory.CreateTempSubdirectory().FullName;
@@ -367,6 +394,74 @@ public class TutorialTests
             game.WatchCutScene(true);
             Assert.Equal(FirstEnterSpace, Guide.CurrentTask);
             Assert.Equal([2], movies.Select(movie => movie.Id).Where(Records.IsMovieDidPlay));
+        });
+
+    [Fact]
+    public void A_movie_that_a_quit_cuts_short_plays_again_at_the_next_arrival_and_is_noted_only_at_its_end()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                StartMovieOnLanding(game);
+                TeleportMgr.Instance.DidLand.OnNext(true);
+                Assert.False(Records.IsMovieDidPlay(MovieId));
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                StartMovieOnLanding(game);
+                game.WatchCutScene(true);
+                Assert.True(Records.IsMovieDidPlay(MovieId));
+                Assert.Equal(FirstEnterSpace, Guide.CurrentTask);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+
+        static void StartMovieOnLanding(HeadlessHost game)
+        {
+            Arrive(game);
+            var movies = GameEntry.DataTable.Sys_SceneMovieDBModel.GetList();
+            movies.Clear();
+            movies.Add(
+                new()
+                {
+                    Id = MovieId,
+                    MapId = 201,
+                    Ref_SceeneDialog = 409,
+                    GuideTask = (int)FirstEnterSpace,
+                }
+            );
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepUntil(() => CutScenes.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_mission_scene_that_a_quit_cut_short_plays_again_at_the_next_arrival() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var row = GameEntry
+                .DataTable.Sys_SceneMissionDBModel.GetList()
+                .First(row =>
+                    row.Ref_SceeneDialog > 0
+                    && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(row.Ref_SceeneDialog)
+                        is { Repeated: false }
+                );
+            GameEntry.MissionService.GetMission(row.Id, row.MissionTypeEnum)!.EMissionState = MissionState.Finish;
+
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(true);
+
+            Assert.Contains(row.Ref_SceeneDialog, UserMgr.Instance.Dialogs);
+            TeleportMgr.Instance.DidLand.OnNext(true);
+            game.StepSeconds(1);
+            Assert.False(CutScenes.IsPlaying);
         });
 
     [Fact]

@@ -26,6 +26,7 @@ public static class Travel
         game.StepSeconds(Hand.SettleSeconds);
         var list = UIRect.Of(form.Part("View")).WorldCenter.XY();
         game.Scroll(list, MostDrags);
+        game.StepSeconds(Hand.SettleSeconds);
         for (var turns = 0; turns < MostDrags && RowInReach() == null; turns++)
         {
             game.Scroll(list, -1f);

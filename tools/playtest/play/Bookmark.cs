@@ -8,6 +8,7 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
 {
     // The leader is dressed a few frames after it appears.
     private const int SettleFrames = 10;
+    private const string TileFact = "tile of world ";
 
     /// <summary>Quits the game, and notes how it was left.</summary>
     public static Bookmark Quit(Journal journal)
@@ -26,7 +27,11 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     {
         game.Step(SettleFrames);
         journal.Resume(Seconds, Forms, Deeds);
-        if (Standing.Except(Facts()).ToList() is [_, ..] lost)
+        var sameWorld = TileFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
+        var comparable = Standing.Where(fact =>
+            !fact.StartsWith(TileFact, StringComparison.Ordinal) || fact.StartsWith(sameWorld, StringComparison.Ordinal)
+        );
+        if (comparable.Except(Facts()).ToList() is [_, ..] lost)
             throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
         if (Tables.Sys_SceneMissionDBModel.GetList().Any(IsHalfDelivered))
             journal.Note("keep a half-done delivery through a restart");
@@ -38,6 +43,8 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         && mission.MissionRes.Sum(need => need.Value) is var left
         && left > 0
         && left < row.ListTargetInfo.Sum(need => need.Value);
+
+    private static string TileFactOf(int world) => $"{TileFact}{world}: ";
 
     private static IEnumerable<string> Facts()
     {
@@ -63,11 +70,15 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
             if (unit.MapUnitType == MapUnitType.TreasureBox && unit.IsDeadForever())
                 yield return $"box {unit.UnitName} open";
         }
+
+        // Only the tiles of the world the team stands in are loaded. A quit inside a dungeon starts the next game at home,
+        // so that the dungeon's tiles are compared only when the game comes back in the same world.
+        var world = GameEntry.NetData.MapDataMgr.CurrentWorldId.Value;
         foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
         foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])
         {
             if (tile.ConsumeDatas.Count > 0 && TileMapMgr.Instance.IsUnlock(tile.ID))
-                yield return $"tile {tile.ID} open";
+                yield return $"{TileFactOf(world)}{tile.ID} open";
         }
     }
 }

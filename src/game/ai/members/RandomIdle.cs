@@ -10,17 +10,30 @@ public sealed class RandomIdle : Dawdling
     private const long WaitTicks = 5 * TimeSpan.TicksPerSecond;
     private const int HighestDrawToMove = 70;
 
+    // A stroll that has not arrived by then is given up: two members that cross each other's way beside the
+    // leader would otherwise push against each other for good.
+    private const long LongestWalkTicks = 5 * TimeSpan.TicksPerSecond;
+
+    /// <summary>When the present walk began, in ticks of the wall clock; 0 when there is none.</summary>
+    private long _walkStartTime;
+
     public override BehaviorTreeStatus OnUpdate()
     {
         _creature.SetPriority(0);
         var leader = LeaderPosition;
         if (DistanceTo(leader) > Near)
             return Stop();
+        var now = Clock.UtcNow.Ticks;
         if (_creature.HasPath())
         {
-            _startMoveTime = Clock.UtcNow.Ticks;
+            if (_walkStartTime == 0)
+                _walkStartTime = now;
+            else if (now - _walkStartTime >= LongestWalkTicks)
+                _creature.StopMove();
+            _startMoveTime = now;
             return RUNNING;
         }
+        _walkStartTime = 0;
         if (IsWaiting(WaitTicks))
             return RUNNING;
         if (StartsWaiting(HighestDrawToMove))
@@ -29,6 +42,15 @@ public sealed class RandomIdle : Dawdling
             return RUNNING;
         }
         var pick = leader + new Vector2(Rng.Shared.Range(-Spread, Spread), Rng.Shared.Range(-Spread, Spread));
-        return IsBlocked(pick, out var edge) ? SetOff(edge) : Stop();
+        if (!IsBlocked(pick, out var edge))
+            return Stop();
+        _walkStartTime = now;
+        return SetOff(edge);
+    }
+
+    public override bool Reset()
+    {
+        _walkStartTime = 0;
+        return base.Reset();
     }
 }

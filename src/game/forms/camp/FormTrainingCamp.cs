@@ -30,6 +30,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
     private int _maxLv;
     private int m_LatestJump;
+    private bool m_HasStarted;
 
     public ReactiveProperty<bool> IsOpen { get; } = new();
 
@@ -105,6 +106,10 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         ScrollToValidCell();
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
         ShowCounts();
+
+        // A lesson refused at the first opening, while another ran, is offered again at each later one.
+        if (m_HasStarted)
+            GameEntry.Guide.PlayGuideByTask(GuideTask.FormTrainingGuide, null, true);
     }
 
     protected override void OnStarted()
@@ -114,6 +119,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         scroller.Delegate = this;
         scroller.ReloadData();
         ScrollToValidCell();
+        m_HasStarted = true;
         GameEntry.Guide.PlayGuideByTask(GuideTask.FormTrainingGuide, null, true);
     }
 

@@ -58,10 +58,16 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
 
     public void ExecuteProgress(GameProgress progress) => _processExecute.GetValueOrDefault(progress)?.Invoke();
 
-    /// <summary>The hero buttons are unlocked by one tutorial after another: picks up a chain that was cut short.</summary>
+    /// <summary>
+    /// The hero buttons are unlocked by one tutorial after another: picks up a chain that was cut short. A draw lesson
+    /// that a quit cut short comes first, or the hero list would be taught before there is a hero to pick in it.
+    /// </summary>
     public void ResumeHeroUnlocks()
     {
-        if (!IsFinishProgress(GameProgress.EnableDrawCard))
+        if (
+            !IsFinishProgress(GameProgress.EnableDrawCard)
+            || GameEntry.Data.GuideDataMgr.InterruptedTasks.Contains(GuideTask.FormDrawCard)
+        )
             return;
         if (IsFinishProgress(GameProgress.EnableTeamEntry))
         {

@@ -9,6 +9,7 @@ public partial class GuideManager
     public const int Dialog_EnterBigWorldFinish = 998;
 
     private const int FirstFightMapId = 202;
+    private const float SecondsToSettle = 1f;
 
     /// <summary>How many monsters of the first fight in the wilds are still alive.</summary>
     public int DialogDestroyEnemyNums { get; set; }
@@ -17,22 +18,39 @@ public partial class GuideManager
     public int[] BigWorldCheckIds { get; } = [3001299, 3001399, 3001499];
 
     private IDisposable? m_Resumption;
+    private int m_MovieUnderWay;
+    private int m_SceneUnderWay;
 
     private static int CurrentMapId => GameEntry.NetData.MapDataMgr.CurrentMapId.Value;
 
     /// <summary>Plays the first movie of the map that is due; any other waits for the next arrival.</summary>
     public void AutoPlayGuideWhileEnterMap()
     {
-        if (GameEntry.DataTable.Sys_SceneMovieDBModel.GetList().FirstOrDefault(IsDue) is not { } movie)
+        if (
+            GameEntry.DataTable.Sys_SceneMovieDBModel.GetList().FirstOrDefault(IsDue) is not { } movie
+            || movie.Id == m_MovieUnderWay
+        )
             return;
         if (movie.Ref_SceeneDialog == 0)
-            PlayTask();
-        else
         {
-            CommonFactory.WhenDialogEnds(movie.Ref_SceeneDialog, PlayTask);
-            CommonFactory.CreateSceneDialog(movie.Ref_SceeneDialog);
+            Records.FinishSceneMovie(movie.Id);
+            PlayTask();
+            return;
         }
-        Records.FinishSceneMovie(movie.Id);
+
+        // Noted as seen only at its end: a game quit in the middle shows it again, and its task after it, on the next
+        // entry. A landing while it plays must not start it twice.
+        m_MovieUnderWay = movie.Id;
+        CommonFactory.WhenDialogEnds(
+            movie.Ref_SceeneDialog,
+            () =>
+            {
+                m_MovieUnderWay = 0;
+                Records.FinishSceneMovie(movie.Id);
+                PlayTask();
+            }
+        );
+        CommonFactory.CreateSceneDialog(movie.Ref_SceeneDialog);
 
         void PlayTask() => PlayGuideByTask((GuideTask)movie.GuideTask, null, checkHaveDone: true);
     }
@@ -50,6 +68,38 @@ public partial class GuideManager
         );
     }
 
+    /// <summary>
+    /// Plays again the scene of a finished mission that a quit cut short. A scene may give a hero or an item on its way,
+    /// and start a task at its end, so that a player who missed it would miss them for good.
+    /// </summary>
+    private void ReplayCutShortScene()
+    {
+        if (
+            m_SceneUnderWay != 0
+            || IsPlaying
+            || !WorldTool.IsInMainScene()
+            || GameEntry.DataTable.Sys_SceneMissionDBModel.GetList().FirstOrDefault(IsCutShort) is not { } row
+        )
+            return;
+        m_SceneUnderWay = row.Id;
+        CommonFactory.WhenDialogEnds(
+            row.Ref_SceeneDialog,
+            () =>
+            {
+                m_SceneUnderWay = 0;
+                if (row.Ref_Guide != "")
+                    OnPlayGuide(row.Ref_Guide);
+            }
+        );
+        GameEntry.Event.Common.Dispatch(MissionEventDefine.CreateSceneDialog, row.Id);
+    }
+
+    private static bool IsCutShort(Sys_SceneMissionEntity row) =>
+        row.Ref_SceeneDialog > 0
+        && !UserMgr.Instance.Dialogs.Contains(row.Ref_SceeneDialog)
+        && GameEntry.DataTable.Sys_SceneDialogPointDBModel.GetDic(row.Ref_SceeneDialog) is { Repeated: false }
+        && GameEntry.MissionService.IsSceneMissionFinished(row.Id);
+
     private static bool IsDue(Sys_SceneMovieEntity movie) =>
         movie.MapId == CurrentMapId
         && (movie.Ref_SceneMission == 0 || GameEntry.MissionService.IsSceneMissionFinished(movie.Ref_SceneMission))
@@ -60,6 +110,8 @@ public partial class GuideManager
         if (!hasArrived)
             return;
         AutoPlayGuideWhileEnterMap();
+        if (m_MovieUnderWay == 0)
+            ReplayCutShortScene();
         AutoPlayDialogWhileEnterMap();
         if (!IsPlaying && DrawCardMgr.Instance.HasDrawn)
             ResumeDrawLesson();
@@ -80,16 +132,24 @@ public partial class GuideManager
         if (IsPlaying || task == GuideTask.None)
             return;
 
-        // A world is entered a moment before its top bar, whose buttons the tasks point at; and the portal opens only
-        // outside every safe place.
+        // A world is entered a moment before its top bar, whose buttons the tasks point at. The portal opens only
+        // outside every safe place, and the safe places round the team report some frames after the world is entered:
+        // until then the button looks usable, and a lesson on it would point at a dead button.
+        var secondsReady = 0f;
         m_Resumption?.Dispose();
         m_Resumption = Observable
             .EveryUpdate()
-            .Where(_ => GuideUtil.OpenForm<FormTopBar>() != null)
-            .Where(_ => task != GuideTask.FormTeleportGuide || !TeamManager.Instance.InSafePlace.Value)
+            .Where(_ => (secondsReady = IsReadyFor(task) ? secondsReady + Clock.Delta : 0f) >= SecondsToSettle)
             .Take(1)
             .Subscribe(_ => PlayGuideByTask(task, null, checkHaveDone: true));
     }
+
+    private static bool IsReadyFor(GuideTask task) =>
+        GuideUtil.OpenForm<FormTopBar>() is { } bar
+        && (
+            task != GuideTask.FormTeleportGuide
+            || bar.btnPortal is { Object.IsActive: true } portal && portal.GetButton().Interactable
+        );
 
     private static bool IsResumedInTheWorld(GuideTask task) =>
         task
@@ -103,7 +163,9 @@ public partial class GuideManager
     private static GuideTask OwedTask() =>
         GameEntry
             .DataTable.Sys_SceneMissionDBModel.GetList()
-            .Where(row => row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id))
+            .Where(row =>
+                row.Ref_Guide != "" && GameEntry.MissionService.IsSceneMissionFinished(row.Id) && !IsCutShort(row)
+            )
             .Select(row => TaskNamed(row.Ref_Guide))
             .Append(
                 UserMgr.Instance.Dialogs.Contains(FormTopBar.Guide.DIALOG_ID_SAVE_PUB_NPC)

@@ -58,6 +58,8 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     [Authored]
     private Label nextLevelTxt = null!;
 
+    private bool m_HasStarted;
+
     private float _productBgYOrg;
     private FormEquipStoreVM _vm = null!;
 
@@ -103,9 +105,19 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         OnSlot(_makingProducts.FinishCountDown, _ => EquipStore.Instance.CheckProgress()).EndWith(this);
     }
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+
+        // A lesson refused at the first opening, while another ran, is offered again at each later one.
+        if (m_HasStarted)
+            GuideManager.Instance.PlayGuideByTask(GuideTask.FormEquipStoreFirstOpen, null, true);
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();
+        m_HasStarted = true;
         GuideManager.Instance.PlayGuideByTask(GuideTask.FormEquipStoreFirstOpen, null, true);
     }
 
