@@ -1,3 +1,4 @@
+using Game.OrvelScript.UI;
 using Orvel.Playtest;
 using static FormHpBar.HpBar;
 using static Orvel.FormFlyText;
@@ -197,6 +198,8 @@ public class HudTests
             Assert.True(map.Interactable);
             Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, LeaderUid));
             Assert.False(map.Interactable);
+            var fallen = bar.Object.GetInChildren<UIDieList>()!;
+            Assert.Single(fallen.Object.GetAllInChildren<UIDieCard>(), card => card.UID == LeaderUid);
             foreach (var (mapId, isShown) in new[] { (902, false), (201, true) })
             {
                 GameEntry.WorldMgr.SwitchMap(mapId);
@@ -204,6 +207,9 @@ public class HudTests
                 Assert.Equal(isShown, map.Object.IsActive);
             }
             Assert.True(map.Interactable);
+            // The team comes back alive in the new world, and no card of the fall stays behind.
+            Assert.Empty(fallen.dieList);
+            Assert.Empty(fallen.Object.GetAllInChildren<UIDieCard>());
         });
 
     [Fact]

@@ -112,11 +112,12 @@ public class OverlayTests
             var many = Drop(23, () => finished.Add(23));
             Bus.Dispatch(CommonEventDefine.ShowAnimDrops, many);
             Drop(1, () => finished.Add(1));
+            Drop(0, () => finished.Add(0));
             game.StepSeconds(0.95f);
             Assert.Equal(5 + 1, LootInTheAir);
 
             game.StepSeconds(5);
-            Assert.Equal([1, 23], finished);
+            Assert.Equal([0, 1, 23], finished);
             Assert.Equal(0, LootInTheAir);
         });
 

@@ -108,6 +108,7 @@ public class UIAnimDrops : Behaviour
         if (data.DelayToBegin > 0)
             yield return Wait.Seconds(data.DelayToBegin);
         data.IsBegan = true;
+        var started = 0;
         foreach (var (itemId, count) in data.ItemIds)
         {
             var item = GameEntry.DataTable.Sys_ItemIdDBModel[itemId];
@@ -115,9 +116,14 @@ public class UIAnimDrops : Behaviour
             for (var i = 0; i < stacks + count % StackSize; i++)
             {
                 StartRoutine(Play(data, i < stacks && item.Ref_x10Icon > 0 ? item.Ref_x10Icon : item.Ref_Icon));
+                started++;
                 yield return _waitForJumpTime;
             }
         }
+
+        // With no icon to land, nothing else would ever run the drop's follow-up.
+        if (started == 0)
+            Finish(data);
     }
 
     private IEnumerator Play(DropChangeItemData data, int iconId)

@@ -1,4 +1,5 @@
 using Orvel;
+using R3;
 
 namespace Game.OrvelScript.UI;
 
@@ -17,6 +18,7 @@ public class UIDieList : Behaviour
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.HeroReborn, OnHeroReborn);
         foreach (var card in dieRoles)
             Give(card, 0);
+        GameEntry.WorldMgr.IsEnterFinished.Where(isIn => isIn).Subscribe(_ => OnMapEntered()).EndWith(this);
     }
 
     protected override void OnDestroyed()
@@ -53,5 +55,17 @@ public class UIDieList : Behaviour
         dieList.Remove(uid);
         if (CardOf(uid) is { } card)
             Give(card, 0);
+    }
+
+    // The team is built anew in the next world, alive and without a rebirth, which leaves the cards of the fallen behind.
+    private void OnMapEntered()
+    {
+        var world = GameEntry.WorldMgr.CurWorldData;
+        dieList.RemoveAll(uid => !world.TryGetEntity(uid, out var entity) || entity.IsAlive());
+        foreach (var card in dieRoles)
+        {
+            if (card.UID != 0 && !dieList.Contains(card.UID))
+                Give(card, 0);
+        }
     }
 }
