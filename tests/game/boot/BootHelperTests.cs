@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using Newtonsoft.Json;
@@ -67,6 +68,26 @@ public class BootHelperTests
         Assert.Equal([1, 2], JsonHelper.JsonCutApart<int[]>(reply, "Content", "ids")!);
         Assert.Equal("", JsonHelper.JsonCutApart(reply, "Status"));
         Assert.Throws<JsonException>(() => JsonHelper.JsonCutApart(reply, "Status", "at"));
+    }
+
+    [Fact]
+    public void Json_numbers_and_flags_cut_apart_read_back_in_any_locale()
+    {
+        const string reply = """{"Status": 1, "Rate": 12.5, "Open": true, "Gone": null}""";
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal("12.5", JsonHelper.JsonCutApart(reply, "Rate"));
+            Assert.Equal(12.5f, JsonHelper.JsonCutApart<float>(reply, "Rate"));
+            Assert.True(JsonHelper.JsonCutApart<bool>(reply, "Open"));
+            Assert.Equal(1, JsonHelper.JsonCutApart(reply, "Status").ToInt());
+            Assert.Equal("", JsonHelper.JsonCutApart(reply, "Gone"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Theory]

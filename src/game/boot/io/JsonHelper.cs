@@ -19,7 +19,10 @@ public static class JsonHelper
 
     public static DataTable? ToTable(string? json) => ToObject<DataTable>(json);
 
-    /// <summary>The text of the member at a path of names; empty when only the last one is absent.</summary>
+    /// <summary>
+    /// The text of the member at a path of names: a string's own value, the JSON text of anything else, and empty when
+    /// only the last name is absent or the member is null.
+    /// </summary>
     public static string JsonCutApart(string json, params string[] attrArray)
     {
         // A text that looks like a date must come out as it went in.
@@ -27,7 +30,14 @@ public static class JsonHelper
         JToken? token = JToken.Load(reader);
         foreach (var name in attrArray.Where(name => !string.IsNullOrEmpty(name)))
             token = (token as JObject ?? throw new JsonException($"No object holds the member \"{name}\"."))[name];
-        return token?.ToString() ?? "";
+        return token switch
+        {
+            null or { Type: JTokenType.Null } => "",
+            { Type: JTokenType.String } => (string)token!,
+            // In JSON form, so that numbers and flags read back alike in every locale.
+            JValue value => value.ToString(Formatting.None),
+            _ => token.ToString(),
+        };
     }
 
     public static T? JsonCutApart<T>(string json, params string[] attrArray) =>
