@@ -66,9 +66,18 @@ public static class Travel
             var (before, way) = (CenterOf(marker), middle - CenterOf(marker));
             if (way.Length() < NearTheMiddle / 2f)
                 way = new(0f, LongestDrag);
-            game.Drag(middle, middle + Vector2.Clamp(way, new(-LongestDrag), new(LongestDrag)));
+            var drag = Vector2.Clamp(way, new(-LongestDrag), new(LongestDrag));
+            game.Drag(middle, middle + drag);
             if (CenterOf(marker) == before)
-                throw new InvalidOperationException("A drag over the world map has not moved it.");
+            {
+                // The chart stops where its edge meets the window's, so the tower may be as near the middle as it
+                // gets; the map must still move the other way.
+                game.Drag(middle, middle - drag);
+                if (CenterOf(marker) == before)
+                    throw new InvalidOperationException("A drag over the world map has not moved it.");
+                game.Drag(middle, middle + drag);
+                break;
+            }
         }
         game.Tap(marker);
         game.WaitOutTeleport();
