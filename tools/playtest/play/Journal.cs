@@ -190,10 +190,12 @@ public sealed class Journal : IDisposable
             m_HasFallen = false;
             Note("come back sound from a dungeon");
         }
+        // By the form's own name, since two forms may share a class (the worn piece's detail beside the spare's).
         foreach (var form in Screens.Open)
         {
-            if (Forms.Add(form.GetType().Name))
-                FirstTime?.Invoke(form.GetType().Name);
+            var name = Sight.NameOf(form.SysUIForm);
+            if (Forms.Add(name))
+                FirstTime?.Invoke(name);
         }
     }
 }
