@@ -43,7 +43,7 @@ public partial class Creature
     public void FollowToPos(Vector2 aimPos, float speed, bool isNeedSwitchState = true) =>
         MoveToPos(aimPos, speed, isNeedSwitchState);
 
-    /// <summary>Sends the agent on its way. A hero stops short of any cloud, or slides along its rim, but may always leave one.</summary>
+    /// <summary>Sends the agent on its way. A hero stops short of a cloud or slides along it, and may step out of one.</summary>
     public void AgentMoveTo(Vector2 aimPos, float speed)
     {
         if (GetAgent() is not { } agent)

@@ -96,10 +96,10 @@ public static class CloudObstacleService
     }
 
     /// <summary>
-    /// Whether a move starts inside circles and only steps back out of them on the side of the last free point, if one is known: away
-    /// from the centre of each that holds it, into none that does not. Such a move should not be stopped at their rims,
-    /// or a hero pushed a little way into a cloud's edge, whose free point lies where it cannot stand, could never be
-    /// steered out again.
+    /// Whether a move starts inside circles and only steps back out of them: away from the centre of each that holds
+    /// it, toward the side of the last free point when one is known, and into no other circle. Such a move is not
+    /// stopped at their rims, or a hero pushed a little way into a cloud's edge, whose free point lies where it cannot
+    /// stand, could never be steered out again.
     /// </summary>
     public static bool IsOnlyLeaving(Vector2 rolePos, Vector2 targetPos, Vector2 lastRolePos)
     {
@@ -123,11 +123,11 @@ public static class CloudObstacleService
 
     private static CloudObstacleInfo? NearestRim(Vector2 point)
     {
-        CloudObstacleInfo? nearest = null;
-        var (gap, least) = (0f, float.PositiveInfinity);
+        var (nearest, least) = ((CloudObstacleInfo?)null, float.PositiveInfinity);
         foreach (var info in Infos)
         {
-            if ((gap = MathF.Abs(Vector2.Distance(info.WorldPos.XY(), point) - info.Radius)) < least)
+            var gap = MathF.Abs(Vector2.Distance(info.WorldPos.XY(), point) - info.Radius);
+            if (gap < least)
                 (nearest, least) = (info, gap);
         }
         return nearest;
