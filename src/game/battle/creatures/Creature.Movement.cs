@@ -43,7 +43,7 @@ public partial class Creature
     public void FollowToPos(Vector2 aimPos, float speed, bool isNeedSwitchState = true) =>
         MoveToPos(aimPos, speed, isNeedSwitchState);
 
-    /// <summary>Sends the agent on its way. A hero stops short of any cloud.</summary>
+    /// <summary>Sends the agent on its way. A hero stops short of a cloud or slides along it, and may step out of one.</summary>
     public void AgentMoveTo(Vector2 aimPos, float speed)
     {
         if (GetAgent() is not { } agent)
@@ -51,10 +51,14 @@ public partial class Creature
         var position = GetPosition();
         if (
             GetCreateType() == CreateType.Team
+            && !CloudObstacleService.IsOnlyLeaving(position, aimPos, _lastTargetPos)
             && CloudObstacleService.RayCast(position, aimPos, out var shortOfCloud, out var cloud, ref _lastTargetPos)
         )
         {
-            aimPos = shortOfCloud;
+            // Only from outside: a slide from within a circle would carry the hero across it.
+            aimPos = CloudObstacleService.IsInCircles(position)
+                ? shortOfCloud
+                : CloudObstacleService.SlideAlongRim(position, aimPos, shortOfCloud);
             if (
                 CloudObstacleService.IsInCircle(cloud.WorldPos.XY(), cloud.Radius, position)
                 && _lastTargetPos.LengthSquared() >= NoLengthSquared

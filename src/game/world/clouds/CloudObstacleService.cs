@@ -5,6 +5,9 @@ namespace Orvel;
 /// <summary>Keeps the team out of locked ground with one circle on each cloud-edge tile.</summary>
 public static class CloudObstacleService
 {
+    // A last free point nearer the origin than this has not been found yet.
+    private const float UnknownSquared = 1e-10f;
+
     public static List<CloudObstacleInfo> Infos { get; } = [];
 
     public static HashSet<Vector3> Keys { get; } = [];
@@ -73,6 +76,61 @@ public static class CloudObstacleService
         if (stop != null && !IsInCircles(newPos))
             lastRolePos = newPos;
         return stop != null;
+    }
+
+    /// <summary>
+    /// Turns a move that was stopped short of a rim into one along that rim, as a wall is slid along, so that a hero
+    /// pushed at a slant past a cloud keeps going instead of sticking in the gap between the cloud and a wall. Stops at
+    /// the next rim that the slide itself would cross.
+    /// </summary>
+    /// <param name="shortOfRim">What <see cref="RayCast"/> gave for the move from rolePos to targetPos.</param>
+    public static Vector2 SlideAlongRim(Vector2 rolePos, Vector2 targetPos, Vector2 shortOfRim)
+    {
+        if (NearestRim(shortOfRim) is not { } rim)
+            return shortOfRim;
+        var outward = (shortOfRim - rim.WorldPos.XY()).Normalized();
+        var rest = targetPos - shortOfRim;
+        var slid = shortOfRim + rest - outward * Vector2.Dot(rest, outward);
+        var ignored = Vector2.Zero;
+        return RayCast(rolePos, slid, out var shortOfNext, out _, ref ignored) ? shortOfNext : slid;
+    }
+
+    /// <summary>
+    /// Whether a move starts inside circles and only steps back out of them: away from the centre of each that holds
+    /// it, toward the side of the last free point when one is known, and into no other circle. Such a move is not
+    /// stopped at their rims, or a hero pushed a little way into a cloud's edge, whose free point lies where it cannot
+    /// stand, could never be steered out again.
+    /// </summary>
+    public static bool IsOnlyLeaving(Vector2 rolePos, Vector2 targetPos, Vector2 lastRolePos)
+    {
+        var (move, isInside) = (targetPos - rolePos, false);
+        foreach (var info in Infos)
+        {
+            var centre = info.WorldPos.XY();
+            if (IsInCircle(centre, info.Radius, rolePos))
+            {
+                var isBack =
+                    lastRolePos.LengthSquared() < UnknownSquared || Vector2.Dot(move, lastRolePos - centre) > 0f;
+                if (!(Vector2.Dot(move, rolePos - centre) > 0f && isBack))
+                    return false;
+                isInside = true;
+            }
+            else if (ObstacleCircle.StopBefore(rolePos, targetPos, centre, info.Radius) != null)
+                return false;
+        }
+        return isInside;
+    }
+
+    private static CloudObstacleInfo? NearestRim(Vector2 point)
+    {
+        var (nearest, least) = ((CloudObstacleInfo?)null, float.PositiveInfinity);
+        foreach (var info in Infos)
+        {
+            var gap = MathF.Abs(Vector2.Distance(info.WorldPos.XY(), point) - info.Radius);
+            if (gap < least)
+                (nearest, least) = (info, gap);
+        }
+        return nearest;
     }
 
     public static bool IsInCircle(Vector2 circlePos, float radius, Vector2 rolePos) =>

@@ -144,6 +144,38 @@ public class CloudTests
             Assert.InRange(nearest, 0.4f, 0.6f);
         });
 
+    // Narrow gaps between a wall and cloud tiles, where the leader once stuck for good: beside the home tower, where
+    // only a slanting way leads out, and just inside a cloud's rim with a wall at its back.
+    [Theory]
+    [InlineData(4.004f, -12.759f, Key.S, false, 4.5f, -12.99f, 4f, -12.124f)]
+    [InlineData(2.94f, -16.24f, Key.W, true, 2.5f, -16.454f, 2.5f, -17.32f)]
+    public void The_leader_steers_out_of_a_gap_between_a_wall_and_the_clouds(
+        float x,
+        float y,
+        Key key,
+        bool startsInside,
+        float cloudX,
+        float cloudY,
+        float otherCloudX,
+        float otherCloudY
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            CloudObstacleService.Clear();
+            CloudObstacleService.SpawnCloudObstacle(new(cloudX, cloudY, 0f));
+            CloudObstacleService.SpawnCloudObstacle(new(otherCloudX, otherCloudY, 0f));
+            Leader.Teleport(new(x, y));
+            game.Step();
+            var start = Leader.GetPosition();
+            Assert.InRange(Vector2.Distance(new(x, y), start), 0f, 0.01f);
+            Assert.Equal(startsInside, CloudObstacleService.IsInCircles(start));
+
+            game.Hold(key, 0.5f);
+            Assert.InRange(Vector2.Distance(start, Leader.GetPosition()), 0.3f, 2f);
+            Assert.False(CloudObstacleService.IsInCircles(Leader.GetPosition()));
+        });
+
     [Fact]
     public void Leaving_the_world_ends_an_unlock_that_is_still_being_shown() =>
         GameRun.Play(game =>
