@@ -72,7 +72,10 @@ public class ActorChangeColorComp : Behaviour
         var materials = GameEntry.Instance.SkinMatDictionary;
         if (!materials.TryGetValue(prefabDrawDepth, out var material))
         {
-            materials[prefabDrawDepth] = material = GameEntry.Resource.LoadMainAsset<Material>(MaterialPath)!.Copy();
+            var asset =
+                GameEntry.Resource.LoadMainAsset<Material>(MaterialPath)
+                ?? throw new InvalidOperationException($"{MaterialPath} is missing, and every tinted figure needs it.");
+            materials[prefabDrawDepth] = material = asset.Copy();
             material.Queue = prefabDrawDepth;
         }
 
