@@ -16,6 +16,17 @@ public class UtilityTests
     }
 
     [Fact]
+    public void The_class_pool_tells_only_the_objects_it_drops()
+    {
+        var pool = new ClassObjectPool();
+        pool.SetResideCount<Dropping>(1);
+        var objects = Enumerable.Range(0, 3).Select(_ => pool.Dequeue<Dropping>()).ToList();
+        objects.ForEach(pool.Enqueue);
+        pool.Release();
+        Assert.Equal([true, true, false], objects.Select(each => each.IsDropped));
+    }
+
+    [Fact]
     public void Uids_are_given_lowest_first_around_the_saved_ones_up_to_the_capacity()
     {
         var uids = new UidGenerator(3) { OffSet = 10000 };
@@ -56,4 +67,11 @@ public class UtilityTests
         int memory,
         DevicePerformanceLevel level
     ) => Assert.Equal(level, QualityManager.Grade(vendor, cores, graphics, memory));
+
+    private sealed class Dropping : IDroppable
+    {
+        public bool IsDropped { get; private set; }
+
+        public void OnDropped() => IsDropped = true;
+    }
 }

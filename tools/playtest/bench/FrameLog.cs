@@ -22,7 +22,7 @@ internal sealed class FrameLog : IDisposable
     {
         m_Game = game;
         game.Stepping += BeforeFrame;
-        game.Stepped += AfterFrame;
+        game.StepEnded += AfterFrame;
     }
 
     /// <summary>Called, with the frame just logged, whenever a frame has more monsters in the fight than any before it.</summary>
@@ -36,7 +36,7 @@ internal sealed class FrameLog : IDisposable
     public void Dispose()
     {
         m_Game.Stepping -= BeforeFrame;
-        m_Game.Stepped -= AfterFrame;
+        m_Game.StepEnded -= AfterFrame;
     }
 
     private void BeforeFrame()

@@ -41,6 +41,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Before each frame, whoever asked for it: a tool that times the frames.</summary>
     public event Action? Stepping;
 
+    /// <summary>
+    /// Right after each frame's own step, before <see cref="Stepped"/>: a tool that times the frames, which must leave
+    /// out the work of those who watch the game.
+    /// </summary>
+    public event Action? StepEnded;
+
     /// <summary>After each frame, whoever asked for it.</summary>
     public event Action? Stepped;
 
@@ -65,6 +71,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Stepping?.Invoke();
             FrameLoop.Step();
+            StepEnded?.Invoke();
             Stepped?.Invoke();
             if (Display == null)
                 continue;

@@ -1,7 +1,12 @@
 namespace Game.Battle.Actor;
 
 /// <summary>The pooled actor of a hero, a monster or a summon: its figure, its action state and its mind.</summary>
-public partial class Creature : ICreateWillRender, ICreateWillUpdate, ICreateWillEffect, ICreateWillAnimEvent
+public partial class Creature
+    : ICreateWillRender,
+        ICreateWillUpdate,
+        ICreateWillEffect,
+        ICreateWillAnimEvent,
+        IDroppable
 {
     private const int BossIdsAbove = 50000;
     private const int FirstPetAi = 13;
@@ -92,6 +97,14 @@ public partial class Creature : ICreateWillRender, ICreateWillUpdate, ICreateWil
     }
 
     public void LinkPoolObj(PoolObj linkedObj) => LinkedPoolObj = linkedObj;
+
+    // Its state machine is filed with the game's, which would otherwise keep every creature the pool ever dropped.
+    public void OnDropped()
+    {
+        if (CreatureFsmMachine is { } machine)
+            GameEntry.Fsm.Forget(machine.CurrFsm.FsmId);
+        CreatureFsmMachine = null;
+    }
 
     public virtual void OnDeSpawn()
     {

@@ -27,6 +27,9 @@ public sealed class AssetBundleLoaderRoutine
             m_CurrAssetBundleCreateRequest = Bundle.FromFileAsync(LocalAssetsManager.PathOf(m_Path));
         else if (Files.LocalAssetsManager.CheckFileExists(m_Path))
             LoadDownloadedBytes();
+        // Read whole, the music's bundle alone would hold 16 MB for as long as it is open.
+        else if (!IsScrambled && Files.StreamingAssetsManager.OpenAssetBundleAsync(m_Path) is { } opening)
+            m_CurrAssetBundleCreateRequest = opening;
         else
             Files.StreamingAssetsManager.ReadAssetBundleAsync(m_Path, OnShippedBytes);
     }

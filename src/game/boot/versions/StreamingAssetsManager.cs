@@ -10,6 +10,13 @@ public sealed class StreamingAssetsManager
     /// <summary>Loads a bundle as it is stored; null when it is missing, damaged or scrambled.</summary>
     public Bundle? ReadAssetBundle(string fileUrl) => Bundle.FromFile(PathOf(fileUrl));
 
+    /// <summary>
+    /// Opens a plain bundle on its file, which is then read only as far as its assets are loaded; null when the area has
+    /// no such file.
+    /// </summary>
+    public Loading<Bundle?>? OpenAssetBundleAsync(string fileUrl) =>
+        File.Exists(PathOf(fileUrl)) ? Bundle.FromFileAsync(PathOf(fileUrl)) : null;
+
     /// <summary>Null when the area has no such file.</summary>
     public byte[]? GetFileBuffer(string fileUrl) => IOUtil.GetFileBuffer(PathOf(fileUrl));
 

@@ -19,6 +19,12 @@ public class FsmManager : IDisposable
             fsm.ShutDown();
     }
 
+    /// <summary>
+    /// Strikes off a machine whose owner has left play for good, without its leave step, which would act on an owner
+    /// that is no longer there.
+    /// </summary>
+    public void Forget(int fsmId) => m_FsmDic.Remove(fsmId);
+
     public virtual void Dispose()
     {
         // A state's leave step may create or destroy other machines.

@@ -42,7 +42,7 @@ public class ClassObjectPool : IDisposable
             {
                 while (queue.Count > ClassObjectCount.GetValueOrDefault(type))
                 {
-                    queue.Dequeue();
+                    (queue.Dequeue() as IDroppable)?.OnDropped();
                     if (++dropped == MaxDroppedPerRelease)
                         return;
                 }
