@@ -71,6 +71,7 @@ public partial class WorldManager
         {
             GameEntry.UI.OpenUIForm<FormTopBar>();
             GameProgressDataMgr.Instance.ResumeHeroUnlocks();
+            DungeonExitVM.OfferOwed();
         }
         if (HoldsLoadingForm())
             Scheduler.After(LoadingFormLinger, CloseLoadingForm);

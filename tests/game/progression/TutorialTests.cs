@@ -43,6 +43,25 @@ public class TutorialTests
 
     private static void FollowUntil(HeadlessHost game, Func<bool> isThere) => _ = game.Follow().First(_ => isThere());
 
+    private static IEnumerable<RoleEquipData> Swords() =>
+        GameEntry
+            .NetData.BagMgr.Bag.Values.Select(entry => RoleEquipService.Instance.GetEquipByUid(entry.Uid))
+            .OfType<RoleEquipData>()
+            .Where(piece => piece.Slot == EquipSubType.Weapon);
+
+    private static bool IsWorthSplitting(RoleEquipData sword) =>
+        sword.Quality <= 2 && sword.EnchantPoints.Value != 0 && !RoleEquipService.Instance.IsEquiping(sword.EquipUid);
+
+    private static bool IsSplitMade() => !Swords().Any(IsWorthSplitting);
+
+    private static bool IsBetterSwordEnchanted() =>
+        Swords()
+            .Any(sword =>
+                sword.Quality > 2
+                && sword.EnchantPoints.Value > 0
+                && !RoleEquipService.Instance.IsEquiping(sword.EquipUid)
+            );
+
     private static void CloseTip(HeadlessHost game)
     {
         game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
@@ -319,6 +338,47 @@ public class TutorialTests
                 TeamManager.Instance.InSafePlace.Value = true;
                 game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeam);
                 Assert.True(Hand.Shown<FormTopBar>()!.btnTeam.Object.IsActive);
+            },
+            folder
+        );
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_split_lesson_that_a_quit_cuts_short_after_its_split_is_not_broken_in_the_next_game(bool enchanted)
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Play(
+            game =>
+            {
+                Arrive(game);
+                Features.AddProgress((int)GameProgress.EnableEquipEntry);
+                Learn(game, FormEquipGuide);
+                Lesson.Give(Lesson.TwoSwords);
+
+                // One sword to split, so that none is left once it has been.
+                foreach (var spare in Swords().Where(IsWorthSplitting).Skip(1).ToList())
+                    GameEntry.ItemFactory.RemoveItemByUid(spare.EquipUid);
+                GameEntry.UI.CloseAllDefaultUIForm();
+                Features.ExecuteProgress(GameProgress.EnableEquipSplit);
+                FollowUntil(game, enchanted ? IsBetterSwordEnchanted : IsSplitMade);
+                Assert.Equal(FormEquipSplit, Guide.CurrentTask);
+            },
+            folder
+        );
+        Play(
+            game =>
+            {
+                var ended = Arrive(game);
+                game.StepSeconds(3);
+                _ = game.Follow().Count();
+
+                Assert.Equal(enchanted ? [] : [(FormEquipSplit, true)], ended);
+                Assert.Equal(enchanted ? 2 : 3, Weapon.Quality);
+                Assert.True(Records.IsTaskGuideDidPlay(FormEquipSplit));
+                Assert.Empty(Records.InterruptedTasks);
             },
             folder
         );

@@ -49,6 +49,40 @@ public class DungeonTests
             AssertBackAndSound(game, TeleportService.GetBuildingPos(Gate).XY());
         });
 
+    [Fact]
+    public void The_reward_of_a_dungeon_passed_just_before_a_quit_is_offered_in_the_next_game()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        var diamonds = 0;
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            TravelTests.OpenUp(game, Gate);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+            game.EnterDungeon();
+            Fight(game, () => passed.Count > 0);
+            diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
+        });
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.TakeDungeonReward();
+            Assert.Equal(diamonds + 20, GameEntry.ItemFactory.GetResourceNum(Diamond));
+            Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
+            Assert.Null(GameEntry.DungeonService.currRunningFactory);
+        });
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(2);
+            Assert.Null(Hand.Shown<FormDungeonExit>());
+        });
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

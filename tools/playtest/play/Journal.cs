@@ -10,6 +10,7 @@ public sealed class Journal : IDisposable
     public const string HurryDeed = "hurry a scene";
     public const string DungeonDeed = "clear a dungeon";
     public const string FallDeed = "fall in a dungeon";
+    private const string SoundAgainDeed = "come back sound from a dungeon";
     public const string BatchDeed = "deliver a bigger batch";
 
     private const int FramesBetweenLooks = 5;
@@ -36,7 +37,7 @@ public sealed class Journal : IDisposable
         DungeonDeed,
         "take a dungeon's reward",
         FallDeed,
-        "come back sound from a dungeon",
+        SoundAgainDeed,
     ];
 
     private readonly HeadlessHost m_Game;
@@ -111,6 +112,9 @@ public sealed class Journal : IDisposable
         Forms.UnionWith(forms);
         foreach (var (deed, count) in deeds)
             Deeds[deed] = count;
+
+        // A fall is a first deed, after which the game is quit at once: the way back is then made in this start.
+        m_HasFallen = Has(FallDeed) && !Has(SoundAgainDeed);
     }
 
     public bool Has(string deed) => Deeds.ContainsKey(deed);
@@ -188,7 +192,7 @@ public sealed class Journal : IDisposable
         if (m_HasFallen && Sight.HasControl && !Sight.Leader!.NotHealthy())
         {
             m_HasFallen = false;
-            Note("come back sound from a dungeon");
+            Note(SoundAgainDeed);
         }
         // By the form's own name, since two forms may share a class (the worn piece's detail beside the spare's).
         foreach (var form in Screens.Open)

@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>The rewards of a passed dungeon, which can be doubled once before they are taken.</summary>
 public class DungeonExitVM
 {
+    private const string OwedKey = "DungeonRewardOwed";
+
     private Dictionary<int, int> _curRewards = [];
 
     /// <summary>Whether the rewards have been doubled.</summary>
@@ -28,10 +30,34 @@ public class DungeonExitVM
         AfterWatchAD?.Invoke(_curRewards);
     }
 
-    public void LocalGetReward() => GameEntry.ItemFactory.AddDrops(_curRewards);
+    private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
 
+    /// <summary>Keeps a passed dungeon's rewards until they are taken, for a game that ends before its form shows.</summary>
+    public static void Owe(Dictionary<int, int> rewards)
+    {
+        Prefs.SetObject(OwedKey, rewards);
+        Prefs.Sync();
+    }
+
+    /// <summary>Shows the rewards of a dungeon that an earlier game passed and never paid.</summary>
+    public static void OfferOwed()
+    {
+        var owed = Prefs.GetObject<Dictionary<int, int>>(OwedKey);
+        if (owed.Count > 0 && GameEntry.DungeonService.currRunningFactory == null)
+            GameEntry.UI.OpenUIForm<FormDungeonExit>(owed);
+    }
+
+    public void LocalGetReward()
+    {
+        GameEntry.ItemFactory.AddDrops(_curRewards);
+        Owe([]);
+    }
+
+    /// <summary>Rewards that were owed from an earlier game are taken where the team stands.</summary>
     public void BackToMainScene()
     {
+        if (!WorldTool.IsInDungeonScene())
+            return;
         WorldTool.BackToMainMap();
         GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
     }

@@ -141,7 +141,13 @@ public partial class GuideManager
             .EveryUpdate()
             .Where(_ => (secondsReady = IsReadyFor(task) ? secondsReady + Clock.Delta : 0f) >= SecondsToSettle)
             .Take(1)
-            .Subscribe(_ => PlayGuideByTask(task, null, checkHaveDone: true));
+            .Subscribe(_ =>
+            {
+                if (task == GuideTask.FormEquipSplit)
+                    ResumeSplitLesson();
+                else
+                    PlayGuideByTask(task, null, checkHaveDone: true);
+            });
     }
 
     private static bool IsReadyFor(GuideTask task) =>

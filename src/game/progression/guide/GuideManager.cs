@@ -91,11 +91,14 @@ public partial class GuideManager : Singleton<GuideManager>
 
     /// <summary>A start that is refused, as during another task, is not tried again.</summary>
     /// <param name="callback">Runs when the task ends, also when it is broken.</param>
-    public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone)
+    public bool PlayGuideByTask(GuideTask task, Action? callback, bool checkHaveDone) =>
+        Start(task, BuilderOf(task), callback, checkHaveDone);
+
+    private bool Start(GuideTask task, Action<GuideGroup>? addSteps, Action? callback, bool checkHaveDone)
     {
         if (!IsActiveGuide || IsPlaying || (checkHaveDone && Records.IsTaskGuideDidPlay(task)))
             return false;
-        if (BuilderOf(task) is not { } addSteps)
+        if (addSteps == null)
             return false;
 
         CurrentTask = task;

@@ -75,11 +75,10 @@ public class DungeonNormalFactory : DungeonFactoryBase
 
     public override void OnExit()
     {
+        var rewards = new Dictionary<int, int> { [RewardItemId] = RewardCount };
+        DungeonExitVM.Owe(rewards);
         _delay?.Dispose();
-        _delay = Scheduler.After(
-            ExitFormDelay,
-            () => GameEntry.UI.OpenUIForm<FormDungeonExit>(new Dictionary<int, int> { [RewardItemId] = RewardCount })
-        );
+        _delay = Scheduler.After(ExitFormDelay, () => GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards));
         base.OnExit();
     }
 

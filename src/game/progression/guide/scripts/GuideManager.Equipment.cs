@@ -49,18 +49,41 @@ public partial class GuideManager
             .Text(GUIDE_TEXT_EquipStore6, GuideIcon_TieJiangPu);
 
     public static void OnTaskGuideEquipSplit(GuideGroup group) =>
-        new GuideScript(group)
-            .Text(GUIDE_TEXT_SplitEquip1, GuideIcon_General)
-            .Text(GUIDE_TEXT_SplitEquip2, GuideIcon_General)
-            .ClickOnTopBar(bar => bar.btnRoleInfo)
-            .NextTickOn<FormRoleInfo>(form => With(FindWeapon(IsWorthSplitting), old => PickToSplit(form, old)))
-            .Step(() => NextTickOnPiece(Split))
-            .Text(GUIDE_TEXT_SplitEquip3, GuideIcon_General)
-            .On<FormSplitEquip>(form => Click(form.GetSplitButton()))
+        EnchantSuccessor(
+            new GuideScript(group)
+                .Text(GUIDE_TEXT_SplitEquip1, GuideIcon_General)
+                .Text(GUIDE_TEXT_SplitEquip2, GuideIcon_General)
+                .ClickOnTopBar(bar => bar.btnRoleInfo)
+                .NextTickOn<FormRoleInfo>(form => With(FindWeapon(IsWorthSplitting), old => PickToSplit(form, old)))
+                .Step(() => NextTickOnPiece(Split))
+                .Text(GUIDE_TEXT_SplitEquip3, GuideIcon_General)
+                .On<FormSplitEquip>(form => Click(form.GetSplitButton()))
+        );
+
+    // The second half of the split lesson: the better sword takes the points that the split gave back.
+    private static void OnTaskGuideEquipSplitAfterSplit(GuideGroup group) =>
+        EnchantSuccessor(new GuideScript(group).ClickOnTopBar(bar => bar.btnRoleInfo));
+
+    private static void EnchantSuccessor(GuideScript script) =>
+        script
             .NextTickOn<FormRoleInfo>(form => With(FindWeapon(IsSuccessor), next => PickSpare(form, next.EquipUid)))
             .Step(() => NextTickOnPiece(PickFirstEnchantment))
             .NextTickOn<FormEnchant>(UpgradeAndClose)
             .Step(() => NextTickOnPiece(Wear));
+
+    /// <summary>
+    /// Gives again a split lesson that a quit cut short. A split cannot be undone: once the better sword has its points
+    /// there is nothing left to teach, and once no old sword is left in the bag the lesson goes on from the better one.
+    /// </summary>
+    private void ResumeSplitLesson()
+    {
+        if (FindWeapon(IsSuccessor) == null)
+            Records.FinishTaskGuide(GuideTask.FormEquipSplit);
+        else if (FindWeapon(weapon => IsWorthSplitting(weapon) && !Equipment.IsEquiping(weapon.EquipUid)) == null)
+            Start(GuideTask.FormEquipSplit, OnTaskGuideEquipSplitAfterSplit, null, checkHaveDone: true);
+        else
+            PlayGuideByTask(GuideTask.FormEquipSplit, null, checkHaveDone: true);
+    }
 
     private static void WhenClosed(Observable<bool>? isOpen, Action next) =>
         When(isOpen ?? Observable.Return(false), false, next);
