@@ -98,6 +98,32 @@ public class TeamBehaviourTests
             game.StepUntil(() => mate.GetCurState() == ActionState.Idle && !mate.HasPath(), 6);
         });
 
+    [Fact]
+    public void A_teammate_held_up_on_its_way_to_a_tree_gives_up_for_a_while_and_then_goes_again() =>
+        GameRun.Play(game =>
+        {
+            const int Chop = 4003;
+            var fight = new Skirmish(game);
+            Clearing.Kind(Paddock.Tree).RequireItems.Clear();
+            var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+            SkillFactory.CreateActiveSkill(mateUid, Chop, 1);
+            fight.Field.MoveLeader(new(-1, -0.5f));
+            mate.Teleport(Paddock.At(new(-1, 0.5f)));
+
+            // As if the idle leader stood in a narrow way: the walker keeps its path but gets nowhere.
+            var walker = mate.GetAgent()!.MeshAgentComp;
+            walker.IsStopped = true;
+            game.StepUntil(() => mate.GetCurState() == ActionState.Move, 3);
+            game.StepUntil(() => mate.GetCurState() == ActionState.Idle, 6);
+            Assert.Equal(0, fight.Most(() => mate.GetCurState() == ActionState.Move ? 1 : 0, 2));
+
+            walker.IsStopped = false;
+            game.StepUntil(() => Vector2.Distance(mate.GetPosition(), Paddock.Find(tree)!.GetPosition()) < 1, 8);
+        });
+
     [Theory]
     [InlineData(4761, 1)] // orbiting
     [InlineData(4762, 3)] // hovering

@@ -10,6 +10,20 @@ public class Action() : Leaf("[Action]")
 
     private const int TicksBetweenOrders = 6;
 
+    // An approach that has carried the creature no farther than a short step in this time is given up for a while:
+    // one held up behind the idle leader in a narrow way, or wedged among the others, would otherwise run on the spot
+    // for as long as the way stays shut. A chase or a detour keeps it walking, and so goes on.
+    private const long PatienceTicks = 3 * TimeSpan.TicksPerSecond;
+    private const long RestTicks = 3 * TimeSpan.TicksPerSecond;
+    private const float ShortStep = 0.3f;
+
+    /// <summary>Where the present approach last made headway, and when, in ticks of the wall clock; 0 when there is none.</summary>
+    private Vector2 _headwayPlace;
+    private long _headwayTime;
+
+    /// <summary>Until when a given-up approach is not taken up again, in ticks of the wall clock.</summary>
+    private long _restUntil;
+
     public override BehaviorTreeStatus OnUpdate() => SUCCESS;
 
     protected static float ApproachSpeed => GameEntry.ConfigurableManager.ParameterConstDefine.ClosedTargetSpeed;
@@ -49,8 +63,24 @@ public class Action() : Leaf("[Action]")
     /// <summary>Walks into reach of a point, planning the way anew every few ticks.</summary>
     protected BehaviorTreeStatus Approach(Vector2 point, float reach)
     {
+        var now = Clock.UtcNow.Ticks;
+        if (now < _restUntil)
+            return FAILURE;
         if (StopWithin(reach, point))
+        {
+            _headwayTime = 0;
             return SUCCESS;
+        }
+        if (_headwayTime == 0 || DistanceTo(_headwayPlace) >= ShortStep)
+            (_headwayPlace, _headwayTime) = (Position, now);
+        else if (now - _headwayTime >= PatienceTicks)
+        {
+            GameEntry.Log(LogCategory.AI, "Give up going to {0} : held up at {1}", point, Position);
+            (_headwayTime, _restUntil) = (0, now + RestTicks);
+            if (!_creature.IsInSkillState())
+                _creature.StopMove();
+            return FAILURE;
+        }
         if (
             _boardWithVector.TryGetValue(StringDefine.AI_MovingFrameCount, out var ticks)
             && ticks.X < TicksBetweenOrders
@@ -63,5 +93,12 @@ public class Action() : Leaf("[Action]")
         WalkTo(point, ApproachSpeed);
         SetNumber(StringDefine.AI_MovingFrameCount, 0);
         return RUNNING;
+    }
+
+    // The rest outlives the forgetting, or the next tick would set off on the same shut way at once.
+    public override bool Reset()
+    {
+        _headwayTime = 0;
+        return base.Reset();
     }
 }
