@@ -16,9 +16,10 @@ public static class Shortfalls
         var tip = tipId.GetLocalizedString();
         if (!game.TryStepUntil(() => Hand.Shown<FormTips>() is { } tips && Shows(tips, tip), TipSeconds))
             throw new InvalidOperationException($"{what} out of reach did not tip \"{tip}\".");
-        var spent = Bag().Where(held => held.Value != before[held.Key]).Select(held => $"item {held.Key}").ToList();
+        // Only what went down was paid: the world goes on during the tap, and a kill's loot may land in the same second.
+        var spent = Bag().Where(held => held.Value < before[held.Key]).Select(held => $"item {held.Key}").ToList();
         if (spent.Count > 0)
-            throw new InvalidOperationException($"{what} out of reach changed {string.Join(", ", spent)}.");
+            throw new InvalidOperationException($"{what} out of reach spent {string.Join(", ", spent)}.");
         return Deed;
     }
 
