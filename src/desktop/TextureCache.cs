@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Orvel.Desktop;
 
 /// <summary>Keeps a copy of each texture on the graphics card, from its first drawing until it is collected.</summary>
-internal sealed unsafe class TextureCache
+public sealed unsafe class TextureCache
 {
     // Leans towards the larger of two mip levels, which keeps outlines sharp in a small window. In hundredths.
     private const int MipBias = -60;
@@ -35,7 +35,8 @@ internal sealed unsafe class TextureCache
             Rlgl.UnloadTexture(id);
     }
 
-    private static Texture2D Upload(Texture texture)
+    /// <summary>Puts a texture on the graphics card, filtered and wrapped as the game draws it.</summary>
+    public static Texture2D Upload(Texture texture)
     {
         Texture2D uploaded;
         fixed (byte* pixels = texture.ReadPixels())

@@ -42,31 +42,9 @@ internal static unsafe class SceneDrawing
                 quads.Add(new Quad(index, vertices.Slice(q * 4, 4).ToArray()));
             }
         }
-        textures = [.. uploads.Keys.Select(Upload)];
+        // Uploaded as the game uploads them, so that both ways sample the same texels.
+        textures = [.. uploads.Keys.Select(TextureCache.Upload)];
         return [.. quads];
-    }
-
-    // Filtered as the game filters them, so that both ways sample the same texels.
-    private static Texture2D Upload(Texture texture)
-    {
-        Texture2D uploaded;
-        fixed (byte* pixels = texture.ReadPixels())
-        {
-            uploaded = Raylib.LoadTextureFromImage(
-                new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                }
-            );
-        }
-        if (texture.HasMips)
-            Raylib.GenTextureMipmaps(ref uploaded);
-        Raylib.SetTextureFilter(uploaded, texture.HasMips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return uploaded;
     }
 
     // The way a program on the library alone draws textured quads: one at a time, batched by the library.
