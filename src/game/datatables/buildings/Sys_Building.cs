@@ -75,6 +75,7 @@ public sealed class Sys_BuildingEntity : DataTableEntityBase
     public int PowerRecommend;
 
     /// <summary>"EXCHANGE" makes it follow the trade timer.</summary>
+    [MemberOf<Sys_BuildingEnum_25>]
     public string OpenListener = "";
 
     public List<int> ListMissions { get; private set; } = [];

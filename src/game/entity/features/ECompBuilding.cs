@@ -8,7 +8,7 @@ public class ECompBuilding : EntityComp
     private const int LevelReward = 2;
     private const int SmokePrefabId = 59;
     private const int FinalTipUid = -999;
-    private const string TradeListener = "EXCHANGE";
+    private const string TradeListener = nameof(Sys_BuildingEnum_25.EXCHANGE);
     private const float BeatSeconds = 1f;
     private const float AfterMovieSeconds = 0.5f;
     private const float HaloScale = 0.8f;
