@@ -68,7 +68,7 @@ public sealed partial class GameEntry
         DungeonService = new();
         DeliverMgr = new();
         InputEventMgr = new();
-        CameraMgr = new();
+        CameraMgr = CameraManager.Instance;
         NetData = NetDataManager.Instance;
         ItemEventHandle = new();
         ItemFactory = new();

@@ -178,6 +178,7 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
         DungeonLv = StartDungeonLv;
         GameEntry.Log_PSD("==========loginObject ready==>LeaderConfigId >>" + LeaderConfigId);
         OnMapChanged(0);
+        HeroManager.Instance.Init();
     }
 
     private void RecoverHero(JObject saved)

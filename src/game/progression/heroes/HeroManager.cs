@@ -35,6 +35,19 @@ public class HeroManager : Singleton<HeroManager>
         ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
     }
 
+    private bool _listening;
+
+    /// <summary>Listens for changes to what hero upgrades cost; the growth rules read them when asked, so the handler has nothing to do yet.</summary>
+    public void Init()
+    {
+        if (_listening)
+            return;
+        _listening = true;
+        GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateHeroUpgrade, OnItemUpdated);
+    }
+
+    private void OnItemUpdated(object? type) { }
+
     public bool CheckUpgrade(HeroData hero) => CanUpgradeCostExp(hero) && CanUpgradeCostItem(hero);
 
     public void CheckUpgradeAndRefreshRedDot(HeroData hero)
