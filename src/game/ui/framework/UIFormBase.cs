@@ -50,7 +50,7 @@ public class UIFormBase : UIBase
     {
         if (_animator == null)
         {
-            _animator = Object.GetOrAdd<Animator>();
+            _animator = Object.GetOrCreatComponent<Animator>();
             _animator.Enabled = true;
         }
         _animator.SetFloat(Animator.SpeedParameter, playInSequence ? 1f : -1f);

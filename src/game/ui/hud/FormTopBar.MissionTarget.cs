@@ -51,7 +51,7 @@ public partial class FormTopBar
             );
     }
 
-    private void OnTargetClick()
+    private void OnMissionTargetClick()
     {
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);
         ShowFinger(false);

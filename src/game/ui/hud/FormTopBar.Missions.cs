@@ -97,8 +97,8 @@ public partial class FormTopBar
         this.Listen(CommonEventDefine.ShowMissionFinger, isShown => ShowFinger(isShown is true));
         this.Listen(CommonEventDefine.MissonLockTargetFinished, _ => StartLockOn());
         this.Listen(CommonEventDefine.HookUI_ResumeEvent, _ => _timeActionForCameraAutoBack?.Dispose());
-        btnMissionNormalTarget.SetClickListener(OnTargetClick);
-        btnMissionDeliveredTarget.Clicked += Claim;
+        btnMissionNormalTarget.SetClickListener(OnMissionTargetClick);
+        btnMissionDeliveredTarget.Clicked += OnFinishTargetClick;
         GameEntry.CurrLanguage.Subscribe(_ => ShowDescription()).EndWith(this);
 
         ShowFinger(false);
@@ -178,7 +178,7 @@ public partial class FormTopBar
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(true);
         if (_bStartFinishClick)
-            Claim();
+            OnFinishTargetClick();
         else
             ShowFinger(true);
         GameEntry.Audio.PlayAudio(AudioName.UIMissionYellowPart);
@@ -203,7 +203,7 @@ public partial class FormTopBar
         return true;
     }
 
-    private void Claim()
+    private void OnFinishTargetClick()
     {
         // The panel stays for a frame after a claim, and a second one would wake missions that wait for the next.
         if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered || !AcceptsClick())

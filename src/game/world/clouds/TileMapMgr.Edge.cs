@@ -108,6 +108,13 @@ public partial class TileMapMgr
             GameEntry.Instance.StartRoutine(ShowTileUIByDatas(shown));
     }
 
+    /// <summary>Puts a cost panel for the tile or group on the overlay.</summary>
+    public void ShowTileUnitUI(TileUIData data) =>
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowDropUI, data.ToDropUIData());
+
+    public void HideTileUnitUI(TileUIData data) =>
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.HideDropUI, data.ToDropUIData());
+
     private IEnumerator ShowTileUIByDatas(List<GameTileData> tiles)
     {
         var visit = m_Visits.Current;
@@ -119,7 +126,7 @@ public partial class TileMapMgr
                 yield break;
             if (IsUnlock(tile.ID) || MakeWidgetData(tile) is not { } data)
                 continue;
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowDropUI, data.ToDropUIData());
+            ShowTileUnitUI(data);
             yield return null;
         }
     }
@@ -151,7 +158,7 @@ public partial class TileMapMgr
         RemoveUIView(view);
         if (TileUIData.GetUseDataById(view.UID) is not { } data)
             return;
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.HideDropUI, data.ToDropUIData());
+        HideTileUnitUI(data);
         TileUIData.DespawnTileUIData(data);
     }
 }
