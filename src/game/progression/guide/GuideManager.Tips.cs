@@ -43,7 +43,10 @@ public partial class GuideManager
     private void ShowOldestTip()
     {
         // A pop-up over a cut-scene would hide the story and take the tap meant for its dialog, so it waits its end.
-        if (GameEntry.WorldMgr.EntityMgr.InPlayMovie || CommonFactory.PlayingMovieId.Value > CommonFactory.MovieJustEnded)
+        if (
+            GameEntry.WorldMgr.EntityMgr.InPlayMovie
+            || CommonFactory.PlayingMovieId.Value > CommonFactory.MovieJustEnded
+        )
         {
             Scheduler.After(TipDelay, ShowOldestTip);
             return;
