@@ -1,3 +1,4 @@
+using Orvel.Playtest;
 using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel.Tests;
@@ -7,6 +8,7 @@ public class AudioTests
     private const int Home = 1;
     private const int Wilds = 2;
     private const int Dungeon = 4;
+    private const int Smash = 4025;
 
     private static AudioManager Audio => GameEntry.Audio;
 
@@ -87,5 +89,25 @@ public class AudioTests
             GameEntry.Data.PlayerPrefsDataMgr.SetBool(Setting.VibrationOpen, false);
             pulses.PlayVibration(1f, 0f, 0f);
             Assert.Null(Vibrator.Playing);
+        });
+
+    [Fact]
+    public void A_form_button_gives_a_light_pulse_and_a_heavy_blow_a_rigid_one() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.Tap<FormTopBar>("btnDungeon");
+            var enter = Hand.Shown<FormDungeonEntrance>()!.Part("Enter");
+            game.StepSeconds(1f);
+            game.Tap(UIRect.Of(enter).WorldCenter.XY());
+            game.Step();
+            Assert.Equal(VibrationPattern.LightImpact, Vibrator.Playing);
+            GameEntry.UI.CloseAllDefaultUIForm();
+
+            var clearing = new Clearing(game);
+            var (smasher, target) = (clearing.Spawn(Clearing.Leader), clearing.Spawn(Clearing.Imp, 1f));
+            game.Step(10);
+            SkillService.UseSkill(smasher, target, Skills.Grant(smasher, Smash));
+            Assert.True(game.TryStepUntil(() => Vibrator.Playing == VibrationPattern.RigidImpact, 3f));
         });
 }

@@ -137,6 +137,24 @@ public class TutorialTests
         });
 
     [Fact]
+    public void A_tip_that_falls_due_during_a_cut_scene_waits_for_its_end() =>
+        Play(game =>
+        {
+            Arrive(game);
+            CommonFactory.CreateSceneDialog(409);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            Guide.AddTip(Wood, Wood, 1);
+            game.StepSeconds(3);
+            Assert.True(CutScenes.IsPlaying && Guide.IsShowingTips.Value);
+            Assert.Null(Hand.Shown<FormFirstGet>());
+
+            game.WatchCutScene();
+            CloseTip(game);
+            game.Settle();
+            Assert.False(Guide.IsShowingTips.Value);
+        });
+
+    [Fact]
     public void The_mask_swallows_taps_outside_its_hole_and_stands_aside_for_a_pop_up() =>
         Play(game =>
         {

@@ -8,6 +8,7 @@ public class DungeonTests
     private const int Diamond = 2;
     private const int Meat = 3;
     private const float Reach = 0.7f;
+    private const int FirstDepthLevel = 4;
 
     private static WorldManager World => GameEntry.WorldMgr;
 
@@ -26,8 +27,11 @@ public class DungeonTests
             game.WalkTo(TravelTests.DoorOf(Gate));
             game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
 
-            // Refused for want of meat, then for the second level's lock, which must not stick to the first.
+            // Refused below the gate's level and for want of meat, then for the second level's lock, which must not
+            // stick to the first.
+            Assert.True(Hand.Shown<FormDungeonEntrance>()!.Part("Lock").IsActive);
             game.Tap<FormDungeonEntrance>("Enter");
+            Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 12);
             foreach (var button in new[] { "Harder", "Enter", "Easier" })
                 game.Tap<FormDungeonEntrance>(button);
@@ -58,6 +62,7 @@ public class DungeonTests
         {
             var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
             TravelTests.OpenUp(game, Gate);
+            Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
             game.WalkTo(TravelTests.DoorOf(Gate));
@@ -91,6 +96,7 @@ public class DungeonTests
         {
             game.WaitOutLoading();
             var start = Steering.LeaderPos;
+            Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             Clearing.SetAttributes(Clearing.Leader, "(10001,30),(10011,1),(10021,2),(10031,1)");
             game.Tap<FormTopBar>("btnDungeon");

@@ -4,6 +4,7 @@ namespace Orvel.Playtest;
 internal sealed class TravelSection : IGallerySection
 {
     private const int Meat = 3;
+    private const int FirstDepthLevel = 4;
 
     public string Name => "travel";
 
@@ -36,6 +37,14 @@ internal sealed class TravelSection : IGallerySection
     private static void EnterDungeon(HeadlessHost host)
     {
         GameEntry.ItemFactory.AddDropSingle(Meat, 5);
+
+        // Reached quietly, as a level-up would cover the picture.
+        GameEntry.NetData.BagMgr.Add(
+            ItemDefine.ExperienceId,
+            GameEntry.DataTable.Sys_LvTableDBModel[FirstDepthLevel].ExpNum
+                - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
+        );
+        GameEntry.ItemFactory.Init();
         host.Tap<FormTopBar>("btnDungeon");
         host.EnterDungeon();
     }

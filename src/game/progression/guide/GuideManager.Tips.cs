@@ -42,6 +42,15 @@ public partial class GuideManager
 
     private void ShowOldestTip()
     {
+        // A pop-up over a cut-scene would hide the story and take the tap meant for its dialog, so it waits its end.
+        if (
+            GameEntry.WorldMgr.EntityMgr.InPlayMovie
+            || CommonFactory.PlayingMovieId.Value > CommonFactory.MovieJustEnded
+        )
+        {
+            Scheduler.After(TipDelay, ShowOldestTip);
+            return;
+        }
         var tip = tipList[0];
         tipList.RemoveAt(0);
         Records.FinishCustomGuide(tip.Id);

@@ -138,6 +138,7 @@ public partial class FormTopBar : UIFormBase
         btnTrainingCamp.SetClickListener(() => ui.OpenFormByFuncId(FuncIds.OpenTraining));
         btnMap.SetClickListener(OpenMap);
         btnDungeon.SetClickListener(() => ui.OpenUIForm<FormDungeonEntrance>(FirstDungeonGroup));
+        m_SideButtons = [btnSetting, btnBag, btnMap, btnDungeon, btnTrainingCamp];
         Bind(btnPortal, GameProgress.EnableTeleportEntry, btnPortal.Object.Require<BtnPortal>().OnBtnClick);
         Bind(btnRoleInfo, GameProgress.EnableEquipEntry, OpenEquipment);
         Bind(btnTeam, GameProgress.EnableTeamEntry, () => ui.OpenUIForm<FormTeam>());

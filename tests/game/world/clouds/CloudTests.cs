@@ -71,6 +71,31 @@ public class CloudTests
         });
 
     [Fact]
+    public void A_price_under_a_side_button_of_the_hud_stands_beside_it_and_a_hold_there_pays() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var map = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
+            var price = GameEntry
+                .UI.GetUIForm<FormDrops>(nameof(FormDrops))!
+                .InUse(UIDropEnum.TileUI)
+                .Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(map.Center.WithZ()).XY());
+            game.Step();
+
+            var head = WidgetOf(FirstTile)!.HeadBounds;
+            Assert.False(head.Overlaps(map));
+            Assert.InRange(head.Center.Y, map.Center.Y - 1f, map.Center.Y + 1f);
+            InputFeed.MovePointer(head.Center);
+            InputFeed.Press(Key.MouseLeft);
+            game.StepSeconds(2f);
+            InputFeed.Release(Key.MouseLeft);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    [Fact]
     public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
         GameRun.Play(game =>
         {

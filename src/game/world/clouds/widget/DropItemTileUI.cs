@@ -29,7 +29,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// <summary>Nothing flies in, so the callback is never called.</summary>
     public void OnDropShow(Action<Vector3>? callback) => cachedGo.SetActive(true);
 
-    public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = point;
+    /// <summary>Keeps the price out from under the HUD's side buttons, where it could be neither read nor tapped.</summary>
+    public void SetAnchoredPos(Vector2 point)
+    {
+        var rect = UIRect.Of(cachedGo);
+        rect.At = point;
+        rect.At = point with { X = point.X + FormTopBar.SideClearance(m_Widget.HeadBounds) };
+    }
 
     public void OnDropHide() => cachedGo.SetActive(false);
 

@@ -125,6 +125,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool ShouldChangeHeaderPos(string tileId, float distance) =>
         tileId != _headTileId && MathF.Abs(distance - _checkDistance) > SameDistance;
 
+    /// <summary>Where the price stands on the screen.</summary>
+    public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
+
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
 
     public void DoClickUnlock()
