@@ -107,9 +107,8 @@ internal sealed partial class Planner
     // A creature that is not there yet comes once the leader stands in its areas, which end at its map's edge: from
     // the striking distance the leader may wait just across that edge for ever.
     private Aim? Approach(string what, MapUnitRuntime unit) =>
-        unit.ReferenceEntity == null && !IsDown(unit)
-            ? Go(what, PlaceOf(unit), StandingDistance)
-            : Strike(what, PlaceOf(unit));
+        (unit.ReferenceEntity == null && !IsDown(unit) ? Go(what, PlaceOf(unit), StandingDistance) : null)
+        ?? Strike(what, PlaceOf(unit));
 
     private Aim? Strike(string what, Vector2 place) =>
         Go(what, place, WorkingDistance) is var aim && aim?.Spot == place ? aim with { IsWork = true } : aim;
