@@ -9,6 +9,8 @@ public sealed class HeroFormTests : IDisposable
 {
     private readonly TempFolder m_Data = new();
 
+    private const int Companion = 1001301;
+
     private static TeamManager Team => GameEntry.WorldMgr.TeamMgr;
     private static VCameraTeam Preview => GameEntry.CameraMgr.CurVCamera.Object.Require<VCameraTeam>();
 
@@ -71,6 +73,20 @@ public sealed class HeroFormTests : IDisposable
             Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
         });
     }
+
+    // The upgrade check passes over the tutorial's companion, so a dot that a card lit for it once stayed lit.
+    [Fact]
+    public void A_dot_that_a_card_lit_for_the_companion_goes_out_when_its_meat_is_spent() =>
+        GameRun.Play(game =>
+        {
+            ShowButtons(game);
+            Reach(Meat, 5);
+            Own(Companion, exp: 30);
+            Assert.True(IsPartnersDotLit(game));
+
+            Reach(Meat, 0);
+            Assert.False(IsPartnersDotLit(game));
+        });
 
     [Fact]
     public void The_list_offers_the_tutorial_the_first_resting_hero_and_leads_from_an_unknown_one_to_the_draw() =>
@@ -186,6 +202,12 @@ public sealed class HeroFormTests : IDisposable
                 Assert.True(landed && !levelUp.IsActive && !unlock.IsActive);
             }
         });
+
+    private static bool IsPartnersDotLit(HeadlessHost game)
+    {
+        game.StepSeconds(0.5f);
+        return Hand.Shown<FormTopBar>()!.Part("btnPartners/Dot").Require<Image>().Enabled;
+    }
 
     private static void OwnFour() => Array.ForEach([Ranger, Smith, Cook, Witch], role => Own(role));
 

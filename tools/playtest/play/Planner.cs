@@ -98,11 +98,17 @@ internal sealed partial class Planner
             .Select(unit => (Unit: unit, Effort: m_Chart.CostTo(PlaceOf(unit), WorkingDistance) + ReluctanceFor(unit)));
         foreach (var (unit, effort) in quarry.OrderBy(each => each.Effort))
         {
-            if ((CloudOver(unit) is { } tile ? Uncover(tile) : Strike(what, PlaceOf(unit))) is { } aim)
+            if ((CloudOver(unit) is { } tile ? Uncover(tile) : Approach(what, unit)) is { } aim)
                 return aim with { Effort = effort };
         }
         return null;
     }
+
+    // A creature that is not there yet comes once the leader stands in its areas, which end at its map's edge: from
+    // the striking distance the leader may wait just across that edge for ever.
+    private Aim? Approach(string what, MapUnitRuntime unit) =>
+        (unit.ReferenceEntity == null && !IsDown(unit) ? Go(what, PlaceOf(unit), StandingDistance) : null)
+        ?? Strike(what, PlaceOf(unit));
 
     private Aim? Strike(string what, Vector2 place) =>
         Go(what, place, WorkingDistance) is var aim && aim?.Spot == place ? aim with { IsWork = true } : aim;

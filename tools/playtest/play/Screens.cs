@@ -68,16 +68,31 @@ internal static class Screens
     /// <summary>Does some taps, and gives up on them when a pop-up, a scene or the tutorial comes between.</summary>
     public static void UnlessInterrupted(Action taps)
     {
+        var before = Cover;
         try
         {
             taps();
         }
         catch (MissedTapException)
-            when (IsBeingTaught || Cover is { SysUIForm.UIGroupId: not FormsGroup } || !Sight.HasControl)
+            when (IsBeingTaught
+                || Cover is { SysUIForm.UIGroupId: not FormsGroup }
+                || !Sight.HasControl
+                || (before == null && Cover is { } came && IsOpenedByABuildingAtHand(came))
+            )
         {
             // Whatever came between is dealt with next, and the plan is then made anew.
         }
     }
+
+    // A building that is raised with the leader beside it opens its form a moment later, which may fall amid taps.
+    private static bool IsOpenedByABuildingAtHand(UIBase form) =>
+        Sight.World.CurWorldData?.AllEntities.Any(entity =>
+            entity.CreateType == CreateType.Building
+            && entity.GetComponent<ECompAreaCircle>() is { IsEnter: true }
+            && Sight.Tables.Sys_FuncDBModel.GetDic(Sight.Tables.Sys_BuildingDBModel[entity.ConfigID].FuncId)
+                is { FuncType: FuncEnum.OpenUI } func
+            && func.Ref_FormId == form.SysUIForm.Id
+        ) == true;
 
     private static SceneObject? WayOutOf(UIBase form)
     {
