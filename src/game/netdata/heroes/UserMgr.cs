@@ -7,7 +7,7 @@ namespace Game.NetData;
 /// <summary>The player's heroes, team and read dialogs.</summary>
 public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLogic, IReddotSlot
 {
-    // The companion of the tutorial never lights the upgrade dot.
+    // The companion of the tutorial is left out of the answer of the upgrade check.
     private const int UncheckedHeroConfigId = 1001301;
     private const int StartDungeonLv = 2;
     private const int MaxHpId = 10000;
@@ -151,16 +151,15 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
             _heroRepo.DeleteHeroes(uid);
     }
 
-    /// <summary>Refreshes each hero's upgrade dot, and tells whether any is lit.</summary>
+    /// <summary>Refreshes each hero's upgrade dot, and tells whether any but the companion's is lit.</summary>
     public int CheckUpdate(RedDotCheckEnum checkEnum)
     {
         var any = false;
         foreach (var hero in AllHerosData.Values)
         {
-            if (hero.ConfigId == UncheckedHeroConfigId)
-                continue;
+            // The companion's own dot is lit whenever its record changes, so it must go out with the price too.
             HeroManager.Instance.CheckUpgradeAndRefreshRedDot(hero);
-            any |= hero.CanUpgrade;
+            any |= hero.CanUpgrade && hero.ConfigId != UncheckedHeroConfigId;
         }
         return any ? 1 : 0;
     }
