@@ -50,6 +50,25 @@ internal sealed partial class Planner
         return hardest == null ? null : EnterDungeon(hardest.Id);
     }
 
+    /// <summary>
+    /// The way to a defeat in the open, as for a player who takes the team too far too soon: at the strongest monster
+    /// above its level that is in reach, through it and never standing to fight. Only monsters that come back are
+    /// courted, so that no boss is felled before its mission.
+    /// </summary>
+    public Aim? Overreach()
+    {
+        var level = ItemTools.GetLv();
+        var strongest = Units(MapUnitType.Role)
+            .Where(unit => unit.ReferenceEntity is { CreateType: CreateType.Monster } monster && monster.IsAlive())
+            .Where(unit => RoleOf(unit) is { RebornTimes: 0, DeadSaveKey: "" } role && role.Level > level)
+            .Where(unit => unit.ReferenceEntity?.IsMonsterBoss() == false && CloudOver(unit) == null)
+            .Where(unit => m_Chart.RouteTo(PlaceOf(unit), WorkingDistance) is { Cloud: null })
+            .OrderByDescending(unit => RoleOf(unit).Level)
+            .ThenBy(unit => m_Chart.CostTo(PlaceOf(unit), WorkingDistance))
+            .FirstOrDefault();
+        return strongest == null ? null : Go("courting defeat in the open", PlaceOf(strongest), 0f);
+    }
+
     private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>
         TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0;
 
