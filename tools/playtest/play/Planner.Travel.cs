@@ -51,22 +51,22 @@ internal sealed partial class Planner
     }
 
     /// <summary>
-    /// The way to a defeat in the open, as for a player who takes the team too far too soon: at the strongest monster
-    /// above its level that is in reach, through it and never standing to fight. Only monsters that come back are
-    /// courted, so that no boss is felled before its mission.
+    /// The way to a defeat in the open, as for a player who takes on a boss before the upgrades it asks for: at the boss
+    /// that the mission names, through it and never standing to fight.
     /// </summary>
     public Aim? Overreach()
     {
-        var level = ItemTools.GetLv();
-        var strongest = Units(MapUnitType.Role)
-            .Where(unit => unit.ReferenceEntity is { CreateType: CreateType.Monster } monster && monster.IsAlive())
-            .Where(unit => RoleOf(unit) is { RebornTimes: 0, DeadSaveKey: "" } role && role.Level > level)
-            .Where(unit => unit.ReferenceEntity?.IsMonsterBoss() == false && CloudOver(unit) == null)
-            .Where(unit => m_Chart.RouteTo(PlaceOf(unit), WorkingDistance) is { Cloud: null })
-            .OrderByDescending(unit => RoleOf(unit).Level)
-            .ThenBy(unit => m_Chart.CostTo(PlaceOf(unit), WorkingDistance))
-            .FirstOrDefault();
-        return strongest == null ? null : Go("courting defeat in the open", PlaceOf(strongest), 0f);
+        var boss = Units(MapUnitType.Role)
+            .Where(unit => unit.ReferenceEntity is { } entity && entity.IsAlive() && entity.IsMonsterBoss())
+            .Where(unit => IsWanted(RoleOf(unit)) && CloudOver(unit) == null)
+            .FirstOrDefault(unit => m_Chart.RouteTo(PlaceOf(unit), WorkingDistance) is { Cloud: null });
+        return boss == null ? null : Go("courting defeat at a boss", PlaceOf(boss), 0f);
+
+        static bool IsWanted(Proto_RoleEntity role) =>
+            CurrentMission is { MissionType: (int)MainlineEventType.Build } mission
+            && Tables.Sys_SceneMissionDBModel.GetDic(mission.ListFinishTarget[0].Value.ToInt()) is { } row
+            && (MissionTargetType)row.TargetType == MissionTargetType.KillMonster
+            && row.ListTargetInfo.Exists(target => target.Key == role.Ref_RoleID);
     }
 
     private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>
