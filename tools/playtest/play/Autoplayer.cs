@@ -114,8 +114,10 @@ public sealed class Autoplayer : IDisposable
             if (aim != null && !Screens.IsBeingTaught)
                 aim = m_Planner.Shortcut(aim) ?? aim;
         }
-        // Pressed against a wall, the leader may stand where no way can be measured from: a player would take a step.
-        Pursue(aim ?? Aim.Stay("finding nothing to do") with { ActsOnArrival = m_Planner.IsAtALoss });
+        // Pressed against a wall, the leader may stand where no way can be measured from: a player would take a step. A
+        // dungeon always holds a fight or a way out.
+        var isLost = m_Planner.IsAtALoss || IsInDungeon;
+        Pursue(aim ?? Aim.Stay("finding nothing to do") with { ActsOnArrival = isLost });
     }
 
     private void Answer(UIBase cover)
