@@ -39,7 +39,6 @@ public sealed class Journal : IDisposable
         "take a dungeon's reward",
         FallDeed,
         SoundAgainDeed,
-        DefeatDeed,
     ];
 
     private readonly HeadlessHost m_Game;
