@@ -52,7 +52,25 @@ public class RedDotTests
             Assert.True(RedDotSystem.Instance.GetCount(check) > 0);
         });
 
+    // The hero whom the partners' check leaves out; its own dot is set whenever its record changes.
+    [Fact]
+    public void A_heros_dot_goes_out_when_the_price_is_spent_elsewhere_even_for_the_hero_the_check_leaves_out() =>
+        GameRun.Play(game =>
+        {
+            HeroFixture.ShowButtons(game);
+            HeroFixture.Reach(Stock.Meat, Plenty);
+            foreach (var hero in (int[])[LeftOut, HeroFixture.Cook])
+                HeroFixture.Own(hero, exp: 50);
+            game.StepSeconds(0.5f);
+            Assert.Equal(2, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
+
+            HeroFixture.Reach(Stock.Meat, 0);
+            game.StepSeconds(0.5f);
+            Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
+        });
+
     private const int Plenty = 5000;
+    private const int LeftOut = 1001301;
 
     private static RedDotViewForSceneObj NewView(RedDotCheckEnum check) =>
         new SceneObject("view").Add(new RedDotViewForSceneObj { CheckEnum = check, RedDotObj = new("dot") });

@@ -25,6 +25,7 @@ public sealed class Autoplayer : IDisposable
     private int m_Standing;
     private float m_ChangedAt;
     private float m_MovedAt;
+    private bool m_CourtsDefeat;
 
     /// <param name="game">A game whose first scene is loaded. It is stepped until the world is there.</param>
     public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0)
@@ -95,7 +96,10 @@ public sealed class Autoplayer : IDisposable
 
         m_Planner.Refresh();
         var seeksFall = Journal.Has(Journal.DungeonDeed) && !Journal.Has(Journal.FallDeed);
-        var aim = (seeksFall && IsInDungeon ? m_Planner.Fall() : null) ?? m_Planner.Urgent();
+        var overreach =
+            Journal.Has(Journal.DefeatDeed) || IsInDungeon || Screens.IsBeingTaught ? null : m_Planner.Overreach();
+        m_CourtsDefeat = overreach != null;
+        var aim = (seeksFall && IsInDungeon ? m_Planner.Fall() : null) ?? overreach ?? m_Planner.Urgent();
         if (aim == null && !IsInDungeon)
         {
             var main = m_Planner.Main();
@@ -110,7 +114,10 @@ public sealed class Autoplayer : IDisposable
             if (aim != null && !Screens.IsBeingTaught)
                 aim = m_Planner.Shortcut(aim) ?? aim;
         }
-        Pursue(aim ?? Aim.Stay("finding nothing to do"));
+        // Pressed against a wall, the leader may stand where no way can be measured from: a player would take a step. A
+        // dungeon always holds a fight or a way out.
+        var isLost = m_Planner.IsAtALoss || IsInDungeon;
+        Pursue(aim ?? Aim.Stay("finding nothing to do") with { ActsOnArrival = isLost });
     }
 
     private void Answer(UIBase cover)
@@ -129,8 +136,11 @@ public sealed class Autoplayer : IDisposable
             Journal.Note($"follow {GameEntry.Guide.CurrentTask}");
         if (cover is FormTeamDead && m_Game.TryStepUntil(() => !cover.IsActive, seconds: 1f))
         {
-            Journal.Note("come back from defeat");
-            m_Planner.LevelWanted = ItemTools.GetLv() + 1;
+            Journal.Note(Journal.DefeatDeed);
+
+            // A defeat that was not sought tells that the team is too weak.
+            if (!m_CourtsDefeat)
+                m_Planner.LevelWanted = ItemTools.GetLv() + 1;
         }
     }
 

@@ -8,7 +8,10 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
 {
     // The leader is dressed a few frames after it appears.
     private const int SettleFrames = 10;
-    private const string TileFact = "tile of world ";
+    private const string WorldFact = "in world ";
+
+    // A team that is brought back home stands on the birth point, and so does one that the game starts anew.
+    private const float BirthPointReach = 0.5f;
 
     /// <summary>Quits the game, and notes how it was left.</summary>
     public static Bookmark Quit(Journal journal)
@@ -27,9 +30,10 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     {
         game.Step(SettleFrames);
         journal.Resume(Seconds, Forms, Deeds);
-        var sameWorld = TileFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
+        var sameWorld = WorldFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
         var comparable = Standing.Where(fact =>
-            !fact.StartsWith(TileFact, StringComparison.Ordinal) || fact.StartsWith(sameWorld, StringComparison.Ordinal)
+            !fact.StartsWith(WorldFact, StringComparison.Ordinal)
+            || fact.StartsWith(sameWorld, StringComparison.Ordinal)
         );
         if (comparable.Except(Facts()).ToList() is [_, ..] lost)
             throw new PlayFailure($"A restart has changed the game. Before it: {string.Join("; ", lost)}.");
@@ -44,7 +48,7 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
         && left > 0
         && left < row.ListTargetInfo.Sum(need => need.Value);
 
-    private static string TileFactOf(int world) => $"{TileFact}{world}: ";
+    private static string WorldFactOf(int world) => $"{WorldFact}{world}: ";
 
     private static IEnumerable<string> Facts()
     {
@@ -71,14 +75,22 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
                 yield return $"box {unit.UnitName} open";
         }
 
+        foreach (var member in World.TeamMgr.TeamEnities)
+        {
+            if (member.IsAlive())
+                yield return $"hero {member.ConfigID} alive";
+        }
+
         // Only the tiles of the world the team stands in are loaded. A quit inside a dungeon starts the next game at home,
-        // so that the dungeon's tiles are compared only when the game comes back in the same world.
-        var world = GameEntry.NetData.MapDataMgr.CurrentWorldId.Value;
+        // so that what a world holds is compared only when the game comes back in the same world.
+        var world = WorldFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
         foreach (var map in Tables.Map_WorldBasicDBModel.GetList())
         foreach (var tile in World.ConfigData.GetTilemapDataById(map.Id)?.GameTileDatas ?? [])
         {
             if (tile.ConsumeDatas.Count > 0 && TileMapMgr.Instance.IsUnlock(tile.ID))
-                yield return $"{TileFactOf(world)}{tile.ID} open";
+                yield return $"{world}tile {tile.ID} open";
         }
+        if (Vector2.Distance(Here, WorldTool.GetHeroBornPos()) < BirthPointReach)
+            yield return $"{world}the leader on the birth point";
     }
 }

@@ -10,6 +10,7 @@ public sealed class Journal : IDisposable
     public const string HurryDeed = "hurry a scene";
     public const string DungeonDeed = "clear a dungeon";
     public const string FallDeed = "fall in a dungeon";
+    public const string DefeatDeed = "come back from defeat";
     private const string SoundAgainDeed = "come back sound from a dungeon";
     public const string BatchDeed = "deliver a bigger batch";
 

@@ -50,6 +50,25 @@ internal sealed partial class Planner
         return hardest == null ? null : EnterDungeon(hardest.Id);
     }
 
+    /// <summary>
+    /// The way to a defeat in the open, as for a player who takes on a boss before the upgrades it asks for: at the boss
+    /// that the mission names, through it and never standing to fight.
+    /// </summary>
+    public Aim? Overreach()
+    {
+        var boss = Units(MapUnitType.Role)
+            .Where(unit => unit.ReferenceEntity is { } entity && entity.IsAlive() && entity.IsMonsterBoss())
+            .Where(unit => IsWanted(RoleOf(unit)) && CloudOver(unit) == null)
+            .FirstOrDefault(unit => m_Chart.RouteTo(PlaceOf(unit), WorkingDistance) is { Cloud: null });
+        return boss == null ? null : Go("courting defeat at a boss", PlaceOf(boss), 0f);
+
+        static bool IsWanted(Proto_RoleEntity role) =>
+            CurrentMission is { MissionType: (int)MainlineEventType.Build } mission
+            && Tables.Sys_SceneMissionDBModel.GetDic(mission.ListFinishTarget[0].Value.ToInt()) is { } row
+            && (MissionTargetType)row.TargetType == MissionTargetType.KillMonster
+            && row.ListTargetInfo.Exists(target => target.Key == role.Ref_RoleID);
+    }
+
     private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>
         TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0;
 
