@@ -5,8 +5,9 @@ internal sealed class PlacesSection : IGallerySection
 {
     private static readonly Vector2 s_Viewpoint = new(0.5f, -1f);
 
-    // Time for what an arrival opens by itself: a building's own form comes only after its raising scene.
-    private const float ArrivalSeconds = 2f;
+    // Time for what an arrival brings by itself: a building's own form comes only after its raising scene, and the
+    // banner with an area's name takes nearly four seconds to pass.
+    private const float ArrivalSeconds = 4f;
     private const float WatchStepSeconds = 0.1f;
 
     // A cover that comes back this often after being tapped away will not go.
