@@ -28,13 +28,10 @@ internal sealed class TravelFormExhibits : IFormExhibits
     // The gallery's player has levelled past the first depths, so step up to the first depth still closed to them.
     private static void ClimbToLockedDepth(HeadlessHost game, FormDungeonEntrance form)
     {
-        for (
-            var depth = 1;
-            !form.Object.GetAllInChildren<UIRect>().Exists(rect => rect.Object.Path.EndsWith(LockPath));
-            depth++
-        )
+        var depth = 1;
+        while (!form.Object.GetAllInChildren<UIRect>().Exists(rect => rect.Object.Path.EndsWith(LockPath)))
         {
-            if (depth == DepthsInGroup)
+            if (depth++ == DepthsInGroup)
                 throw new InvalidOperationException($"Every depth is open at level {ItemTools.GetLv()}.");
             game.Tap<FormDungeonEntrance>("Harder");
         }
