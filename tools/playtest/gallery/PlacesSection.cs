@@ -56,6 +56,9 @@ internal sealed class PlacesSection : IGallerySection
         {
             host.StepSeconds(WatchStepSeconds);
             host.WatchCutScene(hurry: true);
+
+            // The end of a raising scene sets the world's creatures going again, and they would fight over the place.
+            WorldTool.PauseEntities(true);
             if (Screens.Cover is not { } cover)
                 continue;
             if (++taps > MostTaps)
