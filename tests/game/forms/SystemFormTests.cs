@@ -84,6 +84,29 @@ public class SystemFormTests
         });
 
     [Fact]
+    public void Item_tips_stay_clear_of_a_new_heros_plaque_and_go_back_over_the_world_after_it() =>
+        GameRun.Play(game =>
+        {
+            const int diamond = 2;
+            const int valkyrie = 1002301;
+            const float tipSeconds = 4f;
+            game.WaitOutLoading();
+            FormNewHero.Present(valkyrie);
+            UIExtension.ShowItemTips(diamond, 20);
+            game.StepSeconds(Hand.SettleSeconds);
+            var plaque = UIRect.Of(Hand.Shown<FormNewHero>()!.Part("Plaque")).WorldBounds;
+            Assert.False(FirstTip().Overlaps(plaque));
+
+            Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepSeconds(tipSeconds);
+            UIExtension.ShowItemTips(diamond, 20);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(FirstTip().Overlaps(plaque));
+
+            static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
+        });
+
+    [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>
         {

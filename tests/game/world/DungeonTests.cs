@@ -125,6 +125,24 @@ public class DungeonTests
         });
 
     [Fact]
+    public void A_level_won_while_the_entrance_is_open_lifts_the_lock_of_the_depth_shown() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.Tap<FormTopBar>("btnDungeon");
+            Assert.True(ShowsLock);
+
+            var needed = GameEntry.DataTable.Sys_LvTableDBModel[FirstDepthLevel].ExpNum;
+            GameEntry.ItemFactory.AddDropSingle(
+                ItemDefine.ExperienceId,
+                needed - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
+            );
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Equal(FirstDepthLevel, ItemTools.GetLv());
+            Assert.False(ShowsLock);
+        });
+
+    [Fact]
     public void Every_harder_level_can_be_fought_through_to_its_keeper() =>
         GameRun.Play(game =>
         {
@@ -141,6 +159,11 @@ public class DungeonTests
                 game.TakeDungeonReward();
             }
         });
+
+    private static bool ShowsLock =>
+        Hand.Shown<FormDungeonEntrance>()!
+            .Object.GetAllInChildren<UIRect>()
+            .Exists(rect => rect.Object.Path.EndsWith("/Scene/Lock"));
 
     private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
     {

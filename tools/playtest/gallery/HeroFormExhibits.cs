@@ -7,6 +7,10 @@ internal sealed class HeroFormExhibits : IFormExhibits
 {
     private const int Witch = 1001401;
     private const int Valkyrie = 1002301;
+    private const int Diamond = 2;
+
+    // A draw that brings a hero may bring diamonds with it, whose tips come up over the card.
+    private const int DiamondsWithHero = 20;
     private const int Sage = 1002501;
     private const int Pieces = 40;
     private const int HeroesText = 45030;
@@ -87,6 +91,8 @@ internal sealed class HeroFormExhibits : IFormExhibits
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[Valkyrie];
         Hand.Shown<FormNewHero>()!.OnShown(role.Ref_RoleID, role.Quality);
+        UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
+        UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
     }
 
     private static void ShowUnlock(FormUnlockFeature form)

@@ -6,6 +6,9 @@ internal sealed class HudSection : IGallerySection
     private const int Elite = 3002105;
     private const int Boss = 5000105;
     private const int Axe = 201;
+
+    // One of the lines that the team calls out on the way, in the gallery's language.
+    private const int TeamChatter = 10006;
     private const int FightPictures = 12;
     private const float ClearedRadius = 2.3f;
 
@@ -105,7 +108,7 @@ internal sealed class HudSection : IGallerySection
     private static void ShowPointers()
     {
         var here = Leader.GetPosition();
-        FormDrops.Current!.OnPopupTextShown(Leader.Uid, here, "Onwards!");
+        FormDrops.Current!.OnPopupTextShown(Leader.Uid, here, UIExtension.GetStringById(TeamChatter));
         Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, (here + new Vector2(0.8f, -1.4f)).WithZ());
         Bus.Dispatch(UIEventDefine.FormTopbarTraceTargetReplace, (105, (here + new Vector2(9, -2)).WithZ()));
     }

@@ -8,6 +8,8 @@ internal sealed class TravelFormExhibits : IFormExhibits
     private const int FirstDungeon = 1;
     private const int MinimapScale = 25;
     private const int Diamond = 2;
+    private const int DepthsInGroup = 4;
+    private const string LockPath = "/Scene/Lock";
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost game) =>
         [
@@ -18,10 +20,22 @@ internal sealed class TravelFormExhibits : IFormExhibits
                 form.Refresh();
             }),
             Of<FormDungeonEntrance>(userData: FirstDungeon),
-            Of<FormDungeonEntrance>(_ => game.Tap<FormDungeonEntrance>("Harder"), FirstDungeon, "locked"),
+            Of<FormDungeonEntrance>(form => ClimbToLockedDepth(game, form), FirstDungeon, "locked"),
             Of<FormDungeonExit>(userData: new Dictionary<int, int> { [Diamond] = 10 }),
             Of<FormDungeonMinimap>(ShowMarkers),
         ];
+
+    // The gallery's player has levelled past the first depths, so step up to the first depth still closed to them.
+    private static void ClimbToLockedDepth(HeadlessHost game, FormDungeonEntrance form)
+    {
+        var depth = 1;
+        while (!form.Object.GetAllInChildren<UIRect>().Exists(rect => rect.Object.Path.EndsWith(LockPath)))
+        {
+            if (depth++ == DepthsInGroup)
+                throw new InvalidOperationException($"Every depth is open at level {ItemTools.GetLv()}.");
+            game.Tap<FormDungeonEntrance>("Harder");
+        }
+    }
 
     private static void ShowMarkers(FormDungeonMinimap form)
     {

@@ -62,6 +62,7 @@ public class FormDungeonEntrance : UIFormBase
         _enterBtn.SetClickListener(EnterDungeon);
         _dungeonEntranceVm.Lv.Subscribe(OnLvChanged).EndWith(this);
         _dungeonEntranceVm.IsLock.Subscribe(_lockTransPart.SetActive).EndWith(this);
+        this.Listen(CommonEventDefine.LvUp, OnPlayerLvUp);
         foreach (var (index, button) in lvSwitchBtns.Index())
         {
             button.SetClickListener(() =>
@@ -79,6 +80,13 @@ public class FormDungeonEntrance : UIFormBase
             button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
         OnLvUpdated();
         GameEntry.WorldMgr.PlayPauseAIMode(true);
+    }
+
+    // Experience may come in while the form is open, and the shown depth may open with it.
+    private void OnPlayerLvUp(object? lv)
+    {
+        if (IsActive)
+            _dungeonEntranceVm.CheckUnlock();
     }
 
     private void OnLvChanged(int lv) => _lvShow.Text = lv.ToString();

@@ -8,6 +8,9 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
+    // The pop-ups that celebrate a win, and so often come with items, keep their plaque where the rack stands.
+    private const byte PopUpGroup = 3;
+
     [Authored]
     private Animator transMapTips = null!;
 
@@ -26,6 +29,16 @@ public class FormTips : UIFormBase
 
     [Authored]
     private Label[] textItemNums = null!;
+
+    /// <summary>The column of the item slots, placed over the world by the template.</summary>
+    [Authored]
+    private UIRect itemRack = null!;
+
+    /// <summary>How far the rack moves down, below the plaque, while a pop-up is up.</summary>
+    [Authored]
+    private float rackDropUnderPopUp = 390f;
+
+    private Vector2 m_RackOverWorld;
 
     [Authored]
     private Animator animCommonTip = null!;
@@ -63,6 +76,11 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
+                // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
+                if (!Array.Exists(transItemTips, static slot => slot.Current is { Name: not animTriggerIdle }))
+                    itemRack.At = IsPopUpShown()
+                        ? m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp)
+                        : m_RackOverWorld;
                 var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
                 if (id > 0)
                     SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
@@ -98,6 +116,24 @@ public class FormTips : UIFormBase
             slots > 0 && textItemTips.Length == slots && imgItemIcons.Length == slots && textItemNums.Length == slots,
             "Each item slot needs an animator, a text, an icon and a count."
         );
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        m_RackOverWorld = itemRack.At;
+    }
+
+    private static bool IsPopUpShown()
+    {
+        if (GameEntry.UI.GetUIGroup(PopUpGroup) is not { } group)
+            return false;
+        foreach (var child in group.Group.Children)
+        {
+            if (child.Get<UIBase>() is { IsActive: true })
+                return true;
+        }
+        return false;
     }
 
     private static void SetItemIcon(Image imgItemIcon, Label textItemNum, int id, int num)
