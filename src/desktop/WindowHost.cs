@@ -43,6 +43,7 @@ public static class WindowHost
                 }
             );
             _ = CodeWarmer.WarmInBackground(typeof(WindowHost).Assembly);
+            _ = WalkSurface.WarmInBackground();
             try
             {
                 SoundOutput.Listener = sound == null ? null : sound.Obey;
