@@ -26,7 +26,38 @@ internal sealed class Copier
     /// Emits and compiles the filling of a type on the calling thread, which calls nothing of the type's own, so that
     /// its first copy does not wait for that: a big form has dozens of types, and each takes about a millisecond.
     /// </summary>
-    public static void Prepare(Type type) => s_Fillers.GetOrAdd(type, static type => EmitFiller(type, compile: true));
+    public static void Prepare(Type type)
+    {
+        if (s_Fillers.ContainsKey(type) || !s_Fillers.TryAdd(type, EmitFiller(type, compile: true)))
+            return;
+        foreach (var member in AuthoredType.Of(type).Members)
+        {
+            if (member.IsStored)
+                PrepareMembers(member.Type);
+        }
+    }
+
+    // The plain items and structs that a member holds are copied member by member too.
+    private static void PrepareMembers(Type type)
+    {
+        var authored = AuthoredType.Of(type);
+        if (authored.IsFlat || type.IsAbstract || type.IsInterface || type.ContainsGenericParameters)
+            return;
+        if (
+            authored.Kind is AuthoredKind.Array or AuthoredKind.List or AuthoredKind.Dictionary or AuthoredKind.Nullable
+        )
+        {
+            foreach (var argument in authored.Arguments)
+                PrepareMembers(argument);
+        }
+        else if (
+            authored.Kind is AuthoredKind.Struct
+            || !type.IsAssignableTo(typeof(Behaviour)) && type != typeof(SceneObject)
+        )
+        {
+            Prepare(type);
+        }
+    }
 
     public void FillPairedBehaviours()
     {
