@@ -17,12 +17,16 @@ public static class CodeWarmer
         | BindingFlags.Public
         | BindingFlags.NonPublic;
 
+    /// <summary>Whether this process warms its code, as a program that plays in real time does; tests do not.</summary>
+    public static bool HasStarted { get; private set; }
+
     /// <summary>
     /// Starts on the program's assembly and on every assembly that it references whose name begins as its own does.
     /// The task ends when all of them are compiled.
     /// </summary>
     public static Task WarmInBackground(Assembly program)
     {
+        HasStarted = true;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var family = program.GetName().Name!.Split('.')[0] + ".";
         var thread = new Thread(() =>

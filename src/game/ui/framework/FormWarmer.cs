@@ -10,10 +10,13 @@ public sealed class FormWarmer
     private readonly Queue<string> m_Waiting = new();
     private bool m_HasStarted;
 
-    /// <summary>Queues every form of the table, in its order. Later calls add nothing.</summary>
+    /// <summary>
+    /// Queues every form of the table, in its order, where the process warms its code as well. Tests, which start
+    /// hundreds of games, go without both. Later calls add nothing.
+    /// </summary>
     public void Start(IEnumerable<Sys_UIFormEntity> rows)
     {
-        if (m_HasStarted)
+        if (m_HasStarted || !CodeWarmer.HasStarted)
             return;
         m_HasStarted = true;
         foreach (var row in rows)
