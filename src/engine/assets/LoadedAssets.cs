@@ -70,19 +70,23 @@ internal static class LoadedAssets
         s_Assets.Clear();
     }
 
+    // A collection already under way when the assets were let go may still see them as held, so a second one follows.
     private static bool CollectFully()
     {
-        var before = LastFullCollection();
         var started = DateTime.UtcNow;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
-        while (LastFullCollection() <= before)
+        for (var round = 0; round < 2; round++)
         {
-            if (DateTime.UtcNow - started > s_LongestCollection)
+            var before = LastFullCollection();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            while (LastFullCollection() <= before)
             {
-                GC.Collect();
-                break;
+                if (DateTime.UtcNow - started > s_LongestCollection)
+                {
+                    GC.Collect();
+                    return true;
+                }
+                Thread.Sleep(s_PollInterval);
             }
-            Thread.Sleep(s_PollInterval);
         }
         return true;
     }
