@@ -29,6 +29,9 @@ public static class WindowHost
     {
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInGoodOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
+        // Both have the time that the window and the sound take to open as a head start.
+        _ = CodeWarmer.WarmInBackground(typeof(WindowHost).Assembly);
+        _ = WalkSurface.WarmInBackground();
         try
         {
             using var window = new Window(waitsForMonitor: true);
@@ -42,7 +45,6 @@ public static class WindowHost
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
                 }
             );
-            _ = CodeWarmer.WarmInBackground(typeof(WindowHost).Assembly);
             try
             {
                 SoundOutput.Listener = sound == null ? null : sound.Obey;

@@ -86,8 +86,11 @@ public sealed class Bundle
         return bundle;
     }
 
-    /// <summary>Forgets the loaded assets that nothing refers to any more, by way of a full collection.</summary>
-    public static void ReleaseUnusedAssets() => LoadedAssets.ReleaseUnused();
+    /// <summary>
+    /// Forgets the loaded assets that nothing refers to any more, by way of a full collection in the background; done
+    /// when that is over. Meanwhile a load still finds an asset that somebody holds.
+    /// </summary>
+    public static IOperation ReleaseUnusedAssets() => LoadedAssets.ReleaseUnused();
 
     /// <summary>Takes a full name, or a file name with or without its extension, in any letter case.</summary>
     public bool Contains(string name) => m_FullNames.ContainsKey(name);

@@ -8,6 +8,9 @@ public sealed class WalkSurface : Behaviour
 {
     public const float UsualClearance = 0.15f;
 
+    // The runtime recompiles a method at full speed after 30 calls.
+    private const int WarmUpRounds = 40;
+
     private static readonly Dictionary<WalkObstacle, Vector2[]> s_Obstacles = [];
     private static float s_Clearance = UsualClearance;
 
@@ -42,6 +45,31 @@ public sealed class WalkSurface : Behaviour
     /// <summary>The nearest point of those areas within a distance, on the surface in force.</summary>
     public static Vector3? Nearest(Vector2 point, float within, int areas = WalkAreas.Walkable) =>
         Current?.MeshOf(areas).Nearest(point, within)?.WithZ(Current.Object.Position.Z);
+
+    /// <summary>
+    /// Bakes and asks a small made-up ground on another thread, again and again, so that the runtime has compiled the
+    /// baking, and the geometry library under it, to full speed before a map needs them: code run only a few times
+    /// stays in its quickly compiled form, with which the first bake of a map took five times as long.
+    /// </summary>
+    public static Task WarmInBackground() =>
+        Task.Run(static () =>
+        {
+            for (var round = 0; round < WarmUpRounds; round++)
+                BakeMadeUpGround();
+        });
+
+    private static void BakeMadeUpGround()
+    {
+        Vector2[] Square(float from, float to) => [new(from, from), new(to, from), new(to, to), new(from, to)];
+        var (rock, tree) = (Square(1, 2), Square(3, 4));
+        var mesh = new WalkMesh([new GroundShape([Square(0, 8)], [Square(5, 6)])], [rock], UsualClearance);
+        mesh.AddObstacle(tree);
+        mesh.RemoveObstacle(rock);
+        mesh.CatchUp();
+        mesh.FindPath(new Vector2(0.5f, 0.5f), new(7.5f, 7.5f), new WalkPath());
+        mesh.Raycast(new Vector2(0.5f, 7.5f), new(7.5f, 0.5f), out _);
+        mesh.Nearest(new(5.5f, 5.5f));
+    }
 
     /// <summary>Bakes off the frame. The old ground serves until that is done, and obstacles may come and go meanwhile.</summary>
     public IOperation Bake()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Orvel.Engine;
 
@@ -11,6 +12,12 @@ public static class MainThread
     private static readonly SynchronizationContext s_Context = new Context();
     private static readonly ConcurrentQueue<Action> s_Posted = new();
     private static readonly List<(Task Work, Action Deliver)> s_Background = [];
+
+    /// <summary>
+    /// How long the game's thread has stood waiting for work on other threads, which only a host that awaits background
+    /// work does; a window goes on with its frames meanwhile.
+    /// </summary>
+    public static TimeSpan TimeAwaitingBackground { get; private set; }
 
     /// <summary>Calls back early in a later frame. Any thread may post.</summary>
     public static void Post(Action callback) => s_Posted.Enqueue(callback);
@@ -44,8 +51,12 @@ public static class MainThread
         for (int i = 0, left = s_Background.Count; left > 0; left--)
         {
             var (work, deliver) = s_Background[i];
-            if (Host.Current.AwaitsBackgroundWork)
+            if (Host.Current.AwaitsBackgroundWork && !work.IsCompleted)
+            {
+                var waiting = Stopwatch.GetTimestamp();
                 Task.WaitAny(work);
+                TimeAwaitingBackground += Stopwatch.GetElapsedTime(waiting);
+            }
             if (!work.IsCompleted)
             {
                 i++;

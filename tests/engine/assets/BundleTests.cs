@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using Main;
 using Orvel.Tests.LanternKit;
 
@@ -36,6 +37,28 @@ public class BundleTests : ContentTest
         Assert.Equal("moon", egg.Picture!.Name);
         Assert.Same(hen, Assert.Single(Bundle.FromBytes(File.ReadAllBytes(PathOf("templates/a")))!.LoadAll()));
     }
+
+    [Fact]
+    public void A_release_forgets_only_what_nobody_holds_and_a_load_before_its_collection_ends_finds_the_held_one()
+    {
+        const string Yard = "Assets/Game/Download/scenes/yard.scene";
+        var (templates, scenes) = (Bundle.FromFile(PathOf("templates/a"))!, Bundle.FromFile(PathOf("scenes"))!);
+        var hen = templates.Load("HEN");
+        var yard = Forgotten(() => scenes.Load(Yard));
+
+        var release = Bundle.ReleaseUnusedAssets();
+        Assert.Same(hen, templates.Load("HEN"));
+        Step();
+
+        Assert.True(release.IsDone);
+        Assert.False(yard.IsAlive);
+        Assert.Same(hen, templates.Load("HEN"));
+        Assert.NotNull(scenes.Load(Yard));
+    }
+
+    // A frame of its own, so that nothing of the asset stays on the test's stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Forgotten(Func<object?> load) => new(load());
 
     [Fact]
     public void A_missing_cut_changed_or_scrambled_file_is_no_bundle()

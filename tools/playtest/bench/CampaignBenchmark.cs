@@ -77,6 +77,7 @@ internal sealed class CampaignBenchmark : IBenchmark
         var worst = played.MaxBy(each => each.OwnMs);
         yield return new($"the worst frame after warm-up (at {Sight.Stamp(worst.Time)})", worst.OwnMs, "ms", 16);
         yield return new("its step", worst.StepMs, "ms");
+        yield return new("the longest wait for work off the frame, left out", played.Max(each => each.AwaitedMs), "ms");
 
         yield return new(
             "allocated a frame standing",

@@ -4,7 +4,8 @@ namespace Orvel.Playtest;
 
 /// <summary>
 /// Times and weighs every frame of a game that someone else plays: its step, its draw list, what both allocate on the
-/// game's thread, and how much fighting there is. The player's own thinking between frames is left out.
+/// game's thread, and how much fighting there is. The player's own thinking between frames is left out, and so is the
+/// headless host's wait for work on other threads, which a window never does: its frames go on meanwhile.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class FrameLog : IDisposable
     private readonly List<FrameSample> m_Frames = new(1 << 17);
     private long m_StepStart;
     private long m_BytesBefore;
+    private TimeSpan m_AwaitedBefore;
     private string? m_LastRecord;
     private int m_MostMonsters;
 
@@ -42,6 +44,7 @@ internal sealed class FrameLog : IDisposable
     private void BeforeFrame()
     {
         m_BytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        m_AwaitedBefore = MainThread.TimeAwaitingBackground;
         m_StepStart = Stopwatch.GetTimestamp();
     }
 
@@ -51,13 +54,15 @@ internal sealed class FrameLog : IDisposable
         Stage.Draw();
         var drawEnd = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - m_BytesBefore;
+        var awaited = MainThread.TimeAwaitingBackground - m_AwaitedBefore;
 
         var (monsters, fighting) = Sight.IsInWorld ? CountFight() : (0, false);
         var record = Settings.GetString(PlayerPrefsDataMgr.NetDataDB);
         var sample = new FrameSample(
             Clock.Time,
-            Stopwatch.GetElapsedTime(m_StepStart, stepEnd).TotalMilliseconds,
+            (Stopwatch.GetElapsedTime(m_StepStart, stepEnd) - awaited).TotalMilliseconds,
             Stopwatch.GetElapsedTime(stepEnd, drawEnd).TotalMilliseconds,
+            awaited.TotalMilliseconds,
             bytes,
             monsters,
             fighting,
@@ -100,11 +105,14 @@ internal sealed class FrameLog : IDisposable
 }
 
 /// <summary>One logged frame; times in milliseconds.</summary>
+/// <param name="StepMs">The step's own work, without <paramref name="AwaitedMs"/>.</param>
+/// <param name="AwaitedMs">The step's wait for work on other threads.</param>
 /// <param name="Saved">The main record was written in it, whose text the save tick builds.</param>
 internal readonly record struct FrameSample(
     float Time,
     double StepMs,
     double DrawMs,
+    double AwaitedMs,
     long Bytes,
     int Monsters,
     bool Fighting,

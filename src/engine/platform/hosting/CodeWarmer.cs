@@ -5,7 +5,8 @@ namespace Orvel.Engine;
 
 /// <summary>
 /// Compiles the program's own code on a thread of low priority while the game starts, so that the first opening of a
-/// form or the first use of a feature does not hold up its frame while the runtime compiles its methods.
+/// form or the first use of a feature does not hold up its frame while the runtime compiles its methods. The code that
+/// copies each kind of behaviour is emitted and compiled too.
 /// </summary>
 public static class CodeWarmer
 {
@@ -16,12 +17,16 @@ public static class CodeWarmer
         | BindingFlags.Public
         | BindingFlags.NonPublic;
 
+    /// <summary>Whether this process warms its code, as a program that plays in real time does; tests do not.</summary>
+    public static bool HasStarted { get; private set; }
+
     /// <summary>
     /// Starts on the program's assembly and on every assembly that it references whose name begins as its own does.
     /// The task ends when all of them are compiled.
     /// </summary>
     public static Task WarmInBackground(Assembly program)
     {
+        HasStarted = true;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var family = program.GetName().Name!.Split('.')[0] + ".";
         var thread = new Thread(() =>
@@ -32,9 +37,12 @@ public static class CodeWarmer
                 .Where(IsOwn)
                 .Select(Assembly.Load)
                 .OrderByDescending(assembly => assembly.GetReferencedAssemblies().Count(IsOwn))
-                .Append(program);
+                .Append(program)
+                .ToArray();
             foreach (var assembly in assemblies)
                 Warm(assembly);
+            foreach (var assembly in assemblies)
+                PrepareCopying(assembly);
             done.SetResult();
         })
         {
@@ -74,6 +82,16 @@ public static class CodeWarmer
                     // Such a method is compiled on its first call, as every method would be without the warmer.
                 }
             }
+        }
+    }
+
+    // Behaviours are what templates are made of, and copying each kind has code of its own, emitted when first needed.
+    private static void PrepareCopying(Assembly assembly)
+    {
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type.IsAssignableTo(typeof(Behaviour)) && !type.IsAbstract && !type.ContainsGenericParameters)
+                Copier.Prepare(type);
         }
     }
 

@@ -59,6 +59,19 @@ public sealed partial class ResourceLoaderManager
         return Keep(assetbundlePath, bundle);
     }
 
+    /// <summary>
+    /// The asset as <see cref="LoadMainAsset"/> would give it, but with no entry in the asset pool, for a look that keeps
+    /// nothing; null when it cannot be had.
+    /// </summary>
+    public object? PeekMainAsset(string assetFullName)
+    {
+        if (GetAssetEntity(assetFullName) is not { } entity)
+            return null;
+        foreach (var (_, bundleName) in entity.DependsAssetList ?? [])
+            LoadAssetBundle(bundleName);
+        return LoadAssetBundle(entity.AssetBundleName) is { } bundle ? LoadAsset(assetFullName, bundle) : null;
+    }
+
     /// <summary>Queues the load of one asset from a bundle that the caller holds.</summary>
     public void LoadAssetAction(
         string assetName,

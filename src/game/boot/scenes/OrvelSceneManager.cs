@@ -20,6 +20,9 @@ public sealed class OrvelSceneManager : IDisposable
     private float m_loadingInterval;
     private Action? m_OnComplete;
 
+    // The collection after an unload, which the next group waits for so that two groups never share the memory.
+    private IOperation? m_Releasing;
+
     /// <summary>The rows of the current group. The first is the active scene.</summary>
     public List<Sys_SceneEntity> CurrSceneEntityGroup { get; private set; } = [];
 
@@ -83,6 +86,11 @@ public sealed class OrvelSceneManager : IDisposable
         if (!m_CurrSceneIsLoading)
             return;
         m_loadingInterval += Clock.Delta;
+        if (m_Releasing is { IsDone: true })
+        {
+            m_Releasing = null;
+            LoadNewScene();
+        }
         foreach (var routine in m_SceneLoaderList)
         {
             routine.OnUpdate();
@@ -111,8 +119,7 @@ public sealed class OrvelSceneManager : IDisposable
     {
         if (CurrSceneEntityGroup.Count == 0 || ++m_CurrUnloadSceneDetailCount != CurrSceneEntityGroup.Count)
             return;
-        Bundle.ReleaseUnusedAssets();
-        LoadNewScene();
+        m_Releasing = Bundle.ReleaseUnusedAssets();
     }
 
     private void LoadNewScene()

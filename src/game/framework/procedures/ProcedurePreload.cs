@@ -42,7 +42,14 @@ public class ProcedurePreload : ProcedureBase
         group.AddTask(task =>
             GameEntry.Resource.LoadAssetBundleAction(OFConstDefine.CusSoundAssetBundlePath, null, _ => task.Leave())
         );
-        group.AddTask(task => GameEntry.DataTable.LoadDataAllTable(task.Leave));
+        group.AddTask(task =>
+            GameEntry.DataTable.LoadDataAllTable(() =>
+            {
+                // The rest of the bar is time enough to read and copy most of the forms once, unseen.
+                GameEntry.UI.Warmer.Start(GameEntry.DataTable.Sys_UIFormDBModel.GetList());
+                task.Leave();
+            })
+        );
         group.AddTask(task => GameEntry.NetData.Init(task.Leave));
         group.AddTask(task =>
         {

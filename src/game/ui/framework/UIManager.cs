@@ -19,6 +19,9 @@ public class UIManager
 
     public UILayer UILayer { get; } = new();
     public UIPool UIPool { get; } = new();
+
+    /// <summary>Gets the forms ready for their first opening while the game starts.</summary>
+    public FormWarmer Warmer { get; } = new();
     public DropItemMgr DropItemMgr { get; private set; } = null!;
 
     /// <summary>The aspect that the forms were designed for.</summary>
@@ -140,6 +143,7 @@ public class UIManager
         if (MathF.Abs(CurrScreen - Aspect) > AspectTolerance)
             ScaleFactorForTileUI = CurrScreen = Aspect;
         UIPool.OnUpdate();
+        Warmer.OnUpdate();
     }
 
     /// <summary>Does nothing for a form that is closed or hidden.</summary>

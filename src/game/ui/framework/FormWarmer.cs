@@ -1,0 +1,32 @@
+namespace Orvel;
+
+/// <summary>
+/// Reads each form's template and copies it once, unseen, a form a frame, so that the runtime has built and compiled
+/// the reading and copying of its parts before the form first opens in play; a first opening would otherwise hold its
+/// frame for twice a frame's time. None of a form's own code runs, and the copies are dropped at once.
+/// </summary>
+public sealed class FormWarmer
+{
+    private readonly Queue<string> m_Waiting = new();
+    private bool m_HasStarted;
+
+    /// <summary>
+    /// Queues every form of the table, in its order, where the process warms its code as well. Tests, which start
+    /// hundreds of games, go without both. Later calls add nothing.
+    /// </summary>
+    public void Start(IEnumerable<Sys_UIFormEntity> rows)
+    {
+        if (m_HasStarted || !CodeWarmer.HasStarted)
+            return;
+        m_HasStarted = true;
+        foreach (var row in rows)
+            m_Waiting.Enqueue(row.AssetFullName);
+    }
+
+    public void OnUpdate()
+    {
+        // One that does not load is reported when it is opened, and not before.
+        if (m_Waiting.TryDequeue(out var name) && GameEntry.Resource.PeekMainAsset(name) is SceneObject template)
+            template.CopyDetached();
+    }
+}
