@@ -99,6 +99,23 @@ public class TeamBehaviourTests
         });
 
     [Fact]
+    public void A_teammate_that_runs_back_but_cannot_get_beside_the_leader_stops_where_its_way_ends() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+
+            // As if the others stood round the leader: the run back ends a step short of its side.
+            Leader.GetAgent()!.MeshAgentComp.Radius = 0.6f;
+            mate.Teleport(Leader.GetPosition() + new Vector2(2.5f, 0));
+            game.StepUntil(() => mate.GetCurState() == ActionState.Move, 1);
+            game.StepUntil(() => mate.GetCurState() == ActionState.Idle, 4);
+            Assert.InRange(Gap(mate, Leader), 0.5f, 1.2f);
+        });
+
+    [Fact]
     public void A_teammate_held_up_on_its_way_to_a_tree_gives_up_for_a_while_and_then_goes_again() =>
         GameRun.Play(game =>
         {

@@ -12,11 +12,36 @@ public class MoveToHero(string speedFactor) : Action
 
     private readonly float _speedMultiplier = speedFactor.ToFloat();
 
+    /// <summary>Whether this run has sent the creature on its way.</summary>
+    private bool _hasSetOff;
+
     public override BehaviorTreeStatus OnUpdate()
     {
         if (_creature.IsInStun())
             return FAILURE;
-        return DistanceTo(LeaderPosition) < Following.Beside ? SUCCESS : RunTo(LeaderPosition);
+        if (DistanceTo(LeaderPosition) < Following.Beside)
+            return SUCCESS;
+
+        // The others crowding round the leader may end the way a step short of its side, and a run that waited to
+        // get nearer would run on the spot for good.
+        if (_hasSetOff && !_creature.HasPath())
+            return EndWalk();
+        var status = RunTo(LeaderPosition);
+        _hasSetOff = status == RUNNING;
+        return status;
+    }
+
+    private BehaviorTreeStatus EndWalk()
+    {
+        if (_creature.IsInThisActionState(ActionState.Move))
+            _creature.StopMove();
+        return SUCCESS;
+    }
+
+    public override bool Reset()
+    {
+        _hasSetOff = false;
+        return base.Reset();
     }
 
     protected BehaviorTreeStatus RunTo(Vector2 point)
