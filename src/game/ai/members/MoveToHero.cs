@@ -22,9 +22,9 @@ public class MoveToHero(string speedFactor) : Action
         if (DistanceTo(LeaderPosition) < Following.Beside)
             return SUCCESS;
 
-        // The others crowding round the leader may end the way a step short of its side, and a run that waited to
-        // get nearer would run on the spot for good.
-        if (_hasSetOff && !_creature.HasPath())
+        // The others crowding round the leader may end the way a step short of its side, or one of them may stand in
+        // it and push back; a run that waited to get nearer would run on the spot for good.
+        if (_hasSetOff && (!_creature.HasPath() || IsGettingNowhere(Clock.UtcNow.Ticks)))
             return EndWalk();
         var status = RunTo(LeaderPosition);
         _hasSetOff = status == RUNNING;
