@@ -72,9 +72,7 @@ public class HeroRepository
             GameEntry.LogError(LogCategory.NetWork, "不存在英雄 uid >>>" + heroData.Uid);
             return false;
         }
-        heroData.CanUpgrade = HeroManager.Instance.CheckUpgrade(heroData);
-        var path = GameEntry.DataTable.RedDot_CheckDBModel.GetPathHeroUpgrade(heroData.Uid);
-        RedDotSystem.Instance.SetCountByPathAsync(path, heroData.CanUpgrade ? 1 : 0);
+        HeroManager.Instance.CheckUpgradeAndRefreshRedDot(heroData);
         Heros[heroData.Uid] = heroData;
         UserMgr.Instance.Sync();
         return true;
