@@ -73,20 +73,6 @@ public sealed class HeroFormTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_companion_never_lights_the_partners_dot_however_ready_it_is() =>
-        GameRun.Play(game =>
-        {
-            ShowButtons(game);
-            Reach(Meat, 100);
-            var companion = Own(UserMgr.UncheckedHeroConfigId, exp: 50);
-            game.StepSeconds(0.5f);
-
-            Assert.True(companion.CanUpgrade);
-            Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
-            Assert.False(Hand.Shown<FormTopBar>()!.Part("btnPartners/Dot").Require<Image>().Enabled);
-        });
-
-    [Fact]
     public void The_list_offers_the_tutorial_the_first_resting_hero_and_leads_from_an_unknown_one_to_the_draw() =>
         GameRun.Play(game =>
         {

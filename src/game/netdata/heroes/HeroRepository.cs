@@ -72,7 +72,9 @@ public class HeroRepository
             GameEntry.LogError(LogCategory.NetWork, "不存在英雄 uid >>>" + heroData.Uid);
             return false;
         }
-        HeroManager.Instance.CheckUpgradeAndRefreshRedDot(heroData);
+        heroData.CanUpgrade = HeroManager.Instance.CheckUpgrade(heroData);
+        var path = GameEntry.DataTable.RedDot_CheckDBModel.GetPathHeroUpgrade(heroData.Uid);
+        RedDotSystem.Instance.SetCountByPathAsync(path, heroData.CanUpgrade ? 1 : 0);
         Heros[heroData.Uid] = heroData;
         UserMgr.Instance.Sync();
         return true;

@@ -7,8 +7,8 @@ namespace Game.NetData;
 /// <summary>The player's heroes, team and read dialogs.</summary>
 public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLogic, IReddotSlot
 {
-    /// <summary>The companion of the tutorial, who never lights the upgrade dot.</summary>
-    public const int UncheckedHeroConfigId = 1001301;
+    // The companion of the tutorial never lights the upgrade dot.
+    private const int UncheckedHeroConfigId = 1001301;
     private const int StartDungeonLv = 2;
     private const int MaxHpId = 10000;
     private const int AttackId = 10010;

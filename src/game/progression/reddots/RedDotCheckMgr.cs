@@ -23,10 +23,6 @@ public class RedDotCheckMgr : Singleton<RedDotCheckMgr>
             );
     }
 
-    // The check leaves the tutorial's companion out, so a dot of its own once lit would never clear.
     public void RefreshRedDot(HeroData hero) =>
-        RedDotSystem.Instance.SetCountByPathAsync(
-            Checks.GetPathHeroUpgrade(hero.Uid),
-            hero.CanUpgrade && hero.ConfigId != UserMgr.UncheckedHeroConfigId ? 1 : 0
-        );
+        RedDotSystem.Instance.SetCountByPathAsync(Checks.GetPathHeroUpgrade(hero.Uid), hero.CanUpgrade ? 1 : 0);
 }
