@@ -7,7 +7,7 @@ namespace Game.NetData;
 /// <summary>The player's heroes, team and read dialogs.</summary>
 public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLogic, IReddotSlot
 {
-    // The companion of the tutorial never lights the upgrade dot.
+    // The upgrade check never lights the dot of the tutorial's companion.
     private const int UncheckedHeroConfigId = 1001301;
     private const int StartDungeonLv = 2;
     private const int MaxHpId = 10000;
@@ -158,7 +158,12 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
         foreach (var hero in AllHerosData.Values)
         {
             if (hero.ConfigId == UncheckedHeroConfigId)
+            {
+                // Its own changes may still light its dot, which must not outlast the means to upgrade it.
+                if (hero.CanUpgrade && !HeroManager.Instance.CheckUpgrade(hero))
+                    HeroManager.Instance.CheckUpgradeAndRefreshRedDot(hero);
                 continue;
+            }
             HeroManager.Instance.CheckUpgradeAndRefreshRedDot(hero);
             any |= hero.CanUpgrade;
         }
