@@ -98,6 +98,27 @@ public class TeamBehaviourTests
             game.StepUntil(() => mate.GetCurState() == ActionState.Idle && !mate.HasPath(), 6);
         });
 
+    [Theory]
+    [InlineData(false)] // the others stand round the leader, so the way ends a step short of its side
+    [InlineData(true)] // one of them stands in the way and pushes back
+    public void A_teammate_that_runs_back_but_cannot_get_beside_the_leader_stops_and_rests(bool isPushedBack) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            var mate = Get(mateUid);
+
+            if (isPushedBack)
+                mate.GetAgent()!.MeshAgentComp.IsStopped = true;
+            else
+                Leader.GetAgent()!.MeshAgentComp.Radius = 0.6f;
+            mate.Teleport(Leader.GetPosition() + new Vector2(2.5f, 0));
+            game.StepUntil(() => mate.GetCurState() == ActionState.Move, 1);
+            game.StepUntil(() => mate.GetCurState() == ActionState.Idle, 5);
+            Assert.InRange(Gap(mate, Leader), isPushedBack ? 2 : 0.5f, isPushedBack ? 3 : 1.2f);
+        });
+
     [Fact]
     public void A_teammate_held_up_on_its_way_to_a_tree_gives_up_for_a_while_and_then_goes_again() =>
         GameRun.Play(game =>

@@ -13,14 +13,15 @@ public static class Dots
 
     /// <summary>Waits for every dot of a check in sight to agree with what can be done, and names what was seen.</summary>
     /// <exception cref="InvalidOperationException">No dot of the check is there, or one still shows otherwise.</exception>
-    public static string ExpectDot(this HeadlessHost game, RedDotCheckEnum check, bool lit)
+    public static string ExpectDot(this HeadlessHost game, RedDotCheckEnum check, bool lit) =>
+        game.ExpectDot(check, () => lit);
+
+    /// <summary>As above, for what can be done that may change while the dots settle, as a drop pays for something.</summary>
+    /// <exception cref="InvalidOperationException">No dot of the check is there, or one still shows otherwise.</exception>
+    public static string ExpectDot(this HeadlessHost game, RedDotCheckEnum check, Func<bool> isLit)
     {
-        if (
-            !game.TryStepUntil(
-                () => Views(check) is [_, ..] views && views.TrueForAll(view => IsLit(view) == lit),
-                SettleSeconds
-            )
-        )
+        var lit = isLit();
+        if (!game.TryStepUntil(Agree, SettleSeconds))
         {
             var seen = string.Join(
                 ", ",
@@ -32,6 +33,12 @@ public static class Dots
             );
         }
         return lit ? LitDeed : ClearDeed;
+
+        bool Agree()
+        {
+            lit = isLit();
+            return Views(check) is [_, ..] views && views.TrueForAll(view => IsLit(view) == lit);
+        }
     }
 
     /// <summary>Whether a dot of the check is there to be seen, as over a building of this world.</summary>

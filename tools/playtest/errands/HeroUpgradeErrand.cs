@@ -48,8 +48,12 @@ public sealed class HeroUpgradeErrand : IErrand
             m_HasTriedShort = true;
             yield return TryUpgrade(game, poor);
         }
+        // Loot from a fight nearby may pay for another upgrade while the dot settles, and then it rightly lights.
         if (!User.AllHerosData.Values.Any(Manager.CheckUpgrade))
-            yield return game.ExpectDot(RedDotCheckEnum.CheckAllHeroUpgrade, lit: false);
+            yield return game.ExpectDot(
+                RedDotCheckEnum.CheckAllHeroUpgrade,
+                () => User.AllHerosData.Values.Any(Manager.CheckUpgrade)
+            );
     }
 
     private static string TryUpgrade(HeadlessHost game, HeroData hero)

@@ -15,6 +15,11 @@ internal static class KillsCommand
     private const double MostLifeSeconds = 6;
     private static readonly TimeSpan s_LoadLimit = TimeSpan.FromMinutes(2);
 
+    // No journal saw the deeds and lessons of the killed lives, so the run that finishes the campaign is judged on
+    // finishing it and on breaking off no lesson: stopping past every mission, it plays on until they run out and
+    // asks for none of the deeds that came before it.
+    private const int PastEveryMission = int.MaxValue;
+
     private static readonly Option<int> s_Count = new("--count") { DefaultValueFactory = _ => 200 };
 
     private static readonly Option<float> s_Speed = new("--speed")
@@ -55,7 +60,15 @@ internal static class KillsCommand
             if (exitCode != 0 || isFinished || line.GetValue(s_Unfinished))
                 return exitCode;
             Console.WriteLine("The autoplayer now finishes the campaign on the same save.");
-            return Discovery.RunInOwnProcess(["play", Playthrough.Seed.Name, $"{seed}", Playthrough.Data.Name, folder]);
+            return Discovery.RunInOwnProcess([
+                "play",
+                Playthrough.Seed.Name,
+                $"{seed}",
+                Playthrough.Data.Name,
+                folder,
+                "--until",
+                $"{PastEveryMission}",
+            ]);
         });
         return command;
     }

@@ -76,17 +76,25 @@ public sealed class Monkey(HeadlessHost game, int seed)
         }
     }
 
+    // The world stands still for a few seconds after the last turn of a dungeon, before the form that leads on opens.
+    private static bool IsWorldPaused => Sight.IsInWorld && Sight.World.EntityMgr.InPauseAIMode;
+
     private void RegainControl(Watchdog watchdog)
     {
         LastAction = "looking for the way back to the world";
         foreach (var key in Enum.GetValues<Key>().Where(Input.IsHeld))
             InputFeed.Release(key);
-        for (var limit = Clock.Time + SecondsToRegainControl; Screens.Cover != null || !Sight.HasControl; game.Step())
+        for (
+            var limit = Clock.Time + SecondsToRegainControl;
+            Screens.Cover != null || !Sight.HasControl || IsWorldPaused;
+            game.Step()
+        )
         {
             watchdog.Check();
             if (Clock.Time > limit)
                 throw new PlayFailure(
-                    $"Stalled: control does not come back, with {Screens.Cover?.Object.Name ?? "no form"} in front."
+                    $"Stalled: control does not come back, with {Screens.Cover?.Object.Name ?? "no form"} in front"
+                        + (IsWorldPaused ? " and the world paused." : ".")
                 );
             if (Screens.Cover is { } cover && game.WaitToRead(cover))
                 game.TapThrough(cover);

@@ -16,7 +16,17 @@ internal static class Screens
     private static readonly Vector2[] s_Probes = [new(20f, 700f), Screen.Size / 2f, new(540f, 300f)];
 
     // By preference, as parts of a control's name.
-    private static readonly string[] s_WaysOut = ["close", "back", "confirm", "ok", "continue", "next", "cancel"];
+    private static readonly string[] s_WaysOut =
+    [
+        "close",
+        "back",
+        "confirm",
+        "ok",
+        "continue",
+        "next",
+        "cancel",
+        "collect",
+    ];
 
     /// <summary>The form in front, unless that is the world's own.</summary>
     public static UIBase? Cover =>

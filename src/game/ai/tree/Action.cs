@@ -71,12 +71,10 @@ public class Action() : Leaf("[Action]")
             _headwayTime = 0;
             return SUCCESS;
         }
-        if (_headwayTime == 0 || DistanceTo(_headwayPlace) >= ShortStep)
-            (_headwayPlace, _headwayTime) = (Position, now);
-        else if (now - _headwayTime >= PatienceTicks)
+        if (IsGettingNowhere(now))
         {
             GameEntry.Log(LogCategory.AI, "Give up going to {0} : held up at {1}", point, Position);
-            (_headwayTime, _restUntil) = (0, now + RestTicks);
+            _restUntil = now + RestTicks;
             if (!_creature.IsInSkillState())
                 _creature.StopMove();
             return FAILURE;
@@ -93,6 +91,22 @@ public class Action() : Leaf("[Action]")
         WalkTo(point, ApproachSpeed);
         SetNumber(StringDefine.AI_MovingFrameCount, 0);
         return RUNNING;
+    }
+
+    /// <summary>
+    /// Whether the walk has carried the creature no farther than a short step for a while; the first call of a walk
+    /// starts the watch, and an answer of true starts it anew.
+    /// </summary>
+    protected bool IsGettingNowhere(long now)
+    {
+        if (_headwayTime == 0 || DistanceTo(_headwayPlace) >= ShortStep)
+            (_headwayPlace, _headwayTime) = (Position, now);
+        else if (now - _headwayTime >= PatienceTicks)
+        {
+            _headwayTime = 0;
+            return true;
+        }
+        return false;
     }
 
     // The rest outlives the forgetting, or the next tick would set off on the same shut way at once.

@@ -242,6 +242,24 @@ public class CloudTests
             Assert.All(wisps, wisp => Assert.False(wisp.Object.IsActive));
         });
 
+    [Fact]
+    public void A_teammate_whose_run_back_ends_at_a_cloud_between_it_and_the_leader_is_brought_beside_the_leader() =>
+        GameRun.Play(game =>
+        {
+            const int Ranger = 1000401;
+            Enter(game);
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Ranger);
+            game.StepSeconds(2);
+            GameEntry.WorldMgr.CurWorldData.TryGetEntity(mateUid, out var entity);
+            var mate = (Creature)entity!.GetWillRender()!;
+
+            // The run begins far enough away to be called for, and the rim ends it nearer than that.
+            var cloud = CenterOf(FirstTile);
+            Leader.Teleport(cloud + new Vector2(0, -0.75f));
+            mate.Teleport(cloud + new Vector2(0, 1.2f));
+            game.StepUntil(() => Vector2.Distance(mate.GetPosition(), Leader.GetPosition()) < 1, 1);
+        });
+
     private static void Enter(HeadlessHost game)
     {
         game.StepUntil(() => Map.UIViews.Count > 0 && GameEntry.WorldMgr.TeamMgr.Camptain != null);
