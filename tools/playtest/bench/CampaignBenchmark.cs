@@ -23,6 +23,9 @@ internal sealed class CampaignBenchmark : IBenchmark
     // Below this the busiest fight is not worth drawing again.
     private const int LeastCrowd = 3;
 
+    // The worst frames whose parts are listed.
+    private const int WorstShown = 8;
+
     public string Name => "campaign";
 
     public IEnumerable<Figure> Run()
@@ -110,6 +113,9 @@ internal sealed class CampaignBenchmark : IBenchmark
         );
         if (failure != null)
             Console.WriteLine($"  The autoplayer stopped: {failure}");
+        Console.WriteLine("  The worst frames after warm-up:");
+        foreach (var each in played.OrderByDescending(each => each.OwnMs).Take(WorstShown))
+            Console.WriteLine($"    {each.Parts()}");
     }
 
     private static (int Monsters, FrameSample[] Frames) BusiestFight(FrameSample[] frames)

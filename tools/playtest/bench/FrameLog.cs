@@ -12,11 +12,17 @@ internal sealed class FrameLog : IDisposable
     // Monsters that far from the leader take part in the team's fight.
     private const float FightReach = 10f;
 
+    // The collector's generations: 0, 1 and 2.
+    private const int Generations = 3;
+
     private readonly HeadlessHost m_Game;
     private readonly List<FrameSample> m_Frames = new(1 << 17);
     private long m_StepStart;
     private long m_BytesBefore;
     private TimeSpan m_AwaitedBefore;
+    private TimeSpan m_PausedBefore;
+    private readonly int[] m_CollectionsBefore = new int[Generations];
+    private UIBase? m_LastNewest;
     private string? m_LastRecord;
     private int m_MostMonsters;
 
@@ -45,6 +51,9 @@ internal sealed class FrameLog : IDisposable
     {
         m_BytesBefore = GC.GetAllocatedBytesForCurrentThread();
         m_AwaitedBefore = MainThread.TimeAwaitingBackground;
+        m_PausedBefore = GC.GetTotalPauseDuration();
+        for (var generation = 0; generation < Generations; generation++)
+            m_CollectionsBefore[generation] = GC.CollectionCount(generation);
         m_StepStart = Stopwatch.GetTimestamp();
     }
 
@@ -55,6 +64,17 @@ internal sealed class FrameLog : IDisposable
         var drawEnd = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - m_BytesBefore;
         var awaited = MainThread.TimeAwaitingBackground - m_AwaitedBefore;
+        var paused = GC.GetTotalPauseDuration() - m_PausedBefore;
+        // The oldest generation collected in the frame, or -1; collecting one collects the younger ones with it.
+        var collected = -1;
+        for (var generation = 0; generation < Generations; generation++)
+        {
+            if (GC.CollectionCount(generation) != m_CollectionsBefore[generation])
+                collected = generation;
+        }
+        var newest = GameEntry.UI?.Newest;
+        var opened = newest != null && !ReferenceEquals(newest, m_LastNewest) ? newest.GetType().Name : null;
+        m_LastNewest = newest;
 
         var (monsters, fighting) = Sight.IsInWorld ? CountFight() : (0, false);
         var record = Settings.GetString(PlayerPrefsDataMgr.NetDataDB);
@@ -67,7 +87,10 @@ internal sealed class FrameLog : IDisposable
             monsters,
             fighting,
             Sight.HasControl && Sight.Leader?.GetCurState() == ActionState.Idle && Screens.Cover == null,
-            !ReferenceEquals(record, m_LastRecord)
+            !ReferenceEquals(record, m_LastRecord),
+            collected,
+            paused.TotalMilliseconds,
+            opened
         );
         m_LastRecord = record;
         m_Frames.Add(sample);
@@ -108,6 +131,9 @@ internal sealed class FrameLog : IDisposable
 /// <param name="StepMs">The step's own work, without <paramref name="AwaitedMs"/>.</param>
 /// <param name="AwaitedMs">The step's wait for work on other threads.</param>
 /// <param name="Saved">The main record was written in it, whose text the save tick builds.</param>
+/// <param name="Collected">The oldest generation that the collector went through during it, or -1 for none.</param>
+/// <param name="PausedMs">How long the collector held the game's threads during it.</param>
+/// <param name="Opened">The form that it opened, if any.</param>
 internal readonly record struct FrameSample(
     float Time,
     double StepMs,
@@ -117,8 +143,26 @@ internal readonly record struct FrameSample(
     int Monsters,
     bool Fighting,
     bool Standing,
-    bool Saved
+    bool Saved,
+    int Collected,
+    double PausedMs,
+    string? Opened
 )
 {
     public double OwnMs => StepMs + DrawMs;
+
+    /// <summary>What the frame's time went on, for a line of its own.</summary>
+    public string Parts()
+    {
+        var parts =
+            $"{OwnMs:0.00} ms at {Sight.Stamp(Time)}: step {StepMs:0.00}, draw list {DrawMs:0.00}, "
+            + $"waited {AwaitedMs:0.00}";
+        if (Collected >= 0)
+            parts += $", a gen-{Collected} collection pausing {PausedMs:0.00}";
+        if (Saved)
+            parts += ", the main record written";
+        if (Opened != null)
+            parts += $", {Opened} opened";
+        return parts + $", {Bytes / 1024.0:0.#} KB allocated";
+    }
 }

@@ -30,6 +30,9 @@ public class UIManager
     /// <summary>The screen's aspect, but for small changes; 0 until the first step.</summary>
     public float CurrScreen { get; private set; }
 
+    /// <summary>The form opened last of those still open, for tools that watch what the player sees.</summary>
+    public UIBase? Newest => m_OpenUIFormList.Last?.Value;
+
     private static float Aspect => Screen.Size.X / Screen.Size.Y;
 
     /// <summary>Null when the form has no row, or allows one instance only and is open already.</summary>
