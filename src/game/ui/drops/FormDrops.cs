@@ -109,6 +109,7 @@ public class FormDrops : DropItemLayer
                 bubbles[i].SetPos(head.XY());
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
+        DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI));
         if (MissionTargetArrow.Object.ActiveSelf)
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
     }

@@ -4,6 +4,7 @@ public class CloudTests
 {
     private const int Wood = 5;
     private const string FirstTile = "2_-19";
+    private const string NextTile = "1_-19";
 
     private static TileMapMgr Map => TileMapMgr.Instance;
 
@@ -78,11 +79,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var map = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
-            var price = GameEntry
-                .UI.GetUIForm<FormDrops>(nameof(FormDrops))!
-                .InUse(UIDropEnum.TileUI)
-                .Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
-            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(map.Center.WithZ()).XY());
+            PutPrice(FirstTile, map.Center);
             game.Step();
 
             var head = WidgetOf(FirstTile)!.HeadBounds;
@@ -93,6 +90,30 @@ public class CloudTests
             game.StepSeconds(2f);
             InputFeed.Release(Key.MouseLeft);
             Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    [Fact]
+    public void A_price_moved_out_from_under_a_side_button_keeps_clear_of_the_price_beside_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var bar = UIExtension.Shown<FormTopBar>()!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var apart =
+                camera.WorldToScreen(CenterOf(FirstTile).WithZ()) - camera.WorldToScreen(CenterOf(NextTile).WithZ());
+            var settings = UIRect.Of(bar.btnSetting.Object).WorldBounds;
+
+            // The two clouds side by side at the top right, the right one's price beneath Settings.
+            PutPrice(FirstTile, settings.Center);
+            PutPrice(NextTile, settings.Center - apart.XY());
+            game.Step();
+
+            var (moved, beside) = (WidgetOf(FirstTile)!.HeadBounds, WidgetOf(NextTile)!.HeadBounds);
+            Assert.True(Vector2.Distance(settings.Center - apart.XY(), beside.Center) < 1f);
+            Assert.False(moved.Overlaps(beside));
+            UIAnimButton[] side = [bar.btnSetting, bar.btnBag, bar.btnMap, bar.btnDungeon, bar.btnTrainingCamp];
+            Assert.DoesNotContain(side, button => UIRect.Of(button.Object).WorldBounds.Overlaps(moved));
+            Assert.True(moved.Center.X > beside.Center.X);
         });
 
     [Fact]
@@ -280,6 +301,14 @@ public class CloudTests
     private static int PriceOf(string id) => Map.FindTile(id)!.ConsumeDatas.Single().num;
 
     private static TileUnitUI? WidgetOf(string id) => (TileUnitUI?)Map.UIViews.Find(view => view.TileIds.Contains(id));
+
+    // Sets a price's point in the world so that it stands at a point of the screen.
+    private static void PutPrice(string id, Vector2 onScreen) =>
+        GameEntry
+            .UI.GetUIForm<FormDrops>(nameof(FormDrops))!
+            .InUse(UIDropEnum.TileUI)
+            .Single(item => item.Uid == WidgetOf(id)!.UID)
+            .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
 
     private static void SetWood(int count)
     {

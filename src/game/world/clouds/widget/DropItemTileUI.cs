@@ -1,9 +1,18 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>An unlock widget as an item of the world overlay.</summary>
 public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropItem
 {
+    // Shared by every price, since they are settled together and a frame at a time.
+    private static readonly List<Rect> s_Covers = [];
+    private static readonly List<Rect> s_Boxes = [];
+    private static readonly List<Vector2> s_Moves = [];
+    private static readonly List<DropItemTileUI> s_Shown = [];
+
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
+    private Vector2 m_Anchor;
 
     public int Uid { get; private set; }
 
@@ -29,12 +38,39 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// <summary>Nothing flies in, so the callback is never called.</summary>
     public void OnDropShow(Action<Vector3>? callback) => cachedGo.SetActive(true);
 
-    /// <summary>Keeps the price out from under the HUD's side buttons, where it could be neither read nor tapped.</summary>
-    public void SetAnchoredPos(Vector2 point)
+    /// <summary>Puts the price at its point; <see cref="KeepClear"/> then moves it if the HUD would cover it.</summary>
+    public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = m_Anchor = point;
+
+    /// <summary>
+    /// Moves the shown prices that a side button of the HUD would cover, where they could be neither read nor held,
+    /// to spots clear of the buttons and of one another. Called once a frame, after every price is at its point.
+    /// </summary>
+    public static void KeepClear(IReadOnlyList<IDropItem> prices)
     {
-        var rect = UIRect.Of(cachedGo);
-        rect.At = point;
-        rect.At = point with { X = point.X + FormTopBar.SideClearance(m_Widget.HeadBounds) };
+        FormTopBar.SideCovers(s_Covers);
+        if (s_Covers.Count == 0)
+            return;
+        s_Shown.Clear();
+        s_Boxes.Clear();
+        var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        for (var i = 0; i < prices.Count; i++)
+        {
+            var price = (DropItemTileUI)prices[i];
+            var box = price.m_Widget.HeadBounds;
+            if (!box.Overlaps(screen))
+                continue;
+            s_Shown.Add(price);
+            s_Boxes.Add(box);
+        }
+        CollectionsMarshal.SetCount(s_Moves, s_Boxes.Count);
+        var moves = CollectionsMarshal.AsSpan(s_Moves);
+        PriceSpots.Settle(CollectionsMarshal.AsSpan(s_Covers), CollectionsMarshal.AsSpan(s_Boxes), moves);
+        for (var i = 0; i < moves.Length; i++)
+        {
+            if (moves[i] != Vector2.Zero)
+                UIRect.Of(s_Shown[i].Trans).At = s_Shown[i].m_Anchor + moves[i];
+        }
+        s_Shown.Clear();
     }
 
     public void OnDropHide() => cachedGo.SetActive(false);

@@ -1,0 +1,59 @@
+namespace Orvel.Tests;
+
+public class PriceSpotsTests
+{
+    // The side buttons as the top bar shows them: Settings, Bag and Map on the right, Dungeon and Camp on the left.
+    private static readonly Rect[] Buttons =
+    [
+        new(921, 1499, 150, 152),
+        new(921, 1333, 150, 152),
+        new(921, 1167, 150, 152),
+        new(9, 1333, 150, 152),
+        new(9, 1167, 150, 160),
+    ];
+
+    // A price, and the distance between the prices of two clouds side by side.
+    private static readonly Vector2 Size = new(240, 272);
+    private const float Apart = 331;
+
+    public static TheoryData<string, Vector2[], Vector2[]> Rows =>
+        new()
+        {
+            { "clear of the buttons", [new(540, 1000), new(540 + Apart, 1000)], [Vector2.Zero, Vector2.Zero] },
+            { "alone under Settings", [new(996, 1575)], [new(-203, 0)] },
+            { "alone under Dungeon", [new(84, 1409)], [new(203, 0)] },
+            {
+                "under Settings, beside a price",
+                [new(996 - Apart, 1575), new(996, 1575)],
+                [Vector2.Zero, new(-203, -280)]
+            },
+            { "under Dungeon, beside a price", [new(84, 1409), new(84 + Apart, 1409)], [new(203, -280), Vector2.Zero] },
+            { "grazing Map from below", [new(996, 1029)], [new(0, -6)] },
+            { "under Settings and under Bag", [new(996, 1575), new(996, 1375)], [new(-203, 0), new(-203, -80)] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_covered_price_moves_to_the_nearest_spot_clear_of_the_buttons_and_the_other_prices(
+        string layout,
+        Vector2[] centers,
+        Vector2[] expected
+    )
+    {
+        var prices = Array.ConvertAll(centers, center => Rect.Around(center, Size));
+        var moves = new Vector2[prices.Length];
+
+        PriceSpots.Settle(Buttons, prices, moves);
+
+        for (var i = 0; i < prices.Length; i++)
+        {
+            Assert.True(Vector2.Distance(expected[i], moves[i]) < 0.01f, $"{layout}: price {i} moved {moves[i]}");
+            var spot = Moved(prices[i], moves[i]);
+            Assert.DoesNotContain(Buttons, button => button.Overlaps(spot));
+            for (var j = 0; j < prices.Length; j++)
+                Assert.True(i == j || !Moved(prices[j], moves[j]).Overlaps(spot), $"{layout}: {i} covers {j}");
+        }
+    }
+
+    private static Rect Moved(Rect box, Vector2 move) => new(box.Min + move, box.Size);
+}
