@@ -21,8 +21,8 @@ public static class PriceSpots
     private static readonly Vector2 Pending = new(float.NaN);
 
     /// <summary>
-    /// Writes for each price the move that keeps it clear; a price that no button covers stays. Later prices make way
-    /// for earlier ones, so a list kept in the same order from frame to frame gives the same spots.
+    /// Writes for each price the move that keeps it clear; a price that no button covers stays. Of two moved prices the
+    /// later makes way, so a list kept in the same order from frame to frame gives the same spots.
     /// </summary>
     public static void Settle(ReadOnlySpan<Rect> covers, ReadOnlySpan<Rect> prices, Span<Vector2> moves)
     {
