@@ -60,6 +60,7 @@ public static class FrameLoop
         Colliders.RefileStale();
         WalkSurface.RefileObstacles();
         Settings.EndFrame();
+        CollectionPacer.EndFrame();
     }
 
     /// <summary>Tells every active behaviour that the window lost (true) or regained (false) the focus.</summary>

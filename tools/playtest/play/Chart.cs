@@ -7,7 +7,8 @@ internal sealed record Route(List<Vector2> Points, GameTileData? Cloud);
 
 /// <summary>
 /// Finds ways from the leader over the walk mesh. The mesh knows nothing of clouds, so a fine lattice is laid over it,
-/// on which entering a cloud counts as a detour that grows with its price.
+/// on which entering a cloud counts as a detour that grows with its price. The lattice lives in arrays that are kept
+/// when it is forgotten, so that charting again leaves no garbage behind to age in the game's own heap.
 /// </summary>
 internal sealed class Chart
 {
@@ -20,8 +21,18 @@ internal sealed class Chart
     private const float DetourPerMissingLevel = 150f;
     private const float StoryCloudDetour = 3000f;
 
-    private readonly Dictionary<Cell, Node?> m_Nodes = [];
-    private readonly PriorityQueue<Node, float> m_Frontier = new();
+    // A cell of the lattice that lies off the mesh.
+    private const int Off = -1;
+
+    private readonly Dictionary<Cell, int> m_Cells = [];
+    private Node[] m_Nodes = new Node[1024];
+    private int m_Count;
+    private readonly List<int> m_Links = [];
+    private readonly List<int> m_Found = [];
+    private readonly List<int> m_Near = [];
+    private readonly PriorityQueue<int, float> m_Frontier = new();
+    private readonly Dictionary<GameTileData, float> m_Detours = [];
+    private readonly Dictionary<GameTileData, string> m_Keys = [];
     private int m_Survey;
 
     /// <summary>Clouds, by <see cref="KeyOf"/>, that no way may lead through.</summary>
@@ -43,58 +54,90 @@ internal sealed class Chart
     }
 
     /// <summary>Drops what it knows of the ground, which changes as clouds lift and things are built.</summary>
-    public void Forget() => m_Nodes.Clear();
+    public void Forget()
+    {
+        m_Cells.Clear();
+        m_Links.Clear();
+        m_Count = 0;
+    }
 
     /// <summary>Measures the ways from where the leader stands now.</summary>
     public void Survey()
     {
         m_Survey++;
+        m_Detours.Clear();
         var here = Here;
-        foreach (var node in Around(here, 3 * Spacing).Where(node => node.Cloud == null && IsClear(here, node.Point)))
-            Offer(node, null, Vector2.Distance(here, node.Point));
-
-        var detours = new Dictionary<GameTileData, float>();
-        while (m_Frontier.TryDequeue(out var node, out var cost))
+        Around(here, 3 * Spacing, m_Found);
+        foreach (var index in m_Found)
         {
-            if (cost > node.Cost)
+            if (m_Nodes[index].Cloud == null && IsClear(here, m_Nodes[index].Point))
+                Offer(index, Off, Vector2.Distance(here, m_Nodes[index].Point));
+        }
+
+        while (m_Frontier.TryDequeue(out var index, out var cost))
+        {
+            if (cost > m_Nodes[index].Cost)
                 continue;
-            foreach (var next in node.Links ??= Link(node))
+            if (m_Nodes[index].LinkCount < 0)
+                Link(index);
+            var (first, count) = (m_Nodes[index].FirstLink, m_Nodes[index].LinkCount);
+            for (var i = first; i < first + count; i++)
             {
-                var step = Vector2.Distance(node.Point, next.Point);
-                if (next.Cloud is { } cloud && next.CloudKey != node.CloudKey)
-                    step += detours.TryGetValue(cloud, out var known) ? known : detours[cloud] = DetourOf(cloud);
+                ref readonly var node = ref m_Nodes[index];
+                var next = m_Links[i];
+                var step = Vector2.Distance(node.Point, m_Nodes[next].Point);
+                if (m_Nodes[next].Cloud is { } cloud && m_Nodes[next].CloudKey != node.CloudKey)
+                    step += m_Detours.TryGetValue(cloud, out var known) ? known : m_Detours[cloud] = DetourOf(cloud);
                 if (float.IsFinite(step))
-                    Offer(next, node, cost + step);
+                    Offer(next, index, cost + step);
             }
         }
     }
 
     /// <summary>The length of the way with its detours; infinite when there is none.</summary>
-    public float CostTo(Vector2 goal, float within) => EndOf(goal, within)?.Cost ?? float.PositiveInfinity;
+    public float CostTo(Vector2 goal, float within) =>
+        EndOf(goal, within) is var end and not Off ? m_Nodes[end].Cost : float.PositiveInfinity;
 
     public Route? RouteTo(Vector2 goal, float within)
     {
-        var nodes = new List<Node>();
-        for (var node = EndOf(goal, within); node != null; node = node.Before)
-            nodes.Add(node);
+        var end = EndOf(goal, within);
+        if (end == Off)
+            return null;
+        var nodes = new List<int>();
+        for (var index = end; index != Off; index = m_Nodes[index].Before)
+            nodes.Add(index);
         nodes.Reverse();
-        return nodes.Count == 0
-            ? null
-            : new(
-                [.. nodes.TakeWhile(node => node.Cloud == null).Select(node => node.Point)],
-                nodes.Find(node => node.Cloud != null)?.Cloud
-            );
+        var points = new List<Vector2>();
+        foreach (var index in nodes)
+        {
+            if (m_Nodes[index].Cloud != null)
+                break;
+            points.Add(m_Nodes[index].Point);
+        }
+        var barring = nodes.FindIndex(index => m_Nodes[index].Cloud != null);
+        return new(points, barring < 0 ? null : m_Nodes[nodes[barring]].Cloud);
     }
 
-    private Node? EndOf(Vector2 goal, float within) =>
-        Around(goal, MathF.Max(within, Spacing)).Where(node => node.Survey == m_Survey).MinBy(node => node.Cost);
-
-    private void Offer(Node node, Node? before, float cost)
+    // The cheapest node surveyed this time near the goal, the first found of equals; or none.
+    private int EndOf(Vector2 goal, float within)
     {
+        Around(goal, MathF.Max(within, Spacing), m_Found);
+        var best = Off;
+        foreach (var index in m_Found)
+        {
+            if (m_Nodes[index].Survey == m_Survey && (best == Off || m_Nodes[index].Cost < m_Nodes[best].Cost))
+                best = index;
+        }
+        return best;
+    }
+
+    private void Offer(int index, int before, float cost)
+    {
+        ref var node = ref m_Nodes[index];
         if (node.Survey == m_Survey && node.Cost <= cost)
             return;
         (node.Survey, node.Cost, node.Before) = (m_Survey, cost, before);
-        m_Frontier.Enqueue(node, cost);
+        m_Frontier.Enqueue(index, cost);
     }
 
     private float DetourOf(GameTileData tile)
@@ -108,14 +151,24 @@ internal sealed class Chart
                 + DetourPerMissingLevel * Math.Max(0, tile.LevelUnlock - ItemTools.GetLv());
     }
 
-    private Node[] Link(Node node) =>
-        [
-            .. Around(node.Point, 1.5f * Spacing)
-                .Where(next => next != node && !Mesh.Raycast(node.Point, next.Point, out _)),
-        ];
-
-    private IEnumerable<Node> Around(Vector2 center, float radius)
+    // The neighbours that can be walked to straight, kept after the others in the shared list of links.
+    private void Link(int index)
     {
+        var point = m_Nodes[index].Point;
+        Around(point, 1.5f * Spacing, m_Near);
+        var first = m_Links.Count;
+        foreach (var next in m_Near)
+        {
+            if (next != index && !Mesh.Raycast(point, m_Nodes[next].Point, out _))
+                m_Links.Add(next);
+        }
+        (m_Nodes[index].FirstLink, m_Nodes[index].LinkCount) = (first, m_Links.Count - first);
+    }
+
+    // The nodes within the radius, column by column, made as they are first asked for.
+    private void Around(Vector2 center, float radius, List<int> found)
+    {
+        found.Clear();
         var (least, most) = ((center - new Vector2(radius)) / Spacing, (center + new Vector2(radius)) / Spacing);
         for (var x = (int)MathF.Ceiling(least.X); x <= most.X; x++)
         for (var y = (int)MathF.Ceiling(least.Y); y <= most.Y; y++)
@@ -123,11 +176,35 @@ internal sealed class Chart
             var point = new Vector2(x, y) * Spacing;
             if (Vector2.Distance(point, center) > radius)
                 continue;
-            if (!m_Nodes.TryGetValue(new(x, y), out var node))
-                m_Nodes[new(x, y)] = node = Mesh.Contains(point) ? new(point, CloudOver(point)) : null;
-            if (node != null)
-                yield return node;
+            if (!m_Cells.TryGetValue(new(x, y), out var index))
+                m_Cells[new(x, y)] = index = Mesh.Contains(point) ? Add(point) : Off;
+            if (index != Off)
+                found.Add(index);
         }
+    }
+
+    private int Add(Vector2 point)
+    {
+        if (m_Count == m_Nodes.Length)
+            Array.Resize(ref m_Nodes, m_Count * 2);
+        var cloud = CloudOver(point);
+        m_Nodes[m_Count] = new Node
+        {
+            Point = point,
+            Cloud = cloud,
+            CloudKey = cloud == null ? null : SharedKeyOf(cloud),
+            LinkCount = -1,
+            Before = Off,
+        };
+        return m_Count++;
+    }
+
+    // Made once a cloud, for every node over it.
+    private string SharedKeyOf(GameTileData cloud)
+    {
+        if (!m_Keys.TryGetValue(cloud, out var key))
+            m_Keys[cloud] = key = KeyOf(cloud);
+        return key;
     }
 
     private static GameTileData? CloudOver(Vector2 point)
@@ -146,13 +223,14 @@ internal sealed class Chart
         return nearest;
     }
 
-    private sealed class Node(Vector2 point, GameTileData? cloud)
+    private struct Node
     {
-        public readonly Vector2 Point = point;
-        public readonly GameTileData? Cloud = cloud;
-        public readonly string? CloudKey = cloud == null ? null : KeyOf(cloud);
-        public Node[]? Links;
-        public Node? Before;
+        public Vector2 Point;
+        public GameTileData? Cloud;
+        public string? CloudKey;
+        public int FirstLink;
+        public int LinkCount;
+        public int Before;
         public float Cost;
         public int Survey;
     }
