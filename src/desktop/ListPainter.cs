@@ -38,6 +38,7 @@ internal sealed unsafe class ListPainter
     public void Paint(DrawList list)
     {
         m_Textures.FreeOrphans();
+        m_Textures.UploadNew(list);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableVertexArray(m_VertexArray);

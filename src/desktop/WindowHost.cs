@@ -34,21 +34,17 @@ public static class WindowHost
         _ = WalkSurface.WarmInBackground();
         try
         {
-            using var window = new Window(waitsForMonitor: true);
+            Window.TakeLibraryLog();
             using var sound = SoundDevice.Open();
-            FrameLoop.Start(
-                new Host
-                {
-                    DataFolder = Path.GetFullPath(dataFolder),
-                    ContentFolder = ContentPaths.ShippedFolder,
-                    Seed = Random.Shared.Next(),
-                    Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
-                }
-            );
+            SoundOutput.Listener = sound == null ? null : sound.Obey;
+            // The game's first scene loads while the graphics driver opens the window, which takes it a while; the
+            // engine touches no window, and from the first step on it is stepped on this thread.
+            Texture.Read = DecodeAhead.Start;
+            var starting = Task.Run(() => StartGame(dataFolder, scene));
+            using var window = OpenWindow(starting);
             try
             {
-                SoundOutput.Listener = sound == null ? null : sound.Obey;
-                FirstScene.Load(scene);
+                starting.GetAwaiter().GetResult();
                 Play(window, sound);
             }
             finally
@@ -61,6 +57,39 @@ public static class WindowHost
         {
             Console.Error.WriteLine(error.Message);
             return 1;
+        }
+        finally
+        {
+            Texture.Read = null;
+        }
+    }
+
+    private static void StartGame(string dataFolder, string? scene)
+    {
+        FrameLoop.Start(
+            new Host
+            {
+                DataFolder = Path.GetFullPath(dataFolder),
+                ContentFolder = ContentPaths.ShippedFolder,
+                Seed = Random.Shared.Next(),
+                Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
+            }
+        );
+        FirstScene.Load(scene);
+    }
+
+    /// <summary>A window that cannot be had leaves no game started behind it.</summary>
+    private static Window OpenWindow(Task starting)
+    {
+        try
+        {
+            return new Window(waitsForMonitor: true);
+        }
+        catch
+        {
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            FrameLoop.Stop();
+            throw;
         }
     }
 
