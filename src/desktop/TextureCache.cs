@@ -48,7 +48,7 @@ public sealed unsafe class TextureCache
             using var chain = m_Chains[i]!;
             m_Chains[i] = null;
             var texture = m_Unseen[i];
-            m_Copies.Add(texture, new Copy(Upload(texture, chain.Pixels, chain.Levels), m_Orphans));
+            m_Copies.Add(texture, new Copy(Upload(texture, chain), m_Orphans));
         }
         m_Unseen.Clear();
     }
@@ -80,10 +80,17 @@ public sealed unsafe class TextureCache
         if (texture.HasMips)
         {
             using var chain = new MipChain(texture, shareRows: true);
-            return Upload(texture, chain.Pixels, chain.Levels);
+            return Upload(texture, chain);
         }
         fixed (byte* pixels = texture.ReadPixels())
             return Upload(texture, pixels, levels: 1);
+    }
+
+    private static Texture2D Upload(Texture texture, MipChain chain)
+    {
+        if (MipUpload.Upload(chain, texture.Width, texture.Height) is not { } uploaded)
+            return Upload(texture, chain.Pixels, chain.Levels);
+        return Filtered(uploaded, texture);
     }
 
     /// <param name="pixels">The picture, followed by its smaller copies where it has them.</param>
@@ -99,6 +106,11 @@ public sealed unsafe class TextureCache
                 Format = PixelFormat.UncompressedR8G8B8A8,
             }
         );
+        return Filtered(uploaded, texture);
+    }
+
+    private static Texture2D Filtered(Texture2D uploaded, Texture texture)
+    {
         if (texture.HasMips)
             Rlgl.TextureParameters(uploaded.Id, MipBiasParameter, MipBias);
         Raylib.SetTextureFilter(uploaded, texture.HasMips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
