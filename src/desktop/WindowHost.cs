@@ -37,15 +37,15 @@ public static class WindowHost
             Window.TakeLibraryLog();
             using var sound = SoundDevice.Open();
             SoundOutput.Listener = sound == null ? null : sound.Obey;
-            // The game's first scene loads while the graphics driver opens the window, which takes it a while; the
-            // engine touches no window, and from the first step on it is stepped on this thread.
+            // The game's first scene loads and takes its first step while the graphics driver opens the window, which
+            // takes it a while; the engine touches no window, and is stepped on this thread from then on.
             Texture.Read = DecodeAhead.Start;
             var starting = Task.Run(() => StartGame(dataFolder, scene));
             using var window = OpenWindow(starting);
             try
             {
-                starting.GetAwaiter().GetResult();
-                Play(window, sound);
+                var firstStep = starting.GetAwaiter().GetResult();
+                Play(window, sound, firstStep);
             }
             finally
             {
@@ -64,22 +64,35 @@ public static class WindowHost
         }
     }
 
-    private static void StartGame(string dataFolder, string? scene)
+    /// <returns>When the first step began.</returns>
+    private static long StartGame(string dataFolder, string? scene)
     {
-        FrameLoop.Start(
-            new Host
-            {
-                DataFolder = Path.GetFullPath(dataFolder),
-                ContentFolder = ContentPaths.ShippedFolder,
-                Seed = Random.Shared.Next(),
-                Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
-            }
-        );
-        FirstScene.Load(scene);
+        try
+        {
+            FrameLoop.Start(
+                new Host
+                {
+                    DataFolder = Path.GetFullPath(dataFolder),
+                    ContentFolder = ContentPaths.ShippedFolder,
+                    Seed = Random.Shared.Next(),
+                    Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
+                }
+            );
+            FirstScene.Load(scene);
+            var began = Stopwatch.GetTimestamp();
+            FrameLoop.Step();
+            Stepped?.Invoke();
+            return began;
+        }
+        finally
+        {
+            // The game's context belongs to the game's thread, not to a thread of the pool.
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
     }
 
     /// <summary>A window that cannot be had leaves no game started behind it.</summary>
-    private static Window OpenWindow(Task starting)
+    private static Window OpenWindow(Task<long> starting)
     {
         try
         {
@@ -93,10 +106,12 @@ public static class WindowHost
         }
     }
 
-    private static void Play(Window window, SoundDevice? sound)
+    /// <param name="firstStep">When the first step, already taken, began; the game's time runs from then.</param>
+    private static void Play(Window window, SoundDevice? sound, long firstStep)
     {
         var (input, pacer, paused) = (new WindowInput(), new FramePacer(), false);
-        var last = Stopwatch.GetTimestamp();
+        var last = firstStep;
+        window.Show();
         while (!FrameLoop.QuitRequested)
         {
             input.Poll();
