@@ -46,6 +46,25 @@ internal static class DecodeAhead
         return found.Decoding.GetAwaiter().GetResult();
     }
 
+    /// <summary>Some picture whose decoding has ended, taken out of waiting; false when there is none.</summary>
+    public static bool TakeDecoded(out Texture texture, out MipChain chain)
+    {
+        lock (s_Waiting)
+        {
+            var index = s_Waiting.FindIndex(each => each.Decoding.IsCompletedSuccessfully);
+            if (index < 0)
+            {
+                (texture, chain) = (null!, null!);
+                return false;
+            }
+            var waiting = s_Waiting[index];
+            s_Waiting.RemoveAt(index);
+            s_BytesWaiting -= waiting.Bytes;
+            (texture, chain) = (waiting.Texture, waiting.Decoding.Result);
+            return true;
+        }
+    }
+
     /// <summary>Lets go of what has waited too long to be drawn.</summary>
     public static void Expire()
     {

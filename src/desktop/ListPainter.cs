@@ -35,6 +35,9 @@ internal sealed unsafe class ListPainter
         Rlgl.DisableVertexArray();
     }
 
+    /// <inheritdoc cref="TextureCache.UploadDecoded"/>
+    public void UploadDecoded() => m_Textures.UploadDecoded();
+
     public void Paint(DrawList list)
     {
         m_Textures.FreeOrphans();

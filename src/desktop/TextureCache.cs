@@ -53,6 +53,17 @@ public sealed unsafe class TextureCache
         m_Unseen.Clear();
     }
 
+    /// <summary>Uploads whatever has been decoded ahead, for a thread that would otherwise wait.</summary>
+    public void UploadDecoded()
+    {
+        while (DecodeAhead.TakeDecoded(out var texture, out var decoded))
+        {
+            using var chain = decoded;
+            if (!m_Copies.TryGetValue(texture, out _))
+                m_Copies.Add(texture, new Copy(Upload(texture, chain), m_Orphans));
+        }
+    }
+
     public Texture2D Get(Texture texture)
     {
         if (!m_Copies.TryGetValue(texture, out var copy))

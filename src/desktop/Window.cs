@@ -76,6 +76,9 @@ public sealed unsafe class Window : IDisplay, IDisposable
         return picture;
     }
 
+    /// <inheritdoc cref="TextureCache.UploadDecoded"/>
+    public void UploadDecoded() => m_Painter.UploadDecoded();
+
     public void Dispose() => Raylib.CloseWindow();
 
     /// <summary>Draws the scene and shows it, without taking in the window's events.</summary>

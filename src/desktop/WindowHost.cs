@@ -44,6 +44,12 @@ public static class WindowHost
             using var window = OpenWindow(starting);
             try
             {
+                // Meanwhile the pictures of the first scene can go to the card.
+                while (!starting.IsCompleted)
+                {
+                    window.UploadDecoded();
+                    Thread.Sleep(s_PollInterval);
+                }
                 var firstStep = starting.GetAwaiter().GetResult();
                 Play(window, sound, firstStep);
             }
