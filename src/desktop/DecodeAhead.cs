@@ -7,7 +7,7 @@ namespace Orvel.Desktop;
 /// reads its pictures a few frames before it shows them. What waits here is bounded, and what is not drawn soon is let
 /// go, as every form's template is also read long before the form is opened.
 /// </summary>
-internal static class DecodeAhead
+public static class DecodeAhead
 {
     // Enough for the pictures of a scene and its interface, without holding every picture the game has.
     private const long MostBytesWaiting = 128L * 1024 * 1024;
