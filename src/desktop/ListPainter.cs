@@ -35,9 +35,13 @@ internal sealed unsafe class ListPainter
         Rlgl.DisableVertexArray();
     }
 
+    /// <inheritdoc cref="TextureCache.UploadDecoded"/>
+    public void UploadDecoded() => m_Textures.UploadDecoded();
+
     public void Paint(DrawList list)
     {
         m_Textures.FreeOrphans();
+        m_Textures.UploadNew(list);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableVertexArray(m_VertexArray);

@@ -21,8 +21,7 @@ public sealed unsafe class Window : IDisplay, IDisposable
     /// <param name="waitsForMonitor">Whether showing a frame waits for the monitor's next refresh.</param>
     public Window(bool visible = true, bool waitsForMonitor = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&OnLibraryWarning);
+        TakeLibraryLog();
         Raylib.SetConfigFlags(
             ConfigFlags.ResizableWindow
                 | ConfigFlags.HiddenWindow
@@ -36,6 +35,13 @@ public sealed unsafe class Window : IDisplay, IDisposable
         m_Painter = new ListPainter();
         if (visible)
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Keeps the library's notes to itself, which the sound device also writes, and catches a missing display.</summary>
+    public static void TakeLibraryLog()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnLibraryWarning);
     }
 
     /// <summary>Where the screen lies in the window, in the window's pixels.</summary>
@@ -69,6 +75,9 @@ public sealed unsafe class Window : IDisplay, IDisposable
         Raylib.UnloadImage(image);
         return picture;
     }
+
+    /// <inheritdoc cref="TextureCache.UploadDecoded"/>
+    public void UploadDecoded() => m_Painter.UploadDecoded();
 
     public void Dispose() => Raylib.CloseWindow();
 

@@ -34,22 +34,24 @@ public static class WindowHost
         _ = WalkSurface.WarmInBackground();
         try
         {
-            using var window = new Window(waitsForMonitor: true);
+            Window.TakeLibraryLog();
             using var sound = SoundDevice.Open();
-            FrameLoop.Start(
-                new Host
-                {
-                    DataFolder = Path.GetFullPath(dataFolder),
-                    ContentFolder = ContentPaths.ShippedFolder,
-                    Seed = Random.Shared.Next(),
-                    Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
-                }
-            );
+            SoundOutput.Listener = sound == null ? null : sound.Obey;
+            // The game's first scene loads and takes its first step while the graphics driver opens the window, which
+            // takes it a while; the engine touches no window, and is stepped on this thread from then on.
+            Texture.Read = DecodeAhead.Start;
+            var starting = Task.Run(() => StartGame(dataFolder, scene));
+            using var window = OpenWindow(starting);
             try
             {
-                SoundOutput.Listener = sound == null ? null : sound.Obey;
-                FirstScene.Load(scene);
-                Play(window, sound);
+                // Meanwhile the pictures of the first scene can go to the card.
+                while (!starting.IsCompleted)
+                {
+                    window.UploadDecoded();
+                    Thread.Sleep(s_PollInterval);
+                }
+                var firstStep = starting.GetAwaiter().GetResult();
+                Play(window, sound, firstStep);
             }
             finally
             {
@@ -62,12 +64,60 @@ public static class WindowHost
             Console.Error.WriteLine(error.Message);
             return 1;
         }
+        finally
+        {
+            Texture.Read = null;
+        }
     }
 
-    private static void Play(Window window, SoundDevice? sound)
+    /// <returns>When the first step began.</returns>
+    private static long StartGame(string dataFolder, string? scene)
+    {
+        try
+        {
+            FrameLoop.Start(
+                new Host
+                {
+                    DataFolder = Path.GetFullPath(dataFolder),
+                    ContentFolder = ContentPaths.ShippedFolder,
+                    Seed = Random.Shared.Next(),
+                    Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
+                }
+            );
+            FirstScene.Load(scene);
+            var began = Stopwatch.GetTimestamp();
+            FrameLoop.Step();
+            Stepped?.Invoke();
+            return began;
+        }
+        finally
+        {
+            // The game's context belongs to the game's thread, not to a thread of the pool.
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+
+    /// <summary>A window that cannot be had leaves no game started behind it.</summary>
+    private static Window OpenWindow(Task<long> starting)
+    {
+        try
+        {
+            return new Window(waitsForMonitor: true);
+        }
+        catch
+        {
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            FrameLoop.Stop();
+            throw;
+        }
+    }
+
+    /// <param name="firstStep">When the first step, already taken, began; the game's time runs from then.</param>
+    private static void Play(Window window, SoundDevice? sound, long firstStep)
     {
         var (input, pacer, paused) = (new WindowInput(), new FramePacer(), false);
-        var last = Stopwatch.GetTimestamp();
+        var last = firstStep;
+        window.Show();
         while (!FrameLoop.QuitRequested)
         {
             input.Poll();

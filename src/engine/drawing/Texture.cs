@@ -18,6 +18,12 @@ public sealed class Texture : Asset
 
     private Texture() { }
 
+    /// <summary>
+    /// Told of each picture as it is read, on the thread that reads it, and before anybody draws it: a host that draws
+    /// may start decoding it meanwhile.
+    /// </summary>
+    public static Action<Texture>? Read { get; set; }
+
     /// <summary>Solid white, for untextured shapes.</summary>
     public static Texture White { get; } = MakeWhite();
 
@@ -46,6 +52,23 @@ public sealed class Texture : Asset
         using var bitmap =
             SKBitmap.Decode(Png, Format) ?? throw new InvalidDataException($"Texture \"{Name}\" is not a PNG image.");
         return bitmap.Bytes;
+    }
+
+    /// <summary>
+    /// Decodes the pixels, or copies them, to <paramref name="into"/>, where the caller has room for them: an upload
+    /// that also carries smaller copies of the picture then needs no buffer of its own for the picture.
+    /// </summary>
+    public void ReadPixels(nint into)
+    {
+        if (m_Pixels != null || Png == null)
+        {
+            Marshal.Copy(Pixels, 0, into, Pixels.Length);
+            return;
+        }
+        using var codec = SKCodec.Create(new SKMemoryStream(Png));
+        var result = codec?.GetPixels(Format, into) ?? SKCodecResult.InvalidInput;
+        if (result != SKCodecResult.Success)
+            throw new InvalidDataException($"Texture \"{Name}\" is not a whole PNG image: {result}.");
     }
 
     /// <summary>Copies in a block of tightly packed pixels with its top-left corner at (x, y).</summary>
@@ -103,8 +126,10 @@ public sealed class Texture : Asset
         init
         {
             field = value;
-            if (value != null)
-                (Width, Height) = (ReadInt(value, PngSizeOffset), ReadInt(value, PngSizeOffset + sizeof(int)));
+            if (value == null)
+                return;
+            (Width, Height) = (ReadInt(value, PngSizeOffset), ReadInt(value, PngSizeOffset + sizeof(int)));
+            Read?.Invoke(this);
         }
     }
 
