@@ -1,11 +1,15 @@
 namespace Orvel;
 
-// The side buttons stand over the world, so whatever the world shows beneath one must be moved out of their way.
+// The side buttons and the mission panel stand over the world, so whatever the world shows beneath one must be moved out
+// of their way.
 public partial class FormTopBar
 {
     private UIAnimButton[] m_SideButtons = [];
 
-    /// <summary>Fills the list with the screen boxes of the side buttons that are shown, captions included.</summary>
+    /// <summary>
+    /// Fills the list with the screen boxes of the side buttons that are shown, captions included, and of the mission
+    /// panel when it is up.
+    /// </summary>
     public static void SideCovers(List<Rect> covers)
     {
         covers.Clear();
@@ -14,15 +18,23 @@ public partial class FormTopBar
         foreach (var button in _formTopBar.m_SideButtons)
         {
             if (button.Object.IsActive)
-                covers.Add(CoverOf(button));
+                covers.Add(CoverOf(button.Object));
+        }
+        foreach (
+            var panel in (ReadOnlySpan<SceneObject>)
+                [_formTopBar.transMissionNormalTarget, _formTopBar.transMissionDeliveredTarget]
+        )
+        {
+            if (panel.IsActive)
+                covers.Add(CoverOf(panel));
         }
     }
 
     // A side button's caption hangs below it.
-    private static Rect CoverOf(UIAnimButton button)
+    private static Rect CoverOf(SceneObject piece)
     {
-        var cover = UIRect.Of(button.Object).WorldBounds;
-        var parts = button.Object.Children;
+        var cover = UIRect.Of(piece).WorldBounds;
+        var parts = piece.Children;
         for (var i = 0; i < parts.Count; i++)
         {
             if (parts[i].IsActive && parts[i].Rect is { } rect)

@@ -101,15 +101,15 @@ public class CloudTests
             var camera = GameEntry.CameraMgr.SceneCamera;
             var apart =
                 camera.WorldToScreen(CenterOf(FirstTile).WithZ()) - camera.WorldToScreen(CenterOf(NextTile).WithZ());
-            var settings = UIRect.Of(bar.btnSetting.Object).WorldBounds;
+            var map = UIRect.Of(bar.btnMap.Object).WorldBounds;
 
-            // The two clouds side by side at the top right, the right one's price beneath Settings.
-            PutPrice(FirstTile, settings.Center);
-            PutPrice(NextTile, settings.Center - apart.XY());
+            // The two clouds side by side on the right, below the mission panel, the right one's price beneath Map.
+            PutPrice(FirstTile, map.Center);
+            PutPrice(NextTile, map.Center - apart.XY());
             game.Step();
 
             var (moved, beside) = (WidgetOf(FirstTile)!.HeadBounds, WidgetOf(NextTile)!.HeadBounds);
-            Assert.True(Vector2.Distance(settings.Center - apart.XY(), beside.Center) < 1f);
+            Assert.True(Vector2.Distance(map.Center - apart.XY(), beside.Center) < 1f);
             Assert.False(moved.Overlaps(beside));
             UIAnimButton[] side = [bar.btnSetting, bar.btnBag, bar.btnMap, bar.btnDungeon, bar.btnTrainingCamp];
             Assert.DoesNotContain(side, button => UIRect.Of(button.Object).WorldBounds.Overlaps(moved));

@@ -55,5 +55,18 @@ public class PriceSpotsTests
         }
     }
 
+    [Fact]
+    public void A_price_under_the_wide_mission_panel_drops_just_below_it_rather_than_out_past_its_far_end()
+    {
+        Rect[] covers = [new(40, 1450, 560, 130)];
+        Rect[] prices = [Rect.Around(new(300, 1500), Size)];
+        var moves = new Vector2[1];
+
+        PriceSpots.Settle(covers, prices, moves);
+
+        Assert.Equal(0f, moves[0].X);
+        Assert.Equal(covers[0].Y - PriceSpots.Gap, Moved(prices[0], moves[0]).YMax, 0.01f);
+    }
+
     private static Rect Moved(Rect box, Vector2 move) => new(box.Min + move, box.Size);
 }

@@ -1,8 +1,8 @@
 namespace Orvel;
 
 /// <summary>
-/// Finds a spot on the screen for each cloud price that a side button of the HUD would cover: the nearest of a few
-/// spots near its own that is clear of every button and of every other price.
+/// Finds a spot on the screen for each cloud price that the HUD would cover, a side button or the mission panel: the
+/// nearest of a few spots near its own that is clear of every such cover and of every other price.
 /// </summary>
 /// <remarks>
 /// The spots tried are beside the buttons, on the open side, which clears a whole column of them at once; beside them
