@@ -106,6 +106,38 @@ public class SystemFormTests
             static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
         });
 
+    // The tavern fills the screen from its title down to its counters; the settings box leaves room below it.
+    [Fact]
+    public void Every_tip_stands_clear_of_an_open_forms_title_and_panel_and_stays_on_the_screen() =>
+        GameRun.Play(game =>
+        {
+            const int safePlace = 1;
+            const int wood = 3;
+            game.WaitOutLoading();
+            Check(GameEntry.UI.OpenUIForm<FormDrawCard>()!);
+            Check(GameEntry.UI.OpenUIForm<FormSetting>()!);
+
+            void Check(UIBase form)
+            {
+                game.StepSeconds(Hand.SettleSeconds);
+                UIExtension.ShowMapTips(safePlace);
+                UIExtension.ShowCommonTips(safePlace);
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.Equips, safePlace, 0, 1);
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, safePlace, wood, 5);
+                game.StepSeconds(Hand.SettleSeconds);
+                var panel = UIRect.Of(form.Part("Panel")).WorldBounds;
+                var title = UIRect.Of(form.Part("Panel/Ribbon")).WorldBounds;
+                foreach (var name in (string[])["Map/Tip", "Common/Tip", "Equip/Tip", "Slot0/Tip"])
+                {
+                    var tip = UIRect.Of(Hand.Shown<FormTips>()!.Part(name)).WorldBounds;
+                    Assert.False(tip.Overlaps(panel.Union(title)), $"{name} covers {form.Object.Name}");
+                    Assert.Equal(tip, tip.Intersection(Screen.Area));
+                }
+                form.Close();
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+        });
+
     [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>

@@ -40,6 +40,11 @@ public class FormTips : UIFormBase
 
     private Vector2 m_RackOverWorld;
 
+    // Where the template puts each single tip, which moves aside while a full form is open.
+    private Vector2 m_MapAt;
+    private Vector2 m_CommonAt;
+    private Vector2 m_EquipAt;
+
     [Authored]
     private Animator animCommonTip = null!;
 
@@ -73,14 +78,13 @@ public class FormTips : UIFormBase
         switch (tipsType)
         {
             case FormTipsType.MapTips:
+                StandClear(transMapTips, m_MapAt);
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
                 // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
                 if (!Array.Exists(transItemTips, static slot => slot.Current is { Name: not animTriggerIdle }))
-                    itemRack.At = IsPopUpShown()
-                        ? m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp)
-                        : m_RackOverWorld;
+                    PlaceRack();
                 var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
                 if (id > 0)
                     SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
@@ -90,6 +94,7 @@ public class FormTips : UIFormBase
                 ShowCommonTips(tipsTextId, "");
                 break;
             case FormTipsType.Equips:
+                StandClear(transEquipTips, m_EquipAt);
                 Show(transEquipTips, textEquipTips, BannerSpeed);
                 break;
         }
@@ -98,6 +103,7 @@ public class FormTips : UIFormBase
     public void ShowCommonTips(int tipsTextId, string param)
     {
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        StandClear(animCommonTip, m_CommonAt);
         Show(animCommonTip, textCommonText, NoticeSpeed);
     }
 
@@ -122,6 +128,39 @@ public class FormTips : UIFormBase
     {
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
+        m_MapAt = transMapTips.Object.Rect!.At;
+        m_CommonAt = animCommonTip.Object.Rect!.At;
+        m_EquipAt = transEquipTips.Object.Rect!.At;
+    }
+
+    /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms.</summary>
+    private void PlaceRack()
+    {
+        if (IsPopUpShown())
+        {
+            itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
+            return;
+        }
+        itemRack.At = m_RackOverWorld;
+        // The column hangs its slots from its top edge, so the first capsule stands half above the rack.
+        var (rack, capsule) = (itemRack.WorldBounds, Box(transItemTips[0]).Height);
+        var box = rack with { Height = rack.Height + capsule / 2f };
+        itemRack.At += new Vector2(0f, TipSpots.Clear(box, TipSpots.FormsShown()) - box.Center.Y);
+    }
+
+    /// <summary>The capsule's box at full size, whatever the clip does to its scale.</summary>
+    private static Rect Box(Animator tip) =>
+        Rect.Around(tip.Object.Rect!.WorldCenter.XY(), tip.Object.Find("Tip")!.Rect!.Local.Size);
+
+    /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
+    private static void StandClear(Animator tip, Vector2 at)
+    {
+        var holder = tip.Object.Rect!;
+        holder.At = at;
+        if (TipSpots.FormsShown() is not { } shown)
+            return;
+        var box = Box(tip);
+        holder.At += new Vector2(0f, TipSpots.Clear(box, shown) - box.Center.Y);
     }
 
     private static bool IsPopUpShown()
