@@ -106,35 +106,46 @@ public class SystemFormTests
             static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
         });
 
-    // The tavern fills the screen from its title down to its counters; the settings box leaves room below it.
-    [Fact]
-    public void Every_tip_stands_clear_of_an_open_forms_title_and_panel_and_stays_on_the_screen() =>
+    // The tavern fills the screen from its title down to its counters, and opens as the leader walks into the village
+    // with its banner. A piece collected with a short purse brings the other three tips together.
+    [Theory]
+    [InlineData(nameof(FormDrawCard), "Map", "Common")]
+    [InlineData(nameof(FormSetting), "Map", "Common", "Equip")]
+    [InlineData(nameof(FormSetting), "Common", "Equip", "Slot0")]
+    public void Tips_stand_clear_of_an_open_forms_title_and_panel_and_of_one_another_on_the_screen(
+        string formName,
+        params string[] tips
+    ) =>
         GameRun.Play(game =>
         {
             const int safePlace = 1;
             const int wood = 3;
             game.WaitOutLoading();
-            Check(GameEntry.UI.OpenUIForm<FormDrawCard>()!);
-            Check(GameEntry.UI.OpenUIForm<FormSetting>()!);
-
-            void Check(UIBase form)
+            var form = GameEntry.UI.OpenUIForm<UIFormBase>(formName, null)!;
+            game.StepSeconds(Hand.SettleSeconds);
+            foreach (var name in tips)
             {
-                game.StepSeconds(Hand.SettleSeconds);
-                UIExtension.ShowMapTips(safePlace);
-                UIExtension.ShowCommonTips(safePlace);
-                UIExtension.ShowCommonTips(FormTips.FormTipsType.Equips, safePlace, 0, 1);
-                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, safePlace, wood, 5);
-                game.StepSeconds(Hand.SettleSeconds);
-                var panel = UIRect.Of(form.Part("Panel")).WorldBounds;
-                var title = UIRect.Of(form.Part("Panel/Ribbon")).WorldBounds;
-                foreach (var name in (string[])["Map/Tip", "Common/Tip", "Equip/Tip", "Slot0/Tip"])
+                var type = name switch
                 {
-                    var tip = UIRect.Of(Hand.Shown<FormTips>()!.Part(name)).WorldBounds;
-                    Assert.False(tip.Overlaps(panel.Union(title)), $"{name} covers {form.Object.Name}");
-                    Assert.Equal(tip, tip.Intersection(Screen.Area));
-                }
-                form.Close();
-                game.StepSeconds(Hand.SettleSeconds);
+                    "Map" => FormTips.FormTipsType.MapTips,
+                    "Common" => FormTips.FormTipsType.CommonTips,
+                    "Equip" => FormTips.FormTipsType.Equips,
+                    _ => FormTips.FormTipsType.ItemTips,
+                };
+                UIExtension.ShowCommonTips(type, safePlace, wood, 5);
+            }
+            game.StepSeconds(Hand.SettleSeconds);
+
+            var panel = UIRect.Of(form.Part("Panel")).WorldBounds;
+            var title = UIRect.Of(form.Part("Panel/Ribbon")).WorldBounds;
+            var shown = new List<Rect>();
+            foreach (var name in tips)
+            {
+                var tip = UIRect.Of(Hand.Shown<FormTips>()!.Part($"{name}/Tip")).WorldBounds;
+                Assert.False(tip.Overlaps(panel.Union(title)), $"{name} covers {formName}");
+                Assert.Equal(tip, tip.Intersection(Screen.Area));
+                Assert.DoesNotContain(shown, tip.Overlaps);
+                shown.Add(tip);
             }
         });
 

@@ -7,7 +7,7 @@ public static class TipSpots
     private const byte FullFormGroup = 2;
 
     private const float Gap = 16f;
-    private const float EdgeMargin = 24f;
+    private const float EdgeMargin = 12f;
 
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
@@ -32,26 +32,55 @@ public static class TipSpots
     }
 
     /// <summary>
-    /// The height of the centre for a tip of this size meant to stand at its box: where it is when that hides nothing,
-    /// else the nearer of the spots just below and just above what is shown, else the top of the screen, where the
-    /// bar that a full form dims lies.
+    /// The height of the centre for a tip meant to stand at its box. It stays there when that hides neither the forms
+    /// nor another tip, else it takes the nearest free spot just below or above one of them or at an edge of the
+    /// screen. With no such spot it takes the one beside the other tips that hides least of the forms, the top of the
+    /// screen first, where the bar that a full form dims lies.
     /// </summary>
-    public static float Clear(Rect tip, Rect? shown)
+    public static float Clear(Rect tip, Rect forms, List<Rect> tips)
     {
-        if (shown is not { } forms || !tip.Overlaps(forms.Grown(Gap)))
-            return tip.Center.Y;
         var half = tip.Height / 2f;
-        var (below, above) = (forms.Y - Gap - half, forms.YMax + Gap + half);
-        var fitsBelow = below - half >= EdgeMargin;
-        var fitsAbove = above + half <= Screen.Height - EdgeMargin;
-        var top = Screen.Height - EdgeMargin - half;
-        return (fitsBelow, fitsAbove) switch
+        var (best, bestScore) = (float.NaN, float.PositiveInfinity);
+        Try(tip.Center.Y, withForms: true);
+        Try(EdgeMargin + half, withForms: true);
+        Try(Screen.Height - EdgeMargin - half, withForms: true);
+        Try(forms.Y - Gap - half, withForms: true);
+        Try(forms.YMax + Gap + half, withForms: true);
+        foreach (var other in tips)
         {
-            (true, true) => MathF.Abs(below - tip.Center.Y) <= MathF.Abs(above - tip.Center.Y) ? below : above,
-            (true, false) => below,
-            (false, true) => above,
-            _ => top,
-        };
+            Try(other.Y - Gap - half, withForms: true);
+            Try(other.YMax + Gap + half, withForms: true);
+        }
+        if (!float.IsNaN(best))
+            return best;
+
+        Try(Screen.Height - EdgeMargin - half, withForms: false);
+        Try(EdgeMargin + half, withForms: false);
+        foreach (var other in tips)
+        {
+            Try(other.Y - Gap - half, withForms: false);
+            Try(other.YMax + Gap + half, withForms: false);
+        }
+        return float.IsNaN(best) ? Screen.Height - EdgeMargin - half : best;
+
+        // Beside the forms the nearest spot wins; over them, the one that hides least of them, and then the highest.
+        void Try(float y, bool withForms)
+        {
+            var score = withForms ? MathF.Abs(y - tip.Center.Y) : Hidden(y) + 1f - y / Screen.Height;
+            if (score >= bestScore || y - half < EdgeMargin || y + half > Screen.Height - EdgeMargin)
+                return;
+            var box = tip with { Y = y - half };
+            if (withForms && box.Overlaps(forms))
+                return;
+            foreach (var other in tips)
+            {
+                if (box.Overlaps(other))
+                    return;
+            }
+            (best, bestScore) = (y, score);
+        }
+
+        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half, forms.Y));
     }
 
     /// <summary>
