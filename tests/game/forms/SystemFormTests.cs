@@ -106,6 +106,49 @@ public class SystemFormTests
             static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
         });
 
+    // The tavern fills the screen from its title down to its counters, and opens as the leader walks into the village
+    // with its banner. A piece collected with a short purse brings the other three tips together.
+    [Theory]
+    [InlineData(nameof(FormDrawCard), "Map", "Common")]
+    [InlineData(nameof(FormSetting), "Map", "Common", "Equip")]
+    [InlineData(nameof(FormSetting), "Common", "Equip", "Slot0")]
+    public void Tips_stand_clear_of_an_open_forms_title_and_panel_and_of_one_another_on_the_screen(
+        string formName,
+        params string[] tips
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int safePlace = 1;
+            const int wood = 3;
+            game.WaitOutLoading();
+            var form = GameEntry.UI.OpenUIForm<UIFormBase>(formName, null)!;
+            game.StepSeconds(Hand.SettleSeconds);
+            foreach (var name in tips)
+            {
+                var type = name switch
+                {
+                    "Map" => FormTips.FormTipsType.MapTips,
+                    "Common" => FormTips.FormTipsType.CommonTips,
+                    "Equip" => FormTips.FormTipsType.Equips,
+                    _ => FormTips.FormTipsType.ItemTips,
+                };
+                UIExtension.ShowCommonTips(type, safePlace, wood, 5);
+            }
+            game.StepSeconds(Hand.SettleSeconds);
+
+            var panel = UIRect.Of(form.Part("Panel")).WorldBounds;
+            var title = UIRect.Of(form.Part("Panel/Ribbon")).WorldBounds;
+            var shown = new List<Rect>();
+            foreach (var name in tips)
+            {
+                var tip = UIRect.Of(Hand.Shown<FormTips>()!.Part($"{name}/Tip")).WorldBounds;
+                Assert.False(tip.Overlaps(panel.Union(title)), $"{name} covers {formName}");
+                Assert.Equal(tip, tip.Intersection(Screen.Area));
+                Assert.DoesNotContain(shown, tip.Overlaps);
+                shown.Add(tip);
+            }
+        });
+
     [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>

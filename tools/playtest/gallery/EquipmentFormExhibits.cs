@@ -9,6 +9,7 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
     private const int FineSwordRecipe = 6649;
     private const int BestSwordProduct = 6689;
     private const int MostRolls = 40;
+    private const int Diamond = 2;
 
     // A first sword, cap and armour, and then loot of several levels.
     private static readonly int[] s_Gear =
@@ -95,6 +96,18 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
             )
         );
         yield return Of<FormEquipRemake>(form => form.SetData(Store.ProductsMaking[0]));
+
+        // A tap on a price that the bag cannot pay, with a piece just collected: the tips must leave the piece in view.
+        yield return Of<FormEquipRemake>(
+            form =>
+            {
+                form.SetData(Store.ProductsMaking[0]);
+                UIExtension.ShowCommonTips(EquipUICommon.ResourcesShortTip);
+                UIExtension.ShowItemEquipTips(Store.ProductsMaking[0].Equip!.EquipBagItemId);
+                UIExtension.ShowItemTips(Diamond, 5);
+            },
+            variant: "tips"
+        );
     }
 
     private static void Stock()

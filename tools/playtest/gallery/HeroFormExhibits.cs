@@ -14,6 +14,8 @@ internal sealed class HeroFormExhibits : IFormExhibits
     private const int Sage = 1002501;
     private const int Pieces = 40;
     private const int HeroesText = 45030;
+    private const int SafePlace = 1;
+    private const int CostShortTip = 105;
 
     private static readonly int[] s_Owned = [1001301, 1000401, Valkyrie, Witch, 1000201, 1001701, 1002101];
 
@@ -37,6 +39,17 @@ internal sealed class HeroFormExhibits : IFormExhibits
             HeroManager.Instance.UpgradeHero(witch);
 
         yield return Of<FormDrawCard>(_ => game.StepSeconds(4));
+
+        // The tavern opens as the leader walks into the village, whose banner comes up at the same moment.
+        yield return Of<FormDrawCard>(
+            _ =>
+            {
+                game.StepSeconds(4);
+                UIExtension.ShowMapTips(SafePlace);
+                UIExtension.ShowCommonTips(CostShortTip);
+            },
+            variant: "tips"
+        );
         yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
         {
             Seconds = 0,

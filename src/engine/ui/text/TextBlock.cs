@@ -57,20 +57,17 @@ internal sealed class TextBlock
     {
         m_Lines.Clear();
         CutsWord = false;
-        var widest = 0f;
         for (var start = 0; start < m_Letters.Count; )
         {
             var next = NextLineStart(start, width + Slack);
-            var end = next;
-            while (end > start && m_Letters[end - 1].IsBlank)
-                end--;
-            var length = 0f;
-            for (var i = start; i < end; i++)
-                length += m_Letters[i].Advance;
-            m_Lines.Add(new(start, next, length));
-            widest = MathF.Max(widest, length);
+            if (EndsParagraph(next) && IsOrphan(start, next))
+                start = PullOntoLastLine(start, next, width + Slack);
+            m_Lines.Add(new(start, next, Measure(start, next)));
             start = next;
         }
+        var widest = 0f;
+        foreach (var line in m_Lines)
+            widest = MathF.Max(widest, line.Length);
         Size = new(widest, m_Lines.Count == 0 ? 0f : 1f + (m_Lines.Count - 1) * LineHeight);
     }
 
@@ -151,6 +148,56 @@ internal sealed class TextBlock
             && !NeverEndsLine.Contains((char)before)
             && !(before == '-' && after is >= '0' and <= '9')
         );
+
+    private bool EndsParagraph(int next) => next == m_Letters.Count || m_Letters[next - 1].Code == '\n';
+
+    /// <summary>
+    /// Whether a line that was broken between characters, not at a space or a new line, holds a single character and
+    /// at most the marks that may not start a line. Latin text only breaks at spaces, so its last word may stand alone.
+    /// </summary>
+    private bool IsOrphan(int start, int end)
+    {
+        if (m_Lines.Count == 0 || m_Letters[start - 1].IsBlank)
+            return false;
+        var characters = 0;
+        for (var i = start; i < end; i++)
+        {
+            var code = m_Letters[i].Code;
+            if (!m_Letters[i].IsBlank && !NeverStartsLine.Contains((char)code))
+                characters++;
+        }
+        return characters <= 1;
+    }
+
+    /// <summary>
+    /// Moves the break before the last line back to the previous place where one may stand, so that the line gets one
+    /// more character, as long as it still fits and the line before keeps something. Gives the last line's new start.
+    /// </summary>
+    private int PullOntoLastLine(int start, int end, float width)
+    {
+        var before = m_Lines[^1];
+        for (var k = start - 1; k > before.Start; k--)
+        {
+            if (!MayBreakBetween(m_Letters[k - 1].Code, m_Letters[k].Code))
+                continue;
+            if (Measure(k, end) > width)
+                return start;
+            m_Lines[^1] = before with { End = k, Length = Measure(before.Start, k) };
+            return k;
+        }
+        return start;
+    }
+
+    /// <summary>The width of the letters from start to end, without the blanks at the end.</summary>
+    private float Measure(int start, int end)
+    {
+        while (end > start && m_Letters[end - 1].IsBlank)
+            end--;
+        var length = 0f;
+        for (var i = start; i < end; i++)
+            length += m_Letters[i].Advance;
+        return length;
+    }
 
     private int NextLineStart(int start, float width)
     {

@@ -40,6 +40,13 @@ public class FormTips : UIFormBase
 
     private Vector2 m_RackOverWorld;
 
+    // Where the template puts each single tip, which moves aside while a full form is open.
+    private Vector2 m_MapAt;
+    private Vector2 m_CommonAt;
+    private Vector2 m_EquipAt;
+
+    private readonly List<Rect> m_OtherTips = [];
+
     [Authored]
     private Animator animCommonTip = null!;
 
@@ -73,14 +80,13 @@ public class FormTips : UIFormBase
         switch (tipsType)
         {
             case FormTipsType.MapTips:
+                StandClear(transMapTips, m_MapAt);
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
                 // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
-                if (!Array.Exists(transItemTips, static slot => slot.Current is { Name: not animTriggerIdle }))
-                    itemRack.At = IsPopUpShown()
-                        ? m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp)
-                        : m_RackOverWorld;
+                if (!Array.Exists(transItemTips, IsBusy))
+                    PlaceRack();
                 var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
                 if (id > 0)
                     SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
@@ -90,6 +96,7 @@ public class FormTips : UIFormBase
                 ShowCommonTips(tipsTextId, "");
                 break;
             case FormTipsType.Equips:
+                StandClear(transEquipTips, m_EquipAt);
                 Show(transEquipTips, textEquipTips, BannerSpeed);
                 break;
         }
@@ -98,6 +105,7 @@ public class FormTips : UIFormBase
     public void ShowCommonTips(int tipsTextId, string param)
     {
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        StandClear(animCommonTip, m_CommonAt);
         Show(animCommonTip, textCommonText, NoticeSpeed);
     }
 
@@ -116,13 +124,79 @@ public class FormTips : UIFormBase
             slots > 0 && textItemTips.Length == slots && imgItemIcons.Length == slots && textItemNums.Length == slots,
             "Each item slot needs an animator, a text, an icon and a count."
         );
+        foreach (var tip in (Animator[])[transMapTips, animCommonTip, transEquipTips, .. transItemTips])
+            check.That(
+                tip.Object.Rect != null && tip.Object.Find("Tip")?.Rect != null,
+                $"{tip.Object.Name} needs a rectangle and a child Tip with one, by which it stands clear of the forms."
+            );
     }
 
     protected override void OnCreated()
     {
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
+        m_MapAt = transMapTips.Object.Rect!.At;
+        m_CommonAt = animCommonTip.Object.Rect!.At;
+        m_EquipAt = transEquipTips.Object.Rect!.At;
     }
+
+    /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
+    private void PlaceRack()
+    {
+        if (IsPopUpShown())
+        {
+            itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
+            return;
+        }
+        itemRack.At = m_RackOverWorld;
+        if (FindOthers(null) is not { } forms)
+            return;
+        var box = RackBox();
+        itemRack.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips) - box.Center.Y);
+    }
+
+    /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
+    private void StandClear(Animator tip, Vector2 at)
+    {
+        var holder = tip.Object.Rect!;
+        holder.At = at;
+        if (FindOthers(tip) is not { } forms)
+            return;
+        var box = Box(tip);
+        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips) - box.Center.Y);
+    }
+
+    /// <summary>
+    /// Gives what the open full forms show, and gathers the other tips on the way. Over the world, with no such form,
+    /// the template's places already keep the tips apart.
+    /// </summary>
+    private Rect? FindOthers(Animator? moving)
+    {
+        m_OtherTips.Clear();
+        if (TipSpots.FormsShown() is not { } shown)
+            return null;
+        foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
+        {
+            if (tip != moving && IsBusy(tip))
+                m_OtherTips.Add(Box(tip));
+        }
+        if (moving != null && Array.Exists(transItemTips, IsBusy))
+            m_OtherTips.Add(RackBox());
+        return shown;
+    }
+
+    private static bool IsBusy(Animator tip) => tip.Current is { Name: not animTriggerIdle };
+
+    /// <summary>The column hangs its slots from its top edge, so the first capsule stands half above the rack.</summary>
+    private Rect RackBox()
+    {
+        var (rack, capsule) = (itemRack.WorldBounds, Box(transItemTips[0]).Height);
+        return rack with { Height = rack.Height + capsule / 2f };
+    }
+
+    /// <summary>The capsule's box at full size, whatever the clip does to its scale.</summary>
+    private static Rect Box(Animator tip) =>
+        Rect.Around(tip.Object.Rect!.WorldCenter.XY(), tip.Object.Find("Tip")!.Rect!.Local.Size);
 
     private static bool IsPopUpShown()
     {
