@@ -14,6 +14,10 @@ internal sealed class Chart
 {
     private const float Spacing = 0.25f;
 
+    // A lattice point just off the ground moves onto it, so that a gap narrower than the spacing, such as one between
+    // a building and a thicket, still has nodes in it. Half the spacing keeps each node within its own cell.
+    private const float SnapDistance = Spacing / 2;
+
     // Just out of the range in which a cloud starts to take payment.
     private const float CloudRadius = 0.62f;
     private const float CloudDetour = 30f;
@@ -177,7 +181,7 @@ internal sealed class Chart
             if (Vector2.Distance(point, center) > radius)
                 continue;
             if (!m_Cells.TryGetValue(new(x, y), out var index))
-                m_Cells[new(x, y)] = index = Mesh.Contains(point) ? Add(point) : Off;
+                m_Cells[new(x, y)] = index = Mesh.Nearest(point, SnapDistance) is { } ground ? Add(ground) : Off;
             if (index != Off)
                 found.Add(index);
         }
