@@ -102,18 +102,7 @@ internal sealed class Chart
     public float CostTo(Vector2 goal, float within) =>
         EndOf(goal, within) is var end and not Off ? m_Nodes[end].Cost : float.PositiveInfinity;
 
-    /// <summary>
-    /// The cheapest way on the lattice; or, where that meets a cloud, the mesh's own way, if no cloud lies on it. A gap
-    /// narrower than the lattice's spacing, such as one between a building and a thicket, has no nodes, and only the
-    /// mesh sees a way through it.
-    /// </summary>
     public Route? RouteTo(Vector2 goal, float within)
-    {
-        var route = LatticeRouteTo(goal, within);
-        return route is { Cloud: not null } && OpenWayTo(goal, within) is { } way ? new(way, null) : route;
-    }
-
-    private Route? LatticeRouteTo(Vector2 goal, float within)
     {
         var end = EndOf(goal, within);
         if (end == Off)
@@ -133,9 +122,13 @@ internal sealed class Chart
         return new(points, barring < 0 ? null : m_Nodes[nodes[barring]].Cloud);
     }
 
-    // The mesh's shortest way from the leader, if it ends within reach of the goal and keeps out of every cloud. It is
-    // given in short steps, as the lattice's ways are, since the legs look a number of points ahead.
-    private List<Vector2>? OpenWayTo(Vector2 goal, float within)
+    /// <summary>
+    /// The mesh's shortest way from the leader, if it ends within reach of the goal and keeps out of every cloud. A gap
+    /// narrower than the lattice's spacing, such as one between a building and a thicket, has no nodes, and only the
+    /// mesh sees a way through it. The way is given in short steps, as the lattice's are, since the legs look a number
+    /// of points ahead.
+    /// </summary>
+    public List<Vector2>? OpenWayTo(Vector2 goal, float within)
     {
         if (!Mesh.FindPath(Here, goal, m_Path) || Vector2.Distance(m_Path.Corners[^1], goal) > within)
             return null;
