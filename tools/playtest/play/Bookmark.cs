@@ -4,7 +4,13 @@ using static Orvel.Playtest.Sight;
 namespace Orvel.Playtest;
 
 /// <summary>What a run that is broken up by restarts hands from one start of the game to the next.</summary>
-internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<string, int> Deeds, List<string> Standing)
+internal sealed record Bookmark(
+    float Seconds,
+    List<string> Forms,
+    Dictionary<string, int> Deeds,
+    bool BeganWithTheGame,
+    List<string> Standing
+)
 {
     // The leader is dressed a few frames after it appears.
     private const int SettleFrames = 10;
@@ -17,7 +23,7 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     public static Bookmark Quit(Journal journal)
     {
         FrameLoop.Stop();
-        return new(journal.Seconds, [.. journal.Forms], new(journal.Deeds), [.. Facts()]);
+        return new(journal.Seconds, [.. journal.Forms], new(journal.Deeds), journal.BeganWithTheGame, [.. Facts()]);
     }
 
     public static Bookmark? Read(string file) =>
@@ -29,7 +35,7 @@ internal sealed record Bookmark(float Seconds, List<string> Forms, Dictionary<st
     public void Resume(HeadlessHost game, Journal journal)
     {
         game.Step(SettleFrames);
-        journal.Resume(Seconds, Forms, Deeds);
+        journal.Resume(Seconds, Forms, Deeds, BeganWithTheGame);
         var sameWorld = WorldFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
         var comparable = Standing.Where(fact =>
             !fact.StartsWith(WorldFact, StringComparison.Ordinal)

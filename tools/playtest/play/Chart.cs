@@ -14,6 +14,9 @@ internal sealed class Chart
 {
     private const float Spacing = 0.25f;
 
+    // How finely a way over the mesh is looked along for clouds: well under the width of a cloud's paying range.
+    private const float CloudLookStep = 0.1f;
+
     // Just out of the range in which a cloud starts to take payment.
     private const float CloudRadius = 0.62f;
     private const float CloudDetour = 30f;
@@ -31,6 +34,7 @@ internal sealed class Chart
     private readonly List<int> m_Found = [];
     private readonly List<int> m_Near = [];
     private readonly PriorityQueue<int, float> m_Frontier = new();
+    private readonly WalkPath m_Path = new();
     private readonly Dictionary<GameTileData, float> m_Detours = [];
     private readonly Dictionary<GameTileData, string> m_Keys = [];
     private int m_Survey;
@@ -116,6 +120,26 @@ internal sealed class Chart
         }
         var barring = nodes.FindIndex(index => m_Nodes[index].Cloud != null);
         return new(points, barring < 0 ? null : m_Nodes[nodes[barring]].Cloud);
+    }
+
+    /// <summary>
+    /// The mesh's shortest way from the leader, if it ends within reach of the goal and keeps out of every cloud. A gap
+    /// narrower than the lattice's spacing, such as one between a building and a thicket, has no nodes, and only the
+    /// mesh sees a way through it. The way is given in short steps, as the lattice's are, since the legs look a number
+    /// of points ahead.
+    /// </summary>
+    public List<Vector2>? OpenWayTo(Vector2 goal, float within)
+    {
+        if (!Mesh.FindPath(Here, goal, m_Path) || Vector2.Distance(m_Path.Corners[^1], goal) > within)
+            return null;
+        var (corners, way) = (m_Path.Corners, new List<Vector2> { m_Path.Corners[0] });
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(corners[i - 1], corners[i]) / CloudLookStep));
+            for (var step = 1; step <= steps; step++)
+                way.Add(Vector2.Lerp(corners[i - 1], corners[i], (float)step / steps));
+        }
+        return way.Exists(point => CloudOver(point) != null) ? null : way;
     }
 
     // The cheapest node surveyed this time near the goal, the first found of equals; or none.

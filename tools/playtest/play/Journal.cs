@@ -101,15 +101,21 @@ public sealed class Journal : IDisposable
 
     public SortedDictionary<string, int> Deeds { get; } = [];
 
+    /// <summary>
+    /// Whether this journal, with the starts before it, has seen the campaign from a new game. One that began on a save
+    /// from the middle of the campaign never saw the deeds done before it, and cannot be asked for them.
+    /// </summary>
+    public bool BeganWithTheGame { get; set; }
+
     /// <summary>The tutorial's tasks, by whether they have been played.</summary>
     private static ILookup<bool, GuideTask> TutorialTasks =>
         Enum.GetValues<GuideTask>()
             .Where(task => task != GuideTask.None)
             .ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
 
-    public void Resume(float seconds, List<string> forms, Dictionary<string, int> deeds)
+    public void Resume(float seconds, List<string> forms, Dictionary<string, int> deeds, bool beganWithTheGame)
     {
-        m_SecondsBefore = seconds;
+        (m_SecondsBefore, BeganWithTheGame) = (seconds, beganWithTheGame);
         Forms.UnionWith(forms);
         foreach (var (deed, count) in deeds)
             Deeds[deed] = count;

@@ -48,10 +48,14 @@ internal sealed partial class Planner
     private static bool CanWork(Proto_RoleEntity role) =>
         KindOf(role).RequireItems.TrueForAll(tool => ItemTools.ValidateLeaderHaveTools(tool.Type, tool.Level) >= 0);
 
+    // A cloud that cannot be had may stand only where the lattice is too coarse to see the way past it.
     private Aim? Go(string what, Vector2 spot, float within) =>
         m_Chart.RouteTo(spot, within) is not { } route ? null
-        : route.Cloud is { } cloud ? Open(cloud, route.Points)
+        : route.Cloud is { } cloud ? Open(cloud, route.Points) ?? GoPast(what, spot, within)
         : new(what, spot, within, route.Points);
+
+    private Aim? GoPast(string what, Vector2 spot, float within) =>
+        m_Chart.OpenWayTo(spot, within) is { } way ? new(what, spot, within, way) : null;
 
     private Aim? Uncover(GameTileData tile) => Go("", Clouds.CellToWorld(tile.pos), InsideTileDistance);
 

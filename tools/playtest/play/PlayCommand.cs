@@ -93,6 +93,7 @@ internal static class PlayCommand
         {
             player = new(run.Game, Console.Out, seed);
             var journal = player.Journal;
+            journal.BeganWithTheGame = run.IsNewGame;
             if (bookmark != null)
                 Bookmark.Read(bookmark)?.Resume(run.Game, journal);
             if (shots != null)
@@ -111,7 +112,7 @@ internal static class PlayCommand
             }
             Console.WriteLine($"Stopped at {Sight.Stamp(journal.Seconds)}, {player.Whereabouts}");
             journal.CheckTutorial(allAreDue: minutes == null && until == null);
-            if (minutes == null && until == null)
+            if (minutes == null && until == null && journal.BeganWithTheGame)
                 journal.CheckDeeds();
 
             bool IsOver() =>

@@ -20,6 +20,7 @@ internal sealed class Playthrough : IDisposable
     public Playthrough(int seed, string? dataFolder)
     {
         m_DataFolder = dataFolder == null ? null : Path.GetFullPath(dataFolder);
+        IsNewGame = m_DataFolder == null || !Directory.CreateDirectory(m_DataFolder).EnumerateFileSystemInfos().Any();
         Game = new(m_DataFolder, seed: seed, start: StartTime());
         FirstScene.Load();
     }
@@ -33,6 +34,9 @@ internal sealed class Playthrough : IDisposable
         };
 
     public HeadlessHost Game { get; }
+
+    /// <summary>Whether this start found no save, and so begins the campaign.</summary>
+    public bool IsNewGame { get; }
 
     private static bool HasDisplay =>
         !OperatingSystem.IsLinux()
@@ -101,7 +105,7 @@ internal sealed class Playthrough : IDisposable
     // Game time outruns the calendar, and a save must never come from the future.
     private DateTimeOffset? StartTime()
     {
-        if (m_DataFolder == null || !Directory.CreateDirectory(m_DataFolder).EnumerateFileSystemInfos().Any())
+        if (IsNewGame || m_DataFolder == null)
             return null;
         var file = Path.Combine(m_DataFolder, ClockFile);
         return File.Exists(file)
