@@ -106,6 +106,9 @@ internal sealed class GenericWarmer
                         or NotSupportedException
                         or TypeLoadException
                         or BadImageFormatException
+                        or MissingMemberException
+                        or FileNotFoundException
+                        or FileLoadException
             )
         {
             // Such a method is compiled on its first call, as it would be without the warmer.
@@ -118,8 +121,17 @@ internal sealed class GenericWarmer
         {
             return module.ResolveMethod(token, typeArguments, methodArguments);
         }
-        catch (Exception error) when (error is ArgumentException or TypeLoadException or BadImageFormatException)
+        catch (Exception error)
+            when (error
+                    is ArgumentException
+                        or TypeLoadException
+                        or BadImageFormatException
+                        or MissingMemberException
+                        or FileNotFoundException
+                        or FileLoadException
+            )
         {
+            // A library may name code in an assembly that it can do without, which this program lacks.
             return null;
         }
     }
