@@ -39,10 +39,15 @@ public static class CodeWarmer
                 .OrderByDescending(assembly => assembly.GetReferencedAssemblies().Count(IsOwn))
                 .Append(program)
                 .ToArray();
+            var warmed = new List<MethodBase>();
             foreach (var assembly in assemblies)
-                Warm(assembly);
+                Warm(assembly, warmed);
             foreach (var assembly in assemblies)
                 PrepareCopying(assembly);
+            // Last, as it takes several times as long, and the program's own methods are wanted first.
+            var generics = new GenericWarmer();
+            foreach (var method in warmed)
+                generics.Follow(method);
             done.SetResult();
         })
         {
@@ -56,7 +61,7 @@ public static class CodeWarmer
         bool IsOwn(AssemblyName name) => name.Name!.StartsWith(family, StringComparison.Ordinal);
     }
 
-    private static void Warm(Assembly assembly)
+    private static void Warm(Assembly assembly, List<MethodBase> warmed)
     {
         foreach (var type in TypesOf(assembly))
         {
@@ -69,6 +74,7 @@ public static class CodeWarmer
                 try
                 {
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    warmed.Add(method);
                 }
                 catch (Exception error)
                     when (error

@@ -3,11 +3,14 @@ namespace Orvel;
 /// <summary>
 /// Reads each form's template and copies it once, unseen, a form a frame, so that the runtime has built and compiled
 /// the reading and copying of its parts before the form first opens in play; a first opening would otherwise hold its
-/// frame for twice a frame's time. None of a form's own code runs, and the copies are dropped at once.
+/// frame for twice a frame's time. None of a form's own code runs, and the copies are dropped at once. The templates are
+/// kept: a change of scene lets go of every asset that nobody holds, and reading a form's template again when it first
+/// opens, long after, took as long as a frame.
 /// </summary>
 public sealed class FormWarmer
 {
     private readonly Queue<string> m_Waiting = new();
+    private readonly List<SceneObject> m_Templates = [];
     private bool m_HasStarted;
 
     /// <summary>
@@ -27,6 +30,9 @@ public sealed class FormWarmer
     {
         // One that does not load is reported when it is opened, and not before.
         if (m_Waiting.TryDequeue(out var name) && GameEntry.Resource.PeekMainAsset(name) is SceneObject template)
+        {
             template.CopyDetached();
+            m_Templates.Add(template);
+        }
     }
 }

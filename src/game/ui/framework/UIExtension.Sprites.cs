@@ -2,13 +2,15 @@ using System.Runtime.CompilerServices;
 
 namespace Orvel;
 
-// Sprites by atlas and name. The first from an atlas arrives in a later frame, the others inside the call.
+// Sprites by atlas and name. The first from an atlas arrives in a later frame, the others inside the call. Each sprite
+// is read from its atlas when first wanted: reading them all at once would follow every one to its picture, and an
+// atlas of charts points into a bundle of its own for each map.
 public static partial class UIExtension
 {
     private const string CommonAtlases = "game/download/res/uires/common/";
     private const string EquipAtlases = "game/download/res/rolesources/leadrole/boby/";
 
-    private static readonly Dictionary<string, object[]> m_pAtlasDic = [];
+    private static readonly Dictionary<string, SpriteAtlas> m_pAtlasDic = [];
 
     // An icon that is slow to load must not replace one that was asked for after it.
     private static readonly ConditionalWeakTable<Behaviour, Sys_IconEntity> s_WantedIcons = [];
@@ -104,7 +106,7 @@ public static partial class UIExtension
                 if (bundle == null)
                     EngineLog.Error($"The atlas {fullPath} cannot be loaded.");
                 else if (!m_pAtlasDic.ContainsKey(_spriteAtlasPath))
-                    m_pAtlasDic[_spriteAtlasPath] = bundle.LoadAll();
+                    m_pAtlasDic[_spriteAtlasPath] = new(fullPath, bundle);
                 var sprite = FindSpriteFormBuffer(_spriteAtlasPath, _spriteName);
                 action?.Invoke(sprite);
             }
@@ -112,16 +114,5 @@ public static partial class UIExtension
     }
 
     private static Sprite? FindSpriteFormBuffer(string atlas, string spriteName) =>
-        m_pAtlasDic.TryGetValue(atlas, out var assets) ? SpriteFormAtlas(assets, spriteName) : null;
-
-    private static Sprite? SpriteFormAtlas(object[] _atlas, string _spriteName)
-    {
-        foreach (var asset in _atlas)
-        {
-            if (asset is Sprite sprite && sprite.Name == _spriteName)
-                return sprite;
-        }
-        EngineLog.Warning($"图片名:{_spriteName};在图集中找不到");
-        return null;
-    }
+        m_pAtlasDic.TryGetValue(atlas, out var loaded) ? loaded.Find(spriteName) : null;
 }
