@@ -76,14 +76,7 @@ public static class CodeWarmer
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                     warmed.Add(method);
                 }
-                catch (Exception error)
-                    when (error
-                            is ArgumentException
-                                or InvalidOperationException
-                                or NotSupportedException
-                                or TypeLoadException
-                                or BadImageFormatException
-                    )
+                catch (Exception error) when (CannotPrepare(error))
                 {
                     // Such a method is compiled on its first call, as every method would be without the warmer.
                 }
@@ -117,4 +110,16 @@ public static class CodeWarmer
             return partly.Types.OfType<Type>();
         }
     }
+
+    /// <summary>Whether the runtime refused to compile a method ahead; it is then compiled on its first call.</summary>
+    internal static bool CannotPrepare(Exception error) =>
+        error
+            is ArgumentException
+                or InvalidOperationException
+                or NotSupportedException
+                or TypeLoadException
+                or BadImageFormatException
+                or MissingMemberException
+                or FileNotFoundException
+                or FileLoadException;
 }

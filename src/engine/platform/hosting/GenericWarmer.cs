@@ -99,17 +99,7 @@ internal sealed class GenericWarmer
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle, arguments);
         }
-        catch (Exception error)
-            when (error
-                    is ArgumentException
-                        or InvalidOperationException
-                        or NotSupportedException
-                        or TypeLoadException
-                        or BadImageFormatException
-                        or MissingMemberException
-                        or FileNotFoundException
-                        or FileLoadException
-            )
+        catch (Exception error) when (CodeWarmer.CannotPrepare(error))
         {
             // Such a method is compiled on its first call, as it would be without the warmer.
         }
