@@ -42,6 +42,34 @@ public class UIManagerTests
         });
 
     [Fact]
+    public void Escape_taps_the_close_control_of_the_top_form_where_it_has_one_and_a_tap_would_reach_it() =>
+        GameRun.Play(game =>
+        {
+            var settings = game.Open<FormSetting>();
+            game.Tap<FormSetting>("Language");
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Null(Hand.Shown<FormLanguage>());
+            Assert.True(settings.IsActive);
+
+            // Neither a pop-up without one nor a cover over the close control lets Escape through to the form below.
+            var dead = game.Open<FormTeamDead>();
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(dead.IsActive && settings.IsActive);
+            dead.Close();
+            var loading = game.Open<FormLoading>();
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(settings.IsActive);
+            loading.Close();
+
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Null(Hand.Shown<FormSetting>());
+        });
+
+    [Fact]
     public void The_newest_form_takes_the_taps_and_the_order_drops_only_from_the_top() =>
         GameRun.Play(game =>
         {
