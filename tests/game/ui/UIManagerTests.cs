@@ -47,26 +47,36 @@ public class UIManagerTests
         {
             var settings = game.Open<FormSetting>();
             game.Tap<FormSetting>("Language");
-            game.Tap(Key.Escape);
-            game.StepSeconds(Hand.SettleSeconds);
+            Escape();
             Assert.Null(Hand.Shown<FormLanguage>());
             Assert.True(settings.IsActive);
 
             // Neither a pop-up without one nor a cover over the close control lets Escape through to the form below.
             var dead = game.Open<FormTeamDead>();
-            game.Tap(Key.Escape);
-            game.StepSeconds(Hand.SettleSeconds);
+            Escape();
             Assert.True(dead.IsActive && settings.IsActive);
             dead.Close();
             var loading = game.Open<FormLoading>();
-            game.Tap(Key.Escape);
-            game.StepSeconds(Hand.SettleSeconds);
+            Escape();
             Assert.True(settings.IsActive);
             loading.Close();
 
-            game.Tap(Key.Escape);
+            // A pop-up that closes at a tap anywhere closes at Escape, and the form below stays.
+            const int valkyrie = 1002301;
+            FormNewHero.Present(valkyrie);
             game.StepSeconds(Hand.SettleSeconds);
+            Escape();
+            Assert.Null(Hand.Shown<FormNewHero>());
+            Assert.True(settings.IsActive);
+
+            Escape();
             Assert.Null(Hand.Shown<FormSetting>());
+
+            void Escape()
+            {
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+            }
         });
 
     [Fact]
