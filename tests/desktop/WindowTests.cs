@@ -20,7 +20,7 @@ public sealed class WindowTests : IDisposable
         [Path.Combine(AppContext.BaseDirectory, "Orvel.Desktop.dll"), "--data", m_Data.Path, "--scene", "meadow"];
 
     [LinuxFact]
-    public void The_window_shows_a_moving_scene_letterboxed_takes_a_click_and_quits_when_told()
+    public void The_window_shows_a_moving_scene_letterboxed_takes_a_quick_and_a_held_click_and_quits_when_told()
     {
         using var display = new VirtualDisplay(Width, Height);
         using var game = display.Start("dotnet", Arguments);
@@ -35,9 +35,12 @@ public sealed class WindowTests : IDisposable
             Await("the turnip to come", () => At(s_TurnipsWay) is var pixel && pixel.B > pixel.G + 50);
             Await("the turnip to go", () => At(s_TurnipsWay) is var pixel && pixel.B < pixel.G);
 
+            // A tap quicker than any step or drawing, then a press held a while: each one counts.
             var (x, y) = ToWindow(s_ToadstoolCap);
-            display.Do($"mousemove {x} {y} mousedown 1");
+            display.Do($"mousemove {x} {y} mousedown 1 mouseup 1");
             Await("a grey toadstool", () => At(s_ToadstoolCap) is var pixel && Math.Abs(pixel.R - pixel.G) < 4);
+            display.Do("mousedown 1");
+            Await("a red toadstool again", () => IsRed(At(s_ToadstoolCap)));
             display.Do("mouseup 1");
 
             using var second = display.Start("dotnet", Arguments);

@@ -13,6 +13,12 @@ public sealed class SortingGroup : Behaviour
     [Authored]
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Keeps the group in sight: whatever sorts with it and is drawn over where it stands is drawn see-through.
+    /// </summary>
+    [Authored]
+    public bool ShowsThrough { get; set; }
+
     /// <summary>Negative when the first of two of this group's renderers is drawn first.</summary>
     internal int Compare(Renderer a, Renderer b)
     {

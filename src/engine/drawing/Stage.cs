@@ -7,10 +7,17 @@ public static class Stage
 {
     private const int OutlineCopies = 8;
 
+    // How much of whatever stands before a group that shows through is still drawn.
+    private const float SeeThroughOpacity = 0.25f;
+
+    // The share of a group's box, all round, that something before it may cover before it turns see-through.
+    private const float SeeThroughMargin = 0.15f;
+
     private static readonly List<Renderer> s_Renderers = [];
     private static readonly List<Camera> s_Cameras = [];
     private static readonly List<Visible> s_Visible = [];
     private static readonly List<SortKey> s_Keys = [];
+    private static readonly List<SortKey> s_ShownThrough = [];
     private static readonly Dictionary<SortingGroup, int> s_GroupKeys = [];
     private static readonly List<Renderer> s_Parts = [];
     private static readonly DrawList s_List = new();
@@ -78,18 +85,44 @@ public static class Stage
         s_List.LookThrough(camera);
         Gather(camera);
         CollectionsMarshal.AsSpan(s_Keys).Sort();
+        s_ShownThrough.Clear();
         foreach (var key in s_Keys)
         {
             var first = s_Visible[key.Index];
             s_Parts.Clear();
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
+            var opacity = s_List.Opacity;
+            if (Hides(key))
+                s_List.Opacity *= SeeThroughOpacity;
             DrawParts();
+            s_List.Opacity = opacity;
+            if (first.Group is { ShowsThrough: true } && key.Area is { } area)
+                s_ShownThrough.Add(
+                    key with
+                    {
+                        Area = area.Grown(-SeeThroughMargin * MathF.Min(area.Width, area.Height)),
+                    }
+                );
         }
+        s_ShownThrough.Clear();
         s_Parts.Clear();
         s_Visible.Clear();
         s_Keys.Clear();
         s_GroupKeys.Clear();
+    }
+
+    /// <summary>Whether a key stands before a group that shows through, among the things that sort with it.</summary>
+    private static bool Hides(SortKey key)
+    {
+        if (key.Area is not { } area)
+            return false;
+        foreach (var shown in s_ShownThrough)
+        {
+            if (shown.Queue == key.Queue && shown.Order == key.Order && shown.Area!.Value.Overlaps(area))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Makes one sort key for each group in view and each renderer outside any group.</summary>
@@ -99,10 +132,10 @@ public static class Stage
         {
             if (camera == null ? !renderer.IsOverlay : renderer.IsOverlay || !renderer.IsSeenBy(camera))
                 continue;
-            if (
-                renderer.LocalBounds is { } bounds
-                && !DrawList.Enclose(bounds, s_List.SpaceOf(renderer.Object.ToWorld)).Overlaps(Screen.Area)
-            )
+            Rect? area = renderer.LocalBounds is { } bounds
+                ? DrawList.Enclose(bounds, s_List.SpaceOf(renderer.Object.ToWorld))
+                : null;
+            if (area is { } seen && !seen.Overlaps(Screen.Area))
                 continue;
 
             if (renderer is not Canvas && Canvas.Hosts(renderer.Object))
@@ -112,16 +145,17 @@ public static class Stage
             var group = OutermostGroupOf(renderer.Object);
             if (group == null)
             {
-                s_Keys.Add(new SortKey(queue, renderer.SortingOrder, renderer.Object, index));
+                s_Keys.Add(new SortKey(queue, renderer.SortingOrder, renderer.Object, index) { Area = area });
             }
             else if (s_GroupKeys.TryAdd(group, s_Keys.Count))
             {
-                s_Keys.Add(new SortKey(queue, group.SortingOrder, group.Object, index));
+                s_Keys.Add(new SortKey(queue, group.SortingOrder, group.Object, index) { Area = area });
             }
             else
             {
                 ref var key = ref CollectionsMarshal.AsSpan(s_Keys)[s_GroupKeys[group]];
                 (next, key.Index, key.Queue) = (key.Index, index, Math.Min(key.Queue, queue));
+                key.Area = (key.Area, area) is ({ } known, { } more) ? known.Union(more) : key.Area ?? area;
             }
             s_Visible.Add(new Visible(renderer, group, next));
         }
@@ -191,7 +225,10 @@ public static class Stage
     {
         public int Queue = queue;
         public int Index = index;
-        private readonly int m_Order = order;
+        public readonly int Order = order;
+
+        /// <summary>On the screen, for as many of its renderers as have bounds; no part of the order.</summary>
+        public Rect? Area;
 
         // Canvases of one order keep their places however they move.
         private readonly float m_Depth = anchor.Rect == null ? anchor.ToWorld.M43 : 0f;
@@ -202,7 +239,7 @@ public static class Stage
 
         public readonly int CompareTo(SortKey other) =>
             Queue != other.Queue ? Queue.CompareTo(other.Queue)
-            : m_Order != other.m_Order ? m_Order.CompareTo(other.m_Order)
+            : Order != other.Order ? Order.CompareTo(other.Order)
             : m_Depth != other.m_Depth ? other.m_Depth.CompareTo(m_Depth)
             : m_Y != other.m_Y ? other.m_Y.CompareTo(m_Y)
             : m_Id.CompareTo(other.m_Id);

@@ -40,6 +40,24 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void What_stands_before_a_figure_that_shows_through_is_drawn_see_through_and_nothing_else_is()
+    {
+        var figure = NewFigure(y: 0f);
+        figure.Get<SortingGroup>()!.ShowsThrough = true;
+        Place(2, parent: figure);
+        Place(1, y: 0.3f);
+        Place(3, y: -0.3f);
+        Place(4, y: -0.4f).Object.LocalPosition = new Vector3(1.5f, -0.4f, 0f);
+        Place(5, y: -0.3f).SortingOrder = 1;
+
+        // In the order drawn: behind it, the figure, before it, beside it, and over everything that sorts with it.
+        Assert.Equal(
+            [true, true, false, true, true],
+            Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
+        );
+    }
+
+    [Fact]
     public void Only_what_a_camera_can_see_is_drawn_and_later_cameras_draw_over_earlier_ones()
     {
         m_Camera.Layers = LayerMask.Of("Default");

@@ -82,6 +82,31 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(team[1].GetPosition(), Paddock.Find(tree)!.GetPosition()), 0, 1);
         });
 
+    // The leader stands still at its birth point; the tree's foot is below it, or as far above it.
+    [Theory]
+    [InlineData(-1.2f, true)]
+    [InlineData(1.2f, false)]
+    public void The_leader_chops_a_tree_from_against_its_crown_but_not_from_as_far_before_its_foot(
+        float treeAbove,
+        bool chops
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Chop = 4003;
+            var fight = new Skirmish(game);
+            // The tree takes an axe's stroke, but no axe in the bag.
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            var tree = fight.Field.Place(Paddock.Tree, new(0, treeAbove));
+            fight.Begin();
+            needs.Clear();
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+
+            var chopped = game.TryStepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop, 3);
+            Assert.Equal(chops, chopped);
+            Assert.InRange(Vector2.Distance(Leader.GetPosition(), Paddock.Find(tree)!.GetPosition()), 1f, 1.4f);
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>

@@ -42,6 +42,44 @@ public class UIManagerTests
         });
 
     [Fact]
+    public void Escape_taps_the_close_control_of_the_top_form_where_it_has_one_and_a_tap_would_reach_it() =>
+        GameRun.Play(game =>
+        {
+            var settings = game.Open<FormSetting>();
+            game.Tap<FormSetting>("Language");
+            Escape();
+            Assert.Null(Hand.Shown<FormLanguage>());
+            Assert.True(settings.IsActive);
+
+            // Neither a pop-up without one nor a cover over the close control lets Escape through to the form below.
+            var dead = game.Open<FormTeamDead>();
+            Escape();
+            Assert.True(dead.IsActive && settings.IsActive);
+            dead.Close();
+            var loading = game.Open<FormLoading>();
+            Escape();
+            Assert.True(settings.IsActive);
+            loading.Close();
+
+            // A pop-up that closes at a tap anywhere closes at Escape, and the form below stays.
+            const int valkyrie = 1002301;
+            FormNewHero.Present(valkyrie);
+            game.StepSeconds(Hand.SettleSeconds);
+            Escape();
+            Assert.Null(Hand.Shown<FormNewHero>());
+            Assert.True(settings.IsActive);
+
+            Escape();
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            void Escape()
+            {
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+        });
+
+    [Fact]
     public void The_newest_form_takes_the_taps_and_the_order_drops_only_from_the_top() =>
         GameRun.Play(game =>
         {

@@ -34,4 +34,32 @@ public class SteeringTests
             game.StepSeconds(1);
             Assert.Equal(0, Vector2.Distance(Leader + framing, View), 0.05f);
         });
+
+    [Fact]
+    public void A_leader_steered_against_what_stops_it_bumps_into_it_and_one_walking_freely_never_does() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            var leader = GameEntry.WorldMgr.TeamMgr.Camptain!.GetGameObj()!;
+            var bump = leader.Require<LeaderBump>();
+            var start = Leader;
+            game.Hold(Key.W, 0.6f);
+            Assert.True(Leader.Y - start.Y > 0.5f);
+            Assert.Equal(0, bump.Bumps);
+
+            // Up against the clouds, the body leans into them now and then and comes back.
+            InputFeed.Press(Key.W);
+            var leant = 0f;
+            game.StepUntil(() => bump.Bumps > 0, seconds: 6f);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Step();
+                leant = MathF.Max(leant, bump.Body.LocalPosition.Y);
+            }
+            InputFeed.Release(Key.W);
+            game.StepSeconds(0.5f);
+            Assert.InRange(leant, 0.03f, 0.1f);
+            Assert.InRange(bump.Bumps, 2, 4);
+            Assert.Equal(Vector3.Zero, bump.Body.LocalPosition);
+        });
 }

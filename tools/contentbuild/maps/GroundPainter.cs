@@ -17,6 +17,15 @@ internal sealed class GroundPainter
     private const float PlankGap = 0.025f;
     private const float PostPitch = 0.9f;
 
+    // The rim of ground that nobody walks on: how far it shows below and all round, and how much darker it is.
+    private const float ShutRim = 0.05f;
+    private const float ShutRimWidth = 0.02f;
+    private const float ShutRimShade = 0.22f;
+
+    // Rocks stand on ground this far within their bed, this much of the way from undergrowth to the rocks' colour.
+    private const float StonyInset = 0.06f;
+    private const float StonyShare = 0.6f;
+
     private readonly Terrain m_Terrain;
     private readonly MapPlan m_Map;
     private readonly MapTheme m_Theme;
@@ -45,6 +54,8 @@ internal sealed class GroundPainter
     public Dictionary<Surface, Shape> Surfaces { get; } = [];
 
     private void Paint(Shape shape, Color color) => Layers.Add(new(shape, color));
+
+    private static Color ShutRimColor(Color bed) => Color.Lerp(bed, Color.Black, ShutRimShade) with { A = bed.A };
 
     private void PaintWater()
     {
@@ -80,12 +91,16 @@ internal sealed class GroundPainter
         Paint(land, theme.Land);
         Paint(Patches(inland, salt: 2, share: 0.3f, radius: 0.17f), theme.LandPatch);
 
+        // Ground that nobody walks on stands as a raised bed with a dark rim, rocks on stony ground, so that the team
+        // is never stopped where the land looks open.
         var thicket = Shapes.Blob(m_Terrain.Of(GroundKind.Thicket)).Grown(0.06).Inside(inland);
         var rocks = Shapes.Blob(m_Terrain.Of(GroundKind.Rocks)).Grown(0.04);
-        Paint(
-            thicket.Plus(rocks).Inside(inland.Grown(-0.05)).Scalloped(theme.Scallop, LandScallopLength),
-            theme.Undergrowth
-        );
+        var within = inland.Grown(-0.05);
+        var shut = thicket.Plus(rocks).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
+        Paint(shut.Lowered(ShutRim).Plus(shut.Grown(ShutRimWidth)).Inside(within), ShutRimColor(theme.Undergrowth));
+        Paint(shut, theme.Undergrowth);
+        var stony = rocks.Grown(-StonyInset).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
+        Paint(stony, Color.Lerp(theme.Undergrowth, theme.RocksMark, StonyShare));
 
         // A path runs on under the paving, and is let out onto beaches and bridges, where its rim ends.
         var ways = m_Terrain.Of(GroundKind.Path, GroundKind.Paving, GroundKind.Bridge).ToList();

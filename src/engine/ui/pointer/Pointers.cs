@@ -15,6 +15,19 @@ public static class Pointers
     public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
         HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));
 
+    /// <summary>
+    /// Taps a screen point as a quick press and release of the left button there would, leaving the mouse where it
+    /// is. Does nothing while the left button is held, since the tap would cut that press short.
+    /// </summary>
+    public static void Tap(Vector2 screenPoint)
+    {
+        var left = s_Events[0];
+        if (left.IsHeld)
+            return;
+        Press(Locate(left, screenPoint));
+        Release(Locate(left, screenPoint));
+    }
+
     internal static void Deliver()
     {
         for (var i = 0; i < s_Buttons.Length; i++)
@@ -38,11 +51,13 @@ public static class Pointers
     private static PointerEvent[] NewEvents() =>
         [.. s_Buttons.Select(static (_, i) => new PointerEvent(PointerEvent.LeftButton - i))];
 
-    private static PointerEvent Locate(PointerEvent pointer)
+    private static PointerEvent Locate(PointerEvent pointer) => Locate(pointer, Input.Pointer);
+
+    private static PointerEvent Locate(PointerEvent pointer, Vector2 at)
     {
-        pointer.Delta = pointer.IsHeld ? Input.Pointer - pointer.Position : default;
-        (pointer.Position, pointer.Wheel) = (Input.Pointer, Input.Wheel);
-        pointer.Over = Screen.Area.Contains(Input.Pointer) ? Canvas.HitTest(Input.Pointer) : null;
+        pointer.Delta = pointer.IsHeld ? at - pointer.Position : default;
+        (pointer.Position, pointer.Wheel) = (at, Input.Wheel);
+        pointer.Over = Screen.Area.Contains(at) ? Canvas.HitTest(at) : null;
         return pointer;
     }
 

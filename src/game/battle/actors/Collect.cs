@@ -46,6 +46,20 @@ public class Collect : ICreateWillRender, ICreateWillEffect
 
     public EntityBase? EntitySelf => entitySelf ??= CreatureHelper.FindEntity(data.Uid);
 
+    /// <summary>How far its drawing rises above its foot, in world units, while it stands.</summary>
+    public float Height { get; private set; }
+
+    /// <summary>
+    /// The point of its drawing nearest to a place, taken as a line from its foot up to its top: one who stands
+    /// against a tree's crown is as near to it as one at its trunk.
+    /// </summary>
+    public Vector2 NearestPartTo(Vector2 place)
+    {
+        var foot = GetPosition().XY();
+        var height = m_Top?.IsActive == true ? Height : 0f;
+        return new(foot.X, Math.Clamp(place.Y, foot.Y, foot.Y + height));
+    }
+
     public void Init(int configId, int uid, PoolObj linkedObj)
     {
         data = new CreatureData
@@ -68,6 +82,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
             MineralName => (root.Find("Mineral"), root.Find("Stump"), null),
             _ => default,
         };
+        Height = root.Find(FigurePaths.Top) is { } top ? MathF.Max(0f, top.Position.Y - root.Position.Y) : 0f;
         CurSubType = name == MineralName ? CreateSubType.Mineral : CreateSubType.Tree;
         RequireItemType = config.RequireItems is [var first, ..] ? first.Type : -1;
 

@@ -29,6 +29,7 @@ public class ActorDressComp : Behaviour, ISelfChecking
     private SceneObject? pickAxeTransform;
     private SceneObject? rightHandWeapon;
     private SpriteRenderer? CapsRenderer;
+    private SceneObject? OwnCap;
     private SpriteRenderer? ClothesRenderer;
     private SpriteMask? HairMask;
     private SpriteRenderer? HairRenderer;
@@ -50,6 +51,7 @@ public class ActorDressComp : Behaviour, ISelfChecking
         axeTransform = Object.Find(FigurePaths.Axe);
         pickAxeTransform = Object.Find(FigurePaths.PickAxe);
         CapsRenderer = Object.Find(FigurePaths.Helmet)?.Get<SpriteRenderer>();
+        OwnCap = Object.Find(FigurePaths.OwnCap);
         ClothesRenderer = Object.Find(FigurePaths.Armour)?.Get<SpriteRenderer>();
         HairMask = Object.Find(FigurePaths.Hair)?.Get<SpriteMask>();
         HairRenderer = Object.Find(FigurePaths.Hair)?.Get<SpriteRenderer>();
@@ -60,6 +62,7 @@ public class ActorDressComp : Behaviour, ISelfChecking
         leftOrRight = NoHand;
         Hold(null, NoHand);
         CapsRenderer?.Object.SetActive(false);
+        OwnCap?.SetActive(true);
         ClothesRenderer?.Object.SetActive(false);
         DressWithHairMask(false);
     }
@@ -105,8 +108,11 @@ public class ActorDressComp : Behaviour, ISelfChecking
             part.Object.SetActive(true);
             UIExtension.LoadEquipAtlasSprites(row.DressAtlas, row.DressSprite, sprite => part.Sprite = sprite);
         }
-        if (slot == EquipSubType.Cap)
-            DressWithHairMask(row.IsOpenMask);
+        if (slot != EquipSubType.Cap)
+            return;
+        // Two caps on one head would show through each other.
+        OwnCap?.SetActive(false);
+        DressWithHairMask(row.IsOpenMask);
     }
 
     public void UnDressWear(ItemType type, EquipSubType slot, int dressIndex)
@@ -124,8 +130,10 @@ public class ActorDressComp : Behaviour, ISelfChecking
             part.Object.SetActive(false);
             part.Sprite = null;
         }
-        if (slot == EquipSubType.Cap)
-            DressWithHairMask(false);
+        if (slot != EquipSubType.Cap)
+            return;
+        OwnCap?.SetActive(true);
+        DressWithHairMask(false);
     }
 
     /// <summary>Takes the weapon or a tool in hand. The others stay dressed, but hidden.</summary>

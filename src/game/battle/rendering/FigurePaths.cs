@@ -13,6 +13,9 @@ public static class FigurePaths
     public const string PickAxe = HeroBody + "/ArmLeft/WeaponLA/PickAxe";
     public const string RightWeapon = HeroBody + "/ArmRight/WeaponR/Weapon";
     public const string Helmet = HeroBody + "/Head/Helmet";
+
+    /// <summary>The cap that the figure is drawn with, which a worn cap covers.</summary>
+    public const string OwnCap = HeroBody + "/Head/Cap";
     public const string Hair = HeroBody + "/Head/Hair";
     public const string Armour = HeroBody + "/Torso/Armour";
 

@@ -6,7 +6,16 @@ public class UIManager
     /// <summary>The group of the ordinary forms, which <see cref="CloseAllDefaultUIForm"/> closes together.</summary>
     private const byte DefaultGroupId = 2;
 
+    /// <summary>The group of the pop-ups, over the ordinary forms.</summary>
+    private const byte PopupGroupId = 3;
+
     private const float AspectTolerance = 0.1f;
+
+    // A control that fills the screen, such as a tap-anywhere close, may be hidden in its middle by what it closes.
+    private const float CornerInset = 4f;
+
+    // The name that every form gives its close control.
+    private const string CloseControlName = "Close";
 
     public float ScaleFactorForTileUI;
 
@@ -147,6 +156,60 @@ public class UIManager
             ScaleFactorForTileUI = CurrScreen = Aspect;
         UIPool.OnUpdate();
         Warmer.OnUpdate();
+        if (Input.WasPressed(Key.Escape))
+            TapTopClose();
+    }
+
+    /// <summary>
+    /// Escape stands in for a tap on the close control of the topmost form, where it has one and a tap would reach
+    /// it, so that whatever holds the taps back (the tutorial, a loading screen) holds Escape back too.
+    /// </summary>
+    private void TapTopClose()
+    {
+        UIBase? top = null;
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (
+                form.IsActive
+                && form.Object.IsActive
+                && form.SysUIForm.UIGroupId is DefaultGroupId or PopupGroupId
+                && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder)
+            )
+                top = form;
+        }
+        if (top == null || CloseControlOf(top.Object) is not { } close)
+            return;
+        var bounds = UIRect.Of(close).WorldBounds;
+        ReadOnlySpan<Vector2> spots =
+        [
+            bounds.Center,
+            bounds.Min + new Vector2(CornerInset),
+            bounds.Max - new Vector2(CornerInset),
+            new(bounds.Min.X + CornerInset, bounds.Max.Y - CornerInset),
+            new(bounds.Max.X - CornerInset, bounds.Min.Y + CornerInset),
+        ];
+        foreach (var spot in spots)
+        {
+            if (Pointers.ClickTargetAt(spot) == close)
+            {
+                Pointers.Tap(spot);
+                return;
+            }
+        }
+    }
+
+    private static SceneObject? CloseControlOf(SceneObject node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.IsActive)
+                continue;
+            if (child.Name == CloseControlName)
+                return child;
+            if (CloseControlOf(child) is { } found)
+                return found;
+        }
+        return null;
     }
 
     /// <summary>Does nothing for a form that is closed or hidden.</summary>

@@ -17,11 +17,20 @@ public class CloudTileMapRunner : Behaviour
     public void StartPressUnlockBtn(Vector2 screenPoint)
     {
         var map = TileMapMgr.Instance;
-        if (!map.IsUnlocking && map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } pressed)
-            map.PayToUnlockView(pressed);
+        if (
+            map.IsUnlocking
+            || map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is not { } pressed
+        )
+            return;
+        map.PayToUnlockView(pressed);
+        map.HeldView = map.IsUnlocking ? pressed : null;
     }
 
-    public void StopPressUnlockBtn(Vector2 screenPoint) => TileMapMgr.Instance.IsUnlocking = false;
+    public void StopPressUnlockBtn(Vector2 screenPoint)
+    {
+        var map = TileMapMgr.Instance;
+        (map.IsUnlocking, map.HeldView) = (false, null);
+    }
 
     protected override void OnCreated()
     {

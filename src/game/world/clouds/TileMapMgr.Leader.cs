@@ -69,6 +69,10 @@ public partial class TileMapMgr
             if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget)
                 widget.ChangePosById(Tiles[cell].ID);
         }
+
+        // A teammate's jostle moves the leader, which is no walking away from a price that the player holds.
+        if (HeldView is { Interactable: true })
+            return;
         IsUnlocking = false;
     }
 }

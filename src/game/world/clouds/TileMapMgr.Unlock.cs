@@ -11,6 +11,9 @@ public partial class TileMapMgr
     /// <summary>True while a press runs; no other payment starts meanwhile, and clearing it ends the press.</summary>
     public bool IsUnlocking { get; set; }
 
+    /// <summary>The widget that a held long press pays for; the leader's small shifts do not end that press.</summary>
+    public ITileUnitUIView? HeldView { get; set; }
+
     /// <summary>Starts a widget's press, if its tiles can be paid for.</summary>
     public void PayToUnlockView(ITileUnitUIView view)
     {
@@ -71,7 +74,7 @@ public partial class TileMapMgr
         GameEntry.NetData.MapDataMgr.UnlockTiles(tiles.ConvertAll(tile => tile.ID), true);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.UnlockTile, cells);
         GameEntry.Instance.StartRoutine(UnLockTile(tiles));
-        IsUnlocking = false;
+        (IsUnlocking, HeldView) = (false, null);
         RefreshTilesUIsQuickVer(firstId);
         foreach (var view in UIViews.FindAll(view => tiles.Exists(tile => view.TileIds.Contains(tile.ID))))
             Withdraw(view);

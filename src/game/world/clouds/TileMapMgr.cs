@@ -94,7 +94,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
         if (_gridObj.Exists())
             _gridObj.Destroy();
         (_gridObj, _tilemap, _curCellPos, _curRolePos) = (null, null, default, default);
-        IsUnlocking = false;
+        (IsUnlocking, HeldView) = (false, null);
         CloudObstacleService.Clear();
         TileUIData.DespawnAll();
         _forbidden.Clear();

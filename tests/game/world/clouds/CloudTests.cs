@@ -72,6 +72,25 @@ public class CloudTests
         });
 
     [Fact]
+    public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
+            InputFeed.Press(Key.MouseLeft);
+            for (var nudge = 0; nudge < 12; nudge++)
+            {
+                game.StepSeconds(0.2f);
+                Leader.Teleport(Leader.GetPosition() + new Vector2(nudge % 2 == 0 ? 0.01f : -0.01f, 0f));
+            }
+            InputFeed.Release(Key.MouseLeft);
+            game.StepSeconds(1f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    [Fact]
     public void A_price_under_a_side_button_of_the_hud_stands_beside_it_and_a_hold_there_pays() =>
         GameRun.Play(game =>
         {

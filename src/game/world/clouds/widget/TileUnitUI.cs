@@ -14,6 +14,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
+    // The price fades while the leader stands under it, so that paying never hides the one who pays.
+    private const float FadedAlpha = 0.3f;
+    private const float FadeSeconds = 0.15f;
+
+    // From the leader's feet to the middle of its body, in world units.
+    private const float LeaderMiddle = 0.35f;
+
     [Authored]
     public SceneObject ItemPrefab = null!;
 
@@ -39,6 +46,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // Item id to the count required, and the level required under the key of experience.
     private readonly Dictionary<int, int> itemDict = [];
     private readonly Dictionary<int, Label> itemTxtDict = [];
+    private readonly List<Graphic> m_HeadGraphics = [];
+    private bool m_IsFaded;
     private ITileUnitMgrView _viewMgr = null!;
     private TileUnitUIHead _head = null!;
     private float _unlockSpeed;
@@ -147,6 +156,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
+        m_IsFaded = false;
+        m_HeadGraphics.Clear();
     }
 
     protected override void OnCreated()
@@ -166,6 +177,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         if (m_HeadPoint != originHeadPos)
             SetUIRectPos(m_HeadPoint);
+        var covers = Interactable && HeadBounds.Contains(LeaderOnScreen());
+        if (covers == m_IsFaded)
+            return;
+        m_IsFaded = covers;
+        foreach (var graphic in m_HeadGraphics)
+            graphic.FadeTo(covers ? FadedAlpha : 1f, FadeSeconds);
+    }
+
+    private static Vector2 LeaderOnScreen()
+    {
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
+        return GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY();
     }
 
     protected override void OnDisabled() =>
@@ -203,6 +226,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             LevelTxt.Color = ColorOf(false);
         }
         ShowCostItem(levelEnough);
+        m_HeadGraphics.Clear();
+        Head.CollectInChildren(m_HeadGraphics, includeInactive: true);
+        m_IsFaded = false;
+        foreach (var graphic in m_HeadGraphics)
+            graphic.FadeTo(1f, 0f);
     }
 
     private static bool Has(int itemId, int count) => GameEntry.ItemFactory.GetResourceNum(itemId) >= count;

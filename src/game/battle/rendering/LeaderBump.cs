@@ -1,0 +1,63 @@
+namespace Orvel;
+
+/// <summary>
+/// Nudges the leader against whatever stops it while the player steers, so that the way is felt to be shut even where
+/// the ground does not show why.
+/// </summary>
+public class LeaderBump : Behaviour
+{
+    // The stick must be pushed at least this far, and the leader have moved less than this for that long.
+    private const float LeastPush = 0.5f;
+    private const float LeastMove = 0.04f;
+    private const float StuckSeconds = 0.2f;
+
+    // How far the figure leans into the way, in world units, how long it takes there, and the pause between bumps.
+    private const float Depth = 0.07f;
+    private const float LeanSeconds = 0.06f;
+    private const float PauseSeconds = 0.5f;
+    private const int ThereAndBack = 2;
+
+    /// <summary>What leans; it must be a part that no clip moves, or the clip would take the lean as its rest.</summary>
+    [Authored]
+    public SceneObject Body = null!;
+
+    private Vector2 m_From;
+    private float m_Since;
+    private float m_NextBump;
+    private Tween? m_Lean;
+
+    /// <summary>How many times the leader has bumped; for tools that watch what the player sees.</summary>
+    public int Bumps { get; private set; }
+
+    protected override void OnStep()
+    {
+        var push = new Vector2(
+            GameEntry.Input.GetAxis(InputName.Horizontal),
+            GameEntry.Input.GetAxis(InputName.Vertical)
+        );
+        var at = Object.Position.XY();
+        if (push.Length() < LeastPush || Vector2.Distance(at, m_From) > LeastMove)
+        {
+            (m_From, m_Since) = (at, Clock.Time);
+            return;
+        }
+        if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
+            return;
+        m_NextBump = Clock.Time + PauseSeconds;
+        Bumps++;
+        Lean(Vector2.Normalize(push) * Depth);
+    }
+
+    protected override void OnDisabled() => Lean(null);
+
+    private void Lean(Vector2? by)
+    {
+        m_Lean?.Kill();
+        Body.LocalPosition = Vector3.Zero;
+        m_Lean = by is { } offset
+            ? Tweens
+                .To(Body, () => Body.LocalPosition, value => Body.LocalPosition = value, offset.WithZ(), LeanSeconds)
+                .BackAndForth(ThereAndBack)
+            : null;
+    }
+}
