@@ -7,6 +7,10 @@ public sealed class WindowTests : IDisposable
     private const int Width = 800;
     private const int Height = 480;
 
+    // A point of the message window's button beside its word, from the window's bottom middle.
+    private const int MessageButtonFromBottom = 64;
+    private const int MessageButtonFromMiddle = -60;
+
     private static readonly TimeSpan s_Patience = TimeSpan.FromMinutes(2);
 
     // Places in the meadow, in screen pixels.
@@ -40,7 +44,30 @@ public sealed class WindowTests : IDisposable
             Await("a grey toadstool", () => At(s_ToadstoolCap) is var pixel && Math.Abs(pixel.R - pixel.G) < 4);
             display.Do("mouseup 1");
 
+            // The second game says why it cannot start in a window of its own too, until its button is pressed.
             using var second = display.Start("dotnet", Arguments);
+            // It may open the game's window for a moment first, while it starts; the message's is the wide one.
+            var at = new Dictionary<string, int>();
+            Await(
+                "the second game's message",
+                () =>
+                    display
+                        .Do("search --onlyvisible --name ^Orvel$")
+                        .Split('\n')
+                        .Where(id => id != window)
+                        .Select(id => at = Geometry(display, id))
+                        .Any(box => box.GetValueOrDefault("WIDTH") > box.GetValueOrDefault("HEIGHT"))
+            );
+            var button = new Cell(
+                at["X"] + at["WIDTH"] / 2 + MessageButtonFromMiddle,
+                at["Y"] + at["HEIGHT"] - MessageButtonFromBottom
+            );
+            Await(
+                "the second game's button",
+                () => display.Look().PixelAt(button.X, button.Y) is { R: > 200, G: > 150, B: < 100 }
+            );
+            // A press is held as a hand holds it, over more than one of the box's frames.
+            display.Do($"mousemove {button.X} {button.Y} mousedown 1 sleep 0.2 mouseup 1");
             AssertFailsInOneLine(second, m_Data.Path);
 
             VirtualDisplay.Terminate(game);
@@ -78,6 +105,15 @@ public sealed class WindowTests : IDisposable
     }
 
     public void Dispose() => m_Data.Dispose();
+
+    /// <summary>Where a window is and its size; nothing for one that has just gone.</summary>
+    private static Dictionary<string, int> Geometry(VirtualDisplay display, string window) =>
+        display
+            .Do($"getwindowgeometry --shell {window}")
+            .Split('\n')
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2 && int.TryParse(pair[1], out _))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
 
     private static bool IsRed(Rgba pixel) => pixel is { R: > 200, G: < 130, B: < 130 };
 
