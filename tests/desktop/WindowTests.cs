@@ -98,6 +98,36 @@ public sealed class WindowTests : IDisposable
     }
 
     [LinuxFact]
+    public void The_game_keeps_its_log_in_the_data_folder_and_says_nothing_on_standard_output()
+    {
+        using var display = new VirtualDisplay(Width, Height);
+        using var game = display.Start("dotnet", [Arguments[0], "--data", m_Data.Path]);
+        var said = game.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(m_Data.Path, "orvel.log");
+        try
+        {
+            // The map points' table notes its points while the game loads, which once went to standard output.
+            for (
+                var waited = Stopwatch.StartNew();
+                !File.Exists(log) || !File.ReadAllText(log).Contains("ExtractWorldPoint");
+
+            )
+            {
+                Assert.False(game.HasExited || waited.Elapsed > s_Patience, "The game wrote no log.");
+                Thread.Sleep(50);
+            }
+            VirtualDisplay.Terminate(game);
+            Assert.True(game.WaitForExit(s_Patience));
+            Assert.Equal((0, ""), (game.ExitCode, said.Result));
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    [LinuxFact]
     public void Without_a_display_the_game_says_so_in_one_line()
     {
         using var game = VirtualDisplay.Start("dotnet", display: null, Arguments);

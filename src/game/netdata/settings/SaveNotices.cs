@@ -4,7 +4,7 @@ namespace Orvel;
 /// Tells the player what befell the save out of their sight: a new game begun over a save that could not be read,
 /// saving that fails, and saving that works again. Each is told once, when it happens.
 /// </summary>
-public static class SaveNotices
+public sealed class SaveNotices
 {
     private const int StartedAnewTitle = 40520;
     private const int StartedAnewText = 40521;
@@ -12,8 +12,13 @@ public static class SaveNotices
     private const int CannotSaveText = 40523;
     private const int SavedAgainText = 40524;
 
-    private static bool s_ToldStartedAnew;
-    private static bool s_ToldFailing;
+    private static readonly SaveNotices s_Game = new();
+
+    // Whether the box that is up is the one that says the game cannot be saved.
+    private static bool s_FailureIsUp;
+
+    private bool m_ToldStartedAnew;
+    private bool m_ToldFailing;
 
     public enum Notice
     {
@@ -29,8 +34,10 @@ public static class SaveNotices
         if (!GameEntry.WorldMgr.IsEnterFinished.Value)
             return;
         // A box that is up is read first; the next one waits for it to be closed.
-        var boxIsUp = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true };
-        switch (Next(Settings.StartedAnew, Settings.IsFailing, boxIsUp))
+        var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+        var boxIsUp = box is { IsActive: true };
+        s_FailureIsUp &= boxIsUp;
+        switch (s_Game.Next(Settings.StartedAnew, Settings.IsFailing, boxIsUp))
         {
             case Notice.StartedAnew:
                 var aside = Settings.SetAside;
@@ -39,26 +46,31 @@ public static class SaveNotices
                 break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
+                s_FailureIsUp = true;
                 break;
             case Notice.SavedAgain:
+                // The box would go on saying what is no longer so, over the tip that says it is.
+                if (s_FailureIsUp)
+                    box?.Close();
+                EngineLog.Info(UIExtension.GetStringById(SavedAgainText));
                 UIExtension.ShowCommonTips(SavedAgainText);
                 break;
         }
     }
 
     /// <summary>What to tell now, given the store's state; a box waits while another is up.</summary>
-    internal static Notice Next(bool startedAnew, bool isFailing, bool boxIsUp)
+    public Notice Next(bool startedAnew, bool isFailing, bool boxIsUp)
     {
-        if (startedAnew && !s_ToldStartedAnew)
+        if (startedAnew && !m_ToldStartedAnew)
         {
             if (boxIsUp)
                 return Notice.None;
-            s_ToldStartedAnew = true;
+            m_ToldStartedAnew = true;
             return Notice.StartedAnew;
         }
-        if (isFailing == s_ToldFailing || (isFailing && boxIsUp))
+        if (isFailing == m_ToldFailing || (isFailing && boxIsUp))
             return Notice.None;
-        s_ToldFailing = isFailing;
+        m_ToldFailing = isFailing;
         return isFailing ? Notice.CannotSave : Notice.SavedAgain;
     }
 
