@@ -12,6 +12,7 @@ internal static class Program
             PlayCommand.Create(),
             MonkeyCommand.Create(),
             KillsCommand.Create(),
+            TrialsCommand.Create(),
             BenchCommand.Create(),
             GalleryCommand.Create(),
             SceneCommand.Create(),
