@@ -109,7 +109,7 @@ internal sealed class HostileServer : IDisposable
                 m_Files[ListName] = bomb;
                 return;
         }
-        m_Files[ListName] = Pack(records);
+        m_Files[ListName] = Pack(Version, records);
     }
 
     private void Serve(List<AssetBundleInfoEntity> records, string name, byte[] bytes, string? digest = null)
@@ -129,11 +129,12 @@ internal sealed class HostileServer : IDisposable
 
     private static string Digest(byte[] bytes) => Convert.ToHexString(MD5.HashData(bytes));
 
-    private static byte[] Pack(List<AssetBundleInfoEntity> records)
+    /// <summary>The binary form of a version list.</summary>
+    public static byte[] Pack(string version, IReadOnlyCollection<AssetBundleInfoEntity> records)
     {
         var list = new MMO_MemoryStream();
         list.WriteInt(records.Count + 1);
-        list.WriteUTF8String(Version);
+        list.WriteUTF8String(version);
         foreach (var record in records)
         {
             list.WriteUTF8String(record.AssetBundleName);
