@@ -10,6 +10,8 @@ public static class WindowHost
 {
     private static readonly TimeSpan s_PollInterval = TimeSpan.FromMilliseconds(1);
     private static readonly TimeSpan s_PausedInterval = TimeSpan.FromMilliseconds(50);
+    private const string CannotStart = "Orvel cannot start";
+    private const string QuitText = "Quit";
 
     /// <summary>After each step; lets a tool time the start-up of the real program.</summary>
     public static event Action? Stepped;
@@ -27,6 +29,7 @@ public static class WindowHost
     /// <param name="scene">A scene to start in place of the game.</param>
     public static int Run(string dataFolder, string? scene)
     {
+        using var log = new LogFile(dataFolder);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitInGoodOrder);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitInGoodOrder);
         // Both have the time that the window and the sound take to open as a head start.
@@ -40,7 +43,7 @@ public static class WindowHost
             // The game's first scene loads and takes its first step while the graphics driver opens the window, which
             // takes it a while; the engine touches no window, and is stepped on this thread from then on.
             Texture.Read = DecodeAhead.Start;
-            var starting = Task.Run(() => StartGame(dataFolder, scene));
+            var starting = Task.Run(() => StartGame(dataFolder, scene, log));
             using var window = OpenWindow(starting);
             try
             {
@@ -62,6 +65,7 @@ public static class WindowHost
         catch (StartupException error)
         {
             Console.Error.WriteLine(error.Message);
+            MessageWindow.Show(CannotStart, error.Message, QuitText);
             return 1;
         }
         finally
@@ -71,7 +75,7 @@ public static class WindowHost
     }
 
     /// <returns>When the first step began.</returns>
-    private static long StartGame(string dataFolder, string? scene)
+    private static long StartGame(string dataFolder, string? scene, LogFile log)
     {
         try
         {
@@ -82,6 +86,7 @@ public static class WindowHost
                     ContentFolder = ContentPaths.ShippedFolder,
                     Seed = Random.Shared.Next(),
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),
+                    Log = log.Write,
                 }
             );
             FirstScene.Load(scene);

@@ -7,6 +7,10 @@ public sealed class WindowTests : IDisposable
     private const int Width = 800;
     private const int Height = 480;
 
+    // A point of the message window's button beside its word, from the window's bottom middle.
+    private const int MessageButtonFromBottom = 64;
+    private const int MessageButtonFromMiddle = -60;
+
     private static readonly TimeSpan s_Patience = TimeSpan.FromMinutes(2);
 
     // Places in the meadow, in screen pixels.
@@ -43,7 +47,30 @@ public sealed class WindowTests : IDisposable
             Await("a red toadstool again", () => IsRed(At(s_ToadstoolCap)));
             display.Do("mouseup 1");
 
+            // The second game says why it cannot start in a window of its own too, until its button is pressed.
             using var second = display.Start("dotnet", Arguments);
+            // It may open the game's window for a moment first, while it starts; the message's is the wide one.
+            var at = new Dictionary<string, int>();
+            Await(
+                "the second game's message",
+                () =>
+                    display
+                        .Do("search --onlyvisible --name ^Orvel$")
+                        .Split('\n')
+                        .Where(id => id != window)
+                        .Select(id => at = Geometry(display, id))
+                        .Any(box => box.GetValueOrDefault("WIDTH") > box.GetValueOrDefault("HEIGHT"))
+            );
+            var button = new Cell(
+                at["X"] + at["WIDTH"] / 2 + MessageButtonFromMiddle,
+                at["Y"] + at["HEIGHT"] - MessageButtonFromBottom
+            );
+            Await(
+                "the second game's button",
+                () => display.Look().PixelAt(button.X, button.Y) is { R: > 200, G: > 150, B: < 100 }
+            );
+            // A press is held as a hand holds it, over more than one of the box's frames.
+            display.Do($"mousemove {button.X} {button.Y} mousedown 1 sleep 0.2 mouseup 1");
             AssertFailsInOneLine(second, m_Data.Path);
 
             VirtualDisplay.Terminate(game);
@@ -74,6 +101,36 @@ public sealed class WindowTests : IDisposable
     }
 
     [LinuxFact]
+    public void The_game_keeps_its_log_in_the_data_folder_and_says_nothing_on_standard_output()
+    {
+        using var display = new VirtualDisplay(Width, Height);
+        using var game = display.Start("dotnet", [Arguments[0], "--data", m_Data.Path]);
+        var said = game.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(m_Data.Path, "orvel.log");
+        try
+        {
+            // The map points' table notes its points while the game loads, which once went to standard output.
+            for (
+                var waited = Stopwatch.StartNew();
+                !File.Exists(log) || !File.ReadAllText(log).Contains("ExtractWorldPoint");
+
+            )
+            {
+                Assert.False(game.HasExited || waited.Elapsed > s_Patience, "The game wrote no log.");
+                Thread.Sleep(50);
+            }
+            VirtualDisplay.Terminate(game);
+            Assert.True(game.WaitForExit(s_Patience));
+            Assert.Equal((0, ""), (game.ExitCode, said.Result));
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    [LinuxFact]
     public void Without_a_display_the_game_says_so_in_one_line()
     {
         using var game = VirtualDisplay.Start("dotnet", display: null, Arguments);
@@ -81,6 +138,15 @@ public sealed class WindowTests : IDisposable
     }
 
     public void Dispose() => m_Data.Dispose();
+
+    /// <summary>Where a window is and its size; nothing for one that has just gone.</summary>
+    private static Dictionary<string, int> Geometry(VirtualDisplay display, string window) =>
+        display
+            .Do($"getwindowgeometry --shell {window}")
+            .Split('\n')
+            .Select(line => line.Split('='))
+            .Where(pair => pair.Length == 2 && int.TryParse(pair[1], out _))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
 
     private static bool IsRed(Rgba pixel) => pixel is { R: > 200, G: < 130, B: < 130 };
 

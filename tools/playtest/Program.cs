@@ -12,11 +12,23 @@ internal static class Program
             PlayCommand.Create(),
             MonkeyCommand.Create(),
             KillsCommand.Create(),
+            TrialsCommand.Create(),
             BenchCommand.Create(),
             GalleryCommand.Create(),
             SceneCommand.Create(),
         };
-        return tools.Parse(arguments).Invoke();
+        try
+        {
+            return tools.Parse(arguments).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception error) when (error is StartupException or IOException or UnauthorizedAccessException)
+        {
+            // A folder that is in use, read-only or full is the developer's to mend, and a stack trace tells no more.
+            Console.Error.WriteLine(
+                error is StartupException ? error.Message : $"The data folder cannot be used: {error.Message}"
+            );
+            return 1;
+        }
     }
 
     private static Command Check()

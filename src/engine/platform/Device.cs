@@ -22,6 +22,8 @@ public static class Device
     /// <summary>A portable program cannot ask the graphics card, so half the system's memory stands in.</summary>
     public static int GraphicsMemoryMB => MemoryMB / 2;
 
+    private static (string Path, string Id)? s_InstallId;
+
     public static int MemoryMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
     public static int Cores => Environment.ProcessorCount;
@@ -36,11 +38,24 @@ public static class Device
         get
         {
             var path = Path.Combine(Settings.Folder, InstallIdFile);
+            if (s_InstallId is { } told && told.Path == path)
+                return told.Id;
             if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } known)
-                return known;
+                return (s_InstallId = (path, known)).Value.Id;
             var id = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, id);
-            return id;
+            try
+            {
+                // Written whole or not at all, since a full disk would leave a cut id to be read next time.
+                File.WriteAllText(path + ".new", id);
+                File.Move(path + ".new", path, overwrite: true);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The save tells the player about a disk that takes nothing; the id holds for this run all the same.
+                EngineLog.Warning($"The install id cannot be kept in {path}: {error.Message}");
+                File.Delete(path + ".new");
+            }
+            return (s_InstallId = (path, id)).Value.Id;
         }
     }
 

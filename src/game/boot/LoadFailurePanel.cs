@@ -6,6 +6,9 @@ namespace Main;
 /// </summary>
 public sealed class LoadFailurePanel : Behaviour
 {
+    private const string PlainAdvice = "Advice";
+    private const string SafeAdvice = "SafeAdvice";
+
     [Authored]
     private SceneObject m_Dialog = null!;
 
@@ -31,6 +34,12 @@ public sealed class LoadFailurePanel : Behaviour
         m_English.SetActive(!chinese);
         m_Chinese.SetActive(chinese);
         m_FileName.Text = LoadFailure.FileName;
+        var saveIsSafe = Settings.IsWhole;
+        foreach (var texts in (ReadOnlySpan<SceneObject>)[m_English, m_Chinese])
+        {
+            texts.Find(PlainAdvice)?.SetActive(!saveIsSafe);
+            texts.Find(SafeAdvice)?.SetActive(saveIsSafe);
+        }
         m_Dialog.SetActive(true);
     }
 }

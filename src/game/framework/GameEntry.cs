@@ -123,6 +123,7 @@ public sealed partial class GameEntry : Behaviour
             return;
         Scene.OnUpdate();
         NetData.OnUpdate();
+        SaveNotices.OnUpdate();
         WorldMgr.OnUpdate();
         VibrationManager.OnUpdate();
         BuffService.OnUpdate();

@@ -107,32 +107,53 @@ public class SettingsTests : EngineTest
     {
         Restart(() =>
         {
-            // The shell caps the size of any file the child writes, which fails writes as a full disk does.
-            var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true };
-            // The runtime's double mapping of code needs a file of its own, which the cap would refuse.
-            start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
-            string[] words =
-            [
-                "-c",
-                $"trap '' XFSZ; ulimit -f {FullDiskKilobytes}; exec dotnet \"$@\"",
-                "full-disk",
-                typeof(ChildProcess).Assembly.Location,
-                $"{((Action<string>)SaveOnAFullDisk).Method.MetadataToken}",
-                Folder.Path,
-            ];
-            foreach (var word in words)
-                start.ArgumentList.Add(word);
-            using var child = Process.Start(start)!;
-            var said = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            child.WaitForExit();
-
-            Assert.Equal(0, child.ExitCode);
+            var said = RunOnAFullDisk(SaveOnAFullDisk);
             Assert.Equal("played on", said[^1]);
             Assert.Single(said, line => line.Contains("cannot be saved"));
+            Assert.Contains("failing", said);
         });
 
         Assert.InRange(Settings.GetInt("serial"), 1, FullDiskSerials - 1);
         Assert.Equal(Record(Settings.GetInt("serial")), Settings.GetString("bag"));
+    }
+
+    [Fact]
+    public void A_disk_that_fills_and_clears_again_keeps_all_that_was_played_meanwhile()
+    {
+        Restart(() =>
+        {
+            var said = RunOnAFullDisk(SaveUntilTheDiskClears);
+            Assert.Equal(["failing", "saving again", "played on"], said.Where(line => !line.Contains(':')));
+        });
+
+        Assert.Equal(FullDiskSerials, Settings.GetInt("serial"));
+        Assert.Equal(Record(FullDiskSerials), Settings.GetString("bag"));
+    }
+
+    /// <returns>What the child said, once it ended well.</returns>
+    private string[] RunOnAFullDisk(Action<string> body)
+    {
+        // The shell caps the size of any file the child writes, which fails writes as a full disk does. The cap is
+        // soft, so the child may lift it as a player would free some space.
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true };
+        // The runtime's double mapping of code needs a file of its own, which the cap would refuse.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        string[] words =
+        [
+            "-c",
+            $"trap '' XFSZ; ulimit -S -f {FullDiskKilobytes}; exec dotnet \"$@\"",
+            "full-disk",
+            typeof(ChildProcess).Assembly.Location,
+            $"{body.Method.MetadataToken}",
+            Folder.Path,
+        ];
+        foreach (var word in words)
+            start.ArgumentList.Add(word);
+        using var child = Process.Start(start)!;
+        var said = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit();
+        Assert.True(child.ExitCode == 0, string.Join('\n', said));
+        return said;
     }
 
     private static string Record(int serial) => $"{serial}".PadRight(20_000, (char)('a' + serial % 26));
@@ -141,6 +162,23 @@ public class SettingsTests : EngineTest
     private const int FullDiskSerials = 60;
 
     private static void SaveOnAFullDisk(string folder)
+    {
+        SaveTillFull(folder);
+        FrameLoop.Stop();
+        Console.WriteLine("played on");
+    }
+
+    private static void SaveUntilTheDiskClears(string folder)
+    {
+        SaveTillFull(folder);
+        LiftFileSizeCap();
+        AwaitStore(failing: false);
+        Console.WriteLine("saving again");
+        FrameLoop.Stop();
+        Console.WriteLine("played on");
+    }
+
+    private static void SaveTillFull(string folder)
     {
         FrameLoop.Start(
             new()
@@ -157,9 +195,37 @@ public class SettingsTests : EngineTest
             Settings.Flush();
             Thread.Sleep(10);
         }
-        FrameLoop.Stop();
-        Console.WriteLine("played on");
+        AwaitStore(failing: true);
+        Console.WriteLine("failing");
     }
+
+    private static void AwaitStore(bool failing)
+    {
+        for (var waited = Stopwatch.StartNew(); Settings.IsFailing != failing; Thread.Sleep(10))
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(20))
+                throw new TimeoutException($"The store did not come to {(failing ? "fail" : "write again")}.");
+        }
+    }
+
+    private const int FileSizeLimit = 1;
+
+    private static void LiftFileSizeCap()
+    {
+        if (
+            GetLimit(FileSizeLimit, out var limit) != 0
+            || SetLimit(FileSizeLimit, limit with { Current = limit.Most }) != 0
+        )
+            throw new IOException("The cap on file sizes cannot be lifted.");
+    }
+
+    private record struct Limit(ulong Current, ulong Most);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrlimit")]
+    private static extern int GetLimit(int resource, out Limit limit);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setrlimit")]
+    private static extern int SetLimit(int resource, in Limit limit);
 
     private static void StartOn(string folder) => FrameLoop.Start(new() { DataFolder = folder, ContentFolder = "" });
 

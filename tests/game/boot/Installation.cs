@@ -28,24 +28,8 @@ public sealed class Installation : IDisposable
     }
 
     /// <summary>The binary form of a version list.</summary>
-    public static byte[] Pack(string version, IReadOnlyCollection<AssetBundleInfoEntity> records)
-    {
-        var list = new MMO_MemoryStream();
-        list.WriteInt(records.Count + 1);
-        list.WriteUTF8String(version);
-        foreach (var record in records)
-        {
-            list.WriteUTF8String(record.AssetBundleName);
-            list.WriteUTF8String(record.MD5);
-            list.WriteULong(record.Size);
-            list.WriteBool(record.IsFirstData);
-            list.WriteBool(record.IsEncrypt);
-        }
-        var packed = new MemoryStream();
-        using (var deflater = new ZLibStream(packed, CompressionLevel.Fastest))
-            list.WriteTo(deflater);
-        return packed.ToArray();
-    }
+    public static byte[] Pack(string version, IReadOnlyCollection<AssetBundleInfoEntity> records) =>
+        Playtest.HostileServer.Pack(version, records);
 
     public static VersionList ListIn(string folder) =>
         ResourceManager.GetAssetBundleVersionList(

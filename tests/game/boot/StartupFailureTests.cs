@@ -32,6 +32,36 @@ public class StartupFailureTests
         });
     }
 
+    [Theory]
+    [InlineData(false, "Install the game again to mend it. Your saved game is safe.")]
+    [InlineData(true, "Install the game again to mend it.")]
+    public void The_failure_calls_the_save_safe_only_when_it_was_read_whole(bool saveDamaged, string advice)
+    {
+        using var installation = new Installation();
+        File.Delete(installation.Shipped(OFConstDefine.DataTableAssetBundlePath));
+        if (saveDamaged)
+        {
+            Directory.CreateDirectory(installation.Data("save"));
+            File.WriteAllText(
+                installation.Data("save/settings.db"),
+                "not a database, and long enough to be read as one"
+            );
+        }
+
+        installation.Run.FromBoot(game =>
+        {
+            game.StepSeconds(5);
+            var shown = Scene.Find("LoadFailure/Dialog/English")!.GetAllInChildren<Label>();
+            Assert.Equal(
+                [advice],
+                shown
+                    .Where(label => label.IsActiveAndEnabled && label.Text.StartsWith("Install"))
+                    .Select(label => label.Text)
+            );
+            game.Errors.Clear();
+        });
+    }
+
     [Fact]
     public void The_game_starts_without_the_read_only_list_and_with_a_damaged_writable_one()
     {

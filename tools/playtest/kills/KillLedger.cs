@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orvel.Playtest;
 
 /// <summary>
@@ -27,6 +29,31 @@ public sealed class KillLedger
     public void Tick(double lifeTime) => Now = Math.Max(Now, m_LifeBegan + lifeTime);
 
     public void BeginLife() => m_LifeBegan = Now;
+
+    /// <summary>A new life that goes on from what its start found.</summary>
+    public void Restart(string restored)
+    {
+        BeginLife();
+        Report(0, restored);
+    }
+
+    /// <summary>Takes in one line that a life said.</summary>
+    /// <returns>The progress that a start found, for a "loaded" line; null for any other.</returns>
+    public string? Hear(string line)
+    {
+        var (word, rest) = (line.Split(' ', 2)[0], line.Split(' ', 2).ElementAtOrDefault(1) ?? "");
+        if (word == "loaded")
+            return rest;
+        if (word != "at")
+            return null;
+        var (time, progress) = (rest.Split(' ', 2)[0], rest.Split(' ', 2).ElementAtOrDefault(1));
+        var lifeTime = double.Parse(time, CultureInfo.InvariantCulture);
+        if (progress == null)
+            Tick(lifeTime);
+        else
+            Report(lifeTime, progress);
+        return null;
+    }
 
     /// <summary>
     /// How long before the kill the game last stood where the restart finds it. A state that was never reported

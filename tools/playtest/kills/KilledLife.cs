@@ -7,6 +7,9 @@ namespace Orvel.Playtest;
 internal static class KilledLife
 {
     public const string Finished = "finished";
+
+    /// <summary>Begins a line with what the screen tells the player about the save or the game's files.</summary>
+    public const string Told = "told";
     private const float ClockSeconds = 1f;
     private const float SecondsBetweenSigns = 0.25f;
 
@@ -14,6 +17,8 @@ internal static class KilledLife
     public static int Live(string folder, int seed, float speed)
     {
         using var run = new Playthrough(seed, folder);
+        // A start that goes no further than the failure panel still says what it shows.
+        run.Game.Stepped += new ScreenNotices().TellFailure;
         Autoplayer? player = null;
         return run.Run(Play, () => player?.Whereabouts ?? "starting");
 
@@ -23,8 +28,10 @@ internal static class KilledLife
             var (began, loadedAt, clockAt, signAt) = (Stopwatch.GetTimestamp(), Clock.Time, 0f, 0f);
             var told = Progress.Now();
             Console.WriteLine($"loaded {told}");
+            var shown = new ScreenNotices();
             run.Game.Stepped += () =>
             {
+                shown.Tell();
                 var played = Clock.Time - loadedAt;
                 if (Progress.Now() is var now && (now != told || played >= signAt))
                 {

@@ -22,7 +22,7 @@ internal static class KillsCommand
 
     private static readonly Option<int> s_Count = new("--count") { DefaultValueFactory = _ => 200 };
 
-    private static readonly Option<float> s_Speed = new("--speed")
+    internal static readonly Option<float> s_Speed = new("--speed")
     {
         DefaultValueFactory = _ => 10f,
         Description = "Game seconds to a second: the faster, the less time the save has to keep up.",
@@ -33,7 +33,7 @@ internal static class KillsCommand
         Description = "Leave the campaign where the last kill left it.",
     };
 
-    private static readonly Option<bool> s_Life = new("--life") { Hidden = true };
+    internal static readonly Option<bool> s_Life = new("--life") { Hidden = true };
 
     public static Command Create()
     {
@@ -99,29 +99,17 @@ internal static class KillsCommand
 
             foreach (var line in life.Lines)
             {
-                var (word, rest) = (line.Split(' ', 2)[0], line.Split(' ', 2).ElementAtOrDefault(1) ?? "");
-                if (word == "loaded")
-                {
-                    var (lost, wasReported) = ledger.Loss(rest);
-                    (loaded, unreported) = (loaded + 1, unreported + (wasReported ? 0 : 1));
-                    if (lost > worst)
-                        (worst, worstAt) = (lost, kill);
-                    if (lost > MostSecondsLost)
-                        Console.WriteLine(
-                            $"Restart {kill} came back as it was {lost:0.00} s before the kill: {rest}\n{ledger.Recent}"
-                        );
-                    ledger.BeginLife();
-                    ledger.Report(0, rest);
-                }
-                else if (word == "at")
-                {
-                    var (time, progress) = (rest.Split(' ', 2)[0], rest.Split(' ', 2).ElementAtOrDefault(1));
-                    var lifeTime = double.Parse(time, CultureInfo.InvariantCulture);
-                    if (progress == null)
-                        ledger.Tick(lifeTime);
-                    else
-                        ledger.Report(lifeTime, progress);
-                }
+                if (ledger.Hear(line) is not { } restored)
+                    continue;
+                var (lost, wasReported) = ledger.Loss(restored);
+                (loaded, unreported) = (loaded + 1, unreported + (wasReported ? 0 : 1));
+                if (lost > worst)
+                    (worst, worstAt) = (lost, kill);
+                if (lost > MostSecondsLost)
+                    Console.WriteLine(
+                        $"Restart {kill} came back as it was {lost:0.00} s before the kill: {restored}\n{ledger.Recent}"
+                    );
+                ledger.Restart(restored);
             }
             whileLoading += life.HasLoaded ? 0 : 1;
             if (life.HasFinished)
@@ -149,89 +137,5 @@ internal static class KillsCommand
         Console.Error.WriteLine($"FAILED: {what}");
         Console.Error.WriteLine(string.Join('\n', life.Errors));
         return 1;
-    }
-
-    /// <summary>One run of the game in a process of its own, with what it has said.</summary>
-    private sealed class Life
-    {
-        private readonly Process m_Process;
-        private readonly ManualResetEventSlim m_Loaded = new();
-        private readonly long m_Began = Stopwatch.GetTimestamp();
-
-        private Life(Process process) => m_Process = process;
-
-        public List<string> Lines { get; } = [];
-
-        public List<string> Errors { get; } = [];
-
-        public bool HasLoaded => m_Loaded.IsSet;
-
-        public bool HasFinished => Lines.Contains(KilledLife.Finished);
-
-        public static Life Start(string folder, int seed, float speed)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (
-                var word in (string[])
-                    [
-                        typeof(Discovery).Assembly.Location,
-                        "kills",
-                        s_Life.Name,
-                        Playthrough.Data.Name,
-                        folder,
-                        Playthrough.Seed.Name,
-                        $"{seed}",
-                        s_Speed.Name,
-                        speed.ToString(CultureInfo.InvariantCulture),
-                    ]
-            )
-                start.ArgumentList.Add(word);
-            var life = new Life(new Process { StartInfo = start });
-            life.m_Process.OutputDataReceived += (_, line) => life.Heard(line.Data);
-            life.m_Process.ErrorDataReceived += (_, line) =>
-            {
-                if (line.Data != null)
-                    lock (life.Errors)
-                        life.Errors.Add(line.Data);
-            };
-            life.m_Process.Start();
-            life.m_Process.BeginOutputReadLine();
-            life.m_Process.BeginErrorReadLine();
-            return life;
-        }
-
-        /// <returns>How long loading took, or null when the game ended or did not load in time.</returns>
-        public TimeSpan? WaitUntilLoaded(TimeSpan limit)
-        {
-            for (var end = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency); !HasLoaded; )
-            {
-                if (m_Process.HasExited || Stopwatch.GetTimestamp() > end)
-                    return null;
-                m_Loaded.Wait(TimeSpan.FromMilliseconds(50));
-            }
-            return Stopwatch.GetElapsedTime(m_Began);
-        }
-
-        /// <summary>Kills at once, without a chance to save, and waits for the last words.</summary>
-        /// <returns>Whether it had already ended.</returns>
-        public bool Kill()
-        {
-            var hadEnded = m_Process.HasExited;
-            if (!hadEnded)
-                m_Process.Kill();
-            m_Process.WaitForExit();
-            m_Process.Dispose();
-            return hadEnded;
-        }
-
-        private void Heard(string? line)
-        {
-            if (line == null)
-                return;
-            lock (Lines)
-                Lines.Add(line);
-            if (line.StartsWith("loaded ", StringComparison.Ordinal))
-                m_Loaded.Set();
-        }
     }
 }

@@ -16,6 +16,7 @@ internal sealed class Playthrough : IDisposable
 
     private readonly string? m_DataFolder;
     private Window? m_Window;
+    private bool m_ClockFailed;
 
     public Playthrough(int seed, string? dataFolder)
     {
@@ -91,8 +92,20 @@ internal sealed class Playthrough : IDisposable
         if (m_DataFolder == null)
             return;
         var file = Path.Combine(m_DataFolder, ClockFile);
-        File.WriteAllText(file + ".new", (Game.Time.GetUtcNow() + closedFor).ToString("O"));
-        File.Move(file + ".new", file, overwrite: true);
+        try
+        {
+            File.WriteAllText(file + ".new", (Game.Time.GetUtcNow() + closedFor).ToString("O"));
+            File.Move(file + ".new", file, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The game plays on through a full disk, so the tool does too, and tries the clock again next time.
+            if (!m_ClockFailed)
+                Console.Error.WriteLine($"The play clock cannot be kept in {file}: {error.Message}");
+            m_ClockFailed = true;
+            return;
+        }
+        m_ClockFailed = false;
     }
 
     public void Dispose()

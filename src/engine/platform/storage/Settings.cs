@@ -17,6 +17,18 @@ public static class Settings
 
     public static IReadOnlyCollection<string> Keys => s_Values.Keys;
 
+    /// <summary>Whether the store cannot write, as on a full disk. Play goes on, and every change is kept to write later.</summary>
+    public static bool IsFailing => s_Store?.IsFailing ?? false;
+
+    /// <summary>Whether the save was there but none of its copies could be read, so that this is a new game.</summary>
+    public static bool StartedAnew => s_Store?.StartedAnew ?? false;
+
+    /// <summary>Whether the save is as the game last wrote it and is being written: nothing damaged, nothing failing.</summary>
+    public static bool IsWhole => !IsFailing && SetAside.Count == 0;
+
+    /// <summary>Where the damaged files of the save were kept when it opened.</summary>
+    public static IReadOnlyList<string> SetAside => s_Store?.SetAsideFiles ?? [];
+
     public static bool Has(string key) => s_Values.ContainsKey(key);
 
     /// <summary>The fallback stands in for a missing key, and for one that holds another kind of value.</summary>

@@ -17,7 +17,8 @@ internal sealed class SettingsStore : IDisposable
     private readonly FileStream m_Lock;
     private readonly SqliteConnection m_Database;
     private readonly Thread m_Writer;
-    private bool m_IsFailing;
+    private readonly List<string> m_SetAside = [];
+    private volatile bool m_IsFailing;
 
     /// <exception cref="StartupException">The folder is in use or cannot be written.</exception>
     public SettingsStore(string folder, out Dictionary<string, object> values)
@@ -40,6 +41,15 @@ internal sealed class SettingsStore : IDisposable
         m_Writer = new Thread(WriteCommits) { Name = "Settings", IsBackground = true };
         m_Writer.Start();
     }
+
+    /// <summary>Whether the last write failed, as on a full disk. What failed is kept and tried again every second.</summary>
+    public bool IsFailing => m_IsFailing;
+
+    /// <summary>Where the damaged files that the opening found were put, to be kept for the player.</summary>
+    public IReadOnlyList<string> SetAsideFiles => m_SetAside;
+
+    /// <summary>Whether there were files to read but none could be read, so that the game begins anew.</summary>
+    public bool StartedAnew { get; private set; }
 
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add(changes);
@@ -143,6 +153,7 @@ internal sealed class SettingsStore : IDisposable
         if (Read(m_CopyPath) is not { } copied)
         {
             SetAside(m_CopyPath);
+            StartedAnew = m_SetAside.Count > 0;
             return [];
         }
         File.Copy(m_CopyPath, m_Path + ".new", overwrite: true);
@@ -161,6 +172,7 @@ internal sealed class SettingsStore : IDisposable
             .First(name => !s_FileSuffixes.Any(suffix => File.Exists(name + suffix)));
         foreach (var suffix in s_FileSuffixes.Where(suffix => File.Exists(path + suffix)))
             File.Move(path + suffix, aside + suffix);
+        m_SetAside.Add(aside);
         m_Log(LogLevel.Warning, $"{path} is damaged and was set aside as {aside}.");
     }
 

@@ -1,0 +1,46 @@
+namespace Orvel.Tests;
+
+public sealed class SaveNoticeTests : IDisposable
+{
+    private readonly TempFolder m_Data = new();
+
+    public void Dispose() => m_Data.Dispose();
+
+    // Each step is the store's state in one frame: "full" while it cannot write, "ok" while it can, "+box" while a
+    // message box is up, "anew" when the save could not be read at all.
+    [Theory]
+    [InlineData("ok ok", "None None")]
+    [InlineData("full full full ok ok full", "CannotSave None None SavedAgain None CannotSave")]
+    [InlineData("full+box full+box full ok", "None None CannotSave SavedAgain")]
+    [InlineData("anew+full anew+full+box anew+full", "StartedAnew None CannotSave")]
+    [InlineData("anew+box anew anew", "None StartedAnew None")]
+    public void Each_trouble_of_the_save_is_told_once_and_a_box_waits_for_the_one_before(string steps, string told)
+    {
+        var notices = new SaveNotices();
+        var said = steps
+            .Split(' ')
+            .Select(step => step.Split('+'))
+            .Select(step => notices.Next(step.Contains("anew"), step.Contains("full"), step.Contains("box")));
+        Assert.Equal(told, string.Join(' ', said));
+    }
+
+    [Fact]
+    public void A_save_whose_every_copy_is_damaged_starts_a_new_game_that_says_where_the_damaged_files_are()
+    {
+        var save = Path.Combine(m_Data.Path, "save");
+        Directory.CreateDirectory(save);
+        foreach (var file in (string[])["settings.db", "settings.last-good.db"])
+            File.WriteAllText(Path.Combine(save, file), "not a database at all, but long enough to be taken for one");
+
+        new GameRun { DataFolder = m_Data.Path }.InGame(game =>
+        {
+            game.StepSeconds(0.5f);
+            var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+            Assert.True(box is { IsActive: true });
+            var message = string.Join('\n', box.Texts());
+            Assert.Contains(save, message);
+            Assert.Contains("settings.db.damaged-1, settings.last-good.db.damaged-1", message);
+            Assert.True(File.Exists(Path.Combine(save, "settings.last-good.db.damaged-1")));
+        });
+    }
+}

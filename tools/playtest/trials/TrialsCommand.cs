@@ -1,0 +1,446 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Orvel.Playtest;
+
+/// <summary>
+/// Attacks the game from outside its process, as a hostile content server, a failing disk, a backup tool or a second
+/// start would, restarts it after each attack, and prints what each restart kept. It judges nothing by itself: the
+/// table is for a person to read.
+/// </summary>
+internal static class TrialsCommand
+{
+    private const float Speed = 10f;
+    private const int Parallel = 4;
+    private const int Copies = 8;
+    private const long Megabyte = 1 << 20;
+    private const long FullFolderBytes = 24 * Megabyte;
+    private const long LeftOnFullFolder = 16 * 1024;
+    private static readonly TimeSpan s_LoadLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_BasePlay = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan s_ServerPlay = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_FullPlay = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan s_CopyEvery = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan s_BetweenCopiedFiles = TimeSpan.FromMilliseconds(30);
+
+    private static readonly Option<string[]> s_Only = new("--only")
+    {
+        Description =
+            "Run only the trials whose names begin so: server, file, key, wal, copies, full, read-only, second.",
+        AllowMultipleArgumentsPerToken = true,
+    };
+
+    public static Command Create()
+    {
+        var command = new Command(
+            "trials",
+            "Attacks the game from outside, restarts it, and tells what each restart kept."
+        )
+        {
+            Playthrough.Seed,
+            s_Only,
+        };
+        command.SetAction(line => new Trials(line.GetValue(Playthrough.Seed), line.GetValue(s_Only) ?? []).Run());
+        return command;
+    }
+
+    /// <summary>What one start after an attack came to.</summary>
+    private sealed record Outcome(bool Loaded, string? Restored, long PeakBytes, string[] Told, string[] Errors);
+
+    /// <summary>One line of the table.</summary>
+    private sealed class Row(string name)
+    {
+        public string Name => name;
+        public int Tries;
+        public int Loaded;
+        public double? WorstLost;
+        public int Touched;
+        public long PeakBytes;
+        public readonly HashSet<string> Told = [];
+        public string Notes = "";
+
+        public void Add(Outcome outcome, KillLedger? ledger)
+        {
+            lock (this)
+            {
+                Tries++;
+                PeakBytes = Math.Max(PeakBytes, outcome.PeakBytes);
+                foreach (var told in outcome.Told)
+                    Told.Add(told);
+                if (!outcome.Loaded || outcome.Restored == null)
+                    return;
+                Loaded++;
+                if (ledger != null)
+                    WorstLost = Math.Max(WorstLost ?? 0, ledger.Loss(outcome.Restored).Lost);
+            }
+        }
+    }
+
+    private sealed class Trials(int seed, string[] only)
+    {
+        private readonly string m_Root = Directory.CreateTempSubdirectory("orvel-trials-").FullName;
+        private readonly List<Row> m_Rows = [];
+        private readonly Random m_Random = new(seed);
+        private string m_Base = "";
+        private KillLedger m_BaseLedger = new();
+        private int m_Lives;
+
+        public int Run()
+        {
+            Console.WriteLine($"Trials in {m_Root}; the game plays at {Speed}x.");
+            var began = Stopwatch.StartNew();
+            MakeBase();
+            // The normal run is the measure of the others' memory, and plays as long as they do.
+            string?[] servers = [null, .. HostileServer.Modes];
+            var rows = servers
+                .Where(mode => Wants(mode == null ? "normal" : "server"))
+                .Select(mode => (mode, row: NewRow(mode == null ? "normal run" : $"server: {mode}")))
+                .ToList();
+            System.Threading.Tasks.Parallel.ForEach(
+                rows,
+                new ParallelOptions { MaxDegreeOfParallelism = Parallel },
+                each => Server(each.mode, each.row)
+            );
+            if (Wants("file"))
+                Files();
+            if (Wants("wal"))
+                Wal();
+            if (Wants("key"))
+                Keys();
+            if (Wants("copies"))
+                CopiesMidPlay();
+            if (Wants("full"))
+                FullFolder();
+            if (Wants("read-only"))
+                ReadOnlyFolder();
+            if (Wants("second"))
+                SecondInstance();
+            Print();
+            Console.WriteLine(
+                $"{m_Lives} starts in {began.Elapsed.TotalMinutes:0.0} minutes. Folders kept in {m_Root}."
+            );
+            return 0;
+        }
+
+        private bool Wants(string trial) => only.Length == 0 || only.Any(trial.StartsWith);
+
+        // A save in the middle of play, killed as it was: the store, its log and its last good copy all have a part.
+        private void MakeBase()
+        {
+            m_Base = Path.Combine(m_Root, "base");
+            var life = Start(m_Base);
+            life.WaitUntilLoaded(s_LoadLimit);
+            Thread.Sleep(s_BasePlay);
+            life.Kill();
+            m_BaseLedger = LedgerOf(life.Lines);
+            Console.WriteLine(
+                $"The base save: {Path.Combine(m_Base, "save")}, played {m_BaseLedger.Now:0} s, "
+                    + $"with {string.Join(", ", Directory.EnumerateFiles(Path.Combine(m_Base, "save")).Select(Path.GetFileName))}."
+            );
+        }
+
+        /// <param name="mode">No server at all, for the normal run.</param>
+        private void Server(string? mode, Row row)
+        {
+            var box = SandboxWithBase(row.Name);
+            using var target =
+                mode == "redirect" ? new HostileServer("unsafe-names", ContentPaths.ShippedFolder) : null;
+            using var server = mode == null ? null : new HostileServer(mode, ContentPaths.ShippedFolder, target?.Url);
+            var settings = Path.Combine(box.Data, ParamsSettings.OverridesFileName);
+            if (server != null)
+                File.WriteAllText(settings, $$"""{ "SourceUrl": "{{server.Url}}" }""");
+
+            var life = Start(box.Data);
+            var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            if (loaded)
+                Thread.Sleep(s_ServerPlay);
+            life.Kill();
+            var ledger = loaded ? LedgerOf(life.Lines) : m_BaseLedger;
+            row.Add(OutcomeOf(life, loaded), m_BaseLedger);
+            // Every later start, with the server and then without one, must find the game as it was.
+            row.Add(Restart(box.Data), ledger);
+            if (server != null)
+            {
+                File.Delete(settings);
+                row.Add(Restart(box.Data), ledger);
+            }
+            row.Touched += box.Touched();
+            var redirect =
+                target == null ? ""
+                : target.Requests > 0 ? ", redirect followed"
+                : ", redirect not followed";
+            row.Notes = server == null ? "the measure of memory" : $"{server.Requests} requests{redirect}";
+        }
+
+        private void Files()
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(m_Base, "save"), "settings*").Order())
+            {
+                var name = Path.GetFileName(file);
+                var row = NewRow($"file: {name}");
+                RunTries(
+                    row,
+                    Damage.Kinds,
+                    (kind, data, random) => Damage.File(Path.Combine(data, "save", name), kind, random)
+                );
+            }
+        }
+
+        private void Wal()
+        {
+            var row = NewRow("wal: deleted");
+            RunTries(row, ["deleted"], (_, data, _) => File.Delete(Path.Combine(data, "save", "settings.db-wal")));
+            if (!File.Exists(Path.Combine(m_Base, "save", "settings.db-wal")))
+                row.Notes = "the base save had no log";
+        }
+
+        private void Keys()
+        {
+            // Read from a copy, since reading folds the log into the store.
+            var keys = Damage.Keys(Path.Combine(Copy("keys-list"), "save", "settings.db"));
+            foreach (var key in keys)
+            {
+                var row = NewRow($"key: {key}");
+                RunTries(
+                    row,
+                    Damage.Kinds,
+                    (kind, data, random) => Damage.Key(Path.Combine(data, "save", "settings.db"), key, kind, random)
+                );
+            }
+        }
+
+        private void CopiesMidPlay()
+        {
+            var row = NewRow("copies taken mid-play");
+            var box = SandboxWithBase(row.Name);
+            var life = Start(box.Data);
+            life.WaitUntilLoaded(s_LoadLimit);
+            var taken = new List<(string Folder, int Heard)>();
+            for (var i = 0; i < Copies; i++)
+            {
+                Thread.Sleep(s_CopyEvery * (0.5 + m_Random.NextDouble()));
+                int heard;
+                lock (life.Lines)
+                    heard = life.Lines.Count;
+                // Beside the sandbox, since the copies are the tool's doing and not the game's.
+                var copy = Path.Combine(m_Root, $"copy-{i + 1}");
+                Sandbox.Copy(box.Data, copy, s_BetweenCopiedFiles);
+                taken.Add((copy, heard));
+            }
+            life.Kill();
+            foreach (var (copy, heard) in taken)
+                row.Add(Restart(copy), LedgerOf(life.Lines.Take(heard)));
+            row.Touched += box.Touched();
+            row.Notes = "each copy judged against the moment it began";
+        }
+
+        private void FullFolder()
+        {
+            var row = NewRow("full folder");
+            var box = new Sandbox(m_Root, Safe(row.Name));
+            Directory.CreateDirectory(box.Data);
+            if (!Mount(box.Data, $"size={FullFolderBytes}"))
+            {
+                row.Notes = "skipped: no tmpfs could be mounted";
+                return;
+            }
+            try
+            {
+                Sandbox.Copy(m_Base, box.Data);
+                var filler = Path.Combine(box.Data, "filler");
+                Fill(filler, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
+                var life = Start(box.Data);
+                var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+                Thread.Sleep(s_FullPlay);
+                File.Delete(filler);
+                Thread.Sleep(s_FullPlay);
+                life.Kill();
+                row.Add(OutcomeOf(life, loaded), m_BaseLedger);
+                row.Add(Restart(box.Data), LedgerOf(life.Lines));
+                row.Notes = $"a {FullFolderBytes / Megabyte} MB tmpfs, {LeftOnFullFolder / 1024} KB left, then freed";
+            }
+            finally
+            {
+                Unmount(box.Data);
+            }
+            row.Touched += box.Touched();
+        }
+
+        private void ReadOnlyFolder()
+        {
+            var row = NewRow("read-only folder");
+            var box = new Sandbox(m_Root, Safe(row.Name));
+            Directory.CreateDirectory(box.Data);
+            if (!Mount(box.Data, "size=64m"))
+            {
+                row.Notes = "skipped: no tmpfs could be mounted";
+                return;
+            }
+            try
+            {
+                Sandbox.Copy(m_Base, box.Data);
+                Shell($"mount -o remount,ro {box.Data}");
+                var life = Start(box.Data);
+                life.WaitForExit(s_LoadLimit);
+                row.Add(OutcomeOf(life, life.HasLoaded), m_BaseLedger);
+                row.Notes = $"exit {life.ExitCode}; said: {string.Join(" ", life.Errors).Trim()}";
+                Shell($"mount -o remount,rw {box.Data}");
+                row.Add(Restart(box.Data), m_BaseLedger);
+            }
+            finally
+            {
+                Unmount(box.Data);
+            }
+            row.Touched += box.Touched();
+        }
+
+        private void SecondInstance()
+        {
+            var row = NewRow("second instance");
+            var box = SandboxWithBase(row.Name);
+            var first = Start(box.Data);
+            first.WaitUntilLoaded(s_LoadLimit);
+            var second = Start(box.Data);
+            second.WaitForExit(s_LoadLimit);
+            first.Kill();
+            row.Add(OutcomeOf(second, second.HasLoaded), m_BaseLedger);
+            row.Add(Restart(box.Data), LedgerOf(first.Lines));
+            row.Touched += box.Touched();
+            row.Notes = $"second: exit {second.ExitCode}; said: {string.Join(" ", second.Errors).Trim()}";
+        }
+
+        /// <summary>Each try damages its own copy of the base save, and the restarts run side by side.</summary>
+        private void RunTries(Row row, string[] tries, Action<string, string, Random> damage)
+        {
+            var boxes = tries.Select((kind, i) => (kind, box: SandboxWithBase($"{row.Name} {kind}"), seed: seed + i));
+            System.Threading.Tasks.Parallel.ForEach(
+                boxes,
+                new ParallelOptions { MaxDegreeOfParallelism = Parallel },
+                each =>
+                {
+                    damage(each.kind, each.box.Data, new Random(each.seed));
+                    row.Add(Restart(each.box.Data), m_BaseLedger);
+                    lock (row)
+                        row.Touched += each.box.Touched();
+                }
+            );
+        }
+
+        private Row NewRow(string name)
+        {
+            var row = new Row(name);
+            m_Rows.Add(row);
+            Console.WriteLine($"... {name}");
+            return row;
+        }
+
+        private Sandbox SandboxWithBase(string name)
+        {
+            var box = new Sandbox(m_Root, Safe(name));
+            Sandbox.Copy(m_Base, box.Data);
+            return box;
+        }
+
+        private string Copy(string name)
+        {
+            var folder = Path.Combine(m_Root, Safe(name));
+            Sandbox.Copy(m_Base, folder);
+            return folder;
+        }
+
+        internal static string Safe(string name) =>
+            string.Concat(name.Select(c => char.IsLetterOrDigit(c) || c is '.' or '-' ? c : '_'));
+
+        /// <summary>A start that loads, plays a moment and is killed.</summary>
+        private Outcome Restart(string data)
+        {
+            var life = Start(data);
+            var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            life.Kill();
+            return OutcomeOf(life, loaded);
+        }
+
+        private Life Start(string data)
+        {
+            Interlocked.Increment(ref m_Lives);
+            return Life.Start(data, seed + m_Lives, Speed);
+        }
+
+        private static Outcome OutcomeOf(Life life, bool loaded)
+        {
+            string[] lines;
+            lock (life.Lines)
+                lines = [.. life.Lines];
+            var restored = lines.FirstOrDefault(line => line.StartsWith("loaded ", StringComparison.Ordinal))?[7..];
+            string[] errors;
+            lock (life.Errors)
+                errors = [.. life.Errors];
+            return new Outcome(loaded, restored, life.PeakBytes, [.. life.Told.Select(Short)], errors);
+        }
+
+        private static string Short(string told)
+        {
+            const int Most = 60;
+            var text = told[KilledLife.Told.Length..].Trim();
+            return text.Length <= Most ? text : text[..Most] + "…";
+        }
+
+        private static KillLedger LedgerOf(IEnumerable<string> lines)
+        {
+            var ledger = new KillLedger();
+            foreach (var line in lines.ToArray())
+            {
+                if (ledger.Hear(line) is { } restored)
+                    ledger.Restart(restored);
+            }
+            return ledger;
+        }
+
+        private static void Fill(string path, long bytes)
+        {
+            using var file = File.Create(path);
+            var block = new byte[Megabyte];
+            for (long written = 0; written < bytes; written += block.Length)
+                file.Write(block, 0, (int)Math.Min(block.Length, bytes - written));
+        }
+
+        private static bool Mount(string folder, string options) =>
+            Shell($"mount -t tmpfs -o {options} tmpfs {folder}");
+
+        private static void Unmount(string folder) => Shell($"umount {folder}");
+
+        private static bool Shell(string command)
+        {
+            var start = new ProcessStartInfo("sh", ["-c", command + " 2>/dev/null"]);
+            using var process = Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+
+        private void Print()
+        {
+            string[] header = ["trial", "tries", "loaded", "lost (s)", "outside", "peak MB", "told", "notes"];
+            var lines = m_Rows
+                .Select(row =>
+                    (string[])
+                        [
+                            row.Name,
+                            $"{row.Tries}",
+                            $"{row.Loaded}",
+                            row.WorstLost is { } lost ? lost.ToString("0.0", CultureInfo.InvariantCulture) : "-",
+                            $"{row.Touched}",
+                            $"{row.PeakBytes / Megabyte}",
+                            string.Join("; ", row.Told),
+                            row.Notes,
+                        ]
+                )
+                .Prepend(header)
+                .ToList();
+            var widths = header.Select((_, i) => lines.Max(line => line[i].Length)).ToArray();
+            Console.WriteLine();
+            foreach (var line in lines)
+                Console.WriteLine(string.Join("  ", line.Select((cell, i) => cell.PadRight(widths[i]))).TrimEnd());
+        }
+    }
+}
