@@ -98,7 +98,8 @@ public sealed class MainEntry : Behaviour
         }
         catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))
         {
-            LoadFailure.Report(ParamsSettings.OverridesFileName, error.Message);
+            // Named with its folder: the player wrote it, and installing the game again would not mend it.
+            LoadFailure.Report(path, error.Message);
             return false;
         }
     }
