@@ -250,16 +250,6 @@ public sealed class ContentUpdateTests : IDisposable
         }
     }
 
-    private static byte[] Packed(byte[] content)
-    {
-        var packed = new MemoryStream();
-        using (
-            var deflater = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest)
-        )
-            deflater.Write(content);
-        return packed.ToArray();
-    }
-
     /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>
     private static byte[] CatalogueNaming(string shipped, string bundleName)
     {
@@ -269,19 +259,21 @@ public sealed class ContentUpdateTests : IDisposable
         written.WriteInt(count);
         for (var i = 0; i < count; i++)
         {
-            written.WriteUTF8String(read.ReadUTF8String());
-            read.ReadUTF8String();
-            written.WriteUTF8String(bundleName);
+            CopyRenamed();
             var depends = read.ReadInt();
             written.WriteInt(depends);
             for (var j = 0; j < depends; j++)
-            {
-                written.WriteUTF8String(read.ReadUTF8String());
-                read.ReadUTF8String();
-                written.WriteUTF8String(bundleName);
-            }
+                CopyRenamed();
         }
         return Packed(written.ToArray());
+
+        // An asset's full name stays; the bundle's that follows it is replaced.
+        void CopyRenamed()
+        {
+            written.WriteUTF8String(read.ReadUTF8String());
+            read.ReadUTF8String();
+            written.WriteUTF8String(bundleName);
+        }
     }
 
     private static (AssetBundleInfoEntity, byte[]) BuildProbe(string edition)

@@ -41,9 +41,15 @@ public sealed class Installation : IDisposable
             list.WriteBool(record.IsFirstData);
             list.WriteBool(record.IsEncrypt);
         }
+        return Packed(list.ToArray());
+    }
+
+    /// <summary>One zlib stream, as the lists are stored.</summary>
+    public static byte[] Packed(byte[] content)
+    {
         var packed = new MemoryStream();
         using (var deflater = new ZLibStream(packed, CompressionLevel.Fastest))
-            list.WriteTo(deflater);
+            deflater.Write(content);
         return packed.ToArray();
     }
 

@@ -117,9 +117,9 @@ public class LoadingTests
             else
                 answered = GameEntry.Resource.LoadAssetBundle(name) == null;
             game.StepUntil(() => answered);
+            Assert.True(File.Exists(path));
             Assert.Contains(name, Assert.Single(game.Errors));
             game.Errors.Clear();
-            Assert.True(File.Exists(path));
         });
     }
 
