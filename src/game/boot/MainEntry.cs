@@ -74,7 +74,7 @@ public sealed class MainEntry : Behaviour
         if (!string.IsNullOrWhiteSpace(ParamsSettings.SourceUrl))
             Data.CurrChannelConfig.SourceUrl = ParamsSettings.SourceUrl.TrimEnd('/') + "/";
 
-        Bundle.Unscramble = SecurityUtil.Xor;
+        Bundle.Unscramble = SecurityUtil.OpenUnscrambled;
         // A template may lead to a bundle of its own, and only here can the player learn which file let it down.
         Bundle.Unreadable = file => LoadFailure.Report(file);
         Download.Init();

@@ -99,7 +99,7 @@ public sealed class AssetBundleLoaderRoutine
     private void OnShippedBytes(byte[]? bytes)
     {
         if (bytes != null)
-            m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(() => bytes) : bytes);
+            m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(bytes) : bytes);
         else if (m_PassedDownload)
             Complete(null);
         else
@@ -130,30 +130,25 @@ public sealed class AssetBundleLoaderRoutine
     }
 
     private void LoadDownloadedBytes() =>
-        m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(
-            Unscrambled(() => Files.LocalAssetsManager.GetFileBuffer(m_Path))
-        );
+        m_CurrAssetBundleCreateRequest = Bundle.FromScrambledFileAsync(LocalAssetsManager.PathOf(m_Path));
 
     private Bundle? LoadScrambled() =>
-        Bundle.FromBytes(
-            Unscrambled(() =>
-                (HasDownload ? Files.LocalAssetsManager.GetFileBuffer(m_Path) : null)
-                ?? Files.StreamingAssetsManager.GetFileBuffer(m_Path)
-            )
-        );
+        HasDownload ? Bundle.FromScrambledFile(LocalAssetsManager.PathOf(m_Path))
+        : Files.StreamingAssetsManager.GetFileBuffer(m_Path) is { } shipped ? Bundle.FromBytes(Unscrambled(shipped))
+        : null;
 
     // A bundle without a record counts as plain. But the game must also start when the read-only list is lost, and
     // with it the flags of the scrambled bundles.
     private Bundle? LoadUnlisted() => m_CurrAssetBundleInfo == null ? LoadScrambled() : null;
 
-    /// <summary>No bytes, which load as no bundle, when the file cannot be read or the key is unusable.</summary>
-    private byte[] Unscrambled(Func<byte[]?> read)
+    /// <summary>No bytes, which load as no bundle, when the key is unusable.</summary>
+    private byte[] Unscrambled(byte[] bytes)
     {
         try
         {
-            return read() is { } bytes ? SecurityUtil.Xor(bytes) : [];
+            return SecurityUtil.Xor(bytes);
         }
-        catch (Exception error) when (IOUtil.IsFileError(error))
+        catch (InvalidDataException error)
         {
             EngineLog.Error($"{m_Path}: {error.Message}");
             return [];
