@@ -45,8 +45,11 @@ public sealed class Bundle
         }
     }
 
-    /// <summary>Makes a scrambled file's bytes plain. Without it, <see cref="Named"/> opens only plain bundles.</summary>
-    public static Func<byte[], byte[]>? Unscramble { get; set; }
+    /// <summary>
+    /// Opens a scrambled file as a stream of its plain bytes, or throws an <see cref="IOException"/> or an
+    /// <see cref="InvalidDataException"/>. Without it, <see cref="Named"/> opens only plain bundles.
+    /// </summary>
+    public static Func<string, Stream>? Unscramble { get; set; }
 
     /// <summary>Told the name of a bundle that <see cref="Named"/> finds in no area, or only damaged.</summary>
     public static Action<string>? Unreadable { get; set; }
@@ -70,6 +73,13 @@ public sealed class Bundle
     /// <inheritdoc cref="FromBytes"/>
     public static Loading<Bundle?> FromBytesAsync(byte[] bytes) =>
         Loading<Bundle?>.InBackground(() => Read(new MemoryStream(bytes)), bundle => Register(bundle));
+
+    /// <summary>A scrambled file, read a piece at a time through <see cref="Unscramble"/>; null as for a file.</summary>
+    public static Bundle? FromScrambledFile(string path) => Register(ReadScrambled(path));
+
+    /// <inheritdoc cref="FromScrambledFile"/>
+    public static Loading<Bundle?> FromScrambledFileAsync(string path) =>
+        Loading<Bundle?>.InBackground(() => ReadScrambled(path), bundle => Register(bundle));
 
     /// <summary>
     /// The bundle last opened under that name, else the downloaded copy, else the shipped one. References between
@@ -169,7 +179,20 @@ public sealed class Bundle
         var path = Path.Combine(folder, name);
         if (FromFile(path) is { } plain)
             return plain;
-        return Unscramble != null && File.Exists(path) ? FromBytes(Unscramble(File.ReadAllBytes(path))) : null;
+        return File.Exists(path) ? FromScrambledFile(path) : null;
+    }
+
+    private static Bundle? ReadScrambled(string path)
+    {
+        try
+        {
+            return Unscramble == null ? null : Read(Unscramble(path));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Error($"{path}: {error.Message}");
+            return null;
+        }
     }
 
     private static Bundle? ReadFile(string path)

@@ -74,7 +74,7 @@ public sealed class MainEntry : Behaviour
         if (!string.IsNullOrWhiteSpace(ParamsSettings.SourceUrl))
             Data.CurrChannelConfig.SourceUrl = ParamsSettings.SourceUrl.TrimEnd('/') + "/";
 
-        Bundle.Unscramble = SecurityUtil.Xor;
+        Bundle.Unscramble = SecurityUtil.OpenUnscrambled;
         // A template may lead to a bundle of its own, and only here can the player learn which file let it down.
         Bundle.Unreadable = file => LoadFailure.Report(file);
         Download.Init();
@@ -98,7 +98,8 @@ public sealed class MainEntry : Behaviour
         }
         catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))
         {
-            LoadFailure.Report(ParamsSettings.OverridesFileName, error.Message);
+            // Named with its folder: the player wrote it, and installing the game again would not mend it.
+            LoadFailure.Report(path, error.Message);
             return false;
         }
     }

@@ -61,9 +61,51 @@ public sealed class ParamsSettings : Asset
     public int GetGradeParamData(string key, DeviceGrade grade) =>
         Array.Find(GradeParams, entry => Same(entry.Key, key))?.GetValueByGrade(grade) ?? 0;
 
-    /// <summary>Takes over the members that a JSON object names. An unknown member is an error.</summary>
-    public void Override(string json) =>
-        JsonConvert.PopulateObject(json, this, new() { MissingMemberHandling = MissingMemberHandling.Error });
+    /// <summary>Takes over the members that a JSON object names. An unknown member or an unusable value is an error.</summary>
+    /// <exception cref="JsonException">The text is no JSON object, or names an unknown member.</exception>
+    /// <exception cref="InvalidDataException">A value cannot serve.</exception>
+    public void Override(string json)
+    {
+        // Tried on a copy first, so that a file that fails leaves the shipped values whole.
+        var trial = (ParamsSettings)MemberwiseClone();
+        Populate(trial);
+        trial.Check();
+        Populate(this);
+
+        void Populate(ParamsSettings target) =>
+            JsonConvert.PopulateObject(json, target, new() { MissingMemberHandling = MissingMemberHandling.Error });
+    }
+
+    // What a hand-written file gets wrong would otherwise surface far from here, naming some bundle or request.
+    private void Check()
+    {
+        string?[] texts =
+        [
+            WebAccountUrl,
+            TestWebAccountUrl,
+            PostContentType,
+            SourceUrl,
+            ServerTimeUrl,
+            BundleKey,
+            AesKey,
+        ];
+        if (Array.IndexOf(texts, null) >= 0 || GeneralParams == null || GradeParams == null)
+            throw new InvalidDataException("A member is null.");
+        if (Array.IndexOf(GeneralParams, null) >= 0 || Array.IndexOf(GradeParams, null) >= 0)
+            throw new InvalidDataException("A parameter is null.");
+        foreach (
+            var (name, address) in new[] { (nameof(SourceUrl), SourceUrl), (nameof(ServerTimeUrl), ServerTimeUrl) }
+        )
+        {
+            if (
+                address.Length > 0
+                && !(Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+            )
+                throw new InvalidDataException($"{name} must be empty or an http or https address.");
+        }
+        if (System.Text.Encoding.UTF8.GetByteCount(BundleKey) != SecurityUtil.KeyLength)
+            throw new InvalidDataException($"{nameof(BundleKey)} must be {SecurityUtil.KeyLength} ASCII characters.");
+    }
 
     private static bool Same(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 

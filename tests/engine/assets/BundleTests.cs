@@ -17,7 +17,7 @@ public class BundleTests : ContentTest
         Write("templates/b/egg.yaml", "Lantern: { spawn: hen, picture: moon }\nLantern#2: { picture: sky/sun }");
         Write("scenes/yard.yaml", "/Coop: { Lantern: { others: \"@Gate\" } }\n/Gate: { Lantern: }");
         Build();
-        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, Key);
+        Bundle.Unscramble = path => SecurityUtil.OpenUnscrambled(path, Key);
     }
 
     [Fact]
@@ -70,6 +70,18 @@ public class BundleTests : ContentTest
         Assert.Null(Bundle.FromBytes(bytes[..^40]));
         bytes[bytes.Length / 3]++;
         Assert.Null(Bundle.FromBytes(bytes));
+    }
+
+    [Fact]
+    public void A_long_scrambled_file_is_read_a_piece_at_a_time()
+    {
+        const int Length = 64 * 1024 * 1024;
+        using (var file = File.OpenWrite(PathOf("art/world")))
+            file.SetLength(Length);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(Bundle.Named(ContentPaths.BundleFile("art/world")));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, Length / 16);
     }
 
     [Fact]

@@ -43,6 +43,22 @@ public class BootHelperTests
             Assert.Throws<InvalidDataException>(() => ZlibHelper.DeCompressBytes(bytes[..length]));
     }
 
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(1001, true)]
+    public void A_compressed_file_that_inflates_past_the_limit_is_refused(int limit, bool accepted)
+    {
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Optimal))
+            deflater.Write(new byte[1001]);
+
+        var inflate = () => ZlibHelper.DeCompressBytes(packed.ToArray(), limit);
+        if (accepted)
+            Assert.Equal(1001, inflate().Length);
+        else
+            Assert.Throws<InvalidDataException>(inflate);
+    }
+
     [Fact]
     public void A_text_file_survives_a_failed_rewrite()
     {
@@ -91,19 +107,23 @@ public class BootHelperTests
     }
 
     [Theory]
-    [InlineData("game/download/shader.assetbundle", true)]
-    [InlineData("AssetInfo.bytes", true)]
-    [InlineData("../outside.assetbundle", false)]
-    [InlineData("game/../../outside.assetbundle", false)]
-    [InlineData(@"..\outside.assetbundle", false)]
-    [InlineData("/tmp/outside.assetbundle", false)]
-    [InlineData("C:outside.assetbundle", false)]
-    [InlineData("Save/inside.assetbundle", false)]
-    [InlineData("NetDataDB", false)]
-    [InlineData("VersionFile.bytes", false)]
-    [InlineData("ParamsSettings.json", false)]
-    public void Only_bundles_inside_the_writable_area_are_downloadable(string name, bool allowed) =>
+    [InlineData("game/download/shader.assetbundle", true, true)]
+    [InlineData("AssetInfo.bytes", true, false)]
+    [InlineData("../outside.assetbundle", false, false)]
+    [InlineData("game/../../outside.assetbundle", false, false)]
+    [InlineData(@"..\outside.assetbundle", false, false)]
+    [InlineData("/tmp/outside.assetbundle", false, false)]
+    [InlineData("C:outside.assetbundle", false, false)]
+    [InlineData("Save/inside.assetbundle", false, false)]
+    [InlineData("save/settings.db", false, false)]
+    [InlineData("NetDataDB", false, false)]
+    [InlineData("VersionFile.bytes", false, false)]
+    [InlineData("ParamsSettings.json", false, false)]
+    public void Only_bundles_inside_the_writable_area_are_downloadable(string name, bool allowed, bool bundle)
+    {
         Assert.Equal(allowed, LocalAssetsManager.IsDownloadable(name));
+        Assert.Equal(bundle, LocalAssetsManager.IsBundleName(name));
+    }
 
     private sealed class Node
     {

@@ -187,6 +187,95 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal("New", EditionOffline(m_Game));
     }
 
+    [Theory]
+    [InlineData("save/settings.db")]
+    [InlineData("../victim/precious.txt")]
+    [InlineData("garbage")]
+    [InlineData("bomb")]
+    public void A_downloaded_catalogue_that_cannot_serve_deletes_nothing_and_gives_way_to_the_shipped_one(string fault)
+    {
+        var victim = m_Game.Data("../victim/precious.txt");
+        Write(victim, [1]);
+        var catalogue = fault switch
+        {
+            "garbage" => System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>"),
+            "bomb" => Packed(new byte[ZlibHelper.InflatedLimit + 1]),
+            _ => CatalogueNaming(m_Game.Shipped(OFConstDefine.AssetInfoName), fault),
+        };
+        var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(catalogue));
+        var record = new AssetBundleInfoEntity
+        {
+            AssetBundleName = OFConstDefine.AssetInfoName,
+            MD5 = digest,
+            Size = (ulong)catalogue.Length,
+            IsFirstData = true,
+        };
+        Publish(NewVersion, record, catalogue);
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal(catalogue, File.ReadAllBytes(m_Game.Data(OFConstDefine.AssetInfoName)));
+
+        Assert.Equal("New", EditionOffline(m_Game));
+        Assert.Equal("New", EditionOffline(m_Game));
+        Assert.Equal([1], File.ReadAllBytes(victim));
+        Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
+        m_Game.Run.FromBoot(_ => Assert.Equal("precious", Settings.GetString(SaveKey)));
+    }
+
+    [Fact]
+    public void Junk_listed_under_its_own_digest_gives_way_to_the_shipped_copy()
+    {
+        var junk = System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>");
+        var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(junk));
+        Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)junk.Length }, junk);
+        Assert.Equal(NewVersion, Update(m_Game));
+
+        Assert.Equal("Old", EditionOffline(m_Game));
+        Assert.Equal("Old", EditionOffline(m_Game, queued: true));
+        Assert.False(File.Exists(m_Game.Data(Probe)));
+    }
+
+    [Fact]
+    public void An_endless_bundle_is_never_written_past_its_listed_size()
+    {
+        FailEveryAttempt(Endless);
+
+        Assert.NotEqual(NewVersion, Update(m_Game));
+        Assert.Equal(s_New.Value.File.Length, new FileInfo(m_Game.Data(Probe + ".temp")).Length);
+        Assert.Equal("Old", EditionOffline(m_Game));
+
+        static async Task Endless(Microsoft.AspNetCore.Http.HttpContext context, byte[] file)
+        {
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(file, context.RequestAborted);
+        }
+    }
+
+    /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>
+    private static byte[] CatalogueNaming(string shipped, string bundleName)
+    {
+        var read = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(File.ReadAllBytes(shipped)));
+        var written = new MMO_MemoryStream();
+        var count = read.ReadInt();
+        written.WriteInt(count);
+        for (var i = 0; i < count; i++)
+        {
+            CopyRenamed();
+            var depends = read.ReadInt();
+            written.WriteInt(depends);
+            for (var j = 0; j < depends; j++)
+                CopyRenamed();
+        }
+        return Packed(written.ToArray());
+
+        // An asset's full name stays; the bundle's that follows it is replaced.
+        void CopyRenamed()
+        {
+            written.WriteUTF8String(read.ReadUTF8String());
+            read.ReadUTF8String();
+            written.WriteUTF8String(bundleName);
+        }
+    }
+
     private static (AssetBundleInfoEntity, byte[]) BuildProbe(string edition)
     {
         using var folder = new TempFolder();

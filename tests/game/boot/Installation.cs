@@ -31,6 +31,9 @@ public sealed class Installation : IDisposable
     public static byte[] Pack(string version, IReadOnlyCollection<AssetBundleInfoEntity> records) =>
         Playtest.HostileServer.Pack(version, records);
 
+    /// <summary>One zlib stream, as the lists are stored.</summary>
+    public static byte[] Packed(byte[] content) => Playtest.HostileServer.Deflate(content);
+
     public static VersionList ListIn(string folder) =>
         ResourceManager.GetAssetBundleVersionList(
             File.ReadAllBytes(Path.Combine(folder, OFConstDefine.VersionFileName)),

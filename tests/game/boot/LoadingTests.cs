@@ -84,6 +84,45 @@ public class LoadingTests
             Assert.Equal([1, 2, 3], AESEncryption.AesDecrypt(sealedBytes, iv));
         });
 
+    [Fact]
+    public void A_bundle_in_the_data_folder_that_the_downloader_did_not_record_is_passed_over_and_kept()
+    {
+        using var folder = new TempFolder();
+        var junk = Path.Combine(folder["data"], OFConstDefine.DataTableAssetBundlePath);
+        Installation.Write(junk, [1, 2, 3]);
+
+        new GameRun { DataFolder = folder["data"] }.InGame(_ => { });
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(junk));
+    }
+
+    [Theory]
+    [InlineData("save/settings.db", false)]
+    [InlineData("save/settings.db", true)]
+    [InlineData("../outside.assetbundle", false)]
+    [InlineData("../outside.assetbundle", true)]
+    public void A_name_that_is_no_bundle_s_is_never_opened_or_deleted(string name, bool queued)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder["data"], name);
+
+        new GameRun { DataFolder = folder["data"] }.InGame(game =>
+        {
+            // The store has made its file by now.
+            if (!File.Exists(path))
+                Installation.Write(path, [1, 2, 3]);
+            var answered = false;
+            if (queued)
+                GameEntry.Resource.LoadAssetBundleAction(name, null, bundle => answered = bundle == null);
+            else
+                answered = GameEntry.Resource.LoadAssetBundle(name) == null;
+            game.StepUntil(() => answered);
+            Assert.True(File.Exists(path));
+            Assert.Contains(name, Assert.Single(game.Errors));
+            game.Errors.Clear();
+        });
+    }
+
     // The game never takes the scenes away from under a running world.
     private static void StopWorld(HeadlessHost game)
     {

@@ -72,16 +72,23 @@ public class StartupFailureTests
         installation.Run.InGame(_ => Assert.Null(LoadFailure.Message));
     }
 
-    [Fact]
-    public void A_misspelt_setting_is_reported_rather_than_ignored()
+    [Theory]
+    [InlineData("""{ "SorceUrl": "http://localhost/" }""")]
+    [InlineData("""{ "SourceUrl": "ftp://localhost/" }""")]
+    [InlineData("""{ "GeneralParams": null }""")]
+    [InlineData("""{ "GradeParams": [null] }""")]
+    [InlineData("""{ "BundleKey": "short" }""")]
+    [InlineData("[1]")]
+    public void A_setting_that_cannot_serve_is_reported_with_the_file_that_holds_it(string overrides)
     {
         using var installation = new Installation();
-        installation.Configure(new { SorceUrl = "http://localhost/" });
+        var path = installation.Data(ParamsSettings.OverridesFileName);
+        File.WriteAllText(path, overrides);
 
         installation.Run.FromBoot(game =>
         {
             game.Step();
-            AssertShown(game, ParamsSettings.OverridesFileName);
+            AssertShown(game, path);
         });
     }
 

@@ -84,7 +84,7 @@ internal sealed class TemplateSection : IGallerySection
     public static Bundle Tables()
     {
         var settings = Bundle.Named(ContentPaths.BundleFile("boot"))!.Load<ParamsSettings>(nameof(ParamsSettings))!;
-        Bundle.Unscramble = bytes => SecurityUtil.Xor(bytes, settings.BundleKey);
+        Bundle.Unscramble = path => SecurityUtil.OpenUnscrambled(path, settings.BundleKey);
         return Bundle.Named(ContentPaths.BundleFile("datatable"))!;
     }
 

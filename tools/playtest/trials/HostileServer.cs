@@ -184,7 +184,8 @@ internal sealed class HostileServer : IDisposable
         return Deflate(written.ToArray());
     }
 
-    private static byte[] Deflate(byte[] plain)
+    /// <summary>One zlib stream, as the lists are stored.</summary>
+    public static byte[] Deflate(byte[] plain)
     {
         var packed = new MemoryStream();
         using (var deflater = new ZLibStream(packed, CompressionLevel.Fastest))

@@ -12,8 +12,6 @@ public sealed class DownloadRoutine
 
     private WebRequest? m_Request;
     private FileStream? m_FileStream;
-    private int m_CurrWaitFlushSize;
-    private int m_PrevWriteSize;
     private ulong m_TotalSize;
     private ulong m_CurrDownloaderSize;
     private long m_BeginPos;
@@ -30,6 +28,8 @@ public sealed class DownloadRoutine
     public bool HasFailed { get; private set; }
 
     private string Destination => LocalAssetsManager.PathOf(m_CurrFileUrl);
+
+    private long ListedSize => (long)Math.Min(m_CurrAssetBundleInfo.Size, long.MaxValue);
 
     private string Address => MainEntry.Data.CurrChannelConfig.RealSourceUrl + m_CurrFileUrl;
 
@@ -65,7 +65,7 @@ public sealed class DownloadRoutine
         m_Request?.Dispose();
         m_FileStream?.Dispose();
         (m_Request, m_FileStream, m_AttemptError) = (null, null, null);
-        (m_CurrWaitFlushSize, m_PrevWriteSize, m_TotalSize, m_CurrDownloaderSize) = (0, 0, 0, 0);
+        (m_TotalSize, m_CurrDownloaderSize) = (0, 0);
     }
 
     private bool HoldsRecordedContent(string path) =>
@@ -86,6 +86,7 @@ public sealed class DownloadRoutine
     {
         var canResume =
             File.Exists(m_DownloadLocalFilePath)
+            && new FileInfo(m_DownloadLocalFilePath).Length <= ListedSize
             && EncryptUtil.SameDigest(Settings.GetString(m_CurrFileUrl), m_CurrAssetBundleInfo.MD5);
         try
         {
@@ -103,12 +104,27 @@ public sealed class DownloadRoutine
             return;
         }
 
-        m_Request = new WebRequest(Address);
+        m_Request = new WebRequest(Address) { BodySink = OpenSink };
         if (canResume)
             m_Request.Headers["Range"] = $"bytes={m_BeginPos}-";
         else
             Settings.SetString(m_CurrFileUrl, m_CurrAssetBundleInfo.MD5);
         m_Request.Send();
+    }
+
+    /// <summary>
+    /// Runs on the request's thread, which then writes the body straight into the file, so that no download is ever
+    /// held in memory. The file may grow to the listed size and no further.
+    /// </summary>
+    private FlushingStream? OpenSink(WebRequest answer)
+    {
+        if (!CarriesFile(answer))
+            return null;
+        // A server that ignores ranges sends the file from its start.
+        if (answer.Status == (int)HttpStatusCode.OK)
+            m_FileStream!.SetLength(m_BeginPos = 0);
+        answer.BodyLimit = ListedSize - m_BeginPos;
+        return new FlushingStream(m_FileStream!, MainEntry.Download.FlushSize);
     }
 
     /// <summary>True once the bundle is in place.</summary>
@@ -117,9 +133,7 @@ public sealed class DownloadRoutine
         var result = request.Result;
         try
         {
-            // What came before a connection broke is kept too: the next attempt goes on from its end.
-            if (request.Received is { Length: > 0 } received && CarriesFile(request))
-                Store(request, received.Span, result != WebResult.InProgress);
+            ReportProgress(request);
             if (result == WebResult.InProgress)
                 return false;
 
@@ -147,20 +161,18 @@ public sealed class DownloadRoutine
     private static bool CarriesFile(WebRequest request) =>
         (HttpStatusCode)request.Status is HttpStatusCode.OK or HttpStatusCode.PartialContent;
 
-    private void Store(WebRequest request, ReadOnlySpan<byte> received, bool isOver)
+    // What came before a connection broke is in the file too: the next attempt goes on from its end.
+    private void ReportProgress(WebRequest request)
     {
-        if (m_PrevWriteSize == 0)
-        {
-            // A server that ignores ranges sends the file from its start.
-            if (request.Status == (int)HttpStatusCode.OK)
-                m_FileStream!.SetLength(m_BeginPos = 0);
-            if (!ulong.TryParse(request.AnswerHeader("Content-Length"), out m_TotalSize) || m_TotalSize == 0)
-                m_TotalSize = Math.Max(m_CurrAssetBundleInfo.Size, 1);
-        }
-        if (received.Length == m_PrevWriteSize && !isOver)
+        var received = (ulong)request.ReceivedLength;
+        if (received == m_CurrDownloaderSize || !CarriesFile(request))
             return;
-        Sava(received, isOver);
-        m_CurrDownloaderSize = (ulong)received.Length;
+        if (m_TotalSize == 0)
+            m_TotalSize =
+                ulong.TryParse(request.AnswerHeader("Content-Length"), out var length) && length > 0
+                    ? length
+                    : Math.Max(m_CurrAssetBundleInfo.Size, 1);
+        m_CurrDownloaderSize = received;
         m_OnUpdate?.Invoke(
             m_CurrFileUrl,
             m_CurrDownloaderSize,
@@ -168,19 +180,9 @@ public sealed class DownloadRoutine
         );
     }
 
-    private void Sava(ReadOnlySpan<byte> buffer, bool downloadComplete)
-    {
-        m_FileStream!.Write(buffer[m_PrevWriteSize..]);
-        m_CurrWaitFlushSize += buffer.Length - m_PrevWriteSize;
-        m_PrevWriteSize = buffer.Length;
-        if (m_CurrWaitFlushSize < MainEntry.Download.FlushSize && !downloadComplete)
-            return;
-        m_FileStream.Flush(flushToDisk: true);
-        m_CurrWaitFlushSize = 0;
-    }
-
     private bool TryInstall()
     {
+        m_FileStream!.Flush(flushToDisk: true);
         Reset();
         if (!HoldsRecordedContent(m_DownloadLocalFilePath))
         {

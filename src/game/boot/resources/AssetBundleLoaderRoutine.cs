@@ -13,39 +13,38 @@ public sealed class AssetBundleLoaderRoutine
     private string m_Path = "";
     private bool m_IsWaitingForServerList;
 
+    // The downloaded copy failed in this load, so the shipped one is read instead, and nothing is fetched again.
+    private bool m_PassedDownload;
+
     private static ResourceManager Files => MainEntry.ResourceManager;
 
     private bool IsScrambled => m_CurrAssetBundleInfo is { IsEncrypt: true };
 
-    private bool HasPlainDownload => !IsScrambled && Files.LocalAssetsManager.CheckFileExists(m_Path);
+    private bool HasDownload => !m_PassedDownload && Files.LocalAssetsManager.CheckFileExists(m_Path);
 
     public void LoadAssetBundleAsync(string assetBundlePath)
     {
         MainEntry.Log(MainEntry.LogCategory.Framework, "ReadAssetBundleAsync===>>" + assetBundlePath);
-        Select(assetBundlePath);
-        if (HasPlainDownload)
-            m_CurrAssetBundleCreateRequest = Bundle.FromFileAsync(LocalAssetsManager.PathOf(m_Path));
-        else if (Files.LocalAssetsManager.CheckFileExists(m_Path))
-            LoadDownloadedBytes();
-        // Read whole, the music's bundle alone would hold 16 MB for as long as it is open.
-        else if (!IsScrambled && Files.StreamingAssetsManager.OpenAssetBundleAsync(m_Path) is { } opening)
-            m_CurrAssetBundleCreateRequest = opening;
+        if (Select(assetBundlePath))
+            Read();
         else
-            Files.StreamingAssetsManager.ReadAssetBundleAsync(m_Path, OnShippedBytes);
+            Complete(null);
     }
 
     /// <summary>Never downloads.</summary>
     public Bundle? LoadAssetBundle(string assetBundlePath)
     {
-        Select(assetBundlePath);
+        if (!Select(assetBundlePath))
+            return null;
         Bundle? bundle;
-        if (HasPlainDownload)
-            bundle = Bundle.FromFile(LocalAssetsManager.PathOf(m_Path));
-        else
-            bundle = IsScrambled ? LoadScrambled() : Files.StreamingAssetsManager.ReadAssetBundle(m_Path);
-        bundle ??= LoadUnlisted();
-        if (bundle == null && Files.DiscardIfDamaged(m_Path))
-            return LoadAssetBundle(m_Path);
+        do
+        {
+            if (HasDownload && !IsScrambled)
+                bundle = Bundle.FromFile(LocalAssetsManager.PathOf(m_Path));
+            else
+                bundle = IsScrambled ? LoadScrambled() : Files.StreamingAssetsManager.ReadAssetBundle(m_Path);
+            bundle ??= LoadUnlisted();
+        } while (bundle == null && PassOverDownload());
         ReportIfListed(bundle);
         return bundle;
     }
@@ -62,14 +61,47 @@ public sealed class AssetBundleLoaderRoutine
 
     public void Reset() => m_CurrAssetBundleCreateRequest = null;
 
-    // A bundle keeps its flag in every version, so the read-only list also speaks for a downloaded copy.
-    private void Select(string path) =>
-        (m_Path, m_CurrAssetBundleInfo) = (path, Files.GetAssetBundleInfo(path) ?? Files.GetLocalBundleInfo(path));
+    // A bundle keeps its flag in every version, so the read-only list also speaks for a downloaded copy. A name that
+    // could lead out of the areas or into the save is refused before any file is touched.
+    private bool Select(string path)
+    {
+        (m_Path, m_PassedDownload) = (path, false);
+        m_CurrAssetBundleInfo = Files.GetAssetBundleInfo(path) ?? Files.GetLocalBundleInfo(path);
+        if (LocalAssetsManager.IsBundleName(path))
+            return true;
+        EngineLog.Error($"\"{path}\" is no bundle name, and is not loaded.");
+        return false;
+    }
+
+    private void Read()
+    {
+        if (HasDownload && !IsScrambled)
+            m_CurrAssetBundleCreateRequest = Bundle.FromFileAsync(LocalAssetsManager.PathOf(m_Path));
+        else if (HasDownload)
+            LoadDownloadedBytes();
+        // Read whole, the music's bundle alone would hold 16 MB for as long as it is open.
+        else if (!IsScrambled && Files.StreamingAssetsManager.OpenAssetBundleAsync(m_Path) is { } opening)
+            m_CurrAssetBundleCreateRequest = opening;
+        else
+            Files.StreamingAssetsManager.ReadAssetBundleAsync(m_Path, OnShippedBytes);
+    }
+
+    /// <summary>After a failed read: sets the downloaded copy aside, if there was one, so that the shipped one serves.</summary>
+    private bool PassOverDownload()
+    {
+        if (!HasDownload)
+            return false;
+        m_PassedDownload = true;
+        Files.DiscardUnusable(m_Path);
+        return true;
+    }
 
     private void OnShippedBytes(byte[]? bytes)
     {
         if (bytes != null)
-            m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(() => bytes) : bytes);
+            m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(IsScrambled ? Unscrambled(bytes) : bytes);
+        else if (m_PassedDownload)
+            Complete(null);
         else
             Download();
     }
@@ -77,8 +109,8 @@ public sealed class AssetBundleLoaderRoutine
     private void OnRead(Bundle? bundle)
     {
         Reset();
-        if (bundle == null && Files.DiscardIfDamaged(m_Path))
-            LoadAssetBundleAsync(m_Path);
+        if (bundle == null && PassOverDownload())
+            Read();
         else
             Complete(bundle);
     }
@@ -92,35 +124,31 @@ public sealed class AssetBundleLoaderRoutine
         MainEntry.Download.BeginDownloadSingle(
             m_Path,
             (_, _, fraction) => OnAssetBundleCreateUpdate?.Invoke(fraction),
-            LoadAssetBundleAsync,
+            _ => Read(),
             () => Complete(null)
         );
     }
 
     private void LoadDownloadedBytes() =>
-        m_CurrAssetBundleCreateRequest = Bundle.FromBytesAsync(
-            Unscrambled(() => Files.LocalAssetsManager.GetFileBuffer(m_Path))
-        );
+        m_CurrAssetBundleCreateRequest = Bundle.FromScrambledFileAsync(LocalAssetsManager.PathOf(m_Path));
 
     private Bundle? LoadScrambled() =>
-        Bundle.FromBytes(
-            Unscrambled(() =>
-                Files.LocalAssetsManager.GetFileBuffer(m_Path) ?? Files.StreamingAssetsManager.GetFileBuffer(m_Path)
-            )
-        );
+        HasDownload ? Bundle.FromScrambledFile(LocalAssetsManager.PathOf(m_Path))
+        : Files.StreamingAssetsManager.GetFileBuffer(m_Path) is { } shipped ? Bundle.FromBytes(Unscrambled(shipped))
+        : null;
 
     // A bundle without a record counts as plain. But the game must also start when the read-only list is lost, and
     // with it the flags of the scrambled bundles.
     private Bundle? LoadUnlisted() => m_CurrAssetBundleInfo == null ? LoadScrambled() : null;
 
-    /// <summary>No bytes, which load as no bundle, when the file cannot be read or the key is unusable.</summary>
-    private byte[] Unscrambled(Func<byte[]?> read)
+    /// <summary>No bytes, which load as no bundle, when the key is unusable.</summary>
+    private byte[] Unscrambled(byte[] bytes)
     {
         try
         {
-            return read() is { } bytes ? SecurityUtil.Xor(bytes) : [];
+            return SecurityUtil.Xor(bytes);
         }
-        catch (Exception error) when (IOUtil.IsFileError(error))
+        catch (InvalidDataException error)
         {
             EngineLog.Error($"{m_Path}: {error.Message}");
             return [];

@@ -6,8 +6,9 @@ public sealed partial class ResourceLoaderManager
     private Action? m_InitAssetInfoComplete;
 
     /// <summary>
-    /// Reads the catalogue from the writable area, else the read-only area, else the content server. When it is
-    /// nowhere, or damaged, start-up ends with a message and nothing is called back.
+    /// Reads the catalogue from the writable area, else the read-only area, else the content server. A downloaded copy
+    /// that cannot be read is set aside for the shipped one. When no copy can be read, start-up ends with a message and
+    /// nothing is called back.
     /// </summary>
     public void InitAssetInfo(Action? onComplete)
     {
@@ -17,8 +18,13 @@ public sealed partial class ResourceLoaderManager
         if (files.LocalAssetsManager.CheckFileExists(OFConstDefine.AssetInfoName))
         {
             GameEntry.Log(LogCategory.Resource, "从可写区初始化资源信息");
-            InitAssetInfo(() => files.LocalAssetsManager.GetFileBuffer(OFConstDefine.AssetInfoName) ?? []);
-            return;
+            if (ReadCatalogue(ReadDownloadedCatalogue) is not { } fault)
+            {
+                m_InitAssetInfoComplete?.Invoke();
+                return;
+            }
+            EngineLog.Warning($"The downloaded {OFConstDefine.AssetInfoName} cannot be read: {fault}");
+            files.DiscardUnusable(OFConstDefine.AssetInfoName);
         }
         files.StreamingAssetsManager.ReadAssetBundleAsync(
             OFConstDefine.AssetInfoName,
@@ -69,20 +75,52 @@ public sealed partial class ResourceLoaderManager
 
     private void InitAssetInfo(Func<byte[]> readFile)
     {
+        if (ReadCatalogue(readFile) is { } fault)
+            LoadFailure.Report(OFConstDefine.AssetInfoName, fault);
+        else
+            m_InitAssetInfoComplete?.Invoke();
+    }
+
+    /// <returns>Null once the catalogue is in; else what is wrong with the file, which then adds nothing.</returns>
+    private string? ReadCatalogue(Func<byte[]> readFile)
+    {
+        var read = new List<AssetEntity>();
         try
         {
             using var stream = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(readFile()));
             for (var left = stream.ReadInt(); left > 0; left--)
-            {
-                var record = ReadRecord(stream);
-                m_AssetInfoDic[record.AssetFullName] = record;
-            }
+                read.Add(CheckedNames(ReadRecord(stream)));
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
         {
-            LoadFailure.Report(OFConstDefine.AssetInfoName, error.Message);
-            return;
+            return error.Message;
         }
-        m_InitAssetInfoComplete?.Invoke();
+        foreach (var record in read)
+            m_AssetInfoDic[record.AssetFullName] = record;
+        return null;
+    }
+
+    // Every name in the catalogue is opened as a file, so none may lead out of the areas or into the save.
+    private static AssetEntity CheckedNames(AssetEntity record)
+    {
+        foreach (var (_, bundleName) in record.DependsAssetList ?? [])
+            CheckBundleName(bundleName);
+        CheckBundleName(record.AssetBundleName);
+        return record;
+
+        static void CheckBundleName(string name)
+        {
+            if (!LocalAssetsManager.IsBundleName(name))
+                throw new InvalidDataException($"It names \"{name}\", which is no bundle name.");
+        }
+    }
+
+    // A list is small, and a file too long to be one would only fill the memory.
+    private static byte[] ReadDownloadedCatalogue()
+    {
+        var path = LocalAssetsManager.PathOf(OFConstDefine.AssetInfoName);
+        if (new FileInfo(path).Length > WebRequest.DefaultBodyLimit)
+            throw new InvalidDataException($"It is longer than {WebRequest.DefaultBodyLimit} bytes.");
+        return File.ReadAllBytes(path);
     }
 }

@@ -14,10 +14,14 @@ public sealed class LocalAssetsManager
     /// and the catalogue may, inside the area and outside the save's folder; none of the game's own keys or files is
     /// named like one.
     /// </summary>
-    public static bool IsDownloadable(string name)
+    public static bool IsDownloadable(string name) => name == OFConstDefine.AssetInfoName || IsBundleName(name);
+
+    /// <summary>
+    /// Whether a name from a list, the catalogue or a dependency is a bundle's: a relative path below either area that
+    /// steps nowhere else and stays out of the save's folder. Any other name is never opened, fetched or deleted.
+    /// </summary>
+    public static bool IsBundleName(string name)
     {
-        if (name == OFConstDefine.AssetInfoName)
-            return true;
         var folders = name.Split('/');
         return name.EndsWith(BundleExtension, StringComparison.Ordinal)
             && name.AsSpan().IndexOfAny('\\', ':', '\0') < 0
@@ -46,7 +50,15 @@ public sealed class LocalAssetsManager
         try
         {
             var list = JsonHelper.ToObject<VersionList>(IOUtil.GetFileText(LocalVersionFilePath));
-            return list != null && list.Values.All(record => record != null) ? list : null;
+            if (list == null || !list.Values.All(record => record != null))
+                return null;
+            // A record is what lets a file be deleted, so one under a name that is not its own counts for nothing.
+            foreach (var (name, record) in list.ToArray())
+            {
+                if (record.AssetBundleName != name || !IsDownloadable(name))
+                    list.Remove(name);
+            }
+            return list;
         }
         catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))
         {

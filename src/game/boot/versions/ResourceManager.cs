@@ -106,26 +106,23 @@ public sealed class ResourceManager
     /// Deletes a downloaded file that is no longer what was fetched, so that the shipped copy serves until the next
     /// check has fetched it again.
     /// </summary>
-    /// <returns>False when there is no such file, or it is whole.</returns>
-    public bool DiscardIfDamaged(string name)
+    /// <returns>False when there is no such download, or it is whole.</returns>
+    public bool DiscardIfDamaged(string name) =>
+        DownloadedFile(name) is { } file
+        && !EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(file.Path), file.Record.MD5)
+        && Discard(file, "was damaged");
+
+    /// <summary>
+    /// Deletes a downloaded file that cannot be opened or read, whatever its digest: a server may list junk under its
+    /// own digest. A file in the writable area that the downloader did not record is left alone.
+    /// </summary>
+    /// <returns>Whether the file was deleted.</returns>
+    public bool DiscardUnusable(string name)
     {
-        var path = LocalAssetsManager.PathOf(name);
-        var record = GetLocalBundleInfo(name);
-        if (!File.Exists(path) || record != null && EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(path), record.MD5))
-            return false;
-        try
-        {
-            if (record != null)
-                SaveVersion(record with { MD5 = DiscardedDigest });
-            File.Delete(path);
-        }
-        catch (Exception error) when (IOUtil.IsFileError(error))
-        {
-            EngineLog.Error($"The damaged {path} cannot be removed: {error.Message}");
-            return false;
-        }
-        EngineLog.Warning($"{path} was damaged and has been removed.");
-        return true;
+        if (DownloadedFile(name) is { } file)
+            return Discard(file, "cannot be used");
+        EngineLog.Warning($"{LocalAssetsManager.PathOf(name)} cannot be used and is passed over.");
+        return false;
     }
 
     /// <summary>True when this installation's copy of the bundle is the server's.</summary>
@@ -133,6 +130,32 @@ public sealed class ResourceManager
         (GetLocalBundleInfo(name) ?? GetAssetBundleInfo(name)) is { } own && m_CDNVersionDic.HasCurrent(own);
 
     public void SetResourceVersion() => SetLocalVersion(m_CDNVersion);
+
+    // Only a file that the downloader wrote may be deleted: it carries a record of the writable list.
+    private (string Path, AssetBundleInfoEntity Record)? DownloadedFile(string name)
+    {
+        var path = LocalAssetsManager.PathOf(name);
+        return LocalAssetsManager.IsDownloadable(name) && GetLocalBundleInfo(name) is { } record && File.Exists(path)
+            ? (path, record)
+            : null;
+    }
+
+    private bool Discard((string Path, AssetBundleInfoEntity Record) file, string fault)
+    {
+        var (path, record) = file;
+        try
+        {
+            SaveVersion(record with { MD5 = DiscardedDigest });
+            File.Delete(path);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"The damaged {path} cannot be removed: {error.Message}");
+            return false;
+        }
+        EngineLog.Warning($"{path} {fault} and has been removed.");
+        return true;
+    }
 
     private bool TryReadStreamingList(byte[] bytes)
     {
