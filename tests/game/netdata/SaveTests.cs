@@ -141,6 +141,8 @@ public sealed class SaveTests : IDisposable
             GameEntry.NetData.BackUpDataAsync();
         });
 
+        LoseTheCopy();
+
         Run.FromBoot(game =>
         {
             // Without a record given, each stored text has one bit of its first character turned.
@@ -170,6 +172,8 @@ public sealed class SaveTests : IDisposable
     public void Damage_to_the_settings_or_to_one_part_of_a_world_costs_nothing_else()
     {
         Run.InGame(_ => Items.AddDropSingle(Wood, 9));
+
+        LoseTheCopy();
 
         Run.FromBoot(game =>
         {
@@ -207,6 +211,8 @@ public sealed class SaveTests : IDisposable
             GameEntry.NetData.BackUpDataAsync();
             Items.AddDropSingle(Wood, 1);
         });
+
+        LoseTheCopy();
 
         Run.FromBoot(game =>
         {
@@ -352,6 +358,9 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(2, TimeSpan.FromTicks(clock.TimeStamp() - before).TotalSeconds, 0.05);
         };
+
+    // Without it the store would give back what these tests damage, and the game's own fallbacks would go untried.
+    private void LoseTheCopy() => File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
 
     private static int? StoredCount(string key, int uid) =>
         (int?)Stored(key)["bag"]!.FirstOrDefault(entry => (int?)entry["uid"] == uid)?["count"];
