@@ -34,6 +34,9 @@ public static class Settings
     /// <inheritdoc cref="GetInt"/>
     public static string GetString(string key, string fallback = "") => Get(key, fallback);
 
+    /// <summary>Bytes are kept only for damaged text that does not decode, under its side key.</summary>
+    public static byte[]? GetBytes(string key) => s_Values.GetValueOrDefault(key) as byte[];
+
     public static void SetInt(string key, int value) => Set(key, value);
 
     public static void SetFloat(string key, float value) => Set(key, value);

@@ -153,9 +153,6 @@ internal sealed partial class SettingsStore
     /// <returns>Null when the file is no database or a damaged one.</returns>
     private static Candidate? Read(string name, string path, bool isStore, bool isCopy)
     {
-        const int NoSuchTable = 1;
-        const int Corrupt = 11;
-        const int NotADatabase = 26;
         if (!HasHeader(path))
             return null;
         try
@@ -176,7 +173,8 @@ internal sealed partial class SettingsStore
             }
             return candidate;
         }
-        catch (SqliteException error) when (error.SqliteErrorCode is NoSuchTable or Corrupt or NotADatabase)
+        // Whatever the library makes of a damaged copy, the copy is only this file's candidate.
+        catch (SqliteException)
         {
             return null;
         }
@@ -250,7 +248,7 @@ internal sealed partial class SettingsStore
     {
         try
         {
-            var words = File.ReadAllText(m_MarkerPath).Split(' ', StringSplitOptions.TrimEntries);
+            var words = File.ReadAllText(m_MarkerPath).Split(' ', StringSplitOptions.RemoveEmptyEntries);
             return
                 words is [var serial, var time]
                 && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)

@@ -11,8 +11,11 @@ internal static class StoredRecord
     /// The first that is whole, from the save or an older copy of it; else the first that only lacks some entries;
     /// else an empty object.
     /// </summary>
+    /// <remarks>The backup is read even behind a whole record, so that damage to it is mended before a copy of the
+    /// save is taken with it.</remarks>
     public static JObject Load()
     {
+        JObject? whole = null;
         JObject? salvaged = null;
         foreach (var key in s_Keys)
         {
@@ -20,10 +23,11 @@ internal static class StoredRecord
             if (text.Length == 0)
                 continue;
             if (StoredJson.TryRead(key, out JObject record, IsWhole))
-                return record;
-            salvaged ??= Salvage(text);
+                whole ??= record;
+            else
+                salvaged ??= Salvage(text);
         }
-        return salvaged ?? [];
+        return whole ?? salvaged ?? [];
     }
 
     private static bool IsWhole(JObject record) =>
