@@ -20,7 +20,12 @@ public sealed class ContentSet
     {
         Folder = Path.GetFullPath(options.Source);
         Cache = new(options.CacheFolder);
-        Types = new([typeof(Asset).Assembly, Assembly.Load("Orvel.Game"), .. options.Assemblies]);
+        Types = new([
+            typeof(Asset).Assembly,
+            Assembly.Load("Orvel.Game"),
+            Assembly.Load("Orvel.DevTools"),
+            .. options.Assemblies,
+        ]);
         m_Unclaimed =
         [
             .. Directory

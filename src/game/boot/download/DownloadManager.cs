@@ -101,7 +101,8 @@ public sealed class DownloadManager : IDisposable
         InProgress.Clear();
     }
 
-    internal static AssetBundleInfoEntity? RecordOf(string name)
+    /// <summary>The server's record of a bundle, or null (logged) when the server does not list it.</summary>
+    public static AssetBundleInfoEntity? RecordOf(string name)
     {
         var record = MainEntry.ResourceManager.GetServerBundleInfo(name);
         if (record == null)

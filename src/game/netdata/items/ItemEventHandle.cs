@@ -6,11 +6,22 @@ namespace Game.ItemModule;
 /// <summary>The events by which widgets learn of a changed count. Each carries the <see cref="ItemUpdateType"/>.</summary>
 public static class ItemEventDefine
 {
+    /// <summary>`ItemEventHandle` -> `FormTopBar`, `TopBarPanel`, `ResourceDetial`, which show the counts.</summary>
     public const string UpdateBar = "ItemEventDefine.UpdateBar";
+
+    /// <summary>`ItemEventHandle` -> `BtnEntityClick`, `BtnDeliverItem`, which show what a delivery lacks.</summary>
     public const string UpdateInteractUI = "ItemEventDefine.UpdateInteractUI";
+
+    /// <summary>`ItemEventHandle` -> `TileUnitUI`, the cloud prices.</summary>
     public const string UpdateTileUI = "ItemEventDefine.UpdateTileUI";
+
+    /// <summary>`ItemEventHandle` -> `HeroManager`, `FormHeroInfo` and the heroes' red dot.</summary>
     public const string UpdateHeroUpgrade = "ItemEventDefine.UpdateHeroUpgrade";
+
+    /// <summary>`ItemEventHandle` -> the draw's red dot (`RedDotView`).</summary>
     public const string UpdateDrawCard = "ItemEventDefine.UpdateDrawCard";
+
+    /// <summary>`ItemEventHandle` -> `AnalyticsMgr`, which reports the resources.</summary>
     public const string UpdateReport = "ItemEventDefine.UpdateReport";
 }
 
