@@ -46,7 +46,6 @@ internal sealed partial class SettingsStore
     {
         if (Directory.Exists(Checking))
             Directory.Delete(Checking, recursive: true);
-        Directory.CreateDirectory(Checking);
         var candidates = new List<Candidate>();
         var hasLog = File.Exists(LogPath);
         Stage(candidates, "the save", m_Path, hasLog ? LogPath : null, isStore: true);
@@ -70,17 +69,24 @@ internal sealed partial class SettingsStore
             return [];
         }
 
-        var newest = candidates.Max(candidate => candidate.Time);
-        var written = serial > chosen.Serial ? time : 0;
-        if (chosen.Time > 0 && Math.Max(newest, written) > chosen.Time)
-            Repair.Lost = TimeSpan.FromMilliseconds(Math.Max(newest, written) - chosen.Time);
+        // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
+        var newest = candidates.MaxBy(candidate => candidate.Serial)!;
+        var (latest, at) = serial > newest.Serial ? (serial, time) : (newest.Serial, newest.Time);
+        if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
+            Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
         var values = Mend(chosen);
-        if (!chosen.IsStore || !chosen.IsWhole)
+        if (chosen.Staged == m_CopyPath)
+        {
+            SetAside(m_Path);
+            File.Copy(m_CopyPath, m_Path);
+        }
+        else if (chosen.Staged != m_Path && (!chosen.IsStore || !chosen.IsWhole))
         {
             SetAside(m_Path);
             File.Move(chosen.Staged, m_Path);
-            m_Log(LogLevel.Warning, $"The save was restored from {chosen.Name}.");
         }
+        if (!chosen.IsStore || !chosen.IsWhole)
+            m_Log(LogLevel.Warning, $"The save was restored from {chosen.Name}.");
         if (Repair.Lost > TimeSpan.Zero)
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
         return values;
@@ -140,18 +146,33 @@ internal sealed partial class SettingsStore
         if (!File.Exists(file))
             return;
         var staged = Path.Combine(Checking, $"{++m_Staged}", Path.GetFileName(m_Path));
-        Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
-        File.Copy(file, staged);
-        if (log != null)
-            File.Copy(log, staged + "-wal");
-        if (Read(name, staged, isStore, isCopy) is { } candidate)
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            File.Copy(file, staged);
+            if (log != null)
+                File.Copy(log, staged + "-wal");
+        }
+        catch (IOException error) when (error is not FileNotFoundException)
+        {
+            // A full disk leaves no room for the copies. The file is then read where it stands, with whatever log
+            // stands beside it, as long as the header shows it is no empty file whose log the library would delete.
+            if (log != null != File.Exists(file + "-wal"))
+                return;
+            m_Log(
+                LogLevel.Warning,
+                $"{file} is read where it stands, for there is no room to check it: {error.Message}"
+            );
+            staged = file;
+        }
+        if (Read(name, staged, isStore, isCopy, staged != file) is { } candidate)
             candidates.Add(candidate);
         else
             m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
     }
 
     /// <returns>Null when the file is no database or a damaged one.</returns>
-    private static Candidate? Read(string name, string path, bool isStore, bool isCopy)
+    private static Candidate? Read(string name, string path, bool isStore, bool isCopy, bool isStaged)
     {
         if (!HasHeader(path))
             return null;
@@ -169,7 +190,9 @@ internal sealed partial class SettingsStore
                 if (Execute(database, "PRAGMA quick_check") is not "ok")
                     return null;
                 ReadRows(database, candidate);
-                Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
+                // A staged copy is to stand alone when it replaces the file; the file itself is left as it stands.
+                if (isStaged)
+                    Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
             }
             return candidate;
         }

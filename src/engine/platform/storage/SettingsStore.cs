@@ -45,7 +45,8 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             values = ReadOrRecover();
-            Directory.Delete(Checking, recursive: true);
+            if (Directory.Exists(Checking))
+                Directory.Delete(Checking, recursive: true);
             m_Database = Connect(m_Path);
             Execute(
                 m_Database,
