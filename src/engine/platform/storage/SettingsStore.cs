@@ -12,7 +12,9 @@ namespace Orvel.Engine;
 /// </summary>
 internal sealed partial class SettingsStore : IDisposable
 {
+    // By the clock and by the host's time alike, which a fast headless run turns many times quicker.
     private static readonly TimeSpan s_CheckpointInterval = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan s_FewestBetweenCheckpoints = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(0.5);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
@@ -143,7 +145,7 @@ internal sealed partial class SettingsStore : IDisposable
         var unwritten = new Dictionary<string, object?>();
         var time = 0L;
         var copyIsStale = true;
-        var nextCopyAt = 0L;
+        var (nextCopyAt, soonestCopyAt, copiedAt) = (0L, 0L, 0L);
         while (true)
         {
             // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state.
@@ -161,10 +163,16 @@ internal sealed partial class SettingsStore : IDisposable
                 unwritten.Clear();
                 copyIsStale = true;
             }
-            if (copyIsStale && !m_IsFailing && (isLast || Environment.TickCount64 >= nextCopyAt))
+            var now = Environment.TickCount64;
+            var isDue =
+                now >= nextCopyAt
+                || now >= soonestCopyAt && m_Ledger.Time - copiedAt >= s_CheckpointInterval.TotalMilliseconds;
+            if (copyIsStale && !m_IsFailing && (isLast || isDue))
             {
                 copyIsStale = !Attempt(Checkpoint);
-                nextCopyAt = Environment.TickCount64 + (long)s_CheckpointInterval.TotalMilliseconds;
+                nextCopyAt = now + (long)s_CheckpointInterval.TotalMilliseconds;
+                soonestCopyAt = now + (long)s_FewestBetweenCheckpoints.TotalMilliseconds;
+                copiedAt = m_Ledger.Time;
             }
             if (isLast)
                 return;
