@@ -49,7 +49,7 @@ public class HeroTestTests
 
             TestNewHero.PointSavedSceneAt(901);
             Assert.Equal(901, (int)JObject.Parse(Settings.GetString("dicInt"))["NetCurrentSceneId"]!);
-            Assert.True(Settings.Has("dicInt" + StoredJson.DamagedSuffix));
+            Assert.True(Settings.Has("dicInt" + Settings.DamagedSuffix));
             FrameLoop.Stop();
         });
 

@@ -1,10 +1,23 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Orvel.Tests;
 
 public class SettingsTests : EngineTest
 {
     private static string StorePath => Path.Combine(Settings.Folder, "settings.db");
+    private static string LogPath => StorePath + "-wal";
+    private static string CopyPath => Path.Combine(Settings.Folder, "settings.last-good.db");
+    private static string MarkerPath => Path.Combine(Settings.Folder, "settings.serial");
+
+    public enum Damage
+    {
+        ZeroTheFile,
+        DeleteTheFile,
+        DeleteTheLog,
+        TurnABitInTheLog,
+        CutTheLog,
+    }
 
     [Fact]
     public void Values_and_deletions_survive_a_restart_without_a_flush()
@@ -63,6 +76,112 @@ public class SettingsTests : EngineTest
 
         Assert.Equal(record, Settings.GetString("record"));
         Assert.True(File.Exists(StorePath + ".damaged-1"));
+    }
+
+    [Theory]
+    [InlineData(Damage.ZeroTheFile)]
+    [InlineData(Damage.DeleteTheFile)]
+    [InlineData(Damage.DeleteTheLog)]
+    [InlineData(Damage.TurnABitInTheLog)]
+    [InlineData(Damage.CutTheLog)]
+    public void A_store_damaged_after_a_kill_loses_at_most_its_last_moments_and_says_how_much(Damage damage)
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        StepSeconds(1);
+        var marker = File.ReadAllText(MarkerPath);
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13") && File.ReadAllText(MarkerPath) != marker);
+        var killed = TakeFileByFile();
+
+        Restart(() =>
+        {
+            Restore(killed);
+            var log = File.ReadAllBytes(LogPath);
+            switch (damage)
+            {
+                case Damage.ZeroTheFile:
+                    File.WriteAllBytes(StorePath, []);
+                    break;
+                case Damage.DeleteTheFile:
+                    File.Delete(StorePath);
+                    break;
+                case Damage.DeleteTheLog:
+                    File.Delete(LogPath);
+                    break;
+                case Damage.TurnABitInTheLog:
+                    log[^100] ^= 1 << 4;
+                    File.WriteAllBytes(LogPath, log);
+                    break;
+                case Damage.CutTheLog:
+                    File.WriteAllBytes(LogPath, log[..(log.Length - 100)]);
+                    break;
+            }
+        });
+
+        // The file and the copy each come with the log, which a kill leaves with the newest state.
+        if (damage is Damage.ZeroTheFile or Damage.DeleteTheFile)
+            Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
+        else if (Settings.GetString("mission") != "mission-13")
+            Assert.Equal(("mission-10", 1), (Settings.GetString("mission"), Settings.Repair.Lost.TotalSeconds));
+    }
+
+    [Fact]
+    public void A_copy_of_the_folder_taken_file_by_file_while_the_game_saves_loads_whole_and_recent()
+    {
+        Settings.SetString("once", Record(0));
+        Dictionary<string, byte[]> taken = [];
+        var serialAt = new List<(long Time, int Serial)>();
+        for (var serial = 1; serial <= BackupSerials; serial++)
+        {
+            Settings.SetString("bag", Big(serial));
+            Settings.SetInt("serial", serial);
+            Settings.SetString("map", Big(serial));
+            Settings.Flush();
+            Thread.Sleep(BackupPause);
+            serialAt.Add((Environment.TickCount64, serial));
+            // A backup tool copies one file, and comes to the next a few seconds later.
+            if (serial == BackupFirstFileAt)
+                taken = TakeFileByFile([StorePath]);
+        }
+        foreach (var (name, bytes) in TakeFileByFile())
+            taken.TryAdd(name, bytes);
+        var recent = serialAt.Last(at => at.Time <= Environment.TickCount64 - MostLostMilliseconds).Serial;
+
+        Restart(() => Restore(taken));
+
+        Assert.Equal(Record(0), Settings.GetString("once"));
+        Assert.InRange(Settings.GetInt("serial"), recent, BackupSerials);
+        Assert.Equal(
+            (Big(Settings.GetInt("serial")), Big(Settings.GetInt("serial"))),
+            (Settings.GetString("bag"), Settings.GetString("map"))
+        );
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_damaged_inside_the_file_is_taken_from_the_copy_and_the_damage_kept_byte_for_byte(bool isText)
+    {
+        const string Record = "{\"mainLine\":13}";
+        var record = Record + new string('x', 1000);
+        Settings.SetString("record", record);
+        Settings.SetString("other", "kept");
+        byte[] damaged = [];
+
+        Restart(() =>
+        {
+            damaged = File.ReadAllBytes(StorePath);
+            var at = damaged.AsSpan().IndexOf(Encoding.UTF8.GetBytes(Record));
+            // A turned bit in the middle of text passes the database's own check; a byte that no text has does not decode.
+            damaged[at + Record.Length - 3] = isText ? (byte)'3' : (byte)0xFF;
+            File.WriteAllBytes(StorePath, damaged);
+        });
+
+        Assert.Equal((record, "kept"), (Settings.GetString("record"), Settings.GetString("other")));
+        Assert.Equal(damaged, File.ReadAllBytes(StorePath + ".damaged-1"));
     }
 
     [Fact]
@@ -157,6 +276,50 @@ public class SettingsTests : EngineTest
     }
 
     private static string Record(int serial) => $"{serial}".PadRight(20_000, (char)('a' + serial % 26));
+
+    // Large enough that a commit of two spans many pages, of which a torn copy would mix old and new.
+    private static string Big(int serial) => $"{serial}".PadRight(100_000, (char)('a' + serial % 26));
+
+    private const int BackupSerials = 60;
+    private const int BackupFirstFileAt = 10;
+    private const int BackupPause = 50;
+    private const int MostLostMilliseconds = 2000;
+
+    private static void WaitUntil(Func<bool> isDone)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        while (!isDone())
+        {
+            Assert.True(stopwatch.Elapsed < TimeSpan.FromSeconds(10), "The store never wrote it.");
+            Thread.Sleep(5);
+        }
+    }
+
+    private static bool Holds(string path, string text)
+    {
+        try
+        {
+            return File.ReadAllBytes(path).AsSpan().IndexOf(Encoding.UTF8.GetBytes(text)) >= 0;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Copies the save's files one by one as they stand, as a backup tool does, or as a kill leaves them.</summary>
+    private static Dictionary<string, byte[]> TakeFileByFile(string[]? paths = null) =>
+        (paths ?? Directory.GetFiles(Settings.Folder))
+            .Where(path => File.Exists(path) && Path.GetFileName(path) != "lock")
+            .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+
+    private static void Restore(Dictionary<string, byte[]> files)
+    {
+        foreach (var path in Directory.GetFiles(Settings.Folder).Where(path => Path.GetFileName(path) != "lock"))
+            File.Delete(path);
+        foreach (var (name, bytes) in files)
+            File.WriteAllBytes(Path.Combine(Settings.Folder, name), bytes);
+    }
 
     private const int FullDiskKilobytes = 400;
     private const int FullDiskSerials = 60;

@@ -8,6 +8,7 @@ public sealed class SaveTests : IDisposable
 {
     private const string Garbage = "{\"cut\": [1, 2";
     private const string GoldBox = "NetTimer_Trade_GoldBox";
+    private const int SavedMission = 3;
 
     private readonly TempFolder m_Data = new();
 
@@ -141,6 +142,8 @@ public sealed class SaveTests : IDisposable
             GameEntry.NetData.BackUpDataAsync();
         });
 
+        LoseTheCopy();
+
         Run.FromBoot(game =>
         {
             // Without a record given, each stored text has one bit of its first character turned.
@@ -171,6 +174,8 @@ public sealed class SaveTests : IDisposable
     {
         Run.InGame(_ => Items.AddDropSingle(Wood, 9));
 
+        LoseTheCopy();
+
         Run.FromBoot(game =>
         {
             const string map = """
@@ -186,6 +191,59 @@ public sealed class SaveTests : IDisposable
             Assert.Empty(Map.TreasureBoxClaim);
             Assert.Equal(map, Settings.GetString("NetSavedSceneData.damaged"));
         });
+    }
+
+    [Theory]
+    [InlineData("NetData-Task", Garbage)]
+    [InlineData("NetData-Task", """{"mainLine": 99999999, "mainLineCount": [], "isFinish": 0}""")]
+    [InlineData("NetSavedSceneData", Garbage)]
+    [InlineData("NetDataDB NetDataDBBackUp", Garbage)]
+    [InlineData("dicInt", "null")]
+    [InlineData("dicInt", "{}")]
+    public void A_damaged_key_is_taken_from_the_last_good_copy_which_keeps_it_and_the_player_is_told(
+        string keys,
+        string damage
+    )
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            Map.UnlockTiles("90_-90");
+            var tasks = GameEntry.NetData.TaskMgr;
+            tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
+            tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+
+        Run.FromBoot(game =>
+        {
+            foreach (var key in keys.Split(' '))
+                Settings.SetString(key, damage);
+
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            AssertProgressKept();
+            Assert.Equal(keys.Split(' '), Settings.Repair.Mended);
+            Assert.Contains(
+                "Part of the save was damaged and was restored from a copy a moment older.",
+                GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Texts()
+            );
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            AssertProgressKept();
+        });
+
+        static void AssertProgressKept()
+        {
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.True(Map.IsTileUnlock("90_-90"));
+            Assert.Equal(SavedMission, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
+        }
     }
 
     [Theory]
@@ -207,6 +265,8 @@ public sealed class SaveTests : IDisposable
             GameEntry.NetData.BackUpDataAsync();
             Items.AddDropSingle(Wood, 1);
         });
+
+        LoseTheCopy();
 
         Run.FromBoot(game =>
         {
@@ -352,6 +412,9 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(2, TimeSpan.FromTicks(clock.TimeStamp() - before).TotalSeconds, 0.05);
         };
+
+    // Without it the store would give back what these tests damage, and the game's own fallbacks would go untried.
+    private void LoseTheCopy() => File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
 
     private static int? StoredCount(string key, int uid) =>
         (int?)Stored(key)["bag"]!.FirstOrDefault(entry => (int?)entry["uid"] == uid)?["count"];

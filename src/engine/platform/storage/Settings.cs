@@ -12,22 +12,28 @@ public static class Settings
     private static Dictionary<string, object?> s_Changed = [];
     private static SettingsStore? s_Store;
 
+    /// <summary>Added to a key to name the copy of its damaged value. Further copies are numbered from 2.</summary>
+    public const string DamagedSuffix = ".damaged";
+
     /// <summary>The folder of the store and its copies. Nothing else may write there.</summary>
     public static string Folder => Path.Combine(Host.Current.DataFolder, "save");
 
     public static IReadOnlyCollection<string> Keys => s_Values.Keys;
 
+    /// <summary>What the start found wrong with the save and what became of it, for the player to be told.</summary>
+    public static StoreRepair Repair { get; private set; } = new();
+
     /// <summary>Whether the store cannot write, as on a full disk. Play goes on, and every change is kept to write later.</summary>
     public static bool IsFailing => s_Store?.IsFailing ?? false;
 
     /// <summary>Whether the save was there but none of its copies could be read, so that this is a new game.</summary>
-    public static bool StartedAnew => s_Store?.StartedAnew ?? false;
+    public static bool StartedAnew => Repair.StartedAnew;
 
     /// <summary>Whether the save is as the game last wrote it and is being written: nothing damaged, nothing failing.</summary>
-    public static bool IsWhole => !IsFailing && SetAside.Count == 0;
+    public static bool IsWhole => !IsFailing && !Repair.HasLoss && Repair.KeptAside.Count == 0;
 
     /// <summary>Where the damaged files of the save were kept when it opened.</summary>
-    public static IReadOnlyList<string> SetAside => s_Store?.SetAsideFiles ?? [];
+    public static IReadOnlyList<string> SetAside => Repair.KeptAside;
 
     public static bool Has(string key) => s_Values.ContainsKey(key);
 
@@ -39,6 +45,9 @@ public static class Settings
 
     /// <inheritdoc cref="GetInt"/>
     public static string GetString(string key, string fallback = "") => Get(key, fallback);
+
+    /// <summary>Bytes are kept only for damaged text that does not decode, under its side key.</summary>
+    public static byte[]? GetBytes(string key) => s_Values.GetValueOrDefault(key) as byte[];
 
     public static void SetInt(string key, int value) => Set(key, value);
 
@@ -67,9 +76,34 @@ public static class Settings
         s_Changed = [];
     }
 
+    /// <summary>The texts that older copies of the save held for a key at start, newest first, for mending it.</summary>
+    public static IEnumerable<string> OlderTexts(string key) => s_Store?.OlderTexts(key) ?? [];
+
+    /// <summary>
+    /// Copies a key's value to a side key, whose name it returns. The value also stays where it is until the next
+    /// save: a start that is cut short must find it damaged again, and not take the player for a new one.
+    /// </summary>
+    public static string KeepDamaged(string key)
+    {
+        var value = s_Values.GetValueOrDefault(key) ?? "";
+        var side = SideKey(s_Values, key, value);
+        Set(side, value);
+        return side;
+    }
+
+    /// <summary>The first side key of a damaged value that is free or already holds the same.</summary>
+    internal static string SideKey(IReadOnlyDictionary<string, object> values, string key, object value)
+    {
+        var side = key + DamagedSuffix;
+        for (var copy = 2; values.GetValueOrDefault(side) is { } held && !SameValue(held, value); copy++)
+            side = key + DamagedSuffix + copy;
+        return side;
+    }
+
     internal static void Open()
     {
         s_Store = new SettingsStore(Folder, out s_Values);
+        Repair = s_Store.Repair;
         s_Changed = [];
     }
 
@@ -90,7 +124,10 @@ public static class Settings
 
     private static void Set(string key, object value)
     {
-        if (!value.Equals(s_Values.GetValueOrDefault(key)))
+        if (!SameValue(value, s_Values.GetValueOrDefault(key)))
             s_Changed[key] = s_Values[key] = value;
     }
+
+    private static bool SameValue(object value, object? other) =>
+        value is byte[] bytes ? other is byte[] others && bytes.AsSpan().SequenceEqual(others) : value.Equals(other);
 }

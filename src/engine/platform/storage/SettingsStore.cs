@@ -1,36 +1,59 @@
 using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Orvel.Engine;
 
-/// <summary>The database behind <see cref="Settings"/>, with its writer thread, its lock and its last good copy.</summary>
-internal sealed class SettingsStore : IDisposable
+/// <summary>
+/// The database behind <see cref="Settings"/>, with its writer thread, its lock, its last good copy and the marker of
+/// its last commit. The log is folded into the file every checkpoint and the file then copied, so at any moment the
+/// copy and the log together hold the newest state, and the file alone all but the last moments.
+/// </summary>
+internal sealed partial class SettingsStore : IDisposable
 {
-    private static readonly TimeSpan s_CopyInterval = TimeSpan.FromMinutes(1);
-    private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(1);
+    // By the clock and by the host's time alike, which a fast headless run turns many times quicker.
+    private static readonly TimeSpan s_CheckpointInterval = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan s_FewestBetweenCheckpoints = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(0.5);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
+    private const int MarkerLength = 48;
 
-    private readonly BlockingCollection<Dictionary<string, object?>> m_Commits = [];
+    private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log = Host.Current.Log;
+    private readonly string m_Folder;
     private readonly string m_Path;
     private readonly string m_CopyPath;
+    private readonly string m_MarkerPath;
     private readonly FileStream m_Lock;
     private readonly SqliteConnection m_Database;
     private readonly Thread m_Writer;
-    private readonly List<string> m_SetAside = [];
+    private readonly StoreLedger m_Ledger = new();
+
+    // What the start mended, to be written with the first commit.
+    private readonly Dictionary<string, object?> m_Changes = new(StringComparer.Ordinal);
+    private List<Candidate> m_Older = [];
+    private int m_Staged;
     private volatile bool m_IsFailing;
 
     /// <exception cref="StartupException">The folder is in use or cannot be written.</exception>
     public SettingsStore(string folder, out Dictionary<string, object> values)
     {
+        m_Folder = folder;
         m_Path = Path.Combine(folder, "settings.db");
         m_CopyPath = Path.Combine(folder, "settings.last-good.db");
+        m_MarkerPath = Path.Combine(folder, "settings.serial");
         m_Lock = TakeLock(folder);
         try
         {
             values = ReadOrRecover();
+            if (Directory.Exists(Checking))
+                Directory.Delete(Checking, recursive: true);
             m_Database = Connect(m_Path);
-            Execute(m_Database, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
+            Execute(
+                m_Database,
+                "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0"
+            );
             Execute(m_Database, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY, value)");
         }
         catch (Exception error) when (IsStorageError(error))
@@ -38,21 +61,29 @@ internal sealed class SettingsStore : IDisposable
             m_Lock.Dispose();
             throw new StartupException($"The save {m_Path} cannot be opened: {error.Message}", error);
         }
+        foreach (var (key, value) in values)
+            m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
+        m_Commits.Add((new(m_Changes), Now));
         m_Writer = new Thread(WriteCommits) { Name = "Settings", IsBackground = true };
         m_Writer.Start();
     }
 
+    private static long Now => Host.Current.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>What the start found wrong and mended.</summary>
+    public StoreRepair Repair { get; } = new();
+
     /// <summary>Whether the last write failed, as on a full disk. What failed is kept and tried again every second.</summary>
     public bool IsFailing => m_IsFailing;
 
-    /// <summary>Where the damaged files that the opening found were put, to be kept for the player.</summary>
-    public IReadOnlyList<string> SetAsideFiles => m_SetAside;
-
-    /// <summary>Whether there were files to read but none could be read, so that the game begins anew.</summary>
-    public bool StartedAnew { get; private set; }
-
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
-    public void Commit(Dictionary<string, object?> changes) => m_Commits.Add(changes);
+    public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
+
+    /// <summary>The texts that older states of the save, found at start, held for a key, newest first.</summary>
+    public IEnumerable<string> OlderTexts(string key) =>
+        m_Older
+            .Where(older => older.Holds(key) && older.Values[key] is string)
+            .Select(older => (string)older.Values[key]);
 
     /// <summary>Waits until everything queued is written.</summary>
     public void Dispose()
@@ -112,95 +143,39 @@ internal sealed class SettingsStore : IDisposable
         return command.ExecuteScalar();
     }
 
-    /// <returns>Null when the file is missing or damaged.</returns>
-    private static Dictionary<string, object>? Read(string path)
-    {
-        const int NoSuchTable = 1;
-        const int Corrupt = 11;
-        const int NotADatabase = 26;
-        if (!File.Exists(path))
-            return null;
-        try
-        {
-            using var database = Connect(path);
-            if (Execute(database, "PRAGMA quick_check") is not "ok")
-                return null;
-            using var command = new SqliteCommand("SELECT key, value FROM settings WHERE key NOT NULL", database);
-            using var rows = command.ExecuteReader();
-            var values = new Dictionary<string, object>();
-            while (rows.Read())
-            {
-                values[rows.GetString(0)] = rows.GetValue(1) switch
-                {
-                    long whole => (int)whole,
-                    double real => (float)real,
-                    var other => other,
-                };
-            }
-            return values;
-        }
-        catch (SqliteException error) when (error.SqliteErrorCode is NoSuchTable or Corrupt or NotADatabase)
-        {
-            return null;
-        }
-    }
-
-    private Dictionary<string, object> ReadOrRecover()
-    {
-        if (Read(m_Path) is { } values)
-            return values;
-        SetAside(m_Path);
-        if (Read(m_CopyPath) is not { } copied)
-        {
-            SetAside(m_CopyPath);
-            StartedAnew = m_SetAside.Count > 0;
-            return [];
-        }
-        File.Copy(m_CopyPath, m_Path + ".new", overwrite: true);
-        File.Move(m_Path + ".new", m_Path);
-        m_Log(LogLevel.Warning, $"The save was restored from {m_CopyPath}.");
-        return copied;
-    }
-
-    private void SetAside(string path)
-    {
-        if (!s_FileSuffixes.Any(suffix => File.Exists(path + suffix)))
-            return;
-        var aside = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => File.Exists(name + suffix)));
-        foreach (var suffix in s_FileSuffixes.Where(suffix => File.Exists(path + suffix)))
-            File.Move(path + suffix, aside + suffix);
-        m_SetAside.Add(aside);
-        m_Log(LogLevel.Warning, $"{path} is damaged and was set aside as {aside}.");
-    }
-
     private void WriteCommits()
     {
         var unwritten = new Dictionary<string, object?>();
+        var time = 0L;
         var copyIsStale = true;
-        var nextCopyAt = 0L;
+        var (nextCopyAt, soonestCopyAt, copiedAt) = (0L, 0L, 0L);
         while (true)
         {
             // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state.
-            for (var wait = s_RetryInterval; m_Commits.TryTake(out var changes, wait); wait = TimeSpan.Zero)
+            for (var wait = s_RetryInterval; m_Commits.TryTake(out var commit, wait); wait = TimeSpan.Zero)
             {
-                foreach (var (key, value) in changes)
+                foreach (var (key, value) in commit.Changes)
                     unwritten[key] = value;
+                time = commit.Time;
                 if (m_Commits.Count == 0)
                     break;
             }
             var isLast = m_Commits.IsCompleted;
-            if (unwritten.Count > 0 && Attempt(() => Write(unwritten)))
+            if ((unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => Write(unwritten, time)))
             {
                 unwritten.Clear();
                 copyIsStale = true;
             }
-            if (copyIsStale && !m_IsFailing && (isLast || Environment.TickCount64 >= nextCopyAt))
+            var now = Environment.TickCount64;
+            var isDue =
+                now >= nextCopyAt
+                || now >= soonestCopyAt && m_Ledger.Time - copiedAt >= s_CheckpointInterval.TotalMilliseconds;
+            if (copyIsStale && !m_IsFailing && (isLast || isDue))
             {
-                copyIsStale = !Attempt(RenewCopy);
-                nextCopyAt = Environment.TickCount64 + (long)s_CopyInterval.TotalMilliseconds;
+                copyIsStale = !Attempt(Checkpoint);
+                nextCopyAt = now + (long)s_CheckpointInterval.TotalMilliseconds;
+                soonestCopyAt = now + (long)s_FewestBetweenCheckpoints.TotalMilliseconds;
+                copiedAt = m_Ledger.Time;
             }
             if (isLast)
                 return;
@@ -224,7 +199,7 @@ internal sealed class SettingsStore : IDisposable
         return !m_IsFailing;
     }
 
-    private void Write(Dictionary<string, object?> changes)
+    private void Write(Dictionary<string, object?> changes, long time)
     {
         using var transaction = m_Database.BeginTransaction();
         foreach (var (key, value) in changes)
@@ -233,22 +208,48 @@ internal sealed class SettingsStore : IDisposable
                 value == null ? "DELETE FROM settings WHERE key = $key" : "REPLACE INTO settings VALUES ($key, $value)";
             using var command = new SqliteCommand(sql, m_Database, transaction);
             command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$value", value is null or float.NaN ? DBNull.Value : value);
+            command.Parameters.AddWithValue("$value", Bound(value));
             command.ExecuteNonQuery();
+            if (value == null)
+                m_Ledger.Digests.Remove(key);
+            else
+                m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
+        }
+        (m_Ledger.Serial, m_Ledger.Time) = (m_Ledger.Serial + 1, time);
+        using (var ledger = new SqliteCommand("REPLACE INTO settings VALUES ($key, $value)", m_Database, transaction))
+        {
+            ledger.Parameters.AddWithValue("$key", StoreLedger.Key);
+            ledger.Parameters.AddWithValue("$value", m_Ledger.ToString());
+            ledger.ExecuteNonQuery();
         }
         transaction.Commit();
+        WriteMarker();
     }
 
-    private void RenewCopy()
+    // The database keeps no real that is not a number.
+    private static object Bound(object? value) => value is null or float.NaN ? DBNull.Value : value;
+
+    /// <summary>Tells the next start how far the save had got, in case the log is lost. Not flushed to the disk.</summary>
+    private void WriteMarker()
     {
-        var fresh = m_CopyPath + ".new";
-        File.Delete(fresh);
-        File.Delete(fresh + "-journal");
-        using (var command = new SqliteCommand("VACUUM INTO $path", m_Database))
+        var text = string.Create(CultureInfo.InvariantCulture, $"{m_Ledger.Serial} {m_Ledger.Time}");
+        using var marker = new FileStream(m_MarkerPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
+        marker.Write(Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
+        marker.SetLength(MarkerLength);
+    }
+
+    /// <summary>Folds the log into the file and copies the file, which the log then continues.</summary>
+    private void Checkpoint()
+    {
+        const int Busy = 0;
+        using (var command = new SqliteCommand("PRAGMA wal_checkpoint(TRUNCATE)", m_Database))
+        using (var result = command.ExecuteReader())
         {
-            command.Parameters.AddWithValue("$path", fresh);
-            command.ExecuteNonQuery();
+            if (result.Read() && result.GetInt32(Busy) != 0)
+                throw new IOException("The checkpoint could not finish.");
         }
+        var fresh = m_CopyPath + ".new";
+        File.Copy(m_Path, fresh, overwrite: true);
         using (var file = File.OpenWrite(fresh))
             file.Flush(flushToDisk: true);
         File.Move(fresh, m_CopyPath, overwrite: true);

@@ -29,6 +29,7 @@ public class ProcedureGame : ProcedureBase
         GameEntry.ItemFactory.Init();
         GameEntry.AnalyticsMgr.OnGameDataReady();
         ForgetRepeatableDialogs();
+        SaveLossTip.ShowOnEntering();
     }
 
     public void LoadFirstScene(SceneGroupName sceneGroup, int maxCount)

@@ -14,6 +14,14 @@ public partial class MapDataMgr
     private const string TeleportsMember = "data6";
     private const string DieTimesMember = "data7";
 
+    private static readonly string[] ListMembers =
+    [
+        TilesMember,
+        ClaimedBoxesMember,
+        DeadUnitsMember,
+        DroppedBoxesMember,
+    ];
+
     private JObject NetSavedSceneData = EmptyRecord();
 
     private JArray Worlds => (JArray)NetSavedSceneData[WorldsMember]!;
@@ -48,12 +56,25 @@ public partial class MapDataMgr
 
     private void LoadRecord()
     {
-        var stored = Prefs.GetObject<JObject>(PlayerPrefsDataMgr.NetSavedSceneData);
+        var key = PlayerPrefsDataMgr.NetSavedSceneData;
+        var text = Settings.GetString(key);
+        // With no whole copy to take, each world keeps what of it still reads.
+        if (!StoredJson.TryRead(key, out JObject stored, IsWhole))
+            NetDataManager.DeserializeJson(text, out stored);
         if (stored[WorldsMember] is JArray)
             NetSavedSceneData = stored;
-        else if (stored.HasValues)
-            StoredJson.SetAside(PlayerPrefsDataMgr.NetSavedSceneData);
     }
+
+    /// <summary>Whether every world's members read; a world with one broken member is damage to the whole record.</summary>
+    private static bool IsWhole(JObject record) =>
+        record[WorldsMember] is JArray worlds
+        && worlds.All(world =>
+            world is JObject members
+            && ListMembers.All(member =>
+                NetDataManager.DeserializeJson(members[member]?.ToString(), out List<string?> _)
+            )
+            && new TeleportSaveData().Recovery(members[TeleportsMember]?.ToString())
+        );
 
     private JObject? SearchInData(int worldId) =>
         Worlds.OfType<JObject>().FirstOrDefault(world => (world["uid"]?.ToString()).ToInt() == worldId);

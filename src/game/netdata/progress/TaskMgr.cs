@@ -14,6 +14,8 @@ public class TaskMgr
     public const string SafeAreaKey = "NetData-SafeArea";
     public const string OpenedBoxKey = "NetData-OpenedBox";
 
+    private const int NewRecord = -1;
+
     private TaskData mainLineTask = new();
     private Dictionary<int, TaskData> sceneMissionTask = [];
 
@@ -22,10 +24,16 @@ public class TaskMgr
     /// <summary>The boxes opened for main-line missions. Add to it with <see cref="AddOpenedBox"/>.</summary>
     public List<int> MainLineOpenedBox { get; private set; } = [];
 
+    private static DataTableManager Tables => GameEntry.DataTable;
+
+    /// <summary>
+    /// A main line that names no mission, or a state the game never saves, is damage as unreadable text is. A scene
+    /// mission that the tables lack is only never asked for, as after an update that removed it.
+    /// </summary>
     public void Init()
     {
-        mainLineTask = StoredJson.Read<TaskData>(MainLineKey);
-        sceneMissionTask = StoredJson.Read<Dictionary<int, TaskData>>(SceneMissionKey);
+        mainLineTask = StoredJson.Read<TaskData>(MainLineKey, IsMainLine);
+        sceneMissionTask = StoredJson.Read<Dictionary<int, TaskData>>(SceneMissionKey, AreSceneMissions);
         SafeAreaData = StoredJson.Read<List<int>>(SafeAreaKey);
         MainLineOpenedBox = StoredJson.Read<List<int>>(OpenedBoxKey);
     }
@@ -69,6 +77,22 @@ public class TaskMgr
         StoredJson.WriteCompact(OpenedBoxKey, MainLineOpenedBox);
         GameEntry.NetData.SaveWithThisFrame();
     }
+
+    private static bool IsMainLine(TaskData record) =>
+        record is { mainLine: 0, isFinish: NewRecord }
+        || IsState(record.isFinish) && Tables.Sys_MainlineMissionDBModel.GetDic(record.mainLine, false) != null;
+
+    private static bool AreSceneMissions(Dictionary<int, TaskData> records)
+    {
+        foreach (var (id, record) in records)
+        {
+            if (record == null || record.mainLine != id || !IsState(record.isFinish))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool IsState(int isFinish) => isFinish is NewRecord or 0 or 1;
 
     /// <summary>One mission's progress. The fields' names are the saved ones.</summary>
     public class TaskData

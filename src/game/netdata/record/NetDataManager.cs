@@ -155,6 +155,8 @@ public partial class NetDataManager : Singleton<NetDataManager>
 
     private static void DiscardOutdatedSave()
     {
+        if (Settings.Has(PlayerPrefsDataMgr.NetDataDB))
+            EngineLog.Warning("The saved record is from an older version of the game and is discarded.");
         Prefs.DeleteObj(PlayerPrefsDataMgr.NetDataDB);
         Prefs.DeleteObj(PlayerPrefsDataMgr.NetSavedSceneData);
         Prefs.SetString(Setting.NetDataToken, "");

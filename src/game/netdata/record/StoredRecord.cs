@@ -2,39 +2,59 @@ using Newtonsoft.Json.Linq;
 
 namespace Orvel;
 
-/// <summary>Finds the best of the player's record and its backup, and sets aside whichever is damaged.</summary>
+/// <summary>Finds the best of the player's record, its backup and their older copies, and sets aside the damaged.</summary>
 internal static class StoredRecord
 {
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
-    /// <summary>The first that is whole, else the first that only lacks some entries, else an empty object.</summary>
+    /// <summary>
+    /// The first that is whole, from the save or an older copy of it; else the first that only lacks some entries;
+    /// else an empty object.
+    /// </summary>
+    /// <remarks>The backup is read even behind a whole record, so that damage to it is mended before a copy of the
+    /// save is taken with it.</remarks>
     public static JObject Load()
     {
+        JObject? whole = null;
         JObject? salvaged = null;
         foreach (var key in s_Keys)
         {
-            var record = StoredJson.Read<JObject>(key);
-            if (!record.HasValues)
+            var text = Settings.GetString(key);
+            if (text.Length == 0)
                 continue;
-            if (record["bag"] is JArray bag && IsRole(record["team_leader"]))
-            {
-                var dropped = DropUnless(bag, IsBagEntry) + DropUnless(record["heros"] as JArray, IsHero);
-                if (record["TeamMax"] is { } teamMax && !IsInt(teamMax) && record.Remove("TeamMax"))
-                    dropped++;
-                if (dropped == 0)
-                    return record;
-                salvaged ??= record;
-            }
-            StoredJson.SetAside(key);
+            if (StoredJson.TryRead(key, out JObject record, IsWhole))
+                whole ??= record;
+            else
+                salvaged ??= Salvage(text);
         }
-        return salvaged ?? [];
+        return whole ?? salvaged ?? [];
     }
 
-    private static int DropUnless(JArray? entries, Func<JObject, bool> isWhole)
+    private static bool IsWhole(JObject record) =>
+        record["bag"] is JArray bag
+        && IsRole(record["team_leader"])
+        && bag.All(entry => entry is JObject members && IsBagEntry(members))
+        && (record["heros"] is not JArray heroes || heroes.All(hero => hero is JObject members && IsHero(members)))
+        && (record["TeamMax"] is not { } teamMax || IsInt(teamMax));
+
+    /// <summary>The record without its broken entries, when its bag and leader are whole.</summary>
+    private static JObject? Salvage(string text)
+    {
+        if (!NetDataManager.DeserializeJson(text, out JObject record))
+            return null;
+        if (record["bag"] is not JArray bag || !IsRole(record["team_leader"]))
+            return null;
+        DropUnless(bag, IsBagEntry);
+        DropUnless(record["heros"] as JArray, IsHero);
+        if (record["TeamMax"] is { } teamMax && !IsInt(teamMax))
+            record.Remove("TeamMax");
+        return record;
+    }
+
+    private static void DropUnless(JArray? entries, Func<JObject, bool> isWhole)
     {
         var broken = entries?.Where(entry => entry is not JObject members || !isWhole(members)).ToList() ?? [];
         broken.ForEach(entry => entry.Remove());
-        return broken.Count;
     }
 
     private static bool IsBagEntry(JObject entry) =>

@@ -36,8 +36,9 @@ public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
 
     public void Init()
     {
-        // Without its version the player's record would be taken for an outdated one and deleted.
-        if (!StoredJson.TryRead(IntsKey, out dicInt))
+        // Every save the game writes holds its version, and without it the player's record would be taken for an
+        // outdated one and deleted: a save that lacks it is damaged.
+        if (!StoredJson.TryRead(IntsKey, out dicInt, ints => ints.ContainsKey(EventName.BundleVersion)))
             dicInt[EventName.BundleVersion] = NetDataManager.SaveVersion;
         dicFloat = GetObject<Dictionary<EventName, float>>(FloatsKey);
         dicString = GetObject<Dictionary<EventName, string>>(StringsKey);

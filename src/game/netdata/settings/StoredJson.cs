@@ -3,27 +3,48 @@ using Newtonsoft.Json.Linq;
 
 namespace Game.NetData;
 
-/// <summary>Reads and writes JSON under stored keys, keeping a copy of any text that cannot be read.</summary>
+/// <summary>
+/// Reads and writes JSON under stored keys. A text that cannot be read, or that reads into something the game cannot
+/// have saved, is kept under a side key and taken from an older copy of the save when one holds it whole.
+/// </summary>
 public static class StoredJson
 {
-    /// <summary>Added to a key to name the copy of its unreadable text. Further copies are numbered from 2.</summary>
-    public const string DamagedSuffix = ".damaged";
-
     /// <summary>An absent or unreadable text gives a new object.</summary>
-    public static T Read<T>(string key)
+    public static T Read<T>(string key, Func<T, bool>? isWhole = null)
         where T : new()
     {
-        TryRead(key, out T value);
+        TryRead(key, out T value, isWhole);
         return value;
     }
 
-    /// <returns>False only when there was a text and it had to be set aside.</returns>
-    public static bool TryRead<T>(string key, out T value)
+    /// <param name="isWhole">Whether a value that reads is one the game could have saved; ids it names exist.</param>
+    /// <returns>False when there was a text and no copy held it whole: the value is then a new object.</returns>
+    public static bool TryRead<T>(string key, out T value, Func<T, bool>? isWhole = null)
         where T : new()
     {
-        if (NetDataManager.DeserializeJson(Settings.GetString(key), out value))
+        var text = Settings.GetString(key);
+        if (Reads(text, out value, isWhole))
             return true;
         SetAside(key);
+        return TryMend(key, text, out value, isWhole);
+    }
+
+    /// <summary>Takes a key's text from the newest older copy of the save in which it reads whole.</summary>
+    /// <returns>False when none holds it: the value is then a new object.</returns>
+    public static bool TryMend<T>(string key, string damaged, out T value, Func<T, bool>? isWhole = null)
+        where T : new()
+    {
+        foreach (var older in Settings.OlderTexts(key))
+        {
+            if (older.Length == 0 || older == damaged || !Reads(older, out value, isWhole))
+                continue;
+            Settings.SetString(key, older);
+            Settings.Repair.Note(key, mended: true);
+            EngineLog.Warning($"The saved text under \"{key}\" was taken from an older copy of the save.");
+            return true;
+        }
+        Settings.Repair.Note(key, mended: false);
+        value = new T();
         return false;
     }
 
@@ -36,11 +57,7 @@ public static class StoredJson
     /// </summary>
     public static void SetAside(string key)
     {
-        var text = Settings.GetString(key);
-        var sideKey = key + DamagedSuffix;
-        for (var copy = 2; Settings.Has(sideKey) && Settings.GetString(sideKey) != text; copy++)
-            sideKey = key + DamagedSuffix + copy;
-        Settings.SetString(sideKey, text);
+        var sideKey = Settings.KeepDamaged(key);
         EngineLog.Warning($"The saved text under \"{key}\" cannot be read; it is kept under \"{sideKey}\".");
     }
 
@@ -50,4 +67,10 @@ public static class StoredJson
         NetDataManager.DeserializeJson(member?.ToString(), out List<T> list);
         return list;
     }
+
+    // A key that holds "null" was never written by the game, which stores an empty object for nothing.
+    private static bool Reads<T>(string text, out T value, Func<T, bool>? isWhole)
+        where T : new() =>
+        NetDataManager.DeserializeJson(text, out value)
+        && (text.Length == 0 || text.Trim() != "null" && (isWhole == null || isWhole(value)));
 }

@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Data.Sqlite;
+
+namespace Orvel.Engine;
+
+// Finding the newest whole save at start. Each file is judged on a copy of its own: the database library deletes a log
+// that it finds beside an empty file, and folds a log into its file on closing, which would spend the evidence.
+internal sealed partial class SettingsStore
+{
+    private const string Header = "SQLite format 3\0";
+    private const int HeaderLength = 100;
+
+    // A whole state no older than this is taken over mending a newer one key by key, which could pair a mission's
+    // end with a bag from before its reward.
+    private static readonly TimeSpan s_MendWindow = TimeSpan.FromSeconds(2);
+
+    private static readonly UTF8Encoding s_StrictText = new(false, throwOnInvalidBytes: true);
+
+    /// <summary>One readable state of the save, staged in the checking folder.</summary>
+    private sealed class Candidate
+    {
+        public required string Name { get; init; }
+        public required string Staged { get; init; }
+        public bool IsStore { get; init; }
+        public bool IsCopy { get; init; }
+        public Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Values that fail their digest or are not text at all, as the file holds them.</summary>
+        public Dictionary<string, object> Damaged { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Keys that the ledger lists and the table lacks.</summary>
+        public HashSet<string> Missing { get; } = new(StringComparer.Ordinal);
+
+        public long Serial { get; set; }
+        public long Time { get; set; }
+        public bool IsWhole => Damaged.Count == 0 && Missing.Count == 0;
+
+        public bool Holds(string key) => Values.ContainsKey(key) && !Damaged.ContainsKey(key);
+    }
+
+    private string Checking => Path.Combine(m_Folder, "checking");
+    private string LogPath => m_Path + "-wal";
+
+    private Dictionary<string, object> ReadOrRecover()
+    {
+        if (Directory.Exists(Checking))
+            Directory.Delete(Checking, recursive: true);
+        var candidates = new List<Candidate>();
+        var hasLog = File.Exists(LogPath);
+        Stage(candidates, "the save", m_Path, hasLog ? LogPath : null, isStore: true);
+        if (hasLog)
+            Stage(candidates, "the save without its log", m_Path, null);
+        // The copy is taken at each checkpoint, so the log that follows it continues it.
+        if (hasLog)
+            Stage(candidates, "the last good copy with the save's log", m_CopyPath, LogPath, isCopy: true);
+        Stage(candidates, "the last good copy", m_CopyPath, null, isCopy: true);
+        var (serial, time) = ReadMarker();
+        m_Ledger.Serial = Math.Max(serial, candidates.Select(candidate => candidate.Serial).DefaultIfEmpty().Max());
+
+        var chosen = Choose(candidates);
+        m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
+        if (!candidates.Any(candidate => candidate.IsCopy))
+            SetAside(m_CopyPath);
+        if (chosen == null)
+        {
+            SetAside(m_Path);
+            Repair.StartedAnew = Repair.KeptAside.Count > 0 || File.Exists(m_MarkerPath);
+            return [];
+        }
+
+        // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
+        var newest = candidates.MaxBy(candidate => candidate.Serial)!;
+        var (latest, at) = serial > newest.Serial ? (serial, time) : (newest.Serial, newest.Time);
+        if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
+            Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
+        var values = Mend(chosen);
+        if (chosen.Staged == m_CopyPath)
+        {
+            SetAside(m_Path);
+            File.Copy(m_CopyPath, m_Path);
+        }
+        else if (chosen.Staged != m_Path && (!chosen.IsStore || !chosen.IsWhole))
+        {
+            SetAside(m_Path);
+            File.Move(chosen.Staged, m_Path);
+        }
+        if (!chosen.IsStore || !chosen.IsWhole)
+            m_Log(LogLevel.Warning, $"The save was restored from {chosen.Name}.");
+        if (Repair.Lost > TimeSpan.Zero)
+            m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
+        return values;
+    }
+
+    private Candidate? Choose(List<Candidate> candidates)
+    {
+        var newest = candidates.OrderByDescending(candidate => candidate.Serial).FirstOrDefault();
+        var whole = candidates.Where(candidate => candidate.IsWhole).MaxBy(candidate => candidate.Serial);
+        if (newest == null || newest.IsWhole)
+            return newest;
+        return whole != null && TimeSpan.FromMilliseconds(newest.Time - whole.Time) <= s_MendWindow ? whole : newest;
+    }
+
+    /// <summary>The chosen state's values, with each damaged one taken from the newest other state that holds it.</summary>
+    private Dictionary<string, object> Mend(Candidate chosen)
+    {
+        var values = chosen.Values;
+        foreach (var key in chosen.Damaged.Keys.Concat(chosen.Missing).ToList())
+        {
+            var source = m_Older.FirstOrDefault(older => older.Holds(key));
+            if (source != null)
+                values[key] = source.Values[key];
+            else
+                values.Remove(key);
+            m_Changes[key] = source?.Values[key];
+            Repair.Note(key, mended: source != null);
+            if (chosen.Damaged.TryGetValue(key, out var damaged))
+                KeepDamaged(values, key, damaged);
+        }
+        foreach (var key in Repair.Unmended)
+            m_Log(LogLevel.Warning, $"The saved value of \"{key}\" was damaged, and no copy holds it whole.");
+        foreach (var key in Repair.Mended)
+            m_Log(LogLevel.Warning, $"The saved value of \"{key}\" was damaged and was taken from an older copy.");
+        return values;
+    }
+
+    /// <summary>Keeps damaged text under a side key, as text when it decodes and as its bytes when not.</summary>
+    private void KeepDamaged(Dictionary<string, object> values, string key, object damaged)
+    {
+        if (damaged is StoredText raw)
+            damaged = TryDecode(raw.Bytes) is { } text ? text : raw.Bytes;
+        var side = Settings.SideKey(values, key, damaged);
+        values[side] = damaged;
+        m_Changes[side] = damaged;
+    }
+
+    private void Stage(
+        List<Candidate> candidates,
+        string name,
+        string file,
+        string? log,
+        bool isStore = false,
+        bool isCopy = false
+    )
+    {
+        if (!File.Exists(file))
+            return;
+        var staged = Path.Combine(Checking, $"{++m_Staged}", Path.GetFileName(m_Path));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            File.Copy(file, staged);
+            if (log != null)
+                File.Copy(log, staged + "-wal");
+        }
+        catch (IOException error) when (error is not FileNotFoundException)
+        {
+            // A full disk leaves no room for the copies. The file is then read where it stands, with whatever log
+            // stands beside it, as long as the header shows it is no empty file whose log the library would delete.
+            if (log != null != File.Exists(file + "-wal"))
+                return;
+            m_Log(
+                LogLevel.Warning,
+                $"{file} is read where it stands, for there is no room to check it: {error.Message}"
+            );
+            staged = file;
+        }
+        if (Read(name, staged, isStore, isCopy, staged != file) is { } candidate)
+            candidates.Add(candidate);
+        else
+            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
+    }
+
+    /// <returns>Null when the file is no database or a damaged one.</returns>
+    private static Candidate? Read(string name, string path, bool isStore, bool isCopy, bool isStaged)
+    {
+        if (!HasHeader(path))
+            return null;
+        try
+        {
+            var candidate = new Candidate
+            {
+                Name = name,
+                Staged = path,
+                IsStore = isStore,
+                IsCopy = isCopy,
+            };
+            using (var database = Connect(path))
+            {
+                if (Execute(database, "PRAGMA quick_check") is not "ok")
+                    return null;
+                ReadRows(database, candidate);
+                // A staged copy is to stand alone when it replaces the file; the file itself is left as it stands.
+                if (isStaged)
+                    Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            return candidate;
+        }
+        // Whatever the library makes of a damaged copy, the copy is only this file's candidate.
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private static void ReadRows(SqliteConnection database, Candidate candidate)
+    {
+        using var command = new SqliteCommand("SELECT key, value FROM settings WHERE key NOT NULL", database);
+        using var rows = command.ExecuteReader();
+        StoreLedger? ledger = null;
+        var stored = new Dictionary<string, object>(StringComparer.Ordinal);
+        while (rows.Read())
+        {
+            var key = rows.GetString(0);
+            object value =
+                rows.IsDBNull(1) ? DBNull.Value
+                : rows.GetFieldType(1) == typeof(string) ? new StoredText(rows.GetFieldValue<byte[]>(1))
+                : rows.GetValue(1);
+            if (key == StoreLedger.Key)
+                ledger =
+                    value is StoredText text && TryDecode(text.Bytes) is { } ledgerText
+                        ? StoreLedger.Parse(ledgerText)
+                        : null;
+            else
+                stored[key] = value;
+        }
+        (candidate.Serial, candidate.Time) = (ledger?.Serial ?? 0, ledger?.Time ?? 0);
+        foreach (var (key, value) in stored)
+        {
+            var isDamaged = ledger != null && ledger.Digests.GetValueOrDefault(key) != StoreLedger.Digest(value);
+            var decoded = value switch
+            {
+                long whole => (int)whole,
+                double real => (float)real,
+                StoredText text => TryDecode(text.Bytes),
+                var other => other,
+            };
+            if (isDamaged || decoded == null)
+                candidate.Damaged[key] = value;
+            candidate.Values[key] = decoded ?? value;
+        }
+        if (ledger != null)
+            candidate.Missing.UnionWith(ledger.Digests.Keys.Where(key => !stored.ContainsKey(key)));
+    }
+
+    private static string? TryDecode(byte[] bytes)
+    {
+        try
+        {
+            return s_StrictText.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    // A file that the database library would take for an empty one is judged here, before it gets the chance.
+    private static bool HasHeader(string path)
+    {
+        using var file = File.OpenRead(path);
+        if (file.Length < HeaderLength)
+            return false;
+        Span<byte> header = stackalloc byte[Header.Length];
+        file.ReadExactly(header);
+        return header.SequenceEqual(Encoding.ASCII.GetBytes(Header));
+    }
+
+    /// <returns>The serial and time of the last commit written, zeros when unknown.</returns>
+    private (long Serial, long Time) ReadMarker()
+    {
+        try
+        {
+            var words = File.ReadAllText(m_MarkerPath).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return
+                words is [var serial, var time]
+                && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
+                && long.TryParse(time, CultureInfo.InvariantCulture, out var at)
+                ? (number, at)
+                : (0, 0);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return (0, 0);
+        }
+    }
+
+    private void SetAside(string path)
+    {
+        if (!s_FileSuffixes.Any(suffix => File.Exists(path + suffix)))
+            return;
+        var aside = Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{path}.damaged-{number}")
+            .First(name => !s_FileSuffixes.Any(suffix => File.Exists(name + suffix)));
+        foreach (var suffix in s_FileSuffixes.Where(suffix => File.Exists(path + suffix)))
+            File.Move(path + suffix, aside + suffix);
+        Repair.KeptAside.Add(aside);
+        m_Log(LogLevel.Warning, $"{path} is damaged and was set aside as {aside}.");
+    }
+}

@@ -1,0 +1,42 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// What the start of the stored settings found wrong with the save, and what became of it: the player is to be told
+/// of every loss. Empty after a clean start.
+/// </summary>
+public sealed class StoreRepair
+{
+    /// <summary>How much play, by the clock, the save had stored before it stopped and no longer holds.</summary>
+    public TimeSpan Lost { get; internal set; }
+
+    /// <summary>Set when no file held a readable save, and so a new game begins.</summary>
+    public bool StartedAnew { get; internal set; }
+
+    /// <summary>The damaged files, under the names they were set aside as.</summary>
+    public List<string> KeptAside { get; } = [];
+
+    /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
+    public List<string> Mended { get; } = [];
+
+    /// <summary>Keys whose stored value was damaged and which no copy held whole: that part starts anew.</summary>
+    public List<string> Unmended { get; } = [];
+
+    /// <summary>True when the player lost something and should hear of it.</summary>
+    public bool HasLoss => Lost > TimeSpan.Zero || StartedAnew || Unmended.Count > 0 || Mended.Count > 0;
+
+    /// <summary>Records a key that the game found damaged, and whether an older copy gave it back.</summary>
+    public void Note(string key, bool mended) => (mended ? Mended : Unmended).Add(key);
+
+    public override string ToString() =>
+        string.Join(
+            "; ",
+            (string[])
+                [
+                    .. Lost > TimeSpan.Zero ? [$"the last {Lost.TotalSeconds:0.0} s of play were lost"] : (string[])[],
+                    .. StartedAnew ? ["no readable save was found, so a new game began"] : (string[])[],
+                    .. Mended.Count > 0 ? [$"taken from an older copy: {string.Join(", ", Mended)}"] : (string[])[],
+                    .. Unmended.Count > 0 ? [$"lost: {string.Join(", ", Unmended)}"] : (string[])[],
+                    .. KeptAside.Count > 0 ? [$"damaged files kept: {string.Join(", ", KeptAside)}"] : (string[])[],
+                ]
+        );
+}
