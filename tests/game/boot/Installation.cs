@@ -47,11 +47,14 @@ public sealed class Installation : IDisposable
         return packed.ToArray();
     }
 
-    public static VersionList ListIn(string folder) =>
-        ResourceManager.GetAssetBundleVersionList(
+    public static VersionList ListIn(string folder)
+    {
+        string? version = null;
+        return ResourceManager.GetAssetBundleVersionList(
             File.ReadAllBytes(Path.Combine(folder, OFConstDefine.VersionFileName)),
-            out _
+            ref version
         );
+    }
 
     /// <summary>Steps while real time passes, which the network needs and game time outruns.</summary>
     public static void AwaitNetwork(HeadlessHost game, Func<bool> condition)
