@@ -4,12 +4,12 @@ namespace Orvel.Playtest;
 
 /// <summary>
 /// Other work on the same machine, as a shared one runs builds beside the game: a process of its own whose threads
-/// keep their cores busy and stream through more memory than the caches hold. It ends with its owner.
+/// each keep a core busy, every one with a little memory of its own to work through. It ends with its owner.
 /// </summary>
 internal sealed class BusyWork : IDisposable
 {
-    // Larger than a core's share of the last-level cache, so the work also competes for memory.
-    private const int BytesPerThread = 16 << 20;
+    // What a core's own cache holds, as the inner loops of a compiler keep to theirs.
+    private const int BytesPerThread = 256 << 10;
 
     // Cache lines apart, so that every read is a new line.
     private const int Stride = 64 / sizeof(long);
