@@ -16,6 +16,7 @@ public sealed unsafe class Window : IDisplay, IDisposable
 
     private readonly ListPainter m_Painter;
     private RenderTexture2D m_Offscreen;
+    private bool m_WaitsForMonitor;
 
     /// <param name="visible">A hidden window serves for taking pictures.</param>
     /// <param name="waitsForMonitor">Whether showing a frame waits for the monitor's next refresh.</param>
@@ -28,6 +29,7 @@ public sealed unsafe class Window : IDisplay, IDisposable
                 | ConfigFlags.AlwaysRunWindow
                 | (waitsForMonitor ? ConfigFlags.VSyncHint : 0)
         );
+        m_WaitsForMonitor = waitsForMonitor;
         Raylib.InitWindow(WidthFor(LeastHeight), LeastHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WidthFor(LeastHeight), LeastHeight);
@@ -57,6 +59,19 @@ public sealed unsafe class Window : IDisplay, IDisposable
             var mouse = Raylib.GetMousePosition();
             return (new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y) - view.Min) / view.Size * Screen.Size;
         }
+    }
+
+    /// <summary>Waits for the monitor, or stops waiting, as <see cref="Screen.VerticalSync"/> now asks.</summary>
+    internal void FollowVerticalSync()
+    {
+        var waits = Screen.VerticalSync > 0;
+        if (waits == m_WaitsForMonitor)
+            return;
+        m_WaitsForMonitor = waits;
+        if (waits)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public void Present()

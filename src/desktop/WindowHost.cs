@@ -144,6 +144,8 @@ public static class WindowHost
             }
             sound?.FeedStreams();
 
+            window.FollowVerticalSync();
+
             // A paused window is still drawn, as it may be resized or uncovered.
             if (steps > 0 || paused && !Raylib.IsWindowMinimized())
                 window.Show();

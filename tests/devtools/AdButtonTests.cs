@@ -77,4 +77,23 @@ public class AdButtonTests
             Assert.Equal(gold, Stock.Held(Stock.Gold));
         });
     }
+
+    [Fact]
+    public void Push_messaging_asks_for_a_token_only_while_none_is_stored_and_always_listens() =>
+        GameRun.Play(game =>
+        {
+            const string TokenKey = "FCM_TOKEN";
+            FirstScene.Load("ads");
+            game.StepUntil(() => AdModule.Instance != null, 10f);
+            Settings.SetString(TokenKey, "kept");
+            AdModule.Instance!.InitPushMessaging();
+            Assert.True(!PushService.IsAwaitingToken && PushService.IsHeard);
+
+            Settings.SetString(TokenKey, "");
+            AdModule.Instance.InitPushMessaging();
+            Assert.True(PushService.IsAwaitingToken);
+            PushService.GiveToken("new");
+            game.Step();
+            Assert.Equal("new", Settings.GetString(TokenKey));
+        });
 }

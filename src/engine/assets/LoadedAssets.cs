@@ -6,8 +6,6 @@ namespace Orvel.Engine;
 /// <summary>Everything that has come out of a bundle, so that each asset exists once.</summary>
 internal static class LoadedAssets
 {
-    // A full collection that has not ended by then is made to end, in one blocking pause.
-    private static readonly TimeSpan s_LongestCollection = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan s_PollInterval = TimeSpan.FromMilliseconds(1);
 
     private static readonly Dictionary<AssetKey, object> s_Assets = [];
@@ -71,22 +69,16 @@ internal static class LoadedAssets
     }
 
     // A collection already under way when the assets were let go may still see them as held, so a second one follows.
+    // However long a background collection takes on a busy machine, it is waited for: a blocking one would stop every
+    // thread, the window's included.
     private static bool CollectFully()
     {
-        var started = DateTime.UtcNow;
         for (var round = 0; round < 2; round++)
         {
             var before = LastFullCollection();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             while (LastFullCollection() <= before)
-            {
-                if (DateTime.UtcNow - started > s_LongestCollection)
-                {
-                    GC.Collect();
-                    return true;
-                }
                 Thread.Sleep(s_PollInterval);
-            }
         }
         return true;
     }

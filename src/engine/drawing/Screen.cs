@@ -10,6 +10,9 @@ public static class Screen
     public const int Height = 1920;
     public const float Aspect = (float)Width / Height;
 
+    // Until the game grades the machine, a shown frame waits for the monitor.
+    private const int DefaultVerticalSync = 1;
+
     private static readonly List<Action<Texture>> s_Captures = [];
 
     static Screen() => FrameLoop.Stopped += Forget;
@@ -23,6 +26,12 @@ public static class Screen
 
     /// <summary>The most frames drawn in a second. Logic steps at its own fixed rate whatever this is.</summary>
     public static int FrameCap { get; set; } = Clock.FramesPerSecond;
+
+    /// <summary>
+    /// How many refreshes of the monitor a shown frame waits for; 0 shows it at once. The frame cap still sets the
+    /// rate, so any count above 0 waits for the next refresh only.
+    /// </summary>
+    public static int VerticalSync { get; set; } = DefaultVerticalSync;
 
     /// <summary>The share of the full resolution that is rendered. A window smaller than that loses nothing.</summary>
     public static float RenderScale { get; set; } = 1f;
@@ -44,6 +53,6 @@ public static class Screen
     private static void Forget()
     {
         s_Captures.Clear();
-        (FrameCap, RenderScale) = (Clock.FramesPerSecond, 1f);
+        (FrameCap, RenderScale, VerticalSync) = (Clock.FramesPerSecond, 1f, DefaultVerticalSync);
     }
 }

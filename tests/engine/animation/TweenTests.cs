@@ -60,4 +60,64 @@ public class TweenTests : EngineTest
         }
         Assert.False(punch.IsPlaying);
     }
+
+    [Theory]
+    [InlineData("frame step")]
+    [InlineData("routine")]
+    [InlineData("scheduled call")]
+    [InlineData("posted work")]
+    [InlineData("tween's end")]
+    [InlineData("late step")]
+    public void A_tween_first_advances_in_the_frame_after_the_one_that_makes_it(string maker)
+    {
+        var (thing, made, ended) = (new SceneObject("Thing"), -1, -1);
+        var make = () =>
+        {
+            made = Clock.Frame;
+            thing.TweenPosition(Vector3.UnitX, 0.3f).OnComplete(() => ended = Clock.Frame);
+        };
+        var owner = thing.Add(new Maker(make, maker));
+        switch (maker)
+        {
+            case "routine":
+                owner.StartRoutine(After(make));
+                break;
+            case "scheduled call":
+                Scheduler.After(0.05f, make);
+                break;
+            case "posted work":
+                MainThread.Post(make);
+                break;
+            case "tween's end":
+                Tweens.Between(null, 0f, 1f, 0.05f, _ => { }).OnComplete(make);
+                break;
+        }
+
+        Step(30);
+
+        Assert.Equal(18, ended - made);
+
+        static IEnumerator After(Action make)
+        {
+            yield return null;
+            make();
+        }
+    }
+
+    private sealed class Maker(Action make, string where) : Behaviour
+    {
+        private bool m_Made;
+
+        protected override void OnStep() => MakeIn("frame step");
+
+        protected override void OnLateStep() => MakeIn("late step");
+
+        private void MakeIn(string phase)
+        {
+            if (phase != where || m_Made)
+                return;
+            m_Made = true;
+            make();
+        }
+    }
 }

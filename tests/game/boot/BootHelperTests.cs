@@ -59,6 +59,24 @@ public class BootHelperTests
             Assert.Throws<InvalidDataException>(inflate);
     }
 
+    [Theory]
+    [InlineData(0, "kept")]
+    [InlineData(-3, "kept")]
+    [InlineData(1, "2.0")]
+    public void A_version_list_without_records_leaves_the_version_as_it_was(int count, string after)
+    {
+        var list = new MMO_MemoryStream();
+        list.WriteInt(count);
+        list.WriteUTF8String("2.0");
+        var packed = new MemoryStream();
+        using (var deflater = new ZLibStream(packed, CompressionLevel.Fastest))
+            list.WriteTo(deflater);
+
+        string? version = "kept";
+        Assert.Empty(ResourceManager.GetAssetBundleVersionList(packed.ToArray(), ref version));
+        Assert.Equal(after, version);
+    }
+
     [Fact]
     public void A_text_file_survives_a_failed_rewrite()
     {

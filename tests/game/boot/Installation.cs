@@ -33,11 +33,14 @@ public sealed class Installation : IDisposable
     /// <summary>One zlib stream, as the lists are stored.</summary>
     public static byte[] Packed(byte[] content) => Playtest.HostileServer.Deflate(content);
 
-    public static VersionList ListIn(string folder) =>
-        ResourceManager.GetAssetBundleVersionList(
+    public static VersionList ListIn(string folder)
+    {
+        string? version = null;
+        return ResourceManager.GetAssetBundleVersionList(
             File.ReadAllBytes(Path.Combine(folder, OFConstDefine.VersionFileName)),
-            out _
+            ref version
         );
+    }
 
     /// <summary>Steps while real time passes, which the network needs and game time outruns.</summary>
     public static void AwaitNetwork(HeadlessHost game, Func<bool> condition)

@@ -157,6 +157,36 @@ public class EntityTests
             }
         });
 
+    [Fact]
+    public void A_removed_entity_goes_after_the_frames_builds_and_before_they_join_the_list() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            paddock.Enter();
+            var owner = TeamManager.Instance.Camptain!.Uid;
+            EntityCreateService.CreateEntitySummon(Pet, owner, At(Vector2.One).WithZ(), MapId, null, 0, 1);
+            game.Step(10);
+            var first = Assert.Single(World.AllEntities, entity => entity.IsSummon());
+            var seen = "";
+            first.AddComponent<Watcher>().Destroying = () =>
+                seen =
+                    $"{World.EntityCreateTasks.Count} queued, {World.AllEntities.Count(entity => entity.IsSummon())} listed";
+
+            first.RemoveSelf();
+            EntityCreateService.CreateEntitySummon(Pet, owner, At(Vector2.One).WithZ(), MapId, null, 0, 1);
+            game.Step();
+
+            Assert.Equal("0 queued, 0 listed", seen);
+            Assert.Single(World.AllEntities, entity => entity.IsSummon());
+        });
+
+    private sealed class Watcher : EntityComp
+    {
+        public Action? Destroying;
+
+        public override void OnCompDestroy() => Destroying?.Invoke();
+    }
+
     private class Plain : EntityComp, IEntityCompUpdate
     {
         public Action? Step;

@@ -159,6 +159,29 @@ public sealed class HeroFormTests : IDisposable
     }
 
     [Fact]
+    public void The_team_stands_in_a_ring_above_its_backdrop_and_runs_in_from_farther_out() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+            game.ToggleTeammate(Witch);
+            var backdrop = Preview.BackdropPosition!.Value;
+            var slots = Preview.TeamViewHeroSlots;
+            Assert.Equal(4, slots.Count);
+
+            (Vector3 Expected, Vector3 Actual)[] places =
+            [
+                (new(0, 1.35f, -1), slots[0].Position - backdrop),
+                (new(-0.55f, 0.8f, -1), slots[1].Position - backdrop),
+                (new(0, 1.85f, -1), slots[0].PosOut - backdrop),
+            ];
+            Assert.All(
+                places,
+                place => Assert.True(Vector3.Distance(place.Expected, place.Actual) < 1e-4f, $"{place}")
+            );
+        });
+
+    [Fact]
     public void A_fallen_leader_gets_up_on_the_spot_or_at_home() =>
         GameRun.Play(game =>
         {

@@ -7,7 +7,7 @@ public class WorldMapFormTests
     private const int Crossroads = 2102;
 
     [Fact]
-    public void The_chart_fills_its_window_with_the_leader_at_the_edge_and_after_long_drags() =>
+    public void The_chart_centres_the_leader_even_at_its_edge_and_fills_its_window_after_long_drags() =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game);
@@ -22,7 +22,9 @@ public class WorldMapFormTests
             var map = Hand.Shown<FormWorldMap>()!;
             var chart = UIRect.Of(map.Part("Chart"));
             var window = UIRect.Of(map.Part("Sea"));
-            AssertFills(chart, window, "opened");
+            // The placement for the leader ignores the drag limits, and the first drag comes back within them.
+            var leader = UIRect.Of(map.Part("Chart/Leader")).WorldBounds.Center;
+            Assert.True(Vector2.Distance(window.WorldBounds.Center, leader) < 1f, $"the leader is at {leader}");
             Vector2[] ways = [new(500f, 0f), new(-500f, 0f), new(0f, 500f), new(0f, -500f)];
             foreach (var way in ways)
             {

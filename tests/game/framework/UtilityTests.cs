@@ -68,6 +68,27 @@ public class UtilityTests
         DevicePerformanceLevel level
     ) => Assert.Equal(level, QualityManager.Grade(vendor, cores, graphics, memory));
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 5)]
+    [InlineData(-1, 5)]
+    public void A_quality_level_sets_how_many_refreshes_a_frame_waits_for(int level, int refreshes)
+    {
+        const int Untouched = 5;
+        Screen.VerticalSync = Untouched;
+        try
+        {
+            new QualityManager().SetQualitySettings(level);
+            Assert.Equal(refreshes, Screen.VerticalSync);
+        }
+        finally
+        {
+            Screen.VerticalSync = 1;
+        }
+    }
+
     private sealed class Dropping : IDroppable
     {
         public bool IsDropped { get; private set; }

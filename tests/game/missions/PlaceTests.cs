@@ -57,6 +57,24 @@ public sealed class PlaceTests : IDisposable
     }
 
     [Fact]
+    public void Every_batch_of_a_delivery_flies_as_long_so_they_land_one_pause_apart() =>
+        GameRun.Play(game =>
+        {
+            // Each flight lasts 18 frames and batches leave 9 frames apart, wherever the flight is made.
+            const int PauseFrames = 9;
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            hamlet.Paddock.Enter();
+            Give(Wood, 5);
+            var landed = new List<int>();
+            GameEntry.Event.Common.AddEventListener(CommonEventDefine.CostItem, _ => landed.Add(Clock.Frame));
+            hamlet.Paddock.MoveLeader(Doorstep);
+            game.StepUntil(() => landed.Count == 4);
+
+            Assert.Equal([PauseFrames, PauseFrames, PauseFrames], landed.Zip(landed.Skip(1), (a, b) => b - a));
+        });
+
+    [Fact]
     public void A_delivery_waits_for_the_level_and_for_enemies_to_fall() =>
         GameRun.Play(game =>
         {

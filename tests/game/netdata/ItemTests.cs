@@ -1,3 +1,4 @@
+using Orvel.Playtest;
 using static Orvel.Tests.PlayerData;
 
 namespace Orvel.Tests;
@@ -44,6 +45,44 @@ public class ItemTests
             Items.AddDropSingle(Experience, 1000);
             Assert.Equal(Enumerable.Range(2, table.Count - 1), levels);
             Assert.Equal((table.Count, 1f), (Items.GetNextLv(), ItemTools.GetExpProcess()));
+        });
+
+    [Fact]
+    public void A_level_up_announces_each_level_then_the_experience_and_the_bar_shows_the_new_power() =>
+        GameRun.Play(game =>
+        {
+            var table = GameEntry.DataTable.Sys_LvTableDBModel;
+            var power = Hand.Shown<FormTopBar>()!.TopBar.Object.Find("Power/Number")!.Require<Label>();
+            game.StepSeconds(3f);
+            var before = GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
+            List<string> heard = [];
+            foreach (
+                var name in new[]
+                {
+                    CommonEventDefine.LvUp,
+                    ItemEventDefine.UpdateBar,
+                    ItemEventDefine.UpdateTileUI,
+                    CommonEventDefine.GotItem,
+                }
+            )
+                GameEntry.Event.Common.AddEventListener(name, payload => heard.Add($"{name.Split('.')[^1]} {payload}"));
+
+            Items.AddDropSingle(Experience, table[3].ExpNum);
+            Assert.Equal(
+                [
+                    "LvUp 2",
+                    "LvUp 3",
+                    "UpdateBar Experience",
+                    "UpdateTileUI Experience",
+                    $"GotItem [{Experience}, {table[3].ExpNum}]",
+                ],
+                heard
+            );
+
+            game.StepSeconds(2.1f);
+            var after = GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
+            Assert.NotEqual(before, after);
+            Assert.Equal($"{after}", power.Text);
         });
 
     [Fact]

@@ -38,6 +38,9 @@ public class CutSceneTests
                 seconds.Add(Clock.Time - began);
                 Steering.AssertLeaderNear(start, 0.01f);
                 AssertInControl(game);
+
+                // The end of a show hides only the dialog form; the hook form's own events take care of it.
+                Assert.NotNull(Hand.Shown<FormHookUI>());
             }
             Assert.Equal([Opening, Opening], ended);
             Assert.Contains(Opening, UserMgr.Instance.Dialogs);

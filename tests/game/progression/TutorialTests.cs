@@ -137,6 +137,24 @@ public class TutorialTests
         });
 
     [Fact]
+    public void A_task_that_the_end_of_another_starts_stays_current_and_its_tips_wait_for_its_own_end() =>
+        Play(game =>
+        {
+            Arrive(game);
+            Guide.PlayGuideByTask(GuideTask.FormTrade, () => Guide.PlayGuideByTask(FormEquipSplit, null, true), true);
+            Guide.AddTip(Wood, Wood, 1);
+            Guide.OnGuideError();
+            Assert.Equal((FormEquipSplit, true), (Guide.CurrentTask, Guide.IsPlaying));
+            game.StepSeconds(2);
+            Assert.True(IsPaused && Hand.Shown<FormFirstGet>() == null);
+
+            Guide.OnGuideError();
+            Assert.Equal(GuideTask.None, Guide.CurrentTask);
+            CloseTip(game);
+            Assert.False(IsPaused);
+        });
+
+    [Fact]
     public void A_tip_that_falls_due_during_a_cut_scene_waits_for_its_end() =>
         Play(game =>
         {

@@ -75,6 +75,36 @@ public class ControlTests : UITest
     }
 
     [Fact]
+    public void A_sideways_grid_is_measured_at_its_start_and_spaces_its_columns_by_the_vertical_gap()
+    {
+        var view = Plate(Root, 500, 400);
+        var content = Plate(view, 0, 400, Anchor.TopLeft).Rect!;
+        content.Object.Name = "Content";
+        var scroll = view.Add(new ScrollView { Axis = ScrollAxis.Horizontal });
+        var template = Plate(Root, 100, 100, Anchor.TopLeft);
+        template.SetActive(false);
+        var grid = view.Add(
+            new UIMultiScroller
+            {
+                itemPrefab = template.Rect!,
+                maxPerLine = 3,
+                spacingX = 20,
+                _movement = UIScrollerBase.Arrangement.Horizontal,
+            }
+        );
+        Assert.Equal(0, grid.viewCount);
+        grid.DataCount = 100;
+        Step(2);
+        Assert.Equal(6, grid.viewCount);
+        Assert.Equal(34 * 105 - 5, content.Width);
+
+        scroll.Position = 10 * 105;
+        Step(2);
+        Assert.Equal(Enumerable.Range(30, 18), grid._itemList.Select(cell => cell.Index).Order());
+        Assert.Equal(new Vector3(1050, -105, 0), grid._itemList.Single(cell => cell.Index == 31).Object.LocalPosition);
+    }
+
+    [Fact]
     public void A_fitted_list_takes_the_size_of_its_cells_at_each_reload()
     {
         var list = Plate(Root, 10, 80)

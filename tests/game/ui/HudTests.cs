@@ -222,6 +222,7 @@ public class HudTests
             game.StepSeconds(4);
             var arrow = FormDrops.Current!.Part("MissionTargetArrow");
             Assert.True(arrow.IsActive);
+            Assert.Same(arrow, FormDrops.Current!.Object.Children[^1]);
 
             game.Tap(settings);
             game.StepSeconds(4);
@@ -251,5 +252,19 @@ public class HudTests
                 x = line.Rect.At.X;
             }
             Assert.Equal(texts.SelectMany(text => Enumerable.Repeat(text.GetLocalizedString(), 2)), passes);
+        });
+
+    [Fact]
+    public void A_banner_line_that_slides_out_past_the_strip_starts_again_at_its_entrance() =>
+        GameRun.Play(game =>
+        {
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
+            game.StepUntil(() => line.Object.IsActive);
+            game.Step();
+
+            line.Rect.At = new(-(812f + line.Rect.Width) + 0.5f, 0f);
+            game.Step();
+            Assert.Equal(new Vector2(500f, 0f), line.Rect.At);
         });
 }

@@ -9,6 +9,14 @@ internal static class BenchCommand
 {
     private static readonly Option<string?> s_Figures = new("--figures") { Hidden = true };
     private static readonly Option<string?> s_WarmStart = new("--warm-start") { Hidden = true };
+    private static readonly Option<int?> s_Spin = new("--spin") { Hidden = true };
+
+    private static readonly Option<int> s_Busy = new("--busy")
+    {
+        Description = "Runs only the campaign's figures, with this many threads of other work beside them.",
+    };
+
+    private const string BusyBenchmark = "campaign";
 
     // A figure that could not be measured is NaN, which the table must show rather than choke on.
     private static readonly JsonSerializerOptions s_Json = new()
@@ -32,20 +40,25 @@ internal static class BenchCommand
             name,
             s_Figures,
             s_WarmStart,
+            s_Spin,
+            s_Busy,
         };
         command.SetAction(line =>
-            line.GetValue(s_WarmStart) is { } folder ? StartBenchmark.TimeWarmStart(folder)
-            : line.GetValue(name) is { } only ? Run(benchmarks[only], line.GetValue(s_Figures))
-            : RunAll(names)
+            line.GetValue(s_Spin) is { } threads ? BusyWork.Spin(threads)
+            : line.GetValue(s_WarmStart) is { } folder ? StartBenchmark.TimeWarmStart(folder)
+            : line.GetValue(name) is { } only ? Run(benchmarks[only], line.GetValue(s_Figures), line.GetValue(s_Busy))
+            : line.GetValue(s_Busy) is > 0 and var busy ? RunAll([BusyBenchmark], busy)
+            : RunAll(names, 0)
         );
         return command;
     }
 
-    private static int Run(IBenchmark benchmark, string? figureFile)
+    private static int Run(IBenchmark benchmark, string? figureFile, int busy)
     {
         Console.WriteLine(benchmark.Name);
+        using var others = busy > 0 ? new BusyWork(busy) : null;
         var missed = false;
-        foreach (var figure in benchmark.Run())
+        foreach (var figure in Beside(benchmark.Run(), busy))
         {
             Console.WriteLine($"  {figure}");
             if (figureFile != null)
@@ -56,14 +69,21 @@ internal static class BenchCommand
         return missed && figureFile == null ? 1 : 0;
     }
 
+    private static IEnumerable<Figure> Beside(IEnumerable<Figure> figures, int busy) =>
+        busy > 0
+            ? figures.Prepend(new("threads of other work beside it, in a process of their own", busy, ""))
+            : figures;
+
     // Each runs in a process of its own, and the table at the end gathers what they all measured.
-    private static int RunAll(string[] names)
+    private static int RunAll(string[] names, int busy)
     {
         var file = Path.GetTempFileName();
         try
         {
             var failed = names
-                .Where(each => Discovery.RunInOwnProcess(["bench", each, s_Figures.Name, file]) != 0)
+                .Where(each =>
+                    Discovery.RunInOwnProcess(["bench", each, s_Figures.Name, file, s_Busy.Name, $"{busy}"]) != 0
+                )
                 .ToArray();
             var entries = File.ReadLines(file)
                 .Select(each => JsonSerializer.Deserialize<Entry>(each, s_Json)!)

@@ -81,6 +81,16 @@ internal sealed class CampaignBenchmark : IBenchmark
         yield return new($"the worst frame after warm-up (at {Sight.Stamp(worst.Time)})", worst.OwnMs, "ms", 16);
         yield return new("its step", worst.StepMs, "ms");
         yield return new("the longest wait for work off the frame, left out", played.Max(each => each.AwaitedMs), "ms");
+        yield return new(
+            "the longest wait for a core that other programs held, left out",
+            played.Max(each => each.QueuedMs),
+            "ms"
+        );
+        yield return new(
+            "the worst frame by the clock, waits for a core included",
+            played.Max(each => each.StepMs + each.DrawMs),
+            "ms"
+        );
 
         yield return new(
             "allocated a frame standing",

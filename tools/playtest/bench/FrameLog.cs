@@ -5,7 +5,9 @@ namespace Orvel.Playtest;
 /// <summary>
 /// Times and weighs every frame of a game that someone else plays: its step, its draw list, what both allocate on the
 /// game's thread, and how much fighting there is. The player's own thinking between frames is left out, and so is the
-/// headless host's wait for work on other threads, which a window never does: its frames go on meanwhile.
+/// headless host's wait for work on other threads, which a window never does: its frames go on meanwhile. So is the
+/// time that the game's thread, ready to run, waited for a core that other programs held; a pause of the collector
+/// stops the thread rather than leave it waiting, and counts.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed class FrameLog : IDisposable
     private const int Generations = 3;
 
     private readonly HeadlessHost m_Game;
+    private readonly RunQueueWait m_RunQueue = new();
+    private TimeSpan m_QueuedBefore;
     private readonly List<FrameSample> m_Frames = new(1 << 17);
     private long m_StepStart;
     private long m_BytesBefore;
@@ -45,10 +49,12 @@ internal sealed class FrameLog : IDisposable
     {
         m_Game.Stepping -= BeforeFrame;
         m_Game.StepEnded -= AfterFrame;
+        m_RunQueue.Dispose();
     }
 
     private void BeforeFrame()
     {
+        m_QueuedBefore = m_RunQueue.Total;
         m_BytesBefore = GC.GetAllocatedBytesForCurrentThread();
         m_AwaitedBefore = MainThread.TimeAwaitingBackground;
         m_PausedBefore = GC.GetTotalPauseDuration();
@@ -63,6 +69,7 @@ internal sealed class FrameLog : IDisposable
         Stage.Draw();
         var drawEnd = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - m_BytesBefore;
+        var queued = m_RunQueue.Total - m_QueuedBefore;
         var awaited = MainThread.TimeAwaitingBackground - m_AwaitedBefore;
         var paused = GC.GetTotalPauseDuration() - m_PausedBefore;
         // The oldest generation collected in the frame, or -1; collecting one collects the younger ones with it.
@@ -90,6 +97,7 @@ internal sealed class FrameLog : IDisposable
             !ReferenceEquals(record, m_LastRecord),
             collected,
             paused.TotalMilliseconds,
+            queued.TotalMilliseconds,
             opened
         );
         m_LastRecord = record;
@@ -133,6 +141,7 @@ internal sealed class FrameLog : IDisposable
 /// <param name="Saved">The main record was written in it, whose text the save tick builds.</param>
 /// <param name="Collected">The oldest generation that the collector went through during it, or -1 for none.</param>
 /// <param name="PausedMs">How long the collector held the game's threads during it.</param>
+/// <param name="QueuedMs">How long the game's thread, ready to run, waited for a core during it.</param>
 /// <param name="Opened">The form that it opened, if any.</param>
 internal readonly record struct FrameSample(
     float Time,
@@ -146,17 +155,19 @@ internal readonly record struct FrameSample(
     bool Saved,
     int Collected,
     double PausedMs,
+    double QueuedMs,
     string? Opened
 )
 {
-    public double OwnMs => StepMs + DrawMs;
+    /// <summary>The step and the draw list, without the waits for a core, which a machine of our own would not have.</summary>
+    public double OwnMs => Math.Max(StepMs + DrawMs - QueuedMs, 0);
 
     /// <summary>What the frame's time went on, for a line of its own.</summary>
     public string Parts()
     {
         var parts =
             $"{OwnMs:0.00} ms at {Sight.Stamp(Time)}: step {StepMs:0.00}, draw list {DrawMs:0.00}, "
-            + $"waited {AwaitedMs:0.00}";
+            + $"waited {AwaitedMs:0.00}, queued for a core {QueuedMs:0.00}";
         if (Collected >= 0)
             parts += $", a gen-{Collected} collection pausing {PausedMs:0.00}";
         if (Saved)

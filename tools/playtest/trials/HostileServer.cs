@@ -80,7 +80,11 @@ internal sealed class HostileServer : IDisposable
     private void Prepare(string shipped)
     {
         var junk = RandomNumberGenerator.GetBytes(JunkBytes);
-        var list = ResourceManager.GetAssetBundleVersionList(File.ReadAllBytes(Path.Combine(shipped, ListName)), out _);
+        string? version = null;
+        var list = ResourceManager.GetAssetBundleVersionList(
+            File.ReadAllBytes(Path.Combine(shipped, ListName)),
+            ref version
+        );
         var records = list.Values.ToList();
         var victim = records.First(record => record.AssetBundleName.EndsWith(".assetbundle")).AssetBundleName;
         switch (m_Mode)

@@ -39,6 +39,9 @@ public abstract class Tween
 
     internal bool IsListed { get; set; }
 
+    /// <summary>The frame of the last start or restart, which the tween sits out.</summary>
+    internal int ListedInFrame { get; set; }
+
     internal float TotalDuration => m_Passes == Forever ? float.PositiveInfinity : m_Delay + Duration * m_Passes;
 
     public Tween WithEase(Ease ease)

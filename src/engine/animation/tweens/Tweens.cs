@@ -49,6 +49,9 @@ public static class Tweens
 
     internal static void Enlist(Tween tween)
     {
+        // Wherever in a frame a tween is made, its first advance is in the next one, so a flight counted in frames
+        // lasts as long from a routine as from a late step.
+        tween.ListedInFrame = Clock.Frame;
         if (!tween.IsListed)
             s_Listed.Add(tween);
         tween.IsListed = true;
@@ -56,13 +59,13 @@ public static class Tweens
 
     internal static void AdvanceAll()
     {
-        // Tweens made by callbacks wait for the next frame.
+        var frame = Clock.Frame;
         for (int i = 0, count = s_Listed.Count; i < count; i++)
         {
             var tween = s_Listed[i];
             try
             {
-                if (tween.IsPlaying)
+                if (tween.IsPlaying && tween.ListedInFrame != frame)
                     tween.Advance();
             }
             catch (Exception error)

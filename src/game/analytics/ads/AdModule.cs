@@ -4,6 +4,7 @@ namespace Orvel;
 public class AdModule : Behaviour
 {
     private const float WatchdogSeconds = 30f;
+    private const string PushTokenKey = "FCM_TOKEN";
 
     private static AdModule? _instance;
 
@@ -61,6 +62,19 @@ public class AdModule : Behaviour
 
     public void ErrorReport(AdEvent errorevent, string? data) { }
 
+    /// <summary>Asks for a push token unless one is stored, and listens to push messages. Nothing calls it yet.</summary>
+    public void InitPushMessaging()
+    {
+        if (string.IsNullOrEmpty(Settings.GetString(PushTokenKey)))
+        {
+            PushService.TokenReceived -= StoreToken;
+            PushService.TokenReceived += StoreToken;
+            PushService.ListenForToken();
+        }
+        PushService.MessageReceived -= OnPushMessage;
+        PushService.MessageReceived += OnPushMessage;
+    }
+
     protected override void OnCreated()
     {
         if (_instance.Exists())
@@ -84,8 +98,15 @@ public class AdModule : Behaviour
         StopWatchdog();
         VantorRewarded.OnAdRewardedEvent -= OnRewardedVideoReceivedReward;
         VantorRewarded.OnAdIsEnableEvent -= OnRewardedCheckSuccess;
+        PushService.TokenReceived -= StoreToken;
+        PushService.MessageReceived -= OnPushMessage;
         _instance = null;
     }
+
+    private static void StoreToken(string token) => Settings.SetString(PushTokenKey, token);
+
+    private static void OnPushMessage(string message) =>
+        GameEntry.Log(LogCategory.Framework, "A push message: {0}", message);
 
     private void OnRewardedVideoReceivedReward(string? placement) => Callback(AdEvent.onShowSuccess, placement);
 

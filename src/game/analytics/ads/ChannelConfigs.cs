@@ -9,6 +9,12 @@ public static class ChannelConfigs
     public const bool NeedShowLogin = false;
     public const bool BanAd = false;
 
+    // Another mediation service and an ad network that this build does not use.
+    public const string OtherMediationAppId = "";
+    public const string OtherMediationAppKey = "";
+    public const string OtherMediationRewardedId = "";
+    public const string AdNetworkAppId = "";
+
     public static string AnalyticsAppId => Setting("ANALYTICS_APP_ID");
     public static string[] AdUnitIDArray => [Setting("TEST_AD_UNIT")];
     public static string link => Setting("STORE_LINK");

@@ -239,7 +239,10 @@ public partial class Creature
 
         CreateCreatureFsmMachine();
         GameEntry.EffectPlayService.PrepareEffect(uid);
+        var hasData = _data != null;
         yield return null;
+        if (!hasData)
+            yield return null;
 
         FindEnemyService.RegFindEnemyService(uid, cType);
         if (IsTeamLeader())
@@ -247,7 +250,8 @@ public partial class Creature
             GameEntry.Event.Common.Dispatch(CommonEventDefine.EquipResetEvent);
             RoleEquipService.Instance.RecoveryRoleEquip(this);
         }
-        RebuildNumbers();
+        NumbersDataFactory.DeCreateCreatureData(uid);
+        NumbersDataFactory.UpdateCreatureData(uid, cType, configId, level);
         FillHp();
         yield return null;
 

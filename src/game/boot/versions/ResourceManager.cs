@@ -47,12 +47,13 @@ public sealed class ResourceManager
 
     private bool HasDiscardedFiles => LocalList?.Values.Any(record => record.MD5 == DiscardedDigest) == true;
 
-    /// <summary>Reads a binary version list. One without records leaves the version null.</summary>
-    public static VersionList GetAssetBundleVersionList(byte[] bytes, out string? version)
+    /// <summary>Reads a binary version list. One without records leaves the version as it was.</summary>
+    public static VersionList GetAssetBundleVersionList(byte[] bytes, ref string? version)
     {
         using var stream = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(bytes));
         var count = stream.ReadInt();
-        version = count > 0 ? stream.ReadUTF8String().Trim() : null;
+        if (count > 0)
+            version = stream.ReadUTF8String().Trim();
         var list = new VersionList();
         for (var i = 1; i < count; i++)
         {
@@ -161,7 +162,7 @@ public sealed class ResourceManager
     {
         try
         {
-            m_StreamingAssetsVersionDic = GetAssetBundleVersionList(bytes, out m_StreamingAssetsVersion);
+            m_StreamingAssetsVersionDic = GetAssetBundleVersionList(bytes, ref m_StreamingAssetsVersion);
             return m_IsExistsStreamingAssetsBundleInfo = true;
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
@@ -192,7 +193,7 @@ public sealed class ResourceManager
         }
         try
         {
-            m_CDNVersionDic = GetAssetBundleVersionList(args.Data!, out m_CDNVersion);
+            m_CDNVersionDic = GetAssetBundleVersionList(args.Data!, ref m_CDNVersion);
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
         {

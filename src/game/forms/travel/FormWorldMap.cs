@@ -51,8 +51,9 @@ public class FormWorldMap : UIFormBase
         _closeBtn.SetClickListener(Close);
     }
 
-    // Near an edge of the map the leader is shown off the centre, for the chart must not end inside the window.
-    private void FocusOnPlayer() => MapBg.Object.Require<MapDragable>().Place(-PointPlayer.At);
+    // The leader is centred even near an edge of the chart; the limits hold only for dragging, whose first step
+    // brings the chart back within them.
+    private void FocusOnPlayer() => MapBg.Rect.At = -PointPlayer.At;
 
     private void RefreshPlayerPoint()
     {

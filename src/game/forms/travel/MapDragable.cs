@@ -9,8 +9,9 @@ public class MapDragable : Behaviour, IHearsDrag
     public void SetLimit(float x_neg, float y_neg, float x_pos, float y_pos) =>
         (m_Least, m_Most) = (new(x_neg, y_neg), new(x_pos, y_pos));
 
-    public void OnDrag(PointerEvent pointer) => Place(UIRect.Of(Object).At + pointer.Delta);
-
-    /// <summary>Moves the picture to a spot, or as near to it as the limits allow.</summary>
-    public void Place(Vector2 at) => UIRect.Of(Object).At = Vector2.Clamp(at, m_Least, m_Most);
+    public void OnDrag(PointerEvent pointer)
+    {
+        var rect = UIRect.Of(Object);
+        rect.At = Vector2.Clamp(rect.At + pointer.Delta, m_Least, m_Most);
+    }
 }

@@ -48,7 +48,7 @@ public class QualityManager
 
     public FrameRate CurrFrameRate { get; private set; }
 
-    // The desktop host draws unlit and paces itself by the frame cap, so this is only on record.
+    // The desktop host draws unlit, so the count of pixel lights is only on record.
     public (int PixelLights, int VSync) Rendering { get; private set; }
 
     public static DevicePerformanceLevel Grade(int graphicsVendorId, int cores, int graphicsMemoryMB, int memoryMB)
@@ -77,8 +77,10 @@ public class QualityManager
 
     public void SetQualitySettings(int qualityLevel)
     {
-        if (qualityLevel >= 0 && qualityLevel < s_RenderingByLevel.Length)
-            Rendering = s_RenderingByLevel[qualityLevel];
+        if (qualityLevel < 0 || qualityLevel >= s_RenderingByLevel.Length)
+            return;
+        Rendering = s_RenderingByLevel[qualityLevel];
+        Screen.VerticalSync = Rendering.VSync;
     }
 
     public void SetFrameRate(FrameRate frameRate)

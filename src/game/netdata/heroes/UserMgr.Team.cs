@@ -17,7 +17,11 @@ public partial class UserMgr
     public ReactiveList<HeroData> HeroesInTeam { get; } = [];
 
     public ReactiveList<HeroData> HeroesStandby { get; } = [];
-    public int ExtTeamMax { get; set; }
+
+    /// <summary>Places beyond the base size; nothing grants any, and the training camp raises the base instead.</summary>
+    public int ExtTeamMax { get; }
+
+    /// <summary>What the record stores: a load takes the extra places off again, so they are never counted twice.</summary>
     public int TeamMax => ExtTeamMax + _teamMax;
 
     /// <summary>The hero must be owned.</summary>

@@ -65,7 +65,7 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
             if (_hasRecovery)
                 return;
             _hasRecovery = true;
-            _teamMax = (int?)json["TeamMax"] ?? _teamMax;
+            _teamMax = (int?)json["TeamMax"] - ExtTeamMax ?? _teamMax;
             foreach (var saved in StoredJson.ListOf<JObject>(json["heros"]))
                 RecoverHero(saved);
         }

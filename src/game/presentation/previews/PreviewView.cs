@@ -15,7 +15,7 @@ public abstract class PreviewView : Behaviour
     protected abstract string BackdropPath { get; }
 
     /// <summary>Null when there is no backdrop, and so nowhere to put a model.</summary>
-    protected Vector3? BackdropPosition => m_Backdrop.Exists() ? m_Backdrop.Position : null;
+    public Vector3? BackdropPosition => m_Backdrop.Exists() ? m_Backdrop.Position : null;
 
     protected static SceneObject MapRoot => GameEntry.WorldMgr.CurWorldData.GetDefaultMapRoot();
 

@@ -32,7 +32,6 @@ public class HeroManager : Singleton<HeroManager>
         leader.Level = lv;
         leader.UpdateCreatureNumbers();
         User.ReplaceHeroData(leader);
-        ItemEventHandle.DispatchItemUpdateWithType(ItemDefine.ItemUpdateType.FightingNum);
     }
 
     private bool _listening;

@@ -199,7 +199,12 @@ public class FormDrops : DropItemLayer
         m_ArrowTarget = (Vector3)userData!;
         var isShown = Vector3.DistanceSquared(m_ArrowTarget, NoArrow) >= SamePointSquared;
         MissionTargetArrow.Object.SetActive(isShown);
-        if (isShown)
-            GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);
+        if (!isShown)
+            return;
+        GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);
+
+        // Last under the root, so that it is drawn above every widget whatever the template's order.
+        MissionTargetArrow.Object.SetParent(Object);
+        MissionTargetArrow.Object.BringToFront();
     }
 }

@@ -250,11 +250,14 @@ public class UIManager
             GameEntry.LogError(LogCategory.Framework, $"不重复打开同一个UI窗口=={row.Id}  {row.AssetFullName}");
             return null;
         }
-        if ((UIPool.Dequeue(row.Id) ?? Create(row)) is not { } form)
+        var cached = UIPool.Dequeue(row.Id);
+        if ((cached ?? Create(row)) is not { } form)
             return null;
 
         m_OpenUIFormList.AddLast(form);
         CheckReverseChange(row, form, OpenOrClose: true);
+        if (cached == null)
+            form.Init(row);
         form.ToOpen(userData);
         return form as T;
     }
@@ -280,7 +283,6 @@ public class UIManager
             form = instance.Add<UIBase>();
         }
         form.CurrCanvas.SortsAlone = true;
-        form.Init(row);
         return form;
     }
 

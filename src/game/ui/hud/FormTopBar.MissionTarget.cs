@@ -117,19 +117,43 @@ public partial class FormTopBar
             return;
 
         agent.CalculatePath(v2LockTarget.X, v2LockTarget.Y);
-        var corners = agent.Path.Corners;
-        for (var i = 0; i < corners.Count; i++)
+        v2NxtPointInPath = Vector3.Zero;
+        if (
+            !TryFindPointAhead(
+                agent.Path.Corners,
+                leader.GetPosition(),
+                Tuning.MissionTargetLockDistance,
+                out var ahead
+            )
+        )
         {
-            if (Vector2.Distance(corners[i], leader.GetPosition()) <= Tuning.MissionTargetLockDistance)
-                continue;
-            v2NxtPointInPath = corners[i].WithZ();
-            GameEntry.Event.Common.Dispatch(
-                UIEventDefine.FormTopbarTraceTargetReplace,
-                (PathMarkerIconId, v2NxtPointInPath)
-            );
+            StopLockOn();
             return;
         }
-        StopLockOn();
+        v2NxtPointInPath = ahead.WithZ();
+        GameEntry.Event.Common.Dispatch(
+            UIEventDefine.FormTopbarTraceTargetReplace,
+            (PathMarkerIconId, v2NxtPointInPath)
+        );
+    }
+
+    /// <summary>The first corner of a path farther than the distance from the leader. The origin means no point.</summary>
+    public static bool TryFindPointAhead(
+        IReadOnlyList<Vector2> corners,
+        Vector2 leader,
+        float distance,
+        out Vector2 ahead
+    )
+    {
+        for (var i = 0; i < corners.Count; i++)
+        {
+            if (corners[i] == Vector2.Zero || Vector2.Distance(corners[i], leader) <= distance)
+                continue;
+            ahead = corners[i];
+            return true;
+        }
+        ahead = default;
+        return false;
     }
 
     private void StopLockOn()

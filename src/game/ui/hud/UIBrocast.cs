@@ -50,8 +50,12 @@ public class UIBrocast : Behaviour
             if (!isScrolling && Queue.HasMsgNext())
                 StartRoutine(ScrollMsg());
         }
-        if (isScrolling)
-            line.Rect.At -= Vector2.UnitX * Speed * Clock.Delta;
+        if (!isScrolling)
+            return;
+        var rect = line.Rect;
+        rect.At -= Vector2.UnitX * Speed * Clock.Delta;
+        if (rect.At.X < -(parentWith + rect.Width))
+            rect.At = s_Entrance;
     }
 
     private IEnumerator ScrollMsg()

@@ -11,5 +11,9 @@ public class UIMultiScroller : UIScrollerBase
     public int spacingY = 5;
 
     protected override int CellsPerLine => maxPerLine;
-    protected override Vector2 Gap => new(spacingX, spacingY);
+
+    // Across a horizontal grid the lines are spaced by the vertical gap too, as its length and window are.
+    protected override Vector2 Gap => new(IsVertical ? spacingX : spacingY, spacingY);
+
+    protected override bool SetsUpAtStart => true;
 }

@@ -93,13 +93,27 @@ public abstract class UIScrollerBase : Behaviour
         return new(Pitch * (IsVertical ? new Vector2(slot, -line) : new Vector2(line, -slot)), 0);
     }
 
+    /// <summary>Whether the window is measured, and the scrolling followed, only at the start.</summary>
+    protected virtual bool SetsUpAtStart => false;
+
     protected override void OnCreated()
+    {
+        if (!SetsUpAtStart)
+            SetUp();
+    }
+
+    protected override void OnStarted()
+    {
+        if (SetsUpAtStart)
+            SetUp();
+        OnValueChange(Vector2.Zero);
+    }
+
+    private void SetUp()
     {
         viewCount = (int)MathF.Ceiling(Along(View.Rect.Local.Size) / Along(itemPrefab.Size) * WindowsKept);
         View.Scrolled += _ => OnValueChange(Content.At);
     }
-
-    protected override void OnStarted() => OnValueChange(Vector2.Zero);
 
     private float Along(Vector2 pair) => IsVertical ? pair.Y : pair.X;
 

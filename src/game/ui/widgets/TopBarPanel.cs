@@ -61,14 +61,21 @@ public class TopBarPanel : Behaviour
     protected override void OnEnabled()
     {
         GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateBar, OnItemUpdate);
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.LvUp, OnLevelUp);
         ShowExperience();
         _txtCoin.Text = $"{Count(ItemUpdateType.Golden)}";
         _txtDiamond.Text = $"{Count(ItemUpdateType.Diamond)}";
         _txtPower.Text = $"{Power}";
     }
 
-    protected override void OnDisabled() =>
+    protected override void OnDisabled()
+    {
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateBar, OnItemUpdate);
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.LvUp, OnLevelUp);
+    }
+
+    // The leader follows the player level, which raises the team's power; the level-up itself sends no power notice.
+    private void OnLevelUp(object? level) => OnItemUpdate(ItemUpdateType.FightingNum);
 
     private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
 

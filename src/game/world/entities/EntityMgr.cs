@@ -64,7 +64,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
                 _newRemoveEntitys.Enqueue(entity);
         }
 
-        // Removals go first: an entity that is rebuilt in this frame has the uid of the one it replaces.
+        BuildQueued(worldData.EntityCreateTasks);
         while (_newRemoveEntitys.TryDequeue(out var removed))
         {
             entities.Remove(removed);
@@ -72,7 +72,6 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
             removed.IsFromPool = true;
             MainEntry.ClassObjectPool.Enqueue(removed);
         }
-        BuildQueued(worldData.EntityCreateTasks);
         while (_newCreateEntitys.TryDequeue(out var created))
             entities.AddLast(created);
 

@@ -271,16 +271,20 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = local;
     }
 
+    // The frame that ends a press still counts, so a press let go in the frame that fills the bar pays.
     private IEnumerator Press()
     {
-        for (var progress = _unlockSpeed * Clock.Delta; _viewMgr.IsUnlocking; progress += _unlockSpeed * Clock.Delta)
+        for (var progress = 0f; ; )
         {
+            progress += _unlockSpeed * Clock.Delta;
             _head.SetProgress(progress / FullProgress);
             if (progress >= FullProgress)
             {
                 _viewMgr.UnlockByBtn(this);
                 yield break;
             }
+            if (!_viewMgr.IsUnlocking)
+                break;
             yield return null;
         }
         CancelClickState();
