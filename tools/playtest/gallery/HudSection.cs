@@ -75,6 +75,9 @@ internal sealed class HudSection : IGallerySection
         GameEntry.ItemFactory.AddDrops(s_Purse);
         GameEntry.UI.Release(nameof(FormLvUp));
         GameEntry.UI.Release(nameof(FormTopBar));
+
+        // The old bar goes at the end of the frame, and a new one only becomes the HUD once the old one is gone.
+        host.StepSeconds(0.1f);
         for (var feature = GameProgress.EnableEquipEntry; feature <= GameProgress.EnableMemberMgrEntry; feature++)
             GameProgressDataMgr.Instance.AddProgress((int)feature);
         GameEntry.UI.OpenUIForm<FormTopBar>();
