@@ -12,9 +12,9 @@ public partial class FormTopBar
     private UIAnimButton[] m_SideButtons = [];
 
     /// <summary>
-    /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions and
-    /// the mission panel, which a price can be moved down and away from, then the dock along the bottom. Empty while
-    /// the HUD is hidden.
+    /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
+    /// mission panel and the broadcast strip, which a price can be moved down and away from, then the dock along the
+    /// bottom. Empty while the HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -57,6 +57,8 @@ public partial class FormTopBar
             if (panel.IsActive)
                 s_Covers.Add(CoverOf(panel));
         }
+        if (UIBrocast.Shown is { } strip)
+            s_Covers.Add(strip);
         s_TopCovers = s_Covers.Count;
         var dock = Rect.Around(new(Screen.Width / 2f, 0f), Vector2.Zero);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[bar.btnRoleInfo, bar.btnTeam, bar.btnPartners, bar.btnPortal])
