@@ -8,7 +8,13 @@ public class BtnTeam : Behaviour
     [Authored]
     private List<Graphic> Graphics = [];
 
-    protected override void OnCreated() => TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+    private const int SafePlaceOnlyTip = 112;
+
+    protected override void OnCreated()
+    {
+        TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+        Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(SafePlaceOnlyTip);
+    }
 
     private void Enable(bool value)
     {
