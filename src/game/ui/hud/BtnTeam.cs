@@ -16,6 +16,9 @@ public class BtnTeam : Behaviour
         Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(SafePlaceOnlyTip);
     }
 
+    // The animated button makes itself interactable when it starts, which is after this was first told the place.
+    protected override void OnStarted() => Enable(TeamManager.Instance.InSafePlace.Value);
+
     private void Enable(bool value)
     {
         Object.Require<Button>().Interactable = value;
