@@ -3,9 +3,9 @@ namespace Orvel;
 /// <summary>A row of the test-tool form: what it does, a key and a value to type, and a button that runs it.</summary>
 public class FormTestToolCellView : ListCell
 {
-    /// <summary>The name of each kind of row, by <see cref="TestToolType"/>.</summary>
+    /// <summary>The string id of each kind of row's name, by <see cref="TestToolType"/>.</summary>
     [Authored]
-    private string[] titles = [];
+    private int[] titles = [];
 
     [Authored]
     private Label title = null!;
@@ -27,7 +27,7 @@ public class FormTestToolCellView : ListCell
             key.Text = value.Text = "";
         _data = data;
         var kind = (int)data.ToolId;
-        title.Text = kind < titles.Length ? titles[kind] : data.ToolId.ToString();
+        title.Text = kind < titles.Length ? titles[kind].GetLocalizedString() : data.ToolId.ToString();
     }
 
     /// <summary>Runs the row's action with what is typed in it.</summary>

@@ -5,17 +5,31 @@ namespace Orvel.Tests;
 
 public class SystemFormTests
 {
-    [Fact]
-    public void The_boot_panel_follows_the_preload_and_then_removes_itself() =>
-        new GameRun().FromBoot(game =>
+    [Theory]
+    [InlineData(OrvelLanguage.Chinese, "正在加载资源{0:f0}%")]
+    [InlineData(OrvelLanguage.English, "Loading {0:f0}%")]
+    public void The_boot_panel_follows_the_preload_in_the_chosen_language_and_then_removes_itself(
+        OrvelLanguage language,
+        string line
+    )
+    {
+        using var folder = new TempFolder();
+        var run = new GameRun { DataFolder = folder.Path };
+        run.InGame(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.ChangeLauguase(language);
+        });
+        run.FromBoot(game =>
         {
             var panel = MainEntry.Instance.SplashScreen.GetInChildren<FormCheckVersion>(includeInactive: true)!;
             var bar = panel.Object.GetInChildren<ScrollBar>()!;
             game.StepUntil(() => bar.Size > 0.4f);
-            Assert.Equal($"正在加载资源{bar.Size * 100:f0}%", panel.Object.GetInChildren<Label>()!.Text);
+            Assert.Equal(string.Format(line, bar.Size * 100), panel.Object.GetInChildren<Label>()!.Text);
             GameRun.StepIntoGame(game);
             Assert.True(panel.IsDestroyed);
         });
+    }
 
     [Fact]
     public void The_loading_form_shows_its_bar_and_picture_again_when_it_is_reused() =>

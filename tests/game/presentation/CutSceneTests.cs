@@ -73,6 +73,28 @@ public class CutSceneTests
             Assert.Empty(pauses);
         });
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_tap_on_a_typed_line_before_its_pause_hurries_the_clip_rather_than_being_lost(bool taps, bool holds) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var pauses = Clearing.Listen<object?>(CommonEventDefine.TimelinePauseEvent);
+            var speedUps = Clearing.Listen<object?>(CommonEventDefine.TimelineSpeedUp);
+            UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.Down);
+            Dialog.SetPlayDuration(4);
+            Dialog.SetIsInteract(true);
+            Dialog.SetDialogContent("", "44505", "", "", "");
+            game.StepUntil(() => Dialog.isFinishTyping);
+            if (taps)
+                game.Tap(new Vector2(540f, 960f));
+
+            game.StepSeconds(4.5f);
+
+            Assert.Equal((holds, !holds), (pauses.Count > 0, speedUps.Count > 0));
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

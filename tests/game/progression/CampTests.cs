@@ -60,6 +60,20 @@ public sealed class CampTests : IDisposable
     }
 
     [Fact]
+    public void The_counts_over_the_ladders_follow_the_bag_while_the_camp_is_open() =>
+        GameRun.Play(game =>
+        {
+            var form = Open(game);
+            Set(Stock.Blue, 2);
+            Set(Stock.Red, 1);
+            game.StepSeconds(0.1f);
+
+            Assert.Equal(("2", "1"), (Count("Blue"), Count("Red")));
+
+            string Count(string pill) => form.Object.Find($"Panel/Body/{pill}/Amount")!.Require<Label>().Text;
+        });
+
+    [Fact]
     public void Only_the_next_level_is_sold_and_a_price_out_of_reach_costs_nothing() =>
         GameRun.Play(game =>
         {
@@ -74,7 +88,7 @@ public sealed class CampTests : IDisposable
                 game.Train(track);
                 Assert.False(WasRaised());
                 Assert.Equal(((1, 0), 1), (Levels, Held(Stock.Blue)));
-                Assert.Contains(104.GetLocalizedString(), Hand.Shown<FormTips>()!.Texts());
+                Armoury.ShowsNeedOf(track == TrainingCategory.Blue ? Stock.Blue : Stock.Red);
                 game.Tap(new Vector2(540, 60));
                 game.StepSeconds(0.3f);
             }

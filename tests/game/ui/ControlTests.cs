@@ -21,6 +21,35 @@ public class ControlTests : UITest
         Assert.Equal(Vector3.One, button.Object.LocalScale);
     }
 
+    [Theory]
+    [InlineData("ready", true, false, false, 1, 0)]
+    [InlineData("looking disabled", true, true, false, 1, 0)]
+    [InlineData("not interactable", false, false, false, 0, 1)]
+    [InlineData("under a group that forbids input", true, false, true, 0, 0)]
+    public void A_button_clicks_or_reports_a_refusal_of_its_own_flag(
+        string state,
+        bool interactable,
+        bool looksDisabled,
+        bool groupForbids,
+        int clicks,
+        int refusals
+    )
+    {
+        var plate = Plate(Root, 200, 100);
+        var button = plate.Add<Button>();
+        (button.Interactable, button.LooksDisabled) = (interactable, looksDisabled);
+        if (groupForbids)
+            plate.Add(new FadeGroup { Interactable = false });
+        var (clicked, refused) = (0, 0);
+        button.Clicked += () => clicked++;
+        button.Refused += () => refused++;
+        Step();
+
+        Click(Middle);
+
+        Assert.True(clicked == clicks && refused == refusals, $"{state}: {clicked} clicks, {refused} refusals");
+    }
+
     [Fact]
     public void A_gated_toggle_switches_only_when_its_gate_says_so()
     {

@@ -41,6 +41,13 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
             )
         )!;
         Service.WearEquip(spare.EquipUid);
+
+        // A player has looked at all but the latest find, which alone keeps its dot.
+        foreach (var uid in GameEntry.NetData.BagMgr.Bag.Keys)
+        {
+            if (uid != prize.EquipUid && Service.GetEquipByUid(uid) is { } seen)
+                seen.HaveBeeenShow.Value = true;
+        }
         GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableEquipSplit);
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormEquipStoreFirstOpen);
 

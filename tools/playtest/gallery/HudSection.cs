@@ -47,6 +47,9 @@ internal sealed class HudSection : IGallerySection
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
         Tutorials.SwitchOff();
         TakeTheField(host);
+
+        // The strip waits for a calm moment, so it is shown before the fight.
+        yield return new("news", () => ShowNews(host));
         foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
             friend.SetPosition(Leader.GetPosition() + place);
         foreach (var (role, offset) in s_Foes)
@@ -60,7 +63,7 @@ internal sealed class HudSection : IGallerySection
         yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
-        yield return new("tool-energy-and-news", () => ShowNews(host), () => bar.ShowViewForbidden(false));
+        yield return new("tool-and-energy", () => ShowToolAndEnergy(host), () => bar.ShowViewForbidden(false));
     }
 
     private static void TakeTheField(HeadlessHost host)
@@ -75,6 +78,9 @@ internal sealed class HudSection : IGallerySection
         GameEntry.ItemFactory.AddDrops(s_Purse);
         GameEntry.UI.Release(nameof(FormLvUp));
         GameEntry.UI.Release(nameof(FormTopBar));
+
+        // The old bar goes at the end of the frame, and a new one only becomes the HUD once the old one is gone.
+        host.StepSeconds(0.1f);
         for (var feature = GameProgress.EnableEquipEntry; feature <= GameProgress.EnableMemberMgrEntry; feature++)
             GameProgressDataMgr.Instance.AddProgress((int)feature);
         GameEntry.UI.OpenUIForm<FormTopBar>();
@@ -134,6 +140,11 @@ internal sealed class HudSection : IGallerySection
         GameEntry.Event.Broadcast.AddMsgToQueue(new(axe.Ref_Icon, 108));
         host.StepUntil(() => !GameEntry.Event.Broadcast.HasMsgNext());
         host.StepSeconds(1.4f);
+    }
+
+    private static void ShowToolAndEnergy(HeadlessHost host)
+    {
+        var axe = GameEntry.DataTable.Sys_ItemIdDBModel[Axe];
         var overLeader = GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar))!;
         overLeader.IsInEquip = true;
         host.Step();

@@ -22,6 +22,16 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
         set => Change(ref field, value);
     } = true;
 
+    /// <summary>
+    /// Shows the disabled look while it still hears the pointer: for an action that cannot be taken yet, whose tap says
+    /// why.
+    /// </summary>
+    public bool LooksDisabled
+    {
+        get;
+        set => Change(ref field, value);
+    }
+
     /// <summary>Whether it gives under the pointer and bounces back.</summary>
     [Authored]
     public bool Springy { get; set; } = true;
@@ -70,7 +80,7 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
 
     internal override void Affect(ref CanvasState state)
     {
-        if (!Interactable && DisabledSprite == null)
+        if (ShowsDisabled && DisabledSprite == null)
             state.IsGrey = true;
         if (Springy && Squeeze is var squeeze && MathF.Abs(squeeze) > 0.001f)
         {
@@ -104,8 +114,10 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
     {
         if ((Target ?? Object.Get<Image>()) is { } image)
             image.StateSprite =
-                !Interactable ? DisabledSprite
+                ShowsDisabled ? DisabledSprite
                 : IsPressed ? PressedSprite
                 : null;
     }
+
+    private bool ShowsDisabled => !Interactable || LooksDisabled;
 }

@@ -8,6 +8,9 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     private const int SafePlaceTip = 1;
     private const float ZoomSeconds = 0.5f;
 
+    // Stepping back and forth over the edge, or a short errand outside, is no arrival worth a banner.
+    private const float BannerRestSeconds = 90f;
+
     private readonly List<SafePlaceRuntime> _spMemebers = [];
     private readonly List<PoolObj> _cureEffects = [];
     private bool _isInZone;
@@ -17,6 +20,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     // Whether the camera is drawn back for this place.
     private bool _isInSafe;
     private Tween? m_Zoom;
+    private float m_LeftAt = float.NegativeInfinity;
 
     private static VirtualCamera FollowCamera => GameEntry.CameraMgr.GetVCameraFollow();
 
@@ -111,13 +115,15 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, true);
         if (!IsAtHome)
             return;
-        UIExtension.ShowMapTips(SafePlaceTip);
+        if (SafePlaceBanner.IsDue(m_LeftAt, Clock.Time, BannerRestSeconds, TipSpots.FormsShown() != null))
+            UIExtension.ShowMapTips(SafePlaceTip);
         ChangeCameraOrthoSize(true);
     }
 
     private void OnSafePlaceExit()
     {
         GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, false);
+        m_LeftAt = Clock.Time;
         if (IsAtHome)
             ChangeCameraOrthoSize(false);
     }

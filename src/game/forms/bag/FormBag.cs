@@ -158,5 +158,8 @@ public class FormBag : UIFormBase, IListDelegate
             anchor = (isAbove ? cell.UpPoint : cell.DownPoint).Position.XY();
         }
         _itemTips.ShowTipsDirectly(ItemTools.GetItemWayDesc(Items[_BagItemList[index].Id]), anchor, isAbove);
+
+        // A cell at the edge of the grid would hang its bubble out past the bag's panel.
+        _itemTips.KeepWithin(UIRect.Of(bagScroller.Object).WorldBounds);
     }
 }

@@ -30,6 +30,10 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
     private int _maxLv;
     private int m_LatestJump;
+
+    // The counts on show, so that they are written only when they change.
+    private int m_ShownBlue = -1;
+    private int m_ShownRed = -1;
     private bool m_HasStarted;
 
     public ReactiveProperty<bool> IsOpen { get; } = new();
@@ -140,9 +144,18 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         scroller.JumpToRow(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
     }
 
+    // The lesson hands out crystals while the form is open, and a training spends them: the counts follow the bag.
+    protected override void OnLateStep() => ShowCounts();
+
     private void ShowCounts()
     {
-        blueNumber.Text = GameEntry.ItemFactory.GetResourceNum(blueResItemId).ToString();
-        redNumber.Text = GameEntry.ItemFactory.GetResourceNum(redResItemId).ToString();
+        Show(blueNumber, ref m_ShownBlue, GameEntry.ItemFactory.GetResourceNum(blueResItemId));
+        Show(redNumber, ref m_ShownRed, GameEntry.ItemFactory.GetResourceNum(redResItemId));
+
+        static void Show(Label label, ref int shown, int count)
+        {
+            if (count != shown)
+                (shown, label.Text) = (count, count.ToString());
+        }
     }
 }

@@ -99,15 +99,16 @@ public class FormTrainingCamp_pop : UIFormBase
         ItemIcon.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
         ItemCount.Text = price.ToString();
         ItemCount.Color = canPay ? Color.White : new Color(1, 0, 0, 1);
-        UpgradingGo.SetClickListener(() => Report(Event.CAMP_CLICK_TO_UPGRADE, row.Id, Buy(canPay, sound, raise)));
+        UpgradingGo.GetButton().LooksDisabled = !canPay;
+        UpgradingGo.SetClickListener(() => Report(Event.CAMP_CLICK_TO_UPGRADE, row.Id, Buy(row, canPay, sound, raise)));
         Report(Event.CAMP_CLICK_ITEM_TO_SHOW, row.Id);
     }
 
-    private bool Buy(bool canPay, AudioName sound, Func<bool> raise)
+    private bool Buy(Sys_TrainingCampEntity row, bool canPay, AudioName sound, Func<bool> raise)
     {
         if (!canPay)
         {
-            UIExtension.ShowCommonTips(ResourcesShortTip);
+            UIExtension.ShowLackTips(ResourcesShortTip, row.Res.Key, row.Res.Value);
             return false;
         }
         GameEntry.Audio.PlayAudio(sound);

@@ -42,6 +42,11 @@ public class BtnWithPrice : Behaviour
         Button.Clicked += () => _btnAction?.Invoke();
     }
 
+    // A price the bag cannot pay greys the button, which still answers a tap with what is missing.
+    protected override void OnLateStep() =>
+        Button.LooksDisabled =
+            CostItemID.Value > 0 && GameEntry.ItemFactory.GetResourceNum(CostItemID.Value) < CostItemNum.Value;
+
     private void RefreshTxt()
     {
         if (Title.Value == 0)

@@ -147,7 +147,7 @@ public partial class FormDrawCard : UIFormBase
         if (_vm.TryCostItemToDraw())
             _vm.Kickoff();
         else
-            UIExtension.ShowCommonTips(CostShortTip);
+            UIExtension.ShowLackTips(CostShortTip, _vm.DrawCostItemID.Value, _vm.DrawCostItemNum.Value);
     }
 
     private void OnBtnRefreshClick()
@@ -157,7 +157,7 @@ public partial class FormDrawCard : UIFormBase
         if (_vm.TryCostItemToRefresh())
             _vm.Reload(isManual: true);
         else
-            UIExtension.ShowCommonTips(CostShortTip);
+            UIExtension.ShowLackTips(CostShortTip, _vm.RefreshCostItemID.Value, _vm.RefreshCostItemNum.Value);
     }
 
     private void OnBtnRefreshFreeClick()

@@ -8,6 +8,7 @@ public class FormDungeonEntrance : UIFormBase
     private const int LockedTip = 103;
     private const int MaterialShortTip = 104;
     private const int NeededLevelText = 44506;
+    private const int LevelNeededTip = 107;
 
     private readonly DungeonEntranceVM _dungeonEntranceVm = new();
 
@@ -61,7 +62,13 @@ public class FormDungeonEntrance : UIFormBase
         _closeBtn.SetClickListener(ExitDungeon);
         _enterBtn.SetClickListener(EnterDungeon);
         _dungeonEntranceVm.Lv.Subscribe(OnLvChanged).EndWith(this);
-        _dungeonEntranceVm.IsLock.Subscribe(_lockTransPart.SetActive).EndWith(this);
+        _dungeonEntranceVm
+            .IsLock.Subscribe(locked =>
+            {
+                _lockTransPart.SetActive(locked);
+                ShowEnterable();
+            })
+            .EndWith(this);
         this.Listen(CommonEventDefine.LvUp, OnPlayerLvUp);
         foreach (var (index, button) in lvSwitchBtns.Index())
         {
@@ -103,6 +110,7 @@ public class FormDungeonEntrance : UIFormBase
         var (item, count) = vm.GetMatsByLv();
         _enterTxt.Object.SetActive(item > 0);
         _enterMatImg.Object.SetActive(item > 0);
+        ShowEnterable();
         if (item <= 0)
             return;
         _enterTxt.Text = count.ToString();
@@ -110,12 +118,29 @@ public class FormDungeonEntrance : UIFormBase
         _enterMatImg.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
     }
 
+    // A level that cannot be entered yet still answers a tap, with the reason.
+    private void ShowEnterable()
+    {
+        var (item, count) = _dungeonEntranceVm.GetMatsByLv();
+        _enterBtn.GetButton().LooksDisabled =
+            _dungeonEntranceVm.IsLock.Value || (item > 0 && !ItemTools.CheckResNumEnough(item, count));
+    }
+
     private void EnterDungeon()
     {
         var result = _dungeonEntranceVm.EnterDungeon();
+        if (result == DungeonEntranceVM.Locked)
+        {
+            // The level that opens it, where there is one to name.
+            var needed = _dungeonEntranceVm.GetNeededLevel();
+            var tooLow = ItemTools.GetLv() < needed;
+            UIExtension.ShowCommonTips(tooLow ? LevelNeededTip : LockedTip, tooLow ? $"{needed}" : "");
+            return;
+        }
         if (result != DungeonEntranceVM.Entered)
         {
-            UIExtension.ShowCommonTips(result == DungeonEntranceVM.Locked ? LockedTip : MaterialShortTip);
+            var (item, count) = _dungeonEntranceVm.GetMatsByLv();
+            UIExtension.ShowLackTips(MaterialShortTip, item, count);
             return;
         }
         ShutDownForm();

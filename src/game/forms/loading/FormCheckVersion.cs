@@ -2,7 +2,7 @@ namespace Orvel;
 
 /// <summary>
 /// The progress panel on the splash, which removes itself after the preload. It is no form of the manager's, and its
-/// two lines are fixed, since it runs before any table is loaded.
+/// two lines are written in code (<see cref="LoadingLines"/>), since it runs before any table is loaded.
 /// </summary>
 public class FormCheckVersion : Behaviour
 {
@@ -28,14 +28,14 @@ public class FormCheckVersion : Behaviour
 
     private void OnCheckVersionDownloadUpdate(BaseParams args)
     {
-        txtTip.Text = $"正在下载{args.IntParam1}/{args.IntParam2}";
+        txtTip.Text = LoadingLines.Download(GameEntry.CurrLanguage.Value, args.IntParam1, args.IntParam2);
         scrollbar.Size = (float)args.IntParam1 / args.IntParam2;
     }
 
     private void OnPreloadUpdate(object? userData)
     {
         var progress = (float)userData!;
-        txtTip.Text = $"正在加载资源{progress * 100:f0}%";
+        txtTip.Text = LoadingLines.Preload(GameEntry.CurrLanguage.Value, progress);
         scrollbar.Size = progress;
     }
 

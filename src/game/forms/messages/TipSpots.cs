@@ -3,8 +3,10 @@ namespace Orvel;
 /// <summary>Finds where a tip stands so that it hides nothing on the open full forms and stays on the screen.</summary>
 public static class TipSpots
 {
-    // The full forms: their panels, titles and counters are what the player is looking at.
+    // The full forms: their panels, titles and counters are what the player is looking at. The pop-ups that celebrate
+    // a level or a find are looked at too, while they last.
     private const byte FullFormGroup = 2;
+    private const byte PopUpGroup = 3;
 
     private const float Gap = 16f;
     private const float EdgeMargin = 12f;
@@ -12,12 +14,19 @@ public static class TipSpots
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
 
-    /// <summary>The screen box of what the open full forms show, or null when none is open.</summary>
+    /// <summary>The screen box of what the open full forms and pop-ups show, or null when none is open.</summary>
     public static Rect? FormsShown()
     {
-        if (GameEntry.UI.GetUIGroup(FullFormGroup) is not { } group)
-            return null;
         Rect? shown = null;
+        Gather(FullFormGroup, ref shown);
+        Gather(PopUpGroup, ref shown);
+        return shown;
+    }
+
+    private static void Gather(byte groupId, ref Rect? shown)
+    {
+        if (GameEntry.UI.GetUIGroup(groupId) is not { } group)
+            return;
         foreach (var form in group.Group.Children)
         {
             if (!form.IsActive || form.Get<UIBase>() is not { IsActive: true })
@@ -28,7 +37,6 @@ public static class TipSpots
                     Gather(part, rect, part, 1, ref shown);
             }
         }
-        return shown;
     }
 
     /// <summary>

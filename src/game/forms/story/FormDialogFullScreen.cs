@@ -56,10 +56,23 @@ public class FormDialogFullScreen : UIFormBase
     private double _duration = 1;
     private int _userWantSkipTimes;
 
+    // From the start of a step's pause routine until it holds the show: the clip plays on meanwhile.
+    private bool m_BeforeHold;
+
     /// <summary>Shared by both lines: the first to end sets it.</summary>
     public bool isFinishTyping { get; private set; }
 
     public bool IsShowBlack { get; private set; }
+
+    /// <summary>Whether a line is up, in a panel turned to face the player.</summary>
+    public static bool IsSpeaking =>
+        _formDialogFullScreen.Exists()
+        && _formDialogFullScreen.IsActive
+        && (
+            _formDialogFullScreen.m_Upper.Root.LocalEuler == Vector3.Zero
+            || _formDialogFullScreen.m_Lower.Root.LocalEuler == Vector3.Zero
+            || _formDialogFullScreen.trans_Content3.LocalEuler == Vector3.Zero
+        );
 
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
@@ -128,6 +141,13 @@ public class FormDialogFullScreen : UIFormBase
             _userWantSkipTimes++;
             return;
         }
+        // A reader done before the clip is, the camera still on its way, would find the tap swallowed and the line held
+        // on regardless: the rest of the clip is hurried and the hold skipped, as for taps while the line types.
+        if (m_BeforeHold && cacheRoutinePause is { IsDone: false })
+        {
+            _userWantSkipTimes = TapsToHurry;
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp);
+        }
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
         SetIsInteract(false);
@@ -184,7 +204,9 @@ public class FormDialogFullScreen : UIFormBase
 
     private IEnumerator WaitForPause(double duration)
     {
+        m_BeforeHold = true;
         yield return Wait.Seconds(Math.Max((float)duration - PauseLead, ShortestWait));
+        m_BeforeHold = false;
         if (_userWantSkipTimes < TapsToHurry)
         {
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);

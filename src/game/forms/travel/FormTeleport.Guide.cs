@@ -1,3 +1,5 @@
+using Entry = Orvel.FormTeleportCellView.CellViewData;
+
 namespace Orvel;
 
 public partial class FormTeleport
@@ -27,22 +29,43 @@ public partial class FormTeleport
 
         public static void CheckGuide() => GameEntry.Guide.PlayGuideByTask(DueLesson, null, checkHaveDone: true);
 
+        /// <summary>
+        /// Points at the first place the team can go: a row that is neither where it stands nor locked, else home. A
+        /// tap on where the team already stands is refused, which teaches nothing.
+        /// </summary>
         public static void GuideFirstArrivedBigWorld(GuideGroup runable) =>
-            TapRow(runable, 0, form => form.TeleportBtn0);
+            new GuideScript(runable).NextTickOn<FormTeleport>(form =>
+            {
+                var row = FirstDestination(form._vm.ViewData);
+                if (row < 0 && form._vm.HomeViewData is { IsCurrent: false })
+                    GuideUtil.Tap(form.TeleportHome);
+                else
+                    Tap(form, Math.Max(row, 0));
+            });
+
+        /// <summary>The first row that a tap would travel to, or -1.</summary>
+        public static int FirstDestination(IReadOnlyList<Entry> rows)
+        {
+            for (var i = 0; i < rows.Count; i++)
+            {
+                if (!rows[i].IsCurrent && !rows[i].IsLocked)
+                    return i;
+            }
+            return -1;
+        }
 
         public static void GuideBackHome(GuideGroup runable) =>
             new GuideScript(runable).NextTickOn<FormTeleport>(form => GuideUtil.Tap(form.TeleportHome));
 
         public static void GuideTeleportBuilding2102(GuideGroup runable) =>
-            TapRow(runable, 1, form => form.TeleportBtn1);
+            new GuideScript(runable).NextTickOn<FormTeleport>(form => Tap(form, 1));
 
-        private static void TapRow(GuideGroup runable, int row, Func<FormTeleport, Button?> button) =>
-            new GuideScript(runable).NextTickOn<FormTeleport>(form =>
-            {
-                // The form has scrolled to a row of its own choice by now.
-                form.guideToJumpIndex = row;
-                form._scroller.JumpToRow(row);
-                GuideUtil.Tap(button(form));
-            });
+        private static void Tap(FormTeleport form, int row)
+        {
+            // The form has scrolled to a row of its own choice by now.
+            form.guideToJumpIndex = row;
+            form._scroller.JumpToRow(row);
+            GuideUtil.Tap(form.CellAt(row)?.Btn);
+        }
     }
 }

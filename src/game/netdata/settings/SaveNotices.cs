@@ -6,11 +6,11 @@ namespace Orvel;
 /// </summary>
 public sealed class SaveNotices
 {
-    private const int StartedAnewTitle = 40520;
-    private const int StartedAnewText = 40521;
-    private const int CannotSaveTitle = 40522;
-    private const int CannotSaveText = 40523;
-    private const int SavedAgainText = 40524;
+    private const int StartedAnewTitle = 40540;
+    private const int StartedAnewText = 40541;
+    private const int CannotSaveTitle = 40542;
+    private const int CannotSaveText = 40543;
+    private const int SavedAgainText = 40544;
 
     private static readonly SaveNotices s_Game = new();
 

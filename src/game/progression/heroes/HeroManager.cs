@@ -61,7 +61,7 @@ public class HeroManager : Singleton<HeroManager>
         var (exp, (item, count)) = (hero.UpgradeExp, hero.UpgradePrice);
         if (hero.Exp < exp || !TryCostItem(item, count))
         {
-            UIExtension.ShowCommonTips(ResourcesShortTip);
+            UIExtension.ShowLackTips(ResourcesShortTip, item, count);
             return false;
         }
         hero.Level++;

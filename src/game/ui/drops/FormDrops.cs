@@ -110,6 +110,9 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI));
+        var titles = InUse(UIDropEnum.BuildingTitle);
+        for (var i = 0; i < titles.Count; i++)
+            titles[i].Trans.Require<UIBuildingTitle>().Veil();
         if (MissionTargetArrow.Object.ActiveSelf)
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
     }

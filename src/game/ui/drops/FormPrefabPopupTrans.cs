@@ -58,6 +58,14 @@ public class FormPrefabPopupTrans : Behaviour
         Object.Position = new(pos.X, pos.Y + (yOffset ? TxtRect.Height / 2 : 0), 0);
     }
 
+    /// <summary>Moves the bubble sideways, no more than it must, so that its box stays within an area of the screen.</summary>
+    public void KeepWithin(Rect area)
+    {
+        var box = ImgRect.WorldBounds;
+        var shift = MathF.Max(area.X - box.X, 0f) + MathF.Min(area.XMax - box.XMax, 0f);
+        Object.Position += new Vector3(shift, 0f, 0f);
+    }
+
     public void ModifyShowState(bool status)
     {
         if ((_canvasGroup ??= Object.Get<FadeGroup>()) is { } group)

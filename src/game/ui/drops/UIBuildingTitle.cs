@@ -6,7 +6,12 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     [Authored]
     private Label levelTitle = null!;
 
+    private FadeGroup? m_Veil;
+
     public int Uid { get; set; }
+
+    /// <summary>Fades the title as it nears the HUD; called once a frame after it is placed.</summary>
+    public void Veil() => HudVeil.Apply(m_Veil ??= Object.GetOrAdd<FadeGroup>(), HudVeil.InkOf(levelTitle));
 
     public void SetTitleContent(string title) => levelTitle.Text = title;
 

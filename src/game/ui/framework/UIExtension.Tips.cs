@@ -6,6 +6,9 @@ namespace Orvel;
 // The ways into the tip forms, which are opened when first needed.
 public static partial class UIExtension
 {
+    private const int NeedText = 110;
+    private const int AmountText = 111;
+
     public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
         Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
 
@@ -15,6 +18,36 @@ public static partial class UIExtension
 
     public static void ShowCommonTips(int tipsId, string param = "") =>
         ShowCommonTips(FormTipsType.MapTips, tipsId, param);
+
+    /// <summary>
+    /// Refuses a price by naming what is missing, "Need 5 Wood", or with the general tip when the bag holds it all
+    /// after all (the price was of several items, say, and another was short).
+    /// </summary>
+    public static void ShowLackTips(int generalTip, int itemId, int price)
+    {
+        var missing = price - GameEntry.ItemFactory.GetResourceNum(itemId);
+        if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is not { } item || missing <= 0)
+        {
+            ShowCommonTips(generalTip);
+            return;
+        }
+        var amount = string.Format(AmountText.GetLocalizedString(), missing, ItemTools.GetItemName(item));
+        ShowCommonTips(NeedText, amount);
+    }
+
+    /// <summary>Names the first part of a price of several items that the bag is short of.</summary>
+    public static void ShowLackTips(int generalTip, IReadOnlyList<KeyValuePair<int, int>> price)
+    {
+        foreach (var (item, count) in price)
+        {
+            if (GameEntry.ItemFactory.GetResourceNum(item) < count)
+            {
+                ShowLackTips(generalTip, item, count);
+                return;
+            }
+        }
+        ShowCommonTips(generalTip);
+    }
 
     /// <summary>A map's id is also the string id of its name.</summary>
     public static void ShowMapTips(int mapId) => ShowCommonTips(FormTipsType.MapTips, mapId, 0, 0);

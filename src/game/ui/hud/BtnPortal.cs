@@ -6,6 +6,7 @@ namespace Game;
 public class BtnPortal : Behaviour
 {
     private const int CoolDownSteps = 100;
+    private const int AtHomeTip = 114;
 
     [Authored]
     private Image IconCoolDown = null!;
@@ -50,7 +51,17 @@ public class BtnPortal : Behaviour
     // A cooldown may have ended while the bar was closed.
     protected override void OnEnabled() => Refresh();
 
-    protected override void OnStarted() => TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
+    protected override void OnStarted()
+    {
+        TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
+
+        // A cooldown shows itself in the draining fill; being at home needs saying.
+        Object.Require<Button>().Refused += () =>
+        {
+            if (_isAtHome)
+                UIExtension.ShowCommonTips(AtHomeTip);
+        };
+    }
 
     protected override void OnDestroyed() => timeAction?.Stop();
 

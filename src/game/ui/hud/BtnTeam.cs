@@ -8,7 +8,16 @@ public class BtnTeam : Behaviour
     [Authored]
     private List<Graphic> Graphics = [];
 
-    protected override void OnCreated() => TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+    private const int SafePlaceOnlyTip = 112;
+
+    protected override void OnCreated()
+    {
+        TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+        Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(SafePlaceOnlyTip);
+    }
+
+    // The animated button makes itself interactable when it starts, which is after this was first told the place.
+    protected override void OnStarted() => Enable(TeamManager.Instance.InSafePlace.Value);
 
     private void Enable(bool value)
     {

@@ -136,6 +136,7 @@ public class FormFlyText : UIFormBase
         private readonly ActorAnimCompoent _AnimCompoent;
         private readonly Label _text;
         private readonly FadeGroup _critIcon;
+        private readonly FadeGroup _veil;
         private Vector2 _CachePos;
 
         public FlyText(SceneObject copy)
@@ -145,6 +146,7 @@ public class FormFlyText : UIFormBase
             _AnimCompoent.InitAnim(copy.GetInChildren<Animator>(includeInactive: true));
             _text = copy.Children[0].Require<Label>();
             _critIcon = _text.Object.Children[0].Require<FadeGroup>();
+            _veil = copy.GetOrAdd<FadeGroup>();
         }
 
         public bool IsUsing => _CachedGo.ActiveSelf;
@@ -163,8 +165,11 @@ public class FormFlyText : UIFormBase
             _AnimCompoent.HandlePlayAnim(animName, isLoop: false, onComplete: Hide);
         }
 
-        public void RefreshPlayPos(Canvas canvas) =>
+        public void RefreshPlayPos(Canvas canvas)
+        {
             UIRect.Of(_CachedGo).At = UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
+            HudVeil.Apply(_veil, HudVeil.InkOf(_text));
+        }
 
         private void Hide() => _CachedGo.SetActive(false);
     }

@@ -23,6 +23,7 @@ public partial class FormHpBar
         private EntityBase? m_Entity;
         private PooledUse m_EntityUse;
         private bool isInRecycle;
+        private FadeGroup? m_Veil;
 
         public enum HpBarType
         {
@@ -88,6 +89,11 @@ public partial class FormHpBar
             else if (entity.GetHeadPos() is { } head)
             {
                 SetPos(UIExtension.ScenePosToUIPos(head, canvas));
+                // The root is only a pin; the bar and its level hang from it.
+                var box = UIRect.Of(Object.Children[0]).WorldBounds;
+                if (Level.Text.Length > 0)
+                    box = box.Union(Level.Rect.WorldBounds);
+                HudVeil.Apply(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box);
             }
         }
     }

@@ -24,6 +24,8 @@ public partial class FormHpBar : UIFormBase
     [Authored]
     private HpBar hpChildForElite = null!;
 
+    private static FormHpBar? s_Shown;
+
     private readonly List<HpBar> usingBars = [];
     private readonly Dictionary<HpBarType, Queue<HpBar>> pooledBars = Enum.GetValues<HpBarType>()
         .ToDictionary(type => type, _ => new Queue<HpBar>());
@@ -60,9 +62,26 @@ public partial class FormHpBar : UIFormBase
         bar.Hide();
     }
 
+    /// <summary>Whether a monster's bar is up, which it is for a while after the monster hurts or is hurt.</summary>
+    public static bool IsFightOn
+    {
+        get
+        {
+            if (!s_Shown.Exists() || !s_Shown.IsActive)
+                return false;
+            foreach (var bar in s_Shown.usingBars)
+            {
+                if (bar.EntitySelf is { CreateType: CreateType.Monster, WillRemove: false } foe && foe.IsAlive())
+                    return true;
+            }
+            return false;
+        }
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();
+        s_Shown = this;
         this.Listen(CommonEventDefine.HpChange, OnHpChange);
         GameEntry.Event.AddEventListener(EventName.DungeonTurnFinish, OnDungeonTurnFinish);
         GameEntry.WorldMgr.IsEnterFinished.Where(isIn => isIn).Subscribe(_ => RecycleImmediatly()).EndWith(this);

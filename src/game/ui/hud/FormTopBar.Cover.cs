@@ -1,34 +1,74 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
-// The side buttons and the mission panel stand over the world, so whatever the world shows beneath one must be moved out
-// of their way.
+// The HUD stands over the world, so whatever the world shows beneath it must be moved out of its way or faded.
 public partial class FormTopBar
 {
+    private static readonly List<Rect> s_Covers = [];
+    private static int s_CoversFrame = -1;
+    private static int s_TopCovers;
+
     private UIAnimButton[] m_SideButtons = [];
 
     /// <summary>
-    /// Fills the list with the screen boxes of the side buttons that are shown, captions included, and of the mission
-    /// panel when it is up.
+    /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
+    /// mission panel and the broadcast strip, which a price can be moved down and away from, then the dock along the
+    /// bottom. Empty while the HUD is hidden.
     /// </summary>
-    public static void SideCovers(List<Rect> covers)
+    public static ReadOnlySpan<Rect> Covers
     {
-        covers.Clear();
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers);
+        }
+    }
+
+    /// <summary>The covers of <see cref="Covers"/> that lie at the top, which prices keep clear of by moving down.</summary>
+    public static ReadOnlySpan<Rect> TopCovers => Covers[..s_TopCovers];
+
+    private static void Refresh()
+    {
+        if (s_CoversFrame == Clock.Frame)
+            return;
+        s_CoversFrame = Clock.Frame;
+        s_Covers.Clear();
+        s_TopCovers = 0;
         if (!_formTopBar.Exists() || !_formTopBar.IsActive || !_formTopBar.CurrCanvas.Enabled)
             return;
-        foreach (var button in _formTopBar.m_SideButtons)
+        var bar = _formTopBar;
+        var top = Rect.Around(new(Screen.Width / 2f, Screen.Height), Vector2.Zero);
+        var parts = bar.TopBar.Object.Children;
+        for (var i = 0; i < parts.Count; i++)
+            top = UnionShown(top, parts[i]);
+        foreach (var counter in bar.counters.Values)
+            top = UnionShown(top, counter.Object);
+        s_Covers.Add(new(0f, top.Y, Screen.Width, Screen.Height - top.Y));
+        foreach (var button in bar.m_SideButtons)
         {
             if (button.Object.IsActive)
-                covers.Add(CoverOf(button.Object));
+                s_Covers.Add(CoverOf(button.Object));
         }
         foreach (
-            var panel in (ReadOnlySpan<SceneObject>)
-                [_formTopBar.transMissionNormalTarget, _formTopBar.transMissionDeliveredTarget]
+            var panel in (ReadOnlySpan<SceneObject>)[bar.transMissionNormalTarget, bar.transMissionDeliveredTarget]
         )
         {
             if (panel.IsActive)
-                covers.Add(CoverOf(panel));
+                s_Covers.Add(CoverOf(panel));
         }
+        if (UIBrocast.Shown is { } strip)
+            s_Covers.Add(strip);
+        s_TopCovers = s_Covers.Count;
+        var dock = Rect.Around(new(Screen.Width / 2f, 0f), Vector2.Zero);
+        foreach (var key in (ReadOnlySpan<UIAnimButton>)[bar.btnRoleInfo, bar.btnTeam, bar.btnPartners, bar.btnPortal])
+            dock = UnionShown(dock, key.Object);
+        if (dock.Height > 0f)
+            s_Covers.Add(new(0f, 0f, Screen.Width, dock.YMax));
     }
+
+    private static Rect UnionShown(Rect box, SceneObject piece) =>
+        piece.IsActive && piece.Rect is { } rect ? box.Union(rect.WorldBounds) : box;
 
     // A side button's caption hangs below it.
     private static Rect CoverOf(SceneObject piece)
@@ -36,10 +76,7 @@ public partial class FormTopBar
         var cover = UIRect.Of(piece).WorldBounds;
         var parts = piece.Children;
         for (var i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].IsActive && parts[i].Rect is { } rect)
-                cover = cover.Union(rect.WorldBounds);
-        }
+            cover = UnionShown(cover, parts[i]);
         return cover;
     }
 }

@@ -86,6 +86,7 @@ public partial class FormTopBar
             ShowFinger(true);
         }
         StepLockOn();
+        FlyHeldRewards();
     }
 
     private void InitMissionPanel()

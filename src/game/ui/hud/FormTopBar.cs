@@ -43,6 +43,8 @@ public partial class FormTopBar : UIFormBase
     [Authored]
     private Dictionary<ItemUpdateType, ResourceCounter> counters = [];
 
+    private readonly Dictionary<int, int> m_HeldRewards = [];
+
     [Authored]
     private Image imgForbidden = null!;
 
@@ -83,6 +85,14 @@ public partial class FormTopBar : UIFormBase
     {
         if (resList is not { Count: > 0 })
             return;
+
+        // A cut-scene hides the bar, and the icons would fly into the black where it was: they wait for it instead.
+        if (!CurrCanvas.Enabled)
+        {
+            foreach (var (item, count) in resList)
+                m_HeldRewards[item] = m_HeldRewards.GetValueOrDefault(item) + count;
+            return;
+        }
         var rewards = GameEntry.WorldMgr.ShowScreenRewardMgr;
         rewards.SetScreenPos(worldPos.LengthSquared() < SamePointSquared ? MissionPart.Position.XY() : worldPos);
         rewards.InitRewardByDropDict(
@@ -105,6 +115,16 @@ public partial class FormTopBar : UIFormBase
         if (!_formTopBar.Exists())
             _formTopBar = this;
         Guide.CheckGuide(this);
+    }
+
+    /// <summary>Flies the rewards that came while the bar was hidden, once it is back.</summary>
+    private void FlyHeldRewards()
+    {
+        if (m_HeldRewards.Count == 0 || !CurrCanvas.Enabled)
+            return;
+        var held = new Dictionary<int, int>(m_HeldRewards);
+        m_HeldRewards.Clear();
+        PlayResGotAnim(held, Vector2.Zero, false);
     }
 
     private static void Bind(UIAnimButton button, GameProgress unlock, Action onClick)

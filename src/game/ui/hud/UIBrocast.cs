@@ -28,6 +28,9 @@ public class UIBrocast : Behaviour
 
     private bool isScrolling;
     private float _CheckDuration;
+    private FadeGroup? m_Veil;
+
+    private static UIBrocast? s_Strip;
 
     private static BroadcastManager Queue => GameEntry.Event.Broadcast;
 
@@ -42,12 +45,14 @@ public class UIBrocast : Behaviour
         GameEntry.Audio.PlayAudio(AudioName.UIBroadcast_Show);
     }
 
+    protected override void OnEnabled() => s_Strip = this;
+
     protected override void OnLateStep()
     {
         if (Clock.Time > _CheckDuration)
         {
             _CheckDuration = Clock.Time + _CheckInterval;
-            if (!isScrolling && Queue.HasMsgNext())
+            if (!isScrolling && Queue.HasMsgNext() && IsQuiet())
                 StartRoutine(ScrollMsg());
         }
         if (!isScrolling)
@@ -56,7 +61,20 @@ public class UIBrocast : Behaviour
         rect.At -= Vector2.UnitX * Speed * Clock.Delta;
         if (rect.At.X < -(parentWith + rect.Width))
             rect.At = s_Entrance;
+
+        // A form or a fight that comes up meanwhile keeps the strip out of its way, though the line runs on.
+        (m_Veil ??= parent.GetOrAdd<FadeGroup>()).Alpha = IsQuiet() ? 1f : 0f;
     }
+
+    /// <summary>The strip's screen box while it is out, which the world's labels keep clear of as of the HUD.</summary>
+    public static Rect? Shown =>
+        s_Strip.Exists() && s_Strip.parent.IsActive && s_Strip.m_Veil is not { Alpha: 0f }
+            ? UIRect.Of(s_Strip.parent).WorldBounds
+            : null;
+
+    // News is for the calm of the home world: not over a fight, a form, or a dungeon's own map.
+    private static bool IsQuiet() =>
+        !WorldTool.IsInDungeonScene() && !FormHpBar.IsFightOn && TipSpots.FormsShown() == null;
 
     private IEnumerator ScrollMsg()
     {

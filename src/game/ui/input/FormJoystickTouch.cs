@@ -40,6 +40,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     private bool DIRECT_MODE;
     private bool isDown;
     private bool m_KeysSteer;
+    private FadeGroup? m_PadVeil;
 
     [Flags]
     public enum Direction
@@ -119,6 +120,8 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     protected override void OnStep()
     {
+        // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway.
+        (m_PadVeil ??= JoyStickImg.Object.GetOrAdd<FadeGroup>()).Alpha = FormDialogFullScreen.IsSpeaking ? 0f : 1f;
         var pointerSteers = IsDraging && !isDown;
         if (pointerSteers)
             return;

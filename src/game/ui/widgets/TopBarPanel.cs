@@ -65,7 +65,7 @@ public class TopBarPanel : Behaviour
         ShowExperience();
         _txtCoin.Text = $"{Count(ItemUpdateType.Golden)}";
         _txtDiamond.Text = $"{Count(ItemUpdateType.Diamond)}";
-        _txtPower.Text = $"{Power}";
+        ShowPowerAtOnce();
     }
 
     protected override void OnDisabled()
@@ -102,6 +102,10 @@ public class TopBarPanel : Behaviour
             case ItemUpdateType.Experience:
                 ShowExperience();
                 break;
+            // A bar that opens before the team is made has no power to show yet, and a first figure need not wait.
+            case ItemUpdateType.FightingNum when _txtPower.Text == "":
+                ShowPowerAtOnce();
+                break;
             case ItemUpdateType.FightingNum when !isInFightingCalc:
                 isInFightingCalc = true;
                 Scheduler.After(PowerDelaySeconds, ShowNewPower, Object);
@@ -115,6 +119,12 @@ public class TopBarPanel : Behaviour
         _txtLevel.Text = $"{ItemTools.GetLv()}";
         _sliderExp.Value = progress;
         _txtExpPercent.Text = $"{progress * 100:F1}%";
+    }
+
+    private void ShowPowerAtOnce()
+    {
+        var power = GameEntry.WorldMgr.TeamMgr.TeamEnities.Count == 0 ? 0 : Power;
+        _txtPower.Text = power > 0 ? $"{power}" : "";
     }
 
     private void ShowNewPower()

@@ -4,6 +4,7 @@ namespace Orvel;
 public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
+    private const int LevelNeededTip = 107;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -21,7 +22,7 @@ public partial class TileMapMgr
             return;
         if (!CanPay(view.TileIds))
         {
-            Refuse();
+            Refuse(view.ConsumeDatas);
             return;
         }
         IsUnlocking = true;
@@ -51,7 +52,7 @@ public partial class TileMapMgr
             UnlockTiles(view.TileIds);
             return;
         }
-        Refuse();
+        Refuse(costs);
         view.CancelClickState();
     }
 
@@ -104,9 +105,16 @@ public partial class TileMapMgr
 
     private static bool IsInBag(ConsumeData cost) => cost.num <= GameEntry.ItemFactory.GetResourceNum(cost.itemID);
 
-    private static void Refuse()
+    // Says what stands in the way: the level first, since paying cannot help with that, then the first cost short.
+    private static void Refuse(List<ConsumeData> costs)
     {
-        UIExtension.ShowCommonTips(CannotUnlockTip, "");
+        var level = costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0;
+        if (ItemTools.GetLv() < level)
+            UIExtension.ShowCommonTips(LevelNeededTip, $"{level}");
+        else if (costs.Find(cost => !IsInBag(cost)) is { } lacking)
+            UIExtension.ShowLackTips(CannotUnlockTip, lacking.itemID, lacking.num);
+        else
+            UIExtension.ShowCommonTips(CannotUnlockTip, "");
         GameEntry.Audio.PlayAudio(AudioName.UnlockButLackRes);
     }
 

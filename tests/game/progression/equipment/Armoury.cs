@@ -54,4 +54,11 @@ public static class Armoury
 
     public static void ShowsTip(int textId) =>
         Assert.Contains(textId.GetLocalizedString(), Hand.Shown<FormTips>()!.Texts());
+
+    /// <summary>A refusal that names the item the bag is short of.</summary>
+    public static void ShowsNeedOf(int itemId)
+    {
+        var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[itemId]);
+        Assert.Contains(Hand.Shown<FormTips>()!.Texts(), text => text.Contains(name));
+    }
 }

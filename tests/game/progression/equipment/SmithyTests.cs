@@ -25,7 +25,7 @@ public sealed class SmithyTests : IDisposable
             Assert.False(Store.CanGetEquip.Value);
             var form = game.Open<FormEquipStore>();
             game.Forge(0);
-            ShowsTip(EquipUICommon.ResourcesShortTip);
+            ShowsNeedOf(Store.Products[0].Config.ConsumptionList!.First(cost => Owned(cost.Key) < cost.Value).Key);
             Assert.Equal(Funds, Owned(Gold));
             game.Tap<FormEquipStorePreview>("Close");
 

@@ -34,6 +34,14 @@ public class CloudTests
             Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
             Assert.Equal(opens, WidgetOf("2_-18") != null);
             Assert.Equal(!opens, GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) != null);
+            if (!opens)
+            {
+                // The refusal names what is missing: one more wood.
+                var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+                var text = tip.Require<Label>().Text;
+                Assert.Contains(ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]), text);
+                Assert.Contains("1", text);
+            }
         });
         run.InGame(game =>
         {

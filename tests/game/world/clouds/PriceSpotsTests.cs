@@ -68,5 +68,18 @@ public class PriceSpotsTests
         Assert.Equal(covers[0].Y - PriceSpots.Gap, Moved(prices[0], moves[0]).YMax, 0.01f);
     }
 
+    [Fact]
+    public void A_price_among_the_top_rows_drops_just_below_them_and_stays_on_the_screen()
+    {
+        Rect[] covers = [new(0, 1715, 1080, 205), .. Buttons];
+        Rect[] prices = [Rect.Around(new(600, 1760), Size)];
+        var moves = new Vector2[1];
+
+        PriceSpots.Settle(covers, prices, moves);
+
+        Assert.Equal(0f, moves[0].X);
+        Assert.Equal(covers[0].Y - PriceSpots.Gap, Moved(prices[0], moves[0]).YMax, 0.01f);
+    }
+
     private static Rect Moved(Rect box, Vector2 move) => new(box.Min + move, box.Size);
 }

@@ -56,8 +56,10 @@ public class FormEquipStorePreview : EquipFormBase, IListDelegate
         if (GameEntry.DataTable.Equip_StoreProductDBModel.GetDic(_data.ConfigId) is not { } row)
             return;
         var coinRequire = 0;
+        var lacking = false;
         foreach (var (item, count) in row.ConsumptionList ?? [])
         {
+            lacking |= GameEntry.ItemFactory.GetResourceNum(item) < count;
             if (item == Gold)
                 coinRequire = count;
             else
@@ -69,6 +71,9 @@ public class FormEquipStorePreview : EquipFormBase, IListDelegate
         EquipUICommon.ShowPrice(_txtCoin, Gold, coinRequire);
         _txtInfo.Text = Equip_StoreProductEntity.GetProductName(row.Id);
         warning.Object.SetActive(ItemTools.GetLv() < _data.Level);
+
+        // Too low a level only keeps the piece from being worn; a short price keeps it from being made.
+        _btnNake.GetButton().LooksDisabled = lacking;
     }
 
     public int GetNumberOfCells(RecyclingList list) =>
@@ -100,7 +105,8 @@ public class FormEquipStorePreview : EquipFormBase, IListDelegate
                 Close();
                 break;
             case CommonFailReason.LackRes:
-                UIExtension.ShowCommonTips(EquipUICommon.ResourcesShortTip);
+                var price = GameEntry.DataTable.Equip_StoreProductDBModel.GetDic(_data.ConfigId)?.ConsumptionList;
+                UIExtension.ShowLackTips(EquipUICommon.ResourcesShortTip, price ?? []);
                 break;
             case CommonFailReason.UplineLimit:
                 UIExtension.ShowCommonTips(SlotsBusyTip);

@@ -6,7 +6,6 @@ namespace Orvel;
 public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropItem
 {
     // Shared by every price, since they are settled together and a frame at a time.
-    private static readonly List<Rect> s_Covers = [];
     private static readonly List<Rect> s_Boxes = [];
     private static readonly List<Vector2> s_Moves = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
@@ -47,8 +46,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// </summary>
     public static void KeepClear(IReadOnlyList<IDropItem> prices)
     {
-        FormTopBar.SideCovers(s_Covers);
-        if (s_Covers.Count == 0)
+        var covers = FormTopBar.TopCovers;
+        if (covers.IsEmpty)
             return;
         s_Shown.Clear();
         s_Boxes.Clear();
@@ -64,7 +63,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         }
         CollectionsMarshal.SetCount(s_Moves, s_Boxes.Count);
         var moves = CollectionsMarshal.AsSpan(s_Moves);
-        PriceSpots.Settle(CollectionsMarshal.AsSpan(s_Covers), CollectionsMarshal.AsSpan(s_Boxes), moves);
+        PriceSpots.Settle(covers, CollectionsMarshal.AsSpan(s_Boxes), moves);
         for (var i = 0; i < moves.Length; i++)
         {
             if (moves[i] != Vector2.Zero)

@@ -1,8 +1,8 @@
 namespace Orvel;
 
 /// <summary>
-/// Finds a spot on the screen for each cloud price that the HUD would cover, a side button or the mission panel: the
-/// nearest of a few spots near its own that is clear of every such cover and of every other price.
+/// Finds a spot on the screen for each cloud price that the HUD would cover, the top rows, a side button or the mission
+/// panel: the nearest of a few spots near its own that is clear of every such cover and of every other price.
 /// </summary>
 /// <remarks>
 /// The spots tried are beside the buttons, on the open side, which clears a whole column of them at once; beside them
@@ -53,13 +53,14 @@ public static class PriceSpots
         : Vector2.DistanceSquared(other.Min, home.Min) < Vector2.DistanceSquared(one.Min, home.Min) ? b
         : a;
 
-    // Out past each button that covers it, towards the middle of the screen.
+    // Out past each button that covers it, towards the middle of the screen. A cover as wide as the top rows or the
+    // mission panel has no open side on the screen, so only going down passes it.
     private static Rect Beside(ReadOnlySpan<Rect> covers, Rect box)
     {
         foreach (var cover in covers)
         {
             var room = cover.Grown(Gap);
-            if (room.Overlaps(box))
+            if (cover.Width < Screen.Width / 2f && room.Overlaps(box))
                 box.X = room.Center.X > Screen.Width / 2f ? room.X - box.Width : room.XMax;
         }
         return box;
