@@ -38,14 +38,33 @@ public class DungeonTests
             Assert.False(World.IsSwitching);
 
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+
+            // The imps on the way in may have paid some meat of their own.
+            var meat = GameEntry.ItemFactory.GetResourceNum(Meat);
             game.EnterDungeon();
-            Assert.Equal(7, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
             Assert.Equal(Monsters.Count + 1, Markers);
 
-            var maps = new HashSet<int>();
-            Fight(game, () => passed.Count > 0, () => maps.Add(World.CurWorldId));
+            // The goal shows from the start, and each floor is its own ground that says which it is.
+            Assert.Equal(["Floor 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
+            var floors = new List<(int Map, List<string> Progress)>();
+            Fight(
+                game,
+                () => passed.Count > 0,
+                () =>
+                {
+                    if (
+                        World.CurWorldData.UpdateFlag
+                        && floors.LastOrDefault().Map != World.CurWorldId
+                        && Monsters.Count > 0
+                    )
+                        floors.Add((World.CurWorldId, Progress));
+                }
+            );
             Assert.Equal([1], passed);
-            Assert.Equal([301], maps);
+            Assert.Equal([301, 303], floors.Select(floor => floor.Map));
+            Assert.Equal("Floor 2 of 2", floors[1].Progress[0]);
+            Assert.EndsWith("foes left, then the depth is clear", floors[1].Progress[1]);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();
@@ -159,6 +178,9 @@ public class DungeonTests
                 game.TakeDungeonReward();
             }
         });
+
+    private static List<string> Progress =>
+        [.. Hand.Shown<FormDungeonMinimap>()!.Part("Progress").GetAllInChildren<Label>().Select(label => label.Text)];
 
     private static bool ShowsLock =>
         Hand.Shown<FormDungeonEntrance>()!
