@@ -107,6 +107,41 @@ public class DungeonTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_at_the_next_start_and_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        var meat = 0;
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            meat = GameEntry.ItemFactory.GetResourceNum(Meat);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
+        });
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
+            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Contains(
+                Hand.Shown<FormTips>()!.Texts(),
+                text => text.StartsWith("Your last dungeon run was left unfinished", StringComparison.Ordinal)
+            );
+        });
+
+        // Given back once, and not again at the start after.
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
+        });
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -72,8 +72,10 @@ internal sealed record Bookmark(
         yield return $"{EquipStore.Instance.ProductsMaking.Count} pieces at the smithy";
         foreach (var member in UserMgr.Instance.GetTeamConfigIds())
             yield return $"hero {member} in the team";
+        // A game quit in the middle of a run gets the run's fee back at the next start.
+        var fee = GameEntry.DungeonService.currRunningFactory != null ? DungeonFee.Held : [];
         foreach (var item in Tables.Sys_ItemIdDBModel.GetList())
-            yield return $"{Held(item.Id)} of item {item.Id}";
+            yield return $"{Held(item.Id) + fee.GetValueOrDefault(item.Id)} of item {item.Id}";
         foreach (var (_, hero) in UserMgr.Instance.AllHerosData)
             yield return $"hero {hero.ConfigId} at level {hero.Level} with {hero.Exp} cards";
         foreach (var (slot, piece) in RoleEquipService.Instance.HeroWearEquips)

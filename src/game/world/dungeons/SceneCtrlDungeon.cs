@@ -133,12 +133,14 @@ public class SceneCtrlDungeon : SceneCtrl
         if (Dungeons.currRunningFactory is not { DungeonEnterInfo: { } level } factory)
             return;
         GameEntry.Event.Common.Dispatch(CommonEventDefine.DungeonPassThought, level.Id);
+        DungeonFee.Release();
         factory.OnExit();
         WorldTool.PauseEntities(true);
     }
 
     private void OnClose(object? payload)
     {
+        DungeonFee.Release();
         WorldTool.PauseEntities(false);
         Dungeons.ClearCurrentFactory();
         WorldTool.BackToMainMap();
