@@ -16,6 +16,9 @@ public static class DungeonFee
 
     public static void Hold(KeyValuePair<int, int> fee)
     {
+        // The hold is stored at once, so the record must not lag behind it: a fee paid or given back and not yet
+        // written would else come back twice, or be lost, when the game is stopped between two save ticks.
+        GameEntry.NetData.SyncChanges();
         Prefs.SetObject(HeldKey, fee.Key > 0 ? new Dictionary<int, int> { [fee.Key] = fee.Value } : []);
         Prefs.Sync();
     }
