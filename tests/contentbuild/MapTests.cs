@@ -94,4 +94,29 @@ public class MapTests : ContentTest
         Assert.Contains(message, error.Message);
         Assert.Equal(line, error.Place.Line);
     }
+
+    // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.
+    [Theory]
+    [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "")]
+    [InlineData("4,\"(4,2_1)\"", "(1.5,0.87)", "not at its price")]
+    [InlineData("4,\"(4,1_2)\"", "(1.5,0.87)", "")]
+    [InlineData("4,\"(4,1_2)\"", "(2,1.73)", "the cloud's nearest edge is")]
+    [InlineData("1,\"(1,4)\"", "(-0.5,0.87)", "")]
+    [InlineData("1,\"(1,4)\"", "(2,1.73)", "points into a cloud at 2_2")]
+    [InlineData("1,\"(1,4)\"", "(-2,0)", "which is no ground")]
+    public void A_missions_arrow_points_at_the_price_or_at_open_ground(string goal, string point, string message)
+    {
+        Write("maps/islet.yaml", Islet);
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            $"Id,MissionType,Target,Count,FromMapPoint,MapId\n1,{goal},1,\"{point}\",7"
+        );
+
+        var errors = TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal));
+
+        if (message == "")
+            Assert.Empty(errors);
+        else
+            Assert.Contains(message, Assert.Single(errors).Message);
+    }
 }

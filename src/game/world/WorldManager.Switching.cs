@@ -72,6 +72,7 @@ public partial class WorldManager
             GameEntry.UI.OpenUIForm<FormTopBar>();
             GameProgressDataMgr.Instance.ResumeHeroUnlocks();
             DungeonExitVM.OfferOwed();
+            DungeonFee.GiveBackUnfinished();
         }
         if (HoldsLoadingForm())
             Scheduler.After(LoadingFormLinger, CloseLoadingForm);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvel.Playtest;
 using static Orvel.Tests.HeroFixture;
 using static Orvel.Tests.PlayerData;
@@ -72,6 +73,40 @@ public sealed class HeroFormTests : IDisposable
             Assert.False(Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.IsActive);
             Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
         });
+    }
+
+    // The first level has a row of its own, so the first upgrade adds two of the table's bonuses, and said one.
+    [Fact]
+    public void Each_upgrade_adds_the_health_and_attack_that_the_form_says_it_will()
+    {
+        GameRun.Play(game =>
+        {
+            var ranger = Own(Ranger, exp: 50);
+            ShowButtons(game);
+            Reach(Meat, 1000);
+            game.OpenHero(Ranger);
+            var form = Hand.Shown<FormHeroInfo>()!;
+            for (var upgrade = 0; upgrade < 3; upgrade++)
+            {
+                var (health, attack) = (NumbersDataFactory.MaxHp(ranger.Uid), NumbersDataFactory.ATK(ranger.Uid));
+                var (healthGain, attackGain) = (
+                    Number(form, "Health/Numbers/Gain"),
+                    Number(form, "Attack/Numbers/Gain")
+                );
+                Assert.Equal(health, (int)Number(form, "Health/Numbers/Value"));
+                if (upgrade == 0)
+                    Assert.Contains(
+                        form.Texts(),
+                        text => text.StartsWith($"+{healthGain} Health", StringComparison.Ordinal)
+                    );
+                game.UpgradeHero();
+                Assert.Equal(health + healthGain, NumbersDataFactory.MaxHp(ranger.Uid));
+                Assert.InRange(NumbersDataFactory.ATK(ranger.Uid) - attack, (int)attackGain, (int)attackGain + 1);
+            }
+        });
+
+        static float Number(UIBase form, string path) =>
+            float.Parse(form.Part(path).Require<Label>().Text.TrimStart('+'), CultureInfo.InvariantCulture);
     }
 
     // The upgrade check passes over the tutorial's companion, so a dot that a card lit for it once stayed lit.

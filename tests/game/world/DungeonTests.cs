@@ -38,14 +38,33 @@ public class DungeonTests
             Assert.False(World.IsSwitching);
 
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+
+            // The imps on the way in may have paid some meat of their own.
+            var meat = GameEntry.ItemFactory.GetResourceNum(Meat);
             game.EnterDungeon();
-            Assert.Equal(7, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
             Assert.Equal(Monsters.Count + 1, Markers);
 
-            var maps = new HashSet<int>();
-            Fight(game, () => passed.Count > 0, () => maps.Add(World.CurWorldId));
+            // The goal shows from the start, and each floor is its own ground that says which it is.
+            Assert.Equal(["Floor 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
+            var floors = new List<(int Map, List<string> Progress)>();
+            Fight(
+                game,
+                () => passed.Count > 0,
+                () =>
+                {
+                    if (
+                        World.CurWorldData.UpdateFlag
+                        && floors.LastOrDefault().Map != World.CurWorldId
+                        && Monsters.Count > 0
+                    )
+                        floors.Add((World.CurWorldId, Progress));
+                }
+            );
             Assert.Equal([1], passed);
-            Assert.Equal([301], maps);
+            Assert.Equal([301, 303], floors.Select(floor => floor.Map));
+            Assert.Equal("Floor 2 of 2", floors[1].Progress[0]);
+            Assert.EndsWith("foes left, then the depth is clear", floors[1].Progress[1]);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();
@@ -84,6 +103,41 @@ public class DungeonTests
             game.WaitOutLoading();
             game.StepSeconds(2);
             Assert.Null(Hand.Shown<FormDungeonExit>());
+        });
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_at_the_next_start_and_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        var meat = 0;
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            meat = GameEntry.ItemFactory.GetResourceNum(Meat);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
+        });
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
+            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Contains(
+                Hand.Shown<FormTips>()!.Texts(),
+                text => text.StartsWith("Your last dungeon run was left unfinished", StringComparison.Ordinal)
+            );
+        });
+
+        // Given back once, and not again at the start after.
+        new GameRun { DataFolder = folder }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
         });
         Directory.Delete(folder, recursive: true);
     }
@@ -159,6 +213,9 @@ public class DungeonTests
                 game.TakeDungeonReward();
             }
         });
+
+    private static List<string> Progress =>
+        [.. Hand.Shown<FormDungeonMinimap>()!.Part("Progress").GetAllInChildren<Label>().Select(label => label.Text)];
 
     private static bool ShowsLock =>
         Hand.Shown<FormDungeonEntrance>()!

@@ -38,9 +38,53 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
                 .Range(level.EnterMap, Math.Max(turns, 0))
                 .All(id => tables.Find<Sys_MapGenInfoEntity>(id) != null);
             Expect(turns > 0 && haveRows, place, "EnterMap needs a MaxTurn, and as many rows from it on");
+            if (turns > 0 && haveRows)
+                CheckRun(level, turns, place);
         }
         foreach (var (turn, place) in tables.Rows<Sys_MapGenInfoEntity>())
             CheckTurn(turn, place);
+    }
+
+    // Each floor of a run is its own ground, and the card promises only what the run pays: the exit's reward and what
+    // its monsters drop.
+    private void CheckRun(Sys_NormalDungeonEntity level, int turns, Place place)
+    {
+        var rows = Enumerable
+            .Range(level.EnterMap, turns)
+            .Select(id => tables.Find<Sys_MapGenInfoEntity>(id)!)
+            .ToList();
+        var shown = new HashSet<string>();
+        foreach (var (t, row) in rows.Index())
+        {
+            var maps = row.MapId.Split(',');
+            if (t > 0 && maps.All(shown.Contains))
+                content.Error(place, $"floor {t + 1} of the run can only be a map that an earlier floor showed");
+            shown.UnionWith(maps);
+        }
+
+        var paid = new HashSet<int> { DungeonNormalFactory.RewardItemId };
+        foreach (var role in rows.SelectMany(row => row.MonsterConfigList).Distinct())
+        {
+            if (tables.Find<Proto_RoleEntity>(role) is not { } monster)
+                continue;
+            monster.Parse();
+            foreach (var eventId in (monster.ListMainDrops ?? []).Concat(monster.FirstMainDrops ?? []))
+            {
+                if (tables.Find<Sys_ItemDropEventEntity>(eventId) is not { } dropEvent)
+                    continue;
+                dropEvent.Parse();
+                foreach (var dropId in dropEvent.DropArray ?? [])
+                {
+                    if (tables.Find<Sys_ItemDropEntity>(dropId) is not { } drop)
+                        continue;
+                    drop.Parse();
+                    paid.UnionWith(drop.ItemIdList ?? []);
+                }
+            }
+        }
+        level.Parse();
+        foreach (var item in (TableText.IntList(level.DropsShown) ?? []).Where(item => !paid.Contains(item)))
+            content.Error(place, $"the card shows item {item}, which neither the exit nor the run's monsters pay");
     }
 
     private void CheckTurn(Sys_MapGenInfoEntity turn, Place place)

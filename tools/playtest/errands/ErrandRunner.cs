@@ -15,8 +15,14 @@ internal sealed class ErrandRunner(HeadlessHost game, Planner planner, Journal j
 
     private IEnumerable<IErrand> Due =>
         m_Errands.Where(errand =>
-            !Screens.IsBeingTaught && Clock.Time >= m_NextRun.GetValueOrDefault(errand) && errand.IsDue(planner.Purse)
+            !Screens.IsBeingTaught
+            && Clock.Time >= m_NextRun.GetValueOrDefault(errand)
+            && errand.IsDue(planner.Purse)
+            && !(errand is TeamErrand && SeeksFall)
         );
+
+    // The leader goes alone into the dungeon where it means to fall, and the team is whole again after.
+    private bool SeeksFall => journal.Has(Journal.DungeonDeed) && !journal.Has(Journal.FallDeed);
 
     public bool TryRunFromTopBar(Legs legs)
     {

@@ -73,6 +73,10 @@ public static class Travel
                 // The chart stops where its edge meets the window's, so the tower may be as near the middle as it
                 // gets; the map must still move the other way.
                 game.Drag(middle, middle - drag);
+
+                // A building that the team landed beside opens its form a moment later, over the map.
+                if (CenterOf(marker) == before && Screens.Cover is { } cover && cover != form)
+                    throw new MissedTapException($"{Sight.NameOf(cover.SysUIForm)} came over the world map.");
                 if (CenterOf(marker) == before)
                     throw new InvalidOperationException("A drag over the world map has not moved it.");
                 game.Drag(middle, middle + drag);

@@ -35,6 +35,8 @@ public sealed class Autoplayer : IDisposable
         game.StepUntil(() => game.Errors.Count > 0 || IsInWorld);
         m_Watchdog.Check();
         Journal = new(game);
+        Journal.FightBegan += gap =>
+            m_Output.WriteLine($"{Stamp(Journal.Seconds), 6}  fight, {Stamp(gap)} after the last, in {Whereabouts}");
         m_Legs = new(game, new(seed));
         m_Errands = new(game, m_Planner, Journal);
         m_Mission = CurrentMission;

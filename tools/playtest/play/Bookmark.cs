@@ -9,7 +9,8 @@ internal sealed record Bookmark(
     List<string> Forms,
     Dictionary<string, int> Deeds,
     bool BeganWithTheGame,
-    List<string> Standing
+    List<string> Standing,
+    List<float[]> Fights
 )
 {
     // The leader is dressed a few frames after it appears.
@@ -23,7 +24,14 @@ internal sealed record Bookmark(
     public static Bookmark Quit(Journal journal)
     {
         FrameLoop.Stop();
-        return new(journal.Seconds, [.. journal.Forms], new(journal.Deeds), journal.BeganWithTheGame, [.. Facts()]);
+        return new(
+            journal.Seconds,
+            [.. journal.Forms],
+            new(journal.Deeds),
+            journal.BeganWithTheGame,
+            [.. Facts()],
+            journal.Fights
+        );
     }
 
     public static Bookmark? Read(string file) =>
@@ -35,7 +43,7 @@ internal sealed record Bookmark(
     public void Resume(HeadlessHost game, Journal journal)
     {
         game.Step(SettleFrames);
-        journal.Resume(Seconds, Forms, Deeds, BeganWithTheGame);
+        journal.Resume(Seconds, Forms, Deeds, BeganWithTheGame, Fights ?? []);
         var sameWorld = WorldFactOf(GameEntry.NetData.MapDataMgr.CurrentWorldId.Value);
         var comparable = Standing.Where(fact =>
             !fact.StartsWith(WorldFact, StringComparison.Ordinal)
@@ -64,8 +72,10 @@ internal sealed record Bookmark(
         yield return $"{EquipStore.Instance.ProductsMaking.Count} pieces at the smithy";
         foreach (var member in UserMgr.Instance.GetTeamConfigIds())
             yield return $"hero {member} in the team";
+        // A game quit in the middle of a run gets the run's fee back at the next start.
+        var fee = GameEntry.DungeonService.currRunningFactory != null ? DungeonFee.Held : [];
         foreach (var item in Tables.Sys_ItemIdDBModel.GetList())
-            yield return $"{Held(item.Id)} of item {item.Id}";
+            yield return $"{Held(item.Id) + fee.GetValueOrDefault(item.Id)} of item {item.Id}";
         foreach (var (_, hero) in UserMgr.Instance.AllHerosData)
             yield return $"hero {hero.ConfigId} at level {hero.Level} with {hero.Exp} cards";
         foreach (var (slot, piece) in RoleEquipService.Instance.HeroWearEquips)

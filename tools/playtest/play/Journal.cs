@@ -16,6 +16,10 @@ public sealed class Journal : IDisposable
 
     private const int FramesBetweenLooks = 5;
 
+    // Kills closer together than this are one fight.
+    private const float FightApartSeconds = 30f;
+    private const float FirstHourSeconds = 3600f;
+
     // What a run through the whole main line must have done, or a part of the game went untried.
     private static readonly string[] s_Wanted =
     [
@@ -52,6 +56,7 @@ public sealed class Journal : IDisposable
         m_Game = game;
         game.Stepped += Look;
         Count(CommonEventDefine.MonsterDie, "beat a monster");
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.MonsterDie, _ => NoteKill());
         Count(CommonEventDefine.UnlockTile, "open a cloud");
 
         // Each box is announced twice under one name: by its row, and then by its uid.
@@ -94,10 +99,16 @@ public sealed class Journal : IDisposable
     /// <summary>The first time that a form is shown or a deed done, with its name.</summary>
     public event Action<string>? FirstTime;
 
+    /// <summary>A new fight, with the time since the last one ended (or since the start, for the first).</summary>
+    public event Action<float>? FightBegan;
+
     /// <summary>Game time, with that of the starts before this one.</summary>
     public float Seconds => m_SecondsBefore + Clock.Time;
 
     public SortedSet<string> Forms { get; } = [];
+
+    /// <summary>Each fight's first and last kill, in game time.</summary>
+    public List<float[]> Fights { get; } = [];
 
     public SortedDictionary<string, int> Deeds { get; } = [];
 
@@ -113,9 +124,16 @@ public sealed class Journal : IDisposable
             .Where(task => task != GuideTask.None)
             .ToLookup(GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay);
 
-    public void Resume(float seconds, List<string> forms, Dictionary<string, int> deeds, bool beganWithTheGame)
+    public void Resume(
+        float seconds,
+        List<string> forms,
+        Dictionary<string, int> deeds,
+        bool beganWithTheGame,
+        List<float[]> fights
+    )
     {
         (m_SecondsBefore, BeganWithTheGame) = (seconds, beganWithTheGame);
+        Fights.AddRange(fights);
         Forms.UnionWith(forms);
         foreach (var (deed, count) in deeds)
             Deeds[deed] = count;
@@ -159,12 +177,51 @@ public sealed class Journal : IDisposable
         List("Tutorial tasks run", tasks[true]);
         List("Tutorial tasks not run", tasks[false]);
         List("Deeds", Deeds.Select(deed => $"{deed.Key} x{deed.Value}"));
+        output.WriteLine(FightSummary());
 
         void List<T>(string title, IEnumerable<T> items) =>
             output.WriteLine($"{title}: {(items.Any() ? string.Join(", ", items) : "none")}");
     }
 
     public void Dispose() => m_Game.Stepped -= Look;
+
+    /// <summary>When the first fight came, and the longest stretch without one, in the first hour and over the run.</summary>
+    public string FightSummary()
+    {
+        if (Fights.Count == 0)
+            return "Fights: none";
+        var (inHour, overall) = (Longest(FirstHourSeconds), Longest(float.MaxValue));
+        return $"Fights: {Fights.Count}, the first at {Sight.Stamp(Fights[0][0])}; "
+            + $"longest gap in the first hour {Sight.Stamp(inHour.Gap)} (to {Sight.Stamp(inHour.End)}), "
+            + $"over the run {Sight.Stamp(overall.Gap)} (to {Sight.Stamp(overall.End)})";
+
+        (float Gap, float End) Longest(float until)
+        {
+            (float Gap, float End) longest = (Fights[0][0], Fights[0][0]);
+            for (var i = 1; i < Fights.Count && Fights[i - 1][1] < until; i++)
+            {
+                var end = MathF.Min(Fights[i][0], until);
+                if (end - Fights[i - 1][1] > longest.Gap)
+                    longest = (end - Fights[i - 1][1], end);
+            }
+            var last = Fights[^1][1];
+            if (last < until && MathF.Min(Seconds, until) - last > longest.Gap)
+                longest = (MathF.Min(Seconds, until) - last, MathF.Min(Seconds, until));
+            return longest;
+        }
+    }
+
+    private void NoteKill()
+    {
+        var now = Seconds;
+        if (Fights.Count > 0 && now - Fights[^1][1] < FightApartSeconds)
+        {
+            Fights[^1][1] = now;
+            return;
+        }
+        FightBegan?.Invoke(Fights.Count == 0 ? now : now - Fights[^1][1]);
+        Fights.Add([now, now]);
+    }
 
     // A delivery pays in growing batches, so a landing that pays more than the one before shows it.
     private void Weigh(int missionId)

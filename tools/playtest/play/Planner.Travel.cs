@@ -42,6 +42,9 @@ internal sealed partial class Planner
     {
         if (IsInDungeon)
             return Urgent() is { } fight ? fight with { What = "courting defeat", Within = 0f, IsWork = false } : null;
+        // A strong team wins even the hardest depth that the level opens, so the leader goes in alone.
+        if (UserMgr.Instance.AllHerosData.Values.Where(IsMate).Select(hero => hero.ConfigId).ToList() is [_, ..] mates)
+            return Aim.AtOnce("leaving the team at home", game => mates.ForEach(game.ToggleTeammate));
         var hardest = Tables
             .Sys_NormalDungeonDBModel.GetList()
             .FindLast(level => LevelNeededFor(level) <= ItemTools.GetLv());
@@ -68,6 +71,8 @@ internal sealed partial class Planner
             && (MissionTargetType)row.TargetType == MissionTargetType.KillMonster
             && row.ListTargetInfo.Exists(target => target.Key == role.Ref_RoleID);
     }
+
+    private static bool IsMate(HeroData hero) => hero.InTeam && !UserMgr.Instance.IsLeader(hero.ConfigId);
 
     private static int LevelNeededFor(Sys_NormalDungeonEntity level) =>
         TableText.Pairs(level.UnlockType)?.Find(condition => condition.Key == PlayerLevelCondition).Value ?? 0;

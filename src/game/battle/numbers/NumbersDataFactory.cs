@@ -7,7 +7,7 @@ namespace Orvel;
 /// <summary>Keeps each actor's attributes and combines those of its role, the training camp, equipment and buffs.</summary>
 public static class NumbersDataFactory
 {
-    private const int PowerPerAttack = 8;
+    public const int PowerPerAttack = 8;
 
     private static readonly Dictionary<int, NumbersData> numbersDataPool = [];
     private static readonly Dictionary<int, NumbersData> finalNumberDataPool = [];
@@ -77,6 +77,33 @@ public static class NumbersDataFactory
     public static int POWER(int uid) => POWERCALC(ATK(uid), MaxHp(uid));
 
     public static int POWERCALC(int atk, int maxHp) => maxHp + PowerPerAttack * atk;
+
+    /// <summary>
+    /// What a gain of an attribute's base comes to in battle: the total raises the base by the percentages of the
+    /// member's own numbers, its gear and the camp, so a level's bonus is worth more than it reads in the table.
+    /// </summary>
+    /// <param name="uid">A team member; one without numbers yet is reckoned with the camp's alone.</param>
+    public static float GainInBattle(int uid, int attributeId, float gain)
+    {
+        var group = attributeId - attributeId % GroupSize;
+        if (attributeId - group is not (NumbersData.Base or NumbersData.Flat))
+            return gain;
+        var own = finalNumberDataPool.TryGetValue(uid, out var final) ? final : teamNumbersDataPool;
+        var worn = finalEquipDataPool.TryGetValue(uid, out var equipment) ? equipment : s_NoValues;
+        return gain * (100f + own.GetNumberData(group + Percent) + worn.GetNumberData(group + Percent)) / 100f;
+    }
+
+    /// <summary>A hero's attribute in battle at its level: with gear and camp once in the team, with the camp before.</summary>
+    public static int InBattle(int uid, int roleKind, int level, CREATURE_DYNAMIC_ATTR_TYPE group)
+    {
+        if (finalNumberDataPool.ContainsKey(uid))
+            return (int)GetNumberDataInTotal(uid, group);
+        if (!ReadRole(tmpNumbersData, roleKind, level))
+            return 0;
+        var id = (int)group;
+        float Both(int part) => tmpNumbersData.GetNumberData(id + part) + teamNumbersDataPool.GetNumberData(id + part);
+        return (int)((Both(NumbersData.Base) + Both(NumbersData.Flat)) * (100f + Both(Percent)) / 100f);
+    }
 
     public static float CalcEquipATK(int level, int quality, int attributeId) =>
         CalcEquipData(level, quality, attributeId).GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.ATK);

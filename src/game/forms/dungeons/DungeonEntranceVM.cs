@@ -92,5 +92,6 @@ public class DungeonEntranceVM
     {
         if (GetMatsByLv() is { Key: > 0 } material)
             GameEntry.ItemFactory.CostResourcesInSingle(material);
+        DungeonFee.Hold(GetMatsByLv());
     }
 }

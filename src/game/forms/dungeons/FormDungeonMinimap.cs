@@ -16,6 +16,10 @@ public class FormDungeonMinimap : UIFormBase
     private const string SpriteForEnemy = "UI_Main_1024_334";
     private const string SpriteForBoss = "UI_Main_1024_333";
 
+    private const int FloorOfText = 44540;
+    private const int FoesThenDeeperText = 44541;
+    private const int FoesThenClearText = 44542;
+
     private readonly Dictionary<int, Image> drawedDic = [];
     private readonly Queue<Image> drawedQueue = new();
 
@@ -34,6 +38,12 @@ public class FormDungeonMinimap : UIFormBase
     [Authored]
     private Vector2 SizeOfBoss = new(10f);
 
+    [Authored]
+    private Label floorText = null!;
+
+    [Authored]
+    private Label goalText = null!;
+
     private int minimapSize;
 
     /// <param name="vectorSize">Canvas units to a world unit.</param>
@@ -47,6 +57,14 @@ public class FormDungeonMinimap : UIFormBase
             (drawedDic.GetValueOrDefault(cachedId) ?? DrawMiniMapObj(cachedId, type)).Rect.At = ConvertToPos(pos);
         else if (drawedDic.Remove(cachedId, out var marker))
             PutAway(marker);
+    }
+
+    /// <summary>Tells which floor of the run this is, and how many foes stand between the team and the next.</summary>
+    public void ShowProgress(int floor, int floors, int foesLeft)
+    {
+        floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), floor, floors);
+        var goal = floor < floors ? FoesThenDeeperText : FoesThenClearText;
+        goalText.Text = string.Format(UIExtension.GetStringById(goal), foesLeft);
     }
 
     public void OnRoundFinish()

@@ -136,7 +136,8 @@ public sealed class FormRoleInfoVM
             return;
         Power.Value = NumbersDataFactory.POWER(leader.Uid);
         ATK.Value = NumbersDataFactory.ATK(leader.Uid);
-        if (leader.GetWillRender() is Creature creature)
-            HP.Value = creature.GetHp();
+
+        // The stat, beside attack and power: a piece that raises it leaves the hit points where they were until healed.
+        HP.Value = NumbersDataFactory.MaxHp(leader.Uid);
     }
 }

@@ -190,14 +190,14 @@ public partial class FormHeroInfo : UIFormBase
         CardNumberText.Text = $"{hero.Exp}";
         _sliderExp.Show(hero);
 
-        var numbers = NumbersDataFactory.HeroUIGetNumbersByConfigIdAndLv(hero.RoleKind, hero.Level)!;
-        var attack = (int)numbers.GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.ATK);
-        var health = (int)numbers.GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+        // The numbers that the hero fights with, so that an upgrade's gains add up to what it shows next.
+        var attack = NumbersDataFactory.InBattle(hero.Uid, hero.RoleKind, hero.Level, CREATURE_DYNAMIC_ATTR_TYPE.ATK);
+        var health = NumbersDataFactory.InBattle(hero.Uid, hero.RoleKind, hero.Level, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
         TxtAtk.Text = $"{attack}";
         TxtHealth.Text = $"{health}";
         TxtPower.Text = $"{NumbersDataFactory.POWERCALC(attack, health)}";
 
-        foreach (var (id, gain) in hero.LevelGains())
+        foreach (var (id, gain) in hero.LevelGains(hero.Level + 1))
         {
             var label = (CREATURE_DYNAMIC_ATTR_TYPE)(id - id % NumbersData.GroupSize) switch
             {

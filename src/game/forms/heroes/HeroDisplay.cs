@@ -30,9 +30,32 @@ public static class HeroDisplay
         description?.Text = skill.INFO.GetLocalizedString();
     }
 
-    /// <summary>What each level adds, by attribute id.</summary>
-    public static Dictionary<int, float> LevelGains(this HeroData hero) =>
-        GameEntry.DataTable.Proto_RoleConfigDBModel.GetAttrBonus(hero.RoleKind, hero.Level) ?? [];
+    /// <summary>What reaching a level adds in battle, by attribute id, to a tenth.</summary>
+    /// <remarks>
+    /// Taken from the numbers of both levels rather than the table's bonus: the first level has a row of its own and the
+    /// next grows from it by two bonuses, and the gear's and the camp's percentages raise every gain.
+    /// </remarks>
+    public static Dictionary<int, float> LevelGains(this HeroData hero, int level) =>
+        LevelGains(hero.Uid, hero.RoleKind, level);
+
+    /// <inheritdoc cref="LevelGains(HeroData, int)"/>
+    public static Dictionary<int, float> LevelGains(int uid, int roleKind, int level)
+    {
+        var roles = GameEntry.DataTable.Proto_RoleConfigDBModel;
+        var (after, before) = (roles.GetAttr(roleKind, level) ?? [], roles.GetAttr(roleKind, level - 1) ?? []);
+        return (roles.GetAttrBonus(roleKind, level) ?? []).ToDictionary(
+            bonus => bonus.Key,
+            bonus =>
+                MathF.Round(
+                    NumbersDataFactory.GainInBattle(
+                        uid,
+                        bonus.Key,
+                        after.GetValueOrDefault(bonus.Key) - before.GetValueOrDefault(bonus.Key)
+                    ),
+                    1
+                )
+        );
+    }
 
     public static float RowHeight(this ListCell template) => template.Object.Require<UIRect>().Size.Y;
 

@@ -56,7 +56,8 @@ public class HeroInfoVM
     {
         var data = _upgradeList[index];
         if (HeroData.Value is { } hero)
-            data.Desc = SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level) ?? AttributeGains(hero);
+            data.Desc =
+                SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level) ?? AttributeGains(hero, data.Level);
         return data;
     }
 
@@ -73,8 +74,8 @@ public class HeroInfoVM
             : null;
     }
 
-    private static string AttributeGains(HeroData hero) =>
+    private static string AttributeGains(HeroData hero, int level) =>
         string.Concat(
-            hero.LevelGains().Select(gain => $"+{NumbersDataFactory.ConvertToAttrString(gain.Key, gain.Value)} ")
+            hero.LevelGains(level).Select(gain => $"+{NumbersDataFactory.ConvertToAttrString(gain.Key, gain.Value)} ")
         );
 }

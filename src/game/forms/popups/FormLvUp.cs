@@ -32,11 +32,20 @@ public class FormLvUp : UIFormBase
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
 
+        // What the leader's new level adds as it fights, with the attack's share of the power.
         var kind = GameEntry.DataTable.Proto_RoleDBModel[UserMgr.Instance.LeaderConfigId].Ref_RoleID;
-        var bonus = GameEntry.DataTable.Proto_RoleConfigDBModel.GetAttrBonus(kind, level);
-        var health = (int)MathF.Ceiling(bonus?.Values.FirstOrDefault() ?? 0);
-        _TxtHpNums.Text = string.Format(HealthText.GetLocalizedString(), health);
-        _TxtFightNums.Text = string.Format(PowerText.GetLocalizedString(), NumbersDataFactory.POWERCALC(0, health));
+        var uid = GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0;
+        var (health, attack) = (0f, 0f);
+        foreach (var (id, gain) in HeroDisplay.LevelGains(uid, kind, level))
+        {
+            if (id - id % NumbersData.GroupSize == (int)CREATURE_DYNAMIC_ATTR_TYPE.MAXHP)
+                health += gain;
+            else if (id - id % NumbersData.GroupSize == (int)CREATURE_DYNAMIC_ATTR_TYPE.ATK)
+                attack += gain;
+        }
+        _TxtHpNums.Text = string.Format(HealthText.GetLocalizedString(), (int)MathF.Round(health));
+        var power = health + NumbersDataFactory.PowerPerAttack * attack;
+        _TxtFightNums.Text = string.Format(PowerText.GetLocalizedString(), (int)MathF.Round(power));
 
         LvUpAnimation.Play();
         GameEntry.Audio.PlayAudio(AudioName.UILvUp);

@@ -7,7 +7,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private const int LastOrdinaryKind = 4;
     private const int MinimapScale = 25;
     private const float ExitFormDelay = 5f;
-    private const int RewardItemId = 2;
+    public const int RewardItemId = 2;
     private const int RewardCount = 10;
 
     private readonly MonsterPlaceInfo CurrPlaceInfo = new();
@@ -64,6 +64,9 @@ public class DungeonNormalFactory : DungeonFactoryBase
         currStepInTurn = 1;
         minimapCtrl?.InitMiniMapSize(MinimapScale);
     }
+
+    /// <summary>Shows the floor and the foes left on it on the minimap.</summary>
+    public void ShowProgress(int foesLeft) => minimapCtrl?.ShowProgress(currStepInTurn, maxStepTurn, foesLeft);
 
     public override int OnSwitchTurn()
     {

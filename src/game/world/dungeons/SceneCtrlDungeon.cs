@@ -4,11 +4,15 @@ namespace Game.OrvelScript.WorldModule;
 public class SceneCtrlDungeon : SceneCtrl
 {
     private const float TurnFinishDelay = 1f;
+    private const int FloorGoalTip = 44543;
 
     private List<MonsterWaveSaveData> _monsterWaveInfos = [];
 
     // Deaths add to this and frames take from it, so that a burst of deaths makes one count.
     private int willCalculateFrames;
+
+    // Those placed on this floor that have not fallen yet.
+    private int m_FoesLeft;
 
     private static DungeonService Dungeons => GameEntry.DungeonService;
 
@@ -34,8 +38,10 @@ public class SceneCtrlDungeon : SceneCtrl
     {
         var worldId = World.CurWorldId;
         var positions = new List<Vector2>();
+        m_FoesLeft = 0;
         foreach (var item in placeInfos ?? [])
         {
+            m_FoesLeft += item.Count;
             var wave = _monsterWaveInfos[item.Area - 1];
             positions.Clear();
             WorldTool.GeneratePos(positions, item.Count, wave.Center.XY(), wave.Radius);
@@ -53,6 +59,11 @@ public class SceneCtrlDungeon : SceneCtrl
                     .WithAreaIds(MapAreaMgr.Instance.GetDefaultAreaIDs(worldId))
                     .Build();
             }
+        }
+        if (Dungeons.currRunningFactory is DungeonNormalFactory { DungeonEnterInfo: not null } factory)
+        {
+            UIExtension.ShowCommonTips(FloorGoalTip, factory.GetMonsterPlaceTurns().ToString());
+            factory.ShowProgress(m_FoesLeft);
         }
     }
 
@@ -87,9 +98,16 @@ public class SceneCtrlDungeon : SceneCtrl
         addOrRemove(nameof(EventName.DungeonExitByPlayer), OnRunEnd);
         addOrRemove(nameof(EventName.DungeonCloseAndBackToMain), OnClose);
         addOrRemove(WorldEventDefine.DUNGEON_PLACE_MONSTER, OnPlaceMonster);
+        addOrRemove(CommonEventDefine.MonsterDie, OnMonsterDie);
     }
 
     private void OnEntityDead(int uid) => willCalculateFrames++;
+
+    private void OnMonsterDie(object? payload)
+    {
+        m_FoesLeft = Math.Max(0, m_FoesLeft - 1);
+        (Dungeons.currRunningFactory as DungeonNormalFactory)?.ShowProgress(m_FoesLeft);
+    }
 
     private void OnPlaceMonster(object? payload) => PlaceMonster(payload as List<MonsterSpawnItem>);
 
@@ -115,12 +133,14 @@ public class SceneCtrlDungeon : SceneCtrl
         if (Dungeons.currRunningFactory is not { DungeonEnterInfo: { } level } factory)
             return;
         GameEntry.Event.Common.Dispatch(CommonEventDefine.DungeonPassThought, level.Id);
+        DungeonFee.Release();
         factory.OnExit();
         WorldTool.PauseEntities(true);
     }
 
     private void OnClose(object? payload)
     {
+        DungeonFee.Release();
         WorldTool.PauseEntities(false);
         Dungeons.ClearCurrentFactory();
         WorldTool.BackToMainMap();
