@@ -17,9 +17,7 @@ internal static class Program
         {
             var (folder, name) = (line.GetValue(data), line.GetValue(scene));
 
-            // A developer scene may wipe the store, so without a folder of its own it gets one beside the player's.
-            folder ??=
-                name == null ? WindowHost.UsualDataFolder : DevScene.DataFolder(WindowHost.UsualDataFolder, name);
+            folder ??= FirstScene.DataFolder(WindowHost.UsualDataFolder, name);
             return WindowHost.Run(folder, name);
         });
         return command.Parse(arguments).Invoke();

@@ -27,15 +27,8 @@ public sealed class DevScene : Behaviour, ISelfChecking
         && GameEntry.WorldMgr.CurWorldData.UpdateFlag
         && GameEntry.WorldMgr.IsEnterFinished.Value;
 
-    /// <summary>
-    /// The data folder of a scene: beside the player's, never inside it, since a scene may rewrite or wipe the store
-    /// that it plays on.
-    /// </summary>
-    public static string DataFolder(string playersFolder, string scene)
-    {
-        var players = Path.TrimEndingDirectorySeparator(Path.GetFullPath(playersFolder));
-        return Path.Combine(players + "-scenes", Path.GetFileName(scene));
-    }
+    /// <inheritdoc cref="FirstScene.DataFolder"/>
+    public static string DataFolder(string playersFolder, string scene) => FirstScene.DataFolder(playersFolder, scene);
 
     /// <summary>Every key that the scene lists, each once, in the order listed.</summary>
     public IEnumerable<Key> ListedKeys() =>

@@ -1,4 +1,3 @@
-using Game.OrvelScript.CameraModule;
 using Orvel.Desktop;
 
 namespace Orvel.Tests;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.WorldModule.Edit.TileMap;
 
 /// <summary>Paints the tiles that a map has clear from the start onto a tile map, and labels them in the overlay.</summary>
@@ -25,6 +27,7 @@ public class EditTileMapUnlock : Behaviour, IDebugDrawn
     /// <summary>Writing the tiles back is the content build's work, from the map's source.</summary>
     public void WriteData() { }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the map tools; the overlay draws the labels.")]
     public void ShowInfo(Vector3 labelPos, string tileID) { }
 
     public void OnDebugDraw(DebugDraw draw)

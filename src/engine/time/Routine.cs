@@ -77,7 +77,7 @@ public sealed class Routine : IOperation
         {
             Wait wait when wait == Wait.EndOfFrame => laterFrame || !m_BeganAtFrameEnd,
             Wait { Condition: { } condition } => laterFrame && condition(),
-            Wait wait => laterFrame && Clock.HasReached(m_DueAt),
+            Wait => laterFrame && Clock.HasReached(m_DueAt),
             IOperation operation => operation.IsDone,
             Task { IsFaulted: true } task => throw task.Exception,
             Task task => task.IsCompleted,

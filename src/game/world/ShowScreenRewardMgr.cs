@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.WorldModule;
 
 /// <summary>Prepares the flight of reward icons from a point in the world to the top bar.</summary>
@@ -14,6 +16,7 @@ public class ShowScreenRewardMgr
             _rewardList.Add(new(itemId, count));
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for reward callers; every list starts empty.")]
     public void InitRewardByDropEventId(int dropEventId) => _rewardList.Clear();
 
     public void SetScreenPos(Vector2 screenPos) =>
@@ -22,6 +25,7 @@ public class ShowScreenRewardMgr
     public void SetScenePos(Vector2 scenePos) => _scenePos = scenePos;
 
     /// <summary>Sends the list itself, which the next reward overwrites.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for reward callers; rewards always fly on top.")]
     public void ShowReward(bool inTop = false)
     {
         _rewardList.Insert(0, _scenePos);

@@ -119,8 +119,10 @@ public class WorldData
 
     public void RegRootEntity(int sceneId, SceneObject root) => _dictRootEntity.TryAdd(sceneId, root);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A scene has one root, so its id is enough.")]
     public void UnRegRootMap(int sceneId, SceneObject? root) => _dictRootMap.Remove(sceneId);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A scene has one root, so its id is enough.")]
     public void UnRegRootEntity(int sceneId, SceneObject? root) => _dictRootEntity.Remove(sceneId);
 
     public SceneObject GetEntityRootBySceneId(int sceneId) => _dictRootEntity[sceneId];

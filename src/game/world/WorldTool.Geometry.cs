@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Orvel;
@@ -129,6 +130,7 @@ public static partial class WorldTool
     }
 
     /// <summary>Nothing is left out for being off the screen.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Nothing is left out for being off the screen.")]
     public static bool IsInCameraView(Vector2 position) => true;
 
     private static bool IsBetween(float value, float a, float b) =>

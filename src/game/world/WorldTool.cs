@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>Shared questions and small operations about the world: scenes, ids, places, boxes and time.</summary>
@@ -31,9 +33,11 @@ public static partial class WorldTool
     }
 
     /// <summary>Always about where the team is now, whatever the map.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Always about where the team is now.")]
     public static bool IsInPreChapScene(int mapId = -1) => CurrentGroup == SceneGroupName.PreChap;
 
     /// <inheritdoc cref="IsInPreChapScene"/>
+    [SuppressMessage("Style", "IDE0060", Justification = "Always about where the team is now.")]
     public static bool IsInDungeonScene(int mapId = -1) => CurrentGroup == SceneGroupName.Dungeon;
 
     public static int GetWorldIdByMapId(int mapId) =>

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
-using Main;
 using Orvel.Tests.LanternKit;
 
 namespace Orvel.Tests;

@@ -47,7 +47,7 @@ public sealed class ContentServer : IDisposable
 
     public static Task WrongBytes(HttpContext context, byte[] file) => IgnoreRange(context, new byte[file.Length]);
 
-    public static Task ErrorPage(HttpContext context, byte[] file)
+    public static Task ErrorPage(HttpContext context, byte[] _)
     {
         context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
         return context.Response.WriteAsync("<html>Try again later</html>");

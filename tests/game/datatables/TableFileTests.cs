@@ -41,7 +41,7 @@ public class TableFileTests
         table.Load(Bytes("02000000 FFFFFFFF 07000000 0000C03F 01 C8 0400 61E69CA8 FEFFFFFF 00000000 02 00 0000 ABCD"));
 
         Assert.Equal(
-            [(7, 1.5f, true, (byte)200, "a木"), (-2, 0, false, 0, "")],
+            [(7, 1.5f, true, 200, "a木"), (-2, 0, false, 0, "")],
             table.GetList().Select(row => (row.Id, row.Rate, row.IsOn, row.Pool, row.Name))
         );
     }

@@ -98,6 +98,6 @@ public class TimerTests : EngineTest
     {
         public int Calls { get; private set; }
 
-        public void Count(int left) => Calls++;
+        public void Count(int _) => Calls++;
     }
 }

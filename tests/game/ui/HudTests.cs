@@ -1,4 +1,3 @@
-using Game.OrvelScript.UI;
 using Orvel.Playtest;
 using static FormHpBar.HpBar;
 using static Orvel.FormFlyText;

@@ -1,5 +1,3 @@
-using Orvel.Playtest;
-
 namespace Orvel.Tests;
 
 public class MapSwitchTests

@@ -13,6 +13,18 @@ public static class FirstScene
             );
     }
 
+    /// <summary>
+    /// The data folder of a start in that scene: the player's for the first scene, and beside it, never inside it, for
+    /// any other, since such a scene may rewrite or wipe the store that it plays on.
+    /// </summary>
+    public static string DataFolder(string playersFolder, string? name)
+    {
+        if (name == null)
+            return playersFolder;
+        var players = Path.TrimEndingDirectorySeparator(Path.GetFullPath(playersFolder));
+        return Path.Combine(players + "-scenes", Path.GetFileName(name));
+    }
+
     private static Scene? LoadOther(string name)
     {
         // A scene is found only in an open bundle, which is named after the scene's first two folders.

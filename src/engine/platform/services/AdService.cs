@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel.Engine;
 
 /// <summary>What the ad service knows of a loaded ad.</summary>
@@ -54,6 +56,7 @@ public static class AdService
     public static AdInfo? Showing { get; private set; }
 
     /// <summary>The local service takes any key.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The ad client passes its key; the local one needs none.")]
     public static void Initialise(string key) => MainThread.Post(static () => Initialised?.Invoke());
 
     public static bool IsReady(string unit) => s_Ready.ContainsKey(unit);

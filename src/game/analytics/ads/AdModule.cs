@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>Shows a rewarded ad for a reason and calls back, at most once a show, when the reward is earned.</summary>
@@ -25,8 +27,10 @@ public class AdModule : Behaviour
 
     public bool IsWatching => watchAdAct != null;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for ad buttons; the local service is always ready.")]
     public bool ReadyReward(AdReason adReason) => true;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for ad buttons; the local service is always ready.")]
     public bool ReadyRewardOrSkip(AdReason adReason) => true;
 
     /// <summary>With no ad ready, calls back with false at once. An ad closed early calls nothing back.</summary>
@@ -50,6 +54,7 @@ public class AdModule : Behaviour
         VantorAd.ShowRewarded(adReason.ToString(), null);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ad client calls back with data; only the event counts.")]
     public void Callback(AdEvent adevent, string? data)
     {
         if (adevent is AdEvent.onShowSuccess or AdEvent.onShowFailed)
@@ -60,6 +65,7 @@ public class AdModule : Behaviour
         caller(reason, true);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ad client reports errors here; none are kept.")]
     public void ErrorReport(AdEvent errorevent, string? data) { }
 
     /// <summary>Asks for a push token unless one is stored, and listens to push messages. Nothing calls it yet.</summary>

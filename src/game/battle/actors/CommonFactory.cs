@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Game.Battle.Actor;
@@ -122,6 +123,7 @@ public static class CommonFactory
     }
 
     /// <returns>Null when the skill's user has left the world.</returns>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for skills; the bullet is given its target after.")]
     public static Bullet? CreateBullet(
         int configId,
         Vector3 v3_birthPos,
@@ -197,6 +199,7 @@ public static class CommonFactory
     ) => new MovieActor(refPrefabId, uid, iType, CreateUnder(parent, refPrefabId, iType, v3_pos, v3_oriented));
 
     /// <summary>All teleport points look alike and stand upright, whatever is asked for.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the builders; all teleport points look alike.")]
     public static ICreateWillRender CreateTeleport(
         int typeId,
         int uid,

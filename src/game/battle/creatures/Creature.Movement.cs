@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.Battle.Actor;
 
 // Walking, teleporting and facing.
@@ -22,6 +24,7 @@ public partial class Creature
 
     public float GetCreatureRadius() => _originalRadius;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the builders; a boss walks as others do.")]
     public void InitCreatureAgent(bool isBoss)
     {
         Agent = LinkedPoolObj.Object.GetOrAdd<ActorAgentCompoent>();
@@ -130,10 +133,13 @@ public partial class Creature
     /// <param name="priority">0 stands for the creature's own.</param>
     public void SetPriority(int priority) => UpdateAgentPriority(priority == 0 ? _data?.BasePriority ?? 0 : priority);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for movers; the priority is the same either way.")]
     public void RefreshAgentLayerWhenMove(bool isBegin) => SetPriority(0);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the team; priorities no longer follow distance.")]
     public void TeamUpdatePriority(float realDistance) { }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for monsters; priorities no longer shift.")]
     public void MonsterUpdatePriority(int offsetPriority) { }
 
     /// <summary>Puts a creature that was thrown off the ground back on it.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>Walks a creature over the ground. While it is off, or off the ground, it ignores requests to move.</summary>
@@ -20,6 +22,7 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
 
     public bool IsAgentEnable() => MeshAgentComp.IsOnMesh;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
     public void InitPosition(float x, float y, float z) =>
         SetWarpPos(
             x + Rng.Shared.Range(-PlacementSpread, PlacementSpread),
@@ -28,9 +31,11 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
         );
 
     /// <summary>The depth is the ground's, whatever is given.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
     public void SetWarpPos(float x, float y, float z) =>
         MeshAgentComp.Warp(new Vector3(x, y, IsAgentEnable() ? Object.Position.Z : GroundDepth));
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
     public void MoveTo(float x, float y, float z, float speed)
     {
         if (!IsAgentEnable())
@@ -53,9 +58,11 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
             MeshAgentComp.ResetPath();
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
     public bool Raycast(float x, float y, float z, out WalkHit hit) =>
         MeshAgentComp.Raycast(new Vector2(x, y), out hit);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
     public bool CanMoveToPos(float x, float y, float z) =>
         IsAgentEnable() && MeshAgentComp.FindPath(new Vector2(x, y), Path);
 
@@ -84,6 +91,7 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
 
     public void SetAcceleration(float acceleration) => MeshAgentComp.Acceleration = acceleration;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Agents move on the ground alone.")]
     public void SetVelocity(float x, float y, float z) => MeshAgentComp.Velocity = new Vector2(x, y);
 
     public void OnDebugDraw(DebugDraw draw)

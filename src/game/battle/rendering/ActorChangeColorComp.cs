@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Orvel;
@@ -67,6 +68,7 @@ public class ActorChangeColorComp : Behaviour
     }
 
     /// <summary>Gives the body parts the material of their draw depth. Parts found at an earlier use stay.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The draw depth, set before, picks the material.")]
     public void InitSrMat(CreateType cType, int sortOrder)
     {
         var materials = GameEntry.Instance.SkinMatDictionary;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static Game.ItemModule.ItemDefine;
 
 namespace Orvel;
@@ -137,6 +138,7 @@ public class ActorDressComp : Behaviour, ISelfChecking
     }
 
     /// <summary>Takes the weapon or a tool in hand. The others stay dressed, but hidden.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for callers; the item type picks the hand.")]
     public void DressSwift(ItemType type, EquipSubType slot)
     {
         lastSwiftTime = Clock.Time;
@@ -171,6 +173,7 @@ public class ActorDressComp : Behaviour, ISelfChecking
         };
 
     /// <summary>The object that shows a slot's equipment.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Only equipment has a slot to show.")]
     public SceneObject? GetEquipTrans(int hand, ItemType type, EquipSubType slot) =>
         SpritePart(ItemType.Equip, slot)?.Object ?? GetParentTrans(hand, ItemType.Equip, slot);
 

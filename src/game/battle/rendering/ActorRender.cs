@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>The attribute, if any, that sets the speed of a clip.</summary>
@@ -215,6 +217,7 @@ public class ActorRender : Behaviour
     }
 
     /// <param name="absolute">Whether x and y are a direction, and not a point to look at.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "A flat body faces only left or right.")]
     public void AimTo(float x, float y, bool absolute) =>
         TransFaceTo((absolute ? x : x - Object.Position.X) < 0f ? FacingLeft : FacingRight);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvel.Columns;
 
 namespace Orvel;
@@ -116,8 +117,10 @@ public sealed class Proto_RoleConfigDBModel : DataTableDBModelBase<Proto_RoleCon
         return values;
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Every level has the first level's bonus.")]
     public Dictionary<int, float>? GetAttrBonus(int configId, int level) => FirstLevel(configId)?.ListLevelBonus;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Every level has the first level's bonus.")]
     public Dictionary<int, float>? GetParentBonus(int configId, int level) => FirstLevel(configId)?.ListParentBonus;
 
     private static Proto_RoleAttributeEntity? FirstLevel(int configId) =>

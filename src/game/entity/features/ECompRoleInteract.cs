@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>What an interaction area tells about the leader, once for each change.</summary>
@@ -113,6 +115,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     }
 
     /// <summary>Starts at once, without the fill or the condition.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for taps; the interaction starts wherever it was.")]
     public void TryStartInteract(Vector2 screenPosition)
     {
         if (IsRoleEnter)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>One end of the portable teleport. A trip from home uses up both ends.</summary>
@@ -28,6 +30,7 @@ public class ECompTeleportPoint : EntityComp
         Teleports.UnRegPortLandFinish(Entity.Uid);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A teleport point moves the team, whoever stands on it.")]
     public void StartTeleport(EntityBase? entity) => Teleports.TeleportStartUsePort(IsHomePoint);
 
     public void HideDisplay()

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>The usual condition of an interaction: that no enemy is near.</summary>
@@ -16,6 +18,7 @@ public static class GameInteractLogic
         SetGameDefaultCheckLogic(interaction, 0f, static () => UIExtension.ShowCommonTips(EnemiesNearTip));
 
     /// <param name="radius">Not used: all interactions share one tuned radius.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "All interactions share one tuned radius.")]
     public static void SetGameDefaultCheckLogic(ECompRoleInteract interaction, float radius, Action failAction)
     {
         var tuned = GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Orvel;
@@ -20,6 +21,7 @@ public class MapPointMgr : Singleton<MapPointMgr>
         ]);
 
     /// <summary>What is shown stays, and goes with the scene group.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Every world component is told which world it leaves.")]
     public void OnWorldExit(WorldData worldData)
     {
         subscribes.ForEach(subscription => subscription.Dispose());

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 public enum DialogFormType
@@ -25,6 +27,7 @@ public class FormDialog : UIFormBase
     private Action? m_CancelAction;
 
     /// <summary>Does nothing.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for callers of the message box, which shows nothing.")]
     public static void ShowForm(
         string message,
         string title,

@@ -16,6 +16,7 @@ public static class StringUtil
     public static bool IsPhoneNumber(this string strInput) => Regex.IsMatch(strInput, @"(^\d{11}$)");
 
     /// <summary>Ignores letter case, whatever <paramref name="comparisonType"/> says.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Suffixes are compared without case, whatever is asked.")]
     public static bool IsSuffix(
         this string str,
         string suffix,

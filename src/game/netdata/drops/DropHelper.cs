@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.DropModule;
 
 /// <summary>Resolves drop events into item counts and newly made equipment.</summary>
@@ -55,6 +57,7 @@ public static class DropHelper
     }
 
     /// <param name="effectList">Not used.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the drop code; no drop fills in effects.")]
     public static void GetDropsInFinal(
         List<int>? itemDropIds,
         Dictionary<int, int> drops,

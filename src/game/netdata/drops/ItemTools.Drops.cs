@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.ItemModule;
 
 // Handing out drop events: at once, or with the items flying from where they fell.
@@ -21,6 +23,7 @@ public static partial class ItemTools
 
     /// <summary>Puts the equipment in the bag, and leaves the items for the caller to add.</summary>
     /// <param name="needShow">Not used.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for the drop code; the caller adds and shows items.")]
     public static void AddDropEvent(
         IEnumerable<int> eventIds,
         bool needShow,

@@ -52,6 +52,7 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
     }
 
     /// <summary>Entering a map changes nothing here; only a change of world does.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Entering a map changes nothing here.")]
     public void OnMapEnter(int mapId) { }
 
     /// <summary>Reads the saved heroes, once and not in the pre-chapter, and makes sure that there is a leader.</summary>

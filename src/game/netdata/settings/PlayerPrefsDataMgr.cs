@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>The player's settings, each with a change event. They are stored only by <see cref="SaveDataAll"/>.</summary>
 public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
 {
@@ -76,6 +78,7 @@ public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
     public bool GetBool(EventName key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
 
     /// <summary>Listeners get no payload, whatever is passed: they read the setting.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Listeners read the setting, so no payload is sent.")]
     public void SetBool(EventName key, bool value, object? param = null) => SetInt(key, value ? 1 : 0);
 
     /// <inheritdoc cref="SetIntHas"/>

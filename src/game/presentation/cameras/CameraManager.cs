@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace CameraModule;
 
 /// <summary>Holds the cameras, switches between the virtual ones, and takes the view to a target and back.</summary>
@@ -67,6 +69,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     /// <summary>The camera follows the marker that is kept on the leader, whatever is passed.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The camera always follows the leader's marker.")]
     public void FollowTarget(SceneObject? target) =>
         GetVCameraFollow().Follow = GameEntry.WorldMgr.CamFollowTargetMgr.DetectCamera;
 

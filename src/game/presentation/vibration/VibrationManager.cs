@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Setting = PlayerPrefsDataMgr.EventName;
 
 namespace Orvel.Vibrations;
@@ -20,6 +21,7 @@ public class VibrationManager : IDisposable
     }
 
     /// <summary>Only the strength <paramref name="x"/> counts. A request during a pulse just ends that pulse.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Only the strength counts.")]
     public void PlayVibration(float x, float y, float z)
     {
         if (!_vibrationSettingOpened)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static Game.ItemModule.ItemDefine;
 
 namespace Game.OrvelScript.Equip;
@@ -9,6 +10,7 @@ public partial class RoleEquipService
     /// <param name="dropEventId">The recipe, a row of <see cref="Equip_CreateDBModel"/>.</param>
     /// <param name="ownerUid">Not used.</param>
     /// <returns>Null when there is no room for another piece.</returns>
+    [SuppressMessage("Style", "IDE0060", Justification = "A new piece goes to the bag, not to a hero.")]
     public RoleEquipData? CreateNewEquipRandom(int dropEventId, int ownerUid, int star)
     {
         var recipe = GameEntry.DataTable.Equip_CreateDBModel[dropEventId];

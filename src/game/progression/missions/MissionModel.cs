@@ -89,6 +89,7 @@ public class MissionModel(MissionService service)
 
     /// <summary>Whether the bag holds any item of an open delivery.</summary>
     /// <param name="targetList">What can be delivered now; null unless the mission is open.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "A scene mission's id says its type.")]
     public bool CheckSceneMissionDeliver(
         int missionConfigId,
         MissionType missionType,
@@ -102,6 +103,7 @@ public class MissionModel(MissionService service)
             && CanDeliver(outMission, out targetList);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A scene mission's id says its type.")]
     public bool CheckSceneMissionFinish(int missionConfigId, MissionType missionType) =>
         GetSceneMission(missionConfigId) is { IsFinished: true };
 
@@ -113,6 +115,7 @@ public class MissionModel(MissionService service)
 
     /// <param name="count">For a collection, all that the bag holds; for the rest, how many more.</param>
     /// <returns>1 when the target is now met, and else 0.</returns>
+    [SuppressMessage("Style", "IDE0060", Justification = "The caller has matched the target.")]
     public int CostMainlineMission(MainlineEventType eventType, string targetId, int count)
     {
         var target = _mainlineMissionData.ListMissionTargets[0];

@@ -1,4 +1,3 @@
-using Orvel;
 using Property = Orvel.Sys_ReportPropertyDataEnum_2;
 
 /// <summary>Draws and settles the trade building's orders, and puts out its gold box.</summary>

@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>Writes the drags on its object to the mouse axes of the input service.</summary>
 public class OrvelTouchPad : Behaviour, IHearsDrag
 {

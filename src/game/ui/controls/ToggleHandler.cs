@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>Holds a named input button down for as long as the toggle beside it is on.</summary>
 public class ToggleHandler : Behaviour
 {

@@ -1,5 +1,3 @@
-using Orvel;
-
 namespace Game;
 
 /// <summary>A copy of one of the overlay's templates, anchored to a point in the world.</summary>

@@ -1,5 +1,3 @@
-using Orvel;
-
 namespace Game.OrvelScript.UI.SysForm;
 
 /// <summary>Wraps a fresh copy of an overlay widget's template in the class for its kind.</summary>

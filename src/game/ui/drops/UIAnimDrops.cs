@@ -1,5 +1,3 @@
-using Orvel;
-
 namespace Game;
 
 /// <summary>Makes loot spring from a point of the world, bounce, flash and fly to the leader.</summary>

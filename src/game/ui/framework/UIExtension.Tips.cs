@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static Orvel.FormChoosenTips;
 using static Orvel.FormTips;
 
@@ -13,6 +14,7 @@ public static partial class UIExtension
         Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
 
     /// <summary>A text with a parameter is always a common tip, whatever the type.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "A text with a parameter is always a common tip.")]
     public static void ShowCommonTips(FormTipsType type, int tips, string param) =>
         Shown<FormTips>()?.ShowCommonTips(tips, param);
 
@@ -57,6 +59,7 @@ public static partial class UIExtension
     public static void ShowItemEquipTips(int itemId) => ShowTipOfItem(FormTipsType.Equips, itemId, 1);
 
     /// <summary>The box asks the question that its template gives, whatever the string id.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The box asks the question that its template gives.")]
     public static void ShowChoosenTips(
         FormChoosenTipsType type,
         int stringTipsId,

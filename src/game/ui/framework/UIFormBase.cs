@@ -1,4 +1,3 @@
-using Orvel;
 using R3;
 
 /// <summary>The base of the game's forms, with an opening animation, effects, and labels that follow the language.</summary>

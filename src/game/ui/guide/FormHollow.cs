@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Orvel;
@@ -70,6 +71,7 @@ public class FormHollow : UIFormBase
 
     /// <summary>Cuts the hole around a control, or moves it there.</summary>
     /// <param name="focusFinishedCb">Runs when the hole is drawn and the control has come to rest.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "The hole goes round the control alone.")]
     public static void ShowRecastImg(
         UIRect? child,
         Behaviour? focus,

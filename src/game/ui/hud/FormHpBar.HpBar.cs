@@ -1,5 +1,3 @@
-using Orvel;
-
 public partial class FormHpBar
 {
     /// <summary>One bar, which keeps to the head of its creature.</summary>

@@ -1,4 +1,3 @@
-using Orvel;
 using R3;
 using static FormHpBar.HpBar;
 

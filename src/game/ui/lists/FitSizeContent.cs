@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.UI;
 
 /// <summary>A short list that does not scroll: it builds every cell and takes their size.</summary>
@@ -30,6 +32,7 @@ public class FitSizeContent : Behaviour
 
     private bool IsHorizontal => scrollDirection == ScrollAxis.Horizontal;
 
+    [SuppressMessage("Style", "IDE0060", Justification = "A fitted list shows every row, so it never scrolls.")]
     public void ReloadData(float scrollPositionFactor = 0)
     {
         Init();

@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>A feed of messages that follows its newest one, unless the player is reading further up.</summary>
 public class UIRollingScroller : UIScroller, IHearsDrag
 {

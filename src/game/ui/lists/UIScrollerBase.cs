@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// Keeps cells only for the lines of a scroll view that are near its window, and reuses the others. The cell template
 /// and the content both need their pivot at the upper left.
@@ -65,6 +67,7 @@ public abstract class UIScrollerBase : Behaviour
         OnValueChange(Vector2.Zero);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The scroll listener's shape; the content says where it is.")]
     public void OnValueChange(Vector2 pos)
     {
         var line = GetPosIndex();

@@ -1,4 +1,3 @@
-using Orvel;
 using static Game.ItemModule.ItemDefine;
 
 namespace Game.OrvelScript.UI;

@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>Narrows a stretched rectangle on a screen that is wider than the forms were designed for.</summary>
 public class UIAdaptive : Behaviour
 {

@@ -1,5 +1,3 @@
-using Orvel;
-
 namespace Game.OrvelScript.UI;
 
 /// <summary>A fallen team member's portrait, with the countdown to the member's return.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.WorldModule.Building;
 
 /// <summary>Shows the parts of a building that belong to its level, and whoever waits at the site.</summary>
@@ -38,6 +40,7 @@ public class BuildingBehaviour : Behaviour
     }
 
     /// <param name="callback">Never called.</param>
+    [SuppressMessage("Style", "IDE0060", Justification = "Kept for callers; nothing waits for the birth clip.")]
     public void PlayBirthAnim(Action? callback = null) =>
         Object.GetInChildren<Animator>()?.PlayState(BirthState, restart: true);
 

@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>Plans one kind of dungeon run, and answers for its turns, maps and monsters.</summary>
 public abstract class DungeonFactoryBase
 {

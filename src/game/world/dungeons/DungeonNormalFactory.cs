@@ -1,5 +1,3 @@
-using Orvel;
-
 /// <summary>A run of turns read from the turn table, shown on the minimap and rewarded with diamonds.</summary>
 public class DungeonNormalFactory : DungeonFactoryBase
 {

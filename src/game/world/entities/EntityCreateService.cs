@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>Queues the entities that no placed unit stands for, hands out their uids, and finishes every request.</summary>
@@ -109,6 +111,7 @@ public static class EntityCreateService
         CreateAt(MapUnitType.Point, typeID, new Vector2(x, y));
 
     /// <summary>Queues at least one summon. Keeping to <paramref name="maxCount"/> is the caller's business.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "Keeping to the most is the caller's business.")]
     public static void CreateEntitySummon(
         int roleId,
         int parentId,

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.WorldModule;
 
 /// <summary>Stops a straight move at simple obstacles. The maps use the navigation mesh and give it none.</summary>
@@ -37,6 +39,7 @@ public class GameObstacleMgr : Singleton<GameObstacleMgr>
     public bool IsCloseRole(Vector2 rolePos, Vector2 point1, Vector2 point2) =>
         Vector2.DistanceSquared(rolePos, point1) < Vector2.DistanceSquared(rolePos, point2);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Obstacles are cut out of the walk mesh.")]
     public bool IsInObstacle(IGameObstacle obstacle, Vector2 position) => false;
 
     public void DrawObs(DebugDraw pen)

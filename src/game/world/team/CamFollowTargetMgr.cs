@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.OrvelScript.WorldModule;
 
 /// <summary>Knows where the leader stands, and keeps there the detection circle that the camera follows.</summary>
@@ -91,8 +93,10 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             _detectCircle.Enabled = isShow;
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The circle shows wherever the press is.")]
     public void OnMouseDown(Vector2 position) => CameraShowCircle(true);
 
+    [SuppressMessage("Style", "IDE0060", Justification = "The circle hides wherever the release is.")]
     public void OnMouseUp(Vector2 position) => CameraShowCircle(false);
 
     public Vector2 CalcDelta() => Vectors.FromHeading(Delta.Heading());

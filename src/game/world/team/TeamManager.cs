@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Game.OrvelScript.WorldModule;
@@ -137,6 +138,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public int CalculateTeamFightNumber() => TeamEnities.Sum(member => NumbersDataFactory.POWER(member.Uid));
 
+    [SuppressMessage("Style", "IDE0060", Justification = "No hero joins the team by walking up to it.")]
     public bool IsInTeamCircle(Vector2 position) => false;
 
     public void OnLeaderDead()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Orvel;
@@ -40,6 +41,7 @@ public class MapAreaMgr : Singleton<MapAreaMgr>
         MapCount = MapRootArea.Count;
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Every world component is told which world it leaves.")]
     public void OnWorldExit(WorldData worldData)
     {
         MapCount = 0;

@@ -1,5 +1,3 @@
-using Orvel;
-
 namespace Game.OrvelScript.UI.CellView;
 
 /// <summary>A material: its item, how much the player has, and how much is needed.</summary>

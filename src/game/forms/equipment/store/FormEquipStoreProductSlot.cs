@@ -1,4 +1,3 @@
-using Orvel;
 using R3;
 
 namespace Game.OrvelScript.UI.CellView;
