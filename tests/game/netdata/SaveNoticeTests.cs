@@ -27,10 +27,11 @@ public sealed class SaveNoticeTests : IDisposable
     [Fact]
     public void A_save_whose_every_copy_is_damaged_starts_a_new_game_that_says_where_the_damaged_files_are()
     {
+        const string Damaged = "not a database at all, but long enough to be taken for one";
         var save = Path.Combine(m_Data.Path, "save");
         Directory.CreateDirectory(save);
         foreach (var file in (string[])["settings.db", "settings.last-good.db"])
-            File.WriteAllText(Path.Combine(save, file), "not a database at all, but long enough to be taken for one");
+            File.WriteAllText(Path.Combine(save, file), Damaged);
 
         new GameRun { DataFolder = m_Data.Path }.InGame(game =>
         {
@@ -38,9 +39,14 @@ public sealed class SaveNoticeTests : IDisposable
             var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
             Assert.True(box is { IsActive: true });
             var message = string.Join('\n', box.Texts());
-            Assert.Contains(save, message);
-            Assert.Contains("settings.db.damaged-1, settings.last-good.db.damaged-1", message);
-            Assert.True(File.Exists(Path.Combine(save, "settings.last-good.db.damaged-1")));
+            var aside = Settings.SetAside.Select(Path.GetFileName).ToList();
+            Assert.Equal(
+                ["settings.db.damaged-1", "settings.last-good.db.damaged-1"],
+                aside.Order(StringComparer.Ordinal)
+            );
+            Assert.Contains($"{save}: {string.Join(", ", aside)}.", message);
+            // Each damaged file is where the box says, as it was.
+            Assert.All(aside, name => Assert.Equal(Damaged, File.ReadAllText(Path.Combine(save, name!))));
         });
     }
 }

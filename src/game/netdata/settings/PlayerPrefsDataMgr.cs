@@ -38,9 +38,11 @@ public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
 
     public void Init()
     {
-        // Every save the game writes holds its version, and without it the player's record would be taken for an
-        // outdated one and deleted: a save that lacks it is damaged.
-        if (!StoredJson.TryRead(IntsKey, out dicInt, ints => ints.ContainsKey(EventName.BundleVersion)))
+        // Without its version the player's record would be taken for an outdated one and deleted: settings that lack
+        // it beside a record are damaged. A run that quits before the record loads stores them without one, and the
+        // player's choices in it must stand.
+        var hasRecord = Settings.Has(NetDataDB);
+        if (!StoredJson.TryRead(IntsKey, out dicInt, ints => !hasRecord || ints.ContainsKey(EventName.BundleVersion)))
             dicInt[EventName.BundleVersion] = NetDataManager.SaveVersion;
         dicFloat = GetObject<Dictionary<EventName, float>>(FloatsKey);
         dicString = GetObject<Dictionary<EventName, string>>(StringsKey);

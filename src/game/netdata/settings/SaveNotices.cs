@@ -40,9 +40,9 @@ public sealed class SaveNotices
         switch (s_Game.Next(Settings.StartedAnew, Settings.IsFailing, boxIsUp))
         {
             case Notice.StartedAnew:
-                var aside = Settings.SetAside;
-                var names = string.Join(", ", aside.Select(Path.GetFileName));
-                ShowBox(StartedAnewTitle, StartedAnewText, Path.GetDirectoryName(aside[0]) ?? "", names);
+                // The store sets its damaged files aside in its own folder; a save whose files were gone sets none.
+                var names = string.Join(", ", Settings.SetAside.Select(Path.GetFileName));
+                ShowBox(StartedAnewTitle, StartedAnewText, Settings.Folder, names);
                 break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
