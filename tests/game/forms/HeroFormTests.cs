@@ -31,7 +31,7 @@ public sealed class HeroFormTests : IDisposable
 
             game.UpgradeHero();
             Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
-            Assert.Contains("Not enough resources", Hand.Shown<FormTips>()!.Texts());
+            Armoury.ShowsNeedOf(Meat);
 
             Reach(Meat, 100);
             Assert.True(IsLit());

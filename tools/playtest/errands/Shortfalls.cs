@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Orvel.Playtest;
 
 /// <summary>A player who taps a price out of reach: nothing may be paid, and the tip must say why.</summary>
@@ -10,8 +8,8 @@ public static class Shortfalls
     // A tip slides in over a few frames.
     private const float TipSeconds = 1f;
 
-    // A price of one item is refused by naming what it lacks, "Need 5 Wood", in place of the general tip.
-    private const int NeedText = 110;
+    // "Need {0}": a refusal that names the item short, which stands in for the general tip when it can.
+    private const int NeedTip = 110;
 
     /// <exception cref="InvalidOperationException">Something was paid, or the tip did not come.</exception>
     public static string ExpectRefusal(this HeadlessHost game, string what, int tipId, Action tap)
@@ -19,10 +17,10 @@ public static class Shortfalls
         var before = Bag();
         tap();
         var tip = tipId.GetLocalizedString();
-        var need = new Regex("^" + Regex.Escape(NeedText.GetLocalizedString()).Replace(@"\{0}", ".+") + "$");
+        var need = string.Format(NeedTip.GetLocalizedString(), "");
         if (
             !game.TryStepUntil(
-                () => Hand.Shown<FormTips>() is { } tips && (Shows(tips, tip.Equals) || Shows(tips, need.IsMatch)),
+                () => Hand.Shown<FormTips>() is { } tips && (Shows(tips, tip) || Names(tips, need)),
                 TipSeconds
             )
         )
@@ -39,6 +37,9 @@ public static class Shortfalls
 
     private static int Held(int item) => GameEntry.ItemFactory.GetResourceNum(item);
 
-    private static bool Shows(FormTips tips, Func<string, bool> says) =>
-        tips.Object.GetAllInChildren<Label>().Exists(label => says(label.Text));
+    private static bool Shows(FormTips tips, string text) =>
+        tips.Object.GetAllInChildren<Label>().Exists(label => label.Text == text);
+
+    private static bool Names(FormTips tips, string need) =>
+        tips.Object.GetAllInChildren<Label>().Exists(label => label.Text.StartsWith(need) && label.Text != need);
 }

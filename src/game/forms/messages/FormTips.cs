@@ -47,6 +47,9 @@ public class FormTips : UIFormBase
 
     private readonly List<Rect> m_OtherTips = [];
 
+    // A box that nothing overlaps, for when no form is open.
+    private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
+
     [Authored]
     private Animator animCommonTip = null!;
 
@@ -168,13 +171,12 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Gives what the open full forms show, and gathers the other tips on the way. Over the world, with no such form,
-    /// the template's places already keep the tips apart.
+    /// only the other tips are in the way.
     /// </summary>
     private Rect? FindOthers(Animator? moving)
     {
         m_OtherTips.Clear();
-        if (TipSpots.FormsShown() is not { } shown)
-            return null;
+        var shown = TipSpots.FormsShown() ?? s_NoForms;
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))
