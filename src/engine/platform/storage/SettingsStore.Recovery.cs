@@ -11,6 +11,11 @@ internal sealed partial class SettingsStore
     private const string Header = "SQLite format 3\0";
     private const int HeaderLength = 100;
 
+    // The library's codes for trouble with the disk rather than with the file.
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
+
     // A whole state no older than this is taken over mending a newer one key by key, which could pair a mission's
     // end with a bag from before its reward.
     private static readonly TimeSpan s_MendWindow = TimeSpan.FromSeconds(2);
@@ -196,12 +201,16 @@ internal sealed partial class SettingsStore
             }
             return candidate;
         }
-        // Whatever the library makes of a damaged copy, the copy is only this file's candidate.
-        catch (SqliteException)
+        // Whatever the library makes of a damaged copy, the copy is only this file's candidate. A disk that is full or
+        // failing says nothing of the file, which must then stay where it is: setting it aside would lose a whole save.
+        catch (SqliteException error) when (!IsTrouble(error))
         {
             return null;
         }
     }
+
+    private static bool IsTrouble(SqliteException error) =>
+        error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen;
 
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {

@@ -6,7 +6,10 @@ public static class CommonEventDefine
     /// <summary>Nothing sends or hears it.</summary>
     public const string SkillFinish = Prefix + nameof(SkillFinish);
 
-    /// <summary>`ActorStateBase` -> `FormHpBar`: int[] { uid, hp, maximum hp, shield, negative when broken }.</summary>
+    /// <summary>
+    /// `ActorStateBase` -> `FormHpBar`: int[] { uid, hp, maximum hp, shield (negative when broken) }. The array is reused,
+    /// so read it while the event is dispatched.
+    /// </summary>
     public const string HpChange = Prefix + nameof(HpChange);
 
     /// <summary>`ActorStateBase`, `NumbersDataService` -> `FormFlyText`: int[] { uid, value, skill[, flag] }.</summary>
@@ -126,7 +129,7 @@ public static class CommonEventDefine
     /// <summary>Those that show it -> `FormDrops`: a `DropUIData` of the same UID and kind.</summary>
     public const string HideDropUI = Prefix + nameof(HideDropUI);
 
-    /// <summary>`ECompMonster` -> `FocusEnemy`, `MissionService`: int, the monster's uid.</summary>
+    /// <summary>`ECompMonster` -> `FocusEnemy`, `MissionService`, `SceneCtrlDungeon`: int, the monster's uid.</summary>
     public const string MonsterDie = Prefix + nameof(MonsterDie);
 
     /// <summary>`ItemTools`, for flying loot -> `FormDrops`: a `DropChangeItemData`, its end set.</summary>
