@@ -1,6 +1,10 @@
 namespace Orvel.Tests;
 
-public class DamagedFileTests
+/// <summary>
+/// The rows take long and a test class runs its rows one after another, so the rows are shared out between two
+/// classes that the runner can run side by side.
+/// </summary>
+public abstract class DamagedFileTests
 {
     private const float SecondsOfPlay = 20f;
     private const string BundleExtension = ".assetbundle";
@@ -9,23 +13,46 @@ public class DamagedFileTests
     /// Every shipped file with one bit turned, and the lists cut short as well. A bundle's digest makes any damage
     /// alike, which the bundle's own tests show, but the lists are read by code of their own.
     /// </summary>
-    public static TheoryData<string, bool> Files()
+    public static TheoryData<string, bool> Files(int half)
     {
         var shipped = ContentPaths.ShippedFolder;
         var rows = new TheoryData<string, bool>();
+        var index = 0;
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories).Order())
         {
             var name = Path.GetRelativePath(shipped, file);
-            rows.Add(name, true);
-            if (!name.EndsWith(BundleExtension, StringComparison.Ordinal))
-                rows.Add(name, false);
+            foreach (
+                var flipped in name.EndsWith(BundleExtension, StringComparison.Ordinal) ? [true] : new[] { true, false }
+            )
+            {
+                if (index++ % 2 == half)
+                    rows.Add(name, flipped);
+            }
         }
         return rows;
     }
 
-    [Theory]
-    [MemberData(nameof(Files))]
-    public void A_damaged_file_is_named_on_the_screen_or_costs_nothing_in_the_first_play(string name, bool flipped)
+    public sealed class FirstHalf : DamagedFileTests
+    {
+        [Theory]
+        [MemberData(nameof(Files), 0)]
+        public void A_damaged_file_is_named_on_the_screen_or_costs_nothing_in_the_first_play(
+            string name,
+            bool flipped
+        ) => Check(name, flipped);
+    }
+
+    public sealed class SecondHalf : DamagedFileTests
+    {
+        [Theory]
+        [MemberData(nameof(Files), 1)]
+        public void A_damaged_file_is_named_on_the_screen_or_costs_nothing_in_the_first_play(
+            string name,
+            bool flipped
+        ) => Check(name, flipped);
+    }
+
+    private static void Check(string name, bool flipped)
     {
         using var installation = new Installation();
         var path = installation.Shipped(name);
