@@ -1,13 +1,14 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Orvel.Engine;
 
 /// <summary>The shape that a masked <see cref="SpriteRenderer"/> on the same object shows through.</summary>
 /// <remarks>
 /// The mask is cut from geometry, a strip for each run of opaque pixels, so that it costs no shader and no batch. Finding
-/// the strips decodes the mask's whole sheet, tens of milliseconds and megabytes, so it starts on another thread as soon
-/// as a mask is made and its first drawing, often much later in a form that shows a figure, finds them ready.
+/// the strips decodes the mask's sheet down to the mask, tens of milliseconds for a figure's sheet, so it starts on
+/// another thread as soon as a mask is made, and its first drawing, often much later in a form that shows a figure,
+/// finds them ready. The rows are decoded one at a time, as holding a whole sheet at once would soon call for a full
+/// collection of the heap, which stops the frame too.
 /// </remarks>
 public sealed class SpriteMask : Behaviour
 {
@@ -44,25 +45,28 @@ public sealed class SpriteMask : Behaviour
 
     private static List<Rect> FindStrips(Sprite mask)
     {
-        // A decoded copy of its own, as the sheet's pixels need not stay in memory for this.
-        var pixels = MemoryMarshal.Cast<byte, Rgba>(mask.Texture.ReadPixels().AsSpan());
         var strips = new List<Rect>();
+        var (left, top) = ((int)mask.Rect.X, (int)mask.Rect.Y);
         var (width, height) = ((int)mask.Rect.Width, (int)mask.Rect.Height);
-        for (var row = 0; row < height; row++)
-        for (var x = 0; x < width; x++)
-        {
-            var start = x;
-            while (x < width && OpacityAt(pixels, mask, x, row) >= OpaqueFrom)
-                x++;
-            if (x > start)
-                strips.Add(Rect.FromCorners(ToLocal(start, row + 1), ToLocal(x, row)));
-        }
+        mask.Texture.ReadRows(
+            top + height - 1,
+            (y, pixels) =>
+            {
+                if (y < top)
+                    return;
+                var row = y - top;
+                for (var x = 0; x < width; x++)
+                {
+                    var start = x;
+                    while (x < width && pixels[left + x].A >= OpaqueFrom)
+                        x++;
+                    if (x > start)
+                        strips.Add(Rect.FromCorners(ToLocal(start, row + 1), ToLocal(x, row)));
+                }
+            }
+        );
         return strips;
 
         Vector2 ToLocal(int x, int row) => mask.Bounds.Min + new Vector2(x, height - row) / mask.PixelsPerUnit;
     }
-
-    // Counted from the sheet's top-left corner, as the pixels are stored.
-    private static byte OpacityAt(ReadOnlySpan<Rgba> pixels, Sprite mask, int x, int row) =>
-        pixels[((int)mask.Rect.Y + row) * mask.Texture.Width + (int)mask.Rect.X + x].A;
 }
