@@ -3,6 +3,9 @@ using SkiaSharp;
 
 namespace Orvel.Engine;
 
+/// <summary>Takes one row of a picture, counted from the top.</summary>
+public delegate void RowReader(int y, ReadOnlySpan<Rgba> row);
+
 /// <summary>An image that quads are cut from: premultiplied RGBA bytes, top row first.</summary>
 public sealed class Texture : Asset
 {
@@ -69,6 +72,39 @@ public sealed class Texture : Asset
         var result = codec?.GetPixels(Format, into) ?? SKCodecResult.InvalidInput;
         if (result != SKCodecResult.Success)
             throw new InvalidDataException($"Texture \"{Name}\" is not a whole PNG image: {result}.");
+    }
+
+    /// <summary>
+    /// Hands the rows from the top down to <paramref name="last"/> to <paramref name="reader"/> one by one, decoding them
+    /// into one row's room where it can: a look at the top of a large sheet then costs no copy of the whole sheet.
+    /// </summary>
+    public void ReadRows(int last, RowReader reader)
+    {
+        last = Math.Min(last, Height - 1);
+        var rowBytes = Width * BytesPerPixel;
+        using var codec = m_Pixels == null && Png != null ? SKCodec.Create(new SKMemoryStream(Png)) : null;
+        if (codec == null || codec.StartScanlineDecode(Format) != SKCodecResult.Success)
+        {
+            var pixels = ReadPixels();
+            for (var y = 0; y <= last; y++)
+                reader(y, MemoryMarshal.Cast<byte, Rgba>(pixels.AsSpan(y * rowBytes, rowBytes)));
+            return;
+        }
+        var row = new byte[rowBytes];
+        var pinned = GCHandle.Alloc(row, GCHandleType.Pinned);
+        try
+        {
+            for (var y = 0; y <= last; y++)
+            {
+                if (codec.GetScanlines(pinned.AddrOfPinnedObject(), 1, rowBytes) != 1)
+                    throw new InvalidDataException($"Texture \"{Name}\" ends before its row {y}.");
+                reader(y, MemoryMarshal.Cast<byte, Rgba>(row.AsSpan()));
+            }
+        }
+        finally
+        {
+            pinned.Free();
+        }
     }
 
     /// <summary>Copies in a block of tightly packed pixels with its top-left corner at (x, y).</summary>

@@ -21,7 +21,7 @@ public class WorldData
     public List<MapAreaRuntime> MapRootAreas { get; } = [];
     public List<MapAreaRuntime> AllMapAreas { get; } = [];
     public Dictionary<int, List<MapAreaRuntime>> MapSubAreas { get; } = [];
-    public LinkedList<EntityBase> AllEntities { get; } = [];
+    public EntityList AllEntities { get; } = [];
 
     /// <summary>Outlives <see cref="Clear"/>, so that units keep their state across the worlds of a scene group.</summary>
     public OrderedDictionary<int, MapUnitRuntime> AllMapUnits { get; } = [];
@@ -137,14 +137,8 @@ public class WorldData
 
     public MapLandData? LoadMapLandData(string path) => GameEntry.Resource.LoadMainAsset<MapLandData>(path)?.Copy();
 
-    public bool TryGetEntity(int uid, [NotNullWhen(true)] out EntityBase? entity)
-    {
-        var node = AllEntities.First;
-        while (node != null && node.Value.Uid != uid)
-            node = node.Next;
-        entity = node?.Value;
-        return entity != null;
-    }
+    public bool TryGetEntity(int uid, [NotNullWhen(true)] out EntityBase? entity) =>
+        AllEntities.TryGet(uid, out entity);
 
     public bool GetEntityByConfigId(CreateType type, int configId, [NotNullWhen(true)] out EntityBase? entity)
     {

@@ -136,6 +136,32 @@ public sealed class DrawingTests : EngineTest
         Assert.All(vertices, vertex => Assert.InRange(vertex.Uv.Y, 0.499f, 1.001f));
     }
 
+    [Fact]
+    public void A_masks_picture_is_read_off_the_frame_that_first_draws_it()
+    {
+        // A sheet much larger than the mask, as a figure's sheet is, with the lower half of the mask opaque.
+        const int sheet = 400;
+        var painted = new Texture(sheet, sheet);
+        var row = sheet * Texture.BytesPerPixel;
+        painted.Pixels.AsSpan(row * 50, row * 50).Fill(byte.MaxValue);
+        using var file = new TempFolder();
+        painted.SavePng(Path.Combine(file.Path, "mask.png"));
+        var mask = new Sprite
+        {
+            Texture = Texture.FromPng(File.ReadAllBytes(Path.Combine(file.Path, "mask.png"))),
+            Rect = new Rect(0f, 0f, 100f, 100f),
+        };
+        var hair = Place(1);
+        hair.InsideMaskOnly = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var cut = hair.Object.Add(new SpriteMask { Sprite = mask });
+        Assert.True(SpinWait.SpinUntil(() => cut.IsReady, TimeSpan.FromSeconds(10)));
+        var vertices = Stage.Draw().Vertices.ToArray();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, painted.Pixels.Length / 4);
+        Assert.Equal(0.5f, AreaOf(vertices) / MathF.Pow(m_Camera.PixelsPerUnit, 2f), 0.001f);
+    }
+
     [Theory]
     [InlineData(0.75f, 0f, 1f)]
     [InlineData(0f, 1f, 0f)]

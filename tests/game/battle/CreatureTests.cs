@@ -1,3 +1,4 @@
+using System.Reflection;
 using static Orvel.Tests.Clearing;
 
 namespace Orvel.Tests;
@@ -282,5 +283,33 @@ public class CreatureTests
                 Array.ForEach(pieces, name => _ = new SceneObject(name, part));
                 return new() { No = no, Part = part };
             }
+        });
+
+    // Step A runs inside the creation and each later step in a frame of its own; numbers come with step C, which a
+    // creature that lacked its data at step B reaches a frame later.
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void The_start_up_builds_the_numbers_a_frame_later_after_a_state_machine_step_without_data(
+        bool hasData,
+        int framesToNumbers
+    ) =>
+        GameRun.Play(game =>
+        {
+            var clearing = new Clearing(game);
+            var imp = (Creature)clearing.Place(Imp).GetWillRender()!;
+            var uid = imp.GetUid();
+            var data = typeof(Creature).GetField("_data", BindingFlags.Instance | BindingFlags.NonPublic)!;
+            var kept = data.GetValue(imp);
+            if (!hasData)
+                data.SetValue(imp, null);
+            game.Step();
+            data.SetValue(imp, kept);
+            Assert.NotNull(imp.CreatureFsmMachine);
+
+            var frames = 1;
+            for (; !CreatureHelper.IsCreatureCanHurt(uid) && frames < 10; frames++)
+                game.Step();
+            Assert.Equal(framesToNumbers, frames);
         });
 }

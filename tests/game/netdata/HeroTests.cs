@@ -58,6 +58,27 @@ public sealed class HeroTests : IDisposable
         });
     }
 
+    // The record holds the whole team size, and reading it gives that size back, however often it goes round.
+    [Fact]
+    public void A_raised_team_size_goes_round_the_record_unchanged()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            Run.InGame(_ =>
+            {
+                if (round == 0)
+                {
+                    Assert.Equal(4, User.TeamMax);
+                    User.ExtendTeamMax(1);
+                }
+                Assert.Equal(5, User.TeamMax);
+                User.Sync();
+                GameEntry.NetData.SyncChanges();
+                Assert.Equal(5, (int)Stored("NetDataDB")["TeamMax"]!);
+            });
+        }
+    }
+
     [Fact]
     public void A_full_team_refuses_a_hero_until_the_automatic_choice_swaps_in_the_strongest() =>
         Run.InGame(game =>

@@ -41,6 +41,19 @@ public class UIManagerTests
             Assert.NotSame(settings, game.Open<FormSetting>());
         });
 
+    // A new form joins the open list, and hides the one below it, before it is given its row; whatever the hidden form
+    // looks up meanwhile passes over the newcomer.
+    [Fact]
+    public void A_new_form_is_open_when_the_one_it_hides_goes_and_gets_its_row_after() =>
+        GameRun.Play(game =>
+        {
+            var settings = game.Open<FormSetting>();
+            var seen = settings.Object.Add(new OnHide());
+            game.Tap<FormSetting>("Language");
+            Assert.Equal((true, false, false), (seen.NewestIsLanguage, seen.NewestHadRow, seen.FoundTeam));
+            Assert.NotNull(Hand.Shown<FormLanguage>()!.SysUIForm);
+        });
+
     [Fact]
     public void Escape_taps_the_close_control_of_the_top_form_where_it_has_one_and_a_tap_would_reach_it() =>
         GameRun.Play(game =>
@@ -128,4 +141,21 @@ public class UIManagerTests
             Assert.True(locked.IsDestroyed);
             game.Open<FormDialog>();
         });
+
+    /// <summary>Notes, as its form is hidden, the newest open form and what a look for a closed form finds.</summary>
+    private sealed class OnHide : Behaviour
+    {
+        public bool NewestIsLanguage { get; private set; }
+
+        public bool NewestHadRow { get; private set; }
+
+        public bool FoundTeam { get; private set; }
+
+        protected override void OnDisabled()
+        {
+            var newest = UI.Newest;
+            (NewestIsLanguage, NewestHadRow) = (newest is FormLanguage, newest?.SysUIForm != null);
+            FoundTeam = UI.GetUIForm<FormTeam>(nameof(FormTeam)) != null;
+        }
+    }
 }

@@ -19,6 +19,7 @@ public class ClipPlayer : Behaviour, ISelfChecking
     private bool m_Loops;
     private int m_NextEvent;
     private int m_PlayCount;
+    private StartFrame m_Started;
 
     [Authored]
     public ClipSet? Clips { get; set; }
@@ -63,6 +64,7 @@ public class ClipPlayer : Behaviour, ISelfChecking
     {
         Rebind(BindingOf(clip));
         (Current, IsPlaying, m_OnComplete, m_NextEvent) = (clip, true, onComplete, 0);
+        m_Started.Mark();
         m_Loops = mayLoop && clip.Loop && clip.Length > 0f;
         m_PlayCount++;
         if (m_Loops && clip.Staggered)
@@ -114,7 +116,7 @@ public class ClipPlayer : Behaviour, ISelfChecking
     protected override void OnLateStep()
     {
         var step = Clock.Delta * Rate;
-        if (!IsPlaying || step == 0f)
+        if (!IsPlaying || step == 0f || m_Started.IsThisFrame)
             return;
         var (clip, play) = (Current!, m_PlayCount);
         Time += step;

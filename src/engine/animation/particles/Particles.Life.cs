@@ -11,6 +11,7 @@ public sealed partial class Particles
     private float m_Owed;
     private bool m_BurstIsDue;
     private bool m_IsEmitting;
+    private StartFrame m_Started;
 
     static Particles() => FrameLoop.Stopped += () => s_Rng.Reseed(0);
 
@@ -46,8 +47,9 @@ public sealed partial class Particles
 
     protected override void OnLateStep()
     {
+        // Those alive from an earlier showing age on while a new one sits out the frame that started it.
         Age();
-        if (m_IsEmitting)
+        if (m_IsEmitting && !m_Started.IsThisFrame)
             Emit();
     }
 
@@ -91,8 +93,11 @@ public sealed partial class Particles
         Scratch<Particles>.Return(family);
     }
 
-    private void Begin(float delay) =>
+    private void Begin(float delay)
+    {
         (m_IsEmitting, m_BurstIsDue, m_Owed, m_RoundTime) = (true, true, 0f, -delay - Delay);
+        m_Started.Mark();
+    }
 
     private void Halt(bool clear)
     {

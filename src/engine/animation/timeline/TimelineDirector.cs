@@ -8,6 +8,7 @@ public sealed class TimelineDirector : Behaviour
 
     private TimelineAction[]? m_Actions;
     private double m_Length;
+    private StartFrame m_Started;
 
     /// <summary>Raised once a showing, when it reaches its end or is stopped.</summary>
     public event Action<TimelineDirector>? Stopped;
@@ -31,6 +32,7 @@ public sealed class TimelineDirector : Behaviour
         m_Actions = [.. Timeline.AllClips.OrderBy(clip => clip.Start).Select(CreateAction)];
         m_Length = m_Actions.Select(action => action.Clip.End).DefaultIfEmpty().Max();
         (Time, Speed, IsPlaying) = (0, 1f, true);
+        m_Started.Mark();
     }
 
     public void Pause()
@@ -55,7 +57,7 @@ public sealed class TimelineDirector : Behaviour
 
     protected override void OnLateStep()
     {
-        if (!IsPlaying || m_Actions is not { } actions)
+        if (!IsPlaying || m_Actions is not { } actions || m_Started.IsThisFrame)
             return;
         var before = Time;
         Time = Math.Min(before + Clock.Delta * Speed, m_Length);

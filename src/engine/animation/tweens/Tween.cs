@@ -40,7 +40,7 @@ public abstract class Tween
     internal bool IsListed { get; set; }
 
     /// <summary>The frame of the last start or restart, which the tween sits out.</summary>
-    internal int ListedInFrame { get; set; }
+    internal StartFrame Started;
 
     internal float TotalDuration => m_Passes == Forever ? float.PositiveInfinity : m_Delay + Duration * m_Passes;
 

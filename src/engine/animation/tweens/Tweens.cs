@@ -49,9 +49,7 @@ public static class Tweens
 
     internal static void Enlist(Tween tween)
     {
-        // Wherever in a frame a tween is made, its first advance is in the next one, so a flight counted in frames
-        // lasts as long from a routine as from a late step.
-        tween.ListedInFrame = Clock.Frame;
+        tween.Started.Mark();
         if (!tween.IsListed)
             s_Listed.Add(tween);
         tween.IsListed = true;
@@ -59,13 +57,12 @@ public static class Tweens
 
     internal static void AdvanceAll()
     {
-        var frame = Clock.Frame;
         for (int i = 0, count = s_Listed.Count; i < count; i++)
         {
             var tween = s_Listed[i];
             try
             {
-                if (tween.IsPlaying && tween.ListedInFrame != frame)
+                if (tween.IsPlaying && !tween.Started.IsThisFrame)
                     tween.Advance();
             }
             catch (Exception error)

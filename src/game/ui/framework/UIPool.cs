@@ -71,7 +71,9 @@ public class UIPool
     {
         foreach (var form in forms)
         {
-            if (form.SysUIForm.Id == uiFormId)
+            // A new form joins the open list, and hides the one it covers, before it gets its row: what the hidden
+            // form looks up meanwhile must pass over it.
+            if (form.SysUIForm?.Id == uiFormId)
                 return form;
         }
         return null;

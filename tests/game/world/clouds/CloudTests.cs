@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Orvel.Tests;
 
 public class CloudTests
@@ -77,6 +79,39 @@ public class CloudTests
                 InputFeed.Release(Key.MouseLeft);
                 game.StepSeconds(1f);
             }
+        });
+
+    // A press fills in the frame that starts it and only then asks whether it is still held: a first fill that reaches
+    // the end pays even for a hold let go at once, a slower one empties the bar and pays nothing, and a held one lasts
+    // 100 / speed seconds.
+    [Theory]
+    [InlineData(true, 60f, 100)]
+    [InlineData(false, 6000f, 1)]
+    [InlineData(false, 60f, 0)]
+    public void A_press_fills_from_the_frame_that_starts_it_and_then_asks_whether_it_is_held(
+        bool held,
+        float speed,
+        int fillsToOpen
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var widget = WidgetOf(FirstTile)!;
+            typeof(TileUnitUI)
+                .GetField("_unlockSpeed", BindingFlags.Instance | BindingFlags.NonPublic)!
+                .SetValue(widget, speed);
+            Map.IsUnlocking = held;
+            widget.DoClickUnlock();
+
+            var fills = 1;
+            for (; !Map.IsUnlock(FirstTile) && fills < 150; fills++)
+                game.Step();
+            Assert.Equal(fillsToOpen, Map.IsUnlock(FirstTile) ? fills : 0);
+            Assert.Equal(fillsToOpen > 0 ? 0 : PriceOf(FirstTile), WoodInBag);
+            if (fillsToOpen == 0)
+                Assert.Equal(0f, widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill);
         });
 
     [Fact]
