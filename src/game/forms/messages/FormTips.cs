@@ -8,9 +8,6 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
-    // The pop-ups that celebrate a win, and so often come with items, keep their plaque where the rack stands.
-    private const byte PopUpGroup = 3;
-
     [Authored]
     private Animator transMapTips = null!;
 
@@ -146,7 +143,7 @@ public class FormTips : UIFormBase
     /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
     private void PlaceRack()
     {
-        if (IsPopUpShown())
+        if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
             return;
@@ -199,18 +196,6 @@ public class FormTips : UIFormBase
     /// <summary>The capsule's box at full size, whatever the clip does to its scale.</summary>
     private static Rect Box(Animator tip) =>
         Rect.Around(tip.Object.Rect!.WorldCenter.XY(), tip.Object.Find("Tip")!.Rect!.Local.Size);
-
-    private static bool IsPopUpShown()
-    {
-        if (GameEntry.UI.GetUIGroup(PopUpGroup) is not { } group)
-            return false;
-        foreach (var child in group.Group.Children)
-        {
-            if (child.Get<UIBase>() is { IsActive: true })
-                return true;
-        }
-        return false;
-    }
 
     private static void SetItemIcon(Image imgItemIcon, Label textItemNum, int id, int num)
     {
