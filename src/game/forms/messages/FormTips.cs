@@ -44,6 +44,10 @@ public class FormTips : UIFormBase
 
     private readonly List<Rect> m_OtherTips = [];
 
+    // What the forms showed when the tips on screen were last placed; unknown while none is on screen.
+    private Rect? m_PlacedFor;
+    private bool m_IsPlaced;
+
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
@@ -138,6 +142,35 @@ public class FormTips : UIFormBase
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
         m_EquipAt = transEquipTips.Object.Rect!.At;
+    }
+
+    /// <summary>
+    /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, which
+    /// speaks only of the world, goes, and the others move clear of it.
+    /// </summary>
+    protected override void OnLateStep()
+    {
+        var rackBusy = Array.Exists(transItemTips, IsBusy);
+        if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
+        {
+            m_IsPlaced = false;
+            return;
+        }
+        var shown = TipSpots.FormsShown();
+        if (m_IsPlaced && shown == m_PlacedFor)
+            return;
+        var changed = m_IsPlaced;
+        (m_PlacedFor, m_IsPlaced) = (shown, true);
+        if (!changed || shown == null)
+            return;
+        if (IsBusy(transMapTips))
+            transMapTips.PlayState(animTriggerIdle);
+        if (IsBusy(animCommonTip))
+            StandClear(animCommonTip, m_CommonAt);
+        if (IsBusy(transEquipTips))
+            StandClear(transEquipTips, m_EquipAt);
+        if (rackBusy)
+            PlaceRack();
     }
 
     /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
