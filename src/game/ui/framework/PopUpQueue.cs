@@ -6,7 +6,8 @@ namespace Orvel;
 /// </summary>
 public class PopUpQueue
 {
-    private const byte PopUpGroupId = 3;
+    /// <summary>The form group of the pop-ups.</summary>
+    public const byte GroupId = 3;
 
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
@@ -28,7 +29,7 @@ public class PopUpQueue
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
     public static bool IsPopUpUp()
     {
-        if (GameEntry.UI.GetUIGroup(PopUpGroupId) is not { } group)
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
             return false;
         foreach (var child in group.Group.Children)
         {
