@@ -31,9 +31,11 @@ public class PopUpQueue
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
             return false;
-        foreach (var child in group.Group.Children)
+        // By index, as this is asked every frame and the list's enumerator would be boxed.
+        var forms = group.Group.Children;
+        for (var i = 0; i < forms.Count; i++)
         {
-            if (child.IsActive && child.Get<UIBase>() is { IsActive: true })
+            if (forms[i].IsActive && forms[i].Get<UIBase>() is { IsActive: true })
                 return true;
         }
         return false;
