@@ -163,6 +163,34 @@ public class SystemFormTests
             }
         });
 
+    // The leader walks into the village with its banner and straight on into the tavern, and a refusal came just
+    // before the level-up.
+    [Theory]
+    [InlineData(nameof(FormDrawCard))]
+    [InlineData(nameof(FormLvUp))]
+    public void Tips_already_up_when_a_form_opens_leave_its_title_and_panel_clear(string formName) =>
+        GameRun.Play(game =>
+        {
+            const int safePlace = 1;
+            game.WaitOutLoading();
+            UIExtension.ShowMapTips(safePlace);
+            UIExtension.ShowCommonTips(safePlace);
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = Hand.Shown<FormTips>()!;
+            Assert.True(tips.Part("Map/Tip").IsActive);
+
+            var form = GameEntry.UI.OpenUIForm<UIFormBase>(formName, null)!;
+            game.StepSeconds(Hand.SettleSeconds);
+
+            Assert.False(tips.Object.Find("Map/Tip")!.IsActive);
+            var tip = UIRect.Of(tips.Part("Common/Tip")).WorldBounds;
+            foreach (var part in form.Object.Children)
+            {
+                if (part.IsActive && part.Rect is { } rect && rect.WorldBounds.Width < Screen.Width)
+                    Assert.False(tip.Overlaps(rect.WorldBounds), $"The tip covers {part.Name} of {formName}");
+            }
+        });
+
     [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>

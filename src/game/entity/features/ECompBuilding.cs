@@ -54,7 +54,13 @@ public class ECompBuilding : EntityComp
         var func = Tables.Sys_FuncDBModel[funcId];
         if (func.FuncType == FuncEnum.EnterDungeon)
             GameEntry.UI.OpenUIForm<FormDungeonEntrance>(func.Ref_DungeonId);
-        else if (func.FuncType == FuncEnum.OpenUI)
+        else if (func.FuncType != FuncEnum.OpenUI)
+            return;
+
+        // A chest's find is celebrated in its turn, after the level-up that the walk to it may have brought.
+        if (Tables.Sys_UIFormDBModel.GetDic(func.Ref_FormId) is { UIGroupId: PopUpQueue.GroupId })
+            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenFormByID(func.Ref_FormId));
+        else
             GameEntry.UI.OpenFormByID(func.Ref_FormId);
     }
 

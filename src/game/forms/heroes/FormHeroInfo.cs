@@ -221,7 +221,7 @@ public partial class FormHeroInfo : UIFormBase
             return;
 
         if (!HeroData.CompareSkillLv(skillsBefore, hero.SkillLvList))
-            GameEntry.UI.OpenUIForm<FormFirstGetSkill>()?.SetData(hero, skillsBefore);
+            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormFirstGetSkill>()?.SetData(hero, skillsBefore));
         Analytics.SetPropBuffer(Prop.ROLE_LEVEL_AFTER, hero.Level);
         Analytics.SetPropBuffer(Prop.ROLE_UPGRADE_PROGRESS_AFTER, ProgressOf(hero));
         Analytics.ReportEvent(Report.HERO_UPGRADE);

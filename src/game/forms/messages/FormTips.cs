@@ -8,9 +8,6 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
-    // The pop-ups that celebrate a win, and so often come with items, keep their plaque where the rack stands.
-    private const byte PopUpGroup = 3;
-
     [Authored]
     private Animator transMapTips = null!;
 
@@ -46,6 +43,10 @@ public class FormTips : UIFormBase
     private Vector2 m_EquipAt;
 
     private readonly List<Rect> m_OtherTips = [];
+
+    // What the forms showed when the tips on screen were last placed; unknown while none is on screen.
+    private Rect? m_PlacedFor;
+    private bool m_IsPlaced;
 
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
@@ -143,10 +144,39 @@ public class FormTips : UIFormBase
         m_EquipAt = transEquipTips.Object.Rect!.At;
     }
 
+    /// <summary>
+    /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, which
+    /// speaks only of the world, goes, and the others move clear of it.
+    /// </summary>
+    protected override void OnLateStep()
+    {
+        var rackBusy = Array.Exists(transItemTips, IsBusy);
+        if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
+        {
+            m_IsPlaced = false;
+            return;
+        }
+        var shown = TipSpots.FormsShown();
+        if (m_IsPlaced && shown == m_PlacedFor)
+            return;
+        var changed = m_IsPlaced;
+        (m_PlacedFor, m_IsPlaced) = (shown, true);
+        if (!changed || shown == null)
+            return;
+        if (IsBusy(transMapTips))
+            transMapTips.PlayState(animTriggerIdle);
+        if (IsBusy(animCommonTip))
+            StandClear(animCommonTip, m_CommonAt);
+        if (IsBusy(transEquipTips))
+            StandClear(transEquipTips, m_EquipAt);
+        if (rackBusy)
+            PlaceRack();
+    }
+
     /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
     private void PlaceRack()
     {
-        if (IsPopUpShown())
+        if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
             return;
@@ -199,18 +229,6 @@ public class FormTips : UIFormBase
     /// <summary>The capsule's box at full size, whatever the clip does to its scale.</summary>
     private static Rect Box(Animator tip) =>
         Rect.Around(tip.Object.Rect!.WorldCenter.XY(), tip.Object.Find("Tip")!.Rect!.Local.Size);
-
-    private static bool IsPopUpShown()
-    {
-        if (GameEntry.UI.GetUIGroup(PopUpGroup) is not { } group)
-            return false;
-        foreach (var child in group.Group.Children)
-        {
-            if (child.Get<UIBase>() is { IsActive: true })
-                return true;
-        }
-        return false;
-    }
 
     private static void SetItemIcon(Image imgItemIcon, Label textItemNum, int id, int num)
     {

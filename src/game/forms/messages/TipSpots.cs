@@ -27,13 +27,16 @@ public static class TipSpots
     {
         if (GameEntry.UI.GetUIGroup(groupId) is not { } group)
             return;
-        foreach (var form in group.Group.Children)
+        // By index, as the tips ask this every frame while they show, and the lists' enumerators would be boxed.
+        var forms = group.Group.Children;
+        for (var i = 0; i < forms.Count; i++)
         {
+            var form = forms[i];
             if (!form.IsActive || form.Get<UIBase>() is not { IsActive: true })
                 continue;
-            foreach (var part in form.Children)
+            for (var j = 0; j < form.Children.Count; j++)
             {
-                if (part.IsActive && part.Rect is { } rect)
+                if (form.Children[j] is { IsActive: true, Rect: { } rect } part)
                     Gather(part, rect, part, 1, ref shown);
             }
         }
@@ -104,9 +107,9 @@ public static class TipSpots
             shown = shown is { } before ? before.Union(box) : box;
         if (depth == Depth)
             return;
-        foreach (var child in part.Children)
+        for (var i = 0; i < part.Children.Count; i++)
         {
-            if (child.IsActive && child.Rect is { } inner)
+            if (part.Children[i] is { IsActive: true, Rect: { } inner } child)
                 Gather(child, inner, top, depth + 1, ref shown);
         }
     }

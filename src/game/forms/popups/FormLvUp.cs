@@ -25,10 +25,11 @@ public class FormLvUp : UIFormBase
     [Authored]
     private TweenPlayer LvUpAnimation = null!;
 
+    /// <param name="userData">The level reached, which a pop-up that waited its turn may already have passed.</param>
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
-        var level = ItemTools.GetLv();
+        var level = userData is int reached ? reached : ItemTools.GetLv();
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
 

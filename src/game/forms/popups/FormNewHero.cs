@@ -30,11 +30,13 @@ public class FormNewHero : UIFormBase
 
     public ReactiveProperty<bool> IsClose { get; } = new();
 
-    /// <summary>Opens the form for a role, wherever the menus may open.</summary>
+    /// <summary>Opens the form for a role in its turn among the pop-ups, wherever the menus may open.</summary>
     public static void Present(int configId)
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
-        (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) as FormNewHero)?.OnShown(role.Ref_RoleID, role.Quality);
+        GameEntry.UI.PopUps.Show(() =>
+            (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) as FormNewHero)?.OnShown(role.Ref_RoleID, role.Quality)
+        );
     }
 
     /// <param name="roleId">The hero's kind.</param>

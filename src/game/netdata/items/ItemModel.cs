@@ -127,7 +127,9 @@ public class ItemModel
 
     public void UpgradeLv()
     {
-        GameEntry.UI.OpenUIForm<FormLvUp>();
+        // Levels gained together are celebrated one by one, each with its own number.
+        var level = LV;
+        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(level));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
         HeroManager.UpgradeTeamLeader(LV);
     }

@@ -153,19 +153,21 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
             }
         );
 
-    private static void PlayPopUp(SceneObject icon, SceneObject title, Vector2 target, Action? onComplete = null)
-    {
-        if (GameEntry.UI.OpenUIForm<FormUnlockFeature>() is not { } popUp)
+    /// <summary>Waits for the pop-ups before it, so that two unlocks show one after the other.</summary>
+    private static void PlayPopUp(SceneObject icon, SceneObject title, Vector2 target, Action? onComplete = null) =>
+        GameEntry.UI.PopUps.Show(() =>
         {
-            // Another unlock is still on show; this one must not lose its button over that.
-            onComplete?.Invoke();
-            return;
-        }
-        popUp.SetIcon(icon.Require<Image>().Sprite);
-        popUp.SetTitle(title.Require<Label>().Text);
-        popUp._targetPos = target;
-        popUp.Play(onComplete);
-    }
+            if (GameEntry.UI.OpenUIForm<FormUnlockFeature>() is not { } popUp)
+            {
+                // The button must not be lost with its pop-up.
+                onComplete?.Invoke();
+                return;
+            }
+            popUp.SetIcon(icon.Require<Image>().Sprite);
+            popUp.SetTitle(title.Require<Label>().Text);
+            popUp._targetPos = target;
+            popUp.Play(onComplete);
+        });
 
     private static void WhenClosed(Observable<bool> isOpen, Action action) =>
         isOpen.Where(open => !open).Take(1).Subscribe(_ => action());

@@ -37,20 +37,12 @@ public partial class GuideManager
         m_IsTipUnderWay = true;
         IsShowingTips.Value = true;
         RefreshPause();
-        Scheduler.After(TipDelay, ShowOldestTip);
+        // In its turn among the pop-ups, which also keeps it off a cut-scene, whose dialog its tap would take.
+        Scheduler.After(TipDelay, () => GameEntry.UI.PopUps.Show(ShowOldestTip));
     }
 
     private void ShowOldestTip()
     {
-        // A pop-up over a cut-scene would hide the story and take the tap meant for its dialog, so it waits its end.
-        if (
-            GameEntry.WorldMgr.EntityMgr.InPlayMovie
-            || CommonFactory.PlayingMovieId.Value > CommonFactory.MovieJustEnded
-        )
-        {
-            Scheduler.After(TipDelay, ShowOldestTip);
-            return;
-        }
         var tip = tipList[0];
         tipList.RemoveAt(0);
         Records.FinishCustomGuide(tip.Id);

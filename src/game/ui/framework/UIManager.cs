@@ -31,6 +31,9 @@ public class UIManager
 
     /// <summary>Gets the forms ready for their first opening while the game starts.</summary>
     public FormWarmer Warmer { get; } = new();
+
+    /// <summary>The celebrations that wait for their turn.</summary>
+    public PopUpQueue PopUps { get; } = new();
     public DropItemMgr DropItemMgr { get; private set; } = null!;
 
     /// <summary>The aspect that the forms were designed for.</summary>
@@ -156,6 +159,7 @@ public class UIManager
             ScaleFactorForTileUI = CurrScreen = Aspect;
         UIPool.OnUpdate();
         Warmer.OnUpdate();
+        PopUps.OnUpdate();
         if (Input.WasPressed(Key.Escape))
             TapTopClose();
     }

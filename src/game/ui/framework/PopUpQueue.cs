@@ -1,0 +1,61 @@
+namespace Orvel;
+
+/// <summary>
+/// Shows the pop-ups that celebrate a gain one after the other, in the order they came. Each waits until no pop-up
+/// is up, no cut-scene plays and the world is entered, so none hides another, a story or a box being answered.
+/// </summary>
+public class PopUpQueue
+{
+    /// <summary>The form group of the pop-ups.</summary>
+    public const byte GroupId = 3;
+
+    // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
+    public const float GapSeconds = 0.3f;
+
+    private readonly Queue<Action> m_Waiting = new();
+    private float m_BlockedAt = float.NegativeInfinity;
+
+    /// <summary>The pop-ups still waiting for their turn.</summary>
+    public int Waiting => m_Waiting.Count;
+
+    /// <summary>Opens and fills a pop-up now when nothing stands in its way, else once those before it have closed.</summary>
+    public void Show(Action open)
+    {
+        m_Waiting.Enqueue(open);
+        if (m_Waiting.Count == 1 && IsClear())
+            ShowNext();
+    }
+
+    /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
+    public static bool IsPopUpUp()
+    {
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
+            return false;
+        // By index, as this is asked every frame and the list's enumerator would be boxed.
+        var forms = group.Group.Children;
+        for (var i = 0; i < forms.Count; i++)
+        {
+            if (forms[i].IsActive && forms[i].Get<UIBase>() is { IsActive: true })
+                return true;
+        }
+        return false;
+    }
+
+    internal void OnUpdate()
+    {
+        if (m_Waiting.Count == 0)
+            return;
+        if (!IsClear())
+            m_BlockedAt = Clock.Time;
+        else if (Clock.Time - m_BlockedAt >= GapSeconds)
+            ShowNext();
+    }
+
+    private void ShowNext() => m_Waiting.Dequeue()();
+
+    private static bool IsClear() =>
+        GameEntry.WorldMgr.IsEnterFinished.Value
+        && !GameEntry.WorldMgr.EntityMgr.InPlayMovie
+        && CommonFactory.PlayingMovieId.Value <= CommonFactory.MovieJustEnded
+        && !IsPopUpUp();
+}

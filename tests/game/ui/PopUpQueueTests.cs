@@ -1,0 +1,116 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class PopUpQueueTests
+{
+    private const int Valkyrie = 1002301;
+    private const int ShortScene = 409;
+    private const int Gate = 2201;
+    private const int FirstDepthLevel = 4;
+    private const int Meat = 3;
+    private const float LongestWait = 20f;
+
+    private static PopUpQueue Queue => GameEntry.UI.PopUps;
+
+    [Fact]
+    public void Pop_ups_that_come_together_show_one_at_a_time_in_order_none_lost_and_none_over_a_cut_scene() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+
+            GainLevels(2);
+            FormNewHero.Present(Valkyrie);
+            Assert.Equal(2, Queue.Waiting);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            Assert.Equal([$"level {level + 1}", $"level {level + 2}", "hero"], seen);
+
+            // The hero's plaque waits for its tap, and holds the next level back meanwhile.
+            GainLevels(1);
+            game.StepSeconds(3f);
+            Assert.Equal("hero", seen[^1]);
+            Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
+            Assert.Equal($"level {level + 3}", seen[^1]);
+            game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp());
+
+            CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            FormNewHero.Present(Valkyrie);
+            game.StepSeconds(3f);
+            Assert.True(CutScenes.IsPlaying);
+            Assert.Null(Hand.Shown<FormNewHero>());
+            game.WatchCutScene();
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
+        });
+
+    [Fact]
+    public void A_pop_up_still_waiting_when_the_world_changes_shows_once_the_next_is_entered() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, Gate);
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 12);
+            var seen = Watch(game);
+
+            GainLevels(2);
+            Assert.Equal(1, Queue.Waiting);
+            game.EnterDungeon();
+            Assert.True(WorldTool.IsInDungeonScene());
+            game.StepUntil(() => Queue.Waiting == 0, LongestWait);
+            game.StepSeconds(Hand.SettleSeconds);
+
+            // Not one of them drew over the loading screen.
+            Assert.Equal([$"level {FirstDepthLevel + 1}", $"level {FirstDepthLevel + 2}"], seen);
+            Assert.DoesNotContain("over loading", seen);
+        });
+
+    /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
+    private static List<string> Watch(HeadlessHost game)
+    {
+        List<string> seen = [];
+        UIBase? last = null;
+        game.Stepped += () =>
+        {
+            var up = Up();
+            if (up == last)
+                return;
+            last = up;
+            if (up is FormLvUp levelUp)
+                seen.Add($"level {levelUp.Part("Shield/Level").Require<Label>().Text}");
+            else if (up is FormNewHero)
+                seen.Add("hero");
+            if (up != null && Hand.Shown<FormLoading>() != null)
+                seen.Add("over loading");
+        };
+        return seen;
+
+        static UIBase? Up()
+        {
+            UIBase? found = null;
+            foreach (var form in GameEntry.UI.GetUIGroup(3)!.Group.Children)
+            {
+                if (form.IsActive && form.Get<UIBase>() is { IsActive: true } shown)
+                {
+                    Assert.Null(found);
+                    found = shown;
+                }
+            }
+            return found;
+        }
+    }
+
+    private static void GainLevels(int levels)
+    {
+        var target = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + levels].ExpNum;
+        GameEntry.ItemFactory.AddDropSingle(
+            ItemDefine.ExperienceId,
+            target - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
+        );
+    }
+}
