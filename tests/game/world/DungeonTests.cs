@@ -46,7 +46,7 @@ public class DungeonTests
             Assert.Equal(Monsters.Count + 1, Markers);
 
             // The goal shows from the start, and each floor is its own ground that says which it is.
-            Assert.Equal(["Floor 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
+            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             Fight(
                 game,
@@ -63,8 +63,8 @@ public class DungeonTests
             );
             Assert.Equal([1], passed);
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
-            Assert.Equal("Floor 2 of 2", floors[1].Progress[0]);
-            Assert.EndsWith("foes left, then the depth is clear", floors[1].Progress[1]);
+            Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
+            Assert.EndsWith("foes left, then the floor is clear", floors[1].Progress[1]);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();

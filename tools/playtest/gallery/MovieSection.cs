@@ -3,6 +3,12 @@ namespace Orvel.Playtest;
 /// <summary>Every cut-scene, played in a new game, with a picture of each line.</summary>
 internal sealed class MovieSection : IGallerySection
 {
+    // The landing is the last scene that the player sees with the home island under its clouds; every later one plays
+    // where the player has cleared the way, and would show a wall of cloud here, with its speakers at the edge.
+    private const int Landing = 500;
+
+    private const float SecondsToLiftClouds = 5f;
+
     public string Name => "movies";
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
@@ -31,6 +37,14 @@ internal sealed class MovieSection : IGallerySection
             Hand.Shown<FormNewHero>()?.Close();
             host.WatchCutScene();
             host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
+            if (
+                sceneId > Landing
+                && TileMapMgr.Instance.Tiles.Values.Any(tile => !TileMapMgr.Instance.IsUnlock(tile.ID))
+            )
+            {
+                TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+                host.StepSeconds(SecondsToLiftClouds);
+            }
             CommonFactory.CreateSceneDialog(sceneId);
             host.StepUntil(() => CutScenes.IsPlaying);
         }

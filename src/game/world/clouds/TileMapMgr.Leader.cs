@@ -30,6 +30,18 @@ public partial class TileMapMgr
         UpdateRolePos();
     }
 
+    /// <summary>
+    /// Moves the price of a cloud of several tiles onto the tile at a point, where a mission's arrow points: the price
+    /// would otherwise wait on whichever tile was nearest the leader last, perhaps across water from the arrow.
+    /// </summary>
+    public void ShowPriceAt(Vector3 point)
+    {
+        if (_tilemap == null || !Tiles.TryGetValue(WorldToCell(point), out var tile) || IsUnlock(tile.ID))
+            return;
+        if (ViewOf(tile.ID) is TileUnitUI { TileIds.Count: > 1 } widget)
+            widget.ShowOn(tile.ID, Vector2.Distance(_curRolePos, CellToWorld(tile.pos)));
+    }
+
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
     private void RefreshTileUIs()

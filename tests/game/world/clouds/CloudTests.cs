@@ -229,6 +229,20 @@ public class CloudTests
         });
 
     [Fact]
+    public void A_mission_arrow_on_a_cloud_brings_its_price_onto_that_tile() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1);
+            var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), TeamManager.Instance.LeaderPos))!;
+            Assert.False(IsUnderHead(widget, far));
+
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
+            game.StepSeconds(1f);
+            Assert.True(IsUnderHead(widget, far));
+        });
+
+    [Fact]
     public void No_steering_gets_the_leader_under_a_cloud() =>
         GameRun.Play(game =>
         {
@@ -357,6 +371,10 @@ public class CloudTests
             game.Step();
         }
     }
+
+    private static bool IsUnderHead(TileUnitUI widget, string id) =>
+        Vector2.Distance(CenterOf(id), GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY())
+        < 0.02f;
 
     private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));
 

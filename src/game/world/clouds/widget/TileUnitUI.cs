@@ -125,6 +125,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             (_headTileId, _checkDistance) = (compareId, checkDistance);
     }
 
+    /// <summary>Puts the price on one of its tiles, which counts as the nearest until the leader comes nearer another.</summary>
+    public void ShowOn(string tileId, float distance)
+    {
+        (_headTileId, _checkDistance) = (tileId, distance);
+        ChangePosById(tileId);
+    }
+
     public void ChangePosById(string tileId)
     {
         if (tileId == _headTileId && _tileIds.IndexOf(tileId) is >= 0 and var index && index < _localCenters.Count)
