@@ -58,6 +58,16 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
+            // The copies made for checking would hold on to space that a full disk has to get back.
+            try
+            {
+                if (Directory.Exists(Checking))
+                    Directory.Delete(Checking, recursive: true);
+            }
+            catch (Exception cleaning) when (IsStorageError(cleaning))
+            {
+                m_Log(LogLevel.Warning, $"{Checking} cannot be removed: {cleaning.Message}");
+            }
             m_Lock.Dispose();
             throw new StartupException($"The save {m_Path} cannot be opened: {error.Message}", error);
         }
