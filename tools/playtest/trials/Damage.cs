@@ -70,6 +70,20 @@ internal static class Damage
         write.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Opens the store as another program that reads it would, and holds its reading open until disposed. Closing
+    /// folds nothing into the file, as a reader that is killed would not.
+    /// </summary>
+    public static IDisposable HoldReading(string store)
+    {
+        var database = Open(store);
+        SQLitePCL.raw.sqlite3_db_config(database.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        var reading = database.BeginTransaction(deferred: true);
+        using var read = new SqliteCommand("SELECT count(*) FROM settings", database, reading);
+        read.ExecuteScalar();
+        return database;
+    }
+
     private static byte[] Pad(this byte[] bytes, int length) => [.. bytes, .. new byte[length - bytes.Length]];
 
     private static SqliteConnection Open(string store)

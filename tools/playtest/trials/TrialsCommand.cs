@@ -17,17 +17,22 @@ internal static class TrialsCommand
     private const long Megabyte = 1 << 20;
     private const long FullFolderBytes = 24 * Megabyte;
     private const long LeftOnFullFolder = 16 * 1024;
+    private const int FillBlock = 4096;
     private static readonly TimeSpan s_LoadLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_BasePlay = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan s_ServerPlay = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan s_FullPlay = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan s_BeforeFilling = TimeSpan.FromSeconds(2);
+
+    // Long enough for several checkpoints to be held off: at the trials' pace, many seconds of play.
+    private static readonly TimeSpan s_HeldOff = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan s_CopyEvery = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan s_BetweenCopiedFiles = TimeSpan.FromMilliseconds(30);
 
     private static readonly Option<string[]> s_Only = new("--only")
     {
         Description =
-            "Run only the trials whose names begin so: server, file, key, wal, copies, full, read-only, second.",
+            "Run only the trials whose names begin so: normal, server, file, key, wal, copies, full, read-only, second.",
         AllowMultipleArgumentsPerToken = true,
     };
 
@@ -193,6 +198,28 @@ internal static class TrialsCommand
             RunTries(row, ["deleted"], (_, data, _) => File.Delete(Path.Combine(data, "save", "settings.db-wal")));
             if (!File.Exists(Path.Combine(m_Base, "save", "settings.db-wal")))
                 row.Notes = "the base save had no log";
+            WalAfterHeldCheckpoints();
+        }
+
+        // A reader of the file, as a backup tool that opens the database, keeps the log from being folded in and the
+        // copy from being taken: the log alone then holds the play since, and a kill and a lost log roll it back.
+        private void WalAfterHeldCheckpoints()
+        {
+            var row = NewRow("wal: deleted after checkpoints held off");
+            var box = SandboxWithBase(row.Name);
+            var store = Path.Combine(box.Data, "save", "settings.db");
+            var life = Start(box.Data);
+            var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            using (Damage.HoldReading(store))
+            {
+                Thread.Sleep(s_HeldOff);
+                life.Kill();
+            }
+            File.Delete(store + "-wal");
+            row.Add(OutcomeOf(life, loaded), m_BaseLedger);
+            row.Add(Restart(box.Data), LedgerOf(life.Lines));
+            row.Touched += box.Touched();
+            row.Notes = $"a reader held the file for {s_HeldOff.TotalSeconds * Speed:0} s of play, then a kill";
         }
 
         private void Keys()
@@ -237,7 +264,16 @@ internal static class TrialsCommand
 
         private void FullFolder()
         {
-            var row = NewRow("full folder");
+            FullFolder("full folder: at start", fillsAtStart: true, freed: true);
+            FullFolder("full folder: mid-play, then freed", fillsAtStart: false, freed: true);
+            FullFolder("full folder: mid-play, killed while full", fillsAtStart: false, freed: false);
+        }
+
+        /// <param name="fillsAtStart">Whether the game starts with a few kilobytes left, or fills up as it plays.</param>
+        /// <param name="freed">Whether the space comes back before the kill.</param>
+        private void FullFolder(string name, bool fillsAtStart, bool freed)
+        {
+            var row = NewRow(name);
             var box = new Sandbox(m_Root, Safe(row.Name));
             Directory.CreateDirectory(box.Data);
             if (!Mount(box.Data, $"size={FullFolderBytes}"))
@@ -249,16 +285,30 @@ internal static class TrialsCommand
             {
                 Sandbox.Copy(m_Base, box.Data);
                 var filler = Path.Combine(box.Data, "filler");
-                Fill(filler, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
+                if (fillsAtStart)
+                    Fill(filler, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
                 var life = Start(box.Data);
                 var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+                if (!fillsAtStart && loaded)
+                {
+                    Thread.Sleep(s_BeforeFilling);
+                    Fill(filler, long.MaxValue);
+                }
                 Thread.Sleep(s_FullPlay);
-                File.Delete(filler);
-                Thread.Sleep(s_FullPlay);
+                if (freed)
+                {
+                    File.Delete(filler);
+                    Thread.Sleep(s_FullPlay);
+                }
                 life.Kill();
+                File.Delete(filler);
                 row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-                row.Add(Restart(box.Data), LedgerOf(life.Lines));
-                row.Notes = $"a {FullFolderBytes / Megabyte} MB tmpfs, {LeftOnFullFolder / 1024} KB left, then freed";
+                row.Add(Restart(box.Data), loaded ? LedgerOf(life.Lines) : m_BaseLedger);
+                var full = $"full for {s_FullPlay.TotalSeconds * Speed:0} s of play";
+                row.Notes =
+                    (fillsAtStart ? $"{LeftOnFullFolder / 1024} KB left at start; " : "filled to the last byte; ")
+                    + (freed ? $"{full}, then freed" : $"{full}, then killed")
+                    + (loaded ? "" : $"; exit {life.ExitCode}; said: {string.Join(" ", life.Errors).Trim()}");
             }
             finally
             {
@@ -397,12 +447,25 @@ internal static class TrialsCommand
             return ledger;
         }
 
+        /// <summary>Writes a file of that size, or as large as the disk takes, to the last block.</summary>
         private static void Fill(string path, long bytes)
         {
-            using var file = File.Create(path);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             var block = new byte[Megabyte];
-            for (long written = 0; written < bytes; written += block.Length)
-                file.Write(block, 0, (int)Math.Min(block.Length, bytes - written));
+            long written = 0;
+            foreach (var size in (int[])[block.Length, FillBlock])
+            {
+                try
+                {
+                    for (; written < bytes; written += size)
+                        file.Write(block, 0, (int)Math.Min(size, bytes - written));
+                }
+                catch (IOException)
+                {
+                    // The disk is full to within a block of this size; the next, smaller, fills the rest.
+                    file.SetLength(written);
+                }
+            }
         }
 
         private static bool Mount(string folder, string options) =>

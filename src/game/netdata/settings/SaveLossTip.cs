@@ -6,8 +6,8 @@ namespace Game.NetData;
 /// <summary>Tells the player, once the world is first entered, what the start of the save could not keep of a game it still loaded.</summary>
 public static class SaveLossTip
 {
-    private const int LostPlayText = 40530;
-    private const int MendedText = 40531;
+    public const int LostPlayText = 40530;
+    public const int MendedText = 40531;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Show());

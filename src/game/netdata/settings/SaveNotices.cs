@@ -11,7 +11,7 @@ public sealed class SaveNotices
     private const int StartedAnewText = 40541;
     private const int CannotSaveTitle = 40542;
     private const int CannotSaveText = 40543;
-    private const int SavedAgainText = 40544;
+    public const int SavedAgainText = 40544;
     private const int PartLostTitle = 40590;
     private const int PartLostText = 40591;
     private const int OtherPartName = 40596;
