@@ -129,6 +129,26 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        using (Orvel.Playtest.Damage.HoldReading(StorePath))
+        {
+            Settings.SetString("mission", "mission-13");
+            Settings.Flush();
+            WaitUntil(() => Errors.Count > 0 || Notes.Exists(note => note.Contains("its copy waits")));
+            Assert.Empty(Errors);
+            Assert.False(Settings.IsFailing);
+            Assert.False(Holds(CopyPath, "mission-13"));
+        }
+
+        WaitUntil(() => Holds(CopyPath, "mission-13"));
+    }
+
+    [Fact]
     public void A_copy_of_the_folder_taken_file_by_file_while_the_game_saves_loads_whole_and_recent()
     {
         Settings.SetString("once", Record(0));

@@ -414,7 +414,7 @@ internal static class TrialsCommand
         private Life Start(string data)
         {
             Interlocked.Increment(ref m_Lives);
-            return Life.Start(data, seed + m_Lives, Speed);
+            return Life.Start(data, seed + m_Lives, Speed, throughErrors: true);
         }
 
         private static Outcome OutcomeOf(Life life, bool loaded)

@@ -157,7 +157,7 @@ internal sealed partial class SettingsStore : IDisposable
     {
         var unwritten = new Dictionary<string, object?>();
         var time = 0L;
-        var copyIsStale = true;
+        var (copyIsStale, isHeldBack) = (true, false);
         var (nextCopyAt, soonestCopyAt, copiedAt) = (0L, 0L, 0L);
         while (true)
         {
@@ -182,7 +182,15 @@ internal sealed partial class SettingsStore : IDisposable
                 || now >= soonestCopyAt && m_Ledger.Time - copiedAt >= s_CheckpointInterval.TotalMilliseconds;
             if (copyIsStale && !m_IsFailing && (isLast || isDue))
             {
-                copyIsStale = !Attempt(Checkpoint);
+                var isCopied = false;
+                var wasHeldBack = isHeldBack;
+                // Another program that reads the file keeps the log from being folded in, though every commit is
+                // written: that is no failure to save, and the copy waits for the next checkpoint.
+                if (Attempt(() => isCopied = Checkpoint()))
+                    isHeldBack = !isCopied;
+                if (isHeldBack && !wasHeldBack)
+                    m_Log(LogLevel.Warning, $"Another program holds {m_Path} open, so its copy waits.");
+                copyIsStale = !isCopied;
                 nextCopyAt = now + (long)s_CheckpointInterval.TotalMilliseconds;
                 soonestCopyAt = now + (long)s_FewestBetweenCheckpoints.TotalMilliseconds;
                 copiedAt = m_Ledger.Time;
@@ -249,19 +257,21 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>Folds the log into the file and copies the file, which the log then continues.</summary>
-    private void Checkpoint()
+    /// <returns>False when a reader of the file kept the log from being folded in whole, and nothing was copied.</returns>
+    private bool Checkpoint()
     {
         const int Busy = 0;
         using (var command = new SqliteCommand("PRAGMA wal_checkpoint(TRUNCATE)", m_Database))
         using (var result = command.ExecuteReader())
         {
             if (result.Read() && result.GetInt32(Busy) != 0)
-                throw new IOException("The checkpoint could not finish.");
+                return false;
         }
         var fresh = m_CopyPath + ".new";
         File.Copy(m_Path, fresh, overwrite: true);
         using (var file = File.OpenWrite(fresh))
             file.Flush(flushToDisk: true);
         File.Move(fresh, m_CopyPath, overwrite: true);
+        return true;
     }
 }
