@@ -143,6 +143,7 @@ public class SettingsTests : EngineTest
             Assert.Empty(Errors);
             Assert.False(Settings.IsFailing);
             Assert.False(Holds(CopyPath, "mission-13"));
+            Assert.False(Holds(StorePath, "mission-13"));
         }
 
         WaitUntil(() => Holds(CopyPath, "mission-13"));

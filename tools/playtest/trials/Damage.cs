@@ -70,14 +70,10 @@ internal static class Damage
         write.ExecuteNonQuery();
     }
 
-    /// <summary>
-    /// Opens the store as another program that reads it would, and holds its reading open until disposed. Closing
-    /// folds nothing into the file, as a reader that is killed would not.
-    /// </summary>
+    /// <summary>Opens the store as another program that reads it would, and holds its reading open until disposed.</summary>
     public static IDisposable HoldReading(string store)
     {
         var database = Open(store);
-        SQLitePCL.raw.sqlite3_db_config(database.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
         var reading = database.BeginTransaction(deferred: true);
         using var read = new SqliteCommand("SELECT count(*) FROM settings", database, reading);
         read.ExecuteScalar();

@@ -18,14 +18,18 @@ internal static class TrialsCommand
     private const long FullFolderBytes = 24 * Megabyte;
     private const long LeftOnFullFolder = 16 * 1024;
     private const int FillBlock = 4096;
+    private const double MostLost = 2;
     private static readonly TimeSpan s_LoadLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_BasePlay = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan s_ServerPlay = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan s_FullPlay = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan s_BeforeFilling = TimeSpan.FromSeconds(2);
 
-    // Long enough for several checkpoints to be held off: at the trials' pace, many seconds of play.
-    private static readonly TimeSpan s_HeldOff = TimeSpan.FromSeconds(1.5);
+    // Long enough for many checkpoints to be held off, and for the play to get on meanwhile.
+    private static readonly TimeSpan s_HeldOff = TimeSpan.FromSeconds(4);
+
+    // What the start found is told once the world is entered: a box, or a tip that stays up for a moment.
+    private static readonly TimeSpan s_Telling = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan s_CopyEvery = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan s_BetweenCopiedFiles = TimeSpan.FromMilliseconds(30);
 
@@ -207,17 +211,19 @@ internal static class TrialsCommand
         {
             var row = NewRow("wal: deleted after checkpoints held off");
             var box = SandboxWithBase(row.Name);
-            var store = Path.Combine(box.Data, "save", "settings.db");
             var life = Start(box.Data);
             var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
-            using (Damage.HoldReading(store))
+            // The files as the kill leaves them, taken while the reader holds on, since its closing would fold the log.
+            var left = Path.Combine(m_Root, Safe(row.Name) + "-left");
+            using (Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db")))
             {
                 Thread.Sleep(s_HeldOff);
                 life.Kill();
+                Sandbox.Copy(box.Data, left);
             }
-            File.Delete(store + "-wal");
+            File.Delete(Path.Combine(left, "save", "settings.db-wal"));
             row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-            row.Add(Restart(box.Data), LedgerOf(life.Lines));
+            row.Add(Restart(left), LedgerOf(life.Lines));
             row.Touched += box.Touched();
             row.Notes = $"a reader held the file for {s_HeldOff.TotalSeconds * Speed:0} s of play, then a kill";
         }
@@ -257,7 +263,12 @@ internal static class TrialsCommand
             }
             life.Kill();
             foreach (var (copy, heard) in taken)
-                row.Add(Restart(copy), LedgerOf(life.Lines.Take(heard)));
+            {
+                var (outcome, ledger) = (Restart(copy), LedgerOf(life.Lines.Take(heard)));
+                row.Add(outcome, ledger);
+                if (outcome.Restored != null && ledger.Loss(outcome.Restored).Lost is var lost and > MostLost)
+                    Console.WriteLine($"    {copy} lost {lost:0.0} s: {outcome.Restored}\n{ledger.Recent}");
+            }
             row.Touched += box.Touched();
             row.Notes = "each copy judged against the moment it began";
         }
@@ -407,6 +418,8 @@ internal static class TrialsCommand
         {
             var life = Start(data);
             var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            if (loaded)
+                Thread.Sleep(s_Telling);
             life.Kill();
             return OutcomeOf(life, loaded);
         }
