@@ -69,7 +69,8 @@ internal static class TrialsCommand
         public readonly HashSet<string> Told = [];
         public string Notes = "";
 
-        public void Add(Outcome outcome, KillLedger? ledger)
+        /// <param name="since">Game seconds between the moment judged and the ledger's end, which are no loss.</param>
+        public void Add(Outcome outcome, KillLedger? ledger, double since = 0)
         {
             lock (this)
             {
@@ -81,7 +82,7 @@ internal static class TrialsCommand
                     return;
                 Loaded++;
                 if (ledger != null)
-                    WorstLost = Math.Max(WorstLost ?? 0, ledger.Loss(outcome.Restored).Lost);
+                    WorstLost = Math.Max(WorstLost ?? 0, Math.Max(0, ledger.Loss(outcome.Restored).Lost - since));
             }
         }
     }
@@ -249,24 +250,24 @@ internal static class TrialsCommand
             var box = SandboxWithBase(row.Name);
             var life = Start(box.Data);
             life.WaitUntilLoaded(s_LoadLimit);
-            var taken = new List<(string Folder, int Heard)>();
+            var taken = new List<(string Folder, int Began, int Ended)>();
             for (var i = 0; i < Copies; i++)
             {
                 Thread.Sleep(s_CopyEvery * (0.5 + m_Random.NextDouble()));
-                int heard;
-                lock (life.Lines)
-                    heard = life.Lines.Count;
+                var began = Heard(life);
                 // Beside the sandbox, since the copies are the tool's doing and not the game's.
                 var copy = Path.Combine(m_Root, $"copy-{i + 1}");
                 Sandbox.Copy(box.Data, copy, s_BetweenCopiedFiles);
-                taken.Add((copy, heard));
+                taken.Add((copy, began, Heard(life)));
             }
             life.Kill();
-            foreach (var (copy, heard) in taken)
+            // A copy may hold a state from after it began, which only the reports heard until its end know of.
+            foreach (var (copy, began, ended) in taken)
             {
-                var (outcome, ledger) = (Restart(copy), LedgerOf(life.Lines.Take(heard)));
-                row.Add(outcome, ledger);
-                if (outcome.Restored != null && ledger.Loss(outcome.Restored).Lost is var lost and > MostLost)
+                var (outcome, ledger) = (Restart(copy), LedgerOf(life.Lines.Take(ended)));
+                var since = ledger.Now - LedgerOf(life.Lines.Take(began)).Now;
+                row.Add(outcome, ledger, since);
+                if (outcome.Restored != null && ledger.Loss(outcome.Restored).Lost - since is var lost and > MostLost)
                     Console.WriteLine($"    {copy} lost {lost:0.0} s: {outcome.Restored}\n{ledger.Recent}");
             }
             row.Touched += box.Touched();
@@ -386,6 +387,12 @@ internal static class TrialsCommand
                         row.Touched += each.box.Touched();
                 }
             );
+        }
+
+        private static int Heard(Life life)
+        {
+            lock (life.Lines)
+                return life.Lines.Count;
         }
 
         private Row NewRow(string name)
