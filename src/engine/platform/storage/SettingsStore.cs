@@ -19,6 +19,9 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
 
+    private const string DiskTrouble =
+        "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
+
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log = Host.Current.Log;
     private readonly string m_Folder;
@@ -69,7 +72,8 @@ internal sealed partial class SettingsStore : IDisposable
                 m_Log(LogLevel.Warning, $"{Checking} cannot be removed: {cleaning.Message}");
             }
             m_Lock.Dispose();
-            throw new StartupException($"The save {m_Path} cannot be opened: {error.Message}", error);
+            var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";
+            throw new StartupException($"The save {m_Path} cannot be opened: {reason}{error.Message}", error);
         }
         foreach (var (key, value) in values)
             m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
