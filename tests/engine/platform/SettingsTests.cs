@@ -129,6 +129,27 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        using (Orvel.Playtest.Damage.HoldReading(StorePath))
+        {
+            Settings.SetString("mission", "mission-13");
+            Settings.Flush();
+            WaitUntil(() => Errors.Count > 0 || Notes.Exists(note => note.Contains("its copy waits")));
+            Assert.Empty(Errors);
+            Assert.False(Settings.IsFailing);
+            Assert.False(Holds(CopyPath, "mission-13"));
+            Assert.False(Holds(StorePath, "mission-13"));
+        }
+
+        WaitUntil(() => Holds(CopyPath, "mission-13"));
+    }
+
+    [Fact]
     public void A_copy_of_the_folder_taken_file_by_file_while_the_game_saves_loads_whole_and_recent()
     {
         Settings.SetString("once", Record(0));
@@ -249,6 +270,65 @@ public class SettingsTests : EngineTest
         Assert.Equal(Record(FullDiskSerials), Settings.GetString("bag"));
     }
 
+    [Fact]
+    public void A_disk_too_full_to_check_the_save_at_start_stops_the_start_and_leaves_every_file_as_it_was()
+    {
+        Settings.SetString("bag", Big(1));
+
+        Restart(() =>
+        {
+            var said = StartInAFullFolder();
+            Assert.Contains(said, line => line.StartsWith("refused: The save", StringComparison.Ordinal));
+            Assert.Equal("unchanged", said[^1]);
+        });
+
+        Assert.Equal(Big(1), Settings.GetString("bag"));
+        Assert.Empty(Settings.SetAside);
+    }
+
+    /// <summary>
+    /// Starts the game in a child on a copy of the save, in a small folder of its own that is full to the last byte.
+    /// </summary>
+    /// <returns>What the child said, and last whether it left the copy as it was.</returns>
+    private string[] StartInAFullFolder()
+    {
+        // A folder of its own is a memory disk mounted in a namespace of the child's, which needs no privileges.
+        const string Script = """
+            set -e
+            full=$1
+            shift
+            mount -t tmpfs -o size=1m orvel-full "$full"
+            cp -a save "$full/save"
+            dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true
+            dotnet "$@" "$full"
+            # The library may leave an empty log and its index beside a file that it could not open.
+            test ! -s "$full/save/settings.db-wal"
+            diff -r -x lock -x '*-wal' -x '*-shm' save "$full/save" && echo unchanged
+            """;
+        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, WorkingDirectory = Folder.Path };
+        string[] words =
+        [
+            "--user",
+            "--map-root-user",
+            "--mount",
+            "bash",
+            "-c",
+            Script,
+            "full-folder",
+            Folder["full"],
+            typeof(ChildProcess).Assembly.Location,
+            $"{((Action<string>)StartOnAFullDisk).Method.MetadataToken}",
+        ];
+        foreach (var word in words)
+            start.ArgumentList.Add(word);
+        Directory.CreateDirectory(Folder["full"]);
+        using var child = Process.Start(start)!;
+        var said = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit();
+        Assert.True(child.ExitCode == 0, string.Join('\n', said));
+        return said;
+    }
+
     /// <returns>What the child said, once it ended well.</returns>
     private string[] RunOnAFullDisk(Action<string> body)
     {
@@ -323,6 +403,27 @@ public class SettingsTests : EngineTest
 
     private const int FullDiskKilobytes = 400;
     private const int FullDiskSerials = 60;
+
+    private static void StartOnAFullDisk(string folder)
+    {
+        try
+        {
+            FrameLoop.Start(
+                new()
+                {
+                    DataFolder = folder,
+                    ContentFolder = "",
+                    Log = (level, message) => Console.WriteLine($"{level}: {message}"),
+                }
+            );
+            Console.WriteLine("started");
+            FrameLoop.Stop();
+        }
+        catch (StartupException error)
+        {
+            Console.WriteLine($"refused: {error.Message}");
+        }
+    }
 
     private static void SaveOnAFullDisk(string folder)
     {

@@ -153,14 +153,20 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, HttpRoutine.FailureText)]
-    [InlineData("<html>Welcome</html>", OFConstDefine.VersionFileName)]
-    public void A_missing_or_damaged_server_list_does_not_stop_start_up(string? list, string logged)
+    [InlineData(null, HttpRoutine.FailureText, "HTTP 404")]
+    [InlineData("long", HttpRoutine.FailureText, "The answer is longer than")]
+    [InlineData("<html>Welcome</html>", OFConstDefine.VersionFileName, "damaged")]
+    public void A_missing_or_damaged_server_list_does_not_stop_start_up_and_the_log_says_why(
+        string? list,
+        string logged,
+        string why
+    )
     {
         m_Server.Files.Clear();
         if (list != null)
-            m_Server.Files[OFConstDefine.VersionFileName] = System.Text.Encoding.UTF8.GetBytes(list);
-        AssertStartsAndLogs(m_Game, logged);
+            m_Server.Files[OFConstDefine.VersionFileName] =
+                list == "long" ? new byte[WebRequest.DefaultBodyLimit + 1] : System.Text.Encoding.UTF8.GetBytes(list);
+        AssertStartsAndLogs(m_Game, logged, why);
     }
 
     [Fact]
@@ -335,11 +341,15 @@ public sealed class ContentUpdateTests : IDisposable
         return key;
     }
 
-    private static void AssertStartsAndLogs(Installation installation, string logged) =>
+    private static void AssertStartsAndLogs(Installation installation, string logged, string why) =>
         installation.Run.FromBoot(game =>
         {
             AwaitNetwork(game, () => game.Errors.Count > 0);
             Assert.Contains(logged, Assert.Single(game.Errors));
+            Assert.Contains(
+                game.Notes.Concat(game.Errors),
+                line => line.Contains(OFConstDefine.VersionFileName) && line.Contains(why)
+            );
             game.Errors.Clear();
             GameRun.StepIntoGame(game);
             Assert.Null(LoadFailure.Message);

@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public sealed class SaveNoticeTests : IDisposable
@@ -7,21 +9,61 @@ public sealed class SaveNoticeTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     // Each step is the store's state in one frame: "full" while it cannot write, "ok" while it can, "+box" while a
-    // message box is up, "anew" when the save could not be read at all.
+    // message box is up, "anew" when the save could not be read at all, and a "lost" for each part that no copy held.
     [Theory]
     [InlineData("ok ok", "None None")]
     [InlineData("full full full ok ok full", "CannotSave None None SavedAgain None CannotSave")]
     [InlineData("full+box full+box full ok", "None None CannotSave SavedAgain")]
     [InlineData("anew+full anew+full+box anew+full", "StartedAnew None CannotSave")]
     [InlineData("anew+box anew anew", "None StartedAnew None")]
+    [InlineData("lost+box lost lost lost+lost+full lost+lost+full", "None PartLost None PartLost CannotSave")]
+    [InlineData("anew+lost anew+lost+box anew+lost", "StartedAnew None PartLost")]
     public void Each_trouble_of_the_save_is_told_once_and_a_box_waits_for_the_one_before(string steps, string told)
     {
         var notices = new SaveNotices();
         var said = steps
             .Split(' ')
             .Select(step => step.Split('+'))
-            .Select(step => notices.Next(step.Contains("anew"), step.Contains("full"), step.Contains("box")));
+            .Select(step =>
+                notices.Next(
+                    step.Contains("anew"),
+                    step.Count(word => word == "lost"),
+                    step.Contains("full"),
+                    step.Contains("box")
+                )
+            );
         Assert.Equal(told, string.Join(' ', said));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "your bag, heroes and gear; the missions")]
+    [InlineData(SystemLanguage.Chinese, "背包、英雄和装备；任务进度")]
+    public void A_part_of_the_save_that_no_copy_holds_is_named_in_a_box_that_stays_until_it_is_closed(
+        SystemLanguage language,
+        string named
+    )
+    {
+        var run = new GameRun { DataFolder = m_Data.Path, Language = language };
+        run.InGame(_ => GameEntry.NetData.BackUpDataAsync());
+        // With no older copy of the save, nothing can give the damaged texts back.
+        File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
+
+        run.FromBoot(game =>
+        {
+            foreach (var key in (string[])["NetDataDB", "NetDataDBBackUp", "NetData-Task"])
+                Settings.SetString(key, "{\"cut\": [1, 2");
+
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(10);
+
+            var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+            Assert.True(box is { IsActive: true });
+            Assert.Contains(named, string.Join('\n', box.Texts()));
+            Assert.Contains(Settings.Folder, string.Join('\n', box.Texts()));
+            game.Tap<FormDialog>("Ok");
+            game.StepSeconds(1);
+            Assert.False(box.IsActive);
+        });
     }
 
     [Fact]

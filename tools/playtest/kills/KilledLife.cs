@@ -13,10 +13,16 @@ internal static class KilledLife
     private const float ClockSeconds = 1f;
     private const float SecondsBetweenSigns = 0.25f;
 
+    /// <summary>Begins a line with an error of the engine's that a life played through.</summary>
+    public const string Logged = "logged";
+
+    /// <param name="throughErrors">Whether engine errors are only said, and play goes on.</param>
     /// <returns>The program's exit code, when nobody kills it first.</returns>
-    public static int Live(string folder, int seed, float speed)
+    public static int Live(string folder, int seed, float speed, bool throughErrors = false)
     {
         using var run = new Playthrough(seed, folder);
+        if (throughErrors)
+            run.Game.Stepped += () => PassOn(run.Game.Errors);
         // A start that goes no further than the failure panel still says what it shows.
         run.Game.Stepped += new ScreenNotices().TellFailure;
         Autoplayer? player = null;
@@ -51,5 +57,12 @@ internal static class KilledLife
             player.PlayUntil(() => !player.HasMission);
             Console.WriteLine(Finished);
         }
+    }
+
+    private static void PassOn(List<string> errors)
+    {
+        foreach (var error in errors)
+            Console.WriteLine($"{Logged} {error}");
+        errors.Clear();
     }
 }

@@ -33,6 +33,9 @@ internal static class KillsCommand
 
     internal static readonly Option<bool> s_Life = new("--life") { Hidden = true };
 
+    // For a life under attack, whose engine errors are what the attack makes it say.
+    internal static readonly Option<bool> s_ThroughErrors = new("--through-errors") { Hidden = true };
+
     public static Command Create()
     {
         var command = new Command("kills", "Kills the playing game at random moments and checks every restart.")
@@ -43,6 +46,7 @@ internal static class KillsCommand
             s_Speed,
             s_Unfinished,
             s_Life,
+            s_ThroughErrors,
         };
         command.SetAction(line =>
         {
@@ -52,7 +56,7 @@ internal static class KillsCommand
                 line.GetValue(s_Speed)
             );
             if (line.GetValue(s_Life))
-                return KilledLife.Live(data!, seed, speed);
+                return KilledLife.Live(data!, seed, speed, line.GetValue(s_ThroughErrors));
             var folder = data ?? Path.Combine(Directory.CreateTempSubdirectory("orvel-kills-").FullName, "save");
             var (exitCode, isFinished) = KillRepeatedly(line.GetValue(s_Count), seed, folder, speed);
             if (exitCode != 0 || isFinished || line.GetValue(s_Unfinished))

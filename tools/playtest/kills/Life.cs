@@ -39,7 +39,11 @@ internal sealed class Life
         }
     }
 
-    public static Life Start(string folder, int seed, float speed)
+    /// <param name="throughErrors">
+    /// Whether the life plays on through engine errors, and takes no picture of a failure, which would count in its
+    /// memory.
+    /// </param>
+    public static Life Start(string folder, int seed, float speed, bool throughErrors = false)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (
@@ -57,6 +61,12 @@ internal sealed class Life
                 ]
         )
             start.ArgumentList.Add(word);
+        if (throughErrors)
+        {
+            start.ArgumentList.Add(KillsCommand.s_ThroughErrors.Name);
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         var life = new Life(new Process { StartInfo = start });
         life.m_Process.OutputDataReceived += (_, line) => life.Heard(line.Data);
         life.m_Process.ErrorDataReceived += (_, line) =>

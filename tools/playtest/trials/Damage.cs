@@ -70,6 +70,16 @@ internal static class Damage
         write.ExecuteNonQuery();
     }
 
+    /// <summary>Opens the store as another program that reads it would, and holds its reading open until disposed.</summary>
+    public static IDisposable HoldReading(string store)
+    {
+        var database = Open(store);
+        var reading = database.BeginTransaction(deferred: true);
+        using var read = new SqliteCommand("SELECT count(*) FROM settings", database, reading);
+        read.ExecuteScalar();
+        return database;
+    }
+
     private static byte[] Pad(this byte[] bytes, int length) => [.. bytes, .. new byte[length - bytes.Length]];
 
     private static SqliteConnection Open(string store)

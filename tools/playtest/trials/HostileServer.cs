@@ -8,8 +8,8 @@ namespace Orvel.Playtest;
 
 /// <summary>
 /// A content server on loopback that means harm: it lists names that reach out of the download area, serves junk
-/// under right and wrong digests, stalls, cuts bodies short, never ends them, inflates to gigabytes, or sends the game
-/// elsewhere. It speaks plain HTTP over a socket, so that it can break the protocol as a real attacker would.
+/// under right and wrong digests, stalls before answering or in the middle of a body, hangs up half way through one,
+/// never ends one, inflates to gigabytes, or sends the game elsewhere. It speaks plain HTTP over a socket, so that it can break the protocol as a real attacker would.
 /// </summary>
 internal sealed class HostileServer : IDisposable
 {
@@ -58,7 +58,10 @@ internal sealed class HostileServer : IDisposable
         "junk-right-digest",
         "junk-wrong-digest",
         "stall",
-        "cut-bodies",
+        "stalled-list",
+        "stalled-bundle",
+        "cut-list",
+        "cut-bundle",
         "endless-list",
         "endless-bundle",
         "zlib-bombs",
@@ -106,6 +109,10 @@ internal sealed class HostileServer : IDisposable
                 break;
             case "endless-bundle":
                 Serve(records, victim, junk[..10]);
+                break;
+            case "stalled-bundle":
+            case "cut-bundle":
+                Serve(records, victim, junk);
                 break;
             case "zlib-bombs":
                 var bomb = Bomb();
@@ -245,8 +252,16 @@ internal sealed class HostileServer : IDisposable
                 case "redirect" when isList && m_RedirectTo != null:
                     Head(stream, "302 Found", $"Location: {m_RedirectTo}{Folder.TrimStart('/')}{ListName}\r\n", 0);
                     return;
-                case "cut-bodies" when file != null:
-                    Head(stream, "200 OK", "", file.Length);
+                case "stalled-list" when isList:
+                case "stalled-bundle" when !isList && file != null:
+                    // Half a body, and then silence on a connection that stays open.
+                    Head(stream, "200 OK", "", file!.Length);
+                    stream.Write(file, 0, file.Length / 2);
+                    m_Stop.Token.WaitHandle.WaitOne();
+                    return;
+                case "cut-list" when isList:
+                case "cut-bundle" when !isList && file != null:
+                    Head(stream, "200 OK", "", file!.Length);
                     stream.Write(file, 0, file.Length / 2);
                     return;
                 case "endless-list" when isList:

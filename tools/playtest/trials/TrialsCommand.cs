@@ -17,17 +17,26 @@ internal static class TrialsCommand
     private const long Megabyte = 1 << 20;
     private const long FullFolderBytes = 24 * Megabyte;
     private const long LeftOnFullFolder = 16 * 1024;
+    private const int FillBlock = 4096;
+    private const double MostLost = 2;
     private static readonly TimeSpan s_LoadLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_BasePlay = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan s_ServerPlay = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan s_FullPlay = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan s_BeforeFilling = TimeSpan.FromSeconds(2);
+
+    // Long enough for many checkpoints to be held off, and for the play to get on meanwhile.
+    private static readonly TimeSpan s_HeldOff = TimeSpan.FromSeconds(4);
+
+    // What the start found is told once the world is entered: a box, or a tip that stays up for a moment.
+    private static readonly TimeSpan s_Telling = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan s_CopyEvery = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan s_BetweenCopiedFiles = TimeSpan.FromMilliseconds(30);
 
     private static readonly Option<string[]> s_Only = new("--only")
     {
         Description =
-            "Run only the trials whose names begin so: server, file, key, wal, copies, full, read-only, second.",
+            "Run only the trials whose names begin so: normal, server, file, key, wal, copies, full, read-only, second.",
         AllowMultipleArgumentsPerToken = true,
     };
 
@@ -60,7 +69,8 @@ internal static class TrialsCommand
         public readonly HashSet<string> Told = [];
         public string Notes = "";
 
-        public void Add(Outcome outcome, KillLedger? ledger)
+        /// <param name="since">Game seconds between the moment judged and the ledger's end, which are no loss.</param>
+        public void Add(Outcome outcome, KillLedger? ledger, double since = 0)
         {
             lock (this)
             {
@@ -72,7 +82,7 @@ internal static class TrialsCommand
                     return;
                 Loaded++;
                 if (ledger != null)
-                    WorstLost = Math.Max(WorstLost ?? 0, ledger.Loss(outcome.Restored).Lost);
+                    WorstLost = Math.Max(WorstLost ?? 0, Math.Max(0, ledger.Loss(outcome.Restored).Lost - since));
             }
         }
     }
@@ -193,6 +203,30 @@ internal static class TrialsCommand
             RunTries(row, ["deleted"], (_, data, _) => File.Delete(Path.Combine(data, "save", "settings.db-wal")));
             if (!File.Exists(Path.Combine(m_Base, "save", "settings.db-wal")))
                 row.Notes = "the base save had no log";
+            WalAfterHeldCheckpoints();
+        }
+
+        // A reader of the file, as a backup tool that opens the database, keeps the log from being folded in and the
+        // copy from being taken: the log alone then holds the play since, and a kill and a lost log roll it back.
+        private void WalAfterHeldCheckpoints()
+        {
+            var row = NewRow("wal: deleted after checkpoints held off");
+            var box = SandboxWithBase(row.Name);
+            var life = Start(box.Data);
+            var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            // The files as the kill leaves them, taken while the reader holds on, since its closing would fold the log.
+            var left = Path.Combine(m_Root, Safe(row.Name) + "-left");
+            using (Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db")))
+            {
+                Thread.Sleep(s_HeldOff);
+                life.Kill();
+                Sandbox.Copy(box.Data, left);
+            }
+            File.Delete(Path.Combine(left, "save", "settings.db-wal"));
+            row.Add(OutcomeOf(life, loaded), m_BaseLedger);
+            row.Add(Restart(left), LedgerOf(life.Lines));
+            row.Touched += box.Touched();
+            row.Notes = $"a reader held the file for {s_HeldOff.TotalSeconds * Speed:0} s of play, then a kill";
         }
 
         private void Keys()
@@ -216,28 +250,42 @@ internal static class TrialsCommand
             var box = SandboxWithBase(row.Name);
             var life = Start(box.Data);
             life.WaitUntilLoaded(s_LoadLimit);
-            var taken = new List<(string Folder, int Heard)>();
+            var taken = new List<(string Folder, int Began, int Ended)>();
             for (var i = 0; i < Copies; i++)
             {
                 Thread.Sleep(s_CopyEvery * (0.5 + m_Random.NextDouble()));
-                int heard;
-                lock (life.Lines)
-                    heard = life.Lines.Count;
+                var began = Heard(life);
                 // Beside the sandbox, since the copies are the tool's doing and not the game's.
                 var copy = Path.Combine(m_Root, $"copy-{i + 1}");
                 Sandbox.Copy(box.Data, copy, s_BetweenCopiedFiles);
-                taken.Add((copy, heard));
+                taken.Add((copy, began, Heard(life)));
             }
             life.Kill();
-            foreach (var (copy, heard) in taken)
-                row.Add(Restart(copy), LedgerOf(life.Lines.Take(heard)));
+            // A copy may hold a state from after it began, which only the reports heard until its end know of.
+            foreach (var (copy, began, ended) in taken)
+            {
+                var (outcome, ledger) = (Restart(copy), LedgerOf(life.Lines.Take(ended)));
+                var since = ledger.Now - LedgerOf(life.Lines.Take(began)).Now;
+                row.Add(outcome, ledger, since);
+                if (outcome.Restored != null && ledger.Loss(outcome.Restored).Lost - since is var lost and > MostLost)
+                    Console.WriteLine($"    {copy} lost {lost:0.0} s: {outcome.Restored}\n{ledger.Recent}");
+            }
             row.Touched += box.Touched();
             row.Notes = "each copy judged against the moment it began";
         }
 
         private void FullFolder()
         {
-            var row = NewRow("full folder");
+            FullFolder("full folder: at start", fillsAtStart: true, freed: true);
+            FullFolder("full folder: mid-play, then freed", fillsAtStart: false, freed: true);
+            FullFolder("full folder: mid-play, killed while full", fillsAtStart: false, freed: false);
+        }
+
+        /// <param name="fillsAtStart">Whether the game starts with a few kilobytes left, or fills up as it plays.</param>
+        /// <param name="freed">Whether the space comes back before the kill.</param>
+        private void FullFolder(string name, bool fillsAtStart, bool freed)
+        {
+            var row = NewRow(name);
             var box = new Sandbox(m_Root, Safe(row.Name));
             Directory.CreateDirectory(box.Data);
             if (!Mount(box.Data, $"size={FullFolderBytes}"))
@@ -249,16 +297,30 @@ internal static class TrialsCommand
             {
                 Sandbox.Copy(m_Base, box.Data);
                 var filler = Path.Combine(box.Data, "filler");
-                Fill(filler, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
+                if (fillsAtStart)
+                    Fill(filler, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
                 var life = Start(box.Data);
                 var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+                if (!fillsAtStart && loaded)
+                {
+                    Thread.Sleep(s_BeforeFilling);
+                    Fill(filler, long.MaxValue);
+                }
                 Thread.Sleep(s_FullPlay);
-                File.Delete(filler);
-                Thread.Sleep(s_FullPlay);
+                if (freed)
+                {
+                    File.Delete(filler);
+                    Thread.Sleep(s_FullPlay);
+                }
                 life.Kill();
+                File.Delete(filler);
                 row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-                row.Add(Restart(box.Data), LedgerOf(life.Lines));
-                row.Notes = $"a {FullFolderBytes / Megabyte} MB tmpfs, {LeftOnFullFolder / 1024} KB left, then freed";
+                row.Add(Restart(box.Data), loaded ? LedgerOf(life.Lines) : m_BaseLedger);
+                var full = $"full for {s_FullPlay.TotalSeconds * Speed:0} s of play";
+                row.Notes =
+                    (fillsAtStart ? $"{LeftOnFullFolder / 1024} KB left at start; " : "filled to the last byte; ")
+                    + (freed ? $"{full}, then freed" : $"{full}, then killed")
+                    + (loaded ? "" : $"; exit {life.ExitCode}; said: {string.Join(" ", life.Errors).Trim()}");
             }
             finally
             {
@@ -327,6 +389,12 @@ internal static class TrialsCommand
             );
         }
 
+        private static int Heard(Life life)
+        {
+            lock (life.Lines)
+                return life.Lines.Count;
+        }
+
         private Row NewRow(string name)
         {
             var row = new Row(name);
@@ -357,6 +425,8 @@ internal static class TrialsCommand
         {
             var life = Start(data);
             var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
+            if (loaded)
+                Thread.Sleep(s_Telling);
             life.Kill();
             return OutcomeOf(life, loaded);
         }
@@ -364,7 +434,7 @@ internal static class TrialsCommand
         private Life Start(string data)
         {
             Interlocked.Increment(ref m_Lives);
-            return Life.Start(data, seed + m_Lives, Speed);
+            return Life.Start(data, seed + m_Lives, Speed, throughErrors: true);
         }
 
         private static Outcome OutcomeOf(Life life, bool loaded)
@@ -397,12 +467,25 @@ internal static class TrialsCommand
             return ledger;
         }
 
+        /// <summary>Writes a file of that size, or as large as the disk takes, to the last block.</summary>
         private static void Fill(string path, long bytes)
         {
-            using var file = File.Create(path);
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             var block = new byte[Megabyte];
-            for (long written = 0; written < bytes; written += block.Length)
-                file.Write(block, 0, (int)Math.Min(block.Length, bytes - written));
+            long written = 0;
+            foreach (var size in (int[])[block.Length, FillBlock])
+            {
+                try
+                {
+                    for (; written < bytes; written += size)
+                        file.Write(block, 0, (int)Math.Min(size, bytes - written));
+                }
+                catch (IOException)
+                {
+                    // The disk is full to within a block of this size; the next, smaller, fills the rest.
+                    file.SetLength(written);
+                }
+            }
         }
 
         private static bool Mount(string folder, string options) =>

@@ -19,6 +19,9 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
 
+    private const string DiskTrouble =
+        "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
+
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log = Host.Current.Log;
     private readonly string m_Folder;
@@ -58,8 +61,19 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
+            // The copies made for checking would hold on to space that a full disk has to get back.
+            try
+            {
+                if (Directory.Exists(Checking))
+                    Directory.Delete(Checking, recursive: true);
+            }
+            catch (Exception cleaning) when (IsStorageError(cleaning))
+            {
+                m_Log(LogLevel.Warning, $"{Checking} cannot be removed: {cleaning.Message}");
+            }
             m_Lock.Dispose();
-            throw new StartupException($"The save {m_Path} cannot be opened: {error.Message}", error);
+            var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";
+            throw new StartupException($"The save {m_Path} cannot be opened: {reason}{error.Message}", error);
         }
         foreach (var (key, value) in values)
             m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
@@ -147,7 +161,7 @@ internal sealed partial class SettingsStore : IDisposable
     {
         var unwritten = new Dictionary<string, object?>();
         var time = 0L;
-        var copyIsStale = true;
+        var (copyIsStale, isHeldBack) = (true, false);
         var (nextCopyAt, soonestCopyAt, copiedAt) = (0L, 0L, 0L);
         while (true)
         {
@@ -172,7 +186,15 @@ internal sealed partial class SettingsStore : IDisposable
                 || now >= soonestCopyAt && m_Ledger.Time - copiedAt >= s_CheckpointInterval.TotalMilliseconds;
             if (copyIsStale && !m_IsFailing && (isLast || isDue))
             {
-                copyIsStale = !Attempt(Checkpoint);
+                var isCopied = false;
+                var wasHeldBack = isHeldBack;
+                // Another program that reads the file keeps the log from being folded in, though every commit is
+                // written: that is no failure to save, and the copy waits for the next checkpoint.
+                if (Attempt(() => isCopied = Checkpoint()))
+                    isHeldBack = !isCopied;
+                if (isHeldBack && !wasHeldBack)
+                    m_Log(LogLevel.Warning, $"Another program holds {m_Path} open, so its copy waits.");
+                copyIsStale = !isCopied;
                 nextCopyAt = now + (long)s_CheckpointInterval.TotalMilliseconds;
                 soonestCopyAt = now + (long)s_FewestBetweenCheckpoints.TotalMilliseconds;
                 copiedAt = m_Ledger.Time;
@@ -239,19 +261,21 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>Folds the log into the file and copies the file, which the log then continues.</summary>
-    private void Checkpoint()
+    /// <returns>False when a reader of the file kept the log from being folded in whole, and nothing was copied.</returns>
+    private bool Checkpoint()
     {
         const int Busy = 0;
         using (var command = new SqliteCommand("PRAGMA wal_checkpoint(TRUNCATE)", m_Database))
         using (var result = command.ExecuteReader())
         {
             if (result.Read() && result.GetInt32(Busy) != 0)
-                throw new IOException("The checkpoint could not finish.");
+                return false;
         }
         var fresh = m_CopyPath + ".new";
         File.Copy(m_Path, fresh, overwrite: true);
         using (var file = File.OpenWrite(fresh))
             file.Flush(flushToDisk: true);
         File.Move(fresh, m_CopyPath, overwrite: true);
+        return true;
     }
 }

@@ -87,6 +87,9 @@ public sealed class HttpRoutine
     private void Report(WebRequest request, bool failed)
     {
         IsBusy = false;
+        // The error log gets only the agreed text, so what was refused, and why, is said here.
+        if (failed)
+            EngineLog.Warning($"{m_Url} was given up after {m_CurrRetry} attempts: {request.Error}");
         m_CallBackArgs.HasError = failed;
         m_CallBackArgs.Value = failed ? request.Error : request.Text;
         m_CallBackArgs.Data = failed ? null : request.Received.ToArray();

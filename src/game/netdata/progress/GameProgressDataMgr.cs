@@ -17,7 +17,7 @@ public enum GameProgress
 /// <summary>Records the unlocked features, and reveals each with its button, pop-up and guide.</summary>
 public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
 {
-    private const string StoreKey = "GameProgress";
+    public const string StoreKey = "GameProgress";
 
     private List<int> _progressList = [];
     private Dictionary<GameProgress, Action> _processExecute = [];

@@ -7,10 +7,10 @@ public class GuideEntity
 /// <summary>Remembers which tutorial steps, scene movies and guides the player has been through.</summary>
 public class GuideDataMgr
 {
-    private const string _storekey = "GuideEntity";
-    private const string _finishSceneMovieKey = "FinishSceneMovie";
-    private const string _finishedTaskGuideKey = "FinishedTaskGuide";
-    private const string _startedTaskGuideKey = "StartedTaskGuide";
+    public const string StoreKey = "GuideEntity";
+    public const string FinishSceneMovieKey = "FinishSceneMovie";
+    public const string FinishedTaskGuideKey = "FinishedTaskGuide";
+    public const string StartedTaskGuideKey = "StartedTaskGuide";
 
     private List<int> _finishSceneMovie = [];
 
@@ -28,18 +28,18 @@ public class GuideDataMgr
 
     public void Init()
     {
-        GuideEntity = Prefs.GetObject<GuideEntity>(_storekey);
-        _finishSceneMovie = Prefs.GetObject<List<int>>(_finishSceneMovieKey);
-        _finishedTaskGuide = Prefs.GetObject<List<int>>(_finishedTaskGuideKey);
-        _startedTaskGuide = Prefs.GetObject<List<int>>(_startedTaskGuideKey);
+        GuideEntity = Prefs.GetObject<GuideEntity>(StoreKey);
+        _finishSceneMovie = Prefs.GetObject<List<int>>(FinishSceneMovieKey);
+        _finishedTaskGuide = Prefs.GetObject<List<int>>(FinishedTaskGuideKey);
+        _startedTaskGuide = Prefs.GetObject<List<int>>(StartedTaskGuideKey);
     }
 
     public void SaveDataAll()
     {
-        Prefs.SetObject(_storekey, GuideEntity);
-        Prefs.SetObject(_finishSceneMovieKey, _finishSceneMovie);
-        Prefs.SetObject(_finishedTaskGuideKey, _finishedTaskGuide);
-        Prefs.SetObject(_startedTaskGuideKey, _startedTaskGuide);
+        Prefs.SetObject(StoreKey, GuideEntity);
+        Prefs.SetObject(FinishSceneMovieKey, _finishSceneMovie);
+        Prefs.SetObject(FinishedTaskGuideKey, _finishedTaskGuide);
+        Prefs.SetObject(StartedTaskGuideKey, _startedTaskGuide);
         Settings.Flush();
     }
 

@@ -1,8 +1,9 @@
 namespace Orvel;
 
 /// <summary>
-/// Tells the player what befell the save out of their sight: a new game begun over a save that could not be read,
-/// saving that fails, and saving that works again. Each is told once, when it happens.
+/// Tells the player what befell the save out of their sight: a new game begun over a save that could not be read, a
+/// part of it that no copy held whole, saving that fails, and saving that works again. Each is told once, when it
+/// happens.
 /// </summary>
 public sealed class SaveNotices
 {
@@ -10,7 +11,29 @@ public sealed class SaveNotices
     private const int StartedAnewText = 40541;
     private const int CannotSaveTitle = 40542;
     private const int CannotSaveText = 40543;
-    private const int SavedAgainText = 40544;
+    public const int SavedAgainText = 40544;
+    private const int PartLostTitle = 40590;
+    private const int PartLostText = 40591;
+    private const int OtherPartName = 40596;
+    private const int NameSeparator = 40597;
+
+    // The parts of the save as a player knows them, by the keys that hold them; any other key is other saved data.
+    private static readonly (int Name, string[] Keys)[] s_Parts =
+    [
+        (40592, [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp]),
+        (40593, [PlayerPrefsDataMgr.NetSavedSceneData, MapDataMgr.NetData_DieTimes]),
+        (40594, [TaskMgr.MainLineKey, TaskMgr.SceneMissionKey, TaskMgr.SafeAreaKey, TaskMgr.OpenedBoxKey]),
+        (
+            40595,
+            [
+                GuideDataMgr.StoreKey,
+                GuideDataMgr.FinishSceneMovieKey,
+                GuideDataMgr.FinishedTaskGuideKey,
+                GuideDataMgr.StartedTaskGuideKey,
+                GameProgressDataMgr.StoreKey,
+            ]
+        ),
+    ];
 
     private static readonly SaveNotices s_Game = new();
 
@@ -19,11 +42,13 @@ public sealed class SaveNotices
 
     private bool m_ToldStartedAnew;
     private bool m_ToldFailing;
+    private int m_PartsTold;
 
     public enum Notice
     {
         None,
         StartedAnew,
+        PartLost,
         CannotSave,
         SavedAgain,
     }
@@ -37,12 +62,16 @@ public sealed class SaveNotices
         var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
         var boxIsUp = box is { IsActive: true };
         s_FailureIsUp &= boxIsUp;
-        switch (s_Game.Next(Settings.StartedAnew, Settings.IsFailing, boxIsUp))
+        var lost = Settings.Repair.Unmended;
+        switch (s_Game.Next(Settings.StartedAnew, lost.Count, Settings.IsFailing, boxIsUp))
         {
             case Notice.StartedAnew:
                 // The store sets its damaged files aside in its own folder; a save whose files were gone sets none.
                 var names = string.Join(", ", Settings.SetAside.Select(Path.GetFileName));
                 ShowBox(StartedAnewTitle, StartedAnewText, Settings.Folder, names);
+                break;
+            case Notice.PartLost:
+                ShowBox(PartLostTitle, PartLostText, Settings.Folder, NamesOf(lost));
                 break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
@@ -59,7 +88,8 @@ public sealed class SaveNotices
     }
 
     /// <summary>What to tell now, given the store's state; a box waits while another is up.</summary>
-    public Notice Next(bool startedAnew, bool isFailing, bool boxIsUp)
+    /// <param name="partsLost">How many stored values were damaged with no copy to take them from, so far.</param>
+    public Notice Next(bool startedAnew, int partsLost, bool isFailing, bool boxIsUp)
     {
         if (startedAnew && !m_ToldStartedAnew)
         {
@@ -68,10 +98,28 @@ public sealed class SaveNotices
             m_ToldStartedAnew = true;
             return Notice.StartedAnew;
         }
+        // A part found lost later, as its owner reads it, is told again with the others.
+        if (partsLost > m_PartsTold)
+        {
+            if (boxIsUp)
+                return Notice.None;
+            m_PartsTold = partsLost;
+            return Notice.PartLost;
+        }
         if (isFailing == m_ToldFailing || (isFailing && boxIsUp))
             return Notice.None;
         m_ToldFailing = isFailing;
         return isFailing ? Notice.CannotSave : Notice.SavedAgain;
+    }
+
+    /// <summary>The parts that the keys hold, each named once, in the player's language.</summary>
+    public static string NamesOf(IEnumerable<string> keys)
+    {
+        var names = keys.Select(key => Array.Find(s_Parts, part => part.Keys.Contains(key)).Name)
+            .Select(name => name == 0 ? OtherPartName : name)
+            .Distinct()
+            .Select(UIExtension.GetStringById);
+        return string.Join(UIExtension.GetStringById(NameSeparator), names);
     }
 
     private static void ShowBox(int title, int text, string folder, string names)
