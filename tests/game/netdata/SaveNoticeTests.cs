@@ -91,4 +91,27 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.All(aside, name => Assert.Equal(Damaged, File.ReadAllText(Path.Combine(save, name!))));
         });
     }
+
+    [Fact]
+    public void A_save_whose_files_are_all_gone_starts_a_new_game_that_speaks_of_no_kept_files()
+    {
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(_ => GameEntry.NetData.BackUpDataAsync());
+        var save = Path.Combine(m_Data.Path, "save");
+        foreach (var file in (string[])["settings.db", "settings.last-good.db", "settings.db-wal"])
+            File.Delete(Path.Combine(save, file));
+
+        run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+            var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+            Assert.True(box is { IsActive: true });
+            var message = string.Join('\n', box.Texts());
+            Assert.Empty(Settings.SetAside);
+            Assert.Contains("was not found", message);
+            Assert.Contains(save, message);
+            Assert.DoesNotContain("kept", message);
+        });
+    }
 }

@@ -12,6 +12,8 @@ public sealed class SaveNotices
     private const int CannotSaveTitle = 40542;
     private const int CannotSaveText = 40543;
     public const int SavedAgainText = 40544;
+    private const int NotFoundTitle = 40610;
+    private const int NotFoundText = 40611;
     private const int PartLostTitle = 40590;
     private const int PartLostText = 40591;
     private const int OtherPartName = 40596;
@@ -67,8 +69,15 @@ public sealed class SaveNotices
         {
             case Notice.StartedAnew:
                 // The store sets its damaged files aside in its own folder; a save whose files were gone sets none.
-                var names = string.Join(", ", Settings.SetAside.Select(Path.GetFileName));
-                ShowBox(StartedAnewTitle, StartedAnewText, Settings.Folder, names);
+                if (Settings.SetAside.Count == 0)
+                    ShowBox(NotFoundTitle, NotFoundText, Settings.Folder, "");
+                else
+                    ShowBox(
+                        StartedAnewTitle,
+                        StartedAnewText,
+                        Settings.Folder,
+                        string.Join(", ", Settings.SetAside.Select(Path.GetFileName))
+                    );
                 break;
             case Notice.PartLost:
                 ShowBox(PartLostTitle, PartLostText, Settings.Folder, NamesOf(lost));
