@@ -63,7 +63,7 @@ public sealed class SaveTests : IDisposable
                 TaskDataType.SceneMission,
                 new()
                 {
-                    mainLine = 1502,
+                    mainLine = 1202,
                     mainLineCount = [new(5, 2)],
                     isFinish = 1,
                 }
@@ -97,7 +97,7 @@ public sealed class SaveTests : IDisposable
             );
             Assert.Equal("""{"30015":1}""", Settings.GetString("NetData-DieTimes"));
             Assert.Contains(
-                """ "1502":{"mainLine":1502,"mainLineCount":[{"Key":5,"Value":2}],"isFinish":1}""".Trim(),
+                """ "1202":{"mainLine":1202,"mainLineCount":[{"Key":5,"Value":2}],"isFinish":1}""".Trim(),
                 Settings.GetString("NetData-Scene-Mission")
             );
             Assert.Equal($"{{\"{GoldBox}\":{stamp}}}", Settings.GetString("NetData-TimerEvents"));
@@ -117,7 +117,7 @@ public sealed class SaveTests : IDisposable
             Assert.Equal(1, Map.GetDieTimes(30015));
             Assert.Equal(
                 [new(5, 2)],
-                GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.SceneMission, 1502)!.mainLineCount!
+                GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.SceneMission, 1202)!.mainLineCount!
             );
             Assert.Equal([1001], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
             Assert.Equal(stamp, GameEntry.NetData.TimeEventMgr.GetNetTimerByUid(GoldBox));
@@ -196,8 +196,11 @@ public sealed class SaveTests : IDisposable
     [Theory]
     [InlineData("NetData-Task", Garbage)]
     [InlineData("NetData-Task", """{"mainLine": 99999999, "mainLineCount": [], "isFinish": 0}""")]
+    [InlineData("NetData-Scene-Mission", """{"12345": {"mainLine": 12345, "mainLineCount": [], "isFinish": 1}}""")]
+    [InlineData("NetData-Scene-Mission", "12345")]
     [InlineData("NetSavedSceneData", Garbage)]
     [InlineData("NetDataDB NetDataDBBackUp", Garbage)]
+    [InlineData("NetDataDB NetDataDBBackUp", "12345")]
     [InlineData("dicInt", "null")]
     [InlineData("dicInt", "{}")]
     public void A_damaged_key_is_taken_from_the_last_good_copy_which_keeps_it_and_the_player_is_told(
@@ -218,8 +221,14 @@ public sealed class SaveTests : IDisposable
 
         Run.FromBoot(game =>
         {
+            // A whole number is stored as one, where text was.
             foreach (var key in keys.Split(' '))
-                Settings.SetString(key, damage);
+            {
+                if (int.TryParse(damage, out var number))
+                    Settings.SetInt(key, number);
+                else
+                    Settings.SetString(key, damage);
+            }
 
             GameRun.StepIntoGame(game);
             game.StepSeconds(0.5f);
@@ -248,6 +257,8 @@ public sealed class SaveTests : IDisposable
 
     [Theory]
     [InlineData("bag", """{"uid": 6, "bid": 6, "count": "many", "limit": 0}""", false, 9)]
+    [InlineData("bag", """{"uid": 6, "bid": 99999999, "count": 1, "limit": 0}""", false, 9)]
+    [InlineData("bag", """{"uid": 6, "bid": 6, "count": -5, "limit": 0}""", true, 10)]
     [InlineData("bag", "null", true, 10)]
     [InlineData("heros", """{"uid": 10999, "configId": 7, "level": 1, "exp": 0, "isInTeam": true}""", true, 10)]
     public void A_broken_entry_brings_back_the_backup_or_else_is_all_that_is_lost(

@@ -46,6 +46,9 @@ public static class Settings
     /// <inheritdoc cref="GetInt"/>
     public static string GetString(string key, string fallback = "") => Get(key, fallback);
 
+    /// <summary>Whether a key holds a value that is not text, which <see cref="GetString"/> passes over.</summary>
+    public static bool HoldsNonText(string key) => s_Values.GetValueOrDefault(key) is not (null or string);
+
     /// <summary>Bytes are kept only for damaged text that does not decode, under its side key.</summary>
     public static byte[]? GetBytes(string key) => s_Values.GetValueOrDefault(key) as byte[];
 

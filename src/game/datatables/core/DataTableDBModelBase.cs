@@ -22,6 +22,9 @@ public abstract class DataTableDBModelBase<TModel, TEntity> : IDataTable
         return row;
     }
 
+    /// <summary>Whether a row has this id, for ids from outside the content, as the save's are.</summary>
+    public bool ExistId(int id) => m_Dic.ContainsKey(id);
+
     /// <summary>The row of an id that the content build guarantees; a miss is a bug, and names the table.</summary>
     public TEntity this[int id] => GetDic(id) ?? throw new DataTableException(DataTableName, id, "no such row");
 

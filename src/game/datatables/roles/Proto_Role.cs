@@ -49,8 +49,6 @@ public sealed class Proto_RoleDBModel : DataTableDBModelBase<Proto_RoleDBModel, 
     public Proto_RoleConfigEntity? GetRoleConfig(int entityConfigID) =>
         GameEntry.DataTable.Proto_RoleConfigDBModel.GetDic(GetDic(entityConfigID)?.Ref_RoleID ?? entityConfigID);
 
-    public bool ExistId(int id) => m_Dic.ContainsKey(id);
-
     /// <summary>The drop events of the first death for index 1, and of later deaths for any other.</summary>
     public List<int>? GetMainDrops(int roleId, int index) =>
         index == 1 ? GetDic(roleId)?.FirstMainDrops : GetDic(roleId)?.ListMainDrops;

@@ -27,8 +27,8 @@ public class TaskMgr
     private static DataTableManager Tables => GameEntry.DataTable;
 
     /// <summary>
-    /// A main line that names no mission, or a state the game never saves, is damage as unreadable text is. A scene
-    /// mission that the tables lack is only never asked for, as after an update that removed it.
+    /// A mission that the tables lack, or a state the game never saves, is damage as unreadable text is: a record
+    /// dropped for it would give its mission, and its rewards, again.
     /// </summary>
     public void Init()
     {
@@ -80,13 +80,18 @@ public class TaskMgr
 
     private static bool IsMainLine(TaskData record) =>
         record is { mainLine: 0, isFinish: NewRecord }
-        || IsState(record.isFinish) && Tables.Sys_MainlineMissionDBModel.GetDic(record.mainLine, false) != null;
+        || IsState(record.isFinish) && Tables.Sys_MainlineMissionDBModel.ExistId(record.mainLine);
 
     private static bool AreSceneMissions(Dictionary<int, TaskData> records)
     {
         foreach (var (id, record) in records)
         {
-            if (record == null || record.mainLine != id || !IsState(record.isFinish))
+            if (
+                record == null
+                || record.mainLine != id
+                || !IsState(record.isFinish)
+                || !Tables.Sys_SceneMissionDBModel.ExistId(id)
+            )
                 return false;
         }
         return true;

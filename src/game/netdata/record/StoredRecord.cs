@@ -20,7 +20,7 @@ internal static class StoredRecord
         foreach (var key in s_Keys)
         {
             var text = Settings.GetString(key);
-            if (text.Length == 0)
+            if (text.Length == 0 && !Settings.HoldsNonText(key))
                 continue;
             if (StoredJson.TryRead(key, out JObject record, IsWhole))
                 whole ??= record;
@@ -58,7 +58,7 @@ internal static class StoredRecord
     }
 
     private static bool IsBagEntry(JObject entry) =>
-        IsInt(entry["uid"]) && IsInt(entry["bid"]) && IsInt(entry["count"]) && IsInt(entry["limit"]);
+        IsInt(entry["uid"]) && IsItem(entry["bid"]) && IsCount(entry["count"]) && IsInt(entry["limit"]);
 
     private static bool IsHero(JObject hero) =>
         IsInt(hero["uid"])
@@ -71,4 +71,9 @@ internal static class StoredRecord
 
     // A number may be stored as a text that holds it.
     private static bool IsInt(JToken? member) => int.TryParse(member?.ToString(), out _);
+
+    private static bool IsItem(JToken? id) =>
+        int.TryParse(id?.ToString(), out var item) && GameEntry.DataTable.Sys_ItemIdDBModel.ExistId(item);
+
+    private static bool IsCount(JToken? member) => int.TryParse(member?.ToString(), out var count) && count >= 0;
 }

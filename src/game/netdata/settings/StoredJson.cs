@@ -23,7 +23,8 @@ public static class StoredJson
         where T : new()
     {
         var text = Settings.GetString(key);
-        if (Reads(text, out value, isWhole))
+        // A number where text was saved reads as no text, and would pass for a part never saved.
+        if (!Settings.HoldsNonText(key) && Reads(text, out value, isWhole))
             return true;
         SetAside(key);
         return TryMend(key, text, out value, isWhole);
