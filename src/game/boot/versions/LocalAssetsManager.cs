@@ -16,6 +16,12 @@ public sealed class LocalAssetsManager
     /// </summary>
     public static bool IsDownloadable(string name) => name == OFConstDefine.AssetInfoName || IsBundleName(name);
 
+    // A name is also the tail of its address, where "%2e%2e/" is a step up and "?" or "#" ends the path: the server
+    // would be asked for another file than the one stored under the name.
+    private static readonly System.Buffers.SearchValues<char> s_NotInNames = System.Buffers.SearchValues.Create(
+        "\\:\0%?#"
+    );
+
     /// <summary>
     /// Whether a name from a list, the catalogue or a dependency is a bundle's: a relative path below either area that
     /// steps nowhere else and stays out of the save's folder. Any other name is never opened, fetched or deleted.
@@ -24,7 +30,7 @@ public sealed class LocalAssetsManager
     {
         var folders = name.Split('/');
         return name.EndsWith(BundleExtension, StringComparison.Ordinal)
-            && name.AsSpan().IndexOfAny('\\', ':', '\0') < 0
+            && name.AsSpan().IndexOfAny(s_NotInNames) < 0
             && folders.All(folder => folder.Length > 0 && folder[^1] is not ('.' or ' '))
             && !folders[0].Equals(Path.GetFileName(Settings.Folder), StringComparison.OrdinalIgnoreCase);
     }
