@@ -256,6 +256,32 @@ public sealed class ContentUpdateTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_that_keeps_failing_is_asked_for_again_at_once_and_then_after_growing_pauses()
+    {
+        FailEveryAttempt(ContentServer.ErrorPage);
+        var askedAt = new List<float>();
+
+        m_Game.Run.FromBoot(game =>
+            AwaitNetwork(
+                game,
+                () =>
+                {
+                    // Seen from the game's own clock, a frame after each request came.
+                    while (m_Server.BundleRequests.Count > askedAt.Count)
+                        askedAt.Add(Clock.UnscaledTime);
+                    return game.Notes.Exists(note => note.Contains("could not be downloaded"));
+                }
+            )
+        );
+
+        var pauses = askedAt.Zip(askedAt.Skip(1), (before, after) => after - before).ToArray();
+        Assert.Equal(3, pauses.Length);
+        Assert.InRange(pauses[0], 0f, 0.5f);
+        Assert.InRange(pauses[1], 1f, 1.5f);
+        Assert.InRange(pauses[2], 2f, 2.5f);
+    }
+
     /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>
     private static byte[] CatalogueNaming(string shipped, string bundleName)
     {

@@ -10,6 +10,10 @@ public sealed class DownloadRoutine
 {
     private const string TempExtension = ".temp";
 
+    // A server that gives the same wrong answer at once would be asked again at once, for every file. The first retry
+    // goes on from a cut connection at once; each later one waits twice as long as the one before.
+    private const float FirstRetryPause = 1f;
+
     private WebRequest? m_Request;
     private FileStream? m_FileStream;
     private ulong m_TotalSize;
@@ -23,6 +27,7 @@ public sealed class DownloadRoutine
     private Action<string, DownloadRoutine>? m_OnComplete;
     private bool m_IsWaitingForFile;
     private string? m_AttemptError;
+    private float m_RetryAt;
 
     /// <summary>The file ran out of retries.</summary>
     public bool HasFailed { get; private set; }
@@ -57,6 +62,8 @@ public sealed class DownloadRoutine
             End();
         else if (m_AttemptError != null)
             RetryOrGiveUp(m_AttemptError);
+        else if (m_RetryAt > 0 && Clock.UnscaledTime >= m_RetryAt)
+            Attempt();
     }
 
     /// <summary>Breaks the request off and closes the file.</summary>
@@ -64,7 +71,7 @@ public sealed class DownloadRoutine
     {
         m_Request?.Dispose();
         m_FileStream?.Dispose();
-        (m_Request, m_FileStream, m_AttemptError) = (null, null, null);
+        (m_Request, m_FileStream, m_AttemptError, m_RetryAt) = (null, null, null, 0);
         (m_TotalSize, m_CurrDownloaderSize) = (0, 0);
     }
 
@@ -84,6 +91,7 @@ public sealed class DownloadRoutine
 
     private void Attempt()
     {
+        m_RetryAt = 0;
         var canResume =
             File.Exists(m_DownloadLocalFilePath)
             && new FileInfo(m_DownloadLocalFilePath).Length <= ListedSize
@@ -214,7 +222,10 @@ public sealed class DownloadRoutine
                 Address,
                 m_CurrRetry
             );
-            Attempt();
+            if (m_CurrRetry == 1)
+                Attempt();
+            else
+                m_RetryAt = Clock.UnscaledTime + FirstRetryPause * (1 << (m_CurrRetry - 2));
             return;
         }
         MainEntry.Log(MainEntry.LogCategory.Resource, "下载失败, URL {0} Error= {1}", Address, error);
