@@ -48,6 +48,9 @@ public static class HudVeil
     /// <summary>Fades a widget by the HUD as it stands this frame.</summary>
     public static void Apply(FadeGroup veil, Rect box) => veil.Alpha = Opacity(FormTopBar.Covers, box);
 
+    /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
+    public const float WorldUnitsFadeBand = 0.1f;
+
     /// <summary>The box of a centred label's text, which is often much narrower than the label.</summary>
     public static Rect InkOf(Label label) => Rect.Around(label.Rect.WorldCenter.XY(), label.TextSize);
 
