@@ -127,10 +127,16 @@ public class DungeonTests
             game.WaitOutLoading();
             Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
             Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
+            // A box that waits to be closed, naming what came back; a tip went by unseen.
+            game.StepSeconds(Hand.SettleSeconds);
+            var box = Hand.Shown<FormDialog>()!;
             Assert.Contains(
-                Hand.Shown<FormTips>()!.Texts(),
-                text => text.StartsWith("Your last dungeon run was left unfinished", StringComparison.Ordinal)
+                box.Texts(),
+                text => text.StartsWith("Your last dungeon run was left", StringComparison.Ordinal)
             );
+            Assert.Contains(box.Texts(), text => text.EndsWith("Meat ×5.", StringComparison.Ordinal));
+            game.StepSeconds(10f);
+            Assert.True(box.IsActive);
         });
 
         // Given back once, and not again at the start after.
@@ -141,6 +147,30 @@ public class DungeonTests
         });
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public void The_mission_hand_hides_inside_while_the_mission_is_out_of_reach_and_shows_for_a_reward() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            bool FingerAfterAsk()
+            {
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowMissionFinger, true);
+                game.StepSeconds(Hand.SettleSeconds);
+                return bar.animationFirstFinger!.IsActive;
+            }
+            Assert.True(FingerAfterAsk());
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Assert.NotEqual(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
+            Assert.False(FingerAfterAsk());
+
+            GameEntry.MissionService.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
+            Assert.True(FingerAfterAsk());
+        });
 
     [Theory]
     [InlineData(false)]

@@ -30,6 +30,19 @@ public sealed class WorldLabel : Renderer
         }
     }
 
+    /// <summary>The box that the text covers in the world, for an object that is neither turned nor flipped.</summary>
+    public Rect WorldBox
+    {
+        get
+        {
+            Place();
+            var size = m_Block.Size * Size;
+            var min = Object.ToWorldPoint(new Vector3(-size * Align.Point(), 0f)).XY();
+            var max = Object.ToWorldPoint(new Vector3(size * (Vector2.One - Align.Point()), 0f)).XY();
+            return Rect.FromCorners(min, max);
+        }
+    }
+
     protected internal override void Draw(DrawList list)
     {
         Place();

@@ -2,12 +2,13 @@ namespace Orvel;
 
 /// <summary>
 /// Holds the entry fee of a run that is going on, so that a game that ends inside the dungeon gives it back at the next
-/// start, and says so, since the run itself is not resumed.
+/// start, and says so in a box that stays until it is closed, since the run itself is not resumed.
 /// </summary>
 public static class DungeonFee
 {
     private const string HeldKey = "DungeonFeeHeld";
-    private const int GivenBackTip = 44545;
+    private const int GivenBackTitle = 40620;
+    private const int GivenBackText = 40621;
 
     private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
 
@@ -38,7 +39,19 @@ public static class DungeonFee
         GameEntry.ItemFactory.AddDrops(fee);
         Release();
         var (item, count) = fee.First();
-        var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item));
-        UIExtension.ShowCommonTips(GivenBackTip, $"{name} ×{count}");
+        // Queued, as the start brings other pop-ups, and a tip would be gone before the world is even seen.
+        GameEntry.UI.PopUps.Show(() =>
+        {
+            // Named when shown, in the language chosen by then.
+            var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item));
+            var message = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                UIExtension.GetStringById(GivenBackText),
+                $"{name} ×{count}"
+            );
+            UIExtension
+                .Shown<FormDialog>()
+                ?.SetUI(message, UIExtension.GetStringById(GivenBackTitle), DialogFormType.Affirm, null, null);
+        });
     }
 }

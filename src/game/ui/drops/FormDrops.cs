@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>The widgets that hang over the world. Each map gets an overlay of its own.</summary>
@@ -45,6 +47,9 @@ public class FormDrops : DropItemLayer
 
     [Authored]
     private Canvas _canvasParent1 = null!;
+
+    // Shared, as titles are veiled a frame at a time.
+    private static readonly List<Rect> s_TitleCovers = [];
 
     private readonly List<IDropItem> DropItemShowList = [];
     private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
@@ -110,11 +115,26 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI));
-        var titles = InUse(UIDropEnum.BuildingTitle);
-        for (var i = 0; i < titles.Count; i++)
-            titles[i].Trans.Require<UIBuildingTitle>().Veil();
+        VeilTitles(InUse(UIDropEnum.BuildingTitle));
         if (MissionTargetArrow.Object.ActiveSelf)
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
+    }
+
+    // A title gives way to the prices, which are held, and to the leader, who must stay in sight.
+    private void VeilTitles(IReadOnlyList<IDropItem> titles)
+    {
+        if (titles.Count == 0)
+            return;
+        s_TitleCovers.Clear();
+        s_TitleCovers.AddRange(DropItemTileUI.Settled);
+        if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
+        {
+            var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
+            s_TitleCovers.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
+        }
+        var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
+        for (var i = 0; i < titles.Count; i++)
+            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers);
     }
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>

@@ -10,8 +10,12 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
 
     public int Uid { get; set; }
 
-    /// <summary>Fades the title as it nears the HUD; called once a frame after it is placed.</summary>
-    public void Veil() => HudVeil.Apply(m_Veil ??= Object.GetOrAdd<FadeGroup>(), HudVeil.InkOf(levelTitle));
+    /// <summary>
+    /// Fades the title as it nears the HUD, a price or the leader (<paramref name="world"/>); called once a frame after
+    /// it and the prices are placed.
+    /// </summary>
+    public void Veil(ReadOnlySpan<Rect> world) =>
+        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), HudVeil.InkOf(levelTitle), world);
 
     public void SetTitleContent(string title) => levelTitle.Text = title;
 

@@ -48,7 +48,7 @@ public partial class FormTopBar
     private ClipPlayer animationMissionCompleted = null!;
 
     [Authored]
-    private SceneObject? animationFirstFinger = null;
+    public SceneObject? animationFirstFinger = null;
 
     private float EffectedNothingTime;
     private float LastClickMissionPartInterval;
@@ -85,6 +85,8 @@ public partial class FormTopBar
             LastClickMissionPartInterval = 0f;
             ShowFinger(true);
         }
+        else if (animationFirstFinger is { IsActive: true } && !FingerFitsHere())
+            ShowFinger(false);
         StepLockOn();
         FlyHeldRewards();
     }
@@ -189,8 +191,17 @@ public partial class FormTopBar
     {
         // Switching it off first starts its animation again.
         animationFirstFinger?.SetActive(false);
-        animationFirstFinger?.SetActive(isShown);
+        animationFirstFinger?.SetActive(isShown && FingerFitsHere());
     }
+
+    /// <summary>
+    /// The hand asks for a tap on the panel, so it shows only where the step can be done: a reward can be claimed
+    /// anywhere, but inside a dungeon the only step within reach is getting through it.
+    /// </summary>
+    private static bool FingerFitsHere() =>
+        !WorldTool.IsInDungeonScene()
+        || Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered
+        || (MainlineEventType?)MissionRow?.MissionType == MainlineEventType.PassThroughDungeon;
 
     private bool AcceptsClick()
     {

@@ -34,6 +34,22 @@ public class SceneItemTxt : Behaviour
 
     protected override void OnDisabled() => _subscribe?.Dispose();
 
+    // The leader stands over the labels on the ground, a portal pad's say, and must not be drawn over.
+    protected override void OnLateStep()
+    {
+        if (_tmp.Text.Length == 0)
+            return;
+        var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
+        _tmp.Alpha =
+            leader is { WillRemove: false } && leader.GetHeadPos() is { } head
+                ? HudVeil.Opacity(
+                    [HudVeil.FigureBox(leader.GetPosition(), head.XY())],
+                    _tmp.WorldBox,
+                    HudVeil.WorldUnitsFadeBand
+                )
+                : 1f;
+    }
+
     private void Write()
     {
         // A label that is back in its pool still has its getter, but no id to ask it for.

@@ -46,11 +46,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// </summary>
     public static void KeepClear(IReadOnlyList<IDropItem> prices)
     {
-        var covers = FormTopBar.TopCovers;
-        if (covers.IsEmpty)
-            return;
         s_Shown.Clear();
         s_Boxes.Clear();
+        var covers = FormTopBar.TopCovers;
         var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
         for (var i = 0; i < prices.Count; i++)
         {
@@ -64,13 +62,19 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Moves, s_Boxes.Count);
         var moves = CollectionsMarshal.AsSpan(s_Moves);
         PriceSpots.Settle(covers, CollectionsMarshal.AsSpan(s_Boxes), moves);
+        var boxes = CollectionsMarshal.AsSpan(s_Boxes);
         for (var i = 0; i < moves.Length; i++)
         {
-            if (moves[i] != Vector2.Zero)
-                UIRect.Of(s_Shown[i].Trans).At = s_Shown[i].m_Anchor + moves[i];
+            if (moves[i] == Vector2.Zero)
+                continue;
+            UIRect.Of(s_Shown[i].Trans).At = s_Shown[i].m_Anchor + moves[i];
+            boxes[i] = boxes[i] with { X = boxes[i].X + moves[i].X, Y = boxes[i].Y + moves[i].Y };
         }
         s_Shown.Clear();
     }
+
+    /// <summary>The boxes of the prices on the screen where <see cref="KeepClear"/> last put them.</summary>
+    public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);
 
     public void OnDropHide() => cachedGo.SetActive(false);
 
