@@ -4,6 +4,9 @@ namespace Game.OrvelScript.WorldModule;
 public partial class WorldManager
 {
     private readonly Dictionary<int, List<EntityBase>> _targetsDict = [];
+
+    // What a search has listed so far: asking the list itself made a search of a crowd grow with its square.
+    private readonly HashSet<EntityBase> _listed = [];
     private Rect _rectFilter = new(0f, 0f, 3f, 6f);
 
     public delegate bool FindTargetFilter(EntityBase entity);
@@ -45,20 +48,24 @@ public partial class WorldManager
     )
     {
         targetList.Clear();
+        _listed.Clear();
         if ((mask & CreateType.Team) != 0)
         {
             var team = TeamMgr.TeamEnities;
             for (int i = 0, count = team.Count; i < count; i++)
             {
                 if (Qualifies(team[i]))
+                {
                     targetList.Add(team[i]);
+                    _listed.Add(team[i]);
+                }
             }
         }
         if ((mask & (CreateType.Monster | CreateType.Collect)) != 0)
         {
             foreach (var entity in CurWorldData.AllEntities)
             {
-                if ((entity.CreateType & ~mask) == 0 && Qualifies(entity) && !targetList.Contains(entity))
+                if ((entity.CreateType & ~mask) == 0 && Qualifies(entity) && _listed.Add(entity))
                     targetList.Add(entity);
             }
         }
