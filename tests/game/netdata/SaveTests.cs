@@ -196,7 +196,6 @@ public sealed class SaveTests : IDisposable
     [Theory]
     [InlineData("NetData-Task", Garbage)]
     [InlineData("NetData-Task", """{"mainLine": 99999999, "mainLineCount": [], "isFinish": 0}""")]
-    [InlineData("NetData-Scene-Mission", """{"12345": {"mainLine": 12345, "mainLineCount": [], "isFinish": 1}}""")]
     [InlineData("NetData-Scene-Mission", "12345")]
     [InlineData("NetSavedSceneData", Garbage)]
     [InlineData("NetDataDB NetDataDBBackUp", Garbage)]

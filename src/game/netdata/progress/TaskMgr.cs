@@ -27,8 +27,9 @@ public class TaskMgr
     private static DataTableManager Tables => GameEntry.DataTable;
 
     /// <summary>
-    /// A mission that the tables lack, or a state the game never saves, is damage as unreadable text is: a record
-    /// dropped for it would give its mission, and its rewards, again.
+    /// A main line that names no mission, or a state the game never saves, is damage as unreadable text is: a record
+    /// dropped for it would give its mission, and its rewards, again. A scene mission that the tables lack is only
+    /// never asked for, as after an update that removed it.
     /// </summary>
     public void Init()
     {
@@ -86,12 +87,7 @@ public class TaskMgr
     {
         foreach (var (id, record) in records)
         {
-            if (
-                record == null
-                || record.mainLine != id
-                || !IsState(record.isFinish)
-                || !Tables.Sys_SceneMissionDBModel.ExistId(id)
-            )
+            if (record == null || record.mainLine != id || !IsState(record.isFinish))
                 return false;
         }
         return true;
