@@ -7,7 +7,7 @@ public class FirstAdvanceTests : EngineTest
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var kind in (string[])["tween", "clip", "timeline", "particles"])
+        foreach (var kind in (string[])["tween", "clip", "timeline", "camera blend", "particles"])
         foreach (
             var starter in (string[])
                 ["frame step", "routine", "scheduled call", "posted work", "tween's end", "late step"]
@@ -17,7 +17,7 @@ public class FirstAdvanceTests : EngineTest
     }
 
     // A 0.3 s mover ends 18 frames after the frame that starts it, and a burst shows in the next one, whichever part
-    // of the frame starts them.
+    // of the frame starts them. A camera blend starts when another virtual camera goes live.
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_mover_first_advances_in_the_frame_after_the_one_that_starts_it(string kind, string starter)
@@ -63,7 +63,7 @@ public class FirstAdvanceTests : EngineTest
         }
     }
 
-    private static (Action Start, Func<bool> HasShown, int Frames) Mover(string kind, SceneObject thing)
+    private (Action Start, Func<bool> HasShown, int Frames) Mover(string kind, SceneObject thing)
     {
         var ended = false;
         var end = () => ended = true;
@@ -80,6 +80,16 @@ public class FirstAdvanceTests : EngineTest
                 director.Timeline = new() { Tracks = [new MarkTrack { Clips = [last] }] };
                 director.Stopped += _ => end();
                 return (director.Play, () => ended, 18);
+            case "camera blend":
+                var view = new SceneObject("View");
+                view.Add<Camera>();
+                view.Add(new CameraRig { Blends = new() { Blends = [new() { To = "Focus", Seconds = Seconds }] } });
+                new SceneObject("Follow") { Position = new(0f, 0f, -10f) }.Add<VirtualCamera>();
+                var focus = new SceneObject("Focus") { Position = new(4f, 0f, -10f) };
+                focus.Add<VirtualCamera>();
+                focus.SetActive(false);
+                Step();
+                return (() => focus.SetActive(true), () => view.Position == focus.Position, 18);
             default:
                 var burst = new Particles
                 {

@@ -34,7 +34,13 @@ public class ShowTests : EngineTest
     {
         var view = new SceneObject("View");
         var camera = view.Add<Camera>();
-        view.Add(new CameraRig { Blends = new() { Blends = [new() { To = "Focus", Seconds = 1f }] } });
+        var blend = new CameraBlend
+        {
+            To = "Focus",
+            Seconds = 1f,
+            Ease = Ease.Linear,
+        };
+        view.Add(new CameraRig { Blends = new() { Blends = [blend] } });
         var hero = new SceneObject("Hero") { Position = new(2f, 0f, 0f) };
         new SceneObject("Follow") { Position = new(0f, 0f, -10f) }.Add(new VirtualCamera { Follow = hero, Size = 3f });
         Step();
@@ -45,6 +51,8 @@ public class ShowTests : EngineTest
         StepSeconds(0.5f);
         Assert.Equal(3f, view.Position.X, 3);
         Assert.Equal(4f, camera.Size, 3);
+        StepSeconds(0.5f);
+        Assert.Equal((4f, 5f), (view.Position.X, camera.Size));
 
         focus.SetActive(false);
         Step();

@@ -3,6 +3,9 @@ namespace Orvel.Engine;
 /// <summary>Keeps the camera on its object where the live virtual camera is, blending when another goes live.</summary>
 public sealed class CameraRig : Behaviour
 {
+    // Frame times summed as floats fall a hair short of a round duration, which would cost a whole frame.
+    private const float Tolerance = 1e-6f;
+
     private Camera m_Camera = null!;
     private VirtualCamera? m_Shown;
     private CameraBlend? m_Blend;
@@ -23,14 +26,18 @@ public sealed class CameraRig : Behaviour
         if (VirtualCamera.Live is not { } live)
             return;
         live.Trail();
-        if (live != m_Shown)
+        var isNew = live != m_Shown;
+        if (isNew)
         {
             m_Blend = m_Shown == null ? null : Blends?.Between(m_Shown.Object.Name, live.Object.Name);
             (m_Shown, m_BlendTime, m_FromPosition, m_FromSize) = (live, 0f, Object.Position, m_Camera.Size);
         }
 
-        m_BlendTime += Clock.Delta;
-        var way = m_BlendTime < m_Blend?.Seconds ? m_Blend.Ease.At(m_BlendTime / m_Blend.Seconds) : 1f;
+        // A blend to a camera that went live in this frame, before the cameras' step, starts in the next, as one to a
+        // camera that went live after it does.
+        if (!isNew || !VirtualCamera.LiveChanged.IsThisFrame)
+            m_BlendTime += Clock.Delta;
+        var way = m_BlendTime + Tolerance < m_Blend?.Seconds ? m_Blend.Ease.At(m_BlendTime / m_Blend.Seconds) : 1f;
         Object.Position = Vector3.Lerp(m_FromPosition, live.Object.Position, way);
         m_Camera.Size = float.Lerp(m_FromSize, live.Size, way);
     }

@@ -7,9 +7,17 @@ public sealed class VirtualCamera : Behaviour
 
     private Vector3 m_Velocity;
 
-    static VirtualCamera() => FrameLoop.Stopped += s_Enabled.Clear;
+    static VirtualCamera() =>
+        FrameLoop.Stopped += () =>
+        {
+            s_Enabled.Clear();
+            LiveChanged = default;
+        };
 
     public static VirtualCamera? Live => s_Enabled.Count > 0 ? s_Enabled[^1] : null;
+
+    /// <summary>The frame in which the live camera last changed, which a blend to it sits out.</summary>
+    internal static StartFrame LiveChanged;
 
     /// <summary>Half the height of the view, in world units.</summary>
     [Authored]
@@ -30,9 +38,15 @@ public sealed class VirtualCamera : Behaviour
     {
         m_Velocity = default;
         s_Enabled.Add(this);
+        LiveChanged.Mark();
     }
 
-    protected override void OnDisabled() => s_Enabled.Remove(this);
+    protected override void OnDisabled()
+    {
+        if (Live == this)
+            LiveChanged.Mark();
+        s_Enabled.Remove(this);
+    }
 
     internal void Trail()
     {
