@@ -233,10 +233,14 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
+    // A pass crosses the line's width and the strip's 812 units at 812 / (2 s x screen width / 812) units a second,
+    // and the next begins a frame after it ends.
     [Fact]
     public void The_banner_slides_each_message_twice_and_then_hides() =>
         GameRun.Play(game =>
         {
+            const float Strip = 812f;
+            const float Speed = Strip / (2f * Screen.Width / Strip);
             var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
             int[] texts = [43001, 43002];
             foreach (var text in texts)
@@ -244,13 +248,20 @@ public class HudTests
             game.StepUntil(() => line.Object.IsActive);
 
             var passes = new List<string>();
+            var (starts, frames) = (new List<int>(), new List<int>());
             for (var x = float.MinValue; line.Object.IsActive; game.Step())
             {
-                if (line.Rect.At.X > x)
+                // A pass starts where the line comes back to the entrance, on the strip's right.
+                if (line.Rect.At.X > x && line.Rect.At.X > 0f)
+                {
                     passes.Add(line.Text);
+                    starts.Add(Clock.Frame);
+                    frames.Add((int)MathF.Ceiling((line.Rect.Width + Strip) / Speed * Clock.FramesPerSecond) + 1);
+                }
                 x = line.Rect.At.X;
             }
             Assert.Equal(texts.SelectMany(text => Enumerable.Repeat(text.GetLocalizedString(), 2)), passes);
+            Assert.Equal(frames.SkipLast(1), starts.Zip(starts.Skip(1), (start, next) => next - start));
         });
 
     [Fact]

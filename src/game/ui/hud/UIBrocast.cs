@@ -88,6 +88,8 @@ public class UIBrocast : Behaviour
             Layout.RebuildNow(line.Object);
             for (var pass = 0; pass < Queue.RepeatTime; pass++)
             {
+                // Each pass begins a frame after the last one ended, as the line is set anew for it.
+                yield return null;
                 line.Rect.At = s_Entrance;
                 yield return Wait.Seconds((line.Rect.Width + parentWith) / Speed);
             }
