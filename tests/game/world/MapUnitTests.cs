@@ -97,6 +97,26 @@ public class MapUnitTests
             Assert.NotNull(Find(second));
         });
 
+    // The home world's units are recorded some frames before its waits are suspended, so a wait can end in between.
+    [Fact]
+    public void A_unit_recorded_while_it_waited_comes_back_when_the_wait_ended_before_the_world_was_left() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var uid = paddock.Place(Monster, new(2, 2));
+            paddock.Enter();
+            paddock.Kill(uid);
+            game.StepSeconds(3);
+            Assert.True(World.TryGetMapUnit(uid, out var unit) && unit.IsWaitReborn());
+            var record = unit.GetRecordByUnit();
+            game.StepSeconds(RebornSeconds);
+
+            paddock.Enter(ElsewhereId);
+            GameEntry.WorldMgr.DictUnitRecord[Paddock.MapId] = new([record]);
+            paddock.Enter();
+            Assert.NotNull(Find(uid));
+        });
+
     [Fact]
     public void A_boss_at_its_last_death_and_an_opened_box_are_gone_for_good_but_a_dropped_box_waits()
     {
