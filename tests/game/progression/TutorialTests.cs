@@ -201,6 +201,43 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // The guide is drawn over every form, so a form that comes up over the control must not have the hand on top of it,
+    // whether it takes the pointer there (a dialog's dim) or lets it through (the level's pop-up over a fight).
+    [Fact]
+    public void The_hand_hides_while_a_form_it_does_not_point_into_is_shown_over_its_control() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var hand = Hand.Shown<FormHollow>()!.Part("fingerTrans");
+            Assert.True(hand.IsActive);
+
+            foreach (
+                var open in new Func<UIBase?>[]
+                {
+                    () => GameEntry.UI.OpenUIForm<FormLvUp>(2),
+                    () => GameEntry.UI.OpenUIForm<FormSetting>(),
+                }
+            )
+            {
+                var form = open()!;
+                game.Step();
+                game.Step();
+                Assert.False(hand.IsActive, form.GetType().Name);
+                game.StepSeconds(1);
+                Assert.False(hand.IsActive, form.GetType().Name);
+                form.Close();
+                game.StepSeconds(0.5f);
+                Assert.True(hand.IsActive, form.GetType().Name);
+            }
+            Assert.Equal(button, Tutorials.Asked);
+        });
+
     [Fact]
     public void A_broken_task_counts_as_played_and_leaves_nothing_armed() =>
         Play(game =>

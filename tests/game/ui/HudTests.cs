@@ -16,6 +16,37 @@ public class HudTests
 
     private static int LeaderUid => TeamManager.Instance.Camptain!.Uid;
 
+    // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
+    // heroes without their numbers, must never be what the player first reads.
+    [Fact]
+    public void The_power_reads_the_whole_team_from_the_first_frame_it_is_seen_after_a_restart()
+    {
+        using var data = new TempFolder();
+        new GameRun { DataFolder = data.Path }.InGame(game =>
+        {
+            foreach (var hero in new[] { PlayerData.Ranger, PlayerData.Witch, PlayerData.Smith })
+                UserMgr.Instance.AddAndAutoTeam(hero);
+            game.StepSeconds(2);
+        });
+        new GameRun { DataFolder = data.Path }.FromBoot(game =>
+        {
+            var seen = new List<string>();
+            for (var step = 0; step < LongestShowSteps; step++)
+            {
+                game.Step();
+                if (
+                    Hand.Shown<FormTopBar>() is { CurrCanvas.Enabled: true } bar
+                    && GameEntry.UI.GetUIForm<FormLoading>(nameof(FormLoading)) is not { IsActive: true }
+                    && bar.Part("Power/Number").Get<Label>() is { Object.IsActive: true, Text: var power }
+                    && (seen.Count == 0 || seen[^1] != power)
+                )
+                    seen.Add(power);
+            }
+            Assert.Equal(4, TeamManager.Instance.TeamEnities.Count);
+            Assert.Equal([$"{TeamManager.Instance.CalculateTeamFightNumber()}"], seen);
+        });
+    }
+
     [Fact]
     public void The_top_bar_stays_hidden_when_a_scene_blacks_out_and_back_in_and_returns_at_its_end() =>
         GameRun.Play(game =>

@@ -244,6 +244,37 @@ public class DungeonTests
             }
         });
 
+    // English puts its word before the number and Chinese one on either side; neither shows a word that is blank.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Floor·1", "Floor·2")]
+    [InlineData(SystemLanguage.Chinese, "第·1·层", "第·2·层")]
+    public void The_entrance_names_its_floor_as_each_language_writes_it(
+        SystemLanguage language,
+        string first,
+        string second
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            TravelTests.OpenUp(game, Gate);
+            Stock.SetLevel(FirstDepthLevel);
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+            var shown = new List<string> { Floor };
+            game.Tap<FormDungeonEntrance>("Harder");
+            shown.Add(Floor);
+            Assert.Equal([first, second], shown);
+        });
+
+    private static string Floor =>
+        string.Join(
+            "·",
+            Hand.Shown<FormDungeonEntrance>()!
+                .Part("Level")
+                .GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActive)
+                .Select(label => label.Text.Trim() == "" ? "(blank)" : label.Text)
+        );
+
     private static List<string> Progress =>
         [.. Hand.Shown<FormDungeonMinimap>()!.Part("Progress").GetAllInChildren<Label>().Select(label => label.Text)];
 

@@ -9,6 +9,7 @@ public class FormDungeonEntrance : UIFormBase
     private const int MaterialShortTip = 104;
     private const int NeededLevelText = 44506;
     private const int LevelNeededTip = 107;
+    private const int FloorText = 40750;
 
     private readonly DungeonEntranceVM _dungeonEntranceVm = new();
 
@@ -23,6 +24,13 @@ public class FormDungeonEntrance : UIFormBase
 
     [Authored]
     private Label _lvShow = null!;
+
+    /// <summary>The words before and after the floor's number, which each language puts on its own side of it.</summary>
+    [Authored]
+    private Label m_FloorBefore = null!;
+
+    [Authored]
+    private Label m_FloorAfter = null!;
 
     [Authored]
     private Label _enterTxt = null!;
@@ -96,7 +104,22 @@ public class FormDungeonEntrance : UIFormBase
             _dungeonEntranceVm.CheckUnlock();
     }
 
-    private void OnLvChanged(int lv) => _lvShow.Text = lv.ToString();
+    private void OnLvChanged(int lv)
+    {
+        _lvShow.Text = lv.ToString();
+        var (before, after) = FloorWords();
+        (m_FloorBefore.Text, m_FloorAfter.Text) = (before, after);
+        m_FloorBefore.Object.SetActive(before != "");
+        m_FloorAfter.Object.SetActive(after != "");
+    }
+
+    /// <summary>The floor's text split at its number, "Floor {0}" into "Floor" and nothing, 第{0}层 into 第 and 层.</summary>
+    public static (string Before, string After) FloorWords()
+    {
+        var text = FloorText.GetLocalizedString();
+        var number = text.IndexOf("{0}", StringComparison.Ordinal);
+        return number < 0 ? (text.Trim(), "") : (text[..number].Trim(), text[(number + 3)..].Trim());
+    }
 
     private void OnLvUpdated()
     {

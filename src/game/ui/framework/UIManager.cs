@@ -164,6 +164,20 @@ public class UIManager
             TapTopClose();
     }
 
+    /// <summary>Whether a form or pop-up is shown that sorts above the given order, and so is drawn over it.</summary>
+    public bool ShowsFormAbove(int sortingOrder)
+    {
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (IsShownFormOrPopUp(form) && form.CurrCanvas.Enabled && form.CurrCanvas.SortingOrder > sortingOrder)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsShownFormOrPopUp(UIBase form) =>
+        form.IsActive && form.Object.IsActive && form.SysUIForm.UIGroupId is DefaultGroupId or PopupGroupId;
+
     /// <summary>
     /// Escape stands in for a tap on the close control of the topmost form, where it has one and a tap would reach
     /// it, so that whatever holds the taps back (the tutorial, a loading screen) holds Escape back too.
@@ -173,12 +187,7 @@ public class UIManager
         UIBase? top = null;
         foreach (var form in m_OpenUIFormList)
         {
-            if (
-                form.IsActive
-                && form.Object.IsActive
-                && form.SysUIForm.UIGroupId is DefaultGroupId or PopupGroupId
-                && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder)
-            )
+            if (IsShownFormOrPopUp(form) && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder))
                 top = form;
         }
         if (top == null || CloseControlOf(top.Object) is not { } close)

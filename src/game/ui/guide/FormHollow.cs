@@ -147,11 +147,17 @@ public class FormHollow : UIFormBase
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>
         hit != null && hit.IsWithin(control) && control.Get<Control>() is not { IsInteractable: false };
 
-    /// <summary>Whether a pop-up or a dialog lies over the control, which the player must be able to get rid of.</summary>
-    private bool IsCovered(UIRect focus, SceneObject? hit) =>
-        hit?.GetInParents<UIBase>() is { } front
-        && front != this
-        && front.CurrCanvas.SortingOrder > focus.Object.GetInParents<UIBase>()?.CurrCanvas.SortingOrder;
+    /// <summary>
+    /// Whether a pop-up or a dialog lies over the control, which the player must be able to get rid of. The guide is
+    /// drawn over every form, so the hand and the mask give way to any form shown above the control's own, whether or
+    /// not it takes the pointer where the hand points: a pop-up that lets taps through, or a dim still growing in.
+    /// </summary>
+    private bool IsCovered(UIRect focus, SceneObject? hit)
+    {
+        var own = focus.Object.GetInParents<UIBase>()?.CurrCanvas.SortingOrder ?? int.MinValue;
+        return hit?.GetInParents<UIBase>() is { } front && front != this && front.CurrCanvas.SortingOrder > own
+            || own < CurrCanvas.SortingOrder && GameEntry.UI.ShowsFormAbove(own);
+    }
 
     private void CountDown()
     {

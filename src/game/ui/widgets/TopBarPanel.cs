@@ -11,6 +11,11 @@ public class TopBarPanel : Behaviour
     // A change of gear or team sends several updates, which are shown as one.
     private const float PowerDelaySeconds = 2f;
 
+    // The team is built and its numbers reckoned over several frames after a map is entered, while the loading form
+    // or the clouds still cover the screen: until a little after they go, the power follows the team at each frame's
+    // end, so that the first figure seen is the whole team's.
+    private const float SettleSeconds = 0.5f;
+
     private static readonly Color s_FlashColor = new(0, 1, 0, 1);
 
     [Authored]
@@ -40,8 +45,14 @@ public class TopBarPanel : Behaviour
     private TweenPlayer? coinAnim;
     private TweenPlayer? diamondAnim;
     private bool isInFightingCalc;
+    private float m_FollowUntil = float.MinValue;
+    private int m_PowerShown;
 
     private static int Power => GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
+
+    private static bool IsScreenCovered =>
+        !GameEntry.WorldMgr.IsEnterFinished.Value
+        || GameEntry.UI.GetUIForm<FormLoading>(nameof(FormLoading)) is { IsActive: true };
 
     public UIRect GetRectGold() => _txtCoin.Rect;
 
@@ -73,6 +84,14 @@ public class TopBarPanel : Behaviour
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.LvUp, OnLevelUp);
     }
 
+    protected override void OnLateStep()
+    {
+        if (IsScreenCovered)
+            m_FollowUntil = Clock.Time + SettleSeconds;
+        if (Clock.Time <= m_FollowUntil && TeamPower != m_PowerShown)
+            ShowPowerAtOnce();
+    }
+
     // The leader follows the player level, which raises the team's power; the level-up itself sends no power notice.
     private void OnLevelUp(object? level) => OnItemUpdate(ItemUpdateType.FightingNum);
 
@@ -102,7 +121,7 @@ public class TopBarPanel : Behaviour
                 ShowExperience();
                 break;
             // A bar that opens before the team is made has no power to show yet, and a first figure need not wait.
-            case ItemUpdateType.FightingNum when _txtPower.Text == "":
+            case ItemUpdateType.FightingNum when _txtPower.Text == "" || Clock.Time <= m_FollowUntil:
                 ShowPowerAtOnce();
                 break;
             case ItemUpdateType.FightingNum when !isInFightingCalc:
@@ -120,15 +139,17 @@ public class TopBarPanel : Behaviour
         _txtExpPercent.Text = $"{progress * 100:F1}%";
     }
 
+    private static int TeamPower => GameEntry.WorldMgr.TeamMgr.TeamEnities.Count == 0 ? 0 : Power;
+
     private void ShowPowerAtOnce()
     {
-        var power = GameEntry.WorldMgr.TeamMgr.TeamEnities.Count == 0 ? 0 : Power;
-        _txtPower.Text = power > 0 ? $"{power}" : "";
+        m_PowerShown = TeamPower;
+        _txtPower.Text = m_PowerShown > 0 ? $"{m_PowerShown}" : "";
     }
 
     private void ShowNewPower()
     {
         isInFightingCalc = false;
-        ItemTextColorFunc(_txtPower, Power);
+        ItemTextColorFunc(_txtPower, m_PowerShown = Power);
     }
 }

@@ -107,7 +107,8 @@ public sealed class SmithyTests : IDisposable
             var dot = form.Part("Next/Dot");
             game.TurnToLastPage();
             Assert.False(dot.ActiveSelf);
-            Assert.Contains("Ranger Sword", form.Texts());
+            Assert.Contains("Lv 4", form.Texts());
+            Assert.DoesNotContain("Lv 1", form.Texts());
 
             List<int> stars = [];
             for (var i = 0; i < 7; i++)
@@ -126,6 +127,39 @@ public sealed class SmithyTests : IDisposable
             game.Time.Start += TimeSpan.FromMinutes(1);
             Assert.Equal(2, errand.Run(game, new()).Count(deed => deed == "collect equipment"));
             Assert.False(errand.IsDue(new()));
+        });
+
+    // A recipe draws the quality, and so the piece's own name, so it can only promise the kind: one name for each kind,
+    // which every page and both languages keep.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Sword,Bow,Headgear,Armour")]
+    [InlineData(SystemLanguage.Chinese, "剑,弓,头饰,护甲")]
+    public void A_product_is_named_by_the_one_kind_of_piece_it_makes(SystemLanguage language, string kinds) =>
+        new GameRun { Language = language }.InGame(_ =>
+        {
+            var tables = GameEntry.DataTable;
+            var namesByKind = new Dictionary<string, HashSet<string>>();
+            foreach (var product in tables.Equip_StoreProductDBModel.GetList())
+            {
+                var recipe = tables.Equip_CreateDBModel[product.Ref_CreateID];
+                var kind = string.Join(
+                    "/",
+                    recipe
+                        .WeaponTemplateRandom.Values.Concat(recipe.CapTemplateRandom.Values)
+                        .Concat(recipe.ClothesTemplateRandom.Values)
+                        .SelectMany(templates => templates)
+                        .Select(template => tables.Equip_TemplateDBModel[template.Key].Ref_ItemId)
+                        .Select(item =>
+                            (tables.Sys_ItemIdDBModel[item].SubType, tables.Sys_ItemIdDBModel[item].IndexName)
+                        )
+                        .Distinct()
+                );
+                Assert.DoesNotContain("/", kind);
+                namesByKind.TryAdd(kind, []);
+                namesByKind[kind].Add(Equip_StoreProductEntity.GetProductName(product.Id));
+            }
+            Assert.All(namesByKind.Values, names => Assert.Single(names));
+            Assert.Equal(kinds.Split(','), namesByKind.Values.Select(names => names.Single()));
         });
 
     [Fact]
