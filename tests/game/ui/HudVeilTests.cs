@@ -32,4 +32,57 @@ public class HudVeilTests
 
         Assert.True(MathF.Abs(HudVeil.TitleOpacity(Covers, world, title) - opacity) < 0.01f, where);
     }
+
+    [Theory]
+    [InlineData("whole on the screen", 540, 960, 0, 0)]
+    [InlineData("cut by the left edge", 40, 960, 160 + HudVeil.EdgeMargin - 40, 0)]
+    [InlineData("cut by the right edge", 1060, 960, 1080 - HudVeil.EdgeMargin - 160 - 1060, 0)]
+    [InlineData(
+        "cut by the top and the right edge",
+        1000,
+        1910,
+        1080 - HudVeil.EdgeMargin - 160 - 1000,
+        1920 - HudVeil.EdgeMargin - 25 - 1910
+    )]
+    [InlineData("wholly off the screen", -400, 960, 0, 0)]
+    public void A_title_the_screen_edge_would_cut_slides_wholly_onto_the_screen(
+        string where,
+        float x,
+        float y,
+        float dx,
+        float dy
+    )
+    {
+        var title = Rect.Around(new(x, y), new(320, 50));
+
+        var move = HudVeil.OntoScreen(title);
+
+        Assert.True(Vector2.Distance(new(dx, dy), move) < 0.01f, $"{where}: moved {move}");
+        var moved = title with { X = title.X + move.X, Y = title.Y + move.Y };
+        Assert.True(
+            move == Vector2.Zero || moved.X >= 0f && moved.XMax <= 1080f && moved.Y >= 0f && moved.YMax <= 1920f,
+            $"{where}: still cut at {moved}"
+        );
+    }
+
+    [Fact]
+    public void A_title_wider_than_the_screen_is_centred_on_it()
+    {
+        var title = Rect.Around(new(100, 960), new(1200, 50));
+
+        Assert.Equal(540f, title.Center.X + HudVeil.OntoScreen(title).X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("well inside", 540, 960, 1f)]
+    [InlineData("halfway into the band at the left edge", 60 + 18, 960, 0.5f)]
+    [InlineData("touching the left edge", 60, 960, 0f)]
+    [InlineData("cut by the bottom edge", 540, 10, 0f)]
+    [InlineData("wholly off the screen", -300, 960, 0f)]
+    public void A_ground_label_fades_before_the_screen_edge_can_cut_it(string where, float x, float y, float opacity)
+    {
+        var label = Rect.Around(new(x, y), new(120, 40));
+
+        Assert.True(MathF.Abs(HudVeil.InsideOpacity(HudVeil.ScreenBox, label) - opacity) < 0.01f, where);
+    }
 }

@@ -48,6 +48,13 @@ public class FormDrops : DropItemLayer
     [Authored]
     private Canvas _canvasParent1 = null!;
 
+    private static readonly UIDropEnum[] s_Pads =
+    [
+        UIDropEnum.BtnDeliverItem,
+        UIDropEnum.BuildingNewNotice,
+        UIDropEnum.ResurrectionBar,
+    ];
+
     // Shared, as titles are veiled a frame at a time.
     private static readonly List<Rect> s_TitleCovers = [];
 
@@ -116,8 +123,21 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI));
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
+        foreach (var kind in s_Pads)
+            VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
+    }
+
+    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving.
+    // It stays over the leader, who stands on the pad to deliver and must see what is still needed.
+    private static void VeilPads(IReadOnlyList<IDropItem> pads)
+    {
+        for (var i = 0; i < pads.Count; i++)
+        {
+            var pad = pads[i].Trans;
+            HudVeil.Apply(pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
+        }
     }
 
     // A title gives way to the prices, which are held, and to the leader, who must stay in sight.

@@ -11,11 +11,20 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     public int Uid { get; set; }
 
     /// <summary>
-    /// Fades the title as it nears the HUD, a price or the leader (<paramref name="world"/>); called once a frame after
-    /// it and the prices are placed.
+    /// Slides the title wholly onto the screen when the screen's edge would cut it, then fades it as it nears the HUD, a
+    /// price or the leader (<paramref name="world"/>); called once a frame after it and the prices are placed.
     /// </summary>
-    public void Veil(ReadOnlySpan<Rect> world) =>
-        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), HudVeil.InkOf(levelTitle), world);
+    public void Veil(ReadOnlySpan<Rect> world)
+    {
+        var ink = HudVeil.InkOf(levelTitle);
+        var move = HudVeil.OntoScreen(ink);
+        if (move != Vector2.Zero)
+        {
+            UIRect.Of(Object).At += move;
+            ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
+        }
+        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world);
+    }
 
     public void SetTitleContent(string title) => levelTitle.Text = title;
 

@@ -168,7 +168,7 @@ public class FormFlyText : UIFormBase
         public void RefreshPlayPos(Canvas canvas)
         {
             UIRect.Of(_CachedGo).At = UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
-            HudVeil.Apply(_veil, HudVeil.InkOf(_text));
+            HudVeil.ApplyBesidePrices(_veil, HudVeil.InkOf(_text));
         }
 
         private void Hide() => _CachedGo.SetActive(false);

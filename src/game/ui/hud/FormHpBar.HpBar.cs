@@ -91,7 +91,7 @@ public partial class FormHpBar
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
-                HudVeil.Apply(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box);
+                HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box);
             }
         }
     }

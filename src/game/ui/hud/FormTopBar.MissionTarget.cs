@@ -87,11 +87,71 @@ public partial class FormTopBar
     // the team until a tap.
     private void LookAndComeBack(Vector2 point)
     {
-        if (LookAt(point) is > 0f and var seconds)
+        if (LookAt(KeepingLeader(point)) is > 0f and var seconds)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
             );
+    }
+
+    /// <summary>
+    /// Where the view goes to show a target: as near the target as keeps the leader's box inside the part of the view
+    /// that the HUD leaves clear, so that a near target never pushes the leader under the top bars or off the screen.
+    /// When no such spot shows the target as well, the view goes all the way and comes back.
+    /// </summary>
+    /// <param name="clear">That clear part, about the view's centre, in world units.</param>
+    public static Vector2 LookPoint(Vector2 target, Rect leader, Rect clear)
+    {
+        // The centres of the view that keep the leader wholly in the clear part.
+        var (low, high) = (leader.Max - clear.Max, leader.Min - clear.Min);
+        if (low.X > high.X || low.Y > high.Y)
+            return target;
+        var look = Vector2.Clamp(target, low, high);
+        return clear.Contains(target - look) ? look : target;
+    }
+
+    // Room kept between the leader and the HUD or the screen's edge.
+    private const float LeaderMargin = 24f;
+
+    // Prices the top rows would cover are moved down to just below them, where they would stand over the leader.
+    private const float PriceRoom = 120f;
+
+    private static Vector2 KeepingLeader(Vector2 target)
+    {
+        if (
+            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+            || leader.GetHeadPos() is not { } head
+        )
+            return target;
+        var middle = HudVeil.ScreenBox.Center;
+        var clear = ClearOfHud();
+        // The look is seen through the director's camera, which can be nearer than the view at home.
+        var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size);
+        var clearInView = Rect.FromCorners((clear.Min - middle) / perUnit, (clear.Max - middle) / perUnit);
+        return LookPoint(target, HudVeil.FigureBox(leader.GetPosition(), head.XY()), clearInView);
+    }
+
+    // The screen between the bars across the top and the dock, and between the columns of side buttons.
+    private static Rect ClearOfHud()
+    {
+        var (left, right, bottom, top) = (0f, (float)Screen.Width, 0f, (float)Screen.Height);
+        var covers = Covers;
+        for (var i = 0; i < covers.Length; i++)
+        {
+            var cover = covers[i];
+            if (cover.Width >= Screen.Width / 2f)
+            {
+                if (cover.Center.Y > Screen.Height / 2f)
+                    top = MathF.Min(top, cover.Y);
+                else
+                    bottom = MathF.Max(bottom, cover.YMax);
+            }
+            else if (cover.Center.X < Screen.Width / 2f)
+                left = MathF.Max(left, cover.XMax);
+            else
+                right = MathF.Min(right, cover.X);
+        }
+        return Rect.FromCorners(new(left, bottom), new(right, top - PriceRoom)).Grown(-LeaderMargin);
     }
 
     private void StartLockOn()

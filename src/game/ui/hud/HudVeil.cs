@@ -1,10 +1,12 @@
 namespace Orvel;
 
 /// <summary>
-/// Fades what the world overlay only shows, building titles, hit-point bars with their levels and floating numbers, as
-/// it comes near the HUD, so that none of it is read under the HUD or mistaken for part of it. Cloud prices, which are
-/// held as well as read, are moved clear instead (<see cref="PriceSpots"/>), and a building title gives way in turn to
-/// the prices and to the leader, which matter more where they meet.
+/// Fades what the world overlay only shows, building titles, the needs over a building's pad, hit-point bars with their
+/// levels and floating numbers, as it comes near the HUD, so that none of it is read under the HUD or mistaken for part
+/// of it. Cloud prices, which are held as well as read, are moved clear instead (<see cref="PriceSpots"/>), and a
+/// building title, a bar or a number gives way in turn to the prices, which matter more where they meet; a title also
+/// to the leader. Nothing is left for the screen's edge to cut: a title slides back onto the screen, and a label painted
+/// on the ground fades first.
 /// </summary>
 public static class HudVeil
 {
@@ -47,6 +49,74 @@ public static class HudVeil
 
     /// <summary>Fades a widget by the HUD as it stands this frame.</summary>
     public static void Apply(FadeGroup veil, Rect box) => veil.Alpha = Opacity(FormTopBar.Covers, box);
+
+    /// <summary>
+    /// Fades a widget that stands over the world, a bar or a floating number, by the HUD and by the prices where
+    /// they were settled this frame, so that it never hides a price being read.
+    /// </summary>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box) =>
+        veil.Alpha = TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+
+    /// <summary>
+    /// The screen box of what a widget shows: every shown piece of it that has a size, since its root is often only a
+    /// pin. Empty, at the root's point, when nothing is shown.
+    /// </summary>
+    public static Rect ShownBounds(SceneObject root)
+    {
+        var box = (Rect?)null;
+        Gather(root, ref box);
+        return box ?? Rect.Around(UIRect.Of(root).WorldCenter.XY(), Vector2.Zero);
+    }
+
+    private static void Gather(SceneObject piece, ref Rect? box)
+    {
+        if (!piece.IsActive)
+            return;
+        if (piece.Rect is { } rect && rect.WorldBounds is { Width: > 0f, Height: > 0f } bounds)
+            box = box is { } sofar ? sofar.Union(bounds) : bounds;
+        var parts = piece.Children;
+        for (var i = 0; i < parts.Count; i++)
+            Gather(parts[i], ref box);
+    }
+
+    /// <summary>The whole screen, in the units of the HUD's covers.</summary>
+    public static Rect ScreenBox => new(0f, 0f, Screen.Width, Screen.Height);
+
+    /// <summary>Room kept between a label slid back onto the screen and the screen's edge.</summary>
+    public const float EdgeMargin = 12f;
+
+    /// <summary>
+    /// 1 for a box at least <paramref name="band"/> inside <paramref name="frame"/>, 0 for one that reaches its edge, so
+    /// that a label fades out before the edge can cut it.
+    /// </summary>
+    public static float InsideOpacity(Rect frame, Rect box, float band = FadeBand)
+    {
+        var room = MathF.Min(
+            MathF.Min(box.X - frame.X, frame.XMax - box.XMax),
+            MathF.Min(box.Y - frame.Y, frame.YMax - box.YMax)
+        );
+        return Math.Clamp(room / band, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The move that brings a box that the screen's edge would cut wholly onto the screen, <see cref="EdgeMargin"/> in;
+    /// none for a box already whole on it or wholly off it, whose thing is out of sight.
+    /// </summary>
+    public static Vector2 OntoScreen(Rect box) => Onto(ScreenBox.Grown(-EdgeMargin), ScreenBox, box);
+
+    private static Vector2 Onto(Rect room, Rect screen, Rect box)
+    {
+        if (!screen.Overlaps(box))
+            return Vector2.Zero;
+        return new(Into(room.X, room.XMax, box.X, box.XMax), Into(room.Y, room.YMax, box.Y, box.YMax));
+    }
+
+    // Along one axis; a box longer than the room is centred in it.
+    private static float Into(float low, float high, float min, float max) =>
+        max - min > high - low ? (low + high - min - max) / 2f
+        : min < low ? low - min
+        : max > high ? high - max
+        : 0f;
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;

@@ -34,20 +34,34 @@ public class SceneItemTxt : Behaviour
 
     protected override void OnDisabled() => _subscribe?.Dispose();
 
-    // The leader stands over the labels on the ground, a portal pad's say, and must not be drawn over.
+    // The leader stands over the labels on the ground, a portal pad's say, and must not be drawn over. A label is painted
+    // on the ground, so it cannot slide away from the screen's edge or the HUD as a title does: it fades before either
+    // can cut it.
     protected override void OnLateStep()
     {
         if (_tmp.Text.Length == 0)
             return;
+        var box = _tmp.WorldBox;
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
-        _tmp.Alpha =
+        var alpha =
             leader is { WillRemove: false } && leader.GetHeadPos() is { } head
-                ? HudVeil.Opacity(
-                    [HudVeil.FigureBox(leader.GetPosition(), head.XY())],
-                    _tmp.WorldBox,
-                    HudVeil.WorldUnitsFadeBand
-                )
+                ? HudVeil.Opacity([HudVeil.FigureBox(leader.GetPosition(), head.XY())], box, HudVeil.WorldUnitsFadeBand)
                 : 1f;
+        if (GameEntry.Instance.SceneCamera is { } camera)
+        {
+            var onScreen = Rect.FromCorners(
+                camera.WorldToScreen(box.Min.WithZ()).XY(),
+                camera.WorldToScreen(box.Max.WithZ()).XY()
+            );
+            alpha = MathF.Min(
+                alpha,
+                MathF.Min(
+                    HudVeil.Opacity(FormTopBar.Covers, onScreen),
+                    HudVeil.InsideOpacity(HudVeil.ScreenBox, onScreen)
+                )
+            );
+        }
+        _tmp.Alpha = alpha;
     }
 
     private void Write()

@@ -82,4 +82,25 @@ public class PriceSpotsTests
     }
 
     private static Rect Moved(Rect box, Vector2 move) => new(box.Min + move, box.Size);
+
+    [Theory]
+    [InlineData("clear of the buttons", 540, 1000, false)]
+    [InlineData("grazing Map from below", 996, 1029, false)]
+    [InlineData("alone under Settings", 996, 1575, true)]
+    [InlineData("under the top rows", 540, 1800, true)]
+    public void Only_a_price_moved_off_its_cloud_is_captioned_with_what_it_buys(
+        string layout,
+        float x,
+        float y,
+        bool captioned
+    )
+    {
+        Rect[] covers = [.. Buttons, new(0, 1715, 1080, 205)];
+        Rect[] prices = [Rect.Around(new(x, y), Size)];
+        var moves = new Vector2[1];
+
+        PriceSpots.Settle(covers, prices, moves);
+
+        Assert.True(DropItemTileUI.LeavesItsCloud(prices[0], moves[0]) == captioned, $"{layout}: moved {moves[0]}");
+    }
 }

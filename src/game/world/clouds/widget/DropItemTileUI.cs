@@ -11,6 +11,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
+    private readonly Label? m_Caption = cachedGo.Find("Head/Caption")?.Get<Label>();
     private Vector2 m_Anchor;
 
     public int Uid { get; private set; }
@@ -65,15 +66,26 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         var boxes = CollectionsMarshal.AsSpan(s_Boxes);
         for (var i = 0; i < moves.Length; i++)
         {
+            var shown = s_Shown[i];
+            var offCloud = LeavesItsCloud(boxes[i], moves[i]);
+            shown.m_Caption?.Object.SetActive(offCloud);
             if (moves[i] == Vector2.Zero)
                 continue;
-            UIRect.Of(s_Shown[i].Trans).At = s_Shown[i].m_Anchor + moves[i];
+            UIRect.Of(shown.Trans).At = shown.m_Anchor + moves[i];
             boxes[i] = boxes[i] with { X = boxes[i].X + moves[i].X, Y = boxes[i].Y + moves[i].Y };
+            if (offCloud && shown.m_Caption is { } caption)
+                boxes[i] = boxes[i].Union(Rect.Around(boxes[i].Center + caption.Rect.At, caption.Rect.Size));
         }
         s_Shown.Clear();
     }
 
-    /// <summary>The boxes of the prices on the screen where <see cref="KeepClear"/> last put them.</summary>
+    /// <summary>
+    /// Whether a move takes a price off its cloud, farther than half its height, so that it needs its caption to say what
+    /// it buys. A price that only grazed a button stays on its cloud.
+    /// </summary>
+    public static bool LeavesItsCloud(Rect price, Vector2 move) => move.Length() > price.Height / 2f;
+
+    /// <summary>The boxes of the prices on the screen, with their captions, where <see cref="KeepClear"/> last put them.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);
 
     public void OnDropHide() => cachedGo.SetActive(false);
