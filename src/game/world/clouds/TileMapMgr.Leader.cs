@@ -76,9 +76,10 @@ public partial class TileMapMgr
         if (isNear)
             return;
 
+        // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
         foreach (var cell in AroundTileSet)
         {
-            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget)
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget && widget != HeldView)
                 widget.ChangePosById(Tiles[cell].ID);
         }
 

@@ -121,10 +121,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             (_checkDistance, _headTileId) = (FarAway, "");
     }
 
-    /// <summary>Keeps track of the member tile that is nearest the leader.</summary>
+    /// <summary>
+    /// Keeps track of the member tile that is nearest the leader. Another tile takes the price only once it is clearly
+    /// nearer, or a leader standing midway between two would have the price hop from one to the other under the pointer.
+    /// </summary>
     public void SetHeadOne(string compareId, float checkDistance)
     {
-        if (compareId == _headTileId || checkDistance < _checkDistance)
+        if (compareId == _headTileId || checkDistance < _checkDistance - SameDistance)
             (_headTileId, _checkDistance) = (compareId, checkDistance);
     }
 
@@ -146,6 +149,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>Where the price stands on the screen.</summary>
     public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
+
+    /// <summary>Whether the tutorial's marker stands over the price.</summary>
+    public bool HasGuideMarker => NewGuidePoolObj.Exists();
 
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
 
