@@ -203,6 +203,37 @@ public class CloudTests
             Assert.All(GameEntry.NetData.MapDataMgr.GuideTilesIds, id => Assert.Contains(id, marked.TileIds));
         });
 
+    // Just under the top rows, in the column between the mission panel and the side buttons, the head is clear of the
+    // HUD but the marker over it is not; the price moves down so that the marker is clear too, and the marker goes with it.
+    [Fact]
+    public void A_marked_price_keeps_its_marker_clear_of_the_hud_and_under_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
+            var id = marked.TileIds.First();
+            var covers = FormTopBar.TopCovers.ToArray();
+            var panel = FormTopBar.GetRectByName("MissionBtn")!.WorldBounds;
+            var x = panel.XMax + marked.HeadBounds.Width;
+            var under = covers.Where(cover => cover.X <= x && cover.XMax >= x).Min(cover => cover.Y);
+            var spot = new Vector2(x, under - PriceSpots.Gap - marked.HeadBounds.Height / 2f - 2f);
+
+            // The head may stand on another tile than the widget's own point; aim the head, not the point.
+            var open = new Vector2(x, Screen.Height / 2f);
+            PutPrice(id, open);
+            game.Step();
+            PutPrice(id, spot - (marked.HeadBounds.Center - open));
+            game.Step();
+
+            var shown = marked.ShownBounds;
+            Assert.True(shown.YMax > marked.HeadBounds.YMax);
+            Assert.DoesNotContain(covers, cover => cover.Overlaps(shown));
+            var pointer = marked.Object.Children.Select(child => child.Find("Pointer")).First(found => found != null)!;
+            var arrow = UIRect.Of(pointer).WorldBounds;
+            Assert.InRange(arrow.Center.X, marked.HeadBounds.X, marked.HeadBounds.XMax);
+            Assert.True(arrow.Y >= marked.HeadBounds.YMax - 1f && arrow.YMax <= shown.YMax + 1f);
+        });
+
     [Fact]
     public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
         GameRun.Play(game =>

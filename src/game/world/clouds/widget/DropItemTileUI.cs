@@ -54,7 +54,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
-            var box = price.m_Widget.HeadBounds;
+            var box = price.m_Widget.ShownBounds;
             if (!box.Overlaps(screen))
                 continue;
             s_Shown.Add(price);
