@@ -66,6 +66,10 @@ public class CloudTests
             Hold(seconds: 2f);
             Assert.False(Map.IsUnlock(FirstTile));
 
+            // From afar the price looks no different, so the press says where to stand.
+            var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Equal(UIExtension.GetStringById(40830), tip.Require<Label>().Text);
+
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Hold(seconds: 0.6f);
             Assert.Equal(PriceOf(FirstTile), WoodInBag);
