@@ -55,6 +55,10 @@ public partial class FormTopBar
 
     // While a claim is under way, missions that are met as soon as they come up are claimed without a click.
     private bool _bStartFinishClick;
+
+    // A claim tapped while the tracker cannot take it yet, the camera being held or the last tap too recent, is kept and
+    // made as soon as it can be: the gold panel shows no sign of waiting, so it must never swallow the tap.
+    private bool m_ClaimWaiting;
     private Tween? m_FinalFill;
 
     private static MissionService Missions => GameEntry.MissionService;
@@ -89,6 +93,16 @@ public partial class FormTopBar
             ShowFinger(false);
         StepLockOn();
         FlyHeldRewards();
+        if (m_ClaimWaiting)
+            ClaimWhenAccepted();
+    }
+
+    private void ClaimWhenAccepted()
+    {
+        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered)
+            m_ClaimWaiting = false;
+        else if (CanTakeClick())
+            OnFinishTargetClick();
     }
 
     private void InitMissionPanel()
@@ -203,22 +217,26 @@ public partial class FormTopBar
         || Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered
         || (MainlineEventType?)MissionRow?.MissionType == MainlineEventType.PassThroughDungeon;
 
+    private bool CanTakeClick() =>
+        !EntityMgr.Instance.InDirectionMode
+        && (_bStartFinishClick || !(animationMissionCompleted.IsPlaying || EffectedNothingTime > Clock.Time));
+
     private bool AcceptsClick()
     {
-        if (EntityMgr.Instance.InDirectionMode)
+        if (!CanTakeClick())
             return false;
-        if (_bStartFinishClick)
-            return true;
-        if (animationMissionCompleted.IsPlaying || EffectedNothingTime > Clock.Time)
-            return false;
-        EffectedNothingTime = Clock.Time + SecondsBetweenClicks;
+        if (!_bStartFinishClick)
+            EffectedNothingTime = Clock.Time + SecondsBetweenClicks;
         return true;
     }
 
     private void OnFinishTargetClick()
     {
         // The panel stays for a frame after a claim, and a second one would wake missions that wait for the next.
-        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered || !AcceptsClick())
+        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered)
+            return;
+        m_ClaimWaiting = !AcceptsClick();
+        if (m_ClaimWaiting)
             return;
         _bStartFinishClick = true;
         LastClickMissionPartInterval = 0f;
