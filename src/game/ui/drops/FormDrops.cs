@@ -129,14 +129,15 @@ public class FormDrops : DropItemLayer
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
     }
 
-    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving.
-    // It stays over the leader, who stands on the pad to deliver and must see what is still needed.
+    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving, and,
+    // by the same rule as a title, where it would cover a price, which is held: it is drawn over the prices, so it would
+    // hide them. It stays over the leader, who stands on the pad to deliver and must see what is still needed.
     private static void VeilPads(IReadOnlyList<IDropItem> pads)
     {
         for (var i = 0; i < pads.Count; i++)
         {
             var pad = pads[i].Trans;
-            HudVeil.Apply(pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
+            HudVeil.ApplyBesidePrices(pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
         }
     }
 
