@@ -22,6 +22,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private const float MinChatterDelay = 0.5f;
     private const float MaxChatterDelay = 1.5f;
 
+    /// <summary>"Knocked out in the dungeon", with what the run kept and what it lost.</summary>
+    private const int DungeonDefeatTip = 40870;
+
     /// <summary>In the order built. The entity manager owns them.</summary>
     public readonly List<EntityBase> TeamEnities = [];
     public readonly ReactiveProperty<bool> InSafePlace = new();
@@ -32,6 +35,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private readonly Dictionary<int, Action<int>> _dictDropDelayPerform = [];
     private float m_AtHomeInterval;
     private bool _hasDoDeadLogicForPre;
+    private bool m_FellInDungeon;
     private IDisposable? _handleDeadOnWorldMap;
     private IDisposable? _subs;
     private int _tempItemId = NoItem;
@@ -72,6 +76,12 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public void OnWorldUpdate(WorldData worldData)
     {
+        // Said on arrival home, since a tip shown before the map switch is gone with the dungeon.
+        if (m_FellInDungeon && !WorldTool.IsInDungeonScene())
+        {
+            m_FellInDungeon = false;
+            UIExtension.ShowCommonTips(DungeonDefeatTip);
+        }
         if (!IsInSafePlace || Clock.Time - m_AtHomeInterval < HealInterval)
             return;
         foreach (var member in TeamEnities)
@@ -145,6 +155,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     {
         if (WorldTool.IsInDungeonScene())
         {
+            m_FellInDungeon = true;
             World.SwitchMap(WorldConst.MAP_ID_MAIN);
             GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
             return;
