@@ -21,12 +21,14 @@ public partial class FormTopBar
 
     private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
 
-    private static float LookAt(Vector2 point) =>
+    // The view may stop short of the target to keep the leader clear of the HUD; the arrow still marks the target.
+    private static float LookAt(Vector2 view, Vector2 target) =>
         GameEntry.CameraMgr.DirectorLookAtTarget(
-            point.WithZ(),
+            view.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
-            isShowArrow: true
+            isShowArrow: true,
+            arrowAt: target.WithZ()
         );
 
     // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for.
@@ -145,7 +147,7 @@ public partial class FormTopBar
     // the team until a tap.
     private void LookAndComeBack(Vector2 point)
     {
-        if (LookAt(KeepingLeader(point)) is > 0f and var seconds)
+        if (LookAt(KeepingLeader(point), point) is > 0f and var seconds)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)

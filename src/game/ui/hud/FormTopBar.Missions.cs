@@ -27,6 +27,15 @@ public partial class FormTopBar
     private Label txtRewardCountYellow = null!;
 
     [Authored]
+    private Image imgIcon_yellow2 = null!;
+
+    [Authored]
+    private Label txtRewardCountYellow2 = null!;
+
+    [Authored]
+    private SceneObject transSecondPrize = null!;
+
+    [Authored]
     private UIAnimButton btnMissionNormalTarget = null!;
 
     [Authored]
@@ -159,11 +168,14 @@ public partial class FormTopBar
 
     private void ShowDelivered()
     {
+        // Every reward shows before the claim, so that none arrives unannounced.
         if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
         {
-            var (item, count) = rewards.First();
-            imgIcon_yellow.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
-            txtRewardCountYellow.Text = $"{count}";
+            var prizes = rewards.Take(PrizeSlots).ToList();
+            ShowPrize(imgIcon_yellow, txtRewardCountYellow, prizes[0]);
+            transSecondPrize.SetActive(prizes.Count > 1);
+            if (prizes.Count > 1)
+                ShowPrize(imgIcon_yellow2, txtRewardCountYellow2, prizes[1]);
         }
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
@@ -174,6 +186,14 @@ public partial class FormTopBar
         sliderMissionNormal.Value = shown;
         m_FinalFill?.Kill();
         m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
+    }
+
+    private const int PrizeSlots = 2;
+
+    private static void ShowPrize(Image icon, Label count, KeyValuePair<int, int> reward)
+    {
+        icon.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[reward.Key].Ref_Icon);
+        count.Text = $"{reward.Value}";
     }
 
     private void OfferReward()
