@@ -54,6 +54,18 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // The claim panel has a slot for each reward, and a reward without one would be given unseen.
+    [Fact]
+    public void Every_main_line_missions_rewards_fit_the_claim_panel() =>
+        GameRun.Play(_ =>
+        {
+            var crowded = Tables
+                .Sys_MainlineMissionDBModel.GetList()
+                .Where(row => DropHelper.PreviewDrops(row.ListDropEventIds ?? []).Count > FormTopBar.PrizeSlots)
+                .Select(row => row.Id);
+            Assert.Empty(crowded);
+        });
+
     [Theory]
     [InlineData(new[] { 0f, 0f, 5f, 5f }, 5f, 5f)]
     [InlineData(new[] { 1f, 0f, 8f, 0f }, 8f, 0f)]

@@ -188,7 +188,8 @@ public partial class FormTopBar
         m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
     }
 
-    private const int PrizeSlots = 2;
+    /// <summary>How many rewards the claim panel shows.</summary>
+    public const int PrizeSlots = 2;
 
     private static void ShowPrize(Image icon, Label count, KeyValuePair<int, int> reward)
     {
