@@ -15,25 +15,14 @@ public partial class FormTopBar
     private Image imgIcon_normal = null!;
 
     [Authored]
-    private Image imgIcon_yellow = null!;
-
-    [Authored]
     private Label txtTaskProcess = null!;
 
     [Authored]
     private Label txtTaskDesc = null!;
 
+    /// <summary>The claim panel's reward slots, the first on the right; each holds an icon and a count.</summary>
     [Authored]
-    private Label txtRewardCountYellow = null!;
-
-    [Authored]
-    private Image imgIcon_yellow2 = null!;
-
-    [Authored]
-    private Label txtRewardCountYellow2 = null!;
-
-    [Authored]
-    private SceneObject transSecondPrize = null!;
+    private SceneObject prizeRow = null!;
 
     [Authored]
     private UIAnimButton btnMissionNormalTarget = null!;
@@ -171,11 +160,19 @@ public partial class FormTopBar
         // Every reward shows before the claim, so that none arrives unannounced.
         if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
         {
-            var prizes = rewards.Take(PrizeSlots).ToList();
-            ShowPrize(imgIcon_yellow, txtRewardCountYellow, prizes[0]);
-            transSecondPrize.SetActive(prizes.Count > 1);
-            if (prizes.Count > 1)
-                ShowPrize(imgIcon_yellow2, txtRewardCountYellow2, prizes[1]);
+            var slots = prizeRow.Children;
+            var i = 0;
+            foreach (var (item, count) in rewards)
+            {
+                if (i == slots.Count)
+                    break;
+                var slot = slots[slots.Count - 1 - i++];
+                slot.SetActive(true);
+                slot.Children[0].Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+                slot.Children[1].Require<Label>().Text = $"{count}";
+            }
+            for (; i < slots.Count; i++)
+                slots[slots.Count - 1 - i].SetActive(false);
         }
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
@@ -189,13 +186,7 @@ public partial class FormTopBar
     }
 
     /// <summary>How many rewards the claim panel shows.</summary>
-    public const int PrizeSlots = 2;
-
-    private static void ShowPrize(Image icon, Label count, KeyValuePair<int, int> reward)
-    {
-        icon.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[reward.Key].Ref_Icon);
-        count.Text = $"{reward.Value}";
-    }
+    public const int PrizeSlots = 4;
 
     private void OfferReward()
     {
