@@ -15,16 +15,14 @@ public partial class FormTopBar
     private Image imgIcon_normal = null!;
 
     [Authored]
-    private Image imgIcon_yellow = null!;
-
-    [Authored]
     private Label txtTaskProcess = null!;
 
     [Authored]
     private Label txtTaskDesc = null!;
 
+    /// <summary>The claim panel's reward slots, the first on the right; each holds an icon and a count.</summary>
     [Authored]
-    private Label txtRewardCountYellow = null!;
+    private SceneObject prizeRow = null!;
 
     [Authored]
     private UIAnimButton btnMissionNormalTarget = null!;
@@ -173,11 +171,22 @@ public partial class FormTopBar
 
     private void ShowDelivered()
     {
+        // Every reward shows before the claim, so that none arrives unannounced.
         if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
         {
-            var (item, count) = rewards.First();
-            imgIcon_yellow.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
-            txtRewardCountYellow.Text = $"{count}";
+            var slots = prizeRow.Children;
+            var i = 0;
+            foreach (var (item, count) in rewards)
+            {
+                if (i == slots.Count)
+                    break;
+                var slot = slots[slots.Count - 1 - i++];
+                slot.SetActive(true);
+                slot.Children[0].Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+                slot.Children[1].Require<Label>().Text = $"{count}";
+            }
+            for (; i < slots.Count; i++)
+                slots[slots.Count - 1 - i].SetActive(false);
         }
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
@@ -189,6 +198,9 @@ public partial class FormTopBar
         m_FinalFill?.Kill();
         m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
     }
+
+    /// <summary>How many rewards the claim panel shows.</summary>
+    public const int PrizeSlots = 4;
 
     private void OfferReward()
     {

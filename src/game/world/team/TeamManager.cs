@@ -33,6 +33,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     public readonly ReactiveProperty<bool> IsBusy = new();
 
     private readonly Dictionary<int, Action<int>> _dictDropDelayPerform = [];
+    private readonly HashSet<int> _awaitedMates = [];
     private float m_AtHomeInterval;
     private bool _hasDoDeadLogicForPre;
     private bool m_FellInDungeon;
@@ -207,9 +208,22 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     }
 
     /// <summary>The hero of a dropped card joins only when the drop's show reaches its moment.</summary>
-    public void AddTeamMateByDropEvent(int itemId) => _dictDropDelayPerform.TryAdd(itemId, WelcomeNewMate);
+    public void AddTeamMateByDropEvent(int itemId)
+    {
+        // A card whose moment came while it was still on its way, held by a cut-scene, joins as it lands.
+        if (_awaitedMates.Remove(itemId))
+            WelcomeNewMate(itemId);
+        else
+            _dictDropDelayPerform.TryAdd(itemId, WelcomeNewMate);
+    }
 
-    public void PerformDropNewMate(int itemId) => _dictDropDelayPerform.GetValueOrDefault(itemId)?.Invoke(itemId);
+    public void PerformDropNewMate(int itemId)
+    {
+        if (_dictDropDelayPerform.GetValueOrDefault(itemId) is { } perform)
+            perform(itemId);
+        else if (itemId != NoItem)
+            _awaitedMates.Add(itemId);
+    }
 
     public void DropNewMateDelayPrepare(int itemId) => _tempItemId = itemId;
 
