@@ -255,6 +255,32 @@ public sealed class SaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, true)]
+    public void The_end_of_a_finished_main_line_is_kept_and_nothing_past_it(int pastLast, int isFinish, bool isKept)
+    {
+        var last = 0;
+        Run.InGame(_ => last = GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList().Max(row => row.Id));
+
+        Run.FromBoot(game =>
+        {
+            // What the claim of the last mission leaves, then the states that no claim leaves.
+            Settings.SetString(
+                TaskMgr.MainLineKey,
+                $$"""{"mainLine": {{last + pastLast}}, "mainLineCount": [{"Key": 0, "Value": 1}], "isFinish": {{isFinish}}}"""
+            );
+
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(isKept, !Settings.Has(TaskMgr.MainLineKey + ".damaged"));
+            Assert.Equal(isKept, GameEntry.MissionService.GetCurrMainlineMissionId() == last + 1);
+            Assert.Equal(!isKept, Settings.Repair.Mended.Concat(Settings.Repair.Unmended).Contains(TaskMgr.MainLineKey));
+        });
+    }
+
+    [Theory]
     [InlineData("bag", """{"uid": 6, "bid": 6, "count": "many", "limit": 0}""", false, 9)]
     [InlineData("bag", """{"uid": 6, "bid": 99999999, "count": 1, "limit": 0}""", false, 9)]
     [InlineData("bag", """{"uid": 6, "bid": 6, "count": -5, "limit": 0}""", true, 10)]
