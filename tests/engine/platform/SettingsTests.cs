@@ -139,11 +139,29 @@ public class SettingsTests : EngineTest
         // The file and the copy each come with the log, which a kill leaves with the newest state.
         if (damage is Damage.ZeroTheFile or Damage.DeleteTheFile or Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
             Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
+        else if (Settings.GetString("mission") != "mission-13")
+            Assert.Equal(("mission-10", 1), (Settings.GetString("mission"), Settings.Repair.Lost.TotalSeconds));
         // A file cut short is damage that is set aside with its log, as any other, and no trouble with the disk.
         if (damage is Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
             Assert.Single(Settings.SetAside);
-        else if (Settings.GetString("mission") != "mission-13")
-            Assert.Equal(("mission-10", 1), (Settings.GetString("mission"), Settings.Repair.Lost.TotalSeconds));
+    }
+
+    [Fact]
+    public void A_store_deleted_in_play_is_written_again_and_saving_goes_on_with_nothing_lost()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        File.Delete(StorePath);
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+
+        Assert.False(Settings.IsFailing);
+        Restart(() => File.Delete(CopyPath));
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);
     }
 
     [Fact]
