@@ -254,6 +254,29 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        File.WriteAllBytes(Path.Combine(m_Data.Path, "save", "settings.db"), new byte[4096]);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.Contains(
+                "A damaged save file was set aside, and the game goes on from a whole copy.",
+                GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Texts()
+            );
+        });
+    }
+
     [Theory]
     [InlineData(1, 0, true)]
     [InlineData(2, 0, false)]
