@@ -50,7 +50,7 @@ public sealed class ParamsSettings : Asset
     [Authored]
     public string BundleKey = "";
 
-    /// <summary><see cref="AESEncryption.KeyLength"/> ASCII characters.</summary>
+    /// <summary><see cref="AESEncryption.KeyLength"/> ASCII characters, or none where nothing is posted encrypted.</summary>
     [Authored]
     public string AesKey = "";
 
@@ -105,8 +105,9 @@ public sealed class ParamsSettings : Asset
         }
         if (System.Text.Encoding.UTF8.GetByteCount(BundleKey) != SecurityUtil.KeyLength)
             throw new InvalidDataException($"{nameof(BundleKey)} must be {SecurityUtil.KeyLength} ASCII characters.");
-        // The cipher takes a key of no other length, and would refuse it only when first used.
-        if (AesKey.Length != AESEncryption.KeyLength || !System.Text.Ascii.IsValid(AesKey))
+        // The cipher takes a key of no other length, and would refuse it only when first used. No key at all means
+        // no encrypted posts are set up, as shipped.
+        if (AesKey.Length is not 0 && (AesKey.Length != AESEncryption.KeyLength || !System.Text.Ascii.IsValid(AesKey)))
             throw new InvalidDataException($"{nameof(AesKey)} must be {AESEncryption.KeyLength} ASCII characters.");
     }
 
