@@ -240,15 +240,16 @@ public sealed class ContentUpdateTests : IDisposable
     [InlineData("a zip bomb")]
     public void Junk_listed_under_its_own_digest_gives_way_to_the_shipped_copy(string kind)
     {
-        var junk = kind == "junk"
-            ? System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>")
-            : BundleTests.Signed(
-                [
+        var junk =
+            kind == "junk"
+                ? System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>")
+                : BundleTests.Signed([
                     .. BundleTests
                         .Entries(s_New.Value.File)
-                        .Select(entry => entry.Name == "bundle" ? (entry.Name, [.. entry.Bytes, .. new byte[1 << 20]]) : entry),
-                ]
-            );
+                        .Select(entry =>
+                            entry.Name == "bundle" ? (entry.Name, [.. entry.Bytes, .. new byte[1 << 20]]) : entry
+                        ),
+                ]);
         var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(junk));
         Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)junk.Length }, junk);
         Assert.Equal(NewVersion, Update(m_Game));

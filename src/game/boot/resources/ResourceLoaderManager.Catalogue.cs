@@ -55,7 +55,10 @@ public sealed partial class ResourceLoaderManager
 
     // A downloaded catalogue replaces the shipped one whole, so it must still name every asset that the game shipped
     // with: one that lists less would leave the game unable to start, offline as much as online.
-    private static string? Uncovered(Dictionary<string, AssetEntity> downloaded, Dictionary<string, AssetEntity>? shipped)
+    private static string? Uncovered(
+        Dictionary<string, AssetEntity> downloaded,
+        Dictionary<string, AssetEntity>? shipped
+    )
     {
         var missing = shipped?.Keys.Where(name => !downloaded.ContainsKey(name)).ToList() ?? [];
         return missing.Count == 0 ? null : $"It lacks {missing.Count} of the shipped assets, such as {missing[0]}.";
