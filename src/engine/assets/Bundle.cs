@@ -16,6 +16,15 @@ public sealed class Bundle
     /// <summary>The zip comment, and so the end of the file, is the hexadecimal MD5 of all that comes before it.</summary>
     internal const int DigestLength = 32;
 
+    /// <summary>The most that the name entry may hold: a name is a short path.</summary>
+    internal const int NameLimit = 1024;
+
+    /// <summary>
+    /// The most that one asset entry may inflate to. The largest shipped entry, a music loop, takes a few megabytes; a
+    /// file that claims more, or inflates past what it claims, is damaged however right its digest.
+    /// </summary>
+    internal const int EntryLimit = 64 * 1024 * 1024;
+
     private static readonly List<Bundle> s_Open = [];
 
     private readonly string m_Digest;
@@ -34,8 +43,13 @@ public sealed class Bundle
     private Bundle(ZipArchive zip, string digest)
     {
         (m_Zip, m_Digest) = (zip, digest);
-        using (var name = new StreamReader(zip.GetEntry(NameEntry)?.Open() ?? throw new InvalidDataException()))
-            Name = name.ReadToEnd();
+        var nameEntry = zip.GetEntry(NameEntry) ?? throw new InvalidDataException("The bundle has no name.");
+        Name = Encoding.UTF8.GetString(ReadWithin(nameEntry, NameLimit));
+        foreach (var entry in zip.Entries)
+        {
+            if (entry.Length > EntryLimit)
+                throw new InvalidDataException($"{entry.FullName} claims {entry.Length} bytes, past {EntryLimit}.");
+        }
         m_Names.AddRange(zip.Entries.Select(entry => entry.FullName).Where(name => name != NameEntry));
         foreach (var name in m_Names)
         {
@@ -245,9 +259,26 @@ public sealed class Bundle
     private byte[] ReadEntry(string name)
     {
         var entry = m_Zip?.GetEntry(name) ?? throw new InvalidDataException($"{Name} no longer holds {name}.");
+        return ReadWithin(entry, EntryLimit);
+    }
+
+    /// <summary>
+    /// The entry's bytes, read no further than it claims, which is checked against the limit before anything is
+    /// allocated. An entry that claims more than the limit, or inflates to other than its claim, is damaged.
+    /// </summary>
+    private static byte[] ReadWithin(ZipArchiveEntry entry, int limit)
+    {
+        if (entry.Length > limit)
+            throw new InvalidDataException($"{entry.FullName} claims {entry.Length} bytes, past {limit}.");
         var bytes = new byte[entry.Length];
         using var stream = entry.Open();
-        stream.ReadExactly(bytes);
+        var filled = 0;
+        while (filled < bytes.Length && stream.Read(bytes, filled, bytes.Length - filled) is var count and > 0)
+            filled += count;
+        if (filled < bytes.Length)
+            throw new InvalidDataException($"{entry.FullName} holds less than the {bytes.Length} bytes it claims.");
+        if (stream.ReadByte() >= 0)
+            throw new InvalidDataException($"{entry.FullName} inflates past the {bytes.Length} bytes it claims.");
         return bytes;
     }
 }

@@ -71,6 +71,79 @@ public class BundleTests : ContentTest
         Assert.Null(Bundle.FromBytes(bytes));
     }
 
+    [Theory]
+    [InlineData("a name past its limit", false)]
+    [InlineData("an entry that claims gigabytes", false)]
+    [InlineData("an entry that inflates past its claim", true)]
+    public void A_zip_bomb_under_its_own_digest_is_damaged_or_read_only_as_far_as_it_claims(string bomb, bool opens)
+    {
+        var entries = Entries(File.ReadAllBytes(PathOf("scenes")));
+        var name = entries.Single(entry => entry.Name == "bundle").Bytes;
+        var (yard, scene) = entries.Single(entry => entry.Name != "bundle");
+        var file = bomb switch
+        {
+            "a name past its limit" => Signed([("bundle", [.. name, .. new byte[4000]]), (yard, scene)]),
+            "an entry that claims gigabytes" => Signed([("bundle", name), (yard, scene)], int.MaxValue),
+            _ => Signed([("bundle", name), (yard, [.. scene, .. new byte[4 << 20]])], scene.Length),
+        };
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bundle = Bundle.FromBytes(file);
+        Assert.Equal(opens, bundle != null);
+        Assert.Equal(opens, bundle?.Load(yard) is SceneObject);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+    }
+
+    /// <summary>The entries of a bundle file, in order.</summary>
+    public static List<(string Name, byte[] Bytes)> Entries(byte[] bundle)
+    {
+        using var zip = new ZipArchive(new MemoryStream(bundle));
+        return [.. zip.Entries.Select(entry => (entry.FullName, ReadAll(entry)))];
+
+        static byte[] ReadAll(ZipArchiveEntry entry)
+        {
+            using var bytes = new MemoryStream();
+            using (var stream = entry.Open())
+                stream.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// A bundle file of these entries under its right digest, as a server may make one. The last entry may claim
+    /// another length than it holds.
+    /// </summary>
+    public static byte[] Signed(IReadOnlyList<(string Name, byte[] Bytes)> entries, long? lastClaims = null)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            zip.Comment = new string('0', 32);
+            foreach (var (name, bytes) in entries)
+            {
+                using var stream = zip.CreateEntry(name, CompressionLevel.SmallestSize).Open();
+                stream.Write(bytes);
+            }
+        }
+        var file = memory.ToArray();
+        if (lastClaims is { } claim)
+        {
+            var name = System.Text.Encoding.UTF8.GetBytes(entries[^1].Name);
+            foreach (var (signature, sizeAt, nameAt) in new[] { (0x02014b50u, 24, 46), (0x04034b50u, 22, 30) })
+            {
+                for (var at = 0; at + nameAt + name.Length <= file.Length; at++)
+                {
+                    var span = file.AsSpan(at);
+                    if (BitConverter.ToUInt32(span) == signature && span[nameAt..].StartsWith(name))
+                        BitConverter.TryWriteBytes(span[sizeAt..], (uint)claim);
+                }
+            }
+        }
+        var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(file.AsSpan(..^32)));
+        System.Text.Encoding.ASCII.GetBytes(digest).CopyTo(file, file.Length - 32);
+        return file;
+    }
+
     [Fact]
     public void A_long_scrambled_file_is_read_a_piece_at_a_time()
     {

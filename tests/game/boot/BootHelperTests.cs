@@ -140,6 +140,14 @@ public class BootHelperTests
     [InlineData("NetDataDB", false, false)]
     [InlineData("VersionFile.bytes", false, false)]
     [InlineData("ParamsSettings.json", false, false)]
+    [InlineData("game/download/templates/kit.assetbundle/inside.assetbundle", false, false)]
+    [InlineData("\u2024\u2024/outside.assetbundle", false, false)]
+    [InlineData("\uff53ave/inside.assetbundle", false, false)]
+    [InlineData("~/inside.assetbundle", false, false)]
+    [InlineData(".hidden/inside.assetbundle", false, false)]
+    [InlineData("game/ ../inside.assetbundle", false, false)]
+    [InlineData("game/download/x\n.assetbundle", false, false)]
+    [InlineData("game/download/res/rolesources/leadrole/boby/swords.assetbundle", true, true)]
     public void Only_bundles_inside_the_writable_area_are_downloadable(string name, bool allowed, bool bundle)
     {
         Assert.Equal(allowed, LocalAssetsManager.IsDownloadable(name));

@@ -198,6 +198,9 @@ public sealed class ContentUpdateTests : IDisposable
     [InlineData("../victim/precious.txt")]
     [InlineData("garbage")]
     [InlineData("bomb")]
+    [InlineData("empty")]
+    [InlineData("one record")]
+    [InlineData("too many dependencies")]
     public void A_downloaded_catalogue_that_cannot_serve_deletes_nothing_and_gives_way_to_the_shipped_one(string fault)
     {
         var victim = m_Game.Data("../victim/precious.txt");
@@ -206,6 +209,11 @@ public sealed class ContentUpdateTests : IDisposable
         {
             "garbage" => System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>"),
             "bomb" => Packed(new byte[ZlibHelper.InflatedLimit + 1]),
+            "empty" => Packed(new byte[4]),
+            "one record" => Packed(CatalogueWith([], ("Assets/Game/Download/templates/probe/probe.prefab", 0))),
+            "too many dependencies" => Packed(
+                CatalogueWith(ShippedRecords(m_Game.Shipped(OFConstDefine.AssetInfoName)), ("Assets/x.prefab", 2000))
+            ),
             _ => CatalogueNaming(m_Game.Shipped(OFConstDefine.AssetInfoName), fault),
         };
         var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(catalogue));
@@ -227,10 +235,21 @@ public sealed class ContentUpdateTests : IDisposable
         m_Game.Run.FromBoot(_ => Assert.Equal("precious", Settings.GetString(SaveKey)));
     }
 
-    [Fact]
-    public void Junk_listed_under_its_own_digest_gives_way_to_the_shipped_copy()
+    [Theory]
+    [InlineData("junk")]
+    [InlineData("a zip bomb")]
+    public void Junk_listed_under_its_own_digest_gives_way_to_the_shipped_copy(string kind)
     {
-        var junk = System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>");
+        var junk =
+            kind == "junk"
+                ? System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>")
+                : BundleTests.Signed([
+                    .. BundleTests
+                        .Entries(s_New.Value.File)
+                        .Select(entry =>
+                            entry.Name == "bundle" ? (entry.Name, [.. entry.Bytes, .. new byte[1 << 20]]) : entry
+                        ),
+                ]);
         var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(junk));
         Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)junk.Length }, junk);
         Assert.Equal(NewVersion, Update(m_Game));
@@ -257,6 +276,36 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_listed_past_any_sane_size_is_never_asked_for_and_its_partial_file_goes()
+    {
+        m_Game.Run.FromBoot(_ => Settings.SetString(Probe, new string('F', 32)));
+        Write(m_Game.Data(Probe + ".temp"), new byte[1 << 20]);
+        Publish(NewVersion, s_New.Value.Record with { MD5 = new string('F', 32), Size = 1UL << 40 }, [1]);
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Empty(m_Server.BundleRequests);
+        Assert.False(File.Exists(m_Game.Data(Probe + ".temp")));
+        Assert.Equal("Old", EditionOffline(m_Game));
+    }
+
+    [Fact]
+    public void Names_that_are_no_bundles_are_dropped_at_once_and_logged_in_one_line()
+    {
+        var junk = Enumerable.Range(0, 100_000).Select(i => new AssetBundleInfoEntity { AssetBundleName = $"j{i:D6}" });
+        m_Server.Files[OFConstDefine.VersionFileName] = Pack(NewVersion, [.. m_Records.Values, .. junk]);
+
+        m_Game.Run.FromBoot(game =>
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            AwaitNetwork(game, () => game.Notes.Exists(note => note.Contains("no bundle's")));
+            game.Step();
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+            var said = Assert.Single(game.Notes, note => note.Contains("no bundle's"));
+            Assert.Contains("100000 names", said);
+        });
+    }
+
+    [Fact]
     public void A_file_that_keeps_failing_is_asked_for_again_at_once_and_then_after_growing_pauses()
     {
         FailEveryAttempt(ContentServer.ErrorPage);
@@ -280,6 +329,45 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.InRange(pauses[0], 0f, 0.5f);
         Assert.InRange(pauses[1], 1f, 1.5f);
         Assert.InRange(pauses[2], 2f, 2.5f);
+    }
+
+    /// <summary>The records of a catalogue, inflated, each as its bytes.</summary>
+    private static List<byte[]> ShippedRecords(string shipped)
+    {
+        var bytes = ZlibHelper.DeCompressBytes(File.ReadAllBytes(shipped));
+        var read = new MMO_MemoryStream(bytes);
+        var records = new List<byte[]>();
+        for (var count = read.ReadInt(); count > 0; count--)
+        {
+            var start = read.Position;
+            read.ReadUTF8String();
+            read.ReadUTF8String();
+            for (var depends = read.ReadInt(); depends > 0; depends--)
+            {
+                read.ReadUTF8String();
+                read.ReadUTF8String();
+            }
+            records.Add(bytes[(int)start..(int)read.Position]);
+        }
+        return records;
+    }
+
+    /// <summary>An inflated catalogue of these records and one more asset, in the probe, with so many dependencies.</summary>
+    private static byte[] CatalogueWith(List<byte[]> records, (string Asset, int Dependencies) added)
+    {
+        var written = new MMO_MemoryStream();
+        written.WriteInt(records.Count + 1);
+        foreach (var record in records)
+            written.Write(record);
+        written.WriteUTF8String(added.Asset);
+        written.WriteUTF8String(Probe);
+        written.WriteInt(added.Dependencies);
+        for (var i = 0; i < added.Dependencies; i++)
+        {
+            written.WriteUTF8String("Assets/Game/Download/templates/probe/probe.prefab");
+            written.WriteUTF8String(Probe);
+        }
+        return written.ToArray();
     }
 
     /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>

@@ -75,6 +75,26 @@ public sealed class DownloadRoutine
         (m_TotalSize, m_CurrDownloaderSize) = (0, 0);
     }
 
+    /// <summary>
+    /// Deletes the partial file of a bundle that will not be fetched, if the downloader wrote it: a stored-settings
+    /// entry under the name records that.
+    /// </summary>
+    public static void DropPartial(string name)
+    {
+        var partial = LocalAssetsManager.PathOf(name) + TempExtension;
+        if (string.IsNullOrEmpty(Settings.GetString(name)) || !File.Exists(partial))
+            return;
+        try
+        {
+            File.Delete(partial);
+            Settings.Delete(name);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"{partial} cannot be removed: {error.Message}");
+        }
+    }
+
     private bool HoldsRecordedContent(string path) =>
         EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(path), m_CurrAssetBundleInfo.MD5);
 

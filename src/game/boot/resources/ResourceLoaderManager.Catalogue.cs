@@ -5,40 +5,70 @@ public sealed partial class ResourceLoaderManager
     private readonly Dictionary<string, AssetEntity> m_AssetInfoDic = [];
     private Action? m_InitAssetInfoComplete;
 
+    // Far above what the game ships (some fifteen hundred records, seven dependencies at most, a few hundred in all),
+    // and far below what would fill the memory: a catalogue past them is damaged.
+    private const int MostRecords = 100_000;
+    private const int MostDependenciesOfOne = 1024;
+    private const int MostDependencies = 256 * 1024;
+
     /// <summary>
     /// Reads the catalogue from the writable area, else the read-only area, else the content server. A downloaded copy
-    /// that cannot be read is set aside for the shipped one. When no copy can be read, start-up ends with a message and
-    /// nothing is called back.
+    /// that cannot be read, or that lacks an asset which the shipped one has, is set aside for the shipped one. When no
+    /// copy can be read, start-up ends with a message and nothing is called back.
     /// </summary>
     public void InitAssetInfo(Action? onComplete)
     {
         m_InitAssetInfoComplete = onComplete;
         var files = MainEntry.ResourceManager;
         files.DiscardIfDamaged(OFConstDefine.AssetInfoName);
+        files.StreamingAssetsManager.ReadAssetBundleAsync(OFConstDefine.AssetInfoName, OnShippedCatalogue);
+    }
+
+    private void OnShippedCatalogue(byte[]? shippedBytes)
+    {
+        var files = MainEntry.ResourceManager;
+        Dictionary<string, AssetEntity>? shipped = null;
+        var shippedFault = shippedBytes == null ? null : ReadCatalogue(() => shippedBytes, out shipped);
         if (files.LocalAssetsManager.CheckFileExists(OFConstDefine.AssetInfoName))
         {
             GameEntry.Log(LogCategory.Resource, "从可写区初始化资源信息");
-            if (ReadCatalogue(ReadDownloadedCatalogue) is not { } fault)
+            var fault = ReadCatalogue(ReadDownloadedCatalogue, out var downloaded) ?? Uncovered(downloaded!, shipped);
+            if (fault == null)
             {
-                m_InitAssetInfoComplete?.Invoke();
+                Take(downloaded!);
                 return;
             }
-            EngineLog.Warning($"The downloaded {OFConstDefine.AssetInfoName} cannot be read: {fault}");
+            EngineLog.Warning($"The downloaded {OFConstDefine.AssetInfoName} cannot be used: {fault}");
             files.DiscardUnusable(OFConstDefine.AssetInfoName);
         }
-        files.StreamingAssetsManager.ReadAssetBundleAsync(
-            OFConstDefine.AssetInfoName,
-            bytes =>
-            {
-                if (bytes == null)
-                {
-                    FetchAssetInfo().Forget();
-                    return;
-                }
-                GameEntry.Log(LogCategory.Resource, "从只读区初始化资源信息");
-                InitAssetInfo(() => bytes);
-            }
-        );
+        if (shippedBytes == null)
+        {
+            FetchAssetInfo().Forget();
+            return;
+        }
+        GameEntry.Log(LogCategory.Resource, "从只读区初始化资源信息");
+        if (shippedFault != null)
+            LoadFailure.Report(OFConstDefine.AssetInfoName, shippedFault);
+        else
+            Take(shipped!);
+    }
+
+    // A downloaded catalogue replaces the shipped one whole, so it must still name every asset that the game shipped
+    // with: one that lists less would leave the game unable to start, offline as much as online.
+    private static string? Uncovered(
+        Dictionary<string, AssetEntity> downloaded,
+        Dictionary<string, AssetEntity>? shipped
+    )
+    {
+        var missing = shipped?.Keys.Where(name => !downloaded.ContainsKey(name)).ToList() ?? [];
+        return missing.Count == 0 ? null : $"It lacks {missing.Count} of the shipped assets, such as {missing[0]}.";
+    }
+
+    private void Take(Dictionary<string, AssetEntity> records)
+    {
+        foreach (var (name, record) in records)
+            m_AssetInfoDic[name] = record;
+        m_InitAssetInfoComplete?.Invoke();
     }
 
     /// <summary>The catalogue's record of a full name, in its exact letter case.</summary>
@@ -49,13 +79,26 @@ public sealed partial class ResourceLoaderManager
         return entity;
     }
 
-    private static AssetEntity ReadRecord(MMO_MemoryStream stream)
+    // Every name in the catalogue is opened as a file, so none may lead out of the areas or into the save. Each is
+    // checked as it is read, and the counts before anything is kept for them.
+    private static AssetEntity ReadRecord(MMO_MemoryStream stream, ref int dependencies)
     {
-        var (fullName, bundleName) = (stream.ReadUTF8String(), stream.ReadUTF8String());
+        var (fullName, bundleName) = (stream.ReadUTF8String(), CheckedBundleName(stream.ReadUTF8String()));
+        var count = stream.ReadInt();
+        if (count > MostDependenciesOfOne || (dependencies += Math.Max(count, 0)) > MostDependencies)
+            throw new InvalidDataException($"It gives {fullName} {count} dependencies, or too many in all.");
         List<AssetDependsEntity>? depends = null;
-        for (var left = stream.ReadInt(); left > 0; left--)
-            (depends ??= []).Add(new AssetDependsEntity(stream.ReadUTF8String(), stream.ReadUTF8String()));
+        for (var left = count; left > 0; left--)
+        {
+            var dependency = stream.ReadUTF8String();
+            (depends ??= []).Add(new AssetDependsEntity(dependency, CheckedBundleName(stream.ReadUTF8String())));
+        }
         return new AssetEntity(fullName, bundleName, depends);
+
+        static string CheckedBundleName(string name) =>
+            LocalAssetsManager.IsBundleName(name)
+                ? name
+                : throw new InvalidDataException($"It names \"{name}\", which is no bundle name.");
     }
 
     private async Task FetchAssetInfo()
@@ -75,44 +118,36 @@ public sealed partial class ResourceLoaderManager
 
     private void InitAssetInfo(Func<byte[]> readFile)
     {
-        if (ReadCatalogue(readFile) is { } fault)
+        if (ReadCatalogue(readFile, out var records) is { } fault)
             LoadFailure.Report(OFConstDefine.AssetInfoName, fault);
         else
-            m_InitAssetInfoComplete?.Invoke();
+            Take(records!);
     }
 
-    /// <returns>Null once the catalogue is in; else what is wrong with the file, which then adds nothing.</returns>
-    private string? ReadCatalogue(Func<byte[]> readFile)
+    /// <returns>Null when the file is read whole; else what is wrong with it, and then there are no records.</returns>
+    private static string? ReadCatalogue(Func<byte[]> readFile, out Dictionary<string, AssetEntity>? records)
     {
-        var read = new List<AssetEntity>();
+        records = null;
+        var read = new Dictionary<string, AssetEntity>();
         try
         {
             using var stream = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(readFile()));
-            for (var left = stream.ReadInt(); left > 0; left--)
-                read.Add(CheckedNames(ReadRecord(stream)));
+            var count = stream.ReadInt();
+            if (count > MostRecords)
+                throw new InvalidDataException($"It claims {count} records, more than {MostRecords}.");
+            var dependencies = 0;
+            for (var left = count; left > 0; left--)
+            {
+                var record = ReadRecord(stream, ref dependencies);
+                read[record.AssetFullName] = record;
+            }
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
         {
             return error.Message;
         }
-        foreach (var record in read)
-            m_AssetInfoDic[record.AssetFullName] = record;
+        records = read;
         return null;
-    }
-
-    // Every name in the catalogue is opened as a file, so none may lead out of the areas or into the save.
-    private static AssetEntity CheckedNames(AssetEntity record)
-    {
-        foreach (var (_, bundleName) in record.DependsAssetList ?? [])
-            CheckBundleName(bundleName);
-        CheckBundleName(record.AssetBundleName);
-        return record;
-
-        static void CheckBundleName(string name)
-        {
-            if (!LocalAssetsManager.IsBundleName(name))
-                throw new InvalidDataException($"It names \"{name}\", which is no bundle name.");
-        }
     }
 
     // A list is small, and a file too long to be one would only fill the memory.

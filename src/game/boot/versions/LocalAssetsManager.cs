@@ -16,23 +16,34 @@ public sealed class LocalAssetsManager
     /// </summary>
     public static bool IsDownloadable(string name) => name == OFConstDefine.AssetInfoName || IsBundleName(name);
 
-    // A name is also the tail of its address, where "%2e%2e/" is a step up and "?" or "#" ends the path: the server
-    // would be asked for another file than the one stored under the name.
-    private static readonly System.Buffers.SearchValues<char> s_NotInNames = System.Buffers.SearchValues.Create(
-        "\\:\0%?#"
-    );
+    // The most folders and letters that a name may have: the shipped names take seven and sixty or so.
+    private const int MostFolders = 12;
+    private const int LongestFolder = 64;
+    private const int LongestName = 240;
 
     /// <summary>
-    /// Whether a name from a list, the catalogue or a dependency is a bundle's: a relative path below either area that
-    /// steps nowhere else and stays out of the save's folder. Any other name is never opened, fetched or deleted.
+    /// Whether a name from a list, the catalogue or a dependency is a bundle's: a plain relative path below either
+    /// area, of folders in ASCII letters, digits, "_", "-" and ".", each starting with a letter, a digit or "_" and
+    /// ending in no dot, with only the last named like a bundle and the first not the save's folder. So it steps
+    /// nowhere else, reads the same on every file system, and is also the tail of its address, where "%2e%2e/" would
+    /// be a step up and "?" or "#" would end the path. Any other name is never opened, fetched or deleted, and nothing
+    /// is made on disk for it.
     /// </summary>
     public static bool IsBundleName(string name)
     {
+        if (name.Length > LongestName || !name.EndsWith(BundleExtension, StringComparison.Ordinal))
+            return false;
         var folders = name.Split('/');
-        return name.EndsWith(BundleExtension, StringComparison.Ordinal)
-            && name.AsSpan().IndexOfAny(s_NotInNames) < 0
-            && folders.All(folder => folder.Length > 0 && folder[^1] is not ('.' or ' '))
+        return folders.Length <= MostFolders
+            && folders.All(IsPlainFolder)
+            && !folders[..^1].Any(folder => folder.EndsWith(BundleExtension, StringComparison.OrdinalIgnoreCase))
             && !folders[0].Equals(Path.GetFileName(Settings.Folder), StringComparison.OrdinalIgnoreCase);
+
+        static bool IsPlainFolder(string folder) =>
+            folder.Length is > 0 and <= LongestFolder
+            && (char.IsAsciiLetterOrDigit(folder[0]) || folder[0] == '_')
+            && folder[^1] != '.'
+            && folder.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '_' or '-' or '.');
     }
 
     public static string PathOf(string name) => $"{Host.Current.DataFolder}/{name}";
@@ -59,12 +70,13 @@ public sealed class LocalAssetsManager
             if (list == null || !list.Values.All(record => record != null))
                 return null;
             // A record is what lets a file be deleted, so one under a name that is not its own counts for nothing.
-            foreach (var (name, record) in list.ToArray())
+            var kept = new VersionList();
+            foreach (var (name, record) in list)
             {
-                if (record.AssetBundleName != name || !IsDownloadable(name))
-                    list.Remove(name);
+                if (record.AssetBundleName == name && IsDownloadable(name))
+                    kept[name] = record;
             }
-            return list;
+            return kept;
         }
         catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))
         {

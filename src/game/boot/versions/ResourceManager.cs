@@ -3,6 +3,12 @@ namespace Main;
 /// <summary>Compares the read-only, writable and server version lists, and keeps the downloaded bundles current.</summary>
 public sealed class ResourceManager
 {
+    /// <summary>
+    /// The most that a listed bundle may take. The largest shipped one, the music, takes some 16 MB; a record that lists
+    /// more is skipped, so that no server can have the disk filled.
+    /// </summary>
+    public const ulong LargestDownload = 128 * 1024 * 1024;
+
     // No server record has this digest, so a comparison takes the file for changed.
     private const string DiscardedDigest = "";
 
@@ -201,11 +207,7 @@ public sealed class ResourceManager
             return;
         }
 
-        foreach (var name in m_CDNVersionDic.Keys.Where(name => !LocalAssetsManager.IsDownloadable(name)).ToList())
-        {
-            EngineLog.Warning($"The server lists \"{name}\", which is no bundle name; it is skipped.");
-            m_CDNVersionDic.Remove(name);
-        }
+        m_CDNVersionDic = Usable(m_CDNVersionDic);
 
         if (LocalList == null && m_IsExistsStreamingAssetsBundleInfo)
             CopyStreamingList();
@@ -219,6 +221,41 @@ public sealed class ResourceManager
             BeginCheckVersionChange();
         else
             CheckVersionComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// The records that may be fetched: a bundle's name, or the catalogue's, listed at no more than
+    /// <see cref="LargestDownload"/>. The rest are dropped in one pass and named in one line, however many there are.
+    /// </summary>
+    private static VersionList Usable(VersionList server)
+    {
+        var usable = new VersionList();
+        var (unnamed, oversized) = (new List<string>(), new List<string>());
+        foreach (var (name, record) in server)
+        {
+            if (!LocalAssetsManager.IsDownloadable(name))
+                unnamed.Add(name);
+            else if (record.Size > LargestDownload)
+                oversized.Add(name);
+            else
+                usable[name] = record;
+        }
+        if (unnamed.Count > 0)
+            EngineLog.Warning(
+                $"The server lists {unnamed.Count} names that are no bundle's, which are skipped: {Sample(unnamed)}"
+            );
+        if (oversized.Count > 0)
+            EngineLog.Warning(
+                $"The server lists {oversized.Count} bundles at more than {LargestDownload} bytes, which are skipped: "
+                    + Sample(oversized)
+            );
+        foreach (var name in oversized)
+            DownloadRoutine.DropPartial(name);
+        return usable;
+
+        static string Sample(List<string> names) =>
+            string.Join(", ", names.Take(3).Select(name => $"\"{name[..Math.Min(name.Length, 80)]}\""))
+            + (names.Count > 3 ? ", ..." : "");
     }
 
     private void CopyStreamingList()
