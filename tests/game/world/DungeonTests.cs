@@ -47,7 +47,7 @@ public class DungeonTests
             Assert.Equal(Monsters.Count + 1, Markers);
 
             // The goal shows from the start, and each floor is its own ground that says which it is.
-            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
+            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             Fight(
                 game,
@@ -65,7 +65,7 @@ public class DungeonTests
             Assert.Equal([1], passed);
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
-            Assert.EndsWith("foes left, then the floor is clear", floors[1].Progress[1]);
+            Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();
@@ -99,12 +99,12 @@ public class DungeonTests
 
     // The stage's plate: a count that agrees with its number, and a word once the stage or the floor is clear.
     [Theory]
-    [InlineData(SystemLanguage.English, 1, 2, 7, "7 foes left, then deeper")]
-    [InlineData(SystemLanguage.English, 1, 2, 1, "1 foe left, then deeper")]
+    [InlineData(SystemLanguage.English, 1, 2, 7, "7 foes left,\nthen deeper")]
+    [InlineData(SystemLanguage.English, 1, 2, 1, "1 foe left,\nthen deeper")]
     [InlineData(SystemLanguage.English, 1, 2, 0, "Stage clear! On to the next…")]
-    [InlineData(SystemLanguage.English, 3, 3, 1, "1 foe left, then the floor is clear")]
+    [InlineData(SystemLanguage.English, 3, 3, 1, "1 foe left,\nthen the floor is clear")]
     [InlineData(SystemLanguage.English, 3, 3, 0, "Floor clear!")]
-    [InlineData(SystemLanguage.Chinese, 2, 2, 6, "还剩6个敌人，清完即通过本层")]
+    [InlineData(SystemLanguage.Chinese, 2, 2, 6, "还剩6个敌人，\n清完即通过本层")]
     [InlineData(SystemLanguage.Chinese, 2, 2, 0, "这一层清空了！")]
     public void The_stage_plate_says_what_is_left_in_words_that_fit(
         SystemLanguage language,
