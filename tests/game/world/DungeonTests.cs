@@ -9,6 +9,7 @@ public class DungeonTests
     private const int Meat = 3;
     private const float Reach = 0.7f;
     private const int FirstDepthLevel = 4;
+    private const int SecondDepthLevel = 7;
 
     private static WorldManager World => GameEntry.WorldMgr;
 
@@ -46,7 +47,7 @@ public class DungeonTests
             Assert.Equal(Monsters.Count + 1, Markers);
 
             // The goal shows from the start, and each floor is its own ground that says which it is.
-            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left, then deeper"], Progress);
+            Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             Fight(
                 game,
@@ -64,12 +65,81 @@ public class DungeonTests
             Assert.Equal([1], passed);
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
-            Assert.EndsWith("foes left, then the floor is clear", floors[1].Progress[1]);
+            Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();
             Assert.Equal(diamonds + 20, GameEntry.ItemFactory.GetResourceNum(Diamond));
             AssertBackAndSound(game, TeleportService.GetBuildingPos(Gate).XY());
+
+            // The entrance marks the floor passed, stays on it while the next is closed, and opens on the next after.
+            game.Tap<FormTopBar>("btnDungeon");
+            Assert.Equal((1, true), (DungeonTrips.ShownLevel(), ShowsCleared));
+            game.Tap<FormDungeonEntrance>("Close");
+            Stock.SetLevel(SecondDepthLevel);
+            game.Tap<FormTopBar>("btnDungeon");
+            Assert.Equal((2, false), (DungeonTrips.ShownLevel(), ShowsCleared));
+            game.Tap<FormDungeonEntrance>("Easier");
+            Assert.True(ShowsCleared);
+        });
+
+    [Fact]
+    public void The_welcome_and_its_word_on_the_minimap_come_on_the_first_stage_whatever_floor_is_entered_first() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Stock.SetLevel(SecondDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 20);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon(2);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
+            Assert.NotEqual(301, World.CurWorldId);
+        });
+
+    // The stage's plate: a count that agrees with its number, and a word once the stage or the floor is clear.
+    [Theory]
+    [InlineData(SystemLanguage.English, 1, 2, 7, "7 foes left,\nthen deeper")]
+    [InlineData(SystemLanguage.English, 1, 2, 1, "1 foe left,\nthen deeper")]
+    [InlineData(SystemLanguage.English, 1, 2, 0, "Stage clear! On to the next…")]
+    [InlineData(SystemLanguage.English, 3, 3, 1, "1 foe left,\nthen the floor is clear")]
+    [InlineData(SystemLanguage.English, 3, 3, 0, "Floor clear!")]
+    [InlineData(SystemLanguage.Chinese, 2, 2, 6, "还剩6个敌人，\n清完即通过本层")]
+    [InlineData(SystemLanguage.Chinese, 2, 2, 0, "这一层清空了！")]
+    public void The_stage_plate_says_what_is_left_in_words_that_fit(
+        SystemLanguage language,
+        int stage,
+        int stages,
+        int foes,
+        string goal
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            var map = UIExtension.Shown<FormDungeonMinimap>()!;
+            map.ShowProgress(stage, stages, foes);
+            game.StepSeconds(Hand.SettleSeconds);
+            var plate = map.Part("Progress/Goal").Require<Label>();
+            Assert.Equal(goal, plate.Text);
+
+            // Neither squeezed below the size the plate was made for nor spilling out of it.
+            Assert.Equal((plate.Size, false), (plate.ShownSize, plate.Overflows));
+        });
+
+    // A radar: the leader at the crosshair's centre, a foe round it, and one out of range on the rim in its direction.
+    [Fact]
+    public void The_minimap_keeps_the_leader_at_its_centre_and_far_foes_on_its_rim() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var map = UIExtension.Shown<FormDungeonMinimap>()!;
+            map.InitMiniMapSize(25);
+            map.OnRefreshMinimapByEntity(1, FormDungeonMinimap.Shown, FormDungeonMinimap.Leader, new(3f, -4f));
+            Assert.Equal(Vector2.Zero, map.ConvertToPos(new(3f, -4f)));
+            Assert.Equal(new Vector2(25f, 50f), map.ConvertToPos(new(4f, -2f)));
+            var far = map.ConvertToPos(new(3f, 20f));
+            Assert.Equal(0f, far.X, 3);
+            Assert.InRange(far.Y, 90f, 120f);
         });
 
     [Fact]
@@ -93,6 +163,13 @@ public class DungeonTests
         new GameRun { DataFolder = folder }.InGame(game =>
         {
             game.WaitOutLoading();
+
+            // At home, the card says why it shows there: the last foes fell just before the window closed.
+            game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null);
+            Assert.Contains(
+                "The Mossy Hall was cleared just before the game closed. Its reward waited for you!",
+                Hand.Shown<FormDungeonExit>()!.Texts()
+            );
             game.TakeDungeonReward();
             Assert.Equal(diamonds + 20, GameEntry.ItemFactory.GetResourceNum(Diamond));
             Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
@@ -277,6 +354,11 @@ public class DungeonTests
 
     private static List<string> Progress =>
         [.. Hand.Shown<FormDungeonMinimap>()!.Part("Progress").GetAllInChildren<Label>().Select(label => label.Text)];
+
+    private static bool ShowsCleared =>
+        Hand.Shown<FormDungeonEntrance>()!
+            .Object.GetAllInChildren<UIRect>()
+            .Exists(rect => rect.Object.Path.EndsWith("/Scene/Cleared"));
 
     private static bool ShowsLock =>
         Hand.Shown<FormDungeonEntrance>()!

@@ -9,11 +9,12 @@ public static class DungeonTrips
     // Unknown after a restart in the dungeon.
     private static Vector2? s_WentInAt;
 
-    /// <summary>Steps the open entrance form up to a level and enters it. Returns with the team in the dungeon.</summary>
+    /// <summary>Steps the open entrance form to a level and enters it. Returns with the team in the dungeon.</summary>
     public static void EnterDungeon(this HeadlessHost game, int level = 1)
     {
-        for (var shown = 1; shown < level; shown++)
-            game.Tap<FormDungeonEntrance>("Harder");
+        // The form opens on the level the player is due, which need not be the first.
+        for (var shown = ShownLevel(); shown != level; shown = ShownLevel())
+            game.Tap<FormDungeonEntrance>(shown < level ? "Harder" : "Easier");
         s_WentInAt = GameEntry.WorldMgr.GetTeamLeaderPos();
         game.Tap<FormDungeonEntrance>("Enter");
         game.WaitForWorld(inDungeon: true);
@@ -31,6 +32,13 @@ public static class DungeonTrips
             throw new InvalidOperationException($"The team left the dungeon at {outAt}, not at its gate {gate}.");
         s_WentInAt = null;
     }
+
+    /// <summary>The level the open entrance form shows.</summary>
+    public static int ShownLevel() =>
+        int.Parse(
+            Hand.Shown<FormDungeonEntrance>()!.Part("Level/Number").Require<Label>().Text,
+            System.Globalization.CultureInfo.InvariantCulture
+        );
 
     public static void WaitForWorld(this HeadlessHost game, bool inDungeon)
     {

@@ -31,6 +31,34 @@ public class DungeonEntranceVM
         CheckUnlock();
     }
 
+    /// <summary>
+    /// The level the player is due: the first not yet passed, unless it is still closed to them, when it is the highest
+    /// that is open; the first when none is.
+    /// </summary>
+    public int DueLevel()
+    {
+        var due = 1;
+        for (var lv = 1; lv <= MaxLv; lv++)
+        {
+            var row = Levels[_beginGroup + lv - 1];
+            if (!IsOpen(row))
+                break;
+            due = lv;
+            if (!PassedLevels.Contains(row.Id))
+                break;
+        }
+        return due;
+    }
+
+    /// <summary>Shows a level, as if stepped to.</summary>
+    public void ShowLevel(int lv)
+    {
+        Lv.Value = Math.Clamp(lv, 1, Math.Max(1, MaxLv));
+        CheckUnlock();
+    }
+
+    public bool IsPassed() => GetConfigEntity() is { } level && PassedLevels.Contains(level.Id);
+
     /// <param name="index">0 steps down, and anything else up.</param>
     /// <returns>False at the end of the range.</returns>
     public bool UpdateLvChanged(int index)
@@ -43,9 +71,14 @@ public class DungeonEntranceVM
         return true;
     }
 
-    public void CheckUnlock() =>
-        IsLock.Value =
-            GetUnlockConditions().Exists(pair => pair.Key == AlwaysClosed) || ItemTools.GetLv() < GetNeededLevel();
+    public void CheckUnlock() => IsLock.Value = GetConfigEntity() is { } level && !IsOpen(level);
+
+    private static bool IsOpen(Sys_NormalDungeonEntity level)
+    {
+        var conditions = PairsOf(level.UnlockType);
+        var needed = conditions.Where(pair => pair.Key == NeedsPlayerLevel).Select(pair => pair.Value).DefaultIfEmpty();
+        return !conditions.Exists(pair => pair.Key == AlwaysClosed) && ItemTools.GetLv() >= needed.Max();
+    }
 
     public Sys_NormalDungeonEntity? GetConfigEntity() => MaxLv == 0 ? null : Levels[_beginGroup + Lv.Value - 1];
 

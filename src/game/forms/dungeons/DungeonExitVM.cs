@@ -6,6 +6,10 @@ namespace Orvel;
 public class DungeonExitVM
 {
     private const string OwedKey = "DungeonRewardOwed";
+    private const string OwedLevelKey = "DungeonRewardOwedLevel";
+
+    /// <summary>The rewards of a level passed in an earlier game, whose form that game closed before showing.</summary>
+    public sealed record EarlierRun(Dictionary<int, int> Rewards, int LevelId);
 
     private Dictionary<int, int> _curRewards = [];
 
@@ -33,9 +37,11 @@ public class DungeonExitVM
     private static PlayerPrefsDataMgr Prefs => GameEntry.Data.PlayerPrefsDataMgr;
 
     /// <summary>Keeps a passed dungeon's rewards until they are taken, for a game that ends before its form shows.</summary>
-    public static void Owe(Dictionary<int, int> rewards)
+    /// <param name="levelId">The level that was passed, so that the next game can say which.</param>
+    public static void Owe(Dictionary<int, int> rewards, int levelId = 0)
     {
         Prefs.SetObject(OwedKey, rewards);
+        Prefs.SetObject(OwedLevelKey, new List<int> { levelId });
         Prefs.Sync();
     }
 
@@ -43,8 +49,13 @@ public class DungeonExitVM
     public static void OfferOwed()
     {
         var owed = Prefs.GetObject<Dictionary<int, int>>(OwedKey);
-        if (owed.Count > 0 && GameEntry.DungeonService.currRunningFactory == null)
-            GameEntry.UI.OpenUIForm<FormDungeonExit>(owed);
+        if (owed.Count == 0 || GameEntry.DungeonService.currRunningFactory != null)
+            return;
+
+        // At home, after a start, the card must say that the floor was truly cleared, and when: the last foes may
+        // have fallen in the second before the window closed, unseen.
+        var level = Prefs.GetObject<List<int>>(OwedLevelKey).FirstOrDefault();
+        GameEntry.UI.OpenUIForm<FormDungeonExit>(new EarlierRun(owed, level));
     }
 
     public void LocalGetReward()

@@ -54,6 +54,10 @@ public class FormDungeonEntrance : UIFormBase
     [Authored]
     private Label m_LockReason = null!;
 
+    /// <summary>Shown on a level the player has passed before.</summary>
+    [Authored]
+    private SceneObject m_ClearedMark = null!;
+
     private int _group;
 
     /// <param name="userData">The dungeon group.</param>
@@ -91,6 +95,9 @@ public class FormDungeonEntrance : UIFormBase
     private void OnShow(int group)
     {
         _dungeonEntranceVm.LoadData(group);
+
+        // A player who has passed a level comes back for the next, not to step past what is done every time.
+        _dungeonEntranceVm.ShowLevel(_dungeonEntranceVm.DueLevel());
         foreach (var button in lvSwitchBtns)
             button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
         OnLvUpdated();
@@ -127,6 +134,7 @@ public class FormDungeonEntrance : UIFormBase
         ItemSlot.Fill(_materialButtons, vm.GetDropsByLv().Select(item => (item, "")));
         _iconFg.SetIcon(vm.GetConfigEntity()?.Ref_Icon ?? 0);
         _nameShow.Text = vm.GetTitle();
+        m_ClearedMark.SetActive(vm.IsPassed());
         var needed = vm.GetNeededLevel();
         m_LockReason.Text = needed > 0 ? string.Format(NeededLevelText.GetLocalizedString(), needed) : "";
 

@@ -5,7 +5,13 @@ namespace Orvel;
 /// <summary>Shows what a passed dungeon gives, and leads back to the main map.</summary>
 public class FormDungeonExit : UIFormBase
 {
+    private const int ClearedText = 44505;
+    private const int ClearedBeforeCloseText = 40905;
+
     private readonly DungeonExitVM _dungeonExitVM = new();
+
+    [Authored]
+    private Label m_Words = null!;
 
     [Authored]
     private UIAnimButton _confirmBtn = null!;
@@ -16,11 +22,22 @@ public class FormDungeonExit : UIFormBase
     [Authored]
     private List<ItemSlot> _materialButtons = [];
 
-    /// <param name="userData">Counts by item id.</param>
+    /// <param name="userData">Counts by item id, or the rewards of a run that an earlier game passed.</param>
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
-        var rewards = (Dictionary<int, int>)userData!;
+        var earlier = userData as DungeonExitVM.EarlierRun;
+        var rewards = earlier?.Rewards ?? (Dictionary<int, int>)userData!;
+        var level = earlier is null
+            ? null
+            : GameEntry.DataTable.Sys_NormalDungeonDBModel.GetDic(earlier.LevelId, false);
+        m_Words.Text = earlier is null
+            ? ClearedText.GetLocalizedString()
+            : string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                ClearedBeforeCloseText.GetLocalizedString(),
+                level?.Name.GetLocalizedString() ?? ""
+            );
         _dungeonExitVM.LoadData(rewards);
         UpdateRewardShow(rewards);
     }

@@ -1,6 +1,9 @@
 namespace Orvel;
 
-/// <summary>Marks the leader and the monsters of a dungeon, as its factory reports them.</summary>
+/// <summary>
+/// Marks the monsters of a dungeon round the leader, as its factory reports them: the leader's dot keeps to the centre
+/// of the crosshair, as on a radar, and a foe beyond the rim waits on the rim in its direction.
+/// </summary>
 public class FormDungeonMinimap : UIFormBase
 {
     public const int Gone = 0;
@@ -19,6 +22,13 @@ public class FormDungeonMinimap : UIFormBase
     private const int FloorOfText = 44540;
     private const int FoesThenDeeperText = 44541;
     private const int FoesThenClearText = 44542;
+    private const int OneThenDeeperText = 40900;
+    private const int OneThenClearText = 40901;
+    private const int StageClearText = 40902;
+    private const int FloorClearText = 40903;
+
+    // Canvas units from the crosshair's centre to the inside of its ring.
+    private const float RimRadius = 104f;
 
     private readonly Dictionary<int, Image> drawedDic = [];
     private readonly Queue<Image> drawedQueue = new();
@@ -46,15 +56,28 @@ public class FormDungeonMinimap : UIFormBase
 
     private int minimapSize;
 
+    // Where the leader stood when last reported; every creature reports each step, so a dot lags a step at most.
+    private Vector2 centre;
+
     /// <param name="vectorSize">Canvas units to a world unit.</param>
     public void InitMiniMapSize(int vectorSize) => minimapSize = vectorSize;
 
-    public Vector2 ConvertToPos(Vector2 originPos) => originPos * minimapSize;
+    /// <summary>Where a point of the world sits on the map, the leader being at its centre.</summary>
+    public Vector2 ConvertToPos(Vector2 originPos)
+    {
+        var offset = (originPos - centre) * minimapSize;
+        var length = offset.Length();
+        return length > RimRadius ? offset * (RimRadius / length) : offset;
+    }
 
     public void OnRefreshMinimapByEntity(int cachedId, int state, int type, Vector2 pos)
     {
         if (state == Shown)
+        {
+            if (type == Leader)
+                centre = pos;
             (drawedDic.GetValueOrDefault(cachedId) ?? DrawMiniMapObj(cachedId, type)).Rect.At = ConvertToPos(pos);
+        }
         else if (drawedDic.Remove(cachedId, out var marker))
             PutAway(marker);
     }
@@ -63,7 +86,13 @@ public class FormDungeonMinimap : UIFormBase
     public void ShowProgress(int floor, int floors, int foesLeft)
     {
         floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), floor, floors);
-        var goal = floor < floors ? FoesThenDeeperText : FoesThenClearText;
+        var last = floor >= floors;
+        var goal = foesLeft switch
+        {
+            0 => last ? FloorClearText : StageClearText,
+            1 => last ? OneThenClearText : OneThenDeeperText,
+            _ => last ? FoesThenClearText : FoesThenDeeperText,
+        };
         goalText.Text = string.Format(UIExtension.GetStringById(goal), foesLeft);
     }
 

@@ -9,6 +9,10 @@ public partial class GuideManager
     public const int Dialog_EnterBigWorldFinish = 998;
 
     private const int FirstFightMapId = 202;
+
+    // The hall's movie is the vault's welcome, and tells of the minimap: it belongs to the first stage of the first
+    // run, whichever floor that run is on and whichever ground its first stage has, not to the hall when it comes last.
+    private const int VaultWelcomeMapId = 301;
     private const float SecondsToSettle = 1f;
 
     /// <summary>How many monsters of the first fight in the wilds are still alive.</summary>
@@ -101,9 +105,18 @@ public partial class GuideManager
         && GameEntry.MissionService.IsSceneMissionFinished(row.Id);
 
     private static bool IsDue(Sys_SceneMovieEntity movie) =>
-        movie.MapId == CurrentMapId
+        IsForThisArrival(movie.MapId)
         && (movie.Ref_SceneMission == 0 || GameEntry.MissionService.IsSceneMissionFinished(movie.Ref_SceneMission))
         && !Records.IsMovieDidPlay(movie.Id);
+
+    private static bool IsForThisArrival(int mapId)
+    {
+        if (mapId != VaultWelcomeMapId)
+            return mapId == CurrentMapId;
+        return GameEntry.DungeonService.currRunningFactory is { DungeonEnterInfo: not null } run
+            ? run.GetMonsterPlaceTurns() == 1
+            : mapId == CurrentMapId;
+    }
 
     private void OnArrival(bool hasArrived)
     {

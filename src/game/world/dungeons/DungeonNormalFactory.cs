@@ -77,7 +77,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
     public override void OnExit()
     {
         var rewards = new Dictionary<int, int> { [RewardItemId] = RewardCount };
-        DungeonExitVM.Owe(rewards);
+        DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
         _delay = Scheduler.After(ExitFormDelay, () => GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards));
         base.OnExit();

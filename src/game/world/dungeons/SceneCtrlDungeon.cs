@@ -132,6 +132,7 @@ public class SceneCtrlDungeon : SceneCtrl
     {
         if (Dungeons.currRunningFactory is not { DungeonEnterInfo: { } level } factory)
             return;
+        PassedLevels.Add(level.Id);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.DungeonPassThought, level.Id);
         DungeonFee.Release();
         factory.OnExit();
