@@ -72,15 +72,15 @@ public class DungeonTests
             Assert.Equal(diamonds + 20, GameEntry.ItemFactory.GetResourceNum(Diamond));
             AssertBackAndSound(game, TeleportService.GetBuildingPos(Gate).XY());
 
-            // The entrance marks the floor passed, stays on it while the next is closed, and opens on the next after.
+            // The entrance opens on the first floor, marks it passed, and shows the next as not yet passed.
             game.Tap<FormTopBar>("btnDungeon");
             Assert.Equal((1, true), (DungeonTrips.ShownLevel(), ShowsCleared));
             game.Tap<FormDungeonEntrance>("Close");
             Stock.SetLevel(SecondDepthLevel);
             game.Tap<FormTopBar>("btnDungeon");
+            Assert.Equal((1, true), (DungeonTrips.ShownLevel(), ShowsCleared));
+            game.Tap<FormDungeonEntrance>("Harder");
             Assert.Equal((2, false), (DungeonTrips.ShownLevel(), ShowsCleared));
-            game.Tap<FormDungeonEntrance>("Easier");
-            Assert.True(ShowsCleared);
         });
 
     [Fact]

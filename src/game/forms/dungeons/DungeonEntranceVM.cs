@@ -31,32 +31,6 @@ public class DungeonEntranceVM
         CheckUnlock();
     }
 
-    /// <summary>
-    /// The level the player is due: the first not yet passed, unless it is still closed to them, when it is the highest
-    /// that is open; the first when none is.
-    /// </summary>
-    public int DueLevel()
-    {
-        var due = 1;
-        for (var lv = 1; lv <= MaxLv; lv++)
-        {
-            var row = Levels[_beginGroup + lv - 1];
-            if (!IsOpen(row))
-                break;
-            due = lv;
-            if (!PassedLevels.Contains(row.Id))
-                break;
-        }
-        return due;
-    }
-
-    /// <summary>Shows a level, as if stepped to.</summary>
-    public void ShowLevel(int lv)
-    {
-        Lv.Value = Math.Clamp(lv, 1, Math.Max(1, MaxLv));
-        CheckUnlock();
-    }
-
     public bool IsPassed() => GetConfigEntity() is { } level && PassedLevels.Contains(level.Id);
 
     /// <param name="index">0 steps down, and anything else up.</param>

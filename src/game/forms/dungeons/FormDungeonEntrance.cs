@@ -95,9 +95,6 @@ public class FormDungeonEntrance : UIFormBase
     private void OnShow(int group)
     {
         _dungeonEntranceVm.LoadData(group);
-
-        // A player who has passed a level comes back for the next, not to step past what is done every time.
-        _dungeonEntranceVm.ShowLevel(_dungeonEntranceVm.DueLevel());
         foreach (var button in lvSwitchBtns)
             button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
         OnLvUpdated();
