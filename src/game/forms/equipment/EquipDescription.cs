@@ -66,7 +66,7 @@ public class EquipDescription : Behaviour
     {
         if (RoleEquipService.Instance.GetEquipByUid(_eid) is not { } equip)
             return;
-        _level.Text = $"Lv {equip.WearLevel}";
+        _level.Text = LevelText.Of(equip.WearLevel);
         _quality.Text = ItemTools.GetQualityStringID(equip.Quality).GetLocalizedString();
         if (Color.TryParse(WorldConst.DictQualityColor[equip.Quality], out var color))
             _quality.Color = color;

@@ -125,7 +125,9 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         indexes.Where(index => index != NoSlot).Subscribe(act);
 
     private static string LevelOfPage(int pageIndex) =>
-        FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level ? $"Lv. {level}" : "";
+        FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level
+            ? LevelText.Of(level)
+            : "";
 
     private void OpenEquipPreview(int index)
     {
@@ -141,7 +143,7 @@ public class FormEquipStore : EquipFormBase, IListDelegate
 
     private void Refresh()
     {
-        _levelTxt.Text = $"Lv {_vm.Level}";
+        _levelTxt.Text = LevelText.Of(_vm.Level);
         _startSlider.Value = _vm.StarProgress.Value;
         var top =
             _vm.EquipMaking.Count > 0 ? _makingBg.At.Y - _makingBg.Height / 2 + _productBgYOffSet : _productBgYOrg;

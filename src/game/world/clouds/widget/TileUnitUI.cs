@@ -9,8 +9,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private const int GuideMarkerPrefabId = 2013;
 
-    // "Level 5" in English, as everywhere a cloud asks for a level; the Chinese screen writes it its own way.
-    private const int LevelTextId = 40820;
     private const int LevelKey = (int)ItemDefine.ItemUpdateType.Experience;
     private const float FullProgress = 100f;
     private const float VanishingDistance = 0.4f;
@@ -232,7 +230,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!levelEnough)
         {
             itemDict[LevelKey] = level;
-            LevelTxt.Text = string.Format(UIExtension.GetStringById(LevelTextId), level);
+            LevelTxt.Text = LevelText.Of(level);
             LevelTxt.Color = ColorOf(false);
         }
         ShowCostItem(levelEnough);
