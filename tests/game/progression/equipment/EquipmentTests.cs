@@ -41,7 +41,7 @@ public sealed class EquipmentTests : IDisposable
             var enchant = bow.EnchantDatasList[0];
             GameEntry.ItemFactory.AddDropSingle(Stardust, 5);
             game.Enchant(bow, enchant);
-            ShowsTip(EquipUICommon.ResourcesShortTip);
+            ShowsNeedOf(Stardust);
             Assert.Equal((1, 5), (enchant.Level.Value, Owned(Stardust)));
 
             game.Split(sword);
@@ -95,6 +95,39 @@ public sealed class EquipmentTests : IDisposable
 
             static float Health() =>
                 NumbersDataFactory.GetNumberDataWithBuff(LeaderUid, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+        });
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Need 3 Stardust")]
+    [InlineData(SystemLanguage.Chinese, "还需要星尘×3")]
+    public void An_enchantment_the_bag_cannot_pay_for_looks_disabled_and_its_tap_names_the_shortfall(
+        SystemLanguage language,
+        string refusal
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            Unlock(game);
+            var armour = Give(Armour);
+            var vigour = armour.EnchantDatasList[0];
+            GameEntry.ItemFactory.AddDropSingle(Stardust, vigour.GetUpgradeCost() - 3 - Owned(Stardust));
+            game.Enchant(
+                armour,
+                vigour,
+                () =>
+                {
+                    var upgrade = Hand.Shown<FormEnchant>()!.UpgradeBtn;
+                    Assert.True(upgrade.LooksDisabled);
+                    game.Tap<FormEnchant>("Upgrade");
+                    Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+                    Assert.Equal(1, vigour.Level.Value);
+
+                    GameEntry.ItemFactory.AddDropSingle(Stardust, 3);
+                    game.Step(2);
+                    Assert.False(upgrade.LooksDisabled);
+                    game.Tap<FormEnchant>("Upgrade");
+                    Assert.Equal((2, 0), (vigour.Level.Value, Owned(Stardust)));
+                }
+            );
         });
 
     [Theory]

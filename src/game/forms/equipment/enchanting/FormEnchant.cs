@@ -81,6 +81,8 @@ public partial class FormEnchant : EquipFormBase
     {
         var isAtTop = _vm.Level.Value >= EnchantData.MAXLevel;
         _upgradeCostTxt.Color = EquipUICommon.PriceColor(canUpgrade, costColor);
+        // Grey while the bag is short, yet a tap still says how much stardust is missing.
+        _upgradeBtn.LooksDisabled = !canUpgrade;
         _upgradeBtn.Object.SetActive(!isAtTop);
         _maxLevelFlag.SetActive(isAtTop);
     }
