@@ -97,6 +97,25 @@ public sealed class EquipmentTests : IDisposable
                 NumbersDataFactory.GetNumberDataWithBuff(LeaderUid, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
         });
 
+    [Fact]
+    public void A_pieces_card_says_what_its_level_means_and_gives_each_figure_once() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            foreach (var (drop, figure) in new[] { (Bow, "Attack"), (Armour, "Health") })
+            {
+                var piece = Give(drop);
+                var card = game.Inspect(piece);
+                var texts = card.Texts();
+                Assert.Contains($"Wear from Lv {piece.WearLevel}", texts);
+                // A gauge gives attack and speed with their names; a figure the gauges lack has a line of its own.
+                Assert.DoesNotContain(texts, text => text.Contains("Attack") && text.Any(char.IsDigit));
+                Assert.Equal(drop == Armour, texts.Any(text => text.Contains(figure) && text.Any(char.IsDigit)));
+                game.Tap(card.Part("Close"));
+                game.Tap<FormRoleInfo>("Close");
+            }
+        });
+
     [Theory]
     [InlineData(SystemLanguage.English, "Need 3 Stardust")]
     [InlineData(SystemLanguage.Chinese, "还需要星尘×3")]
