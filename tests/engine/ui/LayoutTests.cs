@@ -78,17 +78,25 @@ public class LayoutTests : UITest
         Assert.Equal((lines, shrinks, overflows), (label.LineCount, label.ShownSize < 40, label.Overflows));
     }
 
-    // A box of 230 at size 40 holds five ideographs a line, so the first line's width says where the break fell.
+    // A box of 230 at size 40 holds five ideographs a line, so the widest line's width says where the break fell.
     [Theory]
-    [InlineData("一二三四五六", "一二三四")]
-    [InlineData("一二三四五六。", "一二三四")]
-    [InlineData("一二三四五六七", "一二三四五")]
+    [InlineData("一二三四五六", "一二三")]
+    [InlineData("一二三四五六。", "四五六。")]
+    [InlineData("一二三四五六七", "一二三四")]
+    [InlineData("一二三四五六七八", "一二三四五")]
     [InlineData("一二三四五\n六", "一二三四五")]
+    [InlineData("一二三，四五六七", "一二三，")]
+    [InlineData("一，二三四五六七", "一，二三四")]
+    [InlineData("一二三四，五六七八九", "一二三四，")]
+    [InlineData("背包里有肉×5。", "背包里有")]
     [InlineData("Wrap these a", "Wrap these")]
-    public void A_wrapped_ideographic_line_never_leaves_one_character_alone_at_the_end(string text, string firstLine)
+    public void A_wrapped_ideographic_paragraph_ends_on_a_whole_phrase_never_on_a_leftover(
+        string text,
+        string widestLine
+    )
     {
         var wrapped = Box(Root, 0, 0, 230, 600).Add(new Label { Text = text, Size = 40 });
-        var alone = Box(Root, 0, 0, 1000, 100).Add(new Label { Text = firstLine, Size = 40 });
+        var alone = Box(Root, 0, 0, 1000, 100).Add(new Label { Text = widestLine, Size = 40 });
         Step();
         Assert.Equal(alone.TextSize.X, wrapped.TextSize.X, 0.01f);
         Assert.Equal(40f, wrapped.ShownSize);

@@ -15,10 +15,20 @@ internal sealed class TextBlock
     // Lets a box that was sized to its text hold that text despite rounding.
     private const float Slack = 0.001f;
 
-    private const string NeverStartsLine = "，。、！？：；）》」』】”’…%,.!?:;)]";
+    private const string ClosingMarks = "，。、！？：；）》」』】”’…%,.!?:;)]";
+
+    // A count sign stays with what it counts and with its number: 肉×5 is one thing.
+    private const string NeverStartsLine = ClosingMarks + "×";
+    private const string EndsPhrase = "，。、！？：；";
     private const string NeverEndsLine = "（《「『【“‘([";
     private const string ColorOpen = "<color=";
     private const string ColorClose = "</color>";
+
+    // A last line of fewer characters than this reads as a leftover ("返回。", "×5。").
+    private const int ShortTail = 3;
+
+    // Moving the last line's break back to the end of a phrase may shorten the line before to this share of the width.
+    private const float PhraseLineShare = 0.4f;
 
     private readonly List<Letter> m_Letters = [];
     private readonly List<Line> m_Lines = [];
@@ -60,8 +70,8 @@ internal sealed class TextBlock
         for (var start = 0; start < m_Letters.Count; )
         {
             var next = NextLineStart(start, width + Slack);
-            if (EndsParagraph(next) && IsOrphan(start, next))
-                start = PullOntoLastLine(start, next, width + Slack);
+            if (EndsParagraph(next) && BrokeBetweenCharacters(start))
+                start = SettleLastLine(start, next, width + Slack);
             m_Lines.Add(new(start, next, Measure(start, next)));
             start = next;
         }
@@ -151,41 +161,62 @@ internal sealed class TextBlock
 
     private bool EndsParagraph(int next) => next == m_Letters.Count || m_Letters[next - 1].Code == '\n';
 
+    private bool BrokeBetweenCharacters(int start) => m_Lines.Count > 0 && !m_Letters[start - 1].IsBlank;
+
     /// <summary>
-    /// Whether a line that was broken between characters, not at a space or a new line, holds a single character and
-    /// at most the marks that may not start a line. Latin text only breaks at spaces, so its last word may stand alone.
+    /// Chinese has no spaces to break at, so a paragraph's last line may start in the middle of a word or hold a
+    /// leftover of two characters. Moves that break back to where the phrase ends in the line before, when the last
+    /// line then still fits and the line before keeps a fair share; otherwise a character at a time until the last line
+    /// is no leftover. Latin text only breaks at spaces, so its last word may stand alone. Gives the last line's start.
     /// </summary>
-    private bool IsOrphan(int start, int end)
+    private int SettleLastLine(int start, int end, float width)
     {
-        if (m_Lines.Count == 0 || m_Letters[start - 1].IsBlank)
-            return false;
+        var before = m_Lines[^1];
+        if (EndsPhrase.Contains((char)m_Letters[start - 1].Code))
+            return start;
+        for (var k = start - 1; k > before.Start && Measure(k, end) <= width; k--)
+        {
+            if (
+                !EndsPhrase.Contains((char)m_Letters[k - 1].Code)
+                || !MayBreakBetween(m_Letters[k - 1].Code, m_Letters[k].Code)
+            )
+                continue;
+            if (Measure(before.Start, k) < width * PhraseLineShare)
+                break;
+            m_Lines[^1] = before with { End = k, Length = Measure(before.Start, k) };
+            return k;
+        }
+        while (Characters(start, end) < ShortTail)
+        {
+            var k = PreviousBreak(start, before.Start);
+            if (k < 0 || Measure(k, end) > width)
+                break;
+            start = k;
+        }
+        m_Lines[^1] = before with { End = start, Length = Measure(before.Start, start) };
+        return start;
+    }
+
+    /// <summary>The characters from start to end, without blanks and closing marks.</summary>
+    private int Characters(int start, int end)
+    {
         var characters = 0;
         for (var i = start; i < end; i++)
         {
             var code = m_Letters[i].Code;
-            if (!m_Letters[i].IsBlank && !NeverStartsLine.Contains((char)code))
+            if (!m_Letters[i].IsBlank && !ClosingMarks.Contains((char)code))
                 characters++;
         }
-        return characters <= 1;
+        return characters;
     }
 
-    /// <summary>
-    /// Moves the break before the last line back to the previous place where one may stand, so that the line gets one
-    /// more character, as long as it still fits and the line before keeps something. Gives the last line's new start.
-    /// </summary>
-    private int PullOntoLastLine(int start, int end, float width)
+    /// <summary>The last place before start, and after the line's first letter, where a break may stand; -1 if none.</summary>
+    private int PreviousBreak(int start, int lineStart)
     {
-        var before = m_Lines[^1];
-        for (var k = start - 1; k > before.Start; k--)
-        {
-            if (!MayBreakBetween(m_Letters[k - 1].Code, m_Letters[k].Code))
-                continue;
-            if (Measure(k, end) > width)
-                return start;
-            m_Lines[^1] = before with { End = k, Length = Measure(before.Start, k) };
-            return k;
-        }
-        return start;
+        for (var k = start - 1; k > lineStart; k--)
+            if (MayBreakBetween(m_Letters[k - 1].Code, m_Letters[k].Code))
+                return k;
+        return -1;
     }
 
     /// <summary>The width of the letters from start to end, without the blanks at the end.</summary>

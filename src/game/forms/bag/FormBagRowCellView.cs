@@ -106,7 +106,7 @@ public class FormBagRowCellView : ListCell
 
     private void ShowEquipment(RoleEquipData? piece, RoleEquipData? worn)
     {
-        EqupLvTxt.Text = piece == null ? "" : $"Lv {piece.WearLevel}";
+        EqupLvTxt.Text = piece == null ? "" : LevelText.Of(piece.WearLevel);
         for (var i = 0; i < StarObjs.Length; i++)
             StarObjs[i].SetActive(i < piece?.Star);
         EquipWell?.Object.SetActive(piece?.Point > worn?.Point);

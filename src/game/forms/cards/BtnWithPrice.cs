@@ -42,10 +42,15 @@ public class BtnWithPrice : Behaviour
         Button.Clicked += () => _btnAction?.Invoke();
     }
 
-    // A price the bag cannot pay greys the button, which still answers a tap with what is missing.
-    protected override void OnLateStep() =>
-        Button.LooksDisabled =
+    // A price the bag cannot pay greys the button and turns red, as every refused price does, and the button still
+    // answers a tap with what is missing.
+    protected override void OnLateStep()
+    {
+        var lacking =
             CostItemID.Value > 0 && GameEntry.ItemFactory.GetResourceNum(CostItemID.Value) < CostItemNum.Value;
+        Button.LooksDisabled = lacking;
+        _price.Color = EquipUICommon.PriceColor(!lacking, Color.White);
+    }
 
     private void RefreshTxt()
     {

@@ -7,6 +7,7 @@ public class EquipDescription : Behaviour
 
     private const int AttackText = 10065;
     private const int SpeedText = 10067;
+    private const int WearFromText = 40961;
 
     // The values at which the gauges are full.
     private const float FullRange = 2f;
@@ -66,7 +67,7 @@ public class EquipDescription : Behaviour
     {
         if (RoleEquipService.Instance.GetEquipByUid(_eid) is not { } equip)
             return;
-        _level.Text = $"Lv {equip.WearLevel}";
+        _level.Text = string.Format(WearFromText.GetLocalizedString(), LevelText.Of(equip.WearLevel));
         _quality.Text = ItemTools.GetQualityStringID(equip.Quality).GetLocalizedString();
         if (Color.TryParse(WorldConst.DictQualityColor[equip.Quality], out var color))
             _quality.Color = color;
@@ -84,6 +85,9 @@ public class EquipDescription : Behaviour
         var line = 0;
         foreach (var (id, byQuality) in table.GetAttrs(equip.Level, equip.EquipTemplate.Ref_AttributeID) ?? [])
         {
+            // The gauges already give these, with their names.
+            if (ShownByGauge(id))
+                continue;
             if (line < _numberProps.Length)
                 _numberProps[line++].Text = NumbersDataFactory
                     .ConvertToAttrString(id, byQuality[equip.Quality - 1])
@@ -111,6 +115,11 @@ public class EquipDescription : Behaviour
                 _enchants[i].SetEquipUid(enchant, _isReadMode);
         }
     }
+
+    private static bool ShownByGauge(int attributeId) =>
+        (attributeId - attributeId % NumbersData.GroupSize)
+            is (int)CREATURE_DYNAMIC_ATTR_TYPE.ATK
+                or (int)CREATURE_DYNAMIC_ATTR_TYPE.ATKSPEED;
 
     private void ShowGauges(RoleEquipData equip)
     {

@@ -133,7 +133,7 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
         BindTab(_toggleWeapon, TabFilterType.Weapon);
         BindTab(_toggleClothes, TabFilterType.Clothes);
         BindTab(_toggleelmet, TabFilterType.helmet);
-        BindNumber(_roleInfo.Level, _levelTxt, "Lv ");
+        _roleInfo.Level.Subscribe(level => _levelTxt.Text = LevelText.Of(level)).EndWith(this);
         BindNumber(_roleInfo.Power, _fightPower);
         BindNumber(_roleInfo.HP, _hpTxt);
         BindNumber(_roleInfo.ATK, _atkTxt);
@@ -179,8 +179,8 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
         GameEntry.Audio.PlayAudio(AudioName.UITabCommon);
     }
 
-    private void BindNumber(Observable<int> number, Label label, string prefix = "") =>
-        number.Subscribe(value => label.Text = prefix + value).EndWith(this);
+    private void BindNumber(Observable<int> number, Label label) =>
+        number.Subscribe(value => label.Text = value.ToString()).EndWith(this);
 
     private void BindSlot(FormBagRowCellView cell, EquipSubType slot, Observable<int> icon)
     {

@@ -41,7 +41,7 @@ public sealed class EquipmentTests : IDisposable
             var enchant = bow.EnchantDatasList[0];
             GameEntry.ItemFactory.AddDropSingle(Stardust, 5);
             game.Enchant(bow, enchant);
-            ShowsTip(EquipUICommon.ResourcesShortTip);
+            ShowsNeedOf(Stardust);
             Assert.Equal((1, 5), (enchant.Level.Value, Owned(Stardust)));
 
             game.Split(sword);
@@ -95,6 +95,58 @@ public sealed class EquipmentTests : IDisposable
 
             static float Health() =>
                 NumbersDataFactory.GetNumberDataWithBuff(LeaderUid, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+        });
+
+    [Fact]
+    public void A_pieces_card_says_what_its_level_means_and_gives_each_figure_once() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            foreach (var (drop, figure) in new[] { (Bow, "Attack"), (Armour, "Health") })
+            {
+                var piece = Give(drop);
+                var card = game.Inspect(piece);
+                var texts = card.Texts();
+                Assert.Contains($"Wear from Lv {piece.WearLevel}", texts);
+                // A gauge gives attack and speed with their names; a figure the gauges lack has a line of its own.
+                Assert.DoesNotContain(texts, text => text.Contains("Attack") && text.Any(char.IsDigit));
+                Assert.Equal(drop == Armour, texts.Any(text => text.Contains(figure) && text.Any(char.IsDigit)));
+                game.Tap(card.Part("Close"));
+                game.Tap<FormRoleInfo>("Close");
+            }
+        });
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Need 3 Stardust")]
+    [InlineData(SystemLanguage.Chinese, "还需要星尘×3")]
+    public void An_enchantment_the_bag_cannot_pay_for_looks_disabled_and_its_tap_names_the_shortfall(
+        SystemLanguage language,
+        string refusal
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            Unlock(game);
+            var armour = Give(Armour);
+            var vigour = armour.EnchantDatasList[0];
+            GameEntry.ItemFactory.AddDropSingle(Stardust, vigour.GetUpgradeCost() - 3 - Owned(Stardust));
+            game.Enchant(
+                armour,
+                vigour,
+                () =>
+                {
+                    var upgrade = Hand.Shown<FormEnchant>()!.UpgradeBtn;
+                    Assert.True(upgrade.LooksDisabled);
+                    game.Tap<FormEnchant>("Upgrade");
+                    Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+                    Assert.Equal(1, vigour.Level.Value);
+
+                    GameEntry.ItemFactory.AddDropSingle(Stardust, 3);
+                    game.Step(2);
+                    Assert.False(upgrade.LooksDisabled);
+                    game.Tap<FormEnchant>("Upgrade");
+                    Assert.Equal((2, 0), (vigour.Level.Value, Owned(Stardust)));
+                }
+            );
         });
 
     [Theory]

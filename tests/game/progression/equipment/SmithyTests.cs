@@ -107,8 +107,7 @@ public sealed class SmithyTests : IDisposable
             var dot = form.Part("Next/Dot");
             game.TurnToLastPage();
             Assert.False(dot.ActiveSelf);
-            Assert.Contains("Lv 4", form.Texts());
-            Assert.DoesNotContain("Lv 1", form.Texts());
+            Assert.Equal("Lv 4", form.Part("Page/Text").Require<Label>().Text);
 
             List<int> stars = [];
             for (var i = 0; i < 7; i++)

@@ -62,7 +62,7 @@ public class EnchantDetail : Behaviour
             return;
         var (row, level) = (_vm.Data.Config, _vm.Level.Value);
         _title.Text = row.Title.GetLocalizedString();
-        _level.Text = level == 0 ? LockedText.GetLocalizedString() : $"Lv {level}";
+        _level.Text = level == 0 ? LockedText.GetLocalizedString() : LevelText.Of(level);
         _icon.SetIcon(row.Ref_Icon);
         _bg.Sprite = qualityBg[row.IsSuper ? 1 : 0];
         _superBg.Object.SetActive(row.IsSuper);

@@ -33,7 +33,7 @@ public sealed class EnchantDetailVM : IDisposable
     {
         var result = RoleEquipService.Instance.UpgradeEnchant(Data, 1);
         if (result == CommonFailReason.LackRes)
-            UIExtension.ShowCommonTips(EquipUICommon.ResourcesShortTip);
+            UIExtension.ShowLackTips(EquipUICommon.ResourcesShortTip, EnchantData.PointItemId, UpgradeCost());
         else if (result == CommonFailReason.Success)
             SetData(Data);
         return result == CommonFailReason.Success;

@@ -7,6 +7,9 @@ namespace Orvel;
 /// <summary>Tells what each level of an enchantment does, and sells the next one.</summary>
 public partial class FormEnchant : EquipFormBase
 {
+    // Between a line's words and the sparks at either end of it.
+    private const float SparkGap = 16f;
+
     [Authored]
     private Button _upgradeBtn = null!;
 
@@ -78,6 +81,8 @@ public partial class FormEnchant : EquipFormBase
     {
         var isAtTop = _vm.Level.Value >= EnchantData.MAXLevel;
         _upgradeCostTxt.Color = EquipUICommon.PriceColor(canUpgrade, costColor);
+        // Grey while the bag is short, yet a tap still says how much stardust is missing.
+        _upgradeBtn.LooksDisabled = !canUpgrade;
         _upgradeBtn.Object.SetActive(!isAtTop);
         _maxLevelFlag.SetActive(isAtTop);
     }
@@ -94,19 +99,23 @@ public partial class FormEnchant : EquipFormBase
         }
         if (isUpgrade)
         {
-            PlayUIParts(_skillInfo[level - 1].Rect.WorldCenter);
+            PlayUIParts(_skillInfo[level - 1]);
             GameEntry.Audio.PlayAudio(AudioName.UIFumo_Finish);
         }
         _enchant.SetEquipUid(_vm.Data, isReadMode: true);
         _upgradeCostTxt.Text = _vm.UpgradeCost().ToString();
     }
 
-    private void PlayUIParts(Vector3 position)
+    /// <summary>The first sparks start just before the line's words and the others just after, each flying outwards.</summary>
+    private void PlayUIParts(Label line)
     {
-        foreach (var particles in _uiActiveParticle)
+        var (bounds, middle) = (line.Rect.WorldBounds, line.Rect.WorldCenter);
+        var words = MathF.Min(line.TextSize.X, bounds.Width);
+        for (var i = 0; i < _uiActiveParticle.Length; i++)
         {
-            particles.Object.Position = position;
-            particles.Play();
+            var x = i == 0 ? bounds.X - SparkGap : bounds.X + words + SparkGap;
+            _uiActiveParticle[i].Object.Position = middle with { X = x };
+            _uiActiveParticle[i].Play();
         }
     }
 }

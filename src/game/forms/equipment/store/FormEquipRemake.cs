@@ -40,6 +40,7 @@ public class FormEquipRemake : EquipFormBase
             return;
         _imgRemakeCoin.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
         EquipUICommon.ShowPrice(_txtRemakeCoin, item, count);
+        _btnRemake.GetButton().LooksDisabled = !EquipStore.CanPay(row.RemakeCostList);
     }
 
     protected override void OnCreated()
@@ -59,6 +60,11 @@ public class FormEquipRemake : EquipFormBase
 
     private void OnRemake()
     {
+        if (_pendingEquip.Config.RemakeCostList is { } price && !EquipStore.CanPay(price))
+        {
+            UIExtension.ShowLackTips(EquipUICommon.ResourcesShortTip, price);
+            return;
+        }
         if (EquipStore.Instance.RemakeEquip(_pendingEquip.uid) == null)
             return;
         GameEntry.Audio.PlayAudio(AudioName.UIEquipStore_ReMake);

@@ -141,7 +141,7 @@ public class FormEquipStore : EquipFormBase, IListDelegate
 
     private void Refresh()
     {
-        _levelTxt.Text = $"Lv {_vm.Level}";
+        _levelTxt.Text = LevelText.Of(_vm.Level);
         _startSlider.Value = _vm.StarProgress.Value;
         var top =
             _vm.EquipMaking.Count > 0 ? _makingBg.At.Y - _makingBg.Height / 2 + _productBgYOffSet : _productBgYOrg;

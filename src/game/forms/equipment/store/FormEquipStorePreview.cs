@@ -66,7 +66,7 @@ public class FormEquipStorePreview : EquipFormBase, IListDelegate
                 _datasource.Add(new(item, GameEntry.ItemFactory.GetResourceNum(item), count));
         }
         _slot.SetData(_data);
-        _txtLv.Text = $"Lv {_data.Level}";
+        _txtLv.Text = LevelText.Of(_data.Level);
         _scroller.ReloadData();
         EquipUICommon.ShowPrice(_txtCoin, Gold, coinRequire);
         _txtInfo.Text = Equip_StoreProductEntity.GetProductName(row.Id);

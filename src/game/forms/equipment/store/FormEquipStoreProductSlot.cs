@@ -57,7 +57,7 @@ public class FormEquipStoreProductSlot : Behaviour
         if (Row is not { } row)
             return;
         EquipUICommon.FillEquipData(row.Id, Icon, DescripText);
-        LvText.Text = $"Lv {ViewData!.Level}";
+        LvText.Text = LevelText.Of(ViewData!.Level);
         EnoughWarning?.SetActive(!EquipStore.CanPay(row.ConsumptionList));
         for (var i = 0; i < StarObjs.Length; i++)
             StarObjs[i].SetActive(i < ViewData.Star);
