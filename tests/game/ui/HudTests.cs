@@ -264,47 +264,48 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // A message is read while it stands still in the window: whole, never cut by the window's edges, and the strip is
-    // never out with nothing in it.
+    // A pass crosses the line's width and the strip's 812 units at 812 / (2 s x screen width / 812) units a second,
+    // and the next begins a frame after it ends.
     [Fact]
-    public void The_banner_shows_each_message_whole_for_a_while_in_turn_and_then_hides() =>
+    public void The_banner_slides_each_message_twice_and_then_hides() =>
         GameRun.Play(game =>
         {
-            var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent")!;
-            var line = strip.Find("Window/line")!.Require<Label>();
-            var window = strip.Find("Window")!.Rect!;
-            int[] texts = [43001, 45040];
+            const float Strip = 812f;
+            const float Speed = Strip / (2f * Screen.Width / Strip);
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+            int[] texts = [43001, 43002];
             foreach (var text in texts)
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
-            game.StepUntil(() => strip.IsActive);
+            game.StepUntil(() => line.Object.IsActive);
 
-            var (read, still) = (new List<string>(), 0);
-            for (var at = float.NaN; strip.IsActive; game.Step())
+            var passes = new List<string>();
+            var (starts, frames) = (new List<int>(), new List<int>());
+            for (var x = float.MinValue; line.Object.IsActive; game.Step())
             {
-                Assert.NotEqual("", line.Text);
-                var box = line.Rect.WorldBounds;
-                var whole = line.TextSize.X <= window.Width + 0.01f;
-                Assert.True(whole, $"{line.Text} is wider than the window");
-                still = line.Rect.At.X == at ? still + 1 : 0;
-                if (still == 1 && MathF.Abs(box.Center.X - window.WorldBounds.Center.X) < 0.5f)
-                    read.Add(line.Text);
-                at = line.Rect.At.X;
+                // A pass starts where the line comes back to the entrance, on the strip's right.
+                if (line.Rect.At.X > x && line.Rect.At.X > 0f)
+                {
+                    passes.Add(line.Text);
+                    starts.Add(Clock.Frame);
+                    frames.Add((int)MathF.Ceiling((line.Rect.Width + Strip) / Speed * Clock.FramesPerSecond) + 1);
+                }
+                x = line.Rect.At.X;
             }
-            Assert.Equal(texts.Select(text => text.GetLocalizedString()), read);
-            Assert.Equal("", line.Text);
+            Assert.Equal(texts.SelectMany(text => Enumerable.Repeat(text.GetLocalizedString(), 2)), passes);
+            Assert.Equal(frames.SkipLast(1), starts.Zip(starts.Skip(1), (start, next) => next - start));
         });
 
     [Fact]
-    public void The_banner_waits_while_a_places_banner_is_up() =>
+    public void A_banner_line_that_slides_out_past_the_strip_starts_again_at_its_entrance() =>
         GameRun.Play(game =>
         {
-            var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent")!;
-            UIExtension.ShowMapTips(2);
-            game.Step();
-            Assert.True(FormTips.IsBannerUp());
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
             GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
-            game.StepUntil(() => !FormTips.IsBannerUp());
-            Assert.False(strip.IsActive && strip.Get<FadeGroup>() is not { Alpha: 0f });
-            game.StepUntil(() => strip.IsActive);
+            game.StepUntil(() => line.Object.IsActive);
+            game.Step();
+
+            line.Rect.At = new(-(812f + line.Rect.Width) + 0.5f, 0f);
+            game.Step();
+            Assert.Equal(new Vector2(500f, 0f), line.Rect.At);
         });
 }

@@ -106,11 +106,6 @@ public class FormTips : UIFormBase
         }
     }
 
-    /// <summary>Whether a place's banner, a notice or an equipment tip is on screen, which the news strip waits out.</summary>
-    public static bool IsBannerUp() =>
-        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
-        && (IsBusy(tips.transMapTips) || IsBusy(tips.animCommonTip) || IsBusy(tips.transEquipTips));
-
     public void ShowCommonTips(int tipsTextId, string param)
     {
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);

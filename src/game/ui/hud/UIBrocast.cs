@@ -1,20 +1,13 @@
 namespace Orvel;
 
-/// <summary>
-/// The news banner. Each queued message slides in from the right, stands whole in the strip long enough to be read,
-/// and slides out to the left; it is never shown cut or half-way, and the strip is never shown empty. Its own object
-/// must stay active.
-/// </summary>
+/// <summary>The news banner, across which each queued message slides twice. Its own object must stay active.</summary>
 public class UIBrocast : Behaviour
 {
     private const string ANIM_Start = "Start";
+    private const float parentWith = 812f;
     private const float _CheckInterval = 10f;
 
-    // A slide in or out takes this share of the time a line once took to cross the whole strip.
-    private const float SlideShare = 0.2f;
-
-    // Seconds a message stands still for each of its showings.
-    private const float ReadSeconds = 2.5f;
+    private static readonly Vector2 s_Entrance = new(500, 0);
 
     /// <summary>The strip, which is shown and hidden as a whole.</summary>
     [Authored]
@@ -26,11 +19,10 @@ public class UIBrocast : Behaviour
     [Authored]
     private Image broadcastManIcon = null!;
 
-    /// <summary>As wide as the window it shows through, so that a whole message fits it, shrunk if need be.</summary>
     [Authored]
     private Label line = null!;
 
-    /// <summary>Seconds a line once took to cross the strip; the slides are a share of it.</summary>
+    /// <summary>Seconds to cross the strip, on a screen as wide as the strip.</summary>
     [Authored]
     private float moveTime = 2f;
 
@@ -42,7 +34,7 @@ public class UIBrocast : Behaviour
 
     private static BroadcastManager Queue => GameEntry.Event.Broadcast;
 
-    private float SlideSeconds => moveTime * SlideShare;
+    private float Speed => parentWith / (moveTime * Screen.Size.X / parentWith);
 
     public void ShowBroadcast(bool status)
     {
@@ -65,8 +57,12 @@ public class UIBrocast : Behaviour
         }
         if (!isScrolling)
             return;
+        var rect = line.Rect;
+        rect.At -= Vector2.UnitX * Speed * Clock.Delta;
+        if (rect.At.X < -(parentWith + rect.Width))
+            rect.At = s_Entrance;
 
-        // A form, a fight or a banner that comes up meanwhile keeps the strip out of its way, and the message waits.
+        // A form or a fight that comes up meanwhile keeps the strip out of its way, though the line runs on.
         (m_Veil ??= parent.GetOrAdd<FadeGroup>()).Alpha = IsQuiet() ? 1f : 0f;
     }
 
@@ -76,63 +72,30 @@ public class UIBrocast : Behaviour
             ? UIRect.Of(s_Strip.parent).WorldBounds
             : null;
 
-    // News is for the calm of the home world: not over a fight, a form, a place's banner or a dungeon's own map.
+    // News is for the calm of the home world: not over a fight, a form, or a dungeon's own map.
     private static bool IsQuiet() =>
-        !WorldTool.IsInDungeonScene()
-        && !FormHpBar.IsFightOn
-        && TipSpots.FormsShown() == null
-        && !FormTips.IsBannerUp();
+        !WorldTool.IsInDungeonScene() && !FormHpBar.IsFightOn && TipSpots.FormsShown() == null;
 
     private IEnumerator ScrollMsg()
     {
         isScrolling = true;
-        var message = Queue.GetAMsgFromQueue();
-        Fill(message);
-        line.Rect.At = new(line.Rect.Width, 0f);
         ShowBroadcast(true);
-        while (true)
+        while (Queue.HasMsgNext())
         {
-            yield return Slide(line.Rect.Width, 0f);
-            // Every message is shown as often as the queue asks, and each showing is a whole read.
-            yield return Hold(ReadSeconds * Queue.RepeatTime);
-            yield return Slide(0f, -line.Rect.Width);
-            if (!Queue.HasMsgNext())
-                break;
-            Fill(Queue.GetAMsgFromQueue());
+            var message = Queue.GetAMsgFromQueue();
+            UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
+            line.Text = UIExtension.GetStringById(message.Y);
+            Layout.RebuildNow(line.Object);
+            for (var pass = 0; pass < Queue.RepeatTime; pass++)
+            {
+                // Each pass begins a frame after the last one ended, as the line is set anew for it.
+                yield return null;
+                line.Rect.At = s_Entrance;
+                yield return Wait.Seconds((line.Rect.Width + parentWith) / Speed);
+            }
         }
         isScrolling = false;
         line.Text = "";
         ShowBroadcast(false);
-    }
-
-    private void Fill(Cell message)
-    {
-        UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
-        line.Text = UIExtension.GetStringById(message.Y);
-        Layout.RebuildNow(line.Object);
-    }
-
-    /// <summary>Moves the line between two places, easing out, and only while the strip is seen.</summary>
-    private IEnumerator Slide(float from, float to)
-    {
-        for (var time = 0f; time < SlideSeconds; )
-        {
-            var share = 1f - (1f - time / SlideSeconds) * (1f - time / SlideSeconds);
-            line.Rect.At = new(from + (to - from) * share, 0f);
-            yield return null;
-            if (IsQuiet())
-                time += Clock.Delta;
-        }
-        line.Rect.At = new(to, 0f);
-    }
-
-    private static IEnumerator Hold(float seconds)
-    {
-        for (var time = 0f; time < seconds; )
-        {
-            yield return null;
-            if (IsQuiet())
-                time += Clock.Delta;
-        }
     }
 }
