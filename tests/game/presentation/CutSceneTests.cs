@@ -57,6 +57,12 @@ public class CutSceneTests
             game.StepUntil(() => pauses.Count == 1);
             Assert.Contains("Pip", Dialog.Texts());
             Assert.False(director.IsPlaying);
+
+            // However long the reader takes, the line is still there for them.
+            game.StepSeconds(5f);
+            Assert.False(director.IsPlaying);
+            Assert.True(Dialog.WaitsForTap);
+            Assert.Contains("Pip", Dialog.Texts());
             game.Tap(new Vector2(540f, 960f));
             Assert.True(director.IsPlaying);
             game.WatchCutScene();

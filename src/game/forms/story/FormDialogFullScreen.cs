@@ -19,7 +19,6 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>The show is paused this long before a line's clip ends.</summary>
     public const float PauseLead = 0.3f;
 
-    private const float PauseSeconds = 1.5f;
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
     private const int TypingFramesPerCharacter = 30;
@@ -76,6 +75,9 @@ public class FormDialogFullScreen : UIFormBase
 
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
+
+    /// <summary>Whether the show is held on a typed line until the reader taps.</summary>
+    public bool WaitsForTap => TakesTaps && isFinishTyping && cacheRoutinePause is { IsDone: true };
 
     public static void ShowBlackMask(bool isShowBlack)
     {
@@ -210,7 +212,8 @@ public class FormDialogFullScreen : UIFormBase
         if (_userWantSkipTimes < TapsToHurry)
         {
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);
-            yield return Wait.Seconds(PauseSeconds);
+            // The line stays until the reader taps: a show that went on by itself swept lines past before they were read.
+            yield break;
         }
         else
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp);
