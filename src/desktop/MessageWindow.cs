@@ -5,7 +5,7 @@ namespace Orvel.Desktop;
 
 /// <summary>
 /// A small window that says why the game cannot start, for a player who started it from the desktop and sees no
-/// terminal. It stays until it is closed, with its button, Enter or Escape.
+/// terminal. It stays until it is closed, with its button, Enter or Escape, or until the program is told to quit.
 /// </summary>
 internal static unsafe class MessageWindow
 {
@@ -32,8 +32,8 @@ internal static unsafe class MessageWindow
         || (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             != null;
 
-    /// <summary>Shows the message until the player closes it; without a display, does nothing.</summary>
-    public static void Show(string heading, string message, string button)
+    /// <summary>Shows the message until the player closes it or quitting is wanted; without a display, does nothing.</summary>
+    public static void Show(string heading, string message, string button, Func<bool> isQuitWanted)
     {
         if (!HasDisplay)
             return;
@@ -51,7 +51,7 @@ internal static unsafe class MessageWindow
             var labelTexture = Upload(label);
             var buttonArea = new Rectangle((Width - ButtonWidth) / 2f, text.Height, ButtonWidth, ButtonHeight);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !isQuitWanted())
             {
                 var hovered = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), buttonArea);
                 if (

@@ -65,7 +65,8 @@ public static class WindowHost
         catch (StartupException error)
         {
             Console.Error.WriteLine(error.Message);
-            MessageWindow.Show(CannotStart, error.Message, QuitText);
+            // A signal to quit closes the message as it would the game.
+            MessageWindow.Show(CannotStart, error.Message, QuitText, () => FrameLoop.QuitRequested);
             return 1;
         }
         finally

@@ -97,16 +97,65 @@ public class MapTests : ContentTest
 
     // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.
     [Theory]
-    [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "")]
+    [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "no open ground borders it")]
     [InlineData("4,\"(4,2_1)\"", "(1.5,0.87)", "not at its price")]
     [InlineData("4,\"(4,1_2)\"", "(1.5,0.87)", "")]
     [InlineData("4,\"(4,1_2)\"", "(2,1.73)", "the cloud's nearest edge is")]
     [InlineData("1,\"(1,4)\"", "(-0.5,0.87)", "")]
-    [InlineData("1,\"(1,4)\"", "(2,1.73)", "points into a cloud at 2_2")]
+    [InlineData("1,\"(1,4)\"", "(2,1.73)", "")]
     [InlineData("1,\"(1,4)\"", "(-2,0)", "which is no ground")]
     public void A_missions_arrow_points_at_the_price_or_at_open_ground(string goal, string point, string message)
     {
         Write("maps/islet.yaml", Islet);
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            $"Id,MissionType,Target,Count,FromMapPoint,MapId\n1,{goal},1,\"{point}\",7"
+        );
+
+        var errors = TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal));
+
+        if (message == "")
+            Assert.Empty(errors);
+        else
+            Assert.Contains(message, Assert.Single(errors).Message);
+    }
+
+    private const string Shore = """
+        id: 7
+        music: 1
+        left: -2
+        grid: |
+          3   ~  .  .a .a .c .c ~
+          2  ~  .  .  .a .b .c ~
+          1   ~  .  .  .  ~  ~  ~
+          0  ~  ~  ~  ~  ~  ~  ~
+        clouds:
+          a: { cost: { 5: 3 } }
+          b: { cost: { 5: 1 }, single: true }
+          c: { cost: { 5: 2 } }
+        born: [[-1, 1]]
+        place:
+          - { role: 9, at: [1, 3] }
+          - { role: 8, at: [3, 3] }
+          - { role: 9, at: [0, 1] }
+        """;
+
+    // Text, counter and arrow agree: a cloud mission's arrow rests on its own cloud's price, which only a cloud beside
+    // open ground shows, and any other mission's beside what it counts, or on the price of the cloud over that.
+    [Theory]
+    [InlineData("4,\"(4,1_3)\"", "(1,1.73)", "")]
+    [InlineData("4,\"(4,1_3)\"", "(2,1.73)", "not at its price")]
+    [InlineData("4,\"(4,2_2)\"", "(2,1.73)", "")]
+    [InlineData("4,\"(4,3_3)\"", "(3,1.73)", "no open ground borders it")]
+    [InlineData("1,\"(1,30)\"", "(0.5,0.87)", "")]
+    [InlineData("1,\"(1,30)\"", "(1.5,2.6)", "")]
+    [InlineData("1,\"(1,30)\"", "(2,1.73)", "away from what it asks for")]
+    [InlineData("1,\"(1,31)\"", "(3.5,2.6)", "points into a cloud at 3_3")]
+    public void A_missions_arrow_shows_what_it_counts(string goal, string point, string message)
+    {
+        Write("maps/shore.yaml", Shore);
+        Write("tables/Proto_Role.csv", "Id,Ref_RoleID\n8,31\n9,30");
+        Write("tables/Proto_RoleConfig.csv", "Id\n30\n31");
         Write(
             "tables/Sys_MainlineMission.csv",
             $"Id,MissionType,Target,Count,FromMapPoint,MapId\n1,{goal},1,\"{point}\",7"

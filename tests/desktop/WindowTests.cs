@@ -51,16 +51,14 @@ public sealed class WindowTests : IDisposable
             using var second = display.Start("dotnet", Arguments);
             // It may open the game's window for a moment first, while it starts; the message's is the wide one.
             var at = new Dictionary<string, int>();
-            Await(
-                "the second game's message",
-                () =>
-                    display
-                        .Do("search --onlyvisible --name ^Orvel$")
-                        .Split('\n')
-                        .Where(id => id != window)
-                        .Select(id => at = Geometry(display, id))
-                        .Any(box => box.GetValueOrDefault("WIDTH") > box.GetValueOrDefault("HEIGHT"))
-            );
+            bool IsMessageUp() =>
+                display
+                    .Do("search --onlyvisible --name ^Orvel$")
+                    .Split('\n')
+                    .Where(id => id != window)
+                    .Select(id => at = Geometry(display, id))
+                    .Any(box => box.GetValueOrDefault("WIDTH") > box.GetValueOrDefault("HEIGHT"));
+            Await("the second game's message", IsMessageUp);
             var button = new Cell(
                 at["X"] + at["WIDTH"] / 2 + MessageButtonFromMiddle,
                 at["Y"] + at["HEIGHT"] - MessageButtonFromBottom
@@ -72,6 +70,14 @@ public sealed class WindowTests : IDisposable
             // A press is held as a hand holds it, over more than one of the box's frames.
             display.Do($"mousemove {button.X} {button.Y} mousedown 1 sleep 0.2 mouseup 1");
             AssertFailsInOneLine(second, m_Data.Path);
+
+            // A third one, told to quit as the desktop tells it at logging out, closes its message as the game would.
+            using var third = display.Start("dotnet", Arguments);
+            Await("the third game's message", IsMessageUp);
+            VirtualDisplay.Terminate(third);
+            var ended = third.WaitForExit(TimeSpan.FromSeconds(10));
+            third.Kill();
+            Assert.Equal((true, 1), (ended, ended ? third.ExitCode : 0));
 
             VirtualDisplay.Terminate(game);
             Assert.True(game.WaitForExit(s_Patience));

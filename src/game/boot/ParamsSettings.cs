@@ -50,7 +50,7 @@ public sealed class ParamsSettings : Asset
     [Authored]
     public string BundleKey = "";
 
-    /// <summary>32 ASCII characters.</summary>
+    /// <summary><see cref="AESEncryption.KeyLength"/> ASCII characters.</summary>
     [Authored]
     public string AesKey = "";
 
@@ -105,6 +105,9 @@ public sealed class ParamsSettings : Asset
         }
         if (System.Text.Encoding.UTF8.GetByteCount(BundleKey) != SecurityUtil.KeyLength)
             throw new InvalidDataException($"{nameof(BundleKey)} must be {SecurityUtil.KeyLength} ASCII characters.");
+        // The cipher takes a key of no other length, and would refuse it only when first used.
+        if (AesKey.Length != AESEncryption.KeyLength || !System.Text.Ascii.IsValid(AesKey))
+            throw new InvalidDataException($"{nameof(AesKey)} must be {AESEncryption.KeyLength} ASCII characters.");
     }
 
     private static bool Same(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);

@@ -17,6 +17,8 @@ public class SettingsTests : EngineTest
         DeleteTheLog,
         TurnABitInTheLog,
         CutTheLog,
+        CutTheFileInHalf,
+        CutTheCopyInHalf,
     }
 
     [Fact]
@@ -84,8 +86,14 @@ public class SettingsTests : EngineTest
     [InlineData(Damage.DeleteTheLog)]
     [InlineData(Damage.TurnABitInTheLog)]
     [InlineData(Damage.CutTheLog)]
+    [InlineData(Damage.CutTheFileInHalf)]
+    [InlineData(Damage.CutTheCopyInHalf)]
     public void A_store_damaged_after_a_kill_loses_at_most_its_last_moments_and_says_how_much(Damage damage)
     {
+        // A record a little over a page long, whose second page is cut off with the second half of the file: the
+        // file passes its check, and reading the record runs past its end.
+        if (damage is Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
+            Settings.SetString("record", new string('x', 4400));
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
@@ -118,14 +126,42 @@ public class SettingsTests : EngineTest
                 case Damage.CutTheLog:
                     File.WriteAllBytes(LogPath, log[..(log.Length - 100)]);
                     break;
+                case Damage.CutTheFileInHalf:
+                    File.WriteAllBytes(StorePath, killed["settings.db"][..(killed["settings.db"].Length / 2)]);
+                    break;
+                case Damage.CutTheCopyInHalf:
+                    var copy = killed["settings.last-good.db"];
+                    File.WriteAllBytes(CopyPath, copy[..(copy.Length / 2)]);
+                    break;
             }
         });
 
         // The file and the copy each come with the log, which a kill leaves with the newest state.
-        if (damage is Damage.ZeroTheFile or Damage.DeleteTheFile)
+        if (damage is Damage.ZeroTheFile or Damage.DeleteTheFile or Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
             Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
         else if (Settings.GetString("mission") != "mission-13")
             Assert.Equal(("mission-10", 1), (Settings.GetString("mission"), Settings.Repair.Lost.TotalSeconds));
+        // A file cut short is damage that is set aside with its log, as any other, and no trouble with the disk.
+        if (damage is Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
+            Assert.Single(Settings.SetAside);
+    }
+
+    [Fact]
+    public void A_store_deleted_in_play_is_written_again_and_saving_goes_on_with_nothing_lost()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        File.Delete(StorePath);
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+
+        Assert.False(Settings.IsFailing);
+        Restart(() => File.Delete(CopyPath));
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);
     }
 
     [Fact]

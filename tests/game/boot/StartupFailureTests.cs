@@ -78,6 +78,8 @@ public class StartupFailureTests
     [InlineData("""{ "GeneralParams": null }""")]
     [InlineData("""{ "GradeParams": [null] }""")]
     [InlineData("""{ "BundleKey": "short" }""")]
+    [InlineData("""{ "AesKey": "0123456789abcdef" }""")]
+    [InlineData("""{ "AesKey": "0123456789abcdef0123456789abcdef0" }""")]
     [InlineData("[1]")]
     public void A_setting_that_cannot_serve_is_reported_with_the_file_that_holds_it(string overrides)
     {

@@ -53,6 +53,28 @@ public sealed class MissionTests
             Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
+    // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped.
+    [Fact]
+    public void A_claim_tapped_while_the_camera_is_held_is_made_when_it_is_let_go() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 9));
+            Give(Wood, 2);
+            game.StepSeconds(1.5f);
+
+            GameEntry.WorldMgr.PlayDirectorMode(true);
+            game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(1f);
+            Assert.Equal(0, Held(Prize));
+
+            GameEntry.WorldMgr.PlayDirectorMode(false);
+            game.StepSeconds(3f);
+            Assert.Equal(PrizeCount, Held(Prize));
+            Assert.NotEqual(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
+        });
+
     [Fact]
     public void Each_kind_of_scene_mission_ends_on_its_own_event_and_rewards_once() =>
         GameRun.Play(game =>

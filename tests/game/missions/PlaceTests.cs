@@ -100,6 +100,61 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(0, Held(Wood));
         });
 
+    [Theory]
+    [InlineData("the fight ends")]
+    [InlineData("the wood comes")]
+    [InlineData("more wood comes")]
+    public void A_leader_who_stays_on_the_pad_is_served_once_nothing_stops_it(string when) =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            var monster = hamlet.Paddock.Place(Paddock.Monster, Site + new Vector2(1.5f, 0));
+            hamlet.Paddock.Enter();
+            if (when != "the fight ends")
+                hamlet.Paddock.Kill(monster);
+            Give(Wood, when == "the wood comes" ? 0 : 5);
+            hamlet.Paddock.MoveLeader(Doorstep);
+            game.StepSeconds(4f);
+            Assert.Equal(when == "the fight ends" ? 5 : 0, Held(Wood));
+
+            if (when == "the fight ends")
+                hamlet.Paddock.Kill(monster);
+            else
+                Give(Wood, 5);
+            game.StepSeconds(4f);
+            Assert.Equal(0, Held(Wood));
+        });
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.55f, 0f, true)]
+    [InlineData(0f, 0.4f, true)]
+    [InlineData(0f, -0.4f, true)]
+    [InlineData(0.75f, 0f, false)]
+    [InlineData(0f, -0.55f, false)]
+    public void The_pad_counts_a_leader_whose_feet_touch_what_it_draws(float x, float y, bool on) =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            var uid = hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            hamlet.Enter();
+            var pad = Paddock.Find(uid)!.GetBehaviourInChildren<InteractBehaviour>()!;
+            var drawn = pad.Object.Require<SpriteRenderer>().Sprite!.Bounds.Size * pad.Object.WorldScale.XY();
+            Assert.Equal(
+                pad.AreaCollider.Size * pad.Object.WorldScale.XY(),
+                drawn,
+                (a, b) => Vector2.Distance(a, b) < 0.05f
+            );
+
+            // Steps are taken from where the feet are: the figure stands a little below the leader's point.
+            TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader);
+            var feet = leader!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
+            hamlet.Paddock.MoveLeader(Doorstep + new Vector2(x, y) - feet);
+            game.Step(3);
+            Assert.Equal(on, pad.HasRoleStand);
+        });
+
     [Fact]
     public void A_freed_hero_joins_the_team_and_the_cage_goes() =>
         GameRun.Play(game =>

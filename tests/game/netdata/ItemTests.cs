@@ -133,6 +133,27 @@ public class ItemTests
             Assert.Equal(8, flight.ItemIds![Wood]);
         });
 
+    // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.
+    [Fact]
+    public void Drops_that_fall_as_a_cut_scene_starts_land_only_after_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            AddDropEvents();
+            var got = Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+
+            ItemTools.AddDropEventAndShow([FixedEvent], leader + Vector2.One);
+            game.StepSeconds(0.1f);
+            EntityMgr.Instance.InPlayMovie = true;
+            game.StepSeconds(8f);
+            Assert.DoesNotContain(new(Wood, 7), got);
+
+            EntityMgr.Instance.InPlayMovie = false;
+            game.StepSeconds(8f);
+            Assert.Contains(new(Wood, 7), got);
+        });
+
     [Fact]
     public void A_preview_rolls_the_items_of_a_drop_but_gives_none() =>
         GameRun.Play(_ =>

@@ -254,6 +254,55 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        File.WriteAllBytes(Path.Combine(m_Data.Path, "save", "settings.db"), new byte[4096]);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.Contains(
+                "A damaged save file was set aside, and the game goes on from a whole copy.",
+                GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Texts()
+            );
+        });
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(2, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(0, 1, true)]
+    public void The_end_of_a_finished_main_line_is_kept_and_nothing_past_it(int pastLast, int isFinish, bool isKept)
+    {
+        var last = 0;
+        Run.InGame(_ => last = GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList().Max(row => row.Id));
+
+        Run.FromBoot(game =>
+        {
+            // What the claim of the last mission leaves, then the states that no claim leaves.
+            Settings.SetString(
+                TaskMgr.MainLineKey,
+                $$"""{"mainLine": {{last + pastLast}}, "mainLineCount": [{"Key": 0, "Value": 1}], "isFinish": {{isFinish}}}"""
+            );
+
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(isKept, !Settings.Has(TaskMgr.MainLineKey + ".damaged"));
+            Assert.Equal(isKept, GameEntry.MissionService.GetCurrMainlineMissionId() == last + 1);
+            Assert.Equal(!isKept, Settings.Repair.Mended.Concat(Settings.Repair.Unmended).Contains(TaskMgr.MainLineKey));
+        });
+    }
+
     [Theory]
     [InlineData("bag", """{"uid": 6, "bid": 6, "count": "many", "limit": 0}""", false, 9)]
     [InlineData("bag", """{"uid": 6, "bid": 99999999, "count": 1, "limit": 0}""", false, 9)]

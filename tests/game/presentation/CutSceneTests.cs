@@ -101,6 +101,27 @@ public class CutSceneTests
             Assert.Equal((holds, !holds), (pauses.Count > 0, speedUps.Count > 0));
         });
 
+    // A tap on a line typed out before its pause hurries that line only; the next is read at its own pace, as long as
+    // it would have stayed unhurried.
+    [Fact]
+    public void A_tap_that_hurries_one_line_leaves_the_next_at_its_own_pace() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var director = Begin(game, Opening);
+            game.StepUntil(() => Dialog.isFinishTyping && Dialog.Texts().Exists(text => text.StartsWith("Dry land")));
+            game.Tap(new Vector2(540f, 960f));
+
+            game.StepUntil(() => Dialog.Texts().Exists(text => text.StartsWith("A boat")));
+            Assert.Equal(1f, director.Speed);
+            game.StepUntil(() => Dialog.WaitsForTap, 20f);
+            Assert.Equal(1f, director.Speed);
+            game.StepSeconds(3f);
+            Assert.Contains(Dialog.Texts(), text => text.StartsWith("A boat"));
+            game.Tap(new Vector2(540f, 960f));
+            game.StepUntil(() => !Dialog.Texts().Exists(text => text.StartsWith("A boat")));
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

@@ -97,7 +97,17 @@ public sealed class CampTests : IDisposable
             {
                 game.TapCampLevel(TrainingCategory.Blue, level);
                 Assert.Contains(state, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
-                game.Tap(new Vector2(540, 60));
+
+                // Escape closes the tip as a tap beside it does, and the camp stays open.
+                if (level == 3)
+                {
+                    game.Tap(Key.Escape);
+                    game.StepSeconds(Hand.SettleSeconds);
+                    Assert.Null(Hand.Shown<FormTrainingCamp_pop>());
+                    Assert.True(form.IsOpen.Value);
+                }
+                else
+                    game.Tap(new Vector2(540, 60));
             }
 
             // Row 2 waits for the player's level, whatever the bag holds.

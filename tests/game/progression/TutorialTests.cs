@@ -173,7 +173,7 @@ public class TutorialTests
         });
 
     [Fact]
-    public void The_mask_swallows_taps_outside_its_hole_and_stands_aside_for_a_pop_up() =>
+    public void The_mask_swallows_taps_outside_its_hole_with_a_word_why_and_stands_aside_for_a_pop_up() =>
         Play(game =>
         {
             var ended = Arrive(game);
@@ -187,6 +187,9 @@ public class TutorialTests
             var edge = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2);
             Assert.IsNotType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 35))?.GetInParents<UIBase>());
             Assert.IsType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 45))?.GetInParents<UIBase>());
+            game.Tap(edge + new Vector2(0, 200));
+            Assert.Contains("Tap where the hand points first.", Hand.Shown<FormTips>()!.Texts());
+            Assert.Equal(button, Tutorials.Asked);
 
             GameEntry.UI.OpenUIForm<FormSetting>();
             game.StepSeconds(5);

@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class SteeringTests
@@ -61,5 +63,36 @@ public class SteeringTests
             Assert.InRange(leant, 0.03f, 0.1f);
             Assert.InRange(bump.Bumps, 2, 4);
             Assert.Equal(Vector3.Zero, bump.Body.LocalPosition);
+            Assert.DoesNotContain(WoodsWord, Hand.Shown<FormTips>()!.Texts());
+
+            // The firs of the thickets are scenery: a leader steered into them for a while is told why nothing is chopped.
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(2);
+            var firs = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
+                .Select(fir =>
+                    (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.6f))
+                )
+                .Where(fir => fir.Foot != null && WalkSurface.Nearest(fir.Fir, 0.05f) == null)
+                .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
+            GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(firs.Foot!.Value.XY());
+            game.Step(2);
+            var toward = Vector2.Normalize(firs.Fir - Leader);
+            Key[] keys =
+            [
+                .. toward.X > 0.4f ? [Key.D]
+                : toward.X < -0.4f ? [Key.A]
+                : Array.Empty<Key>(),
+                .. toward.Y > 0.4f ? [Key.W]
+                : toward.Y < -0.4f ? [Key.S]
+                : Array.Empty<Key>(),
+            ];
+            Array.ForEach(keys, InputFeed.Press);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Contains(WoodsWord), seconds: 4f);
+            Array.ForEach(keys, InputFeed.Release);
         });
+
+    private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";
 }

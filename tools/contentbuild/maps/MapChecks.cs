@@ -97,7 +97,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
 
         CheckDungeonGates(world);
-        new MissionArrowCheck(content, world).Check(tables.Rows<Sys_MainlineMissionEntity>());
+        new MissionArrowCheck(content, tables, world).Check(tables.Rows<Sys_MainlineMissionEntity>());
 
         bool IsReached(Vector2 point, float within) => arrivals.Exists(from => mesh.CanReach(from, point, within));
     }

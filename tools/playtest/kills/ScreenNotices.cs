@@ -13,6 +13,7 @@ internal sealed class ScreenNotices
     [
         SaveLossTip.LostPlayText,
         SaveLossTip.MendedText,
+        SaveLossTip.SetAsideText,
         SaveNotices.SavedAgainText,
     ];
 

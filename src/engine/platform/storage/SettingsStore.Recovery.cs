@@ -16,6 +16,9 @@ internal sealed partial class SettingsStore
     private const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;
 
+    // A read past the end of the file: the file is shorter than its own pages say, as one cut off is.
+    private const int SqliteShortRead = SqliteIoError | 2 << 8;
+
     // A whole state no older than this is taken over mending a newer one key by key, which could pair a mission's
     // end with a bag from before its reward.
     private static readonly TimeSpan s_MendWindow = TimeSpan.FromSeconds(2);
@@ -210,7 +213,8 @@ internal sealed partial class SettingsStore
     }
 
     private static bool IsTrouble(SqliteException error) =>
-        error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen;
+        (error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen)
+        && error.SqliteExtendedErrorCode != SqliteShortRead;
 
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Data;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -29,7 +30,7 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly string m_CopyPath;
     private readonly string m_MarkerPath;
     private readonly FileStream m_Lock;
-    private readonly SqliteConnection m_Database;
+    private SqliteConnection m_Database;
     private readonly Thread m_Writer;
     private readonly StoreLedger m_Ledger = new();
 
@@ -52,12 +53,7 @@ internal sealed partial class SettingsStore : IDisposable
             values = ReadOrRecover();
             if (Directory.Exists(Checking))
                 Directory.Delete(Checking, recursive: true);
-            m_Database = Connect(m_Path);
-            Execute(
-                m_Database,
-                "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0"
-            );
-            Execute(m_Database, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY, value)");
+            m_Database = ConnectToStore(m_Path);
         }
         catch (Exception error) when (IsStorageError(error))
         {
@@ -151,6 +147,15 @@ internal sealed partial class SettingsStore : IDisposable
         return database;
     }
 
+    /// <summary>The file as the game keeps it, folded in by the game's own checkpoints only.</summary>
+    private static SqliteConnection ConnectToStore(string path)
+    {
+        var database = Connect(path);
+        Execute(database, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0");
+        Execute(database, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY, value)");
+        return database;
+    }
+
     private static object? Execute(SqliteConnection database, string sql)
     {
         using var command = new SqliteCommand(sql, database);
@@ -175,7 +180,10 @@ internal sealed partial class SettingsStore : IDisposable
                     break;
             }
             var isLast = m_Commits.IsCompleted;
-            if ((unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => Write(unwritten, time)))
+            var isThere = File.Exists(m_Path);
+            if (!isThere && Attempt(WriteAnew))
+                (isThere, copyIsStale) = (true, true);
+            if (isThere && (unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => Write(unwritten, time)))
             {
                 unwritten.Clear();
                 copyIsStale = true;
@@ -246,6 +254,29 @@ internal sealed partial class SettingsStore : IDisposable
         }
         transaction.Commit();
         WriteMarker();
+    }
+
+    /// <summary>
+    /// Writes the file again when it is gone from under the game, as when it is deleted in play. The open database
+    /// still reads the deleted file with its log, and so holds all that was written; only writing to it is refused.
+    /// </summary>
+    private void WriteAnew()
+    {
+        var fresh = m_Path + ".new";
+        // A try that failed after the database was closed left the whole state in the fresh file.
+        if (m_Database.State == ConnectionState.Open)
+        {
+            File.Delete(fresh);
+            using (var copy = Connect(fresh))
+                m_Database.BackupDatabase(copy);
+            m_Database.Dispose();
+        }
+        // The log of the deleted file would be taken for the new file's.
+        foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
+            File.Delete(m_Path + suffix);
+        File.Move(fresh, m_Path);
+        m_Database = ConnectToStore(m_Path);
+        m_Log(LogLevel.Warning, $"{m_Path} was gone and was written again from what the game holds.");
     }
 
     // The database keeps no real that is not a number.

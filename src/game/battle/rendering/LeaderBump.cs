@@ -24,6 +24,7 @@ public class LeaderBump : Behaviour
     private Vector2 m_From;
     private float m_Since;
     private float m_NextBump;
+    private Vector2 m_LastBumpAt;
     private Tween? m_Lean;
 
     /// <summary>How many times the leader has bumped; for tools that watch what the player sees.</summary>
@@ -43,7 +44,13 @@ public class LeaderBump : Behaviour
         }
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
             return;
-        m_NextBump = Clock.Time + PauseSeconds;
+        // A bump that follows the last one without a step between is the same push going on.
+        WoodsHint.OnBump(
+            at,
+            push,
+            again: Clock.Time - m_NextBump < PauseSeconds && Vector2.Distance(at, m_LastBumpAt) < LeastMove
+        );
+        (m_NextBump, m_LastBumpAt) = (Clock.Time + PauseSeconds, at);
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);
     }

@@ -44,12 +44,18 @@ public class ECompMission : EntityComp
 
     public void RegOnMissionFinish(Action? callback) => _onMissionFinish = callback;
 
-    public override void OnEntityStart() =>
+    public override void OnEntityStart()
+    {
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
+        GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateInteractUI, OnMayDeliver);
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.LvUp, OnMayDeliver);
+    }
 
     public override void OnCompDestroy()
     {
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
+        GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateInteractUI, OnMayDeliver);
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.LvUp, OnMayDeliver);
         Reset();
         m_Show?.Stop();
         ReleaseCamera();
@@ -68,18 +74,23 @@ public class ECompMission : EntityComp
     public void OnInteractStart(EntityBase? entity)
     {
         var level = GameEntry.DataTable.Sys_SceneMissionDBModel[MissionID].UnlockLv;
+        var interaction = Entity.Require<ECompRoleInteract>();
         if (ItemTools.GetLv() < level)
+        {
             UIExtension.ShowCommonTips(LevelNeededTip, $"{level}");
+            interaction.WaitForChange();
+        }
         else if (GameEntry.MissionService.IsSceneMissionFinished(MissionID))
             GameEntry.Log(LogCategory.Mission, "任务已完成 mission id " + MissionID);
-        else if (entity != null)
-            GameEntry.DeliverMgr.StartDeliverMission(
-                MissionID,
-                entity,
-                Entity.GetPosition(),
-                Entity.Require<ECompRoleInteract>()
-            );
+        else if (
+            entity != null
+            && !GameEntry.DeliverMgr.StartDeliverMission(MissionID, entity, Entity.GetPosition(), interaction)
+        )
+            interaction.WaitForChange();
     }
+
+    // A leader who waits on the place for the bag to fill or the level to rise is served when it does.
+    private void OnMayDeliver(object? payload) => Entity.GetComponent<ECompRoleInteract>()?.StartAgain();
 
     private void OfferDelivery(Sys_SceneMissionEntity row)
     {

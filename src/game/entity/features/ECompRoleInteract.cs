@@ -16,7 +16,10 @@ public interface IEntityIsInteract
     bool IsStayInteract { get; }
 }
 
-/// <summary>An area in which the leader stands for a while to use the entity, once for each stay.</summary>
+/// <summary>
+/// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
+/// could do nothing and what it lacked has come.
+/// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
     private const int AreaPrefabId = 92;
@@ -33,6 +36,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private SoundSource? _source;
     private Sound? m_StartSound;
     private PooledUse m_StandingUse;
+    private bool m_Waiting;
 
     public delegate bool TriggerCondition(ECompRoleInteract interaction);
 
@@ -80,9 +84,24 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             OnInteractStart();
     }
 
+    /// <summary>
+    /// Marks a start that could do nothing yet, an empty bag or too low a level, so that <see cref="StartAgain"/> may
+    /// give the leader who stays another start.
+    /// </summary>
+    public void WaitForChange() => m_Waiting = IsRoleEnter;
+
+    /// <summary>Fills again for the leader who stays, after a start that waited for a change.</summary>
+    public void StartAgain()
+    {
+        if (!m_Waiting || !IsRoleEnter)
+            return;
+        m_Waiting = false;
+        IsStayInteract = false;
+    }
+
     public virtual void OnRoleEnter(SceneObject? role)
     {
-        (IsRoleEnter, IsStayInteract, HasInteract) = (true, false, false);
+        (IsRoleEnter, IsStayInteract, HasInteract, m_Waiting) = (true, false, false, false);
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
         _onRoleEnter?.Invoke(role);
@@ -90,7 +109,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnRoleLeave(SceneObject? role)
     {
-        IsRoleEnter = IsStayInteract = false;
+        IsRoleEnter = IsStayInteract = m_Waiting = false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);
@@ -147,6 +166,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private void OnInteractStart()
     {
         IsStayInteract = HasInteract = true;
+        m_Waiting = false;
         _interactStart?.Invoke(CurRoleStandEntity);
         GameEntry.Audio.PlayAudio((int)AudioName.InteractFilledProcess, out _source);
         m_StartSound = _source?.Sound;

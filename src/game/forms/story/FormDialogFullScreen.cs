@@ -19,6 +19,9 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>The show is paused this long before a line's clip ends.</summary>
     public const float PauseLead = 0.3f;
 
+    /// <summary>Sent with a hurry that is for the line being read only, not for the rest of the show.</summary>
+    public const string ThisLineOnly = "ThisLineOnly";
+
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
     private const int TypingFramesPerCharacter = 30;
@@ -57,6 +60,9 @@ public class FormDialogFullScreen : UIFormBase
 
     // From the start of a step's pause routine until it holds the show: the clip plays on meanwhile.
     private bool m_BeforeHold;
+
+    // Set by a tap on a typed line before its pause, which hurries that line and no other.
+    private bool m_HurriesThisLine;
 
     /// <summary>Shared by both lines: the first to end sets it.</summary>
     public bool isFinishTyping { get; private set; }
@@ -110,7 +116,7 @@ public class FormDialogFullScreen : UIFormBase
     )
     {
         cacheRoutinePause?.Stop();
-        _userWantSkipTimes = 0;
+        (_userWantSkipTimes, m_HurriesThisLine) = (0, false);
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
             return;
         if (currArgsContent2 != "")
@@ -147,8 +153,8 @@ public class FormDialogFullScreen : UIFormBase
         // on regardless: the rest of the clip is hurried and the hold skipped, as for taps while the line types.
         if (m_BeforeHold && cacheRoutinePause is { IsDone: false })
         {
-            _userWantSkipTimes = TapsToHurry;
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp);
+            (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, true);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, ThisLineOnly);
         }
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
@@ -216,7 +222,7 @@ public class FormDialogFullScreen : UIFormBase
             yield break;
         }
         else
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, m_HurriesThisLine ? ThisLineOnly : null);
         OnContinueBtnClick();
         _userWantSkipTimes = 0;
     }

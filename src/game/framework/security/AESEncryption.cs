@@ -6,6 +6,9 @@ namespace Main;
 /// <summary>AES-CBC with the key of the boot settings, and random ids.</summary>
 public static class AESEncryption
 {
+    /// <summary>The key's length in ASCII characters, whose bytes make a 256-bit key.</summary>
+    public const int KeyLength = 32;
+
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
     // A generator of its own, so that making an id never shifts the game's rolls.

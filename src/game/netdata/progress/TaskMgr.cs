@@ -28,8 +28,9 @@ public class TaskMgr
 
     /// <summary>
     /// A main line that names no mission, or a state the game never saves, is damage as unreadable text is: a record
-    /// dropped for it would give its mission, and its rewards, again. A scene mission that the tables lack is only
-    /// never asked for, as after an update that removed it.
+    /// dropped for it would give its mission, and its rewards, again. The one id with no mission that the game does
+    /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
+    /// as after an update that removed it.
     /// </summary>
     public void Init()
     {
@@ -81,7 +82,20 @@ public class TaskMgr
 
     private static bool IsMainLine(TaskData record) =>
         record is { mainLine: 0, isFinish: NewRecord }
-        || IsState(record.isFinish) && Tables.Sys_MainlineMissionDBModel.ExistId(record.mainLine);
+        || IsState(record.isFinish) && Tables.Sys_MainlineMissionDBModel.ExistId(record.mainLine)
+        || record.isFinish == 0 && record.mainLine == EndOfMainLine();
+
+    /// <summary>
+    /// The id after the last mission of the main line: missions follow one another by id from the first, and the
+    /// first id without one is where the main line runs out.
+    /// </summary>
+    private static int EndOfMainLine()
+    {
+        var end = 1;
+        while (Tables.Sys_MainlineMissionDBModel.ExistId(end))
+            end++;
+        return end;
+    }
 
     private static bool AreSceneMissions(Dictionary<int, TaskData> records)
     {

@@ -8,6 +8,7 @@ public static class SaveLossTip
 {
     public const int LostPlayText = 40530;
     public const int MendedText = 40531;
+    public const int SetAsideText = 40890;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Show());
@@ -26,5 +27,8 @@ public static class SaveLossTip
             );
         else if (repair.Mended.Count > 0)
             UIExtension.ShowCommonTips(MendedText);
+        // A whole file that was set aside cost nothing, but the player finds it in the folder.
+        else if (repair.KeptAside.Count > 0)
+            UIExtension.ShowCommonTips(SetAsideText);
     }
 }

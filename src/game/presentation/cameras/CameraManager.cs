@@ -78,7 +78,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// until the hook layer's resume.
     /// </summary>
     /// <returns>The seconds that the move takes, or <see cref="Busy"/>.</returns>
-    public float DirectorLookAtTarget(Vector3 target, bool setFollowWhileFinish, Ease easeType, bool isShowArrow)
+    /// <param name="arrowAt">Where the arrow shows, when the view is not centred on the thing it shows.</param>
+    public float DirectorLookAtTarget(
+        Vector3 target,
+        bool setFollowWhileFinish,
+        Ease easeType,
+        bool isShowArrow,
+        Vector3? arrowAt = null
+    )
     {
         if (isInFollow)
             return Busy;
@@ -111,7 +118,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             {
                 Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.TakeTouches);
                 if (isShowArrow)
-                    Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, target);
+                    Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, arrowAt ?? target);
                 Bus.Dispatch(CommonEventDefine.HookUI_HookEvent, FormHookUI.OfferResume);
             }
             isInFollow = false;

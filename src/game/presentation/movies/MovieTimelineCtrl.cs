@@ -6,6 +6,9 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
     private const float HurriedSpeed = 3f;
 
     private TimelineDirector m_CurrPlayableDirector = null!;
+
+    // A hurry asked for one line ends where the next line begins, or every line after it would fly by unread.
+    private bool m_HurriesOneLine;
     private Action<int>? OnStoppedWithId;
 
     /// <summary>The scene dialog's id.</summary>
@@ -29,6 +32,8 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         {
             case (nameof(FormDialogFullScreen), DialogEventArgs line)
                 when UIExtension.Shown<FormDialogFullScreen>() is { } form:
+                if (m_HurriesOneLine)
+                    (m_CurrPlayableDirector.Speed, m_HurriesOneLine) = (1f, false);
                 form.SetPlayDuration(duration);
                 form.SetIsInteract(line.IsInteract);
                 form.SetDialogContent(line.Content1, line.Content2, line.IconPath1, line.IconPath2, line.RoleName);
@@ -109,7 +114,12 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
 
     private void OnTimeLinePause(object? payload) => m_CurrPlayableDirector.Pause();
 
-    private void OnTimeLineSpeedUp(object? payload) => m_CurrPlayableDirector.Speed = HurriedSpeed;
+    /// <param name="payload"><see cref="FormDialogFullScreen.ThisLineOnly"/> for a hurry of the line being read.</param>
+    private void OnTimeLineSpeedUp(object? payload)
+    {
+        m_CurrPlayableDirector.Speed = HurriedSpeed;
+        m_HurriesOneLine = payload is FormDialogFullScreen.ThisLineOnly;
+    }
 
     private void OnPlayableDirectorStopped(TimelineDirector director)
     {

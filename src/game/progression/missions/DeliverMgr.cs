@@ -30,23 +30,21 @@ public class DeliverMgr
     }
 
     /// <summary>Takes the place of a delivery that is under way, whose batches in the air still land.</summary>
-    public void StartDeliverMission(int missionId, EntityBase startPosGetter, Vector2 endPos, IEntityIsInteract entity)
+    /// <returns>Whether anything was paid or set off: false when the bag holds nothing that the mission needs.</returns>
+    public bool StartDeliverMission(int missionId, EntityBase startPosGetter, Vector2 endPos, IEntityIsInteract entity)
     {
         var row = GameEntry.DataTable.Sys_SceneMissionDBModel[missionId];
         var canFinish = GameEntry.MissionService.CheckSceneMissionDeliver(missionId, row.MissionTypeEnum, out var need);
         if (need is not { Count: > 0 })
-            return;
+            return false;
         var batches = PlanBatches(need);
         if (batches.Count == 0)
-        {
-            if (canFinish)
-                GameEntry.MissionService.MissionCommit(missionId, row.MissionTypeEnum);
-            return;
-        }
+            return canFinish && GameEntry.MissionService.MissionCommit(missionId, row.MissionTypeEnum);
         var owner = new MissionDeliverOwner(startPosGetter, endPos, entity);
         owner.Init(missionId, row.MissionTypeEnum);
         _deliverTask?.Stop();
         _deliverTask = entry.StartRoutine(DeliverEnumerator(batches, owner));
+        return true;
     }
 
     public IEnumerator DeliverEnumerator(List<KeyValuePair<int, int>> items, MissionDeliverOwner deliverOwner)

@@ -36,7 +36,18 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
 
     public void OnDeliverStart() => Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_START);
 
-    public void OnDeliverStop() => Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_STOP);
+    public void OnDeliverStop()
+    {
+        Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_STOP);
+
+        // The bag ran out before the mission was met: what comes in later goes on to the leader who stays.
+        if (
+            items.Count == 0
+            && StayInteractCheck is ECompRoleInteract interaction
+            && !GameEntry.MissionService.IsSceneMissionFinished(MissionId)
+        )
+            interaction.WaitForChange();
+    }
 
     private void Report(Sys_ReportEventDataEnum_2 report)
     {

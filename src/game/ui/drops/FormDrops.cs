@@ -14,6 +14,9 @@ public class FormDrops : DropItemLayer
 
     private const float SamePointSquared = 1e-10f;
 
+    // How far below a pad's needs, in their heights, the leader counts as standing at the pad.
+    private const float PadReach = 2f;
+
     /// <summary>The target that hides the mission arrow.</summary>
     public static readonly Vector3 NoArrow = new(-1000f);
 
@@ -129,15 +132,34 @@ public class FormDrops : DropItemLayer
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
     }
 
-    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving.
-    // It stays over the leader, who stands on the pad to deliver and must see what is still needed.
-    private static void VeilPads(IReadOnlyList<IDropItem> pads)
+    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving, and,
+    // by the same rule as a title, where it would cover a price, which is held: it is drawn over the prices, so it would
+    // hide them. Near the leader, who stands on the pad to deliver and must see what is still needed, it gives way only to
+    // the HUD.
+    private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
+        var leader = LeaderBox();
         for (var i = 0; i < pads.Count; i++)
         {
             var pad = pads[i].Trans;
-            HudVeil.Apply(pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
+            var (veil, box) = (pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
+            var above = box with { Y = box.Y - PadReach * box.Height, Height = (PadReach + 1f) * box.Height };
+            if (leader is { } figure && figure.Overlaps(above))
+                HudVeil.Apply(veil, box);
+            else
+                HudVeil.ApplyBesidePrices(veil, box);
         }
+    }
+
+    private Rect? LeaderBox()
+    {
+        if (
+            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+            || leader.GetHeadPos() is not { } head
+        )
+            return null;
+        var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
+        return HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
     }
 
     // A title gives way to the prices, which are held, and to the leader, who must stay in sight.

@@ -67,6 +67,8 @@ public class UIAnimDrops : Behaviour
         {
             for (var elapsed = 0f; elapsed < JUMP_TIME; elapsed += Clock.FrameSeconds)
             {
+                while (IsHeld)
+                    yield return s_Tick;
                 var t = elapsed / JUMP_TIME;
                 origin += t * Clock.Delta * new Vector2(xSpeed, ySpeed);
                 icon.Position = new(origin.X, MathF.Sin(t * MathF.PI) * height + origin.Y, 0);
@@ -81,6 +83,10 @@ public class UIAnimDrops : Behaviour
         }
     }
 
+    // A cut-scene that starts as the drops fall, as a boss's does, would take the view away while they land unseen:
+    // they wait where they are, and land, counted and announced, once it is over.
+    private static bool IsHeld => EntityMgr.Instance.InPlayMovie;
+
     private static IEnumerator Flash(ActorChangeColorComp colors)
     {
         colors.InitSRenderMatParams(CreateType.Collect, DrawDepth, isBehind: false);
@@ -94,6 +100,8 @@ public class UIAnimDrops : Behaviour
         var distance = float.MaxValue;
         while (distance > ArrivalDistance && TeamManager.Instance.Camptain is { } leader)
         {
+            while (IsHeld)
+                yield return s_Tick;
             var way = leader.GetPosition() - icon.Position.XY();
             distance = way.Length();
             icon.Position += way.ClampLength(FlightSpeed(distance) * Clock.Delta).WithZ();
@@ -113,6 +121,8 @@ public class UIAnimDrops : Behaviour
             var stacks = count / StackSize;
             for (var i = 0; i < stacks + count % StackSize; i++)
             {
+                while (IsHeld)
+                    yield return s_Tick;
                 StartRoutine(Play(data, i < stacks && item.Ref_x10Icon > 0 ? item.Ref_x10Icon : item.Ref_Icon));
                 started++;
                 yield return _waitForJumpTime;

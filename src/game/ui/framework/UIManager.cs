@@ -209,6 +209,10 @@ public class UIManager
                 return;
             }
         }
+
+        // A lesson's mask over the close control answers Escape as it answers a tap there: with the reason.
+        if (Pointers.ClickTargetAt(bounds.Center)?.Get<UIRecastImg>() != null)
+            Pointers.Tap(bounds.Center);
     }
 
     private static SceneObject? CloseControlOf(SceneObject node)

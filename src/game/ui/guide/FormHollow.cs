@@ -14,6 +14,9 @@ public class FormHollow : UIFormBase
     private const float NotCounting = -1f;
     private const int TypingFrames = 60;
 
+    /// <summary>"Tap where the hand points first", said when the mask keeps a tap from the rest of the screen.</summary>
+    private const int TapHereFirstTip = 40871;
+
     // Below this height the hand comes from above, to stay on the screen.
     private const float RoomForHand = 260f;
 
@@ -120,6 +123,14 @@ public class FormHollow : UIFormBase
         m_TextBesideSpeaker = txt_Content.Rect.At;
         foreach (var child in Object.Children)
             child.SetActive(false);
+        RecastGraphic.Refused += OnTapRefused;
+    }
+
+    // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
+    private static void OnTapRefused()
+    {
+        if (FocusUI.Exists() && FocusUI.Object.IsActive)
+            UIExtension.ShowCommonTips(TapHereFirstTip);
     }
 
     protected override void OnLateStep()

@@ -1,7 +1,7 @@
 namespace Orvel;
 
 /// <summary>The tutorial's mask, which dims the screen and swallows its taps, but for a hole that follows a control.</summary>
-public class UIRecastImg : Graphic
+public class UIRecastImg : Graphic, IHearsClick
 {
     private const float SamePointSquared = 1e-10f;
 
@@ -17,6 +17,9 @@ public class UIRecastImg : Graphic
     private Vector3? _targetAnchorPos;
     private bool IsRaycasteDrawerFinsihed;
     private Action? _focusFinishedCb;
+
+    /// <summary>A tap that the mask kept from what lies under it.</summary>
+    public event Action? Refused;
 
     public void Enable() => StandAside(false);
 
@@ -61,6 +64,8 @@ public class UIRecastImg : Graphic
         var point = Rect.ScreenToLocal(screenPoint);
         return _targetAnchorPos == null || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point;
     }
+
+    public void OnPointerClick(PointerEvent pointer) => Refused?.Invoke();
 
     protected override void OnPopulateMesh(Mesh mesh)
     {

@@ -21,34 +21,94 @@ public partial class FormTopBar
 
     private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
 
-    private static float LookAt(Vector2 point) =>
+    // The view may stop short of the target to keep the leader clear of the HUD; the arrow still marks the target.
+    private static float LookAt(Vector2 view, Vector2 target) =>
         GameEntry.CameraMgr.DirectorLookAtTarget(
-            point.WithZ(),
+            view.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
-            isShowArrow: true
+            isShowArrow: true,
+            arrowAt: target.WithZ()
         );
 
-    private static Vector2 FindTarget(Sys_MainlineMissionEntity row)
+    // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for.
+    private const float FarSearchRadius = 200f;
+
+    // The monster the arrow leads to, followed while it lives, so that the arrow never stays on the spot it left.
+    private EntityBase? m_TrackedTarget;
+
+    /// <summary>
+    /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
+    /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
+    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile.
+    /// </summary>
+    private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
+        var point = FindPoint(row, out entity);
+        var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
+        var price =
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.PriceSpotOf(tile, leader)
+            : point == Vector2.Zero ? null
+            : clouds.PriceSpotAt(point, leader);
+        if (price is { } spot)
+        {
+            entity = null;
+            return spot;
+        }
+        return point;
+    }
+
+    private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
+    {
+        entity = null;
         if (row.ListFromEntityConfigs is not { Count: > 0 } && row.Position != Vector2.Zero)
             return row.Position;
         var world = GameEntry.WorldMgr;
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
-        if (!world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted))
+        if (
+            !world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted)
+            && !(
+                (MainlineEventType)row.MissionType == MainlineEventType.Monster
+                && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Monster, IsOnMap)
+            )
+        )
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
-        return found[0].GetPosition();
+        entity = found[0];
+        return entity.GetPosition();
 
-        bool IsWanted(EntityBase entity) =>
-            entity.GetWillRender() is { } actor and (Creature or Collect)
-            && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(actor.GetConfigId()))
-            && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
-            && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
-            && (
-                actor is not Collect collect
-                || Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
-            );
+        bool IsOnMap(EntityBase entity) =>
+            IsWanted(entity) && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+
+        bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
+    }
+
+    private static bool IsWantedBy(Sys_MainlineMissionEntity row, EntityBase entity) =>
+        !entity.WillRemove
+        && entity.GetWillRender() is { } actor and (Creature or Collect)
+        && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(actor.GetConfigId()))
+        && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
+        && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
+        && (
+            actor is not Collect collect
+            || Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
+        );
+
+    // A followed monster that falls hands the arrow to the next one the mission counts, or ends it.
+    private void FollowTrackedTarget()
+    {
+        if (m_TrackedTarget is not { } tracked || MissionRow is not { } row)
+            return;
+        if (IsWantedBy(row, tracked))
+        {
+            v2LockTarget = tracked.GetPosition().WithZ();
+            return;
+        }
+        var next = FindTarget(row, out m_TrackedTarget);
+        if (m_TrackedTarget == null)
+            StopLockOn();
+        else
+            v2LockTarget = next.WithZ();
     }
 
     private void OnMissionTargetClick()
@@ -76,7 +136,7 @@ public partial class FormTopBar
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
         MissionService.Report(Click, row.Id);
 
-        var target = FindTarget(row);
+        var target = FindTarget(row, out m_TrackedTarget);
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
@@ -87,7 +147,7 @@ public partial class FormTopBar
     // the team until a tap.
     private void LookAndComeBack(Vector2 point)
     {
-        if (LookAt(KeepingLeader(point)) is > 0f and var seconds)
+        if (LookAt(KeepingLeader(point), point) is > 0f and var seconds)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
@@ -169,6 +229,9 @@ public partial class FormTopBar
             StopLockOn();
             return;
         }
+        FollowTrackedTarget();
+        if (fLockTargetTimes <= 0f)
+            return;
         if (
             GameEntry.WorldMgr.GetTeamLeader() is not { WillRemove: false } leader
             || !leader.TryGetActorRender(out Creature? creature)
@@ -219,6 +282,7 @@ public partial class FormTopBar
     private void StopLockOn()
     {
         (v2LockTarget, v2NxtPointInPath, fLockTargetTimes) = (Vector3.Zero, Vector3.Zero, NoLockOn);
+        m_TrackedTarget = null;
         GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
     }
 }

@@ -15,16 +15,14 @@ public partial class FormTopBar
     private Image imgIcon_normal = null!;
 
     [Authored]
-    private Image imgIcon_yellow = null!;
-
-    [Authored]
     private Label txtTaskProcess = null!;
 
     [Authored]
     private Label txtTaskDesc = null!;
 
+    /// <summary>The claim panel's reward slots, the first on the right; each holds an icon and a count.</summary>
     [Authored]
-    private Label txtRewardCountYellow = null!;
+    private SceneObject prizeRow = null!;
 
     [Authored]
     private UIAnimButton btnMissionNormalTarget = null!;
@@ -58,6 +56,10 @@ public partial class FormTopBar
 
     // The claim's hand, put away while a lesson shows its own.
     private bool m_FingerHeldForLesson;
+
+    // A claim tapped while the tracker cannot take it yet, the camera being held or the last tap too recent, is kept and
+    // made as soon as it can be: the gold panel shows no sign of waiting, so it must never swallow the tap.
+    private bool m_ClaimWaiting;
     private Tween? m_FinalFill;
 
     private static MissionService Missions => GameEntry.MissionService;
@@ -100,6 +102,16 @@ public partial class FormTopBar
             ShowFinger(false);
         StepLockOn();
         FlyHeldRewards();
+        if (m_ClaimWaiting)
+            ClaimWhenAccepted();
+    }
+
+    private void ClaimWhenAccepted()
+    {
+        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered)
+            m_ClaimWaiting = false;
+        else if (CanTakeClick())
+            OnFinishTargetClick();
     }
 
     private void InitMissionPanel()
@@ -170,11 +182,22 @@ public partial class FormTopBar
 
     private void ShowDelivered()
     {
+        // Every reward shows before the claim, so that none arrives unannounced.
         if (DropHelper.PreviewDrops(MissionRow?.ListDropEventIds ?? []) is { Count: > 0 } rewards)
         {
-            var (item, count) = rewards.First();
-            imgIcon_yellow.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
-            txtRewardCountYellow.Text = $"{count}";
+            var slots = prizeRow.Children;
+            var i = 0;
+            foreach (var (item, count) in rewards)
+            {
+                if (i == slots.Count)
+                    break;
+                var slot = slots[slots.Count - 1 - i++];
+                slot.SetActive(true);
+                slot.Children[0].Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[item].Ref_Icon);
+                slot.Children[1].Require<Label>().Text = $"{count}";
+            }
+            for (; i < slots.Count; i++)
+                slots[slots.Count - 1 - i].SetActive(false);
         }
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
@@ -186,6 +209,9 @@ public partial class FormTopBar
         m_FinalFill?.Kill();
         m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
     }
+
+    /// <summary>How many rewards the claim panel shows.</summary>
+    public const int PrizeSlots = 4;
 
     private void OfferReward()
     {
@@ -214,22 +240,26 @@ public partial class FormTopBar
         || Missions.GetCurrMainlineMission().EMissionState == MissionState.Delivered
         || (MainlineEventType?)MissionRow?.MissionType == MainlineEventType.PassThroughDungeon;
 
+    private bool CanTakeClick() =>
+        !EntityMgr.Instance.InDirectionMode
+        && (_bStartFinishClick || !(animationMissionCompleted.IsPlaying || EffectedNothingTime > Clock.Time));
+
     private bool AcceptsClick()
     {
-        if (EntityMgr.Instance.InDirectionMode)
+        if (!CanTakeClick())
             return false;
-        if (_bStartFinishClick)
-            return true;
-        if (animationMissionCompleted.IsPlaying || EffectedNothingTime > Clock.Time)
-            return false;
-        EffectedNothingTime = Clock.Time + SecondsBetweenClicks;
+        if (!_bStartFinishClick)
+            EffectedNothingTime = Clock.Time + SecondsBetweenClicks;
         return true;
     }
 
     private void OnFinishTargetClick()
     {
         // The panel stays for a frame after a claim, and a second one would wake missions that wait for the next.
-        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered || !AcceptsClick())
+        if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered)
+            return;
+        m_ClaimWaiting = !AcceptsClick();
+        if (m_ClaimWaiting)
             return;
         _bStartFinishClick = true;
         LastClickMissionPartInterval = 0f;

@@ -4,7 +4,7 @@ namespace Orvel;
 /// Fades what the world overlay only shows, building titles, the needs over a building's pad, hit-point bars with their
 /// levels and floating numbers, as it comes near the HUD, so that none of it is read under the HUD or mistaken for part
 /// of it. Cloud prices, which are held as well as read, are moved clear instead (<see cref="PriceSpots"/>), and a
-/// building title, a bar or a number gives way in turn to the prices, which matter more where they meet; a title also
+/// building title, a pad's needs, a bar or a number gives way in turn to the prices, which matter more where they meet; a title also
 /// to the leader. Nothing is left for the screen's edge to cut: a title slides back onto the screen, and a label painted
 /// on the ground fades first.
 /// </summary>

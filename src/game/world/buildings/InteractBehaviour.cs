@@ -3,8 +3,10 @@ namespace Game.OrvelScript.WorldModule.Building;
 /// <summary>A marked patch of ground that notices the leader stepping on and off it.</summary>
 public class InteractBehaviour : Behaviour
 {
-    private const int MostHits = 10;
     private const float FreeAlpha = 0.5f;
+
+    /// <summary>About half the width of a hero's shadow.</summary>
+    private const float FootReach = 0.2f;
 
     public int CurrentMissionID;
     public int BuildingID;
@@ -12,8 +14,6 @@ public class InteractBehaviour : Behaviour
     [Authored]
     public SceneObject deliverPoint = null!;
 
-    private readonly Collider?[] hitResult = new Collider?[MostHits];
-    private readonly LayerMask _layerMask = LayerMask.Of("Team");
     private Vector2 _colliderSize;
     private SceneObject? _roleStand;
     private IRoleInteract? _entity;
@@ -52,7 +52,7 @@ public class InteractBehaviour : Behaviour
     {
         if (TeamManager.Instance.Camptain is not { } captain)
             return;
-        var leader = FindInside(captain.Uid);
+        var leader = FindInside(captain);
         if (leader != null == HasRoleStand)
             return;
         var before = _roleStand;
@@ -63,15 +63,20 @@ public class InteractBehaviour : Behaviour
             _entity?.OnRoleLeave(before);
     }
 
-    private SceneObject? FindInside(int uid)
+    // The leader is on the pad when the shadow round its feet touches the drawn pad. Its body is drawn over the pad
+    // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and one that only leans its
+    // head over the pad from behind is not.
+    private SceneObject? FindInside(EntityBase captain)
     {
-        var count = Colliders.InCapsule(AreaCollider.Object.Position.XY(), _colliderSize, _layerMask, hitResult);
-        foreach (var hit in hitResult.AsSpan(0, count))
-        {
-            if (hit!.Object.Get<ActorRender>()?.UID == uid)
-                return hit.Object;
-        }
-        return null;
+        if (
+            !captain.TryGetActorRender(out Creature? creature)
+            || creature.CurRender is not { Child0: { } feet, CreatureCollider2D.Enabled: true } render
+        )
+            return null;
+        var half = Vector2.Abs(_colliderSize) / 2f;
+        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
+        var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
+        return new Vector2(beyondSpine, off.Y).Length() <= half.Y + FootReach ? render.Object : null;
     }
 
     private void SetOccupant(SceneObject? leader)

@@ -6,6 +6,7 @@ namespace Orvel;
 public class CloudTileMapRunner : Behaviour
 {
     private const int FramesSkipped = 5;
+    private const int ComeCloserTip = 40830;
 
     private bool m_IsTracking;
 
@@ -22,6 +23,13 @@ public class CloudTileMapRunner : Behaviour
             || map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is not { } pressed
         )
             return;
+
+        // A price far from the leader looks the same as one beside it, so a press on it says why nothing fills.
+        if (!pressed.Interactable)
+        {
+            UIExtension.ShowCommonTips(ComeCloserTip);
+            return;
+        }
         map.PayToUnlockView(pressed);
         map.HeldView = map.IsUnlocking ? pressed : null;
     }

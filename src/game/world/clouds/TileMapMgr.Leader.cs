@@ -42,6 +42,34 @@ public partial class TileMapMgr
             widget.ShowOn(tile.ID, Vector2.Distance(_curRolePos, CellToWorld(tile.pos)));
     }
 
+    /// <summary>
+    /// Where the price of the cloud that holds a tile shows for a leader at a point: on the cloud's tile beside open
+    /// ground nearest the leader. None when the cloud is open, or no open ground borders it yet.
+    /// </summary>
+    public Vector2? PriceSpotOf(string tileId, Vector2 leader)
+    {
+        if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
+            return null;
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var member in tile.GroupID == 0 ? [tile] : Tiles.Values.Where(other => other.GroupID == tile.GroupID))
+        {
+            if (!IsEdgePoint(member.pos))
+                continue;
+            var at = CellToWorld(member.pos);
+            var distance = Vector2.DistanceSquared(at, leader);
+            if (distance < bestDistance)
+                (best, bestDistance) = (at, distance);
+        }
+        return best;
+    }
+
+    /// <summary>The same for the cloud over a point; none when the point is open ground.</summary>
+    public Vector2? PriceSpotAt(Vector2 point, Vector2 leader) =>
+        _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
+            ? PriceSpotOf(tile.ID, leader)
+            : null;
+
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
     private void RefreshTileUIs()
@@ -76,9 +104,10 @@ public partial class TileMapMgr
         if (isNear)
             return;
 
+        // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
         foreach (var cell in AroundTileSet)
         {
-            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget)
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget && widget != HeldView)
                 widget.ChangePosById(Tiles[cell].ID);
         }
 

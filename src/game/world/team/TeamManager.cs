@@ -22,6 +22,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private const float MinChatterDelay = 0.5f;
     private const float MaxChatterDelay = 1.5f;
 
+    /// <summary>"Knocked out in the dungeon", with what the run kept and what it lost.</summary>
+    private const int DungeonDefeatTip = 40870;
+
     /// <summary>In the order built. The entity manager owns them.</summary>
     public readonly List<EntityBase> TeamEnities = [];
     public readonly ReactiveProperty<bool> InSafePlace = new();
@@ -30,8 +33,10 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     public readonly ReactiveProperty<bool> IsBusy = new();
 
     private readonly Dictionary<int, Action<int>> _dictDropDelayPerform = [];
+    private readonly HashSet<int> _awaitedMates = [];
     private float m_AtHomeInterval;
     private bool _hasDoDeadLogicForPre;
+    private bool m_FellInDungeon;
     private IDisposable? _handleDeadOnWorldMap;
     private IDisposable? _subs;
     private int _tempItemId = NoItem;
@@ -72,6 +77,12 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public void OnWorldUpdate(WorldData worldData)
     {
+        // Said on arrival home, since a tip shown before the map switch is gone with the dungeon.
+        if (m_FellInDungeon && !WorldTool.IsInDungeonScene())
+        {
+            m_FellInDungeon = false;
+            UIExtension.ShowCommonTips(DungeonDefeatTip);
+        }
         if (!IsInSafePlace || Clock.Time - m_AtHomeInterval < HealInterval)
             return;
         foreach (var member in TeamEnities)
@@ -145,6 +156,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     {
         if (WorldTool.IsInDungeonScene())
         {
+            m_FellInDungeon = true;
             World.SwitchMap(WorldConst.MAP_ID_MAIN);
             GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
             return;
@@ -196,9 +208,22 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     }
 
     /// <summary>The hero of a dropped card joins only when the drop's show reaches its moment.</summary>
-    public void AddTeamMateByDropEvent(int itemId) => _dictDropDelayPerform.TryAdd(itemId, WelcomeNewMate);
+    public void AddTeamMateByDropEvent(int itemId)
+    {
+        // A card whose moment came while it was still on its way, held by a cut-scene, joins as it lands.
+        if (_awaitedMates.Remove(itemId))
+            WelcomeNewMate(itemId);
+        else
+            _dictDropDelayPerform.TryAdd(itemId, WelcomeNewMate);
+    }
 
-    public void PerformDropNewMate(int itemId) => _dictDropDelayPerform.GetValueOrDefault(itemId)?.Invoke(itemId);
+    public void PerformDropNewMate(int itemId)
+    {
+        if (_dictDropDelayPerform.GetValueOrDefault(itemId) is { } perform)
+            perform(itemId);
+        else if (itemId != NoItem)
+            _awaitedMates.Add(itemId);
+    }
 
     public void DropNewMateDelayPrepare(int itemId) => _tempItemId = itemId;
 

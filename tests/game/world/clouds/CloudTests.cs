@@ -8,6 +8,9 @@ public class CloudTests
     private const string FirstTile = "2_-19";
     private const string NextTile = "1_-19";
 
+    // The first cloud's tile behind the one on the path, opened with it.
+    private const string BackTile = "2_-18";
+
     private static TileMapMgr Map => TileMapMgr.Instance;
 
     private static Creature Leader =>
@@ -34,7 +37,7 @@ public class CloudTests
             Assert.Equal(opens, Map.IsUnlock(FirstTile));
             Assert.Equal(opens ? 0 : wood, WoodInBag);
             Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
-            Assert.Equal(opens, WidgetOf("2_-18") != null);
+            Assert.Equal(opens, Map.IsUnlock(BackTile));
             Assert.Equal(!opens, GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) != null);
             if (!opens)
             {
@@ -49,7 +52,8 @@ public class CloudTests
         {
             Enter(game);
             Assert.Equal(opens, WidgetOf(FirstTile) == null);
-            Assert.Equal(opens, CloudObstacleService.IsInCircles(CenterOf("2_-18")));
+            Assert.Equal(opens, Map.IsUnlock(BackTile));
+            Assert.Equal(!opens, CloudObstacleService.IsInCircles(CenterOf("1_-19")));
         });
     }
 
@@ -61,6 +65,10 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             Hold(seconds: 2f);
             Assert.False(Map.IsUnlock(FirstTile));
+
+            // From afar the price looks no different, so the press says where to stand.
+            var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Equal(UIExtension.GetStringById(40830), tip.Require<Label>().Text);
 
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Hold(seconds: 0.6f);
@@ -164,18 +172,70 @@ public class CloudTests
             var apart =
                 camera.WorldToScreen(CenterOf(FirstTile).WithZ()) - camera.WorldToScreen(CenterOf(NextTile).WithZ());
             var map = UIRect.Of(bar.btnMap.Object).WorldBounds;
+            var other = Map.UIViews.OfType<TileUnitUI>().First(widget => !widget.TileIds.Contains(FirstTile));
+            var otherTile = other.TileIds.First();
 
-            // The two clouds side by side on the right, below the mission panel, the right one's price beneath Map.
+            // Two clouds side by side on the right, a tile apart below the mission panel, the right one's price beneath
+            // Map.
             PutPrice(FirstTile, map.Center);
-            PutPrice(NextTile, map.Center - apart.XY());
+            PutPrice(otherTile, map.Center - apart.XY());
             game.Step();
 
-            var (moved, beside) = (WidgetOf(FirstTile)!.HeadBounds, WidgetOf(NextTile)!.HeadBounds);
+            var (moved, beside) = (WidgetOf(FirstTile)!.HeadBounds, other.HeadBounds);
             Assert.True(Vector2.Distance(map.Center - apart.XY(), beside.Center) < 1f);
             Assert.False(moved.Overlaps(beside));
             UIAnimButton[] side = [bar.btnSetting, bar.btnBag, bar.btnMap, bar.btnDungeon, bar.btnTrainingCamp];
             Assert.DoesNotContain(side, button => UIRect.Of(button.Object).WorldBounds.Overlaps(moved));
             Assert.True(moved.Center.X > beside.Center.X);
+        });
+
+    // The marker is the tutorial's word on which cloud to clear, so it stands over one price only: the one of the
+    // cloud that the first cloud mission counts.
+    [Fact]
+    public void The_tutorial_marker_stands_over_one_price_the_cloud_the_first_cloud_mission_asks_for() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var asked = GameEntry
+                .DataTable.Sys_MainlineMissionDBModel.GetList()
+                .SelectMany(row => row.ListFinishTarget)
+                .First(target => target.Key == MainlineEventType.UnlockFogTile)
+                .Value;
+
+            var marked = Assert.Single(Map.UIViews.OfType<TileUnitUI>(), widget => widget.HasGuideMarker);
+            Assert.Contains(asked, marked.TileIds);
+            Assert.All(GameEntry.NetData.MapDataMgr.GuideTilesIds, id => Assert.Contains(id, marked.TileIds));
+        });
+
+    // Just under the top rows, in the column between the mission panel and the side buttons, the head is clear of the
+    // HUD but the marker over it is not; the price moves down so that the marker is clear too, and the marker goes with it.
+    [Fact]
+    public void A_marked_price_keeps_its_marker_clear_of_the_hud_and_under_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
+            var id = marked.TileIds.First();
+            var covers = FormTopBar.TopCovers.ToArray();
+            var panel = FormTopBar.GetRectByName("MissionBtn")!.WorldBounds;
+            var x = panel.XMax + marked.HeadBounds.Width;
+            var under = covers.Where(cover => cover.X <= x && cover.XMax >= x).Min(cover => cover.Y);
+            var spot = new Vector2(x, under - PriceSpots.Gap - marked.HeadBounds.Height / 2f - 2f);
+
+            // The head may stand on another tile than the widget's own point; aim the head, not the point.
+            var open = new Vector2(x, Screen.Height / 2f);
+            PutPrice(id, open);
+            game.Step();
+            PutPrice(id, spot - (marked.HeadBounds.Center - open));
+            game.Step();
+
+            var shown = marked.ShownBounds;
+            Assert.True(shown.YMax > marked.HeadBounds.YMax);
+            Assert.DoesNotContain(covers, cover => cover.Overlaps(shown));
+            var pointer = marked.Object.Children.Select(child => child.Find("Pointer")).First(found => found != null)!;
+            var arrow = UIRect.Of(pointer).WorldBounds;
+            Assert.InRange(arrow.Center.X, marked.HeadBounds.X, marked.HeadBounds.XMax);
+            Assert.True(arrow.Y >= marked.HeadBounds.YMax - 1f && arrow.YMax <= shown.YMax + 1f);
         });
 
     [Fact]
@@ -233,7 +293,7 @@ public class CloudTests
         GameRun.Play(game =>
         {
             Enter(game);
-            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
             var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), TeamManager.Instance.LeaderPos))!;
             Assert.False(IsUnderHead(widget, far));
 

@@ -54,7 +54,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
-            var box = price.m_Widget.HeadBounds;
+            var box = price.m_Widget.ShownBounds;
             if (!box.Overlaps(screen))
                 continue;
             s_Shown.Add(price);
@@ -67,14 +67,20 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < moves.Length; i++)
         {
             var shown = s_Shown[i];
-            var offCloud = LeavesItsCloud(boxes[i], moves[i]);
+
+            // The box is the head's and, above it, the marker's; the caption hangs from the head.
+            var head = boxes[i] with
+            {
+                Height = shown.m_Widget.HeadBounds.Height,
+            };
+            var offCloud = LeavesItsCloud(head, moves[i]);
             shown.m_Caption?.Object.SetActive(offCloud);
             if (moves[i] == Vector2.Zero)
                 continue;
             UIRect.Of(shown.Trans).At = shown.m_Anchor + moves[i];
             boxes[i] = boxes[i] with { X = boxes[i].X + moves[i].X, Y = boxes[i].Y + moves[i].Y };
             if (offCloud && shown.m_Caption is { } caption)
-                boxes[i] = boxes[i].Union(Rect.Around(boxes[i].Center + caption.Rect.At, caption.Rect.Size));
+                boxes[i] = boxes[i].Union(Rect.Around(head.Center + moves[i] + caption.Rect.At, caption.Rect.Size));
         }
         s_Shown.Clear();
     }

@@ -9,6 +9,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private const int GuideMarkerPrefabId = 2013;
 
+    // How far the marker's arrow reaches over the top of the price at the height of its bob, in heights of the price:
+    // the arrow stands 72 over the widget's middle, is 40 tall and bobs 8, and the price is 114 tall.
+    private const float MarkerRise = (72f + 20f + 8f - 57f) / 114f;
+
     // "Level 5" in English, as everywhere a cloud asks for a level; the Chinese screen writes it its own way.
     private const int LevelTextId = 40820;
     private const int LevelKey = (int)ItemDefine.ItemUpdateType.Experience;
@@ -108,7 +112,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (ids is [var first, ..] && GameEntry.NetData.MapDataMgr.GuideTilesIds.Contains(first))
         {
             NewGuidePoolObj = GameEntry.Pool.GameObjectPool.Spawn(GuideMarkerPrefabId, Object);
-            NewGuidePoolObj?.Object.LocalPosition = Vector3.Zero;
+            NewGuidePoolObj?.Object.LocalPosition = Head.LocalPosition;
             NewGuidePoolObj?.Object.LocalScale = Vector3.One;
         }
     }
@@ -121,10 +125,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             (_checkDistance, _headTileId) = (FarAway, "");
     }
 
-    /// <summary>Keeps track of the member tile that is nearest the leader.</summary>
+    /// <summary>
+    /// Keeps track of the member tile that is nearest the leader. Another tile takes the price only once it is clearly
+    /// nearer, or a leader standing midway between two would have the price hop from one to the other under the pointer.
+    /// </summary>
     public void SetHeadOne(string compareId, float checkDistance)
     {
-        if (compareId == _headTileId || checkDistance < _checkDistance)
+        if (compareId == _headTileId || checkDistance < _checkDistance - SameDistance)
             (_headTileId, _checkDistance) = (compareId, checkDistance);
     }
 
@@ -146,6 +153,19 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>Where the price stands on the screen.</summary>
     public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
+
+    /// <summary>Whether the tutorial's marker stands over the price.</summary>
+    public bool HasGuideMarker => NewGuidePoolObj.Exists();
+
+    /// <summary>What the price shows on the screen: its head, and the marker over it while it has one.</summary>
+    public Rect ShownBounds
+    {
+        get
+        {
+            var head = HeadBounds;
+            return HasGuideMarker ? head with { Height = head.Height * (1f + MarkerRise) } : head;
+        }
+    }
 
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
 
@@ -279,6 +299,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var zoom = CameraManager.VIEW_SIZE_FOLLOW / GameEntry.CameraMgr.SceneCamera.Size;
         var local = (originHeadPos + (point - originHeadPos) * zoom).WithZ();
         Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = local;
+
+        // The marker points at the price, wherever on its cloud the price stands.
+        if (NewGuidePoolObj.Exists())
+            NewGuidePoolObj.Object.LocalPosition = local;
     }
 
     // The frame that ends a press still counts, so a press let go in the frame that fills the bar pays.
