@@ -17,7 +17,8 @@ public class EntityMissionMgr
         GameEntry.Event.Common.AddEventListener(MissionEventDefine.SceneMissionFinish, OnSceneMissionFinish);
         GameEntry
             .MissionService.MissionJustFinish.Where(SafePlaceMissions.Contains)
-            .Subscribe(_ => UIExtension.ShowCommonTips(SafePlaceFinishedTip, ""));
+            // News of a gain, like the level that the same claim may bring: in turn with the pop-ups, not over them.
+            .Subscribe(_ => GameEntry.UI.PopUps.Show(() => UIExtension.ShowCommonTips(SafePlaceFinishedTip, "")));
     }
 
     public void RegMissionFinishAction(int missionId, Action action)

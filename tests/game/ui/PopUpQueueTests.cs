@@ -10,6 +10,8 @@ public class PopUpQueueTests
     private const int FirstDepthLevel = 4;
     private const int Meat = 3;
     private const float LongestWait = 20f;
+    private const int LessonLine = 22033;
+    private const int LessonSpeaker = 2020;
 
     private static PopUpQueue Queue => GameEntry.UI.PopUps;
 
@@ -47,6 +49,30 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
         });
 
+    [Theory]
+    [InlineData("lesson line")]
+    [InlineData("show being loaded")]
+    public void A_pop_up_waits_for_the_line_being_read(string line) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var seen = Watch(game);
+            if (line == "lesson line")
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            else
+                CommonFactory.CreateSceneDialog(ShortScene);
+            FormNewHero.Present(Valkyrie);
+
+            game.StepSeconds(3f);
+            Assert.Empty(seen);
+            if (line == "lesson line")
+                FormHollow.HideContent();
+            else
+                game.WatchCutScene();
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
+        });
+
     [Fact]
     public void A_pop_up_still_waiting_when_the_world_changes_shows_once_the_next_is_entered() =>
         GameRun.Play(game =>
@@ -62,7 +88,9 @@ public class PopUpQueueTests
             Assert.Equal(1, Queue.Waiting);
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());
-            game.StepUntil(() => Queue.Waiting == 0, LongestWait);
+
+            // The landing's lines are read first: the pop-ups wait for them.
+            game.StepUntil(() => !game.TryReadOnCutScene() && Queue.Waiting == 0, LongestWait);
             game.StepSeconds(Hand.SettleSeconds);
 
             // Not one of them drew over the loading screen.

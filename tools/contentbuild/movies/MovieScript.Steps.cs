@@ -10,6 +10,9 @@ internal sealed partial class MovieScript
     private const double CaptionSeconds = 2;
     private const double LeastLineSeconds = 1;
     private const double LettersPerSecond = 45;
+
+    // A line that goes on by itself stays up, once typed, as long as a slow reader needs for it.
+    private const double ReadLettersPerSecond = 15;
     private const double LettersPerChineseCharacter = 2.5;
 
     private readonly Dictionary<string, (int Id, Vector2 Position)> m_Actors = [];
@@ -131,9 +134,10 @@ internal sealed partial class MovieScript
         else
             (line.Content2, line.IconPath2, line.RoleName) = (Decimal(textId), HeadOf(speaker), Decimal(member.Name));
 
-        // The dialog adds a pause to a line that takes taps.
+        // The dialog holds a line that takes taps until it is tapped; one that does not is given its reading time.
         var letters = Math.Max(english.Length, chinese.Length * LettersPerChineseCharacter);
-        var seconds = LeastLineSeconds + letters / LettersPerSecond + (options.Auto ? LeastLineSeconds : 0);
+        var reading = options.Auto ? Math.Max(LeastLineSeconds, letters / ReadLettersPerSecond) : 0;
+        var seconds = LeastLineSeconds + letters / LettersPerSecond + reading;
         Add<DialogTrack>(new DialogPlayable { Args = line }, seconds);
         if (options.Hold)
             Add<PauseTrack>(new PausePlayable(), delay: seconds - FormDialogFullScreen.PauseLead - InstantSeconds);

@@ -48,11 +48,14 @@ public static class Travel
     public static void TeleportFromMap(this HeadlessHost game, int buildingId)
     {
         game.Tap<FormTopBar>("btnMap");
-        game.StepSeconds(Hand.SettleSeconds);
-        var form = Hand.Shown<FormWorldMap>()!;
+
+        // The chart marks the towers of the area the leader stood in as it opened, and a leader still coming to a stop
+        // may cross into the next one meanwhile.
         var index = GameEntry
             .WorldMgr.CurWorldData.AllUnitLists.FindAll(FormWorldMap.VM.FilterTeleportableBuilding)
             .FindIndex(unit => unit.ConfigID == buildingId);
+        game.StepSeconds(Hand.SettleSeconds);
+        var form = Hand.Shown<FormWorldMap>()!;
         var marker = form.Object.GetAllInChildren<WorldMapTeleport>()[index].Object;
         var middle = CenterOf(form.Part("Sea"));
 

@@ -20,8 +20,13 @@ internal sealed partial class Planner
             return null;
         if (teleports is { PortHome: { } home, PortWild: { } wild } && Saves(home.GetPosition(), wild.GetPosition()))
             return StandOn("going back through the portal", home, StandingDistance);
+        // The portal opens under the leader but takes nobody with an enemy near, as a player is told.
         if (
             Travel.CanOpenPortal
+            && !GameInteractLogic.DefaultEnemyCheck(
+                Here,
+                GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius
+            )
             && Units(MapUnitType.Building).Any(unit => unit.ConfigID == HomeBuildingId && Saves(Here, PlaceOf(unit)))
         )
             return Aim.AtOnce("go home by portal", game => game.GoHomeByPortal());

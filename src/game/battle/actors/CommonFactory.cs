@@ -14,6 +14,8 @@ public static class CommonFactory
     /// <summary>The scene dialog that is playing. At its end this is briefly <see cref="MovieJustEnded"/>.</summary>
     public static ReactiveProperty<int> PlayingMovieId { get; } = new(NoMovie);
 
+    private static int s_DialogsLoading;
+
     private static DataTableManager Tables => GameEntry.DataTable;
 
     public static void Init() =>
@@ -223,6 +225,12 @@ public static class CommonFactory
             PlaySceneDialog(row).Forget();
     }
 
+    /// <summary>
+    /// True from the call that creates a scene dialog until its show starts, so that what waits for shows to end does
+    /// not slip in while the show is loading.
+    /// </summary>
+    public static bool IsDialogLoading => s_DialogsLoading > 0;
+
     /// <summary>For a dialog that is about to be created, and may have to load before it starts.</summary>
     public static void WhenDialogEnds(int dialogConfigId, Action action) =>
         PlayingMovieId
@@ -249,11 +257,19 @@ public static class CommonFactory
     private static async Task PlaySceneDialog(Sys_SceneDialogPointEntity row)
     {
         var template = Tables.Sys_PrefabDBModel.GetDic(row.Ref_DialogPrefab);
-        var poolObj =
-            await GameEntry.Pool.GameObjectPool.SpawnAsync(template, GameEntry.Instance.BulletGroup)
-            ?? throw new InvalidOperationException($"Scene dialog {row.Id} could not be spawned.");
-        poolObj.Object.Require<MovieTimelineCtrl>().InitData(row.Id, OnDirectorStop);
-        PlayingMovieId.Value = row.Id;
+        s_DialogsLoading++;
+        try
+        {
+            var poolObj =
+                await GameEntry.Pool.GameObjectPool.SpawnAsync(template, GameEntry.Instance.BulletGroup)
+                ?? throw new InvalidOperationException($"Scene dialog {row.Id} could not be spawned.");
+            poolObj.Object.Require<MovieTimelineCtrl>().InitData(row.Id, OnDirectorStop);
+            PlayingMovieId.Value = row.Id;
+        }
+        finally
+        {
+            s_DialogsLoading--;
+        }
     }
 
     private static PoolObj CreateUnder(

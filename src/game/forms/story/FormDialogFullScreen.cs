@@ -22,7 +22,6 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>Sent with a hurry that is for the line being read only, not for the rest of the show.</summary>
     public const string ThisLineOnly = "ThisLineOnly";
 
-    private const float PauseSeconds = 1.5f;
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
     private const int TypingFramesPerCharacter = 30;
@@ -82,6 +81,9 @@ public class FormDialogFullScreen : UIFormBase
 
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
+
+    /// <summary>Whether the show is held on a typed line until the reader taps.</summary>
+    public bool WaitsForTap => TakesTaps && isFinishTyping && cacheRoutinePause is { IsDone: true };
 
     public static void ShowBlackMask(bool isShowBlack)
     {
@@ -216,7 +218,8 @@ public class FormDialogFullScreen : UIFormBase
         if (_userWantSkipTimes < TapsToHurry)
         {
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);
-            yield return Wait.Seconds(PauseSeconds);
+            // The line stays until the reader taps: a show that went on by itself swept lines past before they were read.
+            yield break;
         }
         else
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, m_HurriesThisLine ? ThisLineOnly : null);

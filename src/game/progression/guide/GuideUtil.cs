@@ -44,10 +44,19 @@ public static class GuideUtil
     public static void ShowHollowChangeAlpha(float defaultValue) => FormHollow.SetRecastImgAlpha(defaultValue);
 
     /// <summary>Advances at the first tap after the text is typed out.</summary>
+    /// <summary>Types a lesson's line once no pop-up is up, so the line is never drawn over a card still being read.</summary>
     public static void ShowGuideTxt(int contentId, int iconId, bool isMiddle)
     {
-        FormHollow.ShowContent(contentId, iconId, isMiddle);
-        CheckBtnNext(FormHollow.GetFullScreenBtn(), HideGuideTxt);
+        if (PopUpQueue.IsPopUpUp())
+            When(Observable.EveryUpdate().Where(_ => !PopUpQueue.IsPopUpUp()), _ => Show());
+        else
+            Show();
+
+        void Show()
+        {
+            FormHollow.ShowContent(contentId, iconId, isMiddle);
+            CheckBtnNext(FormHollow.GetFullScreenBtn(), HideGuideTxt);
+        }
     }
 
     public static void HideGuideTxt() => FormHollow.HideContent();

@@ -2,7 +2,8 @@ namespace Orvel;
 
 /// <summary>
 /// Shows the pop-ups that celebrate a gain one after the other, in the order they came. Each waits until no pop-up
-/// is up, no cut-scene plays and the world is entered, so none hides another, a story or a box being answered.
+/// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
+/// a line or a box being answered.
 /// </summary>
 public class PopUpQueue
 {
@@ -57,5 +58,8 @@ public class PopUpQueue
         GameEntry.WorldMgr.IsEnterFinished.Value
         && !GameEntry.WorldMgr.EntityMgr.InPlayMovie
         && CommonFactory.PlayingMovieId.Value <= CommonFactory.MovieJustEnded
+        && !CommonFactory.IsDialogLoading
+        && !FormHollow.IsTextUp
+        && !FormDialogFullScreen.IsSpeaking
         && !IsPopUpUp();
 }

@@ -97,6 +97,9 @@ public class FormHollow : UIFormBase
 
     public static Button GetFullScreenBtn() => Form.fullScreenNxtBtn;
 
+    /// <summary>Whether a lesson's text is up, waiting to be read; asked every frame, so it opens nothing.</summary>
+    public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
+
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
         var form = Form;

@@ -54,6 +54,9 @@ public partial class FormTopBar
     // While a claim is under way, missions that are met as soon as they come up are claimed without a click.
     private bool _bStartFinishClick;
 
+    // The claim's hand, put away while a lesson shows its own.
+    private bool m_FingerHeldForLesson;
+
     // A claim tapped while the tracker cannot take it yet, the camera being held or the last tap too recent, is kept and
     // made as soon as it can be: the gold panel shows no sign of waiting, so it must never swallow the tap.
     private bool m_ClaimWaiting;
@@ -75,12 +78,20 @@ public partial class FormTopBar
         if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
             LastClickMissionPartInterval += Clock.Delta;
 
-        // A second hand would contradict the tutorial's.
+        // A second hand would contradict the tutorial's, the claim's as much as the idle one: the claim's comes back after.
         if (GameEntry.Guide.IsPlaying)
         {
             LastClickMissionPartInterval = 0f;
-            if (transMissionNormalTarget.IsActive)
+            if (animationFirstFinger is { IsActive: true })
+            {
+                m_FingerHeldForLesson = transMissionDeliveredTarget.IsActive;
                 ShowFinger(false);
+            }
+        }
+        else if (m_FingerHeldForLesson)
+        {
+            m_FingerHeldForLesson = false;
+            ShowFinger(transMissionDeliveredTarget.IsActive);
         }
         if (LastClickMissionPartInterval > IdleSecondsBeforeFinger)
         {
