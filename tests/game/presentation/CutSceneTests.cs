@@ -57,12 +57,6 @@ public class CutSceneTests
             game.StepUntil(() => pauses.Count == 1);
             Assert.Contains("Pip", Dialog.Texts());
             Assert.False(director.IsPlaying);
-
-            // However long the reader takes, the line is still there for them.
-            game.StepSeconds(5f);
-            Assert.False(director.IsPlaying);
-            Assert.True(Dialog.WaitsForTap);
-            Assert.Contains("Pip", Dialog.Texts());
             game.Tap(new Vector2(540f, 960f));
             Assert.True(director.IsPlaying);
             game.WatchCutScene();
@@ -114,12 +108,10 @@ public class CutSceneTests
 
             game.StepUntil(() => Dialog.Texts().Exists(text => text.StartsWith("A boat")));
             Assert.Equal(1f, director.Speed);
-            game.StepUntil(() => Dialog.WaitsForTap, 20f);
-            Assert.Equal(1f, director.Speed);
-            game.StepSeconds(3f);
-            Assert.Contains(Dialog.Texts(), text => text.StartsWith("A boat"));
-            game.Tap(new Vector2(540f, 960f));
-            game.StepUntil(() => !Dialog.Texts().Exists(text => text.StartsWith("A boat")));
+            game.StepUntil(() => Dialog.isFinishTyping);
+            var typed = Clock.Time;
+            game.StepUntil(() => !Dialog.Texts().Exists(text => text.StartsWith("A boat")), 20f);
+            Assert.InRange(Clock.Time - typed, 3f, 20f);
         });
 
     [Fact]

@@ -19,18 +19,8 @@ public static class CutScenes
                 throw new InvalidOperationException($"Cut-scene {CommonFactory.PlayingMovieId.Value} does not end.");
             if (hurry && game.TryHurryCutScene())
                 hurry = false;
-            game.TryReadOnCutScene();
             game.Step();
         }
-    }
-
-    /// <summary>Taps a line that holds the show until it is read, as a reader does, and tells whether there was one.</summary>
-    public static bool TryReadOnCutScene(this HeadlessHost game)
-    {
-        if (Hand.Shown<FormDialogFullScreen>() is not { WaitsForTap: true })
-            return false;
-        game.Tap(s_TapPoint);
-        return true;
     }
 
     /// <summary>Taps twice into the line that is being typed, if there is one.</summary>

@@ -159,8 +159,6 @@ public sealed class Autoplayer : IDisposable
             && m_Game.TryHurryCutScene()
         )
             m_HurriedShow = show;
-        else
-            m_Game.TryReadOnCutScene();
     }
 
     private bool TryClaim()

@@ -22,6 +22,7 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>Sent with a hurry that is for the line being read only, not for the rest of the show.</summary>
     public const string ThisLineOnly = "ThisLineOnly";
 
+    private const float PauseSeconds = 1.5f;
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
     private const int TypingFramesPerCharacter = 30;
@@ -81,9 +82,6 @@ public class FormDialogFullScreen : UIFormBase
 
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
-
-    /// <summary>Whether the show is held on a typed line until the reader taps.</summary>
-    public bool WaitsForTap => TakesTaps && isFinishTyping && cacheRoutinePause is { IsDone: true };
 
     public static void ShowBlackMask(bool isShowBlack)
     {
@@ -218,8 +216,7 @@ public class FormDialogFullScreen : UIFormBase
         if (_userWantSkipTimes < TapsToHurry)
         {
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);
-            // The line stays until the reader taps: a show that went on by itself swept lines past before they were read.
-            yield break;
+            yield return Wait.Seconds(PauseSeconds);
         }
         else
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, m_HurriesThisLine ? ThisLineOnly : null);
