@@ -90,7 +90,7 @@ public class PopUpQueueTests
             Assert.True(WorldTool.IsInDungeonScene());
 
             // The landing's lines are read first: the pop-ups wait for them.
-            game.StepUntil(() => !game.TryReadOnCutScene() && Queue.Waiting == 0, LongestWait);
+            game.StepUntil(() => Queue.Waiting == 0, LongestWait);
             game.StepSeconds(Hand.SettleSeconds);
 
             // Not one of them drew over the loading screen.
