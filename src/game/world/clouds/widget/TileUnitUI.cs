@@ -147,6 +147,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>Where the price stands on the screen.</summary>
     public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
 
+    /// <summary>The leader stands under the price, which counts as standing at its tile.</summary>
+    public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
+
+    /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
+    public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
+
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
 
     public void DoClickUnlock()
