@@ -95,4 +95,23 @@ public class SteeringTests
         });
 
     private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";
+
+    // North from the village the keys lead onto the beach and then along its slanting shore; the leader once stopped
+    // against the first slant and stood there for as long as the key was held.
+    [Fact]
+    public void A_leader_steered_slantwise_into_a_shore_walks_along_it() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            CloudObstacleService.Clear();
+            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+            leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
+            game.StepSeconds(0.5f);
+            var start = Leader;
+            game.Hold(Key.W, 6);
+            var reached = Leader;
+            game.Hold(Key.W, 1);
+            Assert.True(reached.Y - start.Y > 4f, $"from {start} only to {reached}");
+            Assert.True(Leader.Y - reached.Y > 0.3f || Leader.Y > -5.5f, $"stuck at {reached}, then {Leader}");
+        });
 }

@@ -106,7 +106,7 @@ public class FormTips : UIFormBase
         }
     }
 
-    public void ShowCommonTips(int tipsTextId, string param)
+    public void ShowCommonTips(int tipsTextId, params string[] param)
     {
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
         StandClear(animCommonTip, m_CommonAt);

@@ -9,6 +9,7 @@ public static partial class UIExtension
 {
     private const int NeedText = 110;
     private const int AmountText = 111;
+    private const int NeedFromText = 40980;
 
     public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
         Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
@@ -34,7 +35,12 @@ public static partial class UIExtension
             return;
         }
         var amount = string.Format(AmountText.GetLocalizedString(), missing, ItemTools.GetItemName(item));
-        ShowCommonTips(NeedText, amount);
+
+        // What the bag is short of says where more comes from, so the refusal is also the way on.
+        if (ItemTools.GetItemWayDesc(item) is { Length: > 0 } way)
+            Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
+        else
+            ShowCommonTips(NeedText, amount);
     }
 
     /// <summary>Names the first part of a price of several items that the bag is short of.</summary>

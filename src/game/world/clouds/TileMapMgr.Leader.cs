@@ -6,9 +6,19 @@ public partial class TileMapMgr
     private const float UnlockDistance = 0.6f;
     private const float LeastMoveSquared = 1e-10f;
 
+    // How far the leader walks from where it arrived before standing at a price pays it.
+    private const float ArrivalStep = 0.25f;
+
     private readonly List<Cell> AroundTileSet = [];
     private Cell _curCellPos;
     private Vector2 _curRolePos;
+
+    // Where the leader came into the map or landed from a flight; none once it has walked from there.
+    private Vector2? _arrivedAt;
+    private bool _hasTracked;
+
+    // The tile that the leader stopped at, whose price fills while the leader stays by it.
+    private Cell? _standCell;
 
     public void OnUpdate()
     {
@@ -18,6 +28,11 @@ public partial class TileMapMgr
 
     private void TrackLeader(Vector3 point)
     {
+        // Arriving beside a cloud is no choice to open it: the player has to walk up to it.
+        if (!_hasTracked || TeleportMgr.Instance.CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land)
+            (_arrivedAt, _hasTracked) = (point.XY(), true);
+        else if (_arrivedAt is { } arrival && Vector2.Distance(arrival, point.XY()) > ArrivalStep)
+            _arrivedAt = null;
         var cell = WorldToCell(point);
         if (cell != _curCellPos)
         {
@@ -70,6 +85,12 @@ public partial class TileMapMgr
             ? PriceSpotOf(tile.ID, leader)
             : null;
 
+    // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
+    private bool MayPayByStanding(ITileUnitUIView view) =>
+        _arrivedAt == null
+        && !GameEntry.WorldMgr.IsSwitching
+        && (view is not TileUnitUI widget || widget.IsOnScreen);
+
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
     private void RefreshTileUIs()
@@ -86,6 +107,7 @@ public partial class TileMapMgr
     private void UpdateRolePos()
     {
         var isNear = false;
+        var standsOn = false;
 
         // By index: a press that is full at once unlocks, and that rewrites the list.
         for (var i = 0; i < AroundTileSet.Count; i++)
@@ -96,13 +118,23 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            if (distance >= UnlockDistance)
+            if (distance >= UnlockDistance && !(view is TileUnitUI widget && widget.IsOverLeader))
                 continue;
             isNear = true;
-            PayToUnlockView(view);
+            standsOn |= _standCell == tile.pos;
+            if (!IsUnlocking && MayPayByStanding(view))
+            {
+                PayToUnlockView(view);
+                if (IsUnlocking)
+                    (_standCell, standsOn) = (tile.pos, true);
+            }
         }
-        if (isNear)
+
+        // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
+        // and the next tile that it stops at starts its own, so only standing still pays.
+        if (isNear && (standsOn || HeldView != null || !IsUnlocking))
             return;
+        _standCell = null;
 
         // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
         foreach (var cell in AroundTileSet)

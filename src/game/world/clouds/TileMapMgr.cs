@@ -95,6 +95,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
             _gridObj.Destroy();
         (_gridObj, _tilemap, _curCellPos, _curRolePos) = (null, null, default, default);
         (IsUnlocking, HeldView) = (false, null);
+        (_arrivedAt, _standCell, _hasTracked) = (null, null, false);
         CloudObstacleService.Clear();
         TileUIData.DespawnAll();
         _forbidden.Clear();

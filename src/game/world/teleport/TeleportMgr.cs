@@ -10,7 +10,7 @@ public enum TeleportState : sbyte
 }
 
 /// <summary>Flies the team between the two ends of its portal and to buildings, and keeps those two ends.</summary>
-public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate
+public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IWorldExit
 {
     private const int HomeTextId = 10137;
     private const int WildTextId = 10138;
@@ -22,10 +22,15 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate
     private readonly Dictionary<int, Action<bool>> OnPortLandFinish = [];
     private Action? _onFly;
 
+    // Where the leader last stood in the wilds, and the map it stood on, so that the way back leads there.
+    private Vector2? _lastInWilds;
+    private int _mapSeen;
+
     public TeleportMgr()
     {
         World.WorldCompMgr.AddWorldEnter(this);
         World.WorldCompMgr.AddWorldUpdate(this);
+        World.WorldCompMgr.AddWorldExit(this);
         CurrFsm = GameEntry.Fsm.Create(this, [new TeleportNone(), new TeleportFly(), new TeleportLand()]);
         WillLand
             .Where(lands => lands)
@@ -73,7 +78,18 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate
             PlacePorts(Progress.GetTeleportWild(worldData.WorldId));
     }
 
-    public void OnWorldUpdate(WorldData worldData) => CurrFsm.OnUpdate();
+    public void OnWorldUpdate(WorldData worldData)
+    {
+        CurrFsm.OnUpdate();
+        FollowTheWilds(worldData);
+    }
+
+    public void OnWorldExit(WorldData worldData)
+    {
+        // A dungeon entered from the wilds: the portal home leads back to its door, even after a restart.
+        KeepWayBack(worldData.WorldId);
+        _mapSeen = 0;
+    }
 
     /// <summary>Opens the portal where the leader stands, or moves it there.</summary>
     public void CreatePorts()
@@ -175,6 +191,38 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate
         port.SetPosition(position);
         port.MapID = MapAreaMgr.Instance.GetMapIdByPos(position);
     }
+
+    /// <summary>
+    /// The portal's far end follows the team out of the wilds: whichever way the team leaves them (on foot over the
+    /// bridge, into a dungeon), "Back to the wilds" returns it to the spot it left, not to where the portal was
+    /// first opened.
+    /// </summary>
+    private void FollowTheWilds(WorldData worldData)
+    {
+        var mapId = Progress.CurrentMapId.Value;
+        if (mapId != _mapSeen)
+        {
+            if (IsWild(_mapSeen) && !IsWild(mapId))
+                KeepWayBack(worldData.WorldId);
+            _mapSeen = mapId;
+        }
+        if (!IsWild(mapId) || CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land)
+            return;
+        if (World.TeamMgr.Camptain?.GetGameObj() is { } leader && !World.TeamMgr.IsInSafePlace)
+            _lastInWilds = leader.Position.XY();
+    }
+
+    private void KeepWayBack(int worldId)
+    {
+        if (_lastInWilds is not { } spot || !Progress.HasTeleport(worldId))
+            return;
+        _lastInWilds = null;
+        Progress.SaveTeleportPoint(worldId, true, spot.WithZ());
+        Place(PortWild, ECompTeleportPoint.TYPE_ID_WILD, spot);
+    }
+
+    private static bool IsWild(int mapId) =>
+        mapId != 0 && mapId != WorldConst.MAP_ID_MAIN && WorldTool.IsInMainScene(mapId);
 
     private void PlacePorts(Vector2 wild)
     {

@@ -46,6 +46,9 @@ public class CloudTests
                 var text = tip.Require<Label>().Text;
                 Assert.Contains(ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]), text);
                 Assert.Contains("1", text);
+
+                // And where more comes from.
+                Assert.Contains(ItemTools.GetItemWayDesc(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]), text);
             }
         });
         run.InGame(game =>
@@ -56,6 +59,31 @@ public class CloudTests
             Assert.Equal(!opens, CloudObstacleService.IsInCircles(CenterOf("1_-19")));
         });
     }
+
+    // Standing at a price pays it, but only after a fill that the player sees coming: a leader that walks on in time,
+    // as one passing along the clouds does, pays nothing and leaves an empty bar.
+    [Fact]
+    public void A_price_that_the_leader_stands_at_fills_in_sight_and_walking_away_before_the_end_pays_nothing() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            Assert.True(WidgetOf(FirstTile)!.IsOnScreen);
+
+            WalkTo(game, CenterOf(FirstTile), seconds: 0.8f);
+            Assert.InRange(bar.Fill, 0.05f, 0.95f);
+            Assert.False(Map.IsUnlock(FirstTile));
+
+            WalkTo(game, CenterOf("2_-20"), seconds: 1f);
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(PriceOf(FirstTile), WoodInBag);
+            Assert.Equal(0f, bar.Fill);
+
+            WalkTo(game, CenterOf(FirstTile), seconds: 3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
 
     [Fact]
     public void Holding_the_mouse_on_a_widget_pays_only_from_beside_it_and_only_when_held_to_the_end() =>

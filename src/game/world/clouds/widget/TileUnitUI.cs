@@ -167,6 +167,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         }
     }
 
+    /// <summary>The leader stands under the price, which counts as standing at its tile.</summary>
+    public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
+
+    /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
+    public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
+
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
 
     public void DoClickUnlock()
