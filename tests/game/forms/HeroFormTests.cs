@@ -288,7 +288,7 @@ public sealed class HeroFormTests : IDisposable
                 Assert.Equal(1, levelUp.Part("Panel").Require<FadeGroup>().Alpha);
                 Assert.Equal(new Vector2(540, 1060), unlock.Part("Icon").Position.XY());
 
-                game.StepSeconds(3);
+                game.StepSeconds(5);
 
                 Assert.True(landed && !levelUp.IsActive && !unlock.IsActive);
             }

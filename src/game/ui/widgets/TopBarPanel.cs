@@ -112,7 +112,12 @@ public class TopBarPanel : Behaviour
             m_PowerDueAt = Clock.Time + PowerDelaySeconds;
     }
 
-    private void OnLevelUp(object? level) => OnItemUpdate(ItemUpdateType.FightingNum);
+    // The level flashes as the other numbers do, so that a level-up leaves a mark where the level is read.
+    private void OnLevelUp(object? level)
+    {
+        ItemTextColorFunc(_txtLevel, ItemTools.GetLv());
+        OnItemUpdate(ItemUpdateType.FightingNum);
+    }
 
     private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
 
