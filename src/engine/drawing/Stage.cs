@@ -13,6 +13,9 @@ public static class Stage
     // The share of a group's box, all round, that something before it may cover before it turns see-through.
     private const float SeeThroughMargin = 0.15f;
 
+    // Whatever covers more of the screen than this is scenery, such as a whole map's tiles, and stays as it is.
+    private const float SeeThroughMostOfScreen = 0.5f;
+
     private static readonly List<Renderer> s_Renderers = [];
     private static readonly List<Camera> s_Cameras = [];
     private static readonly List<Visible> s_Visible = [];
@@ -112,14 +115,19 @@ public static class Stage
         s_GroupKeys.Clear();
     }
 
-    /// <summary>Whether a key stands before a group that shows through, among the things that sort with it.</summary>
+    /// <summary>
+    /// Whether a key is drawn over a group that shows through: a figure standing before it, an effect or a light
+    /// drawn later, or a copy of a figure in a scene. Only what the same camera draws counts.
+    /// </summary>
     private static bool Hides(SortKey key)
     {
-        if (key.Area is not { } area)
+        if (key.Area is not { } area || s_ShownThrough.Count == 0)
+            return false;
+        if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)
             return false;
         foreach (var shown in s_ShownThrough)
         {
-            if (shown.Queue == key.Queue && shown.Order == key.Order && shown.Area!.Value.Overlaps(area))
+            if (shown.Area!.Value.Overlaps(area))
                 return true;
         }
         return false;

@@ -40,7 +40,7 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
-    public void What_stands_before_a_figure_that_shows_through_is_drawn_see_through_and_nothing_else_is()
+    public void Whatever_is_drawn_over_a_figure_that_shows_through_is_drawn_see_through_and_nothing_else_is()
     {
         var figure = NewFigure(y: 0f);
         figure.Get<SortingGroup>()!.ShowsThrough = true;
@@ -48,11 +48,27 @@ public sealed class DrawingTests : EngineTest
         Place(1, y: 0.3f);
         Place(3, y: -0.3f);
         Place(4, y: -0.4f).Object.LocalPosition = new Vector3(1.5f, -0.4f, 0f);
-        Place(5, y: -0.3f).SortingOrder = 1;
+        Place(5, y: 0.3f).SortingOrder = 1;
+        Place(6, y: 0.5f).Queue = DrawQueue.Standard + 500;
+        var scenery = Place(7, y: 0.6f);
+        (scenery.SortingOrder, scenery.Object.LocalScale) = (2, new Vector3(20f));
+        var flash = new SceneObject("Flash") { LocalPosition = new Vector3(0f, 0.1f, 0f) }.Add(
+            new Particles
+            {
+                Sprites = [m_Square],
+                Burst = 1,
+                Lifetime = new Vector2(1f),
+                SortingOrder = 3,
+                PlayOnEnable = false,
+            }
+        );
+        flash.Play();
+        StepSeconds(0.1f);
 
-        // In the order drawn: behind it, the figure, before it, beside it, and over everything that sorts with it.
+        // In the order drawn: behind it, the figure, before it, beside it, a later order, scenery that fills the
+        // view, an effect's particle, and a later queue.
         Assert.Equal(
-            [true, true, false, true, true],
+            [true, true, false, true, false, true, false, false],
             Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
         );
     }

@@ -423,7 +423,7 @@ public sealed class PlaceTests : IDisposable
             game.Tap(button);
             game.StepSeconds(3f);
             Assert.Equal(
-                TeleportService.GetBuildingPos(Home).XY(),
+                GameEntry.CameraMgr.Framed(TeleportService.GetBuildingPos(Home)).XY(),
                 GameEntry.CameraMgr.CurVCamera.Object.Position.XY()
             );
             game.Tap(Screen.Size / 2f);

@@ -55,6 +55,26 @@ public sealed partial class Particles
 
     protected internal override bool IsSeenBy(Camera camera) => m_Live.Count > 0 && base.IsSeenBy(camera);
 
+    /// <summary>A box round every live particle as if it spun freely, so that it can be culled and shown through.</summary>
+    protected internal override Rect? LocalBounds
+    {
+        get
+        {
+            if (m_Live.Count == 0)
+                return null;
+            var unit = UnitsPerPixel;
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (var particle in m_Live)
+            {
+                var scale = particle.Size * (Grow?.At(particle.Age / particle.Lifetime) ?? 1f) * unit;
+                var reach = particle.Sprite.NativeSize.Length() * MathF.Abs(scale);
+                var at = PositionOf(particle, unit);
+                (min, max) = (Vector2.Min(min, at - new Vector2(reach)), Vector2.Max(max, at + new Vector2(reach)));
+            }
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
     protected internal override void Draw(DrawList list)
     {
         var (space, unit) = (list.Space, UnitsPerPixel);

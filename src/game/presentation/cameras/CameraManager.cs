@@ -85,6 +85,21 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Ease easeType,
         bool isShowArrow,
         Vector3? arrowAt = null
+    ) => MoveViewTo(Framed(target), target, setFollowWhileFinish, easeType, isShowArrow, arrowAt);
+
+    /// <summary>
+    /// Where the view stands to show a point as the follow camera shows the leader: in the part of the screen that
+    /// the bars, the mission panel and the dock leave clear.
+    /// </summary>
+    public Vector3 Framed(Vector3 point) => point + new Vector3(GetVCameraFollow().FollowOffset, 0f);
+
+    private float MoveViewTo(
+        Vector3 view,
+        Vector3 target,
+        bool setFollowWhileFinish,
+        Ease easeType,
+        bool isShowArrow,
+        Vector3? arrowAt
     )
     {
         if (isInFollow)
@@ -100,9 +115,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
         }
 
-        var seconds = Math.Min(Vector2.Distance(start.XY(), target.XY()) / LookSpeed, MaxLookSeconds);
+        var seconds = Math.Min(Vector2.Distance(start.XY(), view.XY()) / LookSpeed, MaxLookSeconds);
         GetVCamera(VCAM_DIRECTOR)
-            .Object.TweenPosition(target.WithZ(start.Z), seconds)
+            .Object.TweenPosition(view.WithZ(start.Z), seconds)
             .WithEase(easeType)
             .OnComplete(Arrive);
         return seconds;
@@ -128,7 +143,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <summary>Holds the world and shows a point until <see cref="FinishLookTarget"/>.</summary>
     public void LookTargetWhileMissionComplete(Vector2 targetPos, Action? onComplete)
     {
-        GetVCamera(VCAM_FOCUS).Object.Position = targetPos.WithZ(FocusDepth);
+        GetVCamera(VCAM_FOCUS).Object.Position = Framed(targetPos.WithZ(0f)).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
         if (onComplete != null)
@@ -158,14 +173,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public void OnWorldEnter(WorldData worldData)
     {
         var follow = GetVCameraFollow().Object;
-        follow.Position = HeroManager.Instance.PosLeaderEnterWorld.WithZ(follow.Position.Z);
+        follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }
 
     private void HandleResumeEvent(object? payload) =>
-        DirectorLookAtTarget(
+        MoveViewTo(
+            GetVCameraFollow().Object.Position,
             GetVCameraFollow().Object.Position,
             setFollowWhileFinish: true,
             Ease.InOutQuart,
-            isShowArrow: false
+            isShowArrow: false,
+            arrowAt: null
         );
 }
