@@ -9,6 +9,7 @@ public sealed class ContentUpdateTests : IDisposable
     private const string Probe = "game/download/templates/probe.assetbundle";
     private const string SaveKey = "GuardedRecord";
     private const string NewVersion = "9.0.1";
+    private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -257,6 +258,53 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal("Old", EditionOffline(m_Game));
         Assert.Equal("Old", EditionOffline(m_Game, queued: true));
         Assert.False(File.Exists(m_Game.Data(Probe)));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_bundle_that_lacks_a_listed_asset_gives_way_to_the_shipped_copy_in_the_same_start(
+        bool downloaded,
+        bool queued
+    )
+    {
+        // The shipped catalogue places the probe's template in the probe, and the other copy has its name alone.
+        var catalogue = Packed(
+            CatalogueWith(ShippedRecords(m_Game.Shipped(OFConstDefine.AssetInfoName)), (ProbeAsset, 0))
+        );
+        Write(m_Game.Shipped(OFConstDefine.AssetInfoName), catalogue);
+        m_Records[OFConstDefine.AssetInfoName] = m_Records[OFConstDefine.AssetInfoName] with
+        {
+            MD5 = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(catalogue)),
+            Size = (ulong)catalogue.Length,
+        };
+        Write(m_Game.Shipped(OFConstDefine.VersionFileName), Pack("9.0.0", m_Records.Values));
+        var hollow = BundleTests.Signed([
+            .. BundleTests.Entries(s_New.Value.File).Where(entry => entry.Name == "bundle"),
+        ]);
+        if (downloaded)
+        {
+            var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(hollow));
+            Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)hollow.Length }, hollow);
+            Assert.Equal(NewVersion, Update(m_Game));
+            Assert.Equal(hollow, File.ReadAllBytes(m_Game.Data(Probe)));
+        }
+        else
+            Write(m_Game.Data(Probe), hollow);
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(game =>
+        {
+            var loading = queued
+                ? GameEntry.Resource.LoadMainAssetAsync<SceneObject>(ProbeAsset)
+                : Task.FromResult(GameEntry.Resource.LoadMainAsset<SceneObject>(ProbeAsset));
+            game.StepUntil(() => loading.IsCompleted);
+            Assert.Equal("Old", loading.Result?.Children[0].Name);
+            Assert.Null(LoadFailure.Message);
+        });
+        // Only what the downloader wrote is deleted; a file put there by hand is passed over and kept.
+        Assert.Equal(!downloaded, File.Exists(m_Game.Data(Probe)));
     }
 
     [Fact]

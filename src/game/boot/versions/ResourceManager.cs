@@ -16,6 +16,7 @@ public sealed class ResourceManager
     public Action? CheckVersionComplete;
 
     private readonly List<string> m_NeedDownloadList = [];
+    private readonly HashSet<string> m_PassedOver = [];
     private BaseParams m_DownloadingParams = null!;
 
     private string? m_StreamingAssetsVersion;
@@ -101,9 +102,17 @@ public sealed class ResourceManager
     /// <summary>The writable list's record.</summary>
     public AssetBundleInfoEntity? GetLocalBundleInfo(string name) => LocalList?.GetValueOrDefault(name);
 
+    /// <summary>
+    /// True for a download that failed in this run and is not to be read again before a new one replaces it, even
+    /// when it could not be deleted.
+    /// </summary>
+    public bool IsPassedOver(string name) => m_PassedOver.Contains(name);
+
     /// <summary>Records a finished download in the writable list.</summary>
     public void SaveVersion(AssetBundleInfoEntity record)
     {
+        if (record.MD5 != DiscardedDigest)
+            m_PassedOver.Remove(record.AssetBundleName);
         var list = m_LocalAssetsVersionDic = LocalList ?? [];
         list[record.AssetBundleName] = record;
         LocalAssetsManager.SaveVersionFile(list);
@@ -126,6 +135,7 @@ public sealed class ResourceManager
     /// <returns>Whether the file was deleted.</returns>
     public bool DiscardUnusable(string name)
     {
+        m_PassedOver.Add(name);
         if (DownloadedFile(name) is { } file)
             return Discard(file, "cannot be used");
         EngineLog.Warning($"{LocalAssetsManager.PathOf(name)} cannot be used and is passed over.");
