@@ -337,6 +337,39 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_list_of_many_bundles_near_the_size_cap_is_fetched_only_up_to_a_total()
+    {
+        // Nine bundles at the most one may take: the shipped ones and seven fit in the total, the last two do not.
+        var names = Enumerable.Range(0, 9).Select(i => $"game/download/big/b{i}.assetbundle").ToList();
+        foreach (var name in names)
+            Publish(
+                NewVersion,
+                new AssetBundleInfoEntity
+                {
+                    AssetBundleName = name,
+                    MD5 = new string('F', 32),
+                    Size = ResourceManager.LargestDownload,
+                    IsFirstData = true,
+                },
+                [1]
+            );
+        m_Game.Run.FromBoot(_ => Settings.SetString(names[^1], new string('F', 32)));
+        Write(m_Game.Data(names[^1] + ".temp"), new byte[1 << 10]);
+
+        Update(m_Game);
+        var asked = m_Server.BundleRequests.Select(request => request.Split(' ')[0]).ToHashSet();
+        var listed = m_Records.Values.Where(record => asked.Contains(record.AssetBundleName));
+        Assert.InRange(
+            listed.Aggregate(0UL, (sum, record) => sum + record.Size),
+            1UL,
+            ResourceManager.LargestListTotal
+        );
+        Assert.DoesNotContain(names[^1], asked);
+        Assert.DoesNotContain(names[^2], asked);
+        Assert.False(File.Exists(m_Game.Data(names[^1] + ".temp")));
+    }
+
+    [Fact]
     public void Names_that_are_no_bundles_are_dropped_at_once_and_logged_in_one_line()
     {
         var junk = Enumerable.Range(0, 100_000).Select(i => new AssetBundleInfoEntity { AssetBundleName = $"j{i:D6}" });
