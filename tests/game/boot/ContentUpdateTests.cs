@@ -307,6 +307,29 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal(!downloaded, File.Exists(m_Game.Data(Probe)));
     }
 
+    [Theory]
+    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab")]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene")]
+    public void A_copy_of_a_start_up_bundle_without_a_form_or_scene_does_not_stop_the_game(
+        string bundle,
+        string lacking
+    )
+    {
+        var hollow = BundleTests.Signed([
+            .. BundleTests
+                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
+                .Where(entry => !entry.Name.EndsWith(lacking)),
+        ]);
+        Write(m_Game.Data(bundle), hollow);
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(game =>
+        {
+            game.StepSeconds(2);
+            Assert.Null(LoadFailure.Message);
+        });
+    }
+
     [Fact]
     public void An_endless_bundle_is_never_written_past_its_listed_size()
     {

@@ -28,6 +28,8 @@ public sealed class MainAssetLoaderRoutine
             foreach (var name in Dependencies())
                 Loader.LoadAssetBundle(name);
             m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
+            if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
+                m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
             if (BundleToLoadFrom() is { } bundle)
             {
                 var asset = Loader.LoadAsset(AssetName, bundle);
@@ -107,6 +109,12 @@ public sealed class MainAssetLoaderRoutine
 
     private void OnBundlesLoaded()
     {
+        // A scene is read later, by name, from whichever open bundle holds it.
+        if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
+        {
+            Loader.LoadAssetBundleAction(BundleName, m_OnUpdate, OnShippedBundle);
+            return;
+        }
         if (BundleToLoadFrom() is not { } bundle)
         {
             Complete();
@@ -129,6 +137,10 @@ public sealed class MainAssetLoaderRoutine
             }
         );
     }
+
+    /// <summary>True when a downloaded bundle lacks the scene and has been set aside for the shipped one.</summary>
+    private bool LacksScene(Bundle bundle) =>
+        !bundle.Contains(AssetName) && ResourceLoaderManager.PassOverDownload(BundleName, bundle);
 
     private void OnShippedBundle(Bundle? bundle)
     {
