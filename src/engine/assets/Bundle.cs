@@ -74,6 +74,9 @@ public sealed class Bundle
     /// <summary>The full names of everything inside.</summary>
     public IReadOnlyList<string> AssetNames => m_Names;
 
+    /// <summary>The file it was read from; null for one read from bytes.</summary>
+    public string? FilePath { get; private set; }
+
     /// <summary>Null when the file is missing or damaged.</summary>
     public static Bundle? FromFile(string path) => Register(ReadFile(path));
 
@@ -200,7 +203,7 @@ public sealed class Bundle
     {
         try
         {
-            return Unscramble == null ? null : Read(Unscramble(path));
+            return Unscramble == null ? null : From(path, Read(Unscramble(path)));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -214,12 +217,22 @@ public sealed class Bundle
         try
         {
             // A download may replace the file while it is open here.
-            return Read(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+            return From(
+                path,
+                Read(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete))
+            );
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static Bundle? From(string path, Bundle? bundle)
+    {
+        if (bundle != null)
+            bundle.FilePath = path;
+        return bundle;
     }
 
     private static Bundle? Read(Stream file)

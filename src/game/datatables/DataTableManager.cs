@@ -36,17 +36,37 @@ public sealed partial class DataTableManager
         );
     }
 
-    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete) =>
+    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete)
+    {
+        var bundle = m_DataTableBundle!;
         GameEntry.Resource.LoadAssetAction(
             GameUtil.GetLastPathName(dataTableName),
-            m_DataTableBundle!,
+            bundle,
             null,
             asset =>
             {
                 if (asset is BytesAsset file)
                     onComplete(file.Bytes);
+                else if (ResourceLoaderManager.PassOverDownload(OFConstDefine.DataTableAssetBundlePath, bundle))
+                    LoadShippedTables(dataTableName, onComplete);
                 else
                     LoadFailure.Report(dataTableName, "The table is not in its bundle.");
+            }
+        );
+    }
+
+    // A downloaded bundle of tables that lacks one gives way to the shipped copy, for this table and those after it.
+    private void LoadShippedTables(string dataTableName, Action<byte[]> onComplete) =>
+        GameEntry.Resource.LoadAssetBundleAction(
+            OFConstDefine.DataTableAssetBundlePath,
+            null,
+            bundle =>
+            {
+                m_DataTableBundle = bundle;
+                if (bundle != null)
+                    GetDataTableBuffer(dataTableName, onComplete);
+                else
+                    LoadFailure.Report(OFConstDefine.DataTableAssetBundlePath);
             }
         );
 

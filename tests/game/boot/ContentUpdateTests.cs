@@ -9,6 +9,7 @@ public sealed class ContentUpdateTests : IDisposable
     private const string Probe = "game/download/templates/probe.assetbundle";
     private const string SaveKey = "GuardedRecord";
     private const string NewVersion = "9.0.1";
+    private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -259,6 +260,76 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.False(File.Exists(m_Game.Data(Probe)));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_bundle_that_lacks_a_listed_asset_gives_way_to_the_shipped_copy_in_the_same_start(
+        bool downloaded,
+        bool queued
+    )
+    {
+        // The shipped catalogue places the probe's template in the probe, and the other copy has its name alone.
+        var catalogue = Packed(
+            CatalogueWith(ShippedRecords(m_Game.Shipped(OFConstDefine.AssetInfoName)), (ProbeAsset, 0))
+        );
+        Write(m_Game.Shipped(OFConstDefine.AssetInfoName), catalogue);
+        m_Records[OFConstDefine.AssetInfoName] = m_Records[OFConstDefine.AssetInfoName] with
+        {
+            MD5 = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(catalogue)),
+            Size = (ulong)catalogue.Length,
+        };
+        Write(m_Game.Shipped(OFConstDefine.VersionFileName), Pack("9.0.0", m_Records.Values));
+        var hollow = BundleTests.Signed([
+            .. BundleTests.Entries(s_New.Value.File).Where(entry => entry.Name == "bundle"),
+        ]);
+        if (downloaded)
+        {
+            var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(hollow));
+            Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)hollow.Length }, hollow);
+            Assert.Equal(NewVersion, Update(m_Game));
+            Assert.Equal(hollow, File.ReadAllBytes(m_Game.Data(Probe)));
+        }
+        else
+            Write(m_Game.Data(Probe), hollow);
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(game =>
+        {
+            var loading = queued
+                ? GameEntry.Resource.LoadMainAssetAsync<SceneObject>(ProbeAsset)
+                : Task.FromResult(GameEntry.Resource.LoadMainAsset<SceneObject>(ProbeAsset));
+            game.StepUntil(() => loading.IsCompleted);
+            Assert.Equal("Old", loading.Result?.Children[0].Name);
+            Assert.Null(LoadFailure.Message);
+        });
+        // Only what the downloader wrote is deleted; a file put there by hand is passed over and kept.
+        Assert.Equal(!downloaded, File.Exists(m_Game.Data(Probe)));
+    }
+
+    [Theory]
+    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab")]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene")]
+    public void A_copy_of_a_start_up_bundle_without_a_form_or_scene_does_not_stop_the_game(
+        string bundle,
+        string lacking
+    )
+    {
+        var hollow = BundleTests.Signed([
+            .. BundleTests
+                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
+                .Where(entry => !entry.Name.EndsWith(lacking)),
+        ]);
+        Write(m_Game.Data(bundle), hollow);
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(game =>
+        {
+            game.StepSeconds(2);
+            Assert.Null(LoadFailure.Message);
+        });
+    }
+
     [Fact]
     public void An_endless_bundle_is_never_written_past_its_listed_size()
     {
@@ -286,6 +357,39 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Empty(m_Server.BundleRequests);
         Assert.False(File.Exists(m_Game.Data(Probe + ".temp")));
         Assert.Equal("Old", EditionOffline(m_Game));
+    }
+
+    [Fact]
+    public void A_list_of_many_bundles_near_the_size_cap_is_fetched_only_up_to_a_total()
+    {
+        // Nine bundles at the most one may take: the shipped ones and seven fit in the total, the last two do not.
+        var names = Enumerable.Range(0, 9).Select(i => $"game/download/big/b{i}.assetbundle").ToList();
+        foreach (var name in names)
+            Publish(
+                NewVersion,
+                new AssetBundleInfoEntity
+                {
+                    AssetBundleName = name,
+                    MD5 = new string('F', 32),
+                    Size = ResourceManager.LargestDownload,
+                    IsFirstData = true,
+                },
+                [1]
+            );
+        m_Game.Run.FromBoot(_ => Settings.SetString(names[^1], new string('F', 32)));
+        Write(m_Game.Data(names[^1] + ".temp"), new byte[1 << 10]);
+
+        Update(m_Game);
+        var asked = m_Server.BundleRequests.Select(request => request.Split(' ')[0]).ToHashSet();
+        var listed = m_Records.Values.Where(record => asked.Contains(record.AssetBundleName));
+        Assert.InRange(
+            listed.Aggregate(0UL, (sum, record) => sum + record.Size),
+            1UL,
+            ResourceManager.LargestListTotal
+        );
+        Assert.DoesNotContain(names[^1], asked);
+        Assert.DoesNotContain(names[^2], asked);
+        Assert.False(File.Exists(m_Game.Data(names[^1] + ".temp")));
     }
 
     [Fact]

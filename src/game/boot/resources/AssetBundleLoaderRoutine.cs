@@ -20,7 +20,8 @@ public sealed class AssetBundleLoaderRoutine
 
     private bool IsScrambled => m_CurrAssetBundleInfo is { IsEncrypt: true };
 
-    private bool HasDownload => !m_PassedDownload && Files.LocalAssetsManager.CheckFileExists(m_Path);
+    private bool HasDownload =>
+        !m_PassedDownload && !Files.IsPassedOver(m_Path) && Files.LocalAssetsManager.CheckFileExists(m_Path);
 
     public void LoadAssetBundleAsync(string assetBundlePath)
     {

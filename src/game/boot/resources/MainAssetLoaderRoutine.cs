@@ -17,6 +17,8 @@ public sealed class MainAssetLoaderRoutine
 
     private string AssetName => m_CurrAssetEntity!.AssetFullName;
 
+    private string BundleName => m_CurrAssetEntity!.AssetBundleName;
+
     private bool IsScene => AssetName.IsSuffix(ContentPaths.SceneExtension, StringComparison.OrdinalIgnoreCase);
 
     public ResourceEntity? Load(string assetFullName)
@@ -25,9 +27,18 @@ public sealed class MainAssetLoaderRoutine
         {
             foreach (var name in Dependencies())
                 Loader.LoadAssetBundle(name);
-            m_MainAssetBundle = Loader.LoadAssetBundle(m_CurrAssetEntity!.AssetBundleName);
+            m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
+            if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
+                m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
             if (BundleToLoadFrom() is { } bundle)
-                Register(Loader.LoadAsset(AssetName, bundle));
+            {
+                var asset = Loader.LoadAsset(AssetName, bundle);
+                if (asset == null && ResourceLoaderManager.PassOverDownload(BundleName, bundle))
+                    asset = Loader.LoadAssetBundle(BundleName) is { } shipped
+                        ? Loader.LoadAsset(AssetName, shipped)
+                        : null;
+                Register(asset);
+            }
         }
         var entity = m_CurrResourceEntity;
         Reset();
@@ -98,6 +109,12 @@ public sealed class MainAssetLoaderRoutine
 
     private void OnBundlesLoaded()
     {
+        // A scene is read later, by name, from whichever open bundle holds it.
+        if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
+        {
+            Loader.LoadAssetBundleAction(BundleName, m_OnUpdate, OnShippedBundle);
+            return;
+        }
         if (BundleToLoadFrom() is not { } bundle)
         {
             Complete();
@@ -109,10 +126,26 @@ public sealed class MainAssetLoaderRoutine
             null,
             asset =>
             {
+                // The shipped copy is read in the downloaded one's place, and the second pass ends here either way.
+                if (asset == null && ResourceLoaderManager.PassOverDownload(BundleName, bundle))
+                {
+                    Loader.LoadAssetBundleAction(BundleName, m_OnUpdate, OnShippedBundle);
+                    return;
+                }
                 Register(asset);
                 Complete();
             }
         );
+    }
+
+    /// <summary>True when a downloaded bundle lacks the scene and has been set aside for the shipped one.</summary>
+    private bool LacksScene(Bundle bundle) =>
+        !bundle.Contains(AssetName) && ResourceLoaderManager.PassOverDownload(BundleName, bundle);
+
+    private void OnShippedBundle(Bundle? bundle)
+    {
+        m_MainAssetBundle = bundle;
+        OnBundlesLoaded();
     }
 
     // Another load of the same name may have finished meanwhile.

@@ -128,6 +128,35 @@ public sealed partial class ResourceLoaderManager
         NewRoutine().LoadAction(assetFullName, entity => AnswerAll(assetFullName, entity), onUpdate);
     }
 
+    /// <summary>
+    /// For a bundle that lacks an asset which the catalogue places in it, or cannot read it: when the loaded copy is
+    /// the downloaded one, it is closed and set aside as a damaged download is, so that the next load of the bundle
+    /// reads the shipped copy. A server may list a bundle under its right digest that is simply not what this
+    /// installation needs, and it must not stop the game at every start.
+    /// </summary>
+    /// <returns>Whether it was a download, and the bundle may be loaded again.</returns>
+    internal static bool PassOverDownload(string assetbundlePath, Bundle bundle)
+    {
+        if (!IsDownload(assetbundlePath, bundle))
+            return false;
+        // Several loads may have held the downloaded copy; the first one sets it aside, and the pool may by then hold
+        // the shipped copy, which must stay.
+        if (LoadedBundle(assetbundlePath) == bundle)
+            GameEntry.Pool.AssetBundlePool.Release(assetbundlePath);
+        bundle.Unload();
+        if (!MainEntry.ResourceManager.IsPassedOver(assetbundlePath))
+        {
+            EngineLog.Warning($"{assetbundlePath} lacks what the catalogue places in it, or cannot read it.");
+            MainEntry.ResourceManager.DiscardUnusable(assetbundlePath);
+        }
+        return true;
+    }
+
+    private static bool IsDownload(string assetbundlePath, Bundle bundle) =>
+        bundle.FilePath is { } file
+        && LocalAssetsManager.IsBundleName(assetbundlePath)
+        && Path.GetFullPath(file) == Path.GetFullPath(LocalAssetsManager.PathOf(assetbundlePath));
+
     private static MainAssetLoaderRoutine NewRoutine() => MainEntry.ClassObjectPool.Dequeue<MainAssetLoaderRoutine>();
 
     private static Bundle? LoadedBundle(string path) => GameEntry.Pool.AssetBundlePool.Spawn(path)?.Target as Bundle;

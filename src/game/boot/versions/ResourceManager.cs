@@ -9,6 +9,13 @@ public sealed class ResourceManager
     /// </summary>
     public const ulong LargestDownload = 128 * 1024 * 1024;
 
+    /// <summary>
+    /// The most that one server list may have the downloader write, all its files together: some forty times the
+    /// whole shipped content, and yet far from filling a disk with partial files of bundles listed near
+    /// <see cref="LargestDownload"/>.
+    /// </summary>
+    public const ulong LargestListTotal = 8 * LargestDownload;
+
     // No server record has this digest, so a comparison takes the file for changed.
     private const string DiscardedDigest = "";
 
@@ -16,6 +23,7 @@ public sealed class ResourceManager
     public Action? CheckVersionComplete;
 
     private readonly List<string> m_NeedDownloadList = [];
+    private readonly HashSet<string> m_PassedOver = [];
     private BaseParams m_DownloadingParams = null!;
 
     private string? m_StreamingAssetsVersion;
@@ -101,9 +109,17 @@ public sealed class ResourceManager
     /// <summary>The writable list's record.</summary>
     public AssetBundleInfoEntity? GetLocalBundleInfo(string name) => LocalList?.GetValueOrDefault(name);
 
+    /// <summary>
+    /// True for a download that failed in this run and is not to be read again before a new one replaces it, even
+    /// when it could not be deleted.
+    /// </summary>
+    public bool IsPassedOver(string name) => m_PassedOver.Contains(name);
+
     /// <summary>Records a finished download in the writable list.</summary>
     public void SaveVersion(AssetBundleInfoEntity record)
     {
+        if (record.MD5 != DiscardedDigest)
+            m_PassedOver.Remove(record.AssetBundleName);
         var list = m_LocalAssetsVersionDic = LocalList ?? [];
         list[record.AssetBundleName] = record;
         LocalAssetsManager.SaveVersionFile(list);
@@ -126,6 +142,7 @@ public sealed class ResourceManager
     /// <returns>Whether the file was deleted.</returns>
     public bool DiscardUnusable(string name)
     {
+        m_PassedOver.Add(name);
         if (DownloadedFile(name) is { } file)
             return Discard(file, "cannot be used");
         EngineLog.Warning($"{LocalAssetsManager.PathOf(name)} cannot be used and is passed over.");
@@ -225,18 +242,22 @@ public sealed class ResourceManager
 
     /// <summary>
     /// The records that may be fetched: a bundle's name, or the catalogue's, listed at no more than
-    /// <see cref="LargestDownload"/>. The rest are dropped in one pass and named in one line, however many there are.
+    /// <see cref="LargestDownload"/>, while the list's sizes add up to no more than <see cref="LargestListTotal"/>. The
+    /// rest are dropped in one pass and named in one line, however many there are.
     /// </summary>
     private static VersionList Usable(VersionList server)
     {
         var usable = new VersionList();
-        var (unnamed, oversized) = (new List<string>(), new List<string>());
+        var (unnamed, oversized, past) = (new List<string>(), new List<string>(), new List<string>());
+        var total = 0UL;
         foreach (var (name, record) in server)
         {
             if (!LocalAssetsManager.IsDownloadable(name))
                 unnamed.Add(name);
             else if (record.Size > LargestDownload)
                 oversized.Add(name);
+            else if ((total += record.Size) > LargestListTotal)
+                past.Add(name);
             else
                 usable[name] = record;
         }
@@ -249,7 +270,12 @@ public sealed class ResourceManager
                 $"The server lists {oversized.Count} bundles at more than {LargestDownload} bytes, which are skipped: "
                     + Sample(oversized)
             );
-        foreach (var name in oversized)
+        if (past.Count > 0)
+            EngineLog.Warning(
+                $"The server lists more than {LargestListTotal} bytes in all, and {past.Count} bundles past that are "
+                    + $"skipped: {Sample(past)}"
+            );
+        foreach (var name in oversized.Concat(past))
             DownloadRoutine.DropPartial(name);
         return usable;
 

@@ -28,6 +28,13 @@ public class ResourcePool(string poolName)
     /// <summary>Marks a use, and leaves the reference count alone.</summary>
     public void Unspawn(string resourceName) => m_ResourceDic.GetValueOrDefault(resourceName)?.Unspawn(false);
 
+    /// <summary>Drops one entry at once, however it is used.</summary>
+    public void Release(string resourceName)
+    {
+        if (m_ResourceDic.Remove(resourceName, out var entity))
+            entity.Release();
+    }
+
     public void Release()
     {
         var released = 0;
