@@ -299,7 +299,10 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(isKept, !Settings.Has(TaskMgr.MainLineKey + ".damaged"));
             Assert.Equal(isKept, GameEntry.MissionService.GetCurrMainlineMissionId() == last + 1);
-            Assert.Equal(!isKept, Settings.Repair.Mended.Concat(Settings.Repair.Unmended).Contains(TaskMgr.MainLineKey));
+            Assert.Equal(
+                !isKept,
+                Settings.Repair.Mended.Concat(Settings.Repair.Unmended).Contains(TaskMgr.MainLineKey)
+            );
         });
     }
 
