@@ -87,9 +87,7 @@ public partial class TileMapMgr
 
     // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
-        _arrivedAt == null
-        && !GameEntry.WorldMgr.IsSwitching
-        && (view is not TileUnitUI widget || widget.IsOnScreen);
+        _arrivedAt == null && !GameEntry.WorldMgr.IsSwitching && (view is not TileUnitUI widget || widget.IsOnScreen);
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
