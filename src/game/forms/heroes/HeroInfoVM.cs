@@ -56,12 +56,8 @@ public class HeroInfoVM
     {
         var data = _upgradeList[index];
         if (HeroData.Value is { } hero)
-        {
-            // A level that raises a skill raises the attributes too, and says so.
-            var skill = SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level);
-            var gains = AttributeGains(hero, data.Level);
-            data.Desc = skill == null ? gains : $"{skill} {gains}";
-        }
+            data.Desc =
+                SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level) ?? AttributeGains(hero, data.Level);
         return data;
     }
 
