@@ -137,7 +137,8 @@ public sealed class EquipmentTests : IDisposable
                     var upgrade = Hand.Shown<FormEnchant>()!.UpgradeBtn;
                     Assert.True(upgrade.LooksDisabled);
                     game.Tap<FormEnchant>("Upgrade");
-                    Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+                    // The shortfall comes first, then where more of it is found.
+                    Assert.Contains(Hand.Shown<FormTips>()!.Texts(), text => text.StartsWith(refusal));
                     Assert.Equal(1, vigour.Level.Value);
 
                     GameEntry.ItemFactory.AddDropSingle(Stardust, 3);
