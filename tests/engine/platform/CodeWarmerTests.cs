@@ -9,7 +9,8 @@ public sealed class CodeWarmerTests
     public async Task Warming_the_code_compiles_the_generic_code_it_calls_and_runs_no_static_constructor()
     {
         var before = Witness.Runs;
-        await CodeWarmer.WarmInBackground(typeof(CodeWarmerTests).Assembly).WaitAsync(TimeSpan.FromMinutes(2));
+        // The warmer works at the back of the queue, behind every other test of the run: the wait only catches a hang.
+        await CodeWarmer.WarmInBackground(typeof(CodeWarmerTests).Assembly).WaitAsync(TimeSpan.FromMinutes(8));
         Assert.Equal(before, Witness.Runs);
 
         // A value type of its own makes code that no other caller can have compiled.
