@@ -22,6 +22,10 @@ public sealed partial class DataTableManager
     public void LoadDataAllTable(Action? onComplete)
     {
         OnLoadDataTableComplete = onComplete;
+        LoadTableBundle(LoadDataTable);
+    }
+
+    private void LoadTableBundle(Action then) =>
         GameEntry.Resource.LoadAssetBundleAction(
             OFConstDefine.DataTableAssetBundlePath,
             null,
@@ -29,12 +33,11 @@ public sealed partial class DataTableManager
             {
                 m_DataTableBundle = bundle;
                 if (bundle != null)
-                    LoadDataTable();
+                    then();
                 else
                     LoadFailure.Report(OFConstDefine.DataTableAssetBundlePath);
             }
         );
-    }
 
     public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete)
     {
@@ -57,18 +60,7 @@ public sealed partial class DataTableManager
 
     // A downloaded bundle of tables that lacks one gives way to the shipped copy, for this table and those after it.
     private void LoadShippedTables(string dataTableName, Action<byte[]> onComplete) =>
-        GameEntry.Resource.LoadAssetBundleAction(
-            OFConstDefine.DataTableAssetBundlePath,
-            null,
-            bundle =>
-            {
-                m_DataTableBundle = bundle;
-                if (bundle != null)
-                    GetDataTableBuffer(dataTableName, onComplete);
-                else
-                    LoadFailure.Report(OFConstDefine.DataTableAssetBundlePath);
-            }
-        );
+        LoadTableBundle(() => GetDataTableBuffer(dataTableName, onComplete));
 
     private void LoadDataTable()
     {
