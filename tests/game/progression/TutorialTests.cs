@@ -246,6 +246,7 @@ public class TutorialTests
     [Theory]
     [InlineData("as it starts")]
     [InlineData("at the first product")]
+    [InlineData("at the remake")]
     public void The_store_lesson_keeps_its_form_while_a_level_up_card_comes_up_amid_it(string when) =>
         Play(game =>
         {
@@ -255,11 +256,19 @@ public class TutorialTests
             game.Begin(FormEquipStoreFirstOpen);
             if (when == "at the first product")
                 FollowUntil(game, () => FormHollow.FocusUI != null);
+            if (when == "at the remake")
+                FollowUntil(
+                    game,
+                    () =>
+                        FormHollow.FocusUI is { } hole
+                        && Hand.Shown<FormEquipRemake>() is { } remake
+                        && hole.Object == remake._btnRemake.Object
+                );
             if (when != "as it starts")
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
             game.Step(2);
 
-            var taught = Hand.Shown<FormEquipStore>()!;
+            var taught = Hand.Shown<FormEquipRemake>() ?? (UIBase)Hand.Shown<FormEquipStore>()!;
             game.Tap(UIRect.Of(taught.Part("Close")).WorldCenter.XY());
             game.Tap(Key.Escape);
             game.StepSeconds(1);
