@@ -9,7 +9,7 @@ public class BagFormTests
     private const int BetterSword = 34531;
 
     [Fact]
-    public void The_tabs_sort_what_is_owned_and_a_tap_tells_where_it_comes_from() =>
+    public void The_tabs_sort_what_is_owned_and_a_tap_names_the_item_and_tells_where_it_comes_from() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -30,12 +30,26 @@ public class BagFormTests
                 Assert.Equal(items, bag.Slots().Select(slot => slot.CellData!.Id));
             }
 
-            foreach (var (cell, text) in ((int, int)[])[(0, 40005), (1, 40017), (3, 40017), (1, 0), (1, 40017)])
+            foreach (var (cell, item) in ((int, int)[])[(0, Gold), (1, Wood), (3, Wood), (1, 0), (1, Wood)])
             {
                 game.Tap(bag.Slots()[0].Object.Parent!.Children[cell]);
-                Assert.Equal(text.GetLocalizedString(), TipText());
+                Assert.Equal(item == 0 ? "" : $"{NameOf(item)}\n{ItemTools.GetItemWayDesc(Row(item))}", TipText());
             }
             Assert.True(tip.Position.Y < bag.Slots()[1].Object.Position.Y);
+
+            // The counts follow a drop that lands while the bag is open, and the tip stays on its item.
+            GameEntry.ItemFactory.AddDropSingle(Gold, 6);
+            Assert.Equal(106, bag.Slots()[0].CellData!.Num);
+            Assert.Equal("106", bag.Slots()[0].Text.Text);
+            Assert.StartsWith(NameOf(Wood), TipText());
+
+            // A piece is named with its level.
+            game.Tap(bag.Slots()[2].Object);
+            Assert.StartsWith(
+                $"{NameOf(sword)} Lv {RoleEquipService.Instance.GetEquipByUid(bag.Slots()[2].CellData!.Uid)!.WearLevel}",
+                TipText()
+            );
+            game.Tap(bag.Slots()[2].Object);
 
             game.Scroll(new(540, 800), -100);
             game.StepSeconds(2);
@@ -48,6 +62,8 @@ public class BagFormTests
             Assert.Equal("", TipText());
 
             string TipText() => tip.Require<FadeGroup>().Alpha > 0 ? tip.GetInChildren<Label>()!.Text : "";
+            static Sys_ItemIdEntity Row(int item) => GameEntry.DataTable.Sys_ItemIdDBModel[item];
+            static string NameOf(int item) => ItemTools.GetItemName(Row(item));
         });
 
     [Fact]

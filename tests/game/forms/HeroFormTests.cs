@@ -17,6 +17,39 @@ public sealed class HeroFormTests : IDisposable
 
     public void Dispose() => m_Data.Dispose();
 
+    // Every level adds health and attack, a level that raises a skill too, and each row says what its level adds.
+    [Fact]
+    public void Each_level_row_tells_the_rise_that_the_level_brings() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var witch = Own(Witch);
+            var rows = new HeroInfoVM();
+            rows.LoadData(witch, keepUiPos: false);
+            var kind = GameEntry.DataTable.Proto_RoleDBModel[witch.ConfigId].Ref_RoleID;
+            var roles = GameEntry.DataTable.Proto_RoleConfigDBModel;
+            var gains = roles.GetAttrBonus(kind, 1)!;
+            var levels = GameEntry.DataTable.Sys_AttendantUpgradeDBModel.GetList();
+            var skillRows = 0;
+            for (var index = 0; index < levels.Count; index++)
+            {
+                var level = levels[index].Id;
+                if (level < 2)
+                    continue;
+                var desc = rows.GetCellViewData(index).Desc;
+                foreach (var (id, _) in gains)
+                {
+                    Assert.True(roles.GetAttr(kind, level)![id] > roles.GetAttr(kind, level - 1)![id]);
+                    Assert.Contains(
+                        $"+{NumbersDataFactory.ConvertToAttrString(id, witch.LevelGains(level)[id])}",
+                        desc
+                    );
+                }
+                skillRows += desc.StartsWith("Skill ") ? 1 : 0;
+            }
+            Assert.True(skillRows > 0);
+        });
+
     [Fact]
     public void A_hero_is_upgraded_by_taps_while_its_dot_is_lit_and_keeps_its_level_over_a_restart()
     {
@@ -255,7 +288,7 @@ public sealed class HeroFormTests : IDisposable
                 Assert.Equal(1, levelUp.Part("Panel").Require<FadeGroup>().Alpha);
                 Assert.Equal(new Vector2(540, 1060), unlock.Part("Icon").Position.XY());
 
-                game.StepSeconds(3);
+                game.StepSeconds(5);
 
                 Assert.True(landed && !levelUp.IsActive && !unlock.IsActive);
             }

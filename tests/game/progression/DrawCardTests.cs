@@ -162,6 +162,22 @@ public sealed class DrawCardTests : IDisposable
             );
     }
 
+    // A save from a clock that ran ahead, as one carried to another machine: the wait must still count down.
+    [Fact]
+    public void The_wait_for_new_heroes_counts_down_even_after_an_offer_dealt_by_a_clock_that_ran_ahead() =>
+        GameRun.Play(game =>
+        {
+            var form = OpenTavern(game);
+            game.Tap<FormDrawCard>("Close");
+            Tavern.RefreshTime.Value = WorldTool.GetNowTimeStamp() + (long)TimeSpan.FromDays(400).TotalSeconds;
+            form = OpenTavern(game);
+            var left = form.Object.GetAllInChildren<Label>().Single(label => label.Text.StartsWith("New heroes in"));
+            game.StepSeconds(1.5f);
+            var first = left.Text;
+            game.StepSeconds(5);
+            Assert.Equal(("New heroes in 29m 59s", "New heroes in 29m 54s"), (first, left.Text));
+        });
+
     [Fact]
     public void The_roulette_stops_on_the_drawn_card_and_holds_off_the_timed_refresh() =>
         GameRun.Play(game =>

@@ -27,7 +27,7 @@ public sealed class TradeTests : IDisposable
             Set(Ore, 95);
             var form = Open(game);
             Assert.Equal(
-                [(7, 3, 6), (90, 45, 4)],
+                [(7, 3, 6), (90, 40, 4)],
                 game.Orders().Select(row => ((int)row.Slider.Max, row.tradeNumber, row.RewardCount))
             );
             Assert.Same(game.Orders()[0].BtnTrade.GetButton(), form.guideBtn_Sell);
@@ -37,7 +37,7 @@ public sealed class TradeTests : IDisposable
             game.Tap(sell);
             game.Tap(UIRect.Of(sell).WorldCenter.XY());
             game.StepSeconds(2);
-            Assert.Equal((50, 4), (Held(Ore), Held(Blue)));
+            Assert.Equal((55, 4), (Held(Ore), Held(Blue)));
 
             Assert.Equal(7, game.Sell(game.Orders()[0], 1));
             Assert.Equal((0, 14), (Held(Meat), Held(Gold)));
@@ -47,29 +47,50 @@ public sealed class TradeTests : IDisposable
             Open(game);
             Assert.Equal(["sell a trade order"], new TradeErrand().Run(game, new()));
         });
-        run.InGame(_ => Assert.Equal((25, 6, 14), (Held(Ore), Held(Blue), Held(Gold))));
+        run.InGame(_ => Assert.Equal((25, 7, 14), (Held(Ore), Held(Blue), Held(Gold))));
     }
 
     [Fact]
-    public void A_trade_that_brings_nothing_or_cannot_be_paid_costs_nothing() =>
+    public void An_order_asks_and_brings_at_least_one_lot_and_one_that_cannot_be_paid_looks_it_says_why_and_costs_nothing() =>
         GameRun.Play(game =>
         {
             OfferOnly(6906);
-            Set(Ore, 15);
+            Set(Ore, 25);
             Set(Wood, 9);
             Open(game);
             var order = game.Orders().Single();
-            Assert.Equal(5, game.Sell(order, 0.5f));
-            Assert.Equal(0, game.Sell(order, 0));
+            Assert.Equal((10, 1), (order.tradeNumber, order.RewardCount));
+            foreach (var share in (float[])[0, 0.3f, 0.7f])
+            {
+                game.Slide(order.Slider, share);
+                Assert.True(order.tradeNumber % 10 == 0 && order.RewardCount == order.tradeNumber / 10);
+                Assert.InRange(order.RewardCount, 1, 2);
+            }
 
             order.config.ResRequireList!.Add(new Need(Wood, 1));
-            Assert.Equal(10, game.Sell(order, 1));
-            Assert.Equal((15, 9, 0), (Held(Ore), Held(Wood), Held(Blue)));
+            Assert.Equal(10, game.Sell(order, 0));
+            Assert.Equal((25, 9, 0), (Held(Ore), Held(Wood), Held(Blue)));
 
             Set(Wood, 10);
-            game.Sell(order, 1);
-            Assert.Equal((5, 0, 1), (Held(Ore), Held(Wood), Held(Blue)));
+            game.Sell(order, 0);
+            Assert.Equal((15, 0, 1), (Held(Ore), Held(Wood), Held(Blue)));
             Assert.Equal("(6,10),(5,10)", (string?)SentReports.Named("trade").Single()["key_value_pair_list_cost"]);
+
+            // Five ore make no lot: the order still shows what a lot would bring, and its button refuses.
+            Set(Ore, 5);
+            game.Tap<FormTrade>("Close");
+            Open(game);
+            order = game.Orders().Single();
+            Assert.Equal((10, 1), (order.tradeNumber, order.RewardCount));
+            Assert.True(order.BtnTrade.GetButton().LooksDisabled);
+            Assert.Equal(10, game.Sell(order, 1));
+            Assert.Equal((5, 1), (Held(Ore), Held(Blue)));
+            var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Contains(
+                ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Ore]),
+                tip.Require<Label>().Text
+            );
+            Assert.Contains("5", tip.Require<Label>().Text);
         });
 
     [Fact]

@@ -241,6 +241,43 @@ public class TutorialTests
             Assert.Equal(button, Tutorials.Asked);
         });
 
+    // A level-up card takes no taps and fades by itself: the next line waits it out, and the mask stands aside for it.
+    // Meanwhile a tap on the close control of the form being taught, or on its spot under the card, must not close it.
+    [Theory]
+    [InlineData("as it starts")]
+    [InlineData("at the first product")]
+    [InlineData("at the remake")]
+    public void The_store_lesson_keeps_its_form_while_a_level_up_card_comes_up_amid_it(string when) =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            if (when == "as it starts")
+                GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.Begin(FormEquipStoreFirstOpen);
+            if (when == "at the first product")
+                FollowUntil(game, () => FormHollow.FocusUI != null);
+            if (when == "at the remake")
+                FollowUntil(
+                    game,
+                    () =>
+                        FormHollow.FocusUI is { } hole
+                        && Hand.Shown<FormEquipRemake>() is { } remake
+                        && hole.Object == remake._btnRemake.Object
+                );
+            if (when != "as it starts")
+                GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.Step(2);
+
+            var taught = Hand.Shown<FormEquipRemake>() ?? (UIBase)Hand.Shown<FormEquipStore>()!;
+            game.Tap(UIRect.Of(taught.Part("Close")).WorldCenter.XY());
+            game.Tap(Key.Escape);
+            game.StepSeconds(1);
+            Assert.True(taught.IsActive);
+
+            _ = game.Follow().Count();
+            Assert.Equal([(FormEquipStoreFirstOpen, true)], ended);
+        });
+
     [Fact]
     public void A_broken_task_counts_as_played_and_leaves_nothing_armed() =>
         Play(game =>

@@ -1,6 +1,7 @@
 using Orvel.Playtest;
 using static FormHpBar.HpBar;
 using static Orvel.FormFlyText;
+using static Orvel.Tests.Stock;
 
 namespace Orvel.Tests;
 
@@ -133,6 +134,45 @@ public class HudTests
                 Assert.Same(monster, Hand.Shown<FormHpBar>()!.FindHpBar(uid)!.EntitySelf);
                 monster.MarkRemove();
             }
+        });
+
+    // Each change reaches the figure within the pause that gathers changes, whether or not anything announced it; and the
+    // level-up's card tells exactly the rise of the figure.
+    [Theory]
+    [InlineData("hero upgrade")]
+    [InlineData("level")]
+    public void The_shown_power_follows_every_change_and_a_level_up_tells_the_rise_it_shows(string change) =>
+        GameRun.Play(game =>
+        {
+            UserMgr.Instance.AddAndAutoTeam(PlayerData.Witch);
+            game.WaitOutLoading();
+            game.StepSeconds(3);
+            var panel = Hand.Shown<FormTopBar>()!.Object.GetInChildren<TopBarPanel>()!;
+            var before = panel.PowerShown;
+            Assert.Equal(TeamManager.Instance.CalculateTeamFightNumber(), before);
+            string? told = null;
+            if (change == "level")
+            {
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - Held(ItemDefine.ExperienceId));
+                game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+                told = Hand.Shown<FormLvUp>()!.Part("Power/Text").Require<Label>().Text;
+            }
+            else
+            {
+                var witch = UserMgr.Instance.AllHerosData.Values.Single(hero => hero.ConfigId == PlayerData.Witch);
+                witch.Exp = witch.UpgradeExp;
+                Set(witch.UpgradePrice.Key, witch.UpgradePrice.Value);
+                Assert.True(HeroManager.Instance.UpgradeHero(witch));
+            }
+            game.StepSeconds(2.5f);
+
+            var after = TeamManager.Instance.CalculateTeamFightNumber();
+            Assert.True(after > before);
+            Assert.Equal(after, panel.PowerShown);
+            Assert.Equal($"{after}", Hand.Shown<FormTopBar>()!.Part("Power/Number").Require<Label>().Text);
+            if (told != null)
+                Assert.Equal(string.Format(10036.GetLocalizedString(), after - before), told);
         });
 
     [Fact]

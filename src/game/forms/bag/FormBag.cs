@@ -3,10 +3,11 @@ using R3;
 
 namespace Orvel;
 
-/// <summary>Shows what the player owns under three tabs, and tells where a tapped item comes from.</summary>
+/// <summary>Shows what the player owns under three tabs, and names a tapped item and where it comes from.</summary>
 public class FormBag : UIFormBase, IListDelegate
 {
     private const int Everything = 0;
+    private const int NameWithLevelText = 40920;
     private const int Resources = (int)ItemDefine.ItemType.Resources;
 
     private static readonly int[] _togType = [Everything, Resources, (int)ItemDefine.ItemType.Equip];
@@ -45,9 +46,11 @@ public class FormBag : UIFormBase, IListDelegate
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
-        RefreshList(_togType[Math.Max(_toggles.FindIndex(toggle => toggle.IsOn), 0)]);
+        RefreshList(ShownType);
         ReportBagInfo();
     }
+
+    private int ShownType => _togType[Math.Max(_toggles.FindIndex(toggle => toggle.IsOn), 0)];
 
     /// <summary>Shows an item's tip; a second tap on it, or a negative index, hides the tip.</summary>
     public void OnCellViewClick(int clickIndex)
@@ -85,6 +88,23 @@ public class FormBag : UIFormBase, IListDelegate
         btnAniClose?.SetClickListener(Close);
         Object.GetInChildren<OnButtonPressed>()?.OnBtnUp = _ => Close();
         bagScroller.Delegate = this;
+        // Drops land and prices are paid while the bag is open: its counts follow them, as the top bar's do.
+        this.Listen(CommonEventDefine.GotItem, OnBagChanged);
+        this.Listen(CommonEventDefine.CostItem, OnBagChanged);
+    }
+
+    private void OnBagChanged(object? change)
+    {
+        if (!IsActive)
+            return;
+        var tipped = _TipsSelectedId;
+        var tippedId = tipped >= 0 && tipped < _BagItemList.Count ? _BagItemList[tipped].Id : 0;
+        // The reload takes down the tip with the cells; it comes back while its item keeps its cell.
+        RefreshList(ShownType, bagScroller.PositionShare);
+        if (tippedId != 0 && tipped < _BagItemList.Count && _BagItemList[tipped].Id == tippedId)
+            OnCellViewClick(tipped);
+        else
+            OnCellViewClick(FormBagCellView.NoCell);
     }
 
     protected override void OnStarted()
@@ -116,7 +136,7 @@ public class FormBag : UIFormBase, IListDelegate
         RefreshList(itemType);
     }
 
-    private void RefreshList(int itemType)
+    private void RefreshList(int itemType, float positionShare = 0f)
     {
         _BagItemList.Clear();
         if (itemType is Everything or Resources)
@@ -132,7 +152,7 @@ public class FormBag : UIFormBase, IListDelegate
                     Add(entry.Id, entry.Value, entry.Uid);
             }
         }
-        bagScroller.ReloadData();
+        bagScroller.ReloadData(positionShare);
     }
 
     private void Add(int id, int count, int uid) =>
@@ -157,9 +177,20 @@ public class FormBag : UIFormBase, IListDelegate
             isAbove = depth > bagScroller.ViewSize - cell.RectTransform.Height;
             anchor = (isAbove ? cell.UpPoint : cell.DownPoint).Position.XY();
         }
-        _itemTips.ShowTipsDirectly(ItemTools.GetItemWayDesc(Items[_BagItemList[index].Id]), anchor, isAbove);
+        _itemTips.ShowTipsDirectly(TipOf(_BagItemList[index]), anchor, isAbove);
 
         // A cell at the edge of the grid would hang its bubble out past the bag's panel.
         _itemTips.KeepWithin(UIRect.Of(bagScroller.Object).WorldBounds);
+    }
+
+    /// <summary>The item's name, with its level where it has one, over where it comes from.</summary>
+    internal static string TipOf(FormBagRowCellView.BagItemCellViewData held)
+    {
+        var row = Items[held.Id];
+        var name = ItemTools.GetItemName(row);
+        if (BagMgr.IsEquip(row.Id) && RoleEquipService.Instance.GetEquipByUid(held.Uid) is { } piece)
+            name = string.Format(NameWithLevelText.GetLocalizedString(), name, piece.WearLevel);
+        var way = ItemTools.GetItemWayDesc(row);
+        return way == "" ? name : $"{name}\n{way}";
     }
 }

@@ -56,8 +56,12 @@ public class HeroInfoVM
     {
         var data = _upgradeList[index];
         if (HeroData.Value is { } hero)
-            data.Desc =
-                SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level) ?? AttributeGains(hero, data.Level);
+        {
+            // A level that raises a skill raises the attributes too, and says so.
+            var skill = SkillStep(hero, 2, data.Level) ?? SkillStep(hero, 1, data.Level);
+            var gains = AttributeGains(hero, data.Level);
+            data.Desc = skill == null ? gains : $"{skill} {gains}";
+        }
         return data;
     }
 

@@ -25,14 +25,38 @@ public class FormLvUp : UIFormBase
     [Authored]
     private TweenPlayer LvUpAnimation = null!;
 
-    /// <param name="userData">The level reached, which a pop-up that waited its turn may already have passed.</param>
+    /// <summary>A level reached, with what it added to the leader's health and the team's power.</summary>
+    public sealed record News(int Level, int Health, int Power);
+
+    /// <param name="userData">
+    /// The <see cref="News"/> of the level reached, which a pop-up that waited its turn may already have passed; or a
+    /// level alone, whose gains are then foreseen from the tables.
+    /// </param>
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
-        var level = userData is int reached ? reached : ItemTools.GetLv();
+        var level = userData switch
+        {
+            News news => news.Level,
+            int reached => reached,
+            _ => ItemTools.GetLv(),
+        };
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
+        if (userData is News { Health: var healthGain, Power: var powerGain })
+        {
+            _TxtHpNums.Text = string.Format(HealthText.GetLocalizedString(), healthGain);
+            _TxtFightNums.Text = string.Format(PowerText.GetLocalizedString(), powerGain);
+        }
+        else
+            ForeseeGains(level);
 
+        LvUpAnimation.Play();
+        GameEntry.Audio.PlayAudio(AudioName.UILvUp);
+    }
+
+    private void ForeseeGains(int level)
+    {
         // What the leader's new level adds as it fights, with the attack's share of the power.
         var kind = GameEntry.DataTable.Proto_RoleDBModel[UserMgr.Instance.LeaderConfigId].Ref_RoleID;
         var uid = GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0;
@@ -47,9 +71,6 @@ public class FormLvUp : UIFormBase
         _TxtHpNums.Text = string.Format(HealthText.GetLocalizedString(), (int)MathF.Round(health));
         var power = health + NumbersDataFactory.PowerPerAttack * attack;
         _TxtFightNums.Text = string.Format(PowerText.GetLocalizedString(), (int)MathF.Round(power));
-
-        LvUpAnimation.Play();
-        GameEntry.Audio.PlayAudio(AudioName.UILvUp);
     }
 
     protected override void OnCreated()

@@ -9,6 +9,7 @@ public class FormTradeCellView : ListCell
     private const int AtRest = 0;
     private const int Selling = 2;
     private const int SellStringId = 30059;
+    private const int ResourcesShortTip = 104;
 
     [Authored]
     public UIAnimButton BtnTrade = null!;
@@ -53,7 +54,13 @@ public class FormTradeCellView : ListCell
     /// <summary>What the chosen amount brings. The rest of a part deal brings nothing.</summary>
     public int RewardCount => (IsSoldInLots ? tradeNumber / _srcResCountPerDeal : tradeNumber) * _destResCountPerDeal;
 
+    /// <summary>Whether the bag held enough for the least sale when the order was offered.</summary>
+    public bool CanSell => _trade.haveResNum >= Lot;
+
     private bool IsSoldInLots => _srcResCountPerDeal >= _destResCountPerDeal;
+
+    // The least that can be sold, and the step of the slider: a whole lot, or one piece where a piece brings more.
+    private int Lot => IsSoldInLots ? Math.Max(1, _srcResCountPerDeal) : 1;
 
     public void SetData(TradeData tradeData, TradeAction? cb)
     {
@@ -65,13 +72,22 @@ public class FormTradeCellView : ListCell
         SellTxt.Text = UIExtension.GetStringById(SellStringId);
     }
 
+    /// <summary>
+    /// Starts the slider at half of what the bag holds, in whole lots and never below one lot: an order always shows
+    /// a sale that brings something. One that the bag cannot pay shows its least sale, and its button says why not.
+    /// </summary>
     public void CalcTradeNumber()
     {
-        var most = _trade.haveResNum;
-        if (IsSoldInLots)
-            most -= most % _srcResCountPerDeal;
+        var lot = Lot;
+        var most = Math.Max(lot, _trade.haveResNum - _trade.haveResNum % lot);
+        // The limits are set so that the lower never stands above the upper, even for a moment.
+        Slider.Min = 0;
         Slider.Max = most;
-        Slider.Value = tradeNumber = most / 2;
+        Slider.Min = lot;
+        Slider.Interactable = CanSell;
+        tradeNumber = Math.Max(lot, most / 2 - most / 2 % lot);
+        Slider.SetSilently(tradeNumber);
+        BtnTrade.GetButton().LooksDisabled = !CanSell;
     }
 
     public override void RefreshCellView()
@@ -85,15 +101,21 @@ public class FormTradeCellView : ListCell
 
     public void OnSliderValueChanged(float value)
     {
-        tradeNumber = (int)value;
+        var lot = Lot;
+        tradeNumber = Math.Max(lot, (int)value - (int)value % lot);
         RefreshCellView();
     }
 
     /// <summary>Plays the sale, and then makes it with the amount chosen now.</summary>
     public void MakeTrade()
     {
-        if (callback == null || RewardCount == 0)
+        if (callback == null)
             return;
+        if (!CanSell || RewardCount == 0)
+        {
+            UIExtension.ShowLackTips(ResourcesShortTip, config.ResRequireList![0].resId, Lot);
+            return;
+        }
         var trade = new TradeData
         {
             configId = config.Id,

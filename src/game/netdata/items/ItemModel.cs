@@ -127,11 +127,22 @@ public class ItemModel
 
     public void UpgradeLv()
     {
-        // Levels gained together are celebrated one by one, each with its own number.
-        var level = LV;
-        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(level));
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
+        // Levels gained together are celebrated one by one, each with its own number. The gains are measured on the
+        // leader as it is raised, so that they are the very change of the health and power that the game shows.
+        var leader = GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0;
+        var (health, power) = (NumbersDataFactory.MaxHp(leader), NumbersDataFactory.POWER(leader));
         HeroManager.UpgradeTeamLeader(LV);
+        // Without a leader in the world yet there is nothing to measure, and the pop-up foresees its gains.
+        object news =
+            leader == 0
+                ? LV
+                : new FormLvUp.News(
+                    LV,
+                    NumbersDataFactory.MaxHp(leader) - health,
+                    NumbersDataFactory.POWER(leader) - power
+                );
+        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(news));
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
     }
 
     /// <summary>The count of a resource; 1 for equipment that is owned; always 0 for a tool.</summary>

@@ -39,7 +39,9 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
 
     public bool HasDrawn => _records.Exists(record => record.Results.Count > 0);
 
-    // A clock set back must not make the wait any longer than it is.
+    // A clock set back must not make the wait any longer than it is. An offer dealt "later" than now (a save from a
+    // clock that ran ahead) is taken as dealt now when it is next looked at, or the wait would stand still at its
+    // full length until the clock caught up.
     public long SecondsToRefresh =>
         Math.Min(
             RefreshTime.Value
@@ -132,6 +134,11 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     /// <summary>Refreshes an offer that is missing, used up or too old, and tells whether it did.</summary>
     public bool CheckAndReloadIfNeeded()
     {
+        if (RefreshTime.Value > WorldTool.GetNowTimeStamp())
+        {
+            RefreshTime.Value = WorldTool.GetNowTimeStamp();
+            Sync();
+        }
         var isDue = RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
         if (isDue)
             RefreshCardAndTime();

@@ -109,6 +109,7 @@ public partial class GuideManager : Singleton<GuideManager>
         if (PausesWorld(task))
             WorldTool.PauseEntities(true);
         group.Run(() => OnTaskEnded(task, group, callback));
+        FormHollow.Prepare();
         return true;
     }
 

@@ -60,6 +60,10 @@ public class FormHollow : UIFormBase
     [Authored]
     private SceneObject nextArrow = null!;
 
+    /// <summary>Keeps the taps from everything under the pop-ups while one is up amid a task.</summary>
+    [Authored]
+    private SceneObject popUpHold = null!;
+
     private float _intervalWhenFocusUIShow = NotCounting;
     private bool _beginValidationWhenFocusUIShow;
     private float m_SecondsDead;
@@ -117,6 +121,9 @@ public class FormHollow : UIFormBase
 
     public static void HideContent() => Form.ShowPanel(false);
 
+    /// <summary>Brings the overlay up for a task that starts, so that it holds the screen before it shows anything.</summary>
+    public static void Prepare() => Form.HoldUnderPopUps();
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -124,6 +131,7 @@ public class FormHollow : UIFormBase
         foreach (var child in Object.Children)
             child.SetActive(false);
         RecastGraphic.Refused += OnTapRefused;
+        popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
     }
 
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
@@ -135,6 +143,7 @@ public class FormHollow : UIFormBase
 
     protected override void OnLateStep()
     {
+        HoldUnderPopUps();
         if (!_beginValidationWhenFocusUIShow)
             return;
         if (!FocusUI.Exists() || !FocusUI.Object.IsActive)
@@ -157,6 +166,11 @@ public class FormHollow : UIFormBase
         if (m_SecondsDead > SecondsUntilFocusIsLost)
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
     }
+
+    // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under
+    // it that took taps meanwhile could be closed, and leave the task with nothing to go on with. The pop-up itself, and
+    // a box that asks something, are above the hold.
+    private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
 
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>
         hit != null && hit.IsWithin(control) && control.Get<Control>() is not { IsInteractable: false };

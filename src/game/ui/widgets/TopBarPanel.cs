@@ -8,7 +8,9 @@ public class TopBarPanel : Behaviour
     private const float _fadeSpeed = 0.01f;
     private const float FlashFadeSeconds = 1f;
 
-    // A change of gear or team sends several updates, which are shown as one.
+    // A change of gear or team comes in several steps, which are shown as one: the figure follows the team's power
+    // this long after it first moves away from it. It is watched at every frame rather than told, so that no change
+    // (a hero's upgrade, the camp, a level, gear) can be missed or shown a step late.
     private const float PowerDelaySeconds = 2f;
 
     // The team is built and its numbers reckoned over several frames after a map is entered, while the loading form
@@ -44,11 +46,14 @@ public class TopBarPanel : Behaviour
 
     private TweenPlayer? coinAnim;
     private TweenPlayer? diamondAnim;
-    private bool isInFightingCalc;
+    private float m_PowerDueAt = float.PositiveInfinity;
     private float m_FollowUntil = float.MinValue;
     private int m_PowerShown;
 
     private static int Power => GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber();
+
+    /// <summary>The team power that the bar shows, which may trail the team's by the time that gathers changes.</summary>
+    public int PowerShown => m_PowerShown;
 
     private static bool IsScreenCovered =>
         !GameEntry.WorldMgr.IsEnterFinished.Value
@@ -88,12 +93,31 @@ public class TopBarPanel : Behaviour
     {
         if (IsScreenCovered)
             m_FollowUntil = Clock.Time + SettleSeconds;
-        if (Clock.Time <= m_FollowUntil && TeamPower != m_PowerShown)
-            ShowPowerAtOnce();
+        var power = TeamPower;
+        if (Clock.Time <= m_FollowUntil)
+        {
+            if (power != m_PowerShown)
+                ShowPowerAtOnce();
+            return;
+        }
+        if (power != m_PowerShown)
+            GatherPowerChange();
+        if (Clock.Time >= m_PowerDueAt)
+            ShowNewPower(power);
     }
 
-    // The leader follows the player level, which raises the team's power; the level-up itself sends no power notice.
-    private void OnLevelUp(object? level) => OnItemUpdate(ItemUpdateType.FightingNum);
+    private void GatherPowerChange()
+    {
+        if (m_PowerDueAt == float.PositiveInfinity)
+            m_PowerDueAt = Clock.Time + PowerDelaySeconds;
+    }
+
+    // The level flashes as the other numbers do, so that a level-up leaves a mark where the level is read.
+    private void OnLevelUp(object? level)
+    {
+        ItemTextColorFunc(_txtLevel, ItemTools.GetLv());
+        OnItemUpdate(ItemUpdateType.FightingNum);
+    }
 
     private static int Count(ItemUpdateType resource) => GameEntry.ItemFactory.GetResourceNum((int)resource);
 
@@ -124,9 +148,8 @@ public class TopBarPanel : Behaviour
             case ItemUpdateType.FightingNum when _txtPower.Text == "" || Clock.Time <= m_FollowUntil:
                 ShowPowerAtOnce();
                 break;
-            case ItemUpdateType.FightingNum when !isInFightingCalc:
-                isInFightingCalc = true;
-                Scheduler.After(PowerDelaySeconds, ShowNewPower, Object);
+            case ItemUpdateType.FightingNum:
+                GatherPowerChange();
                 break;
         }
     }
@@ -143,13 +166,14 @@ public class TopBarPanel : Behaviour
 
     private void ShowPowerAtOnce()
     {
+        m_PowerDueAt = float.PositiveInfinity;
         m_PowerShown = TeamPower;
         _txtPower.Text = m_PowerShown > 0 ? $"{m_PowerShown}" : "";
     }
 
-    private void ShowNewPower()
+    private void ShowNewPower(int power)
     {
-        isInFightingCalc = false;
-        ItemTextColorFunc(_txtPower, m_PowerShown = Power);
+        m_PowerDueAt = float.PositiveInfinity;
+        ItemTextColorFunc(_txtPower, m_PowerShown = power);
     }
 }

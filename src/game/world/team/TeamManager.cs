@@ -147,7 +147,14 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
             Camptain = TeamEnities.Find(member => member.IsInTeam()) ?? Camptain;
     }
 
-    public int CalculateTeamFightNumber() => TeamEnities.Sum(member => NumbersDataFactory.POWER(member.Uid));
+    /// <summary>The team's power; the top bar asks it at every frame, so it walks the list by index.</summary>
+    public int CalculateTeamFightNumber()
+    {
+        var power = 0;
+        for (var i = 0; i < TeamEnities.Count; i++)
+            power += NumbersDataFactory.POWER(TeamEnities[i].Uid);
+        return power;
+    }
 
     [SuppressMessage("Style", "IDE0060", Justification = "No hero joins the team by walking up to it.")]
     public bool IsInTeamCircle(Vector2 position) => false;
