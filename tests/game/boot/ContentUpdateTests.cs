@@ -10,6 +10,7 @@ public sealed class ContentUpdateTests : IDisposable
     private const string SaveKey = "GuardedRecord";
     private const string NewVersion = "9.0.1";
     private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
+    private const string Joystick = "game/download/res/uires/common/joystick.assetbundle";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -307,26 +308,29 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal(!downloaded, File.Exists(m_Game.Data(Probe)));
     }
 
+    // The joystick's form lives in the HUD's bundle and reaches its sprites, their atlas page and its clip in others.
     [Theory]
-    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab")]
-    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene")]
-    public void A_copy_of_a_start_up_bundle_without_a_form_or_scene_does_not_stop_the_game(
+    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab", false)]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene", false)]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene", true)]
+    [InlineData(Joystick, "joystick-base.sprite", false)]
+    [InlineData(Joystick, "joystick-handle.sprite", true)]
+    [InlineData(Joystick, "page0.texture", true)]
+    [InlineData("game/download/clips/ui.assetbundle", "form.asset", false)]
+    public void A_copy_of_a_start_up_bundle_that_lacks_an_asset_or_cannot_read_it_does_not_stop_the_game(
         string bundle,
-        string lacking
+        string lacking,
+        bool unreadable
     )
     {
-        var hollow = BundleTests.Signed([
-            .. BundleTests
-                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
-                .Where(entry => !entry.Name.EndsWith(lacking)),
-        ]);
-        Write(m_Game.Data(bundle), hollow);
+        Write(m_Game.Data(bundle), Hollowed(bundle, lacking, unreadable));
 
         m_Game.Configure(new { SourceUrl = "" });
         m_Game.Run.InGame(game =>
         {
             game.StepSeconds(2);
             Assert.Null(LoadFailure.Message);
+            Assert.True(MainEntry.ResourceManager.IsPassedOver(bundle));
         });
     }
 
@@ -434,6 +438,21 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.InRange(pauses[1], 1f, 1.5f);
         Assert.InRange(pauses[2], 2f, 2.5f);
     }
+
+    /// <summary>The shipped copy of a bundle, under its right digest, without one entry or with junk in its place.</summary>
+    private byte[] Hollowed(string bundle, string entry, bool unreadable = false) =>
+        BundleTests.Signed([
+            .. BundleTests
+                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
+                .Where(held => unreadable || !held.Name.EndsWith(entry))
+                .Select(held =>
+                    held.Name.EndsWith(entry)
+                        ? (held.Name, System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>"))
+                        : held
+                ),
+        ]);
+
+    private static string DigestOf(byte[] file) => Convert.ToHexString(System.Security.Cryptography.MD5.HashData(file));
 
     /// <summary>The records of a catalogue, inflated, each as its bytes.</summary>
     private static List<byte[]> ShippedRecords(string shipped)
