@@ -335,6 +335,25 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_download_that_was_set_aside_is_fetched_again_only_when_the_server_lists_another_digest()
+    {
+        var hollow = Hollowed(Joystick, "joystick-base.sprite");
+        Publish(NewVersion, m_Records[Joystick] with { MD5 = DigestOf(hollow), Size = (ulong)hollow.Length }, hollow);
+        string[] Fetched() => [.. m_Server.BundleRequests.Where(request => request.StartsWith(Joystick))];
+
+        // Fetched, then set aside when the HUD first reaches it, then left alone for as long as the listing stays.
+        for (var start = 0; start < 3; start++)
+            Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Joystick], Fetched());
+        Assert.False(File.Exists(m_Game.Data(Joystick)));
+
+        var other = Hollowed(Joystick, "joystick-handle.sprite");
+        Publish("9.0.2", m_Records[Joystick] with { MD5 = DigestOf(other), Size = (ulong)other.Length }, other);
+        Assert.Equal("9.0.2", Update(m_Game));
+        Assert.Equal([Joystick, Joystick], Fetched());
+    }
+
+    [Fact]
     public void An_endless_bundle_is_never_written_past_its_listed_size()
     {
         FailEveryAttempt(Endless);
