@@ -317,13 +317,17 @@ public sealed class ContentUpdateTests : IDisposable
     [InlineData(Joystick, "joystick-handle.sprite", true)]
     [InlineData(Joystick, "page0.texture", true)]
     [InlineData("game/download/clips/ui.assetbundle", "form.asset", false)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, "Dungeon_Boss.bytes", false)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, "Dungeon_Boss.bytes", true)]
     public void A_copy_of_a_start_up_bundle_that_lacks_an_asset_or_cannot_read_it_does_not_stop_the_game(
         string bundle,
         string lacking,
         bool unreadable
     )
     {
-        Write(m_Game.Data(bundle), Hollowed(bundle, lacking, unreadable));
+        // The tables are scrambled, in the data folder as in the shipped one.
+        var key = m_Records[bundle].IsEncrypt ? ShippedKey(m_Game) : null;
+        Write(m_Game.Data(bundle), Hollowed(bundle, lacking, unreadable, key));
 
         m_Game.Configure(new { SourceUrl = "" });
         m_Game.Run.InGame(game =>
@@ -458,11 +462,16 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.InRange(pauses[2], 2f, 2.5f);
     }
 
-    /// <summary>The shipped copy of a bundle, under its right digest, without one entry or with junk in its place.</summary>
-    private byte[] Hollowed(string bundle, string entry, bool unreadable = false) =>
-        BundleTests.Signed([
+    /// <summary>
+    /// The shipped copy of a bundle, under its right digest, without one entry or with junk in its place; scrambled
+    /// with the key, when one is given, as the shipped copy is.
+    /// </summary>
+    private byte[] Hollowed(string bundle, string entry, bool unreadable = false, string? key = null)
+    {
+        var shipped = File.ReadAllBytes(m_Game.Shipped(bundle));
+        var hollow = BundleTests.Signed([
             .. BundleTests
-                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
+                .Entries(key == null ? shipped : SecurityUtil.Xor(shipped, key))
                 .Where(held => unreadable || !held.Name.EndsWith(entry))
                 .Select(held =>
                     held.Name.EndsWith(entry)
@@ -470,6 +479,8 @@ public sealed class ContentUpdateTests : IDisposable
                         : held
                 ),
         ]);
+        return key == null ? hollow : SecurityUtil.Xor(hollow, key);
+    }
 
     private static string DigestOf(byte[] file) => Convert.ToHexString(System.Security.Cryptography.MD5.HashData(file));
 
