@@ -440,7 +440,8 @@ public sealed class ContentUpdateTests : IDisposable
     public void A_file_that_keeps_failing_is_asked_for_again_at_once_and_then_after_growing_pauses()
     {
         FailEveryAttempt(ContentServer.ErrorPage);
-        var askedAt = new List<float>();
+        // Counted in frames, as seconds of a float clock that has run a while differ from a whole pause by a rounding.
+        var askedAt = new List<int>();
 
         m_Game.Run.FromBoot(game =>
             AwaitNetwork(
@@ -449,13 +450,15 @@ public sealed class ContentUpdateTests : IDisposable
                 {
                     // Seen from the game's own clock, a frame after each request came.
                     while (m_Server.BundleRequests.Count > askedAt.Count)
-                        askedAt.Add(Clock.UnscaledTime);
+                        askedAt.Add(Clock.Frame);
                     return game.Notes.Exists(note => note.Contains("could not be downloaded"));
                 }
             )
         );
 
-        var pauses = askedAt.Zip(askedAt.Skip(1), (before, after) => after - before).ToArray();
+        var pauses = askedAt
+            .Zip(askedAt.Skip(1), (before, after) => (after - before) / (float)Clock.FramesPerSecond)
+            .ToArray();
         Assert.Equal(3, pauses.Length);
         Assert.InRange(pauses[0], 0f, 0.5f);
         Assert.InRange(pauses[1], 1f, 1.5f);
