@@ -27,17 +27,26 @@ public sealed class Bundle
 
     private static readonly List<Bundle> s_Open = [];
 
+    // The names in each shipped bundle, read once when a download first misses, so that a name which no copy holds
+    // never costs the download its place.
+    private static readonly Dictionary<string, HashSet<string>?> s_ShippedNames = [];
+
     private readonly string m_Digest;
     private readonly List<string> m_Names = [];
     private readonly Dictionary<string, string> m_FullNames = new(StringComparer.OrdinalIgnoreCase);
     private ZipArchive? m_Zip;
+
+    // Set aside for the shipped copy: whoever still holds this one is served by that.
+    private bool m_GaveWay;
+    private bool? m_IsDownload;
 
     static Bundle() =>
         FrameLoop.Stopped += () =>
         {
             while (s_Open.Count > 0)
                 s_Open[^1].Unload();
-            (Unscramble, Unreadable) = (null, null);
+            s_ShippedNames.Clear();
+            (Unscramble, Unreadable, GiveWay, IsPassedOver) = (null, null, null, null);
         };
 
     private Bundle(ZipArchive zip, string digest)
@@ -67,6 +76,16 @@ public sealed class Bundle
 
     /// <summary>Told the name of a bundle that <see cref="Named"/> finds in no area, or only damaged.</summary>
     public static Action<string>? Unreadable { get; set; }
+
+    /// <summary>
+    /// Asked to set aside a downloaded copy that lacks an asset asked of it, or cannot read it, while the shipped copy
+    /// holds that asset; gives the copy that serves from then on, or null to keep the download and its miss. Without it
+    /// every bundle is taken as it is.
+    /// </summary>
+    public static Func<Bundle, Bundle?>? GiveWay { get; set; }
+
+    /// <summary>Asked by <see cref="Named"/> before it opens the data folder's copy of a bundle; true skips that copy.</summary>
+    public static Func<string, bool>? IsPassedOver { get; set; }
 
     /// <summary>Such as "game/download/common.assetbundle".</summary>
     public string Name { get; }
@@ -106,7 +125,7 @@ public sealed class Bundle
     {
         var bundle =
             s_Open.FindLast(bundle => bundle.Name == name)
-            ?? FromArea(Host.Current.DataFolder, name)
+            ?? (IsPassedOver?.Invoke(name) == true ? null : FromArea(Host.Current.DataFolder, name))
             ?? FromArea(Host.Current.ContentFolder, name);
         if (bundle == null)
             Unreadable?.Invoke(name);
@@ -122,21 +141,36 @@ public sealed class Bundle
     /// <summary>Takes a full name, or a file name with or without its extension, in any letter case.</summary>
     public bool Contains(string name) => m_FullNames.ContainsKey(name);
 
-    /// <summary>An <see cref="Asset"/>, or a <see cref="SceneObject"/> for a template; null when there is none.</summary>
+    /// <summary>
+    /// This bundle, or the copy that serves in its place when this is a download that lacks the asset while the
+    /// shipped copy holds it. What a miss in the download would break, the shipped copy mends, as for <see cref="Load"/>.
+    /// </summary>
+    public Bundle Serving(string name) =>
+        m_GaveWay ? Named(Name) ?? this
+        : Contains(name) ? this
+        : StandInFor(name) ?? this;
+
+    /// <summary>
+    /// An <see cref="Asset"/>, or a <see cref="SceneObject"/> for a template; null when there is none. Every asset that
+    /// the game reaches by name comes through here, whether asked for or referred to by another asset, so a downloaded
+    /// copy that lacks it or cannot read it gives way here, once, to the shipped copy.
+    /// </summary>
     /// <param name="name">A full name, or a file name with or without its extension, in any letter case.</param>
     public object? Load(string name)
     {
+        if (m_GaveWay)
+            return Named(Name) is { m_GaveWay: false } standIn ? standIn.Load(name) : null;
         if (!m_FullNames.TryGetValue(name, out var fullName))
-            return null;
+            return StandInFor(name)?.Load(name);
         var key = (m_Digest, fullName);
         if (LoadedAssets.Find(key) is { } loaded)
             return loaded;
         if (m_Zip == null)
             return null;
-        if (fullName.EndsWith(ContentPaths.SoundExtension, StringComparison.Ordinal))
-            return LoadedAssets.Add(key, OpenSound(m_Zip.GetEntry(fullName)!));
         try
         {
+            if (fullName.EndsWith(ContentPaths.SoundExtension, StringComparison.Ordinal))
+                return LoadedAssets.Add(key, OpenSound(m_Zip.GetEntry(fullName)!));
             // Known before it is filled, as two templates may refer to one another.
             return new AssetReader(new MemoryStream(ReadEntry(fullName))).Read(made => LoadedAssets.Add(key, made));
         }
@@ -144,6 +178,11 @@ public sealed class Bundle
         {
             // A bundle made for other code can fail in any way, and must not leave a half-filled asset behind.
             LoadedAssets.Remove(key);
+            if (StandInFor(fullName) is { } standIn)
+            {
+                EngineLog.Warning($"{fullName} in the downloaded {Name} cannot be loaded: {error.Message}");
+                return standIn.Load(fullName);
+            }
             EngineLog.Error($"{fullName} in {Name} cannot be loaded: {error}");
             return null;
         }
@@ -169,6 +208,46 @@ public sealed class Bundle
     }
 
     internal static Bundle? Holding(string fullName) => s_Open.FindLast(bundle => bundle.Contains(fullName));
+
+    /// <summary>
+    /// For a downloaded copy that misses the asset while the shipped copy holds it: the copy that the game sets in its
+    /// place, after which this one and every other open copy of its file only pass requests on. Null for a shipped
+    /// copy, which stays the failure it is, and for a name that no copy holds.
+    /// </summary>
+    private Bundle? StandInFor(string name)
+    {
+        if (GiveWay == null || m_GaveWay || !IsDownload || !ShippedHolds(name) || GiveWay(this) is not { } standIn)
+            return null;
+        foreach (var copy in s_Open.FindAll(open => open.FilePath == FilePath))
+        {
+            copy.m_GaveWay = true;
+            copy.Unload();
+        }
+        m_GaveWay = true;
+        Unload();
+        return standIn;
+    }
+
+    private bool IsDownload =>
+        m_IsDownload ??=
+            FilePath is { } file
+            && Path.GetFullPath(file) == Path.GetFullPath(Path.Combine(Host.Current.DataFolder, Name));
+
+    private bool ShippedHolds(string name)
+    {
+        if (!s_ShippedNames.TryGetValue(Name, out var names))
+        {
+            var path = Path.Combine(Host.Current.ContentFolder, Name);
+            var shipped = ReadFile(path) ?? (File.Exists(path) ? ReadScrambled(path) : null);
+            names =
+                shipped == null
+                    ? null
+                    : new HashSet<string>(shipped.m_FullNames.Keys, StringComparer.OrdinalIgnoreCase);
+            shipped?.m_Zip?.Dispose();
+            s_ShippedNames[Name] = names;
+        }
+        return names?.Contains(name) == true;
+    }
 
     internal static string DigestOf(Stream file)
     {
@@ -260,13 +339,26 @@ public sealed class Bundle
         Span<byte> header = stackalloc byte[Sound.HeaderBytes];
         using (var stream = entry.Open())
             stream.ReadExactly(header);
-        return new Sound(
-            Sound.LengthOf(header, entry.Length),
-            () => (m_Zip != null ? this : Named(Name) ?? this).ReadEntry(name)
-        )
+        return new Sound(Sound.LengthOf(header, entry.Length), () => ReadSamples(name))
         {
             Name = Path.GetFileNameWithoutExtension(name),
         };
+    }
+
+    // Read when first played, from whichever copy serves by then.
+    private byte[] ReadSamples(string name)
+    {
+        var source = m_Zip != null ? this : Named(Name) ?? this;
+        try
+        {
+            return source.ReadEntry(name);
+        }
+        catch (InvalidDataException)
+        {
+            if (source.m_Zip == null || source.StandInFor(name) is not { } standIn)
+                throw;
+            return standIn.ReadEntry(name);
+        }
     }
 
     private byte[] ReadEntry(string name)

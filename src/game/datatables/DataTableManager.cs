@@ -22,10 +22,6 @@ public sealed partial class DataTableManager
     public void LoadDataAllTable(Action? onComplete)
     {
         OnLoadDataTableComplete = onComplete;
-        LoadTableBundle(LoadDataTable);
-    }
-
-    private void LoadTableBundle(Action then) =>
         GameEntry.Resource.LoadAssetBundleAction(
             OFConstDefine.DataTableAssetBundlePath,
             null,
@@ -33,34 +29,26 @@ public sealed partial class DataTableManager
             {
                 m_DataTableBundle = bundle;
                 if (bundle != null)
-                    then();
+                    LoadDataTable();
                 else
                     LoadFailure.Report(OFConstDefine.DataTableAssetBundlePath);
             }
         );
+    }
 
-    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete)
-    {
-        var bundle = m_DataTableBundle!;
+    public void GetDataTableBuffer(string dataTableName, Action<byte[]> onComplete) =>
         GameEntry.Resource.LoadAssetAction(
             GameUtil.GetLastPathName(dataTableName),
-            bundle,
+            m_DataTableBundle!,
             null,
             asset =>
             {
                 if (asset is BytesAsset file)
                     onComplete(file.Bytes);
-                else if (ResourceLoaderManager.PassOverDownload(OFConstDefine.DataTableAssetBundlePath, bundle))
-                    LoadShippedTables(dataTableName, onComplete);
                 else
                     LoadFailure.Report(dataTableName, "The table is not in its bundle.");
             }
         );
-    }
-
-    // A downloaded bundle of tables that lacks one gives way to the shipped copy, for this table and those after it.
-    private void LoadShippedTables(string dataTableName, Action<byte[]> onComplete) =>
-        LoadTableBundle(() => GetDataTableBuffer(dataTableName, onComplete));
 
     private void LoadDataTable()
     {

@@ -10,6 +10,7 @@ public sealed class ContentUpdateTests : IDisposable
     private const string SaveKey = "GuardedRecord";
     private const string NewVersion = "9.0.1";
     private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
+    private const string Joystick = "game/download/res/uires/common/joystick.assetbundle";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -307,27 +308,53 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal(!downloaded, File.Exists(m_Game.Data(Probe)));
     }
 
+    // The joystick's form lives in the HUD's bundle and reaches its sprites, their atlas page and its clip in others.
     [Theory]
-    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab")]
-    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene")]
-    public void A_copy_of_a_start_up_bundle_without_a_form_or_scene_does_not_stop_the_game(
+    [InlineData("game/download/templates/hud.assetbundle", "FormJoystickTouch.prefab", false)]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene", false)]
+    [InlineData("game/download/scenes.assetbundle", "scenes/home.scene", true)]
+    [InlineData(Joystick, "joystick-base.sprite", false)]
+    [InlineData(Joystick, "joystick-handle.sprite", true)]
+    [InlineData(Joystick, "page0.texture", true)]
+    [InlineData("game/download/clips/ui.assetbundle", "form.asset", false)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, "Dungeon_Boss.bytes", false)]
+    [InlineData(OFConstDefine.DataTableAssetBundlePath, "Dungeon_Boss.bytes", true)]
+    public void A_copy_of_a_start_up_bundle_that_lacks_an_asset_or_cannot_read_it_does_not_stop_the_game(
         string bundle,
-        string lacking
+        string lacking,
+        bool unreadable
     )
     {
-        var hollow = BundleTests.Signed([
-            .. BundleTests
-                .Entries(File.ReadAllBytes(m_Game.Shipped(bundle)))
-                .Where(entry => !entry.Name.EndsWith(lacking)),
-        ]);
-        Write(m_Game.Data(bundle), hollow);
+        // The tables are scrambled, in the data folder as in the shipped one.
+        var key = m_Records[bundle].IsEncrypt ? ShippedKey(m_Game) : null;
+        Write(m_Game.Data(bundle), Hollowed(bundle, lacking, unreadable, key));
 
         m_Game.Configure(new { SourceUrl = "" });
         m_Game.Run.InGame(game =>
         {
             game.StepSeconds(2);
             Assert.Null(LoadFailure.Message);
+            Assert.True(MainEntry.ResourceManager.IsPassedOver(bundle));
         });
+    }
+
+    [Fact]
+    public void A_download_that_was_set_aside_is_fetched_again_only_when_the_server_lists_another_digest()
+    {
+        var hollow = Hollowed(Joystick, "joystick-base.sprite");
+        Publish(NewVersion, m_Records[Joystick] with { MD5 = DigestOf(hollow), Size = (ulong)hollow.Length }, hollow);
+        string[] Fetched() => [.. m_Server.BundleRequests.Where(request => request.StartsWith(Joystick))];
+
+        // Fetched, then set aside when the HUD first reaches it, then left alone for as long as the listing stays.
+        for (var start = 0; start < 3; start++)
+            Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Joystick], Fetched());
+        Assert.False(File.Exists(m_Game.Data(Joystick)));
+
+        var other = Hollowed(Joystick, "joystick-handle.sprite");
+        Publish("9.0.2", m_Records[Joystick] with { MD5 = DigestOf(other), Size = (ulong)other.Length }, other);
+        Assert.Equal("9.0.2", Update(m_Game));
+        Assert.Equal([Joystick, Joystick], Fetched());
     }
 
     [Fact]
@@ -413,7 +440,8 @@ public sealed class ContentUpdateTests : IDisposable
     public void A_file_that_keeps_failing_is_asked_for_again_at_once_and_then_after_growing_pauses()
     {
         FailEveryAttempt(ContentServer.ErrorPage);
-        var askedAt = new List<float>();
+        // Counted in frames, as seconds of a float clock that has run a while differ from a whole pause by a rounding.
+        var askedAt = new List<int>();
 
         m_Game.Run.FromBoot(game =>
             AwaitNetwork(
@@ -422,18 +450,42 @@ public sealed class ContentUpdateTests : IDisposable
                 {
                     // Seen from the game's own clock, a frame after each request came.
                     while (m_Server.BundleRequests.Count > askedAt.Count)
-                        askedAt.Add(Clock.UnscaledTime);
+                        askedAt.Add(Clock.Frame);
                     return game.Notes.Exists(note => note.Contains("could not be downloaded"));
                 }
             )
         );
 
-        var pauses = askedAt.Zip(askedAt.Skip(1), (before, after) => after - before).ToArray();
+        var pauses = askedAt
+            .Zip(askedAt.Skip(1), (before, after) => (after - before) / (float)Clock.FramesPerSecond)
+            .ToArray();
         Assert.Equal(3, pauses.Length);
         Assert.InRange(pauses[0], 0f, 0.5f);
         Assert.InRange(pauses[1], 1f, 1.5f);
         Assert.InRange(pauses[2], 2f, 2.5f);
     }
+
+    /// <summary>
+    /// The shipped copy of a bundle, under its right digest, without one entry or with junk in its place; scrambled
+    /// with the key, when one is given, as the shipped copy is.
+    /// </summary>
+    private byte[] Hollowed(string bundle, string entry, bool unreadable = false, string? key = null)
+    {
+        var shipped = File.ReadAllBytes(m_Game.Shipped(bundle));
+        var hollow = BundleTests.Signed([
+            .. BundleTests
+                .Entries(key == null ? shipped : SecurityUtil.Xor(shipped, key))
+                .Where(held => unreadable || !held.Name.EndsWith(entry))
+                .Select(held =>
+                    held.Name.EndsWith(entry)
+                        ? (held.Name, System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>"))
+                        : held
+                ),
+        ]);
+        return key == null ? hollow : SecurityUtil.Xor(hollow, key);
+    }
+
+    private static string DigestOf(byte[] file) => Convert.ToHexString(System.Security.Cryptography.MD5.HashData(file));
 
     /// <summary>The records of a catalogue, inflated, each as its bytes.</summary>
     private static List<byte[]> ShippedRecords(string shipped)

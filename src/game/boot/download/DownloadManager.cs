@@ -101,12 +101,20 @@ public sealed class DownloadManager : IDisposable
         InProgress.Clear();
     }
 
-    /// <summary>The server's record of a bundle, or null (logged) when the server does not list it.</summary>
+    /// <summary>
+    /// The server's record of a bundle, or null (logged) when the server does not list it, or lists the same file that
+    /// was downloaded before and set aside as unusable.
+    /// </summary>
     public static AssetBundleInfoEntity? RecordOf(string name)
     {
         var record = MainEntry.ResourceManager.GetServerBundleInfo(name);
         if (record == null)
             MainEntry.LogError(MainEntry.LogCategory.Resource, "无效资源包=>" + name);
+        else if (MainEntry.ResourceManager.WasSetAside(record))
+        {
+            EngineLog.Warning($"{name} {record.MD5} was set aside as unusable before, and is not fetched again.");
+            return null;
+        }
         return record;
     }
 }

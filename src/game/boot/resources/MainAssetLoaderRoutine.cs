@@ -27,18 +27,9 @@ public sealed class MainAssetLoaderRoutine
         {
             foreach (var name in Dependencies())
                 Loader.LoadAssetBundle(name);
-            m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
-            if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
-                m_MainAssetBundle = Loader.LoadAssetBundle(BundleName);
+            m_MainAssetBundle = ServingScene(Loader.LoadAssetBundle(BundleName));
             if (BundleToLoadFrom() is { } bundle)
-            {
-                var asset = Loader.LoadAsset(AssetName, bundle);
-                if (asset == null && ResourceLoaderManager.PassOverDownload(BundleName, bundle))
-                    asset = Loader.LoadAssetBundle(BundleName) is { } shipped
-                        ? Loader.LoadAsset(AssetName, shipped)
-                        : null;
-                Register(asset);
-            }
+                Register(Loader.LoadAsset(AssetName, bundle));
         }
         var entity = m_CurrResourceEntity;
         Reset();
@@ -109,12 +100,7 @@ public sealed class MainAssetLoaderRoutine
 
     private void OnBundlesLoaded()
     {
-        // A scene is read later, by name, from whichever open bundle holds it.
-        if (IsScene && m_MainAssetBundle is { } holder && LacksScene(holder))
-        {
-            Loader.LoadAssetBundleAction(BundleName, m_OnUpdate, OnShippedBundle);
-            return;
-        }
+        m_MainAssetBundle = ServingScene(m_MainAssetBundle);
         if (BundleToLoadFrom() is not { } bundle)
         {
             Complete();
@@ -126,27 +112,15 @@ public sealed class MainAssetLoaderRoutine
             null,
             asset =>
             {
-                // The shipped copy is read in the downloaded one's place, and the second pass ends here either way.
-                if (asset == null && ResourceLoaderManager.PassOverDownload(BundleName, bundle))
-                {
-                    Loader.LoadAssetBundleAction(BundleName, m_OnUpdate, OnShippedBundle);
-                    return;
-                }
                 Register(asset);
                 Complete();
             }
         );
     }
 
-    /// <summary>True when a downloaded bundle lacks the scene and has been set aside for the shipped one.</summary>
-    private bool LacksScene(Bundle bundle) =>
-        !bundle.Contains(AssetName) && ResourceLoaderManager.PassOverDownload(BundleName, bundle);
-
-    private void OnShippedBundle(Bundle? bundle)
-    {
-        m_MainAssetBundle = bundle;
-        OnBundlesLoaded();
-    }
+    // A scene is read later, by name, from whichever open bundle holds it, so a downloaded copy that lacks it gives way
+    // now. Any other asset gives way as it is loaded.
+    private Bundle? ServingScene(Bundle? bundle) => IsScene ? bundle?.Serving(AssetName) : bundle;
 
     // Another load of the same name may have finished meanwhile.
     private void Register(object? asset) =>

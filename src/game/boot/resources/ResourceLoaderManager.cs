@@ -11,8 +11,15 @@ public sealed partial class ResourceLoaderManager
 
     private TaskGroup AssetTaskGroup { get; } = new();
 
-    /// <summary>Bundles are read on threads of their own, which already run at full priority.</summary>
-    public void Init() { }
+    /// <summary>
+    /// Bundles are read on threads of their own, which already run at full priority. From here on, a downloaded bundle
+    /// that lets an asset down gives way to the shipped copy wherever the asset is reached.
+    /// </summary>
+    public void Init()
+    {
+        Bundle.GiveWay = StandInFor;
+        Bundle.IsPassedOver = MainEntry.ResourceManager.IsPassedOver;
+    }
 
     public void OnUpdate()
     {
@@ -129,27 +136,28 @@ public sealed partial class ResourceLoaderManager
     }
 
     /// <summary>
-    /// For a bundle that lacks an asset which the catalogue places in it, or cannot read it: when the loaded copy is
-    /// the downloaded one, it is closed and set aside as a damaged download is, so that the next load of the bundle
-    /// reads the shipped copy. A server may list a bundle under its right digest that is simply not what this
-    /// installation needs, and it must not stop the game at every start.
+    /// For a bundle that lacks an asset asked of it, directly or through another asset's reference, or cannot read it,
+    /// while the shipped copy holds it: when the loaded copy is the downloaded one, it is closed and set aside as a
+    /// damaged download is, and the shipped copy is loaded in its place. A server may list a bundle under its right
+    /// digest that is simply not what this installation needs, and it must not stop the game at every start.
     /// </summary>
-    /// <returns>Whether it was a download, and the bundle may be loaded again.</returns>
-    internal static bool PassOverDownload(string assetbundlePath, Bundle bundle)
+    /// <returns>The shipped copy; null for a copy that is no download, or when there is no shipped copy.</returns>
+    private static Bundle? StandInFor(Bundle bundle)
     {
-        if (!IsDownload(assetbundlePath, bundle))
-            return false;
+        var name = bundle.Name;
+        if (!IsDownload(name, bundle))
+            return null;
         // Several loads may have held the downloaded copy; the first one sets it aside, and the pool may by then hold
         // the shipped copy, which must stay.
-        if (LoadedBundle(assetbundlePath) == bundle)
-            GameEntry.Pool.AssetBundlePool.Release(assetbundlePath);
+        if (LoadedBundle(name) is { } pooled && pooled.FilePath == bundle.FilePath)
+            GameEntry.Pool.AssetBundlePool.Release(name);
         bundle.Unload();
-        if (!MainEntry.ResourceManager.IsPassedOver(assetbundlePath))
+        if (!MainEntry.ResourceManager.IsPassedOver(name))
         {
-            EngineLog.Warning($"{assetbundlePath} lacks what the catalogue places in it, or cannot read it.");
-            MainEntry.ResourceManager.DiscardUnusable(assetbundlePath);
+            EngineLog.Warning($"{name} lacks an asset asked of it, or cannot read it.");
+            MainEntry.ResourceManager.DiscardUnusable(name);
         }
-        return true;
+        return GameEntry.Resource.LoadAssetBundle(name);
     }
 
     private static bool IsDownload(string assetbundlePath, Bundle bundle) =>

@@ -15,4 +15,10 @@ public sealed record AssetBundleInfoEntity
 
     /// <summary>The file is scrambled with <see cref="SecurityUtil"/>.</summary>
     public bool IsEncrypt;
+
+    /// <summary>
+    /// In the writable list only: the listed digest of a download that could not be used and was set aside. The server
+    /// would give the same bytes again, so that listing is not fetched again; another digest is.
+    /// </summary>
+    public string? SetAside;
 }

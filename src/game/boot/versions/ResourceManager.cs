@@ -115,6 +115,11 @@ public sealed class ResourceManager
     /// </summary>
     public bool IsPassedOver(string name) => m_PassedOver.Contains(name);
 
+    /// <summary>True when the server lists the very file that was downloaded before and set aside as unusable.</summary>
+    public bool WasSetAside(AssetBundleInfoEntity server) =>
+        GetLocalBundleInfo(server.AssetBundleName)?.SetAside is { } digest
+        && EncryptUtil.SameDigest(digest, server.MD5);
+
     /// <summary>Records a finished download in the writable list.</summary>
     public void SaveVersion(AssetBundleInfoEntity record)
     {
@@ -143,10 +148,16 @@ public sealed class ResourceManager
     public bool DiscardUnusable(string name)
     {
         m_PassedOver.Add(name);
-        if (DownloadedFile(name) is { } file)
-            return Discard(file, "cannot be used");
-        EngineLog.Warning($"{LocalAssetsManager.PathOf(name)} cannot be used and is passed over.");
-        return false;
+        if (DownloadedFile(name) is not { } file)
+        {
+            EngineLog.Warning($"{LocalAssetsManager.PathOf(name)} cannot be used and is passed over.");
+            return false;
+        }
+        // A file that is still what the server listed would come again as it is; one damaged since is fetched again.
+        var (path, record) = file;
+        if (EncryptUtil.SameDigest(EncryptUtil.GetFileMD5(path), record.MD5))
+            record = record with { SetAside = record.MD5 };
+        return Discard((path, record), "cannot be used");
     }
 
     /// <summary>True when this installation's copy of the bundle is the server's.</summary>
