@@ -384,6 +384,81 @@ public class SkillTests
         });
 
     [Fact]
+    public void A_phase_whose_clip_is_missing_or_cut_off_still_moves_on_in_its_time() =>
+        GameRun.Play(game =>
+        {
+            var (clearing, hero, imp) = Duel(game);
+            const string Gone = "_gone";
+            const int Ore = 2100201;
+            const float Chop = 0.55f;
+            var (tree, stone, blow) = (SkillType.CollectTree, SkillType.CollectStone, SkillType.AttackSkill);
+            Sys_SkillEntity Dash(string back) =>
+                new()
+                {
+                    ATTACK_MOTION = "_dash",
+                    ATTACK_TIME = 0.2f,
+                    BACK_MOTION = back,
+                };
+            (string Case, SkillType Type, Sys_SkillEntity Look, SkillState Phase, Break Break)[] uses =
+            [
+                ("mining swing", stone, new() { ATTACK_MOTION = "_chop" }, SkillState.Attack, Break.None),
+                ("mining swing", stone, new() { ATTACK_MOTION = Gone }, SkillState.Attack, Break.Missing),
+                ("mining swing", stone, new() { ATTACK_MOTION = "_chop" }, SkillState.Attack, Break.Cut),
+                ("chopping swing", tree, new() { ATTACK_MOTION = "_chop" }, SkillState.Attack, Break.Cut),
+                ("tool lift", tree, new() { START_MOTION = "_chop" }, SkillState.Start, Break.Cut),
+                ("tool back", stone, new() { BACK_MOTION = "_chop" }, SkillState.Hit, Break.Cut),
+                ("blow", blow, new() { ATTACK_MOTION = "_chop" }, SkillState.Attack, Break.None),
+                ("blow", blow, new() { ATTACK_MOTION = Gone }, SkillState.Attack, Break.Missing),
+                ("blow", blow, new() { ATTACK_MOTION = "_chop" }, SkillState.Attack, Break.Cut),
+                ("wind-up", blow, new() { KEEP_MOTION = Gone }, SkillState.Keep, Break.Missing),
+                ("wind-up", blow, new() { KEEP_MOTION = "_chop" }, SkillState.Keep, Break.Cut),
+                ("lead-in", blow, new() { START_MOTION = "_chop" }, SkillState.Start, Break.Cut),
+                ("recovery", blow, new() { BACK_MOTION = "_chop" }, SkillState.Hit, Break.Cut),
+                ("dash's recovery", SkillType.DisplacementSkill, Dash(Gone), SkillState.Hit, Break.Missing),
+                ("dash's recovery", SkillType.DisplacementSkill, Dash("_chop"), SkillState.Hit, Break.Cut),
+            ];
+            var faults = new List<string>();
+            foreach (var (name, type, look, phase, fault) in uses)
+            {
+                var target = type is SkillType.CollectTree or SkillType.CollectStone
+                    ? clearing.Place(type == tree ? Tree : Ore, 1f).GetWillRender()!
+                    : imp;
+                var skill = Grant(hero, new Sys_SkillParamsEntity { TYPE = (int)type, ATTACK_DISTANCE = 3f }, look);
+                SkillService.UseSkill(hero, target, skill);
+
+                // A missing clip is given up at once, so its phase is timed from the use's start.
+                var (start, cut) = (Clock.Time, fault != Break.Cut);
+                float? entered = null;
+                while (SkillFactory.GetUsingSkill(hero.GetUid()) != null && Clock.Time < start + 3f)
+                {
+                    if (entered == null && skill.SkillFsm.CurrProcedureState == phase)
+                        entered = Clock.Time;
+                    if (!cut && Clock.Time - entered >= 0.1f)
+                    {
+                        hero.OnPlayAnim("_attack_idle", true);
+                        cut = true;
+                    }
+                    clearing.Wait(Clock.FrameSeconds);
+                }
+                var took = Clock.Time - (fault == Break.Missing ? start : entered ?? start);
+                var (least, most, what) = fault switch
+                {
+                    Break.None => (Chop, Chop + 0.04f, "whole"),
+                    Break.Missing => (0f, look.ATTACK_TIME + 0.1f, "without its clip"),
+                    _ => (Chop, Chop + 0.15f, "cut off"),
+                };
+                what = $"The {name} {what}";
+                if (SkillFactory.GetUsingSkill(hero.GetUid()) != null || hero.GetCurState() == ActionState.Skill)
+                    faults.Add($"{what} holds its caster in {skill.SkillFsm.CurrProcedureState}.");
+                else if (took < least - 0.02f || took > most)
+                    faults.Add($"{what} took {took:0.00} s.");
+                SkillService.ForceStopSKill(hero.GetUid());
+                clearing.Wait(0.5f);
+            }
+            Assert.True(faults.Count == 0, string.Join('\n', faults));
+        });
+
+    [Fact]
     public void A_fan_spreads_its_lines_and_a_circle_takes_its_size() =>
         GameRun.Play(game =>
         {
@@ -425,5 +500,12 @@ public class SkillTests
         var (hero, imp) = (clearing.Spawn(Leader), clearing.Spawn(Imp, 2f));
         clearing.Wait(1f);
         return (clearing, hero, imp);
+    }
+
+    private enum Break
+    {
+        None,
+        Missing,
+        Cut,
     }
 }

@@ -45,7 +45,7 @@ public class ActorBase(int configId, int uid, CreateType cType, PoolObj linkedOb
             GameEntry.Pool.GameObjectPool.Despawn(LinkedPoolObj);
     }
 
-    public virtual void OnPlayAnim(
+    public virtual float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,

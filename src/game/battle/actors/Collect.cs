@@ -120,7 +120,7 @@ public class Collect : ICreateWillRender, ICreateWillEffect
 
     public bool HandleRenderInPort(int portInfo, Vector2 setPos) => false;
 
-    public void OnPlayAnim(
+    public float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,

@@ -20,7 +20,8 @@ public interface ICreateWillRender
 
     ActionState GetCurState();
 
-    void OnPlayAnim(
+    /// <returns>The seconds that one pass of the clip takes, or null when none plays.</returns>
+    float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,

@@ -11,7 +11,7 @@ public class MovieActor(int refPrefabId, int uid, CreateType cType, PoolObj link
     public override void OnColor(int id) => throw new NotSupportedException("Nothing tints a cut-scene actor.");
 
     /// <summary>Always loops, as a cut-scene holds a motion for as long as its track says.</summary>
-    public override void OnPlayAnim(
+    public override float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,

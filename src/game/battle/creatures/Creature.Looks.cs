@@ -11,17 +11,13 @@ public partial class Creature
     private IDisposable? _effectTimeAction;
     private IDisposable? _rebornTimeAction;
 
-    public void OnPlayAnim(
+    public float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,
         Action<int>? onFailed = null,
         CreatureAnimSpeedMode mode = CreatureAnimSpeedMode.None
-    )
-    {
-        if (!IsStaticRenderer)
-            CurRender?.PlayAnim(animName, isLoop, onComplete, onFailed, mode);
-    }
+    ) => IsStaticRenderer ? null : CurRender?.PlayAnim(animName, isLoop, onComplete, onFailed, mode);
 
     /// <summary>Freezes the figure in its idle pose.</summary>
     public void PauseAnim()

@@ -19,8 +19,11 @@ public class ActorAnimCompoent : Behaviour, ISelfChecking
     }
 
     /// <summary>Plays a clip from its start. It loops only when both the caller and the clip say so.</summary>
-    /// <returns>Null when there is no such clip, in which case the present one goes on.</returns>
-    public Clip? HandlePlayAnim(
+    /// <returns>
+    /// The seconds that one pass of the clip takes at its speed, or null when there is no such clip, in which case the
+    /// present one goes on.
+    /// </returns>
+    public float? HandlePlayAnim(
         string animName,
         bool isLoop,
         float speed = 1f,
@@ -34,8 +37,9 @@ public class ActorAnimCompoent : Behaviour, ISelfChecking
             onFailed?.Invoke(NoSuchClip);
             return null;
         }
-        Play(clip, isLoop, speed, onComplete);
-        return clip;
+        var rate = speed < StandstillBelow ? SlowestSpeed : speed;
+        Play(clip, isLoop, rate, onComplete);
+        return clip.Length / rate;
     }
 
     /// <summary>Plays the first clip whose name contains the text.</summary>
@@ -62,7 +66,7 @@ public class ActorAnimCompoent : Behaviour, ISelfChecking
     {
         if (!Object.IsActive)
             return;
-        m_Animator!.Speed = speed < StandstillBelow ? SlowestSpeed : speed;
+        m_Animator!.Speed = speed;
         m_Animator.Play(clip, isLoop, onComplete);
     }
 }

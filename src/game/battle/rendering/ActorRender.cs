@@ -130,7 +130,8 @@ public class ActorRender : Behaviour
     }
 
     /// <param name="onFailed">Gets -1 when there is no such clip.</param>
-    public void PlayAnim(
+    /// <returns>The seconds that one pass of the clip takes, or null when none plays.</returns>
+    public float? PlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,
@@ -139,7 +140,7 @@ public class ActorRender : Behaviour
     )
     {
         if (AnimCompoent == null)
-            return;
+            return null;
         var speed = mode switch
         {
             CreatureAnimSpeedMode.MoveSpeedMode => NumbersDataFactory.GetNumberDataWithBuff(
@@ -152,7 +153,7 @@ public class ActorRender : Behaviour
             ),
             _ => 1f,
         };
-        AnimCompoent.HandlePlayAnim(animName, isLoop, speed, onComplete, onFailed);
+        return AnimCompoent.HandlePlayAnim(animName, isLoop, speed, onComplete, onFailed);
     }
 
     public void PauseAnim() => AnimCompoent?.PauseAnim();

@@ -21,13 +21,13 @@ public class ActorCamera(ActorRender? render, int uid) : ICreateWillRender
 
     public ActionState GetCurState() => ActionState.Reborn;
 
-    public void OnPlayAnim(
+    public float? OnPlayAnim(
         string animName,
         bool isLoop,
         Action? onComplete = null,
         Action<int>? onFailed = null,
         CreatureAnimSpeedMode mode = CreatureAnimSpeedMode.None
-    ) { }
+    ) => null;
 
     public bool HandleRenderInPort(int portInfo, Vector2 setPos) => false;
 }

@@ -55,7 +55,7 @@ public class SkillAttackState : SkillPhaseState
     {
         if (AttackTime > 0f)
         {
-            PlayOnce(motion, afterClip);
+            Show(motion, afterClip);
             After(AttackTime, MoveOn);
         }
         else

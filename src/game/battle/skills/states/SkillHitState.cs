@@ -29,7 +29,7 @@ public class SkillHitState : SkillPhaseState
                 Finish();
                 break;
             case SkillType.CollectTree or SkillType.CollectStone:
-                PlayOnce(ToolMotion(Row.BACK_MOTION), Finish, _ => Finish());
+                PlayOnce(ToolMotion(Row.BACK_MOTION), Finish);
                 break;
         }
     }

@@ -3,9 +3,13 @@ namespace Orvel;
 /// <summary>A phase within a use of a skill, which shows a motion and then moves on. None follows Finish.</summary>
 public abstract class SkillPhaseState : FsmState<SkillStateManager>
 {
+    // A clip completes in the animators' turn of the frame in which it reaches its end; the guard comes a little later.
+    private const float ClipGuardSeconds = 0.1f;
+
     private static readonly BuffsContext s_Move = new();
 
     private IDisposable? m_Pending;
+    private IDisposable? m_ClipGuard;
 
     protected SkillEntity Skill => FsmMgr.LinkedSkillEntity;
     protected Sys_SkillEntity Row => FsmMgr.ExcelDataSkillConfig;
@@ -15,7 +19,8 @@ public abstract class SkillPhaseState : FsmState<SkillStateManager>
     public override void OnLeave()
     {
         m_Pending?.Dispose();
-        m_Pending = null;
+        m_ClipGuard?.Dispose();
+        (m_Pending, m_ClipGuard) = (null, null);
     }
 
     protected void ChangeWhenAlive(SkillState next)
@@ -27,10 +32,24 @@ public abstract class SkillPhaseState : FsmState<SkillStateManager>
     /// <summary>Leaving the phase cancels the call.</summary>
     protected void After(float seconds, Action action) => m_Pending = Scheduler.After(seconds, action);
 
-    protected void PlayOnce(string motion, Action? then = null, Action<int>? onFailed = null) =>
-        Play(motion, loop: false, then, onFailed);
+    /// <summary>
+    /// Plays a motion once and moves on at its end. Nothing may hold the caster here: without the clip it moves on in
+    /// the next turn (never within the call, which may be the start of the use), and when the clip is cut off by
+    /// another or never shows, at the time that it would have ended.
+    /// </summary>
+    protected void PlayOnce(string motion, Action then)
+    {
+        var moveOn = Once(FsmMgr.DuringCast(then));
+        var seconds = Play(motion, loop: false, moveOn);
+        m_ClipGuard = Scheduler.After(seconds is { } length ? length + ClipGuardSeconds : 0f, moveOn);
+    }
 
-    protected void Loop(string motion, Action? onComplete = null) => Play(motion, loop: true, onComplete, null);
+    /// <summary>Plays a motion once while something else decides when the phase ends.</summary>
+    protected void Show(string motion, Action? afterClip) =>
+        Play(motion, loop: false, afterClip == null ? null : FsmMgr.DuringCast(afterClip));
+
+    protected void Loop(string motion, Action? onComplete = null) =>
+        Play(motion, loop: true, onComplete == null ? null : FsmMgr.DuringCast(onComplete));
 
     /// <summary>Holds a motion for a time or, given none, for its own length.</summary>
     protected void Hold(string motion, float seconds, Action then)
@@ -69,14 +88,20 @@ public abstract class SkillPhaseState : FsmState<SkillStateManager>
         GameEntry.BuffService.TriggerDisplacementActiveBuff(Skill.OwnerCreatureUid, s_Move);
     }
 
-    private void Play(string motion, bool loop, Action? onComplete, Action<int>? onFailed) =>
+    private float? Play(string motion, bool loop, Action? onComplete) =>
         FsmMgr
             .SkillSourceEntity?.GetWillRender()
-            ?.OnPlayAnim(
-                motion,
-                loop,
-                onComplete == null ? null : FsmMgr.DuringCast(onComplete),
-                onFailed,
-                FsmMgr.CreatureAnimSpeedMode
-            );
+            ?.OnPlayAnim(motion, loop, onComplete, null, FsmMgr.CreatureAnimSpeedMode);
+
+    private static Action Once(Action action)
+    {
+        var done = false;
+        return () =>
+        {
+            if (done)
+                return;
+            done = true;
+            action();
+        };
+    }
 }

@@ -17,7 +17,7 @@ public class SkillStartState : SkillPhaseState
                 FsmMgr.HandleEffectPlay(Row.START_EFFECT, Row.START_TIME, FsmMgr.BulletId, FsmMgr.ChooseTargetPos(i));
         }
         if (Skill.IsTool)
-            PlayOnce(ToolMotion(Row.START_MOTION), MoveOn, _ => MoveOn());
+            PlayOnce(ToolMotion(Row.START_MOTION), MoveOn);
         else
             Approach(Variant(Row.START_MOTION, "_F"));
     }
