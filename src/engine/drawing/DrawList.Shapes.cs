@@ -13,6 +13,31 @@ public sealed partial class DrawList
             new Corner(new Vector2(area.X, area.YMax), texels.Min, ink)
         );
 
+    /// <summary>
+    /// Fills triangles, three corners each in the current space, with one ink: a large flat picture, such as a map's
+    /// ground, of which a view shows only a part. Those wholly off the screen are left out, as they would draw nothing.
+    /// </summary>
+    public void AddTriangles(ReadOnlySpan<Vector2> corners, Ink ink)
+    {
+        var (space, screen) = (Space, Screen.Area);
+        for (var i = 0; i + 2 < corners.Length; i += 3)
+        {
+            var (a, b, c) = (
+                Vector2.Transform(corners[i], space),
+                Vector2.Transform(corners[i + 1], space),
+                Vector2.Transform(corners[i + 2], space)
+            );
+            var (min, max) = (Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)));
+            if (max.X < screen.X || max.Y < screen.Y || min.X > screen.XMax || min.Y > screen.YMax)
+                continue;
+            var last = new Corner(c, default, ink);
+            if (Clip is { } clip)
+                AddClipped(Texture.White, [new(a, default, ink), new(b, default, ink), last, last], clip);
+            else
+                Emit(Texture.White, new Corner(a, default, ink), new Corner(b, default, ink), last, last);
+        }
+    }
+
     /// <summary>Stretches a sprite over an area; with no sprite, fills it.</summary>
     public void Add(Sprite? sprite, Rect area, Ink ink) => Add(TextureOf(sprite), sprite?.Rect ?? default, area, ink);
 

@@ -138,6 +138,39 @@ public sealed class DrawingTests : EngineTest
             Assert.Equal(new Vector2(vertex.Position.X, 100f - vertex.Position.Y) / 100f, vertex.Uv);
     }
 
+    [Theory]
+    [InlineData(false, 2, 100f * 100f / 2 + 200f * 100f / 2)]
+    [InlineData(true, 1, 50f * 50f)]
+    public void Flat_triangles_wholly_off_the_screen_are_left_out_and_the_rest_drawn_as_given(
+        bool clipped,
+        int quads,
+        float area
+    )
+    {
+        var list = new DrawList { Clip = clipped ? new Rect(0f, 0f, 50f, 50f) : null };
+        list.SetSpace(Matrix4x4.CreateTranslation(10f, 0f, 0f));
+        // On the screen, left of it, across its right edge, and above it.
+        ReadOnlySpan<Vector2> corners =
+        [
+            new(-10f, 0f),
+            new(90f, 0f),
+            new(-10f, 100f),
+            new(-310f, 0f),
+            new(-210f, 0f),
+            new(-310f, 100f),
+            new(990f, 0f),
+            new(1190f, 0f),
+            new(990f, 100f),
+            new(-10f, 1930f),
+            new(90f, 1930f),
+            new(-10f, 2030f),
+        ];
+        list.AddTriangles(corners, Color.White);
+
+        Assert.Equal(quads * 4, list.Vertices.Length);
+        Assert.Equal(area, AreaOf(list.Vertices), 0.01f);
+    }
+
     [Fact]
     public void A_masked_sprite_shows_only_where_its_mask_is_opaque()
     {

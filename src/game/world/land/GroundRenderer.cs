@@ -34,12 +34,7 @@ public sealed class GroundRenderer : Renderer
     private static void Draw(DrawList list, GroundPiece piece, float fringe)
     {
         Ink solid = piece.Color;
-        var corners = MemoryMarshal.Cast<float, Vector2>(piece.Triangles.AsSpan());
-        for (var i = 0; i < corners.Length; i += 3)
-        {
-            var last = At(corners[i + 2], solid);
-            list.AddQuad(Texture.White, At(corners[i], solid), At(corners[i + 1], solid), last, last);
-        }
+        list.AddTriangles(MemoryMarshal.Cast<float, Vector2>(piece.Triangles.AsSpan()), solid);
 
         Ink clear = Color.Clear;
         var rim = MemoryMarshal.Cast<float, Vector2>(piece.Rim.AsSpan());
