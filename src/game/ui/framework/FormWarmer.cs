@@ -29,10 +29,18 @@ public sealed class FormWarmer
     public void OnUpdate()
     {
         // One that does not load is reported when it is opened, and not before.
+        if (IsWorldLoading)
+            return;
         if (m_Waiting.TryDequeue(out var name) && GameEntry.Resource.PeekMainAsset(name) is SceneObject template)
         {
             template.CopyDetached();
             m_Templates.Add(template);
         }
     }
+
+    // The bar leaves too little time for every form, and the rest waits while a world loads: the loading's steps each
+    // take a frame, which the forms' reading would lengthen until the player has the leader some frames later.
+    private static bool IsWorldLoading =>
+        GameEntry.Procedure.CurrProcedureState == ProcedureState.Game
+        && GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false };
 }
