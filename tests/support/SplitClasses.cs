@@ -87,7 +87,8 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
             if (string.IsNullOrEmpty(text))
                 return (0, 1);
             var parts = text.Split('/');
-            return parts.Length == 2
+            return
+                parts.Length == 2
                 && int.TryParse(parts[0], out var shard)
                 && int.TryParse(parts[1], out var shards)
                 && shards > 0
