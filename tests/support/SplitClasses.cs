@@ -9,9 +9,10 @@ namespace Orvel.Tests;
 /// <summary>
 /// Runs the tests of a class side by side, as a test that starts a game runs it in a load context of its own and so
 /// shares nothing with its neighbours; a class that names a collection, as the engine's tests that take turns at its
-/// statics, runs one test after another. With <c>TEST_SHARD=i/n</c> set, the host runs only every n-th of them,
-/// from the i-th on, in the order that <see cref="LongestFirst"/> gives: the code of every game that a test starts
-/// stays loaded in its host, so a whole run is shared out among hosts one after another.
+/// statics, runs one test after another. With <c>TEST_SHARD=i/n</c> set, a host runs only the i-th of n shares of
+/// the tests, and with <c>TEST_LANES</c> that many at once: games started side by side in one process wait on each
+/// other's compiling and loading of code, and each game's code stays loaded in its host, so a whole run is shared out
+/// among many small hosts.
 /// </summary>
 public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
 {
@@ -52,14 +53,12 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
         )
         {
             var (shard, shards) = Shard();
-            var lanes = Math.Max(1, ExecutionOptions.MaxParallelThreadsOrDefault());
+            var lanes = Lanes() ?? Math.Max(1, ExecutionOptions.MaxParallelThreadsOrDefault());
             // A test that waits on a game's thread holds its own, and the pool must not make the next one wait.
             ThreadPool.GetMinThreads(out var workers, out var ports);
             ThreadPool.SetMinThreads(Math.Max(workers, 2 * lanes), ports);
             using var gate = new SemaphoreSlim(lanes);
-            var runs = OrderTestCollections()
-                .SelectMany(Split)
-                .Where((_, index) => index % shards == shard)
+            var runs = ShareOut(OrderTestCollections().SelectMany(Split).ToList(), shards)[shard]
                 .Select(async part =>
                 {
                     await gate.WaitAsync();
@@ -80,6 +79,31 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
                 summary.Aggregate(each);
             return summary;
         }
+
+        // Each part to the host with the fewest tests so far, the largest first, each host's in the order given.
+        private static List<(ITestCollection Collection, List<IXunitTestCase> Cases)>[] ShareOut(
+            List<(ITestCollection Collection, List<IXunitTestCase> Cases)> parts,
+            int shards
+        )
+        {
+            var hostOf = new int[parts.Count];
+            var load = new int[shards];
+            foreach (var index in Enumerable.Range(0, parts.Count).OrderByDescending(index => parts[index].Cases.Count))
+            {
+                var host = Array.IndexOf(load, load.Min());
+                hostOf[index] = host;
+                load[host] += parts[index].Cases.Count;
+            }
+            return
+            [
+                .. Enumerable
+                    .Range(0, shards)
+                    .Select(host => parts.Where((_, index) => hostOf[index] == host).ToList()),
+            ];
+        }
+
+        private static int? Lanes() =>
+            int.TryParse(Environment.GetEnvironmentVariable("TEST_LANES"), out var lanes) && lanes > 0 ? lanes : null;
 
         private static (int Shard, int Shards) Shard()
         {
