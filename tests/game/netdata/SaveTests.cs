@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Newtonsoft.Json.Linq;
 using static Orvel.Tests.PlayerData;
 using Setting = PlayerPrefsDataMgr.EventName;
@@ -190,6 +191,42 @@ public sealed class SaveTests : IDisposable
             Assert.True(Map.IsTileUnlock("90_-90"));
             Assert.Empty(Map.TreasureBoxClaim);
             Assert.Equal(map, Settings.GetString("NetSavedSceneData.damaged"));
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_damaged_in_every_copy_are_told_as_damage_and_cost_the_record_and_the_map_nothing(
+        bool startCutShort
+    )
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            Map.UnlockTiles("90_-90");
+        });
+        foreach (var file in (string[])["settings.db", "settings.last-good.db"])
+            WriteOver(file, "dicInt", "xx{garbage");
+        // The store sets the damaged text aside at once, and this start ends before the game reads its settings.
+        if (startCutShort)
+            Run.FromBoot(_ => { });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.True(Map.IsTileUnlock("90_-90"));
+            Assert.Equal(4, Prefs.GetInt(Setting.BundleVersion));
+            Assert.Equal(["dicInt"], Settings.Repair.Unmended);
+            Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+            Assert.Equal(
+                ["dicInt.damaged"],
+                Settings.Keys.Where(key => key.StartsWith("dicInt.", StringComparison.Ordinal))
+            );
+            Assert.Equal("xx{garbage", Settings.GetString("dicInt.damaged"));
         });
     }
 
@@ -477,6 +514,20 @@ public sealed class SaveTests : IDisposable
 
     // Without it the store would give back what these tests damage, and the game's own fallbacks would go untried.
     private void LoseTheCopy() => File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
+
+    /// <summary>Writes a value straight into a file of the save, as another program would, past the store's digest.</summary>
+    private void WriteOver(string file, string key, string text)
+    {
+        var path = Path.Combine(m_Data.Path, "save", file);
+        using var database = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
+        );
+        database.Open();
+        using var command = new SqliteCommand("UPDATE settings SET value = $text WHERE key = $key", database);
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$text", text);
+        Assert.Equal(1, command.ExecuteNonQuery());
+    }
 
     private static int? StoredCount(string key, int uid) =>
         (int?)Stored(key)["bag"]!.FirstOrDefault(entry => (int?)entry["uid"] == uid)?["count"];

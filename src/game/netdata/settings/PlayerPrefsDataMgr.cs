@@ -38,9 +38,9 @@ public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
 
     public void Init()
     {
-        // Without its version the player's record would be taken for an outdated one and deleted: settings that lack
-        // it beside a record are damaged. A run that quits before the record loads stores them without one, and the
-        // player's choices in it must stand.
+        // Without its version the player's record would be taken for an outdated one and deleted, and only settings
+        // never saved are that: settings that are damaged, or lack it beside a record, take this version. A run that
+        // quits before the record loads stores them without one, and the player's choices in it must stand.
         var hasRecord = Settings.Has(NetDataDB);
         if (!StoredJson.TryRead(IntsKey, out dicInt, ints => !hasRecord || ints.ContainsKey(EventName.BundleVersion)))
             dicInt[EventName.BundleVersion] = NetDataManager.SaveVersion;

@@ -22,6 +22,14 @@ public static class StoredJson
     public static bool TryRead<T>(string key, out T value, Func<T, bool>? isWhole = null)
         where T : new()
     {
+        if (IsLostInStore(key))
+        {
+            // The store has noted what it found itself, and a part is told once.
+            if (!Settings.Repair.Unmended.Contains(key))
+                Settings.Repair.Note(key, mended: false);
+            value = new T();
+            return false;
+        }
         var text = Settings.GetString(key);
         // A number where text was saved reads as no text, and would pass for a part never saved.
         if (!Settings.HoldsNonText(key) && Reads(text, out value, isWhole))
@@ -68,6 +76,14 @@ public static class StoredJson
         NetDataManager.DeserializeJson(member?.ToString(), out List<T> list);
         return list;
     }
+
+    /// <summary>
+    /// Whether the store found the key's value damaged with no copy to take it from, and left it out: at this start,
+    /// or at one cut short before the game wrote the key again, for the damaged value stands under its side key. That
+    /// is a part that was saved and is lost, and no part never saved.
+    /// </summary>
+    private static bool IsLostInStore(string key) =>
+        !Settings.Has(key) && (Settings.Repair.Unmended.Contains(key) || Settings.Has(key + Settings.DamagedSuffix));
 
     // A key that holds "null" was never written by the game, which stores an empty object for nothing.
     private static bool Reads<T>(string text, out T value, Func<T, bool>? isWhole)
