@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Orvel.Engine;
 
@@ -46,7 +47,8 @@ public static class Device
             try
             {
                 // Written whole or not at all, since a full disk would leave a cut id to be read next time.
-                File.WriteAllText(path + ".new", id);
+                using (var fresh = FreshFile.Create(path + ".new"))
+                    fresh.Write(Encoding.ASCII.GetBytes(id));
                 File.Move(path + ".new", path, overwrite: true);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -164,6 +164,101 @@ public class SettingsTests : EngineTest
         Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);
     }
 
+    // What may stand under a name of the store's own, and what the player would find set aside.
+    [Theory]
+    [InlineData("settings.db", "folder")]
+    [InlineData("settings.db-wal", "folder")]
+    [InlineData("settings.db-shm", "folder")]
+    [InlineData("settings.last-good.db", "folder")]
+    [InlineData("settings.serial", "folder")]
+    [InlineData("settings.last-good.db.new", "folder")]
+    [InlineData("checking", "file")]
+    [InlineData("settings.db", "link")]
+    [InlineData("settings.db-wal", "link")]
+    [InlineData("settings.db-shm", "link")]
+    [InlineData("settings.serial", "link")]
+    [InlineData("settings.db.new-journal", "link")]
+    [InlineData("checking", "link")]
+    public void A_folder_or_a_link_under_a_name_of_the_store_is_set_aside_and_saving_goes_on_with_nothing_lost(
+        string name,
+        string what
+    )
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var path = Path.Combine(Settings.Folder, name);
+
+        Restart(() =>
+        {
+            File.Delete(path);
+            if (what == "folder")
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+            else if (what == "file")
+                File.WriteAllText(path, "");
+            else
+                File.CreateSymbolicLink(path, name == "checking" ? outside.Path : outside["file"]);
+        });
+        var aside = Settings.SetAside.ToList();
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        Restart();
+
+        Assert.Equal([path + ".damaged-1"], aside);
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Empty(Settings.SetAside);
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    [Fact]
+    public void Links_put_in_play_where_the_store_writes_are_never_written_through_and_a_folder_stops_no_copy()
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        foreach (
+            var name in (string[])
+                [
+                    "settings.last-good.db.new",
+                    "settings.db.new",
+                    "settings.db.new-journal",
+                    "settings.serial",
+                    "install-id.new",
+                ]
+        )
+        {
+            File.Delete(Path.Combine(Settings.Folder, name));
+            File.CreateSymbolicLink(Path.Combine(Settings.Folder, name), outside["file"]);
+        }
+        // Written anew from what the game holds, through the fresh file and its journal.
+        File.Delete(StorePath);
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        Assert.NotEmpty(Device.InstallId);
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+
+        File.Delete(MarkerPath);
+        Directory.CreateDirectory(MarkerPath);
+        Settings.SetString("bag", "wood-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-13"));
+        Assert.False(Settings.IsFailing);
+        Assert.Contains(Notes, note => note.Contains(MarkerPath, StringComparison.Ordinal));
+
+        Restart();
+        Assert.Equal(("mission-10", "wood-13"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal([MarkerPath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
     [Fact]
     public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
     {

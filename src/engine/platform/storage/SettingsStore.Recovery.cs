@@ -50,10 +50,21 @@ internal sealed partial class SettingsStore
     private string Checking => Path.Combine(m_Folder, "checking");
     private string LogPath => m_Path + "-wal";
 
+    /// <summary>The names that the store reads and writes in its folder, besides the checking folder and what it sets aside.</summary>
+    private IEnumerable<string> OwnFiles =>
+        [
+            .. s_FileSuffixes.Select(suffix => m_Path + suffix),
+            .. s_FileSuffixes.Select(suffix => m_CopyPath + suffix),
+            m_MarkerPath,
+            m_Path + FreshSuffix,
+            m_Path + FreshSuffix + JournalSuffix,
+            m_CopyPath + FreshSuffix,
+        ];
+
     private Dictionary<string, object> ReadOrRecover()
     {
-        if (Directory.Exists(Checking))
-            Directory.Delete(Checking, recursive: true);
+        SetAsideStrangers();
+        ClearChecking();
         var candidates = new List<Candidate>();
         var hasLog = File.Exists(LogPath);
         Stage(candidates, "the save", m_Path, hasLog ? LogPath : null, isStore: true);
@@ -298,16 +309,50 @@ internal sealed partial class SettingsStore
         }
     }
 
-    private void SetAside(string path)
+    /// <summary>
+    /// Sets aside a folder or a link that stands under a name of the store's own, and anything but a folder under the
+    /// checking folder's, before any of them is read or written. The library refuses either as it would a failing
+    /// disk, a folder fails every write meant for the file, and a link would have the game write wherever it leads.
+    /// </summary>
+    private void SetAsideStrangers()
     {
-        if (!s_FileSuffixes.Any(suffix => File.Exists(path + suffix)))
+        foreach (var path in OwnFiles.Where(path => Directory.Exists(path) || IsLink(path)))
+            SetAside(path, [""]);
+        if (File.Exists(Checking) || IsLink(Checking))
+            SetAside(Checking, [""]);
+    }
+
+    private void ClearChecking()
+    {
+        // Whatever is inside is the store's own copies; a link there is removed, and what it leads to left alone.
+        if (Directory.Exists(Checking))
+            Directory.Delete(Checking, recursive: true);
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    // Anything under the name: a file, a folder, or a link, even one that leads nowhere.
+    private static bool IsThere(string path) => File.Exists(path) || Directory.Exists(path);
+
+    private void SetAside(string path) => SetAside(path, s_FileSuffixes);
+
+    /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
+    private void SetAside(string path, string[] suffixes)
+    {
+        if (!suffixes.Any(suffix => IsThere(path + suffix)))
             return;
         var aside = Enumerable
             .Range(1, int.MaxValue)
             .Select(number => $"{path}.damaged-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => File.Exists(name + suffix)));
-        foreach (var suffix in s_FileSuffixes.Where(suffix => File.Exists(path + suffix)))
-            File.Move(path + suffix, aside + suffix);
+            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix)));
+        foreach (var suffix in suffixes.Where(suffix => IsThere(path + suffix)))
+        {
+            // A link moves itself, and never what it leads to.
+            if (Directory.Exists(path + suffix))
+                Directory.Move(path + suffix, aside + suffix);
+            else
+                File.Move(path + suffix, aside + suffix);
+        }
         Repair.KeptAside.Add(aside);
         m_Log(LogLevel.Warning, $"{path} is damaged and was set aside as {aside}.");
     }

@@ -19,6 +19,8 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(0.5);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
+    private const string FreshSuffix = ".new";
+    private const string JournalSuffix = "-journal";
 
     private const string DiskTrouble =
         "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
@@ -39,6 +41,7 @@ internal sealed partial class SettingsStore : IDisposable
     private List<Candidate> m_Older = [];
     private int m_Staged;
     private volatile bool m_IsFailing;
+    private bool m_MarkerFails;
 
     /// <exception cref="StartupException">The folder is in use or cannot be written.</exception>
     public SettingsStore(string folder, out Dictionary<string, object> values)
@@ -51,8 +54,7 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             values = ReadOrRecover();
-            if (Directory.Exists(Checking))
-                Directory.Delete(Checking, recursive: true);
+            ClearChecking();
             m_Database = ConnectToStore(m_Path);
         }
         catch (Exception error) when (IsStorageError(error))
@@ -60,8 +62,7 @@ internal sealed partial class SettingsStore : IDisposable
             // The copies made for checking would hold on to space that a full disk has to get back.
             try
             {
-                if (Directory.Exists(Checking))
-                    Directory.Delete(Checking, recursive: true);
+                ClearChecking();
             }
             catch (Exception cleaning) when (IsStorageError(cleaning))
             {
@@ -187,6 +188,7 @@ internal sealed partial class SettingsStore : IDisposable
             {
                 unwritten.Clear();
                 copyIsStale = true;
+                WriteMarker();
             }
             var now = Environment.TickCount64;
             var isDue =
@@ -253,7 +255,6 @@ internal sealed partial class SettingsStore : IDisposable
             ledger.ExecuteNonQuery();
         }
         transaction.Commit();
-        WriteMarker();
     }
 
     /// <summary>
@@ -262,11 +263,14 @@ internal sealed partial class SettingsStore : IDisposable
     /// </summary>
     private void WriteAnew()
     {
-        var fresh = m_Path + ".new";
+        var fresh = m_Path + FreshSuffix;
         // A try that failed after the database was closed left the whole state in the fresh file.
         if (m_Database.State == ConnectionState.Open)
         {
+            // The library would write through a link put in place of either, and take a journal that a try cut short
+            // left behind for the fresh file's own.
             File.Delete(fresh);
+            File.Delete(fresh + JournalSuffix);
             using (var copy = Connect(fresh))
                 m_Database.BackupDatabase(copy);
             m_Database.Dispose();
@@ -283,12 +287,34 @@ internal sealed partial class SettingsStore : IDisposable
     private static object Bound(object? value) => value is null or float.NaN ? DBNull.Value : value;
 
     /// <summary>Tells the next start how far the save had got, in case the log is lost. Not flushed to the disk.</summary>
+    /// <remarks>
+    /// The commit stands when this fails, and so do the checkpoints: the marker only measures what a lost log would
+    /// cost. The next start sets aside whatever stands in its way.
+    /// </remarks>
     private void WriteMarker()
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"{m_Ledger.Serial} {m_Ledger.Time}");
-        using var marker = new FileStream(m_MarkerPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
-        marker.Write(Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
-        marker.SetLength(MarkerLength);
+        try
+        {
+            // A link put in its place is removed rather than written through.
+            if (IsLink(m_MarkerPath))
+                File.Delete(m_MarkerPath);
+            using var marker = new FileStream(
+                m_MarkerPath,
+                FileMode.OpenOrCreate,
+                FileAccess.Write,
+                FileShare.ReadWrite
+            );
+            marker.Write(Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
+            marker.SetLength(MarkerLength);
+            m_MarkerFails = false;
+        }
+        catch (Exception error) when (IsStorageError(error))
+        {
+            if (!m_MarkerFails)
+                m_Log(LogLevel.Warning, $"{m_MarkerPath} cannot be written, though the save is: {error.Message}");
+            m_MarkerFails = true;
+        }
     }
 
     /// <summary>Folds the log into the file and copies the file, which the log then continues.</summary>
@@ -302,10 +328,13 @@ internal sealed partial class SettingsStore : IDisposable
             if (result.Read() && result.GetInt32(Busy) != 0)
                 return false;
         }
-        var fresh = m_CopyPath + ".new";
-        File.Copy(m_Path, fresh, overwrite: true);
-        using (var file = File.OpenWrite(fresh))
-            file.Flush(flushToDisk: true);
+        var fresh = m_CopyPath + FreshSuffix;
+        using (var file = File.OpenRead(m_Path))
+        using (var copy = FreshFile.Create(fresh))
+        {
+            file.CopyTo(copy);
+            copy.Flush(flushToDisk: true);
+        }
         File.Move(fresh, m_CopyPath, overwrite: true);
         return true;
     }
