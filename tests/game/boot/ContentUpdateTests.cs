@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Orvel.ContentBuild;
 using static Orvel.Tests.Installation;
 
@@ -417,6 +418,60 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.DoesNotContain(names[^1], asked);
         Assert.DoesNotContain(names[^2], asked);
         Assert.False(File.Exists(m_Game.Data(names[^1] + ".temp")));
+    }
+
+    [Fact]
+    public void Many_small_bundles_are_recorded_in_a_few_writes_of_the_list_which_never_names_a_file_not_whole()
+    {
+        const int count = 300;
+        var random = new Random(7);
+        for (var i = 0; i < count; i++)
+        {
+            var file = new byte[random.Next(1000, 3000)];
+            random.NextBytes(file);
+            var name = $"game/download/many/b{i:D3}.assetbundle";
+            Publish(
+                NewVersion,
+                new AssetBundleInfoEntity
+                {
+                    AssetBundleName = name,
+                    MD5 = DigestOf(file),
+                    Size = (ulong)file.Length,
+                    IsFirstData = true,
+                },
+                file
+            );
+        }
+        var list = m_Game.Data(OFConstDefine.VersionFileName);
+        // Each write puts a new file in place of the list.
+        var writes = new ConcurrentQueue<string>();
+        using var watcher = new FileSystemWatcher(m_Game.Data(""), OFConstDefine.VersionFileName);
+        watcher.Renamed += (_, change) => writes.Enqueue(change.Name!);
+        watcher.EnableRaisingEvents = true;
+
+        // What the list holds after any frame is what a kill then would leave behind.
+        var whole = new HashSet<(string, string)>();
+        m_Game.Run.FromBoot(game =>
+        {
+            var isCurrent = false;
+            MainEntry.ResourceManager.CheckVersionComplete = () => isCurrent = true;
+            AwaitNetwork(game, () => AllListedAreWhole() && isCurrent);
+        });
+
+        Assert.Equal(count, whole.Count);
+        // Written once the bundles since the last write add up to the list's own size: some fifteen times, not 300.
+        Assert.InRange(writes.Count, 1, count / 10);
+
+        bool AllListedAreWhole()
+        {
+            var listed = JsonHelper.ToObject<VersionList>(File.Exists(list) ? File.ReadAllText(list) : "{}")!;
+            foreach (var (name, record) in listed)
+            {
+                if (name.Contains("/many/") && whole.Add((name, record.MD5)))
+                    Assert.Equal(record.MD5, DigestOf(File.ReadAllBytes(m_Game.Data(name))));
+            }
+            return true;
+        }
     }
 
     [Fact]
