@@ -12,6 +12,10 @@ public sealed class ContentUpdateTests : IDisposable
     private const string NewVersion = "9.0.1";
     private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
     private const string Joystick = "game/download/res/uires/common/joystick.assetbundle";
+    private const string JoystickForm = "Assets/Game/Download/templates/hud/FormJoystickTouch.prefab";
+    private const string HomeScene = "Assets/Game/Download/scenes/home.scene";
+    private const string Junk = "game/download/junk.assetbundle";
+    private const string Nowhere = "game/download/nowhere.assetbundle";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -236,6 +240,53 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.Equal([1], File.ReadAllBytes(victim));
         Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
         m_Game.Run.FromBoot(_ => Assert.Equal("precious", Settings.GetString(SaveKey)));
+    }
+
+    // A start loads the joystick's form at once, and the clouds' looks and the home scene in the background, each by
+    // its catalogue record; the scene's bundle is then read by the scene's name.
+    [Theory]
+    [InlineData(JoystickForm, Nowhere)]
+    [InlineData(JoystickForm, "game/download/templates/kit.assetbundle")]
+    [InlineData(JoystickForm, Junk)]
+    [InlineData(GameTile.AssetPath, Nowhere)]
+    [InlineData(GameTile.AssetPath, Junk)]
+    [InlineData(HomeScene, Nowhere)]
+    public void A_downloaded_catalogue_that_places_an_asset_where_it_cannot_be_had_is_set_aside_for_good(
+        string asset,
+        string bundle
+    )
+    {
+        var catalogue = CatalogueNaming(m_Game.Shipped(OFConstDefine.AssetInfoName), bundle, asset);
+        var record = new AssetBundleInfoEntity
+        {
+            AssetBundleName = OFConstDefine.AssetInfoName,
+            MD5 = DigestOf(catalogue),
+            Size = (ulong)catalogue.Length,
+            IsFirstData = true,
+        };
+        Publish(NewVersion, record, catalogue);
+        var junk = System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>");
+        Publish(
+            NewVersion,
+            record with
+            {
+                AssetBundleName = Junk,
+                MD5 = DigestOf(junk),
+                Size = (ulong)junk.Length,
+            },
+            junk
+        );
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal(catalogue, File.ReadAllBytes(m_Game.Data(OFConstDefine.AssetInfoName)));
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(_ => Assert.Null(LoadFailure.Message));
+        Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
+
+        m_Game.Configure(new { SourceUrl = m_Server.Url });
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Single(m_Server.BundleRequests, OFConstDefine.AssetInfoName);
+        Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
     }
 
     [Theory]
@@ -581,8 +632,11 @@ public sealed class ContentUpdateTests : IDisposable
         return written.ToArray();
     }
 
-    /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>
-    private static byte[] CatalogueNaming(string shipped, string bundleName)
+    /// <summary>
+    /// The shipped catalogue with every bundle name, its own and its dependencies', replaced by one; or only those of
+    /// one asset, when it is named.
+    /// </summary>
+    private static byte[] CatalogueNaming(string shipped, string bundleName, string? asset = null)
     {
         var read = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(File.ReadAllBytes(shipped)));
         var written = new MMO_MemoryStream();
@@ -601,9 +655,10 @@ public sealed class ContentUpdateTests : IDisposable
         // An asset's full name stays; the bundle's that follows it is replaced.
         void CopyRenamed()
         {
-            written.WriteUTF8String(read.ReadUTF8String());
-            read.ReadUTF8String();
-            written.WriteUTF8String(bundleName);
+            var name = read.ReadUTF8String();
+            written.WriteUTF8String(name);
+            var bundle = read.ReadUTF8String();
+            written.WriteUTF8String(asset == null || asset == name ? bundleName : bundle);
         }
     }
 

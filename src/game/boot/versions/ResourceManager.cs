@@ -117,6 +117,10 @@ public sealed class ResourceManager
     /// <summary>The writable list's record.</summary>
     public AssetBundleInfoEntity? GetLocalBundleInfo(string name) => LocalList?.GetValueOrDefault(name);
 
+    /// <summary>Whether the game shipped with the bundle, or the writable list records a kept download of it.</summary>
+    public bool IsKept(string name) =>
+        GetAssetBundleInfo(name) != null || GetLocalBundleInfo(name) is { MD5: not DiscardedDigest };
+
     /// <summary>
     /// True for a download that failed in this run and is not to be read again before a new one replaces it, even
     /// when it could not be deleted.
@@ -211,7 +215,7 @@ public sealed class ResourceManager
         var (path, record) = file;
         try
         {
-            // Written before the file goes, since the record of the set-aside digest is what keeps it from coming again.
+            // Written before the file goes: the set-aside digest in the record keeps the file from coming again.
             Record(record with { MD5 = DiscardedDigest });
             WriteListNow();
             File.Delete(path);
