@@ -85,7 +85,17 @@ public sealed class MainEntry : Behaviour
 
     protected override void OnStep() => Download.OnUpdate();
 
-    protected override void OnAppQuit() => Download.Dispose();
+    protected override void OnAppPaused(bool paused)
+    {
+        if (paused)
+            ResourceManager.WriteList();
+    }
+
+    protected override void OnAppQuit()
+    {
+        Download.Dispose();
+        ResourceManager.WriteList();
+    }
 
     private static bool TryOverrideSettings()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Orvel.ContentBuild;
 using static Orvel.Tests.Installation;
 
@@ -11,6 +12,10 @@ public sealed class ContentUpdateTests : IDisposable
     private const string NewVersion = "9.0.1";
     private const string ProbeAsset = "Assets/Game/Download/templates/probe/probe.prefab";
     private const string Joystick = "game/download/res/uires/common/joystick.assetbundle";
+    private const string JoystickForm = "Assets/Game/Download/templates/hud/FormJoystickTouch.prefab";
+    private const string HomeScene = "Assets/Game/Download/scenes/home.scene";
+    private const string Junk = "game/download/junk.assetbundle";
+    private const string Nowhere = "game/download/nowhere.assetbundle";
 
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_Old = new(() => BuildProbe("Old"));
     private static readonly Lazy<(AssetBundleInfoEntity Record, byte[] File)> s_New = new(() => BuildProbe("New"));
@@ -237,6 +242,53 @@ public sealed class ContentUpdateTests : IDisposable
         m_Game.Run.FromBoot(_ => Assert.Equal("precious", Settings.GetString(SaveKey)));
     }
 
+    // A start loads the joystick's form at once, and the clouds' looks and the home scene in the background, each by
+    // its catalogue record; the scene's bundle is then read by the scene's name.
+    [Theory]
+    [InlineData(JoystickForm, Nowhere)]
+    [InlineData(JoystickForm, "game/download/templates/kit.assetbundle")]
+    [InlineData(JoystickForm, Junk)]
+    [InlineData(GameTile.AssetPath, Nowhere)]
+    [InlineData(GameTile.AssetPath, Junk)]
+    [InlineData(HomeScene, Nowhere)]
+    public void A_downloaded_catalogue_that_places_an_asset_where_it_cannot_be_had_is_set_aside_for_good(
+        string asset,
+        string bundle
+    )
+    {
+        var catalogue = CatalogueNaming(m_Game.Shipped(OFConstDefine.AssetInfoName), bundle, asset);
+        var record = new AssetBundleInfoEntity
+        {
+            AssetBundleName = OFConstDefine.AssetInfoName,
+            MD5 = DigestOf(catalogue),
+            Size = (ulong)catalogue.Length,
+            IsFirstData = true,
+        };
+        Publish(NewVersion, record, catalogue);
+        var junk = System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>");
+        Publish(
+            NewVersion,
+            record with
+            {
+                AssetBundleName = Junk,
+                MD5 = DigestOf(junk),
+                Size = (ulong)junk.Length,
+            },
+            junk
+        );
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal(catalogue, File.ReadAllBytes(m_Game.Data(OFConstDefine.AssetInfoName)));
+
+        m_Game.Configure(new { SourceUrl = "" });
+        m_Game.Run.InGame(_ => Assert.Null(LoadFailure.Message));
+        Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
+
+        m_Game.Configure(new { SourceUrl = m_Server.Url });
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Single(m_Server.BundleRequests, OFConstDefine.AssetInfoName);
+        Assert.False(File.Exists(m_Game.Data(OFConstDefine.AssetInfoName)));
+    }
+
     [Theory]
     [InlineData("junk")]
     [InlineData("a zip bomb")]
@@ -420,6 +472,60 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
+    public void Many_small_bundles_are_recorded_in_a_few_writes_of_the_list_which_never_names_a_file_not_whole()
+    {
+        const int count = 300;
+        var random = new Random(7);
+        for (var i = 0; i < count; i++)
+        {
+            var file = new byte[random.Next(1000, 3000)];
+            random.NextBytes(file);
+            var name = $"game/download/many/b{i:D3}.assetbundle";
+            Publish(
+                NewVersion,
+                new AssetBundleInfoEntity
+                {
+                    AssetBundleName = name,
+                    MD5 = DigestOf(file),
+                    Size = (ulong)file.Length,
+                    IsFirstData = true,
+                },
+                file
+            );
+        }
+        var list = m_Game.Data(OFConstDefine.VersionFileName);
+        // Each write puts a new file in place of the list.
+        var writes = new ConcurrentQueue<string>();
+        using var watcher = new FileSystemWatcher(m_Game.Data(""), OFConstDefine.VersionFileName);
+        watcher.Renamed += (_, change) => writes.Enqueue(change.Name!);
+        watcher.EnableRaisingEvents = true;
+
+        // What the list holds after any frame is what a kill then would leave behind.
+        var whole = new HashSet<(string, string)>();
+        m_Game.Run.FromBoot(game =>
+        {
+            var isCurrent = false;
+            MainEntry.ResourceManager.CheckVersionComplete = () => isCurrent = true;
+            AwaitNetwork(game, () => AllListedAreWhole() && isCurrent);
+        });
+
+        Assert.Equal(count, whole.Count);
+        // Written once the bundles since the last write add up to the list's own size: some fifteen times, not 300.
+        Assert.InRange(writes.Count, 1, count / 10);
+
+        bool AllListedAreWhole()
+        {
+            var listed = JsonHelper.ToObject<VersionList>(File.Exists(list) ? File.ReadAllText(list) : "{}")!;
+            foreach (var (name, record) in listed)
+            {
+                if (name.Contains("/many/") && whole.Add((name, record.MD5)))
+                    Assert.Equal(record.MD5, DigestOf(File.ReadAllBytes(m_Game.Data(name))));
+            }
+            return true;
+        }
+    }
+
+    [Fact]
     public void Names_that_are_no_bundles_are_dropped_at_once_and_logged_in_one_line()
     {
         var junk = Enumerable.Range(0, 100_000).Select(i => new AssetBundleInfoEntity { AssetBundleName = $"j{i:D6}" });
@@ -526,8 +632,11 @@ public sealed class ContentUpdateTests : IDisposable
         return written.ToArray();
     }
 
-    /// <summary>The shipped catalogue with every bundle name, its own and its dependencies', replaced by one.</summary>
-    private static byte[] CatalogueNaming(string shipped, string bundleName)
+    /// <summary>
+    /// The shipped catalogue with every bundle name, its own and its dependencies', replaced by one; or only those of
+    /// one asset, when it is named.
+    /// </summary>
+    private static byte[] CatalogueNaming(string shipped, string bundleName, string? asset = null)
     {
         var read = new MMO_MemoryStream(ZlibHelper.DeCompressBytes(File.ReadAllBytes(shipped)));
         var written = new MMO_MemoryStream();
@@ -546,9 +655,10 @@ public sealed class ContentUpdateTests : IDisposable
         // An asset's full name stays; the bundle's that follows it is replaced.
         void CopyRenamed()
         {
-            written.WriteUTF8String(read.ReadUTF8String());
-            read.ReadUTF8String();
-            written.WriteUTF8String(bundleName);
+            var name = read.ReadUTF8String();
+            written.WriteUTF8String(name);
+            var bundle = read.ReadUTF8String();
+            written.WriteUTF8String(asset == null || asset == name ? bundleName : bundle);
         }
     }
 

@@ -29,6 +29,9 @@ internal sealed class Life
     /// <summary>The most memory the process has held, as far as it was seen while it lived.</summary>
     public long PeakBytes { get; private set; }
 
+    /// <summary>What the process has had written to disk, as far as it was seen while it lived.</summary>
+    public long WrittenBytes { get; private set; }
+
     /// <summary>What the game put on the screen for the player to read about its save or its files.</summary>
     public IEnumerable<string> Told
     {
@@ -129,18 +132,28 @@ internal sealed class Life
         }
     }
 
-    // The kernel keeps the high-water mark, so a look now and then misses nothing but the last moments.
+    // The kernel keeps the high-water mark and the count of bytes written, so a look now and then misses nothing but
+    // the last moments.
     private void ReadPeak()
+    {
+        PeakBytes = Math.Max(PeakBytes, Figure("status", "VmHWM:") * 1024);
+        WrittenBytes = Math.Max(WrittenBytes, Figure("io", "write_bytes:"));
+    }
+
+    /// <summary>The number after a name in one of the process's own files; 0 once it is gone.</summary>
+    private long Figure(string file, string name)
     {
         try
         {
-            var line = File.ReadLines($"/proc/{m_Id}/status").FirstOrDefault(line => line.StartsWith("VmHWM:"));
-            if (line != null && long.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], out var kb))
-                PeakBytes = Math.Max(PeakBytes, kb * 1024);
+            var line = File.ReadLines($"/proc/{m_Id}/{file}").FirstOrDefault(line => line.StartsWith(name));
+            return line != null && long.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], out var n)
+                ? n
+                : 0;
         }
-        catch (IOException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Gone already; what was seen stands.
+            return 0;
         }
     }
 

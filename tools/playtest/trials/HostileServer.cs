@@ -9,7 +9,9 @@ namespace Orvel.Playtest;
 /// <summary>
 /// A content server on loopback that means harm: it lists names that reach out of the download area, serves junk
 /// under right and wrong digests, stalls before answering or in the middle of a body, hangs up half way through one,
-/// never ends one, inflates to gigabytes, or sends the game elsewhere. It speaks plain HTTP over a socket, so that it can break the protocol as a real attacker would.
+/// never ends one, inflates to gigabytes, sends the game elsewhere, places shipped assets in bundles that cannot give
+/// them, or lists thousands of small bundles. It speaks plain HTTP over a socket, so that it can break the protocol as a
+/// real attacker would.
 /// </summary>
 internal sealed class HostileServer : IDisposable
 {
@@ -21,6 +23,16 @@ internal sealed class HostileServer : IDisposable
     private const int ChunkBytes = 64 * 1024;
     private const long BombBytes = 1L << 30;
     private const int StreamPauseMs = 1;
+    private const int ManyBundles = 3000;
+    private const int SmallBundleBytes = 2048;
+
+    // Forms that every start opens, as the catalogue of "misplaced-catalogue" places them: in a bundle that does not
+    // exist, and in one that does not hold them.
+    private static readonly (string Asset, string Bundle)[] s_Misplaced =
+    [
+        ("Assets/Game/Download/templates/hud/FormJoystickTouch.prefab", "game/download/nowhere.assetbundle"),
+        ("Assets/Game/Download/templates/hud/FormTopBar.prefab", "game/download/templates/kit.assetbundle"),
+    ];
 
     // Some point out of the data folder, some into the save, some dress up as a bundle of the game.
     public static readonly string[] UnsafeNames =
@@ -66,6 +78,8 @@ internal sealed class HostileServer : IDisposable
         "endless-bundle",
         "zlib-bombs",
         "redirect",
+        "misplaced-catalogue",
+        "many-bundles",
     ];
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)m_Listener.LocalEndpoint).Port}/";
@@ -98,6 +112,18 @@ internal sealed class HostileServer : IDisposable
                     Serve(records, name, junk);
                 var catalogue = Catalogue(shipped, unsafeToo: true);
                 Serve(records, CatalogueName, catalogue);
+                break;
+            case "misplaced-catalogue":
+                Serve(records, CatalogueName, Catalogue(shipped, unsafeToo: false, s_Misplaced));
+                break;
+            case "many-bundles":
+                // Whole files under right digests, which nothing names: only their downloading counts.
+                for (var i = 0; i < ManyBundles; i++)
+                    Serve(
+                        records,
+                        $"game/download/many/b{i:D4}.assetbundle",
+                        RandomNumberGenerator.GetBytes(SmallBundleBytes)
+                    );
                 break;
             case "junk-right-digest":
                 Serve(records, CatalogueName, junk);
@@ -157,8 +183,11 @@ internal sealed class HostileServer : IDisposable
         return Deflate(list.ToArray());
     }
 
-    /// <summary>The shipped catalogue, with records whose bundles and dependencies lie outside the download area.</summary>
-    private static byte[] Catalogue(string shipped, bool unsafeToo)
+    /// <summary>
+    /// The shipped catalogue, with records whose bundles and dependencies lie outside the download area, or with
+    /// assets placed in other bundles.
+    /// </summary>
+    private static byte[] Catalogue(string shipped, bool unsafeToo, (string Asset, string Bundle)[]? moved = null)
     {
         using var read = new MMO_MemoryStream(
             ZlibHelper.DeCompressBytes(File.ReadAllBytes(Path.Combine(shipped, CatalogueName)))
@@ -167,6 +196,7 @@ internal sealed class HostileServer : IDisposable
         for (var left = read.ReadInt(); left > 0; left--)
         {
             var (name, bundle) = (read.ReadUTF8String(), read.ReadUTF8String());
+            bundle = Array.Find(moved ?? [], move => move.Asset == name).Bundle ?? bundle;
             var depends = new List<(string, string)>();
             for (var count = read.ReadInt(); count > 0; count--)
                 depends.Add((read.ReadUTF8String(), read.ReadUTF8String()));

@@ -36,7 +36,8 @@ internal static class TrialsCommand
     private static readonly Option<string[]> s_Only = new("--only")
     {
         Description =
-            "Run only the trials whose names begin so: normal, server, file, key, wal, copies, full, read-only, second.",
+            "Run only the trials whose names begin so: normal, server (or server:MODE), file, key, wal, copies, full, "
+            + "read-only, second.",
         AllowMultipleArgumentsPerToken = true,
     };
 
@@ -55,7 +56,14 @@ internal static class TrialsCommand
     }
 
     /// <summary>What one start after an attack came to.</summary>
-    private sealed record Outcome(bool Loaded, string? Restored, long PeakBytes, string[] Told, string[] Errors);
+    private sealed record Outcome(
+        bool Loaded,
+        string? Restored,
+        long PeakBytes,
+        long WrittenBytes,
+        string[] Told,
+        string[] Errors
+    );
 
     /// <summary>One line of the table.</summary>
     private sealed class Row(string name)
@@ -66,6 +74,7 @@ internal static class TrialsCommand
         public double? WorstLost;
         public int Touched;
         public long PeakBytes;
+        public long WrittenBytes;
         public readonly HashSet<string> Told = [];
         public string Notes = "";
 
@@ -76,6 +85,7 @@ internal static class TrialsCommand
             {
                 Tries++;
                 PeakBytes = Math.Max(PeakBytes, outcome.PeakBytes);
+                WrittenBytes = Math.Max(WrittenBytes, outcome.WrittenBytes);
                 foreach (var told in outcome.Told)
                     Told.Add(told);
                 if (!outcome.Loaded || outcome.Restored == null)
@@ -104,7 +114,7 @@ internal static class TrialsCommand
             // The normal run is the measure of the others' memory, and plays as long as they do.
             string?[] servers = [null, .. HostileServer.Modes];
             var rows = servers
-                .Where(mode => Wants(mode == null ? "normal" : "server"))
+                .Where(mode => Wants(mode == null ? "normal" : $"server:{mode}"))
                 .Select(mode => (mode, row: NewRow(mode == null ? "normal run" : $"server: {mode}")))
                 .ToList();
             System.Threading.Tasks.Parallel.ForEach(
@@ -446,7 +456,14 @@ internal static class TrialsCommand
             string[] errors;
             lock (life.Errors)
                 errors = [.. life.Errors];
-            return new Outcome(loaded, restored, life.PeakBytes, [.. life.Told.Select(Short)], errors);
+            return new Outcome(
+                loaded,
+                restored,
+                life.PeakBytes,
+                life.WrittenBytes,
+                [.. life.Told.Select(Short)],
+                errors
+            );
         }
 
         private static string Short(string told)
@@ -503,7 +520,18 @@ internal static class TrialsCommand
 
         private void Print()
         {
-            string[] header = ["trial", "tries", "loaded", "lost (s)", "outside", "peak MB", "told", "notes"];
+            string[] header =
+            [
+                "trial",
+                "tries",
+                "loaded",
+                "lost (s)",
+                "outside",
+                "peak MB",
+                "written MB",
+                "told",
+                "notes",
+            ];
             var lines = m_Rows
                 .Select(row =>
                     (string[])
@@ -514,6 +542,7 @@ internal static class TrialsCommand
                             row.WorstLost is { } lost ? lost.ToString("0.0", CultureInfo.InvariantCulture) : "-",
                             $"{row.Touched}",
                             $"{row.PeakBytes / Megabyte}",
+                            $"{row.WrittenBytes / Megabyte}",
                             string.Join("; ", row.Told),
                             row.Notes,
                         ]

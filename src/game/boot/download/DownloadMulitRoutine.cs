@@ -13,6 +13,9 @@ public sealed class DownloadMulitRoutine : IDisposable
     private ulong m_DownloadMulitTotalSize;
     private ulong m_DownloadMulitCurrSize;
 
+    // Kept as each file's count changes: added up anew, a list of thousands of files cost thousands at every step.
+    private ulong m_ReceivedSum;
+
     /// <summary>A file ran out of retries. The others are fetched all the same.</summary>
     public bool HasFailed => m_DownloadMulitCurrCount < m_DownloadMulitNeedCount;
 
@@ -25,7 +28,7 @@ public sealed class DownloadMulitRoutine : IDisposable
     {
         Dispose();
         (m_OnDownloadMulitUpdate, m_OnDownloadMulitComplete) = (onDownloadMulitUpdate, onDownloadMulitComplete);
-        (m_DownloadMulitCurrCount, m_DownloadMulitCurrSize, m_DownloadMulitTotalSize) = (0, 0, 0);
+        (m_DownloadMulitCurrCount, m_DownloadMulitCurrSize, m_DownloadMulitTotalSize, m_ReceivedSum) = (0, 0, 0, 0);
         foreach (var name in lstUrl)
         {
             if (DownloadManager.RecordOf(name) is not { } record || !m_DownloadMulitCurrSizeDic.TryAdd(name, 0))
@@ -60,11 +63,10 @@ public sealed class DownloadMulitRoutine : IDisposable
 
     private void OnFileUpdate(string name, ulong received, float fraction)
     {
+        // A file that starts again counts less than before, and the sum always holds what it counted.
+        m_ReceivedSum = m_ReceivedSum - m_DownloadMulitCurrSizeDic[name] + received;
         m_DownloadMulitCurrSizeDic[name] = received;
-        ulong sum = 0;
-        foreach (var size in m_DownloadMulitCurrSizeDic.Values)
-            sum += size;
-        m_DownloadMulitCurrSize = Math.Min(sum, m_DownloadMulitTotalSize);
+        m_DownloadMulitCurrSize = Math.Min(m_ReceivedSum, m_DownloadMulitTotalSize);
         ReportProgress();
     }
 

@@ -16,14 +16,17 @@ public static class IOUtil
     public static byte[]? GetFileBuffer(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     /// <summary>Writes beside the file and then replaces it, so an interruption leaves the old text or the new.</summary>
-    public static void CreateTextFile(string path, string text)
+    /// <returns>The bytes written.</returns>
+    public static ulong CreateTextFile(string path, string text)
     {
         var draft = path + ".new";
+        var bytes = Encoding.UTF8.GetBytes(text);
         using (var file = File.Create(draft))
         {
-            file.Write(Encoding.UTF8.GetBytes(text));
+            file.Write(bytes);
             file.Flush(flushToDisk: true);
         }
         File.Move(draft, path, overwrite: true);
+        return (ulong)bytes.Length;
     }
 }

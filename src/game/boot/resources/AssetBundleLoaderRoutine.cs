@@ -163,10 +163,11 @@ public sealed class AssetBundleLoaderRoutine
     }
 
     // A listed bundle is one the game was shipped or updated with, so its loss is named before anyone asks for what
-    // it held. An unlisted name may just be a question.
+    // it held. An unlisted name may just be a question, and a download that was set aside and never shipped may be
+    // junk that only a downloaded catalogue names, which then gives way itself.
     private void ReportIfListed(Bundle? bundle)
     {
-        if (bundle == null && m_CurrAssetBundleInfo != null)
+        if (bundle == null && Files.IsKept(m_Path))
             LoadFailure.Report(m_Path);
     }
 }

@@ -2,7 +2,9 @@ namespace Orvel;
 
 /// <summary>
 /// Loads one asset by its full name: the bundles it depends on, its own bundle, then the asset. For a scene it loads
-/// the bundles only, and the result is null. Either form ends by returning the routine to the class-object pool.
+/// the bundles only, and the result is null. When the bundle that a downloaded catalogue names cannot give the asset,
+/// the load starts again from the shipped catalogue's record. Either form ends by returning the routine to the
+/// class-object pool.
 /// </summary>
 public sealed class MainAssetLoaderRoutine
 {
@@ -25,11 +27,11 @@ public sealed class MainAssetLoaderRoutine
     {
         if (NeedsLoading(assetFullName))
         {
-            foreach (var name in Dependencies())
-                Loader.LoadAssetBundle(name);
-            m_MainAssetBundle = ServingScene(Loader.LoadAssetBundle(BundleName));
-            if (BundleToLoadFrom() is { } bundle)
-                Register(Loader.LoadAsset(AssetName, bundle));
+            var asset = LoadNow();
+            while (!IsServed(asset) && TakeShippedRecord())
+                asset = LoadNow();
+            if (BundleToLoadFrom() != null)
+                Register(asset);
         }
         var entity = m_CurrResourceEntity;
         Reset();
@@ -44,7 +46,27 @@ public sealed class MainAssetLoaderRoutine
             Complete();
             return;
         }
+        LoadBundlesAction();
+    }
 
+    public void Reset()
+    {
+        (m_CurrAssetEntity, m_CurrResourceEntity, m_MainAssetBundle) = (null, null, null);
+        (m_OnComplete, m_OnUpdate) = (null, null);
+        m_DependsAssetBundleNames.Clear();
+        MainEntry.ClassObjectPool.Enqueue(this);
+    }
+
+    private object? LoadNow()
+    {
+        foreach (var name in Dependencies())
+            Loader.LoadAssetBundle(name);
+        m_MainAssetBundle = ServingScene(Loader.LoadAssetBundle(BundleName));
+        return m_MainAssetBundle == null || IsScene ? null : Loader.LoadAsset(AssetName, m_MainAssetBundle);
+    }
+
+    private void LoadBundlesAction()
+    {
         var group = GameEntry.Task.CreateTaskGroup();
         foreach (var name in Dependencies())
             group.AddTask(task => Loader.LoadAssetBundleAction(name, null, _ => task.Leave()));
@@ -61,14 +83,6 @@ public sealed class MainAssetLoaderRoutine
         );
         group.OnComplete = OnBundlesLoaded;
         group.Run(isConcurrency: true);
-    }
-
-    public void Reset()
-    {
-        (m_CurrAssetEntity, m_CurrResourceEntity, m_MainAssetBundle) = (null, null, null);
-        (m_OnComplete, m_OnUpdate) = (null, null);
-        m_DependsAssetBundleNames.Clear();
-        MainEntry.ClassObjectPool.Enqueue(this);
     }
 
     private bool NeedsLoading(string assetFullName)
@@ -101,21 +115,34 @@ public sealed class MainAssetLoaderRoutine
     private void OnBundlesLoaded()
     {
         m_MainAssetBundle = ServingScene(m_MainAssetBundle);
-        if (BundleToLoadFrom() is not { } bundle)
+        if (m_MainAssetBundle == null || IsScene)
+            OnLoaded(null);
+        else
+            Loader.LoadAssetAction(AssetName, m_MainAssetBundle, null, OnLoaded);
+    }
+
+    private void OnLoaded(object? asset)
+    {
+        if (!IsServed(asset) && TakeShippedRecord())
         {
-            Complete();
+            LoadBundlesAction();
             return;
         }
-        Loader.LoadAssetAction(
-            AssetName,
-            bundle,
-            null,
-            asset =>
-            {
-                Register(asset);
-                Complete();
-            }
-        );
+        if (BundleToLoadFrom() != null)
+            Register(asset);
+        Complete();
+    }
+
+    // A scene is served by a bundle that holds it, as it is read later by name.
+    private bool IsServed(object? asset) => IsScene ? m_MainAssetBundle?.Contains(AssetName) == true : asset != null;
+
+    private bool TakeShippedRecord()
+    {
+        if (Loader.ShippedRecordInPlaceOf(m_CurrAssetEntity!) is not { } shipped)
+            return false;
+        (m_CurrAssetEntity, m_MainAssetBundle) = (shipped, null);
+        m_DependsAssetBundleNames.Clear();
+        return true;
     }
 
     // A scene is read later, by name, from whichever open bundle holds it, so a downloaded copy that lacks it gives way

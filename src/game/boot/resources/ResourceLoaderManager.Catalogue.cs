@@ -2,8 +2,12 @@ namespace Orvel;
 
 public sealed partial class ResourceLoaderManager
 {
-    private readonly Dictionary<string, AssetEntity> m_AssetInfoDic = [];
+    private Dictionary<string, AssetEntity> m_AssetInfoDic = [];
     private Action? m_InitAssetInfoComplete;
+
+    // While a downloaded catalogue serves: the shipped one, which takes its place once it places an asset where the
+    // asset cannot be had.
+    private Dictionary<string, AssetEntity>? m_ShippedCatalogue;
 
     // Far above what the game ships (some fifteen hundred records, seven dependencies at most, a few hundred in all),
     // and far below what would fill the memory: a catalogue past them is damaged.
@@ -13,8 +17,9 @@ public sealed partial class ResourceLoaderManager
 
     /// <summary>
     /// Reads the catalogue from the writable area, else the read-only area, else the content server. A downloaded copy
-    /// that cannot be read, or that lacks an asset which the shipped one has, is set aside for the shipped one. When no
-    /// copy can be read, start-up ends with a message and nothing is called back.
+    /// that cannot be read, or that lacks an asset which the shipped one has, is set aside for the shipped one, and so
+    /// is one that later places an asset where it cannot be had (<see cref="ShippedRecordInPlaceOf"/>). When no copy
+    /// can be read, start-up ends with a message and nothing is called back.
     /// </summary>
     public void InitAssetInfo(Action? onComplete)
     {
@@ -35,6 +40,7 @@ public sealed partial class ResourceLoaderManager
             var fault = ReadCatalogue(ReadDownloadedCatalogue, out var downloaded) ?? Uncovered(downloaded!, shipped);
             if (fault == null)
             {
+                m_ShippedCatalogue = shipped;
                 Take(downloaded!);
                 return;
             }
@@ -66,9 +72,36 @@ public sealed partial class ResourceLoaderManager
 
     private void Take(Dictionary<string, AssetEntity> records)
     {
-        foreach (var (name, record) in records)
-            m_AssetInfoDic[name] = record;
+        m_AssetInfoDic = records;
         m_InitAssetInfoComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// For an asset that the bundle named in its record could not give, being missing, unreadable or without it: the
+    /// shipped catalogue's record, when a downloaded catalogue serves and the shipped one places the asset elsewhere.
+    /// The download is then set aside as an unusable download is, and the shipped catalogue serves from here on. A
+    /// server may list, under its right digest, a catalogue that places shipped assets in bundles that do not exist or
+    /// do not hold them, and it must not stop the game at every start.
+    /// </summary>
+    /// <returns>Null when no download was taken, or the shipped catalogue places the asset alike or lacks it.</returns>
+    public AssetEntity? ShippedRecordInPlaceOf(AssetEntity record)
+    {
+        if (
+            m_ShippedCatalogue?.GetValueOrDefault(record.AssetFullName) is not { } shipped
+            || shipped.AssetBundleName == record.AssetBundleName
+        )
+            return null;
+        // Loads that began with the download's records come here after it was set aside, and only need the record.
+        if (m_AssetInfoDic != m_ShippedCatalogue)
+        {
+            EngineLog.Warning(
+                $"The downloaded {OFConstDefine.AssetInfoName} places {record.AssetFullName} in "
+                    + $"{record.AssetBundleName}, which cannot give it; the shipped catalogue serves in its place."
+            );
+            m_AssetInfoDic = m_ShippedCatalogue;
+            MainEntry.ResourceManager.DiscardUnusable(OFConstDefine.AssetInfoName);
+        }
+        return shipped;
     }
 
     /// <summary>The catalogue's record of a full name, in its exact letter case.</summary>

@@ -72,11 +72,14 @@ public sealed partial class ResourceLoaderManager
     /// </summary>
     public object? PeekMainAsset(string assetFullName)
     {
-        if (GetAssetEntity(assetFullName) is not { } entity)
-            return null;
-        foreach (var (_, bundleName) in entity.DependsAssetList ?? [])
-            LoadAssetBundle(bundleName);
-        return LoadAssetBundle(entity.AssetBundleName) is { } bundle ? LoadAsset(assetFullName, bundle) : null;
+        for (var entity = GetAssetEntity(assetFullName); entity != null; entity = ShippedRecordInPlaceOf(entity))
+        {
+            foreach (var (_, bundleName) in entity.DependsAssetList ?? [])
+                LoadAssetBundle(bundleName);
+            if (LoadAssetBundle(entity.AssetBundleName) is { } bundle && LoadAsset(assetFullName, bundle) is { } asset)
+                return asset;
+        }
+        return null;
     }
 
     /// <summary>Queues the load of one asset from a bundle that the caller holds.</summary>

@@ -57,7 +57,8 @@ public sealed class LocalAssetsManager
 
     public void SetResourceVersion(string version) => Settings.SetString(OFConstDefine.ResourceVersion, version);
 
-    public void SaveVersionFile(VersionList dictionary) =>
+    /// <returns>The bytes written.</returns>
+    public ulong SaveVersionFile(VersionList dictionary) =>
         IOUtil.CreateTextFile(LocalVersionFilePath, JsonHelper.ToJson(dictionary));
 
     /// <summary>Null when there is no list, or a damaged one, which the next check then builds anew.</summary>

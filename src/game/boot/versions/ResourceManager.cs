@@ -36,6 +36,14 @@ public sealed class ResourceManager
     private string? m_LocalAssetsVersion;
     private VersionList? m_LocalAssetsVersionDic;
 
+    // The writable list is written whole, so written after every finished download it cost the list's size times the
+    // bundles: thousands of small ones made a gigabyte of it. Finished downloads are written together instead, once the
+    // bundles installed since the last write add up to the list's own size, when a check's downloads end, and on pause
+    // and quit. A kill in between forgets only whole downloads, which are then fetched again.
+    private bool m_HasUnwrittenRecords;
+    private ulong m_InstalledSinceWrite;
+    private ulong m_WrittenListBytes;
+
     public event Action? CheckVersionBeginDownload;
 
     /// <summary>Carries the files finished and in all (the ints), and the bytes received and in all (the ulongs).</summary>
@@ -109,6 +117,10 @@ public sealed class ResourceManager
     /// <summary>The writable list's record.</summary>
     public AssetBundleInfoEntity? GetLocalBundleInfo(string name) => LocalList?.GetValueOrDefault(name);
 
+    /// <summary>Whether the game shipped with the bundle, or the writable list records a kept download of it.</summary>
+    public bool IsKept(string name) =>
+        GetAssetBundleInfo(name) != null || GetLocalBundleInfo(name) is { MD5: not DiscardedDigest };
+
     /// <summary>
     /// True for a download that failed in this run and is not to be read again before a new one replaces it, even
     /// when it could not be deleted.
@@ -120,14 +132,37 @@ public sealed class ResourceManager
         GetLocalBundleInfo(server.AssetBundleName)?.SetAside is { } digest
         && EncryptUtil.SameDigest(digest, server.MD5);
 
-    /// <summary>Records a finished download in the writable list.</summary>
+    /// <summary>
+    /// Records a download that is whole and in place in the writable list, whose file takes it along with others
+    /// (<see cref="WriteList"/>).
+    /// </summary>
     public void SaveVersion(AssetBundleInfoEntity record)
     {
-        if (record.MD5 != DiscardedDigest)
-            m_PassedOver.Remove(record.AssetBundleName);
-        var list = m_LocalAssetsVersionDic = LocalList ?? [];
-        list[record.AssetBundleName] = record;
-        LocalAssetsManager.SaveVersionFile(list);
+        Record(record);
+        m_HasUnwrittenRecords = true;
+        if ((m_InstalledSinceWrite += record.Size) >= m_WrittenListBytes)
+            WriteList();
+    }
+
+    /// <summary>
+    /// Writes the finished downloads that the writable list's file lacks. A file that cannot be written is logged, and
+    /// the records wait for the next write.
+    /// </summary>
+    /// <returns>Whether the file holds every record.</returns>
+    public bool WriteList()
+    {
+        if (!m_HasUnwrittenRecords)
+            return true;
+        try
+        {
+            WriteListNow();
+            return true;
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Error($"{LocalAssetsManager.LocalVersionFilePath} cannot be written: {error.Message}");
+            return false;
+        }
     }
 
     /// <summary>
@@ -180,7 +215,9 @@ public sealed class ResourceManager
         var (path, record) = file;
         try
         {
-            SaveVersion(record with { MD5 = DiscardedDigest });
+            // Written before the file goes: the set-aside digest in the record keeps the file from coming again.
+            Record(record with { MD5 = DiscardedDigest });
+            WriteListNow();
             File.Delete(path);
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
@@ -190,6 +227,19 @@ public sealed class ResourceManager
         }
         EngineLog.Warning($"{path} {fault} and has been removed.");
         return true;
+    }
+
+    private void Record(AssetBundleInfoEntity record)
+    {
+        if (record.MD5 != DiscardedDigest)
+            m_PassedOver.Remove(record.AssetBundleName);
+        (m_LocalAssetsVersionDic = LocalList ?? [])[record.AssetBundleName] = record;
+    }
+
+    private void WriteListNow()
+    {
+        m_WrittenListBytes = LocalAssetsManager.SaveVersionFile(m_LocalAssetsVersionDic = LocalList ?? []);
+        (m_HasUnwrittenRecords, m_InstalledSinceWrite) = (false, 0);
     }
 
     private bool TryReadStreamingList(byte[] bytes)
@@ -300,7 +350,7 @@ public sealed class ResourceManager
         m_LocalAssetsVersionDic = [];
         foreach (var (name, record) in m_StreamingAssetsVersionDic)
             m_LocalAssetsVersionDic[name] = record with { };
-        LocalAssetsManager.SaveVersionFile(m_LocalAssetsVersionDic);
+        WriteListNow();
         SetLocalVersion(m_StreamingAssetsVersion);
     }
 
@@ -360,8 +410,15 @@ public sealed class ResourceManager
         CheckVersionDownloadUpdate?.Invoke(m_DownloadingParams);
     }
 
+    // The list is written before the version that says it is current; a list that cannot be written leaves the
+    // version behind, as a failed download does.
     private void OnDownloadComplete()
     {
+        if (!WriteList())
+        {
+            MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
+            return;
+        }
         SetResourceVersion();
         CheckVersionDownloadComplete?.Invoke();
         MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
@@ -369,5 +426,9 @@ public sealed class ResourceManager
     }
 
     // The local version stays behind, so the next start compares the lists again.
-    private void OnDownloadFailed() => MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
+    private void OnDownloadFailed()
+    {
+        WriteList();
+        MainEntry.ClassObjectPool.Enqueue(m_DownloadingParams);
+    }
 }
