@@ -1,0 +1,134 @@
+namespace Orvel.Playtest;
+
+/// <summary>
+/// The leader among what crowds round it in the first hour: a teammate at its side, the needs over a pad, the prices of
+/// the clouds still closed and the HUD, the joystick's ring included.
+/// </summary>
+internal sealed class CrowdingSection : IGallerySection
+{
+    private const int Farmhand = 1001301;
+    private const int Home = 2005;
+    private const int HomeTower = 2101;
+    private const int Wood = 5;
+
+    // The clouds that a new player opens before the home is raised, all of them cheap and of wood alone.
+    private const int CheapCloud = 8;
+    private const int CloudRounds = 4;
+
+    // Where the joystick rests, in screen pixels.
+    private static readonly Vector2 s_JoystickRest = new(240f, 350f);
+
+    private static readonly (string Name, Vector2 Offset)[] s_Teammate =
+    [
+        ("grazing", new(-0.55f, -0.45f)),
+        ("near", new(-0.46f, -0.41f)),
+        ("beside", new(0.5f, -0.1f)),
+        ("before", new(0f, -0.45f)),
+    ];
+
+    public string Name => "crowding";
+
+    private static EntityBase Leader => TeamManager.Instance.Camptain!;
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
+        host.WaitOutLoading();
+        Tutorials.SwitchOff();
+        OpenCheapClouds(host);
+        var farmhand = UserMgr.Instance.AddAndAutoTeam(Farmhand);
+        host.StepSeconds(2f);
+        WorldTool.PauseEntities(true);
+
+        var open = PlaceOf(Home) + new Vector2(0.6f, -1.6f);
+        foreach (var (name, offset) in s_Teammate)
+            yield return new($"teammate-{name}", () => Stand(host, open, (farmhand, offset)));
+        yield return new("behind-tower-needs", () => Stand(host, PlaceOf(HomeTower) + new Vector2(-0.1f, 1.05f)));
+        yield return new("on-tower-pad", () => Stand(host, PlaceOf(HomeTower) + new Vector2(0f, -0.45f)));
+        yield return new("home-needs-beside-price", () => Stand(host, PlaceOf(Home) + new Vector2(0.1f, -0.6f)));
+        yield return new("price-on-joystick", () => Stand(host, OpenPlaceShowingAPrice(s_JoystickRest)));
+        yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
+        yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
+    }
+
+    // Opens round after round of the cheap clouds, as the first steps of the main line do, so that the home and the
+    // tower stand among the dearer clouds that are still closed.
+    private static void OpenCheapClouds(HeadlessHost host)
+    {
+        for (var round = 0; round < CloudRounds; round++)
+        {
+            var cheap = TileMapMgr
+                .Instance.UIViews.Where(view =>
+                    view.ConsumeDatas.All(cost => cost.itemID == Wood && cost.num <= CheapCloud)
+                )
+                .SelectMany(view => view.TileIds)
+                .ToList();
+            TileMapMgr.Instance.UnlockTiles(cheap);
+            host.StepSeconds(3f);
+        }
+    }
+
+    private static Vector2 PlaceOf(int building) =>
+        GameEntry
+            .WorldMgr.CurWorldData.AllUnitLists.Find(unit =>
+                unit.MapUnitType == MapUnitType.Building && unit.ConfigID == building
+            )!
+            .BornPos.XY();
+
+    // A place on open ground from which the camera shows a price at that point of the screen.
+    private static Vector2 OpenPlaceShowingAPrice(Vector2 onScreen)
+    {
+        var tiles = TileMapMgr.Instance;
+        foreach (var cloud in tiles.UIViews)
+        {
+            foreach (var tile in cloud.TileIds)
+            {
+                if (!tiles.IsEdgePoint(TileMapMgr.ID2Pos(tile)))
+                    continue;
+                var place = Showing(tiles.CellToWorld(TileMapMgr.ID2Pos(tile)), onScreen);
+                if (tiles.PriceSpotAt(place, place) == null && tiles.PriceSpotAt(place + Vector2.UnitY, place) == null)
+                    return place;
+            }
+        }
+        throw new InvalidOperationException("No price can be shown there from open ground.");
+    }
+
+    // Where a building's title stands in the world.
+    private static Vector2 TitleOf(int building)
+    {
+        var title = FormDrops.Current!.InUse(UIDropEnum.BuildingTitle).First(title => title.Uid == building);
+        return GameEntry.Instance.SceneCamera.ScreenToWorld(title.Trans.Position).XY();
+    }
+
+    // Where the leader stands for the camera, which follows it, to show a point of the world at a point of the screen.
+    private static Vector2 Showing(Vector2 world, Vector2 onScreen)
+    {
+        var camera = GameEntry.Instance.SceneCamera;
+        var leader = camera.WorldToScreen(Leader.GetPosition().WithZ()).XY();
+        return world + (leader - onScreen) / camera.PixelsPerUnit;
+    }
+
+    private static void Stand(HeadlessHost host, Vector2 place, (int Uid, Vector2 Offset)? teammate = null)
+    {
+        foreach (var member in TeamManager.Instance.TeamEnities.Skip(1))
+            member.SetPosition(place + (teammate is { } mate && mate.Uid == member.Uid ? mate.Offset : new(3f, 3f)));
+        Leader.SetPosition(place);
+
+        // A cloud's price waits on the tile nearest where the leader last walked, and the leader has only been put here.
+        foreach (var cloud in TileMapMgr.Instance.UIViews)
+        {
+            if (TileMapMgr.Instance.PriceSpotOf(cloud.TileIds.First(), place) is { } spot)
+                TileMapMgr.Instance.ShowPriceAt(spot.WithZ());
+        }
+        host.StepSeconds(2f);
+        WorldTool.PauseEntities(true);
+    }
+
+    // A delivery that the bag can pay only in part, beside a price that it cannot pay.
+    private static void ShortOfNeeds(HeadlessHost host)
+    {
+        GameEntry.ItemFactory.AddDrops(new() { [Wood] = 6 });
+        Stand(host, PlaceOf(HomeTower) + new Vector2(0f, -0.45f));
+    }
+}
