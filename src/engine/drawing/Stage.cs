@@ -7,11 +7,18 @@ public static class Stage
 {
     private const int OutlineCopies = 8;
 
-    // How much of whatever stands before a group that shows through is still drawn.
+    // How much of whatever stands before a group that shows through is still drawn once it covers much of the group.
     private const float SeeThroughOpacity = 0.25f;
 
-    // The share of a group's box, all round, that something before it may cover before it turns see-through.
-    private const float SeeThroughMargin = 0.15f;
+    // The share of a group that shows through which something before it may cover and still be drawn whole, and the
+    // share from which it is drawn at its faintest. It fades in between, so that a teammate walking by never blinks.
+    private const float SeeThroughFrom = 0.15f;
+    private const float SeeThroughFully = 0.35f;
+
+    // The group is measured at the points of a grid over its box that fall on its parts, and so is what covers it, part
+    // by part: a figure's box is mostly empty round its edges, and a teammate's tool that meets only a corner of it hides
+    // nothing.
+    private const int SeeThroughGrid = 12;
 
     // Whatever covers more of the screen than this is scenery, such as a whole map's tiles, and stays as it is.
     private const float SeeThroughMostOfScreen = 0.5f;
@@ -20,7 +27,8 @@ public static class Stage
     private static readonly List<Camera> s_Cameras = [];
     private static readonly List<Visible> s_Visible = [];
     private static readonly List<SortKey> s_Keys = [];
-    private static readonly List<SortKey> s_ShownThrough = [];
+    private static readonly List<ShownThrough> s_ShownThrough = [];
+    private static readonly List<Vector2> s_ShownPoints = [];
     private static readonly Dictionary<SortingGroup, int> s_GroupKeys = [];
     private static readonly List<Renderer> s_Parts = [];
     private static readonly DrawList s_List = new();
@@ -96,19 +104,14 @@ public static class Stage
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
             var opacity = s_List.Opacity;
-            if (Hides(key))
-                s_List.Opacity *= SeeThroughOpacity;
+            s_List.Opacity *= SeeThrough(key);
             DrawParts();
             s_List.Opacity = opacity;
             if (first.Group is { ShowsThrough: true } && key.Area is { } area)
-                s_ShownThrough.Add(
-                    key with
-                    {
-                        Area = area.Grown(-SeeThroughMargin * MathF.Min(area.Width, area.Height)),
-                    }
-                );
+                KeepInSight(key.Index, area);
         }
         s_ShownThrough.Clear();
+        s_ShownPoints.Clear();
         s_Parts.Clear();
         s_Visible.Clear();
         s_Keys.Clear();
@@ -116,21 +119,64 @@ public static class Stage
     }
 
     /// <summary>
-    /// Whether a key is drawn over a group that shows through: a figure standing before it, an effect or a light
-    /// drawn later, or a copy of a figure in a scene. Only what the same camera draws counts.
+    /// How much of a key is drawn where it stands over a group that shows through: a figure standing before it, an
+    /// effect or a light drawn later, or a copy of a figure in a scene. Only what the same camera draws counts, and only
+    /// as far as it covers the group.
     /// </summary>
-    private static bool Hides(SortKey key)
+    private static float SeeThrough(SortKey key)
     {
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
-            return false;
+            return 1f;
         if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)
-            return false;
+            return 1f;
+        var covered = 0f;
         foreach (var shown in s_ShownThrough)
         {
-            if (shown.Area!.Value.Overlaps(area))
-                return true;
+            if (shown.Area.Overlaps(area))
+                covered = MathF.Max(covered, Covered(key.Index, shown));
         }
-        return false;
+        var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
+        return 1f - faint * (1f - SeeThroughOpacity);
+    }
+
+    // The share of the group's points that lie under one of the key's parts.
+    private static float Covered(int firstPart, ShownThrough shown)
+    {
+        var under = 0;
+        for (var i = shown.FirstPoint; i < shown.FirstPoint + shown.PointCount; i++)
+        {
+            for (var part = firstPart; part >= 0; part = s_Visible[part].NextInGroup)
+            {
+                if (s_Visible[part].Area is { } box && box.Contains(s_ShownPoints[i]))
+                {
+                    under++;
+                    break;
+                }
+            }
+        }
+        return (float)under / shown.PointCount;
+    }
+
+    private static void KeepInSight(int firstPart, Rect area)
+    {
+        var first = s_ShownPoints.Count;
+        for (var row = 0; row < SeeThroughGrid; row++)
+        {
+            for (var column = 0; column < SeeThroughGrid; column++)
+            {
+                var point = area.Min + area.Size * (new Vector2(column, row) + new Vector2(0.5f)) / SeeThroughGrid;
+                for (var part = firstPart; part >= 0; part = s_Visible[part].NextInGroup)
+                {
+                    if (s_Visible[part].Area is { } box && box.Contains(point))
+                    {
+                        s_ShownPoints.Add(point);
+                        break;
+                    }
+                }
+            }
+        }
+        if (s_ShownPoints.Count > first)
+            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first));
     }
 
     /// <summary>Makes one sort key for each group in view and each renderer outside any group.</summary>
@@ -165,7 +211,7 @@ public static class Stage
                 (next, key.Index, key.Queue) = (key.Index, index, Math.Min(key.Queue, queue));
                 key.Area = (key.Area, area) is ({ } known, { } more) ? known.Union(more) : key.Area ?? area;
             }
-            s_Visible.Add(new Visible(renderer, group, next));
+            s_Visible.Add(new Visible(renderer, group, next, area));
         }
     }
 
@@ -227,7 +273,10 @@ public static class Stage
         }
     }
 
-    private readonly record struct Visible(Renderer Renderer, SortingGroup? Group, int NextInGroup);
+    private readonly record struct Visible(Renderer Renderer, SortingGroup? Group, int NextInGroup, Rect? Area);
+
+    /// <summary>A group that shows through: its box, and the points on its parts in the shared list.</summary>
+    private readonly record struct ShownThrough(Rect Area, int FirstPoint, int PointCount);
 
     private struct SortKey(int queue, int order, SceneObject anchor, int index) : IComparable<SortKey>
     {

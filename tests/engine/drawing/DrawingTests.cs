@@ -73,6 +73,33 @@ public sealed class DrawingTests : EngineTest
         );
     }
 
+    [Theory]
+    [InlineData("meeting a corner of it", 0.75f, -0.75f, 1f)]
+    [InlineData("over a quarter of it", 0f, -0.75f, 0.625f)]
+    [InlineData("over half of it", 0f, -0.5f, 0.25f)]
+    [InlineData("with a part off each of its corners", 0.8f, -0.3f, 1f)]
+    public void What_stands_before_a_figure_that_shows_through_fades_by_how_much_of_the_figure_it_covers(
+        string where,
+        float x,
+        float y,
+        float opacity
+    )
+    {
+        var leader = NewFigure(y: 0f);
+        leader.Get<SortingGroup>()!.ShowsThrough = true;
+        Place(1, parent: leader);
+        var before = NewFigure(y);
+        Place(2, parent: before).Object.LocalPosition = new Vector3(x, 0f, 0f);
+
+        // The parts' boxes lie off two opposite corners of the figure, which their whole box covers.
+        if (where.Contains("each"))
+            Place(2, parent: before).Object.LocalPosition = new Vector3(-x, 1.2f, 0f);
+
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        Assert.Equal(1f, drawn[0]);
+        Assert.All(drawn[1..], alpha => Assert.True(MathF.Abs(alpha - opacity) < 0.01f, $"{where}: {alpha}"));
+    }
+
     [Fact]
     public void Only_what_a_camera_can_see_is_drawn_and_later_cameras_draw_over_earlier_ones()
     {
