@@ -167,6 +167,83 @@ public class OverlayTests
             Assert.Equal(restingOrder, form.CurrCanvas.SortingOrder);
         });
 
+    // Where the joystick rests is as much the HUD as a button: a price put there moves off it, and a title fades out.
+    [Fact]
+    public void What_the_overlay_shows_keeps_clear_of_the_joystick_or_fades_under_it() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(1);
+            var joystick = Hand.Shown<FormJoystickTouch>()!.OriginContainer.WorldBounds;
+            var under = Camera.ScreenToWorld(joystick.Center.WithZ()).XY();
+            Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(under);
+            Bus.Dispatch(
+                CommonEventDefine.ShowDropUI,
+                new DropUIData
+                {
+                    UID = -7,
+                    UIDropEnum = UIDropEnum.BuildingTitle,
+                    pos = under,
+                    data = new UIBuildingTitleData { Title = "Mill" },
+                }
+            );
+            game.Step();
+
+            Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(joystick));
+            var title = Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
+            Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
+        });
+
+    // A delivery's needs hang over its pad, where the leader stands to read them; anywhere else over the leader they
+    // would hide it, and turn see-through instead.
+    [Fact]
+    public void A_pads_needs_turn_see_through_over_the_leader_and_stay_whole_over_the_pad_with_prices_moved_aside() =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.StepSeconds(1);
+            var (feet, head) = (Leader.GetPosition(), Leader.GetHeadPos()!.Value.XY());
+            var needs = ShowNeeds(Delivery, head);
+            var offset = HudVeil.ShownBounds(needs).Center - OnScreen(head);
+
+            // Its middle on the leader's chest, and then its foot just over the leader's head.
+            ShowNeeds(Delivery, Camera.ScreenToWorld((OnScreen((feet + head) / 2f) - offset).WithZ()).XY());
+            Assert.Equal(HudVeil.OverLeaderAlpha, needs.Require<FadeGroup>().Alpha, 0.01f);
+            var height = HudVeil.ShownBounds(needs).Height;
+            var over = OnScreen(head) + new Vector2(0f, height / 2f + HudVeil.WorldFadeBand + 1f);
+            ShowNeeds(Delivery, Camera.ScreenToWorld((over - offset).WithZ()).XY());
+            Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
+
+            // A price put under them is moved aside, so that neither hides the other.
+            var box = HudVeil.ShownBounds(needs);
+            Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(Camera.ScreenToWorld(box.Center.WithZ()).XY());
+            game.Step();
+            Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(box));
+            Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
+
+            SceneObject ShowNeeds(int mission, Vector2 at)
+            {
+                Bus.Dispatch(
+                    CommonEventDefine.ShowDropUI,
+                    new DropUIData
+                    {
+                        UID = mission,
+                        UIDropEnum = UIDropEnum.BtnDeliverItem,
+                        pos = at,
+                        data = new MissionViewData { MissionID = mission, Position = at },
+                    }
+                );
+                game.Step();
+                return Overlay
+                    .GetShownDropItem(mission)
+                    .Single(item => item.DropType == UIDropEnum.BtnDeliverItem)
+                    .Trans;
+            }
+        });
+
+    private static Camera Camera => GameEntry.CameraMgr.SceneCamera;
+
+    private static Vector2 OnScreen(Vector2 world) => Camera.WorldToScreen(world.WithZ()).XY();
+
     private static DropChangeItemData Drop(int wood, Action onFinished)
     {
         var drop = new DropChangeItemData

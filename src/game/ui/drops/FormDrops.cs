@@ -58,8 +58,9 @@ public class FormDrops : DropItemLayer
         UIDropEnum.ResurrectionBar,
     ];
 
-    // Shared, as titles are veiled a frame at a time.
+    // Shared, as titles are veiled and the pads' needs gathered a frame at a time.
     private static readonly List<Rect> s_TitleCovers = [];
+    private static readonly List<Rect> s_Needs = [];
 
     private readonly List<IDropItem> DropItemShowList = [];
     private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
@@ -124,7 +125,8 @@ public class FormDrops : DropItemLayer
                 bubbles[i].SetPos(head.XY());
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
-        DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI));
+        GatherNeeds();
+        DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI), CollectionsMarshal.AsSpan(s_Needs), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
@@ -132,10 +134,28 @@ public class FormDrops : DropItemLayer
             MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
     }
 
-    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving, and,
-    // by the same rule as a title, where it would cover a price, which is held: it is drawn over the prices, so it would
-    // hide them. Near the leader, who stands on the pad to deliver and must see what is still needed, it gives way only to
-    // the HUD.
+    // What stands over the pads and the fallen, which the prices keep clear of; not what the HUD has faded out.
+    private void GatherNeeds()
+    {
+        s_Needs.Clear();
+        foreach (var kind in s_Pads)
+        {
+            var pads = InUse(kind);
+            for (var i = 0; i < pads.Count; i++)
+            {
+                if (!pads[i].Trans.IsActive)
+                    continue;
+                var box = HudVeil.ShownBounds(pads[i].Trans);
+                if (box is { Width: > 0f, Height: > 0f } && HudVeil.Opacity(FormTopBar.Covers, box) > 0f)
+                    s_Needs.Add(box);
+            }
+        }
+    }
+
+    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. The
+    // prices keep clear of it; where one finds no room it still gives way to the price, which is held, by the same rule
+    // as a title, except near the leader, who stands on the pad to deliver and must see what is still needed. Over the
+    // leader it turns see-through, as a price does, since the leader never vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
         var leader = LeaderBox();
@@ -144,10 +164,11 @@ public class FormDrops : DropItemLayer
             var pad = pads[i].Trans;
             var (veil, box) = (pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
             var above = box with { Y = box.Y - PadReach * box.Height, Height = (PadReach + 1f) * box.Height };
-            if (leader is { } figure && figure.Overlaps(above))
-                HudVeil.Apply(veil, box);
-            else
-                HudVeil.ApplyBesidePrices(veil, box);
+            var alpha =
+                leader is { } standing && standing.Overlaps(above)
+                    ? HudVeil.Opacity(FormTopBar.Covers, box)
+                    : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }
 

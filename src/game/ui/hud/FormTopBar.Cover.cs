@@ -11,10 +11,14 @@ public partial class FormTopBar
 
     private UIAnimButton[] m_SideButtons = [];
 
+    // The bar along the bottom, which stands there before any of its keys does.
+    [Authored]
+    private SceneObject dock = null!;
+
     /// <summary>
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
-    /// mission panel and the broadcast strip, which a price can be moved down and away from, then the dock along the
-    /// bottom. Empty while the HUD is hidden.
+    /// mission panel and the broadcast strip, then the dock along the bottom and the joystick's resting place. Empty
+    /// while the HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -25,7 +29,7 @@ public partial class FormTopBar
         }
     }
 
-    /// <summary>The covers of <see cref="Covers"/> that lie at the top, which prices keep clear of by moving down.</summary>
+    /// <summary>The covers of <see cref="Covers"/> that lie at the top.</summary>
     public static ReadOnlySpan<Rect> TopCovers => Covers[..s_TopCovers];
 
     private static void Refresh()
@@ -60,11 +64,13 @@ public partial class FormTopBar
         if (UIBrocast.Shown is { } strip)
             s_Covers.Add(strip);
         s_TopCovers = s_Covers.Count;
-        var dock = Rect.Around(new(Screen.Width / 2f, 0f), Vector2.Zero);
+        var dock = UnionShown(Rect.Around(new(Screen.Width / 2f, 0f), Vector2.Zero), bar.dock);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[bar.btnRoleInfo, bar.btnTeam, bar.btnPartners, bar.btnPortal])
             dock = UnionShown(dock, key.Object);
         if (dock.Height > 0f)
             s_Covers.Add(new(0f, 0f, Screen.Width, dock.YMax));
+        if (FormJoystickTouch.RestingBox is { } pad)
+            s_Covers.Add(pad);
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

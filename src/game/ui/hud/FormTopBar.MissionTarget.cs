@@ -191,7 +191,8 @@ public partial class FormTopBar
         return LookPoint(target, HudVeil.FigureBox(leader.GetPosition(), head.XY()), clearInView);
     }
 
-    // The screen between the bars across the top and the dock, and between the columns of side buttons.
+    // The screen between the bars across the top and the dock, and between the columns of side buttons. The joystick's
+    // place low in a corner bounds no column.
     private static Rect ClearOfHud()
     {
         var (left, right, bottom, top) = (0f, (float)Screen.Width, 0f, (float)Screen.Height);
@@ -206,6 +207,8 @@ public partial class FormTopBar
                 else
                     bottom = MathF.Max(bottom, cover.YMax);
             }
+            else if (cover.Center.Y < Screen.Height / 2f)
+                continue;
             else if (cover.Center.X < Screen.Width / 2f)
                 left = MathF.Max(left, cover.XMax);
             else

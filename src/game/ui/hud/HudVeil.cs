@@ -2,11 +2,12 @@ namespace Orvel;
 
 /// <summary>
 /// Fades what the world overlay only shows, building titles, the needs over a building's pad, hit-point bars with their
-/// levels and floating numbers, as it comes near the HUD, so that none of it is read under the HUD or mistaken for part
-/// of it. Cloud prices, which are held as well as read, are moved clear instead (<see cref="PriceSpots"/>), and a
-/// building title, a pad's needs, a bar or a number gives way in turn to the prices, which matter more where they meet; a title also
-/// to the leader. Nothing is left for the screen's edge to cut: a title slides back onto the screen, and a label painted
-/// on the ground fades first.
+/// levels and floating numbers, as it comes near the HUD and its joystick, so that none of it is read under the HUD or
+/// mistaken for part of it. Cloud prices, which are held as well as read, are moved clear instead, of the HUD and of the
+/// pads' needs (<see cref="PriceSpots"/>), and a building title, a bar or a number gives way in turn to the prices, which
+/// matter more where they meet. A title gives way to the leader too, and a pad's needs turn see-through over it. Nothing
+/// is left for the screen's edge to cut: a title slides back onto the screen, and a label painted on the ground fades
+/// first.
 /// </summary>
 public static class HudVeil
 {
@@ -47,8 +48,15 @@ public static class HudVeil
     // A standing figure is about half as wide as it is tall.
     private const float FigureWidthShare = 0.5f;
 
-    /// <summary>Fades a widget by the HUD as it stands this frame.</summary>
-    public static void Apply(FadeGroup veil, Rect box) => veil.Alpha = Opacity(FormTopBar.Covers, box);
+    /// <summary>How much is left of a widget that stands over the world where it would cover the leader.</summary>
+    public const float OverLeaderAlpha = 0.3f;
+
+    /// <summary>
+    /// 1 for a box at least the world's band from the leader's figure, fading to <see cref="OverLeaderAlpha"/> over it,
+    /// so that the leader shows through whatever the world's overlay puts before it.
+    /// </summary>
+    public static float OverLeader(Rect leader, Rect box) =>
+        MathF.Max(OverLeaderAlpha, Opacity([leader], box, WorldFadeBand));
 
     /// <summary>
     /// Fades a widget that stands over the world, a bar or a floating number, by the HUD and by the prices where

@@ -55,6 +55,20 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     private bool MaySteer => !DIRECT_MODE && !PAUSE_MODE;
 
+    /// <summary>
+    /// Where the pad rests on the screen while it is shown, which the world's widgets keep clear of as they do of the
+    /// HUD; null while it is hidden. The place stays covered while the pad follows a finger elsewhere, so that nothing
+    /// moves under a drag.
+    /// </summary>
+    public static Rect? RestingBox =>
+        _formJoystickTouch.Exists()
+        && _formJoystickTouch.IsActive
+        && _formJoystickTouch.CurrCanvas.Enabled
+        && !_formJoystickTouch.DIRECT_MODE
+        && !FormDialogFullScreen.IsSpeaking
+            ? _formJoystickTouch.OriginContainer.WorldBounds
+            : null;
+
     public static void ShowOrHideNewGuide(bool isShow)
     {
         if (_formJoystickTouch.Exists())

@@ -9,6 +9,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Boxes = [];
     private static readonly List<Vector2> s_Moves = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
+    private static readonly List<Rect> s_Covers = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
     private readonly Label? m_Caption = cachedGo.Find("Head/Caption")?.Get<Label>();
@@ -38,19 +39,27 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// <summary>Nothing flies in, so the callback is never called.</summary>
     public void OnDropShow(Action<Vector3>? callback) => cachedGo.SetActive(true);
 
-    /// <summary>Puts the price at its point; <see cref="KeepClear"/> then moves it if the HUD would cover it.</summary>
+    /// <summary>Puts the price at its point; <see cref="KeepClear"/> then moves it if something would cover it.</summary>
     public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = m_Anchor = point;
 
     /// <summary>
-    /// Moves the shown prices that a side button of the HUD would cover, where they could be neither read nor held,
-    /// to spots clear of the buttons and of one another. Called once a frame, after every price is at its point.
+    /// Moves the shown prices that the HUD or its joystick would cover, where they could be neither read nor held, or
+    /// that would lie under the needs over a pad (<paramref name="needs"/>, drawn over the prices), to spots clear of
+    /// them all, of one another and of the leader. Called once a frame, after every price and pad is at its point.
     /// </summary>
-    public static void KeepClear(IReadOnlyList<IDropItem> prices)
+    public static void KeepClear(IReadOnlyList<IDropItem> prices, ReadOnlySpan<Rect> needs, Rect? leader)
     {
         s_Shown.Clear();
         s_Boxes.Clear();
-        var covers = FormTopBar.TopCovers;
+        s_Covers.Clear();
+        foreach (var cover in FormTopBar.Covers)
+            s_Covers.Add(cover);
+
+        // A pad's needs fade as they near a price: kept that far off, they stay whole.
+        foreach (var pad in needs)
+            s_Covers.Add(pad.Grown(HudVeil.WorldFadeBand - PriceSpots.Gap));
         var screen = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var caption = 0f;
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
@@ -59,37 +68,42 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 continue;
             s_Shown.Add(price);
             s_Boxes.Add(box);
+            caption = MathF.Max(caption, price.CaptionBelow());
         }
         CollectionsMarshal.SetCount(s_Moves, s_Boxes.Count);
         var moves = CollectionsMarshal.AsSpan(s_Moves);
-        PriceSpots.Settle(covers, CollectionsMarshal.AsSpan(s_Boxes), moves);
+        PriceSpots.Settle(
+            CollectionsMarshal.AsSpan(s_Covers),
+            CollectionsMarshal.AsSpan(s_Boxes),
+            moves,
+            caption,
+            leader
+        );
         var boxes = CollectionsMarshal.AsSpan(s_Boxes);
         for (var i = 0; i < moves.Length; i++)
         {
             var shown = s_Shown[i];
-
-            // The box is the head's and, above it, the marker's; the caption hangs from the head.
-            var head = boxes[i] with
-            {
-                Height = shown.m_Widget.HeadBounds.Height,
-            };
-            var offCloud = LeavesItsCloud(head, moves[i]);
+            var offCloud = PriceSpots.LeavesItsCloud(boxes[i], moves[i]);
             shown.m_Caption?.Object.SetActive(offCloud);
             if (moves[i] == Vector2.Zero)
                 continue;
             UIRect.Of(shown.Trans).At = shown.m_Anchor + moves[i];
             boxes[i] = boxes[i] with { X = boxes[i].X + moves[i].X, Y = boxes[i].Y + moves[i].Y };
-            if (offCloud && shown.m_Caption is { } caption)
-                boxes[i] = boxes[i].Union(Rect.Around(head.Center + moves[i] + caption.Rect.At, caption.Rect.Size));
+            if (offCloud)
+                boxes[i] = boxes[i] with { Y = boxes[i].Y - caption, Height = boxes[i].Height + caption };
         }
         s_Shown.Clear();
     }
 
-    /// <summary>
-    /// Whether a move takes a price off its cloud, farther than half its height, so that it needs its caption to say what
-    /// it buys. A price that only grazed a button stays on its cloud.
-    /// </summary>
-    public static bool LeavesItsCloud(Rect price, Vector2 move) => move.Length() > price.Height / 2f;
+    // How far the caption hangs below the price's head; the marker, when there is one, stands above it.
+    private float CaptionBelow()
+    {
+        if (m_Caption == null)
+            return 0f;
+        var head = m_Widget.HeadBounds;
+        var caption = Rect.Around(head.Center + m_Caption.Rect.At, m_Caption.Rect.Size);
+        return MathF.Max(0f, head.Y - caption.Y);
+    }
 
     /// <summary>The boxes of the prices on the screen, with their captions, where <see cref="KeepClear"/> last put them.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);

@@ -22,7 +22,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float SameDistance = 0.1f;
 
     // The price fades while the leader stands under it, so that paying never hides the one who pays.
-    private const float FadedAlpha = 0.3f;
+    private const float FadedAlpha = HudVeil.OverLeaderAlpha;
     private const float FadeSeconds = 0.15f;
 
     // From the leader's feet to the middle of its body, in world units.
