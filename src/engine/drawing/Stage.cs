@@ -133,18 +133,20 @@ public static class Stage
         foreach (var shown in s_ShownThrough)
         {
             if (shown.Area.Overlaps(area))
-                covered = MathF.Max(covered, Covered(key.Index, shown));
+                covered = MathF.Max(covered, Covered(key.Index, area, shown));
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
         return 1f - faint * (1f - SeeThroughOpacity);
     }
 
-    // The share of the group's points that lie under one of the key's parts.
-    private static float Covered(int firstPart, ShownThrough shown)
+    // The share of the group's points that lie under one of the key's parts, which all lie within its area.
+    private static float Covered(int firstPart, Rect area, ShownThrough shown)
     {
         var under = 0;
         for (var i = shown.FirstPoint; i < shown.FirstPoint + shown.PointCount; i++)
         {
+            if (!area.Contains(s_ShownPoints[i]))
+                continue;
             for (var part = firstPart; part >= 0; part = s_Visible[part].NextInGroup)
             {
                 if (s_Visible[part].Area is { } box && box.Contains(s_ShownPoints[i]))
