@@ -9,9 +9,9 @@ namespace Orvel;
 /// The spots tried are straight up or down past whatever is in the way, which wins when a price only grazes a button,
 /// and beside the covers at each height on the way, on the side towards the middle of the screen, which clears a whole
 /// column of side buttons at once; the same from beside the covers. A cover as wide as the top rows leaves no way past
-/// it but down, and the dock none but up. None passes another price sideways, so a moved price keeps its place in the row and its
-/// cloud stays plain to see. A price moved off its cloud shows a caption below it, which is kept clear as well. The
-/// leader moves no price, as it pays by walking under one, but no price is moved onto it.
+/// it but down, and the dock none but up. None passes another price sideways, so a moved price keeps its place in the
+/// row and its cloud stays plain to see. A price moved off its cloud shows a caption below it, which is kept clear as
+/// well. The leader moves no price, as it pays by walking under one, but no price is moved onto it.
 /// </remarks>
 public static class PriceSpots
 {
