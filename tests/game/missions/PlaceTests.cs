@@ -294,6 +294,53 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(CameraManager.VIEW_SIZE_FOLLOW, GameEntry.CameraMgr.GetVCameraFollow().Size);
         });
 
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1.5f, false)]
+    public void Stepping_about_the_edge_of_a_home_safe_place_moves_the_camera_only_once_well_out(
+        float past,
+        bool stays
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Zone = 9912;
+            const float HalfWidth = 1f;
+            var hamlet = new Hamlet(game);
+            AddRows(
+                Tables.Proto_SafePlaceDBModel,
+                new Proto_SafePlaceEntity
+                {
+                    Id = Zone,
+                    ShapeType = 1,
+                    Size = $"({2 * HalfWidth},{2 * HalfWidth})",
+                }
+            );
+            var uid = hamlet.Paddock.Place(MapUnitType.SafePlace, Zone, Yard);
+            hamlet.Enter();
+            Paddock.Find(uid)!.MapID = WorldConst.MAP_ID_MAIN;
+            var camera = GameEntry.CameraMgr.GetVCameraFollow();
+            hamlet.Paddock.MoveLeader(Yard);
+            game.StepSeconds(1f);
+            Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, camera.Size);
+
+            // The camera keeps still while the leader stays at home, and moves only when the leader is out.
+            var sizes = new HashSet<float>();
+            foreach (var beyond in new[] { past, -0.1f, past })
+            {
+                hamlet.Paddock.MoveLeader(Yard + new Vector2(HalfWidth + beyond, 0f));
+                game.TryStepUntil(
+                    () =>
+                    {
+                        sizes.Add(camera.Size);
+                        return false;
+                    },
+                    1f
+                );
+            }
+            var (size, keptStill) = (stays ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW, stays);
+            Assert.Equal((stays, size, keptStill), (TeamManager.Instance.IsInSafePlace, camera.Size, sizes.Count == 1));
+        });
+
     [Fact]
     public void Two_points_whose_missions_end_together_both_go() =>
         GameRun.Play(game =>
