@@ -7,6 +7,10 @@ namespace Orvel.Tests;
 public sealed class Hamlet
 {
     public const int Hut = 2990;
+
+    /// <summary>A hut that stands built from the start, with no missions.</summary>
+    public const int Shed = 2991;
+
     public const int Walls = 9901;
     public const int Roof = 9902;
     public const int Cage = 9903;
@@ -50,6 +54,15 @@ public sealed class Hamlet
                 Id = Hut,
                 RefPrefab = Prefab("building-home"),
                 TodoMissions = $"({Walls},{Roof})",
+                FuncId = (int)FuncIds.OpenSetting,
+                Radius = 2,
+                BoxLocalPos = "(0,-0.5)",
+                BoxScale = "(0.18,0.13)",
+            },
+            new Sys_BuildingEntity
+            {
+                Id = Shed,
+                RefPrefab = Prefab("building-home"),
                 FuncId = (int)FuncIds.OpenSetting,
                 Radius = 2,
                 BoxLocalPos = "(0,-0.5)",

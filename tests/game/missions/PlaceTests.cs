@@ -7,6 +7,8 @@ namespace Orvel.Tests;
 
 public sealed class PlaceTests : IDisposable
 {
+    private const int EnemiesNearTip = 100;
+
     private readonly TempFolder m_Data = new();
 
     private GameRun Run => new() { DataFolder = m_Data.Path };
@@ -115,15 +117,40 @@ public sealed class PlaceTests : IDisposable
                 hamlet.Paddock.Kill(monster);
             Give(Wood, when == "the wood comes" ? 0 : 5);
             hamlet.Paddock.MoveLeader(Doorstep);
-            game.StepSeconds(4f);
+            var read = TipsRead(game, 4f);
             Assert.Equal(when == "the fight ends" ? 5 : 0, Held(Wood));
 
             if (when == "the fight ends")
+            {
+                Assert.Equal([EnemiesNearTip.GetLocalizedString()], read);
                 hamlet.Paddock.Kill(monster);
+            }
             else
                 Give(Wood, 5);
             game.StepSeconds(4f);
             Assert.Equal(0, Held(Wood));
+        });
+
+    [Fact]
+    public void A_full_pad_with_an_enemy_near_says_so_at_each_stay_and_opens_its_form_once_the_enemy_falls() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Shed, Site);
+            var monster = hamlet.Paddock.Place(Paddock.Monster, Site + new Vector2(1.5f, 0));
+            hamlet.Paddock.Enter();
+            foreach (var stay in new[] { 4f, 3f })
+            {
+                hamlet.Paddock.MoveLeader(Paddock.West);
+                game.Step(3);
+                hamlet.Paddock.MoveLeader(Doorstep);
+                Assert.Equal([EnemiesNearTip.GetLocalizedString()], TipsRead(game, stay));
+                Assert.Null(Hand.Shown<FormSetting>());
+            }
+
+            hamlet.Paddock.Kill(monster);
+            game.StepSeconds(1f);
+            Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
     [Theory]
@@ -265,6 +292,53 @@ public sealed class PlaceTests : IDisposable
             hamlet.Paddock.Enter(Paddock.ElsewhereId);
             Assert.False(TeamManager.Instance.IsInSafePlace);
             Assert.Equal(CameraManager.VIEW_SIZE_FOLLOW, GameEntry.CameraMgr.GetVCameraFollow().Size);
+        });
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(1.5f, false)]
+    public void Stepping_about_the_edge_of_a_home_safe_place_moves_the_camera_only_once_well_out(
+        float past,
+        bool stays
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Zone = 9912;
+            const float HalfWidth = 1f;
+            var hamlet = new Hamlet(game);
+            AddRows(
+                Tables.Proto_SafePlaceDBModel,
+                new Proto_SafePlaceEntity
+                {
+                    Id = Zone,
+                    ShapeType = 1,
+                    Size = $"({2 * HalfWidth},{2 * HalfWidth})",
+                }
+            );
+            var uid = hamlet.Paddock.Place(MapUnitType.SafePlace, Zone, Yard);
+            hamlet.Enter();
+            Paddock.Find(uid)!.MapID = WorldConst.MAP_ID_MAIN;
+            var camera = GameEntry.CameraMgr.GetVCameraFollow();
+            hamlet.Paddock.MoveLeader(Yard);
+            game.StepSeconds(1f);
+            Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, camera.Size);
+
+            // The camera keeps still while the leader stays at home, and moves only when the leader is out.
+            var sizes = new HashSet<float>();
+            foreach (var beyond in new[] { past, -0.1f, past })
+            {
+                hamlet.Paddock.MoveLeader(Yard + new Vector2(HalfWidth + beyond, 0f));
+                game.TryStepUntil(
+                    () =>
+                    {
+                        sizes.Add(camera.Size);
+                        return false;
+                    },
+                    1f
+                );
+            }
+            var (size, keptStill) = (stays ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW, stays);
+            Assert.Equal((stays, size, keptStill), (TeamManager.Instance.IsInSafePlace, camera.Size, sizes.Count == 1));
         });
 
     [Fact]
@@ -437,6 +511,32 @@ public sealed class PlaceTests : IDisposable
         var uid = hamlet.Paddock.Place(type, id, Site);
         hamlet.Enter();
         return (hamlet, uid);
+    }
+
+    /// <summary>Steps for a while, and gives each tip that came fully into sight, once for each time it came.</summary>
+    private static List<string> TipsRead(HeadlessHost game, float seconds)
+    {
+        var tips = UIExtension
+            .Shown<FormTips>()!
+            .Object.GetAllInChildren<FadeGroup>(includeInactive: true)
+            .FindAll(tip => tip.Object.Name == "Tip");
+        var seen = new HashSet<FadeGroup>();
+        var read = new List<string>();
+        game.TryStepUntil(
+            () =>
+            {
+                foreach (var tip in tips)
+                {
+                    if (tip.IsActiveAndEnabled && tip.Alpha >= 1f && seen.Add(tip))
+                        read.Add(tip.Object.GetInChildren<Label>(includeInactive: true)!.Text);
+                    else if (!tip.IsActiveAndEnabled || tip.Alpha <= 0f)
+                        seen.Remove(tip);
+                }
+                return false;
+            },
+            seconds
+        );
+        return read;
     }
 
     private static List<string> ShownNeeds() =>

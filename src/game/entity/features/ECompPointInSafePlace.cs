@@ -11,6 +11,10 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     // Stepping back and forth over the edge, or a short errand outside, is no arrival worth a banner.
     private const float BannerRestSeconds = 90f;
 
+    // A leader who came in leaves only this far beyond the edge, so that walking about a pad on the edge does not
+    // swing the camera in and out, nor send the team on and off duty. It is a little more than a pad is wide.
+    private const float LeavingMargin = 0.8f;
+
     private readonly List<SafePlaceRuntime> _spMemebers = [];
     private readonly List<PoolObj> _cureEffects = [];
     private bool _isInZone;
@@ -58,7 +62,10 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
     public virtual void OnCompUpdate()
     {
-        if (TeamManager.Instance.Camptain is not { } leader || IsPointInZone(leader.GetPosition()) == _isInZone)
+        if (
+            TeamManager.Instance.Camptain is not { } leader
+            || IsPointInZone(leader.GetPosition(), _isInZone ? LeavingMargin : 0f) == _isInZone
+        )
             return;
         _isInZone = !_isInZone;
         (_isInZone ? _onZoneEnter : _onZoneExit)?.Invoke();
@@ -80,11 +87,12 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         FollowCamera.Size = CameraManager.VIEW_SIZE_FOLLOW;
     }
 
-    public bool IsPointInZone(Vector2 point)
+    /// <inheritdoc cref="SafePlaceRuntime.IsPointInPlace"/>
+    public bool IsPointInZone(Vector2 point, float margin = 0f)
     {
         foreach (var part in _spMemebers)
         {
-            if (part.IsPointInPlace(point))
+            if (part.IsPointInPlace(point, margin))
                 return true;
         }
         return false;

@@ -28,6 +28,12 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// <summary>Asked in every frame from when the fill is full until it agrees.</summary>
     public TriggerCondition? TriggerConditionFunc;
 
+    /// <summary>
+    /// Tells the leader why a full fill does nothing, once a stay: the condition is asked in every frame, and a tip
+    /// set off in every frame starts again before it can be read.
+    /// </summary>
+    public Action? Refusal;
+
     private PoolObj? _interactBox;
     private InteractBehaviour? _comp;
     private Action<EntityBase?>? _interactStart;
@@ -37,6 +43,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private Sound? m_StartSound;
     private PooledUse m_StandingUse;
     private bool m_Waiting;
+    private bool m_HasRefused;
 
     public delegate bool TriggerCondition(ECompRoleInteract interaction);
 
@@ -75,13 +82,19 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public virtual void OnCompUpdate()
     {
         if (
-            Enable
-            && IsRoleEnter
-            && !IsStayInteract
-            && Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
-            && TriggerConditionFunc?.Invoke(this) != false
+            !Enable
+            || !IsRoleEnter
+            || IsStayInteract
+            || !Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
         )
+            return;
+        if (TriggerConditionFunc?.Invoke(this) != false)
             OnInteractStart();
+        else if (!m_HasRefused)
+        {
+            m_HasRefused = true;
+            Refusal?.Invoke();
+        }
     }
 
     /// <summary>
@@ -101,7 +114,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnRoleEnter(SceneObject? role)
     {
-        (IsRoleEnter, IsStayInteract, HasInteract, m_Waiting) = (true, false, false, false);
+        (IsRoleEnter, IsStayInteract, HasInteract, m_Waiting, m_HasRefused) = (true, false, false, false, false);
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
         _onRoleEnter?.Invoke(role);
@@ -109,7 +122,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnRoleLeave(SceneObject? role)
     {
-        IsRoleEnter = IsStayInteract = m_Waiting = false;
+        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);

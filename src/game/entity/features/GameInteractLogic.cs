@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Orvel;
 
 /// <summary>The usual condition of an interaction: that no enemy is near.</summary>
@@ -14,15 +12,11 @@ public static class GameInteractLogic
         GameEntry.WorldMgr.GetTargetListInCurWorld(center, radius, s_Found, CreateType.Monster, IsThreat);
 
     /// <summary>Installs the condition, with a tip that tells the player why nothing happens.</summary>
-    public static void RefuseNearEnemies(ECompRoleInteract interaction) =>
-        SetGameDefaultCheckLogic(interaction, 0f, static () => UIExtension.ShowCommonTips(EnemiesNearTip));
-
-    /// <param name="radius">Not used: all interactions share one tuned radius.</param>
-    [SuppressMessage("Style", "IDE0060", Justification = "All interactions share one tuned radius.")]
-    public static void SetGameDefaultCheckLogic(ECompRoleInteract interaction, float radius, Action failAction)
+    public static void RefuseNearEnemies(ECompRoleInteract interaction)
     {
         var tuned = GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius;
-        interaction.TriggerConditionFunc = comp => IsClear(comp.Entity, tuned, failAction);
+        interaction.TriggerConditionFunc = comp => !DefaultEnemyCheck(comp.Entity.GetPosition(), tuned);
+        interaction.Refusal = static () => UIExtension.ShowCommonTips(EnemiesNearTip);
     }
 
     public static void SetGameDefaultCheckLogic(ECompAreaCircle circle, float radius, Action failAction) =>

@@ -18,8 +18,14 @@ public class SafePlaceRuntime(Vector2 center, Vector2 size, float radius, bool i
         _bounds.Center = (pos + Center).WithZ();
     }
 
-    public bool IsPointInPlace(Vector2 point) =>
-        IsBox ? _bounds.Contains(point.WithZ()) : Vector2.Distance(Center + Pos, point) <= Radius;
+    /// <param name="margin">How far beyond the edge still counts.</param>
+    public bool IsPointInPlace(Vector2 point, float margin = 0f)
+    {
+        if (!IsBox)
+            return Vector2.Distance(Center + Pos, point) <= Radius + margin;
+        var beyond = Vector2.Abs(point - _bounds.Center.XY()) - _bounds.Extents.XY();
+        return beyond.X <= margin && beyond.Y <= margin;
+    }
 
     public Vector2 GetRandomPointInPlace()
     {
