@@ -19,13 +19,12 @@ public class PopUpQueue
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
 
-    /// <summary>Opens and fills a pop-up now when nothing stands in its way, else once those before it have closed.</summary>
-    public void Show(Action open)
-    {
-        m_Waiting.Enqueue(open);
-        if (m_Waiting.Count == 1 && IsClear())
-            ShowNext();
-    }
+    /// <summary>
+    /// Opens and fills a pop-up in the queue's next step when nothing stands in its way, else once those before it have
+    /// closed. That step comes after the frame's taps, so a tap that both lets a pop-up go and starts a scene, in either
+    /// order, finds the scene in its way.
+    /// </summary>
+    public void Show(Action open) => m_Waiting.Enqueue(open);
 
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
     public static bool IsPopUpUp()
