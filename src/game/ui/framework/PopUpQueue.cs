@@ -26,8 +26,16 @@ public class PopUpQueue
     /// </summary>
     public void Show(Action open) => m_Waiting.Enqueue(open);
 
+    /// <summary>
+    /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
+    /// about to come up over the screen. A card that takes no taps, as a level's, leaves the screen to be used under it.
+    /// </summary>
+    public bool IsQuiet => m_Waiting.Count == 0 && IsFree() && !IsPopUpUp(onlyTakingTaps: true);
+
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
-    public static bool IsPopUpUp()
+    public static bool IsPopUpUp() => IsPopUpUp(onlyTakingTaps: false);
+
+    private static bool IsPopUpUp(bool onlyTakingTaps)
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
             return false;
@@ -35,7 +43,11 @@ public class PopUpQueue
         var forms = group.Group.Children;
         for (var i = 0; i < forms.Count; i++)
         {
-            if (forms[i].IsActive && forms[i].Get<UIBase>() is { IsActive: true })
+            if (
+                forms[i].IsActive
+                && forms[i].Get<UIBase>() is { IsActive: true } form
+                && (!onlyTakingTaps || form.CurrCanvas.TakesHits)
+            )
                 return true;
         }
         return false;
@@ -53,12 +65,13 @@ public class PopUpQueue
 
     private void ShowNext() => m_Waiting.Dequeue()();
 
-    private static bool IsClear() =>
+    private static bool IsClear() => IsFree() && !IsPopUpUp();
+
+    private static bool IsFree() =>
         GameEntry.WorldMgr.IsEnterFinished.Value
         && !GameEntry.WorldMgr.EntityMgr.InPlayMovie
         && CommonFactory.PlayingMovieId.Value <= CommonFactory.MovieJustEnded
         && !CommonFactory.IsDialogLoading
         && !FormHollow.IsTextUp
-        && !FormDialogFullScreen.IsSpeaking
-        && !IsPopUpUp();
+        && !FormDialogFullScreen.IsSpeaking;
 }
