@@ -262,7 +262,8 @@ public class TutorialTests
         });
 
     // A level-up card takes no taps and fades by itself: the next line waits it out, and the mask stands aside for it.
-    // Meanwhile a tap on the close control of the form being taught, or on its spot under the card, must not close it.
+    // Meanwhile a tap on the close control of the form being taught, or on its spot under the card, must not close it,
+    // nor go unanswered: it sends the card away, and the lesson goes on.
     [Theory]
     [InlineData("as it starts")]
     [InlineData("at the first product")]
@@ -290,6 +291,7 @@ public class TutorialTests
 
             var taught = Hand.Shown<FormEquipRemake>() ?? (UIBase)Hand.Shown<FormEquipStore>()!;
             game.Tap(UIRect.Of(taught.Part("Close")).WorldCenter.XY());
+            Assert.False(PopUpQueue.IsPopUpUp());
             game.Tap(Key.Escape);
             game.StepSeconds(1);
             Assert.True(taught.IsActive);

@@ -35,6 +35,18 @@ public class PopUpQueue
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
     public static bool IsPopUpUp() => IsPopUpUp(onlyTakingTaps: false);
 
+    /// <summary>Closes the pop-ups that let the taps through and go by themselves, as a level's card does.</summary>
+    public static void SendAwayPassing()
+    {
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
+            return;
+        foreach (var child in group.Group.Children.ToArray())
+        {
+            if (child.IsActive && child.Get<UIBase>() is { IsActive: true, CurrCanvas.TakesHits: false } card)
+                card.Close();
+        }
+    }
+
     private static bool IsPopUpUp(bool onlyTakingTaps)
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
