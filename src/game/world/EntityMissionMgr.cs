@@ -11,6 +11,20 @@ public class EntityMissionMgr
 
     private readonly Dictionary<int, List<Action>> _dictMissionFinish = [];
     private readonly List<IDropItem> _dropItems = [];
+    private readonly List<Routine> m_Shows = [];
+
+    /// <summary>
+    /// Whether an entity is still showing the end of a mission. What such a show ends with, the form of a building just
+    /// raised or a teammate's arrival, comes up by itself.
+    /// </summary>
+    public bool IsShowing
+    {
+        get
+        {
+            m_Shows.RemoveAll(static show => show.IsDone);
+            return m_Shows.Count > 0;
+        }
+    }
 
     public void Init()
     {
@@ -19,6 +33,14 @@ public class EntityMissionMgr
             .MissionService.MissionJustFinish.Where(SafePlaceMissions.Contains)
             // News of a gain, like the level that the same claim may bring: in turn with the pop-ups, not over them.
             .Subscribe(_ => GameEntry.UI.PopUps.Show(() => UIExtension.ShowCommonTips(SafePlaceFinishedTip, "")));
+    }
+
+    /// <summary>Plays the show of a mission's end on its owner, counted by <see cref="IsShowing"/> until it ends.</summary>
+    public Routine PlayShow(Behaviour owner, IEnumerator show)
+    {
+        var routine = owner.StartRoutine(show);
+        m_Shows.Add(routine);
+        return routine;
     }
 
     public void RegMissionFinishAction(int missionId, Action action)

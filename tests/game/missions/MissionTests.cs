@@ -53,19 +53,24 @@ public sealed class MissionTests
             Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
-    // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped.
-    [Fact]
-    public void A_claim_tapped_while_the_camera_is_held_is_made_when_it_is_let_go() =>
+    // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped. While
+    // the camera is held the claim is not offered yet, and a tap on the full bar asks for it as well.
+    [Theory]
+    [InlineData("Delivered")]
+    [InlineData("Running")]
+    public void A_claim_tapped_while_the_camera_is_held_is_made_when_it_is_let_go(string panel) =>
         GameRun.Play(game =>
         {
             var hamlet = new Hamlet(game);
             hamlet.Enter();
             hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 9));
+            if (panel == "Running")
+                GameEntry.WorldMgr.PlayDirectorMode(true);
             Give(Wood, 2);
             game.StepSeconds(1.5f);
 
             GameEntry.WorldMgr.PlayDirectorMode(true);
-            game.Tap<FormTopBar>("Delivered");
+            game.Tap<FormTopBar>(panel);
             game.StepSeconds(1f);
             Assert.Equal(0, Held(Prize));
 
@@ -73,6 +78,67 @@ public sealed class MissionTests
             game.StepSeconds(3f);
             Assert.Equal(PrizeCount, Held(Prize));
             Assert.NotEqual(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
+        });
+
+    // What a deed brings comes up by itself a moment after it: a first find, a freed teammate, the form of a building
+    // raised under the leader. The claim is offered once that has come and been answered, so that none of it comes up
+    // over the gold panel under a finger on its way there; and then a tap of a single frame takes it.
+    [Theory]
+    [InlineData("a chest", nameof(FormFirstGet))]
+    [InlineData("a cage", nameof(FormNewHero))]
+    [InlineData("a building", nameof(FormSetting))]
+    public void Nothing_comes_up_over_the_claim_once_it_is_offered(string place, string brought) =>
+        GameRun.Play(game =>
+        {
+            const float WatchSeconds = 10f;
+            var hamlet = new Hamlet(game);
+            var (unit, id, goal) = place switch
+            {
+                "a chest" => (MapUnitType.TreasureBox, PlainBox, (MainlineEventType.CollectTreasureBox, PlainBox, 1)),
+                "a cage" => (MapUnitType.Mission, Cage, (MainlineEventType.Build, Cage, 1)),
+                _ => (MapUnitType.Building, Hut, (MainlineEventType.Build, Roof, 1)),
+            };
+            hamlet.FollowMainline(goal, (MainlineEventType.Collect, Wood, 99));
+            hamlet.Paddock.Place(unit, id, Site);
+            hamlet.Enter();
+            Tables.Sys_ItemIdDBModel[Prize].IsShowFirstGet = true;
+            Give(Wood, 23);
+            Give(Ore, 3);
+            if (id == Hut)
+            {
+                hamlet.WalkTo(Doorstep);
+                game.StepUntil(() => Missions.IsSceneMissionFinished(Walls));
+                game.StepSeconds(4f);
+            }
+
+            var bar = Hand.Shown<FormTopBar>()!;
+            var (offered, covered, answered) = (0, 0, new List<string>());
+            game.Stepped += () =>
+            {
+                if (bar.MissionPart.GetAllInChildren<Button>().Find(IsGold) is not { } gold)
+                    return;
+                offered++;
+                covered += Pointers.ClickTargetAt(UIRect.Of(gold.Object).WorldCenter.XY()) == gold.Object ? 0 : 1;
+            };
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(unit == MapUnitType.TreasureBox ? Site : Doorstep);
+            for (var end = Clock.Time + WatchSeconds; Clock.Time < end; game.Step())
+            {
+                if (Screens.Cover is { } cover && game.WaitToRead(cover))
+                {
+                    answered.Add(cover.GetType().Name);
+                    game.TapThrough(cover);
+                }
+            }
+            Assert.Equal((brought, true, 0), (Assert.Single(answered), offered > 0, covered));
+
+            InputFeed.MovePointer(UIRect.Of(bar.Part("Delivered")).WorldCenter.XY());
+            InputFeed.Press(Key.MouseLeft);
+            InputFeed.Release(Key.MouseLeft);
+            game.Step(2);
+            Assert.Equal(FirstMainline + 1, Missions.GetCurrMainlineMissionId());
+
+            static bool IsGold(Button button) => button.Object.Name == "Delivered";
         });
 
     [Fact]

@@ -172,6 +172,26 @@ public class TutorialTests
             Assert.False(Guide.IsShowingTips.Value);
         });
 
+    // Closing the camp both lets the portal's banner go and starts the closing scene, in one tap: the banner waits for
+    // the scene, which starts after it within that tap.
+    [Fact]
+    public void The_portals_banner_waits_for_the_scene_that_the_camp_lesson_ends_with() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var (overScene, banners) = (0, 0);
+            game.Stepped += () =>
+            {
+                overScene += PopUpQueue.IsPopUpUp() && CutScenes.IsPlaying ? 1 : 0;
+                banners += Hand.Shown<FormUnlockFeature>() != null ? 1 : 0;
+            };
+            game.Begin(FormTrainingGuide);
+            _ = game.Follow().Count();
+            game.Settle();
+            Assert.Equal(0, overScene);
+            Assert.NotEqual(0, banners);
+        });
+
     [Fact]
     public void The_mask_swallows_taps_outside_its_hole_with_a_word_why_and_stands_aside_for_a_pop_up() =>
         Play(game =>
@@ -242,7 +262,8 @@ public class TutorialTests
         });
 
     // A level-up card takes no taps and fades by itself: the next line waits it out, and the mask stands aside for it.
-    // Meanwhile a tap on the close control of the form being taught, or on its spot under the card, must not close it.
+    // Meanwhile a tap on the close control of the form being taught, or on its spot under the card, must not close it,
+    // nor go unanswered: it sends the card away, and the lesson goes on.
     [Theory]
     [InlineData("as it starts")]
     [InlineData("at the first product")]
@@ -270,6 +291,7 @@ public class TutorialTests
 
             var taught = Hand.Shown<FormEquipRemake>() ?? (UIBase)Hand.Shown<FormEquipStore>()!;
             game.Tap(UIRect.Of(taught.Part("Close")).WorldCenter.XY());
+            Assert.False(PopUpQueue.IsPopUpUp());
             game.Tap(Key.Escape);
             game.StepSeconds(1);
             Assert.True(taught.IsActive);

@@ -26,6 +26,7 @@ public class PopUpQueueTests
 
             GainLevels(2);
             FormNewHero.Present(Valkyrie);
+            game.Step();
             Assert.Equal(2, Queue.Waiting);
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
             Assert.Equal([$"level {level + 1}", $"level {level + 2}", "hero"], seen);
@@ -52,6 +53,7 @@ public class PopUpQueueTests
     [Theory]
     [InlineData("lesson line")]
     [InlineData("show being loaded")]
+    [InlineData("show started right after it")]
     public void A_pop_up_waits_for_the_line_being_read(string line) =>
         GameRun.Play(game =>
         {
@@ -60,9 +62,11 @@ public class PopUpQueueTests
             var seen = Watch(game);
             if (line == "lesson line")
                 FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
-            else
+            else if (line == "show being loaded")
                 CommonFactory.CreateSceneDialog(ShortScene);
             FormNewHero.Present(Valkyrie);
+            if (line == "show started right after it")
+                CommonFactory.CreateSceneDialog(ShortScene);
 
             game.StepSeconds(3f);
             Assert.Empty(seen);
@@ -85,6 +89,7 @@ public class PopUpQueueTests
             var seen = Watch(game);
 
             GainLevels(2);
+            game.Step();
             Assert.Equal(1, Queue.Waiting);
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());

@@ -31,6 +31,8 @@ public class ECompBuilding : EntityComp
 
     private static CommonEvent Bus => GameEntry.Event.Common;
 
+    private static EntityMissionMgr Shows => GameEntry.WorldMgr.EntityMissionMgr;
+
     private static DataTableManager Tables => GameEntry.DataTable;
 
     private Sys_BuildingEntity Row => Tables.Sys_BuildingDBModel[Entity.ConfigID];
@@ -160,7 +162,7 @@ public class ECompBuilding : EntityComp
             Widget?.ShowUI();
     }
 
-    public void OnMissionWillFinish() => _building.StartRoutine(OnMissionFinishAsync());
+    public void OnMissionWillFinish() => Shows.PlayShow(_building, OnMissionFinishAsync());
 
     public void OnInteractStart(EntityBase? entity) => GameEntry.Instance.StartRoutine(AwaitToInteract(entity));
 
@@ -211,10 +213,11 @@ public class ECompBuilding : EntityComp
             yield return ChangeDisplay();
         yield return null;
 
+        // The function of a building raised under the leader is still part of the show, until its form is up.
         if (IsLeaderNear && _curMission == null)
         {
             RegBuildFirstOpen(Entity.ConfigID);
-            OnInteractStart(Entity);
+            Shows.PlayShow(GameEntry.Instance, AwaitToInteract(Entity));
         }
         else if (IsLeaderNear)
             ShowDeliverUI();

@@ -68,7 +68,10 @@ public class ECompMission : EntityComp
         if (!NeedCameraInteraction)
             return;
         m_Show?.Stop();
-        m_Show = GameEntry.Instance.StartRoutine(HandleCamera(OnFocus, OnFocusFinish, OnFinish));
+        m_Show = GameEntry.WorldMgr.EntityMissionMgr.PlayShow(
+            GameEntry.Instance,
+            HandleCamera(OnFocus, OnFocusFinish, OnFinish)
+        );
     }
 
     public void OnInteractStart(EntityBase? entity)

@@ -19,16 +19,35 @@ public class PopUpQueue
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
 
-    /// <summary>Opens and fills a pop-up now when nothing stands in its way, else once those before it have closed.</summary>
-    public void Show(Action open)
-    {
-        m_Waiting.Enqueue(open);
-        if (m_Waiting.Count == 1 && IsClear())
-            ShowNext();
-    }
+    /// <summary>
+    /// Opens and fills a pop-up in the queue's next step when nothing stands in its way, else once those before it have
+    /// closed. That step comes after the frame's taps, so a tap that both lets a pop-up go and starts a scene, in either
+    /// order, finds the scene in its way.
+    /// </summary>
+    public void Show(Action open) => m_Waiting.Enqueue(open);
+
+    /// <summary>
+    /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
+    /// about to come up over the screen. A card that takes no taps, as a level's, leaves the screen to be used under it.
+    /// </summary>
+    public bool IsQuiet => m_Waiting.Count == 0 && IsFree() && !IsPopUpUp(onlyTakingTaps: true);
 
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
-    public static bool IsPopUpUp()
+    public static bool IsPopUpUp() => IsPopUpUp(onlyTakingTaps: false);
+
+    /// <summary>Closes the pop-ups that let the taps through and go by themselves, as a level's card does.</summary>
+    public static void SendAwayPassing()
+    {
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
+            return;
+        foreach (var child in group.Group.Children.ToArray())
+        {
+            if (child.IsActive && child.Get<UIBase>() is { IsActive: true, CurrCanvas.TakesHits: false } card)
+                card.Close();
+        }
+    }
+
+    private static bool IsPopUpUp(bool onlyTakingTaps)
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
             return false;
@@ -36,7 +55,11 @@ public class PopUpQueue
         var forms = group.Group.Children;
         for (var i = 0; i < forms.Count; i++)
         {
-            if (forms[i].IsActive && forms[i].Get<UIBase>() is { IsActive: true })
+            if (
+                forms[i].IsActive
+                && forms[i].Get<UIBase>() is { IsActive: true } form
+                && (!onlyTakingTaps || form.CurrCanvas.TakesHits)
+            )
                 return true;
         }
         return false;
@@ -54,12 +77,13 @@ public class PopUpQueue
 
     private void ShowNext() => m_Waiting.Dequeue()();
 
-    private static bool IsClear() =>
+    private static bool IsClear() => IsFree() && !IsPopUpUp();
+
+    private static bool IsFree() =>
         GameEntry.WorldMgr.IsEnterFinished.Value
         && !GameEntry.WorldMgr.EntityMgr.InPlayMovie
         && CommonFactory.PlayingMovieId.Value <= CommonFactory.MovieJustEnded
         && !CommonFactory.IsDialogLoading
         && !FormHollow.IsTextUp
-        && !FormDialogFullScreen.IsSpeaking
-        && !IsPopUpUp();
+        && !FormDialogFullScreen.IsSpeaking;
 }

@@ -175,6 +175,17 @@ public class UIManager
         return false;
     }
 
+    /// <summary>Whether one of the menus is shown, which cover the world and its bars.</summary>
+    public bool ShowsMenu()
+    {
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (IsShownFormOrPopUp(form) && form.SysUIForm.UIGroupId == DefaultGroupId && form.CurrCanvas.Enabled)
+                return true;
+        }
+        return false;
+    }
+
     private static bool IsShownFormOrPopUp(UIBase form) =>
         form.IsActive && form.Object.IsActive && form.SysUIForm.UIGroupId is DefaultGroupId or PopupGroupId;
 

@@ -132,6 +132,7 @@ public class FormHollow : UIFormBase
             child.SetActive(false);
         RecastGraphic.Refused += OnTapRefused;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
+        popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
     }
 
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
@@ -169,7 +170,8 @@ public class FormHollow : UIFormBase
 
     // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under
     // it that took taps meanwhile could be closed, and leave the task with nothing to go on with. The pop-up itself, and
-    // a box that asks something, are above the hold.
+    // a box that asks something, are above the hold. Only a card that lets taps through, and would go by itself only
+    // seconds later, leaves a tap to the hold, which sends it away: no tap goes unanswered.
     private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
 
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>

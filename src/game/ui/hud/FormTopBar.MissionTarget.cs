@@ -115,13 +115,18 @@ public partial class FormTopBar
     {
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);
         ShowFinger(false);
+
+        // The bar of a mission met is full until its claim is offered, and a tap on it asks for the claim.
+        var state = Missions.GetCurrMainlineMission().EMissionState;
+        if (state == MissionState.Delivered)
+        {
+            m_ClaimWaiting = true;
+            return;
+        }
         if (!AcceptsClick())
             return;
         LastClickMissionPartInterval = 0f;
-        if (
-            Missions.GetCurrMainlineMission().EMissionState is MissionState.Delivered or MissionState.Finish
-            || MissionRow is not { } row
-        )
+        if (state == MissionState.Finish || MissionRow is not { } row)
             return;
 
         var mapId = MapAreaMgr.Instance.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos());

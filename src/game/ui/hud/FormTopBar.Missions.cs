@@ -62,6 +62,9 @@ public partial class FormTopBar
     private bool m_ClaimWaiting;
     private Tween? m_FinalFill;
 
+    // The bar is full and the claim waits to be offered until what the deed brings has come up and gone.
+    private bool m_OfferDue;
+
     private static MissionService Missions => GameEntry.MissionService;
 
     private static Sys_MainlineMissionEntity? MissionRow =>
@@ -102,15 +105,30 @@ public partial class FormTopBar
             ShowFinger(false);
         StepLockOn();
         FlyHeldRewards();
+        if (m_OfferDue && (_bStartFinishClick || IsNewsOver()))
+            OfferReward();
         if (m_ClaimWaiting)
             ClaimWhenAccepted();
     }
+
+    /// <summary>
+    /// Whether what a deed brings by itself has all come up and gone: its find or new teammate, a level, the form of a
+    /// building just raised with its lesson and scene, and the shows before them. A claim offered sooner would be covered
+    /// a moment later, under a finger on its way to the panel.
+    /// </summary>
+    private static bool IsNewsOver() =>
+        GameEntry.UI.PopUps.IsQuiet
+        && !GameEntry.UI.ShowsMenu()
+        && !GameEntry.Guide.IsShowingTips.Value
+        && !GameEntry.Guide.IsPlaying
+        && !EntityMgr.Instance.InDirectionMode
+        && !GameEntry.WorldMgr.EntityMissionMgr.IsShowing;
 
     private void ClaimWhenAccepted()
     {
         if (Missions.GetCurrMainlineMission().EMissionState != MissionState.Delivered)
             m_ClaimWaiting = false;
-        else if (CanTakeClick())
+        else if (transMissionDeliveredTarget.IsActive && CanTakeClick())
             OnFinishTargetClick();
     }
 
@@ -145,6 +163,7 @@ public partial class FormTopBar
     private void HidePanels()
     {
         m_FinalFill?.Kill();
+        m_OfferDue = false;
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(false);
     }
@@ -207,14 +226,17 @@ public partial class FormTopBar
         ShowProgress();
         sliderMissionNormal.Value = shown;
         m_FinalFill?.Kill();
-        m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(OfferReward);
+        m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(DueOffer);
     }
+
+    private void DueOffer() => m_OfferDue = true;
 
     /// <summary>How many rewards the claim panel shows.</summary>
     public const int PrizeSlots = 4;
 
     private void OfferReward()
     {
+        m_OfferDue = false;
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(true);
         if (_bStartFinishClick)
