@@ -11,6 +11,7 @@ internal static class FreshFile
     public static FileStream Create(string path)
     {
         File.Delete(path);
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        // Readers such as a backup tool may look at it meanwhile: it only replaces the file once it is whole.
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
     }
 }
