@@ -108,6 +108,29 @@ public sealed class HeroFormTests : IDisposable
         });
     }
 
+    // Pip's first upgrade takes 2 cards and 5 meat. The price is red only for want of meat, and the button grey for
+    // want of anything; a tap names what is wanting, the cards first.
+    [Theory]
+    [InlineData(1, 100, true, "Need 1 more Pip card. Call heroes at the tavern.")]
+    [InlineData(0, 100, true, "Need 2 more Pip cards. Call heroes at the tavern.")]
+    [InlineData(0, 4, false, "Need 2 more Pip cards. Call heroes at the tavern.")]
+    [InlineData(2, 4, false, "Need 1 Meat. Defeat monsters in the wilds.")]
+    public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
+        GameRun.Play(game =>
+        {
+            var pip = Own(Companion, exp: cards);
+            ShowButtons(game);
+            Reach(Meat, meat);
+            game.OpenHero(Companion);
+            var price = Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.Require<PriceBtn>();
+            Assert.Equal((priceIsPaid, false), (price.Payable.Value, price.Clickable.Value));
+
+            game.Tap<FormHeroInfo>("Upgrade");
+
+            Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+            Assert.Equal((1, cards, meat), (pip.Level, pip.Exp, Held(Meat)));
+        });
+
     // The first level has a row of its own, so the first upgrade adds two of the table's bonuses, and said one.
     [Fact]
     public void Each_upgrade_adds_the_health_and_attack_that_the_form_says_it_will()

@@ -10,6 +10,9 @@ public static partial class UIExtension
     private const int NeedText = 110;
     private const int AmountText = 111;
     private const int NeedFromText = 40980;
+    private const int OneMoreCardText = 41310;
+    private const int MoreCardsText = 41311;
+    private const int CardsFromText = 41312;
 
     public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
         Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
@@ -41,6 +44,14 @@ public static partial class UIExtension
             Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
         else
             ShowCommonTips(NeedText, amount);
+    }
+
+    /// <summary>Refuses an upgrade by the hero cards that it lacks, "Need 1 more Pip card", and where they come from.</summary>
+    public static void ShowCardsLackTips(HeroData hero, int missing)
+    {
+        var text = missing == 1 ? OneMoreCardText : MoreCardsText;
+        var amount = string.Format(text.GetLocalizedString(), missing, hero.KindRow.GetRoleName());
+        Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, CardsFromText.GetLocalizedString());
     }
 
     /// <summary>Names the first part of a price of several items that the bag is short of.</summary>
