@@ -131,6 +131,52 @@ public sealed class HeroFormTests : IDisposable
             Assert.Equal((1, cards, meat), (pip.Level, pip.Exp, Held(Meat)));
         });
 
+    // The camp trains the team, whose power the top bar shows; a hero's own power, on its sheet and on its cards, is
+    // that of its level: health and 8 for each point of attack.
+    [Fact]
+    public void A_heros_power_reads_the_same_on_its_sheet_and_its_cards_after_the_camp_has_trained_the_team() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+            Set(Blue, 100);
+            GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
+            game.Train(TrainingCategory.Blue);
+            game.Train(TrainingCategory.Blue);
+            game.Tap<FormTrainingCamp>("Close");
+
+            foreach (var configId in (int[])[Ranger, Cook])
+            {
+                var hero = Hero(configId);
+                var kind = GameEntry.DataTable.Proto_RoleDBModel[configId].Ref_RoleID;
+                var own = NumbersDataFactory.HeroUIGetNumbersByConfigIdAndLv(kind, hero.Level)!;
+                var (attack, health) = ((int)own.GetNumberData(10010), (int)own.GetNumberData(10000));
+                game.OpenHero(configId);
+                var sheet = Hand.Shown<FormHeroInfo>()!;
+                var (power, shown) = ($"{health + 8 * attack}", Shown(sheet, "Power"));
+                Assert.Equal(
+                    (power, $"{attack}", $"{health}"),
+                    (shown, Shown(sheet, "Attack"), Shown(sheet, "Health"))
+                );
+                Assert.True(NumbersDataFactory.POWER(hero.Uid) > health + 8 * attack);
+                game.Tap<FormHeroInfo>("Close");
+                game.Tap<FormHeroList>("Close");
+                game.OpenTeam();
+                Assert.Equal(power, CardPower(Hand.Shown<FormTeam>()!, configId));
+                game.Tap<FormTeam>("Close");
+            }
+
+            static string Shown(UIBase sheet, string stat) => sheet.Part($"{stat}/Numbers/Value").Require<Label>().Text;
+
+            static string CardPower(UIBase form, int configId) =>
+                form
+                    .Object.GetAllInChildren<HeroItem>()
+                    .Single(card => card.Data.Value?.ConfigId == configId)
+                    .Object.GetAllInChildren<Label>()
+                    .Single(label => label.Object.Name == "Power")
+                    .Text;
+        });
+
     // The first level has a row of its own, so the first upgrade adds two of the table's bonuses, and said one.
     [Fact]
     public void Each_upgrade_adds_the_health_and_attack_that_the_form_says_it_will()
