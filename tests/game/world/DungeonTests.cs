@@ -211,7 +211,15 @@ public class DungeonTests
                 box.Texts(),
                 text => text.StartsWith("Your last dungeon run was left", StringComparison.Ordinal)
             );
-            Assert.Contains(box.Texts(), text => text.EndsWith("Meat ×5.", StringComparison.Ordinal));
+            // The meat is on the top bar, not in the bag; and no line parts the amount.
+            Assert.Contains(
+                box.Object.GetAllInChildren<Label>(),
+                label =>
+                    label.Text.EndsWith(
+                        $"given back to you: 5{UIExtension.NoBreakSpace}Meat.",
+                        StringComparison.Ordinal
+                    )
+            );
             game.StepSeconds(10f);
             Assert.True(box.IsActive);
         });
