@@ -50,6 +50,52 @@ public sealed class HeroFormTests : IDisposable
             Assert.True(skillRows > 0);
         });
 
+    // The witch's two skills stand at levels (1, 0) at level 1, (1, 1) at 3, (2, 1) at 5 and (2, 2) at 8.
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(3, 1, 1)]
+    [InlineData(5, 2, 1)]
+    [InlineData(8, 2, 2)]
+    public void A_skill_lights_as_many_stars_as_its_level_on_the_sheet_the_skill_form_and_the_pop_up(
+        int heroLevel,
+        int first,
+        int second
+    ) =>
+        GameRun.Play(game =>
+        {
+            var witch = Own(Witch);
+            ShowButtons(game);
+            witch.Level = heroLevel;
+            witch.UpdateSkillLvList();
+            game.OpenHero(Witch);
+            var sheet = Hand.Shown<FormHeroInfo>()!;
+            sheet.ShowHero(witch);
+            game.StepSeconds(1);
+            Assert.Equal((first, second), (Lit(sheet, "Skill1/Stars/Lit/"), Lit(sheet, "Skill2/Stars/Lit/")));
+
+            foreach (var (slot, level) in ((int, int)[])[(1, first), (2, second)])
+            {
+                var skill = GameEntry.UI.OpenUIForm<FormSkill>()!;
+                skill.SetSkillData(witch, slot);
+                Assert.Equal((level, level), (Lit(skill, "Stars/Lit/"), Lit(skill, "/Icon/Star")));
+                skill.Close();
+                if (level == 0)
+                    continue;
+
+                // The pop-up of the skill that has just risen.
+                var before = slot == 1 ? [level - 1, second] : (List<int>)[first, level - 1];
+                var risen = GameEntry.UI.OpenUIForm<FormFirstGetSkill>()!;
+                risen.SetData(witch, before);
+                Assert.Equal(level, Lit(risen, "Stars/Lit/"));
+                risen.CloseForm();
+            }
+
+            static int Lit(UIBase form, string path) =>
+                form
+                    .Object.GetAllInChildren<UIRect>()
+                    .Count(part => part.Object.Path.Contains(path) && part.Object.IsActive);
+        });
+
     [Fact]
     public void A_hero_is_upgraded_by_taps_while_its_dot_is_lit_and_keeps_its_level_over_a_restart()
     {
