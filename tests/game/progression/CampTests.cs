@@ -95,7 +95,7 @@ public sealed class CampTests : IDisposable
 
             foreach (
                 var (level, state) in ((int, string)[])
-                    [(1, "Trained"), (2, "Train"), (3, "Train the one before it first")]
+                    [(1, "Trained"), (2, "Train"), (3, "Train the one below first")]
             )
             {
                 game.TapCampLevel(TrainingCategory.Blue, level);
@@ -130,10 +130,10 @@ public sealed class CampTests : IDisposable
     [InlineData(
         3,
         0,
-        "Train the one before it first",
+        "Train the one below first",
         "Need 3 Red Crystal. From bosses, quests and chests; the Trade Post trades them for gold."
     )]
-    [InlineData(3, 10, "Train the one before it first", null)]
+    [InlineData(3, 10, "Train the one below first", null)]
     [InlineData(5, 10, "Reach Lv 9 first", null)]
     public void A_locked_level_says_what_it_waits_for_and_where_its_crystals_come_from(
         int level,
