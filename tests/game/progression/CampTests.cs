@@ -94,8 +94,7 @@ public sealed class CampTests : IDisposable
             }
 
             foreach (
-                var (level, state) in ((int, string)[])
-                    [(1, "Trained"), (2, "Train"), (3, "Train the one below first")]
+                var (level, state) in ((int, string)[])[(1, "Trained"), (2, "Train"), (3, "Train the one below first")]
             )
             {
                 game.TapCampLevel(TrainingCategory.Blue, level);
