@@ -219,7 +219,7 @@ public sealed class DrawCardTests : IDisposable
     [InlineData(0.5f)]
     [InlineData(1.45f)]
     [InlineData(4.2f)]
-    public void Skip_lands_on_the_drawn_card_at_once_and_the_drawn_card_alone_keeps_the_light(float skipAfter) =>
+    public void Skip_lands_on_the_drawn_card_at_once_and_it_stays_lit_with_its_mark(float skipAfter) =>
         GameRun.Play(game =>
         {
             var form = OpenTavern(game);
