@@ -16,12 +16,12 @@ public static class Forms
         return form;
     }
 
-    /// <summary>What the player can read on a form, in drawing order.</summary>
+    /// <summary>What the player can read on a form, in drawing order. A space that no line may break reads as a space.</summary>
     public static List<string> Texts(this UIBase form) =>
         [
             .. form
                 .Object.GetAllInChildren<Label>()
                 .Where(label => label.IsActiveAndEnabled && label.Text != "")
-                .Select(label => label.Text),
+                .Select(label => label.Text.Replace(UIExtension.NoBreakSpace, ' ')),
         ];
 }

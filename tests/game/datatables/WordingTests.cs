@@ -13,6 +13,8 @@ public class WordingTests
                 ("客栈", "酒馆"),
                 ("Lv.", "Lv "),
                 ("个{1}", "{1}×{0}"),
+                ("Salvage", "Split"),
+                ("回背包", "还给你"),
             ];
             var texts = GameEntry
                 .DataTable.Sys_StringIdDBModel.GetList()
@@ -23,5 +25,25 @@ public class WordingTests
                 Assert.DoesNotContain(texts, text => text.Contains(stray));
                 Assert.Contains(texts, text => text.Contains(ours));
             }
+        });
+
+    // A box as wide as the amount alone, so the amount must make a line of its own, whole.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Need ")]
+    [InlineData(SystemLanguage.Chinese, "还需要")]
+    public void An_amount_is_never_parted_by_a_line_break(SystemLanguage language, string need) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            var root = new SceneObject("Root").Add<Canvas>().Object;
+            var amount = UIExtension.Amount(25, ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[16]));
+            var alone = Box(1000).Add(new Label { Text = amount, Size = 40 });
+            game.Step();
+            var wrapped = Box(alone.TextSize.X + 1).Add(new Label { Text = need + amount, Size = 40 });
+            game.Step(2);
+
+            Assert.Equal((2, alone.TextSize.X), (wrapped.LineCount, wrapped.TextSize.X));
+
+            SceneObject Box(float width) =>
+                new SceneObject("Box", root).Add(new UIRect { Size = new(width, 400) }).Object;
         });
 }

@@ -50,6 +50,52 @@ public sealed class HeroFormTests : IDisposable
             Assert.True(skillRows > 0);
         });
 
+    // The witch's two skills stand at levels (1, 0) at level 1, (1, 1) at 3, (2, 1) at 5 and (2, 2) at 8.
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(3, 1, 1)]
+    [InlineData(5, 2, 1)]
+    [InlineData(8, 2, 2)]
+    public void A_skill_lights_as_many_stars_as_its_level_on_the_sheet_the_skill_form_and_the_pop_up(
+        int heroLevel,
+        int first,
+        int second
+    ) =>
+        GameRun.Play(game =>
+        {
+            var witch = Own(Witch);
+            ShowButtons(game);
+            witch.Level = heroLevel;
+            witch.UpdateSkillLvList();
+            game.OpenHero(Witch);
+            var sheet = Hand.Shown<FormHeroInfo>()!;
+            sheet.ShowHero(witch);
+            game.StepSeconds(1);
+            Assert.Equal((first, second), (Lit(sheet, "Skill1/Stars/Lit/"), Lit(sheet, "Skill2/Stars/Lit/")));
+
+            foreach (var (slot, level) in ((int, int)[])[(1, first), (2, second)])
+            {
+                var skill = GameEntry.UI.OpenUIForm<FormSkill>()!;
+                skill.SetSkillData(witch, slot);
+                Assert.Equal((level, level), (Lit(skill, "Stars/Lit/"), Lit(skill, "/Icon/Star")));
+                skill.Close();
+                if (level == 0)
+                    continue;
+
+                // The pop-up of the skill that has just risen.
+                var before = slot == 1 ? [level - 1, second] : (List<int>)[first, level - 1];
+                var risen = GameEntry.UI.OpenUIForm<FormFirstGetSkill>()!;
+                risen.SetData(witch, before);
+                Assert.Equal(level, Lit(risen, "Stars/Lit/"));
+                risen.CloseForm();
+            }
+
+            static int Lit(UIBase form, string path) =>
+                form
+                    .Object.GetAllInChildren<UIRect>()
+                    .Count(part => part.Object.Path.Contains(path) && part.Object.IsActive);
+        });
+
     [Fact]
     public void A_hero_is_upgraded_by_taps_while_its_dot_is_lit_and_keeps_its_level_over_a_restart()
     {
@@ -107,6 +153,75 @@ public sealed class HeroFormTests : IDisposable
             Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
         });
     }
+
+    // Pip's first upgrade takes 2 cards and 5 meat. The price is red only for want of meat, and the button grey for
+    // want of anything; a tap names what is wanting, the cards first.
+    [Theory]
+    [InlineData(1, 100, true, "Need 1 more Pip card. Call heroes at the tavern.")]
+    [InlineData(0, 100, true, "Need 2 more Pip cards. Call heroes at the tavern.")]
+    [InlineData(0, 4, false, "Need 2 more Pip cards. Call heroes at the tavern.")]
+    [InlineData(2, 4, false, "Need 1 Meat. Defeat monsters in the wilds.")]
+    public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
+        GameRun.Play(game =>
+        {
+            var pip = Own(Companion, exp: cards);
+            ShowButtons(game);
+            Reach(Meat, meat);
+            game.OpenHero(Companion);
+            var price = Hand.Shown<FormHeroInfo>()!.GetUpgradeBtn().Object.Require<PriceBtn>();
+            Assert.Equal((priceIsPaid, false), (price.Payable.Value, price.Clickable.Value));
+
+            game.Tap<FormHeroInfo>("Upgrade");
+
+            Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+            Assert.Equal((1, cards, meat), (pip.Level, pip.Exp, Held(Meat)));
+        });
+
+    // The camp trains the team, whose power the top bar shows; a hero's own power, on its sheet and on its cards, is
+    // that of its level: health and 8 for each point of attack.
+    [Fact]
+    public void A_heros_power_reads_the_same_on_its_sheet_and_its_cards_after_the_camp_has_trained_the_team() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+            Set(Blue, 100);
+            GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
+            game.Train(TrainingCategory.Blue);
+            game.Train(TrainingCategory.Blue);
+            game.Tap<FormTrainingCamp>("Close");
+
+            foreach (var configId in (int[])[Ranger, Cook])
+            {
+                var hero = Hero(configId);
+                var kind = GameEntry.DataTable.Proto_RoleDBModel[configId].Ref_RoleID;
+                var own = NumbersDataFactory.HeroUIGetNumbersByConfigIdAndLv(kind, hero.Level)!;
+                var (attack, health) = ((int)own.GetNumberData(10010), (int)own.GetNumberData(10000));
+                game.OpenHero(configId);
+                var sheet = Hand.Shown<FormHeroInfo>()!;
+                var (power, shown) = ($"{health + 8 * attack}", Shown(sheet, "Power"));
+                Assert.Equal(
+                    (power, $"{attack}", $"{health}"),
+                    (shown, Shown(sheet, "Attack"), Shown(sheet, "Health"))
+                );
+                Assert.True(NumbersDataFactory.POWER(hero.Uid) > health + 8 * attack);
+                game.Tap<FormHeroInfo>("Close");
+                game.Tap<FormHeroList>("Close");
+                game.OpenTeam();
+                Assert.Equal(power, CardPower(Hand.Shown<FormTeam>()!, configId));
+                game.Tap<FormTeam>("Close");
+            }
+
+            static string Shown(UIBase sheet, string stat) => sheet.Part($"{stat}/Numbers/Value").Require<Label>().Text;
+
+            static string CardPower(UIBase form, int configId) =>
+                form
+                    .Object.GetAllInChildren<HeroItem>()
+                    .Single(card => card.Data.Value?.ConfigId == configId)
+                    .Object.GetAllInChildren<Label>()
+                    .Single(label => label.Object.Name == "Power")
+                    .Text;
+        });
 
     // The first level has a row of its own, so the first upgrade adds two of the table's bonuses, and said one.
     [Fact]

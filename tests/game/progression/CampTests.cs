@@ -93,7 +93,9 @@ public sealed class CampTests : IDisposable
                 game.StepSeconds(0.3f);
             }
 
-            foreach (var (level, state) in ((int, string)[])[(1, "Trained"), (2, "Train"), (3, "Not yet unlocked")])
+            foreach (
+                var (level, state) in ((int, string)[])[(1, "Trained"), (2, "Train"), (3, "Train the one below first")]
+            )
             {
                 game.TapCampLevel(TrainingCategory.Blue, level);
                 Assert.Contains(state, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
@@ -119,6 +121,39 @@ public sealed class CampTests : IDisposable
             Assert.Equal(2, new CampErrand().Run(game, new()).Count());
             Assert.False(Camp.BluePlusOne());
             Assert.DoesNotContain(form.Object.GetAllInChildren<FormTrainingCampBlueItem>(), item => item.IsOnOffer);
+        });
+
+    // At level 8, past the first red level: the third waits for the second, the fifth for level 9. A locked level
+    // says so, and when the bag is short of its price, where the crystals come from.
+    [Theory]
+    [InlineData(
+        3,
+        0,
+        "Train the one below first",
+        "Need 3 Red Crystal. From bosses, quests and chests; the Trade Post trades them for gold."
+    )]
+    [InlineData(3, 10, "Train the one below first", null)]
+    [InlineData(5, 10, "Reach Lv 9 first", null)]
+    public void A_locked_level_says_what_it_waits_for_and_where_its_crystals_come_from(
+        int level,
+        int red,
+        string waitsFor,
+        string? tip
+    ) =>
+        GameRun.Play(game =>
+        {
+            SetLevel(8);
+            Set(Stock.Red, 1);
+            Open(game);
+            game.Train(TrainingCategory.Red);
+            Set(Stock.Red, red);
+
+            game.TapCampLevel(TrainingCategory.Red, level);
+
+            Assert.Contains(waitsFor, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
+            var tips = Hand.Shown<FormTips>()?.Texts() ?? [];
+            Assert.Equal(tip, tips.SingleOrDefault(text => text.StartsWith("Need ", StringComparison.Ordinal)));
+            Assert.Equal((1, red), (Camp._redLv, Held(Stock.Red)));
         });
 
     [Fact]

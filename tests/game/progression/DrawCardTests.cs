@@ -214,6 +214,40 @@ public sealed class DrawCardTests : IDisposable
             Assert.DoesNotContain(widgets, card => card.IsBlack.Value || !card.ShowUIRender.Value);
         });
 
+    // Skipped while the cards lie covered, in the fast rounds, and in the slow ones.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.45f)]
+    [InlineData(4.2f)]
+    public void Skip_lands_on_the_drawn_card_at_once_and_it_stays_lit_with_its_mark(float skipAfter) =>
+        GameRun.Play(game =>
+        {
+            var form = OpenTavern(game);
+            var widgets = form.Object.GetAllInChildren<CardWillDraw>();
+            Tavern.IsSolutionFinish.Value = true;
+            Set(Diamonds, 1000);
+            Offer(Valkyrie, Sage, Witch);
+            game.Tap<FormDrawCard>("Draw");
+            var drawn = Cards.Single(card => card.HasPick).Index;
+            game.StepSeconds(skipAfter - Hand.SettleSeconds);
+
+            game.Tap(UIRect.Of(form.Part("Skip")).WorldCenter.XY());
+
+            HashSet<string> seen = [];
+            while (form.IsDoingDraw.Value)
+            {
+                seen.Add(Look());
+                game.Step();
+            }
+            Assert.Equal([$"{drawn} drawn"], seen);
+            // The cards left on offer come back beside it.
+            Assert.Equal("0 1 2 drawn", Look());
+
+            string Look() =>
+                string.Join(' ', widgets.Index().Where(card => !card.Item.IsBlack.Value).Select(card => card.Index))
+                + (widgets[drawn].IsPick.Value ? " drawn" : "");
+        });
+
     [Fact]
     public void A_tap_after_the_last_card_pays_nothing_and_a_form_closed_at_that_moment_comes_back_whole() =>
         GameRun.Play(game =>

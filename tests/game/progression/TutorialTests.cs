@@ -136,6 +136,25 @@ public class TutorialTests
             Assert.False(IsPaused || Guide.IsShowingTips.Value);
         });
 
+    // The mission that brings the first stardust starts the enchanting lesson as its reward goes into the bag, while
+    // the reward's icons still fly.
+    [Fact]
+    public void A_first_find_that_a_reward_brings_comes_before_the_lesson_that_the_reward_starts() =>
+        Play(game =>
+        {
+            Arrive(game);
+            ItemTools.AddDropEventAndShow([Lesson.EnchantPoints], Steering.LeaderPos);
+            Features.ExecuteProgress(GameProgress.EnableEnchant);
+
+            game.StepUntil(() => Hand.Shown<FormFirstGet>() != null || FormHollow.IsTextUp);
+            Assert.False(FormHollow.IsTextUp);
+            Assert.Contains("Stardust", Hand.Shown<FormFirstGet>()!.Texts());
+            Assert.Contains("25", Hand.Shown<FormFirstGet>()!.Texts());
+            Hand.Shown<FormFirstGet>()!.CloseForm();
+            game.StepUntil(() => FormHollow.IsTextUp);
+            Assert.Equal(FormEquipEnchantGuide, Guide.CurrentTask);
+        });
+
     [Fact]
     public void A_task_that_the_end_of_another_starts_stays_current_and_its_tips_wait_for_its_own_end() =>
         Play(game =>

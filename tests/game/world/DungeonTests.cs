@@ -11,6 +11,9 @@ public class DungeonTests
     private const int FirstDepthLevel = 4;
     private const int SecondDepthLevel = 7;
 
+    // A new floor's leader reports some frames after its foes.
+    private const int MarkerLagFrames = 30;
+
     private static WorldManager World => GameEntry.WorldMgr;
 
     private static List<EntityBase> Monsters =>
@@ -49,6 +52,7 @@ public class DungeonTests
             // The goal shows from the start, and each floor is its own ground that says which it is.
             Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
+            var (foesBefore, steadyFrames) = (-1, 0);
             Fight(
                 game,
                 () => passed.Count > 0,
@@ -60,6 +64,12 @@ public class DungeonTests
                         && Monsters.Count > 0
                     )
                         floors.Add((World.CurWorldId, Progress));
+
+                    // Every foe still standing keeps its marker, however far it is; a kill takes one away.
+                    var foes = Monsters.Count;
+                    (foesBefore, steadyFrames) = (foes, foes == foesBefore ? steadyFrames + 1 : 0);
+                    if (steadyFrames == MarkerLagFrames && World.CurWorldData.UpdateFlag && !CutScenes.IsPlaying)
+                        Assert.Equal(foes + 1, Markers);
                 }
             );
             Assert.Equal([1], passed);
@@ -211,7 +221,15 @@ public class DungeonTests
                 box.Texts(),
                 text => text.StartsWith("Your last dungeon run was left", StringComparison.Ordinal)
             );
-            Assert.Contains(box.Texts(), text => text.EndsWith("Meat ×5.", StringComparison.Ordinal));
+            // The meat is on the top bar, not in the bag; and no line parts the amount.
+            Assert.Contains(
+                box.Object.GetAllInChildren<Label>(),
+                label =>
+                    label.Text.EndsWith(
+                        $"given back to you: 5{UIExtension.NoBreakSpace}Meat.",
+                        StringComparison.Ordinal
+                    )
+            );
             game.StepSeconds(10f);
             Assert.True(box.IsActive);
         });

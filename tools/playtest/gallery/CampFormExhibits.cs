@@ -23,6 +23,9 @@ internal sealed class CampFormExhibits : IFormExhibits
         yield return PopUp(game, TrainingCategory.Blue, 7, "done");
         yield return PopUp(game, TrainingCategory.Blue, 9, "locked");
         yield return PopUp(game, TrainingCategory.Red, 2, "red");
+
+        // Two red levels on, for more crystals than the bag holds: the tip says where they come from.
+        yield return PopUp(game, TrainingCategory.Red, 4, "red-locked");
         yield return Of<FormTrade>();
         yield return Of<FormTrade>(_ => game.Tap(game.Orders()[0].BtnTrade.Object), variant: "selling") with
         {

@@ -56,6 +56,10 @@ internal sealed class HeroFormExhibits : IFormExhibits
         };
         game.StepSeconds(10);
         yield return Of<FormDrawCard>(form => DrawOne(game, form), variant: "drawn");
+        yield return Of<FormDrawCard>(_ => SkipOne(game), variant: "skipped") with
+        {
+            Seconds = 0,
+        };
         yield return Of<FormHeroList>();
         yield return Of<FormHeroInfo>(form => form.ShowHero(witch));
         yield return Of<FormHeroInfo>(form => form.ShowHero(new() { ConfigId = Sage, Exp = 0 }), variant: "not-owned");
@@ -87,7 +91,23 @@ internal sealed class HeroFormExhibits : IFormExhibits
 
     private static void DrawOne(HeadlessHost game, FormDrawCard form)
     {
-        // Epic cards stay on the table, since an offer without one is replaced at once.
+        DealPrizes();
+        Spin(game, 0);
+        game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
+        GameEntry.UI.CloseUIForm<FormNewHero>();
+    }
+
+    // The moment after a tap on skip, in the middle of the fast rounds.
+    private static void SkipOne(HeadlessHost game)
+    {
+        DealPrizes();
+        Spin(game, 0.9f);
+        game.Tap(Hand.Shown<FormDrawCard>()!.Part("Skip"));
+    }
+
+    // Epic cards stay on the table, since an offer without one is replaced at once.
+    private static void DealPrizes()
+    {
         foreach (var (card, role) in DrawCardMgr.Instance.DrawCardInfos.Zip([1000601, Sage, Witch]))
             (card.ConfigId, card.Quality, card.HasPick) = (
                 role,
@@ -95,9 +115,6 @@ internal sealed class HeroFormExhibits : IFormExhibits
                 false
             );
         DrawCardMgr.Instance.RefreshTime.ForceNotify();
-        Spin(game, 0);
-        game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
-        GameEntry.UI.CloseUIForm<FormNewHero>();
     }
 
     private static void ShowValkyrie()

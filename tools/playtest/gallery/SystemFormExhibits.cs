@@ -17,6 +17,7 @@ internal sealed class SystemFormExhibits : IFormExhibits
             Of<FormDialog>(form =>
                 form.SetUI(Question.GetLocalizedString(), Title.GetLocalizedString(), DialogFormType.Affirm, null, null)
             ),
+            new($"{nameof(FormDialog)}-fee", () => GiveFeeBack(game), () => GameEntry.UI.Release(nameof(FormDialog))),
             Of<FormChoosenTips>(_ => UIExtension.ShowTipsWitchYesOrNo(null, null)),
             Of<FormTips>(_ => ShowEveryTip()),
             new(
@@ -28,6 +29,16 @@ internal sealed class SystemFormExhibits : IFormExhibits
                 Seconds = 0.5f,
             },
         ];
+
+    // The box of a start after a game that ended inside a dungeon.
+    private static void GiveFeeBack(HeadlessHost game)
+    {
+        const int Meat = 3;
+        const int Fee = 5;
+        DungeonFee.Hold(new(Meat, Fee));
+        DungeonFee.GiveBackUnfinished();
+        game.StepUntil(() => Hand.Shown<FormDialog>() != null);
+    }
 
     private static void DrawCurtain(HeadlessHost game)
     {

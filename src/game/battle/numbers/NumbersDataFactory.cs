@@ -93,18 +93,6 @@ public static class NumbersDataFactory
         return gain * (100f + own.GetNumberData(group + Percent) + worn.GetNumberData(group + Percent)) / 100f;
     }
 
-    /// <summary>A hero's attribute in battle at its level: with gear and camp once in the team, with the camp before.</summary>
-    public static int InBattle(int uid, int roleKind, int level, CREATURE_DYNAMIC_ATTR_TYPE group)
-    {
-        if (finalNumberDataPool.ContainsKey(uid))
-            return (int)GetNumberDataInTotal(uid, group);
-        if (!ReadRole(tmpNumbersData, roleKind, level))
-            return 0;
-        var id = (int)group;
-        float Both(int part) => tmpNumbersData.GetNumberData(id + part) + teamNumbersDataPool.GetNumberData(id + part);
-        return (int)((Both(NumbersData.Base) + Both(NumbersData.Flat)) * (100f + Both(Percent)) / 100f);
-    }
-
     public static float CalcEquipATK(int level, int quality, int attributeId) =>
         CalcEquipData(level, quality, attributeId).GetNumberData(CREATURE_DYNAMIC_ATTR_TYPE.ATK);
 

@@ -8,6 +8,8 @@ public class FormTrainingCamp_pop : UIFormBase
 {
     private const float GrowSeconds = 0.166f;
     private const int ResourcesShortTip = 104;
+    private const int LevelFirstText = 107;
+    private const int OneBeforeFirstText = 41313;
 
     [Authored]
     private UIAnimButton btnClose = null!;
@@ -24,6 +26,10 @@ public class FormTrainingCamp_pop : UIFormBase
 
     [Authored]
     private SceneObject LockedGo = null!;
+
+    /// <summary>Says what a locked level waits for.</summary>
+    [Authored]
+    private Label LockedText = null!;
 
     [Authored]
     private SceneObject FinishedGo = null!;
@@ -84,12 +90,31 @@ public class FormTrainingCamp_pop : UIFormBase
         Page.At += new Vector2(0, Page.Height / 2);
         DescText.Text = row.Ref_StringId.GetLocalizedString();
 
-        var isLocked = ItemTools.GetLv() < playerLv || stepsAhead > 1;
+        var isBelowLevel = ItemTools.GetLv() < playerLv;
+        var isLocked = isBelowLevel || stepsAhead > 1;
         var isNext = !isLocked && stepsAhead == 1;
         LockedGo.SetActive(isLocked);
         FinishedGo.SetActive(!isLocked && !isNext);
         UpgradingGo.Object.SetActive(isNext);
+        if (isLocked)
+            SayWhatItNeeds(row, isBelowLevel ? playerLv : 0);
         return isNext;
+    }
+
+    /// <summary>
+    /// A locked level says what it waits for, and when the bag is short of its price, the tip names the crystals and
+    /// where they come from, as the Train button of the next level does.
+    /// </summary>
+    /// <param name="playerLv">The player level it waits for, or 0 when it waits for the level before it.</param>
+    private void SayWhatItNeeds(Sys_TrainingCampEntity row, int playerLv)
+    {
+        LockedText.Text =
+            playerLv > 0
+                ? string.Format(LevelFirstText.GetLocalizedString(), playerLv)
+                : OneBeforeFirstText.GetLocalizedString();
+        var (item, price) = row.Res;
+        if (!ItemTools.CheckResNumEnough(item, price))
+            UIExtension.ShowLackTips(ResourcesShortTip, item, price);
     }
 
     private void Offer(Sys_TrainingCampEntity row, AudioName sound, Func<bool> raise)

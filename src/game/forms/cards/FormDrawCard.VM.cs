@@ -12,11 +12,10 @@ public partial class FormDrawCard
         private const int FastRounds = 8;
         private const int SlowRounds = 2;
         private const float RevealSeconds = 1;
-
-        private static readonly Wait s_WindUp = Wait.Seconds(1);
-        private static readonly Wait s_FastStep = Wait.Seconds(0.1f);
-        private static readonly Wait s_SlowStep = Wait.Seconds(0.3f);
-        private static readonly Wait s_SlowestStep = Wait.Seconds(0.4f);
+        private const float WindUpSeconds = 1;
+        private const float FastStepSeconds = 0.1f;
+        private const float SlowStepSeconds = 0.3f;
+        private const float SlowestStepSeconds = 0.4f;
 
         private readonly CompositeDisposable m_Subscriptions = [];
         private Action? _onReload;
@@ -225,27 +224,36 @@ public partial class FormDrawCard
             var fullRoundSteps = fastSteps + SlowRounds * slots.Count;
             var lastStep = fullRoundSteps + slots.IndexOf(_resultIndex);
             SkipToResult = false;
-            Uncover(slots, lit: -1);
-            yield return s_WindUp;
+            Uncover(lit: -1);
+            // A tap on skip cuts any pause short, so that the light lands on the drawn card in that frame and no
+            // other card stays lit after it.
+            for (var until = Clock.Time + WindUpSeconds; IsPausing(until); )
+                yield return null;
 
             for (var step = 0; ; )
             {
                 if (SkipToResult)
                     step = lastStep;
                 GameEntry.Audio.PlayAudio(AudioName.UIDrawCard_TurnShow);
-                Uncover(slots, slots[step % slots.Count]);
+                Uncover(slots[step % slots.Count]);
                 if (step++ == lastStep)
                     break;
-                yield return step < fastSteps ? s_FastStep
-                : step < fullRoundSteps ? s_SlowStep
-                : s_SlowestStep;
+                var pause =
+                    step < fastSteps ? FastStepSeconds
+                    : step < fullRoundSteps ? SlowStepSeconds
+                    : SlowestStepSeconds;
+                for (var until = Clock.Time + pause; IsPausing(until); )
+                    yield return null;
             }
             OnDrawFinish();
         }
 
-        private void Uncover(List<int> slots, int lit)
+        private bool IsPausing(float until) => !SkipToResult && Clock.Time + Clock.FrameSeconds / 2 < until;
+
+        /// <summary>Covers every card but the lit one, the cards drawn before included, as the light is not theirs.</summary>
+        private void Uncover(int lit)
         {
-            foreach (var slot in slots)
+            for (var slot = 0; slot < CardCoverActiveList.Count; slot++)
                 CardCoverActiveList[slot] = slot != lit;
         }
 
@@ -260,8 +268,10 @@ public partial class FormDrawCard
             var drawn = CardInfos[_resultIndex];
             drawn.HasPick = true;
             CardInfos[_resultIndex] = drawn;
-            foreach (var card in OpenCards)
-                CardCoverActiveList[card.Index] = false;
+            // The card just drawn keeps the light, with its mark, and the cards still on offer come back beside it;
+            // only those drawn before stay dark.
+            foreach (var card in CardInfos)
+                CardCoverActiveList[card.Index] = card.HasPick && card.Index != _resultIndex;
             IsDoingDraw.Value = false;
             IsDrawFinish.Value = true;
         }

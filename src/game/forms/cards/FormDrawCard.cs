@@ -311,10 +311,14 @@ public partial class FormDrawCard : UIFormBase
         ShowToggles(!drawing);
     }
 
+    // The card that the roulette lands on shows at once that it is the one drawn, before the pop-up or the next
+    // offer can come over it.
     private void PlayEffectWithIndex(int slot)
     {
-        if (IsDoingDraw.Value)
-            _cardDrawsObj[slot].PlayEffect();
+        if (!IsDoingDraw.Value)
+            return;
+        _cardDrawsObj[slot].IsPick.Value = true;
+        _cardDrawsObj[slot].PlayEffect();
     }
 
     private void OnDrawFinish()

@@ -44,11 +44,7 @@ public static class DungeonFee
         {
             // Named when shown, in the language chosen by then.
             var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item));
-            var message = string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                UIExtension.GetStringById(GivenBackText),
-                $"{name} ×{count}"
-            );
+            var message = string.Format(UIExtension.GetStringById(GivenBackText), UIExtension.Amount(count, name));
             UIExtension
                 .Shown<FormDialog>()
                 ?.SetUI(message, UIExtension.GetStringById(GivenBackTitle), DialogFormType.Affirm, null, null);

@@ -190,12 +190,12 @@ public partial class FormHeroInfo : UIFormBase
         CardNumberText.Text = $"{hero.Exp}";
         _sliderExp.Show(hero);
 
-        // The numbers that the hero fights with, so that an upgrade's gains add up to what it shows next.
-        var attack = NumbersDataFactory.InBattle(hero.Uid, hero.RoleKind, hero.Level, CREATURE_DYNAMIC_ATTR_TYPE.ATK);
-        var health = NumbersDataFactory.InBattle(hero.Uid, hero.RoleKind, hero.Level, CREATURE_DYNAMIC_ATTR_TYPE.MAXHP);
+        // The hero's own numbers, as on its card in the list and the team; the gains below are of the same kind, so
+        // they add up to what the next level shows.
+        var (attack, health) = UserMgr.GetHeroNumbers(hero);
         TxtAtk.Text = $"{attack}";
         TxtHealth.Text = $"{health}";
-        TxtPower.Text = $"{NumbersDataFactory.POWERCALC(attack, health)}";
+        TxtPower.Text = $"{UserMgr.Instance.GetHeroPower(hero)}";
 
         foreach (var (id, gain) in hero.LevelGains(hero.Level + 1))
         {

@@ -30,16 +30,19 @@ public static class HeroDisplay
         description?.Text = skill.INFO.GetLocalizedString();
     }
 
-    /// <summary>What reaching a level adds in battle, by attribute id, to a tenth.</summary>
+    /// <summary>What reaching a level adds to a hero's own numbers, by attribute id, to a tenth.</summary>
     /// <remarks>
     /// Taken from the numbers of both levels rather than the table's bonus: the first level has a row of its own and the
-    /// next grows from it by two bonuses, and the gear's and the camp's percentages raise every gain.
+    /// next grows from it by two bonuses.
     /// </remarks>
     public static Dictionary<int, float> LevelGains(this HeroData hero, int level) =>
-        LevelGains(hero.Uid, hero.RoleKind, level);
+        LevelGains(hero.RoleKind, level, static (_, gain) => gain);
 
-    /// <inheritdoc cref="LevelGains(HeroData, int)"/>
-    public static Dictionary<int, float> LevelGains(int uid, int roleKind, int level)
+    /// <summary>What reaching a level adds to a team member as it fights, whose gear and camp raise every gain.</summary>
+    public static Dictionary<int, float> LevelGainsInBattle(int uid, int roleKind, int level) =>
+        LevelGains(roleKind, level, (id, gain) => NumbersDataFactory.GainInBattle(uid, id, gain));
+
+    private static Dictionary<int, float> LevelGains(int roleKind, int level, Func<int, float, float> reckon)
     {
         var roles = GameEntry.DataTable.Proto_RoleConfigDBModel;
         var (after, before) = (roles.GetAttr(roleKind, level) ?? [], roles.GetAttr(roleKind, level - 1) ?? []);
@@ -47,11 +50,7 @@ public static class HeroDisplay
             bonus => bonus.Key,
             bonus =>
                 MathF.Round(
-                    NumbersDataFactory.GainInBattle(
-                        uid,
-                        bonus.Key,
-                        after.GetValueOrDefault(bonus.Key) - before.GetValueOrDefault(bonus.Key)
-                    ),
+                    reckon(bonus.Key, after.GetValueOrDefault(bonus.Key) - before.GetValueOrDefault(bonus.Key)),
                     1
                 )
         );

@@ -61,7 +61,7 @@ public class FormLvUp : UIFormBase
         var kind = GameEntry.DataTable.Proto_RoleDBModel[UserMgr.Instance.LeaderConfigId].Ref_RoleID;
         var uid = GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0;
         var (health, attack) = (0f, 0f);
-        foreach (var (id, gain) in HeroDisplay.LevelGains(uid, kind, level))
+        foreach (var (id, gain) in HeroDisplay.LevelGainsInBattle(uid, kind, level))
         {
             if (id - id % NumbersData.GroupSize == (int)CREATURE_DYNAMIC_ATTR_TYPE.MAXHP)
                 health += gain;

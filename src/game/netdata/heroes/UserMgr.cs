@@ -135,10 +135,21 @@ public partial class UserMgr : Singleton<UserMgr>, NetDataManager.ISaveNetDataLo
                 .Select(role => role.Id),
         ];
 
-    public int GetHeroPower(HeroData heroData) =>
-        NumbersDataFactory.HeroUIGetNumbersByConfigIdAndLv(heroData.RoleKind, heroData.Level) is { } numbers
-            ? NumbersDataFactory.POWERCALC((int)numbers.GetNumberData(AttackId), (int)numbers.GetNumberData(MaxHpId))
-            : 0;
+    /// <summary>
+    /// A hero's own attack and health at its level, which every hero form shows. The gear and the camp are left out:
+    /// they count in the team's power, which the top bar shows.
+    /// </summary>
+    public static (int Attack, int Health) GetHeroNumbers(HeroData hero) =>
+        NumbersDataFactory.HeroUIGetNumbersByConfigIdAndLv(hero.RoleKind, hero.Level) is { } numbers
+            ? ((int)numbers.GetNumberData(AttackId), (int)numbers.GetNumberData(MaxHpId))
+            : (0, 0);
+
+    /// <summary>The power of a hero's own numbers, <see cref="GetHeroNumbers"/>.</summary>
+    public int GetHeroPower(HeroData heroData)
+    {
+        var (attack, health) = GetHeroNumbers(heroData);
+        return NumbersDataFactory.POWERCALC(attack, health);
+    }
 
     /// <summary>Sorts the stronger hero first.</summary>
     public int CompareHeroPower(HeroData hero_1, HeroData hero_2) =>

@@ -194,15 +194,21 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
             GuideManager.Instance.AddTip(0, id, amount);
     }
 
-    /// <summary>Offers a drop to the tutorial, which presents each kind of thing once.</summary>
+    /// <summary>
+    /// Offers a drop to the tutorial, which presents each kind of thing once. It is asked as the drop goes into the
+    /// bag, before its icons fly, so that a first find comes before whatever the same reward starts, as a lesson that
+    /// spends it.
+    /// </summary>
     public void CheckShowFirstGet(Dictionary<int, int>? dropItemDict, List<RoleEquipData>? equipList)
     {
         if (equipList is [var first, ..])
             GuideManager.Instance.AddTip(first.EquipUid, first.EquipBagItemId, 1);
-        foreach (var (id, _) in dropItemDict ?? [])
+        foreach (var (id, count) in dropItemDict ?? [])
         {
             if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { IsShowFirstGet: true })
                 GuideManager.Instance.AddTip(id, id, 1);
+            else if (id == EnchantData.PointItemId)
+                GuideManager.Instance.AddTip(0, id, count);
         }
     }
 

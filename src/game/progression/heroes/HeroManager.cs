@@ -55,11 +55,19 @@ public class HeroManager : Singleton<HeroManager>
         RedDotCheckMgr.Instance.RefreshRedDot(hero);
     }
 
-    /// <summary>One level up, or a tip with nothing paid. The caller keeps the hero below the top level.</summary>
+    /// <summary>
+    /// One level up, or a tip that names what is missing, the cards first, with nothing paid. The caller keeps the hero
+    /// below the top level.
+    /// </summary>
     public bool UpgradeHero(HeroData hero)
     {
         var (exp, (item, count)) = (hero.UpgradeExp, hero.UpgradePrice);
-        if (hero.Exp < exp || !TryCostItem(item, count))
+        if (hero.Exp < exp)
+        {
+            UIExtension.ShowCardsLackTips(hero, exp - hero.Exp);
+            return false;
+        }
+        if (!TryCostItem(item, count))
         {
             UIExtension.ShowLackTips(ResourcesShortTip, item, count);
             return false;

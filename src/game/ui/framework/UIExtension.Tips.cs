@@ -10,6 +10,15 @@ public static partial class UIExtension
     private const int NeedText = 110;
     private const int AmountText = 111;
     private const int NeedFromText = 40980;
+    private const int OneMoreCardText = 41310;
+    private const int MoreCardsText = 41311;
+    private const int CardsFromText = 41312;
+
+    /// <summary>Holds the words of an amount together, as a line never breaks there.</summary>
+    public const char NoBreakSpace = '\u00A0';
+
+    /// <summary>A count and what it counts as one piece, "5 Meat" or "肉×5", which no line parts.</summary>
+    public static string Amount(int count, string name) => Unbroken(AmountText, count, name);
 
     public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
         Shown<FormTips>()?.ShowTips(type, tips, itemId, itemNum);
@@ -34,13 +43,20 @@ public static partial class UIExtension
             ShowCommonTips(generalTip);
             return;
         }
-        var amount = string.Format(AmountText.GetLocalizedString(), missing, ItemTools.GetItemName(item));
+        var amount = Amount(missing, ItemTools.GetItemName(item));
 
         // What the bag is short of says where more comes from, so the refusal is also the way on.
         if (ItemTools.GetItemWayDesc(item) is { Length: > 0 } way)
             Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
         else
             ShowCommonTips(NeedText, amount);
+    }
+
+    /// <summary>Refuses an upgrade by the hero cards that it lacks, "Need 1 more Pip card", and where they come from.</summary>
+    public static void ShowCardsLackTips(HeroData hero, int missing)
+    {
+        var amount = Unbroken(missing == 1 ? OneMoreCardText : MoreCardsText, missing, hero.KindRow.GetRoleName());
+        Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, CardsFromText.GetLocalizedString());
     }
 
     /// <summary>Names the first part of a price of several items that the bag is short of.</summary>
@@ -81,6 +97,9 @@ public static partial class UIExtension
         if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is { GetTips: > 0 } item)
             ShowCommonTips(type, item.GetTips, itemId, itemNum);
     }
+
+    private static string Unbroken(int format, int count, string name) =>
+        string.Format(format.GetLocalizedString(), count, name).Replace(' ', NoBreakSpace);
 
     /// <summary>The open form, or a newly opened one. The manager alone would also find a closed form.</summary>
     public static T? Shown<T>()
