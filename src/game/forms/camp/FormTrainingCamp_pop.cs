@@ -3,17 +3,38 @@ using Property = Orvel.Sys_ReportPropertyDataEnum_2;
 
 namespace Orvel;
 
-/// <summary>Describes a level of the camp above its item, and sells it when it is the next of its track.</summary>
+/// <summary>Describes a level of the camp beside its item, and sells it when it is the next of its track.</summary>
 public class FormTrainingCamp_pop : UIFormBase
 {
     private const float GrowSeconds = 0.166f;
     private const int ResourcesShortTip = 104;
+
+    /// <summary>"Opens at Lv {0}".</summary>
+    private const int WaitsForLevelText = 41400;
+
+    /// <summary>"Train first: {0}", with the level that its track must reach before.</summary>
+    private const int WaitsForLevelBeforeText = 41401;
+
+    /// <summary>How far the bubble stands off the item, with the tail between them.</summary>
+    private const float TailRoom = 76f;
+
+    /// <summary>From the bubble's edge to the middle of its tail.</summary>
+    private const float TailReach = 12f;
+
+    /// <summary>Keeps the tail clear of the bubble's rounded corners.</summary>
+    private const float TailInset = 70f;
 
     [Authored]
     private UIAnimButton btnClose = null!;
 
     [Authored]
     private UIRect Page = null!;
+
+    [Authored]
+    private UIRect Bubble = null!;
+
+    [Authored]
+    private UIRect Tail = null!;
 
     [Authored]
     private Label DescText = null!;
@@ -24,6 +45,10 @@ public class FormTrainingCamp_pop : UIFormBase
 
     [Authored]
     private SceneObject LockedGo = null!;
+
+    /// <summary>Says what the locked level waits for.</summary>
+    [Authored]
+    private Label LockedText = null!;
 
     [Authored]
     private SceneObject FinishedGo = null!;
@@ -42,16 +67,24 @@ public class FormTrainingCamp_pop : UIFormBase
 
     public void Init_Blue(int itemblueLv, int cellPlayerLv, Vector3 pos)
     {
-        if (Describe(Rows[itemblueLv], cellPlayerLv, itemblueLv - mgr._blueLv, pos))
+        var next = mgr.GetBlueLvData(mgr._blueLv + 1);
+        if (Describe(Rows[itemblueLv], cellPlayerLv, itemblueLv - mgr._blueLv, next, pos))
             Offer(Rows[itemblueLv], AudioName.UITrainningLeftClick, mgr.BluePlusOne);
     }
 
     /// <param name="id">The row's id, not the level.</param>
     public void Init_Red(int id, Vector3 pos)
     {
-        if (Describe(Rows[id], Rows[id].PlayerLv, id - TrainingCampManager.RedIdBase - mgr._redLv, pos))
+        var next = mgr.GetRedLvData(mgr._redLv + 1);
+        if (Describe(Rows[id], Rows[id].PlayerLv, id - TrainingCampManager.RedIdBase - mgr._redLv, next, pos))
             Offer(Rows[id], AudioName.UITrainningRightClick, mgr.RedPlusOne);
     }
+
+    /// <summary>What a locked level waits for: the player's level first, else the next level of its track.</summary>
+    public static string WaitsFor(int playerLv, Sys_TrainingCampEntity? next) =>
+        ItemTools.GetLv() < playerLv || next == null
+            ? string.Format(WaitsForLevelText.GetLocalizedString(), playerLv)
+            : string.Format(WaitsForLevelBeforeText.GetLocalizedString(), next.Ref_StringId.GetLocalizedString());
 
     protected override void OnEnabled()
     {
@@ -77,19 +110,51 @@ public class FormTrainingCamp_pop : UIFormBase
     }
 
     /// <param name="stepsAhead">How far the level lies above the one reached on its track.</param>
+    /// <param name="next">The level that its track would reach next.</param>
     /// <returns>Whether the level is for sale.</returns>
-    private bool Describe(Sys_TrainingCampEntity row, int playerLv, int stepsAhead, Vector3 pos)
+    private bool Describe(
+        Sys_TrainingCampEntity row,
+        int playerLv,
+        int stepsAhead,
+        Sys_TrainingCampEntity? next,
+        Vector3 pos
+    )
     {
-        Page.Object.Position = pos;
-        Page.At += new Vector2(0, Page.Height / 2);
+        Place(pos);
         DescText.Text = row.Ref_StringId.GetLocalizedString();
 
         var isLocked = ItemTools.GetLv() < playerLv || stepsAhead > 1;
         var isNext = !isLocked && stepsAhead == 1;
         LockedGo.SetActive(isLocked);
+        if (isLocked)
+            LockedText.Text = WaitsFor(playerLv, next);
         FinishedGo.SetActive(!isLocked && !isNext);
         UpgradingGo.Object.SetActive(isNext);
         return isNext;
+    }
+
+    /// <summary>
+    /// Puts the page over the item, or under it where the ladder has no room above, always within the ladder: clear
+    /// of the counts and of the camp's close control. The tail still points at the item.
+    /// </summary>
+    private void Place(Vector3 item)
+    {
+        var room = GameEntry.UI.GetUIForm<FormTrainingCamp>(nameof(FormTrainingCamp)) is { IsActive: true } camp
+            ? camp.PopUpRoom
+            : Screen.Area;
+        var half = new Vector2(Page.Width, Page.Height) / 2f;
+        var isAbove = item.Y + 2f * half.Y <= room.YMax || item.Y - room.Y < room.YMax - item.Y;
+        var x = Maths.Clamp(item.X, room.X + half.X, room.XMax - half.X);
+        var y = Maths.Clamp(item.Y + (isAbove ? half.Y : -half.Y), room.Y + half.Y, room.YMax - half.Y);
+        Page.Object.Position = new(x, y, item.Z);
+
+        Bubble.Margins = isAbove ? new(0f, 0f, 0f, TailRoom) : new(0f, TailRoom, 0f, 0f);
+        Tail.Anchor = isAbove ? Anchor.Bottom : Anchor.Top;
+        Tail.At = new(
+            Maths.Clamp(item.X - x, TailInset - half.X, half.X - TailInset),
+            isAbove ? -TailReach : TailReach
+        );
+        Tail.Object.LocalScale = new(1f, isAbove ? 1f : -1f, 1f);
     }
 
     private void Offer(Sys_TrainingCampEntity row, AudioName sound, Func<bool> raise)
