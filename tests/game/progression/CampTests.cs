@@ -93,15 +93,17 @@ public sealed class CampTests : IDisposable
                 game.StepSeconds(0.3f);
             }
 
+            // A locked level says what it waits for: the level below it on its track, or the player's level.
             foreach (
-                var (level, state) in ((int, string)[])[(1, "Trained"), (2, "Train"), (3, "Train the one below first")]
+                var (level, state) in ((int, string)[])
+                    [(1, "Trained"), (2, "Train"), (3, "Train the one below first"), (4, "Reach Lv 2 first")]
             )
             {
                 game.TapCampLevel(TrainingCategory.Blue, level);
                 Assert.Contains(state, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
 
                 // Escape closes the tip as a tap beside it does, and the camp stays open.
-                if (level == 3)
+                if (level == 4)
                 {
                     game.Tap(Key.Escape);
                     game.StepSeconds(Hand.SettleSeconds);
@@ -154,6 +156,53 @@ public sealed class CampTests : IDisposable
             var tips = Hand.Shown<FormTips>()?.Texts() ?? [];
             Assert.Equal(tip, tips.SingleOrDefault(text => text.StartsWith("Need ", StringComparison.Ordinal)));
             Assert.Equal((1, red), (Camp._redLv, Held(Stock.Red)));
+        });
+
+    // The player's level on its row lies just above the next blue level, or below it when the level holds it back.
+    [Theory]
+    [InlineData(8, 21)]
+    [InlineData(8, 22)]
+    [InlineData(8, 23)]
+    [InlineData(8, 24)]
+    public void The_ladder_opens_with_the_next_level_and_the_players_own_in_sight(int playerLevel, int blueLevel) =>
+        GameRun.Play(game =>
+        {
+            var form = Climb(game, playerLevel, blueLevel, redLevel: 1);
+            var view = form.PopUpRoom;
+            var next = form
+                .Object.GetAllInChildren<FormTrainingCampBlueItem>()
+                .Single(item => item.Object.Path.EndsWith($"Lv {blueLevel / 3 + 1}/Blue{blueLevel % 3 + 1}"));
+            Assert.True(Inside(UIRect.Of(next.Object).WorldBounds, view), next.Object.Path);
+            var tag = form.Object.GetAllInChildren<UIRect>().Single(rect => rect.Object.Path.EndsWith("Current/Tag"));
+            Assert.True(Inside(tag.WorldBounds, view), tag.WorldBounds.ToString());
+        });
+
+    [Fact]
+    public void A_levels_pop_up_stands_over_the_ladder_clear_of_the_close_control_and_points_at_its_level() =>
+        GameRun.Play(game =>
+        {
+            var form = Climb(game, playerLevel: 8, blueLevel: 24, redLevel: 4);
+            var (room, close) = (form.PopUpRoom, UIRect.Of(form.Part("Panel/Close")).WorldBounds);
+            var items = form
+                .Object.GetAllInChildren<FormTrainingCampItem>()
+                .Where(item => item.btn.Object.IsActive && room.Contains(UIRect.Of(item.btn.Object).WorldCenter.XY()))
+                .ToList();
+            Assert.Contains(items, item => item is FormTrainingCampRedItem);
+            foreach (var item in items)
+            {
+                var body = UIRect.Of(item.btn.Object).WorldBounds;
+                game.Tap(item.btn.Object);
+                var popUp = Hand.Shown<FormTrainingCamp_pop>()!;
+                var (page, tail) = (
+                    UIRect.Of(popUp.Part("Page")).WorldBounds,
+                    UIRect.Of(popUp.Part("Tail")).WorldCenter
+                );
+                Assert.True(Inside(page, room) && !page.Overlaps(close), $"{item.Object.Path}: {page}");
+                Assert.InRange(tail.X, body.X, body.XMax);
+                Assert.InRange(Math.Min(Math.Abs(tail.Y - body.YMax), Math.Abs(tail.Y - body.Y)), 0, body.Height / 2);
+                game.Tap(new Vector2(540, 60));
+                game.StepSeconds(0.3f);
+            }
         });
 
     [Fact]
@@ -217,6 +266,23 @@ public sealed class CampTests : IDisposable
             Assert.False(form.IsOpen.Value);
             Assert.NotNull(Hand.Shown<FormUnlockFeature>());
         });
+
+    private static FormTrainingCamp Climb(HeadlessHost game, int playerLevel, int blueLevel, int redLevel)
+    {
+        game.WaitOutLoading();
+        SetLevel(playerLevel);
+        Set(Stock.Blue, 1000);
+        Set(Stock.Red, 1000);
+        while (Camp._blueLv < blueLevel && Camp.BluePlusOne()) { }
+        while (Camp._redLv < redLevel && Camp.RedPlusOne()) { }
+        Set(Stock.Blue, 0);
+        Set(Stock.Red, 0);
+        var form = Open(game);
+        game.StepUntil(() => !form.IsAnimating.Value);
+        return form;
+    }
+
+    private static bool Inside(Rect inner, Rect outer) => outer.Grown(0.5f).Intersection(inner) == inner;
 
     private static FormTrainingCamp Open(HeadlessHost game)
     {

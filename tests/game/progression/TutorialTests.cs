@@ -243,6 +243,48 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // Rows: where the team stands ("here"), locked ("lock") or open ("go"); the home row is apart, -1 in the answers.
+    [Theory]
+    [InlineData("go here go", "go", 0, 0)]
+    [InlineData("go here go", "go", 1, 0)]
+    [InlineData("here go lock", "go", 0, 1)]
+    [InlineData("here lock go", "go", 1, 2)]
+    [InlineData("here lock", "go", 0, -1)]
+    [InlineData("go go", "go", -1, -1)]
+    [InlineData("lock go", "here", -1, 1)]
+    [InlineData("here lock", "here", 1, FormTeleport.Guide.NoRow)]
+    public void A_teleport_lesson_points_at_its_own_row_only_while_a_tap_there_would_take_the_team_away(
+        string rows,
+        string home,
+        int lessonRow,
+        int pointedAt
+    )
+    {
+        static FormTeleportCellView.CellViewData Row(string state) =>
+            new() { IsCurrent = state == "here", IsLocked = state == "lock" };
+
+        Assert.Equal(pointedAt, FormTeleport.Guide.Choose([.. rows.Split(' ').Select(Row)], Row(home), lessonRow));
+    }
+
+    [Fact]
+    public void A_tap_on_another_destination_than_the_teleport_lesson_points_at_goes_there_and_ends_the_lesson() =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
+                Records.FinishTaskGuide(task);
+            TravelTests.OpenUp(game, 2101, 2102, 2103);
+            GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
+            var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
+            game.StepUntil(() => Tutorials.Asked != null);
+
+            var pointed = Tutorials.Asked!.GetInParents<FormTeleportCellView>()!.Data;
+            Assert.Equal((2101, false), (pointed.BuildingID, pointed.IsCurrent));
+            game.TeleportFromList(2103);
+            Assert.Equal([(FormTeleportList_BackBuilding2102, true)], ended);
+            Assert.False(form.IsActive);
+        });
+
     // The guide is drawn over every form, so a form that comes up over the control must not have the hand on top of it,
     // whether it takes the pointer there (a dialog's dim) or lets it through (the level's pop-up over a fight).
     [Fact]

@@ -9,6 +9,9 @@ public class TravelTests
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
 
+    // The fill of a pad, and a little more.
+    private const float LongerThanAStay = 4f;
+
     private static WorldManager World => GameEntry.WorldMgr;
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
@@ -108,6 +111,22 @@ public class TravelTests
             game.Step(5);
             game.TeleportFromMap(Crossroads);
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
+        });
+
+    [Fact]
+    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_only_once_the_leader_steps_off_and_on() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower);
+            game.WalkTo(WorldTool.GetHeroBornPos());
+            game.TeleportFromMap(HomeTower);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTeleport>());
+
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door - new Vector2(0f, 1.5f));
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
     [Fact]

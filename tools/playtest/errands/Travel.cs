@@ -77,7 +77,7 @@ public static class Travel
                 // gets; the map must still move the other way.
                 game.Drag(middle, middle - drag);
 
-                // A building that the team landed beside opens its form a moment later, over the map.
+                // A form that came up meanwhile, over the map, takes the drags.
                 if (CenterOf(marker) == before && Screens.Cover is { } cover && cover != form)
                     throw new MissedTapException($"{Sight.NameOf(cover.SysUIForm)} came over the world map.");
                 if (CenterOf(marker) == before)

@@ -18,7 +18,8 @@ public interface IEntityIsInteract
 
 /// <summary>
 /// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
-/// could do nothing and what it lacked has come.
+/// could do nothing and what it lacked has come. A leader who lands on it by teleport has not stepped on it: the area
+/// waits until the leader steps off and on again.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
@@ -44,6 +45,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private PooledUse m_StandingUse;
     private bool m_Waiting;
     private bool m_HasRefused;
+    private bool m_LandedOn;
 
     public delegate bool TriggerCondition(ECompRoleInteract interaction);
 
@@ -85,6 +87,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             !Enable
             || !IsRoleEnter
             || IsStayInteract
+            || m_LandedOn
             || !Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
         )
             return;
@@ -115,6 +118,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public virtual void OnRoleEnter(SceneObject? role)
     {
         (IsRoleEnter, IsStayInteract, HasInteract, m_Waiting, m_HasRefused) = (true, false, false, false, false);
+        m_LandedOn = TeleportMgr.Instance.IsUnderWay;
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
         _onRoleEnter?.Invoke(role);
@@ -122,7 +126,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnRoleLeave(SceneObject? role)
     {
-        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = false;
+        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = m_LandedOn = false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);

@@ -43,6 +43,11 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
     private static TrainingCampManager Camp => TrainingCampManager.Instance;
 
+    /// <summary>
+    /// Where a level's pop-up may stand, in screen pixels: over the ladder, clear of the counts and the close control.
+    /// </summary>
+    public Rect PopUpRoom => UIRect.Of(scroller.Object).WorldBounds;
+
     public Behaviour? GetGuideUIComponent(string name) =>
         name switch
         {

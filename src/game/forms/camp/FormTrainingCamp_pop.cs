@@ -3,7 +3,7 @@ using Property = Orvel.Sys_ReportPropertyDataEnum_2;
 
 namespace Orvel;
 
-/// <summary>Describes a level of the camp above its item, and sells it when it is the next of its track.</summary>
+/// <summary>Describes a level of the camp beside its item, and sells it when it is the next of its track.</summary>
 public class FormTrainingCamp_pop : UIFormBase
 {
     private const float GrowSeconds = 0.166f;
@@ -11,11 +11,26 @@ public class FormTrainingCamp_pop : UIFormBase
     private const int LevelFirstText = 107;
     private const int OneBeforeFirstText = 41313;
 
+    /// <summary>How far the bubble stands off the item, with the tail between them.</summary>
+    private const float TailRoom = 76f;
+
+    /// <summary>From the bubble's edge to the middle of its tail.</summary>
+    private const float TailReach = 12f;
+
+    /// <summary>Keeps the tail clear of the bubble's rounded corners.</summary>
+    private const float TailInset = 70f;
+
     [Authored]
     private UIAnimButton btnClose = null!;
 
     [Authored]
     private UIRect Page = null!;
+
+    [Authored]
+    private UIRect Bubble = null!;
+
+    [Authored]
+    private UIRect Tail = null!;
 
     [Authored]
     private Label DescText = null!;
@@ -86,8 +101,7 @@ public class FormTrainingCamp_pop : UIFormBase
     /// <returns>Whether the level is for sale.</returns>
     private bool Describe(Sys_TrainingCampEntity row, int playerLv, int stepsAhead, Vector3 pos)
     {
-        Page.Object.Position = pos;
-        Page.At += new Vector2(0, Page.Height / 2);
+        Place(pos);
         DescText.Text = row.Ref_StringId.GetLocalizedString();
 
         var isBelowLevel = ItemTools.GetLv() < playerLv;
@@ -115,6 +129,30 @@ public class FormTrainingCamp_pop : UIFormBase
         var (item, price) = row.Res;
         if (!ItemTools.CheckResNumEnough(item, price))
             UIExtension.ShowLackTips(ResourcesShortTip, item, price);
+    }
+
+    /// <summary>
+    /// Puts the page over the item, or under it where the ladder has no room above, always within the ladder: clear
+    /// of the counts and of the camp's close control. The tail still points at the item.
+    /// </summary>
+    private void Place(Vector3 item)
+    {
+        var room = GameEntry.UI.GetUIForm<FormTrainingCamp>(nameof(FormTrainingCamp)) is { IsActive: true } camp
+            ? camp.PopUpRoom
+            : Screen.Area;
+        var half = new Vector2(Page.Width, Page.Height) / 2f;
+        var isAbove = item.Y + 2f * half.Y <= room.YMax || item.Y - room.Y < room.YMax - item.Y;
+        var x = Maths.Clamp(item.X, room.X + half.X, room.XMax - half.X);
+        var y = Maths.Clamp(item.Y + (isAbove ? half.Y : -half.Y), room.Y + half.Y, room.YMax - half.Y);
+        Page.Object.Position = new(x, y, item.Z);
+
+        Bubble.Margins = isAbove ? new(0f, 0f, 0f, TailRoom) : new(0f, TailRoom, 0f, 0f);
+        Tail.Anchor = isAbove ? Anchor.Bottom : Anchor.Top;
+        Tail.At = new(
+            Maths.Clamp(item.X - x, TailInset - half.X, half.X - TailInset),
+            isAbove ? -TailReach : TailReach
+        );
+        Tail.Object.LocalScale = new(1f, isAbove ? 1f : -1f, 1f);
     }
 
     private void Offer(Sys_TrainingCampEntity row, AudioName sound, Func<bool> raise)

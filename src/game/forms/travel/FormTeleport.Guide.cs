@@ -10,6 +10,11 @@ public partial class FormTeleport
         public const int MISSION_ID_CONSTRUCT_TELEPORT_CAMP = 2004;
         public const int MISSION_ID_CONSTRUCT_CAMP = 2005;
 
+        /// <summary>The home row, which stands apart from the list.</summary>
+        public const int HomeRow = -1;
+
+        public const int NoRow = -2;
+
         private const int NoMission = 0;
 
         private static readonly (GuideTask Task, int Mission)[] s_Lessons =
@@ -29,43 +34,48 @@ public partial class FormTeleport
 
         public static void CheckGuide() => GameEntry.Guide.PlayGuideByTask(DueLesson, null, checkHaveDone: true);
 
-        /// <summary>
-        /// Points at the first place the team can go: a row that is neither where it stands nor locked, else home. A
-        /// tap on where the team already stands is refused, which teaches nothing.
-        /// </summary>
-        public static void GuideFirstArrivedBigWorld(GuideGroup runable) =>
-            new GuideScript(runable).NextTickOn<FormTeleport>(form =>
-            {
-                var row = FirstDestination(form._vm.ViewData);
-                if (row < 0 && form._vm.HomeViewData is { IsCurrent: false })
-                    GuideUtil.Tap(form.TeleportHome);
-                else
-                    Tap(form, Math.Max(row, 0));
-            });
+        public static void GuideFirstArrivedBigWorld(GuideGroup runable) => Point(runable, 0);
 
-        /// <summary>The first row that a tap would travel to, or -1.</summary>
-        public static int FirstDestination(IReadOnlyList<Entry> rows)
+        public static void GuideBackHome(GuideGroup runable) => Point(runable, HomeRow);
+
+        public static void GuideTeleportBuilding2102(GuideGroup runable) => Point(runable, 1);
+
+        /// <summary>
+        /// The row that the lesson is about when a tap there would send the team away, else the first row that would,
+        /// else home; <see cref="NoRow"/> when nothing would. A tap on where the team stands, or on a locked row, is
+        /// refused, which teaches nothing.
+        /// </summary>
+        /// <param name="row">A row of the list, or <see cref="HomeRow"/>.</param>
+        public static int Choose(IReadOnlyList<Entry> rows, Entry? home, int row)
         {
+            if (row == HomeRow ? IsDestination(home) : row < rows.Count && IsDestination(rows[row]))
+                return row;
             for (var i = 0; i < rows.Count; i++)
             {
-                if (!rows[i].IsCurrent && !rows[i].IsLocked)
+                if (IsDestination(rows[i]))
                     return i;
             }
-            return -1;
+            return IsDestination(home) ? HomeRow : NoRow;
         }
 
-        public static void GuideBackHome(GuideGroup runable) =>
-            new GuideScript(runable).NextTickOn<FormTeleport>(form => GuideUtil.Tap(form.TeleportHome));
+        private static bool IsDestination(Entry? entry) => entry is { IsCurrent: false, IsLocked: false };
 
-        public static void GuideTeleportBuilding2102(GuideGroup runable) =>
-            new GuideScript(runable).NextTickOn<FormTeleport>(form => Tap(form, 1));
-
-        private static void Tap(FormTeleport form, int row)
-        {
-            // The form has scrolled to a row of its own choice by now.
-            form.guideToJumpIndex = row;
-            form._scroller.JumpToRow(row);
-            GuideUtil.Tap(form.CellAt(row)?.Btn);
-        }
+        // The hand suggests one way, but a tap on any other destination goes there too, and ends the lesson as well.
+        private static void Point(GuideGroup runable, int row) =>
+            new GuideScript(runable).NextTickOn<FormTeleport>(form =>
+            {
+                var chosen = Choose(form._vm.ViewData, form._vm.HomeViewData, row);
+                if (chosen >= 0)
+                {
+                    // The form has scrolled to a row of its own choice by now.
+                    form.guideToJumpIndex = chosen;
+                    form._scroller.JumpToRow(chosen);
+                }
+                var button =
+                    chosen == NoRow ? null
+                    : chosen == HomeRow ? form.TeleportHome
+                    : form.CellAt(chosen)?.Btn;
+                GuideUtil.Suggest(button, form.IsOnDestinations, form.Departures);
+            });
     }
 }

@@ -1,3 +1,4 @@
+using R3;
 using Entry = Orvel.FormTeleportCellView.CellViewData;
 
 namespace Orvel;
@@ -15,6 +16,7 @@ public partial class FormTeleport : UIFormBase, IListDelegate
     public int guideToJumpIndex = NoJump;
 
     private readonly VM _vm = new();
+    private readonly Subject<Unit> m_Departures = new();
 
     [Authored]
     private UIAnimButton _closeBtn = null!;
@@ -44,6 +46,14 @@ public partial class FormTeleport : UIFormBase, IListDelegate
     public Button? TeleportBtn1 => CellAt(1)?.Btn;
 
     public Button? TeleportBtn2 => CellAt(2)?.Btn;
+
+    /// <summary>Signals each pick that sends the team away, just before the form closes.</summary>
+    public Observable<Unit> Departures => m_Departures;
+
+    /// <summary>Whether a point of the screen lies on the list of destinations or on the home row.</summary>
+    public bool IsOnDestinations(Vector2 screenPoint) =>
+        UIRect.Of(_scroller.Object).ContainsScreenPoint(screenPoint)
+        || UIRect.Of(_homeCellView.Object).ContainsScreenPoint(screenPoint);
 
     public override void ToOpen(object? userData)
     {
@@ -102,8 +112,10 @@ public partial class FormTeleport : UIFormBase, IListDelegate
 
     private void OnMapPick(Entry entry)
     {
-        if (_vm.OnMapPick(entry))
-            Close();
+        if (!_vm.OnMapPick(entry))
+            return;
+        m_Departures.OnNext(Unit.Default);
+        Close();
     }
 
     private void KeepFirstTab()

@@ -164,6 +164,23 @@ public static class GuideUtil
             }
         );
 
+    /// <summary>
+    /// Highlights one button of several that would all do, and lets a tap on the others through: the step advances at
+    /// the button's tap or when <paramref name="done"/> signals, so a player who picks another never loses the tap.
+    /// </summary>
+    /// <param name="others">Where the other right answers are, in screen pixels.</param>
+    public static void Suggest(Button? button, Func<Vector2, bool> others, Observable<Unit> done) =>
+        With(
+            button,
+            found =>
+            {
+                Highlight(found);
+                FormHollow.LetThrough(others);
+                var tapped = Observable.FromEvent(tap => found.Clicked += tap, tap => found.Clicked -= tap);
+                CheckControlNext(found, tapped.Merge(done), HideHollow);
+            }
+        );
+
     /// <summary>Highlights a button and advances at its tap.</summary>
     public static void Tap(Button? button, UIBase? heldForm = null) =>
         With(

@@ -91,6 +91,9 @@ public class FormHollow : UIFormBase
         (xOffset, yOffset) = (offsetX, offsetY);
     }
 
+    /// <summary>Lets taps through the mask where the predicate holds, until the next hole.</summary>
+    public static void LetThrough(Func<Vector2, bool> passes) => Form.RecastGraphic.PassesAt = passes;
+
     public static void HideRecastImg()
     {
         ShowRecastImg(null, null, null, Margin, Margin);

@@ -21,12 +21,19 @@ public class UIRecastImg : Graphic, IHearsClick
     /// <summary>A tap that the mask kept from what lies under it.</summary>
     public event Action? Refused;
 
+    /// <summary>
+    /// Where a tap goes through besides the hole, for a lesson that points at one of several right answers. Every new
+    /// hole forgets it.
+    /// </summary>
+    public Func<Vector2, bool>? PassesAt { get; set; }
+
     public void Enable() => StandAside(false);
 
     public void Disable()
     {
         StandAside(true);
         (_targetAnchorPos, _targetBoundsMin, _targetBoundsMax) = (null, Vector2.Zero, Vector2.Zero);
+        PassesAt = null;
     }
 
     /// <summary>Hides the mask and lets all taps through, without forgetting the hole.</summary>
@@ -62,7 +69,9 @@ public class UIRecastImg : Graphic, IHearsClick
     public override bool IsRaycastLocationValid(Vector2 screenPoint)
     {
         var point = Rect.ScreenToLocal(screenPoint);
-        return _targetAnchorPos == null || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point;
+        return _targetAnchorPos == null
+            || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point
+                && PassesAt?.Invoke(screenPoint) != true;
     }
 
     public void OnPointerClick(PointerEvent pointer) => Refused?.Invoke();

@@ -46,6 +46,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// <summary>A <see cref="TeleportState"/>, or -1 before the first teleport.</summary>
     public sbyte CurrState => CurrFsm.CurrStateType;
 
+    /// <summary>From the start of a flight until the team has landed.</summary>
+    public bool IsUnderWay => CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land;
+
     public Vector3 TargetPos { get; set; }
 
     /// <summary>Each true that is pushed starts the landing.</summary>
@@ -206,7 +209,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 KeepWayBack(worldData.WorldId);
             _mapSeen = mapId;
         }
-        if (!IsWild(mapId) || CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land)
+        if (!IsWild(mapId) || IsUnderWay)
             return;
         if (World.TeamMgr.Camptain?.GetGameObj() is { } leader && !World.TeamMgr.IsInSafePlace)
             _lastInWilds = leader.Position.XY();
