@@ -168,4 +168,42 @@ public class MapTests : ContentTest
         else
             Assert.Contains(message, Assert.Single(errors).Message);
     }
+
+    private const string Green = """
+        id: 7
+        music: 1
+        left: 0
+        grid: |
+          1   .  .  .  .  .  .  .  .
+          0  .  .  .  .  .  .  .  .
+        born: [[0, 1]]
+        place:
+          - { building: 20, at: [0, 0] }
+          - { safePlace: 5, at: [7, 0] }
+          - { role: 9, at: MONSTER }
+        """;
+
+    // A pad refuses while a monster is near it, and a team resting in a safe place fights none: a monster's home keeps
+    // out of both by as far as it wanders.
+    [Theory]
+    [InlineData("[4, 0]", "")]
+    [InlineData("[2, 0, -0.5, 0]", "wanders within 1.66 of the pad of Building 20")]
+    [InlineData("[2, 0]", "wanders within 1.66 of the pad of Building 20")]
+    [InlineData("[6, 0]", "wanders into safe place 5")]
+    public void A_monster_keeps_clear_of_pads_and_safe_places(string monster, string message)
+    {
+        Write("maps/green.yaml", Green.Replace("MONSTER", monster));
+        Write("tables/Sys_Building.csv", "Id\n20");
+        Write("tables/Proto_SafePlace.csv", "Id,Ref_MissionId,ShapeType,Size\n5,1,1,\"(1,1)\"");
+        Write("tables/Sys_SceneMission.csv", "Id\n1");
+        Write("tables/Proto_Role.csv", "Id,Ref_RoleID\n9,30");
+        Write("tables/Proto_RoleConfig.csv", "Id,CreateType\n30,Monster");
+
+        var errors = TryBuild().Where(error => error.Message.StartsWith("Role 9 ", StringComparison.Ordinal));
+
+        if (message == "")
+            Assert.Empty(errors);
+        else
+            Assert.Contains(message, Assert.Single(errors).Message);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orvel.ContentBuild;
 
 /// <summary>Tests that the maps can be played: their rows exist, their areas keep apart and all of them can be reached.</summary>
@@ -97,6 +99,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
 
         CheckDungeonGates(world);
+        CheckFoes(world);
         new MissionArrowCheck(content, tables, world).Check(tables.Rows<Sys_MainlineMissionEntity>());
 
         bool IsReached(Vector2 point, float within) => arrivals.Exists(from => mesh.CanReach(from, point, within));
@@ -106,12 +109,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     private void CheckDungeonGates(List<CompiledMap> world)
     {
         var units = world.SelectMany(map => map.Units).ToList();
-        var zones = units
-            .Where(pair => pair.Unit.MapUnitType == MapUnitType.SafePlace)
-            .Select(pair =>
-                (Id: pair.Unit.PrototypeID, Parts: SafePlaceParts(pair.Unit.PrototypeID, pair.Placed.Point))
-            )
-            .ToList();
+        var zones = SafePlaces(units);
         foreach (var (unit, placed) in units.Where(pair => IsDungeonGate(pair.Unit)))
         {
             foreach (var zone in zones.Where(zone => zone.Parts.Exists(part => part.IsPointInPlace(placed.Point))))
@@ -121,6 +119,84 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                 );
         }
     }
+
+    // A pad refuses while a monster stands near it, and a team in a safe place sends the monsters home and never fights
+    // them: a monster whose home is near a pad, or whose wandering reaches into a safe place, can keep a pad shut for
+    // good. A monster wanders as far as it may stray before it walks back, and a wave's monsters stand anywhere in it.
+    private void CheckFoes(List<CompiledMap> world)
+    {
+        var units = world.SelectMany(map => map.Units).ToList();
+        var zones = SafePlaces(units);
+        var pads = units.Where(pair => IsPad(pair.Unit)).ToList();
+        var wander = SettingsOf<BattleConstDefine>().Monster_Idle_Radius;
+        var nearPad = SettingsOf<ParameterConstDefine>().UnlockAreaDetectRadius;
+        var foes = units
+            .Where(pair => IsFoe(pair.Unit))
+            .Select(pair => (pair.Unit.UnitName, pair.Placed.Point, Reach: wander, pair.Placed.Place))
+            .Concat(
+                world.SelectMany(map =>
+                    map.Plan.Source.Waves.Select(wave =>
+                        ("A wave", wave.At.Point, Reach: wave.Radius + wander, PlaceOf(wave, map.Plan))
+                    )
+                )
+            );
+        foreach (var (name, at, reach, place) in foes)
+        {
+            var tile = TileMapMgr.Pos2ID(HexGrid.Unit.CellAt(at));
+            foreach (var (pad, padAt) in pads.Select(pair => (pair.Unit, pair.Placed.Point)))
+            {
+                var (far, least) = (Vector2.Distance(padAt, at), nearPad + reach);
+                if (far < least)
+                    content.Error(
+                        place,
+                        $"{name} at {tile} wanders within {nearPad} of the pad of {pad.UnitName}, which then refuses: "
+                            + $"it stands {far:0.##} from it, and needs {least:0.##}."
+                    );
+            }
+            foreach (var zone in zones.Where(zone => zone.Parts.Exists(part => part.IsPointInPlace(at, reach))))
+                content.Error(
+                    place,
+                    $"{name} at {tile} wanders into safe place {zone.Id}, where the team never fights it."
+                );
+        }
+    }
+
+    private bool IsFoe(MapUnitData unit) =>
+        unit.MapUnitType == MapUnitType.Role
+        && tables.Find<Proto_RoleConfigEntity>(unit.ConfigID) is { CreateTypeEnum: CreateType.Monster };
+
+    // Every building has a pad for its construction or its use; a character or a box has one for a delivery.
+    private bool IsPad(MapUnitData unit) =>
+        unit.MapUnitType switch
+        {
+            MapUnitType.Building => true,
+            MapUnitType.Mission => IsDelivery(tables.Find<Map_NpcEntity>(unit.ConfigID)?.Ref_SceneMission),
+            MapUnitType.TreasureBox => IsDelivery(tables.Find<Sys_TreasureBoxEntity>(unit.ConfigID)?.Ref_SceneMission),
+            _ => false,
+        };
+
+    private bool IsDelivery(int? mission) =>
+        mission is { } id && tables.Find<Sys_SceneMissionEntity>(id) is { IsDelivery: true };
+
+    // A sheet that the content leaves out keeps the values that its class gives.
+    private T SettingsOf<T>()
+        where T : Asset, new() =>
+        content
+            .Entry(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    OFConstDefine.CusConfigSriptableobjectsFullPath,
+                    typeof(T).Name
+                )
+            )
+            ?.Value as T
+        ?? new T();
+
+    private List<(int Id, List<SafePlaceRuntime> Parts)> SafePlaces(List<(MapUnitData Unit, Placement Placed)> units) =>
+        units
+            .Where(pair => pair.Unit.MapUnitType == MapUnitType.SafePlace)
+            .Select(pair => (pair.Unit.PrototypeID, SafePlaceParts(pair.Unit.PrototypeID, pair.Placed.Point)))
+            .ToList();
 
     private bool IsDungeonGate(MapUnitData unit) =>
         unit.MapUnitType == MapUnitType.Building
