@@ -82,6 +82,48 @@ public sealed class SmithyTests : IDisposable
         });
     }
 
+    // The heroes gather and spend, and the lesson tops a price up, all while the smithy is open.
+    [Fact]
+    public void A_row_says_what_its_sheet_shows_short_while_the_bag_changes_under_it() =>
+        GameRun.Play(game =>
+        {
+            const int Wood = 5;
+            Unlock(game);
+            var store = game.Open<FormEquipStore>();
+            var sword = Store.Products[0];
+
+            (string? Row, string Sheet) Look()
+            {
+                var slot = store
+                    .Part("View")
+                    .GetAllInChildren<FormEquipStoreProductSlot>()
+                    .Single(slot => slot.ViewData?.Index == 0);
+                var row = slot.EnoughWarning!.IsActive ? slot.EnoughWarning.GetInChildren<Label>()!.Text : null;
+                game.PreviewProduct(0);
+                var sheet = Hand.Shown<FormEquipStorePreview>()!;
+                var redRows = sheet
+                    .Object.GetAllInChildren<FormEquipStorePreviewSlot>()
+                    .Count(cost => cost.Object.IsActive && cost.Warning.Object.IsActive);
+                var redGold = sheet.Part("Price/Amount").Require<Label>().Color != Color.White;
+                game.Tap<FormEquipStorePreview>("Close");
+                return (
+                    row,
+                    redRows > 0 ? "materials"
+                    : redGold ? "gold"
+                    : "nothing"
+                );
+            }
+
+            Assert.Equal(("Need materials", "materials"), Look());
+            Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
+            Assert.Equal((null, "nothing"), Look());
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));
+            Assert.Equal(("Need gold", "gold"), Look());
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
+            Assert.Equal(("Need materials", "materials"), Look());
+        });
+
     [Fact]
     public void A_new_page_lights_its_dot_has_its_own_offer_and_gains_stars_with_use() =>
         GameRun.Play(game =>
