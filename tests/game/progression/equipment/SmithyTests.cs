@@ -124,6 +124,41 @@ public sealed class SmithyTests : IDisposable
             Assert.Equal(("Need materials", "materials"), Look());
         });
 
+    // Collecting the helm moves the armour up to the first slot: a tap aimed at the armour where it stood must not
+    // land on the empty anvil that comes to lie there, nor one at the first slot open what had just arrived.
+    [Fact]
+    public void A_product_that_moves_up_a_slot_slides_there_and_the_row_takes_no_tap_on_the_way() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            GiveMaterials();
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            var store = game.Open<FormEquipStore>();
+            game.Forge(2);
+            game.Forge(3);
+            game.Time.Start += TimeSpan.FromMinutes(1);
+            Store.CheckProgress();
+            var (helm, armour) = (Store.ProductsMaking[0], Store.ProductsMaking[1]);
+            var (first, second) = (store.Part("Making/Slot0"), store.Part("Making/Slot1"));
+            var (firstSpot, secondSpot) = (UIRect.Of(first).WorldCenter.XY(), UIRect.Of(second).WorldCenter.XY());
+
+            game.TapProduct(helm);
+            game.Tap(UIRect.Of(Hand.Shown<FormEquipRemake>()!.Part("Collect")).WorldCenter.XY());
+            game.StepUntil(() => Hand.Shown<FormEquipRemake>() == null);
+            game.Step();
+            Assert.Same(armour, Store.ProductsMaking[0]);
+            Assert.InRange(UIRect.Of(first).WorldCenter.X, (firstSpot.X + secondSpot.X) / 2, secondSpot.X);
+            game.Tap(firstSpot);
+            game.Step();
+            Assert.Null(Hand.Shown<FormEquipRemake>());
+
+            game.StepSeconds(FormEquipStore.SlideSeconds);
+            Assert.Equal(firstSpot, UIRect.Of(first).WorldCenter.XY());
+            game.Tap(firstSpot);
+            game.Step();
+            Assert.Same(armour, Hand.Shown<FormEquipRemake>()!.ViewData);
+        });
+
     [Fact]
     public void A_new_page_lights_its_dot_has_its_own_offer_and_gains_stars_with_use() =>
         GameRun.Play(game =>
