@@ -238,6 +238,32 @@ public sealed class SmithyTests : IDisposable
             Assert.Equal(kinds.Split(','), namesByKind.Values.Select(names => names.Single()));
         });
 
+    // A sword or a bow is a kind of weapon, but headgear and armour are named as the slots that they fill.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Headgear", "Armour")]
+    [InlineData(SystemLanguage.Chinese, "头饰", "护甲")]
+    public void The_leaders_form_names_a_slot_as_the_smithy_names_what_fills_it(
+        SystemLanguage language,
+        string headgear,
+        string armour
+    ) =>
+        new GameRun { Language = language }.InGame(_ =>
+        {
+            const int HeadgearText = 46019;
+            const int ArmourText = 46020;
+            Assert.Equal((headgear, armour), (HeadgearText.GetLocalizedString(), ArmourText.GetLocalizedString()));
+            var tables = GameEntry.DataTable;
+            foreach (var product in tables.Equip_StoreProductDBModel.GetList())
+            {
+                var slot = (ItemDefine.EquipSubType)tables.Equip_CreateDBModel[product.Ref_CreateID].TypeRandom![0].Key;
+                if (slot != ItemDefine.EquipSubType.Weapon)
+                    Assert.Equal(
+                        slot == ItemDefine.EquipSubType.Cap ? headgear : armour,
+                        Equip_StoreProductEntity.GetProductName(product.Id)
+                    );
+            }
+        });
+
     [Fact]
     public void The_tutorial_can_make_remake_and_enchant_from_an_empty_bag() =>
         GameRun.Play(game =>
