@@ -122,6 +122,15 @@ public sealed class SmithyTests : IDisposable
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
             GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
             Assert.Equal(("Need materials", "materials"), Look());
+
+            // The sheet follows the bag too while it is open.
+            GameEntry.ItemFactory.AddDropSingle(Wood, Funds);
+            game.PreviewProduct(0);
+            var costs = Hand.Shown<FormEquipStorePreview>()!.Object.GetAllInChildren<FormEquipStorePreviewSlot>();
+            Assert.DoesNotContain(costs, cost => cost.Warning.Object.IsActive);
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
+            game.Step();
+            Assert.Contains(costs, cost => cost.Object.IsActive && cost.Warning.Object.IsActive);
         });
 
     // Collecting the helm moves the armour up to the first slot: a tap aimed at the armour where it stood must not
