@@ -50,6 +50,32 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
         });
 
+    // The unlock's show would hold every tap for two seconds, even while it fades and its icon flies to the button
+    // that a player then reaches for.
+    [Fact]
+    public void A_tap_on_an_unlock_sends_its_icon_on_at_once_and_a_second_lands_it_on_its_button() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var landed = false;
+            GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => landed = true);
+            game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
+            var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
+            var start = icon.Position;
+
+            game.Tap(Screen.Size / 2);
+            game.StepSeconds(0.1f);
+            Assert.NotEqual(start, icon.Position);
+            Assert.False(landed);
+            game.Tap(Screen.Size / 2);
+            game.Step();
+            Assert.True(landed);
+            Assert.Null(Hand.Shown<FormUnlockFeature>());
+            Assert.True(bar.btnTeam.Object.IsActive);
+        });
+
     [Theory]
     [InlineData("lesson line")]
     [InlineData("show being loaded")]

@@ -31,7 +31,14 @@ public class FormUnlockFeature : UIFormBase
     [Authored]
     private float MoveDuration = 0.6f;
 
+    /// <summary>Takes the taps on the pop-up.</summary>
+    [Authored]
+    private Button skip = null!;
+
     private Vector2 _originPos;
+    private Action? m_OnComplete;
+    private IDisposable? m_Wait;
+    private Tween? m_Flight;
 
     public ReactiveProperty<bool> IsOpen { get; } = new();
 
@@ -69,25 +76,49 @@ public class FormUnlockFeature : UIFormBase
 
     public void Play(Action? onComplete)
     {
+        m_OnComplete = onComplete;
         bgLight.SetActive(true);
         icon.Object.Position = _originPos.WithZ();
         Fade(1, FadeInSeconds);
-        Scheduler.After(Delay, Fly, Object);
+        m_Flight = null;
+        m_Wait = Scheduler.After(Delay, Fly, Object);
+    }
 
-        void Fly()
+    /// <summary>
+    /// A tap does not wait the show out, which holds every tap for seconds: it sends the icon on its way at once, or
+    /// lands it, so that the button it flies to can be tapped the sooner.
+    /// </summary>
+    private void Hurry()
+    {
+        if (m_Flight is { IsPlaying: true } flight)
         {
-            Fade(0, MoveDuration * FadeOutShare);
-            icon.Object.TweenPosition(_targetPos.WithZ(), MoveDuration).OnComplete(Land);
+            flight.Kill();
+            icon.Object.Position = _targetPos.WithZ();
+            Land();
         }
+        else if (m_Flight == null && m_Wait != null)
+        {
+            m_Wait.Dispose();
+            Fly();
+        }
+    }
 
-        void Land()
-        {
-            // Hidden first, since the callback may open this form again for the next feature.
-            icon.Object.SetActive(false);
-            title.Object.SetActive(false);
-            CloseForm();
-            onComplete?.Invoke();
-        }
+    private void Fly()
+    {
+        m_Wait = null;
+        Fade(0, MoveDuration * FadeOutShare);
+        m_Flight = icon.Object.TweenPosition(_targetPos.WithZ(), MoveDuration).OnComplete(Land);
+    }
+
+    private void Land()
+    {
+        // Hidden first, since the callback may open this form again for the next feature.
+        icon.Object.SetActive(false);
+        title.Object.SetActive(false);
+        CloseForm();
+        var onComplete = m_OnComplete;
+        m_OnComplete = null;
+        onComplete?.Invoke();
     }
 
     protected override void OnCreated()
@@ -95,6 +126,7 @@ public class FormUnlockFeature : UIFormBase
         base.OnCreated();
         _originPos = icon.Object.Position.XY();
         title.Text = "";
+        skip.Clicked += Hurry;
     }
 
     private void Fade(float alpha, float seconds)

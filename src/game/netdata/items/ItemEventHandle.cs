@@ -9,7 +9,7 @@ public static class ItemEventDefine
     /// <summary>`ItemEventHandle` -> `FormTopBar`, `TopBarPanel`, `ResourceDetial`, which show the counts.</summary>
     public const string UpdateBar = "ItemEventDefine.UpdateBar";
 
-    /// <summary>`ItemEventHandle` -> `BtnEntityClick`, `BtnDeliverItem`, which show what a delivery lacks.</summary>
+    /// <summary>`ItemEventHandle` -> `BtnEntityClick`, `BtnDeliverItem`, the smithy's forms: what a price lacks.</summary>
     public const string UpdateInteractUI = "ItemEventDefine.UpdateInteractUI";
 
     /// <summary>`ItemEventHandle` -> `TileUnitUI`, the cloud prices.</summary>

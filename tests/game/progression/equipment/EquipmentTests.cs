@@ -70,6 +70,35 @@ public sealed class EquipmentTests : IDisposable
         });
     }
 
+    // With nothing worn in its slot, a piece is set against itself: the form must say so, and not pass it off as worn.
+    [Fact]
+    public void Comparing_a_piece_whose_slot_is_empty_says_that_nothing_is_worn_there() =>
+        GameRun.Play(game =>
+        {
+            const string NothingWorn = "Nothing is worn in this slot yet";
+            Unlock(game);
+            Give(StarterKit);
+            var bow = Give(Bow);
+            GameEntry.ItemFactory.AddDrops(DropHelper.GetDrops(Armour, out var pieces));
+            Service.AddToBag(pieces);
+            var jerkin = Assert.Single(pieces);
+            Assert.Null(Service.WornIn(jerkin.Slot));
+
+            foreach (var (piece, isSlotEmpty) in new[] { (jerkin, true), (bow, false) })
+            {
+                game.Inspect(piece);
+                game.Tap<FormEquipment>("Compare");
+                var compare = Hand.Shown<FormCompareEquip>()!;
+                var top = compare.Part("Top");
+                Assert.Equal(isSlotEmpty, compare.Texts().Contains(NothingWorn));
+                Assert.Equal(isSlotEmpty, top.Require<FadeGroup>() is { Grey: true, Alpha: < 1 });
+                var shown = ItemTools.GetItemName((Service.WornIn(piece.Slot) ?? piece).ItemConfig);
+                Assert.Equal(shown, compare.Part("Top/Head/Name").Require<Label>().Text);
+                game.Tap<FormCompareEquip>("Close");
+                game.Tap<FormEquipment>("Close");
+            }
+        });
+
     [Fact]
     public void An_enchantment_of_a_worn_piece_takes_effect_at_each_level_and_ends_with_the_piece() =>
         GameRun.Play(game =>

@@ -82,6 +82,92 @@ public sealed class SmithyTests : IDisposable
         });
     }
 
+    // The heroes gather and spend, and the lesson tops a price up, all while the smithy is open.
+    [Fact]
+    public void A_row_says_what_its_sheet_shows_short_while_the_bag_changes_under_it() =>
+        GameRun.Play(game =>
+        {
+            const int Wood = 5;
+            Unlock(game);
+            var store = game.Open<FormEquipStore>();
+            var sword = Store.Products[0];
+
+            (string? Row, string Sheet) Look()
+            {
+                var slot = store
+                    .Part("View")
+                    .GetAllInChildren<FormEquipStoreProductSlot>()
+                    .Single(slot => slot.ViewData?.Index == 0);
+                var row = slot.EnoughWarning!.IsActive ? slot.EnoughWarning.GetInChildren<Label>()!.Text : null;
+                game.PreviewProduct(0);
+                var sheet = Hand.Shown<FormEquipStorePreview>()!;
+                var redRows = sheet
+                    .Object.GetAllInChildren<FormEquipStorePreviewSlot>()
+                    .Count(cost => cost.Object.IsActive && cost.Warning.Object.IsActive);
+                var redGold = sheet.Part("Price/Amount").Require<Label>().Color != Color.White;
+                game.Tap<FormEquipStorePreview>("Close");
+                return (
+                    row,
+                    redRows > 0 ? "materials"
+                    : redGold ? "gold"
+                    : "nothing"
+                );
+            }
+
+            Assert.Equal(("Need materials", "materials"), Look());
+            Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
+            Assert.Equal((null, "nothing"), Look());
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));
+            Assert.Equal(("Need gold", "gold"), Look());
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
+            Assert.Equal(("Need materials", "materials"), Look());
+
+            // The sheet follows the bag too while it is open.
+            GameEntry.ItemFactory.AddDropSingle(Wood, Funds);
+            game.PreviewProduct(0);
+            var costs = Hand.Shown<FormEquipStorePreview>()!.Object.GetAllInChildren<FormEquipStorePreviewSlot>();
+            Assert.DoesNotContain(costs, cost => cost.Warning.Object.IsActive);
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
+            game.Step();
+            Assert.Contains(costs, cost => cost.Object.IsActive && cost.Warning.Object.IsActive);
+        });
+
+    // Collecting the helm moves the armour up to the first slot: a tap aimed at the armour where it stood must not
+    // land on the empty anvil that comes to lie there, nor one at the first slot open what had just arrived.
+    [Fact]
+    public void A_product_that_moves_up_a_slot_slides_there_and_the_row_takes_no_tap_on_the_way() =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            GiveMaterials();
+            GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
+            var store = game.Open<FormEquipStore>();
+            game.Forge(2);
+            game.Forge(3);
+            game.Time.Start += TimeSpan.FromMinutes(1);
+            Store.CheckProgress();
+            var (helm, armour) = (Store.ProductsMaking[0], Store.ProductsMaking[1]);
+            var (first, second) = (store.Part("Making/Slot0"), store.Part("Making/Slot1"));
+            var (firstSpot, secondSpot) = (UIRect.Of(first).WorldCenter.XY(), UIRect.Of(second).WorldCenter.XY());
+
+            game.TapProduct(helm);
+            game.Tap(UIRect.Of(Hand.Shown<FormEquipRemake>()!.Part("Collect")).WorldCenter.XY());
+            game.StepUntil(() => Hand.Shown<FormEquipRemake>() == null);
+            game.Step();
+            Assert.Same(armour, Store.ProductsMaking[0]);
+            Assert.InRange(UIRect.Of(first).WorldCenter.X, (firstSpot.X + secondSpot.X) / 2, secondSpot.X);
+            game.Tap(firstSpot);
+            game.Step();
+            Assert.Null(Hand.Shown<FormEquipRemake>());
+
+            game.StepSeconds(FormEquipStore.SlideSeconds);
+            Assert.Equal(firstSpot, UIRect.Of(first).WorldCenter.XY());
+            game.Tap(firstSpot);
+            game.Step();
+            Assert.Same(armour, Hand.Shown<FormEquipRemake>()!.ViewData);
+        });
+
     [Fact]
     public void A_new_page_lights_its_dot_has_its_own_offer_and_gains_stars_with_use() =>
         GameRun.Play(game =>
@@ -159,6 +245,32 @@ public sealed class SmithyTests : IDisposable
             }
             Assert.All(namesByKind.Values, names => Assert.Single(names));
             Assert.Equal(kinds.Split(','), namesByKind.Values.Select(names => names.Single()));
+        });
+
+    // A sword or a bow is a kind of weapon, but headgear and armour are named as the slots that they fill.
+    [Theory]
+    [InlineData(SystemLanguage.English, "Headgear", "Armour")]
+    [InlineData(SystemLanguage.Chinese, "头饰", "护甲")]
+    public void The_leaders_form_names_a_slot_as_the_smithy_names_what_fills_it(
+        SystemLanguage language,
+        string headgear,
+        string armour
+    ) =>
+        new GameRun { Language = language }.InGame(_ =>
+        {
+            const int HeadgearText = 46019;
+            const int ArmourText = 46020;
+            Assert.Equal((headgear, armour), (HeadgearText.GetLocalizedString(), ArmourText.GetLocalizedString()));
+            var tables = GameEntry.DataTable;
+            foreach (var product in tables.Equip_StoreProductDBModel.GetList())
+            {
+                var slot = (ItemDefine.EquipSubType)tables.Equip_CreateDBModel[product.Ref_CreateID].TypeRandom![0].Key;
+                if (slot != ItemDefine.EquipSubType.Weapon)
+                    Assert.Equal(
+                        slot == ItemDefine.EquipSubType.Cap ? headgear : armour,
+                        Equip_StoreProductEntity.GetProductName(product.Id)
+                    );
+            }
         });
 
     [Fact]

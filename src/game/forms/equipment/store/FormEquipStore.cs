@@ -6,6 +6,12 @@ namespace Orvel;
 /// <summary>The smithy: a page of products with its star track, and whatever is being made.</summary>
 public class FormEquipStore : EquipFormBase, IListDelegate
 {
+    /// <summary>
+    /// How long a product in the making takes to slide up a slot when one before it is collected. The row takes no
+    /// tap meanwhile: one aimed at the product where it was must not land on what has come to lie there.
+    /// </summary>
+    public const float SlideSeconds = 0.2f;
+
     [Authored]
     private UIAnimButton _btnPre = null!;
 
@@ -59,6 +65,9 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     private Label nextLevelTxt = null!;
 
     private bool m_HasStarted;
+    private bool m_IsOpening;
+    private readonly Dictionary<int, Vector2> m_ShownAt = [];
+    private readonly Dictionary<UIRect, Vector2> m_SlidingTo = [];
 
     private float _productBgYOrg;
     private FormEquipStoreVM _vm = null!;
@@ -73,7 +82,10 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
+        // A reopened form shows its products where they are, without sliding them there.
+        m_IsOpening = true;
         _vm.LoadData();
+        m_IsOpening = false;
     }
 
     public int GetNumberOfCells(RecyclingList list) =>
@@ -135,6 +147,8 @@ public class FormEquipStore : EquipFormBase, IListDelegate
 
     private void OpenEquipRemake(int index)
     {
+        if (m_SlidingTo.Count > 0)
+            return;
         GameEntry.Audio.PlayAudio(AudioName.UITabCommon);
         _vm.OpenEquipRemake(index);
     }
@@ -148,8 +162,41 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         _productBg.Height += top - _productBg.At.Y;
         _productBg.At = _productBg.At with { Y = top };
         _productScroller.ReloadData();
-        _makingProducts.SetData(_vm.EquipMaking, 0);
+        ShowMaking();
         ShowNeighbours();
+    }
+
+    // The making row shows the products from its first slot on, so collecting one moves those after it up a slot.
+    private void ShowMaking()
+    {
+        var slots = _makingProducts.rowCellViews;
+        m_ShownAt.Clear();
+        foreach (var slot in slots)
+        {
+            var rect = UIRect.Of(slot.Object);
+            if (m_SlidingTo.Remove(rect, out var end))
+            {
+                Tweens.Kill(rect);
+                rect.At = end;
+            }
+            if (slot.Object.ActiveSelf && slot.GetUid() > 0)
+                m_ShownAt[slot.GetUid()] = rect.At;
+        }
+        _makingProducts.SetData(_vm.EquipMaking, 0);
+        if (m_IsOpening || !Object.IsActive)
+            return;
+
+        Layout.RebuildNow(_makingProducts.Object);
+        foreach (var slot in slots)
+        {
+            var rect = UIRect.Of(slot.Object);
+            if (!slot.Object.ActiveSelf || !m_ShownAt.TryGetValue(slot.GetUid(), out var from) || from == rect.At)
+                continue;
+            var to = rect.At;
+            m_SlidingTo[rect] = to;
+            rect.At = from;
+            rect.TweenAt(to, SlideSeconds).From(from).OnComplete(() => m_SlidingTo.Remove(rect));
+        }
     }
 
     private void ShowNeighbours()

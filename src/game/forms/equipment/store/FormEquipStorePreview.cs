@@ -93,8 +93,8 @@ public class FormEquipStorePreview : EquipFormBase, IListDelegate
         base.OnCreated();
         _btnNake.SetClickListener(Make);
         _scroller.Delegate = this;
-        // The tutorial tops the materials up while the form is open.
-        this.Listen(CommonEventDefine.GotItem, _ => LoadData());
+        // The bag changes while the form is open: the heroes gather and pay, and the tutorial tops the materials up.
+        this.Listen(ItemEventDefine.UpdateInteractUI, _ => LoadData());
     }
 
     private void Make()

@@ -19,6 +19,10 @@ public class EquipStoreProductCellData
 /// <summary>One product of the store. Without one, the slot hides.</summary>
 public class FormEquipStoreProductSlot : Behaviour
 {
+    private const int Gold = (int)ItemDefine.ItemUpdateType.Golden;
+    private const int MaterialsShortText = 46016;
+    private const int GoldShortText = 41620;
+
     [Authored]
     public Label LvText = null!;
 
@@ -31,7 +35,7 @@ public class FormEquipStoreProductSlot : Behaviour
     [Authored]
     public SceneObject[] StarObjs = [];
 
-    /// <summary>Shown while the player cannot pay for the product.</summary>
+    /// <summary>Shown while the player cannot pay for the product, with a label that says what is short.</summary>
     [Authored]
     public SceneObject? EnoughWarning;
 
@@ -58,10 +62,34 @@ public class FormEquipStoreProductSlot : Behaviour
             return;
         EquipUICommon.FillEquipData(row.Id, Icon, DescripText);
         LvText.Text = LevelText.Of(ViewData!.Level);
-        EnoughWarning?.SetActive(!EquipStore.CanPay(row.ConsumptionList));
+        ShowResLackWarn();
         for (var i = 0; i < StarObjs.Length; i++)
             StarObjs[i].SetActive(i < ViewData.Star);
     }
 
-    protected override void OnCreated() => Object.Get<Button>()?.Clicked += () => Clickable.OnNext(ViewData);
+    protected override void OnCreated()
+    {
+        Object.Get<Button>()?.Clicked += () => Clickable.OnNext(ViewData);
+        if (EnoughWarning == null)
+            return;
+        // The bag changes while the smithy is open: the heroes gather, and a lesson tops the price up.
+        this.Listen(ItemEventDefine.UpdateInteractUI, _ => ShowResLackWarn());
+        GameEntry.CurrLanguage.Subscribe(_ => ShowResLackWarn()).EndWith(this);
+    }
+
+    // Says what the product's sheet shows in red: the row of a material, or else the gold on its button.
+    private void ShowResLackWarn()
+    {
+        if (EnoughWarning == null || Row is not { } row)
+            return;
+        var (materialShort, goldShort) = (false, false);
+        foreach (var (item, count) in row.ConsumptionList ?? [])
+        {
+            if (!ItemTools.CheckResNumEnough(item, count))
+                (materialShort, goldShort) = (materialShort || item != Gold, goldShort || item == Gold);
+        }
+        EnoughWarning.SetActive(materialShort || goldShort);
+        if (EnoughWarning.GetInChildren<Label>(includeInactive: true) is { } label)
+            label.Text = UIExtension.GetStringById(materialShort ? MaterialsShortText : GoldShortText);
+    }
 }
