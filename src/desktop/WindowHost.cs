@@ -10,6 +10,9 @@ public static class WindowHost
 {
     private static readonly TimeSpan s_PollInterval = TimeSpan.FromMilliseconds(1);
     private static readonly TimeSpan s_PausedInterval = TimeSpan.FromMilliseconds(50);
+
+    // What the steps of one burst may spend waiting for work on other threads, all told.
+    private static readonly TimeSpan s_MostWaitInBurst = TimeSpan.FromMilliseconds(4);
     private const string CannotStart = "Orvel cannot start";
     private const string QuitText = "Quit";
 
@@ -137,8 +140,14 @@ public static class WindowHost
             var now = Stopwatch.GetTimestamp();
             var steps = paused ? 0 : pacer.Advance(Stopwatch.GetElapsedTime(last, now), Screen.FrameCap);
             last = now;
+            var (burst, patient) = (Stopwatch.GetTimestamp(), true);
             for (var i = 0; i < steps; i++)
             {
+                // Steps owed after a slow frame may wait a moment for loads under way, so that a chain of them moves on
+                // a step at a time, as when the frames keep pace, and not a burst of steps at a time. Work that takes
+                // longer is left to later frames.
+                if (i > 0 && patient)
+                    patient = MainThread.AwaitSomeBackground(s_MostWaitInBurst - Stopwatch.GetElapsedTime(burst));
                 FrameLoop.Step();
                 Stepped?.Invoke();
                 input.Poll();

@@ -2,6 +2,9 @@ namespace Orvel.Engine;
 
 public sealed partial class DrawList
 {
+    // Far more than rounding can move a corner, so that what is passed over would have been left out anyway.
+    private const float NearTheScreenPixels = 2f;
+
     /// <summary>Stretches a block of a texture over an area. A negative width or height mirrors it.</summary>
     /// <param name="texels">In texture pixels, with X and Y counted from the top-left corner.</param>
     public void Add(Texture texture, Rect texels, Rect area, Ink ink) =>
@@ -19,13 +22,20 @@ public sealed partial class DrawList
     /// </summary>
     public void AddTriangles(ReadOnlySpan<Vector2> corners, Ink ink)
     {
-        var (space, screen) = (Space, Screen.Area);
+        var (space, screen, near) = (Space, Screen.Area, NearTheScreen());
         for (var i = 0; i + 2 < corners.Length; i += 3)
         {
+            var (localA, localB, localC) = (corners[i], corners[i + 1], corners[i + 2]);
+            var (localMin, localMax) = (
+                Vector2.Min(localA, Vector2.Min(localB, localC)),
+                Vector2.Max(localA, Vector2.Max(localB, localC))
+            );
+            if (IsApart(near, localMin, localMax))
+                continue;
             var (a, b, c) = (
-                Vector2.Transform(corners[i], space),
-                Vector2.Transform(corners[i + 1], space),
-                Vector2.Transform(corners[i + 2], space)
+                Vector2.Transform(localA, space),
+                Vector2.Transform(localB, space),
+                Vector2.Transform(localC, space)
             );
             var (min, max) = (Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)));
             if (max.X < screen.X || max.Y < screen.Y || min.X > screen.XMax || min.Y > screen.YMax)
@@ -35,6 +45,38 @@ public sealed partial class DrawList
                 AddClipped(Texture.White, [new(a, default, ink), new(b, default, ink), last, last], clip);
             else
                 Emit(Texture.White, new Corner(a, default, ink), new Corner(b, default, ink), last, last);
+        }
+    }
+
+    /// <summary>
+    /// Fades the edges of a filled shape out over a band beside them, which hides the steps of its triangles: two
+    /// corners to an edge in the current space, with the shape on their right and the band, as wide as given, on their
+    /// left. Bands wholly off the screen are left out.
+    /// </summary>
+    public void AddFringes(ReadOnlySpan<Vector2> edges, float width, Ink ink)
+    {
+        var (space, screen, near) = (Space, Screen.Area, NearTheScreen());
+        Ink clear = Color.Clear;
+        for (var i = 0; i + 1 < edges.Length; i += 2)
+        {
+            var (from, to) = (edges[i], edges[i + 1]);
+            if (IsApart(near, Vector2.Min(from, to) - new Vector2(width), Vector2.Max(from, to) + new Vector2(width)))
+                continue;
+            var outward = (to - from).Normalized().Left() * width;
+            var (a, b) = (Vector2.Transform(from, space), Vector2.Transform(to, space));
+            var (c, d) = (Vector2.Transform(to + outward, space), Vector2.Transform(from + outward, space));
+            var (min, max) = (
+                Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+                Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))
+            );
+            if (max.X < screen.X || max.Y < screen.Y || min.X > screen.XMax || min.Y > screen.YMax)
+                continue;
+            var (solidA, solidB) = (new Corner(a, default, ink), new Corner(b, default, ink));
+            var (clearC, clearD) = (new Corner(c, default, clear), new Corner(d, default, clear));
+            if (Clip is { } clip)
+                AddClipped(Texture.White, [solidA, solidB, clearC, clearD], clip);
+            else
+                Emit(Texture.White, solidA, solidB, clearC, clearD);
         }
     }
 
@@ -155,4 +197,20 @@ public sealed partial class DrawList
         sprite == null
             ? default
             : sprite.Rect.Min + new Vector2(fromLowerLeft.X, 1f - fromLowerLeft.Y) * sprite.Rect.Size;
+
+    /// <summary>
+    /// An upright area of the current space that holds everything in it that comes near the screen, with a margin that
+    /// rounding never crosses, so that a shape wholly outside can be passed over before its corners are moved; null
+    /// in a turned space, for which no such area is tight.
+    /// </summary>
+    public Rect? NearTheScreen()
+    {
+        var space = Space;
+        if (space.M12 != 0f || space.M21 != 0f || !Matrix3x2.Invert(space, out var back))
+            return null;
+        return Enclose(Screen.Area.Grown(NearTheScreenPixels), back);
+    }
+
+    private static bool IsApart(Rect? near, Vector2 min, Vector2 max) =>
+        near is { } area && (max.X < area.X || max.Y < area.Y || min.X > area.XMax || min.Y > area.YMax);
 }

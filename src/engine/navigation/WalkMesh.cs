@@ -1,3 +1,6 @@
+using System.Runtime.ExceptionServices;
+using Region = NetTopologySuite.Geometries.Geometry;
+
 namespace Orvel.Engine;
 
 /// <summary>Ground in world space: whatever lies in one of the outlines and in none of the holes.</summary>
@@ -9,6 +12,9 @@ public sealed record GroundShape(Vector2[][] Outlines, Vector2[][] Holes, int Ar
 /// </summary>
 public sealed partial class WalkMesh
 {
+    // Fewer are cut on the spot, as an obstacle that comes or goes re-cuts only the few under it.
+    private const int BlocksWorthSharing = 16;
+
     private readonly Dictionary<Cell, Block> m_Blocks = [];
     private readonly HashSet<Vector2[]> m_Obstacles = [];
     private readonly HashSet<Block> m_Uncut = [];
@@ -31,14 +37,27 @@ public sealed partial class WalkMesh
         var bounds = whole.EnvelopeInternal;
         m_First = BlockAt(new((float)bounds.MinX, (float)bounds.MinY));
         m_Last = BlockAt(new((float)bounds.MaxX, (float)bounds.MaxY));
-        for (var x = m_First.X; x <= m_Last.X; x++)
-        {
-            var column = Regions.Clip(whole, CornerOf(x, m_First.Y), CornerOf(x + 1, m_Last.Y + 1));
-            for (var y = m_First.Y; y <= m_Last.Y && !column.IsEmpty; y++)
+        var (first, last) = (m_First, m_Last);
+        var pieces = new Region?[last.X - first.X + 1][];
+        InParallel(
+            pieces.Length,
+            column =>
             {
-                if (Regions.Clip(column, CornerOf(x, y), CornerOf(x + 1, y + 1)) is { IsEmpty: false } piece)
-                    m_Blocks[new(x, y)] = new(CornerOf(x, y), piece);
+                var x = first.X + column;
+                var strip = Regions.Clip(whole, CornerOf(x, first.Y), CornerOf(x + 1, last.Y + 1));
+                pieces[column] = new Region?[last.Y - first.Y + 1];
+                for (var y = first.Y; y <= last.Y && !strip.IsEmpty; y++)
+                {
+                    if (Regions.Clip(strip, CornerOf(x, y), CornerOf(x + 1, y + 1)) is { IsEmpty: false } piece)
+                        pieces[column][y - first.Y] = piece;
+                }
             }
+        );
+        for (var x = first.X; x <= last.X; x++)
+        for (var y = first.Y; y <= last.Y; y++)
+        {
+            if (pieces[x - first.X][y - first.Y] is { } piece)
+                m_Blocks[new(x, y)] = new(CornerOf(x, y), piece);
         }
         foreach (var (place, block) in m_Blocks)
             block.Around = [.. BlocksBetween(place - new Cell(1, 1), place + new Cell(1, 1))];
@@ -110,13 +129,43 @@ public sealed partial class WalkMesh
         m_Uncut.Clear();
         m_Version++;
         var touched = cut.SelectMany(static block => block.Around).Distinct().ToArray();
-        foreach (var block in cut)
-            block.Cut();
+        Cut(cut);
         foreach (var block in touched)
             block.Link();
         foreach (var block in touched)
             block.FindCorners();
         NumberIslands();
+    }
+
+    private static void Cut(Block[] blocks)
+    {
+        if (blocks.Length >= BlocksWorthSharing)
+        {
+            CutSideBySide(blocks);
+            return;
+        }
+        foreach (var block in blocks)
+            block.Cut();
+    }
+
+    // A block is cut from its own ground and obstacles alone, so a whole map's blocks are cut side by side. A method of
+    // its own, as the work for the other threads is made whenever the method that holds it is called.
+    private static void CutSideBySide(Block[] blocks) => InParallel(blocks.Length, i => blocks[i].Cut());
+
+    /// <summary>
+    /// Runs pure work for each index on the cores at hand, and fails as the work would have, with its own error, where
+    /// a loop of parallel work wraps that in another.
+    /// </summary>
+    internal static void InParallel(int count, Action<int> work)
+    {
+        try
+        {
+            Parallel.For(0, count, work);
+        }
+        catch (AggregateException errors) when (errors.InnerExceptions.Count > 0)
+        {
+            ExceptionDispatchInfo.Throw(errors.InnerExceptions[0]);
+        }
     }
 
     private static Cell BlockAt(Vector2 point) =>

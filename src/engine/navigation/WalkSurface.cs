@@ -90,9 +90,12 @@ public sealed class WalkSurface : Behaviour
         var baking = m_Baking = new();
         MainThread.RunInBackground(
             () =>
-                new[] { areas, areas & WalkAreas.Walkable }
-                    .Distinct()
-                    .ToDictionary(mask => mask, mask => BakeMesh(ground, mask, obstacles, clearance)),
+            {
+                var masks = new[] { areas, areas & WalkAreas.Walkable }.Distinct().ToArray();
+                var meshes = new WalkMesh[masks.Length];
+                WalkMesh.InParallel(masks.Length, i => meshes[i] = BakeMesh(ground, masks[i], obstacles, clearance));
+                return masks.Zip(meshes).ToDictionary();
+            },
             meshes =>
             {
                 baking.IsDone = true;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel.Engine;
 
 public sealed partial class SceneObject
@@ -6,6 +8,9 @@ public sealed partial class SceneObject
 
     /// <summary>In the order added.</summary>
     public IReadOnlyList<Behaviour> Behaviours => m_Behaviours;
+
+    /// <inheritdoc cref="ChildSpan"/>
+    internal ReadOnlySpan<Behaviour> BehaviourSpan => CollectionsMarshal.AsSpan(m_Behaviours);
 
     /// <summary>The box of an object in the interface; null for any other.</summary>
     public UIRect? Rect { get; private set; }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel.Engine;
 
 /// <summary>A named node of a scene's tree, with a place in space and a list of behaviours.</summary>
@@ -41,6 +43,12 @@ public sealed partial class SceneObject : IDestroyable
 
     /// <summary>In sibling order. Walk it by index in per-frame code, and copy it before changing the tree.</summary>
     public IReadOnlyList<SceneObject> Children => m_Children;
+
+    /// <summary>
+    /// As <see cref="Children"/>, for the engine's walks of the tree that change nothing: the interface is drawn and hit
+    /// through every frame, and a call through the list's interface for each child added up.
+    /// </summary>
+    internal ReadOnlySpan<SceneObject> ChildSpan => CollectionsMarshal.AsSpan(m_Children);
 
     /// <summary>Null for a template or any other detached tree.</summary>
     public Scene? Scene => Parent == null ? m_RootOf : Parent.Scene;

@@ -29,6 +29,27 @@ public static class MainThread
         s_Background.Add((task, () => onDone(task.GetAwaiter().GetResult())));
     }
 
+    /// <summary>
+    /// Waits, no longer than given, until some of the work on other threads that is under way has finished, so that the
+    /// next frame takes its result. False when work is under way and none of it finished in time.
+    /// </summary>
+    public static bool AwaitSomeBackground(TimeSpan most)
+    {
+        if (s_Background.Count == 0)
+            return true;
+        foreach (var (work, _) in s_Background)
+        {
+            if (work.IsCompleted)
+                return true;
+        }
+        if (most <= TimeSpan.Zero)
+            return false;
+        var running = new Task[s_Background.Count];
+        for (var i = 0; i < running.Length; i++)
+            running[i] = s_Background[i].Work;
+        return Task.WaitAny(running, most) >= 0;
+    }
+
     /// <summary>Lets a task run on unawaited; its failure goes to the error log.</summary>
     public static async void Forget(this Task task)
     {

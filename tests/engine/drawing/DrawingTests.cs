@@ -199,6 +199,35 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void A_shapes_edges_fade_out_beside_it_and_bands_wholly_off_the_screen_are_left_out()
+    {
+        var list = new DrawList();
+        list.SetSpace(Matrix4x4.CreateTranslation(10f, 0f, 0f));
+        // On the screen; far left of it; just above it; below it, with the band reaching up onto it.
+        ReadOnlySpan<Vector2> edges =
+        [
+            new(90f, 100f),
+            new(190f, 100f),
+            new(-510f, 100f),
+            new(-410f, 100f),
+            new(90f, 1921f),
+            new(190f, 1921f),
+            new(90f, -5f),
+            new(190f, -5f),
+        ];
+        list.AddFringes(edges, 10f, Color.White);
+
+        var vertices = list.Vertices.ToArray();
+        Assert.Equal(2 * 4, vertices.Length);
+        Assert.Equal(2 * 100f * 10f, AreaOf(vertices), 0.01f);
+        Assert.Equal(
+            [new(100f, 100f), new(200f, 100f), new(200f, 110f), new(100f, 110f)],
+            vertices[..4].Select(v => v.Position)
+        );
+        Assert.Equal([255, 255, 0, 0], vertices[..4].Select(v => (int)v.Ink.Multiply.A));
+    }
+
+    [Fact]
     public void A_masked_sprite_shows_only_where_its_mask_is_opaque()
     {
         var lowerHalf = NewSprite();

@@ -138,6 +138,22 @@ public class FrameTests : EngineTest
     }
 
     [Fact]
+    public void A_step_that_is_owed_waits_a_moment_for_work_under_way_and_no_longer()
+    {
+        Assert.True(MainThread.AwaitSomeBackground(TimeSpan.Zero));
+        using var release = new ManualResetEventSlim();
+        MainThread.RunInBackground(() => release.Wait(TimeSpan.FromSeconds(10)), _ => m_Seen.Add("slow"));
+
+        Assert.False(MainThread.AwaitSomeBackground(TimeSpan.FromMilliseconds(20)));
+
+        MainThread.RunInBackground(() => 2, result => m_Seen.Add($"quick {result}"));
+        Assert.True(MainThread.AwaitSomeBackground(TimeSpan.FromSeconds(10)));
+        release.Set();
+        Step();
+        Assert.Equal("slow, quick 2", Seen);
+    }
+
+    [Fact]
     public void A_fresh_run_has_statics_of_its_own_and_hands_back_what_it_captured()
     {
         Step(3);

@@ -84,15 +84,26 @@ public sealed class Canvas : Renderer
     }
 
     private static bool ShowsInPlace(SceneObject child) =>
-        child.ActiveSelf && child.Get<Canvas>() is null or { Enabled: true, SortsAlone: false };
+        child.ActiveSelf && CanvasOn(child) is null or { Enabled: true, SortsAlone: false };
+
+    // Asked of every object in the interface in every frame, where the generic lookup costs a search for the type.
+    private static Canvas? CanvasOn(SceneObject node)
+    {
+        foreach (var behaviour in node.BehaviourSpan)
+        {
+            if (behaviour is Canvas canvas)
+                return canvas;
+        }
+        return null;
+    }
 
     private static void Enter(SceneObject node, ref CanvasState state)
     {
-        for (var i = 0; i < node.Behaviours.Count; i++)
+        foreach (var behaviour in node.BehaviourSpan)
         {
-            if (node.Behaviours[i] is Widget { Enabled: true } widget)
+            if (behaviour is Widget { Enabled: true } widget)
                 widget.Affect(ref state);
-            else if (node.Behaviours[i] is Canvas canvas)
+            else if (behaviour is Canvas canvas)
                 state.TakesHits &= canvas.TakesHits;
         }
     }
@@ -108,17 +119,17 @@ public sealed class Canvas : Renderer
             return;
         }
 
-        for (var i = 0; i < node.Behaviours.Count; i++)
+        foreach (var behaviour in node.BehaviourSpan)
         {
-            if (node.Behaviours[i] is Graphic { Enabled: true } graphic)
+            if (behaviour is Graphic { Enabled: true } graphic)
                 graphic.Paint(state.Prepare(list, node));
-            else if (node.Behaviours[i] is Renderer { Enabled: true } renderer and not Canvas)
+            else if (behaviour is Renderer { Enabled: true } renderer and not Canvas)
                 renderer.Draw(state.Prepare(list, node));
         }
-        for (var i = 0; i < node.Children.Count; i++)
+        foreach (var child in node.ChildSpan)
         {
-            if (ShowsInPlace(node.Children[i]))
-                Draw(node.Children[i], state, list);
+            if (ShowsInPlace(child))
+                Draw(child, state, list);
         }
     }
 
@@ -142,14 +153,15 @@ public sealed class Canvas : Renderer
         Enter(node, ref state);
         if (!state.TakesHits || state.Clip?.Contains(point) == false)
             return null;
-        for (var i = node.Children.Count - 1; i >= 0; i--)
+        var children = node.ChildSpan;
+        for (var i = children.Length - 1; i >= 0; i--)
         {
-            if (ShowsInPlace(node.Children[i]) && HitTest(node.Children[i], state, point) is { } hit)
+            if (ShowsInPlace(children[i]) && HitTest(children[i], state, point) is { } hit)
                 return hit;
         }
-        for (var i = 0; i < node.Behaviours.Count; i++)
+        foreach (var behaviour in node.BehaviourSpan)
         {
-            if (node.Behaviours[i] is Widget { Enabled: true } widget && widget.Catches(point))
+            if (behaviour is Widget { Enabled: true } widget && widget.Catches(point))
                 return node;
         }
         return null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Orvel.Engine;
@@ -20,7 +21,7 @@ public static class GlyphAtlas
     // In ems: brings a face that has no bold cut up to the weight of the others.
     private const float FakeBold = 0.03f;
 
-    private static readonly Dictionary<(Glyph, int, float), GlyphImage> s_Images = [];
+    private static readonly Dictionary<Key, GlyphImage> s_Images = [];
     private static Texture? s_Sheet;
     private static int s_SheetCount;
     private static (int X, int Y, int Height) s_Shelf;
@@ -38,10 +39,11 @@ public static class GlyphAtlas
     /// <param name="stroke">The width in ems of a line drawn along the contours.</param>
     public static GlyphImage Get(Glyph glyph, int size, float stroke = 0f)
     {
-        if (!s_Images.TryGetValue((glyph, size, stroke), out var image))
+        var key = new Key(glyph, size, stroke);
+        if (!s_Images.TryGetValue(key, out var image))
         {
             image = Rasterise(glyph, size, glyph.IsBold ? stroke : MathF.Max(stroke, FakeBold));
-            s_Images[(glyph, size, stroke)] = image;
+            s_Images[key] = image;
         }
         return image;
     }
@@ -96,5 +98,20 @@ public static class GlyphAtlas
         var (x, y, tallest) = s_Shelf;
         s_Shelf = (x + width, y, Math.Max(tallest, height));
         return (s_Sheet, x, y);
+    }
+
+    // Looked up for every letter drawn in every frame: a glyph is itself, however alike two may be.
+    private readonly struct Key(Glyph glyph, int size, float stroke) : IEquatable<Key>
+    {
+        private readonly Glyph m_Glyph = glyph;
+        private readonly int m_Size = size;
+        private readonly float m_Stroke = stroke;
+
+        public bool Equals(Key other) =>
+            ReferenceEquals(m_Glyph, other.m_Glyph) && m_Size == other.m_Size && m_Stroke.Equals(other.m_Stroke);
+
+        public override bool Equals(object? other) => other is Key key && Equals(key);
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(m_Glyph), m_Size, m_Stroke);
     }
 }

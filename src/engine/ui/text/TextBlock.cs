@@ -112,14 +112,22 @@ internal sealed class TextBlock
                 Add(letter.Glyph, letter.Pen - drop, look.Outline, ink);
         }
 
-        // Any more weight would close up the denser ideographs, whichever face they come from.
+        // A colour becomes an ink once for the text, and once for each run of letters of a colour tag.
+        Ink plain = color;
+        var (taggedColor, taggedInk) = (color, plain);
         foreach (var letter in m_Letters)
-            Add(
-                letter.Glyph,
-                letter.Pen,
-                letter.Glyph.IsIdeograph ? 0f : look.Weight,
-                letter.Color is { } own ? own.WithAlpha(own.A * color.A) : color
-            );
+        {
+            var ink = plain;
+            if (letter.Color is { } own)
+            {
+                var shown = own.WithAlpha(own.A * color.A);
+                if (shown != taggedColor)
+                    (taggedColor, taggedInk) = (shown, shown);
+                ink = taggedInk;
+            }
+            // Any more weight would close up the denser ideographs, whichever face they come from.
+            Add(letter.Glyph, letter.Pen, letter.Glyph.IsIdeograph ? 0f : look.Weight, ink);
+        }
 
         void Add(Glyph glyph, Vector2 pen, float stroke, Ink ink)
         {

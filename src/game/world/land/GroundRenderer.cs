@@ -12,45 +12,68 @@ public sealed class GroundRenderer : Renderer
     [Authored]
     public GroundPicture Picture = null!;
 
+    // Where each piece and decal can draw, in the picture's own space, found when the picture is first drawn: a map
+    // has hundreds of each, and most lie far off the screen.
+    private GroundPicture? m_Measured;
+    private Rect[] m_PieceBounds = [];
+    private Rect[] m_DecalReach = [];
+
     protected override void Draw(DrawList list)
     {
-        var fringe = FringePixels / (list.Space.X.Length() * Screen.PixelScale);
-        foreach (var piece in Picture.Pieces)
+        Measure();
+        var (fringe, screen, near) = (
+            FringePixels / (list.Space.X.Length() * Screen.PixelScale),
+            Screen.Area,
+            list.NearTheScreen()
+        );
+        var pieces = Picture.Pieces;
+        for (var i = 0; i < pieces.Length; i++)
         {
-            if (list.ToScreen(piece.Bounds).Overlaps(Screen.Area))
-                Draw(list, piece, fringe);
+            if (IsNear(near, m_PieceBounds[i]) && list.ToScreen(pieces[i].Bounds).Overlaps(screen))
+                Draw(list, pieces[i], fringe);
         }
-        foreach (var decal in Picture.Decals)
+        var decals = Picture.Decals;
+        for (var i = 0; i < decals.Length; i++)
         {
+            if (!IsNear(near, m_DecalReach[i]))
+                continue;
+            var decal = decals[i];
             var sway =
                 decal.Drift == 0f ? 0f : MathF.Sin(Clock.Time * DriftRadiansPerSecond + decal.Position.Y * MathF.PI);
-            var at = decal.Position + new Vector2(sway * decal.Drift, 0f);
-            var area = new Rect(at + decal.Sprite.Bounds.Min * decal.Scale, decal.Sprite.Size * decal.Scale);
-            if (list.ToScreen(Rect.FromCorners(area.Min, area.Max)).Overlaps(Screen.Area))
+            var area = AreaOf(decal, sway);
+            if (list.ToScreen(Rect.FromCorners(area.Min, area.Max)).Overlaps(screen))
                 list.Add(decal.Sprite, area, decal.Color);
         }
+    }
+
+    private static bool IsNear(Rect? near, Rect reach) => near is not { } area || area.Overlaps(reach);
+
+    private static Rect AreaOf(GroundDecal decal, float sway)
+    {
+        var at = decal.Position + new Vector2(sway * decal.Drift, 0f);
+        return new Rect(at + decal.Sprite.Bounds.Min * decal.Scale, decal.Sprite.Size * decal.Scale);
+    }
+
+    private void Measure()
+    {
+        if (m_Measured == Picture)
+            return;
+        m_Measured = Picture;
+        m_PieceBounds = Array.ConvertAll(Picture.Pieces, static piece => piece.Bounds);
+        m_DecalReach = Array.ConvertAll(
+            Picture.Decals,
+            static decal =>
+            {
+                var area = AreaOf(decal, 0f);
+                return Rect.FromCorners(area.Min, area.Max).Grown(MathF.Abs(decal.Drift));
+            }
+        );
     }
 
     private static void Draw(DrawList list, GroundPiece piece, float fringe)
     {
         Ink solid = piece.Color;
         list.AddTriangles(MemoryMarshal.Cast<float, Vector2>(piece.Triangles.AsSpan()), solid);
-
-        Ink clear = Color.Clear;
-        var rim = MemoryMarshal.Cast<float, Vector2>(piece.Rim.AsSpan());
-        for (var i = 0; i < rim.Length; i += 2)
-        {
-            var (from, to) = (rim[i], rim[i + 1]);
-            var outward = (to - from).Normalized().Left() * fringe;
-            list.AddQuad(
-                Texture.White,
-                At(from, solid),
-                At(to, solid),
-                At(to + outward, clear),
-                At(from + outward, clear)
-            );
-        }
-
-        static Corner At(Vector2 point, Ink ink) => new(point, default, ink);
+        list.AddFringes(MemoryMarshal.Cast<float, Vector2>(piece.Rim.AsSpan()), fringe, solid);
     }
 }
