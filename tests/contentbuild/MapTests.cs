@@ -75,6 +75,23 @@ public class MapTests : ContentTest
         );
     }
 
+    // A prop's point is the front of its foot. Its circle once lay round that point and stopped the team in front of a
+    // pillar, where nothing is drawn.
+    [Fact]
+    public void A_prop_blocks_the_ground_under_its_art_and_not_in_front_of_it()
+    {
+        Write("art/land/scenery.svg", "<svg><rect id='pillar' x='-30' y='-200' width='60' height='200'/></svg>");
+        Write(
+            "maps/islet.yaml",
+            Islet.Replace("at: [0, 0] }", "at: [0, 0] }\n  - { prop: scenery/pillar, at: [0, 1], blocks: 0.14 }")
+        );
+        Build();
+
+        var mesh = WalkMesh.Of(Load<SceneObject>("maps/islet", "islet-land"));
+        var foot = HexGrid.Unit.CenterOf(new(0, 1));
+        Assert.Equal([true, false], new[] { -0.2f, 0.2f }.Select(dy => mesh.Contains(foot + new Vector2(0f, dy))));
+    }
+
     [Theory]
     [InlineData("0  ~  ~  :", "0  ~  :", 8, "This row has 6 cells")]
     [InlineData(".b .!", ".c .!", 7, "no cloud \"c\"")]
