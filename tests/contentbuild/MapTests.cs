@@ -112,6 +112,21 @@ public class MapTests : ContentTest
         Assert.Equal(line, error.Place.Line);
     }
 
+    // The sand is walked on: drawn nearly as dark as the drop beside it, the team seems stopped on open floor.
+    [Theory]
+    [InlineData("\"#6E8C80\"", 0)]
+    [InlineData("\"#4F6B60\"", 1)]
+    public void A_theme_must_draw_its_sand_as_ground_and_not_as_its_bank(string sand, int errors)
+    {
+        Write("maps/themes.yaml", $"meadow: {{ sea: black, bank: \"#2F4A44\", sand: {sand}, land: \"#93B3A0\" }}");
+        Write("maps/islet.yaml", Islet);
+
+        var found = TryBuild().Where(error => error.Message.Contains("too dark")).ToList();
+
+        Assert.Equal(errors, found.Count);
+        Assert.All(found, error => Assert.Equal(1, error.Place.Line));
+    }
+
     // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.
     [Theory]
     [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "no open ground borders it")]
