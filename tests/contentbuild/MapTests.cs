@@ -75,6 +75,23 @@ public class MapTests : ContentTest
         );
     }
 
+    // A prop's point is the front of its foot. Its circle once lay round that point and stopped the team in front of a
+    // pillar, where nothing is drawn.
+    [Fact]
+    public void A_prop_blocks_the_ground_under_its_art_and_not_in_front_of_it()
+    {
+        Write("art/land/scenery.svg", "<svg><rect id='pillar' x='-30' y='-200' width='60' height='200'/></svg>");
+        Write(
+            "maps/islet.yaml",
+            Islet.Replace("at: [0, 0] }", "at: [0, 0] }\n  - { prop: scenery/pillar, at: [0, 1], blocks: 0.14 }")
+        );
+        Build();
+
+        var mesh = WalkMesh.Of(Load<SceneObject>("maps/islet", "islet-land"));
+        var foot = HexGrid.Unit.CenterOf(new(0, 1));
+        Assert.Equal([true, false], new[] { -0.2f, 0.2f }.Select(dy => mesh.Contains(foot + new Vector2(0f, dy))));
+    }
+
     [Theory]
     [InlineData("0  ~  ~  :", "0  ~  :", 8, "This row has 6 cells")]
     [InlineData(".b .!", ".c .!", 7, "no cloud \"c\"")]
@@ -93,6 +110,21 @@ public class MapTests : ContentTest
 
         Assert.Contains(message, error.Message);
         Assert.Equal(line, error.Place.Line);
+    }
+
+    // The sand is walked on: drawn nearly as dark as the drop beside it, the team seems stopped on open floor.
+    [Theory]
+    [InlineData("\"#6E8C80\"", 0)]
+    [InlineData("\"#4F6B60\"", 1)]
+    public void A_theme_must_draw_its_sand_as_ground_and_not_as_its_bank(string sand, int errors)
+    {
+        Write("maps/themes.yaml", $"meadow: {{ sea: black, bank: \"#2F4A44\", sand: {sand}, land: \"#93B3A0\" }}");
+        Write("maps/islet.yaml", Islet);
+
+        var found = TryBuild().Where(error => error.Message.Contains("too dark")).ToList();
+
+        Assert.Equal(errors, found.Count);
+        Assert.All(found, error => Assert.Equal(1, error.Place.Line));
     }
 
     // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.

@@ -78,6 +78,16 @@ public sealed partial class WalkMesh
 
     internal IEnumerable<Patch> Patches => m_Blocks.Values.SelectMany(static block => block.Patches);
 
+    /// <summary>The edges with no ground beyond them, each with the ground on its left, for drawing and checking.</summary>
+    public IEnumerable<(Vector2 From, Vector2 To)> Walls()
+    {
+        CatchUp();
+        return Patches
+            .SelectMany(static patch => patch.Edges)
+            .Where(static e => e.Beyond == null)
+            .Select(static e => (e.From, e.To));
+    }
+
     /// <summary>The mesh of the ground and obstacles in a tree that need not be in a scene, such as a map being checked.</summary>
     public static WalkMesh Of(SceneObject root, float clearance = WalkSurface.UsualClearance) =>
         new(

@@ -114,4 +114,50 @@ public class SteeringTests
             Assert.True(reached.Y - start.Y > 4f, $"from {start} only to {reached}");
             Assert.True(Leader.Y - reached.Y > 0.3f || Leader.Y > -5.5f, $"stuck at {reached}, then {Leader}");
         });
+
+    // Square on to a wall, the leader gets by where the wall ends within a short step to one side, and only there. It
+    // once stood still below Bram's cage against a short straight stretch of the pond's shore, and in front of the
+    // training camp's tent with only the rim of its body over the tent's corner.
+    [Theory]
+    [InlineData("along the pond below Bram's cage", -0.44f, -12.06f, "A", 0.7f, 10f)]
+    [InlineData("past the corner of the training camp", 5.11f, -13.02f, "W", 0.7f, 10f)]
+    [InlineData("past a lantern on the village green", 4.15f, -15f, "W", 0.7f, 10f)]
+    [InlineData("into the middle of the training camp", 5.6f, -13.02f, "W", -0.05f, 0.05f)]
+    [InlineData("into the middle of the home", 1.5f, -13.2f, "W", -0.05f, 0.05f)]
+    public void A_leader_steered_square_on_into_a_wall_goes_round_its_end_and_stands_at_its_middle(
+        string way,
+        float x,
+        float y,
+        string keys,
+        float leastGain,
+        float mostGain
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(1);
+            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+            leader.Teleport(new(x, y));
+            game.StepSeconds(0.5f);
+            var start = Leader;
+            var held = keys.Select(key => Enum.Parse<Key>(key.ToString())).ToArray();
+            var toward = held.Aggregate(
+                Vector2.Zero,
+                (sum, key) =>
+                    sum
+                    + key switch
+                    {
+                        Key.W => Vector2.UnitY,
+                        Key.S => -Vector2.UnitY,
+                        Key.D => Vector2.UnitX,
+                        _ => -Vector2.UnitX,
+                    }
+            );
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(3);
+            Array.ForEach(held, InputFeed.Release);
+            var gain = Vector2.Dot(Leader - start, Vector2.Normalize(toward));
+            Assert.True(gain >= leastGain && gain <= mostGain, $"{way}: from {start} to {Leader}");
+        });
 }

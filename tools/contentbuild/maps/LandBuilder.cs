@@ -55,8 +55,11 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
         {
             var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
-            if (thing.Blocks > 0f)
-                prop?.Add(new WalkObstacle { Radius = thing.Blocks / thing.Scale });
+            // A prop's point is the front of its foot, so its circle stands behind that, under what is drawn: round
+            // the point, half of it would stop the team in front of a pillar where nothing is there.
+            var radius = thing.Blocks / thing.Scale;
+            if (radius > 0f)
+                prop?.Add(new WalkObstacle { Radius = radius, Offset = new(0f, radius) });
         }
     }
 

@@ -9,6 +9,10 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     private const float Reach = 0.45f;
     private const float Footing = 0.05f;
 
+    // Out from a cloud's cell, as far as the middle of the next cell, in steps finer than any way through.
+    private const float RimStep = 0.02f;
+    private const float RimSearch = 1f;
+
     /// <summary>Where the team comes to stand before it has cleared any cloud.</summary>
     public static IEnumerable<Vector2> Arrivals(IEnumerable<CompiledMap> world) =>
         world
@@ -98,11 +102,40 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
             }
         }
 
+        CheckCloudRims(world, mesh);
         CheckDungeonGates(world);
         CheckFoes(world);
         new MissionArrowCheck(content, tables, world).Check(tables.Rows<Sys_MainlineMissionEntity>());
 
         bool IsReached(Vector2 point, float within) => arrivals.Exists(from => mesh.CanReach(from, point, within));
+    }
+
+    // The team is kept out of a cloud by a circle on each of its cells by open ground, so beside a cell of cloud the
+    // ground it may stand on must end within that circle wherever it does not go on into a cell of its own: at the
+    // middle of each side, or it would walk round the circle along the shore.
+    private void CheckCloudRims(List<CompiledMap> world, WalkMesh mesh)
+    {
+        var cells = world.SelectMany(map => map.Plan.Cells.Values).ToDictionary(cell => cell.Cell);
+        foreach (var map in world)
+        foreach (var cell in map.Plan.Cells.Values.Where(cell => cell.IsLocked && cell.IsWalkable))
+        {
+            foreach (var (side, next) in MapPlan.Around(cell.Cell).Index())
+            {
+                if (cells.GetValueOrDefault(next) is { IsWalkable: true } or { Ground: GroundKind.Bridge })
+                    continue;
+                var outward = Vectors.FromHeading(side * 60f);
+                for (var reach = CloudObstacleInfo.TileRadius + RimStep; reach < RimSearch; reach += RimStep)
+                {
+                    if (!mesh.Contains(cell.Center + outward * reach))
+                        continue;
+                    content.Error(
+                        cell.Place,
+                        $"The team could walk round the cloud's circle on cell {cell.TileId}, past {TileMapMgr.Pos2ID(next)}."
+                    );
+                    break;
+                }
+            }
+        }
     }
 
     // A team that stands in a safe place is healed and kept from fighting, which a run must not begin with.

@@ -18,7 +18,15 @@ public sealed class MapImporter(TableImporter tableImporter) : IImporter
         {
             m_ThemesText += file.ReadText();
             foreach (var (name, node) in YamlReader.Read(file).SelectMany(document => document.AsMap().Entries))
-                content.Try(() => m_Themes[name.Text] = content.Bind<MapTheme>(node));
+                content.Try(() =>
+                {
+                    var theme = m_Themes[name.Text] = content.Bind<MapTheme>(node);
+                    if (!theme.IsSandSeenAsGround)
+                        content.Error(
+                            content.PlaceOf(theme) ?? name.Place,
+                            $"The sand of \"{name.Text}\" is too dark beside its bank to be seen as ground."
+                        );
+                });
         }
         foreach (var file in content.Claim(Folder, ".yaml"))
             content.Try(() => Read(content, file));

@@ -46,6 +46,11 @@ public sealed class ScatterRule
 /// <summary>The colours and the scenery of a kind of country.</summary>
 public sealed class MapTheme
 {
+    // The sand is walked on, as the beaches and the narrow ways between rooms, so it must read as ground: at least this
+    // share of the way in lightness from the bank below the edge to the land. Darker, the team is stopped on what looks
+    // like a band of the same floor as the drop beside it.
+    private const float LeastSandLightness = 0.45f;
+
     public Color Sea;
     public Color Shallows;
     public Color Foam;
@@ -75,4 +80,15 @@ public sealed class MapTheme
 
     /// <summary>The earlier rules get their room first.</summary>
     public List<ScatterRule> Scatter = [];
+
+    public bool IsSandSeenAsGround =>
+        Lightness(Sand) - Lightness(Bank) >= LeastSandLightness * (Lightness(Land) - Lightness(Bank));
+
+    // As the eye judges it, from 0 for black to 1 for white.
+    private static float Lightness(Color color)
+    {
+        static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        var luminance = 0.2126f * Linear(color.R) + 0.7152f * Linear(color.G) + 0.0722f * Linear(color.B);
+        return luminance <= 0.008856f ? 9.033f * luminance : 1.16f * MathF.Cbrt(luminance) - 0.16f;
+    }
 }

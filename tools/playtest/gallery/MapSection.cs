@@ -1,6 +1,9 @@
 namespace Orvel.Playtest;
 
-/// <summary>Each map with its placed units: whole, under its clouds, and in views of the size that the game shows.</summary>
+/// <summary>
+/// Each map with its placed units: whole, under its clouds, with what stops the team drawn over it, and in views of the
+/// size that the game shows. An obstacle that stands out of its own art is a fault.
+/// </summary>
 internal sealed class MapSection : IGallerySection
 {
     private const float GameView = 4f;
@@ -28,11 +31,12 @@ internal sealed class MapSection : IGallerySection
             yield return View($"{map.Id}", bounds.Center, whole, clouded: false);
             yield return View($"{map.Id}-clouds", bounds.Center, whole, clouded: true);
             yield return View($"{map.Id}-middle", bounds.Center, GameView, clouded: false);
+            yield return View($"{map.Id}-walk", bounds.Center, whole, clouded: false, outlined: true);
             var open = tiles.UnlockTileIdList.ConvertAll(id => HexGrid.Unit.CenterOf(TileMapMgr.ID2Pos(id)));
             if (open.Count > 0)
                 yield return View($"{map.Id}-start", open[open.Count / 2], GameView, clouded: true);
 
-            Exhibit View(string name, Vector2 center, float size, bool clouded)
+            Exhibit View(string name, Vector2 center, float size, bool clouded, bool outlined = false)
             {
                 SceneObject root = null!;
                 return new(name, Show, () => root.DestroyNow());
@@ -42,6 +46,10 @@ internal sealed class MapSection : IGallerySection
                     (camera.Object.Position, camera.Size) = (center.WithZ(-10f), size);
                     root = Lay(map, config, tiles, clouded);
                     camera.Background = root.GetInChildren<GroundRenderer>()!.Picture.Pieces[0].Color;
+                    if (!outlined)
+                        return;
+                    WalkOutlines.Show(WalkMesh.Of(root)).SetParent(root, keepWorldPose: false);
+                    host.Errors.AddRange(WalkSection.Unseen([root]));
                 }
             }
         }

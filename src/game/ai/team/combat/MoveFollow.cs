@@ -2,7 +2,7 @@ using static Game.Battle.Behavior.BehaviorTreeStatus;
 
 namespace Game.Battle.Behavior.Team;
 
-/// <summary>Walks where the joystick points, sliding along walls.</summary>
+/// <summary>Walks where the joystick points, sliding along walls and round the ends of those it meets square on.</summary>
 public sealed class MoveFollow : Action
 {
     private const float Nudge = 0.05f;
@@ -11,6 +11,18 @@ public sealed class MoveFollow : Action
     private const float LeastSlideSquared = 0.01f;
 
     private const float NearWallSquared = 0.3f * 0.3f;
+
+    // Square on to a wall, the leader still gets by where the wall ends within this of it to one side, as at a post,
+    // the corner of a building or the tip of a shore: somewhat less than its own breadth.
+    private const float RoundWithin = 0.3f;
+
+    // A way round must bring it at least this much further the way it is steered, or the wall is simply in the way.
+    private const float LeastGain = 0.3f;
+
+    // Bends nearer than this are where the leader already stands.
+    private const float Underfoot = 0.01f;
+
+    private static readonly WalkPath s_WayRound = new();
 
     public override BehaviorTreeStatus OnUpdate()
     {
@@ -29,12 +41,31 @@ public sealed class MoveFollow : Action
         var along = direction - Vector2.Dot(direction, wall.Normal) * wall.Normal;
         var stop = wall.Position + Nudge * wall.Normal;
         // A wall still some way off is walked up to; the slide is for one the leader already stands against.
-        if (
-            along.LengthSquared() < LeastSlideSquared
-            || Vector2.DistanceSquared(Position, wall.Position) > NearWallSquared
-        )
+        if (Vector2.DistanceSquared(Position, wall.Position) > NearWallSquared)
             return stop;
+        if (along.LengthSquared() < LeastSlideSquared)
+            return BendRound(direction) ?? stop;
         var slide = Position + Vector2.Normalize(along);
         return _creature.Raycast(slide.WithZ(), out var next) ? next.Position + Nudge * next.Normal : slide;
+    }
+
+    // The first bend of the way to the ground a step ahead, when that bend is close by and the way gains ground: the
+    // leader then goes round what it touches with no more than the rim of its body instead of standing against it.
+    private Vector2? BendRound(Vector2 direction)
+    {
+        if (_creature.GetAgent() is not { } agent || !agent.MeshAgentComp.FindPath(Position + direction, s_WayRound))
+            return null;
+        var corners = s_WayRound.Corners;
+        if (Vector2.Dot(corners[^1] - Position, direction) < LeastGain)
+            return null;
+        // Once at the bend, the way on runs straight past the end of the wall, however long it is; and a way that
+        // only grazes the end has no bend at all.
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var reach = Vector2.Distance(corners[i], Position);
+            if (reach > Underfoot)
+                return reach <= RoundWithin || i > 1 || i == corners.Count - 1 ? corners[i] : null;
+        }
+        return null;
     }
 }
