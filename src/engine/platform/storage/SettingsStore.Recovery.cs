@@ -168,6 +168,10 @@ internal sealed partial class SettingsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            // Measured first: a log grown huge would fill the disk with its copies before one failed.
+            var needs = new FileInfo(file).Length + (log == null ? 0 : new FileInfo(log).Length);
+            if (needs > new DriveInfo(Checking).AvailableFreeSpace)
+                throw new IOException($"Checking it needs {needs} bytes, more than the disk has free.");
             File.Copy(file, staged);
             if (log != null)
                 File.Copy(log, staged + "-wal");
