@@ -17,6 +17,9 @@ public static class Device
 {
     private const string InstallIdFile = "install-id";
 
+    // An id is 32 hexadecimal digits; room is left for one written by hand, with a line end.
+    private const int MostInstallIdBytes = 64;
+
     /// <summary>No maker is singled out: any desktop graphics chip draws this game at full rate.</summary>
     public static int GraphicsVendorId => 0;
 
@@ -41,11 +44,14 @@ public static class Device
             var path = Path.Combine(Settings.Folder, InstallIdFile);
             if (s_InstallId is { } told && told.Path == path)
                 return told.Id;
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } known)
+            if (ReadInstallId(path) is { } known)
                 return (s_InstallId = (path, known)).Value.Id;
             var id = Guid.NewGuid().ToString("N");
             try
             {
+                // Anything else under the name is set aside, and what it holds is no id.
+                if (DataFile.SetAsideStranger(path) is { } aside)
+                    EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
                 // Written whole or not at all, since a full disk would leave a cut id to be read next time.
                 using (var fresh = FreshFile.Create(path + ".new"))
                     fresh.Write(Encoding.ASCII.GetBytes(id));
@@ -58,6 +64,25 @@ public static class Device
                 File.Delete(path + ".new");
             }
             return (s_InstallId = (path, id)).Value.Id;
+        }
+    }
+
+    /// <returns>Null when there is no id to read, as when the file is longer than an id.</returns>
+    private static string? ReadInstallId(string path)
+    {
+        try
+        {
+            if (!File.Exists(path) || DataFile.IsStranger(path))
+                return null;
+            var bytes = DataFile.ReadSmall(path, MostInstallIdBytes);
+            return bytes == null ? null
+                : Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id ? id
+                : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The install id cannot be read from {path}: {error.Message}");
+            return null;
         }
     }
 

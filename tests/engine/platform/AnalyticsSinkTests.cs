@@ -22,4 +22,25 @@ public class AnalyticsSinkTests : EngineTest
         Assert.Equal(("level_up", 70), ((string?)last["name"], (int)last["properties"]!["level"]!));
         Assert.InRange(Directory.GetFiles(Folder.Path).Sum(file => new FileInfo(file).Length), 1, 4_500_000);
     }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public void Reports_go_to_a_file_of_their_own_whatever_stands_under_its_name(string what)
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        if (what == "link")
+            File.CreateSymbolicLink(AnalyticsSink.FilePath, outside["file"]);
+        else
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", AnalyticsSink.FilePath))
+                mkfifo.WaitForExit();
+
+        AnalyticsSink.Track("level_up");
+        AnalyticsSink.Flush();
+
+        Assert.Null(new FileInfo(AnalyticsSink.FilePath).LinkTarget);
+        Assert.Equal("level_up", (string?)JObject.Parse(File.ReadLines(AnalyticsSink.FilePath).Single())["name"]);
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
 }

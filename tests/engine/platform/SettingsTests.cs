@@ -179,6 +179,11 @@ public class SettingsTests : EngineTest
     [InlineData("settings.serial", "link")]
     [InlineData("settings.db.new-journal", "link")]
     [InlineData("checking", "link")]
+    [InlineData("settings.db", "pipe")]
+    [InlineData("settings.db-wal", "pipe")]
+    [InlineData("settings.last-good.db", "pipe")]
+    [InlineData("settings.serial", "pipe")]
+    [InlineData("settings.serial", "huge")]
     public void A_folder_or_a_link_under_a_name_of_the_store_is_set_aside_and_saving_goes_on_with_nothing_lost(
         string name,
         string what
@@ -191,16 +196,7 @@ public class SettingsTests : EngineTest
         WaitUntil(() => Holds(CopyPath, "mission-10"));
         var path = Path.Combine(Settings.Folder, name);
 
-        Restart(() =>
-        {
-            File.Delete(path);
-            if (what == "folder")
-                Directory.CreateDirectory(Path.Combine(path, "inside"));
-            else if (what == "file")
-                File.WriteAllText(path, "");
-            else
-                File.CreateSymbolicLink(path, name == "checking" ? outside.Path : outside["file"]);
-        });
+        Restart(() => Plant(path, what, name == "checking" ? outside.Path : outside["file"]));
         var aside = Settings.SetAside.ToList();
         Settings.SetString("bag", "wood-12");
         Settings.Flush();
@@ -210,6 +206,36 @@ public class SettingsTests : EngineTest
         Assert.Equal([path + ".damaged-1"], aside);
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Empty(Settings.SetAside);
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    // What may stand where the store takes its lock and where the folder keeps its id.
+    [Theory]
+    [InlineData("lock", "folder")]
+    [InlineData("lock", "link to nothing")]
+    [InlineData("lock", "pipe")]
+    [InlineData("install-id", "folder")]
+    [InlineData("install-id", "link")]
+    [InlineData("install-id", "link to nothing")]
+    [InlineData("install-id", "pipe")]
+    [InlineData("install-id", "huge")]
+    public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
+        string name,
+        string what
+    )
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        var idPath = Path.Combine(Settings.Folder, "install-id");
+
+        Restart(() => Plant(Path.Combine(Settings.Folder, name), what, outside[what == "link" ? "file" : "new"]));
+        var id = Device.InstallId;
+        Restart();
+
+        Assert.Equal(32, id.Length);
+        Assert.Equal(id, File.ReadAllText(idPath));
+        Assert.Null(new FileInfo(idPath).LinkTarget);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
@@ -643,5 +669,32 @@ public class SettingsTests : EngineTest
         FrameLoop.Stop();
         between?.Invoke();
         FrameLoop.Start(Host.Current);
+    }
+
+    /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>
+    private static void Plant(string path, string what, string linkTarget)
+    {
+        File.Delete(path);
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "file":
+                File.WriteAllText(path, "");
+                break;
+            case "pipe":
+                using (var mkfifo = Process.Start("mkfifo", path))
+                    mkfifo.WaitForExit();
+                break;
+            case "huge":
+                // Sparse, so that it costs the disk nothing.
+                using (var file = File.Create(path))
+                    file.SetLength(1L << 30);
+                break;
+            default:
+                File.CreateSymbolicLink(path, linkTarget);
+                break;
+        }
     }
 }

@@ -231,6 +231,40 @@ public sealed class SaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Settings_gone_or_empty_in_every_copy_beside_a_record_are_told_as_damage_and_cost_the_record_nothing(
+        string? damage
+    )
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            Map.UnlockTiles("90_-90");
+        });
+        // A start that ends before the game reads its settings leaves the change in both files, as the store wrote it.
+        Run.FromBoot(_ =>
+        {
+            if (damage == null)
+                Settings.Delete("dicInt");
+            else
+                Settings.SetString("dicInt", damage);
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.True(Map.IsTileUnlock("90_-90"));
+            Assert.Equal(4, Prefs.GetInt(Setting.BundleVersion));
+            Assert.Equal(["dicInt"], Settings.Repair.Unmended);
+            Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+        });
+    }
+
+    [Theory]
     [InlineData("NetData-Task", Garbage)]
     [InlineData("NetData-Task", """{"mainLine": 99999999, "mainLineCount": [], "isFinish": 0}""")]
     [InlineData("NetData-Scene-Mission", "12345")]
@@ -239,9 +273,11 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetDataDB NetDataDBBackUp", "12345")]
     [InlineData("dicInt", "null")]
     [InlineData("dicInt", "{}")]
+    [InlineData("dicInt", "")]
+    [InlineData("dicInt", null)]
     public void A_damaged_key_is_taken_from_the_last_good_copy_which_keeps_it_and_the_player_is_told(
         string keys,
-        string damage
+        string? damage
     )
     {
         Run.InGame(_ =>
@@ -257,10 +293,12 @@ public sealed class SaveTests : IDisposable
 
         Run.FromBoot(game =>
         {
-            // A whole number is stored as one, where text was.
+            // A whole number is stored as one, where text was; no damage at all is the key gone.
             foreach (var key in keys.Split(' '))
             {
-                if (int.TryParse(damage, out var number))
+                if (damage == null)
+                    Settings.Delete(key);
+                else if (int.TryParse(damage, out var number))
                     Settings.SetInt(key, number);
                 else
                     Settings.SetString(key, damage);

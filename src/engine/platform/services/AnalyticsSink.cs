@@ -72,6 +72,9 @@ public static class AnalyticsSink
     {
         try
         {
+            // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit.
+            if (DataFile.SetAsideStranger(path) is { } aside)
+                EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
             if (new FileInfo(path) is { Exists: true, Length: > SizeCap })
                 File.Move(path, path + ".old", overwrite: true);
             File.AppendAllText(path, line + "\n");

@@ -168,6 +168,10 @@ internal sealed partial class SettingsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
+            // Measured first: a log grown huge would fill the disk with its copies before one failed.
+            var needs = new FileInfo(file).Length + (log == null ? 0 : new FileInfo(log).Length);
+            if (needs > new DriveInfo(Checking).AvailableFreeSpace)
+                throw new IOException($"Checking it needs {needs} bytes, more than the disk has free.");
             File.Copy(file, staged);
             if (log != null)
                 File.Copy(log, staged + "-wal");
@@ -295,7 +299,15 @@ internal sealed partial class SettingsStore
     {
         try
         {
-            var words = File.ReadAllText(m_MarkerPath).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (!File.Exists(m_MarkerPath))
+                return (0, 0);
+            // The marker is written at its fixed length: anything longer is no marker, and is not read whole.
+            if (DataFile.ReadSmall(m_MarkerPath, MarkerLength) is not { } bytes)
+            {
+                SetAside(m_MarkerPath, [""]);
+                return (0, 0);
+            }
+            var words = Encoding.ASCII.GetString(bytes).Split(' ', StringSplitOptions.RemoveEmptyEntries);
             return
                 words is [var serial, var time]
                 && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
@@ -310,13 +322,14 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>
-    /// Sets aside a folder or a link that stands under a name of the store's own, and anything but a folder under the
-    /// checking folder's, before any of them is read or written. The library refuses either as it would a failing
-    /// disk, a folder fails every write meant for the file, and a link would have the game write wherever it leads.
+    /// Sets aside a folder, a link or a pipe that stands under a name of the store's own, and anything but a folder
+    /// under the checking folder's, before any of them is read or written. The library refuses a folder or a link as
+    /// it would a failing disk, a folder fails every write meant for the file, a link would have the game write
+    /// wherever it leads, and reading a pipe never ends.
     /// </summary>
     private void SetAsideStrangers()
     {
-        foreach (var path in OwnFiles.Where(path => Directory.Exists(path) || IsLink(path)))
+        foreach (var path in OwnFiles.Where(DataFile.IsStranger))
             SetAside(path, [""]);
         if (File.Exists(Checking) || IsLink(Checking))
             SetAside(Checking, [""]);

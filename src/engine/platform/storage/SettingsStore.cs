@@ -114,6 +114,12 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            // A folder there would be taken for a folder that cannot be written, and a link would lock wherever it leads.
+            if (DataFile.SetAsideStranger(path) is { } aside)
+                Host.Current.Log(
+                    LogLevel.Warning,
+                    $"{path} is no file of the game's own and was set aside as {aside}."
+                );
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException error) when (File.Exists(path) && IsHeldByAnother(path))
@@ -296,8 +302,9 @@ internal sealed partial class SettingsStore : IDisposable
         var text = string.Create(CultureInfo.InvariantCulture, $"{m_Ledger.Serial} {m_Ledger.Time}");
         try
         {
-            // A link put in its place is removed rather than written through.
-            if (IsLink(m_MarkerPath))
+            // A link put in its place is removed rather than written through, and a pipe rather than waited on. A folder
+            // fails the write, and the next start sets it aside.
+            if (!Directory.Exists(m_MarkerPath) && DataFile.IsStranger(m_MarkerPath))
                 File.Delete(m_MarkerPath);
             using var marker = new FileStream(
                 m_MarkerPath,

@@ -103,14 +103,40 @@ public sealed class DownloadRoutine
         m_IsWaitingForFile = !MainEntry.Download.InProgress.Add(m_CurrFileUrl);
         if (m_IsWaitingForFile)
             return;
+        // A name that cannot be cleared leaves the reason for the next update to retry on.
+        if (!SetAsideStrangers())
+            return;
         if (HoldsRecordedContent(Destination))
             End();
         else
             Attempt();
     }
 
+    /// <summary>
+    /// Sets aside a link, folder or pipe at the bundle's names: the download would be written wherever a link leads and
+    /// then installed as the link, and reading a pipe never ends.
+    /// </summary>
+    /// <returns>False, with the reason kept, when one cannot be moved.</returns>
+    private bool SetAsideStrangers()
+    {
+        try
+        {
+            foreach (var path in (string[])[m_DownloadLocalFilePath, Destination])
+                if (DataFile.SetAsideStranger(path) is { } aside)
+                    EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
+            return true;
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            m_AttemptError = error.Message;
+            return false;
+        }
+    }
+
     private void Attempt()
     {
+        if (!SetAsideStrangers())
+            return;
         m_RetryAt = 0;
         var canResume =
             File.Exists(m_DownloadLocalFilePath)

@@ -66,7 +66,12 @@ public partial class NetDataManager : Singleton<NetDataManager>
 
     public void Init(Action? initAssetInfoComplete)
     {
-        if (Prefs.GetInt(Setting.BundleVersion) < SaveVersion)
+        // Only a version that is there and older marks a record as outdated; without one, only a new game's
+        // settings, which have nothing to discard, take the version here.
+        var isOutdated = Prefs.dicInt.TryGetValue(Setting.BundleVersion, out var version)
+            ? version < SaveVersion
+            : !Settings.Has(PlayerPrefsDataMgr.NetDataDB);
+        if (isOutdated)
             DiscardOutdatedSave();
         lastConnectedTime = Now();
         var record = Login();

@@ -42,7 +42,13 @@ public class PlayerPrefsDataMgr : DataMgrBase<PlayerPrefsDataMgr.EventName>
         // never saved are that: settings that are damaged, or lack it beside a record, take this version. A run that
         // quits before the record loads stores them without one, and the player's choices in it must stand.
         var hasRecord = Settings.Has(NetDataDB);
-        if (!StoredJson.TryRead(IntsKey, out dicInt, ints => !hasRecord || ints.ContainsKey(EventName.BundleVersion)))
+        Func<Dictionary<EventName, int>, bool> isWhole = ints =>
+            !hasRecord || ints.ContainsKey(EventName.BundleVersion);
+        var isRead = StoredJson.TryRead(IntsKey, out dicInt, isWhole);
+        // Settings gone, or left as empty text, beside a record were lost: a record is never saved without them.
+        if (isRead && !isWhole(dicInt))
+            isRead = StoredJson.TryMend(IntsKey, Settings.GetString(IntsKey), out dicInt, isWhole);
+        if (!isRead)
             dicInt[EventName.BundleVersion] = NetDataManager.SaveVersion;
         dicFloat = GetObject<Dictionary<EventName, float>>(FloatsKey);
         dicString = GetObject<Dictionary<EventName, string>>(StringsKey);

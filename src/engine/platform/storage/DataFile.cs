@@ -1,0 +1,63 @@
+namespace Orvel.Engine;
+
+/// <summary>
+/// Keeps the files that the game opens in its data folder to regular files of its own. A link would have the game read
+/// or write wherever it leads, a folder refuses every write, and opening a named pipe waits for a writer that never
+/// comes, past any request to quit. Whatever else stands under such a name is set aside before the file is opened.
+/// </summary>
+public static class DataFile
+{
+    /// <summary>
+    /// Whether the name holds anything but a regular file or nothing: a link, even one that leads nowhere, a folder, a
+    /// pipe or a device.
+    /// </summary>
+    public static bool IsStranger(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget != null || Directory.Exists(path))
+            return true;
+        if (!entry.Exists)
+            return false;
+        try
+        {
+            // Opened for both reading and writing, a pipe does not wait for the other end; nor can it seek.
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            return !probe.CanSeek;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A regular file that may not be written, or one gone meanwhile: whoever opens it next meets the error.
+            return false;
+        }
+    }
+
+    /// <summary>Sets aside whatever stands under the name if it is no regular file, as <see cref="IsStranger"/> says.</summary>
+    /// <returns>The name it now has, or null when nothing was set aside.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    public static string? SetAsideStranger(string path) => IsStranger(path) ? SetAside(path) : null;
+
+    /// <summary>Moves a file, folder or link aside under the first free damaged name; a link moves, never what it leads to.</summary>
+    /// <remarks>Says nothing: the log itself is one of these files, and is set aside before there is a log.</remarks>
+    public static string SetAside(string path)
+    {
+        var aside = Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{path}.damaged-{number}")
+            .First(name => !File.Exists(name) && !Directory.Exists(name) && new FileInfo(name).LinkTarget == null);
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Reads a small file whole, or nothing when it is longer than its format allows.</summary>
+    /// <returns>Null when the file holds more than <paramref name="mostBytes"/>.</returns>
+    public static byte[]? ReadSmall(string path, int mostBytes)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        var bytes = new byte[mostBytes + 1];
+        var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return length > mostBytes ? null : bytes[..length];
+    }
+}
