@@ -30,7 +30,9 @@ public static class CollectionPacer
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, collections);
         else if (allocated - s_AllocatedAtLast >= (isHeavy ? 2 * Budget : Budget))
         {
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+            // The youngest generation is collected blocking in any case; should the runtime take the chance to go through
+            // every generation, it may then do so in the background rather than hold the frame for tens of milliseconds.
+            GC.Collect(0, GCCollectionMode.Forced, blocking: false, compacting: false);
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, GC.CollectionCount(0));
         }
     }
