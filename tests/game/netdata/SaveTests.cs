@@ -214,14 +214,7 @@ public sealed class SaveTests : IDisposable
 
         Run.FromBoot(game =>
         {
-            GameRun.StepIntoGame(game);
-            game.StepSeconds(0.5f);
-
-            Assert.Equal(9, Items.GetResourceNum(Wood));
-            Assert.True(Map.IsTileUnlock("90_-90"));
-            Assert.Equal(4, Prefs.GetInt(Setting.BundleVersion));
-            Assert.Equal(["dicInt"], Settings.Repair.Unmended);
-            Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+            EnterWithTheRecordKeptAndTheSettingsToldLost(game);
             Assert.Equal(
                 ["dicInt.damaged"],
                 Settings.Keys.Where(key => key.StartsWith("dicInt.", StringComparison.Ordinal))
@@ -253,15 +246,21 @@ public sealed class SaveTests : IDisposable
 
         Run.FromBoot(game =>
         {
-            GameRun.StepIntoGame(game);
-            game.StepSeconds(0.5f);
-
-            Assert.Equal(9, Items.GetResourceNum(Wood));
-            Assert.True(Map.IsTileUnlock("90_-90"));
-            Assert.Equal(4, Prefs.GetInt(Setting.BundleVersion));
-            Assert.Equal(["dicInt"], Settings.Repair.Unmended);
-            Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+            EnterWithTheRecordKeptAndTheSettingsToldLost(game);
         });
+    }
+
+    /// <summary>Enters the game and sees the bag and the map whole, the version current and the settings told lost.</summary>
+    private static void EnterWithTheRecordKeptAndTheSettingsToldLost(HeadlessHost game)
+    {
+        GameRun.StepIntoGame(game);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(9, Items.GetResourceNum(Wood));
+        Assert.True(Map.IsTileUnlock("90_-90"));
+        Assert.Equal(4, Prefs.GetInt(Setting.BundleVersion));
+        Assert.Equal(["dicInt"], Settings.Repair.Unmended);
+        Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
     }
 
     [Theory]

@@ -182,11 +182,7 @@ public sealed class DrawCardTests : IDisposable
     public void The_roulette_stops_on_the_drawn_card_and_holds_off_the_timed_refresh() =>
         GameRun.Play(game =>
         {
-            var form = OpenTavern(game);
-            var widgets = form.Object.GetAllInChildren<CardWillDraw>();
-            Tavern.IsSolutionFinish.Value = true;
-            Set(Diamonds, 1000);
-            Offer(Valkyrie, Sage, Witch);
+            var (form, widgets) = OpenTavernForADraw(game);
             var dealt = Tavern.RefreshTime.Value;
             game.Tap<FormDrawCard>("Draw");
             game.Time.Start += TimeSpan.FromMinutes(30);
@@ -222,11 +218,7 @@ public sealed class DrawCardTests : IDisposable
     public void Skip_lands_on_the_drawn_card_at_once_and_it_stays_lit_with_its_mark(float skipAfter) =>
         GameRun.Play(game =>
         {
-            var form = OpenTavern(game);
-            var widgets = form.Object.GetAllInChildren<CardWillDraw>();
-            Tavern.IsSolutionFinish.Value = true;
-            Set(Diamonds, 1000);
-            Offer(Valkyrie, Sage, Witch);
+            var (form, widgets) = OpenTavernForADraw(game);
             game.Tap<FormDrawCard>("Draw");
             var drawn = Cards.Single(card => card.HasPick).Index;
             game.StepSeconds(skipAfter - Hand.SettleSeconds);
@@ -316,6 +308,17 @@ public sealed class DrawCardTests : IDisposable
         var form = game.Open<FormDrawCard>();
         game.WaitForOffer();
         return form;
+    }
+
+    /// <summary>Opens the tavern past its lesson, with diamonds to spend and three known heroes on offer.</summary>
+    private static (FormDrawCard Form, List<CardWillDraw> Cards) OpenTavernForADraw(HeadlessHost game)
+    {
+        var form = OpenTavern(game);
+        var widgets = form.Object.GetAllInChildren<CardWillDraw>();
+        Tavern.IsSolutionFinish.Value = true;
+        Set(Diamonds, 1000);
+        Offer(Valkyrie, Sage, Witch);
+        return (form, widgets);
     }
 
     private static FormDrawCard Reopen(HeadlessHost game)
