@@ -34,6 +34,9 @@ public sealed class ContentServer : IDisposable
     /// <summary>The bundles asked for, each followed by its "Range" header when it had one.</summary>
     public ConcurrentQueue<string> BundleRequests { get; } = [];
 
+    /// <summary>While set and not yet done, the version list is answered only once it is.</summary>
+    public TaskCompletionSource? ListHeld { get; set; }
+
     /// <summary>Answers whatever is asked outside the content folder.</summary>
     public RequestDelegate Api { get; set; } = context => Results.NotFound().ExecuteAsync(context);
 
@@ -53,9 +56,20 @@ public sealed class ContentServer : IDisposable
         return context.Response.WriteAsync("<html>Try again later</html>");
     }
 
-    public void Dispose() => Task.Run(() => m_App.DisposeAsync().AsTask()).Wait();
+    public void Dispose()
+    {
+        ListHeld?.TrySetResult();
+        Task.Run(() => m_App.DisposeAsync().AsTask()).Wait();
+    }
 
-    private Task Serve(HttpContext context)
+    private async Task Serve(HttpContext context)
+    {
+        if (context.Request.Path.Value!.EndsWith("/" + OFConstDefine.VersionFileName) && ListHeld is { } held)
+            await held.Task;
+        await Answer(context);
+    }
+
+    private Task Answer(HttpContext context)
     {
         var path = context.Request.Path.Value!;
         if (!path.StartsWith(Folder))

@@ -187,12 +187,14 @@ public sealed class ContentUpdateTests : IDisposable
         Publish(NewVersion, s_New.Value.Record with { MD5 = digest, IsEncrypt = true }, file);
 
         // The loader asks before the server's list is there, and then wants the very file that the check is fetching.
+        m_Server.ListHeld = new TaskCompletionSource();
         m_Game.Run.FromBoot(game =>
         {
             game.StepUntil(() => MainEntry.ResourceManager.IsAwaitingServer);
             var answers = new List<string?>();
             foreach (var name in new[] { Probe, "game/download/unlisted.assetbundle", Probe })
                 GameEntry.Resource.LoadAssetBundleAction(name, null, bundle => answers.Add(bundle?.Name));
+            m_Server.ListHeld.SetResult();
             AwaitNetwork(game, () => answers.Count == 3);
             Assert.Equal([Probe, Probe, null], answers.OrderDescending());
         });
