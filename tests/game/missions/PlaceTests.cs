@@ -77,6 +77,39 @@ public sealed class PlaceTests : IDisposable
         });
 
     [Fact]
+    public void A_finished_delivery_cheers_on_its_widget_and_takes_it_down_a_second_later() =>
+        GameRun.Play(game =>
+        {
+            const int BeatFrames = 60;
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            hamlet.Paddock.Enter();
+            Give(Wood, 21);
+            var seen = new List<(string What, int Frame)>();
+            var finished = -1;
+            var bus = GameEntry.Event.Common;
+            bus.AddEventListener(MissionEventDefine.SceneMissionFinish, _ => finished = Clock.Frame);
+            bus.AddEventListener(
+                UIEventDefine.SceneMissionUIPlayAnim,
+                payload => seen.Add(($"{(DropUIAnimInfo)payload!}", Clock.Frame))
+            );
+            bus.AddEventListener(
+                CommonEventDefine.HideDropUI,
+                payload => seen.Add(($"hide {((DropUIData)payload!).UID}", Clock.Frame))
+            );
+            hamlet.Paddock.MoveLeader(Doorstep);
+            game.StepUntil(() => finished >= 0);
+            game.StepSeconds(3f);
+
+            // The show of the finish and the building's own word on it both cheer; the widget goes once.
+            var cheer = $"{new DropUIAnimInfo(Walls, DropUIAnimType.Achieve)}";
+            Assert.Equal(
+                [(cheer, finished), (cheer, finished), ($"hide {Walls}", finished + BeatFrames)],
+                seen.Where(heard => heard.What == cheer || heard.What == $"hide {Walls}")
+            );
+        });
+
+    [Fact]
     public void A_delivery_waits_for_the_level_and_for_enemies_to_fall() =>
         GameRun.Play(game =>
         {

@@ -205,7 +205,6 @@ public class ECompBuilding : EntityComp
             widget.PlayUIAnim(DropUIAnimType.Achieve);
             _building.ShowDialogNpc(false);
             yield return s_Beat;
-            widget.HideUI();
         }
         var before = Level;
         UpdateMission();
@@ -264,20 +263,42 @@ public class ECompBuilding : EntityComp
 
     private void OnIdleMissionFinish(object? payload)
     {
-        if (
-            payload is int id
-            && id == _curMission?.MissionConfigId
-            && (MissionTargetType)Tables.Sys_SceneMissionDBModel[id].TargetType
-                is MissionTargetType.MainlineProgress
-                    or MissionTargetType.SceneMissionProgress
-        )
-            _building.StartRoutine(UpdateMissionLater());
+        if (payload is not int id || id != _curMission?.MissionConfigId)
+            return;
+        var isProgress =
+            (MissionTargetType)Tables.Sys_SceneMissionDBModel[id].TargetType
+            is MissionTargetType.MainlineProgress
+                or MissionTargetType.SceneMissionProgress;
+        var group = GameEntry.Task.CreateTaskGroup();
+        group.AddTask(CelebrateFinish);
+        group.AddTask(task =>
+        {
+            if (isProgress)
+                UpdateMission();
+            task.Leave();
+        });
+        group.Run();
     }
 
-    private IEnumerator UpdateMissionLater()
+    /// <summary>The widget cheers the finished mission and then goes, whatever comes after it.</summary>
+    private void CelebrateFinish(TaskRoutine task)
     {
-        yield return s_Beat;
-        UpdateMission();
+        if (Entity.GetComponent<ECompMission>() == null || Widget is not { } widget)
+        {
+            task.Leave();
+            return;
+        }
+        widget.PlayUIAnim(DropUIAnimType.Achieve);
+        var use = Entity.Use;
+        GameEntry.Time.DelayCall(
+            BeatSeconds,
+            () =>
+            {
+                if (use.IsCurrent)
+                    widget.HideUI();
+                task.Leave();
+            }
+        );
     }
 
     private void OnPlayDirectorMode(object? payload)
