@@ -115,6 +115,7 @@ public abstract class UIScrollerBase : Behaviour
     private void SetUp()
     {
         viewCount = (int)MathF.Ceiling(Along(View.Rect.Local.Size) / Along(itemPrefab.Size) * WindowsKept);
+        // A template has no way to hand a scroll view's change to a list, so a grid follows its own as a row does.
         View.Scrolled += _ => OnValueChange(Content.At);
     }
 
