@@ -365,6 +365,36 @@ public sealed class HeroFormTests : IDisposable
         });
 
     [Fact]
+    public void The_leader_stands_in_the_ring_in_what_it_wears_tools_and_all_with_its_weapon_in_hand() =>
+        GameRun.Play(game =>
+        {
+            OwnFour();
+            ShowButtons(game);
+            Armoury.Give(Armoury.StarterKit);
+            Assert.Contains(
+                RoleEquipService.Instance.HeroWearEquips.Values,
+                worn => ItemDefine.TypeOf(worn.EquipBagItemId) is ItemDefine.ItemType.Axe
+            );
+            game.OpenTeam();
+            game.StepSeconds(1f);
+
+            var place = Preview.TeamViewHeroSlots[0].Position;
+            var leader = GameEntry
+                .WorldMgr.CurWorldData!.GetDefaultMapRoot()!
+                .GetAllInChildren<ActorDressComp>()
+                .Single(dress => Vector3.Distance(dress.Object.Position, place) < 1e-3f);
+            Assert.Equal(1, leader.GetWearHand());
+            Assert.Equal(
+                (true, false, false),
+                (
+                    leader.Object.Find(FigurePaths.LeftWeapon)!.IsActive,
+                    leader.Object.Find(FigurePaths.Axe)!.IsActive,
+                    leader.Object.Find(FigurePaths.PickAxe)!.IsActive
+                )
+            );
+        });
+
+    [Fact]
     public void A_fallen_leader_gets_up_on_the_spot_or_at_home() =>
         GameRun.Play(game =>
         {

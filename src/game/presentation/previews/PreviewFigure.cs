@@ -20,14 +20,15 @@ internal static class PreviewFigure
     }
 
     /// <summary>Puts on what the leader wears now, and nothing else.</summary>
+    /// <param name="withTools">Whether the axe and the pick-axe go on too; a hero's close view leaves them off.</param>
     /// <returns>The idle that goes with the weapon; null without one.</returns>
-    public static string? DressLeader(PoolObj model, int uid, int configId)
+    public static string? DressLeader(PoolObj model, int uid, int configId, bool withTools)
     {
         var dress = model.Object.GetOrAdd<ActorDressComp>();
         dress.Init(uid, configId);
         foreach (var (slot, equip) in RoleEquipService.Instance.HeroWearEquips)
         {
-            if (TypeOf(equip.EquipBagItemId) is ItemType.Axe or ItemType.PickAxe)
+            if (!withTools && TypeOf(equip.EquipBagItemId) is ItemType.Axe or ItemType.PickAxe)
                 continue;
             var look = GameEntry.DataTable.Sys_ItemIdDBModel[equip.EquipBagItemId].Ref_DressIndex;
             dress.DispatchEvent(CreatureHandleEvent.DressToEquip, (int)slot, look);

@@ -48,7 +48,7 @@ public class TeamViewHeroSlot(TeamViewObjMgr ObjMgr)
                 BadgeDelay,
                 () => GameEntry.Event.Common.Dispatch(UIEventDefine.FormTeamCaptainBadgeSetPos, Position)
             );
-            idle = PreviewFigure.DressLeader(_obj, heroUid, configId) ?? idle;
+            idle = PreviewFigure.DressLeader(_obj, heroUid, configId, withTools: true) ?? idle;
         }
         if (Position.X < PosOut.X)
             Mirror();

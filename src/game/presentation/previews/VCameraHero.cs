@@ -38,7 +38,7 @@ public class VCameraHero : PreviewView
 
         void Dress()
         {
-            if (_obj.Exists() && PreviewFigure.DressLeader(_obj, _heroUid, configId) is { } idle)
+            if (_obj.Exists() && PreviewFigure.DressLeader(_obj, _heroUid, configId, withTools: false) is { } idle)
                 anim.HandlePlayAnim(idle, isLoop: true);
         }
     }
