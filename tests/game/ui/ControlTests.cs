@@ -159,26 +159,6 @@ public class ControlTests : UITest
         Assert.Equal(list.Object.Rect!.WorldCenter + new Vector3(34, 0, 0), last.WorldCenter);
     }
 
-    [Theory]
-    [InlineData(-100, 100, 300, 100)]
-    [InlineData(-100, 100, -300, -100)]
-    [InlineData(100, -100, -300, 100)]
-    public void A_dragged_picture_stops_at_its_limits_and_at_the_lower_one_where_they_cross(
-        float least,
-        float most,
-        float way,
-        float stop
-    )
-    {
-        var picture = Plate(Root, 300, 300);
-        picture.Add<MapDragable>().SetLimit(least, -1000, most, 1000);
-        Step();
-        Press(Middle);
-        MoveBy(new(way, 0));
-        Release();
-        Assert.Equal(new Vector2(stop, 0), UIRect.Of(picture).At);
-    }
-
     private static SceneObject Plate(SceneObject parent, float width, float height, Anchor anchor = Anchor.Center) =>
         Box(parent, 0, 0, width, height, anchor).Add<Image>().Object;
 

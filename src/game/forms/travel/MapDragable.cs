@@ -9,19 +9,9 @@ public class MapDragable : Behaviour, IHearsDrag
     public void SetLimit(float x_neg, float y_neg, float x_pos, float y_pos) =>
         (m_Least, m_Most) = (new(x_neg, y_neg), new(x_pos, y_pos));
 
-    /// <summary>
-    /// A value below the lower limit takes it even when the limits cross, as they do for a picture smaller than its
-    /// window.
-    /// </summary>
-    public static float Clamp(float value, float min, float max) =>
-        value < min ? min
-        : value > max ? max
-        : value;
-
     public void OnDrag(PointerEvent pointer)
     {
         var rect = UIRect.Of(Object);
-        var to = rect.At + pointer.Delta;
-        rect.At = new(Clamp(to.X, m_Least.X, m_Most.X), Clamp(to.Y, m_Least.Y, m_Most.Y));
+        rect.At = Vector2.Clamp(rect.At + pointer.Delta, m_Least, m_Most);
     }
 }
