@@ -146,6 +146,35 @@ public class SettingsTests : EngineTest
             Assert.Single(Settings.SetAside);
     }
 
+    // Grown by a gigabyte that the disk does not hold, as a sparse file's end is.
+    [Theory]
+    [InlineData("settings.db-wal")]
+    [InlineData("settings.last-good.db")]
+    [InlineData("settings.db")]
+    public void A_file_of_the_save_grown_far_past_its_pages_is_checked_without_copying_what_it_grew_by(string name)
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13"));
+        var killed = TakeFileByFile();
+        var written = 0L;
+
+        Restart(() =>
+        {
+            Restore(killed);
+            using (var file = new FileStream(Path.Combine(Settings.Folder, name), FileMode.Open))
+                file.SetLength(file.Length + (1L << 30));
+            written = -BytesWritten();
+        });
+        written += BytesWritten();
+
+        Assert.Equal("mission-13", Settings.GetString("mission"));
+        Assert.InRange(written, 0, MostWrittenAtStart);
+    }
+
     [Fact]
     public void A_store_deleted_in_play_is_written_again_and_saving_goes_on_with_nothing_lost()
     {
@@ -363,6 +392,27 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void A_store_whose_index_has_lost_a_key_in_every_copy_is_written_anew_and_then_deletes_it_for_good()
+    {
+        Settings.SetString("gone", "wood-12");
+        Settings.SetString("kept", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+
+        // The database's quick check passes such a file, and a change to the key would go past the index.
+        Restart(() =>
+        {
+            LoseFromTheIndex(StorePath, "gone");
+            LoseFromTheIndex(CopyPath, "gone");
+        });
+        Settings.Delete("gone");
+        Restart();
+
+        Assert.Equal((false, "mission-10"), (Settings.Has("gone"), Settings.GetString("kept")));
+        Assert.Equal("", Settings.Repair.ToString());
+    }
+
+    [Fact]
     public void A_folder_in_use_or_not_writable_is_refused_in_plain_words()
     {
         var (inUse, underAFile) = (Folder.Path, Folder["file"]);
@@ -550,6 +600,16 @@ public class SettingsTests : EngineTest
             .Where(path => File.Exists(path) && Path.GetFileName(path) != "lock")
             .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 
+    // Far less than the gigabyte that a grown file would cost, and far more than the tests beside write meanwhile.
+    private const long MostWrittenAtStart = 64L << 20;
+
+    /// <summary>All that this process has handed to the system to write so far, wherever it went.</summary>
+    private static long BytesWritten() =>
+        long.Parse(
+            File.ReadLines("/proc/self/io").First(line => line.StartsWith("wchar:", StringComparison.Ordinal))[6..],
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+
     private static void Restore(Dictionary<string, byte[]> files)
     {
         foreach (var path in Directory.GetFiles(Settings.Folder).Where(path => Path.GetFileName(path) != "lock"))
@@ -669,6 +729,35 @@ public class SettingsTests : EngineTest
         FrameLoop.Stop();
         between?.Invoke();
         FrameLoop.Start(Host.Current);
+    }
+
+    /// <summary>Changes a key where the table's index holds it, so that looking the key up no longer finds its row.</summary>
+    private static void LoseFromTheIndex(string path, string key)
+    {
+        long page;
+        using (
+            var database = new Microsoft.Data.Sqlite.SqliteConnection(
+                new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+                {
+                    DataSource = path,
+                    Pooling = false,
+                }.ToString()
+            )
+        )
+        {
+            database.Open();
+            using var command = database.CreateCommand();
+            command.CommandText = "SELECT rootpage FROM sqlite_master WHERE type = 'index'";
+            page = (long)command.ExecuteScalar()!;
+        }
+        var bytes = File.ReadAllBytes(path);
+        var pageSize = bytes[16] << 8 | bytes[17];
+        var index = bytes.AsSpan((int)(page - 1) * pageSize, pageSize);
+        var at = index.IndexOf(Encoding.UTF8.GetBytes(key));
+        Assert.True(at >= 0);
+        // One letter lower, so that the keys stay in their order.
+        index[at + key.Length - 1]--;
+        File.WriteAllBytes(path, bytes);
     }
 
     /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>

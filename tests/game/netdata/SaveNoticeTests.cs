@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -66,6 +67,45 @@ public sealed class SaveNoticeTests : IDisposable
         });
     }
 
+    // The store finds text that does not decode in both files and leaves the key out; the game finds text that
+    // decodes but does not read, and keeps it where it is. The owner of the death counts writes them only when a
+    // unit falls, so either stays as it is across the starts.
+    [Theory]
+    [InlineData("no text in either file")]
+    [InlineData("unreadable text")]
+    public void A_part_lost_once_is_told_at_the_start_that_lost_it_and_at_no_start_after(string damage)
+    {
+        const string Key = "NetData-DieTimes";
+        var run = new GameRun { DataFolder = m_Data.Path };
+        run.InGame(_ => GameEntry.NetData.BackUpDataAsync());
+        if (damage == "unreadable text")
+            File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
+        else
+            foreach (var file in (string[])["settings.db", "settings.last-good.db"])
+                WriteBytesOver(Path.Combine(m_Data.Path, "save", file), Key, [(byte)'{', 0xFF, (byte)'}']);
+        var told = new List<bool>();
+
+        for (var start = 0; start < 3; start++)
+            run.FromBoot(game =>
+            {
+                if (damage == "unreadable text" && start == 0)
+                    Settings.SetString(Key, "{\"cut\": [1, 2");
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(10);
+                var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+                told.Add(box is { IsActive: true });
+                if (box is { IsActive: true })
+                {
+                    Assert.Contains("the clouds cleared and what was done on the maps", string.Join('\n', box.Texts()));
+                    game.Tap<FormDialog>("Ok");
+                    game.StepSeconds(1);
+                }
+                Assert.True(Settings.Has(Key + Settings.DamagedSuffix));
+            });
+
+        Assert.Equal([true, false, false], told);
+    }
+
     [Fact]
     public void A_save_whose_every_copy_is_damaged_starts_a_new_game_that_says_where_the_damaged_files_are()
     {
@@ -113,5 +153,21 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.Contains(save, message);
             Assert.DoesNotContain("kept", message);
         });
+    }
+
+    /// <summary>Puts bytes in place of a key's text straight into a file of the save, as another program would.</summary>
+    private static void WriteBytesOver(string path, string key, byte[] bytes)
+    {
+        using var database = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
+        );
+        database.Open();
+        using var command = new SqliteCommand(
+            "UPDATE settings SET value = CAST($bytes AS TEXT) WHERE key = $key",
+            database
+        );
+        command.Parameters.AddWithValue("$key", key);
+        command.Parameters.AddWithValue("$bytes", bytes);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 }

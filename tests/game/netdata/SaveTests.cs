@@ -308,10 +308,7 @@ public sealed class SaveTests : IDisposable
 
             AssertProgressKept();
             Assert.Equal(keys.Split(' '), Settings.Repair.Mended);
-            Assert.Contains(
-                "Part of the save was damaged and was restored from a copy a moment older.",
-                GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Texts()
-            );
+            AssertTheBoxSays("Part of the save was damaged and was restored from a copy a moment older.");
         });
 
         Run.FromBoot(game =>
@@ -344,10 +341,7 @@ public sealed class SaveTests : IDisposable
             game.StepSeconds(0.5f);
 
             Assert.Equal(9, Items.GetResourceNum(Wood));
-            Assert.Contains(
-                "A damaged save file was set aside, and the game goes on from a whole copy.",
-                GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Texts()
-            );
+            AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
         });
     }
 
@@ -564,6 +558,14 @@ public sealed class SaveTests : IDisposable
         command.Parameters.AddWithValue("$key", key);
         command.Parameters.AddWithValue("$text", text);
         Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    /// <summary>A box is up, to stay until it is closed, and says the text.</summary>
+    private static void AssertTheBoxSays(string text)
+    {
+        var box = GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog));
+        Assert.True(box is { IsActive: true });
+        Assert.Contains(text, box.Texts());
     }
 
     private static int? StoredCount(string key, int uid) =>

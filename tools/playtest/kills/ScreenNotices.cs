@@ -9,13 +9,8 @@ internal sealed class ScreenNotices
     // A tip stays up for a couple of seconds, so a look a few times a second sees each.
     private const int FramesBetweenTipLooks = Clock.FramesPerSecond / 4;
 
-    private static readonly int[] s_SaveTips =
-    [
-        SaveLossTip.LostPlayText,
-        SaveLossTip.MendedText,
-        SaveLossTip.SetAsideText,
-        SaveNotices.SavedAgainText,
-    ];
+    // What the start of the save lost is told in a box; only its being saved again comes as a tip.
+    private static readonly int[] s_SaveTips = [SaveNotices.SavedAgainText];
 
     private readonly HashSet<string> m_ToldTips = [];
     private string? m_Box;

@@ -15,6 +15,9 @@ public static class Settings
     /// <summary>Added to a key to name the copy of its damaged value. Further copies are numbered from 2.</summary>
     public const string DamagedSuffix = ".damaged";
 
+    /// <summary>Added to a key whose loss the player is still to be told of. It is deleted once they have been.</summary>
+    public const string UntoldSuffix = ".untold";
+
     /// <summary>The folder of the store and its copies. Nothing else may write there.</summary>
     public static string Folder => Path.Combine(Host.Current.DataFolder, "save");
 
@@ -86,12 +89,35 @@ public static class Settings
     /// Copies a key's value to a side key, whose name it returns. The value also stays where it is until the next
     /// save: a start that is cut short must find it damaged again, and not take the player for a new one.
     /// </summary>
-    public static string KeepDamaged(string key)
+    /// <param name="wasKept">Whether the side key held the same already: the damage was found at an earlier start.</param>
+    public static string KeepDamaged(string key, out bool wasKept)
     {
         var value = s_Values.GetValueOrDefault(key) ?? "";
         var side = SideKey(s_Values, key, value);
+        wasKept = s_Values.ContainsKey(side);
         Set(side, value);
         return side;
+    }
+
+    /// <summary>
+    /// Records that a key's value is lost, to be told at this start, or at the next one when this is cut short before
+    /// the player has read of it.
+    /// </summary>
+    public static void NoteLost(string key)
+    {
+        if (!Repair.Unmended.Contains(key))
+            Repair.Note(key, mended: false);
+        Set(key + UntoldSuffix, 1);
+    }
+
+    /// <summary>Whether a loss of the key's value was found and the player has not been told of it yet.</summary>
+    public static bool IsUntold(string key) => Has(key + UntoldSuffix);
+
+    /// <summary>The player has read of every part lost so far: no later start tells them again.</summary>
+    public static void ToldLosses()
+    {
+        foreach (var key in Repair.Unmended)
+            Delete(key + UntoldSuffix);
     }
 
     /// <summary>The first side key of a damaged value that is free or already holds the same.</summary>

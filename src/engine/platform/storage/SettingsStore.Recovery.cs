@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -10,6 +11,22 @@ internal sealed partial class SettingsStore
 {
     private const string Header = "SQLite format 3\0";
     private const int HeaderLength = 100;
+
+    // Where the file's header and the log's say what is needed to tell how much of each the library reads.
+    private const int PageSizeAt = 16;
+    private const int ChangeCounterAt = 24;
+    private const int PageCountAt = 28;
+    private const int CountedChangeAt = 92;
+    private const int SmallestPage = 512;
+    private const int LargestPage = 65536;
+    private const int LogHeaderLength = 32;
+    private const uint LogMagic = 0x377f0682;
+    private const int LogPageSizeAt = 8;
+    private const int LogSaltAt = 16;
+    private const int LogSaltLength = 8;
+    private const int FrameHeaderLength = 24;
+    private const int FrameSaltAt = 8;
+    private const int CopyBuffer = 1 << 16;
 
     // The library's codes for trouble with the disk rather than with the file.
     private const int SqliteIoError = 10;
@@ -40,9 +57,15 @@ internal sealed partial class SettingsStore
         /// <summary>Keys that the ledger lists and the table lacks.</summary>
         public HashSet<string> Missing { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>
+        /// Whether the file's structure holds together beyond what the quick check sees, as an index that finds every
+        /// row. A table whose index has lost rows gives a key twice once it is written to.
+        /// </summary>
+        public bool IsSound { get; set; } = true;
+
         public long Serial { get; set; }
         public long Time { get; set; }
-        public bool IsWhole => Damaged.Count == 0 && Missing.Count == 0;
+        public bool IsWhole => Damaged.Count == 0 && Missing.Count == 0 && IsSound;
 
         public bool Holds(string key) => Values.ContainsKey(key) && !Damaged.ContainsKey(key);
     }
@@ -94,12 +117,21 @@ internal sealed partial class SettingsStore
         if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
         var values = Mend(chosen);
-        if (chosen.Staged == m_CopyPath)
+        if (!chosen.IsWhole)
+        {
+            // Damage inside a file may reach past the values that it spoiled, as into the index that finds them, and
+            // would spoil what is written into it next: the mended state goes into a file of its own.
+            var fresh = m_Path + FreshSuffix;
+            WriteWhole(fresh, values, chosen);
+            SetAside(m_Path);
+            File.Move(fresh, m_Path);
+        }
+        else if (chosen.Staged == m_CopyPath)
         {
             SetAside(m_Path);
             File.Copy(m_CopyPath, m_Path);
         }
-        else if (chosen.Staged != m_Path && (!chosen.IsStore || !chosen.IsWhole))
+        else if (chosen.Staged != m_Path && !chosen.IsStore)
         {
             SetAside(m_Path);
             File.Move(chosen.Staged, m_Path);
@@ -133,6 +165,12 @@ internal sealed partial class SettingsStore
                 values.Remove(key);
             m_Changes[key] = source?.Values[key];
             Repair.Note(key, mended: source != null);
+            // Written with the deletion, so that a start cut short before the player reads of the loss tells it again.
+            if (source == null)
+            {
+                values[key + Settings.UntoldSuffix] = 1;
+                m_Changes[key + Settings.UntoldSuffix] = 1;
+            }
             if (chosen.Damaged.TryGetValue(key, out var damaged))
                 KeepDamaged(values, key, damaged);
         }
@@ -141,6 +179,33 @@ internal sealed partial class SettingsStore
         foreach (var key in Repair.Mended)
             m_Log(LogLevel.Warning, $"The saved value of \"{key}\" was damaged and was taken from an older copy.");
         return values;
+    }
+
+    /// <summary>Writes the values into a new file, with the chosen state's serial and time and their digests.</summary>
+    private static void WriteWhole(string path, Dictionary<string, object> values, Candidate chosen)
+    {
+        // The library would write through a link put in place of either, and take a journal left behind for its own.
+        File.Delete(path);
+        File.Delete(path + JournalSuffix);
+        var ledger = new StoreLedger { Serial = chosen.Serial, Time = chosen.Time };
+        using var database = Connect(path);
+        Execute(database, "CREATE TABLE settings (key TEXT PRIMARY KEY, value)");
+        using var transaction = database.BeginTransaction();
+        foreach (var (key, value) in values)
+        {
+            using var row = new SqliteCommand("INSERT INTO settings VALUES ($key, $value)", database, transaction);
+            row.Parameters.AddWithValue("$key", key);
+            row.Parameters.AddWithValue("$value", Bound(value));
+            row.ExecuteNonQuery();
+            ledger.Digests[key] = StoreLedger.Digest(Bound(value));
+        }
+        using (var row = new SqliteCommand("INSERT INTO settings VALUES ($key, $value)", database, transaction))
+        {
+            row.Parameters.AddWithValue("$key", StoreLedger.Key);
+            row.Parameters.AddWithValue("$value", ledger.ToString());
+            row.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     /// <summary>Keeps damaged text under a side key, as text when it decodes and as its bytes when not.</summary>
@@ -168,13 +233,15 @@ internal sealed partial class SettingsStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
-            // Measured first: a log grown huge would fill the disk with its copies before one failed.
-            var needs = new FileInfo(file).Length + (log == null ? 0 : new FileInfo(log).Length);
-            if (needs > new DriveInfo(Checking).AvailableFreeSpace)
-                throw new IOException($"Checking it needs {needs} bytes, more than the disk has free.");
-            File.Copy(file, staged);
+            // Only what the library would read is copied: a file or a log grown past its pages, even far past what the
+            // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
+            // disk with its copies before one failed.
+            var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
+            if (fileBytes + logBytes > new DriveInfo(Checking).AvailableFreeSpace)
+                throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
+            CopyStart(file, staged, fileBytes);
             if (log != null)
-                File.Copy(log, staged + "-wal");
+                CopyStart(log, staged + "-wal", logBytes);
         }
         catch (IOException error) when (error is not FileNotFoundException)
         {
@@ -212,6 +279,7 @@ internal sealed partial class SettingsStore
             {
                 if (Execute(database, "PRAGMA quick_check") is not "ok")
                     return null;
+                candidate.IsSound = Execute(database, "PRAGMA integrity_check") is "ok";
                 ReadRows(database, candidate);
                 // A staged copy is to stand alone when it replaces the file; the file itself is left as it stands.
                 if (isStaged)
@@ -280,6 +348,67 @@ internal sealed partial class SettingsStore
         catch (DecoderFallbackException)
         {
             return null;
+        }
+    }
+
+    /// <summary>How much of a database file holds its pages, as its header counts them; all of it when that cannot be told.</summary>
+    private static long UsedLength(string path)
+    {
+        using var file = File.OpenRead(path);
+        Span<byte> header = stackalloc byte[HeaderLength];
+        if (file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
+            return file.Length;
+        var pageSize =
+            BinaryPrimitives.ReadUInt16BigEndian(header[PageSizeAt..]) is var size && size == 1 ? LargestPage : size;
+        var pages = BinaryPrimitives.ReadUInt32BigEndian(header[PageCountAt..]);
+        // The count is the library's own only while it was written with the latest change, as the library tells.
+        var isCounted = header.Slice(ChangeCounterAt, 4).SequenceEqual(header.Slice(CountedChangeAt, 4));
+        return pages > 0 && pageSize >= SmallestPage && isCounted
+            ? Math.Min(file.Length, pages * pageSize)
+            : file.Length;
+    }
+
+    /// <summary>
+    /// How much of a log holds its frames: the header and the frames after it that carry its salt. The library reads
+    /// no further, and stops sooner at a frame whose checksum fails.
+    /// </summary>
+    private static long LogLength(string path)
+    {
+        using var log = File.OpenRead(path);
+        Span<byte> header = stackalloc byte[LogHeaderLength];
+        if (log.ReadAtLeast(header, LogHeaderLength, throwOnEndOfStream: false) < LogHeaderLength)
+            return log.Length;
+        var magic = BinaryPrimitives.ReadUInt32BigEndian(header);
+        var pageSize = BinaryPrimitives.ReadUInt32BigEndian(header[LogPageSizeAt..]);
+        // A log with no header of its own is one that the library takes for empty.
+        if ((magic & ~1u) != LogMagic || pageSize is < SmallestPage or > LargestPage)
+            return LogHeaderLength;
+        var salt = header.Slice(LogSaltAt, LogSaltLength);
+        Span<byte> frame = stackalloc byte[FrameHeaderLength];
+        var end = (long)LogHeaderLength;
+        for (; end + FrameHeaderLength + pageSize <= log.Length; end += FrameHeaderLength + pageSize)
+        {
+            log.Position = end;
+            log.ReadExactly(frame);
+            if (!frame.Slice(FrameSaltAt, LogSaltLength).SequenceEqual(salt))
+                break;
+        }
+        return end;
+    }
+
+    /// <summary>Copies the first bytes of a file into a new one.</summary>
+    private static void CopyStart(string source, string target, long length)
+    {
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write);
+        var buffer = new byte[CopyBuffer];
+        for (var left = length; left > 0; )
+        {
+            var read = from.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+            if (read == 0)
+                break;
+            to.Write(buffer, 0, read);
+            left -= read;
         }
     }
 

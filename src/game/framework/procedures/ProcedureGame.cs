@@ -29,7 +29,7 @@ public class ProcedureGame : ProcedureBase
         GameEntry.ItemFactory.Init();
         GameEntry.AnalyticsMgr.OnGameDataReady();
         ForgetRepeatableDialogs();
-        SaveLossTip.ShowOnEntering();
+        SaveLossBox.ShowOnEntering();
     }
 
     public void LoadFirstScene(SceneGroupName sceneGroup, int maxCount)

@@ -81,6 +81,7 @@ public sealed class SaveNotices
                 break;
             case Notice.PartLost:
                 ShowBox(PartLostTitle, PartLostText, Settings.Folder, NamesOf(lost));
+                Settings.ToldLosses();
                 break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");

@@ -24,8 +24,8 @@ public static class StoredJson
     {
         if (IsLostInStore(key))
         {
-            // The store has noted what it found itself, and a part is told once.
-            if (!Settings.Repair.Unmended.Contains(key))
+            // The store has noted what it found itself, and a loss that the player has read of is not told again.
+            if (!Settings.Repair.Unmended.Contains(key) && Settings.IsUntold(key))
                 Settings.Repair.Note(key, mended: false);
             value = new T();
             return false;
@@ -34,13 +34,17 @@ public static class StoredJson
         // A number where text was saved reads as no text, and would pass for a part never saved.
         if (!Settings.HoldsNonText(key) && Reads(text, out value, isWhole))
             return true;
-        SetAside(key);
-        return TryMend(key, text, out value, isWhole);
+        var wasKept = SetAside(key);
+        return TryMend(key, text, out value, isWhole, isTold: wasKept && !Settings.IsUntold(key));
     }
 
     /// <summary>Takes a key's text from the newest older copy of the save in which it reads whole.</summary>
     /// <returns>False when none holds it: the value is then a new object.</returns>
     public static bool TryMend<T>(string key, string damaged, out T value, Func<T, bool>? isWhole = null)
+        where T : new() => TryMend(key, damaged, out value, isWhole, isTold: false);
+
+    /// <param name="isTold">Whether the same damage was found at an earlier start and the player read of its loss.</param>
+    private static bool TryMend<T>(string key, string damaged, out T value, Func<T, bool>? isWhole, bool isTold)
         where T : new()
     {
         foreach (var older in Settings.OlderTexts(key))
@@ -52,7 +56,8 @@ public static class StoredJson
             EngineLog.Warning($"The saved text under \"{key}\" was taken from an older copy of the save.");
             return true;
         }
-        Settings.Repair.Note(key, mended: false);
+        if (!isTold)
+            Settings.NoteLost(key);
         value = new T();
         return false;
     }
@@ -64,10 +69,12 @@ public static class StoredJson
     /// Copies a key's text to a side key. The text also stays where it is until the next save: a start that is cut
     /// short must find it damaged again, and not take the player for a new one.
     /// </summary>
-    public static void SetAside(string key)
+    /// <returns>Whether the side key held the same text already, as an earlier start found it.</returns>
+    public static bool SetAside(string key)
     {
-        var sideKey = Settings.KeepDamaged(key);
+        var sideKey = Settings.KeepDamaged(key, out var wasKept);
         EngineLog.Warning($"The saved text under \"{key}\" cannot be read; it is kept under \"{sideKey}\".");
+        return wasKept;
     }
 
     /// <summary>Reads a record's member that is an array or a text holding one. Anything else gives an empty list.</summary>
@@ -79,7 +86,7 @@ public static class StoredJson
 
     /// <summary>
     /// Whether the store found the key's value damaged with no copy to take it from, and left it out: at this start,
-    /// or at one cut short before the game wrote the key again, for the damaged value stands under its side key. That
+    /// or at an earlier one, before the game wrote the key again, for the damaged value stands under its side key. That
     /// is a part that was saved and is lost, and no part never saved.
     /// </summary>
     private static bool IsLostInStore(string key) =>

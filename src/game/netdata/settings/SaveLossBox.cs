@@ -1,0 +1,55 @@
+using System.Globalization;
+using R3;
+
+namespace Game.NetData;
+
+/// <summary>
+/// Tells the player what the start of the save could not keep of a game it still loaded, in a box that waits for the
+/// world to be entered and the screen to be clear of scenes, lessons and other pop-ups, and stays until it is closed.
+/// </summary>
+public static class SaveLossBox
+{
+    public const int LostPlayText = 40530;
+    public const int MendedText = 40531;
+    public const int TitleText = 40532;
+    public const int SetAsideText = 40890;
+
+    public static void ShowOnEntering() =>
+        GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
+
+    /// <summary>The graver of the two: one box is read, several in a row are not.</summary>
+    /// <returns>Null when the start kept everything, or when another box tells what it lost.</returns>
+    public static string? Message(StoreRepair repair)
+    {
+        // A new game, and a part that no copy held, are told in boxes of their own (SaveNotices).
+        if (repair.StartedAnew)
+            return null;
+        if (repair.Lost > TimeSpan.Zero)
+            return string.Format(
+                CultureInfo.CurrentCulture,
+                UIExtension.GetStringById(LostPlayText),
+                Math.Ceiling(repair.Lost.TotalSeconds)
+            );
+        if (repair.Mended.Count > 0)
+            return UIExtension.GetStringById(MendedText);
+        // A whole file that was set aside cost nothing, but the player finds it in the folder, which the box of a part
+        // that no copy held names as well.
+        return repair.KeptAside.Count > 0 && repair.Unmended.Count == 0
+            ? UIExtension.GetStringById(SetAsideText)
+            : null;
+    }
+
+    private static void Queue()
+    {
+        if (Message(Settings.Repair) is not { } message)
+            return;
+        GameEntry.UI.PopUps.Show(() =>
+        {
+            // The log keeps what the player was told, for whoever looks into it afterwards.
+            EngineLog.Warning(message);
+            UIExtension
+                .Shown<FormDialog>()
+                ?.SetUI(message, UIExtension.GetStringById(TitleText), DialogFormType.Affirm, null, null);
+        });
+    }
+}
