@@ -60,6 +60,7 @@ internal sealed class HudSection : IGallerySection
 
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
+        yield return new("counter-name", () => host.Tap(bar.Part("Ore"))) { Seconds = 0.4f };
         yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
