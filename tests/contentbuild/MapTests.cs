@@ -201,6 +201,50 @@ public class MapTests : ContentTest
             Assert.Contains(message, Assert.Single(errors).Message);
     }
 
+    private const string Quarry = """
+        id: 7
+        music: 1
+        left: 0
+        grid: |
+          1   ~  .  .a .b ~
+          0  ~  .  .  .c ~
+        clouds:
+          a: { cost: { 5: 1 } }
+          b: { cost: { 6: 2 } }
+          c: { cost: { 5: 1 } }
+        born: [[1, 1]]
+        place:
+          - { role: 9, at: ROCK }
+        """;
+
+    // A price in ore may show only once a rock stands on ground the team can walk to: here cloud b's, which the first
+    // mission uncovers by opening cloud a.
+    [Theory]
+    [InlineData("[1, 0]", "")]
+    [InlineData("[2, 1]", "")]
+    [InlineData("[3, 0]", "The price of cloud b at 3_1 asks for item 6 after mission 1")]
+    public void A_price_shows_only_once_its_resource_can_be_gathered(string rock, string message)
+    {
+        Write("maps/quarry.yaml", Quarry.Replace("ROCK", rock));
+        Write("tables/Sys_ItemId.csv", "Id\n5\n6");
+        Write("tables/Proto_Role.csv", "Id,Ref_RoleID,Ref_Drops\n9,30,(1)");
+        Write("tables/Proto_RoleConfig.csv", "Id\n30");
+        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)");
+        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"");
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7"
+        );
+
+        var errors = TryBuild()
+            .Where(error => error.Message.Contains("still stands under a cloud", StringComparison.Ordinal));
+
+        if (message == "")
+            Assert.Empty(errors);
+        else
+            Assert.Contains(message, Assert.Single(errors).Message);
+    }
+
     private const string Green = """
         id: 7
         music: 1

@@ -6,6 +6,7 @@ namespace Orvel.Tests;
 public class ItemTests
 {
     private const int FixedEvent = 900001;
+    private const int WestGroveChest = 33521;
     private const int RandomEvent = 900002;
 
     [Fact]
@@ -131,6 +132,18 @@ public class ItemTests
             // Two pieces of equipment in one drop can be the same item.
             flight.AddDropQueue(Wood, 1);
             Assert.Equal(8, flight.ItemIds![Wood]);
+        });
+
+    // Diamonds and blue crystals are named as they land; the coins of the west grove's chest have no tip of their own,
+    // and the chest names them, so that no count in the top bar just jumps.
+    [Fact]
+    public void A_chest_names_the_coins_it_gives() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
+            game.StepSeconds(0.3f);
+            Assert.Contains("Gold", Hand.Shown<FormTips>()!.Texts());
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

@@ -69,6 +69,33 @@ public class RedDotTests
             Assert.Equal(0, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckAllHeroUpgrade));
         });
 
+    // The dungeon button is there from the start; its dot says when going in is worth it: from the level that opens the
+    // first depth, with its fee in the bag, until that depth has been cleared once.
+    [Fact]
+    public void The_dungeon_dot_lights_while_the_first_depth_is_open_and_paid_for_until_it_is_cleared() =>
+        GameRun.Play(game =>
+        {
+            game.Step(30);
+            foreach (
+                var (level, meat, cleared, lights) in new[]
+                {
+                    (1, Plenty, false, false),
+                    (4, 4, false, false),
+                    (4, 5, false, true),
+                    (4, 5, true, false),
+                }
+            )
+            {
+                Stock.SetLevel(level);
+                Stock.Set(Stock.Meat, meat);
+                if (cleared)
+                    PassedLevels.Add(1);
+                RedDotCheckMgr.Instance.CheckAndUpdate(RedDotCheckEnum.CheckDungeon);
+                game.Step(10);
+                Assert.Equal(lights, RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckDungeon) > 0);
+            }
+        });
+
     private const int Plenty = 5000;
     private const int LeftOut = 1001301;
 

@@ -282,6 +282,23 @@ public class HudTests
             Assert.Empty(fallen.Object.GetAllInChildren<UIDieCard>());
         });
 
+    // A counter in the top bar has an icon and a number only: a tap on it names the resource and says where it comes
+    // from, in the words that the prices and refusals use.
+    [Theory]
+    [InlineData("Ore", "Ore: Mine the gold-speckled rocks with a pickaxe.")]
+    [InlineData("Crystal", "Blue Crystal: From monsters, dungeons and chests.")]
+    [InlineData("Diamonds/Icon", "Diamond: From quests, bosses and chests.")]
+    [InlineData("Coins/Icon", "Gold: From chests, quests and trade orders.")]
+    public void A_tap_on_a_counter_names_its_resource_and_where_it_comes_from(string counter, string tip) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            game.Tap(bar.Part(counter).Position.XY());
+            game.StepSeconds(0.3f);
+            Assert.Contains(tip, Hand.Shown<FormTips>()!.Texts());
+        });
+
     [Fact]
     public void The_hook_layer_takes_the_touches_only_while_the_camera_is_away() =>
         GameRun.Play(game =>

@@ -36,6 +36,8 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
 
     public void Check(IEnumerable<(Sys_MainlineMissionEntity Row, Place Place)> missions)
     {
+        var prices = new PriceSourceCheck(content, tables, world);
+        prices.CheckAt(0, IsOpen);
         foreach (var (row, place) in missions.OrderBy(pair => pair.Row.Id))
         {
             if (world.Find(map => map.Plan.Id == row.MapId) == null || row.FromMapPoint == "")
@@ -68,6 +70,7 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
                 );
             Open(cell);
             Open(target);
+            prices.CheckAt(row.Id, IsOpen);
         }
     }
 

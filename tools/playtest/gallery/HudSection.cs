@@ -6,6 +6,7 @@ internal sealed class HudSection : IGallerySection
     private const int Elite = 3002105;
     private const int Boss = 5000105;
     private const int Axe = 201;
+    private const int WestGroveChest = 33521;
 
     // One of the lines that the team calls out on the way, in the gallery's language.
     private const int TeamChatter = 10006;
@@ -60,6 +61,11 @@ internal sealed class HudSection : IGallerySection
 
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
+        yield return new("counter-name", () => host.Tap(bar.Part("Ore"))) { Seconds = 0.4f };
+        yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
+        {
+            Seconds = 1.2f,
+        };
         yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };

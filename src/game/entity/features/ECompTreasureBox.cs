@@ -38,7 +38,7 @@ public class ECompTreasureBox : EntityComp
 
     public void GetDrop()
     {
-        ItemTools.AddDropEventAndShow([Row.ItemDropEventId], Entity.GetPosition());
+        ItemTools.AddBoxDropAndName(Row.ItemDropEventId, Entity.GetPosition());
         WorldTool.ClaimMapTreasureBox(Entity);
 
         // At once, or a box whose show is broken off would be built again with its treasure.

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using static Game.ItemModule.ItemDefine;
 
 namespace Game.ItemModule;
 
@@ -35,8 +36,25 @@ public static partial class ItemTools
         BagEquipment(dropItemDict, dropEquips);
     }
 
+    /// <summary>
+    /// A box's treasure, shown as every drop is, and named besides: what lands with no tip of its own (coins, meat,
+    /// wood) gets one, so that no count in the top bar just jumps.
+    /// </summary>
+    public static void AddBoxDropAndName(int dropId, Vector2 worldPos)
+    {
+        foreach (var (id, count) in AddDropEventAndShow([dropId], worldPos))
+        {
+            if (
+                GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
+                && TypeOf(id) == ItemType.Resources
+            )
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
+        }
+    }
+
     /// <summary>Everything is in the bag at once; level-ups and events wait until the icons have landed.</summary>
-    public static void AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
+    /// <returns>The items, by id, without the equipment.</returns>
+    public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
@@ -57,11 +75,12 @@ public static partial class ItemTools
         if (flight == null)
         {
             GameEntry.ItemFactory.AddDrops(items);
-            return;
+            return items;
         }
         var uids = GameEntry.ItemFactory.SaveDrops(items);
         flight.FinishAction = () => FinishDrop(items, uids, equips);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);
     }

@@ -15,6 +15,9 @@ public static class GuideUtil
     public const int GUIDE_TEXT_DrawCard1 = 22033;
     public const int GUIDE_TEXT_DrawCard2 = 22034;
     public const int GUIDE_TEXT_DrawCard3 = 22035;
+
+    /// <summary>Said in place of the top-up when the purse already holds enough.</summary>
+    public const int GUIDE_TEXT_DrawCard3Paid = 22038;
     public const int GUIDE_TEXT_HeroList1 = 22036;
     public const int GUIDE_TEXT_HeroUpgrade1 = 22037;
     public const int GUIDE_TEXT_SplitEquip1 = 22041;

@@ -8,4 +8,5 @@ public enum RedDotCheckEnum
     CheckDrawCard = 102,
     CheckCampTraining = 103,
     CheckSmithing = 104,
+    CheckDungeon = 105,
 }

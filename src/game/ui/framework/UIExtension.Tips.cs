@@ -10,6 +10,7 @@ public static partial class UIExtension
     private const int NeedText = 110;
     private const int AmountText = 111;
     private const int NeedFromText = 40980;
+    private const int NameAndWayText = 40981;
     private const int OneMoreCardText = 41310;
     private const int MoreCardsText = 41311;
     private const int CardsFromText = 41312;
@@ -50,6 +51,14 @@ public static partial class UIExtension
             Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
         else
             ShowCommonTips(NeedText, amount);
+    }
+
+    /// <summary>Names a resource and says where it comes from, as a tap on its counter in the top bar asks.</summary>
+    public static void ShowNameTips(int itemId)
+    {
+        if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is { } item)
+            Shown<FormTips>()
+                ?.ShowCommonTips(NameAndWayText, ItemTools.GetItemName(item), ItemTools.GetItemWayDesc(item));
     }
 
     /// <summary>Refuses an upgrade by the hero cards that it lacks, "Need 1 more Pip card", and where they come from.</summary>

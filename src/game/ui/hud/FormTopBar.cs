@@ -106,8 +106,11 @@ public partial class FormTopBar : UIFormBase
         base.OnStarted();
         this.Listen(ItemEventDefine.UpdateBar, resource => RefreshCounter((ItemUpdateType)resource!));
         this.Listen(CommonEventDefine.HideOnBlack, OnHideOnBlack);
-        foreach (var resource in counters.Keys)
+        foreach (var (resource, counter) in counters)
+        {
             RefreshCounter(resource);
+            counter.Tapped += () => UIExtension.ShowNameTips((int)resource);
+        }
         InitButtons();
         RoleEquipService.Instance.HaveNewWeapon.Subscribe(newEquipReddot.SetActive).EndWith(this);
         RoleEquipService.Instance.EnchantPoint.Subscribe(OnEnchantPoint).EndWith(this);

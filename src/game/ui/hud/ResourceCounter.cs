@@ -12,6 +12,16 @@ public class ResourceCounter : Behaviour
     [Authored]
     private TweenPlayer pulse = null!;
 
+    /// <summary>The whole counter, which names its resource when tapped.</summary>
+    [Authored]
+    private Button tap = null!;
+
+    public event Action? Tapped
+    {
+        add => tap.Clicked += value;
+        remove => tap.Clicked -= value;
+    }
+
     public void Show(int count, int limit)
     {
         TopBarPanel.ItemTextColorFunc(Amount, count);

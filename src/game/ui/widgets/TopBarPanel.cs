@@ -67,6 +67,8 @@ public class TopBarPanel : Behaviour
     {
         coinAnim = _btnCoinAdd.Object.GetInChildren<TweenPlayer>();
         diamondAnim = _btnDiamondAdd.Object.GetInChildren<TweenPlayer>();
+        _btnCoinAdd.Clicked += () => UIExtension.ShowNameTips((int)ItemUpdateType.Golden);
+        _btnDiamondAdd.Clicked += () => UIExtension.ShowNameTips((int)ItemUpdateType.Diamond);
         OnItemUpdate(ItemUpdateType.Golden);
         OnItemUpdate(ItemUpdateType.Diamond);
         OnItemUpdate(ItemUpdateType.Experience);

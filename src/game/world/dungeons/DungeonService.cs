@@ -11,7 +11,7 @@ public class DungeonService
     /// <summary>Set when the run's first map is entered.</summary>
     public DungeonFactoryBase? currRunningFactory { get; private set; }
 
-    public void Init() { }
+    public void Init() => RedDotCheckMgr.Instance.RegisterLogic(RedDotCheckEnum.CheckDungeon, new FirstDungeonDot());
 
     public DungeonFactoryBase? GetFactoryByType(DungeonType type) =>
         type == DungeonType.Normal ? normalFactory ??= new() : null;

@@ -18,7 +18,7 @@ public partial class GuideManager
         new GuideScript(group)
             .Text(GUIDE_TEXT_DrawCard1, GuideIcon_JiuGuan)
             .Text(GUIDE_TEXT_DrawCard2, GuideIcon_JiuGuan)
-            .Text(GUIDE_TEXT_DrawCard3, GuideIcon_JiuGuan)
+            .Text(IsShortForFirstDraw() ? GUIDE_TEXT_DrawCard3 : GUIDE_TEXT_DrawCard3Paid, GuideIcon_JiuGuan)
             .Step(() => With(UIExtension.Shown<FormDrawCard>()?.GetGuideUIComponent("drawBtn"), Draw))
             .Step(() => After(SecondsUntilDrawStarts, () => WithForm<FormDrawCard>(AwaitDraw)));
     }
@@ -45,10 +45,13 @@ public partial class GuideManager
             .Step(AwaitHeroInfo)
             .Step(() => WhenClosed(OpenForm<FormHeroList>()?.IsOpen, UnlockTeam));
 
+    // The chef tops the purse up only when it is short, and says so only then.
+    private static bool IsShortForFirstDraw() => GameEntry.ItemFactory.GetResourceNum(DiamondId) < DiamondsForFirstDraw;
+
     private static void Draw(Button button)
     {
         Tap(button);
-        if (GameEntry.ItemFactory.GetResourceNum(DiamondId) < DiamondsForFirstDraw)
+        if (IsShortForFirstDraw())
             GameEntry.ItemFactory.UpdateResourceItem(DiamondId, DiamondsForFirstDraw, true);
     }
 
