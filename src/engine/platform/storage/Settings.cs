@@ -111,14 +111,17 @@ public static class Settings
 
     internal static void Open()
     {
-        MakeRoom();
         s_Store = new SettingsStore(Folder, out s_Values);
         Repair = s_Store.Repair;
         s_Changed = [];
     }
 
-    // A download broken off by a full disk, or by a kill, must not keep the save from opening at the next start.
-    private static void MakeRoom()
+    /// <summary>
+    /// Removes the partial downloads when the disk has less than <see cref="RoomForSave"/> free: a download broken off
+    /// by a full disk, or by a kill, must not keep the save from opening. Called with the save's lock held, so that no
+    /// other start of the game is writing them.
+    /// </summary>
+    internal static void MakeRoom()
     {
         long free;
         try
