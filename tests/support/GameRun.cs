@@ -17,6 +17,9 @@ public sealed class GameRun
 
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
+    /// <summary>What the disk is said to have free from the start; by default its own figure.</summary>
+    public long? FreeBytes { get; init; }
+
     /// <summary>A new game with the default settings; see <see cref="InGame"/>.</summary>
     public static void Play(Action<HeadlessHost> test) => new GameRun().InGame(test);
 
@@ -48,7 +51,7 @@ public sealed class GameRun
         Fresh.Run(
             body =>
             {
-                using var game = new HeadlessHost(DataFolder, ContentFolder, Seed, Language);
+                using var game = new HeadlessHost(DataFolder, ContentFolder, Seed, Language, freeBytes: FreeBytes);
                 MainThread.Enter();
                 Scene.LoadFirst();
                 if (toGame)

@@ -270,12 +270,18 @@ public sealed class Bundle
         return bundle;
     }
 
+    // A copy whose name entry is another bundle's would be found by that name from then on.
     private static Bundle? FromArea(string folder, string name)
     {
         var path = Path.Combine(folder, name);
-        if (FromFile(path) is { } plain)
-            return plain;
-        return File.Exists(path) ? FromScrambledFile(path) : null;
+        var bundle = FromFile(path) ?? (File.Exists(path) ? FromScrambledFile(path) : null);
+        if (bundle == null || bundle.Name == name)
+            return bundle;
+        EngineLog.Warning(
+            $"{path} names itself \"{bundle.Name[..Math.Min(bundle.Name.Length, 80)]}\", and is not used."
+        );
+        bundle.Unload();
+        return null;
     }
 
     private static Bundle? ReadScrambled(string path)

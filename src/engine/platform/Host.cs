@@ -20,6 +20,15 @@ public sealed record Host
     /// <summary>Lets background work finish between frames, so that the same input always gives the same run.</summary>
     public bool AwaitsBackgroundWork { get; init; }
 
+    /// <summary>
+    /// The bytes free on the disk of a folder, as the game judges what it may write: a download never leaves less than
+    /// <see cref="Settings.RoomForSave"/>. A test of a full disk gives a figure of its own.
+    /// </summary>
+    public Func<string, long> FreeBytes { get; init; } = DiskFreeBytes;
+
     public Action<LogLevel, string> Log { get; init; } =
         static (level, message) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(message);
+
+    /// <summary>What the disk that holds the folder has free for this program.</summary>
+    public static long DiskFreeBytes(string folder) => new DriveInfo(folder).AvailableFreeSpace;
 }

@@ -94,6 +94,25 @@ public class BundleTests : ContentTest
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
     }
 
+    [Fact]
+    public void A_file_whose_name_entry_is_another_bundles_is_opened_by_neither_name()
+    {
+        var (a, b) = (ContentPaths.BundleFile("templates/a"), ContentPaths.BundleFile("templates/b"));
+        var entries = Entries(File.ReadAllBytes(PathOf("templates/b")));
+        File.WriteAllBytes(
+            PathOf("templates/b"),
+            Signed([
+                .. entries.Select(entry =>
+                    entry.Name == "bundle" ? (entry.Name, System.Text.Encoding.UTF8.GetBytes(a)) : entry
+                ),
+            ])
+        );
+
+        Assert.Null(Bundle.Named(b));
+        Assert.Equal(PathOf("templates/a"), Bundle.Named(a)?.FilePath);
+        Assert.Contains(Notes, note => note.Contains($"names itself \"{a}\""));
+    }
+
     /// <summary>The entries of a bundle file, in order.</summary>
     public static List<(string Name, byte[] Bytes)> Entries(byte[] bundle)
     {

@@ -92,13 +92,95 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_the_wrong_digest_is_never_installed()
+    public void A_whole_file_with_the_wrong_digest_is_never_installed_nor_fetched_again_until_another_is_listed()
     {
         FailEveryAttempt(ContentServer.WrongBytes);
 
         Assert.NotEqual(NewVersion, Update(m_Game));
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Probe], m_Server.BundleRequests);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(m_Game.Data(Probe))!));
         Assert.Equal("Old", EditionOffline(m_Game));
+
+        var other = System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>");
+        Publish("9.0.2", s_New.Value.Record with { MD5 = DigestOf(other), Size = (ulong)other.Length }, other);
+        m_Server.Faults.Clear();
+        m_Game.Configure(new { SourceUrl = m_Server.Url });
+        Assert.Equal("9.0.2", Update(m_Game));
+        Assert.Equal([Probe, Probe], m_Server.BundleRequests);
+    }
+
+    [Fact]
+    public void A_file_continued_from_a_cut_into_the_wrong_digest_is_fetched_whole_at_once()
+    {
+        m_Server.Faults.Enqueue((context, file) => ContentServer.CutHalfWay(context, new byte[file.Length]));
+
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal([Probe, Resumed, Probe], m_Server.BundleRequests);
+        Assert.Equal("New", EditionOffline(m_Game));
+    }
+
+    // The partial file is what a download broken off by a full disk, or by a kill, leaves behind.
+    [Theory]
+    [InlineData("too full at start")]
+    [InlineData("too full for the bundle")]
+    [InlineData("filled mid-download")]
+    public void A_download_never_takes_the_room_that_the_save_needs_and_gives_it_back(string disk)
+    {
+        var half = s_New.Value.File.Length / 2;
+        if (disk != "filled mid-download")
+        {
+            m_Game.Run.FromBoot(_ => Settings.SetString(Probe, s_New.Value.Record.MD5));
+            Write(m_Game.Data(Probe + ".temp"), s_New.Value.File[..half]);
+        }
+        long? free = disk switch
+        {
+            "too full at start" => Settings.RoomForSave - 1,
+            "too full for the bundle" => Settings.RoomForSave + half - 1,
+            _ => null,
+        };
+        var (paused, resume) = (new TaskCompletionSource(), new TaskCompletionSource());
+        m_Server.Faults.Enqueue(
+            async (context, file) =>
+            {
+                context.Response.ContentLength = file.Length;
+                await context.Response.Body.WriteAsync(file.AsMemory(0, half));
+                await context.Response.Body.FlushAsync();
+                paused.SetResult();
+                await resume.Task;
+                await context.Response.Body.WriteAsync(file.AsMemory(half));
+            }
+        );
+        var notes = new List<string>();
+
+        m_Game
+            .RunWith(free)
+            .FromBoot(game =>
+            {
+                Settings.SetString(SaveKey, "precious");
+                if (disk == "filled mid-download")
+                {
+                    AwaitNetwork(game, () => paused.Task.IsCompleted);
+                    game.FreeBytes = Settings.RoomForSave;
+                    resume.SetResult();
+                }
+                AwaitNetwork(game, () => game.Notes.Exists(note => note.Contains("could not be downloaded")));
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(1);
+                Assert.Equal("precious", Settings.GetString(SaveKey));
+                notes.AddRange(game.Notes);
+            });
+
+        var said = Assert.Single(notes, note => note.Contains("could not be downloaded"));
+        Assert.Contains("no room", said);
+        Assert.Equal(disk == "filled mid-download", m_Server.BundleRequests.Count == 1);
+        Assert.Equal(disk == "too full at start", notes.Exists(note => note.Contains("1 partial downloads")));
+        Assert.False(File.Exists(m_Game.Data(Probe + ".temp")));
+        Assert.Equal("Old", EditionOffline(m_Game));
+
+        m_Game.Configure(new { SourceUrl = m_Server.Url });
+        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal("New", EditionOffline(m_Game));
     }
 
     [Theory]
@@ -160,20 +242,16 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, HttpRoutine.FailureText, "HTTP 404")]
-    [InlineData("long", HttpRoutine.FailureText, "The answer is longer than")]
-    [InlineData("<html>Welcome</html>", OFConstDefine.VersionFileName, "damaged")]
-    public void A_missing_or_damaged_server_list_does_not_stop_start_up_and_the_log_says_why(
-        string? list,
-        string logged,
-        string why
-    )
+    [InlineData(null, "could not be had (HTTP 404)")]
+    [InlineData("long", "The answer is longer than")]
+    [InlineData("<html>Welcome</html>", "is damaged")]
+    public void A_missing_or_damaged_server_list_does_not_stop_start_up_and_the_log_says_why(string? list, string why)
     {
         m_Server.Files.Clear();
         if (list != null)
             m_Server.Files[OFConstDefine.VersionFileName] =
                 list == "long" ? new byte[WebRequest.DefaultBodyLimit + 1] : System.Text.Encoding.UTF8.GetBytes(list);
-        AssertStartsAndLogs(m_Game, logged, why);
+        AssertStartsAndWarns(m_Game, why);
     }
 
     [Fact]
@@ -294,17 +372,18 @@ public sealed class ContentUpdateTests : IDisposable
     [Theory]
     [InlineData("junk")]
     [InlineData("a zip bomb")]
+    [InlineData("named for another bundle")]
     public void Junk_listed_under_its_own_digest_gives_way_to_the_shipped_copy(string kind)
     {
+        byte[] NameEntry(byte[] name) =>
+            kind == "a zip bomb" ? [.. name, .. new byte[1 << 20]] : System.Text.Encoding.UTF8.GetBytes(Joystick);
         var junk =
             kind == "junk"
                 ? System.Text.Encoding.UTF8.GetBytes("<html>Welcome</html>")
                 : BundleTests.Signed([
                     .. BundleTests
                         .Entries(s_New.Value.File)
-                        .Select(entry =>
-                            entry.Name == "bundle" ? (entry.Name, [.. entry.Bytes, .. new byte[1 << 20]]) : entry
-                        ),
+                        .Select(entry => entry.Name == "bundle" ? (entry.Name, NameEntry(entry.Bytes)) : entry),
                 ]);
         var digest = Convert.ToHexString(System.Security.Cryptography.MD5.HashData(junk));
         Publish(NewVersion, s_New.Value.Record with { MD5 = digest, Size = (ulong)junk.Length }, junk);
@@ -427,14 +506,21 @@ public sealed class ContentUpdateTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_bundle_listed_past_any_sane_size_is_never_asked_for_and_its_partial_file_goes()
+    [Theory]
+    [InlineData(1UL << 40, "at more than 134217728 bytes")]
+    [InlineData(unchecked((ulong)-5L), "at a negative size, which are skipped: \"" + Probe + "\" at -5 bytes")]
+    public void A_bundle_listed_at_no_sane_size_is_never_asked_for_its_partial_file_goes_and_the_log_says_why(
+        ulong size,
+        string why
+    )
     {
         m_Game.Run.FromBoot(_ => Settings.SetString(Probe, new string('F', 32)));
         Write(m_Game.Data(Probe + ".temp"), new byte[1 << 20]);
-        Publish(NewVersion, s_New.Value.Record with { MD5 = new string('F', 32), Size = 1UL << 40 }, [1]);
+        Publish(NewVersion, s_New.Value.Record with { MD5 = new string('F', 32), Size = size }, [1]);
+        var notes = new List<string>();
 
-        Assert.Equal(NewVersion, Update(m_Game));
+        Assert.Equal(NewVersion, Update(m_Game, notes));
+        Assert.Contains(notes, note => note.Contains(why));
         Assert.Empty(m_Server.BundleRequests);
         Assert.False(File.Exists(m_Game.Data(Probe + ".temp")));
         Assert.Equal("Old", EditionOffline(m_Game));
@@ -683,7 +769,8 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     /// <summary>Plays until the version check is over, and gives the stored content version. The save must stay whole.</summary>
-    private static string Update(Installation installation)
+    /// <param name="notes">Gets the log's plain lines and warnings.</param>
+    private static string Update(Installation installation, List<string>? notes = null)
     {
         var version = "";
         installation.Run.FromBoot(game =>
@@ -697,6 +784,7 @@ public sealed class ContentUpdateTests : IDisposable
             GameRun.StepIntoGame(game);
             Assert.Equal("precious", Settings.GetString(SaveKey));
             version = Settings.GetString(OFConstDefine.ResourceVersion);
+            notes?.AddRange(game.Notes);
         });
         return version;
     }
@@ -723,18 +811,19 @@ public sealed class ContentUpdateTests : IDisposable
         return key;
     }
 
-    private static void AssertStartsAndLogs(Installation installation, string logged, string why) =>
+    // The game plays on, so a server that fails it is worth a warning, and no error.
+    private static void AssertStartsAndWarns(Installation installation, string why) =>
         installation.Run.FromBoot(game =>
         {
-            AwaitNetwork(game, () => game.Errors.Count > 0);
-            Assert.Contains(logged, Assert.Single(game.Errors));
-            Assert.Contains(
-                game.Notes.Concat(game.Errors),
-                line => line.Contains(OFConstDefine.VersionFileName) && line.Contains(why)
-            );
-            game.Errors.Clear();
+            AwaitNetwork(game, () => game.Errors.Count > 0 || game.Notes.Exists(IsFailedCheck));
+            var said = Assert.Single(game.Notes, IsFailedCheck);
+            Assert.Contains(OFConstDefine.VersionFileName, said);
+            Assert.Contains(why, said);
             GameRun.StepIntoGame(game);
             Assert.Null(LoadFailure.Message);
+
+            static bool IsFailedCheck(string note) =>
+                note.StartsWith("The version check failed", StringComparison.Ordinal);
         });
 
     private void Publish(string version, AssetBundleInfoEntity record, byte[] file)

@@ -18,7 +18,16 @@ public sealed class Installation : IDisposable
         Configure(new { SourceUrl = serverUrl });
     }
 
-    public GameRun Run => new() { ContentFolder = Shipped(""), DataFolder = Data("") };
+    public GameRun Run => RunWith(freeBytes: null);
+
+    /// <param name="freeBytes">What the disk is said to have free; by default its own figure.</param>
+    public GameRun RunWith(long? freeBytes) =>
+        new()
+        {
+            ContentFolder = Shipped(""),
+            DataFolder = Data(""),
+            FreeBytes = freeBytes,
+        };
 
     public static void Write(string path, byte[] bytes)
     {

@@ -10,7 +10,7 @@ namespace Orvel.Playtest;
 /// A content server on loopback that means harm: it lists names that reach out of the download area, serves junk
 /// under right and wrong digests, stalls before answering or in the middle of a body, hangs up half way through one,
 /// never ends one, inflates to gigabytes, sends the game elsewhere, places shipped assets in bundles that cannot give
-/// them, or lists thousands of small bundles. It speaks plain HTTP over a socket, so that it can break the protocol as a
+/// them, lists thousands of small bundles, or one bundle larger than the disk has room for. It speaks plain HTTP over a socket, so that it can break the protocol as a
 /// real attacker would.
 /// </summary>
 internal sealed class HostileServer : IDisposable
@@ -25,6 +25,11 @@ internal sealed class HostileServer : IDisposable
     private const int StreamPauseMs = 1;
     private const int ManyBundles = 3000;
     private const int SmallBundleBytes = 2048;
+
+    /// <summary>For "big-bundle", which the trials play in a folder too small for it: a new bundle as large as the music's.</summary>
+    public const string BigBundle = "game/download/big.assetbundle";
+
+    private const int BigBundleBytes = 16 * 1024 * 1024;
 
     // Forms that every start opens, as the catalogue of "misplaced-catalogue" places them: in a bundle that does not
     // exist, and in one that does not hold them.
@@ -80,6 +85,7 @@ internal sealed class HostileServer : IDisposable
         "redirect",
         "misplaced-catalogue",
         "many-bundles",
+        "big-bundle",
     ];
 
     public string Url => $"http://127.0.0.1:{((IPEndPoint)m_Listener.LocalEndpoint).Port}/";
@@ -124,6 +130,9 @@ internal sealed class HostileServer : IDisposable
                         $"game/download/many/b{i:D4}.assetbundle",
                         RandomNumberGenerator.GetBytes(SmallBundleBytes)
                     );
+                break;
+            case "big-bundle":
+                Serve(records, BigBundle, RandomNumberGenerator.GetBytes(BigBundleBytes));
                 break;
             case "junk-right-digest":
                 Serve(records, CatalogueName, junk);

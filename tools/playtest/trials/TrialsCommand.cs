@@ -163,7 +163,39 @@ internal static class TrialsCommand
         /// <param name="mode">No server at all, for the normal run.</param>
         private void Server(string? mode, Row row)
         {
-            var box = SandboxWithBase(row.Name);
+            if (mode != "big-bundle")
+            {
+                Server(mode, row, SandboxWithBase(row.Name));
+                return;
+            }
+            // A small folder, which a download broken off by the full disk filled to the last kilobytes.
+            var box = new Sandbox(m_Root, Safe(row.Name));
+            Directory.CreateDirectory(box.Data);
+            if (!Mount(box.Data, $"size={FullFolderBytes}"))
+            {
+                row.Notes = "skipped: no tmpfs could be mounted";
+                return;
+            }
+            try
+            {
+                Sandbox.Copy(m_Base, box.Data);
+                var partial = Path.Combine(box.Data, HostileServer.BigBundle + DataFile.PartialSuffix);
+                Directory.CreateDirectory(Path.GetDirectoryName(partial)!);
+                Fill(partial, new DriveInfo(box.Data).AvailableFreeSpace - LeftOnFullFolder);
+                Server(mode, row, box);
+                row.Notes +=
+                    $"; {FullFolderBytes / Megabyte} MB folder full but for {LeftOnFullFolder / 1024} KB, of which a "
+                    + $"partial download holds the rest; partial left: {(File.Exists(partial) ? "yes" : "no")}, "
+                    + $"{new DriveInfo(box.Data).AvailableFreeSpace / 1024} KB free at the end";
+            }
+            finally
+            {
+                Unmount(box.Data);
+            }
+        }
+
+        private void Server(string? mode, Row row, Sandbox box)
+        {
             using var target =
                 mode == "redirect" ? new HostileServer("unsafe-names", ContentPaths.ShippedFolder) : null;
             using var server = mode == null ? null : new HostileServer(mode, ContentPaths.ShippedFolder, target?.Url);

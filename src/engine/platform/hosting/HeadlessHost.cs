@@ -17,9 +17,11 @@ public sealed class HeadlessHost : IDisposable
         string? contentFolder = null,
         int seed = 0,
         SystemLanguage language = SystemLanguage.English,
-        DateTimeOffset? start = null
+        DateTimeOffset? start = null,
+        long? freeBytes = null
     )
     {
+        FreeBytes = freeBytes;
         m_OwnDataFolder = dataFolder == null ? Directory.CreateTempSubdirectory("orvel-") : null;
         Time = new SteppedTime(start ?? s_DefaultStart);
         var callerContext = SynchronizationContext.Current;
@@ -32,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
                 Seed = seed,
                 Language = language,
                 AwaitsBackgroundWork = true,
+                FreeBytes = folder => FreeBytes ?? Host.DiskFreeBytes(folder),
                 Log = (level, message) => (level == LogLevel.Error ? Errors : Notes).Add(message),
             }
         );
@@ -51,6 +54,9 @@ public sealed class HeadlessHost : IDisposable
     public event Action? Stepped;
 
     public SteppedTime Time { get; }
+
+    /// <summary>What every disk is said to have free, in place of its own figure; null for the real one.</summary>
+    public long? FreeBytes { get; set; }
 
     public List<string> Errors { get; } = [];
 

@@ -8,6 +8,12 @@ namespace Orvel.Engine;
 public static class DataFile
 {
     /// <summary>
+    /// Ends the name of a file that a download is still writing, in the data folder outside the save's folder. It can
+    /// be fetched again, and the save comes before it: when the disk is too full for the save, these files go first.
+    /// </summary>
+    public const string PartialSuffix = ".temp";
+
+    /// <summary>
     /// Whether the name holds anything but a regular file or nothing: a link, even one that leads nowhere, a folder, a
     /// pipe or a device.
     /// </summary>
@@ -59,5 +65,41 @@ public static class DataFile
         var bytes = new byte[mostBytes + 1];
         var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return length > mostBytes ? null : bytes[..length];
+    }
+
+    /// <summary>
+    /// Deletes the partial downloads in the data folder, outside the save's folder and never through a link, so that
+    /// the save has room. One that cannot be deleted is left where it is.
+    /// </summary>
+    /// <returns>The files deleted and the bytes they held.</returns>
+    public static (int Files, long Bytes) DropPartials()
+    {
+        var (files, bytes) = (0, 0L);
+        var data = Host.Current.DataFolder;
+        if (!Directory.Exists(data))
+            return (files, bytes);
+        var walk = new EnumerationOptions
+        {
+            RecurseSubdirectories = true,
+            IgnoreInaccessible = true,
+            AttributesToSkip = FileAttributes.ReparsePoint,
+        };
+        var save = Path.GetFullPath(Settings.Folder) + Path.DirectorySeparatorChar;
+        foreach (var path in Directory.EnumerateFiles(data, "*" + PartialSuffix, walk))
+        {
+            if (Path.GetFullPath(path).StartsWith(save, StringComparison.Ordinal))
+                continue;
+            try
+            {
+                var length = new FileInfo(path).Length;
+                File.Delete(path);
+                (files, bytes) = (files + 1, bytes + length);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Gone meanwhile, or held: the store then meets the full disk as it would without downloads.
+            }
+        }
+        return (files, bytes);
     }
 }

@@ -12,6 +12,12 @@ public static class Settings
     private static Dictionary<string, object?> s_Changed = [];
     private static SettingsStore? s_Store;
 
+    /// <summary>
+    /// The room on the disk that the save may need and no download takes: its copies checked at start, its log
+    /// between checkpoints and its last good copy, many times over.
+    /// </summary>
+    public const long RoomForSave = 32 * 1024 * 1024;
+
     /// <summary>Added to a key to name the copy of its damaged value. Further copies are numbered from 2.</summary>
     public const string DamagedSuffix = ".damaged";
 
@@ -134,6 +140,35 @@ public static class Settings
         s_Store = new SettingsStore(Folder, out s_Values);
         Repair = s_Store.Repair;
         s_Changed = [];
+    }
+
+    /// <summary>
+    /// Removes the partial downloads when the disk has less than <see cref="RoomForSave"/> free: a download broken off
+    /// by a full disk, or by a kill, must not keep the save from opening. Called with the save's lock held, so that no
+    /// other start of the game is writing them.
+    /// </summary>
+    internal static void MakeRoom()
+    {
+        long free;
+        try
+        {
+            if (!Directory.Exists(Host.Current.DataFolder))
+                return;
+            free = Host.Current.FreeBytes(Host.Current.DataFolder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return;
+        }
+        if (free >= RoomForSave)
+            return;
+        var (files, bytes) = DataFile.DropPartials();
+        if (files > 0)
+            Host.Current.Log(
+                LogLevel.Warning,
+                $"The disk has {free} bytes free, less than the save may need, so {files} partial downloads "
+                    + $"({bytes} bytes) were removed; they are fetched again when there is room."
+            );
     }
 
     internal static void EndFrame()

@@ -51,6 +51,7 @@ internal sealed partial class SettingsStore : IDisposable
         m_CopyPath = Path.Combine(folder, "settings.last-good.db");
         m_MarkerPath = Path.Combine(folder, "settings.serial");
         m_Lock = TakeLock(folder);
+        Settings.MakeRoom();
         try
         {
             values = ReadOrRecover();

@@ -103,7 +103,7 @@ public sealed class DownloadManager : IDisposable
 
     /// <summary>
     /// The server's record of a bundle, or null (logged) when the server does not list it, or lists the same file that
-    /// was downloaded before and set aside as unusable.
+    /// was downloaded before and set aside as unusable, or that came whole under another digest.
     /// </summary>
     public static AssetBundleInfoEntity? RecordOf(string name)
     {
@@ -112,7 +112,7 @@ public sealed class DownloadManager : IDisposable
             MainEntry.LogError(MainEntry.LogCategory.Resource, "无效资源包=>" + name);
         else if (MainEntry.ResourceManager.WasSetAside(record))
         {
-            EngineLog.Warning($"{name} {record.MD5} was set aside as unusable before, and is not fetched again.");
+            EngineLog.Warning($"{name} {record.MD5} was refused before, and is not fetched again.");
             return null;
         }
         return record;

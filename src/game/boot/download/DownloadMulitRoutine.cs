@@ -74,6 +74,9 @@ public sealed class DownloadMulitRoutine : IDisposable
     {
         if (!routine.HasFailed)
             m_DownloadMulitCurrCount++;
+        // The files after it would each find the disk as full, and each say so.
+        if (routine.IsOutOfRoom)
+            m_NeedDownloadList.Clear();
         if (m_NeedDownloadList.Count > 0)
         {
             StartNext(routine);

@@ -8,7 +8,7 @@ namespace Main;
 /// </summary>
 public sealed class DownloadRoutine
 {
-    private const string TempExtension = ".temp";
+    private const string TempExtension = DataFile.PartialSuffix;
 
     // A server that gives the same wrong answer at once would be asked again at once, for every file. The first retry
     // goes on from a cut connection at once; each later one waits twice as long as the one before.
@@ -28,9 +28,16 @@ public sealed class DownloadRoutine
     private bool m_IsWaitingForFile;
     private string? m_AttemptError;
     private float m_RetryAt;
+    private FlushingStream? m_Sink;
 
-    /// <summary>The file ran out of retries.</summary>
+    // Why the download ends at the next update with no retry, which would meet the same again.
+    private string? m_Refusal;
+
+    /// <summary>The file ran out of retries, or was refused.</summary>
     public bool HasFailed { get; private set; }
+
+    /// <summary>It ended for want of room on the disk, as every other download would now.</summary>
+    public bool IsOutOfRoom { get; private set; }
 
     private string Destination => LocalAssetsManager.PathOf(m_CurrFileUrl);
 
@@ -47,7 +54,7 @@ public sealed class DownloadRoutine
     )
     {
         (m_CurrFileUrl, m_CurrAssetBundleInfo, m_OnUpdate, m_OnComplete) = (url, assetBundleInfo, onUpdate, onComplete);
-        (m_CurrRetry, HasFailed) = (0, false);
+        (m_CurrRetry, HasFailed, IsOutOfRoom, m_Refusal) = (0, false, false, null);
         m_DownloadLocalFilePath = Destination + TempExtension;
         m_IsWaitingForFile = !MainEntry.Download.InProgress.Add(url);
         if (!m_IsWaitingForFile)
@@ -58,6 +65,8 @@ public sealed class DownloadRoutine
     {
         if (m_IsWaitingForFile)
             TakeOverFile();
+        else if (m_Refusal != null)
+            GiveUp(m_Refusal);
         else if (m_Request != null && Receive(m_Request))
             End();
         else if (m_AttemptError != null)
@@ -71,7 +80,7 @@ public sealed class DownloadRoutine
     {
         m_Request?.Dispose();
         m_FileStream?.Dispose();
-        (m_Request, m_FileStream, m_AttemptError, m_RetryAt) = (null, null, null, 0);
+        (m_Request, m_FileStream, m_Sink, m_AttemptError, m_RetryAt) = (null, null, null, null, 0);
         (m_TotalSize, m_CurrDownloaderSize) = (0, 0);
     }
 
@@ -145,6 +154,8 @@ public sealed class DownloadRoutine
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Destination)!);
+            if (!HasRoom(canResume ? new FileInfo(m_DownloadLocalFilePath).Length : 0))
+                return;
             File.Delete(Destination);
 
             // Unbuffered, so that a full disk shows at the write and never when the file is closed.
@@ -178,7 +189,31 @@ public sealed class DownloadRoutine
         if (answer.Status == (int)HttpStatusCode.OK)
             m_FileStream!.SetLength(m_BeginPos = 0);
         answer.BodyLimit = ListedSize - m_BeginPos;
-        return new FlushingStream(m_FileStream!, MainEntry.Download.FlushSize);
+        return m_Sink = new FlushingStream(m_FileStream!, MainEntry.Download.FlushSize, Settings.RoomForSave);
+    }
+
+    /// <summary>
+    /// Whether the disk takes the rest of the file and keeps the room that the save needs. When it does not, the
+    /// partial file goes, as it could only hold on to space, and the download is refused.
+    /// </summary>
+    private bool HasRoom(long partial)
+    {
+        var free = Host.Current.FreeBytes(Path.GetDirectoryName(Destination)!);
+        if (free - (ListedSize - partial) >= Settings.RoomForSave)
+            return true;
+        RefuseForRoom(
+            $"it takes {ListedSize - partial} bytes more, and the disk has {free} free, of which "
+                + $"{Settings.RoomForSave} are kept for the save"
+        );
+        return false;
+    }
+
+    private void RefuseForRoom(string why)
+    {
+        var removed = File.Exists(m_DownloadLocalFilePath) ? "; its partial file is removed" : "";
+        Discard();
+        IsOutOfRoom = true;
+        m_Refusal = $"there is no room for it: {why}{removed}.";
     }
 
     /// <summary>True once the bundle is in place.</summary>
@@ -195,6 +230,10 @@ public sealed class DownloadRoutine
             {
                 Discard();
                 Attempt();
+            }
+            else if (result != WebResult.Success && m_Sink is { IsOutOfRoom: true })
+            {
+                RefuseForRoom(request.Error);
             }
             else if (result != WebResult.Success)
             {
@@ -240,8 +279,18 @@ public sealed class DownloadRoutine
         Reset();
         if (!HoldsRecordedContent(m_DownloadLocalFilePath))
         {
+            // A file continued from an earlier part may hold two editions; one sent whole is what the server has.
+            var wasWhole = m_BeginPos == 0;
             Discard();
-            m_AttemptError = "The file's digest is not the listed one.";
+            if (!wasWhole)
+                m_AttemptError = "The file's digest is not the listed one.";
+            else
+            {
+                MainEntry.ResourceManager.RefuseListing(m_CurrAssetBundleInfo);
+                m_Refusal =
+                    $"the whole file came with another digest than the listed {m_CurrAssetBundleInfo.MD5}, and is "
+                    + "not fetched again while the server lists that one.";
+            }
             return false;
         }
         File.Move(m_DownloadLocalFilePath, Destination, overwrite: true);
@@ -275,8 +324,13 @@ public sealed class DownloadRoutine
             return;
         }
         MainEntry.Log(MainEntry.LogCategory.Resource, "下载失败, URL {0} Error= {1}", Address, error);
-        EngineLog.Warning($"\"{m_CurrFileUrl}\" could not be downloaded: {error}");
-        HasFailed = true;
+        GiveUp(error);
+    }
+
+    private void GiveUp(string why)
+    {
+        EngineLog.Warning($"\"{m_CurrFileUrl}\" could not be downloaded: {why}");
+        (HasFailed, m_Refusal) = (true, null);
         End();
     }
 

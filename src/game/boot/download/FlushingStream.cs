@@ -1,9 +1,16 @@
 namespace Main;
 
-/// <summary>Passes writes on to a file and makes them durable each time a given number of bytes has gone through.</summary>
-public sealed class FlushingStream(FileStream file, int flushSize) : Stream
+/// <summary>
+/// Passes writes on to a file, makes them durable each time a given number of bytes has gone through, and stops before
+/// a write would leave the disk less room than is kept for others: another program may fill the disk meanwhile.
+/// </summary>
+public sealed class FlushingStream(FileStream file, int flushSize, long roomKept) : Stream
 {
+    private readonly string m_Folder = Path.GetDirectoryName(file.Name)!;
     private int m_CurrWaitFlushSize;
+
+    /// <summary>A write was stopped, or failed, for want of room on the disk.</summary>
+    public bool IsOutOfRoom { get; private set; }
 
     public override bool CanRead => false;
 
@@ -23,7 +30,16 @@ public sealed class FlushingStream(FileStream file, int flushSize) : Stream
 
     public override void Write(ReadOnlySpan<byte> buffer)
     {
-        file.Write(buffer);
+        if (!HasRoomFor(buffer.Length))
+            throw OutOfRoom(null);
+        try
+        {
+            file.Write(buffer);
+        }
+        catch (IOException error) when (!HasRoomFor(buffer.Length))
+        {
+            throw OutOfRoom(error);
+        }
         m_CurrWaitFlushSize += buffer.Length;
         if (m_CurrWaitFlushSize >= flushSize)
             Flush();
@@ -40,4 +56,23 @@ public sealed class FlushingStream(FileStream file, int flushSize) : Stream
     public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
 
     public override void SetLength(long value) => throw new NotSupportedException();
+
+    // A disk whose figure cannot be had is left to fail the write itself.
+    private bool HasRoomFor(int bytes)
+    {
+        try
+        {
+            return Host.Current.FreeBytes(m_Folder) - bytes >= roomKept;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    private IOException OutOfRoom(IOException? cause)
+    {
+        IsOutOfRoom = true;
+        return new IOException($"The disk is too full to go on and leave {roomKept} bytes free.", cause);
+    }
 }

@@ -44,7 +44,7 @@ public sealed class AssetBundleLoaderRoutine
                 bundle = Bundle.FromFile(LocalAssetsManager.PathOf(m_Path));
             else
                 bundle = IsScrambled ? LoadScrambled() : Files.StreamingAssetsManager.ReadAssetBundle(m_Path);
-            bundle ??= LoadUnlisted();
+            bundle = OwnNamed(bundle ?? LoadUnlisted());
         } while (bundle == null && PassOverDownload());
         ReportIfListed(bundle);
         return bundle;
@@ -55,7 +55,7 @@ public sealed class AssetBundleLoaderRoutine
         if (m_IsWaitingForServerList && !Files.IsAwaitingServer)
             Download();
         else if (m_CurrAssetBundleCreateRequest is { IsDone: true } request)
-            OnRead(request.Result ?? LoadUnlisted());
+            OnRead(OwnNamed(request.Result ?? LoadUnlisted()));
     }
 
     public void OnUpdate() => UpdateAssetBundleCreateRequest();
@@ -85,6 +85,22 @@ public sealed class AssetBundleLoaderRoutine
             m_CurrAssetBundleCreateRequest = opening;
         else
             Files.StreamingAssetsManager.ReadAssetBundleAsync(m_Path, OnShippedBytes);
+    }
+
+    /// <summary>
+    /// The bundle, when its name entry is the name it was loaded under; else null, as for a damaged file. Bundles refer
+    /// to one another by that entry, so a copy that named another bundle would be taken for that one.
+    /// </summary>
+    private Bundle? OwnNamed(Bundle? bundle)
+    {
+        if (bundle == null || bundle.Name == m_Path)
+            return bundle;
+        EngineLog.Warning(
+            $"{bundle.FilePath ?? m_Path} names itself \"{bundle.Name[..Math.Min(bundle.Name.Length, 80)]}\", not "
+                + $"{m_Path}, and is not used."
+        );
+        bundle.Unload();
+        return null;
     }
 
     /// <summary>After a failed read: sets the downloaded copy aside, if there was one, so that the shipped one serves.</summary>

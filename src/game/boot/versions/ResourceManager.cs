@@ -122,6 +122,27 @@ public sealed class ResourceManager
         GetAssetBundleInfo(name) != null || GetLocalBundleInfo(name) is { MD5: not DiscardedDigest };
 
     /// <summary>
+    /// Remembers a listing whose file came whole under another digest, so that it is not fetched again before the
+    /// server lists another digest for it. The copy in use, downloaded or shipped, stays in use.
+    /// </summary>
+    public void RefuseListing(AssetBundleInfoEntity server)
+    {
+        var own = GetLocalBundleInfo(server.AssetBundleName);
+        (m_LocalAssetsVersionDic = LocalList ?? [])[server.AssetBundleName] = own is null
+            ? server with
+            {
+                MD5 = DiscardedDigest,
+                SetAside = server.MD5,
+            }
+            : own with
+            {
+                SetAside = server.MD5,
+            };
+        m_HasUnwrittenRecords = true;
+        WriteList();
+    }
+
+    /// <summary>
     /// True for a download that failed in this run and is not to be read again before a new one replaces it, even
     /// when it could not be deleted.
     /// </summary>
@@ -272,7 +293,10 @@ public sealed class ResourceManager
         IsAwaitingServer = false;
         if (args.HasError)
         {
-            EngineLog.Error(HttpRoutine.FailureText);
+            EngineLog.Warning(
+                $"The version check failed, and the game plays on with the content it has: the server's "
+                    + $"{OFConstDefine.VersionFileName} could not be had ({args.Value})."
+            );
             return;
         }
         try
@@ -281,7 +305,10 @@ public sealed class ResourceManager
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
         {
-            EngineLog.Error($"The server's {OFConstDefine.VersionFileName} is damaged: {error.Message}");
+            EngineLog.Warning(
+                $"The version check failed, and the game plays on with the content it has: the server's "
+                    + $"{OFConstDefine.VersionFileName} is damaged: {error.Message}"
+            );
             return;
         }
 
@@ -309,12 +336,20 @@ public sealed class ResourceManager
     private static VersionList Usable(VersionList server)
     {
         var usable = new VersionList();
-        var (unnamed, oversized, past) = (new List<string>(), new List<string>(), new List<string>());
+        var (unnamed, negative, oversized, past) = (
+            new List<string>(),
+            new List<string>(),
+            new List<string>(),
+            new List<string>()
+        );
         var total = 0UL;
         foreach (var (name, record) in server)
         {
             if (!LocalAssetsManager.IsDownloadable(name))
                 unnamed.Add(name);
+            // The sizes are unsigned, so one written as a negative number reads as past any file.
+            else if (record.Size > long.MaxValue)
+                negative.Add(name);
             else if (record.Size > LargestDownload)
                 oversized.Add(name);
             else if ((total += record.Size) > LargestListTotal)
@@ -326,6 +361,11 @@ public sealed class ResourceManager
             EngineLog.Warning(
                 $"The server lists {unnamed.Count} names that are no bundle's, which are skipped: {Sample(unnamed)}"
             );
+        if (negative.Count > 0)
+            EngineLog.Warning(
+                $"The server lists {negative.Count} bundles at a negative size, which are skipped: "
+                    + Sample(negative, server)
+            );
         if (oversized.Count > 0)
             EngineLog.Warning(
                 $"The server lists {oversized.Count} bundles at more than {LargestDownload} bytes, which are skipped: "
@@ -336,13 +376,20 @@ public sealed class ResourceManager
                 $"The server lists more than {LargestListTotal} bytes in all, and {past.Count} bundles past that are "
                     + $"skipped: {Sample(past)}"
             );
-        foreach (var name in oversized.Concat(past))
+        foreach (var name in negative.Concat(oversized).Concat(past))
             DownloadRoutine.DropPartial(name);
         return usable;
 
-        static string Sample(List<string> names) =>
-            string.Join(", ", names.Take(3).Select(name => $"\"{name[..Math.Min(name.Length, 80)]}\""))
-            + (names.Count > 3 ? ", ..." : "");
+        static string Sample(List<string> names, VersionList? sized = null) =>
+            string.Join(
+                ", ",
+                names
+                    .Take(3)
+                    .Select(name =>
+                        $"\"{name[..Math.Min(name.Length, 80)]}\""
+                        + (sized == null ? "" : $" at {unchecked((long)sized[name].Size)} bytes")
+                    )
+            ) + (names.Count > 3 ? ", ..." : "");
     }
 
     private void CopyStreamingList()
