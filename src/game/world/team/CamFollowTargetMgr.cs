@@ -9,6 +9,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private const int ArrowPrefabId = 68;
     private const float ProbeRadius = 0.2f;
 
+    // Foes within this reach of the leader are the fight that the view keeps in sight with him.
+    private const float FightReach = 3f;
+
+    private static readonly List<EntityBase> s_Foes = [];
+
     private static readonly Vector3 s_ArrowScale = new(0.5f, 0.5f, 1f);
 
     private EntityBase? _target;
@@ -71,6 +76,32 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     {
         if (_circle.Exists())
             _circle.Object.Position = GetPosition().WithZ();
+        if (_target != null && DetectCamera.Exists())
+            FrameView(_target, DetectCamera.Position.XY());
+    }
+
+    private static void FrameView(EntityBase leader, Vector2 followed)
+    {
+        var figure = FigureOf(leader, followed);
+        var fight = (Rect?)null;
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            leader.GetPosition(),
+            FightReach,
+            s_Foes,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        for (var i = 0; i < s_Foes.Count; i++)
+            fight = (fight ?? figure).Union(FigureOf(s_Foes[i], followed));
+        s_Foes.Clear();
+        GameEntry.CameraMgr.FrameFollow(figure, fight);
+    }
+
+    private static Rect FigureOf(EntityBase entity, Vector2 followed)
+    {
+        var feet = entity.GetPosition();
+        var box = HudVeil.FigureBox(feet, entity.GetHeadPos()?.XY() ?? feet);
+        return box with { X = box.X - followed.X, Y = box.Y - followed.Y };
     }
 
     public void OnWorldExit(WorldData worldData)
