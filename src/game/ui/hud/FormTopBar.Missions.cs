@@ -78,6 +78,9 @@ public partial class FormTopBar
     protected override void OnLateStep()
     {
         base.OnLateStep();
+
+        // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask.
+        missionAnimator.Object.SetActive(FingerFitsHere());
         if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
             LastClickMissionPartInterval += Clock.Delta;
 
@@ -254,7 +257,7 @@ public partial class FormTopBar
     }
 
     /// <summary>
-    /// The hand asks for a tap on the panel, so it shows only where the step can be done: a reward can be claimed
+    /// The tracker and its hand ask for a tap, so they show only where the step can be done: a reward can be claimed
     /// anywhere, but inside a dungeon the only step within reach is getting through it.
     /// </summary>
     private static bool FingerFitsHere() =>
