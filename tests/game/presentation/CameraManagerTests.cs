@@ -108,6 +108,32 @@ public class CameraManagerTests
                 Assert.False(cover.Overlaps(clear), $"{cover} over the clear part {clear}");
         });
 
+    // The covers of a dungeon: the top rows, the Settings and Bag column, the radar with its plate between the columns,
+    // the dock and the joystick. A cover between the columns bounds the clear part from above and never from its side,
+    // or the radar would leave a sliver of the screen clear.
+    [Fact]
+    public void The_clear_part_is_clear_of_every_cover_and_keeps_the_width_between_the_side_buttons()
+    {
+        Rect[] covers =
+        [
+            new(0, 1655, 1080, 265),
+            new(921, 1333, 150, 340),
+            new(657, 1378, 256, 276),
+            new(170, 1244, 340, 172),
+            new(0, 0, 1080, 190),
+            new(70, 250, 300, 300),
+        ];
+
+        var clear = ViewFraming.ClearOf(covers);
+
+        foreach (var cover in covers)
+            Assert.False(cover.Overlaps(clear), $"{cover} over {clear}");
+        Assert.Equal(921 - ViewFraming.Margin, clear.XMax, 0.01f);
+        Assert.Equal(ViewFraming.Margin, clear.X, 0.01f);
+        Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
+        Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
+    }
+
     private static Rect OnScreen(EntityBase entity)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
