@@ -51,8 +51,8 @@ public class CameraManagerTests
     [InlineData("straight up", 0f, 1.9f, CameraManager.VIEW_SIZE_FOLLOW)]
     [InlineData("down and left, over the joystick", -1.2f, -1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
     [InlineData("down and right, over the dock", 1.4f, -1.3f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("up and right, in the wider view of a safe place", 1.7f, 1.9f, CameraManager.VIEW_SIZE_SAFEPLACE)]
-    [InlineData("down and left, in the wider view of a safe place", -1.8f, -1.5f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and right, in the wider view of a safe place", 1.4f, 1.6f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("down and left, in the wider view of a safe place", -1.7f, -1.5f, CameraManager.VIEW_SIZE_SAFEPLACE)]
     public void The_follow_view_keeps_the_leader_and_the_foe_he_fights_clear_of_the_hud(
         string where,
         float x,

@@ -47,30 +47,36 @@ public static class ViewFraming
 
     /// <summary>
     /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
-    /// <paramref name="clear"/>, moved as little as brings <paramref name="fight"/> wholly into it too, and then as
-    /// little as keeps <paramref name="leader"/> wholly in it. A box too large for the clear part is centred in it.
+    /// <paramref name="clear"/>, moved as little as brings <paramref name="team"/> wholly into it too, or along an axis
+    /// where the team is too spread for it, <paramref name="fight"/>; and then as little as keeps <paramref name="leader"/>
+    /// wholly in it. A fight too large for the clear part is centred in it.
     /// </summary>
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
     /// <param name="leader">The leader's figure, in world units from the followed point.</param>
     /// <param name="fight">The leader with the foes near him, in world units from the followed point; null out of a fight.</param>
-    public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? fight)
+    /// <param name="team">The fight with the heroes near the leader, in the same units; null for the fight alone.</param>
+    public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? fight, Rect? team = null)
     {
         var middle = Screen.Area.Center;
         var offset = (middle - clear.Center) / perUnit;
-        if (fight is { } whole)
-            offset = Into(offset, whole, clear, middle, perUnit);
-        return Into(offset, leader, clear, middle, perUnit);
+        if (fight is { } foes)
+        {
+            var (low, high) = Range(foes, clear, middle, perUnit);
+            var (teamLow, teamHigh) = Range(team ?? foes, clear, middle, perUnit);
+            offset = new(
+                teamLow.X <= teamHigh.X ? Between(offset.X, teamLow.X, teamHigh.X) : Between(offset.X, low.X, high.X),
+                teamLow.Y <= teamHigh.Y ? Between(offset.Y, teamLow.Y, teamHigh.Y) : Between(offset.Y, low.Y, high.Y)
+            );
+        }
+        var (leaderLow, leaderHigh) = Range(leader, clear, middle, perUnit);
+        return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
     }
 
     // A world point p shows at (p - view) * perUnit + middle, so the box is inside the clear part for the offsets
-    // between these two corners.
-    private static Vector2 Into(Vector2 offset, Rect box, Rect clear, Vector2 middle, float perUnit)
-    {
-        var low = box.Max - (clear.Max - middle) / perUnit;
-        var high = box.Min - (clear.Min - middle) / perUnit;
-        return new(Between(offset.X, low.X, high.X), Between(offset.Y, low.Y, high.Y));
-    }
+    // between these two corners, which cross for a box too large for it.
+    private static (Vector2 Low, Vector2 High) Range(Rect box, Rect clear, Vector2 middle, float perUnit) =>
+        (box.Max - (clear.Max - middle) / perUnit, box.Min - (clear.Min - middle) / perUnit);
 
     private static float Between(float value, float low, float high) =>
         low > high ? (low + high) / 2f : Math.Clamp(value, low, high);
