@@ -79,8 +79,17 @@ public partial class FormTopBar
     {
         base.OnLateStep();
 
-        // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask.
-        missionAnimator.Object.SetActive(FingerFitsHere());
+        // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask. A
+        // mission that came meanwhile comes in as it does at any other time, since its panel could not play its entry.
+        var trackerFits = FingerFitsHere();
+        if (trackerFits && !missionAnimator.Object.ActiveSelf)
+        {
+            missionAnimator.Object.SetActive(true);
+            if (transMissionNormalTarget.ActiveSelf && !transMissionDeliveredTarget.ActiveSelf)
+                missionAnimator.PlayState(strAnimPopUp, restart: true);
+        }
+        else if (!trackerFits)
+            missionAnimator.Object.SetActive(false);
         if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
             LastClickMissionPartInterval += Clock.Delta;
 
