@@ -271,6 +271,8 @@ public class DungeonTests
             GameEntry.MissionService.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
             Assert.True(FingerAfterAsk());
             Assert.True(tracker.IsActive);
+            // The tracker comes back with its entry, which swells it for a moment.
+            game.StepSeconds(1);
             var map = Hand.Shown<FormDungeonMinimap>()!;
             Rect[] radar = [UIRect.Of(map.Part("Floor")).WorldBounds, UIRect.Of(map.Part("Progress")).WorldBounds];
             var others = bar
