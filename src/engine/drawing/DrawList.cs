@@ -17,8 +17,8 @@ public sealed partial class DrawList
     /// <summary>As many as 16-bit indices can reach.</summary>
     public const int QuadsPerBatch = 16384;
 
-    // Each side of the clipping rectangle can add one corner to a convex shape.
-    private const int MostClippedCorners = 8;
+    // Each side of the clipping rectangle can add one corner to a convex shape, and each line of a fade one more.
+    private const int MostClippedCorners = 10;
 
     // A software rasteriser reads all of a batch's textures for every pixel, which over such an area costs more than
     // another call does.
@@ -49,6 +49,12 @@ public sealed partial class DrawList
 
     /// <summary>In screen pixels: whatever is added is cut to it.</summary>
     public Rect? Clip { get; set; }
+
+    /// <summary>
+    /// In screen pixels: how far in from the left and right edges of <see cref="Clip"/> what is added fades in, so that
+    /// a line running through a window comes and goes softly rather than cut.
+    /// </summary>
+    public float ClipFade { get; set; }
 
     /// <summary>Fades whatever is added, as a canvas does for a group.</summary>
     internal float Opacity { get; set; } = 1f;
@@ -117,8 +123,38 @@ public sealed partial class DrawList
         count = Cut(spare[..count], shape, -Vector2.UnitX, -clip.XMax);
         count = Cut(shape[..count], spare, Vector2.UnitY, clip.Y);
         count = Cut(spare[..count], shape, -Vector2.UnitY, -clip.YMax);
-        for (var i = 1; i + 1 < count; i += 2)
-            Emit(texture, shape[0], shape[i], shape[i + 1], shape[Math.Min(i + 2, count - 1)]);
+        if (ClipFade <= 0f)
+        {
+            EmitFan(texture, shape[..count]);
+            return;
+        }
+
+        // The fade is straight within each of the three bands, so it is exact at their corners.
+        var band = MathF.Min(ClipFade, clip.Width / 2f);
+        var (fadeIn, fadeOut) = (clip.X + band, clip.XMax - band);
+        var piece = spare;
+        EmitFaded(texture, piece[..Cut(shape[..count], piece, -Vector2.UnitX, -fadeIn)], clip, band);
+        var middle = Cut(shape[..count], piece, Vector2.UnitX, fadeIn);
+        Span<Corner> inner = stackalloc Corner[MostClippedCorners];
+        EmitFan(texture, inner[..Cut(piece[..middle], inner, -Vector2.UnitX, -fadeOut)]);
+        EmitFaded(texture, piece[..Cut(shape[..count], piece, Vector2.UnitX, fadeOut)], clip, band);
+    }
+
+    private void EmitFaded(Texture texture, Span<Corner> shape, Rect clip, float band)
+    {
+        for (var i = 0; i < shape.Length; i++)
+        {
+            var x = shape[i].Position.X;
+            var share = Math.Clamp(MathF.Min(x - clip.X, clip.XMax - x) / band, 0f, 1f);
+            shape[i] = shape[i] with { Ink = shape[i].Ink.Washed(share, false) };
+        }
+        EmitFan(texture, shape);
+    }
+
+    private void EmitFan(Texture texture, ReadOnlySpan<Corner> shape)
+    {
+        for (var i = 1; i + 1 < shape.Length; i += 2)
+            Emit(texture, shape[0], shape[i], shape[i + 1], shape[Math.Min(i + 2, shape.Length - 1)]);
     }
 
     /// <summary>Keeps the part of a convex shape that lies at least <paramref name="limit"/> along a direction.</summary>

@@ -14,6 +14,7 @@ public class CameraManagerTests
     public void A_look_at_holds_the_world_at_its_target_until_the_player_resumes(float distance, float seconds) =>
         GameRun.Play(game =>
         {
+            game.WaitOutLoading();
             game.StepSeconds(2);
             var (cameras, bus, hooks) = (GameEntry.CameraMgr, GameEntry.Event.Common, new List<int>());
             bus.AddEventListener(CommonEventDefine.HookUI_HookEvent, step => hooks.Add((int)step!));
@@ -37,42 +38,115 @@ public class CameraManagerTests
             Assert.Equal([1, 2, 3], hooks);
         });
 
-    // The top rows and the mission panel take far more of the screen than the dock, so a view centred on the leader
-    // puts whatever he fights beyond him under the panel.
+    // The world runs on under the HUD: the top rows and the mission panel take far more of the screen than the dock,
+    // and the joystick stands low in a corner, so a view centred on the leader loses whatever he fights beyond him.
+    [Theory]
+    [InlineData(
+        "up and right, under the mission panel and the side buttons",
+        1.2f,
+        1.5f,
+        CameraManager.VIEW_SIZE_FOLLOW
+    )]
+    [InlineData("up and left", -1.3f, 1.3f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("straight up", 0f, 1.9f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and left, over the joystick", -1.2f, -1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and right, over the dock", 1.4f, -1.3f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and right, in the wider view of a safe place", 1.4f, 1.6f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("down and left, in the wider view of a safe place", -1.7f, -1.5f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    public void The_follow_view_keeps_the_leader_and_the_foe_he_fights_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = paddock.Place(Paddock.Monster, new(x, y));
+            paddock.Enter();
+            game.WaitOutLoading();
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
+            game.StepSeconds(2);
+
+            var covers = FormTopBar.Covers.ToArray();
+            Assert.Contains(covers, cover => cover.Width >= Screen.Width / 2f && cover.Y > Screen.Height / 2f);
+            foreach (
+                var (who, entity) in new[]
+                {
+                    ("the leader", TeamManager.Instance.Camptain!),
+                    ("the foe", Paddock.Find(foe)!),
+                }
+            )
+            {
+                var box = OnScreen(entity);
+                Assert.True(
+                    HudVeil.ScreenBox.Grown(-ViewFraming.Margin / 2f).Contains(box.Min),
+                    $"{where}: {who} at {box}"
+                );
+                foreach (var cover in covers)
+                    Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
+            }
+        });
+
+    // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]
     public void The_follow_view_sets_the_leader_in_the_middle_of_what_the_hud_leaves_clear() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.StepSeconds(2);
-            var middle = Screen.Width / 2f;
-            var (clearTop, clearBottom) = ((float)Screen.Height, 0f);
-            foreach (var cover in FormTopBar.Covers)
-            {
-                if (cover.X > middle || cover.XMax < middle)
-                    continue;
-                if (cover.Center.Y > Screen.Height / 2f)
-                    clearTop = MathF.Min(clearTop, cover.Y);
-                else
-                    clearBottom = MathF.Max(clearBottom, cover.YMax);
-            }
-            // The view follows a point at the middle of the leader's figure.
+            var clear = ViewFraming.ClearOf(FormTopBar.Covers);
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
-            var leader = GameEntry.CameraMgr.SceneCamera.WorldToScreen(followed).Y;
-            var clearMiddle = (clearTop + clearBottom) / 2f;
+            var leader = GameEntry.CameraMgr.SceneCamera.WorldToScreen(followed).XY();
 
-            Assert.InRange(clearTop - clearBottom, Screen.Height / 2f, Screen.Height);
-            Assert.InRange(leader, clearBottom, clearTop);
+            Assert.InRange(clear.Height, Screen.Height / 3f, Screen.Height);
             Assert.True(
-                MathF.Abs(leader - clearMiddle) < MathF.Abs(Screen.Height / 2f - clearMiddle) / 2f,
-                $"the leader at {leader}, the clear part's middle at {clearMiddle}"
+                Vector2.Distance(clear.Center, leader) < 2f,
+                $"the leader at {leader}, the clear part at {clear}"
             );
+            foreach (var cover in FormTopBar.Covers)
+                Assert.False(cover.Overlaps(clear), $"{cover} over the clear part {clear}");
         });
+
+    // The covers of a dungeon: the top rows, the Settings and Bag column, the radar with its plate between the columns,
+    // the dock and the joystick. A cover between the columns bounds the clear part from above and never from its side,
+    // or the radar would leave a sliver of the screen clear.
+    [Fact]
+    public void The_clear_part_is_clear_of_every_cover_and_keeps_the_width_between_the_side_buttons()
+    {
+        Rect[] covers =
+        [
+            new(0, 1655, 1080, 265),
+            new(921, 1333, 150, 340),
+            new(657, 1378, 256, 276),
+            new(170, 1244, 340, 172),
+            new(0, 0, 1080, 190),
+            new(70, 250, 300, 300),
+        ];
+
+        var clear = ViewFraming.ClearOf(covers);
+
+        foreach (var cover in covers)
+            Assert.False(cover.Overlaps(clear), $"{cover} over {clear}");
+        Assert.Equal(921 - ViewFraming.Margin, clear.XMax, 0.01f);
+        Assert.Equal(ViewFraming.Margin, clear.X, 0.01f);
+        Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
+        Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
+    }
+
+    private static Rect OnScreen(EntityBase entity)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var feet = camera.WorldToScreen(entity.GetPosition().WithZ()).XY();
+        return HudVeil.FigureBox(feet, camera.WorldToScreen(entity.GetHeadPos()!.Value).XY());
+    }
 
     [Fact]
     public void A_mission_focus_shows_its_target_before_it_calls_back() =>
         GameRun.Play(game =>
         {
+            game.WaitOutLoading();
+            game.StepSeconds(2);
             var target = View + new Vector2(3, 3);
             Vector2? shown = null;
             GameEntry.CameraMgr.LookTargetWhileMissionComplete(target, () => shown = View);

@@ -321,48 +321,64 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // A pass crosses the line's width and the strip's 812 units at 812 / (2 s x screen width / 812) units a second,
-    // and the next begins a frame after it ends.
+    // The banner is read whole: a line that fits stands in its window, and a longer one shows its beginning and its end
+    // unfaded and covers the window all the while it runs, so no frame shows a cut start, a gap or an empty strip. Each
+    // message gets its passes, in the order queued.
     [Fact]
-    public void The_banner_slides_each_message_twice_and_then_hides() =>
+    public void The_banner_shows_each_message_whole_for_its_passes_and_never_an_empty_strip() =>
         GameRun.Play(game =>
         {
-            const float Strip = 812f;
-            const float Speed = Strip / (2f * Screen.Width / Strip);
-            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
-            int[] texts = [43001, 43002];
+            const int Short = 43001;
+            const int Long = 40870;
+            const float Slack = 0.5f;
+            var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
+            var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
+            var line = window.Object.Find("line")!.Require<Label>();
+            int[] texts = [Short, Long, 0];
             foreach (var text in texts)
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
 
-            var passes = new List<string>();
-            var (starts, frames) = (new List<int>(), new List<int>());
-            for (var x = float.MinValue; line.Object.IsActive; game.Step())
+            var (shown, frames, startSeen, endSeen) = (new List<string>(), new Dictionary<string, int>(), 0, 0);
+            var widest = 0f;
+            for (; line.Object.IsActive; game.Step())
             {
-                // A pass starts where the line comes back to the entrance, on the strip's right.
-                if (line.Rect.At.X > x && line.Rect.At.X > 0f)
+                // What the window shows unfaded, give or take a rounding.
+                var (box, unfaded) = (line.Rect.WorldBounds, window.Rect.WorldBounds.Grown(-window.FadeSides));
+                var (room, within) = (unfaded.Grown(Slack), unfaded.Grown(-Slack));
+                Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
+                if (shown.Count == 0 || shown[^1] != line.Text)
+                    shown.Add(line.Text);
+                frames[line.Text] = frames.GetValueOrDefault(line.Text) + 1;
+                widest = MathF.Max(widest, box.Width);
+
+                // The strip grows in from its middle at first.
+                if (MathF.Abs(window.Object.Parent!.LocalScale.X - 1f) > 1e-3f)
+                    continue;
+                if (box.Width <= room.Width)
+                    Assert.True(box.X >= room.X && box.XMax <= room.XMax, $"{line.Text} cut at {box} in {room}");
+                else
                 {
-                    passes.Add(line.Text);
-                    starts.Add(Clock.Frame);
-                    frames.Add((int)MathF.Ceiling((line.Rect.Width + Strip) / Speed * Clock.FramesPerSecond) + 1);
+                    Assert.True(
+                        box.X <= within.X && box.XMax >= within.XMax,
+                        $"{line.Text} leaves a gap at {box} in {room}"
+                    );
+                    startSeen += box.X >= room.X ? 1 : 0;
+                    endSeen += box.XMax <= room.XMax ? 1 : 0;
                 }
-                x = line.Rect.At.X;
             }
-            Assert.Equal(texts.SelectMany(text => Enumerable.Repeat(text.GetLocalizedString(), 2)), passes);
-            Assert.Equal(frames.SkipLast(1), starts.Zip(starts.Skip(1), (start, next) => next - start));
-        });
 
-    [Fact]
-    public void A_banner_line_that_slides_out_past_the_strip_starts_again_at_its_entrance() =>
-        GameRun.Play(game =>
-        {
-            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
-            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
-            game.StepUntil(() => line.Object.IsActive);
-            game.Step();
-
-            line.Rect.At = new(-(812f + line.Rect.Width) + 0.5f, 0f);
-            game.Step();
-            Assert.Equal(new Vector2(500f, 0f), line.Rect.At);
+            Assert.Equal([Short.GetLocalizedString(), Long.GetLocalizedString()], shown);
+            Assert.True(widest > window.Rect.WorldBounds.Width, "the long line fits its window");
+            Assert.True(
+                startSeen >= UIBrocast.EndSeconds * Clock.FramesPerSecond,
+                $"its start shown {startSeen} frames"
+            );
+            Assert.True(endSeen >= UIBrocast.EndSeconds * Clock.FramesPerSecond, $"its end shown {endSeen} frames");
+            Assert.InRange(
+                frames[Short.GetLocalizedString()],
+                GameEntry.Event.Broadcast.RepeatTime * UIBrocast.ReadSeconds * Clock.FramesPerSecond - 2,
+                GameEntry.Event.Broadcast.RepeatTime * UIBrocast.ReadSeconds * Clock.FramesPerSecond + 2
+            );
         });
 }

@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class HudVeilTests
@@ -85,4 +87,45 @@ public class HudVeilTests
 
         Assert.True(MathF.Abs(HudVeil.InsideOpacity(HudVeil.ScreenBox, label) - opacity) < 0.01f, where);
     }
+
+    // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
+    // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
+    [Theory]
+    [InlineData("in the middle of the screen", 540, 960, 1f)]
+    [InlineData("between the level badge and the power, under the top rows", 180, 1800, 0f)]
+    [InlineData("under the Bag button", 996, 1420, 0f)]
+    [InlineData("over the dock", 540, 60, 0f)]
+    public void A_mark_over_a_building_fades_under_the_HUD(string where, float x, float y, float opacity) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            Matrix4x4.Invert(camera.ToScreen, out var fromScreen);
+            var at = Vector3.Transform(new Vector3(x, y, 0f), fromScreen);
+            var building = new SceneObject("Building", GameEntry.WorldMgr.GetDefaultEntityRoot())
+            {
+                Position = at.WithZ(0f),
+            };
+            var mark = new SceneObject("Mark", building) { LocalPosition = Vector3.Zero };
+            mark.Add(
+                new SpriteRenderer
+                {
+                    Sprite = new()
+                    {
+                        Texture = Texture.White,
+                        Rect = new(0, 0, 20, 20),
+                        PixelsPerUnit = 100f,
+                        Pivot = new(0.5f),
+                    },
+                }
+            );
+            building.Add(new RedDotViewForSceneObj { RedDotObj = mark });
+            game.Step(2);
+
+            Assert.True(
+                MathF.Abs(mark.Require<SpriteRenderer>().Alpha - opacity) < 0.01f,
+                $"{where}: {mark.Require<SpriteRenderer>().Alpha}"
+            );
+        });
 }

@@ -243,12 +243,15 @@ public class DungeonTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // Inside, the run's own plate says what to do: the tracker and its hand stand aside until there is a reward to
+    // claim, and then neither it nor the side buttons cover the radar or the plate.
     [Fact]
-    public void The_mission_hand_hides_inside_while_the_mission_is_out_of_reach_and_shows_for_a_reward() =>
+    public void The_tracker_stands_aside_inside_until_a_reward_and_nothing_covers_the_radar() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             var bar = Hand.Shown<FormTopBar>()!;
+            var tracker = bar.Part("MissionPart");
             bool FingerAfterAsk()
             {
                 GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowMissionFinger, true);
@@ -256,15 +259,30 @@ public class DungeonTests
                 return bar.animationFirstFinger!.IsActive;
             }
             Assert.True(FingerAfterAsk());
+            Assert.True(tracker.IsActive);
             Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
             Assert.NotEqual(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
             Assert.False(FingerAfterAsk());
+            Assert.False(tracker.IsActive);
 
             GameEntry.MissionService.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
             Assert.True(FingerAfterAsk());
+            Assert.True(tracker.IsActive);
+            // The tracker comes back with its entry, which swells it for a moment.
+            game.StepSeconds(1);
+            var map = Hand.Shown<FormDungeonMinimap>()!;
+            Rect[] radar = [UIRect.Of(map.Part("Floor")).WorldBounds, UIRect.Of(map.Part("Progress")).WorldBounds];
+            var others = bar
+                .Object.GetAllInChildren<UIAnimButton>()
+                .Where(button => button.Object.IsActive && button.Object.Name.StartsWith("btn"))
+                .Select(button => HudVeil.ShownBounds(button.Object))
+                .Append(HudVeil.ShownBounds(tracker));
+            foreach (var cover in others)
+            foreach (var part in radar)
+                Assert.False(part.Overlaps(cover), $"{cover} over the radar's {part}");
         });
 
     [Theory]

@@ -7,6 +7,7 @@ internal struct CanvasState()
     public bool IsGrey;
     public bool TakesHits = true;
     public Rect? Clip;
+    public float ClipFade;
 
     /// <summary>A distortion in screen pixels that is drawn but does not move anything.</summary>
     public Matrix3x2 Warp = Matrix3x2.Identity;
@@ -14,7 +15,7 @@ internal struct CanvasState()
     public readonly DrawList Prepare(DrawList list, SceneObject node)
     {
         list.Space = list.SpaceOf(node.ToWorld) * Warp;
-        (list.Clip, list.Opacity, list.IsGrey) = (Clip, Alpha, IsGrey);
+        (list.Clip, list.ClipFade, list.Opacity, list.IsGrey) = (Clip, ClipFade, Alpha, IsGrey);
         return list;
     }
 }

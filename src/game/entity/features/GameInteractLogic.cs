@@ -30,7 +30,8 @@ public static class GameInteractLogic
         return false;
     }
 
-    private static bool IsThreat(EntityBase entity) =>
+    /// <summary>Whether a monster is a living one of the current map, which may fight.</summary>
+    public static bool IsThreat(EntityBase entity) =>
         entity.MapID == GameEntry.NetData.MapDataMgr.CurrentMapId.Value
         && entity.TryGetActorRender(out Creature? creature)
         && creature.GetCurState() is not (ActionState.Die or ActionState.CanHandle);

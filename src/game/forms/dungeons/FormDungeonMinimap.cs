@@ -59,6 +59,13 @@ public class FormDungeonMinimap : UIFormBase
     // Where the leader stood when last reported; every creature reports each step, so a dot lags a step at most.
     private Vector2 centre;
 
+    /// <summary>Adds the screen boxes of the radar and of the plate under it, which the HUD covers with the rest.</summary>
+    public void AddCovers(List<Rect> covers)
+    {
+        covers.Add(UIRect.Of(DrawMinimapParent).WorldBounds);
+        covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
+    }
+
     /// <param name="vectorSize">Canvas units to a world unit.</param>
     public void InitMiniMapSize(int vectorSize) => minimapSize = vectorSize;
 

@@ -26,8 +26,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float FocusDepth = -10f;
     private const int CoverTransition = 1;
 
+    // About how long the view takes to lead towards a fight and to come back from it.
+    private const float LeadSeconds = 0.4f;
+
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
+    private Rect? m_Clear;
+    private Vector2 m_CalmOffset;
+    private Vector3 m_LeadVelocity;
 
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
@@ -47,6 +53,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         foreach (var obj in vcameraObjs)
             vcamDict.Add(obj.Name, obj.Require<VirtualCamera>());
         CurVCamera = GetVCameraFollow();
+        m_CalmOffset = CurVCamera.FollowOffset;
     }
 
     public void InitCameraBlend() =>
@@ -88,10 +95,34 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     ) => MoveViewTo(Framed(target), target, setFollowWhileFinish, easeType, isShowArrow, arrowAt);
 
     /// <summary>
-    /// Where the view stands to show a point as the follow camera shows the leader: in the part of the screen that
-    /// the bars, the mission panel and the dock leave clear.
+    /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
+    /// part of the screen that the HUD leaves clear.
     /// </summary>
-    public Vector3 Framed(Vector3 point) => point + new Vector3(GetVCameraFollow().FollowOffset, 0f);
+    public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
+
+    /// <summary>
+    /// Frames the follow view on the leader, on the fight about him and on the heroes in it (<see cref="ViewFraming"/>),
+    /// easing into each new framing. The boxes are in world units from the point that the view follows.
+    /// </summary>
+    public void FrameFollow(Rect leader, Rect? fight, Rect? team)
+    {
+        // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
+        // that it comes back to where it was and does not swing when the HUD does.
+        var follow = GetVCameraFollow();
+        if (CurVCamera != follow)
+            return;
+        var covers = FormTopBar.Covers;
+        if (covers.Length > 0)
+            m_Clear = ViewFraming.ClearOf(covers);
+        if (m_Clear is not { } clear)
+            return;
+        var perUnit = Screen.Height / (2f * follow.Size);
+        m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
+        var goal = ViewFraming.Offset(clear, perUnit, leader, fight, team);
+        follow.FollowOffset = Vectors
+            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
+            .XY();
+    }
 
     private float MoveViewTo(
         Vector3 view,

@@ -183,7 +183,8 @@ public class FormDrops : DropItemLayer
         return HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
     }
 
-    // A title gives way to the prices, which are held, and to the leader, who must stay in sight.
+    // A title gives way to the prices, which are held, and to the leader with what shows over his head, which must
+    // stay in sight.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
         if (titles.Count == 0)
@@ -195,6 +196,8 @@ public class FormDrops : DropItemLayer
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
             s_TitleCovers.Add(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
         }
+        if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
+            overHead.AddShown(s_TitleCovers);
         var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
         for (var i = 0; i < titles.Count; i++)
             titles[i].Trans.Require<UIBuildingTitle>().Veil(covers);

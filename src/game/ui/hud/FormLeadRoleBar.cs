@@ -54,6 +54,19 @@ public class FormLeadRoleBar : UIFormBase
         set => energyBarTransform.Object.SetActive(value);
     }
 
+    /// <summary>
+    /// Adds the screen boxes of what shows over the leader's head, the payment's bar, the energy bar and the tool asked
+    /// for, which the building titles give way to as they do to the leader.
+    /// </summary>
+    public void AddShown(List<Rect> boxes)
+    {
+        foreach (var piece in (ReadOnlySpan<UIRect>)[barForPayment, energyBarTransform, needToolsTransform])
+        {
+            if (piece.Object.IsActive)
+                boxes.Add(HudVeil.ShownBounds(piece.Object));
+        }
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();

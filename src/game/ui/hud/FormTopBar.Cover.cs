@@ -63,6 +63,8 @@ public partial class FormTopBar
         }
         if (UIBrocast.Shown is { } strip)
             s_Covers.Add(strip);
+        if (GameEntry.UI.GetUIForm<FormDungeonMinimap>(nameof(FormDungeonMinimap)) is { IsActive: true } radar)
+            radar.AddCovers(s_Covers);
         s_TopCovers = s_Covers.Count;
         var dock = UnionShown(Rect.Around(new(Screen.Width / 2f, 0f), Vector2.Zero), bar.dock);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[bar.btnRoleInfo, bar.btnTeam, bar.btnPartners, bar.btnPortal])

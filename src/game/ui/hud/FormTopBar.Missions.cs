@@ -78,6 +78,18 @@ public partial class FormTopBar
     protected override void OnLateStep()
     {
         base.OnLateStep();
+
+        // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask. A
+        // mission that came meanwhile comes in as it does at any other time, since its panel could not play its entry.
+        var trackerFits = FingerFitsHere();
+        if (trackerFits && !missionAnimator.Object.ActiveSelf)
+        {
+            missionAnimator.Object.SetActive(true);
+            if (transMissionNormalTarget.ActiveSelf && !transMissionDeliveredTarget.ActiveSelf)
+                missionAnimator.PlayState(strAnimPopUp, restart: true);
+        }
+        else if (!trackerFits)
+            missionAnimator.Object.SetActive(false);
         if (transMissionNormalTarget.IsActive || transMissionDeliveredTarget.IsActive)
             LastClickMissionPartInterval += Clock.Delta;
 
@@ -254,7 +266,7 @@ public partial class FormTopBar
     }
 
     /// <summary>
-    /// The hand asks for a tap on the panel, so it shows only where the step can be done: a reward can be claimed
+    /// The tracker and its hand ask for a tap, so they show only where the step can be done: a reward can be claimed
     /// anywhere, but inside a dungeon the only step within reach is getting through it.
     /// </summary>
     private static bool FingerFitsHere() =>

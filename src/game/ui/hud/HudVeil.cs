@@ -126,6 +126,22 @@ public static class HudVeil
         : max > high ? high - max
         : 0f;
 
+    /// <summary>
+    /// The opacity of what is drawn in the world itself, a label on the ground or a mark over a building, in a box in
+    /// world units: it is drawn under the HUD and shows through its gaps, so it fades near the HUD as the overlay's
+    /// widgets do, and before the screen's edge can cut it.
+    /// </summary>
+    public static float InWorld(Rect box)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return 1f;
+        var onScreen = Rect.FromCorners(
+            camera.WorldToScreen(box.Min.WithZ()).XY(),
+            camera.WorldToScreen(box.Max.WithZ()).XY()
+        );
+        return MathF.Min(Opacity(FormTopBar.Covers, onScreen), InsideOpacity(ScreenBox, onScreen));
+    }
+
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;
 

@@ -47,20 +47,7 @@ public class SceneItemTxt : Behaviour
             leader is { WillRemove: false } && leader.GetHeadPos() is { } head
                 ? HudVeil.Opacity([HudVeil.FigureBox(leader.GetPosition(), head.XY())], box, HudVeil.WorldUnitsFadeBand)
                 : 1f;
-        if (GameEntry.Instance.SceneCamera is { } camera)
-        {
-            var onScreen = Rect.FromCorners(
-                camera.WorldToScreen(box.Min.WithZ()).XY(),
-                camera.WorldToScreen(box.Max.WithZ()).XY()
-            );
-            alpha = MathF.Min(
-                alpha,
-                MathF.Min(
-                    HudVeil.Opacity(FormTopBar.Covers, onScreen),
-                    HudVeil.InsideOpacity(HudVeil.ScreenBox, onScreen)
-                )
-            );
-        }
+        alpha = MathF.Min(alpha, HudVeil.InWorld(box));
         _tmp.Alpha = alpha;
     }
 

@@ -9,6 +9,12 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private const int ArrowPrefabId = 68;
     private const float ProbeRadius = 0.2f;
 
+    // Foes within this reach of the leader, about as far as a foe starts a fight from, are the fight that the view keeps
+    // in sight with him and the heroes about him.
+    private const float FightReach = 2.4f;
+
+    private static readonly List<EntityBase> s_Near = [];
+
     private static readonly Vector3 s_ArrowScale = new(0.5f, 0.5f, 1f);
 
     private EntityBase? _target;
@@ -71,6 +77,41 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     {
         if (_circle.Exists())
             _circle.Object.Position = GetPosition().WithZ();
+        if (_target != null && DetectCamera.Exists())
+            FrameView(_target, DetectCamera.Position.XY());
+    }
+
+    private static void FrameView(EntityBase leader, Vector2 followed)
+    {
+        var figure = FigureOf(leader, followed);
+        var fight = (Rect?)null;
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            leader.GetPosition(),
+            FightReach,
+            s_Near,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        for (var i = 0; i < s_Near.Count; i++)
+            fight = (fight ?? figure).Union(FigureOf(s_Near[i], followed));
+
+        // The team fights with him, so the heroes near him are kept in sight with the foes where there is room.
+        var team = fight;
+        if (fight != null)
+        {
+            GameEntry.WorldMgr.GetTargetListInCurWorld(leader.GetPosition(), FightReach, s_Near, CreateType.Team);
+            for (var i = 0; i < s_Near.Count; i++)
+                team = team!.Value.Union(FigureOf(s_Near[i], followed));
+        }
+        s_Near.Clear();
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team);
+    }
+
+    private static Rect FigureOf(EntityBase entity, Vector2 followed)
+    {
+        var feet = entity.GetPosition();
+        var box = HudVeil.FigureBox(feet, entity.GetHeadPos()?.XY() ?? feet);
+        return box with { X = box.X - followed.X, Y = box.Y - followed.Y };
     }
 
     public void OnWorldExit(WorldData worldData)

@@ -1,0 +1,83 @@
+namespace CameraModule;
+
+/// <summary>
+/// Where the follow view stands: so that the leader is in the middle of the part of the screen that the HUD leaves
+/// clear, and, in a fight, so that the foes near him are in that part as well, where it can hold them with him.
+/// </summary>
+/// <remarks>
+/// The world runs on under the HUD, so the window's middle is no place for the leader: the top rows and the mission
+/// panel take far more of the screen than the dock, and the joystick stands low in a corner. A fight beyond him would
+/// go on under them. The view leads towards the fight just as far as brings it into the clear part, and never so far
+/// that the leader leaves it.
+/// </remarks>
+public static class ViewFraming
+{
+    /// <summary>Room kept between what is framed and the HUD.</summary>
+    public const float Margin = 16f;
+
+    // A cover high up within this share of the screen's width from an edge is one of the columns of side buttons, and
+    // bounds the clear part from that side; any other high one bounds it from above.
+    private const float SideShare = 0.25f;
+
+    /// <summary>
+    /// The screen between the bars and panels across the top and what stands at the bottom, the dock and the joystick, and between
+    /// the columns of side buttons; the whole screen for no covers.
+    /// </summary>
+    public static Rect ClearOf(ReadOnlySpan<Rect> covers)
+    {
+        var (left, right, bottom, top) = (0f, (float)Screen.Width, 0f, (float)Screen.Height);
+        foreach (var cover in covers)
+        {
+            var high = cover.Center.Y > Screen.Height / 2f;
+            if (!high)
+                bottom = MathF.Max(bottom, cover.YMax);
+            else if (cover.XMax <= Screen.Width * SideShare)
+                left = MathF.Max(left, cover.XMax);
+            else if (cover.X >= Screen.Width * (1f - SideShare))
+                right = MathF.Min(right, cover.X);
+            else
+                top = MathF.Min(top, cover.Y);
+        }
+
+        // Covers that leave no room at all, as the bars of a shrunken HUD might, leave at least the screen's middle.
+        if (right - left < 2f * Margin || top - bottom < 2f * Margin)
+            return Screen.Area;
+        return Rect.FromCorners(new(left, bottom), new(right, top)).Grown(-Margin);
+    }
+
+    /// <summary>
+    /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
+    /// <paramref name="clear"/>, moved as little as brings <paramref name="team"/> wholly into it too, or along an axis
+    /// where the team is too spread for it, <paramref name="fight"/>; and then as little as keeps <paramref name="leader"/>
+    /// wholly in it. A fight too large for the clear part is centred in it.
+    /// </summary>
+    /// <param name="clear">The clear part of the screen, in screen pixels.</param>
+    /// <param name="perUnit">Screen pixels to a world unit.</param>
+    /// <param name="leader">The leader's figure, in world units from the followed point.</param>
+    /// <param name="fight">The leader with the foes near him, in world units from the followed point; null out of a fight.</param>
+    /// <param name="team">The fight with the heroes near the leader, in the same units; null for the fight alone.</param>
+    public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? fight, Rect? team = null)
+    {
+        var middle = Screen.Area.Center;
+        var offset = (middle - clear.Center) / perUnit;
+        if (fight is { } foes)
+        {
+            var (low, high) = Range(foes, clear, middle, perUnit);
+            var (teamLow, teamHigh) = Range(team ?? foes, clear, middle, perUnit);
+            offset = new(
+                teamLow.X <= teamHigh.X ? Between(offset.X, teamLow.X, teamHigh.X) : Between(offset.X, low.X, high.X),
+                teamLow.Y <= teamHigh.Y ? Between(offset.Y, teamLow.Y, teamHigh.Y) : Between(offset.Y, low.Y, high.Y)
+            );
+        }
+        var (leaderLow, leaderHigh) = Range(leader, clear, middle, perUnit);
+        return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
+    }
+
+    // A world point p shows at (p - view) * perUnit + middle, so the box is inside the clear part for the offsets
+    // between these two corners, which cross for a box too large for it.
+    private static (Vector2 Low, Vector2 High) Range(Rect box, Rect clear, Vector2 middle, float perUnit) =>
+        (box.Max - (clear.Max - middle) / perUnit, box.Min - (clear.Min - middle) / perUnit);
+
+    private static float Between(float value, float low, float high) =>
+        low > high ? (low + high) / 2f : Math.Clamp(value, low, high);
+}
