@@ -348,4 +348,22 @@ public class HudTests
             game.Step();
             Assert.Equal(new Vector2(500f, 0f), line.Rect.At);
         });
+
+    // A grey key says why it is grey when tapped.
+    [Theory]
+    [InlineData("btnTeam", false, 112)]
+    [InlineData("btnPortal", true, 114)]
+    public void A_grey_key_says_why_when_tapped(string key, bool atHome, int tip) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            var bar = Hand.Shown<FormTopBar>()!;
+            bar.btnTeam.Object.SetActive(true);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(atHome);
+            game.StepSeconds(0.5f);
+            game.Tap<FormTopBar>(key);
+            Armoury.ShowsTip(tip);
+        });
 }
