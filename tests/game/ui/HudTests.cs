@@ -351,9 +351,10 @@ public class HudTests
 
     // A grey key says why it is grey when tapped.
     [Theory]
-    [InlineData("btnTeam", false, 112)]
-    [InlineData("btnPortal", true, 114)]
-    public void A_grey_key_says_why_when_tapped(string key, bool atHome, int tip) =>
+    [InlineData("btnTeam", "away", 112)]
+    [InlineData("btnPortal", "home", 114)]
+    [InlineData("btnPortal", "cooling", 115)]
+    public void A_grey_key_says_why_when_tapped(string key, string why, int tip) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -361,8 +362,11 @@ public class HudTests
             var bar = Hand.Shown<FormTopBar>()!;
             bar.btnTeam.Object.SetActive(true);
             game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(atHome);
+            TeamManager.Instance.InSafePlace.OnNext(why == "home");
+            if (why == "cooling")
+                bar.btnPortal.Object.Require<BtnPortal>().CoolDown(true);
             game.StepSeconds(0.5f);
+            Assert.False(bar.Part(key).Require<Button>().Interactable);
             game.Tap<FormTopBar>(key);
             Armoury.ShowsTip(tip);
         });
