@@ -6,6 +6,7 @@ public class WorldMapFormTests
 {
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
+    private const int CrossroadsMission = 18;
 
     [Fact]
     public void The_chart_centres_the_leader_even_at_its_edge_and_fills_its_window_after_long_drags() =>
@@ -68,6 +69,16 @@ public class WorldMapFormTests
             Assert.True(marker.Object.IsActive);
             Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
             Assert.Equal(map.ViewModel.GetPosOnMap(goal), marker.At);
+            game.Tap<FormWorldMap>("Close");
+
+            // A goal over the bridge is pinned where the way leaves the island, at the bridge's foot in its north-east.
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var chart = UIRect.Of(map.Part("Chart")).WorldBounds;
+            Assert.True(marker.Object.Find("Arrow")!.ActiveSelf);
+            Assert.True(chart.Contains(marker.WorldCenter.XY()), $"the goal is at {marker.WorldCenter}");
+            Assert.True(marker.WorldCenter.X > chart.Center.X && marker.WorldCenter.Y > chart.Center.Y);
             game.Tap<FormWorldMap>("Close");
 
             TravelTests.OpenUp(game, Crossroads, Lakeside);
