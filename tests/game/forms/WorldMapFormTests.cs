@@ -5,6 +5,8 @@ namespace Orvel.Tests;
 public class WorldMapFormTests
 {
     private const int Crossroads = 2102;
+    private const int Lakeside = 2103;
+    private const int CrossroadsMission = 18;
 
     [Fact]
     public void The_chart_centres_the_leader_even_at_its_edge_and_fills_its_window_after_long_drags() =>
@@ -33,6 +35,76 @@ public class WorldMapFormTests
                 AssertFills(chart, window, $"dragged by {way}");
             }
         });
+
+    // A chart showing x and y from 0 to 10, and the ways that a leader at (5, 5) would walk to a goal.
+    [Theory]
+    [InlineData(new[] { 5f, 5f, 8f, 6f }, 8f, 6f, false)]
+    [InlineData(new[] { 5f, 5f, 5f, 9f, 14f, 9f }, 10f, 9f, true)]
+    [InlineData(new[] { 5f, 5f, 5f, 14f, 12f, 20f }, 5f, 10f, true)]
+    [InlineData(new[] { 5f, 5f, 12f, 5f, 12f, 8f, 30f, 8f }, 10f, 5f, true)]
+    [InlineData(new[] { 12f, 5f, 12f, 14f }, 10f, 10f, true)]
+    public void A_goal_beyond_the_chart_is_pinned_where_the_way_there_leaves_it(
+        float[] way,
+        float x,
+        float y,
+        bool pointsOn
+    )
+    {
+        var corners = Enumerable.Range(0, way.Length / 2).Select(i => new Vector2(way[2 * i], way[2 * i + 1])).ToList();
+        var (spot, heading) = FormWorldMap.VM.PlaceGoal(new Rect(0f, 0f, 10f, 10f), corners);
+        Assert.Equal(new Vector2(x, y), spot);
+        Assert.Equal(pointsOn, heading != null);
+    }
+
+    [Fact]
+    public void The_chart_marks_the_trackers_goal_and_takes_a_tap_on_the_head_of_a_pin_that_its_edge_cuts() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var goal = FormTopBar.TrackedGoal()!.Value;
+            var marker = UIRect.Of(map.Part("Chart/Goal"));
+            Assert.True(marker.Object.IsActive);
+            Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
+            Assert.Equal(map.ViewModel.GetPosOnMap(goal), marker.At);
+            game.Tap<FormWorldMap>("Close");
+
+            // A goal over the bridge is pinned where the way leaves the island, at the bridge's foot in its north-east.
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var chart = UIRect.Of(map.Part("Chart")).WorldBounds;
+            Assert.True(marker.Object.Find("Arrow")!.ActiveSelf);
+            Assert.True(chart.Contains(marker.WorldCenter.XY()), $"the goal is at {marker.WorldCenter}");
+            Assert.True(marker.WorldCenter.X > chart.Center.X && marker.WorldCenter.Y > chart.Center.Y);
+            game.Tap<FormWorldMap>("Close");
+
+            TravelTests.OpenUp(game, Crossroads, Lakeside);
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, TeleportService.GetBuildingPos(Crossroads));
+            game.WaitOutTeleport();
+            // The chart centres the leader, here so that Lakeside's pin stands on the window's left edge.
+            var lakeside = TeleportService.GetBuildingPos(Lakeside).XY();
+            var halfWindow = 450f / Clearing.Tables.Map_WorldBasicDBModel[202].MapRate;
+            TeamManager.Instance.Camptain!.SetPosition(lakeside + new Vector2(halfWindow, 1f));
+            game.Step(5);
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            map = Hand.Shown<FormWorldMap>()!;
+            var window = UIRect.Of(map.Part("Sea")).WorldBounds;
+            var pins = map.Object.GetAllInChildren<WorldMapTeleport>();
+            Assert.Contains(pins, pin => !Inside(UIRect.Of(pin.Object.Find("Pin")!).WorldBounds, window));
+            foreach (var pin in pins)
+            {
+                // The head, the part of a pin that shows the most, as far as the window shows it.
+                var head = UIRect.Of(pin.Object.Find("Pin")!).WorldBounds.Intersection(window);
+                if (head.Width > 0f && head.Height > 0f)
+                    Assert.Equal(pin.Object, Pointers.ClickTargetAt(new(head.Center.X, head.YMax - 10f)));
+            }
+        });
+
+    private static bool Inside(Rect inner, Rect outer) => outer.Intersection(inner) == inner;
 
     private static void AssertFills(UIRect chart, UIRect window, string when)
     {

@@ -381,4 +381,26 @@ public class HudTests
                 GameEntry.Event.Broadcast.RepeatTime * UIBrocast.ReadSeconds * Clock.FramesPerSecond + 2
             );
         });
+
+    // A grey key says why it is grey when tapped.
+    [Theory]
+    [InlineData("btnTeam", "away", 112)]
+    [InlineData("btnPortal", "home", 114)]
+    [InlineData("btnPortal", "cooling", 115)]
+    public void A_grey_key_says_why_when_tapped(string key, string why, int tip) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            var bar = Hand.Shown<FormTopBar>()!;
+            bar.btnTeam.Object.SetActive(true);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(why == "home");
+            if (why == "cooling")
+                bar.btnPortal.Object.Require<BtnPortal>().CoolDown(true);
+            game.StepSeconds(0.5f);
+            Assert.False(bar.Part(key).Require<Button>().Interactable);
+            game.Tap<FormTopBar>(key);
+            Armoury.ShowsTip(tip);
+        });
 }

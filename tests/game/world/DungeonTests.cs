@@ -5,6 +5,7 @@ namespace Orvel.Tests;
 public class DungeonTests
 {
     private const int Gate = 2201;
+    private const int HomeMission = 1202;
     private const int Diamond = 2;
     private const int Meat = 3;
     private const float Reach = 0.7f;
@@ -337,6 +338,35 @@ public class DungeonTests
             game.StepSeconds(Hand.SettleSeconds);
             Assert.Equal(FirstDepthLevel, ItemTools.GetLv());
             Assert.False(ShowsLock);
+        });
+
+    // Home's birth point lies by the portal's home end, which must not take a team that is built on it.
+    [Fact]
+    public void A_team_that_goes_in_from_home_by_the_top_bar_comes_out_at_home_and_stays() =>
+        GameRun.Play(game =>
+        {
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            TravelTests.OpenUp(game, TravelTests.Home);
+            GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.GoHomeByPortal();
+            Assert.NotNull(TeleportMgr.Instance.PortHome);
+            game.StepUntil(() => World.TeamMgr.IsInSafePlace);
+            var home = Steering.LeaderPos;
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Fight(game, () => passed.Count > 0);
+            game.TakeDungeonReward();
+
+            // The team is built within a step of the birth point, which may put the leader on the portal's home end.
+            TeleportMgr.Instance.PortHome!.SetPosition(Steering.LeaderPos);
+            game.StepSeconds(3f);
+            AssertBackAndSound(game, home);
         });
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Orvel.Tests;
 
 public class TravelTests
 {
-    private const int Home = 2005;
+    internal const int Home = 2005;
     private const int HomeTower = 2101;
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
@@ -61,6 +61,33 @@ public class TravelTests
             Steering.AssertLeaderNear(wild, 0.2f);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
+        });
+
+    // The portal's far end stays where it was opened after a trip home, among the trees that the leader works at.
+    [Fact]
+    public void The_portals_far_end_takes_only_a_leader_who_walks_onto_it_and_then_stands_idle() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.GoHomeByPortal();
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
+
+            // Put on it, as a shove or a world's entry would put him, he goes nowhere.
+            OpenUp(game);
+            game.WalkTo(wild + new Vector2(0f, -2f));
+            TeamManager.Instance.Camptain!.SetPosition(wild);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
+
+            // Walking about on it fills nothing; standing still on it then takes him home.
+            game.WalkTo(wild + new Vector2(0f, -2f));
+            for (var turn = 0; turn < 8; turn++)
+                game.StrideTo(wild + new Vector2(turn % 2 == 0 ? -0.3f : 0.3f, 0f), 0.4f);
+            Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
         });
 
     [Fact]

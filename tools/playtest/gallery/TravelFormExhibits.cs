@@ -6,6 +6,7 @@ namespace Orvel.Playtest;
 internal sealed class TravelFormExhibits : IFormExhibits
 {
     private const int FirstDungeon = 1;
+    private const int CrossroadsMission = 18;
     private const int MinimapScale = 25;
     private const int Diamond = 2;
     private const int DepthsInGroup = 4;
@@ -19,6 +20,20 @@ internal sealed class TravelFormExhibits : IFormExhibits
                 form.SetMapId(WorldConst.MAP_ID_MAIN);
                 form.Refresh();
             }),
+            Of<FormWorldMap>(
+                form =>
+                {
+                    // A goal over the bridge, beyond the home island's chart, with the chart dragged to it.
+                    var mission = GameEntry.MissionService.GetCurrMainlineMission();
+                    var (id, state) = (mission.MissionConfigId, mission.EMissionState);
+                    (mission.MissionConfigId, mission.EMissionState) = (CrossroadsMission, MissionState.Accept);
+                    form.SetMapId(WorldConst.MAP_ID_MAIN);
+                    form.Refresh();
+                    (mission.MissionConfigId, mission.EMissionState) = (id, state);
+                    UIRect.Of(form.Part("Chart")).At = -UIRect.Of(form.Part("Chart/Goal")).At;
+                },
+                variant: "goal-beyond"
+            ),
             Of<FormDungeonEntrance>(userData: FirstDungeon),
             Of<FormDungeonEntrance>(form => ClimbToLockedDepth(game, form), FirstDungeon, "locked"),
             Of<FormDungeonExit>(userData: new Dictionary<int, int> { [Diamond] = 10 }),

@@ -19,7 +19,7 @@ public interface IEntityIsInteract
 /// <summary>
 /// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come. A leader who lands on it by teleport has not stepped on it: the area
-/// waits until the leader steps off and on again.
+/// waits until the leader steps off and on again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
@@ -35,6 +35,14 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// </summary>
     public Action? Refusal;
 
+    /// <summary>
+    /// Set for an area that sends the team away. It takes only a leader who walks onto it and then stands idle on it
+    /// for the whole fill, or the one it was opened under at his asking (<see cref="OpenFor"/>): a leader pushed onto
+    /// it or built on it as a world is entered goes nowhere, and a step, a swing at a tree or a blow empties the fill,
+    /// so that no work beside it ends in a trip that nobody asked for.
+    /// </summary>
+    public bool AsksForIntent;
+
     private PoolObj? _interactBox;
     private InteractBehaviour? _comp;
     private Action<EntityBase?>? _interactStart;
@@ -46,6 +54,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private bool m_Waiting;
     private bool m_HasRefused;
     private bool m_LandedOn;
+    private bool m_OpenedFor;
+    private bool m_Asked;
+    private bool m_Filling;
 
     public delegate bool TriggerCondition(ECompRoleInteract interaction);
 
@@ -83,13 +94,15 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnCompUpdate()
     {
-        if (
-            !Enable
-            || !IsRoleEnter
-            || IsStayInteract
-            || m_LandedOn
-            || !Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
-        )
+        if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
+            return;
+        if (AsksForIntent && !m_Asked && !Is(CurRoleStandEntity, ActionState.Idle))
+        {
+            if (m_Filling)
+                Fill(ClearFill);
+            return;
+        }
+        if (!Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration))
             return;
         if (TriggerConditionFunc?.Invoke(this) != false)
             OnInteractStart();
@@ -118,15 +131,27 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public virtual void OnRoleEnter(SceneObject? role)
     {
         (IsRoleEnter, IsStayInteract, HasInteract, m_Waiting, m_HasRefused) = (true, false, false, false, false);
-        m_LandedOn = TeleportMgr.Instance.IsUnderWay;
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
+        m_Asked = m_OpenedFor;
+        m_LandedOn =
+            TeleportMgr.Instance.IsUnderWay || (AsksForIntent && !m_Asked && !Is(CurRoleStandEntity, ActionState.Move));
+        m_OpenedFor = false;
         _onRoleEnter?.Invoke(role);
+    }
+
+    /// <summary>Takes the leader whom it is opened under at his asking, though he did not walk onto it.</summary>
+    public void OpenFor()
+    {
+        if (IsRoleEnter)
+            (m_LandedOn, m_Asked) = (false, true);
+        else
+            m_OpenedFor = true;
     }
 
     public virtual void OnRoleLeave(SceneObject? role)
     {
-        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = m_LandedOn = false;
+        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = m_LandedOn = m_OpenedFor = m_Asked = false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);
@@ -190,8 +215,14 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         Fill(ClearFill);
     }
 
-    private bool Fill(float duration) =>
-        CurRoleStandEntity is { } standing
-        && standing.TryGetActorRender(out Creature? creature)
-        && creature.FilledPaymentProcess(duration);
+    private bool Fill(float duration)
+    {
+        m_Filling = duration >= 0f;
+        return CurRoleStandEntity is { } standing
+            && standing.TryGetActorRender(out Creature? creature)
+            && creature.FilledPaymentProcess(duration);
+    }
+
+    private static bool Is(EntityBase? entity, ActionState state) =>
+        entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;
 }

@@ -1,11 +1,16 @@
 namespace Orvel;
 
-/// <summary>The chart of the present map, with the leader and the teleport buildings on it.</summary>
+/// <summary>The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it.</summary>
 public class FormWorldMap : UIFormBase
 {
     private const int NotBuiltTip = 30008;
 
+    // A goal off the chart is pinned this far inside its edge, in world units, so that its marker shows whole there.
+    private const float GoalInset = 1.25f;
+
     private readonly VM _vm = new();
+
+    public VM ViewModel => _vm;
     private readonly Queue<SceneObject> _objQueue = new();
 
     [Authored]
@@ -20,6 +25,13 @@ public class FormWorldMap : UIFormBase
     [Authored]
     private WorldMapTeleport PointBuildingTemplate = null!;
 
+    /// <summary>The goal's marker; its child "Arrow" points on along the way to a goal beyond the chart.</summary>
+    [Authored]
+    private UIRect PointGoal = null!;
+
+    [Authored]
+    private Image GoalIcon = null!;
+
     public void SetMapId(int mapId)
     {
         var map = GameEntry.DataTable.Map_WorldBasicDBModel[mapId];
@@ -27,6 +39,7 @@ public class FormWorldMap : UIFormBase
         MapBg.SetIcon(map.Ref_Icon);
         _vm.SetWorldCenter(map.CenterPosOfWorld);
         _vm.SetRate(map.MapRate);
+        _vm.SetShown(Rect.Around(map.CenterPosOfWorld, map.MapImgSize / map.MapRate).Grown(-GoalInset));
         MapBg
             .Object.Require<MapDragable>()
             .SetLimit(
@@ -41,6 +54,7 @@ public class FormWorldMap : UIFormBase
     {
         _vm.Refresh();
         RefreshBuildings();
+        RefreshGoal();
         RefreshPlayerPoint();
         FocusOnPlayer();
     }
@@ -59,6 +73,25 @@ public class FormWorldMap : UIFormBase
     {
         PointPlayer.At = _vm.PlayerPos;
         PointPlayer.Object.BringToFront();
+    }
+
+    private void RefreshGoal()
+    {
+        PointGoal.Object.SetActive(_vm.Goal != null);
+        if (_vm.Goal is not { } goal)
+            return;
+        PointGoal.At = goal.PosOnMap;
+        var arrow = PointGoal.Object.Find("Arrow")!;
+        arrow.SetActive(goal.Heading != null);
+        if (goal.Heading is { } way)
+            arrow.LocalEuler = new(0f, 0f, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
+        if (
+            GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(
+                GameEntry.MissionService.GetCurrMainlineMissionId()
+            ) is
+            { } row
+        )
+            UIExtension.LoadAtlasSprite(row.SpriteAltas, row.SpriteIcon, icon => UIExtension.SetSprite(GoalIcon, icon));
     }
 
     private void RefreshBuildings()
@@ -89,15 +122,23 @@ public class FormWorldMap : UIFormBase
 
     public record BuildingPoint(bool IsActive, Vector2 PosOnMap, Vector3 WorldPos);
 
+    /// <param name="Heading">For a goal beyond the chart, the way on from where it is pinned.</param>
+    public record GoalPoint(Vector2 PosOnMap, Vector2? Heading);
+
     /// <summary>Where the leader and the buildings lie on the picture.</summary>
     public class VM
     {
+        private readonly List<Vector2> m_Way = [];
         private Vector2 WorldCenter;
         private float _rate;
+        private Rect m_Shown;
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
 
         public Vector2 PlayerPos { get; private set; }
+
+        /// <summary>The running mission's goal, which the tracker's arrow would lead to; none without one.</summary>
+        public GoalPoint? Goal { get; private set; }
 
         public static bool FilterTeleportableBuilding(MapUnitRuntime unit) =>
             unit.MapID == MapAreaMgr.Instance.CurrentMap.Value
@@ -107,6 +148,43 @@ public class FormWorldMap : UIFormBase
         public void SetWorldCenter(Vector2 pos) => WorldCenter = pos;
 
         public void SetRate(float rate) => _rate = rate;
+
+        /// <summary>Where on the chart, in world units, a goal may stand.</summary>
+        public void SetShown(Rect area) => m_Shown = area;
+
+        /// <summary>
+        /// Where a goal at the end of a way shows: on itself when it lies within what is shown, else where the way
+        /// last leaves it, or failing that on its edge nearest the goal, with the way on from there.
+        /// </summary>
+        public static (Vector2 Spot, Vector2? Heading) PlaceGoal(Rect shown, IReadOnlyList<Vector2> way)
+        {
+            var goal = way[^1];
+            if (shown.Contains(goal))
+                return (goal, null);
+            for (var i = way.Count - 1; i > 0; i--)
+            {
+                var (from, to) = (way[i - 1], way[i]);
+                if (shown.Contains(from) && !shown.Contains(to))
+                    return (Leaving(shown, from, to), to - from);
+            }
+            var edge = Vector2.Clamp(goal, shown.Min, shown.Max);
+            return (edge, goal - edge);
+        }
+
+        // Where a step from inside the area to outside it crosses the edge.
+        private static Vector2 Leaving(Rect area, Vector2 from, Vector2 to)
+        {
+            var (step, share) = (to - from, 1f);
+            if (to.X > area.XMax)
+                share = MathF.Min(share, (area.XMax - from.X) / step.X);
+            if (to.X < area.X)
+                share = MathF.Min(share, (area.X - from.X) / step.X);
+            if (to.Y > area.YMax)
+                share = MathF.Min(share, (area.YMax - from.Y) / step.Y);
+            if (to.Y < area.Y)
+                share = MathF.Min(share, (area.Y - from.Y) / step.Y);
+            return from + step * share;
+        }
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
@@ -121,6 +199,32 @@ public class FormWorldMap : UIFormBase
                     new(BuildingService.IsBuildingActive(unit.ConfigID), GetPosOnMap(place), place.WithZ())
                 );
             }
+            Goal = null;
+            if (FormTopBar.TrackedGoal() is not { } goal)
+                return;
+            var (spot, heading) = PlaceGoal(m_Shown, WayTo(goal));
+            Goal = new(GetPosOnMap(spot), heading);
+        }
+
+        // The way that the leader would walk there, which leaves the home island by its bridge.
+        private List<Vector2> WayTo(Vector2 goal)
+        {
+            var leader = TeamManager.Instance.LeaderPos;
+            m_Way.Clear();
+            if (
+                GameEntry.WorldMgr.GetTeamLeader() is { WillRemove: false } entity
+                && entity.TryGetActorRender(out Creature? creature)
+                && creature.GetAgent() is { } agent
+            )
+            {
+                agent.CalculatePath(goal.X, goal.Y);
+                m_Way.AddRange(agent.Path.Corners);
+            }
+            if (m_Way.Count == 0)
+                m_Way.Add(leader);
+            if (m_Way[^1] != goal)
+                m_Way.Add(goal);
+            return m_Way;
         }
     }
 }

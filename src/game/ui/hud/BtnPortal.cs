@@ -7,6 +7,7 @@ public class BtnPortal : Behaviour
 {
     private const int CoolDownSteps = 100;
     private const int AtHomeTip = 114;
+    private const int CoolingTip = 115;
 
     [Authored]
     private Image IconCoolDown = null!;
@@ -55,12 +56,8 @@ public class BtnPortal : Behaviour
     {
         TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
 
-        // A cooldown shows itself in the draining fill; being at home needs saying.
-        Object.Require<Button>().Refused += () =>
-        {
-            if (_isAtHome)
-                UIExtension.ShowCommonTips(AtHomeTip);
-        };
+        // A grey key says why it is grey, the draining fill of a cooldown being easy to take for the look of a lock.
+        Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(_isAtHome ? AtHomeTip : CoolingTip);
     }
 
     protected override void OnDestroyed() => timeAction?.Stop();

@@ -58,6 +58,15 @@ public partial class FormTopBar
         return point;
     }
 
+    /// <summary>Where a tap on the running mission would lead, if it is running and has a place.</summary>
+    public static Vector2? TrackedGoal() =>
+        Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
+        && MissionRow is { } row
+        && FindTarget(row, out _) is var target
+        && target != Vector2.Zero
+            ? target
+            : null;
+
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         entity = null;

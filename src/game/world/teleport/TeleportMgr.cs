@@ -26,6 +26,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private Vector2? _lastInWilds;
     private int _mapSeen;
 
+    // The portal's far end that the button opens under the leader takes him, though he never walked onto it; one still
+    // being built is told so when it starts.
+    private bool m_OpensUnderLeader;
+
     public TeleportMgr()
     {
         World.WorldCompMgr.AddWorldEnter(this);
@@ -100,6 +104,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         var here = World.CamFollowTargetMgr.GetPosition();
         PlacePorts(here);
         Progress.SaveTeleportPoint(World.CurWorldId, true, here.WithZ());
+        if (PortWild == null)
+            m_OpensUnderLeader = true;
+        else
+            PortWild.Require<ECompRoleInteractBig>().OpenFor();
     }
 
     public void CreateWildPoint(float x, float y)
@@ -116,6 +124,11 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             PortHome = entity;
         else
             PortWild = entity;
+        if (!isHomePoint && entity != null && m_OpensUnderLeader)
+        {
+            m_OpensUnderLeader = false;
+            entity.Require<ECompRoleInteractBig>().OpenFor();
+        }
         if (entity?.GetBehaviourInChildren<SceneItemTxt>() is not { } sign)
             return;
         sign.ConfigID = isHomePoint ? HomeTextId : WildTextId;

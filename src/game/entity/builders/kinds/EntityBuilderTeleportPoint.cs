@@ -18,6 +18,7 @@ public class EntityBuilderTeleportPoint : EntityBuilderCreature
         var point = Entity.AddComponent<ECompTeleportPoint>();
         point.Init(request);
         var interaction = Entity.AddComponent<ECompRoleInteractBig>();
+        interaction.AsksForIntent = true;
         interaction.RegInteractStart(point.StartTeleport);
         GameInteractLogic.RefuseNearEnemies(interaction);
         Entity.RegReset(static entity => entity.GetGameObj()?.SetActive(true));
