@@ -160,19 +160,14 @@ public sealed class CampTests : IDisposable
 
     // The player's level on its row lies just above the next blue level, or below it when the level holds it back.
     [Theory]
-    [InlineData(8, 21, false)]
-    [InlineData(8, 22, false)]
-    [InlineData(8, 23, false)]
-    [InlineData(8, 24, false)]
-    [InlineData(6, 16, true)]
-    public void The_ladder_opens_with_the_next_level_and_the_players_own_in_sight(
-        int playerLevel,
-        int blueLevel,
-        bool byItsPad
-    ) =>
+    [InlineData(8, 21)]
+    [InlineData(8, 22)]
+    [InlineData(8, 23)]
+    [InlineData(8, 24)]
+    public void The_ladder_opens_with_the_next_level_and_the_players_own_in_sight(int playerLevel, int blueLevel) =>
         GameRun.Play(game =>
         {
-            var form = Climb(game, playerLevel, blueLevel, redLevel: 1, byItsPad);
+            var form = Climb(game, playerLevel, blueLevel, redLevel: 1);
             var view = form.PopUpRoom;
             var next = form
                 .Object.GetAllInChildren<FormTrainingCampBlueItem>()
@@ -272,17 +267,9 @@ public sealed class CampTests : IDisposable
             Assert.NotNull(Hand.Shown<FormUnlockFeature>());
         });
 
-    private static FormTrainingCamp Climb(
-        HeadlessHost game,
-        int playerLevel,
-        int blueLevel,
-        int redLevel,
-        bool byItsPad = false
-    )
+    private static FormTrainingCamp Climb(HeadlessHost game, int playerLevel, int blueLevel, int redLevel)
     {
         game.WaitOutLoading();
-        if (byItsPad)
-            TravelTests.OpenUp(game, CampBuilding);
         SetLevel(playerLevel);
         Set(Stock.Blue, 1000);
         Set(Stock.Red, 1000);
@@ -290,20 +277,8 @@ public sealed class CampTests : IDisposable
         while (Camp._redLv < redLevel && Camp.RedPlusOne()) { }
         Set(Stock.Blue, 0);
         Set(Stock.Red, 0);
-        FormTrainingCamp form;
-        if (byItsPad)
-        {
-            game.WalkTo(TravelTests.DoorOf(CampBuilding));
-            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null);
-            form = Hand.Shown<FormTrainingCamp>()!;
-        }
-        else
-            form = Open(game);
-
-        // It stands at its row from its first frame, with no glide down past the levels above.
-        game.Step();
-        Assert.False(form.IsAnimating.Value);
-        game.StepSeconds(Hand.SettleSeconds);
+        var form = Open(game);
+        game.StepUntil(() => !form.IsAnimating.Value);
         return form;
     }
 

@@ -31,10 +31,6 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
     private int _maxLv;
     private int m_LatestJump;
 
-    // The ladder stands at its row as the form comes up, and glides only to follow a raise: a glide down from the top
-    // would show the rows far above the player's level for its half second.
-    private bool m_IsOpening;
-
     // The counts on show, so that they are written only when they change.
     private int m_ShownBlue = -1;
     private int m_ShownRed = -1;
@@ -116,7 +112,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
         // Rows left from the last visit show the bag and the level of that time.
         scroller.ReloadData(scroller.PositionShare);
-        ScrollAtOnce();
+        ScrollToValidCell();
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
         ShowCounts();
 
@@ -131,7 +127,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         btnClose.SetClickListener(CloseForm);
         scroller.Delegate = this;
         scroller.ReloadData();
-        ScrollAtOnce();
+        ScrollToValidCell();
         m_HasStarted = true;
         GameEntry.Guide.PlayGuideByTask(GuideTask.FormTrainingGuide, null, true);
     }
@@ -142,13 +138,6 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
     }
 
-    private void ScrollAtOnce()
-    {
-        m_IsOpening = true;
-        ScrollToValidCell();
-        m_IsOpening = false;
-    }
-
     private void JumpTo(int row, float cellOffset)
     {
         IsAnimating.Value = true;
@@ -157,13 +146,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
         // A jump that this one cuts short completes too, and must not tell the tutorial that the ladder stands still.
         var jump = ++m_LatestJump;
-        scroller.JumpToRow(
-            row,
-            0,
-            cellOffset,
-            m_IsOpening ? 0f : JumpSeconds,
-            () => IsAnimating.Value = jump != m_LatestJump
-        );
+        scroller.JumpToRow(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
     }
 
     // The lesson hands out crystals while the form is open, and a training spends them: the counts follow the bag.
