@@ -112,6 +112,10 @@ public abstract class Behaviour : IDestroyable
     {
         if (IsDestroyed)
             return;
+        // An object destroyed by a behaviour that its deactivation reached first was already flipped inactive, and its
+        // own behaviours never heard of it: they are disabled here, or their steps would go on holding them, and all
+        // that they reach, for the rest of the run.
+        Refresh();
         IsDestroyed = true;
         StopAllRoutines();
         if (m_WasCreated)

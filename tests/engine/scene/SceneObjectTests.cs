@@ -32,6 +32,24 @@ public class SceneObjectTests : EngineTest
     }
 
     [Fact]
+    public void A_child_destroyed_while_its_parent_is_being_deactivated_is_disabled_and_never_stepped_again()
+    {
+        // As a list clears its rows when its form closes.
+        var form = new SceneObject("form");
+        var row = new SceneObject("row", form);
+        row.Add(new Witness(m_Seen));
+        form.Add(new ClearsWhenDisabled(row));
+        Step();
+        m_Seen.Clear();
+
+        form.SetActive(false);
+        Step(2);
+
+        Saw("row disabled, row destroyed");
+        Assert.False(row.Exists());
+    }
+
+    [Fact]
     public void A_failing_step_is_logged_and_ends_nothing_else()
     {
         new SceneObject("a").Add(new Witness(m_Seen) { Fails = true });
@@ -92,6 +110,11 @@ public class SceneObjectTests : EngineTest
     {
         Assert.Equal(expected, string.Join(", ", m_Seen));
         m_Seen.Clear();
+    }
+
+    private sealed class ClearsWhenDisabled(SceneObject doomed) : Behaviour
+    {
+        protected override void OnDisabled() => doomed.DestroyNow();
     }
 
     private sealed class Witness(List<string> seen) : Behaviour

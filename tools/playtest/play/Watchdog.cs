@@ -11,7 +11,11 @@ internal sealed class Watchdog : IDisposable
     private const float LeastWalk = 0.05f;
 
     private readonly HeadlessHost m_Game;
-    private readonly Dictionary<Creature, Spell> m_Spells = [];
+
+    // Only the creatures in the world this frame: one that has left it, or that the class pool has dropped, is
+    // forgotten, and the watch no longer keeps it and its figure alive.
+    private Dictionary<Creature, Spell> m_Spells = [];
+    private Dictionary<Creature, Spell> m_SpellsNow = [];
     private string? m_Fault;
 
     public Watchdog(HeadlessHost game)
@@ -53,10 +57,12 @@ internal sealed class Watchdog : IDisposable
                     || (!IsSteered(entity) && Vector2.Distance(place, spell.Place) < LeastWalk)
                 );
             spell = goesOn ? spell with { Frames = spell.Frames + 1 } : new(creature.Use, state, place, 0);
-            m_Spells[creature] = spell;
+            m_SpellsNow[creature] = spell;
             if (spell.Frames > (state == ActionState.Die ? MostFramesDead : MostFramesInState))
                 m_Fault ??= $"{entity.CreateType} {entity.ConfigID} at {place:0.0} is stuck in the state {state}.";
         }
+        (m_Spells, m_SpellsNow) = (m_SpellsNow, m_Spells);
+        m_SpellsNow.Clear();
     }
 
     private readonly record struct Spell(PooledUse Use, ActionState State, Vector2 Place, int Frames);
