@@ -621,10 +621,14 @@ public sealed class ContentUpdateTests : IDisposable
 
         m_Game.Run.FromBoot(game =>
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
+            // Timed over the frame that takes the list and the one after, and not over the start before them, which
+            // a slow or a busy machine draws out by itself.
+            var (frames, began) = (new List<TimeSpan>(), 0L);
+            game.Stepping += () => began = System.Diagnostics.Stopwatch.GetTimestamp();
+            game.StepEnded += () => frames.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began));
             AwaitNetwork(game, () => game.Notes.Exists(note => note.Contains("no bundle's")));
             game.Step();
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+            Assert.InRange(frames[^2] + frames[^1], TimeSpan.Zero, TimeSpan.FromSeconds(5));
             var said = Assert.Single(game.Notes, note => note.Contains("no bundle's"));
             Assert.Contains("100000 names", said);
         });

@@ -74,20 +74,15 @@ public class UtilityTests
     [InlineData(2, 2)]
     [InlineData(3, 5)]
     [InlineData(-1, 5)]
-    public void A_quality_level_sets_how_many_refreshes_a_frame_waits_for(int level, int refreshes)
-    {
-        const int Untouched = 5;
-        Screen.VerticalSync = Untouched;
-        try
+    public void A_quality_level_sets_how_many_refreshes_a_frame_waits_for(int level, int refreshes) =>
+        // The screen's settings are statics, which the rows beside this one set too, and an engine resets as it stops.
+        Fresh.Run(() =>
         {
+            const int Untouched = 5;
+            Screen.VerticalSync = Untouched;
             new QualityManager().SetQualitySettings(level);
             Assert.Equal(refreshes, Screen.VerticalSync);
-        }
-        finally
-        {
-            Screen.VerticalSync = 1;
-        }
-    }
+        });
 
     private sealed class Dropping : IDroppable
     {
