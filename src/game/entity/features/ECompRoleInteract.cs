@@ -19,7 +19,7 @@ public interface IEntityIsInteract
 /// <summary>
 /// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come. A leader who lands on it by teleport has not stepped on it: the area
-/// waits until the leader steps off and on again.
+/// waits until the leader steps off and on again. Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
@@ -83,13 +83,18 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnCompUpdate()
     {
-        if (
-            !Enable
-            || !IsRoleEnter
-            || IsStayInteract
-            || m_LandedOn
-            || !Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration)
-        )
+        if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
+            return;
+
+        // A form over the world has the player's eyes, and the leader standing under it is not staying: the fill
+        // starts again from empty once the world is in sight, so a form never comes up over another one, nor the
+        // moment it closes.
+        if (GameEntry.UI.CoversWorld())
+        {
+            Fill(ClearFill);
+            return;
+        }
+        if (!Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration))
             return;
         if (TriggerConditionFunc?.Invoke(this) != false)
             OnInteractStart();
