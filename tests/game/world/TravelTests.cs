@@ -12,6 +12,9 @@ public class TravelTests
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
 
+    // Well short of a fill.
+    private const float AFillsStart = 0.3f;
+
     private static WorldManager World => GameEntry.WorldMgr;
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
@@ -153,6 +156,30 @@ public class TravelTests
             var door = DoorOf(HomeTower);
             game.WalkTo(door - new Vector2(0f, 1.5f));
             game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+        });
+
+    [Theory]
+    [InlineData("btnMap", nameof(FormWorldMap))]
+    [InlineData("btnBag", nameof(FormBag))]
+    public void A_pad_under_an_open_menu_waits_and_fills_anew_once_it_is_closed(string button, string menu) =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower);
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door - new Vector2(0f, 1.5f));
+            game.Tap<FormTopBar>(button);
+            Assert.Equal(menu, GameEntry.UI.Newest?.Object.Name);
+
+            // The team comes to a stop on the pad under the menu, as it does when the player opens one in its stride.
+            TeamManager.Instance.Camptain!.SetPosition(door);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTeleport>());
+
+            game.Tap(Key.Escape);
+            game.StepSeconds(AFillsStart);
+            Assert.False(GameEntry.UI.GetUIForm<UIBase>(menu)!.IsActive);
+            Assert.Null(Hand.Shown<FormTeleport>());
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 

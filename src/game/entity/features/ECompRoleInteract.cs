@@ -20,6 +20,7 @@ public interface IEntityIsInteract
 /// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come. A leader who lands on it by teleport has not stepped on it: the area
 /// waits until the leader steps off and on again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
+/// Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
@@ -96,6 +97,15 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     {
         if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
             return;
+
+        // A form over the world has the player's eyes, and the leader standing under it is not staying: the fill
+        // starts again from empty once the world is in sight, so a form never comes up over another one, nor the
+        // moment it closes.
+        if (GameEntry.UI.CoversWorld())
+        {
+            Fill(ClearFill);
+            return;
+        }
         if (AsksForIntent && !m_Asked && !Is(CurRoleStandEntity, ActionState.Idle))
         {
             if (m_Filling)

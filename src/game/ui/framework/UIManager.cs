@@ -186,6 +186,20 @@ public class UIManager
         return false;
     }
 
+    /// <summary>
+    /// Whether a menu or pop-up is shown, which has the player's eyes: nothing in the world opens a form of its own
+    /// meanwhile.
+    /// </summary>
+    public bool CoversWorld()
+    {
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (IsShownFormOrPopUp(form) && form.CurrCanvas.Enabled)
+                return true;
+        }
+        return false;
+    }
+
     private static bool IsShownFormOrPopUp(UIBase form) =>
         form.IsActive && form.Object.IsActive && form.SysUIForm.UIGroupId is DefaultGroupId or PopupGroupId;
 
