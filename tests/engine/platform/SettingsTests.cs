@@ -176,6 +176,44 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void A_save_with_its_log_on_a_disk_with_no_room_to_check_it_is_read_in_place_and_left_as_it_was()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13"));
+        var killed = TakeFileByFile();
+        var checkedFiles = new Dictionary<string, byte[]>();
+
+        // The files are taken as the start's checking leaves them, before its first commit writes to the save.
+        Restart(
+            () => Restore(killed),
+            Host.Current with
+            {
+                FreeBytes = _ =>
+                {
+                    checkedFiles = TakeFileByFile();
+                    return 0;
+                },
+            }
+        );
+
+        Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
+        Assert.Equal(killed.Keys.Order(), checkedFiles.Keys.Order());
+        // The log's index is the library's own, which any reader may rebuild, and holds nothing of the save.
+        foreach (var (name, bytes) in killed.Where(file => !file.Key.EndsWith("-shm", StringComparison.Ordinal)))
+            Assert.True(bytes.AsSpan().SequenceEqual(checkedFiles[name]), $"{name} was changed by its checking.");
+        Assert.False(
+            File.Exists(CopyPath + "-wal") || File.Exists(CopyPath + "-shm"),
+            "The copy's reading left files beside it."
+        );
+        Assert.Contains(Notes, line => line.Contains("is read where it stands"));
+        Assert.DoesNotContain(Notes, line => line.Contains("cannot be read"));
+    }
+
+    [Fact]
     public void A_store_deleted_in_play_is_written_again_and_saving_goes_on_with_nothing_lost()
     {
         Settings.SetString("mission", "mission-10");
@@ -724,11 +762,11 @@ public class SettingsTests : EngineTest
         }
     }
 
-    private static void Restart(Action? between = null)
+    private static void Restart(Action? between = null, Host? host = null)
     {
         FrameLoop.Stop();
         between?.Invoke();
-        FrameLoop.Start(Host.Current);
+        FrameLoop.Start(host ?? Host.Current);
     }
 
     /// <summary>Changes a key where the table's index holds it, so that looking the key up no longer finds its row.</summary>
