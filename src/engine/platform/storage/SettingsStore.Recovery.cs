@@ -321,7 +321,11 @@ internal sealed partial class SettingsStore
 
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {
-        using var command = new SqliteCommand("SELECT key, value FROM settings WHERE key NOT NULL", database);
+        // The room that a start makes is freed again at once, and is found only when a kill came in between.
+        using var command = new SqliteCommand(
+            $"SELECT key, value FROM settings WHERE key NOT NULL AND key != '{RoomKey}'",
+            database
+        );
         using var rows = command.ExecuteReader();
         StoreLedger? ledger = null;
         var stored = new Dictionary<string, object>(StringComparer.Ordinal);
