@@ -176,6 +176,44 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void A_save_with_its_log_on_a_disk_with_no_room_to_check_it_is_read_in_place_and_left_as_it_was()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13"));
+        var killed = TakeFileByFile();
+        var checkedFiles = new Dictionary<string, byte[]>();
+
+        // The files are taken as the start's checking leaves them, before its first commit writes to the save.
+        Restart(
+            () => Restore(killed),
+            Host.Current with
+            {
+                FreeBytes = _ =>
+                {
+                    checkedFiles = TakeFileByFile();
+                    return 0;
+                },
+            }
+        );
+
+        Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
+        Assert.Equal(killed.Keys.Order(), checkedFiles.Keys.Order());
+        // The log's index is the library's own, which any reader may rebuild, and holds nothing of the save.
+        foreach (var (name, bytes) in killed.Where(file => !file.Key.EndsWith("-shm", StringComparison.Ordinal)))
+            Assert.True(bytes.AsSpan().SequenceEqual(checkedFiles[name]), $"{name} was changed by its checking.");
+        Assert.False(
+            File.Exists(CopyPath + "-wal") || File.Exists(CopyPath + "-shm"),
+            "The copy's reading left files beside it."
+        );
+        Assert.Contains(Notes, line => line.Contains("is read where it stands"));
+        Assert.DoesNotContain(Notes, line => line.Contains("cannot be read"));
+    }
+
+    [Fact]
     public void A_store_deleted_in_play_is_written_again_and_saving_goes_on_with_nothing_lost()
     {
         Settings.SetString("mission", "mission-10");
@@ -460,8 +498,28 @@ public class SettingsTests : EngineTest
             Assert.Contains("failing", said);
         });
 
-        Assert.InRange(Settings.GetInt("serial"), 1, FullDiskSerials - 1);
-        Assert.Equal(Record(Settings.GetInt("serial")), Settings.GetString("bag"));
+        var serial = Settings.GetInt("serial");
+        Assert.InRange(serial, 1, FullDiskSerials - 1);
+        for (var each = 1; each <= serial; each++)
+            Assert.Equal(Record(each), Settings.GetString($"bag{each}"));
+    }
+
+    [Fact]
+    public void A_disk_that_fills_in_play_stops_no_commit_while_the_save_fits_in_the_room_it_holds()
+    {
+        Restart(() =>
+        {
+            var said = RunOnAFullDisk(SaveOnAFullDiskAndDie);
+            // Only the copy fails, which is told as a failing save.
+            Assert.Equal(["failing", "killed"], said.Where(line => !line.Contains(':')));
+            Assert.DoesNotContain(said, line => line.Contains("cannot be saved"));
+        });
+
+        Assert.Equal(
+            (FullDiskSerials, Record(FullDiskSerials)),
+            (Settings.GetInt("serial"), Settings.GetString("bag"))
+        );
+        Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);
     }
 
     [Fact]
@@ -474,7 +532,8 @@ public class SettingsTests : EngineTest
         });
 
         Assert.Equal(FullDiskSerials, Settings.GetInt("serial"));
-        Assert.Equal(Record(FullDiskSerials), Settings.GetString("bag"));
+        for (var each = 1; each <= FullDiskSerials; each++)
+            Assert.Equal(Record(each), Settings.GetString($"bag{each}"));
     }
 
     [Fact]
@@ -536,25 +595,40 @@ public class SettingsTests : EngineTest
         return said;
     }
 
+    /// <summary>
+    /// Runs the body in a child, on a copy of the save in a small folder of its own, and takes back what the child left
+    /// there. The body fills the folder to the last byte when it likes, and may free it again.
+    /// </summary>
     /// <returns>What the child said, once it ended well.</returns>
     private string[] RunOnAFullDisk(Action<string> body)
     {
-        // The shell caps the size of any file the child writes, which fails writes as a full disk does. The cap is
-        // soft, so the child may lift it as a player would free some space.
-        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true };
-        // The runtime's double mapping of code needs a file of its own, which the cap would refuse.
-        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        const string Script = """
+            set -e
+            full=$1
+            shift
+            mount -t tmpfs -o size=4m orvel-full "$full"
+            cp -a save "$full/save"
+            dotnet "$@" "$full"
+            rm -rf save
+            cp -a "$full/save" save
+            """;
+        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, WorkingDirectory = Folder.Path };
         string[] words =
         [
+            "--user",
+            "--map-root-user",
+            "--mount",
+            "bash",
             "-c",
-            $"trap '' XFSZ; ulimit -S -f {FullDiskKilobytes}; exec dotnet \"$@\"",
+            Script,
             "full-disk",
+            Folder["full"],
             typeof(ChildProcess).Assembly.Location,
             $"{body.Method.MetadataToken}",
-            Folder.Path,
         ];
         foreach (var word in words)
             start.ArgumentList.Add(word);
+        Directory.CreateDirectory(Folder["full"]);
         using var child = Process.Start(start)!;
         var said = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         child.WaitForExit();
@@ -618,7 +692,6 @@ public class SettingsTests : EngineTest
             File.WriteAllBytes(Path.Combine(Settings.Folder, name), bytes);
     }
 
-    private const int FullDiskKilobytes = 400;
     private const int FullDiskSerials = 60;
 
     private static void StartOnAFullDisk(string folder)
@@ -644,23 +717,48 @@ public class SettingsTests : EngineTest
 
     private static void SaveOnAFullDisk(string folder)
     {
-        SaveTillFull(folder);
+        StartAndFill(folder);
+        SaveTillFailing();
         FrameLoop.Stop();
         Console.WriteLine("played on");
     }
 
     private static void SaveUntilTheDiskClears(string folder)
     {
-        SaveTillFull(folder);
-        LiftFileSizeCap();
+        StartAndFill(folder);
+        SaveTillFailing();
+        File.Delete(Filler(folder));
         AwaitStore(failing: false);
         Console.WriteLine("saving again");
         FrameLoop.Stop();
         Console.WriteLine("played on");
     }
 
-    private static void SaveTillFull(string folder)
+    /// <summary>Saves a bag of one size over and over on the full disk, and dies as a kill would have it.</summary>
+    private static void SaveOnAFullDiskAndDie(string folder)
     {
+        StartAndFill(folder);
+        for (var serial = 1; serial <= FullDiskSerials; serial++)
+        {
+            Settings.SetString("bag", Record(serial));
+            Settings.SetInt("serial", serial);
+            Settings.Flush();
+            Thread.Sleep(10);
+        }
+        // Long enough for the writer to have written the last, and for a checkpoint or two besides.
+        Thread.Sleep(3000);
+        Console.WriteLine(Settings.IsFailing ? "failing" : "saving");
+        Console.WriteLine("killed");
+        Environment.Exit(0);
+    }
+
+    private static string Filler(string folder) => Path.Combine(folder, "filler");
+
+    /// <summary>Starts on the folder, waits for the first checkpoint's copy, and fills the disk to the last byte.</summary>
+    private static void StartAndFill(string folder)
+    {
+        var copy = Path.Combine(folder, "save", "settings.last-good.db");
+        var copied = File.GetLastWriteTimeUtc(copy);
         FrameLoop.Start(
             new()
             {
@@ -669,9 +767,32 @@ public class SettingsTests : EngineTest
                 Log = (level, message) => Console.WriteLine($"{level}: {message}"),
             }
         );
+        Settings.SetInt("serial", 0);
+        Settings.Flush();
+        for (var waited = Stopwatch.StartNew(); File.GetLastWriteTimeUtc(copy) == copied; Thread.Sleep(10))
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(20))
+                throw new TimeoutException("The save was never copied.");
+        }
+        using var filler = new FileStream(Filler(folder), FileMode.Create, FileAccess.Write, FileShare.None, 0);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+                filler.Write(block);
+        }
+        catch (IOException)
+        {
+            // Full to the last block.
+        }
+    }
+
+    /// <summary>Saves a bag that grows with every commit until the save outgrows its room and fails.</summary>
+    private static void SaveTillFailing()
+    {
         for (var serial = 1; serial <= FullDiskSerials; serial++)
         {
-            Settings.SetString("bag", Record(serial));
+            Settings.SetString($"bag{serial}", Record(serial));
             Settings.SetInt("serial", serial);
             Settings.Flush();
             Thread.Sleep(10);
@@ -689,25 +810,6 @@ public class SettingsTests : EngineTest
         }
     }
 
-    private const int FileSizeLimit = 1;
-
-    private static void LiftFileSizeCap()
-    {
-        if (
-            GetLimit(FileSizeLimit, out var limit) != 0
-            || SetLimit(FileSizeLimit, limit with { Current = limit.Most }) != 0
-        )
-            throw new IOException("The cap on file sizes cannot be lifted.");
-    }
-
-    private record struct Limit(ulong Current, ulong Most);
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrlimit")]
-    private static extern int GetLimit(int resource, out Limit limit);
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setrlimit")]
-    private static extern int SetLimit(int resource, in Limit limit);
-
     private static void StartOn(string folder) => FrameLoop.Start(new() { DataFolder = folder, ContentFolder = "" });
 
     private static void FlushForEver(string folder)
@@ -724,11 +826,11 @@ public class SettingsTests : EngineTest
         }
     }
 
-    private static void Restart(Action? between = null)
+    private static void Restart(Action? between = null, Host? host = null)
     {
         FrameLoop.Stop();
         between?.Invoke();
-        FrameLoop.Start(Host.Current);
+        FrameLoop.Start(host ?? Host.Current);
     }
 
     /// <summary>Changes a key where the table's index holds it, so that looking the key up no longer finds its row.</summary>

@@ -820,8 +820,9 @@ public sealed class ContentUpdateTests : IDisposable
         installation.Run.FromBoot(game =>
         {
             AwaitNetwork(game, () => game.Errors.Count > 0 || game.Notes.Exists(IsFailedCheck));
-            var said = Assert.Single(game.Notes, IsFailedCheck);
-            Assert.Contains(OFConstDefine.VersionFileName, said);
+            // One line tells the failed request, and it says what the check was for.
+            var said = Assert.Single(game.Notes, note => note.Contains(OFConstDefine.VersionFileName));
+            Assert.True(IsFailedCheck(said), said);
             Assert.Contains(why, said);
             GameRun.StepIntoGame(game);
             Assert.Null(LoadFailure.Message);

@@ -35,7 +35,7 @@ public class HttpTests
     }
 
     [Fact]
-    public void A_failing_post_repeats_the_same_signed_envelope_and_then_reports_the_error()
+    public void A_failing_post_repeats_the_same_signed_envelope_and_then_reports_the_error_in_one_plain_warning()
     {
         using var server = new ContentServer();
         var bodies = new ConcurrentQueue<string>();
@@ -55,7 +55,10 @@ public class HttpTests
                 AwaitNetwork(game, () => outcome.IsCompleted);
 
                 Assert.True(outcome.Result.HasError);
-                Assert.True(game.Errors.Remove(HttpRoutine.FailureText));
+                // The game plays on without the answer: no error, and one line that names the request and the cause.
+                Assert.Empty(game.Errors);
+                var said = Assert.Single(game.Notes, note => note.Contains(url, StringComparison.Ordinal));
+                Assert.Contains("HTTP 500", said);
                 Assert.Equal(MainEntry.HttpRetry + 1, bodies.Count);
                 var envelope = Assert.Single(bodies.Distinct());
                 Assert.Equal("""{"a":1}""", JsonHelper.JsonCutApart(envelope, "value"));

@@ -229,6 +229,9 @@ internal sealed partial class SettingsStore
     {
         if (!File.Exists(file))
             return;
+        // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
+        if (log != null && !File.Exists(log))
+            log = null;
         var staged = Path.Combine(Checking, $"{++m_Staged}", Path.GetFileName(m_Path));
         try
         {
@@ -237,7 +240,7 @@ internal sealed partial class SettingsStore
             // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
             // disk with its copies before one failed.
             var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
-            if (fileBytes + logBytes > new DriveInfo(Checking).AvailableFreeSpace)
+            if (fileBytes + logBytes > Host.Current.FreeBytes(Checking))
                 throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
             CopyStart(file, staged, fileBytes);
             if (log != null)
@@ -275,7 +278,7 @@ internal sealed partial class SettingsStore
                 IsStore = isStore,
                 IsCopy = isCopy,
             };
-            using (var database = Connect(path))
+            using (var database = isStaged ? Connect(path) : ConnectInPlace(path))
             {
                 if (Execute(database, "PRAGMA quick_check") is not "ok")
                     return null;
@@ -295,13 +298,34 @@ internal sealed partial class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Opens a file to be read where it stands, changing nothing: written to, the library would fold the log into the
+    /// file on closing and delete the log, which the states judged after it read too. A file with no log beside it is
+    /// taken as one that never changes, or the library would make a log and its index for it and leave them there.
+    /// </summary>
+    private static SqliteConnection ConnectInPlace(string path)
+    {
+        var options = new SqliteConnectionStringBuilder { Pooling = false };
+        if (File.Exists(path + "-wal"))
+            (options.DataSource, options.Mode) = (path, SqliteOpenMode.ReadOnly);
+        else
+            options.DataSource = $"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1";
+        var database = new SqliteConnection(options.ToString());
+        database.Open();
+        return database;
+    }
+
     private static bool IsTrouble(SqliteException error) =>
         (error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen)
         && error.SqliteExtendedErrorCode != SqliteShortRead;
 
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {
-        using var command = new SqliteCommand("SELECT key, value FROM settings WHERE key NOT NULL", database);
+        // The room that a start makes is freed again at once, and is found only when a kill came in between.
+        using var command = new SqliteCommand(
+            $"SELECT key, value FROM settings WHERE key NOT NULL AND key != '{RoomKey}'",
+            database
+        );
         using var rows = command.ExecuteReader();
         StoreLedger? ledger = null;
         var stored = new Dictionary<string, object>(StringComparer.Ordinal);

@@ -9,7 +9,9 @@ namespace Orvel.Engine;
 /// <summary>
 /// The database behind <see cref="Settings"/>, with its writer thread, its lock, its last good copy and the marker of
 /// its last commit. The log is folded into the file every checkpoint and the file then copied, so at any moment the
-/// copy and the log together hold the newest state, and the file alone all but the last moments.
+/// copy and the log together hold the newest state, and the file alone all but the last moments. The log keeps the room
+/// it has grown to and is written again from its start after each checkpoint, so a disk that fills leaves the commits
+/// room to go on: when the log would have to grow, it is folded in first.
 /// </summary>
 internal sealed partial class SettingsStore : IDisposable
 {
@@ -21,6 +23,11 @@ internal sealed partial class SettingsStore : IDisposable
     private const int MarkerLength = 48;
     private const string FreshSuffix = ".new";
     private const string JournalSuffix = "-journal";
+
+    // Room that the file and its log hold of their own, for the commits to go on in once the disk is full: many times
+    // what a commit of the whole save takes.
+    private const int RoomKept = 256 * 1024;
+    internal const string RoomKey = "~room";
 
     private const string DiskTrouble =
         "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
@@ -41,6 +48,7 @@ internal sealed partial class SettingsStore : IDisposable
     private List<Candidate> m_Older = [];
     private int m_Staged;
     private volatile bool m_IsFailing;
+    private volatile bool m_CopyFails;
     private bool m_MarkerFails;
 
     /// <exception cref="StartupException">The folder is in use or cannot be written.</exception>
@@ -85,8 +93,11 @@ internal sealed partial class SettingsStore : IDisposable
     /// <summary>What the start found wrong and mended.</summary>
     public StoreRepair Repair { get; } = new();
 
-    /// <summary>Whether the last write failed, as on a full disk. What failed is kept and tried again every second.</summary>
-    public bool IsFailing => m_IsFailing;
+    /// <summary>
+    /// Whether the last write failed, or the last copy, as on a full disk. What failed is kept and tried again every
+    /// second.
+    /// </summary>
+    public bool IsFailing => m_IsFailing || m_CopyFails;
 
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
@@ -176,6 +187,7 @@ internal sealed partial class SettingsStore : IDisposable
         var time = 0L;
         var (copyIsStale, isHeldBack) = (true, false);
         var (nextCopyAt, soonestCopyAt, copiedAt) = (0L, 0L, 0L);
+        KeepRoom();
         while (true)
         {
             // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state.
@@ -191,7 +203,7 @@ internal sealed partial class SettingsStore : IDisposable
             var isThere = File.Exists(m_Path);
             if (!isThere && Attempt(WriteAnew))
                 (isThere, copyIsStale) = (true, true);
-            if (isThere && (unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => Write(unwritten, time)))
+            if (isThere && (unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => WriteOrFold(unwritten, time)))
             {
                 unwritten.Clear();
                 copyIsStale = true;
@@ -207,7 +219,7 @@ internal sealed partial class SettingsStore : IDisposable
                 var wasHeldBack = isHeldBack;
                 // Another program that reads the file keeps the log from being folded in, though every commit is
                 // written: that is no failure to save, and the copy waits for the next checkpoint.
-                if (Attempt(() => isCopied = Checkpoint()))
+                if (Attempt(() => isCopied = Checkpoint(), isCopy: true))
                     isHeldBack = !isCopied;
                 if (isHeldBack && !wasHeldBack)
                     m_Log(LogLevel.Warning, $"Another program holds {m_Path} open, so its copy waits.");
@@ -222,20 +234,83 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>Reports the first of a row of failures, such as a full disk gives.</summary>
-    private bool Attempt(Action write)
+    /// <param name="isCopy">Whether it is the copy that is written, which fails while the commits still go on.</param>
+    private bool Attempt(Action write, bool isCopy = false)
     {
+        var wasFailing = isCopy ? m_CopyFails : m_IsFailing;
+        var fails = false;
         try
         {
             write();
-            m_IsFailing = false;
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            if (!m_IsFailing)
-                m_Log(LogLevel.Error, $"The game cannot be saved to {m_Path}: {error.Message}");
-            m_IsFailing = true;
+            fails = true;
+            if (!wasFailing)
+                m_Log(
+                    isCopy ? LogLevel.Warning : LogLevel.Error,
+                    isCopy
+                        ? $"The save's copy cannot be written, so {m_Path} alone holds the game: {error.Message}"
+                        : $"The game cannot be saved to {m_Path}: {error.Message}"
+                );
         }
-        return !m_IsFailing;
+        if (isCopy)
+            m_CopyFails = fails;
+        else
+            m_IsFailing = fails;
+        return !fails;
+    }
+
+    /// <summary>
+    /// Grows the log, and the file at the next checkpoint, by <see cref="RoomKept"/> and frees it again at once. The
+    /// file keeps the pages free for the save to grow into, and the log its length, which the commits after each
+    /// checkpoint are written over: a disk that fills then stops no commit until the save has grown by that much.
+    /// </summary>
+    /// <remarks>
+    /// A close folds the log in and deletes it, so the room is made again at each start that finds the disk with room
+    /// for it.
+    /// </remarks>
+    private void KeepRoom()
+    {
+        try
+        {
+            // A try cut short by the disk would leave the log holding the last of the room that the first commits need.
+            if (Host.Current.FreeBytes(m_Folder) < 2 * RoomKept)
+                return;
+            using (var grow = new SqliteCommand("REPLACE INTO settings VALUES ($key, zeroblob($bytes))", m_Database))
+            {
+                grow.Parameters.AddWithValue("$key", RoomKey);
+                grow.Parameters.AddWithValue("$bytes", RoomKept);
+                grow.ExecuteNonQuery();
+            }
+            using var free = new SqliteCommand("DELETE FROM settings WHERE key = $key", m_Database);
+            free.Parameters.AddWithValue("$key", RoomKey);
+            free.ExecuteNonQuery();
+        }
+        catch (Exception error) when (IsStorageError(error))
+        {
+            m_Log(
+                LogLevel.Warning,
+                $"{m_Path} cannot be given room to go on saving once the disk fills: {error.Message}"
+            );
+        }
+    }
+
+    /// <summary>
+    /// Writes a commit, first folding the log into the file when the log cannot grow to take it, so that the commit
+    /// is written over the log's start, in the room it already holds.
+    /// </summary>
+    private void WriteOrFold(Dictionary<string, object?> changes, long time)
+    {
+        try
+        {
+            Write(changes, time);
+        }
+        catch (SqliteException error) when (IsTrouble(error))
+        {
+            Fold();
+            Write(changes, time);
+        }
     }
 
     private void Write(Dictionary<string, object?> changes, long time)
@@ -329,21 +404,34 @@ internal sealed partial class SettingsStore : IDisposable
     /// <returns>False when a reader of the file kept the log from being folded in whole, and nothing was copied.</returns>
     private bool Checkpoint()
     {
-        const int Busy = 0;
-        using (var command = new SqliteCommand("PRAGMA wal_checkpoint(TRUNCATE)", m_Database))
-        using (var result = command.ExecuteReader())
-        {
-            if (result.Read() && result.GetInt32(Busy) != 0)
-                return false;
-        }
+        if (!Fold())
+            return false;
         var fresh = m_CopyPath + FreshSuffix;
-        using (var file = File.OpenRead(m_Path))
-        using (var copy = FreshFile.Create(fresh))
+        try
         {
+            using var file = File.OpenRead(m_Path);
+            using var copy = FreshFile.Create(fresh);
             file.CopyTo(copy);
             copy.Flush(flushToDisk: true);
         }
+        catch (Exception error) when (IsStorageError(error))
+        {
+            // A copy cut short by a full disk would keep the last of its room from the log and the file.
+            File.Delete(fresh);
+            throw;
+        }
         File.Move(fresh, m_CopyPath, overwrite: true);
         return true;
+    }
+
+    /// <summary>Folds the log into the file; the next commit writes the log again from its start.</summary>
+    /// <returns>False when a reader of the file kept the log from being folded in whole.</returns>
+    private bool Fold()
+    {
+        const int Busy = 0;
+        // Not cut back to nothing, as the room it holds is what commits go on in once the disk is full.
+        using var command = new SqliteCommand("PRAGMA wal_checkpoint(RESTART)", m_Database);
+        using var result = command.ExecuteReader();
+        return !result.Read() || result.GetInt32(Busy) == 0;
     }
 }

@@ -28,11 +28,11 @@ public sealed class HttpManager
     /// <param name="loadingCircle">The request waits its turn behind the spinner.</param>
     /// <param name="callBack">Gets the outcome, failures included.</param>
     public void GetArgs(string url, bool loadingCircle = false, HttpSendDataCallBack? callBack = null) =>
-        Send((routine, report) => routine.Get(url, report), loadingCircle, callBack);
+        Send(url, (routine, report) => routine.Get(url, report), loadingCircle, callBack);
 
     /// <inheritdoc cref="GetArgs"/>
     public void PostArgs(string url, string? json, bool loadingCircle = false, HttpSendDataCallBack? callBack = null) =>
-        Send((routine, report) => routine.Post(url, json, report), loadingCircle, callBack);
+        Send(url, (routine, report) => routine.Post(url, json, report), loadingCircle, callBack);
 
     /// <summary>Calls back with the reply's "Content", and only when its "Status" is 1.</summary>
     public void Get(string url, bool loadingCircle = false, Action<string>? callBack = null) =>
@@ -56,7 +56,11 @@ public sealed class HttpManager
     public async Task<string?> PostAsync(string url, string? json, bool loadingCircle = false) =>
         ContentOf(await PostArgsAsync(url, json, loadingCircle));
 
+    /// <remarks>
+    /// A failure is a warning: the game plays on without the answer, and a caller that cannot says so in its own words.
+    /// </remarks>
     private static void Send(
+        string url,
         Action<HttpRoutine, HttpSendDataCallBack> start,
         bool loadingCircle,
         HttpSendDataCallBack? callBack
@@ -69,7 +73,7 @@ public sealed class HttpManager
                     {
                         task.Leave();
                         if (args.HasError)
-                            EngineLog.Error(HttpRoutine.FailureText);
+                            EngineLog.Warning($"The request for {url} was given up after its retries: {args.Value}");
                         callBack?.Invoke(args);
                     }
                 ),

@@ -2,12 +2,13 @@ using System.Text;
 
 namespace Main;
 
-/// <summary>Sends one GET or POST with retries, reports its outcome once, and returns itself to the class-object pool.</summary>
+/// <summary>
+/// Sends one GET or POST with retries, reports its outcome once, and returns itself to the class-object pool. A request
+/// that failed for good is told in the log by whoever asked for it, who knows what it was for and whether the game
+/// plays on without it.
+/// </summary>
 public sealed class HttpRoutine
 {
-    /// <summary>What the error log gets when a request has failed for good.</summary>
-    public const string FailureText = "UITipLogOut";
-
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(5);
 
     private readonly HttpCallBackArgs m_CallBackArgs = new();
@@ -87,9 +88,6 @@ public sealed class HttpRoutine
     private void Report(WebRequest request, bool failed)
     {
         IsBusy = false;
-        // The error log gets only the agreed text, so what was refused, and why, is said here.
-        if (failed)
-            EngineLog.Warning($"{m_Url} was given up after {m_CurrRetry} attempts: {request.Error}");
         m_CallBackArgs.HasError = failed;
         m_CallBackArgs.Value = failed ? request.Error : request.Text;
         m_CallBackArgs.Data = failed ? null : request.Received.ToArray();
