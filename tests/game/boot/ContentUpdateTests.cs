@@ -650,7 +650,8 @@ public sealed class ContentUpdateTests : IDisposable
                     while (m_Server.BundleRequests.Count > askedAt.Count)
                         askedAt.Add(Clock.Frame);
                     return game.Notes.Exists(note => note.Contains("could not be downloaded"));
-                }
+                },
+                inRealTime: true
             )
         );
 

@@ -52,9 +52,15 @@ public sealed class Installation : IDisposable
     }
 
     /// <summary>Steps while real time passes, which the network needs and game time outruns.</summary>
-    public static void AwaitNetwork(HeadlessHost game, Func<bool> condition)
+    /// <summary>
+    /// Steps the game until the condition holds, a frame each millisecond, or at the pace of a real frame where the
+    /// test counts frames across requests, so that however slow the machine's network, its answers take a frame or two
+    /// and never the game's pauses.
+    /// </summary>
+    public static void AwaitNetwork(HeadlessHost game, Func<bool> condition, bool inRealTime = false)
     {
-        for (var clock = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        var pause = inRealTime ? (int)(1000f / Clock.FramesPerSecond) : 1;
+        for (var clock = Stopwatch.StartNew(); !condition(); Thread.Sleep(pause))
         {
             Assert.True(
                 clock.Elapsed < s_Patience,
