@@ -56,6 +56,18 @@ public abstract class Renderer : Behaviour, ITinted
     /// <summary>The area drawn in, in the object's own space, for culling. Null is never culled.</summary>
     protected internal virtual Rect? LocalBounds => null;
 
+    /// <summary>The upright box in the world's x-y plane around what it draws; null for one that tells no area.</summary>
+    public Rect? WorldBounds
+    {
+        get
+        {
+            if (LocalBounds is not { } bounds)
+                return null;
+            var m = Object.ToWorld;
+            return DrawList.Enclose(bounds, new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42));
+        }
+    }
+
     /// <summary>Drawn once after every camera, with world units taken as screen pixels, instead of by the cameras.</summary>
     protected internal virtual bool IsOverlay => false;
 

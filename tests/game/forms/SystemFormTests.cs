@@ -120,11 +120,11 @@ public class SystemFormTests
             static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
         });
 
-    // The tavern fills the screen from its title down to its counters, and opens as the leader walks into the village
-    // with its banner. A piece collected with a short purse brings the other three tips together.
+    // The tavern fills the screen from its title down to its counters. A piece collected with a short purse brings the
+    // three tips together.
     [Theory]
-    [InlineData(nameof(FormDrawCard), "Map", "Common")]
-    [InlineData(nameof(FormSetting), "Map", "Common", "Equip")]
+    [InlineData(nameof(FormDrawCard), "Common", "Slot0")]
+    [InlineData(nameof(FormSetting), "Common", "Equip")]
     [InlineData(nameof(FormSetting), "Common", "Equip", "Slot0")]
     public void Tips_stand_clear_of_an_open_forms_title_and_panel_and_of_one_another_on_the_screen(
         string formName,
@@ -161,6 +161,53 @@ public class SystemFormTests
                 Assert.DoesNotContain(shown, tip.Overlaps);
                 shown.Add(tip);
             }
+        });
+
+    // The tavern opens as the leader walks into the village, whose banner names a world that the tavern hides: it is
+    // not shown, neither over the tavern nor at its foot.
+    [Fact]
+    public void The_place_banner_is_dropped_while_a_form_covers_the_world() =>
+        GameRun.Play(game =>
+        {
+            const int safePlace = 1;
+            game.WaitOutLoading();
+            GameEntry.UI.OpenUIForm<FormDrawCard>();
+            game.StepSeconds(Hand.SettleSeconds);
+            UIExtension.ShowMapTips(safePlace);
+            game.Step();
+            Assert.False(Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!.IsActive);
+
+            // A banner that comes in the frame that the form opens goes with it.
+            Hand.Shown<FormDrawCard>()!.CloseForm();
+            game.StepSeconds(Hand.SettleSeconds);
+            UIExtension.ShowMapTips(safePlace);
+            GameEntry.UI.OpenUIForm<FormDrawCard>();
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.False(Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!.IsActive);
+        });
+
+    // The camp fills the screen with the buttons of its levels: a crystal that comes in while it is open is named over
+    // it, but never over a button, which the player is about to tap.
+    [Fact]
+    public void An_item_tip_over_the_camp_leaves_its_buttons_clear() =>
+        GameRun.Play(game =>
+        {
+            const int redCrystal = (int)ItemDefine.ItemUpdateType.RedCrystal;
+            game.WaitOutLoading();
+            var camp = GameEntry.UI.OpenUIForm<FormTrainingCamp>()!;
+            game.StepSeconds(Hand.SettleSeconds);
+            UIExtension.ShowItemTips(redCrystal, 1);
+            game.StepSeconds(Hand.SettleSeconds);
+
+            var tip = UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
+            var buttons = camp
+                .Object.GetAllInChildren<Button>()
+                .Where(button => button.IsActiveAndEnabled && button.Object.Rect != null)
+                .Select(button => button.Object.Rect!.WorldBounds)
+                .Where(box => box.Overlaps(Screen.Area))
+                .ToList();
+            Assert.NotEmpty(buttons);
+            Assert.DoesNotContain(buttons, tip.Overlaps);
         });
 
     // The leader walks into the village with its banner and straight on into the tavern, and a refusal came just

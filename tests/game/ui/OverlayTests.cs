@@ -193,6 +193,50 @@ public class OverlayTests
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });
 
+    // A price on a building's roof or over its title would read as the building's sign and hide what the player looks
+    // for there: it moves off both, as it does off the HUD.
+    [Fact]
+    public void A_price_put_on_a_building_moves_off_its_roof_and_its_title() =>
+        GameRun.Play(game =>
+        {
+            const float clearing = 3f;
+            game.StepSeconds(1);
+            var site = GameEntry
+                .DataTable.Sys_BuildingDBModel.GetList()
+                .Where(row => row.MapId == WorldConst.MAP_ID_MAIN)
+                .Select(row => TeleportService.GetBuildingPos(row.Id).XY())
+                .First(place => place != Vector2.Zero);
+            TileMapMgr.Instance.UnlockTiles([
+                .. TileMapMgr
+                    .Instance.Tiles.Where(tile => Vector2.Distance(HexGrid.Unit.CenterOf(tile.Key), site) < clearing)
+                    .Select(tile => tile.Value.ID),
+            ]);
+            Leader.SetPosition(site - Vector2.UnitY);
+            game.StepSeconds(4);
+            var art = BuildingBehaviour
+                .Shown.Select(shown => shown.ArtBounds())
+                .OfType<Rect>()
+                .MinBy(box => Vector2.Distance(box.Center, site));
+            var roof = Rect.FromCorners(OnScreen(art.Min), OnScreen(art.Max));
+            Assert.True(roof.Overlaps(Screen.Area));
+
+            foreach (var spot in (Vector2[])[art.Center, art.Center + new Vector2(0f, art.Height / 3f)])
+            {
+                Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(spot);
+                game.Step();
+                var titles = Overlay
+                    .InUse(UIDropEnum.BuildingTitle)
+                    .Where(title => title.Trans.IsActive)
+                    .Select(title => title.Trans.Require<UIBuildingTitle>().Ink)
+                    .ToList();
+                foreach (var price in DropItemTileUI.Settled.ToArray())
+                {
+                    Assert.False(price.Overlaps(roof), $"A price at {spot} lies on the roof");
+                    Assert.DoesNotContain(titles, price.Overlaps);
+                }
+            }
+        });
+
     // A delivery's needs hang over its pad, where the leader stands to read them; anywhere else over the leader they
     // would hide it, and turn see-through instead.
     [Fact]

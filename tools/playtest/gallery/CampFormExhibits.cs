@@ -19,6 +19,16 @@ internal sealed class CampFormExhibits : IFormExhibits
         while (Camp._blueLv < 7 && Camp.BluePlusOne()) { }
         Camp.RedPlusOne();
         yield return Of<FormTrainingCamp>(_ => game.StepSeconds(1));
+
+        // A crystal that comes while the camp is open is named clear of the buttons that spend it.
+        yield return Of<FormTrainingCamp>(
+            _ =>
+            {
+                game.StepSeconds(1);
+                UIExtension.ShowItemTips((int)ItemDefine.ItemUpdateType.RedCrystal, 1);
+            },
+            variant: "tip"
+        );
         yield return PopUp(game, TrainingCategory.Blue, 8, "next");
         yield return PopUp(game, TrainingCategory.Blue, 7, "done");
         yield return PopUp(game, TrainingCategory.Blue, 9, "locked");

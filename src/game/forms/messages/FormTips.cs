@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>The floating tips. It only writes each one and sets it off; the clips take it in and out.</summary>
@@ -43,6 +45,7 @@ public class FormTips : UIFormBase
     private Vector2 m_EquipAt;
 
     private readonly List<Rect> m_OtherTips = [];
+    private readonly List<Rect> m_Buttons = [];
 
     // What the forms showed when the tips on screen were last placed; unknown while none is on screen.
     private Rect? m_PlacedFor;
@@ -83,7 +86,8 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         switch (tipsType)
         {
-            case FormTipsType.MapTips:
+            // The banner names the world, which an open form hides.
+            case FormTipsType.MapTips when TipSpots.FormsShown() == null:
                 StandClear(transMapTips, m_MapAt);
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
@@ -146,7 +150,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, which
-    /// speaks only of the world, goes, and the others move clear of it.
+    /// speaks only of the world, goes, and the others move clear of it. A banner that comes while a form is open goes
+    /// before it is drawn, as the world it names is out of sight.
     /// </summary>
     protected override void OnLateStep()
     {
@@ -157,14 +162,14 @@ public class FormTips : UIFormBase
             return;
         }
         var shown = TipSpots.FormsShown();
+        if (shown != null && IsBusy(transMapTips))
+            transMapTips.PlayState(animTriggerIdle);
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;
         (m_PlacedFor, m_IsPlaced) = (shown, true);
         if (!changed || shown == null)
             return;
-        if (IsBusy(transMapTips))
-            transMapTips.PlayState(animTriggerIdle);
         if (IsBusy(animCommonTip))
             StandClear(animCommonTip, m_CommonAt);
         if (IsBusy(transEquipTips))
@@ -182,10 +187,20 @@ public class FormTips : UIFormBase
             return;
         }
         itemRack.At = m_RackOverWorld;
-        if (FindOthers(null) is not { } forms)
-            return;
+        var forms = FindOthers(null);
         var box = RackBox();
-        itemRack.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips) - box.Center.Y);
+        if (forms == s_NoForms && FormDrops.Current?.LeaderInSight() is { } leader)
+        {
+            // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
+            m_OtherTips.AddRange(FormTopBar.Covers);
+            itemRack.At += new Vector2(0f, TipSpots.ClearOfFigure(box, leader, CollectionsMarshal.AsSpan(m_OtherTips)));
+            return;
+        }
+        // The next tip takes the first slot, at the top, and the ones after it hang below.
+        var capsule = Box(transItemTips[0]).Size;
+        var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
+        var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
+        itemRack.At += new Vector2(0f, y - first.Center.Y);
     }
 
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
@@ -193,19 +208,20 @@ public class FormTips : UIFormBase
     {
         var holder = tip.Object.Rect!;
         holder.At = at;
-        if (FindOthers(tip) is not { } forms)
-            return;
+        var forms = FindOthers(tip);
         var box = Box(tip);
-        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips) - box.Center.Y);
+        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips, m_Buttons) - box.Center.Y);
     }
 
     /// <summary>
-    /// Gives what the open full forms show, and gathers the other tips on the way. Over the world, with no such form,
-    /// only the other tips are in the way.
+    /// Gives what the open full forms show, and gathers their buttons and the other tips on the way. Over the world,
+    /// with no such form, only the other tips are in the way.
     /// </summary>
-    private Rect? FindOthers(Animator? moving)
+    private Rect FindOthers(Animator? moving)
     {
         m_OtherTips.Clear();
+        m_Buttons.Clear();
+        TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown() ?? s_NoForms;
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {

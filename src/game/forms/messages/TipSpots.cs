@@ -23,6 +23,42 @@ public static class TipSpots
         return shown;
     }
 
+    /// <summary>
+    /// Adds the screen boxes of the buttons on the open full forms and pop-ups, which a tip that must stand over a form
+    /// keeps clear of: what the player taps next must not lie under a tip.
+    /// </summary>
+    public static void ButtonsShown(List<Rect> buttons)
+    {
+        foreach (var groupId in (ReadOnlySpan<byte>)[FullFormGroup, PopUpGroup])
+        {
+            if (GameEntry.UI.GetUIGroup(groupId) is not { } group)
+                continue;
+            var forms = group.Group.Children;
+            for (var i = 0; i < forms.Count; i++)
+            {
+                var form = forms[i];
+                if (!form.IsActive || form.Get<UIBase>() is not { IsActive: true })
+                    continue;
+                for (var j = 0; j < form.Children.Count; j++)
+                {
+                    if (form.Children[j] is { IsActive: true } part)
+                        GatherButtons(part, part, buttons);
+                }
+            }
+        }
+    }
+
+    private static void GatherButtons(SceneObject part, SceneObject top, List<Rect> buttons)
+    {
+        if (part.Rect is { } rect && part.Get<Button>() is { IsActiveAndEnabled: true })
+            buttons.Add(Unscaled(rect, top));
+        for (var i = 0; i < part.Children.Count; i++)
+        {
+            if (part.Children[i] is { IsActive: true } child)
+                GatherButtons(child, top, buttons);
+        }
+    }
+
     private static void Gather(byte groupId, ref Rect? shown)
     {
         if (GameEntry.UI.GetUIGroup(groupId) is not { } group)
@@ -45,53 +81,113 @@ public static class TipSpots
     /// <summary>
     /// The height of the centre for a tip meant to stand at its box. It stays there when that hides neither the forms
     /// nor another tip, else it takes the nearest free spot just below or above one of them or at an edge of the
-    /// screen. With no such spot it takes the one beside the other tips that hides least of the forms, the top of the
-    /// screen first, where the bar that a full form dims lies.
+    /// screen. With no such spot it takes the one beside the other tips that hides least of the forms' buttons, then
+    /// least of the forms, the top of the screen first, where the bar that a full form dims lies.
     /// </summary>
-    public static float Clear(Rect tip, Rect forms, List<Rect> tips)
+    /// <param name="buttons">The buttons on the forms, which a spot over the forms hides as little of as it can.</param>
+    /// <param name="hang">
+    /// How far what goes with the tip hangs below it: the later slots of a column, which must stay on the screen and
+    /// clear of the forms and the other tips as well, but come only with more tips, so only the first is kept off the
+    /// buttons.
+    /// </param>
+    public static float Clear(Rect tip, Rect forms, List<Rect> tips, List<Rect> buttons, float hang = 0f)
     {
         var half = tip.Height / 2f;
         var (best, bestScore) = (float.NaN, float.PositiveInfinity);
         Try(tip.Center.Y, withForms: true);
-        Try(EdgeMargin + half, withForms: true);
+        Try(EdgeMargin + half + hang, withForms: true);
         Try(Screen.Height - EdgeMargin - half, withForms: true);
         Try(forms.Y - Gap - half, withForms: true);
-        Try(forms.YMax + Gap + half, withForms: true);
+        Try(forms.YMax + Gap + half + hang, withForms: true);
         foreach (var other in tips)
         {
             Try(other.Y - Gap - half, withForms: true);
-            Try(other.YMax + Gap + half, withForms: true);
+            Try(other.YMax + Gap + half + hang, withForms: true);
         }
         if (!float.IsNaN(best))
             return best;
 
         Try(Screen.Height - EdgeMargin - half, withForms: false);
-        Try(EdgeMargin + half, withForms: false);
+        Try(EdgeMargin + half + hang, withForms: false);
         foreach (var other in tips)
         {
             Try(other.Y - Gap - half, withForms: false);
-            Try(other.YMax + Gap + half, withForms: false);
+            Try(other.YMax + Gap + half + hang, withForms: false);
+        }
+        foreach (var button in buttons)
+        {
+            Try(button.Y - Gap - half, withForms: false);
+            Try(button.YMax + Gap + half, withForms: false);
         }
         return float.IsNaN(best) ? Screen.Height - EdgeMargin - half : best;
 
-        // Beside the forms the nearest spot wins; over them, the one that hides least of them, and then the highest.
+        // Beside the forms the nearest spot wins; over them, the one that hides least of their buttons, then least of
+        // them, and then the highest. Any button hidden weighs more than the whole screen's height of panel.
         void Try(float y, bool withForms)
         {
-            var score = withForms ? MathF.Abs(y - tip.Center.Y) : Hidden(y) + 1f - y / Screen.Height;
-            if (score >= bestScore || y - half < EdgeMargin || y + half > Screen.Height - EdgeMargin)
+            var score = withForms ? MathF.Abs(y - tip.Center.Y) : ButtonsHidden(y) + Hidden(y) + 1f - y / Screen.Height;
+            if (score >= bestScore || y - half - hang < EdgeMargin || y + half > Screen.Height - EdgeMargin)
                 return;
-            var box = tip with { Y = y - half };
-            if (withForms && box.Overlaps(forms))
+            var whole = Whole(y);
+            if (withForms && whole.Overlaps(forms))
                 return;
             foreach (var other in tips)
             {
-                if (box.Overlaps(other))
+                if (whole.Overlaps(other))
                     return;
             }
             (best, bestScore) = (y, score);
         }
 
-        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half, forms.Y));
+        Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
+
+        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
+
+        float ButtonsHidden(float y)
+        {
+            var (box, hidden) = (tip with { Y = y - half }, 0f);
+            foreach (var button in buttons)
+            {
+                if (box.Overlaps(button))
+                {
+                    var over = box.Intersection(button);
+                    hidden += Screen.Height + over.Width * over.Height / box.Width;
+                }
+            }
+            return hidden;
+        }
+    }
+
+    /// <summary>
+    /// How far a tip over the world moves up or down to stand clear of the leader with the bars over his head
+    /// (<paramref name="figure"/>), and of what else stands over that part of the screen (<paramref name="covers"/>: the
+    /// HUD, the other tips). It goes above him where it fits, else below his feet; a tip beside him stays. A column of
+    /// slots that fits neither way still goes below him, since its slots fill from the top, and runs on over the HUD
+    /// down there, or is pressed under what stands above him when the screen's edge is nearer.
+    /// </summary>
+    public static float ClearOfFigure(Rect tip, Rect figure, ReadOnlySpan<Rect> covers)
+    {
+        if (!tip.Grown(Gap).Overlaps(figure))
+            return 0f;
+        var ceiling = Screen.Height - EdgeMargin;
+        foreach (var cover in covers)
+        {
+            if (cover.XMax > tip.X && cover.X < tip.XMax && cover.Y >= figure.YMax)
+                ceiling = MathF.Min(ceiling, cover.Y - Gap);
+        }
+        var (above, below) = (figure.YMax + Gap, figure.Y - Gap - tip.Height);
+        if (above + tip.Height <= ceiling)
+            return above - tip.Y;
+        if (below >= EdgeMargin)
+            return below - tip.Y;
+        return MathF.Min(above, ceiling - tip.Height) - tip.Y;
+    }
+
+    private static Rect Unscaled(UIRect rect, SceneObject top)
+    {
+        var inTop = rect.BoundsIn(top);
+        var origin = top.Parent!.ToWorldPoint(top.LocalPosition).XY();
+        return new(inTop.Min + origin, inTop.Size);
     }
 
     /// <summary>
@@ -100,9 +196,7 @@ public static class TipSpots
     /// </summary>
     private static void Gather(SceneObject part, UIRect rect, SceneObject top, int depth, ref Rect? shown)
     {
-        var inTop = rect.BoundsIn(top);
-        var origin = top.Parent!.ToWorldPoint(top.LocalPosition).XY();
-        var box = new Rect(inTop.Min + origin, inTop.Size);
+        var box = Unscaled(rect, top);
         if (box.Width < Screen.Width || box.Height < Screen.Height)
             shown = shown is { } before ? before.Union(box) : box;
         if (depth == Depth)

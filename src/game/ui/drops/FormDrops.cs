@@ -61,6 +61,8 @@ public class FormDrops : DropItemLayer
     // Shared, as titles are veiled and the pads' needs gathered a frame at a time.
     private static readonly List<Rect> s_TitleCovers = [];
     private static readonly List<Rect> s_Needs = [];
+    private static readonly List<Rect> s_OverLeader = [];
+    private static readonly List<Rect> s_Buildings = [];
 
     private readonly List<IDropItem> DropItemShowList = [];
     private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
@@ -126,7 +128,13 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         GatherNeeds();
-        DropItemTileUI.KeepClear(InUse(UIDropEnum.TileUI), CollectionsMarshal.AsSpan(s_Needs), LeaderBox());
+        GatherBuildings(InUse(UIDropEnum.BuildingTitle));
+        DropItemTileUI.KeepClear(
+            InUse(UIDropEnum.TileUI),
+            CollectionsMarshal.AsSpan(s_Needs),
+            CollectionsMarshal.AsSpan(s_Buildings),
+            LeaderBox()
+        );
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
@@ -152,6 +160,31 @@ public class FormDrops : DropItemLayer
         }
     }
 
+    // The buildings' art and titles on the screen, which the prices keep clear of: a price over a roof reads as a sign
+    // of the building, and a building is what the player looks for.
+    private void GatherBuildings(IReadOnlyList<IDropItem> titles)
+    {
+        s_Buildings.Clear();
+        var screen = Screen.Area;
+        var buildings = BuildingBehaviour.Shown;
+        for (var i = 0; i < buildings.Count; i++)
+        {
+            if (buildings[i].ArtBounds() is not { } art)
+                continue;
+            var box = Rect.FromCorners(
+                UIExtension.ScenePosToUIPos(art.Min.WithZ(), CurrCanvas),
+                UIExtension.ScenePosToUIPos(art.Max.WithZ(), CurrCanvas)
+            );
+            if (box.Overlaps(screen))
+                s_Buildings.Add(box);
+        }
+        for (var i = 0; i < titles.Count; i++)
+        {
+            if (titles[i].Trans.IsActive)
+                s_Buildings.Add(titles[i].Trans.Require<UIBuildingTitle>().Ink);
+        }
+    }
+
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. The
     // prices keep clear of it; where one finds no room it still gives way to the price, which is held, by the same rule
     // as a title, except near the leader, who stands on the pad to deliver and must see what is still needed. Over the
@@ -170,6 +203,27 @@ public class FormDrops : DropItemLayer
                     : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
+    }
+
+    /// <summary>
+    /// The leader on the screen with what stands over his head, his health bar and the bars of paying and working, which
+    /// a tip over the world keeps clear of; null while he is not there.
+    /// </summary>
+    public Rect? LeaderInSight()
+    {
+        if (LeaderBox() is not { } figure)
+            return null;
+        s_OverLeader.Clear();
+        if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
+            overHead.AddShown(s_OverLeader);
+        if (
+            GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars
+            && bars.FindHpBar(GameEntry.WorldMgr.TeamMgr.Camptain!.Uid) is { Object.IsActive: true } health
+        )
+            s_OverLeader.Add(HudVeil.ShownBounds(health.Object));
+        foreach (var piece in s_OverLeader)
+            figure = figure.Union(piece);
+        return figure;
     }
 
     private Rect? LeaderBox()

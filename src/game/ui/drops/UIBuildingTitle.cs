@@ -26,6 +26,9 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
         HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world);
     }
 
+    /// <summary>The screen box of the title's text where it stands.</summary>
+    public Rect Ink => HudVeil.InkOf(levelTitle);
+
     public void SetTitleContent(string title) => levelTitle.Text = title;
 
     public void SetLocalPos(float x, float y) => levelTitle.Rect.At = new(x, y);

@@ -21,6 +21,42 @@ public class BuildingBehaviour : Behaviour
     [Authored]
     public AudioName AudioName;
 
+    private static readonly List<BuildingBehaviour> s_Shown = [];
+
+    private readonly List<SpriteRenderer> m_Art = [];
+
+    /// <summary>The buildings in the world now, whose art the prices over the world keep clear of.</summary>
+    public static IReadOnlyList<BuildingBehaviour> Shown => s_Shown;
+
+    /// <summary>
+    /// The upright box in the world around the building's art as it stands, its roof with whatever stands on it; null
+    /// while none of it shows.
+    /// </summary>
+    public Rect? ArtBounds()
+    {
+        Rect? box = null;
+        foreach (var art in m_Art)
+        {
+            if (art.IsActiveAndEnabled && art.WorldBounds is { Width: not 0f, Height: not 0f } part)
+                box = box is { } sofar ? sofar.Union(part) : part;
+        }
+        return box;
+    }
+
+    protected override void OnEnabled()
+    {
+        // The art of every stage, of which the one for its level shows.
+        if (m_Art.Count == 0)
+        {
+            foreach (var stage in buildFinishShowList)
+            foreach (var part in stage.ShowList)
+                part.CollectInChildren(m_Art, includeInactive: true);
+        }
+        s_Shown.Add(this);
+    }
+
+    protected override void OnDisabled() => s_Shown.Remove(this);
+
     public static IEnumerator DelayRunEffectCallback(Animator animator, string stateName, Action callback)
     {
         yield return Wait.EndOfFrame;

@@ -44,16 +44,23 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>
     /// Moves the shown prices that the HUD or its joystick would cover, where they could be neither read nor held, or
-    /// that would lie under the needs over a pad (<paramref name="needs"/>, drawn over the prices), to spots clear of
-    /// them all, of one another and of the leader. Called once a frame, after every price and pad is at its point.
+    /// that would lie under the needs over a pad (<paramref name="needs"/>, drawn over the prices) or on a building's
+    /// art or title (<paramref name="buildings"/>), to spots clear of them all, of one another and of the leader. Called
+    /// once a frame, after every price and pad is at its point.
     /// </summary>
-    public static void KeepClear(IReadOnlyList<IDropItem> prices, ReadOnlySpan<Rect> needs, Rect? leader)
+    public static void KeepClear(
+        IReadOnlyList<IDropItem> prices,
+        ReadOnlySpan<Rect> needs,
+        ReadOnlySpan<Rect> buildings,
+        Rect? leader
+    )
     {
         s_Shown.Clear();
         s_Boxes.Clear();
         s_Covers.Clear();
         foreach (var cover in FormTopBar.Covers)
             s_Covers.Add(cover);
+        s_Covers.AddRange(buildings);
 
         // A pad's needs fade as they near a price: kept that far off, they stay whole.
         foreach (var pad in needs)

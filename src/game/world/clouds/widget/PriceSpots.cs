@@ -97,7 +97,8 @@ public static class PriceSpots
                 best = Nearer(home, best, beside);
             if (!layout.Blocker(Outline(home, box, layout.Caption), out var blocker))
             {
-                best = Nearer(home, best, box);
+                if (WithinSides(home, box))
+                    best = Nearer(home, best, box);
                 return;
             }
             box.Y = up ? blocker.YMax + Gap : blocker.Y - Gap - box.Height;
@@ -109,6 +110,12 @@ public static class PriceSpots
                 return;
         }
     }
+
+    // A building stands anywhere, so the way past one can lead off the screen's side: a price goes no farther past a
+    // side than its cloud already is.
+    private static bool WithinSides(Rect home, Rect spot) => OffSides(spot) <= OffSides(home) + Slack;
+
+    private static float OffSides(Rect box) => MathF.Max(0f, -box.X) + MathF.Max(0f, box.XMax - Screen.Width);
 
     // What a price shows at a spot: its caption too, once the spot is off its cloud.
     private static Rect Outline(Rect home, Rect spot, float caption) =>
@@ -148,7 +155,8 @@ public static class PriceSpots
         private readonly Span<Vector2> m_Moves = moves;
         private readonly Rect? m_Leader = leader;
 
-        public bool IsFree(Rect home, Rect spot) => !Blocker(Outline(home, spot, Caption), out _);
+        public bool IsFree(Rect home, Rect spot) =>
+            WithinSides(home, spot) && !Blocker(Outline(home, spot, Caption), out _);
 
         // A cover, the leader, or a price in its spot with its caption. Prices still to be moved, the one being moved
         // among them, have none yet.

@@ -1,0 +1,67 @@
+namespace Orvel.Tests;
+
+public class TipSpotsTests
+{
+    // The item rack over the world with its four slots, and the leader with his bars standing in its way.
+    private static readonly Rect Rack = new(240, 400, 600, 430);
+    private static readonly Rect Leader = new(470, 500, 140, 330);
+
+    // The mission panel, the joystick's resting place and the dock.
+    private static readonly Rect Panel = new(30, 1512, 620, 142);
+    private static readonly Rect Joystick = new(107, 217, 266, 266);
+    private static readonly Rect Dock = new(0, 0, 1080, 190);
+
+    public static TheoryData<string, Rect, Rect[], float> FigureRows =>
+        new()
+        {
+            { "beside him", new(870, 400, 140, 330), [Panel], 0f },
+            { "above him, under the panel", Leader, [Panel, Joystick, Dock], 446f },
+            // A common tip above him leaves too little room there: below his feet the slots fill from the top.
+            { "below him, the room above taken", Leader, [Panel, new(180, 1104, 720, 140)], -346f },
+            { "pressed under the panel, low on the screen", new(470, 90, 140, 1300), [Panel], 666f },
+        };
+
+    [Theory]
+    [MemberData(nameof(FigureRows))]
+    public void A_tip_over_the_world_stands_clear_above_the_leader_or_else_below_his_feet(
+        string layout,
+        Rect figure,
+        Rect[] covers,
+        float move
+    )
+    {
+        var moved = TipSpots.ClearOfFigure(Rack, figure, covers);
+        Assert.True(MathF.Abs(moved - move) < 0.01f, $"{layout}: moved {moved}");
+        if (layout != "pressed under the panel, low on the screen")
+            Assert.False((Rack with { Y = Rack.Y + moved }).Overlaps(figure), layout);
+    }
+
+    // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
+    // highest that hides no button, or the one that hides least of one.
+    public static TheoryData<string, Rect[], float> ButtonRows =>
+        new()
+        {
+            { "no buttons: the top", [], 1873f },
+            {
+                "rows of nodes: the highest gap between two",
+                [
+                    new(150, 0, 330, 200),
+                    new(150, 260, 330, 130),
+                    new(150, 460, 330, 130),
+                    new(150, 660, 330, 130),
+                    new(150, 1600, 330, 500),
+                ],
+                1549f
+            },
+            { "buttons everywhere: the least of one", [new(150, 0, 330, 1000), new(150, 1080, 330, 840)], 1051f },
+        };
+
+    [Theory]
+    [MemberData(nameof(ButtonRows))]
+    public void A_tip_that_must_stand_over_a_form_keeps_off_its_buttons(string layout, Rect[] buttons, float center)
+    {
+        var (tip, panel) = (new Rect(240, 340, 600, 70), new Rect(40, 20, 1000, 1880));
+        var y = TipSpots.Clear(tip, panel, [], [.. buttons]);
+        Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
+    }
+}
