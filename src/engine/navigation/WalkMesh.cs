@@ -19,6 +19,10 @@ public sealed partial class WalkMesh
     private readonly HashSet<Vector2[]> m_Obstacles = [];
     private readonly HashSet<Block> m_Uncut = [];
     private readonly Stack<Patch> m_Pending = [];
+    private readonly List<Block> m_Cutting = [];
+    private readonly List<Block> m_Touched = [];
+    private readonly HashSet<Block> m_TouchedOnce = [];
+    private readonly Block.Linking m_Linking = new();
     private readonly PathSearch m_Search;
     private readonly Cell m_First;
     private readonly Cell m_Last;
@@ -135,23 +139,34 @@ public sealed partial class WalkMesh
     {
         if (m_Uncut.Count == 0)
             return;
-        var cut = m_Uncut.ToArray();
+        // The lists are the mesh's own and kept, as obstacles come and go all through a visit.
+        m_Cutting.Clear();
+        m_Cutting.AddRange(m_Uncut);
         m_Uncut.Clear();
         m_Version++;
-        var touched = cut.SelectMany(static block => block.Around).Distinct().ToArray();
-        Cut(cut);
-        foreach (var block in touched)
-            block.Link();
-        foreach (var block in touched)
+        m_Touched.Clear();
+        m_TouchedOnce.Clear();
+        foreach (var block in m_Cutting)
+        {
+            foreach (var around in block.Around)
+            {
+                if (m_TouchedOnce.Add(around))
+                    m_Touched.Add(around);
+            }
+        }
+        Cut(m_Cutting);
+        foreach (var block in m_Touched)
+            block.Link(m_Linking);
+        foreach (var block in m_Touched)
             block.FindCorners();
         NumberIslands();
     }
 
-    private static void Cut(Block[] blocks)
+    private static void Cut(List<Block> blocks)
     {
-        if (blocks.Length >= BlocksWorthSharing)
+        if (blocks.Count >= BlocksWorthSharing)
         {
-            CutSideBySide(blocks);
+            CutSideBySide(blocks.ToArray());
             return;
         }
         foreach (var block in blocks)
@@ -202,7 +217,8 @@ public sealed partial class WalkMesh
     private void NumberIslands()
     {
         var (visit, island) = (NextVisit(), 0);
-        foreach (var seed in Patches)
+        foreach (var block in m_Blocks.Values)
+        foreach (var seed in block.Patches)
         {
             if (seed.Visit == visit)
                 continue;

@@ -110,6 +110,29 @@ public class WalkMeshTests
     }
 
     [Fact]
+    public void Ground_that_its_obstacles_leave_is_as_if_they_had_never_been()
+    {
+        GroundShape[] ground = [new([Box(default, new(20f))], [])];
+        var (rock, tree) = (Box(new(-3f, 2f), new(2f)), Box(new(5f, -1f), new(1.5f), 30f));
+        var bare = new WalkMesh(ground, [], 0.5f).Walls().ToHashSet();
+        var mesh = new WalkMesh(ground, [rock], 0.5f);
+        var withTree = new WalkMesh(ground, [tree], 0.5f).Walls().ToHashSet();
+
+        // Twice over, so that the second time round the ground may reuse what it worked out the first time.
+        for (var round = 0; round < 2; round++)
+        {
+            mesh.RemoveObstacle(rock);
+            Assert.Equal(bare, mesh.Walls().ToHashSet());
+            mesh.AddObstacle(tree);
+            Assert.Equal(withTree, mesh.Walls().ToHashSet());
+            mesh.RemoveObstacle(tree);
+            Assert.Equal(bare, mesh.Walls().ToHashSet());
+            mesh.AddObstacle(rock);
+            Assert.NotEqual(bare, mesh.Walls().ToHashSet());
+        }
+    }
+
+    [Fact]
     public void Senseless_outlines_and_points_are_survived()
     {
         Vector2[] bowTie = [new(0f, 0f), new(4f, 4f), new(4f, 0f), new(0f, 4f)];

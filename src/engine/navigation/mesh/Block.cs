@@ -18,19 +18,33 @@ internal sealed class Block(Vector2 min, Region ground)
 
     public Patch[] Patches { get; private set; } = [];
 
-    public void Cut() => Patches = [.. Regions.ConvexParts(ground, Obstacles).Select(static part => new Patch(part))];
+    // The convex parts of the ground with no obstacle on it, which it comes back to whenever the last one goes.
+    private Vector2[][]? m_Bare;
+
+    public void Cut()
+    {
+        // An outline is never changed once made, so patches of the bare ground can share them.
+        Vector2[][] parts =
+            Obstacles.Count > 0
+                ? [.. Regions.ConvexParts(ground, Obstacles)]
+                : m_Bare ??= [.. Regions.ConvexParts(ground, Obstacles)];
+        var patches = new Patch[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+            patches[i] = new(parts[i]);
+        Patches = patches;
+    }
 
     /// <summary>Finds what lies beyond each edge, once this block and those around it are cut.</summary>
-    public void Link()
+    public void Link(Linking buffers)
     {
-        var owners = new Dictionary<(Vector2, Vector2), Patch>();
+        var (owners, edges) = (buffers.Owners, buffers.Edges);
+        owners.Clear();
         foreach (var patch in Patches)
         {
             for (int i = 0, last = patch.Outline.Length - 1; i < patch.Outline.Length; last = i++)
                 owners[(patch.Outline[last], patch.Outline[i])] = patch;
         }
 
-        var edges = new List<PatchEdge>();
         foreach (var patch in Patches)
         {
             edges.Clear();
@@ -38,7 +52,7 @@ internal sealed class Block(Vector2 min, Region ground)
             {
                 var edge = new PatchEdge(patch.Outline[last], patch.Outline[i], null);
                 if (Across(edge) is { } neighbour)
-                    neighbour.SplitAlongBorder(edge, edges);
+                    neighbour.SplitAlongBorder(edge, edges, buffers.Openings);
                 else
                     edges.Add(edge with { Beyond = owners.GetValueOrDefault((edge.To, edge.From)) });
             }
@@ -98,10 +112,10 @@ internal sealed class Block(Vector2 min, Region ground)
     }
 
     // Two blocks are cut apart from each other, so their edges along the border need not end at the same points.
-    private void SplitAlongBorder(PatchEdge edge, List<PatchEdge> parts)
+    private void SplitAlongBorder(PatchEdge edge, List<PatchEdge> parts, List<PatchEdge> openings)
     {
         var way = new Offset(edge.From, edge.To);
-        var openings = new List<PatchEdge>();
+        openings.Clear();
         foreach (var patch in Patches)
         {
             for (int i = 0, last = patch.Outline.Length - 1; i < patch.Outline.Length; last = i++)
@@ -109,15 +123,15 @@ internal sealed class Block(Vector2 min, Region ground)
                 var (from, to) = (patch.Outline[i], patch.Outline[last]);
                 if (Offset.Side(edge.From, edge.To, from) != 0 || Offset.Side(edge.From, edge.To, to) != 0)
                     continue;
-                from = Along(from) > 0 ? from : edge.From;
-                to = Along(to) < Along(edge.To) ? to : edge.To;
-                if (Along(from) < Along(to))
-                    openings.Add(new(from, to, patch));
+                from = Along(way, edge, from) > 0 ? from : edge.From;
+                to = Along(way, edge, to) < Along(way, edge, edge.To) ? to : edge.To;
+                if (Along(way, edge, from) < Along(way, edge, to))
+                    InsertInOrder(openings, new(from, to, patch), way, edge);
             }
         }
 
         var reached = edge.From;
-        foreach (var opening in openings.OrderBy(opening => Along(opening.From)))
+        foreach (var opening in openings)
         {
             if (opening.From != reached)
                 parts.Add(new(reached, opening.From, null));
@@ -126,7 +140,26 @@ internal sealed class Block(Vector2 min, Region ground)
         }
         if (reached != edge.To)
             parts.Add(new(reached, edge.To, null));
+    }
 
-        double Along(Vector2 point) => way.Dot(new(edge.From, point));
+    // After any that start at the same point, as a stable sort would put it; a border has only a few openings.
+    private static void InsertInOrder(List<PatchEdge> openings, PatchEdge opening, Offset way, PatchEdge edge)
+    {
+        var place = openings.Count;
+        while (place > 0 && Along(way, edge, openings[place - 1].From) > Along(way, edge, opening.From))
+            place--;
+        openings.Insert(place, opening);
+    }
+
+    private static double Along(Offset way, PatchEdge edge, Vector2 point) => way.Dot(new(edge.From, point));
+
+    /// <summary>The lists that linking fills and empties again, kept by the mesh from one re-cut to the next.</summary>
+    public sealed class Linking
+    {
+        public Dictionary<(Vector2, Vector2), Patch> Owners { get; } = [];
+
+        public List<PatchEdge> Edges { get; } = [];
+
+        public List<PatchEdge> Openings { get; } = [];
     }
 }
