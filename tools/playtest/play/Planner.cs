@@ -14,7 +14,6 @@ internal sealed partial class Planner
     private const float StandingDistance = 0.1f;
     private const float SightingDistance = 1.2f;
     private const float InsideTileDistance = 0.45f;
-    private const float StepOntoMap = 0.3f;
     private const float RegrowthDetour = 45f;
     private const float DetourPerSecondWaited = 3f;
     private const float DetourPerLevelAbove = 40f;
@@ -109,22 +108,11 @@ internal sealed partial class Planner
         return null;
     }
 
-    // A creature that is not there yet comes once the leader stands in its areas, which end at its map's edge: from
-    // the striking distance the leader may wait just across that edge for ever.
+    // A creature that is not there yet comes once the leader stands in its areas: from the striking distance the leader
+    // may wait just outside them for ever.
     private Aim? Approach(string what, MapUnitRuntime unit) =>
-        (unit.ReferenceEntity == null && !IsDown(unit) ? Go(what, WakingSpot(unit), StandingDistance) : null)
+        (unit.ReferenceEntity == null && !IsDown(unit) ? Go(what, PlaceOf(unit), StandingDistance) : null)
         ?? Strike(what, PlaceOf(unit));
-
-    // One that chased the team over a seam between maps and fell there comes back across its own map's edge, and
-    // wakes only once the leader has set foot on that map: the nearest spot of it, a step in.
-    internal static Vector2 WakingSpot(MapUnitRuntime unit)
-    {
-        var place = PlaceOf(unit);
-        if (MapAreaMgr.Instance.MapRootArea.Find(map => map.Uid == unit.MapID) is not { } home)
-            return place;
-        var inside = home.Rect.Grown(-StepOntoMap);
-        return home.Rect.Contains(place) ? place : Vector2.Clamp(place, inside.Min, inside.Max);
-    }
 
     private Aim? Strike(string what, Vector2 place) =>
         Go(what, place, WorkingDistance) is var aim && aim?.Spot == place ? aim with { IsWork = true } : aim;

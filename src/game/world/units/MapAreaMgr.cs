@@ -3,7 +3,7 @@ using R3;
 
 namespace Orvel;
 
-/// <summary>Follows the leader to tell which map is current and which of its areas are active.</summary>
+/// <summary>Follows the leader to tell which map is current and which areas are active.</summary>
 public class MapAreaMgr : Singleton<MapAreaMgr>
 {
     private const int WildMapId = 202;
@@ -12,7 +12,9 @@ public class MapAreaMgr : Singleton<MapAreaMgr>
     private readonly Queue<int> _newActiveList = [];
     private readonly Queue<int> _newInactiveList = [];
 
-    // The areas under watch: the current map's, and those of other maps that the leader has yet to leave.
+    // Every area of every map of the world. A map's areas reach over its seams, so a leader who stands by a seam is in
+    // areas of both maps, whichever map the leader came from; else a creature that fell on the far side of the seam
+    // would come back or not by the way the leader had walked.
     private readonly List<MapAreaRuntime> _areaPool = [];
 
     public List<MapAreaRuntime> MapRootArea { get; private set; } = [];
@@ -23,21 +25,16 @@ public class MapAreaMgr : Singleton<MapAreaMgr>
     /// <summary>The uids of the sub-areas that the leader stands in, in the order entered.</summary>
     public ReactiveList<int> AreaActive { get; } = [];
 
-    public void Init()
-    {
-        var maps = CurrentMap.Where(mapId => mapId != 0);
-        maps.Subscribe(OnMapChange);
-        maps.Subscribe(Announce);
-    }
+    public void Init() => CurrentMap.Where(mapId => mapId != 0).Subscribe(Announce);
 
     public void OnWorldEnter(WorldData worldData)
     {
         MapRootArea = worldData.MapRootAreas;
         DictSubArea = worldData.MapSubAreas;
         CurrentMap.Value = worldData.WorldId;
-
-        // The exit emptied the pool, and an unchanged id tells nobody to fill it.
-        OnMapChange(worldData.WorldId);
+        _areaPool.Clear();
+        foreach (var areas in DictSubArea.Values)
+            _areaPool.AddRange(areas);
         MapCount = MapRootArea.Count;
     }
 
@@ -66,23 +63,6 @@ public class MapAreaMgr : Singleton<MapAreaMgr>
             AreaActive.Add(uid);
         while (_newInactiveList.TryDequeue(out var uid))
             AreaActive.Remove(uid);
-
-        for (var i = _areaPool.Count - 1; i >= 0; i--)
-        {
-            if (!_areaPool[i].Active && _areaPool[i].Parent != CurrentMap.Value)
-                _areaPool.RemoveAt(i);
-        }
-    }
-
-    public void OnMapChange(int mapId)
-    {
-        if (!DictSubArea.TryGetValue(mapId, out var areas))
-            return;
-        foreach (var area in areas)
-        {
-            if (!_areaPool.Contains(area))
-                _areaPool.Add(area);
-        }
     }
 
     /// <summary>The first map that holds the point, or else the world's first.</summary>
