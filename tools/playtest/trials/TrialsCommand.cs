@@ -169,13 +169,8 @@ internal static class TrialsCommand
                 return;
             }
             // A small folder, which a download broken off by the full disk filled to the last kilobytes.
-            var box = new Sandbox(m_Root, Safe(row.Name));
-            Directory.CreateDirectory(box.Data);
-            if (!Mount(box.Data, $"size={FullFolderBytes}"))
-            {
-                row.Notes = "skipped: no tmpfs could be mounted";
+            if (Mounted(row, $"size={FullFolderBytes}") is not { } box)
                 return;
-            }
             try
             {
                 Sandbox.Copy(m_Base, box.Data);
@@ -323,18 +318,26 @@ internal static class TrialsCommand
             FullFolder("full folder: mid-play, killed while full", fillsAtStart: false, freed: false);
         }
 
+        /// <summary>A sandbox whose data folder is a memory disk of its own, or none, with the row told why.</summary>
+        private Sandbox? Mounted(Row row, string options)
+        {
+            var box = new Sandbox(m_Root, Safe(row.Name));
+            Directory.CreateDirectory(box.Data);
+            if (!Mount(box.Data, options))
+            {
+                row.Notes = "skipped: no tmpfs could be mounted";
+                return null;
+            }
+            return box;
+        }
+
         /// <param name="fillsAtStart">Whether the game starts with a few kilobytes left, or fills up as it plays.</param>
         /// <param name="freed">Whether the space comes back before the kill.</param>
         private void FullFolder(string name, bool fillsAtStart, bool freed)
         {
             var row = NewRow(name);
-            var box = new Sandbox(m_Root, Safe(row.Name));
-            Directory.CreateDirectory(box.Data);
-            if (!Mount(box.Data, $"size={FullFolderBytes}"))
-            {
-                row.Notes = "skipped: no tmpfs could be mounted";
+            if (Mounted(row, $"size={FullFolderBytes}") is not { } box)
                 return;
-            }
             try
             {
                 Sandbox.Copy(m_Base, box.Data);
@@ -374,13 +377,8 @@ internal static class TrialsCommand
         private void ReadOnlyFolder()
         {
             var row = NewRow("read-only folder");
-            var box = new Sandbox(m_Root, Safe(row.Name));
-            Directory.CreateDirectory(box.Data);
-            if (!Mount(box.Data, "size=64m"))
-            {
-                row.Notes = "skipped: no tmpfs could be mounted";
+            if (Mounted(row, "size=64m") is not { } box)
                 return;
-            }
             try
             {
                 Sandbox.Copy(m_Base, box.Data);
@@ -448,7 +446,6 @@ internal static class TrialsCommand
         private Sandbox SandboxWithBase(string name)
         {
             var box = new Sandbox(m_Root, Safe(name));
-            Sandbox.Copy(m_Base, box.Data);
             return box;
         }
 
