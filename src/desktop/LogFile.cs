@@ -23,13 +23,8 @@ internal sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var aside = DataFile.SetAsideStranger(path);
-            if (File.Exists(path) && new FileInfo(path).Length > MostBytes)
-                File.Move(path, Path.Combine(dataFolder, OldFileName), overwrite: true);
-            m_File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            var (file, aside) = DataFile.OpenToAppend(path, Path.Combine(dataFolder, OldFileName), MostBytes);
+            m_File = new StreamWriter(file) { AutoFlush = true };
             if (aside != null)
                 Write(LogLevel.Warning, $"{path} was no file of the game's own and was set aside as {aside}.");
         }

@@ -43,4 +43,28 @@ public class AnalyticsSinkTests : EngineTest
         Assert.Equal("level_up", (string?)JObject.Parse(File.ReadLines(AnalyticsSink.FilePath).Single())["name"]);
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
+
+    [Fact]
+    public void Reports_go_through_no_hard_link_and_the_file_is_not_opened_again_when_its_name_is_swapped_in_play()
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "");
+        DataFileTests.HardLink(outside["file"], AnalyticsSink.FilePath);
+
+        AnalyticsSink.Track("level_up");
+        AnalyticsSink.Flush();
+        Assert.Equal("level_up", (string?)JObject.Parse(File.ReadLines(AnalyticsSink.FilePath).Single())["name"]);
+        // Each swap would be set aside anew if the name were opened for each report, and a swap back in between the
+        // look and the opening would have the report written wherever the link leads.
+        for (var swap = 0; swap < 3; swap++)
+        {
+            File.Delete(AnalyticsSink.FilePath);
+            File.CreateSymbolicLink(AnalyticsSink.FilePath, outside["file"]);
+            AnalyticsSink.Track("level_up");
+            AnalyticsSink.Flush();
+        }
+
+        Assert.Equal("", File.ReadAllText(outside["file"]));
+        Assert.Empty(Directory.GetFileSystemEntries(Folder.Path, "*.damaged-*"));
+    }
 }

@@ -352,6 +352,40 @@ public class SettingsTests : EngineTest
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
+    [Theory]
+    [InlineData("settings.serial", "hard link")]
+    [InlineData("settings.last-good.db.new", "folder")]
+    [InlineData("settings.last-good.db", "folder")]
+    public void What_is_put_in_play_at_a_name_the_store_writes_again_is_replaced_and_the_copy_goes_on(
+        string name,
+        string what
+    )
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        var path = Path.Combine(Settings.Folder, name);
+        if (what == "hard link")
+        {
+            File.Delete(path);
+            DataFileTests.HardLink(outside["file"], path);
+        }
+        else
+            Plant(path, what, outside["file"]);
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => !Directory.Exists(CopyPath) && Holds(CopyPath, "wood-12"));
+
+        Assert.False(Settings.IsFailing);
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+        Assert.Equal(name == "settings.last-good.db", Notes.Any(note => note.Contains(CopyPath + " is damaged")));
+        Restart();
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+    }
+
     [Fact]
     public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
     {

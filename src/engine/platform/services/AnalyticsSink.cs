@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json;
 using Properties = System.Collections.Generic.IReadOnlyDictionary<string, object?>;
 
@@ -18,6 +19,10 @@ public static class AnalyticsSink
     };
 
     private static Task s_Writing = Task.CompletedTask;
+
+    // Touched only by the writing task, and by a close once it is done.
+    private static FileStream? s_File;
+    private static string? s_FilePath;
 
     static AnalyticsSink() => FrameLoop.Stopped += Close;
 
@@ -72,12 +77,10 @@ public static class AnalyticsSink
     {
         try
         {
-            // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit.
-            if (DataFile.SetAsideStranger(path) is { } aside)
-                EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
-            if (new FileInfo(path) is { Exists: true, Length: > SizeCap })
-                File.Move(path, path + ".old", overwrite: true);
-            File.AppendAllText(path, line + "\n");
+            if (s_FilePath != path || s_File is { Length: > SizeCap })
+                Open(path);
+            s_File?.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            s_File?.Flush();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -85,9 +88,27 @@ public static class AnalyticsSink
         }
     }
 
+    /// <summary>Opens the file once for the run, and again only to begin a new one when it is full.</summary>
+    /// <remarks>
+    /// Never opened by name for each report: another program could swap the name for a link between a look and the
+    /// opening, and each swap would be set aside anew.
+    /// </remarks>
+    private static void Open(string path)
+    {
+        s_File?.Dispose();
+        (s_File, s_FilePath) = (null, path);
+        // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit.
+        var (file, aside) = DataFile.OpenToAppend(path, path + ".old", SizeCap);
+        s_File = file;
+        if (aside != null)
+            EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
+    }
+
     private static void Close()
     {
         Flush();
+        s_File?.Dispose();
+        (s_File, s_FilePath) = (null, null);
         (AccountId, CommonProperties) = (null, null);
     }
 }

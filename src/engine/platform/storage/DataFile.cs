@@ -57,6 +57,56 @@ public static class DataFile
         return aside;
     }
 
+    /// <summary>
+    /// Opens a file that the game appends to for the whole run, to be written through the stream returned and never
+    /// opened again by its name, which another program may meanwhile swap for a link. What stands there that is no
+    /// regular file is set aside first; a regular one is copied into a file made afresh, which then takes its name,
+    /// since it may be a hard link to a file elsewhere that nothing else tells apart. One longer than
+    /// <paramref name="mostBytes"/> is moved to <paramref name="oldPath"/> instead, and the file begins empty.
+    /// </summary>
+    /// <returns>The stream, at the file's end, and the name that a file set aside now has.</returns>
+    /// <exception cref="IOException">The file cannot be made.</exception>
+    public static (FileStream File, string? Aside) OpenToAppend(string path, string oldPath, long mostBytes)
+    {
+        var aside = SetAsideStranger(path);
+        if (new FileInfo(path) is { Exists: true, Length: > 0 } old && old.Length > mostBytes)
+            File.Move(path, oldPath, overwrite: true);
+        var draft = path + ".new";
+        var file = FreshFile.Create(draft);
+        try
+        {
+            CopyOwn(path, file, mostBytes);
+            File.Move(draft, path, overwrite: true);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        return (file, aside);
+    }
+
+    /// <summary>Copies what the file at the name holds, when it is a regular file of at most that length.</summary>
+    private static void CopyOwn(string path, Stream into, long mostBytes)
+    {
+        FileStream from;
+        try
+        {
+            // Opened for both reading and writing, a pipe put there meanwhile does not wait for the other end.
+            from = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        using (from)
+        {
+            if (!from.CanSeek || from.Length > mostBytes)
+                return;
+            from.CopyTo(into);
+        }
+    }
+
     /// <summary>Reads a small file whole, or nothing when it is longer than its format allows.</summary>
     /// <returns>Null when the file holds more than <paramref name="mostBytes"/>.</returns>
     public static byte[]? ReadSmall(string path, int mostBytes)

@@ -6,12 +6,43 @@ namespace Orvel.Engine;
 /// </summary>
 internal static class FreshFile
 {
-    /// <summary>Removes whatever file or link has the name and makes an empty file of its own there.</summary>
-    /// <remarks>Removing a link leaves what it leads to as it was, and one put there in between fails the making.</remarks>
+    // Another program may put something under the draft's name again each time it is cleared; past these, it wins.
+    private const int Tries = 5;
+
+    /// <summary>
+    /// Removes whatever file or link has the name, sets aside a folder there, and makes an empty file of its own there.
+    /// </summary>
+    /// <remarks>
+    /// Removing a link leaves what it leads to as it was. The making fails on anything put there in between, and then
+    /// clears the name and tries again.
+    /// </remarks>
+    /// <exception cref="IOException">The name was taken again at every try, or cannot be cleared.</exception>
     public static FileStream Create(string path)
     {
-        File.Delete(path);
-        // Readers such as a backup tool may look at it meanwhile: it only replaces the file once it is whole.
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+        for (var attempt = 1; ; attempt++)
+        {
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
+                DataFile.SetAside(path);
+            else
+                File.Delete(path);
+            try
+            {
+                // Readers such as a backup tool may look at it meanwhile: it only replaces the file once it is whole.
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            }
+            catch (IOException) when (attempt < Tries && IsTaken(path)) { }
+        }
     }
+
+    /// <summary>Writes a small file whole beside the name and puts it there, so a link there is replaced, not written.</summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    {
+        var draft = path + ".new";
+        using (var file = Create(draft))
+            file.Write(bytes);
+        File.Move(draft, path, overwrite: true);
+    }
+
+    private static bool IsTaken(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 }

@@ -79,6 +79,7 @@ internal sealed partial class SettingsStore
             .. s_FileSuffixes.Select(suffix => m_Path + suffix),
             .. s_FileSuffixes.Select(suffix => m_CopyPath + suffix),
             m_MarkerPath,
+            m_MarkerPath + FreshSuffix,
             m_Path + FreshSuffix,
             m_Path + FreshSuffix + JournalSuffix,
             m_CopyPath + FreshSuffix,

@@ -378,18 +378,9 @@ internal sealed partial class SettingsStore : IDisposable
         var text = string.Create(CultureInfo.InvariantCulture, $"{m_Ledger.Serial} {m_Ledger.Time}");
         try
         {
-            // A link put in its place is removed rather than written through, and a pipe rather than waited on. A folder
-            // fails the write, and the next start sets it aside.
-            if (!Directory.Exists(m_MarkerPath) && DataFile.IsStranger(m_MarkerPath))
-                File.Delete(m_MarkerPath);
-            using var marker = new FileStream(
-                m_MarkerPath,
-                FileMode.OpenOrCreate,
-                FileAccess.Write,
-                FileShare.ReadWrite
-            );
-            marker.Write(Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
-            marker.SetLength(MarkerLength);
+            // Written afresh and put in place, so a link or hard link there is replaced rather than written through,
+            // and a pipe never waited on. A folder fails the write, and the next start sets it aside.
+            FreshFile.Replace(m_MarkerPath, Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
             m_MarkerFails = false;
         }
         catch (Exception error) when (IsStorageError(error))
@@ -420,6 +411,9 @@ internal sealed partial class SettingsStore : IDisposable
             File.Delete(fresh);
             throw;
         }
+        // A folder put there in play would refuse every copy; the save itself goes on either way.
+        if (Directory.Exists(m_CopyPath) && !IsLink(m_CopyPath))
+            SetAside(m_CopyPath, [""]);
         File.Move(fresh, m_CopyPath, overwrite: true);
         return true;
     }
