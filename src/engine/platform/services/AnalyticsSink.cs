@@ -77,10 +77,10 @@ public static class AnalyticsSink
     {
         try
         {
-            if (s_FilePath != path || s_File is { Length: > SizeCap })
+            if (s_File == null || s_FilePath != path || s_File.Length > SizeCap)
                 Open(path);
-            s_File?.Write(Encoding.UTF8.GetBytes(line + "\n"));
-            s_File?.Flush();
+            s_File!.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            s_File.Flush();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -96,10 +96,11 @@ public static class AnalyticsSink
     private static void Open(string path)
     {
         s_File?.Dispose();
-        (s_File, s_FilePath) = (null, path);
-        // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit.
+        s_File = null;
+        // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit. One
+        // that fails is tried again at the next report, as the folder may not be there yet.
         var (file, aside) = DataFile.OpenToAppend(path, path + ".old", SizeCap);
-        s_File = file;
+        (s_File, s_FilePath) = (file, path);
         if (aside != null)
             EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
     }
