@@ -152,7 +152,9 @@ public sealed class Texture : Asset
         using var image = SKImage.FromPixelCopy(Format, ReadPixels());
         using var png = image.Encode();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, png.AsSpan());
+        // Made afresh, so that a link left under the name is replaced and never written through.
+        using var file = FreshFile.Create(path);
+        file.Write(png.AsSpan());
     }
 
     [Authored]

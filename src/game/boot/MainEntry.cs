@@ -102,8 +102,9 @@ public sealed class MainEntry : Behaviour
         var path = Path.Combine(Host.Current.DataFolder, ParamsSettings.OverridesFileName);
         try
         {
-            if (File.Exists(path))
-                ParamsSettings.Override(File.ReadAllText(path));
+            // A link, a folder or a pipe is set aside, and the game starts on its own settings.
+            if (DataFile.ReadWhole(path, ParamsSettings.LongestOverrides) is { } bytes)
+                ParamsSettings.Override(IOUtil.TextOf(bytes));
             return true;
         }
         catch (Exception error) when (error is JsonException || IOUtil.IsFileError(error))

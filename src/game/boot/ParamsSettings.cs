@@ -8,6 +8,12 @@ public sealed class ParamsSettings : Asset
     /// <summary>A JSON object in the data folder whose members replace those of the asset.</summary>
     public const string OverridesFileName = "ParamsSettings.json";
 
+    /// <summary>
+    /// The most that the overrides may take: every setting with room to spare takes a few kilobytes, and a longer
+    /// file is damaged.
+    /// </summary>
+    public const int LongestOverrides = 1024 * 1024;
+
     public enum DeviceGrade
     {
         Low,

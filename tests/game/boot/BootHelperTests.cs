@@ -78,15 +78,20 @@ public class BootHelperTests
     }
 
     [Fact]
-    public void A_text_file_survives_a_failed_rewrite()
+    public void A_text_file_survives_a_failed_rewrite_and_a_folder_at_its_draft_is_set_aside()
     {
         using var folder = new TempFolder();
         IOUtil.CreateTextFile(folder["list"], "a longer text");
-        IOUtil.CreateTextFile(folder["list"], "short");
         Directory.CreateDirectory(folder["list.new"]);
-
-        Assert.ThrowsAny<Exception>(() => IOUtil.CreateTextFile(folder["list"], "lost"));
+        IOUtil.CreateTextFile(folder["list"], "short");
         Assert.Equal("short"u8.ToArray(), IOUtil.GetFileBuffer(folder["list"]));
+        Assert.True(Directory.Exists(folder["list.new.damaged-1"]));
+
+        // A name that takes all the letters a file system allows leaves none for its draft's ending.
+        var longest = folder[new string('l', 255)];
+        File.WriteAllText(longest, "kept");
+        Assert.ThrowsAny<IOException>(() => IOUtil.CreateTextFile(longest, "lost"));
+        Assert.Equal("kept", File.ReadAllText(longest));
     }
 
     [Fact]

@@ -107,6 +107,52 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// Reads a file that the game keeps whole under one name in its data folder, after setting aside whatever else
+    /// stands there (<see cref="IsStranger"/>), which is then as good as no file.
+    /// </summary>
+    /// <returns>Null when there is no such file.</returns>
+    /// <exception cref="InvalidDataException">It is longer than <paramref name="mostBytes"/>: damage, as bad bytes are.</exception>
+    /// <exception cref="IOException">It cannot be read, or a stranger cannot be moved.</exception>
+    public static byte[]? ReadWhole(string path, int mostBytes)
+    {
+        using var file = OpenRead(path, mostBytes);
+        if (file == null)
+            return null;
+        // One byte more than it had shows a file that grew while it was read.
+        var bytes = new byte[file.Length + 1];
+        var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return length < bytes.Length ? bytes[..length] : throw new IOException($"{path} grew while it was read.");
+    }
+
+    /// <summary>
+    /// Whether a file of the game's own stands under the name, once anything else there has been set aside and logged
+    /// (<see cref="IsStranger"/>).
+    /// </summary>
+    /// <exception cref="IOException">What stands there cannot be moved.</exception>
+    public static bool IsOwnFileAfterSettingAside(string path)
+    {
+        if (SetAsideStranger(path) is { } aside)
+            EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
+        return File.Exists(path);
+    }
+
+    /// <summary>As <see cref="ReadWhole"/>, for a file that is read as a stream; it may be deleted while it is open.</summary>
+    /// <returns>Null when there is no such file.</returns>
+    public static FileStream? OpenRead(string path, long mostBytes)
+    {
+        if (!IsOwnFileAfterSettingAside(path))
+            return null;
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        if (file.Length <= mostBytes)
+            return file;
+        file.Dispose();
+        throw TooLong(mostBytes);
+    }
+
+    private static InvalidDataException TooLong(long mostBytes) =>
+        new($"It is longer than {mostBytes} bytes, which no file of its kind takes.");
+
     /// <summary>Reads a small file whole, or nothing when it is longer than its format allows.</summary>
     /// <returns>Null when the file holds more than <paramref name="mostBytes"/>.</returns>
     public static byte[]? ReadSmall(string path, int mostBytes)

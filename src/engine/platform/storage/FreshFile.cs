@@ -4,7 +4,7 @@ namespace Orvel.Engine;
 /// Makes the files that the game writes whole beside one they then replace, never through a link put in their place,
 /// which would have the game write wherever it leads.
 /// </summary>
-internal static class FreshFile
+public static class FreshFile
 {
     // Another program may put something under the draft's name again each time it is cleared; past these, it wins.
     private const int Tries = 5;

@@ -187,8 +187,7 @@ public sealed partial class ResourceLoaderManager
     private static byte[] ReadDownloadedCatalogue()
     {
         var path = LocalAssetsManager.PathOf(OFConstDefine.AssetInfoName);
-        if (new FileInfo(path).Length > WebRequest.DefaultBodyLimit)
-            throw new InvalidDataException($"It is longer than {WebRequest.DefaultBodyLimit} bytes.");
-        return File.ReadAllBytes(path);
+        return DataFile.ReadWhole(path, (int)WebRequest.DefaultBodyLimit)
+            ?? throw new FileNotFoundException("It is gone, or was no file.", path);
     }
 }

@@ -7,6 +7,10 @@ public sealed class LocalAssetsManager
 {
     private const string BundleExtension = ".assetbundle";
 
+    // The writable list holds no more records than the server's, whose body is bounded, and a record takes a few times
+    // as many letters in its text as in the server's packed form: a file past this is damaged.
+    private const int LongestVersionFile = 4 * (int)WebRequest.DefaultBodyLimit;
+
     public string LocalVersionFilePath => PathOf(OFConstDefine.VersionFileName);
 
     /// <summary>
@@ -48,12 +52,23 @@ public sealed class LocalAssetsManager
 
     public static string PathOf(string name) => $"{Host.Current.DataFolder}/{name}";
 
-    public bool GetVersionFileExists() => File.Exists(LocalVersionFilePath);
-
-    /// <summary>Null when the area has no such file.</summary>
-    public byte[]? GetFileBuffer(string path) => IOUtil.GetFileBuffer(PathOf(path));
-
-    public bool CheckFileExists(string assetBundlePath) => File.Exists(PathOf(assetBundlePath));
+    /// <summary>
+    /// Whether the area has a file under the name. Anything else there, a link, a folder or a pipe, is set aside first
+    /// (<see cref="DataFile.IsStranger"/>) and counts as no file, so that nothing reads through it or waits on it.
+    /// </summary>
+    public bool CheckFileExists(string assetBundlePath)
+    {
+        var path = PathOf(assetBundlePath);
+        try
+        {
+            return DataFile.IsOwnFileAfterSettingAside(path);
+        }
+        catch (Exception error) when (IOUtil.IsFileError(error))
+        {
+            EngineLog.Warning($"{path} is no file of the game's own and cannot be set aside: {error.Message}");
+            return false;
+        }
+    }
 
     public void SetResourceVersion(string version) => Settings.SetString(OFConstDefine.ResourceVersion, version);
 
@@ -67,7 +82,7 @@ public sealed class LocalAssetsManager
         version = Settings.GetString(OFConstDefine.ResourceVersion);
         try
         {
-            var list = JsonHelper.ToObject<VersionList>(IOUtil.GetFileText(LocalVersionFilePath));
+            var list = JsonHelper.ToObject<VersionList>(IOUtil.GetFileText(LocalVersionFilePath, LongestVersionFile));
             if (list == null || !list.Values.All(record => record != null))
                 return null;
             // A record is what lets a file be deleted, so one under a name that is not its own counts for nothing.

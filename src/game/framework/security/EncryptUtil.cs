@@ -10,15 +10,18 @@ public static class EncryptUtil
     public static string? Md5(string? text) =>
         string.IsNullOrEmpty(text) ? null : Convert.ToHexString(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
-    /// <summary>Null when the file cannot be read.</summary>
+    /// <summary>
+    /// Null when the file cannot be read, or is longer than any download may be. Anything but a file under the name is
+    /// set aside first (<see cref="DataFile.OpenRead"/>), and has no digest.
+    /// </summary>
     public static string? GetFileMD5(string? path)
     {
-        if (!File.Exists(path))
+        if (path == null)
             return null;
         try
         {
-            using var file = File.OpenRead(path);
-            return Convert.ToHexString(MD5.HashData(file));
+            using var file = DataFile.OpenRead(path, (long)ResourceManager.LargestDownload);
+            return file == null ? null : Convert.ToHexString(MD5.HashData(file));
         }
         catch (Exception error) when (IOUtil.IsFileError(error))
         {
