@@ -305,6 +305,39 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("""{"bag": 5}""")]
+    [InlineData(null)]
+    public void A_record_that_no_copy_holds_whole_is_taken_from_its_backup_and_the_box_says_so(string? damage)
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+        Run.FromBoot(_ =>
+        {
+            if (damage == null)
+                Settings.Delete("NetDataDB");
+            else
+                Settings.SetString("NetDataDB", damage);
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.Empty(Settings.Repair.Unmended);
+            AssertTheBoxSays(
+                "Your bag, heroes and gear were damaged in every copy of the save and were taken from their backup, "
+                    + "which is a little older: what you got last may be gone."
+            );
+        });
+    }
+
     [Fact]
     public void An_outdated_record_is_discarded_with_all_kept_with_it_and_no_later_start_brings_it_back()
     {

@@ -20,6 +20,9 @@ internal static class StoredRecord
         PlayerPrefsDataMgr.NetSavedSceneData,
     ];
 
+    /// <summary>Whether no copy held the record whole at start, and it was taken from its backup.</summary>
+    public static bool IsFromBackup { get; private set; }
+
     /// <summary>Whether the save holds a record, or any key kept with one: a player's game, and no new one.</summary>
     public static bool Stands() => s_Keys.Any(key => Settings.Has(key)) || KeptWithRecord.Any(key => Settings.Has(key));
 
@@ -61,7 +64,10 @@ internal static class StoredRecord
         return whole ?? salvaged ?? [];
     }
 
-    /// <summary>The record that no copy held whole was taken from its backup, an older state of it: the player is told so, and not that it was lost.</summary>
+    /// <summary>
+    /// The record that no copy held whole was taken from its backup, an older state of it: the player is told so, and
+    /// not that it was lost.
+    /// </summary>
     private static void FellBackToBackup()
     {
         var key = PlayerPrefsDataMgr.NetDataDB;
@@ -69,6 +75,7 @@ internal static class StoredRecord
             return;
         Settings.Delete(key + Settings.UntoldSuffix);
         Settings.Repair.Note(key, mended: true);
+        IsFromBackup = true;
         EngineLog.Warning($"No copy of the save held \"{key}\" whole, so it was taken from its backup.");
     }
 
