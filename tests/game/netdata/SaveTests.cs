@@ -336,6 +336,13 @@ public sealed class SaveTests : IDisposable
                     + "which is a little older: what you got last may be gone."
             );
         });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.False(Settings.Repair.HasLoss);
+        });
     }
 
     [Fact]

@@ -73,6 +73,8 @@ internal static class StoredRecord
         var key = PlayerPrefsDataMgr.NetDataDB;
         if (!Settings.Repair.Unmended.Remove(key))
             return;
+        // Stored as the record at once, or a start that saves nothing before it ends would leave it to be told again.
+        Settings.SetString(key, Settings.GetString(PlayerPrefsDataMgr.NetDataDBBackUp));
         Settings.Delete(key + Settings.UntoldSuffix);
         Settings.Repair.Note(key, mended: true);
         IsFromBackup = true;
