@@ -250,6 +250,146 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData("NetData-Task", "NetData-Task")]
+    [InlineData("NetData-Task", "")]
+    [InlineData("NetSavedSceneData", "NetSavedSceneData")]
+    [InlineData("NetDataDB NetDataDBBackUp", "NetDataDB")]
+    public void A_key_kept_with_the_record_and_gone_from_every_copy_is_told_lost_once_and_the_rest_is_kept(
+        string keys,
+        string lost
+    )
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            Map.UnlockTiles("90_-90");
+            var tasks = GameEntry.NetData.TaskMgr;
+            tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
+            tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+        // Empty text where a key was gone.
+        var (gone, empty) = lost.Length == 0 ? ("", keys) : (keys, "");
+        Run.FromBoot(_ =>
+        {
+            foreach (var key in gone.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                Settings.Delete(key);
+            foreach (var key in empty.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                Settings.SetString(key, "");
+        });
+        lost = lost.Length == 0 ? keys : lost;
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal([lost], Settings.Repair.Unmended);
+            Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+            Assert.Equal(lost != "NetDataDB" ? 9 : 0, Items.GetResourceNum(Wood));
+            Assert.Equal(lost != "NetSavedSceneData", Map.IsTileUnlock("90_-90"));
+            Assert.Equal(
+                lost != "NetData-Task" ? SavedMission : 0,
+                GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine
+            );
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+            Assert.Empty(Settings.Repair.Unmended);
+            Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+        });
+    }
+
+    [Theory]
+    [InlineData("""{"bag": 5}""")]
+    [InlineData(null)]
+    public void A_record_that_no_copy_holds_whole_is_taken_from_its_backup_and_the_box_says_so(string? damage)
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+        Run.FromBoot(_ =>
+        {
+            if (damage == null)
+                Settings.Delete("NetDataDB");
+            else
+                Settings.SetString("NetDataDB", damage);
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.Empty(Settings.Repair.Unmended);
+            AssertTheBoxSays(
+                "Your bag, heroes and gear were damaged in every copy of the save and were taken from their backup, "
+                    + "which is a little older: what you got last may be gone."
+            );
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.False(Settings.Repair.HasLoss);
+        });
+    }
+
+    [Fact]
+    public void An_outdated_record_is_discarded_with_all_kept_with_it_and_no_later_start_brings_it_back()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            Map.UnlockTiles("90_-90");
+            var tasks = GameEntry.NetData.TaskMgr;
+            tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
+            tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
+            GameEntry.NetData.SyncChanges();
+            GameEntry.NetData.BackUpDataAsync();
+        });
+        Run.FromBoot(_ => Settings.SetString("dicInt", """{"BundleVersion": 3}"""));
+
+        for (var start = 0; start < 2; start++)
+            Run.FromBoot(game =>
+            {
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(0.5f);
+
+                Assert.False(Settings.Repair.HasLoss);
+                Assert.Equal(0, Items.GetResourceNum(Wood));
+                Assert.False(Map.IsTileUnlock("90_-90"));
+                Assert.Equal(0, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
+            });
+    }
+
+    [Fact]
+    public void A_new_game_stops_before_its_first_save_and_the_next_start_finds_nothing_lost()
+    {
+        Run.FromBoot(game =>
+        {
+            game.StepUntil(() => GameEntry.NetData?.IsDataReady.CurrentValue == true);
+            Settings.Flush();
+        });
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+            Assert.False(Settings.Repair.HasLoss);
+        });
+    }
+
     /// <summary>Enters the game and sees the bag and the map whole, the version current and the settings told lost.</summary>
     private static void EnterWithTheRecordKeptAndTheSettingsToldLost(HeadlessHost game)
     {
@@ -270,6 +410,11 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetSavedSceneData", Garbage)]
     [InlineData("NetDataDB NetDataDBBackUp", Garbage)]
     [InlineData("NetDataDB NetDataDBBackUp", "12345")]
+    [InlineData("NetData-Task", "")]
+    [InlineData("NetData-Task", null)]
+    [InlineData("NetData-Scene-Mission", null)]
+    [InlineData("NetSavedSceneData", null)]
+    [InlineData("NetDataDB", null)]
     [InlineData("dicInt", "null")]
     [InlineData("dicInt", "{}")]
     [InlineData("dicInt", "")]

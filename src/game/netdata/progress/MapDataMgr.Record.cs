@@ -54,15 +54,16 @@ public partial class MapDataMgr
         return [.. keys.OfType<string>()];
     }
 
-    private void LoadRecord()
+    private void LoadRecord(bool hasRecord)
     {
         var key = PlayerPrefsDataMgr.NetSavedSceneData;
         var text = Settings.GetString(key);
         // With no whole copy to take, each world keeps what of it still reads.
-        if (!StoredJson.TryRead(key, out JObject stored, IsWhole))
+        if (!StoredJson.TryReadBesideRecord(key, hasRecord, out JObject stored, IsWhole))
             NetDataManager.DeserializeJson(text, out stored);
         if (stored[WorldsMember] is JArray)
             NetSavedSceneData = stored;
+        StoredJson.StoreIfEmpty(key, NetSavedSceneData);
     }
 
     /// <summary>Whether every world's members read; a world with one broken member is damage to the whole record.</summary>

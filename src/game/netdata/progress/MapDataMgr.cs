@@ -49,7 +49,8 @@ public partial class MapDataMgr
     public static string DynamicBoxKey(int treasureBoxId, Vector2 pos) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", treasureBoxId, pos.X, pos.Y);
 
-    public void Init()
+    /// <param name="hasRecord">Whether the save held the player's record, beside which the worlds' record always stands.</param>
+    public void Init(bool hasRecord)
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
@@ -57,7 +58,7 @@ public partial class MapDataMgr
         MoveTo(mapId);
         CurrentSceneGroupName = group;
 
-        LoadRecord();
+        LoadRecord(hasRecord);
         RefreshTileSaveData();
         sceneCharacterDieSave = StoredJson.Read<Dictionary<int, int>>(NetData_DieTimes);
     }

@@ -32,12 +32,18 @@ public class TaskMgr
     /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
     /// as after an update that removed it.
     /// </summary>
-    public void Init()
+    /// <param name="hasRecord">Whether the save held the player's record, beside which these keys always stand.</param>
+    public void Init(bool hasRecord)
     {
-        mainLineTask = StoredJson.Read<TaskData>(MainLineKey, IsMainLine);
-        sceneMissionTask = StoredJson.Read<Dictionary<int, TaskData>>(SceneMissionKey, AreSceneMissions);
-        SafeAreaData = StoredJson.Read<List<int>>(SafeAreaKey);
-        MainLineOpenedBox = StoredJson.Read<List<int>>(OpenedBoxKey);
+        StoredJson.TryReadBesideRecord(MainLineKey, hasRecord, out mainLineTask, IsMainLine);
+        StoredJson.TryReadBesideRecord(SceneMissionKey, hasRecord, out sceneMissionTask, AreSceneMissions);
+        StoredJson.TryReadBesideRecord(SafeAreaKey, hasRecord, out List<int> safeArea);
+        StoredJson.TryReadBesideRecord(OpenedBoxKey, hasRecord, out List<int> openedBoxes);
+        (SafeAreaData, MainLineOpenedBox) = (safeArea, openedBoxes);
+        StoredJson.StoreIfEmpty(MainLineKey, mainLineTask);
+        StoredJson.StoreIfEmpty(SceneMissionKey, sceneMissionTask);
+        StoredJson.StoreIfEmpty(SafeAreaKey, SafeAreaData);
+        StoredJson.StoreIfEmpty(OpenedBoxKey, MainLineOpenedBox);
     }
 
     /// <summary>The kept record itself, not a copy; null for a scene mission not met yet.</summary>

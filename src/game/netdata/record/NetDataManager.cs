@@ -74,11 +74,12 @@ public partial class NetDataManager : Singleton<NetDataManager>
         if (isOutdated)
             DiscardOutdatedSave();
         lastConnectedTime = Now();
+        var hasRecord = StoredRecord.Stands();
         var record = Login();
         GameNetworkData.Value = record;
         BagMgr.Init(this, record);
-        TaskMgr.Init();
-        MapDataMgr.Init();
+        TaskMgr.Init(hasRecord);
+        MapDataMgr.Init(hasRecord);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
         initAssetInfoComplete?.Invoke();
@@ -162,8 +163,11 @@ public partial class NetDataManager : Singleton<NetDataManager>
     {
         if (Settings.Has(PlayerPrefsDataMgr.NetDataDB))
             EngineLog.Warning("The saved record is from an older version of the game and is discarded.");
+        // With all that is kept with it, or the next start would take the record for lost and bring it back.
         Prefs.DeleteObj(PlayerPrefsDataMgr.NetDataDB);
-        Prefs.DeleteObj(PlayerPrefsDataMgr.NetSavedSceneData);
+        Prefs.DeleteObj(PlayerPrefsDataMgr.NetDataDBBackUp);
+        foreach (var key in StoredRecord.KeptWithRecord)
+            Prefs.DeleteObj(key);
         Prefs.SetString(Setting.NetDataToken, "");
         Prefs.SetString(Setting.NetCurrentSceneGroupName, "");
         Prefs.SetInt(Setting.NetCurrentSceneId, 0);

@@ -8,6 +8,25 @@ internal static class StoredRecord
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
     /// <summary>
+    /// The keys stored with the record from its first save on and deleted only with it, when it is outdated. The
+    /// backup is not one: it is first written some while after the record.
+    /// </summary>
+    public static readonly string[] KeptWithRecord =
+    [
+        TaskMgr.MainLineKey,
+        TaskMgr.SceneMissionKey,
+        TaskMgr.SafeAreaKey,
+        TaskMgr.OpenedBoxKey,
+        PlayerPrefsDataMgr.NetSavedSceneData,
+    ];
+
+    /// <summary>Whether no copy held the record whole at start, and it was taken from its backup.</summary>
+    public static bool IsFromBackup { get; private set; }
+
+    /// <summary>Whether the save holds a record, or any key kept with one: a player's game, and no new one.</summary>
+    public static bool Stands() => s_Keys.Any(key => Settings.Has(key)) || KeptWithRecord.Any(key => Settings.Has(key));
+
+    /// <summary>
     /// The first that is whole, from the save or an older copy of it; else the first that only lacks some entries;
     /// else an empty object.
     /// </summary>
@@ -17,17 +36,49 @@ internal static class StoredRecord
     {
         JObject? whole = null;
         JObject? salvaged = null;
+        // The record gone, or left as empty text, beside what is kept with it was lost: the game never saves one so.
+        var isLost = KeptWithRecord.Any(key => Settings.Has(key)) || Settings.Has(PlayerPrefsDataMgr.NetDataDBBackUp);
         foreach (var key in s_Keys)
         {
             var text = Settings.GetString(key);
             if (text.Length == 0 && !Settings.HoldsNonText(key))
+            {
+                // The backup is first written some while after the record.
+                if (
+                    key == PlayerPrefsDataMgr.NetDataDB
+                    && isLost
+                    && StoredJson.TryMend(key, text, out JObject older, IsWhole)
+                )
+                    whole ??= older;
                 continue;
+            }
             if (StoredJson.TryRead(key, out JObject record, IsWhole))
+            {
+                if (whole == null && key == PlayerPrefsDataMgr.NetDataDBBackUp)
+                    FellBackToBackup();
                 whole ??= record;
+            }
             else
                 salvaged ??= Salvage(text);
         }
         return whole ?? salvaged ?? [];
+    }
+
+    /// <summary>
+    /// The record that no copy held whole was taken from its backup, an older state of it: the player is told so, and
+    /// not that it was lost.
+    /// </summary>
+    private static void FellBackToBackup()
+    {
+        var key = PlayerPrefsDataMgr.NetDataDB;
+        if (!Settings.Repair.Unmended.Remove(key))
+            return;
+        // Stored as the record at once, or a start that saves nothing before it ends would leave it to be told again.
+        Settings.SetString(key, Settings.GetString(PlayerPrefsDataMgr.NetDataDBBackUp));
+        Settings.Delete(key + Settings.UntoldSuffix);
+        Settings.Repair.Note(key, mended: true);
+        IsFromBackup = true;
+        EngineLog.Warning($"No copy of the save held \"{key}\" whole, so it was taken from its backup.");
     }
 
     private static bool IsWhole(JObject record) =>

@@ -13,6 +13,7 @@ public static class SaveLossBox
     public const int MendedText = 40531;
     public const int TitleText = 40532;
     public const int SetAsideText = 40890;
+    public const int FromBackupText = 40891;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -30,6 +31,9 @@ public static class SaveLossBox
                 UIExtension.GetStringById(LostPlayText),
                 Math.Ceiling(repair.Lost.TotalSeconds)
             );
+        // The backup may be many saves older than the copies, and the player is to know what it may have cost.
+        if (StoredRecord.IsFromBackup)
+            return UIExtension.GetStringById(FromBackupText);
         if (repair.Mended.Count > 0)
             return UIExtension.GetStringById(MendedText);
         // A whole file that was set aside cost nothing, but the player finds it in the folder, which the box of a part

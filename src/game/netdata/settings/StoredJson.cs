@@ -33,10 +33,39 @@ public static class StoredJson
         var text = Settings.GetString(key);
         // A number where text was saved reads as no text, and would pass for a part never saved.
         if (!Settings.HoldsNonText(key) && Reads(text, out value, isWhole))
+        {
+            // Lost at an earlier start that ended before the player read of it, and written anew since.
+            if (Settings.IsUntold(key) && !Settings.Repair.Unmended.Contains(key))
+                Settings.Repair.Note(key, mended: false);
             return true;
+        }
         var wasKept = SetAside(key);
         return TryMend(key, text, out value, isWhole, isTold: wasKept && !Settings.IsUntold(key));
     }
+
+    /// <summary>
+    /// Reads a key that the game stores with the player's record from its first save on, and deletes only with it.
+    /// Gone or left as empty text beside a record, it was lost as damaged text is, and is taken from an older copy or
+    /// told. Absent, it is to be stored at once (<see cref="StoreIfEmpty"/>), so that no record stands without it.
+    /// </summary>
+    /// <param name="hasRecord">Whether a record, or another key kept with it, stood when the save was opened.</param>
+    public static bool TryReadBesideRecord<T>(string key, bool hasRecord, out T value, Func<T, bool>? isWhole = null)
+        where T : new()
+    {
+        var isRead = TryRead(key, out value, isWhole);
+        if (isRead && hasRecord && IsEmpty(key))
+            isRead = TryMend(key, "", out value, isWhole);
+        return isRead;
+    }
+
+    /// <summary>Stores a value under a key that is gone or holds empty text, and leaves any other as it is.</summary>
+    public static void StoreIfEmpty(string key, object value)
+    {
+        if (IsEmpty(key))
+            WriteCompact(key, value);
+    }
+
+    private static bool IsEmpty(string key) => !Settings.HoldsNonText(key) && Settings.GetString(key).Length == 0;
 
     /// <summary>Takes a key's text from the newest older copy of the save in which it reads whole.</summary>
     /// <returns>False when none holds it: the value is then a new object.</returns>
