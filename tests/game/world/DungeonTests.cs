@@ -5,6 +5,8 @@ namespace Orvel.Tests;
 public class DungeonTests
 {
     private const int Gate = 2201;
+    private const int Crossroads = 2102;
+    private const int WildsMap = 202;
     private const int HomeMission = 1202;
     private const int Diamond = 2;
     private const int Meat = 3;
@@ -367,6 +369,37 @@ public class DungeonTests
             TeleportMgr.Instance.PortHome!.SetPosition(Steering.LeaderPos);
             game.StepSeconds(3f);
             AssertBackAndSound(game, home);
+        });
+
+    // The portal's far end follows a team that leaves the wilds, and a dungeon is left from a world whose maps are gone.
+    [Fact]
+    public void A_team_that_goes_into_a_dungeon_from_the_wilds_with_the_portal_open_goes_in_and_keeps_its_way_back() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home);
+            GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.GoHomeByPortal();
+            var wilds = TravelTests.DoorOf(Crossroads) + new Vector2(2f, -2f);
+            TeleportService.Teleport(World.CurWorldId, wilds.WithZ());
+            game.WaitOutTeleport();
+            game.StepSeconds(1f);
+            Assert.Equal(WildsMap, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
+            var left = Steering.LeaderPos;
+
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            Assert.True(WorldTool.IsInDungeonScene());
+            Assert.Empty(game.Errors);
+            Assert.InRange(
+                Vector2.Distance(GameEntry.NetData.MapDataMgr.GetTeleportWild(WorldConst.MAP_ID_MAIN), left),
+                0f,
+                0.5f
+            );
         });
 
     [Fact]

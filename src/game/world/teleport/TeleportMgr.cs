@@ -93,8 +93,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     public void OnWorldExit(WorldData worldData)
     {
-        // A dungeon entered from the wilds: the portal home leads back to its door, even after a restart.
-        KeepWayBack(worldData.WorldId);
+        // A dungeon entered from the wilds: the portal home leads back to its door, even after a restart. The world's
+        // maps are gone by now, and so is the portal's far end with them: the spot is kept for the next entry to place.
+        KeepWayBack(worldData.WorldId, placesPortal: false);
         _mapSeen = 0;
     }
 
@@ -228,13 +229,14 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             _lastInWilds = leader.Position.XY();
     }
 
-    private void KeepWayBack(int worldId)
+    private void KeepWayBack(int worldId, bool placesPortal = true)
     {
         if (_lastInWilds is not { } spot || !Progress.HasTeleport(worldId))
             return;
         _lastInWilds = null;
         Progress.SaveTeleportPoint(worldId, true, spot.WithZ());
-        Place(PortWild, ECompTeleportPoint.TYPE_ID_WILD, spot);
+        if (placesPortal)
+            Place(PortWild, ECompTeleportPoint.TYPE_ID_WILD, spot);
     }
 
     private static bool IsWild(int mapId) =>
