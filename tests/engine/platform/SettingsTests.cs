@@ -232,6 +232,17 @@ public class SettingsTests : EngineTest
     }
 
     // What may stand under a name of the store's own, and what the player would find set aside.
+    /// <summary>A file outside the data folder, which must stay untouched, and a mission saved and in the copy.</summary>
+    private TempFolder OutsideAndSaved()
+    {
+        var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        return outside;
+    }
+
     [Theory]
     [InlineData("settings.db", "folder")]
     [InlineData("settings.db-wal", "folder")]
@@ -256,11 +267,7 @@ public class SettingsTests : EngineTest
         string what
     )
     {
-        using var outside = new TempFolder();
-        File.WriteAllText(outside["file"], "outside");
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        using var outside = OutsideAndSaved();
         var path = Path.Combine(Settings.Folder, name);
 
         Restart(() => Plant(path, what, name == "checking" ? outside.Path : outside["file"]));
@@ -310,11 +317,7 @@ public class SettingsTests : EngineTest
     [Fact]
     public void Links_put_in_play_where_the_store_writes_are_never_written_through_and_a_folder_stops_no_copy()
     {
-        using var outside = new TempFolder();
-        File.WriteAllText(outside["file"], "outside");
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        using var outside = OutsideAndSaved();
 
         foreach (
             var name in (string[])
@@ -361,11 +364,7 @@ public class SettingsTests : EngineTest
         string what
     )
     {
-        using var outside = new TempFolder();
-        File.WriteAllText(outside["file"], "outside");
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        using var outside = OutsideAndSaved();
 
         var path = Path.Combine(Settings.Folder, name);
         if (what == "hard link")
@@ -897,7 +896,7 @@ public class SettingsTests : EngineTest
     }
 
     /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>
-    private static void Plant(string path, string what, string linkTarget)
+    internal static void Plant(string path, string what, string linkTarget)
     {
         File.Delete(path);
         switch (what)

@@ -63,7 +63,7 @@ public sealed class DataFolderFileTests : IDisposable
         using var installation = new Installation(m_Server.Url);
         var path = installation.Data(name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Plant(path, what, m_Outside[what == "link" ? "file" : "new"]);
+        SettingsTests.Plant(path, what, m_Outside[what == "link" ? "file" : "new"]);
         var damagedSettings = name == ParamsSettings.OverridesFileName && what == "huge";
 
         var stuck = UntilDone(
@@ -137,29 +137,6 @@ public sealed class DataFolderFileTests : IDisposable
                 return false;
             using var end = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
             return !end.CanSeek;
-        }
-    }
-
-    private static void Plant(string path, string what, string linkTarget)
-    {
-        File.Delete(path);
-        switch (what)
-        {
-            case "folder":
-                Directory.CreateDirectory(Path.Combine(path, "inside"));
-                break;
-            case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", path))
-                    mkfifo.WaitForExit();
-                break;
-            case "huge":
-                // Sparse, so that it costs the disk nothing.
-                using (var file = File.Create(path))
-                    file.SetLength(1L << 30);
-                break;
-            default:
-                File.CreateSymbolicLink(path, linkTarget);
-                break;
         }
     }
 }

@@ -250,16 +250,8 @@ public sealed class SaveTests : IDisposable
         });
     }
 
-    [Theory]
-    [InlineData("NetData-Task", "NetData-Task")]
-    [InlineData("NetData-Task", "")]
-    [InlineData("NetSavedSceneData", "NetSavedSceneData")]
-    [InlineData("NetDataDB NetDataDBBackUp", "NetDataDB")]
-    public void A_key_kept_with_the_record_and_gone_from_every_copy_is_told_lost_once_and_the_rest_is_kept(
-        string keys,
-        string lost
-    )
-    {
+    /// <summary>Plays a little and saves it: wood in the bag, a cloud open, the main line at a later mission, backed up.</summary>
+    private void SaveWoodACloudAndAMission() =>
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
@@ -270,6 +262,18 @@ public sealed class SaveTests : IDisposable
             GameEntry.NetData.SyncChanges();
             GameEntry.NetData.BackUpDataAsync();
         });
+
+    [Theory]
+    [InlineData("NetData-Task", "NetData-Task")]
+    [InlineData("NetData-Task", "")]
+    [InlineData("NetSavedSceneData", "NetSavedSceneData")]
+    [InlineData("NetDataDB NetDataDBBackUp", "NetDataDB")]
+    public void A_key_kept_with_the_record_and_gone_from_every_copy_is_told_lost_once_and_the_rest_is_kept(
+        string keys,
+        string lost
+    )
+    {
+        SaveWoodACloudAndAMission();
         // Empty text where a key was gone.
         var (gone, empty) = lost.Length == 0 ? ("", keys) : (keys, "");
         Run.FromBoot(_ =>
@@ -348,16 +352,7 @@ public sealed class SaveTests : IDisposable
     [Fact]
     public void An_outdated_record_is_discarded_with_all_kept_with_it_and_no_later_start_brings_it_back()
     {
-        Run.InGame(_ =>
-        {
-            Items.AddDropSingle(Wood, 9);
-            Map.UnlockTiles("90_-90");
-            var tasks = GameEntry.NetData.TaskMgr;
-            tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
-            tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
-            GameEntry.NetData.SyncChanges();
-            GameEntry.NetData.BackUpDataAsync();
-        });
+        SaveWoodACloudAndAMission();
         Run.FromBoot(_ => Settings.SetString("dicInt", """{"BundleVersion": 3}"""));
 
         for (var start = 0; start < 2; start++)
@@ -424,16 +419,7 @@ public sealed class SaveTests : IDisposable
         string? damage
     )
     {
-        Run.InGame(_ =>
-        {
-            Items.AddDropSingle(Wood, 9);
-            Map.UnlockTiles("90_-90");
-            var tasks = GameEntry.NetData.TaskMgr;
-            tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
-            tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
-            GameEntry.NetData.SyncChanges();
-            GameEntry.NetData.BackUpDataAsync();
-        });
+        SaveWoodACloudAndAMission();
 
         Run.FromBoot(game =>
         {

@@ -342,18 +342,24 @@ public class DungeonTests
             Assert.False(ShowsLock);
         });
 
+    /// <summary>The village opened with its home raised, and the team gone home by the portal, which stays open.</summary>
+    private static void GoHomeWithThePortalOpen(HeadlessHost game)
+    {
+        TravelTests.OpenUp(game, TravelTests.Home);
+        GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.StepSeconds(0.5f);
+        TeamManager.Instance.InSafePlace.OnNext(false);
+        game.GoHomeByPortal();
+    }
+
     // Home's birth point lies by the portal's home end, which must not take a team that is built on it.
     [Fact]
     public void A_team_that_goes_in_from_home_by_the_top_bar_comes_out_at_home_and_stays() =>
         GameRun.Play(game =>
         {
             var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
-            TravelTests.OpenUp(game, TravelTests.Home);
-            GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.GoHomeByPortal();
+            GoHomeWithThePortalOpen(game);
             Assert.NotNull(TeleportMgr.Instance.PortHome);
             game.StepUntil(() => World.TeamMgr.IsInSafePlace);
             var home = Steering.LeaderPos;
@@ -376,12 +382,7 @@ public class DungeonTests
     public void A_team_that_goes_into_a_dungeon_from_the_wilds_with_the_portal_open_goes_in_and_keeps_its_way_back() =>
         GameRun.Play(game =>
         {
-            TravelTests.OpenUp(game, TravelTests.Home);
-            GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.GoHomeByPortal();
+            GoHomeWithThePortalOpen(game);
             var wilds = TravelTests.DoorOf(Crossroads) + new Vector2(2f, -2f);
             TeleportService.Teleport(World.CurWorldId, wilds.WithZ());
             game.WaitOutTeleport();
