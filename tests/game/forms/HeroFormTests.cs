@@ -17,7 +17,8 @@ public sealed class HeroFormTests : IDisposable
 
     public void Dispose() => m_Data.Dispose();
 
-    // Every level adds health and attack, a level that raises a skill too, and each row says what its level adds.
+    // Every level past the first adds health and attack, a level that raises a skill too, and each row says what its
+    // level adds.
     [Fact]
     public void Each_level_row_tells_the_rise_that_the_level_brings() =>
         GameRun.Play(game =>
@@ -34,9 +35,13 @@ public sealed class HeroFormTests : IDisposable
             for (var index = 0; index < levels.Count; index++)
             {
                 var level = levels[index].Id;
-                if (level < 2)
-                    continue;
                 var desc = rows.GetCellViewData(index).Desc;
+                // The first level is where the hero starts: its row names the skill and raises nothing.
+                if (level < 2)
+                {
+                    Assert.Equal(("Skill ", false), (desc[..6], desc.Contains('+')));
+                    continue;
+                }
                 foreach (var (id, _) in gains)
                 {
                     Assert.True(roles.GetAttr(kind, level)![id] > roles.GetAttr(kind, level - 1)![id]);

@@ -197,6 +197,7 @@ public partial class FormHeroInfo : UIFormBase
         TxtHealth.Text = $"{health}";
         TxtPower.Text = $"{UserMgr.Instance.GetHeroPower(hero)}";
 
+        TxtAtkAdd.Text = TxtHealthAdd.Text = "";
         foreach (var (id, gain) in hero.LevelGains(hero.Level + 1))
         {
             var label = (CREATURE_DYNAMIC_ATTR_TYPE)(id - id % NumbersData.GroupSize) switch

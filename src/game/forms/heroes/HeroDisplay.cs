@@ -42,18 +42,20 @@ public static class HeroDisplay
     public static Dictionary<int, float> LevelGainsInBattle(int uid, int roleKind, int level) =>
         LevelGains(roleKind, level, (id, gain) => NumbersDataFactory.GainInBattle(uid, id, gain));
 
+    // The first level is where a hero starts: it raises nothing, and a row of "+0" would read as a fault. Any other
+    // attribute that a level leaves as it is goes unsaid for the same reason.
     private static Dictionary<int, float> LevelGains(int roleKind, int level, Func<int, float, float> reckon)
     {
         var roles = GameEntry.DataTable.Proto_RoleConfigDBModel;
         var (after, before) = (roles.GetAttr(roleKind, level) ?? [], roles.GetAttr(roleKind, level - 1) ?? []);
-        return (roles.GetAttrBonus(roleKind, level) ?? []).ToDictionary(
-            bonus => bonus.Key,
-            bonus =>
-                MathF.Round(
-                    reckon(bonus.Key, after.GetValueOrDefault(bonus.Key) - before.GetValueOrDefault(bonus.Key)),
-                    1
-                )
-        );
+        var gains = new Dictionary<int, float>();
+        foreach (var (id, _) in roles.GetAttrBonus(roleKind, level) ?? [])
+        {
+            var gain = MathF.Round(reckon(id, after.GetValueOrDefault(id) - before.GetValueOrDefault(id)), 1);
+            if (gain != 0)
+                gains[id] = gain;
+        }
+        return gains;
     }
 
     public static float RowHeight(this ListCell template) => template.Object.Require<UIRect>().Size.Y;
