@@ -299,6 +299,60 @@ public class OverlayTests
             }
         });
 
+    // A price over the world says at a glance whether the bag can pay it, and says it alike on a cloud and over a pad:
+    // a bag with some but not enough reads as short on both.
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("some", false)]
+    [InlineData("enough", true)]
+    public void A_pads_needs_are_coloured_as_a_clouds_price_is_for_the_same_bag(string bag, bool enough) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.StepSeconds(1);
+            var at = Leader.GetHeadPos()!.Value.XY();
+            Bus.Dispatch(
+                CommonEventDefine.ShowDropUI,
+                new DropUIData
+                {
+                    UID = Delivery,
+                    UIDropEnum = UIDropEnum.BtnDeliverItem,
+                    pos = at,
+                    data = new MissionViewData { MissionID = Delivery, Position = at },
+                }
+            );
+            game.Step();
+            var needs = Overlay.GetShownDropItem(Delivery).Single(item => item.DropType == UIDropEnum.BtnDeliverItem);
+            var cell = needs.Trans.GetAllInChildren<FormDropsCellView>().First(cell => cell.Object.IsActive);
+            var cloud = TileMapMgr
+                .Instance.UIViews.OfType<TileUnitUI>()
+                .First(view => view.ConsumeDatas is [var only] && only.itemID == cell.ItemId);
+            var (need, cost) = (int.Parse(cell.Text.Text), cloud.ConsumeDatas[0].num);
+            Assert.True(Math.Min(need, cost) > 1);
+
+            SetBag(
+                cell.ItemId,
+                bag switch
+                {
+                    "none" => 0,
+                    "some" => Math.Min(need, cost) - 1,
+                    _ => Math.Max(need, cost),
+                }
+            );
+            game.Step();
+            cell.RefreshCellView();
+
+            var row = cloud.ListParent.GetAllInChildren<Label>().First(label => label.Object.IsActive);
+            Assert.Equal(enough ? Color.White : Color.Red, row.Color);
+            Assert.Equal(row.Color, cell.Text.Color);
+        });
+
+    private static void SetBag(int item, int count)
+    {
+        GameEntry.ItemFactory.CostResourcesInGroup([new(item, GameEntry.ItemFactory.GetResourceNum(item))]);
+        GameEntry.ItemFactory.AddDropSingle(item, count);
+    }
+
     private static Camera Camera => GameEntry.CameraMgr.SceneCamera;
 
     private static Vector2 OnScreen(Vector2 world) => Camera.WorldToScreen(world.WithZ()).XY();

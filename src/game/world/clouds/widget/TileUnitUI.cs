@@ -224,8 +224,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     protected override void OnDestroyed() => EndUse();
 
-    private static Color ColorOf(bool isMet) => isMet ? Color.White : Color.Red;
-
     private void EndUse()
     {
         _startOnPress?.Stop();
@@ -251,7 +249,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         {
             itemDict[LevelKey] = level;
             LevelTxt.Text = string.Format(UIExtension.GetStringById(LevelTextId), level);
-            LevelTxt.Color = ColorOf(false);
+            LevelTxt.Color = UIExtension.WorldPriceColor(false);
         }
         ShowCostItem(levelEnough);
     }
@@ -262,7 +260,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         row.SetActive(true);
         var text = row.Find("Text")!.Require<Label>();
-        (text.Text, text.Color) = (cost.num.ToString(), ColorOf(canPay));
+        (text.Text, text.Color) = (cost.num.ToString(), UIExtension.WorldPriceColor(canPay));
         row.Find("Icon")!.Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[cost.itemID].Ref_Icon);
         itemDict[cost.itemID] = itemDict.GetValueOrDefault(cost.itemID) + cost.num;
         itemTxtDict[cost.itemID] = text;
@@ -282,7 +280,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (itemId == LevelKey)
             ShowCostItem(ItemTools.GetLv() >= required);
         else
-            itemTxtDict[itemId].Color = ColorOf(Has(itemId, required));
+            itemTxtDict[itemId].Color = UIExtension.WorldPriceColor(Has(itemId, required));
     }
 
     private void SetUIRectPos(Vector2 point)
