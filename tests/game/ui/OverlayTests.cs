@@ -167,7 +167,8 @@ public class OverlayTests
             Assert.Equal(restingOrder, form.CurrCanvas.SortingOrder);
         });
 
-    // Where the joystick rests is as much the HUD as a button: a price put there moves off it, and a title fades out.
+    // Where the joystick rests is as much the HUD as a button: a price or a title put there fades out, and the price
+    // stays on its cloud.
     [Fact]
     public void What_the_overlay_shows_keeps_clear_of_the_joystick_or_fades_under_it() =>
         GameRun.Play(game =>
@@ -189,14 +190,17 @@ public class OverlayTests
             game.Step();
 
             Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(joystick));
+            var price = Overlay.InUse(UIDropEnum.TileUI)[0].Trans.Require<TileUnitUI>();
+            Assert.True(joystick.Overlaps(price.HeadBounds));
+            Assert.Equal(0f, price.Object.Require<FadeGroup>().Alpha);
             var title = Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });
 
-    // A price on a building's roof or over its title would read as the building's sign and hide what the player looks
-    // for there: it moves off both, as it does off the HUD.
+    // A price stands on its cloud, even where a building's art or title reaches over it: there the title gives way to
+    // the price, which is held.
     [Fact]
-    public void A_price_put_on_a_building_moves_off_its_roof_and_its_title() =>
+    public void A_price_put_on_a_building_stays_on_its_cloud_and_the_title_gives_way() =>
         GameRun.Play(game =>
         {
             const float clearing = 3f;
@@ -211,7 +215,7 @@ public class OverlayTests
                     .Instance.Tiles.Where(tile => Vector2.Distance(HexGrid.Unit.CenterOf(tile.Key), site) < clearing)
                     .Select(tile => tile.Value.ID),
             ]);
-            Leader.SetPosition(site - Vector2.UnitY);
+            Leader.SetPosition(site - Vector2.UnitY / 2f);
             game.StepSeconds(4);
             var art = BuildingBehaviour
                 .Shown.Select(shown => shown.ArtBounds())
@@ -220,19 +224,29 @@ public class OverlayTests
             var roof = Rect.FromCorners(OnScreen(art.Min), OnScreen(art.Max));
             Assert.True(roof.Overlaps(Screen.Area));
 
-            foreach (var spot in (Vector2[])[art.Center, art.Center + new Vector2(0f, art.Height / 3f)])
+            // One without the tutorial's marker, which would reach the mission panel, and none of the others in the way.
+            var item = Overlay
+                .InUse(UIDropEnum.TileUI)
+                .First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            foreach (var other in Overlay.InUse(UIDropEnum.TileUI).Where(other => other != item))
+                other.SetPos(site + new Vector2(100f));
+            foreach (var spot in (Vector2[])[art.Center, art.Center - new Vector2(0f, art.Height / 4f)])
             {
-                Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(spot);
+                item.SetPos(spot);
                 game.Step();
                 var titles = Overlay
                     .InUse(UIDropEnum.BuildingTitle)
                     .Where(title => title.Trans.IsActive)
                     .Select(title => title.Trans.Require<UIBuildingTitle>().Ink)
                     .ToList();
-                foreach (var price in DropItemTileUI.Settled.ToArray())
+                var price = item.Trans.Require<TileUnitUI>();
+                Assert.True(Vector2.Distance(OnScreen(spot), price.Object.Position.XY()) < 1f, $"moved off {spot}");
+                Assert.True(price.HeadBounds.Overlaps(roof));
+                Assert.True(price.Veil.Alpha > 0f);
+                foreach (var title in Overlay.InUse(UIDropEnum.BuildingTitle))
                 {
-                    Assert.False(price.Overlaps(roof), $"A price at {spot} lies on the roof");
-                    Assert.DoesNotContain(titles, price.Overlaps);
+                    if (title.Trans.IsActive && title.Trans.Require<UIBuildingTitle>().Ink.Overlaps(price.HeadBounds))
+                        Assert.Equal(0f, title.Trans.Require<FadeGroup>().Alpha);
                 }
             }
         });
@@ -240,7 +254,7 @@ public class OverlayTests
     // A delivery's needs hang over its pad, where the leader stands to read them; anywhere else over the leader they
     // would hide it, and turn see-through instead.
     [Fact]
-    public void A_pads_needs_turn_see_through_over_the_leader_and_stay_whole_over_the_pad_with_prices_moved_aside() =>
+    public void A_pads_needs_turn_see_through_over_the_leader_and_stay_whole_over_the_pad_and_a_price_there() =>
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
@@ -257,11 +271,12 @@ public class OverlayTests
             ShowNeeds(Delivery, Camera.ScreenToWorld((over - offset).WithZ()).XY());
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
 
-            // A price put under them is moved aside, so that neither hides the other.
+            // A price put under them stays on its cloud, and they stay whole for the leader who reads them there.
             var box = HudVeil.ShownBounds(needs);
-            Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(Camera.ScreenToWorld(box.Center.WithZ()).XY());
+            var price = Overlay.InUse(UIDropEnum.TileUI)[0];
+            price.SetPos(Camera.ScreenToWorld(box.Center.WithZ()).XY());
             game.Step();
-            Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(box));
+            Assert.True(Vector2.Distance(box.Center, price.Trans.Position.XY()) < 1f);
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
 
             SceneObject ShowNeeds(int mission, Vector2 at)
@@ -283,6 +298,60 @@ public class OverlayTests
                     .Trans;
             }
         });
+
+    // A price over the world says at a glance whether the bag can pay it, and says it alike on a cloud and over a pad:
+    // a bag with some but not enough reads as short on both.
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("some", false)]
+    [InlineData("enough", true)]
+    public void A_pads_needs_are_coloured_as_a_clouds_price_is_for_the_same_bag(string bag, bool enough) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.StepSeconds(1);
+            var at = Leader.GetHeadPos()!.Value.XY();
+            Bus.Dispatch(
+                CommonEventDefine.ShowDropUI,
+                new DropUIData
+                {
+                    UID = Delivery,
+                    UIDropEnum = UIDropEnum.BtnDeliverItem,
+                    pos = at,
+                    data = new MissionViewData { MissionID = Delivery, Position = at },
+                }
+            );
+            game.Step();
+            var needs = Overlay.GetShownDropItem(Delivery).Single(item => item.DropType == UIDropEnum.BtnDeliverItem);
+            var cell = needs.Trans.GetAllInChildren<FormDropsCellView>().First(cell => cell.Object.IsActive);
+            var cloud = TileMapMgr
+                .Instance.UIViews.OfType<TileUnitUI>()
+                .First(view => view.ConsumeDatas is [var only] && only.itemID == cell.ItemId);
+            var (need, cost) = (int.Parse(cell.Text.Text), cloud.ConsumeDatas[0].num);
+            Assert.True(Math.Min(need, cost) > 1);
+
+            SetBag(
+                cell.ItemId,
+                bag switch
+                {
+                    "none" => 0,
+                    "some" => Math.Min(need, cost) - 1,
+                    _ => Math.Max(need, cost),
+                }
+            );
+            game.Step();
+            cell.RefreshCellView();
+
+            var row = cloud.ListParent.GetAllInChildren<Label>().First(label => label.Object.IsActive);
+            Assert.Equal(enough ? Color.White : Color.Red, row.Color);
+            Assert.Equal(row.Color, cell.Text.Color);
+        });
+
+    private static void SetBag(int item, int count)
+    {
+        GameEntry.ItemFactory.CostResourcesInGroup([new(item, GameEntry.ItemFactory.GetResourceNum(item))]);
+        GameEntry.ItemFactory.AddDropSingle(item, count);
+    }
 
     private static Camera Camera => GameEntry.CameraMgr.SceneCamera;
 

@@ -18,6 +18,13 @@ internal sealed class CrowdingSection : IGallerySection
     // Where the joystick rests, in screen pixels.
     private static readonly Vector2 s_JoystickRest = new(240f, 350f);
 
+    // Open ground above the leader, where the mission arrow points at a price.
+    private static readonly Vector2 s_OpenMiddle = new(760f, 1150f);
+
+    // Under the Map button on the right, and at the screen's left edge.
+    private static readonly Vector2 s_UnderMap = new(996f, 1243f);
+    private static readonly Vector2 s_AtLeftEdge = new(40f, 900f);
+
     private static readonly (string Name, Vector2 Offset)[] s_Teammate =
     [
         ("grazing", new(-0.55f, -0.45f)),
@@ -48,6 +55,9 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("on-tower-pad", () => Stand(host, PlaceOf(HomeTower) + new Vector2(0f, -0.45f)));
         yield return new("home-needs-beside-price", () => Stand(host, PlaceOf(Home) + new Vector2(0.1f, -0.6f)));
         yield return new("price-on-joystick", () => Stand(host, OpenPlaceShowingAPrice(s_JoystickRest)));
+        yield return new("price-under-map", () => Stand(host, OpenPlaceShowingAPrice(s_UnderMap)));
+        yield return new("price-at-left-edge", () => Stand(host, OpenPlaceShowingAPrice(s_AtLeftEdge)));
+        yield return new("arrow-on-price", () => PointAtAPrice(host, s_OpenMiddle));
         yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
     }
@@ -92,6 +102,18 @@ internal sealed class CrowdingSection : IGallerySection
             }
         }
         throw new InvalidOperationException("No price can be shown there from open ground.");
+    }
+
+    // The mission arrow on the tile of a price that stands at that point of the screen.
+    private static void PointAtAPrice(HeadlessHost host, Vector2 onScreen)
+    {
+        var place = OpenPlaceShowingAPrice(onScreen);
+        Stand(host, place);
+        var camera = GameEntry.Instance.SceneCamera;
+        var tile = camera.ScreenToWorld(onScreen.WithZ()).XY();
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, tile.WithZ(0f));
+        host.StepSeconds(1f);
+        WorldTool.PauseEntities(true);
     }
 
     // Where a building's title stands in the world.

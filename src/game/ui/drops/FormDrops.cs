@@ -14,6 +14,9 @@ public class FormDrops : DropItemLayer
 
     private const float SamePointSquared = 1e-10f;
 
+    // How far the mission arrow bobs up from where it rests.
+    private const float ArrowBob = 40f;
+
     // How far below a pad's needs, in their heights, the leader counts as standing at the pad.
     private const float PadReach = 2f;
 
@@ -60,13 +63,14 @@ public class FormDrops : DropItemLayer
 
     // Shared, as titles are veiled and the pads' needs gathered a frame at a time.
     private static readonly List<Rect> s_TitleCovers = [];
-    private static readonly List<Rect> s_Needs = [];
     private static readonly List<Rect> s_OverLeader = [];
-    private static readonly List<Rect> s_Buildings = [];
 
     private readonly List<IDropItem> DropItemShowList = [];
     private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
     private Vector3 m_ArrowTarget;
+
+    // Where the mission arrow reaches from its target's point, over the whole of its bob.
+    private Rect m_ArrowReach;
 
     public delegate void OnDropUIShow(IDropItem item, Vector2 pos, object? userData, bool isShow);
 
@@ -107,6 +111,10 @@ public class FormDrops : DropItemLayer
         _dictDropObj[UIDropEnum.TileUI] = TileUI;
 
         RegDropUI(UIDropEnum.TileUI, OnUIViewShowOrHide);
+
+        // Read before its bob first moves it.
+        var arrow = UIRect.Of(MissionTargetArrow.Object.Find("Arrow")!);
+        m_ArrowReach = Rect.Around(arrow.At, arrow.Size) with { Height = arrow.Size.Y + ArrowBob };
         RegDropUI(UIDropEnum.BtnDeliverItem, GameEntry.WorldMgr.EntityMissionMgr.OnMissionDeliverShowOrHide);
         RegDropUI(UIDropEnum.BuildingTitle, GameEntry.WorldMgr.EntityMgr.OnBuildingTitleShow);
     }
@@ -127,67 +135,23 @@ public class FormDrops : DropItemLayer
                 bubbles[i].SetPos(head.XY());
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
-        GatherNeeds();
-        GatherBuildings(InUse(UIDropEnum.BuildingTitle));
-        DropItemTileUI.KeepClear(
-            InUse(UIDropEnum.TileUI),
-            CollectionsMarshal.AsSpan(s_Needs),
-            CollectionsMarshal.AsSpan(s_Buildings),
-            LeaderBox()
-        );
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
-            MissionTargetArrow.At = UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas);
+            MissionTargetArrow.At = OverThePrices(UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas));
     }
 
-    // What stands over the pads and the fallen, which the prices keep clear of; not what the HUD has faded out.
-    private void GatherNeeds()
+    // The mission arrow points down at its target from over it, and from over the top of a price that stands there.
+    private Vector2 OverThePrices(Vector2 target)
     {
-        s_Needs.Clear();
-        foreach (var kind in s_Pads)
-        {
-            var pads = InUse(kind);
-            for (var i = 0; i < pads.Count; i++)
-            {
-                if (!pads[i].Trans.IsActive)
-                    continue;
-                var box = HudVeil.ShownBounds(pads[i].Trans);
-                if (box is { Width: > 0f, Height: > 0f } && HudVeil.Opacity(FormTopBar.Covers, box) > 0f)
-                    s_Needs.Add(box);
-            }
-        }
+        var arrow = m_ArrowReach with { X = target.X + m_ArrowReach.X, Y = target.Y + m_ArrowReach.Y };
+        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.Settled, arrow).Y - arrow.Y };
     }
 
-    // The buildings' art and titles on the screen, which the prices keep clear of: a price over a roof reads as a sign
-    // of the building, and a building is what the player looks for.
-    private void GatherBuildings(IReadOnlyList<IDropItem> titles)
-    {
-        s_Buildings.Clear();
-        var screen = Screen.Area;
-        var buildings = BuildingBehaviour.Shown;
-        for (var i = 0; i < buildings.Count; i++)
-        {
-            if (buildings[i].ArtBounds() is not { } art)
-                continue;
-            var box = Rect.FromCorners(
-                UIExtension.ScenePosToUIPos(art.Min.WithZ(), CurrCanvas),
-                UIExtension.ScenePosToUIPos(art.Max.WithZ(), CurrCanvas)
-            );
-            if (box.Overlaps(screen))
-                s_Buildings.Add(box);
-        }
-        for (var i = 0; i < titles.Count; i++)
-        {
-            if (titles[i].Trans.IsActive)
-                s_Buildings.Add(titles[i].Trans.Require<UIBuildingTitle>().Ink);
-        }
-    }
-
-    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. The
-    // prices keep clear of it; where one finds no room it still gives way to the price, which is held, by the same rule
-    // as a title, except near the leader, who stands on the pad to deliver and must see what is still needed. Over the
+    // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
+    // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to deliver and must see what is still needed. Over the
     // leader it turns see-through, as a price does, since the leader never vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {

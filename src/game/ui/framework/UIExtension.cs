@@ -7,6 +7,13 @@ public static partial class UIExtension
     public static readonly Color UI_COLOR_NOT_HAVE = new(1f, 0.1839623f, 0.1839623f, 1f);
     public static readonly Color UI_COLOR_INSUFFICIENT = Color.White;
 
+    /// <summary>
+    /// The colour of a price shown over the world, on a cloud or over a pad: white for one the bag can pay, red for one
+    /// it cannot. The forms' three colours would have white say "not enough" over a pad beside a cloud where it says
+    /// "enough", and both are read at a glance side by side.
+    /// </summary>
+    public static Color WorldPriceColor(bool canPay) => canPay ? Color.White : Color.Red;
+
     /// <summary>Colour codes by item quality.</summary>
     public static readonly IReadOnlyList<string> UI_COLOR_WithItemQualith =
     [

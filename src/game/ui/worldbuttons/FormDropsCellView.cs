@@ -20,6 +20,9 @@ public class FormDropsCellView : FitSizeContentCellView
 
     private DropsCellViewData _data = new();
 
+    /// <summary>The item needed.</summary>
+    public int ItemId => _data.Id;
+
     public void SetData(DropsCellViewData data)
     {
         _data = data;
@@ -28,7 +31,9 @@ public class FormDropsCellView : FitSizeContentCellView
 
     public override void RefreshCellView()
     {
-        Text.SetResourcesColorString(_data.Id, _data.Num);
+        // Read beside the clouds' prices, so coloured as they are.
+        Text.Text = $"{_data.Num}";
+        Text.Color = UIExtension.WorldPriceColor(GameEntry.ItemFactory.GetResourceNum(_data.Id) >= _data.Num);
         if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(_data.Id) is { } item)
             Icon.SetIcon(item.Ref_Icon);
     }

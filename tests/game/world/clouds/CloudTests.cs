@@ -6,7 +6,6 @@ public class CloudTests
 {
     private const int Wood = 5;
     private const string FirstTile = "2_-19";
-    private const string NextTile = "1_-19";
 
     // The first cloud's tile behind the one on the path, opened with it.
     private const string BackTile = "2_-18";
@@ -91,8 +90,15 @@ public class CloudTests
         {
             Enter(game);
             SetWood(PriceOf(FirstTile));
+
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
+            game.Step();
             Hold(seconds: 2f);
             Assert.False(Map.IsUnlock(FirstTile));
+            price.SetPos(home);
 
             // From afar the price looks no different, so the press says where to stand.
             var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
@@ -169,52 +175,48 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price is paid on its cloud, so it never leaves it: under a side button it waits there, hidden, and takes no
+    // press, and once the cloud comes out from under the button it shows again where it was.
     [Fact]
-    public void A_price_under_a_side_button_of_the_hud_stands_beside_it_and_a_hold_there_pays() =>
+    public void A_price_under_a_side_button_of_the_hud_stays_on_its_cloud_hidden_and_shows_there_again() =>
         GameRun.Play(game =>
         {
             Enter(game);
-            SetWood(PriceOf(FirstTile));
-            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var widget = WidgetOf(FirstTile)!;
             var map = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
             PutPrice(FirstTile, map.Center);
             game.Step();
 
-            var head = WidgetOf(FirstTile)!.HeadBounds;
-            Assert.False(head.Overlaps(map));
-            Assert.InRange(head.Center.Y, map.Center.Y - 1f, map.Center.Y + 1f);
-            InputFeed.MovePointer(head.Center);
-            InputFeed.Press(Key.MouseLeft);
-            game.StepSeconds(2f);
-            InputFeed.Release(Key.MouseLeft);
-            Assert.True(Map.IsUnlock(FirstTile));
+            Assert.True(Vector2.Distance(map.Center, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
+            Assert.Equal(0f, Seen(widget));
+            Assert.False(widget.IsScreenPointInClickableArea(map.Center));
+
+            var open = LeaderOnScreen() + new Vector2(widget.HeadBounds.Width * 1.1f, 0f);
+            PutPrice(FirstTile, open);
+            game.Step();
+            Assert.True(Vector2.Distance(open, widget.Head.Position.XY()) < 1f);
+            Assert.Equal(1f, Seen(widget));
         });
 
+    // Two prices put on each other stay where their clouds are, and only the one nearer the leader shows.
     [Fact]
-    public void A_price_moved_out_from_under_a_side_button_keeps_clear_of_the_price_beside_it() =>
+    public void Of_two_prices_on_each_other_the_one_nearer_the_leader_shows_and_neither_moves() =>
         GameRun.Play(game =>
         {
             Enter(game);
-            var bar = UIExtension.Shown<FormTopBar>()!;
-            var camera = GameEntry.CameraMgr.SceneCamera;
-            var apart =
-                camera.WorldToScreen(CenterOf(FirstTile).WithZ()) - camera.WorldToScreen(CenterOf(NextTile).WithZ());
-            var map = UIRect.Of(bar.btnMap.Object).WorldBounds;
-            var other = Map.UIViews.OfType<TileUnitUI>().First(widget => !widget.TileIds.Contains(FirstTile));
-            var otherTile = other.TileIds.First();
-
-            // Two clouds side by side on the right, a tile apart below the mission panel, the right one's price beneath
-            // Map.
-            PutPrice(FirstTile, map.Center);
-            PutPrice(otherTile, map.Center - apart.XY());
+            var near = WidgetOf(FirstTile)!;
+            var far = Map.UIViews.OfType<TileUnitUI>().First(widget => widget != near);
+            var spot = LeaderOnScreen() + new Vector2(near.HeadBounds.Width * 1.2f, 0f);
+            var offset = new Vector2(near.HeadBounds.Width / 4f, 0f);
+            PutPrice(FirstTile, spot - offset);
+            PutPrice(far.TileIds.First(), spot + offset);
             game.Step();
 
-            var (moved, beside) = (WidgetOf(FirstTile)!.HeadBounds, other.HeadBounds);
-            Assert.True(Vector2.Distance(map.Center - apart.XY(), beside.Center) < 1f);
-            Assert.False(moved.Overlaps(beside));
-            UIAnimButton[] side = [bar.btnSetting, bar.btnBag, bar.btnMap, bar.btnDungeon, bar.btnTrainingCamp];
-            Assert.DoesNotContain(side, button => UIRect.Of(button.Object).WorldBounds.Overlaps(moved));
-            Assert.True(moved.Center.X > beside.Center.X);
+            Assert.True(Vector2.Distance(spot - offset, near.Head.Position.XY()) < 1f);
+            Assert.True(Vector2.Distance(spot + offset, far.Head.Position.XY()) < 1f);
+            Assert.Equal(1f, Seen(near));
+            Assert.Equal(0f, Seen(far));
+            Assert.DoesNotContain(far.ShownBounds, DropItemTileUI.Settled.ToArray());
         });
 
     // The marker is the tutorial's word on which cloud to clear, so it stands over one price only: the one of the
@@ -235,35 +237,27 @@ public class CloudTests
             Assert.All(GameEntry.NetData.MapDataMgr.GuideTilesIds, id => Assert.Contains(id, marked.TileIds));
         });
 
-    // Just under the top rows, in the column between the mission panel and the side buttons, the head is clear of the
-    // HUD but the marker over it is not; the price moves down so that the marker is clear too, and the marker goes with it.
+    // The mission arrow points down at the price it names, from over its top and the tutorial's marker on it.
     [Fact]
-    public void A_marked_price_keeps_its_marker_clear_of_the_hud_and_under_it() =>
+    public void The_mission_arrow_stands_clear_over_the_price_it_points_at() =>
         GameRun.Play(game =>
         {
             Enter(game);
             var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
             var id = marked.TileIds.First();
-            var covers = FormTopBar.TopCovers.ToArray();
-            var panel = FormTopBar.GetRectByName("MissionBtn")!.WorldBounds;
-            var x = panel.XMax + marked.HeadBounds.Width;
-            var under = covers.Where(cover => cover.X <= x && cover.XMax >= x).Min(cover => cover.Y);
-            var spot = new Vector2(x, under - PriceSpots.Gap - marked.HeadBounds.Height / 2f - 2f);
-
-            // The head may stand on another tile than the widget's own point; aim the head, not the point.
-            var open = new Vector2(x, Screen.Height / 2f);
-            PutPrice(id, open);
-            game.Step();
-            PutPrice(id, spot - (marked.HeadBounds.Center - open));
-            game.Step();
-
-            var shown = marked.ShownBounds;
-            Assert.True(shown.YMax > marked.HeadBounds.YMax);
-            Assert.DoesNotContain(covers, cover => cover.Overlaps(shown));
-            var pointer = marked.Object.Children.Select(child => child.Find("Pointer")).First(found => found != null)!;
-            var arrow = UIRect.Of(pointer).WorldBounds;
-            Assert.InRange(arrow.Center.X, marked.HeadBounds.X, marked.HeadBounds.XMax);
-            Assert.True(arrow.Y >= marked.HeadBounds.YMax - 1f && arrow.YMax <= shown.YMax + 1f);
+            PutPrice(id, new(Screen.Width / 2f, Screen.Height * 0.6f));
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                GameEntry.CameraMgr.SceneCamera.ScreenToWorld(marked.Head.Position).WithZ(0f)
+            );
+            var arrow = GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))!.Object.Find("MissionTargetArrow/Arrow")!;
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                var box = UIRect.Of(arrow).WorldBounds;
+                Assert.False(box.Overlaps(marked.ShownBounds), $"{box} on {marked.ShownBounds}");
+                Assert.InRange(box.Center.X, marked.HeadBounds.X, marked.HeadBounds.XMax);
+            }
         });
 
     [Fact]
@@ -468,12 +462,19 @@ public class CloudTests
 
     private static int PriceOf(string id) => Map.FindTile(id)!.ConsumeDatas.Single().num;
 
+    private static Vector2 LeaderOnScreen() =>
+        GameEntry.CameraMgr.SceneCamera.WorldToScreen(Leader.GetPosition().WithZ()).XY();
+
+    // How much of a price shows.
+    private static float Seen(TileUnitUI widget) => widget.Object.Get<FadeGroup>()?.Alpha ?? 1f;
+
     private static TileUnitUI? WidgetOf(string id) => (TileUnitUI?)Map.UIViews.Find(view => view.TileIds.Contains(id));
+
+    private static FormDrops Overlay => GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))!;
 
     // Sets a price's point in the world so that it stands at a point of the screen.
     private static void PutPrice(string id, Vector2 onScreen) =>
-        GameEntry
-            .UI.GetUIForm<FormDrops>(nameof(FormDrops))!
+        Overlay
             .InUse(UIDropEnum.TileUI)
             .Single(item => item.Uid == WidgetOf(id)!.UID)
             .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());

@@ -1,184 +1,86 @@
 namespace Orvel;
 
 /// <summary>
-/// Finds a spot on the screen for each cloud price that something would cover, the HUD with its joystick or the needs
-/// over a pad: the nearest of a few spots near its own that is clear of every such cover, of every other price and of
-/// the leader.
+/// Decides how much of each cloud price shows. A price always stands on its own cloud, where walking up to it pays, so it
+/// is never moved: it fades as it nears the HUD and its joystick as the other world labels do, turns see-through over the
+/// leader so that the one who pays stays in sight, and where two prices meet, the one nearer the leader shows and the
+/// other waits unseen until there is room for it.
 /// </summary>
-/// <remarks>
-/// The spots tried are straight up or down past whatever is in the way, which wins when a price only grazes a button,
-/// and beside the covers at each height on the way, on the side towards the middle of the screen, which clears a whole
-/// column of side buttons at once; the same from beside the covers. A cover as wide as the top rows leaves no way past
-/// it but down, and the dock none but up. None passes another price sideways, so a moved price keeps its place in the
-/// row and its cloud stays plain to see. A price moved off its cloud shows a caption below it, which is kept clear as
-/// well. The leader moves no price, as it pays by walking under one, but no price is moved onto it.
-/// </remarks>
 public static class PriceSpots
 {
-    /// <summary>Room left between a moved price and a button or another price.</summary>
+    // Marks a price whose opacity is not settled yet.
+    private const float Pending = float.NaN;
+
+    /// <summary>
+    /// Writes for each price (its box on the screen) how much of it shows, 0 to 1. Of two prices at the same distance
+    /// from the leader, or with no leader, the earlier in the list shows, so a list kept in the same order from frame to
+    /// frame shows the same prices.
+    /// </summary>
+    /// <param name="hud">What the HUD covers, the joystick included.</param>
+    /// <param name="leader">The leader's figure on the screen, if it is there.</param>
+    public static void Settle(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Span<float> alphas, Rect? leader)
+    {
+        alphas[..prices.Length].Fill(Pending);
+        for (var settled = 0; settled < prices.Length; settled++)
+        {
+            var next = NearestPending(prices, alphas, leader);
+            var box = prices[next];
+            var alpha = HudVeil.Opacity(hud, box);
+            if (leader is { } figure)
+                alpha = MathF.Min(alpha, HudVeil.OverLeader(figure, box));
+            if (alpha > 0f && MeetsShown(prices, alphas, box))
+                alpha = 0f;
+            alphas[next] = alpha;
+        }
+    }
+
+    /// <summary>Room left between a pointer lifted over a price and the price.</summary>
     public const float Gap = 8f;
 
-    // A box moved to an edge can land a rounding error inside it.
-    private const float Slack = 0.5f;
-
-    private static readonly Vector2 Pending = new(float.NaN);
-
     /// <summary>
-    /// Writes for each price the move that keeps it clear; a price that nothing covers stays. Of two moved prices the
-    /// later makes way, so a list kept in the same order from frame to frame gives the same spots.
+    /// A pointer that points down at a spot (its box with the whole of its bob), lifted as far as it takes to stand clear
+    /// over every price it would lie on, so that it never hides the price it points at.
     /// </summary>
-    /// <param name="caption">How far the caption reaches below a price that is moved off its cloud.</param>
-    /// <param name="leader">The leader's figure on the screen, if it is there.</param>
-    public static void Settle(
-        ReadOnlySpan<Rect> covers,
-        ReadOnlySpan<Rect> prices,
-        Span<Vector2> moves,
-        float caption,
-        Rect? leader
-    )
+    public static Rect Over(ReadOnlySpan<Rect> prices, Rect pointer)
     {
-        for (var i = 0; i < prices.Length; i++)
-            moves[i] = Hits(covers, prices[i], out _) ? Pending : Vector2.Zero;
-        for (var i = 0; i < prices.Length; i++)
+        // Each pass lifts it past one price, and past it for good.
+        for (var pass = 0; pass <= prices.Length; pass++)
         {
-            if (float.IsNaN(moves[i].X))
-                moves[i] = Nearest(new(covers, prices, moves, caption, leader), i);
-        }
-    }
-
-    /// <summary>
-    /// Whether a move takes a price off its cloud, farther than half its height, so that it needs its caption to say what
-    /// it buys. A price that only grazed a button stays on its cloud.
-    /// </summary>
-    public static bool LeavesItsCloud(Rect price, Vector2 move) => move.Length() > price.Height / 2f;
-
-    private static Vector2 Nearest(Layout layout, int i)
-    {
-        var home = layout.Prices[i];
-        var beside = Beside(layout.Covers, home);
-        Rect? best = null;
-        foreach (var start in (ReadOnlySpan<Rect>)[home, beside])
-        {
-            Walk(layout, home, start, up: false, ref best);
-            Walk(layout, home, start, up: true, ref best);
-        }
-
-        // With no room anywhere, beside the buttons at least it can be read and held.
-        return (best ?? beside).Min - home.Min;
-    }
-
-    private static Rect? Nearer(Rect home, Rect? a, Rect b) =>
-        a is not { } one || Vector2.DistanceSquared(b.Min, home.Min) < Vector2.DistanceSquared(one.Min, home.Min)
-            ? b
-            : a;
-
-    // Out past each narrow cover that covers it, towards the middle of the screen. A cover as wide as the top rows or the
-    // mission panel has no open side on the screen, so only going up or down passes it.
-    private static Rect Beside(ReadOnlySpan<Rect> covers, Rect box)
-    {
-        foreach (var cover in covers)
-        {
-            var room = cover.Grown(Gap);
-            if (cover.Width < Screen.Width / 2f && room.Overlaps(box))
-                box.X = room.Center.X > Screen.Width / 2f ? room.X - box.Width : room.XMax;
-        }
-        return box;
-    }
-
-    // Up or down past whatever is in the way until the box is clear, trying at each height the spot beside the covers
-    // there; it ends where it would leave the screen.
-    private static void Walk(Layout layout, Rect home, Rect box, bool up, ref Rect? best)
-    {
-        // Each step passes one obstacle, and passes it for good.
-        for (var step = 0; step <= layout.Covers.Length + layout.Prices.Length + 1; step++)
-        {
-            var beside = Beside(layout.Covers, box);
-            if (beside != box && layout.IsFree(home, beside))
-                best = Nearer(home, best, beside);
-            if (!layout.Blocker(Outline(home, box, layout.Caption), out var blocker))
+            var lifted = false;
+            foreach (var price in prices)
             {
-                if (WithinSides(home, box))
-                    best = Nearer(home, best, box);
-                return;
+                if (price.Overlaps(pointer))
+                    (pointer.Y, lifted) = (price.YMax + Gap, true);
             }
-            box.Y = up ? blocker.YMax + Gap : blocker.Y - Gap - box.Height;
-
-            // Going up, the caption that a move off the cloud brings must clear the obstacle too.
-            if (up)
-                box.Y += box.Y - Outline(home, box, layout.Caption).Y;
-            if (box.Y < 0f || box.YMax > Screen.Height)
-                return;
+            if (!lifted)
+                break;
         }
+        return pointer;
     }
 
-    // A building stands anywhere, so the way past one can lead off the screen's side: a price goes no farther past a
-    // side than its cloud already is.
-    private static bool WithinSides(Rect home, Rect spot) => OffSides(spot) <= OffSides(home) + Slack;
-
-    private static float OffSides(Rect box) => MathF.Max(0f, -box.X) + MathF.Max(0f, box.XMax - Screen.Width);
-
-    // What a price shows at a spot: its caption too, once the spot is off its cloud.
-    private static Rect Outline(Rect home, Rect spot, float caption) =>
-        LeavesItsCloud(home, spot.Min - home.Min)
-            ? spot with
-            {
-                Y = spot.Y - caption,
-                Height = spot.Height + caption,
-            }
-            : spot;
-
-    private static bool Hits(ReadOnlySpan<Rect> covers, Rect box, out Rect cover)
+    // The price still to settle that stands nearest the leader's feet.
+    private static int NearestPending(ReadOnlySpan<Rect> prices, ReadOnlySpan<float> alphas, Rect? leader)
     {
-        foreach (var each in covers)
+        var (best, bestDistance) = (-1, float.MaxValue);
+        for (var i = 0; i < prices.Length; i++)
         {
-            if (each.Grown(Gap - Slack).Overlaps(box))
-            {
-                cover = each;
+            if (!float.IsNaN(alphas[i]))
+                continue;
+            var distance = leader is { } figure ? Vector2.DistanceSquared(prices[i].Center, figure.Center) : 0f;
+            if (best < 0 || distance < bestDistance)
+                (best, bestDistance) = (i, distance);
+        }
+        return best;
+    }
+
+    // Whether a box overlaps a price that already shows.
+    private static bool MeetsShown(ReadOnlySpan<Rect> prices, ReadOnlySpan<float> alphas, Rect box)
+    {
+        for (var j = 0; j < prices.Length; j++)
+        {
+            if (alphas[j] > 0f && prices[j].Overlaps(box))
                 return true;
-            }
         }
-        cover = default;
         return false;
-    }
-
-    private readonly ref struct Layout(
-        ReadOnlySpan<Rect> covers,
-        ReadOnlySpan<Rect> prices,
-        Span<Vector2> moves,
-        float caption,
-        Rect? leader
-    )
-    {
-        public readonly ReadOnlySpan<Rect> Covers = covers;
-        public readonly ReadOnlySpan<Rect> Prices = prices;
-        public readonly float Caption = caption;
-        private readonly Span<Vector2> m_Moves = moves;
-        private readonly Rect? m_Leader = leader;
-
-        public bool IsFree(Rect home, Rect spot) =>
-            WithinSides(home, spot) && !Blocker(Outline(home, spot, Caption), out _);
-
-        // A cover, the leader, or a price in its spot with its caption. Prices still to be moved, the one being moved
-        // among them, have none yet.
-        public bool Blocker(Rect box, out Rect blocker)
-        {
-            if (Hits(Covers, box, out blocker))
-                return true;
-            if (m_Leader is { } leader && leader.Grown(Gap - Slack).Overlaps(box))
-            {
-                blocker = leader;
-                return true;
-            }
-            for (var j = 0; j < Prices.Length; j++)
-            {
-                if (float.IsNaN(m_Moves[j].X))
-                    continue;
-                var spot = Prices[j] with { X = Prices[j].X + m_Moves[j].X, Y = Prices[j].Y + m_Moves[j].Y };
-                blocker = Outline(Prices[j], spot, Caption);
-                if (blocker.Grown(Gap - Slack).Overlaps(box))
-                    return true;
-            }
-            return false;
-        }
     }
 }

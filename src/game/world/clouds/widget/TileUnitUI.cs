@@ -21,10 +21,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // The price fades while the leader stands under it, so that paying never hides the one who pays.
-    private const float FadedAlpha = HudVeil.OverLeaderAlpha;
-    private const float FadeSeconds = 0.15f;
-
     // From the leader's feet to the middle of its body, in world units.
     private const float LeaderMiddle = 0.35f;
 
@@ -53,8 +49,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // Item id to the count required, and the level required under the key of experience.
     private readonly Dictionary<int, int> itemDict = [];
     private readonly Dictionary<int, Label> itemTxtDict = [];
-    private readonly List<Graphic> m_HeadGraphics = [];
-    private bool m_IsFaded;
     private ITileUnitMgrView _viewMgr = null!;
     private TileUnitUIHead _head = null!;
     private float _unlockSpeed;
@@ -63,6 +57,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Vector2 m_HeadPoint;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
+    private FadeGroup? m_Veil;
     private string _headTileId = "";
     private float _checkDistance = FarAway;
 
@@ -173,7 +168,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
 
-    public bool IsScreenPointInClickableArea(Vector2 screenPoint) => fgMesh.IsRaycastLocationValid(screenPoint);
+    /// <summary>How much of the widget shows, which the overlay sets each frame; a hidden one takes no press.</summary>
+    public FadeGroup Veil => m_Veil ??= Object.GetOrAdd<FadeGroup>();
+
+    public bool IsScreenPointInClickableArea(Vector2 screenPoint) =>
+        Veil.Alpha > 0f && fgMesh.IsRaycastLocationValid(screenPoint);
 
     public void DoClickUnlock()
     {
@@ -192,8 +191,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
-        m_IsFaded = false;
-        m_HeadGraphics.Clear();
+        Veil.Alpha = 1f;
     }
 
     protected override void OnCreated()
@@ -213,12 +211,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         if (m_HeadPoint != originHeadPos)
             SetUIRectPos(m_HeadPoint);
-        var covers = Interactable && HeadBounds.Contains(LeaderOnScreen());
-        if (covers == m_IsFaded)
-            return;
-        m_IsFaded = covers;
-        foreach (var graphic in m_HeadGraphics)
-            graphic.FadeTo(covers ? FadedAlpha : 1f, FadeSeconds);
     }
 
     private static Vector2 LeaderOnScreen()
@@ -231,8 +223,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
 
     protected override void OnDestroyed() => EndUse();
-
-    private static Color ColorOf(bool isMet) => isMet ? Color.White : Color.Red;
 
     private void EndUse()
     {
@@ -259,14 +249,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         {
             itemDict[LevelKey] = level;
             LevelTxt.Text = string.Format(UIExtension.GetStringById(LevelTextId), level);
-            LevelTxt.Color = ColorOf(false);
+            LevelTxt.Color = UIExtension.WorldPriceColor(false);
         }
         ShowCostItem(levelEnough);
-        m_HeadGraphics.Clear();
-        Head.CollectInChildren(m_HeadGraphics, includeInactive: true);
-        m_IsFaded = false;
-        foreach (var graphic in m_HeadGraphics)
-            graphic.FadeTo(1f, 0f);
     }
 
     private static bool Has(int itemId, int count) => GameEntry.ItemFactory.GetResourceNum(itemId) >= count;
@@ -275,7 +260,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         row.SetActive(true);
         var text = row.Find("Text")!.Require<Label>();
-        (text.Text, text.Color) = (cost.num.ToString(), ColorOf(canPay));
+        (text.Text, text.Color) = (cost.num.ToString(), UIExtension.WorldPriceColor(canPay));
         row.Find("Icon")!.Require<Image>().SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[cost.itemID].Ref_Icon);
         itemDict[cost.itemID] = itemDict.GetValueOrDefault(cost.itemID) + cost.num;
         itemTxtDict[cost.itemID] = text;
@@ -295,7 +280,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (itemId == LevelKey)
             ShowCostItem(ItemTools.GetLv() >= required);
         else
-            itemTxtDict[itemId].Color = ColorOf(Has(itemId, required));
+            itemTxtDict[itemId].Color = UIExtension.WorldPriceColor(Has(itemId, required));
     }
 
     private void SetUIRectPos(Vector2 point)
