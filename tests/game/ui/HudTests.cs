@@ -85,9 +85,9 @@ public class HudTests
             (int Role, HpBarType Type, string Level)[] cases =
             [
                 (Clearing.Ranger, HpBarType.NormalHP, ""),
-                (Clearing.Imp, HpBarType.NormalHP, "Lv.1"),
-                (Elite, HpBarType.Elite, "Lv.6"),
-                (Boss, HpBarType.BossHP, "Lv.5"),
+                (Clearing.Imp, HpBarType.NormalHP, "Lv 1"),
+                (Elite, HpBarType.Elite, "Lv 6"),
+                (Boss, HpBarType.BossHP, "Lv 5"),
             ];
             var uid = 0;
             foreach (var (role, type, level) in cases)
