@@ -63,6 +63,7 @@ public class FormWorldMap : UIFormBase
     {
         base.OnCreated();
         _closeBtn.SetClickListener(Close);
+        PointGoal.Object.Require<Button>().Clicked += OnGoalPick;
     }
 
     // The leader is centred even near an edge of the chart; the limits hold only for dragging, whose first step
@@ -81,6 +82,8 @@ public class FormWorldMap : UIFormBase
         if (_vm.Goal is not { } goal)
             return;
         PointGoal.At = goal.PosOnMap;
+        // Over the towers' pins, since a goal may be a tower to raise, and its pin is tapped as theirs are.
+        PointGoal.Object.BringToFront();
         var arrow = PointGoal.Object.Find("Arrow")!;
         arrow.SetActive(goal.Heading != null);
         if (goal.Heading is { } way)
@@ -106,6 +109,19 @@ public class FormWorldMap : UIFormBase
             marker.Require<WorldMapTeleport>().SetLockState(!point.IsActive);
             marker.GetInChildren<Button>()?.Clicked += () => OnPick(point);
         }
+    }
+
+    // The goal's pin travels as a tower's pin does, to the working tower nearest the goal; with none nearer than the
+    // team, the map closes on the way there, as a tap on the tracker shows it.
+    private void OnGoalPick()
+    {
+        if (_vm.TowerForGoal() is { } tower)
+        {
+            OnPick(tower);
+            return;
+        }
+        Close();
+        FormTopBar.ShowTrackedGoal();
     }
 
     private void OnPick(BuildingPoint point)
@@ -139,6 +155,9 @@ public class FormWorldMap : UIFormBase
 
         /// <summary>The running mission's goal, which the tracker's arrow would lead to; none without one.</summary>
         public GoalPoint? Goal { get; private set; }
+
+        /// <summary>Where in the world the goal stands, beyond the chart or on it.</summary>
+        public Vector2? GoalPlace { get; private set; }
 
         public static bool FilterTeleportableBuilding(MapUnitRuntime unit) =>
             unit.MapID == MapAreaMgr.Instance.CurrentMap.Value
@@ -188,6 +207,21 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
+        /// <summary>The working tower nearest the goal, when it stands nearer the goal than the leader does.</summary>
+        public BuildingPoint? TowerForGoal()
+        {
+            if (GoalPlace is not { } goal)
+                return null;
+            var (best, bestDistance) = ((BuildingPoint?)null, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
+            foreach (var point in BuildingPoints)
+            {
+                var distance = Vector2.Distance(point.WorldPos.XY(), goal);
+                if (point.IsActive && distance < bestDistance)
+                    (best, bestDistance) = (point, distance);
+            }
+            return best;
+        }
+
         public void Refresh()
         {
             PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos);
@@ -200,7 +234,8 @@ public class FormWorldMap : UIFormBase
                 );
             }
             Goal = null;
-            if (FormTopBar.TrackedGoal() is not { } goal)
+            GoalPlace = FormTopBar.TrackedGoal();
+            if (GoalPlace is not { } goal)
                 return;
             var (spot, heading) = PlaceGoal(m_Shown, WayTo(goal));
             Goal = new(GetPosOnMap(spot), heading);
