@@ -105,6 +105,37 @@ public class WorldMapFormTests
             }
         });
 
+    // What the team has not opened shows under cloud, as it does in the world, and an opened cloud leaves the chart.
+    [Fact]
+    public void The_chart_puts_a_cloud_over_each_hex_still_under_cloud_and_none_over_open_ground() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var shut = clouds
+                .Tiles.Values.Where(tile =>
+                    !clouds.IsUnlock(tile.ID) && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == 201
+                )
+                .ToList();
+            Assert.NotEmpty(shut);
+            Assert.Equal(shut.Count, Clouds().Count);
+
+            TravelTests.OpenUp(game);
+            Assert.Empty(Clouds());
+
+            List<SceneObject> Clouds()
+            {
+                game.Tap<FormTopBar>("btnMap");
+                game.StepSeconds(0.5f);
+                var map = Hand.Shown<FormWorldMap>()!;
+                var found = map.Part("Chart")
+                    .Children.Where(part => part.Name == "map-cloud" && part.IsActive)
+                    .ToList();
+                game.Tap<FormWorldMap>("Close");
+                return found;
+            }
+        });
+
     // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else shows the
     // way there when the team stands nearer than any tower.
     [Fact]

@@ -1,6 +1,9 @@
 namespace Orvel;
 
-/// <summary>The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it.</summary>
+/// <summary>
+/// The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it, and a
+/// cloud over each part of it that the team has not yet opened.
+/// </summary>
 public class FormWorldMap : UIFormBase
 {
     private const int NotBuiltTip = 30008;
@@ -12,6 +15,7 @@ public class FormWorldMap : UIFormBase
 
     public VM ViewModel => _vm;
     private readonly Queue<SceneObject> _objQueue = new();
+    private readonly List<SceneObject> m_Clouds = [];
 
     [Authored]
     private UIAnimButton _closeBtn = null!;
@@ -31,6 +35,10 @@ public class FormWorldMap : UIFormBase
 
     [Authored]
     private Image GoalIcon = null!;
+
+    /// <summary>One cloud, over one hex of the chart.</summary>
+    [Authored]
+    private SceneObject PointCloudTemplate = null!;
 
     public void SetMapId(int mapId)
     {
@@ -53,6 +61,7 @@ public class FormWorldMap : UIFormBase
     public void Refresh()
     {
         _vm.Refresh();
+        RefreshClouds();
         RefreshBuildings();
         RefreshGoal();
         RefreshPlayerPoint();
@@ -95,6 +104,21 @@ public class FormWorldMap : UIFormBase
             { } row
         )
             UIExtension.LoadAtlasSprite(row.SpriteAltas, row.SpriteIcon, icon => UIExtension.SetSprite(GoalIcon, icon));
+    }
+
+    // Under every pin, and each row over the row north of it, as the clouds of the world lie.
+    private void RefreshClouds()
+    {
+        foreach (var cloud in m_Clouds)
+            cloud.Destroy();
+        m_Clouds.Clear();
+        foreach (var spot in _vm.CloudPoints)
+        {
+            var cloud = PointCloudTemplate.Copy(MapBg.Object);
+            UIRect.Of(cloud).At = spot;
+            cloud.SetActive(true);
+            m_Clouds.Add(cloud);
+        }
     }
 
     private void RefreshBuildings()
@@ -150,6 +174,9 @@ public class FormWorldMap : UIFormBase
         private Rect m_Shown;
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
+
+        /// <summary>Where on the picture a cloud still stands, the northern ones first.</summary>
+        public List<Vector2> CloudPoints { get; } = [];
 
         public Vector2 PlayerPos { get; private set; }
 
@@ -233,12 +260,29 @@ public class FormWorldMap : UIFormBase
                     new(BuildingService.IsBuildingActive(unit.ConfigID), GetPosOnMap(place), place.WithZ())
                 );
             }
+            RefreshClouds();
             Goal = null;
             GoalPlace = FormTopBar.TrackedGoal();
             if (GoalPlace is not { } goal)
                 return;
             var (spot, heading) = PlaceGoal(m_Shown, WayTo(goal));
             Goal = new(GetPosOnMap(spot), heading);
+        }
+
+        private void RefreshClouds()
+        {
+            var (clouds, areas) = (TileMapMgr.Instance, MapAreaMgr.Instance);
+            var map = areas.CurrentMap.Value;
+            CloudPoints.Clear();
+            foreach (var tile in clouds.Tiles.Values)
+            {
+                var place = clouds.CellToWorld(tile.pos);
+                if (!clouds.IsUnlock(tile.ID) && areas.GetMapIdByPos(place) == map)
+                    CloudPoints.Add(place);
+            }
+            CloudPoints.Sort((a, b) => b.Y.CompareTo(a.Y));
+            for (var i = 0; i < CloudPoints.Count; i++)
+                CloudPoints[i] = GetPosOnMap(CloudPoints[i]);
         }
 
         // The way that the leader would walk there, which leaves the home island by its bridge.
