@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Orvel.Tests;
 
 public class WordingTests
@@ -15,16 +17,36 @@ public class WordingTests
                 ("个{1}", "{1}×{0}"),
                 ("Salvage", "Split"),
                 ("回背包", "还给你"),
+                ("芜菁", "萝卜小妖"),
+                ("伙伴", "英雄"),
+                ("gold-speckled", "Silver Vein"),
             ];
+            // Names of other things that happen to hold a stray spelling.
+            string[] otherThings = ["发条伙伴"];
             var texts = GameEntry
                 .DataTable.Sys_StringIdDBModel.GetList()
                 .SelectMany(row => new[] { row.StringCN, row.StringEN })
+                .Select(text => otherThings.Aggregate(text, (left, name) => left.Replace(name, "")))
                 .ToList();
             foreach (var (stray, ours) in spellings)
             {
                 Assert.DoesNotContain(texts, text => text.Contains(stray));
                 Assert.Contains(texts, text => text.Contains(ours));
             }
+        });
+
+    // A level reads "Lv 5" on every card, bar, price and line, so a text with a level in it writes it so too.
+    [Fact]
+    public void Every_text_writes_a_level_as_the_screen_does() =>
+        GameRun.Play(_ =>
+        {
+            var stray = new Regex(@"Lv\.|Lv(?=[\d{])|\b[Ll]evel \{|\blv \d|等级\s*[\d{]|[\d}]\s*级");
+            var texts = GameEntry
+                .DataTable.Sys_StringIdDBModel.GetList()
+                .SelectMany(row => new[] { row.StringCN, row.StringEN });
+
+            Assert.DoesNotContain(texts, text => stray.IsMatch(text));
+            Assert.Equal("Lv 5", LevelText.Of(5));
         });
 
     // A box as wide as the amount alone, so the amount must make a line of its own, whole.

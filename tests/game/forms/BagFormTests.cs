@@ -7,6 +7,7 @@ public class BagFormTests
 {
     private const int PlainSword = 34501;
     private const int BetterSword = 34531;
+    private const int SteelPickaxe = 212;
 
     [Fact]
     public void The_tabs_sort_what_is_owned_and_a_tap_names_the_item_and_tells_where_it_comes_from() =>
@@ -33,7 +34,7 @@ public class BagFormTests
             foreach (var (cell, item) in ((int, int)[])[(0, Gold), (1, Wood), (3, Wood), (1, 0), (1, Wood)])
             {
                 game.Tap(bag.Slots()[0].Object.Parent!.Children[cell]);
-                Assert.Equal(item == 0 ? "" : $"{NameOf(item)}\n{ItemTools.GetItemWayDesc(Row(item))}", TipText());
+                Assert.Equal(item == 0 ? "" : $"{NameOf(item)}\n{UseOf(item)}\n{WayOf(item)}", TipText());
             }
             Assert.True(tip.Position.Y < bag.Slots()[1].Object.Position.Y);
 
@@ -51,6 +52,17 @@ public class BagFormTests
             );
             game.Tap(bag.Slots()[2].Object);
 
+            // A tool says what it breaks, and has no level to wear it from.
+            const int pickaxe = SteelPickaxe;
+            GameEntry.ItemFactory.AddDropSingle(pickaxe, 1);
+            game.Tap<FormBag>("Tabs/Equipment");
+            var slot = bag.Slots().Single(slot => slot.CellData!.Id == pickaxe);
+            game.Tap(slot.Object);
+            Assert.Equal($"{NameOf(pickaxe)}\n{UseOf(pickaxe)}\n{WayOf(pickaxe)}", TipText());
+            Assert.Contains("silver", UseOf(pickaxe));
+            game.Tap(slot.Object);
+            game.Tap<FormBag>("Tabs/All");
+
             game.Scroll(new(540, 800), -100);
             game.StepSeconds(2);
             Assert.Equal(("", 22), (TipText(), bag.Part("View").Require<RecyclingList>().LastRowInSight));
@@ -64,6 +76,8 @@ public class BagFormTests
             string TipText() => tip.Require<FadeGroup>().Alpha > 0 ? tip.GetInChildren<Label>()!.Text : "";
             static Sys_ItemIdEntity Row(int item) => GameEntry.DataTable.Sys_ItemIdDBModel[item];
             static string NameOf(int item) => ItemTools.GetItemName(Row(item));
+            static string UseOf(int item) => ItemTools.GetItemDesc(Row(item));
+            static string WayOf(int item) => ItemTools.GetItemWayDesc(Row(item));
         });
 
     [Fact]

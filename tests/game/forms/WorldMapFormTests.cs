@@ -7,6 +7,7 @@ public class WorldMapFormTests
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
     private const int CrossroadsMission = 18;
+    private const int TowerMission = 23;
 
     [Fact]
     public void The_chart_centres_the_leader_even_at_its_edge_and_fills_its_window_after_long_drags() =>
@@ -102,6 +103,73 @@ public class WorldMapFormTests
                 if (head.Width > 0f && head.Height > 0f)
                     Assert.Equal(pin.Object, Pointers.ClickTargetAt(new(head.Center.X, head.YMax - 10f)));
             }
+        });
+
+    // What the team has not opened shows under cloud, as it does in the world, and an opened cloud leaves the chart.
+    [Fact]
+    public void The_chart_puts_a_cloud_over_each_hex_still_under_cloud_and_none_over_open_ground() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var shut = clouds
+                .Tiles.Values.Where(tile =>
+                    !clouds.IsUnlock(tile.ID) && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == 201
+                )
+                .ToList();
+            Assert.NotEmpty(shut);
+            Assert.Equal(shut.Count, Clouds().Count);
+
+            TravelTests.OpenUp(game);
+            Assert.Empty(Clouds());
+
+            List<SceneObject> Clouds()
+            {
+                game.Tap<FormTopBar>("btnMap");
+                game.StepSeconds(0.5f);
+                var map = Hand.Shown<FormWorldMap>()!;
+                var found = map.Part("Chart")
+                    .Children.Where(part => part.Name == "map-cloud" && part.IsActive)
+                    .ToList();
+                game.Tap<FormWorldMap>("Close");
+                return found;
+            }
+        });
+
+    // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else shows the
+    // way there when the team stands nearer than any tower.
+    [Fact]
+    public void A_tap_on_the_goals_pin_travels_to_the_tower_nearest_the_goal_or_shows_the_way() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.Tap<FormTopBar>("btnMap");
+            game.Tap<FormWorldMap>("Goal/Pin");
+            Assert.Null(Hand.Shown<FormWorldMap>());
+            Assert.True(EntityMgr.Instance.InDirectionMode);
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
+
+            TravelTests.OpenUp(game, Crossroads, Lakeside);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = TowerMission;
+            var goal = FormTopBar.TrackedGoal()!.Value;
+            var (near, far) = new[] { Crossroads, Lakeside }
+                .Select(id => TeleportService.GetBuildingPos(id).XY())
+                .OrderBy(tower => Vector2.Distance(tower, goal))
+                .ToArray() switch
+            {
+                [var a, var b] => (a, b),
+                _ => throw new InvalidOperationException(),
+            };
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, far.WithZ());
+            game.WaitOutTeleport();
+            game.Tap<FormTopBar>("btnMap");
+            game.Tap<FormWorldMap>("Goal/Pin");
+            game.WaitOutTeleport();
+            var leader = TeamManager.Instance.LeaderPos;
+            Assert.True(
+                Vector2.Distance(leader, near) < Vector2.Distance(leader, far),
+                $"the team is at {leader}, the tower nearest the goal {goal} at {near}"
+            );
         });
 
     private static bool Inside(Rect inner, Rect outer) => outer.Intersection(inner) == inner;

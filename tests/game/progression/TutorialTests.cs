@@ -507,6 +507,9 @@ public class TutorialTests
                 Arrive(game);
                 TeamManager.Instance.InSafePlace.Value = false;
                 game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeleportGuide);
+                // Its line has a speaker beside it, as every lesson's has.
+                game.StepUntil(() => FormHollow.IsTextUp);
+                Assert.True(Hand.Shown<FormHollow>()!.Part("Seat/Portrait").IsActive);
             },
             folder
         );

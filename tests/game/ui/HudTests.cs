@@ -85,9 +85,9 @@ public class HudTests
             (int Role, HpBarType Type, string Level)[] cases =
             [
                 (Clearing.Ranger, HpBarType.NormalHP, ""),
-                (Clearing.Imp, HpBarType.NormalHP, "Lv.1"),
-                (Elite, HpBarType.Elite, "Lv.6"),
-                (Boss, HpBarType.BossHP, "Lv.5"),
+                (Clearing.Imp, HpBarType.NormalHP, "Lv 1"),
+                (Elite, HpBarType.Elite, "Lv 6"),
+                (Boss, HpBarType.BossHP, "Lv 5"),
             ];
             var uid = 0;
             foreach (var (role, type, level) in cases)
@@ -285,7 +285,7 @@ public class HudTests
     // A counter in the top bar has an icon and a number only: a tap on it names the resource and says where it comes
     // from, in the words that the prices and refusals use.
     [Theory]
-    [InlineData("Ore", "Ore: Mine the gold-speckled rocks with a pickaxe.")]
+    [InlineData("Ore", "Ore: Mine rocks and veins with a pickaxe.")]
     [InlineData("Crystal", "Blue Crystal: From monsters, dungeons and chests.")]
     [InlineData("Diamonds/Icon", "Diamond: From quests, bosses and chests.")]
     [InlineData("Coins/Icon", "Gold: From chests, quests and trade orders.")]

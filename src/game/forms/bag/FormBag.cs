@@ -183,14 +183,19 @@ public class FormBag : UIFormBase, IListDelegate
         _itemTips.KeepWithin(UIRect.Of(bagScroller.Object).WorldBounds);
     }
 
-    /// <summary>The item's name, with its level where it has one, over where it comes from.</summary>
+    /// <summary>
+    /// The item's name, with its level where it has one, over what it is for and where it comes from. A tool has no
+    /// level to wear it from, so its "Lv 0" says nothing and is left out.
+    /// </summary>
     internal static string TipOf(FormBagRowCellView.BagItemCellViewData held)
     {
         var row = Items[held.Id];
         var name = ItemTools.GetItemName(row);
-        if (BagMgr.IsEquip(row.Id) && RoleEquipService.Instance.GetEquipByUid(held.Uid) is { } piece)
+        if (BagMgr.IsEquip(row.Id) && RoleEquipService.Instance.GetEquipByUid(held.Uid) is { WearLevel: > 0 } piece)
             name = string.Format(NameWithLevelText.GetLocalizedString(), name, piece.WearLevel);
-        var way = ItemTools.GetItemWayDesc(row);
-        return way == "" ? name : $"{name}\n{way}";
+        return string.Join(
+            '\n',
+            new[] { name, ItemTools.GetItemDesc(row), ItemTools.GetItemWayDesc(row) }.Where(line => line != "")
+        );
     }
 }

@@ -1,6 +1,9 @@
 namespace Orvel;
 
-/// <summary>The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it.</summary>
+/// <summary>
+/// The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it, and a
+/// cloud over each part of it that the team has not yet opened.
+/// </summary>
 public class FormWorldMap : UIFormBase
 {
     private const int NotBuiltTip = 30008;
@@ -12,6 +15,7 @@ public class FormWorldMap : UIFormBase
 
     public VM ViewModel => _vm;
     private readonly Queue<SceneObject> _objQueue = new();
+    private readonly List<SceneObject> m_Clouds = [];
 
     [Authored]
     private UIAnimButton _closeBtn = null!;
@@ -31,6 +35,10 @@ public class FormWorldMap : UIFormBase
 
     [Authored]
     private Image GoalIcon = null!;
+
+    /// <summary>One cloud, over one hex of the chart.</summary>
+    [Authored]
+    private SceneObject PointCloudTemplate = null!;
 
     public void SetMapId(int mapId)
     {
@@ -53,6 +61,7 @@ public class FormWorldMap : UIFormBase
     public void Refresh()
     {
         _vm.Refresh();
+        RefreshClouds();
         RefreshBuildings();
         RefreshGoal();
         RefreshPlayerPoint();
@@ -63,6 +72,7 @@ public class FormWorldMap : UIFormBase
     {
         base.OnCreated();
         _closeBtn.SetClickListener(Close);
+        PointGoal.Object.Require<Button>().Clicked += OnGoalPick;
     }
 
     // The leader is centred even near an edge of the chart; the limits hold only for dragging, whose first step
@@ -81,6 +91,8 @@ public class FormWorldMap : UIFormBase
         if (_vm.Goal is not { } goal)
             return;
         PointGoal.At = goal.PosOnMap;
+        // Over the towers' pins, since a goal may be a tower to raise, and its pin is tapped as theirs are.
+        PointGoal.Object.BringToFront();
         var arrow = PointGoal.Object.Find("Arrow")!;
         arrow.SetActive(goal.Heading != null);
         if (goal.Heading is { } way)
@@ -92,6 +104,21 @@ public class FormWorldMap : UIFormBase
             { } row
         )
             UIExtension.LoadAtlasSprite(row.SpriteAltas, row.SpriteIcon, icon => UIExtension.SetSprite(GoalIcon, icon));
+    }
+
+    // Under every pin, and each row over the row north of it, as the clouds of the world lie.
+    private void RefreshClouds()
+    {
+        foreach (var cloud in m_Clouds)
+            cloud.Destroy();
+        m_Clouds.Clear();
+        foreach (var spot in _vm.CloudPoints)
+        {
+            var cloud = PointCloudTemplate.Copy(MapBg.Object);
+            UIRect.Of(cloud).At = spot;
+            cloud.SetActive(true);
+            m_Clouds.Add(cloud);
+        }
     }
 
     private void RefreshBuildings()
@@ -106,6 +133,19 @@ public class FormWorldMap : UIFormBase
             marker.Require<WorldMapTeleport>().SetLockState(!point.IsActive);
             marker.GetInChildren<Button>()?.Clicked += () => OnPick(point);
         }
+    }
+
+    // The goal's pin travels as a tower's pin does, to the working tower nearest the goal; with none nearer than the
+    // team, the map closes on the way there, as a tap on the tracker shows it.
+    private void OnGoalPick()
+    {
+        if (_vm.TowerForGoal() is { } tower)
+        {
+            OnPick(tower);
+            return;
+        }
+        Close();
+        FormTopBar.ShowTrackedGoal();
     }
 
     private void OnPick(BuildingPoint point)
@@ -135,10 +175,16 @@ public class FormWorldMap : UIFormBase
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
 
+        /// <summary>Where on the picture a cloud still stands, the northern ones first.</summary>
+        public List<Vector2> CloudPoints { get; } = [];
+
         public Vector2 PlayerPos { get; private set; }
 
         /// <summary>The running mission's goal, which the tracker's arrow would lead to; none without one.</summary>
         public GoalPoint? Goal { get; private set; }
+
+        /// <summary>Where in the world the goal stands, beyond the chart or on it.</summary>
+        public Vector2? GoalPlace { get; private set; }
 
         public static bool FilterTeleportableBuilding(MapUnitRuntime unit) =>
             unit.MapID == MapAreaMgr.Instance.CurrentMap.Value
@@ -188,6 +234,21 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
+        /// <summary>The working tower nearest the goal, when it stands nearer the goal than the leader does.</summary>
+        public BuildingPoint? TowerForGoal()
+        {
+            if (GoalPlace is not { } goal)
+                return null;
+            var (best, bestDistance) = ((BuildingPoint?)null, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
+            foreach (var point in BuildingPoints)
+            {
+                var distance = Vector2.Distance(point.WorldPos.XY(), goal);
+                if (point.IsActive && distance < bestDistance)
+                    (best, bestDistance) = (point, distance);
+            }
+            return best;
+        }
+
         public void Refresh()
         {
             PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos);
@@ -199,11 +260,29 @@ public class FormWorldMap : UIFormBase
                     new(BuildingService.IsBuildingActive(unit.ConfigID), GetPosOnMap(place), place.WithZ())
                 );
             }
+            RefreshClouds();
             Goal = null;
-            if (FormTopBar.TrackedGoal() is not { } goal)
+            GoalPlace = FormTopBar.TrackedGoal();
+            if (GoalPlace is not { } goal)
                 return;
             var (spot, heading) = PlaceGoal(m_Shown, WayTo(goal));
             Goal = new(GetPosOnMap(spot), heading);
+        }
+
+        private void RefreshClouds()
+        {
+            var (clouds, areas) = (TileMapMgr.Instance, MapAreaMgr.Instance);
+            var map = areas.CurrentMap.Value;
+            CloudPoints.Clear();
+            foreach (var tile in clouds.Tiles.Values)
+            {
+                var place = clouds.CellToWorld(tile.pos);
+                if (!clouds.IsUnlock(tile.ID) && areas.GetMapIdByPos(place) == map)
+                    CloudPoints.Add(place);
+            }
+            CloudPoints.Sort((a, b) => b.Y.CompareTo(a.Y));
+            for (var i = 0; i < CloudPoints.Count; i++)
+                CloudPoints[i] = GetPosOnMap(CloudPoints[i]);
         }
 
         // The way that the leader would walk there, which leaves the home island by its bridge.

@@ -1,8 +1,8 @@
 namespace Orvel;
 
 /// <summary>
-/// How a card, a slot or a page writes a level, "Lv 5", in both languages. The fight bars ("Lv.5"), the enchantment
-/// lines and the smithy's page turns ("Lv. 5") and a cloud's price ("Level 5") keep their own long-standing forms.
+/// How the screen writes a level, "Lv 5", in both languages: cards, slots, pages, fight bars, enchantment lines and
+/// prices alike, so that one screen never shows two forms. Texts with a level in them write it the same way.
 /// </summary>
 public static class LevelText
 {

@@ -71,7 +71,7 @@ public partial class FormHpBar
             Filled.Fill = percent;
         }
 
-        public void SetLevel(int level) => Level.Text = level > 0 ? $"Lv.{level}" : "";
+        public void SetLevel(int level) => Level.Text = level > 0 ? LevelText.Of(level) : "";
 
         public void SetPos(Vector2 uiPos) => UIRect.Of(Object).At = uiPos;
 

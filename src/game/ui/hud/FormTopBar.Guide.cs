@@ -24,7 +24,10 @@ public partial class FormTopBar
                 .EndWith(form);
         }
 
+        // Said by the same guide as the other lessons: a line with nobody beside it reads as a fault.
         public static void GuideTeleport(GuideGroup runable) =>
-            new GuideScript(runable).Text(GuideUtil.GUIDE_TEXT_Teleport1, 0).ClickOnTopBar(bar => bar.btnPortal);
+            new GuideScript(runable)
+                .Text(GuideUtil.GUIDE_TEXT_Teleport1, GuideManager.GuideIcon_General)
+                .ClickOnTopBar(bar => bar.btnPortal);
     }
 }

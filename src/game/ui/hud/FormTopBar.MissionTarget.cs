@@ -120,6 +120,9 @@ public partial class FormTopBar
             v2LockTarget = next.WithZ();
     }
 
+    /// <summary>Does what a tap on the running mission does: shows the way to its goal.</summary>
+    public static void ShowTrackedGoal() => _formTopBar?.OnMissionTargetClick();
+
     private void OnMissionTargetClick()
     {
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionTopbarClick);

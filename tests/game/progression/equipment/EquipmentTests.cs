@@ -259,15 +259,15 @@ public sealed class EquipmentTests : IDisposable
         });
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Lv. 2 · 20% chance to deal 130% more damage")]
-    [InlineData(SystemLanguage.Chinese, "Lv. 2 · 20% 概率额外造成 130% 伤害")]
+    [InlineData(SystemLanguage.English, "Lv 2 · 20% chance to deal 130% more damage")]
+    [InlineData(SystemLanguage.Chinese, "Lv 2 · 20% 概率额外造成 130% 伤害")]
     public void Each_level_of_an_enchantment_reads_differently(SystemLanguage language, string keenEdge) =>
         new GameRun { Language = language }.InGame(_ =>
         {
             var table = GameEntry.DataTable.Equip_EnchantmentDBModel;
             Assert.Equal(keenEdge, FormEnchant.DescribeLevels(table[6501])[1]);
             foreach (var row in table.GetList())
-                Assert.Distinct(FormEnchant.DescribeLevels(row).Select(line => line["Lv. 1".Length..]));
+                Assert.Distinct(FormEnchant.DescribeLevels(row).Select(line => line["Lv 1".Length..]));
         });
 
     [Fact]

@@ -54,7 +54,7 @@ public partial class FormEnchant
                     ? GetSkillDescription(tables.Sys_SkillParamsDBModel[skillId], level, (Kind)pair.Key, pair.Value)
                     : GetSkillDescription(tables.Sys_SkillPassiveDBModel[skillId], level, (Kind)pair.Key, pair.Value)
             );
-            return $"Lv. {level} " + string.Format(template, [.. texts.Where(text => text != "")]);
+            return LevelText.Of(level) + " " + string.Format(template, [.. texts.Where(text => text != "")]);
         }
     }
 

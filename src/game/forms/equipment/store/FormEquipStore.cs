@@ -137,7 +137,9 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         indexes.Where(index => index != NoSlot).Subscribe(act);
 
     private static string LevelOfPage(int pageIndex) =>
-        FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level ? $"Lv. {level}" : "";
+        FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level
+            ? LevelText.Of(level)
+            : "";
 
     private void OpenEquipPreview(int index)
     {
