@@ -127,6 +127,37 @@ public class MapTests : ContentTest
         Assert.All(found, error => Assert.Equal(1, error.Place.Line));
     }
 
+    // Indoors a thicket is strewn with columns: on a cell in the open they stand few, and the whole hexagon round them
+    // would stop the team with nothing drawn in the way. Against a wall, or outdoors, the cell is left as it is.
+    [Theory]
+    [InlineData("Dungeon", "0  ~  .  #  .  ~", 1)]
+    [InlineData("Dungeon", "0  ~  #  .  .  ~", 0)]
+    [InlineData("Main", "0  ~  .  #  .  ~", 0)]
+    public void A_column_cell_alone_on_a_dungeons_open_floor_is_refused(string group, string row, int errors)
+    {
+        Write(
+            "maps/hall.yaml",
+            $$"""
+            id: 8
+            group: {{group}}
+            music: 1
+            left: -2
+            grid: |2
+                2  ~  ~  ~  ~  ~
+                1   ~  .  .  .  ~
+                {{row}}
+               -1   ~  .  .  .  ~
+               -2  ~  ~  ~  ~  ~
+            born: [[-1, 1]]
+            """
+        );
+
+        var found = TryBuild().Where(error => error.Message.Contains("stands alone")).ToList();
+
+        Assert.Equal(errors, found.Count);
+        Assert.All(found, error => Assert.Equal(8, error.Place.Line));
+    }
+
     // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.
     [Theory]
     [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "no open ground borders it")]

@@ -103,6 +103,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
 
         CheckCloudRims(world, mesh);
+        CheckLoneColumns(world);
         CheckDungeonGates(world);
         CheckFoes(world);
         new MissionArrowCheck(content, tables, world).Check(tables.Rows<Sys_MainlineMissionEntity>());
@@ -135,6 +136,22 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     break;
                 }
             }
+        }
+    }
+
+    // Indoors a thicket is strewn with columns, which fill a cell against a wall but stand few and far apart on a cell
+    // in the open, where the whole hexagon stops the team with nothing drawn in the way: such a cell is left open, and
+    // a column placed on it blocks what it shows.
+    private void CheckLoneColumns(List<CompiledMap> world)
+    {
+        foreach (var map in world.Where(map => map.Plan.Source.Group == SceneGroupName.Dungeon))
+        foreach (var cell in map.Plan.Cells.Values.Where(cell => cell.Ground == GroundKind.Thicket))
+        {
+            if (MapPlan.Around(cell.Cell).All(next => map.Plan.Cells.GetValueOrDefault(next) is { IsWalkable: true }))
+                content.Error(
+                    cell.Place,
+                    $"Thicket cell {cell.TileId} stands alone on open floor: leave it open and place a column that blocks."
+                );
         }
     }
 

@@ -25,6 +25,8 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
         )
             content.Error(place, "the dungeon maps share one scene: use \"sceneOf\"");
 
+        // Each level of a group is a deeper floor of one dungeon: a room met on one is not met again on another.
+        var roomsMet = new Dictionary<(int Group, string Map), int>();
         foreach (var (level, place) in tables.Rows<Sys_NormalDungeonEntity>())
         {
             var below = tables.Find<Sys_NormalDungeonEntity>(level.Id - 1)?.DungeonLv ?? 0;
@@ -39,7 +41,10 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
                 .All(id => tables.Find<Sys_MapGenInfoEntity>(id) != null);
             Expect(turns > 0 && haveRows, place, "EnterMap needs a MaxTurn, and as many rows from it on");
             if (turns > 0 && haveRows)
+            {
                 CheckRun(level, turns, place);
+                CheckRoomsOwn(level, turns, roomsMet, place);
+            }
         }
         foreach (var (turn, place) in tables.Rows<Sys_MapGenInfoEntity>())
             CheckTurn(turn, place);
@@ -85,6 +90,27 @@ internal sealed class DungeonRules(SourceTables tables, ContentSet content)
         level.Parse();
         foreach (var item in (TableText.IntList(level.DropsShown) ?? []).Where(item => !paid.Contains(item)))
             content.Error(place, $"the card shows item {item}, which neither the exit nor the run's monsters pay");
+    }
+
+    private void CheckRoomsOwn(
+        Sys_NormalDungeonEntity level,
+        int turns,
+        Dictionary<(int Group, string Map), int> roomsMet,
+        Place place
+    )
+    {
+        var group = level.Id - level.DungeonLv + 1;
+        var maps = Enumerable
+            .Range(level.EnterMap, turns)
+            .SelectMany(id => tables.Find<Sys_MapGenInfoEntity>(id)!.MapId.Split(','))
+            .Distinct();
+        foreach (var map in maps)
+        {
+            if (roomsMet.TryGetValue((group, map), out var earlier) && earlier != level.DungeonLv)
+                content.Error(place, $"level {level.DungeonLv} shows map {map}, which level {earlier} shows too");
+            else
+                roomsMet[(group, map)] = level.DungeonLv;
+        }
     }
 
     private void CheckTurn(Sys_MapGenInfoEntity turn, Place place)
