@@ -1,13 +1,20 @@
+using System.Text.RegularExpressions;
+
 namespace Orvel.Playtest;
 
 /// <summary>The managed heap and the scene objects at the end of the main line, and again after three more hours of play.</summary>
-internal sealed class HeapBenchmark : IBenchmark
+internal sealed partial class HeapBenchmark : IBenchmark
 {
     // A seed with which the autoplayer plays the main line to its end.
     private const int Seed = 2;
     private const float MoreSeconds = 3 * 60 * 60f;
     private const double Megabyte = 1 << 20;
     private const double MostGrowth = 1.1;
+
+    // Objects are told apart by the names of their root and the two levels below it: a pool group's templates, the
+    // scene's kinds of entity, the interface's layers and their forms.
+    private const int KindDepth = 3;
+    private const int KindsShown = 8;
 
     public string Name => "heap";
 
@@ -16,28 +23,54 @@ internal sealed class HeapBenchmark : IBenchmark
         using var run = new Playthrough(Seed, dataFolder: null);
         using var player = new Autoplayer(run.Game, TextWriter.Null, Seed);
         var failure = MainLine.Play(player);
-        var (heap, objects) = Weigh();
+        var (heap, objects, kinds) = Weigh();
         yield return new("the managed heap after the main line", heap, "MB", 150);
         yield return new("the scene objects then", objects, "");
 
         failure ??= MainLine.Play(player, MoreSeconds);
-        var (laterHeap, laterObjects) = failure == null ? Weigh() : (double.NaN, double.NaN);
+        var (laterHeap, laterObjects, laterKinds) = failure == null ? Weigh() : (double.NaN, double.NaN, kinds);
         yield return new("the heap three game hours later", laterHeap, "MB", 150);
         yield return new("the one over the other", laterHeap / heap, "x", MostGrowth);
         yield return new("the scene objects then", laterObjects, "");
         yield return new("the one over the other", laterObjects / objects, "x", MostGrowth);
         if (failure != null)
+        {
             Console.WriteLine($"  The autoplayer stopped: {failure}");
+            yield break;
+        }
+        Console.WriteLine("  The scene objects that changed the most, by kind, then and three hours later:");
+        foreach (var kind in kinds.Keys.Union(laterKinds.Keys).OrderByDescending(Change).Take(KindsShown))
+            Console.WriteLine(
+                $"    {kinds.GetValueOrDefault(kind), 6} {laterKinds.GetValueOrDefault(kind), 6}  {kind}"
+            );
+
+        int Change(string kind) => Math.Abs(laterKinds.GetValueOrDefault(kind) - kinds.GetValueOrDefault(kind));
     }
 
-    private static (double Megabytes, double Objects) Weigh()
+    private static (double Megabytes, double Objects, Dictionary<string, int> Kinds) Weigh()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var heap = GC.GetTotalMemory(forceFullCollection: true) / Megabyte;
-        var objects = Scene.Persistent.Roots.Concat(Scene.Loaded.SelectMany(scene => scene.Roots)).Sum(Count);
-        return (heap, objects);
+        var kinds = new Dictionary<string, int>();
+        foreach (var root in Scene.Persistent.Roots.Concat(Scene.Loaded.SelectMany(scene => scene.Roots)))
+            Count(root, "", 1);
+        return (heap, kinds.Values.Sum(), kinds);
 
-        static int Count(SceneObject node) => 1 + node.Children.Sum(Count);
+        void Count(SceneObject node, string kind, int depth)
+        {
+            if (depth <= KindDepth)
+                kind =
+                    kind.Length == 0
+                        ? Numbers().Replace(node.Name, "#")
+                        : $"{kind}/{Numbers().Replace(node.Name, "#")}";
+            kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+            foreach (var child in node.Children)
+                Count(child, kind, depth + 1);
+        }
     }
+
+    // Entities and pooled objects carry their ids in their names.
+    [GeneratedRegex("[0-9]+")]
+    private static partial Regex Numbers();
 }
