@@ -246,64 +246,6 @@ public class DungeonTests
         Directory.Delete(folder, recursive: true);
     }
 
-    // The way out of a run stands where the dungeon's button stands outside, and Escape taps it; the player is asked
-    // first, and a run left so is spent like one lost: home, the fee kept, nothing paid and nothing owed.
-    [Fact]
-    public void Escape_inside_asks_before_leaving_and_a_run_left_goes_home_with_its_fee_spent()
-    {
-        var folder = Directory.CreateTempSubdirectory().FullName;
-        var meat = 0;
-        new GameRun { DataFolder = folder }.InGame(game =>
-        {
-            game.WaitOutLoading();
-            Stock.SetLevel(FirstDepthLevel);
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            game.Tap<FormTopBar>("btnDungeon");
-            game.EnterDungeon();
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene(hurry: true);
-            meat = GameEntry.ItemFactory.GetResourceNum(Meat);
-
-            // Asked, with the world held still, and staying: the run goes on and the world moves again.
-            Escape();
-            var ask = Hand.Shown<FormDialog>()!;
-            Assert.Contains("Leave the dungeon?", ask.Texts());
-            Assert.True(World.EntityMgr.InPauseAIMode);
-            game.Tap<FormDialog>("Cancel");
-            game.StepSeconds(Hand.SettleSeconds);
-            Assert.True(WorldTool.IsInDungeonScene());
-            Assert.NotNull(GameEntry.DungeonService.currRunningFactory);
-            Assert.False(World.EntityMgr.InPauseAIMode);
-
-            Escape();
-            game.Tap<FormDialog>("Ok");
-            game.StepUntil(() => !World.IsSwitching && World.CurWorldId == WorldConst.MAP_ID_MAIN);
-            Assert.Null(GameEntry.DungeonService.currRunningFactory);
-            Assert.Null(Hand.Shown<FormDungeonMinimap>());
-            Assert.False(World.EntityMgr.InPauseAIMode);
-            game.StepSeconds(6f);
-            Assert.Null(Hand.Shown<FormDungeonExit>());
-            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
-
-            void Escape()
-            {
-                game.Tap(Key.Escape);
-                game.StepSeconds(Hand.SettleSeconds);
-            }
-        });
-
-        // Nothing is given back or offered at the next start.
-        new GameRun { DataFolder = folder }.InGame(game =>
-        {
-            game.WaitOutLoading();
-            game.StepSeconds(Hand.SettleSeconds);
-            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
-            Assert.Null(Hand.Shown<FormDialog>());
-            Assert.Null(Hand.Shown<FormDungeonExit>());
-        });
-        Directory.Delete(folder, recursive: true);
-    }
-
     // Inside, the run's own plate says what to do: the tracker and its hand stand aside until there is a reward to
     // claim, and then neither it nor the side buttons cover the radar or the plate.
     [Fact]

@@ -26,18 +26,12 @@ public class FormDungeonMinimap : UIFormBase
     private const int OneThenClearText = 40901;
     private const int StageClearText = 40902;
     private const int FloorClearText = 40903;
-    private const int LeaveTitle = 40622;
-    private const int LeaveText = 40623;
 
     // Canvas units from the crosshair's centre to the inside of its ring.
     private const float RimRadius = 104f;
 
     private readonly Dictionary<int, Image> drawedDic = [];
     private readonly Queue<Image> drawedQueue = new();
-
-    /// <summary>Ends the run where it stands, once the player says so.</summary>
-    [Authored]
-    private UIAnimButton m_Leave = null!;
 
     [Authored]
     private Image PrefabImg = null!;
@@ -65,52 +59,11 @@ public class FormDungeonMinimap : UIFormBase
     // Where the leader stood when last reported; every creature reports each step, so a dot lags a step at most.
     private Vector2 centre;
 
-    /// <summary>Adds the screen boxes of the radar, the plate under it and the way out, which the HUD covers.</summary>
+    /// <summary>Adds the screen boxes of the radar and of the plate under it, which the HUD covers with the rest.</summary>
     public void AddCovers(List<Rect> covers)
     {
         covers.Add(UIRect.Of(DrawMinimapParent).WorldBounds);
         covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
-        covers.Add(UIRect.Of(m_Leave.Object).WorldBounds);
-    }
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        m_Leave.SetClickListener(AskToLeave);
-    }
-
-    // The world holds still while the player makes up their mind, as it does behind the entrance.
-    private static void AskToLeave()
-    {
-        if (!IsRunning)
-            return;
-        if (UIExtension.Shown<FormDialog>() is not { } ask)
-            return;
-        GameEntry.WorldMgr.PlayPauseAIMode(true);
-        ask.SetUI(
-            UIExtension.GetStringById(LeaveText),
-            UIExtension.GetStringById(LeaveTitle),
-            DialogFormType.AffirmAndCancel,
-            Leave,
-            () =>
-            {
-                if (IsRunning)
-                    GameEntry.WorldMgr.PlayPauseAIMode(false);
-            }
-        );
-    }
-
-    // A passed run is left by its reward card, which must not be skipped, and holds its foes still till then.
-    private static bool IsRunning => GameEntry.DungeonService.currRunningFactory is { DungeonEnterInfo: not null };
-
-    /// <summary>Goes home and closes the run, as a fall of the leader does: nothing is paid and the fee is spent.</summary>
-    private static void Leave()
-    {
-        if (!IsRunning)
-            return;
-        GameEntry.WorldMgr.PlayPauseAIMode(false);
-        WorldTool.BackToMainMap();
-        GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
     }
 
     /// <param name="vectorSize">Canvas units to a world unit.</param>

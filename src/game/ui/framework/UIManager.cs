@@ -205,8 +205,7 @@ public class UIManager
 
     /// <summary>
     /// Escape stands in for a tap on the close control of the topmost form, where it has one and a tap would reach
-    /// it, so that whatever holds the taps back (the tutorial, a loading screen) holds Escape back too. With no menu or
-    /// pop-up shown, it taps the close control of the HUD's topmost form that has one: a dungeon's way out.
+    /// it, so that whatever holds the taps back (the tutorial, a loading screen) holds Escape back too.
     /// </summary>
     private void TapTopClose()
     {
@@ -216,8 +215,7 @@ public class UIManager
             if (IsShownFormOrPopUp(form) && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder))
                 top = form;
         }
-        var close = top == null ? TopHudClose() : CloseControlOf(top.Object);
-        if (close == null)
+        if (top == null || CloseControlOf(top.Object) is not { } close)
             return;
         var bounds = UIRect.Of(close).WorldBounds;
         ReadOnlySpan<Vector2> spots =
@@ -240,19 +238,6 @@ public class UIManager
         // A lesson's mask over the close control answers Escape as it answers a tap there: with the reason.
         if (Pointers.ClickTargetAt(bounds.Center)?.Get<UIRecastImg>() != null)
             Pointers.Tap(bounds.Center);
-    }
-
-    private SceneObject? TopHudClose()
-    {
-        (SceneObject? Close, int Order) top = (null, int.MinValue);
-        foreach (var form in m_OpenUIFormList)
-        {
-            if (!form.IsActive || !form.Object.IsActive || !form.CurrCanvas.Enabled)
-                continue;
-            if (form.CurrCanvas.SortingOrder > top.Order && CloseControlOf(form.Object) is { } close)
-                top = (close, form.CurrCanvas.SortingOrder);
-        }
-        return top.Close;
     }
 
     private static SceneObject? CloseControlOf(SceneObject node)
