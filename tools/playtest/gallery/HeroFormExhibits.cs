@@ -63,6 +63,15 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormHeroList>();
         yield return Of<FormHeroInfo>(form => form.ShowHero(witch));
         yield return Of<FormHeroInfo>(form => form.ShowHero(new() { ConfigId = Sage, Exp = 0 }), variant: "not-owned");
+        // An upgrade the bag cannot pay: the refusal keeps off the form's title and its buttons.
+        yield return Of<FormHeroInfo>(
+            form =>
+            {
+                form.ShowHero(witch);
+                UIExtension.ShowCommonTips(CostShortTip);
+            },
+            variant: "refused"
+        );
         yield return Of<FormSkill>(form => form.SetSkillData(witch, 1));
         yield return Of<FormTeam>(_ => game.StepSeconds(1));
         yield return Of<FormTeamDead>();
