@@ -102,7 +102,7 @@ public class SystemFormTests
     public void More_of_one_thing_found_while_its_tip_is_up_adds_to_that_tip() =>
         GameRun.Play(game =>
         {
-            const int blueCrystal = 8;
+            const int blueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
             const int diamond = 2;
             UIExtension.ShowItemTips(blueCrystal, 1);
             UIExtension.ShowItemTips(diamond, 20);
