@@ -255,7 +255,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Gives what the open full forms show, and gathers their buttons and the other tips on the way. Over the world,
-    /// with no such form, only the other tips are in the way.
+    /// with no such form, the other tips and the HUD are in the way: a dungeon's goal and radar stand lower than the
+    /// mission panel that the tips' places are set below.
     /// </summary>
     private Rect FindOthers(Animator? moving)
     {
@@ -263,6 +264,8 @@ public class FormTips : UIFormBase
         m_Buttons.Clear();
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown() ?? s_NoForms;
+        if (shown == s_NoForms && moving != null)
+            m_OtherTips.AddRange(FormTopBar.Covers);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))
