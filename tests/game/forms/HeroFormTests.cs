@@ -11,6 +11,7 @@ public sealed class HeroFormTests : IDisposable
     private readonly TempFolder m_Data = new();
 
     private const int Companion = 1001301;
+    private const int ResourcesShortTip = 104;
 
     private static TeamManager Team => GameEntry.WorldMgr.TeamMgr;
     private static VCameraTeam Preview => GameEntry.CameraMgr.CurVCamera.Object.Require<VCameraTeam>();
@@ -53,6 +54,27 @@ public sealed class HeroFormTests : IDisposable
                 skillRows += desc.StartsWith("Skill ") ? 1 : 0;
             }
             Assert.True(skillRows > 0);
+        });
+
+    // The sheet fills the screen, so a refusal must stand over it: whole on the screen, and off the title that names
+    // the form and off the buttons.
+    [Fact]
+    public void A_refusal_over_a_hero_sheet_keeps_off_its_title_and_buttons() =>
+        GameRun.Play(game =>
+        {
+            var witch = Own(Witch);
+            ShowButtons(game);
+            game.OpenHero(Witch);
+            var sheet = Hand.Shown<FormHeroInfo>()!;
+            sheet.ShowHero(witch);
+            game.StepSeconds(1);
+            UIExtension.ShowCommonTips(ResourcesShortTip);
+            game.StepSeconds(0.5f);
+
+            var tip = Hand.Shown<FormTips>()!.Part("Common/Tip").Rect!.WorldBounds;
+            Assert.True(tip.Y >= 0f && tip.YMax <= Screen.Height, $"tip at {tip}");
+            foreach (var kept in (string[])["Panel/Ribbon", "Panel/Close", "Upgrade"])
+                Assert.False(tip.Overlaps(sheet.Part(kept).Rect!.WorldBounds), $"the tip hides {kept}");
         });
 
     // The witch's two skills stand at levels (1, 0) at level 1, (1, 1) at 3, (2, 1) at 5 and (2, 2) at 8.

@@ -78,9 +78,9 @@ public class SystemFormTests
             const int wood = 5;
             const int anyText = 40505;
             var slots = new List<int>();
-            for (var count = 1; count <= 5; count++)
+            foreach (var (item, count) in ((int, int)[])[(1, 1), (2, 2), (3, 3), (4, 4), (wood, 5)])
             {
-                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, count);
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, item, count);
                 slots.Add(Hand.Shown<FormTips>()!.CurrItemTipIndex);
             }
             Assert.Equal([0, 1, 2, 3, 0], slots);
@@ -89,12 +89,38 @@ public class SystemFormTests
             UIExtension.ShowMapTips(anyText);
             game.StepSeconds(0.5f);
             Assert.Contains("5", form.Texts());
-            Assert.Equal("log", form.Part("Slot3/Tip/Icon").Require<Image>().Sprite?.Name);
+            Assert.Equal("log", form.Part("Slot0/Tip/Icon").Require<Image>().Sprite?.Name);
 
             game.StepSeconds(4);
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, 0);
             Assert.Empty(form.Texts());
             Assert.Equal(0, form.ItemTipsCheckANewIndex());
+        });
+
+    // Crystals from a shower of foes, one at each: one tip that counts them all, held up while they keep coming.
+    [Fact]
+    public void More_of_one_thing_found_while_its_tip_is_up_adds_to_that_tip() =>
+        GameRun.Play(game =>
+        {
+            const int blueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
+            const int diamond = 2;
+            UIExtension.ShowItemTips(blueCrystal, 1);
+            UIExtension.ShowItemTips(diamond, 20);
+            var form = Hand.Shown<FormTips>()!;
+            for (var found = 0; found < 4; found++)
+            {
+                game.StepSeconds(1f);
+                UIExtension.ShowItemTips(blueCrystal, 1);
+            }
+            Assert.Equal(0, form.CurrItemTipIndex);
+            var counts = form.Texts().Where(text => text.All(char.IsAsciiDigit)).ToList();
+            Assert.Equal(["5"], counts);
+
+            game.StepSeconds(5f);
+            Assert.Empty(form.Texts());
+            UIExtension.ShowItemTips(blueCrystal, 1);
+            game.StepSeconds(0.5f);
+            Assert.Contains("1", form.Texts());
         });
 
     [Fact]

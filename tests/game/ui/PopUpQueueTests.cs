@@ -114,9 +114,10 @@ public class PopUpQueueTests
             GameEntry.ItemFactory.AddDropSingle(Meat, 12);
             var seen = Watch(game);
 
+            // Both wait under the dungeon's form, which hides the world they speak of.
             GainLevels(2);
             game.Step();
-            Assert.Equal(1, Queue.Waiting);
+            Assert.Equal(2, Queue.Waiting);
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());
 
@@ -127,6 +128,47 @@ public class PopUpQueueTests
             // Not one of them drew over the loading screen.
             Assert.Equal([$"level {FirstDepthLevel + 1}", $"level {FirstDepthLevel + 2}"], seen);
             Assert.DoesNotContain("over loading", seen);
+        });
+
+    // A level over a hero's sheet reads as the hero's, and an unlock over a form repeats its title while its icon flies
+    // to a button under it: news of the world waits for the world to be in view, and lets what was meant for the
+    // sheet, as a hero come from a draw, go before it.
+    [Theory]
+    [InlineData("level")]
+    [InlineData("unlock")]
+    public void News_of_the_world_that_comes_under_an_open_form_shows_once_the_form_has_closed(string news) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            var sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+            sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            game.StepSeconds(Hand.SettleSeconds);
+
+            if (news == "level")
+                GainLevels(1);
+            else
+            {
+                var bar = Hand.Shown<FormTopBar>()!;
+                GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => { });
+            }
+            FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepSeconds(3f);
+            Assert.Equal(["hero"], seen);
+            Assert.Null(Hand.Shown<FormUnlockFeature>());
+            Assert.Equal(1, Queue.Waiting);
+
+            sheet.Close();
+            game.StepUntil(() => Queue.Waiting == 0);
+            game.Step();
+            if (news == "level")
+                Assert.Equal(["hero", $"level {level + 1}"], seen);
+            else
+                Assert.NotNull(Hand.Shown<FormUnlockFeature>());
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>

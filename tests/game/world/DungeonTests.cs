@@ -197,6 +197,34 @@ public class DungeonTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // The next floor's goal is said as it starts, while the goal box and the radar stand where a tip over the world
+    // goes: it keeps clear of them, and of the rest of the HUD.
+    [Fact]
+    public void The_tip_that_starts_the_next_floor_keeps_clear_of_its_goal_box_and_the_hud() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, Gate);
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            game.EnterDungeon();
+            var (tip, first) = (Hand.Shown<FormTips>()!.Part("Common/Tip"), World.CurWorldId);
+            Fight(
+                game,
+                () =>
+                    World.CurWorldId != first
+                    && tip.IsActive
+                    && tip.Require<FadeGroup>().Alpha >= 1f
+                    && FormTopBar.Covers.Length > 0
+            );
+
+            var box = tip.Rect!.WorldBounds;
+            foreach (var cover in FormTopBar.Covers)
+                Assert.False(box.Overlaps(cover), $"the tip at {box} lies over the HUD at {cover}");
+        });
+
     [Fact]
     public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_at_the_next_start_and_says_so()
     {

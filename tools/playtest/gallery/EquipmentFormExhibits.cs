@@ -10,6 +10,7 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
     private const int BestSwordProduct = 6689;
     private const int MostRolls = 40;
     private const int Diamond = 2;
+    private const int MostStardust = 100000;
 
     // A first sword, cap and armour, and then loot of several levels.
     private static readonly int[] s_Gear =
@@ -76,6 +77,24 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
                 game.Tap<FormEnchant>("Upgrade");
             },
             variant: "top"
+        );
+        // A refusal over the enchantment, itself over the hero's equipment: the tip must stay whole on the screen
+        // and keep off the titles and buttons.
+        yield return new(
+            $"{nameof(FormEnchant)}-refused",
+            () =>
+            {
+                GameEntry.UI.OpenUIForm<FormRoleInfo>();
+                game.StepSeconds(0.6f);
+                GameEntry.UI.OpenUIForm<FormEnchant>()!.SetData(new(prize.EnchantDatasList[0]));
+                game.StepSeconds(0.6f);
+                UIExtension.ShowLackTips(EquipUICommon.ResourcesShortTip, EnchantData.PointItemId, MostStardust);
+            },
+            () =>
+            {
+                GameEntry.UI.Release(nameof(FormEnchant));
+                GameEntry.UI.Release(nameof(FormRoleInfo));
+            }
         );
 
         Store.GalcMaxPageIndex();

@@ -63,6 +63,31 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormHeroList>();
         yield return Of<FormHeroInfo>(form => form.ShowHero(witch));
         yield return Of<FormHeroInfo>(form => form.ShowHero(new() { ConfigId = Sage, Exp = 0 }), variant: "not-owned");
+        // The leader's level, reached while a hero's sheet is open, waits for the sheet to close: over it, it would
+        // read as the hero's.
+        yield return Of<FormHeroInfo>(
+            form =>
+            {
+                form.ShowHero(witch);
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var experience = ItemDefine.ExperienceId;
+                GameEntry.ItemFactory.AddDropSingle(
+                    experience,
+                    next - GameEntry.ItemFactory.GetResourceNum(experience)
+                );
+                game.StepSeconds(1);
+            },
+            variant: "level-gained"
+        );
+        // An upgrade the bag cannot pay: the refusal keeps off the form's title and its buttons.
+        yield return Of<FormHeroInfo>(
+            form =>
+            {
+                form.ShowHero(witch);
+                UIExtension.ShowCommonTips(CostShortTip);
+            },
+            variant: "refused"
+        );
         yield return Of<FormSkill>(form => form.SetSkillData(witch, 1));
         yield return Of<FormTeam>(_ => game.StepSeconds(1));
         yield return Of<FormTeamDead>();

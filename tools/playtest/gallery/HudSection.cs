@@ -7,6 +7,7 @@ internal sealed class HudSection : IGallerySection
     private const int Boss = 5000105;
     private const int Axe = 201;
     private const int WestGroveChest = 33521;
+    private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
 
     // One of the lines that the team calls out on the way, in the gallery's language.
     private const int TeamChatter = 10006;
@@ -66,6 +67,18 @@ internal sealed class HudSection : IGallerySection
         {
             Seconds = 1.2f,
         };
+        // Blue crystals from foes falling one after another: one tip counts them.
+        yield return new(
+            "crystal-shower",
+            () =>
+            {
+                for (var found = 0; found < 3; found++)
+                {
+                    UIExtension.ShowItemTips(BlueCrystal, 1);
+                    host.StepSeconds(0.4f);
+                }
+            }
+        );
         yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };

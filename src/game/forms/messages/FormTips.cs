@@ -10,6 +10,9 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
+    // Where the tip clip has come in whole and settled, in its own time.
+    private const float SettledAt = 0.09f;
+
     [Authored]
     private Animator transMapTips = null!;
 
@@ -38,6 +41,11 @@ public class FormTips : UIFormBase
     private float rackDropUnderPopUp = 390f;
 
     private Vector2 m_RackOverWorld;
+
+    // The item and the count that each slot of the rack shows, so that more of one thing found while its slot is
+    // still up adds to that slot rather than taking the next one.
+    private int[] m_SlotItem = [];
+    private int[] m_SlotCount = [];
 
     // Where the template puts each single tip, which moves aside while a full form is open.
     private Vector2 m_MapAt;
@@ -92,10 +100,16 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
+                if (SlotShowing(id) is var same and >= 0)
+                {
+                    AddToSlot(same, num);
+                    break;
+                }
                 // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
                 if (!Array.Exists(transItemTips, IsBusy))
                     PlaceRack();
                 var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
+                (m_SlotItem[slot], m_SlotCount[slot]) = (id, num);
                 if (id > 0)
                     SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
                 Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
@@ -115,6 +129,31 @@ public class FormTips : UIFormBase
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
         StandClear(animCommonTip, m_CommonAt);
         Show(animCommonTip, textCommonText, NoticeSpeed);
+    }
+
+    /// <summary>The slot that is up naming an item, or -1.</summary>
+    private int SlotShowing(int id)
+    {
+        for (var i = 0; id > 0 && i < transItemTips.Length; i++)
+        {
+            if (m_SlotItem[i] == id && IsBusy(transItemTips[i]))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Counts more into a slot that is up, and holds it up for as long again from the moment it settled: a tip that
+    /// came in anew at each find would flicker through a shower of them.
+    /// </summary>
+    private void AddToSlot(int slot, int num)
+    {
+        m_SlotCount[slot] += num;
+        textItemNums[slot].Text = $"{m_SlotCount[slot]}";
+        var tip = transItemTips[slot];
+        if (tip.Time > SettledAt)
+            tip.Seek(SettledAt);
+        CurrItemTipIndex = slot;
     }
 
     /// <summary>The slot after the highest busy one, and the first again after the last.</summary>
@@ -143,6 +182,7 @@ public class FormTips : UIFormBase
     {
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
+        (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
         m_EquipAt = transEquipTips.Object.Rect!.At;
@@ -215,7 +255,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Gives what the open full forms show, and gathers their buttons and the other tips on the way. Over the world,
-    /// with no such form, only the other tips are in the way.
+    /// with no such form, the other tips and the HUD are in the way: a dungeon's goal and radar stand lower than the
+    /// mission panel that the tips' places are set below.
     /// </summary>
     private Rect FindOthers(Animator? moving)
     {
@@ -223,6 +264,8 @@ public class FormTips : UIFormBase
         m_Buttons.Clear();
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown() ?? s_NoForms;
+        if (shown == s_NoForms && moving != null)
+            m_OtherTips.AddRange(FormTopBar.Covers);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))

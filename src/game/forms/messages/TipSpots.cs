@@ -23,9 +23,13 @@ public static class TipSpots
         return shown;
     }
 
+    // The title of every form stands on a ribbon of this name.
+    private const string TitleName = "Ribbon";
+
     /// <summary>
-    /// Adds the screen boxes of the buttons on the open full forms and pop-ups, which a tip that must stand over a form
-    /// keeps clear of: what the player taps next must not lie under a tip.
+    /// Adds the screen boxes of the buttons and titles on the open full forms and pop-ups, which a tip that must stand
+    /// over a form keeps clear of: what the player taps next must not lie under a tip, nor the title that says which
+    /// form, and so which hero or piece, the tip speaks of.
     /// </summary>
     public static void ButtonsShown(List<Rect> buttons)
     {
@@ -50,7 +54,7 @@ public static class TipSpots
 
     private static void GatherButtons(SceneObject part, SceneObject top, List<Rect> buttons)
     {
-        if (part.Rect is { } rect && part.Get<Button>() is { IsActiveAndEnabled: true })
+        if (part.Rect is { } rect && (part.Get<Button>() is { IsActiveAndEnabled: true } || part.Name == TitleName))
             buttons.Add(Unscaled(rect, top));
         for (var i = 0; i < part.Children.Count; i++)
         {

@@ -153,21 +153,27 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
             }
         );
 
-    /// <summary>Waits for the pop-ups before it, so that two unlocks show one after the other.</summary>
+    /// <summary>
+    /// Waits for the pop-ups before it, so that two unlocks show one after the other, and for the world to be in view:
+    /// its icon flies to a button on the screen over the world, and over a form it would only repeat the form's title.
+    /// </summary>
     private static void PlayPopUp(SceneObject icon, SceneObject title, Vector2 target, Action? onComplete = null) =>
-        GameEntry.UI.PopUps.Show(() =>
-        {
-            if (GameEntry.UI.OpenUIForm<FormUnlockFeature>() is not { } popUp)
+        GameEntry.UI.PopUps.Show(
+            () =>
             {
-                // The button must not be lost with its pop-up.
-                onComplete?.Invoke();
-                return;
-            }
-            popUp.SetIcon(icon.Require<Image>().Sprite);
-            popUp.SetTitle(title.Require<Label>().Text);
-            popUp._targetPos = target;
-            popUp.Play(onComplete);
-        });
+                if (GameEntry.UI.OpenUIForm<FormUnlockFeature>() is not { } popUp)
+                {
+                    // The button must not be lost with its pop-up.
+                    onComplete?.Invoke();
+                    return;
+                }
+                popUp.SetIcon(icon.Require<Image>().Sprite);
+                popUp.SetTitle(title.Require<Label>().Text);
+                popUp._targetPos = target;
+                popUp.Play(onComplete);
+            },
+            overWorld: true
+        );
 
     private static void WhenClosed(Observable<bool> isOpen, Action action) =>
         isOpen.Where(open => !open).Take(1).Subscribe(_ => action());

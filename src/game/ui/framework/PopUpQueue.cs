@@ -3,7 +3,9 @@ namespace Orvel;
 /// <summary>
 /// Shows the pop-ups that celebrate a gain one after the other, in the order they came. Each waits until no pop-up
 /// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
-/// a line or a box being answered.
+/// a line or a box being answered. News of the world, as a level, waits as well for the world to be in view, with no
+/// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet a level would read as
+/// the hero's, and over a fight it would hide the fight and go by unseen.
 /// </summary>
 public class PopUpQueue
 {
@@ -13,7 +15,7 @@ public class PopUpQueue
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
 
-    private readonly Queue<Action> m_Waiting = new();
+    private readonly List<(Action Open, bool OverWorld)> m_Waiting = [];
     private float m_BlockedAt = float.NegativeInfinity;
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
@@ -24,7 +26,8 @@ public class PopUpQueue
     /// closed. That step comes after the frame's taps, so a tap that both lets a pop-up go and starts a scene, in either
     /// order, finds the scene in its way.
     /// </summary>
-    public void Show(Action open) => m_Waiting.Enqueue(open);
+    /// <param name="overWorld">Waits for the world to be in view, as news of the world itself.</param>
+    public void Show(Action open, bool overWorld = false) => m_Waiting.Add((open, overWorld));
 
     /// <summary>
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
@@ -75,7 +78,21 @@ public class PopUpQueue
             ShowNext();
     }
 
-    private void ShowNext() => m_Waiting.Dequeue()();
+    private void ShowNext()
+    {
+        var inView = IsWorldInView();
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].OverWorld && !inView)
+                continue;
+            var open = m_Waiting[i].Open;
+            m_Waiting.RemoveAt(i);
+            open();
+            return;
+        }
+    }
+
+    private static bool IsWorldInView() => !GameEntry.UI.CoversWorld() && !FormHpBar.IsFightOn;
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
 
