@@ -107,6 +107,37 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(Leader.GetPosition(), Paddock.Find(tree)!.GetPosition()), 1f, 1.4f);
         });
 
+    // A quarter-second tap of a key, at any moment of the leader's swings at a tree or a rock.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    [InlineData(0.45f)]
+    [InlineData(1.3f)]
+    public void A_key_tapped_while_the_leader_gathers_walks_him_off_at_once(float intoTheWork) =>
+        GameRun.Play(game =>
+        {
+            const int Chop = 4003;
+            const float Tap = 0.25f;
+            var fight = new Skirmish(game);
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            fight.Field.Place(Paddock.Tree, new(0, -1.2f));
+            fight.Begin();
+            var start = Leader.GetPosition();
+            game.Hold(Key.A, Tap);
+            var freeWalk = Vector2.Distance(start, Leader.GetPosition());
+            game.Hold(Key.D, Tap);
+            game.StepSeconds(0.5f);
+
+            needs.Clear();
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+            game.StepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop, 3);
+            game.StepSeconds(intoTheWork);
+            start = Leader.GetPosition();
+            game.Hold(Key.A, Tap);
+            Assert.InRange(Vector2.Distance(start, Leader.GetPosition()), freeWalk * 0.8f, freeWalk * 1.2f);
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>

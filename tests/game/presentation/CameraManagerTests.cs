@@ -134,6 +134,34 @@ public class CameraManagerTests
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
     }
 
+    // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from
+    // the edge of the clear part, where he would seem to stand on the joystick or under the dock.
+    [Theory]
+    [InlineData(4f, 5f)]
+    [InlineData(-4f, -5f)]
+    [InlineData(0f, -5f)]
+    [InlineData(5f, 0f)]
+    public void A_view_leading_into_a_fight_keeps_the_leader_clear_of_the_edge_of_the_clear_part(float foeX, float foeY)
+    {
+        const float PerUnit = 150f;
+        var clear = Rect.FromCorners(new(16, 566), new(905, 1228));
+        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
+        var fight = Rect.FromCorners(
+            Vector2.Min(leader.Min, new(foeX, foeY)),
+            Vector2.Max(leader.Max, new(foeX, foeY))
+        );
+
+        var offset = ViewFraming.Offset(clear, PerUnit, leader, fight);
+
+        var middle = Screen.Area.Center;
+        var onScreen = Rect.FromCorners(
+            (leader.Min - offset) * PerUnit + middle,
+            (leader.Max - offset) * PerUnit + middle
+        );
+        Assert.True(clear.Grown(-90f).Contains(onScreen.Min), $"the leader at {onScreen} in {clear}");
+        Assert.True(clear.Grown(-90f).Contains(onScreen.Max), $"the leader at {onScreen} in {clear}");
+    }
+
     private static Rect OnScreen(EntityBase entity)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;

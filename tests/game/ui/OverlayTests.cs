@@ -65,6 +65,36 @@ public class OverlayTests
             Assert.Empty(bubbles);
         });
 
+    // A foe standing just before the leader has its bar and the numbers of its wounds over his figure: they give way to
+    // him, as his own stay whole and a foe's beside him stays as it is.
+    [Fact]
+    public void A_foes_bar_and_numbers_over_the_leader_let_him_show_through() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var before = fight.Field.Place(Paddock.Monster, new(0.1f, -0.45f));
+            var beside = fight.Field.Place(Paddock.Monster, new(2.5f, 0f));
+            fight.Begin();
+            game.Step(2);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var numbers = Hand.Shown<FormFlyText>()!;
+            float Number(int uid)
+            {
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, 9, 0 });
+                game.Step();
+                return numbers.Object.Children[^1].Require<FadeGroup>().Alpha;
+            }
+            foreach (var uid in new[] { before, beside })
+                Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 1, 2, 0 });
+            game.Step(2);
+
+            Assert.InRange(bars.FindHpBar(before)!.Object.Require<FadeGroup>().Alpha, 0f, 0.6f);
+            Assert.Equal(1f, bars.FindHpBar(beside)!.Object.Require<FadeGroup>().Alpha, 0.01f);
+            Assert.InRange(Number(before), 0f, 0.6f);
+            Assert.Equal(1f, Number(beside), 0.01f);
+            Assert.Equal(1f, Number(Leader.Uid), 0.01f);
+        });
+
     [Fact]
     public void Widgets_keep_to_their_owner_or_their_place_in_every_frame_of_a_walk() =>
         GameRun.Play(game =>

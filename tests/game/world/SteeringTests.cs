@@ -89,9 +89,15 @@ public class SteeringTests
                 : toward.Y < -0.4f ? [Key.S]
                 : Array.Empty<Key>(),
             ];
-            Array.ForEach(keys, InputFeed.Press);
-            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Contains(WoodsWord), seconds: 4f);
-            Array.ForEach(keys, InputFeed.Release);
+            // Short taps of the keys, as a player tries the way again and again, are told as soon as a push held on.
+            for (var tap = 0; tap < 4 && !Hand.Shown<FormTips>()!.Texts().Contains(WoodsWord); tap++)
+            {
+                Array.ForEach(keys, InputFeed.Press);
+                game.StepSeconds(0.4f);
+                Array.ForEach(keys, InputFeed.Release);
+                game.StepSeconds(0.6f);
+            }
+            Assert.Contains(WoodsWord, Hand.Shown<FormTips>()!.Texts());
         });
 
     private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";

@@ -83,6 +83,16 @@ internal sealed class HudSection : IGallerySection
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
         yield return new("tool-and-energy", () => ShowToolAndEnergy(host), () => bar.ShowViewForbidden(false));
+        yield return new("foe-before-leader", () => ShowFoeBeforeLeader(host)) { Seconds = 0.2f };
+    }
+
+    // A foe just before the leader, with its bar and a wound's number over his figure.
+    private static void ShowFoeBeforeLeader(HeadlessHost host)
+    {
+        var foe = Summon(Boss, new(0.1f, -0.5f));
+        host.StepSeconds(0.4f);
+        Bus.Dispatch(CommonEventDefine.HpChange, new[] { foe, 7, 10, 0 });
+        Bus.Dispatch(CommonEventDefine.FlyText, new[] { foe, 189, 0 });
     }
 
     private static void TakeTheField(HeadlessHost host)

@@ -17,6 +17,10 @@ public class LeaderBump : Behaviour
     private const float PauseSeconds = 0.5f;
     private const int ThereAndBack = 2;
 
+    // A bump within this long of the last and this near where it was is the same way tried again.
+    private const float AgainSeconds = 4f;
+    private const float AgainWithin = 0.4f;
+
     /// <summary>What leans; it must be a part that no clip moves, or the clip would take the lean as its rest.</summary>
     [Authored]
     public SceneObject Body = null!;
@@ -25,6 +29,7 @@ public class LeaderBump : Behaviour
     private float m_Since;
     private float m_NextBump;
     private Vector2 m_LastBumpAt;
+    private float m_LastBumpTime = float.NegativeInfinity;
     private Tween? m_Lean;
 
     /// <summary>How many times the leader has bumped; for tools that watch what the player sees.</summary>
@@ -44,13 +49,14 @@ public class LeaderBump : Behaviour
         }
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
             return;
-        // A bump that follows the last one without a step between is the same push going on.
+        // A bump near the last one, soon after it, is the same way tried again, whether the stick was held all along
+        // or the keys were tapped again and again.
         WoodsHint.OnBump(
             at,
             push,
-            again: Clock.Time - m_NextBump < PauseSeconds && Vector2.Distance(at, m_LastBumpAt) < LeastMove
+            again: Clock.Time - m_LastBumpTime < AgainSeconds && Vector2.Distance(at, m_LastBumpAt) < AgainWithin
         );
-        (m_NextBump, m_LastBumpAt) = (Clock.Time + PauseSeconds, at);
+        (m_NextBump, m_LastBumpAt, m_LastBumpTime) = (Clock.Time + PauseSeconds, at, Clock.Time);
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);
     }

@@ -10,7 +10,7 @@ public static class WoodsHint
     private const int WoodsTip = 40872;
 
     // So many bumps in a row against the same spot, before a word: a leader who only brushes the woods hears nothing.
-    private const int BumpsBeforeWord = 3;
+    private const int BumpsBeforeWord = 2;
     private const float QuietSeconds = 20f;
 
     // A scenery tree whose foot is this near the leader, and on the side it is pushed to, is what stops it.

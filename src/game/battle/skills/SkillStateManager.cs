@@ -44,7 +44,14 @@ public partial class SkillStateManager
     public PooledUse Cast => m_Casts.Current;
 
     public SkillState CurrProcedureState => (SkillState)CurrFsm.CurrStateType;
-    public bool CanBeFinish => CurrProcedureState is not (SkillState.Attack or SkillState.DamageCountCheck);
+
+    /// <summary>
+    /// Whether the use may be broken off now. A blow in a fight lands once begun; a tool's swings follow one another with
+    /// no pause between them, so a gathering that waited for one would hold a steered leader until the tree fell.
+    /// </summary>
+    public bool CanBeFinish =>
+        CurrSkillType is SkillType.CollectTree or SkillType.CollectStone
+        || CurrProcedureState is not (SkillState.Attack or SkillState.DamageCountCheck);
     public bool IsOwnerAlive => SkillSourceEntity?.IsAlive() == true;
     public Vector2 OwnerPosition => EntityExtention.GetPosition(SkillSourceEntity);
     public Creature? Owner => SkillSourceEntity?.GetWillUpdate() as Creature;

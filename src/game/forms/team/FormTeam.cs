@@ -8,8 +8,8 @@ public partial class FormTeam : UIFormBase, IListDelegate
 {
     public const int TeamFullTip = 30043;
 
-    // From the leader's feet to beside its head.
-    private static readonly Vector2 s_BadgeOffset = new(-85, 302);
+    // From the leader's feet to beside its head, clear of his cap.
+    private static readonly Vector2 s_BadgeOffset = new(-150, 250);
 
     private readonly VM _team = new();
 

@@ -15,6 +15,10 @@ public static class ViewFraming
     /// <summary>Room kept between what is framed and the HUD.</summary>
     public const float Margin = 16f;
 
+    // Room kept between the leader and the HUD, in screen pixels, as the view leads into a fight: a leader put at the
+    // very edge of the clear part seems to stand on the joystick or the dock.
+    private const float LeaderRoom = 96f;
+
     // A cover high up within this share of the screen's width from an edge is one of the columns of side buttons, and
     // bounds the clear part from that side; any other high one bounds it from above.
     private const float SideShare = 0.25f;
@@ -49,7 +53,7 @@ public static class ViewFraming
     /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
     /// <paramref name="clear"/>, moved as little as brings <paramref name="team"/> wholly into it too, or along an axis
     /// where the team is too spread for it, <paramref name="fight"/>; and then as little as keeps <paramref name="leader"/>
-    /// wholly in it. A fight too large for the clear part is centred in it.
+    /// wholly in it, with some room to spare. A fight too large for the clear part is centred in it.
     /// </summary>
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
@@ -69,7 +73,7 @@ public static class ViewFraming
                 teamLow.Y <= teamHigh.Y ? Between(offset.Y, teamLow.Y, teamHigh.Y) : Between(offset.Y, low.Y, high.Y)
             );
         }
-        var (leaderLow, leaderHigh) = Range(leader, clear, middle, perUnit);
+        var (leaderLow, leaderHigh) = Range(leader.Grown(LeaderRoom / perUnit), clear, middle, perUnit);
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
     }
 

@@ -190,16 +190,7 @@ public class FormDrops : DropItemLayer
         return figure;
     }
 
-    private Rect? LeaderBox()
-    {
-        if (
-            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
-            || leader.GetHeadPos() is not { } head
-        )
-            return null;
-        var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
-        return HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas));
-    }
+    private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, and to the leader with what shows over his head, which must
     // stay in sight.

@@ -85,7 +85,7 @@ public class FormFlyText : UIFormBase
             return;
         var (clip, number) =
             flag == HurtValueSpecialFlag.AddHp ? (HealClip, $"+ {value}") : (display.Normal, $"{value}");
-        GetFlyText(head.XY()).PlayFlyText(clip, number, flag);
+        GetFlyText(head.XY(), onLeader: entity == GameEntry.WorldMgr.TeamMgr.Camptain).PlayFlyText(clip, number, flag);
     }
 
     private void OnDropChange(object? userData)
@@ -94,7 +94,8 @@ public class FormFlyText : UIFormBase
         if (!IsSwitchedOn || CheckFlyFullScreen() || drop.DropType != (int)UIDropEnum.Exp)
             return;
         var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
-        GetFlyText(drop.Position).PlayFlyText(clip, $"Exp+{drop.DropValue}", HurtValueSpecialFlag.NONE);
+        GetFlyText(drop.Position, onLeader: false)
+            .PlayFlyText(clip, $"Exp+{drop.DropValue}", HurtValueSpecialFlag.NONE);
     }
 
     // The request that finds the layer full is dropped, even when the pass makes room.
@@ -106,14 +107,15 @@ public class FormFlyText : UIFormBase
         return true;
     }
 
-    private FlyText GetFlyText(Vector2 worldPos)
+    // A number over the leader is his own and stays whole; any other gives way to him.
+    private FlyText GetFlyText(Vector2 worldPos, bool onLeader)
     {
         if (pooledFlyTexts.Count <= RecycleAtPoolSize)
             GetOnceRecycle();
         if (!pooledFlyTexts.TryDequeue(out var text))
             text = new(FlyChild.Copy(Object));
         usingFlyText.Add(text);
-        text.Show(worldPos);
+        text.Show(worldPos, onLeader);
         text.RefreshPlayPos(CurrCanvas);
         return text;
     }
@@ -138,6 +140,7 @@ public class FormFlyText : UIFormBase
         private readonly FadeGroup _critIcon;
         private readonly FadeGroup _veil;
         private Vector2 _CachePos;
+        private bool m_OnLeader;
 
         public FlyText(SceneObject copy)
         {
@@ -151,9 +154,9 @@ public class FormFlyText : UIFormBase
 
         public bool IsUsing => _CachedGo.ActiveSelf;
 
-        public void Show(Vector2 worldPos)
+        public void Show(Vector2 worldPos, bool onLeader)
         {
-            _CachePos = worldPos;
+            (_CachePos, m_OnLeader) = (worldPos, onLeader);
             _CachedGo.BringToFront();
             _CachedGo.SetActive(true);
         }
@@ -168,7 +171,7 @@ public class FormFlyText : UIFormBase
         public void RefreshPlayPos(Canvas canvas)
         {
             UIRect.Of(_CachedGo).At = UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
-            HudVeil.ApplyBesidePrices(_veil, HudVeil.InkOf(_text));
+            HudVeil.ApplyBesidePrices(_veil, HudVeil.InkOf(_text), m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
         }
 
         private void Hide() => _CachedGo.SetActive(false);

@@ -91,7 +91,8 @@ public partial class FormHpBar
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
-                HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box);
+                var leader = entity == GameEntry.WorldMgr.TeamMgr.Camptain ? null : HudVeil.LeaderFigure(canvas);
+                HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader);
             }
         }
     }

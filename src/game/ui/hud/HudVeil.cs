@@ -66,6 +66,29 @@ public static class HudVeil
         veil.Alpha = TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
 
     /// <summary>
+    /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the
+    /// number of a blow it took, where it stands before the leader's figure, so that he is never lost under them.
+    /// </summary>
+    public static void ApplyBesidePrices(FadeGroup veil, Rect box, Rect? leader)
+    {
+        ApplyBesidePrices(veil, box);
+        if (leader is { } figure)
+            veil.Alpha = MathF.Min(veil.Alpha, OverLeader(figure, box));
+    }
+
+    /// <summary>The leader's figure in the units of a canvas over the world; null while there is no leader.</summary>
+    public static Rect? LeaderFigure(Canvas canvas)
+    {
+        if (
+            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+            || leader.GetHeadPos() is not { } head
+        )
+            return null;
+        var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), canvas);
+        return FigureBox(feet, UIExtension.ScenePosToUIPos(head, canvas));
+    }
+
+    /// <summary>
     /// The screen box of what a widget shows: every shown piece of it that has a size, since its root is often only a
     /// pin. Empty, at the root's point, when nothing is shown.
     /// </summary>

@@ -8,6 +8,12 @@ public class InteractBehaviour : Behaviour
     /// <summary>About half the width of a hero's shadow.</summary>
     private const float FootReach = 0.2f;
 
+    /// <summary>
+    /// How much further a leader in front of the pad still stands on it: his legs and body are drawn over its rim, so
+    /// he looks to be on it with his feet this far below.
+    /// </summary>
+    private const float InFrontReach = 0.25f;
+
     public int CurrentMissionID;
     public int BuildingID;
 
@@ -64,8 +70,8 @@ public class InteractBehaviour : Behaviour
     }
 
     // The leader is on the pad when the shadow round its feet touches the drawn pad. Its body is drawn over the pad
-    // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and one that only leans its
-    // head over the pad from behind is not.
+    // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and so is one just in front of
+    // it whose legs cover the rim; one behind it, whom the pad's front half lies clear of, is not.
     private SceneObject? FindInside(EntityBase captain)
     {
         if (
@@ -76,7 +82,8 @@ public class InteractBehaviour : Behaviour
         var half = Vector2.Abs(_colliderSize) / 2f;
         var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
         var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
-        return new Vector2(beyondSpine, off.Y).Length() <= half.Y + FootReach ? render.Object : null;
+        var reach = off.Y < 0f ? FootReach + InFrontReach : FootReach;
+        return new Vector2(beyondSpine, off.Y).Length() <= half.Y + reach ? render.Object : null;
     }
 
     private void SetOccupant(SceneObject? leader)
