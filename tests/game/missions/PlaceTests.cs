@@ -58,6 +58,24 @@ public sealed class PlaceTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(0, new string[0])]
+    [InlineData(8, new[] { "13" })]
+    public void A_pad_paid_in_part_keeps_showing_what_it_still_owes_once_the_leader_walks_on(
+        int wood,
+        string[] shown
+    ) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, wood);
+            hamlet.WalkTo(Doorstep, 3f);
+            Assert.Equal(0, Held(Wood));
+            hamlet.WalkTo(Paddock.East, 2f);
+
+            Assert.Equal(shown, ShownNeeds());
+        });
+
     [Fact]
     public void Every_batch_of_a_delivery_flies_as_long_so_they_land_one_pause_apart() =>
         GameRun.Play(game =>
