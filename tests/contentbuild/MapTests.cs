@@ -276,6 +276,37 @@ public class MapTests : ContentTest
             Assert.Contains(message, Assert.Single(errors).Message);
     }
 
+    // Cloud b's ore is gathered from the one rock by the landing, at 3 ore as often as it grows back.
+    [Theory]
+    [InlineData(6, 60, "")]
+    [InlineData(9, 60, "")]
+    [InlineData(12, 60, "asks for 12 of item 6 after mission 1, which the open ground of its map grows back in 240 s")]
+    [InlineData(9, 90, "asks for 9 of item 6 after mission 1, which the open ground of its map grows back in 270 s")]
+    public void A_price_asks_no_more_than_a_few_minutes_of_gathering_on_the_way_to_it(
+        int ore,
+        int regrows,
+        string message
+    )
+    {
+        Write("maps/quarry.yaml", Quarry.Replace("ROCK", "[1, 0]").Replace("{ 6: 2 }", $"{{ 6: {ore} }}"));
+        Write("tables/Sys_ItemId.csv", "Id\n5\n6");
+        Write("tables/Proto_Role.csv", $"Id,Ref_RoleID,RebornSeconds,Ref_Drops\n9,30,{regrows},(1)");
+        Write("tables/Proto_RoleConfig.csv", "Id\n30");
+        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)");
+        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"");
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7"
+        );
+
+        var errors = TryBuild().Where(error => error.Message.Contains("grows back in", StringComparison.Ordinal));
+
+        if (message == "")
+            Assert.Empty(errors);
+        else
+            Assert.Contains(message, Assert.Single(errors).Message);
+    }
+
     private const string Green = """
         id: 7
         music: 1

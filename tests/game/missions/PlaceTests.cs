@@ -58,6 +58,57 @@ public sealed class PlaceTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(0, new string[0])]
+    [InlineData(8, new[] { "13" })]
+    public void A_pad_paid_in_part_keeps_showing_what_it_still_owes_once_the_leader_walks_on(
+        int wood,
+        string[] shown
+    ) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, wood);
+            hamlet.WalkTo(Doorstep, 3f);
+            Assert.Equal(0, Held(Wood));
+            hamlet.WalkTo(Paddock.East, 2f);
+
+            Assert.Equal(shown, ShownNeeds());
+        });
+
+    // A foe whose death is saved falls for good, and its loot comes once, like a box's: what it leaves is named.
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("Boss", 1)]
+    public void The_loot_of_a_foe_that_stays_down_is_named_as_it_lands(string deathKey, int named) =>
+        GameRun.Play(game =>
+        {
+            const int Foe = 3999901;
+            const int Loot = 39903;
+            const int Gold = 1;
+            AddRows(Tables.Sys_ItemDropDBModel, new Sys_ItemDropEntity { Id = Loot, Ref_ItemIdList = $"({Gold},5)" });
+            AddRows(
+                Tables.Sys_ItemDropEventDBModel,
+                new Sys_ItemDropEventEntity { Id = Loot, Ref_ItemDropArray = $"({Loot})" }
+            );
+            var kind = Tables.Proto_RoleDBModel.GetDic(3000101)!.Ref_RoleID;
+            AddRows(
+                Tables.Proto_RoleDBModel,
+                new Proto_RoleEntity
+                {
+                    Id = Foe,
+                    Ref_RoleID = kind,
+                    DeadSaveKey = deathKey,
+                    Ref_Drops = $"({Loot})",
+                }
+            );
+            Enter(game, MapUnitType.Building, Shed);
+            ItemTools.CheckDamageDrops(Foe, GameEntry.WorldMgr.GetTeamLeaderPos().WithZ());
+
+            var read = TipsRead(game, 3f);
+            Assert.Equal(named, read.Count(tip => tip.Contains(40003.GetLocalizedString(), StringComparison.Ordinal)));
+        });
+
     [Fact]
     public void Every_batch_of_a_delivery_flies_as_long_so_they_land_one_pause_apart() =>
         GameRun.Play(game =>

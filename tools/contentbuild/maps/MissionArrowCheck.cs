@@ -70,6 +70,7 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
                 );
             Open(cell);
             Open(target);
+            prices.Visit(cell.Cell);
             prices.CheckAt(row.Id, IsOpen);
         }
     }

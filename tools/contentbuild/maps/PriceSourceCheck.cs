@@ -7,8 +7,14 @@ namespace Orvel.ContentBuild;
 /// </summary>
 /// <remarks>
 /// Only resources that some unit of the world gives, as a tree gives wood, are asked about; the rest come from rewards.
-/// The ground that counts is what the team can walk to from where it lands, so the far side of a bridge under cloud
-/// gives nothing yet.
+/// The ground that counts is what the team can walk to from where it lands, or from where a mission has sent it, so the
+/// far side of a bridge under cloud gives nothing yet.
+/// <para>
+/// A price must also be gathered in a few minutes on the open ground of its own map, at the pace at which its trees
+/// and rocks grow back: a cloud that asks for 30 ore while the only rock in reach gives 3 a minute holds the player
+/// up for ten. What the player carries in from the map before is not counted, so a map whose open ground gives none
+/// of a price's resource yet is left to the check above.
+/// </para>
 /// </remarks>
 internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, List<CompiledMap> world)
 {
@@ -17,14 +23,29 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         .GroupBy(pair => pair.Cell.Cell)
         .ToDictionary(group => group.Key, group => group.First());
 
+    // The longest that a price may keep a player gathering, in seconds of regrowth.
+    private const float LongestGathering = 180f;
+
     // The resources that a unit of the world gives, and the cells that it stands on.
     private readonly Dictionary<int, List<PlanCell>> m_Sources = [];
+
+    // What a unit of the world gives each second as it grows back, by item, and the map that it stands on.
+    private readonly List<(PlanCell Cell, MapPlan Plan, int Item, float PerSecond)> m_Yields = [];
+
+    // Where missions have sent the team so far.
+    private readonly List<Cell> m_Visited = [];
+
+    // Each price is told of as too slow once.
+    private readonly HashSet<string> m_Slow = [];
 
     // The pads that ask for resources, and what they ask for.
     private readonly List<(PlanCell Cell, List<KeyValuePair<int, int>> Needs, Place Place)> m_Pads = [];
 
     // Each resource is told of once, at the first price in it that shows too soon.
     private readonly HashSet<int> m_Told = [];
+
+    /// <summary>Counts the ground around a cell that a mission sends the team to as reached from then on.</summary>
+    public void Visit(Cell cell) => m_Visited.Add(cell);
 
     /// <summary>Looks at the prices in view after a mission (0 before the first), given what is open by then.</summary>
     public void CheckAt(int mission, Func<PlanCell, bool> isOpen)
@@ -38,11 +59,45 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
             var edge = map.Plan.Cells.Values.FirstOrDefault(cell =>
                 cell.Cloud == letter && !isOpen(cell) && MapPlan.Around(cell.Cell).Any(reached.Contains)
             );
-            if (edge != null)
-                CheckPrice(mission, cloud.Cost, reached, edge.Place, $"The price of cloud {letter} at {edge.TileId}");
+            if (edge == null)
+                continue;
+            var what = $"The price of cloud {letter} at {edge.TileId}";
+            CheckPrice(mission, cloud.Cost, reached, edge.Place, what);
+            CheckPace(mission, cloud.Cost, reached, map.Plan, edge.Place, what);
         }
         foreach (var (cell, needs, place) in m_Pads.Where(pad => reached.Contains(pad.Cell.Cell)))
-            CheckPrice(mission, needs, reached, place, $"The pad at {cell.TileId}");
+        {
+            var what = $"The pad at {cell.TileId}";
+            CheckPrice(mission, needs, reached, place, what);
+            if (m_Cells.TryGetValue(cell.Cell, out var at))
+                CheckPace(mission, needs, reached, at.Plan, place, what);
+        }
+    }
+
+    private void CheckPace(
+        int mission,
+        IEnumerable<KeyValuePair<int, int>> price,
+        HashSet<Cell> reached,
+        MapPlan plan,
+        Place place,
+        string what
+    )
+    {
+        foreach (var (item, amount) in price)
+        {
+            var perSecond = m_Yields
+                .Where(source => source.Item == item && source.Plan == plan && reached.Contains(source.Cell.Cell))
+                .Sum(source => source.PerSecond);
+            if (perSecond <= 0f || amount / perSecond <= LongestGathering || !m_Slow.Add($"{what} {item}"))
+                continue;
+            var when = mission == 0 ? "from the start" : $"after mission {mission}";
+            content.Error(
+                place,
+                $"{what} asks for {amount} of item {item} {when}, which the open ground of its map grows back in "
+                    + $"{amount / perSecond:0} s, longer than {LongestGathering:0} s: lower it, or place more of "
+                    + "what gives it before it."
+            );
+        }
     }
 
     private void Gather()
@@ -52,11 +107,14 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         {
             if (unit.MapUnitType == MapUnitType.Role)
             {
-                foreach (var item in ItemsGivenBy(unit.PrototypeID))
+                var regrows = tables.Find<Proto_RoleEntity>(unit.PrototypeID)?.RebornSeconds ?? 0;
+                foreach (var (item, count) in ItemsGivenBy(unit.PrototypeID))
                 {
                     if (!m_Sources.TryGetValue(item, out var cells))
                         m_Sources[item] = cells = [];
                     cells.Add(placed.Cell);
+                    if (regrows > 0)
+                        m_Yields.Add((placed.Cell, map.Plan, item, (float)count / regrows));
                 }
             }
             else if (NeedsOf(unit) is { Count: > 0 } needs)
@@ -64,12 +122,12 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         }
     }
 
-    private List<int> ItemsGivenBy(int roleId)
+    private List<(int Item, int Count)> ItemsGivenBy(int roleId)
     {
         if (tables.Find<Proto_RoleEntity>(roleId) is not { } role)
             return [];
         role.Parse();
-        List<int> items = [];
+        List<(int Item, int Count)> items = [];
         foreach (var eventId in role.ListMainDrops ?? [])
         {
             if (tables.Find<Sys_ItemDropEventEntity>(eventId) is not { } drops)
@@ -80,7 +138,8 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
                 if (tables.Find<Sys_ItemDropEntity>(dropId) is not { } drop)
                     continue;
                 drop.Parse();
-                items.AddRange(drop.ItemIdList ?? []);
+                if (drop is { ItemIdList: { } ids, ItemNumList: { } counts })
+                    items.AddRange(ids.Zip(counts));
             }
         }
         return items;
@@ -140,14 +199,13 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         }
     }
 
-    // The open ground that the team can walk to from where it first lands.
+    // The open ground that the team can walk to from where it first lands, and from where the missions sent it.
     private HashSet<Cell> Reached(Func<PlanCell, bool> isOpen)
     {
         var reached = new HashSet<Cell>();
         var frontier = new Queue<Cell>();
-        foreach (var point in MapChecks.Arrivals(world))
+        foreach (var start in MapChecks.Arrivals(world).Select(HexGrid.Unit.CellAt).Concat(m_Visited))
         {
-            var start = HexGrid.Unit.CellAt(point);
             if (m_Cells.TryGetValue(start, out var pair) && isOpen(pair.Cell) && reached.Add(start))
                 frontier.Enqueue(start);
         }

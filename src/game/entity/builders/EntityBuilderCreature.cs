@@ -41,13 +41,15 @@ public abstract class EntityBuilderCreature : EntityBuilder
 
     protected static void HideWidget(EntityBase entity) => entity.GetComponent<ECompInteractUI>()?.HideUI();
 
+    protected static void LeaderLeft(EntityBase entity) => entity.GetComponent<ECompInteractUI>()?.LeaderLeft();
+
     /// <summary>Shows the mission's widget while the leader is near.</summary>
     protected void AddWidgetCircle()
     {
         var circle = Entity.AddComponent<ECompAreaCircle>();
         circle.Radius = WidgetRadius;
         circle.RegCircleEnterAction(static entity => entity.GetComponent<ECompInteractUI>()?.ShowUI());
-        circle.RegCircleExitAction(HideWidget);
+        circle.RegCircleExitAction(LeaderLeft);
     }
 
     /// <summary>Makes the entity the place of a scene mission.</summary>

@@ -306,7 +306,7 @@ public class ECompBuilding : EntityComp
         if (IsLeaderNear != EntityMgr.Instance.InDirectionMode)
             ShowDeliverUI();
         else if (!IsLeaderNear)
-            Widget?.HideUI();
+            Widget?.LeaderLeft();
     }
 
     private void OnUpdateDialogNpc(object? payload)

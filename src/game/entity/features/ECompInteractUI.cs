@@ -24,6 +24,26 @@ public class ECompInteractUI : EntityComp
         Send(CommonEventDefine.HideDropUI);
     }
 
+    /// <summary>
+    /// Hides the widget as the leader walks off, unless its delivery is part paid: what was paid and what is still
+    /// owed then stays in sight, or a pad that took half the bag in passing would keep no word of it.
+    /// </summary>
+    public void LeaderLeft()
+    {
+        if (!IsPartPaid)
+            HideUI();
+    }
+
+    private bool IsPartPaid =>
+        MissionId != 0
+        && GameEntry.MissionService.GetMissionResToDraw(
+            MissionId,
+            GameEntry.DataTable.Sys_SceneMissionDBModel[MissionId].MissionTypeEnum,
+            out _,
+            out var done
+        )
+        && done is > 0f and < 1f;
+
     public void SetMissionId(int id)
     {
         HideUI();

@@ -115,7 +115,7 @@ public class ECompMission : EntityComp
         if (EntityMgr.Instance.InDirectionMode && !GameEntry.MissionService.IsSceneMissionFinished(MissionID))
             Widget?.ShowUI();
         else
-            Widget?.HideUI();
+            Widget?.LeaderLeft();
     }
 
     private IEnumerator HandleCamera(Action? onFocus, Action? onFocusFinish, Action? onFinish)

@@ -40,9 +40,12 @@ public static partial class ItemTools
     /// A box's treasure, shown as every drop is, and named besides: what lands with no tip of its own (coins, meat,
     /// wood) gets one, so that no count in the top bar just jumps.
     /// </summary>
-    public static void AddBoxDropAndName(int dropId, Vector2 worldPos)
+    public static void AddBoxDropAndName(int dropId, Vector2 worldPos) => AddDropsAndName([dropId], worldPos);
+
+    /// <inheritdoc cref="AddBoxDropAndName"/>
+    private static void AddDropsAndName(IEnumerable<int> dropIds, Vector2 worldPos)
     {
-        foreach (var (id, count) in AddDropEventAndShow([dropId], worldPos))
+        foreach (var (id, count) in AddDropEventAndShow(dropIds, worldPos))
         {
             if (
                 GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
@@ -94,7 +97,13 @@ public static partial class ItemTools
             isFirstKill && roles.GetMainDrops(dataConfigId, FirstKillDrops) is { Count: > 0 } firstDrops
                 ? firstDrops
                 : roles.GetMainDrops(dataConfigId, LaterKillDrops);
-        if (drops != null)
+        if (drops == null)
+            return;
+
+        // A foe that stays down once felled leaves its loot once, as a box does, and it is named as a box's is.
+        if (roles.GetDic(dataConfigId) is { DeadSaveKey.Length: > 0 })
+            AddDropsAndName(drops, pos.AsVector2());
+        else
             AddDropEventAndShow(drops, pos.AsVector2());
     }
 

@@ -15,6 +15,6 @@ public class EntityBuilderBuilding : EntityBuilderCreature
 
         circle.Radius = Tables.Sys_BuildingDBModel[request.ConfigID].Radius;
         circle.RegCircleEnterAction(_ => building.ShowDeliverUI());
-        circle.RegCircleExitAction(HideWidget);
+        circle.RegCircleExitAction(LeaderLeft);
     }
 }
