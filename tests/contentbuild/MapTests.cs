@@ -256,16 +256,7 @@ public class MapTests : ContentTest
     [InlineData("[3, 0]", "The price of cloud b at 3_1 asks for item 6 after mission 1")]
     public void A_price_shows_only_once_its_resource_can_be_gathered(string rock, string message)
     {
-        Write("maps/quarry.yaml", Quarry.Replace("ROCK", rock));
-        Write("tables/Sys_ItemId.csv", "Id\n5\n6");
-        Write("tables/Proto_Role.csv", "Id,Ref_RoleID,Ref_Drops\n9,30,(1)");
-        Write("tables/Proto_RoleConfig.csv", "Id\n30");
-        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)");
-        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"");
-        Write(
-            "tables/Sys_MainlineMission.csv",
-            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7"
-        );
+        WriteQuarry(Quarry.Replace("ROCK", rock), "Id,Ref_RoleID,Ref_Drops\n9,30,(1)");
 
         var errors = TryBuild()
             .Where(error => error.Message.Contains("still stands under a cloud", StringComparison.Ordinal));
@@ -288,15 +279,9 @@ public class MapTests : ContentTest
         string message
     )
     {
-        Write("maps/quarry.yaml", Quarry.Replace("ROCK", "[1, 0]").Replace("{ 6: 2 }", $"{{ 6: {ore} }}"));
-        Write("tables/Sys_ItemId.csv", "Id\n5\n6");
-        Write("tables/Proto_Role.csv", $"Id,Ref_RoleID,RebornSeconds,Ref_Drops\n9,30,{regrows},(1)");
-        Write("tables/Proto_RoleConfig.csv", "Id\n30");
-        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)");
-        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"");
-        Write(
-            "tables/Sys_MainlineMission.csv",
-            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7"
+        WriteQuarry(
+            Quarry.Replace("ROCK", "[1, 0]").Replace("{ 6: 2 }", $"{{ 6: {ore} }}"),
+            $"Id,Ref_RoleID,RebornSeconds,Ref_Drops\n9,30,{regrows},(1)"
         );
 
         var errors = TryBuild().Where(error => error.Message.Contains("grows back in", StringComparison.Ordinal));
@@ -305,6 +290,21 @@ public class MapTests : ContentTest
             Assert.Empty(errors);
         else
             Assert.Contains(message, Assert.Single(errors).Message);
+    }
+
+    // The quarry with its one rock, which gives 3 of item 6, and a first mission that opens cloud b.
+    private void WriteQuarry(string map, string rocks)
+    {
+        Write("maps/quarry.yaml", map);
+        Write("tables/Sys_ItemId.csv", "Id\n5\n6");
+        Write("tables/Proto_Role.csv", rocks);
+        Write("tables/Proto_RoleConfig.csv", "Id\n30");
+        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)");
+        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"");
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7"
+        );
     }
 
     private const string Green = """
