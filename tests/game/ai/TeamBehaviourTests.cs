@@ -138,6 +138,26 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(start, Leader.GetPosition()), freeWalk * 0.8f, freeWalk * 1.2f);
         });
 
+    // Teammates run to the leader and stop beside him, and the leader walks past and into those ahead of him: once he
+    // stands, each keeps a figure's half width off, or the leader is lost among them.
+    [Fact]
+    public void Teammates_that_catch_up_with_the_leader_stand_round_him_and_not_on_him() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
+                .Select(UserMgr.Instance.AddAndAutoTeam)
+                .ToArray();
+            fight.Begin();
+            foreach (var (key, seconds) in new[] { (Key.D, 1.5f), (Key.W, 1f), (Key.A, 0.3f) })
+            {
+                game.Hold(key, seconds);
+                game.StepSeconds(2);
+                var nearest = -fight.Most(() => -mates.Min(uid => Gap(Get(uid), Leader)), 3);
+                Assert.True(nearest >= 0.4f, $"after {key}, a teammate stood {nearest} from the leader");
+            }
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>

@@ -282,6 +282,31 @@ public class HudTests
             Assert.Empty(fallen.Object.GetAllInChildren<UIDieCard>());
         });
 
+    // The portraits of the fallen stand down the left side over the world in a fight: what the world shows there, a
+    // price, a foe's bar or a number, keeps clear of them as it does of the side buttons, but the view does not move
+    // for them, as they come and go.
+    [Fact]
+    public void The_portraits_of_the_fallen_are_covers_that_the_world_keeps_clear_of_but_the_view_does_not() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var fixedCovers = FormTopBar.Covers.ToArray();
+            Assert.Equal(fixedCovers, FormTopBar.FixedCovers.ToArray());
+
+            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, LeaderUid));
+            game.StepSeconds(0.2f);
+            var card = Assert.Single(bar.Object.GetAllInChildren<UIDieCard>(), card => card.UID == LeaderUid);
+            var portrait = UIRect.Of(card.Object).WorldBounds;
+            Assert.True(
+                FormTopBar.Covers.ToArray().Any(cover => cover.Contains(portrait.Center)),
+                $"{portrait} {FormTopBar.Covers[^1]}"
+            );
+            Assert.Equal(0f, HudVeil.Opacity(FormTopBar.Covers, portrait));
+            Assert.Equal(fixedCovers, FormTopBar.FixedCovers.ToArray());
+        });
+
     // A counter in the top bar has an icon and a number only: a tap on it names the resource and says where it comes
     // from, in the words that the prices and refusals use.
     [Theory]

@@ -7,8 +7,11 @@ public static class Travel
     private const float LongestDrag = 400f;
     private const float NearTheMiddle = 200f;
 
+    // The key greys a frame after the team steps into a safe place, where it rests: a tap in between is refused.
     public static bool CanOpenPortal =>
-        Hand.Shown<FormTopBar>()?.btnPortal is { Object.IsActive: true } portal && portal.GetButton().Interactable;
+        !TeamManager.Instance.IsInSafePlace
+        && Hand.Shown<FormTopBar>()?.btnPortal is { Object.IsActive: true } portal
+        && portal.GetButton().Interactable;
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 

@@ -59,6 +59,7 @@ internal sealed class HudSection : IGallerySection
         for (var i = 1; i <= FightPictures; i++)
             yield return new($"fight-{i}", () => { }) { Seconds = 0.2f };
         host.StepSeconds(30);
+        yield return new("team-at-rest", () => RestAfterAWalk(host)) { Seconds = 0.2f };
 
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
@@ -84,6 +85,24 @@ internal sealed class HudSection : IGallerySection
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
         yield return new("tool-and-energy", () => ShowToolAndEnergy(host), () => bar.ShowViewForbidden(false));
         yield return new("foe-before-leader", () => ShowFoeBeforeLeader(host)) { Seconds = 0.2f };
+        yield return new("fallen-over-a-foe", () => ShowFallenOverAFoe(host)) { Seconds = 0.2f };
+    }
+
+    // The team catches up after a walk and stands round the leader.
+    private static void RestAfterAWalk(HeadlessHost host)
+    {
+        host.Hold(Key.D, 1.2f);
+        host.StepSeconds(2.5f);
+    }
+
+    // Two heroes down while a foe stands at the left, where their portraits are: its bar gives way to them.
+    private static void ShowFallenOverAFoe(HeadlessHost host)
+    {
+        var foe = Summon(Elite, new(-1.3f, 0.1f));
+        host.StepSeconds(0.4f);
+        Bus.Dispatch(CommonEventDefine.HpChange, new[] { foe, 6, 10, 0 });
+        foreach (var friend in TeamManager.Instance.TeamEnities.Skip(1).Take(2))
+            Bus.Dispatch(CommonEventDefine.HeroDie, Leader.GetPosition().WithZ(friend.Uid));
     }
 
     // A foe just before the leader, with its bar and a wound's number over his figure.

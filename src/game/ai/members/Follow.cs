@@ -16,7 +16,7 @@ public sealed class Follow : Action
         if (distance > Following.Lost)
             _creature.BackToTeam(true);
         else if (distance >= Following.Beside)
-            HeadFor(leader, _creature.GetMoveSpeed());
+            HeadFor(Following.SideOf(Position, leader), _creature.GetMoveSpeed());
         return SUCCESS;
     }
 }

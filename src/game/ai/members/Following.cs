@@ -6,6 +6,29 @@ internal static class Following
     /// <summary>Near enough to stop.</summary>
     public const float Beside = 0.5f;
 
+    /// <summary>
+    /// Where a follower at <paramref name="follower"/> makes for to be beside the leader: on its own side of him, a step
+    /// inside <see cref="Beside"/>. One sent to the leader's own point would walk on into him until the two touched,
+    /// and the team would stand on him and hide him.
+    /// </summary>
+    public static Vector2 SideOf(Vector2 follower, Vector2 leader, float standOff = StandOff)
+    {
+        var away = follower - leader;
+        return away.LengthSquared() > 0f ? leader + away.Normalized() * standOff : leader;
+    }
+
+    /// <summary>Nearer than this, a follower stands on the leader's figure and steps off to his side.</summary>
+    public const float TooNear = 0.8f * Beside;
+
+    /// <summary>
+    /// How far from the leader one who stood on him steps off to: a stride more than a walk's shortest, or the walk would
+    /// end where it began.
+    /// </summary>
+    public const float SteppedOff = 1.2f * Beside;
+
+    // A little inside the distance that counts as beside, so that the walk ends where the follower stops.
+    private const float StandOff = 0.9f * Beside;
+
     /// <summary>Too far to run: a follower beyond this is teleported.</summary>
     public const float Lost = 3f;
 

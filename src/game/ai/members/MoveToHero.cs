@@ -31,7 +31,7 @@ public class MoveToHero(string speedFactor) : Action
         if (_hasSetOff && (!_creature.HasPath() || IsGettingNowhere(Clock.UtcNow.Ticks)))
             return IsCloudBetween(leader, out _) ? SendBack() : EndWalk();
         _hasSetOff = true;
-        return Run(leader);
+        return Run(Following.SideOf(Position, leader));
     }
 
     public override bool Reset()

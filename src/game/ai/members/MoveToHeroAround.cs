@@ -13,7 +13,7 @@ public sealed class MoveToHeroAround(string speedFactor) : MoveToHero(speedFacto
             return FAILURE;
         var point = PointOrZero(StringDefine.AI_ComeToHeroAroundPos);
         var hasArrived = !IsZero(point) && DistanceTo(point) < Arrived;
-        if (!hasArrived && RunTo(IsZero(point) ? LeaderPosition : point) == RUNNING)
+        if (!hasArrived && RunTo(IsZero(point) ? Following.SideOf(Position, LeaderPosition) : point) == RUNNING)
             return RUNNING;
         SetPoint(StringDefine.AI_ComeToHeroAroundPos, Vector2.Zero);
         return SUCCESS;

@@ -31,7 +31,7 @@ public sealed class RandomFollow : Dawdling
         if (IsBlocked(target, out var stop))
             target =
                 Vector2.Distance(stop, leader) > Following.Beside || DistanceTo(stop) < Following.Beside
-                    ? leader
+                    ? Following.SideOf(Position, leader)
                     : stop;
         if (Following.IsAhead(Position, leader, steering) || DistanceTo(target) < Following.Beside)
             return SUCCESS;

@@ -34,6 +34,13 @@ public sealed class RandomIdle : Dawdling
             return RUNNING;
         }
         _walkStartTime = 0;
+
+        // The leader may have walked into one who stood still, or have stopped beside one who ran on.
+        if (DistanceTo(leader) < Following.TooNear)
+        {
+            _walkStartTime = now;
+            return SetOff(Following.SideOf(Position, leader, Following.SteppedOff));
+        }
         if (IsWaiting(WaitTicks))
             return RUNNING;
         if (StartsWaiting(HighestDrawToMove))

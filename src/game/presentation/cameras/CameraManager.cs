@@ -111,7 +111,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var follow = GetVCameraFollow();
         if (CurVCamera != follow)
             return;
-        var covers = FormTopBar.Covers;
+        var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             m_Clear = ViewFraming.ClearOf(covers);
         if (m_Clear is not { } clear)

@@ -8,8 +8,10 @@ public partial class FormTopBar
     private static readonly List<Rect> s_Covers = [];
     private static int s_CoversFrame = -1;
     private static int s_TopCovers;
+    private static int s_FixedCovers;
 
     private UIAnimButton[] m_SideButtons = [];
+    private UIDieCard[] m_Fallen = [];
 
     // The bar along the bottom, which stands there before any of its keys does.
     [Authored]
@@ -17,8 +19,8 @@ public partial class FormTopBar
 
     /// <summary>
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
-    /// mission panel and the broadcast strip, then the dock along the bottom and the joystick's resting place. Empty
-    /// while the HUD is hidden.
+    /// mission panel and the broadcast strip, then the dock along the bottom and the joystick's resting place, and last
+    /// the portraits of the fallen down the left side. Empty while the HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -32,13 +34,19 @@ public partial class FormTopBar
     /// <summary>The covers of <see cref="Covers"/> that lie at the top.</summary>
     public static ReadOnlySpan<Rect> TopCovers => Covers[..s_TopCovers];
 
+    /// <summary>
+    /// The covers of <see cref="Covers"/> that stay while the HUD is shown: all but the portraits of the fallen, which
+    /// come and go in a fight and so must not move the view.
+    /// </summary>
+    public static ReadOnlySpan<Rect> FixedCovers => Covers[..s_FixedCovers];
+
     private static void Refresh()
     {
         if (s_CoversFrame == Clock.Frame)
             return;
         s_CoversFrame = Clock.Frame;
         s_Covers.Clear();
-        s_TopCovers = 0;
+        s_TopCovers = s_FixedCovers = 0;
         if (!_formTopBar.Exists() || !_formTopBar.IsActive || !_formTopBar.CurrCanvas.Enabled)
             return;
         var bar = _formTopBar;
@@ -73,6 +81,12 @@ public partial class FormTopBar
             s_Covers.Add(new(0f, 0f, Screen.Width, dock.YMax));
         if (FormJoystickTouch.RestingBox is { } pad)
             s_Covers.Add(pad);
+        s_FixedCovers = s_Covers.Count;
+        foreach (var card in bar.m_Fallen)
+        {
+            if (card.Object.IsActive)
+                s_Covers.Add(CoverOf(card.Object));
+        }
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

@@ -162,6 +162,7 @@ public partial class FormTopBar : UIFormBase
         btnMap.SetClickListener(OpenMap);
         btnDungeon.SetClickListener(() => ui.OpenUIForm<FormDungeonEntrance>(FirstDungeonGroup));
         m_SideButtons = [btnSetting, btnBag, btnMap, btnDungeon, btnTrainingCamp];
+        m_Fallen = [.. Object.GetAllInChildren<UIDieCard>(includeInactive: true)];
         Bind(btnPortal, GameProgress.EnableTeleportEntry, btnPortal.Object.Require<BtnPortal>().OnBtnClick);
         Bind(btnRoleInfo, GameProgress.EnableEquipEntry, OpenEquipment);
         Bind(btnTeam, GameProgress.EnableTeamEntry, () => ui.OpenUIForm<FormTeam>());
