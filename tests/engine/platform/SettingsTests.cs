@@ -385,6 +385,106 @@ public class SettingsTests : EngineTest
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
     }
 
+    // What another program may put in place of the store's file while the game runs, as a sync tool putting back its
+    // own older copy does.
+    [Theory]
+    [InlineData("link")]
+    [InlineData("junk")]
+    [InlineData("older")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void A_store_file_replaced_in_play_is_set_aside_and_written_again_and_its_copy_is_of_the_game(string what)
+    {
+        using var outside = OutsideAndSaved();
+        var older = File.ReadAllBytes(StorePath);
+        var draft = StorePath + ".x";
+        if (what == "folder")
+            Plant(StorePath, what, "");
+        else
+        {
+            var junk = new byte[40_000];
+            new Random(7).NextBytes(junk);
+            if (what is "older" or "junk")
+                File.WriteAllBytes(draft, what == "older" ? older : junk);
+            else
+                Plant(draft, what, outside["file"]);
+            File.Move(draft, StorePath, overwrite: true);
+        }
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        try
+        {
+            WaitUntil(() => Holds(CopyPath, "wood-12"));
+        }
+        finally
+        {
+            // A copy taken from the pipe waits for a writer for ever, and would keep the game from ending.
+            if (what == "pipe")
+                foreach (var pipe in (string[])[StorePath, StorePath + ".damaged-1"])
+                    if (File.Exists(pipe))
+                        new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1).Dispose();
+        }
+
+        Assert.False(Settings.IsFailing);
+        Assert.True(Directory.Exists(StorePath + ".damaged-1") || File.Exists(StorePath + ".damaged-1"));
+        Restart(() => File.Delete(CopyPath));
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    [Fact]
+    public void A_store_written_again_that_could_not_take_its_name_is_the_newest_state_at_the_next_start()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var copy = File.ReadAllBytes(CopyPath);
+        Settings.SetString("bag", "wood-12");
+
+        // As a kill leaves it when a folder stood in the file's place in play.
+        Restart(() =>
+        {
+            File.Move(StorePath, StorePath + ".new");
+            Directory.CreateDirectory(StorePath);
+            File.WriteAllBytes(CopyPath, copy);
+        });
+
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.False(File.Exists(StorePath + ".new"));
+    }
+
+    // A name of the store's own made a hard link to a file elsewhere, as a copy of the player's own or any file at all.
+    [Theory]
+    [InlineData("settings.db")]
+    [InlineData("settings.db-wal")]
+    [InlineData("settings.db-shm")]
+    public void A_store_file_that_is_a_hard_link_is_never_written_through(string name)
+    {
+        using var outside = OutsideAndSaved();
+        var path = Path.Combine(Settings.Folder, name);
+        var victim = name == "settings.db" ? outside["db"] : outside["file"];
+        byte[] before = [];
+
+        Restart(() =>
+        {
+            if (name == "settings.db")
+                File.Move(path, victim);
+            File.Delete(path);
+            DataFileTests.HardLink(victim, path);
+            before = File.ReadAllBytes(victim);
+        });
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        Restart();
+
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal(before, File.ReadAllBytes(victim));
+        Assert.Empty(Settings.SetAside);
+    }
+
     [Fact]
     public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
     {

@@ -98,6 +98,11 @@ internal sealed partial class SettingsStore
         if (hasLog)
             Stage(candidates, "the last good copy with the save's log", m_CopyPath, LogPath, isCopy: true);
         Stage(candidates, "the last good copy", m_CopyPath, null, isCopy: true);
+        // The file written again in play, when something in place of the file kept it from taking the name, holds the
+        // latest state; a journal beside it tells of one cut off while it was written.
+        var rewritten = m_Path + FreshSuffix;
+        if (!File.Exists(rewritten + JournalSuffix))
+            Stage(candidates, "the save written again", rewritten, null);
         var (serial, time) = ReadMarker();
         m_Ledger.Serial = Math.Max(serial, candidates.Select(candidate => candidate.Serial).DefaultIfEmpty().Max());
 
@@ -132,11 +137,19 @@ internal sealed partial class SettingsStore
             SetAside(m_Path);
             File.Copy(m_CopyPath, m_Path);
         }
-        else if (chosen.Staged != m_Path && !chosen.IsStore)
+        else if (chosen.Staged != m_Path)
         {
-            SetAside(m_Path);
+            // The copy judged takes the name even when it is the save's own, its log folded in: a name of the store's
+            // may be a hard link to a file elsewhere, which the library would write through. The index is made anew.
+            if (chosen.IsStore)
+                foreach (var suffix in s_FileSuffixes)
+                    File.Delete(m_Path + suffix);
+            else
+                SetAside(m_Path);
             File.Move(chosen.Staged, m_Path);
         }
+        // Whatever it held is now under the name, or older.
+        File.Delete(rewritten);
         if (!chosen.IsStore || !chosen.IsWhole)
             m_Log(LogLevel.Warning, $"The save was restored from {chosen.Name}.");
         if (Repair.Lost > TimeSpan.Zero)

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Data;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Orvel.Engine;
 
@@ -23,6 +25,10 @@ internal sealed partial class SettingsStore : IDisposable
     private const int MarkerLength = 48;
     private const string FreshSuffix = ".new";
     private const string JournalSuffix = "-journal";
+
+    // The library's question whether the name of an open file still leads to it, answered by looking the name up.
+    private const int HasMovedQuestion = 20;
+    private const int SqliteOk = 0;
 
     // Room that the file and its log hold of their own, for the commits to go on in once the disk is full: many times
     // what a commit of the whole save takes.
@@ -200,7 +206,7 @@ internal sealed partial class SettingsStore : IDisposable
                     break;
             }
             var isLast = m_Commits.IsCompleted;
-            var isThere = File.Exists(m_Path);
+            var isThere = m_Database.State == ConnectionState.Open && HoldsItsFile();
             if (!isThere && Attempt(WriteAnew))
                 (isThere, copyIsStale) = (true, true);
             if (isThere && (unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => WriteOrFold(unwritten, time)))
@@ -340,13 +346,37 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Writes the file again when it is gone from under the game, as when it is deleted in play. The open database
-    /// still reads the deleted file with its log, and so holds all that was written; only writing to it is refused.
+    /// Whether the name still leads to the file that the database has open. Another program may delete it, or rename
+    /// another file, a link, a folder or a pipe over it, and the game would then go on writing a file that no name leads
+    /// to. The name is looked up, never opened, so a pipe there is not waited on.
+    /// </summary>
+    private bool HoldsItsFile()
+    {
+        if (!File.Exists(m_Path))
+            return false;
+        var hasMoved = 0;
+        // A system on which the library cannot tell keeps the name from being renamed over while the file is open.
+        return FileControl(m_Database.Handle!.DangerousGetHandle(), "main", HasMovedQuestion, ref hasMoved) != SqliteOk
+            || hasMoved == 0;
+    }
+
+    [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control")]
+    private static extern int FileControl(
+        IntPtr database,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string schema,
+        int question,
+        ref int answer
+    );
+
+    /// <summary>
+    /// Writes the file again when its name no longer leads to it, as when it is deleted in play or something else is
+    /// put in its place, which is set aside. The open database still reads the file it has open with its log, and so
+    /// holds all that was written.
     /// </summary>
     private void WriteAnew()
     {
         var fresh = m_Path + FreshSuffix;
-        // A try that failed after the database was closed left the whole state in the fresh file.
+        // A try that failed after the database was closed left the whole state in the fresh file, or under the name.
         if (m_Database.State == ConnectionState.Open)
         {
             // The library would write through a link put in place of either, and take a journal that a try cut short
@@ -357,12 +387,16 @@ internal sealed partial class SettingsStore : IDisposable
                 m_Database.BackupDatabase(copy);
             m_Database.Dispose();
         }
-        // The log of the deleted file would be taken for the new file's.
-        foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
-            File.Delete(m_Path + suffix);
-        File.Move(fresh, m_Path);
+        if (File.Exists(fresh))
+        {
+            // The log of the file gone would be taken for the new file's.
+            foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
+                File.Delete(m_Path + suffix);
+            SetAside(m_Path, [""]);
+            File.Move(fresh, m_Path);
+        }
         m_Database = ConnectToStore(m_Path);
-        m_Log(LogLevel.Warning, $"{m_Path} was gone and was written again from what the game holds.");
+        m_Log(LogLevel.Warning, $"{m_Path} was gone or replaced, and was written again from what the game holds.");
     }
 
     // The database keeps no real that is not a number.
@@ -400,9 +434,8 @@ internal sealed partial class SettingsStore : IDisposable
         var fresh = m_CopyPath + FreshSuffix;
         try
         {
-            using var file = File.OpenRead(m_Path);
             using var copy = FreshFile.Create(fresh);
-            file.CopyTo(copy);
+            CopyOpenDatabase(copy);
             copy.Flush(flushToDisk: true);
         }
         catch (Exception error) when (IsStorageError(error))
@@ -416,6 +449,32 @@ internal sealed partial class SettingsStore : IDisposable
             SetAside(m_CopyPath, [""]);
         File.Move(fresh, m_CopyPath, overwrite: true);
         return true;
+    }
+
+    /// <summary>
+    /// Writes the pages of the database that the store has open, as it reads them, never what its name leads to: another
+    /// program may have put something else there since.
+    /// </summary>
+    private void CopyOpenDatabase(Stream into)
+    {
+        var pages = raw.sqlite3_serialize(m_Database.Handle!, "main", out var length, 0);
+        if (pages == IntPtr.Zero)
+            throw new IOException($"{m_Path} cannot be read to be copied.");
+        try
+        {
+            var buffer = new byte[CopyBuffer];
+            for (var done = 0L; done < length; )
+            {
+                var part = (int)Math.Min(buffer.Length, length - done);
+                Marshal.Copy((nint)(pages + done), buffer, 0, part);
+                into.Write(buffer, 0, part);
+                done += part;
+            }
+        }
+        finally
+        {
+            raw.sqlite3_free(pages);
+        }
     }
 
     /// <summary>Folds the log into the file; the next commit writes the log again from its start.</summary>
