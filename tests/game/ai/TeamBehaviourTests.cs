@@ -107,6 +107,31 @@ public class TeamBehaviourTests
             Assert.InRange(Vector2.Distance(Leader.GetPosition(), Paddock.Find(tree)!.GetPosition()), 1f, 1.4f);
         });
 
+    // A tree beside the leader falls while he chops at it, to his blow or to another's; its stump stays in his reach
+    // until it grows back.
+    [Fact]
+    public void The_leader_swings_no_more_at_the_stump_of_a_felled_tree() =>
+        GameRun.Play(game =>
+        {
+            const int Chop = 4003;
+            var fight = new Skirmish(game);
+            // The tree takes an axe's stroke, and the bag needs none.
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            fight.Begin();
+            needs.Clear();
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+            game.StepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop, 3);
+            var collect = (Collect)Paddock.Find(tree)!.GetWillRender()!;
+            collect.OnDamage(int.MaxValue);
+
+            // The swing under way may run its course; none may start after it.
+            game.StepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid()) == null, 2);
+            Assert.Equal(0, fight.Most(() => SkillFactory.GetUsingSkill(Leader.GetUid()) == null ? 0 : 1, 4));
+            Assert.False(collect.IsAlive());
+        });
+
     // A quarter-second tap of a key, at any moment of the leader's swings at a tree or a rock.
     [Theory]
     [InlineData(0f)]

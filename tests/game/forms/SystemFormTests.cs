@@ -212,6 +212,31 @@ public class SystemFormTests
             Assert.False(Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!.IsActive);
         });
 
+    // The leader crosses into the wilds with a cloud's price standing where their banner comes in: the banner keeps
+    // clear of it, so the price can still be read and pressed.
+    [Fact]
+    public void The_place_banner_keeps_clear_of_a_price_where_it_would_stand() =>
+        GameRun.Play(game =>
+        {
+            const int wilds = 2;
+            game.StepSeconds(1);
+            GameEntry.UI.OpenUIForm<FormTips>();
+            game.Step();
+            var banner = Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!;
+            var place = banner.Rect!.WorldBounds.Center.WithZ();
+            var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
+            var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(place).XY());
+            game.Step();
+            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(place.XY()));
+
+            UIExtension.ShowMapTips(wilds);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(banner.IsActive);
+            var shown = banner.Rect!.WorldBounds;
+            Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), shown.Overlaps);
+        });
+
     // The camp fills the screen with the buttons of its levels: a crystal that comes in while it is open is named over
     // it, but never over a button, which the player is about to tap.
     [Fact]

@@ -84,6 +84,9 @@ public class OverlayTests
                 game.Step();
                 return numbers.Object.Children[^1].Require<FadeGroup>().Alpha;
             }
+            // The blows of the first moments are let fade, so that each number here stands straight over its spot.
+            WorldTool.PauseEntities(true);
+            game.StepSeconds(1.2f);
             foreach (var uid in new[] { before, beside })
                 Bus.Dispatch(CommonEventDefine.HpChange, new[] { uid, 1, 2, 0 });
             game.Step(2);
@@ -93,6 +96,40 @@ public class OverlayTests
             Assert.InRange(Number(before), 0f, 0.6f);
             Assert.Equal(1f, Number(beside), 0.01f);
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
+        });
+
+    // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well: each number can be read
+    // from its first frame to its last.
+    [Fact]
+    public void Numbers_of_blows_at_one_spot_never_lie_on_one_another() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var foe = fight.Field.Place(Paddock.Monster, new(2.5f, 0f));
+            var beside = fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
+            fight.Begin();
+            var numbers = Hand.Shown<FormFlyText>()!;
+            foreach (var uid in new[] { foe, foe, beside, foe, foe })
+            {
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, 37, 0 });
+                for (var frame = 0; frame < 6; frame++)
+                    AssertApart();
+            }
+            for (var frame = 0; frame < 60; frame++)
+                AssertApart();
+
+            void AssertApart()
+            {
+                game.Step();
+                var shown = numbers
+                    .Object.GetAllInChildren<Label>()
+                    .Where(label => label.Object.IsActive)
+                    .Select(HudVeil.InkOf)
+                    .ToList();
+                for (var i = 0; i < shown.Count; i++)
+                for (var j = i + 1; j < shown.Count; j++)
+                    Assert.False(shown[i].Overlaps(shown[j]), $"{shown[i]} lies on {shown[j]}");
+            }
         });
 
     [Fact]

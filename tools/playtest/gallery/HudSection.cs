@@ -86,6 +86,20 @@ internal sealed class HudSection : IGallerySection
         yield return new("tool-and-energy", () => ShowToolAndEnergy(host), () => bar.ShowViewForbidden(false));
         yield return new("foe-before-leader", () => ShowFoeBeforeLeader(host)) { Seconds = 0.2f };
         yield return new("fallen-over-a-foe", () => ShowFallenOverAFoe(host)) { Seconds = 0.2f };
+        yield return new("blows-at-one-spot", () => ShowBlowsAtOneSpot(host)) { Seconds = 0.05f };
+    }
+
+    // The team strikes one foe and the foe beside it a tenth of a second apart: each number is read on its own.
+    private static void ShowBlowsAtOneSpot(HeadlessHost host)
+    {
+        var foe = Summon(Elite, new(1.1f, -0.9f));
+        var beside = Summon(Elite, new(1.35f, -1f));
+        host.StepSeconds(0.4f);
+        foreach (var (uid, blow) in new[] { (foe, 37), (foe, 14), (beside, 55), (foe, 13), (beside, 15) })
+        {
+            Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, blow, 0 });
+            host.StepSeconds(0.08f);
+        }
     }
 
     // The team catches up after a walk and stands round the leader.

@@ -255,8 +255,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Gives what the open full forms show, and gathers their buttons and the other tips on the way. Over the world,
-    /// with no such form, the other tips and the HUD are in the way: a dungeon's goal and radar stand lower than the
-    /// mission panel that the tips' places are set below.
+    /// with no such form, the other tips, the HUD and the clouds' prices are in the way: a dungeon's goal and radar
+    /// stand lower than the mission panel that the tips' places are set below.
     /// </summary>
     private Rect FindOthers(Animator? moving)
     {
@@ -265,7 +265,11 @@ public class FormTips : UIFormBase
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown() ?? s_NoForms;
         if (shown == s_NoForms && moving != null)
+        {
             m_OtherTips.AddRange(FormTopBar.Covers);
+            // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment.
+            m_OtherTips.AddRange(DropItemTileUI.Settled);
+        }
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))

@@ -9,6 +9,15 @@ public class FormFlyText : UIFormBase
     private const int Capacity = 20;
     private const int RecycleAtPoolSize = 4;
 
+    // Every number over one spot takes the same clip, which slows as it rises, so a later one catches up with an earlier
+    // one and they end on top of each other. Each number still showing there keeps a lane of its own, one number's
+    // width beside the others, the first lane straight over the spot.
+    private const float LaneWidth = 124f;
+    private static readonly float[] s_Lanes = [0f, LaneWidth, -LaneWidth, 2f * LaneWidth, -2f * LaneWidth];
+
+    // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
+    private const float Reach = 150f;
+
     [Authored]
     private SceneObject FlyChild = null!;
 
@@ -114,10 +123,36 @@ public class FormFlyText : UIFormBase
             GetOnceRecycle();
         if (!pooledFlyTexts.TryDequeue(out var text))
             text = new(FlyChild.Copy(Object));
+        text.Show(worldPos, onLeader, FreeLane(worldPos));
         usingFlyText.Add(text);
-        text.Show(worldPos, onLeader);
         text.RefreshPlayPos(CurrCanvas);
         return text;
+    }
+
+    /// <summary>
+    /// The first lane that puts a number one width clear of every other still showing about its height; when every
+    /// lane is held, they take turns.
+    /// </summary>
+    private float FreeLane(Vector2 worldPos)
+    {
+        var spot = UIExtension.ScenePosToUIPos(worldPos.WithZ(), CurrCanvas);
+        foreach (var lane in s_Lanes)
+        {
+            if (IsClear(spot + new Vector2(lane, 0f)))
+                return lane;
+        }
+        return s_Lanes[usingFlyText.Count % s_Lanes.Length];
+    }
+
+    private bool IsClear(Vector2 at)
+    {
+        foreach (var other in usingFlyText)
+        {
+            var there = other.Spot(CurrCanvas) + new Vector2(other.Lane, 0f);
+            if (other.IsUsing && MathF.Abs(there.Y - at.Y) < Reach && MathF.Abs(there.X - at.X) < LaneWidth)
+                return false;
+        }
+        return true;
     }
 
     private void GetOnceRecycle()
@@ -142,6 +177,9 @@ public class FormFlyText : UIFormBase
         private Vector2 _CachePos;
         private bool m_OnLeader;
 
+        /// <summary>How far beside its spot it stands, on the canvas.</summary>
+        public float Lane { get; private set; }
+
         public FlyText(SceneObject copy)
         {
             _CachedGo = copy;
@@ -154,9 +192,9 @@ public class FormFlyText : UIFormBase
 
         public bool IsUsing => _CachedGo.ActiveSelf;
 
-        public void Show(Vector2 worldPos, bool onLeader)
+        public void Show(Vector2 worldPos, bool onLeader, float lane)
         {
-            (_CachePos, m_OnLeader) = (worldPos, onLeader);
+            (_CachePos, m_OnLeader, Lane) = (worldPos, onLeader, lane);
             _CachedGo.BringToFront();
             _CachedGo.SetActive(true);
         }
@@ -170,9 +208,12 @@ public class FormFlyText : UIFormBase
 
         public void RefreshPlayPos(Canvas canvas)
         {
-            UIRect.Of(_CachedGo).At = UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
+            UIRect.Of(_CachedGo).At = Spot(canvas) + new Vector2(Lane, 0f);
             HudVeil.ApplyBesidePrices(_veil, HudVeil.InkOf(_text), m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
         }
+
+        /// <summary>Where on the canvas the point that it is pinned to stands.</summary>
+        public Vector2 Spot(Canvas canvas) => UIExtension.ScenePosToUIPos(_CachePos.WithZ(), canvas);
 
         private void Hide() => _CachedGo.SetActive(false);
     }
