@@ -302,10 +302,7 @@ public sealed class Bundle
         try
         {
             // A download may replace the file while it is open here.
-            return From(
-                path,
-                Read(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete))
-            );
+            return From(path, Read(DataFile.OpenToRead(path)));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -6,6 +6,12 @@ public class DataFileTests
 {
     private const long MostBytes = 100;
 
+    // Pipes to swap in, each kept under a name of its own between its turns.
+    private const int Pipes = 256;
+
+    private static readonly TimeSpan s_SwapFor = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(10);
+
     [Theory]
     [InlineData("hard link", "outside")]
     [InlineData("link", "")]
@@ -44,6 +50,64 @@ public class DataFileTests
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
         Assert.Equal(what == "link", aside != null);
         Assert.Equal(what == "long file", File.Exists(old));
+    }
+
+    [Fact]
+    public void A_file_read_whole_while_another_program_swaps_it_with_a_pipe_never_waits_on_the_pipe()
+    {
+        using var folder = new TempFolder();
+        var path = folder["ParamsSettings.json"];
+        var pipes = Enumerable.Range(0, Pipes).Select(number => folder[$"pipe-{number}"]).ToArray();
+        using (var mkfifo = Process.Start("mkfifo", pipes))
+            mkfifo.WaitForExit();
+        var swapping = Stopwatch.StartNew();
+        Exception? failure = null;
+        var reader = new Thread(() =>
+        {
+            while (swapping.Elapsed < s_SwapFor)
+            {
+                try
+                {
+                    DataFile.ReadWhole(path, (int)MostBytes);
+                }
+                // A pipe moved on before it could be set aside, or every look lost to the swaps: no wait.
+                catch (IOException) { }
+                // A pipe opened to be read, as a file.
+                catch (Exception error)
+                {
+                    failure = error;
+                }
+            }
+        })
+        {
+            IsBackground = true,
+        };
+        reader.Start();
+
+        // A file, then a pipe in its place, then the pipe back where it was kept, as fast as it goes. A pipe that the
+        // reader set aside is taken back.
+        for (var turn = 0; swapping.Elapsed < s_SwapFor; turn++)
+        {
+            var pipe = pipes[turn % pipes.Length];
+            File.WriteAllText(path + ".new", "{}");
+            File.Move(path + ".new", path, overwrite: true);
+            try
+            {
+                if (!File.Exists(pipe))
+                    File.Move(path + ".damaged-1", pipe);
+                File.Move(pipe, path, overwrite: true);
+                File.Move(path, pipe);
+            }
+            catch (FileNotFoundException) { }
+        }
+        var isStuck = !reader.Join(s_Patience);
+        // Opened for reading and writing, a pipe has a writer for a read waiting on it, whose going ends that read.
+        foreach (var entry in Directory.EnumerateFiles(folder.Path))
+            new FileStream(entry, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1).Dispose();
+        reader.Join();
+
+        Assert.False(isStuck, "A read waited on a pipe put under the name.");
+        Assert.Null(failure);
     }
 
     /// <summary>Makes a second name for a file, which nothing tells apart from the first.</summary>

@@ -176,6 +176,60 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void A_file_of_the_save_with_no_header_is_set_aside_without_being_copied()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var written = 0L;
+
+        Restart(() =>
+        {
+            Plant(CopyPath, "huge", "");
+            written = -BytesWritten();
+        });
+        written += BytesWritten();
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal([CopyPath + ".damaged-1"], Settings.SetAside);
+        Assert.InRange(written, 0, MostWrittenAtStart);
+    }
+
+    [Fact]
+    public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
+    {
+        using var outside = OutsideAndSaved();
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13"));
+        var killed = TakeFileByFile();
+        var swapped = false;
+
+        // Swapped once the start has made it and asks what room the disk has there, as another program could.
+        Restart(
+            () => Restore(killed),
+            Host.Current with
+            {
+                FreeBytes = folder =>
+                {
+                    if (!swapped && Path.GetFileName(folder).StartsWith("checking", StringComparison.Ordinal))
+                    {
+                        Directory.Move(folder, folder + "-away");
+                        File.CreateSymbolicLink(folder, outside.Path);
+                        swapped = true;
+                    }
+                    return Host.DiskFreeBytes(Settings.Folder);
+                },
+            }
+        );
+
+        Assert.True(swapped);
+        Assert.Equal("mission-13", Settings.GetString("mission"));
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    [Fact]
     public void A_save_with_its_log_on_a_disk_with_no_room_to_check_it_is_read_in_place_and_left_as_it_was()
     {
         Settings.SetString("mission", "mission-10");

@@ -11,6 +11,9 @@ public sealed class SaveTests : IDisposable
     private const string GoldBox = "NetTimer_Trade_GoldBox";
     private const int SavedMission = 3;
 
+    // The scene mission that claiming the first main-line mission finishes.
+    private const int LandingMission = 6000;
+
     private readonly TempFolder m_Data = new();
 
     private GameRun Run => new() { DataFolder = m_Data.Path };
@@ -250,13 +253,21 @@ public sealed class SaveTests : IDisposable
         });
     }
 
-    /// <summary>Plays a little and saves it: wood in the bag, a cloud open, the main line at a later mission, backed up.</summary>
+    /// <summary>
+    /// Plays a little and saves it: wood in the bag, a cloud open, the main line at a later mission with the landing's
+    /// scene mission finished on the way, its cut-scene seen and its lesson done, backed up.
+    /// </summary>
     private void SaveWoodACloudAndAMission() =>
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
             Map.UnlockTiles("90_-90");
             var tasks = GameEntry.NetData.TaskMgr;
+            tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = LandingMission, isFinish = 1 });
+            UserMgr.Instance.AddReadedDialog(
+                GameEntry.DataTable.Sys_SceneMissionDBModel[LandingMission].Ref_SceeneDialog
+            );
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
             tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
             tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
             GameEntry.NetData.SyncChanges();
@@ -264,26 +275,31 @@ public sealed class SaveTests : IDisposable
         });
 
     [Theory]
-    [InlineData("NetData-Task", "NetData-Task")]
+    [InlineData("NetData-Task", null)]
     [InlineData("NetData-Task", "")]
-    [InlineData("NetSavedSceneData", "NetSavedSceneData")]
-    [InlineData("NetDataDB NetDataDBBackUp", "NetDataDB")]
+    [InlineData("NetSavedSceneData", null)]
+    [InlineData("NetDataDB NetDataDBBackUp", null)]
+    [InlineData("NetData-Task", "{}")]
+    [InlineData("NetData-Scene-Mission", "{}")]
+    [InlineData("NetSavedSceneData", """{"data": []}""")]
     public void A_key_kept_with_the_record_and_gone_from_every_copy_is_told_lost_once_and_the_rest_is_kept(
         string keys,
-        string lost
+        string? damage
     )
     {
         SaveWoodACloudAndAMission();
-        // Empty text where a key was gone.
-        var (gone, empty) = lost.Length == 0 ? ("", keys) : (keys, "");
+        // Gone, empty, or what a new game holds before the play saved beside it.
         Run.FromBoot(_ =>
         {
-            foreach (var key in gone.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                Settings.Delete(key);
-            foreach (var key in empty.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                Settings.SetString(key, "");
+            foreach (var key in keys.Split(' '))
+            {
+                if (damage == null)
+                    Settings.Delete(key);
+                else
+                    Settings.SetString(key, damage);
+            }
         });
-        lost = lost.Length == 0 ? keys : lost;
+        var lost = keys.Split(' ')[0];
 
         Run.FromBoot(game =>
         {
@@ -407,7 +423,10 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetDataDB NetDataDBBackUp", "12345")]
     [InlineData("NetData-Task", "")]
     [InlineData("NetData-Task", null)]
+    [InlineData("NetData-Task", "{}")]
     [InlineData("NetData-Scene-Mission", null)]
+    [InlineData("NetData-Scene-Mission", "{}")]
+    [InlineData("NetSavedSceneData", """{"data": []}""")]
     [InlineData("NetSavedSceneData", null)]
     [InlineData("NetDataDB", null)]
     [InlineData("dicInt", "null")]
@@ -452,7 +471,9 @@ public sealed class SaveTests : IDisposable
         {
             Assert.Equal(9, Items.GetResourceNum(Wood));
             Assert.True(Map.IsTileUnlock("90_-90"));
-            Assert.Equal(SavedMission, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
+            var tasks = GameEntry.NetData.TaskMgr;
+            Assert.Equal(SavedMission, tasks.GetTaskData(TaskDataType.MainLine)!.mainLine);
+            Assert.Equal(1, tasks.GetTaskData(TaskDataType.SceneMission, LandingMission)?.isFinish);
         }
     }
 

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -12,6 +15,17 @@ public static class DataFile
     /// be fetched again, and the save comes before it: when the disk is too full for the save, these files go first.
     /// </summary>
     public const string PartialSuffix = ".temp";
+
+    // Another program may swap a name for a pipe again after each look; past these, it wins.
+    private const int Tries = 5;
+
+    // Read only, without waiting for the other end of a pipe, and not handed to a program that the game starts.
+    private const int LinuxReadWithoutWaiting = 0x800 | 0x80000;
+    private const int MacReadWithoutWaiting = 0x4 | 0x1000000;
+
+    // The system's error numbers, the same on both.
+    private const int NoSuchFile = 2;
+    private const int NotAllowed = 13;
 
     /// <summary>
     /// Whether the name holds anything but a regular file or nothing: a link, even one that leads nowhere, a folder, a
@@ -138,16 +152,75 @@ public static class DataFile
     }
 
     /// <summary>As <see cref="ReadWhole"/>, for a file that is read as a stream; it may be deleted while it is open.</summary>
+    /// <remarks>
+    /// The file is opened once and judged by what was opened: another program may swap the name between a look and an
+    /// opening, and a pipe opened to be read waits for a writer that never comes.
+    /// </remarks>
     /// <returns>Null when there is no such file.</returns>
+    /// <exception cref="IOException">What stands there cannot be moved, or was no file at every try.</exception>
     public static FileStream? OpenRead(string path, long mostBytes)
     {
-        if (!IsOwnFileAfterSettingAside(path))
-            return null;
-        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-        if (file.Length <= mostBytes)
+        for (var attempt = 1; ; attempt++)
+        {
+            if (!IsOwnFileAfterSettingAside(path))
+                return null;
+            FileStream file;
+            try
+            {
+                file = OpenWithoutWaiting(path);
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            if (file.CanSeek)
+            {
+                if (file.Length <= mostBytes)
+                    return file;
+                file.Dispose();
+                throw TooLong(mostBytes);
+            }
+            // A pipe or a device put there since the look: set aside at the next, or the name is given up on.
+            file.Dispose();
+            if (attempt == Tries)
+                throw new IOException($"{path} was no file of the game's own at each of {Tries} tries.");
+        }
+    }
+
+    /// <summary>
+    /// Opens a file to be read where it stands, as a bundle is, in one step that never waits on a pipe put there. It may
+    /// be deleted while it is open.
+    /// </summary>
+    /// <exception cref="IOException">It cannot be opened, or is no file.</exception>
+    public static FileStream OpenToRead(string path)
+    {
+        var file = OpenWithoutWaiting(path);
+        if (file.CanSeek)
             return file;
         file.Dispose();
-        throw TooLong(mostBytes);
+        throw new IOException($"{path} is no file.");
+    }
+
+    /// <summary>Opens a name to be read, never waiting on a pipe that stands there.</summary>
+    private static FileStream OpenWithoutWaiting(string path)
+    {
+        // Windows keeps pipes out of the file system.
+        if (OperatingSystem.IsWindows())
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        var flags = OperatingSystem.IsMacOS() ? MacReadWithoutWaiting : LinuxReadWithoutWaiting;
+        var descriptor = open(path, flags);
+        if (descriptor < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            var message = $"{path} cannot be opened: {Marshal.GetPInvokeErrorMessage(error)}";
+            throw error switch
+            {
+                NoSuchFile => new FileNotFoundException(message, path),
+                NotAllowed => new UnauthorizedAccessException(message),
+                _ => new IOException(message),
+            };
+        }
+        return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Read, 1);
     }
 
     private static InvalidDataException TooLong(long mostBytes) =>
@@ -198,4 +271,7 @@ public static class DataFile
         }
         return (files, bytes);
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -27,6 +28,8 @@ internal sealed partial class SettingsStore
     private const int FrameHeaderLength = 24;
     private const int FrameSaltAt = 8;
     private const int CopyBuffer = 1 << 16;
+    private const string StagingPrefix = "checking-";
+    private const int StagingNameBytes = 8;
 
     // The library's codes for trouble with the disk rather than with the file.
     private const int SqliteIoError = 10;
@@ -70,6 +73,7 @@ internal sealed partial class SettingsStore
         public bool Holds(string key) => Values.ContainsKey(key) && !Damaged.ContainsKey(key);
     }
 
+    // The folder that older versions staged their copies in, under a name known to anyone.
     private string Checking => Path.Combine(m_Folder, "checking");
     private string LogPath => m_Path + "-wal";
 
@@ -150,8 +154,10 @@ internal sealed partial class SettingsStore
         }
         // Whatever it held is now under the name, or older.
         File.Delete(rewritten);
-        if (!chosen.IsStore || !chosen.IsWhole)
+        if (!chosen.IsStore)
             m_Log(LogLevel.Warning, $"The save was restored from {chosen.Name}.");
+        else if (!chosen.IsWhole)
+            m_Log(LogLevel.Warning, "The save was damaged in part, and was written anew with what of it was whole.");
         if (Repair.Lost > TimeSpan.Zero)
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
         return values;
@@ -243,22 +249,30 @@ internal sealed partial class SettingsStore
     {
         if (!File.Exists(file))
             return;
+        // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
+        if (!HasHeader(file))
+        {
+            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
+            return;
+        }
         // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
         if (log != null && !File.Exists(log))
             log = null;
-        var staged = Path.Combine(Checking, $"{++m_Staged}", Path.GetFileName(m_Path));
+        string staged;
         try
         {
+            var staging = StagingFolder();
+            staged = Path.Combine(staging, $"{++m_Staged}", Path.GetFileName(m_Path));
             Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
             // Only what the library would read is copied: a file or a log grown past its pages, even far past what the
             // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
             // disk with its copies before one failed.
             var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
-            if (fileBytes + logBytes > Host.Current.FreeBytes(Checking))
+            if (fileBytes + logBytes > Host.Current.FreeBytes(staging))
                 throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
-            CopyStart(file, staged, fileBytes);
+            CopyStart(file, staged, fileBytes, staging);
             if (log != null)
-                CopyStart(log, staged + "-wal", logBytes);
+                CopyStart(log, staged + "-wal", logBytes, staging);
         }
         catch (IOException error) when (error is not FileNotFoundException)
         {
@@ -434,10 +448,11 @@ internal sealed partial class SettingsStore
         return end;
     }
 
-    /// <summary>Copies the first bytes of a file into a new one.</summary>
-    private static void CopyStart(string source, string target, long length)
+    /// <summary>Copies the first bytes of a file into a new one in the staging folder, as long as that is no link.</summary>
+    private static void CopyStart(string source, string target, long length, string staging)
     {
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        ThrowIfLink(staging);
         using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write);
         var buffer = new byte[CopyBuffer];
         for (var left = length; left > 0; )
@@ -502,11 +517,49 @@ internal sealed partial class SettingsStore
             SetAside(Checking, [""]);
     }
 
+    /// <summary>
+    /// The folder that this start stages its copies in, made afresh under a name that no other program can know
+    /// beforehand: a link put in its place would have the copies written wherever it leads. One found swapped for a
+    /// link all the same is given up for another.
+    /// </summary>
+    private string StagingFolder()
+    {
+        if (m_Staging != null && !IsLink(m_Staging) && Directory.Exists(m_Staging))
+            return m_Staging;
+        if (m_Staging != null && IsLink(m_Staging))
+        {
+            m_Log(LogLevel.Warning, $"{m_Staging} was swapped for a link, which was removed.");
+            File.Delete(m_Staging);
+        }
+        var name = StagingPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(StagingNameBytes));
+        m_Staging = Path.Combine(m_Folder, name);
+        Directory.CreateDirectory(m_Staging);
+        ThrowIfLink(m_Staging);
+        return m_Staging;
+    }
+
+    private static void ThrowIfLink(string staging)
+    {
+        if (IsLink(staging))
+            throw new IOException($"{staging} was swapped for a link, which nothing is written through.");
+    }
+
     private void ClearChecking()
     {
-        // Whatever is inside is the store's own copies; a link there is removed, and what it leads to left alone.
+        // Whatever is inside is the store's own copies; a link there is removed, and what it leads to left alone. The
+        // folders of starts that were cut short go too.
         if (Directory.Exists(Checking))
             Directory.Delete(Checking, recursive: true);
+        foreach (var staging in Directory.EnumerateDirectories(m_Folder, StagingPrefix + "*"))
+        {
+            if (Path.GetFileName(staging).Length != StagingPrefix.Length + StagingNameBytes * 2)
+                continue;
+            if (IsLink(staging))
+                File.Delete(staging);
+            else
+                Directory.Delete(staging, recursive: true);
+        }
+        m_Staging = null;
     }
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;

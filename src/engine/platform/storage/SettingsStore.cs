@@ -53,6 +53,7 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly Dictionary<string, object?> m_Changes = new(StringComparer.Ordinal);
     private List<Candidate> m_Older = [];
     private int m_Staged;
+    private string? m_Staging;
     private volatile bool m_IsFailing;
     private volatile bool m_CopyFails;
     private bool m_MarkerFails;
@@ -81,7 +82,10 @@ internal sealed partial class SettingsStore : IDisposable
             }
             catch (Exception cleaning) when (IsStorageError(cleaning))
             {
-                m_Log(LogLevel.Warning, $"{Checking} cannot be removed: {cleaning.Message}");
+                m_Log(
+                    LogLevel.Warning,
+                    $"The copies made in {m_Folder} for checking cannot be removed: {cleaning.Message}"
+                );
             }
             m_Lock.Dispose();
             var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";

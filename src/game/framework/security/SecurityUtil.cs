@@ -29,10 +29,7 @@ public static class SecurityUtil
     {
         var xorScale = KeyBytes(key);
         // A download may replace the file while it is open here.
-        return new XorStream(
-            new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete),
-            xorScale
-        );
+        return new XorStream(DataFile.OpenToRead(path), xorScale);
     }
 
     private static byte[] KeyBytes(string key)

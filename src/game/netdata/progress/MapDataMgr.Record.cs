@@ -54,12 +54,21 @@ public partial class MapDataMgr
         return [.. keys.OfType<string>()];
     }
 
-    private void LoadRecord(bool hasRecord)
+    private void LoadRecord(bool hasRecord, bool isPastFirstMission)
     {
         var key = PlayerPrefsDataMgr.NetSavedSceneData;
         var text = Settings.GetString(key);
-        // With no whole copy to take, each world keeps what of it still reads.
-        if (!StoredJson.TryReadBesideRecord(key, hasRecord, out JObject stored, IsWhole))
+        // With no whole copy to take, each world keeps what of it still reads. No world at all is a new game's, and
+        // the first mission is claimed in the first world, which is stored from the first step in it.
+        var isRead = StoredJson.TryReadBesideRecord(
+            key,
+            hasRecord,
+            out JObject stored,
+            IsWhole,
+            record => record[WorldsMember] is not JArray { Count: > 0 },
+            isPastFirstMission
+        );
+        if (!isRead)
             NetDataManager.DeserializeJson(text, out stored);
         if (stored[WorldsMember] is JArray)
             NetSavedSceneData = stored;

@@ -50,7 +50,8 @@ public partial class MapDataMgr
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", treasureBoxId, pos.X, pos.Y);
 
     /// <param name="hasRecord">Whether the save held the player's record, beside which the worlds' record always stands.</param>
-    public void Init(bool hasRecord)
+    /// <param name="isPastFirstMission">Whether the main line stands past its first mission.</param>
+    public void Init(bool hasRecord, bool isPastFirstMission)
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
@@ -58,7 +59,7 @@ public partial class MapDataMgr
         MoveTo(mapId);
         CurrentSceneGroupName = group;
 
-        LoadRecord(hasRecord);
+        LoadRecord(hasRecord, isPastFirstMission);
         RefreshTileSaveData();
         sceneCharacterDieSave = StoredJson.Read<Dictionary<int, int>>(NetData_DieTimes);
     }

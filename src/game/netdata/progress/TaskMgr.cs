@@ -15,6 +15,8 @@ public class TaskMgr
     public const string OpenedBoxKey = "NetData-OpenedBox";
 
     private const int NewRecord = -1;
+    private const int Finished = 1;
+    private const int FirstMission = 1;
 
     private TaskData mainLineTask = new();
     private Dictionary<int, TaskData> sceneMissionTask = [];
@@ -31,12 +33,30 @@ public class TaskMgr
     /// dropped for it would give its mission, and its rewards, again. The one id with no mission that the game does
     /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
     /// as after an update that removed it.
+    /// <para>A new game's main line, or no scene mission at all, is lost too beside play that always leaves it behind:
+    /// a scene mission that waits on the main line is finished only once a main-line mission has been claimed, and
+    /// claiming the first finishes the landing's.</para>
     /// </summary>
     /// <param name="hasRecord">Whether the save held the player's record, beside which these keys always stand.</param>
     public void Init(bool hasRecord)
     {
-        StoredJson.TryReadBesideRecord(MainLineKey, hasRecord, out mainLineTask, IsMainLine);
-        StoredJson.TryReadBesideRecord(SceneMissionKey, hasRecord, out sceneMissionTask, AreSceneMissions);
+        NetDataManager.DeserializeJson(Settings.GetString(SceneMissionKey), out Dictionary<int, TaskData> stored);
+        StoredJson.TryReadBesideRecord(
+            MainLineKey,
+            hasRecord,
+            out mainLineTask,
+            IsMainLine,
+            record => record.mainLine == 0,
+            WaitedOnTheMainLine(stored)
+        );
+        StoredJson.TryReadBesideRecord(
+            SceneMissionKey,
+            hasRecord,
+            out sceneMissionTask,
+            AreSceneMissions,
+            records => records.Count == 0,
+            IsPastFirstMission
+        );
         StoredJson.TryReadBesideRecord(SafeAreaKey, hasRecord, out List<int> safeArea);
         StoredJson.TryReadBesideRecord(OpenedBoxKey, hasRecord, out List<int> openedBoxes);
         (SafeAreaData, MainLineOpenedBox) = (safeArea, openedBoxes);
@@ -45,6 +65,9 @@ public class TaskMgr
         StoredJson.StoreIfEmpty(SafeAreaKey, SafeAreaData);
         StoredJson.StoreIfEmpty(OpenedBoxKey, MainLineOpenedBox);
     }
+
+    /// <summary>Whether the main line stands past its first mission, which is claimed in the first world.</summary>
+    public bool IsPastFirstMission => mainLineTask.mainLine > FirstMission;
 
     /// <summary>The kept record itself, not a copy; null for a scene mission not met yet.</summary>
     public TaskData? GetTaskData(TaskDataType tdt, int taskId = 0) =>
@@ -111,6 +134,19 @@ public class TaskMgr
                 return false;
         }
         return true;
+    }
+
+    private static bool WaitedOnTheMainLine(Dictionary<int, TaskData> records)
+    {
+        foreach (var (id, record) in records)
+        {
+            if (
+                record?.isFinish == Finished
+                && Tables.Sys_SceneMissionDBModel.GetDic(id) is { TargetType: (int)MissionTargetType.MainlineProgress }
+            )
+                return true;
+        }
+        return false;
     }
 
     private static bool IsState(int isFinish) => isFinish is NewRecord or 0 or 1;

@@ -79,7 +79,7 @@ public partial class NetDataManager : Singleton<NetDataManager>
         GameNetworkData.Value = record;
         BagMgr.Init(this, record);
         TaskMgr.Init(hasRecord);
-        MapDataMgr.Init(hasRecord);
+        MapDataMgr.Init(hasRecord, TaskMgr.IsPastFirstMission);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
         initAssetInfoComplete?.Invoke();

@@ -47,14 +47,48 @@ public static class StoredJson
     /// Reads a key that the game stores with the player's record from its first save on, and deletes only with it.
     /// Gone or left as empty text beside a record, it was lost as damaged text is, and is taken from an older copy or
     /// told. Absent, it is to be stored at once (<see cref="StoreIfEmpty"/>), so that no record stands without it.
+    /// Holding what a new game first stores, beside play that always leaves that behind, it was lost just the same.
     /// </summary>
     /// <param name="hasRecord">Whether a record, or another key kept with it, stood when the save was opened.</param>
-    public static bool TryReadBesideRecord<T>(string key, bool hasRecord, out T value, Func<T, bool>? isWhole = null)
+    /// <param name="isNewGame">Whether a value is one that a new game stores before that play.</param>
+    /// <param name="isPastNewGame">Whether the rest of the save shows that play.</param>
+    public static bool TryReadBesideRecord<T>(
+        string key,
+        bool hasRecord,
+        out T value,
+        Func<T, bool>? isWhole = null,
+        Func<T, bool>? isNewGame = null,
+        bool isPastNewGame = false
+    )
         where T : new()
     {
         var isRead = TryRead(key, out value, isWhole);
-        if (isRead && hasRecord && IsEmpty(key))
-            isRead = TryMend(key, "", out value, isWhole);
+        if (!isRead || !hasRecord)
+            return isRead;
+        var isEmpty = IsEmpty(key);
+        if (!isEmpty && (isNewGame == null || !isPastNewGame || !isNewGame(value)))
+            return isRead;
+        var (text, isTold, isWorth) = ("", false, isWhole);
+        if (!isEmpty)
+        {
+            text = Settings.GetString(key);
+            var side = Settings.KeepDamaged(key, out var wasKept);
+            EngineLog.Warning(
+                $"The saved text under \"{key}\" is a new game's beside later play; it is kept under \"{side}\"."
+            );
+            (isTold, isWorth) = (
+                wasKept && !Settings.IsUntold(key),
+                older => (isWhole == null || isWhole(older)) && !isNewGame!(older)
+            );
+        }
+        isRead = TryMend(key, text, out value, isWorth, isTold);
+        // What stands in for it is kept under a side key too, so that the next start, finding a new game's value there,
+        // knows the loss for one already told.
+        if (!isRead && isNewGame != null)
+        {
+            WriteCompact(key, value!);
+            Settings.KeepDamaged(key, out _);
+        }
         return isRead;
     }
 
