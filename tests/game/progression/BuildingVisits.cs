@@ -5,12 +5,13 @@ namespace Orvel.Tests;
 /// <summary>Takes the leader straight to a building of the home island, for tests of what it opens.</summary>
 internal static class BuildingVisits
 {
+    /// <summary>Leaves the leader below the building's door, clear of its pad, which takes a leader just in front of it.</summary>
     public static void StandBelow(this HeadlessHost game, int buildingId)
     {
         var site = GameEntry.WorldMgr.CurWorldData.AllUnitLists.Single(unit =>
             unit.MapUnitType == MapUnitType.Building && unit.ConfigID == buildingId
         );
-        TeamManager.Instance.Camptain!.SetPosition(site.BornPos.XY() - Vector2.UnitY);
+        TeamManager.Instance.Camptain!.SetPosition(site.BornPos.XY() - 1.3f * Vector2.UnitY);
         game.StepSeconds(2);
     }
 
