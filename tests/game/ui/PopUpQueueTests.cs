@@ -171,6 +171,21 @@ public class PopUpQueueTests
                 Assert.NotNull(Hand.Shown<FormUnlockFeature>());
         });
 
+    [Fact]
+    public void A_level_shown_over_the_world_goes_when_a_form_is_opened_over_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+
+            GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            game.Step(2);
+            Assert.Null(Hand.Shown<FormLvUp>());
+            Assert.Equal(0, Queue.Waiting);
+        });
+
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
     private static List<string> Watch(HeadlessHost game)
     {
