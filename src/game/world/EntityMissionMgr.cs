@@ -31,8 +31,11 @@ public class EntityMissionMgr
         GameEntry.Event.Common.AddEventListener(MissionEventDefine.SceneMissionFinish, OnSceneMissionFinish);
         GameEntry
             .MissionService.MissionJustFinish.Where(SafePlaceMissions.Contains)
-            // News of a gain, like the level that the same claim may bring: in turn with the pop-ups, not over them.
-            .Subscribe(_ => GameEntry.UI.PopUps.Show(() => UIExtension.ShowCommonTips(SafePlaceFinishedTip, "")));
+            // News of the world, like the level that the same claim may bring: in turn with the pop-ups, not over them,
+            // and with the world in view, as the building just finished may open its own form at once.
+            .Subscribe(_ =>
+                GameEntry.UI.PopUps.Show(() => UIExtension.ShowWorldNewsTips(SafePlaceFinishedTip), overWorld: true)
+            );
     }
 
     /// <summary>Plays the show of a mission's end on its owner, counted by <see cref="IsShowing"/> until it ends.</summary>

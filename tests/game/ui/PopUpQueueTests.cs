@@ -12,6 +12,8 @@ public class PopUpQueueTests
     private const float LongestWait = 20f;
     private const int LessonLine = 22033;
     private const int LessonSpeaker = 2020;
+    private const int HomeTowerBuilt = 2004;
+    private const string TipAtRest = "FormTips_idle";
 
     private static PopUpQueue Queue => GameEntry.UI.PopUps;
 
@@ -169,6 +171,40 @@ public class PopUpQueueTests
                 Assert.Equal(["hero", $"level {level + 1}"], seen);
             else
                 Assert.NotNull(Hand.Shown<FormUnlockFeature>());
+        });
+
+    [Fact]
+    public void A_level_shown_over_the_world_goes_when_a_form_is_opened_over_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+
+            GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            game.Step(2);
+            Assert.Null(Hand.Shown<FormLvUp>());
+            Assert.Equal(0, Queue.Waiting);
+        });
+
+    [Fact]
+    public void News_of_a_safe_place_built_goes_when_the_places_form_opens_over_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            GameEntry.MissionService.MissionJustFinish.Value = HomeTowerBuilt;
+            game.StepUntil(() =>
+                Hand.Shown<FormTips>()?.Object.Find("Common")?.Get<Animator>()?.Current?.Name is "FormTips_in"
+            );
+            var tips = Hand.Shown<FormTips>()!;
+            var tip = tips.Object.Find("Common")!.Require<Animator>();
+            Assert.Contains("A safe place! Rest here to heal.", tips.Texts());
+
+            GameEntry.UI.OpenUIForm<FormTeleport>();
+            game.Step(2);
+            Assert.Equal(TipAtRest, tip.Current?.Name);
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>

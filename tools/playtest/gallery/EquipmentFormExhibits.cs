@@ -10,7 +10,6 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
     private const int BestSwordProduct = 6689;
     private const int MostRolls = 40;
     private const int Diamond = 2;
-    private const int MostStardust = 100000;
 
     // A first sword, cap and armour, and then loot of several levels.
     private static readonly int[] s_Gear =
@@ -79,22 +78,27 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
             variant: "top"
         );
         // A refusal over the enchantment, itself over the hero's equipment: the tip must stay whole on the screen
-        // and keep off the titles and buttons.
-        yield return new(
-            $"{nameof(FormEnchant)}-refused",
-            () =>
-            {
-                GameEntry.UI.OpenUIForm<FormRoleInfo>();
-                game.StepSeconds(0.6f);
-                GameEntry.UI.OpenUIForm<FormEnchant>()!.SetData(new(prize.EnchantDatasList[0]));
-                game.StepSeconds(0.6f);
-                UIExtension.ShowLackTips(EquipUICommon.ResourcesShortTip, EnchantData.PointItemId, MostStardust);
-            },
-            () =>
-            {
-                GameEntry.UI.Release(nameof(FormEnchant));
-                GameEntry.UI.Release(nameof(FormRoleInfo));
-            }
+        // and keep off the titles and buttons. The game's own refusal, of an enchantment below the top (where the
+        // button gives way to "Max level") with the stardust spent.
+        yield return Without(
+            game,
+            [EnchantData.PointItemId],
+            new(
+                $"{nameof(FormEnchant)}-refused",
+                () =>
+                {
+                    GameEntry.UI.OpenUIForm<FormRoleInfo>();
+                    game.StepSeconds(0.6f);
+                    var first = new EnchantData(prize.EnchantDatasList[0].ConfigId, 0) { EquipUid = prize.EquipUid };
+                    GameEntry.UI.OpenUIForm<FormEnchant>()!.SetData(new(first));
+                    game.Tap<FormEnchant>("Upgrade");
+                },
+                () =>
+                {
+                    GameEntry.UI.Release(nameof(FormEnchant));
+                    GameEntry.UI.Release(nameof(FormRoleInfo));
+                }
+            )
         );
 
         Store.GalcMaxPageIndex();
@@ -124,15 +128,20 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
         yield return Of<FormEquipRemake>(form => form.SetData(Store.ProductsMaking[0]));
 
         // A tap on a price that the bag cannot pay, with a piece just collected: the tips must leave the piece in view.
-        yield return Of<FormEquipRemake>(
-            form =>
-            {
-                form.SetData(Store.ProductsMaking[0]);
-                UIExtension.ShowCommonTips(EquipUICommon.ResourcesShortTip);
-                UIExtension.ShowItemEquipTips(Store.ProductsMaking[0].Equip!.EquipBagItemId);
-                UIExtension.ShowItemTips(Diamond, 5);
-            },
-            variant: "tips"
+        var remade = Store.ProductsMaking[0];
+        yield return Without(
+            game,
+            remade.Config.RemakeCostList!.Select(pair => pair.Key),
+            Of<FormEquipRemake>(
+                form =>
+                {
+                    form.SetData(remade);
+                    game.Tap<FormEquipRemake>("Panel/Buttons/Remake");
+                    UIExtension.ShowItemEquipTips(remade.Equip!.EquipBagItemId);
+                    UIExtension.ShowItemTips(Diamond, 5);
+                },
+                variant: "tips"
+            )
         );
     }
 

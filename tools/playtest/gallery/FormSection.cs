@@ -10,6 +10,9 @@ internal interface IFormExhibits
 /// <summary>The forms, opened in a new game.</summary>
 internal sealed class FormSection : IGallerySection
 {
+    // Longer than a refusal stays on the screen.
+    private const float RefusalSeconds = 4f;
+
     public string Name => "forms";
 
     /// <summary>Opens a form and destroys it after its picture.</summary>
@@ -28,6 +31,35 @@ internal sealed class FormSection : IGallerySection
                 throw new InvalidOperationException($"{name} does not open.");
             fill?.Invoke(form);
         }
+    }
+
+    /// <summary>
+    /// The exhibit with the bag emptied of the items that a price is paid with for as long as it shows, so that a
+    /// tap on that price brings the game's own refusal, which names what is short. The refusal has gone by before the
+    /// next exhibit, whose picture it would otherwise cross.
+    /// </summary>
+    public static Exhibit Without(HeadlessHost game, IEnumerable<int> items, Exhibit exhibit)
+    {
+        var held = new Dictionary<int, int>();
+        return exhibit with
+        {
+            Show = () =>
+            {
+                foreach (var item in items)
+                {
+                    held[item] = GameEntry.ItemFactory.GetResourceNum(item);
+                    GameEntry.ItemFactory.CostResourcesInSingle(new(item, held[item]));
+                }
+                exhibit.Show();
+            },
+            Hide = () =>
+            {
+                exhibit.Hide?.Invoke();
+                foreach (var (item, count) in held)
+                    GameEntry.ItemFactory.AddDropSingle(item, count);
+                game.StepSeconds(RefusalSeconds);
+            },
+        };
     }
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)

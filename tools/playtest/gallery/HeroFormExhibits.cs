@@ -15,7 +15,6 @@ internal sealed class HeroFormExhibits : IFormExhibits
     private const int Pieces = 40;
     private const int HeroesText = 45030;
     private const int SafePlace = 1;
-    private const int CostShortTip = 105;
 
     private static readonly int[] s_Owned = [1001301, 1000401, Valkyrie, Witch, 1000201, 1001701, 1002101];
 
@@ -41,14 +40,18 @@ internal sealed class HeroFormExhibits : IFormExhibits
         yield return Of<FormDrawCard>(_ => game.StepSeconds(4));
 
         // The tavern opens as the leader walks into the village, whose banner comes up at the same moment.
-        yield return Of<FormDrawCard>(
-            _ =>
-            {
-                game.StepSeconds(4);
-                UIExtension.ShowMapTips(SafePlace);
-                UIExtension.ShowCommonTips(CostShortTip);
-            },
-            variant: "tips"
+        yield return Without(
+            game,
+            [Diamond],
+            Of<FormDrawCard>(
+                _ =>
+                {
+                    game.StepSeconds(4);
+                    UIExtension.ShowMapTips(SafePlace);
+                    game.Tap<FormDrawCard>("Draw");
+                },
+                variant: "tips"
+            )
         );
         yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
         {
@@ -80,13 +83,17 @@ internal sealed class HeroFormExhibits : IFormExhibits
             variant: "level-gained"
         );
         // An upgrade the bag cannot pay: the refusal keeps off the form's title and its buttons.
-        yield return Of<FormHeroInfo>(
-            form =>
-            {
-                form.ShowHero(witch);
-                UIExtension.ShowCommonTips(CostShortTip);
-            },
-            variant: "refused"
+        yield return Without(
+            game,
+            [witch.UpgradePrice.Key],
+            Of<FormHeroInfo>(
+                form =>
+                {
+                    form.ShowHero(witch);
+                    HeroManager.Instance.UpgradeHero(witch);
+                },
+                variant: "refused"
+            )
         );
         yield return Of<FormSkill>(form => form.SetSkillData(witch, 1));
         yield return Of<FormTeam>(_ => game.StepSeconds(1));

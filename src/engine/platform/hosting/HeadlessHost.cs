@@ -38,7 +38,11 @@ public sealed class HeadlessHost : IDisposable
                 Log = (level, message) => (level == LogLevel.Error ? Errors : Notes).Add(message),
             }
         );
-        SynchronizationContext.SetSynchronizationContext(callerContext);
+        // A caller with a context of its own, as a test runner, awaits with it. A plain thread that drives the game is
+        // the game's thread: the game's work that it calls between frames awaits as the game does, and comes back to
+        // it in a frame rather than on a thread of the pool, beside the frames.
+        if (callerContext != null)
+            SynchronizationContext.SetSynchronizationContext(callerContext);
     }
 
     /// <summary>Before each frame, whoever asked for it: a tool that times the frames.</summary>

@@ -59,6 +59,9 @@ public class FormTips : UIFormBase
     private Rect? m_PlacedFor;
     private bool m_IsPlaced;
 
+    // The common tip that is up tells news of the world, and goes as the banner does.
+    private bool m_CommonTellsWorld;
+
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
@@ -126,9 +129,22 @@ public class FormTips : UIFormBase
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
     {
+        m_CommonTellsWorld = false;
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
         StandClear(animCommonTip, m_CommonAt);
         Show(animCommonTip, textCommonText, NoticeSpeed);
+    }
+
+    /// <summary>
+    /// A common tip that tells news of the world, as a safe place just built: like the place banner, it is not shown
+    /// while a form is open and goes when one comes up over it.
+    /// </summary>
+    public void ShowWorldNews(int tipsTextId)
+    {
+        if (TipSpots.FormsShown() != null)
+            return;
+        ShowCommonTips(tipsTextId, "");
+        m_CommonTellsWorld = true;
     }
 
     /// <summary>The slot that is up naming an item, or -1.</summary>
@@ -189,8 +205,8 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, which
-    /// speaks only of the world, goes, and the others move clear of it. A banner that comes while a form is open goes
+    /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, and a
+    /// common tip with news of the world, which speak only of the world, go, and the others move clear of it. A banner that comes while a form is open goes
     /// before it is drawn, as the world it names is out of sight.
     /// </summary>
     protected override void OnLateStep()
@@ -204,6 +220,11 @@ public class FormTips : UIFormBase
         var shown = TipSpots.FormsShown();
         if (shown != null && IsBusy(transMapTips))
             transMapTips.PlayState(animTriggerIdle);
+        if (shown != null && m_CommonTellsWorld && IsBusy(animCommonTip))
+        {
+            animCommonTip.PlayState(animTriggerIdle);
+            m_CommonTellsWorld = false;
+        }
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;

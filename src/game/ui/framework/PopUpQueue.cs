@@ -5,7 +5,8 @@ namespace Orvel;
 /// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
 /// a line or a box being answered. News of the world, as a level, waits as well for the world to be in view, with no
 /// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet a level would read as
-/// the hero's, and over a fight it would hide the fight and go by unseen.
+/// the hero's, and over a fight it would hide the fight and go by unseen. For the same reason such news, when it goes by
+/// itself, ends as soon as a form is opened over the world while it shows.
 /// </summary>
 public class PopUpQueue
 {
@@ -17,6 +18,9 @@ public class PopUpQueue
 
     private readonly List<(Action Open, bool OverWorld)> m_Waiting = [];
     private float m_BlockedAt = float.NegativeInfinity;
+
+    // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
+    private UIBase? m_News;
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
@@ -70,6 +74,7 @@ public class PopUpQueue
 
     internal void OnUpdate()
     {
+        EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
         if (!IsClear())
@@ -85,11 +90,38 @@ public class PopUpQueue
         {
             if (m_Waiting[i].OverWorld && !inView)
                 continue;
-            var open = m_Waiting[i].Open;
+            var (open, overWorld) = m_Waiting[i];
             m_Waiting.RemoveAt(i);
             open();
+            m_News = overWorld ? Shown() : null;
             return;
         }
+    }
+
+    // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's.
+    private void EndNewsUnderForm()
+    {
+        if (m_News == null)
+            return;
+        if (!m_News.IsActive || !m_News.Object.IsActive)
+            m_News = null;
+        else if (!m_News.CurrCanvas.TakesHits && GameEntry.UI.CoversWorld(withPopUps: false))
+        {
+            m_News.Close();
+            m_News = null;
+        }
+    }
+
+    private static UIBase? Shown()
+    {
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
+            return null;
+        foreach (var child in group.Group.Children)
+        {
+            if (child.IsActive && child.Get<UIBase>() is { IsActive: true } form)
+                return form;
+        }
+        return null;
     }
 
     private static bool IsWorldInView() => !GameEntry.UI.CoversWorld() && !FormHpBar.IsFightOn;

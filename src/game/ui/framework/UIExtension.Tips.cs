@@ -32,6 +32,9 @@ public static partial class UIExtension
     public static void ShowCommonTips(int tipsId, string param = "") =>
         ShowCommonTips(FormTipsType.MapTips, tipsId, param);
 
+    /// <inheritdoc cref="FormTips.ShowWorldNews"/>
+    public static void ShowWorldNewsTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId);
+
     /// <summary>
     /// Refuses a price by naming what is missing, "Need 5 Wood", or with the general tip when the bag holds it all
     /// after all (the price was of several items, say, and another was short).

@@ -190,11 +190,18 @@ public class UIManager
     /// Whether a menu or pop-up is shown, which has the player's eyes: nothing in the world opens a form of its own
     /// meanwhile.
     /// </summary>
-    public bool CoversWorld()
+    public bool CoversWorld() => CoversWorld(withPopUps: true);
+
+    /// <summary>As <see cref="CoversWorld()"/>, counting only the forms and not the pop-ups over them.</summary>
+    public bool CoversWorld(bool withPopUps)
     {
         foreach (var form in m_OpenUIFormList)
         {
-            if (IsShownFormOrPopUp(form) && form.CurrCanvas.Enabled)
+            if (
+                IsShownFormOrPopUp(form)
+                && form.CurrCanvas.Enabled
+                && (withPopUps || form.SysUIForm.UIGroupId == DefaultGroupId)
+            )
                 return true;
         }
         return false;
