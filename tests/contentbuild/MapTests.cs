@@ -175,12 +175,10 @@ public class MapTests : ContentTest
             $"Id,MissionType,Target,Count,FromMapPoint,MapId\n1,{goal},1,\"{point}\",7"
         );
 
-        var errors = TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal));
-
-        if (message == "")
-            Assert.Empty(errors);
-        else
-            Assert.Contains(message, Assert.Single(errors).Message);
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal)),
+            message
+        );
     }
 
     private const string Shore = """
@@ -224,12 +222,10 @@ public class MapTests : ContentTest
             $"Id,MissionType,Target,Count,FromMapPoint,MapId\n1,{goal},1,\"{point}\",7"
         );
 
-        var errors = TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal));
-
-        if (message == "")
-            Assert.Empty(errors);
-        else
-            Assert.Contains(message, Assert.Single(errors).Message);
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.StartsWith("Mission 1 ", StringComparison.Ordinal)),
+            message
+        );
     }
 
     private const string Quarry = """
@@ -258,13 +254,10 @@ public class MapTests : ContentTest
     {
         WriteQuarry(Quarry.Replace("ROCK", rock), "Id,Ref_RoleID,Ref_Drops\n9,30,(1)");
 
-        var errors = TryBuild()
-            .Where(error => error.Message.Contains("still stands under a cloud", StringComparison.Ordinal));
-
-        if (message == "")
-            Assert.Empty(errors);
-        else
-            Assert.Contains(message, Assert.Single(errors).Message);
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.Contains("still stands under a cloud", StringComparison.Ordinal)),
+            message
+        );
     }
 
     // Cloud b's ore is gathered from the one rock by the landing, at 3 ore as often as it grows back.
@@ -284,12 +277,10 @@ public class MapTests : ContentTest
             $"Id,Ref_RoleID,RebornSeconds,Ref_Drops\n9,30,{regrows},(1)"
         );
 
-        var errors = TryBuild().Where(error => error.Message.Contains("grows back in", StringComparison.Ordinal));
-
-        if (message == "")
-            Assert.Empty(errors);
-        else
-            Assert.Contains(message, Assert.Single(errors).Message);
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.Contains("grows back in", StringComparison.Ordinal)),
+            message
+        );
     }
 
     // The quarry with its one rock, which gives 3 of item 6, and a first mission that opens cloud b.
@@ -337,8 +328,15 @@ public class MapTests : ContentTest
         Write("tables/Proto_Role.csv", "Id,Ref_RoleID\n9,30");
         Write("tables/Proto_RoleConfig.csv", "Id,CreateType\n30,Monster");
 
-        var errors = TryBuild().Where(error => error.Message.StartsWith("Role 9 ", StringComparison.Ordinal));
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.StartsWith("Role 9 ", StringComparison.Ordinal)),
+            message
+        );
+    }
 
+    // An empty message asks for no such error, any other for that one alone.
+    private static void AssertTheOneError(IEnumerable<Orvel.ContentBuild.ContentError> errors, string message)
+    {
         if (message == "")
             Assert.Empty(errors);
         else

@@ -92,15 +92,8 @@ public class TeamBehaviourTests
     ) =>
         GameRun.Play(game =>
         {
-            const int Chop = 4003;
-            var fight = new Skirmish(game);
-            // The tree takes an axe's stroke, but no axe in the bag.
-            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
-            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
-            var tree = fight.Field.Place(Paddock.Tree, new(0, treeAbove));
-            fight.Begin();
-            needs.Clear();
-            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+            const int Chop = ChopSkill;
+            var (_, tree) = LeaderToChop(game, new(0, treeAbove));
 
             var chopped = game.TryStepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop, 3);
             Assert.Equal(chops, chopped);
@@ -113,15 +106,8 @@ public class TeamBehaviourTests
     public void The_leader_swings_no_more_at_the_stump_of_a_felled_tree() =>
         GameRun.Play(game =>
         {
-            const int Chop = 4003;
-            var fight = new Skirmish(game);
-            // The tree takes an axe's stroke, and the bag needs none.
-            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
-            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
-            var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
-            fight.Begin();
-            needs.Clear();
-            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+            const int Chop = ChopSkill;
+            var (fight, tree) = LeaderToChop(game, new(0.7f, 0));
             game.StepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == Chop, 3);
             var collect = (Collect)Paddock.Find(tree)!.GetWillRender()!;
             collect.OnDamage(int.MaxValue);
@@ -320,4 +306,19 @@ public class TeamBehaviourTests
             game.StepUntil(moss.IsInSkillState, 5);
             Assert.True(moss.GetAgent()!.IsAgentEnable());
         });
+
+    private const int ChopSkill = 4003;
+
+    // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
+    private static (Skirmish Fight, int Tree) LeaderToChop(HeadlessHost game, Vector2 at)
+    {
+        var fight = new Skirmish(game);
+        var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+        needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+        var tree = fight.Field.Place(Paddock.Tree, at);
+        fight.Begin();
+        needs.Clear();
+        SkillFactory.CreateActiveSkill(Leader.GetUid(), ChopSkill, 1);
+        return (fight, tree);
+    }
 }

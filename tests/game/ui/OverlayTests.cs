@@ -327,15 +327,15 @@ public class OverlayTests
             const int Delivery = 1202;
             game.StepSeconds(1);
             var (feet, head) = (Leader.GetPosition(), Leader.GetHeadPos()!.Value.XY());
-            var needs = ShowNeeds(Delivery, head);
+            var needs = ShowNeeds(game, Delivery, head).Trans;
             var offset = HudVeil.ShownBounds(needs).Center - OnScreen(head);
 
             // Its middle on the leader's chest, and then its foot just over the leader's head.
-            ShowNeeds(Delivery, Camera.ScreenToWorld((OnScreen((feet + head) / 2f) - offset).WithZ()).XY());
+            ShowNeeds(game, Delivery, Camera.ScreenToWorld((OnScreen((feet + head) / 2f) - offset).WithZ()).XY());
             Assert.Equal(HudVeil.OverLeaderAlpha, needs.Require<FadeGroup>().Alpha, 0.01f);
             var height = HudVeil.ShownBounds(needs).Height;
             var over = OnScreen(head) + new Vector2(0f, height / 2f + HudVeil.WorldFadeBand + 1f);
-            ShowNeeds(Delivery, Camera.ScreenToWorld((over - offset).WithZ()).XY());
+            ShowNeeds(game, Delivery, Camera.ScreenToWorld((over - offset).WithZ()).XY());
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
 
             // A price put under them stays on its cloud, and they stay whole for the leader who reads them there.
@@ -345,25 +345,6 @@ public class OverlayTests
             game.Step();
             Assert.True(Vector2.Distance(box.Center, price.Trans.Position.XY()) < 1f);
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
-
-            SceneObject ShowNeeds(int mission, Vector2 at)
-            {
-                Bus.Dispatch(
-                    CommonEventDefine.ShowDropUI,
-                    new DropUIData
-                    {
-                        UID = mission,
-                        UIDropEnum = UIDropEnum.BtnDeliverItem,
-                        pos = at,
-                        data = new MissionViewData { MissionID = mission, Position = at },
-                    }
-                );
-                game.Step();
-                return Overlay
-                    .GetShownDropItem(mission)
-                    .Single(item => item.DropType == UIDropEnum.BtnDeliverItem)
-                    .Trans;
-            }
         });
 
     // A price over the world says at a glance whether the bag can pay it, and says it alike on a cloud and over a pad:
@@ -378,18 +359,7 @@ public class OverlayTests
             const int Delivery = 1202;
             game.StepSeconds(1);
             var at = Leader.GetHeadPos()!.Value.XY();
-            Bus.Dispatch(
-                CommonEventDefine.ShowDropUI,
-                new DropUIData
-                {
-                    UID = Delivery,
-                    UIDropEnum = UIDropEnum.BtnDeliverItem,
-                    pos = at,
-                    data = new MissionViewData { MissionID = Delivery, Position = at },
-                }
-            );
-            game.Step();
-            var needs = Overlay.GetShownDropItem(Delivery).Single(item => item.DropType == UIDropEnum.BtnDeliverItem);
+            var needs = ShowNeeds(game, Delivery, at);
             var cell = needs.Trans.GetAllInChildren<FormDropsCellView>().First(cell => cell.Object.IsActive);
             var cloud = TileMapMgr
                 .Instance.UIViews.OfType<TileUnitUI>()
@@ -434,5 +404,22 @@ public class OverlayTests
         drop.AddDropQueue(Wood, wood);
         Bus.Dispatch(CommonEventDefine.ShowAnimDrops, drop);
         return drop;
+    }
+
+    // Puts up a delivery mission's needs over the world at the point given, as a pad does for the leader on it.
+    private static IDropItem ShowNeeds(HeadlessHost game, int mission, Vector2 at)
+    {
+        Bus.Dispatch(
+            CommonEventDefine.ShowDropUI,
+            new DropUIData
+            {
+                UID = mission,
+                UIDropEnum = UIDropEnum.BtnDeliverItem,
+                pos = at,
+                data = new MissionViewData { MissionID = mission, Position = at },
+            }
+        );
+        game.Step();
+        return Overlay.GetShownDropItem(mission).Single(item => item.DropType == UIDropEnum.BtnDeliverItem);
     }
 }
