@@ -2,7 +2,8 @@ using System.Text.RegularExpressions;
 
 namespace Orvel.Playtest;
 
-/// <summary>The managed heap and the scene objects at the end of the main line, and again after three more hours of play.</summary>
+/// <summary>The managed heap at the end of the main line and three game hours later, and the scene objects three
+/// hours after that again.</summary>
 internal sealed partial class HeapBenchmark : IBenchmark
 {
     // A seed with which the autoplayer plays the main line to its end.
@@ -23,28 +24,34 @@ internal sealed partial class HeapBenchmark : IBenchmark
         using var run = new Playthrough(Seed, dataFolder: null);
         using var player = new Autoplayer(run.Game, TextWriter.Null, Seed);
         var failure = MainLine.Play(player);
-        var (heap, objects, kinds) = Weigh();
+        var (heap, objects, _) = Weigh();
         yield return new("the managed heap after the main line", heap, "MB", 150);
         yield return new("the scene objects then", objects, "");
 
         failure ??= MainLine.Play(player, MoreSeconds);
-        var (laterHeap, laterObjects, laterKinds) = failure == null ? Weigh() : (double.NaN, double.NaN, kinds);
+        var (laterHeap, settled, settledKinds) = failure == null ? Weigh() : (double.NaN, double.NaN, []);
         yield return new("the heap three game hours later", laterHeap, "MB", 150);
         yield return new("the one over the other", laterHeap / heap, "x", MostGrowth);
-        yield return new("the scene objects then", laterObjects, "");
-        yield return new("the one over the other", laterObjects / objects, "x", MostGrowth);
+        // The first hours after the main line still open ground and fill it with its gatherables and monsters, so
+        // the scene's own growth is weighed from here, where the world has stopped filling in.
+        yield return new("the scene objects then, the world filled in", settled, "");
+
+        failure ??= MainLine.Play(player, MoreSeconds);
+        var (_, laterObjects, laterKinds) = failure == null ? Weigh() : (double.NaN, double.NaN, settledKinds);
+        yield return new("the scene objects three game hours on", laterObjects, "");
+        yield return new("the one over the other", laterObjects / settled, "x", MostGrowth);
         if (failure != null)
         {
             Console.WriteLine($"  The autoplayer stopped: {failure}");
             yield break;
         }
-        Console.WriteLine("  The scene objects that changed the most, by kind, then and three hours later:");
-        foreach (var kind in kinds.Keys.Union(laterKinds.Keys).OrderByDescending(Change).Take(KindsShown))
+        Console.WriteLine("  The scene objects that changed the most, by kind, then and three hours on:");
+        foreach (var kind in settledKinds.Keys.Union(laterKinds.Keys).OrderByDescending(Change).Take(KindsShown))
             Console.WriteLine(
-                $"    {kinds.GetValueOrDefault(kind), 6} {laterKinds.GetValueOrDefault(kind), 6}  {kind}"
+                $"    {settledKinds.GetValueOrDefault(kind), 6} {laterKinds.GetValueOrDefault(kind), 6}  {kind}"
             );
 
-        int Change(string kind) => Math.Abs(laterKinds.GetValueOrDefault(kind) - kinds.GetValueOrDefault(kind));
+        int Change(string kind) => Math.Abs(laterKinds.GetValueOrDefault(kind) - settledKinds.GetValueOrDefault(kind));
     }
 
     private static (double Megabytes, double Objects, Dictionary<string, int> Kinds) Weigh()
