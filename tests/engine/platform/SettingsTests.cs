@@ -233,7 +233,9 @@ public class SettingsTests : EngineTest
     public void Copies_swapped_for_links_once_judged_lose_nothing_and_touch_nothing_outside()
     {
         using var outside = OutsideAndSaved();
+        var untouched = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Directory.CreateDirectory(Path.Combine(outside.Path, "1"));
+        Directory.SetLastWriteTimeUtc(Path.Combine(outside.Path, "1"), untouched);
         Settings.SetString("mission", "mission-13");
         Settings.Flush();
         WaitUntil(() => Holds(LogPath, "mission-13"));
@@ -266,8 +268,12 @@ public class SettingsTests : EngineTest
         Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
         Assert.Empty(Settings.SetAside);
         Assert.Equal(["1", "file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(untouched, Directory.GetLastWriteTimeUtc(Path.Combine(outside.Path, "1")));
         Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(outside.Path, "1")));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
+        Restart();
+        Assert.Equal("mission-13", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
     }
 
     [Fact]
