@@ -345,7 +345,8 @@ internal sealed partial class SettingsStore
                 if (m_Staging != null)
                     m_GivenUp.Add(m_Staging);
                 m_Staging = null;
-                if (error is StagingFolder.Disturbed && attempt < StagingTries)
+                // The library fails a copy whose name was swapped as it opened it as it fails on a failing disk.
+                if (error is StagingFolder.Disturbed or SqliteException && attempt < StagingTries)
                 {
                     m_Log(LogLevel.Warning, $"{name} is checked again: {error.Message}");
                     continue;
@@ -663,7 +664,7 @@ internal sealed partial class SettingsStore
             {
                 StagingFolder.ClearLeft(staging, IsStagedCopy);
             }
-            catch (IOException error)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 m_Log(LogLevel.Warning, $"{staging}, left by an earlier start, cannot be removed: {error.Message}");
             }
