@@ -169,7 +169,7 @@ internal sealed partial class SettingsStore
             // file, so that the save stands under the name at every moment, and the log and index are then deleted.
             if (!chosen.IsStore)
                 SetAside(m_Path);
-            File.Move(TakeStaged(chosen, values), m_Path, overwrite: true);
+            TakeStaged(chosen, values);
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
                 File.Delete(m_Path + suffix);
         }
@@ -185,24 +185,23 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>
-    /// The staged copy of the chosen state, checked to be the very file judged; one moved or swapped since is no
-    /// damage of the save, whose state is then written again from what was read of it.
+    /// Renames the staged copy of the chosen state over the save's file, once it is checked to be the very file judged.
+    /// One moved or swapped since, even as it is renamed, is no damage of the save, whose state is then written again
+    /// from what was read of it; the file under the name stays as it was until then.
     /// </summary>
-    private string TakeStaged(Candidate chosen, Dictionary<string, object> values)
+    private void TakeStaged(Candidate chosen, Dictionary<string, object> values)
     {
-        // One read where it stands, as the file written again may be, takes the name as it is.
-        if (chosen.Folder == null)
-            return chosen.Staged;
         try
         {
-            return chosen.Folder.PathOf(chosen.StagedName!);
+            // One read where it stands, as the file written again may be, takes the name as it is.
+            File.Move(chosen.Folder?.PathOf(chosen.StagedName!) ?? chosen.Staged, m_Path, overwrite: true);
         }
-        catch (IOException error)
+        catch (IOException error) when (chosen.Folder != null)
         {
             m_Log(LogLevel.Warning, $"{error.Message} The state judged in it is written again.");
             var fresh = m_Path + FreshSuffix;
             WriteWhole(fresh, values, chosen);
-            return fresh;
+            File.Move(fresh, m_Path, overwrite: true);
         }
     }
 
