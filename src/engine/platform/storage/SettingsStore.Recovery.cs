@@ -19,6 +19,10 @@ internal sealed partial class SettingsStore
     private const int ChangeCounterAt = 24;
     private const int PageCountAt = 28;
     private const int CountedChangeAt = 92;
+
+    // The versions that the library writes and reads a file with: 1 with a rollback journal, 2 with a log.
+    private const int FormatVersionsAt = 18;
+    private const byte RollbackFormat = 1;
     private const int SmallestPage = 512;
     private const int LargestPage = 65536;
     private const int LogHeaderLength = 32;
@@ -378,7 +382,7 @@ internal sealed partial class SettingsStore
         var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
         if (fileBytes + logBytes > Host.Current.FreeBytes(staging.Path))
             throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
-        CopyStart(file, staging, staged, fileBytes);
+        CopyStart(file, staging, staged, fileBytes, isAlone: log == null);
         if (log != null)
             CopyStart(log, staging, staged + "-wal", logBytes);
         return staged;
@@ -413,6 +417,9 @@ internal sealed partial class SettingsStore
             using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path))
             {
                 staging?.PathOf(stagedName!);
+                // Held alone, the library keeps the log's index in memory, and makes no file for it by name.
+                if (isStaged)
+                    Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
                 if (Execute(database, "PRAGMA quick_check") is not "ok")
                     return Judged(null, staging, stagedName);
                 candidate.IsSound = Execute(database, "PRAGMA integrity_check") is "ok";
@@ -563,7 +570,11 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>Copies the first bytes of a file into a new one made in the staging folder.</summary>
-    private static void CopyStart(string source, StagingFolder staging, string name, long length)
+    /// <param name="isAlone">
+    /// Whether the file is judged without a log: it is then marked as a file that keeps no log, so that the library
+    /// makes no files beside it by name, where another program may have put a link meanwhile.
+    /// </param>
+    private static void CopyStart(string source, StagingFolder staging, string name, long length, bool isAlone = false)
     {
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var to = staging.CreateFile(name);
@@ -575,6 +586,11 @@ internal sealed partial class SettingsStore
                 break;
             to.Write(buffer, 0, read);
             left -= read;
+        }
+        if (isAlone && to.Length >= HeaderLength)
+        {
+            to.Position = FormatVersionsAt;
+            to.Write([RollbackFormat, RollbackFormat]);
         }
     }
 
