@@ -401,7 +401,8 @@ internal sealed partial class SettingsStore
     )
     {
         var isStaged = staging != null;
-        if (!HasHeader(path))
+        // A copy is made only of a file with a header, and is looked at by name no more than it must be.
+        if (!isStaged && !HasHeader(path))
             return null;
         try
         {
