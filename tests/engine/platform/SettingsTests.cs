@@ -230,6 +230,126 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void Copies_swapped_for_links_once_judged_lose_nothing_and_touch_nothing_outside()
+    {
+        using var outside = OutsideAndSaved();
+        var untouched = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Directory.CreateDirectory(Path.Combine(outside.Path, "1"));
+        Directory.SetLastWriteTimeUtc(Path.Combine(outside.Path, "1"), untouched);
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13"));
+        var killed = TakeFileByFile();
+        var swaps = 0;
+
+        // When the second state is staged, whatever the first one was judged on is swapped for a link outside.
+        Restart(
+            () => Restore(killed),
+            Host.Current with
+            {
+                FreeBytes = folder =>
+                {
+                    if (Path.GetFileName(folder).StartsWith("checking-", StringComparison.Ordinal) && swaps++ == 1)
+                        foreach (var staged in Directory.GetFileSystemEntries(folder))
+                        {
+                            var isFolder = Directory.Exists(staged);
+                            if (isFolder)
+                                Directory.Move(staged, staged + "-away");
+                            else
+                                File.Move(staged, staged + "-away");
+                            File.CreateSymbolicLink(staged, Path.Combine(outside.Path, isFolder ? "1" : "file"));
+                        }
+                    return Host.DiskFreeBytes(Settings.Folder);
+                },
+            }
+        );
+
+        Assert.True(swaps > 1);
+        Assert.Equal(("mission-13", TimeSpan.Zero), (Settings.GetString("mission"), Settings.Repair.Lost));
+        Assert.Empty(Settings.SetAside);
+        Assert.Equal(["1", "file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(untouched, Directory.GetLastWriteTimeUtc(Path.Combine(outside.Path, "1")));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(outside.Path, "1")));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+        Restart();
+        Assert.Equal("mission-13", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+    }
+
+    [Fact]
+    public void A_newer_file_of_another_save_left_as_the_file_written_again_is_set_aside_and_never_taken()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        var own = new Dictionary<string, byte[]>();
+        Restart(() =>
+        {
+            own = TakeFileByFile();
+            Restore([]);
+        });
+        for (var commit = 0; commit < 5; commit++)
+        {
+            Settings.SetString("mission", $"mission-{20 + commit}");
+            Settings.Flush();
+        }
+
+        Restart(() =>
+        {
+            var other = File.ReadAllBytes(StorePath);
+            Restore(own);
+            File.WriteAllBytes(StorePath + ".new", other);
+        });
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal([StorePath + ".new.damaged-1"], Settings.SetAside);
+    }
+
+    [Theory]
+    [InlineData("the lock taken over")]
+    [InlineData("the file replaced twice")]
+    public void Another_game_on_the_save_in_play_stops_this_one_saving_rather_than_each_setting_the_other_aside(
+        string what
+    )
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var lockPath = Path.Combine(Settings.Folder, "lock");
+        FileStream? other = null;
+        void Replace()
+        {
+            File.WriteAllBytes(StorePath + ".other", File.ReadAllBytes(CopyPath));
+            File.Move(StorePath + ".other", StorePath, overwrite: true);
+        }
+
+        if (what == "the lock taken over")
+        {
+            File.Delete(lockPath);
+            other = new FileStream(lockPath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            Replace();
+        }
+        else
+        {
+            Replace();
+            Settings.SetString("mission", "mission-11");
+            Settings.Flush();
+            WaitUntil(() => Settings.SetAside.Count == 1);
+            Replace();
+        }
+        Settings.SetString("mission", "mission-12");
+        Settings.Flush();
+        WaitUntil(() => Settings.IsShared);
+        StepSeconds(1);
+
+        Assert.False(Holds(StorePath, "mission-12"));
+        Assert.Equal(what == "the lock taken over" ? 0 : 1, Settings.SetAside.Count);
+        Assert.False(Settings.IsWhole);
+        Assert.Single(Errors);
+        Errors.Clear();
+        other?.Dispose();
+    }
+
+    [Fact]
     public void A_save_with_its_log_on_a_disk_with_no_room_to_check_it_is_read_in_place_and_left_as_it_was()
     {
         Settings.SetString("mission", "mission-10");

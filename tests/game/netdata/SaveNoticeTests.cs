@@ -10,7 +10,8 @@ public sealed class SaveNoticeTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     // Each step is the store's state in one frame: "full" while it cannot write, "ok" while it can, "+box" while a
-    // message box is up, "anew" when the save could not be read at all, and a "lost" for each part that no copy held.
+    // message box is up, "anew" when the save could not be read at all, a "lost" for each part that no copy held, and
+    // "shared" once another copy of the game took the save over.
     [Theory]
     [InlineData("ok ok", "None None")]
     [InlineData("full full full ok ok full", "CannotSave None None SavedAgain None CannotSave")]
@@ -19,6 +20,7 @@ public sealed class SaveNoticeTests : IDisposable
     [InlineData("anew+box anew anew", "None StartedAnew None")]
     [InlineData("lost+box lost lost lost+lost+full lost+lost+full", "None PartLost None PartLost CannotSave")]
     [InlineData("anew+lost anew+lost+box anew+lost", "StartedAnew None PartLost")]
+    [InlineData("ok shared+box shared+full shared+full ok", "None None Shared None None")]
     public void Each_trouble_of_the_save_is_told_once_and_a_box_waits_for_the_one_before(string steps, string told)
     {
         var notices = new SaveNotices();
@@ -30,7 +32,8 @@ public sealed class SaveNoticeTests : IDisposable
                     step.Contains("anew"),
                     step.Count(word => word == "lost"),
                     step.Contains("full"),
-                    step.Contains("box")
+                    step.Contains("box"),
+                    step.Contains("shared")
                 )
             );
         Assert.Equal(told, string.Join(' ', said));

@@ -35,11 +35,14 @@ public static class Settings
     /// <summary>Whether the store cannot write, as on a full disk. Play goes on, and every change is kept to write later.</summary>
     public static bool IsFailing => s_Store?.IsFailing ?? false;
 
+    /// <summary>Whether another copy of the game took the save over in play, so that this one saves no more.</summary>
+    public static bool IsShared => s_Store?.IsShared ?? false;
+
     /// <summary>Whether the save was there but none of its copies could be read, so that this is a new game.</summary>
     public static bool StartedAnew => Repair.StartedAnew;
 
     /// <summary>Whether the save is as the game last wrote it and is being written: nothing damaged, nothing failing.</summary>
-    public static bool IsWhole => !IsFailing && !Repair.HasLoss && Repair.KeptAside.Count == 0;
+    public static bool IsWhole => !IsFailing && !IsShared && !Repair.HasLoss && Repair.KeptAside.Count == 0;
 
     /// <summary>Where the damaged files of the save were kept when it opened.</summary>
     public static IReadOnlyList<string> SetAside => Repair.KeptAside;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Orvel.Engine;
@@ -18,6 +19,10 @@ internal sealed partial class SettingsStore
     private const int ChangeCounterAt = 24;
     private const int PageCountAt = 28;
     private const int CountedChangeAt = 92;
+
+    // The versions that the library writes and reads a file with: 1 with a rollback journal, 2 with a log.
+    private const int FormatVersionsAt = 18;
+    private const byte RollbackFormat = 1;
     private const int SmallestPage = 512;
     private const int LargestPage = 65536;
     private const int LogHeaderLength = 32;
@@ -30,6 +35,11 @@ internal sealed partial class SettingsStore
     private const int CopyBuffer = 1 << 16;
     private const string StagingPrefix = "checking-";
     private const int StagingNameBytes = 8;
+    private const string RewrittenName = "the save written again";
+    private const int SaveIdBytes = 16;
+
+    // How many staging folders a state is copied into before it is read where it stands instead.
+    private const int StagingTries = 3;
 
     // The library's codes for trouble with the disk rather than with the file.
     private const int SqliteIoError = 10;
@@ -43,6 +53,9 @@ internal sealed partial class SettingsStore
     // end with a bag from before its reward.
     private static readonly TimeSpan s_MendWindow = TimeSpan.FromSeconds(2);
 
+    // A copy in a staging folder, and in a numbered folder of its own there as older starts made them.
+    private static readonly Regex s_StagedCopy = new(@"^([0-9]+\.db|settings\.db)(-wal|-shm|-journal)?$");
+
     private static readonly UTF8Encoding s_StrictText = new(false, throwOnInvalidBytes: true);
 
     /// <summary>One readable state of the save, staged in the checking folder.</summary>
@@ -50,6 +63,11 @@ internal sealed partial class SettingsStore
     {
         public required string Name { get; init; }
         public required string Staged { get; init; }
+
+        /// <summary>The name of its copy in the staging folder; null when it was read where it stands.</summary>
+        public string? StagedName { get; init; }
+
+        public StagingFolder? Folder { get; init; }
         public bool IsStore { get; init; }
         public bool IsCopy { get; init; }
         public Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
@@ -68,6 +86,9 @@ internal sealed partial class SettingsStore
 
         public long Serial { get; set; }
         public long Time { get; set; }
+
+        /// <summary>The id of the save that the file belongs to; null in a file of a version that wrote none.</summary>
+        public string? SaveId { get; set; }
         public bool IsWhole => Damaged.Count == 0 && Missing.Count == 0 && IsSound;
 
         public bool Holds(string key) => Values.ContainsKey(key) && !Damaged.ContainsKey(key);
@@ -106,11 +127,15 @@ internal sealed partial class SettingsStore
         // latest state; a journal beside it tells of one cut off while it was written.
         var rewritten = m_Path + FreshSuffix;
         if (!File.Exists(rewritten + JournalSuffix))
-            Stage(candidates, "the save written again", rewritten, null);
+            Stage(candidates, RewrittenName, rewritten, null);
+        SetAsideForeign(candidates, rewritten);
         var (serial, time) = ReadMarker();
         m_Ledger.Serial = Math.Max(serial, candidates.Select(candidate => candidate.Serial).DefaultIfEmpty().Max());
 
         var chosen = Choose(candidates);
+        m_SaveId =
+            candidates.Prepend(chosen).Select(candidate => candidate?.SaveId).FirstOrDefault(id => id != null)
+            ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SaveIdBytes));
         m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
         if (!candidates.Any(candidate => candidate.IsCopy))
             SetAside(m_CopyPath);
@@ -144,13 +169,13 @@ internal sealed partial class SettingsStore
         else if (chosen.Staged != m_Path)
         {
             // The copy judged takes the name even when it is the save's own, its log folded in: a name of the store's
-            // may be a hard link to a file elsewhere, which the library would write through. The index is made anew.
-            if (chosen.IsStore)
-                foreach (var suffix in s_FileSuffixes)
-                    File.Delete(m_Path + suffix);
-            else
+            // may be a hard link to a file elsewhere, which the library would write through. It is renamed over the
+            // file, so that the save stands under the name at every moment, and the log and index are then deleted.
+            if (!chosen.IsStore)
                 SetAside(m_Path);
-            File.Move(chosen.Staged, m_Path);
+            TakeStaged(chosen, values);
+            foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
+                File.Delete(m_Path + suffix);
         }
         // Whatever it held is now under the name, or older.
         File.Delete(rewritten);
@@ -161,6 +186,42 @@ internal sealed partial class SettingsStore
         if (Repair.Lost > TimeSpan.Zero)
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
         return values;
+    }
+
+    /// <summary>
+    /// Renames the staged copy of the chosen state over the save's file, once it is checked to be the very file judged.
+    /// One moved or swapped since, even as it is renamed, is no damage of the save, whose state is then written again
+    /// from what was read of it; the file under the name stays as it was until then.
+    /// </summary>
+    private void TakeStaged(Candidate chosen, Dictionary<string, object> values)
+    {
+        try
+        {
+            // One read where it stands, as the file written again may be, takes the name as it is.
+            File.Move(chosen.Folder?.PathOf(chosen.StagedName!) ?? chosen.Staged, m_Path, overwrite: true);
+        }
+        catch (IOException error) when (chosen.Folder != null)
+        {
+            m_Log(LogLevel.Warning, $"{error.Message} The state judged in it is written again.");
+            var fresh = m_Path + FreshSuffix;
+            WriteWhole(fresh, values, chosen);
+            File.Move(fresh, m_Path, overwrite: true);
+        }
+    }
+
+    /// <summary>
+    /// Sets aside the file written again when it belongs to another save than the file beside it, as one put there by
+    /// a copy or a sync from elsewhere: it is no state of this save, however new. A file with no id is judged as ever.
+    /// </summary>
+    private void SetAsideForeign(List<Candidate> candidates, string rewritten)
+    {
+        var own = candidates.FirstOrDefault(candidate => candidate.IsStore && candidate.SaveId != null)?.SaveId;
+        var written = candidates.Find(candidate => candidate.Name == RewrittenName);
+        if (written?.SaveId == null || own == null || written.SaveId == own)
+            return;
+        candidates.Remove(written);
+        m_Log(LogLevel.Warning, $"{rewritten} belongs to another save, and is not taken for this one.");
+        SetAside(rewritten, [""]);
     }
 
     private Candidate? Choose(List<Candidate> candidates)
@@ -202,7 +263,7 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>Writes the values into a new file, with the chosen state's serial and time and their digests.</summary>
-    private static void WriteWhole(string path, Dictionary<string, object> values, Candidate chosen)
+    private void WriteWhole(string path, Dictionary<string, object> values, Candidate chosen)
     {
         // The library would write through a link put in place of either, and take a journal left behind for its own.
         File.Delete(path);
@@ -219,10 +280,11 @@ internal sealed partial class SettingsStore
             row.ExecuteNonQuery();
             ledger.Digests[key] = StoreLedger.Digest(Bound(value));
         }
-        using (var row = new SqliteCommand("INSERT INTO settings VALUES ($key, $value)", database, transaction))
+        foreach (var (key, value) in new[] { (StoreLedger.Key, ledger.ToString()), (SaveIdKey, m_SaveId) })
         {
-            row.Parameters.AddWithValue("$key", StoreLedger.Key);
-            row.Parameters.AddWithValue("$value", ledger.ToString());
+            using var row = new SqliteCommand("INSERT INTO settings VALUES ($key, $value)", database, transaction);
+            row.Parameters.AddWithValue("$key", key);
+            row.Parameters.AddWithValue("$value", value);
             row.ExecuteNonQuery();
         }
         transaction.Commit();
@@ -258,44 +320,89 @@ internal sealed partial class SettingsStore
         // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
         if (log != null && !File.Exists(log))
             log = null;
-        string staged;
-        try
-        {
-            var staging = StagingFolder();
-            staged = Path.Combine(staging, $"{++m_Staged}", Path.GetFileName(m_Path));
-            Directory.CreateDirectory(Path.GetDirectoryName(staged)!);
-            // Only what the library would read is copied: a file or a log grown past its pages, even far past what the
-            // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
-            // disk with its copies before one failed.
-            var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
-            if (fileBytes + logBytes > Host.Current.FreeBytes(staging))
-                throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
-            CopyStart(file, staged, fileBytes, staging);
-            if (log != null)
-                CopyStart(log, staged + "-wal", logBytes, staging);
-        }
-        catch (IOException error) when (error is not FileNotFoundException)
-        {
-            // A full disk leaves no room for the copies. The file is then read where it stands, with whatever log
-            // stands beside it, as long as the header shows it is no empty file whose log the library would delete.
-            if (log != null != File.Exists(file + "-wal"))
-                return;
-            m_Log(
-                LogLevel.Warning,
-                $"{file} is read where it stands, for there is no room to check it: {error.Message}"
-            );
-            staged = file;
-        }
-        if (Read(name, staged, isStore, isCopy, staged != file) is { } candidate)
+        if (Judge(name, file, log, isStore, isCopy, out var isRead) is { } candidate)
             candidates.Add(candidate);
-        else
+        else if (isRead)
             m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
     }
 
-    /// <returns>Null when the file is no database or a damaged one.</returns>
-    private static Candidate? Read(string name, string path, bool isStore, bool isCopy, bool isStaged)
+    /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>
+    private Candidate? Judge(string name, string file, string? log, bool isStore, bool isCopy, out bool isRead)
     {
-        if (!HasHeader(path))
+        isRead = true;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                var staged = StageCopy(file, log);
+                return Read(name, m_Staging!.PathOf(staged), isStore, isCopy, staged, m_Staging);
+            }
+            // Another program that moves or swaps the staging folder or a copy in it says nothing of the save: it is
+            // checked again in a new folder, and at the last try read where it stands, as when the disk has no room
+            // for the copies. The folders given up keep the copies already judged in them.
+            catch (Exception error)
+                when (error is IOException and not FileNotFoundException
+                    || error is SqliteException trouble && IsTrouble(trouble)
+                )
+            {
+                if (m_Staging != null)
+                    m_GivenUp.Add(m_Staging);
+                m_Staging = null;
+                // The library fails a copy whose name was swapped as it opened it as it fails on a failing disk.
+                if (error is StagingFolder.Disturbed or SqliteException && attempt < StagingTries)
+                {
+                    m_Log(LogLevel.Warning, $"{name} is checked again: {error.Message}");
+                    continue;
+                }
+                // The file is then read with whatever log stands beside it, as long as the header shows it is no
+                // empty file whose log the library would delete.
+                isRead = log != null == File.Exists(file + "-wal");
+                if (!isRead)
+                    return null;
+                m_Log(
+                    LogLevel.Warning,
+                    $"{file} is read where it stands, for it cannot be checked on a copy: {error.Message}"
+                );
+                return Read(name, file, isStore, isCopy, null, null);
+            }
+        }
+    }
+
+    /// <summary>Copies the file and its log into the staging folder.</summary>
+    /// <returns>The copy's name there.</returns>
+    /// <exception cref="IOException">The disk has no room for the copies.</exception>
+    /// <exception cref="StagingFolder.Disturbed">The staging folder was moved or swapped under the start.</exception>
+    private string StageCopy(string file, string? log)
+    {
+        var staging = Staging();
+        var staged = $"{++m_Staged}.db";
+        // Only what the library would read is copied: a file or a log grown past its pages, even far past what the
+        // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
+        // disk with its copies before one failed.
+        var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
+        if (fileBytes + logBytes > Host.Current.FreeBytes(staging.Path))
+            throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
+        CopyStart(file, staging, staged, fileBytes, isAlone: log == null);
+        if (log != null)
+            CopyStart(log, staging, staged + "-wal", logBytes);
+        return staged;
+    }
+
+    /// <returns>Null when the file is no database or a damaged one.</returns>
+    /// <param name="staging">The folder that holds the copy read, which is checked to be the copy made before its
+    /// judging counts; null for a file read where it stands.</param>
+    private static Candidate? Read(
+        string name,
+        string path,
+        bool isStore,
+        bool isCopy,
+        string? stagedName,
+        StagingFolder? staging
+    )
+    {
+        var isStaged = staging != null;
+        // A copy is made only of a file with a header, and is looked at by name no more than it must be.
+        if (!isStaged && !HasHeader(path))
             return null;
         try
         {
@@ -303,27 +410,40 @@ internal sealed partial class SettingsStore
             {
                 Name = name,
                 Staged = path,
+                StagedName = stagedName,
+                Folder = staging,
                 IsStore = isStore,
                 IsCopy = isCopy,
             };
-            using (var database = isStaged ? Connect(path) : ConnectInPlace(path))
+            using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path))
             {
+                staging?.PathOf(stagedName!);
+                // Held alone, the library keeps the log's index in memory, and makes no file for it by name.
+                if (isStaged)
+                    Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
                 if (Execute(database, "PRAGMA quick_check") is not "ok")
-                    return null;
+                    return Judged(null, staging, stagedName);
                 candidate.IsSound = Execute(database, "PRAGMA integrity_check") is "ok";
                 ReadRows(database, candidate);
                 // A staged copy is to stand alone when it replaces the file; the file itself is left as it stands.
                 if (isStaged)
                     Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
             }
-            return candidate;
+            return Judged(candidate, staging, stagedName);
         }
         // Whatever the library makes of a damaged copy, the copy is only this file's candidate. A disk that is full or
         // failing says nothing of the file, which must then stay where it is: setting it aside would lose a whole save.
         catch (SqliteException error) when (!IsTrouble(error))
         {
-            return null;
+            return Judged(null, staging, stagedName);
         }
+    }
+
+    /// <summary>A judging counts only when the copy judged is still the one made, which nothing moved or swapped.</summary>
+    private static Candidate? Judged(Candidate? candidate, StagingFolder? staging, string? stagedName)
+    {
+        staging?.PathOf(stagedName!);
+        return candidate;
     }
 
     /// <summary>
@@ -364,7 +484,9 @@ internal sealed partial class SettingsStore
                 rows.IsDBNull(1) ? DBNull.Value
                 : rows.GetFieldType(1) == typeof(string) ? new StoredText(rows.GetFieldValue<byte[]>(1))
                 : rows.GetValue(1);
-            if (key == StoreLedger.Key)
+            if (key == SaveIdKey)
+                candidate.SaveId = value is StoredText id ? TryDecode(id.Bytes) : null;
+            else if (key == StoreLedger.Key)
                 ledger =
                     value is StoredText text && TryDecode(text.Bytes) is { } ledgerText
                         ? StoreLedger.Parse(ledgerText)
@@ -448,12 +570,15 @@ internal sealed partial class SettingsStore
         return end;
     }
 
-    /// <summary>Copies the first bytes of a file into a new one in the staging folder, as long as that is no link.</summary>
-    private static void CopyStart(string source, string target, long length, string staging)
+    /// <summary>Copies the first bytes of a file into a new one made in the staging folder.</summary>
+    /// <param name="isAlone">
+    /// Whether the file is judged without a log: it is then marked as a file that keeps no log, so that the library
+    /// makes no files beside it by name, where another program may have put a link meanwhile.
+    /// </param>
+    private static void CopyStart(string source, StagingFolder staging, string name, long length, bool isAlone = false)
     {
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        ThrowIfLink(staging);
-        using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write);
+        using var to = staging.CreateFile(name);
         var buffer = new byte[CopyBuffer];
         for (var left = length; left > 0; )
         {
@@ -462,6 +587,11 @@ internal sealed partial class SettingsStore
                 break;
             to.Write(buffer, 0, read);
             left -= read;
+        }
+        if (isAlone && to.Length >= HeaderLength)
+        {
+            to.Position = FormatVersionsAt;
+            to.Write([RollbackFormat, RollbackFormat]);
         }
     }
 
@@ -519,48 +649,46 @@ internal sealed partial class SettingsStore
 
     /// <summary>
     /// The folder that this start stages its copies in, made afresh under a name that no other program can know
-    /// beforehand: a link put in its place would have the copies written wherever it leads. One found swapped for a
-    /// link all the same is given up for another.
+    /// beforehand, and held by a handle from then on: a name swapped for a link has nothing written through it.
     /// </summary>
-    private string StagingFolder()
+    private StagingFolder Staging()
     {
-        if (m_Staging != null && !IsLink(m_Staging) && Directory.Exists(m_Staging))
-            return m_Staging;
-        if (m_Staging != null && IsLink(m_Staging))
-        {
-            m_Log(LogLevel.Warning, $"{m_Staging} was swapped for a link, which was removed.");
-            File.Delete(m_Staging);
-        }
         var name = StagingPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(StagingNameBytes));
-        m_Staging = Path.Combine(m_Folder, name);
-        Directory.CreateDirectory(m_Staging);
-        ThrowIfLink(m_Staging);
-        return m_Staging;
+        return m_Staging ??= StagingFolder.Make(Path.Combine(m_Folder, name));
     }
 
-    private static void ThrowIfLink(string staging)
+    private void DropStaging()
     {
-        if (IsLink(staging))
-            throw new IOException($"{staging} was swapped for a link, which nothing is written through.");
+        foreach (var staging in m_GivenUp.Append(m_Staging))
+            staging?.Dispose();
+        m_GivenUp.Clear();
+        m_Staging = null;
     }
 
     private void ClearChecking()
     {
         // Whatever is inside is the store's own copies; a link there is removed, and what it leads to left alone. The
-        // folders of starts that were cut short go too.
+        // folders of starts that were cut short are emptied of the copies such starts make, and go too.
         if (Directory.Exists(Checking))
             Directory.Delete(Checking, recursive: true);
+        DropStaging();
         foreach (var staging in Directory.EnumerateDirectories(m_Folder, StagingPrefix + "*"))
         {
             if (Path.GetFileName(staging).Length != StagingPrefix.Length + StagingNameBytes * 2)
                 continue;
-            if (IsLink(staging))
-                File.Delete(staging);
-            else
-                Directory.Delete(staging, recursive: true);
+            try
+            {
+                StagingFolder.ClearLeft(staging, IsStagedCopy);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                m_Log(LogLevel.Warning, $"{staging}, left by an earlier start, cannot be removed: {error.Message}");
+            }
         }
-        m_Staging = null;
     }
+
+    /// <summary>The names of the copies made in a staging folder, and what the library makes beside them.</summary>
+    private static bool IsStagedCopy(string name) => s_StagedCopy.IsMatch(name);
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 

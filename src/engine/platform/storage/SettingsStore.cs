@@ -21,6 +21,7 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly TimeSpan s_CheckpointInterval = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan s_FewestBetweenCheckpoints = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan s_ReplacedWithin = TimeSpan.FromMinutes(1);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
     private const string FreshSuffix = ".new";
@@ -35,6 +36,9 @@ internal sealed partial class SettingsStore : IDisposable
     private const int RoomKept = 256 * 1024;
     internal const string RoomKey = "~room";
 
+    // The id of the save, written with the first commit of each run into the file, and so into every copy of it.
+    private const string SaveIdKey = "~save";
+
     private const string DiskTrouble =
         "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
 
@@ -44,7 +48,8 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly string m_Path;
     private readonly string m_CopyPath;
     private readonly string m_MarkerPath;
-    private readonly FileStream m_Lock;
+    private readonly string m_LockPath;
+    private FileStream m_Lock;
     private SqliteConnection m_Database;
     private readonly Thread m_Writer;
     private readonly StoreLedger m_Ledger = new();
@@ -53,10 +58,15 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly Dictionary<string, object?> m_Changes = new(StringComparer.Ordinal);
     private List<Candidate> m_Older = [];
     private int m_Staged;
-    private string? m_Staging;
+    private StagingFolder? m_Staging;
+    private readonly List<StagingFolder> m_GivenUp = [];
     private volatile bool m_IsFailing;
     private volatile bool m_CopyFails;
+    private volatile bool m_IsShared;
+    private long? m_ReplacedAt;
     private bool m_MarkerFails;
+    private string m_SaveId = "";
+    private bool m_HoldsSaveId;
 
     /// <exception cref="StartupException">The folder is in use or cannot be written.</exception>
     public SettingsStore(string folder, out Dictionary<string, object> values)
@@ -65,6 +75,7 @@ internal sealed partial class SettingsStore : IDisposable
         m_Path = Path.Combine(folder, "settings.db");
         m_CopyPath = Path.Combine(folder, "settings.last-good.db");
         m_MarkerPath = Path.Combine(folder, "settings.serial");
+        m_LockPath = Path.Combine(folder, "lock");
         m_Lock = TakeLock(folder);
         Settings.MakeRoom();
         try
@@ -108,6 +119,12 @@ internal sealed partial class SettingsStore : IDisposable
     /// second.
     /// </summary>
     public bool IsFailing => m_IsFailing || m_CopyFails;
+
+    /// <summary>
+    /// Whether another copy of the game took the save over in play, or another program keeps replacing its file, so
+    /// that this one has stopped writing it, for the two would each set the other's file aside without end.
+    /// </summary>
+    public bool IsShared => m_IsShared;
 
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
@@ -154,6 +171,59 @@ internal sealed partial class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the name of the lock still leads to the file locked, and the lock is taken again when it does not, as
+    /// when another program deleted it or renamed something over it in play. A lock that another copy of the game took
+    /// meanwhile stops this one writing, for good.
+    /// </summary>
+    private bool KeepsLock()
+    {
+        // Elsewhere a file held locked cannot be deleted or renamed over.
+        if (!OperatingSystem.IsLinux())
+            return true;
+        if (new FileInfo($"/proc/self/fd/{m_Lock.SafeFileHandle.DangerousGetHandle()}").LinkTarget == m_LockPath)
+            return true;
+        try
+        {
+            var taken = TakeLock(m_Folder);
+            m_Lock.Dispose();
+            m_Lock = taken;
+            m_Log(LogLevel.Warning, $"{m_LockPath} was taken away in play, and was taken again.");
+            return true;
+        }
+        catch (StartupException error)
+        {
+            if (error.InnerException is not IOException || !File.Exists(m_LockPath) || !IsHeldByAnother(m_LockPath))
+            {
+                // The disk refuses the lock: the commits go on, and so does the try to take it again.
+                return true;
+            }
+            m_IsShared = true;
+            m_Log(
+                LogLevel.Error,
+                $"Another copy of the game took over the save in {m_Folder}: this one saves no more."
+            );
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the file is gone or replaced a second time within a minute: then another program keeps writing its own
+    /// there, as another copy of the game would, and the two are not to set each other's file aside without end.
+    /// </summary>
+    private bool IsReplacedAgain()
+    {
+        var now = Environment.TickCount64;
+        if (m_ReplacedAt is not { } before || now - before > s_ReplacedWithin.TotalMilliseconds)
+        {
+            m_ReplacedAt = now;
+            return false;
+        }
+        m_IsShared = true;
+        m_Log(LogLevel.Error, $"{m_Path} was replaced again and again in play, so the game stops saving to it.");
+        return true;
+    }
+
     // A read-only disk refuses writing too, but only a held lock also refuses reading.
     private static bool IsHeldByAnother(string path)
     {
@@ -168,9 +238,15 @@ internal sealed partial class SettingsStore : IDisposable
         }
     }
 
-    private static SqliteConnection Connect(string path)
+    /// <param name="create">Whether a file missing under the name is made, rather than the opening failing.</param>
+    private static SqliteConnection Connect(string path, bool create = true)
     {
-        var options = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
+        var options = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = false,
+            Mode = create ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadWrite,
+        };
         var database = new SqliteConnection(options.ToString());
         database.Open();
         return database;
@@ -210,7 +286,15 @@ internal sealed partial class SettingsStore : IDisposable
                     break;
             }
             var isLast = m_Commits.IsCompleted;
+            if (m_IsShared || !KeepsLock())
+            {
+                if (isLast)
+                    return;
+                continue;
+            }
             var isThere = m_Database.State == ConnectionState.Open && HoldsItsFile();
+            if (!isThere && IsReplacedAgain())
+                continue;
             if (!isThere && Attempt(WriteAnew))
                 (isThere, copyIsStale) = (true, true);
             if (isThere && (unwritten.Count > 0 || time > m_Ledger.Time) && Attempt(() => WriteOrFold(unwritten, time)))
@@ -340,13 +424,16 @@ internal sealed partial class SettingsStore : IDisposable
                 m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
         }
         (m_Ledger.Serial, m_Ledger.Time) = (m_Ledger.Serial + 1, time);
-        using (var ledger = new SqliteCommand("REPLACE INTO settings VALUES ($key, $value)", m_Database, transaction))
+        var own = m_HoldsSaveId ? [] : new[] { (SaveIdKey, m_SaveId) };
+        foreach (var (key, value) in own.Append((StoreLedger.Key, m_Ledger.ToString())))
         {
-            ledger.Parameters.AddWithValue("$key", StoreLedger.Key);
-            ledger.Parameters.AddWithValue("$value", m_Ledger.ToString());
-            ledger.ExecuteNonQuery();
+            using var row = new SqliteCommand("REPLACE INTO settings VALUES ($key, $value)", m_Database, transaction);
+            row.Parameters.AddWithValue("$key", key);
+            row.Parameters.AddWithValue("$value", value);
+            row.ExecuteNonQuery();
         }
         transaction.Commit();
+        m_HoldsSaveId = true;
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public sealed class SaveNotices
     public const int SavedAgainText = 40544;
     private const int NotFoundTitle = 40610;
     private const int NotFoundText = 40611;
+    private const int SharedTitle = 40612;
+    private const int SharedText = 40613;
     private const int PartLostTitle = 40590;
     private const int PartLostText = 40591;
     private const int OtherPartName = 40596;
@@ -44,6 +46,7 @@ public sealed class SaveNotices
 
     private bool m_ToldStartedAnew;
     private bool m_ToldFailing;
+    private bool m_ToldShared;
     private int m_PartsTold;
 
     public enum Notice
@@ -53,6 +56,7 @@ public sealed class SaveNotices
         PartLost,
         CannotSave,
         SavedAgain,
+        Shared,
     }
 
     /// <summary>Each frame, once the world is on the screen to be told over.</summary>
@@ -65,7 +69,7 @@ public sealed class SaveNotices
         var boxIsUp = box is { IsActive: true };
         s_FailureIsUp &= boxIsUp;
         var lost = Settings.Repair.Unmended;
-        switch (s_Game.Next(Settings.StartedAnew, lost.Count, Settings.IsFailing, boxIsUp))
+        switch (s_Game.Next(Settings.StartedAnew, lost.Count, Settings.IsFailing, boxIsUp, Settings.IsShared))
         {
             case Notice.StartedAnew:
                 // The store sets its damaged files aside in its own folder; a save whose files were gone sets none.
@@ -83,6 +87,9 @@ public sealed class SaveNotices
                 ShowBox(PartLostTitle, PartLostText, Settings.Folder, NamesOf(lost));
                 Settings.ToldLosses();
                 break;
+            case Notice.Shared:
+                ShowBox(SharedTitle, SharedText, Settings.Folder, "");
+                break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
                 s_FailureIsUp = true;
@@ -99,8 +106,17 @@ public sealed class SaveNotices
 
     /// <summary>What to tell now, given the store's state; a box waits while another is up.</summary>
     /// <param name="partsLost">How many stored values were damaged with no copy to take them from, so far.</param>
-    public Notice Next(bool startedAnew, int partsLost, bool isFailing, bool boxIsUp)
+    /// <param name="isShared">Whether another copy of the game took the save over, so that this one saves no more.</param>
+    public Notice Next(bool startedAnew, int partsLost, bool isFailing, bool boxIsUp, bool isShared = false)
     {
+        // Told once, and then nothing more of saving, which this copy of the game has given up.
+        if (isShared || m_ToldShared)
+        {
+            if (m_ToldShared || boxIsUp)
+                return Notice.None;
+            m_ToldShared = true;
+            return Notice.Shared;
+        }
         if (startedAnew && !m_ToldStartedAnew)
         {
             if (boxIsUp)
