@@ -88,6 +88,44 @@ public class CameraManagerTests
             }
         });
 
+    // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
+    // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
+    // unfaded, and him clear of the HUD.
+    [Theory]
+    [InlineData("over his head", 0f, 1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("over a building above him", 0f, 1.7f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and right, under the side buttons", 0.9f, 1.5f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and left, in the wider view of a safe place", -0.9f, 1.7f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    public void The_follow_view_keeps_the_needs_of_the_pad_the_leader_stands_at_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
+            game.StepSeconds(2);
+            var leader = TeamManager.Instance.Camptain!;
+            var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(x, y)).Trans;
+            game.StepSeconds(2);
+
+            var box = HudVeil.ShownBounds(needs);
+            Assert.True(needs.Require<FadeGroup>().Alpha > 0.99f, $"{where}: the needs faded at {box}");
+            foreach (var (what, shown) in new[] { ("the needs", box), ("the leader", OnScreen(leader)) })
+            {
+                Assert.True(
+                    HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),
+                    $"{where}: {what} at {shown}"
+                );
+                foreach (var cover in FormTopBar.Covers)
+                    Assert.False(cover.Overlaps(shown), $"{where}: {what} at {shown} under the HUD's {cover}");
+            }
+        });
+
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]
     public void The_follow_view_sets_the_leader_in_the_middle_of_what_the_hud_leaves_clear() =>

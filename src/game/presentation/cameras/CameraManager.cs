@@ -101,7 +101,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
 
     /// <summary>
-    /// Frames the follow view on the leader, on the fight about him and on the heroes in it (<see cref="ViewFraming"/>),
+    /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),
     /// easing into each new framing. The boxes are in world units from the point that the view follows.
     /// </summary>
     public void FrameFollow(Rect leader, Rect? fight, Rect? team)

@@ -2,7 +2,8 @@ namespace CameraModule;
 
 /// <summary>
 /// Where the follow view stands: so that the leader is in the middle of the part of the screen that the HUD leaves
-/// clear, and, in a fight, so that the foes near him are in that part as well, where it can hold them with him.
+/// clear, and so that what he must see with him, the foe he fights or what the pad he stands at still needs, is in that
+/// part as well, and the rest of a fight where it can hold it with him.
 /// </summary>
 /// <remarks>
 /// The world runs on under the HUD, so the window's middle is no place for the leader: the top rows and the mission
@@ -58,8 +59,8 @@ public static class ViewFraming
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
     /// <param name="leader">The leader's figure, in world units from the followed point.</param>
-    /// <param name="fight">The leader with the foes near him, in world units from the followed point; null out of a fight.</param>
-    /// <param name="team">The fight with the heroes near the leader, in the same units; null for the fight alone.</param>
+    /// <param name="fight">The leader with what he must see with him, in world units from the followed point; null for none.</param>
+    /// <param name="team">That with the rest of the fight and the heroes near the leader, in the same units; null for it alone.</param>
     public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? fight, Rect? team = null)
     {
         var middle = Screen.Area.Center;
