@@ -148,14 +148,21 @@ public class CameraManagerTests
 
     // The covers of a dungeon: the top rows, the Settings and Bag column, the radar with its plate between the columns,
     // the dock and the joystick. A cover between the columns bounds the clear part from above and never from its side,
-    // or the radar would leave a sliver of the screen clear.
-    [Fact]
-    public void The_clear_part_is_clear_of_every_cover_and_keeps_the_width_between_the_side_buttons()
+    // or the radar would leave a sliver of the screen clear; the column bounds it from the side only where it reaches
+    // down beside it, or the leader would stand off to the left under a column that ends above him.
+    [Theory]
+    [InlineData("ending above the stage panel", 1333f, 1080f)]
+    [InlineData("reaching down beside the clear part", 1100f, 921f)]
+    public void The_clear_part_is_clear_of_every_cover_and_bounded_by_the_side_buttons_beside_it(
+        string column,
+        float columnBottom,
+        float right
+    )
     {
         Rect[] covers =
         [
             new(0, 1655, 1080, 265),
-            new(921, 1333, 150, 340),
+            new(921, columnBottom, 150, 1673 - columnBottom),
             new(657, 1378, 256, 276),
             new(170, 1244, 340, 172),
             new(0, 0, 1080, 190),
@@ -165,8 +172,8 @@ public class CameraManagerTests
         var clear = ViewFraming.ClearOf(covers);
 
         foreach (var cover in covers)
-            Assert.False(cover.Overlaps(clear), $"{cover} over {clear}");
-        Assert.Equal(921 - ViewFraming.Margin, clear.XMax, 0.01f);
+            Assert.False(cover.Overlaps(clear), $"{column}: {cover} over {clear}");
+        Assert.Equal(right - ViewFraming.Margin, clear.XMax, 0.01f);
         Assert.Equal(ViewFraming.Margin, clear.X, 0.01f);
         Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);

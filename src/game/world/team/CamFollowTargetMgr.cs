@@ -81,8 +81,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             FrameView(_target, DetectCamera.Position.XY());
     }
 
-    // What the view must keep in sight with the leader: the nearest foe of a fight about him, and what the pad he stands
-    // at still needs. The rest of the fight, and the heroes in it, it keeps in sight too where there is room.
+    // What the view keeps in sight with the leader: the foes about him and what the pad he stands at still needs, with the
+    // heroes in the fight where there is room, and at the least the foe nearest him.
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
@@ -116,7 +116,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        GameEntry.CameraMgr.FrameFollow(figure, near, team);
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near);
     }
 
     private static Rect FigureOf(EntityBase entity, Vector2 followed)
