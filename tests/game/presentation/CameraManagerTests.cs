@@ -88,6 +88,44 @@ public class CameraManagerTests
             }
         });
 
+    // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
+    // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
+    // unfaded, and him clear of the HUD.
+    [Theory]
+    [InlineData("over his head", 0f, 1.1f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("over a building above him", 0f, 1.7f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and right, under the side buttons", 0.9f, 1.5f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and left, in the wider view of a safe place", -0.9f, 1.7f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    public void The_follow_view_keeps_the_needs_of_the_pad_the_leader_stands_at_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
+            game.StepSeconds(2);
+            var leader = TeamManager.Instance.Camptain!;
+            var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(x, y)).Trans;
+            game.StepSeconds(2);
+
+            var box = HudVeil.ShownBounds(needs);
+            Assert.True(needs.Require<FadeGroup>().Alpha > 0.99f, $"{where}: the needs faded at {box}");
+            foreach (var (what, shown) in new[] { ("the needs", box), ("the leader", OnScreen(leader)) })
+            {
+                Assert.True(
+                    HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),
+                    $"{where}: {what} at {shown}"
+                );
+                foreach (var cover in FormTopBar.Covers)
+                    Assert.False(cover.Overlaps(shown), $"{where}: {what} at {shown} under the HUD's {cover}");
+            }
+        });
+
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]
     public void The_follow_view_sets_the_leader_in_the_middle_of_what_the_hud_leaves_clear() =>
@@ -110,14 +148,21 @@ public class CameraManagerTests
 
     // The covers of a dungeon: the top rows, the Settings and Bag column, the radar with its plate between the columns,
     // the dock and the joystick. A cover between the columns bounds the clear part from above and never from its side,
-    // or the radar would leave a sliver of the screen clear.
-    [Fact]
-    public void The_clear_part_is_clear_of_every_cover_and_keeps_the_width_between_the_side_buttons()
+    // or the radar would leave a sliver of the screen clear; the column bounds it from the side only where it reaches
+    // down beside it, or the leader would stand off to the left under a column that ends above him.
+    [Theory]
+    [InlineData("ending above the stage panel", 1333f, 1080f)]
+    [InlineData("reaching down beside the clear part", 1100f, 921f)]
+    public void The_clear_part_is_clear_of_every_cover_and_bounded_by_the_side_buttons_beside_it(
+        string column,
+        float columnBottom,
+        float right
+    )
     {
         Rect[] covers =
         [
             new(0, 1655, 1080, 265),
-            new(921, 1333, 150, 340),
+            new(921, columnBottom, 150, 1673 - columnBottom),
             new(657, 1378, 256, 276),
             new(170, 1244, 340, 172),
             new(0, 0, 1080, 190),
@@ -127,8 +172,8 @@ public class CameraManagerTests
         var clear = ViewFraming.ClearOf(covers);
 
         foreach (var cover in covers)
-            Assert.False(cover.Overlaps(clear), $"{cover} over {clear}");
-        Assert.Equal(921 - ViewFraming.Margin, clear.XMax, 0.01f);
+            Assert.False(cover.Overlaps(clear), $"{column}: {cover} over {clear}");
+        Assert.Equal(right - ViewFraming.Margin, clear.XMax, 0.01f);
         Assert.Equal(ViewFraming.Margin, clear.X, 0.01f);
         Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);

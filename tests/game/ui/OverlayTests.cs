@@ -407,7 +407,7 @@ public class OverlayTests
     }
 
     // Puts up a delivery mission's needs over the world at the point given, as a pad does for the leader on it.
-    private static IDropItem ShowNeeds(HeadlessHost game, int mission, Vector2 at)
+    internal static IDropItem ShowNeeds(HeadlessHost game, int mission, Vector2 at)
     {
         Bus.Dispatch(
             CommonEventDefine.ShowDropUI,

@@ -101,10 +101,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
 
     /// <summary>
-    /// Frames the follow view on the leader, on the fight about him and on the heroes in it (<see cref="ViewFraming"/>),
+    /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),
     /// easing into each new framing. The boxes are in world units from the point that the view follows.
     /// </summary>
-    public void FrameFollow(Rect leader, Rect? fight, Rect? team)
+    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near)
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
@@ -118,7 +118,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return;
         var perUnit = Screen.Height / (2f * follow.Size);
         m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
-        var goal = ViewFraming.Offset(clear, perUnit, leader, fight, team);
+        var goal = ViewFraming.Offset(clear, perUnit, leader, fight, team, near);
         follow.FollowOffset = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();

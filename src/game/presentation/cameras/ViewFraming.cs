@@ -2,7 +2,8 @@ namespace CameraModule;
 
 /// <summary>
 /// Where the follow view stands: so that the leader is in the middle of the part of the screen that the HUD leaves
-/// clear, and, in a fight, so that the foes near him are in that part as well, where it can hold them with him.
+/// clear, and so that what he must see with him, the foe he fights or what the pad he stands at still needs, is in that
+/// part as well, and the rest of a fight where it can hold it with him.
 /// </summary>
 /// <remarks>
 /// The world runs on under the HUD, so the window's middle is no place for the leader: the top rows and the mission
@@ -25,22 +26,29 @@ public static class ViewFraming
 
     /// <summary>
     /// The screen between the bars and panels across the top and what stands at the bottom, the dock and the joystick, and between
-    /// the columns of side buttons; the whole screen for no covers.
+    /// the columns of side buttons where they reach down beside it; the whole screen for no covers.
     /// </summary>
     public static Rect ClearOf(ReadOnlySpan<Rect> covers)
     {
         var (left, right, bottom, top) = (0f, (float)Screen.Width, 0f, (float)Screen.Height);
         foreach (var cover in covers)
         {
-            var high = cover.Center.Y > Screen.Height / 2f;
-            if (!high)
+            if (cover.Center.Y <= Screen.Height / 2f)
                 bottom = MathF.Max(bottom, cover.YMax);
-            else if (cover.XMax <= Screen.Width * SideShare)
-                left = MathF.Max(left, cover.XMax);
-            else if (cover.X >= Screen.Width * (1f - SideShare))
-                right = MathF.Min(right, cover.X);
-            else
+            else if (SideOf(cover) == 0)
                 top = MathF.Min(top, cover.Y);
+        }
+
+        // A column of side buttons that ends above what bounds the clear part from above, as in a dungeon under its
+        // radar and stage panel, leaves the screen below it clear to the edge.
+        foreach (var cover in covers)
+        {
+            if (cover.Center.Y <= Screen.Height / 2f || cover.Y >= top)
+                continue;
+            if (SideOf(cover) < 0)
+                left = MathF.Max(left, cover.XMax);
+            else if (SideOf(cover) > 0)
+                right = MathF.Min(right, cover.X);
         }
 
         // Covers that leave no room at all, as the bars of a shrunken HUD might, leave at least the screen's middle.
@@ -48,6 +56,11 @@ public static class ViewFraming
             return Screen.Area;
         return Rect.FromCorners(new(left, bottom), new(right, top)).Grown(-Margin);
     }
+
+    private static int SideOf(Rect cover) =>
+        cover.XMax <= Screen.Width * SideShare ? -1
+        : cover.X >= Screen.Width * (1f - SideShare) ? 1
+        : 0;
 
     /// <summary>
     /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
@@ -58,23 +71,43 @@ public static class ViewFraming
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
     /// <param name="leader">The leader's figure, in world units from the followed point.</param>
-    /// <param name="fight">The leader with the foes near him, in world units from the followed point; null out of a fight.</param>
-    /// <param name="team">The fight with the heroes near the leader, in the same units; null for the fight alone.</param>
-    public static Vector2 Offset(Rect clear, float perUnit, Rect leader, Rect? fight, Rect? team = null)
+    /// <param name="fight">The leader with what he must see with him, the foes near him and what the pad he stands at needs, in world units from the followed point; null for none.</param>
+    /// <param name="team">That with the heroes near the leader, in the same units; null for it alone.</param>
+    /// <param name="near">The leader with the least that he must see, where the rest cannot be shown with him; null for all of it.</param>
+    public static Vector2 Offset(
+        Rect clear,
+        float perUnit,
+        Rect leader,
+        Rect? fight,
+        Rect? team = null,
+        Rect? near = null
+    )
     {
         var middle = Screen.Area.Center;
         var offset = (middle - clear.Center) / perUnit;
         if (fight is { } foes)
         {
-            var (low, high) = Range(foes, clear, middle, perUnit);
-            var (teamLow, teamHigh) = Range(team ?? foes, clear, middle, perUnit);
-            offset = new(
-                teamLow.X <= teamHigh.X ? Between(offset.X, teamLow.X, teamHigh.X) : Between(offset.X, low.X, high.X),
-                teamLow.Y <= teamHigh.Y ? Between(offset.Y, teamLow.Y, teamHigh.Y) : Between(offset.Y, low.Y, high.Y)
-            );
+            // Along each axis the widest of the boxes that fits, or else the narrowest, centred.
+            Span<(Vector2 Low, Vector2 High)> ranges =
+            [
+                Range(team ?? foes, clear, middle, perUnit),
+                Range(foes, clear, middle, perUnit),
+                Range(near ?? foes, clear, middle, perUnit),
+            ];
+            offset = new(Widest(offset.X, ranges, axis: 0), Widest(offset.Y, ranges, axis: 1));
         }
         var (leaderLow, leaderHigh) = Range(leader.Grown(LeaderRoom / perUnit), clear, middle, perUnit);
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
+    }
+
+    private static float Widest(float value, ReadOnlySpan<(Vector2 Low, Vector2 High)> ranges, int axis)
+    {
+        foreach (var (low, high) in ranges)
+        {
+            if (low[axis] <= high[axis])
+                return Math.Clamp(value, low[axis], high[axis]);
+        }
+        return Between(value, ranges[^1].Low[axis], ranges[^1].High[axis]);
     }
 
     // A world point p shows at (p - view) * perUnit + middle, so the box is inside the clear part for the offsets

@@ -20,6 +20,9 @@ public class FormDrops : DropItemLayer
     // How far below a pad's needs, in their heights, the leader counts as standing at the pad.
     private const float PadReach = 2f;
 
+    // How near to the leader, in world units, a pad's needs are his to read.
+    private const float NeedsReach = 2.5f;
+
     /// <summary>The target that hides the mission arrow.</summary>
     public static readonly Vector3 NoArrow = new(-1000f);
 
@@ -137,6 +140,7 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
+        NeedsAtLeader = NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
@@ -167,6 +171,40 @@ public class FormDrops : DropItemLayer
                     : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
+    }
+
+    /// <summary>
+    /// The needs over the pad that the leader stands at, with the band in which they fade near the HUD, in world units;
+    /// null while he stands at none. The view keeps them in sight with him, as he must read what the pad still needs.
+    /// </summary>
+    public Rect? NeedsAtLeader { get; private set; }
+
+    // A pad's needs show as the leader steps on it and hang over its building, a step or so above him; those of a pad
+    // part paid stay up as he walks away, and are his to read only while he is still near.
+    private Rect? NeedsNear(IReadOnlyList<IDropItem> needs)
+    {
+        if (GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
+            return null;
+        var (nearest, apart) = ((Rect?)null, NeedsReach);
+        for (var i = 0; i < needs.Count; i++)
+        {
+            if (!needs[i].Trans.IsActive)
+                continue;
+            var box = InWorld(HudVeil.ShownBounds(needs[i].Trans).Grown(HudVeil.FadeBand));
+            var distance = Vector2.Distance(box.Center, leader.GetPosition());
+            if (distance < apart)
+                (nearest, apart) = (box, distance);
+        }
+        return nearest;
+    }
+
+    private Rect InWorld(Rect box)
+    {
+        var (camera, scale) = (GameEntry.Instance.SceneCamera, CurrCanvas.ScaleFactor);
+        return Rect.FromCorners(
+            camera.ScreenToWorld((box.Min * scale).WithZ()).XY(),
+            camera.ScreenToWorld((box.Max * scale).WithZ()).XY()
+        );
     }
 
     /// <summary>

@@ -81,10 +81,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             FrameView(_target, DetectCamera.Position.XY());
     }
 
+    // What the view keeps in sight with the leader: the foes about him and what the pad he stands at still needs, with the
+    // heroes in the fight where there is room, and at the least the foe nearest him.
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
-        var fight = (Rect?)null;
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
             FightReach,
@@ -92,19 +93,30 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
+        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
+        {
             fight = (fight ?? figure).Union(FigureOf(s_Near[i], followed));
+            var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
+            if (apart < nearestApart)
+                (nearest, nearestApart) = (s_Near[i], apart);
+        }
+        var near = nearest is null ? (Rect?)null : figure.Union(FigureOf(nearest, followed));
+        if (FormDrops.Current?.NeedsAtLeader is { } needs)
+        {
+            var shown = needs with { X = needs.X - followed.X, Y = needs.Y - followed.Y };
+            (near, fight) = ((near ?? figure).Union(shown), (fight ?? figure).Union(shown));
+        }
 
-        // The team fights with him, so the heroes near him are kept in sight with the foes where there is room.
         var team = fight;
-        if (fight != null)
+        if (nearest != null)
         {
             GameEntry.WorldMgr.GetTargetListInCurWorld(leader.GetPosition(), FightReach, s_Near, CreateType.Team);
             for (var i = 0; i < s_Near.Count; i++)
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team);
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near);
     }
 
     private static Rect FigureOf(EntityBase entity, Vector2 followed)
