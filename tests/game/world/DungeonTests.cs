@@ -225,27 +225,36 @@ public class DungeonTests
                 Assert.False(box.Overlaps(cover), $"the tip at {box} lies over the HUD at {cover}");
         });
 
-    [Fact]
-    public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_at_the_next_start_and_says_so()
+    // A run closed by a quit is not resumed: its fee comes back when it brought nothing, and pays for what it brought
+    // else, which the bag keeps; either way a box says so once.
+    [Theory]
+    [InlineData(0, "given back to you: 5")]
+    [InlineData(20, "so the entry fee went on it: 5")]
+    public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_or_its_loot_never_both(int picked, string settled)
     {
         var folder = Directory.CreateTempSubdirectory().FullName;
-        var meat = 0;
+        var (meat, diamonds) = (0, 0);
         new GameRun { DataFolder = folder }.InGame(game =>
         {
             game.WaitOutLoading();
             Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             meat = GameEntry.ItemFactory.GetResourceNum(Meat);
+            diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.Tap<FormTopBar>("btnDungeon");
             game.EnterDungeon();
             Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
+            if (picked > 0)
+                GameEntry.ItemFactory.AddDropSingle(Diamond, picked);
         });
+        var feeBack = picked == 0 ? 5 : 0;
         new GameRun { DataFolder = folder }.InGame(game =>
         {
             game.WaitOutLoading();
             Assert.Equal(WorldConst.MAP_ID_MAIN, World.CurWorldId);
-            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
-            // A box that waits to be closed, naming what came back; a tip went by unseen.
+            Assert.Equal(meat - 5 + feeBack, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Equal(diamonds + picked, GameEntry.ItemFactory.GetResourceNum(Diamond));
+            // A box that waits to be closed, naming the fee; a tip went by unseen.
             game.StepSeconds(Hand.SettleSeconds);
             var box = Hand.Shown<FormDialog>()!;
             Assert.Contains(
@@ -255,21 +264,19 @@ public class DungeonTests
             // The meat is on the top bar, not in the bag; and no line parts the amount.
             Assert.Contains(
                 box.Object.GetAllInChildren<Label>(),
-                label =>
-                    label.Text.EndsWith(
-                        $"given back to you: 5{UIExtension.NoBreakSpace}Meat.",
-                        StringComparison.Ordinal
-                    )
+                label => label.Text.EndsWith($"{settled}{UIExtension.NoBreakSpace}Meat.", StringComparison.Ordinal)
             );
             game.StepSeconds(10f);
             Assert.True(box.IsActive);
         });
 
-        // Given back once, and not again at the start after.
+        // Settled once, and not again at the start after.
         new GameRun { DataFolder = folder }.InGame(game =>
         {
             game.WaitOutLoading();
-            Assert.Equal(meat, GameEntry.ItemFactory.GetResourceNum(Meat));
+            Assert.Equal(meat - 5 + feeBack, GameEntry.ItemFactory.GetResourceNum(Meat));
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Null(Hand.Shown<FormDialog>());
         });
         Directory.Delete(folder, recursive: true);
     }

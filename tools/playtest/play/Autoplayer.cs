@@ -237,7 +237,8 @@ public sealed class Autoplayer : IDisposable
         {
             m_Output.WriteLine(
                 $"{Stamp(Journal.Seconds), 6}  mission {done.Id, 3} took {Stamp(Clock.Time - m_MissionBegan), 5}  "
-                    + $"level {ItemTools.GetLv(), 2}  {UIExtension.GetStringById(done.ShowDesc)}"
+                    + $"level {ItemTools.GetLv(), 2}  power {GameEntry.WorldMgr.TeamMgr.CalculateTeamFightNumber(), 5}  "
+                    + UIExtension.GetStringById(done.ShowDesc)
             );
             Journal.Note("claim a reward");
             m_MissionBegan = Clock.Time;

@@ -49,6 +49,22 @@ public partial class MissionService
         return mission.IsFinished ? -1 : mission.ListMissionTargets.Sum(target => target.FinishValue);
     }
 
+    /// <summary>
+    /// Whether the main line is under way to have a count of this item in the bag, which any payment in it takes back.
+    /// </summary>
+    public bool IsGathering(int itemId)
+    {
+        var mission = SingletonModel.Mainline;
+        if (mission.EMissionState != MissionState.Deliver)
+            return false;
+        foreach (var target in mission.ListMissionTargets)
+        {
+            if (target.TargetType == (int)MainlineEventType.Collect && target.TargetStrId.ToInt() == itemId)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Despite the name, true as soon as that mission is the current one.</summary>
     public bool IsMainlineFinish(int id) => id > 0 && GetCurrMainlineMissionId() >= id;
 

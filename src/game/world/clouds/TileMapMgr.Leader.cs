@@ -86,8 +86,13 @@ public partial class TileMapMgr
             : null;
 
     // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
+    // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
+    // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
-        _arrivedAt == null && !GameEntry.WorldMgr.IsSwitching && (view is not TileUnitUI widget || widget.IsOnScreen);
+        _arrivedAt == null
+        && !GameEntry.WorldMgr.IsSwitching
+        && (view is not TileUnitUI widget || widget.IsOnScreen)
+        && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 

@@ -5,6 +5,9 @@ namespace Orvel.Tests;
 public class CloudTests
 {
     private const int Wood = 5;
+
+    // "Have 6 wood", which counts the bag.
+    private const int GatherWoodMission = 2;
     private const string FirstTile = "2_-19";
 
     // The first cloud's tile behind the one on the path, opened with it.
@@ -81,6 +84,30 @@ public class CloudTests
             Assert.Equal(0f, bar.Fill);
 
             WalkTo(game, CenterOf(FirstTile), seconds: 3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    // A "have so many" mission counts the bag, so a price paid by standing would set its count back unseen: a leader who
+    // stands at the price leaves the mission's item alone until the count is met.
+    [Fact]
+    public void Standing_at_a_price_leaves_what_the_mission_under_way_gathers_until_its_count_is_met() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            FollowFrom(game, GatherWoodMission);
+            Assert.True(GameEntry.MissionService.IsGathering(Wood));
+            var price = PriceOf(FirstTile);
+            SetWood(price);
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            WalkTo(game, CenterOf(FirstTile), seconds: 4f);
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(price, WoodInBag);
+
+            SetWood(GameEntry.DataTable.Sys_MainlineMissionDBModel[GatherWoodMission].Count + price);
+            game.StepSeconds(1f);
+            Assert.False(GameEntry.MissionService.IsGathering(Wood));
+            WalkTo(game, CenterOf("2_-20"), seconds: 1f);
+            WalkTo(game, CenterOf(FirstTile), seconds: 4f);
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
@@ -438,6 +465,15 @@ public class CloudTests
             mate.Teleport(cloud + new Vector2(0, 1.2f));
             game.StepUntil(() => Vector2.Distance(mate.GetPosition(), Leader.GetPosition()) < 1, 1);
         });
+
+    // Takes the main line to this mission, as though the ones before it were done and claimed.
+    private static void FollowFrom(HeadlessHost game, int mission)
+    {
+        if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+            (saved.mainLine, saved.isFinish) = (mission - 1, 1);
+        GameEntry.MissionService.LoadMapMissions();
+        game.Step(2);
+    }
 
     private static void Enter(HeadlessHost game)
     {
