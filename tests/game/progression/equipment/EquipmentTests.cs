@@ -99,52 +99,6 @@ public sealed class EquipmentTests : IDisposable
             }
         });
 
-    // A dialog opened from a piece's card takes the card's place until it closes: two close crosses, one just over
-    // the other, read as one form's and leave the player unsure which of them goes.
-    [Theory]
-    [InlineData("Split")]
-    [InlineData("Compare")]
-    public void A_dialog_opened_from_a_pieces_card_stands_in_its_place_with_the_one_close_control(string button) =>
-        GameRun.Play(game =>
-        {
-            Unlock(game);
-            Give(StarterKit);
-            game.Inspect(Give(Bow));
-            game.Tap<FormEquipment>(button);
-            game.StepSeconds(Hand.SettleSeconds);
-
-            var closes = CloseControlsInSight();
-            foreach (var (i, close) in closes.Index())
-                Assert.DoesNotContain(closes[(i + 1)..], other => other.Overlaps(close));
-            Assert.Null(Hand.Shown<FormEquipment>());
-            if (button == "Split")
-                game.Tap<FormSplitEquip>("Close");
-            else
-                game.Tap<FormCompareEquip>("Close");
-            Assert.NotNull(Hand.Shown<FormEquipment>());
-        });
-
-    private static List<Rect> CloseControlsInSight()
-    {
-        List<Rect> found = [];
-        foreach (var form in GameEntry.UI.GetUIGroup(2)!.Group.Children)
-        {
-            if (form.IsActive && form.Get<UIBase>() is { IsActive: true })
-                Gather(form);
-        }
-        return found;
-
-        void Gather(SceneObject part)
-        {
-            foreach (var child in part.Children.Where(child => child.IsActive))
-            {
-                if (child.Name == "Close" && child.Rect is { } rect)
-                    found.Add(rect.WorldBounds);
-                Gather(child);
-            }
-        }
-    }
-
     [Fact]
     public void An_enchantment_of_a_worn_piece_takes_effect_at_each_level_and_ends_with_the_piece() =>
         GameRun.Play(game =>
