@@ -61,7 +61,7 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
         );
         yield return Of<FormCompareEquip>(form => form.Compare(spare.EquipUid, prize.EquipUid));
         yield return Of<FormSplitEquip>(form => form.SetUid(prize.EquipUid));
-        // Splitting is asked for on the piece's card, over the hero's equipment: one close control stays in sight.
+        // Splitting as the player asks for it: from the piece's card, over the hero's equipment.
         yield return new(
             $"{nameof(FormSplitEquip)}-from-card",
             () =>
