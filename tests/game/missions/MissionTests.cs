@@ -53,6 +53,34 @@ public sealed class MissionTests
             Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
+    // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
+    // claim's are: counts that jump with no word of why read as a fault.
+    [Fact]
+    public void A_mission_claimed_in_a_chain_shows_its_rewards_before_it_pays_them() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 2), (MainlineEventType.Collect, Wood, 1));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 2);
+            game.StepSeconds(1.5f);
+            var claim = bar.Part("Delivered");
+            game.Tap<FormTopBar>("Delivered");
+
+            var shown = 0f;
+            game.StepUntil(
+                () =>
+                {
+                    if (Held(Prize) == PrizeCount && claim.IsActive)
+                        shown += Clock.Delta;
+                    return Held(Prize) == 2 * PrizeCount;
+                },
+                10f
+            );
+            Assert.True(shown >= 1f, $"The second mission's rewards showed for {shown} s");
+        });
+
     // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped. While
     // the camera is held the claim is not offered yet, and a tap on the full bar asks for it as well.
     [Theory]

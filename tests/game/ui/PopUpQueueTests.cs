@@ -173,6 +173,34 @@ public class PopUpQueueTests
                 Assert.NotNull(Hand.Shown<FormUnlockFeature>());
         });
 
+    // A dungeon's foes come one after another, with no lull between them: a level gained among them is shown all the
+    // same, and once.
+    [Fact]
+    public void A_level_gained_in_a_run_of_fights_is_shown_once_while_the_run_goes_on() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            var foe = new Clearing(game).Spawn(Clearing.Imp).GetUid();
+            Hurt();
+            game.Step();
+            Assert.True(FormHpBar.IsFightOn);
+
+            GainLevels(1);
+            for (var second = 0f; second < 3 * PopUpQueue.FightHoldSeconds; second++)
+            {
+                Hurt();
+                game.StepSeconds(1f);
+            }
+            Assert.True(FormHpBar.IsFightOn);
+            Assert.Equal([$"level {level + 1}"], seen);
+            Assert.Equal(0, Queue.Waiting);
+
+            void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+        });
+
     [Fact]
     public void A_level_shown_over_the_world_goes_when_a_form_is_opened_over_it() =>
         GameRun.Play(game =>

@@ -61,6 +61,24 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
         );
         yield return Of<FormCompareEquip>(form => form.Compare(spare.EquipUid, prize.EquipUid));
         yield return Of<FormSplitEquip>(form => form.SetUid(prize.EquipUid));
+        // Splitting as the player asks for it: from the piece's card, over the hero's equipment.
+        yield return new(
+            $"{nameof(FormSplitEquip)}-from-card",
+            () =>
+            {
+                GameEntry.UI.OpenUIForm<FormRoleInfo>();
+                game.StepSeconds(0.6f);
+                GameEntry.UI.OpenUIForm<FormEquipment>(prize.EquipUid);
+                game.StepSeconds(0.6f);
+                game.Tap<FormEquipment>("Split");
+            },
+            () =>
+            {
+                GameEntry.UI.Release(nameof(FormSplitEquip));
+                GameEntry.UI.Release(nameof(FormEquipment));
+                GameEntry.UI.Release(nameof(FormRoleInfo));
+            }
+        );
         yield return Of<FormEnchant>(form =>
         {
             form.SetData(new(prize.EnchantDatasList[0]));

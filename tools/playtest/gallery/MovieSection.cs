@@ -33,10 +33,12 @@ internal sealed class MovieSection : IGallerySection
     {
         if (CommonFactory.PlayingMovieId.Value != sceneId)
         {
-            // A hero that the last scene gave waits for a tap, which the player would have given by now.
-            Hand.Shown<FormNewHero>()?.Close();
             host.WatchCutScene();
             host.StepUntil(() => GameEntry.WorldMgr.CurWorldData.UpdateFlag);
+            // A hero that the last scene gave comes up once it has ended, and waits for a tap, which the player would
+            // have given before the next scene began.
+            host.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
+            Hand.Shown<FormNewHero>()?.CloseForm();
             if (
                 sceneId > Landing
                 && TileMapMgr.Instance.Tiles.Values.Any(tile => !TileMapMgr.Instance.IsUnlock(tile.ID))

@@ -49,12 +49,17 @@ internal sealed class SystemFormExhibits : IFormExhibits
         FormSceneTransition.CancelSceneTransition(1);
     }
 
+    // Each kind with a text of its own kind, as the game shows them: a place's name, a question, a piece made.
     private static void ShowEveryTip()
     {
-        UIExtension.ShowMapTips(Title);
+        const int SafePlace = 1;
+        UIExtension.ShowMapTips(SafePlace);
         UIExtension.ShowCommonTips(Question);
-        UIExtension.ShowCommonTips(FormTips.FormTipsType.Equips, Title, 0, 1);
+        var piece = GameEntry.DataTable.Sys_ItemIdDBModel.GetList().First(IsEquipment);
+        UIExtension.ShowCommonTips(FormTips.FormTipsType.Equips, piece.Ref_Title, piece.Id, 1);
         foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList().Where(item => item.GetTips > 0).Take(3))
             UIExtension.ShowItemTips(item.Id, 12);
     }
+
+    private static bool IsEquipment(Sys_ItemIdEntity item) => ItemDefine.TypeOf(item.Id) == ItemDefine.ItemType.Equip;
 }

@@ -5,8 +5,9 @@ namespace Orvel;
 /// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
 /// a line or a box being answered. News of the world, as a level, waits as well for the world to be in view, with no
 /// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet a level would read as
-/// the hero's, and over a fight it would hide the fight and go by unseen. For the same reason such news, when it goes by
-/// itself, ends as soon as a form is opened over the world while it shows.
+/// the hero's, and over a fight it would hide the fight and go by unseen. A run of fights, as in a dungeon, may leave no
+/// lull, so a fight holds such news back only for a while, and then it shows over the fight all the same. For the same
+/// reason such news, when it goes by itself, ends as soon as a form is opened over the world while it shows.
 /// </summary>
 public class PopUpQueue
 {
@@ -16,8 +17,12 @@ public class PopUpQueue
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
 
+    /// <summary>How long a fight holds back news of the world that has nothing else in its way.</summary>
+    public const float FightHoldSeconds = 6f;
+
     private readonly List<(Action Open, bool OverWorld)> m_Waiting = [];
     private float m_BlockedAt = float.NegativeInfinity;
+    private float m_HeldByFightSince = float.NaN;
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
     private UIBase? m_News;
@@ -92,6 +97,8 @@ public class PopUpQueue
                 continue;
             var (open, overWorld) = m_Waiting[i];
             m_Waiting.RemoveAt(i);
+            if (overWorld)
+                m_HeldByFightSince = float.NaN;
             open();
             m_News = overWorld ? Shown() : null;
             return;
@@ -124,7 +131,18 @@ public class PopUpQueue
         return null;
     }
 
-    private static bool IsWorldInView() => !GameEntry.UI.CoversWorld() && !FormHpBar.IsFightOn;
+    // The fight's hold runs only while the fight alone stands in the way.
+    private bool IsWorldInView()
+    {
+        if (GameEntry.UI.CoversWorld() || !FormHpBar.IsFightOn)
+        {
+            m_HeldByFightSince = float.NaN;
+            return !GameEntry.UI.CoversWorld();
+        }
+        if (float.IsNaN(m_HeldByFightSince))
+            m_HeldByFightSince = Clock.Time;
+        return Clock.Time - m_HeldByFightSince >= FightHoldSeconds;
+    }
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
 

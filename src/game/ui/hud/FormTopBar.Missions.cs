@@ -11,6 +11,9 @@ public partial class FormTopBar
     private const float SecondsBetweenClicks = 1f;
     private const float IdleSecondsBeforeFinger = 60f;
 
+    // A mission met before its turn is claimed with the one before it, once its rewards have shown for this long.
+    private const float ChainedClaimSeconds = 1.2f;
+
     [Authored]
     private Image imgIcon_normal = null!;
 
@@ -64,6 +67,9 @@ public partial class FormTopBar
 
     // The bar is full and the claim waits to be offered until what the deed brings has come up and gone.
     private bool m_OfferDue;
+
+    // When the claim of a chained mission is made, its rewards being in sight meanwhile.
+    private float m_ChainedClaimAt = float.NaN;
 
     private static MissionService Missions => GameEntry.MissionService;
 
@@ -119,6 +125,11 @@ public partial class FormTopBar
         FlyHeldRewards();
         if (m_OfferDue && (_bStartFinishClick || IsNewsOver()))
             OfferReward();
+        if (Clock.Time >= m_ChainedClaimAt)
+        {
+            m_ChainedClaimAt = float.NaN;
+            OnFinishTargetClick();
+        }
         if (m_ClaimWaiting)
             ClaimWhenAccepted();
     }
@@ -176,6 +187,7 @@ public partial class FormTopBar
     {
         m_FinalFill?.Kill();
         m_OfferDue = false;
+        m_ChainedClaimAt = float.NaN;
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(false);
     }
@@ -251,8 +263,9 @@ public partial class FormTopBar
         m_OfferDue = false;
         transMissionNormalTarget.SetActive(false);
         transMissionDeliveredTarget.SetActive(true);
+        // The rewards show before they come, as every claim's do, though no tap is awaited.
         if (_bStartFinishClick)
-            OnFinishTargetClick();
+            m_ChainedClaimAt = Clock.Time + ChainedClaimSeconds;
         else
             ShowFinger(true);
         GameEntry.Audio.PlayAudio(AudioName.UIMissionYellowPart);
