@@ -143,6 +143,34 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // A circle of the clouds' edge can come to lie round a leader, as a cloud opens beside him. The way out was once
+    // only toward where a cloud had last stopped him: steered the other way, to the open ground he came from, he stood
+    // in the circle or was sent back there across the island.
+    [Fact]
+    public void A_leader_inside_a_circle_of_the_clouds_edge_walks_out_onto_open_ground() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.Hold(Key.W, 5);
+            var atTheClouds = Leader;
+            game.Hold(Key.S, 1.5f);
+            var start = Leader;
+            Assert.True(atTheClouds.Y - start.Y > 1f, $"from {atTheClouds} only to {start}");
+            Assert.True(TileMapMgr.Instance.IsOpenAt(start - Vector2.UnitY) == true);
+
+            CloudObstacleService.SpawnCloudObstacle((start + new Vector2(0f, 0.3f)).WithZ());
+            var farthestNorth = start.Y;
+            InputFeed.Press(Key.S);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Step();
+                farthestNorth = MathF.Max(farthestNorth, Leader.Y);
+            }
+            InputFeed.Release(Key.S);
+            Assert.True(start.Y - Leader.Y > 0.5f, $"stood at {Leader} from {start}");
+            Assert.Equal(start.Y, farthestNorth, 0.05f);
+        });
+
     // North from the village the keys lead onto the beach and then along its slanting shore; the leader once stopped
     // against the first slant and stood there for as long as the key was held.
     [Fact]
