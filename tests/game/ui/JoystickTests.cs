@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class JoystickTests
@@ -91,6 +93,31 @@ public class JoystickTests
             GameEntry.UI.OpenUIForm<FormLoading>();
             game.Step(2);
             AssertAxes(Vector2.Zero);
+        });
+
+    // Pressed on the leader, the pad that follows the pointer once hid him for as long as the drag went on.
+    [Fact]
+    public void A_pad_dragged_over_the_leader_lets_him_show_through_and_is_plain_elsewhere() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(1);
+            var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
+            var leader = GameEntry
+                .CameraMgr.SceneCamera.WorldToScreen(
+                    (GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, 0.35f)).WithZ()
+                )
+                .XY();
+            foreach (var (from, faint) in new[] { (leader, true), (Press, false) })
+            {
+                InputFeed.MovePointer(from);
+                InputFeed.Press(Key.MouseLeft);
+                game.Step();
+                InputFeed.MovePointer(from + new Vector2(20, 0));
+                game.Step(2);
+                Assert.Equal(faint, pad.Get<FadeGroup>()!.Alpha < 1f);
+                Release(game);
+                Assert.Equal(1f, pad.Get<FadeGroup>()!.Alpha);
+            }
         });
 
     private static void PressAndDrag(HeadlessHost game, Vector2 by)

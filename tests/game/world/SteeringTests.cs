@@ -100,7 +100,76 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Hand.Shown<FormTips>()!.Texts());
         });
 
+    private static List<string> Tips() => Hand.Shown<FormTips>()?.Texts() ?? [];
+
     private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";
+
+    // Brought up to a fir and let go to chop it, the leader once stood there with his axe out for as long as the player
+    // waited, and heard why only after walking into the woods again and again.
+    [Fact]
+    public void A_leader_let_go_beside_a_tree_of_the_woods_is_told_at_once_that_it_gives_no_wood() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(2);
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            var (fir, foot) = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
+                .Select(fir =>
+                    (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f))
+                )
+                .Where(fir =>
+                    fir.Foot is { } foot
+                    && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f
+                    && Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(foot.XY(), cutReach + 0.3f) == null
+                )
+                .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
+            GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(foot!.Value.XY());
+            game.StepSeconds(1);
+            Assert.DoesNotContain(WoodsWord, Tips());
+
+            var toward = Vector2.Normalize(fir - Leader);
+            var key =
+                MathF.Abs(toward.X) > MathF.Abs(toward.Y)
+                    ? (toward.X > 0 ? Key.D : Key.A)
+                    : (toward.Y > 0 ? Key.W : Key.S);
+            InputFeed.Press(key);
+            game.Step(2);
+            InputFeed.Release(key);
+            game.StepSeconds(1);
+            Assert.Contains(WoodsWord, Tips());
+        });
+
+    // A circle of the clouds' edge can come to lie round a leader, as a cloud opens beside him. The way out was once
+    // only toward where a cloud had last stopped him: steered the other way, to the open ground he came from, he stood
+    // in the circle or was sent back there across the island.
+    [Fact]
+    public void A_leader_inside_a_circle_of_the_clouds_edge_walks_out_onto_open_ground() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.Hold(Key.W, 5);
+            var atTheClouds = Leader;
+            game.Hold(Key.S, 1.5f);
+            var start = Leader;
+            Assert.True(atTheClouds.Y - start.Y > 1f, $"from {atTheClouds} only to {start}");
+            Assert.True(TileMapMgr.Instance.IsOpenAt(start - Vector2.UnitY) == true);
+
+            CloudObstacleService.SpawnCloudObstacle((start + new Vector2(0f, 0.3f)).WithZ());
+            var farthestNorth = start.Y;
+            InputFeed.Press(Key.S);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Step();
+                farthestNorth = MathF.Max(farthestNorth, Leader.Y);
+            }
+            InputFeed.Release(Key.S);
+            Assert.True(start.Y - Leader.Y > 0.5f, $"stood at {Leader} from {start}");
+            Assert.Equal(start.Y, farthestNorth, 0.05f);
+        });
 
     // North from the village the keys lead onto the beach and then along its slanting shore; the leader once stopped
     // against the first slant and stood there for as long as the key was held.

@@ -62,9 +62,11 @@ public partial class Creature
             aimPos = CloudObstacleService.IsInCircles(position)
                 ? shortOfCloud
                 : CloudObstacleService.SlideAlongRim(position, aimPos, shortOfCloud);
+            // Back to the last free point only when it is beside him: one left far behind would be a trip unasked.
             if (
                 CloudObstacleService.IsInCircle(cloud.WorldPos.XY(), cloud.Radius, position)
                 && _lastTargetPos.LengthSquared() >= NoLengthSquared
+                && Vector2.Distance(position, _lastTargetPos) <= 2f * cloud.Radius
             )
                 Teleport(_lastTargetPos);
         }

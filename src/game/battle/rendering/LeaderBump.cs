@@ -17,6 +17,9 @@ public class LeaderBump : Behaviour
     private const float PauseSeconds = 0.5f;
     private const int ThereAndBack = 2;
 
+    // Let go and standing this long, the leader has been brought where the player wants him.
+    private const float RestSeconds = 0.4f;
+
     // A bump within this long of the last and this near where it was is the same way tried again.
     private const float AgainSeconds = 4f;
     private const float AgainWithin = 0.4f;
@@ -31,6 +34,9 @@ public class LeaderBump : Behaviour
     private Vector2 m_LastBumpAt;
     private float m_LastBumpTime = float.NegativeInfinity;
     private Tween? m_Lean;
+    private bool m_Steered;
+    private float m_LetGoAt;
+    private Vector2 m_RestAt;
 
     /// <summary>How many times the leader has bumped; for tools that watch what the player sees.</summary>
     public int Bumps { get; private set; }
@@ -42,6 +48,7 @@ public class LeaderBump : Behaviour
             GameEntry.Input.GetAxis(InputName.Vertical)
         );
         var at = Object.Position.XY();
+        OnLetGo(push, at);
         if (push.Length() < LeastPush || Vector2.Distance(at, m_From) > LeastMove)
         {
             (m_From, m_Since) = (at, Clock.Time);
@@ -62,6 +69,20 @@ public class LeaderBump : Behaviour
     }
 
     protected override void OnDisabled() => Lean(null);
+
+    private void OnLetGo(Vector2 push, Vector2 at)
+    {
+        if (push != Vector2.Zero || Vector2.Distance(at, m_RestAt) > LeastMove)
+        {
+            (m_Steered, m_LetGoAt, m_RestAt) = (m_Steered || push != Vector2.Zero, Clock.Time, at);
+            return;
+        }
+        if (!m_Steered || Clock.Time - m_LetGoAt < RestSeconds)
+            return;
+        m_Steered = false;
+        if (GameEntry.WorldMgr.TeamMgr.Camptain?.GetWillRender() is not Creature { } leader || !leader.IsInSkillState())
+            WoodsHint.OnRest(at, BattleConstDefine.Instance.Team_Cut_Tree_Radius);
+    }
 
     private void Lean(Vector2? by)
     {

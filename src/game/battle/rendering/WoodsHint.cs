@@ -1,8 +1,11 @@
+using Game.Battle.Behavior.Team;
+
 namespace Orvel;
 
 /// <summary>
-/// Tells a leader who keeps walking into the woods round the land why nothing is chopped there: the firs, shrubs and
-/// thicket trees are scenery, and only a tree that stands on its own gives wood.
+/// Tells a leader who keeps walking into the woods round the land, or who is brought up to one of their trees and left
+/// there to chop it, why nothing is chopped there: the firs, shrubs and thicket trees are scenery, and only a tree that
+/// stands on its own gives wood.
 /// </summary>
 public static class WoodsHint
 {
@@ -17,8 +20,13 @@ public static class WoodsHint
     private const float Reach = 0.8f;
     private const float InFront = 0.3f;
 
+    // A leader let go this near a tree of the woods has been brought there to chop it; a bush is only brushed past.
+    private const float RestReach = 0.6f;
+
     /// <summary>The sprites that the map themes scatter over thickets, by name.</summary>
     private static readonly string[] s_Woods = ["fir", "shrub", "bush", "maple", "birch", "rowan"];
+
+    private static readonly string[] s_Trees = ["fir", "maple", "birch", "rowan"];
 
     private static int s_Bumps;
     private static float s_QuietUntil;
@@ -33,20 +41,37 @@ public static class WoodsHint
         UIExtension.ShowCommonTips(WoodsTip);
     }
 
-    private static bool WoodsAt(Vector2 leader, Vector2 push)
+    /// <summary>
+    /// The player has steered the leader and let him go. Beside a tree of the woods, with nothing of his own to chop
+    /// in reach, he would stand there with his axe and no word; the word comes at once.
+    /// </summary>
+    public static void OnRest(Vector2 leader, float cutReach)
+    {
+        if (Clock.Time < s_QuietUntil || IsTreeInSee.CrownWithin(leader, cutReach) != null)
+            return;
+        if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
+            return;
+        s_QuietUntil = Clock.Time + QuietSeconds;
+        UIExtension.ShowCommonTips(WoodsTip);
+    }
+
+    private static bool WoodsAt(Vector2 leader, Vector2 push) => WoodsAt(leader, push, Reach, s_Woods);
+
+    /// <param name="push">The side the leader is pushed to; zero for any side.</param>
+    private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds)
     {
         foreach (var scene in Scene.Loaded)
         {
             foreach (var root in scene.Roots)
             {
-                if (root.ActiveSelf && WoodsUnder(root, leader, push))
+                if (root.ActiveSelf && WoodsUnder(root, leader, push, reach, kinds))
                     return true;
             }
         }
         return false;
     }
 
-    private static bool WoodsUnder(SceneObject node, Vector2 leader, Vector2 push)
+    private static bool WoodsUnder(SceneObject node, Vector2 leader, Vector2 push, float reach, string[] kinds)
     {
         foreach (var child in node.Children)
         {
@@ -55,21 +80,21 @@ public static class WoodsHint
             if (
                 child.Name == "Scenery"
                 && child.Position.XY() - leader is var toward
-                && toward.Length() < Reach
-                && Vector2.Dot(Vector2.Normalize(toward), push) > InFront
+                && toward.Length() < reach
+                && (push == Vector2.Zero || Vector2.Dot(Vector2.Normalize(toward), push) > InFront)
                 && child.Get<SpriteRenderer>()?.Sprite?.Name is { } name
-                && IsWoods(name)
+                && IsOneOf(name, kinds)
             )
                 return true;
-            if (WoodsUnder(child, leader, push))
+            if (WoodsUnder(child, leader, push, reach, kinds))
                 return true;
         }
         return false;
     }
 
-    private static bool IsWoods(string sprite)
+    private static bool IsOneOf(string sprite, string[] kinds)
     {
-        foreach (var woods in s_Woods)
+        foreach (var woods in kinds)
         {
             if (sprite == woods || sprite.StartsWith(woods + "-", StringComparison.Ordinal))
                 return true;

@@ -8,6 +8,12 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     // Below every other form, so that this one gets only the touches that nothing else wants.
     private const int SortingOrder = 109;
 
+    // A pad that follows a finger pressed on the leader would hide him for the whole drag: it is drawn faint over him.
+    private const float OverLeaderAlpha = 0.3f;
+
+    // From the leader's feet to the middle of his figure, in world units.
+    private const float LeaderMiddle = 0.35f;
+
     private static FormJoystickTouch? _formJoystickTouch;
 
     /// <summary>The base, whose first child is the handle.</summary>
@@ -135,8 +141,11 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     protected override void OnStep()
     {
         // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway.
-        (m_PadVeil ??= JoyStickImg.Object.GetOrAdd<FadeGroup>()).Alpha = FormDialogFullScreen.IsSpeaking ? 0f : 1f;
         var pointerSteers = IsDraging && !isDown;
+        (m_PadVeil ??= JoyStickImg.Object.GetOrAdd<FadeGroup>()).Alpha =
+            FormDialogFullScreen.IsSpeaking ? 0f
+            : pointerSteers && IsOverLeader() ? OverLeaderAlpha
+            : 1f;
         if (pointerSteers)
             return;
         var keys = new Vector2(Input.Horizontal, Input.Vertical);
@@ -144,6 +153,14 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         if (keysSteer || m_KeysSteer)
             MoveHandle(keysSteer ? keys * joystickHandleDistance : Vector2.Zero);
         m_KeysSteer = keysSteer;
+    }
+
+    private bool IsOverLeader()
+    {
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
+        return JoyStickImg.Rect.WorldBounds.Contains(
+            GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY()
+        );
     }
 
     // Whatever keeps the mouse off the joystick, such as a dialog or the tutorial's mask, stops the keys too.

@@ -97,20 +97,27 @@ public static class CloudObstacleService
 
     /// <summary>
     /// Whether a move starts inside circles and only steps back out of them: away from the centre of each that holds
-    /// it, toward the side of the last free point when one is known, and into no other circle. Such a move is not
-    /// stopped at their rims, or a hero pushed a little way into a cloud's edge, whose free point lies where it cannot
-    /// stand, could never be steered out again.
+    /// it, toward open ground, and into no other circle. Such a move is not stopped at their rims, or a hero pushed a
+    /// little way into a cloud's edge, whose free point lies where it cannot stand, could never be steered out again.
     /// </summary>
+    /// <remarks>
+    /// Open ground is an open tile that the move ends on, or else the side of the last free point, when one is known.
+    /// That point alone once held a leader inside a circle put down beside him, or sent him back across the map to
+    /// where a cloud had last stopped him.
+    /// </remarks>
     public static bool IsOnlyLeaving(Vector2 rolePos, Vector2 targetPos, Vector2 lastRolePos)
     {
         var (move, isInside) = (targetPos - rolePos, false);
+        var toOpenGround = TileMapMgr.Instance.IsOpenAt(targetPos) == true;
         foreach (var info in Infos)
         {
             var centre = info.WorldPos.XY();
             if (IsInCircle(centre, info.Radius, rolePos))
             {
                 var isBack =
-                    lastRolePos.LengthSquared() < UnknownSquared || Vector2.Dot(move, lastRolePos - centre) > 0f;
+                    toOpenGround
+                    || lastRolePos.LengthSquared() < UnknownSquared
+                    || Vector2.Dot(move, lastRolePos - centre) > 0f;
                 if (!(Vector2.Dot(move, rolePos - centre) > 0f && isBack))
                     return false;
                 isInside = true;

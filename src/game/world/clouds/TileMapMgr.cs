@@ -109,6 +109,12 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
 
     public Cell WorldToCell(Vector3 point) => _tilemap!.WorldToCell(point);
 
+    /// <summary>Whether the tile under a point is open; null where no tile of the clouds lies.</summary>
+    public bool? IsOpenAt(Vector2 point) =>
+        _tilemap != null && Tiles.TryGetValue(_tilemap.WorldToCell(point.WithZ()), out var tile)
+            ? IsUnlock(tile.ID)
+            : null;
+
     /// <summary>Null for an id that is malformed or whose cell holds no tile.</summary>
     public GameTileData? FindTile(string id) => TryID2Pos(id, out var cell) ? Tiles.GetValueOrDefault(cell) : null;
 

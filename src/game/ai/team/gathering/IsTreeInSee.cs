@@ -22,7 +22,7 @@ public class IsTreeInSee : Condition
     /// The search measures to a collectable's foot, and shares its findings with every search of the frame; a tree's
     /// crown drawn within reach counts as well.
     /// </summary>
-    private static EntityBase? CrownWithin(Vector2 pos, float radius)
+    public static EntityBase? CrownWithin(Vector2 pos, float radius)
     {
         if (GameEntry.WorldMgr.CurWorldData is not { } world)
             return null;
