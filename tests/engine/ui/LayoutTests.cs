@@ -84,7 +84,7 @@ public class LayoutTests : UITest
     [Theory]
     [InlineData(60, 45)]
     [InlineData(40, 30)]
-    [InlineData(30, 26)]
+    [InlineData(30, 24)]
     [InlineData(20, 20)]
     public void A_crowded_label_shrinks_no_further_than_still_reads(float size, float smallest)
     {

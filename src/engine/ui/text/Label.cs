@@ -9,7 +9,7 @@ public class Label : Graphic
     // A shrinking label keeps this share of its size, and never goes below a small print that still reads on a phone
     // (in canvas pixels). Half size read as a smudge beside the full-size text around it.
     private const float SmallestShare = 0.75f;
-    private const float LegibleSize = 26f;
+    private const float LegibleSize = 24f;
 
     private const float ShrinkStep = 0.96f;
 
