@@ -66,16 +66,32 @@ public class LayoutTests : UITest
     [InlineData("<color=#ff0000>Short</color>", 40, 1, false, false)]
     [InlineData("Two\nlines", 100, 2, false, false)]
     [InlineData("Wrap these words", 100, 2, false, false)]
-    [InlineData("Wrap these words", 40, 1, true, false)]
-    [InlineData("Unbreakableword", 100, 1, true, false)]
+    [InlineData("Wrap a word", 40, 1, true, false)]
+    [InlineData("Unbreakable", 100, 1, true, false)]
+    [InlineData("Unbreakableword", 100, 2, true, true)]
     [InlineData("一二三四五六七八", 200, 2, false, false)]
     [InlineData("一二三四五。六七八九", 200, 3, false, false)]
-    [InlineData("Far too many words for so very small a box as this one", 40, 3, true, true)]
+    [InlineData("Far too many words for so very small a box as this one", 40, 4, true, true)]
     public void Text_wraps_then_shrinks_then_owns_up(string text, float height, int lines, bool shrinks, bool overflows)
     {
         var label = Box(Root, 0, 0, 230, height).Add(new Label { Text = text, Size = 40 });
         Step();
         Assert.Equal((lines, shrinks, overflows), (label.LineCount, label.ShownSize < 40, label.Overflows));
+    }
+
+    // However crowded its box, a label keeps three quarters of its size, or a print that still reads, and a label
+    // already that small keeps its size; what still does not fit overflows for the layout to be mended.
+    [Theory]
+    [InlineData(60, 45)]
+    [InlineData(40, 30)]
+    [InlineData(30, 24)]
+    [InlineData(20, 20)]
+    public void A_crowded_label_shrinks_no_further_than_still_reads(float size, float smallest)
+    {
+        var label = Box(Root, 0, 0, 120, 30).Add(new Label { Text = "Dungeon fee given back", Size = size });
+        Step();
+        Assert.True(label.Overflows);
+        Assert.InRange(label.ShownSize, smallest, smallest * 1.05f);
     }
 
     // A box of 230 at size 40 holds five ideographs a line, so the widest line's width says where the break fell.

@@ -20,6 +20,8 @@ public class WordingTests
                 ("芜菁", "萝卜小妖"),
                 ("伙伴", "英雄"),
                 ("gold-speckled", "Silver Vein"),
+                ("Portal", "Teleport"),
+                ("the Forge", "Smithy"),
             ];
             // Names of other things that happen to hold a stray spelling.
             string[] otherThings = ["发条伙伴"];
@@ -33,6 +35,31 @@ public class WordingTests
                 Assert.DoesNotContain(texts, text => text.Contains(stray));
                 Assert.Contains(texts, text => text.Contains(ours));
             }
+        });
+
+    // Two heroes whose names are one letter apart read as one met twice, the archer of a cut-scene as the one in the
+    // tavern, say. (Kinds of a thing may share a word: a red and a blue crystal.)
+    [Fact]
+    public void No_two_heroes_are_named_one_letter_apart_in_either_language() =>
+        GameRun.Play(_ =>
+        {
+            var names = GameEntry
+                .DataTable.Proto_RoleDBModel.GetList()
+                .Where(hero => hero.ShowInHeroList)
+                .Select(hero => GameEntry.DataTable.Proto_RoleConfigDBModel[hero.Ref_RoleID].Ref_Name)
+                .Select(name => GameEntry.DataTable.Sys_StringIdDBModel.GetDic(name))
+                .OfType<Sys_StringIdEntity>()
+                .SelectMany(row => new[] { row.StringCN, row.StringEN })
+                .Distinct()
+                .ToList();
+            var alike =
+                from one in names
+                from other in names
+                where string.CompareOrdinal(one, other) < 0 && one.Length == other.Length && one.Length > 1
+                where one.Zip(other).Count(pair => pair.First != pair.Second) == 1
+                select (one, other);
+
+            Assert.Empty(alike);
         });
 
     // A level reads "Lv 5" on every card, bar, price and line, so a text with a level in it writes it so too.

@@ -56,6 +56,38 @@ public sealed class HeroFormTests : IDisposable
             Assert.True(skillRows > 0);
         });
 
+    // A row tells what its level adds to the whole numbers that the sheet shows, for every hero and level.
+    [Fact]
+    public void A_level_adds_to_the_sheet_what_its_row_says() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var heroes = GameEntry.DataTable.Proto_RoleDBModel.GetList().Where(hero => hero.ShowInHeroList);
+            var levels = GameEntry.DataTable.Sys_AttendantUpgradeDBModel.GetList().Where(row => row.Id >= 2);
+            foreach (var kind in heroes)
+            {
+                var hero = new HeroData { ConfigId = kind.Id };
+                foreach (var level in levels.Select(row => row.Id))
+                {
+                    hero.Level = level - 1;
+                    var before = UserMgr.GetHeroNumbers(hero);
+                    hero.Level = level;
+                    var after = UserMgr.GetHeroNumbers(hero);
+                    var gains = hero.LevelGains(level);
+
+                    Assert.Equal(
+                        (kind.Id, level, after.Attack - before.Attack, after.Health - before.Health),
+                        (kind.Id, level, Sum(CREATURE_DYNAMIC_ATTR_TYPE.ATK), Sum(CREATURE_DYNAMIC_ATTR_TYPE.MAXHP))
+                    );
+
+                    float Sum(CREATURE_DYNAMIC_ATTR_TYPE group) =>
+                        gains
+                            .Where(gain => gain.Key - gain.Key % NumbersData.GroupSize == (int)group)
+                            .Sum(g => g.Value);
+                }
+            }
+        });
+
     // The sheet fills the screen, so a refusal must stand over it: whole on the screen, and off the title that names
     // the form and off the buttons.
     [Fact]
@@ -184,10 +216,10 @@ public sealed class HeroFormTests : IDisposable
     // Pip's first upgrade takes 2 cards and 5 meat. The price is red only for want of meat, and the button grey for
     // want of anything; a tap names what is wanting, the cards first.
     [Theory]
-    [InlineData(1, 100, true, "Need 1 more Pip card. Call heroes at the tavern.")]
-    [InlineData(0, 100, true, "Need 2 more Pip cards. Call heroes at the tavern.")]
-    [InlineData(0, 4, false, "Need 2 more Pip cards. Call heroes at the tavern.")]
-    [InlineData(2, 4, false, "Need 1 Meat. Defeat monsters in the wilds.")]
+    [InlineData(1, 100, true, "Still need 1 Pip card. Call heroes at the tavern.")]
+    [InlineData(0, 100, true, "Still need 2 Pip cards. Call heroes at the tavern.")]
+    [InlineData(0, 4, false, "Still need 2 Pip cards. Call heroes at the tavern.")]
+    [InlineData(2, 4, false, "Still need 1 Meat. Defeat monsters in the wilds.")]
     public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
         GameRun.Play(game =>
         {

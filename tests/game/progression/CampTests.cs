@@ -132,7 +132,7 @@ public sealed class CampTests : IDisposable
         3,
         0,
         "Train the one below first",
-        "Need 3 Red Crystal. From bosses, quests and chests; the Trade Post trades them for gold."
+        "Still need 3 Red Crystal. From bosses, quests and chests; the Trade Post trades them for gold."
     )]
     [InlineData(3, 10, "Train the one below first", null)]
     [InlineData(5, 10, "Reach Lv 9 first", null)]
@@ -154,7 +154,7 @@ public sealed class CampTests : IDisposable
 
             Assert.Contains(waitsFor, Hand.Shown<FormTrainingCamp_pop>()!.Texts());
             var tips = Hand.Shown<FormTips>()?.Texts() ?? [];
-            Assert.Equal(tip, tips.SingleOrDefault(text => text.StartsWith("Need ", StringComparison.Ordinal)));
+            Assert.Equal(tip, tips.SingleOrDefault(text => text.StartsWith("Still need ", StringComparison.Ordinal)));
             Assert.Equal((1, red), (Camp._redLv, Held(Stock.Red)));
         });
 
@@ -203,6 +203,27 @@ public sealed class CampTests : IDisposable
                 game.Tap(new Vector2(540, 60));
                 game.StepSeconds(0.3f);
             }
+        });
+
+    // A reminder waits in the queue for a quiet moment, and the crystals may be spent by then, with no word to the
+    // camp: the strip says a training is ready only when the camp's own button would buy it.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void A_waiting_reminder_of_the_camp_tells_the_truth_when_it_comes_up(int blueLeft, bool reminded) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
+            Set(Stock.Blue, 3);
+            var broadcast = GameEntry.Event.Broadcast;
+            while (broadcast.HasMsgNext())
+                broadcast.GetAMsgFromQueue();
+            broadcast.OnRedDotCheck();
+            Set(Stock.Blue, blueLeft);
+
+            var shown = broadcast.GetAMsgFromQueue() == new Cell(2018, 46706);
+            Assert.Equal((reminded, reminded), (shown, Camp.BluePlusOne()));
         });
 
     [Fact]

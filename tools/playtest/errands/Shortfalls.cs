@@ -8,7 +8,7 @@ public static class Shortfalls
     // A tip slides in over a few frames.
     private const float TipSeconds = 1f;
 
-    // "Need {0}": a refusal that names the item short, which stands in for the general tip when it can.
+    // "Still need {0}": a refusal that names the item short, which stands in for the general tip when it can.
     private const int NeedTip = 110;
 
     /// <exception cref="InvalidOperationException">Something was paid, or the tip did not come.</exception>

@@ -1,9 +1,16 @@
 namespace Orvel.Engine;
 
-/// <summary>Text in a rectangle, with <c>&lt;color=#rrggbb&gt;</c> tags. It wraps, and shrinks until it fits.</summary>
+/// <summary>
+/// Text in a rectangle, with <c>&lt;color=#rrggbb&gt;</c> tags. It wraps, and shrinks until it fits, but never below
+/// what still reads: past that it owns up to overflowing, so that the layout is mended rather than the text lost.
+/// </summary>
 public class Label : Graphic
 {
-    private const float SmallestShare = 0.5f;
+    // A shrinking label keeps this share of its size, and never goes below a small print that still reads on a phone
+    // (in canvas pixels). Half size read as a smudge beside the full-size text around it.
+    private const float SmallestShare = 0.75f;
+    private const float LegibleSize = 24f;
+
     private const float ShrinkStep = 0.96f;
 
     private readonly TextBlock m_Block = new();
@@ -63,6 +70,9 @@ public class Label : Graphic
 
     public int LineCount => m_Block.LineCount;
 
+    /// <summary>The smallest that a label of this size may shrink to: a small label does not shrink at all.</summary>
+    public static float SmallestOf(float size) => Math.Min(size, Math.Max(size * SmallestShare, LegibleSize));
+
     /// <summary>True when the text does not fit even at its smallest.</summary>
     public bool Overflows { get; private set; }
 
@@ -72,7 +82,8 @@ public class Label : Graphic
     {
         m_Block.Read(Text);
         ShownSize = Size;
-        while ((Overflows = !TryFit()) && ShownSize * ShrinkStep >= Size * SmallestShare && ShownSize > 0f)
+        var smallest = SmallestOf(Size);
+        while ((Overflows = !TryFit()) && ShownSize * ShrinkStep >= smallest && ShownSize > 0f)
             ShownSize *= ShrinkStep;
         FitTo(Fit, TextSize);
         m_Block.Place(Rect.Local, Align, ShownSize);

@@ -106,7 +106,8 @@ public class FormBagRowCellView : ListCell
 
     private void ShowEquipment(RoleEquipData? piece, RoleEquipData? worn)
     {
-        EqupLvTxt.Text = piece == null ? "" : LevelText.Of(piece.WearLevel);
+        // A tool can be used from the start: a "Lv 0" on it would read as a level still to reach.
+        EqupLvTxt.Text = piece is { WearLevel: > 0 } ? LevelText.Of(piece.WearLevel) : "";
         for (var i = 0; i < StarObjs.Length; i++)
             StarObjs[i].SetActive(i < piece?.Star);
         EquipWell?.Object.SetActive(piece?.Point > worn?.Point);

@@ -67,7 +67,8 @@ public class EquipDescription : Behaviour
     {
         if (RoleEquipService.Instance.GetEquipByUid(_eid) is not { } equip)
             return;
-        _level.Text = string.Format(WearFromText.GetLocalizedString(), LevelText.Of(equip.WearLevel));
+        _level.Text =
+            equip.WearLevel > 0 ? string.Format(WearFromText.GetLocalizedString(), LevelText.Of(equip.WearLevel)) : "";
         _quality.Text = ItemTools.GetQualityStringID(equip.Quality).GetLocalizedString();
         if (Color.TryParse(WorldConst.DictQualityColor[equip.Quality], out var color))
             _quality.Color = color;

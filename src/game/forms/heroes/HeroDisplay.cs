@@ -30,7 +30,7 @@ public static class HeroDisplay
         description?.Text = skill.INFO.GetLocalizedString();
     }
 
-    /// <summary>What reaching a level adds to a hero's own numbers, by attribute id, to a tenth.</summary>
+    /// <summary>What reaching a level adds to a hero's own numbers, by attribute id, as the whole numbers shown rise.</summary>
     /// <remarks>
     /// Taken from the numbers of both levels rather than the table's bonus: the first level has a row of its own and the
     /// next grows from it by two bonuses.
@@ -51,7 +51,13 @@ public static class HeroDisplay
         var gains = new Dictionary<int, float>();
         foreach (var (id, _) in roles.GetAttrBonus(roleKind, level) ?? [])
         {
-            var gain = MathF.Round(reckon(id, after.GetValueOrDefault(id) - before.GetValueOrDefault(id)), 1);
+            // The sheet and the bars show whole numbers, cut down: "+4.4" beside an attack that rises by 4 reads as a
+            // fault, so the gain is told as the difference of what is shown. A share is whole already.
+            var (then, now) = (reckon(id, before.GetValueOrDefault(id)), reckon(id, after.GetValueOrDefault(id)));
+            var gain =
+                id % NumbersData.GroupSize == NumbersData.Percent
+                    ? MathF.Round(now - then, 1)
+                    : MathF.Truncate(now) - MathF.Truncate(then);
             if (gain != 0)
                 gains[id] = gain;
         }

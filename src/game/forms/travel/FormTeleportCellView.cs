@@ -27,6 +27,9 @@ public class FormTeleportCellView : ListCell
     [Authored]
     private TweenPlayer? UnlockAnim = null;
 
+    // The words and the sword before the advised power, which go with it.
+    private static readonly string[] AdvisedParts = ["Advised", "Sword"];
+
     public Button Btn => btn;
 
     public CellViewData Data { get; private set; } = new();
@@ -45,6 +48,11 @@ public class FormTeleportCellView : ListCell
         titleName.Text = Data.Title;
         icon.SetIcon(Data.IconId);
         titleAtk.Text = Data.AtkRecommand.ToString();
+        // Home asks nothing of the team: "Advised power 0" there reads as a fault, so its row leaves the line out.
+        var advised = Data.AtkRecommand > 0;
+        titleAtk.Object.SetActive(advised);
+        foreach (var part in AdvisedParts)
+            Object.Find(part)?.SetActive(advised);
         ObjLock.SetActive(Data.IsLocked);
         ObjTheNewestLogo?.SetActive(Data.IsNewest);
         ObjCurrent.SetActive(Data.IsCurrent);

@@ -35,10 +35,24 @@ public class BroadcastManager : IDisposable
     {
         foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
         {
-            if (row.IsBroadcast && RedDotSystem.Instance.GetCount(row.Id) > 0)
+            if (row.IsBroadcast && RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id))
                 AddMsgToQueue(new Cell(row.Ref_Icon, row.Ref_BroadcastId));
         }
         RestartSchedule();
+    }
+
+    /// <summary>
+    /// Whether a message still tells the truth: a reminder of a red dot says "you can" only while the dot's own rule,
+    /// the one its button obeys, still says so. It may have waited in the queue while the bag was spent.
+    /// </summary>
+    public static bool StillTrue(Cell msg)
+    {
+        foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
+        {
+            if (row.IsBroadcast && row.Ref_BroadcastId == msg.Y)
+                return RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id);
+        }
+        return true;
     }
 
     public void AddMsgToQueue(Cell msg) => msgQueue.Enqueue(msg);
@@ -49,8 +63,16 @@ public class BroadcastManager : IDisposable
             AddMsgToQueue(msg);
     }
 
-    /// <summary>Takes the oldest message, or gives (0, 0) when there is none.</summary>
-    public Cell GetAMsgFromQueue() => msgQueue.TryDequeue(out var msg) ? msg : default;
+    /// <summary>Takes the oldest message that is still true, or gives (0, 0) when there is none.</summary>
+    public Cell GetAMsgFromQueue()
+    {
+        while (msgQueue.TryDequeue(out var msg))
+        {
+            if (StillTrue(msg))
+                return msg;
+        }
+        return default;
+    }
 
     public bool HasMsgNext() => msgQueue.Count > 0;
 

@@ -136,7 +136,12 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
 
     ReactiveProperty<bool> IReddotSlot.AsObserver(RedDotCheckEnum checkEnum) => Reddot;
 
-    int IReddotSlot.CheckUpdate(RedDotCheckEnum checkEnum) => Reddot.Value ? 1 : 0;
+    int IReddotSlot.CheckUpdate(RedDotCheckEnum checkEnum)
+    {
+        // A crystal spent elsewhere sends no event here: ask the rule again rather than trust the last answer.
+        CheckCanUpgrade();
+        return Reddot.Value ? 1 : 0;
+    }
 
     string? IReddotSlot.ObserverEvents(RedDotCheckEnum checkEnum) => null;
 

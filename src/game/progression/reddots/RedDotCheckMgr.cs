@@ -14,13 +14,19 @@ public class RedDotCheckMgr : Singleton<RedDotCheckMgr>
 
     public IReddotSlot? QuerySlot(RedDotCheckEnum checkEnum) => _checkExecute.GetValueOrDefault(checkEnum);
 
-    public void CheckAndUpdate(RedDotCheckEnum checkEnum)
+    public void CheckAndUpdate(RedDotCheckEnum checkEnum) => IsLit(checkEnum);
+
+    /// <summary>
+    /// Asks the check's own rule now, not the dot as last set, and puts the answer on the dot; anything that tells the
+    /// player "you can" asks this, so that it agrees with the button.
+    /// </summary>
+    public bool IsLit(RedDotCheckEnum checkEnum)
     {
-        if (checkEnum != RedDotCheckEnum.None && QuerySlot(checkEnum) is { } slot)
-            RedDotSystem.Instance.SetCountByPathAsync(
-                Checks.GetPathByCheckEnum((int)checkEnum),
-                slot.CheckUpdate(checkEnum)
-            );
+        if (checkEnum == RedDotCheckEnum.None || QuerySlot(checkEnum) is not { } slot)
+            return false;
+        var count = slot.CheckUpdate(checkEnum);
+        RedDotSystem.Instance.SetCountByPathAsync(Checks.GetPathByCheckEnum((int)checkEnum), count);
+        return count > 0;
     }
 
     public void RefreshRedDot(HeroData hero) =>

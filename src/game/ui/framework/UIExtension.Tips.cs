@@ -36,7 +36,7 @@ public static partial class UIExtension
     public static void ShowWorldNewsTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId);
 
     /// <summary>
-    /// Refuses a price by naming what is missing, "Need 5 Wood", or with the general tip when the bag holds it all
+    /// Refuses a price by naming what is missing, "Still need 5 Wood", or with the general tip when the bag holds it all
     /// after all (the price was of several items, say, and another was short).
     /// </summary>
     public static void ShowLackTips(int generalTip, int itemId, int price)
@@ -64,7 +64,7 @@ public static partial class UIExtension
                 ?.ShowCommonTips(NameAndWayText, ItemTools.GetItemName(item), ItemTools.GetItemWayDesc(item));
     }
 
-    /// <summary>Refuses an upgrade by the hero cards that it lacks, "Need 1 more Pip card", and where they come from.</summary>
+    /// <summary>Refuses an upgrade by the hero cards that it lacks, "Still need 1 Pip card", and where they come from.</summary>
     public static void ShowCardsLackTips(HeroData hero, int missing)
     {
         var amount = Unbroken(missing == 1 ? OneMoreCardText : MoreCardsText, missing, hero.KindRow.GetRoleName());

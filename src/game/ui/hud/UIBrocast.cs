@@ -44,6 +44,7 @@ public class UIBrocast : Behaviour
     private FadeGroup? m_Veil;
     private float m_PassTime;
     private int m_Pass;
+    private Cell m_Message;
 
     private static UIBrocast? s_Strip;
 
@@ -88,7 +89,8 @@ public class UIBrocast : Behaviour
         if (m_PassTime >= PassSeconds(line.Rect.Width))
         {
             m_PassTime = 0f;
-            if (++m_Pass >= Queue.RepeatTime && !NextLine())
+            // A reminder stops at the end of a pass once its dot has gone out: spent meat no longer "can upgrade".
+            if ((++m_Pass >= Queue.RepeatTime || !BroadcastManager.StillTrue(m_Message)) && !NextLine())
             {
                 isScrolling = false;
                 line.Text = "";
@@ -136,6 +138,7 @@ public class UIBrocast : Behaviour
             var text = UIExtension.GetStringById(message.Y);
             if (string.IsNullOrWhiteSpace(text))
                 continue;
+            m_Message = message;
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
             Layout.RebuildNow(line.Object);

@@ -18,6 +18,9 @@ public class FormEquipStorePreviewSlot : Behaviour
     [Authored]
     public Image Warning = null!;
 
+    // The ink of the slot's light panel, as authored; a count short of its need is red instead.
+    private Color? m_Usual;
+
     public void SetData(EquipStorePreviewCellData? data)
     {
         Object.SetActive(data is { ConfigId: > 0 });
@@ -28,7 +31,8 @@ public class FormEquipStorePreviewSlot : Behaviour
         Icon.SetIcon(item.Ref_Icon);
         Name.Text = ItemTools.GetItemName(item);
         Cost.Text = $"{data.Number}/{data.RequireNumber}";
-        Cost.Color = EquipUICommon.PriceColor(isEnough, Color.White);
+        m_Usual ??= Cost.Color;
+        Cost.Color = EquipUICommon.PriceColor(isEnough, m_Usual.Value);
         Warning.Object.SetActive(!isEnough);
     }
 }
