@@ -10,6 +10,7 @@ public sealed class SaveTests : IDisposable
     private const string Garbage = "{\"cut\": [1, 2";
     private const string GoldBox = "NetTimer_Trade_GoldBox";
     private const int SavedMission = 3;
+    private const int FirstChest = 1200;
 
     // The scene mission that claiming the first main-line mission finishes.
     private const int LandingMission = 6000;
@@ -257,12 +258,16 @@ public sealed class SaveTests : IDisposable
     /// Plays a little and saves it: wood in the bag, a cloud open, the main line at a later mission with the landing's
     /// scene mission finished on the way, its cut-scene seen and its lesson done, backed up.
     /// </summary>
+    /// <summary>Saves play at the second level, which lies past the first chest, opened and claimed.</summary>
     private void SaveWoodACloudAndAMission() =>
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
+            Items.AddDropSingle(Experience, 20);
             Map.UnlockTiles("90_-90");
+            Map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -20.5f)), "");
             var tasks = GameEntry.NetData.TaskMgr;
+            tasks.AddOpenedBox(FirstChest);
             tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = LandingMission, isFinish = 1 });
             UserMgr.Instance.AddReadedDialog(
                 GameEntry.DataTable.Sys_SceneMissionDBModel[LandingMission].Ref_SceeneDialog
@@ -310,8 +315,9 @@ public sealed class SaveTests : IDisposable
             Assert.True(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
             Assert.Equal(lost != "NetDataDB" ? 9 : 0, Items.GetResourceNum(Wood));
             Assert.Equal(lost != "NetSavedSceneData", Map.IsTileUnlock("90_-90"));
+            // A main line lost starts over at the first mission, which finds its chest open.
             Assert.Equal(
-                lost != "NetData-Task" ? SavedMission : 0,
+                lost != "NetData-Task" ? SavedMission : 1,
                 GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine
             );
         });
@@ -324,6 +330,87 @@ public sealed class SaveTests : IDisposable
             Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
         });
     }
+
+    [Theory]
+    [InlineData("NetData-Task", "store")]
+    [InlineData("NetData-Scene-Mission", "store")]
+    [InlineData("NetData-OpenedBox", "store")]
+    [InlineData("NetSavedSceneData", "store")]
+    [InlineData("NetData-Task NetData-Scene-Mission", "store")]
+    [InlineData("NetData-Task", "every copy")]
+    [InlineData("NetData-Scene-Mission", "every copy")]
+    [InlineData("NetData-OpenedBox", "every copy")]
+    [InlineData("NetSavedSceneData", "every copy")]
+    [InlineData("NetData-Task NetData-Scene-Mission", "every copy")]
+    [InlineData("NetData-Task", "new record")]
+    [InlineData("NetData-Scene-Mission", "new record")]
+    [InlineData("NetData-OpenedBox", "new record")]
+    [InlineData("NetSavedSceneData", "new record")]
+    [InlineData("NetData-Task NetData-Scene-Mission", "new record")]
+    public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
+        string keys,
+        string where
+    )
+    {
+        var newGame = NewGameValues.Value;
+        SaveWoodACloudAndAMission();
+        void Reset()
+        {
+            foreach (var key in keys.Split(' '))
+                Settings.SetString(key, newGame[key]);
+            // A new game's record beside them: a true new game, whatever the keys hold.
+            if (where == "new record")
+                foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp" })
+                    Settings.SetString(key, newGame["NetDataDB"]);
+        }
+
+        if (where == "store")
+        {
+            Run.FromBoot(game =>
+            {
+                Reset();
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(0.5f);
+                Assert.Equal(keys.Split(' '), Settings.Repair.Mended);
+                Assert.Equal(SavedMission, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
+                Assert.Equal([FirstChest], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
+                Assert.True(Map.IsTileUnlock("90_-90"));
+            });
+            return;
+        }
+        Run.FromBoot(_ => Reset());
+        var told = where == "every copy" ? keys.Split(' ') : [];
+        for (var start = 0; start < 2; start++)
+            Run.FromBoot(game =>
+            {
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(0.5f);
+                Assert.Equal(start == 0 ? told : [], Settings.Repair.Unmended);
+                Assert.Equal(
+                    start == 0 && told.Length > 0,
+                    GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true }
+                );
+            });
+    }
+
+    // What a new game holds under the keys kept with the record, and its record, once it stands in its first world.
+    private static readonly Lazy<Dictionary<string, string>> NewGameValues = new(() =>
+    {
+        using var folder = new TempFolder();
+        var values = new Dictionary<string, string>();
+        new GameRun { DataFolder = folder.Path }.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+            Assert.False(Settings.Repair.HasLoss);
+            foreach (
+                var key in "NetDataDB NetData-Task NetData-Scene-Mission NetData-OpenedBox NetSavedSceneData".Split(' ')
+            )
+                values[key] = Settings.GetString(key);
+        });
+        Assert.All(values.Values, text => Assert.NotEmpty(text));
+        return values;
+    });
 
     [Theory]
     [InlineData("""{"bag": 5}""")]

@@ -19,4 +19,24 @@ internal static class Stock
         Set(ItemDefine.ExperienceId, GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
         GameEntry.ItemFactory.Init();
     }
+
+    /// <summary>
+    /// Saves what play always holds once past the first level, for a level set in a game that restarts: the first
+    /// chest opened and claimed, its mission and the landing's scene mission finished. Without them the restart finds
+    /// a save whose missions and map were lost beside the record.
+    /// </summary>
+    public static void PastTheLanding()
+    {
+        const int firstChest = 1200;
+        const int landingMission = 6000;
+        var map = GameEntry.NetData.MapDataMgr;
+        map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(firstChest, new(1.5f, -20.5f)), "");
+        var tasks = GameEntry.NetData.TaskMgr;
+        tasks.AddOpenedBox(firstChest);
+        tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = landingMission, isFinish = 1 });
+        UserMgr.Instance.AddReadedDialog(GameEntry.DataTable.Sys_SceneMissionDBModel[landingMission].Ref_SceeneDialog);
+        GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
+        tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = 1;
+        tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 1 });
+    }
 }

@@ -165,6 +165,7 @@ public class DungeonTests
             var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
             TravelTests.OpenUp(game, Gate);
             Stock.SetLevel(FirstDepthLevel);
+            Stock.PastTheLanding();
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
             game.WalkTo(TravelTests.DoorOf(Gate));
@@ -238,6 +239,7 @@ public class DungeonTests
         {
             game.WaitOutLoading();
             Stock.SetLevel(FirstDepthLevel);
+            Stock.PastTheLanding();
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
             meat = GameEntry.ItemFactory.GetResourceNum(Meat);
             diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);

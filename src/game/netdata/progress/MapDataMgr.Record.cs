@@ -22,6 +22,15 @@ public partial class MapDataMgr
         DroppedBoxesMember,
     ];
 
+    // What a new game's first world holds none of.
+    private static readonly string[] NewGameEmptyMembers =
+    [
+        ClaimedBoxesMember,
+        DeadUnitsMember,
+        DroppedBoxesMember,
+        TeleportsMember,
+    ];
+
     private JObject NetSavedSceneData = EmptyRecord();
 
     private JArray Worlds => (JArray)NetSavedSceneData[WorldsMember]!;
@@ -54,19 +63,18 @@ public partial class MapDataMgr
         return [.. keys.OfType<string>()];
     }
 
-    private void LoadRecord(bool hasRecord, bool isPastFirstMission)
+    private void LoadRecord(bool hasRecord, bool isPastNewGame)
     {
         var key = PlayerPrefsDataMgr.NetSavedSceneData;
         var text = Settings.GetString(key);
-        // With no whole copy to take, each world keeps what of it still reads. No world at all is a new game's, and
-        // the first mission is claimed in the first world, which is stored from the first step in it.
+        // With no whole copy to take, each world keeps what of it still reads.
         var isRead = StoredJson.TryReadBesideRecord(
             key,
             hasRecord,
             out JObject stored,
             IsWhole,
-            record => record[WorldsMember] is not JArray { Count: > 0 },
-            isPastFirstMission
+            IsNewGame,
+            isPastNewGame
         );
         if (!isRead)
             NetDataManager.DeserializeJson(text, out stored);
@@ -74,6 +82,21 @@ public partial class MapDataMgr
             NetSavedSceneData = stored;
         StoredJson.StoreIfEmpty(key, NetSavedSceneData);
     }
+
+    /// <summary>
+    /// Whether the worlds hold no more than a new game first stores: its first world, stored from the first step in
+    /// it with the clouds it starts without, and nothing claimed, killed, dropped or travelled in any world.
+    /// </summary>
+    private static bool IsNewGame(JObject record) =>
+        record[WorldsMember] is not JArray worlds
+        || worlds.Count <= 1
+            && worlds.All(world =>
+                world is not JObject members
+                || NewGameEmptyMembers.All(member =>
+                    !NetDataManager.DeserializeJson(members[member]?.ToString(), out List<JToken?> entries)
+                    || entries.Count == 0
+                )
+            );
 
     /// <summary>Whether every world's members read; a world with one broken member is damage to the whole record.</summary>
     private static bool IsWhole(JObject record) =>

@@ -50,8 +50,8 @@ public partial class MapDataMgr
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", treasureBoxId, pos.X, pos.Y);
 
     /// <param name="hasRecord">Whether the save held the player's record, beside which the worlds' record always stands.</param>
-    /// <param name="isPastFirstMission">Whether the main line stands past its first mission.</param>
-    public void Init(bool hasRecord, bool isPastFirstMission)
+    /// <param name="isPastNewGame">Whether the player's record shows play past a new game's first world.</param>
+    public void Init(bool hasRecord, bool isPastNewGame)
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
@@ -59,7 +59,7 @@ public partial class MapDataMgr
         MoveTo(mapId);
         CurrentSceneGroupName = group;
 
-        LoadRecord(hasRecord, isPastFirstMission);
+        LoadRecord(hasRecord, isPastNewGame);
         RefreshTileSaveData();
         sceneCharacterDieSave = StoredJson.Read<Dictionary<int, int>>(NetData_DieTimes);
     }

@@ -15,8 +15,6 @@ public class TaskMgr
     public const string OpenedBoxKey = "NetData-OpenedBox";
 
     private const int NewRecord = -1;
-    private const int Finished = 1;
-    private const int FirstMission = 1;
 
     private TaskData mainLineTask = new();
     private Dictionary<int, TaskData> sceneMissionTask = [];
@@ -33,21 +31,21 @@ public class TaskMgr
     /// dropped for it would give its mission, and its rewards, again. The one id with no mission that the game does
     /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
     /// as after an update that removed it.
-    /// <para>A new game's main line, or no scene mission at all, is lost too beside play that always leaves it behind:
-    /// a scene mission that waits on the main line is finished only once a main-line mission has been claimed, and
-    /// claiming the first finishes the landing's.</para>
+    /// <para>What a new game first stores, or less, is lost too beside a record that shows play past it: the main line
+    /// at no mission, no scene mission and no box opened. Play never adds to the safe areas, so nothing there is too
+    /// little.</para>
     /// </summary>
     /// <param name="hasRecord">Whether the save held the player's record, beside which these keys always stand.</param>
-    public void Init(bool hasRecord)
+    /// <param name="isPastNewGame">Whether the record shows play past all that a new game first stores here.</param>
+    public void Init(bool hasRecord, bool isPastNewGame)
     {
-        NetDataManager.DeserializeJson(Settings.GetString(SceneMissionKey), out Dictionary<int, TaskData> stored);
         StoredJson.TryReadBesideRecord(
             MainLineKey,
             hasRecord,
             out mainLineTask,
             IsMainLine,
             record => record.mainLine == 0,
-            WaitedOnTheMainLine(stored)
+            isPastNewGame
         );
         StoredJson.TryReadBesideRecord(
             SceneMissionKey,
@@ -55,19 +53,22 @@ public class TaskMgr
             out sceneMissionTask,
             AreSceneMissions,
             records => records.Count == 0,
-            IsPastFirstMission
+            isPastNewGame
         );
         StoredJson.TryReadBesideRecord(SafeAreaKey, hasRecord, out List<int> safeArea);
-        StoredJson.TryReadBesideRecord(OpenedBoxKey, hasRecord, out List<int> openedBoxes);
+        StoredJson.TryReadBesideRecord(
+            OpenedBoxKey,
+            hasRecord,
+            out List<int> openedBoxes,
+            isNewGame: boxes => boxes.Count == 0,
+            isPastNewGame: isPastNewGame
+        );
         (SafeAreaData, MainLineOpenedBox) = (safeArea, openedBoxes);
         StoredJson.StoreIfEmpty(MainLineKey, mainLineTask);
         StoredJson.StoreIfEmpty(SceneMissionKey, sceneMissionTask);
         StoredJson.StoreIfEmpty(SafeAreaKey, SafeAreaData);
         StoredJson.StoreIfEmpty(OpenedBoxKey, MainLineOpenedBox);
     }
-
-    /// <summary>Whether the main line stands past its first mission, which is claimed in the first world.</summary>
-    public bool IsPastFirstMission => mainLineTask.mainLine > FirstMission;
 
     /// <summary>The kept record itself, not a copy; null for a scene mission not met yet.</summary>
     public TaskData? GetTaskData(TaskDataType tdt, int taskId = 0) =>
@@ -134,19 +135,6 @@ public class TaskMgr
                 return false;
         }
         return true;
-    }
-
-    private static bool WaitedOnTheMainLine(Dictionary<int, TaskData> records)
-    {
-        foreach (var (id, record) in records)
-        {
-            if (
-                record?.isFinish == Finished
-                && Tables.Sys_SceneMissionDBModel.GetDic(id) is { TargetType: (int)MissionTargetType.MainlineProgress }
-            )
-                return true;
-        }
-        return false;
     }
 
     private static bool IsState(int isFinish) => isFinish is NewRecord or 0 or 1;

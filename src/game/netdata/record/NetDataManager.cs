@@ -78,8 +78,10 @@ public partial class NetDataManager : Singleton<NetDataManager>
         var record = Login();
         GameNetworkData.Value = record;
         BagMgr.Init(this, record);
-        TaskMgr.Init(hasRecord);
-        MapDataMgr.Init(hasRecord, TaskMgr.IsPastFirstMission);
+        // Each key kept with the record is judged by the record alone: keys reset together cannot vouch for each other.
+        var isPastNewGame = StoredRecord.ShowsPlay(record);
+        TaskMgr.Init(hasRecord, isPastNewGame);
+        MapDataMgr.Init(hasRecord, isPastNewGame);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
         initAssetInfoComplete?.Invoke();

@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>Finds the best of the player's record, its backup and their older copies, and sets aside the damaged.</summary>
 internal static class StoredRecord
 {
+    private const int SecondLevel = 2;
+
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
     /// <summary>
@@ -79,6 +81,23 @@ internal static class StoredRecord
         Settings.Repair.Note(key, mended: true);
         IsFromBackup = true;
         EngineLog.Warning($"No copy of the save held \"{key}\" whole, so it was taken from its backup.");
+    }
+
+    /// <summary>
+    /// Whether the record shows play that leaves every key kept with it past what a new game first stores there. The
+    /// player's level is that fact: it never goes down, and the second is reached by the rewards of the first main-line
+    /// missions, once the first chest is opened and claimed, the landing's scene mission finished and clouds cleared.
+    /// A new game's record, or one read from no copy, is level one.
+    /// </summary>
+    public static bool ShowsPlay(JObject record)
+    {
+        var experience = 0L;
+        foreach (var entry in record["bag"] as JArray ?? [])
+        {
+            if (entry is JObject item && IsInt(item["bid"]) && (int)item["bid"]! == ItemDefine.ExperienceId)
+                experience += long.TryParse(item["count"]?.ToString(), out var count) ? count : 0;
+        }
+        return experience >= GameEntry.DataTable.Sys_LvTableDBModel[SecondLevel].ExpNum;
     }
 
     private static bool IsWhole(JObject record) =>

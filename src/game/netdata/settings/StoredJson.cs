@@ -51,7 +51,7 @@ public static class StoredJson
     /// </summary>
     /// <param name="hasRecord">Whether a record, or another key kept with it, stood when the save was opened.</param>
     /// <param name="isNewGame">Whether a value is one that a new game stores before that play.</param>
-    /// <param name="isPastNewGame">Whether the rest of the save shows that play.</param>
+    /// <param name="isPastNewGame">Whether the player's record shows that play.</param>
     public static bool TryReadBesideRecord<T>(
         string key,
         bool hasRecord,
@@ -69,6 +69,9 @@ public static class StoredJson
         if (!isEmpty && (isNewGame == null || !isPastNewGame || !isNewGame(value)))
             return isRead;
         var (text, isTold, isWorth) = ("", false, isWhole);
+        // Told at an earlier start and played on from since, as a new game's world is until something in it is claimed.
+        if (!isEmpty && WasToldNewGame(key, isNewGame!))
+            return isRead;
         if (!isEmpty)
         {
             text = Settings.GetString(key);
@@ -81,16 +84,33 @@ public static class StoredJson
                 older => (isWhole == null || isWhole(older)) && !isNewGame!(older)
             );
         }
+        var found = value;
         isRead = TryMend(key, text, out value, isWorth, isTold);
-        // What stands in for it is kept under a side key too, so that the next start, finding a new game's value there,
+        if (isRead || isNewGame == null)
+            return isRead;
+        // The game goes on with the new game's value found, which stays under the key and its side key. What stands
+        // in for a key gone is kept under a side key too, so that the next start, finding a new game's value there,
         // knows the loss for one already told.
-        if (!isRead && isNewGame != null)
+        if (!isEmpty)
+            value = found;
+        else
         {
             WriteCompact(key, value!);
             Settings.KeepDamaged(key, out _);
         }
         return isRead;
     }
+
+    /// <summary>Whether a side key holds a new game's value found at an earlier start, whose loss has been told.</summary>
+    private static bool WasToldNewGame<T>(string key, Func<T, bool> isNewGame)
+        where T : new() =>
+        !Settings.IsUntold(key)
+        && Settings.Keys.Any(side =>
+            side.StartsWith(key + Settings.DamagedSuffix, StringComparison.Ordinal)
+            && Settings.GetString(side) is { Length: > 0 } held
+            && Reads(held, out T value, null)
+            && isNewGame(value)
+        );
 
     /// <summary>Stores a value under a key that is gone or holds empty text, and leaves any other as it is.</summary>
     public static void StoreIfEmpty(string key, object value)
