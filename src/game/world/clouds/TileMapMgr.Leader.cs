@@ -1,6 +1,6 @@
 namespace Orvel;
 
-// Follows the leader: the widgets beside it light up, and one that it walks right up to is pressed.
+// Follows the leader: the widgets beside it light up, and one that it walks right up to and stops at is pressed.
 public partial class TileMapMgr
 {
     private const float UnlockDistance = 0.6f;
@@ -20,10 +20,24 @@ public partial class TileMapMgr
     // The tile that the leader stopped at, whose price fills while the leader stays by it.
     private Cell? _standCell;
 
+    // Whether the leader stood still at the last update.
+    private bool _stoodStill;
+
     public void OnUpdate()
     {
-        if (_tilemap.Exists() && GameEntry.WorldMgr.TeamMgr.Camptain?.GetGameObj() is { } leader)
-            TrackLeader(leader.Position);
+        if (!_tilemap.Exists() || GameEntry.WorldMgr.TeamMgr.Camptain is not { } captain)
+            return;
+        if (captain.GetGameObj() is not { } leader)
+            return;
+
+        // A price pays by standing only for a leader who has stopped at it: walking past, or fighting or chopping
+        // beside it, fills nothing, and a fill that standing began empties as soon as he moves on.
+        var still = captain.TryGetActorRender(out Creature? creature) && creature.GetCurState() == ActionState.Idle;
+        if (IsUnlocking && HeldView == null && !still)
+            IsUnlocking = false;
+        if (still != _stoodStill)
+            (_stoodStill, _curRolePos) = (still, default);
+        TrackLeader(leader.Position);
     }
 
     private void TrackLeader(Vector3 point)
@@ -87,7 +101,10 @@ public partial class TileMapMgr
 
     // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
-        _arrivedAt == null && !GameEntry.WorldMgr.IsSwitching && (view is not TileUnitUI widget || widget.IsOnScreen);
+        _stoodStill
+        && _arrivedAt == null
+        && !GameEntry.WorldMgr.IsSwitching
+        && (view is not TileUnitUI widget || widget.IsOnScreen);
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
