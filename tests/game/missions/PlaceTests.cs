@@ -160,6 +160,57 @@ public sealed class PlaceTests : IDisposable
             );
         });
 
+    // A pad on the road takes nothing and opens nothing from a leader who walks about on it, however long; a stop
+    // there pays, or opens its form once, and it opens again only after the leader has left and come back.
+    [Theory]
+    [InlineData(Hut)]
+    [InlineData(Shed)]
+    public void Walking_over_a_pad_does_nothing_and_a_stop_on_it_is_served_once_a_stay(int building) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, building);
+            Give(Wood, 5);
+            hamlet.WalkTo(Paddock.West);
+            PaceOver(game, Doorstep, seconds: 4f);
+            Assert.Equal(5, Held(Wood));
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            hamlet.WalkTo(Doorstep, 3f);
+            if (building == Hut)
+            {
+                Assert.Equal(0, Held(Wood));
+                return;
+            }
+            game.Tap<FormSetting>("Panel/Close");
+            game.StepSeconds(3f);
+            Assert.Null(Hand.Shown<FormSetting>());
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep, 2f);
+            Assert.NotNull(Hand.Shown<FormSetting>());
+        });
+
+    // A building that a step of the story raises shows no price and takes nothing before that step, and serves the
+    // leader who stands on it as the step comes.
+    [Fact]
+    public void A_pad_of_the_story_waits_for_its_step() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.FollowMainline((MainlineEventType.Collect, Ore, 1), (MainlineEventType.Build, Walls, 1));
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            hamlet.Enter();
+            Give(Wood, 5);
+            hamlet.WalkTo(Doorstep, 3f);
+            Assert.Equal(5, Held(Wood));
+            Assert.Empty(ShownNeeds());
+
+            Give(Ore, 1);
+            game.StepSeconds(1.5f);
+            game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(4f);
+            Assert.Equal(0, Held(Wood));
+        });
+
     [Fact]
     public void A_delivery_waits_for_the_level_and_for_enemies_to_fall() =>
         GameRun.Play(game =>
@@ -596,6 +647,24 @@ public sealed class PlaceTests : IDisposable
         var uid = hamlet.Paddock.Place(type, id, Site);
         hamlet.Enter();
         return (hamlet, uid);
+    }
+
+    // Walks to and fro across a spot by the keys without a stop, as a leader does who passes by again and again.
+    private static void PaceOver(HeadlessHost game, Vector2 spot, float seconds)
+    {
+        const float Span = 0.3f;
+        game.StrideTo(Paddock.At(spot - new Vector2(Span, 0f)));
+        var east = true;
+        for (var frame = 0; frame < seconds * Clock.FramesPerSecond; frame++)
+        {
+            var x = TeamManager.Instance.LeaderPos.X - Paddock.At(spot).X;
+            east = x < -Span || (east && x < Span);
+            InputFeed.Press(east ? Key.D : Key.A);
+            InputFeed.Release(east ? Key.A : Key.D);
+            game.Step();
+        }
+        InputFeed.Release(Key.A);
+        InputFeed.Release(Key.D);
     }
 
     /// <summary>Steps for a while, and gives each tip that came fully into sight, once for each time it came.</summary>

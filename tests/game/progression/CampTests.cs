@@ -158,6 +158,39 @@ public sealed class CampTests : IDisposable
             Assert.Equal((1, red), (Camp._redLv, Held(Stock.Red)));
         });
 
+    // The ladder stands on the player's rows from the first frame of each opening, and a raise whose next level is
+    // already in sight leaves it still under the finger.
+    [Theory]
+    [InlineData(8, 22)]
+    [InlineData(8, 24)]
+    public void The_ladder_opens_on_the_players_own_row_at_once_and_a_raise_in_sight_does_not_move_it(
+        int playerLevel,
+        int blueLevel
+    ) =>
+        GameRun.Play(game =>
+        {
+            var form = Climb(game, playerLevel, blueLevel, redLevel: 1);
+            foreach (var opening in new[] { "first", "again" })
+            {
+                form.CloseForm();
+                game.StepSeconds(1f);
+                form = Open(game);
+                game.Step(2);
+                var tag = form
+                    .Object.GetAllInChildren<UIRect>()
+                    .Single(rect => rect.Object.Path.EndsWith("Current/Tag"));
+                Assert.True(Inside(tag.WorldBounds, form.PopUpRoom), $"{opening}: {tag.WorldBounds}");
+            }
+
+            var scroller = form.Object.GetInChildren<RecyclingList>()!;
+            var before = scroller.Position;
+            Set(Stock.Blue, 1000);
+            SetLevel(playerLevel + 1);
+            Assert.True(Camp.BluePlusOne());
+            game.StepSeconds(1f);
+            Assert.Equal(before, scroller.Position);
+        });
+
     // The player's level on its row lies just above the next blue level, or below it when the level holds it back.
     [Theory]
     [InlineData(8, 21)]
@@ -300,6 +333,7 @@ public sealed class CampTests : IDisposable
         Set(Stock.Red, 0);
         var form = Open(game);
         game.StepUntil(() => !form.IsAnimating.Value);
+        game.StepSeconds(Hand.SettleSeconds);
         return form;
     }
 

@@ -9,6 +9,9 @@ internal sealed record Aim(string What, Vector2 Spot, float Within, List<Vector2
     /// <summary>It acts on arrival, so when nothing comes of it the leader must step away and come again.</summary>
     public bool ActsOnArrival { get; init; }
 
+    /// <summary>The pad it stands on: a pad serves only a leader who has stopped on it, so he stops once on it.</summary>
+    public InteractBehaviour? Pad { get; init; }
+
     /// <summary>For choosing among aims: the length of the way, with its waits and dangers.</summary>
     public float Effort { get; init; }
 

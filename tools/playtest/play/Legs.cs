@@ -23,7 +23,11 @@ internal sealed class Legs(HeadlessHost game, Random random)
         for (var i = 0; i < frames && Sight.HasControl; i++)
         {
             var distance = Vector2.Distance(Sight.Here, aim.Spot);
-            if (distance <= aim.Within || (aim.IsWork && distance < StrikingRange && Sight.Leader!.IsInSkillState()))
+            if (
+                distance <= aim.Within
+                || aim.Pad is { HasRoleStand: true }
+                || (aim.IsWork && distance < StrikingRange && Sight.Leader!.IsInSkillState())
+            )
                 Stand();
             else if (IsBlocked())
                 Sidestep(SidestepSeconds);

@@ -191,6 +191,10 @@ internal sealed partial class Planner
 
     private Aim? Deliver(Sys_SceneMissionEntity row, MapUnitRuntime host)
     {
+        // A place whose turn in the story has not come takes nothing yet.
+        if (!Missions.IsSceneMissionOnOffer(row.Id))
+            return null;
+
         // The clouds come first, since they would eat into what has been gathered for the delivery.
         var visit = Visit($"delivering for scene mission {row.Id}", host);
         return CloudOver(host) != null || m_Chart.RouteTo(PlaceOf(host), SightingDistance) is not { Cloud: null }

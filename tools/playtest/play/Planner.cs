@@ -142,7 +142,12 @@ internal sealed partial class Planner
     private Aim? StandOn(string what, EntityBase entity, float beside)
     {
         var aim = entity.GetBehaviourInChildren<InteractBehaviour>() is { } area
-            ? Go(what, area.AreaCollider.Object.Position.XY(), StandingDistance)
+            ? Go(what, area.AreaCollider.Object.Position.XY(), StandingDistance) is { } onPad
+                ? onPad with
+                {
+                    Pad = area,
+                }
+                : null
             : Go(what, entity.GetPosition(), beside);
         return aim == null ? null : aim with { ActsOnArrival = !aim.IsWork };
     }

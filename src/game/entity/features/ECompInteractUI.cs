@@ -7,10 +7,12 @@ public class ECompInteractUI : EntityComp
 
     public int MissionId { get; set; }
 
+    public bool IsShown => _uiShow;
+
     public void ShowUI()
     {
-        // A building that is finished has no mission to show.
-        if (MissionId == 0)
+        // A building that is finished has no mission to show, and one whose turn in the story has not come has none yet.
+        if (MissionId == 0 || !GameEntry.MissionService.IsSceneMissionOnOffer(MissionId))
             return;
         _uiShow = true;
         Send(CommonEventDefine.ShowDropUI);

@@ -49,6 +49,7 @@ public class ECompMission : EntityComp
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
         GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateInteractUI, OnMayDeliver);
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.LvUp, OnMayDeliver);
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionChanged, OnStoryMoved);
     }
 
     public override void OnCompDestroy()
@@ -56,6 +57,7 @@ public class ECompMission : EntityComp
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateInteractUI, OnMayDeliver);
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.LvUp, OnMayDeliver);
+        GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.MissionChanged, OnStoryMoved);
         Reset();
         m_Show?.Stop();
         ReleaseCamera();
@@ -78,7 +80,9 @@ public class ECompMission : EntityComp
     {
         var level = GameEntry.DataTable.Sys_SceneMissionDBModel[MissionID].UnlockLv;
         var interaction = Entity.Require<ECompRoleInteract>();
-        if (ItemTools.GetLv() < level)
+        if (!GameEntry.MissionService.IsSceneMissionOnOffer(MissionID))
+            interaction.WaitForChange();
+        else if (ItemTools.GetLv() < level)
         {
             UIExtension.ShowCommonTips(LevelNeededTip, $"{level}");
             interaction.WaitForChange();
@@ -94,6 +98,14 @@ public class ECompMission : EntityComp
 
     // A leader who waits on the place for the bag to fill or the level to rise is served when it does.
     private void OnMayDeliver(object? payload) => Entity.GetComponent<ECompRoleInteract>()?.StartAgain();
+
+    // The story's next step may bring this place's turn: a leader beside it sees its price, and one on it is served.
+    private void OnStoryMoved(object? payload)
+    {
+        if (Entity.GetComponent<ECompAreaCircle>() is { IsEnter: true } && Widget is { IsShown: false } widget)
+            widget.ShowUI();
+        OnMayDeliver(payload);
+    }
 
     private void OfferDelivery(Sys_SceneMissionEntity row)
     {

@@ -17,8 +17,8 @@ public interface IEntityIsInteract
 }
 
 /// <summary>
-/// An area in which the leader stands for a while to use the entity, once for each stay, or again when the start
-/// could do nothing and what it lacked has come. A leader who lands on it by teleport has not stepped on it: the area
+/// An area in which the leader stands still for a while to use the entity, once for each stay, or again when the start
+/// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport has not stepped on it: the area
 /// waits until the leader steps off and on again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
 /// Nothing fills while a form or pop-up covers the world.
 /// </summary>
@@ -37,10 +37,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public Action? Refusal;
 
     /// <summary>
-    /// Set for an area that sends the team away. It takes only a leader who walks onto it and then stands idle on it
-    /// for the whole fill, or the one it was opened under at his asking (<see cref="OpenFor"/>): a leader pushed onto
-    /// it or built on it as a world is entered goes nowhere, and a step, a swing at a tree or a blow empties the fill,
-    /// so that no work beside it ends in a trip that nobody asked for.
+    /// Set for an area that sends the team away. It takes only a leader who walks onto it, or the one it was opened
+    /// under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a world is entered goes
+    /// nowhere. Like every area it fills only while he stands idle on it.
     /// </summary>
     public bool AsksForIntent;
 
@@ -106,7 +105,10 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             Fill(ClearFill);
             return;
         }
-        if (AsksForIntent && !m_Asked && !Is(CurRoleStandEntity, ActionState.Idle))
+        // A pad on the road is no stop for a leader who walks over it: the fill runs only while he stands still on it,
+        // and starts again from empty at his next stop, so nothing is paid or opened in passing, nor while he chops
+        // or fights beside it.
+        if (!(AsksForIntent && m_Asked) && !Is(CurRoleStandEntity, ActionState.Idle))
         {
             if (m_Filling)
                 Fill(ClearFill);

@@ -35,6 +35,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
     private int m_ShownBlue = -1;
     private int m_ShownRed = -1;
     private bool m_HasStarted;
+    private bool m_StandPending;
 
     public ReactiveProperty<bool> IsOpen { get; } = new();
 
@@ -69,22 +70,24 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         IsOpen.Value = false;
     }
 
-    /// <summary>Scrolls to the next level that can be bought, or else to the next blue one.</summary>
-    public void ScrollToValidCell() => ContainerMoving(Camp.CanPlusBlueLv() || !Camp.CanPlusRedLv());
-
-    public void ContainerMoving(bool toBlue)
+    /// <summary>
+    /// Stands the ladder at once on the next level that can be bought, or else on the next blue one: a form that opens
+    /// shows the player's own rows from its first frame, and does not roll down from the top of the ladder.
+    /// </summary>
+    public void ScrollToValidCell()
     {
-        const int PerRow = FormTrainingCampCellView.BlueLevelsPerRow;
-        if (toBlue)
-            JumpTo(_maxLv - 1 - Camp._blueLv / PerRow, -(Camp._blueLv % PerRow) / (float)PerRow);
-        else if (Camp.GetRedLvData(Camp._redLv + 1) is { } next)
-            JumpTo(_maxLv - next.PlayerLv, 0);
+        // Stood in the late step, once the form is laid out, and so before its first drawing.
+        (m_StandPending, IsAnimating.Value) = (true, true);
     }
+
+    public void ContainerMoving(bool toBlue) => ContainerMoving(toBlue, 0f);
 
     public void LvUpEvent(object? track)
     {
+        // After a raise the ladder moves only to bring the next level into sight: one that moved by itself under the
+        // player's finger would take the next tap to another level.
         if (track is TrainingCampManager.BlueTrack or TrainingCampManager.RedTrack)
-            ScrollToValidCell();
+            ContainerMoving(Camp.CanPlusBlueLv() || !Camp.CanPlusRedLv(), JumpSeconds, unlessInSight: true);
         ShowCounts();
     }
 
@@ -138,7 +141,24 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.TrainingCampLvUp, LvUpEvent);
     }
 
-    private void JumpTo(int row, float cellOffset)
+    private void ContainerMoving(bool toBlue, float seconds, bool unlessInSight = false)
+    {
+        const int PerRow = FormTrainingCampCellView.BlueLevelsPerRow;
+        if (toBlue)
+        {
+            var row = _maxLv - 1 - Camp._blueLv / PerRow;
+            if (!(unlessInSight && InSight(row)))
+                JumpTo(row, -(Camp._blueLv % PerRow) / (float)PerRow, seconds);
+        }
+        else if (Camp.GetRedLvData(Camp._redLv + 1) is { } next && !(unlessInSight && InSight(_maxLv - next.PlayerLv)))
+            JumpTo(_maxLv - next.PlayerLv, 0, seconds);
+    }
+
+    private bool InSight(int row) =>
+        scroller.GetPositionOfRow(row) >= scroller.Position
+        && scroller.GetPositionOfRow(row, farEdge: true) <= scroller.Position + scroller.ViewSize;
+
+    private void JumpTo(int row, float cellOffset, float seconds)
     {
         IsAnimating.Value = true;
         if (!scroller.IsInitialized)
@@ -146,11 +166,19 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
 
         // A jump that this one cuts short completes too, and must not tell the tutorial that the ladder stands still.
         var jump = ++m_LatestJump;
-        scroller.JumpToRow(row, 0, cellOffset, JumpSeconds, () => IsAnimating.Value = jump != m_LatestJump);
+        scroller.JumpToRow(row, 0, cellOffset, seconds, () => IsAnimating.Value = jump != m_LatestJump);
     }
 
     // The lesson hands out crystals while the form is open, and a training spends them: the counts follow the bag.
-    protected override void OnLateStep() => ShowCounts();
+    protected override void OnLateStep()
+    {
+        if (m_StandPending)
+        {
+            m_StandPending = false;
+            ContainerMoving(Camp.CanPlusBlueLv() || !Camp.CanPlusRedLv());
+        }
+        ShowCounts();
+    }
 
     private void ShowCounts()
     {

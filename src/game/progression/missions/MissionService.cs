@@ -68,6 +68,24 @@ public partial class MissionService
     /// <summary>Despite the name, true as soon as that mission is the current one.</summary>
     public bool IsMainlineFinish(int id) => id > 0 && GetCurrMainlineMissionId() >= id;
 
+    /// <summary>
+    /// Whether a scene mission is on offer: one that a step of the main line asks for waits for that step, so that a
+    /// building of the story is not raised out of its turn, as a tavern before the man who keeps it is freed.
+    /// </summary>
+    public bool IsSceneMissionOnOffer(int id)
+    {
+        var text = $"{id}";
+        var step = Tables
+            .Sys_MainlineMissionDBModel.GetList()
+            .Where(row =>
+                row.ListFinishTarget.Exists(target => target.Key == MainlineEventType.Build && target.Value == text)
+            )
+            .Select(row => row.Id)
+            .DefaultIfEmpty(0)
+            .Min();
+        return step == 0 || IsMainlineFinish(step);
+    }
+
     /// <summary>What a delivery still needs, and the share of it that is done.</summary>
     public bool GetMissionResToDraw(
         int missionId,

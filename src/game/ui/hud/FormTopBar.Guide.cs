@@ -20,8 +20,18 @@ public partial class FormTopBar
             form.SubscribeGuideTeleport ??= GameEntry
                 .MissionService.DialogJustFinish.Where(dialog => dialog == DIALOG_ID_SAVE_PUB_NPC)
                 .Take(1)
-                .Subscribe(_ => GameEntry.Guide.PlayGuideByTask(Task, null, checkHaveDone: true))
+                .Subscribe(_ => GameEntry.Instance.StartRoutine(PlayOncePortalWorks(form)))
                 .EndWith(form);
+        }
+
+        // The lesson points at the portal button, which does nothing inside a safe place, where the keeper is freed:
+        // it waits for the button to work, or it would point at a dead button until it gave up.
+        private static IEnumerator PlayOncePortalWorks(FormTopBar form)
+        {
+            yield return Wait.Until(() =>
+                form.btnPortal is { Object.IsActive: true } portal && portal.GetButton().Interactable
+            );
+            GameEntry.Guide.PlayGuideByTask(Task, null, checkHaveDone: true);
         }
 
         // Said by the same guide as the other lessons: a line with nobody beside it reads as a fault.

@@ -14,6 +14,12 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     private const float InFrontReach = 0.25f;
 
+    /// <summary>
+    /// How much further a leader who is on the pad may stray before he is off it, so that a jostle by the team at its
+    /// rim is no leaving and coming back, which would start it again.
+    /// </summary>
+    private const float LeaveReach = 0.15f;
+
     public int CurrentMissionID;
     public int BuildingID;
 
@@ -82,7 +88,7 @@ public class InteractBehaviour : Behaviour
         var half = Vector2.Abs(_colliderSize) / 2f;
         var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
         var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
-        var reach = off.Y < 0f ? FootReach + InFrontReach : FootReach;
+        var reach = (off.Y < 0f ? FootReach + InFrontReach : FootReach) + (HasRoleStand ? LeaveReach : 0f);
         return new Vector2(beyondSpine, off.Y).Length() <= half.Y + reach ? render.Object : null;
     }
 

@@ -1,6 +1,6 @@
 namespace Orvel;
 
-// Follows the leader: the widgets beside it light up, and one that it walks right up to is pressed.
+// Follows the leader: the widgets beside it light up, and one that it walks right up to and stops at is pressed.
 public partial class TileMapMgr
 {
     private const float UnlockDistance = 0.6f;
@@ -20,10 +20,24 @@ public partial class TileMapMgr
     // The tile that the leader stopped at, whose price fills while the leader stays by it.
     private Cell? _standCell;
 
+    // Whether the leader stood still at the last update.
+    private bool _stoodStill;
+
     public void OnUpdate()
     {
-        if (_tilemap.Exists() && GameEntry.WorldMgr.TeamMgr.Camptain?.GetGameObj() is { } leader)
-            TrackLeader(leader.Position);
+        if (!_tilemap.Exists() || GameEntry.WorldMgr.TeamMgr.Camptain is not { } captain)
+            return;
+        if (captain.GetGameObj() is not { } leader)
+            return;
+
+        // A price pays by standing only for a leader who has stopped at it: walking past, or fighting or chopping
+        // beside it, fills nothing, and a fill that standing began empties as soon as he moves on.
+        var still = captain.TryGetActorRender(out Creature? creature) && creature.GetCurState() == ActionState.Idle;
+        if (IsUnlocking && HeldView == null && !still)
+            IsUnlocking = false;
+        if (still != _stoodStill)
+            (_stoodStill, _curRolePos) = (still, default);
+        TrackLeader(leader.Position);
     }
 
     private void TrackLeader(Vector3 point)
@@ -89,7 +103,8 @@ public partial class TileMapMgr
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
-        _arrivedAt == null
+        _stoodStill
+        && _arrivedAt == null
         && !GameEntry.WorldMgr.IsSwitching
         && (view is not TileUnitUI widget || widget.IsOnScreen)
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));

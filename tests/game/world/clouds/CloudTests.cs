@@ -111,6 +111,35 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A leader who walks about beside a price, as one passing by or fighting there does, is not stopping at it: the
+    // fill that his stop began empties as he moves on, walking about fills nothing, and only a stop pays.
+    [Fact]
+    public void Walking_about_beside_a_price_fills_nothing_and_a_stop_there_pays_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            WalkTo(game, Vector2.Lerp(CenterOf("2_-20"), CenterOf(FirstTile), 0.55f), seconds: 1f);
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                var east = frame / 12 % 2 == 0;
+                InputFeed.Press(east ? Key.D : Key.A);
+                InputFeed.Release(east ? Key.A : Key.D);
+                game.Step();
+                if (frame >= 12)
+                    Assert.Equal(0f, bar.Fill);
+            }
+            InputFeed.Release(Key.A);
+            InputFeed.Release(Key.D);
+            Assert.False(Map.IsUnlock(FirstTile));
+
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+                game.Step();
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
     [Fact]
     public void Holding_the_mouse_on_a_widget_pays_only_from_beside_it_and_only_when_held_to_the_end() =>
         GameRun.Play(game =>
