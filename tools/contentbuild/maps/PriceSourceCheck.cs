@@ -18,8 +18,9 @@ namespace Orvel.ContentBuild;
 /// <para>
 /// A form that a building opens once the main line has built it prices things too: the training camp its levels, a
 /// dungeon's door its fee. Each resource that such a form asks for must already come from somewhere by the mission that
-/// builds it, from a unit on the open ground or from the reward of a mission done by then; a form showing a price in
-/// red crystals for twenty minutes before the first one can be found only sends the player looking.
+/// builds it (by the time the team can walk to it, for one that no mission builds): from a unit or a box on the open
+/// ground, or from the reward of a mission done by then. A form showing a price in red crystals for twenty minutes
+/// before the first one can be found only sends the player looking.
 /// </para>
 /// </remarks>
 internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, List<CompiledMap> world)
@@ -51,7 +52,10 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
     private readonly HashSet<int> m_Told = [];
 
     // The buildings whose forms price something: the scene missions that build them, what they price, where they are.
-    private readonly List<(List<int> Builders, List<int> Items, string What, Place Place)> m_Forms = [];
+    private readonly List<(List<int> Builders, List<int> Items, string What, PlanCell Cell, Place Place)> m_Forms = [];
+
+    // The scene missions that the main line builds; a building of none of them is built whenever the team gets to it.
+    private readonly HashSet<int> m_LineBuilds = [];
 
     // What the boxes give, once each: enough for a form's first price, not for a cloud's or a pad's.
     private readonly List<(PlanCell Cell, int Item)> m_Boxes = [];
@@ -109,7 +113,7 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
 
     private void CheckForms(int mission, HashSet<Cell> reached)
     {
-        foreach (var (builders, items, what, place) in m_Forms.Where(form => form.Builders.Exists(m_Built.Contains)))
+        foreach (var (_, items, what, _, place) in m_Forms.Where(form => IsBuilt(form.Builders, form.Cell, reached)))
         foreach (var item in items)
         {
             var found =
@@ -125,6 +129,9 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
             );
         }
     }
+
+    private bool IsBuilt(List<int> builders, PlanCell cell, HashSet<Cell> reached) =>
+        builders.Exists(m_LineBuilds.Contains) ? builders.Exists(m_Built.Contains) : reached.Contains(cell.Cell);
 
     private void CheckPace(
         int mission,
@@ -154,6 +161,15 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
 
     private void Gather()
     {
+        foreach (var (row, _) in tables.Rows<Sys_MainlineMissionEntity>())
+        {
+            row.Parse();
+            foreach (var (kind, target) in row.ListFinishTarget)
+            {
+                if (kind == MainlineEventType.Build)
+                    m_LineBuilds.Add(target.ToInt());
+            }
+        }
         foreach (var map in world)
         foreach (var (unit, placed) in map.Units)
         {
@@ -184,7 +200,13 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
                 && PricedBy(building.FuncId) is { Count: > 0 } priced
             )
                 m_Forms.Add(
-                    (Parsed(building).ConstructMissions, priced, $"The form of building {building.Id}", placed.Place)
+                    (
+                        Parsed(building).ConstructMissions,
+                        priced,
+                        $"The form of building {building.Id}",
+                        placed.Cell,
+                        placed.Place
+                    )
                 );
         }
     }
