@@ -283,6 +283,42 @@ public class MapTests : ContentTest
         );
     }
 
+    // A dungeon's door that the first mission builds asks a fee in ore: the rock by the landing gives it, or the
+    // mission's own reward does, or a box beside the landing; a rock or a box still under cloud c does not.
+    [Theory]
+    [InlineData("[1, 0]", "", "", "")]
+    [InlineData("[3, 0]", "", "", "The form of building 20 prices item 6 by mission 1")]
+    [InlineData("[3, 0]", "(2)", "", "")]
+    [InlineData("[3, 0]", "", "[1, 1]", "")]
+    [InlineData("[3, 0]", "", "[3, 0]", "The form of building 20 prices item 6 by mission 1")]
+    public void A_form_that_a_mission_builds_prices_only_what_has_come_from_somewhere(
+        string rock,
+        string reward,
+        string box,
+        string message
+    )
+    {
+        var placed =
+            "place:\n  - { building: 20, at: [2, 0] }\n" + (box == "" ? "" : $"  - {{ box: 30, at: {box} }}\n");
+        WriteQuarry(Quarry.Replace("ROCK", rock).Replace("place:\n", placed), "Id,Ref_RoleID,Ref_Drops\n9,30,(1)");
+        Write("tables/Sys_Building.csv", "Id,FuncId,ConstructionMission,TodoMissions\n20,50,(55),(55)");
+        Write("tables/Sys_SceneMission.csv", "Id\n55");
+        Write("tables/Sys_Func.csv", "Id,Ref_DungeonId\n50,1");
+        Write("tables/Sys_NormalDungeon.csv", "Id,EnterMat\n1,\"(6,5)\"");
+        Write("tables/Sys_TreasureBox.csv", "Id,ItemDropEventId\n30,2");
+        Write("tables/Sys_ItemDropEvent.csv", "Id,Ref_ItemDropArray\n1,(1)\n2,(2)");
+        Write("tables/Sys_ItemDrop.csv", "Id,Ref_ItemIdList\n1,\"(6,3)\"\n2,\"(6,5)\"");
+        Write(
+            "tables/Sys_MainlineMission.csv",
+            $"Id,MissionType,Target,Count,FromMapPoint,MapId,Rewards\n1,Build,\"(3,55)\",1,\"(1,0)\",7,{reward}"
+        );
+
+        AssertTheOneError(
+            TryBuild().Where(error => error.Message.Contains("prices item", StringComparison.Ordinal)),
+            message
+        );
+    }
+
     // The quarry with its one rock, which gives 3 of item 6, and a first mission that opens cloud b.
     private void WriteQuarry(string map, string rocks)
     {

@@ -40,6 +40,7 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
         prices.CheckAt(0, IsOpen);
         foreach (var (row, place) in missions.OrderBy(pair => pair.Row.Id))
         {
+            prices.Done(row);
             if (world.Find(map => map.Plan.Id == row.MapId) == null || row.FromMapPoint == "")
                 continue;
             row.Parse();

@@ -15,6 +15,13 @@ namespace Orvel.ContentBuild;
 /// up for ten. What the player carries in from the map before is not counted, so a map whose open ground gives none
 /// of a price's resource yet is left to the check above.
 /// </para>
+/// <para>
+/// A form that a building opens once the main line has built it prices things too: the training camp its levels, a
+/// dungeon's door its fee. Each resource that such a form asks for must already come from somewhere by the mission that
+/// builds it (by the time the team can walk to it, for one that no mission builds): from a unit or a box on the open
+/// ground, or from the reward of a mission done by then. A form showing a price in red crystals for twenty minutes
+/// before the first one can be found only sends the player looking.
+/// </para>
 /// </remarks>
 internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, List<CompiledMap> world)
 {
@@ -44,6 +51,35 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
     // Each resource is told of once, at the first price in it that shows too soon.
     private readonly HashSet<int> m_Told = [];
 
+    // The buildings whose forms price something: the scene missions that build them, what they price, where they are.
+    private readonly List<(List<int> Builders, List<int> Items, string What, PlanCell Cell, Place Place)> m_Forms = [];
+
+    // The scene missions that the main line builds; a building of none of them is built whenever the team gets to it.
+    private readonly HashSet<int> m_LineBuilds = [];
+
+    // What the boxes give, once each: enough for a form's first price, not for a cloud's or a pad's.
+    private readonly List<(PlanCell Cell, int Item)> m_Boxes = [];
+
+    // What the main line's rewards have given so far, and the scene missions it has finished.
+    private readonly HashSet<int> m_Rewarded = [];
+    private readonly HashSet<int> m_Built = [];
+
+    // Each form is told of once, for each resource.
+    private readonly HashSet<string> m_ToldForms = [];
+
+    /// <summary>Counts a main-line mission as done: its reward is in hand, and what it builds stands.</summary>
+    public void Done(Sys_MainlineMissionEntity row)
+    {
+        row.Parse();
+        foreach (var eventId in row.ListDropEventIds ?? [])
+            m_Rewarded.UnionWith(ItemsOfEvent(eventId).Select(pair => pair.Item));
+        foreach (var (kind, target) in row.ListFinishTarget)
+        {
+            if (kind == MainlineEventType.Build)
+                m_Built.Add(target.ToInt());
+        }
+    }
+
     /// <summary>Counts the ground around a cell that a mission sends the team to as reached from then on.</summary>
     public void Visit(Cell cell) => m_Visited.Add(cell);
 
@@ -65,6 +101,7 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
             CheckPrice(mission, cloud.Cost, reached, edge.Place, what);
             CheckPace(mission, cloud.Cost, reached, map.Plan, edge.Place, what);
         }
+        CheckForms(mission, reached);
         foreach (var (cell, needs, place) in m_Pads.Where(pad => reached.Contains(pad.Cell.Cell)))
         {
             var what = $"The pad at {cell.TileId}";
@@ -73,6 +110,28 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
                 CheckPace(mission, needs, reached, at.Plan, place, what);
         }
     }
+
+    private void CheckForms(int mission, HashSet<Cell> reached)
+    {
+        foreach (var (_, items, what, _, place) in m_Forms.Where(form => IsBuilt(form.Builders, form.Cell, reached)))
+        foreach (var item in items)
+        {
+            var found =
+                m_Rewarded.Contains(item)
+                || (m_Sources.TryGetValue(item, out var cells) && cells.Exists(cell => reached.Contains(cell.Cell)))
+                || m_Boxes.Exists(box => box.Item == item && reached.Contains(box.Cell.Cell));
+            if (found || !m_ToldForms.Add($"{what} {item}"))
+                continue;
+            content.Error(
+                place,
+                $"{what} prices item {item} by mission {mission}, which has built it, while no unit on the open ground and no "
+                    + "mission's reward gives it yet: give some on the way, or price it later."
+            );
+        }
+    }
+
+    private bool IsBuilt(List<int> builders, PlanCell cell, HashSet<Cell> reached) =>
+        builders.Exists(m_LineBuilds.Contains) ? builders.Exists(m_Built.Contains) : reached.Contains(cell.Cell);
 
     private void CheckPace(
         int mission,
@@ -102,6 +161,15 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
 
     private void Gather()
     {
+        foreach (var (row, _) in tables.Rows<Sys_MainlineMissionEntity>())
+        {
+            row.Parse();
+            foreach (var (kind, target) in row.ListFinishTarget)
+            {
+                if (kind == MainlineEventType.Build)
+                    m_LineBuilds.Add(target.ToInt());
+            }
+        }
         foreach (var map in world)
         foreach (var (unit, placed) in map.Units)
         {
@@ -119,6 +187,27 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
             }
             else if (NeedsOf(unit) is { Count: > 0 } needs)
                 m_Pads.Add((placed.Cell, needs, placed.Place));
+            if (
+                unit.MapUnitType == MapUnitType.TreasureBox
+                && tables.Find<Sys_TreasureBoxEntity>(unit.ConfigID) is { } box
+            )
+            {
+                m_Boxes.AddRange(ItemsOfEvent(box.ItemDropEventId).Select(pair => (placed.Cell, pair.Item)));
+            }
+            if (
+                unit.MapUnitType == MapUnitType.Building
+                && tables.Find<Sys_BuildingEntity>(unit.ConfigID) is { } building
+                && PricedBy(building.FuncId) is { Count: > 0 } priced
+            )
+                m_Forms.Add(
+                    (
+                        Parsed(building).ConstructMissions,
+                        priced,
+                        $"The form of building {building.Id}",
+                        placed.Cell,
+                        placed.Place
+                    )
+                );
         }
     }
 
@@ -127,22 +216,50 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         if (tables.Find<Proto_RoleEntity>(roleId) is not { } role)
             return [];
         role.Parse();
+        return [.. (role.ListMainDrops ?? []).SelectMany(ItemsOfEvent)];
+    }
+
+    private List<(int Item, int Count)> ItemsOfEvent(int eventId)
+    {
+        if (tables.Find<Sys_ItemDropEventEntity>(eventId) is not { } drops)
+            return [];
+        drops.Parse();
         List<(int Item, int Count)> items = [];
-        foreach (var eventId in role.ListMainDrops ?? [])
+        foreach (var dropId in drops.DropArray ?? [])
         {
-            if (tables.Find<Sys_ItemDropEventEntity>(eventId) is not { } drops)
+            if (tables.Find<Sys_ItemDropEntity>(dropId) is not { } drop)
                 continue;
-            drops.Parse();
-            foreach (var dropId in drops.DropArray ?? [])
-            {
-                if (tables.Find<Sys_ItemDropEntity>(dropId) is not { } drop)
-                    continue;
-                drop.Parse();
-                if (drop is { ItemIdList: { } ids, ItemNumList: { } counts })
-                    items.AddRange(ids.Zip(counts));
-            }
+            drop.Parse();
+            if (drop is { ItemIdList: { } ids, ItemNumList: { } counts })
+                items.AddRange(ids.Zip(counts));
         }
         return items;
+    }
+
+    // What the form that a function opens asks the player to pay: a dungeon's door its fee, the camp its levels.
+    private List<int> PricedBy(int funcId)
+    {
+        if (tables.Find<Sys_FuncEntity>(funcId) is not { } func)
+            return [];
+        if (tables.Find<Sys_NormalDungeonEntity>(func.Ref_DungeonId) is { } dungeon)
+            return [.. TableText.Groups(dungeon.EnterMat, 2).Select(pair => pair[0].ToInt())];
+        if (
+            Path.GetFileNameWithoutExtension(tables.Find<Sys_UIFormEntity>(func.Ref_FormId)?.AssetFullName)
+            != "FormTrainingCamp"
+        )
+            return [];
+        return
+        [
+            .. tables
+                .Rows<Sys_TrainingCampEntity>()
+                .Select(pair =>
+                {
+                    pair.Row.Parse();
+                    return pair.Row.Res.Key;
+                })
+                .Where(item => item > 0)
+                .Distinct(),
+        ];
     }
 
     // A building's pad asks for what its construction does; a cage's or a character's for what its mission does.
