@@ -216,7 +216,7 @@ public class CloudTests
     public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
@@ -237,7 +237,7 @@ public class CloudTests
     public void A_price_under_a_side_button_of_the_hud_stays_on_its_cloud_hidden_and_shows_there_again() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             var widget = WidgetOf(FirstTile)!;
             var map = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
             PutPrice(FirstTile, map.Center);
@@ -259,7 +259,7 @@ public class CloudTests
     public void Of_two_prices_on_each_other_the_one_nearer_the_leader_shows_and_neither_moves() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             var near = WidgetOf(FirstTile)!;
             var far = Map.UIViews.OfType<TileUnitUI>().First(widget => widget != near);
             var spot = LeaderOnScreen() + new Vector2(near.HeadBounds.Width * 1.2f, 0f);
@@ -504,10 +504,29 @@ public class CloudTests
         game.Step(2);
     }
 
-    private static void Enter(HeadlessHost game)
+    private static void Enter(HeadlessHost game, bool quiet = false)
     {
         game.StepUntil(() => Map.UIViews.Count > 0 && GameEntry.WorldMgr.TeamMgr.Camptain != null);
+        if (quiet)
+            RetireStandingFoes(game);
         game.StepSeconds(1f);
+    }
+
+    // A fight on the beach hides the prices and pulls the leader about. A foe that is only taken away is built again in
+    // the next frame, so once every unit in the open stands, each foe is retired as at its last death.
+    private static void RetireStandingFoes(HeadlessHost game)
+    {
+        var world = GameEntry.WorldMgr.CurWorldData;
+        game.StepUntil(() =>
+            world.EntityCreateTasks.Count == 0 && !world.AllMapUnits.Values.Any(unit => unit.CanCreate)
+        );
+        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
+        {
+            if (unit.ReferenceEntity?.CreateType != CreateType.Monster)
+                continue;
+            unit.MarkWillRemove();
+            unit.DestroyEntity();
+        }
     }
 
     private static void WalkTo(HeadlessHost game, Vector2 point, float seconds)
