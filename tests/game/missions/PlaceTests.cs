@@ -109,6 +109,42 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(named, read.Count(tip => tip.Contains(40003.GetLocalizedString(), StringComparison.Ordinal)));
         });
 
+    // A chest that gives several things names each as it lands, gold, diamonds, crystals and wood alike: named apart,
+    // the first go by while the icons still lie on the ground, and the rest come seconds later.
+    [Fact]
+    public void Every_item_of_a_chest_is_named_as_it_lands() =>
+        GameRun.Play(game =>
+        {
+            const int Loot = 39904;
+            int[] items = [1, 2, 4, 5];
+            AddRows(
+                Tables.Sys_ItemDropDBModel,
+                new Sys_ItemDropEntity { Id = Loot, Ref_ItemIdList = string.Concat(items.Select(id => $"({id},3)")) }
+            );
+            AddRows(
+                Tables.Sys_ItemDropEventDBModel,
+                new Sys_ItemDropEventEntity { Id = Loot, Ref_ItemDropArray = $"({Loot})" }
+            );
+            Enter(game, MapUnitType.Building, Shed);
+            ItemTools.AddBoxDropAndName(Loot, GameEntry.WorldMgr.GetTeamLeaderPos());
+
+            // When each is first named, by quarter seconds: all at once, as they land, not some before the others.
+            var namedAt = new Dictionary<int, int>();
+            for (var quarter = 0; quarter < 40; quarter++)
+            {
+                foreach (var tip in TipsRead(game, 0.25f))
+                {
+                    foreach (var id in items)
+                    {
+                        if (tip.Contains(Tables.Sys_ItemIdDBModel.GetDic(id)!.Ref_Title.GetLocalizedString()))
+                            namedAt.TryAdd(id, quarter);
+                    }
+                }
+            }
+            Assert.Equal(items, namedAt.Keys.Order());
+            Assert.InRange(namedAt.Values.Max() - namedAt.Values.Min(), 0, 1);
+        });
+
     [Fact]
     public void Every_batch_of_a_delivery_flies_as_long_so_they_land_one_pause_apart() =>
         GameRun.Play(game =>

@@ -135,15 +135,14 @@ public class ItemTests
         });
 
     // Diamonds and blue crystals are named as they land; the coins of the west grove's chest have no tip of their own,
-    // and the chest names them, so that no count in the top bar just jumps.
+    // and the chest names them as they land with the rest, so that no count in the top bar just jumps.
     [Fact]
     public void A_chest_names_the_coins_it_gives() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
-            game.StepSeconds(0.3f);
-            Assert.Contains("Gold", Hand.Shown<FormTips>()!.Texts());
+            Assert.True(game.TryStepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains("Gold") == true, 10f));
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

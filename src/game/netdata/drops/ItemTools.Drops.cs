@@ -43,21 +43,29 @@ public static partial class ItemTools
     public static void AddBoxDropAndName(int dropId, Vector2 worldPos) => AddDropsAndName([dropId], worldPos);
 
     /// <inheritdoc cref="AddBoxDropAndName"/>
-    private static void AddDropsAndName(IEnumerable<int> dropIds, Vector2 worldPos)
+    private static void AddDropsAndName(IEnumerable<int> dropIds, Vector2 worldPos) =>
+        AddDropEventAndShow(dropIds, worldPos, named: true);
+
+    /// <summary>
+    /// Names an item that has no tip of its own, as it lands with those that do, so that all of one find are named
+    /// together.
+    /// </summary>
+    private static void Name(int id, int count)
     {
-        foreach (var (id, count) in AddDropEventAndShow(dropIds, worldPos))
-        {
-            if (
-                GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
-                && TypeOf(id) == ItemType.Resources
-            )
-                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
-        }
+        if (
+            GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
+            && TypeOf(id) == ItemType.Resources
+        )
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
     }
 
     /// <summary>Everything is in the bag at once; level-ups and events wait until the icons have landed.</summary>
     /// <returns>The items, by id, without the equipment.</returns>
-    public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
+    public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos) =>
+        AddDropEventAndShow(dropIds, worldPos, named: false);
+
+    /// <param name="named">Whether what has no tip of its own is named as it lands.</param>
+    private static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos, bool named)
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
@@ -78,10 +86,15 @@ public static partial class ItemTools
         if (flight == null)
         {
             GameEntry.ItemFactory.AddDrops(items);
+            if (named)
+            {
+                foreach (var (id, count) in items)
+                    Name(id, count);
+            }
             return items;
         }
         var uids = GameEntry.ItemFactory.SaveDrops(items);
-        flight.FinishAction = () => FinishDrop(items, uids, equips);
+        flight.FinishAction = () => FinishDrop(items, uids, equips, named);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -151,12 +164,19 @@ public static partial class ItemTools
             }
         );
 
-    private static void FinishDrop(Dictionary<int, int> items, Dictionary<int, int>? uids, List<RoleEquipData> equips)
+    private static void FinishDrop(
+        Dictionary<int, int> items,
+        Dictionary<int, int>? uids,
+        List<RoleEquipData> equips,
+        bool named
+    )
     {
         foreach (var (id, count) in items)
         {
             Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);
             Model.AfterAddItemSendEvent(id, count, true);
+            if (named)
+                Name(id, count);
         }
         BagEquipment(items, equips);
         foreach (var equip in equips)

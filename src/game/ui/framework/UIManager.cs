@@ -24,6 +24,9 @@ public class UIManager
 
     // Newest first.
     private readonly LinkedList<UIBase> m_ReverseChangeUIList = new();
+
+    // The close controls of forms under another that has its own, set aside until that one goes.
+    private readonly Dictionary<UIBase, SceneObject> m_CoveredCloses = [];
     private readonly Dictionary<byte, UIGroup> m_UIGroupDic = [];
 
     public UILayer UILayer { get; } = new();
@@ -162,6 +165,51 @@ public class UIManager
         PopUps.OnUpdate();
         if (Input.WasPressed(Key.Escape))
             TapTopClose();
+        HideCoveredCloses();
+    }
+
+    /// <summary>
+    /// A form shown under another that has a close control of its own shows none: two crosses, one by the other,
+    /// read as one form's, and the lower one could not be reached through the upper form anyway.
+    /// </summary>
+    private void HideCoveredCloses()
+    {
+        var topOrder = int.MinValue;
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (
+                IsShownFormOrPopUp(form)
+                && form.CurrCanvas.Enabled
+                && form.CurrCanvas.SortingOrder > topOrder
+                && (m_CoveredCloses.ContainsKey(form) || CloseControlOf(form.Object) != null)
+            )
+                topOrder = form.CurrCanvas.SortingOrder;
+        }
+
+        foreach (var (form, close) in m_CoveredCloses)
+        {
+            if (!IsCovered(form))
+            {
+                m_CoveredCloses.Remove(form);
+                if (!close.IsDestroyed)
+                    close.SetActive(true);
+            }
+        }
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (IsCovered(form) && !m_CoveredCloses.ContainsKey(form) && CloseControlOf(form.Object) is { } close)
+            {
+                close.SetActive(false);
+                m_CoveredCloses[form] = close;
+            }
+        }
+
+        bool IsCovered(UIBase form) =>
+            !form.Object.IsDestroyed
+            && IsShownFormOrPopUp(form)
+            && form.SysUIForm.UIGroupId == DefaultGroupId
+            && form.CurrCanvas.SortingOrder < topOrder
+            && m_OpenUIFormList.Contains(form);
     }
 
     /// <summary>Whether a form or pop-up is shown that sorts above the given order, and so is drawn over it.</summary>

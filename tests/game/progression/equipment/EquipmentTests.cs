@@ -99,6 +99,44 @@ public sealed class EquipmentTests : IDisposable
             }
         });
 
+    // Two close crosses, one just over the other, read as one form's and leave the player unsure which goes: a form
+    // under a dialog with its own close shows none until the dialog goes.
+    [Theory]
+    [InlineData("Split")]
+    [InlineData("Compare")]
+    public void A_dialog_opened_from_a_pieces_card_is_the_one_close_control_in_sight(string button) =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            Give(StarterKit);
+            game.Inspect(Give(Bow));
+            game.Tap<FormEquipment>(button);
+            game.StepSeconds(Hand.SettleSeconds);
+
+            var dialog = button == "Split" ? (UIBase)Hand.Shown<FormSplitEquip>()! : Hand.Shown<FormCompareEquip>()!;
+            Assert.Equal([dialog.Object.Name], FormsShowingAClose());
+            game.Tap(dialog.Part("Close"));
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Equal([nameof(FormEquipment)], FormsShowingAClose());
+            game.Tap<FormEquipment>("Close");
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.Equal([nameof(FormRoleInfo)], FormsShowingAClose());
+        });
+
+    private static List<string> FormsShowingAClose()
+    {
+        List<string> found = [];
+        foreach (var form in GameEntry.UI.GetUIGroup(2)!.Group.Children)
+        {
+            if (form.IsActive && form.Get<UIBase>() is { IsActive: true } && HasClose(form))
+                found.Add(form.Name);
+        }
+        return found;
+
+        static bool HasClose(SceneObject part) =>
+            part.Children.Any(child => child.IsActive && (child.Name == "Close" || HasClose(child)));
+    }
+
     [Fact]
     public void An_enchantment_of_a_worn_piece_takes_effect_at_each_level_and_ends_with_the_piece() =>
         GameRun.Play(game =>
