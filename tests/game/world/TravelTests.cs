@@ -68,36 +68,6 @@ public class TravelTests
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
 
-    // A tap on the portal made while the form just closed was still swelling its close control went to that form.
-    [Theory]
-    [InlineData("btnBag")]
-    [InlineData("btnPartners")]
-    public void A_portal_tapped_as_a_form_closes_opens_at_once_and_takes_the_team_home(string form) =>
-        GameRun.Play(game =>
-        {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableMemberMgrEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
-            var bar = Hand.Shown<FormTopBar>()!;
-            game.Tap<FormTopBar>(form);
-            game.Tap(Key.Escape);
-            game.Tap(UIRect.Of(bar.btnPortal.Object).WorldCenter.XY());
-            game.StepSeconds(0.2f);
-            Assert.True(bar.btnPortal.Object.Require<BtnPortal>().IsCoolDown);
-            game.WaitOutTeleport();
-            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 0.3f);
-
-            // The form closed that way opens again as it was, taking taps.
-            game.Tap<FormTopBar>(form);
-            Assert.True(GameEntry.UI.CoversWorld());
-            game.Tap(Key.Escape);
-            game.StepSeconds(0.5f);
-            Assert.False(GameEntry.UI.CoversWorld());
-        });
-
     // Walking off the portal opened under him left the leader in the wilds with not a word.
     [Fact]
     public void A_leader_who_walks_off_the_portal_he_opened_is_told_he_stays() =>

@@ -23,9 +23,6 @@ public class UIAnimButton : Behaviour, ISelfChecking
     private Button? m_Button;
     private Action? _OnClickAction;
 
-    // The form of a close control that is swelling, which lets taps through to what it is about to lay bare.
-    private UIBase? m_Closing;
-
     /// <summary>True for an instant after each click has been acted on.</summary>
     public ReactiveProperty<bool> OnClickObserver { get; } = new();
 
@@ -60,41 +57,26 @@ public class UIAnimButton : Behaviour, ISelfChecking
     protected override void OnDisabled()
     {
         Tweens.Kill(this);
-        LetClosingFormBe();
         if (originScale != 0)
             SetScale(originScale);
     }
 
     private void OnClick()
     {
-        if (_OnClickAction == null)
-            return;
-        if (UIManager.IsCloseControl(Object) && Object.GetInParents<UIBase>() is { } form && form.CurrCanvas.TakesHits)
-        {
-            m_Closing = form;
-            form.DisableClickable();
-        }
-        Tweens
-            .Between(this, originScale, TweenScale, TweenTime, SetScale)
-            .WithEase(TweenType)
-            .InUnscaledTime()
-            .OnComplete(Act);
+        if (_OnClickAction != null)
+            Tweens
+                .Between(this, originScale, TweenScale, TweenTime, SetScale)
+                .WithEase(TweenType)
+                .InUnscaledTime()
+                .OnComplete(Act);
     }
 
     private void Act()
     {
         SetScale(originScale);
-        LetClosingFormBe();
         ExcuteClick();
         OnClickObserver.Value = true;
         Scheduler.After(0, () => OnClickObserver.Value = false);
-    }
-
-    // A form that is closed takes taps again at its next opening, and one that stays open takes them at once.
-    private void LetClosingFormBe()
-    {
-        m_Closing?.EnableClickable();
-        m_Closing = null;
     }
 
     private void SetScale(float scale) => Object.LocalScale = new(scale, scale, 1);

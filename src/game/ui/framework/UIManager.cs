@@ -19,9 +19,6 @@ public class UIManager
 
     public float ScaleFactorForTileUI;
 
-    /// <summary>Whether an object is a form's close control, whose tap closes the form it is on.</summary>
-    public static bool IsCloseControl(SceneObject control) => control.Name == CloseControlName;
-
     // Oldest first, with the forms that the reverse-change rule has hidden.
     private readonly LinkedList<UIBase> m_OpenUIFormList = new();
 
