@@ -325,6 +325,28 @@ public class DungeonTests
                 Assert.False(part.Overlaps(cover), $"{cover} over the radar's {part}");
         });
 
+    // Held through the change of stage, a key stood still while the curtain drew back over the new ground.
+    [Fact]
+    public void A_key_held_through_the_change_of_stage_walks_the_leader_as_soon_as_the_stage_is_live() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(hurry: true);
+            var first = World.CurWorldId;
+            InputFeed.Press(Key.W);
+            Monsters.ForEach(monster => monster.GoDie());
+            game.StepUntil(() => World.CurWorldId != first && World.CurWorldData.UpdateFlag, seconds: 20f);
+            var start = Steering.LeaderPos;
+            game.StepSeconds(0.25f);
+            InputFeed.Release(Key.W);
+            Assert.True(Steering.LeaderPos.Y - start.Y > 0.3f, $"{start} to {Steering.LeaderPos}");
+        });
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -15,6 +15,8 @@ public class TravelTests
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
 
+    private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
+
     private static WorldManager World => GameEntry.WorldMgr;
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
@@ -64,6 +66,24 @@ public class TravelTests
             Steering.AssertLeaderNear(wild, 0.2f);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
+        });
+
+    // Walking off the portal opened under him left the leader in the wilds with not a word.
+    [Fact]
+    public void A_leader_who_walks_off_the_portal_he_opened_is_told_he_stays() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            game.Tap<FormTopBar>("btnPortal");
+            InputFeed.Press(Key.D);
+            game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains(WalkedOff) == true, seconds: 1.5f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
         });
 
     // The portal's far end stays where it was opened after a trip home, among the trees that the leader works at.

@@ -36,6 +36,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// </summary>
     public Action? Refusal;
 
+    /// <summary>Tells the leader who steps off an area opened at his asking that it has let him go untaken.</summary>
+    public Action? LeftUntaken;
+
     /// <summary>
     /// Set for an area that sends the team away. It takes only a leader who walks onto it, or the one it was opened
     /// under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a world is entered goes
@@ -163,10 +166,13 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnRoleLeave(SceneObject? role)
     {
+        var leftUntaken = m_Asked && !HasInteract && !TeleportMgr.Instance.IsUnderWay;
         IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = m_LandedOn = m_OpenedFor = m_Asked = false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);
+        if (leftUntaken)
+            LeftUntaken?.Invoke();
 
         // The source is shared, and may have moved on to another sound.
         if (_source.Exists() && _source.IsPlaying && _source.Sound == m_StartSound)

@@ -1,6 +1,7 @@
 namespace Orvel;
 
-/// <summary>The curtain that hides a change of maps. Nothing closes it: at rest it is clear and takes no taps.</summary>
+/// <summary>The curtain that hides a change of maps. Nothing closes it: at rest it is clear, and
+/// it takes no taps from the moment it starts to draw back.</summary>
 public class FormSceneTransition : UIFormBase
 {
     // A lower mode that was asked for before the form started is left to the animator's entry state.
@@ -58,12 +59,15 @@ public class FormSceneTransition : UIFormBase
 
     private void HandleOpenMode()
     {
+        CurrCanvas.TakesHits = true;
         AnimTransition.PlayState(hash_TransitionOpen);
         OpenTransitionMode = 0;
     }
 
+    // The new map is live under a curtain that is drawing back: what it lays bare may be tapped and steered at once.
     private void HandleCancelMode()
     {
+        CurrCanvas.TakesHits = false;
         AnimTransition.PlayState(hash_TransitionClose);
         CancelTransitionMode = 0;
     }

@@ -3,6 +3,8 @@ namespace Orvel;
 /// <summary>Builds one end of the portable teleport.</summary>
 public class EntityBuilderTeleportPoint : EntityBuilderCreature
 {
+    private const int WalkedOffTip = 116;
+
     protected override ICreateWillRender CreateWillRender(CreateRenderData request) =>
         CommonFactory.CreateTeleport(
             request.ConfigID,
@@ -21,6 +23,7 @@ public class EntityBuilderTeleportPoint : EntityBuilderCreature
         interaction.AsksForIntent = true;
         interaction.RegInteractStart(point.StartTeleport);
         GameInteractLogic.RefuseNearEnemies(interaction);
+        interaction.LeftUntaken = static () => UIExtension.ShowCommonTips(WalkedOffTip);
         Entity.RegReset(static entity => entity.GetGameObj()?.SetActive(true));
         Entity.RegStart(static entity => entity.Reset());
     }
