@@ -49,12 +49,7 @@ public sealed class PlaceTests : IDisposable
             Assert.Empty(ShownNeeds());
 
             game.StepSeconds(1f);
-            game.Tap<FormSetting>("Panel/Close");
-            game.StepSeconds(3f);
-            Assert.Null(Hand.Shown<FormSetting>());
-            hamlet.WalkTo(Paddock.West);
-            hamlet.WalkTo(Doorstep, 2f);
-            Assert.NotNull(Hand.Shown<FormSetting>());
+            ClosedOpensAgainOnComingBack(game, hamlet);
         });
     }
 
@@ -217,12 +212,7 @@ public sealed class PlaceTests : IDisposable
                 Assert.Equal(0, Held(Wood));
                 return;
             }
-            game.Tap<FormSetting>("Panel/Close");
-            game.StepSeconds(3f);
-            Assert.Null(Hand.Shown<FormSetting>());
-            hamlet.WalkTo(Paddock.West);
-            hamlet.WalkTo(Doorstep, 2f);
-            Assert.NotNull(Hand.Shown<FormSetting>());
+            ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
     // A building that a step of the story raises shows no price and takes nothing before that step, and serves the
@@ -676,6 +666,17 @@ public sealed class PlaceTests : IDisposable
             game.StepSeconds(3f);
             Assert.False(EntityMgr.Instance.InDirectionMode);
         });
+
+    // A building's form, closed, stays shut while the leader stays and opens again once he has left and come back.
+    private static void ClosedOpensAgainOnComingBack(HeadlessHost game, Hamlet hamlet)
+    {
+        game.Tap<FormSetting>("Panel/Close");
+        game.StepSeconds(3f);
+        Assert.Null(Hand.Shown<FormSetting>());
+        hamlet.WalkTo(Paddock.West);
+        hamlet.WalkTo(Doorstep, 2f);
+        Assert.NotNull(Hand.Shown<FormSetting>());
+    }
 
     private static (Hamlet Hamlet, int Uid) Enter(HeadlessHost game, MapUnitType type, int id)
     {

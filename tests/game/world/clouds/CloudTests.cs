@@ -508,25 +508,8 @@ public class CloudTests
     {
         game.StepUntil(() => Map.UIViews.Count > 0 && GameEntry.WorldMgr.TeamMgr.Camptain != null);
         if (quiet)
-            RetireStandingFoes(game);
+            game.RetireStandingFoes();
         game.StepSeconds(1f);
-    }
-
-    // A fight on the beach hides the prices and pulls the leader about. A foe that is only taken away is built again in
-    // the next frame, so once every unit in the open stands, each foe is retired as at its last death.
-    private static void RetireStandingFoes(HeadlessHost game)
-    {
-        var world = GameEntry.WorldMgr.CurWorldData;
-        game.StepUntil(() =>
-            world.EntityCreateTasks.Count == 0 && !world.AllMapUnits.Values.Any(unit => unit.CanCreate)
-        );
-        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
-        {
-            if (unit.ReferenceEntity?.CreateType != CreateType.Monster)
-                continue;
-            unit.MarkWillRemove();
-            unit.DestroyEntity();
-        }
     }
 
     private static void WalkTo(HeadlessHost game, Vector2 point, float seconds)
