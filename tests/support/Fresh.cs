@@ -45,8 +45,17 @@ public static class Fresh
         });
         thread.Start();
         thread.Join();
-        failure?.Throw();
-        context.CopyOut();
+        try
+        {
+            failure?.Throw();
+            context.CopyOut();
+        }
+        finally
+        {
+            // Each copy of the engine and the game holds its compiled code and its pictures; a run of a thousand
+            // games would otherwise keep them all until the process ends.
+            context.Unload();
+        }
     }
 
     private static IEnumerable<FieldInfo> FieldsOf(Type? type) =>
@@ -55,7 +64,7 @@ public static class Fresh
             : type.GetFields(Members & ~BindingFlags.Static | BindingFlags.DeclaredOnly)
                 .Concat(FieldsOf(type.BaseType));
 
-    private sealed class Context : AssemblyLoadContext
+    private sealed class Context() : AssemblyLoadContext(isCollectible: true)
     {
         private readonly Dictionary<object, object> m_Twins = new(ReferenceEqualityComparer.Instance);
 
