@@ -15,6 +15,9 @@ public class TravelTests
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
 
+    // A leader who goes alone lands exactly where he is sent.
+    private const float OnTheSpot = 0.01f;
+
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
 
     private static WorldManager World => GameEntry.WorldMgr;
@@ -34,20 +37,30 @@ public class TravelTests
     internal static Vector2 DoorOf(int building) =>
         TeleportService.GetBuildingPos(building).XY() + Clearing.Tables.Sys_BuildingDBModel[building].LocalPosBox;
 
+    /// <summary>
+    /// Gives the leader the portal's button and walks him a little way out of the safe place he starts in, on ground
+    /// that its foes have left.
+    /// </summary>
+    private static void StepOutWithThePortal(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.StepSeconds(0.5f);
+        TeamManager.Instance.InSafePlace.OnNext(false);
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+    }
+
     [Fact]
     public void The_portal_leads_home_and_back_once_and_its_button_wakes_after_a_hidden_cooldown() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            StepOutWithThePortal(game);
             game.StepSeconds(0.5f);
             var wild = Steering.LeaderPos;
 
             game.GoHomeByPortal();
-            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 0.2f);
+            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), OnTheSpot);
             Assert.False(Travel.CanOpenPortal);
             Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
 
@@ -63,7 +76,7 @@ public class TravelTests
             game.WalkTo(WorldTool.GetTeleportHomePos());
             game.WaitOutTeleport();
             game.StepSeconds(2f);
-            Steering.AssertLeaderNear(wild, 0.2f);
+            Steering.AssertLeaderNear(wild, OnTheSpot);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
@@ -73,11 +86,7 @@ public class TravelTests
     public void A_leader_who_walks_off_the_portal_he_opened_is_told_he_stays() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            StepOutWithThePortal(game);
             game.Tap<FormTopBar>("btnPortal");
             InputFeed.Press(Key.D);
             game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains(WalkedOff) == true, seconds: 1.5f);
