@@ -15,6 +15,7 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             var (cameras, bus, hooks) = (GameEntry.CameraMgr, GameEntry.Event.Common, new List<int>());
             bus.AddEventListener(CommonEventDefine.HookUI_HookEvent, step => hooks.Add((int)step!));
@@ -132,6 +133,7 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             var clear = ViewFraming.ClearOf(FormTopBar.Covers);
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();
