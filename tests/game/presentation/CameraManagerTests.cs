@@ -107,6 +107,7 @@ public class CameraManagerTests
         {
             const int Delivery = 1202;
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             Tutorials.SwitchOff();
             GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
             game.StepSeconds(2);

@@ -15,8 +15,8 @@ public class TravelTests
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
 
-    // A leader who goes alone lands exactly where he is sent.
-    private const float OnTheSpot = 0.01f;
+    // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
+    private const float PlacementSpread = 0.2f;
 
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
 
@@ -32,6 +32,15 @@ public class TravelTests
             GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5f);
+    }
+
+    private static void AssertLandedAt(Vector2 point)
+    {
+        var off = Vector2.Abs(Steering.LeaderPos - point);
+        Assert.True(
+            off.X <= PlacementSpread + 0.01f && off.Y <= PlacementSpread + 0.01f,
+            $"The leader is at {Steering.LeaderPos}, not put down at {point}."
+        );
     }
 
     internal static Vector2 DoorOf(int building) =>
@@ -60,7 +69,7 @@ public class TravelTests
             var wild = Steering.LeaderPos;
 
             game.GoHomeByPortal();
-            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), OnTheSpot);
+            AssertLandedAt(WorldTool.GetHeroBornPos());
             Assert.False(Travel.CanOpenPortal);
             Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
 
@@ -76,7 +85,7 @@ public class TravelTests
             game.WalkTo(WorldTool.GetTeleportHomePos());
             game.WaitOutTeleport();
             game.StepSeconds(2f);
-            Steering.AssertLeaderNear(wild, OnTheSpot);
+            AssertLandedAt(wild);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });

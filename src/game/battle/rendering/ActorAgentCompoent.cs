@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>Walks a creature over the ground. While it is off, or off the ground, it ignores requests to move.</summary>
 public class ActorAgentCompoent : Behaviour, IDebugDrawn
 {
+    // Creatures placed on one point must not overlap exactly, or nothing could part them.
+    private const float PlacementSpread = 0.2f;
     private const int CornersLookedAt = 5;
 
     /// <summary>The depth of the present world's ground.</summary>
@@ -20,9 +22,13 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
 
     public bool IsAgentEnable() => MeshAgentComp.IsOnMesh;
 
-    // Exactly on the point: birth points, arrivals and landings are chosen spots, and the crowd parts those put down on
-    // one another.
-    public void InitPosition(float x, float y, float z) => SetWarpPos(x, y, z);
+    [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
+    public void InitPosition(float x, float y, float z) =>
+        SetWarpPos(
+            x + Rng.Shared.Range(-PlacementSpread, PlacementSpread),
+            y + Rng.Shared.Range(-PlacementSpread, PlacementSpread),
+            0f
+        );
 
     /// <summary>The depth is the ground's, whatever is given.</summary>
     [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
