@@ -15,6 +15,7 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             var (cameras, bus, hooks) = (GameEntry.CameraMgr, GameEntry.Event.Common, new List<int>());
             bus.AddEventListener(CommonEventDefine.HookUI_HookEvent, step => hooks.Add((int)step!));
@@ -106,6 +107,7 @@ public class CameraManagerTests
         {
             const int Delivery = 1202;
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             Tutorials.SwitchOff();
             GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
             game.StepSeconds(2);
@@ -132,6 +134,7 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             var clear = ViewFraming.ClearOf(FormTopBar.Covers);
             var followed = GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ();

@@ -325,6 +325,7 @@ public class OverlayTests
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
+            game.RetireStandingFoes();
             game.StepSeconds(1);
             var (feet, head) = (Leader.GetPosition(), Leader.GetHeadPos()!.Value.XY());
             var needs = ShowNeeds(game, Delivery, head).Trans;

@@ -12,6 +12,7 @@ public class SteeringTests
     public void A_new_leader_walks_the_home_island_by_mouse_and_keys_with_the_camera_following() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             Assert.Equal(WorldConst.MAP_ID_MAIN, GameEntry.WorldMgr.CurWorldId);
             var (start, framing) = (Leader, View - Leader);

@@ -14,6 +14,7 @@ public class TeamTests
     public void A_hero_comes_into_the_world_and_leaves_it_with_the_roster() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             var (found, alone) = (new List<EntityBase>(), Team.CalculateTeamFightNumber());
             Assert.False(Team.CanLeaveTeam());
 

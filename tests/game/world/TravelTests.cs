@@ -15,6 +15,9 @@ public class TravelTests
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
 
+    // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
+    private const float PlacementSpread = 0.2f;
+
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
 
     private static WorldManager World => GameEntry.WorldMgr;
@@ -31,23 +34,42 @@ public class TravelTests
         game.StepSeconds(5f);
     }
 
+    private static void AssertLandedAt(Vector2 point)
+    {
+        var off = Vector2.Abs(Steering.LeaderPos - point);
+        Assert.True(
+            off.X <= PlacementSpread + 0.01f && off.Y <= PlacementSpread + 0.01f,
+            $"The leader is at {Steering.LeaderPos}, not put down at {point}."
+        );
+    }
+
     internal static Vector2 DoorOf(int building) =>
         TeleportService.GetBuildingPos(building).XY() + Clearing.Tables.Sys_BuildingDBModel[building].LocalPosBox;
+
+    /// <summary>
+    /// Gives the leader the portal's button and walks him a little way out of the safe place he starts in, on ground
+    /// that its foes have left.
+    /// </summary>
+    private static void StepOutWithThePortal(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.StepSeconds(0.5f);
+        TeamManager.Instance.InSafePlace.OnNext(false);
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+    }
 
     [Fact]
     public void The_portal_leads_home_and_back_once_and_its_button_wakes_after_a_hidden_cooldown() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            StepOutWithThePortal(game);
             game.StepSeconds(0.5f);
             var wild = Steering.LeaderPos;
 
             game.GoHomeByPortal();
-            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 0.2f);
+            AssertLandedAt(WorldTool.GetHeroBornPos());
             Assert.False(Travel.CanOpenPortal);
             Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
 
@@ -63,7 +85,7 @@ public class TravelTests
             game.WalkTo(WorldTool.GetTeleportHomePos());
             game.WaitOutTeleport();
             game.StepSeconds(2f);
-            Steering.AssertLeaderNear(wild, 0.2f);
+            AssertLandedAt(wild);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
@@ -73,11 +95,7 @@ public class TravelTests
     public void A_leader_who_walks_off_the_portal_he_opened_is_told_he_stays() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
-            game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+            StepOutWithThePortal(game);
             game.Tap<FormTopBar>("btnPortal");
             InputFeed.Press(Key.D);
             game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains(WalkedOff) == true, seconds: 1.5f);
