@@ -305,6 +305,48 @@ public class SettingsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("a linked parent")]
+    [InlineData("the data folder a link")]
+    [InlineData("the save folder a link")]
+    public void A_save_reached_through_a_link_keeps_saving_and_tells_nothing(string how)
+    {
+        var real = Path.Combine(Folder.Path, "real");
+        var linked = Path.Combine(Folder.Path, "linked");
+        Directory.CreateDirectory(Path.Combine(real, "data"));
+        var data = Path.Combine(linked, "data");
+        Restart(
+            () =>
+            {
+                if (how == "a linked parent")
+                    Directory.CreateSymbolicLink(linked, real);
+                else if (how == "the data folder a link")
+                    (data, _) = (linked, Directory.CreateSymbolicLink(linked, Path.Combine(real, "data")));
+                else
+                {
+                    Directory.CreateDirectory(data);
+                    Directory.CreateDirectory(Path.Combine(real, "save"));
+                    Directory.CreateSymbolicLink(Path.Combine(data, "save"), Path.Combine(real, "save"));
+                }
+            },
+            Host.Current with
+            {
+                DataFolder = data,
+            }
+        );
+
+        for (var mission = 10; mission < 13; mission++)
+        {
+            Settings.SetString("mission", $"mission-{mission}");
+            Settings.Flush();
+            WaitUntil(() => Holds(CopyPath, $"mission-{mission}"));
+        }
+
+        Assert.False(Settings.IsShared);
+        Assert.True(Settings.IsWhole);
+        Assert.DoesNotContain(Notes, note => note.Contains("lock"));
+    }
+
+    [Theory]
     [InlineData("the lock taken over")]
     [InlineData("the file replaced twice")]
     public void Another_game_on_the_save_in_play_stops_this_one_saving_rather_than_each_setting_the_other_aside(

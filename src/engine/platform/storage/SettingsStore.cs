@@ -181,7 +181,9 @@ internal sealed partial class SettingsStore : IDisposable
         // Elsewhere a file held locked cannot be deleted or renamed over.
         if (!OperatingSystem.IsLinux())
             return true;
-        if (new FileInfo($"/proc/self/fd/{m_Lock.SafeFileHandle.DangerousGetHandle()}").LinkTarget == m_LockPath)
+        // The same file by its disk and number, for the folder may be reached through a link, and then the name the
+        // system tells for the file is never the name the game was given.
+        if (FileIdentity.Of(m_Lock.SafeFileHandle) is not { } held || FileIdentity.Of(m_LockPath) == held)
             return true;
         try
         {
