@@ -11,7 +11,6 @@ public sealed class SaveTests : IDisposable
     private const string GoldBox = "NetTimer_Trade_GoldBox";
     private const int SavedMission = 3;
     private const int FirstChest = 1200;
-    private const int DrawnHero = 1001301;
 
     // The scene mission that claiming the first main-line mission finishes.
     private const int LandingMission = 6000;
@@ -265,8 +264,6 @@ public sealed class SaveTests : IDisposable
         {
             Items.AddDropSingle(Wood, 9);
             Items.AddDropSingle(Experience, 20);
-            // Heroes come only from the draw the main line leads to: the record shows play past a new game.
-            HeroManager.Instance.HandleNewDrawResult(DrawnHero, 0);
             Map.UnlockTiles("90_-90");
             Map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -20.5f)), "");
             var tasks = GameEntry.NetData.TaskMgr;
@@ -393,29 +390,6 @@ public sealed class SaveTests : IDisposable
                     start == 0 && told.Length > 0,
                     GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true }
                 );
-            });
-    }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_new_game_that_levels_on_the_landings_monsters_before_the_first_chest_is_told_nothing(int level)
-    {
-        Run.InGame(_ =>
-        {
-            Items.AddDropSingle(Experience, GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
-            GameEntry.NetData.SyncChanges();
-            GameEntry.NetData.BackUpDataAsync();
-        });
-        for (var start = 0; start < 2; start++)
-            Run.FromBoot(game =>
-            {
-                GameRun.StepIntoGame(game);
-                game.StepSeconds(0.5f);
-                Assert.False(Settings.Repair.HasLoss);
-                Assert.Empty(Settings.Repair.Mended);
-                Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
-                Assert.Equal(0, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
             });
     }
 

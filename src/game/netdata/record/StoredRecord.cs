@@ -5,6 +5,8 @@ namespace Orvel;
 /// <summary>Finds the best of the player's record, its backup and their older copies, and sets aside the damaged.</summary>
 internal static class StoredRecord
 {
+    private const int SecondLevel = 2;
+
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
     /// <summary>
@@ -82,13 +84,21 @@ internal static class StoredRecord
     }
 
     /// <summary>
-    /// Whether the record shows play that leaves every key kept with it past what a new game first stores there. A
-    /// hero beside the one a game starts with is that fact: heroes are drawn only once the main line leads the player
-    /// to the draw, past the first chest opened and claimed, the landing's scene mission finished and clouds cleared,
-    /// and none is ever let go. Experience is no such fact, as the landing's monsters pay it before the first chest.
-    /// A new game's record, or one read from no copy, holds no more than its first hero.
+    /// Whether the record shows play that leaves every key kept with it past what a new game first stores there. The
+    /// player's level is that fact: it never goes down, and the second is reached by the rewards of the first main-line
+    /// missions, once the first chest is opened and claimed, the landing's scene mission finished and clouds cleared.
+    /// A new game's record, or one read from no copy, is level one.
     /// </summary>
-    public static bool ShowsPlay(JObject record) => StoredJson.ListOf<JObject>(record["heros"]).Count > 1;
+    public static bool ShowsPlay(JObject record)
+    {
+        var experience = 0L;
+        foreach (var entry in record["bag"] as JArray ?? [])
+        {
+            if (entry is JObject item && IsInt(item["bid"]) && (int)item["bid"]! == ItemDefine.ExperienceId)
+                experience += long.TryParse(item["count"]?.ToString(), out var count) ? count : 0;
+        }
+        return experience >= GameEntry.DataTable.Sys_LvTableDBModel[SecondLevel].ExpNum;
+    }
 
     private static bool IsWhole(JObject record) =>
         record["bag"] is JArray bag
