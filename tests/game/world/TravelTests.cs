@@ -24,7 +24,7 @@ public class TravelTests
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 
-    /// <summary>Lifts every cloud of the main world and finishes the missions of some buildings.</summary>
+    /// <summary>Lifts every cloud of the main world, finishes the missions of some buildings and clears it of foes.</summary>
     internal static void OpenUp(HeadlessHost game, params int[] buildings)
     {
         game.WaitOutLoading();
@@ -32,6 +32,7 @@ public class TravelTests
             GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         game.StepSeconds(5f);
+        game.RetireStandingFoes();
     }
 
     private static void AssertLandedAt(Vector2 point)
