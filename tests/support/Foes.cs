@@ -5,22 +5,27 @@ public static class Foes
 {
     /// <summary>
     /// Takes every foe standing in the open out of the world for good, for a test that wants the ground to itself: a
-    /// fight hides the prices and pulls the leader about.
+    /// fight hides the prices, pulls the leader about, and leaves its drops and hit marks behind. They stay away when
+    /// their map loads again, until the game is started anew.
     /// </summary>
     // A foe that is only taken away is built again in the next frame, so once every unit in the open stands, each is
-    // retired as at its last death.
+    // retired as at its last death. A map that loads again builds its units afresh from its configuration, which then
+    // leaves them out.
     public static void RetireStandingFoes(this HeadlessHost game)
     {
         var world = GameEntry.WorldMgr.CurWorldData;
         game.StepUntil(() =>
             world.EntityCreateTasks.Count == 0 && !world.AllMapUnits.Values.Any(unit => unit.CanCreate)
         );
-        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
+        foreach (var unit in world.AllMapUnits.Values)
         {
             if (unit.ReferenceEntity?.CreateType != CreateType.Monster)
                 continue;
             unit.MarkWillRemove();
             unit.DestroyEntity();
+            GameEntry
+                .WorldMgr.ConfigData.GetMapConfigById(unit.MapID)!
+                .MapUnitDatas.RemoveAll(data => data.Uid == unit.Uid);
         }
     }
 }

@@ -161,6 +161,8 @@ public sealed class HeroFormTests : IDisposable
         var run = new GameRun { DataFolder = m_Data.Path };
         run.InGame(game =>
         {
+            // The meat counted here is the upgrades' alone, not what a fight on the beach drops.
+            game.RetireStandingFoes();
             var witch = Own(Witch, exp: 7);
             ShowButtons(game);
             Reach(Meat, 4);

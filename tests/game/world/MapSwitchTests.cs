@@ -14,6 +14,8 @@ public class MapSwitchTests
     public void Going_there_and_back_leaves_nothing_behind_and_loses_nothing(int here, int there) =>
         GameRun.Play(game =>
         {
+            // A fight on the beach would change the count of its own accord, by its hit marks and its drops.
+            game.RetireStandingFoes();
             Travel(game, here);
             Census[] RoundTrip() => [Travel(game, there), Travel(game, here)];
 
