@@ -46,20 +46,28 @@ public static class TipSpots
                 for (var j = 0; j < form.Children.Count; j++)
                 {
                     if (form.Children[j] is { IsActive: true } part)
-                        GatherButtons(part, part, buttons);
+                        GatherButtons(part, part, null, buttons);
                 }
             }
         }
     }
 
-    private static void GatherButtons(SceneObject part, SceneObject top, List<Rect> buttons)
+    // A list holds rows past the ends of its window, which cuts them away: only what lies in the window is seen, and
+    // a tip kept off rows that no one sees is pushed over what the player does see.
+    private static void GatherButtons(SceneObject part, SceneObject top, Rect? window, List<Rect> buttons)
     {
-        if (part.Rect is { } rect && (part.Get<Button>() is { IsActiveAndEnabled: true } || part.Name == TitleName))
-            buttons.Add(Unscaled(rect, top));
+        if (part.Rect is { } rect && part.Get<RectMask>() is { Enabled: true })
+            window = window?.Intersection(Unscaled(rect, top)) ?? Unscaled(rect, top);
+        if (part.Rect is { } box && (part.Get<Button>() is { IsActiveAndEnabled: true } || part.Name == TitleName))
+        {
+            var seen = window?.Intersection(Unscaled(box, top)) ?? Unscaled(box, top);
+            if (seen.Width > 0f && seen.Height > 0f)
+                buttons.Add(seen);
+        }
         for (var i = 0; i < part.Children.Count; i++)
         {
             if (part.Children[i] is { IsActive: true } child)
-                GatherButtons(child, top, buttons);
+                GatherButtons(child, top, window, buttons);
         }
     }
 
