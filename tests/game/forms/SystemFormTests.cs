@@ -152,6 +152,7 @@ public class SystemFormTests
     [InlineData(nameof(FormDrawCard), "Common", "Slot0")]
     [InlineData(nameof(FormSetting), "Common", "Equip")]
     [InlineData(nameof(FormSetting), "Common", "Equip", "Slot0")]
+    [InlineData(nameof(FormEnchant), "Common")]
     public void Tips_stand_clear_of_an_open_forms_title_and_panel_and_of_one_another_on_the_screen(
         string formName,
         params string[] tips
@@ -186,6 +187,18 @@ public class SystemFormTests
                 Assert.Equal(tip, tip.Intersection(Screen.Area));
                 Assert.DoesNotContain(shown, tip.Overlaps);
                 shown.Add(tip);
+            }
+
+            // Nor does one leave the screen as it swells in or rises away.
+            var parts = tips.Select(name => Hand.Shown<FormTips>()!.Part($"{name}/Tip")).ToList();
+            while (parts.Exists(part => part.IsActive))
+            {
+                foreach (var part in parts.Where(part => part.IsActive))
+                {
+                    var box = UIRect.Of(part).WorldBounds;
+                    Assert.True(box == box.Intersection(Screen.Area), $"{part.Parent!.Name} leaves the screen: {box}");
+                }
+                game.Step();
             }
         });
 
