@@ -152,6 +152,7 @@ public class SystemFormTests
     [InlineData(nameof(FormDrawCard), "Common", "Slot0")]
     [InlineData(nameof(FormSetting), "Common", "Equip")]
     [InlineData(nameof(FormSetting), "Common", "Equip", "Slot0")]
+    [InlineData(nameof(FormEnchant), "Common")]
     public void Tips_stand_clear_of_an_open_forms_title_and_panel_and_of_one_another_on_the_screen(
         string formName,
         params string[] tips
@@ -186,6 +187,18 @@ public class SystemFormTests
                 Assert.Equal(tip, tip.Intersection(Screen.Area));
                 Assert.DoesNotContain(shown, tip.Overlaps);
                 shown.Add(tip);
+            }
+
+            // Nor does one leave the screen as it swells in or rises away.
+            var parts = tips.Select(name => Hand.Shown<FormTips>()!.Part($"{name}/Tip")).ToList();
+            while (parts.Exists(part => part.IsActive))
+            {
+                foreach (var part in parts.Where(part => part.IsActive))
+                {
+                    var box = UIRect.Of(part).WorldBounds;
+                    Assert.True(box == box.Intersection(Screen.Area), $"{part.Parent!.Name} leaves the screen: {box}");
+                }
+                game.Step();
             }
         });
 
@@ -238,7 +251,8 @@ public class SystemFormTests
         });
 
     // The camp fills the screen with the buttons of its levels: a crystal that comes in while it is open is named over
-    // it, but never over a button, which the player is about to tap.
+    // it, but never over a button, which the player is about to tap. The ladder's rows cut away past its window hide
+    // nothing, and the top of the screen is free: the tip stands there, off the ladder.
     [Fact]
     public void An_item_tip_over_the_camp_leaves_its_buttons_clear() =>
         GameRun.Play(game =>
@@ -254,12 +268,25 @@ public class SystemFormTests
             var buttons = camp
                 .Object.GetAllInChildren<Button>()
                 .Where(button => button.IsActiveAndEnabled && button.Object.Rect != null)
-                .Select(button => button.Object.Rect!.WorldBounds)
-                .Where(box => box.Overlaps(Screen.Area))
+                .Select(button => Seen(button.Object.Rect!).Intersection(Screen.Area))
+                .Where(box => box is { Width: > 0f, Height: > 0f })
                 .ToList();
             Assert.NotEmpty(buttons);
             Assert.DoesNotContain(buttons, tip.Overlaps);
+            Assert.False(tip.Overlaps(camp.PopUpRoom), $"{tip} over the ladder");
         });
+
+    // What of a part its lists' windows leave in sight.
+    private static Rect Seen(UIRect rect)
+    {
+        var seen = rect.WorldBounds;
+        for (var above = rect.Object.Parent; above != null; above = above.Parent)
+        {
+            if (above.Get<RectMask>() is { Enabled: true } && above.Rect is { } window)
+                seen = seen.Intersection(window.WorldBounds);
+        }
+        return seen;
+    }
 
     // The leader walks into the village with its banner and straight on into the tavern, and a refusal came just
     // before the level-up.

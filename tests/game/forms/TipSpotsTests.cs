@@ -37,11 +37,12 @@ public class TipSpotsTests
     }
 
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
-    // highest that hides no button, or the one that hides least of one.
+    // highest that hides no button, or the one that hides least of one. The highest stands low enough under the
+    // screen's top edge for the tip to rise there as it fades and still be seen whole.
     public static TheoryData<string, Rect[], float> ButtonRows =>
         new()
         {
-            { "no buttons: the top", [], 1873f },
+            { "no buttons: the top", [], 1833f },
             {
                 "rows of nodes: the highest gap between two",
                 [

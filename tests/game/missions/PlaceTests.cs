@@ -314,6 +314,24 @@ public sealed class PlaceTests : IDisposable
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
+    // A leader put down on a pad as he comes into a world, as one who leaves a dungeon is at its gate, has not walked
+    // onto it: it waits while he stands there, and serves him once he steps off and back on.
+    [Fact]
+    public void A_pad_that_the_leader_is_put_down_on_waits_for_him_to_step_onto_it() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            var shed = hamlet.Paddock.Place(MapUnitType.Building, Shed, Paddock.West + Site - Doorstep);
+            hamlet.Enter();
+            Assert.True(Paddock.Find(shed)!.GetComponent<ECompRoleInteract>()!.IsRoleEnter);
+            game.StepSeconds(3f);
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            hamlet.WalkTo(Yard);
+            hamlet.WalkTo(Paddock.West, 3f);
+            Assert.NotNull(Hand.Shown<FormSetting>());
+        });
+
     [Theory]
     [InlineData(0f, 0f, true)]
     [InlineData(0.55f, 0f, true)]

@@ -18,8 +18,9 @@ public interface IEntityIsInteract
 
 /// <summary>
 /// An area in which the leader stands still for a while to use the entity, once for each stay, or again when the start
-/// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport has not stepped on it: the area
-/// waits until the leader steps off and on again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
+/// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport, or
+/// is put down on it as a world is entered, has not stepped on it: the area waits until the leader steps off and on
+/// again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
 /// Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
@@ -149,8 +150,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
         m_Asked = m_OpenedFor;
-        m_LandedOn =
-            TeleportMgr.Instance.IsUnderWay || (AsksForIntent && !m_Asked && !Is(CurRoleStandEntity, ActionState.Move));
+        var putOnIt =
+            TeamManager.Instance.StandsWherePutDown() || (AsksForIntent && !Is(CurRoleStandEntity, ActionState.Move));
+        m_LandedOn = TeleportMgr.Instance.IsUnderWay || (!m_Asked && putOnIt);
         m_OpenedFor = false;
         _onRoleEnter?.Invoke(role);
     }

@@ -11,6 +11,10 @@ public static class TipSpots
     private const float Gap = 16f;
     private const float EdgeMargin = 12f;
 
+    // A tip rises this far as it fades out, so one placed at the top must stand this much lower to stay on the screen.
+    private const float RiseAsItGoes = 40f;
+    private const float TopMargin = EdgeMargin + RiseAsItGoes;
+
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
 
@@ -46,20 +50,28 @@ public static class TipSpots
                 for (var j = 0; j < form.Children.Count; j++)
                 {
                     if (form.Children[j] is { IsActive: true } part)
-                        GatherButtons(part, part, buttons);
+                        GatherButtons(part, part, null, buttons);
                 }
             }
         }
     }
 
-    private static void GatherButtons(SceneObject part, SceneObject top, List<Rect> buttons)
+    // A list holds rows past the ends of its window, which cuts them away: only what lies in the window is seen, and
+    // a tip kept off rows that no one sees is pushed over what the player does see.
+    private static void GatherButtons(SceneObject part, SceneObject top, Rect? window, List<Rect> buttons)
     {
-        if (part.Rect is { } rect && (part.Get<Button>() is { IsActiveAndEnabled: true } || part.Name == TitleName))
-            buttons.Add(Unscaled(rect, top));
+        if (part.Rect is { } rect && part.Get<RectMask>() is { Enabled: true })
+            window = window?.Intersection(Unscaled(rect, top)) ?? Unscaled(rect, top);
+        if (part.Rect is { } box && (part.Get<Button>() is { IsActiveAndEnabled: true } || part.Name == TitleName))
+        {
+            var seen = window?.Intersection(Unscaled(box, top)) ?? Unscaled(box, top);
+            if (seen.Width > 0f && seen.Height > 0f)
+                buttons.Add(seen);
+        }
         for (var i = 0; i < part.Children.Count; i++)
         {
             if (part.Children[i] is { IsActive: true } child)
-                GatherButtons(child, top, buttons);
+                GatherButtons(child, top, window, buttons);
         }
     }
 
@@ -100,7 +112,7 @@ public static class TipSpots
         var (best, bestScore) = (float.NaN, float.PositiveInfinity);
         Try(tip.Center.Y, withForms: true);
         Try(EdgeMargin + half + hang, withForms: true);
-        Try(Screen.Height - EdgeMargin - half, withForms: true);
+        Try(Screen.Height - TopMargin - half, withForms: true);
         Try(forms.Y - Gap - half, withForms: true);
         Try(forms.YMax + Gap + half + hang, withForms: true);
         foreach (var other in tips)
@@ -111,7 +123,7 @@ public static class TipSpots
         if (!float.IsNaN(best))
             return best;
 
-        Try(Screen.Height - EdgeMargin - half, withForms: false);
+        Try(Screen.Height - TopMargin - half, withForms: false);
         Try(EdgeMargin + half + hang, withForms: false);
         foreach (var other in tips)
         {
@@ -123,14 +135,14 @@ public static class TipSpots
             Try(button.Y - Gap - half, withForms: false);
             Try(button.YMax + Gap + half, withForms: false);
         }
-        return float.IsNaN(best) ? Screen.Height - EdgeMargin - half : best;
+        return float.IsNaN(best) ? Screen.Height - TopMargin - half : best;
 
         // Beside the forms the nearest spot wins; over them, the one that hides least of their buttons, then least of
         // them, and then the highest. Any button hidden weighs more than the whole screen's height of panel.
         void Try(float y, bool withForms)
         {
             var score = withForms ? MathF.Abs(y - tip.Center.Y) : ButtonsHidden(y) + Hidden(y) + 1f - y / Screen.Height;
-            if (score >= bestScore || y - half - hang < EdgeMargin || y + half > Screen.Height - EdgeMargin)
+            if (score >= bestScore || y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
                 return;
             var whole = Whole(y);
             if (withForms && whole.Overlaps(forms))
@@ -145,7 +157,10 @@ public static class TipSpots
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
 
-        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
+        // What it passes over as it rises away is hidden too, so the top spot, which stands lower for the rise, hides
+        // no more than a spot at the foot.
+        float Hidden(float y) =>
+            MathF.Max(0f, MathF.Min(y + half + RiseAsItGoes, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
 
         float ButtonsHidden(float y)
         {
@@ -173,7 +188,7 @@ public static class TipSpots
     {
         if (!tip.Grown(Gap).Overlaps(figure))
             return 0f;
-        var ceiling = Screen.Height - EdgeMargin;
+        var ceiling = Screen.Height - TopMargin;
         foreach (var cover in covers)
         {
             if (cover.XMax > tip.X && cover.X < tip.XMax && cover.Y >= figure.YMax)

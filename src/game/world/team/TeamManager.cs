@@ -25,6 +25,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     /// <summary>"Knocked out in the dungeon", with what the run kept and what it lost.</summary>
     private const int DungeonDefeatTip = 40870;
 
+    // How far the leader walks from where a world put him down before he is taken to have walked there.
+    private const float PutDownReach = 0.25f;
+
     /// <summary>In the order built. The entity manager owns them.</summary>
     public readonly List<EntityBase> TeamEnities = [];
     public readonly ReactiveProperty<bool> InSafePlace = new();
@@ -37,6 +40,11 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private float m_AtHomeInterval;
     private bool _hasDoDeadLogicForPre;
     private bool m_FellInDungeon;
+
+    // Where the leader was first seen in the world he was put down in, until he walks from there.
+    private Vector2? m_PutDownAt;
+    private bool m_HasWalkedOff;
+
     private IDisposable? _handleDeadOnWorldMap;
     private IDisposable? _subs;
     private int _tempItemId = NoItem;
@@ -61,6 +69,19 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public Vector2 LeaderPos => Camptain?.GetPosition() ?? WorldTool.GetHeroBornPos();
 
+    /// <summary>
+    /// True while the leader still stands where he was put down as the world was entered, say at the gate he came out
+    /// of a dungeon by: he has not walked onto what lies under him there.
+    /// </summary>
+    public bool StandsWherePutDown()
+    {
+        if (m_HasWalkedOff || Camptain == null)
+            return false;
+        m_PutDownAt ??= LeaderPos;
+        m_HasWalkedOff = Vector2.Distance(LeaderPos, m_PutDownAt.Value) > PutDownReach;
+        return !m_HasWalkedOff;
+    }
+
     private static WorldManager World => WorldManager.Instance;
 
     private static UserMgr User => UserMgr.Instance;
@@ -77,6 +98,8 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public void OnWorldUpdate(WorldData worldData)
     {
+        // Followed in every frame, so that a leader who walks off and comes back has walked.
+        StandsWherePutDown();
         // Said on arrival home, since a tip shown before the map switch is gone with the dungeon.
         if (m_FellInDungeon && !WorldTool.IsInDungeonScene())
         {
@@ -103,6 +126,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         PointInSafePlaceGetter = null;
         TeamEnities.Clear();
         Camptain = null;
+        (m_PutDownAt, m_HasWalkedOff) = (null, false);
     }
 
     public bool CanJoinTeam() => TeamEnities.Count < User.TeamMax;
