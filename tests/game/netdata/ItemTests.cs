@@ -8,6 +8,7 @@ public class ItemTests
     private const int FixedEvent = 900001;
     private const int WestGroveChest = 33521;
     private const int RandomEvent = 900002;
+    private const int DeepWoodMission = 20;
 
     [Fact]
     public void Counts_stay_within_their_limits_and_a_cost_reports_what_was_asked() =>
@@ -134,15 +135,24 @@ public class ItemTests
             Assert.Equal(8, flight.ItemIds![Wood]);
         });
 
-    // Diamonds and blue crystals are named as they land; the coins of the west grove's chest have no tip of their own,
-    // and the chest names them as they land with the rest, so that no count in the top bar just jumps.
-    [Fact]
-    public void A_chest_names_the_coins_it_gives() =>
+    // Diamonds and blue crystals are named as they land; coins and tools have no tip of their own, and a reward that
+    // comes once names them as they land with the rest, so that no count in the top bar just jumps and no tool
+    // arrives unseen. The deep wood's first mission gives coins, diamonds and a steel axe.
+    [Theory]
+    [InlineData("chest", new[] { "Gold" })]
+    [InlineData("mission", new[] { "Gold", "Diamond", "Steel Axe" })]
+    public void A_reward_names_everything_it_gives(string kind, string[] named) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
-            Assert.True(game.TryStepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains("Gold") == true, 10f));
+            HashSet<string> seen = [];
+            game.Stepped += () => seen.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+            if (kind == "chest")
+                ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
+            else
+                ItemTools.CheckMainlineMissionDrops(DeepWoodMission);
+            game.TryStepUntil(() => named.All(seen.Contains), 10f);
+            Assert.Superset(named.ToHashSet(), seen);
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

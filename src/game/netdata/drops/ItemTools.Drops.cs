@@ -54,7 +54,7 @@ public static partial class ItemTools
     {
         if (
             GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
-            && TypeOf(id) == ItemType.Resources
+            && TypeOf(id) is ItemType.Resources or ItemType.Axe or ItemType.PickAxe
         )
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
     }
@@ -124,8 +124,9 @@ public static partial class ItemTools
     {
         if (GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(dataConfigId) is not { } mission)
             return;
+        // A deed's reward is named as a box's is: it comes once, and the player should hear what it was.
         if (mission.DropEventId != 0 && mission.MissionTypeEnum != MissionType.PayBox)
-            AddDropEventAndShow([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
+            AddDropsAndName([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
         else if (mission.DropTreasureId > 0)
         {
             GameEntry.Log_PSD("CheckSceneMissionDrops DropTreasureId >>>" + mission.DropTreasureId);
@@ -142,6 +143,9 @@ public static partial class ItemTools
             return;
         var items = AddDropEvent(eventIds);
         GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))?.PlayResGotAnim(items, Vector2.Zero, false);
+        // What the claim panel showed is named as it comes, the coins and the tools as well as the crystals.
+        foreach (var (id, count) in items)
+            Name(id, count);
     }
 
     public static Dictionary<int, int> CheckCommonDrops(int rewards) => AddDropEvent([rewards]);
