@@ -13,6 +13,13 @@ public static partial class ItemTools
 
     private static readonly Vector2 s_BoxOffsetFromLeader = new(0, -0.5f);
 
+    // What is in the bag but still on its way to the top bar, by item: a counter that ran ahead of the icons would rise
+    // by more than the tips that name each find as it lands.
+    private static readonly Dictionary<int, int> s_Aloft = [];
+
+    /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
+    public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
@@ -93,8 +100,17 @@ public static partial class ItemTools
             }
             return items;
         }
+        // Only what the bag took is aloft, as a full bag takes less than the drop.
+        Dictionary<int, int> aloft = [];
+        foreach (var id in items.Keys)
+            aloft[id] = -Model.GetResourceNumByConfigId(id);
         var uids = GameEntry.ItemFactory.SaveDrops(items);
-        flight.FinishAction = () => FinishDrop(items, uids, equips, named);
+        foreach (var id in items.Keys)
+        {
+            aloft[id] += Model.GetResourceNumByConfigId(id);
+            s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
+        }
+        flight.FinishAction = () => FinishDrop(items, uids, equips, named, aloft);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -172,9 +188,12 @@ public static partial class ItemTools
         Dictionary<int, int> items,
         Dictionary<int, int>? uids,
         List<RoleEquipData> equips,
-        bool named
+        bool named,
+        Dictionary<int, int> aloft
     )
     {
+        foreach (var (id, count) in aloft)
+            s_Aloft[id] -= count;
         foreach (var (id, count) in items)
         {
             Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);
