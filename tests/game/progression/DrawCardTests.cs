@@ -211,12 +211,13 @@ public sealed class DrawCardTests : IDisposable
         });
 
     // Each draw after the first spins over the cards still on offer: the light stops on the one given, and that one
-    // takes the mark.
+    // takes the mark. A hero already in the team comes as cards, and they are named.
     [Fact]
-    public void Every_draw_from_an_offer_stops_the_light_on_the_card_it_gives() =>
+    public void Every_draw_from_an_offer_stops_the_light_on_the_card_it_gives_and_names_what_came() =>
         GameRun.Play(game =>
         {
             var (form, widgets) = OpenTavernForADraw(game);
+            HeroFixture.Own(Witch);
             for (var draw = 0; draw < DrawCardConst.CardsOnOffer; draw++)
             {
                 game.StepUntil(() => form.PlayRecoveryAnimFinish.Value || draw == 0);
@@ -237,6 +238,13 @@ public sealed class DrawCardTests : IDisposable
                 Assert.Equal(given.Index, lit);
                 Assert.True(widgets[given.Index].IsPick.Value);
                 Assert.Equal(given.ConfigId, widgets[given.Index].ProtoRoleID.Value);
+                if (given.ConfigId == Witch)
+                {
+                    var tips = Hand.Shown<FormTips>()!.Texts();
+                    var cards = GameEntry.DataTable.Sys_ItemIdDBModel.GetList().First(item => item.SubType == Witch);
+                    Assert.Contains(ItemTools.GetItemName(cards), tips);
+                    Assert.Contains($"{given.PiecesNum}", tips);
+                }
             }
         });
 
