@@ -8,6 +8,8 @@ public class ItemTests
     private const int FixedEvent = 900001;
     private const int WestGroveChest = 33521;
     private const int RandomEvent = 900002;
+    private const int DeepWoodMission = 20;
+    private const int BlueCrystal = 4;
 
     [Fact]
     public void Counts_stay_within_their_limits_and_a_cost_reports_what_was_asked() =>
@@ -134,15 +136,57 @@ public class ItemTests
             Assert.Equal(8, flight.ItemIds![Wood]);
         });
 
-    // Diamonds and blue crystals are named as they land; the coins of the west grove's chest have no tip of their own,
-    // and the chest names them as they land with the rest, so that no count in the top bar just jumps.
-    [Fact]
-    public void A_chest_names_the_coins_it_gives() =>
+    // Diamonds and blue crystals are named as they land; coins and tools have no tip of their own, and a reward that
+    // comes once names them as they land with the rest, so that no count in the top bar just jumps and no tool
+    // arrives unseen. The deep wood's first mission gives coins, diamonds and a steel axe.
+    [Theory]
+    [InlineData("chest", new[] { "Gold" })]
+    [InlineData("mission", new[] { "Gold", "Diamond", "Steel Axe" })]
+    public void A_reward_names_everything_it_gives(string kind, string[] named) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
-            Assert.True(game.TryStepUntil(() => Hand.Shown<FormTips>()?.Texts().Contains("Gold") == true, 10f));
+            HashSet<string> seen = [];
+            game.Stepped += () => seen.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+            if (kind == "chest")
+                ItemTools.AddBoxDropAndName(WestGroveChest, GameEntry.WorldMgr.GetTeamLeaderPos());
+            else
+                ItemTools.CheckMainlineMissionDrops(DeepWoodMission);
+            game.TryStepUntil(() => named.All(seen.Contains), 10f);
+            Assert.Superset(named.ToHashSet(), seen);
+        });
+
+    // Foes felled together drop their crystals at once: the counter rises as each find lands, by what the tip that
+    // names them has counted so far, and not by the whole shower while its icons still lie on the ground.
+    [Fact]
+    public void A_shower_of_finds_raises_the_counter_by_what_the_tip_names_as_each_lands() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            PlayerData.AddRows(
+                GameEntry.DataTable.Sys_ItemDropDBModel,
+                new Sys_ItemDropEntity { Id = 900004, Ref_ItemIdList = "(4,2)" }
+            );
+            PlayerData.AddRows(
+                GameEntry.DataTable.Sys_ItemDropEventDBModel,
+                new Sys_ItemDropEventEntity { Id = 900004, Ref_ItemDropArray = "(900004)" }
+            );
+            GameEntry.Event.Common.RemoveEventListenerAll(CommonEventDefine.ShowAnimDrops);
+            var flights = Listen<DropChangeItemData>(CommonEventDefine.ShowAnimDrops);
+            var counter = Hand.Shown<FormTopBar>()!.CrystalText.Object.Require<Label>();
+            var before = Items.GetResourceNum(BlueCrystal);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+
+            ItemTools.AddDropEventAndShow([900004], leader + Vector2.One);
+            ItemTools.AddDropEventAndShow([900004], leader - Vector2.One);
+            Assert.Equal(before + 4, Items.GetResourceNum(BlueCrystal));
+            foreach (var (flight, landed) in flights.ToList().Zip([2, 4]))
+            {
+                flight.FinishAction!();
+                game.Step();
+                Assert.Equal($"{before + landed}", counter.Text);
+                Assert.Contains($"{landed}", Hand.Shown<FormTips>()!.Texts());
+            }
         });
 
     // A boss's fall starts its cut-scene at once: its drops wait it out where they fell, and land in view after it.

@@ -210,6 +210,44 @@ public sealed class DrawCardTests : IDisposable
             Assert.DoesNotContain(widgets, card => card.IsBlack.Value || !card.ShowUIRender.Value);
         });
 
+    // Each draw after the first spins over the cards still on offer: the light stops on the one given, and that one
+    // takes the mark. A hero already in the team comes as cards, and they are named.
+    [Fact]
+    public void Every_draw_from_an_offer_stops_the_light_on_the_card_it_gives_and_names_what_came() =>
+        GameRun.Play(game =>
+        {
+            var (form, widgets) = OpenTavernForADraw(game);
+            HeroFixture.Own(Witch);
+            for (var draw = 0; draw < DrawCardConst.CardsOnOffer; draw++)
+            {
+                game.StepUntil(() => form.PlayRecoveryAnimFinish.Value || draw == 0);
+                game.StepSeconds(Hand.SettleSeconds);
+                Hand.Shown<FormNewHero>()?.CloseForm();
+                game.StepSeconds(Hand.SettleSeconds);
+                var before = Cards.Where(card => card.HasPick).Select(card => card.Index).ToList();
+                game.Tap<FormDrawCard>("Draw");
+                var given = Assert.Single(Cards, card => card.HasPick && !before.Contains(card.Index));
+
+                var lit = -1;
+                game.StepUntil(() =>
+                {
+                    if (form.IsDoingDraw.Value && widgets.FindIndex(card => !card.IsBlack.Value) is >= 0 and var slot)
+                        lit = slot;
+                    return !form.IsDoingDraw.Value;
+                });
+                Assert.Equal(given.Index, lit);
+                Assert.True(widgets[given.Index].IsPick.Value);
+                Assert.Equal(given.ConfigId, widgets[given.Index].ProtoRoleID.Value);
+                if (given.ConfigId == Witch)
+                {
+                    var tips = Hand.Shown<FormTips>()!.Texts();
+                    var cards = GameEntry.DataTable.Sys_ItemIdDBModel.GetList().First(item => item.SubType == Witch);
+                    Assert.Contains(ItemTools.GetItemName(cards), tips);
+                    Assert.Contains($"{given.PiecesNum}", tips);
+                }
+            }
+        });
+
     // Skipped while the cards lie covered, in the fast rounds, and in the slow ones.
     [Theory]
     [InlineData(0.5f)]

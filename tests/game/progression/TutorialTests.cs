@@ -155,6 +155,27 @@ public class TutorialTests
             Assert.Equal(FormEquipEnchantGuide, Guide.CurrentTask);
         });
 
+    // The reward before it said how many came, and so does the card of a first find.
+    [Fact]
+    public void A_first_find_names_the_count_that_came() =>
+        Play(game =>
+        {
+            Arrive(game);
+            PlayerData.AddRows(
+                GameEntry.DataTable.Sys_ItemDropDBModel,
+                new Sys_ItemDropEntity { Id = 900003, Ref_ItemIdList = "(18,3)" }
+            );
+            PlayerData.AddRows(
+                GameEntry.DataTable.Sys_ItemDropEventDBModel,
+                new Sys_ItemDropEventEntity { Id = 900003, Ref_ItemDropArray = "(900003)" }
+            );
+
+            ItemTools.AddDropEvent([900003]);
+            game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
+            Assert.Contains("Red Crystal", Hand.Shown<FormFirstGet>()!.Texts());
+            Assert.Contains("3", Hand.Shown<FormFirstGet>()!.Texts());
+        });
+
     [Fact]
     public void A_task_that_the_end_of_another_starts_stays_current_and_its_tips_wait_for_its_own_end() =>
         Play(game =>

@@ -201,19 +201,34 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    [Fact]
-    public void A_level_shown_over_the_world_goes_when_a_form_is_opened_over_it() =>
+    // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
+    // in the same moment, comes again once the form has closed.
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(PopUpQueue.NewsReadSeconds + 0.2f, false)]
+    public void A_level_shown_over_the_world_goes_under_a_form_and_comes_again_when_it_was_not_read(
+        float upFor,
+        bool comesAgain
+    ) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
             GainLevels(1);
             game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(upFor);
 
-            GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            var sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+            sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
             game.Step(2);
             Assert.Null(Hand.Shown<FormLvUp>());
-            Assert.Equal(0, Queue.Waiting);
+            Assert.Equal(comesAgain ? 1 : 0, Queue.Waiting);
+
+            var seen = Watch(game);
+            sheet.Close();
+            game.StepSeconds(3f);
+            Assert.Equal(comesAgain ? [$"level {level + 1}"] : [], seen);
         });
 
     [Fact]

@@ -327,7 +327,25 @@ public partial class FormDrawCard : UIFormBase
         _vm.RefreshPrices();
         if (Manager.ResultNewCard != 0)
             FormNewHero.Present(Manager.ResultNewCard);
+        else
+            NameCardsDrawn(Manager.ResultRoleID);
         m_Recovery = StartRoutine(PlayRecovery());
+    }
+
+    // A hero already in the team comes as cards alone: named as they come, as the next offer may be dealt over them.
+    private static void NameCardsDrawn(int role)
+    {
+        if (Manager.DrawCardInfos.Find(card => card.ConfigId == role) is not { } drawn)
+            return;
+        foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList())
+        {
+            if (item.SubType == role && ItemDefine.TypeOf(item.Id) == ItemDefine.ItemType.RoleCard)
+            {
+                var count = drawn.PiecesNum * Manager.Multiple.Value;
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, item.Id, count);
+                return;
+            }
+        }
     }
 
     private IEnumerator PlayRecovery()

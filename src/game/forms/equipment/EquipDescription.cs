@@ -91,12 +91,20 @@ public class EquipDescription : Behaviour
                 continue;
             if (line < _numberProps.Length)
                 _numberProps[line++].Text = NumbersDataFactory
-                    .ConvertToAttrString(id, byQuality[equip.Quality - 1])
+                    .ConvertToAttrString(id, Worn(id, byQuality[equip.Quality - 1]))
                     .ToString();
         }
         for (var i = 0; i < _numberProps.Length; i++)
             _numberProps[i].Object.SetActive(i < line);
     }
+
+    // On the leader a piece's health is raised by the leader's percentages, the camp's among them: the card shows what
+    // wearing it adds, as the leader's own numbers then show it.
+    private static float Worn(int attributeId, float value) =>
+        NumbersDataFactory.GainInBattle(GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0, attributeId, value) is var worn
+        && worn != value
+            ? MathF.Round(worn)
+            : value;
 
     private void ShowEnchants(RoleEquipData equip)
     {

@@ -13,6 +13,13 @@ public static partial class ItemTools
 
     private static readonly Vector2 s_BoxOffsetFromLeader = new(0, -0.5f);
 
+    // What is in the bag but still on its way to the top bar, by item: a counter that ran ahead of the icons would rise
+    // by more than the tips that name each find as it lands.
+    private static readonly Dictionary<int, int> s_Aloft = [];
+
+    /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
+    public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
@@ -54,7 +61,7 @@ public static partial class ItemTools
     {
         if (
             GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
-            && TypeOf(id) == ItemType.Resources
+            && TypeOf(id) is ItemType.Resources or ItemType.Axe or ItemType.PickAxe
         )
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
     }
@@ -93,8 +100,17 @@ public static partial class ItemTools
             }
             return items;
         }
+        // Only what the bag took is aloft, as a full bag takes less than the drop.
+        Dictionary<int, int> aloft = [];
+        foreach (var id in items.Keys)
+            aloft[id] = -Model.GetResourceNumByConfigId(id);
         var uids = GameEntry.ItemFactory.SaveDrops(items);
-        flight.FinishAction = () => FinishDrop(items, uids, equips, named);
+        foreach (var id in items.Keys)
+        {
+            aloft[id] += Model.GetResourceNumByConfigId(id);
+            s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
+        }
+        flight.FinishAction = () => FinishDrop(items, uids, equips, named, aloft);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -124,8 +140,9 @@ public static partial class ItemTools
     {
         if (GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(dataConfigId) is not { } mission)
             return;
+        // A deed's reward is named as a box's is: it comes once, and the player should hear what it was.
         if (mission.DropEventId != 0 && mission.MissionTypeEnum != MissionType.PayBox)
-            AddDropEventAndShow([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
+            AddDropsAndName([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
         else if (mission.DropTreasureId > 0)
         {
             GameEntry.Log_PSD("CheckSceneMissionDrops DropTreasureId >>>" + mission.DropTreasureId);
@@ -142,6 +159,9 @@ public static partial class ItemTools
             return;
         var items = AddDropEvent(eventIds);
         GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))?.PlayResGotAnim(items, Vector2.Zero, false);
+        // What the claim panel showed is named as it comes, the coins and the tools as well as the crystals.
+        foreach (var (id, count) in items)
+            Name(id, count);
     }
 
     public static Dictionary<int, int> CheckCommonDrops(int rewards) => AddDropEvent([rewards]);
@@ -168,9 +188,12 @@ public static partial class ItemTools
         Dictionary<int, int> items,
         Dictionary<int, int>? uids,
         List<RoleEquipData> equips,
-        bool named
+        bool named,
+        Dictionary<int, int> aloft
     )
     {
+        foreach (var (id, count) in aloft)
+            s_Aloft[id] -= count;
         foreach (var (id, count) in items)
         {
             Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);

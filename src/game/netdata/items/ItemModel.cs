@@ -141,7 +141,7 @@ public class ItemModel
                     NumbersDataFactory.MaxHp(leader) - health,
                     NumbersDataFactory.POWER(leader) - power
                 );
-        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(news), overWorld: true);
+        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(news), overWorld: true, untilSeen: true);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
     }
 

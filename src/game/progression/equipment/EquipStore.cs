@@ -12,6 +12,7 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
     public const int SlotCount = 3;
 
     private const string _storeKey = "equip_store";
+    private const int InBagText = 41636;
 
     private readonly UidGenerator _uidGenerator = new(SlotCount);
 
@@ -156,7 +157,8 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
         ProductsMaking.Remove(product);
         _uidGenerator.RecycleUid(uid);
         Scheduler.After(0, Review);
-        UIExtension.ShowItemEquipTips(equip.EquipBagItemId);
+        // Gear has no tip of its own: say what came and where it went, as the smithy's row is gone with it.
+        UIExtension.ShowCommonTips(InBagText, ItemTools.GetItemName(equip.ItemConfig));
         EquipReports.Send(
             SMITH_ARCHIEVE_RESULT,
             (EQUIP_INFO, equip),

@@ -205,8 +205,9 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
             GuideManager.Instance.AddTip(first.EquipUid, first.EquipBagItemId, 1);
         foreach (var (id, count) in dropItemDict ?? [])
         {
+            // The card names the count that came, as the reward before it did.
             if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { IsShowFirstGet: true })
-                GuideManager.Instance.AddTip(id, id, 1);
+                GuideManager.Instance.AddTip(id, id, count);
             else if (id == EnchantData.PointItemId)
                 GuideManager.Instance.AddTip(0, id, count);
         }

@@ -20,12 +20,20 @@ public class PopUpQueue
     /// <summary>How long a fight holds back news of the world that has nothing else in its way.</summary>
     public const float FightHoldSeconds = 6f;
 
-    private readonly List<(Action Open, bool OverWorld)> m_Waiting = [];
+    /// <summary>
+    /// How long news of the world must have been up to count as seen: sent away sooner, by a form that came over it,
+    /// it waits its turn again rather than being lost.
+    /// </summary>
+    public const float NewsReadSeconds = 1.5f;
+
+    private readonly List<(Action Open, bool OverWorld, bool UntilSeen)> m_Waiting = [];
     private float m_BlockedAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
     private UIBase? m_News;
+    private Action? m_NewsAgain;
+    private float m_NewsAt;
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
@@ -36,7 +44,11 @@ public class PopUpQueue
     /// order, finds the scene in its way.
     /// </summary>
     /// <param name="overWorld">Waits for the world to be in view, as news of the world itself.</param>
-    public void Show(Action open, bool overWorld = false) => m_Waiting.Add((open, overWorld));
+    /// <param name="untilSeen">
+    /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action.
+    /// </param>
+    public void Show(Action open, bool overWorld = false, bool untilSeen = false) =>
+        m_Waiting.Add((open, overWorld, overWorld && untilSeen));
 
     /// <summary>
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
@@ -95,17 +107,19 @@ public class PopUpQueue
         {
             if (m_Waiting[i].OverWorld && !inView)
                 continue;
-            var (open, overWorld) = m_Waiting[i];
+            var (open, overWorld, untilSeen) = m_Waiting[i];
             m_Waiting.RemoveAt(i);
             if (overWorld)
                 m_HeldByFightSince = float.NaN;
             open();
             m_News = overWorld ? Shown() : null;
+            (m_NewsAgain, m_NewsAt) = (untilSeen ? open : null, Clock.Time);
             return;
         }
     }
 
-    // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's.
+    // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's. One
+    // that had no time to be read comes again first, once the world is in view.
     private void EndNewsUnderForm()
     {
         if (m_News == null)
@@ -115,6 +129,8 @@ public class PopUpQueue
         else if (!m_News.CurrCanvas.TakesHits && GameEntry.UI.CoversWorld(withPopUps: false))
         {
             m_News.Close();
+            if (Clock.Time - m_NewsAt < NewsReadSeconds && m_NewsAgain != null)
+                m_Waiting.Insert(0, (m_NewsAgain, true, true));
             m_News = null;
         }
     }

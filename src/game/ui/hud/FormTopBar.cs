@@ -172,7 +172,7 @@ public partial class FormTopBar : UIFormBase
     private void RefreshCounter(ItemUpdateType resource) =>
         counters
             .GetValueOrDefault(resource)
-            ?.Show(GameEntry.ItemFactory.GetResourceNum((int)resource), ItemTools.GetResourceLimit((int)resource));
+            ?.Show(ItemTools.LandedCount((int)resource), ItemTools.GetResourceLimit((int)resource));
 
     // A scene that blacks out and back in is still playing, and it hides the bar until it ends.
     private void OnHideOnBlack(object? userData)

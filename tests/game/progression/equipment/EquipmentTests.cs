@@ -183,6 +183,28 @@ public sealed class EquipmentTests : IDisposable
             }
         });
 
+    // The camp's share of health raises what a piece adds as well: its card gives what wearing it adds.
+    [Fact]
+    public void A_pieces_health_on_its_card_is_what_wearing_it_adds() =>
+        GameRun.Play(game =>
+        {
+            const int HealthShare = 10003;
+            Unlock(game);
+            var camp = new NumbersData(NumberDataType.TrainingCamp);
+            camp.SetNumberData(HealthShare, 20);
+            NumbersDataFactory.AddInTeamPool(camp, [HealthShare / NumbersData.GroupSize]);
+            var armour = Give(Armour);
+            var worn = NumbersDataFactory.MaxHp(LeaderUid);
+            var card = game.Inspect(armour);
+            var line = Assert.Single(card.Texts(), text => text.EndsWith(" Health") && text.Any(char.IsDigit));
+            game.Tap(card.Part("Close"));
+            game.Tap<FormRoleInfo>("Close");
+
+            Service.UnWearEquip(armour.EquipUid);
+            var adds = worn - NumbersDataFactory.MaxHp(LeaderUid);
+            Assert.InRange(int.Parse(line.Split(' ')[0]), adds - 1, adds + 1);
+        });
+
     [Theory]
     [InlineData(SystemLanguage.English, "Still need 3 Stardust")]
     [InlineData(SystemLanguage.Chinese, "还需要星尘×3")]

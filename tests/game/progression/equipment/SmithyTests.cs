@@ -60,6 +60,11 @@ public sealed class SmithyTests : IDisposable
             var firstRoll = sword.Equip;
             game.Collect(sword, remakeFirst: true);
             Assert.NotSame(firstRoll, sword.Equip);
+            // What came is named, and where it went.
+            Assert.Contains(
+                $"{ItemTools.GetItemName(sword.Equip!.ItemConfig)} is in your bag: wear it from Equipment",
+                Hand.Shown<FormTips>()!.Texts()
+            );
             Assert.Equal(gold - sword.Config.RemakeCostList![0].Value, Owned(Gold));
 
             GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold) - 1));
