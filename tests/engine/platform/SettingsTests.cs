@@ -330,6 +330,8 @@ public class SettingsTests : EngineTest
             _ => StorePath,
         };
         Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
+        string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
+        Assert.Equal(foreign, Settings.Repair.Foreign);
     }
 
     [Fact]
@@ -490,6 +492,8 @@ public class SettingsTests : EngineTest
 
         Assert.False(Holds(StorePath, "mission-12"));
         Assert.Equal(what == "the lock taken over" ? 0 : 1, Settings.SetAside.Count);
+        // Told apart, for the player is to close another program in the one case and another game in the other.
+        Assert.Equal(what == "the file replaced twice", Settings.IsReplacedByAnother);
         Assert.False(Settings.IsWhole);
         Assert.Single(Errors);
         Errors.Clear();

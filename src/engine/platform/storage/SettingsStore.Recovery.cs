@@ -237,6 +237,7 @@ internal sealed partial class SettingsStore
             candidates.RemoveAll(candidate => candidate.Source == source);
             m_Log(LogLevel.Warning, $"{source} belongs to another save, and is not taken for this one.");
             SetAside(source, [""]);
+            Repair.Foreign.Add(Repair.KeptAside[^1]);
         }
     }
 

@@ -68,6 +68,7 @@ internal sealed partial class SettingsStore : IDisposable
     private volatile bool m_IsFailing;
     private volatile bool m_CopyFails;
     private volatile bool m_IsShared;
+    private volatile bool m_IsReplacedAgain;
     private long? m_ReplacedAt;
     private bool m_MarkerFails;
     private string m_SaveId = "";
@@ -140,6 +141,9 @@ internal sealed partial class SettingsStore : IDisposable
     /// that this one has stopped writing it, for the two would each set the other's file aside without end.
     /// </summary>
     public bool IsShared => m_IsShared;
+
+    /// <summary>Whether it is the file replaced again and again that stopped the writing, not another game's lock.</summary>
+    public bool IsReplacedByAnother => m_IsReplacedAgain;
 
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
@@ -297,7 +301,7 @@ internal sealed partial class SettingsStore : IDisposable
             m_ReplacedAt = now;
             return false;
         }
-        m_IsShared = true;
+        (m_IsReplacedAgain, m_IsShared) = (true, true);
         m_Log(LogLevel.Error, $"{m_Path} was replaced again and again in play, so the game stops saving to it.");
         return true;
     }
