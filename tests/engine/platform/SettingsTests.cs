@@ -276,8 +276,18 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
-    [Fact]
-    public void A_newer_file_of_another_save_left_as_the_file_written_again_is_set_aside_and_never_taken()
+    // Another save's files beside the player's own, as a copy or a sync from elsewhere leaves them, newer than the own.
+    [Theory]
+    [InlineData("written again, of another id", "mission-10", ".new")]
+    [InlineData("written again, with no id", "mission-10", ".new")]
+    [InlineData("written again, the own file gone", "mission-10", ".new")]
+    [InlineData("at the last good copy", "mission-10", "copy")]
+    [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
+    public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
+        string how,
+        string mission,
+        string setAside
+    )
     {
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
@@ -287,22 +297,119 @@ public class SettingsTests : EngineTest
             own = TakeFileByFile();
             Restore([]);
         });
+        // Each written on its own, so that the other save's serial runs past the own's.
         for (var commit = 0; commit < 5; commit++)
         {
             Settings.SetString("mission", $"mission-{20 + commit}");
             Settings.Flush();
+            WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
         }
 
         Restart(() =>
         {
-            var other = File.ReadAllBytes(StorePath);
+            var other = Folder["other"];
+            File.Copy(StorePath, other, overwrite: true);
             Restore(own);
-            File.WriteAllBytes(StorePath + ".new", other);
+            if (how.Contains("no id"))
+                ForgetSaveId(other);
+            if (how.Contains("anywhere"))
+            {
+                ForgetSaveId(StorePath);
+                ForgetSaveId(CopyPath);
+            }
+            if (how.Contains("gone"))
+                File.Delete(StorePath);
+            File.Move(other, how == "at the last good copy" ? CopyPath : StorePath + ".new", overwrite: true);
         });
 
-        Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Equal([StorePath + ".new.damaged-1"], Settings.SetAside);
+        Assert.Equal(mission, Settings.GetString("mission"));
+        var aside = setAside switch
+        {
+            ".new" => StorePath + ".new",
+            "copy" => CopyPath,
+            _ => StorePath,
+        };
+        Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
+        string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
+        Assert.Equal(foreign, Settings.Repair.Foreign);
     }
+
+    [Fact]
+    public void A_second_game_is_refused_however_often_the_lock_is_deleted_and_the_first_keeps_saving()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (data, lockPath) = (Folder.Path, Path.Combine(Settings.Folder, "lock"));
+
+        Fresh.Run(() =>
+        {
+            for (var start = 0; start < 5; start++)
+            {
+                File.Delete(lockPath);
+                Assert.Contains("already running", Assert.Throws<StartupException>(() => StartOn(data)).Message);
+            }
+        });
+        Settings.SetString("mission", "mission-11");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-11"));
+
+        Assert.False(Settings.IsShared);
+        Assert.Empty(Settings.SetAside);
+    }
+
+    [Fact]
+    public void The_store_file_swapped_for_a_moment_again_and_again_in_play_is_no_file_gone()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var aside = StorePath + ".aside";
+        Directory.CreateDirectory(Folder["outside"]);
+        Exception? failed = null;
+        var swapping = new Thread(() =>
+        {
+            try
+            {
+                SwapAgainAndAgain();
+            }
+            catch (Exception error)
+            {
+                failed = error;
+            }
+        });
+        void SwapAgainAndAgain()
+        {
+            for (var swap = 0; swap < SwapsInPlay; swap++)
+            {
+                File.Move(StorePath, aside);
+                File.CreateSymbolicLink(StorePath, Folder["outside"]);
+                Thread.Sleep(SwapHold);
+                File.Delete(StorePath);
+                File.Move(aside, StorePath);
+                Thread.Sleep(SwapPause);
+            }
+        }
+        swapping.Start();
+        for (var mission = 11; swapping.IsAlive; mission++)
+        {
+            Settings.SetString("mission", $"mission-{mission}");
+            Settings.Flush();
+            Thread.Sleep(5);
+        }
+        Assert.Null(failed);
+        Settings.SetString("mission", "mission-last");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-last"));
+
+        Assert.False(Settings.IsShared);
+        Assert.Empty(Settings.SetAside);
+        Assert.DoesNotContain(Notes, note => note.Contains("written again"));
+    }
+
+    private const int SwapsInPlay = 12;
+    private const int SwapHold = 5;
+    private const int SwapPause = 250;
 
     [Theory]
     [InlineData("a linked parent")]
@@ -385,6 +492,8 @@ public class SettingsTests : EngineTest
 
         Assert.False(Holds(StorePath, "mission-12"));
         Assert.Equal(what == "the lock taken over" ? 0 : 1, Settings.SetAside.Count);
+        // Told apart, for the player is to close another program in the one case and another game in the other.
+        Assert.Equal(what == "the file replaced twice", Settings.IsReplacedByAnother);
         Assert.False(Settings.IsWhole);
         Assert.Single(Errors);
         Errors.Clear();
@@ -1209,6 +1318,18 @@ public class SettingsTests : EngineTest
         // One letter lower, so that the keys stay in their order.
         index[at + key.Length - 1]--;
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Deletes the row that tells whose save a file is, as files of versions before such rows lack it.</summary>
+    private static void ForgetSaveId(string path)
+    {
+        using var database = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
+        );
+        database.Open();
+        using var command = database.CreateCommand();
+        command.CommandText = "DELETE FROM settings WHERE key = '~save'";
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
     /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>

@@ -38,6 +38,9 @@ public static class Settings
     /// <summary>Whether another copy of the game took the save over in play, so that this one saves no more.</summary>
     public static bool IsShared => s_Store?.IsShared ?? false;
 
+    /// <summary>Whether it is another program, not another copy of the game, that keeps replacing the save's file.</summary>
+    public static bool IsReplacedByAnother => s_Store?.IsReplacedByAnother ?? false;
+
     /// <summary>Whether the save was there but none of its copies could be read, so that this is a new game.</summary>
     public static bool StartedAnew => Repair.StartedAnew;
 

@@ -64,6 +64,9 @@ internal sealed partial class SettingsStore
         public required string Name { get; init; }
         public required string Staged { get; init; }
 
+        /// <summary>The file of the save that it is a state of.</summary>
+        public string Source { get; set; } = "";
+
         /// <summary>The name of its copy in the staging folder; null when it was read where it stands.</summary>
         public string? StagedName { get; init; }
 
@@ -128,7 +131,7 @@ internal sealed partial class SettingsStore
         var rewritten = m_Path + FreshSuffix;
         if (!File.Exists(rewritten + JournalSuffix))
             Stage(candidates, RewrittenName, rewritten, null);
-        SetAsideForeign(candidates, rewritten);
+        SetAsideForeign(candidates);
         var (serial, time) = ReadMarker();
         m_Ledger.Serial = Math.Max(serial, candidates.Select(candidate => candidate.Serial).DefaultIfEmpty().Max());
 
@@ -210,18 +213,32 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>
-    /// Sets aside the file written again when it belongs to another save than the file beside it, as one put there by
-    /// a copy or a sync from elsewhere: it is no state of this save, however new. A file with no id is judged as ever.
+    /// Sets aside the files of another save, as one put there by a copy or a sync from elsewhere: however new, it is no
+    /// state of this save. The save's file tells whose save it is, and with that file gone the last good copy does. A
+    /// file is taken in place of those only when it holds the same id, or when none of the save's own is whole; one
+    /// with no id beside one that has an id is another save's too. Where no file has an id, as in a save of an older
+    /// version, every one is judged as ever.
     /// </summary>
-    private void SetAsideForeign(List<Candidate> candidates, string rewritten)
+    private void SetAsideForeign(List<Candidate> candidates)
     {
-        var own = candidates.FirstOrDefault(candidate => candidate.IsStore && candidate.SaveId != null)?.SaveId;
-        var written = candidates.Find(candidate => candidate.Name == RewrittenName);
-        if (written?.SaveId == null || own == null || written.SaveId == own)
+        var store = candidates.Where(candidate => candidate.Source == m_Path).ToList();
+        var owner = store.Count > 0 ? store : [.. candidates.Where(candidate => candidate.IsCopy)];
+        var own = owner.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
+        var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
+        var newestWhole = candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial);
+        if (own == null || newestWhole == null)
             return;
-        candidates.Remove(written);
-        m_Log(LogLevel.Warning, $"{rewritten} belongs to another save, and is not taken for this one.");
-        SetAside(rewritten, [""]);
+        // The copy as a version before ids left it, behind the state that the save's own file holds, is the save's.
+        foreign.RemoveAll(candidate =>
+            candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestWhole.Serial
+        );
+        foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
+        {
+            candidates.RemoveAll(candidate => candidate.Source == source);
+            m_Log(LogLevel.Warning, $"{source} belongs to another save, and is not taken for this one.");
+            SetAside(source, [""]);
+            Repair.Foreign.Add(Repair.KeptAside[^1]);
+        }
     }
 
     private Candidate? Choose(List<Candidate> candidates)
@@ -321,7 +338,10 @@ internal sealed partial class SettingsStore
         if (log != null && !File.Exists(log))
             log = null;
         if (Judge(name, file, log, isStore, isCopy, out var isRead) is { } candidate)
+        {
+            candidate.Source = file;
             candidates.Add(candidate);
+        }
         else if (isRead)
             m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
     }

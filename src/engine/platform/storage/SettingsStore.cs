@@ -22,6 +22,10 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly TimeSpan s_FewestBetweenCheckpoints = TimeSpan.FromSeconds(0.1);
     private static readonly TimeSpan s_RetryInterval = TimeSpan.FromSeconds(0.5);
     private static readonly TimeSpan s_ReplacedWithin = TimeSpan.FromMinutes(1);
+
+    // Another program may swap a name of the store's for a moment, as the instant it is made: what stands there is
+    // looked at again after this long before it is taken for a file gone or a failing disk.
+    private static readonly TimeSpan s_SecondLook = TimeSpan.FromMilliseconds(100);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
     private const string FreshSuffix = ".new";
@@ -50,6 +54,7 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly string m_MarkerPath;
     private readonly string m_LockPath;
     private FileStream m_Lock;
+    private FolderLock? m_FolderLock;
     private SqliteConnection m_Database;
     private readonly Thread m_Writer;
     private readonly StoreLedger m_Ledger = new();
@@ -63,6 +68,7 @@ internal sealed partial class SettingsStore : IDisposable
     private volatile bool m_IsFailing;
     private volatile bool m_CopyFails;
     private volatile bool m_IsShared;
+    private volatile bool m_IsReplacedAgain;
     private long? m_ReplacedAt;
     private bool m_MarkerFails;
     private string m_SaveId = "";
@@ -76,13 +82,22 @@ internal sealed partial class SettingsStore : IDisposable
         m_CopyPath = Path.Combine(folder, "settings.last-good.db");
         m_MarkerPath = Path.Combine(folder, "settings.serial");
         m_LockPath = Path.Combine(folder, "lock");
-        m_Lock = TakeLock(folder);
+        m_FolderLock = HoldFolder(folder);
+        try
+        {
+            m_Lock = TakeLock(folder);
+        }
+        catch (StartupException)
+        {
+            m_FolderLock?.Dispose();
+            throw;
+        }
         Settings.MakeRoom();
         try
         {
             values = ReadOrRecover();
             ClearChecking();
-            m_Database = ConnectToStore(m_Path);
+            m_Database = ConnectToOwnFile();
         }
         catch (Exception error) when (IsStorageError(error))
         {
@@ -99,6 +114,7 @@ internal sealed partial class SettingsStore : IDisposable
                 );
             }
             m_Lock.Dispose();
+            m_FolderLock?.Dispose();
             var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";
             throw new StartupException($"The save {m_Path} cannot be opened: {reason}{error.Message}", error);
         }
@@ -126,6 +142,9 @@ internal sealed partial class SettingsStore : IDisposable
     /// </summary>
     public bool IsShared => m_IsShared;
 
+    /// <summary>Whether it is the file replaced again and again that stopped the writing, not another game's lock.</summary>
+    public bool IsReplacedByAnother => m_IsReplacedAgain;
+
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
 
@@ -142,10 +161,32 @@ internal sealed partial class SettingsStore : IDisposable
         m_Writer.Join();
         m_Database.Dispose();
         m_Lock.Dispose();
+        m_FolderLock?.Dispose();
     }
 
     private static bool IsStorageError(Exception error) =>
         error is SqliteException or IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Takes the lock of the save's folder, which keeps a second copy of the game out however often the lock file is
+    /// deleted. The lock file is taken as well, as older versions of the game and other systems go by it alone.
+    /// </summary>
+    private static FolderLock? HoldFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return FolderLock.Take(folder);
+        }
+        catch (FolderLock.Held error)
+        {
+            throw new StartupException($"The game is already running on the save in {folder}.", error);
+        }
+        catch (Exception error) when (IsStorageError(error))
+        {
+            throw new StartupException($"The save folder {folder} cannot be written: {error.Message}", error);
+        }
+    }
 
     private static FileStream TakeLock(string folder)
     {
@@ -181,6 +222,8 @@ internal sealed partial class SettingsStore : IDisposable
         // Elsewhere a file held locked cannot be deleted or renamed over.
         if (!OperatingSystem.IsLinux())
             return true;
+        if (!KeepsFolder())
+            return false;
         // The same file by its disk and number, for the folder may be reached through a link, and then the name the
         // system tells for the file is never the name the game was given.
         if (FileIdentity.Of(m_Lock.SafeFileHandle) is not { } held || FileIdentity.Of(m_LockPath) == held)
@@ -197,7 +240,8 @@ internal sealed partial class SettingsStore : IDisposable
         {
             if (error.InnerException is not IOException || !File.Exists(m_LockPath) || !IsHeldByAnother(m_LockPath))
             {
-                // The disk refuses the lock: the commits go on, and so does the try to take it again.
+                // The name deleted again as it was taken, or the disk refusing it: the folder's lock still keeps any
+                // other copy of the game out, so the commits go on, and so does the try to take it again.
                 return true;
             }
             m_IsShared = true;
@@ -206,6 +250,42 @@ internal sealed partial class SettingsStore : IDisposable
                 $"Another copy of the game took over the save in {m_Folder}: this one saves no more."
             );
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the folder's name still leads to the folder locked, and the lock is taken on the one there now when it
+    /// does not, as when the save was moved away and a copy of it put back: the names written are in that one. Held by
+    /// another copy of the game, it stops this one writing.
+    /// </summary>
+    private bool KeepsFolder()
+    {
+        // Looked up inside the folder, so that a link at its name, as the save may be reached through, is followed.
+        if (m_FolderLock?.Identity is not { } held || FileIdentity.Of(Path.Combine(m_Folder, ".")) is not { } now)
+            return true;
+        if (now == held)
+            return true;
+        try
+        {
+            var taken = FolderLock.Take(m_Folder);
+            m_FolderLock.Dispose();
+            m_FolderLock = taken;
+            m_Log(LogLevel.Warning, $"{m_Folder} was moved away in play, and the folder now there was taken.");
+            return true;
+        }
+        catch (FolderLock.Held)
+        {
+            m_IsShared = true;
+            m_Log(
+                LogLevel.Error,
+                $"Another copy of the game took over the save in {m_Folder}: this one saves no more."
+            );
+            return false;
+        }
+        catch (Exception error) when (IsStorageError(error))
+        {
+            // Tried again with the next round of commits.
+            return true;
         }
     }
 
@@ -221,7 +301,7 @@ internal sealed partial class SettingsStore : IDisposable
             m_ReplacedAt = now;
             return false;
         }
-        m_IsShared = true;
+        (m_IsReplacedAgain, m_IsShared) = (true, true);
         m_Log(LogLevel.Error, $"{m_Path} was replaced again and again in play, so the game stops saving to it.");
         return true;
     }
@@ -294,7 +374,7 @@ internal sealed partial class SettingsStore : IDisposable
                     return;
                 continue;
             }
-            var isThere = m_Database.State == ConnectionState.Open && HoldsItsFile();
+            var isThere = KeepsItsFile();
             if (!isThere && IsReplacedAgain())
                 continue;
             if (!isThere && Attempt(WriteAnew))
@@ -439,6 +519,48 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
+    /// Whether the open database's file is still under its name, given a second look when it seems not: a name swapped
+    /// for a moment is no file gone.
+    /// </summary>
+    private bool KeepsItsFile()
+    {
+        if (m_Database.State != ConnectionState.Open)
+            return false;
+        if (HoldsItsFile())
+            return true;
+        Thread.Sleep(s_SecondLook);
+        return HoldsItsFile();
+    }
+
+    /// <summary>
+    /// Opens the file under its name, looking again a moment later when it cannot be opened: another program may have
+    /// swapped the name for a moment as the file took it. What still stands in its way then is named as the cause,
+    /// unless it is the file itself that the disk refuses.
+    /// </summary>
+    private SqliteConnection ConnectToOwnFile()
+    {
+        try
+        {
+            return ConnectToStore(m_Path);
+        }
+        catch (SqliteException error) when (IsTrouble(error))
+        {
+            Thread.Sleep(s_SecondLook);
+        }
+        try
+        {
+            return ConnectToStore(m_Path);
+        }
+        catch (SqliteException error) when (IsTrouble(error) && DataFile.IsStranger(m_Path))
+        {
+            throw new IOException(
+                $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
+                error
+            );
+        }
+    }
+
+    /// <summary>
     /// Whether the name still leads to the file that the database has open. Another program may delete it, or rename
     /// another file, a link, a folder or a pipe over it, and the game would then go on writing a file that no name leads
     /// to. The name is looked up, never opened, so a pipe there is not waited on.
@@ -488,7 +610,7 @@ internal sealed partial class SettingsStore : IDisposable
             SetAside(m_Path, [""]);
             File.Move(fresh, m_Path);
         }
-        m_Database = ConnectToStore(m_Path);
+        m_Database = ConnectToOwnFile();
         m_Log(LogLevel.Warning, $"{m_Path} was gone or replaced, and was written again from what the game holds.");
     }
 

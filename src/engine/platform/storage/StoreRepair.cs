@@ -15,6 +15,9 @@ public sealed class StoreRepair
     /// <summary>The damaged files, under the names they were set aside as.</summary>
     public List<string> KeptAside { get; } = [];
 
+    /// <summary>Those of the files kept aside that were whole but belong to another save, as they are named there.</summary>
+    public List<string> Foreign { get; } = [];
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 

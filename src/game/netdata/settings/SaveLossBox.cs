@@ -14,6 +14,7 @@ public static class SaveLossBox
     public const int TitleText = 40532;
     public const int SetAsideText = 40890;
     public const int FromBackupText = 40891;
+    public const int ForeignText = 40892;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -38,9 +39,12 @@ public static class SaveLossBox
             return UIExtension.GetStringById(MendedText);
         // A whole file that was set aside cost nothing, but the player finds it in the folder, which the box of a part
         // that no copy held names as well.
-        return repair.KeptAside.Count > 0 && repair.Unmended.Count == 0
-            ? UIExtension.GetStringById(SetAsideText)
-            : null;
+        if (repair.KeptAside.Count == 0 || repair.Unmended.Count > 0)
+            return null;
+        // Another save's file beside the player's own is no damage, and the player may want it back.
+        return UIExtension.GetStringById(
+            repair.KeptAside.TrueForAll(repair.Foreign.Contains) ? ForeignText : SetAsideText
+        );
     }
 
     private static void Queue()

@@ -16,6 +16,8 @@ public sealed class SaveNotices
     private const int NotFoundText = 40611;
     private const int SharedTitle = 40612;
     private const int SharedText = 40613;
+    private const int ReplacedTitle = 40614;
+    private const int ReplacedText = 40615;
     private const int PartLostTitle = 40590;
     private const int PartLostText = 40591;
     private const int OtherPartName = 40596;
@@ -88,7 +90,10 @@ public sealed class SaveNotices
                 Settings.ToldLosses();
                 break;
             case Notice.Shared:
-                ShowBox(SharedTitle, SharedText, Settings.Folder, "");
+                if (Settings.IsReplacedByAnother)
+                    ShowBox(ReplacedTitle, ReplacedText, Settings.Folder, "");
+                else
+                    ShowBox(SharedTitle, SharedText, Settings.Folder, "");
                 break;
             case Notice.CannotSave:
                 ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
