@@ -168,6 +168,8 @@ public sealed class HeroFormTests : IDisposable
             Reach(Meat, 4);
             game.OpenHero(Witch);
             var (form, attack) = (Hand.Shown<FormHeroInfo>()!, NumbersDataFactory.ATK(witch.Uid));
+            // Seven cards where three are needed is an upgrade waiting, and the bar says so.
+            Assert.True(form.Object.GetInChildren<ExpSlider>()!.ShowsReady, "7 of 3 cards not shown as ready");
 
             game.UpgradeHero();
             Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
@@ -187,6 +189,7 @@ public sealed class HeroFormTests : IDisposable
             game.Tap<FormFirstGetSkill>("Close");
             Assert.Contains("1/4", form.Texts());
             Assert.Equal(1, form.Object.GetInChildren<ExpSlider>()!.Slider.Value);
+            Assert.False(form.Object.GetInChildren<ExpSlider>()!.ShowsReady, "1 of 4 cards shown as ready");
             Assert.Contains("Moonfall", game.ReadSkill(2));
 
             game.UpgradeHero();

@@ -88,6 +88,28 @@ public class HudVeilTests
         Assert.True(MathF.Abs(HudVeil.InsideOpacity(HudVeil.ScreenBox, label) - opacity) < 0.01f, where);
     }
 
+    // A foe's bar with its level, or the number of a blow, stands over a creature wherever it walks: under a side button,
+    // under the top rows or half off the window, none of it may be left for the HUD or the window's edge to cut.
+    [Theory]
+    [InlineData("in the clear middle", 540, 960, 1f)]
+    [InlineData("under Bag", 990, 1400, 0f)]
+    [InlineData("under the top rows", 400, 1800, 0f)]
+    [InlineData("half off the left edge", 20, 960, 0f)]
+    [InlineData("touching the right edge", 1080 - 60, 960, 0f)]
+    [InlineData("half into the edge's band", 60 + HudVeil.EdgeMargin / 2f, 960, 0.5f)]
+    [InlineData("a whole margin in from the bottom edge", 540, 20 + HudVeil.EdgeMargin, 1f)]
+    public void A_bar_or_number_over_a_creature_is_gone_under_the_HUD_and_before_the_edge_cuts_it(
+        string where,
+        float x,
+        float y,
+        float opacity
+    )
+    {
+        var bar = Rect.Around(new(x, y), new(120, 40));
+
+        Assert.True(MathF.Abs(HudVeil.BesidePricesOpacity(Covers, [], bar) - opacity) < 0.01f, where);
+    }
+
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
     // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
     [Theory]

@@ -32,6 +32,10 @@ public class ExpSlider : Behaviour
     [Authored]
     private Label TitleExp = null!;
 
+    /// <summary>Shown over the end of the bar once the cards are enough for the next level.</summary>
+    [Authored]
+    private SceneObject? Ready = null;
+
     public ReactiveProperty<int> Level { get; } = new();
 
     /// <summary>Only a change of this one moves the bar, so set <see cref="ExpMax"/> first.</summary>
@@ -67,6 +71,12 @@ public class ExpSlider : Behaviour
         RefreshMax(value >= ExpMax.Value);
     }
 
-    private void RefreshMax(bool isMax) =>
+    private void RefreshMax(bool isMax)
+    {
         (ImgBgLevel.Sprite, ImgBar.Sprite) = isMax ? (BgLevelMax, BarMax) : (BgLevelNormal, BarNormal);
+        Ready?.SetActive(isMax);
+    }
+
+    /// <summary>Whether the bar says that the cards are enough for the next level.</summary>
+    public bool ShowsReady => Ready is { IsActive: true };
 }

@@ -337,7 +337,6 @@ public class FormDrops : DropItemLayer
         MissionTargetArrow.Object.SetActive(isShown);
         if (!isShown)
             return;
-        TileMapMgr.Instance.ShowPriceAt(m_ArrowTarget);
         GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);
 
         // Last under the root, so that it is drawn above every widget whatever the template's order.

@@ -208,8 +208,17 @@ public class FormFlyText : UIFormBase
 
         public void RefreshPlayPos(Canvas canvas)
         {
-            UIRect.Of(_CachedGo).At = Spot(canvas) + new Vector2(Lane, 0f);
-            HudVeil.ApplyBesidePrices(_veil, HudVeil.InkOf(_text), m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
+            // A number over a creature at the window's edge is read whole: it slides back onto the screen.
+            var rect = UIRect.Of(_CachedGo);
+            rect.At = Spot(canvas) + new Vector2(Lane, 0f);
+            var ink = HudVeil.InkOf(_text);
+            var move = HudVeil.OntoScreen(ink);
+            if (move != Vector2.Zero)
+            {
+                rect.At += move;
+                ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
+            }
+            HudVeil.ApplyBesidePrices(_veil, ink, m_OnLeader ? null : HudVeil.LeaderFigure(canvas));
         }
 
         /// <summary>Where on the canvas the point that it is pinned to stands.</summary>

@@ -52,18 +52,39 @@ public static class HudVeil
     public const float OverLeaderAlpha = 0.3f;
 
     /// <summary>
-    /// 1 for a box at least the world's band from the leader's figure, fading to <see cref="OverLeaderAlpha"/> over it,
-    /// so that the leader shows through whatever the world's overlay puts before it.
+    /// How much of a widget shows where it stands before the leader's figure: whole while they do not meet, and less as
+    /// more of the smaller of the two lies on the other, down to <see cref="OverLeaderAlpha"/> once a quarter of it does. So
+    /// the leader shows through whatever the world's overlay puts before him, a bar across his face as much as a price
+    /// over all of him, while a price that only touches his feet is still read.
     /// </summary>
-    public static float OverLeader(Rect leader, Rect box) =>
-        MathF.Max(OverLeaderAlpha, Opacity([leader], box, WorldFadeBand));
+    public static float OverLeader(Rect leader, Rect box)
+    {
+        var (width, height) = (
+            MathF.Min(leader.XMax, box.XMax) - MathF.Max(leader.X, box.X),
+            MathF.Min(leader.YMax, box.YMax) - MathF.Max(leader.Y, box.Y)
+        );
+        var smaller = MathF.Min(leader.Width * leader.Height, box.Width * box.Height);
+        if (width <= 0f || height <= 0f || smaller <= 0f)
+            return 1f;
+        var hidden = MathF.Min(1f, width * height / smaller / QuarterOfIt);
+        return 1f - (1f - OverLeaderAlpha) * hidden;
+    }
+
+    private const float QuarterOfIt = 0.25f;
 
     /// <summary>
     /// Fades a widget that stands over the world, a bar or a floating number, by the HUD and by the prices where
     /// they were settled this frame, so that it never hides a price being read.
     /// </summary>
     public static void ApplyBesidePrices(FadeGroup veil, Rect box) =>
-        veil.Alpha = TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+
+    /// <summary>
+    /// The fainter of a title's fade (<see cref="TitleOpacity"/>) and the window's edge, which a bar or a number reaches
+    /// as its creature walks off: it is gone by the time the edge would cut it.
+    /// </summary>
+    public static float BesidePricesOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box) =>
+        MathF.Min(TitleOpacity(hud, prices, box), InsideOpacity(ScreenBox, box, EdgeMargin));
 
     /// <summary>
     /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the

@@ -60,8 +60,7 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Moves the price of a cloud of several tiles onto the tile at a point, where a mission's arrow points: the price
-    /// would otherwise wait on whichever tile was nearest the leader last, perhaps across water from the arrow.
+    /// Moves the price of a cloud of several tiles onto the tile at a point, as a leader who walked up to that tile would.
     /// </summary>
     public void ShowPriceAt(Vector3 point)
     {
@@ -72,13 +71,16 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Where the price of the cloud that holds a tile shows for a leader at a point: on the cloud's tile beside open
+    /// Where the price of the cloud that holds a tile shows for a leader at a point: where it stands, once it is out, so
+    /// that an arrow comes to the price and never the price to the arrow; before that, on the cloud's tile beside open
     /// ground nearest the leader. None when the cloud is open, or no open ground borders it yet.
     /// </summary>
     public Vector2? PriceSpotOf(string tileId, Vector2 leader)
     {
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
+        if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
+            return CellToWorld(standsOn.pos);
         Vector2? best = null;
         var bestDistance = float.MaxValue;
         foreach (var member in tile.GroupID == 0 ? [tile] : Tiles.Values.Where(other => other.GroupID == tile.GroupID))

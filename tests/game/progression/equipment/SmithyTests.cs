@@ -133,9 +133,12 @@ public sealed class SmithyTests : IDisposable
             game.PreviewProduct(0);
             var costs = Hand.Shown<FormEquipStorePreview>()!.Object.GetAllInChildren<FormEquipStorePreviewSlot>();
             Assert.DoesNotContain(costs, cost => cost.Warning.Object.IsActive);
+            // A count far past its need reads as met, by its tick, and never as a wrong sum.
+            Assert.All(costs, cost => Assert.Equal(cost.Object.IsActive, cost.Enough!.Object.IsActive));
             GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
             game.Step();
             Assert.Contains(costs, cost => cost.Object.IsActive && cost.Warning.Object.IsActive);
+            Assert.DoesNotContain(costs, cost => cost.Warning.Object.IsActive && cost.Enough!.Object.IsActive);
         });
 
     // Collecting the helm moves the armour up to the first slot: a tap aimed at the armour where it stood must not

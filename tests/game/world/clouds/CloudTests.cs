@@ -366,18 +366,31 @@ public class CloudTests
             Assert.All(scenery.SelectMany(holder => holder.Object.Children), prop => Assert.True(prop.IsActive));
         });
 
+    // A price is paid where it stands, so it stands still on its cloud: a mission's look at the cloud brings the view and
+    // the arrow to the price, and the price stays on its tile as the view pans there and back.
     [Fact]
-    public void A_mission_arrow_on_a_cloud_brings_its_price_onto_that_tile() =>
+    public void A_mission_look_at_a_cloud_comes_to_its_price_which_stays_on_its_tile() =>
         GameRun.Play(game =>
         {
             Enter(game);
             var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
-            var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), TeamManager.Instance.LeaderPos))!;
-            Assert.False(IsUnderHead(widget, far));
+            var leader = TeamManager.Instance.LeaderPos;
+            var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), leader))!;
+            var stands = widget.SpotTile;
+            Assert.True(IsUnderHead(widget, stands));
+            Assert.NotEqual(far, stands);
 
+            var spot = Map.PriceSpotOf(far, leader)!.Value;
+            Assert.True(Vector2.Distance(CenterOf(stands), spot) < 0.02f, $"the look goes to {spot}, not the price");
+            GameEntry.CameraMgr.DirectorLookAtTarget(spot.WithZ(), false, Ease.Linear, isShowArrow: true);
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                Assert.True(IsUnderHead(widget, stands), $"the price left its tile in frame {frame}");
+            }
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
-            game.StepSeconds(1f);
-            Assert.True(IsUnderHead(widget, far));
+            game.StepSeconds(0.5f);
+            Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
         });
 
     [Fact]

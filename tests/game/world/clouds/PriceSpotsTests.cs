@@ -25,8 +25,13 @@ public class PriceSpotsTests
     [InlineData("clear of everything", 540, 1300, 1f)]
     [InlineData("under Settings", 996, 1575, 0f)]
     [InlineData("on the joystick", 240, 350, 0f)]
-    [InlineData("half a fade band below Map", 996, 1031 - HudVeil.FadeBand / 2f, 0.5f)]
+    [InlineData("half a fade band below Map", 1080 - 120 - HudVeil.EdgeMargin, 1031 - HudVeil.FadeBand / 2f, 0.5f)]
     [InlineData("over the leader", 540, 824, HudVeil.OverLeaderAlpha)]
+    [InlineData("half off the right edge", 1060, 1300, 0f)]
+    [InlineData("a margin in from the left edge", 120 + HudVeil.EdgeMargin, 960, 1f)]
+    // Its top over his feet hides a tenth of him, two fifths of what fades it the most.
+    [InlineData("its top over the leader's feet", 540, 712 + 22.5f - 136, 1f - (1f - HudVeil.OverLeaderAlpha) * 0.4f)]
+    [InlineData("over half the leader", 540, 712 + 112.5f - 136, HudVeil.OverLeaderAlpha)]
     [InlineData("just over the leader's head", 540, 937 + 136 + HudVeil.WorldFadeBand, 1f)]
     public void A_price_stays_where_its_cloud_is_and_fades_under_the_hud_and_over_the_leader(
         string layout,

@@ -18,6 +18,10 @@ public class FormEquipStorePreviewSlot : Behaviour
     [Authored]
     public Image Warning = null!;
 
+    /// <summary>Shown in the warning's place while the count meets its need.</summary>
+    [Authored]
+    public Image? Enough;
+
     // The ink of the slot's light panel, as authored; a count short of its need is red instead.
     private Color? m_Usual;
 
@@ -34,5 +38,6 @@ public class FormEquipStorePreviewSlot : Behaviour
         m_Usual ??= Cost.Color;
         Cost.Color = EquipUICommon.PriceColor(isEnough, m_Usual.Value);
         Warning.Object.SetActive(!isEnough);
+        Enough?.Object.SetActive(isEnough);
     }
 }

@@ -2,9 +2,9 @@ namespace Orvel;
 
 /// <summary>
 /// Decides how much of each cloud price shows. A price always stands on its own cloud, where walking up to it pays, so it
-/// is never moved: it fades as it nears the HUD and its joystick as the other world labels do, turns see-through over the
-/// leader so that the one who pays stays in sight, and where two prices meet, the one nearer the leader shows and the
-/// other waits unseen until there is room for it.
+/// is never moved: it fades as it nears the HUD and its joystick as the other world labels do, and before the window's
+/// edge can cut it, turns see-through over the leader as far as it hides him, so that the one who pays stays in sight,
+/// and where two prices meet, the one nearer the leader shows and the other waits unseen until there is room for it.
 /// </summary>
 public static class PriceSpots
 {
@@ -25,7 +25,11 @@ public static class PriceSpots
         {
             var next = NearestPending(prices, alphas, leader);
             var box = prices[next];
-            var alpha = HudVeil.Opacity(hud, box);
+            // A price that the window's edge would cut is gone until the view brings it whole onto the screen.
+            var alpha = MathF.Min(
+                HudVeil.Opacity(hud, box),
+                HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin)
+            );
             if (leader is { } figure)
                 alpha = MathF.Min(alpha, HudVeil.OverLeader(figure, box));
             if (alpha > 0f && MeetsShown(prices, alphas, box))

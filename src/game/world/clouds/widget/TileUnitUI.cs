@@ -59,6 +59,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
     private string _headTileId = "";
+    private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
 
     public int UID { get; private set; }
@@ -89,8 +90,19 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (centers.Count < 2)
             return;
         var toLeader = GameEntry.WorldMgr.GetTeamLeaderPos() - Object.Position.XY();
-        SetUIRectPos(centers.MinBy(center => Vector2.Distance(center, toLeader)) * scale);
+        var nearest = centers.IndexOf(centers.MinBy(center => Vector2.Distance(center, toLeader)));
+        SetUIRectPos(_localCenters[nearest]);
+        m_SpotIndex = nearest;
     }
+
+    /// <summary>
+    /// The tile that the price stands on, which moves only as the leader comes up to another of its tiles; empty for a
+    /// widget not yet set up, or one whose cloud is a single tile, where the price stands on it.
+    /// </summary>
+    public string SpotTile =>
+        m_SpotIndex >= 0 && m_SpotIndex < _tileIds.Count ? _tileIds[m_SpotIndex]
+        : _tileIds is [var only] ? only
+        : "";
 
     public void Init(ITileUnitMgrView viewMgr, List<string> ids, List<ConsumeData> costs, int uid, int groupID)
     {
@@ -140,7 +152,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void ChangePosById(string tileId)
     {
         if (tileId == _headTileId && _tileIds.IndexOf(tileId) is >= 0 and var index && index < _localCenters.Count)
+        {
             SetUIRectPos(_localCenters[index]);
+            m_SpotIndex = index;
+        }
     }
 
     public bool ShouldChangeHeaderPos(string tileId, float distance) =>
@@ -189,6 +204,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         CancelClickState();
         UpdateState(false, 0f);
         SetUIRectPos(originHeadPos);
+        m_SpotIndex = -1;
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
         Veil.Alpha = 1f;
