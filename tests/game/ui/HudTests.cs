@@ -407,44 +407,6 @@ public class HudTests
             );
         });
 
-    // Each piece of news the game sends stands still in the strip, whole, between its faded ends, in either language:
-    // one that ran under the fades was never read from its first word to its last.
-    [Theory]
-    [InlineData(SystemLanguage.English)]
-    [InlineData(SystemLanguage.Chinese)]
-    public void Every_piece_of_news_stands_whole_in_the_strip(SystemLanguage language) =>
-        new GameRun { Language = language }.InGame(game =>
-        {
-            var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
-            var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
-            var line = window.Object.Find("line")!.Require<Label>();
-            var news = GameEntry.DataTable.RedDot_CheckDBModel.GetList().Where(row => row.IsBroadcast).ToList();
-            Assert.NotEmpty(news);
-            foreach (var row in news)
-            {
-                var text = row.Ref_BroadcastId.GetLocalizedString();
-                // A reminder goes out only while its dot is lit.
-                RedDotCheckMgr.Instance.UnRegister((RedDotCheckEnum)row.Id);
-                RedDotCheckMgr.Instance.RegisterLogic((RedDotCheckEnum)row.Id, new LitDot());
-                GameEntry.Event.Broadcast.AddMsgToQueue(new(row.Ref_Icon, row.Ref_BroadcastId));
-                game.StepUntil(() => line.Object.IsActive && line.Text != "");
-                game.StepSeconds(0.5f);
-                Assert.Equal(text, line.Text);
-
-                var (ink, shown) = (HudVeil.InkOf(line), window.Rect.WorldBounds);
-                var room = new Rect(
-                    shown.X + window.FadeSides,
-                    shown.Y,
-                    shown.Width - 2f * window.FadeSides,
-                    shown.Height
-                ).Grown(0.5f);
-                Assert.True(strip.IsStill, $"{text} runs");
-                Assert.False(line.Overflows, $"{text} overflows");
-                Assert.True(room.Contains(ink.Min) && room.Contains(ink.Max), $"{text} cut at {ink} in {room}");
-                game.StepUntil(() => !line.Object.IsActive);
-            }
-        });
-
     // A grey key says why it is grey when tapped.
     [Theory]
     [InlineData("btnTeam", "away", 112)]
@@ -466,11 +428,4 @@ public class HudTests
             game.Tap<FormTopBar>(key);
             Armoury.ShowsTip(tip);
         });
-
-    private sealed class LitDot : IReddotSlot
-    {
-        public int CheckUpdate(RedDotCheckEnum checkEnum) => 1;
-
-        public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
-    }
 }

@@ -52,7 +52,6 @@ internal sealed class HudSection : IGallerySection
 
         // The strip waits for a calm moment, so it is shown before the fight.
         yield return new("news", () => ShowNews(host));
-        yield return new("news-longest", () => ShowLongestNews(host), HideLongestNews);
         foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
             friend.SetPosition(Leader.GetPosition() + place);
         foreach (var (role, offset) in s_Foes)
@@ -203,42 +202,6 @@ internal sealed class HudSection : IGallerySection
         GameEntry.Event.Broadcast.AddMsgToQueue(new(axe.Ref_Icon, 108));
         host.StepUntil(() => !GameEntry.Event.Broadcast.HasMsgNext());
         host.StepSeconds(1.4f);
-    }
-
-    // The longest of the reminders the game sends, lit as it would be for a player, stands whole in the strip.
-    private static RedDot_CheckEntity LongestNews =>
-        GameEntry
-            .DataTable.RedDot_CheckDBModel.GetList()
-            .Where(row => row.IsBroadcast)
-            .MaxBy(row => UIExtension.GetStringById(row.Ref_BroadcastId).Length)!;
-
-    private static IReddotSlot? s_Unlit;
-
-    private static void ShowLongestNews(HeadlessHost host)
-    {
-        var news = LongestNews;
-        s_Unlit = RedDotCheckMgr.Instance.QuerySlot((RedDotCheckEnum)news.Id);
-        RedDotCheckMgr.Instance.UnRegister((RedDotCheckEnum)news.Id);
-        RedDotCheckMgr.Instance.RegisterLogic((RedDotCheckEnum)news.Id, new LitDot());
-        host.StepUntil(() => UIBrocast.Shown == null);
-        GameEntry.Event.Broadcast.AddMsgToQueue(new(news.Ref_Icon, news.Ref_BroadcastId));
-        host.StepUntil(() => !GameEntry.Event.Broadcast.HasMsgNext());
-        host.StepSeconds(1.4f);
-    }
-
-    private static void HideLongestNews()
-    {
-        var id = (RedDotCheckEnum)LongestNews.Id;
-        RedDotCheckMgr.Instance.UnRegister(id);
-        if (s_Unlit != null)
-            RedDotCheckMgr.Instance.RegisterLogic(id, s_Unlit);
-    }
-
-    private sealed class LitDot : IReddotSlot
-    {
-        public int CheckUpdate(RedDotCheckEnum checkEnum) => 1;
-
-        public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
     }
 
     private static void ShowToolAndEnergy(HeadlessHost host)

@@ -1,11 +1,11 @@
 namespace Orvel;
 
 /// <summary>
-/// The news banner, which shows each queued message for a few passes, read whole: a line that fits its window, on one
-/// row or shrunk onto two, stands in the middle of it, and a longer one starts with its beginning at the window's left
-/// edge, waits, runs until its end is at the right edge and waits again, while the window fades the ends of what it
-/// cuts. So the strip never shows a gap or an empty line. It waits, out of sight, while a form, a fight or a dungeon
-/// is up. Its own object must stay active.
+/// The news banner, which shows each queued message for a few passes, read whole: a line that fits its window stands
+/// in the middle of it, and a longer one starts with its beginning at the window's left edge, waits, runs until its end
+/// is at the right edge and waits again, while the window fades the ends of what it cuts. So the strip never shows a
+/// gap or an empty line. It waits, out of sight, while a form, a fight or a dungeon is up. Its own object must stay
+/// active.
 /// </summary>
 public class UIBrocast : Behaviour
 {
@@ -20,9 +20,6 @@ public class UIBrocast : Behaviour
 
     // The strip comes and goes over a quarter of a second as the calm does.
     private const float VeilPerSecond = 4f;
-
-    // A line that stands still may take two rows of the window, at a smaller size; one that needs more runs.
-    private const int StillRows = 2;
 
     /// <summary>The strip, which is shown and hidden as a whole.</summary>
     [Authored]
@@ -48,8 +45,6 @@ public class UIBrocast : Behaviour
     private float m_PassTime;
     private int m_Pass;
     private Cell m_Message;
-    private Vector2? m_RowSize;
-    private bool m_Still;
 
     private static UIBrocast? s_Strip;
 
@@ -91,7 +86,7 @@ public class UIBrocast : Behaviour
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         if (quiet)
             m_PassTime += Clock.Delta;
-        if (m_PassTime >= (m_Still ? ReadSeconds * line.LineCount : PassSeconds(line.Rect.Width)))
+        if (m_PassTime >= PassSeconds(line.Rect.Width))
         {
             m_PassTime = 0f;
             // A reminder stops at the end of a pass once its dot has gone out: spent meat no longer "can upgrade".
@@ -103,8 +98,7 @@ public class UIBrocast : Behaviour
                 return;
             }
         }
-        if (!m_Still)
-            line.Rect.At = new(LineX(line.Rect.Width, m_PassTime), 0f);
+        line.Rect.At = new(LineX(line.Rect.Width, m_PassTime), 0f);
     }
 
     /// <summary>The strip's screen box while it is out, which the world's labels keep clear of as of the HUD.</summary>
@@ -147,32 +141,11 @@ public class UIBrocast : Behaviour
             m_Message = message;
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
-            LayOut();
+            Layout.RebuildNow(line.Object);
             (m_Pass, m_PassTime) = (0, 0f);
-            if (!m_Still)
-                line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
+            line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
             return true;
         }
         return false;
-    }
-
-    /// <summary>Whether the line shown stands still in the window's unfaded room, whole, rather than running.</summary>
-    public bool IsStill => m_Still;
-
-    // First as a still line wrapped in the unfaded room, which the label shrinks to fit; else on one row, to run.
-    private void LayOut()
-    {
-        var rect = line.Rect;
-        m_RowSize ??= rect.Size;
-        (line.Fit, line.Wrap) = (Fit.None, true);
-        rect.Size = new(Room, Window.Rect.Local.Height);
-        rect.At = new(Window.FadeSides, 0f);
-        Layout.RebuildNow(line.Object);
-        m_Still = !line.Overflows && line.LineCount <= StillRows;
-        if (m_Still)
-            return;
-        (line.Fit, line.Wrap) = (Fit.Width, false);
-        rect.Size = m_RowSize.Value;
-        Layout.RebuildNow(line.Object);
     }
 }
