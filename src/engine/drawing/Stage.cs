@@ -23,6 +23,10 @@ public static class Stage
     // Whatever covers more of the screen than this is scenery, such as a whole map's tiles, and stays as it is.
     private const float SeeThroughMostOfScreen = 0.5f;
 
+    // A group that something before it covers is drawn once more over that, this faint: a faded crown, teammate or
+    // ghost of the same colours over the figure still hid where it stood.
+    private const float ShownOverOpacity = 0.55f;
+
     private static readonly List<Renderer> s_Renderers = [];
     private static readonly List<Camera> s_Cameras = [];
     private static readonly List<Visible> s_Visible = [];
@@ -110,6 +114,7 @@ public static class Stage
             if (first.Group is { ShowsThrough: true } && key.Area is { } area)
                 KeepInSight(key.Index, area);
         }
+        DrawCoveredOver();
         s_ShownThrough.Clear();
         s_ShownPoints.Clear();
         s_Parts.Clear();
@@ -130,10 +135,15 @@ public static class Stage
         if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)
             return 1f;
         var covered = 0f;
-        foreach (var shown in s_ShownThrough)
+        var shownThrough = CollectionsMarshal.AsSpan(s_ShownThrough);
+        for (var i = 0; i < shownThrough.Length; i++)
         {
-            if (shown.Area.Overlaps(area))
-                covered = MathF.Max(covered, Covered(key.Index, area, shown));
+            ref var shown = ref shownThrough[i];
+            if (!shown.Area.Overlaps(area))
+                continue;
+            var share = Covered(key.Index, area, shown);
+            shown.IsCovered |= share >= SeeThroughFrom;
+            covered = MathF.Max(covered, share);
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
         return 1f - faint * (1f - SeeThroughOpacity);
@@ -178,7 +188,25 @@ public static class Stage
             }
         }
         if (s_ShownPoints.Count > first)
-            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first));
+            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first, firstPart));
+    }
+
+    // Each group that shows through and that something before it covers, over all that the camera draws.
+    private static void DrawCoveredOver()
+    {
+        foreach (var shown in s_ShownThrough)
+        {
+            if (!shown.IsCovered)
+                continue;
+            s_Parts.Clear();
+            var group = s_Visible[shown.FirstPart].Group;
+            for (var part = shown.FirstPart; part >= 0; part = s_Visible[part].NextInGroup)
+                InsertPart(s_Parts, s_Visible[part].Renderer, group);
+            var opacity = s_List.Opacity;
+            s_List.Opacity *= ShownOverOpacity;
+            DrawParts();
+            s_List.Opacity = opacity;
+        }
     }
 
     /// <summary>Makes one sort key for each group in view and each renderer outside any group.</summary>
@@ -277,8 +305,14 @@ public static class Stage
 
     private readonly record struct Visible(Renderer Renderer, SortingGroup? Group, int NextInGroup, Rect? Area);
 
-    /// <summary>A group that shows through: its box, and the points on its parts in the shared list.</summary>
-    private readonly record struct ShownThrough(Rect Area, int FirstPoint, int PointCount);
+    /// <summary>
+    /// A group that shows through: its box, the points on its parts in the shared list, its first part, and whether
+    /// something drawn after it covers it.
+    /// </summary>
+    private record struct ShownThrough(Rect Area, int FirstPoint, int PointCount, int FirstPart)
+    {
+        public bool IsCovered;
+    }
 
     private struct SortKey(int queue, int order, SceneObject anchor, int index) : IComparable<SortKey>
     {

@@ -66,11 +66,13 @@ public sealed class DrawingTests : EngineTest
         StepSeconds(0.1f);
 
         // In the order drawn: behind it, the figure, before it, beside it, a later order, scenery that fills the
-        // view, an effect's particle, and a later queue.
+        // view, an effect's particle, a later queue, and the figure once more, faint, over all that covers it.
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).ToArray();
         Assert.Equal(
-            [true, true, false, true, false, true, false, false],
-            Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
+            [true, true, false, true, false, true, false, false, false],
+            drawn.Select(q => q[0].Ink.Multiply.A == byte.MaxValue)
         );
+        Assert.Equal(drawn[1].Select(v => v.Position), drawn[^1].Select(v => v.Position));
     }
 
     [Theory]
@@ -95,9 +97,13 @@ public sealed class DrawingTests : EngineTest
         if (where.Contains("each"))
             Place(2, parent: before).Object.LocalPosition = new Vector3(-x, 1.2f, 0f);
 
+        // A figure that something covers is drawn once more over it, faint.
         var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
         Assert.Equal(1f, drawn[0]);
-        Assert.All(drawn[1..], alpha => Assert.True(MathF.Abs(alpha - opacity) < 0.01f, $"{where}: {alpha}"));
+        var covers = opacity < 1f ? drawn[1..^1] : drawn[1..];
+        Assert.All(covers, alpha => Assert.True(MathF.Abs(alpha - opacity) < 0.01f, $"{where}: {alpha}"));
+        if (opacity < 1f)
+            Assert.Equal(0.55f, drawn[^1], 0.01f);
     }
 
     [Fact]

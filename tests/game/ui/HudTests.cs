@@ -9,6 +9,7 @@ public class HudTests
 {
     private const int Elite = 3001406;
     private const int Boss = 5000105;
+    private const int Wilds = 202;
     private const int Sword = 4301;
     private const int LetterFromHome = 513;
     private const int LongestShowSteps = 2000;
@@ -407,20 +408,28 @@ public class HudTests
             );
         });
 
-    // A grey key says why it is grey when tapped.
+    // A grey key says why it is grey when tapped, and the portal's the true reason where the team stands: at a tower
+    // out in the wilds it once said that the team was home.
     [Theory]
     [InlineData("btnTeam", "away", 112)]
     [InlineData("btnPortal", "home", 114)]
+    [InlineData("btnPortal", "tower", 117)]
     [InlineData("btnPortal", "cooling", 115)]
     public void A_grey_key_says_why_when_tapped(string key, string why, int tip) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            if (why == "tower")
+            {
+                TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(TravelTests.Crossroads));
+                game.WaitOutTeleport();
+                Assert.Equal(Wilds, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
+            }
             GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
             var bar = Hand.Shown<FormTopBar>()!;
             bar.btnTeam.Object.SetActive(true);
             game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(why == "home");
+            TeamManager.Instance.InSafePlace.OnNext(why is "home" or "tower");
             if (why == "cooling")
                 bar.btnPortal.Object.Require<BtnPortal>().CoolDown(true);
             game.StepSeconds(0.5f);

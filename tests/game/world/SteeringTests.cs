@@ -191,6 +191,40 @@ public class SteeringTests
             Assert.True(Leader.Y - reached.Y > 0.3f || Leader.Y > -5.5f, $"stuck at {reached}, then {Leader}");
         });
 
+    // What stops the leader and is small, a tower's foot, a find's box, a post, is walked round or along within half a
+    // second of meeting it. The leader once stood under the Home Tower
+    // for as long as the key was held, with nothing to slide him round its foot.
+    [Theory]
+    [InlineData("head-on into the Home Tower's foot from below", 3.5f, -13.64f, "W")]
+    [InlineData("head-on into the Home Tower's foot from above", 3.5f, -12f, "S")]
+    [InlineData("glancing off the Home Tower's foot", 3.3f, -13.64f, "WD")]
+    [InlineData("head-on into a find's box", -0.8f, -14.46f, "W")]
+    [InlineData("head-on into a post on the beach", 3.8f, -20.3f, "W")]
+    public void A_leader_steered_into_what_stops_it_moves_along_it_within_half_a_second(
+        string what,
+        float x,
+        float y,
+        string keys
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.RetireStandingFoes();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(1);
+            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            game.StepSeconds(0.5f);
+
+            // Half a second's walk from what it meets.
+            var held = keys.Select(key => Enum.Parse<Key>(key.ToString())).ToArray();
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(0.5f);
+            var met = Leader;
+            game.StepSeconds(0.5f);
+            Array.ForEach(held, InputFeed.Release);
+            Assert.True(Vector2.Distance(met, Leader) > 0.3f, $"{what}: stood at {met}, then {Leader}");
+        });
+
     // Square on to a wall, the leader gets by where the wall ends within a short step to one side, and only there. It
     // once stood still below Bram's cage against a short straight stretch of the pond's shore, and in front of the
     // training camp's tent with only the rim of its body over the tent's corner.

@@ -6,7 +6,8 @@ public class TravelTests
 {
     internal const int Home = 2005;
     private const int HomeTower = 2101;
-    private const int Crossroads = 2102;
+    internal const int Crossroads = 2102;
+    private const int Camp = 2003;
     private const int Lakeside = 2103;
 
     // The fill of a pad, and a little more.
@@ -196,6 +197,31 @@ public class TravelTests
             game.WalkTo(door - new Vector2(0f, 1.5f));
             game.WalkTo(door);
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+        });
+
+    // A pad acts only for a leader who has let go of the keys and stood on it for the whole of its fill, which he sees
+    // coming: it once opened its form in half that time, on a player who only paused in his walk past it.
+    [Fact]
+    public void A_pad_waits_while_the_keys_hold_the_leader_on_it_and_acts_after_a_whole_fill() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, Camp);
+            var door = DoorOf(Camp);
+            game.WalkTo(door - new Vector2(0f, 1f));
+            InputFeed.Press(Key.W);
+            game.StepSeconds(LongerThanAStay);
+            var pad = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                .MinBy(pad => Vector2.Distance(pad.Object.Position.XY(), door))!;
+            Assert.True(pad.HasRoleStand, $"The leader at {Steering.LeaderPos} is off the pad at {door}.");
+            Assert.Null(Hand.Shown<FormTrainingCamp>());
+
+            InputFeed.Release(Key.W);
+            var fill = GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration;
+            game.StepSeconds(fill - AFillsStart);
+            Assert.Null(Hand.Shown<FormTrainingCamp>());
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, 2f * AFillsStart + Hand.SettleSeconds);
         });
 
     [Theory]

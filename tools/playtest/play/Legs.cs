@@ -10,10 +10,16 @@ internal sealed class Legs(HeadlessHost game, Random random)
     private const float BlockedDistance = 0.15f;
     private const float SidestepSeconds = 0.4f;
 
+    // A leader stopped this near a spot that acts on arrival has come as near as he can, as to a price on a cloud,
+    // and lets go of the stick there: nothing acts for a leader who is still steered.
+    private const float StoppedShortWithin = 0.3f;
+    private const float StoppedSeconds = 0.3f;
+
     private static readonly Vector2[] s_Grips = [new(540f, 420f), new(300f, 300f), new(780f, 300f), new(540f, 1300f)];
 
     private Vector2? m_Grip;
     private (Vector2 Place, float Time) m_LastMove;
+    private Vector2? m_StoodShortAt;
 
     public bool IsWalking => m_Grip != null;
 
@@ -23,8 +29,12 @@ internal sealed class Legs(HeadlessHost game, Random random)
         for (var i = 0; i < frames && Sight.HasControl; i++)
         {
             var distance = Vector2.Distance(Sight.Here, aim.Spot);
+            if (m_StoodShortAt != aim.Spot)
+                m_StoodShortAt =
+                    aim.ActsOnArrival && distance <= aim.Within + StoppedShortWithin && IsStopped() ? aim.Spot : null;
             if (
                 distance <= aim.Within
+                || m_StoodShortAt == aim.Spot
                 || aim.Pad is { HasRoleStand: true }
                 || (aim.IsWork && distance < StrikingRange && Sight.Leader!.IsInSkillState())
             )
@@ -40,6 +50,7 @@ internal sealed class Legs(HeadlessHost game, Random random)
     /// <summary>Walks some way off in any direction.</summary>
     public void Sidestep(float seconds)
     {
+        m_StoodShortAt = null;
         var (sin, cos) = MathF.SinCos(random.NextSingle() * MathF.Tau);
         Steer(new(cos, sin));
         game.StepSeconds(seconds);
@@ -67,11 +78,13 @@ internal sealed class Legs(HeadlessHost game, Random random)
         return way[ahead];
     }
 
-    private bool IsBlocked()
+    private bool IsStopped() => IsWalking && IsBlocked(StoppedSeconds);
+
+    private bool IsBlocked(float seconds = BlockedSeconds)
     {
         if (!IsWalking || Vector2.Distance(Sight.Here, m_LastMove.Place) > BlockedDistance)
             m_LastMove = (Sight.Here, Clock.Time);
-        return Clock.Time - m_LastMove.Time > BlockedSeconds;
+        return Clock.Time - m_LastMove.Time > seconds;
     }
 
     private void Steer(Vector2 direction)

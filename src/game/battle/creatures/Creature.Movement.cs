@@ -89,6 +89,17 @@ public partial class Creature
 
     public void StopMove() => OnChangeFsmState(ActionState.Idle);
 
+    /// <summary>Whether the player pushes the stick or holds a key that walks the leader.</summary>
+    public static bool IsSteered =>
+        MathF.Abs(GameEntry.Input.GetAxis(InputName.Horizontal)) > Game.Battle.Behavior.Leaf.Minis_Distance
+        || MathF.Abs(GameEntry.Input.GetAxis(InputName.Vertical)) > Game.Battle.Behavior.Leaf.Minis_Distance;
+
+    /// <summary>
+    /// Whether the leader stands idle and the player lets him: only such a stop at a pad or a price is a choice to use
+    /// it. A leader steered against something that stops him stands idle too, with the keys still held.
+    /// </summary>
+    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered;
+
     public void AgentStopMove() => GetAgent()?.StopMove();
 
     public void ResetPath() => GetAgent()?.ResetPath();

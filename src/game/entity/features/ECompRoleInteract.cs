@@ -109,10 +109,10 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             Fill(ClearFill);
             return;
         }
-        // A pad on the road is no stop for a leader who walks over it: the fill runs only while he stands still on it,
-        // and starts again from empty at his next stop, so nothing is paid or opened in passing, nor while he chops
-        // or fights beside it.
-        if (!(AsksForIntent && m_Asked) && !Is(CurRoleStandEntity, ActionState.Idle))
+        // A pad on the road is no stop for a leader who walks over it: the fill runs only while he stands still on it
+        // with nobody steering him, and starts again from empty at his next stop, so nothing is paid or opened in
+        // passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
+        if (!(AsksForIntent && m_Asked) && !IsAtRest(CurRoleStandEntity))
         {
             if (m_Filling)
                 Fill(ClearFill);
@@ -242,6 +242,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             && standing.TryGetActorRender(out Creature? creature)
             && creature.FilledPaymentProcess(duration);
     }
+
+    private static bool IsAtRest(EntityBase? entity) =>
+        entity != null && entity.TryGetActorRender(out Creature? creature) && creature.IsAtRest;
 
     private static bool Is(EntityBase? entity, ActionState state) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;

@@ -8,6 +8,7 @@ public class BtnPortal : Behaviour
     private const int CoolDownSteps = 100;
     private const int AtHomeTip = 114;
     private const int CoolingTip = 115;
+    private const int SafeInTheWildsTip = 117;
 
     [Authored]
     private Image IconCoolDown = null!;
@@ -57,8 +58,16 @@ public class BtnPortal : Behaviour
         TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
 
         // A grey key says why it is grey, the draining fill of a cooldown being easy to take for the look of a lock.
-        Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(_isAtHome ? AtHomeTip : CoolingTip);
+        Object.Require<Button>().Refused += () =>
+            UIExtension.ShowCommonTips(
+                !_isAtHome ? CoolingTip
+                : IsHome() ? AtHomeTip
+                : SafeInTheWildsTip
+            );
     }
+
+    // The button rests in every safe place, and a tower's out in the wilds is no home.
+    private static bool IsHome() => GameEntry.NetData.MapDataMgr.CurrentMapId.Value == WorldConst.MAP_ID_MAIN;
 
     protected override void OnDestroyed() => timeAction?.Stop();
 

@@ -30,9 +30,10 @@ public partial class TileMapMgr
         if (captain.GetGameObj() is not { } leader)
             return;
 
-        // A price pays by standing only for a leader who has stopped at it: walking past, or fighting or chopping
-        // beside it, fills nothing, and a fill that standing began empties as soon as he moves on.
-        var still = captain.TryGetActorRender(out Creature? creature) && creature.GetCurState() == ActionState.Idle;
+        // A price pays by standing only for a leader who has stopped at it, the keys let go: walking past, being held
+        // against its cloud, or fighting or chopping beside it, fills nothing, and a fill that standing began empties
+        // as soon as he moves on.
+        var still = captain.TryGetActorRender(out Creature? creature) && creature.IsAtRest;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)

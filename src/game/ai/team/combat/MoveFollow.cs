@@ -13,8 +13,9 @@ public sealed class MoveFollow : Action
     private const float NearWallSquared = 0.3f * 0.3f;
 
     // Square on to a wall, the leader still gets by where the wall ends within this of it to one side, as at a post,
-    // the corner of a building or the tip of a shore: somewhat less than its own breadth.
-    private const float RoundWithin = 0.3f;
+    // a tower's foot, the side of a building or the tip of a shore: somewhat more than its own breadth, and less than
+    // half the front of a house, at whose middle it stands.
+    private const float RoundWithin = 0.5f;
 
     // A way round must bring it at least this much further the way it is steered, or the wall is simply in the way.
     private const float LeastGain = 0.3f;
