@@ -407,6 +407,21 @@ public class HudTests
             );
         });
 
+    // News queued during a cut-scene stays out of sight until the scene's last line has gone, and comes then.
+    [Fact]
+    public void The_banner_waits_for_a_cut_scene_to_end() =>
+        GameRun.Play(game =>
+        {
+            const int Opening = 500;
+            game.WaitOutLoading();
+            CommonFactory.CreateSceneDialog(Opening);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
+            for (; CutScenes.IsPlaying; game.Step())
+                Assert.Null(UIBrocast.Shown);
+            game.StepUntil(() => UIBrocast.Shown != null, 12f);
+        });
+
     // A grey key says why it is grey when tapped.
     [Theory]
     [InlineData("btnTeam", "away", 112)]
