@@ -422,6 +422,26 @@ public class HudTests
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
         });
 
+    // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be
+    // waiting, and the leader, whom the player is steering.
+    [Fact]
+    public void The_level_card_stands_between_the_mission_panel_and_the_leader() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var leader = HudVeil.LeaderFigure(card.CurrCanvas)!.Value;
+            var mission = UIRect.Of(Hand.Shown<FormTopBar>()!.Part("MissionPart")).WorldBounds;
+            foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
+                Assert.False(box.Overlaps(mission), $"{part} at {box} covers the mission panel at {mission}");
+            }
+        });
+
     // A grey key says why it is grey when tapped.
     [Theory]
     [InlineData("btnTeam", "away", 112)]
