@@ -22,6 +22,8 @@ public class WordingTests
                 ("gold-speckled", "Silver Vein"),
                 ("Portal", "Teleport"),
                 ("the Forge", "Smithy"),
+                ("返回野外", "回野外"),
+                ("离家很远", "走出安全区"),
             ];
             // Names of other things that happen to hold a stray spelling.
             string[] otherThings = ["发条伙伴"];
@@ -35,6 +37,30 @@ public class WordingTests
                 Assert.DoesNotContain(texts, text => text.Contains(stray));
                 Assert.Contains(texts, text => text.Contains(ours));
             }
+        });
+
+    // A tower is named on its building and on its row of the tower list, by two keys that must read alike.
+    [Fact]
+    public void A_tower_reads_one_name_on_its_building_and_in_the_tower_list() =>
+        GameRun.Play(_ =>
+        {
+            var tables = GameEntry.DataTable;
+            var names = tables
+                .Building_TeleportDBModel.GetList()
+                .Select(tower =>
+                    (
+                        List: tables.Sys_StringIdDBModel[tower.Ref_title],
+                        Building: tables.Sys_StringIdDBModel[tables.Sys_BuildingDBModel[tower.Ref_Building].Ref_Desc]
+                    )
+                );
+            Assert.All(
+                names,
+                name =>
+                    Assert.Equal(
+                        (name.List.StringCN, name.List.StringEN),
+                        (name.Building.StringCN, name.Building.StringEN)
+                    )
+            );
         });
 
     // Two heroes whose names are one letter apart read as one met twice, the archer of a cut-scene as the one in the

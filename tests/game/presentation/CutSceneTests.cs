@@ -114,6 +114,41 @@ public class CutSceneTests
             Assert.InRange(Clock.Time - typed, 3f, 20f);
         });
 
+    // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
+    // take a line away before it is typed out and has been up for as long as a slow reader needs.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_line_leaves_before_it_is_typed_and_read(bool hurried) =>
+        GameRun.Play(game =>
+        {
+            const float LettersReadPerSecond = 15f;
+            game.WaitOutLoading();
+            var director = Begin(game, Opening);
+            var ends = director.Timeline.AllClips.OfType<DialogPlayable>().Select(clip => clip.End).ToList();
+            var (typedAt, line, lastTime, left) = (float.MaxValue, "", 0.0, new List<string>());
+            while (CutScenes.IsPlaying)
+            {
+                if (hurried && game.TryHurryCutScene())
+                    hurried = false;
+                game.Step();
+                if (Hand.Shown<FormDialogFullScreen>() is not { } dialog)
+                    continue;
+                if (!dialog.isFinishTyping)
+                    typedAt = float.MaxValue;
+                else if (typedAt == float.MaxValue)
+                    (typedAt, line) = (Clock.Time, dialog.Texts().MaxBy(text => text.Length) ?? "");
+                if (ends.Exists(end => lastTime < end - 1e-6 && director.Time >= end - 1e-6))
+                {
+                    var readFor = Clock.Time - typedAt;
+                    if (readFor < Math.Max(1f, line.Length / LettersReadPerSecond) - Clock.Delta)
+                        left.Add($"{line} ({readFor:F1} s)");
+                }
+                lastTime = director.Time;
+            }
+            Assert.Empty(left);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

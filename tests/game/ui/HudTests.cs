@@ -408,6 +408,41 @@ public class HudTests
             );
         });
 
+    // News queued during a cut-scene stays out of sight until the scene's last line has gone, and comes then.
+    [Fact]
+    public void The_banner_waits_for_a_cut_scene_to_end() =>
+        GameRun.Play(game =>
+        {
+            const int Opening = 500;
+            game.WaitOutLoading();
+            CommonFactory.CreateSceneDialog(Opening);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
+            for (; CutScenes.IsPlaying; game.Step())
+                Assert.Null(UIBrocast.Shown);
+            game.StepUntil(() => UIBrocast.Shown != null, 12f);
+        });
+
+    // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be
+    // waiting, and the leader, whom the player is steering.
+    [Fact]
+    public void The_level_card_stands_between_the_mission_panel_and_the_leader() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var leader = HudVeil.LeaderFigure(card.CurrCanvas)!.Value;
+            var mission = UIRect.Of(Hand.Shown<FormTopBar>()!.Part("MissionPart")).WorldBounds;
+            foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
+                Assert.False(box.Overlaps(mission), $"{part} at {box} covers the mission panel at {mission}");
+            }
+        });
+
     // A grey key says why it is grey when tapped, and the portal's the true reason where the team stands: at a tower
     // out in the wilds it once said that the team was home.
     [Theory]

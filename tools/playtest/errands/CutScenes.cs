@@ -9,16 +9,21 @@ public static class CutScenes
     public static bool IsPlaying => CommonFactory.PlayingMovieId.Value > 0 || GameEntry.WorldMgr.EntityMgr.InPlayMovie;
 
     /// <summary>Returns when the show is over and the camera is back with the team.</summary>
-    /// <param name="hurry">Taps twice into a line that is being typed, which runs the rest at triple speed.</param>
+    /// <param name="hurry">Taps twice into a line that is being typed, which runs the rest at triple speed, and then taps
+    /// each line away once it is typed.</param>
     public static void WatchCutScene(this HeadlessHost game, bool hurry = false)
     {
         var deadline = Clock.Time + LongestShow;
+        var hurried = false;
         while (IsPlaying || GameEntry.CameraMgr.IsLooking)
         {
             if (Clock.Time > deadline)
                 throw new InvalidOperationException($"Cut-scene {CommonFactory.PlayingMovieId.Value} does not end.");
-            if (hurry && game.TryHurryCutScene())
-                hurry = false;
+            if (hurry && (hurried || game.TryHurryCutScene()))
+            {
+                hurried = true;
+                game.TryTapAwayCutSceneLine();
+            }
             game.Step();
         }
     }
@@ -29,6 +34,15 @@ public static class CutScenes
         if (Hand.Shown<FormDialogFullScreen>() is not { TakesTaps: true, isFinishTyping: false })
             return false;
         game.Tap(s_TapPoint);
+        game.Tap(s_TapPoint);
+        return true;
+    }
+
+    /// <summary>Taps the line that is up once it is typed, as a reader in a hurry does, if it takes taps.</summary>
+    public static bool TryTapAwayCutSceneLine(this HeadlessHost game)
+    {
+        if (Hand.Shown<FormDialogFullScreen>() is not { TakesTaps: true, isFinishTyping: true })
+            return false;
         game.Tap(s_TapPoint);
         return true;
     }

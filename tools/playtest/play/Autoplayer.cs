@@ -152,7 +152,9 @@ public sealed class Autoplayer : IDisposable
         m_Legs.Stand();
         var show = CommonFactory.PlayingMovieId.Value;
         Doing = $"watching cut-scene {show}";
-        if (
+        if (show == m_HurriedShow)
+            m_Game.TryTapAwayCutSceneLine();
+        else if (
             Journal.Has(Journal.SceneDeed)
             && !Journal.Has(Journal.HurryDeed)
             && show != m_HurriedShow

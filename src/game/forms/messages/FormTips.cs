@@ -137,11 +137,11 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// A common tip that tells news of the world, as a safe place just built: like the place banner, it is not shown
-    /// while a form is open and goes when one comes up over it.
+    /// while a form is open or a cut-scene plays, and goes when a form comes up over it.
     /// </summary>
     public void ShowWorldNews(int tipsTextId)
     {
-        if (TipSpots.FormsShown() != null)
+        if (TipSpots.FormsShown() != null || PopUpQueue.IsSceneOn)
             return;
         ShowCommonTips(tipsTextId, "");
         m_CommonTellsWorld = true;

@@ -22,6 +22,12 @@ public class FormDialogFullScreen : UIFormBase
     /// <summary>Sent with a hurry that is for the line being read only, not for the rest of the show.</summary>
     public const string ThisLineOnly = "ThisLineOnly";
 
+    // Once typed, a line stays up as long as a slow reader needs for it, unless the reader taps it away.
+    private const float ReadLettersPerSecond = 15f;
+    private const float LettersPerChineseCharacter = 2.5f;
+    private const float LeastReadingSeconds = 1f;
+    private const char FirstChineseCharacter = '\u2E80';
+
     private const float PauseSeconds = 1.5f;
     private const float ShortestWait = 0.001f;
     private const int TapsToHurry = 2;
@@ -56,6 +62,8 @@ public class FormDialogFullScreen : UIFormBase
     private Image Black2 = null!;
 
     private Routine? cacheRoutinePause;
+    private Routine? m_ResumesWhenRead;
+    private float m_ReadBy;
     private double _duration = 1;
     private int _userWantSkipTimes;
 
@@ -69,6 +77,9 @@ public class FormDialogFullScreen : UIFormBase
     public bool isFinishTyping { get; private set; }
 
     public bool IsShowBlack { get; private set; }
+
+    /// <summary>The lines up are typed out and have been up long enough to read, or were tapped: the show may leave them.</summary>
+    public bool IsLineRead => isFinishTyping && Clock.Time >= m_ReadBy;
 
     /// <summary>Whether a line is up, in a panel turned to face the player.</summary>
     public static bool IsSpeaking =>
@@ -114,7 +125,10 @@ public class FormDialogFullScreen : UIFormBase
     )
     {
         cacheRoutinePause?.Stop();
-        (_userWantSkipTimes, m_HurriesThisLine) = (0, false);
+        m_ResumesWhenRead?.Stop();
+        (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
+        if (currArgsContent1 == "" && currArgsContent2 == "")
+            isFinishTyping = true;
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
             return;
         if (currArgsContent2 != "")
@@ -134,8 +148,19 @@ public class FormDialogFullScreen : UIFormBase
             ShowPanels(upper: false, lower: false, middle: true);
     }
 
+    /// <summary>Called as the show reaches the end of a line's clip: holds it there until the line is read.</summary>
+    public void HoldUntilRead()
+    {
+        if (IsLineRead)
+            return;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelinePauseEvent);
+        if (m_ResumesWhenRead is not { IsDone: false })
+            m_ResumesWhenRead = StartRoutine(ResumeWhenRead());
+    }
+
     public void HideUI()
     {
+        m_ResumesWhenRead?.Stop();
         ShowPanels(upper: false, lower: false, middle: false);
         SetIsInteract(false);
     }
@@ -162,8 +187,31 @@ public class FormDialogFullScreen : UIFormBase
     protected override void OnStarted()
     {
         base.OnStarted();
-        btnClicked.Clicked += OnContinueBtnClick;
+        btnClicked.Clicked += OnTapped;
         _formDialogFullScreen = this;
+    }
+
+    // A tap on a typed line says it has been read; one while it types asks for a hurry.
+    private void OnTapped()
+    {
+        if (isFinishTyping)
+            m_ReadBy = 0f;
+        OnContinueBtnClick();
+    }
+
+    private static float ReadingSeconds(string line)
+    {
+        var letters = 0f;
+        foreach (var character in line)
+            letters += character >= FirstChineseCharacter ? LettersPerChineseCharacter : 1f;
+        return Math.Max(LeastReadingSeconds, letters / ReadLettersPerSecond);
+    }
+
+    private IEnumerator ResumeWhenRead()
+    {
+        while (!IsLineRead)
+            yield return null;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
     }
 
     private void ShowPanels(bool upper, bool lower, bool middle)
@@ -205,6 +253,7 @@ public class FormDialogFullScreen : UIFormBase
                 yield return null;
         }
         panel.Arrow.Object.LocalScale = Vector3.One;
+        m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(line));
         isFinishTyping = true;
     }
 

@@ -25,10 +25,14 @@ public abstract class BasePlayableBehaviour<TArgs> : TimelineAction
     protected sealed override void OnFrame()
     {
         Muted = CurrTimelineCtrl == null;
-        if (Muted || clipPlayed)
+        if (Muted)
             return;
-        OnOrvelBehaviourPlay();
-        clipPlayed = pauseScheduled = true;
+        if (!clipPlayed)
+        {
+            OnOrvelBehaviourPlay();
+            clipPlayed = pauseScheduled = true;
+        }
+        OnOrvelBehaviourFrame();
     }
 
     protected sealed override void OnPaused()
@@ -40,6 +44,9 @@ public abstract class BasePlayableBehaviour<TArgs> : TimelineAction
     }
 
     protected abstract void OnOrvelBehaviourPlay();
+
+    /// <summary>On every frame that the show spends in the clip, the first included.</summary>
+    protected virtual void OnOrvelBehaviourFrame() { }
 
     /// <summary>At the clip's end, but not for a pause in its middle.</summary>
     protected virtual void OnOrvelBehaviourStop() { }

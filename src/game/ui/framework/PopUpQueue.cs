@@ -162,11 +162,12 @@ public class PopUpQueue
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
 
-    private static bool IsFree() =>
-        GameEntry.WorldMgr.IsEnterFinished.Value
-        && !GameEntry.WorldMgr.EntityMgr.InPlayMovie
-        && CommonFactory.PlayingMovieId.Value <= CommonFactory.MovieJustEnded
-        && !CommonFactory.IsDialogLoading
-        && !FormHollow.IsTextUp
-        && !FormDialogFullScreen.IsSpeaking;
+    /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
+    public static bool IsSceneOn =>
+        GameEntry.WorldMgr.EntityMgr.InPlayMovie
+        || CommonFactory.PlayingMovieId.Value > CommonFactory.MovieJustEnded
+        || CommonFactory.IsDialogLoading
+        || FormDialogFullScreen.IsSpeaking;
+
+    private static bool IsFree() => GameEntry.WorldMgr.IsEnterFinished.Value && !IsSceneOn && !FormHollow.IsTextUp;
 }

@@ -4,8 +4,8 @@ namespace Orvel;
 /// The news banner, which shows each queued message for a few passes, read whole: a line that fits its window stands
 /// in the middle of it, and a longer one starts with its beginning at the window's left edge, waits, runs until its end
 /// is at the right edge and waits again, while the window fades the ends of what it cuts. So the strip never shows a
-/// gap or an empty line. It waits, out of sight, while a form, a fight or a dungeon is up. Its own object must stay
-/// active.
+/// gap or an empty line. It waits, out of sight, while a form, a fight, a cut-scene or a dungeon is up. Its own object
+/// must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
 {
@@ -125,9 +125,9 @@ public class UIBrocast : Behaviour
             ? (WindowWidth - width) / 2f
             : Window.FadeSides - Math.Clamp((seconds - EndSeconds) * Speed, 0f, width - Room);
 
-    // News is for the calm of the home world: not over a fight, a form, or a dungeon's own map.
+    // News is for the calm of the home world: not over a fight, a form, a cut-scene or a dungeon's own map.
     private static bool IsQuiet() =>
-        !WorldTool.IsInDungeonScene() && !FormHpBar.IsFightOn && TipSpots.FormsShown() == null;
+        !WorldTool.IsInDungeonScene() && !FormHpBar.IsFightOn && !PopUpQueue.IsSceneOn && TipSpots.FormsShown() == null;
 
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()

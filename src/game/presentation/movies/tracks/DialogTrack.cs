@@ -19,6 +19,15 @@ public sealed class DialogEventArgs : BaseTimelineEventArgs
 
 public sealed class DialogPlayableBehaviour : BasePlayableBehaviour<DialogEventArgs>
 {
+    // Every line's clip has a timed end, which a hurried show or a slow typist would pass before the line is read.
+    private const double EndTolerance = 1e-6;
+
     protected override void OnOrvelBehaviourPlay() =>
         CurrTimelineCtrl.OpenFormWithArgs(nameof(FormDialogFullScreen), CurrArgs, End - Start);
+
+    protected override void OnOrvelBehaviourFrame()
+    {
+        if (CurrPlayableDirector.Time >= End - EndTolerance)
+            UIExtension.Shown<FormDialogFullScreen>()?.HoldUntilRead();
+    }
 }
