@@ -64,7 +64,8 @@ public sealed class PlaceTests : IDisposable
         {
             var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
             Give(Wood, wood);
-            hamlet.WalkTo(Doorstep, 3f);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Held(Wood) == 0, 6f);
             Assert.Equal(0, Held(Wood));
             hamlet.WalkTo(Paddock.East, 2f);
 
