@@ -77,7 +77,7 @@ public static class StoredJson
             text = Settings.GetString(key);
             var side = Settings.KeepDamaged(key, out var wasKept);
             EngineLog.Warning(
-                $"The saved text under \"{key}\" is a new game's beside later play; it is kept under \"{side}\"."
+                $"The saved text under \"{key}\" holds less than the record beside it shows; it is kept under \"{side}\"."
             );
             (isTold, isWorth) = (
                 wasKept && !Settings.IsUntold(key),
