@@ -194,6 +194,7 @@ public sealed class HeroFormTests : IDisposable
 
             game.UpgradeHero();
             Assert.Equal((3, 1, 87, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
+            ProgressFixture.PastTheLanding();
 
             bool IsLit()
             {
@@ -391,6 +392,7 @@ public sealed class HeroFormTests : IDisposable
             game.StepSeconds(1);
             game.ToggleTeammate(Cook);
             AssertTeam(User.GetTeamConfigIds());
+            ProgressFixture.PastTheLanding();
         });
         run.InGame(game =>
         {

@@ -9,8 +9,9 @@ public sealed class SaveTests : IDisposable
 {
     private const string Garbage = "{\"cut\": [1, 2";
     private const string GoldBox = "NetTimer_Trade_GoldBox";
-    private const int SavedMission = 3;
+    private const int SavedMission = 8;
     private const int FirstChest = 1200;
+    private const string FirstCloud = "2_-19";
 
     // The scene mission that claiming the first main-line mission finishes.
     private const int LandingMission = 6000;
@@ -258,12 +259,14 @@ public sealed class SaveTests : IDisposable
     /// Plays a little and saves it: wood in the bag, a cloud open, the main line at a later mission with the landing's
     /// scene mission finished on the way, its cut-scene seen and its lesson done, backed up.
     /// </summary>
-    /// <summary>Saves play at the second level, which lies past the first chest, opened and claimed.</summary>
+    /// <summary>Saves play past the first hero, who joins once the first chest is opened and claimed.</summary>
     private void SaveWoodACloudAndAMission() =>
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
             Items.AddDropSingle(Experience, 20);
+            HeroFixture.Own(HeroFixture.Cook);
+            Map.UnlockTiles(FirstCloud);
             Map.UnlockTiles("90_-90");
             Map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -20.5f)), "");
             var tasks = GameEntry.NetData.TaskMgr;
@@ -347,17 +350,40 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetData-OpenedBox", "new record")]
     [InlineData("NetSavedSceneData", "new record")]
     [InlineData("NetData-Task NetData-Scene-Mission", "new record")]
+    // A step past a new game: the main line as the first mission's claim leaves it, the first world with its chest.
+    [InlineData("NetData-Task", "store", "a step on")]
+    [InlineData("NetData-Task", "every copy", "a step on")]
+    [InlineData("NetSavedSceneData", "store", "a step on")]
+    [InlineData("NetSavedSceneData", "every copy", "a step on")]
+    [InlineData("NetData-Task NetSavedSceneData", "every copy", "a step on")]
+    // The record itself, and its backup, at a new game's beside a main line past the first hero.
+    [InlineData("NetDataDB NetDataDBBackUp", "store", "past the hero")]
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "past the hero")]
     public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
         string keys,
-        string where
+        string where,
+        string values = "new"
     )
     {
         var newGame = NewGameValues.Value;
+        var world = JObject.Parse(newGame["NetSavedSceneData"]);
+        world["data"]![0]!["data2"] = $"[\"{MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -18.19f))}\"]";
+        var stepOn = new Dictionary<string, string>
+        {
+            ["NetData-Task"] = """{"mainLine":2,"mainLineCount":[{"Key":0,"Value":0}],"isFinish":0}""",
+            ["NetSavedSceneData"] = world.ToString(),
+        };
+        const int LaterMission = 21;
         SaveWoodACloudAndAMission();
         void Reset()
         {
             foreach (var key in keys.Split(' '))
-                Settings.SetString(key, newGame[key]);
+                Settings.SetString(key, values == "a step on" ? stepOn[key] : newGame[key.Replace("BackUp", "")]);
+            if (values == "past the hero")
+                Settings.SetString(
+                    "NetData-Task",
+                    $$"""{"mainLine":{{LaterMission}},"mainLineCount":[{"Key":0,"Value":0}],"isFinish":0}"""
+                );
             // A new game's record beside them: a true new game, whatever the keys hold.
             if (where == "new record")
                 foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp" })
@@ -371,15 +397,19 @@ public sealed class SaveTests : IDisposable
                 Reset();
                 GameRun.StepIntoGame(game);
                 game.StepSeconds(0.5f);
-                Assert.Equal(keys.Split(' '), Settings.Repair.Mended);
-                Assert.Equal(SavedMission, GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine);
+                Assert.Equal(Noted(keys), Settings.Repair.Mended);
+                Assert.Equal(
+                    values == "past the hero" ? LaterMission : SavedMission,
+                    GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine
+                );
+                Assert.True(HeroFixture.Hero(HeroFixture.Cook) != null);
                 Assert.Equal([FirstChest], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
                 Assert.True(Map.IsTileUnlock("90_-90"));
             });
             return;
         }
         Run.FromBoot(_ => Reset());
-        var told = where == "every copy" ? keys.Split(' ') : [];
+        var told = where == "every copy" ? Noted(keys) : [];
         for (var start = 0; start < 2; start++)
             Run.FromBoot(game =>
             {
@@ -392,6 +422,52 @@ public sealed class SaveTests : IDisposable
                 );
             });
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_new_game_that_levels_on_the_landings_imps_before_the_first_chest_is_told_nothing(int level)
+    {
+        // Killed there: the run ends with no quit, as the record and the keys last stood.
+        Run.InGame(game =>
+        {
+            var needed = GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum;
+            game.StepUntil(
+                () =>
+                {
+                    var imps = new List<EntityBase>();
+                    GameEntry.WorldMgr.GetTargetListInCurWorld(
+                        GameEntry.WorldMgr.TeamMgr.LeaderPos,
+                        30f,
+                        imps,
+                        CreateType.Monster
+                    );
+                    if (imps.FirstOrDefault(imp => imp.IsAlive())?.TryGetActorRender(out Creature? imp) == true)
+                    {
+                        imp.OnHurt(1_000_000);
+                        imp.OnDamage();
+                    }
+                    return Items.GetResourceNum(Experience) >= needed;
+                },
+                seconds: 600
+            );
+            game.StepSeconds(1);
+            Assert.Empty(GameEntry.NetData.TaskMgr.MainLineOpenedBox);
+        });
+        for (var start = 0; start < 2; start++)
+            Run.FromBoot(game =>
+            {
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(0.5f);
+                Assert.False(Settings.Repair.HasLoss);
+                Assert.Empty(Settings.Repair.Mended);
+                Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
+                Assert.True(Items.GetResourceNum(Experience) >= GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
+            });
+    }
+
+    // The backup is never named: a record taken from it is told as the record's.
+    private static string[] Noted(string keys) => [.. keys.Split(' ').Where(key => key != "NetDataDBBackUp")];
 
     // What a new game holds under the keys kept with the record, and its record, once it stands in its first world.
     private static readonly Lazy<Dictionary<string, string>> NewGameValues = new(() =>

@@ -140,6 +140,7 @@ public sealed class DrawCardTests : IDisposable
 
             game.Tap<FormDrawCard>("x2");
             File.WriteAllText(Path.Combine(Settings.Folder, "before"), Snapshot());
+            ProgressFixture.PastTheLanding();
         });
         run.InGame(game =>
         {

@@ -462,6 +462,7 @@ public class TutorialTests
                 Arrive(game);
                 game.Begin(GuideTask.FormDrawCard);
                 FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormHeroList);
+                ProgressFixture.PastTheLanding();
             },
             folder
         );
@@ -585,6 +586,7 @@ public class TutorialTests
                 Features.ExecuteProgress(GameProgress.EnableEquipSplit);
                 FollowUntil(game, enchanted ? IsBetterSwordEnchanted : IsSplitMade);
                 Assert.Equal(FormEquipSplit, Guide.CurrentTask);
+                ProgressFixture.PastTheLanding();
             },
             folder
         );
@@ -623,6 +625,8 @@ public class TutorialTests
                 game.Begin(task);
                 _ = game.Follow().Take(tapsBeforeQuitting + 1).Count();
                 Assert.Equal(task, Guide.CurrentTask);
+                if (task == FormEquipGuide)
+                    ProgressFixture.PastTheLanding();
             },
             folder
         );

@@ -63,8 +63,9 @@ public partial class MapDataMgr
         return [.. keys.OfType<string>()];
     }
 
-    private void LoadRecord(bool hasRecord, bool isPastNewGame)
+    private void LoadRecord(bool hasRecord, StoredRecord.Shown shown)
     {
+        var cleared = shown >= StoredRecord.Shown.FirstHero ? CloudsBesideHero() : [];
         var key = PlayerPrefsDataMgr.NetSavedSceneData;
         var text = Settings.GetString(key);
         // With no whole copy to take, each world keeps what of it still reads.
@@ -73,8 +74,8 @@ public partial class MapDataMgr
             hasRecord,
             out JObject stored,
             IsWhole,
-            IsNewGame,
-            isPastNewGame
+            record => IsNewGame(record) || !HoldsTiles(record, cleared),
+            shown > StoredRecord.Shown.NewGame
         );
         if (!isRead)
             NetDataManager.DeserializeJson(text, out stored);
@@ -96,6 +97,29 @@ public partial class MapDataMgr
                     !NetDataManager.DeserializeJson(members[member]?.ToString(), out List<JToken?> entries)
                     || entries.Count == 0
                 )
+            );
+
+    /// <summary>The clouds that the main line clears before its least mission beside a hero besides the first.</summary>
+    private static List<string> CloudsBesideHero() =>
+        [
+            .. GameEntry
+                .DataTable.Sys_MainlineMissionDBModel.GetList()
+                .Where(row => row.Id < StoredRecord.MainLineBesideHero)
+                .SelectMany(row => row.ListFinishTarget)
+                .Where(target => target.Key == MainlineEventType.UnlockFogTile)
+                .Select(target => target.Value),
+        ];
+
+    private static bool HoldsTiles(JObject record, List<string> tiles) =>
+        tiles.Count == 0
+        || record[WorldsMember] is JArray worlds
+            && tiles.All(tile =>
+                worlds
+                    .OfType<JObject>()
+                    .Any(world =>
+                        NetDataManager.DeserializeJson(world[TilesMember]?.ToString(), out List<string?> open)
+                        && open.Contains(tile)
+                    )
             );
 
     /// <summary>Whether every world's members read; a world with one broken member is damage to the whole record.</summary>

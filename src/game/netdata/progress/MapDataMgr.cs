@@ -50,8 +50,8 @@ public partial class MapDataMgr
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", treasureBoxId, pos.X, pos.Y);
 
     /// <param name="hasRecord">Whether the save held the player's record, beside which the worlds' record always stands.</param>
-    /// <param name="isPastNewGame">Whether the player's record shows play past a new game's first world.</param>
-    public void Init(bool hasRecord, bool isPastNewGame)
+    /// <param name="shown">How far the player's record shows the play that the worlds' record follows.</param>
+    public void Init(bool hasRecord, StoredRecord.Shown shown)
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
@@ -59,7 +59,7 @@ public partial class MapDataMgr
         MoveTo(mapId);
         CurrentSceneGroupName = group;
 
-        LoadRecord(hasRecord, isPastNewGame);
+        LoadRecord(hasRecord, shown);
         RefreshTileSaveData();
         sceneCharacterDieSave = StoredJson.Read<Dictionary<int, int>>(NetData_DieTimes);
     }

@@ -31,20 +31,22 @@ public class TaskMgr
     /// dropped for it would give its mission, and its rewards, again. The one id with no mission that the game does
     /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
     /// as after an update that removed it.
-    /// <para>What a new game first stores, or less, is lost too beside a record that shows play past it: the main line
-    /// at no mission, no scene mission and no box opened. Play never adds to the safe areas, so nothing there is too
-    /// little.</para>
+    /// <para>Less than the record shows is lost too: no box opened beside the first chest's finds; beside a hero
+    /// besides the first, the main line before its least mission there, or no scene mission. Play never adds to the
+    /// safe areas, so nothing there is too little.</para>
     /// </summary>
     /// <param name="hasRecord">Whether the save held the player's record, beside which these keys always stand.</param>
-    /// <param name="isPastNewGame">Whether the record shows play past all that a new game first stores here.</param>
-    public void Init(bool hasRecord, bool isPastNewGame)
+    /// <param name="shown">How far the record shows the play that these keys follow.</param>
+    public void Init(bool hasRecord, StoredRecord.Shown shown)
     {
+        var isPastNewGame = shown > StoredRecord.Shown.NewGame;
+        var isPastHero = shown >= StoredRecord.Shown.FirstHero;
         StoredJson.TryReadBesideRecord(
             MainLineKey,
             hasRecord,
             out mainLineTask,
             IsMainLine,
-            record => record.mainLine == 0,
+            record => isPastHero && record.mainLine < StoredRecord.MainLineBesideHero,
             isPastNewGame
         );
         StoredJson.TryReadBesideRecord(
@@ -52,7 +54,7 @@ public class TaskMgr
             hasRecord,
             out sceneMissionTask,
             AreSceneMissions,
-            records => records.Count == 0,
+            records => isPastHero && records.Count == 0,
             isPastNewGame
         );
         StoredJson.TryReadBesideRecord(SafeAreaKey, hasRecord, out List<int> safeArea);

@@ -79,9 +79,9 @@ public partial class NetDataManager : Singleton<NetDataManager>
         GameNetworkData.Value = record;
         BagMgr.Init(this, record);
         // Each key kept with the record is judged by the record alone: keys reset together cannot vouch for each other.
-        var isPastNewGame = StoredRecord.ShowsPlay(record);
-        TaskMgr.Init(hasRecord, isPastNewGame);
-        MapDataMgr.Init(hasRecord, isPastNewGame);
+        var shown = StoredRecord.ShownPlay(record);
+        TaskMgr.Init(hasRecord, shown);
+        MapDataMgr.Init(hasRecord, shown);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
         initAssetInfoComplete?.Invoke();

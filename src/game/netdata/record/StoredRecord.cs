@@ -3,9 +3,19 @@ using Newtonsoft.Json.Linq;
 namespace Orvel;
 
 /// <summary>Finds the best of the player's record, its backup and their older copies, and sets aside the damaged.</summary>
-internal static class StoredRecord
+public static class StoredRecord
 {
-    private const int SecondLevel = 2;
+    /// <summary>
+    /// The least main line beside a hero besides the first: the first to join is the caged pip, freed for the seventh
+    /// mission, beyond the first clouds, so the first three missions have been claimed long before.
+    /// </summary>
+    public const int MainLineBesideHero = 4;
+
+    /// <summary>
+    /// A main line from here on stands past the mission that frees the pip, with one to spare: the record beside it
+    /// holds a hero besides the first.
+    /// </summary>
+    private const int MainLinePastHero = 9;
 
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
@@ -63,7 +73,67 @@ internal static class StoredRecord
             else
                 salvaged ??= Salvage(text);
         }
-        return whole ?? salvaged ?? [];
+        var loaded = whole ?? salvaged ?? [];
+        return loaded.HasValues && ShownPlay(loaded) < Shown.FirstHero && IsMainLinePastHero()
+            ? TakeOlderBesideMainLine(loaded)
+            : loaded;
+    }
+
+    /// <summary>
+    /// The record reset beside a main line that it never stands beside: taken from the backup or an older copy that
+    /// shows the play, else told lost once and played on from.
+    /// </summary>
+    private static JObject TakeOlderBesideMainLine(JObject found)
+    {
+        var key = PlayerPrefsDataMgr.NetDataDB;
+        var backup = PlayerPrefsDataMgr.NetDataDBBackUp;
+        var texts = new[] { Settings.GetString(backup) }
+            .Concat(Settings.OlderTexts(key))
+            .Concat(Settings.OlderTexts(backup));
+        foreach (var text in texts)
+        {
+            if (
+                text.Length > 0
+                && NetDataManager.DeserializeJson(text, out JObject older)
+                && IsWhole(older)
+                && ShownPlay(older) == Shown.FirstHero
+            )
+            {
+                Settings.SetString(key, text);
+                Settings.Repair.Note(key, mended: true);
+                EngineLog.Warning(
+                    $"The saved \"{key}\" held less than the main line beside it; it was taken from an older copy."
+                );
+                return older;
+            }
+        }
+        // Told at an earlier start and played on from since.
+        var isTold =
+            !Settings.IsUntold(key)
+            && Settings.Keys.Any(side =>
+                side.StartsWith(key + Settings.DamagedSuffix, StringComparison.Ordinal)
+                && NetDataManager.DeserializeJson(Settings.GetString(side), out JObject held)
+                && held.HasValues
+                && ShownPlay(held) < Shown.FirstHero
+            );
+        if (!isTold)
+        {
+            var side = Settings.KeepDamaged(key, out _);
+            EngineLog.Warning(
+                $"The saved \"{key}\" holds less than the main line beside it; it is kept under \"{side}\"."
+            );
+            Settings.NoteLost(key);
+        }
+        return found;
+    }
+
+    private static bool IsMainLinePastHero()
+    {
+        if (!NetDataManager.DeserializeJson(Settings.GetString(TaskMgr.MainLineKey), out TaskMgr.TaskData line))
+            return false;
+        var missions = GameEntry.DataTable.Sys_MainlineMissionDBModel;
+        return line.mainLine >= MainLinePastHero
+            && (missions.ExistId(line.mainLine) || missions.ExistId(line.mainLine - 1));
     }
 
     /// <summary>
@@ -84,20 +154,35 @@ internal static class StoredRecord
     }
 
     /// <summary>
-    /// Whether the record shows play that leaves every key kept with it past what a new game first stores there. The
-    /// player's level is that fact: it never goes down, and the second is reached by the rewards of the first main-line
-    /// missions, once the first chest is opened and claimed, the landing's scene mission finished and clouds cleared.
-    /// A new game's record, or one read from no copy, is level one.
+    /// How far the record shows the play that the keys kept with it follow. Experience is no such fact, as the
+    /// landing's monsters pay it before the first chest is opened.
     /// </summary>
-    public static bool ShowsPlay(JObject record)
+    public enum Shown
     {
-        var experience = 0L;
-        foreach (var entry in record["bag"] as JArray ?? [])
-        {
-            if (entry is JObject item && IsInt(item["bid"]) && (int)item["bid"]! == ItemDefine.ExperienceId)
-                experience += long.TryParse(item["count"]?.ToString(), out var count) ? count : 0;
-        }
-        return experience >= GameEntry.DataTable.Sys_LvTableDBModel[SecondLevel].ExpNum;
+        /// <summary>A new game's, or one read from no copy: nothing that only the main line gives.</summary>
+        NewGame,
+
+        /// <summary>
+        /// Equipment, which only chests give before the smithy, and the first of them is the first mission's: it is
+        /// stored in the same frame as the chest's claim in its world and among the opened boxes.
+        /// </summary>
+        FirstChest,
+
+        /// <summary>A hero besides the first, who are never let go: the main line stands past its first missions.</summary>
+        FirstHero,
+    }
+
+    /// <summary>What the record shows; each stage comes only after the one before it.</summary>
+    public static Shown ShownPlay(JObject record)
+    {
+        var firstHero = (int)JObject.Parse(GameEntry.NetData.EmptyLoginData())["team_leader"]!;
+        if (
+            StoredJson
+                .ListOf<JObject>(record["heros"])
+                .Any(hero => IsInt(hero["configId"]) && (int)hero["configId"]! != firstHero)
+        )
+            return Shown.FirstHero;
+        return StoredJson.ListOf<JObject>(record["equip_list"]).Count > 0 ? Shown.FirstChest : Shown.NewGame;
     }
 
     private static bool IsWhole(JObject record) =>

@@ -47,11 +47,11 @@ public static class StoredJson
     /// Reads a key that the game stores with the player's record from its first save on, and deletes only with it.
     /// Gone or left as empty text beside a record, it was lost as damaged text is, and is taken from an older copy or
     /// told. Absent, it is to be stored at once (<see cref="StoreIfEmpty"/>), so that no record stands without it.
-    /// Holding what a new game first stores, beside play that always leaves that behind, it was lost just the same.
+    /// Holding less than the play that the record shows always leaves there, it was lost just the same.
     /// </summary>
     /// <param name="hasRecord">Whether a record, or another key kept with it, stood when the save was opened.</param>
-    /// <param name="isNewGame">Whether a value is one that a new game stores before that play.</param>
-    /// <param name="isPastNewGame">Whether the player's record shows that play.</param>
+    /// <param name="isNewGame">Whether a value falls short of the play that the player's record shows.</param>
+    /// <param name="isPastNewGame">Whether the player's record shows play past a new game.</param>
     public static bool TryReadBesideRecord<T>(
         string key,
         bool hasRecord,
@@ -77,7 +77,7 @@ public static class StoredJson
             text = Settings.GetString(key);
             var side = Settings.KeepDamaged(key, out var wasKept);
             EngineLog.Warning(
-                $"The saved text under \"{key}\" is a new game's beside later play; it is kept under \"{side}\"."
+                $"The saved text under \"{key}\" holds less than the record beside it shows; it is kept under \"{side}\"."
             );
             (isTold, isWorth) = (
                 wasKept && !Settings.IsUntold(key),

@@ -58,6 +58,7 @@ public sealed class EquipmentTests : IDisposable
             game.Tap<FormEquipment>("Close");
             game.Tap<FormRoleInfo>("Close");
             Assert.NotNull(Hand.Shown<FormTopBar>());
+            ProgressFixture.PastTheLanding();
         });
         Run.InGame(game =>
         {
