@@ -114,7 +114,10 @@ public partial class Creature
         else if (_payingProcessTime == 0f)
             _payingProcessTime = Clock.Time + duration;
         else if (_payingProcessTime > Clock.Time)
+        {
+            _payingProcessTime -= Clock.Delta;
             CurRender?.FilledPaymentUI(1f - (_payingProcessTime - Clock.Time) / duration);
+        }
         else
             return true;
         return false;

@@ -48,9 +48,11 @@ public partial class NetDataManager
             cachedObject = StoredRecord.Load();
         if (!cachedObject.HasValues)
         {
-            var firstRun = JObject.Parse(EmptyLoginData());
-            Prefs.SetObject(PlayerPrefsDataMgr.NetDataDB, firstRun);
-            return new() { Ok = true, Result = firstRun };
+            // Held from here on, so the record is judged against the keys beside it only as the game starts, never
+            // again in play, when a new game's record stands beside keys that have moved on.
+            cachedObject = JObject.Parse(EmptyLoginData());
+            Prefs.SetObject(PlayerPrefsDataMgr.NetDataDB, cachedObject);
+            return new() { Ok = true, Result = cachedObject };
         }
         var ok = uri != SyncUri || WriteBagReference(cachedObject, (List<Mutation>)parameters![SyncParameter]);
         return new() { Ok = ok, Result = cachedObject };
