@@ -89,6 +89,46 @@ public class CameraManagerTests
             }
         });
 
+    // A foe anywhere within a foe's reach of the leader, straight above him under the mission panel, below him over the
+    // joystick or the dock, or to a side under the columns of buttons, ends up with him in the part of the screen that
+    // the HUD leaves clear, once the view has settled.
+    [Theory]
+    [InlineData("straight up", 0f, 2f)]
+    [InlineData("straight down", 0f, -2f)]
+    [InlineData("to the left", -2f, 0f)]
+    [InlineData("to the right", 2f, 0f)]
+    [InlineData("up and right", 1.4f, 1.4f)]
+    [InlineData("down and left", -1.4f, -1.4f)]
+    public void A_foe_within_reach_of_the_leader_ends_up_in_the_clear_part_of_the_screen(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = paddock.Place(Paddock.Monster, new(x, y));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(3);
+
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
+            foreach (
+                var (who, entity) in new[]
+                {
+                    ("the leader", TeamManager.Instance.Camptain!),
+                    ("the foe", Paddock.Find(foe)!),
+                }
+            )
+            {
+                var box = OnScreen(entity);
+                Assert.True(
+                    clear.Contains(box.Min) && clear.Contains(box.Max),
+                    $"{where}: {who} at {box}, the clear part {clear}, view size {GameEntry.CameraMgr.GetVCameraFollow().ShownSize}"
+                );
+            }
+        });
+
     // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
     // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
     // unfaded, and him clear of the HUD.

@@ -26,6 +26,12 @@ internal sealed class HudSection : IGallerySection
         (3000204, new(0.9f, -1.2f)),
     ];
 
+    private static readonly (int Role, Vector2 Offset)[] s_FoesAbove =
+    [
+        (Boss, new(0.2f, 1.9f)),
+        (Elite, new(2f, 0.5f)),
+    ];
+
     private static readonly Dictionary<int, int> s_Purse = new()
     {
         [1] = 8450,
@@ -60,6 +66,20 @@ internal sealed class HudSection : IGallerySection
             yield return new($"fight-{i}", () => { }) { Seconds = 0.2f };
         host.StepSeconds(30);
         yield return new("team-at-rest", () => RestAfterAWalk(host)) { Seconds = 0.2f };
+        // Foes within reach above the leader, under the mission panel, and beside him, under the side buttons: the
+        // view frames them with him between the HUD's bars. The team beats them before the next picture.
+        yield return new(
+            "fight-near-the-top",
+            () =>
+            {
+                foreach (var (role, offset) in s_FoesAbove)
+                    Summon(role, offset);
+            },
+            () => host.StepSeconds(30)
+        )
+        {
+            Seconds = 0.9f,
+        };
 
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };

@@ -39,6 +39,6 @@ public sealed class CameraRig : Behaviour
             m_BlendTime += Clock.Delta;
         var way = m_BlendTime + Tolerance < m_Blend?.Seconds ? m_Blend.Ease.At(m_BlendTime / m_Blend.Seconds) : 1f;
         Object.Position = Vector3.Lerp(m_FromPosition, live.Object.Position, way);
-        m_Camera.Size = float.Lerp(m_FromSize, live.Size, way);
+        m_Camera.Size = float.Lerp(m_FromSize, live.ShownSize, way);
     }
 }

@@ -23,6 +23,15 @@ public sealed class VirtualCamera : Behaviour
     [Authored]
     public float Size { get; set; } = 5f;
 
+    /// <summary>
+    /// How many times <see cref="Size"/> the view shows while this camera is live, for a view that widens for a while
+    /// and leaves the size that others set alone.
+    /// </summary>
+    public float Widening { get; set; } = 1f;
+
+    /// <summary>Half the height of what the view shows, in world units.</summary>
+    public float ShownSize => Size * Widening;
+
     /// <summary>What the camera's object trails on x and y while it is live.</summary>
     [Authored]
     public SceneObject? Follow { get; set; }

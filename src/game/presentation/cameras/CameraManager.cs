@@ -34,6 +34,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private Rect? m_Clear;
     private Vector2 m_CalmOffset;
     private Vector3 m_LeadVelocity;
+    private Vector3 m_WidenVelocity;
 
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
@@ -118,10 +119,28 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return;
         var perUnit = Screen.Height / (2f * follow.Size);
         m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
-        var goal = ViewFraming.Offset(clear, perUnit, leader, fight, team, near);
+
+        // The view widens no further than it shows a safe place, the widest the game shows the world.
+        var most = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
+        // It widens as far as holds the whole fight, or else the least that the leader must see.
+        var widening = fight is not { } foes
+            ? 1f
+            : ViewFraming.Widening(clear, perUnit, leader, foes, most)
+                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? foes, most)
+                ?? most;
+        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         follow.FollowOffset = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();
+        follow.Widening = Vectors
+            .SpringTowards(
+                new(follow.Widening, 0f, 0f),
+                new(widening, 0f, 0f),
+                ref m_WidenVelocity,
+                LeadSeconds,
+                Clock.Delta
+            )
+            .X;
     }
 
     private float MoveViewTo(

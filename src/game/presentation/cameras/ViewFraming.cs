@@ -100,6 +100,31 @@ public static class ViewFraming
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
     }
 
+    /// <summary>
+    /// The least factor, up to <paramref name="most"/>, by which the view must widen to hold <paramref name="box"/> in
+    /// <paramref name="clear"/> with the leader still a step clear of its edge: 1 for what fits already, null for what
+    /// does not fit even so.
+    /// </summary>
+    /// <remarks>
+    /// The clear part is far narrower than it is tall, and a foe within reach beside the leader stands farther from
+    /// him than it leaves room for in the close view: that view widens a little, rather than leave the foe under the
+    /// columns of buttons.
+    /// </remarks>
+    public static float? Widening(Rect clear, float perUnit, Rect leader, Rect box, float most)
+    {
+        for (var widening = 1f; ; widening = MathF.Min(most, widening + WideningStep))
+        {
+            var shown = perUnit / widening;
+            var needed = box.Union(leader.Grown(LeaderRoom / shown));
+            if (needed.Width * shown <= clear.Width && needed.Height * shown <= clear.Height)
+                return widening;
+            if (widening >= most)
+                return null;
+        }
+    }
+
+    private const float WideningStep = 0.01f;
+
     private static float Widest(float value, ReadOnlySpan<(Vector2 Low, Vector2 High)> ranges, int axis)
     {
         foreach (var (low, high) in ranges)
