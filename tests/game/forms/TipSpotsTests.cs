@@ -65,4 +65,26 @@ public class TipSpotsTests
         var y = TipSpots.Clear(tip, panel, [], [.. buttons]);
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
+
+    // A toast over the world, with the HUD's panel and dock in its way, and the leader standing where it would show.
+    public static TheoryData<string, Rect, float> ToastRows =>
+        new()
+        {
+            { "over him: the nearest spot off him", new(470, 900, 140, 330), 849f },
+            { "beside him: where it stands", new(900, 900, 140, 330), 1035f },
+            { "filling the screen's height: where it stands", new(470, 0, 140, 1920), 1035f },
+        };
+
+    [Theory]
+    [MemberData(nameof(ToastRows))]
+    public void A_toast_over_the_world_keeps_off_the_leader_where_a_spot_lets_it(
+        string layout,
+        Rect leader,
+        float center
+    )
+    {
+        var (toast, noForms) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0));
+        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader);
+        Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
+    }
 }

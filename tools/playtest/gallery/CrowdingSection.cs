@@ -11,6 +11,9 @@ internal sealed class CrowdingSection : IGallerySection
     private const int HomeTower = 2101;
     private const int Wood = 5;
 
+    // A toast over the world that comes where the leader stands: the one of the woods that give no wood.
+    private const int WoodsToast = 40872;
+
     // The clouds that a new player opens before the home is raised, all of them cheap and of wood alone.
     private const int CheapCloud = 8;
     private const int CloudRounds = 4;
@@ -60,6 +63,7 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("arrow-on-price", () => PointAtAPrice(host, s_OpenMiddle));
         yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
+        yield return new("toast-by-leader", () => ToastByLeader(host, open));
     }
 
     // Opens round after round of the cheap clouds, as the first steps of the main line do, so that the home and the
@@ -129,6 +133,13 @@ internal sealed class CrowdingSection : IGallerySection
         var camera = GameEntry.Instance.SceneCamera;
         var leader = camera.WorldToScreen(Leader.GetPosition().WithZ()).XY();
         return world + (leader - onScreen) / camera.PixelsPerUnit;
+    }
+
+    private static void ToastByLeader(HeadlessHost host, Vector2 place)
+    {
+        Stand(host, place);
+        UIExtension.ShowCommonTips(WoodsToast);
+        host.StepSeconds(0.5f);
     }
 
     private static void Stand(HeadlessHost host, Vector2 place, (int Uid, Vector2 Offset)? teammate = null)

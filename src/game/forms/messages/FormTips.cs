@@ -271,7 +271,9 @@ public class FormTips : UIFormBase
         holder.At = at;
         var forms = FindOthers(tip);
         var box = Box(tip);
-        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips, m_Buttons) - box.Center.Y);
+        // Over the world the player steers the leader by sight: a tip keeps off him where it can.
+        var leader = forms == s_NoForms ? FormDrops.Current?.LeaderInSight() : null;
+        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader) - box.Center.Y);
     }
 
     /// <summary>

@@ -106,11 +106,27 @@ public static class TipSpots
     /// clear of the forms and the other tips as well, but come only with more tips, so only the first is kept off the
     /// buttons.
     /// </param>
-    public static float Clear(Rect tip, Rect forms, List<Rect> tips, List<Rect> buttons, float hang = 0f)
+    /// <param name="figure">
+    /// The leader with the bars over his head, when the tip stands over the world: it keeps off him as off another tip
+    /// where some spot lets it, since the player steers him by sight; else it stands as though he were not there.
+    /// </param>
+    public static float Clear(
+        Rect tip,
+        Rect forms,
+        List<Rect> tips,
+        List<Rect> buttons,
+        float hang = 0f,
+        Rect? figure = null
+    )
     {
         var half = tip.Height / 2f;
         var (best, bestScore) = (float.NaN, float.PositiveInfinity);
         Try(tip.Center.Y, withForms: true);
+        if (figure is { } leader)
+        {
+            Try(leader.Y - Gap - half, withForms: true);
+            Try(leader.YMax + Gap + half + hang, withForms: true);
+        }
         Try(EdgeMargin + half + hang, withForms: true);
         Try(Screen.Height - TopMargin - half, withForms: true);
         Try(forms.Y - Gap - half, withForms: true);
@@ -135,6 +151,8 @@ public static class TipSpots
             Try(button.Y - Gap - half, withForms: false);
             Try(button.YMax + Gap + half, withForms: false);
         }
+        if (float.IsNaN(best) && figure != null)
+            return Clear(tip, forms, tips, buttons, hang);
         return float.IsNaN(best) ? Screen.Height - TopMargin - half : best;
 
         // Beside the forms the nearest spot wins; over them, the one that hides least of their buttons, then least of
@@ -152,6 +170,8 @@ public static class TipSpots
                 if (whole.Overlaps(other))
                     return;
             }
+            if (figure is { } leader && whole.Overlaps(leader))
+                return;
             (best, bestScore) = (y, score);
         }
 
