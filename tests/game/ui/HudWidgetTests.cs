@@ -8,6 +8,8 @@ public class HudWidgetTests
     public void The_trace_icon_stays_in_its_area_and_points_at_a_target_out_of_sight() =>
         GameRun.Play(game =>
         {
+            // A fight at the landing would move the view between a target's placing and its trace.
+            game.RetireStandingFoes();
             var screen = GameEntry.UI.GetUIGroup(1)!.Group;
             var node = Child(Child(screen, new(800, 1000)), new(100));
             var icon = Child(node, new(100)).Add<Image>();
