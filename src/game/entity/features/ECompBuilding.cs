@@ -253,7 +253,8 @@ public class ECompBuilding : EntityComp
             yield return Wait.Until(static () => !EntityMgr.Instance.InPlayMovie);
             yield return Wait.Seconds(AfterMovieSeconds);
         }
-        if (!use.IsCurrent)
+        // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
+        if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
         ExcuteFuncById(Row.FuncId);
