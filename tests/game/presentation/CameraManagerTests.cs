@@ -62,24 +62,14 @@ public class CameraManagerTests
     ) =>
         GameRun.Play(game =>
         {
-            var paddock = new Paddock(game);
-            var foe = paddock.Place(Paddock.Monster, new(x, y));
-            paddock.Enter();
-            game.WaitOutLoading();
+            var foe = FoeBesideTheLeader(game, new(x, y));
             GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
             game.StepSeconds(2);
 
             var covers = FormTopBar.Covers.ToArray();
             Assert.Contains(covers, cover => cover.Width >= Screen.Width / 2f && cover.Y > Screen.Height / 2f);
-            foreach (
-                var (who, entity) in new[]
-                {
-                    ("the leader", TeamManager.Instance.Camptain!),
-                    ("the foe", Paddock.Find(foe)!),
-                }
-            )
+            foreach (var (who, box) in LeaderAndFoe(foe))
             {
-                var box = OnScreen(entity);
                 Assert.True(
                     HudVeil.ScreenBox.Grown(-ViewFraming.Margin / 2f).Contains(box.Min),
                     $"{where}: {who} at {box}"
@@ -106,22 +96,12 @@ public class CameraManagerTests
     ) =>
         GameRun.Play(game =>
         {
-            var paddock = new Paddock(game);
-            var foe = paddock.Place(Paddock.Monster, new(x, y));
-            paddock.Enter();
-            game.WaitOutLoading();
+            var foe = FoeBesideTheLeader(game, new(x, y));
             game.StepSeconds(3);
 
             var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            foreach (
-                var (who, entity) in new[]
-                {
-                    ("the leader", TeamManager.Instance.Camptain!),
-                    ("the foe", Paddock.Find(foe)!),
-                }
-            )
+            foreach (var (who, box) in LeaderAndFoe(foe))
             {
-                var box = OnScreen(entity);
                 Assert.True(
                     clear.Contains(box.Min) && clear.Contains(box.Max),
                     $"{where}: {who} at {box}, the clear part {clear}, view size {GameEntry.CameraMgr.GetVCameraFollow().ShownSize}"
@@ -249,6 +229,20 @@ public class CameraManagerTests
         Assert.True(clear.Grown(-90f).Contains(onScreen.Min), $"the leader at {onScreen} in {clear}");
         Assert.True(clear.Grown(-90f).Contains(onScreen.Max), $"the leader at {onScreen} in {clear}");
     }
+
+    // A paddock with a foe standing this far from where the leader comes in, once it is entered.
+    private static int FoeBesideTheLeader(HeadlessHost game, Vector2 place)
+    {
+        var paddock = new Paddock(game);
+        var foe = paddock.Place(Paddock.Monster, place);
+        paddock.Enter();
+        game.WaitOutLoading();
+        return foe;
+    }
+
+    // Where the screen shows the leader and the foe he fights.
+    private static (string Who, Rect Box)[] LeaderAndFoe(int foe) =>
+        [("the leader", OnScreen(TeamManager.Instance.Camptain!)), ("the foe", OnScreen(Paddock.Find(foe)!))];
 
     private static Rect OnScreen(EntityBase entity)
     {

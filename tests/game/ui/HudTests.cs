@@ -308,6 +308,47 @@ public class HudTests
             Assert.Equal(fixedCovers, FormTopBar.FixedCovers.ToArray());
         });
 
+    // A foe that walks under the joystick, a side button or the mission panel is still seen through it, and the control
+    // is plain again once it has gone.
+    [Fact]
+    public void A_foe_under_a_control_at_rest_shows_through_it() =>
+        GameRun.Play(game =>
+        {
+            var away = new Vector2(3, 0);
+            var paddock = new Paddock(game);
+            var uid = paddock.Place(Paddock.Monster, away);
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(1);
+            var (bar, foe, leader) = (Hand.Shown<FormTopBar>()!, Paddock.Find(uid)!, TeamManager.Instance.Camptain!);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
+            var height = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY().Y - feet.Y;
+            foreach (
+                var (what, control) in new[]
+                {
+                    ("the joystick", Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object),
+                    ("Bag", bar.btnBag.Object),
+                    ("Settings", bar.btnSetting.Object),
+                    ("the mission panel", bar.Part("Running")),
+                }
+            )
+            {
+                var middle = UIRect.Of(control).WorldBounds.Center;
+                var under = camera.ScreenToWorld((middle - new Vector2(0f, height / 2f)).WithZ()).XY();
+                foreach (var (at, alpha) in new[] { (under, HudVeil.OverLiveAlpha), (Paddock.At(away), 1f) })
+                {
+                    foe.SetPosition(at);
+                    game.Step(5);
+                    Assert.True(
+                        MathF.Abs(alpha - (control.Get<FadeGroup>()?.Alpha ?? 1f)) < 0.05f,
+                        $"{what} at {control.Get<FadeGroup>()?.Alpha} with the foe at {at}"
+                    );
+                }
+            }
+        });
+
     // A counter in the top bar has an icon and a number only: a tap on it names the resource and says where it comes
     // from, in the words that the prices and refusals use.
     [Theory]

@@ -150,4 +150,23 @@ public class HudVeilTests
                 $"{where}: {mark.Require<SpriteRenderer>().Alpha}"
             );
         });
+
+    // The joystick's pad at rest, low in its corner, and a standing figure twice as tall as it is wide.
+    [Theory]
+    [InlineData("far from the pad", 700, 1000, 1f)]
+    [InlineData("wholly under the pad", 220, 300, HudVeil.OverLiveAlpha)]
+    [InlineData("its head an eighth of it under the pad's lower edge", 220, 75, 1f - (1f - HudVeil.OverLiveAlpha) / 2f)]
+    [InlineData("just beside the pad", 430, 300, 1f)]
+    public void A_control_at_rest_lets_a_figure_under_it_show_through(string where, float x, float y, float opacity)
+    {
+        var pad = new Rect(70, 250, 300, 300);
+        Rect[] figures =
+        [
+            HudVeil.FigureBox(new(x, y), new(x, y + 200)),
+            HudVeil.FigureBox(new(900, 900), new(900, 1100)),
+        ];
+
+        Assert.True(MathF.Abs(HudVeil.OverLive(figures, pad) - opacity) < 0.01f, where);
+        Assert.Equal(1f, HudVeil.OverLive([], pad));
+    }
 }

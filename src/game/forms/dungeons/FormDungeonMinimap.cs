@@ -66,6 +66,14 @@ public class FormDungeonMinimap : UIFormBase
         covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
     }
 
+    // The radar and its plate stand over the fight, and let whatever lives under them show through.
+    protected override void OnLateStep()
+    {
+        base.OnLateStep();
+        foreach (var piece in (ReadOnlySpan<SceneObject>)[DrawMinimapParent, goalText.Object.Parent!])
+            HudVeil.ApplyOverLive(piece, UIRect.Of(piece).WorldBounds);
+    }
+
     /// <param name="vectorSize">Canvas units to a world unit.</param>
     public void InitMiniMapSize(int vectorSize) => minimapSize = vectorSize;
 

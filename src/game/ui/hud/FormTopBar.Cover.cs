@@ -89,6 +89,27 @@ public partial class FormTopBar
         }
     }
 
+    // The side buttons and the mission panel stand over the world, and at rest they let whatever lives under them show
+    // through; not while a lesson points at one of them.
+    private void LetTheLivingShowThrough()
+    {
+        var lesson = GameEntry.Guide.IsPlaying;
+        foreach (var button in m_SideButtons)
+            ShowThrough(button.Object, lesson);
+        foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
+            ShowThrough(panel, lesson);
+    }
+
+    private static void ShowThrough(SceneObject control, bool lesson)
+    {
+        if (!control.IsActive)
+            return;
+        if (lesson)
+            control.GetOrAdd<FadeGroup>().Alpha = 1f;
+        else
+            HudVeil.ApplyOverLive(control, CoverOf(control));
+    }
+
     private static Rect UnionShown(Rect box, SceneObject piece) =>
         piece.IsActive && piece.Rect is { } rect ? box.Union(rect.WorldBounds) : box;
 

@@ -84,6 +84,7 @@ public partial class FormTopBar
     protected override void OnLateStep()
     {
         base.OnLateStep();
+        LetTheLivingShowThrough();
 
         // Inside a dungeon the run's own plate says what to do, so the tracker stands aside where it has nothing to ask. A
         // mission that came meanwhile comes in as it does at any other time, since its panel could not play its entry.

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>
@@ -57,20 +59,101 @@ public static class HudVeil
     /// the leader shows through whatever the world's overlay puts before him, a bar across his face as much as a price
     /// over all of him, while a price that only touches his feet is still read.
     /// </summary>
-    public static float OverLeader(Rect leader, Rect box)
+    public static float OverLeader(Rect leader, Rect box) => SeeThrough(leader, box, OverLeaderAlpha);
+
+    private static float SeeThrough(Rect figure, Rect box, float least)
     {
         var (width, height) = (
-            MathF.Min(leader.XMax, box.XMax) - MathF.Max(leader.X, box.X),
-            MathF.Min(leader.YMax, box.YMax) - MathF.Max(leader.Y, box.Y)
+            MathF.Min(figure.XMax, box.XMax) - MathF.Max(figure.X, box.X),
+            MathF.Min(figure.YMax, box.YMax) - MathF.Max(figure.Y, box.Y)
         );
-        var smaller = MathF.Min(leader.Width * leader.Height, box.Width * box.Height);
+        var smaller = MathF.Min(figure.Width * figure.Height, box.Width * box.Height);
         if (width <= 0f || height <= 0f || smaller <= 0f)
             return 1f;
         var hidden = MathF.Min(1f, width * height / smaller / QuarterOfIt);
-        return 1f - (1f - OverLeaderAlpha) * hidden;
+        return 1f - (1f - least) * hidden;
     }
 
     private const float QuarterOfIt = 0.25f;
+
+    /// <summary>How much is left of a HUD control at rest where something alive stands under it.</summary>
+    public const float OverLiveAlpha = 0.4f;
+
+    /// <summary>
+    /// How much of a HUD control at rest shows over the world: whole while nothing alive stands under it, and less as
+    /// more of a figure lies under it, down to <see cref="OverLiveAlpha"/> once a quarter of it does. So a foe, a hero or
+    /// the leader that walks under the joystick, a column of side buttons or the dungeon's radar is still seen, and
+    /// the control is still there to be used.
+    /// </summary>
+    public static float OverLive(ReadOnlySpan<Rect> figures, Rect control)
+    {
+        var alpha = 1f;
+        foreach (var figure in figures)
+            alpha = MathF.Min(alpha, SeeThrough(figure, control, OverLiveAlpha));
+        return alpha;
+    }
+
+    /// <summary>Fades a HUD control at rest by what stands alive under it this frame (<see cref="OverLive"/>).</summary>
+    public static void ApplyOverLive(SceneObject control, Rect box) =>
+        control.GetOrAdd<FadeGroup>().Alpha = OverLive(LiveFigures, box);
+
+    private static readonly List<Rect> s_Live = [];
+    private static readonly List<EntityBase> s_Foes = [];
+    private static int s_LiveFrame = -1;
+
+    /// <summary>
+    /// The screen boxes of the figures of the leader, his heroes and the living foes of the map, this frame; none while
+    /// there is no world to show.
+    /// </summary>
+    public static ReadOnlySpan<Rect> LiveFigures
+    {
+        get
+        {
+            if (s_LiveFrame != Clock.Frame)
+            {
+                s_LiveFrame = Clock.Frame;
+                GatherLive();
+            }
+            return CollectionsMarshal.AsSpan(s_Live);
+        }
+    }
+
+    private static void GatherLive()
+    {
+        s_Live.Clear();
+        if (
+            GameEntry.Instance.SceneCamera is not { } camera
+            || GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+        )
+            return;
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (!team[i].WillRemove && team[i].IsAlive())
+                AddFigure(camera, team[i]);
+        }
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            leader.GetPosition(),
+            AnyDistance,
+            s_Foes,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        foreach (var foe in s_Foes)
+            AddFigure(camera, foe);
+        s_Foes.Clear();
+    }
+
+    // Farther than any map reaches.
+    private const float AnyDistance = 1e4f;
+
+    private static void AddFigure(Camera camera, EntityBase entity)
+    {
+        if (entity.GetHeadPos() is not { } head)
+            return;
+        var feet = camera.WorldToScreen(entity.GetPosition().WithZ()).XY();
+        s_Live.Add(FigureBox(feet, camera.WorldToScreen(head).XY()));
+    }
 
     /// <summary>
     /// Fades a widget that stands over the world, a bar or a floating number, by the HUD and by the prices where

@@ -140,12 +140,15 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     protected override void OnStep()
     {
-        // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway.
+        // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway. At
+        // rest it lets whatever lives under it show through, as the side buttons do: a fight in the corner goes on
+        // under it.
         var pointerSteers = IsDraging && !isDown;
         (m_PadVeil ??= JoyStickImg.Object.GetOrAdd<FadeGroup>()).Alpha =
             FormDialogFullScreen.IsSpeaking ? 0f
-            : pointerSteers && IsOverLeader() ? OverLeaderAlpha
-            : 1f;
+            : pointerSteers ? (IsOverLeader() ? OverLeaderAlpha : 1f)
+            : IsDraging || m_KeysSteer ? 1f
+            : HudVeil.OverLive(HudVeil.LiveFigures, JoyStickImg.Rect.WorldBounds);
         if (pointerSteers)
             return;
         var keys = new Vector2(Input.Horizontal, Input.Vertical);
