@@ -27,6 +27,7 @@ internal sealed class CrowdingSection : IGallerySection
     // Under the Map button on the right, and at the screen's left edge.
     private static readonly Vector2 s_UnderMap = new(996f, 1243f);
     private static readonly Vector2 s_AtLeftEdge = new(40f, 900f);
+    private static readonly Vector2 s_UnderBag = new(996f, 1400f);
 
     private static readonly (string Name, Vector2 Offset)[] s_Teammate =
     [
@@ -62,6 +63,8 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("price-at-left-edge", () => Stand(host, OpenPlaceShowingAPrice(s_AtLeftEdge)));
         yield return new("arrow-on-price", () => PointAtAPrice(host, s_OpenMiddle));
         yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
+        yield return new("foe-on-joystick", () => FoeUnder(host, open, s_JoystickRest));
+        yield return new("foe-under-bag", () => FoeUnder(host, open, s_UnderBag));
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
         yield return new("toast-by-leader", () => ToastByLeader(host, open));
     }
@@ -157,6 +160,25 @@ internal sealed class CrowdingSection : IGallerySection
         host.StepSeconds(2f);
         WorldTool.PauseEntities(true);
     }
+
+    // A foe of the map, or else a teammate, standing at that point of the screen with the leader on open ground.
+    private static void FoeUnder(HeadlessHost host, Vector2 place, Vector2 onScreen)
+    {
+        var foe =
+            GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(entity =>
+                entity.CreateType == CreateType.Monster && GameInteractLogic.IsThreat(entity)
+            ) ?? TeamManager.Instance.TeamEnities[^1];
+        foe.SetPosition(place + new Vector2(4f, -4f));
+        Stand(host, place);
+        var camera = GameEntry.Instance.SceneCamera;
+        var feet = camera.ScreenToWorld(onScreen.WithZ()).XY() - new Vector2(0f, FigureMiddle);
+        // Taken before the view has begun to lead towards it, as a foe that has just walked there.
+        foe.SetPosition(feet);
+        host.Step(1);
+    }
+
+    // From a figure's feet to its middle, in world units.
+    private const float FigureMiddle = 0.35f;
 
     // A delivery that the bag can pay only in part, beside a price that it cannot pay.
     private static void ShortOfNeeds(HeadlessHost host)
