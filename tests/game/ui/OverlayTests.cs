@@ -272,6 +272,42 @@ public class OverlayTests
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });
 
+    // A building's title gives way to a creature's bar, as it does to the leader, rather than be read cut by it, and
+    // comes back once the bar has gone.
+    [Fact]
+    public void A_title_gives_way_to_a_creatures_bar_over_it() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = paddock.Place(Paddock.Monster, new(1.3f, -0.6f));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(2);
+            var bars = Hand.Shown<FormHpBar>()!;
+            var bar = bars.GetHpBar(foe, FormHpBar.HpBar.HpBarType.NormalHP);
+            bars.SetHpBar(bar, 0.5f);
+            game.Step(2);
+            var over = Camera.ScreenToWorld(bar.Shown!.Value.Center.WithZ()).XY();
+            Bus.Dispatch(
+                CommonEventDefine.ShowDropUI,
+                new DropUIData
+                {
+                    UID = -7,
+                    UIDropEnum = UIDropEnum.BuildingTitle,
+                    pos = over,
+                    data = new UIBuildingTitleData { Title = "Mill" },
+                }
+            );
+            var title = Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
+            foreach (var (barShown, alpha) in new[] { (true, 0f), (false, 1f) })
+            {
+                if (!barShown)
+                    bars.RecycleUsingBar(bar);
+                game.Step(2);
+                Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+            }
+        });
+
     // A price stands on its cloud, even where a building's art or title reaches over it: there the title gives way to
     // the price, which is held.
     [Fact]

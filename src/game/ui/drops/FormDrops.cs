@@ -230,8 +230,8 @@ public class FormDrops : DropItemLayer
 
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
-    // A title gives way to the prices, which are held, and to the leader with what shows over his head, which must
-    // stay in sight.
+    // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in
+    // sight, and to the creatures' bars, rather than be read cut by one.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
         if (titles.Count == 0)
@@ -245,6 +245,8 @@ public class FormDrops : DropItemLayer
         }
         if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
             overHead.AddShown(s_TitleCovers);
+        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
+            bars.AddShown(s_TitleCovers);
         var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
         for (var i = 0; i < titles.Count; i++)
             titles[i].Trans.Require<UIBuildingTitle>().Veil(covers);

@@ -75,8 +75,12 @@ public partial class FormHpBar
 
         public void SetPos(Vector2 uiPos) => UIRect.Of(Object).At = uiPos;
 
+        /// <summary>The screen box of the bar with its level where it showed at the last step; null where it did not.</summary>
+        public Rect? Shown { get; private set; }
+
         public void Follow(Canvas canvas)
         {
+            Shown = null;
             if (isInRecycle)
                 return;
             if (EntitySelf is not { WillRemove: false } entity || !entity.IsAlive())
@@ -93,6 +97,7 @@ public partial class FormHpBar
                     box = box.Union(Level.Rect.WorldBounds);
                 var leader = entity == GameEntry.WorldMgr.TeamMgr.Camptain ? null : HudVeil.LeaderFigure(canvas);
                 HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader);
+                Shown = m_Veil.Alpha > 0f ? box : null;
             }
         }
     }

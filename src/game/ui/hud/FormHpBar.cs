@@ -30,6 +30,16 @@ public partial class FormHpBar : UIFormBase
         .ToDictionary(type => type, _ => new Queue<HpBar>());
     private int lastRecycleFrame;
 
+    /// <summary>Adds the screen boxes of the bars that show over the world, with their levels.</summary>
+    public void AddShown(List<Rect> boxes)
+    {
+        foreach (var bar in usingBars)
+        {
+            if (bar.Object.IsActive && bar.Shown is { } box)
+                boxes.Add(box);
+        }
+    }
+
     public HpBar? FindHpBar(int uid) => usingBars.Find(bar => bar.CurId == uid);
 
     public HpBar GetHpBar(int uid, HpBarType hpBarType)
