@@ -252,23 +252,13 @@ public class OverlayTests
             var joystick = Hand.Shown<FormJoystickTouch>()!.OriginContainer.WorldBounds;
             var under = Camera.ScreenToWorld(joystick.Center.WithZ()).XY();
             Overlay.InUse(UIDropEnum.TileUI)[0].SetPos(under);
-            Bus.Dispatch(
-                CommonEventDefine.ShowDropUI,
-                new DropUIData
-                {
-                    UID = -7,
-                    UIDropEnum = UIDropEnum.BuildingTitle,
-                    pos = under,
-                    data = new UIBuildingTitleData { Title = "Mill" },
-                }
-            );
+            var title = ShowTitleAt(under);
             game.Step();
 
             Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(joystick));
             var price = Overlay.InUse(UIDropEnum.TileUI)[0].Trans.Require<TileUnitUI>();
             Assert.True(joystick.Overlaps(price.HeadBounds));
             Assert.Equal(0f, price.Object.Require<FadeGroup>().Alpha);
-            var title = Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });
 
@@ -288,17 +278,7 @@ public class OverlayTests
             bars.SetHpBar(bar, 0.5f);
             game.Step(2);
             var over = Camera.ScreenToWorld(bar.Shown!.Value.Center.WithZ()).XY();
-            Bus.Dispatch(
-                CommonEventDefine.ShowDropUI,
-                new DropUIData
-                {
-                    UID = -7,
-                    UIDropEnum = UIDropEnum.BuildingTitle,
-                    pos = over,
-                    data = new UIBuildingTitleData { Title = "Mill" },
-                }
-            );
-            var title = Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
+            var title = ShowTitleAt(over);
             foreach (var (barShown, alpha) in new[] { (true, 0f), (false, 1f) })
             {
                 if (!barShown)
@@ -436,6 +416,22 @@ public class OverlayTests
     }
 
     private static Camera Camera => GameEntry.CameraMgr.SceneCamera;
+
+    // The title of a building of no map, "Mill", at a point of the world.
+    private static IDropItem ShowTitleAt(Vector2 at)
+    {
+        Bus.Dispatch(
+            CommonEventDefine.ShowDropUI,
+            new DropUIData
+            {
+                UID = -7,
+                UIDropEnum = UIDropEnum.BuildingTitle,
+                pos = at,
+                data = new UIBuildingTitleData { Title = "Mill" },
+            }
+        );
+        return Overlay.GetShownDropItem(-7).Single(item => item.DropType == UIDropEnum.BuildingTitle);
+    }
 
     private static Vector2 OnScreen(Vector2 world) => Camera.WorldToScreen(world.WithZ()).XY();
 
