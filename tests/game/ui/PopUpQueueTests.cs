@@ -231,6 +231,36 @@ public class PopUpQueueTests
             Assert.Equal(comesAgain ? [$"level {level + 1}"] : [], seen);
         });
 
+    // A tap under a lesson's hold sends a level's card away, and leaving the world it stood over ends it: a card ended
+    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost.
+    [Theory]
+    [InlineData("tap under a lesson", 0f, "stays")]
+    [InlineData("tap under a lesson", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    [InlineData("closed with the world", 0f, "comes again")]
+    [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = $"level {ItemTools.GetLv() + 1}";
+            var seen = Watch(game);
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(upFor);
+
+            if (how == "tap under a lesson")
+                PopUpQueue.SendAwayPassing();
+            else
+                Hand.Shown<FormLvUp>()!.Close();
+            game.Step();
+            if (then != "comes again")
+                Assert.Equal(then == "stays", Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
+            Assert.Equal(then == "comes again" ? [card, card] : [card], seen);
+            Assert.Equal(0, Queue.Waiting);
+        });
+
     [Fact]
     public void News_of_a_safe_place_built_goes_when_the_places_form_opens_over_it() =>
         GameRun.Play(game =>
