@@ -87,6 +87,10 @@ public class FormTips : UIFormBase
         Equips,
     }
 
+    /// <summary>True while the banner that names a place, as a safe place or the wilds, is on screen.</summary>
+    public static bool IsBannerUp =>
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips && IsBusy(tips.transMapTips);
+
     /// <summary>The slot of the latest item tip.</summary>
     public int CurrItemTipIndex { get; private set; }
 
