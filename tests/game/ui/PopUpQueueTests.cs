@@ -65,10 +65,16 @@ public class PopUpQueueTests
             GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => landed = true);
             game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
             var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
+            var name = Hand.Shown<FormUnlockFeature>()!.Part("Name").Require<Label>();
             var start = icon.Position;
 
+            // The icon flies down across its name, which is gone by then.
             game.Tap(Screen.Size / 2);
-            game.StepSeconds(0.1f);
+            for (var frame = 0; frame < 6; frame++, game.Step())
+            {
+                if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
+                    Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+            }
             Assert.NotEqual(start, icon.Position);
             Assert.False(landed);
             game.Tap(Screen.Size / 2);
@@ -278,6 +284,56 @@ public class PopUpQueueTests
             GameEntry.UI.OpenUIForm<FormTeleport>();
             game.Step(2);
             Assert.Equal(TipAtRest, tip.Current?.Name);
+        });
+
+    // The place banner and a hint about the ground underfoot speak of the world: over a form, which hides that world,
+    // or over a fight, which they would hide, they are not shown; and a banner up when a fight starts goes.
+    [Theory]
+    [InlineData("banner", "form")]
+    [InlineData("banner", "fight")]
+    [InlineData("banner", "fight that starts under it")]
+    [InlineData("tool hint", "form")]
+    [InlineData("tool hint", "fight")]
+    public void Words_of_the_world_keep_off_a_form_and_a_fight(string words, string over) =>
+        GameRun.Play(game =>
+        {
+            const int SafePlaceTip = 1;
+            const int Axe = 201;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var common = UIExtension.Shown<FormTips>()!.Object.Find("Common")!.Require<Animator>();
+            Func<bool> up = words == "banner" ? () => FormTips.IsBannerUp : () => common.Current?.Name != TipAtRest;
+            var foe = 0;
+            if (over == "form")
+                GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            else if (over == "fight")
+                Fight();
+            game.StepSeconds(Hand.SettleSeconds);
+
+            if (words == "banner")
+                UIExtension.ShowMapTips(SafePlaceTip);
+            else
+                GameEntry.Event.Common.Dispatch(
+                    CommonEventDefine.UITipsShowToolsNeed,
+                    GameEntry.DataTable.Sys_ItemIdDBModel[Axe]
+                );
+            if (over == "fight that starts under it")
+            {
+                game.Step();
+                Assert.True(up());
+                Fight();
+                game.Step(2);
+            }
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++, game.Step())
+                Assert.False(up(), $"{words} shown over a {over}");
+
+            void Fight()
+            {
+                foe = foe != 0 ? foe : new Clearing(game).Spawn(Clearing.Imp).GetUid();
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+                game.Step();
+                Assert.True(FormHpBar.IsFightOn);
+            }
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
