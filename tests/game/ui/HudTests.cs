@@ -394,20 +394,26 @@ public class HudTests
             }
         });
 
-    // News queued while something is being read or fought stays out of sight until it has gone, and comes then.
+    // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
+    // and comes back once it has gone.
     [Theory]
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
     [InlineData("place banner")]
-    public void The_banner_waits_for_what_is_being_read(string what) =>
+    public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
         {
             const int Opening = 500;
             const int LessonLine = 22033;
             const int LessonSpeaker = 2020;
             const int SafePlaceTip = 1;
+            const int Long = 40870;
+            const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
+            game.StepUntil(() => UIBrocast.Shown != null, 12f);
+
             Func<bool> up = what switch
             {
                 "cut-scene" => () => CutScenes.IsPlaying,
@@ -421,14 +427,13 @@ public class HudTests
             else
                 UIExtension.ShowMapTips(SafePlaceTip);
             game.StepUntil(up);
-            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
+            game.StepSeconds(OutOfSightSeconds);
             // A lesson's line stays until it is answered.
-            for (
-                var frame = 0;
-                up() && (what != "lesson line" || frame < 5 * Clock.FramesPerSecond);
-                frame++, game.Step()
-            )
+            for (var frame = 0; up() && (what != "lesson line" || frame < 3 * Clock.FramesPerSecond); frame++)
+            {
                 Assert.Null(UIBrocast.Shown);
+                game.Step();
+            }
             if (what == "lesson line")
                 FormHollow.HideContent();
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
