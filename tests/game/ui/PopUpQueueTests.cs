@@ -207,6 +207,65 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
+    // Each level gained is told by its own card, once, wherever it was gained: one gained under something that hides
+    // the world waits for it to go.
+    [Theory]
+    [InlineData("in a dungeon")]
+    [InlineData("under a cut-scene")]
+    [InlineData("under a form")]
+    [InlineData("two close together")]
+    public void Every_level_gained_shows_its_card_once(string where) =>
+        GameRun.Play(game =>
+        {
+            if (where == "in a dungeon")
+            {
+                TravelTests.OpenUp(game, Gate);
+                Stock.SetLevel(FirstDepthLevel);
+                GameEntry.ItemFactory.AddDropSingle(Meat, 12);
+                game.WalkTo(TravelTests.DoorOf(Gate));
+                game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+                game.EnterDungeon();
+                game.StepUntil(() => Queue.IsQuiet, LongestWait);
+            }
+            else
+                game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            FormHeroInfo? sheet = null;
+            if (where == "under a cut-scene")
+            {
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            else if (where == "under a form")
+            {
+                sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+                sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+
+            GainLevels(1);
+            game.StepSeconds(1f);
+            if (where == "two close together")
+                GainLevels(1);
+            if (where == "under a cut-scene")
+            {
+                Assert.Empty(seen);
+                game.WatchCutScene();
+            }
+            else if (where == "under a form")
+            {
+                game.StepSeconds(3f);
+                Assert.Empty(seen);
+                sheet!.Close();
+            }
+            game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
+            List<string> cards =
+                where == "two close together" ? [$"level {level + 1}", $"level {level + 2}"] : [$"level {level + 1}"];
+            Assert.Equal(cards, seen);
+        });
+
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
     [Theory]
