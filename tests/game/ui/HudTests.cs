@@ -400,6 +400,7 @@ public class HudTests
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
     [InlineData("place banner")]
+    [InlineData("look at a goal")]
     public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
         {
@@ -418,12 +419,18 @@ public class HudTests
             {
                 "cut-scene" => () => CutScenes.IsPlaying,
                 "lesson line" => () => FormHollow.IsTextUp,
+                "look at a goal" => () => GameEntry.WorldMgr.EntityMgr.InDirectionMode,
                 _ => () => FormTips.IsBannerUp,
             };
             if (what == "cut-scene")
                 CommonFactory.CreateSceneDialog(Opening);
             else if (what == "lesson line")
                 FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            else if (what == "look at a goal")
+                GameEntry.CameraMgr.LookTargetWhileMissionComplete(
+                    GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, 4f),
+                    GameEntry.CameraMgr.FinishLookTarget
+                );
             else
                 UIExtension.ShowMapTips(SafePlaceTip);
             game.StepUntil(up);

@@ -4,7 +4,7 @@ namespace Orvel;
 /// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
 /// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, so
 /// the line reads as sliding by and never as cut. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene,
-/// a lesson's or a story's line, a place's banner or a dungeon is up, and slides on from where it was once they have
+/// a lesson's or a story's line, a place's banner, a look at a goal or a dungeon is up, and slides on from where it was once they have
 /// gone. Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -116,12 +116,13 @@ public class UIBrocast : Behaviour
     /// </summary>
     public float LineX(float width, float seconds) => WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
 
-    // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner
-    // or a dungeon's own map.
+    // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
+    // the view gone to show a goal with its arrow, or a dungeon's own map.
     private static bool IsQuiet() =>
         !WorldTool.IsInDungeonScene()
         && !FormHpBar.IsFightOn
         && !PopUpQueue.IsSceneOn
+        && !GameEntry.WorldMgr.EntityMgr.InDirectionMode
         && !FormHollow.IsTextUp
         && !FormTips.IsBannerUp
         && TipSpots.FormsShown() == null;
