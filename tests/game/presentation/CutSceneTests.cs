@@ -115,12 +115,14 @@ public class CutSceneTests
         });
 
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
-    // take a line away before it is typed out and has been up for as long as a slow reader needs.
+    // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
+    // as its end comes included, in either language.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void No_line_leaves_before_it_is_typed_and_read(bool hurried) =>
-        GameRun.Play(game =>
+    [InlineData(false, SystemLanguage.English)]
+    [InlineData(true, SystemLanguage.English)]
+    [InlineData(false, SystemLanguage.Chinese)]
+    public void No_line_leaves_before_it_is_typed_and_read(bool hurried, SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
         {
             const float LettersReadPerSecond = 15f;
             game.WaitOutLoading();
@@ -132,13 +134,16 @@ public class CutSceneTests
                 if (hurried && game.TryHurryCutScene())
                     hurried = false;
                 game.Step();
-                if (Hand.Shown<FormDialogFullScreen>() is not { } dialog)
-                    continue;
-                if (!dialog.isFinishTyping)
-                    typedAt = float.MaxValue;
-                else if (typedAt == float.MaxValue)
-                    (typedAt, line) = (Clock.Time, dialog.Texts().MaxBy(text => text.Length) ?? "");
-                if (ends.Exists(end => lastTime < end - 1e-6 && director.Time >= end - 1e-6))
+                if (Hand.Shown<FormDialogFullScreen>() is { } dialog)
+                {
+                    if (!dialog.isFinishTyping)
+                        (typedAt, line) = (float.MaxValue, dialog.Texts().MaxBy(text => text.Length) ?? "");
+                    else if (typedAt == float.MaxValue)
+                        (typedAt, line) = (Clock.Time, dialog.Texts().MaxBy(text => text.Length) ?? "");
+                }
+                var lineEnds =
+                    !CutScenes.IsPlaying || ends.Exists(end => lastTime < end - 1e-6 && director.Time >= end - 1e-6);
+                if (lineEnds && line != "")
                 {
                     var readFor = Clock.Time - typedAt;
                     if (readFor < Math.Max(1f, line.Length / LettersReadPerSecond) - Clock.Delta)

@@ -388,16 +388,16 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // The banner is read whole: a line that fits stands in its window, and a longer one shows its beginning and its end
-    // unfaded and covers the window all the while it runs, so no frame shows a cut start, a gap or an empty strip. Each
-    // message gets its passes, in the order queued.
+    // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
+    // left, moving on at every frame, so no line stands still cut by the window. Each message gets its passes, in the
+    // order queued, and the strip keeps clear of the HUD's buttons and panels.
     [Fact]
-    public void The_banner_shows_each_message_whole_for_its_passes_and_never_an_empty_strip() =>
+    public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
         GameRun.Play(game =>
         {
             const int Short = 43001;
             const int Long = 40870;
-            const float Slack = 0.5f;
+            const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
             var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
             var line = window.Object.Find("line")!.Require<Label>();
@@ -406,61 +406,84 @@ public class HudTests
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
 
-            var (shown, frames, startSeen, endSeen) = (new List<string>(), new Dictionary<string, int>(), 0, 0);
-            var widest = 0f;
-            for (; line.Object.IsActive; game.Step())
+            var passes = new List<(string Text, float In, float Out)>();
+            var (width, widest) = (window.Rect.Local.Width, 0f);
+            for (var lastX = float.PositiveInfinity; line.Object.IsActive; game.Step())
             {
-                // What the window shows unfaded, give or take a rounding.
-                var (box, unfaded) = (line.Rect.WorldBounds, window.Rect.WorldBounds.Grown(-window.FadeSides));
-                var (room, within) = (unfaded.Grown(Slack), unfaded.Grown(-Slack));
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
-                if (shown.Count == 0 || shown[^1] != line.Text)
-                    shown.Add(line.Text);
-                frames[line.Text] = frames.GetValueOrDefault(line.Text) + 1;
-                widest = MathF.Max(widest, box.Width);
-
-                // The strip grows in from its middle at first.
-                if (MathF.Abs(window.Object.Parent!.LocalScale.X - 1f) > 1e-3f)
-                    continue;
-                if (box.Width <= room.Width)
-                    Assert.True(box.X >= room.X && box.XMax <= room.XMax, $"{line.Text} cut at {box} in {room}");
+                var x = line.Rect.At.X;
+                if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
+                    passes.Add((line.Text, x, 0f));
                 else
-                {
-                    Assert.True(
-                        box.X <= within.X && box.XMax >= within.XMax,
-                        $"{line.Text} leaves a gap at {box} in {room}"
-                    );
-                    startSeen += box.X >= room.X ? 1 : 0;
-                    endSeen += box.XMax <= room.XMax ? 1 : 0;
-                }
+                    Assert.True(x < lastX, $"{line.Text} stood still at {x}");
+                passes[^1] = passes[^1] with { Out = x + line.Rect.Width };
+                widest = MathF.Max(widest, line.Rect.Width);
+                lastX = x;
+
+                var box = UIBrocast.Shown!.Value;
+                foreach (var cover in FormTopBar.TopCovers[1..])
+                    Assert.True(cover == box || !cover.Overlaps(box), $"the strip at {box} runs over {cover}");
             }
 
-            Assert.Equal([Short.GetLocalizedString(), Long.GetLocalizedString()], shown);
-            Assert.True(widest > window.Rect.WorldBounds.Width, "the long line fits its window");
-            Assert.True(
-                startSeen >= UIBrocast.EndSeconds * Clock.FramesPerSecond,
-                $"its start shown {startSeen} frames"
-            );
-            Assert.True(endSeen >= UIBrocast.EndSeconds * Clock.FramesPerSecond, $"its end shown {endSeen} frames");
-            Assert.InRange(
-                frames[Short.GetLocalizedString()],
-                GameEntry.Event.Broadcast.RepeatTime * UIBrocast.ReadSeconds * Clock.FramesPerSecond - 2,
-                GameEntry.Event.Broadcast.RepeatTime * UIBrocast.ReadSeconds * Clock.FramesPerSecond + 2
-            );
+            var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
+            Assert.Equal([shortText, shortText, longText, longText], passes.Select(pass => pass.Text));
+            Assert.True(widest > width, "the long line fits its window");
+            foreach (var pass in passes)
+            {
+                Assert.InRange(pass.In, width - Slack, width);
+                Assert.InRange(pass.Out, -Slack, Slack);
+            }
         });
 
-    // News queued during a cut-scene stays out of sight until the scene's last line has gone, and comes then.
-    [Fact]
-    public void The_banner_waits_for_a_cut_scene_to_end() =>
+    // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
+    // and comes back once it has gone.
+    [Theory]
+    [InlineData("cut-scene")]
+    [InlineData("lesson line")]
+    [InlineData("place banner")]
+    [InlineData("look at a goal")]
+    public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
         {
             const int Opening = 500;
+            const int LessonLine = 22033;
+            const int LessonSpeaker = 2020;
+            const int SafePlaceTip = 1;
+            const int Long = 40870;
+            const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
-            CommonFactory.CreateSceneDialog(Opening);
-            game.StepUntil(() => CutScenes.IsPlaying);
-            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, 43001));
-            for (; CutScenes.IsPlaying; game.Step())
+            game.StepSeconds(Hand.SettleSeconds);
+            GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
+            game.StepUntil(() => UIBrocast.Shown != null, 12f);
+
+            Func<bool> up = what switch
+            {
+                "cut-scene" => () => CutScenes.IsPlaying,
+                "lesson line" => () => FormHollow.IsTextUp,
+                "look at a goal" => () => GameEntry.WorldMgr.EntityMgr.InDirectionMode,
+                _ => () => FormTips.IsBannerUp,
+            };
+            if (what == "cut-scene")
+                CommonFactory.CreateSceneDialog(Opening);
+            else if (what == "lesson line")
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            else if (what == "look at a goal")
+                GameEntry.CameraMgr.LookTargetWhileMissionComplete(
+                    GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, 4f),
+                    GameEntry.CameraMgr.FinishLookTarget
+                );
+            else
+                UIExtension.ShowMapTips(SafePlaceTip);
+            game.StepUntil(up);
+            game.StepSeconds(OutOfSightSeconds);
+            // A lesson's line stays until it is answered.
+            for (var frame = 0; up() && (what != "lesson line" || frame < 3 * Clock.FramesPerSecond); frame++)
+            {
                 Assert.Null(UIBrocast.Shown);
+                game.Step();
+            }
+            if (what == "lesson line")
+                FormHollow.HideContent();
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
         });
 

@@ -65,10 +65,16 @@ public class PopUpQueueTests
             GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => landed = true);
             game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
             var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
+            var name = Hand.Shown<FormUnlockFeature>()!.Part("Name").Require<Label>();
             var start = icon.Position;
 
+            // The icon flies down across its name, which is gone by then.
             game.Tap(Screen.Size / 2);
-            game.StepSeconds(0.1f);
+            for (var frame = 0; frame < 6; frame++, game.Step())
+            {
+                if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
+                    Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+            }
             Assert.NotEqual(start, icon.Position);
             Assert.False(landed);
             game.Tap(Screen.Size / 2);
@@ -201,6 +207,65 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
+    // Each level gained is told by its own card, once, wherever it was gained: one gained under something that hides
+    // the world waits for it to go.
+    [Theory]
+    [InlineData("in a dungeon")]
+    [InlineData("under a cut-scene")]
+    [InlineData("under a form")]
+    [InlineData("two close together")]
+    public void Every_level_gained_shows_its_card_once(string where) =>
+        GameRun.Play(game =>
+        {
+            if (where == "in a dungeon")
+            {
+                TravelTests.OpenUp(game, Gate);
+                Stock.SetLevel(FirstDepthLevel);
+                GameEntry.ItemFactory.AddDropSingle(Meat, 12);
+                game.WalkTo(TravelTests.DoorOf(Gate));
+                game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+                game.EnterDungeon();
+                game.StepUntil(() => Queue.IsQuiet, LongestWait);
+            }
+            else
+                game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            FormHeroInfo? sheet = null;
+            if (where == "under a cut-scene")
+            {
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            else if (where == "under a form")
+            {
+                sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+                sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+
+            GainLevels(1);
+            game.StepSeconds(1f);
+            if (where == "two close together")
+                GainLevels(1);
+            if (where == "under a cut-scene")
+            {
+                Assert.Empty(seen);
+                game.WatchCutScene();
+            }
+            else if (where == "under a form")
+            {
+                game.StepSeconds(3f);
+                Assert.Empty(seen);
+                sheet!.Close();
+            }
+            game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
+            List<string> cards =
+                where == "two close together" ? [$"level {level + 1}", $"level {level + 2}"] : [$"level {level + 1}"];
+            Assert.Equal(cards, seen);
+        });
+
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
     [Theory]
@@ -231,6 +296,36 @@ public class PopUpQueueTests
             Assert.Equal(comesAgain ? [$"level {level + 1}"] : [], seen);
         });
 
+    // A tap under a lesson's hold sends a level's card away, and leaving the world it stood over ends it: a card ended
+    // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost.
+    [Theory]
+    [InlineData("tap under a lesson", 0f, "stays")]
+    [InlineData("tap under a lesson", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    [InlineData("closed with the world", 0f, "comes again")]
+    [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = $"level {ItemTools.GetLv() + 1}";
+            var seen = Watch(game);
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(upFor);
+
+            if (how == "tap under a lesson")
+                PopUpQueue.SendAwayPassing();
+            else
+                Hand.Shown<FormLvUp>()!.Close();
+            game.Step();
+            if (then != "comes again")
+                Assert.Equal(then == "stays", Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
+            Assert.Equal(then == "comes again" ? [card, card] : [card], seen);
+            Assert.Equal(0, Queue.Waiting);
+        });
+
     [Fact]
     public void News_of_a_safe_place_built_goes_when_the_places_form_opens_over_it() =>
         GameRun.Play(game =>
@@ -248,6 +343,56 @@ public class PopUpQueueTests
             GameEntry.UI.OpenUIForm<FormTeleport>();
             game.Step(2);
             Assert.Equal(TipAtRest, tip.Current?.Name);
+        });
+
+    // The place banner and a hint about the ground underfoot speak of the world: over a form, which hides that world,
+    // or over a fight, which they would hide, they are not shown; and a banner up when a fight starts goes.
+    [Theory]
+    [InlineData("banner", "form")]
+    [InlineData("banner", "fight")]
+    [InlineData("banner", "fight that starts under it")]
+    [InlineData("tool hint", "form")]
+    [InlineData("tool hint", "fight")]
+    public void Words_of_the_world_keep_off_a_form_and_a_fight(string words, string over) =>
+        GameRun.Play(game =>
+        {
+            const int SafePlaceTip = 1;
+            const int Axe = 201;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var common = UIExtension.Shown<FormTips>()!.Object.Find("Common")!.Require<Animator>();
+            Func<bool> up = words == "banner" ? () => FormTips.IsBannerUp : () => common.Current?.Name != TipAtRest;
+            var foe = 0;
+            if (over == "form")
+                GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            else if (over == "fight")
+                Fight();
+            game.StepSeconds(Hand.SettleSeconds);
+
+            if (words == "banner")
+                UIExtension.ShowMapTips(SafePlaceTip);
+            else
+                GameEntry.Event.Common.Dispatch(
+                    CommonEventDefine.UITipsShowToolsNeed,
+                    GameEntry.DataTable.Sys_ItemIdDBModel[Axe]
+                );
+            if (over == "fight that starts under it")
+            {
+                game.Step();
+                Assert.True(up());
+                Fight();
+                game.Step(2);
+            }
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++, game.Step())
+                Assert.False(up(), $"{words} shown over a {over}");
+
+            void Fight()
+            {
+                foe = foe != 0 ? foe : new Clearing(game).Spawn(Clearing.Imp).GetUid();
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+                game.Step();
+                Assert.True(FormHpBar.IsFightOn);
+            }
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>

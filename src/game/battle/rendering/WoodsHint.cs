@@ -38,7 +38,7 @@ public static class WoodsHint
         if (s_Bumps < BumpsBeforeWord || Clock.Time < s_QuietUntil || !WoodsAt(leader, Vector2.Normalize(push)))
             return;
         s_QuietUntil = Clock.Time + QuietSeconds;
-        UIExtension.ShowCommonTips(WoodsTip);
+        UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
     /// <summary>
@@ -52,7 +52,7 @@ public static class WoodsHint
         if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
             return;
         s_QuietUntil = Clock.Time + QuietSeconds;
-        UIExtension.ShowCommonTips(WoodsTip);
+        UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
     private static bool WoodsAt(Vector2 leader, Vector2 push) => WoodsAt(leader, push, Reach, s_Woods);

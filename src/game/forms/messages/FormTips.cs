@@ -87,6 +87,10 @@ public class FormTips : UIFormBase
         Equips,
     }
 
+    /// <summary>True while the banner that names a place, as a safe place or the wilds, is on screen.</summary>
+    public static bool IsBannerUp =>
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips && IsBusy(tips.transMapTips);
+
     /// <summary>The slot of the latest item tip.</summary>
     public int CurrItemTipIndex { get; private set; }
 
@@ -97,8 +101,8 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         switch (tipsType)
         {
-            // The banner names the world, which an open form hides.
-            case FormTipsType.MapTips when TipSpots.FormsShown() == null:
+            // The banner names the world, which an open form hides, and would hide a fight.
+            case FormTipsType.MapTips when IsWorldInView(overFight: false):
                 StandClear(transMapTips, m_MapAt);
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
@@ -139,13 +143,19 @@ public class FormTips : UIFormBase
     /// A common tip that tells news of the world, as a safe place just built: like the place banner, it is not shown
     /// while a form is open or a cut-scene plays, and goes when a form comes up over it.
     /// </summary>
-    public void ShowWorldNews(int tipsTextId)
+    /// <param name="overFight">
+    /// False for a hint about the world under the leader's feet, which would hide a fight and is not shown over one.
+    /// </param>
+    public void ShowWorldNews(int tipsTextId, bool overFight = true)
     {
-        if (TipSpots.FormsShown() != null || PopUpQueue.IsSceneOn)
+        if (!IsWorldInView(overFight) || PopUpQueue.IsSceneOn)
             return;
         ShowCommonTips(tipsTextId, "");
         m_CommonTellsWorld = true;
     }
+
+    private static bool IsWorldInView(bool overFight) =>
+        TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
 
     /// <summary>The slot that is up naming an item, or -1.</summary>
     private int SlotShowing(int id)
@@ -206,7 +216,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// A form or pop-up that comes up under tips already on screen must not be hidden by them: the place banner, and a
-    /// common tip with news of the world, which speak only of the world, go, and the others move clear of it. A banner that comes while a form is open goes
+    /// common tip with news of the world, which speak only of the world, go, as the banner does when a fight starts, and
+    /// the others move clear of it. A banner that comes while a form is open goes
     /// before it is drawn, as the world it names is out of sight.
     /// </summary>
     protected override void OnLateStep()
@@ -218,7 +229,7 @@ public class FormTips : UIFormBase
             return;
         }
         var shown = TipSpots.FormsShown();
-        if (shown != null && IsBusy(transMapTips))
+        if (!IsWorldInView(overFight: false) && IsBusy(transMapTips))
             transMapTips.PlayState(animTriggerIdle);
         if (shown != null && m_CommonTellsWorld && IsBusy(animCommonTip))
         {

@@ -10,6 +10,9 @@ public class FormUnlockFeature : UIFormBase
     // Of the flight's time.
     private const float FadeOutShare = 0.7f;
 
+    // The name stands under the icon, which flies down across it: the name is gone before the icon reaches it.
+    private const float NameOutSeconds = 0.03f;
+
     /// <summary>Where on the screen the icon flies to.</summary>
     public Vector2 _targetPos;
 
@@ -107,6 +110,7 @@ public class FormUnlockFeature : UIFormBase
     {
         m_Wait = null;
         Fade(0, MoveDuration * FadeOutShare);
+        title.FadeTo(0, NameOutSeconds);
         m_Flight = icon.Object.TweenPosition(_targetPos.WithZ(), MoveDuration).OnComplete(Land);
     }
 

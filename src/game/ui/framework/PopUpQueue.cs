@@ -59,17 +59,28 @@ public class PopUpQueue
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
     public static bool IsPopUpUp() => IsPopUpUp(onlyTakingTaps: false);
 
-    /// <summary>Closes the pop-ups that let the taps through and go by themselves, as a level's card does.</summary>
+    /// <summary>
+    /// Closes the pop-ups that let the taps through and go by themselves, as a level's card does, once they have been
+    /// up long enough to be read: a tap that came with the card, as the one that ended the fight, would take it away
+    /// unseen.
+    /// </summary>
     public static void SendAwayPassing()
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
             return;
+        var queue = GameEntry.UI.PopUps;
         foreach (var child in group.Group.Children.ToArray())
         {
-            if (child.IsActive && child.Get<UIBase>() is { IsActive: true, CurrCanvas.TakesHits: false } card)
+            if (
+                child.IsActive
+                && child.Get<UIBase>() is { IsActive: true, CurrCanvas.TakesHits: false } card
+                && !(card == queue.m_News && !queue.IsNewsRead)
+            )
                 card.Close();
         }
     }
+
+    private bool IsNewsRead => Clock.Time - m_NewsAt >= NewsReadSeconds;
 
     private static bool IsPopUpUp(bool onlyTakingTaps)
     {
@@ -119,20 +130,23 @@ public class PopUpQueue
     }
 
     // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's. One
-    // that had no time to be read comes again first, once the world is in view.
+    // that had no time to be read, whatever ended it (that form, the world it stood over being left), comes again
+    // first, once the world is in view.
     private void EndNewsUnderForm()
     {
         if (m_News == null)
             return;
-        if (!m_News.IsActive || !m_News.Object.IsActive)
-            m_News = null;
-        else if (!m_News.CurrCanvas.TakesHits && GameEntry.UI.CoversWorld(withPopUps: false))
-        {
+        var gone = !m_News.IsActive || !m_News.Object.IsActive;
+        if (!gone && (m_News.CurrCanvas.TakesHits || !GameEntry.UI.CoversWorld(withPopUps: false)))
+            return;
+        if (!gone)
             m_News.Close();
-            if (Clock.Time - m_NewsAt < NewsReadSeconds && m_NewsAgain != null)
-                m_Waiting.Insert(0, (m_NewsAgain, true, true));
-            m_News = null;
+        if (!IsNewsRead && m_NewsAgain != null)
+        {
+            m_Waiting.Insert(0, (m_NewsAgain, true, true));
+            m_BlockedAt = Clock.Time;
         }
+        m_News = null;
     }
 
     private static UIBase? Shown()

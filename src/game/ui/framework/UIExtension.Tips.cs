@@ -35,6 +35,9 @@ public static partial class UIExtension
     /// <inheritdoc cref="FormTips.ShowWorldNews"/>
     public static void ShowWorldNewsTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId);
 
+    /// <summary>A word about the world at the leader's feet: dropped while a form or a fight hides that world.</summary>
+    public static void ShowWorldHintTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId, overFight: false);
+
     /// <summary>
     /// Refuses a price by naming what is missing, "Still need 5 Wood", or with the general tip when the bag holds it all
     /// after all (the price was of several items, say, and another was short).

@@ -1,22 +1,16 @@
 namespace Orvel;
 
 /// <summary>
-/// The news banner, which shows each queued message for a few passes, read whole: a line that fits its window stands
-/// in the middle of it, and a longer one starts with its beginning at the window's left edge, waits, runs until its end
-/// is at the right edge and waits again, while the window fades the ends of what it cuts. So the strip never shows a
-/// gap or an empty line. It waits, out of sight, while a form, a fight, a cut-scene or a dungeon is up. Its own object
-/// must stay active.
+/// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
+/// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, so
+/// the line reads as sliding by and never as cut. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene,
+/// a lesson's or a story's line, a place's banner, a look at a goal or a dungeon is up, and slides on from where it was once they have
+/// gone. Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
 {
     private const string ANIM_Start = "Start";
     private const float _CheckInterval = 10f;
-
-    /// <summary>How long a pass of a line that fits stays.</summary>
-    public const float ReadSeconds = 2.5f;
-
-    /// <summary>How long a longer line waits at each of its ends.</summary>
-    public const float EndSeconds = 1f;
 
     // The strip comes and goes over a quarter of a second as the calm does.
     private const float VeilPerSecond = 4f;
@@ -31,7 +25,7 @@ public class UIBrocast : Behaviour
     [Authored]
     private Image broadcastManIcon = null!;
 
-    /// <summary>The line, below the window that cuts it: a mask that fades its sides.</summary>
+    /// <summary>The line, below the window that cuts it: a mask that fades its ends.</summary>
     [Authored]
     private Label line = null!;
 
@@ -111,23 +105,27 @@ public class UIBrocast : Behaviour
 
     private float WindowWidth => Window.Rect.Local.Width;
 
-    // What the window shows unfaded.
-    private float Room => WindowWidth - 2f * Window.FadeSides;
-
     private float Speed => WindowWidth / moveTime;
 
-    /// <summary>Seconds that a pass of a line so wide lasts.</summary>
-    public float PassSeconds(float width) => width <= Room ? ReadSeconds : 2f * EndSeconds + (width - Room) / Speed;
+    /// <summary>Seconds that a pass of a line so wide lasts: the time to slide in whole and out again.</summary>
+    public float PassSeconds(float width) => (WindowWidth + width) / Speed;
 
-    /// <summary>Where a line so wide stands in its window, from the window's left edge, that far into a pass.</summary>
-    public float LineX(float width, float seconds) =>
-        width <= Room
-            ? (WindowWidth - width) / 2f
-            : Window.FadeSides - Math.Clamp((seconds - EndSeconds) * Speed, 0f, width - Room);
+    /// <summary>
+    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: just past the
+    /// right end at its start, and just past the left end at its close.
+    /// </summary>
+    public float LineX(float width, float seconds) => WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
 
-    // News is for the calm of the home world: not over a fight, a form, a cut-scene or a dungeon's own map.
+    // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
+    // the view gone to show a goal with its arrow, or a dungeon's own map.
     private static bool IsQuiet() =>
-        !WorldTool.IsInDungeonScene() && !FormHpBar.IsFightOn && !PopUpQueue.IsSceneOn && TipSpots.FormsShown() == null;
+        !WorldTool.IsInDungeonScene()
+        && !FormHpBar.IsFightOn
+        && !PopUpQueue.IsSceneOn
+        && !GameEntry.WorldMgr.EntityMgr.InDirectionMode
+        && !FormHollow.IsTextUp
+        && !FormTips.IsBannerUp
+        && TipSpots.FormsShown() == null;
 
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()
