@@ -30,10 +30,13 @@ public partial class TileMapMgr
         if (captain.GetGameObj() is not { } leader)
             return;
 
-        // A price pays by standing only for a leader who has stopped at it, the keys let go: walking past, being held
-        // against its cloud, or fighting or chopping beside it, fills nothing, and a fill that standing began empties
-        // as soon as he moves on.
-        var still = captain.TryGetActorRender(out Creature? creature) && creature.IsAtRest;
+        // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
+        // sight: walking past, being held against its cloud, fighting or chopping beside it, or standing under a form,
+        // fills nothing, and a fill that standing began empties as soon as he moves on or a form comes up.
+        var still =
+            captain.TryGetActorRender(out Creature? creature)
+            && creature.HasSettled
+            && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)
@@ -108,7 +111,6 @@ public partial class TileMapMgr
     private bool MayPayByStanding(ITileUnitUIView view) =>
         _stoodStill
         && _arrivedAt == null
-        && !GameEntry.WorldMgr.IsSwitching
         && (view is not TileUnitUI widget || widget.IsOnScreen)
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));
 
