@@ -58,9 +58,15 @@ public partial class TileMapMgr
             RefreshTileUIs();
         }
         else if (Vector2.DistanceSquared(point.XY(), _curRolePos) < LeastMoveSquared)
+        {
+            // A leader who stays at a price is looked at again, so that it fills once it can: once it comes into
+            // sight, or a form over it closes. What it would only refuse was said at the stop.
+            if (_stoodStill && !IsUnlocking)
+                UpdateRolePos(again: true);
             return;
+        }
         _curRolePos = point.XY();
-        UpdateRolePos();
+        UpdateRolePos(again: false);
     }
 
     /// <summary>
@@ -105,13 +111,14 @@ public partial class TileMapMgr
             ? PriceSpotOf(tile.ID, leader)
             : null;
 
-    // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
+    // A price pays by standing only where the player sees it fill, on the screen and not hidden by the HUD or by a
+    // price nearer the leader, and only once the leader has walked up to it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
         _stoodStill
         && _arrivedAt == null
-        && (view is not TileUnitUI widget || widget.IsOnScreen)
+        && (view is not TileUnitUI widget || widget is { IsOnScreen: true, Veil.Alpha: > 0f })
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
@@ -127,7 +134,7 @@ public partial class TileMapMgr
         }
     }
 
-    private void UpdateRolePos()
+    private void UpdateRolePos(bool again)
     {
         var isNear = false;
         var standsOn = false;
@@ -145,7 +152,7 @@ public partial class TileMapMgr
                 continue;
             isNear = true;
             standsOn |= _standCell == tile.pos;
-            if (!IsUnlocking && MayPayByStanding(view))
+            if (!IsUnlocking && MayPayByStanding(view) && (!again || CanPay(view.TileIds)))
             {
                 PayToUnlockView(view);
                 if (IsUnlocking)

@@ -87,6 +87,39 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price pays by standing only while the player sees it: one hidden under the HUD, or under a form, fills nothing
+    // however long the leader stays at it, and fills for the leader who stays once it is in sight again.
+    [Theory]
+    [InlineData("under the HUD")]
+    [InlineData("under a form")]
+    public void A_price_out_of_sight_takes_nothing_and_fills_once_seen_for_the_leader_who_stays(string hidden) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            if (hidden == "under a form")
+                GameEntry.UI.OpenUIForm<FormSetting>();
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                if (hidden == "under the HUD")
+                    PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
+                game.Step();
+            }
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(PriceOf(FirstTile), WoodInBag);
+
+            if (hidden == "under a form")
+                GameEntry.UI.CloseUIForm<FormSetting>();
+            else
+                price.SetPos(home);
+            game.StepSeconds(3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
     // A "have so many" mission counts the bag, so a price paid by standing would set its count back unseen: a leader who
     // stands at the price leaves the mission's item alone until the count is met.
     [Fact]
