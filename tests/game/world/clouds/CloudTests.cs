@@ -426,6 +426,27 @@ public class CloudTests
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
         });
 
+    // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
+    // another cloud's price may take.
+    [Fact]
+    public void The_mission_arrow_goes_with_the_price_it_points_at() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
+            var leader = TeamManager.Instance.LeaderPos;
+            var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), leader))!;
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                CenterOf(widget.SpotTile).WithZ()
+            );
+            widget.ShowOn(far, 0f);
+            var arrow = Overlay.Object.Find("MissionTargetArrow/Arrow")!;
+            game.StepSeconds(0.5f);
+            Assert.True(IsUnderHead(widget, far));
+            Assert.InRange(UIRect.Of(arrow).WorldBounds.Center.X, widget.HeadBounds.X, widget.HeadBounds.XMax);
+        });
+
     [Fact]
     public void No_steering_gets_the_leader_under_a_cloud() =>
         GameRun.Play(game =>
