@@ -254,8 +254,8 @@ public sealed class PlaceTests : IDisposable
             game.StepUntil(() => paid.Count >= 6);
         });
 
-    // A building that a step of the story raises shows no price and takes nothing before that step, and serves the
-    // leader who stands on it as the step comes.
+    // A building that a step of the story raises shows no price, fills nothing and takes nothing before that step, and
+    // serves the leader who stands on it as the step comes.
     [Fact]
     public void A_pad_of_the_story_waits_for_its_step() =>
         GameRun.Play(game =>
@@ -265,9 +265,11 @@ public sealed class PlaceTests : IDisposable
             hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
             hamlet.Enter();
             Give(Wood, 5);
+            var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
             hamlet.WalkTo(Doorstep, 3f);
             Assert.Equal(5, Held(Wood));
             Assert.Empty(ShownNeeds());
+            Assert.DoesNotContain(fill, progress => progress > 0f);
 
             Give(Ore, 1);
             game.StepSeconds(1.5f);

@@ -40,6 +40,12 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// </summary>
     public Action? Refusal;
 
+    /// <summary>
+    /// Whether the area has anything to offer yet: one whose turn in the story has not come fills nothing, since a fill
+    /// that ends in nothing tells the player only that the pad is broken.
+    /// </summary>
+    public Func<bool>? IsOffered;
+
     /// <summary>Tells the leader who steps off an area opened at his asking that it has let him go untaken.</summary>
     public Action? LeftUntaken;
 
@@ -125,7 +131,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         // A pad on the road is no stop for a leader who walks over it: the fill runs only once he has stood still on
         // it a moment with nobody steering him, and starts again from empty at his next stop, so nothing is paid or
         // opened in passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
-        if (!(AsksForIntent && m_Asked) && !HasSettled(CurRoleStandEntity))
+        if ((!(AsksForIntent && m_Asked) && !HasSettled(CurRoleStandEntity)) || IsOffered?.Invoke() == false)
         {
             if (m_Filling)
                 Fill(ClearFill);
