@@ -120,6 +120,23 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price is white when the bag can pay it and red when it cannot, and one that was hidden while the bag changed
+    // shows the bag as it is once it shows again.
+    [Fact]
+    public void A_price_shown_again_has_the_colour_of_the_bag_as_it_is() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(0);
+            var widget = WidgetOf(FirstTile)!;
+            var number = widget.ListParent.GetAllInChildren<Label>().Single(label => label.Object.Name == "Text");
+            Assert.Equal(UIExtension.WorldPriceColor(false), number.Color);
+            widget.Object.SetActive(false);
+            SetWood(PriceOf(FirstTile));
+            widget.Object.SetActive(true);
+            Assert.Equal(UIExtension.WorldPriceColor(true), number.Color);
+        });
+
     // A "have so many" mission counts the bag, so a price paid by standing would set its count back unseen: a leader who
     // stands at the price leaves the mission's item alone until the count is met.
     [Fact]
