@@ -216,8 +216,46 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
-    // A building that a step of the story raises shows no price and takes nothing before that step, and serves the
-    // leader who stands on it as the step comes.
+    // A stop begins the fill only once it has lasted a moment, so that a pause in passing fills nothing; and nothing
+    // fills or is taken while a form covers the world, whether it came up at the stop or during the delivery. The stay
+    // goes on under it and is served once the world is in sight again.
+    [Theory]
+    [InlineData("")]
+    [InlineData("at the stop")]
+    [InlineData("during the delivery")]
+    public void A_pad_fills_a_moment_after_the_stop_and_takes_nothing_under_a_form(string formComes) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 30);
+            var (fill, paid) = (
+                Listen<float>(CommonEventDefine.PaymentSliderChange),
+                Listen<KeyValuePair<int, int>>(CommonEventDefine.CostItem)
+            );
+            hamlet.WalkTo(Doorstep);
+            if (formComes == "at the stop")
+                GameEntry.UI.OpenUIForm<FormSetting>();
+            game.StepSeconds(0.3f);
+            Assert.DoesNotContain(fill, progress => progress > 0f);
+            if (formComes == "during the delivery")
+            {
+                game.StepUntil(() => paid.Count == 2);
+                GameEntry.UI.OpenUIForm<FormSetting>();
+            }
+            if (formComes != "")
+            {
+                // What was in the air as the form came up lands; nothing leaves after it.
+                game.StepSeconds(1f);
+                var taken = paid.Count;
+                game.StepSeconds(2f);
+                Assert.Equal(formComes == "at the stop" ? 0 : taken, paid.Count);
+                game.Tap<FormSetting>("Panel/Close");
+            }
+            game.StepUntil(() => paid.Count >= 6);
+        });
+
+    // A building that a step of the story raises shows no price, fills nothing and takes nothing before that step, and
+    // serves the leader who stands on it as the step comes.
     [Fact]
     public void A_pad_of_the_story_waits_for_its_step() =>
         GameRun.Play(game =>
@@ -227,9 +265,11 @@ public sealed class PlaceTests : IDisposable
             hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
             hamlet.Enter();
             Give(Wood, 5);
+            var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
             hamlet.WalkTo(Doorstep, 3f);
             Assert.Equal(5, Held(Wood));
             Assert.Empty(ShownNeeds());
+            Assert.DoesNotContain(fill, progress => progress > 0f);
 
             Give(Ore, 1);
             game.StepSeconds(1.5f);

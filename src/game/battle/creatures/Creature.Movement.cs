@@ -11,11 +11,15 @@ public partial class Creature
     private const float ArrivedWithin = 0.2f;
     private const float NoLengthSquared = 1e-10f;
 
+    // How long a stop lasts before it counts as standing at a pad or a price.
+    private const float SettleSeconds = 0.4f;
+
     private ActorAgentCompoent? Agent;
     private float _originalRadius;
 
     // The last free point outside the clouds, to escape to from inside one.
     private Vector2 _lastTargetPos;
+    private float? m_RestedSince;
 
     /// <summary>Null for a pet, which floats.</summary>
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
@@ -99,6 +103,15 @@ public partial class Creature
     /// it. A leader steered against something that stops him stands idle too, with the keys still held.
     /// </summary>
     public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered;
+
+    /// <summary>
+    /// Whether the leader has been at rest for a short moment: a pad or a price acts only on such a stop, and not on
+    /// the pause of a player who lets go of the keys for an instant while he walks on.
+    /// </summary>
+    public bool HasSettled => IsAtRest && m_RestedSince is { } since && Clock.Time - since >= SettleSeconds;
+
+    // Followed in every update, so that a stop is timed from when it began.
+    private void FollowRest() => m_RestedSince = IsAtRest ? m_RestedSince ?? Clock.Time : null;
 
     public void AgentStopMove() => GetAgent()?.StopMove();
 

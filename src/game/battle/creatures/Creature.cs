@@ -133,6 +133,7 @@ public partial class Creature
                 return;
             machine.OnUpdate();
         }
+        FollowRest();
 
         var entities = GameEntry.WorldMgr.EntityMgr;
         if (entities.InDirectionMode || entities.InPauseAIMode)
@@ -282,7 +283,7 @@ public partial class Creature
         m_Uses.End();
         m_Lives.End();
         Agent = null;
-        _lastTargetPos = Vector2.Zero;
+        (_lastTargetPos, m_RestedSince) = (Vector2.Zero, null);
         _payingProcessTime = 0f;
         (isInDamage, _isPauseAI, m_HasHp) = (false, false, false);
     }

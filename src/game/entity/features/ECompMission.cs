@@ -112,6 +112,7 @@ public class ECompMission : EntityComp
         var interaction = Entity.AddComponent<ECompRoleInteract>();
         interaction.SetMissionID(MissionID);
         interaction.RegInteractStart(OnInteractStart);
+        interaction.IsOffered = () => GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
         interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
         GameInteractLogic.RefuseNearEnemies(interaction);
         var widget = Entity.AddComponent<ECompInteractUI>();

@@ -14,10 +14,13 @@ public interface IRoleInteract
 public interface IEntityIsInteract
 {
     bool IsStayInteract { get; }
+
+    /// <summary>Whether the stay may be served now: it lasts, and the world is in the player's sight.</summary>
+    bool IsServing { get; }
 }
 
 /// <summary>
-/// An area in which the leader stands still for a while to use the entity, once for each stay, or again when the start
+/// An area in which the leader stops and stands still for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport, or
 /// is put down on it as a world is entered, has not stepped on it: the area waits until the leader steps off and on
 /// again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
@@ -36,6 +39,12 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// set off in every frame starts again before it can be read.
     /// </summary>
     public Action? Refusal;
+
+    /// <summary>
+    /// Whether the area has anything to offer yet: one whose turn in the story has not come fills nothing, since a fill
+    /// that ends in nothing tells the player only that the pad is broken.
+    /// </summary>
+    public Func<bool>? IsOffered;
 
     /// <summary>Tells the leader who steps off an area opened at his asking that it has let him go untaken.</summary>
     public Action? LeftUntaken;
@@ -66,6 +75,16 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public bool IsRoleEnter { get; set; }
     public bool IsStayInteract { get; set; }
+
+    /// <summary>
+    /// What a stay starts, a delivery's batches, waits while a form or pop-up covers the world or the world changes,
+    /// so that nothing is taken unseen.
+    /// </summary>
+    public bool IsServing => IsStayInteract && IsWorldInSight;
+
+    /// <summary>Whether the world is in the player's sight: no form or pop-up covers it, and no change is under way.</summary>
+    public static bool IsWorldInSight =>
+        !GameEntry.UI.CoversWorld() && !GameEntry.WorldMgr.IsSwitching && !TeleportMgr.Instance.IsUnderWay;
     public bool HasInteract { get; set; }
     public bool Enable { get; set; } = true;
 
@@ -104,15 +123,15 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         // A form over the world has the player's eyes, and the leader standing under it is not staying: the fill
         // starts again from empty once the world is in sight, so a form never comes up over another one, nor the
         // moment it closes.
-        if (GameEntry.UI.CoversWorld())
+        if (!IsWorldInSight)
         {
             Fill(ClearFill);
             return;
         }
-        // A pad on the road is no stop for a leader who walks over it: the fill runs only while he stands still on it
-        // with nobody steering him, and starts again from empty at his next stop, so nothing is paid or opened in
-        // passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
-        if (!(AsksForIntent && m_Asked) && !IsAtRest(CurRoleStandEntity))
+        // A pad on the road is no stop for a leader who walks over it: the fill runs only once he has stood still on
+        // it a moment with nobody steering him, and starts again from empty at his next stop, so nothing is paid or
+        // opened in passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
+        if ((!(AsksForIntent && m_Asked) && !HasSettled(CurRoleStandEntity)) || IsOffered?.Invoke() == false)
         {
             if (m_Filling)
                 Fill(ClearFill);
@@ -243,8 +262,8 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             && creature.FilledPaymentProcess(duration);
     }
 
-    private static bool IsAtRest(EntityBase? entity) =>
-        entity != null && entity.TryGetActorRender(out Creature? creature) && creature.IsAtRest;
+    private static bool HasSettled(EntityBase? entity) =>
+        entity != null && entity.TryGetActorRender(out Creature? creature) && creature.HasSettled;
 
     private static bool Is(EntityBase? entity, ActionState state) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;

@@ -55,9 +55,17 @@ public class DeliverMgr
         deliverOwner.WillStop = false;
         deliverOwner.OnDeliverStart();
         var parent = GameEntry.WorldMgr.CurWorldData.GetDefaultEntityRoot();
-        for (var i = 0; i < items.Count && deliverOwner.StayInteractCheck.IsStayInteract; i++)
+        var stay = deliverOwner.StayInteractCheck;
+        // No batch leaves while the world is out of sight: the next one waits for it, and for the leader to stay.
+        for (var i = 0; i < items.Count && stay.IsStayInteract; )
         {
+            if (!stay.IsServing)
+            {
+                yield return null;
+                continue;
+            }
             Fly(items[i], i * TurnPerBatch, parent, deliverOwner);
+            i++;
             yield return _deliverSpeed;
         }
         deliverOwner.WillStop = true;

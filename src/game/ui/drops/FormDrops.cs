@@ -144,7 +144,18 @@ public class FormDrops : DropItemLayer
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
+        {
+            FollowPrice();
             MissionTargetArrow.At = OverThePrices(UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas));
+        }
+    }
+
+    // An arrow at a cloud points at its price, which moves along the cloud to the tile nearest the leader: the arrow
+    // goes with it, and never stays behind on a spot where another cloud's price may stand.
+    private void FollowPrice()
+    {
+        if (TileMapMgr.Instance.PriceSpotAt(m_ArrowTarget.XY(), TeamManager.Instance.LeaderPos) is { } spot)
+            m_ArrowTarget = spot.WithZ(m_ArrowTarget.Z);
     }
 
     // The mission arrow points down at its target from over it, and from over the top of a price that stands there.

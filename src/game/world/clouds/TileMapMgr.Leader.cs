@@ -30,10 +30,13 @@ public partial class TileMapMgr
         if (captain.GetGameObj() is not { } leader)
             return;
 
-        // A price pays by standing only for a leader who has stopped at it, the keys let go: walking past, being held
-        // against its cloud, or fighting or chopping beside it, fills nothing, and a fill that standing began empties
-        // as soon as he moves on.
-        var still = captain.TryGetActorRender(out Creature? creature) && creature.IsAtRest;
+        // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
+        // sight: walking past, being held against its cloud, fighting or chopping beside it, or standing under a form,
+        // fills nothing, and a fill that standing began empties as soon as he moves on or a form comes up.
+        var still =
+            captain.TryGetActorRender(out Creature? creature)
+            && creature.HasSettled
+            && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)
@@ -55,9 +58,15 @@ public partial class TileMapMgr
             RefreshTileUIs();
         }
         else if (Vector2.DistanceSquared(point.XY(), _curRolePos) < LeastMoveSquared)
+        {
+            // A leader who stays at a price is looked at again, so that it fills once it can: once it comes into
+            // sight, or a form over it closes. What it would only refuse was said at the stop.
+            if (_stoodStill && !IsUnlocking)
+                UpdateRolePos(again: true);
             return;
+        }
         _curRolePos = point.XY();
-        UpdateRolePos();
+        UpdateRolePos(again: false);
     }
 
     /// <summary>
@@ -102,14 +111,14 @@ public partial class TileMapMgr
             ? PriceSpotOf(tile.ID, leader)
             : null;
 
-    // A price pays by standing only where the player sees it fill, and only once the leader has walked up to it.
+    // A price pays by standing only where the player sees it fill, on the screen and not hidden by the HUD or by a
+    // price nearer the leader, and only once the leader has walked up to it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
         _stoodStill
         && _arrivedAt == null
-        && !GameEntry.WorldMgr.IsSwitching
-        && (view is not TileUnitUI widget || widget.IsOnScreen)
+        && (view is not TileUnitUI widget || widget is { IsOnScreen: true, Veil.Alpha: > 0f })
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
@@ -125,7 +134,7 @@ public partial class TileMapMgr
         }
     }
 
-    private void UpdateRolePos()
+    private void UpdateRolePos(bool again)
     {
         var isNear = false;
         var standsOn = false;
@@ -143,7 +152,7 @@ public partial class TileMapMgr
                 continue;
             isNear = true;
             standsOn |= _standCell == tile.pos;
-            if (!IsUnlocking && MayPayByStanding(view))
+            if (!IsUnlocking && MayPayByStanding(view) && (!again || CanPay(view.TileIds)))
             {
                 PayToUnlockView(view);
                 if (IsUnlocking)

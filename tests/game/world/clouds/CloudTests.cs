@@ -87,6 +87,56 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price pays by standing only while the player sees it: one hidden under the HUD, or under a form, fills nothing
+    // however long the leader stays at it, and fills for the leader who stays once it is in sight again.
+    [Theory]
+    [InlineData("under the HUD")]
+    [InlineData("under a form")]
+    public void A_price_out_of_sight_takes_nothing_and_fills_once_seen_for_the_leader_who_stays(string hidden) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            if (hidden == "under a form")
+                GameEntry.UI.OpenUIForm<FormSetting>();
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                if (hidden == "under the HUD")
+                    PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
+                game.Step();
+            }
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(PriceOf(FirstTile), WoodInBag);
+
+            if (hidden == "under a form")
+                GameEntry.UI.CloseUIForm<FormSetting>();
+            else
+                price.SetPos(home);
+            game.StepSeconds(3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    // A price is white when the bag can pay it and red when it cannot, and one that was hidden while the bag changed
+    // shows the bag as it is once it shows again.
+    [Fact]
+    public void A_price_shown_again_has_the_colour_of_the_bag_as_it_is() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            SetWood(0);
+            var widget = WidgetOf(FirstTile)!;
+            var number = widget.ListParent.GetAllInChildren<Label>().Single(label => label.Object.Name == "Text");
+            Assert.Equal(UIExtension.WorldPriceColor(false), number.Color);
+            widget.Object.SetActive(false);
+            SetWood(PriceOf(FirstTile));
+            widget.Object.SetActive(true);
+            Assert.Equal(UIExtension.WorldPriceColor(true), number.Color);
+        });
+
     // A "have so many" mission counts the bag, so a price paid by standing would set its count back unseen: a leader who
     // stands at the price leaves the mission's item alone until the count is met.
     [Fact]
@@ -391,6 +441,27 @@ public class CloudTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
             game.StepSeconds(0.5f);
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
+        });
+
+    // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
+    // another cloud's price may take.
+    [Fact]
+    public void The_mission_arrow_goes_with_the_price_it_points_at() =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
+            var leader = TeamManager.Instance.LeaderPos;
+            var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), leader))!;
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                CenterOf(widget.SpotTile).WithZ()
+            );
+            widget.ShowOn(far, 0f);
+            var arrow = Overlay.Object.Find("MissionTargetArrow/Arrow")!;
+            game.StepSeconds(0.5f);
+            Assert.True(IsUnderHead(widget, far));
+            Assert.InRange(UIRect.Of(arrow).WorldBounds.Center.X, widget.HeadBounds.X, widget.HeadBounds.XMax);
         });
 
     [Fact]

@@ -220,8 +220,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         m_HeadPoint = originHeadPos = bgMesh.Object.LocalPosition.XY();
     }
 
-    protected override void OnEnabled() =>
+    protected override void OnEnabled()
+    {
         GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+
+        // What came into the bag or went out of it while the price was hidden shows as it comes back.
+        foreach (var itemId in itemDict.Keys)
+            OnItemUpdate(itemId);
+    }
 
     protected override void OnLateStep()
     {
