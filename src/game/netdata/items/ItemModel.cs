@@ -35,11 +35,12 @@ public class ItemModel
     /// <param name="saveMode">Leaves out the follow-up and the events.</param>
     public bool AddItemObjNum(int id, int num, out int uid, bool saveMode = false)
     {
-        var before = GetResourceNumByConfigId(id);
+        var isResource = TypeOf(id) == ItemType.Resources;
+        var before = isResource ? GetResourceNumByConfigId(id) : 0;
         var result = AddItem(id, num, out uid);
         if (!saveMode)
         {
-            var applied = TypeOf(id) == ItemType.Resources ? GetResourceNumByConfigId(id) - before : num;
+            var applied = isResource ? GetResourceNumByConfigId(id) - before : num;
             AfterAddItemHandle(id, result, uid);
             AfterAddItemSendEvent(id, num, result, applied);
         }
