@@ -72,11 +72,11 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(shown, ShownNeeds());
         });
 
-    // A foe whose death is saved falls for good, and its loot comes once, like a box's: what it leaves is named.
+    // A foe's loot is named as it lands, whether the foe comes back or, its death saved, falls for good.
     [Theory]
-    [InlineData("", 0)]
-    [InlineData("Boss", 1)]
-    public void The_loot_of_a_foe_that_stays_down_is_named_as_it_lands(string deathKey, int named) =>
+    [InlineData("")]
+    [InlineData("Boss")]
+    public void The_loot_of_a_foe_is_named_as_it_lands(string deathKey) =>
         GameRun.Play(game =>
         {
             const int Foe = 3999901;
@@ -102,7 +102,7 @@ public sealed class PlaceTests : IDisposable
             ItemTools.CheckDamageDrops(Foe, GameEntry.WorldMgr.GetTeamLeaderPos().WithZ());
 
             var read = TipsRead(game, 3f);
-            Assert.Equal(named, read.Count(tip => tip.Contains(40003.GetLocalizedString(), StringComparison.Ordinal)));
+            Assert.Equal(1, read.Count(tip => tip.Contains(40003.GetLocalizedString(), StringComparison.Ordinal)));
         });
 
     // A chest that gives several things names each as it lands, gold, diamonds, crystals and wood alike: named apart,
@@ -319,7 +319,9 @@ public sealed class PlaceTests : IDisposable
                 hamlet.Paddock.Kill(monster);
             Give(Wood, when == "the wood comes" ? 0 : 5);
             hamlet.Paddock.MoveLeader(Doorstep);
-            var read = TipsRead(game, 4f);
+            // The wood given is named as it comes; what the pad says is the rest.
+            var wood = ItemTools.GetItemName(Tables.Sys_ItemIdDBModel[Wood]);
+            var read = TipsRead(game, 4f).Where(tip => tip != wood);
             Assert.Equal(when == "the fight ends" ? 5 : 0, Held(Wood));
 
             if (when == "the fight ends")

@@ -156,6 +156,115 @@ public class ItemTests
             Assert.Superset(named.ToHashSet(), seen);
         });
 
+    // Every way of giving tells what it gave, each kind with the count that the bag took: a flying box, a boss's loot,
+    // a claim, a doubled reward and one into a full bag, a box with a sword in it, and a story's gift of a hero, whose
+    // "New Hero!" card tells it, or of a hero owned already, which brings its cards and says so.
+    [Theory]
+    [InlineData("chest")]
+    [InlineData("boss loot")]
+    [InlineData("claim")]
+    [InlineData("doubled reward")]
+    [InlineData("full bag")]
+    [InlineData("box with a sword")]
+    [InlineData("new hero")]
+    [InlineData("owned hero")]
+    public void Every_gain_is_told_with_the_count_the_bag_took(string path) =>
+        GameRun.Play(game =>
+        {
+            const int gold = 1;
+            const int diamond = 2;
+            const int firstSword = 34501;
+            const int bramsCard = 10002;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var bram = GameEntry.DataTable.Sys_ItemIdDBModel[bramsCard].SubType;
+            if (path == "owned hero")
+                User.CreatedHeroByConfigId(bram, false);
+            if (path == "full bag")
+                Items.AddDropSingle(diamond, ItemTools.GetResourceLimit(diamond) - 5);
+            game.StepSeconds(6f);
+            Dictionary<int, int> told = [];
+            var welcomed = false;
+            game.Stepped += () =>
+            {
+                Told(told);
+                welcomed |= Hand.Shown<FormNewHero>() != null;
+            };
+            var before = Held();
+            User.GetHeroDataByConfigId(bram, out var owned);
+            var cardsBefore = owned?.Exp ?? 0;
+
+            switch (path)
+            {
+                case "chest":
+                    ItemTools.AddBoxDropAndName(WestGroveChest, leader);
+                    break;
+                case "boss loot":
+                    ItemTools.AddDropEventAndShow([DropFixture.Reward(900005, "(1,100),(2,60),(3,21),(4,8)")], leader);
+                    break;
+                case "claim":
+                    ItemTools.CheckMainlineMissionDrops(DeepWoodMission);
+                    break;
+                case "doubled reward":
+                    var exit = new DungeonExitVM();
+                    exit.LoadData(new() { [BlueCrystal] = 15, [gold] = 40 });
+                    exit.DualReward();
+                    exit.LocalGetReward();
+                    break;
+                case "full bag":
+                    Items.AddDropSingle(diamond, 21);
+                    break;
+                case "box with a sword":
+                    ItemTools.AddDropEvent([firstSword]);
+                    break;
+                default:
+                    // As a cut-scene gives a hero, and then comes to the moment it joins.
+                    Items.AddDropSingle(bramsCard, 1);
+                    TeamManager.Instance.PerformDropNewMate(bramsCard);
+                    break;
+            }
+            game.StepSeconds(10f);
+
+            Dictionary<int, int> applied = [];
+            foreach (var (id, count) in Held())
+                if (count - before.GetValueOrDefault(id) is > 0 and var gained)
+                    applied[id] = gained;
+            if (owned != null)
+                applied[bramsCard] = owned.Exp - cardsBefore;
+            Assert.True(applied.Count > 0 || path == "new hero");
+            Assert.Equal(applied.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
+            Assert.Equal(path == "new hero", welcomed);
+            Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
+        });
+
+    /// <summary>What the bag holds, by item: a resource's count, or how many of a tool or a piece are in it.</summary>
+    private static Dictionary<int, int> Held()
+    {
+        Dictionary<int, int> held = [];
+        foreach (var entry in GameEntry.NetData.BagMgr.Bag.Values)
+            held[entry.Id] =
+                ItemDefine.TypeOf(entry.Id) == ItemDefine.ItemType.Resources
+                    ? entry.Value
+                    : held.GetValueOrDefault(entry.Id) + 1;
+        return held;
+    }
+
+    /// <summary>What the item tips up now name, by item, as the player reads them: each title beside its count.</summary>
+    private static void Told(Dictionary<int, int> told)
+    {
+        if (Hand.Shown<FormTips>()?.Texts() is not { } texts)
+            return;
+        foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList())
+        {
+            var name = (item.GetTips > 0 ? item.GetTips : item.Ref_Title).GetLocalizedString();
+            var at = texts.IndexOf(name);
+            // Written as "Gold", "×", "20".
+            if (at >= 0 && at + 2 < texts.Count && int.TryParse(texts[at + 2], out var count))
+                told[item.Id] = count;
+        }
+    }
+
     // Foes felled together drop their crystals at once: the counter rises as each find lands, by what the tip that
     // names them has counted so far, and not by the whole shower while its icons still lie on the ground.
     [Fact]
@@ -163,22 +272,15 @@ public class ItemTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            PlayerData.AddRows(
-                GameEntry.DataTable.Sys_ItemDropDBModel,
-                new Sys_ItemDropEntity { Id = 900004, Ref_ItemIdList = "(4,2)" }
-            );
-            PlayerData.AddRows(
-                GameEntry.DataTable.Sys_ItemDropEventDBModel,
-                new Sys_ItemDropEventEntity { Id = 900004, Ref_ItemDropArray = "(900004)" }
-            );
+            var crystals = DropFixture.Reward(900004, "(4,2)");
             GameEntry.Event.Common.RemoveEventListenerAll(CommonEventDefine.ShowAnimDrops);
             var flights = Listen<DropChangeItemData>(CommonEventDefine.ShowAnimDrops);
             var counter = Hand.Shown<FormTopBar>()!.CrystalText.Object.Require<Label>();
             var before = Items.GetResourceNum(BlueCrystal);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
 
-            ItemTools.AddDropEventAndShow([900004], leader + Vector2.One);
-            ItemTools.AddDropEventAndShow([900004], leader - Vector2.One);
+            ItemTools.AddDropEventAndShow([crystals], leader + Vector2.One);
+            ItemTools.AddDropEventAndShow([crystals], leader - Vector2.One);
             Assert.Equal(before + 4, Items.GetResourceNum(BlueCrystal));
             foreach (var (flight, landed) in flights.ToList().Zip([2, 4]))
             {

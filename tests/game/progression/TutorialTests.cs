@@ -161,16 +161,7 @@ public class TutorialTests
         Play(game =>
         {
             Arrive(game);
-            PlayerData.AddRows(
-                GameEntry.DataTable.Sys_ItemDropDBModel,
-                new Sys_ItemDropEntity { Id = 900003, Ref_ItemIdList = "(18,3)" }
-            );
-            PlayerData.AddRows(
-                GameEntry.DataTable.Sys_ItemDropEventDBModel,
-                new Sys_ItemDropEventEntity { Id = 900003, Ref_ItemDropArray = "(900003)" }
-            );
-
-            ItemTools.AddDropEvent([900003]);
+            ItemTools.AddDropEvent([DropFixture.Reward(900003, "(18,3)")]);
             game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
             Assert.Contains("Red Crystal", Hand.Shown<FormFirstGet>()!.Texts());
             Assert.Contains("3", Hand.Shown<FormFirstGet>()!.Texts());

@@ -26,6 +26,9 @@ public static partial class ItemTools
         DropHelper.GetDrops(eventIds, out var items, out var equips);
         GameEntry.ItemFactory.AddDrops(items);
         BagEquipment(items, equips);
+        // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
+        foreach (var equip in equips)
+            Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
         return items;
     }
 
@@ -43,36 +46,12 @@ public static partial class ItemTools
         BagEquipment(dropItemDict, dropEquips);
     }
 
-    /// <summary>
-    /// A box's treasure, shown as every drop is, and named besides: what lands with no tip of its own (coins, meat,
-    /// wood) gets one, so that no count in the top bar just jumps.
-    /// </summary>
-    public static void AddBoxDropAndName(int dropId, Vector2 worldPos) => AddDropsAndName([dropId], worldPos);
-
-    /// <inheritdoc cref="AddBoxDropAndName"/>
-    private static void AddDropsAndName(IEnumerable<int> dropIds, Vector2 worldPos) =>
-        AddDropEventAndShow(dropIds, worldPos, named: true);
-
-    /// <summary>
-    /// Names an item that has no tip of its own, as it lands with those that do, so that all of one find are named
-    /// together.
-    /// </summary>
-    private static void Name(int id, int count)
-    {
-        if (
-            GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { GetTips: 0, IsShow: > 0 } item
-            && TypeOf(id) is ItemType.Resources or ItemType.Axe or ItemType.PickAxe
-        )
-            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, id, count);
-    }
+    /// <summary>A box's treasure, shown as every drop is: each find is named as it lands.</summary>
+    public static void AddBoxDropAndName(int dropId, Vector2 worldPos) => AddDropEventAndShow([dropId], worldPos);
 
     /// <summary>Everything is in the bag at once; level-ups and events wait until the icons have landed.</summary>
     /// <returns>The items, by id, without the equipment.</returns>
-    public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos) =>
-        AddDropEventAndShow(dropIds, worldPos, named: false);
-
-    /// <param name="named">Whether what has no tip of its own is named as it lands.</param>
-    private static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos, bool named)
+    public static Dictionary<int, int> AddDropEventAndShow(IEnumerable<int> dropIds, Vector2 worldPos)
     {
         AddDropEvent(dropIds, false, out var items, out var equips);
         DropChangeItemData? flight = null;
@@ -93,11 +72,6 @@ public static partial class ItemTools
         if (flight == null)
         {
             GameEntry.ItemFactory.AddDrops(items);
-            if (named)
-            {
-                foreach (var (id, count) in items)
-                    Name(id, count);
-            }
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -110,7 +84,7 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => FinishDrop(items, uids, equips, named, aloft);
+        flight.FinishAction = () => FinishDrop(items, uids, equips, aloft);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -129,20 +103,15 @@ public static partial class ItemTools
         if (drops == null)
             return;
 
-        // A foe that stays down once felled leaves its loot once, as a box does, and it is named as a box's is.
-        if (roles.GetDic(dataConfigId) is { DeadSaveKey.Length: > 0 })
-            AddDropsAndName(drops, pos.AsVector2());
-        else
-            AddDropEventAndShow(drops, pos.AsVector2());
+        AddDropEventAndShow(drops, pos.AsVector2());
     }
 
     public static void CheckSceneMissionDrops(int dataConfigId)
     {
         if (GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(dataConfigId) is not { } mission)
             return;
-        // A deed's reward is named as a box's is: it comes once, and the player should hear what it was.
         if (mission.DropEventId != 0 && mission.MissionTypeEnum != MissionType.PayBox)
-            AddDropsAndName([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
+            AddDropEventAndShow([mission.DropEventId], GameEntry.WorldMgr.GetTeamLeaderPos());
         else if (mission.DropTreasureId > 0)
         {
             GameEntry.Log_PSD("CheckSceneMissionDrops DropTreasureId >>>" + mission.DropTreasureId);
@@ -159,9 +128,6 @@ public static partial class ItemTools
             return;
         var items = AddDropEvent(eventIds);
         GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))?.PlayResGotAnim(items, Vector2.Zero, false);
-        // What the claim panel showed is named as it comes, the coins and the tools as well as the crystals.
-        foreach (var (id, count) in items)
-            Name(id, count);
     }
 
     public static Dictionary<int, int> CheckCommonDrops(int rewards) => AddDropEvent([rewards]);
@@ -188,7 +154,6 @@ public static partial class ItemTools
         Dictionary<int, int> items,
         Dictionary<int, int>? uids,
         List<RoleEquipData> equips,
-        bool named,
         Dictionary<int, int> aloft
     )
     {
@@ -197,9 +162,9 @@ public static partial class ItemTools
         foreach (var (id, count) in items)
         {
             Model.AfterAddItemHandle(id, true, uids?.GetValueOrDefault(id) ?? 0);
-            Model.AfterAddItemSendEvent(id, count, true);
-            if (named)
-                Name(id, count);
+            // A resource is told by what the bag took of it; a tool or a hero's card by what came.
+            var told = TypeOf(id) == ItemType.Resources ? aloft[id] : count;
+            Model.AfterAddItemSendEvent(id, count, true, told);
         }
         BagEquipment(items, equips);
         foreach (var equip in equips)

@@ -5,6 +5,9 @@ namespace Game.ItemModule;
 /// <summary>Decides by an item's type what gaining or paying it does, and keeps the player's level.</summary>
 public class ItemModel
 {
+    // Hero cards given while their hero was owned already, until the hero's welcome has been spared its "New Hero!".
+    private static readonly HashSet<int> s_OwnedCards = [];
+
     private readonly List<int> ret = [];
 
     /// <summary>The player's level. It is not saved: it follows from the experience in the bag.</summary>
@@ -32,11 +35,14 @@ public class ItemModel
     /// <param name="saveMode">Leaves out the follow-up and the events.</param>
     public bool AddItemObjNum(int id, int num, out int uid, bool saveMode = false)
     {
+        var isResource = TypeOf(id) == ItemType.Resources;
+        var before = isResource ? GetResourceNumByConfigId(id) : 0;
         var result = AddItem(id, num, out uid);
         if (!saveMode)
         {
+            var applied = isResource ? GetResourceNumByConfigId(id) - before : num;
             AfterAddItemHandle(id, result, uid);
-            AfterAddItemSendEvent(id, num, result);
+            AfterAddItemSendEvent(id, num, result, applied);
         }
         return result;
     }
@@ -58,7 +64,14 @@ public class ItemModel
                 throw new InvalidOperationException("Create EquipItem Error");
             case ItemType.RoleCard:
                 uid = GameEntry.DataTable.Sys_ItemIdDBModel[id].SubType;
-                UserMgr.Instance.CreatedHeroByConfigId(uid, true);
+                // A hero owned already, drawn before the story gives it, takes the cards as a draw of it would.
+                if (UserMgr.Instance.GetHeroDataByConfigId(uid, out _))
+                {
+                    s_OwnedCards.Add(id);
+                    HeroManager.Instance.HandleNewDrawResult(uid, num);
+                }
+                else
+                    UserMgr.Instance.CreatedHeroByConfigId(uid, true);
                 // The hero joins the team only after its presentation, and must outlive a quit before that.
                 UserMgr.Instance.Sync();
                 return true;
@@ -66,6 +79,9 @@ public class ItemModel
                 return false;
         }
     }
+
+    /// <summary>Whether a hero card came for a hero owned already, asked once as the hero is welcomed.</summary>
+    public static bool CameForOwnedHero(int cardId) => s_OwnedCards.Remove(cardId);
 
     /// <summary>Takes a resource, down to 0 at most; other items stay.</summary>
     /// <returns>Always false.</returns>
@@ -95,13 +111,34 @@ public class ItemModel
         }
     }
 
-    public void AfterAddItemSendEvent(int id, int num, bool addResult)
+    /// <inheritdoc cref="AfterAddItemSendEvent(int, int, bool, int)"/>
+    public void AfterAddItemSendEvent(int id, int num, bool addResult) =>
+        AfterAddItemSendEvent(id, num, addResult, num);
+
+    /// <summary>Tells of a gain that has landed: the counters, the tip that names it, and the game's listeners.</summary>
+    /// <param name="applied">What the bag took of it, which a full bag makes less than what came.</param>
+    public void AfterAddItemSendEvent(int id, int num, bool addResult, int applied)
     {
         if (!addResult)
             return;
         ItemEventHandle.DispatchItemUpdateWithType((ItemUpdateType)id);
-        UIExtension.ShowItemTips(id, num);
+        Tell(id, applied);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.GotItem, KeyValuePair.Create(id, num));
+    }
+
+    /// <summary>
+    /// Names a gain as it lands, by its tip or else its title: every way of giving passes here, so nothing comes in
+    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero is
+    /// presented by a card of its own, or else named with what it brought.
+    /// </summary>
+    private static void Tell(int id, int count)
+    {
+        if (count <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
+            return;
+        if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
+            return;
+        var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
+        UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, id, count);
     }
 
     public void AfterMinusItemSendEvent(int id, int minusValue, bool actionResult, int itemType)

@@ -313,7 +313,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         var configId = GameEntry.DataTable.Sys_ItemIdDBModel[itemId].SubType;
         if (User.GetHeroDataByConfigId(configId, out var hero))
             User.JoinTeamOrStandby(hero);
-        FormNewHero.Present(configId);
+        // One owned already was named with the cards it brought as they landed.
+        if (!ItemModel.CameForOwnedHero(itemId))
+            FormNewHero.Present(configId);
     }
 
     private static void Report(Sys_ReportEventDataEnum_2 eventId, int configId)

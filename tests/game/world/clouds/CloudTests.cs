@@ -40,12 +40,13 @@ public class CloudTests
             Assert.Equal(opens ? 0 : wood, WoodInBag);
             Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
             Assert.Equal(opens, Map.IsUnlock(BackTile));
-            Assert.Equal(!opens, GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) != null);
+            // The wood put in the bag is named as it comes; a refusal is the common tip.
+            var refusal = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Equal(!opens, refusal.Require<Label>().Text != "");
             if (!opens)
             {
                 // The refusal names what is missing: one more wood.
-                var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
-                var text = tip.Require<Label>().Text;
+                var text = refusal.Require<Label>().Text;
                 Assert.Contains(ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]), text);
                 Assert.Contains("1", text);
 
