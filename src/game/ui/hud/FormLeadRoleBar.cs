@@ -115,6 +115,6 @@ public class FormLeadRoleBar : UIFormBase
         toolsShowFinishTime = Clock.Time + ToolSeconds;
         needToolsTransform.Object.SetActive(true);
         toolsAnimation?.Play();
-        UIExtension.ShowCommonTips(ToolNeededTip);
+        UIExtension.ShowCommonTips(ToolNeededTip, ItemTools.GetItemName(tool));
     }
 }
