@@ -10,11 +10,17 @@ public class RefusalTests
 
     // Each refusal names the thing refused, and what opens it or where it is had.
     [Theory]
-    [InlineData("beyond tab", "No tower beyond the clouds is known yet: every place you can reach is under Known lands")]
+    [InlineData(
+        "beyond tab",
+        "No tower beyond the clouds is known yet: every place you can reach is under Known lands"
+    )]
     [InlineData("tower stood at", "You are at Home Tower already")]
     [InlineData("tower not raised", $"Lakeside Tower {NotRaised}")]
     [InlineData("tower not raised, on the chart", $"Home Tower {NotRaised}")]
-    [InlineData("team key in the wilds", "The team can be changed only in a safe place: go back to the village or a tower")]
+    [InlineData(
+        "team key in the wilds",
+        "The team can be changed only in a safe place: go back to the village or a tower"
+    )]
     [InlineData("tree above the axe", "This needs the Steel Axe. Missions on the way bring better tools.")]
     public void A_refusal_names_what_it_waits_for(string what, string refusal) =>
         GameRun.Play(game =>
