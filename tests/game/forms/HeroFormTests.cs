@@ -220,11 +220,16 @@ public sealed class HeroFormTests : IDisposable
     }
 
     // Pip's first upgrade takes 2 cards and 5 meat. The price is red only for want of meat, and the button grey for
-    // want of anything; a tap names what is wanting, the cards first.
+    // want of anything; a tap names all that is wanting, the cards first.
     [Theory]
     [InlineData(1, 100, true, "Still need 1 Pip card. Call heroes at the tavern.")]
     [InlineData(0, 100, true, "Still need 2 Pip cards. Call heroes at the tavern.")]
-    [InlineData(0, 4, false, "Still need 2 Pip cards. Call heroes at the tavern.")]
+    [InlineData(
+        0,
+        4,
+        false,
+        "Still need 2 Pip cards and 1 Meat. Call heroes at the tavern. Defeat monsters in the wilds."
+    )]
     [InlineData(2, 4, false, "Still need 1 Meat. Defeat monsters in the wilds.")]
     public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
         GameRun.Play(game =>

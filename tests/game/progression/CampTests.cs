@@ -28,6 +28,8 @@ public sealed class CampTests : IDisposable
             Set(Stock.Red, 1000);
             Open(game);
             var (before, teamSize) = (Leader(), UserMgr.Instance.TeamMax);
+            var badge = Hand.Shown<FormTopBar>()!.btnPartners;
+            badge.Object.SetActive(true);
 
             Assert.Equal(39, new CampErrand().Run(game, new()).Count());
 
@@ -37,6 +39,9 @@ public sealed class CampTests : IDisposable
             Assert.Equal((before.Attack + 12) * 1.05f, Leader().Attack, 1.0);
             Assert.Equal((before.Health + 95) * 1.13f, Leader().Health, 1.0);
             Assert.Equal(teamSize + 1, UserMgr.Instance.TeamMax);
+            // The heroes' key counts the new place at once.
+            var inTeam = UserMgr.Instance.HeroesInTeam.Count - 1;
+            Assert.Equal($"{inTeam}/{teamSize}", badge.Object.Find("Count/Size")!.Require<Label>().Text);
             Assert.True(GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableTeleportEntry));
             Assert.Equal(
                 33,

@@ -93,6 +93,63 @@ public sealed class TradeTests : IDisposable
             Assert.Contains("5", tip.Require<Label>().Text);
         });
 
+    // Each sale draws a new offer. An order offered again keeps its row, and a row that gets another order holds its
+    // button for a moment: a second tap aimed at a row never sells what has just come to lie under the finger.
+    [Fact]
+    public void A_second_tap_on_a_row_sells_only_an_order_that_has_stood_there() =>
+        GameRun.Play(game =>
+        {
+            // All eight orders on offer, for four rows.
+            Rows.ForEach(row => row.RefMissionList?.Clear());
+            foreach (var item in (int[])[Gold, Meat, Wood, Ore])
+                Set(item, 5000);
+            Open(game);
+            var arrivals = 0;
+            for (var sale = 0; sale < 12 && arrivals == 0; sale++)
+            {
+                var before = Shown(game);
+                var was = Ids(before);
+                var tapped = before[sale % before.Count];
+                var (source, paid) = Paid(tapped);
+                game.Tap(tapped.BtnTrade.Object);
+                game.StepUntil(() => Held(source) < paid, 2f);
+                var after = Shown(game, settle: false);
+                var now = Ids(after);
+                Assert.Equal(was.Count, now.Count);
+                for (var row = 0; row < now.Count; row++)
+                {
+                    if (was.Contains(now[row]))
+                    {
+                        Assert.Equal(was.IndexOf(now[row]), row);
+                        continue;
+                    }
+                    // One tap a sale: the next comes too late to be a second tap.
+                    if (arrivals++ > 0)
+                        continue;
+                    (source, paid) = Paid(after[row]);
+                    game.Tap(after[row].BtnTrade.Object);
+                    game.StepSeconds(0.5f);
+                    Assert.True(Held(source) >= paid, $"row {row} sold as its order came");
+                }
+                game.StepSeconds(FormTrade.ArrivalSeconds + 0.1f);
+                Assert.All(after, order => Assert.True(order.BtnTrade.GetButton().Interactable));
+            }
+            Assert.NotEqual(0, arrivals);
+
+            static (int Item, int Held) Paid(FormTradeCellView order) =>
+                order.config.ResRequireList![0].resId is var item ? (item, Held(item)) : default;
+
+            static List<int> Ids(List<FormTradeCellView> rows) => rows.ConvertAll(order => order.config.Id);
+        });
+
+    // The rows top to bottom.
+    private static List<FormTradeCellView> Shown(HeadlessHost game, bool settle = true) =>
+        [
+            .. (settle ? game.Orders() : Hand.Shown<FormTrade>()!.Object.GetAllInChildren<FormTradeCellView>())
+                .Where(order => order.Object.IsActive)
+                .OrderByDescending(order => UIRect.Of(order.Object).WorldCenter.Y),
+        ];
+
     [Fact]
     public void Offers_are_drawn_without_repeats_from_the_orders_that_the_main_line_has_reached() =>
         GameRun.Play(_ =>

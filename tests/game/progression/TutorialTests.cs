@@ -520,14 +520,28 @@ public class TutorialTests
                 Arrive(game);
                 TeamManager.Instance.InSafePlace.Value = false;
                 game.StepUntil(() => Guide.CurrentTask == GuideTask.FormTeleportGuide);
-                // Its line has a speaker beside it, as every lesson's has.
+                // Its line has a speaker beside it, as every lesson's has, and the speaker's name over it.
                 game.StepUntil(() => FormHollow.IsTextUp);
                 Assert.True(Hand.Shown<FormHollow>()!.Part("Seat/Portrait").IsActive);
+                Assert.Equal("Pip", Hand.Shown<FormHollow>()!.Part("Name/Text").Require<Label>().Text);
             },
             folder
         );
         Directory.Delete(folder, recursive: true);
     }
+
+    // A lesson's box names the hero whose face it shows; the camp's dummy is nobody.
+    [Theory]
+    [InlineData(GuideManager.GuideIcon_General, "Pip")]
+    [InlineData(GuideManager.GuideIcon_TieJiangPu, "Hodrik")]
+    [InlineData(GuideManager.GuideIcon_JiuGuan, "Bram")]
+    [InlineData(GuideManager.GuideIcon_XunLianYing, "")]
+    public void A_lessons_box_names_its_speaker(int icon, string name) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal(name, FormHollow.SpeakerName(icon));
+        });
 
     [Fact]
     public void Quitting_in_the_team_task_teaches_the_team_button_in_the_next_game()

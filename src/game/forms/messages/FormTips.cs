@@ -146,11 +146,11 @@ public class FormTips : UIFormBase
     /// <param name="overFight">
     /// False for a hint about the world under the leader's feet, which would hide a fight and is not shown over one.
     /// </param>
-    public void ShowWorldNews(int tipsTextId, bool overFight = true)
+    public void ShowWorldNews(int tipsTextId, bool overFight = true, string param = "")
     {
         if (!IsWorldInView(overFight) || PopUpQueue.IsSceneOn)
             return;
-        ShowCommonTips(tipsTextId, "");
+        ShowCommonTips(tipsTextId, param);
         m_CommonTellsWorld = true;
     }
 

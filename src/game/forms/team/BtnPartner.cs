@@ -13,7 +13,12 @@ public class BtnPartner : Behaviour
 
     public void Refresh(int teamCount) => Title.Text = TeamSizeText(teamCount);
 
-    protected override void OnCreated() => UserMgr.Instance.HeroesInTeam.CountChanged.Subscribe(Refresh).EndWith(this);
+    protected override void OnCreated()
+    {
+        var user = UserMgr.Instance;
+        user.HeroesInTeam.CountChanged.Subscribe(Refresh).EndWith(this);
+        user.TeamMaxChanges.Subscribe(_ => Refresh(user.HeroesInTeam.Count)).EndWith(this);
+    }
 
     protected override void OnEnabled() => Refresh(UserMgr.Instance.HeroesInTeam.Count);
 }

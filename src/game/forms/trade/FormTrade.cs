@@ -2,10 +2,20 @@ using TradeData = OrderMgr.TradeData;
 
 namespace Orvel;
 
-/// <summary>Lists the trade building's orders, and draws new ones after each sale.</summary>
+/// <summary>
+/// Lists the trade building's orders, and draws new ones after each sale. An order that is offered again keeps its row,
+/// and a row that gets another order takes no tap for a moment: a second tap aimed at a row never sells what came to
+/// lie under the finger meanwhile.
+/// </summary>
 public class FormTrade : UIFormBase, IListDelegate
 {
+    /// <summary>How long a row with a new order holds its sell button, in seconds.</summary>
+    public const float ArrivalSeconds = 0.8f;
+
     private readonly List<TradeData> _tradeItemList = [];
+
+    // When each row, by its place, takes taps again.
+    private readonly List<float> m_TapsFrom = [];
 
     [Authored]
     private FormTradeCellView tradeItem = null!;
@@ -49,11 +59,41 @@ public class FormTrade : UIFormBase, IListDelegate
     public void LoadData()
     {
         if (orders != null)
-            SetData([.. orders.OrderBy(row => row.Id).Select(Offer)]);
+            SetData(KeepPlaces(_tradeItemList, [.. orders.OrderBy(row => row.Id).Select(Offer)]));
+    }
+
+    /// <summary>
+    /// The new offer laid out over the rows on show: an order shown before stays in its row, and the others fill the
+    /// rows left, in the offer's order.
+    /// </summary>
+    public static TradeData[] KeepPlaces(IReadOnlyList<TradeData> shown, IReadOnlyList<TradeData> offer)
+    {
+        var placed = new TradeData?[offer.Count];
+        var rest = new List<TradeData>(offer);
+        for (var i = 0; i < shown.Count && i < placed.Length; i++)
+        {
+            if (rest.FindIndex(order => order.orderId == shown[i].orderId) is var kept and >= 0)
+            {
+                placed[i] = rest[kept];
+                rest.RemoveAt(kept);
+            }
+        }
+        for (int i = 0, next = 0; i < placed.Length; i++)
+            placed[i] ??= rest[next++];
+        return placed!;
     }
 
     public void SetData(TradeData[] tradeDatas)
     {
+        var now = Clock.UnscaledTime;
+        for (var i = 0; i < tradeDatas.Length; i++)
+        {
+            var changed = i < _tradeItemList.Count && _tradeItemList[i].orderId != tradeDatas[i].orderId;
+            if (i == m_TapsFrom.Count)
+                m_TapsFrom.Add(now);
+            else if (changed)
+                m_TapsFrom[i] = now + ArrivalSeconds;
+        }
         _tradeItemList.Clear();
         _tradeItemList.AddRange(tradeDatas);
         tradeScroller.ReloadData(tradeScroller.PositionShare);
@@ -91,6 +131,7 @@ public class FormTrade : UIFormBase, IListDelegate
     {
         var cell = list.GetCellView(tradeItem);
         cell.SetData(_tradeItemList[dataIndex], MakeTrade);
+        cell.HoldTapsUntil(m_TapsFrom[dataIndex]);
         return cell;
     }
 

@@ -41,6 +41,7 @@ public class FormTradeCellView : ListCell
     private TradeData _trade = null!;
     private TradeAction? callback;
     private int _srcResCountPerDeal;
+    private float m_TapsFrom;
     private int _destResCountPerDeal;
 
     public delegate bool TradeAction(TradeData trade, Vector2 position);
@@ -106,10 +107,17 @@ public class FormTradeCellView : ListCell
         RefreshCellView();
     }
 
+    /// <summary>Keeps the sell button shut, and grey, until the given unscaled time: the row has just got a new order.</summary>
+    public void HoldTapsUntil(float time)
+    {
+        m_TapsFrom = time;
+        OnLateStep();
+    }
+
     /// <summary>Plays the sale, and then makes it with the amount chosen now.</summary>
     public void MakeTrade()
     {
-        if (callback == null)
+        if (callback == null || Clock.UnscaledTime < m_TapsFrom)
             return;
         if (!CanSell || RewardCount == 0)
         {
@@ -144,6 +152,14 @@ public class FormTradeCellView : ListCell
     }
 
     protected override void OnEnabled() => ShowSale(false);
+
+    protected override void OnLateStep()
+    {
+        var button = BtnTrade.GetButton();
+        var open = Clock.UnscaledTime >= m_TapsFrom;
+        if (button.Interactable != open)
+            button.Interactable = open;
+    }
 
     private static IEnumerator DelayRunEffectCallback(Animator? animator, string stateName, Action callback)
     {

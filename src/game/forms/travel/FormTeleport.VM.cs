@@ -8,7 +8,8 @@ public partial class FormTeleport
     public class VM
     {
         private const int HomeBuildingId = 2005;
-        private const int RefusedTip = 103;
+        private const int NotRaisedTip = 30008;
+        private const int AlreadyHereTip = 119;
 
         /// <summary>Every destination but home.</summary>
         public List<Entry> ViewData { get; } = [];
@@ -55,6 +56,17 @@ public partial class FormTeleport
                 ? ViewData.IndexOf(farthest)
                 : -1;
 
+        /// <summary>Refuses a tower that is not raised yet, by its name, and says how it is raised.</summary>
+        public static void RefuseNotRaised(int buildingId) =>
+            UIExtension.ShowCommonTips(NotRaisedTip, TowerName(buildingId));
+
+        /// <returns>The tower's name as the list shows it, or the building's own where the list has no row.</returns>
+        public static string TowerName(int buildingId) =>
+            GameEntry.DataTable.Building_TeleportDBModel.GetList().Find(row => row.Ref_Building == buildingId)
+                is { } row
+                ? row.Ref_title.GetLocalizedString()
+                : "";
+
         /// <returns>Whether the team is on its way.</returns>
         public bool OnMapPick(Entry entry)
         {
@@ -64,7 +76,10 @@ public partial class FormTeleport
                 || !WorldTool.GetBuildingTeleArrivePos(entry.BuildingID, out var target)
             )
             {
-                UIExtension.ShowCommonTips(RefusedTip);
+                if (entry.IsCurrent)
+                    UIExtension.ShowCommonTips(AlreadyHereTip, entry.Title);
+                else
+                    RefuseNotRaised(entry.BuildingID);
                 return false;
             }
             TeleportService.Teleport(Buildings[entry.BuildingID].MapId, target.WithZ());

@@ -8,7 +8,7 @@ public partial class FormTeleport : UIFormBase, IListDelegate
 {
     private const int NoJump = -1;
     private const int UnlockedTip = 109;
-    private const int NotOpenYetTip = 30036;
+    private const int NoLandsBeyondTip = 30099;
     private const float SparkDelay = 0.5f;
     private static readonly Vector3 s_OutOfSight = new(0f, -5000f, 0f);
 
@@ -99,6 +99,10 @@ public partial class FormTeleport : UIFormBase, IListDelegate
         _homeCellView.Picked = OnMapPick;
         foreach (var toggle in toggles)
             toggle.Changed += _ => KeepFirstTab();
+
+        // Only the first tab has lands on it: the others look shut, and a tap says why.
+        for (var i = 1; i < toggles.Count; i++)
+            toggles[i].LooksDisabled = true;
     }
 
     protected override void OnDisabled()
@@ -123,7 +127,7 @@ public partial class FormTeleport : UIFormBase, IListDelegate
         if (toggles.FindIndex(toggle => toggle.IsOn) <= 0)
             return;
         toggles[0].IsOn = true;
-        UIExtension.ShowCommonTips(NotOpenYetTip);
+        UIExtension.ShowCommonTips(NoLandsBeyondTip);
     }
 
     private IEnumerator Celebrate(int dataIndex)

@@ -1,3 +1,5 @@
+using R3;
+
 namespace Game.NetData;
 
 // Who is in the team and who stands by.
@@ -12,6 +14,7 @@ public partial class UserMgr
 
     private int _teamMax = 4;
     private Routine? _exchangeRoutine;
+    private readonly Subject<int> m_TeamMaxChanges = new();
 
     /// <summary>In joining order, the leader included.</summary>
     public ReactiveList<HeroData> HeroesInTeam { get; } = [];
@@ -23,6 +26,9 @@ public partial class UserMgr
 
     /// <summary>What the record stores: a load takes the extra places off again, so they are never counted twice.</summary>
     public int TeamMax => ExtTeamMax + _teamMax;
+
+    /// <summary>Signals each new <see cref="TeamMax"/>, as a camp's level gives the team another place.</summary>
+    public Observable<int> TeamMaxChanges => m_TeamMaxChanges;
 
     /// <summary>The hero must be owned.</summary>
     public int AddTeammates(int uid) => AddTeammates(AllHerosData[uid], true);
@@ -108,6 +114,7 @@ public partial class UserMgr
     {
         _teamMax += value;
         Sync();
+        m_TeamMaxChanges.OnNext(TeamMax);
     }
 
     public void SetAwayFromTeam(int uid, bool isAway)

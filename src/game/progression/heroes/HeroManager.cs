@@ -56,7 +56,7 @@ public class HeroManager : Singleton<HeroManager>
     }
 
     /// <summary>
-    /// One level up, or a tip that names what is missing, the cards first, with nothing paid. The caller keeps the hero
+    /// One level up, or a tip that names all that is missing, the cards first, with nothing paid. The caller keeps the hero
     /// below the top level.
     /// </summary>
     public bool UpgradeHero(HeroData hero)
@@ -64,7 +64,7 @@ public class HeroManager : Singleton<HeroManager>
         var (exp, (item, count)) = (hero.UpgradeExp, hero.UpgradePrice);
         if (hero.Exp < exp)
         {
-            UIExtension.ShowCardsLackTips(hero, exp - hero.Exp);
+            UIExtension.ShowCardsLackTips(hero, exp - hero.Exp, item, count);
             return false;
         }
         if (!TryCostItem(item, count))

@@ -14,6 +14,8 @@ public static partial class UIExtension
     private const int OneMoreCardText = 41310;
     private const int MoreCardsText = 41311;
     private const int CardsFromText = 41312;
+    private const int BothText = 118;
+    private const int SentencesText = 120;
 
     /// <summary>Holds the words of an amount together, as a line never breaks there.</summary>
     public const char NoBreakSpace = '\u00A0';
@@ -36,7 +38,8 @@ public static partial class UIExtension
     public static void ShowWorldNewsTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId);
 
     /// <summary>A word about the world at the leader's feet: dropped while a form or a fight hides that world.</summary>
-    public static void ShowWorldHintTips(int tipsId) => Shown<FormTips>()?.ShowWorldNews(tipsId, overFight: false);
+    public static void ShowWorldHintTips(int tipsId, string param = "") =>
+        Shown<FormTips>()?.ShowWorldNews(tipsId, overFight: false, param);
 
     /// <summary>
     /// Refuses a price by naming what is missing, "Still need 5 Wood", or with the general tip when the bag holds it all
@@ -67,11 +70,22 @@ public static partial class UIExtension
                 ?.ShowCommonTips(NameAndWayText, ItemTools.GetItemName(item), ItemTools.GetItemWayDesc(item));
     }
 
-    /// <summary>Refuses an upgrade by the hero cards that it lacks, "Still need 1 Pip card", and where they come from.</summary>
-    public static void ShowCardsLackTips(HeroData hero, int missing)
+    /// <summary>
+    /// Refuses an upgrade by the hero cards that it lacks, "Still need 1 Pip card", and where they come from; and by
+    /// the price too, when the bag is short of that as well.
+    /// </summary>
+    public static void ShowCardsLackTips(HeroData hero, int missing, int itemId = 0, int price = 0)
     {
         var amount = Unbroken(missing == 1 ? OneMoreCardText : MoreCardsText, missing, hero.KindRow.GetRoleName());
-        Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, CardsFromText.GetLocalizedString());
+        var way = CardsFromText.GetLocalizedString();
+        var wanting = price - GameEntry.ItemFactory.GetResourceNum(itemId);
+        if (wanting > 0 && GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is { } item)
+        {
+            amount = string.Format(BothText.GetLocalizedString(), amount, Amount(wanting, ItemTools.GetItemName(item)));
+            if (ItemTools.GetItemWayDesc(item) is { Length: > 0 } itemWay)
+                way = string.Format(SentencesText.GetLocalizedString(), way, itemWay);
+        }
+        Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
     }
 
     /// <summary>Names the first part of a price of several items that the bag is short of.</summary>

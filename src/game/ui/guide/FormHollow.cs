@@ -56,6 +56,10 @@ public class FormHollow : UIFormBase
     [Authored]
     private SceneObject transContent = null!;
 
+    /// <summary>The speaker's name, on a tag over the panel as in the story's dialogue.</summary>
+    [Authored]
+    private Label speakerName = null!;
+
     /// <summary>Shown once a tap leads on.</summary>
     [Authored]
     private SceneObject nextArrow = null!;
@@ -222,10 +226,30 @@ public class FormHollow : UIFormBase
     }
 
     // Without a speaker the frame goes too, and the text moves to the middle of the panel.
+    /// <returns>The name of the hero whose portrait the lesson's icon shows, or "" for one that is nobody's.</returns>
+    public static string SpeakerName(int iconId)
+    {
+        var icons = GameEntry.DataTable.Sys_IconDBModel;
+        if (icons.GetDic(iconId) is not { } face)
+            return "";
+        foreach (var role in GameEntry.DataTable.Proto_RoleConfigDBModel.GetList())
+        {
+            if (
+                icons.GetDic(role.IconId) is { } own
+                && (own.IconAtlas, own.IconName) == (face.IconAtlas, face.IconName)
+            )
+                return role.Ref_Name.GetLocalizedString();
+        }
+        return "";
+    }
+
     private void ShowSpeaker(int iconId)
     {
         var frame = UIRect.Of(imgIcon.Object.Parent!);
         frame.Object.SetActive(iconId > 0);
+        var name = iconId > 0 ? SpeakerName(iconId) : "";
+        speakerName.Text = name;
+        speakerName.Object.Parent!.SetActive(name != "");
         txt_Content.Rect.At = m_TextBesideSpeaker - new Vector2(iconId > 0 ? 0 : frame.Width / 2, 0);
         if (iconId > 0)
             UIExtension.LoadUIAtlasByIconId(iconId, icon => imgIcon.OverrideSprite = icon);

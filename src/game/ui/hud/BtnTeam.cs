@@ -8,6 +8,10 @@ public class BtnTeam : Behaviour
     [Authored]
     private List<Graphic> Graphics = [];
 
+    /// <summary>Shown over the key outside safe places, so that its grey reads as shut and not as chosen.</summary>
+    [Authored]
+    private SceneObject? Lock = null;
+
     private const int SafePlaceOnlyTip = 112;
 
     protected override void OnCreated()
@@ -24,5 +28,6 @@ public class BtnTeam : Behaviour
         Object.Require<Button>().Interactable = value;
         foreach (var graphic in Graphics)
             graphic.Enabled = value;
+        Lock?.SetActive(!value);
     }
 }

@@ -115,6 +115,6 @@ public class FormLeadRoleBar : UIFormBase
         toolsShowFinishTime = Clock.Time + ToolSeconds;
         needToolsTransform.Object.SetActive(true);
         toolsAnimation?.Play();
-        UIExtension.ShowWorldHintTips(ToolNeededTip);
+        UIExtension.ShowWorldHintTips(ToolNeededTip, ItemTools.GetItemName(tool));
     }
 }

@@ -87,9 +87,10 @@ public sealed class SmithyTests : IDisposable
         });
     }
 
-    // The heroes gather and spend, and the lesson tops a price up, all while the smithy is open.
+    // The heroes gather and spend, and the lesson tops a price up, all while the smithy is open. The row names the
+    // shortfall and shows its gold before any tap.
     [Fact]
-    public void A_row_says_what_its_sheet_shows_short_while_the_bag_changes_under_it() =>
+    public void A_row_names_what_its_sheet_shows_short_while_the_bag_changes_under_it() =>
         GameRun.Play(game =>
         {
             const int Wood = 5;
@@ -103,7 +104,10 @@ public sealed class SmithyTests : IDisposable
                     .Part("View")
                     .GetAllInChildren<FormEquipStoreProductSlot>()
                     .Single(slot => slot.ViewData?.Index == 0);
-                var row = slot.EnoughWarning!.IsActive ? slot.EnoughWarning.GetInChildren<Label>()!.Text : null;
+                var row = slot.EnoughWarning!.IsActive
+                    ? slot.EnoughWarning.GetInChildren<Label>()!.Text.Replace(UIExtension.NoBreakSpace, ' ')
+                    : null;
+                Assert.Equal($"{Price(Gold)}", slot.PriceText!.Text);
                 game.PreviewProduct(0);
                 var sheet = Hand.Shown<FormEquipStorePreview>()!;
                 var redRows = sheet
@@ -119,14 +123,18 @@ public sealed class SmithyTests : IDisposable
                 );
             }
 
-            Assert.Equal(("Need materials", "materials"), Look());
+            int Price(int item) => sword.Config.ConsumptionList!.First(cost => cost.Key == item).Value;
+
+            var first = sword.Config.ConsumptionList!.First(cost => cost.Key != Gold && Owned(cost.Key) < cost.Value);
+            var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[first.Key]);
+            Assert.Equal(($"Still need {first.Value - Owned(first.Key)} {name}", "materials"), Look());
             Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
             Assert.Equal((null, "nothing"), Look());
             GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));
-            Assert.Equal(("Need gold", "gold"), Look());
+            Assert.Equal(($"Still need {Price(Gold)} Gold", "gold"), Look());
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
             GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
-            Assert.Equal(("Need materials", "materials"), Look());
+            Assert.Equal(($"Still need {Price(Wood)} Wood", "materials"), Look());
 
             // The sheet follows the bag too while it is open.
             GameEntry.ItemFactory.AddDropSingle(Wood, Funds);

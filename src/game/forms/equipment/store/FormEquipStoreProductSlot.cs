@@ -20,8 +20,7 @@ public class EquipStoreProductCellData
 public class FormEquipStoreProductSlot : Behaviour
 {
     private const int Gold = (int)ItemDefine.ItemUpdateType.Golden;
-    private const int MaterialsShortText = 46016;
-    private const int GoldShortText = 41620;
+    private const int ShortText = 110;
 
     [Authored]
     public Label LvText = null!;
@@ -38,6 +37,10 @@ public class FormEquipStoreProductSlot : Behaviour
     /// <summary>Shown while the player cannot pay for the product, with a label that says what is short.</summary>
     [Authored]
     public SceneObject? EnoughWarning;
+
+    /// <summary>The gold that the product costs, shown beside its forge tag so that the price is seen before a tap.</summary>
+    [Authored]
+    public Label? PriceText;
 
     /// <summary>Notifies at every tap.</summary>
     public ReactiveProperty<EquipStoreProductCellData?> Clickable { get; } = new();
@@ -77,19 +80,34 @@ public class FormEquipStoreProductSlot : Behaviour
         GameEntry.CurrLanguage.Subscribe(_ => ShowResLackWarn()).EndWith(this);
     }
 
-    // Says what the product's sheet shows in red: the row of a material, or else the gold on its button.
+    /// <summary>
+    /// What the row says the bag is short of, "Still need 2 Wood": the first material that its sheet shows in red, or
+    /// else the gold on its button; null when the bag holds it all.
+    /// </summary>
+    public static string? Shortfall(IReadOnlyList<KeyValuePair<int, int>> price)
+    {
+        var (item, missing) = (0, 0);
+        foreach (var (id, count) in price)
+        {
+            var lack = count - GameEntry.ItemFactory.GetResourceNum(id);
+            if (lack > 0 && (item == 0 || item == Gold))
+                (item, missing) = (id, lack);
+        }
+        if (missing <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item) is not { } row)
+            return null;
+        return string.Format(ShortText.GetLocalizedString(), UIExtension.Amount(missing, ItemTools.GetItemName(row)));
+    }
+
     private void ShowResLackWarn()
     {
         if (EnoughWarning == null || Row is not { } row)
             return;
-        var (materialShort, goldShort) = (false, false);
-        foreach (var (item, count) in row.ConsumptionList ?? [])
-        {
-            if (!ItemTools.CheckResNumEnough(item, count))
-                (materialShort, goldShort) = (materialShort || item != Gold, goldShort || item == Gold);
-        }
-        EnoughWarning.SetActive(materialShort || goldShort);
-        if (EnoughWarning.GetInChildren<Label>(includeInactive: true) is { } label)
-            label.Text = UIExtension.GetStringById(materialShort ? MaterialsShortText : GoldShortText);
+        var price = row.ConsumptionList ?? [];
+        var shortfall = Shortfall(price);
+        EnoughWarning.SetActive(shortfall != null);
+        if (shortfall != null && EnoughWarning.GetInChildren<Label>(includeInactive: true) is { } label)
+            label.Text = shortfall;
+        if (PriceText != null)
+            PriceText.Text = price.FirstOrDefault(cost => cost.Key == Gold).Value.ToString();
     }
 }

@@ -1,0 +1,74 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class RefusalTests
+{
+    private const int HomeTower = 2101;
+    private const int SteelAxe = 202;
+    private const string NotRaised = "is not raised yet: walk to its ruin and pay there to raise it";
+
+    // Each refusal names the thing refused, and what opens it or where it is had.
+    [Theory]
+    [InlineData(
+        "beyond tab",
+        "No tower beyond the clouds is known yet: every place you can reach is under Known lands"
+    )]
+    [InlineData("tower stood at", "You are at Home Tower already")]
+    [InlineData("tower not raised", $"Lakeside Tower {NotRaised}")]
+    [InlineData("tower not raised, on the chart", $"Home Tower {NotRaised}")]
+    [InlineData(
+        "team key in the wilds",
+        "The team can be changed only in a safe place: go back to the village or a tower"
+    )]
+    [InlineData("tree above the axe", "This needs the Steel Axe. Missions on the way bring better tools.")]
+    public void A_refusal_names_what_it_waits_for(string what, string refusal) =>
+        GameRun.Play(game =>
+        {
+            switch (what)
+            {
+                case "beyond tab":
+                case "tower stood at":
+                case "tower not raised":
+                    TravelTests.OpenUp(game, HomeTower);
+                    game.WalkTo(TravelTests.DoorOf(HomeTower));
+                    game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+                    var list = Hand.Shown<FormTeleport>()!;
+                    var beyond = list.Part("Beyond").Require<Toggle>();
+                    Assert.True(beyond.LooksDisabled);
+                    if (what == "beyond tab")
+                        game.Tap<FormTeleport>("Beyond");
+                    else
+                        game.Tap((what == "tower stood at" ? list.TeleportBtn0! : list.TeleportBtn2!).Object);
+                    Assert.True(list.IsActive);
+                    break;
+                case "tower not raised, on the chart":
+                    TravelTests.OpenUp(game);
+                    game.Tap<FormTopBar>("btnMap");
+                    game.StepSeconds(0.5f);
+                    var map = Hand.Shown<FormWorldMap>()!;
+                    game.Tap(map.Object.GetAllInChildren<WorldMapTeleport>().Single(tower => tower.IsLock).Object);
+                    break;
+                case "team key in the wilds":
+                    game.WaitOutLoading();
+                    var bar = Hand.Shown<FormTopBar>()!;
+                    bar.btnTeam.Object.SetActive(true);
+                    TeamManager.Instance.InSafePlace.OnNext(true);
+                    game.StepSeconds(0.5f);
+                    var padlock = bar.btnTeam.Object.Find("Lock")!;
+                    Assert.False(padlock.IsActive);
+                    TeamManager.Instance.InSafePlace.OnNext(false);
+                    game.StepSeconds(0.5f);
+                    Assert.True(padlock.IsActive);
+                    game.Tap<FormTopBar>("btnTeam");
+                    break;
+                default:
+                    game.WaitOutLoading();
+                    var axe = GameEntry.DataTable.Sys_ItemIdDBModel[SteelAxe];
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.UITipsShowToolsNeed, axe);
+                    game.StepSeconds(0.5f);
+                    break;
+            }
+            Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
+        });
+}
