@@ -112,7 +112,10 @@ public class ECompMission : EntityComp
         var interaction = Entity.AddComponent<ECompRoleInteract>();
         interaction.SetMissionID(MissionID);
         interaction.RegInteractStart(OnInteractStart);
-        interaction.IsOffered = () => GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
+        // Once raised, the place serves whatever the story's step, as a building raised ahead of it does.
+        interaction.IsOffered = () =>
+            GameEntry.MissionService.IsSceneMissionFinished(MissionID)
+            || GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
         interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
         GameInteractLogic.RefuseNearEnemies(interaction);
         var widget = Entity.AddComponent<ECompInteractUI>();
