@@ -415,7 +415,7 @@ public class DungeonTests
                 " ",
                 Hand.Shown<FormDialog>()!.Object.GetAllInChildren<Label>().Select(l => l.Text)
             );
-            Assert.Contains("Knocked Out in the Dungeon", words);
+            Assert.Contains("Run Lost", words);
             Assert.Contains("The Mossy Hall (Floor 1) on stage 1 of 2", words);
             Assert.Contains("the entry fee, 5", words);
             Assert.DoesNotContain(

@@ -36,13 +36,16 @@ public static class DungeonDefeat
         if (s_Fall is not { } fall || WorldTool.IsInDungeonScene())
             return;
         s_Fall = null;
-        // Queued: it waits for the world to be entered and for the pop-ups of the arrival before it.
+        Tell(fall);
+    }
+
+    /// <summary>Queues the box for a run lost: it waits for the world to be entered and for the pop-ups before it.</summary>
+    public static void Tell(Fall fall) =>
         GameEntry.UI.PopUps.Show(() =>
             UIExtension
                 .Shown<FormDialog>()
                 ?.SetUI(Words(fall), Title.GetLocalizedString(), DialogFormType.Affirm, null, null)
         );
-    }
 
     /// <summary>The box's words, in the language chosen when it shows.</summary>
     public static string Words(Fall fall)
