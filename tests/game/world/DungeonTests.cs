@@ -478,6 +478,17 @@ public class DungeonTests
             TeleportMgr.Instance.PortHome!.SetPosition(Steering.LeaderPos);
             game.StepSeconds(3f);
             AssertBackAndSound(game, home);
+
+            // And the portal still takes the team back out, once it is walked onto.
+            var (portal, wilds) = (
+                TeleportMgr.Instance.PortHome!.GetPosition(),
+                TeleportMgr.Instance.PortWild!.GetPosition()
+            );
+            game.WalkTo(portal + new Vector2(0f, -1.5f));
+            game.WalkTo(portal);
+            game.StepUntil(() => TeleportMgr.Instance.IsUnderWay, seconds: 8f);
+            game.WaitOutTeleport();
+            Steering.AssertLeaderNear(wilds, 1.3f);
         });
 
     // The portal's far end follows a team that leaves the wilds, and a dungeon is left from a world whose maps are gone.
