@@ -37,7 +37,9 @@ public class MapUnitMgr : Singleton<MapUnitMgr>
     {
         if (!GameEntry.WorldMgr.DictUnitRecord.TryGetValue(worldData.WorldId, out var records))
             return;
-        var arrival = records.Count > 0 ? EntityCreateService.ArrivalSpot(worldData.WorldId) : default;
+        // Kept with the records when the team left this world from where it stood, to which it now comes back.
+        var comesBack = GameEntry.WorldMgr.DictLeadPos.ContainsKey(worldData.WorldId);
+        var arrival = comesBack ? EntityCreateService.ArrivalSpot(worldData.WorldId) : default;
         while (records.TryDequeue(out var record))
         {
             if (!worldData.TryGetMapUnit(record.Uid, out var unit))
@@ -46,7 +48,7 @@ public class MapUnitMgr : Singleton<MapUnitMgr>
 
             // A team that comes back is not put down in a fight: a role that stood where it arrives goes back to its
             // own spot, and a foe whose spot that is keeps away for a while.
-            if (Vector2.Distance(record.EntityPos.XY(), arrival) >= ArrivalClearance)
+            if (!comesBack || Vector2.Distance(record.EntityPos.XY(), arrival) >= ArrivalClearance)
                 continue;
             unit.Position = unit.BornPos;
             if (
