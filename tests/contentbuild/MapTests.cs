@@ -158,6 +158,42 @@ public class MapTests : ContentTest
         Assert.All(found, error => Assert.Equal(8, error.Place.Line));
     }
 
+    // Two rooms of a dungeon once began on the same runner between the same walls, and read as one room met again.
+    [Theory]
+    [InlineData(1, ".  .  .  =  .  .  .", 1)]
+    [InlineData(1, "~  ~  .  =  .  ~  ~", 0)]
+    [InlineData(2, ".  .  .  =  .  .  .", 0)]
+    public void A_room_of_a_dungeon_starts_on_ground_that_no_other_room_of_it_starts_on(
+        int secondGroup,
+        string secondRows,
+        int errors
+    )
+    {
+        foreach (var (id, group, rows) in new[] { (8, 1, ".  .  .  =  .  .  ."), (9, secondGroup, secondRows) })
+            Write(
+                $"maps/room-{id}.yaml",
+                $$"""
+                id: {{id}}
+                group: Dungeon
+                dungeonGroup: {{group}}
+                music: 1
+                left: -3
+                grid: |2
+                    4  {{rows}}
+                    3   {{rows}}
+                    2  {{rows}}
+                    1   {{rows}}
+                    0  .  .  .  =  .  .  .
+                   -1   .  .  .  =  .  .  .
+                born: [[0, 0]]
+                """
+            );
+
+        var found = TryBuild().Where(error => error.Message.Contains("start of its own")).ToList();
+
+        Assert.Equal(errors, found.Count);
+    }
+
     // The arrow must land where the player acts: on a cloud's price, or on ground that is open by then.
     [Theory]
     [InlineData("4,\"(4,2_1)\"", "(2.5,0.87)", "no open ground borders it")]

@@ -465,6 +465,35 @@ public sealed class HeroFormTests : IDisposable
             );
         });
 
+    // The card once ran with the figure's own straight sword whatever the leader held.
+    [Fact]
+    public void The_loading_card_draws_the_leader_as_the_world_does() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Armoury.Give(Armoury.StarterKit);
+            game.StepSeconds(1f);
+            Assert.True(Team.Camptain!.TryGetActorRender(out Creature? leader));
+            var inTheWorld = Drawn(leader.CurDress!.Object);
+
+            GameEntry.UI.OpenUIForm<FormLoading>();
+            game.Step();
+            var onTheCard = Drawn(Hand.Shown<FormLoading>()!.Part("Progress/Handle/Lead").Find("Runner")!);
+
+            Assert.Equal(1, leader.CurDress.GetWearHand());
+            Assert.Equal(inTheWorld, onTheCard);
+        });
+
+    private static List<string> Drawn(SceneObject figure) =>
+        [
+            .. figure
+                .Find(FigurePaths.HeroBody)!
+                .GetAllInChildren<SpriteRenderer>()
+                .Where(part => part.Object.IsActive && part.Sprite != null)
+                .Select(part => part.Sprite!.Name)
+                .Order(),
+        ];
+
     [Fact]
     public void A_fallen_leader_gets_up_on_the_spot_or_at_home() =>
         GameRun.Play(game =>

@@ -373,6 +373,7 @@ public class DungeonTests
             game.WaitForWorld(inDungeon: false);
             game.StepSeconds(6f);
             Assert.Null(Hand.Shown<FormDungeonExit>());
+            game.Tap<FormDialog>("Ok");
             AssertBackAndSound(game, start);
 
             // A circle with no room puts its monsters on its centre.
@@ -381,6 +382,49 @@ public class DungeonTests
             game.EnterDungeon();
             Assert.Equal(1, GameEntry.DungeonService.currRunningFactory!.GetMonsterPlaceTurns());
             Assert.InRange(Monsters.Count, 7, 8);
+        });
+
+    // The loading card would hide a passing tip; and a foe left standing by the team must not greet it on its return.
+    [Fact]
+    public void A_run_lost_is_told_in_a_box_and_the_team_comes_back_clear_of_the_foes_it_left() =>
+        GameRun.Play(game =>
+        {
+            GoHomeWithThePortalOpen(game);
+            TeleportService.Teleport(World.CurWorldId, (TravelTests.DoorOf(Crossroads) + new Vector2(2f, -2f)).WithZ());
+            game.WaitOutTeleport();
+            game.StepSeconds(1f);
+            Assert.False(World.TeamMgr.IsInSafePlace);
+            // One from farther off, so that its own spot is clear of where the team comes back.
+            var foe = Monsters
+                .Where(monster =>
+                    Vector2.Distance(monster.GetPosition(), Steering.LeaderPos) > 2f * MapUnitMgr.ArrivalClearance
+                )
+                .MinBy(monster => Vector2.Distance(monster.GetPosition(), Steering.LeaderPos))!;
+            foe.SetPosition(Steering.LeaderPos + new Vector2(0.8f, 0f));
+            Stock.SetLevel(FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(hurry: true);
+            World.TeamMgr.OnLeaderDead();
+            game.WaitForWorld(inDungeon: false);
+            game.StepUntil(() => Hand.Shown<FormDialog>() != null, seconds: 10f);
+
+            var words = string.Join(
+                " ",
+                Hand.Shown<FormDialog>()!.Object.GetAllInChildren<Label>().Select(l => l.Text)
+            );
+            Assert.Contains("Run Lost", words);
+            Assert.Contains("The Mossy Hall (Floor 1) on stage 1 of 2", words);
+            Assert.Contains("the entry fee, 5", words);
+            Assert.DoesNotContain(
+                Monsters,
+                monster =>
+                    Vector2.Distance(monster.GetPosition(), Steering.LeaderPos) < MapUnitMgr.ArrivalClearance - 1f
+            );
+            game.Tap<FormDialog>("Ok");
+            Assert.Null(Hand.Shown<FormDialog>());
         });
 
     [Fact]
@@ -434,6 +478,17 @@ public class DungeonTests
             TeleportMgr.Instance.PortHome!.SetPosition(Steering.LeaderPos);
             game.StepSeconds(3f);
             AssertBackAndSound(game, home);
+
+            // And the portal still takes the team back out, once it is walked onto.
+            var (portal, wilds) = (
+                TeleportMgr.Instance.PortHome!.GetPosition(),
+                TeleportMgr.Instance.PortWild!.GetPosition()
+            );
+            game.WalkTo(portal + new Vector2(0f, -1.5f));
+            game.WalkTo(portal);
+            game.StepUntil(() => TeleportMgr.Instance.IsUnderWay, seconds: 8f);
+            game.WaitOutTeleport();
+            Steering.AssertLeaderNear(wilds, 1.3f);
         });
 
     // The portal's far end follows a team that leaves the wilds, and a dungeon is left from a world whose maps are gone.

@@ -92,6 +92,31 @@ public class TravelTests
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
 
+    // The bars once floated over the landing spot with nobody under them, while the team was carried.
+    [Fact]
+    public void A_heros_bar_shows_only_while_the_hero_is_drawn_under_it() =>
+        GameRun.Play(game =>
+        {
+            StepOutWithThePortal(game);
+            game.StepSeconds(0.5f);
+            var leader = TeamManager.Instance.Camptain!;
+            Assert.True(leader.TryGetActorRender(out Creature? figure));
+            var bars = Hand.Shown<FormHpBar>()!;
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { leader.Uid, 50, 200, 0 });
+            game.Step();
+            Assert.True(OnScreen(bars.FindHpBar(leader.Uid)!));
+
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepUntil(() => figure.GetRender()!.IsHidden);
+            game.Step();
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { leader.Uid, 50, 200, 0 });
+            game.Step();
+            Assert.False(OnScreen(bars.FindHpBar(leader.Uid)!));
+        });
+
+    private static bool OnScreen(FormHpBar.HpBar bar) =>
+        new Rect(0f, 0f, Screen.Width, Screen.Height).Contains(UIRect.Of(bar.Object).WorldCenter.XY());
+
     // Walking off the portal opened under him left the leader in the wilds with not a word.
     [Fact]
     public void A_leader_who_walks_off_the_portal_he_opened_is_told_he_stays() =>

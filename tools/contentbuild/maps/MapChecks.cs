@@ -47,6 +47,49 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
             content.Error(plan.Place, $"The scene \"{plan.Source.OwnScene}\" needs one scene control at a root.");
     }
 
+    // The cells round a room's start that its first view shows: three to either side, one behind and four ahead.
+    private static readonly (int X, int Y)[] s_FirstView =
+    [
+        .. Enumerable.Range(-3, 7).SelectMany(x => Enumerable.Range(-1, 6).Select(y => (x, y))),
+    ];
+
+    /// <summary>The share of a room's first view that another room of its dungeon may show alike.</summary>
+    public const float MostAlikeStart = 0.75f;
+
+    /// <summary>
+    /// Each room of a dungeon looks its own from its first step: rooms that start on the same ground read as one room
+    /// met again, whatever their far ends are like.
+    /// </summary>
+    public void CheckStarts(List<MapPlan> maps)
+    {
+        var rooms = maps.Where(map => map.Source.DungeonGroup > 0 && map.Source.Born.Count > 0).ToList();
+        foreach (var (i, room) in rooms.Index())
+        foreach (var other in rooms.Take(i).Where(other => other.Source.DungeonGroup == room.Source.DungeonGroup))
+        {
+            var (first, second) = (FirstView(room), FirstView(other));
+            var alike = first.Zip(second).Count(pair => pair.First == pair.Second) / (float)first.Count;
+            if (alike > MostAlikeStart)
+                content.Error(
+                    room.Place,
+                    string.Create(
+                        CultureInfo.InvariantCulture,
+                        $"The ground round the start is {alike:P0} that round the start of map {other.Id}: give the room a start of its own."
+                    )
+                );
+        }
+    }
+
+    private static List<GroundKind> FirstView(MapPlan room)
+    {
+        var start = HexGrid.Unit.CellAt(room.Source.Born[0].Point);
+        return
+        [
+            .. s_FirstView.Select(step =>
+                room.Cells.GetValueOrDefault(new(start.X + step.X, start.Y + step.Y))?.Ground ?? GroundKind.Water
+            ),
+        ];
+    }
+
     private static int SceneOf(MapPlan map) => map.Source.SceneOf == 0 ? map.Id : map.Source.SceneOf;
 
     public void CheckWorld(List<CompiledMap> world)

@@ -40,6 +40,7 @@ public sealed class MapImporter(TableImporter tableImporter) : IImporter
     {
         var checks = new MapChecks(content, tableImporter.Tables!);
         checks.CheckAreas(m_Maps.ConvertAll(map => map.Plan));
+        checks.CheckStarts(m_Maps.ConvertAll(map => map.Plan));
         foreach (var world in Worlds)
             checks.CheckWorld(world);
     }

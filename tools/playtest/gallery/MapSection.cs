@@ -15,6 +15,7 @@ internal sealed class MapSection : IGallerySection
     private readonly Sys_BuildingDBModel m_Buildings = new();
     private readonly Map_NpcDBModel m_Npcs = new();
     private readonly Map_WorldBasicDBModel m_Maps = new();
+    private readonly Map_PointSpecificDBModel m_Points = new();
 
     public string Name => "maps";
 
@@ -35,6 +36,13 @@ internal sealed class MapSection : IGallerySection
             var open = tiles.UnlockTileIdList.ConvertAll(id => HexGrid.Unit.CenterOf(TileMapMgr.ID2Pos(id)));
             if (open.Count > 0)
                 yield return View($"{map.Id}-start", open[open.Count / 2], GameView, clouded: true);
+
+            // What a room of a dungeon shows as the team comes in, which must not look like another room's.
+            var born = m_Points
+                .GetList()
+                .Find(point => point.MapID == map.Id && point.PointType == Map_PointSpecificEntity.BirthPoint);
+            if (config.DungeonGroupID > 0 && born != null)
+                yield return View($"{map.Id}-born", born.WorldPoint, GameView, clouded: false);
 
             Exhibit View(string name, Vector2 center, float size, bool clouded, bool outlined = false)
             {
@@ -64,6 +72,7 @@ internal sealed class MapSection : IGallerySection
         m_Buildings.Load(tables.Load<BytesAsset>(m_Buildings.DataTableName)!.Bytes);
         m_Npcs.Load(tables.Load<BytesAsset>(m_Npcs.DataTableName)!.Bytes);
         m_Maps.Load(tables.Load<BytesAsset>(m_Maps.DataTableName)!.Bytes);
+        m_Points.Load(tables.Load<BytesAsset>(m_Points.DataTableName)!.Bytes);
         foreach (var (_, bundle) in TemplateSection.Bundles("maps/").Concat(TemplateSection.Bundles("templates/")))
         foreach (var asset in bundle.AssetNames)
             m_Bundles[asset] = bundle;

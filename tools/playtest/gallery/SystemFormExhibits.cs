@@ -18,6 +18,7 @@ internal sealed class SystemFormExhibits : IFormExhibits
                 form.SetUI(Question.GetLocalizedString(), Title.GetLocalizedString(), DialogFormType.Affirm, null, null)
             ),
             new($"{nameof(FormDialog)}-fee", () => GiveFeeBack(game), () => GameEntry.UI.Release(nameof(FormDialog))),
+            new($"{nameof(FormDialog)}-defeat", () => TellDefeat(game), () => GameEntry.UI.Release(nameof(FormDialog))),
             Of<FormChoosenTips>(_ => UIExtension.ShowTipsWitchYesOrNo(null, null)),
             Of<FormTips>(_ => ShowEveryTip()),
             new(
@@ -37,6 +38,16 @@ internal sealed class SystemFormExhibits : IFormExhibits
         const int Fee = 5;
         DungeonFee.Hold(new(Meat, Fee));
         DungeonFee.GiveBackUnfinished();
+        game.StepUntil(() => Hand.Shown<FormDialog>() != null);
+    }
+
+    // The box of a run lost on the last stage of the first floor.
+    private static void TellDefeat(HeadlessHost game)
+    {
+        const int FirstFloorName = 44531;
+        const int Meat = 3;
+        const int Fee = 5;
+        DungeonDefeat.Tell(new(FirstFloorName, 1, 2, 2, new(Meat, Fee)));
         game.StepUntil(() => Hand.Shown<FormDialog>() != null);
     }
 

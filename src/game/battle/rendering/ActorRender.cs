@@ -227,13 +227,18 @@ public class ActorRender : Behaviour
     {
         GetBodyTrans().LocalEuler = s_EdgeOn;
         SetShadowScale(0);
+        IsHidden = true;
     }
 
     public void ShowRender()
     {
         GetBodyTrans().LocalRotation = Quaternion.Identity;
         ResetShadowScale();
+        IsHidden = false;
     }
+
+    /// <summary>Turned edge-on by <see cref="HideRender"/>, as a hero is while a teleport carries him.</summary>
+    public bool IsHidden { get; private set; }
 
     /// <summary>Lifts the body above its shadow.</summary>
     public void SetBodyHeight(float height)

@@ -16,6 +16,9 @@ public class FormLoading : UIFormBase
     [Authored]
     private ScrollBar m_Scrollbar = null!;
 
+    [Authored]
+    private SceneObject m_Runner = null!;
+
     private float timer;
     private FadeStep step;
 
@@ -34,6 +37,7 @@ public class FormLoading : UIFormBase
         m_Scrollbar.Size = 0;
         m_Scrollbar.Object.SetActive(true);
         frameImg.FadeTo(1, 0);
+        DressRunner();
         (timer, step) = (0, FadeStep.Idle);
         MainEntry.Data.AddEventListener(SysDataMgr.EventName.LoadingSceneUpdate, OnLoadingProgressChange);
     }
@@ -54,6 +58,17 @@ public class FormLoading : UIFormBase
         {
             step = FadeStep.Done;
         }
+    }
+
+    // The leader runs along the bar in what he wears, as in the world; before the record is read he runs empty-handed,
+    // so that the card never shows a weapon that he does not hold.
+    private void DressRunner()
+    {
+        var user = GameEntry.NetData is null ? null : UserMgr.Instance;
+        if (user != null && user.GetHeroDataByConfigId(user.LeaderConfigId, out var leader))
+            PreviewFigure.DressLeader(m_Runner, leader.Uid, leader.ConfigId, withTools: false);
+        else
+            m_Runner.GetOrAdd<ActorDressComp>().Init(0, 0);
     }
 
     private void OnLoadingProgressChange(object? userData)

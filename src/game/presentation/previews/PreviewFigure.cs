@@ -22,9 +22,13 @@ internal static class PreviewFigure
     /// <summary>Puts on what the leader wears now, and nothing else.</summary>
     /// <param name="withTools">Whether the axe and the pick-axe go on too; a hero's close view leaves them off.</param>
     /// <returns>The idle that goes with the weapon; null without one.</returns>
-    public static string? DressLeader(PoolObj model, int uid, int configId, bool withTools)
+    public static string? DressLeader(PoolObj model, int uid, int configId, bool withTools) =>
+        DressLeader(model.Object, uid, configId, withTools);
+
+    /// <inheritdoc cref="DressLeader(PoolObj, int, int, bool)"/>
+    public static string? DressLeader(SceneObject model, int uid, int configId, bool withTools)
     {
-        var dress = model.Object.GetOrAdd<ActorDressComp>();
+        var dress = model.GetOrAdd<ActorDressComp>();
         dress.Init(uid, configId);
         foreach (var (slot, equip) in RoleEquipService.Instance.HeroWearEquips)
         {

@@ -88,6 +88,11 @@ public partial class FormHpBar
                 SetPos(s_OffScreen);
                 isInRecycle = true;
             }
+            else if (entity.GetWillRender()?.GetRender() is { IsHidden: true })
+            {
+                // Nobody is drawn under it, as while a teleport carries the team; it shows again with its figure.
+                SetPos(s_OffScreen);
+            }
             else if (entity.GetHeadPos() is { } head)
             {
                 SetPos(UIExtension.ScenePosToUIPos(head, canvas));

@@ -67,18 +67,25 @@ public static class EntityCreateService
 
     public static void InitHeroesByCurrTeam()
     {
-        var start = WorldTool.GetHeroBornPos();
-        if (World.DictLeadPos.Remove(World.CurWorldId, out var leftAt))
-        {
-            start =
-                World.DungeonId == WorldManager.NoDungeon
-                    ? leftAt.XY()
-                    : FindDungeonDoor(World.DungeonId) ?? leftAt.XY();
+        var start = ArrivalSpot(World.CurWorldId);
+        if (World.DictLeadPos.Remove(World.CurWorldId))
             World.DungeonId = WorldManager.NoDungeon;
-        }
         HeroManager.Instance.PosLeaderEnterWorld = start;
         foreach (var hero in UserMgr.Instance.HeroesInTeam)
             CreateHero(hero, start.X, start.Y);
+    }
+
+    /// <summary>
+    /// Where the team comes into a world: where it left it, or the gate of the dungeon it comes back from, or else the
+    /// birth point.
+    /// </summary>
+    public static Vector2 ArrivalSpot(int worldId)
+    {
+        if (!World.DictLeadPos.TryGetValue(worldId, out var leftAt))
+            return WorldTool.GetHeroBornPos();
+        return World.DungeonId == WorldManager.NoDungeon
+            ? leftAt.XY()
+            : FindDungeonDoor(World.DungeonId) ?? leftAt.XY();
     }
 
     public static void CreateHero(HeroData heroData, float x, float y, Action<EntityBase>? finish = null) =>

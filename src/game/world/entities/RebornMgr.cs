@@ -18,6 +18,10 @@ public class RebornMgr : IWorldEnter, IWorldExit
         Run(uid, timer, rebornTime);
     }
 
+    /// <summary>Keeps a unit of a world being entered waiting for a while; the wait starts with the world.</summary>
+    public void HoldBack(WorldData world, int uid, int seconds) =>
+        TimersOf(world).TryAdd(uid, new RebornTimer(WorldTool.GetNowTimeStamp() + seconds));
+
     public void RebornFinish(int uid)
     {
         if (!TimersOf(World).Remove(uid, out var timer))

@@ -22,9 +22,6 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private const float MinChatterDelay = 0.5f;
     private const float MaxChatterDelay = 1.5f;
 
-    /// <summary>"Knocked out in the dungeon", with what the run kept and what it lost.</summary>
-    private const int DungeonDefeatTip = 40870;
-
     // How far the leader walks from where a world put him down before he is taken to have walked there.
     private const float PutDownReach = 0.25f;
 
@@ -39,7 +36,6 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private readonly HashSet<int> _awaitedMates = [];
     private float m_AtHomeInterval;
     private bool _hasDoDeadLogicForPre;
-    private bool m_FellInDungeon;
 
     // Where the leader was first seen in the world he was put down in, until he walks from there.
     private Vector2? m_PutDownAt;
@@ -100,12 +96,8 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     {
         // Followed in every frame, so that a leader who walks off and comes back has walked.
         StandsWherePutDown();
-        // Said on arrival home, since a tip shown before the map switch is gone with the dungeon.
-        if (m_FellInDungeon && !WorldTool.IsInDungeonScene())
-        {
-            m_FellInDungeon = false;
-            UIExtension.ShowCommonTips(DungeonDefeatTip);
-        }
+        // Said once out, since anything shown before the map switch is gone with the dungeon.
+        DungeonDefeat.TellOnceOut();
         if (!IsInSafePlace || Clock.Time - m_AtHomeInterval < HealInterval)
             return;
         foreach (var member in TeamEnities)
@@ -187,7 +179,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     {
         if (WorldTool.IsInDungeonScene())
         {
-            m_FellInDungeon = true;
+            DungeonDefeat.Remember();
             World.SwitchMap(WorldConst.MAP_ID_MAIN);
             GameEntry.Event.Dispatch(EventName.DungeonCloseAndBackToMain);
             return;

@@ -5,6 +5,12 @@ namespace Orvel;
 /// <summary>Locks the units of inactive areas, and has an entity built for each unit that nothing holds back.</summary>
 public class MapUnitMgr : Singleton<MapUnitMgr>
 {
+    /// <summary>How far round the spot where a team comes back no foe it left behind stands.</summary>
+    public const float ArrivalClearance = 3.5f;
+
+    /// <summary>How long the foes that live there keep away from a team that comes back.</summary>
+    public const int ArrivalRestSeconds = 15;
+
     private List<MapUnitRuntime> _allUnits = [];
 
     public void Init()
@@ -31,10 +37,25 @@ public class MapUnitMgr : Singleton<MapUnitMgr>
     {
         if (!GameEntry.WorldMgr.DictUnitRecord.TryGetValue(worldData.WorldId, out var records))
             return;
+        // Kept with the records when the team left this world from where it stood, to which it now comes back.
+        var comesBack = GameEntry.WorldMgr.DictLeadPos.ContainsKey(worldData.WorldId);
+        var arrival = comesBack ? EntityCreateService.ArrivalSpot(worldData.WorldId) : default;
         while (records.TryDequeue(out var record))
         {
-            if (worldData.TryGetMapUnit(record.Uid, out var unit))
-                unit.Recovery(record);
+            if (!worldData.TryGetMapUnit(record.Uid, out var unit))
+                continue;
+            unit.Recovery(record);
+
+            // A team that comes back is not put down in a fight: a role that stood where it arrives goes back to its
+            // own spot, and a foe whose spot that is keeps away for a while.
+            if (!comesBack || Vector2.Distance(record.EntityPos.XY(), arrival) >= ArrivalClearance)
+                continue;
+            unit.Position = unit.BornPos;
+            if (
+                Vector2.Distance(unit.BornPos.XY(), arrival) < ArrivalClearance
+                && WorldTool.GetCreateTypeByConfigId(unit.ConfigID) == CreateType.Monster
+            )
+                GameEntry.WorldMgr.RebornMgr.HoldBack(worldData, unit.Uid, ArrivalRestSeconds);
         }
     }
 
