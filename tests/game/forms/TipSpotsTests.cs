@@ -66,25 +66,34 @@ public class TipSpotsTests
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
 
-    // A toast over the world, with the HUD's panel and dock in its way, and the leader standing where it would show.
-    public static TheoryData<string, Rect, float> ToastRows =>
+    // A toast over the world, with the HUD's panel and dock in its way, the leader standing where it would show, and
+    // the titles of the buildings there.
+    public static TheoryData<string, Rect, Rect[], float> ToastRows =>
         new()
         {
-            { "over him: the nearest spot off him", new(470, 900, 140, 330), 849f },
-            { "beside him: where it stands", new(900, 900, 140, 330), 1035f },
-            { "filling the screen's height: where it stands", new(470, 0, 140, 1920), 1035f },
+            { "over him: the nearest spot off him", new(470, 900, 140, 330), [], 849f },
+            { "beside him: where it stands", new(900, 900, 140, 330), [], 1035f },
+            { "filling the screen's height: where it stands", new(470, 0, 140, 1920), [], 1035f },
+            { "over a title: the nearest spot off it", new(900, 900, 140, 330), [new(400, 1010, 280, 40)], 1101f },
+            {
+                "over a title that leaves no spot off him: off him, over the title",
+                new(470, 900, 140, 330),
+                [new(0, 150, 1080, 1660)],
+                849f
+            },
         };
 
     [Theory]
     [MemberData(nameof(ToastRows))]
-    public void A_toast_over_the_world_keeps_off_the_leader_where_a_spot_lets_it(
+    public void A_toast_over_the_world_keeps_off_the_leader_and_the_titles_where_a_spot_lets_it(
         string layout,
         Rect leader,
+        Rect[] titles,
         float center
     )
     {
         var (toast, noForms) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0));
-        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader);
+        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, titles: [.. titles]);
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
 }

@@ -154,6 +154,39 @@ public class CutSceneTests
             Assert.Empty(left);
         });
 
+    // A line whose clip is far shorter than its reading, alone or beside a shorter one: the show goes on only once both
+    // are typed out whole and the longer has been up for as long as a slow reader needs, counted from its last letter.
+    [Theory]
+    [InlineData("", "44505")]
+    [InlineData("44505", "44504")]
+    public void A_short_clip_leaves_no_line_before_every_line_is_typed_and_read(string upper, string lower) =>
+        GameRun.Play(game =>
+        {
+            const float LettersReadPerSecond = 15f;
+            game.WaitOutLoading();
+            var resumes = Clearing.Listen<object?>(CommonEventDefine.TimelineResumeEvent);
+            string[] lines =
+            [
+                .. new[] { upper, lower }.Where(id => id != "").Select(id => int.Parse(id).GetLocalizedString()),
+            ];
+            UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.UpAndDown);
+            Dialog.SetPlayDuration(1);
+            Dialog.SetIsInteract(true);
+            Dialog.SetDialogContent(upper, lower, "", "", "");
+            var (typedAt, giveUp) = (float.MaxValue, Clock.Time + 10f);
+            while (resumes.Count == 0 && Clock.Time < giveUp)
+            {
+                game.Step();
+                if (Dialog.isFinishTyping && typedAt == float.MaxValue)
+                {
+                    Assert.All(lines, line => Assert.Contains(line, Dialog.Texts()));
+                    typedAt = Clock.Time;
+                }
+            }
+            var reading = Math.Max(1f, lines.Max(line => line.Length) / LettersReadPerSecond);
+            Assert.InRange(Clock.Time - typedAt, reading - Clock.Delta, 10f);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

@@ -18,6 +18,10 @@ internal sealed class CrowdingSection : IGallerySection
     private const int CheapCloud = 8;
     private const int CloudRounds = 4;
 
+    // Where the home tower's title is brought on the screen: the leader then stands where a toast over the world comes
+    // over the title of his home, beside him.
+    private static readonly Vector2 s_ToastSpot = new(780f, 1170f);
+
     // Where the joystick rests, in screen pixels.
     private static readonly Vector2 s_JoystickRest = new(240f, 350f);
 
@@ -67,6 +71,7 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("foe-under-bag", () => FoeUnder(host, open, s_UnderBag));
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
         yield return new("toast-by-leader", () => ToastByLeader(host, open));
+        yield return new("toast-on-label", () => ToastByLeader(host, Showing(TitleOf(HomeTower), s_ToastSpot)));
     }
 
     // Opens round after round of the cheap clouds, as the first steps of the main line do, so that the home and the

@@ -54,6 +54,7 @@ public class FormTips : UIFormBase
 
     private readonly List<Rect> m_OtherTips = [];
     private readonly List<Rect> m_Buttons = [];
+    private readonly List<Rect> m_Titles = [];
 
     // What the forms showed when the tips on screen were last placed; unknown while none is on screen.
     private Rect? m_PlacedFor;
@@ -282,9 +283,15 @@ public class FormTips : UIFormBase
         holder.At = at;
         var forms = FindOthers(tip);
         var box = Box(tip);
-        // Over the world the player steers the leader by sight: a tip keeps off him where it can.
-        var leader = forms == s_NoForms ? FormDrops.Current?.LeaderInSight() : null;
-        holder.At += new Vector2(0f, TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader) - box.Center.Y);
+        // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
+        // where it can.
+        var overWorld = forms == s_NoForms;
+        var leader = overWorld ? FormDrops.Current?.LeaderInSight() : null;
+        m_Titles.Clear();
+        if (overWorld)
+            FormDrops.Current?.AddTitlesShown(m_Titles);
+        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, titles: m_Titles);
+        holder.At += new Vector2(0f, y - box.Center.Y);
     }
 
     /// <summary>

@@ -110,13 +110,18 @@ public static class TipSpots
     /// The leader with the bars over his head, when the tip stands over the world: it keeps off him as off another tip
     /// where some spot lets it, since the player steers him by sight; else it stands as though he were not there.
     /// </param>
+    /// <param name="titles">
+    /// The titles over the world, of buildings and portals, which name what the player walks to: the tip keeps off them
+    /// where some spot beside them lets it, else it stands as though they were not there, before it gives up the leader.
+    /// </param>
     public static float Clear(
         Rect tip,
         Rect forms,
         List<Rect> tips,
         List<Rect> buttons,
         float hang = 0f,
-        Rect? figure = null
+        Rect? figure = null,
+        List<Rect>? titles = null
     )
     {
         var half = tip.Height / 2f;
@@ -136,8 +141,15 @@ public static class TipSpots
             Try(other.Y - Gap - half, withForms: true);
             Try(other.YMax + Gap + half + hang, withForms: true);
         }
+        foreach (var title in titles ?? [])
+        {
+            Try(title.Y - Gap - half, withForms: true);
+            Try(title.YMax + Gap + half + hang, withForms: true);
+        }
         if (!float.IsNaN(best))
             return best;
+        if (titles is { Count: > 0 })
+            return Clear(tip, forms, tips, buttons, hang, figure);
 
         Try(Screen.Height - TopMargin - half, withForms: false);
         Try(EdgeMargin + half + hang, withForms: false);
@@ -172,6 +184,11 @@ public static class TipSpots
             }
             if (figure is { } leader && whole.Overlaps(leader))
                 return;
+            foreach (var title in titles ?? [])
+            {
+                if (whole.Overlaps(title))
+                    return;
+            }
             (best, bestScore) = (y, score);
         }
 

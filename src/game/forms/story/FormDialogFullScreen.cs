@@ -73,8 +73,8 @@ public class FormDialogFullScreen : UIFormBase
     // Set by a tap on a typed line before its pause, which hurries that line and no other.
     private bool m_HurriesThisLine;
 
-    /// <summary>Shared by both lines: the first to end sets it.</summary>
-    public bool isFinishTyping { get; private set; }
+    /// <summary>Every line of the step is typed out, the slower of the two included.</summary>
+    public bool isFinishTyping => m_Upper.Typist is not { IsDone: false } && m_Lower.Typist is not { IsDone: false };
 
     public bool IsShowBlack { get; private set; }
 
@@ -127,8 +127,6 @@ public class FormDialogFullScreen : UIFormBase
         cacheRoutinePause?.Stop();
         m_ResumesWhenRead?.Stop();
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
-        if (currArgsContent1 == "" && currArgsContent2 == "")
-            isFinishTyping = true;
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
             return;
         if (currArgsContent2 != "")
@@ -233,7 +231,6 @@ public class FormDialogFullScreen : UIFormBase
         }
         var line = textId.GetLocalizedString();
         panel.Arrow.Object.LocalScale = s_Collapsed;
-        isFinishTyping = false;
         panel.Typist?.Stop();
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
@@ -254,7 +251,6 @@ public class FormDialogFullScreen : UIFormBase
         }
         panel.Arrow.Object.LocalScale = Vector3.One;
         m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(line));
-        isFinishTyping = true;
     }
 
     private IEnumerator WaitForPause(double duration)
@@ -269,6 +265,10 @@ public class FormDialogFullScreen : UIFormBase
         }
         else
             GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, m_HurriesThisLine ? ThisLineOnly : null);
+        // However short its clip, and however fast the show runs past it, a line is left only once it is typed out and
+        // has been up long enough to read, unless a tap says it has been.
+        while (!IsLineRead)
+            yield return null;
         OnContinueBtnClick();
         _userWantSkipTimes = 0;
     }

@@ -239,6 +239,17 @@ public class FormDrops : DropItemLayer
         return figure;
     }
 
+    /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
+    public void AddTitlesShown(List<Rect> boxes)
+    {
+        var titles = InUse(UIDropEnum.BuildingTitle);
+        for (var i = 0; i < titles.Count; i++)
+        {
+            if (titles[i].Trans.Require<UIBuildingTitle>() is { IsSeen: true } title)
+                boxes.Add(title.Ink);
+        }
+    }
+
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in

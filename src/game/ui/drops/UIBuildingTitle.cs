@@ -29,6 +29,9 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     /// <summary>The screen box of the title's text where it stands.</summary>
     public Rect Ink => HudVeil.InkOf(levelTitle);
 
+    /// <summary>Whether the title can be read: it is up and not faded away.</summary>
+    public bool IsSeen => Object.IsActive && (m_Veil?.Alpha ?? 1f) > 0f;
+
     public void SetTitleContent(string title) => levelTitle.Text = title;
 
     public void SetLocalPos(float x, float y) => levelTitle.Rect.At = new(x, y);
