@@ -144,6 +144,8 @@ public class OverlayTests
     public void Widgets_keep_to_their_owner_or_their_place_in_every_frame_of_a_walk() =>
         GameRun.Play(game =>
         {
+            // The leader's bar stays off the screen while he appears as the game starts.
+            game.StepUntil(() => Leader.GetWillRender()?.GetRender() is { IsHidden: false });
             var start = Leader.GetHeadPos()!.Value;
             Overlay.OnPopupTextShown(Leader.Uid, default, "Follow me");
             Bus.Dispatch(CommonEventDefine.HpChange, new[] { Leader.Uid, 1, 2, 0 });

@@ -64,7 +64,7 @@ public class SteeringTests
             Assert.InRange(leant, 0.03f, 0.1f);
             Assert.InRange(bump.Bumps, 2, 4);
             Assert.Equal(Vector3.Zero, bump.Body.LocalPosition);
-            Assert.DoesNotContain(WoodsWord, Hand.Shown<FormTips>()!.Texts());
+            Assert.DoesNotContain(WoodsWord, Tips());
 
             // The firs of the thickets are scenery: a leader steered into them for a while is told why nothing is chopped.
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
@@ -91,14 +91,14 @@ public class SteeringTests
                 : Array.Empty<Key>(),
             ];
             // Short taps of the keys, as a player tries the way again and again, are told as soon as a push held on.
-            for (var tap = 0; tap < 4 && !Hand.Shown<FormTips>()!.Texts().Contains(WoodsWord); tap++)
+            for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
             {
                 Array.ForEach(keys, InputFeed.Press);
                 game.StepSeconds(0.4f);
                 Array.ForEach(keys, InputFeed.Release);
                 game.StepSeconds(0.6f);
             }
-            Assert.Contains(WoodsWord, Hand.Shown<FormTips>()!.Texts());
+            Assert.Contains(WoodsWord, Tips());
         });
 
     private static List<string> Tips() => Hand.Shown<FormTips>()?.Texts() ?? [];
