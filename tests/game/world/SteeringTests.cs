@@ -271,3 +271,59 @@ public class SteeringTests
             Assert.True(gain >= leastGain && gain <= mostGain, $"{way}: from {start} to {Leader}");
         });
 }
+
+public class SteeringAtTheCloudsTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    private static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
+
+    // Pushed up against the clouds, the leader comes to rest in the notch where two tiles' rims meet. From there he once
+    // stood still when steered along the clouds either way, with open grass beside him: the slide followed the rim that
+    // he had not met, back into the one he had.
+    [Theory]
+    [InlineData("along the clouds above the green, west", 2f, -12.12f, "W", "A", -1f, 0f)]
+    [InlineData("along the clouds above the green, east", 2f, -12.12f, "W", "D", 1f, 0f)]
+    [InlineData("away from the clouds above the green", 2f, -12.12f, "W", "S", 0f, -1f)]
+    [InlineData("down the clouds right of the green", 3f, -12.12f, "D", "S", 0f, -1f)]
+    [InlineData("down the clouds left of the green", 1f, -12.12f, "A", "S", 0f, -1f)]
+    public void A_leader_pushed_against_the_clouds_walks_along_them(
+        string way,
+        float x,
+        float y,
+        string pushedInto,
+        string steered,
+        float towardX,
+        float towardY
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.RetireStandingFoes();
+            // The path's cloud, the village green and the west, as the first missions leave them.
+            var map = TileMapMgr.Instance;
+            foreach (
+                var group in new Cell[] { new(2, -19), new(2, -15), new(0, -17) }.Select(cell =>
+                    map.Tiles[cell].GroupID
+                )
+            )
+                map.UnlockTiles([.. map.Tiles.Values.Where(tile => tile.GroupID == group).Select(tile => tile.ID)]);
+            game.StepSeconds(1);
+            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            game.Step(2);
+            Array.ForEach(KeysOf(pushedInto), InputFeed.Press);
+            game.StepSeconds(1);
+            Array.ForEach(KeysOf(pushedInto), InputFeed.Release);
+            game.Step(2);
+
+            var start = Leader;
+            Array.ForEach(KeysOf(steered), InputFeed.Press);
+            game.StepSeconds(0.5f);
+            Array.ForEach(KeysOf(steered), InputFeed.Release);
+            Assert.True(
+                Vector2.Dot(Leader - start, new(towardX, towardY)) > 0.3f,
+                $"{way}: steered {steered} from {start}, stood at {Leader}"
+            );
+            Assert.False(CloudObstacleService.IsInCircles(Leader), $"{way}: walked into the clouds, to {Leader}");
+        });
+}

@@ -86,7 +86,7 @@ public static class CloudObstacleService
     /// <param name="shortOfRim">What <see cref="RayCast"/> gave for the move from rolePos to targetPos.</param>
     public static Vector2 SlideAlongRim(Vector2 rolePos, Vector2 targetPos, Vector2 shortOfRim)
     {
-        if (NearestRim(shortOfRim) is not { } rim)
+        if (FirstRimOnTheWay(rolePos, targetPos) is not { } rim)
             return shortOfRim;
         var outward = (shortOfRim - rim.WorldPos.XY()).Normalized();
         var rest = targetPos - shortOfRim;
@@ -128,16 +128,20 @@ public static class CloudObstacleService
         return isInside;
     }
 
-    private static CloudObstacleInfo? NearestRim(Vector2 point)
+    // The rim that a move meets first. In the notch where two rims meet, the point short of the one met lies nearer the
+    // other, and a slide along that other one led back into the first, so the leader stood there however he was steered.
+    private static CloudObstacleInfo? FirstRimOnTheWay(Vector2 from, Vector2 to)
     {
-        var (nearest, least) = ((CloudObstacleInfo?)null, float.PositiveInfinity);
+        var (first, least) = ((CloudObstacleInfo?)null, float.PositiveInfinity);
         foreach (var info in Infos)
         {
-            var gap = MathF.Abs(Vector2.Distance(info.WorldPos.XY(), point) - info.Radius);
-            if (gap < least)
-                (nearest, least) = (info, gap);
+            if (ObstacleCircle.StopBefore(from, to, info.WorldPos.XY(), info.Radius) is not { } stop)
+                continue;
+            var reach = Vector2.DistanceSquared(from, stop);
+            if (reach < least)
+                (first, least) = (info, reach);
         }
-        return nearest;
+        return first;
     }
 
     public static bool IsInCircle(Vector2 circlePos, float radius, Vector2 rolePos) =>
