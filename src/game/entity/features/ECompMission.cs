@@ -113,6 +113,7 @@ public class ECompMission : EntityComp
         interaction.SetMissionID(MissionID);
         interaction.RegInteractStart(OnInteractStart);
         interaction.IsOffered = () => GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
+        interaction.NotOfferedYet = () => BuildingService.Tell(BuildingService.WhatRaisingNeeds(MissionID));
         interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
         GameInteractLogic.RefuseNearEnemies(interaction);
         var widget = Entity.AddComponent<ECompInteractUI>();

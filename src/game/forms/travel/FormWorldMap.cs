@@ -6,8 +6,6 @@ namespace Orvel;
 /// </summary>
 public class FormWorldMap : UIFormBase
 {
-    private const int NotBuiltTip = 30008;
-
     // A goal off the chart is pinned this far inside its edge, in world units, so that its marker shows whole there.
     private const float GoalInset = 1.25f;
 
@@ -152,7 +150,7 @@ public class FormWorldMap : UIFormBase
     {
         if (!point.IsActive)
         {
-            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, NotBuiltTip, 0, 0);
+            BuildingService.TellWhatItNeeds(point.BuildingId);
             return;
         }
         TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, point.WorldPos);
@@ -160,7 +158,7 @@ public class FormWorldMap : UIFormBase
         TeleportService.ReportStart(VectorText.Of(point.WorldPos), usesPort: false);
     }
 
-    public record BuildingPoint(bool IsActive, Vector2 PosOnMap, Vector3 WorldPos);
+    public record BuildingPoint(bool IsActive, Vector2 PosOnMap, Vector3 WorldPos, int BuildingId = 0);
 
     /// <param name="Heading">For a goal beyond the chart, the way on from where it is pinned.</param>
     public record GoalPoint(Vector2 PosOnMap, Vector2? Heading);
@@ -257,7 +255,12 @@ public class FormWorldMap : UIFormBase
             {
                 var place = unit.Position.XY();
                 BuildingPoints.Add(
-                    new(BuildingService.IsBuildingActive(unit.ConfigID), GetPosOnMap(place), place.WithZ())
+                    new(
+                        BuildingService.IsBuildingActive(unit.ConfigID),
+                        GetPosOnMap(place),
+                        place.WithZ(),
+                        unit.ConfigID
+                    )
                 );
             }
             RefreshClouds();
