@@ -78,6 +78,24 @@ public sealed class MissionTests
             Assert.True(Missions.SetsBackGathering(Wood, 2));
         });
 
+    // A mission to defeat foes leads to one that lives; while none does, its arrow stands on the spot where they come,
+    // and what stands there is named, since an arrow on empty grass says nothing.
+    [Fact]
+    public void A_tap_on_a_mission_to_defeat_foes_that_none_of_live_names_what_comes_to_its_spot() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Monster, MonsterKind, 2));
+            var row = Tables.Sys_MainlineMissionDBModel[FirstMainline];
+            row.FromEntityConfigID = $"({MonsterKind})";
+            row.Parse();
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(1f);
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip/Text")!.Require<Label>().Text;
+            Assert.Contains(Tables.Proto_RoleDBModel.GetRoleConfig(MonsterKind).GetRoleName(), tip);
+        });
+
     // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
     // claim's are: counts that jump with no word of why read as a fault.
     [Fact]
