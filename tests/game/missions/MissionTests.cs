@@ -88,12 +88,17 @@ public sealed class MissionTests
             hamlet.Enter();
             hamlet.FollowMainline((MainlineEventType.Monster, MonsterKind, 2));
             var row = Tables.Sys_MainlineMissionDBModel[FirstMainline];
+            const int Tusker = 30021;
+            var kinds = Tables.Proto_RoleConfigDBModel;
+            kinds[MonsterKind].Ref_Name = kinds[Tusker].Ref_Name;
             row.FromEntityConfigID = $"({MonsterKind})";
             row.Parse();
             game.Tap<FormTopBar>("Running");
             game.StepSeconds(1f);
             var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip/Text")!.Require<Label>().Text;
-            Assert.Contains(Tables.Proto_RoleDBModel.GetRoleConfig(MonsterKind).GetRoleName(), tip);
+            var name = kinds[Tusker].GetRoleName();
+            Assert.NotEmpty(name);
+            Assert.Contains(name, tip);
         });
 
     // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
