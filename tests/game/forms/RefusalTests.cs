@@ -6,7 +6,7 @@ public class RefusalTests
 {
     private const int HomeTower = 2101;
     private const int SteelAxe = 202;
-    private const string NotRaised = "is not raised yet: walk to its ruin and pay there to raise it";
+    private const string TurnComes = "Its turn comes with the mission";
 
     // Each refusal names the thing refused, and what opens it or where it is had.
     [Theory]
@@ -15,8 +15,8 @@ public class RefusalTests
         "No tower beyond the clouds is known yet: every place you can reach is under Known lands"
     )]
     [InlineData("tower stood at", "You are at Home Tower already")]
-    [InlineData("tower not raised", $"Lakeside Tower {NotRaised}")]
-    [InlineData("tower not raised, on the chart", $"Home Tower {NotRaised}")]
+    [InlineData("tower not raised", $"{TurnComes} “Raise the tower by the lake”")]
+    [InlineData("tower not raised, on the chart", $"{TurnComes} “Repair the home teleport tower”")]
     [InlineData(
         "team key in the wilds",
         "The team can be changed only in a safe place: go back to the village or a tower"

@@ -53,6 +53,54 @@ public sealed class MissionTests
             Assert.Equal(0f, bar.Part("Flash").Require<Image>().Color.A);
         });
 
+    // A "have so many" mission counts the bag while it runs, what is spent as well as what comes in, so its counter
+    // never shows more than the bag holds; a count met stays met until it is claimed, and nothing paid by standing
+    // takes the bag below it meanwhile.
+    [Fact]
+    public void A_have_so_many_counter_follows_the_bag_down_and_a_met_count_is_kept_for_its_claim() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 5), (MainlineEventType.Collect, Wood, 99));
+            var bar = Hand.Shown<FormTopBar>()!;
+            Give(Wood, 4);
+            game.StepSeconds(1f);
+            Assert.True(Missions.SetsBackGathering(Wood, 1));
+            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, 3));
+            game.StepSeconds(1f);
+            Assert.Contains("1/5", bar.Texts());
+
+            Give(Wood, 5);
+            game.StepSeconds(1.5f);
+            Assert.Equal(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
+            Assert.False(Missions.SetsBackGathering(Wood, 1));
+            Assert.True(Missions.SetsBackGathering(Wood, 2));
+        });
+
+    // A mission to defeat foes leads to one that lives; while none does, its arrow stands on the spot where they come,
+    // and what stands there is named, since an arrow on empty grass says nothing.
+    [Fact]
+    public void A_tap_on_a_mission_to_defeat_foes_that_none_of_live_names_what_comes_to_its_spot() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Enter();
+            hamlet.FollowMainline((MainlineEventType.Monster, MonsterKind, 2));
+            var row = Tables.Sys_MainlineMissionDBModel[FirstMainline];
+            const int Tusker = 30021;
+            var kinds = Tables.Proto_RoleConfigDBModel;
+            kinds[MonsterKind].Ref_Name = kinds[Tusker].Ref_Name;
+            row.FromEntityConfigID = $"({MonsterKind})";
+            row.Parse();
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(1f);
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip/Text")!.Require<Label>().Text;
+            var name = kinds[Tusker].GetRoleName();
+            Assert.NotEmpty(name);
+            Assert.Contains(name, tip);
+        });
+
     // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
     // claim's are: counts that jump with no word of why read as a fault.
     [Fact]

@@ -254,10 +254,11 @@ public sealed class PlaceTests : IDisposable
             game.StepUntil(() => paid.Count >= 6);
         });
 
-    // A building that a step of the story raises shows no price, fills nothing and takes nothing before that step, and
-    // serves the leader who stands on it as the step comes.
+    // A building that a step of the story raises shows no price, fills nothing and takes nothing before that step, but
+    // names that step to the leader who stops on it, as the map's pin does; it serves him as the step comes, and the pin
+    // then names what its pad still takes.
     [Fact]
-    public void A_pad_of_the_story_waits_for_its_step() =>
+    public void A_pad_of_the_story_waits_for_its_step_and_says_which() =>
         GameRun.Play(game =>
         {
             var hamlet = new Hamlet(game);
@@ -266,14 +267,23 @@ public sealed class PlaceTests : IDisposable
             hamlet.Enter();
             Give(Wood, 5);
             var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
-            hamlet.WalkTo(Doorstep, 3f);
+            hamlet.WalkTo(Doorstep, 1f);
+            var step = UIExtension.GetStringById(Tables.Sys_MainlineMissionDBModel[1].ShowDesc);
+            Assert.Single(TipsRead(game, 3f), tip => tip.Contains(step, StringComparison.Ordinal));
             Assert.Equal(5, Held(Wood));
             Assert.Empty(ShownNeeds());
             Assert.DoesNotContain(fill, progress => progress > 0f);
+            Assert.Contains(step, BuildingService.WhatItNeeds(Hut).Text, StringComparison.Ordinal);
 
             Give(Ore, 1);
             game.StepSeconds(1.5f);
+            hamlet.WalkTo(Site + new Vector2(3f, 0), 2f);
             game.Tap<FormTopBar>("Delivered");
+            game.StepSeconds(1f);
+            var wood = ItemTools.GetItemName(Tables.Sys_ItemIdDBModel[Wood]);
+            var price = UIExtension.Amount(Tables.Sys_SceneMissionDBModel[Walls].ListTargetInfo[0].Value, wood);
+            Assert.Contains(price, BuildingService.WhatItNeeds(Hut).Text, StringComparison.Ordinal);
+            hamlet.WalkTo(Doorstep, 3f);
             game.StepSeconds(4f);
             Assert.Equal(0, Held(Wood));
         });

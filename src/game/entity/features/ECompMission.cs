@@ -116,6 +116,7 @@ public class ECompMission : EntityComp
         interaction.IsOffered = () =>
             GameEntry.MissionService.IsSceneMissionFinished(MissionID)
             || GameEntry.MissionService.IsSceneMissionOnOffer(MissionID);
+        interaction.NotOfferedYet = () => BuildingService.Tell(BuildingService.WhatRaisingNeeds(MissionID));
         interaction.SetBoxLocalPosAndLocalScale(row.BoxLocalPosV2, row.BoxScaleV2);
         GameInteractLogic.RefuseNearEnemies(interaction);
         var widget = Entity.AddComponent<ECompInteractUI>();

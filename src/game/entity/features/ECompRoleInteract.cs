@@ -46,6 +46,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// </summary>
     public Func<bool>? IsOffered;
 
+    /// <summary>Says, once for each stop, what an area that has nothing to offer yet waits for.</summary>
+    public Action? NotOfferedYet;
+
     /// <summary>Tells the leader who steps off an area opened at his asking that it has let him go untaken.</summary>
     public Action? LeftUntaken;
 
@@ -131,10 +134,17 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         // A pad on the road is no stop for a leader who walks over it: the fill runs only once he has stood still on
         // it a moment with nobody steering him, and starts again from empty at his next stop, so nothing is paid or
         // opened in passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
-        if ((!(AsksForIntent && m_Asked) && !HasSettled(CurRoleStandEntity)) || IsOffered?.Invoke() == false)
+        var settled = (AsksForIntent && m_Asked) || HasSettled(CurRoleStandEntity);
+        if (!settled || IsOffered?.Invoke() == false)
         {
             if (m_Filling)
                 Fill(ClearFill);
+            // A pad that stays silent under the leader who stops on it reads as broken.
+            if (settled && !m_HasRefused)
+            {
+                m_HasRefused = true;
+                NotOfferedYet?.Invoke();
+            }
             return;
         }
         if (!Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration))

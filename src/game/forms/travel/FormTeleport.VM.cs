@@ -8,7 +8,6 @@ public partial class FormTeleport
     public class VM
     {
         private const int HomeBuildingId = 2005;
-        private const int NotRaisedTip = 30008;
         private const int AlreadyHereTip = 119;
 
         /// <summary>Every destination but home.</summary>
@@ -56,9 +55,8 @@ public partial class FormTeleport
                 ? ViewData.IndexOf(farthest)
                 : -1;
 
-        /// <summary>Refuses a tower that is not raised yet, by its name, and says how it is raised.</summary>
-        public static void RefuseNotRaised(int buildingId) =>
-            UIExtension.ShowCommonTips(NotRaisedTip, TowerName(buildingId));
+        /// <summary>Refuses a tower that is not raised yet, and says what raises it.</summary>
+        public static void RefuseNotRaised(int buildingId) => BuildingService.TellWhatItNeeds(buildingId);
 
         /// <returns>The tower's name as the list shows it, or the building's own where the list has no row.</returns>
         public static string TowerName(int buildingId) =>

@@ -150,7 +150,7 @@ public class FormWorldMap : UIFormBase
     {
         if (!point.IsActive)
         {
-            FormTeleport.VM.RefuseNotRaised(point.BuildingId);
+            BuildingService.TellWhatItNeeds(point.BuildingId);
             return;
         }
         TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, point.WorldPos);

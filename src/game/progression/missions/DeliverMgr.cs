@@ -36,8 +36,8 @@ public class DeliverMgr
         var row = GameEntry.DataTable.Sys_SceneMissionDBModel[missionId];
         var canFinish = GameEntry.MissionService.CheckSceneMissionDeliver(missionId, row.MissionTypeEnum, out var need);
         // A pad is paid by standing on it, and so takes nothing that the main line under way has the player gather,
-        // which would set its count back unseen; it is served once that count is met.
-        need?.RemoveAll(static pair => GameEntry.MissionService.IsGathering(pair.Key));
+        // which would set its count back unseen; it is served from what the bag holds past that count.
+        need?.RemoveAll(static pair => GameEntry.MissionService.SetsBackGathering(pair.Key, pair.Value));
         if (need is not { Count: > 0 })
             return false;
         var batches = PlanBatches(need);

@@ -6,6 +6,7 @@ public partial class MissionService
     private void AddListeners()
     {
         Bus.AddEventListener(CommonEventDefine.GotItem, OnGotItem);
+        Bus.AddEventListener(CommonEventDefine.CostItem, OnCostItem);
         Bus.AddEventListener(CommonEventDefine.UnlockTile, OnUnlockTile);
         Bus.AddEventListener(CommonEventDefine.BoxOpenEventInConfigId, OnBoxOpened);
         Bus.AddEventListener(MissionEventDefine.DestroySceneDialog, OnDialogClosed);
@@ -19,6 +20,13 @@ public partial class MissionService
             return;
         DeliverMainlineMission(MainlineEventType.Collect, itemId, GameEntry.ItemFactory.GetResourceNum(itemId));
         Scheduler.After(0f, () => ProcessSceneFirstGetResMission(itemId));
+    }
+
+    // What is spent is counted off a "have so many" mission at once, as what comes in is counted on.
+    private void OnCostItem(object? payload)
+    {
+        if (payload is KeyValuePair<int, int> { Key: var itemId })
+            DeliverMainlineMission(MainlineEventType.Collect, itemId, GameEntry.ItemFactory.GetResourceNum(itemId));
     }
 
     private void OnUnlockTile(object? payload)

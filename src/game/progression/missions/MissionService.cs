@@ -50,16 +50,22 @@ public partial class MissionService
     }
 
     /// <summary>
-    /// Whether the main line is under way to have a count of this item in the bag, which any payment in it takes back.
+    /// Whether paying so many of an item would take the bag below what the main-line mission under way has the player
+    /// hold, before it is claimed: such a payment sets back its count, or leaves a count met and not yet claimed above
+    /// what the bag holds.
     /// </summary>
-    public bool IsGathering(int itemId)
+    public bool SetsBackGathering(int itemId, int amount)
     {
         var mission = SingletonModel.Mainline;
-        if (mission.EMissionState != MissionState.Deliver)
+        if (mission.EMissionState is not (MissionState.Deliver or MissionState.Delivered))
             return false;
         foreach (var target in mission.ListMissionTargets)
         {
-            if (target.TargetType == (int)MainlineEventType.Collect && target.TargetStrId.ToInt() == itemId)
+            if (
+                target.TargetType == (int)MainlineEventType.Collect
+                && target.TargetStrId.ToInt() == itemId
+                && GameEntry.ItemFactory.GetResourceNum(itemId) - amount < target.FinishValue
+            )
                 return true;
         }
         return false;
@@ -72,18 +78,18 @@ public partial class MissionService
     /// Whether a scene mission is on offer: one that a step of the main line asks for waits for that step, so that a
     /// building of the story is not raised out of its turn, as a tavern before the man who keeps it is freed.
     /// </summary>
-    public bool IsSceneMissionOnOffer(int id)
+    public bool IsSceneMissionOnOffer(int id) => StepFor(id) is not { } step || IsMainlineFinish(step.Id);
+
+    /// <summary>The step of the main line that asks for a scene mission, if one does.</summary>
+    public Sys_MainlineMissionEntity? StepFor(int sceneMissionId)
     {
-        var text = $"{id}";
-        var step = Tables
+        var text = $"{sceneMissionId}";
+        return Tables
             .Sys_MainlineMissionDBModel.GetList()
             .Where(row =>
                 row.ListFinishTarget.Exists(target => target.Key == MainlineEventType.Build && target.Value == text)
             )
-            .Select(row => row.Id)
-            .DefaultIfEmpty(0)
-            .Min();
-        return step == 0 || IsMainlineFinish(step);
+            .MinBy(row => row.Id);
     }
 
     /// <summary>What a delivery still needs, and the share of it that is done.</summary>

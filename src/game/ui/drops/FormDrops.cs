@@ -166,8 +166,9 @@ public class FormDrops : DropItemLayer
     }
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
-    // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to deliver and must see what is still needed. Over the
-    // leader it turns see-through, as a price does, since the leader never vanishes behind what the overlay shows.
+    // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
+    // deliver and must see what is still needed: there it moves aside from the prices. Over the leader it turns
+    // see-through, as a price does, since the leader never vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
         var leader = LeaderBox();
@@ -176,10 +177,17 @@ public class FormDrops : DropItemLayer
             var pad = pads[i].Trans;
             var (veil, box) = (pad.GetOrAdd<FadeGroup>(), HudVeil.ShownBounds(pad));
             var above = box with { Y = box.Y - PadReach * box.Height, Height = (PadReach + 1f) * box.Height };
-            var alpha =
-                leader is { } standing && standing.Overlaps(above)
-                    ? HudVeil.Opacity(FormTopBar.Covers, box)
-                    : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            var isRead = leader is { } standing && standing.Overlaps(above);
+            if (isRead)
+            {
+                // What the leader reads stands aside from the prices rather than on one.
+                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Settled, box);
+                UIRect.Of(pad).At += aside.Min - box.Min;
+                box = aside;
+            }
+            var alpha = isRead
+                ? HudVeil.Opacity(FormTopBar.Covers, box)
+                : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }

@@ -158,7 +158,23 @@ public partial class FormTopBar
             return;
         v2LockTarget = target.WithZ();
         LookAndComeBack(target);
+        if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
+            UIExtension.ShowCommonTips(FoesComeTip, foes);
     }
+
+    private const int FoesComeTip = 30011;
+
+    /// <summary>
+    /// The name of the foes that a mission to defeat them awaits at its spot, when none of them lives to be pointed at:
+    /// an arrow on empty grass must say what comes there.
+    /// </summary>
+    public static string? FoesAwaitedAt(Sys_MainlineMissionEntity row, Vector2 target, EntityBase? found) =>
+        (MainlineEventType)row.MissionType == MainlineEventType.Monster
+        && found == null
+        && target == row.Position
+        && row.ListFromEntityConfigs is [var kind, ..]
+            ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
+            : null;
 
     // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
     // the team until a tap.

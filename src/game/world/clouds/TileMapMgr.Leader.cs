@@ -119,7 +119,7 @@ public partial class TileMapMgr
         _stoodStill
         && _arrivedAt == null
         && (view is not TileUnitUI widget || widget is { IsOnScreen: true, Veil.Alpha: > 0f })
-        && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.IsGathering(cost.itemID));
+        && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 

@@ -146,9 +146,9 @@ public class CloudTests
         {
             Enter(game);
             FollowFrom(game, GatherWoodMission);
-            Assert.True(GameEntry.MissionService.IsGathering(Wood));
             var price = PriceOf(FirstTile);
             SetWood(price);
+            Assert.True(GameEntry.MissionService.SetsBackGathering(Wood, price));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             WalkTo(game, CenterOf(FirstTile), seconds: 4f);
             Assert.False(Map.IsUnlock(FirstTile));
@@ -156,7 +156,7 @@ public class CloudTests
 
             SetWood(GameEntry.DataTable.Sys_MainlineMissionDBModel[GatherWoodMission].Count + price);
             game.StepSeconds(1f);
-            Assert.False(GameEntry.MissionService.IsGathering(Wood));
+            Assert.False(GameEntry.MissionService.SetsBackGathering(Wood, price));
             WalkTo(game, CenterOf("2_-20"), seconds: 1f);
             WalkTo(game, CenterOf(FirstTile), seconds: 4f);
             Assert.True(Map.IsUnlock(FirstTile));

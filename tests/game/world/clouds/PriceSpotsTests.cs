@@ -111,4 +111,29 @@ public class PriceSpotsTests
 
         Assert.Equal(prices[1].YMax + PriceSpots.Gap, lifted.Y);
     }
+
+    // What a pad still needs, over its building beside a cloud: it moves the least way that takes it clear of the price,
+    // and never under the HUD or off the screen while another way is open.
+    [Theory]
+    [InlineData("clear of the price", 540, 1300, 540, 1000, 540, 1000)]
+    [InlineData("on the price, more room to the right", 540, 1300, 560, 1200, 668 + 72.5f, 1200)]
+    [InlineData("on a price by the right edge under Settings", 900, 1300, 960, 1200, 627 + 72.5f, 1200)]
+    public void What_a_pad_needs_moves_aside_from_a_price_the_least_way_in_sight(
+        string layout,
+        float priceX,
+        float priceY,
+        float x,
+        float y,
+        float shownX,
+        float shownY
+    )
+    {
+        Rect[] prices = [Rect.Around(new(priceX, priceY), Size)];
+        var needs = Rect.Around(new(x, y), new(145, 40));
+
+        var shown = PriceSpots.Aside(Hud, prices, needs);
+
+        Assert.Equal(new Vector2(shownX, shownY), shown.Center);
+        Assert.False(shown.Overlaps(prices[0]), layout);
+    }
 }

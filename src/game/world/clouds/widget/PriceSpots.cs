@@ -62,6 +62,58 @@ public static class PriceSpots
         return pointer;
     }
 
+    /// <summary>
+    /// What stands over a building, moved the least way, up, left or right, that takes it clear of every price and
+    /// keeps it whole in sight, so that the two are never read one on the other. With no such way it stays, since the
+    /// leader who stands there must read it.
+    /// </summary>
+    public static Rect Aside(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box)
+    {
+        if (!Meets(prices, box))
+            return box;
+        Span<Rect> ways = [Over(prices, box), Beside(prices, box, -1f), Beside(prices, box, 1f)];
+        var (best, bestDistance) = (box, float.MaxValue);
+        foreach (var way in ways)
+        {
+            var distance = Vector2.Distance(way.Center, box.Center);
+            if (
+                distance < bestDistance
+                && !Meets(prices, way)
+                && HudVeil.Opacity(hud, way) >= 1f
+                && HudVeil.InsideOpacity(HudVeil.ScreenBox, way, HudVeil.EdgeMargin) >= 1f
+            )
+                (best, bestDistance) = (way, distance);
+        }
+        return best;
+    }
+
+    // A box pushed along to one side, left or right, past each price it meets.
+    private static Rect Beside(ReadOnlySpan<Rect> prices, Rect box, float side)
+    {
+        for (var pass = 0; pass <= prices.Length; pass++)
+        {
+            var moved = false;
+            foreach (var price in prices)
+            {
+                if (price.Overlaps(box))
+                    (box.X, moved) = (side < 0f ? price.X - Gap - box.Width : price.XMax + Gap, true);
+            }
+            if (!moved)
+                break;
+        }
+        return box;
+    }
+
+    private static bool Meets(ReadOnlySpan<Rect> prices, Rect box)
+    {
+        foreach (var price in prices)
+        {
+            if (price.Overlaps(box))
+                return true;
+        }
+        return false;
+    }
+
     // The price still to settle that stands nearest the leader's feet.
     private static int NearestPending(ReadOnlySpan<Rect> prices, ReadOnlySpan<float> alphas, Rect? leader)
     {
