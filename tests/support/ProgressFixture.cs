@@ -6,17 +6,34 @@ public static class ProgressFixture
     // The scene mission that claiming the first main-line mission finishes.
     private const int LandingMission = 6000;
 
+    // The steps of the main line that the landing takes: its chest, its wood and its first clouds.
+    private const int LandingSteps = 4;
+
     /// <summary>
     /// Stores the main line, the scene missions, the opened boxes and the clouds as a game holds them past the landing,
-    /// its first chest opened and its first hero joined, for a test that grants heroes or equipment on a new game and
-    /// starts it again: a record with them beside a new game's progress is a save that lost part of it.
+    /// its first chest opened, and past the steps that freed the heroes the record holds, for a test that grants heroes
+    /// or equipment on a new game and starts it again: a record with them beside a new game's progress is a save that
+    /// lost part of it.
     /// </summary>
     public static void PastTheLanding()
     {
         var tasks = GameEntry.NetData.TaskMgr;
         var map = GameEntry.NetData.MapDataMgr;
+        GameEntry.NetData.SyncChanges();
+        var trail = StoredRecord.TrailOf(GameEntry.NetData.GameNetworkData.Value!);
+        // Past the steps that freed them, the next one not met yet.
+        var reached = Math.Max(trail.MainLine + 1, LandingSteps);
+        // With the heroes that those steps free, whom a test that grants one past them has not.
+        var roles = UserMgr.Instance.AllHerosData.Values.Select(hero => Role(hero.ConfigId)).ToHashSet();
+        foreach (var role in StoredRecord.FreedBefore(reached).Where(role => !roles.Contains(role)))
+            HeroFixture.Own(
+                GameEntry
+                    .DataTable.Proto_RoleDBModel.GetList()
+                    .First(row => row.Ref_RoleID == role && row.Level == 1)
+                    .Id
+            );
         var missions = GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList();
-        foreach (var row in missions.Where(row => row.Id < StoredRecord.MainLineBesideHero))
+        foreach (var row in missions.Where(row => row.Id < reached))
         foreach (var (kind, target) in row.ListFinishTarget)
         {
             if (kind == MainlineEventType.UnlockFogTile)
@@ -27,12 +44,29 @@ public static class ProgressFixture
                 tasks.AddOpenedBox(target.ToInt());
             }
         }
+        // The buildings raised, and what waits on the steps claimed, finished with their stories read.
+        var scenes = GameEntry.DataTable.Sys_SceneMissionDBModel.GetList();
+        var done = scenes.Where(row =>
+            trail.SceneMissions.Contains(row.Id)
+            || row.MissionTypeEnum == MissionType.WaitMainline
+                && row.ListTargetInfo is [var (step, _)]
+                && step < reached
+        );
+        foreach (var row in done)
+        {
+            tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = row.Id, isFinish = 1 });
+            if (row.Ref_SceeneDialog > 0)
+                UserMgr.Instance.AddReadedDialog(row.Ref_SceeneDialog);
+        }
         // With its story read and its lesson done, as the claim leaves them.
         tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = LandingMission, isFinish = 1 });
         UserMgr.Instance.AddReadedDialog(GameEntry.DataTable.Sys_SceneMissionDBModel[LandingMission].Ref_SceeneDialog);
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
-        tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = StoredRecord.MainLineBesideHero;
+        tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = reached;
         tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
         GameEntry.NetData.SyncChanges();
     }
+
+    private static int Role(int configId) =>
+        GameEntry.DataTable.Proto_RoleDBModel.GetDic(configId, false)?.Ref_RoleID ?? 0;
 }

@@ -196,6 +196,33 @@ public class SettingsTests : EngineTest
     }
 
     [Fact]
+    public void The_store_file_swapped_for_a_moment_as_a_start_reads_it_is_looked_at_again_and_kept()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var aside = StorePath + ".aside";
+        Thread? putBack = null;
+
+        Restart(() =>
+        {
+            File.Move(StorePath, aside);
+            File.WriteAllText(StorePath, new string('x', 4096));
+            putBack = new Thread(() =>
+            {
+                Thread.Sleep(40);
+                File.Move(aside, StorePath, overwrite: true);
+            });
+            putBack.Start();
+        });
+        putBack!.Join();
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+        Assert.DoesNotContain(Notes, note => note.Contains("no header"));
+    }
+
+    [Fact]
     public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
     {
         using var outside = OutsideAndSaved();
@@ -282,6 +309,7 @@ public class SettingsTests : EngineTest
     [InlineData("written again, with no id", "mission-10", ".new")]
     [InlineData("written again, the own file gone", "mission-10", ".new")]
     [InlineData("at the last good copy", "mission-10", "copy")]
+    [InlineData("written again, of another id, the own with none as an older version left it", "mission-10", ".new")]
     [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
     public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
         string how,
@@ -312,7 +340,7 @@ public class SettingsTests : EngineTest
             Restore(own);
             if (how.Contains("no id"))
                 ForgetSaveId(other);
-            if (how.Contains("anywhere"))
+            if (how.Contains("anywhere") || how.Contains("the own with none"))
             {
                 ForgetSaveId(StorePath);
                 ForgetSaveId(CopyPath);
@@ -451,6 +479,41 @@ public class SettingsTests : EngineTest
         Assert.False(Settings.IsShared);
         Assert.True(Settings.IsWhole);
         Assert.DoesNotContain(Notes, note => note.Contains("lock"));
+    }
+
+    [Fact]
+    public void A_data_folder_link_pointed_at_another_save_in_play_has_nothing_written_there_and_saving_stops()
+    {
+        var real = Path.Combine(Folder.Path, "real");
+        var other = Path.Combine(Folder.Path, "other");
+        var linked = Path.Combine(Folder.Path, "linked");
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(Path.Combine(other, "save"));
+        var othersCopy = Path.Combine(other, "save", "settings.last-good.db");
+        File.WriteAllText(othersCopy, "another save's copy");
+        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+
+        Directory.Delete(linked);
+        Directory.CreateSymbolicLink(linked, other);
+        Settings.SetString("mission", "mission-11");
+        Settings.Flush();
+        WaitUntil(() => Settings.IsMovedAway);
+        Settings.SetString("mission", "mission-12");
+        Settings.Flush();
+        Thread.Sleep(200);
+
+        Assert.True(Settings.IsShared);
+        Assert.Equal(
+            ["settings.last-good.db"],
+            Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
+        );
+        Assert.Equal("another save's copy", File.ReadAllText(othersCopy));
+        Assert.True(Holds(Path.Combine(real, "save", "settings.last-good.db"), "mission-10"));
+        Assert.Contains("moved away in play", Assert.Single(Errors));
+        Errors.Clear();
     }
 
     [Theory]
@@ -607,6 +670,22 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    [Fact]
+    public void An_empty_folder_put_at_the_lock_again_and_again_in_play_leaves_nothing_behind()
+    {
+        var lockPath = Path.Combine(Settings.Folder, "lock");
+        for (var round = 0; round < 3; round++)
+        {
+            File.Delete(lockPath);
+            Directory.CreateDirectory(lockPath);
+            Settings.SetString("mission", $"mission-{round}");
+            Settings.Flush();
+            WaitUntil(() => File.Exists(lockPath) && Holds(StorePath + "-wal", $"mission-{round}"));
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "lock.damaged*"));
     }
 
     // What may stand where the store takes its lock and where the folder keeps its id.

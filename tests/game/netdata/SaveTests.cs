@@ -11,10 +11,10 @@ public sealed class SaveTests : IDisposable
     private const string GoldBox = "NetTimer_Trade_GoldBox";
     private const int SavedMission = 8;
     private const int FirstChest = 1200;
-    private const string FirstCloud = "2_-19";
 
     // The scene mission that claiming the first main-line mission finishes.
     private const int LandingMission = 6000;
+    private const int PipsCage = 5540;
 
     private readonly TempFolder m_Data = new();
 
@@ -260,22 +260,16 @@ public sealed class SaveTests : IDisposable
     /// scene mission finished on the way, its cut-scene seen and its lesson done, backed up.
     /// </summary>
     /// <summary>Saves play past the first hero, who joins once the first chest is opened and claimed.</summary>
+    // Past the step that frees the pip, with wood, experience and a cloud off the main line.
     private void SaveWoodACloudAndAMission() =>
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
             Items.AddDropSingle(Experience, 20);
-            HeroFixture.Own(HeroFixture.Cook);
-            Map.UnlockTiles(FirstCloud);
+            HeroFixture.Own(HeroFixture.Pip);
             Map.UnlockTiles("90_-90");
-            Map.ClaimMapTreasureBox(MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -20.5f)), "");
+            ProgressFixture.PastTheLanding();
             var tasks = GameEntry.NetData.TaskMgr;
-            tasks.AddOpenedBox(FirstChest);
-            tasks.SetTaskData(TaskDataType.SceneMission, new() { mainLine = LandingMission, isFinish = 1 });
-            UserMgr.Instance.AddReadedDialog(
-                GameEntry.DataTable.Sys_SceneMissionDBModel[LandingMission].Ref_SceeneDialog
-            );
-            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
             tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = SavedMission;
             tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
             GameEntry.NetData.SyncChanges();
@@ -356,9 +350,17 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetSavedSceneData", "store", "a step on")]
     [InlineData("NetSavedSceneData", "every copy", "a step on")]
     [InlineData("NetData-Task NetSavedSceneData", "every copy", "a step on")]
-    // The record itself, and its backup, at a new game's beside a main line past the first hero.
+    // Short of the step that freed the record's hero: the main line at its fourth step, the scene missions as the
+    // first step's claim leaves them.
+    [InlineData("NetData-Task", "every copy", "step 4")]
+    [InlineData("NetData-Scene-Mission", "store", "a step on")]
+    [InlineData("NetData-Scene-Mission", "every copy", "a step on")]
+    // The record itself, and its backup, at a new game's beside a main line past the first hero, or with only its
+    // heroes at a new game's, beside the step after the one that frees him.
     [InlineData("NetDataDB NetDataDBBackUp", "store", "past the hero")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "past the hero")]
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8")]
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8 with its gear")]
     public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
         string keys,
         string where,
@@ -368,26 +370,37 @@ public sealed class SaveTests : IDisposable
         var newGame = NewGameValues.Value;
         var world = JObject.Parse(newGame["NetSavedSceneData"]);
         world["data"]![0]!["data2"] = $"[\"{MapDataMgr.StaticBoxKey(FirstChest, new(1.5f, -18.19f))}\"]";
+        static string Line(int step) =>
+            $$"""{"mainLine":{{step}},"mainLineCount":[{"Key":0,"Value":0}],"isFinish":0}""";
         var stepOn = new Dictionary<string, string>
         {
-            ["NetData-Task"] = """{"mainLine":2,"mainLineCount":[{"Key":0,"Value":0}],"isFinish":0}""",
+            ["NetData-Task"] = Line(2),
             ["NetSavedSceneData"] = world.ToString(),
+            ["NetData-Scene-Mission"] =
+                $$$"""{"{{{LandingMission}}}":{"mainLine":{{{LandingMission}}},"isFinish":1}}""",
         };
-        const int LaterMission = 21;
+        var lines = new Dictionary<string, int>
+        {
+            ["past the hero"] = 10,
+            ["line 8"] = 8,
+            ["line 8 with its gear"] = 8,
+            ["step 4"] = 4,
+        };
         SaveWoodACloudAndAMission();
         void Reset()
         {
+            var played = keys.Split(' ').ToDictionary(key => key, key => Settings.GetString(key));
             foreach (var key in keys.Split(' '))
                 Settings.SetString(key, values == "a step on" ? stepOn[key] : newGame[key.Replace("BackUp", "")]);
-            if (values == "past the hero")
-                Settings.SetString(
-                    "NetData-Task",
-                    $$"""{"mainLine":{{LaterMission}},"mainLineCount":[{"Key":0,"Value":0}],"isFinish":0}"""
-                );
-            // A new game's record beside them: a true new game, whatever the keys hold.
+            if (values == "line 8 with its gear")
+                foreach (var key in keys.Split(' '))
+                    Settings.SetString(key, WithHeroesOf(newGame["NetDataDB"], played[key]));
+            if (lines.TryGetValue(values, out var line))
+                Settings.SetString("NetData-Task", Line(line));
+            // A new game's record and main line beside them: a true new game, whatever the other keys hold.
             if (where == "new record")
-                foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp" })
-                    Settings.SetString(key, newGame["NetDataDB"]);
+                foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp", "NetData-Task" })
+                    Settings.SetString(key, newGame[key.Replace("BackUp", "")]);
         }
 
         if (where == "store")
@@ -399,11 +412,12 @@ public sealed class SaveTests : IDisposable
                 game.StepSeconds(0.5f);
                 Assert.Equal(Noted(keys), Settings.Repair.Mended);
                 Assert.Equal(
-                    values == "past the hero" ? LaterMission : SavedMission,
+                    keys.StartsWith("NetDataDB") ? lines[values] : SavedMission,
                     GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine)!.mainLine
                 );
-                Assert.True(HeroFixture.Hero(HeroFixture.Cook) != null);
+                Assert.True(HeroFixture.Hero(HeroFixture.Pip) != null);
                 Assert.Equal([FirstChest], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
+                Assert.True(GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.SceneMission, PipsCage) != null);
                 Assert.True(Map.IsTileUnlock("90_-90"));
             });
             return;
@@ -464,6 +478,14 @@ public sealed class SaveTests : IDisposable
                 Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
                 Assert.True(Items.GetResourceNum(Experience) >= GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
             });
+    }
+
+    // The played record with a new game's heroes: its bag and gear kept.
+    private static string WithHeroesOf(string newGame, string played)
+    {
+        var record = JObject.Parse(played);
+        record["heros"] = JObject.Parse(newGame)["heros"];
+        return record.ToString();
     }
 
     // The backup is never named: a record taken from it is told as the record's.

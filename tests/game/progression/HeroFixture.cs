@@ -9,6 +9,7 @@ public static class HeroFixture
     public const int Diamonds = 2;
 
     public const int Cook = 1000201;
+    public const int Pip = 1001301;
     public const int Valkyrie = 1002301;
     public const int Sage = 1002501;
 

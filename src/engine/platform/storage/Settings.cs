@@ -41,6 +41,9 @@ public static class Settings
     /// <summary>Whether it is another program, not another copy of the game, that keeps replacing the save's file.</summary>
     public static bool IsReplacedByAnother => s_Store?.IsReplacedByAnother ?? false;
 
+    /// <summary>Whether the save's folder was moved away in play, or its name led to another, so that it saves no more.</summary>
+    public static bool IsMovedAway => s_Store?.IsMovedAway ?? false;
+
     /// <summary>Whether the save was there but none of its copies could be read, so that this is a new game.</summary>
     public static bool StartedAnew => Repair.StartedAnew;
 

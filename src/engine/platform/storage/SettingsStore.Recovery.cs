@@ -216,8 +216,9 @@ internal sealed partial class SettingsStore
     /// Sets aside the files of another save, as one put there by a copy or a sync from elsewhere: however new, it is no
     /// state of this save. The save's file tells whose save it is, and with that file gone the last good copy does. A
     /// file is taken in place of those only when it holds the same id, or when none of the save's own is whole; one
-    /// with no id beside one that has an id is another save's too. Where no file has an id, as in a save of an older
-    /// version, every one is judged as ever.
+    /// with no id beside one that has an id is another save's too. Where the save's own files have no id, as a save of
+    /// an older version, a file written again with one is another save's unless it holds the last commit made here;
+    /// where no file has an id, every one is judged as ever.
     /// </summary>
     private void SetAsideForeign(List<Candidate> candidates)
     {
@@ -225,8 +226,19 @@ internal sealed partial class SettingsStore
         var owner = store.Count > 0 ? store : [.. candidates.Where(candidate => candidate.IsCopy)];
         var own = owner.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
         var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
+        if (own == null)
+        {
+            // An older version's save, whose own files hold no id: a file written again that holds one is another
+            // save's, unless it holds the last commit made here, as the marker beside the save tells it.
+            var last = ReadMarker();
+            foreign.RemoveAll(candidate =>
+                candidate.IsCopy || candidate.SaveId == null || (candidate.Serial, candidate.Time) == last
+            );
+            if (!owner.Any(candidate => candidate.IsWhole))
+                return;
+        }
         var newestWhole = candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial);
-        if (own == null || newestWhole == null)
+        if (newestWhole == null)
             return;
         // The copy as a version before ids left it, behind the state that the save's own file holds, is the save's.
         foreign.RemoveAll(candidate =>
@@ -326,24 +338,41 @@ internal sealed partial class SettingsStore
         bool isCopy = false
     )
     {
-        if (!File.Exists(file))
-            return;
-        // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
-        if (!HasHeader(file))
+        // A state found damaged is judged once more a moment later: another program may have swapped a name for an
+        // instant as it was made, and the file itself is whole.
+        for (var look = 1; ; look++)
         {
-            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
-            return;
+            if (!File.Exists(file))
+                return;
+            var isLast = look == 2;
+            // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
+            if (!HasHeader(file))
+            {
+                if (isLast)
+                {
+                    m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
+                    return;
+                }
+            }
+            else
+            {
+                // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
+                var logRead = log != null && File.Exists(log) ? log : null;
+                if (Judge(name, file, logRead, isStore, isCopy, out var isRead) is { } candidate)
+                {
+                    candidate.Source = file;
+                    candidates.Add(candidate);
+                    return;
+                }
+                if (!isRead || isLast)
+                {
+                    if (isRead)
+                        m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
+                    return;
+                }
+            }
+            Thread.Sleep(s_SecondLook);
         }
-        // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
-        if (log != null && !File.Exists(log))
-            log = null;
-        if (Judge(name, file, log, isStore, isCopy, out var isRead) is { } candidate)
-        {
-            candidate.Source = file;
-            candidates.Add(candidate);
-        }
-        else if (isRead)
-            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
     }
 
     /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>

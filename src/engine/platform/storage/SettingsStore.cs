@@ -33,7 +33,9 @@ internal sealed partial class SettingsStore : IDisposable
 
     // The library's question whether the name of an open file still leads to it, answered by looking the name up.
     private const int HasMovedQuestion = 20;
+    private const int KeepLogQuestion = 10;
     private const int SqliteOk = 0;
+    private const int SqliteNotADatabase = 26;
 
     // Room that the file and its log hold of their own, for the commits to go on in once the disk is full: many times
     // what a commit of the whole save takes.
@@ -68,6 +70,7 @@ internal sealed partial class SettingsStore : IDisposable
     private volatile bool m_IsFailing;
     private volatile bool m_CopyFails;
     private volatile bool m_IsShared;
+    private volatile bool m_IsMovedAway;
     private volatile bool m_IsReplacedAgain;
     private long? m_ReplacedAt;
     private bool m_MarkerFails;
@@ -145,6 +148,9 @@ internal sealed partial class SettingsStore : IDisposable
     /// <summary>Whether it is the file replaced again and again that stopped the writing, not another game's lock.</summary>
     public bool IsReplacedByAnother => m_IsReplacedAgain;
 
+    /// <summary>Whether the save's folder was moved away in play, or its name led to another, so that it saves no more.</summary>
+    public bool IsMovedAway => m_IsMovedAway;
+
     /// <summary>Queues one transaction, in which null deletes a key. The store keeps the dictionary.</summary>
     public void Commit(Dictionary<string, object?> changes) => m_Commits.Add((changes, Now));
 
@@ -159,6 +165,12 @@ internal sealed partial class SettingsStore : IDisposable
     {
         m_Commits.CompleteAdding();
         m_Writer.Join();
+        // Closing would delete the log and its index by name, which now lead into another folder: they are kept.
+        if (m_IsMovedAway && m_Database.State == ConnectionState.Open)
+        {
+            var keep = 1;
+            FileControl(m_Database.Handle!.DangerousGetHandle(), "main", KeepLogQuestion, ref keep);
+        }
         m_Database.Dispose();
         m_Lock.Dispose();
         m_FolderLock?.Dispose();
@@ -195,7 +207,13 @@ internal sealed partial class SettingsStore : IDisposable
         {
             Directory.CreateDirectory(folder);
             // A folder there would be taken for a folder that cannot be written, and a link would lock wherever it leads.
-            if (DataFile.SetAsideStranger(path) is { } aside)
+            // An empty folder holds nothing to keep, and goes: one put there again and again leaves nothing behind.
+            if (IsEmptyFolder(path))
+            {
+                Directory.Delete(path);
+                Host.Current.Log(LogLevel.Warning, $"{path} was an empty folder, and was removed.");
+            }
+            else if (DataFile.SetAsideStranger(path) is { } aside)
                 Host.Current.Log(
                     LogLevel.Warning,
                     $"{path} is no file of the game's own and was set aside as {aside}."
@@ -211,6 +229,11 @@ internal sealed partial class SettingsStore : IDisposable
             throw new StartupException($"The save folder {folder} cannot be written: {error.Message}", error);
         }
     }
+
+    private static bool IsEmptyFolder(string path) =>
+        Directory.Exists(path)
+        && new DirectoryInfo(path).LinkTarget == null
+        && !Directory.EnumerateFileSystemEntries(path).Any();
 
     /// <summary>
     /// Whether the name of the lock still leads to the file locked, and the lock is taken again when it does not, as
@@ -253,11 +276,7 @@ internal sealed partial class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>
-    /// Whether the folder's name still leads to the folder locked, and the lock is taken on the one there now when it
-    /// does not, as when the save was moved away and a copy of it put back: the names written are in that one. Held by
-    /// another copy of the game, it stops this one writing.
-    /// </summary>
+    /// <summary>Whether the folder's name still leads to the folder locked; when it does not, the game stops saving.</summary>
     private bool KeepsFolder()
     {
         // Looked up inside the folder, so that a link at its name, as the save may be reached through, is followed.
@@ -265,28 +284,15 @@ internal sealed partial class SettingsStore : IDisposable
             return true;
         if (now == held)
             return true;
-        try
-        {
-            var taken = FolderLock.Take(m_Folder);
-            m_FolderLock.Dispose();
-            m_FolderLock = taken;
-            m_Log(LogLevel.Warning, $"{m_Folder} was moved away in play, and the folder now there was taken.");
-            return true;
-        }
-        catch (FolderLock.Held)
-        {
-            m_IsShared = true;
-            m_Log(
-                LogLevel.Error,
-                $"Another copy of the game took over the save in {m_Folder}: this one saves no more."
-            );
-            return false;
-        }
-        catch (Exception error) when (IsStorageError(error))
-        {
-            // Tried again with the next round of commits.
-            return true;
-        }
+        // What the name leads to now may be an outside folder or another save's: nothing is written into it, neither
+        // the file nor its copy, and the game stops saving, its last commits kept in the folder moved away.
+        (m_IsMovedAway, m_IsShared) = (true, true);
+        m_Log(
+            LogLevel.Error,
+            $"{m_Folder} was moved away in play, or now leads to another folder: the game saves no more, and leaves "
+                + "the folder now there as it is."
+        );
+        return false;
     }
 
     /// <summary>
@@ -543,7 +549,7 @@ internal sealed partial class SettingsStore : IDisposable
         {
             return ConnectToStore(m_Path);
         }
-        catch (SqliteException error) when (IsTrouble(error))
+        catch (SqliteException error) when (IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase)
         {
             Thread.Sleep(s_SecondLook);
         }
@@ -551,7 +557,8 @@ internal sealed partial class SettingsStore : IDisposable
         {
             return ConnectToStore(m_Path);
         }
-        catch (SqliteException error) when (IsTrouble(error) && DataFile.IsStranger(m_Path))
+        catch (SqliteException error)
+            when ((IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase) && DataFile.IsStranger(m_Path))
         {
             throw new IOException(
                 $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",

@@ -63,9 +63,9 @@ public partial class MapDataMgr
         return [.. keys.OfType<string>()];
     }
 
-    private void LoadRecord(bool hasRecord, StoredRecord.Shown shown)
+    private void LoadRecord(bool hasRecord, StoredRecord.Shown shown, StoredRecord.Trail trail)
     {
-        var cleared = shown >= StoredRecord.Shown.FirstHero ? CloudsBesideHero() : [];
+        var cleared = trail.Clouds;
         var key = PlayerPrefsDataMgr.NetSavedSceneData;
         var text = Settings.GetString(key);
         // With no whole copy to take, each world keeps what of it still reads.
@@ -99,18 +99,7 @@ public partial class MapDataMgr
                 )
             );
 
-    /// <summary>The clouds that the main line clears before its least mission beside a hero besides the first.</summary>
-    private static List<string> CloudsBesideHero() =>
-        [
-            .. GameEntry
-                .DataTable.Sys_MainlineMissionDBModel.GetList()
-                .Where(row => row.Id < StoredRecord.MainLineBesideHero)
-                .SelectMany(row => row.ListFinishTarget)
-                .Where(target => target.Key == MainlineEventType.UnlockFogTile)
-                .Select(target => target.Value),
-        ];
-
-    private static bool HoldsTiles(JObject record, List<string> tiles) =>
+    private static bool HoldsTiles(JObject record, IReadOnlyList<string> tiles) =>
         tiles.Count == 0
         || record[WorldsMember] is JArray worlds
             && tiles.All(tile =>

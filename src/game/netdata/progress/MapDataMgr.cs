@@ -51,7 +51,8 @@ public partial class MapDataMgr
 
     /// <param name="hasRecord">Whether the save held the player's record, beside which the worlds' record always stands.</param>
     /// <param name="shown">How far the player's record shows the play that the worlds' record follows.</param>
-    public void Init(bool hasRecord, StoredRecord.Shown shown)
+    /// <param name="trail">The least that the worlds' record holds beside the player's.</param>
+    public void Init(bool hasRecord, StoredRecord.Shown shown, StoredRecord.Trail trail)
     {
         CurrentWorldId.Where(id => id != 0).Subscribe(id => UserMgr.Instance.OnMapChanged(id));
 
@@ -59,7 +60,7 @@ public partial class MapDataMgr
         MoveTo(mapId);
         CurrentSceneGroupName = group;
 
-        LoadRecord(hasRecord, shown);
+        LoadRecord(hasRecord, shown, trail);
         RefreshTileSaveData();
         sceneCharacterDieSave = StoredJson.Read<Dictionary<int, int>>(NetData_DieTimes);
     }

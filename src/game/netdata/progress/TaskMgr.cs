@@ -31,22 +31,22 @@ public class TaskMgr
     /// dropped for it would give its mission, and its rewards, again. The one id with no mission that the game does
     /// save is where a finished main line stops, open. A scene mission that the tables lack is only never asked for,
     /// as after an update that removed it.
-    /// <para>Less than the record shows is lost too: no box opened beside the first chest's finds; beside a hero
-    /// besides the first, the main line before its least mission there, or no scene mission. Play never adds to the
-    /// safe areas, so nothing there is too little.</para>
+    /// <para>Less than the record shows is lost too: no box opened beside the first chest's finds; less than the
+    /// record's trail (<see cref="StoredRecord.TrailOf"/>): the main line before its step, or a scene mission or box
+    /// of it missing. Play never adds to the safe areas, so nothing there is too little.</para>
     /// </summary>
     /// <param name="hasRecord">Whether the save held the player's record, beside which these keys always stand.</param>
     /// <param name="shown">How far the record shows the play that these keys follow.</param>
-    public void Init(bool hasRecord, StoredRecord.Shown shown)
+    /// <param name="trail">The least that these keys hold beside the record.</param>
+    public void Init(bool hasRecord, StoredRecord.Shown shown, StoredRecord.Trail trail)
     {
         var isPastNewGame = shown > StoredRecord.Shown.NewGame;
-        var isPastHero = shown >= StoredRecord.Shown.FirstHero;
         StoredJson.TryReadBesideRecord(
             MainLineKey,
             hasRecord,
             out mainLineTask,
             IsMainLine,
-            record => isPastHero && record.mainLine < StoredRecord.MainLineBesideHero,
+            record => Reached(record) < trail.MainLine,
             isPastNewGame
         );
         StoredJson.TryReadBesideRecord(
@@ -54,7 +54,7 @@ public class TaskMgr
             hasRecord,
             out sceneMissionTask,
             AreSceneMissions,
-            records => isPastHero && records.Count == 0,
+            records => !trail.SceneMissions.All(records.ContainsKey),
             isPastNewGame
         );
         StoredJson.TryReadBesideRecord(SafeAreaKey, hasRecord, out List<int> safeArea);
@@ -62,7 +62,7 @@ public class TaskMgr
             OpenedBoxKey,
             hasRecord,
             out List<int> openedBoxes,
-            isNewGame: boxes => boxes.Count == 0,
+            isNewGame: boxes => boxes.Count == 0 || !trail.Boxes.All(boxes.Contains),
             isPastNewGame: isPastNewGame
         );
         (SafeAreaData, MainLineOpenedBox) = (safeArea, openedBoxes);
@@ -111,6 +111,9 @@ public class TaskMgr
         StoredJson.WriteCompact(OpenedBoxKey, MainLineOpenedBox);
         GameEntry.NetData.SaveWithThisFrame();
     }
+
+    /// <summary>The step that the stored main line has reached: the next once its own is finished.</summary>
+    private static int Reached(TaskData record) => record.mainLine + (record.isFinish == 1 ? 1 : 0);
 
     private static bool IsMainLine(TaskData record) =>
         record is { mainLine: 0, isFinish: NewRecord }

@@ -79,9 +79,9 @@ public partial class NetDataManager : Singleton<NetDataManager>
         GameNetworkData.Value = record;
         BagMgr.Init(this, record);
         // Each key kept with the record is judged by the record alone: keys reset together cannot vouch for each other.
-        var shown = StoredRecord.ShownPlay(record);
-        TaskMgr.Init(hasRecord, shown);
-        MapDataMgr.Init(hasRecord, shown);
+        var (shown, trail) = (StoredRecord.ShownPlay(record), StoredRecord.TrailOf(record));
+        TaskMgr.Init(hasRecord, shown, trail);
+        MapDataMgr.Init(hasRecord, shown, trail);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
         initAssetInfoComplete?.Invoke();

@@ -3,20 +3,8 @@ using Newtonsoft.Json.Linq;
 namespace Orvel;
 
 /// <summary>Finds the best of the player's record, its backup and their older copies, and sets aside the damaged.</summary>
-public static class StoredRecord
+public static partial class StoredRecord
 {
-    /// <summary>
-    /// The least main line beside a hero besides the first: the first to join is the caged pip, freed for the seventh
-    /// mission, beyond the first clouds, so the first three missions have been claimed long before.
-    /// </summary>
-    public const int MainLineBesideHero = 4;
-
-    /// <summary>
-    /// A main line from here on stands past the mission that frees the pip, with one to spare: the record beside it
-    /// holds a hero besides the first.
-    /// </summary>
-    private const int MainLinePastHero = 9;
-
     private static readonly string[] s_Keys = [PlayerPrefsDataMgr.NetDataDB, PlayerPrefsDataMgr.NetDataDBBackUp];
 
     /// <summary>
@@ -74,8 +62,15 @@ public static class StoredRecord
                 salvaged ??= Salvage(text);
         }
         var loaded = whole ?? salvaged ?? [];
-        return loaded.HasValues && ShownPlay(loaded) < Shown.FirstHero && IsMainLinePastHero()
-            ? TakeOlderBesideMainLine(loaded)
+        // Lost from every copy, and told so now: the new game's record that takes its place is known for the one told
+        // of, and is not told again as a record reset beside the main line.
+        if (!loaded.HasValues && isLost && !Settings.Has(PlayerPrefsDataMgr.NetDataDB + Settings.DamagedSuffix))
+            Settings.SetString(
+                PlayerPrefsDataMgr.NetDataDB + Settings.DamagedSuffix,
+                GameEntry.NetData.EmptyLoginData()
+            );
+        return loaded.HasValues && StoredMainLine() is var line && LacksPlayBefore(loaded, line)
+            ? TakeOlderBesideMainLine(loaded, line)
             : loaded;
     }
 
@@ -83,7 +78,7 @@ public static class StoredRecord
     /// The record reset beside a main line that it never stands beside: taken from the backup or an older copy that
     /// shows the play, else told lost once and played on from.
     /// </summary>
-    private static JObject TakeOlderBesideMainLine(JObject found)
+    private static JObject TakeOlderBesideMainLine(JObject found, int line)
     {
         var key = PlayerPrefsDataMgr.NetDataDB;
         var backup = PlayerPrefsDataMgr.NetDataDBBackUp;
@@ -96,7 +91,7 @@ public static class StoredRecord
                 text.Length > 0
                 && NetDataManager.DeserializeJson(text, out JObject older)
                 && IsWhole(older)
-                && ShownPlay(older) == Shown.FirstHero
+                && !LacksPlayBefore(older, line)
             )
             {
                 Settings.SetString(key, text);
@@ -114,7 +109,7 @@ public static class StoredRecord
                 side.StartsWith(key + Settings.DamagedSuffix, StringComparison.Ordinal)
                 && NetDataManager.DeserializeJson(Settings.GetString(side), out JObject held)
                 && held.HasValues
-                && ShownPlay(held) < Shown.FirstHero
+                && LacksPlayBefore(held, line)
             );
         if (!isTold)
         {
@@ -127,13 +122,13 @@ public static class StoredRecord
         return found;
     }
 
-    private static bool IsMainLinePastHero()
+    /// <summary>The stored main line's step, when it names one or stands at the end of the last; else 0.</summary>
+    private static int StoredMainLine()
     {
         if (!NetDataManager.DeserializeJson(Settings.GetString(TaskMgr.MainLineKey), out TaskMgr.TaskData line))
-            return false;
+            return 0;
         var missions = GameEntry.DataTable.Sys_MainlineMissionDBModel;
-        return line.mainLine >= MainLinePastHero
-            && (missions.ExistId(line.mainLine) || missions.ExistId(line.mainLine - 1));
+        return missions.ExistId(line.mainLine) || missions.ExistId(line.mainLine - 1) ? line.mainLine : 0;
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class SaveNotices
     private const int SharedText = 40613;
     private const int ReplacedTitle = 40614;
     private const int ReplacedText = 40615;
+    private const int MovedTitle = 40616;
+    private const int MovedText = 40617;
     private const int PartLostTitle = 40590;
     private const int PartLostText = 40591;
     private const int OtherPartName = 40596;
@@ -90,7 +92,9 @@ public sealed class SaveNotices
                 Settings.ToldLosses();
                 break;
             case Notice.Shared:
-                if (Settings.IsReplacedByAnother)
+                if (Settings.IsMovedAway)
+                    ShowBox(MovedTitle, MovedText, Settings.Folder, "");
+                else if (Settings.IsReplacedByAnother)
                     ShowBox(ReplacedTitle, ReplacedText, Settings.Folder, "");
                 else
                     ShowBox(SharedTitle, SharedText, Settings.Folder, "");

@@ -1,0 +1,101 @@
+using Newtonsoft.Json.Linq;
+
+namespace Orvel;
+
+public static partial class StoredRecord
+{
+    /// <summary>
+    /// The least that the keys kept with a record hold beside it, read from the main line's own table: the step that
+    /// the main line stands at or past, the scene missions built, the boxes opened and the clouds cleared.
+    /// </summary>
+    public sealed record Trail(
+        int MainLine,
+        IReadOnlySet<int> SceneMissions,
+        IReadOnlySet<int> Boxes,
+        IReadOnlyList<string> Clouds
+    )
+    {
+        /// <summary>What a new game holds: nothing.</summary>
+        public static readonly Trail None = new(0, new HashSet<int>(), new HashSet<int>(), []);
+    }
+
+    private static Sys_MainlineMissionDBModel Steps => GameEntry.DataTable.Sys_MainlineMissionDBModel;
+
+    /// <summary>
+    /// What the keys hold at least beside the record. A hero freed by a step's building (a cage) was freed at that
+    /// step or later, as a building that a step asks for is never on offer before it: every step before it was
+    /// claimed, with what it asked for, and the cage stands built. Other heroes, and equipment, say nothing of the
+    /// main line here.
+    /// </summary>
+    public static Trail TrailOf(JObject record)
+    {
+        var freeing = HeroRoles(record)
+            .SelectMany(role => Steps.GetList().Where(step => FreedBy(step).Contains(role)))
+            .ToList();
+        if (freeing.Count == 0)
+            return Trail.None;
+        var latest = freeing.Max(step => step.Id);
+        var claimed = Steps.GetList().Where(step => step.Id < latest).ToList();
+        var missions = GameEntry.DataTable.Sys_SceneMissionDBModel;
+        return new(
+            latest,
+            new HashSet<int>(
+                claimed
+                    .Concat(freeing)
+                    .SelectMany(step => TargetsOf(step, MainlineEventType.Build))
+                    .Where(id => missions.GetDic(id, false)?.IsSync == true)
+            ),
+            new HashSet<int>(claimed.SelectMany(step => TargetsOf(step, MainlineEventType.CollectTreasureBox))),
+            [
+                .. claimed
+                    .SelectMany(step => step.ListFinishTarget)
+                    .Where(target => target.Key == MainlineEventType.UnlockFogTile)
+                    .Select(target => target.Value),
+            ]
+        );
+    }
+
+    /// <summary>
+    /// Whether the record lacks what the steps claimed before a main line gave it for good: the heroes freed by their
+    /// buildings, who are never let go. Equipment says nothing here, as a piece not worn may be sold.
+    /// </summary>
+    public static bool LacksPlayBefore(JObject record, int mainLine)
+    {
+        var roles = HeroRoles(record).ToHashSet();
+        return FreedBefore(mainLine).Any(role => !roles.Contains(role));
+    }
+
+    /// <summary>The roles of the heroes that the steps before a main line free.</summary>
+    public static IEnumerable<int> FreedBefore(int mainLine) =>
+        Steps.GetList().Where(step => step.Id < mainLine).SelectMany(FreedBy);
+
+    /// <summary>The roles of the record's heroes, the leader's left out.</summary>
+    private static IEnumerable<int> HeroRoles(JObject record)
+    {
+        var leader = (int)JObject.Parse(GameEntry.NetData.EmptyLoginData())["team_leader"]!;
+        return StoredJson
+            .ListOf<JObject>(record["heros"])
+            .Select(hero => int.TryParse(hero["configId"]?.ToString(), out var id) ? id : 0)
+            .Where(id => id != 0 && id != leader)
+            .Select(id => GameEntry.DataTable.Proto_RoleDBModel.GetDic(id, false)?.Ref_RoleID ?? 0)
+            .Where(role => role != 0);
+    }
+
+    /// <summary>The roles that the buildings a step asks for free, as their missions' rewards.</summary>
+    private static IEnumerable<int> FreedBy(Sys_MainlineMissionEntity step)
+    {
+        var tables = GameEntry.DataTable;
+        return TargetsOf(step, MainlineEventType.Build)
+            .Select(id => tables.Sys_SceneMissionDBModel.GetDic(id, false))
+            .Where(mission => mission?.MissionTypeEnum == MissionType.ReleaseNpc)
+            .SelectMany(mission => tables.Sys_ItemDropEventDBModel.GetDic(mission!.DropEventId, false)?.DropArray ?? [])
+            .SelectMany(drop => tables.Sys_ItemDropDBModel.GetDic(drop, false)?.ItemIdList ?? [])
+            .Where(item => tables.Proto_RoleConfigDBModel.ExistId(item));
+    }
+
+    private static IEnumerable<int> TargetsOf(Sys_MainlineMissionEntity step, MainlineEventType kind) =>
+        step
+            .ListFinishTarget.Where(target => target.Key == kind)
+            .Select(target => int.TryParse(target.Value, out var id) ? id : 0)
+            .Where(id => id != 0);
+}
