@@ -18,6 +18,8 @@ public class TipSpotsTests
             { "above him, under the panel", Leader, [Panel, Joystick, Dock], 446f },
             // A common tip above him leaves too little room there: below his feet the slots fill from the top.
             { "below him, the room above taken", Leader, [Panel, new(180, 1104, 720, 140)], -346f },
+            // Below his feet the last slot would lie on the dock: the column stands on it, over his feet.
+            { "over the dock, the room above taken", Leader, [Panel, new(180, 1104, 720, 140), Dock], -194f },
             { "pressed under the panel, low on the screen", new(470, 90, 140, 1300), [Panel], 666f },
         };
 
@@ -32,8 +34,10 @@ public class TipSpotsTests
     {
         var moved = TipSpots.ClearOfFigure(Rack, figure, covers);
         Assert.True(MathF.Abs(moved - move) < 0.01f, $"{layout}: moved {moved}");
-        if (layout != "pressed under the panel, low on the screen")
-            Assert.False((Rack with { Y = Rack.Y + moved }).Overlaps(figure), layout);
+        var placed = Rack with { Y = Rack.Y + moved };
+        if (!layout.StartsWith("pressed") && !layout.StartsWith("over the dock"))
+            Assert.False(placed.Overlaps(figure), layout);
+        Assert.False(covers.Any(placed.Overlaps), layout);
     }
 
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the

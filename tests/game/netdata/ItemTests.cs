@@ -238,6 +238,30 @@ public class ItemTests
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
+    // A first find is told once, by its card: no tip names it beside the card. A later find of it has its tip.
+    [Fact]
+    public void A_first_find_is_told_by_its_card_alone_and_the_next_by_its_tip() =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int redCrystal = 18;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            Dictionary<int, int> told = [];
+            game.Stepped += () => Told(told);
+
+            ItemTools.AddDropEvent([DropFixture.Reward(900006, $"({redCrystal},2)")]);
+            game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
+            Hand.Shown<FormFirstGet>()!.CloseForm();
+            game.StepSeconds(4f);
+            Assert.False(told.ContainsKey(redCrystal));
+
+            ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
+            game.StepSeconds(4f);
+            Assert.Equal(3, told.GetValueOrDefault(redCrystal));
+            Assert.Null(Hand.Shown<FormFirstGet>());
+        });
+
     /// <summary>What the bag holds, by item: a resource's count, or how many of a tool or a piece are in it.</summary>
     private static Dictionary<int, int> Held()
     {

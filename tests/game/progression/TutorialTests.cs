@@ -373,6 +373,38 @@ public class TutorialTests
             Assert.Equal([(FormEquipStoreFirstOpen, true)], ended);
         });
 
+    // The team lesson is for bringing the drawn hero along, and the portal's for opening a portal: a player who has
+    // done it alone is not walked through it, and one who has not still is.
+    [Theory]
+    [InlineData(GuideTask.FormTeam, true)]
+    [InlineData(GuideTask.FormTeam, false)]
+    [InlineData(FormTeleportGuide, true)]
+    [InlineData(FormTeleportGuide, false)]
+    public void A_lesson_whose_goal_is_met_is_passed_over_and_one_whose_goal_is_not_is_shown(
+        GuideTask task,
+        bool met
+    ) =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            var user = UserMgr.Instance;
+            if (task == GuideTask.FormTeam)
+            {
+                var drawn = user.CreatedHeroByConfigId(1001401, inTeam: true);
+                user.JoinTeamOrStandby(drawn);
+                if (!met)
+                    user.RemoveTeammates(drawn);
+            }
+            else if (met)
+                GameEntry.NetData.MapDataMgr.SaveTeleportPoint(GameEntry.WorldMgr.CurWorldId, true, Vector3.Zero);
+
+            Assert.True(Guide.PlayGuideByTask(task, null, checkHaveDone: true));
+            game.StepSeconds(1);
+
+            Assert.Equal(!met, FormHollow.IsTextUp);
+            Assert.Equal(met ? [(task, true)] : [], ended);
+        });
+
     [Fact]
     public void A_broken_task_counts_as_played_and_leaves_nothing_armed() =>
         Play(game =>

@@ -142,6 +142,7 @@ public class HudTests
     [Theory]
     [InlineData("hero upgrade")]
     [InlineData("level")]
+    [InlineData("camp")]
     public void The_shown_power_follows_every_change_and_a_level_up_tells_the_rise_it_shows(string change) =>
         GameRun.Play(game =>
         {
@@ -158,6 +159,15 @@ public class HudTests
                 GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - Held(ItemDefine.ExperienceId));
                 game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
                 told = Hand.Shown<FormLvUp>()!.Part("Power/Text").Require<Label>().Text;
+            }
+            else if (change == "camp")
+            {
+                // Under the camp's form, which dims the bar but leaves it in sight.
+                Set(Stock.Blue, 1000);
+                GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
+                game.Train(TrainingCategory.Blue);
+                game.StepSeconds(0.5f);
+                Assert.Equal(TeamManager.Instance.CalculateTeamFightNumber(), panel.PowerShown);
             }
             else
             {

@@ -19,6 +19,9 @@ public abstract class FormTrainingCampItem : Behaviour
     [Authored]
     private SceneObject UpIcon = null!;
 
+    [Authored]
+    private SceneObject DoneIcon = null!;
+
     /// <summary>Whether the item wears the mark of a level that can be bought now.</summary>
     public bool IsOnOffer => UpIcon.IsActive;
 
@@ -48,6 +51,7 @@ public abstract class FormTrainingCampItem : Behaviour
     {
         Mask.SetActive(!isReached && !canBuy);
         UpIcon.SetActive(canBuy);
+        DoneIcon.SetActive(isReached);
         UIExtension.LoadAtlasSprite(row.IconAtlas, row.IconName, sprite => UIExtension.SetSprite(Icon, sprite));
     }
 

@@ -218,24 +218,31 @@ public static class TipSpots
     /// How far a tip over the world moves up or down to stand clear of the leader with the bars over his head
     /// (<paramref name="figure"/>), and of what else stands over that part of the screen (<paramref name="covers"/>: the
     /// HUD, the other tips). It goes above him where it fits, else below his feet; a tip beside him stays. A column of
-    /// slots that fits neither way still goes below him, since its slots fill from the top, and runs on over the HUD
-    /// down there, or is pressed under what stands above him when the screen's edge is nearer.
+    /// slots that fits neither way still goes below him, since its slots fill from the top, but stands on what covers
+    /// the bottom (the dock) so that its last slot does not run on over it; it is pressed under what stands above him
+    /// when the screen's edge is nearer.
     /// </summary>
     public static float ClearOfFigure(Rect tip, Rect figure, ReadOnlySpan<Rect> covers)
     {
         if (!tip.Grown(Gap).Overlaps(figure))
             return 0f;
-        var ceiling = Screen.Height - TopMargin;
+        var (floor, ceiling) = (EdgeMargin, Screen.Height - TopMargin);
         foreach (var cover in covers)
         {
-            if (cover.XMax > tip.X && cover.X < tip.XMax && cover.Y >= figure.YMax)
+            if (cover.XMax <= tip.X || cover.X >= tip.XMax)
+                continue;
+            if (cover.Y >= figure.YMax)
                 ceiling = MathF.Min(ceiling, cover.Y - Gap);
+            else if (cover.YMax <= figure.Y)
+                floor = MathF.Max(floor, cover.YMax + Gap);
         }
         var (above, below) = (figure.YMax + Gap, figure.Y - Gap - tip.Height);
         if (above + tip.Height <= ceiling)
             return above - tip.Y;
-        if (below >= EdgeMargin)
+        if (below >= floor)
             return below - tip.Y;
+        if (below >= EdgeMargin && floor + tip.Height <= ceiling)
+            return floor - tip.Y;
         return MathF.Min(above, ceiling - tip.Height) - tip.Y;
     }
 

@@ -14,10 +14,15 @@ public partial class FormTeam
 
         public static void GuideChangeMember(GuideGroup runable) =>
             new GuideScript(runable)
+                .PassedOverWhen(IsPrizeHeroInTeam)
                 .Text(GUIDE_TEXT_HeroUpgrade1, GuideManager.GuideIcon_General)
                 .ClickOnTopBar(bar => bar.btnTeam)
                 .Step(() => After(SecondsUntilRowsShow, () => WithForm<FormTeam>(SendHeroOff)))
                 .On<FormTeam>(BringHeroIn);
+
+        /// <summary>What the lesson is for: a hero of the draw's prize quality walks with the team.</summary>
+        public static bool IsPrizeHeroInTeam() =>
+            UserMgr.Instance.HeroesInTeam.Any(hero => hero.Quality >= DrawCardConst.PrizeQuality);
 
         public static void HandleSelectionLeaveTeam(FormTeam form, Action<Toggle> action) =>
             When(form.LastOneRowCellView.WhereNotNull(), card => action(card.Toggle));

@@ -128,14 +128,17 @@ public class ItemModel
 
     /// <summary>
     /// Names a gain as it lands, by its tip or else its title: every way of giving passes here, so nothing comes in
-    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero is
-    /// presented by a card of its own, or else named with what it brought.
+    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero, and
+    /// the first of a kind that has a card, is presented by its card; a hero owned already is named with what it brought.
     /// </summary>
     private static void Tell(int id, int count)
     {
         if (count <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
             return;
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
+            return;
+        // A first find has a card of its own, which tells it once.
+        if (GuideManager.Instance.PresentsFirstFind(id))
             return;
         var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
         UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, id, count);

@@ -173,6 +173,9 @@ public partial class MapDataMgr
         SaveData();
     }
 
+    /// <summary>Whether the player has ever opened a portal, in any world: the way back is kept once it was opened.</summary>
+    public bool HasOpenedPortal() => _teleportSaveData.Datas.Count > 0;
+
     public bool HasTeleport(int worldId) => _teleportSaveData.Datas.GetValueOrDefault(worldId) is { Active: true };
 
     public Vector2 GetTeleportWild(int worldId) =>

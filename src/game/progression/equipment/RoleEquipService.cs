@@ -206,12 +206,14 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
         foreach (var (id, count) in dropItemDict ?? [])
         {
             // The card names the count that came, as the reward before it did.
-            if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { IsShowFirstGet: true })
-                GuideManager.Instance.AddTip(id, id, count);
-            else if (id == EnchantData.PointItemId)
-                GuideManager.Instance.AddTip(0, id, count);
+            if (HasFirstFindCard(id))
+                GuideManager.Instance.AddTip(id == EnchantData.PointItemId ? 0 : id, id, count);
         }
     }
+
+    /// <summary>Whether the first of an item to come is presented on a card of its own.</summary>
+    public static bool HasFirstFindCard(int id) =>
+        id == EnchantData.PointItemId || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { IsShowFirstGet: true };
 
     private void Listen()
     {

@@ -30,6 +30,11 @@ public partial class GuideManager
             ShowNextTipsIfNeeded();
     }
 
+    /// <summary>Whether a gain of the item is told by its first-find card, waiting or still to come.</summary>
+    public bool PresentsFirstFind(int itemConfigId) =>
+        tipList.Exists(tip => tip.Id == itemConfigId)
+        || (RoleEquipService.HasFirstFindCard(itemConfigId) && !Records.IsCustomGuideDidPlay(itemConfigId));
+
     public void ShowNextTipsIfNeeded()
     {
         if (tipList.Count == 0 || m_IsTipUnderWay)

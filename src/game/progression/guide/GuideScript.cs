@@ -7,11 +7,22 @@ public sealed class GuideScript(GuideGroup group)
 {
     private readonly GuideTask m_Task = GameEntry.Guide.CurrentTask;
     private int m_ReportingSteps;
+    private Func<bool>? m_GoalMet;
+
+    /// <summary>
+    /// The steps added after this are passed over while <paramref name="goalMet"/> holds: a player who has already
+    /// done what the lesson teaches is not walked through it.
+    /// </summary>
+    public GuideScript PassedOverWhen(Func<bool> goalMet)
+    {
+        m_GoalMet = goalMet;
+        return this;
+    }
 
     /// <param name="maskAlpha">Lightens the mask until the next hole is removed.</param>
     public GuideScript Text(int textId, int iconId, float? maskAlpha = null)
     {
-        group.AddGuide(() =>
+        Add(() =>
         {
             if (maskAlpha is { } alpha)
                 GuideUtil.ShowHollowChangeAlpha(alpha);
@@ -23,7 +34,7 @@ public sealed class GuideScript(GuideGroup group)
     public GuideScript Step(Action work)
     {
         var number = ++m_ReportingSteps;
-        group.AddGuide(() =>
+        Add(() =>
         {
             work();
             Report(number);
@@ -41,6 +52,18 @@ public sealed class GuideScript(GuideGroup group)
 
     public GuideScript ClickOnTopBar(Func<FormTopBar, UIAnimButton> button) =>
         On<FormTopBar>(bar => GuideUtil.Click(button(bar)));
+
+    private void Add(Action step)
+    {
+        var goalMet = m_GoalMet;
+        group.AddGuide(() =>
+        {
+            if (goalMet?.Invoke() == true)
+                GuideUtil.Next();
+            else
+                step();
+        });
+    }
 
     private void Report(int number)
     {

@@ -37,6 +37,7 @@ public partial class FormTopBar
         // Said by the same guide as the other lessons: a line with nobody beside it reads as a fault.
         public static void GuideTeleport(GuideGroup runable) =>
             new GuideScript(runable)
+                .PassedOverWhen(GameEntry.NetData.MapDataMgr.HasOpenedPortal)
                 .Text(GuideUtil.GUIDE_TEXT_Teleport1, GuideManager.GuideIcon_General)
                 .ClickOnTopBar(bar => bar.btnPortal);
     }

@@ -59,6 +59,10 @@ public class TopBarPanel : Behaviour
         !GameEntry.WorldMgr.IsEnterFinished.Value
         || GameEntry.UI.GetUIForm<FormLoading>(nameof(FormLoading)) is { IsActive: true };
 
+    private bool IsBehindForm =>
+        GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar)) is { } bar
+        && GameEntry.UI.ShowsFormAbove(bar.CurrCanvas.SortingOrder);
+
     public UIRect GetRectGold() => _txtCoin.Rect;
 
     public UIRect GetRectDiamond() => _txtDiamond.Rect;
@@ -102,7 +106,11 @@ public class TopBarPanel : Behaviour
                 ShowPowerAtOnce();
             return;
         }
-        if (power != m_PowerShown)
+        // Behind a form the changes are the player's own, one tap at a time: each is shown as it is made, or the figure
+        // would still tell the last step while the next is taken.
+        if (power != m_PowerShown && IsBehindForm)
+            ShowNewPower(power);
+        else if (power != m_PowerShown)
             GatherPowerChange();
         if (Clock.Time >= m_PowerDueAt)
             ShowNewPower(power);
