@@ -114,7 +114,7 @@ public sealed class Autoplayer : IDisposable
                 ?? m_Errands.Call()
                 ?? main;
             if (aim != null && !Screens.IsBeingTaught)
-                aim = m_Planner.Shortcut(aim) ?? aim;
+                aim = m_Planner.Shortcut(aim, triesTheMap: !Journal.Has(Journal.MapTeleportDeed)) ?? aim;
         }
         // Pressed against a wall, the leader may stand where no way can be measured from: a player would take a step. A
         // dungeon always holds a fight or a way out.

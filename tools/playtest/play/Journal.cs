@@ -11,6 +11,7 @@ public sealed class Journal : IDisposable
     public const string DungeonDeed = "clear a dungeon";
     public const string FallDeed = "fall in a dungeon";
     public const string DefeatDeed = "come back from defeat";
+    public const string MapTeleportDeed = "teleport from the map";
     private const string SoundAgainDeed = "come back sound from a dungeon";
     public const string BatchDeed = "deliver a bigger batch";
 
@@ -37,7 +38,7 @@ public sealed class Journal : IDisposable
         "go home by portal",
         "go back through the portal",
         "teleport from the list",
-        "teleport from the map",
+        MapTeleportDeed,
         "enter a dungeon",
         DungeonDeed,
         "take a dungeon's reward",

@@ -13,7 +13,8 @@ internal sealed partial class Planner
         Units(MapUnitType.Building).Where(unit => IsTower(Tables.Sys_BuildingDBModel[unit.ConfigID]));
 
     /// <summary>A teleport that brings the aim much nearer, if there is one.</summary>
-    public Aim? Shortcut(Aim aim)
+    /// <param name="triesTheMap">Takes the map's teleport, where it saves as much, before the walk to a nearer tower.</param>
+    public Aim? Shortcut(Aim aim, bool triesTheMap = false)
     {
         var (far, teleports) = (Vector2.Distance(Here, aim.Spot), TeleportMgr.Instance);
         if (far < LeastSaving)
@@ -32,11 +33,15 @@ internal sealed partial class Planner
             return Aim.AtOnce("go home by portal", game => game.GoHomeByPortal());
         if (Towers.MinBy(tower => Vector2.Distance(PlaceOf(tower), aim.Spot)) is not { } last)
             return null;
+        var byMap =
+            Saves(Here, PlaceOf(last)) && FormWorldMap.VM.FilterTeleportableBuilding(last)
+                ? Aim.AtOnce(Journal.MapTeleportDeed, game => game.TeleportFromMap(last.ConfigID))
+                : null;
+        if (triesTheMap && byMap != null)
+            return byMap;
         if (Towers.FirstOrDefault(first => Saves(PlaceOf(first), PlaceOf(last))) is { } near)
             return TakeTower(near, last.ConfigID);
-        return Saves(Here, PlaceOf(last)) && FormWorldMap.VM.FilterTeleportableBuilding(last)
-            ? Aim.AtOnce("teleport from the map", game => game.TeleportFromMap(last.ConfigID))
-            : null;
+        return byMap;
 
         bool Saves(Vector2 from, Vector2 to) =>
             Vector2.Distance(Here, from) + Vector2.Distance(to, aim.Spot) < far - LeastSaving;
