@@ -17,7 +17,14 @@ public class MapSwitchTests
             // A fight on the beach would change the count of its own accord, by its hit marks and its drops.
             game.RetireStandingFoes();
             Travel(game, here);
-            Census[] RoundTrip() => [Travel(game, there), Travel(game, here)];
+            // Each return lands within a scatter of where the team left, so trip by trip it would wander into reach of
+            // a chest or a tree, whose opening or gathering changes the count too: it leaves from one spot every time.
+            var spot = World.GetTeamLeaderPos();
+            Census[] RoundTrip()
+            {
+                World.GetTeamLeader()!.SetPosition(spot);
+                return [Travel(game, there), Travel(game, here)];
+            }
 
             // The first trip fills the pools, and the form for tips stays once any tip has shown.
             game.Open<FormTips>();

@@ -10,6 +10,23 @@ public class TeamTests
 
     private static Creature Leader => (Creature)Team.Camptain!.GetWillRender()!;
 
+    // A new player gathers his first wood at either end of the beach. Only the east end once had a foe near it, so one
+    // who chopped at the west end went ten minutes and more before the team's first fight.
+    [Theory]
+    [InlineData("the trees west of the first chest", 0.2f, -17.9f)]
+    [InlineData("the trees east of the landing", 3.5f, -18.2f)]
+    public void A_new_team_meets_a_fight_within_a_minute_wherever_it_gathers_its_first_wood(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var deaths = PlayerData.Listen<int>(CommonEventDefine.MonsterDie);
+            Leader.Teleport(new(x, y));
+            Assert.True(game.TryStepUntil(() => deaths.Count > 0, seconds: 60f), $"no fight by {where}");
+        });
+
     [Fact]
     public void A_hero_comes_into_the_world_and_leaves_it_with_the_roster() =>
         GameRun.Play(game =>

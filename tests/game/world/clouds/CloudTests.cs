@@ -349,7 +349,8 @@ public class CloudTests
     public void The_mission_arrow_stands_clear_over_the_price_it_points_at() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            // Quiet: a fight moves the view, and the price with it.
+            Enter(game, quiet: true);
             var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
             var id = marked.TileIds.First();
             PutPrice(id, new(Screen.Width / 2f, Screen.Height * 0.6f));
