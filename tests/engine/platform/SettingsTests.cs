@@ -311,6 +311,9 @@ public class SettingsTests : EngineTest
     [InlineData("at the last good copy", "mission-10", "copy")]
     [InlineData("written again, of another id, the own with none as an older version left it", "mission-10", ".new")]
     [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
+    [InlineData("its log beside the own file", "mission-10", "log")]
+    [InlineData("at the save's own name, its last good copy beside", "mission-10", "store")]
+    [InlineData("at the save's own name, its last good copy beside, the serial gone", "mission-24", "copy")]
     public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
         string how,
         string mission,
@@ -332,6 +335,7 @@ public class SettingsTests : EngineTest
             Settings.Flush();
             WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
         }
+        var othersLog = File.ReadAllBytes(LogPath);
 
         Restart(() =>
         {
@@ -345,8 +349,22 @@ public class SettingsTests : EngineTest
                 ForgetSaveId(StorePath);
                 ForgetSaveId(CopyPath);
             }
-            if (how.Contains("gone"))
+            if (how.Contains("its log"))
+            {
+                File.WriteAllBytes(LogPath, othersLog);
+                return;
+            }
+            if (how.Contains("own file gone"))
                 File.Delete(StorePath);
+            if (how.Contains("serial gone"))
+                File.Delete(MarkerPath);
+            if (how.Contains("own name"))
+            {
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+                File.Move(other, StorePath, overwrite: true);
+                return;
+            }
             File.Move(other, how == "at the last good copy" ? CopyPath : StorePath + ".new", overwrite: true);
         });
 
@@ -360,6 +378,11 @@ public class SettingsTests : EngineTest
         Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
         string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
+        // Only the serial that this game last wrote tells which of two files under its names is its own.
+        Assert.Equal(how.Contains("serial gone"), Settings.Repair.IsOwnerUnknown);
+        // The log goes alone: the save's own file under it stays.
+        if (setAside == "log")
+            Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
     }
 
     [Fact]
@@ -856,7 +879,31 @@ public class SettingsTests : EngineTest
 
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Empty(Settings.Repair.Older);
         Assert.False(File.Exists(StorePath + ".new"));
+    }
+
+    [Fact]
+    public void The_own_older_file_beside_the_newer_one_written_again_is_kept_aside_as_older_not_damaged()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var copy = File.ReadAllBytes(CopyPath);
+        Settings.SetString("bag", "wood-12");
+
+        // As a kill leaves it when the file written again had not yet taken the name of the older one.
+        Restart(() =>
+        {
+            File.Move(StorePath, StorePath + ".new");
+            File.WriteAllBytes(StorePath, copy);
+        });
+
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal(Settings.SetAside, Settings.Repair.Older);
+        Assert.Empty(Settings.Repair.Foreign);
+        Assert.False(Settings.Repair.HasLoss);
     }
 
     // A name of the store's own made a hard link to a file elsewhere, as a copy of the player's own or any file at all.

@@ -682,6 +682,35 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    [Fact]
+    public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var store = Path.Combine(m_Data.Path, "save", "settings.db");
+        var older = File.ReadAllBytes(store);
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 1);
+            GameEntry.NetData.SyncChanges();
+        });
+        File.Move(store, store + ".new");
+        File.WriteAllBytes(store, older);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(10, Items.GetResourceNum(Wood));
+            Assert.NotEmpty(Settings.SetAside);
+            Assert.Null(SaveLossBox.Message(Settings.Repair));
+        });
+    }
+
     [Theory]
     [InlineData(1, 0, true)]
     [InlineData(2, 0, false)]

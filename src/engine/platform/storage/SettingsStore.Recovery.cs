@@ -71,8 +71,11 @@ internal sealed partial class SettingsStore
         public string? StagedName { get; init; }
 
         public StagingFolder? Folder { get; init; }
-        public bool IsStore { get; init; }
+        public bool IsStore { get; set; }
         public bool IsCopy { get; init; }
+
+        /// <summary>Whether the state is read with the log beside the save's file.</summary>
+        public bool ReadsLog { get; set; }
         public Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
 
         /// <summary>Values that fail their digest or are not text at all, as the file holds them.</summary>
@@ -174,7 +177,10 @@ internal sealed partial class SettingsStore
             // The copy judged takes the name even when it is the save's own, its log folded in: a name of the store's
             // may be a hard link to a file elsewhere, which the library would write through. It is renamed over the
             // file, so that the save stands under the name at every moment, and the log and index are then deleted.
-            if (!chosen.IsStore)
+            // The save's own file, whole and only older than the state taken, cost nothing.
+            if (!chosen.IsStore && candidates.Any(other => other.IsStore && other.IsWhole))
+                SetAside(m_Path, s_FileSuffixes, OlderReason);
+            else if (!chosen.IsStore)
                 SetAside(m_Path);
             TakeStaged(chosen, values);
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
@@ -222,15 +228,29 @@ internal sealed partial class SettingsStore
     /// </summary>
     private void SetAsideForeign(List<Candidate> candidates)
     {
+        SetAsideForeignLog(candidates);
+        var last = ReadMarker();
         var store = candidates.Where(candidate => candidate.Source == m_Path).ToList();
-        var owner = store.Count > 0 ? store : [.. candidates.Where(candidate => candidate.IsCopy)];
+        var copies = candidates.Where(candidate => candidate.IsCopy).ToList();
+        var owner = store.Count > 0 ? store : copies;
         var own = owner.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
+        // The file and the copy of two saves: the marker tells which of them holds the last commit made here, and
+        // another save put at the file's name is set aside for the copy. Where neither does, the file is taken as ever,
+        // though nothing shows that it is the player's own.
+        var copyId = copies.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
+        if (store.Count > 0 && own != null && copyId != null && copyId != own)
+        {
+            bool IsLast(Candidate candidate) => (candidate.Serial, candidate.Time) == last;
+            if (!store.Any(IsLast) && copies.Any(IsLast))
+                (owner, own) = (copies, copyId);
+            else if (!store.Any(IsLast))
+                Repair.IsOwnerUnknown = true;
+        }
         var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
         if (own == null)
         {
             // An older version's save, whose own files hold no id: a file written again that holds one is another
             // save's, unless it holds the last commit made here, as the marker beside the save tells it.
-            var last = ReadMarker();
             foreign.RemoveAll(candidate =>
                 candidate.IsCopy || candidate.SaveId == null || (candidate.Serial, candidate.Time) == last
             );
@@ -247,10 +267,29 @@ internal sealed partial class SettingsStore
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
-            m_Log(LogLevel.Warning, $"{source} belongs to another save, and is not taken for this one.");
-            SetAside(source, [""]);
+            // The log and index beside the save's file go with it: read with another file, they would spoil it.
+            SetAside(source, source == m_Path ? s_FileSuffixes : [""], ForeignReason);
             Repair.Foreign.Add(Repair.KeptAside[^1]);
         }
+    }
+
+    /// <summary>
+    /// Sets aside a log of another save beside the save's own file, as a copy or a sync from elsewhere leaves it: read
+    /// with the file, it gives the other save's state. The file holds whose save it is, and with the log it reads as
+    /// another's. The file is then the save as it stands without the log.
+    /// </summary>
+    private void SetAsideForeignLog(List<Candidate> candidates)
+    {
+        var alone = candidates.FirstOrDefault(candidate => candidate.Source == m_Path && !candidate.ReadsLog);
+        if (alone?.SaveId == null)
+            return;
+        var withLog = candidates.Where(candidate => candidate.ReadsLog).ToList();
+        if (!withLog.Any(candidate => candidate.Source == m_Path && candidate.SaveId != alone.SaveId))
+            return;
+        candidates.RemoveAll(withLog.Contains);
+        SetAside(m_Path, [.. s_FileSuffixes.Where(suffix => suffix != "")], ForeignReason);
+        Repair.Foreign.Add(Repair.KeptAside[^1]);
+        alone.IsStore = true;
     }
 
     private Candidate? Choose(List<Candidate> candidates)
@@ -361,6 +400,7 @@ internal sealed partial class SettingsStore
                 if (Judge(name, file, logRead, isStore, isCopy, out var isRead) is { } candidate)
                 {
                     candidate.Source = file;
+                    candidate.ReadsLog = logRead != null;
                     candidates.Add(candidate);
                     return;
                 }
@@ -744,10 +784,14 @@ internal sealed partial class SettingsStore
     // Anything under the name: a file, a folder, or a link, even one that leads nowhere.
     private static bool IsThere(string path) => File.Exists(path) || Directory.Exists(path);
 
+    private const string DamagedReason = "is damaged";
+    private const string ForeignReason = "belongs to another save, is not taken for this one,";
+    private const string OlderReason = "is an older state of the save than the one taken,";
+
     private void SetAside(string path) => SetAside(path, s_FileSuffixes);
 
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
-    private void SetAside(string path, string[] suffixes)
+    private void SetAside(string path, string[] suffixes, string reason = DamagedReason)
     {
         if (!suffixes.Any(suffix => IsThere(path + suffix)))
             return;
@@ -764,6 +808,8 @@ internal sealed partial class SettingsStore
                 File.Move(path + suffix, aside + suffix);
         }
         Repair.KeptAside.Add(aside);
-        m_Log(LogLevel.Warning, $"{path} is damaged and was set aside as {aside}.");
+        if (reason == OlderReason)
+            Repair.Older.Add(aside);
+        m_Log(LogLevel.Warning, $"{path} {reason} and was set aside as {aside}.");
     }
 }

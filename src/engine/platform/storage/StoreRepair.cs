@@ -12,11 +12,23 @@ public sealed class StoreRepair
     /// <summary>Set when no file held a readable save, and so a new game begins.</summary>
     public bool StartedAnew { get; internal set; }
 
-    /// <summary>The damaged files, under the names they were set aside as.</summary>
+    /// <summary>The files set aside, under the names they were set aside as: damaged, another save's, or older.</summary>
     public List<string> KeptAside { get; } = [];
 
     /// <summary>Those of the files kept aside that were whole but belong to another save, as they are named there.</summary>
     public List<string> Foreign { get; } = [];
+
+    /// <summary>
+    /// Those of the files kept aside that were whole and the save's own, only older than the state taken: nothing of
+    /// the game was lost with them.
+    /// </summary>
+    public List<string> Older { get; } = [];
+
+    /// <summary>
+    /// Set when the save's file and its last good copy belong to different saves and nothing shows which of them this
+    /// game last wrote: the file is taken, and the copy set aside, without knowing that it is the player's own.
+    /// </summary>
+    public bool IsOwnerUnknown { get; internal set; }
 
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
@@ -39,7 +51,7 @@ public sealed class StoreRepair
                     .. StartedAnew ? ["no readable save was found, so a new game began"] : (string[])[],
                     .. Mended.Count > 0 ? [$"taken from an older copy: {string.Join(", ", Mended)}"] : (string[])[],
                     .. Unmended.Count > 0 ? [$"lost: {string.Join(", ", Unmended)}"] : (string[])[],
-                    .. KeptAside.Count > 0 ? [$"damaged files kept: {string.Join(", ", KeptAside)}"] : (string[])[],
+                    .. KeptAside.Count > 0 ? [$"files kept aside: {string.Join(", ", KeptAside)}"] : (string[])[],
                 ]
         );
 }

@@ -15,6 +15,7 @@ public static class SaveLossBox
     public const int SetAsideText = 40890;
     public const int FromBackupText = 40891;
     public const int ForeignText = 40892;
+    public const int OwnerUnknownText = 40893;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -38,13 +39,15 @@ public static class SaveLossBox
         if (repair.Mended.Count > 0)
             return UIExtension.GetStringById(MendedText);
         // A whole file that was set aside cost nothing, but the player finds it in the folder, which the box of a part
-        // that no copy held names as well.
-        if (repair.KeptAside.Count == 0 || repair.Unmended.Count > 0)
+        // that no copy held names as well. An older state of the save's own, set aside for a newer one, is no news.
+        var aside = repair.KeptAside.Except(repair.Older).ToList();
+        if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
-        // Another save's file beside the player's own is no damage, and the player may want it back.
-        return UIExtension.GetStringById(
-            repair.KeptAside.TrueForAll(repair.Foreign.Contains) ? ForeignText : SetAsideText
-        );
+        // Another save's file beside the player's own is no damage, and the player may want it back; where nothing
+        // showed which of the two is the player's, the box says so rather than that the player's game goes on.
+        if (!aside.TrueForAll(repair.Foreign.Contains))
+            return UIExtension.GetStringById(SetAsideText);
+        return UIExtension.GetStringById(repair.IsOwnerUnknown ? OwnerUnknownText : ForeignText);
     }
 
     private static void Queue()
