@@ -343,6 +343,8 @@ public sealed class DrawCardTests : IDisposable
 
     private static FormDrawCard OpenTavern(HeadlessHost game)
     {
+        // A fight on the beach pays its coins into the sums the tavern's tests count.
+        game.RetireStandingFoes();
         ShowButtons(game);
         var form = game.Open<FormDrawCard>();
         game.WaitForOffer();

@@ -300,10 +300,7 @@ public class DungeonTests
             }
             Assert.True(FingerAfterAsk());
             Assert.True(tracker.IsActive);
-            Stock.SetLevel(FirstDepthLevel);
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            game.Tap<FormTopBar>("btnDungeon");
-            game.EnterDungeon();
+            EnterTheFirstDepth(game);
             Assert.NotEqual(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
             Assert.False(FingerAfterAsk());
             Assert.False(tracker.IsActive);
@@ -331,10 +328,7 @@ public class DungeonTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            Stock.SetLevel(FirstDepthLevel);
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            game.Tap<FormTopBar>("btnDungeon");
-            game.EnterDungeon();
+            EnterTheFirstDepth(game);
             game.StepUntil(() => CutScenes.IsPlaying);
             game.WatchCutScene(hurry: true);
             var first = World.CurWorldId;
@@ -401,10 +395,7 @@ public class DungeonTests
                 )
                 .MinBy(monster => Vector2.Distance(monster.GetPosition(), Steering.LeaderPos))!;
             foe.SetPosition(Steering.LeaderPos + new Vector2(0.8f, 0f));
-            Stock.SetLevel(FirstDepthLevel);
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            game.Tap<FormTopBar>("btnDungeon");
-            game.EnterDungeon();
+            EnterTheFirstDepth(game);
             game.StepUntil(() => CutScenes.IsPlaying);
             game.WatchCutScene(hurry: true);
             World.TeamMgr.OnLeaderDead();
@@ -446,6 +437,15 @@ public class DungeonTests
         });
 
     /// <summary>The village opened with its home raised, and the team gone home by the portal, which stays open.</summary>
+    // The level and the fee the first depth asks, and in through its form.
+    private static void EnterTheFirstDepth(HeadlessHost game)
+    {
+        Stock.SetLevel(FirstDepthLevel);
+        GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+        game.Tap<FormTopBar>("btnDungeon");
+        game.EnterDungeon();
+    }
+
     private static void GoHomeWithThePortalOpen(HeadlessHost game)
     {
         TravelTests.OpenUp(game, TravelTests.Home);
@@ -504,10 +504,7 @@ public class DungeonTests
             Assert.Equal(WildsMap, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
             var left = Steering.LeaderPos;
 
-            Stock.SetLevel(FirstDepthLevel);
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            game.Tap<FormTopBar>("btnDungeon");
-            game.EnterDungeon();
+            EnterTheFirstDepth(game);
             Assert.True(WorldTool.IsInDungeonScene());
             Assert.Empty(game.Errors);
             Assert.InRange(
