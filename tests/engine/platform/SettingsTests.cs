@@ -860,8 +860,15 @@ public class SettingsTests : EngineTest
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
-    [Fact]
-    public void A_store_written_again_that_could_not_take_its_name_is_the_newest_state_at_the_next_start()
+    // As a kill leaves it when the file written again had not yet taken its name: a folder stood in its place in play,
+    // or the older file still holds it. The written-again file is the newest state; an older own file set aside is
+    // only older, not damage.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_written_again_that_could_not_take_its_name_is_the_newest_state_at_the_next_start(
+        bool folderAtName
+    )
     {
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
@@ -869,39 +876,22 @@ public class SettingsTests : EngineTest
         var copy = File.ReadAllBytes(CopyPath);
         Settings.SetString("bag", "wood-12");
 
-        // As a kill leaves it when a folder stood in the file's place in play.
         Restart(() =>
         {
             File.Move(StorePath, StorePath + ".new");
-            Directory.CreateDirectory(StorePath);
-            File.WriteAllBytes(CopyPath, copy);
+            if (folderAtName)
+            {
+                Directory.CreateDirectory(StorePath);
+                File.WriteAllBytes(CopyPath, copy);
+            }
+            else
+                File.WriteAllBytes(StorePath, copy);
         });
 
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
-        Assert.Empty(Settings.Repair.Older);
+        Assert.Equal(folderAtName ? [] : Settings.SetAside, Settings.Repair.Older);
         Assert.False(File.Exists(StorePath + ".new"));
-    }
-
-    [Fact]
-    public void The_own_older_file_beside_the_newer_one_written_again_is_kept_aside_as_older_not_damaged()
-    {
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
-        var copy = File.ReadAllBytes(CopyPath);
-        Settings.SetString("bag", "wood-12");
-
-        // As a kill leaves it when the file written again had not yet taken the name of the older one.
-        Restart(() =>
-        {
-            File.Move(StorePath, StorePath + ".new");
-            File.WriteAllBytes(StorePath, copy);
-        });
-
-        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
-        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
-        Assert.Equal(Settings.SetAside, Settings.Repair.Older);
         Assert.Empty(Settings.Repair.Foreign);
         Assert.False(Settings.Repair.HasLoss);
     }
