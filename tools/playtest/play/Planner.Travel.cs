@@ -36,9 +36,14 @@ internal sealed partial class Planner
             return Aim.AtOnce("go home by portal", game => game.GoHomeByPortal());
         if (Towers.MinBy(tower => Vector2.Distance(PlaceOf(tower), aim.Spot)) is not { } last)
             return null;
+        // The map's pins are only the towers of the land the leader stands in, which need not hold the nearest one; a
+        // player yet to try them does so for a shorter saving than one who knows them.
+        var pinned = Towers
+            .Where(FormWorldMap.VM.FilterTeleportableBuilding)
+            .MinBy(tower => Vector2.Distance(PlaceOf(tower), aim.Spot));
         var fromMap =
-            Saves(Here, PlaceOf(last)) && FormWorldMap.VM.FilterTeleportableBuilding(last)
-                ? Aim.AtOnce(Journal.MapTeleportDeed, game => game.TeleportFromMap(last.ConfigID))
+            pinned != null && Saves(Here, PlaceOf(pinned), byMap ? LeastSaving / 2 : LeastSaving)
+                ? Aim.AtOnce(Journal.MapTeleportDeed, game => game.TeleportFromMap(pinned.ConfigID))
                 : null;
         if (byMap && fromMap != null)
             return fromMap;
@@ -46,8 +51,8 @@ internal sealed partial class Planner
             return TakeTower(near, last.ConfigID);
         return fromMap;
 
-        bool Saves(Vector2 from, Vector2 to) =>
-            Vector2.Distance(Here, from) + Vector2.Distance(to, aim.Spot) < far - LeastSaving;
+        bool Saves(Vector2 from, Vector2 to, float least = LeastSaving) =>
+            Vector2.Distance(Here, from) + Vector2.Distance(to, aim.Spot) < far - least;
     }
 
     /// <summary>The way to a defeat in the hardest open dungeon. A team that never stands still never strikes back.</summary>
