@@ -7,6 +7,7 @@ public class WorldMapFormTests
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
     private const int Smithy = 2002;
+    private const int HomeTower = 2101;
     private const int CrossroadsMission = 18;
     private const int TowerMission = 23;
 
@@ -136,12 +137,12 @@ public class WorldMapFormTests
         });
 
     // Every building that stands is named where it stands, so that the smithy or the tavern is found on the chart; one
-    // not raised yet is not named.
+    // not raised yet is not named, nor a tower, which has its pin.
     [Fact]
     public void The_chart_names_the_buildings_that_stand_and_no_other() =>
         GameRun.Play(game =>
         {
-            TravelTests.OpenUp(game, TravelTests.Home, Smithy);
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower);
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
             var map = Hand.Shown<FormWorldMap>()!;
@@ -152,6 +153,8 @@ public class WorldMapFormTests
             Assert.Contains("Home", names);
             Assert.Contains("Smithy", names);
             Assert.DoesNotContain("Tavern", names);
+            // A tower has its pin instead.
+            Assert.DoesNotContain("Home Tower", names);
             var smithy = map.ViewModel.PlacePoints.Single(place => place.BuildingId == Smithy);
             Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Smithy).XY()), smithy.PosOnMap);
         });

@@ -66,7 +66,7 @@ public class FormNewHero : UIFormBase
         return string.Format(UIExtension.GetStringById(text), name);
     }
 
-    private void TellPlace(int configId) => _Place.Text = PlaceOf(configId);
+    public void TellPlace(int configId) => _Place.Text = PlaceOf(configId);
 
     /// <param name="roleId">The hero's kind.</param>
     public void OnShown(int roleId, int quality)

@@ -43,7 +43,7 @@ public class FormWorldMap : UIFormBase
     [Authored]
     private SceneObject PointCloudTemplate = null!;
 
-    /// <summary>The name of one building that stands; its child "Name/Text" holds it.</summary>
+    /// <summary>The name of one building that stands, not a tower; its child "Name/Text" holds it.</summary>
     [Authored]
     private SceneObject PointPlaceTemplate = null!;
 
@@ -228,7 +228,10 @@ public class FormWorldMap : UIFormBase
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
 
-        /// <summary>Every building of the map that stands, towers and all, so that what the player looks for is found.</summary>
+        /// <summary>
+        /// Every building of the map that stands but the towers, which have their pins, so that what the player looks
+        /// for is found.
+        /// </summary>
         public List<PlacePoint> PlacePoints { get; } = [];
 
         /// <summary>Where on the picture a cloud still stands, the northern ones first.</summary>
@@ -331,7 +334,8 @@ public class FormWorldMap : UIFormBase
                     unit.MapID == map
                     && unit.MapUnitType == MapUnitType.Building
                     && BuildingService.IsBuildingActive(unit.ConfigID)
-                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID) is { } row
+                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID)
+                        is { FuncId: not (int)FuncIds.OpenTeleport } row
                 )
                     PlacePoints.Add(
                         new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), GetPosOnMap(unit.Position.XY()))
