@@ -18,6 +18,34 @@ public sealed class HeroFormTests : IDisposable
 
     public void Dispose() => m_Data.Dispose();
 
+    // A new hero's card says where the hero went: into the team while it has room, else to rest, with the way to bring
+    // them in once the team's button is there.
+    [Fact]
+    public void A_new_heros_card_says_whether_they_joined_the_team_or_rest_and_how_to_swap_them_in() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Assert.Equal("Fenn joins the team", Card(Ranger));
+            foreach (var mate in new[] { Witch, Smith })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            Assert.Equal("The team is full, so Pip rests for now", Card(Companion));
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeamEntry);
+            Assert.Equal("The team is full, so Pip rests for now. Swap them in with Team", Card(Companion));
+
+            string Card(int hero)
+            {
+                if (!UserMgr.Instance.ContainsData(hero))
+                    UserMgr.Instance.AddAndAutoTeam(hero);
+                FormNewHero.Present(hero);
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+                var form = Hand.Shown<FormNewHero>()!;
+                var text = form.Part("Panel/Plaque/Place").Require<Label>().Text;
+                form.CloseForm();
+                game.StepSeconds(0.5f);
+                return text;
+            }
+        });
+
     // Every level past the first adds health and attack, a level that raises a skill too, and each row says what its
     // level adds.
     [Fact]

@@ -6,6 +6,8 @@ public class WorldMapFormTests
 {
     private const int Crossroads = 2102;
     private const int Lakeside = 2103;
+    private const int Smithy = 2002;
+    private const int HomeTower = 2101;
     private const int CrossroadsMission = 18;
     private const int TowerMission = 23;
 
@@ -76,10 +78,12 @@ public class WorldMapFormTests
             GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
-            var chart = UIRect.Of(map.Part("Chart")).WorldBounds;
+            // Where it stands on the chart; the window may show it nearer, at its own edge.
+            var chart = UIRect.Of(map.Part("Chart")).Local;
+            var spot = map.ViewModel.Goal!.PosOnMap;
             Assert.True(marker.Object.Find("Arrow")!.ActiveSelf);
-            Assert.True(chart.Contains(marker.WorldCenter.XY()), $"the goal is at {marker.WorldCenter}");
-            Assert.True(marker.WorldCenter.X > chart.Center.X && marker.WorldCenter.Y > chart.Center.Y);
+            Assert.True(chart.Contains(spot), $"the goal is at {spot}");
+            Assert.True(spot.X > chart.Center.X && spot.Y > chart.Center.Y);
             game.Tap<FormWorldMap>("Close");
 
             TravelTests.OpenUp(game, Crossroads, Lakeside);
@@ -104,6 +108,76 @@ public class WorldMapFormTests
                     Assert.Equal(pin.Object, Pointers.ClickTargetAt(new(head.Center.X, head.YMax - 10f)));
             }
         });
+
+    // Dragged far from the goal, the chart still marks it: its pin waits inside the window's edge nearest the goal and
+    // points there.
+    [Fact]
+    public void The_goals_pin_stays_in_the_window_however_far_the_chart_is_dragged_from_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var marker = UIRect.Of(map.Part("Chart/Goal"));
+            var window = UIRect.Of(map.Part("Sea")).WorldBounds;
+            Vector2[] ways = [new(500f, 0f), new(-500f, 0f), new(0f, 500f), new(0f, -500f)];
+            foreach (var way in ways)
+            {
+                for (var drags = 0; drags < 4; drags++)
+                    game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                game.Step(2);
+                var pin = UIRect.Of(map.Part("Chart/Goal/Pin")).WorldBounds;
+                Assert.True(Inside(pin, window), $"dragged by {way}: the goal's pin {pin} is not all in {window}");
+                var spot = map.ViewModel.Goal!.PosOnMap;
+                var seen = UIRect.Of(map.Part("Sea")).BoundsIn(map.Part("Chart"));
+                if (!seen.Contains(spot))
+                    Assert.True(marker.Object.Find("Arrow")!.ActiveSelf, $"dragged by {way}: no arrow to {spot}");
+            }
+        });
+
+    // Every building that stands is named where it stands, so that the smithy or the tavern is found on the chart; one
+    // not raised yet is not named, nor a tower, which has its pin.
+    [Fact]
+    public void The_chart_names_the_buildings_that_stand_and_no_other() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower);
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var names = map.Part("Chart")
+                .Children.Where(part => part.Name == "map-place" && part.IsActive)
+                .Select(part => part.Find("Name/Text")!.Require<Label>().Text)
+                .ToList();
+            Assert.Contains("Home", names);
+            Assert.Contains("Smithy", names);
+            Assert.DoesNotContain("Tavern", names);
+            // A tower has its pin instead.
+            Assert.DoesNotContain("Home Tower", names);
+            var smithy = map.ViewModel.PlacePoints.Single(place => place.BuildingId == Smithy);
+            Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Smithy).XY()), smithy.PosOnMap);
+        });
+
+    [Theory]
+    [InlineData(5f, 5f, 5f, 5f, false)]
+    [InlineData(12f, 5f, 9f, 5f, true)]
+    [InlineData(-3f, -3f, 1f, 1f, true)]
+    [InlineData(5f, 20f, 5f, 8f, true)]
+    public void A_pin_beyond_the_window_waits_inside_its_edge_nearest_the_spot(
+        float x,
+        float y,
+        float pinX,
+        float pinY,
+        bool pointsOn
+    )
+    {
+        var (pin, toward) = FormWorldMap.VM.PinWithin(new Rect(0f, 0f, 10f, 10f), new(1f, 2f, 1f, 1f), new(x, y));
+        Assert.Equal(new Vector2(pinX, pinY), pin);
+        Assert.Equal(pointsOn, toward != null);
+        if (toward is { } way)
+            Assert.Equal(new Vector2(x, y), pin + way);
+    }
 
     // What the team has not opened shows under cloud, as it does in the world, and an opened cloud leaves the chart.
     [Fact]

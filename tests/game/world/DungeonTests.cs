@@ -322,6 +322,32 @@ public class DungeonTests
                 Assert.False(part.Overlaps(cover), $"{cover} over the radar's {part}");
         });
 
+    // Nothing leads out of a run before its end: its first stage says how it ends, and Escape, where a player looks for
+    // a way out, says it again; the later stages name their goal alone.
+    [Fact]
+    public void A_run_says_how_it_ends_as_it_starts_and_when_escape_looks_for_a_way_out() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            EnterTheFirstDepth(game);
+            const string NoWayOut = "There is no way out";
+            Assert.StartsWith("Stage 1: defeat every foe. " + NoWayOut, Tip());
+            game.Hold(Key.Escape, 0.1f);
+            game.Step(2);
+            Assert.StartsWith(NoWayOut, Tip());
+
+            Fight(game, () => Tip().StartsWith("Stage 2"));
+            Assert.Equal("Stage 2: defeat every foe", Tip());
+
+            // The last common tip, shown or gone.
+            static string Tip() =>
+                Hand.Shown<FormTips>()!
+                    .Object.GetAllInChildren<Label>(includeInactive: true)
+                    .Single(label => label.Object.Path.EndsWith("/Common/Tip/Text"))
+                    .Text;
+        });
+
     // Held through the change of stage, a key stood still while the curtain drew back over the new ground.
     [Fact]
     public void A_key_held_through_the_change_of_stage_walks_the_leader_as_soon_as_the_stage_is_live() =>

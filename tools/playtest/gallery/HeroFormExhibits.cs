@@ -152,7 +152,9 @@ internal sealed class HeroFormExhibits : IFormExhibits
     private static void ShowValkyrie()
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[Valkyrie];
-        Hand.Shown<FormNewHero>()!.OnShown(role.Ref_RoleID, role.Quality);
+        var card = Hand.Shown<FormNewHero>()!;
+        card.OnShown(role.Ref_RoleID, role.Quality);
+        card.TellPlace(Valkyrie);
         UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
         UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
     }

@@ -7,6 +7,9 @@ internal sealed class TravelFormExhibits : IFormExhibits
 {
     private const int FirstDungeon = 1;
     private const int CrossroadsMission = 18;
+
+    // The home first, then the tavern, smithy, training camp, trade post, home tower and dungeon gate.
+    private static readonly int[] VillageBuildings = [2005, 2001, 2002, 2003, 2006, 2101, 2201];
     private const int MinimapScale = 25;
     private const int Diamond = 2;
     private const int DepthsInGroup = 4;
@@ -33,6 +36,25 @@ internal sealed class TravelFormExhibits : IFormExhibits
                     UIRect.Of(form.Part("Chart")).At = -UIRect.Of(form.Part("Chart/Goal")).At;
                 },
                 variant: "goal-beyond"
+            ),
+            Of<FormWorldMap>(
+                form =>
+                {
+                    // The village with its buildings raised, each named where it stands.
+                    var raised = VillageBuildings
+                        .SelectMany(id => GameEntry.DataTable.Sys_BuildingDBModel[id].ListMissions)
+                        .Select(id => GameEntry.MissionService.GetMission(id, MissionType.Building)!)
+                        .ToList();
+                    var states = raised.ConvertAll(mission => mission.EMissionState);
+                    raised.ForEach(mission => mission.EMissionState = MissionState.Finish);
+                    form.SetMapId(WorldConst.MAP_ID_MAIN);
+                    form.Refresh();
+                    for (var i = 0; i < raised.Count; i++)
+                        raised[i].EMissionState = states[i];
+                    var home = form.ViewModel.PlacePoints.Find(place => place.BuildingId == VillageBuildings[0])!;
+                    UIRect.Of(form.Part("Chart")).At = -home.PosOnMap;
+                },
+                variant: "named"
             ),
             Of<FormDungeonEntrance>(userData: FirstDungeon),
             Of<FormDungeonEntrance>(form => ClimbToLockedDepth(game, form), FirstDungeon, "locked"),

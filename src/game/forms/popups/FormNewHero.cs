@@ -19,6 +19,10 @@ public class FormNewHero : UIFormBase
     [Authored]
     private Label _Quatity = null!;
 
+    /// <summary>Where the hero has gone: into the team, or to rest while it is full, and how to bring them in.</summary>
+    [Authored]
+    private Label _Place = null!;
+
     [Authored]
     private Image _ImgBigIcon = null!;
 
@@ -35,9 +39,34 @@ public class FormNewHero : UIFormBase
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
         GameEntry.UI.PopUps.Show(() =>
-            (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) as FormNewHero)?.OnShown(role.Ref_RoleID, role.Quality)
-        );
+        {
+            if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is not FormNewHero form)
+                return;
+            form.OnShown(role.Ref_RoleID, role.Quality);
+            form.TellPlace(configId);
+        });
     }
+
+    private const int JoinsTeamText = 45012;
+    private const int RestsSwapInText = 45013;
+    private const int RestsText = 45014;
+
+    /// <summary>The line on where a hero of this role stands now, once the roster has taken them.</summary>
+    public static string PlaceOf(int configId)
+    {
+        var user = UserMgr.Instance;
+        var name = GameEntry
+            .DataTable.Proto_RoleConfigDBModel[GameEntry.DataTable.Proto_RoleDBModel[configId].Ref_RoleID]
+            .GetRoleName();
+        var text =
+            !user.GetHeroDataByConfigId(configId, out var hero) || user.IsHeroInTeam(hero.Uid) ? JoinsTeamText
+            // The team's button is pointed at only once the player has it.
+            : GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableTeamEntry) ? RestsSwapInText
+            : RestsText;
+        return string.Format(UIExtension.GetStringById(text), name);
+    }
+
+    public void TellPlace(int configId) => _Place.Text = PlaceOf(configId);
 
     /// <param name="roleId">The hero's kind.</param>
     public void OnShown(int roleId, int quality)
@@ -50,6 +79,7 @@ public class FormNewHero : UIFormBase
         _ImgColorBg.Color = Color.TryParse(bgStrCols.ElementAtOrDefault(quality), out var tint) ? tint : Color.Black;
         _ImgSmallIcon.SetIcon(kind.IconId);
         _ImgBigIcon.SetPicture(kind);
+        _Place.Text = "";
     }
 
     public void CloseForm()

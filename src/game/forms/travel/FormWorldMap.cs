@@ -1,19 +1,24 @@
 namespace Orvel;
 
 /// <summary>
-/// The chart of the present map, with the leader, the teleport buildings and the running mission's goal on it, and a
-/// cloud over each part of it that the team has not yet opened.
+/// The chart of the present map, with the leader, the teleport buildings, the name of every building that stands and
+/// the running mission's goal on it, and a cloud over each part of it that the team has not yet opened.
 /// </summary>
 public class FormWorldMap : UIFormBase
 {
     // A goal off the chart is pinned this far inside its edge, in world units, so that its marker shows whole there.
     private const float GoalInset = 1.25f;
 
+    // A goal outside the window is pinned this far inside its edges, in chart units, so that the whole pin shows: its
+    // head stands above the spot, and the arrow round the head reaches out to the sides.
+    private static readonly Edges GoalRoom = new(Left: 110f, Top: 190f, Right: 110f, Bottom: 30f);
+
     private readonly VM _vm = new();
 
     public VM ViewModel => _vm;
     private readonly Queue<SceneObject> _objQueue = new();
     private readonly List<SceneObject> m_Clouds = [];
+    private readonly List<SceneObject> m_Places = [];
 
     [Authored]
     private UIAnimButton _closeBtn = null!;
@@ -38,6 +43,14 @@ public class FormWorldMap : UIFormBase
     [Authored]
     private SceneObject PointCloudTemplate = null!;
 
+    /// <summary>The name of one building that stands, not a tower; its child "Name/Text" holds it.</summary>
+    [Authored]
+    private SceneObject PointPlaceTemplate = null!;
+
+    /// <summary>The part of the form that the chart is seen through.</summary>
+    [Authored]
+    private UIRect Window = null!;
+
     public void SetMapId(int mapId)
     {
         var map = GameEntry.DataTable.Map_WorldBasicDBModel[mapId];
@@ -60,6 +73,7 @@ public class FormWorldMap : UIFormBase
     {
         _vm.Refresh();
         RefreshClouds();
+        RefreshPlaces();
         RefreshBuildings();
         RefreshGoal();
         RefreshPlayerPoint();
@@ -75,7 +89,33 @@ public class FormWorldMap : UIFormBase
 
     // The leader is centred even near an edge of the chart; the limits hold only for dragging, whose first step
     // brings the chart back within them.
-    private void FocusOnPlayer() => MapBg.Rect.At = -PointPlayer.At;
+    private void FocusOnPlayer()
+    {
+        MapBg.Rect.At = -PointPlayer.At;
+        KeepGoalInSight();
+    }
+
+    protected override void OnLateStep()
+    {
+        base.OnLateStep();
+        KeepGoalInSight();
+    }
+
+    // Wherever the chart is dragged, the goal stays marked: beyond the window its pin waits at the window's edge, its
+    // arrow pointing at the goal.
+    private void KeepGoalInSight()
+    {
+        if (_vm.Goal is not { } goal || !PointGoal.Object.ActiveSelf)
+            return;
+        var seen = Window.BoundsIn(MapBg.Object);
+        var (spot, toward) = VM.PinWithin(seen, GoalRoom, goal.PosOnMap);
+        PointGoal.At = spot;
+        var heading = toward ?? goal.Heading;
+        var arrow = PointGoal.Object.Find("Arrow")!;
+        arrow.SetActive(heading != null);
+        if (heading is { } way)
+            arrow.LocalEuler = new(0f, 0f, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
+    }
 
     private void RefreshPlayerPoint()
     {
@@ -91,10 +131,6 @@ public class FormWorldMap : UIFormBase
         PointGoal.At = goal.PosOnMap;
         // Over the towers' pins, since a goal may be a tower to raise, and its pin is tapped as theirs are.
         PointGoal.Object.BringToFront();
-        var arrow = PointGoal.Object.Find("Arrow")!;
-        arrow.SetActive(goal.Heading != null);
-        if (goal.Heading is { } way)
-            arrow.LocalEuler = new(0f, 0f, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
         if (
             GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(
                 GameEntry.MissionService.GetCurrMainlineMissionId()
@@ -116,6 +152,22 @@ public class FormWorldMap : UIFormBase
             UIRect.Of(cloud).At = spot;
             cloud.SetActive(true);
             m_Clouds.Add(cloud);
+        }
+    }
+
+    // Over the clouds, as the names of buildings stand over everything in the world, and under every pin.
+    private void RefreshPlaces()
+    {
+        foreach (var place in m_Places)
+            place.Destroy();
+        m_Places.Clear();
+        foreach (var point in _vm.PlacePoints)
+        {
+            var place = PointPlaceTemplate.Copy(MapBg.Object);
+            UIRect.Of(place).At = point.PosOnMap;
+            place.Find("Name/Text")!.Require<Label>().Text = point.Name;
+            place.SetActive(true);
+            m_Places.Add(place);
         }
     }
 
@@ -160,6 +212,9 @@ public class FormWorldMap : UIFormBase
 
     public record BuildingPoint(int BuildingId, bool IsActive, Vector2 PosOnMap, Vector3 WorldPos);
 
+    /// <summary>A building that stands, by its name.</summary>
+    public record PlacePoint(int BuildingId, string Name, Vector2 PosOnMap);
+
     /// <param name="Heading">For a goal beyond the chart, the way on from where it is pinned.</param>
     public record GoalPoint(Vector2 PosOnMap, Vector2? Heading);
 
@@ -172,6 +227,12 @@ public class FormWorldMap : UIFormBase
         private Rect m_Shown;
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
+
+        /// <summary>
+        /// Every building of the map that stands but the towers, which have their pins, so that what the player looks
+        /// for is found.
+        /// </summary>
+        public List<PlacePoint> PlacePoints { get; } = [];
 
         /// <summary>Where on the picture a cloud still stands, the northern ones first.</summary>
         public List<Vector2> CloudPoints { get; } = [];
@@ -215,6 +276,20 @@ public class FormWorldMap : UIFormBase
             return (edge, goal - edge);
         }
 
+        /// <summary>
+        /// Where a pin for a spot shows in the part of the chart that is seen, kept the room's width inside its edges:
+        /// on the spot, or at the edge nearest it with the way to it.
+        /// </summary>
+        public static (Vector2 Pin, Vector2? Toward) PinWithin(Rect seen, Edges room, Vector2 spot)
+        {
+            var (least, most) = (
+                new Vector2(seen.X + room.Left, seen.Y + room.Bottom),
+                new Vector2(seen.XMax - room.Right, seen.YMax - room.Top)
+            );
+            var pin = Vector2.Clamp(spot, least, Vector2.Max(least, most));
+            return pin == spot ? (spot, null) : (pin, spot - pin);
+        }
+
         // Where a step from inside the area to outside it crosses the edge.
         private static Vector2 Leaving(Rect area, Vector2 from, Vector2 to)
         {
@@ -251,6 +326,21 @@ public class FormWorldMap : UIFormBase
         {
             PlayerPos = GetPosOnMap(TeamManager.Instance.LeaderPos);
             BuildingPoints.Clear();
+            PlacePoints.Clear();
+            var map = MapAreaMgr.Instance.CurrentMap.Value;
+            foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists)
+            {
+                if (
+                    unit.MapID == map
+                    && unit.MapUnitType == MapUnitType.Building
+                    && BuildingService.IsBuildingActive(unit.ConfigID)
+                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID)
+                        is { FuncId: not (int)FuncIds.OpenTeleport } row
+                )
+                    PlacePoints.Add(
+                        new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), GetPosOnMap(unit.Position.XY()))
+                    );
+            }
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists.Where(FilterTeleportableBuilding))
             {
                 var place = unit.Position.XY();

@@ -270,6 +270,12 @@ public class UIManager
             if (IsShownFormOrPopUp(form) && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder))
                 top = form;
         }
+        if (top == null && WorldTool.IsInDungeonScene())
+        {
+            // Escape is where a player looks for a way out; a run has none but its end, and says so.
+            UIExtension.ShowCommonTips(Game.OrvelScript.WorldModule.SceneCtrlDungeon.NoWayOutTip);
+            return;
+        }
         if (top == null || CloseControlOf(top.Object) is not { } close)
             return;
         var bounds = UIRect.Of(close).WorldBounds;

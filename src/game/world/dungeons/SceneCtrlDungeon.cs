@@ -5,6 +5,10 @@ public class SceneCtrlDungeon : SceneCtrl
 {
     private const float TurnFinishDelay = 1f;
     private const int FloorGoalTip = 44543;
+    private const int FirstFloorGoalTip = 44544;
+
+    /// <summary>Says that a run has no way out but its end, for a player who looks for one.</summary>
+    public const int NoWayOutTip = 44545;
 
     private List<MonsterWaveSaveData> _monsterWaveInfos = [];
 
@@ -62,7 +66,9 @@ public class SceneCtrlDungeon : SceneCtrl
         }
         if (Dungeons.currRunningFactory is DungeonNormalFactory { DungeonEnterInfo: not null } factory)
         {
-            UIExtension.ShowCommonTips(FloorGoalTip, factory.GetMonsterPlaceTurns().ToString());
+            var turn = factory.GetMonsterPlaceTurns();
+            // The first stage says how a run ends as well, since nothing leads out of it before.
+            UIExtension.ShowCommonTips(turn == 1 ? FirstFloorGoalTip : FloorGoalTip, turn.ToString());
             factory.ShowProgress(m_FoesLeft);
         }
     }
