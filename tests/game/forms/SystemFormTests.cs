@@ -71,6 +71,7 @@ public class SystemFormTests
             }
         });
 
+    // A fifth find while the four slots are up waits for one of them to go, rather than writing over one unread.
     [Fact]
     public void Item_tips_take_the_slots_in_turn_and_every_tip_goes_by_itself() =>
         GameRun.Play(game =>
@@ -83,15 +84,20 @@ public class SystemFormTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, item, count);
                 slots.Add(Hand.Shown<FormTips>()!.CurrItemTipIndex);
             }
-            Assert.Equal([0, 1, 2, 3, 0], slots);
+            Assert.Equal([0, 1, 2, 3, 3], slots);
 
             var form = Hand.Shown<FormTips>()!;
+            Assert.Equal(1, form.FindsWaiting);
             UIExtension.ShowMapTips(anyText);
+            game.StepSeconds(0.5f);
+            Assert.DoesNotContain("5", form.Texts());
+            Assert.Contains("1", form.Texts());
+            game.StepUntil(() => form.FindsWaiting == 0, 8f);
             game.StepSeconds(0.5f);
             Assert.Contains("5", form.Texts());
             Assert.Equal("log", form.Part("Slot0/Tip/Icon").Require<Image>().Sprite?.Name);
 
-            game.StepSeconds(4);
+            game.StepUntil(() => form.Texts().Count == 0, 6f);
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, 0);
             Assert.Empty(form.Texts());
             Assert.Equal(0, form.ItemTipsCheckANewIndex());

@@ -262,6 +262,72 @@ public class ItemTests
             Assert.Null(Hand.Shown<FormFirstGet>());
         });
 
+    // A find of the world, as a foe's loot or the wood the team chops, waits while a form or a cut-scene hides that
+    // world, and comes out once it is in view, one tip for all of a kind that came meanwhile; what the open form gives
+    // is named in it at once. Five finds that land together, as a box's among the loot of a fight, are each named: a
+    // fifth waits for a slot rather than writing over one unread.
+    [Theory]
+    [InlineData("under a form", 3)]
+    [InlineData("given by the form", 0)]
+    [InlineData("under a cut-scene", 3)]
+    [InlineData("five at once", 0)]
+    public void A_find_is_named_once_the_world_is_in_view_and_none_is_written_over(string moment, float waits) =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            const int shortScene = 409;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var chops = DropFixture.Reward(900008, $"({wood},3)");
+            Dictionary<int, int> told = [];
+            game.Stepped += () => Told(told);
+
+            var form = moment is "under a form" or "given by the form" ? GameEntry.UI.OpenUIForm<FormDrawCard>() : null;
+            if (moment == "under a cut-scene")
+            {
+                CommonFactory.CreateSceneDialog(shortScene);
+                game.StepUntil(() => CutScenes.IsPlaying);
+            }
+            game.StepSeconds(1f);
+            Dictionary<int, int> given = moment switch
+            {
+                "five at once" => new()
+                {
+                    [1] = 10,
+                    [2] = 20,
+                    [3] = 3,
+                    [BlueCrystal] = 4,
+                    [wood] = 5,
+                },
+                "given by the form" => new() { [wood] = 3 },
+                _ => new() { [wood] = 6 },
+            };
+            if (moment == "five at once")
+                ItemTools.AddDropEventAndShow([DropFixture.Reward(900009, "(1,10),(2,20),(3,3),(4,4),(5,5)")], leader);
+            else if (moment == "given by the form")
+                Items.AddDropSingle(wood, 3);
+            else
+            {
+                // Two rounds of chopping while it is hidden.
+                ItemTools.AddDropEventAndShow([chops], leader);
+                game.StepSeconds(1f);
+                ItemTools.AddDropEventAndShow([chops], leader);
+            }
+            game.StepSeconds(waits);
+            if (waits > 0)
+            {
+                Assert.Empty(told);
+                if (form != null)
+                    form.Close();
+                else
+                    game.WatchCutScene();
+            }
+            game.StepUntil(() => given.All(pair => told.GetValueOrDefault(pair.Key) == pair.Value), 10f);
+            Assert.Equal(form != null && waits == 0, form?.IsActive == true);
+        });
+
     /// <summary>What the bag holds, by item: a resource's count, or how many of a tool or a piece are in it.</summary>
     private static Dictionary<int, int> Held()
     {

@@ -446,7 +446,7 @@ public class HudTests
         });
 
     // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
-    // and comes back once it has gone.
+    // and comes back once it has gone, with its line again from the start: taken up where it was, only its tail showed.
     [Theory]
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
@@ -463,8 +463,13 @@ public class HudTests
             const float OutOfSightSeconds = 0.3f;
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
+            const float Slack = 4f;
             GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
+            var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window")!;
+            var line = strip.Find("line")!.Rect!;
+            // Halfway through its pass, with the line's head gone under the window's left end.
+            game.StepUntil(() => line.At.X < 0f, 8f);
 
             Func<bool> up = what switch
             {
@@ -495,6 +500,8 @@ public class HudTests
             if (what == "lesson line")
                 FormHollow.HideContent();
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
+            var width = strip.Rect!.Local.Width;
+            Assert.InRange(line.At.X, width - Slack, width);
         });
 
     // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be

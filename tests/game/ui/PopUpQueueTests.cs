@@ -207,14 +207,16 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    // Each level gained is told by its own card, once, wherever it was gained: one gained under something that hides
-    // the world waits for it to go.
+    // Each level gained is told by its own card, once, wherever it was gained, and soon: a cut-scene holds it until its
+    // last line, but a form or a fight that stays up, as the forge's while its timer runs, only for a while, and then it
+    // shows over them. Once it has come up over a form, that form does not send it away.
     [Theory]
     [InlineData("in a dungeon")]
     [InlineData("under a cut-scene")]
     [InlineData("under a form")]
+    [InlineData("in a fight")]
     [InlineData("two close together")]
-    public void Every_level_gained_shows_its_card_once(string where) =>
+    public void Every_level_gained_shows_its_card_once_and_soon(string where) =>
         GameRun.Play(game =>
         {
             if (where == "in a dungeon")
@@ -233,6 +235,7 @@ public class PopUpQueueTests
             var level = ItemTools.GetLv();
             var seen = Watch(game);
             FormHeroInfo? sheet = null;
+            var foe = 0;
             if (where == "under a cut-scene")
             {
                 CommonFactory.CreateSceneDialog(ShortScene);
@@ -244,8 +247,16 @@ public class PopUpQueueTests
                 sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
                 game.StepSeconds(Hand.SettleSeconds);
             }
+            else if (where == "in a fight")
+            {
+                foe = new Clearing(game).Spawn(Clearing.Imp).GetUid();
+                Hurt();
+                game.Step();
+                Assert.True(FormHpBar.IsFightOn);
+            }
 
             GainLevels(1);
+            var gained = Clock.Time;
             game.StepSeconds(1f);
             if (where == "two close together")
                 GainLevels(1);
@@ -254,16 +265,31 @@ public class PopUpQueueTests
                 Assert.Empty(seen);
                 game.WatchCutScene();
             }
-            else if (where == "under a form")
+            var shownAt = float.NaN;
+            game.Stepped += () =>
             {
-                game.StepSeconds(3f);
-                Assert.Empty(seen);
-                sheet!.Close();
+                if (seen.Count > 0 && float.IsNaN(shownAt))
+                    shownAt = Clock.Time;
+            };
+            for (var second = 0f; second < PopUpQueue.FightHoldSeconds + 2f; second++)
+            {
+                if (foe != 0)
+                    Hurt();
+                game.StepSeconds(1f);
             }
+            if (where is "under a form" or "in a fight")
+            {
+                Assert.InRange(shownAt - gained, PopUpQueue.FightHoldSeconds - 1f, PopUpQueue.FightHoldSeconds + 1f);
+                Assert.True(sheet?.IsActive ?? FormHpBar.IsFightOn, "it showed only once the way was clear");
+            }
+            sheet?.Close();
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
+            game.StepSeconds(3f);
             List<string> cards =
                 where == "two close together" ? [$"level {level + 1}", $"level {level + 2}"] : [$"level {level + 1}"];
             Assert.Equal(cards, seen);
+
+            void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened

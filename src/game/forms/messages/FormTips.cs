@@ -80,6 +80,10 @@ public class FormTips : UIFormBase
 
     private string tipsContent = "";
 
+    private readonly List<HeldFind> m_Held = [];
+
+    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld);
+
     public enum FormTipsType
     {
         MapTips,
@@ -108,19 +112,8 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
-                if (SlotShowing(id) is var same and >= 0)
-                {
-                    AddToSlot(same, num);
-                    break;
-                }
-                // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
-                if (!Array.Exists(transItemTips, IsBusy))
-                    PlaceRack();
-                var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
-                (m_SlotItem[slot], m_SlotCount[slot]) = (id, num);
-                if (id > 0)
-                    SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
-                Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
+                if (!TryShowItem(tipsTextId, id, num))
+                    Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
                 ShowCommonTips(tipsTextId, "");
@@ -129,6 +122,73 @@ public class FormTips : UIFormBase
                 StandClear(transEquipTips, m_EquipAt);
                 Show(transEquipTips, textEquipTips, BannerSpeed);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Names a find of the world, as a foe's loot. While a form, a cut-scene or a box that asks something hides that
+    /// world, its finds wait, each kind counted into one tip, and come out together once it is in view again: over a
+    /// form they would read as the form's, and hide it.
+    /// </summary>
+    public void ShowWorldFind(int tipsTextId, int id, int num)
+    {
+        if (num <= 0)
+            return;
+        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num))
+            Hold(tipsTextId, id, num, ofTheWorld: true);
+    }
+
+    /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
+    public int FindsWaiting => m_Held.Count;
+
+    private static bool IsWorldHidden() =>
+        GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
+
+    // A tip takes the slot that names the same item, else a free one: one that is up is never written over, so that a
+    // find is not lost in a shower of them.
+    private bool TryShowItem(int tipsTextId, int id, int num)
+    {
+        if (SlotShowing(id) is var same and >= 0)
+        {
+            AddToSlot(same, num);
+            return true;
+        }
+        var busy = Array.FindAll(transItemTips, IsBusy).Length;
+        if (busy == transItemTips.Length)
+            return false;
+        // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
+        if (busy == 0)
+            PlaceRack();
+        tipsContent = UIExtension.GetStringById(tipsTextId);
+        var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
+        (m_SlotItem[slot], m_SlotCount[slot]) = (id, num);
+        if (id > 0)
+            SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
+        Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
+        return true;
+    }
+
+    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld)
+    {
+        var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld);
+        if (at >= 0)
+            m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
+        else
+            m_Held.Add(new(tipsTextId, id, num, ofTheWorld));
+    }
+
+    // The finds held back come out in the order they came, as far as the slots and the view let them.
+    private void ShowHeld()
+    {
+        var hidden = IsWorldHidden();
+        for (var i = 0; i < m_Held.Count; i++)
+        {
+            var held = m_Held[i];
+            if (held.OfTheWorld && hidden)
+                continue;
+            if (!TryShowItem(held.Text, held.Id, held.Count))
+                return;
+            m_Held.RemoveAt(i--);
         }
     }
 
@@ -183,11 +243,20 @@ public class FormTips : UIFormBase
         CurrItemTipIndex = slot;
     }
 
-    /// <summary>The slot after the highest busy one, and the first again after the last.</summary>
+    /// <summary>
+    /// The first free slot from the one after the highest busy one on, round to the first again; the one after the
+    /// highest busy one when none is free.
+    /// </summary>
     public int ItemTipsCheckANewIndex()
     {
-        var busy = Array.FindLastIndex(transItemTips, slot => slot.Current is { Name: not animTriggerIdle });
-        return (busy + 1) % transItemTips.Length;
+        var slots = transItemTips.Length;
+        var next = (Array.FindLastIndex(transItemTips, IsBusy) + 1) % slots;
+        for (var step = 0; step < slots; step++)
+        {
+            if (!IsBusy(transItemTips[(next + step) % slots]))
+                return (next + step) % slots;
+        }
+        return next;
     }
 
     public override void Check(IContentCheck check)
@@ -223,6 +292,8 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
+        if (m_Held.Count > 0)
+            ShowHeld();
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
         {

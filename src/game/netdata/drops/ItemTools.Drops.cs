@@ -17,6 +17,15 @@ public static partial class ItemTools
     // by more than the tips that name each find as it lands.
     private static readonly Dictionary<int, int> s_Aloft = [];
 
+    // Above 0 while the finds of the world are handed out, from where they fell.
+    private static int s_InWorld;
+
+    /// <summary>
+    /// True while what is being gained was found in the world, as a foe's loot or a box's treasure, and not given by
+    /// the form the player is using: its tip waits while a form hides that world.
+    /// </summary>
+    public static bool GainOfTheWorld => s_InWorld > 0;
+
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
@@ -71,7 +80,7 @@ public static partial class ItemTools
 
         if (flight == null)
         {
-            GameEntry.ItemFactory.AddDrops(items);
+            InWorld(() => GameEntry.ItemFactory.AddDrops(items));
             return items;
         }
         // Only what the bag took is aloft, as a full bag takes less than the drop.
@@ -84,7 +93,7 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => FinishDrop(items, uids, equips, aloft);
+        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 
@@ -136,6 +145,19 @@ public static partial class ItemTools
     {
         RoleEquipService.Instance.AddToBag(equips);
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
+    }
+
+    private static void InWorld(Action give)
+    {
+        s_InWorld++;
+        try
+        {
+            give();
+        }
+        finally
+        {
+            s_InWorld--;
+        }
     }
 
     private static void ShowOnHud(int id, int count, Vector2 worldPos) =>

@@ -141,7 +141,10 @@ public class ItemModel
         if (GuideManager.Instance.PresentsFirstFind(id))
             return;
         var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
-        UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, id, count);
+        if (ItemTools.GainOfTheWorld)
+            UIExtension.Shown<FormTips>()?.ShowWorldFind(text, id, count);
+        else
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, id, count);
     }
 
     public void AfterMinusItemSendEvent(int id, int minusValue, bool actionResult, int itemType)

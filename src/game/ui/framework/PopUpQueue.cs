@@ -7,7 +7,9 @@ namespace Orvel;
 /// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet a level would read as
 /// the hero's, and over a fight it would hide the fight and go by unseen. A run of fights, as in a dungeon, may leave no
 /// lull, so a fight holds such news back only for a while, and then it shows over the fight all the same. For the same
-/// reason such news, when it goes by itself, ends as soon as a form is opened over the world while it shows.
+/// reason such news, when it goes by itself, ends as soon as a form is opened over the world while it shows. A level is
+/// news the player must have soon: a form that stays open, as a forge's while its timer runs, holds it back only as a
+/// fight does, and then it shows over the form, which it outlasts.
 /// </summary>
 public class PopUpQueue
 {
@@ -17,7 +19,10 @@ public class PopUpQueue
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
 
-    /// <summary>How long a fight holds back news of the world that has nothing else in its way.</summary>
+    /// <summary>
+    /// How long a fight holds back news of the world that has nothing else in its way, and a form news that must come
+    /// soon.
+    /// </summary>
     public const float FightHoldSeconds = 6f;
 
     /// <summary>
@@ -26,7 +31,7 @@ public class PopUpQueue
     /// </summary>
     public const float NewsReadSeconds = 1.5f;
 
-    private readonly List<(Action Open, bool OverWorld, bool UntilSeen)> m_Waiting = [];
+    private readonly List<Entry> m_Waiting = [];
     private float m_BlockedAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
@@ -34,6 +39,13 @@ public class PopUpQueue
     private UIBase? m_News;
     private Action? m_NewsAgain;
     private float m_NewsAt;
+
+    // The news that is up came over a form, as its hold ran out: that form does not send it away.
+    private bool m_NewsOverForm;
+
+    /// <param name="Soon">Held back by a form only for a while, as by a fight.</param>
+    /// <param name="Since">When it first came, from which its hold is counted.</param>
+    private readonly record struct Entry(Action Open, bool OverWorld, bool UntilSeen, bool Soon, float Since);
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
@@ -45,16 +57,20 @@ public class PopUpQueue
     /// </summary>
     /// <param name="overWorld">Waits for the world to be in view, as news of the world itself.</param>
     /// <param name="untilSeen">
-    /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action.
+    /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action. Such
+    /// news must also come soon: a form holds it back only for a while.
     /// </param>
     public void Show(Action open, bool overWorld = false, bool untilSeen = false) =>
-        m_Waiting.Add((open, overWorld, overWorld && untilSeen));
+        m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time));
 
     /// <summary>
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
     /// about to come up over the screen. A card that takes no taps, as a level's, leaves the screen to be used under it.
     /// </summary>
     public bool IsQuiet => m_Waiting.Count == 0 && IsFree() && !IsPopUpUp(onlyTakingTaps: true);
+
+    /// <summary>True while a pop-up that takes taps is up, as a box that asks the player something or a hero's plaque.</summary>
+    public static bool IsAskingPopUpUp => IsPopUpUp(onlyTakingTaps: true);
 
     /// <summary>True while a pop-up of any kind is up: a celebration, or a box that asks the player something.</summary>
     public static bool IsPopUpUp() => IsPopUpUp(onlyTakingTaps: false);
@@ -116,15 +132,16 @@ public class PopUpQueue
         var inView = IsWorldInView();
         for (var i = 0; i < m_Waiting.Count; i++)
         {
-            if (m_Waiting[i].OverWorld && !inView)
+            var entry = m_Waiting[i];
+            if (entry.OverWorld && !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds))
                 continue;
-            var (open, overWorld, untilSeen) = m_Waiting[i];
             m_Waiting.RemoveAt(i);
-            if (overWorld)
+            if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
-            open();
-            m_News = overWorld ? Shown() : null;
-            (m_NewsAgain, m_NewsAt) = (untilSeen ? open : null, Clock.Time);
+            m_NewsOverForm = entry.OverWorld && GameEntry.UI.CoversWorld(withPopUps: false);
+            entry.Open();
+            m_News = entry.OverWorld ? Shown() : null;
+            (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
             return;
         }
     }
@@ -137,13 +154,13 @@ public class PopUpQueue
         if (m_News == null)
             return;
         var gone = !m_News.IsActive || !m_News.Object.IsActive;
-        if (!gone && (m_News.CurrCanvas.TakesHits || !GameEntry.UI.CoversWorld(withPopUps: false)))
+        if (!gone && (m_News.CurrCanvas.TakesHits || m_NewsOverForm || !GameEntry.UI.CoversWorld(withPopUps: false)))
             return;
         if (!gone)
             m_News.Close();
         if (!IsNewsRead && m_NewsAgain != null)
         {
-            m_Waiting.Insert(0, (m_NewsAgain, true, true));
+            m_Waiting.Insert(0, new(m_NewsAgain, true, true, true, Clock.Time));
             m_BlockedAt = Clock.Time;
         }
         m_News = null;

@@ -1,0 +1,104 @@
+namespace Orvel.Playtest;
+
+/// <summary>
+/// What the game tells as it comes, at the moments it crowds: finds of the world while a form is open and after it,
+/// a box's finds while others are up, a level gained under a form, and the news strip back after a form.
+/// </summary>
+internal sealed class NewsSection : IGallerySection
+{
+    private const int WestGroveChest = 33521;
+    private const int Wood = 5;
+    private const int Ore = 6;
+
+    // One of the longer lines the strip slides, wider than its window.
+    private const int LongNews = 40870;
+    private const int NewsIcon = 105;
+
+    // The seconds for the last tips to go, so that each picture starts with none up.
+    private const float TipsGone = 6f;
+
+    public string Name => "news";
+
+    private static EntityBase Leader => TeamManager.Instance.Camptain!;
+
+    public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
+        host.WaitOutLoading();
+        Tutorials.SwitchOff();
+        // Each kind found once already, so that what comes is named by its tip, not presented by its card.
+        foreach (var kind in (int[])[1, 2, 3, 4, Wood, Ore])
+            GameEntry.ItemFactory.AddDropSingle(kind, 1);
+        host.StepSeconds(TipsGone);
+        foreach (var card in GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.Group.Children.ToArray())
+            card.Get<UIBase>()?.Close();
+        host.StepSeconds(TipsGone);
+
+        // Five kinds found in one moment, as a box's among the loot of a fight: four slots, none written over.
+        yield return new(
+            "five-finds-at-once",
+            () =>
+            {
+                foreach (var (kind, count) in (ReadOnlySpan<(int, int)>)[(1, 60), (2, 30), (4, 4), (Wood, 3), (Ore, 2)])
+                    GameEntry.ItemFactory.AddDropSingle(kind, count);
+            },
+            () => host.StepSeconds(TipsGone)
+        );
+        yield return new(
+            "finds-under-a-form",
+            () =>
+            {
+                GameEntry.UI.OpenUIForm<FormDrawCard>();
+                host.StepSeconds(0.5f);
+                ItemTools.AddDropEventAndShow([WestGroveChest], Leader.GetPosition());
+                host.StepUntil(() => ItemTools.LandedCount(1) == GameEntry.ItemFactory.GetResourceNum(1), 10f);
+            }
+        )
+        {
+            Seconds = 0.5f,
+        };
+        yield return new(
+            "finds-after-the-form",
+            () => GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard))?.Close(),
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 0.8f,
+        };
+        yield return new(
+            "level-under-a-form",
+            () =>
+            {
+                GameEntry.UI.OpenUIForm<FormDrawCard>();
+                host.StepSeconds(0.5f);
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held);
+            },
+            () =>
+            {
+                GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard))?.Close();
+                host.StepSeconds(TipsGone);
+            }
+        )
+        {
+            Seconds = PopUpQueue.FightHoldSeconds + 1f,
+        };
+        yield return new(
+            "news-back-after-a-form",
+            () =>
+            {
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, LongNews));
+                host.StepUntil(() => UIBrocast.Shown != null, 12f);
+                host.StepSeconds(4.5f);
+                GameEntry.UI.OpenUIForm<FormDrawCard>();
+                host.StepSeconds(1f);
+                GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard))?.Close();
+            }
+        )
+        {
+            Seconds = 0.8f,
+        };
+    }
+}
