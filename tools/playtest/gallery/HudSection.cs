@@ -5,6 +5,7 @@ internal sealed class HudSection : IGallerySection
 {
     private const int Elite = 3002105;
     private const int Boss = 5000105;
+    private const int LeatherCap = 4321;
     private const int Axe = 201;
     private const int WestGroveChest = 33521;
     private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
@@ -28,7 +29,7 @@ internal sealed class HudSection : IGallerySection
 
     private static readonly (int Role, Vector2 Offset)[] s_FoesAbove =
     [
-        (Boss, new(0.2f, 1.9f)),
+        (3000104, new(0.2f, 1.9f)),
         (Elite, new(2f, 0.5f)),
     ];
 
@@ -84,6 +85,19 @@ internal sealed class HudSection : IGallerySection
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
         yield return new("counter-name", () => host.Tap(bar.Part("Ore"))) { Seconds = 0.4f };
+        // The team's key and the map's mark show the leader in the cap just put on.
+        yield return new(
+            "leader-in-a-cap",
+            () => RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(LeatherCap)!.EquipUid)
+        )
+        {
+            Seconds = 0.2f,
+        };
+        yield return new(
+            "leader-in-a-cap-on-the-map",
+            () => host.Tap(bar.btnMap.Object),
+            () => GameEntry.UI.CloseUIForm<FormWorldMap>()
+        );
         yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
         {
             Seconds = 1.2f,
