@@ -205,6 +205,27 @@ public class HudTests
             );
         });
 
+    [Theory]
+    [InlineData(0, "knight-portrait")]
+    [InlineData(4321, "knight-leather-cap")]
+    [InlineData(4323, "knight-dusk-helm")]
+    public void The_team_key_and_the_map_show_the_leader_in_the_cap_he_puts_on_at_once(int cap, string face) =>
+        GameRun.Play(game =>
+        {
+            HeroFixture.ShowButtons(game);
+            var map = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+            game.Step();
+            if (cap > 0)
+                RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(cap)!.EquipUid);
+            game.Step();
+
+            foreach (var form in (ReadOnlySpan<SceneObject>)[Hand.Shown<FormTopBar>()!.Object, map.Object])
+            {
+                var shown = Assert.Single(form.GetAllInChildren<LeaderLook>()).Object.Get<Image>()!.Sprite?.Name;
+                Assert.EndsWith(face, shown);
+            }
+        });
+
     [Fact]
     public void Numbers_show_their_kind_keep_to_the_limit_and_obey_the_setting() =>
         GameRun.Play(game =>
