@@ -339,8 +339,8 @@ public class HudTests
             Assert.Equal(fixedCovers, FormTopBar.FixedCovers.ToArray());
         });
 
-    // A foe that walks under the joystick, a side button or the mission panel is still seen through it, and the control
-    // is plain again once it has gone.
+    // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
+    // still seen through it, and the control is plain again once it has gone.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_it() =>
         GameRun.Play(game =>
@@ -351,7 +351,7 @@ public class HudTests
             paddock.Enter();
             game.WaitOutLoading();
             Tutorials.SwitchOff();
-            game.StepSeconds(1);
+            HeroFixture.ShowButtons(game);
             var (bar, foe, leader) = (Hand.Shown<FormTopBar>()!, Paddock.Find(uid)!, TeamManager.Instance.Camptain!);
             var camera = GameEntry.CameraMgr.SceneCamera;
             var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
@@ -363,6 +363,10 @@ public class HudTests
                     ("Bag", bar.btnBag.Object),
                     ("Settings", bar.btnSetting.Object),
                     ("the mission panel", bar.Part("Running")),
+                    ("the ore counter", bar.Part("Ore")),
+                    ("the power", bar.Part("Power")),
+                    ("the Team key", bar.btnTeam.Object),
+                    ("the dock", bar.Part("Dock")),
                 }
             )
             {
