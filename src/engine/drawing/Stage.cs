@@ -42,10 +42,18 @@ public static class Stage
         {
             s_Renderers.Clear();
             SoleCamera = null;
+            OverlayFloor = null;
         };
 
     /// <summary>While set, pictures show what this camera sees and nothing else, not even the interface.</summary>
     public static Camera? SoleCamera { get; set; }
+
+    /// <summary>
+    /// While set, the interface drawn in an order below it is left out, with all that it draws over the world: a view
+    /// that stands in for the world, behind a form that leaves part of the screen open onto it, takes with it whatever
+    /// lies on the world, which would otherwise seem to lie on the form.
+    /// </summary>
+    public static int? OverlayFloor { get; set; }
 
     /// <summary>
     /// Fills the list from the scene as it stands. The host asks for it only when it shows a frame, so frames that
@@ -215,6 +223,8 @@ public static class Stage
         foreach (var renderer in s_Renderers)
         {
             if (camera == null ? !renderer.IsOverlay : renderer.IsOverlay || !renderer.IsSeenBy(camera))
+                continue;
+            if (camera == null && renderer.SortingOrder < OverlayFloor)
                 continue;
             Rect? area = renderer.LocalBounds is { } bounds
                 ? DrawList.Enclose(bounds, s_List.SpaceOf(renderer.Object.ToWorld))

@@ -122,6 +122,22 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Under_a_floor_the_interface_drawn_below_it_is_left_out_and_the_world_and_the_forms_above_it_stay()
+    {
+        var root = new SceneObject("Root").Add<Canvas>().Object;
+        Place(1);
+        Overlay(root, 2, order: 4900);
+        Overlay(root, 3, order: 10010);
+        Assert.Equal([1, 2, 3], DrawnMarks());
+
+        Stage.OverlayFloor = 10000;
+        Assert.Equal([1, 3], DrawnMarks());
+
+        Stage.OverlayFloor = null;
+        Assert.Equal([1, 2, 3], DrawnMarks());
+    }
+
+    [Fact]
     public void Colour_effects_never_end_a_batch_but_a_ninth_texture_or_a_large_area_does()
     {
         var pages = Enumerable.Range(0, DrawList.TexturesPerBatch).Select(_ => NewSprite()).ToArray();
@@ -316,6 +332,13 @@ public sealed class DrawingTests : EngineTest
             .ToArray()
             .Chunk(4)
             .Sum(q => MathF.Abs(Vectors.Cross(q[2].Position - q[0].Position, q[3].Position - q[1].Position)) / 2f);
+
+    /// <summary>A form's canvas with one image on it, told from the others by the red of its tint.</summary>
+    private static void Overlay(SceneObject root, int mark, int order)
+    {
+        var form = new SceneObject("Form", root).Add(new Canvas { SortsAlone = true, SortingOrder = order }).Object;
+        new SceneObject("Image", form).Add(new Image { Color = Color.FromBytes(mark, 255, 255) });
+    }
 
     /// <summary>A unit square that can be told from the others by the red of its tint.</summary>
     private SpriteRenderer Place(int mark, float y = 0f, float z = 0f, SceneObject? parent = null) =>

@@ -205,6 +205,27 @@ public class HudTests
             );
         });
 
+    [Theory]
+    [InlineData(0, "knight-portrait")]
+    [InlineData(4321, "knight-leather-cap")]
+    [InlineData(4323, "knight-dusk-helm")]
+    public void The_team_key_and_the_map_show_the_leader_in_the_cap_he_puts_on_at_once(int cap, string face) =>
+        GameRun.Play(game =>
+        {
+            HeroFixture.ShowButtons(game);
+            var map = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+            game.Step();
+            if (cap > 0)
+                RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(cap)!.EquipUid);
+            game.Step();
+
+            foreach (var form in (ReadOnlySpan<SceneObject>)[Hand.Shown<FormTopBar>()!.Object, map.Object])
+            {
+                var shown = Assert.Single(form.GetAllInChildren<LeaderLook>()).Object.Get<Image>()!.Sprite?.Name;
+                Assert.EndsWith(face, shown);
+            }
+        });
+
     [Fact]
     public void Numbers_show_their_kind_keep_to_the_limit_and_obey_the_setting() =>
         GameRun.Play(game =>
@@ -318,8 +339,8 @@ public class HudTests
             Assert.Equal(fixedCovers, FormTopBar.FixedCovers.ToArray());
         });
 
-    // A foe that walks under the joystick, a side button or the mission panel is still seen through it, and the control
-    // is plain again once it has gone.
+    // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
+    // still seen through it, and the control is plain again once it has gone.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_it() =>
         GameRun.Play(game =>
@@ -330,7 +351,7 @@ public class HudTests
             paddock.Enter();
             game.WaitOutLoading();
             Tutorials.SwitchOff();
-            game.StepSeconds(1);
+            HeroFixture.ShowButtons(game);
             var (bar, foe, leader) = (Hand.Shown<FormTopBar>()!, Paddock.Find(uid)!, TeamManager.Instance.Camptain!);
             var camera = GameEntry.CameraMgr.SceneCamera;
             var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
@@ -342,6 +363,10 @@ public class HudTests
                     ("Bag", bar.btnBag.Object),
                     ("Settings", bar.btnSetting.Object),
                     ("the mission panel", bar.Part("Running")),
+                    ("the ore counter", bar.Part("Ore")),
+                    ("the power", bar.Part("Power")),
+                    ("the Team key", bar.btnTeam.Object),
+                    ("the dock", bar.Part("Dock")),
                 }
             )
             {

@@ -348,6 +348,34 @@ public class DungeonTests
                     .Text;
         });
 
+    // The equipment form shows the leader before a backdrop of its own through its open top, where the radar, the
+    // stage plate and whatever else lies on the world must not seem to lie on the form.
+    [Fact]
+    public void A_form_opened_in_a_dungeon_leaves_nothing_that_lies_on_the_world_drawn_over_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            EnterTheFirstDepth(game);
+            var radar = Hand.Shown<FormDungeonMinimap>()!;
+            Assert.Null(Stage.OverlayFloor);
+
+            var form = GameEntry.UI.OpenUIForm<FormRoleInfo>()!;
+            game.StepSeconds(1);
+            var floor = Assert.IsType<int>(Stage.OverlayFloor);
+            Assert.True(form.CurrCanvas.SortingOrder >= floor);
+            var under = GameEntry
+                .Instance.UIGroups.Where(group => group.BaseOrder < floor)
+                .SelectMany(group => group.Group.GetAllInChildren<Canvas>())
+                .ToList();
+            Assert.Contains(radar.CurrCanvas, under);
+            Assert.All(under, canvas => Assert.True(canvas.SortingOrder < floor, canvas.Object.Name));
+
+            game.Tap<FormRoleInfo>("Close");
+            game.StepSeconds(1);
+            Assert.Null(Stage.OverlayFloor);
+            Assert.True(radar.CurrCanvas.Enabled);
+        });
+
     // Held through the change of stage, a key stood still while the curtain drew back over the new ground.
     [Fact]
     public void A_key_held_through_the_change_of_stage_walks_the_leader_as_soon_as_the_stage_is_live() =>

@@ -54,18 +54,19 @@ internal static class GalleryCommand
         };
         var pictures = new List<(string Name, string File)>();
         var faults = 0;
-        foreach (
-            var exhibit in section
-                .Exhibits(host)
-                .Where(e => e.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
-        )
+        // An exhibit left out is still shown, only not photographed: a later one may stand on what it did, such as the
+        // pieces that a forge picture set to making.
+        foreach (var exhibit in section.Exhibits(host))
         {
-            var file = Path.Combine(folder, section.Name, exhibit.Name.Replace('/', '-') + ".png");
             EngineLog.Guard(exhibit.Show);
             host.StepSeconds(exhibit.Seconds);
-            Framing.Crop(window.Capture(Screen.Height)).SavePng(file);
-            pictures.Add((exhibit.Name, file));
-            host.Errors.AddRange(LayoutCheck.Faults());
+            if (exhibit.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+            {
+                var file = Path.Combine(folder, section.Name, exhibit.Name.Replace('/', '-') + ".png");
+                Framing.Crop(window.Capture(Screen.Height)).SavePng(file);
+                pictures.Add((exhibit.Name, file));
+                host.Errors.AddRange(LayoutCheck.Faults());
+            }
             EngineLog.Guard(exhibit.Hide);
             host.Step();
             Report(exhibit.Name);

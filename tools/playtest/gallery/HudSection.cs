@@ -5,6 +5,11 @@ internal sealed class HudSection : IGallerySection
 {
     private const int Elite = 3002105;
     private const int Boss = 5000105;
+    private const int LeatherCap = 4321;
+    private const int Imp = 3000104;
+
+    // How far below a control's middle a foe's feet stand for the foe to be under it.
+    private const float BelowMiddle = 60f;
     private const int Axe = 201;
     private const int WestGroveChest = 33521;
     private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
@@ -26,11 +31,7 @@ internal sealed class HudSection : IGallerySection
         (3000204, new(0.9f, -1.2f)),
     ];
 
-    private static readonly (int Role, Vector2 Offset)[] s_FoesAbove =
-    [
-        (Boss, new(0.2f, 1.9f)),
-        (Elite, new(2f, 0.5f)),
-    ];
+    private static readonly (int Role, Vector2 Offset)[] s_FoesAbove = [(Imp, new(0.2f, 1.9f)), (Elite, new(2f, 0.5f))];
 
     private static readonly Dictionary<int, int> s_Purse = new()
     {
@@ -82,8 +83,30 @@ internal sealed class HudSection : IGallerySection
         };
 
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
+        // A foe beyond what the view holds between the bars, under a counter: the counter lets it show through.
+        yield return new(
+            "foe-under-the-counters",
+            () => Summon(Imp, Under(bar.Part("Ore"))),
+            () => host.StepSeconds(30)
+        )
+        {
+            Seconds = 0.3f,
+        };
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
         yield return new("counter-name", () => host.Tap(bar.Part("Ore"))) { Seconds = 0.4f };
+        // The team's key and the map's mark show the leader in the cap just put on.
+        yield return new(
+            "leader-in-a-cap",
+            () => RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(LeatherCap)!.EquipUid)
+        )
+        {
+            Seconds = 0.2f,
+        };
+        yield return new(
+            "leader-in-a-cap-on-the-map",
+            () => host.Tap(bar.btnMap.Object),
+            () => GameEntry.UI.CloseUIForm<FormWorldMap>()
+        );
         yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
         {
             Seconds = 1.2f,
@@ -175,6 +198,14 @@ internal sealed class HudSection : IGallerySection
         foreach (var friend in s_Friends)
             UserMgr.Instance.AddAndAutoTeam(friend);
         host.StepSeconds(8);
+    }
+
+    // From the leader to the feet of a foe that stands under a control.
+    private static Vector2 Under(SceneObject control)
+    {
+        var camera = GameEntry.CameraMgr.SceneCamera;
+        var middle = UIRect.Of(control).WorldBounds.Center - new Vector2(0f, BelowMiddle);
+        return camera.ScreenToWorld(middle.WithZ()).XY() - Leader.GetPosition();
     }
 
     private static int Summon(int role, Vector2 offset)

@@ -24,6 +24,12 @@ internal sealed class TravelSection : IGallerySection
         yield return new("landed", host.WaitOutTeleport);
         yield return new("dungeon", () => EnterDungeon(host));
         yield return new("fight", () => host.Hold(Key.W, 1.8f)) { Seconds = 1.5f };
+        // The form shows the leader through its open top, where nothing of the run's radar or plate may show.
+        yield return new(
+            "equipment-in-the-dungeon",
+            () => GameEntry.UI.OpenUIForm<FormRoleInfo>(),
+            () => GameEntry.UI.CloseUIForm<FormRoleInfo>()
+        );
     }
 
     private static void OpenPortal(HeadlessHost host)

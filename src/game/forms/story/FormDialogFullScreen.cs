@@ -234,7 +234,11 @@ public class FormDialogFullScreen : UIFormBase
         panel.Typist?.Stop();
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
-            UIExtension.LoadAtlasSprite(HEAD_ATLAS, iconPath, sprite => UIExtension.SetSprite(panel.Icon, sprite));
+            UIExtension.LoadAtlasSprite(
+                HEAD_ATLAS,
+                LeaderLook.AsWorn(iconPath),
+                sprite => UIExtension.SetSprite(panel.Icon, sprite)
+            );
         return true;
     }
 

@@ -1,6 +1,9 @@
 namespace Game.OrvelScript.CameraModule;
 
-/// <summary>A virtual camera that shows models before a backdrop, without the top bar, while it is active.</summary>
+/// <summary>
+/// A virtual camera that shows models before a backdrop while it is active, in place of the world and so without what the
+/// HUD lays on the world: the top bar, the joystick, the dungeon's radar and stage plate, bars, titles and numbers.
+/// </summary>
 public abstract class PreviewView : Behaviour
 {
     private const float BackdropDistance = 10;
@@ -34,6 +37,9 @@ public abstract class PreviewView : Behaviour
                 MapRoot
             );
         GameEntry.UI.CloseUIForm<FormTopBar>();
+        // The form over the backdrop leaves part of the screen open onto it, where whatever the HUD draws over the world
+        // would seem to lie on the form.
+        Stage.OverlayFloor = GameEntry.UI.MenuOrder;
     }
 
     protected override void OnDisabled()
@@ -41,6 +47,7 @@ public abstract class PreviewView : Behaviour
         ObjMgr.Release();
         if (m_Backdrop.Exists())
             m_Backdrop.SetActive(false);
+        Stage.OverlayFloor = null;
         GameEntry.UI.OpenUIForm<FormTopBar>();
     }
 

@@ -75,6 +75,9 @@ public class UIManager
 
     public UIGroup? GetUIGroup(byte id) => m_UIGroupDic.GetValueOrDefault(id);
 
+    /// <summary>The lowest order of the ordinary forms: the HUD and all that lies on the world are drawn below it.</summary>
+    public int MenuOrder => GetUIGroup(DefaultGroupId)?.BaseOrder ?? 0;
+
     public void CloseUIForm<T>()
         where T : UIBase => CloseUIForm(typeof(T).Name);
 

@@ -89,15 +89,24 @@ public partial class FormTopBar
         }
     }
 
-    // The side buttons and the mission panel stand over the world, and at rest they let whatever lives under them show
-    // through; not while a lesson points at one of them.
+    // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
+    // dock and its keys, and at rest each lets whatever lives under it show through; not while a lesson points at one.
+    // A fight spreads farther than the view can hold between the bars, so a foe may stand under any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
+        var top = TopBar.Object.Children;
+        for (var i = 0; i < top.Count; i++)
+            ShowThrough(top[i], lesson);
+        foreach (var counter in counters.Values)
+            ShowThrough(counter.Object, lesson);
         foreach (var button in m_SideButtons)
             ShowThrough(button.Object, lesson);
         foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
             ShowThrough(panel, lesson);
+        ShowThrough(dock, lesson);
+        foreach (var key in (ReadOnlySpan<UIAnimButton>)[btnRoleInfo, btnTeam, btnPartners, btnPortal])
+            ShowThrough(key.Object, lesson);
     }
 
     private static void ShowThrough(SceneObject control, bool lesson)
