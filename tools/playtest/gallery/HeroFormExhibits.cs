@@ -53,7 +53,18 @@ internal sealed class HeroFormExhibits : IFormExhibits
                 variant: "tips"
             )
         );
+        // Two frames in: the form opens at rest, with Draw and Refresh where they stay.
+        yield return Of<FormDrawCard>(_ => game.Step(2), variant: "opening") with
+        {
+            Seconds = 0,
+        };
         yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
+        {
+            Seconds = 0,
+        };
+        game.StepSeconds(10);
+        // A moment after the light reaches the card drawn, where it rests before the mark.
+        yield return Of<FormDrawCard>(form => Land(game, form), variant: "landing") with
         {
             Seconds = 0,
         };
@@ -119,6 +130,17 @@ internal sealed class HeroFormExhibits : IFormExhibits
         game.StepSeconds(1);
         game.Tap<FormDrawCard>("Draw");
         game.StepSeconds(seconds);
+    }
+
+    private static void Land(HeadlessHost game, FormDrawCard form)
+    {
+        DealPrizes();
+        Spin(game, 0);
+        var drawn = DrawCardMgr.Instance.DrawCardInfos.Find(card => card.HasPick)!.Index;
+        var cards = form.Object.GetAllInChildren<CardWillDraw>();
+        game.StepSeconds(5);
+        game.StepUntil(() => cards.Count(card => !card.IsBlack.Value) == 1 && !cards[drawn].IsBlack.Value);
+        game.StepSeconds(0.3f);
     }
 
     private static void DrawOne(HeadlessHost game, FormDrawCard form)
