@@ -53,17 +53,12 @@ internal sealed class HeroFormExhibits : IFormExhibits
                 variant: "tips"
             )
         );
-        // Two frames in: the form opens at rest, with Draw and Refresh where they stay.
-        yield return Of<FormDrawCard>(_ => game.Step(2), variant: "opening") with
-        {
-            Seconds = 0,
-        };
         yield return Of<FormDrawCard>(_ => Spin(game, 1.35f), variant: "roulette") with
         {
             Seconds = 0,
         };
         game.StepSeconds(10);
-        // A moment after the light reaches the card drawn, where it rests before the mark.
+        // The light come to rest on the card drawn, before its mark.
         yield return Of<FormDrawCard>(form => Land(game, form), variant: "landing") with
         {
             Seconds = 0,
@@ -132,15 +127,22 @@ internal sealed class HeroFormExhibits : IFormExhibits
         game.StepSeconds(seconds);
     }
 
+    // Once the light has stayed on the drawn card longer than on any card before it, or the card is marked.
     private static void Land(HeadlessHost game, FormDrawCard form)
     {
+        const float LongestStep = 0.45f;
         DealPrizes();
         Spin(game, 0);
         var drawn = DrawCardMgr.Instance.DrawCardInfos.Find(card => card.HasPick)!.Index;
         var cards = form.Object.GetAllInChildren<CardWillDraw>();
-        game.StepSeconds(5);
-        game.StepUntil(() => cards.Count(card => !card.IsBlack.Value) == 1 && !cards[drawn].IsBlack.Value);
-        game.StepSeconds(0.3f);
+        var rested = 0f;
+        game.StepUntil(() =>
+        {
+            var alone = cards.Count(card => !card.IsBlack.Value) == 1 && !cards[drawn].IsBlack.Value;
+            rested = alone ? rested + Clock.FrameSeconds : 0f;
+            return cards[drawn].IsPick.Value || rested > LongestStep;
+        });
+        game.StepSeconds(0.2f);
     }
 
     private static void DrawOne(HeadlessHost game, FormDrawCard form)
