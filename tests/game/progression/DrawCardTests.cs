@@ -249,6 +249,19 @@ public sealed class DrawCardTests : IDisposable
             }
         });
 
+    // A tap meant for Draw must not find Skip there, nor one meant for Skip find Draw come in its place.
+    [Fact]
+    public void The_tavern_opens_with_its_buttons_and_no_skip_from_its_first_frame() =>
+        GameRun.Play(game =>
+        {
+            OpenTavern(game);
+            game.Tap<FormDrawCard>("Close");
+            var form = game.Open<FormDrawCard>();
+            var skip = form.Object.Find("Panel/Skip")!;
+            for (var frame = 0; frame < 20; frame++, game.Step())
+                Assert.False(skip.IsActive, $"Skip shows at frame {frame}");
+        });
+
     // What the player takes for the result is where the light rests longest before a mark shows: over many draws,
     // from offers of three, two and one cards, that is the card given, and the mark comes on it alone.
     [Fact]
