@@ -89,6 +89,77 @@ public class PointerTests : UITest
         Assert.Equal(1, clicks);
     }
 
+    // A button in the middle, and a second one in the same place that is hidden at first. "hold" presses there,
+    // "up" releases, "step" lets a frame go by; the rest change the buttons while the mouse button is held.
+    [Theory]
+    [InlineData("hold step up", 1, 0)]
+    [InlineData("quick tap", 1, 0)]
+    [InlineData("off hold up", 0, 1)]
+    [InlineData("hide hold show step up", 0, 0)]
+    [InlineData("hold hide swap step up", 0, 0)]
+    [InlineData("hold hide step show step up", 0, 0)]
+    [InlineData("off hold on step up", 0, 0)]
+    [InlineData("hold off step on step up", 1, 0)]
+    public void A_button_acts_only_on_a_release_whose_press_began_on_it_while_it_was_shown_and_on(
+        string taps,
+        int clicks,
+        int refusals
+    )
+    {
+        var (clicked, refused) = (0, 0);
+        var (first, second) = (Place(), Place());
+        second.Object.SetActive(false);
+        Step();
+
+        foreach (var tap in taps.Split(' '))
+        {
+            switch (tap)
+            {
+                case "hold":
+                    Press(Middle);
+                    break;
+                case "up":
+                    Release();
+                    break;
+                case "step":
+                    Step();
+                    break;
+                // Both within a millisecond, as a touchpad taps: the two reach the game before its next frame.
+                case "quick":
+                    InputFeed.MovePointer(Middle);
+                    InputFeed.Press(Key.MouseLeft);
+                    InputFeed.Release(Key.MouseLeft);
+                    break;
+                case "tap":
+                    Step(2);
+                    break;
+                case "hide":
+                    first.Object.SetActive(false);
+                    break;
+                case "show":
+                    first.Object.SetActive(true);
+                    break;
+                case "swap":
+                    second.Object.SetActive(true);
+                    break;
+                case "off":
+                    first.Interactable = false;
+                    break;
+                case "on":
+                    first.Interactable = true;
+                    break;
+            }
+        }
+        Assert.Equal((clicks, refusals), (clicked, refused));
+
+        Button Place()
+        {
+            var button = ButtonOn(Box(Root, 0, 0, 200, 100), () => clicked++);
+            button.Refused += () => refused++;
+            return button;
+        }
+    }
+
     [Fact]
     public void Events_rise_to_the_form_and_stay_with_it_after_its_canvas_is_disabled()
     {

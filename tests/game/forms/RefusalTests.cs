@@ -71,4 +71,35 @@ public class RefusalTests
             }
             Assert.Contains(refusal, Hand.Shown<FormTips>()!.Texts());
         });
+
+    // A price of 5 wood and 13 ore, and a level, refused with 3 wood and no ore at level 1: all that is short is named,
+    // the level first.
+    [Theory]
+    [InlineData(SystemLanguage.English, 0, 5, 13, "Still need 2 Wood and 13 Ore.")]
+    [InlineData(SystemLanguage.English, 7, 5, 13, "Still need Lv 7, 2 Wood and 13 Ore.")]
+    [InlineData(SystemLanguage.English, 7, 3, 0, "Reach Lv 7 first")]
+    [InlineData(SystemLanguage.English, 0, 3, 13, "Still need 13 Ore.")]
+    [InlineData(SystemLanguage.Chinese, 0, 5, 13, "还需要木材×2和矿石×13。")]
+    [InlineData(SystemLanguage.Chinese, 7, 5, 13, "还需要Lv 7、木材×2和矿石×13。")]
+    public void A_refusal_names_all_that_is_missing(
+        SystemLanguage language,
+        int level,
+        int wood,
+        int ore,
+        string refusal
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            Stock.Set(PlayerData.Wood, 3);
+            Stock.Set(PlayerData.Ore, 0);
+            UIExtension.ShowLackTips(
+                0,
+                [KeyValuePair.Create(PlayerData.Wood, wood), KeyValuePair.Create(PlayerData.Ore, ore)],
+                level
+            );
+            game.StepSeconds(0.5f);
+            var said = Hand.Shown<FormTips>()!.Texts().Select(text => text.Replace(UIExtension.NoBreakSpace, ' '));
+            Assert.Contains(said, text => text.StartsWith(refusal, StringComparison.Ordinal));
+        });
 }

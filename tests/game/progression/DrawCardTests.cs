@@ -249,6 +249,70 @@ public sealed class DrawCardTests : IDisposable
             }
         });
 
+    // A tap meant for Draw must not find Skip there, nor one meant for Skip find Draw come in its place.
+    [Fact]
+    public void The_tavern_opens_with_its_buttons_and_no_skip_from_its_first_frame() =>
+        GameRun.Play(game =>
+        {
+            OpenTavern(game);
+            game.Tap<FormDrawCard>("Close");
+            var form = game.Open<FormDrawCard>();
+            var skip = form.Object.Find("Panel/Skip")!;
+            for (var frame = 0; frame < 20; frame++, game.Step())
+                Assert.False(skip.IsActive, $"Skip shows at frame {frame}");
+        });
+
+    // What the player takes for the result is where the light rests longest before a mark shows: over many draws,
+    // from offers of three, two and one cards, that is the card given, and the mark comes on it alone.
+    [Fact]
+    public void Over_many_draws_the_light_rests_longest_on_the_card_given_and_the_mark_comes_on_it() =>
+        new GameRun { Seed = 5 }.InGame(game =>
+        {
+            const int Draws = 18;
+            var (form, widgets) = OpenTavernForADraw(game);
+            Set(Diamonds, 100_000);
+            for (var draw = 0; draw < Draws; draw++)
+            {
+                if (Cards.TrueForAll(card => card.HasPick))
+                    game.RefreshOffer();
+                var before = Cards.Where(card => card.HasPick).Select(card => card.Index).ToList();
+                game.WaitForOffer();
+                game.Tap<FormDrawCard>("Draw");
+                var given = Assert.Single(Cards, card => card.HasPick && !before.Contains(card.Index)).Index;
+
+                // The run of frames that each card stayed the only one lit, up to the first new mark.
+                var (lit, run, longest, restedOn, markedAt) = (-1, 0, 0, -1, -1);
+                game.StepUntil(() =>
+                {
+                    if (markedAt < 0 && NewMarks() is [var marked])
+                        markedAt = marked;
+                    else if (markedAt < 0)
+                    {
+                        var shown = widgets.Index().Where(card => !card.Item.IsBlack.Value).ToList();
+                        var now = shown is [var only] ? only.Index : -1;
+                        run = now == lit ? run + 1 : 1;
+                        lit = now;
+                        if (lit >= 0 && run >= longest)
+                            (longest, restedOn) = (run, lit);
+                    }
+                    return !form.IsDoingDraw.Value;
+                });
+                Assert.Equal(given, markedAt);
+                if (before.Count < DrawCardConst.CardsOnOffer - 1)
+                    Assert.Equal(given, restedOn);
+                game.StepSeconds(1);
+                Hand.Shown<FormNewHero>()?.CloseForm();
+
+                List<int> NewMarks() =>
+                    [
+                        .. widgets
+                            .Index()
+                            .Where(card => card.Item.IsPick.Value && !before.Contains(card.Index))
+                            .Select(card => card.Index),
+                    ];
+            }
+        });
+
     // Skipped while the cards lie covered, in the fast rounds, and in the slow ones.
     [Theory]
     [InlineData(0.5f)]

@@ -351,6 +351,10 @@ public class TutorialTests
             if (when == "at the first product")
                 FollowUntil(game, () => FormHollow.FocusUI != null);
             if (when == "at the remake")
+            {
+                // Only a common first piece is put to a remake.
+                FollowUntil(game, () => Hand.Shown<FormEquipRemake>()?.ViewData.Equip != null);
+                Hand.Shown<FormEquipRemake>()!.ViewData.Equip!.Quality = 1;
                 FollowUntil(
                     game,
                     () =>
@@ -358,6 +362,7 @@ public class TutorialTests
                         && Hand.Shown<FormEquipRemake>() is { } remake
                         && hole.Object == remake._btnRemake.Object
                 );
+            }
             if (when != "as it starts")
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
             game.Step(2);
@@ -371,6 +376,26 @@ public class TutorialTests
 
             _ = game.Follow().Count();
             Assert.Equal([(FormEquipStoreFirstOpen, true)], ended);
+        });
+
+    // A remake may come out worse: the lesson has a common first piece remade, and lets one above common be collected
+    // as it came.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void The_store_lesson_remakes_only_a_first_piece_that_cannot_come_out_worse(int quality, bool remade) =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            game.Begin(FormEquipStoreFirstOpen);
+            FollowUntil(game, () => Hand.Shown<FormEquipRemake>()?.ViewData.Equip != null);
+            var product = Hand.Shown<FormEquipRemake>()!.ViewData;
+            var first = product.Equip!;
+            first.Quality = quality;
+
+            _ = game.Follow().Count();
+            Assert.Equal([(FormEquipStoreFirstOpen, true)], ended);
+            Assert.Equal(remade, product.Equip != first);
         });
 
     // The team lesson is for bringing the drawn hero along, and the portal's for opening a portal: a player who has

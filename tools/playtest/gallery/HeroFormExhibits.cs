@@ -58,6 +58,12 @@ internal sealed class HeroFormExhibits : IFormExhibits
             Seconds = 0,
         };
         game.StepSeconds(10);
+        // The light come to rest on the card drawn, before its mark.
+        yield return Of<FormDrawCard>(form => Land(game, form), variant: "landing") with
+        {
+            Seconds = 0,
+        };
+        game.StepSeconds(10);
         yield return Of<FormDrawCard>(form => DrawOne(game, form), variant: "drawn");
         yield return Of<FormDrawCard>(_ => SkipOne(game), variant: "skipped") with
         {
@@ -119,6 +125,24 @@ internal sealed class HeroFormExhibits : IFormExhibits
         game.StepSeconds(1);
         game.Tap<FormDrawCard>("Draw");
         game.StepSeconds(seconds);
+    }
+
+    // Once the light has stayed on the drawn card longer than on any card before it, or the card is marked.
+    private static void Land(HeadlessHost game, FormDrawCard form)
+    {
+        const float LongestStep = 0.45f;
+        DealPrizes();
+        Spin(game, 0);
+        var drawn = DrawCardMgr.Instance.DrawCardInfos.Find(card => card.HasPick)!.Index;
+        var cards = form.Object.GetAllInChildren<CardWillDraw>();
+        var rested = 0f;
+        game.StepUntil(() =>
+        {
+            var alone = cards.Count(card => !card.IsBlack.Value) == 1 && !cards[drawn].IsBlack.Value;
+            rested = alone ? rested + Clock.FrameSeconds : 0f;
+            return cards[drawn].IsPick.Value || rested > LongestStep;
+        });
+        game.StepSeconds(0.2f);
     }
 
     private static void DrawOne(HeadlessHost game, FormDrawCard form)

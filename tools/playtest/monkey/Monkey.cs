@@ -43,7 +43,7 @@ public sealed class Monkey(HeadlessHost game, int seed)
         {
             case < 5 when control != null:
                 LastAction = $"tapping {control.Path}";
-                game.Tap(Screens.MiddleOf(control));
+                game.Tap(Screens.SpotOf(control) ?? Screens.MiddleOf(control));
                 if (m_Random.Next(4) == 0)
                     game.Tap(Key.MouseLeft);
                 break;

@@ -47,15 +47,40 @@ internal static class Screens
 
     public static UIBase? FormAt(Vector2 point) => Canvas.HitTest(point)?.GetInParents<UIBase>();
 
-    /// <summary>The controls of a form that a tap on their middle would reach.</summary>
+    /// <summary>The controls of a form that a tap would reach somewhere.</summary>
     public static IEnumerable<SceneObject> ControlsOf(UIBase form) =>
         form
             .Object.GetAllInChildren<Behaviour>()
             .Where(part => part is Control { Interactable: true } or OnButtonPressed)
             .Select(part => part.Object)
-            .Where(control => Canvas.HitTest(MiddleOf(control))?.IsWithin(control) == true);
+            .Where(control => SpotOf(control) != null);
 
     public static Vector2 MiddleOf(SceneObject control) => UIRect.Of(control).WorldCenter.XY();
+
+    /// <summary>
+    /// Where a tap reaches the control: its middle, or else a spot near an edge when something lies over the middle,
+    /// as over a backdrop that closes a tip wherever the tip itself is not.
+    /// </summary>
+    public static Vector2? SpotOf(SceneObject control)
+    {
+        var bounds = UIRect.Of(control).WorldBounds;
+        var (low, high) = (Vector2.Max(bounds.Min, Vector2.Zero), Vector2.Min(bounds.Max, Screen.Size));
+        ReadOnlySpan<Vector2> shares =
+        [
+            new(0.5f, 0.5f),
+            new(0.1f, 0.1f),
+            new(0.9f, 0.9f),
+            new(0.1f, 0.9f),
+            new(0.9f, 0.1f),
+        ];
+        foreach (var share in shares)
+        {
+            var spot = low + (high - low) * share;
+            if (Canvas.HitTest(spot)?.IsWithin(control) == true)
+                return spot;
+        }
+        return null;
+    }
 
     /// <summary>Looks at the cover for a moment, and says whether it is still in front then.</summary>
     public static bool WaitToRead(this HeadlessHost game, UIBase cover) =>
@@ -70,7 +95,7 @@ internal static class Screens
     public static void TapThrough(this HeadlessHost game, UIBase cover)
     {
         if (cover is not FormHollow)
-            game.Tap(WayOutOf(cover) is { } control ? MiddleOf(control) : s_Probes[0]);
+            game.Tap(WayOutOf(cover) is { } control && SpotOf(control) is { } spot ? spot : s_Probes[0]);
         else if (Tutorials.Asked is { } asked)
             game.Tap(MiddleOf(asked));
     }

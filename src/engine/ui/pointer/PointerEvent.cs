@@ -34,5 +34,8 @@ public sealed class PointerEvent
 
     internal SceneObject? ClickTarget { get; set; }
 
+    /// <summary>Whether the click target took input when the press began.</summary>
+    internal bool ClickTargetTookInput { get; set; }
+
     internal SceneObject? DragTarget { get; set; }
 }

@@ -33,6 +33,7 @@ public static class Pointers
         for (var i = 0; i < s_Buttons.Length; i++)
         {
             var (pointer, isDown) = (s_Events[i], Input.IsHeld(s_Buttons[i]));
+            ForgetVanishedTarget(pointer);
             if (isDown && !pointer.IsHeld)
                 Press(Locate(pointer));
             else if (pointer.IsHeld && Input.Pointer != pointer.Position)
@@ -66,6 +67,7 @@ public static class Pointers
         (pointer.IsHeld, pointer.PressPosition) = (true, pointer.Position);
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
         pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
+        pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);
         pointer.DragTarget = HandlerOf<IHearsDrag>(pointer.Over);
 
         // A list is not a way through to the button that it lies on.
@@ -99,7 +101,12 @@ public static class Pointers
     private static void Release(PointerEvent pointer)
     {
         EndPress(pointer);
-        if (pointer.ClickTarget == HandlerOf<IHearsClick>(pointer.Over))
+        // A control that was turned off at the press and is on now never saw the press begin; still off, it hears
+        // the click so that it can say why it does nothing.
+        if (
+            pointer.ClickTarget == HandlerOf<IHearsClick>(pointer.Over)
+            && (pointer.ClickTargetTookInput || pointer.ClickTarget == null || !TakesInput(pointer.ClickTarget))
+        )
             Send<IHearsClick>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
         if (pointer.IsDragging)
             Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
@@ -110,6 +117,28 @@ public static class Pointers
     {
         Send<IHearsRelease>(pointer.PressTarget, pointer, static (h, p) => h.OnPointerUp(p));
         pointer.PressTarget = null;
+    }
+
+    // A control hidden while the button is held has lost that press, even when it is shown again before the release
+    // or another takes its place under the pointer.
+    private static void ForgetVanishedTarget(PointerEvent pointer)
+    {
+        if (
+            pointer.IsHeld
+            && pointer.ClickTarget != null
+            && HandlerOf<IHearsClick>(pointer.ClickTarget) != pointer.ClickTarget
+        )
+            pointer.ClickTarget = null;
+    }
+
+    private static bool TakesInput(SceneObject node)
+    {
+        for (var i = 0; i < node.Behaviours.Count; i++)
+        {
+            if (node.Behaviours[i] is Control { IsInteractable: false } and IHearsClick)
+                return false;
+        }
+        return true;
     }
 
     private static bool Listens(Behaviour behaviour) =>

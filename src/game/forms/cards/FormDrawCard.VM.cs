@@ -17,6 +17,9 @@ public partial class FormDrawCard
         private const float SlowStepSeconds = 0.3f;
         private const float SlowestStepSeconds = 0.4f;
 
+        // Longer than any step, or the card lit just before the drawn one looks like where the light stopped.
+        private const float LandingSeconds = 0.8f;
+
         private readonly CompositeDisposable m_Subscriptions = [];
         private Action? _onReload;
         private int _resultIndex;
@@ -210,7 +213,12 @@ public partial class FormDrawCard
         private void PlayDraw()
         {
             IsDoingDraw.OnNext(true);
-            var pool = OpenCards.ConvertAll(card => card.Index);
+            // The drawn card is in the pool even if the copies have caught up with the draw meanwhile.
+            var pool = CardInfos
+                .Where(card => !card.HasPick || card.Index == _resultIndex)
+                .Select(card => card.Index)
+                .Order()
+                .ToList();
             // On the hub, so that it runs to its end even when the form is hidden.
             if (pool.Count > 1)
                 GameEntry.Instance.StartRoutine(SpinRoulette(pool));
@@ -245,6 +253,9 @@ public partial class FormDrawCard
                 for (var until = Clock.Time + pause; IsPausing(until); )
                     yield return null;
             }
+            // The light rests on the drawn card alone before its mark comes.
+            for (var until = Clock.Time + LandingSeconds; IsPausing(until); )
+                yield return null;
             OnDrawFinish();
         }
 

@@ -78,6 +78,10 @@ public partial class FormDrawCard : UIFormBase
         base.ToOpen(userData);
         IsOpen.Value = true;
         PlayWindowAnim(CONST_StartDrawCard, playInSequence: false);
+        // Played back from its end, the clip would show Skip for a moment where Draw then comes, and a tap meant
+        // for one would land on the other. A form opened at rest starts at rest.
+        if (!IsDoingDraw.Value)
+            Object.Get<Animator>()?.Seek(0f);
     }
 
     public void CloseForm()

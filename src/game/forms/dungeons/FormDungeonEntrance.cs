@@ -8,7 +8,6 @@ public class FormDungeonEntrance : UIFormBase
     private const int LockedTip = 103;
     private const int MaterialShortTip = 104;
     private const int NeededLevelText = 44506;
-    private const int LevelNeededTip = 107;
     private const int FloorText = 40750;
 
     private readonly DungeonEntranceVM _dungeonEntranceVm = new();
@@ -157,18 +156,15 @@ public class FormDungeonEntrance : UIFormBase
     private void EnterDungeon()
     {
         var result = _dungeonEntranceVm.EnterDungeon();
-        if (result == DungeonEntranceVM.Locked)
-        {
-            // The level that opens it, where there is one to name.
-            var needed = _dungeonEntranceVm.GetNeededLevel();
-            var tooLow = ItemTools.GetLv() < needed;
-            UIExtension.ShowCommonTips(tooLow ? LevelNeededTip : LockedTip, tooLow ? $"{needed}" : "");
-            return;
-        }
         if (result != DungeonEntranceVM.Entered)
         {
+            // The level that opens it, where there is one to name, and the fee, all that is missing named at once.
+            var needed = _dungeonEntranceVm.GetNeededLevel();
             var (item, count) = _dungeonEntranceVm.GetMatsByLv();
-            UIExtension.ShowLackTips(MaterialShortTip, item, count);
+            if (result == DungeonEntranceVM.Locked && ItemTools.GetLv() >= needed)
+                UIExtension.ShowCommonTips(LockedTip, "");
+            else
+                UIExtension.ShowLackTips(MaterialShortTip, item > 0 ? [KeyValuePair.Create(item, count)] : [], needed);
             return;
         }
         ShutDownForm();

@@ -16,6 +16,8 @@ public static partial class UIExtension
     private const int CardsFromText = 41312;
     private const int BothText = 118;
     private const int SentencesText = 120;
+    private const int SeveralText = 121;
+    private const int LevelFirstText = 107;
 
     /// <summary>Holds the words of an amount together, as a line never breaks there.</summary>
     public const char NoBreakSpace = '\u00A0';
@@ -43,24 +45,10 @@ public static partial class UIExtension
 
     /// <summary>
     /// Refuses a price by naming what is missing, "Still need 5 Wood", or with the general tip when the bag holds it all
-    /// after all (the price was of several items, say, and another was short).
+    /// after all.
     /// </summary>
-    public static void ShowLackTips(int generalTip, int itemId, int price)
-    {
-        var missing = price - GameEntry.ItemFactory.GetResourceNum(itemId);
-        if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(itemId) is not { } item || missing <= 0)
-        {
-            ShowCommonTips(generalTip);
-            return;
-        }
-        var amount = Amount(missing, ItemTools.GetItemName(item));
-
-        // What the bag is short of says where more comes from, so the refusal is also the way on.
-        if (ItemTools.GetItemWayDesc(item) is { Length: > 0 } way)
-            Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
-        else
-            ShowCommonTips(NeedText, amount);
-    }
+    public static void ShowLackTips(int generalTip, int itemId, int price) =>
+        ShowLackTips(generalTip, [KeyValuePair.Create(itemId, price)]);
 
     /// <summary>Names a resource and says where it comes from, as a tap on its counter in the top bar asks.</summary>
     public static void ShowNameTips(int itemId)
@@ -88,18 +76,68 @@ public static partial class UIExtension
         Shown<FormTips>()?.ShowCommonTips(NeedFromText, amount, way);
     }
 
-    /// <summary>Names the first part of a price of several items that the bag is short of.</summary>
-    public static void ShowLackTips(int generalTip, IReadOnlyList<KeyValuePair<int, int>> price)
+    /// <summary>
+    /// Refuses a price, and a level where one is asked, by naming all that is missing, "Still need Lv 7, 2 Wood and 13
+    /// Ore", and where the goods come from, so that the refusal is also the way on. A level alone says "Reach Lv 7
+    /// first"; with nothing missing after all, the general tip shows.
+    /// </summary>
+    public static void ShowLackTips(int generalTip, IReadOnlyList<KeyValuePair<int, int>> price, int level = 0)
     {
-        foreach (var (item, count) in price)
+        var (parts, ways) = Lacking(price, level);
+        if (parts.Count == 0)
+            ShowCommonTips(generalTip);
+        else if (parts.Count == 1 && ItemTools.GetLv() < level)
+            ShowCommonTips(LevelFirstText, $"{level}");
+        else if (ways.Count > 0)
+            Shown<FormTips>()?.ShowCommonTips(NeedFromText, Listed(parts), Joined(SentencesText, ways));
+        else
+            ShowCommonTips(NeedText, Listed(parts));
+    }
+
+    /// <summary>"Still need 2 Wood and 13 Ore" for all that a price and a level ask beyond what the player has; null when nothing.</summary>
+    public static string? Shortfall(IReadOnlyList<KeyValuePair<int, int>> price, int level = 0) =>
+        Lacking(price, level).Parts is { Count: > 0 } parts
+            ? string.Format(NeedText.GetLocalizedString(), Listed(parts))
+            : null;
+
+    // The level first, since paying cannot help with that, then the goods in the price's order, each with its way.
+    private static (List<string> Parts, List<string> Ways) Lacking(
+        IReadOnlyList<KeyValuePair<int, int>> price,
+        int level
+    )
+    {
+        var (parts, ways) = (new List<string>(), new List<string>());
+        if (ItemTools.GetLv() < level)
+            parts.Add(LevelText.Of(level).Replace(' ', NoBreakSpace));
+        foreach (var (id, count) in price)
         {
-            if (GameEntry.ItemFactory.GetResourceNum(item) < count)
-            {
-                ShowLackTips(generalTip, item, count);
-                return;
-            }
+            var missing = count - GameEntry.ItemFactory.GetResourceNum(id);
+            if (missing <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
+                continue;
+            parts.Add(Amount(missing, ItemTools.GetItemName(item)));
+            if (ItemTools.GetItemWayDesc(item) is { Length: > 0 } way && !ways.Contains(way))
+                ways.Add(way);
         }
-        ShowCommonTips(generalTip);
+        return (parts, ways);
+    }
+
+    /// <summary>"A", "A and B", "A, B and C".</summary>
+    private static string Listed(List<string> parts)
+    {
+        var listed = parts[^1];
+        if (parts.Count > 1)
+            listed = string.Format(BothText.GetLocalizedString(), parts[^2], listed);
+        for (var i = parts.Count - 3; i >= 0; i--)
+            listed = string.Format(SeveralText.GetLocalizedString(), parts[i], listed);
+        return listed;
+    }
+
+    private static string Joined(int format, List<string> parts)
+    {
+        var joined = parts[0];
+        for (var i = 1; i < parts.Count; i++)
+            joined = string.Format(format.GetLocalizedString(), joined, parts[i]);
+        return joined;
     }
 
     /// <summary>A map's id is also the string id of its name.</summary>

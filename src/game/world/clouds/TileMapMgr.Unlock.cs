@@ -4,7 +4,6 @@ namespace Orvel;
 public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
-    private const int LevelNeededTip = 107;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -105,16 +104,15 @@ public partial class TileMapMgr
 
     private static bool IsInBag(ConsumeData cost) => cost.num <= GameEntry.ItemFactory.GetResourceNum(cost.itemID);
 
-    // Says what stands in the way: the level first, since paying cannot help with that, then the first cost short.
+    // Says all that stands in the way: the level and every cost short.
     private static void Refuse(List<ConsumeData> costs)
     {
         var level = costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0;
-        if (ItemTools.GetLv() < level)
-            UIExtension.ShowCommonTips(LevelNeededTip, $"{level}");
-        else if (costs.Find(cost => !IsInBag(cost)) is { } lacking)
-            UIExtension.ShowLackTips(CannotUnlockTip, lacking.itemID, lacking.num);
-        else
-            UIExtension.ShowCommonTips(CannotUnlockTip, "");
+        UIExtension.ShowLackTips(
+            CannotUnlockTip,
+            [.. costs.Select(cost => KeyValuePair.Create(cost.itemID, cost.num))],
+            level
+        );
         GameEntry.Audio.PlayAudio(AudioName.UnlockButLackRes);
     }
 

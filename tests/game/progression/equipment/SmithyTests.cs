@@ -125,9 +125,15 @@ public sealed class SmithyTests : IDisposable
 
             int Price(int item) => sword.Config.ConsumptionList!.First(cost => cost.Key == item).Value;
 
-            var first = sword.Config.ConsumptionList!.First(cost => cost.Key != Gold && Owned(cost.Key) < cost.Value);
-            var name = ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[first.Key]);
-            Assert.Equal(($"Still need {first.Value - Owned(first.Key)} {name}", "materials"), Look());
+            // Everything short is named, in the price's order, the gold too.
+            var missing = sword
+                .Config.ConsumptionList!.Where(cost => Owned(cost.Key) < cost.Value)
+                .Select(cost =>
+                    $"{cost.Value - Owned(cost.Key)} {ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[cost.Key])}"
+                )
+                .ToList();
+            Assert.Equal(3, missing.Count);
+            Assert.Equal(($"Still need {missing[0]}, {missing[1]} and {missing[2]}", "materials"), Look());
             Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
             Assert.Equal((null, "nothing"), Look());
             GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));

@@ -20,7 +20,6 @@ public class EquipStoreProductCellData
 public class FormEquipStoreProductSlot : Behaviour
 {
     private const int Gold = (int)ItemDefine.ItemUpdateType.Golden;
-    private const int ShortText = 110;
 
     [Authored]
     public Label LvText = null!;
@@ -80,30 +79,13 @@ public class FormEquipStoreProductSlot : Behaviour
         GameEntry.CurrLanguage.Subscribe(_ => ShowResLackWarn()).EndWith(this);
     }
 
-    /// <summary>
-    /// What the row says the bag is short of, "Still need 2 Wood": the first material that its sheet shows in red, or
-    /// else the gold on its button; null when the bag holds it all.
-    /// </summary>
-    public static string? Shortfall(IReadOnlyList<KeyValuePair<int, int>> price)
-    {
-        var (item, missing) = (0, 0);
-        foreach (var (id, count) in price)
-        {
-            var lack = count - GameEntry.ItemFactory.GetResourceNum(id);
-            if (lack > 0 && (item == 0 || item == Gold))
-                (item, missing) = (id, lack);
-        }
-        if (missing <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item) is not { } row)
-            return null;
-        return string.Format(ShortText.GetLocalizedString(), UIExtension.Amount(missing, ItemTools.GetItemName(row)));
-    }
-
     private void ShowResLackWarn()
     {
         if (EnoughWarning == null || Row is not { } row)
             return;
         var price = row.ConsumptionList ?? [];
-        var shortfall = Shortfall(price);
+        // All that the bag is short of, as a tap on the forge would say it.
+        var shortfall = UIExtension.Shortfall(price);
         EnoughWarning.SetActive(shortfall != null);
         if (shortfall != null && EnoughWarning.GetInChildren<Label>(includeInactive: true) is { } label)
             label.Text = shortfall;

@@ -11,6 +11,7 @@ public partial class GuideManager
     private const int AnyPiece = 0;
     private const int BestQualityToSplit = 2;
     private const float MaskAlphaOverProduct = 0.25f;
+    private const int CommonQuality = 1;
 
     private static RoleEquipService Equipment => RoleEquipService.Instance;
 
@@ -42,9 +43,12 @@ public partial class GuideManager
             .On<FormEquipStorePreview>(Make)
             .NextTickOn<FormEquipStore>(AwaitMaking)
             .Text(GUIDE_TEXT_EquipStore4, GuideIcon_TieJiangPu, MaskAlphaOverProduct)
+            // A remake may come out worse: a first piece above common is not put at stake for the lesson's sake.
+            .PassedOverWhen(IsFirstPieceWorthKeeping)
             .Text(GUIDE_TEXT_EquipStore5, GuideIcon_TieJiangPu, MaskAlphaOverProduct)
             .On<FormEquipRemake>(Remake)
             .Text(GUIDE_TEXT_EquipStore3, GuideIcon_TieJiangPu)
+            .PassedOverWhen(static () => false)
             .On<FormEquipRemake>(form => Click(form._btnGain))
             .Text(GUIDE_TEXT_EquipStore6, GuideIcon_TieJiangPu);
 
@@ -202,6 +206,10 @@ public partial class GuideManager
             Tap(slot.Object.Get<Button>());
         }
     }
+
+    private static bool IsFirstPieceWorthKeeping() =>
+        GameEntry.UI.GetUIForm<FormEquipRemake>(nameof(FormEquipRemake)) is { IsActive: true } form
+        && form.ViewData.Equip?.Quality > CommonQuality;
 
     private static void Remake(FormEquipRemake form)
     {
