@@ -180,6 +180,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>The leader stands under the price, which counts as standing at its tile.</summary>
     public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
 
+    /// <summary>
+    /// Whether the leader has chosen the price by standing on it: the middle of his figure, which is all of him that
+    /// gets over the price at the rim of its cloud, stands on what the price draws, and has since his stop began.
+    /// Standing by its edge, or a stop begun beside it that the team's jostle slid onto it, is no choice.
+    /// </summary>
+    public bool IsChosenBy(Creature leader) =>
+        leader.SettledFrom is { } from
+        && Interactable
+        && Object.IsActive
+        && IsScreenPointInClickableArea(FigureOnScreen(from))
+        && IsScreenPointInClickableArea(FigureOnScreen(leader.GetPosition()));
+
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
 
@@ -235,11 +247,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             SetUIRectPos(m_HeadPoint);
     }
 
-    private static Vector2 LeaderOnScreen()
-    {
-        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
-        return GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY();
-    }
+    private static Vector2 LeaderOnScreen() => FigureOnScreen(GameEntry.WorldMgr.GetTeamLeaderPos());
+
+    private static Vector2 FigureOnScreen(Vector2 feet) =>
+        GameEntry.CameraMgr.SceneCamera.WorldToScreen((feet + new Vector2(0f, LeaderMiddle)).WithZ()).XY();
 
     protected override void OnDisabled() =>
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
@@ -330,7 +341,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 _viewMgr.UnlockByBtn(this);
                 yield break;
             }
-            if (!_viewMgr.IsUnlocking)
+            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds)
                 break;
             yield return null;
         }
