@@ -95,13 +95,13 @@ public class InteractBehaviour : Behaviour
     /// and has since the stop began. A stop by its rim, with only the shadow or the legs over it, or one begun beside it
     /// that the team's jostle slid onto it, is no choice.
     /// </summary>
-    public bool IsChosenBy(Creature leader)
-    {
-        if (leader.SettledFrom is not { } from || leader.CurRender is not { Child0: { } feet })
-            return false;
-        var now = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        return OutsideBy(now) <= 0f && OutsideBy(now + from - leader.GetPosition()) <= 0f;
-    }
+    public bool IsChosenBy(Creature leader) =>
+        leader.SettledFrom is { } from && IsUnderFeet(leader) && IsUnderFeet(leader, from - leader.GetPosition());
+
+    /// <summary>Whether the middle of the leader's feet, moved by so much, stands on what the pad draws.</summary>
+    public bool IsUnderFeet(Creature leader, Vector2 moved = default) =>
+        leader.CurRender is { Child0: { } feet }
+        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= 0f;
 
     // How far a point, from the pad's middle, lies outside the capsule that the pad draws.
     private float OutsideBy(Vector2 off)

@@ -192,12 +192,12 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // What a player reads as choosing a price is a stop on it: the middle of the leader over what the price draws, the
-    // keys let go, for longer than a pause between two presses. Walking over it, a pause by its edge or a short one on
-    // it, or a key held, takes nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    // What a player reads as choosing a price is a stop at it, against its cloud where it is drawn, the keys let go, for
+    // longer than a pause between two presses. Walking over it, a pause a step off it or a short one at it, or a key
+    // held, takes nothing; and a key pressed while it fills walks the leader off at once and empties it.
     [Theory]
     [InlineData("walks over it", false)]
-    [InlineData("pauses by its edge", false)]
+    [InlineData("pauses a step off it", false)]
     [InlineData("pauses on it", false)]
     [InlineData("stops on it", true)]
     [InlineData("stops on it with a key held", false)]
@@ -216,10 +216,8 @@ public class CloudTests
                     WalkTo(game, centre + new Vector2(-1f, -0.6f), seconds: 2f);
                     Steer(game, Key.D, seconds: 1.5f);
                     break;
-                case "pauses by its edge":
-                    // Within the reach that used to count as standing at it, beside what it draws.
-                    WalkTo(game, centre + new Vector2(0.35f, -0.45f), seconds: 3f);
-                    Assert.InRange(Vector2.Distance(Leader.GetPosition(), centre), 0f, 0.6f);
+                case "pauses a step off it":
+                    WalkTo(game, centre + new Vector2(0f, -0.8f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);

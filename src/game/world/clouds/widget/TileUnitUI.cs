@@ -24,6 +24,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // From the leader's feet to the middle of its body, in world units.
     private const float LeaderMiddle = 0.35f;
 
+    // The cloud stops the leader just inside this of its tile's middle, where the price is drawn.
+    private const float StandingReach = 0.6f;
+
     [Authored]
     public SceneObject ItemPrefab = null!;
 
@@ -181,16 +184,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
 
     /// <summary>
-    /// Whether the leader has chosen the price by standing on it: the middle of his figure, which is all of him that
-    /// gets over the price at the rim of its cloud, stands on what the price draws, and has since his stop began.
-    /// Standing by its edge, or a stop begun beside it that the team's jostle slid onto it, is no choice.
+    /// Whether the leader has chosen the price by standing at it: against its cloud where it is drawn, as near as the
+    /// cloud lets him, and there since his stop began. A stop at another stretch of the cloud, or one begun a step off
+    /// that the team's jostle slid up to it, is no choice.
     /// </summary>
-    public bool IsChosenBy(Creature leader) =>
-        leader.SettledFrom is { } from
-        && Interactable
-        && Object.IsActive
-        && IsScreenPointInClickableArea(FigureOnScreen(from))
-        && IsScreenPointInClickableArea(FigureOnScreen(leader.GetPosition()));
+    public bool IsChosenBy(Creature leader)
+    {
+        if (leader.SettledFrom is not { } from || !Interactable || !Object.IsActive)
+            return false;
+        var drawn = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(Head.Position).XY();
+        return Vector2.Distance(drawn, from) <= StandingReach
+            && Vector2.Distance(drawn, leader.GetPosition()) <= StandingReach;
+    }
 
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
@@ -247,10 +252,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             SetUIRectPos(m_HeadPoint);
     }
 
-    private static Vector2 LeaderOnScreen() => FigureOnScreen(GameEntry.WorldMgr.GetTeamLeaderPos());
-
-    private static Vector2 FigureOnScreen(Vector2 feet) =>
-        GameEntry.CameraMgr.SceneCamera.WorldToScreen((feet + new Vector2(0f, LeaderMiddle)).WithZ()).XY();
+    private static Vector2 LeaderOnScreen()
+    {
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
+        return GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY();
+    }
 
     protected override void OnDisabled() =>
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
