@@ -216,6 +216,66 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
+    // A pad is chosen as a price is: by a stop on what it draws, the keys let go, longer than a pause between two
+    // presses. A pause at its rim, where the leader's legs already light it, a short one on it, or a key held, takes
+    // nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    [Theory]
+    [InlineData("pauses at its rim", Hut, false)]
+    [InlineData("pauses on it", Hut, false)]
+    [InlineData("stops on it", Hut, true)]
+    [InlineData("stops on it with a key held", Hut, false)]
+    [InlineData("presses a key as it fills", Hut, false)]
+    [InlineData("pauses at its rim", Shed, false)]
+    [InlineData("stops on it", Shed, true)]
+    [InlineData("presses a key as it fills", Shed, false)]
+    public void Only_a_stop_on_a_pad_is_served(string walk, int building, bool served) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, uid) = Enter(game, MapUnitType.Building, building);
+            Give(Wood, 5);
+            var pad = Paddock.Find(uid)!.GetBehaviourInChildren<InteractBehaviour>()!;
+            var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
+            hamlet.WalkTo(Paddock.West);
+            switch (walk)
+            {
+                case "pauses at its rim":
+                    TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader);
+                    var feet = leader!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
+                    hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.6f) - feet);
+                    game.Step(3);
+                    Assert.True(pad.HasRoleStand);
+                    break;
+                case "pauses on it":
+                    hamlet.WalkTo(Doorstep, 0.8f);
+                    Steer(game, Key.S, 0.3f);
+                    break;
+                case "stops on it":
+                    hamlet.WalkTo(Doorstep);
+                    break;
+                case "stops on it with a key held":
+                    hamlet.WalkTo(Doorstep);
+                    InputFeed.Press(Key.W);
+                    break;
+                case "presses a key as it fills":
+                    hamlet.WalkTo(Doorstep);
+                    game.StepUntil(() => fill.Count > 0 && fill[^1] > 0.2f, 3);
+                    var from = TeamManager.Instance.LeaderPos;
+                    InputFeed.Press(Key.S);
+                    game.Step(3);
+                    Assert.True(Vector2.Distance(from, TeamManager.Instance.LeaderPos) > 0.05f);
+                    Assert.True(fill[^1] <= 0f);
+                    game.StepSeconds(0.5f);
+                    InputFeed.Release(Key.S);
+                    break;
+            }
+            game.StepSeconds(4f);
+            InputFeed.Release(Key.W);
+            if (building == Hut)
+                Assert.Equal(served ? 0 : 5, Held(Wood));
+            else
+                Assert.Equal(served, Hand.Shown<FormSetting>() != null);
+        });
+
     // A stop begins the fill only once it has lasted a moment, so that a pause in passing fills nothing; and nothing
     // fills or is taken while a form covers the world, whether it came up at the stop or during the delivery. The stay
     // goes on under it and is served once the world is in sight again.
@@ -745,7 +805,7 @@ public sealed class PlaceTests : IDisposable
         game.StepSeconds(3f);
         Assert.Null(Hand.Shown<FormSetting>());
         hamlet.WalkTo(Paddock.West);
-        hamlet.WalkTo(Doorstep, 2f);
+        hamlet.WalkTo(Doorstep, 3f);
         Assert.NotNull(Hand.Shown<FormSetting>());
     }
 
@@ -755,6 +815,13 @@ public sealed class PlaceTests : IDisposable
         var uid = hamlet.Paddock.Place(type, id, Site);
         hamlet.Enter();
         return (hamlet, uid);
+    }
+
+    private static void Steer(HeadlessHost game, Key key, float seconds)
+    {
+        InputFeed.Press(key);
+        game.StepSeconds(seconds);
+        InputFeed.Release(key);
     }
 
     // Walks to and fro across a spot by the keys without a stop, as a leader does who passes by again and again.

@@ -35,7 +35,13 @@ internal static class BuildingVisits
     public static void WalkUpInto<TForm>(this HeadlessHost game)
         where TForm : UIBase
     {
-        game.Hold(Key.W, 0.3f);
+        // Onto the middle of the pad above him, as a stop on its rim opens nothing.
+        var ahead = TeamManager.Instance.LeaderPos + Vector2.UnitY;
+        var pad = Scene
+            .Loaded.SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+            .MinBy(pad => Vector2.Distance(pad.AreaCollider.Object.Position.XY(), ahead))!;
+        game.StrideTo(pad.AreaCollider.Object.Position.XY());
         game.StepUntil(() => Hand.Shown<TForm>() != null);
     }
 }

@@ -16,6 +16,9 @@ public class TravelTests
     // Well short of a fill.
     private const float AFillsStart = 0.3f;
 
+    // How long a stop lasts before a pad counts it, longer than a pause between two presses of the keys.
+    private const float AStopCounts = 1f;
+
     // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
     private const float PlacementSpread = 0.2f;
 
@@ -245,7 +248,7 @@ public class TravelTests
             InputFeed.Release(Key.W);
             // The fill's end is drawn nearer by every frame as well as by the clock, so it comes in half its set time.
             var fill = GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration / 2f;
-            game.StepSeconds(fill - AFillsStart);
+            game.StepSeconds(AStopCounts + fill - AFillsStart);
             Assert.Null(Hand.Shown<FormTrainingCamp>());
             game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, 2f * AFillsStart + Hand.SettleSeconds);
         });

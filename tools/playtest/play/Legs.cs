@@ -35,7 +35,7 @@ internal sealed class Legs(HeadlessHost game, Random random)
             if (
                 distance <= aim.Within
                 || m_StoodShortAt == aim.Spot
-                || aim.Pad is { HasRoleStand: true }
+                || (aim.Pad is { } pad && Sight.Leader is { } leader && pad.IsUnderFeet(leader))
                 || (aim.IsWork && distance < StrikingRange && Sight.Leader!.IsInSkillState())
             )
                 Stand();

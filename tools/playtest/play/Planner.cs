@@ -65,10 +65,9 @@ internal sealed partial class Planner
         if (m_Hopeless.Contains(key) || !m_Opening.Add(key))
             return null;
         var price = Chart.PriceOf(tile).Select(cost => KeyValuePair.Create(cost.itemID, cost.num));
-        var pay = new Aim($"opening the cloud at {tile.ID}", Clouds.CellToWorld(tile.pos), PayingDistance, way)
-        {
-            ActsOnArrival = true,
-        };
+        // A price is paid by a stop where it is drawn, which may be another tile of its cloud than this one.
+        var stand = Clouds.PriceSpotOf(tile.ID, Sight.Here) ?? Clouds.CellToWorld(tile.pos);
+        var pay = new Aim($"opening the cloud at {tile.ID}", stand, PayingDistance, way) { ActsOnArrival = true };
         var aim = tile.GroupID < 0 ? null : Afford(price, tile.LevelUnlock, () => pay);
         m_Opening.Remove(key);
         if (aim == null)

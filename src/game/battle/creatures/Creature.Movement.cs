@@ -11,8 +11,13 @@ public partial class Creature
     private const float ArrivedWithin = 0.2f;
     private const float NoLengthSquared = 1e-10f;
 
-    // How long a stop lasts before it counts as standing at a pad or a price.
-    private const float SettleSeconds = 0.4f;
+    // Further in one update than this, about a third of a slow walk, the leader is still on his way: his stop begins
+    // where he comes to stand, and a jump further than any walk was a putting down, which starts a stop anew too.
+    private const float StillStep = 0.01f;
+
+    // How long a stop lasts before it counts as standing at a pad or a price: longer than the pause of a player who
+    // lets go of the keys between two presses as he walks on, which runs up to a second.
+    private const float SettleSeconds = 1f;
 
     private ActorAgentCompoent? Agent;
     private float _originalRadius;
@@ -20,6 +25,8 @@ public partial class Creature
     // The last free point outside the clouds, to escape to from inside one.
     private Vector2 _lastTargetPos;
     private float? m_RestedSince;
+    private Vector2 m_RestedAt;
+    private Vector2 m_LastPosition;
 
     /// <summary>Null for a pet, which floats.</summary>
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
@@ -100,9 +107,10 @@ public partial class Creature
 
     /// <summary>
     /// Whether the leader stands idle and the player lets him: only such a stop at a pad or a price is a choice to use
-    /// it. A leader steered against something that stops him stands idle too, with the keys still held.
+    /// it. A leader steered against something that stops him stands idle too, with the keys still held; and one sent
+    /// somewhere walks on, though nobody steers him.
     /// </summary>
-    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered;
+    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered && !HasPath();
 
     /// <summary>
     /// Whether the leader has been at rest for a short moment: a pad or a price acts only on such a stop, and not on
@@ -110,8 +118,22 @@ public partial class Creature
     /// </summary>
     public bool HasSettled => IsAtRest && m_RestedSince is { } since && Clock.Time - since >= SettleSeconds;
 
+    /// <summary>
+    /// Where the leader's stop began, once he has settled: a pad or a price is chosen only by a stop that began on it, and
+    /// not by one that began beside it and slid on as the team jostled him.
+    /// </summary>
+    public Vector2? SettledFrom => HasSettled ? m_RestedAt : null;
+
     // Followed in every update, so that a stop is timed from when it began.
-    private void FollowRest() => m_RestedSince = IsAtRest ? m_RestedSince ?? Clock.Time : null;
+    private void FollowRest()
+    {
+        var position = GetPosition();
+        if (!IsAtRest)
+            m_RestedSince = null;
+        else if (m_RestedSince == null || Vector2.Distance(position, m_LastPosition) > StillStep)
+            (m_RestedSince, m_RestedAt) = (Clock.Time, position);
+        m_LastPosition = position;
+    }
 
     public void AgentStopMove() => GetAgent()?.StopMove();
 

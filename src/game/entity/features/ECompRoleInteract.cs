@@ -132,9 +132,10 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             return;
         }
         // A pad on the road is no stop for a leader who walks over it: the fill runs only once he has stood still on
-        // it a moment with nobody steering him, and starts again from empty at his next stop, so nothing is paid or
-        // opened in passing, nor while he is held against a wall beside it, nor while he chops or fights beside it.
-        var settled = (AsksForIntent && m_Asked) || HasSettled(CurRoleStandEntity);
+        // it, not by its rim, a while with nobody steering him, and starts again from empty at his next stop, so
+        // nothing is paid or opened in passing, nor in a pause between two steps, nor while he is held against a wall
+        // beside it, nor while he chops or fights beside it.
+        var settled = (AsksForIntent && m_Asked) || IsChosen(CurRoleStandEntity);
         if (!settled || IsOffered?.Invoke() == false)
         {
             if (m_Filling)
@@ -272,8 +273,12 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             && creature.FilledPaymentProcess(duration);
     }
 
-    private static bool HasSettled(EntityBase? entity) =>
-        entity != null && entity.TryGetActorRender(out Creature? creature) && creature.HasSettled;
+    // The stop that chooses a pad is on what it draws, where the area notices the leader from its rim.
+    private bool IsChosen(EntityBase? entity) =>
+        entity != null
+        && entity.TryGetActorRender(out Creature? creature)
+        && _comp is { } area
+        && area.IsChosenBy(creature);
 
     private static bool Is(EntityBase? entity, ActionState state) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;

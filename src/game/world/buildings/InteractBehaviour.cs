@@ -85,11 +85,30 @@ public class InteractBehaviour : Behaviour
             || creature.CurRender is not { Child0: { } feet, CreatureCollider2D.Enabled: true } render
         )
             return null;
-        var half = Vector2.Abs(_colliderSize) / 2f;
         var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
         var reach = (off.Y < 0f ? FootReach + InFrontReach : FootReach) + (HasRoleStand ? LeaveReach : 0f);
-        return new Vector2(beyondSpine, off.Y).Length() <= half.Y + reach ? render.Object : null;
+        return OutsideBy(off) <= reach ? render.Object : null;
+    }
+
+    /// <summary>
+    /// Whether the leader on the pad has chosen it by his stop: the middle of his feet stands on what the pad draws,
+    /// and has since the stop began. A stop by its rim, with only the shadow or the legs over it, or one begun beside it
+    /// that the team's jostle slid onto it, is no choice.
+    /// </summary>
+    public bool IsChosenBy(Creature leader) =>
+        leader.SettledFrom is { } from && IsUnderFeet(leader) && IsUnderFeet(leader, from - leader.GetPosition());
+
+    /// <summary>Whether the middle of the leader's feet, moved by so much, stands on what the pad draws.</summary>
+    public bool IsUnderFeet(Creature leader, Vector2 moved = default) =>
+        leader.CurRender is { Child0: { } feet }
+        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= 0f;
+
+    // How far a point, from the pad's middle, lies outside the capsule that the pad draws.
+    private float OutsideBy(Vector2 off)
+    {
+        var half = Vector2.Abs(_colliderSize) / 2f;
+        var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
+        return new Vector2(beyondSpine, off.Y).Length() - half.Y;
     }
 
     private void SetOccupant(SceneObject? leader)

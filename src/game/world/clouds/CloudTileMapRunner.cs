@@ -30,6 +30,8 @@ public class CloudTileMapRunner : Behaviour
             UIExtension.ShowCommonTips(ComeCloserTip);
             return;
         }
+        // Held from its first frame, which fills before this returns.
+        map.HeldView = pressed;
         map.PayToUnlockView(pressed);
         map.HeldView = map.IsUnlocking ? pressed : null;
     }

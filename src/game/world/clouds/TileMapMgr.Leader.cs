@@ -23,6 +23,15 @@ public partial class TileMapMgr
     // Whether the leader stood still at the last update.
     private bool _stoodStill;
 
+    // The leader's figure at the last update, whose stop chooses a price or not.
+    private Creature? m_Leader;
+
+    /// <summary>
+    /// Whether a fill that the leader's stop began may go on: it ends in the frame that he is steered or walks off, and
+    /// not only at the next look at where he stands, so that walking away never pays.
+    /// </summary>
+    public bool StandingFillHolds => HeldView != null || m_Leader is { HasSettled: true };
+
     public void OnUpdate()
     {
         if (!_tilemap.Exists() || GameEntry.WorldMgr.TeamMgr.Camptain is not { } captain)
@@ -33,10 +42,8 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting or chopping beside it, or standing under a form,
         // fills nothing, and a fill that standing began empties as soon as he moves on or a form comes up.
-        var still =
-            captain.TryGetActorRender(out Creature? creature)
-            && creature.HasSettled
-            && ECompRoleInteract.IsWorldInSight;
+        m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
+        var still = creature != null && creature.HasSettled && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)
@@ -112,13 +119,16 @@ public partial class TileMapMgr
             : null;
 
     // A price pays by standing only where the player sees it fill, on the screen and not hidden by the HUD or by a
-    // price nearer the leader, and only once the leader has walked up to it.
+    // price nearer the leader, and only once the leader has walked up to it and stopped on it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
         _stoodStill
         && _arrivedAt == null
-        && (view is not TileUnitUI widget || widget is { IsOnScreen: true, Veil.Alpha: > 0f })
+        && (
+            view is not TileUnitUI widget
+            || (widget is { IsOnScreen: true, Veil.Alpha: > 0f } && m_Leader != null && widget.IsChosenBy(m_Leader))
+        )
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;

@@ -34,7 +34,7 @@ public class CloudTests
             SetWood(wood);
 
             // Aimed at the tile's centre, which only an open tile lets the leader reach.
-            WalkTo(game, CenterOf(FirstTile), seconds: 4f);
+            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
 
             Assert.Equal(opens, Map.IsUnlock(FirstTile));
             Assert.Equal(opens ? 0 : wood, WoodInBag);
@@ -75,7 +75,7 @@ public class CloudTests
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
             Assert.True(WidgetOf(FirstTile)!.IsOnScreen);
 
-            WalkTo(game, CenterOf(FirstTile), seconds: 0.8f);
+            WalkTo(game, CenterOf(FirstTile), seconds: 1.8f);
             Assert.InRange(bar.Fill, 0.05f, 0.95f);
             Assert.False(Map.IsUnlock(FirstTile));
 
@@ -186,10 +186,95 @@ public class CloudTests
             InputFeed.Release(Key.D);
             Assert.False(Map.IsUnlock(FirstTile));
 
+            StopOnPrice(game);
             for (var frame = 0; frame < 3 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
                 game.Step();
             Assert.True(Map.IsUnlock(FirstTile));
         });
+
+    // What a player reads as choosing a price is a stop at it, against its cloud where it is drawn, the keys let go, for
+    // longer than a pause between two presses. Walking over it, a pause a step off it or a short one at it, or a key
+    // held, takes nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    [Theory]
+    [InlineData("walks over it", false)]
+    [InlineData("pauses a step off it", false)]
+    [InlineData("pauses on it", false)]
+    [InlineData("stops on it", true)]
+    [InlineData("stops on it with a key held", false)]
+    [InlineData("presses a key as it fills", false)]
+    public void Only_a_stop_on_a_price_pays_it(string walk, bool pays) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            var centre = CenterOf(FirstTile);
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            switch (walk)
+            {
+                case "walks over it":
+                    WalkTo(game, centre + new Vector2(-1f, -0.6f), seconds: 2f);
+                    Steer(game, Key.D, seconds: 1.5f);
+                    break;
+                case "pauses a step off it":
+                    WalkTo(game, centre + new Vector2(0f, -0.8f), seconds: 3f);
+                    break;
+                case "pauses on it":
+                    StopOnPrice(game);
+                    game.StepSeconds(0.8f);
+                    Steer(game, Key.S, seconds: 0.3f);
+                    break;
+                case "stops on it":
+                    StopOnPrice(game);
+                    break;
+                case "stops on it with a key held":
+                    StopOnPrice(game);
+                    InputFeed.Press(Key.W);
+                    game.StepSeconds(4f);
+                    break;
+                case "presses a key as it fills":
+                    StopOnPrice(game);
+                    game.StepUntil(() => bar.Fill > 0.3f, 3);
+                    var from = Leader.GetPosition();
+                    InputFeed.Press(Key.S);
+                    game.Step(3);
+                    Assert.True(Vector2.Distance(from, Leader.GetPosition()) > 0.05f);
+                    Assert.Equal(0f, bar.Fill);
+                    game.StepSeconds(0.3f);
+                    InputFeed.Release(Key.S);
+                    break;
+            }
+            game.StepSeconds(3f);
+            InputFeed.Release(Key.W);
+            Assert.Equal(pays, Map.IsUnlock(FirstTile));
+            Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
+        });
+
+    // Walks up to the first price until the leader stands on it, beside its cloud.
+    private static void StopOnPrice(HeadlessHost game)
+    {
+        var last = Vector2.Zero;
+        for (
+            var frame = 0;
+            frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
+            frame++
+        )
+        {
+            last = Leader.GetPosition();
+            Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
+            game.Step();
+        }
+        var figure = Leader.GetPosition() + new Vector2(0f, 0.35f);
+        var onScreen = GameEntry.CameraMgr.SceneCamera.WorldToScreen(figure.WithZ()).XY();
+        Assert.True(WidgetOf(FirstTile)!.IsScreenPointInClickableArea(onScreen));
+    }
+
+    private static void Steer(HeadlessHost game, Key key, float seconds)
+    {
+        InputFeed.Press(key);
+        game.StepSeconds(seconds);
+        InputFeed.Release(key);
+    }
 
     [Fact]
     public void Holding_the_mouse_on_a_widget_pays_only_from_beside_it_and_only_when_held_to_the_end() =>

@@ -26,6 +26,9 @@ public interface ITileUnitMgrView
 {
     bool IsUnlocking { get; set; }
 
+    /// <summary>Whether a running fill is still held by the pointer or by the leader's stop.</summary>
+    bool StandingFillHolds { get; }
+
     void UnlockByBtn(ITileUnitUIView view);
 
     void AddUIView(ITileUnitUIView view);

@@ -24,6 +24,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // From the leader's feet to the middle of its body, in world units.
     private const float LeaderMiddle = 0.35f;
 
+    // The cloud stops the leader just inside this of its tile's middle, where the price is drawn.
+    private const float StandingReach = 0.6f;
+
     [Authored]
     public SceneObject ItemPrefab = null!;
 
@@ -180,6 +183,20 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>The leader stands under the price, which counts as standing at its tile.</summary>
     public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
 
+    /// <summary>
+    /// Whether the leader has chosen the price by standing at it: against its cloud where it is drawn, as near as the
+    /// cloud lets him, and there since his stop began. A stop at another stretch of the cloud, or one begun a step off
+    /// that the team's jostle slid up to it, is no choice.
+    /// </summary>
+    public bool IsChosenBy(Creature leader)
+    {
+        if (leader.SettledFrom is not { } from || !Interactable || !Object.IsActive)
+            return false;
+        var drawn = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(Head.Position).XY();
+        return Vector2.Distance(drawn, from) <= StandingReach
+            && Vector2.Distance(drawn, leader.GetPosition()) <= StandingReach;
+    }
+
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
 
@@ -330,7 +347,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 _viewMgr.UnlockByBtn(this);
                 yield break;
             }
-            if (!_viewMgr.IsUnlocking)
+            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds)
                 break;
             yield return null;
         }
