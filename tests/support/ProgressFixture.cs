@@ -13,7 +13,7 @@ public static class ProgressFixture
     /// Stores the main line, the scene missions, the opened boxes and the clouds as a game holds them past the landing,
     /// its first chest opened, and past the steps that freed the heroes the record holds, for a test that grants heroes
     /// or equipment on a new game and starts it again: a record with them beside a new game's progress is a save that
-    /// lost part of it.
+    /// lost part of it. With the experience that the steps claimed pay, as a record beside them holds at least.
     /// </summary>
     public static void PastTheLanding()
     {
@@ -64,6 +64,13 @@ public static class ProgressFixture
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FirstEnterSpace);
         tasks.GetTaskData(TaskDataType.MainLine)!.mainLine = reached;
         tasks.SetTaskData(TaskDataType.MainLine, new() { isFinish = 0 });
+        // Without the tips and level-up pop-ups of a real gain, the level set as a start sets it.
+        var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+        GameEntry.NetData.BagMgr.Add(
+            ItemDefine.ExperienceId,
+            Math.Max(StoredRecord.ExperiencePaidBefore(reached) - experience, 0)
+        );
+        GameEntry.ItemFactory.Init();
         GameEntry.NetData.SyncChanges();
     }
 

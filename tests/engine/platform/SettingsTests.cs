@@ -309,6 +309,7 @@ public class SettingsTests : EngineTest
     [InlineData("written again, with no id", "mission-10", ".new")]
     [InlineData("written again, the own file gone", "mission-10", ".new")]
     [InlineData("at the last good copy", "mission-10", "copy")]
+    [InlineData("at the last good copy, the own with none as an older version left it", "mission-10", "copy")]
     [InlineData("written again, of another id, the own with none as an older version left it", "mission-10", ".new")]
     [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
     [InlineData("its log beside the own file", "mission-10", "log")]
@@ -365,7 +366,7 @@ public class SettingsTests : EngineTest
                 File.Move(other, StorePath, overwrite: true);
                 return;
             }
-            File.Move(other, how == "at the last good copy" ? CopyPath : StorePath + ".new", overwrite: true);
+            File.Move(other, how.StartsWith("at the last good copy") ? CopyPath : StorePath + ".new", overwrite: true);
         });
 
         Assert.Equal(mission, Settings.GetString("mission"));

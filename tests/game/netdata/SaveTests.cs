@@ -361,6 +361,9 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "past the hero")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8 with its gear")]
+    // Below the step that frees the first hero: short of the experience that the steps before it paid.
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 3")]
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 7")]
     public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
         string keys,
         string where,
@@ -385,6 +388,8 @@ public sealed class SaveTests : IDisposable
             ["line 8"] = 8,
             ["line 8 with its gear"] = 8,
             ["step 4"] = 4,
+            ["line 3"] = 3,
+            ["line 7"] = 7,
         };
         SaveWoodACloudAndAMission();
         void Reset()
@@ -419,6 +424,13 @@ public sealed class SaveTests : IDisposable
                 Assert.Equal([FirstChest], GameEntry.NetData.TaskMgr.MainLineOpenedBox);
                 Assert.True(GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.SceneMission, PipsCage) != null);
                 Assert.True(Map.IsTileUnlock("90_-90"));
+            });
+            // Mended once: the next start finds nothing lost.
+            Run.FromBoot(game =>
+            {
+                GameRun.StepIntoGame(game);
+                game.StepSeconds(0.5f);
+                Assert.Empty(Settings.Repair.Unmended);
             });
             return;
         }

@@ -223,8 +223,8 @@ internal sealed partial class SettingsStore
     /// state of this save. The save's file tells whose save it is, and with that file gone the last good copy does. A
     /// file is taken in place of those only when it holds the same id, or when none of the save's own is whole; one
     /// with no id beside one that has an id is another save's too. Where the save's own files have no id, as a save of
-    /// an older version, a file written again with one is another save's unless it holds the last commit made here;
-    /// where no file has an id, every one is judged as ever.
+    /// an older version, a copy or a file written again with one is another save's unless it holds the last commit made
+    /// here; where no file has an id, every one is judged as ever.
     /// </summary>
     private void SetAsideForeign(List<Candidate> candidates)
     {
@@ -249,11 +249,11 @@ internal sealed partial class SettingsStore
         var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
         if (own == null)
         {
-            // An older version's save, whose own files hold no id: a file written again that holds one is another
-            // save's, unless it holds the last commit made here, as the marker beside the save tells it.
-            foreign.RemoveAll(candidate =>
-                candidate.IsCopy || candidate.SaveId == null || (candidate.Serial, candidate.Time) == last
-            );
+            // An older version's save, whose own files hold no id. A version that writes ids writes one into the file
+            // with its first commit, before it copies the file or writes it again: a copy or a file written again that
+            // holds one beside a whole file without is another save's, unless it holds the last commit made here, as
+            // the marker beside the save tells it.
+            foreign.RemoveAll(candidate => candidate.SaveId == null || (candidate.Serial, candidate.Time) == last);
             if (!owner.Any(candidate => candidate.IsWhole))
                 return;
         }

@@ -57,13 +57,48 @@ public static partial class StoredRecord
 
     /// <summary>
     /// Whether the record lacks what the steps claimed before a main line gave it for good: the heroes freed by their
-    /// buildings, who are never let go. Equipment says nothing here, as a piece not worn may be sold.
+    /// buildings, who are never let go, and the experience that the steps paid, which nothing takes and every claim
+    /// adds to. Equipment says nothing here, as a piece not worn may be sold.
     /// </summary>
-    public static bool LacksPlayBefore(JObject record, int mainLine)
+    public static bool LacksPlayBefore(JObject record, int mainLine) =>
+        LacksHeroesBefore(record, mainLine) || ExperienceOf(record) < ExperiencePaidBefore(mainLine);
+
+    private static bool LacksHeroesBefore(JObject record, int mainLine)
     {
         var roles = HeroRoles(record).ToHashSet();
         return FreedBefore(mainLine).Any(role => !roles.Contains(role));
     }
+
+    /// <summary>
+    /// The least experience that a record beside a main line holds: what the fixed rewards of the steps before it paid,
+    /// the last claimed step's left out, as its reward may be stored with the commit after the claim's.
+    /// </summary>
+    public static int ExperiencePaidBefore(int mainLine)
+    {
+        var tables = GameEntry.DataTable;
+        var paid = Steps
+            .GetList()
+            .Where(step => step.Id < mainLine - 1)
+            .SelectMany(step => step.ListDropEventIds ?? [])
+            .Select(id => tables.Sys_ItemDropEventDBModel.GetDic(id, false))
+            .Where(drop => drop is { IsRandom: false })
+            .SelectMany(drop => drop!.DropArray ?? [])
+            .Select(bundle => tables.Sys_ItemDropDBModel.GetDic(bundle, false))
+            .Sum(bundle =>
+                bundle is { ItemIdList: { } ids, ItemNumList: { } counts }
+                    ? ids.Zip(counts).Where(item => item.First == ItemDefine.ExperienceId).Sum(item => item.Second)
+                    : 0
+            );
+        // The bag holds no more than its limit of it.
+        return Math.Min(paid, tables.Sys_ItemIdDBModel.GetDic(ItemDefine.ExperienceId, false)?.Stack ?? paid);
+    }
+
+    /// <summary>The experience in the record's bag, which the player's level follows.</summary>
+    private static int ExperienceOf(JObject record) =>
+        StoredJson
+            .ListOf<JObject>(record["bag"])
+            .Where(entry => int.TryParse(entry["bid"]?.ToString(), out var id) && id == ItemDefine.ExperienceId)
+            .Sum(entry => int.TryParse(entry["count"]?.ToString(), out var count) ? Math.Max(count, 0) : 0);
 
     /// <summary>The roles of the heroes that the steps before a main line free.</summary>
     public static IEnumerable<int> FreedBefore(int mainLine) =>

@@ -85,22 +85,31 @@ public static partial class StoredRecord
         var texts = new[] { Settings.GetString(backup) }
             .Concat(Settings.OlderTexts(key))
             .Concat(Settings.OlderTexts(backup));
+        var olders = new List<(string Text, JObject Record)>();
         foreach (var text in texts)
+            if (text.Length > 0 && NetDataManager.DeserializeJson(text, out JObject older) && IsWhole(older))
+                olders.Add((text, older));
+        // The newest copy that shows the play; else, of those with the heroes, the one with the most experience past
+        // the record's: a copy taken a few claims back lacks only their rewards.
+        var taken = olders.FindIndex(older => !LacksPlayBefore(older.Record, line));
+        if (taken < 0)
         {
-            if (
-                text.Length > 0
-                && NetDataManager.DeserializeJson(text, out JObject older)
-                && IsWhole(older)
-                && !LacksPlayBefore(older, line)
-            )
-            {
-                Settings.SetString(key, text);
-                Settings.Repair.Note(key, mended: true);
-                EngineLog.Warning(
-                    $"The saved \"{key}\" held less than the main line beside it; it was taken from an older copy."
-                );
-                return older;
-            }
+            var most = ExperienceOf(found);
+            for (var index = 0; index < olders.Count; index++)
+                if (ExperienceOf(olders[index].Record) > most && !LacksHeroesBefore(olders[index].Record, line))
+                    (taken, most) = (index, ExperienceOf(olders[index].Record));
+            // Still short of the main line, so that the next start finds it told by the record kept aside.
+            if (taken >= 0)
+                Settings.KeepDamaged(key, out _);
+        }
+        if (taken >= 0)
+        {
+            Settings.SetString(key, olders[taken].Text);
+            Settings.Repair.Note(key, mended: true);
+            EngineLog.Warning(
+                $"The saved \"{key}\" held less than the main line beside it; it was taken from an older copy."
+            );
+            return olders[taken].Record;
         }
         // Told at an earlier start and played on from since.
         var isTold =
