@@ -535,9 +535,95 @@ public class SettingsTests : EngineTest
             Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
         );
         Assert.Equal("another save's copy", File.ReadAllText(othersCopy));
-        Assert.True(Holds(Path.Combine(real, "save", "settings.last-good.db"), "mission-10"));
+        // What was committed before the name was found to stay away went into the folder the game holds.
+        var own = Path.Combine(real, "save", "settings.db");
+        Assert.True(Holds(own, "mission-11") || Holds(own + "-wal", "mission-11"));
+        Assert.False(Holds(own, "mission-12") || Holds(own + "-wal", "mission-12"));
         Assert.Contains("moved away in play", Assert.Single(Errors));
         Errors.Clear();
+    }
+
+    [Theory]
+    [InlineData("the data folder's link pointed at another save")]
+    [InlineData("the save folder moved away")]
+    public void A_save_folder_name_that_leads_elsewhere_for_a_moment_writes_nothing_there_and_costs_nothing(string how)
+    {
+        var real = Path.Combine(Folder.Path, "real");
+        var other = Path.Combine(Folder.Path, "other");
+        var linked = Path.Combine(Folder.Path, "linked");
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(Path.Combine(other, "save"));
+        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
+        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (save, away) = (Path.Combine(real, "save"), Path.Combine(real, "save-away"));
+
+        var held = how == "the save folder moved away" ? away : save;
+        if (held == away)
+            Directory.Move(save, away);
+        else
+        {
+            Directory.Delete(linked);
+            Directory.CreateSymbolicLink(linked, other);
+        }
+        Settings.SetString("mission", "mission-11");
+        Settings.Flush();
+        WaitUntil(() => Holds(Path.Combine(held, "settings.db-wal"), "mission-11"));
+        var madeAtTheName = held == away && Directory.Exists(save);
+        if (held == away)
+            Directory.Move(away, save);
+        else
+        {
+            Directory.Delete(linked);
+            Directory.CreateSymbolicLink(linked, real);
+        }
+        Settings.SetString("mission", "mission-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-12"));
+
+        Assert.False(madeAtTheName);
+        Assert.Equal(
+            ["settings.serial"],
+            Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
+        );
+        Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "save", "settings.serial")));
+        Assert.False(Settings.IsShared);
+        Assert.True(Settings.IsWhole);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_that_finds_the_file_swapped_for_a_link_for_a_moment_loads_it_and_sets_nothing_aside(
+        bool copyBeside
+    )
+    {
+        using var outside = OutsideAndSaved();
+        var held = Path.Combine(Settings.Folder, "elsewhere");
+        Thread? putBack = null;
+
+        // The name stands as a link as the start first looks, and leads to the file again a moment later.
+        Restart(() =>
+        {
+            if (!copyBeside)
+                File.Delete(CopyPath);
+            File.Move(StorePath, held);
+            File.CreateSymbolicLink(StorePath, outside.Path);
+            putBack = new Thread(() =>
+            {
+                Thread.Sleep(300);
+                File.Move(held, StorePath, overwrite: true);
+            });
+            putBack.Start();
+        });
+        putBack!.Join();
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+        Assert.False(Settings.StartedAnew);
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
     }
 
     [Theory]

@@ -13,10 +13,14 @@ internal static class FileIdentity
     private const int AtNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
     private const uint WantsNumber = 0x100;
+    private const uint WantsLinks = 0x4;
+    private const uint WantsChange = 0x80;
 
     // The record the system fills in is laid out alike on every processor the game is built for.
     private const int RecordSize = 256;
+    private const int LinksAt = 16;
     private const int NumberAt = 32;
+    private const int ChangedAt = 96;
     private const int DiskMajorAt = 136;
     private const int DiskMinorAt = 140;
 
@@ -30,20 +34,42 @@ internal static class FileIdentity
     /// </summary>
     public static (ulong Disk, ulong Number)? Of(string path) => Query(AtWorkingFolder, path, AtNoFollow);
 
-    private static (ulong, ulong)? Query(int folder, string name, int flags)
+    /// <summary>
+    /// What stands under the name, a link taken as the link, as it is now: the file, how many names lead to it, and when
+    /// it was last changed or renamed. A link that another program renames away and back again and again is the same
+    /// file each time it is looked at, but never the same moment of change. Null where the system cannot tell.
+    /// </summary>
+    public static ((ulong Disk, ulong Number) File, uint Links, (long, uint) Changed)? StateOf(string path)
+    {
+        if (Record(AtWorkingFolder, path, AtNoFollow, WantsNumber | WantsLinks | WantsChange) is not { } record)
+            return null;
+        return (
+            IdentityIn(record),
+            BitConverter.ToUInt32(record, LinksAt),
+            (BitConverter.ToInt64(record, ChangedAt), BitConverter.ToUInt32(record, ChangedAt + 8))
+        );
+    }
+
+    private static byte[]? Record(int folder, string name, int flags, uint wants)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         var record = new byte[RecordSize];
         try
         {
-            if (Status(folder, name, flags, WantsNumber, record) != 0)
-                return null;
+            return Status(folder, name, flags, wants, record) == 0 ? record : null;
         }
         catch (EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    private static (ulong, ulong)? Query(int folder, string name, int flags) =>
+        Record(folder, name, flags, WantsNumber) is { } record ? IdentityIn(record) : null;
+
+    private static (ulong, ulong) IdentityIn(byte[] record)
+    {
         var disk = (ulong)BitConverter.ToUInt32(record, DiskMajorAt) << 32 | BitConverter.ToUInt32(record, DiskMinorAt);
         return (disk, BitConverter.ToUInt64(record, NumberAt));
     }

@@ -31,6 +31,12 @@ internal sealed class FolderLock : IDisposable
     /// <summary>The folder held, by its disk and number, whatever name now leads to it.</summary>
     public (ulong Disk, ulong Number)? Identity => FileIdentity.Of(m_Handle);
 
+    /// <summary>
+    /// A path to the folder held that goes through the handle, never through the folder's name: it leads to this very
+    /// folder wherever it was moved, and to nothing else whatever is put at the name.
+    /// </summary>
+    public string Inside => $"/proc/self/fd/{m_Handle.DangerousGetHandle()}";
+
     /// <returns>Null where the system has no such lock, or the disk keeps none: the lock file alone then stands.</returns>
     /// <exception cref="Held">Another copy of the game holds it.</exception>
     /// <exception cref="IOException">The folder cannot be opened.</exception>

@@ -93,6 +93,9 @@ internal sealed partial class SettingsStore
         public long Serial { get; set; }
         public long Time { get; set; }
 
+        /// <summary>The file that was read for it, by its disk and number, where the system tells.</summary>
+        public (ulong, ulong)? Identity { get; set; }
+
         /// <summary>The id of the save that the file belongs to; null in a file of a version that wrote none.</summary>
         public string? SaveId { get; set; }
         public bool IsWhole => Damaged.Count == 0 && Missing.Count == 0 && IsSound;
@@ -101,7 +104,7 @@ internal sealed partial class SettingsStore
     }
 
     // The folder that older versions staged their copies in, under a name known to anyone.
-    private string Checking => Path.Combine(m_Folder, "checking");
+    private string Checking => Path.Combine(m_Inside, "checking");
     private string LogPath => m_Path + "-wal";
 
     /// <summary>The names that the store reads and writes in its folder, besides the checking folder and what it sets aside.</summary>
@@ -143,10 +146,18 @@ internal sealed partial class SettingsStore
             candidates.Prepend(chosen).Select(candidate => candidate?.SaveId).FirstOrDefault(id => id != null)
             ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SaveIdBytes));
         m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
+        // Nothing is set aside or replaced under a name that is not settled on the very file judged there.
+        SettleOn(m_Path, candidates.FirstOrDefault(candidate => candidate.Source == m_Path)?.Identity);
         if (!candidates.Any(candidate => candidate.IsCopy))
+        {
+            SettleOn(m_CopyPath, null);
             SetAside(m_CopyPath);
+        }
         if (chosen == null)
         {
+            // Never a new game while a name of the save's would not settle: what it hid may be the whole save.
+            if (m_IsUnsettled)
+                throw new IOException(UnsettledText);
             SetAside(m_Path);
             Repair.StartedAnew = Repair.KeptAside.Count > 0 || File.Exists(m_MarkerPath);
             return [];
@@ -172,6 +183,13 @@ internal sealed partial class SettingsStore
             SetAside(m_Path);
             File.Copy(m_CopyPath, m_Path);
         }
+        else if (chosen.IsStore && IsOwnAlone(chosen))
+        {
+            // The save's own file, whole with no log beside it and under no other name: opened where it stands, it
+            // keeps its name untouched, which another program that swaps each name made anew never gets to see made.
+            // The log's index is made again, as it may be a hard link to a file elsewhere.
+            File.Delete(m_Path + "-shm");
+        }
         else if (chosen.Staged != m_Path)
         {
             // The copy judged takes the name even when it is the save's own, its log folded in: a name of the store's
@@ -196,6 +214,14 @@ internal sealed partial class SettingsStore
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
         return values;
     }
+
+    /// <summary>Whether the chosen state is the file under the save's name as it stands, with no log and no other name.</summary>
+    private bool IsOwnAlone(Candidate chosen) =>
+        !chosen.ReadsLog
+        && !File.Exists(LogPath)
+        && FileIdentity.StateOf(m_Path) is { } now
+        && now.File == chosen.Identity
+        && now.Links == 1;
 
     /// <summary>
     /// Renames the staged copy of the chosen state over the save's file, once it is checked to be the very file judged.
@@ -378,52 +404,88 @@ internal sealed partial class SettingsStore
     )
     {
         // A state found damaged is judged once more a moment later: another program may have swapped a name for an
-        // instant as it was made, and the file itself is whole.
+        // instant as it was made, and the file itself is whole. A name that is a link or a folder, or that leads to
+        // another file by the end of the reading, tells nothing of the save at all: it is looked at again, often, until
+        // it settles, and only what was read of the very file seen there is judged.
+        var settleBy = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds;
         for (var look = 1; ; look++)
         {
+            var isSettling = Environment.TickCount64 < settleBy;
+            var seen = FileIdentity.Of(file);
+            if (DataFile.IsStranger(file) || log != null && DataFile.IsStranger(log))
+            {
+                m_IsUnsettled = true;
+                if (!isSettling)
+                {
+                    m_Log(LogLevel.Warning, $"{name} ({file}) is not read: its names never settled on files.");
+                    return;
+                }
+                Thread.Sleep(s_QuickLook);
+                continue;
+            }
             if (!File.Exists(file))
                 return;
-            var isLast = look == 2;
-            // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
-            if (!HasHeader(file))
+            // Damage is told at the second look, unless the name led to another file meanwhile and the looks go on.
+            bool IsVerdict() => look >= 2 && (!isSettling || FileIdentity.Of(file) == seen);
+            try
             {
-                if (isLast)
+                // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
+                if (!HasHeader(file))
                 {
-                    m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
-                    return;
+                    if (IsVerdict())
+                    {
+                        m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
+                        return;
+                    }
+                }
+                else
+                {
+                    // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
+                    var logRead = log != null && File.Exists(log) ? log : null;
+                    if (Judge(name, file, logRead, isStore, isCopy, seen, out var isRead) is { } candidate)
+                    {
+                        (candidate.Source, candidate.Identity) = (file, seen);
+                        candidate.ReadsLog = logRead != null;
+                        candidates.Add(candidate);
+                        return;
+                    }
+                    if (!isRead || IsVerdict())
+                    {
+                        if (isRead)
+                            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
+                        return;
+                    }
                 }
             }
-            else
+            // A name swapped for a link to a folder as it was opened fails as a disk would: that is told only once the
+            // looks are over.
+            catch (Exception error) when (IsStorageError(error) && isSettling)
             {
-                // A log that is gone is no log: the state is then the file's alone, which is judged as such too.
-                var logRead = log != null && File.Exists(log) ? log : null;
-                if (Judge(name, file, logRead, isStore, isCopy, out var isRead) is { } candidate)
-                {
-                    candidate.Source = file;
-                    candidate.ReadsLog = logRead != null;
-                    candidates.Add(candidate);
-                    return;
-                }
-                if (!isRead || isLast)
-                {
-                    if (isRead)
-                        m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
-                    return;
-                }
+                m_IsUnsettled |= DataFile.IsStranger(file) || FileIdentity.Of(file) != seen;
+                Thread.Sleep(s_QuickLook);
+                continue;
             }
-            Thread.Sleep(s_SecondLook);
+            Thread.Sleep(isSettling && FileIdentity.Of(file) != seen ? s_QuickLook : s_SecondLook);
         }
     }
 
     /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>
-    private Candidate? Judge(string name, string file, string? log, bool isStore, bool isCopy, out bool isRead)
+    private Candidate? Judge(
+        string name,
+        string file,
+        string? log,
+        bool isStore,
+        bool isCopy,
+        (ulong, ulong)? seen,
+        out bool isRead
+    )
     {
         isRead = true;
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                var staged = StageCopy(file, log);
+                var staged = StageCopy(file, log, seen);
                 return Read(name, m_Staging!.PathOf(staged), isStore, isCopy, staged, m_Staging);
             }
             // Another program that moves or swaps the staging folder or a copy in it says nothing of the save: it is
@@ -461,7 +523,7 @@ internal sealed partial class SettingsStore
     /// <returns>The copy's name there.</returns>
     /// <exception cref="IOException">The disk has no room for the copies.</exception>
     /// <exception cref="StagingFolder.Disturbed">The staging folder was moved or swapped under the start.</exception>
-    private string StageCopy(string file, string? log)
+    private string StageCopy(string file, string? log, (ulong, ulong)? seen)
     {
         var staging = Staging();
         var staged = $"{++m_Staged}.db";
@@ -471,7 +533,7 @@ internal sealed partial class SettingsStore
         var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
         if (fileBytes + logBytes > Host.Current.FreeBytes(staging.Path))
             throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
-        CopyStart(file, staging, staged, fileBytes, isAlone: log == null);
+        CopyStart(file, staging, staged, fileBytes, isAlone: log == null, seen);
         if (log != null)
             CopyStart(log, staging, staged + "-wal", logBytes);
         return staged;
@@ -664,9 +726,20 @@ internal sealed partial class SettingsStore
     /// Whether the file is judged without a log: it is then marked as a file that keeps no log, so that the library
     /// makes no files beside it by name, where another program may have put a link meanwhile.
     /// </param>
-    private static void CopyStart(string source, StagingFolder staging, string name, long length, bool isAlone = false)
+    /// <param name="seen">The file that the name was seen to lead to: one opened in its place, as through a link put
+    /// there meanwhile, is not copied.</param>
+    private static void CopyStart(
+        string source,
+        StagingFolder staging,
+        string name,
+        long length,
+        bool isAlone = false,
+        (ulong, ulong)? seen = null
+    )
     {
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (seen != null && FileIdentity.Of(from.SafeFileHandle) != seen)
+            throw new StagingFolder.Disturbed($"{source} was swapped for another file as it was read.");
         using var to = staging.CreateFile(name);
         var buffer = new byte[CopyBuffer];
         for (var left = length; left > 0; )
@@ -728,9 +801,25 @@ internal sealed partial class SettingsStore
     /// it would a failing disk, a folder fails every write meant for the file, a link would have the game write
     /// wherever it leads, and reading a pipe never ends.
     /// </summary>
+    /// <remarks>
+    /// Another program may swap a name for a link again and again, the file itself under a name of its own meanwhile:
+    /// only what stays under the name for a while, the same thing, is set aside, so that a file swapped back finds its
+    /// name free.
+    /// </remarks>
     private void SetAsideStrangers()
     {
-        foreach (var path in OwnFiles.Where(DataFile.IsStranger))
+        var strangers = OwnFiles.Where(DataFile.IsStranger).Select(path => (path, FileIdentity.StateOf(path))).ToList();
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; strangers.Count > 0; )
+        {
+            var settled = strangers.RemoveAll(stranger =>
+                !DataFile.IsStranger(stranger.path) || FileIdentity.StateOf(stranger.path) != stranger.Item2
+            );
+            m_IsUnsettled |= settled > 0;
+            if (Environment.TickCount64 >= until)
+                break;
+            Thread.Sleep(s_QuickLook);
+        }
+        foreach (var (path, _) in strangers)
             SetAside(path, [""]);
         if (File.Exists(Checking) || IsLink(Checking))
             SetAside(Checking, [""]);
@@ -743,7 +832,7 @@ internal sealed partial class SettingsStore
     private StagingFolder Staging()
     {
         var name = StagingPrefix + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(StagingNameBytes));
-        return m_Staging ??= StagingFolder.Make(Path.Combine(m_Folder, name));
+        return m_Staging ??= StagingFolder.Make(Path.Combine(m_Inside, name));
     }
 
     private void DropStaging()
@@ -761,7 +850,7 @@ internal sealed partial class SettingsStore
         if (Directory.Exists(Checking))
             Directory.Delete(Checking, recursive: true);
         DropStaging();
-        foreach (var staging in Directory.EnumerateDirectories(m_Folder, StagingPrefix + "*"))
+        foreach (var staging in Directory.EnumerateDirectories(m_Inside, StagingPrefix + "*"))
         {
             if (Path.GetFileName(staging).Length != StagingPrefix.Length + StagingNameBytes * 2)
                 continue;
@@ -783,6 +872,28 @@ internal sealed partial class SettingsStore
 
     // Anything under the name: a file, a folder, or a link, even one that leads nowhere.
     private static bool IsThere(string path) => File.Exists(path) || Directory.Exists(path);
+
+    /// <summary>
+    /// Waits for a name of the store's to stand on a file of its own again, and on the very file judged there when one
+    /// was, as another program that swaps it for a moment would leave it.
+    /// </summary>
+    /// <exception cref="IOException">It never settled.</exception>
+    private void SettleOn(string path, (ulong, ulong)? judged)
+    {
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; )
+        {
+            if (!DataFile.IsStranger(path) && (judged == null || FileIdentity.Of(path) == judged))
+                return;
+            m_IsUnsettled = true;
+            if (Environment.TickCount64 >= until)
+                throw new IOException(UnsettledText);
+            Thread.Sleep(s_QuickLook);
+        }
+    }
+
+    private string UnsettledText =>
+        $"Another program kept swapping the save's files in {m_Folder} for others while they were read, so none of "
+        + "them was changed. Start the game again once it has stopped.";
 
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
@@ -807,9 +918,9 @@ internal sealed partial class SettingsStore
             else
                 File.Move(path + suffix, aside + suffix);
         }
-        Repair.KeptAside.Add(aside);
+        Repair.KeptAside.Add(Shown(aside));
         if (reason == OlderReason)
-            Repair.Older.Add(aside);
+            Repair.Older.Add(Shown(aside));
         m_Log(LogLevel.Warning, $"{path} {reason} and was set aside as {aside}.");
     }
 }

@@ -3,7 +3,9 @@ using System.Data;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
+using Microsoft.Win32.SafeHandles;
 using SQLitePCL;
 
 namespace Orvel.Engine;
@@ -26,6 +28,14 @@ internal sealed partial class SettingsStore : IDisposable
     // Another program may swap a name of the store's for a moment, as the instant it is made: what stands there is
     // looked at again after this long before it is taken for a file gone or a failing disk.
     private static readonly TimeSpan s_SecondLook = TimeSpan.FromMilliseconds(100);
+
+    // A name swapped again and again may lead to the file only for moments: within this long it is looked at this
+    // often before it is judged to be what stands there.
+    private static readonly TimeSpan s_Settle = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan s_QuickLook = TimeSpan.FromMilliseconds(1);
+
+    // How long the folder's name may lead elsewhere, or nowhere, before the folder is taken for moved away for good.
+    private static readonly TimeSpan s_SettledAway = TimeSpan.FromSeconds(2);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = 48;
     private const string FreshSuffix = ".new";
@@ -34,6 +44,11 @@ internal sealed partial class SettingsStore : IDisposable
     // The library's question whether the name of an open file still leads to it, answered by looking the name up.
     private const int HasMovedQuestion = 20;
     private const int KeepLogQuestion = 10;
+
+    // The library's question for its record of the open file, in which the system's descriptor of the file follows
+    // three pointers.
+    private const int FileRecordQuestion = 7;
+    private static readonly int s_DescriptorAt = 3 * IntPtr.Size;
     private const int SqliteOk = 0;
     private const int SqliteNotADatabase = 26;
 
@@ -49,8 +64,14 @@ internal sealed partial class SettingsStore : IDisposable
         "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
 
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
-    private readonly Action<LogLevel, string> m_Log = Host.Current.Log;
+    private readonly Action<LogLevel, string> m_Log;
+
+    // The folder's name, as it was given and as it is told, and the path through the handle held on the folder, which
+    // every file of the store is reached by: once the store holds its folder, the name is never looked up again for a
+    // write, so a link at it pointed elsewhere, even for a moment, has nothing written where it leads.
     private readonly string m_Folder;
+    private readonly string m_Inside;
+    private readonly Regex m_InsidePath;
     private readonly string m_Path;
     private readonly string m_CopyPath;
     private readonly string m_MarkerPath;
@@ -73,7 +94,17 @@ internal sealed partial class SettingsStore : IDisposable
     private volatile bool m_IsMovedAway;
     private volatile bool m_IsReplacedAgain;
     private long? m_ReplacedAt;
+    private long? m_AwaySince;
+
+    // Where the folder stood when the database was opened: the library names its log by the path it found then.
+    private string? m_OpenedIn;
+
+    // The file that the database has open, by its disk and number, where the system tells.
+    private (ulong, ulong)? m_FileIdentity;
     private bool m_MarkerFails;
+
+    // Whether a name of the store's was found swapped as this start read it.
+    private bool m_IsUnsettled;
     private string m_SaveId = "";
     private bool m_HoldsSaveId;
 
@@ -81,14 +112,18 @@ internal sealed partial class SettingsStore : IDisposable
     public SettingsStore(string folder, out Dictionary<string, object> values)
     {
         m_Folder = folder;
-        m_Path = Path.Combine(folder, "settings.db");
-        m_CopyPath = Path.Combine(folder, "settings.last-good.db");
-        m_MarkerPath = Path.Combine(folder, "settings.serial");
-        m_LockPath = Path.Combine(folder, "lock");
         m_FolderLock = HoldFolder(folder);
+        m_Inside = m_FolderLock?.Inside ?? folder;
+        m_InsidePath = new Regex(Regex.Escape(m_Inside) + "(?![0-9])");
+        var log = Host.Current.Log;
+        m_Log = (level, text) => log(level, Shown(text));
+        m_Path = Path.Combine(m_Inside, "settings.db");
+        m_CopyPath = Path.Combine(m_Inside, "settings.last-good.db");
+        m_MarkerPath = Path.Combine(m_Inside, "settings.serial");
+        m_LockPath = Path.Combine(m_Inside, "lock");
         try
         {
-            m_Lock = TakeLock(folder);
+            m_Lock = TakeLock();
         }
         catch (StartupException)
         {
@@ -119,7 +154,7 @@ internal sealed partial class SettingsStore : IDisposable
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
             var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";
-            throw new StartupException($"The save {m_Path} cannot be opened: {reason}{error.Message}", error);
+            throw new StartupException(Shown($"The save {m_Path} cannot be opened: {reason}{error.Message}"), error);
         }
         foreach (var (key, value) in values)
             m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
@@ -128,7 +163,13 @@ internal sealed partial class SettingsStore : IDisposable
         m_Writer.Start();
     }
 
+    private string? WhereFolderIs => new FileInfo(m_Inside).LinkTarget;
+
     private static long Now => Host.Current.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>A text of the store's with each path through the folder's handle told by the folder's name.</summary>
+    private string Shown(string text) =>
+        m_InsidePath.Replace(text, m_Folder.Replace("$", "$$", StringComparison.Ordinal));
 
     /// <summary>What the start found wrong and mended.</summary>
     public StoreRepair Repair { get; } = new();
@@ -165,8 +206,9 @@ internal sealed partial class SettingsStore : IDisposable
     {
         m_Commits.CompleteAdding();
         m_Writer.Join();
-        // Closing would delete the log and its index by name, which now lead into another folder: they are kept.
-        if (m_IsMovedAway && m_Database.State == ConnectionState.Open)
+        // Closing would delete the log and its index by the names they were opened by, which lead into another folder
+        // once the folder has moved: they are kept.
+        if ((m_IsMovedAway || WhereFolderIs != m_OpenedIn) && m_Database.State == ConnectionState.Open)
         {
             var keep = 1;
             FileControl(m_Database.Handle!.DangerousGetHandle(), "main", KeepLogQuestion, ref keep);
@@ -200,24 +242,21 @@ internal sealed partial class SettingsStore : IDisposable
         }
     }
 
-    private static FileStream TakeLock(string folder)
+    private FileStream TakeLock()
     {
-        var path = Path.Combine(folder, "lock");
+        var (folder, path) = (m_Folder, m_LockPath);
         try
         {
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(m_Inside);
             // A folder there would be taken for a folder that cannot be written, and a link would lock wherever it leads.
             // An empty folder holds nothing to keep, and goes: one put there again and again leaves nothing behind.
             if (IsEmptyFolder(path))
             {
                 Directory.Delete(path);
-                Host.Current.Log(LogLevel.Warning, $"{path} was an empty folder, and was removed.");
+                m_Log(LogLevel.Warning, $"{path} was an empty folder, and was removed.");
             }
             else if (DataFile.SetAsideStranger(path) is { } aside)
-                Host.Current.Log(
-                    LogLevel.Warning,
-                    $"{path} is no file of the game's own and was set aside as {aside}."
-                );
+                m_Log(LogLevel.Warning, $"{path} is no file of the game's own and was set aside as {aside}.");
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException error) when (File.Exists(path) && IsHeldByAnother(path))
@@ -226,7 +265,7 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            throw new StartupException($"The save folder {folder} cannot be written: {error.Message}", error);
+            throw new StartupException(Shown($"The save folder {folder} cannot be written: {error.Message}"), error);
         }
     }
 
@@ -253,7 +292,7 @@ internal sealed partial class SettingsStore : IDisposable
             return true;
         try
         {
-            var taken = TakeLock(m_Folder);
+            var taken = TakeLock();
             m_Lock.Dispose();
             m_Lock = taken;
             m_Log(LogLevel.Warning, $"{m_LockPath} was taken away in play, and was taken again.");
@@ -276,21 +315,33 @@ internal sealed partial class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Whether the folder's name still leads to the folder locked; when it does not, the game stops saving.</summary>
+    /// <summary>
+    /// Whether the folder's name still leads to the folder locked, or did a moment ago; when it stays away, the game
+    /// stops saving.
+    /// </summary>
+    /// <remarks>
+    /// Every file is written through the folder held, so a name that leads elsewhere for a moment, a link pointed
+    /// away and back or the folder moved and put back, costs nothing: the commits meanwhile go into the player's own
+    /// folder. Once it stays away, the next start would open whatever the name leads to, not the folder written: the
+    /// game stops saving, its play so far whole in the folder it holds, and the player is told to put it back.
+    /// </remarks>
     private bool KeepsFolder()
     {
         // Looked up inside the folder, so that a link at its name, as the save may be reached through, is followed.
-        if (m_FolderLock?.Identity is not { } held || FileIdentity.Of(Path.Combine(m_Folder, ".")) is not { } now)
+        if (m_FolderLock?.Identity is not { } held || FileIdentity.Of(Path.Combine(m_Folder, ".")) == held)
+        {
+            m_AwaySince = null;
             return true;
-        if (now == held)
+        }
+        var since = m_AwaySince ??= Environment.TickCount64;
+        if (Environment.TickCount64 - since < s_SettledAway.TotalMilliseconds)
             return true;
-        // What the name leads to now may be an outside folder or another save's: nothing is written into it, neither
-        // the file nor its copy, and the game stops saving, its last commits kept in the folder moved away.
         (m_IsMovedAway, m_IsShared) = (true, true);
         m_Log(
             LogLevel.Error,
             $"{m_Folder} was moved away in play, or now leads to another folder: the game saves no more, and leaves "
-                + "the folder now there as it is."
+                + "the folder now there as it is; what it saved is in the folder it opened, now at "
+                + $"{WhereFolderIs}."
         );
         return false;
     }
@@ -340,13 +391,11 @@ internal sealed partial class SettingsStore : IDisposable
         return database;
     }
 
-    /// <summary>The file as the game keeps it, folded in by the game's own checkpoints only.</summary>
-    private static SqliteConnection ConnectToStore(string path)
+    /// <summary>Sets the file up as the game keeps it, folded in by the game's own checkpoints only.</summary>
+    private static void Prepare(SqliteConnection database)
     {
-        var database = Connect(path);
         Execute(database, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0");
         Execute(database, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY, value)");
-        return database;
     }
 
     private static object? Execute(SqliteConnection database, string sql)
@@ -457,7 +506,7 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             // A try cut short by the disk would leave the log holding the last of the room that the first commits need.
-            if (Host.Current.FreeBytes(m_Folder) < 2 * RoomKept)
+            if (Host.Current.FreeBytes(m_Inside) < 2 * RoomKept)
                 return;
             using (var grow = new SqliteCommand("REPLACE INTO settings VALUES ($key, zeroblob($bytes))", m_Database))
             {
@@ -539,32 +588,64 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Opens the file under its name, looking again a moment later when it cannot be opened: another program may have
-    /// swapped the name for a moment as the file took it. What still stands in its way then is named as the cause,
-    /// unless it is the file itself that the disk refuses.
+    /// Opens the file under its name, looking again when it cannot be opened or the name then leads elsewhere: another
+    /// program may swap the name, even again and again, as the file takes it. What still stands in its way after the
+    /// looks is named as the cause, unless it is the file itself that the disk refuses.
     /// </summary>
     private SqliteConnection ConnectToOwnFile()
     {
-        try
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
-            return ConnectToStore(m_Path);
+            var isLast = Environment.TickCount64 >= until;
+            var seen = FileIdentity.Of(m_Path);
+            if (DataFile.IsStranger(m_Path) && !isLast)
+                continue;
+            SqliteConnection? database = null;
+            try
+            {
+                database = Connect(m_Path);
+                // Opened through a link put there for a moment, it is another file than the one seen under the name,
+                // and nothing is written to it.
+                var opened = OpenedFile(database);
+                if (opened != null ? opened == seen : !DataFile.IsStranger(m_Path) && IsUnderItsName(database))
+                {
+                    Prepare(database);
+                    (m_OpenedIn, m_FileIdentity) = (WhereFolderIs, opened ?? FileIdentity.Of(m_Path));
+                    return database;
+                }
+                if (isLast)
+                    throw new IOException(
+                        $"Something that is no file of the game's own was put at {m_Path} as it was opened."
+                    );
+            }
+            catch (SqliteException error) when (IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase)
+            {
+                database?.Dispose();
+                if (!isLast)
+                    continue;
+                if (!DataFile.IsStranger(m_Path))
+                    throw;
+                throw new IOException(
+                    $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
+                    error
+                );
+            }
+            database.Dispose();
         }
-        catch (SqliteException error) when (IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase)
-        {
-            Thread.Sleep(s_SecondLook);
-        }
-        try
-        {
-            return ConnectToStore(m_Path);
-        }
-        catch (SqliteException error)
-            when ((IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase) && DataFile.IsStranger(m_Path))
-        {
-            throw new IOException(
-                $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
-                error
-            );
-        }
+    }
+
+    /// <summary>The file that the library holds open for the database, or null where the system cannot tell.</summary>
+    private static (ulong, ulong)? OpenedFile(SqliteConnection database)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var record = IntPtr.Zero;
+        if (FileControl(database.Handle!.DangerousGetHandle(), "main", FileRecordQuestion, ref record) != SqliteOk)
+            return null;
+        if (record == IntPtr.Zero)
+            return null;
+        using var handle = new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
+        return FileIdentity.Of(handle);
     }
 
     /// <summary>
@@ -576,9 +657,17 @@ internal sealed partial class SettingsStore : IDisposable
     {
         if (!File.Exists(m_Path))
             return false;
+        // The library would look up the path it opened the file by, which leads elsewhere once the folder has moved:
+        // the name in the folder held is looked up instead, where the system tells which file it leads to.
+        return m_FileIdentity is { } opened ? FileIdentity.Of(m_Path) == opened : IsUnderItsName(m_Database);
+    }
+
+    /// <summary>Whether the path that the library opened the database by still leads to the file it has open.</summary>
+    private static bool IsUnderItsName(SqliteConnection database)
+    {
         var hasMoved = 0;
         // A system on which the library cannot tell keeps the name from being renamed over while the file is open.
-        return FileControl(m_Database.Handle!.DangerousGetHandle(), "main", HasMovedQuestion, ref hasMoved) != SqliteOk
+        return FileControl(database.Handle!.DangerousGetHandle(), "main", HasMovedQuestion, ref hasMoved) != SqliteOk
             || hasMoved == 0;
     }
 
@@ -588,6 +677,14 @@ internal sealed partial class SettingsStore : IDisposable
         [MarshalAs(UnmanagedType.LPUTF8Str)] string schema,
         int question,
         ref int answer
+    );
+
+    [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control")]
+    private static extern int FileControl(
+        IntPtr database,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string schema,
+        int question,
+        ref IntPtr answer
     );
 
     /// <summary>
