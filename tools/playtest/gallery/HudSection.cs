@@ -12,6 +12,7 @@ internal sealed class HudSection : IGallerySection
     private const float BelowMiddle = 60f;
     private const int Axe = 201;
     private const int WestGroveChest = 33521;
+    private const int Home = 2005;
     private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
 
     // One of the lines that the team calls out on the way, in the gallery's language.
@@ -107,6 +108,21 @@ internal sealed class HudSection : IGallerySection
             () => host.Tap(bar.btnMap.Object),
             () => GameEntry.UI.CloseUIForm<FormWorldMap>()
         );
+        // What the running mission leads to, brought under a side button, shows through it; the home does not.
+        yield return new(
+            "goal-under-a-side-button",
+            () => BringUnder(host, FormTopBar.TrackedGoal() ?? Leader.GetPosition(), bar.btnBag.Object)
+        )
+        {
+            Seconds = 0.3f,
+        };
+        yield return new(
+            "home-under-a-side-button",
+            () => BringUnder(host, TeleportService.GetBuildingPos(Home).XY(), bar.btnBag.Object)
+        )
+        {
+            Seconds = 0.3f,
+        };
         yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
         {
             Seconds = 1.2f,
@@ -201,6 +217,18 @@ internal sealed class HudSection : IGallerySection
     }
 
     // From the leader to the feet of a foe that stands under a control.
+    // The leader steps so far from a spot that the view, following him, brings the spot under a control.
+    private static void BringUnder(HeadlessHost host, Vector2 spot, SceneObject control)
+    {
+        for (var tries = 0; tries < 3; tries++)
+        {
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var under = camera.ScreenToWorld(UIRect.Of(control).WorldBounds.Center.WithZ()).XY();
+            Leader.SetPosition(Leader.GetPosition() + spot - under);
+            host.StepSeconds(2f);
+        }
+    }
+
     private static Vector2 Under(SceneObject control)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
