@@ -108,21 +108,19 @@ internal sealed class HudSection : IGallerySection
             () => host.Tap(bar.btnMap.Object),
             () => GameEntry.UI.CloseUIForm<FormWorldMap>()
         );
-        // What the running mission leads to, brought under a side button, shows through it; the home does not.
-        yield return new(
-            "goal-under-a-side-button",
-            () => BringUnder(host, FormTopBar.TrackedGoal() ?? Leader.GetPosition(), bar.btnBag.Object)
+        // The running mission's goal brought under a side button shows through it; the home does not. The clouds round
+        // the village are opened for them. (A hero still caged shows through as the goal does; the gallery's heroes
+        // are all freed by now.)
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        host.StepSeconds(5f);
+        foreach (
+            var (name, spot, button) in new (string, Func<Vector2>, SceneObject)[]
+            {
+                ("goal-under-a-side-button", () => FormTopBar.TrackedGoal() ?? Leader.GetPosition(), bar.btnBag.Object),
+                ("home-under-a-side-button", () => TeleportService.GetBuildingPos(Home).XY(), bar.btnBag.Object),
+            }
         )
-        {
-            Seconds = 0.3f,
-        };
-        yield return new(
-            "home-under-a-side-button",
-            () => BringUnder(host, TeleportService.GetBuildingPos(Home).XY(), bar.btnBag.Object)
-        )
-        {
-            Seconds = 0.3f,
-        };
+            yield return new(name, () => BringUnder(host, spot(), button), () => LookBack(host)) { Seconds = 0.3f };
         yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
         {
             Seconds = 1.2f,
@@ -217,16 +215,23 @@ internal sealed class HudSection : IGallerySection
     }
 
     // From the leader to the feet of a foe that stands under a control.
-    // The leader steps so far from a spot that the view, following him, brings the spot under a control.
+    // The view looks so far from a spot that the spot stands under a control.
     private static void BringUnder(HeadlessHost host, Vector2 spot, SceneObject control)
     {
+        var view = Leader.GetPosition();
         for (var tries = 0; tries < 3; tries++)
         {
             var camera = GameEntry.CameraMgr.SceneCamera;
-            var under = camera.ScreenToWorld(UIRect.Of(control).WorldBounds.Center.WithZ()).XY();
-            Leader.SetPosition(Leader.GetPosition() + spot - under);
-            host.StepSeconds(2f);
+            view += spot - camera.ScreenToWorld(UIRect.Of(control).WorldBounds.Center.WithZ()).XY();
+            GameEntry.CameraMgr.DirectorLookAtTarget(view.WithZ(), false, Ease.Linear, isShowArrow: false);
+            host.StepSeconds(3f);
         }
+    }
+
+    private static void LookBack(HeadlessHost host)
+    {
+        Bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+        host.StepSeconds(3f);
     }
 
     private static Vector2 Under(SceneObject control)
