@@ -311,16 +311,20 @@ public class FormWorldMap : UIFormBase
 
         /// <summary>
         /// Where the name of a building at <paramref name="spot"/> stands in the part of the chart that is seen, given
-        /// the box its tag takes when it stands on the spot: moved as little as brings the tag whole into view, or
-        /// nowhere when the spot itself is out of view.
+        /// the box its tag takes when it stands on the spot: moved as little as brings the tag whole into view, a little
+        /// in from the edge, or nowhere when the spot itself is out of view.
         /// </summary>
         public static Vector2? NameWithin(Rect seen, Rect tag, Vector2 spot)
         {
             if (!seen.Contains(spot))
                 return null;
-            var shift = new Vector2(Into(seen.X, seen.XMax, tag.X, tag.XMax), Into(seen.Y, seen.YMax, tag.Y, tag.YMax));
+            var room = seen.Grown(-NameMargin);
+            var shift = new Vector2(Into(room.X, room.XMax, tag.X, tag.XMax), Into(room.Y, room.YMax, tag.Y, tag.YMax));
             return spot + shift;
         }
+
+        // Room kept between a name slid in and the window's edge, in chart units.
+        private const float NameMargin = 8f;
 
         // Along one axis; a tag longer than the window is centred in it.
         private static float Into(float low, float high, float min, float max) =>
