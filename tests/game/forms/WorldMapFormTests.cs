@@ -8,6 +8,7 @@ public class WorldMapFormTests
     private const int Lakeside = 2103;
     private const int Smithy = 2002;
     private const int HomeTower = 2101;
+    private const int DungeonGate = 2201;
     private const int CrossroadsMission = 18;
     private const int TowerMission = 23;
 
@@ -157,6 +158,45 @@ public class WorldMapFormTests
             Assert.DoesNotContain("Home Tower", names);
             var smithy = map.ViewModel.PlacePoints.Single(place => place.BuildingId == Smithy);
             Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Smithy).XY()), smithy.PosOnMap);
+        });
+
+    // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge, and
+    // one out of view is not named.
+    [Fact]
+    public void A_name_stays_whole_in_the_window_and_one_whose_building_is_out_of_it_is_left_out() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, DungeonGate);
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var window = UIRect.Of(map.Part("Sea")).WorldBounds;
+            var (named, unnamed) = (0, 0);
+            Vector2[] ways = [Vector2.Zero, new(500f, 0f), new(-500f, 0f), new(0f, 500f), new(0f, -500f)];
+            foreach (var way in ways)
+            {
+                for (var drags = 0; drags < 4 && way != Vector2.Zero; drags++)
+                    game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                game.Step(2);
+                var seen = UIRect.Of(map.Part("Sea")).BoundsIn(map.Part("Chart"));
+                var tags = map.Part("Chart").Children.Where(part => part.Name == "map-place").ToList();
+                Assert.Equal(map.ViewModel.PlacePoints.Count, tags.Count);
+                for (var i = 0; i < tags.Count; i++)
+                {
+                    var place = map.ViewModel.PlacePoints[i];
+                    var inView = seen.Contains(place.PosOnMap);
+                    Assert.True(inView == tags[i].IsActive, $"dragged by {way}: {place.Name} in view {inView}");
+                    if (!inView)
+                    {
+                        unnamed++;
+                        continue;
+                    }
+                    named++;
+                    var tag = UIRect.Of(tags[i].Find("Name")!).WorldBounds;
+                    Assert.True(Inside(tag, window), $"dragged by {way}: {place.Name}'s tag {tag} is cut by {window}");
+                }
+            }
+            Assert.True(named > 0 && unnamed > 0, $"{named} named, {unnamed} left out");
         });
 
     [Theory]

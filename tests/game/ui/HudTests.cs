@@ -384,6 +384,58 @@ public class HudTests
             }
         });
 
+    // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
+    // the view's edge; a building that nothing leads to leaves the button plain, which would otherwise be faint most of
+    // the time in the village.
+    [Fact]
+    public void What_the_player_is_led_to_shows_through_a_side_button_and_another_building_does_not() =>
+        GameRun.Play(game =>
+        {
+            const int PipsCage = 5540;
+            TravelTests.OpenUp(game);
+            Tutorials.SwitchOff();
+            HeroFixture.ShowButtons(game);
+            var (bar, leader) = (Hand.Shown<FormTopBar>()!, TeamManager.Instance.Camptain!);
+            var goal = FormTopBar.TrackedGoal()!.Value;
+            var cage = GameEntry
+                .WorldMgr.CurWorldData.AllUnitLists.Single(unit =>
+                    unit.MapUnitType == MapUnitType.Mission && unit.ConfigID == PipsCage
+                )
+                .Position.XY();
+            var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
+            Assert.True(Vector2.Distance(goal, home) > 3f, $"the goal {goal} is by the home {home}");
+            foreach (var (what, button) in new[] { ("Bag", bar.btnBag.Object), ("Dungeon", bar.btnDungeon.Object) })
+            {
+                foreach (
+                    var (thing, at, alpha) in new[]
+                    {
+                        ("the goal", goal, HudVeil.OverLiveAlpha),
+                        ("the caged hero", cage, HudVeil.OverLiveAlpha),
+                        ("the home", home, 1f),
+                    }
+                )
+                {
+                    // The view looks so far from the thing that it stands under the button.
+                    var camera = GameEntry.CameraMgr.SceneCamera;
+                    var view = leader.GetPosition();
+                    for (var tries = 0; tries < 3; tries++)
+                    {
+                        var under = camera.ScreenToWorld(UIRect.Of(button).WorldBounds.Center.WithZ()).XY();
+                        view += at - under;
+                        GameEntry.CameraMgr.DirectorLookAtTarget(view.WithZ(), false, Ease.Linear, isShowArrow: false);
+                        game.StepSeconds(3f);
+                    }
+                    var box = UIRect.Of(button).WorldBounds;
+                    Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");
+                    Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
+                    Assert.True(
+                        MathF.Abs(alpha - (button.Get<FadeGroup>()?.Alpha ?? 1f)) < 0.05f,
+                        $"{what} at {button.Get<FadeGroup>()?.Alpha} with {thing} under it"
+                    );
+                }
+            }
+        });
+
     // A counter in the top bar has an icon and a number only: a tap on it names the resource and says where it comes
     // from, in the words that the prices and refusals use.
     [Theory]

@@ -214,6 +214,7 @@ public class PopUpQueueTests
     [InlineData("in a dungeon")]
     [InlineData("under a cut-scene")]
     [InlineData("under a form")]
+    [InlineData("under the tavern")]
     [InlineData("in a fight")]
     [InlineData("two close together")]
     public void Every_level_gained_shows_its_card_once_and_soon(string where) =>
@@ -234,7 +235,7 @@ public class PopUpQueueTests
             game.StepSeconds(Hand.SettleSeconds);
             var level = ItemTools.GetLv();
             var seen = Watch(game);
-            FormHeroInfo? sheet = null;
+            UIFormBase? sheet = null;
             var foe = 0;
             if (where == "under a cut-scene")
             {
@@ -243,8 +244,14 @@ public class PopUpQueueTests
             }
             else if (where == "under a form")
             {
-                sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
-                sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                var info = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+                info.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                sheet = info;
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+            else if (where == "under the tavern")
+            {
+                sheet = GameEntry.UI.OpenUIForm<FormDrawCard>()!;
                 game.StepSeconds(Hand.SettleSeconds);
             }
             else if (where == "in a fight")
@@ -266,10 +273,14 @@ public class PopUpQueueTests
                 game.WatchCutScene();
             }
             var shownAt = float.NaN;
+            var overHeading = "";
             game.Stepped += () =>
             {
                 if (seen.Count > 0 && float.IsNaN(shownAt))
                     shownAt = Clock.Time;
+                // Over a form, the card leaves the form's title and close control to be read and tapped.
+                if (sheet is { IsActive: true } && Hand.Shown<FormLvUp>() is { } card && overHeading == "")
+                    overHeading = CardOverHeading(card, sheet);
             };
             for (var second = 0f; second < PopUpQueue.FightHoldSeconds + 2f; second++)
             {
@@ -277,10 +288,11 @@ public class PopUpQueueTests
                     Hurt();
                 game.StepSeconds(1f);
             }
-            if (where is "under a form" or "in a fight")
+            if (where is "under a form" or "under the tavern" or "in a fight")
             {
                 Assert.InRange(shownAt - gained, PopUpQueue.FightHoldSeconds - 1f, PopUpQueue.FightHoldSeconds + 1f);
                 Assert.True(sheet?.IsActive ?? FormHpBar.IsFightOn, "it showed only once the way was clear");
+                Assert.Equal("", overHeading);
             }
             sheet?.Close();
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
@@ -422,6 +434,22 @@ public class PopUpQueueTests
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
+    // The parts of a level card that lie on the heading of the form under it, its title ribbon and its close control.
+    private static string CardOverHeading(FormLvUp card, UIBase form)
+    {
+        var over = new List<string>();
+        foreach (var part in (ReadOnlySpan<string>)["Shield", "Ribbon", "Health", "Power"])
+        {
+            var box = HudVeil.ShownBounds(card.Part(part));
+            foreach (var heading in (ReadOnlySpan<string>)["Panel/Ribbon", "Panel/Close"])
+            {
+                if (UIRect.Of(form.Part(heading)).WorldBounds.Overlaps(box))
+                    over.Add($"{part} over {heading}");
+            }
+        }
+        return string.Join(", ", over);
+    }
+
     private static List<string> Watch(HeadlessHost game)
     {
         List<string> seen = [];

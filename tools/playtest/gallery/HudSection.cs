@@ -12,6 +12,7 @@ internal sealed class HudSection : IGallerySection
     private const float BelowMiddle = 60f;
     private const int Axe = 201;
     private const int WestGroveChest = 33521;
+    private const int Home = 2005;
     private const int BlueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
 
     // One of the lines that the team calls out on the way, in the gallery's language.
@@ -107,6 +108,19 @@ internal sealed class HudSection : IGallerySection
             () => host.Tap(bar.btnMap.Object),
             () => GameEntry.UI.CloseUIForm<FormWorldMap>()
         );
+        // The running mission's goal brought under a side button shows through it; the home does not. The clouds round
+        // the village are opened for them. (A hero still caged shows through as the goal does; the gallery's heroes
+        // are all freed by now.)
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        host.StepSeconds(5f);
+        foreach (
+            var (name, spot, button) in new (string, Func<Vector2>, SceneObject)[]
+            {
+                ("goal-under-a-side-button", () => FormTopBar.TrackedGoal() ?? Leader.GetPosition(), bar.btnBag.Object),
+                ("home-under-a-side-button", () => TeleportService.GetBuildingPos(Home).XY(), bar.btnBag.Object),
+            }
+        )
+            yield return new(name, () => BringUnder(host, spot(), button), () => LookBack(host)) { Seconds = 0.3f };
         yield return new("chest-names", () => ItemTools.AddBoxDropAndName(WestGroveChest, Leader.GetPosition()))
         {
             Seconds = 1.2f,
@@ -201,6 +215,25 @@ internal sealed class HudSection : IGallerySection
     }
 
     // From the leader to the feet of a foe that stands under a control.
+    // The view looks so far from a spot that the spot stands under a control.
+    private static void BringUnder(HeadlessHost host, Vector2 spot, SceneObject control)
+    {
+        var view = Leader.GetPosition();
+        for (var tries = 0; tries < 3; tries++)
+        {
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            view += spot - camera.ScreenToWorld(UIRect.Of(control).WorldBounds.Center.WithZ()).XY();
+            GameEntry.CameraMgr.DirectorLookAtTarget(view.WithZ(), false, Ease.Linear, isShowArrow: false);
+            host.StepSeconds(3f);
+        }
+    }
+
+    private static void LookBack(HeadlessHost host)
+    {
+        Bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+        host.StepSeconds(3f);
+    }
+
     private static Vector2 Under(SceneObject control)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;

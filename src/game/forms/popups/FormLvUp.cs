@@ -53,7 +53,34 @@ public class FormLvUp : UIFormBase
 
         LvUpAnimation.Play();
         GameEntry.Audio.PlayAudio(AudioName.UILvUp);
+        StandClearOfTheHeading();
     }
+
+    protected override void OnLateStep()
+    {
+        base.OnLateStep();
+        StandClearOfTheHeading();
+    }
+
+    // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used;
+    // over the world it keeps its own spot.
+    private void StandClearOfTheHeading()
+    {
+        var panel = UIRect.Of(LvUpAnimation.Object);
+        m_PanelHome ??= panel.At;
+        panel.At = m_PanelHome.Value;
+        if (GameEntry.UI.TopMenuHeading() is not { } heading || panel.Object.Find("Shield") is not { } shield)
+            return;
+        var (top, limit) = (UIRect.Of(shield).WorldBounds.YMax, heading.Y - HeadingGap);
+        var scale = panel.Object.Parent?.WorldScale.Y ?? 1f;
+        if (top > limit && scale > 0f)
+            panel.At -= new Vector2(0f, (top - limit) / scale);
+    }
+
+    // Between a menu's heading and the top of the card over it, in screen pixels.
+    private const float HeadingGap = 24f;
+
+    private Vector2? m_PanelHome;
 
     private void ForeseeGains(int level)
     {

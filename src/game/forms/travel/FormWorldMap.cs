@@ -99,6 +99,25 @@ public class FormWorldMap : UIFormBase
     {
         base.OnLateStep();
         KeepGoalInSight();
+        KeepNamesWhole();
+    }
+
+    // A name is shown while the spot of its building is seen, slid in from the window's edge so that the edge never
+    // cuts it; a building out of the window is not named.
+    private void KeepNamesWhole()
+    {
+        var seen = Window.BoundsIn(MapBg.Object);
+        for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
+        {
+            var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
+            var root = UIRect.Of(place);
+            root.At = spot;
+            var tag = UIRect.Of(place.Find("Name")!).BoundsIn(MapBg.Object);
+            var at = VM.NameWithin(seen, tag, spot);
+            place.SetActive(at != null);
+            if (at is { } where)
+                root.At = where;
+        }
     }
 
     // Wherever the chart is dragged, the goal stays marked: beyond the window its pin waits at the window's edge, its
@@ -289,6 +308,30 @@ public class FormWorldMap : UIFormBase
             var pin = Vector2.Clamp(spot, least, Vector2.Max(least, most));
             return pin == spot ? (spot, null) : (pin, spot - pin);
         }
+
+        /// <summary>
+        /// Where the name of a building at <paramref name="spot"/> stands in the part of the chart that is seen, given
+        /// the box its tag takes when it stands on the spot: moved as little as brings the tag whole into view, a little
+        /// in from the edge, or nowhere when the spot itself is out of view.
+        /// </summary>
+        public static Vector2? NameWithin(Rect seen, Rect tag, Vector2 spot)
+        {
+            if (!seen.Contains(spot))
+                return null;
+            var room = seen.Grown(-NameMargin);
+            var shift = new Vector2(Into(room.X, room.XMax, tag.X, tag.XMax), Into(room.Y, room.YMax, tag.Y, tag.YMax));
+            return spot + shift;
+        }
+
+        // Room kept between a name slid in and the window's edge, in chart units.
+        private const float NameMargin = 8f;
+
+        // Along one axis; a tag longer than the window is centred in it.
+        private static float Into(float low, float high, float min, float max) =>
+            max - min > high - low ? (low + high - min - max) / 2f
+            : min < low ? low - min
+            : max > high ? high - max
+            : 0f;
 
         // Where a step from inside the area to outside it crosses the edge.
         private static Vector2 Leaving(Rect area, Vector2 from, Vector2 to)

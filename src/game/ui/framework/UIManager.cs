@@ -16,6 +16,7 @@ public class UIManager
 
     // The name that every form gives its close control.
     private const string CloseControlName = "Close";
+    private const string TitleRibbonName = "Ribbon";
 
     public float ScaleFactorForTileUI;
 
@@ -256,6 +257,31 @@ public class UIManager
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The screen box of the topmost menu's heading, its close control with the title ribbon beside it, which what
+    /// comes up over the menu must leave clear; none while no menu with a close control is shown.
+    /// </summary>
+    public Rect? TopMenuHeading()
+    {
+        UIBase? top = null;
+        foreach (var form in m_OpenUIFormList)
+        {
+            if (
+                IsShownFormOrPopUp(form)
+                && form.SysUIForm.UIGroupId == DefaultGroupId
+                && form.CurrCanvas.Enabled
+                && (top == null || form.CurrCanvas.SortingOrder > top.CurrCanvas.SortingOrder)
+            )
+                top = form;
+        }
+        if (top == null || CloseControlOf(top.Object) is not { } close)
+            return null;
+        var heading = UIRect.Of(close).WorldBounds;
+        if (close.Parent?.Find(TitleRibbonName) is { IsActive: true } ribbon)
+            heading = heading.Union(UIRect.Of(ribbon).WorldBounds);
+        return heading;
     }
 
     private static bool IsShownFormOrPopUp(UIBase form) =>

@@ -91,7 +91,10 @@ public partial class FormTopBar
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
     // dock and its keys, and at rest each lets whatever lives under it show through; not while a lesson points at one.
-    // A fight spreads farther than the view can hold between the bars, so a foe may stand under any of them.
+    // A fight spreads farther than the view can hold between the bars, so a foe may stand under any of them. The side
+    // buttons stand at the view's edges, where what the player is led to, the running mission's cage or building or a
+    // hero still caged, comes into view: they let that show through too, and no other building, which would leave them
+    // faint most of the time in the village.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
@@ -101,7 +104,11 @@ public partial class FormTopBar
         foreach (var counter in counters.Values)
             ShowThrough(counter.Object, lesson);
         foreach (var button in m_SideButtons)
+        {
             ShowThrough(button.Object, lesson);
+            if (!lesson && button.Object.IsActive && button.Object.Get<FadeGroup>() is { } veil)
+                veil.Alpha = MathF.Min(veil.Alpha, HudVeil.OverLive(SoughtOnScreen, CoverOf(button.Object)));
+        }
         foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
             ShowThrough(panel, lesson);
         ShowThrough(dock, lesson);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 // A click on the running mission shows its target, and an arrow then leads the way there for a while.
@@ -66,6 +68,81 @@ public partial class FormTopBar
         && target != Vector2.Zero
             ? target
             : null;
+
+    private static readonly List<Rect> s_Sought = [];
+    private static int s_SoughtFrame = -1;
+
+    /// <summary>
+    /// The screen boxes of what the player is led to this frame: what the running mission leads to, a cage, a chest, a
+    /// building or the spot where one is raised, and every hero still caged in sight. A thing that shows is boxed as it
+    /// is drawn, a spot by the room a building takes on it. Foes, whose figures count among the living, are left out.
+    /// </summary>
+    public static ReadOnlySpan<Rect> SoughtOnScreen
+    {
+        get
+        {
+            if (s_SoughtFrame != Clock.Frame)
+            {
+                s_SoughtFrame = Clock.Frame;
+                GatherSought();
+            }
+            return CollectionsMarshal.AsSpan(s_Sought);
+        }
+    }
+
+    // A building on its spot, in world units: its sides from the spot, and up from a little below it.
+    private static readonly Rect s_BuildingRoom = new(-0.5f, -0.2f, 1f, 1f);
+
+    // Farther than the view reaches from its middle.
+    private const float InSight = 8f;
+
+    // The part of a cage that holds its hero, until the hero is freed and the cage goes.
+    private const string CaptivePart = "root/Captive";
+
+    private static void GatherSought()
+    {
+        s_Sought.Clear();
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return;
+        if (
+            Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
+            && MissionRow is { } row
+            && (MainlineEventType)row.MissionType != MainlineEventType.Monster
+            && FindTarget(row, out var entity) is var spot
+            && spot != Vector2.Zero
+        )
+            s_Sought.Add(
+                OnScreen(camera, DrawnArea(entity) ?? new Rect(spot + s_BuildingRoom.Min, s_BuildingRoom.Size))
+            );
+        var world = GameEntry.WorldMgr;
+        var middle = world.CamFollowTargetMgr.GetPosition();
+        foreach (var cage in world.CurWorldData.AllEntities)
+        {
+            if (
+                cage.CreateType == CreateType.SceneMission
+                && Vector2.Distance(cage.GetPosition(), middle) < InSight
+                && cage.GetGameObj()?.Find(CaptivePart) is { IsActive: true }
+                && DrawnArea(cage) is { } area
+            )
+                s_Sought.Add(OnScreen(camera, area));
+        }
+    }
+
+    private static Rect? DrawnArea(EntityBase? entity)
+    {
+        Rect? drawn = null;
+        if (entity?.GetGameObj() is not { } body)
+            return null;
+        foreach (var renderer in body.GetAllInChildren<Renderer>())
+        {
+            if (renderer.WorldBounds is { } bounds)
+                drawn = drawn is { } sofar ? sofar.Union(bounds) : bounds;
+        }
+        return drawn;
+    }
+
+    private static Rect OnScreen(Camera camera, Rect area) =>
+        Rect.FromCorners(camera.WorldToScreen(area.Min.WithZ()).XY(), camera.WorldToScreen(area.Max.WithZ()).XY());
 
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
