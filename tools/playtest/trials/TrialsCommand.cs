@@ -446,6 +446,7 @@ internal static class TrialsCommand
         private Sandbox SandboxWithBase(string name)
         {
             var box = new Sandbox(m_Root, Safe(name));
+            Sandbox.Copy(m_Base, box.Data);
             return box;
         }
 
