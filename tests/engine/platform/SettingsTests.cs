@@ -315,6 +315,12 @@ public class SettingsTests : EngineTest
     [InlineData("its log beside the own file", "mission-10", "log")]
     [InlineData("at the save's own name, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, the serial gone", "mission-24", "copy")]
+    [InlineData("its log beside the own file, the own with none as an older version left it", "mission-10", "log")]
+    [InlineData("at the save's own name, the own copy beside damaged in one value", "mission-10", "store")]
+    [InlineData("at the save's own name, the own copy beside without its id", "mission-10", "store")]
+    [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
+    [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
+    [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
     public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
         string how,
         string mission,
@@ -322,11 +328,24 @@ public class SettingsTests : EngineTest
     )
     {
         Settings.SetString("mission", "mission-10");
+        Settings.SetString("bag", "bag-10");
         Settings.Flush();
         var own = new Dictionary<string, byte[]>();
+        // As a kill leaves them: a commit in the log past the last good copy, and the serial naming it.
+        if (how.Contains("own log"))
+        {
+            WaitUntil(() => Holds(CopyPath, "mission-10"));
+            StepSeconds(1);
+            var marker = File.ReadAllText(MarkerPath);
+            Settings.SetString("mission", "mission-11");
+            Settings.Flush();
+            WaitUntil(() => Holds(LogPath, "mission-11") && File.ReadAllText(MarkerPath) != marker);
+            own = TakeFileByFile();
+        }
         Restart(() =>
         {
-            own = TakeFileByFile();
+            if (own.Count == 0)
+                own = TakeFileByFile();
             Restore([]);
         });
         // Each written on its own, so that the other save's serial runs past the own's.
@@ -350,7 +369,7 @@ public class SettingsTests : EngineTest
                 ForgetSaveId(StorePath);
                 ForgetSaveId(CopyPath);
             }
-            if (how.Contains("its log"))
+            if (how.Contains("its log") && !how.Contains("own name"))
             {
                 File.WriteAllBytes(LogPath, othersLog);
                 return;
@@ -359,11 +378,20 @@ public class SettingsTests : EngineTest
                 File.Delete(StorePath);
             if (how.Contains("serial gone"))
                 File.Delete(MarkerPath);
+            if (how.Contains("damaged in one value"))
+                Spoil(CopyPath, "bag");
+            if (how.Contains("without its id"))
+                ForgetSaveId(CopyPath);
+            // The other's ledger forged to the serial and time that the marker names.
+            if (how.Contains("equal age"))
+                ForgeLedger(other, File.ReadAllText(MarkerPath).Trim());
             if (how.Contains("own name"))
             {
-                foreach (var suffix in new[] { "-wal", "-shm" })
+                foreach (var suffix in how.Contains("own log") ? ["-shm"] : new[] { "-wal", "-shm" })
                     File.Delete(StorePath + suffix);
                 File.Move(other, StorePath, overwrite: true);
+                if (how.Contains("its log"))
+                    File.WriteAllBytes(LogPath, othersLog);
                 return;
             }
             File.Move(other, how.StartsWith("at the last good copy") ? CopyPath : StorePath + ".new", overwrite: true);
@@ -380,7 +408,13 @@ public class SettingsTests : EngineTest
         string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
         // Only the serial that this game last wrote tells which of two files under its names is its own.
-        Assert.Equal(how.Contains("serial gone"), Settings.Repair.IsOwnerUnknown);
+        Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
+        // A damaged value of the own copy is told as damage, and never taken from the other save.
+        if (how.Contains("damaged in one value"))
+        {
+            Assert.Equal("", Settings.GetString("bag"));
+            Assert.Equal(["bag"], Settings.Repair.Unmended);
+        }
         // The log goes alone: the save's own file under it stays.
         if (setAside == "log")
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
@@ -1521,6 +1555,30 @@ public class SettingsTests : EngineTest
         // One letter lower, so that the keys stay in their order.
         index[at + key.Length - 1]--;
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Changes a value behind the ledger's back, as damage on the disk does.</summary>
+    private static void Spoil(string path, string key) =>
+        RunOn(path, "UPDATE settings SET value = 'spoilt' WHERE key = $key", key);
+
+    /// <summary>Gives a file's ledger another serial and time, its digests kept.</summary>
+    private static void ForgeLedger(string path, string serialAndTime) =>
+        RunOn(
+            path,
+            "UPDATE settings SET value = $key || substr(value, instr(value, char(10))) WHERE key = '~store'",
+            serialAndTime
+        );
+
+    private static void RunOn(string path, string sql, string parameter)
+    {
+        using var database = new Microsoft.Data.Sqlite.SqliteConnection(
+            new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
+        );
+        database.Open();
+        using var command = database.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$key", parameter);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
     /// <summary>Deletes the row that tells whose save a file is, as files of versions before such rows lack it.</summary>

@@ -256,22 +256,29 @@ internal sealed partial class SettingsStore
     {
         SetAsideForeignLog(candidates);
         var last = ReadMarker();
+        bool IsLast(Candidate candidate) => IsLastOf(candidate, last);
+        // The copy is judged alone, and never with a log that is another file's: read with the log of another save at
+        // the file's name, it would seem that save's too.
+        var copyAlone = candidates.FirstOrDefault(candidate => candidate.IsCopy && !candidate.ReadsLog);
+        if (copyAlone?.SaveId != null)
+            candidates.RemoveAll(candidate =>
+                candidate.IsCopy && candidate.ReadsLog && candidate.SaveId != copyAlone.SaveId
+            );
         var store = candidates.Where(candidate => candidate.Source == m_Path).ToList();
         var copies = candidates.Where(candidate => candidate.IsCopy).ToList();
         var owner = store.Count > 0 ? store : copies;
         var own = owner.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
         // The file and the copy of two saves: the marker tells which of them holds the last commit made here, and
-        // another save put at the file's name is set aside for the copy. Where neither does, the file is taken as ever,
-        // though nothing shows that it is the player's own.
+        // another save put at the file's name is set aside for the copy, even one damaged in part or written by a
+        // version before ids. Where neither does, or both seem to, the file is taken as ever, though nothing shows that
+        // it is the player's own.
         var copyId = copies.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
-        if (store.Count > 0 && own != null && copyId != null && copyId != own)
-        {
-            bool IsLast(Candidate candidate) => (candidate.Serial, candidate.Time) == last;
-            if (!store.Any(IsLast) && copies.Any(IsLast))
-                (owner, own) = (copies, copyId);
-            else if (!store.Any(IsLast))
-                Repair.IsOwnerUnknown = true;
-        }
+        var named = copies.FirstOrDefault(IsLast);
+        var isVouched = false;
+        if (store.Count > 0 && own != null && !store.Any(IsLast) && named != null && named.SaveId != own)
+            (owner, own, isVouched) = (copies, named.SaveId, true);
+        else if (store.Count > 0 && own != null && copyId != null && copyId != own)
+            Repair.IsOwnerUnknown |= store.Any(IsLast) == copies.Any(IsLast);
         var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
         if (own == null)
         {
@@ -279,16 +286,17 @@ internal sealed partial class SettingsStore
             // with its first commit, before it copies the file or writes it again: a copy or a file written again that
             // holds one beside a whole file without is another save's, unless it holds the last commit made here, as
             // the marker beside the save tells it.
-            foreign.RemoveAll(candidate => candidate.SaveId == null || (candidate.Serial, candidate.Time) == last);
-            if (!owner.Any(candidate => candidate.IsWhole))
+            foreign.RemoveAll(candidate => candidate.SaveId == null || IsLast(candidate));
+            if (!owner.Any(candidate => candidate.IsWhole) && !isVouched)
                 return;
         }
         var newestWhole = candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial);
-        if (newestWhole == null)
+        // The save's own state that the marker names is kept, even damaged in part, as its damage is mended.
+        if (newestWhole == null && !isVouched)
             return;
         // The copy as a version before ids left it, behind the state that the save's own file holds, is the save's.
         foreign.RemoveAll(candidate =>
-            candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestWhole.Serial
+            candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestWhole?.Serial
         );
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
@@ -302,21 +310,44 @@ internal sealed partial class SettingsStore
     /// <summary>
     /// Sets aside a log of another save beside the save's own file, as a copy or a sync from elsewhere leaves it: read
     /// with the file, it gives the other save's state. The file holds whose save it is, and with the log it reads as
-    /// another's. The file is then the save as it stands without the log.
+    /// another's. The file is then the save as it stands without the log. Where the log holds the last commit made
+    /// here and the file does not, the file is the other save's instead, and the log is read with the last good copy.
     /// </summary>
     private void SetAsideForeignLog(List<Candidate> candidates)
     {
         var alone = candidates.FirstOrDefault(candidate => candidate.Source == m_Path && !candidate.ReadsLog);
-        if (alone?.SaveId == null)
+        if (alone == null)
             return;
+        var last = ReadMarker();
+        // A version that writes ids writes one with its first commit, and folds it into the file at the checkpoint
+        // after: a log with an id over a file without one holds another save's, unless it holds the last commit made
+        // here, as an older version's save that this one went on with before its first checkpoint.
+        bool IsOthers(Candidate withLog) =>
+            withLog.Source == m_Path
+            && withLog.SaveId != alone.SaveId
+            && (alone.SaveId != null || !IsLastOf(withLog, last));
         var withLog = candidates.Where(candidate => candidate.ReadsLog).ToList();
-        if (!withLog.Any(candidate => candidate.Source == m_Path && candidate.SaveId != alone.SaveId))
+        if (!withLog.Any(IsOthers))
             return;
+        // The log that holds the last commit made here is the save's own, and continues its last good copy: the file
+        // under it, of another id, is another save's put in its place.
+        var ownLog = withLog.FirstOrDefault(candidate => candidate.Source == m_Path && IsLastOf(candidate, last));
+        var onCopy = withLog.FirstOrDefault(candidate => candidate.IsCopy && candidate.SaveId == ownLog?.SaveId);
+        if (ownLog?.SaveId != null && alone.SaveId != null && !IsLastOf(alone, last) && onCopy != null)
+        {
+            candidates.RemoveAll(candidate => candidate.Source == m_Path);
+            SetAside(m_Path, [""], ForeignReason);
+            Repair.Foreign.Add(Repair.KeptAside[^1]);
+            onCopy.IsStore = true;
+            return;
+        }
         candidates.RemoveAll(withLog.Contains);
         SetAside(m_Path, [.. s_FileSuffixes.Where(suffix => suffix != "")], ForeignReason);
         Repair.Foreign.Add(Repair.KeptAside[^1]);
         alone.IsStore = true;
     }
+
+    private static bool IsLastOf(Candidate candidate, (long, long) last) => (candidate.Serial, candidate.Time) == last;
 
     private Candidate? Choose(List<Candidate> candidates)
     {
