@@ -129,7 +129,7 @@ public sealed class SmithyTests : IDisposable
             var missing = sword
                 .Config.ConsumptionList!.Where(cost => Owned(cost.Key) < cost.Value)
                 .Select(cost =>
-                    $"{cost.Value - Owned(cost.Key)} {ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[cost.Key])}"
+                    $"{ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[cost.Key])} × {cost.Value - Owned(cost.Key)}"
                 )
                 .ToList();
             Assert.Equal(3, missing.Count);
@@ -137,10 +137,10 @@ public sealed class SmithyTests : IDisposable
             Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
             Assert.Equal((null, "nothing"), Look());
             GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));
-            Assert.Equal(($"Still need {Price(Gold)} Gold", "gold"), Look());
+            Assert.Equal(($"Still need Gold × {Price(Gold)}", "gold"), Look());
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
             GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
-            Assert.Equal(($"Still need {Price(Wood)} Wood", "materials"), Look());
+            Assert.Equal(($"Still need Wood × {Price(Wood)}", "materials"), Look());
 
             // The sheet follows the bag too while it is open.
             GameEntry.ItemFactory.AddDropSingle(Wood, Funds);
