@@ -197,9 +197,12 @@ public sealed class SmithyTests : IDisposable
             Unlock(game);
             GiveMaterials();
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
-            game.Open<FormEquipStore>();
+            var shut = game.Open<FormEquipStore>();
             game.Tap<FormEquipStore>("Next");
             Assert.Equal(0, Store.CurPageIndex.Value);
+            // The shut page's arrow looks it, and a tap on it names the level that the page waits for.
+            Assert.True(shut.Part("Next").Require<Button>().LooksDisabled);
+            Assert.Contains("Reach Lv 4 first", Hand.Shown<FormTips>()!.Texts());
 
             // A form that has expired must not hear of the page.
             GameEntry.UI.Release(nameof(FormEquipStore));
