@@ -94,7 +94,7 @@ public class LayoutTests : UITest
         Assert.InRange(label.ShownSize, smallest, smallest * 1.05f);
     }
 
-    // A box of 230 at size 40 holds five ideographs a line, so the widest line's width says where the break fell.
+    // A box of 230 at size 40 holds five ideographs or "Wrap these" a line, so the widest line's width says where the break fell.
     [Theory]
     [InlineData("一二三四五六", "一二三")]
     [InlineData("一二三四五六。", "四五六。")]
@@ -105,11 +105,9 @@ public class LayoutTests : UITest
     [InlineData("一，二三四五六七", "一，二三四")]
     [InlineData("一二三四，五六七八九", "一二三四，")]
     [InlineData("背包里有肉×5。", "背包里有")]
-    [InlineData("Wrap these a", "Wrap these")]
-    public void A_wrapped_ideographic_paragraph_ends_on_a_whole_phrase_never_on_a_leftover(
-        string text,
-        string widestLine
-    )
+    [InlineData("Wrap these a", "these a")]
+    [InlineData("Wrap these a.", "these a.")]
+    public void A_wrapped_paragraph_ends_on_a_whole_phrase_never_on_a_leftover(string text, string widestLine)
     {
         var wrapped = Box(Root, 0, 0, 230, 600).Add(new Label { Text = text, Size = 40 });
         var alone = Box(Root, 0, 0, 1000, 100).Add(new Label { Text = widestLine, Size = 40 });

@@ -23,6 +23,7 @@ public class WordingTests
                 ("Portal", "Teleport"),
                 ("the Forge", "Smithy"),
                 ("返回野外", "回野外"),
+                ("Back Home", "Back home"),
                 ("离家很远", "走出安全区"),
             ];
             // Names of other things that happen to hold a stray spelling.

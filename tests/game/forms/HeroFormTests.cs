@@ -256,9 +256,9 @@ public sealed class HeroFormTests : IDisposable
         0,
         4,
         false,
-        "Still need 2 Pip cards and 1 Meat. Call heroes at the tavern. Defeat monsters in the wilds."
+        "Still need 2 Pip cards and Meat × 1. Call heroes at the tavern. Defeat monsters in the wilds."
     )]
-    [InlineData(2, 4, false, "Still need 1 Meat. Defeat monsters in the wilds.")]
+    [InlineData(2, 4, false, "Still need Meat × 1. Defeat monsters in the wilds.")]
     public void A_refused_upgrade_names_what_is_missing(int cards, int meat, bool priceIsPaid, string refusal) =>
         GameRun.Play(game =>
         {

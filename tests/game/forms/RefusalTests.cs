@@ -75,10 +75,10 @@ public class RefusalTests
     // A price of 5 wood and 13 ore, and a level, refused with 3 wood and no ore at level 1: all that is short is named,
     // the level first.
     [Theory]
-    [InlineData(SystemLanguage.English, 0, 5, 13, "Still need 2 Wood and 13 Ore.")]
-    [InlineData(SystemLanguage.English, 7, 5, 13, "Still need Lv 7, 2 Wood and 13 Ore.")]
+    [InlineData(SystemLanguage.English, 0, 5, 13, "Still need Wood × 2 and Ore × 13.")]
+    [InlineData(SystemLanguage.English, 7, 5, 13, "Still need Lv 7, Wood × 2 and Ore × 13.")]
     [InlineData(SystemLanguage.English, 7, 3, 0, "Reach Lv 7 first")]
-    [InlineData(SystemLanguage.English, 0, 3, 13, "Still need 13 Ore.")]
+    [InlineData(SystemLanguage.English, 0, 3, 13, "Still need Ore × 13.")]
     [InlineData(SystemLanguage.Chinese, 0, 5, 13, "还需要木材×2和矿石×13。")]
     [InlineData(SystemLanguage.Chinese, 7, 5, 13, "还需要Lv 7、木材×2和矿石×13。")]
     public void A_refusal_names_all_that_is_missing(

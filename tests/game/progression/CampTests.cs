@@ -137,7 +137,7 @@ public sealed class CampTests : IDisposable
         3,
         0,
         "Train the one below first",
-        "Still need 3 Red Crystal. From bosses, quests and chests; the Trade Post trades them for gold."
+        "Still need Red Crystal × 3. From bosses, quests and chests; the Trade Post trades them for gold."
     )]
     [InlineData(3, 10, "Train the one below first", null)]
     [InlineData(5, 10, "Reach Lv 9 first", null)]

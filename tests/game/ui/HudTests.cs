@@ -162,12 +162,17 @@ public class HudTests
             }
             else if (change == "camp")
             {
-                // Under the camp's form, which dims the bar but leaves it in sight.
+                // Under the camp's form, which dims the bar but leaves it in sight, each level shows as its tap is
+                // made, before the next is taken: the figure never trails a step behind (attack, then health).
                 Set(Stock.Blue, 1000);
                 GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
-                game.Train(TrainingCategory.Blue);
-                game.StepSeconds(0.5f);
-                Assert.Equal(TeamManager.Instance.CalculateTeamFightNumber(), panel.PowerShown);
+                for (var step = 0; step < 2; step++)
+                {
+                    var shown = panel.PowerShown;
+                    game.Train(TrainingCategory.Blue);
+                    Assert.Equal(TeamManager.Instance.CalculateTeamFightNumber(), panel.PowerShown);
+                    Assert.NotEqual(shown, panel.PowerShown);
+                }
             }
             else
             {

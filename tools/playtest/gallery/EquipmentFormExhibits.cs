@@ -133,6 +133,16 @@ internal sealed class EquipmentFormExhibits : IFormExhibits
             game.Collect(Store.ProductsMaking[1]);
             game.StepSeconds(4);
         });
+        // The last page open to the player's level: the next one's arrow looks shut, and a tap on it names the level.
+        yield return Of<FormEquipStore>(
+            _ =>
+            {
+                while (Store.CurPageIndex.Value < Store.MaxPageIndex.Value)
+                    game.Tap<FormEquipStore>("Next");
+                game.Tap<FormEquipStore>("Next");
+            },
+            variant: "shut-page"
+        );
         yield return Of<FormEquipStorePreview>(form =>
             form.SetData(
                 new()

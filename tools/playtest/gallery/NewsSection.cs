@@ -13,6 +13,7 @@ internal sealed class NewsSection : IGallerySection
     // One of the longer lines the strip slides, wider than its window.
     private const int LongNews = 40870;
     private const int NewsIcon = 105;
+    private const int ComeCloserTip = 40830;
 
     // The seconds for the last tips to go, so that each picture starts with none up.
     private const float TipsGone = 6f;
@@ -85,6 +86,12 @@ internal sealed class NewsSection : IGallerySection
         {
             Seconds = PopUpQueue.FightHoldSeconds + 1f,
         };
+        // A hint at the leader's feet long enough to take two lines, which must not leave a word alone on the last.
+        yield return new(
+            "hint-at-the-feet",
+            () => UIExtension.ShowWorldHintTips(ComeCloserTip),
+            () => host.StepSeconds(TipsGone)
+        );
         yield return new(
             "news-back-after-a-form",
             () =>

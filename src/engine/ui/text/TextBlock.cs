@@ -70,7 +70,7 @@ internal sealed class TextBlock
         for (var start = 0; start < m_Letters.Count; )
         {
             var next = NextLineStart(start, width + Slack);
-            if (EndsParagraph(next) && BrokeBetweenCharacters(start))
+            if (EndsParagraph(next) && WasWrapped(start))
                 start = SettleLastLine(start, next, width + Slack);
             m_Lines.Add(new(start, next, Measure(start, next)));
             start = next;
@@ -169,20 +169,21 @@ internal sealed class TextBlock
 
     private bool EndsParagraph(int next) => next == m_Letters.Count || m_Letters[next - 1].Code == '\n';
 
-    private bool BrokeBetweenCharacters(int start) => m_Lines.Count > 0 && !m_Letters[start - 1].IsBlank;
+    private bool WasWrapped(int start) => m_Lines.Count > 0 && m_Letters[start - 1].Code != '\n';
 
     /// <summary>
     /// Chinese has no spaces to break at, so a paragraph's last line may start in the middle of a word or hold a
     /// leftover of two characters. Moves that break back to where the phrase ends in the line before, when the last
-    /// line then still fits and the line before keeps a fair share; otherwise a character at a time until the last line
-    /// is no leftover. Latin text only breaks at spaces, so its last word may stand alone. Gives the last line's start.
+    /// line then still fits and the line before keeps a fair share; otherwise a character at a time, or a word at a
+    /// time in Latin text ("clear / it"), until the last line is no leftover. Gives the last line's start.
     /// </summary>
     private int SettleLastLine(int start, int end, float width)
     {
         var before = m_Lines[^1];
-        if (EndsPhrase.Contains((char)m_Letters[start - 1].Code))
+        var betweenCharacters = !m_Letters[start - 1].IsBlank;
+        if (betweenCharacters && EndsPhrase.Contains((char)m_Letters[start - 1].Code))
             return start;
-        for (var k = start - 1; k > before.Start && Measure(k, end) <= width; k--)
+        for (var k = start - 1; betweenCharacters && k > before.Start && Measure(k, end) <= width; k--)
         {
             if (
                 !EndsPhrase.Contains((char)m_Letters[k - 1].Code)

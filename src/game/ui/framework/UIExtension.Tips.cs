@@ -22,7 +22,7 @@ public static partial class UIExtension
     /// <summary>Holds the words of an amount together, as a line never breaks there.</summary>
     public const char NoBreakSpace = '\u00A0';
 
-    /// <summary>A count and what it counts as one piece, "5 Meat" or "肉×5", which no line parts.</summary>
+    /// <summary>A count and what it counts as one piece, "Meat × 5" or "肉×5", which no line parts.</summary>
     public static string Amount(int count, string name) => Unbroken(AmountText, count, name);
 
     public static void ShowCommonTips(FormTipsType type, int tips, int itemId, int itemNum) =>
@@ -44,7 +44,7 @@ public static partial class UIExtension
         Shown<FormTips>()?.ShowWorldNews(tipsId, overFight: false, param);
 
     /// <summary>
-    /// Refuses a price by naming what is missing, "Still need 5 Wood", or with the general tip when the bag holds it all
+    /// Refuses a price by naming what is missing, "Still need Wood × 5", or with the general tip when the bag holds it all
     /// after all.
     /// </summary>
     public static void ShowLackTips(int generalTip, int itemId, int price) =>
@@ -77,8 +77,8 @@ public static partial class UIExtension
     }
 
     /// <summary>
-    /// Refuses a price, and a level where one is asked, by naming all that is missing, "Still need Lv 7, 2 Wood and 13
-    /// Ore", and where the goods come from, so that the refusal is also the way on. A level alone says "Reach Lv 7
+    /// Refuses a price, and a level where one is asked, by naming all that is missing, "Still need Lv 7, Wood × 2 and
+    /// Ore × 13", and where the goods come from, so that the refusal is also the way on. A level alone says "Reach Lv 7
     /// first"; with nothing missing after all, the general tip shows.
     /// </summary>
     public static void ShowLackTips(int generalTip, IReadOnlyList<KeyValuePair<int, int>> price, int level = 0)
@@ -94,7 +94,7 @@ public static partial class UIExtension
             ShowCommonTips(NeedText, Listed(parts));
     }
 
-    /// <summary>"Still need 2 Wood and 13 Ore" for all that a price and a level ask beyond what the player has; null when nothing.</summary>
+    /// <summary>"Still need Wood × 2 and Ore × 13" for all that a price and a level ask beyond what the player has; null when nothing.</summary>
     public static string? Shortfall(IReadOnlyList<KeyValuePair<int, int>> price, int level = 0) =>
         Lacking(price, level).Parts is { Count: > 0 } parts
             ? string.Format(NeedText.GetLocalizedString(), Listed(parts))

@@ -207,7 +207,7 @@ public sealed class EquipmentTests : IDisposable
         });
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Still need 3 Stardust")]
+    [InlineData(SystemLanguage.English, "Still need Stardust × 3")]
     [InlineData(SystemLanguage.Chinese, "还需要星尘×3")]
     public void An_enchantment_the_bag_cannot_pay_for_looks_disabled_and_its_tap_names_the_shortfall(
         SystemLanguage language,

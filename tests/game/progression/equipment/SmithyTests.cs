@@ -129,7 +129,7 @@ public sealed class SmithyTests : IDisposable
             var missing = sword
                 .Config.ConsumptionList!.Where(cost => Owned(cost.Key) < cost.Value)
                 .Select(cost =>
-                    $"{cost.Value - Owned(cost.Key)} {ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[cost.Key])}"
+                    $"{ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[cost.Key])} × {cost.Value - Owned(cost.Key)}"
                 )
                 .ToList();
             Assert.Equal(3, missing.Count);
@@ -137,10 +137,10 @@ public sealed class SmithyTests : IDisposable
             Store.AddResIfNeededForUserGuide(sword.ConfigId, isRemake: false);
             Assert.Equal((null, "nothing"), Look());
             GameEntry.ItemFactory.CostResourcesInSingle(new(Gold, Owned(Gold)));
-            Assert.Equal(($"Still need {Price(Gold)} Gold", "gold"), Look());
+            Assert.Equal(($"Still need Gold × {Price(Gold)}", "gold"), Look());
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
             GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, Owned(Wood)));
-            Assert.Equal(($"Still need {Price(Wood)} Wood", "materials"), Look());
+            Assert.Equal(($"Still need Wood × {Price(Wood)}", "materials"), Look());
 
             // The sheet follows the bag too while it is open.
             GameEntry.ItemFactory.AddDropSingle(Wood, Funds);
@@ -197,9 +197,12 @@ public sealed class SmithyTests : IDisposable
             Unlock(game);
             GiveMaterials();
             GameEntry.ItemFactory.AddDropSingle(Gold, Funds);
-            game.Open<FormEquipStore>();
+            var shut = game.Open<FormEquipStore>();
             game.Tap<FormEquipStore>("Next");
             Assert.Equal(0, Store.CurPageIndex.Value);
+            // The shut page's arrow looks it, and a tap on it names the level that the page waits for.
+            Assert.True(shut.Part("Next").Require<Button>().LooksDisabled);
+            Assert.Contains("Reach Lv 4 first", Hand.Shown<FormTips>()!.Texts());
 
             // A form that has expired must not hear of the page.
             GameEntry.UI.Release(nameof(FormEquipStore));

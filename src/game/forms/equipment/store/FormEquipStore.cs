@@ -12,6 +12,9 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     /// </summary>
     public const float SlideSeconds = 0.2f;
 
+    // Said, should a page be shut while the player's level is already that of the page.
+    private const int LockedTip = 103;
+
     [Authored]
     private UIAnimButton _btnPre = null!;
 
@@ -112,7 +115,7 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         _vm.HasReddot.Subscribe(redDot.SetActive).EndWith(this);
         EquipStore.Instance.MaxPageIndex.Subscribe(_ => ShowNeighbours()).EndWith(this);
         _btnPre.SetClickListener(() => _vm.ChangePage(-1));
-        _btnNext.SetClickListener(() => _vm.ChangePage(1));
+        _btnNext.SetClickListener(TurnToNextPage);
         OnSlot(_makingProducts.CellClickable, OpenEquipRemake).EndWith(this);
         OnSlot(_makingProducts.FinishCountDown, _ => EquipStore.Instance.CheckProgress()).EndWith(this);
     }
@@ -140,6 +143,15 @@ public class FormEquipStore : EquipFormBase, IListDelegate
         FormEquipStoreVM.GetUsbleLevel(pageIndex) is not FormEquipStoreVM.NoPage and var level
             ? LevelText.Of(level)
             : "";
+
+    // A page that waits for the player's level still answers a tap on its arrow, with the level it waits for.
+    private void TurnToNextPage()
+    {
+        if (_vm.CanJumpPage(1))
+            _vm.ChangePage(1);
+        else if (FormEquipStoreVM.GetUsbleLevel(_vm.PageIndex.Value + 1) is not FormEquipStoreVM.NoPage and var level)
+            UIExtension.ShowLackTips(LockedTip, [], level);
+    }
 
     private void OpenEquipPreview(int index)
     {
@@ -205,6 +217,7 @@ public class FormEquipStore : EquipFormBase, IListDelegate
     {
         unlockNext.SetActive(_vm.CanJumpPage(1));
         lockNext.SetActive(!_vm.CanJumpPage(1));
+        _btnNext.GetButton().LooksDisabled = !_vm.CanJumpPage(1);
         nextLevelTxt.Text = LevelOfPage(_vm.PageIndex.Value + 1);
         preLevelTxt.Text = LevelOfPage(_vm.PageIndex.Value - 1);
     }
