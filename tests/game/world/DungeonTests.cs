@@ -1,3 +1,4 @@
+using System.Reflection;
 using Orvel.Playtest;
 
 namespace Orvel.Tests;
@@ -153,6 +154,29 @@ public class DungeonTests
             var far = map.ConvertToPos(new(3f, 20f));
             Assert.Equal(0f, far.X, 3);
             Assert.InRange(far.Y, 90f, 120f);
+
+            // A foe in each quarter round the leader is marked in that quarter, as the screen shows the two.
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            Vector2 OnScreen(Vector2 world) => camera.WorldToScreen(world.WithZ()).XY();
+            var markers =
+                (Dictionary<int, Image>)
+                    typeof(FormDungeonMinimap)
+                        .GetField("drawedDic", BindingFlags.Instance | BindingFlags.NonPublic)!
+                        .GetValue(map)!;
+            Vector2 Marked(int id) => markers[id].Rect.WorldBounds.Center;
+            foreach (var quarter in (Vector2[])[new(1f, 1f), new(-1f, 1f), new(-1f, -1f), new(1f, -1f)])
+            {
+                var leader = new Vector2(3f, -4f);
+                map.OnRefreshMinimapByEntity(1, FormDungeonMinimap.Shown, FormDungeonMinimap.Leader, leader);
+                map.OnRefreshMinimapByEntity(2, FormDungeonMinimap.Shown, FormDungeonMinimap.Monster, leader + quarter);
+                game.Step();
+                var seen = OnScreen(leader + quarter) - OnScreen(leader);
+                var dot = Marked(2) - Marked(1);
+                Assert.True(
+                    MathF.Sign(dot.X) == MathF.Sign(seen.X) && MathF.Sign(dot.Y) == MathF.Sign(seen.Y),
+                    $"a foe at {quarter} from the leader, seen {seen} from him, is marked {dot} from him"
+                );
+            }
         });
 
     [Fact]

@@ -62,6 +62,7 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("behind-tower-needs", () => Stand(host, PlaceOf(HomeTower) + new Vector2(-0.1f, 1.05f)));
         yield return new("on-tower-pad", () => Stand(host, PlaceOf(HomeTower) + new Vector2(0f, -0.45f)));
         yield return new("home-needs-beside-price", () => Stand(host, PlaceOf(Home) + new Vector2(0.1f, -0.6f)));
+        yield return new("leader-on-price", () => OnAPrice(host, open));
         yield return new("price-on-joystick", () => Stand(host, OpenPlaceShowingAPrice(s_JoystickRest)));
         yield return new("price-under-map", () => Stand(host, OpenPlaceShowingAPrice(s_UnderMap)));
         yield return new("price-at-left-edge", () => Stand(host, OpenPlaceShowingAPrice(s_AtLeftEdge)));
@@ -164,6 +165,18 @@ internal sealed class CrowdingSection : IGallerySection
         }
         host.StepSeconds(2f);
         WorldTool.PauseEntities(true);
+    }
+
+    // The leader standing on a price, as one who walked up to it and waits for it to fill.
+    private static void OnAPrice(HeadlessHost host, Vector2 open)
+    {
+        Stand(host, open);
+        var camera = GameEntry.Instance.SceneCamera;
+        var price = TileMapMgr
+            .Instance.UIViews.OfType<TileUnitUI>()
+            .Where(widget => widget.Object.IsActive)
+            .MinBy(widget => Vector2.Distance(camera.ScreenToWorld(widget.Head.Position).XY(), open))!;
+        Stand(host, camera.ScreenToWorld(price.Head.Position).XY() - new Vector2(0f, FigureMiddle));
     }
 
     // A foe of the map, or else a teammate, standing at that point of the screen with the leader on open ground.

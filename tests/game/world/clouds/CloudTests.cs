@@ -226,6 +226,12 @@ public class CloudTests
                     break;
                 case "stops on it":
                     StopOnPrice(game);
+
+                    // While he stands on it, both read: the hexagon lets him show through, and what it asks stays whole.
+                    game.Step();
+                    var widget = WidgetOf(FirstTile)!;
+                    Assert.True(Shown(widget.bgMesh.Object) <= HudVeil.OverLeaderAlpha + 0.01f);
+                    Assert.True(Shown(widget.ListParent) > 0.99f, $"its costs show {Shown(widget.ListParent)}");
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -702,6 +708,10 @@ public class CloudTests
 
     private static Vector2 LeaderOnScreen() =>
         GameEntry.CameraMgr.SceneCamera.WorldToScreen(Leader.GetPosition().WithZ()).XY();
+
+    // How much of a part of the overlay shows, through every fade over it.
+    private static float Shown(SceneObject part) =>
+        (part.Get<FadeGroup>()?.Alpha ?? 1f) * (part.Parent is { } parent ? Shown(parent) : 1f);
 
     // How much of a price shows.
     private static float Seen(TileUnitUI widget) => widget.Object.Get<FadeGroup>()?.Alpha ?? 1f;

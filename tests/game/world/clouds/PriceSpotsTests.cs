@@ -46,6 +46,14 @@ public class PriceSpotsTests
         PriceSpots.Settle(Hud, prices, alphas, Leader);
 
         Assert.True(MathF.Abs(expected - alphas[0]) < 0.01f, $"{layout}: {alphas[0]}");
+
+        // Told apart, the fade over the leader is left to the hexagon and the rest is the fade of the whole price.
+        var (whole, overLeader, alone) = (new float[1], new float[1], new float[1]);
+        PriceSpots.Settle(Hud, prices, whole, Leader, overLeader);
+        PriceSpots.Settle(Hud, prices, alone, null);
+        Assert.Equal(alone[0], whole[0], 3);
+        Assert.Equal(HudVeil.OverLeader(Leader, prices[0]), overLeader[0], 3);
+        Assert.True(MathF.Abs(expected - MathF.Min(whole[0], overLeader[0])) < 0.01f, layout);
     }
 
     public static TheoryData<string, Vector2[], bool, float[]> Meetings =>

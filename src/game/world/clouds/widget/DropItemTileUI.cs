@@ -8,6 +8,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     // Shared by every price, since they are settled together and a frame at a time.
     private static readonly List<Rect> s_Boxes = [];
     private static readonly List<float> s_Alphas = [];
+    private static readonly List<float> s_OverLeader = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -40,7 +41,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = point;
 
     /// <summary>
-    /// Fades each shown price as it nears the HUD or its joystick, turns it see-through over the leader and hides the
+    /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader (what it
+    /// asks for stays whole, so that both the leader and the price read) and hides the
     /// farther of two that meet (<see cref="PriceSpots"/>). Called once a frame, after every price is at its point.
     /// </summary>
     public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader)
@@ -58,14 +60,17 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Boxes.Add(box);
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
+        CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
-        PriceSpots.Settle(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_Boxes), alphas, leader);
+        var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
+        PriceSpots.Settle(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_Boxes), alphas, leader, overLeader);
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to.
         var kept = 0;
         for (var i = 0; i < alphas.Length; i++)
         {
             s_Shown[i].m_Widget.Veil.Alpha = alphas[i];
+            s_Shown[i].m_Widget.SeeThrough(overLeader[i]);
             if (alphas[i] > 0f)
                 s_Boxes[kept++] = s_Boxes[i];
         }

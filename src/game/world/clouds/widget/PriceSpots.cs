@@ -18,7 +18,17 @@ public static class PriceSpots
     /// </summary>
     /// <param name="hud">What the HUD covers, the joystick included.</param>
     /// <param name="leader">The leader's figure on the screen, if it is there.</param>
-    public static void Settle(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Span<float> alphas, Rect? leader)
+    /// <param name="overLeader">
+    /// If given, takes for each price how far it turns see-through over the leader, which <paramref name="alphas"/>
+    /// then leaves out, so that a price can keep what it says whole while the rest of it lets him show through.
+    /// </param>
+    public static void Settle(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> prices,
+        Span<float> alphas,
+        Rect? leader,
+        Span<float> overLeader = default
+    )
     {
         alphas[..prices.Length].Fill(Pending);
         for (var settled = 0; settled < prices.Length; settled++)
@@ -30,8 +40,11 @@ public static class PriceSpots
                 HudVeil.Opacity(hud, box),
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin)
             );
-            if (leader is { } figure)
-                alpha = MathF.Min(alpha, HudVeil.OverLeader(figure, box));
+            var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
+            if (overLeader.IsEmpty)
+                alpha = MathF.Min(alpha, seeThrough);
+            else
+                overLeader[next] = seeThrough;
             if (alpha > 0f && MeetsShown(prices, alphas, box))
                 alpha = 0f;
             alphas[next] = alpha;

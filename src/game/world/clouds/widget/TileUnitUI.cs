@@ -61,6 +61,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
+    private FadeGroup[]? m_Hexagon;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
@@ -202,6 +203,26 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>How much of the widget shows, which the overlay sets each frame; a hidden one takes no press.</summary>
     public FadeGroup Veil => m_Veil ??= Object.GetOrAdd<FadeGroup>();
+
+    /// <summary>
+    /// How much of the hexagon shows where it stands before the leader, set by the overlay each frame: the hexagon lets
+    /// him show through, and what the price asks for stays whole over him, so that both read while he stands on it.
+    /// </summary>
+    public void SeeThrough(float alpha)
+    {
+        if (m_Hexagon == null)
+        {
+            SceneObject[] parts = [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
+            m_Hexagon = [.. parts.Select(part => part.GetOrAdd<FadeGroup>())];
+        }
+        foreach (var part in m_Hexagon)
+            part.Alpha = alpha;
+    }
+
+    /// <summary>How much of the hexagon shows, over the leader or not.</summary>
+    public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
+
+    private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) =>
         Veil.Alpha > 0f && fgMesh.IsRaycastLocationValid(screenPoint);
