@@ -253,8 +253,8 @@ public class DungeonTests
     // A run closed by a quit is not resumed: its fee comes back when it brought nothing, and pays for what it brought
     // else, which the bag keeps; either way a box says so once.
     [Theory]
-    [InlineData(0, "given back to you: 5")]
-    [InlineData(20, "so the entry fee went on it: 5")]
+    [InlineData(0, "given back to you: ")]
+    [InlineData(20, "so the entry fee went on it: ")]
     public void A_run_left_unfinished_by_a_quit_gives_its_fee_back_or_its_loot_never_both(int picked, string settled)
     {
         var folder = Directory.CreateTempSubdirectory().FullName;
@@ -290,7 +290,11 @@ public class DungeonTests
             // The meat is on the top bar, not in the bag; and no line parts the amount.
             Assert.Contains(
                 box.Object.GetAllInChildren<Label>(),
-                label => label.Text.EndsWith($"{settled}{UIExtension.NoBreakSpace}Meat.", StringComparison.Ordinal)
+                label =>
+                    label.Text.EndsWith(
+                        $"{settled}Meat{UIExtension.NoBreakSpace}×{UIExtension.NoBreakSpace}5.",
+                        StringComparison.Ordinal
+                    )
             );
             game.StepSeconds(10f);
             Assert.True(box.IsActive);
@@ -486,7 +490,7 @@ public class DungeonTests
             );
             Assert.Contains("Run Lost", words);
             Assert.Contains("The Mossy Hall (Floor 1) on stage 1 of 2", words);
-            Assert.Contains("the entry fee, 5", words);
+            Assert.Contains($"the entry fee, Meat{UIExtension.NoBreakSpace}×{UIExtension.NoBreakSpace}5", words);
             Assert.DoesNotContain(
                 Monsters,
                 monster =>
