@@ -224,6 +224,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("pauses on it", Hut, false)]
     [InlineData("stops on it", Hut, true)]
     [InlineData("stops on it with a key held", Hut, false)]
+    [InlineData("stops on it with a way left planned", Hut, true)]
     [InlineData("presses a key as it fills", Hut, false)]
     [InlineData("pauses at its rim", Shed, false)]
     [InlineData("stops on it", Shed, true)]
@@ -255,6 +256,14 @@ public sealed class PlaceTests : IDisposable
                 case "stops on it with a key held":
                     hamlet.WalkTo(Doorstep);
                     InputFeed.Press(Key.W);
+                    break;
+                case "stops on it with a way left planned":
+                    // As when the last way planned ran into the building behind the pad: he stands, held short of it.
+                    hamlet.WalkTo(Doorstep);
+                    TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? held);
+                    var walker = held!.GetAgent()!.MeshAgentComp;
+                    walker.GoTo(TeamManager.Instance.LeaderPos + new Vector2(0f, 3f));
+                    walker.IsStopped = true;
                     break;
                 case "presses a key as it fills":
                     hamlet.WalkTo(Doorstep);

@@ -107,10 +107,11 @@ public partial class Creature
 
     /// <summary>
     /// Whether the leader stands idle and the player lets him: only such a stop at a pad or a price is a choice to use
-    /// it. A leader steered against something that stops him stands idle too, with the keys still held; and one sent
-    /// somewhere walks on, though nobody steers him.
+    /// it. A leader steered against something that stops him stands idle too, with the keys still held. A way left
+    /// planned to a point that a building or a cloud keeps him from says nothing: he stands, and one who walks on is
+    /// told by his steps, which start his stop anew.
     /// </summary>
-    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered && !HasPath();
+    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered;
 
     /// <summary>
     /// Whether the leader has been at rest for a short moment: a pad or a price acts only on such a stop, and not on
