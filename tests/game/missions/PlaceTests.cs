@@ -225,6 +225,8 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it", Hut, true)]
     [InlineData("stops on it with a key held", Hut, false)]
     [InlineData("stops on it with a way left planned", Hut, true)]
+    [InlineData("stops just off its drawn edge", Hut, true)]
+    [InlineData("stops a step off its drawn edge", Hut, false)]
     [InlineData("presses a key as it fills", Hut, false)]
     [InlineData("pauses at its rim", Shed, false)]
     [InlineData("stops on it", Shed, true)]
@@ -256,6 +258,16 @@ public sealed class PlaceTests : IDisposable
                 case "stops on it with a key held":
                     hamlet.WalkTo(Doorstep);
                     InputFeed.Press(Key.W);
+                    break;
+                case "stops just off its drawn edge":
+                case "stops a step off its drawn edge":
+                    // The middle of his feet below the drawn pad: a little, his shadow still over it, or a step.
+                    TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? standing);
+                    var off = walk.Contains("a step") ? 0.35f : 0.1f;
+                    var below = Math.Abs(pad.Object.LocalScale.Y * pad.AreaCollider.Size.Y) / 2f + off;
+                    var sole = standing!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
+                    var centre = pad.AreaCollider.Object.Position.XY() - Paddock.At(Vector2.Zero);
+                    hamlet.Paddock.MoveLeader(centre - new Vector2(0f, below) - sole);
                     break;
                 case "stops on it with a way left planned":
                     // As when the last way planned ran into the building behind the pad: he stands, held short of it.

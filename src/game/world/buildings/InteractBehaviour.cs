@@ -91,17 +91,20 @@ public class InteractBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Whether the leader on the pad has chosen it by his stop: the middle of his feet stands on what the pad draws,
-    /// and has since the stop began. A stop by its rim, with only the shadow or the legs over it, or one begun beside it
-    /// that the team's jostle slid onto it, is no choice.
+    /// Whether the leader on the pad has chosen it by his stop: his feet stand on what the pad draws, and have since the
+    /// stop began. A stop in front of it with only the legs over its rim, or one begun beside it that the team's jostle
+    /// slid onto it, is no choice.
     /// </summary>
     public bool IsChosenBy(Creature leader) =>
         leader.SettledFrom is { } from && IsUnderFeet(leader) && IsUnderFeet(leader, from - leader.GetPosition());
 
-    /// <summary>Whether the middle of the leader's feet, moved by so much, stands on what the pad draws.</summary>
+    /// <summary>
+    /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off
+    /// than the shadow round them reaches, as a player sees him stand on a pad hardly taller than his shadow.
+    /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default) =>
         leader.CurRender is { Child0: { } feet }
-        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= 0f;
+        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= FootReach;
 
     // How far a point, from the pad's middle, lies outside the capsule that the pad draws.
     private float OutsideBy(Vector2 off)
