@@ -128,16 +128,22 @@ public partial class FormTopBar
         }
     }
 
+    // Filled again at each look, as it is looked at every frame.
+    private static readonly List<Renderer> s_Renderers = [];
+
     private static Rect? DrawnArea(EntityBase? entity)
     {
         Rect? drawn = null;
         if (entity?.GetGameObj() is not { } body)
             return null;
-        foreach (var renderer in body.GetAllInChildren<Renderer>())
+        s_Renderers.Clear();
+        body.CollectInChildren(s_Renderers);
+        foreach (var renderer in s_Renderers)
         {
             if (renderer.WorldBounds is { } bounds)
                 drawn = drawn is { } sofar ? sofar.Union(bounds) : bounds;
         }
+        s_Renderers.Clear();
         return drawn;
     }
 
