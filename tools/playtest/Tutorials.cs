@@ -14,6 +14,15 @@ public static class Tutorials
         }
     }
 
+    /// <summary>A new game's world, entered and loaded, with the tutorial switched off: where a picture of another thing begins.</summary>
+    public static void EnterWithoutThem(HeadlessHost host)
+    {
+        FirstScene.Load();
+        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
+        host.WaitOutLoading();
+        SwitchOff();
+    }
+
     /// <summary>What the overlay asks to have tapped now: the highlighted control, or the button of a finished text.</summary>
     public static SceneObject? Asked =>
         Hand.Shown<FormHollow>() is not { } overlay ? null

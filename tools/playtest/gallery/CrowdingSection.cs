@@ -47,10 +47,7 @@ internal sealed class CrowdingSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
-        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
-        host.WaitOutLoading();
-        Tutorials.SwitchOff();
+        Tutorials.EnterWithoutThem(host);
         OpenCheapClouds(host);
         var farmhand = UserMgr.Instance.AddAndAutoTeam(Farmhand);
         host.StepSeconds(2f);

@@ -24,10 +24,7 @@ internal sealed class NewsSection : IGallerySection
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        FirstScene.Load();
-        host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
-        host.WaitOutLoading();
-        Tutorials.SwitchOff();
+        Tutorials.EnterWithoutThem(host);
         // Each kind found once already, so that what comes is named by its tip, not presented by its card.
         foreach (var kind in (int[])[1, 2, 3, 4, Wood, Ore])
             GameEntry.ItemFactory.AddDropSingle(kind, 1);
