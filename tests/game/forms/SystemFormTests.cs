@@ -71,7 +71,8 @@ public class SystemFormTests
             }
         });
 
-    // A fifth find while the four slots are up waits for one of them to go, rather than writing over one unread.
+    // A find while the slots that show are up waits for one of them to go, rather than writing over one unread. Over
+    // the world the rack shows as many of its four as fit clear of the leader.
     [Fact]
     public void Item_tips_take_the_slots_in_turn_and_every_tip_goes_by_itself() =>
         GameRun.Play(game =>
@@ -84,10 +85,11 @@ public class SystemFormTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, item, count);
                 slots.Add(Hand.Shown<FormTips>()!.CurrItemTipIndex);
             }
-            Assert.Equal([0, 1, 2, 3, 3], slots);
-
             var form = Hand.Shown<FormTips>()!;
-            Assert.Equal(1, form.FindsWaiting);
+            var open = form.SlotsOpen;
+            Assert.InRange(open, 1, 4);
+            Assert.Equal([.. Enumerable.Range(0, open), .. Enumerable.Repeat(open - 1, 5 - open)], slots);
+            Assert.Equal(5 - open, form.FindsWaiting);
             UIExtension.ShowMapTips(anyText);
             game.StepSeconds(0.5f);
             Assert.DoesNotContain("5", form.Texts());
@@ -95,7 +97,7 @@ public class SystemFormTests
             game.StepUntil(() => form.FindsWaiting == 0, 8f);
             game.StepSeconds(0.5f);
             Assert.Contains("5", form.Texts());
-            Assert.Equal("log", form.Part("Slot0/Tip/Icon").Require<Image>().Sprite?.Name);
+            Assert.Equal("log", form.Part($"Slot{form.CurrItemTipIndex}/Tip/Icon").Require<Image>().Sprite?.Name);
 
             game.StepUntil(() => form.Texts().Count == 0, 6f);
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, 0);

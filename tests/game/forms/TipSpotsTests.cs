@@ -40,6 +40,45 @@ public class TipSpotsTests
         Assert.False(covers.Any(placed.Overlaps), layout);
     }
 
+    // A fight fills the middle of the screen with the leader in it: the column shows only as many slots as fit clear of
+    // him, above or below, and the rest wait their turn, rather than standing over him.
+    public static TheoryData<string, Rect[], float, int> ColumnRows =>
+        new()
+        {
+            { "room above him: all four", [Panel, Joystick, Dock], 446f, 4 },
+            {
+                "the room above taken, the dock below: three below his feet",
+                [Panel, new(180, 1104, 720, 140), Dock],
+                -346f,
+                3
+            },
+            {
+                "a dungeon's plate above, the stick below: two above him",
+                [new(150, 1100, 400, 160), Joystick, Dock],
+                188f,
+                2
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(ColumnRows))]
+    public void A_column_over_the_world_shows_as_many_slots_as_fit_clear_of_the_leader(
+        string layout,
+        Rect[] covers,
+        float move,
+        int slots
+    )
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        var (moved, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers);
+        Assert.True(MathF.Abs(moved - move) < 0.01f && open == slots, $"{layout}: moved {moved}, {open} slots");
+        var height = open == 4 ? Rack.Height : slot + (open - 1) * pitch;
+        var shown = new Rect(Rack.X, Rack.YMax + moved - height, Rack.Width, height);
+        Assert.False(shown.Overlaps(Leader), layout);
+        Assert.False(covers.Any(shown.Overlaps), layout);
+    }
+
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
     // highest that hides no button, or the one that hides least of one. The highest stands low enough under the
     // screen's top edge for the tip to rise there as it fades and still be seen whole.

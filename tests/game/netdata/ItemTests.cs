@@ -328,6 +328,74 @@ public class ItemTests
             Assert.Equal(form != null && waits == 0, form?.IsActive == true);
         });
 
+    // A claim names what it gives, as its card showed it: a foe's gold landing in the same moment is named by a tip of
+    // its own, never counted into the claim's, which would then read more than the card promised.
+    [Theory]
+    [InlineData("loot, then the claim")]
+    [InlineData("the claim, then loot")]
+    public void A_claim_is_named_by_its_own_amount_beside_loot_of_the_same_kind(string order) =>
+        GameRun.Play(game =>
+        {
+            const int gold = 1;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var loot = DropFixture.Reward(900010, $"({gold},7)");
+            var claim = DropFixture.Reward(900011, $"({gold},150)");
+            HashSet<int> named = [];
+            game.Stepped += () => named.UnionWith(TipCounts(gold));
+            foreach (var step in order == "loot, then the claim" ? new[] { loot, claim } : [claim, loot])
+            {
+                if (step == loot)
+                    ItemTools.AddDropEventAndShow([loot], leader);
+                else
+                    ItemTools.AddDropEvent([claim]);
+                game.StepUntil(() => named.Contains(step == loot ? 7 : 150), 5f);
+            }
+            game.StepSeconds(1f);
+            Assert.Equal([7, 150], named.Order());
+        });
+
+    // Five kinds from a chest opened in a fight: the fifth waits for a slot, and the loot that keeps coming into the
+    // four that are up must not keep it waiting till the fight is over, when no one would know where it came from.
+    [Fact]
+    public void A_find_waiting_for_a_slot_comes_out_while_loot_keeps_coming() =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var chest = DropFixture.Reward(900012, "(1,10),(2,20),(3,3),(4,4),(5,5)");
+            var loot = DropFixture.Reward(900013, "(1,1),(2,1),(3,1),(4,1)");
+            ItemTools.AddDropEventAndShow([chest], leader);
+            var waited = 0f;
+            for (; waited < 12f && TipCounts(wood) is not [5]; waited += 0.5f)
+            {
+                ItemTools.AddDropEventAndShow([loot], leader);
+                game.StepSeconds(0.5f);
+            }
+            Assert.True(waited <= 7f, $"The fifth find waited {waited} s");
+        });
+
+    /// <summary>The counts that the item tips up now give an item, one for each tip that names it.</summary>
+    private static List<int> TipCounts(int id)
+    {
+        List<int> counts = [];
+        if (Hand.Shown<FormTips>()?.Texts() is not { } texts)
+            return counts;
+        var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
+        var name = (item.GetTips > 0 ? item.GetTips : item.Ref_Title).GetLocalizedString();
+        for (var at = texts.IndexOf(name); at >= 0; at = texts.IndexOf(name, at + 1))
+        {
+            if (at + 2 < texts.Count && int.TryParse(texts[at + 2], out var count))
+                counts.Add(count);
+        }
+        return counts;
+    }
+
     /// <summary>What the bag holds, by item: a resource's count, or how many of a tool or a piece are in it.</summary>
     private static Dictionary<int, int> Held()
     {

@@ -9,6 +9,11 @@ internal sealed class NewsSection : IGallerySection
     private const int WestGroveChest = 33521;
     private const int Wood = 5;
     private const int Ore = 6;
+    private const int RedCrystal = 18;
+
+    // Experience, gold, meat and a blue crystal, as a foe drops; and a claim's gold, blue and red crystals.
+    private const int FoeLoot = 12004;
+    private const int AClaim = 34900;
 
     // One of the longer lines the strip slides, wider than its window.
     private const int LongNews = 40870;
@@ -26,7 +31,7 @@ internal sealed class NewsSection : IGallerySection
     {
         Tutorials.EnterWithoutThem(host);
         // Each kind found once already, so that what comes is named by its tip, not presented by its card.
-        foreach (var kind in (int[])[1, 2, 3, 4, Wood, Ore])
+        foreach (var kind in (int[])[1, 2, 3, 4, Wood, Ore, RedCrystal])
             GameEntry.ItemFactory.AddDropSingle(kind, 1);
         host.StepSeconds(TipsGone);
         foreach (var card in GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.Group.Children.ToArray())
@@ -82,6 +87,40 @@ internal sealed class NewsSection : IGallerySection
         )
         {
             Seconds = PopUpQueue.FightHoldSeconds + 1f,
+        };
+        // A claim in the same moment as a foe's loot: each names its own amount, the claim's as its card showed it.
+        yield return new(
+            "a-claim-beside-loot",
+            () =>
+            {
+                ItemTools.AddDropEventAndShow([FoeLoot], Leader.GetPosition());
+                host.StepUntil(() => ItemTools.LandedCount(1) == GameEntry.ItemFactory.GetResourceNum(1), 10f);
+                ItemTools.CheckCommonDrops(AClaim);
+                host.StepSeconds(0.6f);
+            }
+        )
+        {
+            Seconds = 0.2f,
+        };
+        yield return new(
+            "the-claim-after-the-loot",
+            () =>
+            {
+                // Once the claim's gold is named, by a tip of its own.
+                host.StepUntil(
+                    () =>
+                        UIExtension
+                            .Shown<FormTips>()!
+                            .Object.GetAllInChildren<Label>()
+                            .Any(label => label.IsActiveAndEnabled && label.Text == "120"),
+                    10f
+                );
+                host.StepSeconds(0.6f);
+            },
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 0.2f,
         };
         // A hint at the leader's feet long enough to take two lines, which must not leave a word alone on the last.
         yield return new(

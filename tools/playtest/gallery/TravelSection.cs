@@ -6,6 +6,10 @@ internal sealed class TravelSection : IGallerySection
     private const int Meat = 3;
     private const int FirstDepthLevel = 4;
 
+    // Experience, gold, meat and a blue crystal, as a dungeon foe drops.
+    private const int FoeLoot = 12004;
+    private const int Gold = 1;
+
     public string Name => "travel";
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
@@ -24,6 +28,22 @@ internal sealed class TravelSection : IGallerySection
         yield return new("landed", host.WaitOutTeleport);
         yield return new("dungeon", () => EnterDungeon(host));
         yield return new("fight", () => host.Hold(Key.W, 1.8f)) { Seconds = 1.5f };
+        // A foe's loot in the fight, with the run's plate above the leader and the stick below: no tip stands over him.
+        yield return new(
+            "loot-in-the-fight",
+            () =>
+            {
+                if (CutScenes.IsPlaying)
+                    host.WatchCutScene(hurry: true);
+                host.Hold(Key.W, 1f);
+                ItemTools.AddDropEventAndShow([FoeLoot], GameEntry.WorldMgr.GetTeamLeaderPos());
+                host.StepUntil(() => ItemTools.LandedCount(Gold) == GameEntry.ItemFactory.GetResourceNum(Gold), 10f);
+                host.StepSeconds(0.6f);
+            }
+        )
+        {
+            Seconds = 0.3f,
+        };
         // The form shows the leader through its open top, where nothing of the run's radar or plate may show.
         yield return new(
             "equipment-in-the-dungeon",

@@ -43,9 +43,15 @@ public class FormTips : UIFormBase
     private Vector2 m_RackOverWorld;
 
     // The item and the count that each slot of the rack shows, so that more of one thing found while its slot is
-    // still up adds to that slot rather than taking the next one.
+    // still up adds to that slot rather than taking the next one; and whether it names a find of the world. A claim or a
+    // form gives its own amount, which a foe's loot landing at the same moment must not swell unsaid.
     private int[] m_SlotItem = [];
     private int[] m_SlotCount = [];
+    private bool[] m_SlotOfTheWorld = [];
+
+    // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
+    // leader; the others' finds wait for one of these to be free.
+    private int m_SlotsOpen;
 
     // Where the template puts each single tip, which moves aside while a full form is open.
     private Vector2 m_MapAt;
@@ -96,6 +102,9 @@ public class FormTips : UIFormBase
     public static bool IsBannerUp =>
         GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips && IsBusy(tips.transMapTips);
 
+    /// <summary>How many slots of the rack, from the top, show tips where it stands now.</summary>
+    public int SlotsOpen => m_SlotsOpen;
+
     /// <summary>The slot of the latest item tip.</summary>
     public int CurrItemTipIndex { get; private set; }
 
@@ -112,7 +121,7 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
-                if (!TryShowItem(tipsTextId, id, num))
+                if (!TryShowItem(tipsTextId, id, num, ofTheWorld: false))
                     Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
@@ -134,7 +143,7 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num))
+        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true))
             Hold(tipsTextId, id, num, ofTheWorld: true);
     }
 
@@ -144,24 +153,23 @@ public class FormTips : UIFormBase
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 
-    // A tip takes the slot that names the same item, else a free one: one that is up is never written over, so that a
-    // find is not lost in a shower of them.
-    private bool TryShowItem(int tipsTextId, int id, int num)
+    // A tip takes the slot that names the same item from the same source, else a free one: one that is up is never
+    // written over, so that a find is not lost in a shower of them.
+    private bool TryShowItem(int tipsTextId, int id, int num, bool ofTheWorld)
     {
-        if (SlotShowing(id) is var same and >= 0)
+        if (SlotShowing(id, ofTheWorld) is var same and >= 0)
         {
             AddToSlot(same, num);
             return true;
         }
-        var busy = Array.FindAll(transItemTips, IsBusy).Length;
-        if (busy == transItemTips.Length)
-            return false;
         // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
-        if (busy == 0)
+        if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
+        if (ItemTipsCheckANewIndex() is not (>= 0 and var slot))
+            return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
-        var slot = CurrItemTipIndex = ItemTipsCheckANewIndex();
-        (m_SlotItem[slot], m_SlotCount[slot]) = (id, num);
+        CurrItemTipIndex = slot;
+        (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
@@ -186,10 +194,17 @@ public class FormTips : UIFormBase
             var held = m_Held[i];
             if (held.OfTheWorld && hidden)
                 continue;
-            if (!TryShowItem(held.Text, held.Id, held.Count))
+            if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld))
                 return;
             m_Held.RemoveAt(i--);
         }
+    }
+
+    // A find held while its world is hidden waits for the world, not for a slot.
+    private bool IsAnyWaitingForASlot()
+    {
+        var hidden = IsWorldHidden();
+        return m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
@@ -218,12 +233,12 @@ public class FormTips : UIFormBase
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
 
-    /// <summary>The slot that is up naming an item, or -1.</summary>
-    private int SlotShowing(int id)
+    /// <summary>The slot that is up naming an item from the same source, or -1.</summary>
+    private int SlotShowing(int id, bool ofTheWorld)
     {
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
-            if (m_SlotItem[i] == id && IsBusy(transItemTips[i]))
+            if (m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && IsBusy(transItemTips[i]))
                 return i;
         }
         return -1;
@@ -231,32 +246,33 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Counts more into a slot that is up, and holds it up for as long again from the moment it settled: a tip that
-    /// came in anew at each find would flicker through a shower of them.
+    /// came in anew at each find would flicker through a shower of them. While other finds wait for a slot it keeps to
+    /// its time, or a fight's loot coming into the slots that are up would keep those finds waiting till it ends.
     /// </summary>
     private void AddToSlot(int slot, int num)
     {
         m_SlotCount[slot] += num;
         textItemNums[slot].Text = $"{m_SlotCount[slot]}";
         var tip = transItemTips[slot];
-        if (tip.Time > SettledAt)
+        if (tip.Time > SettledAt && !IsAnyWaitingForASlot())
             tip.Seek(SettledAt);
         CurrItemTipIndex = slot;
     }
 
     /// <summary>
-    /// The first free slot from the one after the highest busy one on, round to the first again; the one after the
-    /// highest busy one when none is free.
+    /// The first free slot of those open, from the one after the highest busy one on, round to the first again; -1 when
+    /// none is free.
     /// </summary>
     public int ItemTipsCheckANewIndex()
     {
-        var slots = transItemTips.Length;
-        var next = (Array.FindLastIndex(transItemTips, IsBusy) + 1) % slots;
+        var slots = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
+        var next = (Array.FindLastIndex(transItemTips, slots - 1, slots, IsBusy) + 1) % slots;
         for (var step = 0; step < slots; step++)
         {
             if (!IsBusy(transItemTips[(next + step) % slots]))
                 return (next + step) % slots;
         }
-        return next;
+        return -1;
     }
 
     public override void Check(IContentCheck check)
@@ -279,6 +295,8 @@ public class FormTips : UIFormBase
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
+        m_SlotOfTheWorld = new bool[transItemTips.Length];
+        m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
         m_EquipAt = transEquipTips.Object.Rect!.At;
@@ -325,6 +343,7 @@ public class FormTips : UIFormBase
     /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
     private void PlaceRack()
     {
+        m_SlotsOpen = transItemTips.Length;
         if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
@@ -333,15 +352,26 @@ public class FormTips : UIFormBase
         itemRack.At = m_RackOverWorld;
         var forms = FindOthers(null);
         var box = RackBox();
+        var capsule = Box(transItemTips[0]).Size;
         if (forms == s_NoForms && FormDrops.Current?.LeaderInSight() is { } leader)
         {
-            // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
+            // Over the world the tips speak of what the leader found, and he must stay in sight as they come, in a fight
+            // above all: where the whole column fits neither above him nor below, fewer slots show at a time.
             m_OtherTips.AddRange(FormTopBar.Covers);
-            itemRack.At += new Vector2(0f, TipSpots.ClearOfFigure(box, leader, CollectionsMarshal.AsSpan(m_OtherTips)));
+            var pitch =
+                transItemTips.Length > 1 ? transItemTips[0].Object.Rect!.At.Y - transItemTips[1].Object.Rect!.At.Y : 0f;
+            (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
+                box,
+                capsule.Y,
+                pitch,
+                transItemTips.Length,
+                leader,
+                CollectionsMarshal.AsSpan(m_OtherTips)
+            );
+            itemRack.At += new Vector2(0f, move);
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below.
-        var capsule = Box(transItemTips[0]).Size;
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
         itemRack.At += new Vector2(0f, y - first.Center.Y);

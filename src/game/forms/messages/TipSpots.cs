@@ -246,6 +246,47 @@ public static class TipSpots
         return MathF.Min(above, ceiling - tip.Height) - tip.Y;
     }
 
+    /// <summary>
+    /// Where a column of slots over the world stands clear of the leader (<paramref name="figure"/>), and how many of its
+    /// slots, from the top, show there: all of them where the whole column fits above him or below his feet, else as
+    /// many as fit on the side with more room, so that no tip ever hides him, as in a fight where he is what the player
+    /// watches. With no room for even one, the whole column stands as <see cref="ClearOfFigure"/> puts it.
+    /// </summary>
+    /// <param name="column">The whole column, its top edge the top of the first slot.</param>
+    /// <param name="slot">The height of one slot.</param>
+    /// <param name="pitch">How far each slot hangs below the one before.</param>
+    /// <returns>How far the column moves up or down, and how many of its slots show.</returns>
+    public static (float Move, int Slots) ColumnClearOfFigure(
+        Rect column,
+        float slot,
+        float pitch,
+        int slots,
+        Rect figure,
+        ReadOnlySpan<Rect> covers
+    )
+    {
+        for (var open = slots; open > 0; open--)
+        {
+            var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+            var part = column with { Y = column.YMax - height, Height = height };
+            var move = ClearOfFigure(part, figure, covers);
+            var placed = part with { Y = part.Y + move };
+            if (!placed.Overlaps(figure) && !Overlaps(placed, covers))
+                return (move, open);
+        }
+        return (ClearOfFigure(column, figure, covers), slots);
+    }
+
+    private static bool Overlaps(Rect box, ReadOnlySpan<Rect> covers)
+    {
+        foreach (var cover in covers)
+        {
+            if (box.Overlaps(cover))
+                return true;
+        }
+        return false;
+    }
+
     private static Rect Unscaled(UIRect rect, SceneObject top)
     {
         var inTop = rect.BoundsIn(top);
