@@ -43,7 +43,7 @@ public sealed class MissionTests
             game.StepSeconds(1.5f);
             Assert.Contains($"{PrizeCount}", bar.Texts());
             game.Tap<FormTopBar>("Delivered");
-            game.StepSeconds(3f);
+            game.StepSeconds(4f);
             Assert.Equal(2 * PrizeCount, Held(Prize));
             Assert.Empty(bar.MissionPart.GetAllInChildren<Button>());
 
@@ -102,9 +102,10 @@ public sealed class MissionTests
         });
 
     // The second of two met missions is claimed with the first, but its rewards are shown before they come, as every
-    // claim's are: counts that jump with no word of why read as a fault.
+    // claim's are, and a word names it as done already: counts that jump with no word of why read as a fault, and a
+    // claim that makes itself unnamed reads as one too.
     [Fact]
-    public void A_mission_claimed_in_a_chain_shows_its_rewards_before_it_pays_them() =>
+    public void A_mission_claimed_in_a_chain_is_named_and_shows_its_rewards_before_it_pays_them() =>
         GameRun.Play(game =>
         {
             var hamlet = new Hamlet(game);
@@ -116,17 +117,31 @@ public sealed class MissionTests
             var claim = bar.Part("Delivered");
             game.Tap<FormTopBar>("Delivered");
 
-            var shown = 0f;
+            var (shown, named) = (0f, 0f);
+            var done = string.Format(
+                "Done already: {0}",
+                Tables.Sys_MainlineMissionDBModel[FirstMainline + 1].ShowDesc.GetLocalizedString()
+            );
+            var tip = Hand.Shown<FormTips>()!;
             game.StepUntil(
                 () =>
                 {
                     if (Held(Prize) == PrizeCount && claim.IsActive)
+                    {
                         shown += Clock.Delta;
+                        if (
+                            tip.Object.Find("Common/Tip") is { IsActive: true } common
+                            && common.Require<FadeGroup>().Alpha > 0.5f
+                            && tip.Texts().Contains(done)
+                        )
+                            named += Clock.Delta;
+                    }
                     return Held(Prize) == 2 * PrizeCount;
                 },
                 10f
             );
-            Assert.True(shown >= 1f, $"The second mission's rewards showed for {shown} s");
+            Assert.True(shown >= 2f, $"The second mission's rewards showed for {shown} s");
+            Assert.True(named >= 1.5f, $"The second mission was named done for {named} s");
         });
 
     // The gold panel looks ready whenever it shows, so a tap on it while the camera is held is kept, not dropped. While

@@ -11,8 +11,10 @@ public partial class FormTopBar
     private const float SecondsBetweenClicks = 1f;
     private const float IdleSecondsBeforeFinger = 60f;
 
-    // A mission met before its turn is claimed with the one before it, once its rewards have shown for this long.
-    private const float ChainedClaimSeconds = 1.2f;
+    // A mission met before its turn is claimed with the one before it, once its rewards have shown for this long, with
+    // a word that names it as done already: the player tapped only the one before, and must see what this one was.
+    private const float ChainedClaimSeconds = 2.5f;
+    private const int DoneAlreadyText = 40982;
 
     [Authored]
     private Image imgIcon_normal = null!;
@@ -266,7 +268,11 @@ public partial class FormTopBar
         transMissionDeliveredTarget.SetActive(true);
         // The rewards show before they come, as every claim's do, though no tap is awaited.
         if (_bStartFinishClick)
+        {
             m_ChainedClaimAt = Clock.Time + ChainedClaimSeconds;
+            if (MissionRow is { } row)
+                UIExtension.ShowCommonTips(DoneAlreadyText, UIExtension.GetStringById(row.ShowDesc));
+        }
         else
             ShowFinger(true);
         GameEntry.Audio.PlayAudio(AudioName.UIMissionYellowPart);
