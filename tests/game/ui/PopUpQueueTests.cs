@@ -88,27 +88,37 @@ public class PopUpQueueTests
     [InlineData("lesson line")]
     [InlineData("show being loaded")]
     [InlineData("show started right after it")]
+    [InlineData("show, the team falling in it")]
     public void A_pop_up_waits_for_the_line_being_read(string line) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
             var seen = Watch(game);
+            var falls = line == "show, the team falling in it";
             if (line == "lesson line")
                 FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
-            else if (line == "show being loaded")
+            else if (line is "show being loaded" or "show, the team falling in it")
                 CommonFactory.CreateSceneDialog(ShortScene);
-            FormNewHero.Present(Valkyrie);
+            // A boss may fell the team with its last blow, as the scene of its fall begins.
+            if (falls)
+                GameEntry.WorldMgr.TeamMgr.OnLeaderDead();
+            else
+                FormNewHero.Present(Valkyrie);
             if (line == "show started right after it")
                 CommonFactory.CreateSceneDialog(ShortScene);
 
             game.StepSeconds(3f);
             Assert.Empty(seen);
+            Assert.Null(Hand.Shown<FormTeamDead>());
             if (line == "lesson line")
                 FormHollow.HideContent();
             else
                 game.WatchCutScene();
-            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
+            game.StepUntil(
+                () => (falls ? Hand.Shown<FormTeamDead>() : (UIBase?)Hand.Shown<FormNewHero>()) != null,
+                LongestWait
+            );
         });
 
     [Fact]
@@ -208,7 +218,7 @@ public class PopUpQueueTests
         });
 
     // Each level gained is told by its own card, once, wherever it was gained, and soon: a cut-scene holds it until its
-    // last line, but a form or a fight that stays up, as the forge's while its timer runs, only for a while, and then it
+    // last line, and the camera's look at a far place until it is back, but a form or a fight that stays up, as the forge's while its timer runs, only for a while, and then it
     // shows over them. Once it has come up over a form, that form does not send it away.
     [Theory]
     [InlineData("in a dungeon")]
@@ -217,6 +227,7 @@ public class PopUpQueueTests
     [InlineData("under the tavern")]
     [InlineData("in a fight")]
     [InlineData("two close together")]
+    [InlineData("while the camera looks away")]
     public void Every_level_gained_shows_its_card_once_and_soon(string where) =>
         GameRun.Play(game =>
         {
@@ -261,6 +272,8 @@ public class PopUpQueueTests
                 game.Step();
                 Assert.True(FormHpBar.IsFightOn);
             }
+            else if (where == "while the camera looks away")
+                GameEntry.WorldMgr.PlayDirectorMode(true);
 
             GainLevels(1);
             var gained = Clock.Time;
@@ -293,6 +306,12 @@ public class PopUpQueueTests
                 Assert.InRange(shownAt - gained, PopUpQueue.FightHoldSeconds - 1f, PopUpQueue.FightHoldSeconds + 1f);
                 Assert.True(sheet?.IsActive ?? FormHpBar.IsFightOn, "it showed only once the way was clear");
                 Assert.Equal("", overHeading);
+            }
+            // The card would stand over the far place that the camera shows, as a mission's target with its hint.
+            if (where == "while the camera looks away")
+            {
+                Assert.Empty(seen);
+                GameEntry.WorldMgr.PlayDirectorMode(false);
             }
             sheet?.Close();
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);

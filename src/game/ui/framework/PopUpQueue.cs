@@ -130,10 +130,16 @@ public class PopUpQueue
     private void ShowNext()
     {
         var inView = IsWorldInView();
+        // While the camera shows a far place, as a mission's target, news of the world would stand over what is being
+        // shown; such a look lasts only a moment, so nothing cuts that wait short.
+        var lookingAway = EntityMgr.Instance.InDirectionMode;
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (entry.OverWorld && !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds))
+            if (
+                entry.OverWorld
+                && (lookingAway || !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds))
+            )
                 continue;
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)

@@ -192,7 +192,11 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
             return;
         }
         _handleDeadOnWorldMap?.Dispose();
-        _handleDeadOnWorldMap = Scheduler.After(DefeatFormDelay, () => GameEntry.UI.OpenUIForm<FormTeamDead>());
+        // In its turn among the pop-ups: a line being read, as of the scene that a boss's fall begins, goes first.
+        _handleDeadOnWorldMap = Scheduler.After(
+            DefeatFormDelay,
+            () => GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormTeamDead>())
+        );
     }
 
     public void RebornTeamHome()
