@@ -122,6 +122,24 @@ internal sealed class NewsSection : IGallerySection
         {
             Seconds = 0.2f,
         };
+        // A claim that brings a level: under the level's plaque the claim's tips keep off the leader and the dock.
+        yield return new(
+            "a-claim-with-a-level",
+            () =>
+            {
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held);
+                host.StepUntil(() => PopUpQueue.IsPopUpUp(), 10f);
+                host.StepSeconds(0.5f);
+                ItemTools.CheckCommonDrops(AClaim);
+                host.StepSeconds(0.6f);
+            },
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 0.2f,
+        };
         // A hint at the leader's feet long enough to take two lines, which must not leave a word alone on the last.
         yield return new(
             "hint-at-the-feet",

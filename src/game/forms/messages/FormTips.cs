@@ -340,41 +340,57 @@ public class FormTips : UIFormBase
             PlaceRack();
     }
 
-    /// <summary>Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips.</summary>
+    /// <summary>
+    /// Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips; over the world, clear
+    /// of the leader and the HUD as well.
+    /// </summary>
     private void PlaceRack()
     {
         m_SlotsOpen = transItemTips.Length;
+        var capsule = Box(transItemTips[0]).Size;
         if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
+            if (!GameEntry.UI.CoversWorld(withPopUps: false) && FormDrops.Current?.LeaderInSight() is { } seen)
+            {
+                // A plaque over the world, as a level's, stands over the leader's head: the column keeps off both of
+                // them and off the HUD, as it keeps off him alone with no plaque.
+                m_OtherTips.Clear();
+                m_OtherTips.AddRange(FormTopBar.Covers);
+                StandClearOfLeader(TipSpots.FormsShown() is { } plaque ? seen.Union(plaque) : seen, capsule.Y);
+            }
             return;
         }
         itemRack.At = m_RackOverWorld;
         var forms = FindOthers(null);
         var box = RackBox();
-        var capsule = Box(transItemTips[0]).Size;
         if (forms == s_NoForms && FormDrops.Current?.LeaderInSight() is { } leader)
         {
-            // Over the world the tips speak of what the leader found, and he must stay in sight as they come, in a fight
-            // above all: where the whole column fits neither above him nor below, fewer slots show at a time.
+            // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
             m_OtherTips.AddRange(FormTopBar.Covers);
-            var pitch =
-                transItemTips.Length > 1 ? transItemTips[0].Object.Rect!.At.Y - transItemTips[1].Object.Rect!.At.Y : 0f;
-            (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
-                box,
-                capsule.Y,
-                pitch,
-                transItemTips.Length,
-                leader,
-                CollectionsMarshal.AsSpan(m_OtherTips)
-            );
-            itemRack.At += new Vector2(0f, move);
+            StandClearOfLeader(leader, capsule.Y);
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below.
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
         itemRack.At += new Vector2(0f, y - first.Center.Y);
+    }
+
+    // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
+    private void StandClearOfLeader(Rect leader, float capsule)
+    {
+        var pitch =
+            transItemTips.Length > 1 ? transItemTips[0].Object.Rect!.At.Y - transItemTips[1].Object.Rect!.At.Y : 0f;
+        (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
+            RackBox(),
+            capsule,
+            pitch,
+            transItemTips.Length,
+            leader,
+            CollectionsMarshal.AsSpan(m_OtherTips)
+        );
+        itemRack.At += new Vector2(0f, move);
     }
 
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>

@@ -247,10 +247,11 @@ public static class TipSpots
     }
 
     /// <summary>
-    /// Where a column of slots over the world stands clear of the leader (<paramref name="figure"/>), and how many of its
-    /// slots, from the top, show there: all of them where the whole column fits above him or below his feet, else as
-    /// many as fit on the side with more room, so that no tip ever hides him, as in a fight where he is what the player
-    /// watches. With no room for even one, the whole column stands as <see cref="ClearOfFigure"/> puts it.
+    /// Where a column of slots over the world stands clear of the leader (<paramref name="figure"/>) and of what covers
+    /// the screen, and how many of its slots, from the top, show there: where it stands, else just above him, else just
+    /// below his feet, with all its slots where they fit and else with as many as fit, so that no tip ever hides him, as
+    /// in a fight where he is what the player watches. With no room for even one, the whole column stands as
+    /// <see cref="ClearOfFigure"/> puts it.
     /// </summary>
     /// <param name="column">The whole column, its top edge the top of the first slot.</param>
     /// <param name="slot">The height of one slot.</param>
@@ -268,11 +269,14 @@ public static class TipSpots
         for (var open = slots; open > 0; open--)
         {
             var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
-            var part = column with { Y = column.YMax - height, Height = height };
-            var move = ClearOfFigure(part, figure, covers);
-            var placed = part with { Y = part.Y + move };
-            if (!placed.Overlaps(figure) && !Overlaps(placed, covers))
-                return (move, open);
+            foreach (var top in (ReadOnlySpan<float>)[column.YMax, figure.YMax + Gap + height, figure.Y - Gap])
+            {
+                var placed = column with { Y = top - height, Height = height };
+                if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
+                    continue;
+                if (!placed.Overlaps(figure) && !Overlaps(placed, covers))
+                    return (top - column.YMax, open);
+            }
         }
         return (ClearOfFigure(column, figure, covers), slots);
     }
