@@ -128,12 +128,21 @@ public class MapTests : ContentTest
     }
 
     // Indoors a thicket is strewn with columns: on a cell in the open they stand few, and the whole hexagon round them
-    // would stop the team with nothing drawn in the way. Against a wall, or outdoors, the cell is left as it is.
+    // would stop the team with nothing drawn in the way. Against a wall the cell is left as it is. Outdoors a thicket
+    // cell amid open ground with no other beside it is one pine standing on its own that gives no wood, against what
+    // the game says of trees that stand alone; two side by side are a wood, and one on the shore is the shore's.
     [Theory]
     [InlineData("Dungeon", "0  ~  .  #  .  ~", 1)]
     [InlineData("Dungeon", "0  ~  #  .  .  ~", 0)]
-    [InlineData("Main", "0  ~  .  #  .  ~", 0)]
-    public void A_column_cell_alone_on_a_dungeons_open_floor_is_refused(string group, string row, int errors)
+    [InlineData("Main", "0  ~  .  #  .  ~", 1)]
+    [InlineData("Main", "0  ~  #  #  .  ~", 0)]
+    [InlineData("Main", "0  ~  #  .  .  ~", 0)]
+    [InlineData("PreChap", "0  ~  .  #  .  ~", 0)]
+    public void A_column_alone_on_a_dungeons_open_floor_or_a_lone_pine_outdoors_is_refused(
+        string group,
+        string row,
+        int errors
+    )
     {
         Write(
             "maps/hall.yaml",

@@ -19,6 +19,13 @@ public sealed class SortingGroup : Behaviour
     [Authored]
     public bool ShowsThrough { get; set; }
 
+    /// <summary>
+    /// Stays whole where it stands before a group that shows through, which is drawn once more, faint, over it: a
+    /// figure faded to a ghost reads as one that is not really there.
+    /// </summary>
+    [Authored]
+    public bool StaysWhole { get; set; }
+
     /// <summary>Negative when the first of two of this group's renderers is drawn first.</summary>
     internal int Compare(Renderer a, Renderer b)
     {

@@ -116,7 +116,9 @@ public static class Stage
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
             var opacity = s_List.Opacity;
-            s_List.Opacity *= SeeThrough(key);
+            var seeThrough = SeeThrough(key);
+            if (first.Group is not { StaysWhole: true })
+                s_List.Opacity *= seeThrough;
             DrawParts();
             s_List.Opacity = opacity;
             if (first.Group is { ShowsThrough: true } && key.Area is { } area)

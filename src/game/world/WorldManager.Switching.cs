@@ -128,12 +128,14 @@ public partial class WorldManager
         GameEntry.AnalyticsMgr.ReportEvent(eventId);
     }
 
-    // So that a trip to a dungeon is no way out of a fight.
+    // The team comes back where it left, a safe place or not; and a trip to a dungeon is no way out of a fight.
     private void RecordBeforeExit()
     {
-        if (CurWorldId != WorldConst.MAP_ID_MAIN || TeamMgr.IsInSafePlace)
+        if (CurWorldId != WorldConst.MAP_ID_MAIN)
             return;
         DictLeadPos.TryAdd(CurWorldId, TeamMgr.LeaderPos.WithZ());
+        if (TeamMgr.IsInSafePlace)
+            return;
         if (!DictUnitRecord.TryGetValue(CurWorldId, out var records))
             DictUnitRecord[CurWorldId] = records = new();
         foreach (var unit in GetRecordUnits())

@@ -106,6 +106,22 @@ public sealed class DrawingTests : EngineTest
             Assert.Equal(0.55f, drawn[^1], 0.01f);
     }
 
+    // A teammate standing before the leader once faded to a washed-out ghost.
+    [Fact]
+    public void A_figure_that_stays_whole_before_one_that_shows_through_is_drawn_whole_with_the_other_faint_over_it()
+    {
+        var leader = NewFigure(y: 0f);
+        leader.Get<SortingGroup>()!.ShowsThrough = true;
+        Place(1, parent: leader);
+        var mate = NewFigure(y: -0.5f);
+        mate.Get<SortingGroup>()!.StaysWhole = true;
+        Place(2, parent: mate);
+
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        Assert.Equal([1f, 1f], drawn[..2]);
+        Assert.Equal(0.55f, drawn[^1], 0.01f);
+    }
+
     [Fact]
     public void Only_what_a_camera_can_see_is_drawn_and_later_cameras_draw_over_earlier_ones()
     {

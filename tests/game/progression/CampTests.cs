@@ -196,6 +196,43 @@ public sealed class CampTests : IDisposable
             Assert.Equal(before, scroller.Position);
         });
 
+    // Each training by the pop-up's button once rolled the ladder, as the next level's row ran past the view's edge
+    // though the level itself was in sight, so that the next tap on the same spot missed it. The ladder stays put while
+    // the next level is in sight, and otherwise rolls to it.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(22)]
+    public void A_training_leaves_the_ladder_still_while_the_next_level_is_in_sight_and_else_rolls_to_it(
+        int blueLevel
+    ) =>
+        GameRun.Play(game =>
+        {
+            var form = Climb(game, playerLevel: 12, blueLevel, redLevel: 1);
+            Set(Stock.Blue, 1000);
+            var scroller = form.Object.GetInChildren<RecyclingList>()!;
+            for (var training = 0; training < 6; training++)
+            {
+                var (level, stood) = (Camp._blueLv + 1, scroller.Position);
+                game.TapCampLevel(TrainingCategory.Blue, level);
+                var wasInSight = InSight(form, level + 1);
+                game.Tap<FormTrainingCamp_pop>("Train");
+                game.StepUntil(() => !form.IsAnimating.Value);
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.Equal(level, Camp._blueLv);
+                Assert.True(InSight(form, level + 1), $"after level {level} the next is out of sight");
+                if (wasInSight)
+                    Assert.Equal(stood, scroller.Position);
+            }
+        });
+
+    private static bool InSight(FormTrainingCamp form, int next)
+    {
+        const int PerRow = FormTrainingCampCellView.BlueLevelsPerRow;
+        var path = $"Lv {(next - 1) / PerRow + 1}/Blue{(next - 1) % PerRow + 1}/Body";
+        return form.Object.GetAllInChildren<UIRect>().Find(rect => rect.Object.Path.EndsWith("/" + path)) is { } item
+            && Inside(item.WorldBounds, form.PopUpRoom);
+    }
+
     // The player's level on its row lies just above the next blue level, or below it when the level holds it back.
     [Theory]
     [InlineData(8, 21)]

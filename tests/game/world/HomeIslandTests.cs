@@ -33,4 +33,49 @@ public class HomeIslandTests
             Assert.True(Vector2.Distance(way[^1], chest) < Reach, $"the way ends at {way[^1]}, short of {chest}");
             Assert.InRange(walked, 0f, Vector2.Distance(from, chest) * Roundabout);
         });
+
+    private const int HomeTower = 2101;
+    private const int Camp = 2003;
+
+    // Where the ways across the village square are looked at, along each stretch.
+    private const float Stride = 0.05f;
+
+    // The roads into the village square, by cell.
+    private static readonly (int X, int Y)[] RoadsIntoTheSquare = [(2, -19), (2, -13), (6, -16), (-1, -17)];
+
+    // The portal home opened in the middle of the square: a leader who let go of the keys there while crossing was sent
+    // back to the wilds. It stands aside, where no way from a road into the square to another or to a pad beside it
+    // passes with the leader's feet over it.
+    [Fact]
+    public void No_way_across_the_village_square_or_to_its_pads_passes_over_the_portal_home() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            TeleportMgr.Instance.CreatePorts();
+            game.Step(5);
+            var portal = TeleportMgr.Instance.PortHome!.GetBehaviourInChildren<InteractBehaviour>()!;
+            var roads = RoadsIntoTheSquare.Select(cell => HexGrid.Unit.CenterOf(new(cell.X, cell.Y))).ToList();
+            var pads = new[] { TravelTests.Home, HomeTower, Camp }.Select(TravelTests.DoorOf);
+            var leader = TeamManager.Instance.Camptain!;
+            Assert.True(leader.TryGetActorRender(out Creature? creature));
+            var agent = creature!.GetAgent()!;
+            foreach (var from in roads)
+            foreach (var to in roads.Concat(pads).Where(end => end != from))
+            {
+                leader.SetPosition(from);
+                game.Step(2);
+                agent.CalculatePath(to.X, to.Y);
+                var way = agent.Path.Corners;
+                for (var i = 1; i < way.Count; i++)
+                for (var along = 0f; along <= 1f; along += Stride / Vector2.Distance(way[i - 1], way[i]))
+                {
+                    var spot = Vector2.Lerp(way[i - 1], way[i], along);
+                    Assert.False(
+                        portal.IsUnderFeet(creature, spot - creature.GetPosition()),
+                        $"the way from {from} to {to} crosses the portal home at {spot}"
+                    );
+                }
+            }
+        });
 }

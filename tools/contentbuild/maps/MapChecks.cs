@@ -185,12 +185,27 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     // Indoors a thicket is strewn with columns, which fill a cell against a wall but stand few and far apart on a cell
     // in the open, where the whole hexagon stops the team with nothing drawn in the way: such a cell is left open, and
     // a column placed on it blocks what it shows.
+    // In the main world a thicket cell amid open ground, with no other beside it, shows one pine standing on its own,
+    // which the team swings at for nothing, though the game tells the player that a tree standing on its own gives wood: such a cell
+    // is a tree.
     private void CheckLoneColumns(List<CompiledMap> world)
     {
-        foreach (var map in world.Where(map => map.Plan.Source.Group == SceneGroupName.Dungeon))
+        foreach (var map in world)
         foreach (var cell in map.Plan.Cells.Values.Where(cell => cell.Ground == GroundKind.Thicket))
         {
-            if (MapPlan.Around(cell.Cell).All(next => map.Plan.Cells.GetValueOrDefault(next) is { IsWalkable: true }))
+            var around = MapPlan.Around(cell.Cell).Select(next => map.Plan.Cells.GetValueOrDefault(next)).ToList();
+            if (map.Plan.Source.Group == SceneGroupName.Main)
+            {
+                if (around.TrueForAll(next => next is { Ground: not (GroundKind.Thicket or GroundKind.Water) }))
+                    content.Error(
+                        cell.Place,
+                        $"Thicket cell {cell.TileId} stands alone in the open, a lone pine that gives no wood: make it a tree."
+                    );
+            }
+            else if (
+                map.Plan.Source.Group == SceneGroupName.Dungeon
+                && around.TrueForAll(next => next is { IsWalkable: true })
+            )
                 content.Error(
                     cell.Place,
                     $"Thicket cell {cell.TileId} stands alone on open floor: leave it open and place a column that blocks."

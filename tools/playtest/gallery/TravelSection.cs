@@ -5,6 +5,7 @@ internal sealed class TravelSection : IGallerySection
 {
     private const int Meat = 3;
     private const int FirstDepthLevel = 4;
+    private const int HomeBuilding = 2005;
 
     // Experience, gold, meat and a blue crystal, as a dungeon foe drops.
     private const int FoeLoot = 12004;
@@ -26,6 +27,7 @@ internal sealed class TravelSection : IGallerySection
             Seconds = 0.3f,
         };
         yield return new("landed", host.WaitOutTeleport);
+        yield return new("portal-in-the-square", () => StandBesidePortalHome(host)) { Seconds = 1f };
         yield return new("dungeon", () => EnterDungeon(host));
         yield return new("fight", () => host.Hold(Key.W, 1.8f)) { Seconds = 1.5f };
         // A foe's loot in the fight, with the run's plate above the leader and the stick below: no tip stands over him.
@@ -58,6 +60,16 @@ internal sealed class TravelSection : IGallerySection
         host.Hold(Key.W, 0.6f);
         TeamManager.Instance.InSafePlace.OnNext(false);
         host.Tap<FormTopBar>("btnPortal");
+    }
+
+    // The village square with the way back to the wilds open in it, the leader a step off it.
+    private static void StandBesidePortalHome(HeadlessHost host)
+    {
+        foreach (var id in GameEntry.DataTable.Sys_BuildingDBModel[HomeBuilding].ListMissions)
+            GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        TeamManager.Instance.Camptain!.SetPosition(WorldTool.GetTeleportHomePos() + new Vector2(-0.9f, 0.5f));
+        host.StepSeconds(3f);
     }
 
     private static void EnterDungeon(HeadlessHost host)

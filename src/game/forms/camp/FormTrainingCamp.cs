@@ -147,16 +147,23 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         if (toBlue)
         {
             var row = _maxLv - 1 - Camp._blueLv / PerRow;
-            if (!(unlessInSight && InSight(row)))
+            if (!(unlessInSight && InSight(row, blue: true, Camp._blueLv + 1)))
                 JumpTo(row, -(Camp._blueLv % PerRow) / (float)PerRow, seconds);
         }
-        else if (Camp.GetRedLvData(Camp._redLv + 1) is { } next && !(unlessInSight && InSight(_maxLv - next.PlayerLv)))
+        else if (
+            Camp.GetRedLvData(Camp._redLv + 1) is { } next
+            && !(unlessInSight && InSight(_maxLv - next.PlayerLv, blue: false, next.PlayerLv))
+        )
             JumpTo(_maxLv - next.PlayerLv, 0, seconds);
     }
 
-    private bool InSight(int row) =>
-        scroller.GetPositionOfRow(row) >= scroller.Position
-        && scroller.GetPositionOfRow(row, farEdge: true) <= scroller.Position + scroller.ViewSize;
+    // Whether the next level's own item is wholly in sight: its row may run past the view's edge, and a ladder that
+    // rolled to show the whole row would move that item from under the finger.
+    private bool InSight(int row, bool blue, int level) =>
+        scroller.GetCellViewAtDataIndex(row) is FormTrainingCampCellView cell
+        && cell.ItemOf(blue, level) is { } item
+        && UIRect.Of(scroller.Object).WorldBounds.Grown(0.5f) is var view
+        && view.Intersection(UIRect.Of(item.Object).WorldBounds) == UIRect.Of(item.Object).WorldBounds;
 
     private void JumpTo(int row, float cellOffset, float seconds)
     {

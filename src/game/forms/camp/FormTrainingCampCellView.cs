@@ -66,6 +66,14 @@ public class FormTrainingCampCellView : ListCell
             _ => null,
         };
 
+    /// <summary>The item of a blue level that this row holds, or of its red level.</summary>
+    public Behaviour? ItemOf(bool blue, int level) =>
+        !blue ? RedItem
+        : level == _bluelv1 ? BlueItem1
+        : level == _bluelv2 ? BlueItem2
+        : level == _bluelv3 ? BlueItem3
+        : null;
+
     public void SetData(int lv)
     {
         _itemDataLv = lv;
