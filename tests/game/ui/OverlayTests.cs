@@ -106,20 +106,24 @@ public class OverlayTests
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });
 
-    // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well: each number can be read
-    // from its first frame to its last.
-    [Fact]
-    public void Numbers_of_blows_at_one_spot_never_lie_on_one_another() =>
+    // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
+    // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
+    [Theory]
+    [InlineData(37, false)]
+    [InlineData(875, false)]
+    [InlineData(46, true)]
+    [InlineData(1875, true)]
+    public void Numbers_of_blows_at_one_spot_never_lie_on_one_another(int blow, bool besideTheLeader) =>
         GameRun.Play(game =>
         {
             var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, new(2.5f, 0f));
-            var beside = fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
+            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, 0.1f) : new(2.5f, 0f));
+            var beside = besideTheLeader ? Leader.Uid : fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
             fight.Begin();
             var numbers = Hand.Shown<FormFlyText>()!;
-            foreach (var uid in new[] { foe, foe, beside, foe, foe })
+            foreach (var uid in new[] { foe, foe, beside, foe, beside, foe })
             {
-                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, 37, 0 });
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, blow, 0 });
                 for (var frame = 0; frame < 6; frame++)
                     AssertApart();
             }
