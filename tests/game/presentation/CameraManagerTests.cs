@@ -81,7 +81,7 @@ public class CameraManagerTests
 
     // A foe anywhere within a foe's reach of the leader, straight above him under the mission panel, below him over the
     // joystick or the dock, or to a side under the columns of buttons, ends up with him in the part of the screen that
-    // the HUD leaves clear, once the view has settled.
+    // the HUD leaves clear, once the view has settled, and so does the bar over its head with its level.
     [Theory]
     [InlineData("straight up", 0f, 2f)]
     [InlineData("straight down", 0f, -2f)]
@@ -98,12 +98,24 @@ public class CameraManagerTests
         {
             var foe = FoeBesideTheLeader(game, new(x, y));
             game.StepSeconds(3);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 1, 2, 0 });
+            game.Step(2);
 
-            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            foreach (var (who, box) in LeaderAndFoe(foe))
+            // Between the columns of side buttons, or in the band across the screen below them.
+            var parts = new[]
+            {
+                ViewFraming.ClearOf(FormTopBar.FixedCovers),
+                ViewFraming.BelowSides(FormTopBar.FixedCovers)!.Value,
+            };
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(foe)!.Shown;
+            var shown = LeaderAndFoe(foe).Append(("the foe's bar", bar ?? default)).ToArray();
+            static bool Holds(Rect part, Rect box) =>
+                part.Grown(ViewFraming.Margin).Contains(box.Min) && part.Grown(ViewFraming.Margin).Contains(box.Max);
+            var clear = parts.FirstOrDefault(part => shown.All(figure => Holds(part, figure.Item2)), parts[0]);
+            foreach (var (who, box) in shown)
             {
                 Assert.True(
-                    clear.Contains(box.Min) && clear.Contains(box.Max),
+                    Holds(clear, box),
                     $"{where}: {who} at {box}, the clear part {clear}, view size {GameEntry.CameraMgr.GetVCameraFollow().ShownSize}"
                 );
             }
