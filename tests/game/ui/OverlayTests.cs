@@ -106,6 +106,30 @@ public class OverlayTests
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });
 
+    // A boss stands just before the leader: its bar, the measure of the whole fight, stays as whole as the HUD leaves it
+    // over his figure.
+    [Fact]
+    public void A_bosss_bar_over_the_leader_stays_whole() =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var boss = fight.Field.Place(Paddock.Boss, new(0.1f, -0.45f));
+            fight.Begin();
+            WorldTool.PauseEntities(true);
+            Bus.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
+            game.Step(2);
+
+            var bars = Hand.Shown<FormHpBar>()!;
+            var bar = bars.FindHpBar(boss)!;
+            Assert.Equal(FormHpBar.HpBar.HpBarType.BossHP, bar.HpBarStyle);
+            var box = bar.Shown ?? HudVeil.ShownBounds(bar.Object);
+            Assert.True(box.Overlaps(HudVeil.LeaderFigure(bars.CurrCanvas)!.Value), "the bar is not over the leader");
+            var asTheHudLeavesIt = HudVeil.BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            Assert.True(asTheHudLeavesIt > 0.9f, $"the bar is under the HUD at {asTheHudLeavesIt}");
+            Assert.Equal(asTheHudLeavesIt, bar.Object.Require<FadeGroup>().Alpha, 0.05f);
+        });
+
     // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
     // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
     [Theory]
