@@ -130,6 +130,34 @@ public class OverlayTests
             Assert.Equal(asTheHudLeavesIt, bar.Object.Require<FadeGroup>().Alpha, 0.05f);
         });
 
+    // A boss's fall is said over it, whole on the screen, even with the numbers of blows switched off; an ordinary foe's
+    // is not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bosss_fall_is_said_over_it(bool boss) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var foe = fight.Field.Place(boss ? Paddock.Boss : Paddock.Monster, new(0.6f, 0.3f));
+            fight.Begin();
+            GameEntry.Data.PlayerPrefsDataMgr.SetBool(PlayerPrefsDataMgr.EventName.HurtShowOpen, false);
+            fight.Field.Kill(foe);
+            game.Step(10);
+
+            var said = Hand.Shown<FormFlyText>()!
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActive && label.Text.Contains("beaten"))
+                .ToList();
+            Assert.Equal(boss ? 1 : 0, said.Count);
+            foreach (var words in said)
+                Assert.True(
+                    HudVeil.ScreenBox.Contains(HudVeil.InkOf(words).Min)
+                        && HudVeil.ScreenBox.Contains(HudVeil.InkOf(words).Max)
+                );
+        });
+
     // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
     // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
     [Theory]

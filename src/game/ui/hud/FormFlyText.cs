@@ -6,6 +6,7 @@ namespace Orvel;
 public class FormFlyText : UIFormBase
 {
     private const string HealClip = "fly_green";
+    private const int BossBeatenText = 43012;
     private const int Capacity = 20;
     private const int RecycleAtPoolSize = 4;
 
@@ -60,6 +61,25 @@ public class FormFlyText : UIFormBase
         base.OnStarted();
         this.Listen(CommonEventDefine.FlyText, OnFlyText);
         this.Listen(CommonEventDefine.AfterDropChange, OnDropChange);
+        this.Listen(CommonEventDefine.MonsterDie, OnMonsterDie);
+    }
+
+    // A boss's fall ends a fight that the player came for, and often goes by under the blows and the show that
+    // follows: it is said over the boss, whether or not the numbers of blows are shown.
+    private void OnMonsterDie(object? payload)
+    {
+        if (
+            payload is not int uid
+            || CreatureHelper.FindEntity(uid) is not { } entity
+            || entity.GetWillRender() is not Creature { } boss
+            || boss.GetQuality() != FormHpBar.BossQuality
+            || entity.GetHeadPos() is not { } head
+        )
+            return;
+        var name = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(entity.ConfigID)?.GetRoleName() ?? "";
+        var words = string.Format(UIExtension.GetStringById(BossBeatenText), name);
+        var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
+        GetFlyText(head.XY(), onLeader: false, words, clip).PlayFlyText(HurtValueSpecialFlag.NONE);
     }
 
     protected override void OnLateStep()
