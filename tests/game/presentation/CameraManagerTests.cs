@@ -81,7 +81,7 @@ public class CameraManagerTests
 
     // A foe anywhere within a foe's reach of the leader, straight above him under the mission panel, below him over the
     // joystick or the dock, or to a side under the columns of buttons, ends up with him in the part of the screen that
-    // the HUD leaves clear, once the view has settled, and so does the bar over its head with its level.
+    // the HUD leaves clear, once the view has settled, and so does the bar over its head, seen.
     [Theory]
     [InlineData("straight up", 0f, 2f)]
     [InlineData("straight down", 0f, -2f)]
@@ -101,21 +101,14 @@ public class CameraManagerTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 1, 2, 0 });
             game.Step(2);
 
-            // Between the columns of side buttons, or in the band across the screen below them.
-            var parts = new[]
-            {
-                ViewFraming.ClearOf(FormTopBar.FixedCovers),
-                ViewFraming.BelowSides(FormTopBar.FixedCovers)!.Value,
-            };
-            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(foe)!.Shown;
-            var shown = LeaderAndFoe(foe).Append(("the foe's bar", bar ?? default)).ToArray();
-            static bool Holds(Rect part, Rect box) =>
-                part.Grown(ViewFraming.Margin).Contains(box.Min) && part.Grown(ViewFraming.Margin).Contains(box.Max);
-            var clear = parts.FirstOrDefault(part => shown.All(figure => Holds(part, figure.Item2)), parts[0]);
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(foe)!;
+            Assert.True(bar.Shown != null, $"{where}: the foe's bar is faded out");
+            var shown = LeaderAndFoe(foe).Append(("the foe's bar", UIRect.Of(bar.Object.Children[0]).WorldBounds));
             foreach (var (who, box) in shown)
             {
                 Assert.True(
-                    Holds(clear, box),
+                    clear.Contains(box.Min) && clear.Contains(box.Max),
                     $"{where}: {who} at {box}, the clear part {clear}, view size {GameEntry.CameraMgr.GetVCameraFollow().ShownSize}"
                 );
             }

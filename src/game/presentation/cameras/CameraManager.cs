@@ -32,7 +32,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
     private Rect? m_Clear;
-    private Rect? m_Band;
     private Vector2 m_CalmOffset;
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
@@ -115,7 +114,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return;
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
-            (m_Clear, m_Band) = (ViewFraming.ClearOf(covers), ViewFraming.BelowSides(covers));
+            m_Clear = ViewFraming.ClearOf(covers);
         if (m_Clear is not { } clear)
             return;
         var perUnit = Screen.Height / (2f * follow.Size);
@@ -123,25 +122,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
         // The view widens no further than it shows a safe place, the widest the game shows the world.
         var most = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
-        // It widens as far as holds the whole fight, or else the least that the leader must see, between the columns
-        // of side buttons or else in the band below them.
-        var widening = 1f;
-        if (fight is { } foes)
-        {
-            Span<Rect> boxes = [foes, near ?? foes];
-            var found = false;
-            foreach (var box in boxes)
-            {
-                if (found)
-                    break;
-                if (ViewFraming.Widening(clear, perUnit, leader, box, most) is { } between)
-                    (widening, found) = (between, true);
-                else if (m_Band is { } band && ViewFraming.Widening(band, perUnit, leader, box, most) is { } below)
-                    (clear, widening, found) = (band, below, true);
-            }
-            if (!found)
-                widening = most;
-        }
+        // It widens as far as holds the whole fight, or else the least that the leader must see.
+        var widening = fight is not { } foes
+            ? 1f
+            : ViewFraming.Widening(clear, perUnit, leader, foes, most)
+                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? foes, most)
+                ?? most;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         follow.FollowOffset = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)

@@ -57,25 +57,6 @@ public static class ViewFraming
         return Rect.FromCorners(new(left, bottom), new(right, top)).Grown(-Margin);
     }
 
-    /// <summary>
-    /// The band across the whole screen below the columns of side buttons and above what stands at the bottom, which a
-    /// fight spread to the sides fits better than the part between the columns; null where the columns leave no band.
-    /// </summary>
-    public static Rect? BelowSides(ReadOnlySpan<Rect> covers)
-    {
-        var tall = ClearOf(covers);
-        var top = tall.YMax + Margin;
-        foreach (var cover in covers)
-        {
-            if (cover.Center.Y > Screen.Height / 2f && SideOf(cover) != 0)
-                top = MathF.Min(top, cover.Y);
-        }
-        var bottom = tall.Y - Margin;
-        if (top - bottom < 2f * Margin)
-            return null;
-        return Rect.FromCorners(new(0f, bottom), new(Screen.Width, top)).Grown(-Margin);
-    }
-
     private static int SideOf(Rect cover) =>
         cover.XMax <= Screen.Width * SideShare ? -1
         : cover.X >= Screen.Width * (1f - SideShare) ? 1

@@ -122,7 +122,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     // The box of a foe's bar with its level about the head it hangs from, in screen pixels (hud/bars.yaml), and of a
     // boss's longer one with its badge; with the band beyond the view's margin over which the overlay fades near the HUD,
-    // so that a bar framed with its foe is read whole.
+    // above and below, so that a bar framed with its foe is read whole under the mission panel and over the dock.
     private static readonly Rect s_BarAboutHead = new(-56f, -17f, 218f, 34f);
     private static readonly Rect s_BossBarAboutHead = new(-172f, -32f, 398f, 64f);
     private const float BarFadeRoom = HudVeil.FadeBand - ViewFraming.Margin;
@@ -137,7 +137,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             foe.GetWillRender() is Creature { } creature && creature.GetQuality() == FormHpBar.BossQuality
                 ? s_BossBarAboutHead
                 : s_BarAboutHead;
-        bar = bar.Grown(BarFadeRoom);
+        bar = bar with { Y = bar.Y - BarFadeRoom, Height = bar.Height + 2f * BarFadeRoom };
         var at = head.XY() - followed;
         return figure.Union(Rect.FromCorners(at + bar.Min / perUnit, at + bar.Max / perUnit));
     }
