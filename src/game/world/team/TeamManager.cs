@@ -15,8 +15,9 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private const float HealInterval = 1f;
     private const float DefeatFormDelay = 0.5f;
 
-    // Foes within this reach of where the leader fell, about as far as a foe starts a fight from, are the fight he fell in.
-    private const float FightReach = 2.4f;
+    // Foes within this reach of where the leader fell, twice as far as any foe starts a fight from, are still the fight he
+    // fell in: one that strikes from afar must not fell him again and again as he gets up.
+    private const float FightReach = 5f;
     private const float HomeRebirthSeconds = 1.5f;
     private const int PreChapDeathDialogId = 999;
     private const int NoItem = -1;
