@@ -81,7 +81,7 @@ public class CameraManagerTests
 
     // A foe anywhere within a foe's reach of the leader, straight above him under the mission panel, below him over the
     // joystick or the dock, or to a side under the columns of buttons, ends up with him in the part of the screen that
-    // the HUD leaves clear, once the view has settled.
+    // the HUD leaves clear, once the view has settled, and so does the bar over its head, seen.
     [Theory]
     [InlineData("straight up", 0f, 2f)]
     [InlineData("straight down", 0f, -2f)]
@@ -98,9 +98,14 @@ public class CameraManagerTests
         {
             var foe = FoeBesideTheLeader(game, new(x, y));
             game.StepSeconds(3);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 1, 2, 0 });
+            game.Step(2);
 
             var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
-            foreach (var (who, box) in LeaderAndFoe(foe))
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(foe)!;
+            Assert.True(bar.Shown != null, $"{where}: the foe's bar is faded out");
+            var shown = LeaderAndFoe(foe).Append(("the foe's bar", UIRect.Of(bar.Object.Children[0]).WorldBounds));
+            foreach (var (who, box) in shown)
             {
                 Assert.True(
                     clear.Contains(box.Min) && clear.Contains(box.Max),

@@ -106,20 +106,76 @@ public class OverlayTests
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });
 
-    // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well: each number can be read
-    // from its first frame to its last.
+    // A boss stands just before the leader: its bar, the measure of the whole fight, stays as whole as the HUD leaves it
+    // over his figure.
     [Fact]
-    public void Numbers_of_blows_at_one_spot_never_lie_on_one_another() =>
+    public void A_bosss_bar_over_the_leader_stays_whole() =>
         GameRun.Play(game =>
         {
             var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, new(2.5f, 0f));
-            var beside = fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var boss = fight.Field.Place(Paddock.Boss, new(0.1f, -0.45f));
+            fight.Begin();
+            WorldTool.PauseEntities(true);
+            Bus.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
+            game.Step(2);
+
+            var bars = Hand.Shown<FormHpBar>()!;
+            var bar = bars.FindHpBar(boss)!;
+            Assert.Equal(FormHpBar.HpBar.HpBarType.BossHP, bar.HpBarStyle);
+            var box = bar.Shown ?? HudVeil.ShownBounds(bar.Object);
+            Assert.True(box.Overlaps(HudVeil.LeaderFigure(bars.CurrCanvas)!.Value), "the bar is not over the leader");
+            var asTheHudLeavesIt = HudVeil.BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            Assert.True(asTheHudLeavesIt > 0.9f, $"the bar is under the HUD at {asTheHudLeavesIt}");
+            Assert.Equal(asTheHudLeavesIt, bar.Object.Require<FadeGroup>().Alpha, 0.05f);
+        });
+
+    // A boss's fall is said over it, whole on the screen, even with the numbers of blows switched off; an ordinary foe's
+    // is not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bosss_fall_is_said_over_it(bool boss) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var foe = fight.Field.Place(boss ? Paddock.Boss : Paddock.Monster, new(0.6f, 0.3f));
+            fight.Begin();
+            GameEntry.Data.PlayerPrefsDataMgr.SetBool(PlayerPrefsDataMgr.EventName.HurtShowOpen, false);
+            fight.Field.Kill(foe);
+            game.Step(10);
+
+            var said = Hand.Shown<FormFlyText>()!
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActive && label.Text.Contains("beaten"))
+                .ToList();
+            Assert.Equal(boss ? 1 : 0, said.Count);
+            foreach (var words in said)
+                Assert.True(
+                    HudVeil.ScreenBox.Contains(HudVeil.InkOf(words).Min)
+                        && HudVeil.ScreenBox.Contains(HudVeil.InkOf(words).Max)
+                );
+        });
+
+    // Four heroes strike one foe a tenth of a second apart, and a foe beside it is struck as well, or the leader beside
+    // it is, whose numbers drift the other way: each number can be read from its first frame to its last, a long one too.
+    [Theory]
+    [InlineData(37, false)]
+    [InlineData(875, false)]
+    [InlineData(46, true)]
+    [InlineData(1875, true)]
+    public void Numbers_of_blows_at_one_spot_never_lie_on_one_another(int blow, bool besideTheLeader) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            var foe = fight.Field.Place(Paddock.Monster, besideTheLeader ? new(0.3f, 0.1f) : new(2.5f, 0f));
+            var beside = besideTheLeader ? Leader.Uid : fight.Field.Place(Paddock.Monster, new(2.7f, 0.1f));
             fight.Begin();
             var numbers = Hand.Shown<FormFlyText>()!;
-            foreach (var uid in new[] { foe, foe, beside, foe, foe })
+            foreach (var uid in new[] { foe, foe, beside, foe, beside, foe })
             {
-                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, 37, 0 });
+                Bus.Dispatch(CommonEventDefine.FlyText, new[] { uid, blow, 0 });
                 for (var frame = 0; frame < 6; frame++)
                     AssertApart();
             }

@@ -140,6 +140,7 @@ internal sealed class HudSection : IGallerySection
         yield return new("payment", () => Pay(0.6f), () => Pay(-1f));
         yield return new("bubble-and-pointers", ShowPointers);
         yield return new("boss-shield-and-fallen", () => ShowBars(host)) { Seconds = 0.2f };
+        yield return new("boss-beaten", () => BeatABoss(host)) { Seconds = 0.3f };
         yield return new("tool-and-energy", () => ShowToolAndEnergy(host), () => bar.ShowViewForbidden(false));
         yield return new("foe-before-leader", () => ShowFoeBeforeLeader(host)) { Seconds = 0.2f };
         yield return new("fallen-over-a-foe", () => ShowFallenOverAFoe(host)) { Seconds = 0.2f };
@@ -278,6 +279,22 @@ internal sealed class HudSection : IGallerySection
             new[] { Leader.Uid, 35, 0, (int)FormFlyText.HurtValueSpecialFlag.AddHp }
         );
         Bus.Dispatch(CommonEventDefine.HeroDie, (Leader.GetPosition() - Vector2.One).WithZ(friend.Uid));
+    }
+
+    // The boss of the bars above falls, and its fall is said over it.
+    private static void BeatABoss(HeadlessHost host)
+    {
+        var near = new List<EntityBase>();
+        GameEntry.WorldMgr.GetTargetListInCurWorld(Leader.GetPosition(), 3f, near, CreateType.Monster);
+        foreach (var foe in near)
+        {
+            if (foe.TryGetActorRender(out Creature? creature) && creature.GetQuality() == FormHpBar.BossQuality)
+            {
+                creature.OnHurt(creature.GetHp());
+                creature.OnDamage();
+            }
+        }
+        host.StepSeconds(0.2f);
     }
 
     private static void ShowNews(HeadlessHost host)

@@ -70,6 +70,16 @@ public class Label : Graphic
 
     public int LineCount => m_Block.LineCount;
 
+    /// <summary>
+    /// The room that the text takes, laid out at once if it changed since the last layout: a label about to be placed
+    /// by its own size cannot wait for the end of the frame.
+    /// </summary>
+    public Vector2 LaidOutSize()
+    {
+        LayOutIfNeeded();
+        return TextSize;
+    }
+
     /// <summary>The smallest that a label of this size may shrink to: a small label does not shrink at all.</summary>
     public static float SmallestOf(float size) => Math.Min(size, Math.Max(size * SmallestShare, LegibleSize));
 

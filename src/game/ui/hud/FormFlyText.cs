@@ -6,14 +6,20 @@ namespace Orvel;
 public class FormFlyText : UIFormBase
 {
     private const string HealClip = "fly_green";
+    private const int BossBeatenText = 43012;
     private const int Capacity = 20;
     private const int RecycleAtPoolSize = 4;
 
     // Every number over one spot takes the same clip, which slows as it rises, so a later one catches up with an earlier
-    // one and they end on top of each other. Each number still showing there keeps a lane of its own, one number's
-    // width beside the others, the first lane straight over the spot.
-    private const float LaneWidth = 124f;
-    private static readonly float[] s_Lanes = [0f, LaneWidth, -LaneWidth, 2f * LaneWidth, -2f * LaneWidth];
+    // one and they end on top of each other. Each number still showing there keeps a lane of its own beside the others,
+    // as near straight over the spot as leaves them apart by their widths and by how far their clips carry them sideways
+    // towards each other: two of one clip by how far the older has gone already, two of others by as far as one goes
+    // rightwards and the other leftwards (fly-text.yaml). Where a crowd of them leaves no lane, a number starts a row
+    // higher.
+    private const float Drift = 90f;
+    private const float DriftOfOneClip = 40f;
+    private const float LaneStep = 40f;
+    private const int Rows = 3;
 
     // How far up a number's clip carries it, and its own height: numbers born farther apart than this never meet.
     private const float Reach = 150f;
@@ -55,6 +61,25 @@ public class FormFlyText : UIFormBase
         base.OnStarted();
         this.Listen(CommonEventDefine.FlyText, OnFlyText);
         this.Listen(CommonEventDefine.AfterDropChange, OnDropChange);
+        this.Listen(CommonEventDefine.MonsterDie, OnMonsterDie);
+    }
+
+    // A boss's fall ends a fight that the player came for, and often goes by under the blows and the show that
+    // follows: it is said over the boss, whether or not the numbers of blows are shown.
+    private void OnMonsterDie(object? payload)
+    {
+        if (
+            payload is not int uid
+            || CreatureHelper.FindEntity(uid) is not { } entity
+            || entity.GetWillRender() is not Creature { } boss
+            || boss.GetQuality() != FormHpBar.BossQuality
+            || entity.GetHeadPos() is not { } head
+        )
+            return;
+        var name = GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(entity.ConfigID)?.GetRoleName() ?? "";
+        var words = string.Format(UIExtension.GetStringById(BossBeatenText), name);
+        var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
+        GetFlyText(head.XY(), onLeader: false, words, clip).PlayFlyText(HurtValueSpecialFlag.NONE);
     }
 
     protected override void OnLateStep()
@@ -94,7 +119,7 @@ public class FormFlyText : UIFormBase
             return;
         var (clip, number) =
             flag == HurtValueSpecialFlag.AddHp ? (HealClip, $"+ {value}") : (display.Normal, $"{value}");
-        GetFlyText(head.XY(), onLeader: entity == GameEntry.WorldMgr.TeamMgr.Camptain).PlayFlyText(clip, number, flag);
+        GetFlyText(head.XY(), onLeader: entity == GameEntry.WorldMgr.TeamMgr.Camptain, number, clip).PlayFlyText(flag);
     }
 
     private void OnDropChange(object? userData)
@@ -103,8 +128,8 @@ public class FormFlyText : UIFormBase
         if (!IsSwitchedOn || CheckFlyFullScreen() || drop.DropType != (int)UIDropEnum.Exp)
             return;
         var clip = GameEntry.DataTable.Sys_DisplayDataDBModel[DisplayIds.Experience].Normal;
-        GetFlyText(drop.Position, onLeader: false)
-            .PlayFlyText(clip, $"Exp+{drop.DropValue}", HurtValueSpecialFlag.NONE);
+        GetFlyText(drop.Position, onLeader: false, $"Exp+{drop.DropValue}", clip)
+            .PlayFlyText(HurtValueSpecialFlag.NONE);
     }
 
     // The request that finds the layer full is dropped, even when the pass makes room.
@@ -117,42 +142,66 @@ public class FormFlyText : UIFormBase
     }
 
     // A number over the leader is his own and stays whole; any other gives way to him.
-    private FlyText GetFlyText(Vector2 worldPos, bool onLeader)
+    private FlyText GetFlyText(Vector2 worldPos, bool onLeader, string number, string clip)
     {
         if (pooledFlyTexts.Count <= RecycleAtPoolSize)
             GetOnceRecycle();
         if (!pooledFlyTexts.TryDequeue(out var text))
             text = new(FlyChild.Copy(Object));
-        text.Show(worldPos, onLeader, FreeLane(worldPos));
+        text.Show(worldPos, onLeader);
+        var width = text.Measure(number);
+        text.Place(FreeLane(worldPos, width, clip), width, clip);
         usingFlyText.Add(text);
         text.RefreshPlayPos(CurrCanvas);
         return text;
     }
 
     /// <summary>
-    /// The first lane that puts a number one width clear of every other still showing about its height; when every
-    /// lane is held, they take turns.
+    /// The place beside the spot, nearest straight over it in the lowest row, that keeps a number apart from every other
+    /// still showing about its height, and wholly on the screen however far its clip carries it sideways; when every
+    /// place is held, the one that lies on the fewest.
     /// </summary>
-    private float FreeLane(Vector2 worldPos)
+    private Vector2 FreeLane(Vector2 worldPos, float width, string clip)
     {
         var spot = UIExtension.ScenePosToUIPos(worldPos.WithZ(), CurrCanvas);
-        foreach (var lane in s_Lanes)
+        var edge = HudVeil.EdgeMargin + width / 2f + Drift / 2f;
+        var (low, high) = (edge - spot.X, Screen.Width - edge - spot.X);
+        if (low > high)
+            return new((low + high) / 2f, 0f);
+        // From the nearest lane on the screen outwards: 0, 1, -1, 2, -2, ... steps beside it.
+        var nearest = Math.Clamp(0f, low, high);
+        var (best, fewest) = (new Vector2(nearest, 0f), int.MaxValue);
+        var steps = 2 * (int)MathF.Ceiling((high - low) / LaneStep);
+        for (var row = 0; row < Rows; row++)
         {
-            if (IsClear(spot + new Vector2(lane, 0f)))
-                return lane;
+            for (var step = 0; step <= steps; step++)
+            {
+                var lane = new Vector2(nearest + (step + 1) / 2 * LaneStep * (step % 2 == 0 ? -1f : 1f), row * Reach);
+                if (lane.X < low || lane.X > high)
+                    continue;
+                var met = Met(spot + lane, width, clip);
+                if (met == 0)
+                    return lane;
+                if (met < fewest)
+                    (best, fewest) = (lane, met);
+            }
         }
-        return s_Lanes[usingFlyText.Count % s_Lanes.Length];
+        return best;
     }
 
-    private bool IsClear(Vector2 at)
+    private int Met(Vector2 at, float width, string clip)
     {
+        var met = 0;
         foreach (var other in usingFlyText)
         {
-            var there = other.Spot(CurrCanvas) + new Vector2(other.Lane, 0f);
-            if (other.IsUsing && MathF.Abs(there.Y - at.Y) < Reach && MathF.Abs(there.X - at.X) < LaneWidth)
-                return false;
+            if (!other.IsUsing)
+                continue;
+            var there = other.Spot(CurrCanvas) + other.Lane;
+            var apart = (width + other.Width) / 2f + (other.Clip == clip ? DriftOfOneClip : Drift);
+            if (MathF.Abs(there.Y - at.Y) < Reach && MathF.Abs(there.X - at.X) < apart)
+                met++;
         }
-        return true;
+        return met;
     }
 
     private void GetOnceRecycle()
@@ -177,8 +226,14 @@ public class FormFlyText : UIFormBase
         private Vector2 _CachePos;
         private bool m_OnLeader;
 
-        /// <summary>How far beside its spot it stands, on the canvas.</summary>
-        public float Lane { get; private set; }
+        /// <summary>How far beside and above its spot it stands, on the canvas.</summary>
+        public Vector2 Lane { get; private set; }
+
+        /// <summary>The clip that carries it.</summary>
+        public string Clip { get; private set; } = "";
+
+        /// <summary>The width of its text, on the canvas.</summary>
+        public float Width { get; private set; }
 
         public FlyText(SceneObject copy)
         {
@@ -192,25 +247,33 @@ public class FormFlyText : UIFormBase
 
         public bool IsUsing => _CachedGo.ActiveSelf;
 
-        public void Show(Vector2 worldPos, bool onLeader, float lane)
+        /// <summary>Takes the text that it is to show, and answers its width.</summary>
+        public float Measure(string displayNum)
         {
-            (_CachePos, m_OnLeader, Lane) = (worldPos, onLeader, lane);
+            _text.Text = displayNum;
+            return _text.LaidOutSize().X;
+        }
+
+        public void Place(Vector2 lane, float width, string clip) => (Lane, Width, Clip) = (lane, width, clip);
+
+        public void Show(Vector2 worldPos, bool onLeader)
+        {
+            (_CachePos, m_OnLeader) = (worldPos, onLeader);
             _CachedGo.BringToFront();
             _CachedGo.SetActive(true);
         }
 
-        public void PlayFlyText(string animName, string displayNum, HurtValueSpecialFlag flag)
+        public void PlayFlyText(HurtValueSpecialFlag flag)
         {
-            _text.Text = displayNum;
             _critIcon.Alpha = flag == HurtValueSpecialFlag.CRIT ? 1 : 0;
-            _AnimCompoent.HandlePlayAnim(animName, isLoop: false, onComplete: Hide);
+            _AnimCompoent.HandlePlayAnim(Clip, isLoop: false, onComplete: Hide);
         }
 
         public void RefreshPlayPos(Canvas canvas)
         {
             // A number over a creature at the window's edge is read whole: it slides back onto the screen.
             var rect = UIRect.Of(_CachedGo);
-            rect.At = Spot(canvas) + new Vector2(Lane, 0f);
+            rect.At = Spot(canvas) + Lane;
             var ink = HudVeil.InkOf(_text);
             var move = HudVeil.OntoScreen(ink);
             if (move != Vector2.Zero)

@@ -100,7 +100,12 @@ public partial class FormHpBar
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
-                var leader = entity == GameEntry.WorldMgr.TeamMgr.Camptain ? null : HudVeil.LeaderFigure(canvas);
+                // A boss's bar is the measure of the whole fight, and long: it stays whole over the leader, whom it
+                // crosses only in a thin strip, where letting him show through left it unseen.
+                var leader =
+                    entity == GameEntry.WorldMgr.TeamMgr.Camptain || HpBarStyle == HpBarType.BossHP
+                        ? null
+                        : HudVeil.LeaderFigure(canvas);
                 HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader);
                 Shown = m_Veil.Alpha > 0f ? box : null;
             }

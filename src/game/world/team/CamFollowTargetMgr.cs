@@ -93,15 +93,16 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
+        var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
         var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
         {
-            fight = (fight ?? figure).Union(FigureOf(s_Near[i], followed));
+            fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
             if (apart < nearestApart)
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
-        var near = nearest is null ? (Rect?)null : figure.Union(FigureOf(nearest, followed));
+        var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
         if (FormDrops.Current?.NeedsAtLeader is { } needs)
         {
             var shown = needs with { X = needs.X - followed.X, Y = needs.Y - followed.Y };
@@ -117,6 +118,28 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         }
         s_Near.Clear();
         GameEntry.CameraMgr.FrameFollow(figure, fight, team, near);
+    }
+
+    // The box of a foe's bar with its level about the head it hangs from, in screen pixels (hud/bars.yaml), and of a
+    // boss's longer one with its badge; with the band beyond the view's margin over which the overlay fades near the HUD,
+    // above and below, so that a bar framed with its foe is read whole under the mission panel and over the dock.
+    private static readonly Rect s_BarAboutHead = new(-56f, -17f, 218f, 34f);
+    private static readonly Rect s_BossBarAboutHead = new(-172f, -32f, 398f, 64f);
+    private const float BarFadeRoom = HudVeil.FadeBand - ViewFraming.Margin;
+
+    // A foe's figure with the bar over its head, which a fight shows.
+    private static Rect FoeOf(EntityBase foe, Vector2 followed, float perUnit)
+    {
+        var figure = FigureOf(foe, followed);
+        if (foe.GetHeadPos() is not { } head)
+            return figure;
+        var bar =
+            foe.GetWillRender() is Creature { } creature && creature.GetQuality() == FormHpBar.BossQuality
+                ? s_BossBarAboutHead
+                : s_BarAboutHead;
+        bar = bar with { Y = bar.Y - BarFadeRoom, Height = bar.Height + 2f * BarFadeRoom };
+        var at = head.XY() - followed;
+        return figure.Union(Rect.FromCorners(at + bar.Min / perUnit, at + bar.Max / perUnit));
     }
 
     private static Rect FigureOf(EntityBase entity, Vector2 followed)
