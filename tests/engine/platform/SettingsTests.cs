@@ -312,6 +312,13 @@ public class SettingsTests : EngineTest
     [InlineData("at the last good copy, the own with none as an older version left it", "mission-10", "copy")]
     [InlineData("written again, of another id, the own with none as an older version left it", "mission-10", ".new")]
     [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
+    [InlineData("at the last good copy, no id anywhere as an older version left it", "mission-24", "own")]
+    [InlineData("written again, with its serial, the own with none as an older version left it", "mission-24", "own")]
+    [InlineData(
+        "at the last good copy, with its serial, the own with none as an older version left it",
+        "mission-24",
+        "own"
+    )]
     [InlineData("its log beside the own file", "mission-10", "log")]
     [InlineData("at the save's own name, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, the serial gone", "mission-24", "copy")]
@@ -361,7 +368,10 @@ public class SettingsTests : EngineTest
         {
             var other = Folder["other"];
             File.Copy(StorePath, other, overwrite: true);
+            var othersMarker = File.ReadAllBytes(MarkerPath);
             Restore(own);
+            if (how.Contains("with its serial"))
+                File.WriteAllBytes(MarkerPath, othersMarker);
             if (how.Contains("no id"))
                 ForgetSaveId(other);
             if (how.Contains("anywhere") || how.Contains("the own with none"))
@@ -407,6 +417,10 @@ public class SettingsTests : EngineTest
         Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
         string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
+        // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
+        // only an older state of its own.
+        Assert.Equal(setAside == "own" ? Settings.SetAside : [], Settings.Repair.Unsure);
+        Assert.Empty(Settings.Repair.Older);
         // Only the serial that this game last wrote tells which of two files under its names is its own.
         Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
         // A damaged value of the own copy is told as damage, and never taken from the other save.
