@@ -222,6 +222,72 @@ public class SettingsTests : EngineTest
         Assert.DoesNotContain(Notes, note => note.Contains("no header"));
     }
 
+    // A folder put at the log's name as the start opens the save, as another program that swaps each name made anew
+    // does: for a moment, or for longer than the start looks.
+    [Theory]
+    [InlineData(200, null)]
+    [InlineData(-1, "kept swapping")]
+    public void A_folder_at_the_logs_name_as_a_start_opens_the_save_is_looked_at_again_and_never_told_a_full_disk(
+        int forMilliseconds,
+        string? refused
+    )
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var host = Host.Current;
+        var planted = false;
+        Thread? takeAway = null;
+        string? said = null;
+
+        FrameLoop.Stop();
+        // Put there once the start has set aside what it found at its names, as it checks the save.
+        try
+        {
+            FrameLoop.Start(
+                host with
+                {
+                    FreeBytes = folder =>
+                    {
+                        if (!planted && Path.GetFileName(folder).StartsWith("checking", StringComparison.Ordinal))
+                        {
+                            Directory.CreateDirectory(LogPath);
+                            planted = true;
+                            if (forMilliseconds >= 0)
+                            {
+                                takeAway = new Thread(() =>
+                                {
+                                    Thread.Sleep(forMilliseconds);
+                                    Directory.Delete(LogPath);
+                                });
+                                takeAway.Start();
+                            }
+                        }
+                        return Host.DiskFreeBytes(Settings.Folder);
+                    },
+                }
+            );
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        takeAway?.Join();
+        Assert.True(planted);
+        if (refused == null)
+            Assert.Null(said);
+        else
+        {
+            Assert.Contains(refused, said);
+            Assert.DoesNotContain("full", said);
+            Directory.Delete(LogPath);
+            Restart(host: host);
+        }
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+    }
+
     [Fact]
     public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
     {
@@ -1254,6 +1320,7 @@ public class SettingsTests : EngineTest
         {
             var said = StartInAFullFolder();
             Assert.Contains(said, line => line.StartsWith("refused: The save", StringComparison.Ordinal));
+            Assert.Contains(said, line => line.Contains("the disk is full", StringComparison.Ordinal));
             Assert.Equal("unchanged", said[^1]);
         });
 

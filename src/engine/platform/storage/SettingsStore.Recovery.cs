@@ -655,6 +655,25 @@ internal sealed partial class SettingsStore
         (error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen)
         && error.SqliteExtendedErrorCode != SqliteShortRead;
 
+    /// <summary>
+    /// Whether the trouble is the disk's: full, or failing as it is read or written. A file that cannot be opened is
+    /// the disk's only when it has no room left for one: otherwise something else stands at a name the library opens.
+    /// </summary>
+    private bool IsDiskTrouble(SqliteException error) =>
+        IsTrouble(error) && (error.SqliteErrorCode != SqliteCannotOpen || HasNoRoom());
+
+    private bool HasNoRoom()
+    {
+        try
+        {
+            return Host.Current.FreeBytes(m_Inside) < Settings.RoomForSave;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
+        }
+    }
+
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {
         // The room that a start makes is freed again at once, and is found only when a kill came in between.
