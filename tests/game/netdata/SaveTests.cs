@@ -361,7 +361,9 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "past the hero")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8 with its gear")]
-    // Below the step that frees the first hero: short of the experience that the steps before it paid.
+    // Below the step that frees the first hero: short of the experience that the steps before it paid, or, beside the
+    // step after the first chest, with nothing in the bag that the chest paid into.
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 2")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 3")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 7")]
     public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
@@ -388,6 +390,7 @@ public sealed class SaveTests : IDisposable
             ["line 8"] = 8,
             ["line 8 with its gear"] = 8,
             ["step 4"] = 4,
+            ["line 2"] = 2,
             ["line 3"] = 3,
             ["line 7"] = 7,
         };
