@@ -222,6 +222,72 @@ public class SettingsTests : EngineTest
         Assert.DoesNotContain(Notes, note => note.Contains("no header"));
     }
 
+    // A folder put at the log's name as the start opens the save, as another program that swaps each name made anew
+    // does: for a moment, or for longer than the start looks.
+    [Theory]
+    [InlineData(200, null)]
+    [InlineData(-1, "kept swapping")]
+    public void A_folder_at_the_logs_name_as_a_start_opens_the_save_is_looked_at_again_and_never_told_a_full_disk(
+        int forMilliseconds,
+        string? refused
+    )
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var host = Host.Current;
+        var planted = false;
+        Thread? takeAway = null;
+        string? said = null;
+
+        FrameLoop.Stop();
+        // Put there once the start has set aside what it found at its names, as it checks the save.
+        try
+        {
+            FrameLoop.Start(
+                host with
+                {
+                    FreeBytes = folder =>
+                    {
+                        if (!planted && Path.GetFileName(folder).StartsWith("checking", StringComparison.Ordinal))
+                        {
+                            Directory.CreateDirectory(LogPath);
+                            planted = true;
+                            if (forMilliseconds >= 0)
+                            {
+                                takeAway = new Thread(() =>
+                                {
+                                    Thread.Sleep(forMilliseconds);
+                                    Directory.Delete(LogPath);
+                                });
+                                takeAway.Start();
+                            }
+                        }
+                        return Host.DiskFreeBytes(Settings.Folder);
+                    },
+                }
+            );
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        takeAway?.Join();
+        Assert.True(planted);
+        if (refused == null)
+            Assert.Null(said);
+        else
+        {
+            Assert.Contains(refused, said);
+            Assert.DoesNotContain("full", said);
+            Directory.Delete(LogPath);
+            Restart(host: host);
+        }
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+    }
+
     [Fact]
     public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
     {
@@ -312,6 +378,13 @@ public class SettingsTests : EngineTest
     [InlineData("at the last good copy, the own with none as an older version left it", "mission-10", "copy")]
     [InlineData("written again, of another id, the own with none as an older version left it", "mission-10", ".new")]
     [InlineData("written again, no id anywhere as an older version left it", "mission-24", "own")]
+    [InlineData("at the last good copy, no id anywhere as an older version left it", "mission-24", "own")]
+    [InlineData("written again, with its serial, the own with none as an older version left it", "mission-24", "own")]
+    [InlineData(
+        "at the last good copy, with its serial, the own with none as an older version left it",
+        "mission-24",
+        "own"
+    )]
     [InlineData("its log beside the own file", "mission-10", "log")]
     [InlineData("at the save's own name, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, the serial gone", "mission-24", "copy")]
@@ -361,7 +434,10 @@ public class SettingsTests : EngineTest
         {
             var other = Folder["other"];
             File.Copy(StorePath, other, overwrite: true);
+            var othersMarker = File.ReadAllBytes(MarkerPath);
             Restore(own);
+            if (how.Contains("with its serial"))
+                File.WriteAllBytes(MarkerPath, othersMarker);
             if (how.Contains("no id"))
                 ForgetSaveId(other);
             if (how.Contains("anywhere") || how.Contains("the own with none"))
@@ -407,6 +483,10 @@ public class SettingsTests : EngineTest
         Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
         string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
+        // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
+        // only an older state of its own.
+        Assert.Equal(setAside == "own" ? Settings.SetAside : [], Settings.Repair.Unsure);
+        Assert.Empty(Settings.Repair.Older);
         // Only the serial that this game last wrote tells which of two files under its names is its own.
         Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
         // A damaged value of the own copy is told as damage, and never taken from the other save.
@@ -1240,6 +1320,7 @@ public class SettingsTests : EngineTest
         {
             var said = StartInAFullFolder();
             Assert.Contains(said, line => line.StartsWith("refused: The save", StringComparison.Ordinal));
+            Assert.Contains(said, line => line.Contains("the disk is full", StringComparison.Ordinal));
             Assert.Equal("unchanged", said[^1]);
         });
 

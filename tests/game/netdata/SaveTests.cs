@@ -361,7 +361,9 @@ public sealed class SaveTests : IDisposable
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "past the hero")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 8 with its gear")]
-    // Below the step that frees the first hero: short of the experience that the steps before it paid.
+    // Below the step that frees the first hero: short of the experience that the steps before it paid, or, beside the
+    // step after the first chest, with nothing in the bag that the chest paid into.
+    [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 2")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 3")]
     [InlineData("NetDataDB NetDataDBBackUp", "every copy", "line 7")]
     public void A_kept_key_at_a_new_games_value_beside_a_record_past_it_is_taken_from_a_copy_or_told(
@@ -388,6 +390,7 @@ public sealed class SaveTests : IDisposable
             ["line 8"] = 8,
             ["line 8 with its gear"] = 8,
             ["step 4"] = 4,
+            ["line 2"] = 2,
             ["line 3"] = 3,
             ["line 7"] = 7,
         };
@@ -694,8 +697,17 @@ public sealed class SaveTests : IDisposable
         });
     }
 
-    [Fact]
-    public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged()
+    // Files that hold no id, as an older version wrote them, give no sign that the newer one is of the same save.
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(
+        true,
+        "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside."
+    )]
+    public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged(
+        bool holdsNoIds,
+        string? told
+    )
     {
         Run.InGame(_ =>
         {
@@ -711,6 +723,10 @@ public sealed class SaveTests : IDisposable
         });
         File.Move(store, store + ".new");
         File.WriteAllBytes(store, older);
+        if (holdsNoIds)
+            foreach (var file in (string[])["settings.db", "settings.db.new", "settings.last-good.db"])
+                if (File.Exists(Path.Combine(m_Data.Path, "save", file)))
+                    Execute(file, "DELETE FROM settings WHERE key = '~save'");
 
         Run.FromBoot(game =>
         {
@@ -719,7 +735,7 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(10, Items.GetResourceNum(Wood));
             Assert.NotEmpty(Settings.SetAside);
-            Assert.Null(SaveLossBox.Message(Settings.Repair));
+            Assert.Equal(told, SaveLossBox.Message(Settings.Repair));
         });
     }
 
@@ -925,16 +941,20 @@ public sealed class SaveTests : IDisposable
     private void LoseTheCopy() => File.Delete(Path.Combine(m_Data.Path, "save", "settings.last-good.db"));
 
     /// <summary>Writes a value straight into a file of the save, as another program would, past the store's digest.</summary>
-    private void WriteOver(string file, string key, string text)
+    private void WriteOver(string file, string key, string text) =>
+        Execute(file, "UPDATE settings SET value = $text WHERE key = $key", ("$key", key), ("$text", text));
+
+    /// <summary>Changes one row of a file of the save, as another program or an older version would.</summary>
+    private void Execute(string file, string statement, params (string Name, string Value)[] parameters)
     {
         var path = Path.Combine(m_Data.Path, "save", file);
         using var database = new SqliteConnection(
             new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()
         );
         database.Open();
-        using var command = new SqliteCommand("UPDATE settings SET value = $text WHERE key = $key", database);
-        command.Parameters.AddWithValue("$key", key);
-        command.Parameters.AddWithValue("$text", text);
+        using var command = new SqliteCommand(statement, database);
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 

@@ -195,9 +195,11 @@ internal sealed partial class SettingsStore
             // The copy judged takes the name even when it is the save's own, its log folded in: a name of the store's
             // may be a hard link to a file elsewhere, which the library would write through. It is renamed over the
             // file, so that the save stands under the name at every moment, and the log and index are then deleted.
-            // The save's own file, whole and only older than the state taken, cost nothing.
-            if (!chosen.IsStore && candidates.Any(other => other.IsStore && other.IsWhole))
-                SetAside(m_Path, s_FileSuffixes, OlderReason);
+            // The save's own file, whole and only older than a state of its own save, cost nothing. Where the two
+            // share no id, as files of an older version or one that came with its marker, the newer state may be
+            // another save's, and the file is set aside as one whose place it may have taken.
+            if (!chosen.IsStore && candidates.FirstOrDefault(other => other.IsStore && other.IsWhole) is { } whole)
+                SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, whole) ? OlderReason : UnsureReason);
             else if (!chosen.IsStore)
                 SetAside(m_Path);
             TakeStaged(chosen, values);
@@ -214,6 +216,10 @@ internal sealed partial class SettingsStore
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
         return values;
     }
+
+    /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>
+    private static bool IsOneSave(Candidate one, Candidate other) =>
+        one.Source == other.Source || (one.SaveId != null && one.SaveId == other.SaveId);
 
     /// <summary>Whether the chosen state is the file under the save's name as it stands, with no log and no other name.</summary>
     private bool IsOwnAlone(Candidate chosen) =>
@@ -649,6 +655,25 @@ internal sealed partial class SettingsStore
         (error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen)
         && error.SqliteExtendedErrorCode != SqliteShortRead;
 
+    /// <summary>
+    /// Whether the trouble is the disk's: full, or failing as it is read or written. A file that cannot be opened is
+    /// the disk's only when it has no room left for one: otherwise something else stands at a name the library opens.
+    /// </summary>
+    private bool IsDiskTrouble(SqliteException error) =>
+        IsTrouble(error) && (error.SqliteErrorCode != SqliteCannotOpen || HasNoRoom());
+
+    private bool HasNoRoom()
+    {
+        try
+        {
+            return Host.Current.FreeBytes(m_Inside) < Settings.RoomForSave;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
+        }
+    }
+
     private static void ReadRows(SqliteConnection database, Candidate candidate)
     {
         // The room that a start makes is freed again at once, and is found only when a kill came in between.
@@ -929,6 +954,7 @@ internal sealed partial class SettingsStore
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
     private const string OlderReason = "is an older state of the save than the one taken,";
+    private const string UnsureReason = "is older than the state taken, which nothing shows to be of the same save,";
 
     private void SetAside(string path) => SetAside(path, s_FileSuffixes);
 
@@ -952,6 +978,8 @@ internal sealed partial class SettingsStore
         Repair.KeptAside.Add(Shown(aside));
         if (reason == OlderReason)
             Repair.Older.Add(Shown(aside));
+        else if (reason == UnsureReason)
+            Repair.Unsure.Add(Shown(aside));
         m_Log(LogLevel.Warning, $"{path} {reason} and was set aside as {aside}.");
     }
 }

@@ -153,7 +153,7 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            var reason = error is SqliteException trouble && IsTrouble(trouble) ? DiskTrouble : "";
+            var reason = error is SqliteException trouble && IsDiskTrouble(trouble) ? DiskTrouble : "";
             throw new StartupException(Shown($"The save {m_Path} cannot be opened: {reason}{error.Message}"), error);
         }
         foreach (var (key, value) in values)
@@ -589,17 +589,23 @@ internal sealed partial class SettingsStore : IDisposable
 
     /// <summary>
     /// Opens the file under its name, looking again when it cannot be opened or the name then leads elsewhere: another
-    /// program may swap the name, even again and again, as the file takes it. What still stands in its way after the
-    /// looks is named as the cause, unless it is the file itself that the disk refuses.
+    /// program may swap the name, even again and again, as the file takes it, or the names of its log and index as the
+    /// library makes them. What still stands in its way after the looks is named as the cause, unless it is the file
+    /// itself that the disk refuses.
     /// </summary>
     private SqliteConnection ConnectToOwnFile()
     {
+        var isSwapped = false;
+        bool IsAnyStranger() => s_FileSuffixes.Any(suffix => DataFile.IsStranger(m_Path + suffix));
         for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
             var isLast = Environment.TickCount64 >= until;
             var seen = FileIdentity.Of(m_Path);
-            if (DataFile.IsStranger(m_Path) && !isLast)
+            if (IsAnyStranger() && !isLast)
+            {
+                isSwapped = true;
                 continue;
+            }
             SqliteConnection? database = null;
             try
             {
@@ -621,8 +627,13 @@ internal sealed partial class SettingsStore : IDisposable
             catch (SqliteException error) when (IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase)
             {
                 database?.Dispose();
+                // A folder or a link put at the log's name or its index's as the library made it fails the opening
+                // as a disk would, and tells nothing of the disk.
+                isSwapped |= IsAnyStranger();
                 if (!isLast)
                     continue;
+                if (isSwapped && !DataFile.IsStranger(m_Path))
+                    throw new IOException(UnsettledText, error);
                 if (!DataFile.IsStranger(m_Path))
                     throw;
                 throw new IOException(

@@ -25,6 +25,12 @@ public sealed class StoreRepair
     public List<string> Older { get; } = [];
 
     /// <summary>
+    /// Those of the files kept aside that were the save's own whole file, older than the state taken in its place,
+    /// which nothing showed to be of the same save: it may be another save's, put beside the player's own.
+    /// </summary>
+    public List<string> Unsure { get; } = [];
+
+    /// <summary>
     /// Set when the save's file and its last good copy belong to different saves and nothing shows which of them this
     /// game last wrote: the file is taken, and the copy set aside, without knowing that it is the player's own.
     /// </summary>

@@ -57,11 +57,34 @@ public static partial class StoredRecord
 
     /// <summary>
     /// Whether the record lacks what the steps claimed before a main line gave it for good: the heroes freed by their
-    /// buildings, who are never let go, and the experience that the steps paid, which nothing takes and every claim
-    /// adds to. Equipment says nothing here, as a piece not worn may be sold.
+    /// buildings, who are never let go, the experience that the steps paid, which nothing takes and every claim adds
+    /// to, and anything at all in the bag once a step's box has paid into it. Equipment says nothing more here, as a
+    /// piece not worn may be sold.
     /// </summary>
     public static bool LacksPlayBefore(JObject record, int mainLine) =>
-        LacksHeroesBefore(record, mainLine) || ExperienceOf(record) < ExperiencePaidBefore(mainLine);
+        LacksHeroesBefore(record, mainLine)
+        || ExperienceOf(record) < ExperiencePaidBefore(mainLine)
+        || !StoredJson.ListOf<JObject>(record["bag"]).Any() && BoxPaidBefore(mainLine);
+
+    /// <summary>
+    /// Whether a step claimed before the main line asks for a box that pays into the bag. A box pays as it opens, and
+    /// its opening is stored with that frame, a second at least before its step's claim is offered, so that the claim
+    /// of the step is never stored without it; and no bag is ever empty again: a resource stays in it at nought, and a
+    /// tool gives way only to a better one.
+    /// </summary>
+    private static bool BoxPaidBefore(int mainLine)
+    {
+        var tables = GameEntry.DataTable;
+        return Steps
+            .GetList()
+            .Where(step => step.Id < mainLine)
+            .SelectMany(step => TargetsOf(step, MainlineEventType.CollectTreasureBox))
+            .Select(id => tables.Sys_TreasureBoxDBModel.GetDic(id, false))
+            .Select(box => box == null ? null : tables.Sys_ItemDropEventDBModel.GetDic(box.ItemDropEventId, false))
+            .Any(drop =>
+                drop is { IsRandom: false } && (drop.DropArray is { Count: > 0 } || drop.EquipDropArray.Count > 0)
+            );
+    }
 
     private static bool LacksHeroesBefore(JObject record, int mainLine)
     {

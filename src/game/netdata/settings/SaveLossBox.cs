@@ -16,6 +16,7 @@ public static class SaveLossBox
     public const int FromBackupText = 40891;
     public const int ForeignText = 40892;
     public const int OwnerUnknownText = 40893;
+    public const int NewerUnknownText = 40894;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -43,6 +44,9 @@ public static class SaveLossBox
         var aside = repair.KeptAside.Except(repair.Older).ToList();
         if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
+        // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
+        if (aside.Exists(repair.Unsure.Contains))
+            return UIExtension.GetStringById(NewerUnknownText);
         // Another save's file beside the player's own is no damage, and the player may want it back; where nothing
         // showed which of the two is the player's, the box says so rather than that the player's game goes on.
         if (!aside.TrueForAll(repair.Foreign.Contains))
