@@ -51,18 +51,19 @@ public class FormNewHero : UIFormBase
         });
     }
 
-    /// <summary>Shows the cards a draw gave for a hero already owned, and where they go.</summary>
-    public static void PresentCards(int configId, int count)
+    /// <summary>Shows, in its turn among the pop-ups, the cards a draw gave for a hero already owned.</summary>
+    public static void PresentCards(int configId, int count) =>
+        GameEntry.UI.PopUps.Show(() =>
+            (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) as FormNewHero)?.ShowCards(configId, count)
+        );
+
+    /// <summary>The hero of a role, under the cards that came for them and where those go.</summary>
+    public void ShowCards(int configId, int count)
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
-        GameEntry.UI.PopUps.Show(() =>
-        {
-            if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is not FormNewHero form)
-                return;
-            form.OnShown(role.Ref_RoleID, role.Quality);
-            form._Title.Text = UIExtension.GetStringById(CardsTitleText);
-            form._Place.Text = CardsOf(configId, count);
-        });
+        OnShown(role.Ref_RoleID, role.Quality);
+        _Title.Text = UIExtension.GetStringById(CardsTitleText);
+        _Place.Text = CardsOf(configId, count);
     }
 
     private const int NewHeroTitleText = 45005;
