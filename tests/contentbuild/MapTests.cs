@@ -167,9 +167,11 @@ public class MapTests : ContentTest
         Assert.All(found, error => Assert.Equal(8, error.Place.Line));
     }
 
-    // Two rooms of a dungeon once began on the same runner between the same walls, and read as one room met again.
+    // Two rooms of a dungeon once began on the same runner between the same walls, and read as one room met again; so
+    // did rooms of one outline whose floors were only paved otherwise.
     [Theory]
     [InlineData(1, ".  .  .  =  .  .  .", 1)]
+    [InlineData(1, "+  +  :  :  :  +  +", 1)]
     [InlineData(1, "~  ~  .  =  .  ~  ~", 0)]
     [InlineData(2, ".  .  .  =  .  .  .", 0)]
     public void A_room_of_a_dungeon_starts_on_ground_that_no_other_room_of_it_starts_on(

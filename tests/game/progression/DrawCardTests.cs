@@ -241,12 +241,48 @@ public sealed class DrawCardTests : IDisposable
                 Assert.Equal(given.ConfigId, widgets[given.Index].ProtoRoleID.Value);
                 if (given.ConfigId == Witch)
                 {
-                    var tips = Hand.Shown<FormTips>()!.Texts();
-                    var cards = GameEntry.DataTable.Sys_ItemIdDBModel.GetList().First(item => item.SubType == Witch);
-                    Assert.Contains(ItemTools.GetItemName(cards), tips);
-                    Assert.Contains($"{given.PiecesNum}", tips);
+                    game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 5);
+                    Assert.Contains(FormNewHero.CardsOf(Witch, given.PiecesNum), Hand.Shown<FormNewHero>()!.Texts());
                 }
             }
+        });
+
+    // A draw that leaves no prize on offer is followed by a new offer at once: what it gave still shows, at the
+    // multiple it was drawn at, and the player is told why the cards left went away.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_draw_shows_what_came_at_its_multiple_though_the_offer_renews_after_it(int multiple) =>
+        GameRun.Play(game =>
+        {
+            OpenTavernForADraw(game);
+            Offer(Cook, Ranger, Pip);
+            foreach (var role in new[] { Cook, Ranger, Pip })
+                Own(role);
+            Tavern.ReplaceMultiple(multiple);
+            var dealt = Tavern.RefreshTime.Value;
+            var tips = new List<string>();
+
+            game.Tap<FormDrawCard>("Draw");
+            // The offer is dealt again into the same cards.
+            var given = Cards.Single(card => card.HasPick).GetCopy();
+            var renewedAt = -1f;
+            game.StepUntil(
+                () =>
+                {
+                    tips.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+                    if (renewedAt < 0 && Tavern.RefreshTime.Value != dealt)
+                        renewedAt = Clock.Time;
+                    return renewedAt >= 0 && Clock.Time > renewedAt + 2;
+                },
+                20
+            );
+
+            var shown = Assert.IsType<FormNewHero>(Hand.Shown<FormNewHero>());
+            var texts = shown.Texts();
+            Assert.Contains(45015.GetLocalizedString(), texts);
+            Assert.Contains(FormNewHero.CardsOf(given.ConfigId, given.PiecesNum * multiple), texts);
+            Assert.Contains(tips, tip => tip.Contains(ItemTools.GetQualityStringID(PrizeQuality).GetLocalizedString()));
         });
 
     // A tap meant for Draw must not find Skip there, nor one meant for Skip find Draw come in its place.

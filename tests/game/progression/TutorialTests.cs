@@ -532,6 +532,30 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
+    // A level's card came up over the lesson's Draw, and the first tap there only sent the card away.
+    [Fact]
+    public void A_tap_on_what_the_lesson_points_at_acts_though_a_level_card_lies_over_it() =>
+        Play(game =>
+        {
+            Arrive(game);
+            game.Begin(GuideTask.FormDrawCard);
+            var form = Hand.Shown<FormDrawCard>()!;
+            var draw = form.GetGuideUIComponent("drawBtn")!.Object;
+            FollowUntil(game, () => Tutorials.Asked == draw);
+            var levelUp = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+            GameEntry.ItemFactory.AddDropSingle(
+                ExperienceId,
+                levelUp - GameEntry.ItemFactory.GetResourceNum(ExperienceId)
+            );
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(Hand.SettleSeconds);
+
+            game.Tap(UIRect.Of(draw).WorldCenter.XY());
+            game.Step();
+
+            Assert.True(form.IsDoingDraw.Value);
+        });
+
     [Fact]
     public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
     {

@@ -57,8 +57,8 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     public const float MostAlikeStart = 0.75f;
 
     /// <summary>
-    /// Each room of a dungeon looks its own from its first step: rooms that start on the same ground read as one room
-    /// met again, whatever their far ends are like.
+    /// Each room of a dungeon looks its own from its first step: rooms that start within the same outline of open
+    /// ground read as one room met again, whatever their far ends are like, and however their floors are paved or lit.
     /// </summary>
     public void CheckStarts(List<MapPlan> maps)
     {
@@ -73,19 +73,19 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     room.Place,
                     string.Create(
                         CultureInfo.InvariantCulture,
-                        $"The ground round the start is {alike:P0} that round the start of map {other.Id}: give the room a start of its own."
+                        $"The open ground round the start is {alike:P0} that round the start of map {other.Id}: give the room a start of its own."
                     )
                 );
         }
     }
 
-    private static List<GroundKind> FirstView(MapPlan room)
+    private static List<bool> FirstView(MapPlan room)
     {
         var start = HexGrid.Unit.CellAt(room.Source.Born[0].Point);
         return
         [
             .. s_FirstView.Select(step =>
-                room.Cells.GetValueOrDefault(new(start.X + step.X, start.Y + step.Y))?.Ground ?? GroundKind.Water
+                room.Cells.GetValueOrDefault(new(start.X + step.X, start.Y + step.Y))?.IsWalkable ?? false
             ),
         ];
     }

@@ -69,6 +69,12 @@ internal sealed class HeroFormExhibits : IFormExhibits
         {
             Seconds = 0,
         };
+        // An owned hero drawn at x3 from an offer with no epic one: the cards show over the offer dealt after it, beside
+        // the word of why it was dealt.
+        yield return Of<FormDrawCard>(_ => DrawRenewing(game), variant: "renewed") with
+        {
+            Seconds = 0,
+        };
         yield return Of<FormHeroList>();
         yield return Of<FormHeroInfo>(form => form.ShowHero(witch));
         yield return Of<FormHeroInfo>(form => form.ShowHero(new() { ConfigId = Sage, Exp = 0 }), variant: "not-owned");
@@ -161,10 +167,23 @@ internal sealed class HeroFormExhibits : IFormExhibits
         game.Tap(Hand.Shown<FormDrawCard>()!.Part("Skip"));
     }
 
-    // Epic cards stay on the table, since an offer without one is replaced at once.
-    private static void DealPrizes()
+    private static void DrawRenewing(HeadlessHost game)
     {
-        foreach (var (card, role) in DrawCardMgr.Instance.DrawCardInfos.Zip([1000601, Sage, Witch]))
+        GameEntry.UI.CloseUIForm<FormNewHero>();
+        Deal([1001301, 1000401, 1000201]);
+        DrawCardMgr.Instance.ReplaceMultiple(3);
+        var dealt = DrawCardMgr.Instance.RefreshTime.Value;
+        Spin(game, 0);
+        game.StepUntil(() => DrawCardMgr.Instance.RefreshTime.Value != dealt);
+        game.StepSeconds(0.6f);
+    }
+
+    // Epic cards stay on the table, since an offer without one is replaced at once.
+    private static void DealPrizes() => Deal([1000601, Sage, Witch]);
+
+    private static void Deal(int[] roles)
+    {
+        foreach (var (card, role) in DrawCardMgr.Instance.DrawCardInfos.Zip(roles))
             (card.ConfigId, card.Quality, card.HasPick) = (
                 role,
                 GameEntry.DataTable.Proto_RoleDBModel[role].Quality,

@@ -20,6 +20,9 @@ public partial class FormDrawCard
         // Longer than any step, or the card lit just before the drawn one looks like where the light stopped.
         private const float LandingSeconds = 0.8f;
 
+        private const int RenewedText = 45017;
+        private static readonly int PrizeQualityText = ItemTools.GetQualityStringID(DrawCardConst.PrizeQuality);
+
         private readonly CompositeDisposable m_Subscriptions = [];
         private Action? _onReload;
         private int _resultIndex;
@@ -112,11 +115,17 @@ public partial class FormDrawCard
             CheckIfNeedRefresh();
         }
 
-        /// <summary>Deals a new offer for free when no prize is left in this one.</summary>
+        /// <summary>
+        /// Deals a new offer for free when no prize is left in this one, and says why when cards were still on offer, as
+        /// the player was counting on them.
+        /// </summary>
         public void CheckCardRemainAndRefresh()
         {
-            if (!OpenCards.Exists(card => card.Quality >= DrawCardConst.PrizeQuality))
-                ReloadForFree(isManual: false);
+            if (OpenCards.Exists(card => card.Quality >= DrawCardConst.PrizeQuality))
+                return;
+            if (OpenCards.Count > 0)
+                UIExtension.ShowCommonTips(RenewedText, UIExtension.GetStringById(PrizeQualityText));
+            ReloadForFree(isManual: false);
         }
 
         public void ReloadForFree(bool isManual)

@@ -332,24 +332,16 @@ public partial class FormDrawCard : UIFormBase
         if (Manager.ResultNewCard != 0)
             FormNewHero.Present(Manager.ResultNewCard);
         else
-            NameCardsDrawn(Manager.ResultRoleID);
+            ShowCardsDrawn(Manager.ResultRoleID);
         m_Recovery = StartRoutine(PlayRecovery());
     }
 
-    // A hero already in the team comes as cards alone: named as they come, as the next offer may be dealt over them.
-    private static void NameCardsDrawn(int role)
+    // A hero already owned comes as cards alone, shown as a new hero is, since the next offer may be dealt over the
+    // card's mark before the player has read it.
+    private static void ShowCardsDrawn(int role)
     {
-        if (Manager.DrawCardInfos.Find(card => card.ConfigId == role) is not { } drawn)
-            return;
-        foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList())
-        {
-            if (item.SubType == role && ItemDefine.TypeOf(item.Id) == ItemDefine.ItemType.RoleCard)
-            {
-                var count = drawn.PiecesNum * Manager.Multiple.Value;
-                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, item.Id, count);
-                return;
-            }
-        }
+        if (Manager.DrawCardInfos.Find(card => card.ConfigId == role) is { } drawn)
+            FormNewHero.PresentCards(role, drawn.PiecesNum * Manager.Multiple.Value);
     }
 
     private IEnumerator PlayRecovery()

@@ -140,7 +140,13 @@ public class FormHollow : UIFormBase
         RecastGraphic.Refused += OnTapRefused;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
+        // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
+        // for, and goes to it, rather than only sending the card away.
+        popUpHold.Require<PopUpHold>().PassesAt = IsOnFocus;
     }
+
+    private static bool IsOnFocus(Vector2 screenPoint) =>
+        FocusUI.Exists() && FocusUI.Object.IsActive && FocusUI.ContainsScreenPoint(screenPoint);
 
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
     private static void OnTapRefused()
