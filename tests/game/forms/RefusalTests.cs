@@ -22,6 +22,7 @@ public class RefusalTests
         "The team can be changed only in a safe place: go back to the village or a tower"
     )]
     [InlineData("tree above the axe", "This needs the Steel Axe. Missions on the way bring better tools.")]
+    [InlineData("tool bubble tapped", "This needs the Steel Axe. Missions on the way bring better tools.")]
     public void A_refusal_names_what_it_waits_for(string what, string refusal) =>
         GameRun.Play(game =>
         {
@@ -61,6 +62,19 @@ public class RefusalTests
                     game.StepSeconds(0.5f);
                     Assert.True(padlock.IsActive);
                     game.Tap<FormTopBar>("btnTeam");
+                    break;
+                case "tool bubble tapped":
+                    // Its hint held back under a form, the bubble by the leader's head still answers a tap.
+                    game.WaitOutLoading();
+                    GameEntry.UI.OpenUIForm<FormSetting>();
+                    game.StepSeconds(0.5f);
+                    GameEntry.Event.Common.Dispatch(
+                        CommonEventDefine.UITipsShowToolsNeed,
+                        GameEntry.DataTable.Sys_ItemIdDBModel[SteelAxe]
+                    );
+                    game.Tap<FormSetting>("Panel/Close");
+                    Assert.DoesNotContain(refusal, Hand.Shown<FormTips>()!.Texts());
+                    game.Tap(Hand.Shown<FormLeadRoleBar>()!.Part("Bubble"));
                     break;
                 default:
                     game.WaitOutLoading();

@@ -228,13 +228,20 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops just off its drawn edge", Hut, true)]
     [InlineData("stops a step off its drawn edge", Hut, false)]
     [InlineData("presses a key as it fills", Hut, false)]
+    [InlineData("stops on it and chops the tree beside it", Hut, true)]
     [InlineData("pauses at its rim", Shed, false)]
     [InlineData("stops on it", Shed, true)]
     [InlineData("presses a key as it fills", Shed, false)]
+    [InlineData("stops on it and chops the tree beside it", Shed, true)]
     public void Only_a_stop_on_a_pad_is_served(string walk, int building, bool served) =>
         GameRun.Play(game =>
         {
-            var (hamlet, uid) = Enter(game, MapUnitType.Building, building);
+            var (hamlet, uid) = Enter(
+                game,
+                MapUnitType.Building,
+                building,
+                treeAt: walk.Contains("tree") ? Doorstep + new Vector2(0.6f, 0f) : null
+            );
             Give(Wood, 5);
             var pad = Paddock.Find(uid)!.GetBehaviourInChildren<InteractBehaviour>()!;
             var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
@@ -254,6 +261,12 @@ public sealed class PlaceTests : IDisposable
                     break;
                 case "stops on it":
                     hamlet.WalkTo(Doorstep);
+                    break;
+                case "stops on it and chops the tree beside it":
+                    // The team gathers wherever the leader stops: he swings at the tree as he stands on the pad.
+                    hamlet.WalkTo(Doorstep);
+                    var chopper = TeamManager.Instance.Camptain!;
+                    game.StepUntil(() => SkillFactory.GetUsingSkill(chopper.Uid) is { IsTool: true }, 2);
                     break;
                 case "stops on it with a key held":
                     hamlet.WalkTo(Doorstep);
@@ -830,11 +843,25 @@ public sealed class PlaceTests : IDisposable
         Assert.NotNull(Hand.Shown<FormSetting>());
     }
 
-    private static (Hamlet Hamlet, int Uid) Enter(HeadlessHost game, MapUnitType type, int id)
+    // A tree, when asked for, stands beside the place and asks for an axe that the leader has: he chops it when he
+    // stops within its reach.
+    private static (Hamlet Hamlet, int Uid) Enter(HeadlessHost game, MapUnitType type, int id, Vector2? treeAt = null)
     {
+        const int ChopSkill = 4003;
         var hamlet = new Hamlet(game);
         var uid = hamlet.Paddock.Place(type, id, Site);
+        var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+        if (treeAt is { } tree)
+        {
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            hamlet.Paddock.Place(Paddock.Tree, tree);
+        }
         hamlet.Enter();
+        if (treeAt != null)
+        {
+            needs.Clear();
+            SkillFactory.CreateActiveSkill(TeamManager.Instance.Camptain!.Uid, ChopSkill, 1);
+        }
         return (hamlet, uid);
     }
 

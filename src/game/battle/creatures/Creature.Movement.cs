@@ -106,12 +106,17 @@ public partial class Creature
         || MathF.Abs(GameEntry.Input.GetAxis(InputName.Vertical)) > Game.Battle.Behavior.Leaf.Minis_Distance;
 
     /// <summary>
-    /// Whether the leader stands idle and the player lets him: only such a stop at a pad or a price is a choice to use
-    /// it. A leader steered against something that stops him stands idle too, with the keys still held. A way left
-    /// planned to a point that a building or a cloud keeps him from says nothing: he stands, and one who walks on is
-    /// told by his steps, which start his stop anew.
+    /// Whether the leader stands and the player lets him: only such a stop at a pad or a price is a choice to use it.
+    /// He may swing at a tree or a rock within reach as he stands, since the team gathers by itself wherever he stops:
+    /// that is still his stop. A fight is none, and neither is a leader steered against something that stops him, who
+    /// stands idle with the keys still held. A way left planned to a point that a building or a cloud keeps him from
+    /// says nothing: he stands, and one who walks on is told by his steps, which start his stop anew.
     /// </summary>
-    public bool IsAtRest => GetCurState() == ActionState.Idle && !IsSteered;
+    public bool IsAtRest => (GetCurState() is ActionState.Idle or ActionState.BattleIdle || IsGathering) && !IsSteered;
+
+    /// <summary>Whether the creature swings a tool at a tree or a rock.</summary>
+    public bool IsGathering =>
+        GetCurState() == ActionState.Skill && SkillFactory.GetUsingSkill(GetUid()) is { IsTool: true };
 
     /// <summary>
     /// Whether the leader has been at rest for a short moment: a pad or a price acts only on such a stop, and not on

@@ -134,7 +134,8 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         // A pad on the road is no stop for a leader who walks over it: the fill runs only once he has stood still on
         // it, not by its rim, a while with nobody steering him, and starts again from empty at his next stop, so
         // nothing is paid or opened in passing, nor in a pause between two steps, nor while he is held against a wall
-        // beside it, nor while he chops or fights beside it.
+        // beside it, nor while he fights beside it. One who stops on it and swings at a tree or a rock in his reach has
+        // stopped all the same: the team gathers wherever he stands.
         var settled = (AsksForIntent && m_Asked) || IsChosen(CurRoleStandEntity);
         if (!settled || IsOffered?.Invoke() == false)
         {

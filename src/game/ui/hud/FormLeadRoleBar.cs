@@ -33,8 +33,13 @@ public class FormLeadRoleBar : UIFormBase
     [Authored]
     private TweenPlayer? toolsAnimation = null;
 
+    /// <summary>The bubble of the tool asked for, which says again what it asks when tapped.</summary>
+    [Authored]
+    private Button btnToolsNeeded = null!;
+
     private float barFilledImageHeight;
     private float toolsShowFinishTime;
+    private Sys_ItemIdEntity? m_ToolNeeded;
 
     public bool IsInPayment
     {
@@ -74,6 +79,7 @@ public class FormLeadRoleBar : UIFormBase
         (IsInEquip, IsInPayment) = (false, false);
         this.Listen(CommonEventDefine.PaymentSliderChange, OnPaymentChange);
         this.Listen(CommonEventDefine.UITipsShowToolsNeed, OnToolsNeed);
+        btnToolsNeeded.Clicked += TellToolNeeded;
     }
 
     // After the cameras have moved, or the widgets would trail the leader by a frame.
@@ -111,10 +117,18 @@ public class FormLeadRoleBar : UIFormBase
     {
         if (userData is not Sys_ItemIdEntity tool)
             return;
+        m_ToolNeeded = tool;
         UIExtension.LoadUIAtlasByIconId(tool.Ref_Icon, sprite => imgToolsIcon.OverrideSprite = sprite);
         toolsShowFinishTime = Clock.Time + ToolSeconds;
         needToolsTransform.Object.SetActive(true);
         toolsAnimation?.Play();
         UIExtension.ShowWorldHintTips(ToolNeededTip, ItemTools.GetItemName(tool));
+    }
+
+    // The hint of the bubble's coming is held back over a fight or a form; a tap asks for it, and is always answered.
+    private void TellToolNeeded()
+    {
+        if (m_ToolNeeded is { } tool)
+            UIExtension.ShowCommonTips(ToolNeededTip, ItemTools.GetItemName(tool));
     }
 }

@@ -6,7 +6,6 @@ namespace Orvel;
 public class CloudTileMapRunner : Behaviour
 {
     private const int FramesSkipped = 5;
-    private const int ComeCloserTip = 40830;
 
     private bool m_IsTracking;
 
@@ -19,21 +18,10 @@ public class CloudTileMapRunner : Behaviour
     {
         var map = TileMapMgr.Instance;
         if (
-            map.IsUnlocking
-            || map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is not { } pressed
+            map.HeldView == null
+            && map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } pressed
         )
-            return;
-
-        // A price far from the leader looks the same as one beside it, so a press on it says why nothing fills.
-        if (!pressed.Interactable)
-        {
-            UIExtension.ShowCommonTips(ComeCloserTip);
-            return;
-        }
-        // Held from its first frame, which fills before this returns.
-        map.HeldView = pressed;
-        map.PayToUnlockView(pressed);
-        map.HeldView = map.IsUnlocking ? pressed : null;
+            map.PressToUnlock(pressed);
     }
 
     public void StopPressUnlockBtn(Vector2 screenPoint)

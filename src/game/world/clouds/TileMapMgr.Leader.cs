@@ -40,8 +40,9 @@ public partial class TileMapMgr
             return;
 
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
-        // sight: walking past, being held against its cloud, fighting or chopping beside it, or standing under a form,
-        // fills nothing, and a fill that standing began empties as soon as he moves on or a form comes up.
+        // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
+        // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
+        // from where he stopped is still a stop.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && creature.HasSettled && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
@@ -149,10 +150,13 @@ public partial class TileMapMgr
         var isNear = false;
         var standsOn = false;
 
-        // By index: a press that is full at once unlocks, and that rewrites the list.
-        for (var i = 0; i < AroundTileSet.Count; i++)
+        // A stop chooses one price, the one drawn nearest it: where two are in reach of the leader, the other is no
+        // choice of his, and pays nothing, not even when the nearer one is short of what it asks.
+        ITileUnitUIView? chosen = null;
+        var (chosenCell, chosenAt) = (default(Cell), float.MaxValue);
+        foreach (var cell in AroundTileSet)
         {
-            var tile = Tiles[AroundTileSet[i]];
+            var tile = Tiles[cell];
             if (ViewOf(tile.ID) is not { } view)
                 continue;
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
@@ -162,12 +166,15 @@ public partial class TileMapMgr
                 continue;
             isNear = true;
             standsOn |= _standCell == tile.pos;
-            if (!IsUnlocking && MayPayByStanding(view) && (!again || CanPay(view.TileIds)))
-            {
-                PayToUnlockView(view);
-                if (IsUnlocking)
-                    (_standCell, standsOn) = (tile.pos, true);
-            }
+            var drawnAt = view is TileUnitUI shown ? shown.DrawnFrom(_curRolePos) : distance;
+            if (!IsUnlocking && drawnAt < chosenAt && MayPayByStanding(view))
+                (chosen, chosenCell, chosenAt) = (view, tile.pos, drawnAt);
+        }
+        if (chosen != null && (!again || CanPay(chosen.TileIds)))
+        {
+            PayToUnlockView(chosen);
+            if (IsUnlocking)
+                (_standCell, standsOn) = (chosenCell, true);
         }
 
         // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
@@ -183,9 +190,15 @@ public partial class TileMapMgr
                 widget.ChangePosById(Tiles[cell].ID);
         }
 
-        // A teammate's jostle moves the leader, which is no walking away from a price that the player holds.
+        // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
+        // has pushed him out of its reach ends the press, which says so rather than stop in silence.
         if (HeldView is { Interactable: true })
             return;
+        if (HeldView != null)
+        {
+            UIExtension.ShowCommonTips(ComeCloserTip);
+            HeldView = null;
+        }
         IsUnlocking = false;
     }
 }

@@ -4,6 +4,7 @@ namespace Orvel;
 public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
+    private const int ComeCloserTip = 40830;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -13,6 +14,9 @@ public partial class TileMapMgr
 
     /// <summary>The widget that a held long press pays for; the leader's small shifts do not end that press.</summary>
     public ITileUnitUIView? HeldView { get; set; }
+
+    // The widget whose fill runs, begun by a press or by the leader's stop.
+    private ITileUnitUIView? m_Filling;
 
     /// <summary>Starts a widget's press, if its tiles can be paid for.</summary>
     public void PayToUnlockView(ITileUnitUIView view)
@@ -24,9 +28,32 @@ public partial class TileMapMgr
             Refuse(view.ConsumeDatas);
             return;
         }
-        IsUnlocking = true;
+        (IsUnlocking, m_Filling) = (true, view);
         view.DoClickUnlock();
         GameEntry.Audio.PlayAudio(AudioName.UnlockGirdReadingPay);
+    }
+
+    /// <summary>
+    /// Fills a widget for a long press on it, or says why it cannot. The press is the clearest choice there is: a fill
+    /// that the leader's stop began, at this price or at one beside it, gives way to it, so that a press on a price
+    /// that is lit never goes unanswered.
+    /// </summary>
+    public void PressToUnlock(ITileUnitUIView pressed)
+    {
+        if (!pressed.Interactable)
+        {
+            // A price far from the leader looks the same as one beside it.
+            UIExtension.ShowCommonTips(ComeCloserTip);
+            return;
+        }
+        if (IsUnlocking)
+            m_Filling?.StopPress();
+        IsUnlocking = false;
+
+        // Held from its first frame, which fills before this returns.
+        HeldView = pressed;
+        PayToUnlockView(pressed);
+        HeldView = IsUnlocking ? pressed : null;
     }
 
     /// <summary>Pays the widget's own costs at the end of its press.</summary>
@@ -51,8 +78,10 @@ public partial class TileMapMgr
             UnlockTiles(view.TileIds);
             return;
         }
+        // The bag changed as it filled. The fill is over, so that neither a stop nor a press waits on it for good.
         Refuse(costs);
         view.CancelClickState();
+        IsUnlocking = false;
     }
 
     /// <summary>Records, reports and clears one single tile or the tiles of one group, with no check and no payment.</summary>

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orvel.Playtest;
 
 namespace Orvel.Tests;
 
@@ -12,6 +13,9 @@ public class CloudTests
 
     // The first cloud's tile behind the one on the path, opened with it.
     private const string BackTile = "2_-18";
+
+    // A tile of the big cloud that the first one meets.
+    private const string BigTile = "3_-18";
 
     private static TileMapMgr Map => TileMapMgr.Instance;
 
@@ -202,6 +206,7 @@ public class CloudTests
     [InlineData("stops on it", true)]
     [InlineData("stops on it with a key held", false)]
     [InlineData("presses a key as it fills", false)]
+    [InlineData("stops in reach of it and of a nearer price that the bag cannot pay", false)]
     public void Only_a_stop_on_a_price_pays_it(string walk, bool pays) =>
         GameRun.Play(game =>
         {
@@ -237,6 +242,19 @@ public class CloudTests
                     StopOnPrice(game);
                     InputFeed.Press(Key.W);
                     game.StepSeconds(4f);
+                    break;
+                case "stops in reach of it and of a nearer price that the bag cannot pay":
+                    // Where the first cloud meets the big one, the big one's price over the leader and the first a
+                    // little further off, apart so that both show: the stop is at the big one's, and the first is no
+                    // choice of his.
+                    WalkTo(game, centre + new Vector2(-1.5f, 0.3f), seconds: 1.2f);
+                    var (big, first) = (WidgetOf(BigTile)!, WidgetOf(FirstTile)!);
+                    var at = Leader.GetPosition();
+                    PutPriceAt(BigTile, at + new Vector2(0.3f, 0f));
+                    PutPriceAt(FirstTile, at - new Vector2(0.58f, 0f));
+                    game.Step();
+                    Assert.True(Seen(big) > 0f && Seen(first) > 0f, "both prices show");
+                    Assert.True(big.ConsumeDatas.Single().num > WoodInBag);
                     break;
                 case "presses a key as it fills":
                     StopOnPrice(game);
@@ -352,6 +370,43 @@ public class CloudTests
             Assert.Equal(fillsToOpen > 0 ? 0 : PriceOf(FirstTile), WoodInBag);
             if (fillsToOpen == 0)
                 Assert.Equal(0f, widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill);
+        });
+
+    // A long press on a lit price fills it or says why, whatever else goes on: a fill that the leader's stop began at
+    // a price beside it gives way, and a press on a price that he is pushed out of the reach of ends with a word.
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("another fill runs", true)]
+    [InlineData("the leader is pushed out of its reach", false)]
+    public void A_long_press_on_a_lit_price_fills_it_or_says_why_not(string meanwhile, bool opens) =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            Assert.True(WidgetOf(FirstTile)!.Interactable);
+            if (meanwhile == "another fill runs")
+                Map.IsUnlocking = true;
+            InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
+            InputFeed.Press(Key.MouseLeft);
+            game.StepSeconds(0.5f);
+            if (meanwhile == "the leader is pushed out of its reach")
+                Leader.Teleport(CenterOf("2_-20") + new Vector2(0f, -2.5f));
+            game.StepSeconds(0.5f);
+            var said = Hand.Shown<FormTips>()!.Texts();
+            game.StepSeconds(1.5f);
+            InputFeed.Release(Key.MouseLeft);
+            game.StepSeconds(1f);
+
+            Assert.True(
+                opens == Map.IsUnlock(FirstTile),
+                $"opened {Map.IsUnlock(FirstTile)}, said {string.Join(" / ", said)}"
+            );
+            Assert.True(
+                !opens == said.Contains(UIExtension.GetStringById(ComeCloser)),
+                $"said {string.Join(" / ", said)}"
+            );
         });
 
     [Fact]
@@ -726,6 +781,16 @@ public class CloudTests
             .InUse(UIDropEnum.TileUI)
             .Single(item => item.Uid == WidgetOf(id)!.UID)
             .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
+
+    // Moves a price so that it is drawn at a point of the world.
+    private static void PutPriceAt(string id, Vector2 point)
+    {
+        var item = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(id)!.UID);
+        item.SetPos(item.LastVector2 + point - DrawnAt(WidgetOf(id)!));
+    }
+
+    private static Vector2 DrawnAt(TileUnitUI widget) =>
+        GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
 
     private static void SetWood(int count)
     {

@@ -19,6 +19,9 @@ public interface ITileUnitUIView
     void DoClickUnlock();
 
     void CancelClickState();
+
+    /// <summary>Ends a fill that runs, with nothing paid, and empties its bar.</summary>
+    void StopPress();
 }
 
 /// <summary>The cloud map, as an unlock widget sees it.</summary>

@@ -193,10 +193,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         if (leader.SettledFrom is not { } from || !Interactable || !Object.IsActive)
             return false;
-        var drawn = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(Head.Position).XY();
-        return Vector2.Distance(drawn, from) <= StandingReach
-            && Vector2.Distance(drawn, leader.GetPosition()) <= StandingReach;
+        return DrawnFrom(from) <= StandingReach && DrawnFrom(leader.GetPosition()) <= StandingReach;
     }
+
+    /// <summary>How far a point of the world is from where the price is drawn.</summary>
+    public float DrawnFrom(Vector2 point) =>
+        Vector2.Distance(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(Head.Position).XY(), point);
 
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
@@ -234,6 +236,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     public void CancelClickState() => _head.SetProgress(0f);
+
+    public void StopPress()
+    {
+        _startOnPress?.Stop();
+        CancelClickState();
+    }
 
     /// <summary>Readies a pooled widget to be set up anew.</summary>
     public void Reset()
