@@ -741,6 +741,89 @@ public class SettingsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("another save's file", "as the start judges the save")]
+    [InlineData("another save's file", "as the start opens the save to play it")]
+    [InlineData("a link to a folder outside", "in play, for longer than a glance")]
+    public void A_name_swapped_for_a_moment_as_the_save_is_opened_never_puts_another_file_in_its_place(
+        string what,
+        string when
+    )
+    {
+        Settings.SetString("own", "the player's");
+        using var outside = OutsideAndSaved();
+        var (others, held) = (Folder["others"], Folder["held"]);
+        var own = new Dictionary<string, byte[]>();
+        // Another save, begun afresh in the same folder and kept beside it.
+        Restart(() =>
+        {
+            own = TakeFileByFile();
+            Restore([]);
+        });
+        Settings.SetString("mission", "mission-24");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-24"));
+        var opening = when.Contains("judges") ? 1 : 3;
+        var (opened, putBack) = (0, (Thread?)null);
+        void SwapForAMoment(int milliseconds)
+        {
+            File.Move(StorePath, held);
+            if (what == "another save's file")
+                File.Copy(others, StorePath);
+            else
+                File.CreateSymbolicLink(StorePath, outside.Path);
+            putBack = new Thread(() =>
+            {
+                Thread.Sleep(milliseconds);
+                File.Move(held, StorePath, overwrite: true);
+            });
+            putBack.Start();
+        }
+
+        try
+        {
+            Restart(() =>
+            {
+                File.Copy(StorePath, others);
+                Restore(own);
+                File.Delete(CopyPath);
+                // Numbered as the commit after the player's last, as a kill before its serial was written leaves one.
+                var last = File.ReadAllText(MarkerPath)
+                    .Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(word => long.Parse(word, System.Globalization.CultureInfo.InvariantCulture) + 1);
+                ForgeLedger(others, string.Join(' ', last));
+                if (!when.StartsWith("in play", StringComparison.Ordinal))
+                    Settings.Opening = path =>
+                    {
+                        if (Path.GetFileName(path) == "settings.db" && ++opened == opening)
+                            SwapForAMoment(30);
+                    };
+            });
+            var mission = Settings.GetString("mission");
+            if (when.StartsWith("in play", StringComparison.Ordinal))
+                SwapForAMoment(300);
+            Settings.SetString("mission", "mission-11");
+            Settings.Flush();
+            putBack?.Join();
+            WaitUntil(() => Holds(CopyPath, "mission-11"));
+            Settings.Opening = null;
+            Restart();
+
+            Assert.Equal(
+                ("mission-10", "mission-11", "the player's"),
+                (mission, Settings.GetString("mission"), Settings.GetString("own"))
+            );
+            // Nothing was set aside, at the start or in play.
+            Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+            Assert.False(Holds(others, "mission-11"));
+            Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+    }
+
+    [Theory]
     [InlineData("the lock taken over")]
     [InlineData("the file replaced twice")]
     public void Another_game_on_the_save_in_play_stops_this_one_saving_rather_than_each_setting_the_other_aside(

@@ -15,10 +15,14 @@ internal static class FileIdentity
     private const uint WantsNumber = 0x100;
     private const uint WantsLinks = 0x4;
     private const uint WantsChange = 0x80;
+    private const uint WantsType = 0x1;
 
     // The record the system fills in is laid out alike on every processor the game is built for.
     private const int RecordSize = 256;
     private const int LinksAt = 16;
+    private const int ModeAt = 28;
+    private const int TypeBits = 0xF000;
+    private const int RegularFile = 0x8000;
     private const int NumberAt = 32;
     private const int ChangedAt = 96;
     private const int DiskMajorAt = 136;
@@ -48,6 +52,26 @@ internal static class FileIdentity
             BitConverter.ToUInt32(record, LinksAt),
             (BitConverter.ToInt64(record, ChangedAt), BitConverter.ToUInt32(record, ChangedAt + 8))
         );
+    }
+
+    /// <summary>
+    /// Whether the name leads to a file, and no link, folder or pipe, looked up without opening it: another program may
+    /// swap the name the moment anything opens it. Null where the system cannot tell; false when nothing stands there.
+    /// </summary>
+    public static bool? IsFile(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var record = new byte[RecordSize];
+        try
+        {
+            return Status(AtWorkingFolder, path, AtNoFollow, WantsType, record) == 0
+                && (BitConverter.ToUInt16(record, ModeAt) & TypeBits) == RegularFile;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     private static byte[]? Record(int folder, string name, int flags, uint wants)

@@ -29,6 +29,12 @@ public static class Settings
 
     public static IReadOnlyCollection<string> Keys => s_Values.Keys;
 
+    /// <summary>
+    /// Told the path of a file of the save's, as the store is about to open it by its name: another program may swap
+    /// the name at that very moment.
+    /// </summary>
+    public static Action<string>? Opening { get; set; }
+
     /// <summary>What the start found wrong with the save and what became of it, for the player to be told.</summary>
     public static StoreRepair Repair { get; private set; } = new();
 

@@ -146,11 +146,15 @@ internal sealed partial class SettingsStore
             candidates.Prepend(chosen).Select(candidate => candidate?.SaveId).FirstOrDefault(id => id != null)
             ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SaveIdBytes));
         m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
-        // Nothing is set aside or replaced under a name that is not settled on the very file judged there.
-        SettleOn(m_Path, candidates.FirstOrDefault(candidate => candidate.Source == m_Path)?.Identity);
-        if (!candidates.Any(candidate => candidate.IsCopy))
+        // Nothing is set aside or replaced under a name that is not settled on the very file judged there, and the
+        // save's file that was never judged, as its name never settled, is never set aside, nor replaced by a copy.
+        // Nor is a state swapped in from elsewhere while names were being swapped taken for the save's own.
+        if (m_NeverSettled.Contains(m_Path) || m_IsUnsettled && chosen != null && !IsMarked(chosen))
+            throw new IOException(UnsettledText);
+        SettleOn(m_Path, m_Judged.GetValueOrDefault(m_Path));
+        if (!candidates.Any(candidate => candidate.IsCopy) && !m_NeverSettled.Contains(m_CopyPath))
         {
-            SettleOn(m_CopyPath, null);
+            SettleOn(m_CopyPath, m_Judged.GetValueOrDefault(m_CopyPath));
             SetAside(m_CopyPath);
         }
         if (chosen == null)
@@ -176,12 +180,17 @@ internal sealed partial class SettingsStore
             var fresh = m_Path + FreshSuffix;
             WriteWhole(fresh, values, chosen);
             SetAside(m_Path);
-            File.Move(fresh, m_Path);
+            Place(fresh);
         }
         else if (chosen.Staged == m_CopyPath)
         {
+            // The copy read where it stands is copied from the very file judged.
+            var fresh = m_Path + FreshSuffix;
+            using (var from = OpenSeen(m_CopyPath, chosen.Identity))
+            using (var to = FreshFile.Create(fresh))
+                from.CopyTo(to);
             SetAside(m_Path);
-            File.Copy(m_CopyPath, m_Path);
+            Place(fresh);
         }
         else if (chosen.IsStore && IsOwnAlone(chosen))
         {
@@ -189,6 +198,7 @@ internal sealed partial class SettingsStore
             // keeps its name untouched, which another program that swaps each name made anew never gets to see made.
             // The log's index is made again, as it may be a hard link to a file elsewhere.
             File.Delete(m_Path + "-shm");
+            m_Placed = chosen.Identity;
         }
         else if (chosen.Staged != m_Path)
         {
@@ -206,6 +216,8 @@ internal sealed partial class SettingsStore
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
                 File.Delete(m_Path + suffix);
         }
+        else
+            m_Placed = chosen.Identity;
         // Whatever it held is now under the name, or older.
         File.Delete(rewritten);
         if (!chosen.IsStore)
@@ -239,15 +251,30 @@ internal sealed partial class SettingsStore
         try
         {
             // One read where it stands, as the file written again may be, takes the name as it is.
-            File.Move(chosen.Folder?.PathOf(chosen.StagedName!) ?? chosen.Staged, m_Path, overwrite: true);
+            var staged = chosen.Folder?.PathOf(chosen.StagedName!) ?? chosen.Staged;
+            Place(staged, chosen.Folder == null ? chosen.Identity : null, overwrite: true);
         }
         catch (IOException error) when (chosen.Folder != null)
         {
             m_Log(LogLevel.Warning, $"{error.Message} The state judged in it is written again.");
             var fresh = m_Path + FreshSuffix;
             WriteWhole(fresh, values, chosen);
-            File.Move(fresh, m_Path, overwrite: true);
+            Place(fresh, overwrite: true);
         }
+    }
+
+    /// <summary>
+    /// Renames a file over the save's name, noting which file it is, so that the database opens that very file and
+    /// never one that another program swaps in as it is opened.
+    /// </summary>
+    /// <param name="judged">The file that the name was judged to lead to, which is all that may be renamed.</param>
+    private void Place(string from, (ulong, ulong)? judged = null, bool overwrite = false)
+    {
+        var placed = FileIdentity.Of(from);
+        if (judged != null && placed != judged)
+            throw new IOException(UnsettledText);
+        File.Move(from, m_Path, overwrite);
+        m_Placed = placed;
     }
 
     /// <summary>
@@ -449,12 +476,12 @@ internal sealed partial class SettingsStore
         {
             var isSettling = Environment.TickCount64 < settleBy;
             var seen = FileIdentity.Of(file);
-            if (DataFile.IsStranger(file) || log != null && DataFile.IsStranger(log))
+            if (IsStranger(file) || log != null && IsStranger(log))
             {
                 m_IsUnsettled = true;
                 if (!isSettling)
                 {
-                    m_Log(LogLevel.Warning, $"{name} ({file}) is not read: its names never settled on files.");
+                    NeverSettled(name, file);
                     return;
                 }
                 Thread.Sleep(s_QuickLook);
@@ -467,11 +494,12 @@ internal sealed partial class SettingsStore
             try
             {
                 // Without its header a file holds nothing that the library reads, however long it is: it is not copied.
-                if (!HasHeader(file))
+                if (!HasHeader(file, seen))
                 {
                     if (IsVerdict())
                     {
                         m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read: it has no header.");
+                        JudgedAt(file, seen);
                         return;
                     }
                 }
@@ -483,13 +511,25 @@ internal sealed partial class SettingsStore
                     {
                         (candidate.Source, candidate.Identity) = (file, seen);
                         candidate.ReadsLog = logRead != null;
+                        // What was read is the file seen under the name, whatever the name leads to by now: the name is
+                        // later waited on to lead to it again. But a state at the save's name that its marker does not
+                        // name, while names were being swapped, may be another save's file swapped in for a moment: it is
+                        // looked at again while the looks go on.
+                        if (isSettling && m_IsUnsettled && !IsMarked(candidate))
+                        {
+                            Thread.Sleep(s_QuickLook);
+                            continue;
+                        }
+                        JudgedAt(file, seen);
                         candidates.Add(candidate);
                         return;
                     }
-                    if (!isRead || IsVerdict())
+                    if (!isRead)
+                        return;
+                    if (IsVerdict())
                     {
-                        if (isRead)
-                            m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
+                        m_Log(LogLevel.Warning, $"{name} ({file}) cannot be read.");
+                        JudgedAt(file, seen);
                         return;
                     }
                 }
@@ -498,13 +538,41 @@ internal sealed partial class SettingsStore
             // looks are over.
             catch (Exception error) when (IsStorageError(error) && isSettling)
             {
-                m_IsUnsettled |= DataFile.IsStranger(file) || FileIdentity.Of(file) != seen;
+                m_IsUnsettled |= error is StagingFolder.Disturbed || IsStranger(file) || FileIdentity.Of(file) != seen;
                 Thread.Sleep(s_QuickLook);
                 continue;
+            }
+            catch (StagingFolder.Disturbed)
+            {
+                NeverSettled(name, file);
+                return;
             }
             Thread.Sleep(isSettling && FileIdentity.Of(file) != seen ? s_QuickLook : s_SecondLook);
         }
     }
+
+    /// <summary>Notes the file that was judged under a name, which is all that may be set aside or replaced there.</summary>
+    private void JudgedAt(string file, (ulong, ulong)? seen)
+    {
+        if (m_Judged.TryGetValue(file, out var before) && before != seen)
+            m_NeverSettled.Add(file);
+        m_Judged[file] = seen;
+    }
+
+    private void NeverSettled(string name, string file)
+    {
+        m_IsUnsettled = true;
+        m_NeverSettled.Add(file);
+        m_Log(LogLevel.Warning, $"{name} ({file}) is not read: its names never settled on files.");
+    }
+
+    /// <summary>
+    /// Whether the marker names the state at the save's name, or there is no marker to tell: a state swapped in from
+    /// another save holds commits of its own, even one numbered as the next commit of this save.
+    /// </summary>
+    private bool IsMarked(Candidate candidate) =>
+        candidate.Source != m_Path
+        || ReadMarker() is var (serial, time) && (serial == 0 || (candidate.Serial, candidate.Time) == (serial, time));
 
     /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>
     private Candidate? Judge(
@@ -551,7 +619,7 @@ internal sealed partial class SettingsStore
                     LogLevel.Warning,
                     $"{file} is read where it stands, for it cannot be checked on a copy: {error.Message}"
                 );
-                return Read(name, file, isStore, isCopy, null, null);
+                return Read(name, file, isStore, isCopy, null, null, seen);
             }
         }
     }
@@ -567,25 +635,32 @@ internal sealed partial class SettingsStore
         // Only what the library would read is copied: a file or a log grown past its pages, even far past what the
         // disk holds, costs a copy no more than the save. Measured first, as a real log grown huge would fill the
         // disk with its copies before one failed.
-        var (fileBytes, logBytes) = (UsedLength(file), log == null ? 0 : LogLength(log));
+        // The file is measured through the handle that it is copied from, which is checked to lead to the file seen:
+        // measured by its name, it could be another file's length.
+        using var from = OpenSeen(file, seen);
+        using var logFrom =
+            log == null ? null : new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var (fileBytes, logBytes) = (UsedLength(from), logFrom == null ? 0 : LogLength(logFrom));
         if (fileBytes + logBytes > Host.Current.FreeBytes(staging.Path))
             throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
-        CopyStart(file, staging, staged, fileBytes, isAlone: log == null, seen);
-        if (log != null)
-            CopyStart(log, staging, staged + "-wal", logBytes);
+        CopyStart(from, staging, staged, fileBytes, isAlone: log == null);
+        if (logFrom != null)
+            CopyStart(logFrom, staging, staged + "-wal", logBytes);
         return staged;
     }
 
     /// <returns>Null when the file is no database or a damaged one.</returns>
     /// <param name="staging">The folder that holds the copy read, which is checked to be the copy made before its
     /// judging counts; null for a file read where it stands.</param>
+    /// <param name="seen">The file that the name was seen to lead to, which a file read where it stands must be.</param>
     private static Candidate? Read(
         string name,
         string path,
         bool isStore,
         bool isCopy,
         string? stagedName,
-        StagingFolder? staging
+        StagingFolder? staging,
+        (ulong, ulong)? seen = null
     )
     {
         var isStaged = staging != null;
@@ -603,9 +678,15 @@ internal sealed partial class SettingsStore
                 IsStore = isStore,
                 IsCopy = isCopy,
             };
+            if (!isStaged)
+                Settings.Opening?.Invoke(path);
             using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path))
             {
                 staging?.PathOf(stagedName!);
+                // Read where it stands, it is judged only as the file seen under the name, never one swapped in as the
+                // library opened it.
+                if (!isStaged && seen != null && (OpenedFile(database) ?? FileIdentity.Of(path)) != seen)
+                    throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
                 // Held alone, the library keeps the log's index in memory, and makes no file for it by name.
                 if (isStaged)
                     Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
@@ -733,37 +814,37 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>How much of a database file holds its pages, as its header counts them; all of it when that cannot be told.</summary>
-    private static long UsedLength(string path)
+    private static long UsedLength(FileStream file)
     {
-        using var file = File.OpenRead(path);
+        file.Position = 0;
         Span<byte> header = stackalloc byte[HeaderLength];
         if (file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
-            return file.Length;
+            return Rewound(file, file.Length);
         var pageSize =
             BinaryPrimitives.ReadUInt16BigEndian(header[PageSizeAt..]) is var size && size == 1 ? LargestPage : size;
         var pages = BinaryPrimitives.ReadUInt32BigEndian(header[PageCountAt..]);
         // The count is the library's own only while it was written with the latest change, as the library tells.
         var isCounted = header.Slice(ChangeCounterAt, 4).SequenceEqual(header.Slice(CountedChangeAt, 4));
-        return pages > 0 && pageSize >= SmallestPage && isCounted
-            ? Math.Min(file.Length, pages * pageSize)
-            : file.Length;
+        return Rewound(
+            file,
+            pages > 0 && pageSize >= SmallestPage && isCounted ? Math.Min(file.Length, pages * pageSize) : file.Length
+        );
     }
 
     /// <summary>
     /// How much of a log holds its frames: the header and the frames after it that carry its salt. The library reads
     /// no further, and stops sooner at a frame whose checksum fails.
     /// </summary>
-    private static long LogLength(string path)
+    private static long LogLength(FileStream log)
     {
-        using var log = File.OpenRead(path);
         Span<byte> header = stackalloc byte[LogHeaderLength];
         if (log.ReadAtLeast(header, LogHeaderLength, throwOnEndOfStream: false) < LogHeaderLength)
-            return log.Length;
+            return Rewound(log, log.Length);
         var magic = BinaryPrimitives.ReadUInt32BigEndian(header);
         var pageSize = BinaryPrimitives.ReadUInt32BigEndian(header[LogPageSizeAt..]);
         // A log with no header of its own is one that the library takes for empty.
         if ((magic & ~1u) != LogMagic || pageSize is < SmallestPage or > LargestPage)
-            return LogHeaderLength;
+            return Rewound(log, LogHeaderLength);
         var salt = header.Slice(LogSaltAt, LogSaltLength);
         Span<byte> frame = stackalloc byte[FrameHeaderLength];
         var end = (long)LogHeaderLength;
@@ -774,7 +855,13 @@ internal sealed partial class SettingsStore
             if (!frame.Slice(FrameSaltAt, LogSaltLength).SequenceEqual(salt))
                 break;
         }
-        return end;
+        return Rewound(log, end);
+    }
+
+    private static long Rewound(FileStream file, long length)
+    {
+        file.Position = 0;
+        return length;
     }
 
     /// <summary>Copies the first bytes of a file into a new one made in the staging folder.</summary>
@@ -782,20 +869,14 @@ internal sealed partial class SettingsStore
     /// Whether the file is judged without a log: it is then marked as a file that keeps no log, so that the library
     /// makes no files beside it by name, where another program may have put a link meanwhile.
     /// </param>
-    /// <param name="seen">The file that the name was seen to lead to: one opened in its place, as through a link put
-    /// there meanwhile, is not copied.</param>
     private static void CopyStart(
-        string source,
+        FileStream from,
         StagingFolder staging,
         string name,
         long length,
-        bool isAlone = false,
-        (ulong, ulong)? seen = null
+        bool isAlone = false
     )
     {
-        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (seen != null && FileIdentity.Of(from.SafeFileHandle) != seen)
-            throw new StagingFolder.Disturbed($"{source} was swapped for another file as it was read.");
         using var to = staging.CreateFile(name);
         var buffer = new byte[CopyBuffer];
         for (var left = length; left > 0; )
@@ -813,10 +894,23 @@ internal sealed partial class SettingsStore
         }
     }
 
-    // A file that the database library would take for an empty one is judged here, before it gets the chance.
-    private static bool HasHeader(string path)
+    /// <summary>Opens a file of the save's to be read, checked to be the file that its name was seen to lead to.</summary>
+    /// <param name="seen">The file that the name was seen to lead to: one opened in its place, as through a link put
+    /// there meanwhile, is not read.</param>
+    private static FileStream OpenSeen(string path, (ulong, ulong)? seen)
     {
-        using var file = File.OpenRead(path);
+        Settings.Opening?.Invoke(path);
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (seen == null || FileIdentity.Of(file.SafeFileHandle) == seen)
+            return file;
+        file.Dispose();
+        throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
+    }
+
+    // A file that the database library would take for an empty one is judged here, before it gets the chance.
+    private static bool HasHeader(string path, (ulong, ulong)? seen = null)
+    {
+        using var file = OpenSeen(path, seen);
         if (file.Length < HeaderLength)
             return false;
         Span<byte> header = stackalloc byte[Header.Length];
@@ -864,11 +958,11 @@ internal sealed partial class SettingsStore
     /// </remarks>
     private void SetAsideStrangers()
     {
-        var strangers = OwnFiles.Where(DataFile.IsStranger).Select(path => (path, FileIdentity.StateOf(path))).ToList();
+        var strangers = OwnFiles.Where(IsStranger).Select(path => (path, FileIdentity.StateOf(path))).ToList();
         for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; strangers.Count > 0; )
         {
             var settled = strangers.RemoveAll(stranger =>
-                !DataFile.IsStranger(stranger.path) || FileIdentity.StateOf(stranger.path) != stranger.Item2
+                !IsStranger(stranger.path) || FileIdentity.StateOf(stranger.path) != stranger.Item2
             );
             m_IsUnsettled |= settled > 0;
             if (Environment.TickCount64 >= until)
@@ -926,6 +1020,15 @@ internal sealed partial class SettingsStore
 
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
+    /// <summary>
+    /// Whether a link, a folder or a pipe stands under the name, told without opening it where the system can: another
+    /// program may swap the name with something else the moment anything opens it.
+    /// </summary>
+    private static bool IsStranger(string path) =>
+        FileIdentity.IsFile(path) is { } isFile
+            ? !isFile && (IsThere(path) || IsLink(path))
+            : DataFile.IsStranger(path);
+
     // Anything under the name: a file, a folder, or a link, even one that leads nowhere.
     private static bool IsThere(string path) => File.Exists(path) || Directory.Exists(path);
 
@@ -938,7 +1041,7 @@ internal sealed partial class SettingsStore
     {
         for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; )
         {
-            if (!DataFile.IsStranger(path) && (judged == null || FileIdentity.Of(path) == judged))
+            if (!IsStranger(path) && (judged == null || FileIdentity.Of(path) == judged))
                 return;
             m_IsUnsettled = true;
             if (Environment.TickCount64 >= until)
@@ -975,6 +1078,9 @@ internal sealed partial class SettingsStore
             else
                 File.Move(path + suffix, aside + suffix);
         }
+        // The file judged under the name is no longer there.
+        if (suffixes.Contains(""))
+            m_Judged.Remove(path);
         Repair.KeptAside.Add(Shown(aside));
         if (reason == OlderReason)
             Repair.Older.Add(Shown(aside));

@@ -103,8 +103,14 @@ internal sealed partial class SettingsStore : IDisposable
     private (ulong, ulong)? m_FileIdentity;
     private bool m_MarkerFails;
 
-    // Whether a name of the store's was found swapped as this start read it.
+    // Whether a name of the store's was found swapped as this start read it; the names that never settled, and the
+    // file judged under each name, which is all that may be set aside or replaced there.
     private bool m_IsUnsettled;
+    private readonly HashSet<string> m_NeverSettled = [];
+    private readonly Dictionary<string, (ulong, ulong)?> m_Judged = [];
+
+    // The file that the start put or left under the save's name for the database to open.
+    private (ulong, ulong)? m_Placed;
     private string m_SaveId = "";
     private bool m_HoldsSaveId;
 
@@ -135,7 +141,7 @@ internal sealed partial class SettingsStore : IDisposable
         {
             values = ReadOrRecover();
             ClearChecking();
-            m_Database = ConnectToOwnFile();
+            m_Database = ConnectToOwnFile(m_Placed);
         }
         catch (Exception error) when (IsStorageError(error))
         {
@@ -574,17 +580,21 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Whether the open database's file is still under its name, given a second look when it seems not: a name swapped
-    /// for a moment is no file gone.
+    /// Whether the open database's file is still under its name, looked at again and again for a while when it seems
+    /// not: a name swapped for a moment, even as often as the file is opened, is no file gone, and the file that comes
+    /// back under it is never set aside for it.
     /// </summary>
     private bool KeepsItsFile()
     {
         if (m_Database.State != ConnectionState.Open)
             return false;
-        if (HoldsItsFile())
-            return true;
-        Thread.Sleep(s_SecondLook);
-        return HoldsItsFile();
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
+        {
+            if (HoldsItsFile())
+                return true;
+            if (Environment.TickCount64 >= until)
+                return false;
+        }
     }
 
     /// <summary>
@@ -593,15 +603,24 @@ internal sealed partial class SettingsStore : IDisposable
     /// library makes them. What still stands in its way after the looks is named as the cause, unless it is the file
     /// itself that the disk refuses.
     /// </summary>
-    private SqliteConnection ConnectToOwnFile()
+    /// <param name="placed">The file that was judged or put under the name, which is the only one kept open: another
+    /// swapped in as it is opened, even one seen under the name for that moment, is never written.</param>
+    private SqliteConnection ConnectToOwnFile((ulong, ulong)? placed = null)
     {
         var isSwapped = false;
-        bool IsAnyStranger() => s_FileSuffixes.Any(suffix => DataFile.IsStranger(m_Path + suffix));
+        bool IsLogStranger() => s_FileSuffixes.Any(suffix => suffix != "" && IsStranger(m_Path + suffix));
         for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
             var isLast = Environment.TickCount64 >= until;
             var seen = FileIdentity.Of(m_Path);
-            if (IsAnyStranger() && !isLast)
+            if (placed != null && seen != placed)
+            {
+                if (isLast)
+                    throw new IOException(UnsettledText);
+                continue;
+            }
+            // The file placed is a file of the store's own; only the names of its log and index are looked at then.
+            if ((placed == null && IsStranger(m_Path) || IsLogStranger()) && !isLast)
             {
                 isSwapped = true;
                 continue;
@@ -609,11 +628,12 @@ internal sealed partial class SettingsStore : IDisposable
             SqliteConnection? database = null;
             try
             {
+                Settings.Opening?.Invoke(m_Path);
                 database = Connect(m_Path);
                 // Opened through a link put there for a moment, it is another file than the one seen under the name,
                 // and nothing is written to it.
                 var opened = OpenedFile(database);
-                if (opened != null ? opened == seen : !DataFile.IsStranger(m_Path) && IsUnderItsName(database))
+                if (opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database))
                 {
                     Prepare(database);
                     (m_OpenedIn, m_FileIdentity) = (WhereFolderIs, opened ?? FileIdentity.Of(m_Path));
@@ -621,7 +641,9 @@ internal sealed partial class SettingsStore : IDisposable
                 }
                 if (isLast)
                     throw new IOException(
-                        $"Something that is no file of the game's own was put at {m_Path} as it was opened."
+                        placed != null
+                            ? UnsettledText
+                            : $"Something that is no file of the game's own was put at {m_Path} as it was opened."
                     );
             }
             catch (SqliteException error) when (IsTrouble(error) || error.SqliteErrorCode == SqliteNotADatabase)
@@ -629,12 +651,12 @@ internal sealed partial class SettingsStore : IDisposable
                 database?.Dispose();
                 // A folder or a link put at the log's name or its index's as the library made it fails the opening
                 // as a disk would, and tells nothing of the disk.
-                isSwapped |= IsAnyStranger();
+                isSwapped |= IsStranger(m_Path) || IsLogStranger();
                 if (!isLast)
                     continue;
-                if (isSwapped && !DataFile.IsStranger(m_Path))
+                if (isSwapped && !IsStranger(m_Path))
                     throw new IOException(UnsettledText, error);
-                if (!DataFile.IsStranger(m_Path))
+                if (!IsStranger(m_Path))
                     throw;
                 throw new IOException(
                     $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
@@ -717,15 +739,17 @@ internal sealed partial class SettingsStore : IDisposable
                 m_Database.BackupDatabase(copy);
             m_Database.Dispose();
         }
+        (ulong, ulong)? placed = null;
         if (File.Exists(fresh))
         {
             // The log of the file gone would be taken for the new file's.
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
                 File.Delete(m_Path + suffix);
             SetAside(m_Path, [""]);
+            placed = FileIdentity.Of(fresh);
             File.Move(fresh, m_Path);
         }
-        m_Database = ConnectToOwnFile();
+        m_Database = ConnectToOwnFile(placed);
         m_Log(LogLevel.Warning, $"{m_Path} was gone or replaced, and was written again from what the game holds.");
     }
 
