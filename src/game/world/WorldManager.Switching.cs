@@ -128,14 +128,12 @@ public partial class WorldManager
         GameEntry.AnalyticsMgr.ReportEvent(eventId);
     }
 
-    // The team comes back where it left, a safe place or not; and a trip to a dungeon is no way out of a fight.
+    // So that a trip to a dungeon is no way out of a fight.
     private void RecordBeforeExit()
     {
-        if (CurWorldId != WorldConst.MAP_ID_MAIN)
+        if (CurWorldId != WorldConst.MAP_ID_MAIN || TeamMgr.IsInSafePlace)
             return;
         DictLeadPos.TryAdd(CurWorldId, TeamMgr.LeaderPos.WithZ());
-        if (TeamMgr.IsInSafePlace)
-            return;
         if (!DictUnitRecord.TryGetValue(CurWorldId, out var records))
             DictUnitRecord[CurWorldId] = records = new();
         foreach (var unit in GetRecordUnits())

@@ -7,7 +7,6 @@ public class DungeonTests
 {
     private const int Gate = 2201;
     private const int Crossroads = 2102;
-    private const int CrossroadsMission = 2004;
     private const int WildsMap = 202;
     private const int HomeMission = 1202;
     private const int Diamond = 2;
@@ -538,42 +537,6 @@ public class DungeonTests
         TeamManager.Instance.InSafePlace.OnNext(false);
         game.GoHomeByPortal();
     }
-
-    // A run begun by the top bar in the wilds once ended at home when it was begun in a tower's safe place, and at the
-    // village's dungeon gate when the depth has one: the team comes out where it went in.
-    [Theory]
-    [InlineData("in the crossroads tower's safe place", 0.9f, 0.6f, true)]
-    [InlineData("on the road past it", 2f, -2f, false)]
-    public void A_team_that_goes_in_from_the_wilds_comes_out_where_it_went_in(
-        string where,
-        float right,
-        float up,
-        bool isSafe
-    ) =>
-        GameRun.Play(game =>
-        {
-            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
-            TravelTests.OpenUp(game, Gate, Crossroads);
-            GameEntry.MissionService.MissionJustFinish.Value = CrossroadsMission;
-            GoHomeWithThePortalOpen(game);
-            TeleportService.Teleport(
-                World.CurWorldId,
-                (TravelTests.DoorOf(Crossroads) + new Vector2(right, up)).WithZ()
-            );
-            game.WaitOutTeleport();
-            game.StepSeconds(2f);
-            Assert.Equal(isSafe, World.TeamMgr.IsInSafePlace);
-            var left = Steering.LeaderPos;
-            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
-            EnterTheFirstDepth(game);
-            Fight(game, () => passed.Count > 0);
-            game.TakeDungeonReward();
-            game.StepSeconds(2f);
-            Assert.True(
-                Vector2.Distance(Steering.LeaderPos, left) < 1.3f,
-                $"{where}: back at {Steering.LeaderPos}, not {left}"
-            );
-        });
 
     // Home's birth point lies by the portal's home end, which must not take a team that is built on it.
     [Fact]

@@ -8,9 +8,6 @@ public static class EntityCreateService
     private const int NoWorld = -1;
     private const int GroupIdsPerSummonCount = 100;
 
-    // A leader who left from this near a dungeon's gate went in by it, and comes back out beside it.
-    private const float ByTheGate = 2f;
-
     private static readonly Dictionary<CreateType, IEntityBuilder> DictRoleBuilder = new()
     {
         [CreateType.Team] = new EntityBuilderHero(),
@@ -79,20 +76,16 @@ public static class EntityCreateService
     }
 
     /// <summary>
-    /// Where the team comes into a world: where it left it, beside the gate of the dungeon it comes back from when it
-    /// went in by that gate, or else the birth point. A dungeon gone into by the top bar far from its gate is left
-    /// where it was gone into.
+    /// Where the team comes into a world: where it left it, or the gate of the dungeon it comes back from, or else the
+    /// birth point.
     /// </summary>
     public static Vector2 ArrivalSpot(int worldId)
     {
         if (!World.DictLeadPos.TryGetValue(worldId, out var leftAt))
             return WorldTool.GetHeroBornPos();
-        return
-            World.DungeonId != WorldManager.NoDungeon
-            && FindDungeonDoor(World.DungeonId) is { } door
-            && Vector2.Distance(door, leftAt.XY()) <= ByTheGate
-            ? door
-            : leftAt.XY();
+        return World.DungeonId == WorldManager.NoDungeon
+            ? leftAt.XY()
+            : FindDungeonDoor(World.DungeonId) ?? leftAt.XY();
     }
 
     public static void CreateHero(HeroData heroData, float x, float y, Action<EntityBase>? finish = null) =>
