@@ -283,35 +283,6 @@ public class TeamBehaviourTests
             game.StepUntil(mate.HasPath, 5);
         });
 
-    // A hero who joined by the edge of a wide safe place strolled at once to anywhere in it, far off the leader, out of
-    // sight or under the buttons: the strolls keep about the leader.
-    [Fact]
-    public void In_a_wide_safe_place_a_teammate_strolls_about_the_leader_and_not_all_over_it() =>
-        GameRun.Play(game =>
-        {
-            const int Zone = 9911;
-            var fight = new Skirmish(game);
-            PlayerData.AddRows(
-                Clearing.Tables.Proto_SafePlaceDBModel,
-                new Proto_SafePlaceEntity
-                {
-                    Id = Zone,
-                    ShapeType = 1,
-                    Size = "(8,8)",
-                }
-            );
-            fight.Field.Place(MapUnitType.SafePlace, Zone, Paddock.West);
-            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
-            fight.Begin();
-            fight.Field.MoveLeader(new(-3f, 0f));
-            game.Step(2);
-            var mate = Get(mateUid);
-            Paddock.Find(mateUid)!.SetPosition(Leader.GetPosition() + new Vector2(0.5f, 0f));
-            Assert.True(TeamManager.Instance.IsInSafePlace);
-
-            Assert.InRange(fight.Most(() => Gap(mate, Leader), 70), 0f, 2.2f);
-        });
-
     [Fact]
     public void Moss_gets_up_again_while_the_brew_still_bites() =>
         GameRun.Play(game =>

@@ -1,5 +1,3 @@
-using Orvel.Playtest;
-
 namespace Orvel.Tests;
 
 public class TeamTests
@@ -98,36 +96,5 @@ public class TeamTests
 
             game.Hold(Key.S, 0.5f);
             Assert.True(Team.LeaderPos.Y < home.Y - 0.5f);
-        });
-
-    // The heroes may beat the foe in the moment after the leader falls: then he gets up where he fell and no defeat is
-    // told over the won fight. A foe still about him, or no hero standing, is a defeat, and the form says so.
-    [Theory]
-    [InlineData("the foe beaten, a hero standing", false, true, false)]
-    [InlineData("the foe still about him", true, true, true)]
-    [InlineData("no hero standing", false, false, true)]
-    public void A_leader_who_falls_in_a_fight_his_heroes_win_gets_up_and_is_not_told_he_was_knocked_out(
-        string when,
-        bool foeLeft,
-        bool heroStanding,
-        bool toldKnockedOut
-    ) =>
-        GameRun.Play(game =>
-        {
-            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
-            var foe = fight.Field.Place(Paddock.Monster, new(0.8f, 0f));
-            var mate = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
-            fight.Begin();
-            WorldTool.PauseEntities(true);
-            fight.Field.Kill(Team.Camptain!.Uid);
-            if (!foeLeft)
-                fight.Field.Kill(foe);
-            if (!heroStanding)
-                fight.Field.Kill(mate);
-            WorldTool.PauseEntities(false);
-            game.StepSeconds(1.5f);
-
-            Assert.True(toldKnockedOut == (Hand.Shown<FormTeamDead>() != null), when);
-            Assert.True(toldKnockedOut != Team.Camptain!.IsAlive(), when);
         });
 }

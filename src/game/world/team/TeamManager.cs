@@ -14,10 +14,6 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private const int HealAmount = 50;
     private const float HealInterval = 1f;
     private const float DefeatFormDelay = 0.5f;
-
-    // Foes within this reach of where the leader fell, twice as far as any foe starts a fight from, are still the fight he
-    // fell in: one that strikes from afar must not fell him again and again as he gets up.
-    private const float FightReach = 5f;
     private const float HomeRebirthSeconds = 1.5f;
     private const int PreChapDeathDialogId = 999;
     private const int NoItem = -1;
@@ -196,41 +192,12 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
             return;
         }
         _handleDeadOnWorldMap?.Dispose();
-        _handleDeadOnWorldMap = Scheduler.After(DefeatFormDelay, OnTeamDown);
-    }
-
-    // The heroes may finish the fight in the moment after the leader falls, a boss too, whose fall then has its own
-    // show: a won fight is no defeat to be told over it, and the leader gets up where he fell.
-    private void OnTeamDown()
-    {
-        if (Camptain is { } leader && !leader.IsAlive() && IsFightWonAround(leader))
-        {
-            RebornTeamWild();
-        }
-        else
-        {
-            // In its turn among the pop-ups: a line being read, as of the scene that a boss's fall begins, goes first.
-            GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormTeamDead>());
-        }
-    }
-
-    private bool IsFightWonAround(EntityBase leader)
-    {
-        if (!TeamEnities.Exists(member => member != leader && !member.WillRemove && member.IsAlive()))
-            return false;
-        World.GetTargetListInCurWorld(
-            leader.GetPosition(),
-            FightReach,
-            s_FoesAround,
-            CreateType.Monster,
-            GameInteractLogic.IsThreat
+        // In its turn among the pop-ups: a line being read, as of the scene that a boss's fall begins, goes first.
+        _handleDeadOnWorldMap = Scheduler.After(
+            DefeatFormDelay,
+            () => GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormTeamDead>())
         );
-        var won = s_FoesAround.Count == 0;
-        s_FoesAround.Clear();
-        return won;
     }
-
-    private static readonly List<EntityBase> s_FoesAround = [];
 
     public void RebornTeamHome()
     {
