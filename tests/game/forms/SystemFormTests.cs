@@ -87,7 +87,7 @@ public class SystemFormTests
             }
             var form = Hand.Shown<FormTips>()!;
             var open = form.SlotsOpen;
-            Assert.InRange(open, 1, 4);
+            Assert.InRange(open, 3, 4); // at the start the leader leaves room for three at least
             Assert.Equal([.. Enumerable.Range(0, open), .. Enumerable.Repeat(open - 1, 5 - open)], slots);
             Assert.Equal(5 - open, form.FindsWaiting);
             UIExtension.ShowMapTips(anyText);
