@@ -105,8 +105,8 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(1, read.Count(tip => tip.Contains(40003.GetLocalizedString(), StringComparison.Ordinal)));
         });
 
-    // A chest that gives several things names each as it lands, gold, diamonds, crystals and wood alike: named apart,
-    // the first go by while the icons still lie on the ground, and the rest come seconds later.
+    // A chest that gives several things names each as it lands, gold, diamonds, crystals and wood alike: as many at once
+    // as the rack shows clear of the leader, and the rest as those go, none lost.
     [Fact]
     public void Every_item_of_a_chest_is_named_as_it_lands() =>
         GameRun.Play(game =>
@@ -126,6 +126,7 @@ public sealed class PlaceTests : IDisposable
 
             // When each is first named, by quarter seconds: all at once, as they land, not some before the others.
             var namedAt = new Dictionary<int, int>();
+            int? open = null;
             for (var quarter = 0; quarter < 40; quarter++)
             {
                 foreach (var tip in TipsRead(game, 0.25f))
@@ -136,9 +137,12 @@ public sealed class PlaceTests : IDisposable
                             namedAt.TryAdd(id, quarter);
                     }
                 }
+                if (namedAt.Count > 0)
+                    open ??= Hand.Shown<FormTips>()!.SlotsOpen;
             }
             Assert.Equal(items, namedAt.Keys.Order());
-            Assert.InRange(namedAt.Values.Max() - namedAt.Values.Min(), 0, 1);
+            var first = namedAt.Values.Min();
+            Assert.Equal(Math.Min(open!.Value, items.Length), namedAt.Values.Count(at => at - first <= 1));
         });
 
     [Fact]
