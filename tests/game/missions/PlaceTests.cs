@@ -314,6 +314,34 @@ public sealed class PlaceTests : IDisposable
                 Assert.Equal(served, Hand.Shown<FormSetting>() != null);
         });
 
+    // What floats over a pad reads as a price, though the pad is paid by standing on it: a tap or a long press on it,
+    // from beside the pad, says what it still needs and where to stand with it, and pays nothing.
+    [Theory]
+    [InlineData(0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it")]
+    [InlineData(1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it")]
+    [InlineData(1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好")]
+    public void A_press_on_what_a_pad_needs_says_where_to_stand_with_it(
+        float held,
+        SystemLanguage language,
+        string told
+    ) =>
+        new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 5);
+            hamlet.WalkTo(Doorstep + new Vector2(-1f, -0.5f), 3f);
+            var pad = FormDrops.Current!.InUse(UIDropEnum.BtnDeliverItem).Single(item => item.Trans.IsActive).Trans;
+            InputFeed.MovePointer(HudVeil.ShownBounds(pad).Center);
+            InputFeed.Press(Key.MouseLeft);
+            game.StepSeconds(held);
+            InputFeed.Release(Key.MouseLeft);
+            game.StepSeconds(0.3f);
+
+            var said = Hand.Shown<FormTips>()?.Texts() ?? [];
+            Assert.Contains(told, said.Select(text => text.Replace(UIExtension.NoBreakSpace, ' ')));
+            Assert.Equal(5, Held(Wood));
+        });
+
     // A stop begins the fill only once it has lasted a moment, so that a pause in passing fills nothing; and nothing
     // fills or is taken while a form covers the world, whether it came up at the stop or during the delivery. The stay
     // goes on under it and is served once the world is in sight again.

@@ -122,6 +122,43 @@ public class FormDrops : DropItemLayer
         RegDropUI(UIDropEnum.BuildingTitle, GameEntry.WorldMgr.EntityMgr.OnBuildingTitleShow);
     }
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        GameEntry.InputEventMgr.RegTap(TellWhatPadNeeds);
+        GameEntry.InputEventMgr.RegLongPressEnter(TellWhatPadNeeds);
+    }
+
+    protected override void OnDisabled()
+    {
+        GameEntry.InputEventMgr.UnRegTap(TellWhatPadNeeds);
+        GameEntry.InputEventMgr.UnRegLongPressEnter(TellWhatPadNeeds);
+        base.OnDisabled();
+    }
+
+    // What a pad still needs floats over it, where it reads as a price to press, though the pad is paid by standing on
+    // it: a tap or a long press on it says what it needs and where to stand. A cloud's price there answers for itself.
+    private void TellWhatPadNeeds(Vector2 screenPoint)
+    {
+        if (TileMapMgr.Instance.UIViews.Exists(view => view.IsScreenPointInClickableArea(screenPoint)))
+            return;
+        var pads = InUse(UIDropEnum.BtnDeliverItem);
+        for (var i = pads.Count - 1; i >= 0; i--)
+        {
+            var pad = pads[i].Trans;
+            if (
+                pad.IsActive
+                && pads[i].Uid > 0
+                && (pad.Get<FadeGroup>()?.Alpha ?? 1f) > 0f
+                && HudVeil.ShownBounds(pad).Contains(screenPoint)
+            )
+            {
+                BuildingService.Tell(BuildingService.WhatPadNeeds(pads[i].Uid));
+                return;
+            }
+        }
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();

@@ -15,6 +15,7 @@ public class InputEventMgr
     private Action<Vector2>? _longPressExit;
     private Action<Vector2>? _mouseUp;
     private Action<Vector2>? _mouseDown;
+    private Action<Vector2>? _tap;
 
     public bool IsLongPress { get; private set; }
 
@@ -27,6 +28,11 @@ public class InputEventMgr
     public void RegMouseUp(Action<Vector2> callback) => _mouseUp += callback;
 
     public void UnRegMouseUp(Action<Vector2> callback) => _mouseUp -= callback;
+
+    /// <summary>Told of a press let go where it began, before it became a long one.</summary>
+    public void RegTap(Action<Vector2> callback) => _tap += callback;
+
+    public void UnRegTap(Action<Vector2> callback) => _tap -= callback;
 
     public void RegLongPressEnter(Action<Vector2> callback) => _longPressEnter += callback;
 
@@ -65,6 +71,8 @@ public class InputEventMgr
         _mouseUp?.Invoke(pointer.Position);
         if (IsLongPress)
             _longPressExit?.Invoke(pointer.Position);
+        else if (_pointerDown && !_isLongPressDrag)
+            _tap?.Invoke(_pressScreenPos);
         (_pointerDown, IsLongPress) = (false, false);
     }
 

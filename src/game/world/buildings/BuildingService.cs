@@ -6,6 +6,8 @@ public static class BuildingService
     private const int NotBuiltTip = 30008;
     private const int ComesWithMissionTip = 30009;
     private const int PadTakesTip = 30010;
+    private const int PadWantsTip = 30012;
+    private const int LevelTip = 44506;
 
     public static bool IsBuildingActive(int buildingID) =>
         GameEntry.DataTable.Sys_BuildingDBModel.GetDic(buildingID) is { } row
@@ -52,6 +54,19 @@ public static class BuildingService
             .Select(need => UIExtension.Amount(need.Value, ItemTools.GetItemName(items[need.Key])))
             .ToList();
         var comma = GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? "、" : ", ";
-        return parts.Count > 0 ? (PadTakesTip, string.Join(comma, parts)) : NotBuilt(BuildingOf(mission));
+        var building = BuildingOf(mission);
+        return parts.Count > 0
+            ? (building > 0 ? PadTakesTip : PadWantsTip, string.Join(comma, parts))
+            : NotBuilt(building);
     }
+
+    /// <summary>
+    /// What a pad asks of a leader who presses what floats over it: the level it waits for first, then, as for a
+    /// building, the mission whose turn it waits for or what to bring and stand on it with.
+    /// </summary>
+    public static (int Tip, string Text) WhatPadNeeds(int mission) =>
+        GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(mission) is { UnlockLv: var level }
+        && ItemTools.GetLv() < level
+            ? (LevelTip, $"{level}")
+            : WhatRaisingNeeds(mission);
 }

@@ -26,6 +26,11 @@ public partial class TileMapMgr
     // The leader's figure at the last update, whose stop chooses a price or not.
     private Creature? m_Leader;
 
+    // The price that the leader's stop chose, and where he stood. A stop is a choice of one price: once it paid or
+    // refused, no other price pays until he is walked on and stops anew, though the cloud he paid for opens beside
+    // another whose price he now stands at.
+    private (string TileId, Vector2 At)? m_StopChoice;
+
     /// <summary>
     /// Whether a fill that the leader's stop began may go on: it ends in the frame that he is steered or walks off, and
     /// not only at the next look at where he stands, so that walking away never pays.
@@ -49,6 +54,11 @@ public partial class TileMapMgr
             IsUnlocking = false;
         if (still != _stoodStill)
             (_stoodStill, _curRolePos) = (still, default);
+        if (
+            m_StopChoice is { At: var stoppedAt }
+            && (Creature.IsSteered || Vector2.Distance(stoppedAt, leader.Position.XY()) > ArrivalStep)
+        )
+            m_StopChoice = null;
         TrackLeader(leader.Position);
     }
 
@@ -132,6 +142,11 @@ public partial class TileMapMgr
         )
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
 
+    // Whether the leader's stop may still choose a price: any, until it chose one; then only that one, while it stays
+    // shut, as the bag comes to hold what it asks.
+    private bool IsLeftToStop(ITileUnitUIView view) =>
+        m_StopChoice is not { TileId: var chose } || (view.TileIds.Contains(chose) && !IsUnlock(chose));
+
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
     private void RefreshTileUIs()
@@ -167,12 +182,13 @@ public partial class TileMapMgr
             isNear = true;
             standsOn |= _standCell == tile.pos;
             var drawnAt = view is TileUnitUI shown ? shown.DrawnFrom(_curRolePos) : distance;
-            if (!IsUnlocking && drawnAt < chosenAt && MayPayByStanding(view))
+            if (!IsUnlocking && drawnAt < chosenAt && MayPayByStanding(view) && IsLeftToStop(view))
                 (chosen, chosenCell, chosenAt) = (view, tile.pos, drawnAt);
         }
         if (chosen != null && (!again || CanPay(chosen.TileIds)))
         {
             PayToUnlockView(chosen);
+            m_StopChoice = (chosen.TileIds.First(), _curRolePos);
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);
         }

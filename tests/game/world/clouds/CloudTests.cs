@@ -207,6 +207,7 @@ public class CloudTests
     [InlineData("stops on it with a key held", false)]
     [InlineData("presses a key as it fills", false)]
     [InlineData("stops in reach of it and of a nearer price that the bag cannot pay", false)]
+    [InlineData("stops in reach of it and of a nearer price, and the bag pays both", false)]
     public void Only_a_stop_on_a_price_pays_it(string walk, bool pays) =>
         GameRun.Play(game =>
         {
@@ -244,6 +245,7 @@ public class CloudTests
                     game.StepSeconds(4f);
                     break;
                 case "stops in reach of it and of a nearer price that the bag cannot pay":
+                case "stops in reach of it and of a nearer price, and the bag pays both":
                     // Where the first cloud meets the big one, the big one's price over the leader and the first a
                     // little further off, apart so that both show: the stop is at the big one's, and the first is no
                     // choice of his.
@@ -254,7 +256,10 @@ public class CloudTests
                     PutPriceAt(FirstTile, at - new Vector2(0.58f, 0f));
                     game.Step();
                     Assert.True(Seen(big) > 0f && Seen(first) > 0f, "both prices show");
-                    Assert.True(big.ConsumeDatas.Single().num > WoodInBag);
+                    if (walk.EndsWith("pays both"))
+                        SetWood(PriceOf(FirstTile) + PriceOf(BigTile));
+                    else
+                        Assert.True(big.ConsumeDatas.Single().num > WoodInBag);
                     break;
                 case "presses a key as it fills":
                     StopOnPrice(game);
@@ -268,7 +273,7 @@ public class CloudTests
                     InputFeed.Release(Key.S);
                     break;
             }
-            game.StepSeconds(3f);
+            game.StepSeconds(walk.EndsWith("pays both") ? 6f : 3f);
             InputFeed.Release(Key.W);
             Assert.Equal(pays, Map.IsUnlock(FirstTile));
             Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
