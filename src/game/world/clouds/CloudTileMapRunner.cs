@@ -17,10 +17,8 @@ public class CloudTileMapRunner : Behaviour
     public void StartPressUnlockBtn(Vector2 screenPoint)
     {
         var map = TileMapMgr.Instance;
-        if (
-            map.HeldView == null
-            && map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } pressed
-        )
+        // A press waits for no fill: while one runs, begun by a press or by the leader's stop, it does nothing.
+        if (!map.IsUnlocking && map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } pressed)
             map.PressToUnlock(pressed);
     }
 

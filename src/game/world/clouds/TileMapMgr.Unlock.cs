@@ -15,9 +15,6 @@ public partial class TileMapMgr
     /// <summary>The widget that a held long press pays for; the leader's small shifts do not end that press.</summary>
     public ITileUnitUIView? HeldView { get; set; }
 
-    // The widget whose fill runs, begun by a press or by the leader's stop.
-    private ITileUnitUIView? m_Filling;
-
     /// <summary>Starts a widget's press, if its tiles can be paid for.</summary>
     public void PayToUnlockView(ITileUnitUIView view)
     {
@@ -28,15 +25,14 @@ public partial class TileMapMgr
             Refuse(view.ConsumeDatas);
             return;
         }
-        (IsUnlocking, m_Filling) = (true, view);
+        IsUnlocking = true;
         view.DoClickUnlock();
         GameEntry.Audio.PlayAudio(AudioName.UnlockGirdReadingPay);
     }
 
     /// <summary>
-    /// Fills a widget for a long press on it, or says why it cannot. The press is the clearest choice there is: a fill
-    /// that the leader's stop began, at this price or at one beside it, gives way to it, so that a press on a price
-    /// that is lit never goes unanswered.
+    /// Fills a widget for a long press on it, or says why it cannot: a price far from the leader is lit no less than
+    /// one beside him.
     /// </summary>
     public void PressToUnlock(ITileUnitUIView pressed)
     {
@@ -46,10 +42,6 @@ public partial class TileMapMgr
             UIExtension.ShowCommonTips(ComeCloserTip);
             return;
         }
-        if (IsUnlocking)
-            m_Filling?.StopPress();
-        IsUnlocking = false;
-
         // Held from its first frame, which fills before this returns.
         HeldView = pressed;
         PayToUnlockView(pressed);

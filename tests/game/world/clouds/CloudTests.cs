@@ -377,11 +377,10 @@ public class CloudTests
                 Assert.Equal(0f, widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill);
         });
 
-    // A long press on a lit price fills it or says why, whatever else goes on: a fill that the leader's stop began at
-    // a price beside it gives way, and a press on a price that he is pushed out of the reach of ends with a word.
+    // A long press on a lit price fills it or says why: a press on a price that the leader is pushed out of the reach
+    // of ends with a word.
     [Theory]
     [InlineData("", true)]
-    [InlineData("another fill runs", true)]
     [InlineData("the leader is pushed out of its reach", false)]
     public void A_long_press_on_a_lit_price_fills_it_or_says_why_not(string meanwhile, bool opens) =>
         GameRun.Play(game =>
@@ -391,8 +390,6 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Assert.True(WidgetOf(FirstTile)!.Interactable);
-            if (meanwhile == "another fill runs")
-                Map.IsUnlocking = true;
             InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
             InputFeed.Press(Key.MouseLeft);
             game.StepSeconds(0.5f);
