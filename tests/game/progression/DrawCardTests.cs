@@ -241,21 +241,23 @@ public sealed class DrawCardTests : IDisposable
                 Assert.Equal(given.ConfigId, widgets[given.Index].ProtoRoleID.Value);
                 if (given.ConfigId == Witch)
                 {
-                    game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 5);
-                    Assert.Contains(FormNewHero.CardsOf(Witch, given.PiecesNum), Hand.Shown<FormNewHero>()!.Texts());
+                    game.Step();
+                    Assert.True(NamesCards(Witch, given.PiecesNum));
+                    Assert.Null(Hand.Shown<FormNewHero>());
                 }
             }
         });
 
-    // A draw that leaves no prize on offer is followed by a new offer at once: what it gave still shows, at the
-    // multiple it was drawn at, and the player is told why the cards left went away.
+    // A draw that leaves no prize on offer is followed by a new offer at once. What it gave shows on the drawn card and
+    // in a tip named over the tavern as soon as the light has stopped, both at the multiple it was drawn at, with no
+    // card over the tavern; the tip stays long enough to read. The player is told why the cards left went away.
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
     public void A_draw_shows_what_came_at_its_multiple_though_the_offer_renews_after_it(int multiple) =>
         GameRun.Play(game =>
         {
-            OpenTavernForADraw(game);
+            var (form, widgets) = OpenTavernForADraw(game);
             Offer(Cook, Ranger, Pip);
             foreach (var role in new[] { Cook, Ranger, Pip })
                 Own(role);
@@ -266,11 +268,17 @@ public sealed class DrawCardTests : IDisposable
             game.Tap<FormDrawCard>("Draw");
             // The offer is dealt again into the same cards.
             var given = Cards.Single(card => card.HasPick).GetCopy();
-            var renewedAt = -1f;
+            var count = given.PiecesNum * multiple;
+            var (stoppedAt, renewedAt, toldFrom, toldTo, onCard) = (-1f, -1f, -1f, -1f, 0);
             game.StepUntil(
                 () =>
                 {
+                    Assert.Null(Hand.Shown<FormNewHero>());
                     tips.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+                    if (stoppedAt < 0 && !form.IsDoingDraw.Value)
+                        (stoppedAt, onCard) = (Clock.Time, widgets[given.Index].Num.Value);
+                    if (NamesCards(given.ConfigId, count))
+                        (toldFrom, toldTo) = (toldFrom < 0 ? Clock.Time : toldFrom, Clock.Time);
                     if (renewedAt < 0 && Tavern.RefreshTime.Value != dealt)
                         renewedAt = Clock.Time;
                     return renewedAt >= 0 && Clock.Time > renewedAt + 2;
@@ -278,12 +286,26 @@ public sealed class DrawCardTests : IDisposable
                 20
             );
 
-            var shown = Assert.IsType<FormNewHero>(Hand.Shown<FormNewHero>());
-            var texts = shown.Texts();
-            Assert.Contains(45015.GetLocalizedString(), texts);
-            Assert.Contains(FormNewHero.CardsOf(given.ConfigId, given.PiecesNum * multiple), texts);
+            Assert.Equal(count, onCard);
+            Assert.True(form.IsActive);
+            Assert.InRange(toldFrom - stoppedAt, 0f, 0.1f);
+            Assert.True(toldTo - toldFrom >= ReadSeconds, $"The cards were named for {toldTo - toldFrom} s");
             Assert.Contains(tips, tip => tip.Contains(ItemTools.GetQualityStringID(PrizeQuality).GetLocalizedString()));
         });
+
+    // Long enough to read a name and a count.
+    private const float ReadSeconds = 1.5f;
+
+    // Whether a tip names a hero's cards, as "Pip", "×", "93".
+    private static bool NamesCards(int role, int count)
+    {
+        var cards = GameEntry
+            .DataTable.Sys_ItemIdDBModel.GetList()
+            .First(item => item.SubType == role && ItemDefine.TypeOf(item.Id) == ItemDefine.ItemType.RoleCard);
+        var texts = Hand.Shown<FormTips>()?.Texts() ?? [];
+        var at = texts.IndexOf(ItemTools.GetItemName(cards));
+        return at >= 0 && at + 2 < texts.Count && texts[at + 2] == $"{count}";
+    }
 
     // A tap meant for Draw must not find Skip there, nor one meant for Skip find Draw come in its place.
     [Fact]

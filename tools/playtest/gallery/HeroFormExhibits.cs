@@ -69,8 +69,8 @@ internal sealed class HeroFormExhibits : IFormExhibits
         {
             Seconds = 0,
         };
-        // An owned hero drawn at x3 from an offer with no epic one: the cards show over the offer dealt after it, beside
-        // the word of why it was dealt.
+        // An owned hero drawn at x3 from an offer with no epic one: the tip naming the cards stays over the offer dealt
+        // after it, beside the word of why it was dealt.
         yield return Of<FormDrawCard>(_ => DrawRenewing(game), variant: "renewed") with
         {
             Seconds = 0,

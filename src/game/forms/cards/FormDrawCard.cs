@@ -332,16 +332,24 @@ public partial class FormDrawCard : UIFormBase
         if (Manager.ResultNewCard != 0)
             FormNewHero.Present(Manager.ResultNewCard);
         else
-            ShowCardsDrawn(Manager.ResultRoleID);
+            NameCardsDrawn(Manager.ResultRoleID);
         m_Recovery = StartRoutine(PlayRecovery());
     }
 
-    // A hero already owned comes as cards alone, shown as a new hero is, since the next offer may be dealt over the
-    // card's mark before the player has read it.
-    private static void ShowCardsDrawn(int role)
+    // A hero already owned comes as cards alone: the form's own gain, named over it at once, at the draw's multiple.
+    private static void NameCardsDrawn(int role)
     {
-        if (Manager.DrawCardInfos.Find(card => card.ConfigId == role) is { } drawn)
-            FormNewHero.PresentCards(role, drawn.PiecesNum * Manager.Multiple.Value);
+        if (Manager.DrawCardInfos.Find(card => card.ConfigId == role) is not { } drawn)
+            return;
+        foreach (var item in GameEntry.DataTable.Sys_ItemIdDBModel.GetList())
+        {
+            if (item.SubType == role && ItemDefine.TypeOf(item.Id) == ItemDefine.ItemType.RoleCard)
+            {
+                var count = drawn.PiecesNum * Manager.Multiple.Value;
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, item.Ref_Title, item.Id, count);
+                return;
+            }
+        }
     }
 
     private IEnumerator PlayRecovery()

@@ -2,17 +2,13 @@ using R3;
 
 namespace Orvel;
 
-/// <summary>Presents a newly won hero, or the cards of one already owned.</summary>
+/// <summary>Presents a newly won hero.</summary>
 public class FormNewHero : UIFormBase
 {
     private static readonly string[] bgStrCols = ["#000000", "#8F88A9", "#1EA4F8", "#EC1EF8", "#FF6A00"];
 
     [Authored]
     private Button _CloseBtn = null!;
-
-    /// <summary>The ribbon's words: a new hero, or cards for one already met.</summary>
-    [Authored]
-    private Label _Title = null!;
 
     [Authored]
     private Label _Name = null!;
@@ -51,34 +47,6 @@ public class FormNewHero : UIFormBase
         });
     }
 
-    /// <summary>Shows, in its turn among the pop-ups, the cards a draw gave for a hero already owned.</summary>
-    public static void PresentCards(int configId, int count) =>
-        GameEntry.UI.PopUps.Show(() =>
-            (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) as FormNewHero)?.ShowCards(configId, count)
-        );
-
-    /// <summary>The hero of a role, under the cards that came for them and where those go.</summary>
-    public void ShowCards(int configId, int count)
-    {
-        var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
-        OnShown(role.Ref_RoleID, role.Quality);
-        _Title.Text = UIExtension.GetStringById(CardsTitleText);
-        _Place.Text = CardsOf(configId, count);
-    }
-
-    private const int NewHeroTitleText = 45005;
-    private const int CardsTitleText = 45015;
-    private const int CardsText = 45016;
-
-    /// <summary>The line on the cards of an owned hero: how many came, and that they go to the hero's upgrades.</summary>
-    public static string CardsOf(int configId, int count)
-    {
-        var kind = GameEntry.DataTable.Proto_RoleConfigDBModel[
-            GameEntry.DataTable.Proto_RoleDBModel[configId].Ref_RoleID
-        ];
-        return string.Format(UIExtension.GetStringById(CardsText), kind.GetRoleName(), count);
-    }
-
     private const int JoinsTeamText = 45012;
     private const int RestsSwapInText = 45013;
     private const int RestsText = 45014;
@@ -104,7 +72,6 @@ public class FormNewHero : UIFormBase
     public void OnShown(int roleId, int quality)
     {
         IsClose.Value = false;
-        _Title.Text = UIExtension.GetStringById(NewHeroTitleText);
         var kind = GameEntry.DataTable.Proto_RoleConfigDBModel[roleId];
         _Name.Text = kind.GetRoleName();
         _Desc.Text = kind.GetRoleDesc();
