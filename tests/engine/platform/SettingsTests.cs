@@ -824,6 +824,85 @@ public class SettingsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("a pipe at the file", 1)] // as the start looks at the save's header
+    [InlineData("a pipe at the file", 2)] // as it copies the save to judge it
+    [InlineData("a folder at the log's index", 2)] // there as the start deletes the index
+    public void A_stranger_swapped_in_at_the_save_as_it_is_opened_never_holds_or_breaks_the_start(
+        string what,
+        int opening
+    )
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (held, pipe, index) = (Folder["held"], Folder["pipe"], StorePath + "-shm");
+        Plant(pipe, "pipe", "");
+        var (opened, putBack) = (0, (Thread?)null);
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "settings.db" || ++opened != opening)
+                return;
+            if (what == "a pipe at the file")
+            {
+                File.Move(StorePath, held);
+                File.Move(pipe, StorePath);
+            }
+            else
+                Plant(index, "folder", "");
+            putBack = new Thread(() =>
+            {
+                if (what == "a pipe at the file")
+                {
+                    Thread.Sleep(30);
+                    File.Move(StorePath, pipe);
+                    File.Move(held, StorePath);
+                }
+                else
+                {
+                    Thread.Sleep(300);
+                    Directory.Delete(index, recursive: true);
+                }
+            });
+            putBack.Start();
+        };
+        try
+        {
+            Exception? failed = null;
+            var start = new Thread(() =>
+            {
+                try
+                {
+                    Restart();
+                }
+                catch (Exception error)
+                {
+                    failed = error;
+                }
+            });
+            start.Start();
+            var isOver = start.Join(TimeSpan.FromSeconds(20));
+            if (!isOver)
+            {
+                // A reader waiting on the pipe is let go by a writer, so that the run goes on to the next test.
+                var writer = new Thread(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+                writer.IsBackground = true;
+                writer.Start();
+                start.Join(TimeSpan.FromSeconds(5));
+            }
+            putBack?.Join();
+
+            Assert.True(isOver, "The start waited on the pipe.");
+            Assert.Null(failed);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+    }
+
+    [Theory]
     [InlineData("the lock taken over")]
     [InlineData("the file replaced twice")]
     public void Another_game_on_the_save_in_play_stops_this_one_saving_rather_than_each_setting_the_other_aside(

@@ -201,12 +201,16 @@ public static class DataFile
         throw new IOException($"{path} is no file.");
     }
 
-    /// <summary>Opens a name to be read, never waiting on a pipe that stands there.</summary>
-    private static FileStream OpenWithoutWaiting(string path)
+    /// <summary>
+    /// Opens a name to be read, never waiting on a pipe that stands there: what was opened is then told by the stream,
+    /// which cannot seek on anything but a file.
+    /// </summary>
+    /// <param name="share">What others may do with the file while it is open, where the system asks.</param>
+    internal static FileStream OpenWithoutWaiting(string path, FileShare share = FileShare.Read | FileShare.Delete)
     {
         // Windows keeps pipes out of the file system.
         if (OperatingSystem.IsWindows())
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            return new FileStream(path, FileMode.Open, FileAccess.Read, share);
         var flags = OperatingSystem.IsMacOS() ? MacReadWithoutWaiting : LinuxReadWithoutWaiting;
         var descriptor = open(path, flags);
         if (descriptor < 0)
@@ -228,9 +232,12 @@ public static class DataFile
 
     /// <summary>Reads a small file whole, or nothing when it is longer than its format allows.</summary>
     /// <returns>Null when the file holds more than <paramref name="mostBytes"/>.</returns>
+    /// <exception cref="IOException">It cannot be read, or a pipe or a device was put under the name meanwhile.</exception>
     public static byte[]? ReadSmall(string path, int mostBytes)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+        using var file = OpenWithoutWaiting(path, FileShare.ReadWrite);
+        if (!file.CanSeek)
+            throw new IOException($"{path} is no file.");
         var bytes = new byte[mostBytes + 1];
         var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return length > mostBytes ? null : bytes[..length];

@@ -58,14 +58,19 @@ internal static class FileIdentity
     /// Whether the name leads to a file, and no link, folder or pipe, looked up without opening it: another program may
     /// swap the name the moment anything opens it. Null where the system cannot tell; false when nothing stands there.
     /// </summary>
-    public static bool? IsFile(string path)
+    public static bool? IsFile(string path) => IsFile(AtWorkingFolder, path, AtNoFollow);
+
+    /// <summary>Whether the handle holds a file, and no folder, pipe or device. Null where the system cannot tell.</summary>
+    public static bool? IsFile(SafeFileHandle handle) => IsFile((int)handle.DangerousGetHandle(), "", AtEmptyPath);
+
+    private static bool? IsFile(int folder, string name, int flags)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         var record = new byte[RecordSize];
         try
         {
-            return Status(AtWorkingFolder, path, AtNoFollow, WantsType, record) == 0
+            return Status(folder, name, flags, WantsType, record) == 0
                 && (BitConverter.ToUInt16(record, ModeAt) & TypeBits) == RegularFile;
         }
         catch (EntryPointNotFoundException)

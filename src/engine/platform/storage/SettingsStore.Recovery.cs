@@ -197,7 +197,7 @@ internal sealed partial class SettingsStore
             // The save's own file, whole with no log beside it and under no other name: opened where it stands, it
             // keeps its name untouched, which another program that swaps each name made anew never gets to see made.
             // The log's index is made again, as it may be a hard link to a file elsewhere.
-            File.Delete(m_Path + "-shm");
+            DeleteLogFile(m_Path + "-shm");
             m_Placed = chosen.Identity;
         }
         else if (chosen.Staged != m_Path)
@@ -214,7 +214,7 @@ internal sealed partial class SettingsStore
                 SetAside(m_Path);
             TakeStaged(chosen, values);
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
-                File.Delete(m_Path + suffix);
+                DeleteLogFile(m_Path + suffix);
         }
         else
             m_Placed = chosen.Identity;
@@ -638,8 +638,7 @@ internal sealed partial class SettingsStore
         // The file is measured through the handle that it is copied from, which is checked to lead to the file seen:
         // measured by its name, it could be another file's length.
         using var from = OpenSeen(file, seen);
-        using var logFrom =
-            log == null ? null : new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var logFrom = log == null ? null : OpenFile(log);
         var (fileBytes, logBytes) = (UsedLength(from), logFrom == null ? 0 : LogLength(logFrom));
         if (fileBytes + logBytes > Host.Current.FreeBytes(staging.Path))
             throw new IOException($"Checking it needs {fileBytes + logBytes} bytes, more than the disk has free.");
@@ -900,11 +899,25 @@ internal sealed partial class SettingsStore
     private static FileStream OpenSeen(string path, (ulong, ulong)? seen)
     {
         Settings.Opening?.Invoke(path);
-        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var file = OpenFile(path);
         if (seen == null || FileIdentity.Of(file.SafeFileHandle) == seen)
             return file;
         file.Dispose();
         throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
+    }
+
+    /// <summary>
+    /// Opens a file of the save's to be read, never waiting on a pipe that another program put under the name as it
+    /// was opened: opened as a file is, a pipe waits for a writer that never comes, past any request to quit.
+    /// </summary>
+    /// <exception cref="StagingFolder.Disturbed">What was opened is no file: a pipe, or a folder.</exception>
+    private static FileStream OpenFile(string path)
+    {
+        var file = DataFile.OpenWithoutWaiting(path, FileShare.ReadWrite);
+        if (FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek)
+            return file;
+        file.Dispose();
+        throw new StagingFolder.Disturbed($"{path} was swapped for something that is no file as it was read.");
     }
 
     // A file that the database library would take for an empty one is judged here, before it gets the chance.
@@ -1047,6 +1060,24 @@ internal sealed partial class SettingsStore
             if (Environment.TickCount64 >= until)
                 throw new IOException(UnsettledText);
             Thread.Sleep(s_QuickLook);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the save's log or its index by name. A folder that another program put there refuses it: it is waited
+    /// on to go, as one swapped in for a moment does.
+    /// </summary>
+    /// <exception cref="IOException">Something that is no file of the store's stayed under the name.</exception>
+    private void DeleteLogFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException && IsStranger(path))
+        {
+            SettleOn(path, null);
+            File.Delete(path);
         }
     }
 

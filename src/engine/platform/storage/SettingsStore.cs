@@ -744,7 +744,7 @@ internal sealed partial class SettingsStore : IDisposable
         {
             // The log of the file gone would be taken for the new file's.
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
-                File.Delete(m_Path + suffix);
+                DeleteLogFile(m_Path + suffix);
             SetAside(m_Path, [""]);
             placed = FileIdentity.Of(fresh);
             File.Move(fresh, m_Path);
