@@ -524,6 +524,20 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // A thread that hands what it failed with to the test, which asks once the thread is over.
+    private static Thread Catching(Action body, Action<Exception> failed) =>
+        new(() =>
+        {
+            try
+            {
+                body();
+            }
+            catch (Exception error)
+            {
+                failed(error);
+            }
+        });
+
     [Fact]
     public void The_store_file_swapped_for_a_moment_again_and_again_in_play_is_no_file_gone()
     {
@@ -533,17 +547,7 @@ public class SettingsTests : EngineTest
         var aside = StorePath + ".aside";
         Directory.CreateDirectory(Folder["outside"]);
         Exception? failed = null;
-        var swapping = new Thread(() =>
-        {
-            try
-            {
-                SwapAgainAndAgain();
-            }
-            catch (Exception error)
-            {
-                failed = error;
-            }
-        });
+        var swapping = Catching(SwapAgainAndAgain, error => failed = error);
         void SwapAgainAndAgain()
         {
             for (var swap = 0; swap < SwapsInPlay; swap++)
@@ -868,17 +872,7 @@ public class SettingsTests : EngineTest
         try
         {
             Exception? failed = null;
-            var start = new Thread(() =>
-            {
-                try
-                {
-                    Restart();
-                }
-                catch (Exception error)
-                {
-                    failed = error;
-                }
-            });
+            var start = Catching(() => Restart(), error => failed = error);
             start.Start();
             var isOver = start.Join(TimeSpan.FromSeconds(20));
             if (!isOver)
