@@ -345,9 +345,10 @@ public class HudTests
         });
 
     // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
-    // still seen through it, and the control is plain again once it has gone.
+    // still seen through it, and the control is plain again once it has gone. Only a control's plate thins: its icon,
+    // caption, number and bar are read whole, or the control would look out of use. The power's row has no plate.
     [Fact]
-    public void A_foe_under_a_control_at_rest_shows_through_it() =>
+    public void A_foe_under_a_control_at_rest_shows_through_its_plate() =>
         GameRun.Play(game =>
         {
             var away = new Vector2(3, 0);
@@ -361,17 +362,19 @@ public class HudTests
             var camera = GameEntry.CameraMgr.SceneCamera;
             var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
             var height = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY().Y - feet.Y;
+            var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
             foreach (
-                var (what, control) in new[]
+                var (what, control, thins) in new[]
                 {
-                    ("the joystick", Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object),
-                    ("Bag", bar.btnBag.Object),
-                    ("Settings", bar.btnSetting.Object),
-                    ("the mission panel", bar.Part("Running")),
-                    ("the ore counter", bar.Part("Ore")),
-                    ("the power", bar.Part("Power")),
-                    ("the Team key", bar.btnTeam.Object),
-                    ("the dock", bar.Part("Dock")),
+                    ("the joystick", pad, true),
+                    ("Bag", bar.btnBag.Object, true),
+                    ("Settings", bar.btnSetting.Object, true),
+                    ("the mission panel", bar.Part("Running"), true),
+                    ("the ore counter", bar.Part("Ore"), true),
+                    ("the gold", bar.Part("Coins"), true),
+                    ("the power", bar.Part("Power"), false),
+                    ("the Team key", bar.btnTeam.Object, true),
+                    ("the dock", bar.Part("Dock"), true),
                 }
             )
             {
@@ -381,12 +384,20 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
+                    // The joystick is a pad and nothing else, and fades whole.
+                    var shown = control == pad ? pad.Get<FadeGroup>()!.Alpha : HudVeil.PlateAlpha(control);
                     Assert.True(
-                        MathF.Abs(alpha - (control.Get<FadeGroup>()?.Alpha ?? 1f)) < 0.05f,
-                        $"{what} at {control.Get<FadeGroup>()?.Alpha} with the foe at {at}"
+                        MathF.Abs((thins ? alpha : 1f) - shown) < 0.05f,
+                        $"{what} at {shown} with the foe at {at}"
                     );
+                    if (control != pad)
+                        Assert.True(ShowsWhole(control), $"{what} fades more than its plate with the foe at {at}");
                 }
             }
+
+            static bool ShowsWhole(SceneObject piece) =>
+                (piece.Get<FadeGroup>()?.Alpha ?? 1f) == 1f
+                && piece.Children.All(part => (part.Get<Graphic>()?.FadeAlpha ?? 1f) == 1f && ShowsWhole(part));
         });
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
@@ -434,8 +445,8 @@ public class HudTests
                     Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
                     Assert.True(
-                        MathF.Abs(alpha - (button.Get<FadeGroup>()?.Alpha ?? 1f)) < 0.05f,
-                        $"{what} at {button.Get<FadeGroup>()?.Alpha} with {thing} under it"
+                        MathF.Abs(alpha - HudVeil.PlateAlpha(button)) < 0.05f,
+                        $"{what} at {HudVeil.PlateAlpha(button)} with {thing} under it"
                     );
                 }
             }

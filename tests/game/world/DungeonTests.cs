@@ -23,8 +23,11 @@ public class DungeonTests
     private static List<EntityBase> Monsters =>
         [.. World.CurWorldData.AllEntities.Where(entity => entity.IsMonster() && entity.IsAlive())];
 
+    // The radar's rings lie on its plate with the markers.
     private static int Markers =>
-        Hand.Shown<FormDungeonMinimap>()!.Part("Floor").Children.Count(marker => marker.IsActive);
+        Hand.Shown<FormDungeonMinimap>()!
+            .Part("Floor")
+            .Children.Count(marker => marker.IsActive && marker.Name != "Rim");
 
     [Fact]
     public void The_team_clears_every_turn_takes_the_reward_and_comes_out_at_the_gate() =>

@@ -93,6 +93,19 @@ internal sealed class HudSection : IGallerySection
         {
             Seconds = 0.3f,
         };
+        // Foes under the side buttons on both sides: each thins its plate, and its icon and caption stay whole.
+        yield return new(
+            "foes-under-the-side-buttons",
+            () =>
+            {
+                Summon(Imp, Under(bar.btnBag.Object));
+                Summon(Imp, Under(bar.Part("btnDungeon")));
+            },
+            () => host.StepSeconds(30)
+        )
+        {
+            Seconds = 0.3f,
+        };
         yield return new("rewards", () => bar.PlayResGotAnim(s_Purse, Screen.Size / 2, false)) { Seconds = 0.8f };
         yield return new("counter-name", () => host.Tap(bar.Part("Ore"))) { Seconds = 0.4f };
         // The team's key and the map's mark show the leader in the cap just put on.

@@ -90,40 +90,37 @@ public partial class FormTopBar
     }
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
-    // dock and its keys, and at rest each lets whatever lives under it show through; not while a lesson points at one.
-    // A fight spreads farther than the view can hold between the bars, so a foe may stand under any of them. The side
-    // buttons stand at the view's edges, where what the player is led to, the running mission's cage or building or a
-    // hero still caged, comes into view: they let that show through too, and no other building, which would leave them
-    // faint most of the time in the village.
+    // dock and its keys, and at rest each thins its plate where something lives under it, so that it shows through;
+    // not while a lesson points at one. A fight spreads farther than the view can hold between the bars, so a foe may
+    // stand under any of them. The side buttons stand at the view's edges, where what the player is led to, the running
+    // mission's cage or building or a hero still caged, comes into view: they let that show through too, and no other
+    // building, which would leave them thin most of the time in the village.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
         var top = TopBar.Object.Children;
         for (var i = 0; i < top.Count; i++)
-            ShowThrough(top[i], lesson);
+            ShowThrough(top[i], lesson, []);
         foreach (var counter in counters.Values)
-            ShowThrough(counter.Object, lesson);
+            ShowThrough(counter.Object, lesson, []);
         foreach (var button in m_SideButtons)
-        {
-            ShowThrough(button.Object, lesson);
-            if (!lesson && button.Object.IsActive && button.Object.Get<FadeGroup>() is { } veil)
-                veil.Alpha = MathF.Min(veil.Alpha, HudVeil.OverLive(SoughtOnScreen, CoverOf(button.Object)));
-        }
+            ShowThrough(button.Object, lesson, SoughtOnScreen);
         foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
-            ShowThrough(panel, lesson);
-        ShowThrough(dock, lesson);
+            ShowThrough(panel, lesson, []);
+        ShowThrough(dock, lesson, []);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[btnRoleInfo, btnTeam, btnPartners, btnPortal])
-            ShowThrough(key.Object, lesson);
+            ShowThrough(key.Object, lesson, []);
     }
 
-    private static void ShowThrough(SceneObject control, bool lesson)
+    private static void ShowThrough(SceneObject control, bool lesson, ReadOnlySpan<Rect> sought)
     {
         if (!control.IsActive)
             return;
-        if (lesson)
-            control.GetOrAdd<FadeGroup>().Alpha = 1f;
-        else
-            HudVeil.ApplyOverLive(control, CoverOf(control));
+        var box = CoverOf(control);
+        HudVeil.ThinPlate(
+            control,
+            lesson ? 1f : MathF.Min(HudVeil.OverLive(HudVeil.LiveFigures, box), HudVeil.OverLive(sought, box))
+        );
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

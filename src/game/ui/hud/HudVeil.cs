@@ -76,11 +76,11 @@ public static class HudVeil
 
     private const float QuarterOfIt = 0.25f;
 
-    /// <summary>How much is left of a HUD control at rest where something alive stands under it.</summary>
+    /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
     public const float OverLiveAlpha = 0.4f;
 
     /// <summary>
-    /// How much of a HUD control at rest shows over the world: whole while nothing alive stands under it, and less as
+    /// How much of a HUD control's plate at rest shows over the world: whole while nothing alive stands under it, and less as
     /// more of a figure lies under it, down to <see cref="OverLiveAlpha"/> once a quarter of it does. So a foe, a hero or
     /// the leader that walks under the joystick, a column of side buttons or the dungeon's radar is still seen, and
     /// the control is still there to be used.
@@ -93,9 +93,23 @@ public static class HudVeil
         return alpha;
     }
 
-    /// <summary>Fades a HUD control at rest by what stands alive under it this frame (<see cref="OverLive"/>).</summary>
-    public static void ApplyOverLive(SceneObject control, Rect box) =>
-        control.GetOrAdd<FadeGroup>().Alpha = OverLive(LiveFigures, box);
+    /// <summary>Thins a HUD control at rest by what stands alive under it this frame (<see cref="OverLive"/>).</summary>
+    public static void ApplyOverLive(SceneObject control, Rect box) => ThinPlate(control, OverLive(LiveFigures, box));
+
+    /// <summary>
+    /// Draws only the plate of a HUD control, the picture on its own object, at <paramref name="alpha"/>, and leaves
+    /// whole what stands on the plate: its icon, its caption, its number, its bar, its dots. A control faded whole reads
+    /// as one that is out of use, and its dots and figures can no longer be read; with its plate thinned the world still
+    /// shows under it and the control stays plainly there to be used.
+    /// </summary>
+    public static void ThinPlate(SceneObject control, float alpha)
+    {
+        if (control.Get<Graphic>() is { } plate && plate.FadeAlpha != alpha)
+            plate.FadeTo(alpha, 0f);
+    }
+
+    /// <summary>How much of a HUD control's plate is drawn (<see cref="ThinPlate"/>): 1 for a whole one.</summary>
+    public static float PlateAlpha(SceneObject control) => control.Get<Graphic>()?.FadeAlpha ?? 1f;
 
     private static readonly List<Rect> s_Live = [];
     private static readonly List<EntityBase> s_Foes = [];
