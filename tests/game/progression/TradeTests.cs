@@ -127,12 +127,22 @@ public sealed class TradeTests : IDisposable
                     if (arrivals++ > 0)
                         continue;
                     (source, paid) = Paid(after[row]);
+                    // The order fades in, and its button is not greyed meanwhile: grey would say that it cannot act.
+                    var button = after[row].BtnTrade.GetButton();
+                    Assert.True(button.Interactable && !button.LooksDisabled, $"row {row} greys its button");
+                    Assert.True(after[row].Object.Get<FadeGroup>()!.Alpha < 1f, $"row {row} shows its order at once");
                     game.Tap(after[row].BtnTrade.Object);
                     game.StepSeconds(0.5f);
                     Assert.True(Held(source) >= paid, $"row {row} sold as its order came");
                 }
                 game.StepSeconds(FormTrade.ArrivalSeconds + 0.1f);
-                Assert.All(after, order => Assert.True(order.BtnTrade.GetButton().Interactable));
+                Assert.All(
+                    after,
+                    order =>
+                        Assert.True(
+                            order.BtnTrade.GetButton().IsInteractable && order.Object.Get<FadeGroup>()!.Alpha == 1f
+                        )
+                );
             }
             Assert.NotEqual(0, arrivals);
 

@@ -38,6 +38,10 @@ public class FormTradeCellView : ListCell
     [Authored]
     private Image DestResIcon = null!;
 
+    /// <summary>How much of a row shows as its new order starts to arrive.</summary>
+    public const float ArrivingAlpha = 0.25f;
+
+    private FadeGroup? m_Arrival;
     private TradeData _trade = null!;
     private TradeAction? callback;
     private int _srcResCountPerDeal;
@@ -107,7 +111,11 @@ public class FormTradeCellView : ListCell
         RefreshCellView();
     }
 
-    /// <summary>Keeps the sell button shut, and grey, until the given unscaled time: the row has just got a new order.</summary>
+    /// <summary>
+    /// Fades the row in until the given unscaled time, the row having just got a new order, and keeps its controls shut
+    /// meanwhile. The sell button is never greyed for it: a grey button says that it cannot act, and this one acts once
+    /// its order is wholly shown.
+    /// </summary>
     public void HoldTapsUntil(float time)
     {
         m_TapsFrom = time;
@@ -155,10 +163,10 @@ public class FormTradeCellView : ListCell
 
     protected override void OnLateStep()
     {
-        var button = BtnTrade.GetButton();
-        var open = Clock.UnscaledTime >= m_TapsFrom;
-        if (button.Interactable != open)
-            button.Interactable = open;
+        var left = m_TapsFrom - Clock.UnscaledTime;
+        var veil = m_Arrival ??= Object.GetOrAdd<FadeGroup>();
+        veil.Interactable = left <= 0f;
+        veil.Alpha = 1f - (1f - ArrivingAlpha) * Math.Clamp(left / FormTrade.ArrivalSeconds, 0f, 1f);
     }
 
     private static IEnumerator DelayRunEffectCallback(Animator? animator, string stateName, Action callback)
