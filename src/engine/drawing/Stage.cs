@@ -23,8 +23,9 @@ public static class Stage
     // Whatever covers more of the screen than this is scenery, such as a whole map's tiles, and stays as it is.
     private const float SeeThroughMostOfScreen = 0.5f;
 
-    // A group that something before it covers is drawn once more over that, this faint: a faded crown, teammate or
-    // ghost of the same colours over the figure still hid where it stood.
+    // A group that something before it covers is drawn once more over that, this faint: a faded crown or ghost of the
+    // same colours over the figure still hid where it stood. One that a figure staying whole covers, a teammate in a
+    // crowd, is drawn over it whole: faint over another figure of the same colours and size, the leader was lost.
     private const float ShownOverOpacity = 0.55f;
 
     private static readonly List<Renderer> s_Renderers = [];
@@ -116,7 +117,7 @@ public static class Stage
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
             var opacity = s_List.Opacity;
-            var seeThrough = SeeThrough(key);
+            var seeThrough = SeeThrough(key, first.Group is { StaysWhole: true });
             if (first.Group is not { StaysWhole: true })
                 s_List.Opacity *= seeThrough;
             DrawParts();
@@ -138,7 +139,7 @@ public static class Stage
     /// effect or a light drawn later, or a copy of a figure in a scene. Only what the same camera draws counts, and only
     /// as far as it covers the group.
     /// </summary>
-    private static float SeeThrough(SortKey key)
+    private static float SeeThrough(SortKey key, bool staysWhole)
     {
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
             return 1f;
@@ -153,6 +154,7 @@ public static class Stage
                 continue;
             var share = Covered(key.Index, area, shown);
             shown.IsCovered |= share >= SeeThroughFrom;
+            shown.IsCoveredByWhole |= staysWhole && share >= SeeThroughFrom;
             covered = MathF.Max(covered, share);
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
@@ -213,7 +215,8 @@ public static class Stage
             for (var part = shown.FirstPart; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, group);
             var opacity = s_List.Opacity;
-            s_List.Opacity *= ShownOverOpacity;
+            if (!shown.IsCoveredByWhole)
+                s_List.Opacity *= ShownOverOpacity;
             DrawParts();
             s_List.Opacity = opacity;
         }
@@ -324,6 +327,7 @@ public static class Stage
     private record struct ShownThrough(Rect Area, int FirstPoint, int PointCount, int FirstPart)
     {
         public bool IsCovered;
+        public bool IsCoveredByWhole;
     }
 
     private struct SortKey(int queue, int order, SceneObject anchor, int index) : IComparable<SortKey>

@@ -106,9 +106,10 @@ public sealed class DrawingTests : EngineTest
             Assert.Equal(0.55f, drawn[^1], 0.01f);
     }
 
-    // A teammate standing before the leader once faded to a washed-out ghost.
+    // A teammate standing before the leader once faded to a washed-out ghost, and then the leader drawn faint over the
+    // teammate was lost in a crowd.
     [Fact]
-    public void A_figure_that_stays_whole_before_one_that_shows_through_is_drawn_whole_with_the_other_faint_over_it()
+    public void A_figure_that_stays_whole_before_one_that_shows_through_is_drawn_whole_with_the_other_whole_over_it()
     {
         var leader = NewFigure(y: 0f);
         leader.Get<SortingGroup>()!.ShowsThrough = true;
@@ -118,8 +119,7 @@ public sealed class DrawingTests : EngineTest
         Place(2, parent: mate);
 
         var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
-        Assert.Equal([1f, 1f], drawn[..2]);
-        Assert.Equal(0.55f, drawn[^1], 0.01f);
+        Assert.Equal([1f, 1f, 1f], drawn);
     }
 
     [Fact]

@@ -232,6 +232,36 @@ public sealed class MissionTests
             static bool IsGold(Button button) => button.Object.Name == "Delivered";
         });
 
+    // The form of a building raised under the leader came up under a finger already on its way down on the mission's
+    // card, and the tap did nothing: the form waits for the press to end, and the tap reaches the card.
+    [Fact]
+    public void A_building_raised_during_a_press_opens_its_form_once_the_press_has_reached_what_it_was_on() =>
+        GameRun.Play(game =>
+        {
+            var hamlet = new Hamlet(game);
+            hamlet.Paddock.Place(MapUnitType.Building, Hut, Site);
+            hamlet.Enter();
+            Give(Wood, 23);
+            Give(Ore, 3);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(Walls));
+            hamlet.WalkTo(Paddock.West);
+
+            var card = UIRect.Of(Hand.Shown<FormTopBar>()!.MissionPart).WorldCenter.XY();
+            var clicked = 0;
+            Assert.IsType<Button>(Pointers.ClickTargetAt(card)!.Get<Button>()).Clicked += () => clicked++;
+            hamlet.WalkTo(Doorstep);
+            InputFeed.MovePointer(card);
+            InputFeed.Press(Key.MouseLeft);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(Roof));
+            game.StepSeconds(8f);
+            Assert.Null(Hand.Shown<FormSetting>());
+
+            InputFeed.Release(Key.MouseLeft);
+            game.StepUntil(() => Hand.Shown<FormSetting>() != null, 2f);
+            Assert.Equal(1, clicked);
+        });
+
     [Fact]
     public void Each_kind_of_scene_mission_ends_on_its_own_event_and_rewards_once() =>
         GameRun.Play(game =>

@@ -71,9 +71,9 @@ public class TravelTests
         {
             StepOutWithThePortal(game);
             game.StepSeconds(0.5f);
-            var wild = Steering.LeaderPos;
 
             game.GoHomeByPortal();
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
             AssertLandedAt(WorldTool.GetHeroBornPos());
             Assert.False(Travel.CanOpenPortal);
             Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
@@ -161,6 +161,63 @@ public class TravelTests
             game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
         });
 
+    // The far end stood where it had been opened after the trip home, beside the camp's pad, and a leader who stopped
+    // at the pad later was sent home by chance.
+    [Fact]
+    public void The_far_end_left_after_a_trip_home_stands_clear_of_the_pads_and_of_what_the_team_works_at() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, Camp);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.WalkTo(DoorOf(Camp) - new Vector2(0f, 1f));
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            game.GoHomeByPortal();
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
+            Assert.Equal(wild, GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId));
+            var own = Teleports.PortWild!.GetBehaviourInChildren<InteractBehaviour>();
+            var pads = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                .Where(pad => pad != own && pad.Object.IsActive);
+            Assert.All(
+                pads,
+                pad =>
+                    Assert.True(
+                        Vector2.Distance(pad.Object.Position.XY(), wild) >= 1.5f,
+                        $"{pad.Object.Position} by {wild}"
+                    )
+            );
+            var work = World.CurWorldData.AllMapUnits.Values.Where(unit =>
+                unit.ReferenceEntity?.CreateType == CreateType.Collect
+            );
+            Assert.All(
+                work,
+                unit => Assert.True(Vector2.Distance(EntityExtention.GetPosition(unit.ReferenceEntity), wild) >= 1f)
+            );
+        });
+
+    // "Enemies are too close!" once came up, and the team went home all the same the moment the foes were gone.
+    [Fact]
+    public void A_portal_refused_for_foes_near_takes_nobody_until_the_leader_walks_onto_it_again() =>
+        GameRun.Play(game =>
+        {
+            StepOutWithThePortal(game);
+            var foesNear = true;
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepUntil(() => Teleports.PortWild != null);
+            Teleports.PortWild!.Require<ECompRoleInteractBig>().TriggerConditionFunc = _ => !foesNear;
+            game.StepSeconds(LongerThanAStay);
+            foesNear = false;
+            OpenUp(game);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
+
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
+            game.WalkTo(wild + new Vector2(0f, -2f));
+            game.WalkTo(wild);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+        });
+
     [Fact]
     public void A_tower_lists_the_others_and_the_dragged_map_leads_to_the_repaired_ones() =>
         GameRun.Play(game =>
@@ -212,12 +269,18 @@ public class TravelTests
         });
 
     [Fact]
-    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_only_once_the_leader_steps_off_and_on() =>
+    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_once_the_leader_waits_there_or_steps_off_and_on() =>
         GameRun.Play(game =>
         {
             OpenUp(game, HomeTower);
             game.WalkTo(WorldTool.GetHeroBornPos());
             game.TeleportFromMap(HomeTower);
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTeleport>());
+
+            // A player who stood on it for half a minute with nothing coming took it for broken.
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+            game.Tap(Key.Escape);
             game.StepSeconds(LongerThanAStay);
             Assert.Null(Hand.Shown<FormTeleport>());
 

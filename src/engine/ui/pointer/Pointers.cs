@@ -11,6 +11,9 @@ public static class Pointers
 
     static Pointers() => FrameLoop.Stopped += static () => s_Events = NewEvents();
 
+    /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
+    public static bool IsPressing => s_Events.Any(static pointer => pointer.IsHeld);
+
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
     public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
         HandlerOf<IHearsClick>(Canvas.HitTest(screenPoint));

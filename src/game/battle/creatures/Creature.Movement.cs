@@ -130,6 +130,9 @@ public partial class Creature
     /// </summary>
     public Vector2? SettledFrom => HasSettled ? m_RestedAt : null;
 
+    /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
+    public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;
+
     // Followed in every update, so that a stop is timed from when it began.
     private void FollowRest()
     {

@@ -253,6 +253,11 @@ public class ECompBuilding : EntityComp
             yield return Wait.Until(static () => !EntityMgr.Instance.InPlayMovie);
             yield return Wait.Seconds(AfterMovieSeconds);
         }
+        // A press under way was aimed at what lay under it before the form: it comes up once the press has ended, so
+        // that the tap reaches what the player tapped, as the mission's card at the moment a building is raised under
+        // him.
+        if (Pointers.IsPressing)
+            yield return Wait.Until(static () => !Pointers.IsPressing);
         // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
         if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
             yield break;

@@ -23,13 +23,18 @@ public interface IEntityIsInteract
 /// An area in which the leader stops and stands still for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport, or
 /// is put down on it as a world is entered, has not stepped on it: the area waits until the leader steps off and on
-/// again. One that sends the team away asks more (<see cref="AsksForIntent"/>).
+/// again, or has stood on it a good while. One that sends the team away asks more (<see cref="AsksForIntent"/>): it
+/// waits for the step off and on, and so does it once it has refused him.
 /// Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
     private const int AreaPrefabId = 92;
     private const float ClearFill = -1f;
+
+    // A leader landed on a pad who stays on it this long, never steered, waits for what it offers: standing there for
+    // long with nothing coming read as a broken pad.
+    private const float LandedStay = 5f;
 
     /// <summary>Asked in every frame from when the fill is full until it agrees.</summary>
     public TriggerCondition? TriggerConditionFunc;
@@ -120,6 +125,8 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnCompUpdate()
     {
+        if (m_LandedOn && !AsksForIntent && RestedFor(CurRoleStandEntity) >= LandedStay)
+            m_LandedOn = false;
         if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
             return;
 
@@ -153,6 +160,14 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             return;
         if (TriggerConditionFunc?.Invoke(this) != false)
             OnInteractStart();
+        else if (AsksForIntent)
+        {
+            // The team is told it cannot go, and so it does not go when the foes are gone a moment later: the leader
+            // who still means to goes off the area and onto it again.
+            (m_LandedOn, m_Asked) = (true, false);
+            Fill(ClearFill);
+            Refusal?.Invoke();
+        }
         else if (!m_HasRefused)
         {
             m_HasRefused = true;
@@ -280,6 +295,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         && entity.TryGetActorRender(out Creature? creature)
         && _comp is { } area
         && area.IsChosenBy(creature);
+
+    private static float RestedFor(EntityBase? entity) =>
+        entity != null && entity.TryGetActorRender(out Creature? creature) ? creature.RestedFor : 0f;
 
     private static bool Is(EntityBase? entity, ActionState state) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;

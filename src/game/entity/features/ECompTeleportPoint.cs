@@ -41,8 +41,12 @@ public class ECompTeleportPoint : EntityComp
 
     public void OnStartFinish(bool fromHome)
     {
-        if (Teleports.UsePort && fromHome && !IsHomePoint)
+        if (!Teleports.UsePort || IsHomePoint)
+            return;
+        if (fromHome)
             HideDisplay();
+        else
+            Teleports.SetAside(Entity);
     }
 
     public void OnEndFinish(bool fromHome)

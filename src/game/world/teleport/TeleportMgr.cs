@@ -15,6 +15,14 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const int HomeTextId = 10137;
     private const int WildTextId = 10138;
 
+    // How far the far end left after a trip home may step aside from where it was opened, in steps of this much, and
+    // how far it then keeps from every pad and from what the team chops and mines.
+    private const float AsideAtMost = 2.8f;
+    private const float AsideStep = 0.4f;
+    private const int AsideTurns = 12;
+    private const float ClearOfPads = 1.6f;
+    private const float ClearOfWork = 1.1f;
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -193,6 +201,54 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             WorldManager.MakeCurrent(mapId);
         DidLand.Value = true;
     }
+
+    /// <summary>
+    /// The far end that the team went home by stays for the way back, but not where it was opened: the leader opens it
+    /// where he walks, on a road, by a pad or at a tree, and one who stops there again later is sent home by chance,
+    /// the portal hidden under his crowding mates. It moves to the nearest open ground about it that is clear of every
+    /// pad and of every tree and rock, and the way back leads there.
+    /// </summary>
+    internal void SetAside(EntityBase port)
+    {
+        var at = EntityExtention.GetPosition(port);
+        var map = MapAreaMgr.Instance.GetMapIdByPos(at);
+        var own = port.GetBehaviourInChildren<InteractBehaviour>();
+        var pads = Scene
+            .Loaded.SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+            .Where(pad => pad != own && pad.Object.IsActive)
+            .Select(pad => pad.Object.Position.XY())
+            .Concat(PortHome == null || PortHome == port ? [] : [EntityExtention.GetPosition(PortHome)])
+            .ToList();
+        var work = World
+            .CurWorldData.AllMapUnits.Values.Where(unit => unit.ReferenceEntity?.CreateType == CreateType.Collect)
+            .Select(unit => EntityExtention.GetPosition(unit.ReferenceEntity))
+            .ToList();
+        for (var reach = 0f; reach <= AsideAtMost; reach += AsideStep)
+        {
+            for (var turn = 0; turn < (reach == 0f ? 1 : AsideTurns); turn++)
+            {
+                var angle = MathF.Tau * turn / AsideTurns;
+                var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                if (!IsOpenGround(spot, map) || pads.Any(pad => Vector2.Distance(pad, spot) < ClearOfPads))
+                    continue;
+                if (work.Any(thing => Vector2.Distance(thing, spot) < ClearOfWork))
+                    continue;
+                if (reach > 0f)
+                {
+                    Place(port, ECompTeleportPoint.TYPE_ID_WILD, spot);
+                    Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
+                }
+                return;
+            }
+        }
+    }
+
+    private static bool IsOpenGround(Vector2 spot, int map) =>
+        MapAreaMgr.Instance.GetMapIdByPos(spot) == map
+        && WalkSurface.Nearest(spot, WalkSurface.UsualClearance) is { } ground
+        && Vector2.Distance(ground.XY(), spot) < WalkSurface.UsualClearance
+        && !CloudObstacleService.IsInCircles(spot);
 
     internal void TellPortsOfFlight() => Tell(OnPortFlyFinish);
 
