@@ -394,6 +394,16 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
+    [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
+    [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
+    [InlineData("at the save's own name with no id, the own copy beside damaged in one value", "mission-10", "store")]
+    [InlineData("at the save's own name with no id, its last good copy beside, the serial gone", "mission-24", "copy")]
+    [InlineData("at the save's own name with no id, the own log beside that the serial names", "mission-11", "store")]
+    [InlineData("at the save's own name with its log, the own copy beside without its id", "mission-10", "store")]
+    [InlineData("at the last good copy, with its serial", "mission-24", "store")]
+    [InlineData("at the last good copy, no id anywhere, the own file's bag damaged", "mission-24", "own")]
+    [InlineData("at the save's own name, the own log beside that the serial names, the copy gone", "mission-24", "log")]
+    [InlineData("at the save's own name, its last good copy beside unreadable", "mission-24", "damaged copy")]
     public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
         string how,
         string mission,
@@ -456,11 +466,17 @@ public class SettingsTests : EngineTest
                 File.Delete(MarkerPath);
             if (how.Contains("damaged in one value"))
                 Spoil(CopyPath, "bag");
+            if (how.Contains("own file's bag damaged"))
+                Spoil(StorePath, "bag");
             if (how.Contains("without its id"))
                 ForgetSaveId(CopyPath);
             // The other's ledger forged to the serial and time that the marker names.
             if (how.Contains("equal age"))
                 ForgeLedger(other, File.ReadAllText(MarkerPath).Trim());
+            if (how.Contains("copy gone"))
+                File.Delete(CopyPath);
+            if (how.Contains("unreadable"))
+                File.WriteAllBytes(CopyPath, new byte[new FileInfo(CopyPath).Length]);
             if (how.Contains("own name"))
             {
                 foreach (var suffix in how.Contains("own log") ? ["-shm"] : new[] { "-wal", "-shm" })
@@ -477,11 +493,11 @@ public class SettingsTests : EngineTest
         var aside = setAside switch
         {
             ".new" => StorePath + ".new",
-            "copy" => CopyPath,
+            "copy" or "damaged copy" => CopyPath,
             _ => StorePath,
         };
         Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
-        string[] foreign = setAside == "own" ? [] : [aside + ".damaged-1"];
+        string[] foreign = setAside is "own" or "damaged copy" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
         // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
         // only an older state of its own.
@@ -489,6 +505,21 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.Repair.Older);
         // Only the serial that this game last wrote tells which of two files under its names is its own.
         Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
+        // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
+        Assert.Equal(
+            setAside == "store"
+                && !how.Contains("no id")
+                && !how.Contains("without its id")
+                && !how.Contains("own log"),
+            Settings.Repair.IsCopyUnsure
+        );
+        // A state past the last commit made here, taken where the state it left could not be, is not told as his.
+        Assert.Equal(
+            setAside == "own" && !how.Contains("with its serial")
+                || how.Contains("copy gone")
+                || how.Contains("unreadable"),
+            Settings.Repair.IsLastUnused
+        );
         // A damaged value of the own copy is told as damage, and never taken from the other save.
         if (how.Contains("damaged in one value"))
         {

@@ -137,6 +137,12 @@ internal sealed partial class SettingsStore
         var rewritten = m_Path + FreshSuffix;
         if (!File.Exists(rewritten + JournalSuffix))
             Stage(candidates, RewrittenName, rewritten, null);
+        // Whether the state that the last commit made here left was there to judge: the copy that cannot be read at
+        // all may have held it.
+        var marker = ReadMarker();
+        var wasNamed =
+            candidates.Any(candidate => IsLastOf(candidate, marker))
+            || IsThere(m_CopyPath) && !candidates.Any(candidate => candidate.IsCopy);
         SetAsideForeign(candidates);
         var (serial, time) = ReadMarker();
         m_Ledger.Serial = Math.Max(serial, candidates.Select(candidate => candidate.Serial).DefaultIfEmpty().Max());
@@ -167,6 +173,9 @@ internal sealed partial class SettingsStore
             return [];
         }
 
+        // The state that the last commit made here left set aside, and one past it taken that it does not name: nothing
+        // shows that what the game goes on from is the player's.
+        Repair.IsLastUnused = wasNamed && serial != 0 && chosen.Serial > serial && !IsLastOf(chosen, (serial, time));
         // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
         var newest = candidates.MaxBy(candidate => candidate.Serial)!;
         var (latest, at) = serial > newest.Serial ? (serial, time) : (newest.Serial, newest.Time);
@@ -207,9 +216,11 @@ internal sealed partial class SettingsStore
             // file, so that the save stands under the name at every moment, and the log and index are then deleted.
             // The save's own file, whole and only older than a state of its own save, cost nothing. Where the two
             // share no id, as files of an older version or one that came with its marker, the newer state may be
-            // another save's, and the file is set aside as one whose place it may have taken.
+            // another save's, and the file is set aside as one whose place it may have taken, even one damaged in part.
             if (!chosen.IsStore && candidates.FirstOrDefault(other => other.IsStore && other.IsWhole) is { } whole)
                 SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, whole) ? OlderReason : UnsureReason);
+            else if (!chosen.IsStore && candidates.FirstOrDefault(other => other.IsStore) is { } damaged)
+                SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, damaged) ? DamagedReason : UnsureReason);
             else if (!chosen.IsStore)
                 SetAside(m_Path);
             TakeStaged(chosen, values);
@@ -291,11 +302,15 @@ internal sealed partial class SettingsStore
         var last = ReadMarker();
         bool IsLast(Candidate candidate) => IsLastOf(candidate, last);
         // The copy is judged alone, and never with a log that is another file's: read with the log of another save at
-        // the file's name, it would seem that save's too.
+        // the file's name, it would seem that save's too. A copy with no id is read with a log of one only where that
+        // log holds the last commit made here, as an older version's save that this one went on with.
         var copyAlone = candidates.FirstOrDefault(candidate => candidate.IsCopy && !candidate.ReadsLog);
-        if (copyAlone?.SaveId != null)
+        if (copyAlone != null)
             candidates.RemoveAll(candidate =>
-                candidate.IsCopy && candidate.ReadsLog && candidate.SaveId != copyAlone.SaveId
+                candidate.IsCopy
+                && candidate.ReadsLog
+                && candidate.SaveId != copyAlone.SaveId
+                && (copyAlone.SaveId != null || !IsLast(candidate))
             );
         var store = candidates.Where(candidate => candidate.Source == m_Path).ToList();
         var copies = candidates.Where(candidate => candidate.IsCopy).ToList();
@@ -303,24 +318,35 @@ internal sealed partial class SettingsStore
         var own = owner.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
         // The file and the copy of two saves: the marker tells which of them holds the last commit made here, and
         // another save put at the file's name is set aside for the copy, even one damaged in part or written by a
-        // version before ids. Where neither does, or both seem to, the file is taken as ever, though nothing shows that
-        // it is the player's own.
+        // version before ids. A file with no id is of two saves with the copy the marker names when it holds a newer
+        // state: the save's own file never holds a commit past the last one made here that the copy lacks. Where
+        // neither does, or both seem to, the file is taken as ever, though nothing shows that it is the player's own.
         var copyId = copies.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
         var named = copies.FirstOrDefault(IsLast);
-        var isVouched = false;
-        if (store.Count > 0 && own != null && !store.Any(IsLast) && named != null && named.SaveId != own)
-            (owner, own, isVouched) = (copies, named.SaveId, true);
-        else if (store.Count > 0 && own != null && copyId != null && copyId != own)
+        var isVouched =
+            store.Count > 0
+            && !store.Any(IsLast)
+            && named != null
+            && (own != null ? named.SaveId != own : store.Any(candidate => candidate.Serial > named.Serial));
+        // Two files that hold ids of their own, the marker naming the copy: the marker may have come with the copy
+        // from the other save, and the box says that which is the player's could not be told.
+        Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
+        if (isVouched)
+            (owner, own) = (copies, named!.SaveId);
+        else if (store.Count > 0 && copyId != null && copyId != own)
             Repair.IsOwnerUnknown |= store.Any(IsLast) == copies.Any(IsLast);
-        var foreign = candidates.Where(candidate => !owner.Contains(candidate) && candidate.SaveId != own).ToList();
-        if (own == null)
+        // With the marker naming an id-less copy, no id tells what else is of its save: only the copy is.
+        var foreign = candidates
+            .Where(candidate => !owner.Contains(candidate) && (candidate.SaveId != own || isVouched && own == null))
+            .ToList();
+        if (own == null && !isVouched)
         {
             // An older version's save, whose own files hold no id. A version that writes ids writes one into the file
             // with its first commit, before it copies the file or writes it again: a copy or a file written again that
             // holds one beside a whole file without is another save's, unless it holds the last commit made here, as
             // the marker beside the save tells it.
             foreign.RemoveAll(candidate => candidate.SaveId == null || IsLast(candidate));
-            if (!owner.Any(candidate => candidate.IsWhole) && !isVouched)
+            if (!owner.Any(candidate => candidate.IsWhole))
                 return;
         }
         var newestWhole = candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial);
@@ -360,13 +386,18 @@ internal sealed partial class SettingsStore
             && withLog.SaveId != alone.SaveId
             && (alone.SaveId != null || !IsLastOf(withLog, last));
         var withLog = candidates.Where(candidate => candidate.ReadsLog).ToList();
-        if (!withLog.Any(IsOthers))
-            return;
         // The log that holds the last commit made here is the save's own, and continues its last good copy: the file
-        // under it, of another id, is another save's put in its place.
+        // under it, of another id, is another save's put in its place. So is one with no id that holds a newer state
+        // than the log read over it, as no log holds an older state than its own file.
         var ownLog = withLog.FirstOrDefault(candidate => candidate.Source == m_Path && IsLastOf(candidate, last));
         var onCopy = withLog.FirstOrDefault(candidate => candidate.IsCopy && candidate.SaveId == ownLog?.SaveId);
-        if (ownLog?.SaveId != null && alone.SaveId != null && !IsLastOf(alone, last) && onCopy != null)
+        if (
+            ownLog?.SaveId != null
+            && alone.SaveId != ownLog.SaveId
+            && (alone.SaveId != null || alone.Serial > ownLog.Serial)
+            && !IsLastOf(alone, last)
+            && onCopy != null
+        )
         {
             candidates.RemoveAll(candidate => candidate.Source == m_Path);
             SetAside(m_Path, [""], ForeignReason);
@@ -374,6 +405,8 @@ internal sealed partial class SettingsStore
             onCopy.IsStore = true;
             return;
         }
+        if (!withLog.Any(IsOthers))
+            return;
         candidates.RemoveAll(withLog.Contains);
         SetAside(m_Path, [.. s_FileSuffixes.Where(suffix => suffix != "")], ForeignReason);
         Repair.Foreign.Add(Repair.KeptAside[^1]);

@@ -36,6 +36,19 @@ public sealed class StoreRepair
     /// </summary>
     public bool IsOwnerUnknown { get; internal set; }
 
+    /// <summary>
+    /// Set when the save's file and its last good copy hold the ids of different saves and the marker of the last
+    /// commit names the copy: the copy is taken, and the file set aside, though the marker may have come with the copy
+    /// from the other save.
+    /// </summary>
+    public bool IsCopyUnsure { get; internal set; }
+
+    /// <summary>
+    /// Set when the state that the last commit made here left, as the marker names it, could not be used and was set
+    /// aside, and a state past that commit was taken, which the marker does not name: it may be another save's.
+    /// </summary>
+    public bool IsLastUnused { get; internal set; }
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 

@@ -17,6 +17,8 @@ public static class SaveLossBox
     public const int ForeignText = 40892;
     public const int OwnerUnknownText = 40893;
     public const int NewerUnknownText = 40894;
+    public const int CopyUnknownText = 40895;
+    public const int LastUnusedText = 40896;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -47,10 +49,15 @@ public static class SaveLossBox
         // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
         if (aside.Exists(repair.Unsure.Contains))
             return UIExtension.GetStringById(NewerUnknownText);
+        // The state that the game saved last could not be used, and the one taken in its place is not known as his.
+        if (repair.IsLastUnused)
+            return UIExtension.GetStringById(LastUnusedText);
         // Another save's file beside the player's own is no damage, and the player may want it back; where nothing
         // showed which of the two is the player's, the box says so rather than that the player's game goes on.
         if (!aside.TrueForAll(repair.Foreign.Contains))
             return UIExtension.GetStringById(SetAsideText);
+        if (repair.IsCopyUnsure)
+            return UIExtension.GetStringById(CopyUnknownText);
         return UIExtension.GetStringById(repair.IsOwnerUnknown ? OwnerUnknownText : ForeignText);
     }
 
