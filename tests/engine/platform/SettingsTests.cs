@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Orvel.Tests;
@@ -862,6 +863,7 @@ public class SettingsTests : EngineTest
     [InlineData("a pipe at the file", 1)] // as the start looks at the save's header
     [InlineData("a pipe at the file", 2)] // as it copies the save to judge it
     [InlineData("a folder at the log's index", 2)] // there as the start deletes the index
+    [InlineData("a pipe at the file read where it stands", 4)] // as the library opens it, with no room for a copy
     public void A_stranger_swapped_in_at_the_save_as_it_is_opened_never_holds_or_breaks_the_start(
         string what,
         int opening
@@ -877,7 +879,7 @@ public class SettingsTests : EngineTest
         {
             if (Path.GetFileName(path) != "settings.db" || ++opened != opening)
                 return;
-            if (what == "a pipe at the file")
+            if (what.StartsWith("a pipe at the file", StringComparison.Ordinal))
             {
                 File.Move(StorePath, held);
                 File.Move(pipe, StorePath);
@@ -886,7 +888,7 @@ public class SettingsTests : EngineTest
                 Plant(index, "folder", "");
             putBack = new Thread(() =>
             {
-                if (what == "a pipe at the file")
+                if (what.StartsWith("a pipe at the file", StringComparison.Ordinal))
                 {
                     Thread.Sleep(30);
                     File.Move(StorePath, pipe);
@@ -903,7 +905,20 @@ public class SettingsTests : EngineTest
         try
         {
             Exception? failed = null;
-            var start = Catching(() => Restart(), error => failed = error);
+            // Killed with its log beside it, which the library then reads with the file, opened for reading only.
+            var (killed, host) = ((Dictionary<string, byte[]>?)null, (Host?)null);
+            if (what.EndsWith("where it stands", StringComparison.Ordinal))
+            {
+                Settings.SetString("bag", "wood-12");
+                Settings.Flush();
+                WaitUntil(() => Holds(LogPath, "wood-12"));
+                killed = TakeFileByFile();
+                host = Host.Current with { FreeBytes = _ => 0 };
+            }
+            var start = Catching(
+                () => Restart(killed == null ? null : () => Restore(killed), host),
+                error => failed = error
+            );
             start.Start();
             var isOver = start.Join(TimeSpan.FromSeconds(20));
             if (!isOver)
@@ -925,6 +940,124 @@ public class SettingsTests : EngineTest
         {
             Settings.Opening = null;
         }
+    }
+
+    // Another program that swaps the names for as long as it likes: the save's own file comes back, and nothing whole
+    // is set aside meanwhile, nor told as damaged.
+    [Theory]
+    [InlineData("another save's file, for 400 ms again and again")]
+    [InlineData("a link to a folder outside, for 1.6 s")]
+    public void A_name_swapped_in_play_for_longer_than_a_look_sets_nothing_aside_and_saving_waits_for_it(string what)
+    {
+        using var outside = OutsideAndSaved();
+        var (other, isLink) = (Folder["other"], what.StartsWith("a link", StringComparison.Ordinal));
+        if (isLink)
+            File.CreateSymbolicLink(other, outside.Path);
+        else
+        {
+            File.Copy(CopyPath, other);
+            RunOn(other, "UPDATE settings SET value = $key WHERE key = '~save'", "another save's id");
+        }
+        byte[]? otherBytes = isLink ? null : File.ReadAllBytes(other);
+        var (holds, rounds) = what.EndsWith("1.6 s", StringComparison.Ordinal) ? (1600, 1) : (400, 10);
+        Exception? failed = null;
+        var swapping = Catching(
+            () =>
+            {
+                // Back under the name only for the instant between two swaps.
+                for (var round = 0; round < rounds; round++)
+                {
+                    Exchange(other, StorePath);
+                    Thread.Sleep(holds);
+                    Exchange(other, StorePath);
+                }
+            },
+            error => failed = error
+        );
+        swapping.Start();
+        var waited = false;
+        for (var mission = 11; swapping.IsAlive; mission++)
+        {
+            Settings.SetString("mission", $"mission-{mission}");
+            Settings.Flush();
+            Thread.Sleep(50);
+            waited |= Settings.WaitsOnSwaps;
+        }
+        Assert.Null(failed);
+        Settings.SetString("mission", "mission-last");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-last"));
+
+        Assert.Empty(Settings.SetAside);
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+        Assert.False(Settings.WaitsOnSwaps || Settings.IsShared || Settings.IsFailing);
+        Assert.True(waited, "Saving never told that it waits.");
+        Assert.Single(Notes, note => note.Contains("saving waits"));
+        if (otherBytes != null)
+            Assert.Equal(otherBytes, File.ReadAllBytes(other));
+        Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Restart();
+        Assert.Equal("mission-last", Settings.GetString("mission"));
+    }
+
+    /// <summary>Exchanges what two names lead to in one step, as a program that swaps files does.</summary>
+    private static void Exchange(string one, string other)
+    {
+        const int WorkingFolder = -100;
+        const uint Exchanging = 2;
+        if (renameat2(WorkingFolder, one, WorkingFolder, other, Exchanging) != 0)
+            throw new IOException($"{one} and {other} cannot be exchanged: error {Marshal.GetLastPInvokeError()}.");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat2(
+        int oneFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string one,
+        int otherFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string other,
+        uint flags
+    );
+
+    // As an older version of the game holds the save, by the lock file alone: the start asks whether it is held.
+    [Fact]
+    public void A_pipe_swapped_in_at_the_lock_as_a_start_asks_whether_it_is_held_never_holds_the_start()
+    {
+        var data = Folder["another"];
+        Fresh.Run(() =>
+        {
+            var (lockPath, pipe) = (Path.Combine(data, "save", "lock"), Path.Combine(data, "pipe"));
+            Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
+            Plant(pipe, "pipe", "");
+            using var older = new FileStream(lockPath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            Thread? putBack = null;
+            Settings.Opening = path =>
+            {
+                if (Path.GetFileName(path) != "lock" || putBack != null)
+                    return;
+                Exchange(pipe, lockPath);
+                putBack = new Thread(() =>
+                {
+                    Thread.Sleep(30);
+                    Exchange(pipe, lockPath);
+                });
+                putBack.Start();
+            };
+            Exception? failed = null;
+            var start = Catching(() => StartOn(data), error => failed = error);
+            start.Start();
+            var isOver = start.Join(TimeSpan.FromSeconds(20));
+            if (!isOver)
+            {
+                // A reader waiting on the pipe is let go by a writer, so that the run goes on to the next test.
+                new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose();
+                start.Join(TimeSpan.FromSeconds(5));
+            }
+            putBack?.Join();
+            Settings.Opening = null;
+
+            Assert.True(isOver, "The start waited on the pipe.");
+            Assert.Contains("already running", Assert.IsType<StartupException>(failed).Message);
+        });
     }
 
     [Theory]
@@ -1242,6 +1375,8 @@ public class SettingsTests : EngineTest
 
         Assert.False(Settings.IsFailing);
         Assert.True(Directory.Exists(StorePath + ".damaged-1") || File.Exists(StorePath + ".damaged-1"));
+        // Only a file read and found damaged is told so: a whole one of the save, or no file at all, as what it is.
+        Assert.Equal(what == "junk", Notes.Any(note => note.Contains(StorePath + " is damaged and was set aside")));
         Restart(() => File.Delete(CopyPath));
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Equal(TimeSpan.Zero, Settings.Repair.Lost);

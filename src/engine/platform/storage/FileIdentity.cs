@@ -60,6 +60,12 @@ internal static class FileIdentity
     /// </summary>
     public static bool? IsFile(string path) => IsFile(AtWorkingFolder, path, AtNoFollow);
 
+    /// <summary>How many names lead to the file that the handle holds: none once it was deleted or renamed over.</summary>
+    public static uint? LinksOf(SafeFileHandle handle) =>
+        Record((int)handle.DangerousGetHandle(), "", AtEmptyPath, WantsLinks) is { } record
+            ? BitConverter.ToUInt32(record, LinksAt)
+            : null;
+
     /// <summary>Whether the handle holds a file, and no folder, pipe or device. Null where the system cannot tell.</summary>
     public static bool? IsFile(SafeFileHandle handle) => IsFile((int)handle.DangerousGetHandle(), "", AtEmptyPath);
 

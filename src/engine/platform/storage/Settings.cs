@@ -41,6 +41,12 @@ public static class Settings
     /// <summary>Whether the store cannot write, as on a full disk. Play goes on, and every change is kept to write later.</summary>
     public static bool IsFailing => s_Store?.IsFailing ?? false;
 
+    /// <summary>
+    /// Whether the store cannot write because another program keeps swapping the save's file with others in play: as on
+    /// a full disk, every change is kept to write once the file is back under its name.
+    /// </summary>
+    public static bool WaitsOnSwaps => s_Store?.WaitsOnSwaps ?? false;
+
     /// <summary>Whether another copy of the game took the save over in play, so that this one saves no more.</summary>
     public static bool IsShared => s_Store?.IsShared ?? false;
 

@@ -712,7 +712,7 @@ internal sealed partial class SettingsStore
             };
             if (!isStaged)
                 Settings.Opening?.Invoke(path);
-            using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path))
+            using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path, seen))
             {
                 staging?.PathOf(stagedName!);
                 // Read where it stands, it is judged only as the file seen under the name, never one swapped in as the
@@ -752,8 +752,20 @@ internal sealed partial class SettingsStore
     /// file on closing and delete the log, which the states judged after it read too. A file with no log beside it is
     /// taken as one that never changes, or the library would make a log and its index for it and leave them there.
     /// </summary>
-    private static SqliteConnection ConnectInPlace(string path)
+    /// <remarks>
+    /// The library opens the name itself, in a way that waits on a pipe put there: right before, the name is looked at
+    /// through a handle opened so that it never waits, and checked to hold the file seen. Only a swap in the instant
+    /// between that look and the library's own opening is left to the check of what the library opened.
+    /// </remarks>
+    /// <exception cref="StagingFolder.Disturbed">The name holds another file, or no file, as it is opened.</exception>
+    private static SqliteConnection ConnectInPlace(string path, (ulong, ulong)? seen)
     {
+        using (var look = OpenFile(path))
+        {
+            var held = FileIdentity.Of(look.SafeFileHandle);
+            if (seen != null && held != seen || FileIdentity.IsFile(path) == false || FileIdentity.Of(path) != held)
+                throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
+        }
         var options = new SqliteConnectionStringBuilder { Pooling = false };
         if (File.Exists(path + "-wal"))
             (options.DataSource, options.Mode) = (path, SqliteOpenMode.ReadOnly);
@@ -1122,6 +1134,8 @@ internal sealed partial class SettingsStore
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
     private const string OlderReason = "is an older state of the save than the one taken,";
     private const string UnsureReason = "is older than the state taken, which nothing shows to be of the same save,";
+    private const string OwnInPlayReason = "is a whole file of the save put in place of the one that the game writes,";
+    private const string StrangerReason = "is no file of the game's own";
 
     private void SetAside(string path) => SetAside(path, s_FileSuffixes);
 
@@ -1146,7 +1160,8 @@ internal sealed partial class SettingsStore
         if (suffixes.Contains(""))
             m_Judged.Remove(path);
         Repair.KeptAside.Add(Shown(aside));
-        if (reason == OlderReason)
+        // A whole file of the save's own set aside in play holds nothing that the game goes on without.
+        if (reason is OlderReason or OwnInPlayReason)
             Repair.Older.Add(Shown(aside));
         else if (reason == UnsureReason)
             Repair.Unsure.Add(Shown(aside));

@@ -34,6 +34,14 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly TimeSpan s_Settle = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan s_QuickLook = TimeSpan.FromMilliseconds(1);
 
+    // How long in play the save's name must stand on one and the same other thing, while the open file has a name of
+    // its own elsewhere, before what stands there and is no whole file is set aside: another program that swaps the
+    // names again and again, or for longer than a look, puts the save's own file back.
+    private static readonly TimeSpan s_StandsReplaced = TimeSpan.FromSeconds(3);
+
+    // The most of a file put at the save's name in play that is read to tell what it is: many times a whole save.
+    private const long MostJudgedInPlay = 32 * 1024 * 1024;
+
     // How long the folder's name may lead elsewhere, or nowhere, before the folder is taken for moved away for good.
     private static readonly TimeSpan s_SettledAway = TimeSpan.FromSeconds(2);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
@@ -95,6 +103,11 @@ internal sealed partial class SettingsStore : IDisposable
     private volatile bool m_IsReplacedAgain;
     private long? m_ReplacedAt;
     private long? m_AwaySince;
+
+    // What has stood at the save's name since when, while the name led elsewhere than the open file; and whether the
+    // commits wait meanwhile, kept in memory, for the name to lead to it again.
+    private (((ulong, ulong), uint, (long, uint))? State, long Since)? m_Elsewhere;
+    private volatile bool m_WaitsOnSwaps;
 
     // Where the folder stood when the database was opened: the library names its log by the path it found then.
     private string? m_OpenedIn;
@@ -184,7 +197,14 @@ internal sealed partial class SettingsStore : IDisposable
     /// Whether the last write failed, or the last copy, as on a full disk. What failed is kept and tried again every
     /// second.
     /// </summary>
-    public bool IsFailing => m_IsFailing || m_CopyFails;
+    public bool IsFailing => m_IsFailing || m_CopyFails || m_WaitsOnSwaps;
+
+    /// <summary>
+    /// Whether the commits wait, kept in memory, for another program to stop swapping the save's file with others in
+    /// play: nothing whole that stands at its name meanwhile is set aside, and saving goes on once the name leads to the
+    /// file again.
+    /// </summary>
+    public bool WaitsOnSwaps => m_WaitsOnSwaps;
 
     /// <summary>
     /// Whether another copy of the game took the save over in play, or another program keeps replacing its file, so
@@ -372,16 +392,51 @@ internal sealed partial class SettingsStore : IDisposable
     // A read-only disk refuses writing too, but only a held lock also refuses reading.
     private static bool IsHeldByAnother(string path)
     {
-        try
+        Settings.Opening?.Invoke(path);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
-            File.OpenRead(path).Dispose();
-            return false;
+            try
+            {
+                File.OpenRead(path).Dispose();
+                return false;
+            }
+            catch (IOException)
+            {
+                return true;
+            }
         }
-        catch (IOException)
+        // Opened so that a pipe swapped in at the name is never waited on, and asked for the lock only once it is seen
+        // to hold a file: what another program puts there for a moment is looked past, as at every name of the store's.
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
-            return true;
+            FileStream file;
+            try
+            {
+                file = DataFile.OpenWithoutWaiting(path, FileShare.ReadWrite);
+            }
+            catch (FileNotFoundException)
+            {
+                return false;
+            }
+            catch (IOException)
+            {
+                return true;
+            }
+            using (file)
+            {
+                if (FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek)
+                    return flock((int)file.SafeFileHandle.DangerousGetHandle(), SharedLock | WithoutWaiting) != 0;
+            }
+            if (Environment.TickCount64 >= until)
+                return false;
         }
     }
+
+    private const int SharedLock = 1;
+    private const int WithoutWaiting = 4;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int descriptor, int operation);
 
     /// <param name="create">Whether a file missing under the name is made, rather than the opening failing.</param>
     private static SqliteConnection Connect(string path, bool create = true)
@@ -436,6 +491,17 @@ internal sealed partial class SettingsStore : IDisposable
                 continue;
             }
             var isThere = KeepsItsFile();
+            if (!isThere && WaitsForItsFile())
+            {
+                if (isLast)
+                    return;
+                continue;
+            }
+            if (m_WaitsOnSwaps && isThere)
+                m_Log(LogLevel.Warning, $"{m_Path} leads to the save's own file again, and saving goes on.");
+            m_WaitsOnSwaps = false;
+            if (isThere)
+                m_Elsewhere = null;
             if (!isThere && IsReplacedAgain())
                 continue;
             if (!isThere && Attempt(WriteAnew))
@@ -598,6 +664,119 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     /// <summary>
+    /// Whether the commits are to wait, kept in memory, while the name leads elsewhere than the open file and the file
+    /// still has a name of its own: another program that swaps the names, for longer than a look or again and again,
+    /// puts it back, and nothing at the name is set aside meanwhile. Nor is anything whole that stands there however
+    /// long, of this save or another; only what has stood there a while and is no whole file is set aside, and the
+    /// file written again. A file deleted or renamed over has no name left, and is written again at once.
+    /// </summary>
+    private bool WaitsForItsFile()
+    {
+        var now = Environment.TickCount64;
+        // Where the system cannot tell one moment of a file from another, what stands there is taken as it stands.
+        if (!IsThere(m_Path) || OpenFileLinks() is not > 0 || FileIdentity.StateOf(m_Path) is not { } state)
+        {
+            m_Elsewhere = null;
+            return false;
+        }
+        // First seen elsewhere, it has been so for the whole look.
+        if (m_Elsewhere is not { } elsewhere || elsewhere.State != state)
+            m_Elsewhere = elsewhere = (state, m_Elsewhere == null ? now - (long)s_Settle.TotalMilliseconds : now);
+        var hasStood = now - elsewhere.Since >= s_StandsReplaced.TotalMilliseconds;
+        if (hasStood && ReasonInPlay(m_Path) is not (OwnInPlayReason or ForeignReason))
+        {
+            m_Elsewhere = null;
+            return false;
+        }
+        if (!m_WaitsOnSwaps)
+        {
+            m_WaitsOnSwaps = true;
+            m_Log(
+                LogLevel.Warning,
+                $"{m_Path} is swapped with other files by another program in play: saving waits, with all that was "
+                    + "played kept, for the save's own file to come back under its name."
+            );
+        }
+        return true;
+    }
+
+    /// <summary>How many names lead to the file that the database has open, or null where the system cannot tell.</summary>
+    private uint? OpenFileLinks()
+    {
+        if (m_Database.State != ConnectionState.Open)
+            return null;
+        using var handle = OpenedHandle(m_Database);
+        return handle == null ? null : FileIdentity.LinksOf(handle);
+    }
+
+    /// <summary>
+    /// Why the file that stands under the name in place of the open one is set aside: only one read and found damaged
+    /// is called so. Another save's whole file, or a whole one of this save that the game no longer writes, is set aside
+    /// as what it is. It is read through one handle checked to hold a file, opened so that it never waits on a pipe.
+    /// </summary>
+    /// <returns>Null for what is no file of the game's own: no file at all, or far longer than a save, or a database
+    /// that keeps no settings.</returns>
+    private string? ReasonInPlay(string path)
+    {
+        if (IsStranger(path))
+            return null;
+        byte[] bytes;
+        try
+        {
+            using var file = OpenFile(path);
+            if (file.Length > MostJudgedInPlay)
+                return null;
+            bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Swapped for a stranger, or cut short, as it was read.
+            return null;
+        }
+        if (
+            bytes.Length < HeaderLength
+            || !bytes.AsSpan(0, Header.Length).SequenceEqual(Encoding.ASCII.GetBytes(Header))
+        )
+            return DamagedReason;
+        // Read alone, without the log that its name's log may be another file's.
+        bytes[FormatVersionsAt] = bytes[FormatVersionsAt + 1] = RollbackFormat;
+        var pinned = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
+        {
+            using var database = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            database.Open();
+            const int ReadOnly = 4;
+            if (
+                raw.sqlite3_deserialize(
+                    database.Handle!,
+                    "main",
+                    pinned.AddrOfPinnedObject(),
+                    bytes.Length,
+                    bytes.Length,
+                    ReadOnly
+                ) != SqliteOk
+            )
+                return DamagedReason;
+            if (Execute(database, "PRAGMA quick_check") is not "ok")
+                return DamagedReason;
+            if (Execute(database, "SELECT count(*) FROM sqlite_master WHERE name = 'settings'") is 0L)
+                return null;
+            using var command = new SqliteCommand("SELECT value FROM settings WHERE key = $key", database);
+            command.Parameters.AddWithValue("$key", SaveIdKey);
+            return command.ExecuteScalar() is string id && id == m_SaveId ? OwnInPlayReason : ForeignReason;
+        }
+        catch (SqliteException)
+        {
+            return DamagedReason;
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
+
+    /// <summary>
     /// Opens the file under its name, looking again when it cannot be opened or the name then leads elsewhere: another
     /// program may swap the name, even again and again, as the file takes it, or the names of its log and index as the
     /// library makes them. What still stands in its way after the looks is named as the cause, unless it is the file
@@ -670,6 +849,13 @@ internal sealed partial class SettingsStore : IDisposable
     /// <summary>The file that the library holds open for the database, or null where the system cannot tell.</summary>
     private static (ulong, ulong)? OpenedFile(SqliteConnection database)
     {
+        using var handle = OpenedHandle(database);
+        return handle == null ? null : FileIdentity.Of(handle);
+    }
+
+    /// <summary>The library's own handle of the database's file, not to be closed, or null where the system cannot tell.</summary>
+    private static SafeFileHandle? OpenedHandle(SqliteConnection database)
+    {
         if (!OperatingSystem.IsLinux())
             return null;
         var record = IntPtr.Zero;
@@ -677,8 +863,7 @@ internal sealed partial class SettingsStore : IDisposable
             return null;
         if (record == IntPtr.Zero)
             return null;
-        using var handle = new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
-        return FileIdentity.Of(handle);
+        return new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
     }
 
     /// <summary>
@@ -745,7 +930,10 @@ internal sealed partial class SettingsStore : IDisposable
             // The log of the file gone would be taken for the new file's.
             foreach (var suffix in s_FileSuffixes.Where(suffix => suffix != ""))
                 DeleteLogFile(m_Path + suffix);
-            SetAside(m_Path, [""]);
+            var reason = ReasonInPlay(m_Path);
+            SetAside(m_Path, [""], reason ?? StrangerReason);
+            if (reason == ForeignReason)
+                Repair.Foreign.Add(Repair.KeptAside[^1]);
             placed = FileIdentity.Of(fresh);
             File.Move(fresh, m_Path);
         }

@@ -12,6 +12,8 @@ public sealed class SaveNotices
     private const int CannotSaveTitle = 40542;
     private const int CannotSaveText = 40543;
     public const int SavedAgainText = 40544;
+    private const int WaitsTitle = 40545;
+    private const int WaitsText = 40546;
     private const int NotFoundTitle = 40610;
     private const int NotFoundText = 40611;
     private const int SharedTitle = 40612;
@@ -100,7 +102,11 @@ public sealed class SaveNotices
                     ShowBox(SharedTitle, SharedText, Settings.Folder, "");
                 break;
             case Notice.CannotSave:
-                ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
+                // Another program swapping the save's files is to be closed; a full disk is to be cleared.
+                if (Settings.WaitsOnSwaps)
+                    ShowBox(WaitsTitle, WaitsText, Settings.Folder, "");
+                else
+                    ShowBox(CannotSaveTitle, CannotSaveText, Settings.Folder, "");
                 s_FailureIsUp = true;
                 break;
             case Notice.SavedAgain:
