@@ -532,7 +532,8 @@ public class TutorialTests
         Directory.Delete(folder, recursive: true);
     }
 
-    // A level's card came up over the lesson's Draw, and the first tap there only sent the card away.
+    // A level's card came up over the lesson's Draw, and the first tap there only sent the card away. A level gained
+    // now waits for the form to close, but a card may still lie over what a lesson points at, as over the world.
     [Fact]
     public void A_tap_on_what_the_lesson_points_at_acts_though_a_level_card_lies_over_it() =>
         Play(game =>
@@ -542,11 +543,7 @@ public class TutorialTests
             var form = Hand.Shown<FormDrawCard>()!;
             var draw = form.GetGuideUIComponent("drawBtn")!.Object;
             FollowUntil(game, () => Tutorials.Asked == draw);
-            var levelUp = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
-            GameEntry.ItemFactory.AddDropSingle(
-                ExperienceId,
-                levelUp - GameEntry.ItemFactory.GetResourceNum(ExperienceId)
-            );
+            GameEntry.UI.OpenUIForm<FormLvUp>(2);
             game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
             game.StepSeconds(Hand.SettleSeconds);
 

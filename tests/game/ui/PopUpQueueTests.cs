@@ -14,6 +14,7 @@ public class PopUpQueueTests
     private const int LessonSpeaker = 2020;
     private const int HomeTowerBuilt = 2004;
     private const string TipAtRest = "FormTips_idle";
+    private const int OtherMap = 902;
 
     private static PopUpQueue Queue => GameEntry.UI.PopUps;
 
@@ -139,8 +140,8 @@ public class PopUpQueueTests
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());
 
-            // The landing's lines are read first: the pop-ups wait for them.
-            game.StepUntil(() => Queue.Waiting == 0, LongestWait);
+            // The landing's lines are read first: the pop-ups wait for them, one after the other.
+            game.StepUntil(() => Queue.Waiting == 0, 2 * LongestWait);
             game.StepSeconds(Hand.SettleSeconds);
 
             // Not one of them drew over the loading screen.
@@ -217,9 +218,10 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    // Each level gained is told by its own card, once, wherever it was gained, and soon: a cut-scene holds it until its
-    // last line, and the camera's look at a far place until it is back, but a form or a fight that stays up, as the forge's while its timer runs, only for a while, and then it
-    // shows over them. Once it has come up over a form, that form does not send it away.
+    // Each level gained is told by its own card, once, wherever it was gained: a cut-scene holds it until its last line,
+    // the camera's look at a far place until it is back, and a form until it closes, however long it stays open, as
+    // over the tavern the card would read as the form's; but a fight that goes on, as in a dungeon, only for a while,
+    // and then it shows over the fight.
     [Theory]
     [InlineData("in a dungeon")]
     [InlineData("under a cut-scene")]
@@ -286,14 +288,10 @@ public class PopUpQueueTests
                 game.WatchCutScene();
             }
             var shownAt = float.NaN;
-            var overHeading = "";
             game.Stepped += () =>
             {
                 if (seen.Count > 0 && float.IsNaN(shownAt))
                     shownAt = Clock.Time;
-                // Over a form, the card leaves the form's title and close control to be read and tapped.
-                if (sheet is { IsActive: true } && Hand.Shown<FormLvUp>() is { } card && overHeading == "")
-                    overHeading = CardOverHeading(card, sheet);
             };
             for (var second = 0f; second < PopUpQueue.FightHoldSeconds + 2f; second++)
             {
@@ -301,11 +299,15 @@ public class PopUpQueueTests
                     Hurt();
                 game.StepSeconds(1f);
             }
-            if (where is "under a form" or "under the tavern" or "in a fight")
+            if (where == "in a fight")
             {
                 Assert.InRange(shownAt - gained, PopUpQueue.FightHoldSeconds - 1f, PopUpQueue.FightHoldSeconds + 1f);
-                Assert.True(sheet?.IsActive ?? FormHpBar.IsFightOn, "it showed only once the way was clear");
-                Assert.Equal("", overHeading);
+                Assert.True(FormHpBar.IsFightOn, "it showed only once the way was clear");
+            }
+            if (where is "under a form" or "under the tavern")
+            {
+                Assert.Empty(seen);
+                Assert.Equal(1, Queue.Waiting);
             }
             // The card would stand over the far place that the camera shows, as a mission's target with its hint.
             if (where == "while the camera looks away")
@@ -360,6 +362,8 @@ public class PopUpQueueTests
     [InlineData("tap under a lesson", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
     [InlineData("closed with the world", 0f, "comes again")]
     [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    [InlineData("a floor's prize over it", 0f, "comes again")]
+    [InlineData("the world left under it", 0f, "comes again")]
     public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
         GameRun.Play(game =>
         {
@@ -373,8 +377,28 @@ public class PopUpQueueTests
 
             if (how == "tap under a lesson")
                 PopUpQueue.SendAwayPassing();
-            else
+            else if (how == "closed with the world")
                 Hand.Shown<FormLvUp>()!.Close();
+            else if (how == "the world left under it")
+            {
+                // As a dungeon's next floor: the card would run out under the loading screen.
+                GameEntry.WorldMgr.SwitchMap(OtherMap);
+                game.StepUntil(() => Queue.Waiting == 1, LongestWait);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                game.StepUntil(() => seen.Count == 2, LongestWait);
+            }
+            else
+            {
+                // A cleared floor's prize opens by itself, and the card would run out unseen under it.
+                GameEntry.UI.OpenUIForm<FormDungeonExit>(
+                    new Dictionary<int, int> { [DungeonNormalFactory.RewardItemId] = 10 }
+                );
+                game.Step(2);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                game.StepSeconds(6f);
+                Assert.Equal([card], seen);
+                Hand.Shown<FormDungeonExit>()!.Close();
+            }
             game.Step();
             if (then != "comes again")
                 Assert.Equal(then == "stays", Hand.Shown<FormLvUp>() != null);
@@ -453,22 +477,6 @@ public class PopUpQueueTests
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
-    // The parts of a level card that lie on the heading of the form under it, its title ribbon and its close control.
-    private static string CardOverHeading(FormLvUp card, UIBase form)
-    {
-        var over = new List<string>();
-        foreach (var part in (ReadOnlySpan<string>)["Shield", "Ribbon", "Health", "Power"])
-        {
-            var box = HudVeil.ShownBounds(card.Part(part));
-            foreach (var heading in (ReadOnlySpan<string>)["Panel/Ribbon", "Panel/Close"])
-            {
-                if (UIRect.Of(form.Part(heading)).WorldBounds.Overlaps(box))
-                    over.Add($"{part} over {heading}");
-            }
-        }
-        return string.Join(", ", over);
-    }
-
     private static List<string> Watch(HeadlessHost game)
     {
         List<string> seen = [];

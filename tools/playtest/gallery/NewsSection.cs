@@ -2,7 +2,7 @@ namespace Orvel.Playtest;
 
 /// <summary>
 /// What the game tells as it comes, at the moments it crowds: finds of the world while a form is open and after it,
-/// a box's finds while others are up, a level gained under a form, and the news strip back after a form.
+/// a box's finds while others are up, a level gained under a form and after it, and the news strip back after a form.
 /// </summary>
 internal sealed class NewsSection : IGallerySection
 {
@@ -78,15 +78,19 @@ internal sealed class NewsSection : IGallerySection
                 var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
                 var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
                 GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held);
-            },
-            () =>
-            {
-                GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard))?.Close();
-                host.StepSeconds(TipsGone);
             }
         )
         {
             Seconds = PopUpQueue.FightHoldSeconds + 1f,
+        };
+        // The level waited for the form, however long it stayed open, and comes once it closes.
+        yield return new(
+            "level-after-the-form",
+            () => GameEntry.UI.GetUIForm<FormDrawCard>(nameof(FormDrawCard))?.Close(),
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 1f,
         };
         // A claim in the same moment as a foe's loot: each names its own amount, the claim's as its card showed it.
         yield return new(

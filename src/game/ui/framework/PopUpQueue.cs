@@ -4,12 +4,11 @@ namespace Orvel;
 /// Shows the pop-ups that celebrate a gain one after the other, in the order they came. Each waits until no pop-up
 /// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
 /// a line or a box being answered. News of the world, as a level, waits as well for the world to be in view, with no
-/// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet a level would read as
-/// the hero's, and over a fight it would hide the fight and go by unseen. A run of fights, as in a dungeon, may leave no
-/// lull, so a fight holds such news back only for a while, and then it shows over the fight all the same. For the same
-/// reason such news, when it goes by itself, ends as soon as a form is opened over the world while it shows. A level is
-/// news the player must have soon: a form that stays open, as a forge's while its timer runs, holds it back only as a
-/// fight does, and then it shows over the form, which it outlasts.
+/// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet or the tavern a level
+/// would read as the form's, and over a fight it would hide the fight and go by unseen. A form holds such news until it
+/// closes, however long it stays open. A run of fights, as in a dungeon, may leave no lull, so a fight holds it back
+/// only for a while, and then it shows over the fight all the same. Such news, when it goes by itself, ends as soon as a
+/// form or another pop-up comes over it, and comes again if it had no time to be read.
 /// </summary>
 public class PopUpQueue
 {
@@ -19,10 +18,7 @@ public class PopUpQueue
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
 
-    /// <summary>
-    /// How long a fight holds back news of the world that has nothing else in its way, and a form news that must come
-    /// soon.
-    /// </summary>
+    /// <summary>How long a fight holds back news of the world that has nothing else in its way.</summary>
     public const float FightHoldSeconds = 6f;
 
     /// <summary>
@@ -40,10 +36,7 @@ public class PopUpQueue
     private Action? m_NewsAgain;
     private float m_NewsAt;
 
-    // The news that is up came over a form, as its hold ran out: that form does not send it away.
-    private bool m_NewsOverForm;
-
-    /// <param name="Soon">Held back by a form only for a while, as by a fight.</param>
+    /// <param name="Soon">Held back by a run of fights only for a while, counted from when it came.</param>
     /// <param name="Since">When it first came, from which its hold is counted.</param>
     private readonly record struct Entry(Action Open, bool OverWorld, bool UntilSeen, bool Soon, float Since);
 
@@ -58,7 +51,7 @@ public class PopUpQueue
     /// <param name="overWorld">Waits for the world to be in view, as news of the world itself.</param>
     /// <param name="untilSeen">
     /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action. Such
-    /// news must also come soon: a form holds it back only for a while.
+    /// news must also come soon: a fight holds it back only for a while.
     /// </param>
     public void Show(Action open, bool overWorld = false, bool untilSeen = false) =>
         m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time));
@@ -133,18 +126,20 @@ public class PopUpQueue
         // While the camera shows a far place, as a mission's target, news of the world would stand over what is being
         // shown; such a look lasts only a moment, so nothing cuts that wait short.
         var lookingAway = EntityMgr.Instance.InDirectionMode;
+        var underForm = GameEntry.UI.CoversWorld(withPopUps: false);
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
             if (
                 entry.OverWorld
-                && (lookingAway || !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds))
+                && (
+                    lookingAway || underForm || !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds)
+                )
             )
                 continue;
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
-            m_NewsOverForm = entry.OverWorld && GameEntry.UI.CoversWorld(withPopUps: false);
             entry.Open();
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
@@ -152,15 +147,21 @@ public class PopUpQueue
         }
     }
 
-    // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's. One
-    // that had no time to be read, whatever ended it (that form, the world it stood over being left), comes again
-    // first, once the world is in view.
+    // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's.
+    // So it does when something else comes over it where it would run out unseen: a pop-up opened by itself, as a
+    // floor's prize, or the loading screen of a world being left, as a dungeon's next floor. One that had no time to be
+    // read, whatever ended it, comes again first, once the way is clear.
     private void EndNewsUnderForm()
     {
         if (m_News == null)
             return;
         var gone = !m_News.IsActive || !m_News.Object.IsActive;
-        if (!gone && (m_News.CurrCanvas.TakesHits || m_NewsOverForm || !GameEntry.UI.CoversWorld(withPopUps: false)))
+        var covered =
+            GameEntry.UI.CoversWorld(withPopUps: false)
+            || IsPopUpUpBeside(m_News)
+            || GameEntry.WorldMgr.IsSwitching
+            || !GameEntry.WorldMgr.IsEnterFinished.Value;
+        if (!gone && (m_News.CurrCanvas.TakesHits || !covered))
             return;
         if (!gone)
             m_News.Close();
@@ -170,6 +171,19 @@ public class PopUpQueue
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
+    }
+
+    private static bool IsPopUpUpBeside(UIBase news)
+    {
+        if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
+            return false;
+        var forms = group.Group.Children;
+        for (var i = 0; i < forms.Count; i++)
+        {
+            if (forms[i].IsActive && forms[i].Get<UIBase>() is { IsActive: true } form && form != news)
+                return true;
+        }
+        return false;
     }
 
     private static UIBase? Shown()
@@ -206,5 +220,7 @@ public class PopUpQueue
         || CommonFactory.IsDialogLoading
         || FormDialogFullScreen.IsSpeaking;
 
-    private static bool IsFree() => GameEntry.WorldMgr.IsEnterFinished.Value && !IsSceneOn && !FormHollow.IsTextUp;
+    // A world being left, from the moment its switch begins, is no place for a pop-up: the loading screen comes over it.
+    private static bool IsFree() =>
+        GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !IsSceneOn && !FormHollow.IsTextUp;
 }
