@@ -22,11 +22,18 @@ public partial class MissionService
         Scheduler.After(0f, () => ProcessSceneFirstGetResMission(itemId));
     }
 
-    // What is spent is counted off a "have so many" mission at once, as what comes in is counted on.
+    // What is spent is counted off a "have so many" mission at once, as what comes in is counted on. Such a mission
+    // asks the bag to hold so many, so one met and not yet claimed counts again once a payment takes the bag below it:
+    // a claim offered at 26 ore of 30 says the mission asked for something else.
     private void OnCostItem(object? payload)
     {
-        if (payload is KeyValuePair<int, int> { Key: var itemId })
-            DeliverMainlineMission(MainlineEventType.Collect, itemId, GameEntry.ItemFactory.GetResourceNum(itemId));
+        if (payload is not KeyValuePair<int, int> { Key: var itemId })
+            return;
+        var held = GameEntry.ItemFactory.GetResourceNum(itemId);
+        if (SingletonModel.CountsAgain($"{itemId}", held))
+            Bus.Dispatch(CommonEventDefine.MissionChanged);
+        else
+            DeliverMainlineMission(MainlineEventType.Collect, itemId, held);
     }
 
     private void OnUnlockTile(object? payload)
