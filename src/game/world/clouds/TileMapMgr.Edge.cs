@@ -36,16 +36,15 @@ public partial class TileMapMgr
     /// <summary>
     /// The tile of a cloud that its price stands on for as long as it is out, chosen once from the map as it comes out,
     /// so that it never follows the leader or the view about: of the cloud's tiles beside open ground, the one nearest
-    /// the middle of that open stretch where the price lies on no building, no pad and no price already out; with no
-    /// such tile, the one nearest the middle. Empty for ids that hold no tile.
+    /// the point the map gives its price (the way up to it) where the price lies on no building, no pad and no price
+    /// already out; with no such tile, the one nearest that point. Empty for ids that hold no tile.
     /// </summary>
-    public string ChoosePriceTile(IReadOnlyCollection<string> ids)
+    public string ChoosePriceTile(IReadOnlyCollection<string> ids, Vector2 given)
     {
         var tiles = ids.Select(FindTile).OfType<GameTileData>().ToList();
         var edge = tiles.FindAll(tile => IsEdgePoint(tile.pos));
         if (edge.Count == 0)
             return tiles is [var first, ..] ? first.ID : "";
-        var middle = edge.Aggregate(Vector2.Zero, (sum, tile) => sum + CellToWorld(tile.pos)) / edge.Count;
         m_Taken.Clear();
         foreach (var view in UIViews)
         {
@@ -57,7 +56,7 @@ public partial class TileMapMgr
             .Select(unit => unit.Position.XY())
             .ToList();
         return edge.OrderBy(tile => IsCrowded(CellToWorld(tile.pos)))
-            .ThenBy(tile => Vector2.DistanceSquared(CellToWorld(tile.pos), middle))
+            .ThenBy(tile => Vector2.DistanceSquared(CellToWorld(tile.pos), given))
             .First()
             .ID;
 

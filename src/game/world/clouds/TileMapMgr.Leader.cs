@@ -99,9 +99,9 @@ public partial class TileMapMgr
         var spot =
             ViewOf(tile.ID) is TileUnitUI { SpotTile: var shown } ? shown
             : tile.GroupID == 0 ? tile.ID
-            : ChoosePriceTile([
-                .. Tiles.Values.Where(other => other.GroupID == tile.GroupID).Select(other => other.ID),
-            ]);
+            : GameEntry.WorldMgr.CurWorldData.TileGroupDatas.Find(group => group.GroupID == tile.GroupID) is { } group
+                ? ChoosePriceTile(group.TileIds, group.BtnPosition)
+            : "";
         return FindTile(spot) is { } standsOn && IsEdgePoint(standsOn.pos) ? CellToWorld(standsOn.pos) : null;
     }
 

@@ -91,7 +91,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void Init(ITileUnitMgrView viewMgr, List<string> ids, List<ConsumeData> costs, int uid, int groupID)
     {
         (_viewMgr, UID, GroupID, TileIds, ConsumeDatas) = (viewMgr, uid, groupID, [.. ids], [.. costs]);
-        m_SpotTile = TileMapMgr.Instance.ChoosePriceTile(ids);
+        m_SpotTile = TileMapMgr.Instance.ChoosePriceTile(ids, m_Anchor);
         m_SpotPoint = TileMapMgr.Instance.FindTile(m_SpotTile) is { } spot
             ? TileMapMgr.Instance.CellToWorld(spot.pos)
             : null;
