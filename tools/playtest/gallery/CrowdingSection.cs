@@ -107,7 +107,7 @@ internal sealed class CrowdingSection : IGallerySection
                 if (!tiles.IsEdgePoint(TileMapMgr.ID2Pos(tile)))
                     continue;
                 var place = Showing(tiles.CellToWorld(TileMapMgr.ID2Pos(tile)), onScreen);
-                if (tiles.PriceSpotAt(place) == null && tiles.PriceSpotAt(place + Vector2.UnitY) == null)
+                if (tiles.PriceSpotAt(place, place) == null && tiles.PriceSpotAt(place + Vector2.UnitY, place) == null)
                     return place;
             }
         }
@@ -153,6 +153,13 @@ internal sealed class CrowdingSection : IGallerySection
         foreach (var member in TeamManager.Instance.TeamEnities.Skip(1))
             member.SetPosition(place + (teammate is { } mate && mate.Uid == member.Uid ? mate.Offset : new(3f, 3f)));
         Leader.SetPosition(place);
+
+        // A cloud's price waits on the tile nearest where the leader last walked, and the leader has only been put here.
+        foreach (var cloud in TileMapMgr.Instance.UIViews)
+        {
+            if (TileMapMgr.Instance.PriceSpotOf(cloud.TileIds.First(), place) is { } spot)
+                TileMapMgr.Instance.ShowPriceAt(spot.WithZ());
+        }
         host.StepSeconds(2f);
         WorldTool.PauseEntities(true);
     }

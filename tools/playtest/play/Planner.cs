@@ -66,7 +66,7 @@ internal sealed partial class Planner
             return null;
         var price = Chart.PriceOf(tile).Select(cost => KeyValuePair.Create(cost.itemID, cost.num));
         // A price is paid by a stop where it is drawn, which may be another tile of its cloud than this one.
-        var stand = Clouds.PriceSpotOf(tile.ID) ?? Clouds.CellToWorld(tile.pos);
+        var stand = Clouds.PriceSpotOf(tile.ID, Sight.Here) ?? Clouds.CellToWorld(tile.pos);
         var pay = new Aim($"opening the cloud at {tile.ID}", stand, PayingDistance, way) { ActsOnArrival = true };
         var aim = tile.GroupID < 0 ? null : Afford(price, tile.LevelUnlock, () => pay);
         m_Opening.Remove(key);

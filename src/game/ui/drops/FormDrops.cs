@@ -187,11 +187,11 @@ public class FormDrops : DropItemLayer
         }
     }
 
-    // An arrow at any tile of a cloud points at its price, on the tile where the price stands, and never at a spot of
-    // the cloud where another cloud's price may stand.
+    // An arrow at a cloud points at its price, which moves along the cloud to the tile nearest the leader: the arrow
+    // goes with it, and never stays behind on a spot where another cloud's price may stand.
     private void FollowPrice()
     {
-        if (TileMapMgr.Instance.PriceSpotAt(m_ArrowTarget.XY()) is { } spot)
+        if (TileMapMgr.Instance.PriceSpotAt(m_ArrowTarget.XY(), TeamManager.Instance.LeaderPos) is { } spot)
             m_ArrowTarget = spot.WithZ(m_ArrowTarget.Z);
     }
 

@@ -33,8 +33,7 @@ public partial class FormTopBar
             arrowAt: target.WithZ()
         );
 
-    // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for, or the
-    // sources of what a gathering mission asks, the nearest to the leader first.
+    // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for.
     private const float FarSearchRadius = 200f;
 
     // The monster the arrow leads to, followed while it lives, so that the arrow never stays on the spot it left.
@@ -48,11 +47,11 @@ public partial class FormTopBar
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         var point = FindPoint(row, out entity);
-        var clouds = TileMapMgr.Instance;
+        var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
         var price =
-            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.PriceSpotOf(tile)
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.PriceSpotOf(tile, leader)
             : point == Vector2.Zero ? null
-            : clouds.PriceSpotAt(point);
+            : clouds.PriceSpotAt(point, leader);
         if (price is { } spot)
         {
             entity = null;
@@ -158,13 +157,13 @@ public partial class FormTopBar
             return row.Position;
         var world = GameEntry.WorldMgr;
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
-        var any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
-        if (!any && (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect)
-        {
-            center = world.GetTeamLeaderPos();
-            any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
-        }
-        if (!any)
+        if (
+            !world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted)
+            && !(
+                (MainlineEventType)row.MissionType == MainlineEventType.Monster
+                && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Monster, IsOnMap)
+            )
+        )
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
         entity = found[0];
@@ -176,15 +175,6 @@ public partial class FormTopBar
         bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
     }
 
-    // Past the leader's surroundings, a monster mission looks for any monster it counts, and a gathering mission for
-    // the trees, rocks or veins that give what it asks.
-    private static CreateType FarKinds(Sys_MainlineMissionEntity row) =>
-        (MainlineEventType)row.MissionType == MainlineEventType.Monster
-            ? CreateType.Monster
-            : (CreateType)row.FromEntityType;
-
-    // A tree, rock or vein counts only where the leader can walk up to it, outside the clouds: a gathering mission
-    // leads to a source of what it asks, and never to a cloud whose price asks for that very thing.
     private static bool IsWantedBy(Sys_MainlineMissionEntity row, EntityBase entity) =>
         !entity.WillRemove
         && entity.GetWillRender() is { } actor and (Creature or Collect)
@@ -193,10 +183,7 @@ public partial class FormTopBar
         && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
         && (
             actor is not Collect collect
-            || (
-                Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
-                && TileMapMgr.Instance.IsOpenAt(collect.GetPosition().XY()) != false
-            )
+            || Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
         );
 
     // A followed monster that falls hands the arrow to the next one the mission counts, or ends it.

@@ -24,47 +24,6 @@ public partial class TileMapMgr
         return _nearByUnlock.Exists(near => IsUnlock(Tiles[near].ID));
     }
 
-    // The room a building takes from its foot, in world units, with the pad before it and half a price all round, so
-    // that a price kept out of it is drawn over neither.
-    private static readonly Rect s_BuildingRoom = new(-1.05f, -1.55f, 2.1f, 2.95f);
-
-    // How far apart two prices stand, a price across, so that neither is drawn over the other.
-    private const float PriceRoom = 0.95f;
-
-    private readonly List<Vector2> m_Taken = [];
-
-    /// <summary>
-    /// The tile of a cloud that its price stands on for as long as it is out, chosen once from the map as it comes out,
-    /// so that it never follows the leader or the view about: of the cloud's tiles beside open ground, the one nearest
-    /// the point the map gives its price (the way up to it) where the price lies on no building, no pad and no price
-    /// already out; with no such tile, the one nearest that point. Empty for ids that hold no tile.
-    /// </summary>
-    public string ChoosePriceTile(IReadOnlyCollection<string> ids, Vector2 given)
-    {
-        var tiles = ids.Select(FindTile).OfType<GameTileData>().ToList();
-        var edge = tiles.FindAll(tile => IsEdgePoint(tile.pos));
-        if (edge.Count == 0)
-            return tiles is [var first, ..] ? first.ID : "";
-        m_Taken.Clear();
-        foreach (var view in UIViews)
-        {
-            if (view is TileUnitUI { SpotTile: var spot } && !ids.Contains(spot) && FindTile(spot) is { } taken)
-                m_Taken.Add(CellToWorld(taken.pos));
-        }
-        var buildings = GameEntry
-            .WorldMgr.CurWorldData.AllUnitLists.Where(unit => unit.MapUnitType == MapUnitType.Building)
-            .Select(unit => unit.Position.XY())
-            .ToList();
-        return edge.OrderBy(tile => IsCrowded(CellToWorld(tile.pos)))
-            .ThenBy(tile => Vector2.DistanceSquared(CellToWorld(tile.pos), given))
-            .First()
-            .ID;
-
-        bool IsCrowded(Vector2 at) =>
-            buildings.Exists(foot => s_BuildingRoom.Contains(at - foot))
-            || m_Taken.Exists(other => Vector2.Distance(other, at) < PriceRoom);
-    }
-
     /// <summary>Adds the tiles around a tile, farthest by cell numbers first, and last the tile itself if locked.</summary>
     private void GetAroundTilePosSimplely(Cell cell, List<Cell> found)
     {

@@ -88,26 +88,46 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Where the price of the cloud that holds a tile stands: on its own tile, once it is out, so that an arrow comes to
-    /// the price and never the price to the arrow; before that, on the tile it will stand on. None when the cloud is
-    /// open, or no open ground borders it yet.
+    /// Moves the price of a cloud of several tiles onto the tile at a point, as a leader who walked up to that tile would.
     /// </summary>
-    public Vector2? PriceSpotOf(string tileId)
+    public void ShowPriceAt(Vector3 point)
+    {
+        if (_tilemap == null || !Tiles.TryGetValue(WorldToCell(point), out var tile) || IsUnlock(tile.ID))
+            return;
+        if (ViewOf(tile.ID) is TileUnitUI { TileIds.Count: > 1 } widget)
+            widget.ShowOn(tile.ID, Vector2.Distance(_curRolePos, CellToWorld(tile.pos)));
+    }
+
+    /// <summary>
+    /// Where the price of the cloud that holds a tile shows for a leader at a point: where it stands, once it is out, so
+    /// that an arrow comes to the price and never the price to the arrow; before that, on the cloud's tile beside open
+    /// ground nearest the leader. None when the cloud is open, or no open ground borders it yet.
+    /// </summary>
+    public Vector2? PriceSpotOf(string tileId, Vector2 leader)
     {
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
-        var spot =
-            ViewOf(tile.ID) is TileUnitUI { SpotTile: var shown } ? shown
-            : tile.GroupID == 0 ? tile.ID
-            : GameEntry.WorldMgr.CurWorldData.TileGroupDatas.Find(group => group.GroupID == tile.GroupID) is { } group
-                ? ChoosePriceTile(group.TileIds, group.BtnPosition)
-            : "";
-        return FindTile(spot) is { } standsOn && IsEdgePoint(standsOn.pos) ? CellToWorld(standsOn.pos) : null;
+        if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
+            return CellToWorld(standsOn.pos);
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var member in tile.GroupID == 0 ? [tile] : Tiles.Values.Where(other => other.GroupID == tile.GroupID))
+        {
+            if (!IsEdgePoint(member.pos))
+                continue;
+            var at = CellToWorld(member.pos);
+            var distance = Vector2.DistanceSquared(at, leader);
+            if (distance < bestDistance)
+                (best, bestDistance) = (at, distance);
+        }
+        return best;
     }
 
     /// <summary>The same for the cloud over a point; none when the point is open ground.</summary>
-    public Vector2? PriceSpotAt(Vector2 point) =>
-        _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile) ? PriceSpotOf(tile.ID) : null;
+    public Vector2? PriceSpotAt(Vector2 point, Vector2 leader) =>
+        _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
+            ? PriceSpotOf(tile.ID, leader)
+            : null;
 
     // A price pays by standing only where the player sees it fill, on the screen and not hidden by the HUD or by a
     // price nearer the leader, and only once the leader has walked up to it and stopped on it.
@@ -155,8 +175,8 @@ public partial class TileMapMgr
             if (ViewOf(tile.ID) is not { } view)
                 continue;
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
-            // The hexagon draws in as the leader comes up to the price, where it stands, not to the rest of its cloud.
-            view.UpdateState(true, view is TileUnitUI drawn ? drawn.DrawnFrom(_curRolePos) : distance);
+            (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
+            view.UpdateState(true, distance);
             if (distance >= UnlockDistance && !(view is TileUnitUI widget && widget.IsOverLeader))
                 continue;
             isNear = true;
@@ -178,6 +198,13 @@ public partial class TileMapMgr
         if (isNear && (standsOn || HeldView != null || !IsUnlocking))
             return;
         _standCell = null;
+
+        // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
+        foreach (var cell in AroundTileSet)
+        {
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget && widget != HeldView)
+                widget.ChangePosById(Tiles[cell].ID);
+        }
 
         // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
         // has pushed him out of its reach ends the press, which says so rather than stop in silence.

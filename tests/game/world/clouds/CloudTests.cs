@@ -411,45 +411,6 @@ public class CloudTests
             );
         });
 
-    // A quick tap on a price says what a long press on it refuses with, from afar and beside it, and pays nothing.
-    [Fact]
-    public void A_tap_on_a_price_says_what_a_long_press_refuses_with() =>
-        GameRun.Play(game =>
-        {
-            const int ComeCloser = 40830;
-            Enter(game, quiet: true);
-            SetWood(PriceOf(FirstTile) - 1);
-
-            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
-            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
-            var home = price.LastVector2;
-            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
-            game.Step();
-            var fromAfar = Press(frames: 2);
-            Assert.Contains(UIExtension.GetStringById(ComeCloser), fromAfar);
-            price.SetPos(home);
-
-            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
-            Assert.True(WidgetOf(FirstTile)!.Interactable);
-            var tapped = Press(frames: 2);
-            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
-            var held = Press(frames: 2 * Clock.FramesPerSecond);
-            Assert.NotEmpty(held);
-            Assert.Equal(held, tapped);
-            Assert.False(Map.IsUnlock(FirstTile));
-            Assert.Equal(PriceOf(FirstTile) - 1, WoodInBag);
-
-            List<string> Press(int frames)
-            {
-                InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
-                InputFeed.Press(Key.MouseLeft);
-                game.Step(frames);
-                InputFeed.Release(Key.MouseLeft);
-                game.Step(3);
-                return [.. Hand.Shown<FormTips>()!.Texts()];
-            }
-        });
-
     [Fact]
     public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
         GameRun.Play(game =>
@@ -511,42 +472,6 @@ public class CloudTests
             Assert.Equal(1f, Seen(near));
             Assert.Equal(0f, Seen(far));
             Assert.DoesNotContain(far.ShownBounds, DropItemTileUI.Settled.ToArray());
-        });
-
-    // A price is paid where it stands, so it keeps one spot on its cloud's open edge, chosen from the map: the leader
-    // walking along the cloud or standing off from it, and the view that follows him, never move it, and there it shows
-    // whenever the view brings it clear of the HUD, lit beside the leader or, from afar, not.
-    [Fact]
-    public void A_price_keeps_one_spot_on_its_open_edge_and_shows_there_from_near_and_far() =>
-        GameRun.Play(game =>
-        {
-            Enter(game, quiet: true);
-            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
-            var spot = widget.SpotTile;
-            Assert.True(Map.IsEdgePoint(TileMapMgr.ID2Pos(spot)), $"{spot} is no tile of the open edge");
-            var open = Map
-                .Tiles.Values.Where(tile => Map.IsUnlock(tile.ID))
-                .Select(tile => Map.CellToWorld(tile.pos))
-                .ToList();
-            var edge = widget.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).Select(CenterOf).ToList();
-            var beside = edge.Select(at => open.MinBy(point => Vector2.Distance(point, at))).Distinct();
-            var afar = open.Where(point => edge.TrueForAll(at => Vector2.Distance(point, at) > 1.2f))
-                .OrderBy(point => Vector2.Distance(point, CenterOf(spot)))
-                .Take(6);
-            foreach (var place in beside.Concat(afar))
-            {
-                Leader.Teleport(place);
-                game.StepSeconds(1.5f);
-                Assert.Equal(spot, widget.SpotTile);
-                Assert.True(IsUnderHead(widget, spot), $"with the leader at {place} the price is at {DrawnAt(widget)}");
-            }
-
-            // From afar, as a look brings the view to it.
-            Assert.False(widget.Interactable);
-            GameEntry.CameraMgr.DirectorLookAtTarget(CenterOf(spot).WithZ(), false, Ease.Linear, isShowArrow: false);
-            game.StepSeconds(2f);
-            Assert.True(IsUnderHead(widget, spot), $"the price is at {DrawnAt(widget)}");
-            Assert.Equal(1f, Seen(widget));
         });
 
     // The marker is the tutorial's word on which cloud to clear, so it stands over one price only: the one of the
@@ -619,11 +544,13 @@ public class CloudTests
             Assert.True(widget.LevelTxt.Object.IsActive);
             Assert.False(world.TryGetEntity(hidden.Uid, out _));
 
-            // Its head stays on its own tile of the open edge, however far the camera pulls back.
+            // Its head stays on one of its tiles, however far the camera pulls back.
             GameEntry.CameraMgr.GetVCameraFollow()!.Size = CameraManager.VIEW_SIZE_SAFEPLACE;
+            widget.SetHeadOne(gated.TileIds[^1], 0f);
+            widget.ChangePosById(gated.TileIds[^1]);
             game.StepSeconds(1f);
-            Assert.True(Map.IsEdgePoint(TileMapMgr.ID2Pos(widget.SpotTile)));
-            Assert.True(IsUnderHead(widget, widget.SpotTile), $"drawn at {DrawnAt(widget)}");
+            var underHead = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
+            Assert.Contains(gated.TileIds.Skip(1), id => Vector2.Distance(CenterOf(id), underHead) < 0.02f);
 
             gated.CosumeDatas.ForEach(cost => GameEntry.ItemFactory.AddDropSingle(cost.itemID, cost.num));
             Map.UnlockByBtn(widget);
@@ -653,7 +580,7 @@ public class CloudTests
             Assert.True(IsUnderHead(widget, stands));
             Assert.NotEqual(far, stands);
 
-            var spot = Map.PriceSpotOf(far)!.Value;
+            var spot = Map.PriceSpotOf(far, leader)!.Value;
             Assert.True(Vector2.Distance(CenterOf(stands), spot) < 0.02f, $"the look goes to {spot}, not the price");
             GameEntry.CameraMgr.DirectorLookAtTarget(spot.WithZ(), false, Ease.Linear, isShowArrow: true);
             for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
@@ -666,21 +593,24 @@ public class CloudTests
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
         });
 
-    // The arrow at any tile of a cloud points at its price, on the tile where the price stands, so it never stays on a
-    // spot that another cloud's price may take.
+    // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
+    // another cloud's price may take.
     [Fact]
-    public void The_mission_arrow_at_a_tile_of_a_cloud_points_at_its_price() =>
+    public void The_mission_arrow_goes_with_the_price_it_points_at() =>
         GameRun.Play(game =>
         {
             Enter(game);
             var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
             var leader = TeamManager.Instance.LeaderPos;
             var far = widget.TileIds.MaxBy(id => Vector2.Distance(CenterOf(id), leader))!;
-            Assert.NotEqual(far, widget.SpotTile);
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                CenterOf(widget.SpotTile).WithZ()
+            );
+            widget.ShowOn(far, 0f);
             var arrow = Overlay.Object.Find("MissionTargetArrow/Arrow")!;
             game.StepSeconds(0.5f);
-            Assert.True(IsUnderHead(widget, widget.SpotTile));
+            Assert.True(IsUnderHead(widget, far));
             Assert.InRange(UIRect.Of(arrow).WorldBounds.Center.X, widget.HeadBounds.X, widget.HeadBounds.XMax);
         });
 
@@ -849,7 +779,10 @@ public class CloudTests
 
     // Sets a price's point in the world so that it stands at a point of the screen.
     private static void PutPrice(string id, Vector2 onScreen) =>
-        PutPriceAt(id, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
+        Overlay
+            .InUse(UIDropEnum.TileUI)
+            .Single(item => item.Uid == WidgetOf(id)!.UID)
+            .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
 
     // Moves a price so that it is drawn at a point of the world.
     private static void PutPriceAt(string id, Vector2 point)

@@ -25,6 +25,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     {
         Uid = data.UID;
         m_Widget.SetWorldPosition(data.BtnPos.WithZ());
+        if (data.GroupID > 0)
+            m_Widget.SetLocalCenters(data.UiLocalCenters);
         m_Widget.Init(TileMapMgr.Instance, data.TileIds, data.ConsumeDatas, data.UID, data.GroupID);
     }
 
@@ -51,7 +53,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
-            price.m_Widget.PlaceHead();
             var box = price.m_Widget.ShownBounds;
             if (!price.Trans.IsActive || !box.Overlaps(screen))
                 continue;

@@ -18,6 +18,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const int LevelKey = (int)ItemDefine.ItemUpdateType.Experience;
     private const float FullProgress = 100f;
     private const float VanishingDistance = 0.4f;
+    private const float FarAway = 100f;
+    private const float SameDistance = 0.1f;
 
     // From the leader's feet to the middle of its body, in world units.
     private const float LeaderMiddle = 0.35f;
@@ -44,6 +46,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     [Authored]
     public PolygonUIMesh fgMesh = null!;
 
+    private readonly List<Vector2> _localCenters = [];
+    private readonly List<string> _tileIds = [];
+
     // Item id to the count required, and the level required under the key of experience.
     private readonly Dictionary<int, int> itemDict = [];
     private readonly Dictionary<int, Label> itemTxtDict = [];
@@ -52,15 +57,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private float _unlockSpeed;
     private Vector3 originScale;
     private Vector2 originHeadPos;
+    private Vector2 m_HeadPoint;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
     private FadeGroup[]? m_Hexagon;
-    private string m_SpotTile = "";
-    private Vector2? m_SpotPoint;
-
-    // The point of the world that the widget is kept over, from which its price is drawn over its own tile.
-    private Vector2 m_Anchor;
+    private string _headTileId = "";
+    private int m_SpotIndex = -1;
+    private float _checkDistance = FarAway;
 
     public int UID { get; private set; }
 
@@ -77,24 +81,38 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     public void SetWorldPosition(Vector3 point)
     {
-        m_Anchor = point.XY();
         Object.Position = point.WithZ(0f);
         Object.LocalPosition = Object.LocalPosition.WithZ(0f);
     }
 
+    /// <summary>Takes a group's member tiles, and moves to the one nearest the leader.</summary>
+    public void SetLocalCenters(List<Vector2> centers)
+    {
+        var scale = ForAspect(BaseCenterScale, Screen.Aspect);
+        _localCenters.Clear();
+        _localCenters.AddRange(centers.Select(center => center * scale));
+        if (centers.Count < 2)
+            return;
+        var toLeader = GameEntry.WorldMgr.GetTeamLeaderPos() - Object.Position.XY();
+        var nearest = centers.IndexOf(centers.MinBy(center => Vector2.Distance(center, toLeader)));
+        SetUIRectPos(_localCenters[nearest]);
+        m_SpotIndex = nearest;
+    }
+
     /// <summary>
-    /// The tile that the price stands on for as long as it is out: one tile of its cloud beside open ground, chosen from
-    /// the map as the price comes out (<see cref="TileMapMgr.ChoosePriceTile"/>); empty for a widget not yet set up.
+    /// The tile that the price stands on, which moves only as the leader comes up to another of its tiles; empty for a
+    /// widget not yet set up, or one whose cloud is a single tile, where the price stands on it.
     /// </summary>
-    public string SpotTile => m_SpotTile;
+    public string SpotTile =>
+        m_SpotIndex >= 0 && m_SpotIndex < _tileIds.Count ? _tileIds[m_SpotIndex]
+        : _tileIds is [var only] ? only
+        : "";
 
     public void Init(ITileUnitMgrView viewMgr, List<string> ids, List<ConsumeData> costs, int uid, int groupID)
     {
         (_viewMgr, UID, GroupID, TileIds, ConsumeDatas) = (viewMgr, uid, groupID, [.. ids], [.. costs]);
-        m_SpotTile = TileMapMgr.Instance.ChoosePriceTile(ids, m_Anchor);
-        m_SpotPoint = TileMapMgr.Instance.FindTile(m_SpotTile) is { } spot
-            ? TileMapMgr.Instance.CellToWorld(spot.pos)
-            : null;
+        _tileIds.Clear();
+        _tileIds.AddRange(ids);
         viewMgr.AddUIView(this);
         foreach (var id in ids)
         {
@@ -113,10 +131,39 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void UpdateState(bool newState, float distance)
     {
         Interactable = fgMesh.Enabled = newState;
-        bgMesh.Object.LocalScale = newState
-            ? Math.Clamp(distance - VanishingDistance, 0f, 1f) * originScale
-            : originScale;
+        bgMesh.Object.LocalScale = newState ? (distance - VanishingDistance) * originScale : originScale;
+        if (!newState)
+            (_checkDistance, _headTileId) = (FarAway, "");
     }
+
+    /// <summary>
+    /// Keeps track of the member tile that is nearest the leader. Another tile takes the price only once it is clearly
+    /// nearer, or a leader standing midway between two would have the price hop from one to the other under the pointer.
+    /// </summary>
+    public void SetHeadOne(string compareId, float checkDistance)
+    {
+        if (compareId == _headTileId || checkDistance < _checkDistance - SameDistance)
+            (_headTileId, _checkDistance) = (compareId, checkDistance);
+    }
+
+    /// <summary>Puts the price on one of its tiles, which counts as the nearest until the leader comes nearer another.</summary>
+    public void ShowOn(string tileId, float distance)
+    {
+        (_headTileId, _checkDistance) = (tileId, distance);
+        ChangePosById(tileId);
+    }
+
+    public void ChangePosById(string tileId)
+    {
+        if (tileId == _headTileId && _tileIds.IndexOf(tileId) is >= 0 and var index && index < _localCenters.Count)
+        {
+            SetUIRectPos(_localCenters[index]);
+            m_SpotIndex = index;
+        }
+    }
+
+    public bool ShouldChangeHeaderPos(string tileId, float distance) =>
+        tileId != _headTileId && MathF.Abs(distance - _checkDistance) > SameDistance;
 
     /// <summary>Where the price stands on the screen.</summary>
     public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
@@ -202,8 +249,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        SetHeadAt(null);
-        (m_SpotTile, m_SpotPoint) = ("", null);
+        SetUIRectPos(originHeadPos);
+        m_SpotIndex = -1;
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
         Veil.Alpha = 1f;
@@ -216,7 +263,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var scale = ForAspect(BaseScale, Screen.Aspect);
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
-        originHeadPos = bgMesh.Object.LocalPosition.XY();
+        m_HeadPoint = originHeadPos = bgMesh.Object.LocalPosition.XY();
     }
 
     protected override void OnEnabled()
@@ -228,19 +275,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             OnItemUpdate(itemId);
     }
 
-    protected override void OnLateStep() => PlaceHead();
-
-    /// <summary>
-    /// Puts the price over the middle of its tile as the view now shows it, however the view is zoomed or the window
-    /// shaped: as far from the widget's point on the screen as the tile lies from it in the world. The overlay calls it
-    /// each frame once the widget is at its point.
-    /// </summary>
-    public void PlaceHead()
+    protected override void OnLateStep()
     {
-        if (m_SpotPoint is not { } spot || GameEntry.CameraMgr.SceneCamera is not { } camera)
-            return;
-        var offset = camera.WorldToScreen(spot.WithZ()).XY() - camera.WorldToScreen(m_Anchor.WithZ()).XY();
-        SetHeadAt(Object.Position.XY() + offset);
+        if (m_HeadPoint != originHeadPos)
+            SetUIRectPos(m_HeadPoint);
     }
 
     private static Vector2 LeaderOnScreen()
@@ -313,22 +351,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             itemTxtDict[itemId].Color = UIExtension.WorldPriceColor(Has(itemId, required));
     }
 
-    // Moves the head, and the hexagon and the marker with it, to a point of the screen, or back to the widget's middle.
-    private void SetHeadAt(Vector2? point)
+    private void SetUIRectPos(Vector2 point)
     {
-        Move(Head);
-        Move(fgMesh.Object);
-        Move(bgMesh.Object);
-        if (NewGuidePoolObj.Exists())
-            Move(NewGuidePoolObj.Object);
+        // A group's centres are screen distances in the usual view; in any other the head would stray off its tile.
+        m_HeadPoint = point;
+        var zoom = CameraManager.VIEW_SIZE_FOLLOW / GameEntry.CameraMgr.SceneCamera.Size;
+        var local = (originHeadPos + (point - originHeadPos) * zoom).WithZ();
+        Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = local;
 
-        void Move(SceneObject part)
-        {
-            if (point is { } at)
-                part.Position = at.WithZ(part.Position.Z);
-            else
-                part.LocalPosition = originHeadPos.WithZ();
-        }
+        // The marker points at the price, wherever on its cloud the price stands.
+        if (NewGuidePoolObj.Exists())
+            NewGuidePoolObj.Object.LocalPosition = local;
     }
 
     // The frame that ends a press still counts, so a press let go in the frame that fills the bar pays.
