@@ -54,7 +54,8 @@ public sealed class MissionTests
         });
 
     // A "have so many" mission counts the bag while it runs, what is spent as well as what comes in, so its counter
-    // never shows more than the bag holds; nothing paid by standing takes the bag below a count met and not yet claimed.
+    // never shows more than the bag holds; a count met stays met until it is claimed, and nothing paid by standing
+    // takes the bag below it meanwhile.
     [Fact]
     public void A_have_so_many_counter_follows_the_bag_down_and_a_met_count_is_kept_for_its_claim() =>
         GameRun.Play(game =>
@@ -75,35 +76,6 @@ public sealed class MissionTests
             Assert.Equal(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
             Assert.False(Missions.SetsBackGathering(Wood, 1));
             Assert.True(Missions.SetsBackGathering(Wood, 2));
-        });
-
-    // What a press pays is paid even below a met count; the mission then counts again, and its claim waits for the bag
-    // to hold the count once more: a claim offered at 26 ore of "Have 30 ore" reads as a count gone wrong.
-    [Fact]
-    public void A_met_have_so_many_mission_counts_again_once_a_payment_takes_the_bag_below_it() =>
-        GameRun.Play(game =>
-        {
-            var hamlet = new Hamlet(game);
-            hamlet.Enter();
-            hamlet.FollowMainline((MainlineEventType.Collect, Wood, 5), (MainlineEventType.Collect, Wood, 99));
-            var bar = Hand.Shown<FormTopBar>()!;
-            Give(Wood, 5);
-            game.StepSeconds(2.5f);
-            Assert.True(bar.Part("Delivered").IsActive);
-
-            GameEntry.ItemFactory.CostResourcesInSingle(new(Wood, 2));
-            game.StepSeconds(1f);
-            Assert.Equal(MissionState.Deliver, Missions.GetCurrMainlineMission().EMissionState);
-            Assert.True(bar.Part("Running").IsActive);
-            Assert.Contains("3/5", bar.Texts());
-            Assert.Equal(0, Held(Prize));
-
-            Give(Wood, 2);
-            game.StepSeconds(2.5f);
-            Assert.True(bar.Part("Delivered").IsActive);
-            game.Tap<FormTopBar>("Delivered");
-            game.StepSeconds(2f);
-            Assert.Equal(PrizeCount, Held(Prize));
         });
 
     // A mission to defeat foes leads to one that lives; while none does, its arrow stands on the spot where they come,
@@ -346,11 +318,10 @@ public sealed class MissionTests
             Assert.True(Missions.MissionCommit(Repeated, MissionType.Building));
             Assert.False(Missions.MissionCommit(Repeated, MissionType.Building));
 
-            // The deliveries took the wood that met "have 5 wood", so it counts again, and a restart claims nothing.
             Missions.LoadMapMissions();
             game.Step(2);
             Assert.Equal(0, Held(Wood));
-            Assert.Equal(MissionState.Deliver, Missions.GetCurrMainlineMission().EMissionState);
+            Assert.Equal(MissionState.Delivered, Missions.GetCurrMainlineMission().EMissionState);
             Assert.Equal(2, Missions.GetMission(Repeated, MissionType.Building)!.MissionResNum);
             Assert.False(Missions.IsSceneMissionFinished(Unsynced));
         });

@@ -127,26 +127,6 @@ public class MissionModel(MissionService service)
         return isMet ? 1 : 0;
     }
 
-    /// <summary>
-    /// Sends a "have so many" main-line goal that was met and not yet claimed back to counting, when the bag now holds
-    /// less of its item than it asks.
-    /// </summary>
-    /// <returns>Whether it went back.</returns>
-    public bool CountsAgain(string itemId, int held)
-    {
-        if (
-            _mainlineMissionData is not { EMissionState: MissionState.Delivered, ListMissionTargets: [var target] }
-            || target.TargetType != (int)MainlineEventType.Collect
-            || target.TargetStrId != itemId
-            || held >= target.FinishValue
-        )
-            return false;
-        target.RecvValue = held;
-        _mainlineMissionData.EMissionState = MissionState.Deliver;
-        service.SaveMissionStatus(_mainlineMissionData);
-        return true;
-    }
-
     private static SceneMissionData CreateSceneMission(int missionConfigId) =>
         new()
         {

@@ -22,18 +22,11 @@ public partial class MissionService
         Scheduler.After(0f, () => ProcessSceneFirstGetResMission(itemId));
     }
 
-    // What is spent is counted off a "have so many" mission at once, as what comes in is counted on. Such a mission
-    // asks the bag to hold so many, so one met and not yet claimed counts again once a payment takes the bag below it:
-    // a claim offered at 26 ore of 30 says the mission asked for something else.
+    // What is spent is counted off a "have so many" mission at once, as what comes in is counted on.
     private void OnCostItem(object? payload)
     {
-        if (payload is not KeyValuePair<int, int> { Key: var itemId })
-            return;
-        var held = GameEntry.ItemFactory.GetResourceNum(itemId);
-        if (SingletonModel.CountsAgain($"{itemId}", held))
-            Bus.Dispatch(CommonEventDefine.MissionChanged);
-        else
-            DeliverMainlineMission(MainlineEventType.Collect, itemId, held);
+        if (payload is KeyValuePair<int, int> { Key: var itemId })
+            DeliverMainlineMission(MainlineEventType.Collect, itemId, GameEntry.ItemFactory.GetResourceNum(itemId));
     }
 
     private void OnUnlockTile(object? payload)
