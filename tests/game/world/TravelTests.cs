@@ -196,28 +196,6 @@ public class TravelTests
             );
         });
 
-    // "Enemies are too close!" once came up, and the team went home all the same the moment the foes were gone.
-    [Fact]
-    public void A_portal_refused_for_foes_near_takes_nobody_until_the_leader_walks_onto_it_again() =>
-        GameRun.Play(game =>
-        {
-            StepOutWithThePortal(game);
-            var foesNear = true;
-            game.Tap<FormTopBar>("btnPortal");
-            game.StepUntil(() => Teleports.PortWild != null);
-            Teleports.PortWild!.Require<ECompRoleInteractBig>().TriggerConditionFunc = _ => !foesNear;
-            game.StepSeconds(LongerThanAStay);
-            foesNear = false;
-            OpenUp(game);
-            game.StepSeconds(LongerThanAStay);
-            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
-
-            var wild = EntityExtention.GetPosition(Teleports.PortWild);
-            game.WalkTo(wild + new Vector2(0f, -2f));
-            game.WalkTo(wild);
-            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
-        });
-
     [Fact]
     public void A_tower_lists_the_others_and_the_dragged_map_leads_to_the_repaired_ones() =>
         GameRun.Play(game =>

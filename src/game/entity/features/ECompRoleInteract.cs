@@ -24,7 +24,7 @@ public interface IEntityIsInteract
 /// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport, or
 /// is put down on it as a world is entered, has not stepped on it: the area waits until the leader steps off and on
 /// again, or has stood on it a good while. One that sends the team away asks more (<see cref="AsksForIntent"/>): it
-/// waits for the step off and on, and so does it once it has refused him.
+/// waits for the step off and on.
 /// Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
@@ -160,14 +160,6 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             return;
         if (TriggerConditionFunc?.Invoke(this) != false)
             OnInteractStart();
-        else if (AsksForIntent)
-        {
-            // The team is told it cannot go, and so it does not go when the foes are gone a moment later: the leader
-            // who still means to goes off the area and onto it again.
-            (m_LandedOn, m_Asked) = (true, false);
-            Fill(ClearFill);
-            Refusal?.Invoke();
-        }
         else if (!m_HasRefused)
         {
             m_HasRefused = true;
