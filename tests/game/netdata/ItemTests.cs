@@ -380,6 +380,143 @@ public class ItemTests
             Assert.True(waited <= 7f, $"The fifth find waited {waited} s");
         });
 
+    // Whatever raises a counter is named on screen, each kind by as much as the counter rose, however the finds come
+    // together: a chest whose drop brings a first find with its card, a chest that opens as a claim pays, a boss's
+    // drop that brings a level and a card, a chest opened among a fight's loot, and a fight's crystals beside a claim.
+    [Theory]
+    [InlineData("golden chest")]
+    [InlineData("chest with a claim")]
+    [InlineData("boss drop")]
+    [InlineData("boss drop under the map")]
+    [InlineData("boss drop in a fight")]
+    [InlineData("chest in a fight")]
+    [InlineData("fight crystals beside a claim")]
+    public void Every_kind_a_counter_rose_by_is_named_by_as_much(string source) =>
+        GameRun.Play(game =>
+        {
+            const int goldenChest = 34900;
+            const int wildsChest = 37040;
+            const int wildsClaim = 37024;
+            const int bossDrop = 12103;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var tips = new NamedTips();
+            HashSet<string> carded = [];
+            game.Stepped += () =>
+            {
+                tips.Read();
+                // A first find's card is read and closed, as a player does.
+                if (Hand.Shown<FormFirstGet>() is { } card)
+                {
+                    carded.UnionWith(card.Texts());
+                    card.CloseForm();
+                }
+            };
+            var before = Held();
+            var loot = DropFixture.Reward(900014, "(1,3),(4,1)");
+            switch (source)
+            {
+                case "golden chest":
+                    ItemTools.AddBoxDropAndName(goldenChest, leader);
+                    break;
+                case "chest with a claim":
+                    ItemTools.AddDropEvent([wildsClaim]);
+                    ItemTools.AddBoxDropAndName(wildsChest, leader);
+                    break;
+                case "boss drop":
+                    ItemTools.AddDropEventAndShow([bossDrop], leader);
+                    break;
+                case "boss drop under the map":
+                    var map = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                    ItemTools.AddDropEventAndShow([bossDrop], leader);
+                    for (var i = 0; i < 8; i++)
+                    {
+                        ItemTools.AddDropEventAndShow([loot], leader);
+                        game.StepSeconds(1f);
+                    }
+                    map.Close();
+                    break;
+                case "boss drop in a fight":
+                    // More of the kinds that are up keeps coming as they go, while the drop's others wait.
+                    ItemTools.AddDropEventAndShow([bossDrop], leader);
+                    for (var i = 0; i < 40; i++)
+                    {
+                        ItemTools.AddDropEventAndShow([loot], leader);
+                        game.StepSeconds(0.2f);
+                    }
+                    break;
+                case "chest in a fight":
+                    ItemTools.AddBoxDropAndName(WestGroveChest, leader);
+                    for (var i = 0; i < 6; i++)
+                    {
+                        ItemTools.AddDropEventAndShow([loot], leader);
+                        game.StepSeconds(0.5f);
+                    }
+                    break;
+                default:
+                    ItemTools.AddDropEventAndShow([loot], leader);
+                    ItemTools.AddDropEvent([wildsClaim]);
+                    ItemTools.AddDropEventAndShow([loot], leader);
+                    break;
+            }
+            game.StepSeconds(25f);
+            tips.Read();
+
+            Dictionary<string, int> rose = [];
+            foreach (var (id, count) in Held())
+            {
+                var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
+                var name = ItemTools.GetItemName(item);
+                if (count - before.GetValueOrDefault(id) is > 0 and var gained && !carded.Contains(name))
+                    rose[(item.GetTips > 0 ? item.GetTips : item.Ref_Title).GetLocalizedString()] = gained;
+            }
+            Assert.True(rose.Count >= 2);
+            Assert.Equal(rose.OrderBy(pair => pair.Key), tips.Sums.OrderBy(pair => pair.Key));
+        });
+
+    /// <summary>
+    /// Adds up what the item tips name over a while, as a player reading them would: each tip by the last count it
+    /// showed before it went or gave its slot to another.
+    /// </summary>
+    private sealed class NamedTips
+    {
+        // Where an item tip's clip starts to fade it out.
+        private const float ReadableUntil = 0.62f;
+
+        private readonly Dictionary<string, (string Name, int Count)> m_Up = [];
+
+        public Dictionary<string, int> Sums { get; } = [];
+
+        public void Read()
+        {
+            Dictionary<string, (string Name, int Count, bool Readable)> now = [];
+            if (Hand.Shown<FormTips>() is { } form)
+                foreach (var count in form.Object.GetAllInChildren<Label>())
+                {
+                    var tip = count.Object.Parent;
+                    if (count.Object.Name != "Count" || !count.IsActiveAndEnabled || tip?.Parent is not { } slot)
+                        continue;
+                    // A count that changes once the tip has begun to fade is not read.
+                    var readable = slot.Get<Animator>() is not { Time: > ReadableUntil };
+                    if (tip.Find("Text")?.Get<Label>() is { Text: var name } && int.TryParse(count.Text, out var n))
+                        now[slot.Name] = (name.Replace(UIExtension.NoBreakSpace, ' '), n, readable);
+                }
+            foreach (var (slot, was) in m_Up.ToList())
+            {
+                if (now.TryGetValue(slot, out var up) && up.Name == was.Name && up.Count >= was.Count)
+                    continue;
+                // Gone, or another tip in its slot: what it read last is what was named.
+                Sums[was.Name] = Sums.GetValueOrDefault(was.Name) + was.Count;
+                m_Up.Remove(slot);
+            }
+            foreach (var (slot, up) in now)
+                if (up.Readable)
+                    m_Up[slot] = (up.Name, up.Count);
+        }
+    }
+
     /// <summary>The counts that the item tips up now give an item, one for each tip that names it.</summary>
     private static List<int> TipCounts(int id)
     {

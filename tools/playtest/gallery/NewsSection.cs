@@ -48,6 +48,22 @@ internal sealed class NewsSection : IGallerySection
             },
             () => host.StepSeconds(TipsGone)
         );
+        // More gold and a crystal as the first tips go, while the fifth find still waits: named by tips of their own.
+        yield return new(
+            "more-as-the-tips-go",
+            () =>
+            {
+                foreach (var (kind, count) in (ReadOnlySpan<(int, int)>)[(1, 60), (2, 30), (4, 4), (Wood, 3), (Ore, 2)])
+                    GameEntry.ItemFactory.AddDropSingle(kind, count);
+                host.StepSeconds(1.62f);
+                GameEntry.ItemFactory.AddDropSingle(1, 9);
+                GameEntry.ItemFactory.AddDropSingle(4, 1);
+            },
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 0.3f,
+        };
         yield return new(
             "finds-under-a-form",
             () =>

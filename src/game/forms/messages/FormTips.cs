@@ -10,8 +10,9 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
-    // Where the tip clip has come in whole and settled, in its own time.
+    // Where the tip clip has come in whole and settled, and where it starts to fade out, in its own time.
     private const float SettledAt = 0.09f;
+    private const float FadesAt = 0.62f;
 
     [Authored]
     private Animator transMapTips = null!;
@@ -233,12 +234,16 @@ public class FormTips : UIFormBase
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
 
-    /// <summary>The slot that is up naming an item from the same source, or -1.</summary>
+    /// <summary>
+    /// The slot that is up naming an item from the same source, or -1. A tip that has begun to go takes no more: what
+    /// came into it as it faded, with other finds waiting so that it kept to its time, was never read.
+    /// </summary>
     private int SlotShowing(int id, bool ofTheWorld)
     {
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
-            if (m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && IsBusy(transItemTips[i]))
+            var tip = transItemTips[i];
+            if (m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && IsBusy(tip) && tip.Time < FadesAt)
                 return i;
         }
         return -1;
