@@ -131,6 +131,89 @@ public class MapTests : ContentTest
     // would stop the team with nothing drawn in the way. Against a wall the cell is left as it is. Outdoors a thicket
     // cell amid open ground with no other beside it is one pine standing on its own that gives no wood, against what
     // the game says of trees that stand alone; two side by side are a wood, and one on the shore is the shore's.
+    // Where two cells of land meet the water, the shore is drawn round across the corner between them; the ground to
+    // walk on once stopped at the cells there, short of the sand that showed, and the leader stood still with the
+    // stick held and nothing in his way.
+    [Fact]
+    public void The_ground_to_walk_on_reaches_as_far_as_the_shore_drawn_between_two_cells()
+    {
+        Write("maps/themes.yaml", "meadow: { sea: black, shallows: black, foam: black, bank: black, sand: white }");
+        Write(
+            "maps/cove.yaml",
+            """
+            id: 9
+            music: 1
+            left: -2
+            grid: |2
+                2  ~  ~  ~  ~  ~
+                1   ~  .  ~  .  ~
+                0  ~  .  .  .  ~
+               -1   ~  ~  ~  ~  ~
+            born: [[0, 0]]
+            """
+        );
+        Build();
+
+        var scene = Load<SceneObject>("maps/cove", "cove-land");
+        // The ground itself, where the edge of a walker's body stops.
+        var mesh = WalkMesh.Of(scene, clearance: 0f);
+        var pieces = scene.GetAllInChildren<GroundRenderer>(includeInactive: true).Single().Picture.Pieces;
+        var land = new HashSet<Cell> { new(-1, 1), new(1, 1), new(-1, 0), new(0, 0), new(1, 0) };
+        // Each corner that two cells of land share with a cell of water, and the way out to that water.
+        var notches = land.SelectMany(cell => HexGrid.Unit.OutlineOf(cell).Select(corner => (cell, corner)))
+            .GroupBy(pair => (MathF.Round(pair.corner.X, 2), MathF.Round(pair.corner.Y, 2)))
+            .Where(group => group.Count() == 2)
+            .Select(group =>
+            {
+                var corner = group.First().corner;
+                var between = group.Select(pair => HexGrid.Unit.CenterOf(pair.cell)).Aggregate((a, b) => (a + b) / 2f);
+                return (corner, outward: (corner - between).Normalized());
+            })
+            .ToList();
+
+        Assert.NotEmpty(notches);
+        Assert.All(
+            notches,
+            notch =>
+            {
+                var walked = Reach(point => mesh.Contains(point));
+                var drawn = Reach(point => DrawnAt(point) != Color.Black);
+                Assert.InRange(walked, drawn - 0.15f, drawn + 0.15f);
+
+                float Reach(Func<Vector2, bool> isOn) =>
+                    Enumerable
+                        .Range(0, 80)
+                        .Select(step => step * 0.01f)
+                        .TakeWhile(out_ => isOn(notch.corner + notch.outward * out_))
+                        .LastOrDefault();
+            }
+        );
+
+        // The colour of the topmost piece of ground drawn at a point.
+        Color DrawnAt(Vector2 point) =>
+            pieces
+                .Last(piece =>
+                    Enumerable
+                        .Range(0, piece.Triangles.Length / 6)
+                        .Any(i => InTriangle(piece.Triangles.AsSpan(i * 6, 6), point))
+                )
+                .Color;
+    }
+
+    private static bool InTriangle(ReadOnlySpan<float> corners, Vector2 point)
+    {
+        var (a, b, c) = (
+            new Vector2(corners[0], corners[1]),
+            new Vector2(corners[2], corners[3]),
+            new Vector2(corners[4], corners[5])
+        );
+        var (d1, d2, d3) = (Side(point, a, b), Side(point, b, c), Side(point, c, a));
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+
+        static float Side(Vector2 p, Vector2 from, Vector2 to) =>
+            (p.X - to.X) * (from.Y - to.Y) - (from.X - to.X) * (p.Y - to.Y);
+    }
+
     [Theory]
     [InlineData("Dungeon", "0  ~  .  #  .  ~", 1)]
     [InlineData("Dungeon", "0  ~  #  .  .  ~", 0)]
