@@ -80,16 +80,9 @@ internal sealed class CompiledMap(ContentSet content, SourceTables tables, MapPl
             AddPoint(Map_PointSpecificEntity.HomePoint, source.Home);
     }
 
-    private static string Near(Vector2 point) =>
-        $"({point.X:0.00}, {point.Y:0.00}) in cell {TileMapMgr.Pos2ID(HexGrid.Unit.CellAt(point))}";
-
     public void Fill()
     {
         new LandBuilder(content, plan, Land).Build(m_Painted, theme, m_Picture);
-        foreach (var point in m_Painted.BlockedWhereOpen)
-            content.Error(plan.Place, $"The ground drawn open at {Near(point)} cannot be walked on.");
-        foreach (var point in m_Painted.OpenWhereBlocked)
-            content.Error(plan.Place, $"The ground walked on at {Near(point)} is drawn as water or a raised bed.");
         if (plan.Cells.Values.Any(cell => cell.IsForbidden))
             Use("forbidden-cover", ("map", plan.Id)).SetParent(Land, keepWorldPose: false);
 

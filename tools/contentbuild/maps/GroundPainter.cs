@@ -16,7 +16,6 @@ internal sealed class GroundPainter
     private const float PlankPitch = 0.19f;
     private const float PlankGap = 0.025f;
     private const float PostPitch = 0.9f;
-    private const double WalkTolerance = 0.025;
 
     // The rim of ground that nobody walks on: how far it shows below and all round, and how much darker it is.
     private const float ShutRim = 0.05f;
@@ -53,15 +52,6 @@ internal sealed class GroundPainter
     public List<GroundLayer> Layers { get; } = [];
 
     public Dictionary<Surface, Shape> Surfaces { get; } = [];
-
-    /// <summary>The ground drawn as open: above the water, on no raised bed, or on a bridge's deck.</summary>
-    public Shape DrawnOpen { get; private set; } = Shapes.Union([]);
-
-    /// <summary>
-    /// The ground to walk on, which is the ground drawn open but for the cells that a cloud always covers: so the team
-    /// stops where the shore, a raised bed or a bridge's side is drawn, and nowhere else.
-    /// </summary>
-    public Shape Walkable { get; private set; } = Shapes.Union([]);
 
     private void Paint(Shape shape, Color color) => Layers.Add(new(shape, color));
 
@@ -103,28 +93,14 @@ internal sealed class GroundPainter
 
         // Ground that nobody walks on stands as a raised bed with a dark rim, rocks on stony ground, so that the team
         // is never stopped where the land looks open.
-        var thicket = Shapes.Blob(m_Terrain.Of(GroundKind.Thicket)).Grown(0.06);
+        var thicket = Shapes.Blob(m_Terrain.Of(GroundKind.Thicket)).Grown(0.06).Inside(inland);
         var rocks = Shapes.Blob(m_Terrain.Of(GroundKind.Rocks)).Grown(0.04);
         var within = inland.Grown(-0.05);
-        // A bed runs on to the water's edge, as nobody walks along its foot there either.
-        var shut = thicket
-            .Plus(rocks)
-            .Inside(m_Terrain.Shore.Grown(-ShutRim))
-            .Scalloped(theme.Scallop, LandScallopLength)
-            .Inside(m_Terrain.Shore);
-        Paint(
-            shut.Lowered(ShutRim).Plus(shut.Grown(ShutRimWidth)).Inside(m_Terrain.Shore),
-            ShutRimColor(theme.Undergrowth)
-        );
+        var shut = thicket.Plus(rocks).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
+        Paint(shut.Lowered(ShutRim).Plus(shut.Grown(ShutRimWidth)).Inside(within), ShutRimColor(theme.Undergrowth));
         Paint(shut, theme.Undergrowth);
         var stony = rocks.Grown(-StonyInset).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
         Paint(stony, Color.Lerp(theme.Undergrowth, theme.RocksMark, StonyShare));
-        DrawnOpen = m_Terrain
-            .Shore.Minus(shut)
-            .Plus(Shapes.Union(m_Terrain.Bridges.Select(bridge => Shapes.Band(bridge.From, bridge.To, Bridge.Width))));
-        Walkable = DrawnOpen
-            .Minus(Shapes.Hexes(m_Terrain.Cells.Values.Where(cell => cell.IsForbidden)))
-            .Simplified(WalkTolerance);
 
         // A path runs on under the paving, and is let out onto beaches and bridges, where its rim ends.
         var ways = m_Terrain.Of(GroundKind.Path, GroundKind.Paving, GroundKind.Bridge).ToList();
@@ -144,10 +120,10 @@ internal sealed class GroundPainter
         var decks = Shapes.Union(m_Terrain.Bridges.Select(bridge => Shapes.Band(bridge.From, bridge.To, Bridge.Width)));
         var bare = inland.Grown(-0.1).Minus(way.Grown(0.2));
         Surfaces[Surface.Land] = bare.Minus(thicket).Minus(rocks);
-        Surfaces[Surface.Verge] = Surfaces[Surface.Land].Minus(Walkable.Grown(-0.42));
+        Surfaces[Surface.Verge] = Surfaces[Surface.Land].Minus(m_Terrain.Walkable.Grown(-0.42));
         Surfaces[Surface.Path] = way.Inside(inland).Grown(-0.16).Minus(paving.Grown(0.16)).Minus(decks.Grown(0.15));
         Surfaces[Surface.Paving] = paving.Grown(-0.14);
-        Surfaces[Surface.Thicket] = thicket.Inside(inland).Grown(-0.1);
+        Surfaces[Surface.Thicket] = thicket.Grown(-0.1);
         Surfaces[Surface.Rocks] = rocks.Grown(-0.12);
     }
 

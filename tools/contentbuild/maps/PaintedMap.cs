@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Shape = NetTopologySuite.Geometries.Geometry;
 
 namespace Orvel.ContentBuild;
 
@@ -12,14 +11,9 @@ internal sealed record PaintedMap(
     List<Scattered> Scatter,
     Vector2[][] WalkOutlines,
     Vector2[][] WalkHoles,
-    Vector2[] BlockedWhereOpen,
-    Vector2[] OpenWhereBlocked,
     byte[] Chart
 )
 {
-    /// <summary>How far the edge of the ground to walk on may lie from the edge of the ground drawn as open.</summary>
-    public const float MostOffEdge = 0.15f;
-
     private const float RoomForThings = 0.3f;
     private const float WalkOverlap = 0.2f;
 
@@ -32,35 +26,15 @@ internal sealed record PaintedMap(
     public static PaintedMap Paint(Terrain terrain, MapPlan map, MapTheme theme)
     {
         var painter = new GroundPainter(terrain, map, theme);
-        var walkable = painter.Walkable.Inside(Shapes.Of(map.Bounds.Grown(WalkOverlap))).Polygons().ToList();
+        var walkable = terrain.Walkable.Inside(Shapes.Of(map.Bounds.Grown(WalkOverlap))).Polygons().ToList();
         var scatter = Strew(painter, map, theme);
         return new(
             GroundMesher.Cut(painter.Layers, painter.Frame),
             scatter,
             [.. walkable.Select(polygon => polygon.Shell.Points())],
             [.. walkable.SelectMany(polygon => polygon.Holes).Select(hole => hole.Points())],
-            OffEdge(painter.DrawnOpen, painter.Walkable, map),
-            OffEdge(painter.Walkable, painter.DrawnOpen, map),
             MapChart.Draw(painter, map, theme, scatter)
         );
-    }
-
-    // Where the one shape reaches farther than the edge allows beyond the other, within the map and out of the
-    // cells that a cloud always covers: a point in each such place.
-    private static Vector2[] OffEdge(Shape shape, Shape other, MapPlan map)
-    {
-        var covered = Shapes.Hexes(map.Cells.Values.Where(cell => cell.IsForbidden)).Grown(MostOffEdge);
-        return
-        [
-            .. shape
-                .Inside(Shapes.Of(map.Bounds))
-                .Minus(other.Grown(MostOffEdge))
-                .Minus(covered)
-                .Grown(-0.005)
-                .Polygons()
-                .Select(part => part.InteriorPoint.Coordinate)
-                .Select(point => new Vector2((float)point.X, (float)point.Y)),
-        ];
     }
 
     public static PaintedMap FromBytes(byte[] bytes) => JsonSerializer.Deserialize<PaintedMap>(bytes, s_Format)!;

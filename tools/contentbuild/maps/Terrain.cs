@@ -28,11 +28,9 @@ internal readonly record struct Bridge(Vector2 From, Vector2 To)
 /// <summary>The shapes of a whole world, so that shores and ways run on from one of its maps into the next.</summary>
 internal sealed class Terrain
 {
-    // How far beyond the cells the shore may reach beside a cloud, within the cloud's reach, and how round the corners
-    // are that this leaves.
+    // Under the walkers' clearance, so that nobody gets past a cloud's circle on the side of the shore.
     private const double MostBeyondCells = 0.14;
-    private const double CloudReach = 0.6;
-    private const double Softening = 0.08;
+    private const double WalkTolerance = 0.025;
 
     public Terrain(IReadOnlyList<MapPlan> maps)
     {
@@ -49,14 +47,13 @@ internal sealed class Terrain
         }
 
         var dry = Cells.Values.Where(cell => cell.Ground is not (GroundKind.Water or GroundKind.Bridge)).ToList();
-        // Beside a cloud the shore keeps to the cells, so that it ends within the cloud's circle at the middle of each side
-        // and the team cannot walk round that circle along it; elsewhere it runs free of them.
-        var kept = Shapes
-            .Hexes(dry.Where(cell => cell.IsLocked))
-            .Grown(CloudReach)
-            .Minus(Shapes.Hexes(dry).Grown(MostBeyondCells));
-        Shore = Shapes.Blob(dry).Grown(0.13).Minus(kept).Grown(Softening).Grown(-Softening);
+        var open = dry.FindAll(cell => cell.IsWalkable);
+        Shore = Shapes.Blob(dry).Grown(0.13);
         Land = Shapes.Blob(dry.Where(cell => cell.Ground != GroundKind.Sand)).Grown(-0.07);
+        Walkable = Shapes
+            .Union(Bridges.Select(bridge => Shapes.Band(bridge.From, bridge.To, Bridge.Width)))
+            .Plus(Shapes.Blob(open).Grown(0.12).Inside(Shapes.Hexes(open).Grown(MostBeyondCells)))
+            .Simplified(WalkTolerance);
     }
 
     public IReadOnlyList<MapPlan> Maps { get; }
@@ -70,6 +67,8 @@ internal sealed class Terrain
 
     /// <summary>What is left of that without the beaches.</summary>
     public Shape Land { get; }
+
+    public Shape Walkable { get; }
 
     public IEnumerable<PlanCell> Of(params GroundKind[] kinds) =>
         Cells.Values.Where(cell => kinds.Contains(cell.Ground));
