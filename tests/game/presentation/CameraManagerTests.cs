@@ -174,6 +174,41 @@ public class CameraManagerTests
                 Assert.False(cover.Overlaps(clear), $"{cover} over the clear part {clear}");
         });
 
+    // The view once trailed a walking leader by half a unit and caught him up only after he stopped, so he stopped a
+    // good way off the middle of the screen, past the pad that the player had steered him to.
+    [Fact]
+    public void The_follow_view_keeps_a_walking_and_a_stopped_leader_in_a_small_box_about_the_middle() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(2);
+            var clear = ViewFraming.ClearOf(FormTopBar.Covers);
+            var worst = 0f;
+            InputFeed.Press(Key.D);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                game.Step();
+                worst = MathF.Max(worst, Vector2.Distance(clear.Center, LeaderOnScreen()));
+            }
+            InputFeed.Release(Key.D);
+            game.Step();
+            var stopped = LeaderOnScreen();
+            game.StepSeconds(1.5f);
+
+            Assert.InRange(worst, 0f, SmallBox);
+            Assert.InRange(Vector2.Distance(clear.Center, stopped), 0f, SmallBox);
+            Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, 2f);
+        });
+
+    // About a fifth of the leader's height on the screen.
+    private const float SmallBox = 60f;
+
+    private static Vector2 LeaderOnScreen() =>
+        GameEntry
+            .CameraMgr.SceneCamera.WorldToScreen(GameEntry.CameraMgr.GetVCameraFollow().Follow!.Position.XY().WithZ())
+            .XY();
+
     // The covers of a dungeon: the top rows, the Settings and Bag column, the radar with its plate between the columns,
     // the dock and the joystick. A cover between the columns bounds the clear part from above and never from its side,
     // or the radar would leave a sliver of the screen clear; the column bounds it from the side only where it reaches

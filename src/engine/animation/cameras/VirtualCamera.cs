@@ -57,14 +57,26 @@ public sealed class VirtualCamera : Behaviour
         s_Enabled.Remove(this);
     }
 
+    /// <summary>
+    /// How far at most, on each axis, the camera trails behind, so that what it follows stays in a small box about the
+    /// middle of the view; zero for no bound.
+    /// </summary>
+    [Authored]
+    public Vector2 MostLag { get; set; }
+
     internal void Trail()
     {
         if (!Follow.Exists())
             return;
         var goal = (Follow.Position.XY() + FollowOffset).WithZ(Object.Position.Z);
-        Object.Position =
+        var next =
             FollowLag > 0f
                 ? Vectors.SpringTowards(Object.Position, goal, ref m_Velocity, FollowLag, Clock.Delta)
                 : goal;
+        if (MostLag.X > 0f)
+            next.X = Math.Clamp(next.X, goal.X - MostLag.X, goal.X + MostLag.X);
+        if (MostLag.Y > 0f)
+            next.Y = Math.Clamp(next.Y, goal.Y - MostLag.Y, goal.Y + MostLag.Y);
+        Object.Position = next;
     }
 }
