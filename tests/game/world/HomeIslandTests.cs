@@ -43,6 +43,19 @@ public class HomeIslandTests
     // The roads into the village square, by cell.
     private static readonly (int X, int Y)[] RoadsIntoTheSquare = [(2, -19), (2, -13), (6, -16), (-1, -17)];
 
+    // The portal home stood beside a choppable oak south of the camp, on the way to the trees and ore beyond: a leader
+    // who stopped there to chop was sent back to the wilds.
+    [Fact]
+    public void The_portal_home_stands_clear_of_the_pads_and_of_what_the_team_works_at() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            TeleportMgr.Instance.CreatePorts();
+            game.Step(5);
+            TravelTests.AssertStandsClear(TeleportMgr.Instance.PortHome!);
+        });
+
     // The portal home opened in the middle of the square: a leader who let go of the keys there while crossing was sent
     // back to the wilds. It stands aside, where no way from a road into the square to another or to a pad beside it
     // passes with the leader's feet over it.

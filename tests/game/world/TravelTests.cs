@@ -174,27 +174,64 @@ public class TravelTests
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
             Assert.Equal(wild, GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId));
-            var own = Teleports.PortWild!.GetBehaviourInChildren<InteractBehaviour>();
-            var pads = Scene
-                .Loaded.SelectMany(scene => scene.Roots)
-                .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
-                .Where(pad => pad != own && pad.Object.IsActive);
-            Assert.All(
-                pads,
-                pad =>
-                    Assert.True(
-                        Vector2.Distance(pad.Object.Position.XY(), wild) >= 1.5f,
-                        $"{pad.Object.Position} by {wild}"
-                    )
-            );
-            var work = World.CurWorldData.AllMapUnits.Values.Where(unit =>
-                unit.ReferenceEntity?.CreateType == CreateType.Collect
-            );
-            Assert.All(
-                work,
-                unit => Assert.True(Vector2.Distance(EntityExtention.GetPosition(unit.ReferenceEntity), wild) >= 1f)
-            );
+            AssertStandsClear(Teleports.PortWild!);
         });
+
+    // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
+    // the place where the other stands, and follows that end when it moves.
+    [Fact]
+    public void Each_end_of_the_portal_names_the_place_where_the_other_end_stands() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, Home);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            Teleports.CreatePorts();
+            game.StepSeconds(0.5f);
+            Assert.Equal(("Back to the wilds", "Home Island"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back home", "Home Island"), Said(Teleports.PortWild!));
+
+            var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
+            Teleports.CreateWildPoint(wilds.X, wilds.Y);
+            game.StepSeconds(0.5f);
+            Assert.Equal(("Back to the wilds", "Amberwood"), Said(Teleports.PortHome!));
+            GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
+            game.StepSeconds(0.5f);
+            Assert.Equal(("回野外", "琥珀林"), Said(Teleports.PortHome!));
+            Assert.Equal(("回家", "家园岛"), Said(Teleports.PortWild!));
+
+            static (string, string) Said(EntityBase port) =>
+                (
+                    port.GetGameObj()!.Find("Sign")!.Require<WorldLabel>().Text,
+                    port.GetGameObj()!.Find("Place")!.Require<WorldLabel>().Text
+                );
+        });
+
+    /// <summary>Nobody who walks to a pad, or chops or mines, stops on the portal by chance.</summary>
+    internal static void AssertStandsClear(EntityBase port)
+    {
+        var at = EntityExtention.GetPosition(port);
+        var own = port.GetBehaviourInChildren<InteractBehaviour>();
+        var pads = Scene
+            .Loaded.SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+            .Where(pad => pad != own && pad.Object.IsActive);
+        Assert.All(
+            pads,
+            pad => Assert.True(Vector2.Distance(pad.Object.Position.XY(), at) >= 1.5f, $"{pad.Object.Position} by {at}")
+        );
+        var work = World.CurWorldData.AllMapUnits.Values.Where(unit =>
+            unit.ReferenceEntity?.CreateType == CreateType.Collect
+        );
+        Assert.All(
+            work,
+            unit =>
+            {
+                var thing = EntityExtention.GetPosition(unit.ReferenceEntity);
+                Assert.True(Vector2.Distance(thing, at) >= 1f, $"{thing} by {at}");
+            }
+        );
+    }
 
     [Fact]
     public void A_tower_lists_the_others_and_the_dragged_map_leads_to_the_repaired_ones() =>

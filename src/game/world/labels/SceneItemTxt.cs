@@ -13,6 +13,10 @@ public class SceneItemTxt : Behaviour
     public int ConfigID;
     public SceneTxtGetter? DataGetter;
 
+    /// <summary>The label is one line of a sign of several, which fade as one, so that no line is left to be read alone.</summary>
+    [Authored]
+    public bool FadesWithItsSign { get; set; }
+
     private IDisposable? _subscribe;
     private WorldLabel _tmp = null!;
 
@@ -42,6 +46,14 @@ public class SceneItemTxt : Behaviour
         if (_tmp.Text.Length == 0)
             return;
         var box = _tmp.WorldBox;
+        if (FadesWithItsSign && Object.Parent is { } sign)
+        {
+            foreach (var line in sign.GetAllInChildren<WorldLabel>())
+            {
+                if (line.Text.Length > 0)
+                    box = box.Union(line.WorldBox);
+            }
+        }
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
         var alpha =
             leader is { WillRemove: false } && leader.GetHeadPos() is { } head

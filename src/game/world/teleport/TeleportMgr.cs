@@ -15,6 +15,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const int HomeTextId = 10137;
     private const int WildTextId = 10138;
 
+    // The portal's sign, and the line under it that names the place where the other end stands.
+    private const string SignName = "Sign";
+    private const string PlaceName = "Place";
+
     // How far the far end left after a trip home may step aside from where it was opened, in steps of this much, and
     // how far it then keeps from every pad and from what the team chops and mines.
     private const float AsideAtMost = 2.8f;
@@ -97,6 +101,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     {
         CurrFsm.OnUpdate();
         FollowTheWilds(worldData);
+        NameWhereItLeads(PortHome, PortWild);
+        NameWhereItLeads(PortWild, PortHome);
     }
 
     public void OnWorldExit(WorldData worldData)
@@ -138,7 +144,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             m_OpensUnderLeader = false;
             entity.Require<ECompRoleInteractBig>().OpenFor();
         }
-        if (entity?.GetBehaviourInChildren<SceneItemTxt>() is not { } sign)
+        if (entity?.GetGameObj()?.Find(SignName)?.Get<SceneItemTxt>() is not { } sign)
             return;
         sign.ConfigID = isHomePoint ? HomeTextId : WildTextId;
         sign.DataGetter = UIExtension.GetStringById;
@@ -211,28 +217,14 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     internal void SetAside(EntityBase port)
     {
         var at = EntityExtention.GetPosition(port);
-        var map = MapAreaMgr.Instance.GetMapIdByPos(at);
-        var own = port.GetBehaviourInChildren<InteractBehaviour>();
-        var pads = Scene
-            .Loaded.SelectMany(scene => scene.Roots)
-            .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
-            .Where(pad => pad != own && pad.Object.IsActive)
-            .Select(pad => pad.Object.Position.XY())
-            .Concat(PortHome == null || PortHome == port ? [] : [EntityExtention.GetPosition(PortHome)])
-            .ToList();
-        var work = World
-            .CurWorldData.AllMapUnits.Values.Where(unit => unit.ReferenceEntity?.CreateType == CreateType.Collect)
-            .Select(unit => EntityExtention.GetPosition(unit.ReferenceEntity))
-            .ToList();
+        var ground = new ClearGround(this, port, MapAreaMgr.Instance.GetMapIdByPos(at));
         for (var reach = 0f; reach <= AsideAtMost; reach += AsideStep)
         {
             for (var turn = 0; turn < (reach == 0f ? 1 : AsideTurns); turn++)
             {
                 var angle = MathF.Tau * turn / AsideTurns;
                 var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                if (!IsOpenGround(spot, map) || pads.Any(pad => Vector2.Distance(pad, spot) < ClearOfPads))
-                    continue;
-                if (work.Any(thing => Vector2.Distance(thing, spot) < ClearOfWork))
+                if (!ground.Holds(spot))
                     continue;
                 if (reach > 0f)
                 {
@@ -242,6 +234,67 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 return;
             }
         }
+    }
+
+    // Where a portal can stand: on open ground of its map, and clear of every pad, of the other end and of every tree
+    // and rock, so that nobody who walks to a pad or works there stops on it by chance. The home end's spot on the map
+    // is set by the same rule.
+    private readonly struct ClearGround
+    {
+        private readonly int m_Map;
+        private readonly List<Vector2> m_Pads;
+        private readonly List<Vector2> m_Work;
+
+        public ClearGround(TeleportMgr ports, EntityBase? port, int map)
+        {
+            m_Map = map;
+            var own = port?.GetBehaviourInChildren<InteractBehaviour>();
+            var other = port == ports.PortHome ? ports.PortWild : ports.PortHome;
+            m_Pads = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                .Where(pad => pad != own && pad.Object.IsActive)
+                .Select(pad => pad.Object.Position.XY())
+                .Concat(other == null || other == port ? [] : [EntityExtention.GetPosition(other)])
+                .ToList();
+            m_Work = World
+                .CurWorldData.AllMapUnits.Values.Where(unit => unit.ReferenceEntity?.CreateType == CreateType.Collect)
+                .Select(unit => EntityExtention.GetPosition(unit.ReferenceEntity))
+                .ToList();
+        }
+
+        public bool Holds(Vector2 spot)
+        {
+            if (!IsOpenGround(spot, m_Map))
+                return false;
+            foreach (var pad in m_Pads)
+            {
+                if (Vector2.Distance(pad, spot) < ClearOfPads)
+                    return false;
+            }
+            foreach (var thing in m_Work)
+            {
+                if (Vector2.Distance(thing, spot) < ClearOfWork)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Two ends seen at once said only "Back to the wilds" and "Back home": under its sign, each end names the place
+    /// where the other stands, by the name of its map (a map's name has its id), and keeps it as that end moves.
+    /// </summary>
+    private static void NameWhereItLeads(EntityBase? port, EntityBase? other)
+    {
+        if (port?.GetGameObj()?.Find(PlaceName)?.Get<SceneItemTxt>() is not { } line)
+            return;
+        var place = other == null ? 0 : MapAreaMgr.Instance.GetMapIdByPos(EntityExtention.GetPosition(other));
+        if (place == line.ConfigID)
+            return;
+        line.ConfigID = place;
+        line.DataGetter = UIExtension.GetStringById;
+        line.Refresh();
     }
 
     private static bool IsOpenGround(Vector2 spot, int map) =>
