@@ -411,6 +411,45 @@ public class CloudTests
             );
         });
 
+    // A quick tap on a price says what a long press on it refuses with, from afar and beside it, and pays nothing.
+    [Fact]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with() =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
+            game.Step();
+            var fromAfar = Press(frames: 2);
+            Assert.Contains(UIExtension.GetStringById(ComeCloser), fromAfar);
+            price.SetPos(home);
+
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            Assert.True(WidgetOf(FirstTile)!.Interactable);
+            var tapped = Press(frames: 2);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            var held = Press(frames: 2 * Clock.FramesPerSecond);
+            Assert.NotEmpty(held);
+            Assert.Equal(held, tapped);
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(PriceOf(FirstTile) - 1, WoodInBag);
+
+            List<string> Press(int frames)
+            {
+                InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
+                InputFeed.Press(Key.MouseLeft);
+                game.Step(frames);
+                InputFeed.Release(Key.MouseLeft);
+                game.Step(3);
+                return [.. Hand.Shown<FormTips>()!.Texts()];
+            }
+        });
+
     [Fact]
     public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
         GameRun.Play(game =>
