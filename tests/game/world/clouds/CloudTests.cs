@@ -605,6 +605,45 @@ public class CloudTests
             Assert.All(scenery.SelectMany(holder => holder.Object.Children), prop => Assert.True(prop.IsActive));
         });
 
+    // The price of a group is drawn over the middle of the tile it stands on, whichever of its tiles that is, in every
+    // frame as the view zooms out and back in: with the group's centres worked out for this screen's shape, and with
+    // centres worked out for a taller one, which tell only which tile the leader is nearest.
+    [Theory]
+    [InlineData(Screen.Aspect)]
+    [InlineData(9f / 19.5f)]
+    public void A_group_price_is_drawn_over_its_tile_in_every_frame_of_a_zoom(float builtFor) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
+            var group = GameEntry.WorldMgr.CurWorldData.TileGroupDatas.Single(group => group.GroupID == widget.GroupID);
+            var pixels =
+                Screen.Height
+                / (2f * CameraManager.VIEW_SIZE_FOLLOW)
+                / (
+                    TileUnitUI.ForAspect(TileUnitUI.BaseScale, builtFor)
+                    * TileUnitUI.ForAspect(TileUnitUI.BaseCenterScale, builtFor)
+                );
+            widget.SetLocalCenters(group.TileIds.ConvertAll(id => (CenterOf(id) - group.BtnPosition) * pixels));
+            var follow = GameEntry.CameraMgr.GetVCameraFollow()!;
+            foreach (var id in group.TileIds)
+            {
+                widget.ShowOn(id, 0f);
+                foreach (var size in new[] { CameraManager.VIEW_SIZE_SAFEPLACE, CameraManager.VIEW_SIZE_FOLLOW })
+                {
+                    follow.Size = size;
+                    for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                    {
+                        game.Step();
+                        Assert.True(
+                            IsUnderHead(widget, id),
+                            $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: drawn at {DrawnAt(widget)}, not {CenterOf(id)}"
+                        );
+                    }
+                }
+            }
+        });
+
     // A price is paid where it stands, so it stands still on its cloud: a mission's look at the cloud brings the view and
     // the arrow to the price, and the price stays on its tile as the view pans there and back.
     [Fact]
