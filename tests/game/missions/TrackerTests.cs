@@ -54,6 +54,80 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // A gathering mission whose authored point lies under a cloud, with no source of what it asks in the leader's
+    // surroundings: its tap, its arrow and the world map's goal all lead to one tree or rock of its kind that stands on
+    // open ground, and never to a cloud's price, which asks to be paid in what the player is yet to gather.
+    [Fact]
+    public void A_gathering_missions_tap_leads_to_a_source_of_what_it_asks_outside_the_clouds() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var open = clouds
+                .Tiles.Values.Where(tile => clouds.IsUnlock(tile.ID))
+                .Select(tile => clouds.CellToWorld(tile.pos))
+                .ToList();
+            List<Collect> Sources() =>
+                [
+                    .. GameEntry
+                        .WorldMgr.CurWorldData.AllEntities.Select(entity => entity.GetWillRender())
+                        .OfType<Collect>(),
+                ];
+            bool IsOpen(Collect source) => clouds.IsOpenAt(source.GetPosition().XY()) != false;
+
+            // The leader on open ground away from every source of a kind there is in the world, out in the open or
+            // under a cloud, with one out in the open farther off.
+            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender<Creature>(out var figure));
+            var kind = 0;
+            foreach (var point in open.Take(40))
+            {
+                figure.Teleport(point);
+                game.StepSeconds(1f);
+                kind = Sources()
+                    .Where(IsOpen)
+                    .Select(source => source.GetConfigId())
+                    .FirstOrDefault(id =>
+                        Sources()
+                            .TrueForAll(source =>
+                                source.GetConfigId() != id || Vector2.Distance(source.GetPosition().XY(), point) > 5.5f
+                            )
+                    );
+                if (kind != 0)
+                    break;
+            }
+            Assert.True(kind != 0, "no place away from every source of a kind");
+            List<Collect> OfKind() => Sources().FindAll(source => source.GetConfigId() == kind);
+
+            // Every tool in hand.
+            OfKind().ForEach(source => Tables.Proto_RoleConfigDBModel[source.GetConfigId()].RequireItems.Clear());
+            var clouded = clouds.Tiles.Values.First(tile => clouds.IsEdgePoint(tile.pos));
+            var under = clouds.CellToWorld(clouded.pos);
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromEntityType, row.FromMapPoint, row.FromEntityConfigID) = (
+                (int)MainlineEventType.Collect,
+                "(2,5)",
+                (int)CreateType.Collect,
+                $"({under.X},{under.Y})",
+                $"({kind})"
+            );
+            row.Parse();
+            var arrows = new List<Vector3>();
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.MissonToTargetShowArrow,
+                at => arrows.Add((Vector3)at!)
+            );
+
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => arrows.Count > 0);
+
+            var led = arrows[0].XY();
+            Assert.True(
+                OfKind().Exists(source => IsOpen(source) && Vector2.Distance(source.GetPosition().XY(), led) < 0.05f),
+                $"led to {led}, where no {kind} stands out in the open"
+            );
+            Assert.True(Vector2.Distance(led, FormTopBar.TrackedGoal()!.Value) < 0.05f);
+        });
+
     // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     [Fact]
     public void Every_main_line_missions_rewards_fit_the_claim_panel() =>

@@ -33,7 +33,8 @@ public partial class FormTopBar
             arrowAt: target.WithZ()
         );
 
-    // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for.
+    // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for, or the
+    // sources of what a gathering mission asks, the nearest to the leader first.
     private const float FarSearchRadius = 200f;
 
     // The monster the arrow leads to, followed while it lives, so that the arrow never stays on the spot it left.
@@ -157,13 +158,13 @@ public partial class FormTopBar
             return row.Position;
         var world = GameEntry.WorldMgr;
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
-        if (
-            !world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted)
-            && !(
-                (MainlineEventType)row.MissionType == MainlineEventType.Monster
-                && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Monster, IsOnMap)
-            )
-        )
+        var any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
+        if (!any && (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect)
+        {
+            center = world.GetTeamLeaderPos();
+            any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
+        }
+        if (!any)
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
         entity = found[0];
@@ -175,6 +176,15 @@ public partial class FormTopBar
         bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
     }
 
+    // Past the leader's surroundings, a monster mission looks for any monster it counts, and a gathering mission for
+    // the trees, rocks or veins that give what it asks.
+    private static CreateType FarKinds(Sys_MainlineMissionEntity row) =>
+        (MainlineEventType)row.MissionType == MainlineEventType.Monster
+            ? CreateType.Monster
+            : (CreateType)row.FromEntityType;
+
+    // A tree, rock or vein counts only where the leader can walk up to it, outside the clouds: a gathering mission
+    // leads to a source of what it asks, and never to a cloud whose price asks for that very thing.
     private static bool IsWantedBy(Sys_MainlineMissionEntity row, EntityBase entity) =>
         !entity.WillRemove
         && entity.GetWillRender() is { } actor and (Creature or Collect)
@@ -183,7 +193,10 @@ public partial class FormTopBar
         && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
         && (
             actor is not Collect collect
-            || Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
+            || (
+                Game.Battle.Behavior.AICondition.IsHaveCollectTools.IsSatisfyToolLevel(collect, out _, false)
+                && TileMapMgr.Instance.IsOpenAt(collect.GetPosition().XY()) != false
+            )
         );
 
     // A followed monster that falls hands the arrow to the next one the mission counts, or ends it.

@@ -22,6 +22,14 @@ public class CloudTileMapRunner : Behaviour
             map.PressToUnlock(pressed);
     }
 
+    /// <summary>A quick tap on a price says what a long press on it would refuse with.</summary>
+    public void TapUnlockBtn(Vector2 screenPoint)
+    {
+        var map = TileMapMgr.Instance;
+        if (map.UIViews.Find(view => view.IsScreenPointInClickableArea(screenPoint)) is { } tapped)
+            map.TellWhyNot(tapped);
+    }
+
     public void StopPressUnlockBtn(Vector2 screenPoint)
     {
         var map = TileMapMgr.Instance;
@@ -47,6 +55,7 @@ public class CloudTileMapRunner : Behaviour
     {
         GameEntry.InputEventMgr.RegLongPressEnter(StartPressUnlockBtn);
         GameEntry.InputEventMgr.RegLongPressExit(StopPressUnlockBtn);
+        GameEntry.InputEventMgr.RegTap(TapUnlockBtn);
         GameEntry.Event.AddEventListener(EventName.UnlockTilesByDialogue, UnlockTilesByDialogue);
     }
 
@@ -54,6 +63,7 @@ public class CloudTileMapRunner : Behaviour
     {
         GameEntry.InputEventMgr.UnRegLongPressEnter(StartPressUnlockBtn);
         GameEntry.InputEventMgr.UnRegLongPressExit(StopPressUnlockBtn);
+        GameEntry.InputEventMgr.UnRegTap(TapUnlockBtn);
         GameEntry.Event.RemoveEventListener(EventName.UnlockTilesByDialogue, UnlockTilesByDialogue);
     }
 

@@ -48,6 +48,18 @@ public partial class TileMapMgr
         HeldView = IsUnlocking ? pressed : null;
     }
 
+    /// <summary>
+    /// Says for a quick tap on a price what a long press on it would refuse with: to come beside the cloud, or what
+    /// the bag still lacks. A tap pays nothing, and on a price that could be paid says nothing.
+    /// </summary>
+    public void TellWhyNot(ITileUnitUIView tapped)
+    {
+        if (!tapped.Interactable)
+            UIExtension.ShowCommonTips(ComeCloserTip);
+        else if (!CanPay(tapped.TileIds))
+            Refuse(tapped.ConsumeDatas);
+    }
+
     /// <summary>Pays the widget's own costs at the end of its press.</summary>
     public void UnlockByBtn(ITileUnitUIView view)
     {

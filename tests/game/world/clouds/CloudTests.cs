@@ -411,6 +411,45 @@ public class CloudTests
             );
         });
 
+    // A quick tap on a price says what a long press on it refuses with, from afar and beside it, and pays nothing.
+    [Fact]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with() =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+
+            // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
+            game.Step();
+            var fromAfar = Press(frames: 2);
+            Assert.Contains(UIExtension.GetStringById(ComeCloser), fromAfar);
+            price.SetPos(home);
+
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            Assert.True(WidgetOf(FirstTile)!.Interactable);
+            var tapped = Press(frames: 2);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            var held = Press(frames: 2 * Clock.FramesPerSecond);
+            Assert.NotEmpty(held);
+            Assert.Equal(held, tapped);
+            Assert.False(Map.IsUnlock(FirstTile));
+            Assert.Equal(PriceOf(FirstTile) - 1, WoodInBag);
+
+            List<string> Press(int frames)
+            {
+                InputFeed.MovePointer(WidgetOf(FirstTile)!.Head.Position.XY());
+                InputFeed.Press(Key.MouseLeft);
+                game.Step(frames);
+                InputFeed.Release(Key.MouseLeft);
+                game.Step(3);
+                return [.. Hand.Shown<FormTips>()!.Texts()];
+            }
+        });
+
     [Fact]
     public void A_held_press_runs_to_the_end_while_the_team_jostles_the_leader_beside_the_cloud() =>
         GameRun.Play(game =>
@@ -564,6 +603,45 @@ public class CloudTests
             var scenery = world.GetDefaultMapRoot().GetAllInChildren<CloudedScenery>();
             Assert.NotEmpty(scenery);
             Assert.All(scenery.SelectMany(holder => holder.Object.Children), prop => Assert.True(prop.IsActive));
+        });
+
+    // The price of a group is drawn over the middle of the tile it stands on, whichever of its tiles that is, in every
+    // frame as the view zooms out and back in: with the group's centres worked out for this screen's shape, and with
+    // centres worked out for a taller one, which tell only which tile the leader is nearest.
+    [Theory]
+    [InlineData(Screen.Aspect)]
+    [InlineData(9f / 19.5f)]
+    public void A_group_price_is_drawn_over_its_tile_in_every_frame_of_a_zoom(float builtFor) =>
+        GameRun.Play(game =>
+        {
+            Enter(game);
+            var widget = Map.UIViews.OfType<TileUnitUI>().First(view => view.TileIds.Count > 1 && !view.HasGuideMarker);
+            var group = GameEntry.WorldMgr.CurWorldData.TileGroupDatas.Single(group => group.GroupID == widget.GroupID);
+            var pixels =
+                Screen.Height
+                / (2f * CameraManager.VIEW_SIZE_FOLLOW)
+                / (
+                    TileUnitUI.ForAspect(TileUnitUI.BaseScale, builtFor)
+                    * TileUnitUI.ForAspect(TileUnitUI.BaseCenterScale, builtFor)
+                );
+            widget.SetLocalCenters(group.TileIds.ConvertAll(id => (CenterOf(id) - group.BtnPosition) * pixels));
+            var follow = GameEntry.CameraMgr.GetVCameraFollow()!;
+            foreach (var id in group.TileIds)
+            {
+                widget.ShowOn(id, 0f);
+                foreach (var size in new[] { CameraManager.VIEW_SIZE_SAFEPLACE, CameraManager.VIEW_SIZE_FOLLOW })
+                {
+                    follow.Size = size;
+                    for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                    {
+                        game.Step();
+                        Assert.True(
+                            IsUnderHead(widget, id),
+                            $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: drawn at {DrawnAt(widget)}, not {CenterOf(id)}"
+                        );
+                    }
+                }
+            }
         });
 
     // A price is paid where it stands, so it stands still on its cloud: a mission's look at the cloud brings the view and

@@ -57,7 +57,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private float _unlockSpeed;
     private Vector3 originScale;
     private Vector2 originHeadPos;
-    private Vector2 m_HeadPoint;
+
+    // The point of the world that the widget is kept over, and the middle of the tile that its price stands on, from
+    // which the price is drawn through the view.
+    private Vector2 m_Anchor;
+    private Vector2? m_SpotPoint;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
@@ -81,6 +85,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     public void SetWorldPosition(Vector3 point)
     {
+        m_Anchor = point.XY();
         Object.Position = point.WithZ(0f);
         Object.LocalPosition = Object.LocalPosition.WithZ(0f);
     }
@@ -95,8 +100,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             return;
         var toLeader = GameEntry.WorldMgr.GetTeamLeaderPos() - Object.Position.XY();
         var nearest = centers.IndexOf(centers.MinBy(center => Vector2.Distance(center, toLeader)));
-        SetUIRectPos(_localCenters[nearest]);
         m_SpotIndex = nearest;
+        SetUIRectPos(_localCenters[nearest]);
     }
 
     /// <summary>
@@ -113,6 +118,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (_viewMgr, UID, GroupID, TileIds, ConsumeDatas) = (viewMgr, uid, groupID, [.. ids], [.. costs]);
         _tileIds.Clear();
         _tileIds.AddRange(ids);
+        FindSpot();
         viewMgr.AddUIView(this);
         foreach (var id in ids)
         {
@@ -157,8 +163,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         if (tileId == _headTileId && _tileIds.IndexOf(tileId) is >= 0 and var index && index < _localCenters.Count)
         {
-            SetUIRectPos(_localCenters[index]);
             m_SpotIndex = index;
+            SetUIRectPos(_localCenters[index]);
         }
     }
 
@@ -249,8 +255,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        SetUIRectPos(originHeadPos);
         m_SpotIndex = -1;
+        SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
         Veil.Alpha = 1f;
@@ -263,7 +269,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var scale = ForAspect(BaseScale, Screen.Aspect);
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
-        m_HeadPoint = originHeadPos = bgMesh.Object.LocalPosition.XY();
+        originHeadPos = bgMesh.Object.LocalPosition.XY();
     }
 
     protected override void OnEnabled()
@@ -275,10 +281,29 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             OnItemUpdate(itemId);
     }
 
-    protected override void OnLateStep()
+    protected override void OnLateStep() => PlaceHead();
+
+    /// <summary>
+    /// Draws a group's price over the middle of the tile it stands on as the view now shows that tile, however the view
+    /// is zoomed: as far from the widget's point on the screen as the tile lies from it through the view. The group's
+    /// centres are only a first guess, right for one view alone. The overlay calls it each frame once the widget is at its
+    /// point.
+    /// </summary>
+    public void PlaceHead()
     {
-        if (m_HeadPoint != originHeadPos)
-            SetUIRectPos(m_HeadPoint);
+        if (m_SpotPoint is not { } spot || GameEntry.CameraMgr.SceneCamera is not { } camera)
+            return;
+        var at =
+            Object.Position.XY()
+            + camera.WorldToScreen(spot.WithZ()).XY()
+            - camera.WorldToScreen(m_Anchor.WithZ()).XY();
+        Move(Head);
+        Move(fgMesh.Object);
+        Move(bgMesh.Object);
+        if (NewGuidePoolObj.Exists())
+            Move(NewGuidePoolObj.Object);
+
+        void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
 
     private static Vector2 LeaderOnScreen()
@@ -351,17 +376,26 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             itemTxtDict[itemId].Color = UIExtension.WorldPriceColor(Has(itemId, required));
     }
 
+    // Puts the head at a local point of the widget, and then, for a group, over the tile it stands on.
     private void SetUIRectPos(Vector2 point)
     {
-        // A group's centres are screen distances in the usual view; in any other the head would stray off its tile.
-        m_HeadPoint = point;
-        var zoom = CameraManager.VIEW_SIZE_FOLLOW / GameEntry.CameraMgr.SceneCamera.Size;
-        var local = (originHeadPos + (point - originHeadPos) * zoom).WithZ();
+        var local = point.WithZ();
         Head.LocalPosition = fgMesh.Object.LocalPosition = bgMesh.Object.LocalPosition = local;
 
         // The marker points at the price, wherever on its cloud the price stands.
         if (NewGuidePoolObj.Exists())
             NewGuidePoolObj.Object.LocalPosition = local;
+        FindSpot();
+    }
+
+    // The middle of the tile that the price stands on, once the widget knows its tiles: its centres come first.
+    private void FindSpot()
+    {
+        m_SpotPoint =
+            m_SpotIndex >= 0 && TileMapMgr.Instance.FindTile(SpotTile) is { } tile
+                ? TileMapMgr.Instance.CellToWorld(tile.pos)
+                : null;
+        PlaceHead();
     }
 
     // The frame that ends a press still counts, so a press let go in the frame that fills the bar pays.
