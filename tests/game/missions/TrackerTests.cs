@@ -41,16 +41,7 @@ public sealed class TrackerTests
                 ""
             );
             row.Parse();
-            var arrows = new List<Vector3>();
-            GameEntry.Event.Common.AddEventListener(
-                CommonEventDefine.MissonToTargetShowArrow,
-                at => arrows.Add((Vector3)at!)
-            );
-
-            game.Tap<FormTopBar>("Running");
-            game.StepUntil(() => arrows.Count > 0);
-
-            var shown = clouds.Tiles[clouds.WorldToCell(arrows[0])];
+            var shown = clouds.Tiles[clouds.WorldToCell(FirstArrowOfATap(game))];
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
@@ -111,22 +102,26 @@ public sealed class TrackerTests
                 $"({kind})"
             );
             row.Parse();
-            var arrows = new List<Vector3>();
-            GameEntry.Event.Common.AddEventListener(
-                CommonEventDefine.MissonToTargetShowArrow,
-                at => arrows.Add((Vector3)at!)
-            );
-
-            game.Tap<FormTopBar>("Running");
-            game.StepUntil(() => arrows.Count > 0);
-
-            var led = arrows[0].XY();
+            var led = FirstArrowOfATap(game).XY();
             Assert.True(
                 OfKind().Exists(source => IsOpen(source) && Vector2.Distance(source.GetPosition().XY(), led) < 0.05f),
                 $"led to {led}, where no {kind} stands out in the open"
             );
             Assert.True(Vector2.Distance(led, FormTopBar.TrackedGoal()!.Value) < 0.05f);
         });
+
+    // Where the arrow of a tap on the running mission first points.
+    private static Vector3 FirstArrowOfATap(HeadlessHost game)
+    {
+        var arrows = new List<Vector3>();
+        GameEntry.Event.Common.AddEventListener(
+            CommonEventDefine.MissonToTargetShowArrow,
+            at => arrows.Add((Vector3)at!)
+        );
+        game.Tap<FormTopBar>("Running");
+        game.StepUntil(() => arrows.Count > 0);
+        return arrows[0];
+    }
 
     // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     [Fact]
