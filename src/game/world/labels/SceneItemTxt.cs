@@ -17,6 +17,9 @@ public class SceneItemTxt : Behaviour
     [Authored]
     public bool FadesWithItsSign { get; set; }
 
+    // Filled again at each look at a sign's lines, as it is looked at every frame.
+    private static readonly List<WorldLabel> s_Lines = [];
+
     private IDisposable? _subscribe;
     private WorldLabel _tmp = null!;
 
@@ -48,11 +51,14 @@ public class SceneItemTxt : Behaviour
         var box = _tmp.WorldBox;
         if (FadesWithItsSign && Object.Parent is { } sign)
         {
-            foreach (var line in sign.GetAllInChildren<WorldLabel>())
+            s_Lines.Clear();
+            sign.CollectInChildren(s_Lines);
+            foreach (var line in s_Lines)
             {
                 if (line.Text.Length > 0)
                     box = box.Union(line.WorldBox);
             }
+            s_Lines.Clear();
         }
         var leader = GameEntry.WorldMgr.TeamMgr.Camptain;
         var alpha =
