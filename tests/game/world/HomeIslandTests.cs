@@ -43,17 +43,23 @@ public class HomeIslandTests
     // The roads into the village square, by cell.
     private static readonly (int X, int Y)[] RoadsIntoTheSquare = [(2, -19), (2, -13), (6, -16), (-1, -17)];
 
+    // The home island with its portal home open, once it has stood a few frames.
+    private static EntityBase OpenThePortalHome(HeadlessHost game)
+    {
+        TravelTests.OpenUp(game, TravelTests.Home);
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        TeleportMgr.Instance.CreatePorts();
+        game.Step(5);
+        return TeleportMgr.Instance.PortHome!;
+    }
+
     // The portal home stood beside a choppable oak south of the camp, on the way to the trees and ore beyond: a leader
     // who stopped there to chop was sent back to the wilds.
     [Fact]
     public void The_portal_home_stands_clear_of_the_pads_and_of_what_the_team_works_at() =>
         GameRun.Play(game =>
         {
-            TravelTests.OpenUp(game, TravelTests.Home);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            TeleportMgr.Instance.CreatePorts();
-            game.Step(5);
-            TravelTests.AssertStandsClear(TeleportMgr.Instance.PortHome!);
+            TravelTests.AssertStandsClear(OpenThePortalHome(game));
         });
 
     // The portal home opened in the middle of the square: a leader who let go of the keys there while crossing was sent
@@ -63,11 +69,7 @@ public class HomeIslandTests
     public void No_way_across_the_village_square_or_to_its_pads_passes_over_the_portal_home() =>
         GameRun.Play(game =>
         {
-            TravelTests.OpenUp(game, TravelTests.Home);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            TeleportMgr.Instance.CreatePorts();
-            game.Step(5);
-            var portal = TeleportMgr.Instance.PortHome!.GetBehaviourInChildren<InteractBehaviour>()!;
+            var portal = OpenThePortalHome(game).GetBehaviourInChildren<InteractBehaviour>()!;
             var roads = RoadsIntoTheSquare.Select(cell => HexGrid.Unit.CenterOf(new(cell.X, cell.Y))).ToList();
             var pads = new[] { TravelTests.Home, HomeTower, Camp }.Select(TravelTests.DoorOf);
             var leader = TeamManager.Instance.Camptain!;
