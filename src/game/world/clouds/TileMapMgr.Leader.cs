@@ -129,8 +129,8 @@ public partial class TileMapMgr
             ? PriceSpotOf(tile.ID, leader)
             : null;
 
-    // A price pays by standing only where the player sees it fill, on the screen and not hidden by the HUD or by a
-    // price nearer the leader, and only once the leader has walked up to it and stopped on it.
+    // A price pays by standing only where the player sees it fill, whole on the screen and neither faded nor hidden by
+    // the HUD or by a price nearer the leader, and only once the leader has walked up to it and stopped on it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
@@ -138,7 +138,7 @@ public partial class TileMapMgr
         && _arrivedAt == null
         && (
             view is not TileUnitUI widget
-            || (widget is { IsOnScreen: true, Veil.Alpha: > 0f } && m_Leader != null && widget.IsChosenBy(m_Leader))
+            || (widget is { IsClearlySeen: true } && m_Leader != null && widget.IsChosenBy(m_Leader))
         )
         && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
 
@@ -177,7 +177,9 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            if (distance >= UnlockDistance && !(view is TileUnitUI widget && widget.IsOverLeader))
+            // A price is near where it is drawn: a group's, on the one tile it stands on, which comes to the tile the
+            // leader walks up to.
+            if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
                 continue;
             isNear = true;
             standsOn |= _standCell == tile.pos;

@@ -92,10 +92,12 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price pays by standing only while the player sees it: one hidden under the HUD, or under a form, fills nothing
-    // however long the leader stays at it, and fills for the leader who stays once it is in sight again.
+    // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
+    // long the leader stays at it, one only faintly there as it fades beside the HUD takes no press on it, and
+    // either fills for the leader who stays once it is in sight again.
     [Theory]
     [InlineData("under the HUD")]
+    [InlineData("faint beside the HUD")]
     [InlineData("under a form")]
     public void A_price_out_of_sight_takes_nothing_and_fills_once_seen_for_the_leader_who_stays(string hidden) =>
         GameRun.Play(game =>
@@ -109,10 +111,24 @@ public class CloudTests
                 GameEntry.UI.OpenUIForm<FormSetting>();
             for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
             {
+                var button = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
                 if (hidden == "under the HUD")
-                    PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                    PutPrice(FirstTile, button.Center);
+                else if (hidden == "faint beside the HUD")
+                {
+                    // Half the fading band off the button, on the side towards the middle of the screen.
+                    var side = button.Center.X < Screen.Area.Center.X ? 1f : -1f;
+                    var apart = (button.Width + WidgetOf(FirstTile)!.ShownBounds.Width + HudVeil.FadeBand) / 2f;
+                    PutPrice(FirstTile, button.Center + new Vector2(side * apart, 0f));
+                }
                 Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
                 game.Step();
+            }
+            if (hidden == "faint beside the HUD")
+            {
+                var faint = WidgetOf(FirstTile)!;
+                Assert.InRange(Seen(faint), 0.1f, 0.9f);
+                Assert.False(faint.IsScreenPointInClickableArea(faint.Head.Position.XY()));
             }
             Assert.False(Map.IsUnlock(FirstTile));
             Assert.Equal(PriceOf(FirstTile), WoodInBag);

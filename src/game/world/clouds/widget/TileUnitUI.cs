@@ -21,11 +21,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // From the leader's feet to the middle of its body, in world units.
-    private const float LeaderMiddle = 0.35f;
-
     // The cloud stops the leader just inside this of its tile's middle, where the price is drawn.
     private const float StandingReach = 0.6f;
+
+    // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
+    private const float ClearlySeen = 0.99f;
 
     [Authored]
     public SceneObject ItemPrefab = null!;
@@ -187,9 +187,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         }
     }
 
-    /// <summary>The leader stands under the price, which counts as standing at its tile.</summary>
-    public bool IsOverLeader => Interactable && Object.IsActive && HeadBounds.Contains(LeaderOnScreen());
-
     /// <summary>
     /// Whether the leader has chosen the price by standing at it: against its cloud where it is drawn, as near as the
     /// cloud lets him, and there since his stop began. A stop at another stretch of the cloud, or one begun a step off
@@ -199,8 +196,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         if (leader.SettledFrom is not { } from || !Interactable || !Object.IsActive)
             return false;
-        return DrawnFrom(from) <= StandingReach && DrawnFrom(leader.GetPosition()) <= StandingReach;
+        return IsStoodOnFrom(from) && IsStoodOnFrom(leader.GetPosition());
     }
+
+    /// <summary>
+    /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
+    /// and lets a stop there choose it, so that no stop looks like standing on it and fills nothing.
+    /// </summary>
+    public bool IsStoodOnFrom(Vector2 point) => Interactable && Object.IsActive && DrawnFrom(point) < StandingReach;
 
     /// <summary>How far a point of the world is from where the price is drawn.</summary>
     public float DrawnFrom(Vector2 point) =>
@@ -208,6 +211,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>The price stands whole on the screen, where its fill can be watched.</summary>
     public bool IsOnScreen => Object.IsActive && Screen.Area.Contains(HeadBounds.Center);
+
+    /// <summary>
+    /// The price shows in full, neither faded under the HUD or at the window's edge nor hidden by a nearer one: only
+    /// such a price takes goods, by a stop or by a press.
+    /// </summary>
+    public bool IsClearlySeen => IsOnScreen && Veil.Alpha >= ClearlySeen;
 
     /// <summary>How much of the widget shows, which the overlay sets each frame; a hidden one takes no press.</summary>
     public FadeGroup Veil => m_Veil ??= Object.GetOrAdd<FadeGroup>();
@@ -233,7 +242,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) =>
-        Veil.Alpha > 0f && fgMesh.IsRaycastLocationValid(screenPoint);
+        IsClearlySeen && fgMesh.IsRaycastLocationValid(screenPoint);
 
     public void DoClickUnlock()
     {
@@ -304,12 +313,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             Move(NewGuidePoolObj.Object);
 
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
-    }
-
-    private static Vector2 LeaderOnScreen()
-    {
-        var leader = GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, LeaderMiddle);
-        return GameEntry.CameraMgr.SceneCamera.WorldToScreen(leader.WithZ()).XY();
     }
 
     protected override void OnDisabled() =>
@@ -410,7 +413,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 _viewMgr.UnlockByBtn(this);
                 yield break;
             }
-            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds)
+            // A price that fades as it fills, under the HUD or a nearer one, empties rather than pay unseen.
+            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds || !IsClearlySeen)
                 break;
             yield return null;
         }
