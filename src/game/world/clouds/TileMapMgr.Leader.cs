@@ -177,8 +177,16 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            // A price is near where it is drawn: a group's, on the one tile it stands on, which comes to the tile the
-            // leader walks up to.
+            // A price is near where it is drawn. A price of several tiles stays on its tile while the leader is in reach
+            // of it, so that it never hops between two under him; one that he stands in reach of another of its tiles and
+            // not of this one comes to that tile, or he would stand at it lit and fill nothing.
+            if (
+                distance < UnlockDistance
+                && view is TileUnitUI { TileIds.Count: > 1 } group
+                && group != HeldView
+                && !group.IsStoodOnFrom(_curRolePos)
+            )
+                group.ShowOn(tile.ID, distance);
             if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
                 continue;
             isNear = true;

@@ -295,6 +295,31 @@ public class CloudTests
             Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
         });
 
+    // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
+    // cloud from the tile where it stood to the next and stopping there, he stands on it again, and it fills there.
+    [Fact]
+    public void A_price_of_several_tiles_comes_to_the_tile_the_leader_slides_along_to_and_fills_there() =>
+        GameRun.Play(game =>
+        {
+            const string NextTile = "1_-19";
+            Enter(game, quiet: true);
+            SetWood(0);
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var widget = WidgetOf(FirstTile)!;
+            Assert.Contains(NextTile, widget.TileIds);
+            StopOnPrice(game);
+            game.StepSeconds(2f);
+            Assert.False(Map.IsUnlock(FirstTile));
+
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf(NextTile), seconds: 2f);
+            Assert.True(Vector2.Distance(Leader.GetPosition(), CenterOf(NextTile)) < 0.6f, "stands at the next tile");
+            game.StepUntil(() => widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f, 3);
+            Assert.True(IsUnderHead(widget, NextTile));
+            game.StepSeconds(3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
     // Walks up to the first price until the leader stands on it, beside its cloud.
     private static void StopOnPrice(HeadlessHost game)
     {
