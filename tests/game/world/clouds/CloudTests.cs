@@ -92,6 +92,33 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A price that fades under the HUD while it fills empties, and fills again for the leader who stays once it shows.
+    [Fact]
+    public void A_price_that_fades_as_it_fills_fills_again_once_seen_for_the_leader_who_stays() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
+            var home = price.LastVector2;
+            WalkTo(game, CenterOf(FirstTile), seconds: 1.8f);
+            Assert.InRange(bar.Fill, 0.05f, 0.95f);
+
+            for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+            {
+                PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                game.Step();
+            }
+            Assert.Equal(0f, bar.Fill);
+            Assert.Equal(PriceOf(FirstTile), WoodInBag);
+
+            price.SetPos(home);
+            game.StepSeconds(4f);
+            Assert.True(Map.IsUnlock(FirstTile));
+        });
+
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
     // long the leader stays at it, one only faintly there as it fades beside the HUD takes no press on it, and
     // either fills for the leader who stays once it is in sight again.

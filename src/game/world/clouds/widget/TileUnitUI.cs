@@ -413,8 +413,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 _viewMgr.UnlockByBtn(this);
                 yield break;
             }
-            // A price that fades as it fills, under the HUD or a nearer one, empties rather than pay unseen.
-            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds || !IsClearlySeen)
+            // A price that fades as it fills, under the HUD or a nearer one, empties rather than pay unseen, and gives
+            // the fill up, so that the leader who stays fills it again once it is in sight. A press still held ends
+            // only when it is let go.
+            if (!IsClearlySeen)
+                _viewMgr.IsUnlocking = false;
+            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds)
                 break;
             yield return null;
         }
