@@ -83,14 +83,29 @@ public partial class MissionService
     /// <summary>The step of the main line that asks for a scene mission, if one does.</summary>
     public Sys_MainlineMissionEntity? StepFor(int sceneMissionId)
     {
-        var text = $"{sceneMissionId}";
-        return Tables
-            .Sys_MainlineMissionDBModel.GetList()
-            .Where(row =>
-                row.ListFinishTarget.Exists(target => target.Key == MainlineEventType.Build && target.Value == text)
-            )
-            .MinBy(row => row.Id);
+        // A pad asks this every frame that the leader stands on it, so the id is written on the stack, not in a string.
+        Span<char> text = stackalloc char[MostIdDigits];
+        sceneMissionId.TryFormat(text, out var length);
+        text = text[..length];
+        Sys_MainlineMissionEntity? first = null;
+        foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
+        {
+            if (first != null && row.Id >= first.Id)
+                continue;
+            foreach (var (kind, value) in row.ListFinishTarget)
+            {
+                if (kind == MainlineEventType.Build && text.SequenceEqual(value))
+                {
+                    first = row;
+                    break;
+                }
+            }
+        }
+        return first;
     }
+
+    // Room for any int, its sign included.
+    private const int MostIdDigits = 11;
 
     /// <summary>What a delivery still needs, and the share of it that is done.</summary>
     public bool GetMissionResToDraw(

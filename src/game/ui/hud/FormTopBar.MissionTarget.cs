@@ -154,8 +154,15 @@ public partial class FormTopBar
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         entity = null;
-        if (row.ListFromEntityConfigs is not { Count: > 0 } && row.Position != Vector2.Zero)
-            return row.Position;
+        return row.ListFromEntityConfigs is not { Count: > 0 } && row.Position != Vector2.Zero
+            ? row.Position
+            : SearchPoint(row, out entity);
+    }
+
+    // Kept apart from the authored point: the tracker looks every frame, and a search makes its filters each time.
+    private static Vector2 SearchPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
+    {
+        entity = null;
         var world = GameEntry.WorldMgr;
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
         var any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);

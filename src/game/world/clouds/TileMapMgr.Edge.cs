@@ -21,7 +21,12 @@ public partial class TileMapMgr
             return false;
         _nearByUnlock.Clear();
         GetAroundTilePosSimplely(cell, _nearByUnlock);
-        return _nearByUnlock.Exists(near => IsUnlock(Tiles[near].ID));
+        foreach (var near in _nearByUnlock)
+        {
+            if (IsUnlock(Tiles[near].ID))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Adds the tiles around a tile, farthest by cell numbers first, and last the tile itself if locked.</summary>

@@ -109,18 +109,30 @@ public partial class TileMapMgr
             return null;
         if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
             return CellToWorld(standsOn.pos);
+        // Asked every frame by the mission tracker, so the group is walked without a query or a list made for it.
         Vector2? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var member in tile.GroupID == 0 ? [tile] : Tiles.Values.Where(other => other.GroupID == tile.GroupID))
+        if (tile.GroupID == 0)
+            Weigh(tile);
+        else
+        {
+            foreach (var member in Tiles.Values)
+            {
+                if (member.GroupID == tile.GroupID)
+                    Weigh(member);
+            }
+        }
+        return best;
+
+        void Weigh(GameTileData member)
         {
             if (!IsEdgePoint(member.pos))
-                continue;
+                return;
             var at = CellToWorld(member.pos);
             var distance = Vector2.DistanceSquared(at, leader);
             if (distance < bestDistance)
                 (best, bestDistance) = (at, distance);
         }
-        return best;
     }
 
     /// <summary>The same for the cloud over a point; none when the point is open ground.</summary>

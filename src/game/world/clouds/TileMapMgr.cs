@@ -122,10 +122,18 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
 
     public static bool TryID2Pos(string id, out Cell cell)
     {
+        // Read in place: the tracker and the prices look tiles up by id every frame.
         cell = default;
+        var first = id.AsSpan();
+        var cut = first.IndexOf('_');
+        if (cut < 0)
+            return false;
+        var second = first[(cut + 1)..];
+        first = first[..cut];
+        if (second.IndexOf('_') is var end and >= 0)
+            second = second[..end];
         if (
-            id.Split('_') is not [var first, var second, ..]
-            || !int.TryParse(first, CultureInfo.InvariantCulture, out var x)
+            !int.TryParse(first, CultureInfo.InvariantCulture, out var x)
             || !int.TryParse(second, CultureInfo.InvariantCulture, out var y)
         )
             return false;

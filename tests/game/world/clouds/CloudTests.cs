@@ -25,6 +25,20 @@ public class CloudTests
     private static int WoodInBag => GameEntry.ItemFactory.GetResourceNum(Wood);
 
     [Theory]
+    [InlineData("2_-19", true, 2, -19)]
+    [InlineData("10_4_b", true, 10, 4)]
+    [InlineData("7", false, 0, 0)]
+    [InlineData("_3", false, 0, 0)]
+    [InlineData("3_", false, 0, 0)]
+    [InlineData("1__2", false, 0, 0)]
+    [InlineData("a_2", false, 0, 0)]
+    public void A_tile_id_names_its_cell_by_its_first_two_numbers(string id, bool read, int x, int y)
+    {
+        Assert.Equal(read, TileMapMgr.TryID2Pos(id, out var cell));
+        Assert.Equal(new Cell(x, y), cell);
+    }
+
+    [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
     public void Walking_up_to_a_cloud_clears_it_for_good_only_when_its_cost_is_in_the_bag(int spare, bool opens)
