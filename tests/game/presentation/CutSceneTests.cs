@@ -187,6 +187,33 @@ public class CutSceneTests
             Assert.InRange(Clock.Time - typedAt, reading - Clock.Delta, 10f);
         });
 
+    // A scene's lines name the leader by a head of their own, which is his face without a cap: one who had put on a
+    // cap met him in it in the world and on the team's key, and with none in the scene's dialogue.
+    [Theory]
+    [InlineData(0, "knight-portrait")]
+    [InlineData(4321, "knight-leather-cap")]
+    [InlineData(4323, "knight-dusk-helm")]
+    public void A_scene_line_of_the_leader_shows_him_in_the_cap_he_wears(int cap, string face) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Sprite? sceneHead = null;
+            UIExtension.LoadAtlasSprite(FormDialogFullScreen.HEAD_ATLAS, LeaderLook.SceneHead, s => sceneHead = s);
+            game.Step();
+            Assert.NotNull(sceneHead);
+            if (cap > 0)
+                RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(cap)!.EquipUid);
+            UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.Down);
+            Dialog.SetPlayDuration(1);
+            Dialog.SetIsInteract(false);
+            Dialog.SetDialogContent("", "44505", "", LeaderLook.SceneHead, "");
+            game.StepSeconds(0.2f);
+
+            var heads = Dialog.Object.GetAllInChildren<Image>().Select(image => image.Sprite?.Name ?? "");
+            Assert.Contains(heads, head => head.EndsWith(face, StringComparison.Ordinal));
+            Assert.DoesNotContain(heads, head => head == LeaderLook.SceneHead);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>
