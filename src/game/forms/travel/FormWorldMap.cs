@@ -11,7 +11,7 @@ public class FormWorldMap : UIFormBase
 
     // A goal outside the window is pinned this far inside its edges, in chart units, so that the whole pin shows: its
     // head stands above the spot, and the arrow round the head reaches out to the sides.
-    private static readonly Edges GoalRoom = new(Left: 130f, Top: 190f, Right: 130f, Bottom: 60f);
+    private static readonly Edges GoalRoom = new(Left: 150f, Top: 210f, Right: 150f, Bottom: 60f);
 
     /// <summary>"In {0}", the map where a goal beyond the chart lies.</summary>
     private const int GoalElsewhereText = 44522;
