@@ -214,6 +214,35 @@ public class CutSceneTests
             Assert.DoesNotContain(heads, head => head == LeaderLook.SceneHead);
         });
 
+    // Old Honeypaw's ring has ways in from three sides, and his warden's warning stood on one of them: a team that came
+    // by another beat him first and was warned of him afterwards. From each way, the warning comes before the team is
+    // near enough to fight him.
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(8, 8)]
+    [InlineData(11, 10)]
+    [InlineData(10, 12)]
+    public void The_wardens_warning_comes_before_his_fight_from_every_way_into_his_ring(int x, int y) =>
+        GameRun.Play(game =>
+        {
+            const int Warning = 700;
+            const float FightReach = 3f;
+            TravelTests.OpenUp(game);
+            var (from, warden) = (HexGrid.Unit.CenterOf(new(x, y)), HexGrid.Unit.CenterOf(new(8, 11)));
+            TeamManager.Instance.Camptain!.SetPosition(from);
+            game.StepSeconds(1f);
+            Assert.DoesNotContain(Warning, UserMgr.Instance.Dialogs);
+
+            for (var steps = 0; steps < 200 && !CutScenes.IsPlaying; steps++)
+            {
+                Assert.True(Vector2.Distance(Steering.LeaderPos, warden) > FightReach, "no warning came on the way");
+                game.StepTowards(warden);
+            }
+            Assert.True(CutScenes.IsPlaying);
+            game.WatchCutScene();
+            Assert.Contains(Warning, UserMgr.Instance.Dialogs);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>
