@@ -22,7 +22,12 @@ public class WordingTests
                 ("gold-speckled", "Silver Vein"),
                 ("Portal", "Teleport"),
                 ("the Forge", "Smithy"),
-                ("返回野外", "回野外"),
+                ("回野外", "原路返回"),
+                ("Back to the wilds", "Back the way you came"),
+                ("the forge", "smithy"),
+                ("Training Camp", "Camp"),
+                ("training camp", "camp"),
+                ("Camp Tower", "Landing Tower"),
                 ("Back Home", "Back home"),
                 ("离家很远", "走出安全区"),
             ];

@@ -72,6 +72,7 @@ public class WorldMapFormTests
             var marker = UIRect.Of(map.Part("Chart/Goal"));
             Assert.True(marker.Object.IsActive);
             Assert.False(marker.Object.Find("Arrow")!.ActiveSelf);
+            Assert.False(marker.Object.Find("Where")!.ActiveSelf);
             Assert.Equal(map.ViewModel.GetPosOnMap(goal), marker.At);
             game.Tap<FormWorldMap>("Close");
 
@@ -83,6 +84,8 @@ public class WorldMapFormTests
             var chart = UIRect.Of(map.Part("Chart")).Local;
             var spot = map.ViewModel.Goal!.PosOnMap;
             Assert.True(marker.Object.Find("Arrow")!.ActiveSelf);
+            // A pin at the island's edge read as a goal there: it names the map the goal lies on.
+            Assert.Equal("In Amberwood", marker.Object.Find("Where/Text")!.Require<Label>().Text);
             Assert.True(chart.Contains(spot), $"the goal is at {spot}");
             Assert.True(spot.X > chart.Center.X && spot.Y > chart.Center.Y);
             game.Tap<FormWorldMap>("Close");

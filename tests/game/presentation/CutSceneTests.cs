@@ -187,6 +187,62 @@ public class CutSceneTests
             Assert.InRange(Clock.Time - typedAt, reading - Clock.Delta, 10f);
         });
 
+    // A scene's lines name the leader by a head of their own, which is his face without a cap: one who had put on a
+    // cap met him in it in the world and on the team's key, and with none in the scene's dialogue.
+    [Theory]
+    [InlineData(0, "knight-portrait")]
+    [InlineData(4321, "knight-leather-cap")]
+    [InlineData(4323, "knight-dusk-helm")]
+    public void A_scene_line_of_the_leader_shows_him_in_the_cap_he_wears(int cap, string face) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Sprite? sceneHead = null;
+            UIExtension.LoadAtlasSprite(FormDialogFullScreen.HEAD_ATLAS, LeaderLook.SceneHead, s => sceneHead = s);
+            game.Step();
+            Assert.NotNull(sceneHead);
+            if (cap > 0)
+                RoleEquipService.Instance.WearEquip(RoleEquipService.Instance.CreateNewEquip(cap)!.EquipUid);
+            UIExtension.Shown<FormDialogFullScreen>()!.ShowUIWithStyle((int)DialogUIStyle.Down);
+            Dialog.SetPlayDuration(1);
+            Dialog.SetIsInteract(false);
+            Dialog.SetDialogContent("", "44505", "", LeaderLook.SceneHead, "");
+            game.StepSeconds(0.2f);
+
+            var heads = Dialog.Object.GetAllInChildren<Image>().Select(image => image.Sprite?.Name ?? "");
+            Assert.Contains(heads, head => head.EndsWith(face, StringComparison.Ordinal));
+            Assert.DoesNotContain(heads, head => head == LeaderLook.SceneHead);
+        });
+
+    // Old Honeypaw's ring has ways in from three sides, and his warden's warning stood on one of them: a team that came
+    // by another beat him first and was warned of him afterwards. From each way, the warning comes before the team is
+    // near enough to fight him.
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(8, 8)]
+    [InlineData(11, 10)]
+    [InlineData(10, 12)]
+    public void The_wardens_warning_comes_before_his_fight_from_every_way_into_his_ring(int x, int y) =>
+        GameRun.Play(game =>
+        {
+            const int Warning = 700;
+            const float FightReach = 3f;
+            TravelTests.OpenUp(game);
+            var (from, warden) = (HexGrid.Unit.CenterOf(new(x, y)), HexGrid.Unit.CenterOf(new(8, 11)));
+            TeamManager.Instance.Camptain!.SetPosition(from);
+            game.StepSeconds(1f);
+            Assert.DoesNotContain(Warning, UserMgr.Instance.Dialogs);
+
+            for (var steps = 0; steps < 200 && !CutScenes.IsPlaying; steps++)
+            {
+                Assert.True(Vector2.Distance(Steering.LeaderPos, warden) > FightReach, "no warning came on the way");
+                game.StepTowards(warden);
+            }
+            Assert.True(CutScenes.IsPlaying);
+            game.WatchCutScene();
+            Assert.Contains(Warning, UserMgr.Instance.Dialogs);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

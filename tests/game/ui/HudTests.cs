@@ -646,4 +646,20 @@ public class HudTests
             game.Tap<FormTopBar>(key);
             Armoury.ShowsTip(tip);
         });
+
+    // The dock's empty places wear a lock until their keys come, and a lock that takes a tap in silence reads as
+    // broken: each says what brings its key.
+    [Theory]
+    [InlineData(0, 43013)]
+    [InlineData(1, 43014)]
+    [InlineData(2, 43015)]
+    [InlineData(3, 43016)]
+    public void An_empty_place_on_the_dock_says_what_brings_its_key(int socket, int tip) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(0.5f);
+            game.Tap<FormTopBar>($"Dock/Sockets/Socket{socket}");
+            Armoury.ShowsTip(tip);
+        });
 }

@@ -188,16 +188,16 @@ public class TravelTests
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back to the wilds", "Home Island"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back the way you came", "Home Island"), Said(Teleports.PortHome!));
             Assert.Equal(("Back home", "Home Island"), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
             Teleports.CreateWildPoint(wilds.X, wilds.Y);
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back to the wilds", "Amberwood"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back the way you came", "Amberwood"), Said(Teleports.PortHome!));
             GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
             game.StepSeconds(0.5f);
-            Assert.Equal(("回野外", "琥珀林"), Said(Teleports.PortHome!));
+            Assert.Equal(("原路返回", "琥珀林"), Said(Teleports.PortHome!));
             Assert.Equal(("回家", "家园岛"), Said(Teleports.PortWild!));
 
             static (string, string) Said(EntityBase port) =>

@@ -234,11 +234,10 @@ public class FormDialogFullScreen : UIFormBase
         panel.Typist?.Stop();
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
-            UIExtension.LoadAtlasSprite(
-                HEAD_ATLAS,
-                LeaderLook.AsWorn(iconPath),
-                sprite => UIExtension.SetSprite(panel.Icon, sprite)
-            );
+        {
+            var (atlas, head) = LeaderLook.AsWorn(HEAD_ATLAS, iconPath);
+            UIExtension.LoadAtlasSprite(atlas, head, sprite => UIExtension.SetSprite(panel.Icon, sprite));
+        }
         return true;
     }
 

@@ -11,7 +11,10 @@ public class FormWorldMap : UIFormBase
 
     // A goal outside the window is pinned this far inside its edges, in chart units, so that the whole pin shows: its
     // head stands above the spot, and the arrow round the head reaches out to the sides.
-    private static readonly Edges GoalRoom = new(Left: 110f, Top: 190f, Right: 110f, Bottom: 30f);
+    private static readonly Edges GoalRoom = new(Left: 150f, Top: 210f, Right: 150f, Bottom: 60f);
+
+    /// <summary>"In {0}", the map where a goal beyond the chart lies.</summary>
+    private const int GoalElsewhereText = 44522;
 
     private readonly VM _vm = new();
 
@@ -148,6 +151,13 @@ public class FormWorldMap : UIFormBase
         if (_vm.Goal is not { } goal)
             return;
         PointGoal.At = goal.PosOnMap;
+        var where = PointGoal.Object.Find("Where")!;
+        where.SetActive(goal.Elsewhere != 0);
+        if (goal.Elsewhere != 0)
+            where.Find("Text")!.Require<Label>().Text = string.Format(
+                GoalElsewhereText.GetLocalizedString(),
+                UIExtension.GetStringById(goal.Elsewhere)
+            );
         // Over the towers' pins, since a goal may be a tower to raise, and its pin is tapped as theirs are.
         PointGoal.Object.BringToFront();
         if (
@@ -235,7 +245,8 @@ public class FormWorldMap : UIFormBase
     public record PlacePoint(int BuildingId, string Name, Vector2 PosOnMap);
 
     /// <param name="Heading">For a goal beyond the chart, the way on from where it is pinned.</param>
-    public record GoalPoint(Vector2 PosOnMap, Vector2? Heading);
+    /// <param name="Elsewhere">The map that the goal lies on when it is not the chart's, else 0.</param>
+    public record GoalPoint(Vector2 PosOnMap, Vector2? Heading, int Elsewhere = 0);
 
     /// <summary>Where the leader and the buildings lie on the picture.</summary>
     public class VM
@@ -402,7 +413,8 @@ public class FormWorldMap : UIFormBase
             if (GoalPlace is not { } goal)
                 return;
             var (spot, heading) = PlaceGoal(m_Shown, WayTo(goal));
-            Goal = new(GetPosOnMap(spot), heading);
+            var goalMap = MapAreaMgr.Instance.GetMapIdByPos(goal);
+            Goal = new(GetPosOnMap(spot), heading, goalMap == map ? 0 : goalMap);
         }
 
         private void RefreshClouds()

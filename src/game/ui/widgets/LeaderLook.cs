@@ -23,8 +23,15 @@ public class LeaderLook : Behaviour
     public static string FaceFor(string? capSprite) =>
         string.IsNullOrEmpty(capSprite) ? OwnFace : FacePrefix + capSprite;
 
-    /// <summary>A portrait as it shows now: the leader's own face in the cap he wears, any other as it is.</summary>
-    public static string AsWorn(string portrait) => portrait == OwnFace ? FaceFor(WornCap()) : portrait;
+    /// <summary>The head by which a cut-scene's lines show the leader; the content build names heads after the cast.</summary>
+    public const string SceneHead = "head-leader";
+
+    /// <summary>
+    /// A head as it shows now: the leader's, in the cap he wears, from the faces' atlas; any other from its own. A
+    /// cut-scene's head of the leader is a copy of his own face, so it went on showing that after he put on a cap.
+    /// </summary>
+    public static (string Atlas, string Sprite) AsWorn(string atlas, string head) =>
+        head is OwnFace or SceneHead ? (Atlas, FaceFor(WornCap())) : (atlas, head);
 
     /// <summary>The look of the cap the leader wears now, or null for his own.</summary>
     public static string? WornCap()
