@@ -56,6 +56,7 @@ internal sealed partial class SettingsStore : IDisposable
     // The library's question for its record of the open file, in which the system's descriptor of the file follows
     // three pointers.
     private const int FileRecordQuestion = 7;
+    private const int LogRecordQuestion = 28;
     private static readonly int s_DescriptorAt = 3 * IntPtr.Size;
     private const int SqliteOk = 0;
     private const int SqliteNotADatabase = 26;
@@ -805,10 +806,27 @@ internal sealed partial class SettingsStore : IDisposable
                 continue;
             }
             SqliteConnection? database = null;
+            var (log, logAside) = DataFile.ReadyLone(m_Path + "-wal");
+            using var _ = log;
+            if (logAside != null)
+                m_Log(LogLevel.Warning, $"{m_Path}-wal is no file of the game's own and was set aside as {logAside}.");
             try
             {
                 Settings.Opening?.Invoke(m_Path);
                 database = Connect(m_Path);
+                if (!HoldsOwnLog(database, log))
+                {
+                    // Nothing was written: the log that the library opened is kept as it is, and set aside.
+                    var keep = 1;
+                    FileControl(database.Handle!.DangerousGetHandle(), "main", KeepLogQuestion, ref keep);
+                    database.Dispose();
+                    if (FileIdentity.Of(m_Path + "-wal") is { } there && there != FileIdentity.Of(log))
+                        SetAside(m_Path + "-wal", [""], StrangerReason);
+                    if (isLast)
+                        throw new IOException(UnsettledText);
+                    isSwapped = true;
+                    continue;
+                }
                 // Opened through a link put there for a moment, it is another file than the one seen under the name,
                 // and nothing is written to it.
                 var opened = OpenedFile(database);
@@ -844,6 +862,39 @@ internal sealed partial class SettingsStore : IDisposable
             }
             database.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Has the library open the database's log, holding the file alone, and tells whether the log it opened is the very
+    /// file readied under the log's name (<see cref="DataFile.ReadyLone"/>), nothing written to it yet. Held alone, the
+    /// library keeps the log's index in memory and never opens a file for it by name: such a name may be swapped for a
+    /// hard link to a file elsewhere in the instant before the library opens it, and the library would write through
+    /// it at once. The log is opened by name too, and so is checked by the handle the library holds before anything is
+    /// written to it.
+    /// </summary>
+    private static bool HoldsOwnLog(SqliteConnection database, SafeFileHandle readied)
+    {
+        Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
+        Execute(database, "SELECT count(*) FROM sqlite_master");
+        if (Execute(database, "PRAGMA journal_mode") is not "wal")
+        {
+            // Going straight over to a log, the library would write a journal of its own by name first.
+            Execute(database, "PRAGMA journal_mode = OFF");
+            Execute(database, "PRAGMA journal_mode = WAL");
+            Execute(database, "SELECT count(*) FROM sqlite_master");
+        }
+        if (!OperatingSystem.IsLinux())
+            return true;
+        var record = IntPtr.Zero;
+        if (FileControl(database.Handle!.DangerousGetHandle(), "main", LogRecordQuestion, ref record) != SqliteOk)
+            return false;
+        // A record whose methods are unset is of a log not open.
+        if (record == IntPtr.Zero || Marshal.ReadIntPtr(record) == IntPtr.Zero)
+            return false;
+        using var opened = new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
+        return FileIdentity.Of(opened) is { } file
+            && file == FileIdentity.Of(readied)
+            && FileIdentity.IsLoneOwnFile(opened) == true;
     }
 
     /// <summary>The file that the library holds open for the database, or null where the system cannot tell.</summary>
