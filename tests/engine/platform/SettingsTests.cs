@@ -1241,6 +1241,8 @@ public class SettingsTests : EngineTest
     [InlineData("install-id", "link")]
     [InlineData("install-id", "link to nothing")]
     [InlineData("install-id", "pipe")]
+    [InlineData("install-id", "device")]
+    [InlineData("lock", "device")]
     [InlineData("install-id", "huge")]
     public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
         string name,
@@ -1259,6 +1261,35 @@ public class SettingsTests : EngineTest
         Assert.Equal(id, File.ReadAllText(idPath));
         Assert.Null(new FileInfo(idPath).LinkTarget);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    // Another program swaps the id's file for something else for a moment, as the game reads it.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("link")]
+    public void An_install_id_swapped_for_a_moment_for_what_is_no_file_is_kept(string what)
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        const string Kept = "0123456789abcdef0123456789abcdef";
+        var path = Path.Combine(Settings.Folder, "install-id");
+        File.WriteAllText(path, Kept);
+        File.Move(path, path + ".away");
+        Plant(path, what, outside["file"]);
+        var putBack = new Thread(() =>
+        {
+            Thread.Sleep(30);
+            File.Delete(path);
+            File.Move(path + ".away", path);
+        });
+        putBack.Start();
+
+        var id = Device.InstallId;
+        putBack.Join();
+
+        Assert.Equal((Kept, Kept), (id, File.ReadAllText(path)));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
@@ -1449,25 +1480,108 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // The library opens the log by name once the start has readied it, and would open the log's index so too: a hard
+    // link put at either in that instant would have it write to the file elsewhere.
+    [Theory]
+    [InlineData("settings.db-wal")]
+    [InlineData("settings.db-shm")]
+    public void A_hard_link_put_at_the_log_or_its_index_as_the_store_is_opened_is_never_written_through(string name)
+    {
+        using var outside = OutsideAndSaved();
+        Settings.SetString("bag", "wood-12");
+        var isPut = false;
+        Settings.Opening = opening =>
+        {
+            if (isPut || Path.GetFileName(opening) != "settings.db")
+                return;
+            isPut = true;
+            var path = Path.Combine(Settings.Folder, name);
+            File.Delete(path);
+            DataFileTests.HardLink(outside["file"], path);
+        };
+        try
+        {
+            Restart();
+            Settings.SetString("bag", "wood-13");
+            Settings.Flush();
+            WaitUntil(() => Holds(CopyPath, "wood-13"));
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+        Restart();
+
+        Assert.True(isPut);
+        Assert.Equal(("mission-10", "wood-13"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    // A device opens, reads and seeks as a file does; for a moment at the save's name, it is looked past.
+    [Theory]
+    [InlineData("at start")]
+    [InlineData("as the store is opened")]
+    public void A_device_put_at_the_save_for_a_moment_is_looked_past_and_the_save_loads(string when)
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        Settings.SetString("bag", "wood-12");
+        var isPut = false;
+        void Flicker()
+        {
+            isPut = true;
+            File.Move(StorePath, StorePath + ".away");
+            Plant(StorePath, "device", "");
+            new Thread(() =>
+            {
+                Thread.Sleep(30);
+                File.Delete(StorePath);
+                File.Move(StorePath + ".away", StorePath);
+            }).Start();
+        }
+        Settings.Opening = opening =>
+        {
+            if (when != "at start" && !isPut && Path.GetFileName(opening) == "settings.db")
+                Flicker();
+        };
+        try
+        {
+            Restart(() =>
+            {
+                if (when == "at start")
+                    Flicker();
+            });
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.True(isPut);
+        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.DoesNotContain(Notes.Concat(Errors), note => note.Contains("SQLite", StringComparison.Ordinal));
+    }
+
+    // The game holds its save alone while it runs: another program's reading is refused, and holds nothing back.
     [Fact]
-    public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
+    public void Another_program_reading_the_save_is_refused_and_holds_back_neither_saving_nor_the_copy()
     {
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
 
-        using (Orvel.Playtest.Damage.HoldReading(StorePath))
+        var (reader, isReading) = Orvel.Playtest.Damage.HoldReading(StorePath);
+        using (reader)
         {
             Settings.SetString("mission", "mission-13");
             Settings.Flush();
-            WaitUntil(() => Errors.Count > 0 || Notes.Exists(note => note.Contains("its copy waits")));
+            WaitUntil(() => Errors.Count > 0 || Holds(CopyPath, "mission-13"));
+            Assert.False(isReading);
             Assert.Empty(Errors);
             Assert.False(Settings.IsFailing);
-            Assert.False(Holds(CopyPath, "mission-13"));
-            Assert.False(Holds(StorePath, "mission-13"));
+            Assert.DoesNotContain(Notes, note => note.Contains("its copy waits"));
         }
-
-        WaitUntil(() => Holds(CopyPath, "mission-13"));
     }
 
     [Fact]
@@ -2011,6 +2125,12 @@ public class SettingsTests : EngineTest
             case "pipe":
                 using (var mkfifo = Process.Start("mkfifo", path))
                     mkfifo.WaitForExit();
+                break;
+            case "device":
+                // One that reads as endless zeros.
+                using (var mknod = Process.Start("mknod", [path, "c", "1", "5"]))
+                    mknod.WaitForExit();
+                Assert.True(File.Exists(path), "No device can be made here.");
                 break;
             case "huge":
                 // Sparse, so that it costs the disk nothing.

@@ -252,53 +252,52 @@ public static class DataFile
     /// Readies a file that another part of the program, such as the database library, is to open by its name: a
     /// regular file of the game's own with no other name, made afresh where nothing stands. One with another name too,
     /// as a hard link to a file elsewhere, is copied into a file made afresh that takes the name, so that nothing
-    /// written there reaches the other; anything else there is set aside, never opened through.
+    /// written there reaches the other. Nothing else there is ever opened through: it is for the caller to set aside.
     /// </summary>
     /// <remarks>
     /// The handle returned tells which file stands under the name: whoever opens the name after is to check that it
     /// holds the same file, since another program may swap the name in between.
     /// </remarks>
-    /// <returns>A handle to the file, and the name that a thing set aside now has.</returns>
-    /// <exception cref="IOException">The name was taken again at every try, or cannot be cleared.</exception>
-    public static (SafeFileHandle File, string? Aside) ReadyLone(string path)
+    /// <returns>A handle to the file, and whether it was made just now; null when what stands there is no file.</returns>
+    /// <exception cref="IOException">The file cannot be made, or the name was taken again at every try.</exception>
+    public static (SafeFileHandle File, bool IsMade)? ReadyLone(string path)
     {
-        string? aside = null;
         for (var attempt = 1; ; attempt++)
         {
             if (!OperatingSystem.IsLinux())
-                return (File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite), aside);
+                return (File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite), false);
             var made = open(path, s_LinuxMakeAlone, OwnerOnly);
             if (made >= 0)
-                return (new SafeFileHandle(made, ownsHandle: true), aside);
+                return (new SafeFileHandle(made, ownsHandle: true), true);
             if (Marshal.GetLastPInvokeError() != NameTaken)
                 throw OpenFailure(path);
             var descriptor = open(path, s_LinuxReadWithoutWaiting);
             if (descriptor < 0)
             {
-                if (Marshal.GetLastPInvokeError() == NoSuchFile)
+                var failure = OpenFailure(path);
+                if (failure is FileNotFoundException && attempt < Tries)
                     continue;
-                if (!IsStranger(path))
-                    throw OpenFailure(path);
-                aside = SetAside(path);
-                continue;
+                return IsStranger(path) ? null : throw failure;
             }
             var there = new SafeFileHandle(descriptor, ownsHandle: true);
             if (FileIdentity.IsLoneOwnFile(there) is not false)
-                return (there, aside);
-            if (FileIdentity.IsFile(there) is true && attempt < Tries)
+                return (there, false);
+            if (FileIdentity.IsFile(there) is not true)
             {
-                // Whatever it holds is kept, in a file of its own that takes the name.
-                var draft = path + ".new";
-                using (var from = new FileStream(there, FileAccess.Read, 1))
-                using (var copy = FreshFile.Create(draft))
-                    from.CopyTo(copy);
-                File.Move(draft, path, overwrite: true);
-                continue;
+                there.Dispose();
+                return null;
             }
-            there.Dispose();
             if (attempt == Tries)
-                throw new IOException($"{path} was no file of the game's own at each of {Tries} tries.");
-            aside = SetAside(path);
+            {
+                there.Dispose();
+                throw new IOException($"{path} was no file of the game's own alone at each of {Tries} tries.");
+            }
+            // Whatever it holds is kept, in a file of its own that takes the name.
+            var draft = path + ".new";
+            using (var from = new FileStream(there, FileAccess.Read, 1))
+            using (var copy = FreshFile.Create(draft))
+                from.CopyTo(copy);
+            File.Move(draft, path, overwrite: true);
         }
     }
 

@@ -57,6 +57,9 @@ internal sealed partial class SettingsStore : IDisposable
     // three pointers.
     private const int FileRecordQuestion = 7;
     private const int LogRecordQuestion = 28;
+
+    // A log's header and its first page, with room to spare.
+    private const int LogRoomTried = 32 * 1024;
     private static readonly int s_DescriptorAt = 3 * IntPtr.Size;
     private const int SqliteOk = 0;
     private const int SqliteNotADatabase = 26;
@@ -173,8 +176,14 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            var reason = error is SqliteException trouble && IsDiskTrouble(trouble) ? DiskTrouble : "";
-            throw new StartupException(Shown($"The save {m_Path} cannot be opened: {reason}{error.Message}"), error);
+            // The library's own words tell the player nothing: the save's are said instead, and its kept in the cause.
+            var said = error switch
+            {
+                SqliteException trouble when IsDiskTrouble(trouble) => DiskTrouble.TrimEnd(),
+                SqliteException => "it is no save that the game can open, and every copy of it is left as it was.",
+                _ => error.Message,
+            };
+            throw new StartupException(Shown($"The save {m_Path} cannot be opened: {said}"), error);
         }
         foreach (var (key, value) in values)
             m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
@@ -806,32 +815,40 @@ internal sealed partial class SettingsStore : IDisposable
                 continue;
             }
             SqliteConnection? database = null;
-            var (log, logAside) = DataFile.ReadyLone(m_Path + "-wal");
-            using var _ = log;
-            if (logAside != null)
-                m_Log(LogLevel.Warning, $"{m_Path}-wal is no file of the game's own and was set aside as {logAside}.");
+            // What stands at the log's name and is no file is looked at again, as at the file's own.
+            if (ReadyLog() is not { } log)
+            {
+                if (isLast)
+                    throw new IOException(UnsettledText);
+                isSwapped = true;
+                continue;
+            }
+            using var readied = log;
             try
             {
                 Settings.Opening?.Invoke(m_Path);
                 database = Connect(m_Path);
-                if (!HoldsOwnLog(database, log))
+                // Opened through a link put there for a moment, it is another file than the one seen under the name,
+                // and nothing is written to it.
+                var opened = OpenedFile(database);
+                var isOwn = opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database);
+                if (isOwn && !HoldsOwnLog(database, log))
                 {
-                    // Nothing was written: the log that the library opened is kept as it is, and set aside.
+                    // Nothing was written to the log that the library opened: it is left as it is, and set aside.
                     var keep = 1;
                     FileControl(database.Handle!.DangerousGetHandle(), "main", KeepLogQuestion, ref keep);
                     database.Dispose();
-                    if (FileIdentity.Of(m_Path + "-wal") is { } there && there != FileIdentity.Of(log))
-                        SetAside(m_Path + "-wal", [""], StrangerReason);
+                    if (FileIdentity.Of(LogPath) is { } there && there != FileIdentity.Of(log))
+                        SetAside(LogPath, [""], StrangerReason);
                     if (isLast)
                         throw new IOException(UnsettledText);
                     isSwapped = true;
                     continue;
                 }
-                // Opened through a link put there for a moment, it is another file than the one seen under the name,
-                // and nothing is written to it.
-                var opened = OpenedFile(database);
-                if (opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database))
+                if (isOwn)
                 {
+                    // Held alone, the database keeps the log's index in memory: one left by an earlier run is stale.
+                    DeleteLogFile(m_Path + "-shm");
                     Prepare(database);
                     (m_OpenedIn, m_FileIdentity) = (WhereFolderIs, opened ?? FileIdentity.Of(m_Path));
                     return database;
@@ -861,6 +878,31 @@ internal sealed partial class SettingsStore : IDisposable
                 );
             }
             database.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Readies the log's name for the library to open (<see cref="DataFile.ReadyLone"/>). One made just now is tried for
+    /// the room of a first page, so that a disk too full for the log refuses the start as the disk's doing.
+    /// </summary>
+    /// <returns>The log readied, or null when something that is no file stands at its name.</returns>
+    private SafeFileHandle? ReadyLog()
+    {
+        if (DataFile.ReadyLone(LogPath) is not var (log, isMade))
+            return null;
+        if (!isMade)
+            return log;
+        try
+        {
+            RandomAccess.Write(log, new byte[LogRoomTried], 0);
+            RandomAccess.SetLength(log, 0);
+            return log;
+        }
+        catch (IOException error)
+        {
+            RandomAccess.SetLength(log, 0);
+            log.Dispose();
+            throw new IOException($"{DiskTrouble}{error.Message}", error);
         }
     }
 
