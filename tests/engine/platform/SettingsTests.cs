@@ -1489,15 +1489,23 @@ public class SettingsTests : EngineTest
     {
         using var outside = OutsideAndSaved();
         Settings.SetString("bag", "wood-12");
-        var isPut = false;
+        // Put there each time the start opens the save, wherever the name is free, as the start deletes the log and
+        // the index that it finds; and once over the file that the start itself put there.
+        var (path, victim) = (Path.Combine(Settings.Folder, name), outside["file"]);
+        var (puts, replaced) = (0, false);
         Settings.Opening = opening =>
         {
-            if (isPut || Path.GetFileName(opening) != "settings.db")
+            if (Path.GetFileName(opening) != "settings.db" || File.Exists(path) && Inode(path) == Inode(victim))
                 return;
-            isPut = true;
-            var path = Path.Combine(Settings.Folder, name);
-            File.Delete(path);
-            DataFileTests.HardLink(outside["file"], path);
+            if (File.Exists(path))
+            {
+                if (replaced)
+                    return;
+                replaced = true;
+                File.Delete(path);
+            }
+            puts++;
+            DataFileTests.HardLink(victim, path);
         };
         try
         {
@@ -1512,7 +1520,7 @@ public class SettingsTests : EngineTest
         }
         Restart();
 
-        Assert.True(isPut);
+        Assert.True(puts >= 2);
         Assert.Equal(("mission-10", "wood-13"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
@@ -2036,6 +2044,15 @@ public class SettingsTests : EngineTest
             Settings.Flush();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>The file's number on its disk, which tells a hard link to it from any other file.</summary>
+    private static string Inode(string path)
+    {
+        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
+        var number = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return number;
     }
 
     private static void Restart(Action? between = null, Host? host = null)
