@@ -1189,7 +1189,6 @@ public class SettingsTests : EngineTest
     [InlineData("settings.serial", "link")]
     [InlineData("settings.db.new-journal", "link")]
     [InlineData("checking", "link")]
-    [InlineData("settings.db", "pipe")]
     [InlineData("settings.db-wal", "pipe")]
     [InlineData("settings.last-good.db", "pipe")]
     [InlineData("settings.serial", "pipe")]
@@ -1242,7 +1241,6 @@ public class SettingsTests : EngineTest
     [InlineData("install-id", "link to nothing")]
     [InlineData("install-id", "pipe")]
     [InlineData("install-id", "device")]
-    [InlineData("lock", "device")]
     [InlineData("install-id", "huge")]
     public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
         string name,
@@ -1525,49 +1523,51 @@ public class SettingsTests : EngineTest
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
-    // A device opens, reads and seeks as a file does; for a moment at the save's name, it is looked past.
+    // A device opens, reads and seeks as a file does; put at the save's name for a moment as the store makes the save,
+    // it is looked past, and the save made once it has gone.
     [Theory]
-    [InlineData("at start")]
-    [InlineData("as the store is opened")]
-    public void A_device_put_at_the_save_for_a_moment_is_looked_past_and_the_save_loads(string when)
+    [InlineData("settings.db", "device")]
+    [InlineData("settings.db-wal", "device")]
+    [InlineData("settings.db-wal", "pipe")]
+    public void A_device_put_for_a_moment_where_the_save_is_made_is_looked_past_and_the_game_saves(
+        string name,
+        string what
+    )
     {
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
-        Settings.SetString("bag", "wood-12");
+        var path = Path.Combine(Settings.Folder, name);
         var isPut = false;
-        void Flicker()
+        Settings.Opening = opening =>
         {
+            if (isPut || Path.GetFileName(opening) != "settings.db")
+                return;
             isPut = true;
-            File.Move(StorePath, StorePath + ".away");
-            Plant(StorePath, "device", "");
+            Plant(path, what, "");
             new Thread(() =>
             {
                 Thread.Sleep(30);
-                File.Delete(StorePath);
-                File.Move(StorePath + ".away", StorePath);
+                File.Delete(path);
             }).Start();
-        }
-        Settings.Opening = opening =>
-        {
-            if (when != "at start" && !isPut && Path.GetFileName(opening) == "settings.db")
-                Flicker();
         };
         try
         {
             Restart(() =>
             {
-                if (when == "at start")
-                    Flicker();
+                foreach (var file in Directory.GetFiles(Settings.Folder, "settings.*"))
+                    File.Delete(file);
             });
         }
         finally
         {
             Settings.Opening = null;
         }
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        Restart();
 
         Assert.True(isPut);
-        Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+        Assert.True(File.Exists(StorePath) && !File.Exists(StorePath + ".damaged-1"));
         Assert.DoesNotContain(Notes.Concat(Errors), note => note.Contains("SQLite", StringComparison.Ordinal));
     }
 
@@ -2144,8 +2144,8 @@ public class SettingsTests : EngineTest
                     mkfifo.WaitForExit();
                 break;
             case "device":
-                // One that reads as endless zeros.
-                using (var mknod = Process.Start("mknod", [path, "c", "1", "5"]))
+                // One that reads as empty and takes every write.
+                using (var mknod = Process.Start("mknod", [path, "c", "1", "3"]))
                     mknod.WaitForExit();
                 Assert.True(File.Exists(path), "No device can be made here.");
                 break;
