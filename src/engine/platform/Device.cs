@@ -93,7 +93,6 @@ public static class Device
                 // The save tells the player about a disk that takes nothing; the id holds for this run all the same,
                 // and whatever stands under the name is left as it is.
                 EngineLog.Warning($"The install id cannot be kept in {path}: {error.Message}");
-                File.Delete(path + ".new");
                 return id;
             }
         }
@@ -103,9 +102,18 @@ public static class Device
     /// <param name="overwrite">Whether it replaces the file under the name, rather than failing on one put there.</param>
     private static void Keep(string path, string id, bool overwrite)
     {
-        using (var fresh = FreshFile.Create(path + ".new"))
-            fresh.Write(Encoding.ASCII.GetBytes(id));
-        File.Move(path + ".new", path, overwrite);
+        var draft = path + ".new";
+        try
+        {
+            using (var fresh = FreshFile.Create(draft))
+                fresh.Write(Encoding.ASCII.GetBytes(id));
+            File.Move(draft, path, overwrite);
+        }
+        catch
+        {
+            File.Delete(draft);
+            throw;
+        }
     }
 
     /// <returns>Null when there is no id to read, as when the file is longer than an id.</returns>

@@ -1288,6 +1288,7 @@ public class SettingsTests : EngineTest
         putBack.Join();
 
         Assert.Equal((Kept, Kept), (id, File.ReadAllText(path)));
+        Assert.False(File.Exists(path + ".new"));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 

@@ -927,16 +927,28 @@ internal sealed partial class SettingsStore : IDisposable
         }
         if (!OperatingSystem.IsLinux())
             return true;
-        var record = IntPtr.Zero;
-        if (FileControl(database.Handle!.DangerousGetHandle(), "main", LogRecordQuestion, ref record) != SqliteOk)
-            return false;
-        // A record whose methods are unset is of a log not open.
-        if (record == IntPtr.Zero || Marshal.ReadIntPtr(record) == IntPtr.Zero)
-            return false;
-        using var opened = new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
-        return FileIdentity.Of(opened) is { } file
+        using var opened = OpenedLog(database);
+        return opened != null
+            && FileIdentity.Of(opened) is { } file
             && file == FileIdentity.Of(readied)
             && FileIdentity.IsLoneOwnFile(opened) == true;
+    }
+
+    /// <summary>
+    /// The library's own handle of the database's log, not to be closed, or null where the log is not open or the
+    /// system cannot tell.
+    /// </summary>
+    private static SafeFileHandle? OpenedLog(SqliteConnection database)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var record = IntPtr.Zero;
+        if (FileControl(database.Handle!.DangerousGetHandle(), "main", LogRecordQuestion, ref record) != SqliteOk)
+            return null;
+        // A record whose methods are unset is of a log not open.
+        if (record == IntPtr.Zero || Marshal.ReadIntPtr(record) == IntPtr.Zero)
+            return null;
+        return new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
     }
 
     /// <summary>The file that the library holds open for the database, or null where the system cannot tell.</summary>
