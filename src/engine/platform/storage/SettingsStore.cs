@@ -56,6 +56,7 @@ internal sealed partial class SettingsStore : IDisposable
     // The library's question for its record of the open file, in which the system's descriptor of the file follows
     // three pointers.
     private const int FileRecordQuestion = 7;
+    // The same for the file of the database's log, once the library has it open.
     private const int LogRecordQuestion = 28;
 
     // A log's header and its first page, with room to spare.
@@ -176,7 +177,7 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            // The library's own words tell the player nothing: the save's are said instead, and its kept in the cause.
+            // The library's own words tell the player nothing: the store's are said instead, the library's kept in the cause.
             var said = error switch
             {
                 SqliteException trouble when IsDiskTrouble(trouble) => DiskTrouble.TrimEnd(),
