@@ -28,6 +28,11 @@ public static class Device
 
     private static (string Path, string Id)? s_InstallId;
 
+    // Another program may swap the file for something else again and again: within this long it is looked at this
+    // often before what stands there is taken for what it is.
+    private static readonly TimeSpan s_Settle = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan s_QuickLook = TimeSpan.FromMilliseconds(1);
+
     public static int MemoryMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
     public static int Cores => Environment.ProcessorCount;
@@ -37,6 +42,12 @@ public static class Device
     public static SystemLanguage Language => Host.Current.Language;
 
     /// <summary>A random id made once for the data folder. It outlives a wipe of the stored settings.</summary>
+    /// <remarks>
+    /// Another program may swap the file for a pipe, a device or a link for a moment, as the game starts: what is no
+    /// file is looked at again until it settles, and a new id is made only where no file stands, or where one that
+    /// cannot be an id does. It takes the name only where nothing has stood there since, so an id that comes back meanwhile
+    /// is never written over.
+    /// </remarks>
     public static string InstallId
     {
         get
@@ -44,46 +55,75 @@ public static class Device
             var path = Path.Combine(Settings.Folder, InstallIdFile);
             if (s_InstallId is { } told && told.Path == path)
                 return told.Id;
-            if (ReadInstallId(path) is { } known)
-                return (s_InstallId = (path, known)).Value.Id;
-            var id = Guid.NewGuid().ToString("N");
+            return (s_InstallId = (path, KeptOrMadeId(path))).Value.Id;
+        }
+    }
+
+    private static string KeptOrMadeId(string path)
+    {
+        var id = Guid.NewGuid().ToString("N");
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
+        {
+            var isLast = Environment.TickCount64 >= until;
             try
             {
+                var isStranger = DataFile.IsStranger(path);
+                if (isStranger && !isLast)
+                    continue;
+                if (!isStranger && File.Exists(path))
+                {
+                    if (ReadInstallId(path) is { } known)
+                        return known;
+                    // A file too long for an id, or empty, holds none: it is replaced.
+                    Keep(path, id, overwrite: true);
+                    return id;
+                }
                 // Anything else under the name is set aside, and what it holds is no id.
                 if (DataFile.SetAsideStranger(path) is { } aside)
                     EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
-                // Written whole or not at all, since a full disk would leave a cut id to be read next time.
-                using (var fresh = FreshFile.Create(path + ".new"))
-                    fresh.Write(Encoding.ASCII.GetBytes(id));
-                File.Move(path + ".new", path, overwrite: true);
+                Keep(path, id, overwrite: false);
+                return id;
+            }
+            catch (IOException) when (!isLast && File.Exists(path))
+            {
+                // Swapped as it was read, or made by another program as this one was: looked at again.
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                // The save tells the player about a disk that takes nothing; the id holds for this run all the same.
+                // The save tells the player about a disk that takes nothing; the id holds for this run all the same,
+                // and whatever stands under the name is left as it is.
                 EngineLog.Warning($"The install id cannot be kept in {path}: {error.Message}");
-                File.Delete(path + ".new");
+                return id;
             }
-            return (s_InstallId = (path, id)).Value.Id;
+        }
+    }
+
+    /// <summary>Writes the id whole or not at all, since a full disk would leave a cut id to be read next time.</summary>
+    /// <param name="overwrite">Whether it replaces the file under the name, rather than failing on one put there.</param>
+    private static void Keep(string path, string id, bool overwrite)
+    {
+        var draft = path + ".new";
+        try
+        {
+            using (var fresh = FreshFile.Create(draft))
+                fresh.Write(Encoding.ASCII.GetBytes(id));
+            File.Move(draft, path, overwrite);
+        }
+        catch
+        {
+            File.Delete(draft);
+            throw;
         }
     }
 
     /// <returns>Null when there is no id to read, as when the file is longer than an id.</returns>
+    /// <exception cref="IOException">It cannot be read, or was swapped for what is no file as it was.</exception>
     private static string? ReadInstallId(string path)
     {
-        try
-        {
-            if (!File.Exists(path) || DataFile.IsStranger(path))
-                return null;
-            var bytes = DataFile.ReadSmall(path, MostInstallIdBytes);
-            return bytes == null ? null
-                : Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id ? id
-                : null;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"The install id cannot be read from {path}: {error.Message}");
-            return null;
-        }
+        var bytes = DataFile.ReadSmall(path, MostInstallIdBytes);
+        return bytes == null ? null
+            : Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id ? id
+            : null;
     }
 
     public static SystemLanguage LanguageOf(CultureInfo culture) =>

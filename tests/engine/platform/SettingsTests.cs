@@ -1189,7 +1189,6 @@ public class SettingsTests : EngineTest
     [InlineData("settings.serial", "link")]
     [InlineData("settings.db.new-journal", "link")]
     [InlineData("checking", "link")]
-    [InlineData("settings.db", "pipe")]
     [InlineData("settings.db-wal", "pipe")]
     [InlineData("settings.last-good.db", "pipe")]
     [InlineData("settings.serial", "pipe")]
@@ -1241,6 +1240,7 @@ public class SettingsTests : EngineTest
     [InlineData("install-id", "link")]
     [InlineData("install-id", "link to nothing")]
     [InlineData("install-id", "pipe")]
+    [InlineData("install-id", "device")]
     [InlineData("install-id", "huge")]
     public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
         string name,
@@ -1259,6 +1259,36 @@ public class SettingsTests : EngineTest
         Assert.Equal(id, File.ReadAllText(idPath));
         Assert.Null(new FileInfo(idPath).LinkTarget);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    // Another program swaps the id's file for something else for a moment, as the game reads it.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("link")]
+    public void An_install_id_swapped_for_a_moment_for_what_is_no_file_is_kept(string what)
+    {
+        using var outside = new TempFolder();
+        File.WriteAllText(outside["file"], "outside");
+        const string Kept = "0123456789abcdef0123456789abcdef";
+        var path = Path.Combine(Settings.Folder, "install-id");
+        File.WriteAllText(path, Kept);
+        File.Move(path, path + ".away");
+        Plant(path, what, outside["file"]);
+        var putBack = new Thread(() =>
+        {
+            Thread.Sleep(30);
+            File.Delete(path);
+            File.Move(path + ".away", path);
+        });
+        putBack.Start();
+
+        var id = Device.InstallId;
+        putBack.Join();
+
+        Assert.Equal((Kept, Kept), (id, File.ReadAllText(path)));
+        Assert.False(File.Exists(path + ".new"));
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
@@ -1449,25 +1479,118 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // The library opens the log by name once the start has readied it, and would open the log's index so too: a hard
+    // link put at either in that instant would have it write to the file elsewhere.
+    [Theory]
+    [InlineData("settings.db-wal")]
+    [InlineData("settings.db-shm")]
+    public void A_hard_link_put_at_the_log_or_its_index_as_the_store_is_opened_is_never_written_through(string name)
+    {
+        using var outside = OutsideAndSaved();
+        Settings.SetString("bag", "wood-12");
+        // Put there each time the start opens the save, wherever the name is free, as the start deletes the log and
+        // the index that it finds; and once over the file that the start itself put there.
+        var (path, victim) = (Path.Combine(Settings.Folder, name), outside["file"]);
+        var (puts, replaced) = (0, false);
+        Settings.Opening = opening =>
+        {
+            if (Path.GetFileName(opening) != "settings.db" || File.Exists(path) && Inode(path) == Inode(victim))
+                return;
+            if (File.Exists(path))
+            {
+                if (replaced)
+                    return;
+                replaced = true;
+                File.Delete(path);
+            }
+            puts++;
+            DataFileTests.HardLink(victim, path);
+        };
+        try
+        {
+            Restart();
+            Settings.SetString("bag", "wood-13");
+            Settings.Flush();
+            WaitUntil(() => Holds(CopyPath, "wood-13"));
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+        Restart();
+
+        Assert.True(puts >= 2);
+        Assert.Equal(("mission-10", "wood-13"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Equal("outside", File.ReadAllText(outside["file"]));
+    }
+
+    // A device opens, reads and seeks as a file does; put at the save's name for a moment as the store makes the save,
+    // it is looked past, and the save made once it has gone.
+    [Theory]
+    [InlineData("settings.db", "device")]
+    [InlineData("settings.db-wal", "device")]
+    [InlineData("settings.db-wal", "pipe")]
+    public void A_device_put_for_a_moment_where_the_save_is_made_is_looked_past_and_the_game_saves(
+        string name,
+        string what
+    )
+    {
+        var path = Path.Combine(Settings.Folder, name);
+        var isPut = false;
+        Settings.Opening = opening =>
+        {
+            if (isPut || Path.GetFileName(opening) != "settings.db")
+                return;
+            isPut = true;
+            Plant(path, what, "");
+            new Thread(() =>
+            {
+                Thread.Sleep(30);
+                File.Delete(path);
+            }).Start();
+        };
+        try
+        {
+            Restart(() =>
+            {
+                foreach (var file in Directory.GetFiles(Settings.Folder, "settings.*"))
+                    File.Delete(file);
+            });
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        Restart();
+
+        Assert.True(isPut);
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+        Assert.True(File.Exists(StorePath) && !File.Exists(StorePath + ".damaged-1"));
+        Assert.DoesNotContain(Notes.Concat(Errors), note => note.Contains("SQLite", StringComparison.Ordinal));
+    }
+
+    // The game holds its save alone while it runs: another program's reading is refused, and holds nothing back.
     [Fact]
-    public void Another_program_reading_the_save_holds_back_its_copy_and_is_no_failure_to_save()
+    public void Another_program_reading_the_save_is_refused_and_holds_back_neither_saving_nor_the_copy()
     {
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
 
-        using (Orvel.Playtest.Damage.HoldReading(StorePath))
+        var (reader, isReading) = Orvel.Playtest.Damage.HoldReading(StorePath);
+        using (reader)
         {
             Settings.SetString("mission", "mission-13");
             Settings.Flush();
-            WaitUntil(() => Errors.Count > 0 || Notes.Exists(note => note.Contains("its copy waits")));
+            WaitUntil(() => Errors.Count > 0 || Holds(CopyPath, "mission-13"));
+            Assert.False(isReading);
             Assert.Empty(Errors);
             Assert.False(Settings.IsFailing);
-            Assert.False(Holds(CopyPath, "mission-13"));
-            Assert.False(Holds(StorePath, "mission-13"));
+            Assert.DoesNotContain(Notes, note => note.Contains("its copy waits"));
         }
-
-        WaitUntil(() => Holds(CopyPath, "mission-13"));
     }
 
     [Fact]
@@ -1924,6 +2047,15 @@ public class SettingsTests : EngineTest
         }
     }
 
+    /// <summary>The file's number on its disk, which tells a hard link to it from any other file.</summary>
+    private static string Inode(string path)
+    {
+        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
+        var number = stat.StandardOutput.ReadToEnd().Trim();
+        stat.WaitForExit();
+        return number;
+    }
+
     private static void Restart(Action? between = null, Host? host = null)
     {
         FrameLoop.Stop();
@@ -2011,6 +2143,12 @@ public class SettingsTests : EngineTest
             case "pipe":
                 using (var mkfifo = Process.Start("mkfifo", path))
                     mkfifo.WaitForExit();
+                break;
+            case "device":
+                // One that reads as empty and takes every write.
+                using (var mknod = Process.Start("mknod", [path, "c", "1", "3"]))
+                    mknod.WaitForExit();
+                Assert.True(File.Exists(path), "No device can be made here.");
                 break;
             case "huge":
                 // Sparse, so that it costs the disk nothing.

@@ -70,14 +70,25 @@ internal static class Damage
         write.ExecuteNonQuery();
     }
 
-    /// <summary>Opens the store as another program that reads it would, and holds its reading open until disposed.</summary>
-    public static IDisposable HoldReading(string store)
+    /// <summary>
+    /// Opens the store as another program that reads it would, and holds its reading open until disposed. A game that
+    /// holds the store alone refuses the reading, and the reader then holds the file open all the same.
+    /// </summary>
+    /// <returns>The reader, and whether it is reading.</returns>
+    public static (IDisposable Reader, bool IsReading) HoldReading(string store)
     {
         var database = Open(store);
-        var reading = database.BeginTransaction(deferred: true);
-        using var read = new SqliteCommand("SELECT count(*) FROM settings", database, reading);
-        read.ExecuteScalar();
-        return database;
+        try
+        {
+            var reading = database.BeginTransaction(deferred: true);
+            using var read = new SqliteCommand("SELECT count(*) FROM settings", database, reading);
+            read.ExecuteScalar();
+            return (database, true);
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode == 5)
+        {
+            return (database, false);
+        }
     }
 
     private static byte[] Pad(this byte[] bytes, int length) => [.. bytes, .. new byte[length - bytes.Length]];

@@ -253,7 +253,7 @@ internal static class TrialsCommand
             var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
             // The files as the kill leaves them, taken while the reader holds on, since its closing would fold the log.
             var left = Path.Combine(m_Root, Safe(row.Name) + "-left");
-            using (Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db")))
+            using (Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db")).Reader)
             {
                 Thread.Sleep(s_HeldOff);
                 life.Kill();

@@ -19,13 +19,22 @@ public static class DataFile
     // Another program may swap a name for a pipe again after each look; past these, it wins.
     private const int Tries = 5;
 
-    // Read only, without waiting for the other end of a pipe, and not handed to a program that the game starts.
-    private const int LinuxReadWithoutWaiting = 0x800 | 0x80000;
-    private const int MacReadWithoutWaiting = 0x4 | 0x1000000;
+    // Read only, without waiting for the other end of a pipe, never through a link at the name, and not handed to a
+    // program that the game starts. The flag that refuses a link differs between the processors the game is built for.
+    private static readonly int s_LinuxNoFollow =
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x8000 : 0x20000;
+    private static readonly int s_LinuxReadWithoutWaiting = 0x800 | 0x80000 | s_LinuxNoFollow;
+    private const int MacReadWithoutWaiting = 0x4 | 0x1000000 | 0x100;
 
-    // The system's error numbers, the same on both.
+    // Read and write, made anew only where no name stands, never through a link.
+    private static readonly int s_LinuxMakeAlone = 0x2 | 0x40 | 0x80 | 0x80000 | s_LinuxNoFollow;
+    private const int OwnerOnly = 0x180;
+
+    // The system's error numbers, the same on both but for a link refused.
     private const int NoSuchFile = 2;
     private const int NotAllowed = 13;
+    private const int NameTaken = 17;
+    private static readonly int s_LinkRefused = OperatingSystem.IsMacOS() ? 62 : 40;
 
     /// <summary>
     /// Whether the name holds anything but a regular file or nothing: a link, even one that leads nowhere, a folder, a
@@ -33,6 +42,9 @@ public static class DataFile
     /// </summary>
     public static bool IsStranger(string path)
     {
+        // Told without opening the name where the system can: a device opens, reads and seeks as a file does.
+        if (FileIdentity.IsFile(path) is { } isFile)
+            return !isFile && FileIdentity.Of(path) != null;
         var entry = new FileInfo(path);
         if (entry.LinkTarget != null || Directory.Exists(path))
             return true;
@@ -106,8 +118,7 @@ public static class DataFile
         FileStream from;
         try
         {
-            // Opened for both reading and writing, a pipe put there meanwhile does not wait for the other end.
-            from = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+            from = OpenWithoutWaiting(path, FileShare.ReadWrite);
         }
         catch (FileNotFoundException)
         {
@@ -115,7 +126,7 @@ public static class DataFile
         }
         using (from)
         {
-            if (!from.CanSeek || from.Length > mostBytes)
+            if (!IsFile(from) || from.Length > mostBytes)
                 return;
             from.CopyTo(into);
         }
@@ -173,7 +184,7 @@ public static class DataFile
             {
                 return null;
             }
-            if (file.CanSeek)
+            if (IsFile(file))
             {
                 if (file.Length <= mostBytes)
                     return file;
@@ -195,15 +206,21 @@ public static class DataFile
     public static FileStream OpenToRead(string path)
     {
         var file = OpenWithoutWaiting(path);
-        if (file.CanSeek)
+        if (IsFile(file))
             return file;
         file.Dispose();
         throw new IOException($"{path} is no file.");
     }
 
     /// <summary>
-    /// Opens a name to be read, never waiting on a pipe that stands there: what was opened is then told by the stream,
-    /// which cannot seek on anything but a file.
+    /// Whether what was opened is a regular file, told by the system where it can, and otherwise by the stream, which
+    /// cannot seek on a pipe. A device seeks, and is no file all the same.
+    /// </summary>
+    public static bool IsFile(FileStream file) => FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek;
+
+    /// <summary>
+    /// Opens a name to be read, never waiting on a pipe that stands there and never through a link: what was opened is
+    /// then told by <see cref="IsFile(FileStream)"/>.
     /// </summary>
     /// <param name="share">What others may do with the file while it is open, where the system asks.</param>
     internal static FileStream OpenWithoutWaiting(string path, FileShare share = FileShare.Read | FileShare.Delete)
@@ -211,20 +228,77 @@ public static class DataFile
         // Windows keeps pipes out of the file system.
         if (OperatingSystem.IsWindows())
             return new FileStream(path, FileMode.Open, FileAccess.Read, share);
-        var flags = OperatingSystem.IsMacOS() ? MacReadWithoutWaiting : LinuxReadWithoutWaiting;
+        var flags = OperatingSystem.IsMacOS() ? MacReadWithoutWaiting : s_LinuxReadWithoutWaiting;
         var descriptor = open(path, flags);
         if (descriptor < 0)
-        {
-            var error = Marshal.GetLastPInvokeError();
-            var message = $"{path} cannot be opened: {Marshal.GetPInvokeErrorMessage(error)}";
-            throw error switch
-            {
-                NoSuchFile => new FileNotFoundException(message, path),
-                NotAllowed => new UnauthorizedAccessException(message),
-                _ => new IOException(message),
-            };
-        }
+            throw OpenFailure(path);
         return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Read, 1);
+    }
+
+    private static Exception OpenFailure(string path)
+    {
+        var error = Marshal.GetLastPInvokeError();
+        var message = $"{path} cannot be opened: {Marshal.GetPInvokeErrorMessage(error)}";
+        return error switch
+        {
+            NoSuchFile => new FileNotFoundException(message, path),
+            NotAllowed => new UnauthorizedAccessException(message),
+            _ when error == s_LinkRefused => new IOException($"{path} is a link, and no file of the game's own."),
+            _ => new IOException(message),
+        };
+    }
+
+    /// <summary>
+    /// Readies a file that another part of the program, such as the database library, is to open by its name: a
+    /// regular file of the game's own with no other name, made afresh where nothing stands. One with another name too,
+    /// as a hard link to a file elsewhere, is copied into a file made afresh that takes the name, so that nothing
+    /// written there reaches the other. Nothing else there is ever opened through: it is for the caller to set aside.
+    /// </summary>
+    /// <remarks>
+    /// The handle returned tells which file stands under the name: whoever opens the name after is to check that it
+    /// holds the same file, since another program may swap the name in between.
+    /// </remarks>
+    /// <returns>A handle to the file, and whether it was made just now; null when what stands there is no file.</returns>
+    /// <exception cref="IOException">The file cannot be made, or the name was taken again at every try.</exception>
+    public static (SafeFileHandle File, bool IsMade)? ReadyLone(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            if (!OperatingSystem.IsLinux())
+                return (File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite), false);
+            var made = open(path, s_LinuxMakeAlone, OwnerOnly);
+            if (made >= 0)
+                return (new SafeFileHandle(made, ownsHandle: true), true);
+            if (Marshal.GetLastPInvokeError() != NameTaken)
+                throw OpenFailure(path);
+            var descriptor = open(path, s_LinuxReadWithoutWaiting);
+            if (descriptor < 0)
+            {
+                var failure = OpenFailure(path);
+                if (failure is FileNotFoundException && attempt < Tries)
+                    continue;
+                return IsStranger(path) ? null : throw failure;
+            }
+            var there = new SafeFileHandle(descriptor, ownsHandle: true);
+            if (FileIdentity.IsLoneOwnFile(there) is not false)
+                return (there, false);
+            if (FileIdentity.IsFile(there) is not true)
+            {
+                there.Dispose();
+                return null;
+            }
+            if (attempt == Tries)
+            {
+                there.Dispose();
+                throw new IOException($"{path} was no file of the game's own alone at each of {Tries} tries.");
+            }
+            // Whatever it holds is kept, in a file of its own that takes the name.
+            var draft = path + ".new";
+            using (var from = new FileStream(there, FileAccess.Read, 1))
+            using (var copy = FreshFile.Create(draft))
+                from.CopyTo(copy);
+            File.Move(draft, path, overwrite: true);
+        }
     }
 
     private static InvalidDataException TooLong(long mostBytes) =>
@@ -236,7 +310,7 @@ public static class DataFile
     public static byte[]? ReadSmall(string path, int mostBytes)
     {
         using var file = OpenWithoutWaiting(path, FileShare.ReadWrite);
-        if (!file.CanSeek)
+        if (!IsFile(file))
             throw new IOException($"{path} is no file.");
         var bytes = new byte[mostBytes + 1];
         var length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
@@ -281,4 +355,7 @@ public static class DataFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 }

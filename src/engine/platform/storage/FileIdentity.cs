@@ -16,10 +16,12 @@ internal static class FileIdentity
     private const uint WantsLinks = 0x4;
     private const uint WantsChange = 0x80;
     private const uint WantsType = 0x1;
+    private const uint WantsOwner = 0x8;
 
     // The record the system fills in is laid out alike on every processor the game is built for.
     private const int RecordSize = 256;
     private const int LinksAt = 16;
+    private const int OwnerAt = 20;
     private const int ModeAt = 28;
     private const int TypeBits = 0xF000;
     private const int RegularFile = 0x8000;
@@ -69,6 +71,20 @@ internal static class FileIdentity
     /// <summary>Whether the handle holds a file, and no folder, pipe or device. Null where the system cannot tell.</summary>
     public static bool? IsFile(SafeFileHandle handle) => IsFile((int)handle.DangerousGetHandle(), "", AtEmptyPath);
 
+    /// <summary>
+    /// Whether the handle holds a regular file that is the game's own alone: made by this user, and with no other name
+    /// than the one it was opened by, so that nothing written to it reaches a file elsewhere that a hard link shares.
+    /// Null where the system cannot tell.
+    /// </summary>
+    public static bool? IsLoneOwnFile(SafeFileHandle handle)
+    {
+        if (Record((int)handle.DangerousGetHandle(), "", AtEmptyPath, WantsType | WantsLinks | WantsOwner) is not { } record)
+            return null;
+        return (BitConverter.ToUInt16(record, ModeAt) & TypeBits) == RegularFile
+            && BitConverter.ToUInt32(record, LinksAt) == 1
+            && BitConverter.ToUInt32(record, OwnerAt) == geteuid();
+    }
+
     private static bool? IsFile(int folder, string name, int flags)
     {
         if (!OperatingSystem.IsLinux())
@@ -108,6 +124,9 @@ internal static class FileIdentity
         var disk = (ulong)BitConverter.ToUInt32(record, DiskMajorAt) << 32 | BitConverter.ToUInt32(record, DiskMinorAt);
         return (disk, BitConverter.ToUInt64(record, NumberAt));
     }
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Status(

@@ -712,6 +712,10 @@ internal sealed partial class SettingsStore
             };
             if (!isStaged)
                 Settings.Opening?.Invoke(path);
+            // Read where it stands with its log, the file has the library make the log's index beside it, which is
+            // taken away again when the start made it: the files are left as they were.
+            var madeIndex = !isStaged && File.Exists(path + "-wal") && !IsThere(path + "-shm");
+            using var _ = madeIndex ? new Cleanup(() => File.Delete(path + "-shm")) : null;
             using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path, seen))
             {
                 staging?.PathOf(stagedName!);
@@ -727,8 +731,14 @@ internal sealed partial class SettingsStore
                 candidate.IsSound = Execute(database, "PRAGMA integrity_check") is "ok";
                 ReadRows(database, candidate);
                 // A staged copy is to stand alone when it replaces the file; the file itself is left as it stands.
+                // Folding the log in writes to it: a log swapped for a hard link to a file elsewhere is written nothing.
                 if (isStaged)
+                {
+                    using (var log = OpenedLog(database))
+                        if (log != null && FileIdentity.IsLoneOwnFile(log) == false)
+                            throw new StagingFolder.Disturbed($"{path}-wal was swapped for another file as it was read.");
                     Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
+                }
             }
             return Judged(candidate, staging, stagedName);
         }
@@ -738,6 +748,12 @@ internal sealed partial class SettingsStore
         {
             return Judged(null, staging, stagedName);
         }
+    }
+
+    /// <summary>Does something once what it was made for is done.</summary>
+    private sealed class Cleanup(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 
     /// <summary>A judging counts only when the copy judged is still the one made, which nothing moved or swapped.</summary>
@@ -768,7 +784,13 @@ internal sealed partial class SettingsStore
         }
         var options = new SqliteConnectionStringBuilder { Pooling = false };
         if (File.Exists(path + "-wal"))
+        {
+            // The library opens the log's index by name, and writes it: it is readied as a file of the game's own.
+            using (var index = DataFile.ReadyLone(path + "-shm")?.File)
+                if (index == null)
+                    throw new StagingFolder.Disturbed($"{path}-shm is no file of the game's own.");
             (options.DataSource, options.Mode) = (path, SqliteOpenMode.ReadOnly);
+        }
         else
             options.DataSource = $"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1";
         var database = new SqliteConnection(options.ToString());

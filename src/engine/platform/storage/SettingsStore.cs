@@ -56,6 +56,11 @@ internal sealed partial class SettingsStore : IDisposable
     // The library's question for its record of the open file, in which the system's descriptor of the file follows
     // three pointers.
     private const int FileRecordQuestion = 7;
+    // The same for the file of the database's log, once the library has it open.
+    private const int LogRecordQuestion = 28;
+
+    // A log's header and its first page, with room to spare.
+    private const int LogRoomTried = 32 * 1024;
     private static readonly int s_DescriptorAt = 3 * IntPtr.Size;
     private const int SqliteOk = 0;
     private const int SqliteNotADatabase = 26;
@@ -172,8 +177,14 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            var reason = error is SqliteException trouble && IsDiskTrouble(trouble) ? DiskTrouble : "";
-            throw new StartupException(Shown($"The save {m_Path} cannot be opened: {reason}{error.Message}"), error);
+            // The library's own words tell the player nothing: the store's are said instead, the library's kept in the cause.
+            var said = error switch
+            {
+                SqliteException trouble when IsDiskTrouble(trouble) => DiskTrouble.TrimEnd(),
+                SqliteException => "it is no save that the game can open, and every copy of it is left as it was.",
+                _ => error.Message,
+            };
+            throw new StartupException(Shown($"The save {m_Path} cannot be opened: {said}"), error);
         }
         foreach (var (key, value) in values)
             m_Ledger.Digests[key] = StoreLedger.Digest(Bound(value));
@@ -805,6 +816,15 @@ internal sealed partial class SettingsStore : IDisposable
                 continue;
             }
             SqliteConnection? database = null;
+            // What stands at the log's name and is no file is looked at again, as at the file's own.
+            if (ReadyLog() is not { } log)
+            {
+                if (isLast)
+                    throw new IOException(UnsettledText);
+                isSwapped = true;
+                continue;
+            }
+            using var readied = log;
             try
             {
                 Settings.Opening?.Invoke(m_Path);
@@ -812,8 +832,24 @@ internal sealed partial class SettingsStore : IDisposable
                 // Opened through a link put there for a moment, it is another file than the one seen under the name,
                 // and nothing is written to it.
                 var opened = OpenedFile(database);
-                if (opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database))
+                var isOwn = opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database);
+                if (isOwn && !HoldsOwnLog(database, log))
                 {
+                    // Nothing was written to the log that the library opened: it is left as it is, and set aside.
+                    var keep = 1;
+                    FileControl(database.Handle!.DangerousGetHandle(), "main", KeepLogQuestion, ref keep);
+                    database.Dispose();
+                    if (FileIdentity.Of(LogPath) is { } there && there != FileIdentity.Of(log))
+                        SetAside(LogPath, [""], StrangerReason);
+                    if (isLast)
+                        throw new IOException(UnsettledText);
+                    isSwapped = true;
+                    continue;
+                }
+                if (isOwn)
+                {
+                    // Held alone, the database keeps the log's index in memory: one left by an earlier run is stale.
+                    DeleteLogFile(m_Path + "-shm");
                     Prepare(database);
                     (m_OpenedIn, m_FileIdentity) = (WhereFolderIs, opened ?? FileIdentity.Of(m_Path));
                     return database;
@@ -844,6 +880,76 @@ internal sealed partial class SettingsStore : IDisposable
             }
             database.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Readies the log's name for the library to open (<see cref="DataFile.ReadyLone"/>). One made just now is tried for
+    /// the room of a first page, so that a disk too full for the log refuses the start as the disk's doing.
+    /// </summary>
+    /// <returns>The log readied, or null when something that is no file stands at its name.</returns>
+    private SafeFileHandle? ReadyLog()
+    {
+        if (DataFile.ReadyLone(LogPath) is not var (log, isMade))
+            return null;
+        if (!isMade)
+            return log;
+        try
+        {
+            RandomAccess.Write(log, new byte[LogRoomTried], 0);
+            RandomAccess.SetLength(log, 0);
+            return log;
+        }
+        catch (IOException error)
+        {
+            RandomAccess.SetLength(log, 0);
+            log.Dispose();
+            throw new IOException($"{DiskTrouble}{error.Message}", error);
+        }
+    }
+
+    /// <summary>
+    /// Has the library open the database's log, holding the file alone, and tells whether the log it opened is the very
+    /// file readied under the log's name (<see cref="DataFile.ReadyLone"/>), nothing written to it yet. Held alone, the
+    /// library keeps the log's index in memory and never opens a file for it by name: such a name may be swapped for a
+    /// hard link to a file elsewhere in the instant before the library opens it, and the library would write through
+    /// it at once. The log is opened by name too, and so is checked by the handle the library holds before anything is
+    /// written to it.
+    /// </summary>
+    private static bool HoldsOwnLog(SqliteConnection database, SafeFileHandle readied)
+    {
+        Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
+        Execute(database, "SELECT count(*) FROM sqlite_master");
+        if (Execute(database, "PRAGMA journal_mode") is not "wal")
+        {
+            // Going straight over to a log, the library would write a journal of its own by name first.
+            Execute(database, "PRAGMA journal_mode = OFF");
+            Execute(database, "PRAGMA journal_mode = WAL");
+            Execute(database, "SELECT count(*) FROM sqlite_master");
+        }
+        if (!OperatingSystem.IsLinux())
+            return true;
+        using var opened = OpenedLog(database);
+        return opened != null
+            && FileIdentity.Of(opened) is { } file
+            && file == FileIdentity.Of(readied)
+            && FileIdentity.IsLoneOwnFile(opened) == true;
+    }
+
+    /// <summary>
+    /// The library's own handle of the database's log, not to be closed, or null where the log is not open or the
+    /// system cannot tell.
+    /// </summary>
+    private static SafeFileHandle? OpenedLog(SqliteConnection database)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var record = IntPtr.Zero;
+        if (FileControl(database.Handle!.DangerousGetHandle(), "main", LogRecordQuestion, ref record) != SqliteOk)
+            return null;
+        // A record whose methods are unset is of a log not open.
+        if (record == IntPtr.Zero || Marshal.ReadIntPtr(record) == IntPtr.Zero)
+            return null;
+        return new SafeFileHandle(Marshal.ReadInt32(record, s_DescriptorAt), ownsHandle: false);
     }
 
     /// <summary>The file that the library holds open for the database, or null where the system cannot tell.</summary>
