@@ -542,14 +542,18 @@ public class SettingsTests : EngineTest
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
     }
 
-    // The marker swapped for a moment, as the start judges the files, for what is no file at all: it is looked at again
-    // once it is back, still tells the player's copy from another save's file put at the save's name, and nothing is
-    // set aside for what stood at its name meanwhile.
+    // The marker swapped for a moment, as the start judges the files, for what is no file at all, or renamed away for an
+    // instant as the start comes to read it: it is looked at again once it is back, still tells the player's copy from
+    // another save's file put at the save's name, and nothing is set aside for what stood at its name meanwhile.
     [Theory]
     [InlineData("pipe")]
     [InlineData("device")]
+    [InlineData("nothing")]
     public void A_marker_that_is_no_file_for_a_moment_as_the_start_reads_it_still_tells_whose_the_files_are(string what)
     {
+        // Gone only for an instant, right before it is read: after the copy, the last file judged, is copied to be checked.
+        var (swappedAt, opening, putBackAfter) =
+            what == "nothing" ? ("settings.last-good.db", 2, 50) : ("settings.db", 1, 300);
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         var own = new Dictionary<string, byte[]>();
@@ -565,16 +569,17 @@ public class SettingsTests : EngineTest
             Settings.Flush();
             WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
         }
-        var (held, putBack) = (Folder["held"], (Thread?)null);
+        var (held, putBack, opened) = (Folder["held"], (Thread?)null, 0);
         Settings.Opening = path =>
         {
-            if (Path.GetFileName(path) != "settings.db" || putBack != null)
+            if (Path.GetFileName(path) != swappedAt || ++opened != opening)
                 return;
             File.Move(MarkerPath, held);
-            Plant(MarkerPath, what, "");
+            if (what != "nothing")
+                Plant(MarkerPath, what, "");
             putBack = new Thread(() =>
             {
-                Thread.Sleep(300);
+                Thread.Sleep(putBackAfter);
                 File.Delete(MarkerPath);
                 File.Move(held, MarkerPath);
             });

@@ -1007,24 +1007,36 @@ internal sealed partial class SettingsStore
     /// <summary>
     /// Reads the marker, looking again for a while at a name where something that is no regular file stands, as another
     /// program may put a pipe or a device there for a moment. What still cannot be read then tells nothing: the marker
-    /// is unknown, which is never taken for one that is not there.
+    /// is unknown, which is never taken for one that is not there. Nor is a marker gone for an instant beside the save's
+    /// files, as a name swapped by renaming leaves it: it is taken for none only once it stays gone.
     /// </summary>
     private (long, long) LoadMarker()
     {
+        var (isDisturbed, goneSince) = (false, (long?)null);
         for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
+            var now = Environment.TickCount64;
             string why;
             try
             {
-                if (ReadMarkerOnce() is { } marker)
-                    return marker;
-                why = "it never stayed the same file";
+                if (ReadMarkerOnce(out var marker) is { } isThere)
+                {
+                    if (isThere)
+                        return marker;
+                    goneSince ??= now;
+                    var isSaved = IsThere(m_Path) || IsThere(m_CopyPath);
+                    if (!isDisturbed && (!isSaved || now - goneSince >= (long)s_SecondLook.TotalMilliseconds))
+                        return (0, 0);
+                    why = "it came and went";
+                }
+                else
+                    (isDisturbed, goneSince, why) = (true, null, "it never stayed the same file");
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                why = error.Message;
+                (isDisturbed, goneSince, why) = (true, null, error.Message);
             }
-            if (Environment.TickCount64 >= until)
+            if (now >= until)
             {
                 m_IsMarkerUnknown = true;
                 m_Log(LogLevel.Warning, $"{m_MarkerPath} cannot be read, so it tells nothing: {why}");
@@ -1033,12 +1045,14 @@ internal sealed partial class SettingsStore
         }
     }
 
-    /// <returns>The marker; zeros when there is none, or the file read is no marker; null when it is to be read again.</returns>
+    /// <param name="marker">The serial and time it holds; zeros for a file read that is no marker.</param>
+    /// <returns>Whether a marker was read; false when nothing stands at the name; null when it is to be read again.</returns>
     /// <exception cref="IOException">What stands at the name is no regular file of its own, or cannot be read.</exception>
-    private (long, long)? ReadMarkerOnce()
+    private bool? ReadMarkerOnce(out (long, long) marker)
     {
+        marker = (0, 0);
         if (!IsThere(m_MarkerPath) && !IsLink(m_MarkerPath))
-            return (0, 0);
+            return false;
         // Opened without waiting on a pipe, and read only when what was opened is a regular file that the name itself
         // leads to, and no link: through a link it would be another file's words.
         FileStream file;
@@ -1048,8 +1062,8 @@ internal sealed partial class SettingsStore
         }
         catch (FileNotFoundException)
         {
-            // Gone between the look and the opening, as a name swapped for a moment is: looked at again.
-            return IsThere(m_MarkerPath) || IsLink(m_MarkerPath) ? null : (0, 0);
+            // Gone between the look and the opening.
+            return IsThere(m_MarkerPath) || IsLink(m_MarkerPath) ? null : false;
         }
         byte[] bytes;
         int length;
@@ -1073,15 +1087,16 @@ internal sealed partial class SettingsStore
             if (read == null || FileIdentity.Of(m_MarkerPath) != read || IsStranger(m_MarkerPath))
                 return null;
             SetAside(m_MarkerPath, [""]);
-            return (0, 0);
+            return true;
         }
         var words = Encoding.ASCII.GetString(bytes, 0, length).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return
+        if (
             words is [var serial, var time]
             && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
             && long.TryParse(time, CultureInfo.InvariantCulture, out var at)
-            ? (number, at)
-            : (0, 0);
+        )
+            marker = (number, at);
+        return true;
     }
 
     /// <summary>
