@@ -610,6 +610,39 @@ public class SettingsTests : EngineTest
         Assert.False(Settings.Repair.IsOwnerUnknown);
     }
 
+    // A device put at the marker once the start has looked for strangers, and left there: it is never read as a marker
+    // nor set aside as a damaged one, and the save, whose files tell alone whose they are, goes on untouched.
+    [Fact]
+    public void A_device_that_stays_at_the_marker_as_the_start_reads_it_is_neither_read_nor_told_as_damage()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var held = Folder["held"];
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "settings.db" || File.Exists(held))
+                return;
+            File.Move(MarkerPath, held);
+            Plant(MarkerPath, "device", "");
+        };
+        try
+        {
+            Restart();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+        File.Delete(MarkerPath);
+        File.Move(held, MarkerPath);
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+        Assert.False(Settings.Repair.HasLoss);
+        Assert.Contains(Notes, note => note.Contains("tells nothing", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_game_is_refused_however_often_the_lock_is_deleted_and_the_first_keeps_saving()
     {
