@@ -542,18 +542,27 @@ public class SettingsTests : EngineTest
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
     }
 
-    // The marker swapped for a moment, as the start judges the files, for what is no file at all, or renamed away for an
-    // instant as the start comes to read it: it is looked at again once it is back, still tells the player's copy from
-    // another save's file put at the save's name, and nothing is set aside for what stood at its name meanwhile.
+    // The marker swapped for a moment, as the start judges the files, for what is no file at all, or the marker or the
+    // copy renamed away for an instant as the start comes to read it: each is looked at again once it is back, the
+    // marker still tells the player's copy from another save's file put at the save's name, and nothing is set aside
+    // for what stood at a name meanwhile.
     [Theory]
     [InlineData("pipe")]
     [InlineData("device")]
     [InlineData("nothing")]
-    public void A_marker_that_is_no_file_for_a_moment_as_the_start_reads_it_still_tells_whose_the_files_are(string what)
+    [InlineData("nothing at the copy")]
+    public void A_marker_or_copy_gone_or_no_file_for_a_moment_as_the_start_reads_it_still_tells_whose_the_files_are(
+        string what
+    )
     {
-        // Gone only for an instant, right before it is read: after the copy, the last file judged, is copied to be checked.
-        var (swappedAt, opening, putBackAfter) =
-            what == "nothing" ? ("settings.last-good.db", 2, 50) : ("settings.db", 1, 300);
+        // Gone only for an instant, right before it is read: the marker after the copy, the last file judged, is copied
+        // to be checked, and the copy as the save's file is.
+        var (swapped, swappedAt, opening, putBackAfter) = what switch
+        {
+            "nothing" => (MarkerPath, "settings.last-good.db", 2, 50),
+            "nothing at the copy" => (CopyPath, "settings.db", 1, 40),
+            _ => (MarkerPath, "settings.db", 1, 300),
+        };
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         var own = new Dictionary<string, byte[]>();
@@ -574,14 +583,13 @@ public class SettingsTests : EngineTest
         {
             if (Path.GetFileName(path) != swappedAt || ++opened != opening)
                 return;
-            File.Move(MarkerPath, held);
-            if (what != "nothing")
-                Plant(MarkerPath, what, "");
+            File.Move(swapped, held);
+            if (!what.StartsWith("nothing", StringComparison.Ordinal))
+                Plant(swapped, what, "");
             putBack = new Thread(() =>
             {
                 Thread.Sleep(putBackAfter);
-                File.Delete(MarkerPath);
-                File.Move(held, MarkerPath);
+                File.Move(held, swapped, overwrite: true);
             });
             putBack.Start();
         };

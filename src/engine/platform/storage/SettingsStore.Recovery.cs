@@ -536,8 +536,15 @@ internal sealed partial class SettingsStore
                 Thread.Sleep(s_QuickLook);
                 continue;
             }
+            // A file of the save's gone for an instant beside its other files, as a name swapped by renaming leaves it,
+            // is looked at once more before it counts as gone: taken for gone, what comes back would be set aside.
             if (!File.Exists(file))
-                return;
+            {
+                if (look > 1 || !(isStore || isCopy) || !(IsThere(m_Path) || IsThere(m_CopyPath)))
+                    return;
+                Thread.Sleep(s_SecondLook);
+                continue;
+            }
             // Damage is told at the second look, unless the name led to another file meanwhile and the looks go on.
             bool IsVerdict() => look >= 2 && (!isSettling || FileIdentity.Of(file) == seen);
             try
@@ -617,11 +624,13 @@ internal sealed partial class SettingsStore
 
     /// <summary>
     /// Whether the marker names the state at the save's name, or there is no marker to tell: a state swapped in from
-    /// another save holds commits of its own, even one numbered as the next commit of this save.
+    /// another save holds commits of its own, even one numbered as the next commit of this save. A marker that could
+    /// not be read vouches for nothing.
     /// </summary>
     private bool IsMarked(Candidate candidate) =>
         candidate.Source != m_Path
-        || ReadMarker() is var (serial, time) && (serial == 0 || (candidate.Serial, candidate.Time) == (serial, time));
+        || ReadMarker() is var (serial, time)
+            && (serial == 0 && !m_IsMarkerUnknown || (candidate.Serial, candidate.Time) == (serial, time));
 
     /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>
     private Candidate? Judge(
