@@ -586,12 +586,7 @@ public class SettingsTests : EngineTest
             File.Move(swapped, held);
             if (!what.StartsWith("nothing", StringComparison.Ordinal))
                 Plant(swapped, what, "");
-            putBack = new Thread(() =>
-            {
-                Thread.Sleep(putBackAfter);
-                File.Move(held, swapped, overwrite: true);
-            });
-            putBack.Start();
+            putBack = PutBackLater(held, swapped, putBackAfter);
         };
         try
         {
@@ -926,12 +921,7 @@ public class SettingsTests : EngineTest
                 File.Copy(others, StorePath);
             else
                 File.CreateSymbolicLink(StorePath, outside.Path);
-            putBack = new Thread(() =>
-            {
-                Thread.Sleep(milliseconds);
-                File.Move(held, StorePath, overwrite: true);
-            });
-            putBack.Start();
+            putBack = PutBackLater(held, StorePath, milliseconds);
         }
 
         try
@@ -2077,6 +2067,18 @@ public class SettingsTests : EngineTest
         // One letter lower, so that the keys stay in their order.
         index[at + key.Length - 1]--;
         File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Puts a file moved away back under its name a while later, over whatever stands there by then.</summary>
+    private static Thread PutBackLater(string held, string path, int milliseconds)
+    {
+        var thread = new Thread(() =>
+        {
+            Thread.Sleep(milliseconds);
+            File.Move(held, path, overwrite: true);
+        });
+        thread.Start();
+        return thread;
     }
 
     /// <summary>Changes a value behind the ledger's back, as damage on the disk does.</summary>

@@ -151,7 +151,13 @@ internal sealed partial class SettingsStore
         m_SaveId =
             candidates.Prepend(chosen).Select(candidate => candidate?.SaveId).FirstOrDefault(id => id != null)
             ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SaveIdBytes));
-        m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
+        // Only a state known to be of the same save gives the one taken anything back: another's would be another game.
+        m_Older =
+        [
+            .. candidates
+                .Where(other => other != chosen && chosen != null && IsKin(chosen, other))
+                .OrderByDescending(other => other.Serial),
+        ];
         // Nothing is set aside or replaced under a name that is not settled on the very file judged there, and the
         // save's file that was never judged, as its name never settled, is never set aside, nor replaced by a copy.
         // Nor is a state swapped in from elsewhere while names were being swapped taken for the save's own.
@@ -245,8 +251,10 @@ internal sealed partial class SettingsStore
         one.Source == other.Source || (one.SaveId != null && one.SaveId == other.SaveId);
 
     /// <summary>
-    /// Whether a state may give the chosen one its values: one of the same save, the state that the last commit made
-    /// here left, or, where neither holds an id, as files of a version before ids, one judged as ever.
+    /// Whether a state may give the chosen one its values, as the store mends a damaged value and the game a text that
+    /// does not parse: one of the same save, the state that the last commit made here left, or, where neither holds an
+    /// id, as files of a version before ids, one judged as ever. A state that nothing shows to be of the same save gives
+    /// nothing: its value would be another game's.
     /// </summary>
     private bool IsKin(Candidate chosen, Candidate other) =>
         IsOneSave(chosen, other)
@@ -438,15 +446,14 @@ internal sealed partial class SettingsStore
 
     /// <summary>
     /// The chosen state's values, with each damaged one taken from the newest other state of the same save that holds
-    /// it. A state that nothing shows to be of the same save gives nothing: its value would be another game's.
+    /// it (<see cref="IsKin"/>).
     /// </summary>
     private Dictionary<string, object> Mend(Candidate chosen)
     {
         var values = chosen.Values;
-        var kin = m_Older.Where(older => IsKin(chosen, older)).ToList();
         foreach (var key in chosen.Damaged.Keys.Concat(chosen.Missing).ToList())
         {
-            var source = kin.FirstOrDefault(older => older.Holds(key));
+            var source = m_Older.FirstOrDefault(older => older.Holds(key));
             if (source != null)
                 values[key] = source.Values[key];
             else
