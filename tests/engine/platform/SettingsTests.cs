@@ -405,6 +405,8 @@ public class SettingsTests : EngineTest
     [InlineData("at the last good copy, no id anywhere, the own file's bag damaged", "mission-24", "own")]
     [InlineData("at the save's own name, the own log beside that the serial names, the copy gone", "mission-24", "log")]
     [InlineData("at the save's own name, its last good copy beside unreadable", "mission-24", "damaged copy")]
+    [InlineData("at the last good copy, the own file's bag damaged", "mission-10", "copy")]
+    [InlineData("written again, of another id, the own file's bag damaged", "mission-10", ".new")]
     public void A_newer_file_of_another_save_is_set_aside_and_never_taken_unless_no_file_has_an_id(
         string how,
         string mission,
@@ -497,7 +499,9 @@ public class SettingsTests : EngineTest
             "copy" or "damaged copy" => CopyPath,
             _ => StorePath,
         };
-        Assert.Equal([aside + ".damaged-1"], Settings.SetAside);
+        // The own file damaged in one value is played on, written anew from what of it is whole and kept as it was.
+        var isOwnDamaged = how.Contains("own file's bag damaged") && mission == "mission-10";
+        Assert.Equal([aside + ".damaged-1", .. isOwnDamaged ? [StorePath + ".damaged-1"] : (string[])[]], Settings.SetAside);
         string[] foreign = setAside is "own" or "damaged copy" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
         // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
@@ -521,8 +525,14 @@ public class SettingsTests : EngineTest
                 || how.Contains("unreadable"),
             Settings.Repair.IsLastUnused
         );
-        // A damaged value of the own copy is told as damage, and never taken from the other save.
-        if (how.Contains("damaged in one value"))
+        // A damaged value of the own copy or file is told as damage, and never taken from the other save.
+        if (isOwnDamaged && setAside == ".new")
+        {
+            // The own copy beside, of the same save, gives it back.
+            Assert.Equal("bag-10", Settings.GetString("bag"));
+            Assert.Empty(Settings.Repair.Unmended);
+        }
+        else if (how.Contains("damaged in one value") || isOwnDamaged)
         {
             Assert.Equal("", Settings.GetString("bag"));
             Assert.Equal(["bag"], Settings.Repair.Unmended);
@@ -530,6 +540,110 @@ public class SettingsTests : EngineTest
         // The log goes alone: the save's own file under it stays.
         if (setAside == "log")
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
+    }
+
+    // The marker swapped for a moment, as the start judges the files, for what is no file at all, or the marker or the
+    // copy renamed away for an instant as the start comes to read it: each is looked at again once it is back, the
+    // marker still tells the player's copy from another save's file put at the save's name, and nothing is set aside
+    // for what stood at a name meanwhile.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    [InlineData("nothing")]
+    [InlineData("nothing at the copy")]
+    public void A_marker_or_copy_gone_or_no_file_for_a_moment_as_the_start_reads_it_still_tells_whose_the_files_are(
+        string what
+    )
+    {
+        // Gone only for an instant, right before it is read: the marker after the copy, the last file judged, is copied
+        // to be checked, and the copy as the save's file is.
+        var (swapped, swappedAt, opening, putBackAfter) = what switch
+        {
+            "nothing" => (MarkerPath, "settings.last-good.db", 2, 50),
+            "nothing at the copy" => (CopyPath, "settings.db", 1, 40),
+            _ => (MarkerPath, "settings.db", 1, 300),
+        };
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        var own = new Dictionary<string, byte[]>();
+        Restart(() =>
+        {
+            own = TakeFileByFile();
+            Restore([]);
+        });
+        // Another save, whose serial runs past the own's.
+        for (var commit = 0; commit < 5; commit++)
+        {
+            Settings.SetString("mission", $"mission-{20 + commit}");
+            Settings.Flush();
+            WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
+        }
+        var (held, putBack, opened) = (Folder["held"], (Thread?)null, 0);
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != swappedAt || ++opened != opening)
+                return;
+            File.Move(swapped, held);
+            if (!what.StartsWith("nothing", StringComparison.Ordinal))
+                Plant(swapped, what, "");
+            putBack = PutBackLater(held, swapped, putBackAfter);
+        };
+        try
+        {
+            Restart(() =>
+            {
+                var other = Folder["other"];
+                File.Copy(StorePath, other, overwrite: true);
+                Restore(own);
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+                File.Move(other, StorePath, overwrite: true);
+            });
+            putBack?.Join();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.NotNull(putBack);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
+        Assert.False(Settings.Repair.IsOwnerUnknown);
+    }
+
+    // A device put at the marker once the start has looked for strangers, and left there: it is never read as a marker
+    // nor set aside as a damaged one, and the save, whose files tell alone whose they are, goes on untouched.
+    [Fact]
+    public void A_device_that_stays_at_the_marker_as_the_start_reads_it_is_neither_read_nor_told_as_damage()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var held = Folder["held"];
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "settings.db" || File.Exists(held))
+                return;
+            File.Move(MarkerPath, held);
+            Plant(MarkerPath, "endless device", "");
+        };
+        try
+        {
+            Restart();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+        File.Delete(MarkerPath);
+        File.Move(held, MarkerPath);
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Empty(Settings.SetAside);
+        Assert.False(Settings.Repair.HasLoss);
+        Assert.Contains(Notes, note => note.Contains("tells nothing", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -807,12 +921,7 @@ public class SettingsTests : EngineTest
                 File.Copy(others, StorePath);
             else
                 File.CreateSymbolicLink(StorePath, outside.Path);
-            putBack = new Thread(() =>
-            {
-                Thread.Sleep(milliseconds);
-                File.Move(held, StorePath, overwrite: true);
-            });
-            putBack.Start();
+            putBack = PutBackLater(held, StorePath, milliseconds);
         }
 
         try
@@ -2092,6 +2201,18 @@ public class SettingsTests : EngineTest
         File.WriteAllBytes(path, bytes);
     }
 
+    /// <summary>Puts a file moved away back under its name a while later, over whatever stands there by then.</summary>
+    private static Thread PutBackLater(string held, string path, int milliseconds)
+    {
+        var thread = new Thread(() =>
+        {
+            Thread.Sleep(milliseconds);
+            File.Move(held, path, overwrite: true);
+        });
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Changes a value behind the ledger's back, as damage on the disk does.</summary>
     private static void Spoil(string path, string key) =>
         RunOn(path, "UPDATE settings SET value = 'spoilt' WHERE key = $key", key);
@@ -2149,6 +2270,11 @@ public class SettingsTests : EngineTest
                 using (var mknod = Process.Start("mknod", [path, "c", "1", "3"]))
                     mknod.WaitForExit();
                 Assert.True(File.Exists(path), "No device can be made here.");
+                break;
+            case "endless device":
+                // One that reads as endless noughts, as a file may seem to.
+                using (var mknod = Process.Start("mknod", [path, "c", "1", "5"]))
+                    mknod.WaitForExit();
                 break;
             case "huge":
                 // Sparse, so that it costs the disk nothing.

@@ -151,7 +151,13 @@ internal sealed partial class SettingsStore
         m_SaveId =
             candidates.Prepend(chosen).Select(candidate => candidate?.SaveId).FirstOrDefault(id => id != null)
             ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SaveIdBytes));
-        m_Older = [.. candidates.Where(other => other != chosen).OrderByDescending(other => other.Serial)];
+        // Only a state known to be of the same save gives the one taken anything back: another's would be another game.
+        m_Older =
+        [
+            .. candidates
+                .Where(other => other != chosen && chosen != null && IsKin(chosen, other))
+                .OrderByDescending(other => other.Serial),
+        ];
         // Nothing is set aside or replaced under a name that is not settled on the very file judged there, and the
         // save's file that was never judged, as its name never settled, is never set aside, nor replaced by a copy.
         // Nor is a state swapped in from elsewhere while names were being swapped taken for the save's own.
@@ -244,6 +250,17 @@ internal sealed partial class SettingsStore
     private static bool IsOneSave(Candidate one, Candidate other) =>
         one.Source == other.Source || (one.SaveId != null && one.SaveId == other.SaveId);
 
+    /// <summary>
+    /// Whether a state may give the chosen one its values, as the store mends a damaged value and the game a text that
+    /// does not parse: one of the same save, the state that the last commit made here left, or, where neither holds an
+    /// id, as files of a version before ids, one judged as ever. A state that nothing shows to be of the same save gives
+    /// nothing: its value would be another game's.
+    /// </summary>
+    private bool IsKin(Candidate chosen, Candidate other) =>
+        IsOneSave(chosen, other)
+        || chosen.SaveId == null && other.SaveId == null
+        || !m_IsMarkerUnknown && ReadMarker() is var last && last.Serial != 0 && IsLastOf(other, last);
+
     /// <summary>Whether the chosen state is the file under the save's name as it stands, with no log and no other name.</summary>
     private bool IsOwnAlone(Candidate chosen) =>
         !chosen.ReadsLog
@@ -291,7 +308,8 @@ internal sealed partial class SettingsStore
     /// <summary>
     /// Sets aside the files of another save, as one put there by a copy or a sync from elsewhere: however new, it is no
     /// state of this save. The save's file tells whose save it is, and with that file gone the last good copy does. A
-    /// file is taken in place of those only when it holds the same id, or when none of the save's own is whole; one
+    /// file is taken in place of those only when it holds the same id, or when none of the save's own can be read at
+    /// all, a file damaged in part being the save's still; one
     /// with no id beside one that has an id is another save's too. Where the save's own files have no id, as a save of
     /// an older version, a copy or a file written again with one is another save's unless it holds the last commit made
     /// here; where no file has an id, every one is judged as ever.
@@ -310,7 +328,7 @@ internal sealed partial class SettingsStore
                 candidate.IsCopy
                 && candidate.ReadsLog
                 && candidate.SaveId != copyAlone.SaveId
-                && (copyAlone.SaveId != null || !IsLast(candidate))
+                && (copyAlone.SaveId != null || !MayBeLast(candidate))
             );
         var store = candidates.Where(candidate => candidate.Source == m_Path).ToList();
         var copies = candidates.Where(candidate => candidate.IsCopy).ToList();
@@ -345,17 +363,19 @@ internal sealed partial class SettingsStore
             // with its first commit, before it copies the file or writes it again: a copy or a file written again that
             // holds one beside a whole file without is another save's, unless it holds the last commit made here, as
             // the marker beside the save tells it.
-            foreign.RemoveAll(candidate => candidate.SaveId == null || IsLast(candidate));
-            if (!owner.Any(candidate => candidate.IsWhole))
-                return;
+            foreign.RemoveAll(candidate => candidate.SaveId == null || MayBeLast(candidate));
         }
-        var newestWhole = candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial);
-        // The save's own state that the marker names is kept, even damaged in part, as its damage is mended.
-        if (newestWhole == null && !isVouched)
+        // The save's own state is kept even damaged in part, as its damage is mended from what is known to be of the
+        // same save: another save's whole file never takes its place for that. Only with none of the save's own
+        // files readable at all is a file of another save the best there is.
+        var newestOwn =
+            candidates.Except(foreign).Where(candidate => candidate.IsWhole).MaxBy(other => other.Serial)
+            ?? candidates.Except(foreign).MaxBy(other => other.Serial);
+        if (owner.Count == 0 && !isVouched)
             return;
         // The copy as a version before ids left it, behind the state that the save's own file holds, is the save's.
         foreign.RemoveAll(candidate =>
-            candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestWhole?.Serial
+            candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestOwn?.Serial
         );
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
@@ -384,7 +404,7 @@ internal sealed partial class SettingsStore
         bool IsOthers(Candidate withLog) =>
             withLog.Source == m_Path
             && withLog.SaveId != alone.SaveId
-            && (alone.SaveId != null || !IsLastOf(withLog, last));
+            && (alone.SaveId != null || !MayBeLast(withLog));
         var withLog = candidates.Where(candidate => candidate.ReadsLog).ToList();
         // The log that holds the last commit made here is the save's own, and continues its last good copy: the file
         // under it, of another id, is another save's put in its place. So is one with no id that holds a newer state
@@ -424,7 +444,10 @@ internal sealed partial class SettingsStore
         return whole != null && TimeSpan.FromMilliseconds(newest.Time - whole.Time) <= s_MendWindow ? whole : newest;
     }
 
-    /// <summary>The chosen state's values, with each damaged one taken from the newest other state that holds it.</summary>
+    /// <summary>
+    /// The chosen state's values, with each damaged one taken from the newest other state of the same save that holds
+    /// it (<see cref="IsKin"/>).
+    /// </summary>
     private Dictionary<string, object> Mend(Candidate chosen)
     {
         var values = chosen.Values;
@@ -520,8 +543,15 @@ internal sealed partial class SettingsStore
                 Thread.Sleep(s_QuickLook);
                 continue;
             }
+            // A file of the save's gone for an instant beside its other files, as a name swapped by renaming leaves it,
+            // is looked at once more before it counts as gone: taken for gone, what comes back would be set aside.
             if (!File.Exists(file))
-                return;
+            {
+                if (look > 1 || !(isStore || isCopy) || !(IsThere(m_Path) || IsThere(m_CopyPath)))
+                    return;
+                Thread.Sleep(s_SecondLook);
+                continue;
+            }
             // Damage is told at the second look, unless the name led to another file meanwhile and the looks go on.
             bool IsVerdict() => look >= 2 && (!isSettling || FileIdentity.Of(file) == seen);
             try
@@ -601,11 +631,13 @@ internal sealed partial class SettingsStore
 
     /// <summary>
     /// Whether the marker names the state at the save's name, or there is no marker to tell: a state swapped in from
-    /// another save holds commits of its own, even one numbered as the next commit of this save.
+    /// another save holds commits of its own, even one numbered as the next commit of this save. A marker that could
+    /// not be read vouches for nothing.
     /// </summary>
     private bool IsMarked(Candidate candidate) =>
         candidate.Source != m_Path
-        || ReadMarker() is var (serial, time) && (serial == 0 || (candidate.Serial, candidate.Time) == (serial, time));
+        || ReadMarker() is var (serial, time)
+            && (serial == 0 && !m_IsMarkerUnknown || (candidate.Serial, candidate.Time) == (serial, time));
 
     /// <returns>Null when the state is damaged, or was not read, as one that cannot be read where it stands.</returns>
     private Candidate? Judge(
@@ -998,31 +1030,111 @@ internal sealed partial class SettingsStore
         return header.SequenceEqual(Encoding.ASCII.GetBytes(Header));
     }
 
-    /// <returns>The serial and time of the last commit written, zeros when unknown.</returns>
-    private (long Serial, long Time) ReadMarker()
+    /// <returns>
+    /// The serial and time of the last commit written, zeros when there is no marker to tell. The marker is read once
+    /// for the whole start, so that every judgement goes by the same marker, whatever comes and goes at its name meanwhile.
+    /// </returns>
+    private (long Serial, long Time) ReadMarker() => m_Marker ??= LoadMarker();
+
+    /// <summary>
+    /// Whether the state may be the one that the last commit made here left: it is, or no marker could be read to
+    /// tell. What only the marker spares is never set aside for want of a marker that could not be read.
+    /// </summary>
+    private bool MayBeLast(Candidate candidate) => m_IsMarkerUnknown || IsLastOf(candidate, ReadMarker());
+
+    /// <summary>
+    /// Reads the marker, looking again for a while at a name where something that is no regular file stands, as another
+    /// program may put a pipe or a device there for a moment. What still cannot be read then tells nothing: the marker
+    /// is unknown, which is never taken for one that is not there. Nor is a marker gone for an instant beside the save's
+    /// files, as a name swapped by renaming leaves it: it is taken for none only once it stays gone.
+    /// </summary>
+    private (long, long) LoadMarker()
     {
-        try
+        var (isDisturbed, goneSince) = (false, (long?)null);
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
         {
-            if (!File.Exists(m_MarkerPath))
-                return (0, 0);
-            // The marker is written at its fixed length: anything longer is no marker, and is not read whole.
-            if (DataFile.ReadSmall(m_MarkerPath, MarkerLength) is not { } bytes)
+            var now = Environment.TickCount64;
+            string why;
+            try
             {
-                SetAside(m_MarkerPath, [""]);
+                if (ReadMarkerOnce(out var marker) is { } isThere)
+                {
+                    if (isThere)
+                        return marker;
+                    goneSince ??= now;
+                    var isSaved = IsThere(m_Path) || IsThere(m_CopyPath);
+                    if (!isDisturbed && (!isSaved || now - goneSince >= (long)s_SecondLook.TotalMilliseconds))
+                        return (0, 0);
+                    why = "it came and went";
+                }
+                else
+                    (isDisturbed, goneSince, why) = (true, null, "it never stayed the same file");
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                (isDisturbed, goneSince, why) = (true, null, error.Message);
+            }
+            if (now >= until)
+            {
+                m_IsMarkerUnknown = true;
+                m_Log(LogLevel.Warning, $"{m_MarkerPath} cannot be read, so it tells nothing: {why}");
                 return (0, 0);
             }
-            var words = Encoding.ASCII.GetString(bytes).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            return
-                words is [var serial, var time]
-                && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
-                && long.TryParse(time, CultureInfo.InvariantCulture, out var at)
-                ? (number, at)
-                : (0, 0);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+    }
+
+    /// <param name="marker">The serial and time it holds; zeros for a file read that is no marker.</param>
+    /// <returns>Whether a marker was read; false when nothing stands at the name; null when it is to be read again.</returns>
+    /// <exception cref="IOException">What stands at the name is no regular file of its own, or cannot be read.</exception>
+    private bool? ReadMarkerOnce(out (long, long) marker)
+    {
+        marker = (0, 0);
+        if (!IsThere(m_MarkerPath) && !IsLink(m_MarkerPath))
+            return false;
+        // Opened without waiting on a pipe, and read only when what was opened is a regular file that the name itself
+        // leads to, and no link: through a link it would be another file's words.
+        FileStream file;
+        try
         {
-            return (0, 0);
+            file = DataFile.OpenWithoutWaiting(m_MarkerPath, FileShare.ReadWrite);
         }
+        catch (FileNotFoundException)
+        {
+            // Gone between the look and the opening.
+            return IsThere(m_MarkerPath) || IsLink(m_MarkerPath) ? null : false;
+        }
+        byte[] bytes;
+        int length;
+        (ulong, ulong)? read;
+        using (file)
+        {
+            read = FileIdentity.Of(file.SafeFileHandle);
+            if (
+                (FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek) is false
+                || IsLink(m_MarkerPath)
+                || read != null && FileIdentity.Of(m_MarkerPath) != read
+            )
+                throw new IOException($"{m_MarkerPath} is no file of the game's own.");
+            // The marker is written at its fixed length: anything longer is no marker, and is not read whole.
+            bytes = new byte[MarkerLength + 1];
+            length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        }
+        if (length > MarkerLength)
+        {
+            // Only the very file read and found damaged is set aside, never one that has taken its name since.
+            if (read == null || FileIdentity.Of(m_MarkerPath) != read || IsStranger(m_MarkerPath))
+                return null;
+            SetAside(m_MarkerPath, [""]);
+            return true;
+        }
+        var words = Encoding.ASCII.GetString(bytes, 0, length).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (
+            words is [var serial, var time]
+            && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
+            && long.TryParse(time, CultureInfo.InvariantCulture, out var at)
+        )
+            marker = (number, at);
+        return true;
     }
 
     /// <summary>

@@ -121,6 +121,10 @@ internal sealed partial class SettingsStore : IDisposable
     private (ulong, ulong)? m_FileIdentity;
     private bool m_MarkerFails;
 
+    // The marker as this start read it, and whether something stood at its name that could not be read as one.
+    private (long Serial, long Time)? m_Marker;
+    private bool m_IsMarkerUnknown;
+
     // Whether a name of the store's was found swapped as this start read it; the names that never settled, and the
     // file judged under each name, which is all that may be set aside or replaced there.
     private bool m_IsUnsettled;
