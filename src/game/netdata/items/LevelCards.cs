@@ -15,7 +15,6 @@ public class LevelCards : Singleton<LevelCards>, NetDataManager.ISaveNetDataLogi
     // 0 while the record has told nothing yet: a save from before this was kept owes no card.
     private int m_Shown;
     private int m_Queued;
-    private bool m_CaughtUp;
     private bool m_Dirty;
 
     public void Init()
@@ -23,8 +22,14 @@ public class LevelCards : Singleton<LevelCards>, NetDataManager.ISaveNetDataLogi
         var netData = NetDataManager.Instance;
         netData.DataHolders.Add(this);
         netData.IsDataReady.Where(ready => ready).Subscribe(_ => Recovery(netData.GameNetworkData.Value));
-        WorldManager.Instance.IsEnterFinished.Where(entered => entered).Subscribe(_ => CatchUp());
     }
+
+    /// <summary>
+    /// Queues the cards owed once the first world is entered, when the level is known and the cards have a world to
+    /// stand over; after what the start itself has to tell, as a save mended from a copy, which is asked for first.
+    /// </summary>
+    public void ShowOwedOnEntering() =>
+        WorldManager.Instance.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => CatchUp());
 
     /// <summary>Notes a level whose card waits its turn, so that the start's catch-up does not queue it again.</summary>
     public void Queued(int level) => m_Queued = Math.Max(m_Queued, level);
@@ -48,12 +53,8 @@ public class LevelCards : Singleton<LevelCards>, NetDataManager.ISaveNetDataLogi
 
     private void Recovery(JObject? record) => m_Shown = (int?)record?[SectionKey] ?? 0;
 
-    // Once a run, at the first world entered, when the level is known and the cards have a world to stand over.
     private void CatchUp()
     {
-        if (m_CaughtUp)
-            return;
-        m_CaughtUp = true;
         var level = ItemTools.GetLv();
         if (m_Shown == 0)
         {
