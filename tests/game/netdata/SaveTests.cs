@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Newtonsoft.Json.Linq;
+using Orvel.Playtest;
 using static Orvel.Tests.PlayerData;
 using Setting = PlayerPrefsDataMgr.EventName;
 
@@ -493,6 +494,57 @@ public sealed class SaveTests : IDisposable
                 Assert.False(GameEntry.UI.GetUIForm<FormDialog>(nameof(FormDialog)) is { IsActive: true });
                 Assert.True(Items.GetResourceNum(Experience) >= GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
             });
+    }
+
+    // A level gained just before a quit has its card on the next start, and the leader has its level: the experience
+    // may still have been flying in, or the card waiting its turn under a form. A card that was read is not shown again.
+    [Theory]
+    [InlineData("flying in", true)]
+    [InlineData("waiting under a form", true)]
+    [InlineData("shown", false)]
+    public void A_level_whose_card_a_quit_cut_off_has_its_card_on_the_next_start(string when, bool owed)
+    {
+        var level = 0;
+        Run.InGame(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            level = ItemTools.GetLv() + 1;
+            var needed = GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum - Items.GetResourceNum(Experience);
+            if (when == "flying in")
+            {
+                var drop = DropFixture.Reward(900011, $"({Wood},3),({Experience},{needed})");
+                ItemTools.AddDropEventAndShow([drop], GameEntry.WorldMgr.GetTeamLeaderPos());
+                game.Step();
+                Assert.Equal(level - 1, ItemTools.GetLv());
+                return;
+            }
+            if (when == "waiting under a form")
+                GameEntry.UI.OpenUIForm<FormDrawCard>();
+            Items.AddDropSingle(Experience, needed);
+            game.StepSeconds(1f);
+            Assert.Equal(when == "shown", Hand.Shown<FormLvUp>() != null);
+            game.StepSeconds(PopUpQueue.NewsReadSeconds);
+        });
+
+        Run.FromBoot(game =>
+        {
+            List<string> cards = [];
+            game.Stepped += () =>
+            {
+                if (
+                    Hand.Shown<FormLvUp>() is { } card
+                    && !cards.Contains(card.Part("Shield/Level").Require<Label>().Text)
+                )
+                    cards.Add(card.Part("Shield/Level").Require<Label>().Text);
+            };
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(4f);
+            Assert.Equal(owed ? [$"{level}"] : [], cards);
+            Assert.Equal(level, ItemTools.GetLv());
+            Assert.True(User.GetHeroDataByConfigId(User.LeaderConfigId, out var leader));
+            Assert.Equal(level, leader.Level);
+        });
     }
 
     // The played record with a new game's heroes: its bag and gear kept.

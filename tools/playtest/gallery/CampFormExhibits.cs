@@ -46,6 +46,15 @@ internal sealed class CampFormExhibits : IFormExhibits
             game.StepSeconds(1);
             game.Tap(bag.Slots()[3].Object);
         });
+        // The Stardust's tip says where it is spent, as no counter of the top bar shows it.
+        yield return Of<FormBag>(
+            bag =>
+            {
+                game.StepSeconds(1);
+                game.Tap(bag.Slots()[6].Object);
+            },
+            variant: "stardust"
+        );
         yield return Of<FormBag>(_ => game.Tap<FormBag>("Tabs/Equipment"), variant: "equipment");
     }
 

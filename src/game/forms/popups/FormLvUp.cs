@@ -41,6 +41,7 @@ public class FormLvUp : UIFormBase
             int reached => reached,
             _ => ItemTools.GetLv(),
         };
+        (m_Level, m_OpenedAt) = (level, Clock.Time);
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
         if (userData is News { Health: var healthGain, Power: var powerGain })
@@ -60,6 +61,13 @@ public class FormLvUp : UIFormBase
     {
         base.OnLateStep();
         StandClearOfTheHeading();
+        // Up long enough to be read, the card has told its level; one cut short, by a quit above all, is owed again on
+        // the next start.
+        if (Clock.Time - m_OpenedAt >= PopUpQueue.NewsReadSeconds)
+        {
+            LevelCards.Instance.Shown(m_Level);
+            m_OpenedAt = float.PositiveInfinity;
+        }
     }
 
     // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used;
@@ -81,6 +89,9 @@ public class FormLvUp : UIFormBase
     private const float HeadingGap = 24f;
 
     private Vector2? m_PanelHome;
+
+    private int m_Level;
+    private float m_OpenedAt = float.PositiveInfinity;
 
     private void ForeseeGains(int level)
     {

@@ -30,6 +30,7 @@ public class ProcedureGame : ProcedureBase
         GameEntry.AnalyticsMgr.OnGameDataReady();
         ForgetRepeatableDialogs();
         SaveLossBox.ShowOnEntering();
+        LevelCards.Instance.ShowOwedOnEntering();
     }
 
     public void LoadFirstScene(SceneGroupName sceneGroup, int maxCount)

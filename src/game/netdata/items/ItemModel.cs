@@ -170,22 +170,34 @@ public class ItemModel
 
     public void UpgradeLv()
     {
-        // Levels gained together are celebrated one by one, each with its own number. The gains are measured on the
-        // leader as it is raised, so that they are the very change of the health and power that the game shows.
+        CelebrateLevel(LV);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
+    }
+
+    /// <summary>
+    /// Raises the leader to a level and queues its card. Levels gained together are celebrated one by one, each with its
+    /// own number. The gains are measured on the leader as it is raised, so that they are the very change of the health
+    /// and power that the game shows.
+    /// </summary>
+    public void CelebrateLevel(int level)
+    {
         var leader = GameEntry.WorldMgr.GetTeamLeader()?.Uid ?? 0;
         var (health, power) = (NumbersDataFactory.MaxHp(leader), NumbersDataFactory.POWER(leader));
-        HeroManager.UpgradeTeamLeader(LV);
-        // Without a leader in the world yet there is nothing to measure, and the pop-up foresees its gains.
+        var raised =
+            UserMgr.Instance.GetHeroDataByConfigId(UserMgr.Instance.LeaderConfigId, out var hero) && hero.Level < level;
+        HeroManager.UpgradeTeamLeader(level);
+        // Without a leader in the world yet there is nothing to measure, nor on one raised before a quit that came
+        // before its card: the pop-up then foresees the gains.
         object news =
-            leader == 0
-                ? LV
+            leader == 0 || !raised
+                ? level
                 : new FormLvUp.News(
-                    LV,
+                    level,
                     NumbersDataFactory.MaxHp(leader) - health,
                     NumbersDataFactory.POWER(leader) - power
                 );
+        LevelCards.Instance.Queued(level);
         GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(news), overWorld: true, untilSeen: true);
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.LvUp, LV);
     }
 
     /// <summary>The count of a resource; 1 for equipment that is owned; always 0 for a tool.</summary>

@@ -84,6 +84,7 @@ public partial class NetDataManager : Singleton<NetDataManager>
         MapDataMgr.Init(hasRecord, shown, trail);
         TimeEventMgr.Init();
         DrawCardMgr.Instance.Init();
+        LevelCards.Instance.Init();
         initAssetInfoComplete?.Invoke();
     }
 
