@@ -50,6 +50,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     private bool isDown;
     private bool m_KeysSteer;
     private FadeGroup? m_PadVeil;
+    private Predicate<SceneObject>? m_Counts;
 
     [Flags]
     public enum Direction
@@ -171,14 +172,15 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
 
     /// <summary>
     /// Whether something keeps the mouse off the whole touch surface, such as a dialog's dim, a speaker's panel, a
-    /// loading screen or the tutorial's mask: that stops the keys too. Bars, flying texts and drops, or a map drawn over
-    /// the pad's resting place take only the presses on themselves, and the world around them still steers, so the keys
-    /// look through them. So does a hidden pad, which nothing steers.
+    /// loading screen or the tutorial's mask: that stops the keys too. Bars, flying texts and drops, the banner or a
+    /// map drawn over the pad's resting place take only the presses on themselves, and the world round them still
+    /// steers, so the keys look through them. A pad hidden with its canvas steers nothing.
     /// </summary>
     private bool IsCovered() =>
-        Canvas.HitTest(OriginContainer.Object.Position.XY(), catcher => catcher.IsWithin(Object) || FillsScreen(catcher))
-            is not { } hit
+        Canvas.HitTest(OriginContainer.Object.Position.XY(), m_Counts ??= CountsAtPad) is not { } hit
         || !hit.IsWithin(Object);
+
+    private bool CountsAtPad(SceneObject catcher) => catcher.IsWithin(Object) || FillsScreen(catcher);
 
     private static bool FillsScreen(SceneObject catcher) =>
         catcher.Rect?.WorldBounds is { } bounds
