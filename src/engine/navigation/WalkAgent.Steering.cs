@@ -188,6 +188,13 @@ public sealed partial class WalkAgent
             var leg = Vector2.Distance(Point, next);
             var reaches = leg <= distance + CloseEnough;
             var aim = reaches ? next : Point + (next - Point) * (distance / leg);
+            // A fenced step goes no further along the path: it stands at the fence, as against a wall, until the path
+            // changes.
+            if (Fence?.Invoke(Point, aim) is { } fenced && fenced != aim)
+            {
+                m_Footing = m_Mesh!.StepAlongPath(m_Footing!.Value, fenced);
+                return;
+            }
             m_Footing = m_Mesh!.StepAlongPath(m_Footing!.Value, aim);
             m_HasStrayed |= Vector2.Distance(Point, aim) > WalkMesh.Skin;
             if (!reaches)
@@ -200,7 +207,7 @@ public sealed partial class WalkAgent
 
     private void Stray(Vector2 to, float least = 0f)
     {
-        var there = m_Mesh!.Slide(m_Footing!.Value, to);
+        var there = m_Mesh!.Slide(m_Footing!.Value, Fence?.Invoke(Point, to) ?? to);
         if (Vector2.Distance(there.Point, Point) > least)
             (m_Footing, m_HasStrayed) = (there, true);
     }

@@ -42,6 +42,12 @@ public sealed partial class WalkAgent : Behaviour
     [Authored]
     public int AreaMask { get; set; } = WalkAreas.All;
 
+    /// <summary>
+    /// Where a step from the first point toward the second ends, for ground that the agent keeps off though the mesh
+    /// lets it walk there. Its path, the swerves round others and their shoves all step through it.
+    /// </summary>
+    public Func<Vector2, Vector2, Vector2>? Fence { get; set; }
+
     /// <summary>Holds it still and keeps its path.</summary>
     public bool IsStopped { get; set; }
 

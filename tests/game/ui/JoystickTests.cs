@@ -95,6 +95,62 @@ public class JoystickTests
             AssertAxes(Vector2.Zero);
         });
 
+    // The scrolling banner, a drop or a button of the bar that came over the pad's resting place held the keys back,
+    // while the mouse still steered from anywhere else; only what keeps the mouse off the whole world may.
+    [Fact]
+    public void Keys_steer_under_what_lies_over_the_pad_but_not_under_what_covers_the_screen() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(1);
+            var spot = Hand.Shown<FormJoystickTouch>()!.OriginContainer.Object.Position;
+            var screen = Screen.Area.Center.WithZ();
+            SceneObject Banner() => Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!;
+            SceneObject Drops() => Hand.Shown<FormDrops>()!.Object;
+            SceneObject Bar() => Hand.Shown<FormTopBar>()!.Object;
+            foreach (
+                var (under, size, at, steers) in new (Func<SceneObject>, Vector2, Vector3, bool)[]
+                {
+                    (Banner, new(600, 60), spot, true),
+                    (Drops, new(50, 50), spot, true),
+                    (Bar, new(120, 120), spot, true),
+                    (Banner, Screen.Area.Size, screen, false),
+                    (Bar, Screen.Area.Size * 1.2f, screen, false),
+                }
+            )
+            {
+                var cover = new SceneObject("Cover", under());
+                cover.Add(new UIRect { Size = size }).Object.Position = at;
+                cover.Add<Image>();
+                game.Step();
+                Assert.Same(cover, Canvas.HitTest(spot.XY()));
+                InputFeed.Press(Key.D);
+                game.Step(2);
+                Assert.True(
+                    Vector2.Distance(Axes, steers ? Vector2.UnitX : Vector2.Zero) < 1e-4f,
+                    $"{size} over the pad on {cover.Path}: {Axes}"
+                );
+                InputFeed.Release(Key.D);
+                game.Step(2);
+                AssertAxes(Vector2.Zero);
+                cover.DestroyNow();
+            }
+
+            // A key let go of under a dim that came while it steered leaves nothing held once the dim is gone.
+            InputFeed.Press(Key.A);
+            game.Step(2);
+            AssertAxes(-Vector2.UnitX);
+            var dim = new SceneObject("Dim", Bar());
+            dim.Add(new UIRect { Size = Screen.Area.Size }).Object.Position = screen;
+            dim.Add<Image>();
+            game.Step(2);
+            AssertAxes(Vector2.Zero);
+            InputFeed.Release(Key.A);
+            game.Step();
+            dim.DestroyNow();
+            game.StepSeconds(1);
+            AssertAxes(Vector2.Zero);
+        });
+
     // Pressed on the leader, the pad that follows the pointer once hid him for as long as the drag went on.
     [Fact]
     public void A_pad_dragged_over_the_leader_lets_him_show_through_and_is_plain_elsewhere() =>

@@ -172,6 +172,27 @@ public class SteeringTests
             Assert.Equal(start.Y, farthestNorth, 0.05f);
         });
 
+    // A way planned round something else in the way, or a step aside round a teammate, bends off the straight line
+    // that the clouds were looked for along, and carried the team into ground still under cloud.
+    [Fact]
+    public void A_hero_sent_on_a_way_that_bends_into_the_clouds_stops_at_their_edge() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.Hold(Key.W, 5);
+            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+            var agent = leader.GetAgent()!.MeshAgentComp;
+            var beyond = Leader + new Vector2(0.5f, 4f);
+            Assert.True(TileMapMgr.Instance.IsOpenAt(beyond) == false);
+            agent.Speed = 3f;
+            agent.GoTo(beyond);
+            for (var frame = 0; frame < 120; frame++)
+            {
+                game.Step();
+                Assert.False(CloudObstacleService.IsInCircles(Leader), $"walked into the clouds, to {Leader}");
+            }
+        });
+
     // North from the village the keys lead onto the beach and then along its slanting shore; the leader once stopped
     // against the first slant and stood there for as long as the key was held.
     [Fact]

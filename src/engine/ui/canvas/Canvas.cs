@@ -29,7 +29,13 @@ public sealed class Canvas : Renderer
     private bool IsRoot => Object.Parent?.GetInParents<Canvas>() == null;
 
     /// <summary>The topmost object that takes the pointer at a screen point, over all canvases.</summary>
-    public static SceneObject? HitTest(Vector2 screenPoint)
+    public static SceneObject? HitTest(Vector2 screenPoint) => HitTest(screenPoint, null);
+
+    /// <summary>
+    /// The topmost object that takes the pointer at a screen point and that <paramref name="counts"/> accepts, over all
+    /// canvases: the pointer is looked through the others as though they took none.
+    /// </summary>
+    public static SceneObject? HitTest(Vector2 screenPoint, Predicate<SceneObject>? counts)
     {
         SceneObject? found = null;
         var foundOn = (int.MinValue, int.MinValue);
@@ -39,7 +45,7 @@ public sealed class Canvas : Renderer
             if (
                 rank.CompareTo(foundOn) > 0
                 && canvas.TryStart(out var state)
-                && HitTest(canvas.Object, state, screenPoint) is { } hit
+                && HitTest(canvas.Object, state, screenPoint, counts) is { } hit
             )
                 (found, foundOn) = (hit, rank);
         }
@@ -148,7 +154,12 @@ public sealed class Canvas : Renderer
         Scratch<Renderer>.Return(sorted);
     }
 
-    private static SceneObject? HitTest(SceneObject node, CanvasState state, Vector2 point)
+    private static SceneObject? HitTest(
+        SceneObject node,
+        CanvasState state,
+        Vector2 point,
+        Predicate<SceneObject>? counts
+    )
     {
         Enter(node, ref state);
         if (!state.TakesHits || state.Clip?.Contains(point) == false)
@@ -156,13 +167,13 @@ public sealed class Canvas : Renderer
         var children = node.ChildSpan;
         for (var i = children.Length - 1; i >= 0; i--)
         {
-            if (ShowsInPlace(children[i]) && HitTest(children[i], state, point) is { } hit)
+            if (ShowsInPlace(children[i]) && HitTest(children[i], state, point, counts) is { } hit)
                 return hit;
         }
         foreach (var behaviour in node.BehaviourSpan)
         {
             if (behaviour is Widget { Enabled: true } widget && widget.Catches(point))
-                return node;
+                return counts?.Invoke(node) == false ? null : node;
         }
         return null;
     }

@@ -40,6 +40,7 @@ public partial class Creature
     {
         Agent = LinkedPoolObj.Object.GetOrAdd<ActorAgentCompoent>();
         Agent.MeshAgentComp.Brakes = true;
+        Agent.MeshAgentComp.Fence = KeepOutOfClouds;
         Agent.SetStoppingDistance(_originalRadius * StoppingShareOfRadius);
         Agent.SetRadius(_originalRadius);
         SetPriority(0);
@@ -83,6 +84,10 @@ public partial class Creature
         }
         agent.MoveTo(aimPos.X, aimPos.Y, 0f, speed);
     }
+
+    // Only heroes keep to open ground: foes and pets come out of the clouds.
+    private Vector2 KeepOutOfClouds(Vector2 from, Vector2 to) =>
+        GetCreateType() == CreateType.Team ? CloudObstacleService.KeepOut(from, to) : to;
 
     public void Teleport(Vector2 v3Pos)
     {

@@ -14,6 +14,9 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     // From the leader's feet to the middle of his figure, in world units.
     private const float LeaderMiddle = 0.35f;
 
+    // A screen-wide catcher may stop a pixel short of an edge as its canvas rounds.
+    private const float ScreenEdgeSlack = 2f;
+
     private static FormJoystickTouch? _formJoystickTouch;
 
     /// <summary>The base, whose first child is the handle.</summary>
@@ -47,6 +50,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
     private bool isDown;
     private bool m_KeysSteer;
     private FadeGroup? m_PadVeil;
+    private Predicate<SceneObject>? m_Counts;
 
     [Flags]
     public enum Direction
@@ -166,10 +170,24 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         );
     }
 
-    // Whatever keeps the mouse off the joystick, such as a dialog or the tutorial's mask, stops the keys too.
+    /// <summary>
+    /// Whether something keeps the mouse off the whole touch surface, such as a dialog's dim, a speaker's panel, a
+    /// loading screen or the tutorial's mask: that stops the keys too. Bars, flying texts and drops, the banner or a
+    /// map drawn over the pad's resting place take only the presses on themselves, and the world round them still
+    /// steers, so the keys look through them. A pad hidden with its canvas steers nothing.
+    /// </summary>
     private bool IsCovered() =>
-        Canvas.HitTest(OriginContainer.Object.Position.XY())?.GetInParents<UIBase>() is not { } form
-        || (form != this && form is not FormDrops);
+        Canvas.HitTest(OriginContainer.Object.Position.XY(), m_Counts ??= CountsAtPad) is not { } hit
+        || !hit.IsWithin(Object);
+
+    private bool CountsAtPad(SceneObject catcher) => catcher.IsWithin(Object) || FillsScreen(catcher);
+
+    private static bool FillsScreen(SceneObject catcher) =>
+        catcher.Rect?.WorldBounds is { } bounds
+        && bounds.X <= Screen.Area.X + ScreenEdgeSlack
+        && bounds.Y <= Screen.Area.Y + ScreenEdgeSlack
+        && bounds.XMax >= Screen.Area.XMax - ScreenEdgeSlack
+        && bounds.YMax >= Screen.Area.YMax - ScreenEdgeSlack;
 
     private void MoveHandle(Vector2 offset)
     {

@@ -96,6 +96,30 @@ public static class CloudObstacleService
     }
 
     /// <summary>
+    /// Where a hero's step ends: short of the first rim that it would cross into a circle. A path round a wall or a
+    /// building, a step aside round another, or a shove by the team may bend past the straight way that
+    /// <see cref="RayCast"/> looks along, and once carried teammates into the clouds there. A step that starts inside a
+    /// circle goes as it will, so that one put down there can walk out.
+    /// </summary>
+    public static Vector2 KeepOut(Vector2 from, Vector2 to)
+    {
+        var (end, least) = (to, float.PositiveInfinity);
+        foreach (var info in Infos)
+        {
+            var centre = info.WorldPos.XY();
+            if (IsInCircle(centre, info.Radius, from))
+                continue;
+            if (ObstacleCircle.StopBefore(from, to, centre, info.Radius) is not { } stop)
+                continue;
+            var reach = Vector2.DistanceSquared(from, stop);
+            if (reach < least)
+                (end, least) = (stop, reach);
+        }
+        // A step shorter than the margin kept from the rim would end behind where it began.
+        return least < float.PositiveInfinity && Vector2.Dot(end - from, to - from) <= 0f ? from : end;
+    }
+
+    /// <summary>
     /// Whether a move starts inside circles and only steps back out of them: away from the centre of each that holds
     /// it, toward open ground, and into no other circle. Such a move is not stopped at their rims, or a hero pushed a
     /// little way into a cloud's edge, whose free point lies where it cannot stand, could never be steered out again.
