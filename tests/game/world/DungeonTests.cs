@@ -426,6 +426,28 @@ public class DungeonTests
             Assert.True(Steering.LeaderPos.Y - start.Y > 0.3f, $"{start} to {Steering.LeaderPos}");
         });
 
+    // The old floor was taken away, team and all, while the curtain had only begun to draw: the new floor showed bare.
+    [Fact]
+    public void A_change_of_stage_shows_no_ground_without_its_team() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            EnterTheFirstDepth(game);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene(hurry: true);
+            var first = World.CurWorldId;
+            Monsters.ForEach(monster => monster.GoDie());
+            var (bare, frames) = (0, 0);
+            for (; !(World.CurWorldId != first && World.CurWorldData.UpdateFlag); frames++)
+            {
+                Assert.True(frames < 20 * Clock.FramesPerSecond, "the next stage never came");
+                if (World.TeamMgr.Camptain is not { WillRemove: false } && !FormSceneTransition.IsShut)
+                    bare++;
+                game.Step();
+            }
+            Assert.Equal(0, bare);
+        });
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
