@@ -412,11 +412,7 @@ public class DungeonTests
     public void A_key_held_through_the_change_of_stage_walks_the_leader_as_soon_as_the_stage_is_live() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            EnterTheFirstDepth(game);
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene(hurry: true);
-            var first = World.CurWorldId;
+            var first = PastTheFirstDepthsWelcome(game);
             InputFeed.Press(Key.W);
             Monsters.ForEach(monster => monster.GoDie());
             game.StepUntil(() => World.CurWorldId != first && World.CurWorldData.UpdateFlag, seconds: 20f);
@@ -431,11 +427,7 @@ public class DungeonTests
     public void A_change_of_stage_shows_no_ground_without_its_team() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            EnterTheFirstDepth(game);
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene(hurry: true);
-            var first = World.CurWorldId;
+            var first = PastTheFirstDepthsWelcome(game);
             Monsters.ForEach(monster => monster.GoDie());
             var (bare, frames) = (0, 0);
             for (; !(World.CurWorldId != first && World.CurWorldData.UpdateFlag); frames++)
@@ -551,6 +543,16 @@ public class DungeonTests
         GameEntry.ItemFactory.AddDropSingle(Meat, 10);
         game.Tap<FormTopBar>("btnDungeon");
         game.EnterDungeon();
+    }
+
+    // In at the first depth, its welcome heard out; the world of its first stage.
+    private static int PastTheFirstDepthsWelcome(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        EnterTheFirstDepth(game);
+        game.StepUntil(() => CutScenes.IsPlaying);
+        game.WatchCutScene(hurry: true);
+        return World.CurWorldId;
     }
 
     private static void GoHomeWithThePortalOpen(HeadlessHost game)
