@@ -41,11 +41,11 @@ public class FormSceneTransition : UIFormBase
     /// </summary>
     public static IEnumerator WaitShut()
     {
-        for (var waited = 0f; !IsShut && waited < LongestDraw; waited += Clock.Delta)
+        for (var waited = 0f; !IsShut && waited < LongestDraw; waited += Clock.UnscaledDelta)
             yield return null;
     }
 
-    // Longer than the curtain's own clip takes to meet.
+    // Longer than the curtain's clip takes to meet, on the unscaled clock, which a stopped world does not stop.
     private const float LongestDraw = 1f;
 
     /// <summary>Takes the curtain away.</summary>
