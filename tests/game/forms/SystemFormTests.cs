@@ -328,7 +328,10 @@ public class SystemFormTests
     // the same top edge.
     [Theory]
     [InlineData("Wood × 5", 1)]
-    [InlineData("Gold × 35, Ore × 9, Wood × 4, Meat × 10, Blue crystals × 2 and Red crystals × 1, and then a level more", 3)]
+    [InlineData(
+        "Gold × 35, Ore × 9, Wood × 4, Meat × 10, Blue crystals × 2 and Red crystals × 1, and then a level more",
+        3
+    )]
     public void A_common_tip_grows_to_hold_all_its_lines_from_one_top_edge(string missing, int lines) =>
         GameRun.Play(game =>
         {
