@@ -46,7 +46,24 @@ public partial class WorldManager
         FormDrops.Current?.animDropComp?.FinishAll();
         worldData.UpdateFlag = false;
         RecordBeforeExit();
-        GameEntry.Instance.StartRoutine(Leave(worldData));
+
+        // A change under the curtain starts to draw it now, while the team still stands on the old ground, and takes
+        // that ground away only once it has met: the new map would otherwise show bare, before its team is built.
+        var underCurtain = ChangesUnderCurtain();
+        if (underCurtain)
+            GameEntry.CameraMgr.FillScreen(true);
+        GameEntry.Instance.StartRoutine(Leave(worldData, underCurtain));
+    }
+
+    // The next world is another map of the same scene, which the curtain hides the swap of.
+    private bool ChangesUnderCurtain()
+    {
+        if (
+            Maps.GetDic(_mapIdNext, shouldLogError: false) is not { } next
+            || Maps.GetDic(_mapIdCurrent, shouldLogError: false) is not { } current
+        )
+            return false;
+        return !(current.GroupID != 0 && current.GroupID == next.GroupID) && current.SceneId == next.SceneId;
     }
 
     /// <summary>The first step of every map entry, whichever scene control makes it.</summary>
@@ -140,8 +157,10 @@ public partial class WorldManager
             records.Enqueue(unit.GetRecordByUnit());
     }
 
-    private IEnumerator Leave(WorldData worldData)
+    private IEnumerator Leave(WorldData worldData, bool underCurtain)
     {
+        if (underCurtain)
+            yield return FormSceneTransition.WaitShut();
         TileMapMgr.Instance.Clear();
         MapAreaMgr.Instance.OnWorldExit(worldData);
         MapPointMgr.Instance.OnWorldExit(worldData);

@@ -324,6 +324,32 @@ public class SystemFormTests
             }
         });
 
+    // A common tip says whole sentences: a long one wraps onto more lines and the box grows down to hold them, from
+    // the same top edge.
+    [Theory]
+    [InlineData("Wood × 5", 1)]
+    [InlineData(
+        "Gold × 35, Ore × 9, Wood × 4, Meat × 10, Blue crystals × 2 and Red crystals × 1, and then a level more",
+        3
+    )]
+    public void A_common_tip_grows_to_hold_all_its_lines_from_one_top_edge(string missing, int lines) =>
+        GameRun.Play(game =>
+        {
+            const int StillNeed = 110;
+            game.WaitOutLoading();
+            UIExtension.ShowCommonTips(StillNeed, missing);
+            game.StepSeconds(0.6f);
+            var tips = Hand.Shown<FormTips>()!;
+            var box = tips.Part("Common/Tip").Rect!;
+            var text = tips.Part("Common/Tip/Text").Require<Label>();
+            Assert.False(text.Overflows);
+            Assert.True(text.LineCount >= lines, $"{text.LineCount} lines");
+            Assert.Equal(UIRect.Of(tips.Part("Common")).WorldBounds.Y, box.WorldBounds.YMax, 1f);
+            var (outer, inner) = (box.WorldBounds, text.Rect.WorldBounds);
+            Assert.True(outer.Contains(inner.Min) && outer.Contains(inner.Max), $"{inner} lies past {outer}");
+            Assert.True(inner.Height >= text.TextSize.Y - 1f);
+        });
+
     [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>

@@ -49,6 +49,26 @@ public class HudTests
         });
     }
 
+    // The team's power reads as one phrase, its caption and number side by side, in a language of narrow glyphs as
+    // in one of wide glyphs, and neither runs past the bar's room for them.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_power_number_stands_just_after_its_caption(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var power = Hand.Shown<FormTopBar>()!.Part("Power");
+            var caption = power.Find("Caption")!.Require<Label>();
+            var number = power.Find("Number")!.Require<Label>();
+            Assert.False(caption.Overflows || number.Overflows);
+            var (words, figure) = (caption.Rect.WorldBounds, number.Rect.WorldBounds);
+            var gap = figure.X - (words.X + caption.TextSize.X);
+            Assert.InRange(gap, 0f, 20f);
+            Assert.True(figure.X + number.TextSize.X <= power.Rect!.WorldBounds.XMax, "The number runs past the bar");
+        });
+
     [Fact]
     public void The_top_bar_stays_hidden_when_a_scene_blacks_out_and_back_in_and_returns_at_its_end() =>
         GameRun.Play(game =>

@@ -412,11 +412,7 @@ public class DungeonTests
     public void A_key_held_through_the_change_of_stage_walks_the_leader_as_soon_as_the_stage_is_live() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            EnterTheFirstDepth(game);
-            game.StepUntil(() => CutScenes.IsPlaying);
-            game.WatchCutScene(hurry: true);
-            var first = World.CurWorldId;
+            var first = PastTheFirstDepthsWelcome(game);
             InputFeed.Press(Key.W);
             Monsters.ForEach(monster => monster.GoDie());
             game.StepUntil(() => World.CurWorldId != first && World.CurWorldData.UpdateFlag, seconds: 20f);
@@ -424,6 +420,24 @@ public class DungeonTests
             game.StepSeconds(0.25f);
             InputFeed.Release(Key.W);
             Assert.True(Steering.LeaderPos.Y - start.Y > 0.3f, $"{start} to {Steering.LeaderPos}");
+        });
+
+    // The old floor was taken away, team and all, while the curtain had only begun to draw: the new floor showed bare.
+    [Fact]
+    public void A_change_of_stage_shows_no_ground_without_its_team() =>
+        GameRun.Play(game =>
+        {
+            var first = PastTheFirstDepthsWelcome(game);
+            Monsters.ForEach(monster => monster.GoDie());
+            var (bare, frames) = (0, 0);
+            for (; !(World.CurWorldId != first && World.CurWorldData.UpdateFlag); frames++)
+            {
+                Assert.True(frames < 20 * Clock.FramesPerSecond, "the next stage never came");
+                if (World.TeamMgr.Camptain is not { WillRemove: false } && !FormSceneTransition.IsShut)
+                    bare++;
+                game.Step();
+            }
+            Assert.Equal(0, bare);
         });
 
     [Theory]
@@ -529,6 +543,16 @@ public class DungeonTests
         GameEntry.ItemFactory.AddDropSingle(Meat, 10);
         game.Tap<FormTopBar>("btnDungeon");
         game.EnterDungeon();
+    }
+
+    // In at the first depth, its welcome heard out; the world of its first stage.
+    private static int PastTheFirstDepthsWelcome(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        EnterTheFirstDepth(game);
+        game.StepUntil(() => CutScenes.IsPlaying);
+        game.WatchCutScene(hurry: true);
+        return World.CurWorldId;
     }
 
     private static void GoHomeWithThePortalOpen(HeadlessHost game)

@@ -7,7 +7,8 @@ public class FormSceneTransition : UIFormBase
     // A lower mode that was asked for before the form started is left to the animator's entry state.
     private const int LowestPendingMode = 2;
 
-    private static readonly int hash_TransitionOpen = Animator.Hash("TransitionOpen1");
+    private const string OpenState = "TransitionOpen1";
+    private static readonly int hash_TransitionOpen = Animator.Hash(OpenState);
     private static readonly int hash_TransitionClose = Animator.Hash("TransitionClose1");
     private static FormSceneTransition? _form;
 
@@ -26,6 +27,26 @@ public class FormSceneTransition : UIFormBase
         if (wasOpen)
             form.HandleOpenMode();
     }
+
+    /// <summary>Whether the curtain is drawn and has met in the middle, so that nothing behind it shows.</summary>
+    public static bool IsShut =>
+        _form.Exists()
+        && _form.IsActive
+        && _form.AnimTransition.StateName == OpenState
+        && !_form.AnimTransition.IsPlaying;
+
+    /// <summary>
+    /// Waits until the curtain has met in the middle, or for as long as it ever takes, so that a curtain that was never
+    /// drawn stalls nothing.
+    /// </summary>
+    public static IEnumerator WaitShut()
+    {
+        for (var waited = 0f; !IsShut && waited < LongestDraw; waited += Clock.UnscaledDelta)
+            yield return null;
+    }
+
+    // Longer than the curtain's clip takes to meet, on the unscaled clock, which a stopped world does not stop.
+    private const float LongestDraw = 1f;
 
     /// <summary>Takes the curtain away.</summary>
     public static void CancelSceneTransition(int transitionMode)

@@ -118,8 +118,7 @@ public class FormTips : UIFormBase
         {
             // The banner names the world, which an open form hides, and would hide a fight.
             case FormTipsType.MapTips when IsWorldInView(overFight: false):
-                StandClear(transMapTips, m_MapAt);
-                Show(transMapTips, textMapTips, BannerSpeed);
+                Show(transMapTips, textMapTips, m_MapAt, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
                 if (!TryShowItem(tipsTextId, id, num, ofTheWorld: false))
@@ -129,8 +128,7 @@ public class FormTips : UIFormBase
                 ShowCommonTips(tipsTextId, "");
                 break;
             case FormTipsType.Equips:
-                StandClear(transEquipTips, m_EquipAt);
-                Show(transEquipTips, textEquipTips, BannerSpeed);
+                Show(transEquipTips, textEquipTips, m_EquipAt, BannerSpeed);
                 break;
         }
     }
@@ -212,8 +210,7 @@ public class FormTips : UIFormBase
     {
         m_CommonTellsWorld = false;
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
-        StandClear(animCommonTip, m_CommonAt);
-        Show(animCommonTip, textCommonText, NoticeSpeed);
+        Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
 
     /// <summary>
@@ -453,13 +450,27 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>The capsule's box at full size, whatever the clip does to its scale.</summary>
-    private static Rect Box(Animator tip) =>
-        Rect.Around(tip.Object.Rect!.WorldCenter.XY(), tip.Object.Find("Tip")!.Rect!.Local.Size);
+    // Where the tip stands at rest, as its holder and its pivot put it: the motion's slide and swell are left out.
+    private static Rect Box(Animator tip)
+    {
+        var rect = tip.Object.Find("Tip")!.Rect!;
+        var size = rect.Local.Size;
+        return Rect.Around(tip.Object.Rect!.WorldCenter.XY() + (new Vector2(0.5f) - rect.Pivot) * size, size);
+    }
 
     private static void SetItemIcon(Image imgItemIcon, Label textItemNum, int id, int num)
     {
         imgItemIcon.SetIcon(GameEntry.DataTable.Sys_ItemIdDBModel[id].Ref_Icon);
         textItemNum.Text = $"{num}";
+    }
+
+    // The text goes in and is laid out first, so that the tip stands clear by the room that it takes.
+    private void Show(Animator tip, Label label, Vector2 at, float speed)
+    {
+        label.Text = tipsContent;
+        Layout.RebuildNow(tip.Object);
+        StandClear(tip, at);
+        Show(tip, label, speed);
     }
 
     private void Show(Animator tip, Label label, float speed)

@@ -80,6 +80,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     public List<ConsumeData> ConsumeDatas { get; private set; } = [];
 
+    /// <summary>
+    /// How much of the hexagon's back is left with the leader that far from its tile: it shrinks as he comes near and is
+    /// gone by <see cref="VanishingDistance"/>, and never turns inside out, which would draw it mirrored.
+    /// </summary>
+    public static float NearShare(float distance) => MathF.Max(0f, distance - VanishingDistance);
+
     /// <summary>What is left of a base scale on a screen of that width over height.</summary>
     public static float ForAspect(float scale, float aspect) => scale - (aspect - 0.5f) * scale;
 
@@ -137,7 +143,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void UpdateState(bool newState, float distance)
     {
         Interactable = fgMesh.Enabled = newState;
-        bgMesh.Object.LocalScale = newState ? (distance - VanishingDistance) * originScale : originScale;
+        bgMesh.Object.LocalScale = newState ? NearShare(distance) * originScale : originScale;
         if (!newState)
             (_checkDistance, _headTileId) = (FarAway, "");
     }
