@@ -502,6 +502,7 @@ public sealed class SaveTests : IDisposable
     [InlineData("flying in", true)]
     [InlineData("waiting under a form", true)]
     [InlineData("shown", false)]
+    [InlineData("flying in, kept before levels kept their cards", false)]
     public void A_level_whose_card_a_quit_cut_off_has_its_card_on_the_next_start(string when, bool owed)
     {
         var level = 0;
@@ -511,7 +512,7 @@ public sealed class SaveTests : IDisposable
             game.StepSeconds(Hand.SettleSeconds);
             level = ItemTools.GetLv() + 1;
             var needed = GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum - Items.GetResourceNum(Experience);
-            if (when == "flying in")
+            if (when.StartsWith("flying in"))
             {
                 var drop = DropFixture.Reward(900011, $"({Wood},3),({Experience},{needed})");
                 ItemTools.AddDropEventAndShow([drop], GameEntry.WorldMgr.GetTeamLeaderPos());
@@ -538,6 +539,14 @@ public sealed class SaveTests : IDisposable
                 )
                     cards.Add(card.Part("Shield/Level").Require<Label>().Text);
             };
+            // A save kept before the record of read cards owes none, but its leader still comes up to its level.
+            if (when.EndsWith("before levels kept their cards"))
+                foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp" })
+                {
+                    var record = JObject.Parse(Settings.GetString(key));
+                    Assert.True(record.Remove("level_card"));
+                    Settings.SetString(key, record.ToString());
+                }
             GameRun.StepIntoGame(game);
             game.StepSeconds(4f);
             Assert.Equal(owed ? [$"{level}"] : [], cards);

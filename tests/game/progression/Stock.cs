@@ -18,6 +18,8 @@ internal static class Stock
     {
         Set(ItemDefine.ExperienceId, GameEntry.DataTable.Sys_LvTableDBModel[level].ExpNum);
         GameEntry.ItemFactory.Init();
+        // Without the cards that reaching it by play shows, which a restart would otherwise owe.
+        Game.ItemModule.LevelCards.Instance.Shown(level);
     }
 
     /// <summary>

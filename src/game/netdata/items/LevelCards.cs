@@ -58,6 +58,8 @@ public class LevelCards : Singleton<LevelCards>, NetDataManager.ISaveNetDataLogi
         var level = ItemTools.GetLv();
         if (m_Shown == 0)
         {
+            // A save kept before this record owes no card, but its leader may be a level behind all the same.
+            HeroManager.UpgradeTeamLeader(level);
             Shown(level);
             return;
         }
