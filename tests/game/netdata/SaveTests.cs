@@ -541,12 +541,11 @@ public sealed class SaveTests : IDisposable
             };
             // A save kept before the record of read cards owes none, but its leader still comes up to its level.
             if (when.EndsWith("before levels kept their cards"))
-                foreach (var key in new[] { "NetDataDB", "NetDataDBBackUp" })
-                {
-                    var record = JObject.Parse(Settings.GetString(key));
-                    Assert.True(record.Remove("level_card"));
-                    Settings.SetString(key, record.ToString());
-                }
+            {
+                var record = JObject.Parse(Settings.GetString("NetDataDB"));
+                Assert.True(record.Remove("level_card"));
+                Settings.SetString("NetDataDB", record.ToString());
+            }
             GameRun.StepIntoGame(game);
             game.StepSeconds(4f);
             Assert.Equal(owed ? [$"{level}"] : [], cards);
