@@ -244,6 +244,9 @@ public sealed partial class WalkAgent
         (m_HasArrived, Velocity, m_PassesFence) = (true, default, false);
     }
 
-    private void ForgetWaiting() =>
-        (m_HasArrived, m_Nearest, m_Waited, m_IsPressing, m_HeldAtFence) = (false, float.PositiveInfinity, 0f, false, 0f);
+    private void ForgetWaiting()
+    {
+        (m_HasArrived, m_Nearest, m_Waited) = (false, float.PositiveInfinity, 0f);
+        (m_IsPressing, m_HeldAtFence) = (false, 0f);
+    }
 }

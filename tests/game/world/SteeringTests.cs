@@ -212,12 +212,7 @@ public class SteeringTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            CloudObstacleService.Clear();
-            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
-            leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
-            game.StepSeconds(0.5f);
-            var start = Leader;
+            var (leader, start) = OnTheBeachWithoutClouds(game);
             var end = start + new Vector2(0f, 3f);
             if (!float.IsNaN(across))
                 CloudObstacleService.SpawnCloudObstacle((start + new Vector2(across, along)).WithZ());
@@ -243,18 +238,24 @@ public class SteeringTests
     public void A_leader_steered_slantwise_into_a_shore_walks_along_it() =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            CloudObstacleService.Clear();
-            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
-            leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
-            game.StepSeconds(0.5f);
-            var start = Leader;
+            var (_, start) = OnTheBeachWithoutClouds(game);
             game.Hold(Key.W, 6);
             var reached = Leader;
             game.Hold(Key.W, 1);
             Assert.True(reached.Y - start.Y > 4f, $"from {start} only to {reached}");
             Assert.True(Leader.Y - reached.Y > 0.3f || Leader.Y > -5.5f, $"stuck at {reached}, then {Leader}");
         });
+
+    // The leader on the beach north of the village, open ground to the north, with no cloud left anywhere.
+    private static (Creature Leader, Vector2 At) OnTheBeachWithoutClouds(HeadlessHost game)
+    {
+        game.StepSeconds(2);
+        CloudObstacleService.Clear();
+        var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+        leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
+        game.StepSeconds(0.5f);
+        return (leader, Leader);
+    }
 
     // What stops the leader and is small, a tower's foot, a find's box, a post, is walked round or along within half a
     // second of meeting it. The leader once stood under the Home Tower
