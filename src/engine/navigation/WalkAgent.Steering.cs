@@ -42,6 +42,11 @@ public sealed partial class WalkAgent
     private float m_Waited;
     private bool m_IsPressing;
 
+    // Whether the last step along the path was cut short by the fence, and for how long the fence has kept it from
+    // nearing the end of its way.
+    private bool m_IsFenced;
+    private float m_HeldAtFence;
+
     internal Vector2 Point => m_Footing!.Value.Point;
 
     /// <summary>Where the others would have it stand.</summary>
@@ -149,9 +154,16 @@ public sealed partial class WalkAgent
         if (m_IsAtGathering && m_HasArrived)
             return true;
         if (m_WayLeft < m_Nearest - WorthwhileStep)
-            (m_Nearest, m_Waited) = (m_WayLeft, 0f);
-        else if (m_IsAtGathering || m_IsEndTaken)
-            m_Waited += delta;
+            (m_Nearest, m_Waited, m_HeldAtFence) = (m_WayLeft, 0f, 0f);
+        else
+        {
+            if (m_IsAtGathering || m_IsEndTaken)
+                m_Waited += delta;
+            if (m_IsFenced)
+                m_HeldAtFence += delta;
+        }
+        if (m_HeldAtFence >= Patience)
+            return true;
 
         // Those who come in single file would pile up in a long tail if each stayed where it was first held up.
         if (m_Waited >= Patience && !m_IsPressing)
@@ -188,11 +200,13 @@ public sealed partial class WalkAgent
             var leg = Vector2.Distance(Point, next);
             var reaches = leg <= distance + CloseEnough;
             var aim = reaches ? next : Point + (next - Point) * (distance / leg);
-            // A fenced step goes no further along the path: it stands at the fence, as against a wall, until the path
-            // changes.
-            if (Fence?.Invoke(Point, aim) is { } fenced && fenced != aim)
+            // A fenced step goes where the fence lets it and no further along the path this frame. One that the fence
+            // keeps from nearing the end at all gives the walk up, as against a wall.
+            m_IsFenced = Fenced(aim) is var fenced && fenced != aim;
+            if (m_IsFenced)
             {
                 m_Footing = m_Mesh!.StepAlongPath(m_Footing!.Value, fenced);
+                m_HasStrayed |= Vector2.Distance(Point, aim) > WalkMesh.Skin;
                 return;
             }
             m_Footing = m_Mesh!.StepAlongPath(m_Footing!.Value, aim);
@@ -207,7 +221,7 @@ public sealed partial class WalkAgent
 
     private void Stray(Vector2 to, float least = 0f)
     {
-        var there = m_Mesh!.Slide(m_Footing!.Value, Fence?.Invoke(Point, to) ?? to);
+        var there = m_Mesh!.Slide(m_Footing!.Value, Fenced(to));
         if (Vector2.Distance(there.Point, Point) > least)
             (m_Footing, m_HasStrayed) = (there, true);
     }
@@ -222,12 +236,17 @@ public sealed partial class WalkAgent
             Plan();
     }
 
+    private Vector2 Fenced(Vector2 to) => m_PassesFence || Fence == null ? to : Fence(Point, to);
+
     private void Arrive()
     {
         m_Path.Clear();
-        (m_HasArrived, Velocity) = (true, default);
+        (m_HasArrived, Velocity, m_PassesFence) = (true, default, false);
     }
 
-    private void ForgetWaiting() =>
-        (m_HasArrived, m_Nearest, m_Waited, m_IsPressing) = (false, float.PositiveInfinity, 0f, false);
+    private void ForgetWaiting()
+    {
+        (m_HasArrived, m_Nearest, m_Waited) = (false, float.PositiveInfinity, 0f);
+        (m_IsPressing, m_HeldAtFence) = (false, 0f);
+    }
 }

@@ -7,6 +7,7 @@ public sealed partial class WalkAgent : Behaviour
     private const float SnapReach = 1f;
 
     private readonly WalkPath m_Path = new();
+    private bool m_PassesFence;
     private WalkMesh? m_Mesh;
     private int m_MeshVersion;
     private Footing? m_Footing;
@@ -44,7 +45,8 @@ public sealed partial class WalkAgent : Behaviour
 
     /// <summary>
     /// Where a step from the first point toward the second ends, for ground that the agent keeps off though the mesh
-    /// lets it walk there. Its path, the swerves round others and their shoves all step through it.
+    /// lets it walk there. Its path, the swerves round others and their shoves all step through it, but for a walk sent
+    /// past it.
     /// </summary>
     public Func<Vector2, Vector2, Vector2>? Fence { get; set; }
 
@@ -76,10 +78,12 @@ public sealed partial class WalkAgent : Behaviour
     private bool IsUnderWay => m_Path.Points.Count > 0;
 
     /// <summary>Plans the way at once, cheaply enough for every frame. False when the agent is not on the mesh.</summary>
-    public bool GoTo(Vector2 destination)
+    /// <param name="passesFence">Whether this walk goes where it is sent, fence or none, until it ends.</param>
+    public bool GoTo(Vector2 destination, bool passesFence = false)
     {
         if (!Sync())
             return false;
+        m_PassesFence = passesFence;
         if (destination == m_Destination && IsUnderWay)
             return true;
         if (!IsSamePlace(destination, m_MeetingPlace))
@@ -94,6 +98,7 @@ public sealed partial class WalkAgent : Behaviour
     public void ResetPath()
     {
         m_Path.Clear();
+        m_PassesFence = false;
         ForgetWaiting();
     }
 

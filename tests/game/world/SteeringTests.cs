@@ -193,24 +193,69 @@ public class SteeringTests
             }
         });
 
+    // A way sent once, as a lesson sends the leader to a tower, and never sent again: a step cut short at a rim that the
+    // way grazes once stood there for good, and the lesson never gave the joystick back. The circle's centre lies
+    // across and along from the start of a way 3 long; one that holds the destination ends the walk at its rim.
+    [Theory]
+    [InlineData("no circle on the way", float.NaN, 0f, false, true)]
+    [InlineData("a rim grazed on the left", -0.4f, 1.5f, false, true)]
+    [InlineData("a rim grazed on the right", 0.4f, 1.5f, false, true)]
+    [InlineData("a rim crossed deep on the left", -0.2f, 1.5f, false, true)]
+    [InlineData("the destination inside the circle", 0.2f, 3.2f, false, false)]
+    [InlineData("the destination inside the circle, sent past the fence", 0.2f, 3.2f, true, true)]
+    public void A_hero_sent_once_on_a_way_past_a_clouds_rim_goes_round_it_or_ends_the_walk(
+        string what,
+        float across,
+        float along,
+        bool passesFence,
+        bool arrives
+    ) =>
+        GameRun.Play(game =>
+        {
+            var (leader, start) = OnTheBeachWithoutClouds(game);
+            var end = start + new Vector2(0f, 3f);
+            if (!float.IsNaN(across))
+                CloudObstacleService.SpawnCloudObstacle((start + new Vector2(across, along)).WithZ());
+            var agent = leader.GetAgent()!;
+            agent.MoveTo(end.X, end.Y, 0f, 3f, passesFence);
+            var (frames, wentIn) = (0, false);
+            for (; frames < 240 && agent.MeshAgentComp.HasPath; frames++)
+            {
+                game.Step();
+                wentIn |= CloudObstacleService.IsInCircles(Leader);
+            }
+            Assert.False(agent.MeshAgentComp.HasPath, $"{what}: still on the way at {Leader} after 4 s");
+            Assert.True(
+                arrives == Vector2.Distance(Leader, end) <= 0.1f,
+                $"{what}: ended at {Leader}, {end} was the destination"
+            );
+            Assert.True(passesFence || !wentIn, $"{what}: walked into the clouds");
+        });
+
     // North from the village the keys lead onto the beach and then along its slanting shore; the leader once stopped
     // against the first slant and stood there for as long as the key was held.
     [Fact]
     public void A_leader_steered_slantwise_into_a_shore_walks_along_it() =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            CloudObstacleService.Clear();
-            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
-            leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
-            game.StepSeconds(0.5f);
-            var start = Leader;
+            var (_, start) = OnTheBeachWithoutClouds(game);
             game.Hold(Key.W, 6);
             var reached = Leader;
             game.Hold(Key.W, 1);
             Assert.True(reached.Y - start.Y > 4f, $"from {start} only to {reached}");
             Assert.True(Leader.Y - reached.Y > 0.3f || Leader.Y > -5.5f, $"stuck at {reached}, then {Leader}");
         });
+
+    // The leader on the beach north of the village, open ground to the north, with no cloud left anywhere.
+    private static (Creature Leader, Vector2 At) OnTheBeachWithoutClouds(HeadlessHost game)
+    {
+        game.StepSeconds(2);
+        CloudObstacleService.Clear();
+        var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+        leader.Teleport(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("2_-16")));
+        game.StepSeconds(0.5f);
+        return (leader, Leader);
+    }
 
     // What stops the leader and is small, a tower's foot, a find's box, a post, is walked round or along within half a
     // second of meeting it. The leader once stood under the Home Tower

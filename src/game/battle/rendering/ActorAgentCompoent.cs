@@ -35,13 +35,14 @@ public class ActorAgentCompoent : Behaviour, IDebugDrawn
     public void SetWarpPos(float x, float y, float z) =>
         MeshAgentComp.Warp(new Vector3(x, y, IsAgentEnable() ? Object.Position.Z : GroundDepth));
 
+    /// <param name="passesFence">Whether the walk goes where it is sent, past the ground the agent keeps off.</param>
     [SuppressMessage("Style", "IDE0060", Justification = "The ground gives the depth.")]
-    public void MoveTo(float x, float y, float z, float speed)
+    public void MoveTo(float x, float y, float z, float speed, bool passesFence = false)
     {
         if (!IsAgentEnable())
             return;
         MeshAgentComp.Speed = speed;
-        MeshAgentComp.GoTo(new Vector2(x, y));
+        MeshAgentComp.GoTo(new Vector2(x, y), passesFence);
     }
 
     public void StopMove()

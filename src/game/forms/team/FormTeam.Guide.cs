@@ -56,7 +56,8 @@ public partial class FormTeam
 
             // Each world has a home point of its own.
             var port = WorldTool.GetTeleportHomePos();
-            agent.MoveTo(port.X, port.Y, agent.Object.Position.Z, WalkSpeed);
+            // The lesson walks him to the tower, wherever its way runs by the clouds: he is not let go until he is there.
+            agent.MoveTo(port.X, port.Y, agent.Object.Position.Z, WalkSpeed, passesFence: true);
             GiveControl(false);
             Observable.EveryUpdate().Where(_ => IsWalkOver(agent, port)).Take(1).Subscribe(_ => GiveControl(true));
         }

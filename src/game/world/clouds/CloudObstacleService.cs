@@ -84,39 +84,44 @@ public static class CloudObstacleService
     /// the next rim that the slide itself would cross.
     /// </summary>
     /// <param name="shortOfRim">What <see cref="RayCast"/> gave for the move from rolePos to targetPos.</param>
-    public static Vector2 SlideAlongRim(Vector2 rolePos, Vector2 targetPos, Vector2 shortOfRim)
-    {
-        if (FirstRimOnTheWay(rolePos, targetPos) is not { } rim)
-            return shortOfRim;
-        var outward = (shortOfRim - rim.WorldPos.XY()).Normalized();
-        var rest = targetPos - shortOfRim;
-        var slid = shortOfRim + rest - outward * Vector2.Dot(rest, outward);
-        var ignored = Vector2.Zero;
-        return RayCast(rolePos, slid, out var shortOfNext, out _, ref ignored) ? shortOfNext : slid;
-    }
+    public static Vector2 SlideAlongRim(Vector2 rolePos, Vector2 targetPos, Vector2 shortOfRim) =>
+        NearestRim(rolePos, targetPos, passesHolding: false) is { } rim
+            ? Slide(rolePos, targetPos, rim.Info, shortOfRim, passesHolding: false)
+            : shortOfRim;
 
     /// <summary>
-    /// Where a hero's step ends: short of the first rim that it would cross into a circle. A path round a wall or a
-    /// building, a step aside round another, or a shove by the team may bend past the straight way that
-    /// <see cref="RayCast"/> looks along, and once carried teammates into the clouds there. A step that starts inside a
-    /// circle goes as it will, so that one put down there can walk out.
+    /// Where a hero's step ends: a step that would cross a rim into a circle slides along it instead, as the straight
+    /// way that <see cref="RayCast"/> looks along does, and stops short of the next rim that the slide would cross. A
+    /// path round a wall or a building, a step aside round another, or a shove by the team may bend past that straight
+    /// way, and once carried teammates into the clouds there; a step that stood at the rim instead left a hero sent on
+    /// a path that grazed it standing there for good. A step that starts inside a circle goes as it will, so that one
+    /// put down there can walk out.
     /// </summary>
     public static Vector2 KeepOut(Vector2 from, Vector2 to)
     {
-        var (end, least) = (to, float.PositiveInfinity);
-        foreach (var info in Infos)
-        {
-            var centre = info.WorldPos.XY();
-            if (IsInCircle(centre, info.Radius, from))
-                continue;
-            if (ObstacleCircle.StopBefore(from, to, centre, info.Radius) is not { } stop)
-                continue;
-            var reach = Vector2.DistanceSquared(from, stop);
-            if (reach < least)
-                (end, least) = (stop, reach);
-        }
+        if (NearestRim(from, to, passesHolding: true) is not { } rim)
+            return to;
+        var end = Slide(from, to, rim.Info, rim.Stop, passesHolding: true);
         // A step shorter than the margin kept from the rim would end behind where it began.
-        return least < float.PositiveInfinity && Vector2.Dot(end - from, to - from) <= 0f ? from : end;
+        return Vector2.Dot(end - from, to - from) <= 0f ? from : end;
+    }
+
+    // The tangent part of what is left of the move beyond the point short of the rim, as far as the next rim on the way.
+    // One that starts within the margin kept from the rim slides from where it stands: the point short of the rim lies
+    // behind it, and a step of a frame's length slid from there came to nothing.
+    private static Vector2 Slide(
+        Vector2 from,
+        Vector2 to,
+        CloudObstacleInfo rim,
+        Vector2 shortOfRim,
+        bool passesHolding
+    )
+    {
+        var at = Vector2.Dot(shortOfRim - from, to - from) > 0f ? shortOfRim : from;
+        var outward = (at - rim.WorldPos.XY()).Normalized();
+        var rest = to - at;
+        var slid = at + rest - outward * Vector2.Dot(rest, outward);
+        return NearestRim(from, slid, passesHolding)?.Stop ?? slid;
     }
 
     /// <summary>
@@ -152,18 +157,22 @@ public static class CloudObstacleService
         return isInside;
     }
 
-    // The rim that a move meets first. In the notch where two rims meet, the point short of the one met lies nearer the
-    // other, and a slide along that other one led back into the first, so the leader stood there however he was steered.
-    private static CloudObstacleInfo? FirstRimOnTheWay(Vector2 from, Vector2 to)
+    // The rim that a move meets first, and the point short of it; with passesHolding, past any circle that holds its
+    // start. In the notch where two rims meet, the point short of the one met lies nearer the other, and a slide along
+    // that other one led back into the first, so the leader stood there however he was steered.
+    private static (CloudObstacleInfo Info, Vector2 Stop)? NearestRim(Vector2 from, Vector2 to, bool passesHolding)
     {
-        var (first, least) = ((CloudObstacleInfo?)null, float.PositiveInfinity);
+        var (first, least) = (((CloudObstacleInfo, Vector2)?)null, float.PositiveInfinity);
         foreach (var info in Infos)
         {
-            if (ObstacleCircle.StopBefore(from, to, info.WorldPos.XY(), info.Radius) is not { } stop)
+            var centre = info.WorldPos.XY();
+            if (passesHolding && IsInCircle(centre, info.Radius, from))
+                continue;
+            if (ObstacleCircle.StopBefore(from, to, centre, info.Radius) is not { } stop)
                 continue;
             var reach = Vector2.DistanceSquared(from, stop);
             if (reach < least)
-                (first, least) = (info, reach);
+                (first, least) = ((info, stop), reach);
         }
         return first;
     }
