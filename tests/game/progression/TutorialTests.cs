@@ -518,6 +518,8 @@ public class TutorialTests
             game =>
             {
                 Arrive(game);
+                // The level cards that the quit cut off come first, and the task after them.
+                game.StepUntil(() => Hand.Shown<FormLvUp>() == null && Guide.CurrentTask != GuideTask.None);
 
                 // Nor does a task that breaks keep it away.
                 FollowUntil(game, () => Guide.CurrentTask == GuideTask.FormHeroList);
