@@ -351,8 +351,18 @@ internal sealed partial class SettingsStore
         Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
         if (isVouched)
             (owner, own) = (copies, named!.SaveId);
-        else if (store.Count > 0 && copyId != null && copyId != own)
-            Repair.IsOwnerUnknown |= store.Any(IsLast) == copies.Any(IsLast);
+        else if (store.Count > 0 && copyId != null && copyId != own && store.Any(IsLast) == copies.Any(IsLast))
+        {
+            // Which of the two is the player's cannot be told, but a whole one never gives way to one damaged in part:
+            // the copy lags the last commit by a moment at most, and the player's may be either.
+            if (!store.Any(candidate => candidate.IsWhole) && copies.Any(candidate => candidate.IsWhole))
+            {
+                (owner, own) = (copies, copyId);
+                Repair.IsCopyUnsure = true;
+            }
+            else
+                Repair.IsOwnerUnknown = true;
+        }
         // With the marker naming an id-less copy, no id tells what else is of its save: only the copy is.
         var foreign = candidates
             .Where(candidate => !owner.Contains(candidate) && (candidate.SaveId != own || isVouched && own == null))
