@@ -1305,6 +1305,7 @@ public class SettingsTests : EngineTest
     [InlineData("settings.serial", "link")]
     [InlineData("settings.db.new-journal", "link")]
     [InlineData("checking", "link")]
+    [InlineData("settings.db", "pipe")]
     [InlineData("settings.db-wal", "pipe")]
     [InlineData("settings.last-good.db", "pipe")]
     [InlineData("settings.serial", "pipe")]
@@ -1357,6 +1358,7 @@ public class SettingsTests : EngineTest
     [InlineData("install-id", "link to nothing")]
     [InlineData("install-id", "pipe")]
     [InlineData("install-id", "device")]
+    [InlineData("lock", "device")]
     [InlineData("install-id", "huge")]
     public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
         string name,
