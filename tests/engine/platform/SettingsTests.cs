@@ -1883,7 +1883,13 @@ public class SettingsTests : EngineTest
         {
             var said = StartInAFullFolder();
             Assert.Contains(said, line => line.StartsWith("refused: The save", StringComparison.Ordinal));
-            Assert.Contains(said, line => line.Contains("the disk is full", StringComparison.Ordinal));
+            // What it says of the files is so: the start had changed none of them.
+            Assert.Contains(
+                said,
+                line =>
+                    line.Contains("the disk is full", StringComparison.Ordinal)
+                    && line.Contains("Every copy of it is left as it was.", StringComparison.Ordinal)
+            );
             Assert.Equal("unchanged", said[^1]);
         });
 

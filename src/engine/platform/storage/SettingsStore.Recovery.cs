@@ -303,6 +303,7 @@ internal sealed partial class SettingsStore
             throw new IOException(UnsettledText);
         File.Move(from, m_Path, overwrite);
         m_Placed = placed;
+        m_IsPlaced = true;
     }
 
     /// <summary>
