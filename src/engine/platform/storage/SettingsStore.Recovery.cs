@@ -1100,10 +1100,10 @@ internal sealed partial class SettingsStore
     private bool? ReadMarkerOnce(out (long, long) marker)
     {
         marker = (0, 0);
-        if (!IsThere(m_MarkerPath) && !IsLink(m_MarkerPath))
+        if (!IsThere(m_MarkerPath) && !DataFile.IsStranger(m_MarkerPath))
             return false;
-        // Opened without waiting on a pipe, and read only when what was opened is a regular file that the name itself
-        // leads to, and no link: through a link it would be another file's words.
+        // Opened without waiting on a pipe and never through a link, whose words would be another file's, and read only
+        // when what was opened is a regular file that the name still leads to.
         FileStream file;
         try
         {
@@ -1112,7 +1112,7 @@ internal sealed partial class SettingsStore
         catch (FileNotFoundException)
         {
             // Gone between the look and the opening.
-            return IsThere(m_MarkerPath) || IsLink(m_MarkerPath) ? null : false;
+            return IsThere(m_MarkerPath) || DataFile.IsStranger(m_MarkerPath) ? null : false;
         }
         byte[] bytes;
         int length;
@@ -1121,8 +1121,8 @@ internal sealed partial class SettingsStore
         {
             read = FileIdentity.Of(file.SafeFileHandle);
             if (
-                (FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek) is false
-                || IsLink(m_MarkerPath)
+                !DataFile.IsFile(file)
+                || DataFile.IsStranger(m_MarkerPath)
                 || read != null && FileIdentity.Of(m_MarkerPath) != read
             )
                 throw new IOException($"{m_MarkerPath} is no file of the game's own.");
