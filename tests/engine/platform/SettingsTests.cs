@@ -428,19 +428,7 @@ public class SettingsTests : EngineTest
             WaitUntil(() => Holds(LogPath, "mission-11") && File.ReadAllText(MarkerPath) != marker);
             own = TakeFileByFile();
         }
-        Restart(() =>
-        {
-            if (own.Count == 0)
-                own = TakeFileByFile();
-            Restore([]);
-        });
-        // Each written on its own, so that the other save's serial runs past the own's.
-        for (var commit = 0; commit < 5; commit++)
-        {
-            Settings.SetString("mission", $"mission-{20 + commit}");
-            Settings.Flush();
-            WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
-        }
+        own = PlayAnotherSave(own);
         var othersLog = File.ReadAllBytes(LogPath);
 
         Restart(() =>
@@ -542,6 +530,37 @@ public class SettingsTests : EngineTest
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
     }
 
+    // Another save's file put at the save's name, damaged in one value, with the player's whole copy beside it and no
+    // marker to tell which of the two the game wrote last, as when the copy lags the last commit: the whole copy is
+    // played, the damaged file is kept aside as the other save's, and nothing says the copy is surely the player's.
+    [Fact]
+    public void Another_save_damaged_in_one_value_at_the_save_s_name_never_wins_over_the_whole_copy_beside_it()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.SetString("bag", "bag-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "bag-10"));
+        var own = PlayAnotherSave([]);
+
+        Restart(() =>
+        {
+            var other = Folder["other"];
+            File.Copy(StorePath, other, overwrite: true);
+            Restore(own);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                File.Delete(StorePath + suffix);
+            File.Move(other, StorePath, overwrite: true);
+            Spoil(StorePath, "mission");
+            File.Delete(MarkerPath);
+        });
+
+        Assert.Equal(("mission-10", "bag-10"), (Settings.GetString("mission"), Settings.GetString("bag")));
+        Assert.Empty(Settings.Repair.Unmended);
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
+        Assert.Equal((true, false), (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown));
+    }
+
     // The marker swapped for a moment, as the start judges the files, for what is no file at all, or the marker or the
     // copy renamed away for an instant as the start comes to read it: each is looked at again once it is back, the
     // marker still tells the player's copy from another save's file put at the save's name, and nothing is set aside
@@ -565,19 +584,7 @@ public class SettingsTests : EngineTest
         };
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
-        var own = new Dictionary<string, byte[]>();
-        Restart(() =>
-        {
-            own = TakeFileByFile();
-            Restore([]);
-        });
-        // Another save, whose serial runs past the own's.
-        for (var commit = 0; commit < 5; commit++)
-        {
-            Settings.SetString("mission", $"mission-{20 + commit}");
-            Settings.Flush();
-            WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
-        }
+        var own = PlayAnotherSave([]);
         var (held, putBack, opened) = (Folder["held"], (Thread?)null, 0);
         Settings.Opening = path =>
         {
@@ -1298,6 +1305,7 @@ public class SettingsTests : EngineTest
     [InlineData("settings.serial", "link")]
     [InlineData("settings.db.new-journal", "link")]
     [InlineData("checking", "link")]
+    [InlineData("settings.db", "pipe")]
     [InlineData("settings.db-wal", "pipe")]
     [InlineData("settings.last-good.db", "pipe")]
     [InlineData("settings.serial", "pipe")]
@@ -1350,6 +1358,7 @@ public class SettingsTests : EngineTest
     [InlineData("install-id", "link to nothing")]
     [InlineData("install-id", "pipe")]
     [InlineData("install-id", "device")]
+    [InlineData("lock", "device")]
     [InlineData("install-id", "huge")]
     public void Anything_but_a_file_at_the_lock_or_the_install_id_is_set_aside_and_the_game_starts_and_keeps_an_id(
         string name,
@@ -1874,7 +1883,13 @@ public class SettingsTests : EngineTest
         {
             var said = StartInAFullFolder();
             Assert.Contains(said, line => line.StartsWith("refused: The save", StringComparison.Ordinal));
-            Assert.Contains(said, line => line.Contains("the disk is full", StringComparison.Ordinal));
+            // What it says of the files is so: the start had changed none of them.
+            Assert.Contains(
+                said,
+                line =>
+                    line.Contains("the disk is full", StringComparison.Ordinal)
+                    && line.Contains("Every copy of it is left as it was.", StringComparison.Ordinal)
+            );
             Assert.Equal("unchanged", said[^1]);
         });
 
@@ -2202,6 +2217,27 @@ public class SettingsTests : EngineTest
     }
 
     /// <summary>Puts a file moved away back under its name a while later, over whatever stands there by then.</summary>
+    /// <summary>
+    /// Takes the own save's files (those given, or the folder's as they stand) and plays another save in their place,
+    /// up to mission-24 with each commit on its own, so that its serial runs past the own's.
+    /// </summary>
+    private static Dictionary<string, byte[]> PlayAnotherSave(Dictionary<string, byte[]> own)
+    {
+        Restart(() =>
+        {
+            if (own.Count == 0)
+                own = TakeFileByFile();
+            Restore([]);
+        });
+        for (var commit = 0; commit < 5; commit++)
+        {
+            Settings.SetString("mission", $"mission-{20 + commit}");
+            Settings.Flush();
+            WaitUntil(() => Holds(LogPath, $"mission-{20 + commit}"));
+        }
+        return own;
+    }
+
     private static Thread PutBackLater(string held, string path, int milliseconds)
     {
         var thread = new Thread(() =>

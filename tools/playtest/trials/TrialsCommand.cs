@@ -25,8 +25,8 @@ internal static class TrialsCommand
     private static readonly TimeSpan s_FullPlay = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan s_BeforeFilling = TimeSpan.FromSeconds(2);
 
-    // Long enough for many checkpoints to be held off, and for the play to get on meanwhile.
-    private static readonly TimeSpan s_HeldOff = TimeSpan.FromSeconds(4);
+    // Long enough for many checkpoints that a reader would hold off, and for the play to get on meanwhile.
+    private static readonly TimeSpan s_ReaderOpen = TimeSpan.FromSeconds(4);
 
     // What the start found is told once the world is entered: a box, or a tip that stays up for a moment.
     private static readonly TimeSpan s_Telling = TimeSpan.FromSeconds(1);
@@ -240,22 +240,23 @@ internal static class TrialsCommand
             RunTries(row, ["deleted"], (_, data, _) => File.Delete(Path.Combine(data, "save", "settings.db-wal")));
             if (!File.Exists(Path.Combine(m_Base, "save", "settings.db-wal")))
                 row.Notes = "the base save had no log";
-            WalAfterHeldCheckpoints();
+            WalAfterRefusedReader();
         }
 
-        // A reader of the file, as a backup tool that opens the database, keeps the log from being folded in and the
-        // copy from being taken: the log alone then holds the play since, and a kill and a lost log roll it back.
-        private void WalAfterHeldCheckpoints()
+        // A reader of the file, as a backup tool that opens the database, is refused while the game holds it, and so
+        // holds off no checkpoint and no copy: a kill then, and a lost log, cost no more than the log since the last one.
+        private void WalAfterRefusedReader()
         {
-            var row = NewRow("wal: deleted after checkpoints held off");
+            var row = NewRow("wal: deleted after an outside reader was refused");
             var box = SandboxWithBase(row.Name);
             var life = Start(box.Data);
             var loaded = life.WaitUntilLoaded(s_LoadLimit) != null;
-            // The files as the kill leaves them, taken while the reader holds on, since its closing would fold the log.
+            // The files as the kill leaves them, taken while the reader stays open, as the tool would.
             var left = Path.Combine(m_Root, Safe(row.Name) + "-left");
-            using (Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db")).Reader)
+            var (reader, isReading) = Damage.HoldReading(Path.Combine(box.Data, "save", "settings.db"));
+            using (reader)
             {
-                Thread.Sleep(s_HeldOff);
+                Thread.Sleep(s_ReaderOpen);
                 life.Kill();
                 Sandbox.Copy(box.Data, left);
             }
@@ -263,7 +264,8 @@ internal static class TrialsCommand
             row.Add(OutcomeOf(life, loaded), m_BaseLedger);
             row.Add(Restart(left), LedgerOf(life.Lines));
             row.Touched += box.Touched();
-            row.Notes = $"a reader held the file for {s_HeldOff.TotalSeconds * Speed:0} s of play, then a kill";
+            var reading = isReading ? "got in and read the file" : "was refused";
+            row.Notes = $"a reader {reading} for {s_ReaderOpen.TotalSeconds * Speed:0} s of play, then a kill";
         }
 
         private void Keys()

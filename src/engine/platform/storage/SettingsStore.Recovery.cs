@@ -303,6 +303,7 @@ internal sealed partial class SettingsStore
             throw new IOException(UnsettledText);
         File.Move(from, m_Path, overwrite);
         m_Placed = placed;
+        m_IsPlaced = true;
     }
 
     /// <summary>
@@ -351,8 +352,18 @@ internal sealed partial class SettingsStore
         Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
         if (isVouched)
             (owner, own) = (copies, named!.SaveId);
-        else if (store.Count > 0 && copyId != null && copyId != own)
-            Repair.IsOwnerUnknown |= store.Any(IsLast) == copies.Any(IsLast);
+        else if (store.Count > 0 && copyId != null && copyId != own && store.Any(IsLast) == copies.Any(IsLast))
+        {
+            // Which of the two is the player's cannot be told, but a whole one never gives way to one damaged in part:
+            // the copy lags the last commit by a moment at most, and the player's may be either.
+            if (!store.Any(candidate => candidate.IsWhole) && copies.Any(candidate => candidate.IsWhole))
+            {
+                (owner, own) = (copies, copyId);
+                Repair.IsCopyUnsure = true;
+            }
+            else
+                Repair.IsOwnerUnknown = true;
+        }
         // With the marker naming an id-less copy, no id tells what else is of its save: only the copy is.
         var foreign = candidates
             .Where(candidate => !owner.Contains(candidate) && (candidate.SaveId != own || isVouched && own == null))
@@ -1089,10 +1100,10 @@ internal sealed partial class SettingsStore
     private bool? ReadMarkerOnce(out (long, long) marker)
     {
         marker = (0, 0);
-        if (!IsThere(m_MarkerPath) && !IsLink(m_MarkerPath))
+        if (!IsThere(m_MarkerPath) && !DataFile.IsStranger(m_MarkerPath))
             return false;
-        // Opened without waiting on a pipe, and read only when what was opened is a regular file that the name itself
-        // leads to, and no link: through a link it would be another file's words.
+        // Opened without waiting on a pipe and never through a link, whose words would be another file's, and read only
+        // when what was opened is a regular file that the name still leads to.
         FileStream file;
         try
         {
@@ -1101,7 +1112,7 @@ internal sealed partial class SettingsStore
         catch (FileNotFoundException)
         {
             // Gone between the look and the opening.
-            return IsThere(m_MarkerPath) || IsLink(m_MarkerPath) ? null : false;
+            return IsThere(m_MarkerPath) || DataFile.IsStranger(m_MarkerPath) ? null : false;
         }
         byte[] bytes;
         int length;
@@ -1110,8 +1121,8 @@ internal sealed partial class SettingsStore
         {
             read = FileIdentity.Of(file.SafeFileHandle);
             if (
-                (FileIdentity.IsFile(file.SafeFileHandle) ?? file.CanSeek) is false
-                || IsLink(m_MarkerPath)
+                !DataFile.IsFile(file)
+                || DataFile.IsStranger(m_MarkerPath)
                 || read != null && FileIdentity.Of(m_MarkerPath) != read
             )
                 throw new IOException($"{m_MarkerPath} is no file of the game's own.");

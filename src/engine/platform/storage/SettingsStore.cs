@@ -73,8 +73,8 @@ internal sealed partial class SettingsStore : IDisposable
     // The id of the save, written with the first commit of each run into the file, and so into every copy of it.
     private const string SaveIdKey = "~save";
 
-    private const string DiskTrouble =
-        "the disk is full or failing, and every copy of the save is left as it was. Free some space and start again. ";
+    private const string DiskTrouble = "the disk is full or failing.";
+    private const string DiskAdvice = "Free some space and start again.";
 
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log;
@@ -133,6 +133,9 @@ internal sealed partial class SettingsStore : IDisposable
 
     // The file that the start put or left under the save's name for the database to open.
     private (ulong, ulong)? m_Placed;
+
+    // Whether the start renamed a file over the save's name before it failed.
+    private bool m_IsPlaced;
     private string m_SaveId = "";
     private bool m_HoldsSaveId;
 
@@ -184,8 +187,10 @@ internal sealed partial class SettingsStore : IDisposable
             // The library's own words tell the player nothing: the store's are said instead, the library's kept in the cause.
             var said = error switch
             {
-                SqliteException trouble when IsDiskTrouble(trouble) => DiskTrouble.TrimEnd(),
-                SqliteException => "it is no save that the game can open, and every copy of it is left as it was.",
+                SqliteException trouble when IsDiskTrouble(trouble) => $"{DiskTrouble} {WhatIsKept} {DiskAdvice}",
+                IOException { Message: DiskTrouble } =>
+                    $"{DiskTrouble} {WhatIsKept} {DiskAdvice} {error.InnerException?.Message}".TrimEnd(),
+                SqliteException => $"the game could not open it. {WhatIsKept}",
                 _ => error.Message,
             };
             throw new StartupException(Shown($"The save {m_Path} cannot be opened: {said}"), error);
@@ -196,6 +201,16 @@ internal sealed partial class SettingsStore : IDisposable
         m_Writer = new Thread(WriteCommits) { Name = "Settings", IsBackground = true };
         m_Writer.Start();
     }
+
+    /// <summary>
+    /// What became of the save's files in a start that failed, as far as it had gone: the player is to know where they are.
+    /// </summary>
+    private string WhatIsKept =>
+        Repair.KeptAside.Count > 0
+            ? $"What the start had set aside is kept beside it: {string.Join(", ", Repair.KeptAside.Select(Path.GetFileName))}."
+            : m_IsPlaced
+                ? "A whole copy of it had been put under its name, and nothing of it was set aside."
+                : "Every copy of it is left as it was.";
 
     private string? WhereFolderIs => new FileInfo(m_Inside).LinkTarget;
 
@@ -907,7 +922,8 @@ internal sealed partial class SettingsStore : IDisposable
         {
             RandomAccess.SetLength(log, 0);
             log.Dispose();
-            throw new IOException($"{DiskTrouble}{error.Message}", error);
+            // The start that fails on it tells the player what became of the save's files.
+            throw new IOException(DiskTrouble, error);
         }
     }
 

@@ -37,9 +37,9 @@ public sealed class StoreRepair
     public bool IsOwnerUnknown { get; internal set; }
 
     /// <summary>
-    /// Set when the save's file and its last good copy hold the ids of different saves and the marker of the last
-    /// commit names the copy: the copy is taken, and the file set aside, though the marker may have come with the copy
-    /// from the other save.
+    /// Set when the save's file and its last good copy hold the ids of different saves and the copy is taken, the file
+    /// set aside, without knowing that the copy is the player's own: the marker of the last commit names the copy, and
+    /// may have come with it from the other save, or names neither, and the file is damaged where the copy is whole.
     /// </summary>
     public bool IsCopyUnsure { get; internal set; }
 

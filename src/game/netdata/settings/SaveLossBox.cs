@@ -41,24 +41,37 @@ public static class SaveLossBox
             return UIExtension.GetStringById(FromBackupText);
         if (repair.Mended.Count > 0)
             return UIExtension.GetStringById(MendedText);
-        // A whole file that was set aside cost nothing, but the player finds it in the folder, which the box of a part
-        // that no copy held names as well. An older state of the save's own, set aside for a newer one, is no news.
+        // A whole file that was set aside cost nothing, but the player finds it in the folder. An older state of the
+        // save's own, set aside for a newer one, is no news.
         var aside = repair.KeptAside.Except(repair.Older).ToList();
-        if (aside.Count == 0 || repair.Unmended.Count > 0)
+        if (aside.Count == 0)
             return null;
+        // That the game may go on from a save that is not the player's is told even where a part of it was lost too:
+        // the box of the lost part speaks only of the save played.
+        if (Doubt(repair, aside) is { } doubt)
+            return UIExtension.GetStringById(doubt);
+        // The box of a part that no copy held names the folder where the files set aside are kept.
+        if (repair.Unmended.Count > 0)
+            return null;
+        // Another save's file beside the player's own is no damage, and the player may want it back.
+        return UIExtension.GetStringById(aside.TrueForAll(repair.Foreign.Contains) ? ForeignText : SetAsideText);
+    }
+
+    /// <summary>The box that says which save is the player's could not be told, if the start could not tell it.</summary>
+    private static int? Doubt(StoreRepair repair, List<string> aside)
+    {
         // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
         if (aside.Exists(repair.Unsure.Contains))
-            return UIExtension.GetStringById(NewerUnknownText);
+            return NewerUnknownText;
         // The state that the game saved last could not be used, and the one taken in its place is not known as his.
         if (repair.IsLastUnused)
-            return UIExtension.GetStringById(LastUnusedText);
-        // Another save's file beside the player's own is no damage, and the player may want it back; where nothing
-        // showed which of the two is the player's, the box says so rather than that the player's game goes on.
-        if (!aside.TrueForAll(repair.Foreign.Contains))
-            return UIExtension.GetStringById(SetAsideText);
+            return LastUnusedText;
+        // The file and the copy of two saves, one set aside as another save's, whatever else was set aside as damaged.
+        if (!aside.Exists(repair.Foreign.Contains))
+            return null;
         if (repair.IsCopyUnsure)
-            return UIExtension.GetStringById(CopyUnknownText);
-        return UIExtension.GetStringById(repair.IsOwnerUnknown ? OwnerUnknownText : ForeignText);
+            return CopyUnknownText;
+        return repair.IsOwnerUnknown ? OwnerUnknownText : null;
     }
 
     private static void Queue()
