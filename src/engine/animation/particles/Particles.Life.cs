@@ -26,6 +26,30 @@ public sealed partial class Particles
     /// <summary>Where a live particle is, in the object's own space.</summary>
     public Vector2 PositionOf(int index) => PositionOf(m_Live[index], UnitsPerPixel);
 
+    /// <summary>
+    /// How far from its centre a particle can be drawn at most, in the object's own space, turned any way: the caller
+    /// that must keep particles off something stands them at least this far from it.
+    /// </summary>
+    public float Reach
+    {
+        get
+        {
+            var grow = 1f;
+            if (Grow is { } curve)
+            {
+                grow = 0f;
+                for (var i = 0; i <= GrowSamples; i++)
+                    grow = MathF.Max(grow, MathF.Abs(curve.At(i / (float)GrowSamples)));
+            }
+            var sprite = 0f;
+            foreach (var each in Sprites)
+                sprite = MathF.Max(sprite, each.NativeSize.Length());
+            return sprite / 2f * MathF.Max(MathF.Abs(Size.X), MathF.Abs(Size.Y)) * grow * UnitsPerPixel;
+        }
+    }
+
+    private const int GrowSamples = 32;
+
     /// <summary>Starts this emitter and the active ones below it anew. Particles that are alive stay.</summary>
     public void Play(float delay = 0f) => ForFamily(delay, static (emitter, delay) => emitter.Begin(delay));
 

@@ -241,6 +241,53 @@ public sealed class EquipmentTests : IDisposable
         });
 
     [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_sparks_of_an_enchantments_new_level_never_cover_the_words_of_its_line(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            Unlock(game);
+            var armour = Give(Armour);
+            var vigour = armour.EnchantDatasList[0];
+            GameEntry.ItemFactory.AddDropSingle(Stardust, 100);
+            game.Enchant(
+                armour,
+                vigour,
+                () =>
+                {
+                    var form = Hand.Shown<FormEnchant>()!;
+                    game.Tap<FormEnchant>("Upgrade");
+                    var line = form.Part($"Panel/Levels/Line{vigour.Level.Value - 1}").Require<Label>();
+                    var bounds = line.Rect.WorldBounds;
+                    var words = new Rect(bounds.X, bounds.Y, MathF.Min(line.TextSize.X, bounds.Width), bounds.Height);
+                    Particles[] sparks =
+                    [
+                        form.Part("Panel/Levels").Find("Sparks")!.Require<Particles>(),
+                        form.Part("Panel/Levels").Find("Sparks2")!.Require<Particles>(),
+                    ];
+                    var seen = 0;
+                    for (var frame = 0; frame < 40; frame++)
+                    {
+                        game.StepSeconds(1 / 40f);
+                        foreach (var spark in sparks)
+                            for (var i = 0; i < spark.Count; i++)
+                            {
+                                var at = spark.Object.ToWorldPoint(new Vector3(spark.PositionOf(i), 0));
+                                var dx = MathF.Max(MathF.Max(words.X - at.X, at.X - words.X - words.Width), 0);
+                                var dy = MathF.Max(MathF.Max(words.Y - at.Y, at.Y - words.Y - words.Height), 0);
+                                Assert.True(
+                                    MathF.Sqrt(dx * dx + dy * dy) >= spark.Reach,
+                                    $"a spark at {at} over {words}"
+                                );
+                                seen++;
+                            }
+                    }
+                    Assert.True(seen > 0);
+                }
+            );
+        });
+
+    [Theory]
     [InlineData(4303, 6531)]
     [InlineData(4304, 6532)]
     [InlineData(4313, 6533)]

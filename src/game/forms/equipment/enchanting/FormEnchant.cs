@@ -7,8 +7,8 @@ namespace Orvel;
 /// <summary>Tells what each level of an enchantment does, and sells the next one.</summary>
 public partial class FormEnchant : EquipFormBase
 {
-    // Between a line's words and the sparks at either end of it.
-    private const float SparkGap = 16f;
+    // Between a line's words and the edge of the largest spark at either end of it.
+    private const float SparkGap = 8f;
 
     [Authored]
     private Button _upgradeBtn = null!;
@@ -113,7 +113,8 @@ public partial class FormEnchant : EquipFormBase
         var words = MathF.Min(line.TextSize.X, bounds.Width);
         for (var i = 0; i < _uiActiveParticle.Length; i++)
         {
-            var x = i == 0 ? bounds.X - SparkGap : bounds.X + words + SparkGap;
+            var clear = SparkGap + _uiActiveParticle[i].Reach;
+            var x = i == 0 ? bounds.X - clear : bounds.X + words + clear;
             _uiActiveParticle[i].Object.Position = middle with { X = x };
             _uiActiveParticle[i].Play();
         }
