@@ -489,7 +489,10 @@ public class SettingsTests : EngineTest
         };
         // The own file damaged in one value is played on, written anew from what of it is whole and kept as it was.
         var isOwnDamaged = how.Contains("own file's bag damaged") && mission == "mission-10";
-        Assert.Equal([aside + ".damaged-1", .. isOwnDamaged ? [StorePath + ".damaged-1"] : (string[])[]], Settings.SetAside);
+        Assert.Equal(
+            [aside + ".damaged-1", .. isOwnDamaged ? [StorePath + ".damaged-1"] : (string[])[]],
+            Settings.SetAside
+        );
         string[] foreign = setAside is "own" or "damaged copy" ? [] : [aside + ".damaged-1"];
         Assert.Equal(foreign, Settings.Repair.Foreign);
         // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
@@ -2174,7 +2177,9 @@ public class SettingsTests : EngineTest
     /// <summary>The file's number on its disk, which tells a hard link to it from any other file.</summary>
     private static string Inode(string path)
     {
-        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true })!;
+        using var stat = Process.Start(
+            new ProcessStartInfo("stat", ["-c", "%i", path]) { RedirectStandardOutput = true }
+        )!;
         var number = stat.StandardOutput.ReadToEnd().Trim();
         stat.WaitForExit();
         return number;

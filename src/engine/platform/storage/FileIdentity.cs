@@ -78,7 +78,10 @@ internal static class FileIdentity
     /// </summary>
     public static bool? IsLoneOwnFile(SafeFileHandle handle)
     {
-        if (Record((int)handle.DangerousGetHandle(), "", AtEmptyPath, WantsType | WantsLinks | WantsOwner) is not { } record)
+        if (
+            Record((int)handle.DangerousGetHandle(), "", AtEmptyPath, WantsType | WantsLinks | WantsOwner)
+            is not { } record
+        )
             return null;
         return (BitConverter.ToUInt16(record, ModeAt) & TypeBits) == RegularFile
             && BitConverter.ToUInt32(record, LinksAt) == 1

@@ -413,9 +413,7 @@ internal sealed partial class SettingsStore
         // after: a log with an id over a file without one holds another save's, unless it holds the last commit made
         // here, as an older version's save that this one went on with before its first checkpoint.
         bool IsOthers(Candidate withLog) =>
-            withLog.Source == m_Path
-            && withLog.SaveId != alone.SaveId
-            && (alone.SaveId != null || !MayBeLast(withLog));
+            withLog.Source == m_Path && withLog.SaveId != alone.SaveId && (alone.SaveId != null || !MayBeLast(withLog));
         var withLog = candidates.Where(candidate => candidate.ReadsLog).ToList();
         // The log that holds the last commit made here is the save's own, and continues its last good copy: the file
         // under it, of another id, is another save's put in its place. So is one with no id that holds a newer state
@@ -779,7 +777,9 @@ internal sealed partial class SettingsStore
                 {
                     using (var log = OpenedLog(database))
                         if (log != null && FileIdentity.IsLoneOwnFile(log) == false)
-                            throw new StagingFolder.Disturbed($"{path}-wal was swapped for another file as it was read.");
+                            throw new StagingFolder.Disturbed(
+                                $"{path}-wal was swapped for another file as it was read."
+                            );
                     Execute(database, "PRAGMA wal_checkpoint(TRUNCATE)");
                 }
             }

@@ -56,6 +56,7 @@ internal sealed partial class SettingsStore : IDisposable
     // The library's question for its record of the open file, in which the system's descriptor of the file follows
     // three pointers.
     private const int FileRecordQuestion = 7;
+
     // The same for the file of the database's log, once the library has it open.
     private const int LogRecordQuestion = 28;
 
@@ -208,9 +209,8 @@ internal sealed partial class SettingsStore : IDisposable
     private string WhatIsKept =>
         Repair.KeptAside.Count > 0
             ? $"What the start had set aside is kept beside it: {string.Join(", ", Repair.KeptAside.Select(Path.GetFileName))}."
-            : m_IsPlaced
-                ? "A whole copy of it had been put under its name, and nothing of it was set aside."
-                : "Every copy of it is left as it was.";
+        : m_IsPlaced ? "A whole copy of it had been put under its name, and nothing of it was set aside."
+        : "Every copy of it is left as it was.";
 
     private string? WhereFolderIs => new FileInfo(m_Inside).LinkTarget;
 
