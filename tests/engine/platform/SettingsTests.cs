@@ -1588,6 +1588,41 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // With no room to check it on a copy, the save's file is read where it stands: a hard link there to a file elsewhere
+    // is never taken for the save, and nothing is written into the file elsewhere, even when the start cannot go on.
+    [Fact]
+    public void A_hard_link_at_the_save_read_where_it_stands_is_never_written_through()
+    {
+        using var outside = OutsideAndSaved();
+        var victim = outside["db"];
+        byte[] before = [];
+
+        var start = Xunit.Record.Exception(() =>
+            Restart(
+                () =>
+                {
+                    File.Move(StorePath, victim);
+                    DataFileTests.HardLink(victim, StorePath);
+                    before = File.ReadAllBytes(victim);
+                },
+                Host.Current with { FreeBytes = _ => 0 }
+            )
+        );
+        if (start == null)
+        {
+            Settings.SetString("bag", "wood-12");
+            Settings.Flush();
+            WaitUntil(() => Holds(CopyPath, "wood-12"));
+        }
+        else
+            Assert.IsType<StartupException>(start);
+
+        Assert.Equal(before, File.ReadAllBytes(victim));
+        Assert.True(Holds(CopyPath, "mission-10"));
+        if (start == null)
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+    }
+
     // The library opens the log by name once the start has readied it, and would open the log's index so too: a hard
     // link put at either in that instant would have it write to the file elsewhere.
     [Theory]

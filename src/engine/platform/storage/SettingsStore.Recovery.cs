@@ -755,6 +755,10 @@ internal sealed partial class SettingsStore
                 // library opened it.
                 if (!isStaged && seen != null && (OpenedFile(database) ?? FileIdentity.Of(path)) != seen)
                     throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
+                // Nor is it one that a hard link shares with a file elsewhere: the state read would be that file's, and
+                // the save would go on to be written into it.
+                if (!isStaged && !IsOpenedAlone(database))
+                    throw new StagingFolder.Disturbed($"{path} is a file elsewhere too, linked under the save's name.");
                 // Held alone, the library keeps the log's index in memory, and makes no file for it by name.
                 if (isStaged)
                     Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
