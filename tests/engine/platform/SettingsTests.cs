@@ -395,7 +395,11 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
-    [InlineData("at the save's own name, the own log that the serial names gone with the own file", "mission-10", "store")]
+    [InlineData(
+        "at the save's own name, the own log that the serial names gone with the own file",
+        "mission-10",
+        "store"
+    )]
     [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
     [InlineData("at the save's own name with no id, the own copy beside damaged in one value", "mission-10", "store")]
@@ -483,7 +487,11 @@ public class SettingsTests : EngineTest
                 File.WriteAllBytes(CopyPath, new byte[new FileInfo(CopyPath).Length]);
             if (how.Contains("own name"))
             {
-                foreach (var suffix in how.Contains("own log") && !how.Contains("gone with the own file") ? ["-shm"] : new[] { "-wal", "-shm" })
+                foreach (
+                    var suffix in how.Contains("own log") && !how.Contains("gone with the own file")
+                        ? ["-shm"]
+                        : new[] { "-wal", "-shm" }
+                )
                     File.Delete(StorePath + suffix);
                 File.Move(other, StorePath, overwrite: true);
                 if (how.Contains("its log"))
@@ -509,8 +517,14 @@ public class SettingsTests : EngineTest
         // only an older state of its own.
         Assert.Equal(setAside == "own" ? Settings.SetAside : [], Settings.Repair.Unsure);
         Assert.Empty(Settings.Repair.Older);
-        // Only the serial that this game last wrote tells which of two files under its names is its own.
-        Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
+        // Only the serial that this game last wrote tells which of two files under its names is its own, and not even
+        // it when the other save's copy holds commits past it: the serial may have come with the file.
+        Assert.Equal(
+            how.Contains("serial gone")
+                || how.Contains("equal age")
+                || how.StartsWith("at the last good copy") && setAside == "copy",
+            Settings.Repair.IsOwnerUnknown
+        );
         // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
         Assert.Equal(
             setAside == "store"
@@ -1606,7 +1620,10 @@ public class SettingsTests : EngineTest
                     DataFileTests.HardLink(victim, StorePath);
                     before = File.ReadAllBytes(victim);
                 },
-                Host.Current with { FreeBytes = _ => 0 }
+                Host.Current with
+                {
+                    FreeBytes = _ => 0,
+                }
             )
         );
         if (start == null)

@@ -352,8 +352,13 @@ internal sealed partial class SettingsStore
         // Nor does the marker name either where the save's own file, played on past its copy, was replaced by another
         // save's: the whole copy that the last commit made here may follow is taken, and the box says it was a guess.
         var follows =
-            store.Count > 0 && own != null && !isVouched && last.Item1 != 0 && !m_IsMarkerUnknown
-            && !store.Any(IsLast) && !copies.Any(IsLast)
+            store.Count > 0
+            && own != null
+            && !isVouched
+            && last.Item1 != 0
+            && !m_IsMarkerUnknown
+            && !store.Any(IsLast)
+            && !copies.Any(IsLast)
                 ? copies
                     .Where(copy => copy.IsWhole && copy.SaveId is { } id && id != own)
                     .Where(copy => copy.Serial <= last.Item1 && copy.Time <= last.Item2)
@@ -392,6 +397,14 @@ internal sealed partial class SettingsStore
         foreign.RemoveAll(candidate =>
             candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestOwn?.Serial
         );
+        // The marker names the file, but the copy of another save set aside beside it holds commits past the marker: the
+        // marker may have come with the file from that other save, and the box says which is the player's could not be
+        // told, never that the player's game goes on as it was.
+        Repair.IsOwnerUnknown |=
+            store.Any(IsLast)
+            && foreign.Any(candidate =>
+                candidate.IsCopy && (candidate.Serial > last.Item1 || candidate.Time > last.Item2)
+            );
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
