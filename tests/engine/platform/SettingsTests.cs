@@ -395,6 +395,11 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
+    [InlineData(
+        "at the save's own name, the own log that the serial names gone with the own file",
+        "mission-10",
+        "store"
+    )]
     [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
     [InlineData("at the save's own name with no id, the own copy beside damaged in one value", "mission-10", "store")]
@@ -470,7 +475,11 @@ public class SettingsTests : EngineTest
                 File.WriteAllBytes(CopyPath, new byte[new FileInfo(CopyPath).Length]);
             if (how.Contains("own name"))
             {
-                foreach (var suffix in how.Contains("own log") ? ["-shm"] : new[] { "-wal", "-shm" })
+                foreach (
+                    var suffix in how.Contains("own log") && !how.Contains("gone with the own file")
+                        ? ["-shm"]
+                        : new[] { "-wal", "-shm" }
+                )
                     File.Delete(StorePath + suffix);
                 File.Move(other, StorePath, overwrite: true);
                 if (how.Contains("its log"))
@@ -499,14 +508,20 @@ public class SettingsTests : EngineTest
         // only an older state of its own.
         Assert.Equal(setAside == "own" ? Settings.SetAside : [], Settings.Repair.Unsure);
         Assert.Empty(Settings.Repair.Older);
-        // Only the serial that this game last wrote tells which of two files under its names is its own.
-        Assert.Equal(how.Contains("serial gone") || how.Contains("equal age"), Settings.Repair.IsOwnerUnknown);
+        // Only the serial that this game last wrote tells which of two files under its names is its own, and not even
+        // it when the other save's copy holds commits past it: the serial may have come with the file.
+        Assert.Equal(
+            how.Contains("serial gone")
+                || how.Contains("equal age")
+                || how.StartsWith("at the last good copy") && setAside == "copy",
+            Settings.Repair.IsOwnerUnknown
+        );
         // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
         Assert.Equal(
             setAside == "store"
                 && !how.Contains("no id")
                 && !how.Contains("without its id")
-                && !how.Contains("own log"),
+                && (!how.Contains("own log") || how.Contains("gone with the own file")),
             Settings.Repair.IsCopyUnsure
         );
         // A state past the last commit made here, taken where the state it left could not be, is not told as his.
@@ -1598,6 +1613,44 @@ public class SettingsTests : EngineTest
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Equal(before, File.ReadAllBytes(victim));
         Assert.Empty(Settings.SetAside);
+    }
+
+    // With no room to check it on a copy, the save's file is read where it stands: a hard link there to a file elsewhere
+    // is never taken for the save, and nothing is written into the file elsewhere, even when the start cannot go on.
+    [Fact]
+    public void A_hard_link_at_the_save_read_where_it_stands_is_never_written_through()
+    {
+        using var outside = OutsideAndSaved();
+        var victim = outside["db"];
+        byte[] before = [];
+
+        var start = Xunit.Record.Exception(() =>
+            Restart(
+                () =>
+                {
+                    File.Move(StorePath, victim);
+                    DataFileTests.HardLink(victim, StorePath);
+                    before = File.ReadAllBytes(victim);
+                },
+                Host.Current with
+                {
+                    FreeBytes = _ => 0,
+                }
+            )
+        );
+        if (start == null)
+        {
+            Settings.SetString("bag", "wood-12");
+            Settings.Flush();
+            WaitUntil(() => Holds(CopyPath, "wood-12"));
+        }
+        else
+            Assert.IsType<StartupException>(start);
+
+        Assert.Equal(before, File.ReadAllBytes(victim));
+        Assert.True(Holds(CopyPath, "mission-10"));
+        if (start == null)
+            Assert.Equal("mission-10", Settings.GetString("mission"));
     }
 
     // The library opens the log by name once the start has readied it, and would open the log's index so too: a hard

@@ -350,8 +350,28 @@ internal sealed partial class SettingsStore
         // Two files that hold ids of their own, the marker naming the copy: the marker may have come with the copy
         // from the other save, and the box says that which is the player's could not be told.
         Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
+        // Nor does the marker name either where the save's own file, played on past its copy, was replaced by another
+        // save's: the whole copy that the last commit made here may follow is taken, and the box says it was a guess.
+        var follows =
+            store.Count > 0
+            && own != null
+            && !isVouched
+            && last.Item1 != 0
+            && !m_IsMarkerUnknown
+            && !store.Any(IsLast)
+            && !copies.Any(IsLast)
+                ? copies
+                    .Where(copy => copy.IsWhole && copy.SaveId is { } id && id != own)
+                    .Where(copy => copy.Serial <= last.Item1 && copy.Time <= last.Item2)
+                    .MaxBy(copy => copy.Serial)
+                : null;
         if (isVouched)
             (owner, own) = (copies, named!.SaveId);
+        else if (follows != null)
+        {
+            (owner, own) = (copies, follows.SaveId);
+            Repair.IsCopyUnsure = true;
+        }
         else if (store.Count > 0 && copyId != null && copyId != own && store.Any(IsLast) == copies.Any(IsLast))
         {
             // Which of the two is the player's cannot be told, but a whole one never gives way to one damaged in part:
@@ -388,6 +408,14 @@ internal sealed partial class SettingsStore
         foreign.RemoveAll(candidate =>
             candidate.IsCopy && candidate.SaveId == null && candidate.Serial <= newestOwn?.Serial
         );
+        // The marker names the file, but the copy of another save set aside beside it holds commits past the marker: the
+        // marker may have come with the file from that other save, and the box says which is the player's could not be
+        // told, never that the player's game goes on as it was.
+        Repair.IsOwnerUnknown |=
+            store.Any(IsLast)
+            && foreign.Any(candidate =>
+                candidate.IsCopy && (candidate.Serial > last.Item1 || candidate.Time > last.Item2)
+            );
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
@@ -764,6 +792,10 @@ internal sealed partial class SettingsStore
                 // library opened it.
                 if (!isStaged && seen != null && (OpenedFile(database) ?? FileIdentity.Of(path)) != seen)
                     throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
+                // Nor is it one that a hard link shares with a file elsewhere: the state read would be that file's, and
+                // the save would go on to be written into it.
+                if (!isStaged && !IsOpenedAlone(database))
+                    throw new StagingFolder.Disturbed($"{path} is a file elsewhere too, linked under the save's name.");
                 // Held alone, the library keeps the log's index in memory, and makes no file for it by name.
                 if (isStaged)
                     Execute(database, "PRAGMA locking_mode = EXCLUSIVE");

@@ -851,7 +851,9 @@ internal sealed partial class SettingsStore : IDisposable
                 // Opened through a link put there for a moment, it is another file than the one seen under the name,
                 // and nothing is written to it.
                 var opened = OpenedFile(database);
-                var isOwn = opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database);
+                var isOwn =
+                    (opened != null ? opened == seen : !IsStranger(m_Path) && IsUnderItsName(database))
+                    && IsOpenedAlone(database);
                 if (isOwn && !HoldsOwnLog(database, log))
                 {
                     // Nothing was written to the log that the library opened: it is left as it is, and set aside.
@@ -977,6 +979,17 @@ internal sealed partial class SettingsStore : IDisposable
     {
         using var handle = OpenedHandle(database);
         return handle == null ? null : FileIdentity.Of(handle);
+    }
+
+    /// <summary>
+    /// Whether the file that the library holds open for the database is a file of the game's own alone, looked at by
+    /// the library's own handle before anything is written to it: a hard link put under the name, even for the instant
+    /// of the opening, would have the save written into a file elsewhere. True where the system cannot tell.
+    /// </summary>
+    private static bool IsOpenedAlone(SqliteConnection database)
+    {
+        using var handle = OpenedHandle(database);
+        return handle == null || FileIdentity.IsLoneOwnFile(handle) != false;
     }
 
     /// <summary>The library's own handle of the database's file, not to be closed, or null where the system cannot tell.</summary>
