@@ -395,11 +395,6 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
-    [InlineData(
-        "at the save's own name, the own log that the serial names gone with the own file",
-        "mission-10",
-        "store"
-    )]
     [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
     [InlineData("at the save's own name with no id, the own copy beside damaged in one value", "mission-10", "store")]
@@ -475,11 +470,7 @@ public class SettingsTests : EngineTest
                 File.WriteAllBytes(CopyPath, new byte[new FileInfo(CopyPath).Length]);
             if (how.Contains("own name"))
             {
-                foreach (
-                    var suffix in how.Contains("own log") && !how.Contains("gone with the own file")
-                        ? ["-shm"]
-                        : new[] { "-wal", "-shm" }
-                )
+                foreach (var suffix in how.Contains("own log") ? ["-shm"] : new[] { "-wal", "-shm" })
                     File.Delete(StorePath + suffix);
                 File.Move(other, StorePath, overwrite: true);
                 if (how.Contains("its log"))
@@ -521,7 +512,7 @@ public class SettingsTests : EngineTest
             setAside == "store"
                 && !how.Contains("no id")
                 && !how.Contains("without its id")
-                && (!how.Contains("own log") || how.Contains("gone with the own file")),
+                && !how.Contains("own log"),
             Settings.Repair.IsCopyUnsure
         );
         // A state past the last commit made here, taken where the state it left could not be, is not told as his.

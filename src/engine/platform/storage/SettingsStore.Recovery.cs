@@ -350,28 +350,8 @@ internal sealed partial class SettingsStore
         // Two files that hold ids of their own, the marker naming the copy: the marker may have come with the copy
         // from the other save, and the box says that which is the player's could not be told.
         Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
-        // Nor does the marker name either where the save's own file, played on past its copy, was replaced by another
-        // save's: the whole copy that the last commit made here may follow is taken, and the box says it was a guess.
-        var follows =
-            store.Count > 0
-            && own != null
-            && !isVouched
-            && last.Item1 != 0
-            && !m_IsMarkerUnknown
-            && !store.Any(IsLast)
-            && !copies.Any(IsLast)
-                ? copies
-                    .Where(copy => copy.IsWhole && copy.SaveId is { } id && id != own)
-                    .Where(copy => copy.Serial <= last.Item1 && copy.Time <= last.Item2)
-                    .MaxBy(copy => copy.Serial)
-                : null;
         if (isVouched)
             (owner, own) = (copies, named!.SaveId);
-        else if (follows != null)
-        {
-            (owner, own) = (copies, follows.SaveId);
-            Repair.IsCopyUnsure = true;
-        }
         else if (store.Count > 0 && copyId != null && copyId != own && store.Any(IsLast) == copies.Any(IsLast))
         {
             // Which of the two is the player's cannot be told, but a whole one never gives way to one damaged in part:
