@@ -350,6 +350,27 @@ public class SystemFormTests
             Assert.True(inner.Height >= text.TextSize.Y - 1f);
         });
 
+    // The notices a start brings after a run that a closed game cut off, and the one for a run lost: a title that
+    // wraps runs out over its ribbon.
+    [Theory]
+    [InlineData(SystemLanguage.English, 40620)]
+    [InlineData(SystemLanguage.English, 40622)]
+    [InlineData(SystemLanguage.English, 40624)]
+    [InlineData(SystemLanguage.Chinese, 40620)]
+    [InlineData(SystemLanguage.Chinese, 40622)]
+    [InlineData(SystemLanguage.Chinese, 40624)]
+    public void A_box_title_stands_on_one_line_inside_its_ribbon(SystemLanguage language, int title) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            UIExtension
+                .Shown<FormDialog>()!
+                .SetUI("", UIExtension.GetStringById(title), DialogFormType.Affirm, null, null);
+            game.StepSeconds(0.6f);
+            var label = Hand.Shown<FormDialog>()!.Part("Panel/Ribbon/Title").Require<Label>();
+            Assert.Equal((1, false), (label.LineCount, label.Overflows));
+        });
+
     [Fact]
     public void A_box_runs_only_the_chosen_answer_and_can_be_asked_for_again() =>
         GameRun.Play(game =>

@@ -68,6 +68,7 @@ public class PopUpQueueTests
             var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
             var name = Hand.Shown<FormUnlockFeature>()!.Part("Name").Require<Label>();
             var start = icon.Position;
+            Assert.Same(bar.btnTeam.Object.Find("Face")!.Require<Image>().Sprite, icon.Require<Image>().Sprite);
 
             // The icon flies down across its name, which is gone by then.
             game.Tap(Screen.Size / 2);

@@ -13,7 +13,6 @@ internal sealed class HeroFormExhibits : IFormExhibits
     private const int DiamondsWithHero = 20;
     private const int Sage = 1002501;
     private const int Pieces = 40;
-    private const int HeroesText = 45030;
     private const int SafePlace = 1;
 
     private static readonly int[] s_Owned = [1001301, 1000401, Valkyrie, Witch, 1000201, 1001701, 1002101];
@@ -123,7 +122,8 @@ internal sealed class HeroFormExhibits : IFormExhibits
         };
         yield return Of<FormLvUp>();
         yield return Of<FormNewTreasureBox>();
-        yield return Of<FormUnlockFeature>(ShowUnlock);
+        yield return Of<FormUnlockFeature>(form => ShowUnlock(form, bar => bar.btnPartners.Object));
+        yield return Of<FormUnlockFeature>(form => ShowUnlock(form, bar => bar.btnTeam.Object), variant: "team");
     }
 
     private static void Spin(HeadlessHost game, float seconds)
@@ -202,11 +202,11 @@ internal sealed class HeroFormExhibits : IFormExhibits
         UIExtension.ShowItemTips(Diamond, DiamondsWithHero);
     }
 
-    private static void ShowUnlock(FormUnlockFeature form)
+    private static void ShowUnlock(FormUnlockFeature form, Func<FormTopBar, SceneObject> key)
     {
-        var button = Hand.Shown<FormTopBar>()!.btnPartners.Object;
-        form.SetIcon(button.Require<Image>().Sprite);
-        form.SetTitle(HeroesText.GetLocalizedString());
+        var button = key(Hand.Shown<FormTopBar>()!);
+        form.SetIcon(GameProgressDataMgr.PictureOf(button).Require<Image>().Sprite);
+        form.SetTitle(button.Children[0].Require<Label>().Text);
         form.Play(null);
     }
 }

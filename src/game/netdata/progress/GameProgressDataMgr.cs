@@ -18,6 +18,7 @@ public enum GameProgress
 public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
 {
     public const string StoreKey = "GameProgress";
+    private const string FaceChild = "Face";
 
     private List<int> _progressList = [];
     private Dictionary<GameProgress, Action> _processExecute = [];
@@ -143,7 +144,7 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
 
     public static void FlyToButton(SceneObject button, Vector2 target, Action onShown) =>
         PlayPopUp(
-            button,
+            PictureOf(button),
             button.Children[0],
             target,
             () =>
@@ -152,6 +153,11 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
                 onShown();
             }
         );
+
+    /// <summary>
+    /// What an unlock card shows for a key: the Team key is bare under the leader's face, the face the player will look for.
+    /// </summary>
+    public static SceneObject PictureOf(SceneObject button) => button.Find(FaceChild) ?? button;
 
     /// <summary>
     /// Waits for the pop-ups before it, so that two unlocks show one after the other, and for the world to be in view:
