@@ -73,6 +73,7 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
             Open(target);
             prices.Visit(cell.Cell);
             prices.CheckAt(row.Id, IsOpen);
+            prices.CheckHolding(row, place, IsOpen);
         }
     }
 
