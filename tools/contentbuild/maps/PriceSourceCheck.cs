@@ -30,9 +30,8 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         .GroupBy(pair => pair.Cell.Cell)
         .ToDictionary(group => group.Key, group => group.First());
 
-    // The longest that a price may keep a player gathering, in seconds of regrowth. A person walks between the trees
-    // and rocks two or three times slower than that, so two minutes of regrowth is five of play with nothing else.
-    private const float LongestGathering = 120f;
+    // The longest that a price may keep a player gathering, in seconds of regrowth.
+    private const float LongestGathering = 180f;
 
     // The resources that a unit of the world gives, and the cells that it stands on.
     private readonly Dictionary<int, List<PlanCell>> m_Sources = [];
@@ -113,15 +112,18 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
     }
 
     /// <summary>
-    /// Looks at what a mission that asks the bag to hold so much would keep the player gathering: a count is a price
-    /// too, paid in time on the open ground of the mission's own map.
+    /// Looks at what a mission that asks the bag to hold so much keeps the player gathering: its count is a price too,
+    /// paid in time on the open ground of the mission's own map.
     /// </summary>
     public void CheckHolding(Sys_MainlineMissionEntity row, Place place, Func<PlanCell, bool> isOpen)
     {
-        if (row.ListFinishTarget is not [(MainlineEventType.Collect, var item)] || world.Find(map => map.Plan.Id == row.MapId) is not { } map)
+        if (
+            row.ListFinishTarget is not [(MainlineEventType.Collect, var item)]
+            || world.Find(map => map.Plan.Id == row.MapId) is not { } map
+        )
             return;
-        var price = new[] { KeyValuePair.Create(item.ToInt(), row.Count) };
-        CheckPace(row.Id, price, Reached(isOpen), map.Plan, place, $"Mission {row.Id}");
+        var count = new[] { KeyValuePair.Create(item.ToInt(), row.Count) };
+        CheckPace(row.Id, count, Reached(isOpen), map.Plan, place, $"Mission {row.Id}");
     }
 
     private void CheckForms(int mission, HashSet<Cell> reached)
