@@ -330,28 +330,6 @@ public class MapTests : ContentTest
         );
     }
 
-    // A mission that asks the bag to hold so much ore keeps the player at the one rock by the landing as a price would.
-    [Theory]
-    [InlineData(9, "")]
-    [InlineData(
-        12,
-        "Mission 2 asks for 12 of item 6 after mission 2, which the open ground of its map grows back in 240 s"
-    )]
-    public void A_mission_asks_the_bag_to_hold_no_more_than_a_few_minutes_of_gathering(int ore, string message)
-    {
-        WriteQuarry(Quarry.Replace("ROCK", "[1, 0]"), "Id,Ref_RoleID,RebornSeconds,Ref_Drops\n9,30,60,(1)");
-        Write(
-            "tables/Sys_MainlineMission.csv",
-            "Id,MissionType,Target,Count,FromMapPoint,MapId\n1,UnlockFogTile,\"(4,2_1)\",1,\"(2.5,0.87)\",7\n"
-                + $"2,Collect,\"(2,6)\",{ore},\"(1,0)\",7"
-        );
-
-        AssertTheOneError(
-            TryBuild().Where(error => error.Message.Contains("grows back in", StringComparison.Ordinal)),
-            message
-        );
-    }
-
     // A dungeon's door that the first mission builds asks a fee in ore: the rock by the landing gives it, or the
     // mission's own reward does, or a box beside the landing; a rock or a box still under cloud c does not.
     [Theory]

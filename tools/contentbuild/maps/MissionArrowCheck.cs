@@ -73,7 +73,6 @@ internal sealed class MissionArrowCheck(ContentSet content, SourceTables tables,
             Open(target);
             prices.Visit(cell.Cell);
             prices.CheckAt(row.Id, IsOpen);
-            prices.CheckHolding(row, place, IsOpen);
         }
     }
 

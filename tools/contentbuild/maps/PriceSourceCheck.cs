@@ -111,21 +111,6 @@ internal sealed class PriceSourceCheck(ContentSet content, SourceTables tables, 
         }
     }
 
-    /// <summary>
-    /// Looks at what a mission that asks the bag to hold so much keeps the player gathering: its count is a price too,
-    /// paid in time on the open ground of the mission's own map.
-    /// </summary>
-    public void CheckHolding(Sys_MainlineMissionEntity row, Place place, Func<PlanCell, bool> isOpen)
-    {
-        if (
-            row.ListFinishTarget is not [(MainlineEventType.Collect, var item)]
-            || world.Find(map => map.Plan.Id == row.MapId) is not { } map
-        )
-            return;
-        var count = new[] { KeyValuePair.Create(item.ToInt(), row.Count) };
-        CheckPace(row.Id, count, Reached(isOpen), map.Plan, place, $"Mission {row.Id}");
-    }
-
     private void CheckForms(int mission, HashSet<Cell> reached)
     {
         foreach (var (_, items, what, _, place) in m_Forms.Where(form => IsBuilt(form.Builders, form.Cell, reached)))
