@@ -50,6 +50,12 @@ public static class Travel
     /// <summary>Opens the world map, drags a tower of the present map into the middle, and taps it.</summary>
     public static void TeleportFromMap(this HeadlessHost game, int buildingId)
     {
+        // A tower passed on the way leaves its list open over the map's button; the list takes the team there as well.
+        if (Hand.Shown<FormTeleport>() != null)
+        {
+            game.TeleportFromList(buildingId);
+            return;
+        }
         game.Tap<FormTopBar>("btnMap");
 
         // The chart marks the towers of the area the leader stood in as it opened, and a leader still coming to a stop
