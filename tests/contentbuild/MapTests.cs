@@ -75,6 +75,28 @@ public class MapTests : ContentTest
         );
     }
 
+    // The chart once ended two cells past the map, so the view centred on a leader at the map's edge showed the land
+    // beyond as sea, and its first drag jumped back inside the limits, which never let that edge reach the middle.
+    [Fact]
+    public void The_world_map_can_put_any_spot_of_its_map_in_the_middle_of_a_window_full_of_chart()
+    {
+        Write("maps/islet.yaml", Islet);
+        Build();
+
+        var maps = new Map_WorldBasicDBModel();
+        maps.Load(Load<BytesAsset>("datatable", maps.DataTableName).Bytes);
+        var chart = maps[7];
+        var (window, picture) = (new Vector2(900f, 1286f), chart.MapImgSize);
+        var limit = new Vector2(chart.MapDragLimit_Positive_X, chart.MapDragLimit_Positive_Y);
+        Assert.Equal(-limit, new Vector2(chart.MapDragLimit_Negative_X, chart.MapDragLimit_Negative_Y));
+        foreach (var corner in new Cell[] { new(-2, 3), new(4, 3), new(-2, 0), new(4, 0) })
+        {
+            var middle = (HexGrid.Unit.CenterOf(corner) - chart.CenterPosOfWorld) * chart.MapRate;
+            Assert.True(Vector2.Abs(middle) == Vector2.Min(Vector2.Abs(middle), limit), $"{corner} is out of reach");
+        }
+        Assert.True((picture - window) / 2f - limit is { X: >= 0f, Y: >= 0f }, "The window passes the chart's edge");
+    }
+
     // A prop's point is the front of its foot. Its circle once lay round that point and stopped the team in front of a
     // pillar, where nothing is drawn.
     [Fact]

@@ -222,18 +222,20 @@ public class WorldMapFormTests
             Assert.Equal(new Vector2(x, y), pin + way);
     }
 
-    // What the team has not opened shows under cloud, as it does in the world, and an opened cloud leaves the chart.
+    // What the team has not opened shows under cloud, as it does in the world, a neighbour's ground at the chart's
+    // edge too, and an opened cloud leaves the chart.
     [Fact]
     public void The_chart_puts_a_cloud_over_each_hex_still_under_cloud_and_none_over_open_ground() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             var clouds = TileMapMgr.Instance;
+            var row = Clearing.Tables.Map_WorldBasicDBModel[201];
+            var chart = Rect.Around(row.CenterPosOfWorld, row.MapImgSize / row.MapRate);
             var shut = clouds
-                .Tiles.Values.Where(tile =>
-                    !clouds.IsUnlock(tile.ID) && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == 201
-                )
+                .Tiles.Values.Where(tile => !clouds.IsUnlock(tile.ID) && chart.Contains(clouds.CellToWorld(tile.pos)))
                 .ToList();
+            Assert.Contains(shut, tile => MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) != 201);
             Assert.NotEmpty(shut);
             Assert.Equal(shut.Count, Clouds().Count);
 

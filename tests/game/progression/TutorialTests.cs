@@ -238,6 +238,9 @@ public class TutorialTests
             var edge = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2);
             Assert.IsNotType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 35))?.GetInParents<UIBase>());
             Assert.IsType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 45))?.GetInParents<UIBase>());
+            // The outline hugs the control, where the hole's margin would put it over the words beside it.
+            var rim = UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(button.Parent!);
+            Assert.InRange(rim.YMax - button.Rect.BoundsIn(button.Parent!).YMax, 0f, 10f);
             game.Tap(edge + new Vector2(0, 200));
             Assert.Contains("Tap where the hand points first.", Hand.Shown<FormTips>()!.Texts());
             Assert.Equal(button, Tutorials.Asked);

@@ -18,10 +18,17 @@ internal static class MapChart
     // window would show a hard line wherever land reaches that edge.
     private static readonly Vector2 Window = new(900f, 1286f);
 
-    public static Rect AreaOf(MapPlan map) => map.Bounds.Grown(Margin);
+    /// <summary>
+    /// The chart reaches half a window past the map on every side, and the margin that fades into the sea beyond that,
+    /// so that the window centred on any spot of the map shows the ground around it as it is, a neighbour's land
+    /// included, and never the fade.
+    /// </summary>
+    public static Rect AreaOf(MapPlan map) => Around(map.Bounds, Window / Rate / 2f + new Vector2(Margin));
 
-    /// <summary>How far the chart may be dragged from its centre each way, so that it always fills the window.</summary>
-    public static Vector2 DragLimit(MapPlan map) => Vector2.Max(Vector2.Zero, (AreaOf(map).Size * Rate - Window) / 2f);
+    /// <summary>How far the chart may be dragged from its centre each way: until any spot of the map is in the middle.</summary>
+    public static Vector2 DragLimit(MapPlan map) => map.Bounds.Size * Rate / 2f;
+
+    private static Rect Around(Rect area, Vector2 reach) => new(area.Min - reach, area.Size + 2f * reach);
 
     /// <returns>A PNG file.</returns>
     public static byte[] Draw(GroundPainter painter, MapPlan map, MapTheme theme, List<Scattered> scatter)

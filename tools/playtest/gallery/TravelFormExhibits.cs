@@ -56,6 +56,21 @@ internal sealed class TravelFormExhibits : IFormExhibits
                 },
                 variant: "named"
             ),
+            Of<FormWorldMap>(
+                form =>
+                {
+                    // The leader just in through the north gate, on the chart of the heights.
+                    var leader = TeamManager.Instance.Camptain!;
+                    var before = leader.GetPosition();
+                    leader.SetPosition(HexGrid.Unit.CenterOf(new(11, 18)));
+                    MapAreaMgr.Instance.Update();
+                    form.SetMapId(MapAreaMgr.Instance.CurrentMap.Value);
+                    form.Refresh();
+                    leader.SetPosition(before);
+                    MapAreaMgr.Instance.Update();
+                },
+                variant: "heights"
+            ),
             Of<FormDungeonEntrance>(userData: FirstDungeon),
             Of<FormDungeonEntrance>(form => ClimbToLockedDepth(game, form), FirstDungeon, "locked"),
             Of<FormDungeonExit>(userData: new Dictionary<int, int> { [Diamond] = 10 }),

@@ -10,8 +10,9 @@ public class FormWorldMap : UIFormBase
     private const float GoalInset = 1.25f;
 
     // A goal outside the window is pinned this far inside its edges, in chart units, so that the whole pin shows: its
-    // head stands above the spot, and the arrow round the head reaches out to the sides.
-    private static readonly Edges GoalRoom = new(Left: 150f, Top: 210f, Right: 150f, Bottom: 60f);
+    // head stands above the spot, the arrow round the head reaches out to the sides, and the name of another map hangs
+    // below it.
+    private static readonly Edges GoalRoom = new(Left: 150f, Top: 210f, Right: 150f, Bottom: 80f);
 
     /// <summary>"In {0}", the map where a goal beyond the chart lies.</summary>
     private const int GoalElsewhereText = 44522;
@@ -61,7 +62,7 @@ public class FormWorldMap : UIFormBase
         MapBg.SetIcon(map.Ref_Icon);
         _vm.SetWorldCenter(map.CenterPosOfWorld);
         _vm.SetRate(map.MapRate);
-        _vm.SetShown(Rect.Around(map.CenterPosOfWorld, map.MapImgSize / map.MapRate).Grown(-GoalInset));
+        _vm.SetShown(Rect.Around(map.CenterPosOfWorld, map.MapImgSize / map.MapRate), GoalInset);
         MapBg
             .Object.Require<MapDragable>()
             .SetLimit(
@@ -90,8 +91,8 @@ public class FormWorldMap : UIFormBase
         PointGoal.Object.Require<Button>().Clicked += OnGoalPick;
     }
 
-    // The leader is centred even near an edge of the chart; the limits hold only for dragging, whose first step
-    // brings the chart back within them.
+    // The leader is centred even at an edge of the map, as the chart may be dragged until any spot of the map is in
+    // the middle, and reaches past the map far enough to fill the window around it.
     private void FocusOnPlayer()
     {
         MapBg.Rect.At = -PointPlayer.At;
@@ -254,6 +255,7 @@ public class FormWorldMap : UIFormBase
         private readonly List<Vector2> m_Way = [];
         private Vector2 WorldCenter;
         private float _rate;
+        private Rect m_Chart;
         private Rect m_Shown;
 
         public List<BuildingPoint> BuildingPoints { get; } = [];
@@ -284,8 +286,8 @@ public class FormWorldMap : UIFormBase
 
         public void SetRate(float rate) => _rate = rate;
 
-        /// <summary>Where on the chart, in world units, a goal may stand.</summary>
-        public void SetShown(Rect area) => m_Shown = area;
+        /// <summary>What the chart shows, in world units; a goal stands at least the inset inside its edges.</summary>
+        public void SetShown(Rect chart, float inset) => (m_Chart, m_Shown) = (chart, chart.Grown(-inset));
 
         /// <summary>
         /// Where a goal at the end of a way shows: on itself when it lies within what is shown, else where the way
@@ -419,13 +421,13 @@ public class FormWorldMap : UIFormBase
 
         private void RefreshClouds()
         {
-            var (clouds, areas) = (TileMapMgr.Instance, MapAreaMgr.Instance);
-            var map = areas.CurrentMap.Value;
+            // The chart shows a neighbour's ground past the map's edge, which is clouded as it is in the world.
+            var clouds = TileMapMgr.Instance;
             CloudPoints.Clear();
             foreach (var tile in clouds.Tiles.Values)
             {
                 var place = clouds.CellToWorld(tile.pos);
-                if (!clouds.IsUnlock(tile.ID) && areas.GetMapIdByPos(place) == map)
+                if (!clouds.IsUnlock(tile.ID) && m_Chart.Contains(place))
                     CloudPoints.Add(place);
             }
             CloudPoints.Sort((a, b) => b.Y.CompareTo(a.Y));

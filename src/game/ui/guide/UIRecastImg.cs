@@ -5,10 +5,13 @@ public class UIRecastImg : Graphic, IHearsClick
 {
     private const float SamePointSquared = 1e-10f;
 
+    // How much wider and taller than its control the outline of the hole is.
+    private const float RimReach = 12f;
+
     [Authored]
     private FadeGroup _cg = null!;
 
-    /// <summary>The outline of the hole.</summary>
+    /// <summary>The outline round the control in the hole.</summary>
     [Authored]
     private UIRect rim = null!;
 
@@ -62,7 +65,8 @@ public class UIRecastImg : Graphic, IHearsClick
         var isUnscaled = Vector3.DistanceSquared(trans2.Object.LocalScale, Vector3.One) < SamePointSquared;
         var size = isUnscaled ? trans2.Local.Size + new Vector2(xOffset, yOffset) : bounds.Size;
         (_targetBoundsMin, _targetBoundsMax) = (bounds.Center - size / 2, bounds.Center + size / 2);
-        (rim.Size, rim.Object.LocalPosition) = (size, bounds.Center.WithZ());
+        // The outline hugs the control, inside the margin of the hole, so that it lies over nothing beside it.
+        (rim.Size, rim.Object.LocalPosition) = (bounds.Size + new Vector2(RimReach), bounds.Center.WithZ());
         RequestLayout();
     }
 
