@@ -754,19 +754,23 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(9, Items.GetResourceNum(Wood));
             AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
+            AssertTheBoxSays("The save was repaired");
         });
     }
 
-    // Files that hold no id, as an older version wrote them, give no sign that the newer one is of the same save.
+    // Files that hold no id, as an older version wrote them, give no sign that the newer one is of the same save, and
+    // the box that says so is not titled as a save repaired.
     [Theory]
-    [InlineData(false, null)]
+    [InlineData(false, null, null)]
     [InlineData(
         true,
-        "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside."
+        "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside.",
+        "This may not be your save"
     )]
     public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged(
         bool holdsNoIds,
-        string? told
+        string? told,
+        string? title
     )
     {
         Run.InGame(_ =>
@@ -796,6 +800,8 @@ public sealed class SaveTests : IDisposable
             Assert.Equal(10, Items.GetResourceNum(Wood));
             Assert.NotEmpty(Settings.SetAside);
             Assert.Equal(told, SaveLossBox.Message(Settings.Repair));
+            if (title != null)
+                AssertTheBoxSays(title);
         });
     }
 

@@ -49,6 +49,12 @@ public sealed class StoreRepair
     /// </summary>
     public bool IsLastUnused { get; internal set; }
 
+    /// <summary>
+    /// Set when the marker of the last commit, written by this install of the game, names another save than the one
+    /// taken: none of the files found is of the player's save, and the game goes on from another save's.
+    /// </summary>
+    public bool IsNotMarked { get; internal set; }
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 
