@@ -552,8 +552,12 @@ public class SettingsTests : EngineTest
         Assert.Equal(48, text.Length);
         var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, words.Length);
-        Assert.True(long.TryParse(words[0], System.Globalization.CultureInfo.InvariantCulture, out var serial) && serial > 0);
-        Assert.True(long.TryParse(words[1], System.Globalization.CultureInfo.InvariantCulture, out var time) && time > 0);
+        Assert.True(
+            long.TryParse(words[0], System.Globalization.CultureInfo.InvariantCulture, out var serial) && serial > 0
+        );
+        Assert.True(
+            long.TryParse(words[1], System.Globalization.CultureInfo.InvariantCulture, out var time) && time > 0
+        );
         // And something stands after the time to read, which such a version passes over.
         Assert.NotEqual(words[1], words[1].TrimEnd());
     }
@@ -564,7 +568,12 @@ public class SettingsTests : EngineTest
     [Theory]
     [InlineData("at the save's name", "mission-10", "store", "lost")]
     [InlineData("at the save's name, the marker of an older version", "mission-24", "copy", "owner unknown")]
-    [InlineData("at the save's name behind the marker, the marker of an older version", "mission-10", "store", "copy unsure")]
+    [InlineData(
+        "at the save's name behind the marker, the marker of an older version",
+        "mission-10",
+        "store",
+        "copy unsure"
+    )]
     [InlineData("at the save's name with its marker, of another install", "mission-10", "store", "copy unsure")]
     [InlineData("at the copy's name, the marker lagging the own file", "mission-11", "copy", "")]
     [InlineData(

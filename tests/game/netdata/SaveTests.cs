@@ -765,7 +765,7 @@ public sealed class SaveTests : IDisposable
     [InlineData(
         true,
         "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside.",
-        "This may not be your save"
+        "Is this your save?"
     )]
     public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged(
         bool holdsNoIds,

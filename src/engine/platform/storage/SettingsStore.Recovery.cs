@@ -188,8 +188,7 @@ internal sealed partial class SettingsStore
         Repair.IsLastUnused = wasNamed && serial != 0 && chosen.Serial > serial && !IsLastOf(chosen, (serial, time));
         // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
         var newest = candidates.MaxBy(candidate => candidate.Serial)!;
-        var (latest, at) =
-            serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
+        var (latest, at) = serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
         if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
         var values = Mend(chosen);

@@ -1124,9 +1124,11 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             var path = Path.Combine(m_Inside, InstallIdName);
-            return File.Exists(path) && !DataFile.IsStranger(path)
-                    && DataFile.ReadSmall(path, MostInstallIdBytes) is { } bytes
-                    && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
+            return
+                File.Exists(path)
+                && !DataFile.IsStranger(path)
+                && DataFile.ReadSmall(path, MostInstallIdBytes) is { } bytes
+                && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
                 ? id
                 : null;
         }
