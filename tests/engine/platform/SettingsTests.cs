@@ -395,6 +395,11 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name, the own copy beside without its id", "mission-10", "store")]
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-10", "store")]
+    [InlineData(
+        "at the save's own name, its last good copy beside, of equal age, the install id kept",
+        "mission-10",
+        "store"
+    )]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
@@ -414,6 +419,9 @@ public class SettingsTests : EngineTest
         string setAside
     )
     {
+        // The marker then says which install wrote it, and settles whose save the copy is.
+        if (how.Contains("install id kept"))
+            File.WriteAllText(InstallIdPath, "own install");
         Settings.SetString("mission", "mission-10");
         Settings.SetString("bag", "bag-10");
         Settings.Flush();
@@ -511,7 +519,8 @@ public class SettingsTests : EngineTest
             setAside == "store"
                 && !how.Contains("no id")
                 && !how.Contains("without its id")
-                && !how.Contains("own log"),
+                && !how.Contains("own log")
+                && !how.Contains("install id kept"),
             Settings.Repair.IsCopyUnsure
         );
         // A state past the last commit made here, taken where the state it left could not be, is not told as his.
@@ -585,6 +594,13 @@ public class SettingsTests : EngineTest
     [InlineData("at the copy's name, the own file gone", "mission-24", "", "not the player's")]
     [InlineData("at the copy's name, the own file emptied", "mission-24", "store", "not the player's")]
     [InlineData("at the copy's name, the own file gone, the marker of an older version", "mission-24", "", "")]
+    [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
+    [InlineData(
+        "the own backup put back without its marker, over a new game",
+        "mission-11",
+        "",
+        "not the last written"
+    )]
     public void The_marker_tells_the_player_s_own_file_from_another_save_s_put_in_its_place(
         string how,
         string mission,
@@ -602,7 +618,12 @@ public class SettingsTests : EngineTest
         Settings.SetString("mission", "mission-11");
         Settings.Flush();
         WaitUntil(() => Holds(LogPath, "mission-11") && !File.ReadAllBytes(MarkerPath).SequenceEqual(lagging));
-        var own = PlayAnotherSave(TakeFileByFile(), how.Contains("another install") ? "other install" : null);
+        var own = PlayAnotherSave(
+            TakeFileByFile(),
+            how.Contains("another install") ? "other install"
+                : how.Contains("new game") ? "own install"
+                : null
+        );
 
         Restart(() =>
         {
@@ -610,8 +631,17 @@ public class SettingsTests : EngineTest
             File.Copy(StorePath, other, overwrite: true);
             var othersMarker = File.ReadAllBytes(MarkerPath);
             Restore(own);
-            if (how.Contains("with its marker"))
+            if (how.Contains("with its marker") || how.Contains("without its marker"))
                 File.WriteAllBytes(MarkerPath, othersMarker);
+            // The player's own backup of the game before, put back where the new game stood: nothing else moves.
+            if (how.Contains("new game"))
+            {
+                File.Delete(other);
+                return;
+            }
+            // A text tool saving the marker leaves the numbers, its white space cut to the line end it writes.
+            if (how.Contains("stripped"))
+                File.WriteAllText(MarkerPath, File.ReadAllText(MarkerPath).TrimEnd() + "\n");
             if (how.Contains("lagging"))
                 File.WriteAllBytes(MarkerPath, lagging);
             if (how.Contains("behind the marker"))
@@ -644,7 +674,7 @@ public class SettingsTests : EngineTest
         Assert.Equal(aside, Settings.SetAside);
         Assert.Equal(how.Contains("emptied") ? [] : aside, Settings.Repair.Foreign);
         Assert.Equal(
-            (told == "copy unsure", told == "owner unknown", told == "not the player's"),
+            (told == "copy unsure", told == "owner unknown", told is "not the player's" or "not the last written"),
             (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown, Settings.Repair.IsNotMarked)
         );
         // The play lost is measured where the marker is of the save played: another save's tells nothing of it.

@@ -179,7 +179,8 @@ internal sealed partial class SettingsStore
         }
 
         // This install's marker says the last commit went to another save than the one taken: none of the files found
-        // is of the player's save, which was lost, and the game goes on from one that is not the player's. A marker of
+        // is of the save last written, which was lost, unless the player put back a backup of an earlier game of his
+        // own after beginning anew. Either way the game goes on from the one found. A marker of
         // another save, as one that came with its file from elsewhere, measures nothing of the one played.
         var isMarkerOfChosen = m_MarkedBy.Save == 0 || IsOfMarkedSave(chosen);
         Repair.IsNotMarked = !isMarkerOfChosen && chosen.SaveId != null && IsMarkerHere() != false;
@@ -469,9 +470,7 @@ internal sealed partial class SettingsStore
     /// <returns>Null where it cannot be told, as of a marker written before the install had its id.</returns>
     private bool? IsMarkerHere()
     {
-        if (m_Install == 0)
-            m_Install = StoreMarker.InstallOf(ReadInstallId());
-        return m_MarkedBy.Install == 0 || m_Install == 0 ? null : m_MarkedBy.Install == m_Install;
+        return m_MarkedBy.Install == 0 || Install == 0 ? null : m_MarkedBy.Install == Install;
     }
 
     /// <summary>

@@ -130,8 +130,9 @@ internal sealed partial class SettingsStore : IDisposable
     // Whose save the marker that this start read was written to, and by which install: noughts where it does not say.
     private (uint Save, uint Install) m_MarkedBy;
 
-    // What the marker keeps of this install's id, once the id is there to read.
-    private uint m_Install;
+    // What the marker keeps of this install's id, read once: nought where there was none to read, as on the first
+    // start before the game makes it, and then looked for again only at the next copy of the file, not at every commit.
+    private uint? m_Install;
 
     // Whether a name of the store's was found swapped as this start read it; the names that never settled, and the
     // file judged under each name, which is all that may be set aside or replaced there.
@@ -1097,9 +1098,7 @@ internal sealed partial class SettingsStore : IDisposable
     /// </remarks>
     private void WriteMarker()
     {
-        if (m_Install == 0)
-            m_Install = StoreMarker.InstallOf(ReadInstallId());
-        var text = new StoreMarker(m_Ledger.Serial, m_Ledger.Time, StoreMarker.SaveOf(m_SaveId), m_Install).Text();
+        var text = new StoreMarker(m_Ledger.Serial, m_Ledger.Time, StoreMarker.SaveOf(m_SaveId), Install).Text();
         try
         {
             // Written afresh and put in place, so a link or hard link there is replaced rather than written through,
@@ -1114,6 +1113,8 @@ internal sealed partial class SettingsStore : IDisposable
             m_MarkerFails = true;
         }
     }
+
+    private uint Install => m_Install ??= StoreMarker.InstallOf(ReadInstallId());
 
     /// <summary>
     /// The id of this install of the game, kept beside the save, which the marker tells its own by; null where it
@@ -1161,6 +1162,8 @@ internal sealed partial class SettingsStore : IDisposable
         if (Directory.Exists(m_CopyPath) && !IsLink(m_CopyPath))
             SetAside(m_CopyPath, [""]);
         File.Move(fresh, m_CopyPath, overwrite: true);
+        if (m_Install == 0)
+            m_Install = null;
         return true;
     }
 

@@ -9,11 +9,15 @@ namespace Orvel.Engine;
 /// which install of the game.
 /// </summary>
 /// <remarks>
-/// Every version reads the marker as two words parted by spaces, each a whole number that may be followed by white
-/// space, and sets aside a marker longer than <see cref="Length"/>. So the save and the install are written after the
-/// time as a number of base five in the white space that a number may be followed by: a version before them reads the
-/// serial and the time as ever. The save is told by 32 bits of its id and the install by 24 bits of its own, which is
-/// enough to tell two saves apart, as nobody forges them to look alike.
+/// The marker holds control characters on purpose, so that printed it shows broken lines. Every version reads it as
+/// two words parted by spaces, each a whole number that may be followed by white space and by nothing else, and sets
+/// aside a marker longer than <see cref="Length"/>: a plain third word would make an older version read it as naming
+/// nothing. So the save and the install are written right after the time as a number of <see cref="TagLength"/> digits
+/// of base five, the digits being tab, line feed, vertical tab, form feed and carriage return (nought to four), the
+/// save's 32 bits above the install's 24; a version before them reads the serial and the time as ever. A tag that is
+/// not whole, as when a text tool rewrote the line ends or stripped the white space, reads as none: the marker is then
+/// one of an older version, naming no save, and the start judges by the rules for such. 32 bits of the save's id and 24
+/// of the install's are enough to tell two saves apart, as nobody forges them to look alike.
 /// </remarks>
 internal readonly record struct StoreMarker(long Serial, long Time, uint Save = 0, uint Install = 0)
 {

@@ -74,7 +74,7 @@ public static class SaveLossBox
     /// <summary>The box that says which save is the player's could not be told, if the start could not tell it.</summary>
     private static int? Doubt(StoreRepair repair, List<string> aside)
     {
-        // None of the files found is of the save that this game last wrote: what it goes on from is not the player's.
+        // None of the files found is of the save that this game last wrote: lost, unless the player put them there.
         if (repair.IsNotMarked)
             return NotMarkedText;
         // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
