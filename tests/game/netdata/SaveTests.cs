@@ -737,6 +737,46 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    // The player's own backup of an earlier game, put back without its marker after a new game was begun: that game is
+    // played, and the box says the files are not of the save last written without telling him his save is lost.
+    [Fact]
+    public void The_player_s_own_backup_put_back_over_a_new_game_is_played_and_not_told_as_another_s()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var folder = Path.Combine(m_Data.Path, "save");
+        string[] backedUp = ["settings.db", "settings.db-wal", "settings.last-good.db"];
+        var backup = backedUp
+            .Where(name => File.Exists(Path.Combine(folder, name)))
+            .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(folder, name)));
+        foreach (var name in backedUp.Append("settings.db-shm"))
+            File.Delete(Path.Combine(folder, name));
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 2);
+            GameEntry.NetData.SyncChanges();
+        });
+        foreach (var name in backedUp.Append("settings.db-shm"))
+            File.Delete(Path.Combine(folder, name));
+        foreach (var (name, bytes) in backup)
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            AssertTheBoxSays("Not your last save");
+            AssertTheBoxSays(
+                "The save files found are not of the save this game last wrote: if you did not put them there, your own save may be lost. The game goes on from the save that was found."
+            );
+        });
+    }
+
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
     {
