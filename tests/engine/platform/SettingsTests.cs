@@ -10,6 +10,7 @@ public class SettingsTests : EngineTest
     private static string LogPath => StorePath + "-wal";
     private static string CopyPath => Path.Combine(Settings.Folder, "settings.last-good.db");
     private static string MarkerPath => Path.Combine(Settings.Folder, "settings.serial");
+    private static string InstallIdPath => Path.Combine(Settings.Folder, "install-id");
 
     public enum Damage
     {
@@ -393,7 +394,12 @@ public class SettingsTests : EngineTest
     [InlineData("at the save's own name, the own copy beside damaged in one value", "mission-10", "store")]
     [InlineData("at the save's own name, the own copy beside without its id", "mission-10", "store")]
     [InlineData("at the save's own name with its log, its last good copy beside", "mission-10", "store")]
-    [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-24", "copy")]
+    [InlineData("at the save's own name, its last good copy beside, of equal age", "mission-10", "store")]
+    [InlineData(
+        "at the save's own name, its last good copy beside, of equal age, the install id kept",
+        "mission-10",
+        "store"
+    )]
     [InlineData("at the save's own name, the own log beside that the serial names", "mission-11", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside", "mission-10", "store")]
     [InlineData("at the save's own name with no id, its last good copy beside, no id anywhere", "mission-10", "store")]
@@ -413,6 +419,9 @@ public class SettingsTests : EngineTest
         string setAside
     )
     {
+        // The marker then says which install wrote it, and settles whose save the copy is.
+        if (how.Contains("install id kept"))
+            File.WriteAllText(InstallIdPath, "own install");
         Settings.SetString("mission", "mission-10");
         Settings.SetString("bag", "bag-10");
         Settings.Flush();
@@ -502,9 +511,7 @@ public class SettingsTests : EngineTest
         // Only the serial that this game last wrote tells which of two files under its names is its own, and not even
         // it when the other save's copy holds commits past it: the serial may have come with the file.
         Assert.Equal(
-            how.Contains("serial gone")
-                || how.Contains("equal age")
-                || how.StartsWith("at the last good copy") && setAside == "copy",
+            how.Contains("serial gone") || how.StartsWith("at the last good copy") && setAside == "copy",
             Settings.Repair.IsOwnerUnknown
         );
         // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
@@ -512,7 +519,8 @@ public class SettingsTests : EngineTest
             setAside == "store"
                 && !how.Contains("no id")
                 && !how.Contains("without its id")
-                && !how.Contains("own log"),
+                && !how.Contains("own log")
+                && !how.Contains("install id kept"),
             Settings.Repair.IsCopyUnsure
         );
         // A state past the last commit made here, taken where the state it left could not be, is not told as his.
@@ -537,6 +545,144 @@ public class SettingsTests : EngineTest
         // The log goes alone: the save's own file under it stays.
         if (setAside == "log")
             Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
+    }
+
+    // A version before the marker named the save reads two whole numbers parted by spaces, in no more than its length,
+    // and sets aside anything longer: it still reads the serial and the time of the last commit.
+    [Fact]
+    public void The_marker_that_names_the_save_reads_as_ever_to_a_version_before()
+    {
+        File.WriteAllText(InstallIdPath, "own install");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-10"));
+
+        var text = Encoding.ASCII.GetString(File.ReadAllBytes(MarkerPath));
+        Assert.Equal(48, text.Length);
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, words.Length);
+        Assert.True(
+            long.TryParse(words[0], System.Globalization.CultureInfo.InvariantCulture, out var serial) && serial > 0
+        );
+        Assert.True(
+            long.TryParse(words[1], System.Globalization.CultureInfo.InvariantCulture, out var time) && time > 0
+        );
+        // And something stands after the time to read, which such a version passes over.
+        Assert.NotEqual(words[1], words[1].TrimEnd());
+    }
+
+    // Another save's file put in place of one of the player's, his other files beside. The marker says whose save the
+    // last commit went to and which install of the game wrote it: where that tells which file is the player's, his is
+    // played; where it does not, the box says which is his could not be told, even where play time was lost as well.
+    [Theory]
+    [InlineData("at the save's name", "mission-10", "store", "lost")]
+    [InlineData("at the save's name, the marker of an older version", "mission-24", "copy", "owner unknown")]
+    [InlineData(
+        "at the save's name behind the marker, the marker of an older version",
+        "mission-10",
+        "store",
+        "copy unsure"
+    )]
+    [InlineData("at the save's name with its marker, of another install", "mission-10", "store", "copy unsure")]
+    [InlineData("at the copy's name, the marker lagging the own file", "mission-11", "copy", "")]
+    [InlineData(
+        "at the copy's name, the marker lagging the own file, the marker of an older version",
+        "mission-11",
+        "copy",
+        "owner unknown"
+    )]
+    [InlineData("at the copy's name, the own file gone", "mission-24", "", "not the player's")]
+    [InlineData("at the copy's name, the own file emptied", "mission-24", "store", "not the player's")]
+    [InlineData("at the copy's name, the own file gone, the marker of an older version", "mission-24", "", "")]
+    [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
+    [InlineData(
+        "the own backup put back without its marker, over a new game",
+        "mission-11",
+        "",
+        "not the last written"
+    )]
+    public void The_marker_tells_the_player_s_own_file_from_another_save_s_put_in_its_place(
+        string how,
+        string mission,
+        string setAside,
+        string told
+    )
+    {
+        File.WriteAllText(InstallIdPath, "own install");
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        // The marker as it stood before the last commit, as a power cut leaves it: it is never flushed to the disk.
+        var lagging = File.ReadAllBytes(MarkerPath);
+        StepSeconds(1);
+        Settings.SetString("mission", "mission-11");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-11") && !File.ReadAllBytes(MarkerPath).SequenceEqual(lagging));
+        var own = PlayAnotherSave(
+            TakeFileByFile(),
+            how.Contains("another install") ? "other install"
+                : how.Contains("new game") ? "own install"
+                : null
+        );
+
+        Restart(() =>
+        {
+            var other = Folder["other"];
+            File.Copy(StorePath, other, overwrite: true);
+            var othersMarker = File.ReadAllBytes(MarkerPath);
+            Restore(own);
+            if (how.Contains("with its marker") || how.Contains("without its marker"))
+                File.WriteAllBytes(MarkerPath, othersMarker);
+            // The player's own backup of the game before, put back where the new game stood: nothing else moves.
+            if (how.Contains("new game"))
+            {
+                File.Delete(other);
+                return;
+            }
+            // A text tool saving the marker leaves the numbers, its white space cut to the line end it writes.
+            if (how.Contains("stripped"))
+                File.WriteAllText(MarkerPath, File.ReadAllText(MarkerPath).TrimEnd() + "\n");
+            if (how.Contains("lagging"))
+                File.WriteAllBytes(MarkerPath, lagging);
+            if (how.Contains("behind the marker"))
+                ForgeLedger(other, "1 1");
+            // An older version writes the serial and the time alone.
+            if (how.Contains("older version"))
+                File.WriteAllText(
+                    MarkerPath,
+                    string.Join(' ', File.ReadAllText(MarkerPath).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                        .TrimEnd()
+                        .PadRight(File.ReadAllText(MarkerPath).Length)
+                );
+            if (how.StartsWith("at the save's name") || how.Contains("own file gone") || how.Contains("emptied"))
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+            if (how.Contains("own file gone"))
+                File.Delete(StorePath);
+            if (how.Contains("emptied"))
+                File.WriteAllBytes(StorePath, []);
+            File.Move(other, how.StartsWith("at the save's name") ? StorePath : CopyPath, overwrite: true);
+        });
+
+        Assert.Equal(mission, Settings.GetString("mission"));
+        string[] aside = setAside switch
+        {
+            "store" => [StorePath + ".damaged-1"],
+            "copy" => [CopyPath + ".damaged-1"],
+            _ => [],
+        };
+        Assert.Equal(aside, Settings.SetAside);
+        Assert.Equal(how.Contains("emptied") ? [] : aside, Settings.Repair.Foreign);
+        Assert.Equal(
+            (told == "copy unsure", told == "owner unknown", told is "not the player's" or "not the last written"),
+            (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown, Settings.Repair.IsNotMarked)
+        );
+        // The play lost is measured where the marker is of the save played: another save's tells nothing of it.
+        Assert.Equal(
+            how.StartsWith("at the save's name") && mission == "mission-10" && !how.Contains("another install"),
+            Settings.Repair.Lost > TimeSpan.Zero
+        );
+        Assert.Empty(Settings.Repair.Unmended);
     }
 
     // Another save's file put at the save's name, damaged in one value, with the player's whole copy beside it and no
@@ -2270,13 +2416,16 @@ public class SettingsTests : EngineTest
     /// Takes the own save's files (those given, or the folder's as they stand) and plays another save in their place,
     /// up to mission-24 with each commit on its own, so that its serial runs past the own's.
     /// </summary>
-    private static Dictionary<string, byte[]> PlayAnotherSave(Dictionary<string, byte[]> own)
+    /// <param name="installId">The id of the install of the game that plays the other save, where one is to be kept.</param>
+    private static Dictionary<string, byte[]> PlayAnotherSave(Dictionary<string, byte[]> own, string? installId = null)
     {
         Restart(() =>
         {
             if (own.Count == 0)
                 own = TakeFileByFile();
             Restore([]);
+            if (installId != null)
+                File.WriteAllText(InstallIdPath, installId);
         });
         for (var commit = 0; commit < 5; commit++)
         {

@@ -737,6 +737,46 @@ public sealed class SaveTests : IDisposable
         }
     }
 
+    // The player's own backup of an earlier game, put back without its marker after a new game was begun: that game is
+    // played, and the box says the files are not of the save last written without telling him his save is lost.
+    [Fact]
+    public void The_player_s_own_backup_put_back_over_a_new_game_is_played_and_not_told_as_another_s()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var folder = Path.Combine(m_Data.Path, "save");
+        string[] backedUp = ["settings.db", "settings.db-wal", "settings.last-good.db"];
+        var backup = backedUp
+            .Where(name => File.Exists(Path.Combine(folder, name)))
+            .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(folder, name)));
+        foreach (var name in backedUp.Append("settings.db-shm"))
+            File.Delete(Path.Combine(folder, name));
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 2);
+            GameEntry.NetData.SyncChanges();
+        });
+        foreach (var name in backedUp.Append("settings.db-shm"))
+            File.Delete(Path.Combine(folder, name));
+        foreach (var (name, bytes) in backup)
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            AssertTheBoxSays("Not your last save");
+            AssertTheBoxSays(
+                "The save files found are not of the save this game last wrote: if you did not put them there, your own save may be lost. The game goes on from the save that was found."
+            );
+        });
+    }
+
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
     {
@@ -754,19 +794,23 @@ public sealed class SaveTests : IDisposable
 
             Assert.Equal(9, Items.GetResourceNum(Wood));
             AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
+            AssertTheBoxSays("The save was repaired");
         });
     }
 
-    // Files that hold no id, as an older version wrote them, give no sign that the newer one is of the same save.
+    // Files that hold no id, as an older version wrote them, give no sign that the newer one is of the same save, and
+    // the box that says so is not titled as a save repaired.
     [Theory]
-    [InlineData(false, null)]
+    [InlineData(false, null, null)]
     [InlineData(
         true,
-        "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside."
+        "A newer file was found beside your save's file, and whether it is of your save could not be told: the game goes on from it, and your save's file was set aside.",
+        "Is this your save?"
     )]
     public void The_own_older_save_file_set_aside_for_the_newer_one_written_again_is_not_told_as_damaged(
         bool holdsNoIds,
-        string? told
+        string? told,
+        string? title
     )
     {
         Run.InGame(_ =>
@@ -796,6 +840,8 @@ public sealed class SaveTests : IDisposable
             Assert.Equal(10, Items.GetResourceNum(Wood));
             Assert.NotEmpty(Settings.SetAside);
             Assert.Equal(told, SaveLossBox.Message(Settings.Repair));
+            if (title != null)
+                AssertTheBoxSays(title);
         });
     }
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -179,12 +178,18 @@ internal sealed partial class SettingsStore
             return [];
         }
 
+        // This install's marker says the last commit went to another save than the one taken: none of the files found
+        // is of the save last written, which was lost, unless the player put back a backup of an earlier game of his
+        // own after beginning anew. Either way the game goes on from the one found. A marker of
+        // another save, as one that came with its file from elsewhere, measures nothing of the one played.
+        var isMarkerOfChosen = m_MarkedBy.Save == 0 || IsOfMarkedSave(chosen);
+        Repair.IsNotMarked = !isMarkerOfChosen && chosen.SaveId != null && IsMarkerHere() != false;
         // The state that the last commit made here left set aside, and one past it taken that it does not name: nothing
         // shows that what the game goes on from is the player's.
         Repair.IsLastUnused = wasNamed && serial != 0 && chosen.Serial > serial && !IsLastOf(chosen, (serial, time));
         // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
         var newest = candidates.MaxBy(candidate => candidate.Serial)!;
-        var (latest, at) = serial > newest.Serial ? (serial, time) : (newest.Serial, newest.Time);
+        var (latest, at) = serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
         if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
         var values = Mend(chosen);
@@ -341,18 +346,49 @@ internal sealed partial class SettingsStore
         // state: the save's own file never holds a commit past the last one made here that the copy lacks. Where
         // neither does, or both seem to, the file is taken as ever, though nothing shows that it is the player's own.
         var copyId = copies.Select(candidate => candidate.SaveId).FirstOrDefault(id => id != null);
+        var isTwoSaves = store.Count > 0 && own != null && copyId != null && copyId != own;
         var named = copies.FirstOrDefault(IsLast);
+        // The marker says whose save the last commit made here went to: the file and the copy of two saves are told
+        // apart by it, where one of them is of that save. A marker that another install of the game wrote came from
+        // elsewhere, with the file of its save: the other one is then the player's, as far as can be told.
+        var takesCopy = isTwoSaves ? CopyByMarker(store, copies) : null;
+        var isGuess = takesCopy != null && IsMarkerHere() != true;
         var isVouched =
-            store.Count > 0
+            takesCopy == null
+            && store.Count > 0
             && !store.Any(IsLast)
             && named != null
             && (own != null ? named.SaveId != own : store.Any(candidate => candidate.Serial > named.Serial));
         // Two files that hold ids of their own, the marker naming the copy: the marker may have come with the copy
         // from the other save, and the box says that which is the player's could not be told.
         Repair.IsCopyUnsure |= isVouched && own != null && named!.SaveId != null;
-        if (isVouched)
+        // A marker that names no save, as an older version wrote it: the save's own file is never behind the last
+        // commit made here, but for a lost log, and it then holds the copy's id. Another save's file there that is
+        // behind it gives way to the player's whole copy, with the box saying that it was a guess.
+        if (
+            isTwoSaves
+            && takesCopy == null
+            && !isVouched
+            && m_MarkedBy.Save == 0
+            && !m_IsMarkerUnknown
+            && last.Item1 != 0
+            && store.TrueForAll(candidate => candidate.Serial < last.Item1)
+            && copies.Exists(candidate => candidate.IsWhole && candidate.SaveId == copyId)
+        )
+            (takesCopy, isGuess) = (true, true);
+        Repair.IsCopyUnsure |= takesCopy == true && isGuess;
+        Repair.IsOwnerUnknown |= takesCopy == false && isGuess;
+        if (takesCopy == true)
+            (owner, own) = (copies, copyId);
+        else if (takesCopy == null && isVouched)
             (owner, own) = (copies, named!.SaveId);
-        else if (store.Count > 0 && copyId != null && copyId != own && store.Any(IsLast) == copies.Any(IsLast))
+        else if (
+            takesCopy == null
+            && store.Count > 0
+            && copyId != null
+            && copyId != own
+            && store.Any(IsLast) == copies.Any(IsLast)
+        )
         {
             // Which of the two is the player's cannot be told, but a whole one never gives way to one damaged in part:
             // the copy lags the last commit by a moment at most, and the player's may be either.
@@ -392,7 +428,8 @@ internal sealed partial class SettingsStore
         // marker may have come with the file from that other save, and the box says which is the player's could not be
         // told, never that the player's game goes on as it was.
         Repair.IsOwnerUnknown |=
-            store.Any(IsLast)
+            takesCopy == null
+            && store.Any(IsLast)
             && foreign.Any(candidate =>
                 candidate.IsCopy && (candidate.Serial > last.Item1 || candidate.Time > last.Item2)
             );
@@ -403,6 +440,37 @@ internal sealed partial class SettingsStore
             SetAside(source, source == m_Path ? s_FileSuffixes : [""], ForeignReason);
             Repair.Foreign.Add(Repair.KeptAside[^1]);
         }
+    }
+
+    /// <summary>
+    /// Whether the file and the copy of two saves give way to the copy, by the save that the marker names: null where
+    /// the marker names neither of them, or no save.
+    /// </summary>
+    private bool? CopyByMarker(List<Candidate> store, List<Candidate> copies)
+    {
+        var (isStore, isCopy) = (store.Exists(IsOfMarkedSave), copies.Exists(IsOfMarkedSave));
+        if (isStore == isCopy)
+            return null;
+        // This install's own marker names the player's save; another's names the save that came with it. One that
+        // does not say which install wrote it is believed, but not told as sure.
+        return IsMarkerHere() == false ? isStore : isCopy;
+    }
+
+    /// <summary>Whether the state is of the save that the marker says the last commit went to.</summary>
+    private bool IsOfMarkedSave(Candidate candidate) =>
+        !m_IsMarkerUnknown
+        && m_MarkedBy.Save != 0
+        && candidate.SaveId != null
+        && StoreMarker.SaveOf(candidate.SaveId) == m_MarkedBy.Save;
+
+    /// <summary>
+    /// Whether the marker was written by this install of the game: one written by another came from elsewhere, with
+    /// the files of its own save.
+    /// </summary>
+    /// <returns>Null where it cannot be told, as of a marker written before the install had its id.</returns>
+    private bool? IsMarkerHere()
+    {
+        return m_MarkedBy.Install == 0 || Install == 0 ? null : m_MarkedBy.Install == Install;
     }
 
     /// <summary>
@@ -1112,6 +1180,7 @@ internal sealed partial class SettingsStore
     private bool? ReadMarkerOnce(out (long, long) marker)
     {
         marker = (0, 0);
+        m_MarkedBy = default;
         if (!IsThere(m_MarkerPath) && !DataFile.IsStranger(m_MarkerPath))
             return false;
         // Opened without waiting on a pipe and never through a link, whose words would be another file's, and read only
@@ -1150,13 +1219,11 @@ internal sealed partial class SettingsStore
             SetAside(m_MarkerPath, [""]);
             return true;
         }
-        var words = Encoding.ASCII.GetString(bytes, 0, length).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (
-            words is [var serial, var time]
-            && long.TryParse(serial, CultureInfo.InvariantCulture, out var number)
-            && long.TryParse(time, CultureInfo.InvariantCulture, out var at)
-        )
-            marker = (number, at);
+        if (StoreMarker.Parse(Encoding.ASCII.GetString(bytes, 0, length)) is { } words)
+        {
+            marker = (words.Serial, words.Time);
+            m_MarkedBy = (words.Save, words.Install);
+        }
         return true;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Data;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -45,7 +44,9 @@ internal sealed partial class SettingsStore : IDisposable
     // How long the folder's name may lead elsewhere, or nowhere, before the folder is taken for moved away for good.
     private static readonly TimeSpan s_SettledAway = TimeSpan.FromSeconds(2);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
-    private const int MarkerLength = 48;
+    private const int MarkerLength = StoreMarker.Length;
+    private const string InstallIdName = "install-id";
+    private const int MostInstallIdBytes = 64;
     private const string FreshSuffix = ".new";
     private const string JournalSuffix = "-journal";
 
@@ -125,6 +126,13 @@ internal sealed partial class SettingsStore : IDisposable
     // The marker as this start read it, and whether something stood at its name that could not be read as one.
     private (long Serial, long Time)? m_Marker;
     private bool m_IsMarkerUnknown;
+
+    // Whose save the marker that this start read was written to, and by which install: noughts where it does not say.
+    private (uint Save, uint Install) m_MarkedBy;
+
+    // What the marker keeps of this install's id, read once: nought where there was none to read, as on the first
+    // start before the game makes it, and then looked for again only at the next copy of the file, not at every commit.
+    private uint? m_Install;
 
     // Whether a name of the store's was found swapped as this start read it; the names that never settled, and the
     // file judged under each name, which is all that may be set aside or replaced there.
@@ -1090,12 +1098,12 @@ internal sealed partial class SettingsStore : IDisposable
     /// </remarks>
     private void WriteMarker()
     {
-        var text = string.Create(CultureInfo.InvariantCulture, $"{m_Ledger.Serial} {m_Ledger.Time}");
+        var text = new StoreMarker(m_Ledger.Serial, m_Ledger.Time, StoreMarker.SaveOf(m_SaveId), Install).Text();
         try
         {
             // Written afresh and put in place, so a link or hard link there is replaced rather than written through,
             // and a pipe never waited on. A folder fails the write, and the next start sets it aside.
-            FreshFile.Replace(m_MarkerPath, Encoding.ASCII.GetBytes(text.PadRight(MarkerLength)));
+            FreshFile.Replace(m_MarkerPath, Encoding.ASCII.GetBytes(text));
             m_MarkerFails = false;
         }
         catch (Exception error) when (IsStorageError(error))
@@ -1103,6 +1111,31 @@ internal sealed partial class SettingsStore : IDisposable
             if (!m_MarkerFails)
                 m_Log(LogLevel.Warning, $"{m_MarkerPath} cannot be written, though the save is: {error.Message}");
             m_MarkerFails = true;
+        }
+    }
+
+    private uint Install => m_Install ??= StoreMarker.InstallOf(ReadInstallId());
+
+    /// <summary>
+    /// The id of this install of the game, kept beside the save, which the marker tells its own by; null where it
+    /// cannot be read, as before the game first makes it. Only read here: the game makes it and sets aside what it is not.
+    /// </summary>
+    private string? ReadInstallId()
+    {
+        try
+        {
+            var path = Path.Combine(m_Inside, InstallIdName);
+            return
+                File.Exists(path)
+                && !DataFile.IsStranger(path)
+                && DataFile.ReadSmall(path, MostInstallIdBytes) is { } bytes
+                && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
+                ? id
+                : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -1129,6 +1162,8 @@ internal sealed partial class SettingsStore : IDisposable
         if (Directory.Exists(m_CopyPath) && !IsLink(m_CopyPath))
             SetAside(m_CopyPath, [""]);
         File.Move(fresh, m_CopyPath, overwrite: true);
+        if (m_Install == 0)
+            m_Install = null;
         return true;
     }
 

@@ -49,6 +49,13 @@ public sealed class StoreRepair
     /// </summary>
     public bool IsLastUnused { get; internal set; }
 
+    /// <summary>
+    /// Set when the marker of the last commit, written by this install of the game, names another save than the one
+    /// taken: none of the files found is of the save last written, as when the player's file was lost and another
+    /// save's stands beside, or the player put back a backup of an earlier game of their own after beginning anew.
+    /// </summary>
+    public bool IsNotMarked { get; internal set; }
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 

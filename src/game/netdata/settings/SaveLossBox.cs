@@ -19,47 +19,64 @@ public static class SaveLossBox
     public const int NewerUnknownText = 40894;
     public const int CopyUnknownText = 40895;
     public const int LastUnusedText = 40896;
+    public const int LostPlayTitle = 40897;
+    public const int ForeignTitle = 40898;
+    public const int DoubtTitle = 40899;
+    public const int NotMarkedTitle = 40880;
+    public const int NotMarkedText = 40881;
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
 
     /// <summary>The graver of the two: one box is read, several in a row are not.</summary>
     /// <returns>Null when the start kept everything, or when another box tells what it lost.</returns>
-    public static string? Message(StoreRepair repair)
+    public static string? Message(StoreRepair repair) => Box(repair)?.Text;
+
+    /// <summary>The title of the box that <see cref="Message"/> gives the text of.</summary>
+    public static string? Title(StoreRepair repair) =>
+        Box(repair) is { } box ? UIExtension.GetStringById(box.Title) : null;
+
+    private static (int Title, string Text)? Box(StoreRepair repair)
     {
         // A new game, and a part that no copy held, are told in boxes of their own (SaveNotices).
         if (repair.StartedAnew)
             return null;
+        var aside = repair.KeptAside.Except(repair.Older).ToList();
+        // That the game may go on from a save that is not the player's is told before all else, even where play time
+        // or a part of it was lost too: the box of a loss speaks only of the save played, as though it were his.
+        if (Doubt(repair, aside) is { } doubt)
+            return (doubt == NotMarkedText ? NotMarkedTitle : DoubtTitle, UIExtension.GetStringById(doubt));
         if (repair.Lost > TimeSpan.Zero)
-            return string.Format(
-                CultureInfo.CurrentCulture,
-                UIExtension.GetStringById(LostPlayText),
-                Math.Ceiling(repair.Lost.TotalSeconds)
+            return (
+                LostPlayTitle,
+                string.Format(
+                    CultureInfo.CurrentCulture,
+                    UIExtension.GetStringById(LostPlayText),
+                    Math.Ceiling(repair.Lost.TotalSeconds)
+                )
             );
         // The backup may be many saves older than the copies, and the player is to know what it may have cost.
         if (StoredRecord.IsFromBackup)
-            return UIExtension.GetStringById(FromBackupText);
+            return (TitleText, UIExtension.GetStringById(FromBackupText));
         if (repair.Mended.Count > 0)
-            return UIExtension.GetStringById(MendedText);
+            return (TitleText, UIExtension.GetStringById(MendedText));
         // A whole file that was set aside cost nothing, but the player finds it in the folder. An older state of the
-        // save's own, set aside for a newer one, is no news.
-        var aside = repair.KeptAside.Except(repair.Older).ToList();
-        if (aside.Count == 0)
-            return null;
-        // That the game may go on from a save that is not the player's is told even where a part of it was lost too:
-        // the box of the lost part speaks only of the save played.
-        if (Doubt(repair, aside) is { } doubt)
-            return UIExtension.GetStringById(doubt);
-        // The box of a part that no copy held names the folder where the files set aside are kept.
-        if (repair.Unmended.Count > 0)
+        // save's own, set aside for a newer one, is no news. The box of a part that no copy held names the folder
+        // where the files set aside are kept.
+        if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
         // Another save's file beside the player's own is no damage, and the player may want it back.
-        return UIExtension.GetStringById(aside.TrueForAll(repair.Foreign.Contains) ? ForeignText : SetAsideText);
+        return aside.TrueForAll(repair.Foreign.Contains)
+            ? (ForeignTitle, UIExtension.GetStringById(ForeignText))
+            : (TitleText, UIExtension.GetStringById(SetAsideText));
     }
 
     /// <summary>The box that says which save is the player's could not be told, if the start could not tell it.</summary>
     private static int? Doubt(StoreRepair repair, List<string> aside)
     {
+        // None of the files found is of the save that this game last wrote: lost, unless the player put them there.
+        if (repair.IsNotMarked)
+            return NotMarkedText;
         // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
         if (aside.Exists(repair.Unsure.Contains))
             return NewerUnknownText;
@@ -76,7 +93,7 @@ public static class SaveLossBox
 
     private static void Queue()
     {
-        if (Message(Settings.Repair) is not { } message)
+        if (Box(Settings.Repair) is not var (title, message))
             return;
         GameEntry.UI.PopUps.Show(() =>
         {
@@ -84,7 +101,7 @@ public static class SaveLossBox
             EngineLog.Warning(message);
             UIExtension
                 .Shown<FormDialog>()
-                ?.SetUI(message, UIExtension.GetStringById(TitleText), DialogFormType.Affirm, null, null);
+                ?.SetUI(message, UIExtension.GetStringById(title), DialogFormType.Affirm, null, null);
         });
     }
 }
