@@ -254,6 +254,32 @@ public class OverlayTests
             Assert.Equal(0, LootInTheAir);
         });
 
+    // Coins flying in all at once were drawn over the leader at full size and hid him as they arrived: an icon shrinks
+    // into him over its last stretch, so none is drawn whole over his feet.
+    [Fact]
+    public void Loot_shrinks_into_the_leader_as_it_reaches_him() =>
+        GameRun.Play(game =>
+        {
+            var finished = false;
+            Drop(3, () => finished = true);
+            var (nearest, landing) = (float.MaxValue, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !finished; frame++)
+            {
+                game.Step();
+                foreach (var icon in GameEntry.Instance.BulletGroup.Children)
+                {
+                    if (!icon.IsActive || !icon.Name.StartsWith("dropped-icon"))
+                        continue;
+                    var apart = Vector2.Distance(icon.Position.XY(), Leader.GetPosition());
+                    if (apart < nearest)
+                        (nearest, landing) = (apart, icon.LocalScale.X);
+                }
+            }
+            Assert.True(finished);
+            Assert.InRange(nearest, 0f, 0.3f);
+            Assert.InRange(landing, 0f, 0.5f);
+        });
+
     [Fact]
     public void Leaving_the_map_finishes_the_loot_that_is_still_in_the_air() =>
         GameRun.Play(game =>

@@ -15,6 +15,10 @@ public class UIAnimDrops : Behaviour
     private const float JUMP_Y_INCREASE_SCALE = 0.7f;
     private const float ArrivalDistance = 0.2f;
 
+    // How near the leader, in world units, a flying icon starts to shrink into him: drawn over the world at full size, a
+    // stack of coins arriving all at once hid him.
+    private const float ShrinkFrom = 0.8f;
+
     private static readonly Wait s_FlashPause = Wait.Seconds(0.2f);
     private static readonly Wait _waitForJumpTime = Wait.Seconds(0.2f);
     private static readonly Wait s_Tick = Wait.Seconds(0.03f);
@@ -105,6 +109,8 @@ public class UIAnimDrops : Behaviour
             var way = leader.GetPosition() - icon.Position.XY();
             distance = way.Length();
             icon.Position += way.ClampLength(FlightSpeed(distance) * Clock.Delta).WithZ();
+            var shrunk = Math.Clamp(distance / ShrinkFrom, 0f, 1f);
+            icon.LocalScale = new(shrunk, shrunk, 1f);
             yield return s_Tick;
         }
     }
