@@ -567,6 +567,7 @@ public class HudTests
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
     [InlineData("place banner")]
+    [InlineData("joystick under it")]
     [InlineData("look at a goal")]
     public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
@@ -586,12 +587,14 @@ public class HudTests
             var line = strip.Find("line")!.Rect!;
             // Halfway through its pass, with the line's head gone under the window's left end.
             game.StepUntil(() => line.At.X < 0f, 8f);
+            var box = UIBrocast.Shown!.Value;
 
             Func<bool> up = what switch
             {
                 "cut-scene" => () => CutScenes.IsPlaying,
                 "lesson line" => () => FormHollow.IsTextUp,
                 "look at a goal" => () => GameEntry.WorldMgr.EntityMgr.InDirectionMode,
+                "joystick under it" => () => FormJoystickTouch.SteeringBox is { } pad && pad.Overlaps(box),
                 _ => () => FormTips.IsBannerUp,
             };
             if (what == "cut-scene")
@@ -603,18 +606,28 @@ public class HudTests
                     GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, 4f),
                     GameEntry.CameraMgr.FinishLookTarget
                 );
+            else if (what == "joystick under it")
+            {
+                // The base follows the finger pressed there.
+                InputFeed.MovePointer(box.Center);
+                InputFeed.Press(Key.MouseLeft);
+                game.Step();
+                InputFeed.MovePointer(box.Center + new Vector2(30, 0));
+            }
             else
                 UIExtension.ShowMapTips(SafePlaceTip);
             game.StepUntil(up);
             game.StepSeconds(OutOfSightSeconds);
-            // A lesson's line stays until it is answered.
-            for (var frame = 0; up() && (what != "lesson line" || frame < 3 * Clock.FramesPerSecond); frame++)
+            // A lesson's line stays until it is answered, and the joystick until it is let go.
+            for (var frame = 0; up() && (what is not ("lesson line" or "joystick under it") || frame < 3 * Clock.FramesPerSecond); frame++)
             {
                 Assert.Null(UIBrocast.Shown);
                 game.Step();
             }
             if (what == "lesson line")
                 FormHollow.HideContent();
+            if (what == "joystick under it")
+                InputFeed.Release(Key.MouseLeft);
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
             var (width, fade) = (strip.Rect!.Local.Width, strip.Require<RectMask>().FadeSides);
             Assert.InRange(line.At.X, width - fade - Slack, width);

@@ -85,11 +85,20 @@ public class FormDungeonMinimap : UIFormBase
     {
         var plate = UIRect.Of(goalText.Object.Parent!);
         var below = m_PlateBelowTracker ??= plate.At;
+        var now = plate.At;
         plate.At = below;
-        if (FormTopBar.Tracker is not { Shown: false, Spot: var spot })
-            return;
-        plate.At = below with { Y = below.Y + spot.YMax - plate.WorldBounds.YMax };
+        var target = FormTopBar.Tracker is { Shown: false, Spot: var spot }
+            ? below.Y + spot.YMax - plate.WorldBounds.YMax
+            : below.Y;
+        // It glides there as the tracker slides in and out, rather than popping to its new place in one frame.
+        var step = PlateGlidePerSecond * Clock.Delta;
+        plate.At = below with { Y = m_PlateEased ? now.Y + Math.Clamp(target - now.Y, -step, step) : target };
+        m_PlateEased = true;
     }
+
+    // How far the plate glides in a second, in canvas units: about a quarter of a second between its two places.
+    private const float PlateGlidePerSecond = 600f;
+    private bool m_PlateEased;
 
     /// <param name="vectorSize">Canvas units to a world unit.</param>
     public void InitMiniMapSize(int vectorSize) => minimapSize = vectorSize;

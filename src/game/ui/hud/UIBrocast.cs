@@ -3,9 +3,10 @@ namespace Orvel;
 /// <summary>
 /// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
 /// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, so
-/// the line reads as sliding by and never as cut, and the strip never stands empty. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene,
-/// a lesson's or a story's line, a place's banner, a look at a goal or a dungeon is up. A pass that went out of sight
-/// so starts again from the right end once they have gone: taken up where it was, it would show only the line's tail.
+/// the line reads as sliding by and never as cut, and the strip never stands empty. It waits, out of sight, while a
+/// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
+/// is up, or while the joystick's base is under it. A pass that went out of sight so starts again from the right end
+/// once they have gone: taken up where it was, it would show only the line's tail.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -77,7 +78,8 @@ public class UIBrocast : Behaviour
             return;
 
         // A form or a fight that comes up meanwhile keeps the strip out of its way, and the line waits for it.
-        var quiet = IsQuiet();
+        // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there.
+        var quiet = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(UIRect.Of(parent).WorldBounds) != true;
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         if (Veil.Alpha == 0f)
             m_PassTime = 0f;
