@@ -619,7 +619,11 @@ public class HudTests
             game.StepUntil(up);
             game.StepSeconds(OutOfSightSeconds);
             // A lesson's line stays until it is answered, and the joystick until it is let go.
-            for (var frame = 0; up() && (what is not ("lesson line" or "joystick under it") || frame < 3 * Clock.FramesPerSecond); frame++)
+            for (
+                var frame = 0;
+                up() && (what is not ("lesson line" or "joystick under it") || frame < 3 * Clock.FramesPerSecond);
+                frame++
+            )
             {
                 Assert.Null(UIBrocast.Shown);
                 game.Step();

@@ -97,7 +97,7 @@ public class FormDungeonMinimap : UIFormBase
     }
 
     // How far the plate glides in a second, in canvas units: about a quarter of a second between its two places.
-    private const float PlateGlidePerSecond = 600f;
+    private const float PlateGlidePerSecond = 900f;
     private bool m_PlateEased;
 
     /// <param name="vectorSize">Canvas units to a world unit.</param>
