@@ -243,12 +243,18 @@ public class CameraManagerTests
     }
 
     // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from
-    // the edge of the clear part, where he would seem to stand on the joystick or under the dock.
+    // the edge of the clear part, where he would seem to stand on the joystick or under the dock. A fight off to one
+    // side of a dungeon's hall, or a foe circling the team, once drew the view so far its way that the leader stood by
+    // the window's edge: however far the fight, he stays in the middle half of the clear part.
     [Theory]
     [InlineData(4f, 5f)]
     [InlineData(-4f, -5f)]
     [InlineData(0f, -5f)]
     [InlineData(5f, 0f)]
+    [InlineData(6f, 1f)]
+    [InlineData(-6f, 0f)]
+    [InlineData(0f, -7f)]
+    [InlineData(5f, 5f)]
     public void A_view_leading_into_a_fight_keeps_the_leader_clear_of_the_edge_of_the_clear_part(float foeX, float foeY)
     {
         const float PerUnit = 150f;
@@ -268,6 +274,9 @@ public class CameraManagerTests
         );
         Assert.True(clear.Grown(-90f).Contains(onScreen.Min), $"the leader at {onScreen} in {clear}");
         Assert.True(clear.Grown(-90f).Contains(onScreen.Max), $"the leader at {onScreen} in {clear}");
+        var apart = Vector2.Abs(onScreen.Center - clear.Center);
+        Assert.True(apart.X <= clear.Width / 4f, $"the leader at {onScreen}, off the middle of {clear}");
+        Assert.True(apart.Y <= clear.Height / 4f, $"the leader at {onScreen}, off the middle of {clear}");
     }
 
     // A paddock with a foe standing this far from where the leader comes in, once it is entered.

@@ -512,8 +512,9 @@ public class HudTests
         });
 
     // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
-    // left, moving on at every frame, so no line stands still cut by the window. Each message gets its passes, in the
-    // order queued, and the strip keeps clear of the HUD's buttons and panels.
+    // left, into the bands where the window fades it, moving on at every frame, so no line stands still cut by the
+    // window, and some of it is read in every frame that the strip shows. Each message gets its passes, in the order
+    // queued, and the strip keeps clear of the HUD's buttons and panels.
     [Fact]
     public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
         GameRun.Play(game =>
@@ -530,11 +531,13 @@ public class HudTests
             game.StepUntil(() => line.Object.IsActive);
 
             var passes = new List<(string Text, float In, float Out)>();
-            var (width, widest) = (window.Rect.Local.Width, 0f);
+            var (width, widest, fade) = (window.Rect.Local.Width, 0f, window.FadeSides);
             for (var lastX = float.PositiveInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
                 var x = line.Rect.At.X;
+                var read = MathF.Min(width - fade / 2f, x + line.Rect.Width) - MathF.Max(fade / 2f, x);
+                Assert.True(read >= 0f, $"{line.Text} out of sight or faded out at {x}");
                 if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
                     passes.Add((line.Text, x, 0f));
                 else
@@ -544,7 +547,7 @@ public class HudTests
                 lastX = x;
 
                 var box = UIBrocast.Shown!.Value;
-                foreach (var cover in FormTopBar.TopCovers[1..])
+                foreach (var cover in FormTopBar.Covers)
                     Assert.True(cover == box || !cover.Overlaps(box), $"the strip at {box} runs over {cover}");
             }
 
@@ -553,8 +556,8 @@ public class HudTests
             Assert.True(widest > width, "the long line fits its window");
             foreach (var pass in passes)
             {
-                Assert.InRange(pass.In, width - Slack, width);
-                Assert.InRange(pass.Out, -Slack, Slack);
+                Assert.InRange(pass.In, width - fade - Slack, width);
+                Assert.InRange(pass.Out, -Slack, fade + Slack);
             }
         });
 
@@ -564,6 +567,7 @@ public class HudTests
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
     [InlineData("place banner")]
+    [InlineData("joystick under it")]
     [InlineData("look at a goal")]
     public void The_banner_gives_way_to_what_is_being_read(string what) =>
         GameRun.Play(game =>
@@ -583,12 +587,14 @@ public class HudTests
             var line = strip.Find("line")!.Rect!;
             // Halfway through its pass, with the line's head gone under the window's left end.
             game.StepUntil(() => line.At.X < 0f, 8f);
+            var box = UIBrocast.Shown!.Value;
 
             Func<bool> up = what switch
             {
                 "cut-scene" => () => CutScenes.IsPlaying,
                 "lesson line" => () => FormHollow.IsTextUp,
                 "look at a goal" => () => GameEntry.WorldMgr.EntityMgr.InDirectionMode,
+                "joystick under it" => () => FormJoystickTouch.SteeringBox is { } pad && pad.Overlaps(box),
                 _ => () => FormTips.IsBannerUp,
             };
             if (what == "cut-scene")
@@ -600,21 +606,35 @@ public class HudTests
                     GameEntry.WorldMgr.GetTeamLeaderPos() + new Vector2(0f, 4f),
                     GameEntry.CameraMgr.FinishLookTarget
                 );
+            else if (what == "joystick under it")
+            {
+                // The base follows the finger pressed there.
+                InputFeed.MovePointer(box.Center);
+                InputFeed.Press(Key.MouseLeft);
+                game.Step();
+                InputFeed.MovePointer(box.Center + new Vector2(30, 0));
+            }
             else
                 UIExtension.ShowMapTips(SafePlaceTip);
             game.StepUntil(up);
             game.StepSeconds(OutOfSightSeconds);
-            // A lesson's line stays until it is answered.
-            for (var frame = 0; up() && (what != "lesson line" || frame < 3 * Clock.FramesPerSecond); frame++)
+            // A lesson's line stays until it is answered, and the joystick until it is let go.
+            for (
+                var frame = 0;
+                up() && (what is not ("lesson line" or "joystick under it") || frame < 3 * Clock.FramesPerSecond);
+                frame++
+            )
             {
                 Assert.Null(UIBrocast.Shown);
                 game.Step();
             }
             if (what == "lesson line")
                 FormHollow.HideContent();
+            if (what == "joystick under it")
+                InputFeed.Release(Key.MouseLeft);
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
-            var width = strip.Rect!.Local.Width;
-            Assert.InRange(line.At.X, width - Slack, width);
+            var (width, fade) = (strip.Rect!.Local.Width, strip.Require<RectMask>().FadeSides);
+            Assert.InRange(line.At.X, width - fade - Slack, width);
         });
 
     // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be

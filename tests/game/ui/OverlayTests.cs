@@ -254,6 +254,41 @@ public class OverlayTests
             Assert.Equal(0, LootInTheAir);
         });
 
+    // Coins flying in all at once were drawn over the leader at full size and hid him as they arrived: an icon shrinks
+    // into him over its last stretch, so none is drawn whole over his feet. One that lands at his feet shrinks over what
+    // is left of its flight, where it snapped small on its first step.
+    [Theory]
+    // Loot that lands at his feet is there whole as it bounces, before its flight.
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.25f, 1f)]
+    public void Loot_shrinks_into_the_leader_as_it_reaches_him(float apartAtFirst, float landingAtMost) =>
+        GameRun.Play(game =>
+        {
+            const float Snap = 0.35f;
+            var finished = false;
+            Drop(3, () => finished = true, apartAtFirst);
+            var (nearest, landing) = (float.MaxValue, 0f);
+            var scales = new Dictionary<SceneObject, float>();
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !finished; frame++)
+            {
+                game.Step();
+                foreach (var icon in GameEntry.Instance.BulletGroup.Children)
+                {
+                    if (!icon.IsActive || !icon.Name.StartsWith("dropped-icon"))
+                        continue;
+                    var apart = Vector2.Distance(icon.Position.XY(), Leader.GetPosition());
+                    if (scales.TryGetValue(icon, out var before))
+                        Assert.True(before - icon.LocalScale.X < Snap, $"snapped from {before} to {icon.LocalScale.X}");
+                    scales[icon] = icon.LocalScale.X;
+                    if (apart < nearest)
+                        (nearest, landing) = (apart, icon.LocalScale.X);
+                }
+            }
+            Assert.True(finished);
+            Assert.InRange(nearest, 0f, 0.3f);
+            Assert.InRange(landing, 0f, landingAtMost);
+        });
+
     [Fact]
     public void Leaving_the_map_finishes_the_loot_that_is_still_in_the_air() =>
         GameRun.Play(game =>
@@ -493,11 +528,11 @@ public class OverlayTests
 
     private static Vector2 OnScreen(Vector2 world) => Camera.WorldToScreen(world.WithZ()).XY();
 
-    private static DropChangeItemData Drop(int wood, Action onFinished)
+    private static DropChangeItemData Drop(int wood, Action onFinished, float apart = 1f)
     {
         var drop = new DropChangeItemData
         {
-            CenterPosition = Leader.GetPosition() + Vector2.One,
+            CenterPosition = Leader.GetPosition() + Vector2.One * apart,
             FinishAction = onFinished,
         };
         drop.AddDropQueue(Wood, wood);

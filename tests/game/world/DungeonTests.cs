@@ -336,7 +336,21 @@ public class DungeonTests
             Assert.False(FingerAfterAsk());
             Assert.False(tracker.IsActive);
 
+            // The plate, in the tracker's place while it is away, glides below it as it comes back: it popped there.
+            var plate = Hand.Shown<FormDungeonMinimap>()!.Part("Progress");
+            var (away, leap) = (UIRect.Of(plate).WorldBounds.Y, 0f);
             GameEntry.MissionService.GetCurrMainlineMission().EMissionState = MissionState.Delivered;
+            for (
+                var (frame, last) = (0, away);
+                frame < Clock.FramesPerSecond;
+                frame++, last = UIRect.Of(plate).WorldBounds.Y
+            )
+            {
+                game.Step();
+                leap = MathF.Max(leap, MathF.Abs(UIRect.Of(plate).WorldBounds.Y - last));
+            }
+            var moved = MathF.Abs(UIRect.Of(plate).WorldBounds.Y - away);
+            Assert.True(moved > 40f && leap < moved / 3f, $"the plate went {moved} with a leap of {leap}");
             Assert.True(FingerAfterAsk());
             Assert.True(tracker.IsActive);
             // The tracker comes back with its entry, which swells it for a moment.

@@ -66,13 +66,39 @@ public class FormDungeonMinimap : UIFormBase
         covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
     }
 
+    // Where the plate stands below the tracker's place, as the template puts it.
+    private Vector2? m_PlateBelowTracker;
+
     // The radar and its plate stand over the fight, and let whatever lives under them show through.
     protected override void OnLateStep()
     {
         base.OnLateStep();
+        PlaceThePlate();
         foreach (var piece in (ReadOnlySpan<SceneObject>)[DrawMinimapParent, goalText.Object.Parent!])
             HudVeil.ApplyOverLive(piece, UIRect.Of(piece).WorldBounds);
     }
+
+    // The plate takes the tracker's place while the tracker stands aside, which is most of a run, and goes below it when
+    // it comes back with a reward to claim. Kept below it all the time, the plate pushed the clear part of the screen,
+    // and with it the leader, well below the window's middle.
+    private void PlaceThePlate()
+    {
+        var plate = UIRect.Of(goalText.Object.Parent!);
+        var below = m_PlateBelowTracker ??= plate.At;
+        var now = plate.At;
+        plate.At = below;
+        var target = FormTopBar.Tracker is { Shown: false, Spot: var spot }
+            ? below.Y + spot.YMax - plate.WorldBounds.YMax
+            : below.Y;
+        // It glides there as the tracker slides in and out, rather than popping to its new place in one frame.
+        var step = PlateGlidePerSecond * Clock.Delta;
+        plate.At = below with { Y = m_PlateEased ? now.Y + Math.Clamp(target - now.Y, -step, step) : target };
+        m_PlateEased = true;
+    }
+
+    // How far the plate glides in a second, in canvas units: about a quarter of a second between its two places.
+    private const float PlateGlidePerSecond = 900f;
+    private bool m_PlateEased;
 
     /// <param name="vectorSize">Canvas units to a world unit.</param>
     public void InitMiniMapSize(int vectorSize) => minimapSize = vectorSize;

@@ -20,6 +20,11 @@ public static class ViewFraming
     // very edge of the clear part seems to stand on the joystick or the dock.
     private const float LeaderRoom = 96f;
 
+    // The share of the clear part's width and of its height kept on each side of the leader as the view leads into a
+    // fight. Held only by the room above, a fight off to one side of a dungeon's hall left him by the window's edge, with
+    // the whole screen's middle given to the foes.
+    private const float LeaderInsetShare = 0.2f;
+
     // A cover high up within this share of the screen's width from an edge is one of the columns of side buttons, and
     // bounds the clear part from that side; any other high one bounds it from above.
     private const float SideShare = 0.25f;
@@ -66,7 +71,7 @@ public static class ViewFraming
     /// The view's offset from the point it follows, in world units: the one that shows that point in the middle of
     /// <paramref name="clear"/>, moved as little as brings <paramref name="team"/> wholly into it too, or along an axis
     /// where the team is too spread for it, <paramref name="fight"/>; and then as little as keeps <paramref name="leader"/>
-    /// wholly in it, with some room to spare. A fight too large for the clear part is centred in it.
+    /// in its middle part. A fight too large for the clear part is centred in it.
     /// </summary>
     /// <param name="clear">The clear part of the screen, in screen pixels.</param>
     /// <param name="perUnit">Screen pixels to a world unit.</param>
@@ -96,14 +101,24 @@ public static class ViewFraming
             ];
             offset = new(Widest(offset.X, ranges, axis: 0), Widest(offset.Y, ranges, axis: 1));
         }
-        var (leaderLow, leaderHigh) = Range(leader.Grown(LeaderRoom / perUnit), clear, middle, perUnit);
+        var (leaderLow, leaderHigh) = Range(WithRoom(leader, clear, perUnit), clear, middle, perUnit);
         return new(Between(offset.X, leaderLow.X, leaderHigh.X), Between(offset.Y, leaderLow.Y, leaderHigh.Y));
     }
 
     /// <summary>
+    /// The leader's figure with the room that the view keeps about him in <paramref name="clear"/>, in world units: he
+    /// stays in its middle part, never nearer its edge than <see cref="LeaderRoom"/>.
+    /// </summary>
+    private static Rect WithRoom(Rect leader, Rect clear, float perUnit)
+    {
+        var room = Vector2.Max(new(LeaderRoom), clear.Size * LeaderInsetShare) / perUnit;
+        return Rect.FromCorners(leader.Min - room, leader.Max + room);
+    }
+
+    /// <summary>
     /// The least factor, up to <paramref name="most"/>, by which the view must widen to hold <paramref name="box"/> in
-    /// <paramref name="clear"/> with the leader still a step clear of its edge: 1 for what fits already, null for what
-    /// does not fit even so.
+    /// <paramref name="clear"/> with the leader still in its middle part: 1 for what fits already, null for what does not
+    /// fit even so.
     /// </summary>
     /// <remarks>
     /// The clear part is far narrower than it is tall, and a foe within reach beside the leader stands farther from
@@ -115,7 +130,7 @@ public static class ViewFraming
         for (var widening = 1f; ; widening = MathF.Min(most, widening + WideningStep))
         {
             var shown = perUnit / widening;
-            var needed = box.Union(leader.Grown(LeaderRoom / shown));
+            var needed = box.Union(WithRoom(leader, clear, shown));
             if (needed.Width * shown <= clear.Width && needed.Height * shown <= clear.Height)
                 return widening;
             if (widening >= most)

@@ -15,6 +15,11 @@ public class UIAnimDrops : Behaviour
     private const float JUMP_Y_INCREASE_SCALE = 0.7f;
     private const float ArrivalDistance = 0.2f;
 
+    // How near the leader, in world units, a flying icon starts to shrink into him: drawn over the world at full size, a
+    // stack of coins arriving all at once hid him.
+    private const float ShrinkFrom = 0.8f;
+    private const float ShrinkSeconds = 0.2f;
+
     private static readonly Wait s_FlashPause = Wait.Seconds(0.2f);
     private static readonly Wait _waitForJumpTime = Wait.Seconds(0.2f);
     private static readonly Wait s_Tick = Wait.Seconds(0.03f);
@@ -95,16 +100,30 @@ public class UIAnimDrops : Behaviour
         yield return s_FlashPause;
     }
 
+    // The icon's scale at a distance from the leader, shrinking from whole at the given stretch to nothing on arrival.
+    private static float ShrinkTo(float distance, float from) =>
+        Math.Clamp((distance - ArrivalDistance) / Math.Max(from - ArrivalDistance, 0.01f), 0f, 1f);
+
     private static IEnumerator FlyToLeader(SceneObject icon)
     {
         var distance = float.MaxValue;
+        float? shrinkFrom = null;
+        float? lastTick = null;
+        var scale = 1f;
         while (distance > ArrivalDistance && TeamManager.Instance.Camptain is { } leader)
         {
             while (IsHeld)
                 yield return s_Tick;
             var way = leader.GetPosition() - icon.Position.XY();
             distance = way.Length();
+            // An icon that starts nearer than the shrinking stretch shrinks over what is left of its flight, and no
+            // faster than over a fifth of a second, so it never snaps small on a step; nor does it grow back when the
+            // leader walks away from it.
+            shrinkFrom ??= Math.Clamp(distance, ArrivalDistance, ShrinkFrom);
+            var fastest = scale - (Clock.Time - (lastTick ?? Clock.Time)) / ShrinkSeconds;
+            (scale, lastTick) = (Math.Min(scale, Math.Max(fastest, ShrinkTo(distance, shrinkFrom.Value))), Clock.Time);
             icon.Position += way.ClampLength(FlightSpeed(distance) * Clock.Delta).WithZ();
+            icon.LocalScale = new(scale, scale, 1f);
             yield return s_Tick;
         }
     }

@@ -19,8 +19,9 @@ public partial class FormTopBar
 
     /// <summary>
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
-    /// mission panel and the broadcast strip, then the dock along the bottom and the joystick's resting place, and last
-    /// the portraits of the fallen down the left side. Empty while the HUD is hidden.
+    /// mission panel and a dungeon's radar with its plate, then the dock along the bottom, the broadcast strip above it
+    /// and the joystick's resting place, and last the portraits of the fallen down the left side. Empty while the HUD is
+    /// hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -69,8 +70,6 @@ public partial class FormTopBar
             if (panel.IsActive)
                 s_Covers.Add(CoverOf(panel));
         }
-        if (UIBrocast.Shown is { } strip)
-            s_Covers.Add(strip);
         if (GameEntry.UI.GetUIForm<FormDungeonMinimap>(nameof(FormDungeonMinimap)) is { IsActive: true } radar)
             radar.AddCovers(s_Covers);
         s_TopCovers = s_Covers.Count;
@@ -79,6 +78,8 @@ public partial class FormTopBar
             dock = UnionShown(dock, key.Object);
         if (dock.Height > 0f)
             s_Covers.Add(new(0f, 0f, Screen.Width, dock.YMax));
+        if (UIBrocast.Shown is { } strip)
+            s_Covers.Add(strip);
         if (FormJoystickTouch.RestingBox is { } pad)
             s_Covers.Add(pad);
         s_FixedCovers = s_Covers.Count;

@@ -78,6 +78,15 @@ public partial class FormTopBar
     private static Sys_MainlineMissionEntity? MissionRow =>
         GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(Missions.GetCurrMainlineMissionId());
 
+    /// <summary>
+    /// Where the mission tracker stands on the screen, and whether it is there: inside a dungeon it stands aside until
+    /// there is a reward to claim. Null while there is no HUD.
+    /// </summary>
+    public static (Rect Spot, bool Shown)? Tracker =>
+        _formTopBar.Exists()
+            ? (UIRect.Of(_formTopBar.missionAnimator.Object).WorldBounds, _formTopBar.missionAnimator.Object.ActiveSelf)
+            : null;
+
     public static UIRect? GetRectByName(string name) =>
         name == MissionButtonName && _formTopBar.Exists() ? _formTopBar.btnMissionNormalTarget.Object.Rect : null;
 

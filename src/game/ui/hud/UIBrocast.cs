@@ -3,9 +3,10 @@ namespace Orvel;
 /// <summary>
 /// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
 /// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, so
-/// the line reads as sliding by and never as cut. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene,
-/// a lesson's or a story's line, a place's banner, a look at a goal or a dungeon is up. A pass that went out of sight
-/// so starts again from the right end once they have gone: taken up where it was, it would show only the line's tail.
+/// the line reads as sliding by and never as cut, and the strip never stands empty. It waits, out of sight, while a
+/// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
+/// is up, or while the joystick's base is under it. A pass that went out of sight so starts again from the right end
+/// once they have gone: taken up where it was, it would show only the line's tail.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -77,7 +78,8 @@ public class UIBrocast : Behaviour
             return;
 
         // A form or a fight that comes up meanwhile keeps the strip out of its way, and the line waits for it.
-        var quiet = IsQuiet();
+        // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there.
+        var quiet = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(UIRect.Of(parent).WorldBounds) != true;
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         if (Veil.Alpha == 0f)
             m_PassTime = 0f;
@@ -110,14 +112,21 @@ public class UIBrocast : Behaviour
 
     private float Speed => WindowWidth / moveTime;
 
+    // A pass starts and ends halfway into the bands over which the window fades what it cuts. Run from past one end to
+    // past the other, a line was out of sight or faded out at each end of every pass for up to half a second, while the
+    // strip showed empty.
+    private float EndInset => Window.FadeSides / 2f;
+
     /// <summary>Seconds that a pass of a line so wide lasts: the time to slide in whole and out again.</summary>
-    public float PassSeconds(float width) => (WindowWidth + width) / Speed;
+    public float PassSeconds(float width) => (WindowWidth - 2f * EndInset + width) / Speed;
 
     /// <summary>
-    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: just past the
-    /// right end at its start, and just past the left end at its close.
+    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head halfway
+    /// into the right end's fade at its start, and its tail halfway into the left end's at its close, so that some of
+    /// it is always read.
     /// </summary>
-    public float LineX(float width, float seconds) => WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
+    public float LineX(float width, float seconds) =>
+        WindowWidth - EndInset - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
     // the view gone to show a goal with its arrow, or a dungeon's own map.

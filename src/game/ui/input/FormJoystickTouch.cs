@@ -79,6 +79,12 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
             ? _formJoystickTouch.OriginContainer.WorldBounds
             : null;
 
+    /// <summary>Where the base stands on the screen while a finger steers with it; null while it rests.</summary>
+    public static Rect? SteeringBox =>
+        _formJoystickTouch.Exists() && _formJoystickTouch.IsActive && _formJoystickTouch.IsDraging
+            ? UIRect.Of(_formJoystickTouch.JoyStickImg.Object).WorldBounds
+            : null;
+
     public static void ShowOrHideNewGuide(bool isShow)
     {
         if (_formJoystickTouch.Exists())
