@@ -5,6 +5,7 @@ public partial class TileMapMgr
 {
     private const float UnlockDistance = 0.6f;
     private const float LeastMoveSquared = 1e-10f;
+    private const int KeptForMissionTip = 40831;
 
     // How far the leader walks from where it arrived before standing at a price pays it.
     private const float ArrivalStep = 0.25f;
@@ -151,8 +152,12 @@ public partial class TileMapMgr
         && (
             view is not TileUnitUI widget
             || (widget is { IsClearlySeen: true } && m_Leader != null && widget.IsChosenBy(m_Leader))
-        )
-        && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
+        );
+
+    // A price that would take what the mission under way has the player gather is not paid by standing; the stop says
+    // so, once, as one that fills nothing in silence reads as broken, and a press on the price still pays it.
+    private static bool KeepsForMission(ITileUnitUIView view) =>
+        view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
 
     // Whether the leader's stop may still choose a price: any, until it chose one; then only that one, while it stays
     // shut, as the bag comes to hold what it asks.
@@ -178,7 +183,7 @@ public partial class TileMapMgr
         var standsOn = false;
 
         // A stop chooses one price, the one drawn nearest it: where two are in reach of the leader, the other is no
-        // choice of his, and pays nothing, not even when the nearer one is short of what it asks.
+        // choice of his, and pays nothing, not even when the nearer one is short of what it asks or cannot be seen.
         ITileUnitUIView? chosen = null;
         var (chosenCell, chosenAt) = (default(Cell), float.MaxValue);
         foreach (var cell in AroundTileSet)
@@ -204,12 +209,23 @@ public partial class TileMapMgr
             isNear = true;
             standsOn |= _standCell == tile.pos;
             var drawnAt = view is TileUnitUI shown ? shown.DrawnFrom(_curRolePos) : distance;
-            if (!IsUnlocking && drawnAt < chosenAt && MayPayByStanding(view) && IsLeftToStop(view))
+            if (drawnAt < chosenAt)
                 (chosen, chosenCell, chosenAt) = (view, tile.pos, drawnAt);
         }
-        if (chosen != null && (!again || CanPay(chosen.TileIds)))
+        // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
+        // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
+        if (
+            chosen != null
+            && !IsUnlocking
+            && MayPayByStanding(chosen)
+            && IsLeftToStop(chosen)
+            && (!again || CanPay(chosen.TileIds))
+        )
         {
-            PayToUnlockView(chosen);
+            if (!CanPay(chosen.TileIds) || !KeepsForMission(chosen))
+                PayToUnlockView(chosen);
+            else if (m_StopChoice == null)
+                UIExtension.ShowCommonTips(KeptForMissionTip);
             m_StopChoice = (chosen.TileIds.First(), _curRolePos);
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);

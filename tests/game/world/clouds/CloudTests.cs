@@ -17,6 +17,9 @@ public class CloudTests
     // A tile of the big cloud that the first one meets.
     private const string BigTile = "3_-18";
 
+    // "Your mission counts these: hold the price to pay with them anyway".
+    private const int KeptForMissionTip = 40831;
+
     private static TileMapMgr Map => TileMapMgr.Instance;
 
     private static Creature Leader =>
@@ -215,6 +218,10 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile));
             Assert.Equal(price, WoodInBag);
 
+            // The stop says why it fills nothing, and how to pay all the same.
+            var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Equal(UIExtension.GetStringById(KeptForMissionTip), tip.Require<Label>().Text);
+
             SetWood(GameEntry.DataTable.Sys_MainlineMissionDBModel[GatherWoodMission].Count + price);
             game.StepSeconds(1f);
             Assert.False(GameEntry.MissionService.SetsBackGathering(Wood, price));
@@ -334,6 +341,46 @@ public class CloudTests
             InputFeed.Release(Key.W);
             Assert.Equal(pays, Map.IsUnlock(FirstTile));
             Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
+        });
+
+    // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
+    // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
+    // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
+    // frame with him in its stead, and it comes clear of the button as he stands. The clouds before it are opened first.
+    [Theory]
+    [InlineData("1_-19", "0_-19", 0)]
+    [InlineData("-5_-17", "-4_-18", 1)]
+    public void A_price_walked_up_to_fills_for_the_leader_who_stops_there_and_no_other_is_paid(
+        string tile,
+        string from,
+        int opened
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 500;
+            Enter(game, quiet: true);
+            for (var round = 0; round < opened; round++)
+            {
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            var price = WidgetOf(tile)!;
+            var paid = price.ConsumeDatas.ToDictionary(cost => cost.itemID, cost => cost.num);
+            // Plenty, so that what the mission under way gathers is never what pays.
+            foreach (var item in paid.Keys)
+                GameEntry.ItemFactory.AddDropSingle(item, Plenty);
+            var bag = paid.Keys.ToDictionary(item => item, GameEntry.ItemFactory.GetResourceNum);
+            Leader.Teleport(CenterOf(from));
+            game.StepSeconds(0.5f);
+            WalkTo(game, CenterOf(tile), seconds: 2.5f);
+            game.TryStepUntil(() => Map.IsUnlock(tile), 4);
+
+            Assert.True(Map.IsUnlock(tile), $"the price at {tile} shows {Seen(price)} and was not paid");
+            Assert.All(
+                paid,
+                cost => Assert.Equal(bag[cost.Key] - cost.Value, GameEntry.ItemFactory.GetResourceNum(cost.Key))
+            );
         });
 
     // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
