@@ -43,14 +43,16 @@ public partial class FormTopBar
     /// <summary>
     /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
     /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
-    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile.
+    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile, or,
+    /// while that cloud has none yet, by the price nearest it, whose cloud opens the way.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
         var price =
-            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.PriceSpotOf(tile, leader)
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+                ? clouds.PriceSpotToward(tile, leader)
             : point == Vector2.Zero ? null
             : clouds.PriceSpotAt(point, leader);
         if (price is { } spot)

@@ -136,6 +136,45 @@ public partial class TileMapMgr
         }
     }
 
+    /// <summary>
+    /// Where the player acts to open the cloud that holds a tile: at its price, or, while no open ground borders it yet,
+    /// at the price shown nearest it, whose cloud opens the way there. None when the cloud is open or no price shows.
+    /// </summary>
+    public Vector2? PriceSpotToward(string tileId, Vector2 leader)
+    {
+        if (PriceSpotOf(tileId, leader) is { } own)
+            return own;
+        if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID))
+            return null;
+        // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var view in UIViews)
+        {
+            if (view is not TileUnitUI { SpotTile: var spot } || FindTile(spot) is not { } standsOn)
+                continue;
+            var at = CellToWorld(standsOn.pos);
+            var distance = DistanceToCloud(tile, at);
+            if (distance < bestDistance)
+                (best, bestDistance) = (at, distance);
+        }
+        return best;
+    }
+
+    // How near a point comes to any tile of the cloud that holds a tile, squared.
+    private float DistanceToCloud(GameTileData tile, Vector2 point)
+    {
+        if (tile.GroupID <= 0)
+            return Vector2.DistanceSquared(CellToWorld(tile.pos), point);
+        var nearest = float.MaxValue;
+        foreach (var member in Tiles.Values)
+        {
+            if (member.GroupID == tile.GroupID)
+                nearest = MathF.Min(nearest, Vector2.DistanceSquared(CellToWorld(member.pos), point));
+        }
+        return nearest;
+    }
+
     /// <summary>The same for the cloud over a point; none when the point is open ground.</summary>
     public Vector2? PriceSpotAt(Vector2 point, Vector2 leader) =>
         _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)

@@ -800,6 +800,30 @@ public class CloudTests
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
         });
 
+    // "Clear the cloud on the north road" asks for a cloud that no open ground borders yet: the tap on it leads to the
+    // price the player pays to go on that way, the one shown nearest any tile of that cloud, and not into the unpriced
+    // clouds.
+    [Fact]
+    public void A_cloud_mission_whose_cloud_has_no_price_yet_leads_to_the_price_that_opens_the_way() =>
+        GameRun.Play(game =>
+        {
+            const int NorthRoadMission = 15;
+            const string NorthRoad = "1_-8";
+            Enter(game, quiet: true);
+            FollowFrom(game, NorthRoadMission);
+            Assert.Null(WidgetOf(NorthRoad));
+
+            var goal = FormTopBar.TrackedGoal();
+            var spots = Map.UIViews.OfType<TileUnitUI>().Select(view => CenterOf(view.SpotTile)).ToList();
+            Assert.NotNull(goal);
+            var cloud = Map.Tiles.Values.Where(tile => tile.GroupID == Map.FindTile(NorthRoad)!.GroupID).ToList();
+            var nearest = spots.MinBy(spot => cloud.Min(tile => Vector2.Distance(spot, Map.CellToWorld(tile.pos))));
+            Assert.True(
+                Vector2.Distance(nearest, goal.Value) < 0.01f,
+                $"the tap leads to {goal}, not the price at {nearest}"
+            );
+        });
+
     // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
     // another cloud's price may take.
     [Fact]
