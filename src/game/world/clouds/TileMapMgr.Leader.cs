@@ -138,7 +138,8 @@ public partial class TileMapMgr
 
     /// <summary>
     /// Where the player acts to open the cloud that holds a tile: at its price, or, while no open ground borders it yet,
-    /// at the price shown nearest it, whose cloud opens the way there. None when the cloud is open or no price shows.
+    /// at the price whose cloud opens the way there: one whose cloud borders it, nearest it, before one merely nearest
+    /// it. None when the cloud is open or no price shows.
     /// </summary>
     public Vector2? PriceSpotToward(string tileId, Vector2 leader)
     {
@@ -147,18 +148,37 @@ public partial class TileMapMgr
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID))
             return null;
         // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
+        _cloudBorder.Clear();
+        GetAroundTilePos(tile.pos, _cloudBorder);
         Vector2? best = null;
-        var bestDistance = float.MaxValue;
+        var (bestBorders, bestDistance) = (false, float.MaxValue);
         foreach (var view in UIViews)
         {
             if (view is not TileUnitUI { SpotTile: var spot } || FindTile(spot) is not { } standsOn)
                 continue;
+            var borders = Borders(view);
+            if (!borders && bestBorders)
+                continue;
             var at = CellToWorld(standsOn.pos);
             var distance = DistanceToCloud(tile, at);
-            if (distance < bestDistance)
-                (best, bestDistance) = (at, distance);
+            if (borders != bestBorders || distance < bestDistance)
+                (best, bestBorders, bestDistance) = (at, borders, distance);
         }
         return best;
+    }
+
+    // The tiles around the cloud a cloud mission leads to, kept between frames.
+    private readonly List<Cell> _cloudBorder = [];
+
+    // Whether a price opens a cloud that touches the one around which the border was gathered.
+    private bool Borders(ITileUnitUIView view)
+    {
+        foreach (var cell in _cloudBorder)
+        {
+            if (view.TileIds.Contains(Tiles[cell].ID))
+                return true;
+        }
+        return false;
     }
 
     // How near a point comes to any tile of the cloud that holds a tile, squared.
@@ -194,9 +214,11 @@ public partial class TileMapMgr
         );
 
     // A price that would take what the mission under way has the player gather is not paid by standing; the stop says
-    // so, once, as one that fills nothing in silence reads as broken, and a press on the price still pays it.
-    private static bool KeepsForMission(ITileUnitUIView view) =>
-        view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
+    // so, once, naming the item, as one that fills nothing in silence reads as broken, and a press on the price still
+    // pays it. Returns the item the mission keeps, 0 for none.
+    private static int KeptForMission(ITileUnitUIView view) =>
+        view.ConsumeDatas.Find(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num))?.itemID
+        ?? 0;
 
     // Whether the leader's stop may still choose a price: any, until it chose one; then only that one, while it stays
     // shut, as the bag comes to hold what it asks.
@@ -261,10 +283,14 @@ public partial class TileMapMgr
             && (!again || CanPay(chosen.TileIds))
         )
         {
-            if (!CanPay(chosen.TileIds) || !KeepsForMission(chosen))
+            var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
+            if (kept == 0)
                 PayToUnlockView(chosen);
             else if (m_StopChoice == null)
-                UIExtension.ShowCommonTips(KeptForMissionTip);
+                UIExtension.ShowCommonTips(
+                    KeptForMissionTip,
+                    ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
+                );
             m_StopChoice = (chosen.TileIds.First(), _curRolePos);
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);

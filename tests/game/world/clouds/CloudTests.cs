@@ -17,9 +17,6 @@ public class CloudTests
     // A tile of the big cloud that the first one meets.
     private const string BigTile = "3_-18";
 
-    // "Your mission counts these: hold the price to pay with them anyway".
-    private const int KeptForMissionTip = 40831;
-
     private static TileMapMgr Map => TileMapMgr.Instance;
 
     private static Creature Leader =>
@@ -218,9 +215,12 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile));
             Assert.Equal(price, WoodInBag);
 
-            // The stop says why it fills nothing, and how to pay all the same.
+            // The stop says why it fills nothing, naming the wood, and how to pay all the same.
             var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
-            Assert.Equal(UIExtension.GetStringById(KeptForMissionTip), tip.Require<Label>().Text);
+            Assert.Equal(
+                "Your mission is counting your Wood: claim it first, or press and hold the cost to spend it now",
+                tip.Require<Label>().Text
+            );
 
             SetWood(GameEntry.DataTable.Sys_MainlineMissionDBModel[GatherWoodMission].Count + price);
             game.StepSeconds(1f);
@@ -801,8 +801,8 @@ public class CloudTests
         });
 
     // "Clear the cloud on the north road" asks for a cloud that no open ground borders yet: the tap on it leads to the
-    // price the player pays to go on that way, the one shown nearest any tile of that cloud, and not into the unpriced
-    // clouds.
+    // price the player pays to go on that way, that of the big cloud, which borders it, and not into the unpriced clouds
+    // nor to another cloud's price.
     [Fact]
     public void A_cloud_mission_whose_cloud_has_no_price_yet_leads_to_the_price_that_opens_the_way() =>
         GameRun.Play(game =>
@@ -814,14 +814,9 @@ public class CloudTests
             Assert.Null(WidgetOf(NorthRoad));
 
             var goal = FormTopBar.TrackedGoal();
-            var spots = Map.UIViews.OfType<TileUnitUI>().Select(view => CenterOf(view.SpotTile)).ToList();
             Assert.NotNull(goal);
-            var cloud = Map.Tiles.Values.Where(tile => tile.GroupID == Map.FindTile(NorthRoad)!.GroupID).ToList();
-            var nearest = spots.MinBy(spot => cloud.Min(tile => Vector2.Distance(spot, Map.CellToWorld(tile.pos))));
-            Assert.True(
-                Vector2.Distance(nearest, goal.Value) < 0.01f,
-                $"the tap leads to {goal}, not the price at {nearest}"
-            );
+            var shown = Map.UIViews.OfType<TileUnitUI>().Select(view => view.SpotTile).ToList();
+            Assert.Equal(BigTile, shown.Single(spot => Vector2.Distance(CenterOf(spot), goal.Value) < 0.01f));
         });
 
     // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
