@@ -411,6 +411,10 @@ public class FormDrops : DropItemLayer
             OnDropFinish(UIDropEnum.ResurrectionBar, bar);
     }
 
+    /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
+    public Rect ArrowReachOnScreen =>
+        new(m_ArrowReach.Min * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
+
     private void OnShowArrow(object? userData)
     {
         m_ArrowTarget = (Vector3)userData!;
