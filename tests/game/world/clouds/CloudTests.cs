@@ -819,6 +819,37 @@ public class CloudTests
             Assert.Equal(BigTile, shown.Single(spot => Vector2.Distance(CenterOf(spot), goal.Value) < 0.01f));
         });
 
+    // Each cloud mission counts the cloud that holds its tile however it opens, paid at any of its tiles: the panel's
+    // counter reads 1/1 once it has, never 0/1 beside an open cloud.
+    [Fact]
+    public void Every_cloud_mission_counts_its_cloud_once_it_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
+            var rows = GameEntry
+                .DataTable.Sys_MainlineMissionDBModel.GetList()
+                .Where(row => row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, _)])
+                .Where(row => Map.FindTile(row.ListFinishTarget[0].Value) is { } tile && !Map.IsUnlock(tile.ID))
+                .ToList();
+            Assert.NotEmpty(rows);
+            foreach (var row in rows)
+            {
+                FollowFrom(game, row.Id);
+                var tile = Map.FindTile(row.ListFinishTarget[0].Value)!;
+                var cloud = Map.Tiles.Values.Where(other =>
+                    tile.GroupID > 0 ? other.GroupID == tile.GroupID : other.ID == tile.ID
+                );
+                // Opened from the tile of its cloud farthest from the one the mission names.
+                var far = cloud.MaxBy(other => Vector2.Distance(CenterOf(other.ID), CenterOf(tile.ID)))!;
+                Map.UnlockTiles(WidgetOf(far.ID)?.TileIds ?? cloud.Select(other => other.ID).ToHashSet());
+                game.Step(2);
+                Assert.True(Map.IsUnlock(tile.ID), $"mission {row.Id}: {tile.ID} is still shut");
+                Assert.Equal(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
+                Assert.Contains(bar.Object.GetAllInChildren<Label>(), label => label.Text == "1/1");
+            }
+        });
+
     // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that
     // another cloud's price may take.
     [Fact]
