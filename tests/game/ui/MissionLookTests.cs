@@ -40,4 +40,25 @@ public class MissionLookTests
     {
         Assert.Equal(new Vector2(0f, -20f), FormTopBar.LookPoint(new(0f, -20f), Leader, Clear));
     }
+
+    // The arrow over the target, from the target: it stands well above it, as the overlay's arrow does.
+    private static readonly Rect Arrow = Rect.FromCorners(new(-0.3f, 0.8f), new(0.3f, 1.6f));
+
+    // A look that stops short of the target for the leader's sake must not leave the arrow over it under the top bars
+    // or the mission panel: it shows the arrow with the leader, or it goes all the way to the target.
+    [Theory]
+    [InlineData("an arrow that would rise under the top bars", 0f, 4.6f)]
+    [InlineData("an arrow that would reach under the side column", 3.6f, 0f)]
+    [InlineData("a target far above", 0f, 4f)]
+    public void The_arrow_over_a_near_target_shows_clear_of_the_HUD(string target, float x, float y)
+    {
+        var at = new Vector2(x, y);
+        var look = FormTopBar.LookPoint(at, Leader, Clear, Arrow);
+
+        var arrow = Arrow with { X = x + Arrow.X - look.X, Y = y + Arrow.Y - look.Y };
+        Assert.True(
+            look == at || (Clear.Contains(arrow.Min) && Clear.Contains(arrow.Max - new Vector2(0.001f))),
+            $"{target}: looked at {look}, the arrow at {arrow}"
+        );
+    }
 }

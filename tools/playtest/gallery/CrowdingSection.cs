@@ -48,6 +48,9 @@ internal sealed class CrowdingSection : IGallerySection
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
         Tutorials.EnterWithoutThem(host);
+        // The leader walked up to the first cloud's west end, where another cloud's price stands nearer his figure than
+        // the price he stops at.
+        yield return new("stood-at-price-beside-another", () => AtPrice(host, "1_-19", "0_-19"));
         OpenCheapClouds(host);
         var farmhand = UserMgr.Instance.AddAndAutoTeam(Farmhand);
         host.StepSeconds(2f);
@@ -163,6 +166,27 @@ internal sealed class CrowdingSection : IGallerySection
         host.StepSeconds(2f);
         WorldTool.PauseEntities(true);
     }
+
+    // The leader walked from the middle of an open tile up against the cloud beside it, and stopped there a while.
+    private static void AtPrice(HeadlessHost host, string tile, string from)
+    {
+        var tiles = TileMapMgr.Instance;
+        var (cloud, open) = (tiles.CellToWorld(TileMapMgr.ID2Pos(tile)), tiles.CellToWorld(TileMapMgr.ID2Pos(from)));
+        WorldTool.PauseEntities(false);
+        Leader.SetPosition(open);
+        host.StepSeconds(0.5f);
+        for (var frame = 0; frame < WalkSeconds * Clock.FramesPerSecond; frame++)
+        {
+            (Leader.GetWillRender() as Creature)?.AgentMoveTo(cloud, WalkSpeed);
+            host.Step();
+        }
+        host.StepSeconds(StaySeconds);
+        WorldTool.PauseEntities(true);
+    }
+
+    private const float WalkSeconds = 2.5f;
+    private const float WalkSpeed = 2f;
+    private const float StaySeconds = 1.2f;
 
     // The leader standing on a price, as one who walked up to it and waits for it to fill.
     private static void OnAPrice(HeadlessHost host, Vector2 open)

@@ -177,7 +177,9 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
-        NeedsAtLeader = NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
+        // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
+        // beside it, which the view could not always hold with it.
+        ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
@@ -230,10 +232,20 @@ public class FormDrops : DropItemLayer
     }
 
     /// <summary>
-    /// The needs over the pad that the leader stands at, with the band in which they fade near the HUD, in world units;
-    /// null while he stands at none. The view keeps them in sight with him, as he must read what the pad still needs.
+    /// What the leader stands at and must read, with the band in which it fades near the HUD, in world units: the price
+    /// that he stands at, which fills only while it shows in full, or else the needs over his pad. Null while he stands
+    /// at neither. The view keeps it in sight with him, so that no price he has walked up to waits faded under the HUD.
     /// </summary>
-    public Rect? NeedsAtLeader { get; private set; }
+    public Rect? ReadAtLeader { get; private set; }
+
+    // A price's box is on the screen already, as the HUD's covers are, and not on the canvas.
+    private static Rect? PriceAtLeader()
+    {
+        if (DropItemTileUI.StoodAt is not { } price)
+            return null;
+        var (box, camera) = (price.ShownBounds.Grown(HudVeil.FadeBand), GameEntry.Instance.SceneCamera);
+        return Rect.FromCorners(camera.ScreenToWorld(box.Min.WithZ()).XY(), camera.ScreenToWorld(box.Max.WithZ()).XY());
+    }
 
     // A pad's needs show as the leader steps on it and hang over its building, a step or so above him; those of a pad
     // part paid stay up as he walks away, and are his to read only while he is still near.
@@ -398,6 +410,10 @@ public class FormDrops : DropItemLayer
         if (bars.FirstOrDefault(item => item.ResurrectionUI!.UID == (int)uid!) is { } bar)
             OnDropFinish(UIDropEnum.ResurrectionBar, bar);
     }
+
+    /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
+    public Rect ArrowReachOnScreen =>
+        new(m_ArrowReach.Min * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
 
     private void OnShowArrow(object? userData)
     {

@@ -43,14 +43,16 @@ public partial class FormTopBar
     /// <summary>
     /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
     /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
-    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile.
+    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile, or,
+    /// while that cloud has none yet, by the price nearest it, whose cloud opens the way.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
         var price =
-            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..] ? clouds.PriceSpotOf(tile, leader)
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+                ? clouds.PriceSpotToward(tile, leader)
             : point == Vector2.Zero ? null
             : clouds.PriceSpotAt(point, leader);
         if (price is { } spot)
@@ -291,19 +293,22 @@ public partial class FormTopBar
     }
 
     /// <summary>
-    /// Where the view goes to show a target: as near the target as keeps the leader's box inside the part of the view
-    /// that the HUD leaves clear, so that a near target never pushes the leader under the top bars or off the screen.
-    /// When no such spot shows the target as well, the view goes all the way and comes back.
+    /// Where the view goes to show a target: as near the target as keeps the leader's box, and the marker over the
+    /// target, inside the part of the view that the HUD leaves clear, so that a near target never pushes the leader
+    /// under the top bars or off the screen, nor leaves its arrow under the mission panel. When no such spot shows
+    /// them all, the view goes all the way and comes back.
     /// </summary>
     /// <param name="clear">That clear part, about the view's centre, in world units.</param>
-    public static Vector2 LookPoint(Vector2 target, Rect leader, Rect clear)
+    /// <param name="marker">What marks the target, the arrow lifted over it, from the target in world units.</param>
+    public static Vector2 LookPoint(Vector2 target, Rect leader, Rect clear, Rect marker = default)
     {
-        // The centres of the view that keep the leader wholly in the clear part.
-        var (low, high) = (leader.Max - clear.Max, leader.Min - clear.Min);
+        var shown = marker with { X = target.X + marker.X, Y = target.Y + marker.Y };
+        // The centres of the view that keep the leader and the marked target wholly in the clear part.
+        var low = Vector2.Max(leader.Max, shown.Max) - clear.Max;
+        var high = Vector2.Min(leader.Min, shown.Min) - clear.Min;
         if (low.X > high.X || low.Y > high.Y)
             return target;
-        var look = Vector2.Clamp(target, low, high);
-        return clear.Contains(target - look) ? look : target;
+        return Vector2.Clamp(target, low, high);
     }
 
     // Room kept between the leader and the HUD or the screen's edge.
@@ -324,7 +329,9 @@ public partial class FormTopBar
         // The look is seen through the director's camera, which can be nearer than the view at home.
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size);
         var clearInView = Rect.FromCorners((clear.Min - middle) / perUnit, (clear.Max - middle) / perUnit);
-        return LookPoint(target, HudVeil.FigureBox(leader.GetPosition(), head.XY()), clearInView);
+        var arrow = GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))?.ArrowReachOnScreen ?? default;
+        var marker = new Rect(arrow.Min / perUnit, arrow.Size / perUnit);
+        return LookPoint(target, HudVeil.FigureBox(leader.GetPosition(), head.XY()), clearInView, marker);
     }
 
     // The screen between the bars across the top and the dock, and between the columns of side buttons. The joystick's

@@ -5,6 +5,7 @@ public partial class TileMapMgr
 {
     private const float UnlockDistance = 0.6f;
     private const float LeastMoveSquared = 1e-10f;
+    private const int KeptForMissionTip = 40831;
 
     // How far the leader walks from where it arrived before standing at a price pays it.
     private const float ArrivalStep = 0.25f;
@@ -135,6 +136,65 @@ public partial class TileMapMgr
         }
     }
 
+    /// <summary>
+    /// Where the player acts to open the cloud that holds a tile: at its price, or, while no open ground borders it yet,
+    /// at the price whose cloud opens the way there: one whose cloud borders it, nearest it, before one merely nearest
+    /// it. None when the cloud is open or no price shows.
+    /// </summary>
+    public Vector2? PriceSpotToward(string tileId, Vector2 leader)
+    {
+        if (PriceSpotOf(tileId, leader) is { } own)
+            return own;
+        if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID))
+            return null;
+        // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
+        _cloudBorder.Clear();
+        GetAroundTilePos(tile.pos, _cloudBorder);
+        Vector2? best = null;
+        var (bestBorders, bestDistance) = (false, float.MaxValue);
+        foreach (var view in UIViews)
+        {
+            if (view is not TileUnitUI { SpotTile: var spot } || FindTile(spot) is not { } standsOn)
+                continue;
+            var borders = Borders(view);
+            if (!borders && bestBorders)
+                continue;
+            var at = CellToWorld(standsOn.pos);
+            var distance = DistanceToCloud(tile, at);
+            if (borders != bestBorders || distance < bestDistance)
+                (best, bestBorders, bestDistance) = (at, borders, distance);
+        }
+        return best;
+    }
+
+    // The tiles around the cloud a cloud mission leads to, kept between frames.
+    private readonly List<Cell> _cloudBorder = [];
+
+    // Whether a price opens a cloud that touches the one around which the border was gathered.
+    private bool Borders(ITileUnitUIView view)
+    {
+        foreach (var cell in _cloudBorder)
+        {
+            if (view.TileIds.Contains(Tiles[cell].ID))
+                return true;
+        }
+        return false;
+    }
+
+    // How near a point comes to any tile of the cloud that holds a tile, squared.
+    private float DistanceToCloud(GameTileData tile, Vector2 point)
+    {
+        if (tile.GroupID <= 0)
+            return Vector2.DistanceSquared(CellToWorld(tile.pos), point);
+        var nearest = float.MaxValue;
+        foreach (var member in Tiles.Values)
+        {
+            if (member.GroupID == tile.GroupID)
+                nearest = MathF.Min(nearest, Vector2.DistanceSquared(CellToWorld(member.pos), point));
+        }
+        return nearest;
+    }
+
     /// <summary>The same for the cloud over a point; none when the point is open ground.</summary>
     public Vector2? PriceSpotAt(Vector2 point, Vector2 leader) =>
         _tilemap != null && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
@@ -151,8 +211,14 @@ public partial class TileMapMgr
         && (
             view is not TileUnitUI widget
             || (widget is { IsClearlySeen: true } && m_Leader != null && widget.IsChosenBy(m_Leader))
-        )
-        && !view.ConsumeDatas.Exists(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num));
+        );
+
+    // A price that would take what the mission under way has the player gather is not paid by standing; the stop says
+    // so, once, naming the item, as one that fills nothing in silence reads as broken, and a press on the price still
+    // pays it. Returns the item the mission keeps, 0 for none.
+    private static int KeptForMission(ITileUnitUIView view) =>
+        view.ConsumeDatas.Find(static cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num))?.itemID
+        ?? 0;
 
     // Whether the leader's stop may still choose a price: any, until it chose one; then only that one, while it stays
     // shut, as the bag comes to hold what it asks.
@@ -178,7 +244,7 @@ public partial class TileMapMgr
         var standsOn = false;
 
         // A stop chooses one price, the one drawn nearest it: where two are in reach of the leader, the other is no
-        // choice of his, and pays nothing, not even when the nearer one is short of what it asks.
+        // choice of his, and pays nothing, not even when the nearer one is short of what it asks or cannot be seen.
         ITileUnitUIView? chosen = null;
         var (chosenCell, chosenAt) = (default(Cell), float.MaxValue);
         foreach (var cell in AroundTileSet)
@@ -204,12 +270,27 @@ public partial class TileMapMgr
             isNear = true;
             standsOn |= _standCell == tile.pos;
             var drawnAt = view is TileUnitUI shown ? shown.DrawnFrom(_curRolePos) : distance;
-            if (!IsUnlocking && drawnAt < chosenAt && MayPayByStanding(view) && IsLeftToStop(view))
+            if (drawnAt < chosenAt)
                 (chosen, chosenCell, chosenAt) = (view, tile.pos, drawnAt);
         }
-        if (chosen != null && (!again || CanPay(chosen.TileIds)))
+        // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
+        // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
+        if (
+            chosen != null
+            && !IsUnlocking
+            && MayPayByStanding(chosen)
+            && IsLeftToStop(chosen)
+            && (!again || CanPay(chosen.TileIds))
+        )
         {
-            PayToUnlockView(chosen);
+            var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
+            if (kept == 0)
+                PayToUnlockView(chosen);
+            else if (m_StopChoice == null)
+                UIExtension.ShowCommonTips(
+                    KeptForMissionTip,
+                    ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
+                );
             m_StopChoice = (chosen.TileIds.First(), _curRolePos);
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);

@@ -81,7 +81,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             FrameView(_target, DetectCamera.Position.XY());
     }
 
-    // What the view keeps in sight with the leader: the foes about him and what the pad he stands at still needs, with the
+    // What the view keeps in sight with the leader: the foes about him and what the pad or price he stands at asks, with the
     // heroes in the fight where there is room, and at the least the foe nearest him.
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
@@ -103,7 +103,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
         var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
-        if (FormDrops.Current?.NeedsAtLeader is { } needs)
+        if (FormDrops.Current?.ReadAtLeader is { } needs)
         {
             var shown = needs with { X = needs.X - followed.X, Y = needs.Y - followed.Y };
             (near, fight) = ((near ?? figure).Union(shown), (fight ?? figure).Union(shown));

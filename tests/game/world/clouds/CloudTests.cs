@@ -215,6 +215,13 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile));
             Assert.Equal(price, WoodInBag);
 
+            // The stop says why it fills nothing, naming the wood, and how to pay all the same.
+            var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
+            Assert.Equal(
+                "Your mission is counting your Wood: claim it first, or press and hold the cost to spend it now",
+                tip.Require<Label>().Text
+            );
+
             SetWood(GameEntry.DataTable.Sys_MainlineMissionDBModel[GatherWoodMission].Count + price);
             game.StepSeconds(1f);
             Assert.False(GameEntry.MissionService.SetsBackGathering(Wood, price));
@@ -334,6 +341,46 @@ public class CloudTests
             InputFeed.Release(Key.W);
             Assert.Equal(pays, Map.IsUnlock(FirstTile));
             Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
+        });
+
+    // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
+    // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
+    // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
+    // frame with him in its stead, and it comes clear of the button as he stands. The clouds before it are opened first.
+    [Theory]
+    [InlineData("1_-19", "0_-19", 0)]
+    [InlineData("-5_-17", "-4_-18", 1)]
+    public void A_price_walked_up_to_fills_for_the_leader_who_stops_there_and_no_other_is_paid(
+        string tile,
+        string from,
+        int opened
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 500;
+            Enter(game, quiet: true);
+            for (var round = 0; round < opened; round++)
+            {
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            var price = WidgetOf(tile)!;
+            var paid = price.ConsumeDatas.ToDictionary(cost => cost.itemID, cost => cost.num);
+            // Plenty, so that what the mission under way gathers is never what pays.
+            foreach (var item in paid.Keys)
+                GameEntry.ItemFactory.AddDropSingle(item, Plenty);
+            var bag = paid.Keys.ToDictionary(item => item, GameEntry.ItemFactory.GetResourceNum);
+            Leader.Teleport(CenterOf(from));
+            game.StepSeconds(0.5f);
+            WalkTo(game, CenterOf(tile), seconds: 2.5f);
+            game.TryStepUntil(() => Map.IsUnlock(tile), 4);
+
+            Assert.True(Map.IsUnlock(tile), $"the price at {tile} shows {Seen(price)} and was not paid");
+            Assert.All(
+                paid,
+                cost => Assert.Equal(bag[cost.Key] - cost.Value, GameEntry.ItemFactory.GetResourceNum(cost.Key))
+            );
         });
 
     // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
@@ -751,6 +798,56 @@ public class CloudTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
             game.StepSeconds(0.5f);
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
+        });
+
+    // "Clear the cloud on the north road" asks for a cloud that no open ground borders yet: the tap on it leads to the
+    // price the player pays to go on that way, that of the big cloud, which borders it, and not into the unpriced clouds
+    // nor to another cloud's price.
+    [Fact]
+    public void A_cloud_mission_whose_cloud_has_no_price_yet_leads_to_the_price_that_opens_the_way() =>
+        GameRun.Play(game =>
+        {
+            const int NorthRoadMission = 15;
+            const string NorthRoad = "1_-8";
+            Enter(game, quiet: true);
+            FollowFrom(game, NorthRoadMission);
+            Assert.Null(WidgetOf(NorthRoad));
+
+            var goal = FormTopBar.TrackedGoal();
+            Assert.NotNull(goal);
+            var shown = Map.UIViews.OfType<TileUnitUI>().Select(view => view.SpotTile).ToList();
+            Assert.Equal(BigTile, shown.Single(spot => Vector2.Distance(CenterOf(spot), goal.Value) < 0.01f));
+        });
+
+    // Each cloud mission counts the cloud that holds its tile however it opens, paid at any of its tiles: the panel's
+    // counter reads 1/1 once it has, never 0/1 beside an open cloud.
+    [Fact]
+    public void Every_cloud_mission_counts_its_cloud_once_it_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
+            var rows = GameEntry
+                .DataTable.Sys_MainlineMissionDBModel.GetList()
+                .Where(row => row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, _)])
+                .Where(row => Map.FindTile(row.ListFinishTarget[0].Value) is { } tile && !Map.IsUnlock(tile.ID))
+                .ToList();
+            Assert.NotEmpty(rows);
+            foreach (var row in rows)
+            {
+                FollowFrom(game, row.Id);
+                var tile = Map.FindTile(row.ListFinishTarget[0].Value)!;
+                var cloud = Map.Tiles.Values.Where(other =>
+                    tile.GroupID > 0 ? other.GroupID == tile.GroupID : other.ID == tile.ID
+                );
+                // Opened from the tile of its cloud farthest from the one the mission names.
+                var far = cloud.MaxBy(other => Vector2.Distance(CenterOf(other.ID), CenterOf(tile.ID)))!;
+                Map.UnlockTiles(WidgetOf(far.ID)?.TileIds ?? cloud.Select(other => other.ID).ToHashSet());
+                game.Step(2);
+                Assert.True(Map.IsUnlock(tile.ID), $"mission {row.Id}: {tile.ID} is still shut");
+                Assert.Equal(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
+                Assert.Contains(bar.Object.GetAllInChildren<Label>(), label => label.Text == "1/1");
+            }
         });
 
     // The arrow at a cloud points at its price wherever on the cloud the price goes, so it never stays on a spot that

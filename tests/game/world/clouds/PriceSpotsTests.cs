@@ -56,19 +56,25 @@ public class PriceSpotsTests
         Assert.True(MathF.Abs(expected - MathF.Min(whole[0], overLeader[0])) < 0.01f, layout);
     }
 
-    public static TheoryData<string, Vector2[], bool, float[]> Meetings =>
+    public static TheoryData<string, Vector2[], bool, int, float[]> Meetings =>
         new()
         {
-            { "side by side", [new(370, 1300), new(370 + Apart, 1300)], true, [1f, 1f] },
+            { "side by side", [new(370, 1300), new(370 + Apart, 1300)], true, None, [1f, 1f] },
             // The one the leader walks to is the one that shows, whatever the order.
-            { "on each other, the later nearer", [new(700, 1300), new(640, 1250)], true, [0f, 1f] },
-            { "on each other, the earlier nearer", [new(640, 1250), new(700, 1300)], true, [1f, 0f] },
-            { "on each other, no leader", [new(700, 1300), new(640, 1250)], false, [1f, 0f] },
+            { "on each other, the later nearer", [new(700, 1300), new(640, 1250)], true, None, [0f, 1f] },
+            { "on each other, the earlier nearer", [new(640, 1250), new(700, 1300)], true, None, [1f, 0f] },
+            { "on each other, no leader", [new(700, 1300), new(640, 1250)], false, None, [1f, 0f] },
             // A price hidden under Settings hides nothing.
-            { "the earlier under Settings", [new(996, 1575), new(760, 1500)], false, [0f, 1f] },
+            { "the earlier under Settings", [new(996, 1575), new(760, 1500)], false, None, [0f, 1f] },
             // Each on the next, the middle one nearest: both ends make way for it.
-            { "three in a row", [new(360, 1300), new(560, 1300), new(760, 1300)], true, [0f, 1f, 0f] },
+            { "three in a row", [new(360, 1300), new(560, 1300), new(760, 1300)], true, None, [0f, 1f, 0f] },
+            // The one he stands at shows, though the other stands nearer the middle of his figure; hidden under Settings,
+            // it hides nothing.
+            { "on each other, the one stood at farther", [new(700, 1300), new(640, 1250)], true, 0, [1f, 0f] },
+            { "stood at under Settings", [new(996, 1575), new(760, 1500)], true, 0, [0f, 1f] },
         };
+
+    private const int None = -1;
 
     [Theory]
     [MemberData(nameof(Meetings))]
@@ -76,13 +82,14 @@ public class PriceSpotsTests
         string layout,
         Vector2[] centers,
         bool withLeader,
+        int stoodAt,
         float[] expected
     )
     {
         var prices = Array.ConvertAll(centers, center => Rect.Around(center, Size));
         var alphas = new float[prices.Length];
 
-        PriceSpots.Settle(Hud, prices, alphas, withLeader ? Leader : null);
+        PriceSpots.Settle(Hud, prices, alphas, withLeader ? Leader : null, stoodAt: stoodAt);
 
         Assert.Equal(expected, alphas);
         for (var i = 0; i < prices.Length; i++)

@@ -49,7 +49,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     {
         s_Shown.Clear();
         s_Boxes.Clear();
+        StoodAt = null;
         var screen = Screen.Area;
+        var feet = TeamManager.Instance.LeaderPos;
+        var (stoodAt, nearest) = (-1, float.MaxValue);
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
@@ -57,6 +60,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             var box = price.m_Widget.ShownBounds;
             if (!price.Trans.IsActive || !box.Overlaps(screen))
                 continue;
+            // The price that the leader stands at is chosen as his stop chooses the one it fills: drawn nearest his feet.
+            if (leader != null && price.m_Widget.IsStoodOnFrom(feet) && price.m_Widget.DrawnFrom(feet) is var apart)
+            {
+                if (apart < nearest)
+                    (stoodAt, nearest, StoodAt) = (s_Boxes.Count, apart, price.m_Widget);
+            }
             s_Shown.Add(price);
             s_Boxes.Add(box);
         }
@@ -64,7 +73,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
-        PriceSpots.Settle(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_Boxes), alphas, leader, overLeader);
+        PriceSpots.Settle(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_Boxes), alphas, leader, overLeader, stoodAt);
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to.
         var kept = 0;
@@ -78,6 +87,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Shown.Clear();
     }
+
+    /// <summary>The price that the leader stands at this frame, which the view keeps clear of the HUD; none while he stands at none.</summary>
+    public static TileUnitUI? StoodAt { get; private set; }
 
     /// <summary>The boxes of the prices on the screen that show this frame.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);

@@ -22,18 +22,26 @@ public static class PriceSpots
     /// If given, takes for each price how far it turns see-through over the leader, which <paramref name="alphas"/>
     /// then leaves out, so that a price can keep what it says whole while the rest of it lets him show through.
     /// </param>
+    /// <param name="stoodAt">
+    /// The price that the leader stands at, if any: it shows before every other, as it is the one that his stop fills,
+    /// and a price beside it that the leader's figure happens to be nearer never hides it.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
         Span<float> alphas,
         Rect? leader,
-        Span<float> overLeader = default
+        Span<float> overLeader = default,
+        int stoodAt = -1
     )
     {
         alphas[..prices.Length].Fill(Pending);
         for (var settled = 0; settled < prices.Length; settled++)
         {
-            var next = NearestPending(prices, alphas, leader);
+            var next =
+                settled == 0 && stoodAt >= 0 && stoodAt < prices.Length
+                    ? stoodAt
+                    : NearestPending(prices, alphas, leader);
             var box = prices[next];
             // A price that the window's edge would cut is gone until the view brings it whole onto the screen.
             var alpha = MathF.Min(
