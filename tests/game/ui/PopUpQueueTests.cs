@@ -16,6 +16,9 @@ public class PopUpQueueTests
     private const string TipAtRest = "FormTips_idle";
     private const int OtherMap = 902;
 
+    // A level's card fades out by itself after this long.
+    private const float FullCardSeconds = 4f;
+
     private static PopUpQueue Queue => GameEntry.UI.PopUps;
 
     [Fact]
@@ -405,6 +408,49 @@ public class PopUpQueueTests
             game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
             Assert.Equal(then == "comes again" ? [card, card] : [card], seen);
             Assert.Equal(0, Queue.Waiting);
+        });
+
+    // The last foe's fall often brings a level, and a cleared dungeon's prize, which comes by itself a few seconds
+    // later, cut its card short: the prize waits its turn, and levels gained under it show at home.
+    [Fact]
+    public void A_cleared_dungeons_prize_waits_for_the_level_card_before_it() =>
+        GameRun.Play(game =>
+        {
+            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+            TravelTests.OpenUp(game, Gate);
+            Stock.SetLevel(FirstDepthLevel);
+            Stock.PastTheLanding();
+            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            game.WalkTo(TravelTests.DoorOf(Gate));
+            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+            game.EnterDungeon();
+            DungeonTests.Fight(game, () => passed.Count > 0);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() == null);
+            var seen = Watch(game);
+            var (cardAt, cardFor, prizeAt) = (float.NaN, new List<float>(), float.NaN);
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormLvUp>() != null && float.IsNaN(cardAt))
+                    cardAt = Clock.Time;
+                else if (Hand.Shown<FormLvUp>() == null && !float.IsNaN(cardAt))
+                    (cardFor, cardAt) = ([.. cardFor, Clock.Time - cardAt], float.NaN);
+                if (Hand.Shown<FormDungeonExit>() != null && float.IsNaN(prizeAt))
+                    prizeAt = Clock.Time;
+            };
+
+            var level = ItemTools.GetLv();
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null, LongestWait);
+            Assert.Contains($"level {level + 1}", seen);
+            Assert.All(cardFor, upFor => Assert.True(upFor >= FullCardSeconds, $"a card cut short after {upFor} s"));
+
+            GainLevels(1);
+            game.StepSeconds(3f);
+            Assert.DoesNotContain($"level {level + 2}", seen);
+            game.Tap<FormDungeonExit>("Collect");
+            game.WaitForWorld(inDungeon: false);
+            game.StepUntil(() => seen.Contains($"level {level + 2}"), LongestWait);
         });
 
     [Fact]

@@ -685,7 +685,7 @@ public class DungeonTests
             .Object.GetAllInChildren<UIRect>()
             .Exists(rect => rect.Object.Path.EndsWith("/Scene/Lock"));
 
-    private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
+    internal static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
     {
         for (var deadline = Clock.Time + 240f; !isOver(); game.Step())
         {

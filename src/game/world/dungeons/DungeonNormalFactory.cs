@@ -16,6 +16,9 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private FormDungeonMinimap? minimapCtrl;
     private IDisposable? _delay;
 
+    // The prize of the run just passed, until the run is cleared away.
+    private Dictionary<int, int>? m_Prize;
+
     private static Sys_MapGenInfoDBModel Turns => GameEntry.DataTable.Sys_MapGenInfoDBModel;
 
     public override MonsterPlaceInfo GetMonsterPlaceInfos() => CurrPlaceInfo;
@@ -79,7 +82,18 @@ public class DungeonNormalFactory : DungeonFactoryBase
         var rewards = new Dictionary<int, int> { [RewardItemId] = RewardCount };
         DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
-        _delay = Scheduler.After(ExitFormDelay, () => GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards));
+        m_Prize = rewards;
+        // The prize takes its turn among the pop-ups: opened over the level's card that the last blow often brings, it
+        // would cut the card short. A run cleared away meanwhile keeps its prize owed for the next start.
+        _delay = Scheduler.After(
+            ExitFormDelay,
+            () =>
+                GameEntry.UI.PopUps.Show(() =>
+                {
+                    if (m_Prize == rewards)
+                        GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards);
+                })
+        );
         base.OnExit();
     }
 
@@ -112,6 +126,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
         minimapCtrl?.CloseMiniMap();
         minimapCtrl = null;
         _delay?.Dispose();
+        m_Prize = null;
     }
 
     private void Mark(EntityBase entity, int state, int type) =>
