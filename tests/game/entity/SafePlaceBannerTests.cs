@@ -15,4 +15,22 @@ public class SafePlaceBannerTests
         bool formOpen,
         bool shown
     ) => Assert.True(SafePlaceBanner.IsDue(leftAt, now, 90f, formOpen) == shown, arrival);
+
+    // The zone is built anew at each entry of its world, and the team comes home inside it from a trip.
+    [Theory]
+    [InlineData("the first walk in", float.NegativeInfinity, 5f, true, true)]
+    [InlineData("put inside as the world is entered", float.NegativeInfinity, 5f, false, false)]
+    [InlineData("walking in again after a dungeon's run", 100f, 400f, true, false)]
+    [InlineData("walking in after a long time away", 100f, 100f + SafePlaceBanner.RestSeconds, true, true)]
+    public void Coming_home_is_greeted_only_after_a_long_time_away(
+        string arrival,
+        float leftAt,
+        float now,
+        bool walkedIn,
+        bool shown
+    ) =>
+        Assert.True(
+            SafePlaceBanner.IsDue(leftAt, now, SafePlaceBanner.RestSeconds, formOpen: false, walkedIn) == shown,
+            arrival
+        );
 }
