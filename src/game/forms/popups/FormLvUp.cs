@@ -70,22 +70,72 @@ public class FormLvUp : UIFormBase
         }
     }
 
-    // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used;
-    // over the world it keeps its own spot.
+    // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
+    // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
+    // mission panel: then it stands below them, or below the leader where it would hide him less.
     private void StandClearOfTheHeading()
     {
         var panel = UIRect.Of(LvUpAnimation.Object);
         m_PanelHome ??= panel.At;
         panel.At = m_PanelHome.Value;
-        if (GameEntry.UI.TopMenuHeading() is not { } heading || panel.Object.Find("Shield") is not { } shield)
-            return;
-        var (top, limit) = (UIRect.Of(shield).WorldBounds.YMax, heading.Y - HeadingGap);
         var scale = panel.Object.Parent?.WorldScale.Y ?? 1f;
-        if (top > limit && scale > 0f)
-            panel.At -= new Vector2(0f, (top - limit) / scale);
+        if (scale <= 0f)
+            return;
+        var card = CardBox();
+        if (GameEntry.UI.TopMenuHeading() is { } heading)
+        {
+            Lower(panel, card.YMax - (heading.Y - HeadingGap), scale);
+            return;
+        }
+        var limit = float.PositiveInfinity;
+        foreach (var cover in FormTopBar.TopCovers)
+        {
+            if (cover.X < card.XMax && cover.XMax > card.X)
+                limit = MathF.Min(limit, cover.Y - HeadingGap);
+        }
+        if (card.YMax <= limit)
+            return;
+        Lower(panel, card.YMax - limit, scale);
+        if (FormDrops.Current?.LeaderInSight() is not { } leader || !CardBox().Overlaps(leader))
+            return;
+        var below = card with { Y = leader.Y - HeadingGap - card.Height };
+        var floor = float.NegativeInfinity;
+        var covers = FormTopBar.FixedCovers;
+        for (var i = FormTopBar.TopCovers.Length; i < covers.Length; i++)
+        {
+            if (covers[i].X < below.XMax && covers[i].XMax > below.X)
+                floor = MathF.Max(floor, covers[i].YMax + HeadingGap);
+        }
+        if (below.Y < floor)
+            below = below with { Y = floor };
+        if (Hidden(below, leader) < Hidden(CardBox(), leader))
+            Lower(panel, CardBox().YMax - below.YMax, scale);
     }
 
-    // Between a menu's heading and the top of the card over it, in screen pixels.
+    private static void Lower(UIRect panel, float by, float scale)
+    {
+        if (by > 0f)
+            panel.At -= new Vector2(0f, by / scale);
+    }
+
+    private static float Hidden(Rect card, Rect leader)
+    {
+        var shared = card.Intersection(leader);
+        return shared.Width * shared.Height;
+    }
+
+    // The shield, the ribbon and the two gains, on the screen: the rays and sparkles round them may spill over.
+    private Rect CardBox()
+    {
+        var box = UIRect.Of(m_Parts[0]).WorldBounds;
+        for (var i = 1; i < m_Parts.Length; i++)
+            box = box.Union(UIRect.Of(m_Parts[i]).WorldBounds);
+        return box;
+    }
+
+    private SceneObject[] m_Parts = [];
+
+    // Between a menu's heading, or the HUD, and the card, in screen pixels.
     private const float HeadingGap = 24f;
 
     private Vector2? m_PanelHome;
@@ -115,6 +165,8 @@ public class FormLvUp : UIFormBase
     {
         base.OnCreated();
         LvUpAnimation.Completed += Close;
+        var card = LvUpAnimation.Object;
+        m_Parts = [card.Find("Shield")!, card.Find("Ribbon")!, card.Find("Health")!, card.Find("Power")!];
     }
 
     protected override void OnDisabled() => LvUpAnimation.Stop();
