@@ -48,6 +48,7 @@ public class FormTips : UIFormBase
     // form gives its own amount, which a foe's loot landing at the same moment must not swell unsaid.
     private int[] m_SlotItem = [];
     private int[] m_SlotCount = [];
+    private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
@@ -89,6 +90,9 @@ public class FormTips : UIFormBase
 
     private readonly List<HeldFind> m_Held = [];
 
+    // Whether the held finds wait for a pop-up that asked for a tap to be gone.
+    private bool m_HeldForPopUp;
+
     private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld);
 
     public enum FormTipsType
@@ -121,7 +125,8 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, m_MapAt, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
-                if (!TryShowItem(tipsTextId, id, num, ofTheWorld: false))
+                m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
+                if (m_HeldForPopUp || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
                     Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
@@ -149,6 +154,9 @@ public class FormTips : UIFormBase
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
     public int FindsWaiting => m_Held.Count;
 
+    /// <summary>True while an item tip is up or a find waits to be named.</summary>
+    public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
+
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 
@@ -169,6 +177,7 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
+        m_SlotText[slot] = tipsTextId;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
@@ -184,9 +193,14 @@ public class FormTips : UIFormBase
             m_Held.Add(new(tipsTextId, id, num, ofTheWorld));
     }
 
-    // The finds held back come out in the order they came, as far as the slots and the view let them.
+    // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
+    // pop-up that asks for a tap is up, whose dim they would stand over, bright, as if they were its own.
     private void ShowHeld()
     {
+        // The pop-up that held them back may be fading out, and a rack placed now would stand under its plaque.
+        if (PopUpQueue.IsAskingPopUpUp || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
+            return;
+        m_HeldForPopUp = false;
         var hidden = IsWorldHidden();
         for (var i = 0; i < m_Held.Count; i++)
         {
@@ -203,7 +217,7 @@ public class FormTips : UIFormBase
     private bool IsAnyWaitingForASlot()
     {
         var hidden = IsWorldHidden();
-        return m_Held.Exists(held => !held.OfTheWorld || !hidden);
+        return !PopUpQueue.IsAskingPopUpUp && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
@@ -297,6 +311,7 @@ public class FormTips : UIFormBase
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
+        m_SlotText = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
@@ -312,7 +327,9 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
-        if (m_Held.Count > 0)
+        if (PopUpQueue.IsAskingPopUpUp)
+            TakeBackUnread();
+        else if (m_Held.Count > 0)
             ShowHeld();
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
@@ -340,6 +357,24 @@ public class FormTips : UIFormBase
             StandClear(transEquipTips, m_EquipAt);
         if (rackBusy)
             PlaceRack();
+    }
+
+    /// <summary>
+    /// The item tips up when a pop-up that asks for a tap comes over them go, and those not yet read wait with the
+    /// other finds for it to close: over its dim they would read as its own.
+    /// </summary>
+    private void TakeBackUnread()
+    {
+        m_HeldForPopUp = true;
+        for (var slot = 0; slot < transItemTips.Length; slot++)
+        {
+            var tip = transItemTips[slot];
+            if (!IsBusy(tip))
+                continue;
+            if (tip.Time < FadesAt)
+                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
+            tip.PlayState(animTriggerIdle);
+        }
     }
 
     /// <summary>

@@ -29,6 +29,17 @@ public static partial class ItemTools
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
+    /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
+    public static bool IsAnyAloft()
+    {
+        foreach (var count in s_Aloft.Values)
+        {
+            if (count > 0)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {

@@ -5,6 +5,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private const int LastOrdinaryKind = 4;
     private const int MinimapScale = 25;
     private const float ExitFormDelay = 5f;
+    private const float FindsPollSeconds = 0.2f;
     public const int RewardItemId = 2;
     private const int RewardCount = 10;
 
@@ -83,18 +84,29 @@ public class DungeonNormalFactory : DungeonFactoryBase
         DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
         m_Prize = rewards;
-        // The prize takes its turn among the pop-ups: opened over the level's card that the last blow often brings, it
-        // would cut the card short. A run cleared away meanwhile keeps its prize owed for the next start.
-        _delay = Scheduler.After(
-            ExitFormDelay,
-            () =>
-                GameEntry.UI.PopUps.Show(() =>
-                {
-                    if (m_Prize == rewards)
-                        GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards);
-                })
-        );
+        _delay = Scheduler.After(ExitFormDelay, () => OfferPrize(rewards));
         base.OnExit();
+    }
+
+    /// <summary>
+    /// Offers the prize once the last foes' loot has landed and been named: named after it, the boss's finds would read
+    /// as the prize's. It then takes its turn among the pop-ups, as opened over the level's card that the last blow often
+    /// brings it would cut the card short. A run cleared away meanwhile keeps its prize owed for the next start.
+    /// </summary>
+    private void OfferPrize(Dictionary<int, int> rewards)
+    {
+        if (m_Prize != rewards)
+            return;
+        if (ItemTools.IsAnyAloft() || UIExtension.Shown<FormTips>()?.IsNamingFinds == true)
+        {
+            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards));
+            return;
+        }
+        GameEntry.UI.PopUps.Show(() =>
+        {
+            if (m_Prize == rewards)
+                GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards);
+        });
     }
 
     public override void OnMinimapEntityUpdate(EntityBase entity)
