@@ -302,6 +302,40 @@ public class SystemFormTests
             Assert.False(tip.Overlaps(camp.PopUpRoom), $"{tip} over the ladder");
         });
 
+    // Several gains at once over the hero list, whose first row lies just under where the first tip stands: the slots
+    // that would hang over its cards stay shut, and the gains after the first take their turn.
+    [Fact]
+    public void Item_tips_over_the_hero_list_leave_its_cards_clear() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var list = GameEntry.UI.OpenUIForm<FormHeroList>()!;
+            game.StepSeconds(Hand.SettleSeconds);
+            var named = new HashSet<string>();
+            game.Stepped += () =>
+            {
+                for (var slot = 0; Hand.Shown<FormTips>() is { } tips && slot < 4; slot++)
+                {
+                    if (tips.Object.Find($"Items/Slot{slot}/Tip") is not { IsActive: true } tip)
+                        continue;
+                    named.Add(tip.Find("Count")!.Require<Label>().Text);
+                    var box = UIRect.Of(tip).WorldBounds;
+                    foreach (var button in list.Object.GetAllInChildren<Button>())
+                    {
+                        if (!button.IsActiveAndEnabled || button.Object.Rect == null)
+                            continue;
+                        var seen = Seen(button.Object.Rect);
+                        if (seen is { Width: > 0f, Height: > 0f })
+                            Assert.False(box.Overlaps(seen), $"slot {slot} at {box} over {button.Object.Path}");
+                    }
+                }
+            };
+            foreach (var (item, count) in (ReadOnlySpan<(int, int)>)[(2, 11), (4, 12), (8, 13), (9, 14)])
+                UIExtension.ShowItemTips(item, count);
+            game.StepSeconds(12f);
+            Assert.Equal(["11", "12", "13", "14"], named.Order());
+        });
+
     // What of a part its lists' windows leave in sight.
     private static Rect Seen(UIRect rect)
     {

@@ -383,6 +383,8 @@ public class FormTips : UIFormBase
     /// </summary>
     private void PlaceRack()
     {
+        // The slots stand where the rack's layout puts them, which has not run yet for a rack that was never shown.
+        Layout.RebuildNow(itemRack.Object);
         m_SlotsOpen = transItemTips.Length;
         var capsule = Box(transItemTips[0]).Size;
         if (PopUpQueue.IsPopUpUp())
@@ -412,17 +414,38 @@ public class FormTips : UIFormBase
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
         itemRack.At += new Vector2(0f, y - first.Center.Y);
+        // The later slots hang over what the first keeps clear of, as a list's first row: only those that hide none of
+        // the form's buttons show, and the finds after them wait their turn in the ones that do.
+        first = first with { Y = y - capsule.Y / 2f };
+        m_SlotsOpen = 1;
+        while (m_SlotsOpen < transItemTips.Length && !HidesAny(first with { Y = first.Y - m_SlotsOpen * Pitch }))
+            m_SlotsOpen++;
     }
+
+    private bool HidesAny(Rect slot)
+    {
+        foreach (var button in m_Buttons)
+        {
+            if (slot.Overlaps(button))
+                return true;
+        }
+        return false;
+    }
+
+    // How far each slot of the rack hangs below the one before, on the screen: the rack's layout places them, and
+    // leaves their own positions alike.
+    private float Pitch =>
+        transItemTips.Length > 1
+            ? transItemTips[0].Object.Rect!.WorldCenter.Y - transItemTips[1].Object.Rect!.WorldCenter.Y
+            : 0f;
 
     // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
-        var pitch =
-            transItemTips.Length > 1 ? transItemTips[0].Object.Rect!.At.Y - transItemTips[1].Object.Rect!.At.Y : 0f;
         (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
             RackBox(),
             capsule,
-            pitch,
+            Pitch,
             transItemTips.Length,
             leader,
             CollectionsMarshal.AsSpan(m_OtherTips)
