@@ -416,7 +416,7 @@ public class PopUpQueueTests
     public void A_cleared_dungeons_prize_waits_for_the_level_card_before_it() =>
         GameRun.Play(game =>
         {
-            PassADungeon(game);
+            DungeonTests.PassTheFirstDepth(game);
             game.StepUntil(() => Hand.Shown<FormLvUp>() == null);
             var seen = Watch(game);
             var (cardAt, cardFor, prizeAt) = (float.NaN, new List<float>(), float.NaN);
@@ -451,7 +451,7 @@ public class PopUpQueueTests
         {
             const int FoeLoot = 12004;
             const float LootAt = 4f;
-            PassADungeon(game);
+            DungeonTests.PassTheFirstDepth(game);
             var tips = UIExtension.Shown<FormTips>()!;
             var namedUnderThePrize = false;
             game.Stepped += () => namedUnderThePrize |= Hand.Shown<FormDungeonExit>() != null && tips.IsNamingFinds;
@@ -463,20 +463,6 @@ public class PopUpQueueTests
             game.StepSeconds(2f);
             Assert.False(namedUnderThePrize);
         });
-
-    private static void PassADungeon(HeadlessHost game)
-    {
-        var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
-        TravelTests.OpenUp(game, Gate);
-        Stock.SetLevel(FirstDepthLevel);
-        Stock.PastTheLanding();
-        GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-        Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
-        game.WalkTo(TravelTests.DoorOf(Gate));
-        game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
-        game.EnterDungeon();
-        DungeonTests.Fight(game, () => passed.Count > 0);
-    }
 
     [Fact]
     public void News_of_a_safe_place_built_goes_when_the_places_form_opens_over_it() =>

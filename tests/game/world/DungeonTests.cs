@@ -189,16 +189,7 @@ public class DungeonTests
         var diamonds = 0;
         new GameRun { DataFolder = folder }.InGame(game =>
         {
-            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
-            TravelTests.OpenUp(game, Gate);
-            Stock.SetLevel(FirstDepthLevel);
-            Stock.PastTheLanding();
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
-            game.WalkTo(TravelTests.DoorOf(Gate));
-            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
-            game.EnterDungeon();
-            Fight(game, () => passed.Count > 0);
+            PassTheFirstDepth(game);
             diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
         });
         new GameRun { DataFolder = folder }.InGame(game =>
@@ -685,7 +676,22 @@ public class DungeonTests
             .Object.GetAllInChildren<UIRect>()
             .Exists(rect => rect.Object.Path.EndsWith("/Scene/Lock"));
 
-    internal static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
+    /// <summary>Walks a strong team into the first depth from home and fights through it, until it is passed.</summary>
+    internal static void PassTheFirstDepth(HeadlessHost game)
+    {
+        var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+        TravelTests.OpenUp(game, Gate);
+        Stock.SetLevel(FirstDepthLevel);
+        Stock.PastTheLanding();
+        GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+        Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+        game.WalkTo(TravelTests.DoorOf(Gate));
+        game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+        game.EnterDungeon();
+        Fight(game, () => passed.Count > 0);
+    }
+
+    private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
     {
         for (var deadline = Clock.Time + 240f; !isOver(); game.Step())
         {

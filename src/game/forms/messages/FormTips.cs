@@ -360,13 +360,13 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// The item tips up when a pop-up that asks for a tap comes over them go, and those not yet read wait with the
-    /// other finds for it to close: over its dim they would read as its own.
+    /// Sends away the item tips up in the slots from this one on, and those not yet read wait with the other finds: for
+    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, or for a slot that shows.
     /// </summary>
-    private void TakeBackUnread()
+    private void TakeBackUnread(int from = 0)
     {
-        m_HeldForPopUp = true;
-        for (var slot = 0; slot < transItemTips.Length; slot++)
+        m_HeldForPopUp |= from == 0;
+        for (var slot = from; slot < transItemTips.Length; slot++)
         {
             var tip = transItemTips[slot];
             if (!IsBusy(tip))
@@ -416,10 +416,15 @@ public class FormTips : UIFormBase
         itemRack.At += new Vector2(0f, y - first.Center.Y);
         // The later slots hang over what the first keeps clear of, as a list's first row: only those that hide none of
         // the form's buttons show, and the finds after them wait their turn in the ones that do.
-        first = first with { Y = y - capsule.Y / 2f };
+        first = first with
+        {
+            Y = y - capsule.Y / 2f,
+        };
         m_SlotsOpen = 1;
         while (m_SlotsOpen < transItemTips.Length && !HidesAny(first with { Y = first.Y - m_SlotsOpen * Pitch }))
             m_SlotsOpen++;
+        // Tips already up in the shut slots, as when the form opened over them, wait with the other finds.
+        TakeBackUnread(from: m_SlotsOpen);
     }
 
     private bool HidesAny(Rect slot)
