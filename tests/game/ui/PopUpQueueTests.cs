@@ -450,7 +450,8 @@ public class PopUpQueueTests
         GameRun.Play(game =>
         {
             const int FoeLoot = 12004;
-            const float LootAt = 4f;
+            // As the last foe's loot falls at its death, well before the prize's time.
+            const float LootAt = 1f;
             DungeonTests.PassTheFirstDepth(game);
             var tips = UIExtension.Shown<FormTips>()!;
             var namedUnderThePrize = false;
@@ -462,6 +463,30 @@ public class PopUpQueueTests
             Assert.False(tips.IsNamingFinds);
             game.StepSeconds(2f);
             Assert.False(namedUnderThePrize);
+        });
+
+    // The prize is the only way home: loot whose flight no view took stayed counted as flying and the prize never came,
+    // and loot that falls just before its time must not hold it long past that time.
+    [Theory]
+    [InlineData("a flight that never starts", false)]
+    [InlineData("loot named long past the prize's time", true)]
+    public void A_cleared_dungeons_prize_comes_soon_after_its_time_whatever_the_loot(string loot, bool flies) =>
+        GameRun.Play(game =>
+        {
+            const int FoeLoot = 12004;
+            const float LootAt = 4f;
+            const float PrizeAtLatest = 5f + 2f + 0.5f;
+            DungeonTests.PassTheFirstDepth(game);
+            var drops = FormDrops.Current!;
+            var view = drops.animDropComp;
+
+            game.StepSeconds(LootAt);
+            if (!flies)
+                drops.animDropComp = null;
+            ItemTools.AddDropEventAndShow([FoeLoot], GameEntry.WorldMgr.GetTeamLeaderPos());
+            drops.animDropComp = view;
+            Assert.True(ItemTools.IsAnyAloft() == flies, loot);
+            Assert.True(game.TryStepUntil(() => Hand.Shown<FormDungeonExit>() != null, PrizeAtLatest - LootAt), loot);
         });
 
     [Fact]

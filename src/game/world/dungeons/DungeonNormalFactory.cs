@@ -6,6 +6,9 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private const int MinimapScale = 25;
     private const float ExitFormDelay = 5f;
     private const float FindsPollSeconds = 0.2f;
+
+    // The longest the prize waits past its time for the last finds: it is the only way home.
+    private const float FindsWaitSeconds = 2f;
     public const int RewardItemId = 2;
     private const int RewardCount = 10;
 
@@ -84,22 +87,24 @@ public class DungeonNormalFactory : DungeonFactoryBase
         DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
         m_Prize = rewards;
-        _delay = Scheduler.After(ExitFormDelay, () => OfferPrize(rewards));
+        _delay = Scheduler.After(ExitFormDelay, () => OfferPrize(rewards, 0f));
         base.OnExit();
     }
 
     /// <summary>
     /// Offers the prize once the last foes' loot has landed and been named: named after it, the boss's finds would read
     /// as the prize's. It then takes its turn among the pop-ups, as opened over the level's card that the last blow often
-    /// brings it would cut the card short. A run cleared away meanwhile keeps its prize owed for the next start.
+    /// brings it would cut the card short. It waits a little past its time at most, as the only way home. A run cleared
+    /// away meanwhile keeps its prize owed for the next start.
     /// </summary>
-    private void OfferPrize(Dictionary<int, int> rewards)
+    private void OfferPrize(Dictionary<int, int> rewards, float waited)
     {
         if (m_Prize != rewards)
             return;
-        if (ItemTools.IsAnyAloft() || UIExtension.Shown<FormTips>()?.IsNamingFinds == true)
+        var findsBusy = ItemTools.IsAnyAloft() || UIExtension.Shown<FormTips>()?.IsNamingFinds == true;
+        if (findsBusy && waited < FindsWaitSeconds)
         {
-            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards));
+            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards, waited + FindsPollSeconds));
             return;
         }
         GameEntry.UI.PopUps.Show(() =>
