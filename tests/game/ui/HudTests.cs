@@ -660,6 +660,25 @@ public class HudTests
             }
         });
 
+    // On a real dungeon's floor the camera keeps the leader in the middle of the view, where the lowered card hid him.
+    [Fact]
+    public void The_level_card_in_a_dungeon_hides_neither_its_goal_nor_the_leader() =>
+        GameRun.Play(game =>
+        {
+            DungeonTests.PastTheFirstDepthsWelcome(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var goal = UIRect.Of(Hand.Shown<FormDungeonMinimap>()!.Part("Progress")).WorldBounds;
+            var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(goal), $"{part} at {box} covers the goal at {goal}");
+                Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
+            }
+        });
+
     // A grey key says why it is grey when tapped, and the portal's the true reason where the team stands: at a tower
     // out in the wilds it once said that the team was home.
     [Theory]

@@ -537,7 +537,7 @@ public class DungeonTests
     }
 
     // In at the first depth, its welcome heard out; the world of its first stage.
-    private static int PastTheFirstDepthsWelcome(HeadlessHost game)
+    internal static int PastTheFirstDepthsWelcome(HeadlessHost game)
     {
         game.WaitOutLoading();
         EnterTheFirstDepth(game);

@@ -72,19 +72,21 @@ public class FormLvUp : UIFormBase
 
     // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
     // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
-    // mission panel: then it stands below them, or below the leader where it would hide him less.
+    // mission panel: then it stands below them, and shrinks to fit above the leader's head, whom the camera keeps in the
+    // middle of the view with his fights round him.
     private void StandClearOfTheHeading()
     {
         var panel = UIRect.Of(LvUpAnimation.Object);
         m_PanelHome ??= panel.At;
         panel.At = m_PanelHome.Value;
+        panel.Object.LocalScale = Vector3.One;
         var scale = panel.Object.Parent?.WorldScale.Y ?? 1f;
         if (scale <= 0f)
             return;
         var card = CardBox();
         if (GameEntry.UI.TopMenuHeading() is { } heading)
         {
-            Lower(panel, card.YMax - (heading.Y - HeadingGap), scale);
+            Raise(panel, MathF.Min(0f, heading.Y - HeadingGap - card.YMax), scale);
             return;
         }
         var limit = float.PositiveInfinity;
@@ -95,34 +97,17 @@ public class FormLvUp : UIFormBase
         }
         if (card.YMax <= limit)
             return;
-        Lower(panel, card.YMax - limit, scale);
+        Raise(panel, limit - card.YMax, scale);
         if (FormDrops.Current?.LeaderInSight() is not { } leader || !CardBox().Overlaps(leader))
             return;
-        var below = card with { Y = leader.Y - HeadingGap - card.Height };
-        var floor = float.NegativeInfinity;
-        var covers = FormTopBar.FixedCovers;
-        for (var i = FormTopBar.TopCovers.Length; i < covers.Length; i++)
-        {
-            if (covers[i].X < below.XMax && covers[i].XMax > below.X)
-                floor = MathF.Max(floor, covers[i].YMax + HeadingGap);
-        }
-        if (below.Y < floor)
-            below = below with { Y = floor };
-        if (Hidden(below, leader) < Hidden(CardBox(), leader))
-            Lower(panel, CardBox().YMax - below.YMax, scale);
+        var room = limit - (leader.YMax + HeadingGap);
+        var shrink = Math.Clamp(room / card.Height, SmallestCard, 1f);
+        panel.Object.LocalScale = new(shrink, shrink, 1f);
+        Raise(panel, limit - CardBox().YMax, scale);
     }
 
-    private static void Lower(UIRect panel, float by, float scale)
-    {
-        if (by > 0f)
-            panel.At -= new Vector2(0f, by / scale);
-    }
-
-    private static float Hidden(Rect card, Rect leader)
-    {
-        var shared = card.Intersection(leader);
-        return shared.Width * shared.Height;
-    }
+    // Moves the card up by a height on the screen, or down for a negative one.
+    private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);
 
     // The shield, the ribbon and the two gains, on the screen: the rays and sparkles round them may spill over.
     private Rect CardBox()
@@ -137,6 +122,9 @@ public class FormLvUp : UIFormBase
 
     // Between a menu's heading, or the HUD, and the card, in screen pixels.
     private const float HeadingGap = 24f;
+
+    // The least the card shrinks to, to stand between the HUD and the leader's head: smaller, its words are not read.
+    private const float SmallestCard = 0.5f;
 
     private Vector2? m_PanelHome;
 
