@@ -12,6 +12,9 @@ public static class Clock
 
     public static int Frame { get; private set; }
 
+    /// <summary>How many times the clock has started from 0: what remembers moments of a game forgets them when it changes.</summary>
+    public static int Starts { get; private set; }
+
     /// <summary>Seconds since the start, slowed or stopped by <see cref="Scale"/>.</summary>
     public static float Time { get; private set; }
 
@@ -37,6 +40,7 @@ public static class Clock
     {
         (Frame, s_Scaled, Time, UnscaledTime, Delta, Scale) = (0, 0, 0f, 0f, FrameSeconds, 1f);
         s_StartedAt = Host.Current.Time.GetTimestamp();
+        Starts++;
     }
 
     internal static void Advance()

@@ -131,8 +131,10 @@ public class SystemFormTests
             Assert.Contains("1", form.Texts());
         });
 
+    // A pop-up that asks for a tap dims all under it: a tip up as it came, or a gain named while it is up, would stand
+    // bright over the dim as its own. They wait for it to close, and then name what was given.
     [Fact]
-    public void Item_tips_stay_clear_of_a_new_heros_plaque_and_go_back_over_the_world_after_it() =>
+    public void Item_tips_wait_for_a_new_heros_plaque_and_come_back_over_the_world_after_it() =>
         GameRun.Play(game =>
         {
             const int diamond = 2;
@@ -142,16 +144,32 @@ public class SystemFormTests
             FormNewHero.Present(valkyrie);
             UIExtension.ShowItemTips(diamond, 20);
             game.StepSeconds(Hand.SettleSeconds);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+            UIExtension.ShowItemTips(diamond, 7);
+            game.StepSeconds(1f);
+            Assert.DoesNotContain(true, TipsUp());
             var plaque = UIRect.Of(Hand.Shown<FormNewHero>()!.Part("Plaque")).WorldBounds;
-            Assert.False(FirstTip().Overlaps(plaque));
 
             Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepSeconds(Hand.SettleSeconds);
+            // The tip taken back and the gain that came after it, in one.
+            Assert.Equal(["Diamond", "×", "27"], Hand.Shown<FormTips>()!.Texts());
             game.StepSeconds(tipSeconds);
+            Assert.DoesNotContain(true, TipsUp());
             UIExtension.ShowItemTips(diamond, 20);
             game.StepSeconds(Hand.SettleSeconds);
             Assert.True(FirstTip().Overlaps(plaque));
 
             static Rect FirstTip() => UIRect.Of(Hand.Shown<FormTips>()!.Part("Slot0/Tip")).WorldBounds;
+            static bool[] TipsUp() =>
+                [
+                    .. Enumerable
+                        .Range(0, 4)
+                        .Select(slot =>
+                            Hand.Shown<FormTips>()!.Part($"Slot{slot}").Require<Animator>().Current?.Name
+                                is not (null or "FormTips_idle")
+                        ),
+                ];
         });
 
     // The tavern fills the screen from its title down to its counters. A piece collected with a short purse brings the
@@ -282,6 +300,40 @@ public class SystemFormTests
             Assert.NotEmpty(buttons);
             Assert.DoesNotContain(buttons, tip.Overlaps);
             Assert.False(tip.Overlaps(camp.PopUpRoom), $"{tip} over the ladder");
+        });
+
+    // Several gains at once over the hero list, whose first row lies just under where the first tip stands: the slots
+    // that would hang over its cards stay shut, and the gains after the first take their turn.
+    [Fact]
+    public void Item_tips_over_the_hero_list_leave_its_cards_clear() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var list = GameEntry.UI.OpenUIForm<FormHeroList>()!;
+            game.StepSeconds(Hand.SettleSeconds);
+            var named = new HashSet<string>();
+            game.Stepped += () =>
+            {
+                for (var slot = 0; Hand.Shown<FormTips>() is { } tips && slot < 4; slot++)
+                {
+                    if (tips.Object.Find($"Items/Slot{slot}/Tip") is not { IsActive: true } tip)
+                        continue;
+                    named.Add(tip.Find("Count")!.Require<Label>().Text);
+                    var box = UIRect.Of(tip).WorldBounds;
+                    foreach (var button in list.Object.GetAllInChildren<Button>())
+                    {
+                        if (!button.IsActiveAndEnabled || button.Object.Rect == null)
+                            continue;
+                        var seen = Seen(button.Object.Rect);
+                        if (seen is { Width: > 0f, Height: > 0f })
+                            Assert.False(box.Overlaps(seen), $"slot {slot} at {box} over {button.Object.Path}");
+                    }
+                }
+            };
+            foreach (var (item, count) in (ReadOnlySpan<(int, int)>)[(2, 11), (4, 12), (8, 13), (9, 14)])
+                UIExtension.ShowItemTips(item, count);
+            game.StepSeconds(12f);
+            Assert.Equal(["11", "12", "13", "14"], named.Order());
         });
 
     // What of a part its lists' windows leave in sight.

@@ -657,6 +657,48 @@ public class HudTests
             }
         });
 
+    // On a dungeon's floor the goal and the radar hang below the mission panel, where the card stood over them.
+    [Fact]
+    public void The_level_card_keeps_clear_of_a_dungeons_goal_and_radar() =>
+        GameRun.Play(game =>
+        {
+            const int MinimapScale = 25;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var radar = GameEntry.UI.OpenUIForm<FormDungeonMinimap>()!;
+            radar.InitMiniMapSize(MinimapScale);
+            radar.ShowProgress(floor: 2, floors: 3, foesLeft: 3);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var goal = UIRect.Of(radar.Part("Progress")).WorldBounds;
+            foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(goal), $"{part} at {box} covers the goal at {goal}");
+                foreach (var cover in FormTopBar.TopCovers)
+                    Assert.False(box.Overlaps(cover), $"{part} at {box} covers the HUD at {cover}");
+            }
+        });
+
+    // On a real dungeon's floor the camera keeps the leader in the middle of the view, where the lowered card hid him.
+    [Fact]
+    public void The_level_card_in_a_dungeon_hides_neither_its_goal_nor_the_leader() =>
+        GameRun.Play(game =>
+        {
+            DungeonTests.PastTheFirstDepthsWelcome(game);
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var goal = UIRect.Of(Hand.Shown<FormDungeonMinimap>()!.Part("Progress")).WorldBounds;
+            var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(goal), $"{part} at {box} covers the goal at {goal}");
+                Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
+            }
+        });
+
     // A grey key says why it is grey when tapped, and the portal's the true reason where the team stands: at a tower
     // out in the wilds it once said that the team was home.
     [Theory]

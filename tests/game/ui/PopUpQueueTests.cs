@@ -16,6 +16,9 @@ public class PopUpQueueTests
     private const string TipAtRest = "FormTips_idle";
     private const int OtherMap = 902;
 
+    // A level's card fades out by itself after this long.
+    private const float FullCardSeconds = 4f;
+
     private static PopUpQueue Queue => GameEntry.UI.PopUps;
 
     [Fact]
@@ -406,6 +409,85 @@ public class PopUpQueueTests
             game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
             Assert.Equal(then == "comes again" ? [card, card] : [card], seen);
             Assert.Equal(0, Queue.Waiting);
+        });
+
+    // The last foe's fall often brings a level, and a cleared dungeon's prize, which comes by itself a few seconds
+    // later, cut its card short: the prize waits its turn, and levels gained under it show at home.
+    [Fact]
+    public void A_cleared_dungeons_prize_waits_for_the_level_card_before_it() =>
+        GameRun.Play(game =>
+        {
+            DungeonTests.PassTheFirstDepth(game);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() == null);
+            var seen = Watch(game);
+            var (cardAt, cardFor, prizeAt) = (float.NaN, new List<float>(), float.NaN);
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormLvUp>() != null && float.IsNaN(cardAt))
+                    cardAt = Clock.Time;
+                else if (Hand.Shown<FormLvUp>() == null && !float.IsNaN(cardAt))
+                    (cardFor, cardAt) = ([.. cardFor, Clock.Time - cardAt], float.NaN);
+                if (Hand.Shown<FormDungeonExit>() != null && float.IsNaN(prizeAt))
+                    prizeAt = Clock.Time;
+            };
+
+            var level = ItemTools.GetLv();
+            GainLevels(1);
+            game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null, LongestWait);
+            Assert.Contains($"level {level + 1}", seen);
+            Assert.All(cardFor, upFor => Assert.True(upFor >= FullCardSeconds, $"a card cut short after {upFor} s"));
+
+            GainLevels(1);
+            game.StepSeconds(3f);
+            Assert.DoesNotContain($"level {level + 2}", seen);
+            game.Tap<FormDungeonExit>("Collect");
+            game.WaitForWorld(inDungeon: false);
+            game.StepUntil(() => seen.Contains($"level {level + 2}"), LongestWait);
+        });
+
+    // The last foes' loot, named after the prize came, read as the prize's: finds that it never listed.
+    [Fact]
+    public void A_cleared_dungeons_prize_waits_for_the_last_loot_to_be_named() =>
+        GameRun.Play(game =>
+        {
+            const int FoeLoot = 12004;
+            // As the last foe's loot falls at its death, well before the prize's time.
+            const float LootAt = 1f;
+            DungeonTests.PassTheFirstDepth(game);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var namedUnderThePrize = false;
+            game.Stepped += () => namedUnderThePrize |= Hand.Shown<FormDungeonExit>() != null && tips.IsNamingFinds;
+
+            game.StepSeconds(LootAt);
+            ItemTools.AddDropEventAndShow([FoeLoot], GameEntry.WorldMgr.GetTeamLeaderPos());
+            game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null, LongestWait);
+            Assert.False(tips.IsNamingFinds);
+            game.StepSeconds(2f);
+            Assert.False(namedUnderThePrize);
+        });
+
+    // The prize is the only way home: loot whose flight no view took stayed counted as flying and the prize never came,
+    // and loot that falls just before its time must not hold it long past that time.
+    [Theory]
+    [InlineData("a flight that never starts", false)]
+    [InlineData("loot named long past the prize's time", true)]
+    public void A_cleared_dungeons_prize_comes_soon_after_its_time_whatever_the_loot(string loot, bool flies) =>
+        GameRun.Play(game =>
+        {
+            const int FoeLoot = 12004;
+            const float LootAt = 4f;
+            const float PrizeAtLatest = 5f + 2f + 0.5f;
+            DungeonTests.PassTheFirstDepth(game);
+            var drops = FormDrops.Current!;
+            var view = drops.animDropComp;
+
+            game.StepSeconds(LootAt);
+            if (!flies)
+                drops.animDropComp = null;
+            ItemTools.AddDropEventAndShow([FoeLoot], GameEntry.WorldMgr.GetTeamLeaderPos());
+            drops.animDropComp = view;
+            Assert.True(ItemTools.IsAnyAloft() == flies, loot);
+            Assert.True(game.TryStepUntil(() => Hand.Shown<FormDungeonExit>() != null, PrizeAtLatest - LootAt), loot);
         });
 
     [Fact]

@@ -189,16 +189,7 @@ public class DungeonTests
         var diamonds = 0;
         new GameRun { DataFolder = folder }.InGame(game =>
         {
-            var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
-            TravelTests.OpenUp(game, Gate);
-            Stock.SetLevel(FirstDepthLevel);
-            Stock.PastTheLanding();
-            GameEntry.ItemFactory.AddDropSingle(Meat, 10);
-            Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
-            game.WalkTo(TravelTests.DoorOf(Gate));
-            game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
-            game.EnterDungeon();
-            Fight(game, () => passed.Count > 0);
+            PassTheFirstDepth(game);
             diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
         });
         new GameRun { DataFolder = folder }.InGame(game =>
@@ -560,7 +551,7 @@ public class DungeonTests
     }
 
     // In at the first depth, its welcome heard out; the world of its first stage.
-    private static int PastTheFirstDepthsWelcome(HeadlessHost game)
+    internal static int PastTheFirstDepthsWelcome(HeadlessHost game)
     {
         game.WaitOutLoading();
         EnterTheFirstDepth(game);
@@ -698,6 +689,21 @@ public class DungeonTests
         Hand.Shown<FormDungeonEntrance>()!
             .Object.GetAllInChildren<UIRect>()
             .Exists(rect => rect.Object.Path.EndsWith("/Scene/Lock"));
+
+    /// <summary>Walks a strong team into the first depth from home and fights through it, until it is passed.</summary>
+    internal static void PassTheFirstDepth(HeadlessHost game)
+    {
+        var passed = Clearing.Listen<int>(CommonEventDefine.DungeonPassThought);
+        TravelTests.OpenUp(game, Gate);
+        Stock.SetLevel(FirstDepthLevel);
+        Stock.PastTheLanding();
+        GameEntry.ItemFactory.AddDropSingle(Meat, 10);
+        Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+        game.WalkTo(TravelTests.DoorOf(Gate));
+        game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
+        game.EnterDungeon();
+        Fight(game, () => passed.Count > 0);
+    }
 
     private static void Fight(HeadlessHost game, Func<bool> isOver, Action? eachStep = null)
     {

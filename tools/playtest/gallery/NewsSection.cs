@@ -19,6 +19,7 @@ internal sealed class NewsSection : IGallerySection
     private const int LongNews = 40870;
     private const int NewsIcon = 105;
     private const int ComeCloserTip = 40830;
+    private const int MinimapScale = 25;
 
     // The seconds for the last tips to go, so that each picture starts with none up.
     private const float TipsGone = 6f;
@@ -156,6 +157,30 @@ internal sealed class NewsSection : IGallerySection
                 host.StepSeconds(0.6f);
             },
             () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 0.2f,
+        };
+        // A level gained on a dungeon's floor, whose goal and radar hang below the mission panel.
+        yield return new(
+            "a-level-under-a-dungeons-goal",
+            () =>
+            {
+                var radar = GameEntry.UI.OpenUIForm<FormDungeonMinimap>()!;
+                radar.InitMiniMapSize(MinimapScale);
+                radar.ShowProgress(floor: 2, floors: 3, foesLeft: 3);
+                host.StepSeconds(0.5f);
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held);
+                host.StepUntil(() => PopUpQueue.IsPopUpUp(), 10f);
+                host.StepSeconds(1f);
+            },
+            () =>
+            {
+                GameEntry.UI.GetUIForm<FormDungeonMinimap>(nameof(FormDungeonMinimap))?.Close();
+                host.StepSeconds(TipsGone);
+            }
         )
         {
             Seconds = 0.2f,

@@ -8,9 +8,6 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     private const int SafePlaceTip = 1;
     private const float ZoomSeconds = 0.5f;
 
-    // Stepping back and forth over the edge, or a short errand outside, is no arrival worth a banner.
-    private const float BannerRestSeconds = 90f;
-
     // A leader who came in leaves only this far beyond the edge, so that walking about a pad on the edge does not
     // swing the camera in and out, nor send the team on and off duty. It is a little more than a pad is wide.
     private const float LeavingMargin = 0.8f;
@@ -24,7 +21,11 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     // Whether the camera is drawn back for this place.
     private bool _isInSafe;
     private Tween? m_Zoom;
-    private float m_LeftAt = float.NegativeInfinity;
+
+    // Whether the leader's side of the edge has been read once: one inside at the first reading was put there with his
+    // world, and did not walk in.
+    private bool m_Watching;
+    private bool m_WalkedIn;
 
     private static VirtualCamera FollowCamera => GameEntry.CameraMgr.GetVCameraFollow();
 
@@ -62,10 +63,10 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
     public virtual void OnCompUpdate()
     {
-        if (
-            TeamManager.Instance.Camptain is not { } leader
-            || IsPointInZone(leader.GetPosition(), _isInZone ? LeavingMargin : 0f) == _isInZone
-        )
+        if (TeamManager.Instance.Camptain is not { } leader)
+            return;
+        (m_WalkedIn, m_Watching) = (m_Watching, true);
+        if (IsPointInZone(leader.GetPosition(), _isInZone ? LeavingMargin : 0f) == _isInZone)
             return;
         _isInZone = !_isInZone;
         (_isInZone ? _onZoneEnter : _onZoneExit)?.Invoke();
@@ -80,7 +81,10 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
         // A zone that goes with the leader inside never sees the leader leave.
         if (_isInZone)
+        {
             GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, false);
+            SafePlaceBanner.Seen(Entity.Uid);
+        }
         if (!_isInSafe)
             return;
         m_Zoom?.Kill();
@@ -123,7 +127,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, true);
         if (!IsAtHome)
             return;
-        if (SafePlaceBanner.IsDue(m_LeftAt, Clock.Time, BannerRestSeconds, TipSpots.FormsShown() != null))
+        if (SafePlaceBanner.IsDue(Entity.Uid, TipSpots.FormsShown() != null, m_WalkedIn))
             UIExtension.ShowMapTips(SafePlaceTip);
         ChangeCameraOrthoSize(true);
     }
@@ -131,7 +135,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     private void OnSafePlaceExit()
     {
         GameEntry.WorldMgr.SafePlaceSystem.ReplaceState(Entity.Uid, false);
-        m_LeftAt = Clock.Time;
+        SafePlaceBanner.Seen(Entity.Uid);
         if (IsAtHome)
             ChangeCameraOrthoSize(false);
     }

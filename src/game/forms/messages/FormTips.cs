@@ -48,6 +48,7 @@ public class FormTips : UIFormBase
     // form gives its own amount, which a foe's loot landing at the same moment must not swell unsaid.
     private int[] m_SlotItem = [];
     private int[] m_SlotCount = [];
+    private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
@@ -89,6 +90,9 @@ public class FormTips : UIFormBase
 
     private readonly List<HeldFind> m_Held = [];
 
+    // Whether the held finds wait for a pop-up that asked for a tap to be gone.
+    private bool m_HeldForPopUp;
+
     private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld);
 
     public enum FormTipsType
@@ -121,7 +125,8 @@ public class FormTips : UIFormBase
                 Show(transMapTips, textMapTips, m_MapAt, BannerSpeed);
                 break;
             case FormTipsType.ItemTips when num > 0:
-                if (!TryShowItem(tipsTextId, id, num, ofTheWorld: false))
+                m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
+                if (m_HeldForPopUp || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
                     Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
@@ -149,6 +154,9 @@ public class FormTips : UIFormBase
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
     public int FindsWaiting => m_Held.Count;
 
+    /// <summary>True while an item tip is up or a find waits to be named.</summary>
+    public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
+
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 
@@ -169,6 +177,7 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
+        m_SlotText[slot] = tipsTextId;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
@@ -184,9 +193,14 @@ public class FormTips : UIFormBase
             m_Held.Add(new(tipsTextId, id, num, ofTheWorld));
     }
 
-    // The finds held back come out in the order they came, as far as the slots and the view let them.
+    // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
+    // pop-up that asks for a tap is up, whose dim they would stand over, bright, as if they were its own.
     private void ShowHeld()
     {
+        // The pop-up that held them back may be fading out, and a rack placed now would stand under its plaque.
+        if (PopUpQueue.IsAskingPopUpUp || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
+            return;
+        m_HeldForPopUp = false;
         var hidden = IsWorldHidden();
         for (var i = 0; i < m_Held.Count; i++)
         {
@@ -203,7 +217,7 @@ public class FormTips : UIFormBase
     private bool IsAnyWaitingForASlot()
     {
         var hidden = IsWorldHidden();
-        return m_Held.Exists(held => !held.OfTheWorld || !hidden);
+        return !PopUpQueue.IsAskingPopUpUp && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
@@ -297,6 +311,7 @@ public class FormTips : UIFormBase
         base.OnCreated();
         m_RackOverWorld = itemRack.At;
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
+        m_SlotText = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
@@ -312,7 +327,9 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
-        if (m_Held.Count > 0)
+        if (PopUpQueue.IsAskingPopUpUp)
+            TakeBackUnread();
+        else if (m_Held.Count > 0)
             ShowHeld();
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
@@ -343,11 +360,31 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
+    /// Sends away the item tips up in the slots from this one on, and those not yet read wait with the other finds: for
+    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, or for a slot that shows.
+    /// </summary>
+    private void TakeBackUnread(int from = 0)
+    {
+        m_HeldForPopUp |= from == 0;
+        for (var slot = from; slot < transItemTips.Length; slot++)
+        {
+            var tip = transItemTips[slot];
+            if (!IsBusy(tip))
+                continue;
+            if (tip.Time < FadesAt)
+                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
+            tip.PlayState(animTriggerIdle);
+        }
+    }
+
+    /// <summary>
     /// Puts an idle rack under a pop-up's plaque, else clear of the full forms and the other tips; over the world, clear
     /// of the leader and the HUD as well.
     /// </summary>
     private void PlaceRack()
     {
+        // The slots stand where the rack's layout puts them, which has not run yet for a rack that was never shown.
+        Layout.RebuildNow(itemRack.Object);
         m_SlotsOpen = transItemTips.Length;
         var capsule = Box(transItemTips[0]).Size;
         if (PopUpQueue.IsPopUpUp())
@@ -377,17 +414,43 @@ public class FormTips : UIFormBase
         var first = Rect.Around(new(box.Center.X, box.YMax - capsule.Y / 2f), capsule);
         var y = TipSpots.Clear(first, forms, m_OtherTips, m_Buttons, first.Y - box.Y);
         itemRack.At += new Vector2(0f, y - first.Center.Y);
+        // The later slots hang over what the first keeps clear of, as a list's first row: only those that hide none of
+        // the form's buttons show, and the finds after them wait their turn in the ones that do.
+        first = first with
+        {
+            Y = y - capsule.Y / 2f,
+        };
+        m_SlotsOpen = 1;
+        while (m_SlotsOpen < transItemTips.Length && !HidesAny(first with { Y = first.Y - m_SlotsOpen * Pitch }))
+            m_SlotsOpen++;
+        // Tips already up in the shut slots, as when the form opened over them, wait with the other finds.
+        TakeBackUnread(from: m_SlotsOpen);
     }
+
+    private bool HidesAny(Rect slot)
+    {
+        foreach (var button in m_Buttons)
+        {
+            if (slot.Overlaps(button))
+                return true;
+        }
+        return false;
+    }
+
+    // How far each slot of the rack hangs below the one before, on the screen: the rack's layout places them, and
+    // leaves their own positions alike.
+    private float Pitch =>
+        transItemTips.Length > 1
+            ? transItemTips[0].Object.Rect!.WorldCenter.Y - transItemTips[1].Object.Rect!.WorldCenter.Y
+            : 0f;
 
     // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
-        var pitch =
-            transItemTips.Length > 1 ? transItemTips[0].Object.Rect!.At.Y - transItemTips[1].Object.Rect!.At.Y : 0f;
         (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
             RackBox(),
             capsule,
-            pitch,
+            Pitch,
             transItemTips.Length,
             leader,
             CollectionsMarshal.AsSpan(m_OtherTips)

@@ -70,23 +70,61 @@ public class FormLvUp : UIFormBase
         }
     }
 
-    // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used;
-    // over the world it keeps its own spot.
+    // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
+    // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
+    // mission panel: then it stands below them, and shrinks to fit above the leader's head, whom the camera keeps in the
+    // middle of the view with his fights round him.
     private void StandClearOfTheHeading()
     {
         var panel = UIRect.Of(LvUpAnimation.Object);
         m_PanelHome ??= panel.At;
         panel.At = m_PanelHome.Value;
-        if (GameEntry.UI.TopMenuHeading() is not { } heading || panel.Object.Find("Shield") is not { } shield)
-            return;
-        var (top, limit) = (UIRect.Of(shield).WorldBounds.YMax, heading.Y - HeadingGap);
+        panel.Object.LocalScale = Vector3.One;
         var scale = panel.Object.Parent?.WorldScale.Y ?? 1f;
-        if (top > limit && scale > 0f)
-            panel.At -= new Vector2(0f, (top - limit) / scale);
+        if (scale <= 0f)
+            return;
+        var card = CardBox();
+        if (GameEntry.UI.TopMenuHeading() is { } heading)
+        {
+            Raise(panel, MathF.Min(0f, heading.Y - HeadingGap - card.YMax), scale);
+            return;
+        }
+        var limit = float.PositiveInfinity;
+        foreach (var cover in FormTopBar.TopCovers)
+        {
+            if (cover.X < card.XMax && cover.XMax > card.X)
+                limit = MathF.Min(limit, cover.Y - HeadingGap);
+        }
+        if (card.YMax <= limit)
+            return;
+        Raise(panel, limit - card.YMax, scale);
+        if (FormDrops.Current?.LeaderInSight() is not { } leader || !CardBox().Overlaps(leader))
+            return;
+        var room = limit - (leader.YMax + HeadingGap);
+        var shrink = Math.Clamp(room / card.Height, SmallestCard, 1f);
+        panel.Object.LocalScale = new(shrink, shrink, 1f);
+        Raise(panel, limit - CardBox().YMax, scale);
     }
 
-    // Between a menu's heading and the top of the card over it, in screen pixels.
+    // Moves the card up by a height on the screen, or down for a negative one.
+    private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);
+
+    // The shield, the ribbon and the two gains, on the screen: the rays and sparkles round them may spill over.
+    private Rect CardBox()
+    {
+        var box = UIRect.Of(m_Parts[0]).WorldBounds;
+        for (var i = 1; i < m_Parts.Length; i++)
+            box = box.Union(UIRect.Of(m_Parts[i]).WorldBounds);
+        return box;
+    }
+
+    private SceneObject[] m_Parts = [];
+
+    // Between a menu's heading, or the HUD, and the card, in screen pixels.
     private const float HeadingGap = 24f;
+
+    // The least the card shrinks to, to stand between the HUD and the leader's head: smaller, its words are not read.
+    private const float SmallestCard = 0.5f;
 
     private Vector2? m_PanelHome;
 
@@ -115,6 +153,8 @@ public class FormLvUp : UIFormBase
     {
         base.OnCreated();
         LvUpAnimation.Completed += Close;
+        var card = LvUpAnimation.Object;
+        m_Parts = [card.Find("Shield")!, card.Find("Ribbon")!, card.Find("Health")!, card.Find("Power")!];
     }
 
     protected override void OnDisabled() => LvUpAnimation.Stop();

@@ -29,6 +29,17 @@ public static partial class ItemTools
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
+    /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
+    public static bool IsAnyAloft()
+    {
+        foreach (var count in s_Aloft.Values)
+        {
+            if (count > 0)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
@@ -95,6 +106,9 @@ public static partial class ItemTools
         }
         flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
+        // With no view to fly them, as between maps, the finds land at once rather than stay aloft for good.
+        if (!flight.IsTaken)
+            flight.FinishedDrop();
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);

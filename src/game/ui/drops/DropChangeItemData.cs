@@ -9,6 +9,9 @@ public class DropChangeItemData
     public bool IsBegan;
     public bool IsFinished;
 
+    /// <summary>Set by the view that takes the drop to fly it; a drop nobody took never lands on its own.</summary>
+    public bool IsTaken;
+
     /// <summary>In seconds.</summary>
     public float DelayToBegin;
 
@@ -30,8 +33,11 @@ public class DropChangeItemData
 
     public void AddFinishedCallback(Action action) => FinishAction = action;
 
+    /// <summary>Runs the follow-up once, however many ways the drop comes to an end.</summary>
     public void FinishedDrop()
     {
+        if (IsFinished)
+            return;
         IsFinished = true;
         FinishAction?.Invoke();
     }

@@ -35,6 +35,7 @@ public class UIAnimDrops : Behaviour
     {
         if (data is not { IsBegan: false } || !runningQueue.TryAdd(data, []))
             return;
+        data.IsTaken = true;
         if (GameEntry.WorldMgr.IsSwitching)
             FinishAll();
         else
@@ -52,6 +53,9 @@ public class UIAnimDrops : Behaviour
             Finish(data);
         }
     }
+
+    // Icons stopped midway would leave their finds unnamed and counted as still flying for good.
+    protected override void OnDisabled() => FinishAll();
 
     private static float FlightSpeed(float distance) =>
         distance switch

@@ -5,6 +5,10 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private const int LastOrdinaryKind = 4;
     private const int MinimapScale = 25;
     private const float ExitFormDelay = 5f;
+    private const float FindsPollSeconds = 0.2f;
+
+    // The longest the prize waits past its time for the last finds: it is the only way home.
+    private const float FindsWaitSeconds = 2f;
     public const int RewardItemId = 2;
     private const int RewardCount = 10;
 
@@ -15,6 +19,9 @@ public class DungeonNormalFactory : DungeonFactoryBase
     private string[] mapIds = [];
     private FormDungeonMinimap? minimapCtrl;
     private IDisposable? _delay;
+
+    // The prize of the run just passed, until the run is cleared away.
+    private Dictionary<int, int>? m_Prize;
 
     private static Sys_MapGenInfoDBModel Turns => GameEntry.DataTable.Sys_MapGenInfoDBModel;
 
@@ -79,8 +86,32 @@ public class DungeonNormalFactory : DungeonFactoryBase
         var rewards = new Dictionary<int, int> { [RewardItemId] = RewardCount };
         DungeonExitVM.Owe(rewards, DungeonEnterInfo?.Id ?? 0);
         _delay?.Dispose();
-        _delay = Scheduler.After(ExitFormDelay, () => GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards));
+        m_Prize = rewards;
+        _delay = Scheduler.After(ExitFormDelay, () => OfferPrize(rewards, 0f));
         base.OnExit();
+    }
+
+    /// <summary>
+    /// Offers the prize once the last foes' loot has landed and been named: named after it, the boss's finds would read
+    /// as the prize's. It then takes its turn among the pop-ups, as opened over the level's card that the last blow often
+    /// brings it would cut the card short. It waits a little past its time at most, as the only way home. A run cleared
+    /// away meanwhile keeps its prize owed for the next start.
+    /// </summary>
+    private void OfferPrize(Dictionary<int, int> rewards, float waited)
+    {
+        if (m_Prize != rewards)
+            return;
+        var findsBusy = ItemTools.IsAnyAloft() || UIExtension.Shown<FormTips>()?.IsNamingFinds == true;
+        if (findsBusy && waited < FindsWaitSeconds)
+        {
+            _delay = Scheduler.After(FindsPollSeconds, () => OfferPrize(rewards, waited + FindsPollSeconds));
+            return;
+        }
+        GameEntry.UI.PopUps.Show(() =>
+        {
+            if (m_Prize == rewards)
+                GameEntry.UI.OpenUIForm<FormDungeonExit>(rewards);
+        });
     }
 
     public override void OnMinimapEntityUpdate(EntityBase entity)
@@ -112,6 +143,7 @@ public class DungeonNormalFactory : DungeonFactoryBase
         minimapCtrl?.CloseMiniMap();
         minimapCtrl = null;
         _delay?.Dispose();
+        m_Prize = null;
     }
 
     private void Mark(EntityBase entity, int state, int type) =>
