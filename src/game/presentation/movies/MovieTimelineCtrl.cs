@@ -130,7 +130,7 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         OnStoppedWithId?.Invoke(id);
         DismissActors();
         FormDialogFullScreen.ShowBlackMask(false);
-        World.PlayPauseAIMode(false);
+        World.PlayPauseAIMode(false, WorldHold.CutScene);
         World.PlayMovieMode(false);
         Bus.Dispatch(MissionEventDefine.DestroySceneDialog, id);
         UIExtension.ModifiedTopBarActive(true);
