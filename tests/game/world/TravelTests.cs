@@ -292,7 +292,9 @@ public class TravelTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_only_once_the_leader_steps_off_and_on(bool byList) =>
+    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_only_once_the_leader_steps_off_and_on(
+        bool byList
+    ) =>
         GameRun.Play(game =>
         {
             OpenUp(game, HomeTower, Crossroads);

@@ -36,7 +36,8 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
 
     /// <summary>Takes or lets go of one hold on the creatures; letting go of <see cref="WorldHold.Anyone"/> lets go of all.</summary>
     public void Hold(WorldHold by, bool holds) =>
-        m_Holds = holds ? m_Holds | by
+        m_Holds =
+            holds ? m_Holds | by
             : by == WorldHold.Anyone ? WorldHold.None
             : m_Holds & ~by;
 
