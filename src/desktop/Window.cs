@@ -104,6 +104,8 @@ public sealed unsafe class Window : IDisplay, IDisposable
     /// <summary>Draws the scene and shows it, without taking in the window's events.</summary>
     internal void Show()
     {
+        if (WindowGone.HasGone)
+            return;
         var view = View;
         var renderedHeight = (int)(MathF.Max(view.Height, Screen.Height) * Screen.RenderScale);
         Raylib.ClearBackground(s_Letterbox);

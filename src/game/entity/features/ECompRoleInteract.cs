@@ -61,9 +61,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public Action? LeftUntaken;
 
     /// <summary>
-    /// Set for an area that sends the team away, a portal's end or a tower. It takes only a leader who walks onto it, or the one it was opened
-    /// under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a world is entered goes
-    /// nowhere. Like every area it fills only while he stands idle on it.
+    /// Set for an area that sends the team away, a portal's end or a tower. It takes only a leader who walks onto it,
+    /// or the one it was opened under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a
+    /// world is entered goes nowhere. Like every area it fills only while he stands idle on it.
     /// </summary>
     public bool AsksForIntent;
 

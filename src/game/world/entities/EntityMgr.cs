@@ -62,6 +62,8 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
             entity.Destroy();
         worldData.AllEntities.Clear();
         worldData.Clear();
+        // Nothing that held the world left behind outlives it.
+        m_Holds = WorldHold.None;
     }
 
     public void OnWorldUpdate(WorldData worldData)
