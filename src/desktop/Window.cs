@@ -31,6 +31,7 @@ public sealed unsafe class Window : IDisplay, IDisposable
         );
         m_WaitsForMonitor = waitsForMonitor;
         Raylib.InitWindow(WidthFor(LeastHeight), LeastHeight, Title);
+        WindowGone.Watch();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WidthFor(LeastHeight), LeastHeight);
         FitMonitor();
@@ -94,11 +95,17 @@ public sealed unsafe class Window : IDisplay, IDisposable
     /// <inheritdoc cref="TextureCache.UploadDecoded"/>
     public void UploadDecoded() => m_Painter.UploadDecoded();
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        if (!WindowGone.HasGone)
+            Raylib.CloseWindow();
+    }
 
     /// <summary>Draws the scene and shows it, without taking in the window's events.</summary>
     internal void Show()
     {
+        if (WindowGone.HasGone)
+            return;
         var view = View;
         var renderedHeight = (int)(MathF.Max(view.Height, Screen.Height) * Screen.RenderScale);
         Raylib.ClearBackground(s_Letterbox);

@@ -106,6 +106,36 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    // A window destroyed from outside, not asked to close, ended the game with the display's error and nothing saved.
+    [LinuxFact]
+    public void A_window_destroyed_from_outside_ends_the_game_in_good_order()
+    {
+        using var display = new VirtualDisplay(Width, Height);
+        using var game = display.Start("dotnet", Arguments);
+        var complaints = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            for (
+                var waited = Stopwatch.StartNew();
+                (window = display.Do("search --onlyvisible --name ^Orvel$")) == "";
+
+            )
+            {
+                Assert.False(game.HasExited || waited.Elapsed > s_Patience, "No window came.");
+                Thread.Sleep(50);
+            }
+            display.Do($"windowclose {window}");
+            Assert.True(game.WaitForExit(s_Patience));
+            Assert.Equal((0, ""), (game.ExitCode, complaints.Result));
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
     [LinuxFact]
     public void The_game_keeps_its_log_in_the_data_folder_and_says_nothing_on_standard_output()
     {

@@ -113,7 +113,7 @@ public partial class WorldManager : Singleton<WorldManager>
 
     public void PlayMovieMode(bool playStatus) => EntityMgr.InPlayMovie = playStatus;
 
-    public void PlayPauseAIMode(bool playStatus) => EntityMgr.InPauseAIMode = playStatus;
+    public void PlayPauseAIMode(bool playStatus, WorldHold by = WorldHold.Anyone) => EntityMgr.Hold(by, playStatus);
 
     public void PushMapWillLoad(int sceneId, int mapId)
     {

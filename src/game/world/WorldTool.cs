@@ -134,7 +134,8 @@ public static partial class WorldTool
         }
     }
 
-    public static void PauseEntities(bool isPause) => World.EntityMgr.InPauseAIMode = isPause;
+    public static void PauseEntities(bool isPause, WorldHold by = WorldHold.Anyone) =>
+        World.EntityMgr.Hold(by, isPause);
 
     public static void NotifyMonsterDead(int uid) =>
         GameEntry.Event.World.DispatchEntityDead(WorldEventDefine.ENTITY_DEAD, uid);

@@ -81,6 +81,33 @@ public class DamageTests
             Assert.Equal(TargetGone, CalcDamageBySkill(imp.GetUid(), hero.GetUid(), bite));
         });
 
+    // A boss felled after "Knocked Out!", by a mate still swinging or a wound that bled on, counted as beaten and his
+    // victory's lines played: from the leader's fall until he rises, no harm reaches a foe.
+    [Fact]
+    public void A_foe_takes_no_harm_from_the_leaders_fall_until_he_rises() =>
+        GameRun.Play(game =>
+        {
+            var (_, hero, imp) = Duel(game);
+            var blow = BlowOf(hero);
+            var deaths = Listen<int>(CommonEventDefine.MonsterDie);
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            leader.OnHurt(leader.GetMaxHp());
+            leader.OnDamage();
+            game.Step();
+
+            imp.OnHurt(49);
+            for (var blows = 0; blows < 3; blows++)
+                CalcDamageBySkill(hero.GetUid(), imp.GetUid(), blow);
+            Assert.Equal((50, ActionState.Idle), (imp.GetHp(), imp.GetCurState()));
+            Assert.Empty(deaths);
+
+            TeamManager.Instance.Camptain!.RebornNow();
+            game.Step();
+            imp.OnHurt(49);
+            Assert.Equal(TargetGone, CalcDamageBySkill(hero.GetUid(), imp.GetUid(), blow));
+            Assert.Single(deaths);
+        });
+
     private static (Clearing, Creature Hero, Creature Imp) Duel(HeadlessHost game)
     {
         var clearing = new Clearing(game);

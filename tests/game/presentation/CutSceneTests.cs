@@ -214,6 +214,56 @@ public class CutSceneTests
             Assert.DoesNotContain(heads, head => head == LeaderLook.SceneHead);
         });
 
+    // A card that came and went under a scene's lines set the fight going again under them, and a scene's end set the
+    // world going under the card that waited for it: each lets go of its own hold only.
+    [Fact]
+    public void A_scene_and_a_form_that_hold_the_world_each_let_go_only_of_their_own_hold() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var show = Begin(game, Opening);
+            GameEntry.UI.OpenUIForm<FormTeamDead>();
+            game.StepSeconds(Hand.SettleSeconds);
+            GameEntry.UI.CloseUIForm<FormTeamDead>();
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(World.EntityMgr.InPauseAIMode, "the fight went on under the scene's lines");
+
+            GameEntry.UI.OpenUIForm<FormTeamDead>();
+            game.StepSeconds(Hand.SettleSeconds);
+            show.Stop();
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.False(CutScenes.IsPlaying);
+            Assert.True(World.EntityMgr.InPauseAIMode, "the world went on under the defeated team's form");
+            GameEntry.UI.CloseUIForm<FormTeamDead>();
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.False(World.EntityMgr.InPauseAIMode);
+        });
+
+    // A showing swept away before its end, by itself or with the world it played in, held the world still for good.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_swept_away_mid_play_leaves_the_world_running(bool leavesWorld) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var show = Begin(game, Opening);
+            game.StepSeconds(Hand.SettleSeconds);
+            if (leavesWorld)
+            {
+                World.SwitchMap(WorldConst.MAP_ID_TEST_1);
+                GameRun.StepIntoGame(game);
+                game.WaitOutLoading();
+            }
+            else
+            {
+                show.Object.SetActive(false);
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+            Assert.False(World.EntityMgr.InPauseAIMode, "the world stayed held after the scene was gone");
+            Assert.False(!leavesWorld && World.EntityMgr.InPlayMovie, "the scene gone left the game in its mode");
+        });
+
     // Old Honeypaw's ring has ways in from three sides, and his warden's warning stood on one of them: a team that came
     // by another beat him first and was warned of him afterwards. From each way, the warning comes before the team is
     // near enough to fight him.

@@ -256,7 +256,11 @@ public class TravelTests
             Assert.False(Clearing.Tables.Sys_BuildingDBModel[Crossroads].IsUnlockNow);
             game.Tap<FormTeleport>("Beyond");
             Assert.True(form.Part("Known").Require<Toggle>().IsOn);
-            foreach (var refused in new[] { form.TeleportBtn0!, form.TeleportBtn2! })
+
+            // The home tower stands at home: home is where the team is, and offers no trip.
+            var home = form.TeleportHome.Object;
+            Assert.Equal((true, false), (home.Find("Here")!.IsActive, home.Find("Go")!.IsActive));
+            foreach (var refused in new[] { form.TeleportBtn0!, form.TeleportBtn2!, form.TeleportHome })
                 game.Tap(refused.Object);
             Assert.Equal(FsmBase.NoState, Teleports.CurrState);
 
@@ -283,23 +287,34 @@ public class TravelTests
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
         });
 
-    [Fact]
-    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_once_the_leader_waits_there_or_steps_off_and_on() =>
+    // The list that came up again a moment after the team had landed, however long it stood there, took the walk off
+    // the pad that the player began: it comes only to a leader who walks onto the pad and stops there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_team_that_lands_on_a_towers_pad_is_shown_the_list_only_once_the_leader_steps_off_and_on(
+        bool byList
+    ) =>
         GameRun.Play(game =>
         {
-            OpenUp(game, HomeTower);
-            game.WalkTo(WorldTool.GetHeroBornPos());
-            game.TeleportFromMap(HomeTower);
-            game.StepSeconds(LongerThanAStay);
+            OpenUp(game, HomeTower, Crossroads);
+            var tower = byList ? Crossroads : HomeTower;
+            if (byList)
+            {
+                game.WalkTo(DoorOf(HomeTower));
+                game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+                game.TeleportFromList(Crossroads);
+                game.RetireStandingFoes();
+            }
+            else
+            {
+                game.WalkTo(WorldTool.GetHeroBornPos());
+                game.TeleportFromMap(HomeTower);
+            }
+            game.StepSeconds(3f * LongerThanAStay);
             Assert.Null(Hand.Shown<FormTeleport>());
 
-            // A player who stood on it for half a minute with nothing coming took it for broken.
-            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
-            game.Tap(Key.Escape);
-            game.StepSeconds(LongerThanAStay);
-            Assert.Null(Hand.Shown<FormTeleport>());
-
-            var door = DoorOf(HomeTower);
+            var door = DoorOf(tower);
             game.WalkTo(door - new Vector2(0f, 1.5f));
             game.WalkTo(door);
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
@@ -340,11 +355,11 @@ public class TravelTests
             OpenUp(game, HomeTower);
             var door = DoorOf(HomeTower);
             game.WalkTo(door - new Vector2(0f, 1.5f));
-            game.Tap<FormTopBar>(button);
-            Assert.Equal(menu, GameEntry.UI.Newest?.Object.Name);
 
             // The team comes to a stop on the pad under the menu, as it does when the player opens one in its stride.
-            TeamManager.Instance.Camptain!.SetPosition(door);
+            game.WalkTo(door);
+            game.Tap<FormTopBar>(button);
+            Assert.Equal(menu, GameEntry.UI.Newest?.Object.Name);
             game.StepSeconds(LongerThanAStay);
             Assert.Null(Hand.Shown<FormTeleport>());
 

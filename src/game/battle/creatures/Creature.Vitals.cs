@@ -28,6 +28,9 @@ public partial class Creature
 
     public bool NotHealthy() => TypeCanBeChoosen && GetHp() < GetMaxHp();
 
+    /// <summary>A foe takes no harm while the team has lost (<see cref="TeamManager.HasLost"/>).</summary>
+    public bool IsSparedByLoss => GetCreateType() == CreateType.Monster && TeamManager.Instance.HasLost;
+
     /// <summary>Applies a hit, or with a negative amount a heal. Only <see cref="OnDamage"/> kills.</summary>
     /// <param name="shieldHp">The shield as it stood before the hit.</param>
     public void OnHurt(
@@ -37,7 +40,7 @@ public partial class Creature
         FormFlyText.HurtValueSpecialFlag flag = FormFlyText.HurtValueSpecialFlag.NONE
     )
     {
-        if (dmg == 0 || _data is not { } data || CurActionState == ActionState.Die)
+        if (dmg == 0 || _data is not { } data || CurActionState == ActionState.Die || (dmg > 0 && IsSparedByLoss))
             return;
         isInDamage = dmg > 0;
         OnHandleFsmEvent<int[]>(CreatureHandleEvent.ChangeDisplay, [data.Uid, Math.Abs(dmg), skillConfigId, (int)flag]);

@@ -42,6 +42,8 @@ public static class NumbersDataService
     {
         if (victim.IsInThisActionState(ActionState.Die) || !victim.TypeCanBeChoosen)
             return TargetGone;
+        if (victim.IsSparedByLoss)
+            return Taken;
 
         var config = skill.SkillConfig;
         var baseDamage = (int)(config.GetDamageCoefficientByLevel(skill.SkillLv) * NumbersDataFactory.ATK(source.Uid));

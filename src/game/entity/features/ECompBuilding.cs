@@ -164,7 +164,8 @@ public class ECompBuilding : EntityComp
 
     public void OnMissionWillFinish() => Shows.PlayShow(_building, OnMissionFinishAsync());
 
-    public void OnInteractStart(EntityBase? entity) => GameEntry.Instance.StartRoutine(AwaitToInteract(entity));
+    public void OnInteractStart(EntityBase? entity) =>
+        GameEntry.Instance.StartRoutine(AwaitToInteract(entity, Entity.GetComponent<ECompRoleInteract>()));
 
     public void OnFinishInteract()
     {
@@ -191,6 +192,8 @@ public class ECompBuilding : EntityComp
             yield break;
         }
         var interaction = Entity.AddComponent<ECompRoleInteract>();
+        // A tower sends the team away, so it takes only a leader who walked onto it, never one who landed there.
+        interaction.AsksForIntent = row.FuncId == (int)FuncIds.OpenTeleport;
         interaction.RegInteractStart(OnInteractStart);
         GameInteractLogic.RefuseNearEnemies(interaction);
         interaction.SetBoxLocalPosAndLocalScale(row.LocalPosBox, row.BoxLocalScale);
@@ -245,7 +248,8 @@ public class ECompBuilding : EntityComp
         PooledObjects.Return(ref m_Halo);
     }
 
-    private IEnumerator AwaitToInteract(EntityBase? entity)
+    /// <param name="stay">The stay that asked for the function; none for a building raised under the leader.</param>
+    private IEnumerator AwaitToInteract(EntityBase? entity, ECompRoleInteract? stay = null)
     {
         var use = Entity.Use;
         if (EntityMgr.Instance.InPlayMovie)
@@ -260,6 +264,10 @@ public class ECompBuilding : EntityComp
             yield return Wait.Until(static () => !Pointers.IsPressing);
         // A form that the player opened meanwhile has his eyes: the building's own form never comes up over it.
         if (!use.IsCurrent || GameEntry.UI.CoversWorld(withPopUps: false))
+            yield break;
+        // A leader who walked off while the form waited for his press to end meant the walk: a form coming up after
+        // him would swallow it.
+        if (stay is { IsRoleEnter: false })
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
         ExcuteFuncById(Row.FuncId);

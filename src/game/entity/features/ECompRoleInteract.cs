@@ -36,6 +36,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     // long with nothing coming read as a broken pad.
     private const float LandedStay = 5f;
 
+    // A leader steered this lately walked onto the area, though the stride that brought him had just ended as he came.
+    private const float SteeredLately = 0.25f;
+
     /// <summary>Asked in every frame from when the fill is full until it agrees.</summary>
     public TriggerCondition? TriggerConditionFunc;
 
@@ -58,9 +61,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public Action? LeftUntaken;
 
     /// <summary>
-    /// Set for an area that sends the team away. It takes only a leader who walks onto it, or the one it was opened
-    /// under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a world is entered goes
-    /// nowhere. Like every area it fills only while he stands idle on it.
+    /// Set for an area that sends the team away, a portal's end or a tower. It takes only a leader who walks onto it,
+    /// or the one it was opened under at his asking (<see cref="OpenFor"/>): a leader pushed onto it or built on it as a
+    /// world is entered goes nowhere. Like every area it fills only while he stands idle on it.
     /// </summary>
     public bool AsksForIntent;
 
@@ -78,6 +81,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private bool m_OpenedFor;
     private bool m_Asked;
     private bool m_Filling;
+    private float m_SteeredAt = float.NegativeInfinity;
 
     public delegate bool TriggerCondition(ECompRoleInteract interaction);
 
@@ -125,6 +129,8 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
 
     public virtual void OnCompUpdate()
     {
+        if (Creature.IsSteered)
+            m_SteeredAt = Clock.Time;
         if (m_LandedOn && !AsksForIntent && RestedFor(CurRoleStandEntity) >= LandedStay)
             m_LandedOn = false;
         if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
@@ -188,8 +194,8 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         if (role?.Get<ActorRender>() is { } render && EntityMgr.Instance.GetEntityByUId(render.UID, out var entity))
             CurRoleStandEntity = entity;
         m_Asked = m_OpenedFor;
-        var putOnIt =
-            TeamManager.Instance.StandsWherePutDown() || (AsksForIntent && !Is(CurRoleStandEntity, ActionState.Move));
+        var walkedOn = Is(CurRoleStandEntity, ActionState.Move) || Clock.Time - m_SteeredAt <= SteeredLately;
+        var putOnIt = TeamManager.Instance.StandsWherePutDown() || (AsksForIntent && !walkedOn);
         m_LandedOn = TeleportMgr.Instance.IsUnderWay || (!m_Asked && putOnIt);
         m_OpenedFor = false;
         _onRoleEnter?.Invoke(role);

@@ -97,7 +97,7 @@ public class FormDungeonEntrance : UIFormBase
         foreach (var button in lvSwitchBtns)
             button.Object.SetActive(_dungeonEntranceVm.MaxLv != 1);
         OnLvUpdated();
-        GameEntry.WorldMgr.PlayPauseAIMode(true);
+        GameEntry.WorldMgr.PlayPauseAIMode(true, WorldHold.DungeonGate);
     }
 
     // Experience may come in while the form is open, and the shown depth may open with it.
@@ -179,7 +179,10 @@ public class FormDungeonEntrance : UIFormBase
 
     private void ShutDownForm()
     {
-        GameEntry.WorldMgr.PlayPauseAIMode(false);
+        GameEntry.WorldMgr.PlayPauseAIMode(false, WorldHold.DungeonGate);
         Close();
     }
+
+    // A form swept away with its world, or closed over the player's head, must not leave the creatures held for good.
+    protected override void OnDisabled() => GameEntry.WorldMgr.PlayPauseAIMode(false, WorldHold.DungeonGate);
 }

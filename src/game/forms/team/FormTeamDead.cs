@@ -51,8 +51,8 @@ public class FormTeamDead : UIFormBase
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        WorldTool.PauseEntities(true);
+        WorldTool.PauseEntities(true, WorldHold.DefeatForm);
     }
 
-    protected override void OnDisabled() => WorldTool.PauseEntities(false);
+    protected override void OnDisabled() => WorldTool.PauseEntities(false, WorldHold.DefeatForm);
 }

@@ -17,28 +17,47 @@ public partial class FormTeleport
 
         private const int NoMission = 0;
 
-        private static readonly (GuideTask Task, int Mission)[] s_Lessons =
+        private const int FirstRow = 0;
+        private const int SecondRow = 1;
+
+        private static readonly (GuideTask Task, int Mission, int Row)[] s_Lessons =
         [
-            (GuideTask.FormTeleportList, NoMission),
-            (GuideTask.FormTeleportList_BackHome, MISSION_ID_CONSTRUCT_TELEPORT_CAMP),
-            (GuideTask.FormTeleportList_BackBuilding2102, MISSION_ID_CONSTRUCT_CAMP),
+            (GuideTask.FormTeleportList, NoMission, FirstRow),
+            (GuideTask.FormTeleportList_BackHome, MISSION_ID_CONSTRUCT_TELEPORT_CAMP, HomeRow),
+            (GuideTask.FormTeleportList_BackBuilding2102, MISSION_ID_CONSTRUCT_CAMP, SecondRow),
         ];
 
         /// <summary>The lesson that the next showing of the form would give, if any.</summary>
-        public static GuideTask DueLesson =>
+        public static GuideTask DueLesson
+        {
+            get
+            {
+                var shown = new VM();
+                shown.LoadData();
+                return LessonFor(shown);
+            }
+        }
+
+        public static void CheckGuide(VM shown) =>
+            GameEntry.Guide.PlayGuideByTask(LessonFor(shown), null, checkHaveDone: true);
+
+        /// <summary>
+        /// The lesson that is due, once the list offers a way to go: at the home tower, before any other stands, it
+        /// has none, and a lesson there pointed at the trip home from home.
+        /// </summary>
+        private static GuideTask LessonFor(VM shown) =>
             Array.Find(s_Lessons, lesson => !GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(lesson.Task))
-                is var (task, mission)
+                is var (task, mission, row)
             && (mission == NoMission || GameEntry.MissionService.IsSceneMissionFinished(mission))
+            && Choose(shown.ViewData, shown.HomeViewData, row) != NoRow
                 ? task
                 : GuideTask.None;
 
-        public static void CheckGuide() => GameEntry.Guide.PlayGuideByTask(DueLesson, null, checkHaveDone: true);
-
-        public static void GuideFirstArrivedBigWorld(GuideGroup runable) => Point(runable, 0);
+        public static void GuideFirstArrivedBigWorld(GuideGroup runable) => Point(runable, FirstRow);
 
         public static void GuideBackHome(GuideGroup runable) => Point(runable, HomeRow);
 
-        public static void GuideTeleportBuilding2102(GuideGroup runable) => Point(runable, 1);
+        public static void GuideTeleportBuilding2102(GuideGroup runable) => Point(runable, SecondRow);
 
         /// <summary>
         /// The row that the lesson is about when a tap there would send the team away, else the first row that would,

@@ -17,6 +17,9 @@ public partial class FormTeleport
 
         private static Sys_BuildingDBModel Buildings => GameEntry.DataTable.Sys_BuildingDBModel;
 
+        // Home is the whole home island: "Go" there from its own tower took the team nowhere it was not already.
+        private static bool IsAtHome => GameEntry.NetData.MapDataMgr.CurrentMapId.Value == WorldConst.MAP_ID_MAIN;
+
         public void LoadData()
         {
             ViewData.Clear();
@@ -30,7 +33,7 @@ public partial class FormTeleport
                     Title = row.Ref_title.GetLocalizedString(),
                     AtkRecommand = row.PowerRecommand,
                     IsLocked = !isHome && !BuildingService.IsBuildingActive(row.Ref_Building),
-                    IsCurrent = row.Ref_Building == GameEntry.WorldMgr.CurrentInteractBuilding,
+                    IsCurrent = row.Ref_Building == GameEntry.WorldMgr.CurrentInteractBuilding || (isHome && IsAtHome),
                 };
                 if (isHome)
                     HomeViewData = entry;

@@ -68,7 +68,7 @@ public partial class FormTeleport : UIFormBase, IListDelegate
         _homeCellView.Object.SetActive(_vm.HomeViewData != null);
         if (_vm.HomeViewData is { } home)
             _homeCellView.SetData(home);
-        Guide.CheckGuide();
+        Guide.CheckGuide(_vm);
 
         var justUnlocked = _vm.TakeJustUnlocked();
         if (guideToJumpIndex >= 0)

@@ -27,6 +27,9 @@ public class FormTeleportCellView : ListCell
     [Authored]
     private TweenPlayer? UnlockAnim = null;
 
+    // The tag that offers the trip, shown only where there is one to make.
+    private const string GoPart = "Go";
+
     // The words and the sword before the advised power, which go with it.
     private static readonly string[] AdvisedParts = ["Advised", "Sword"];
 
@@ -56,6 +59,7 @@ public class FormTeleportCellView : ListCell
         ObjLock.SetActive(Data.IsLocked);
         ObjTheNewestLogo?.SetActive(Data.IsNewest);
         ObjCurrent.SetActive(Data.IsCurrent);
+        Object.Find(GoPart)?.SetActive(!Data.IsLocked && !Data.IsCurrent);
     }
 
     public void PlayUnlockEffect() => UnlockAnim?.Play();

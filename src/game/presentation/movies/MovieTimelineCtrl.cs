@@ -56,8 +56,11 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         m_CurrPlayableDirector.Stopped += OnPlayableDirectorStopped;
     }
 
+    // A showing swept away before its end, with its world, lets go of the world as its end would.
     protected override void OnDisabled()
     {
+        World.PlayPauseAIMode(false, WorldHold.CutScene);
+        World.PlayMovieMode(false);
         Listen(Bus.RemoveEventListener);
         Report(Sys_ReportEventDataEnum_2.DIALOGUE_END);
     }
@@ -130,7 +133,7 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         OnStoppedWithId?.Invoke(id);
         DismissActors();
         FormDialogFullScreen.ShowBlackMask(false);
-        World.PlayPauseAIMode(false);
+        World.PlayPauseAIMode(false, WorldHold.CutScene);
         World.PlayMovieMode(false);
         Bus.Dispatch(MissionEventDefine.DestroySceneDialog, id);
         UIExtension.ModifiedTopBarActive(true);

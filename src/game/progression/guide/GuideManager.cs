@@ -107,7 +107,7 @@ public partial class GuideManager : Singleton<GuideManager>
         AddPreGlobalTask(group);
         addSteps(group);
         if (PausesWorld(task))
-            WorldTool.PauseEntities(true);
+            WorldTool.PauseEntities(true, WorldHold.Lesson);
         group.Run(() => OnTaskEnded(task, group, callback));
         FormHollow.Prepare();
         return true;
@@ -172,6 +172,9 @@ public partial class GuideManager : Singleton<GuideManager>
         ResumeInterruptedTask();
     }
 
-    private void RefreshPause() =>
-        WorldTool.PauseEntities(IsShowingTips.Value || (IsPlaying && PausesWorld(CurrentTask)));
+    private void RefreshPause()
+    {
+        WorldTool.PauseEntities(IsShowingTips.Value, WorldHold.FirstFindCard);
+        WorldTool.PauseEntities(IsPlaying && PausesWorld(CurrentTask), WorldHold.Lesson);
+    }
 }

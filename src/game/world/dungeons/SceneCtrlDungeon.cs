@@ -142,13 +142,13 @@ public class SceneCtrlDungeon : SceneCtrl
         GameEntry.Event.Common.Dispatch(CommonEventDefine.DungeonPassThought, level.Id);
         DungeonFee.Release();
         factory.OnExit();
-        WorldTool.PauseEntities(true);
+        WorldTool.PauseEntities(true, WorldHold.DungeonEnd);
     }
 
     private void OnClose(object? payload)
     {
         DungeonFee.Release();
-        WorldTool.PauseEntities(false);
+        WorldTool.PauseEntities(false, WorldHold.DungeonEnd);
         Dungeons.ClearCurrentFactory();
         WorldTool.BackToMainMap();
     }

@@ -11,7 +11,9 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
 
     /// <summary>A staged sequence is playing, and the creatures hold still.</summary>
     public bool InDirectionMode;
-    public bool InPauseAIMode;
+
+    /// <summary>The creatures hold still while anything holds them (<see cref="WorldHold"/>).</summary>
+    public bool InPauseAIMode => m_Holds != WorldHold.None;
 
     /// <summary>A cut-scene is animating a body, which a show effect must leave hidden.</summary>
     public bool InCancelParam;
@@ -20,6 +22,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     // Changes wait here so that the entity list never changes while it is walked.
     private readonly Queue<EntityBase> _newCreateEntitys = [];
     private readonly Queue<EntityBase> _newRemoveEntitys = [];
+    private WorldHold m_Holds;
 
     public EntityMgr()
     {
@@ -30,6 +33,13 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     }
 
     private static WorldData World => GameEntry.WorldMgr.CurWorldData;
+
+    /// <summary>Takes or lets go of one hold on the creatures; letting go of <see cref="WorldHold.Anyone"/> lets go of all.</summary>
+    public void Hold(WorldHold by, bool holds) =>
+        m_Holds =
+            holds ? m_Holds | by
+            : by == WorldHold.Anyone ? WorldHold.None
+            : m_Holds & ~by;
 
     public WorldCompSortPirority SortPirority() => WorldCompSortPirority.Medium;
 
@@ -52,6 +62,8 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
             entity.Destroy();
         worldData.AllEntities.Clear();
         worldData.Clear();
+        // Nothing that held the world left behind outlives it.
+        m_Holds = WorldHold.None;
     }
 
     public void OnWorldUpdate(WorldData worldData)

@@ -66,6 +66,13 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     public Vector2 LeaderPos => Camptain?.GetPosition() ?? WorldTool.GetHeroBornPos();
 
     /// <summary>
+    /// From the leader's fall until he rises the fight is lost: what the team left behind it, a shot in flight, a
+    /// wound that bleeds on or a mate still swinging, wins nothing, or a boss felled after "Knocked Out!" counted as
+    /// beaten and his victory's lines played.
+    /// </summary>
+    public bool HasLost => Camptain is { } leader && !leader.IsAlive();
+
+    /// <summary>
     /// True while the leader still stands where he was put down as the world was entered, say at the gate he came out
     /// of a dungeon by: he has not walked onto what lies under him there.
     /// </summary>
@@ -231,7 +238,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     public void RestartInLevel()
     {
         GameEntry.DungeonService.currRunningFactory?.OnExit();
-        WorldTool.PauseEntities(true);
+        WorldTool.PauseEntities(true, WorldHold.DungeonEnd);
     }
 
     /// <summary>The hero of a dropped card joins only when the drop's show reaches its moment.</summary>

@@ -12,5 +12,6 @@ public sealed class PauseAIEventArgs : BaseTimelineEventArgs
 
 public sealed class PauseAIPlayableBehaviour : BasePlayableBehaviour<PauseAIEventArgs>
 {
-    protected override void OnOrvelBehaviourPlay() => GameEntry.WorldMgr.PlayPauseAIMode(CurrArgs.IsStop);
+    protected override void OnOrvelBehaviourPlay() =>
+        GameEntry.WorldMgr.PlayPauseAIMode(CurrArgs.IsStop, WorldHold.CutScene);
 }
