@@ -629,6 +629,62 @@ public class SettingsTests : EngineTest
         Assert.False(Settings.Repair.IsOwnerUnknown);
     }
 
+    // Another save's file at the save's name, and the player's own file swapped in there for a moment once the other was
+    // judged, as the start comes to set the other aside: only the very file judged is set aside, never the player's.
+    [Fact]
+    public void Only_the_file_judged_is_set_aside_when_the_players_own_stands_at_its_name_for_a_moment()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        var own = PlayAnotherSave([]);
+        var (held, swapBack, other) = (Folder["held"], (Thread?)null, "");
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "settings.last-good.db" || swapBack != null)
+                return;
+            other = Inode(StorePath);
+            File.WriteAllBytes(held, own["settings.db"]);
+            Exchange(held, StorePath);
+            // Swapped back whole a moment later, at the first instant that both names stand.
+            swapBack = new Thread(() =>
+            {
+                Thread.Sleep(30);
+                for (var tries = 0; tries < 5000; tries++, Thread.Sleep(1))
+                {
+                    try
+                    {
+                        Exchange(held, StorePath);
+                        return;
+                    }
+                    catch (IOException) { }
+                }
+            });
+            swapBack.Start();
+        };
+        try
+        {
+            Restart(() =>
+            {
+                var another = Folder["other"];
+                File.Copy(StorePath, another, overwrite: true);
+                Restore(own);
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+                File.Move(another, StorePath, overwrite: true);
+            });
+            swapBack?.Join();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal(other, Inode(StorePath + ".damaged-1"));
+        Assert.Equal(own["settings.db"], File.ReadAllBytes(held));
+    }
+
     // A device put at the marker once the start has looked for strangers, and left there: it is never read as a marker
     // nor set aside as a damaged one, and the save, whose files tell alone whose they are, goes on untouched.
     [Fact]

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace Orvel.Engine;
@@ -66,21 +67,112 @@ public static class DataFile
     /// <summary>Sets aside whatever stands under the name if it is no regular file, as <see cref="IsStranger"/> says.</summary>
     /// <returns>The name it now has, or null when nothing was set aside.</returns>
     /// <exception cref="IOException">It cannot be moved.</exception>
-    public static string? SetAsideStranger(string path) => IsStranger(path) ? SetAside(path) : null;
+    /// <remarks>Only what is still no regular file once it is moved stays moved: a file of the game's own swapped back
+    /// under the name in the meantime is put back.</remarks>
+    public static string? SetAsideStranger(string path)
+    {
+        if (!IsStranger(path))
+            return null;
+        return MoveChecked(path, FreeAside(path), IsStranger, out _);
+    }
 
     /// <summary>Moves a file, folder or link aside under the first free damaged name; a link moves, never what it leads to.</summary>
     /// <remarks>Says nothing: the log itself is one of these files, and is set aside before there is a log.</remarks>
     public static string SetAside(string path)
     {
-        var aside = Enumerable
+        return MoveChecked(path, FreeAside(path), _ => true, out _) ?? throw new FileNotFoundException($"{path} is gone.");
+    }
+
+    /// <summary>The first damaged name beside the file that nothing stands under, not even a link that leads nowhere.</summary>
+    internal static string FreeAside(string path) =>
+        Enumerable
             .Range(1, int.MaxValue)
             .Select(number => $"{path}.damaged-{number}")
-            .First(name => !File.Exists(name) && !Directory.Exists(name) && new FileInfo(name).LinkTarget == null);
-        if (Directory.Exists(path))
-            Directory.Move(path, aside);
+            .First(name => !IsTaken(name));
+
+    private static bool IsTaken(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>
+    /// Moves what stands under the name to <paramref name="aside"/> only when it is the very thing meant, as
+    /// <paramref name="isMeant"/> tells of it once moved. Another program may swap the name for something else in the
+    /// instant between the look and the move: so the name is first renamed whole to a fresh name of its own that no one
+    /// can guess, which takes exactly what stood there at that instant, and that is judged. What is not the thing meant
+    /// is put back under its name.
+    /// </summary>
+    /// <param name="stray">Where what was moved by mistake is now, when it could not be put back since something else
+    /// took the name meanwhile: the first free damaged name.</param>
+    /// <returns>The name it was moved to: <paramref name="aside"/>, or the first free damaged name when that was taken
+    /// meanwhile; null when something else stood there, or nothing.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    internal static string? MoveChecked(string path, string aside, Func<string, bool> isMeant, out string? stray)
+    {
+        stray = null;
+        var moving = $"{path}.moving-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}";
+        try
+        {
+            Rename(path, moving);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        if (isMeant(moving))
+            return MoveToFree(moving, aside, path);
+        try
+        {
+            MoveToFree(moving, path);
+        }
+        catch (IOException) when (IsTaken(path))
+        {
+            stray = MoveToFree(moving, FreeAside(path), path);
+        }
+        return null;
+    }
+
+    /// <summary>Renames under a damaged name that nothing holds, the next free one if another took it meanwhile.</summary>
+    private static string MoveToFree(string from, string to, string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                MoveToFree(from, to);
+                return to;
+            }
+            catch (IOException) when (attempt < Tries && IsTaken(to))
+            {
+                to = FreeAside(path);
+            }
+        }
+    }
+
+    /// <summary>Renames a file, folder or link under a name that nothing holds, never over anything there.</summary>
+    private static void MoveToFree(string from, string to)
+    {
+        if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null)
+            Directory.Move(from, to);
         else
-            File.Move(path, aside);
-        return aside;
+            File.Move(from, to);
+    }
+
+    /// <summary>Renames in one step, whatever stands under the name: a file, a folder, a link or a pipe.</summary>
+    /// <exception cref="FileNotFoundException">Nothing stands there.</exception>
+    private static void Rename(string from, string to)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (!IsTaken(from))
+                throw new FileNotFoundException($"{from} is gone.", from);
+            MoveToFree(from, to);
+            return;
+        }
+        if (rename(from, to) == 0)
+            return;
+        var error = Marshal.GetLastPInvokeError();
+        if (error == NoSuchFile)
+            throw new FileNotFoundException($"{from} is gone.", from);
+        throw new IOException($"{from} cannot be moved to {to}: error {error}.", error);
     }
 
     /// <summary>
@@ -355,6 +447,12 @@ public static class DataFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int rename(
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to
+    );
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

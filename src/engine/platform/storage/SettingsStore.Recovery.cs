@@ -1296,6 +1296,32 @@ internal sealed partial class SettingsStore
 
     private void SetAside(string path) => SetAside(path, s_FileSuffixes);
 
+    /// <summary>
+    /// Moves the file judged under the name aside, and nothing else: another program may have swapped something else
+    /// in since it was judged, even in the instant before the move, and that is put back, the judged file waited for.
+    /// </summary>
+    /// <exception cref="IOException">The judged file did not come back under the name.</exception>
+    /// <returns>The name it was moved to.</returns>
+    private string MoveJudged(string path, string aside)
+    {
+        var judged = m_Judged.GetValueOrDefault(path);
+        bool IsJudged(string moved) => judged == null || FileIdentity.Of(moved) == judged;
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
+        {
+            if (DataFile.MoveChecked(path, aside, IsJudged, out var stray) is { } moved)
+                return moved;
+            if (stray != null)
+            {
+                // Something else took the name again before what was moved could go back: it is kept beside.
+                Repair.KeptAside.Add(Shown(stray));
+                m_Log(LogLevel.Warning, $"{path} was swapped for another file as it was set aside, kept as {stray}.");
+            }
+            m_IsUnsettled = true;
+            if (Environment.TickCount64 >= until)
+                throw new IOException(UnsettledText);
+        }
+    }
+
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
     private void SetAside(string path, string[] suffixes, string reason = DamagedReason)
     {
@@ -1305,14 +1331,12 @@ internal sealed partial class SettingsStore
             .Range(1, int.MaxValue)
             .Select(number => $"{path}.damaged-{number}")
             .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix)));
-        foreach (var suffix in suffixes.Where(suffix => IsThere(path + suffix)))
-        {
-            // A link moves itself, and never what it leads to.
-            if (Directory.Exists(path + suffix))
-                Directory.Move(path + suffix, aside + suffix);
-            else
-                File.Move(path + suffix, aside + suffix);
-        }
+        // The file first, as only the very file judged under the name is set aside: its log and index go with it.
+        if (suffixes.Contains("") && IsThere(path))
+            aside = MoveJudged(path, aside);
+        // A link moves itself, and never what it leads to.
+        foreach (var suffix in suffixes.Where(suffix => suffix != "" && IsThere(path + suffix)))
+            DataFile.MoveChecked(path + suffix, aside + suffix, _ => true, out _);
         // The file judged under the name is no longer there.
         if (suffixes.Contains(""))
             m_Judged.Remove(path);

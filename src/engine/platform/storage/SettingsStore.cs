@@ -166,6 +166,8 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             values = ReadOrRecover();
+            // What the start judged under each name says nothing of what stands there in play.
+            m_Judged.Clear();
             ClearChecking();
             m_Database = ConnectToOwnFile(m_Placed);
         }
