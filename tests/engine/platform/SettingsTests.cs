@@ -289,6 +289,47 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // A start refused as the names never settle, once it had set aside something that stood at a name of the store's:
+    // it says what it set aside, never that it changed nothing.
+    [Fact]
+    public void A_start_refused_for_swapping_tells_what_it_had_set_aside()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var host = Host.Current;
+        string? said = null;
+        FrameLoop.Stop();
+        Directory.CreateDirectory(StorePath + ".new");
+        try
+        {
+            // A folder put at the log's name once the start has set aside what it found, and left there.
+            FrameLoop.Start(
+                host with
+                {
+                    FreeBytes = folder =>
+                    {
+                        if (Path.GetFileName(folder).StartsWith("checking", StringComparison.Ordinal))
+                            Directory.CreateDirectory(LogPath);
+                        return Host.DiskFreeBytes(Settings.Folder);
+                    },
+                }
+            );
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        Directory.Delete(LogPath);
+        Restart(host: host);
+
+        Assert.NotNull(said);
+        Assert.Contains("kept swapping", said);
+        Assert.Contains("settings.db.new.damaged-1", said);
+        Assert.DoesNotContain("none of them", said);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+    }
+
     [Fact]
     public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
     {
@@ -2000,11 +2041,41 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // The system's words ("Read-only file system", "No space left on device") tell a player neither what is wrong nor
+    // what to do: the refusal says both, with the folder and the room the start needs.
+    [Theory]
+    [InlineData("read-only", "the disk it is on is read-only", "Read-only file system")]
+    [InlineData("full", "MB free there to start", "No space left on device")]
+    public void A_folder_that_cannot_be_written_at_start_is_told_in_plain_words_with_what_to_do(
+        string folder,
+        string told,
+        string systemWords
+    )
+    {
+        Settings.SetString("bag", Big(1));
+
+        Restart(() =>
+        {
+            var said = StartInAFullFolder(folder == "full" ? FillTheFolder : MakeTheFolderReadOnly);
+            var refused = Assert.Single(said, line => line.StartsWith("refused: ", StringComparison.Ordinal));
+            Assert.Contains(told, refused);
+            Assert.Contains(Folder["full"], refused);
+            Assert.DoesNotContain(systemWords, refused, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal("unchanged", said[^1]);
+        });
+
+        Assert.Equal(Big(1), Settings.GetString("bag"));
+    }
+
+    private const string FillTheFolder = """dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true""";
+    private const string MakeTheFolderReadOnly = """mount -o remount,ro "$full" """;
+
     /// <summary>
     /// Starts the game in a child on a copy of the save, in a small folder of its own that is full to the last byte.
     /// </summary>
     /// <returns>What the child said, and last whether it left the copy as it was.</returns>
-    private string[] StartInAFullFolder()
+    /// <param name="spoil">What is done to the folder once the save is in it; filling it by default.</param>
+    private string[] StartInAFullFolder(string spoil = FillTheFolder)
     {
         // A folder of its own is a memory disk mounted in a namespace of the child's, which needs no privileges.
         const string Script = """
@@ -2013,13 +2084,18 @@ public class SettingsTests : EngineTest
             shift
             mount -t tmpfs -o size=1m orvel-full "$full"
             cp -a save "$full/save"
-            dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true
+            eval "$SPOIL"
             dotnet "$@" "$full"
             # The library may leave an empty log and its index beside a file that it could not open.
             test ! -s "$full/save/settings.db-wal"
             diff -r -x lock -x '*-wal' -x '*-shm' save "$full/save" && echo unchanged
             """;
-        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, WorkingDirectory = Folder.Path };
+        var start = new ProcessStartInfo("unshare")
+        {
+            RedirectStandardOutput = true,
+            WorkingDirectory = Folder.Path,
+            Environment = { ["SPOIL"] = spoil },
+        };
         string[] words =
         [
             "--user",

@@ -35,6 +35,10 @@ public static class DataFile
     private const int NoSuchFile = 2;
     private const int NotAllowed = 13;
     private const int NameTaken = 17;
+    private const int Unsupported = 22;
+    private const int NotImplemented = 38;
+    private const int AtWorkingFolder = -100;
+    private const uint RenameNoReplace = 1;
     private static readonly int s_LinkRefused = OperatingSystem.IsMacOS() ? 62 : 40;
 
     /// <summary>
@@ -147,13 +151,25 @@ public static class DataFile
         }
     }
 
-    /// <summary>Renames a file, folder or link under a name that nothing holds, never over anything there.</summary>
+    /// <summary>
+    /// Renames a file, folder or link, even one that leads nowhere, under a name that nothing holds, never over anything
+    /// there.
+    /// </summary>
+    /// <exception cref="IOException">The name is taken, or the move fails.</exception>
     private static void MoveToFree(string from, string to)
     {
-        if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null)
-            Directory.Move(from, to);
-        else
-            File.Move(from, to);
+        if (OperatingSystem.IsLinux())
+        {
+            if (renameat2(AtWorkingFolder, from, AtWorkingFolder, to, RenameNoReplace) == 0)
+                return;
+            var error = Marshal.GetLastPInvokeError();
+            // Some disks know no such rename; the name is then looked at first.
+            if (error is not (Unsupported or NotImplemented))
+                throw RenameFailed(from, to, error);
+        }
+        if (IsTaken(to))
+            throw new IOException($"{to} is taken.", NameTaken);
+        Rename(from, to);
     }
 
     /// <summary>Renames in one step, whatever stands under the name: a file, a folder, a link or a pipe.</summary>
@@ -162,18 +178,20 @@ public static class DataFile
     {
         if (OperatingSystem.IsWindows())
         {
-            if (!IsTaken(from))
-                throw new FileNotFoundException($"{from} is gone.", from);
-            MoveToFree(from, to);
+            if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null)
+                Directory.Move(from, to);
+            else
+                File.Move(from, to, overwrite: true);
             return;
         }
-        if (rename(from, to) == 0)
-            return;
-        var error = Marshal.GetLastPInvokeError();
-        if (error == NoSuchFile)
-            throw new FileNotFoundException($"{from} is gone.", from);
-        throw new IOException($"{from} cannot be moved to {to}: error {error}.", error);
+        if (rename(from, to) != 0)
+            throw RenameFailed(from, to, Marshal.GetLastPInvokeError());
     }
+
+    private static IOException RenameFailed(string from, string to, int error) =>
+        error == NoSuchFile
+            ? new FileNotFoundException($"{from} is gone.", from)
+            : new IOException($"{from} cannot be moved to {to}: error {error}.", error);
 
     /// <summary>
     /// Opens a file that the game appends to for the whole run, to be written through the stream returned and never
@@ -447,6 +465,15 @@ public static class DataFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat2(
+        int fromFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
+        int toFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to,
+        uint flags
+    );
 
     [DllImport("libc", SetLastError = true)]
     private static extern int rename(

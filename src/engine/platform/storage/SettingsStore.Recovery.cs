@@ -1283,9 +1283,10 @@ internal sealed partial class SettingsStore
         }
     }
 
+    // What became of the files is told as it stands when the start gives up: it may have set some aside by then.
     private string UnsettledText =>
-        $"Another program kept swapping the save's files in {m_Folder} for others while they were read, so none of "
-        + "them was changed. Start the game again once it has stopped.";
+        $"another program kept swapping the save's files in {m_Folder} for others while they were read. {WhatIsKept} "
+        + "Start the game again once it has stopped.";
 
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";

@@ -74,8 +74,6 @@ internal sealed partial class SettingsStore : IDisposable
     // The id of the save, written with the first commit of each run into the file, and so into every copy of it.
     private const string SaveIdKey = "~save";
 
-    private const string DiskTrouble = "the disk is full or failing.";
-    private const string DiskAdvice = "Free some space and start again.";
 
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log;
@@ -187,15 +185,9 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            // The library's own words tell the player nothing: the store's are said instead, the library's kept in the cause.
-            var said = error switch
-            {
-                SqliteException trouble when IsDiskTrouble(trouble) => $"{DiskTrouble} {WhatIsKept} {DiskAdvice}",
-                IOException { Message: DiskTrouble } =>
-                    $"{DiskTrouble} {WhatIsKept} {DiskAdvice} {error.InnerException?.Message}".TrimEnd(),
-                SqliteException => $"the game could not open it. {WhatIsKept}",
-                _ => error.Message,
-            };
+            // The library's and the system's own words tell the player nothing: the store's are said instead, theirs
+            // kept in the cause.
+            var said = CannotOpen(error) ?? error.Message;
             throw new StartupException(Shown($"The save {m_Path} cannot be opened: {said}"), error);
         }
         foreach (var (key, value) in values)
@@ -296,7 +288,7 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            throw new StartupException($"The save folder {folder} cannot be written: {error.Message}", error);
+            throw new StartupException(CannotWrite(folder, error), error);
         }
     }
 
@@ -323,7 +315,7 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            throw new StartupException(Shown($"The save folder {folder} cannot be written: {error.Message}"), error);
+            throw new StartupException(Shown(CannotWrite(folder, error)), error);
         }
     }
 
@@ -897,7 +889,7 @@ internal sealed partial class SettingsStore : IDisposable
                 if (!IsStranger(m_Path))
                     throw;
                 throw new IOException(
-                    $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
+                    $"Something that is no file of the game's own was put at {m_Path} as it was opened.",
                     error
                 );
             }
