@@ -1240,6 +1240,44 @@ public class SettingsTests : EngineTest
         uint flags
     );
 
+    // A link to a file elsewhere swapped in at the lock once the start has looked at the name, for a moment: nothing is
+    // made or locked where it leads, and the start takes the lock file once it is back.
+    [Fact]
+    public void A_link_swapped_in_at_the_lock_as_the_start_opens_it_is_never_followed()
+    {
+        var (lockPath, held, outside) = (Path.Combine(Settings.Folder, "lock"), Folder["held"], Folder["elsewhere"]);
+        Thread? putBack = null;
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "lock" || putBack != null)
+                return;
+            File.Move(lockPath, held);
+            File.CreateSymbolicLink(lockPath, outside);
+            putBack = new Thread(() =>
+            {
+                Thread.Sleep(30);
+                File.Delete(lockPath);
+                File.Move(held, lockPath);
+            });
+            putBack.Start();
+        };
+        try
+        {
+            Restart();
+            putBack?.Join();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.NotNull(putBack);
+        Assert.False(File.Exists(outside));
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-10"));
+    }
+
     // As an older version of the game holds the save, by the lock file alone: the start asks whether it is held.
     [Fact]
     public void A_pipe_swapped_in_at_the_lock_as_a_start_asks_whether_it_is_held_never_holds_the_start()

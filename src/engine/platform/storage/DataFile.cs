@@ -31,6 +31,9 @@ public static class DataFile
     private static readonly int s_LinuxMakeAlone = 0x2 | 0x40 | 0x80 | 0x80000 | s_LinuxNoFollow;
     private const int OwnerOnly = 0x180;
 
+    // Read and write, made where no name stands, never through a link, without waiting on a pipe.
+    private static readonly int s_LinuxOpenOrMake = 0x2 | 0x40 | 0x800 | 0x80000 | s_LinuxNoFollow;
+
     // The system's error numbers, the same on both but for a link refused.
     private const int NoSuchFile = 2;
     private const int NotAllowed = 13;
@@ -353,9 +356,30 @@ public static class DataFile
         {
             NoSuchFile => new FileNotFoundException(message, path),
             NotAllowed => new UnauthorizedAccessException(message),
-            _ when error == s_LinkRefused => new IOException($"{path} is a link, and no file of the game's own."),
-            _ => new IOException(message),
+            _ when error == s_LinkRefused => new IOException($"{path} is a link, and no file of the game's own.", error),
+            // The system's number goes with it, as it tells a read-only or a full disk from other troubles.
+            _ => new IOException(message, error),
         };
+    }
+
+    /// <summary>
+    /// Opens a file to read and write, made where nothing stands under the name: never through a link there, never
+    /// waiting on a pipe, and judged by what was opened, since another program may swap the name after it was looked at.
+    /// </summary>
+    /// <returns>Null when a link stands under the name, or what was opened is no regular file.</returns>
+    /// <exception cref="IOException">It cannot be opened or made.</exception>
+    public static SafeFileHandle? OpenOwn(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var descriptor = open(path, s_LinuxOpenOrMake, OwnerOnly);
+        if (descriptor < 0)
+            return Marshal.GetLastPInvokeError() == s_LinkRefused ? null : throw OpenFailure(path);
+        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        if (FileIdentity.IsFile(handle) is not false)
+            return handle;
+        handle.Dispose();
+        return null;
     }
 
     /// <summary>

@@ -307,7 +307,7 @@ internal sealed partial class SettingsStore : IDisposable
             }
             else if (DataFile.SetAsideStranger(path) is { } aside)
                 m_Log(LogLevel.Warning, $"{path} is no file of the game's own and was set aside as {aside}.");
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(LockOwn(path), FileAccess.ReadWrite, 1);
         }
         catch (IOException error) when (File.Exists(path) && IsHeldByAnother(path))
         {
@@ -316,6 +316,39 @@ internal sealed partial class SettingsStore : IDisposable
         catch (Exception error) when (IsStorageError(error))
         {
             throw new StartupException(Shown(CannotWrite(folder, error)), error);
+        }
+    }
+
+    /// <summary>
+    /// Opens the lock file and takes its lock, never through a link: what was opened is the file locked. Something that
+    /// is no file, put at the name since it was looked at, is looked at again for a while, as another program may swap
+    /// the lock that an older version of the game holds away for a moment; only what stays is set aside.
+    /// </summary>
+    /// <exception cref="IOException">Another holds the lock, or the file cannot be had.</exception>
+    private SafeFileHandle LockOwn(string path)
+    {
+        var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds;
+        for (var isSetAside = false; ; Thread.Sleep(s_QuickLook))
+        {
+            Settings.Opening?.Invoke(path);
+            if (DataFile.OpenOwn(path) is { } handle)
+            {
+                // Elsewhere the opening took the lock itself; a disk that keeps no locks leaves the folder's alone.
+                if (!OperatingSystem.IsLinux() || flock((int)handle.DangerousGetHandle(), ExclusiveLock | WithoutWaiting) == 0)
+                    return handle;
+                var error = Marshal.GetLastPInvokeError();
+                if (error != WouldWait)
+                    return handle;
+                handle.Dispose();
+                throw new IOException($"{path} is held by another.", error);
+            }
+            if (Environment.TickCount64 < until)
+                continue;
+            if (isSetAside)
+                throw new IOException($"{path} was no file of the game's own, again and again.");
+            if (DataFile.SetAsideStranger(path) is { } aside)
+                m_Log(LogLevel.Warning, $"{path} is no file of the game's own and was set aside as {aside}.");
+            isSetAside = true;
         }
     }
 
@@ -457,7 +490,10 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     private const int SharedLock = 1;
+    private const int ExclusiveLock = 2;
     private const int WithoutWaiting = 4;
+    private const int WouldWait = 11;
+
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);
