@@ -1425,6 +1425,55 @@ public class SettingsTests : EngineTest
 
     // What may stand under a name of the store's own, and what the player would find set aside.
     /// <summary>A file outside the data folder, which must stay untouched, and a mission saved and in the copy.</summary>
+    // A link to a file elsewhere put, again and again wherever the name is free, at the journal of the file that a start
+    // writes whole for a save damaged in part: the file and its journal are never opened by name, so nothing is
+    // written where the link leads.
+    [Fact]
+    public void A_link_put_at_the_journal_of_the_file_a_start_writes_whole_is_never_written_through()
+    {
+        using var outside = OutsideAndSaved();
+        var (journal, victim) = (StorePath + ".new-journal", outside["file"]);
+        var (isOver, puts) = (false, 0);
+        var planter = new Thread(() =>
+        {
+            while (!Volatile.Read(ref isOver) && puts < 200)
+            {
+                try
+                {
+                    if (!File.Exists(journal) && new FileInfo(journal).LinkTarget == null)
+                    {
+                        File.CreateSymbolicLink(journal, victim);
+                        puts++;
+                    }
+                }
+                catch (IOException) { }
+                Thread.Yield();
+            }
+        });
+        try
+        {
+            Restart(() =>
+            {
+                File.Delete(CopyPath);
+                Spoil(StorePath, "mission");
+                planter.Start();
+            });
+        }
+        catch (StartupException)
+        {
+            // A name taken at every try to make the file may refuse the start; it writes nothing elsewhere either way.
+        }
+        finally
+        {
+            Volatile.Write(ref isOver, true);
+            planter.Join();
+        }
+        File.Delete(journal);
+
+        Assert.True(puts > 0);
+        Assert.Equal("outside", File.ReadAllText(victim));
+    }
+
     private TempFolder OutsideAndSaved()
     {
         var outside = new TempFolder();

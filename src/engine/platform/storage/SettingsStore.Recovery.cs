@@ -496,11 +496,10 @@ internal sealed partial class SettingsStore
     /// <summary>Writes the values into a new file, with the chosen state's serial and time and their digests.</summary>
     private void WriteWhole(string path, Dictionary<string, object> values, Candidate chosen)
     {
-        // The library would write through a link put in place of either, and take a journal left behind for its own.
-        File.Delete(path);
-        File.Delete(path + JournalSuffix);
+        // Made in memory, and written into a file of its own: the library opens no name for it, nor for its journal.
         var ledger = new StoreLedger { Serial = chosen.Serial, Time = chosen.Time };
-        using var database = Connect(path);
+        using var database = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        database.Open();
         Execute(database, "CREATE TABLE settings (key TEXT PRIMARY KEY, value)");
         using var transaction = database.BeginTransaction();
         foreach (var (key, value) in values)
@@ -519,6 +518,7 @@ internal sealed partial class SettingsStore
             row.ExecuteNonQuery();
         }
         transaction.Commit();
+        WriteFresh(path, database);
     }
 
     /// <summary>Keeps damaged text under a side key, as text when it decodes and as its bytes when not.</summary>

@@ -1085,12 +1085,7 @@ internal sealed partial class SettingsStore : IDisposable
         // A try that failed after the database was closed left the whole state in the fresh file, or under the name.
         if (m_Database.State == ConnectionState.Open)
         {
-            // The library would write through a link put in place of either, and take a journal that a try cut short
-            // left behind for the fresh file's own.
-            File.Delete(fresh);
-            File.Delete(fresh + JournalSuffix);
-            using (var copy = Connect(fresh))
-                m_Database.BackupDatabase(copy);
+            WriteFresh(fresh, m_Database);
             m_Database.Dispose();
         }
         (ulong, ulong)? placed = null;
@@ -1166,11 +1161,30 @@ internal sealed partial class SettingsStore : IDisposable
     /// Writes the pages of the database that the store has open, as it reads them, never what its name leads to: another
     /// program may have put something else there since.
     /// </summary>
-    private void CopyOpenDatabase(Stream into)
+    private void CopyOpenDatabase(Stream into) => CopyDatabase(m_Database, into, m_Path);
+
+    /// <summary>
+    /// Writes a database's pages into a file made afresh, never opened by its name, where the library would write
+    /// through a link put there, and would make its journal by name as well. A journal of the game's own stands beside
+    /// the file while it is written, so that a start after a kill meanwhile takes no file cut short for a state.
+    /// </summary>
+    private static void WriteFresh(string path, SqliteConnection database)
     {
-        var pages = raw.sqlite3_serialize(m_Database.Handle!, "main", out var length, 0);
+        var journal = path + JournalSuffix;
+        FreshFile.Create(journal).Dispose();
+        using (var file = FreshFile.Create(path))
+        {
+            CopyDatabase(database, file, path);
+            file.Flush(flushToDisk: true);
+        }
+        File.Delete(journal);
+    }
+
+    private static void CopyDatabase(SqliteConnection database, Stream into, string name)
+    {
+        var pages = raw.sqlite3_serialize(database.Handle!, "main", out var length, 0);
         if (pages == IntPtr.Zero)
-            throw new IOException($"{m_Path} cannot be read to be copied.");
+            throw new IOException($"{name} cannot be read to be copied.");
         try
         {
             var buffer = new byte[CopyBuffer];
