@@ -1436,7 +1436,7 @@ public class SettingsTests : EngineTest
         var (isOver, puts) = (false, 0);
         var planter = new Thread(() =>
         {
-            while (!Volatile.Read(ref isOver) && puts < 200)
+            while (!Volatile.Read(ref isOver))
             {
                 try
                 {
@@ -1450,13 +1450,18 @@ public class SettingsTests : EngineTest
                 Thread.Yield();
             }
         });
+        // Begun once the start has set aside what it found at its names, as it reads the save.
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) == "settings.db" && !planter.IsAlive && !Volatile.Read(ref isOver))
+                planter.Start();
+        };
         try
         {
             Restart(() =>
             {
                 File.Delete(CopyPath);
                 Spoil(StorePath, "mission");
-                planter.Start();
             });
         }
         catch (StartupException)
@@ -1465,8 +1470,10 @@ public class SettingsTests : EngineTest
         }
         finally
         {
+            Settings.Opening = null;
             Volatile.Write(ref isOver, true);
-            planter.Join();
+            if (planter.IsAlive)
+                planter.Join();
         }
         File.Delete(journal);
 
