@@ -1427,7 +1427,8 @@ public class SettingsTests : EngineTest
     /// <summary>A file outside the data folder, which must stay untouched, and a mission saved and in the copy.</summary>
     // A link to a file elsewhere put, again and again wherever the name is free, at the journal of the file that a start
     // writes whole for a save damaged in part: the file and its journal are never opened by name, so nothing is
-    // written where the link leads.
+    // written where the link leads, and the start goes on (the library refused such a link, and the start was told
+    // as refused by a full disk).
     [Fact]
     public void A_link_put_at_the_journal_of_the_file_a_start_writes_whole_is_never_written_through()
     {
@@ -1464,10 +1465,6 @@ public class SettingsTests : EngineTest
                 Spoil(StorePath, "mission");
             });
         }
-        catch (StartupException)
-        {
-            // A name taken at every try to make the file may refuse the start; it writes nothing elsewhere either way.
-        }
         finally
         {
             Settings.Opening = null;
@@ -1479,6 +1476,7 @@ public class SettingsTests : EngineTest
 
         Assert.True(puts > 0);
         Assert.Equal("outside", File.ReadAllText(victim));
+        Assert.Equal(["mission"], Settings.Repair.Unmended);
     }
 
     private TempFolder OutsideAndSaved()
