@@ -87,15 +87,13 @@ public static class DataFile
     /// <remarks>Says nothing: the log itself is one of these files, and is set aside before there is a log.</remarks>
     public static string SetAside(string path)
     {
-        return MoveChecked(path, FreeAside(path), _ => true, out _) ?? throw new FileNotFoundException($"{path} is gone.");
+        return MoveChecked(path, FreeAside(path), _ => true, out _)
+            ?? throw new FileNotFoundException($"{path} is gone.");
     }
 
     /// <summary>The first damaged name beside the file that nothing stands under, not even a link that leads nowhere.</summary>
     internal static string FreeAside(string path) =>
-        Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
-            .First(name => !IsTaken(name));
+        Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !IsTaken(name));
 
     private static bool IsTaken(string path) =>
         File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
@@ -356,7 +354,10 @@ public static class DataFile
         {
             NoSuchFile => new FileNotFoundException(message, path),
             NotAllowed => new UnauthorizedAccessException(message),
-            _ when error == s_LinkRefused => new IOException($"{path} is a link, and no file of the game's own.", error),
+            _ when error == s_LinkRefused => new IOException(
+                $"{path} is a link, and no file of the game's own.",
+                error
+            ),
             // The system's number goes with it, as it tells a read-only or a full disk from other troubles.
             _ => new IOException(message, error),
         };

@@ -74,7 +74,6 @@ internal sealed partial class SettingsStore : IDisposable
     // The id of the save, written with the first commit of each run into the file, and so into every copy of it.
     private const string SaveIdKey = "~save";
 
-
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log;
 
@@ -334,7 +333,10 @@ internal sealed partial class SettingsStore : IDisposable
             if (DataFile.OpenOwn(path) is { } handle)
             {
                 // Elsewhere the opening took the lock itself; a disk that keeps no locks leaves the folder's alone.
-                if (!OperatingSystem.IsLinux() || flock((int)handle.DangerousGetHandle(), ExclusiveLock | WithoutWaiting) == 0)
+                if (
+                    !OperatingSystem.IsLinux()
+                    || flock((int)handle.DangerousGetHandle(), ExclusiveLock | WithoutWaiting) == 0
+                )
                     return handle;
                 var error = Marshal.GetLastPInvokeError();
                 if (error != WouldWait)
@@ -493,7 +495,6 @@ internal sealed partial class SettingsStore : IDisposable
     private const int ExclusiveLock = 2;
     private const int WithoutWaiting = 4;
     private const int WouldWait = 11;
-
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);
