@@ -1479,38 +1479,6 @@ public class SettingsTests : EngineTest
         Assert.Equal(["mission"], Settings.Repair.Unmended);
     }
 
-    // Read where it stands with its log, as on a disk too full for a copy, the save has the library make no index by
-    // name, where a hard link to a file elsewhere would be written: a folder put there as it is read is in no one's way.
-    [Fact]
-    public void A_save_read_where_it_stands_with_its_log_has_no_index_opened_by_name()
-    {
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(LogPath, "mission-10"));
-        var killed = TakeFileByFile();
-        var (host, index, planted) = (Host.Current, StorePath + "-shm", false);
-        Settings.Opening = path =>
-        {
-            if (Path.GetFileName(path) == "settings.db" && !planted)
-                (planted, _) = (true, Directory.CreateDirectory(index));
-            else if (Path.GetFileName(path) != "settings.db" && Directory.Exists(index))
-                Directory.Delete(index);
-        };
-        try
-        {
-            Restart(() => Restore(killed), host with { FreeBytes = _ => 0 });
-        }
-        finally
-        {
-            Settings.Opening = null;
-        }
-        Restart(host: host);
-
-        Assert.True(planted);
-        Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Empty(Settings.SetAside);
-    }
-
     private TempFolder OutsideAndSaved()
     {
         var outside = new TempFolder();

@@ -4,7 +4,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Orvel.Engine;
 
@@ -762,6 +761,10 @@ internal sealed partial class SettingsStore
             };
             if (!isStaged)
                 Settings.Opening?.Invoke(path);
+            // Read where it stands with its log, the file has the library make the log's index beside it, which is
+            // taken away again when the start made it: the files are left as they were.
+            var madeIndex = !isStaged && File.Exists(path + "-wal") && !IsThere(path + "-shm");
+            using var _ = madeIndex ? new Cleanup(() => File.Delete(path + "-shm")) : null;
             using (var database = isStaged ? Connect(path, create: false) : ConnectInPlace(path, seen))
             {
                 staging?.PathOf(stagedName!);
@@ -802,6 +805,12 @@ internal sealed partial class SettingsStore
         }
     }
 
+    /// <summary>Does something once what it was made for is done.</summary>
+    private sealed class Cleanup(Action action) : IDisposable
+    {
+        public void Dispose() => action();
+    }
+
     /// <summary>A judging counts only when the copy judged is still the one made, which nothing moved or swapped.</summary>
     private static Candidate? Judged(Candidate? candidate, StagingFolder? staging, string? stagedName)
     {
@@ -829,34 +838,20 @@ internal sealed partial class SettingsStore
                 throw new StagingFolder.Disturbed($"{path} was swapped for another file as it was read.");
         }
         var options = new SqliteConnectionStringBuilder { Pooling = false };
-        var hasLog = File.Exists(path + "-wal");
-        if (hasLog)
-            (options.DataSource, options.Mode) = (path, SqliteOpenMode.ReadWrite);
+        if (File.Exists(path + "-wal"))
+        {
+            // The library opens the log's index by name, and writes it: it is readied as a file of the game's own.
+            using (var index = DataFile.ReadyLone(path + "-shm")?.File)
+                if (index == null)
+                    throw new StagingFolder.Disturbed($"{path}-shm is no file of the game's own.");
+            (options.DataSource, options.Mode) = (path, SqliteOpenMode.ReadOnly);
+        }
         else
             options.DataSource = $"{new Uri(Path.GetFullPath(path)).AbsoluteUri}?immutable=1";
         var database = new SqliteConnection(options.ToString());
         database.Open();
-        if (!hasLog)
-            return database;
-        try
-        {
-            // Held alone from before its first read, the library keeps the log's index in memory and opens no file for
-            // it by name, where a hard link to a file elsewhere would be written. Holding it alone needs a handle that
-            // may write: nothing is written all the same, as it refuses every change and never folds the log into the
-            // file on closing, which keeps the log too.
-            raw.sqlite3_db_config(database.Handle!, NoFoldOnClose, 1, out _);
-            Execute(database, "PRAGMA locking_mode = EXCLUSIVE");
-            Execute(database, "PRAGMA query_only = 1");
-            return database;
-        }
-        catch
-        {
-            database.Dispose();
-            throw;
-        }
+        return database;
     }
-
-    private const int NoFoldOnClose = 1010;
 
     private static bool IsTrouble(SqliteException error) =>
         (error.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCannotOpen)

@@ -116,10 +116,11 @@ internal sealed partial class SettingsStore
         {
             // A folder that cannot even be listed: the room that the save itself needs is not told.
         }
-        var needed = $"at least {Megabytes(Settings.RoomForSave + saveBytes, isNeeded: true)} free there to start";
+        var needed =
+            $"The game needs at least {Megabytes(Settings.RoomForSave + saveBytes, isNeeded: true)} free there to start";
         return free is { } has
-            ? $"the disk is full: it has {Megabytes(has)} free, and the game needs {needed}."
-            : $"the disk is full: the game needs {needed}.";
+            ? $"the disk is full. {needed}, and it has {Megabytes(has)}."
+            : $"the disk is full. {needed}.";
     }
 
     /// <summary>A size in the player's words, rounded up for the room needed and down for the room there is.</summary>
