@@ -2159,6 +2159,96 @@ public class SettingsTests : EngineTest
         Assert.Equal(Big(1), Settings.GetString("bag"));
     }
 
+    // A kill in the instant that a file of the save's stood under the name of a move's own: the next start puts it back
+    // where its name is free, and keeps it aside, told, where something else took the name.
+    [Fact]
+    public void A_save_a_kill_left_under_the_name_of_a_move_is_put_back_or_kept_aside()
+    {
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        FrameLoop.Stop();
+        var older = File.ReadAllBytes(StorePath);
+        File.Move(StorePath, StorePath + ".moving-0123456789abcdef");
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            File.Delete(CopyPath + suffix);
+        Restart();
+
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+        Assert.Equal("", Settings.Repair.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.moving-*"));
+
+        Settings.SetString("bag", "wood-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-13"));
+        Restart(() => File.WriteAllBytes(StorePath + ".moving-fedcba9876543210.moving-0011223344556677", older));
+
+        Assert.Equal("wood-13", Settings.GetString("bag"));
+        Assert.Equal([Path.Combine(Settings.Folder, "settings.db.damaged-1")], Settings.Repair.KeptAside);
+        Assert.Equal(older, File.ReadAllBytes(StorePath + ".damaged-1"));
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.moving-*"));
+    }
+
+    // Each error the system may give as the start opens the lock, and then the save: only the troubles that the player
+    // mends on the disk are told as such, and a failing disk only where the disk failed. Everything else, as a link, a
+    // name taken or a lock held, is told in the store's own words, never as a failing or a full disk.
+    [Theory]
+    [InlineData(5, "on a working disk", "the disk failed")]
+    [InlineData(30, "read-only", "read-only")]
+    [InlineData(1, "not allowed", "not allowed")]
+    [InlineData(13, "not allowed", "not allowed")]
+    [InlineData(28, "the disk is full", "the disk is full")]
+    [InlineData(122, "space that the system gives you", "space that the system gives you")]
+    [InlineData(40, "on a working disk", OwnWords)]
+    [InlineData(17, "on a working disk", OwnWords)]
+    [InlineData(11, "on a working disk", OwnWords)]
+    [InlineData(21, "on a working disk", OwnWords)]
+    [InlineData(24, "on a working disk", OwnWords)]
+    [InlineData(16, "on a working disk", OwnWords)]
+    public void A_start_refused_on_an_error_of_the_system_says_what_that_error_is(
+        int error,
+        string toldAtLock,
+        string toldAtSave
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        var host = Host.Current;
+        string Refused(string name)
+        {
+            FrameLoop.Stop();
+            Settings.Opening = path =>
+            {
+                if (Path.GetFileName(path) == name)
+                    throw new IOException(OwnWords, error);
+            };
+            try
+            {
+                return Assert.Throws<StartupException>(() => FrameLoop.Start(host)).Message;
+            }
+            finally
+            {
+                Settings.Opening = null;
+                FrameLoop.Start(host);
+            }
+        }
+
+        foreach (var (name, told) in new[] { ("lock", toldAtLock), ("settings.db", toldAtSave) })
+        {
+            var said = Refused(name);
+            Assert.Contains(told, said);
+            if (error != 5)
+                Assert.DoesNotContain("failed", said);
+            if (error != 28)
+                Assert.DoesNotContain("the disk is full", said);
+        }
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+    }
+
+    private const string OwnWords = "The save's file is no file of the game's own.";
+
     private const string FillTheFolder = """dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true""";
     private const string MakeTheFolderReadOnly = """mount -o remount,ro "$full" """;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text.RegularExpressions;
 using Microsoft.Win32.SafeHandles;
 
 namespace Orvel.Engine;
@@ -113,7 +114,7 @@ public static class DataFile
     internal static string? MoveChecked(string path, string aside, Func<string, bool> isMeant, out string? stray)
     {
         stray = null;
-        var moving = $"{path}.moving-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}";
+        var moving = $"{path}{MovingSuffix}{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}";
         try
         {
             Rename(path, moving);
@@ -134,6 +135,42 @@ public static class DataFile
         }
         return null;
     }
+
+    /// <summary>
+    /// What a move cut short by a kill left under a fresh name of <see cref="MoveChecked"/>'s in the folder, each with
+    /// the name it was taken from, oldest first: no one reads such a name, and what it holds may be the player's.
+    /// </summary>
+    internal static IEnumerable<(string Left, string Path)> LeftMoving(string folder) =>
+        new DirectoryInfo(folder)
+            .EnumerateFileSystemInfos("*" + MovingSuffix + "*")
+            .Select(entry => (entry, found: s_LeftMoving.Match(entry.Name)))
+            .Where(left => left.found.Success)
+            .OrderBy(left => left.entry.LastWriteTimeUtc)
+            .Select(left => (left.entry.FullName, Path.Combine(folder, left.found.Groups[1].Value)));
+
+    /// <summary>Puts what a move cut short left back under its name, where nothing stands there.</summary>
+    /// <returns>Whether it was put back; false when something took the name meanwhile.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    internal static bool PutBack(string left, string path)
+    {
+        try
+        {
+            MoveToFree(left, path);
+            return true;
+        }
+        catch (IOException) when (IsTaken(path) && IsTaken(left))
+        {
+            return false;
+        }
+    }
+
+    private const string MovingSuffix = ".moving-";
+
+    // A name made by a move, even of one a move before had made, that was never moved on.
+    private static readonly Regex s_LeftMoving = new(
+        @"^(.+?)(?:\.moving-[0-9a-f]{16})+$",
+        RegexOptions.CultureInvariant
+    );
 
     /// <summary>Renames under a damaged name that nothing holds, the next free one if another took it meanwhile.</summary>
     private static string MoveToFree(string from, string to, string path)

@@ -121,6 +121,7 @@ internal sealed partial class SettingsStore
 
     private Dictionary<string, object> ReadOrRecover()
     {
+        PutBackLeftMoving();
         SetAsideStrangers();
         ClearChecking();
         var candidates = new List<Candidate>();
@@ -1191,6 +1192,28 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>
+    /// Puts back each file of the store's that a start or a write in play, killed while it moved the file, left under a
+    /// name of the move's own, where its name stands empty: it is then judged as any file found there is. One whose name
+    /// is taken is kept aside, and the player told.
+    /// </summary>
+    private void PutBackLeftMoving()
+    {
+        var own = OwnFiles.ToHashSet();
+        foreach (var (left, path) in DataFile.LeftMoving(m_Inside).Where(left => own.Contains(left.Path)))
+        {
+            if (!IsThere(path) && !IsLink(path) && DataFile.PutBack(left, path))
+            {
+                m_Log(LogLevel.Warning, $"{path} was found as {left}, left by a move cut short, and was put back.");
+                continue;
+            }
+            var aside = FreeAside(path);
+            aside = DataFile.MoveChecked(left, aside, _ => true, out _) ?? aside;
+            Repair.KeptAside.Add(Shown(aside));
+            m_Log(LogLevel.Warning, $"{left}, left by a move of {path} cut short, was set aside as {aside}.");
+        }
+    }
+
+    /// <summary>
     /// The folder that this start stages its copies in, made afresh under a name that no other program can know
     /// beforehand, and held by a handle from then on: a name swapped for a link has nothing written through it.
     /// </summary>
@@ -1323,15 +1346,19 @@ internal sealed partial class SettingsStore
         }
     }
 
+    /// <summary>The first damaged name beside the file that is free for it and for each of its companions.</summary>
+    private static string FreeAside(string path) =>
+        Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{path}.damaged-{number}")
+            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix) || IsLink(name + suffix)));
+
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
     private void SetAside(string path, string[] suffixes, string reason = DamagedReason)
     {
         if (!suffixes.Any(suffix => IsThere(path + suffix)))
             return;
-        var aside = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix)));
+        var aside = FreeAside(path);
         // The file first, as only the very file judged under the name is set aside: its log and index go with it.
         if (suffixes.Contains("") && IsThere(path))
             aside = MoveJudged(path, aside);

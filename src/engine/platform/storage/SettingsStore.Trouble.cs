@@ -12,29 +12,41 @@ internal sealed partial class SettingsStore
     // The system's error numbers for the troubles that the player can mend, the same on every system the game is built
     // for but Windows, whose own are told by their code under its facility.
     private const int NotPermitted = 1;
+    private const int InputOutput = 5;
     private const int NotAllowed = 13;
     private const int NoRoom = 28;
     private const int ReadOnlyDisk = 30;
-    private const int OverQuota = 122;
+    private static readonly int s_OverQuota = OperatingSystem.IsMacOS() ? 69 : 122;
     private const int WindowsFacility = unchecked((int)0x80070000);
     private const int WindowsAccessDenied = 5;
     private const int WindowsWriteProtected = 19;
+    private const int WindowsDataError = 23;
+    private const int WindowsSectorNotFound = 27;
+    private const int WindowsWriteFault = 29;
+    private const int WindowsReadFault = 30;
+    private const int WindowsDeviceFailed = 31;
     private const int WindowsHandleDiskFull = 39;
     private const int WindowsDiskFull = 112;
+    private const int WindowsDeviceError = 1117;
+    private const int WindowsOverQuota = 1295;
 
     private const string DiskTrouble = "the disk is full or failing.";
 
-    private enum Trouble
+    internal enum Trouble
     {
         None,
         ReadOnly,
         NotAllowed,
         Full,
+        OverQuota,
         Failing,
     }
 
-    /// <summary>The trouble that the system's error names, or none where it is no error of the system's.</summary>
-    private static Trouble TroubleOf(Exception error)
+    /// <summary>
+    /// The trouble that the system's error names, or none where it is no trouble that the player mends on the disk: a
+    /// link, a name taken, a lock held, a folder where a file was meant and the like are told in the store's own words.
+    /// </summary>
+    internal static Trouble TroubleOf(Exception error)
     {
         if (error is UnauthorizedAccessException)
             return Trouble.NotAllowed;
@@ -47,16 +59,25 @@ internal sealed partial class SettingsStore
                 WindowsAccessDenied => Trouble.NotAllowed,
                 WindowsWriteProtected => Trouble.ReadOnly,
                 WindowsHandleDiskFull or WindowsDiskFull => Trouble.Full,
-                _ => Trouble.Failing,
+                WindowsOverQuota => Trouble.OverQuota,
+                WindowsDataError
+                or WindowsSectorNotFound
+                or WindowsWriteFault
+                or WindowsReadFault
+                or WindowsDeviceFailed
+                or WindowsDeviceError => Trouble.Failing,
+                _ => Trouble.None,
             };
         }
-        // Elsewhere the system's own errors carry its number; the game's own carry none.
+        // Elsewhere the system's own errors carry its number, and so do some of the game's own.
+        if (code == s_OverQuota)
+            return Trouble.OverQuota;
         return code switch
         {
             ReadOnlyDisk => Trouble.ReadOnly,
             NotPermitted or NotAllowed => Trouble.NotAllowed,
-            NoRoom or OverQuota => Trouble.Full,
-            > 0 and < 4096 => Trouble.Failing,
+            NoRoom => Trouble.Full,
+            InputOutput => Trouble.Failing,
             _ => Trouble.None,
         };
     }
@@ -70,6 +91,8 @@ internal sealed partial class SettingsStore
                 + "and start again.",
             Trouble.NotAllowed => $"{NotAllowedText} Give it the right to, or give it another folder, and start again.",
             Trouble.Full => $"{FullText(folder)} Free some space there and start again.",
+            Trouble.OverQuota => $"{OverQuotaText} Free some of the space given to you there, or ask for more, and "
+                + "start again.",
             _ => "Check that it is a folder on a working disk, and start again.",
         };
         return $"The save folder {folder} cannot be written: {said}";
@@ -82,6 +105,8 @@ internal sealed partial class SettingsStore
         var trouble = error switch
         {
             SqliteException found when IsDiskTrouble(found) => HasNoRoom() ? Trouble.Full : Trouble.Failing,
+            IOException { Message: DiskTrouble, InnerException: { } cause } when TroubleOf(cause) is not Trouble.None =>
+                TroubleOf(cause),
             IOException { Message: DiskTrouble } => HasNoRoom() ? Trouble.Full : Trouble.Failing,
             SqliteException => Trouble.None,
             _ => TroubleOf(error),
@@ -92,6 +117,8 @@ internal sealed partial class SettingsStore
                 + "disk, and start again.",
             Trouble.NotAllowed => $"{NotAllowedText} {WhatIsKept} Give it the right to, and start again.",
             Trouble.Full => $"{FullText(m_Folder)} {WhatIsKept} Free some space there and start again.",
+            Trouble.OverQuota => $"{OverQuotaText} {WhatIsKept} Free some of the space given to you there, or ask for "
+                + "more, and start again.",
             Trouble.Failing => $"the disk failed as it was read or written. {WhatIsKept} Check the disk, and start "
                 + "again.",
             _ when error is SqliteException => $"the game could not open it. {WhatIsKept}",
@@ -101,6 +128,9 @@ internal sealed partial class SettingsStore
 
     private const string ReadOnlyText = "the disk it is on is read-only, so the game cannot save there.";
     private const string NotAllowedText = "the game is not allowed to write there.";
+    private const string OverQuotaText =
+        "the space that the system gives you on that disk is used up, so the game cannot save there, though the disk "
+        + "itself may have room.";
 
     /// <summary>How full the disk is, and the room that the start needs: that kept for the save, besides its files.</summary>
     private static string FullText(string folder)
