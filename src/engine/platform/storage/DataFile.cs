@@ -404,6 +404,7 @@ public static class DataFile
     /// Opens a file to read and write, made where nothing stands under the name: never through a link there, never
     /// waiting on a pipe, and judged by what was opened, since another program may swap the name after it was looked at.
     /// </summary>
+    /// <remarks>So on Linux only: elsewhere the system's ordinary call opens it, which follows a link.</remarks>
     /// <returns>Null when a link stands under the name, or what was opened is no regular file.</returns>
     /// <exception cref="IOException">It cannot be opened or made.</exception>
     public static SafeFileHandle? OpenOwn(string path)
@@ -428,7 +429,8 @@ public static class DataFile
     /// </summary>
     /// <remarks>
     /// The handle returned tells which file stands under the name: whoever opens the name after is to check that it
-    /// holds the same file, since another program may swap the name in between.
+    /// holds the same file, since another program may swap the name in between. Elsewhere than on Linux the name is
+    /// opened by the system's ordinary call, which follows a link, and nothing is made afresh.
     /// </remarks>
     /// <returns>A handle to the file, and whether it was made just now; null when what stands there is no file.</returns>
     /// <exception cref="IOException">The file cannot be made, or the name was taken again at every try.</exception>
