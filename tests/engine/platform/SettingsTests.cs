@@ -290,6 +290,47 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // A start refused as the names never settle, once it had set aside something that stood at a name of the store's:
+    // it says what it set aside, never that it changed nothing.
+    [Fact]
+    public void A_start_refused_for_swapping_tells_what_it_had_set_aside()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var host = Host.Current;
+        string? said = null;
+        FrameLoop.Stop();
+        Directory.CreateDirectory(StorePath + ".new");
+        try
+        {
+            // A folder put at the log's name once the start has set aside what it found, and left there.
+            FrameLoop.Start(
+                host with
+                {
+                    FreeBytes = folder =>
+                    {
+                        if (Path.GetFileName(folder).StartsWith("checking", StringComparison.Ordinal))
+                            Directory.CreateDirectory(LogPath);
+                        return Host.DiskFreeBytes(Settings.Folder);
+                    },
+                }
+            );
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        Directory.Delete(LogPath);
+        Restart(host: host);
+
+        Assert.NotNull(said);
+        Assert.Contains("kept swapping", said);
+        Assert.Contains("settings.db.new.damaged-1", said);
+        Assert.DoesNotContain("none of them", said);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+    }
+
     [Fact]
     public void The_folder_that_a_start_checks_in_swapped_for_a_link_has_nothing_written_through_it()
     {
@@ -773,6 +814,62 @@ public class SettingsTests : EngineTest
         Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
         Assert.False(Settings.Repair.IsOwnerUnknown);
+    }
+
+    // Another save's file at the save's name, and the player's own file swapped in there for a moment once the other was
+    // judged, as the start comes to set the other aside: only the very file judged is set aside, never the player's.
+    [Fact]
+    public void Only_the_file_judged_is_set_aside_when_the_players_own_stands_at_its_name_for_a_moment()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        var own = PlayAnotherSave([]);
+        var (held, swapBack, other) = (Folder["held"], (Thread?)null, "");
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "settings.last-good.db" || swapBack != null)
+                return;
+            other = Inode(StorePath);
+            File.WriteAllBytes(held, own["settings.db"]);
+            Exchange(held, StorePath);
+            // Swapped back whole a moment later, at the first instant that both names stand.
+            swapBack = new Thread(() =>
+            {
+                Thread.Sleep(30);
+                for (var tries = 0; tries < 5000; tries++, Thread.Sleep(1))
+                {
+                    try
+                    {
+                        Exchange(held, StorePath);
+                        return;
+                    }
+                    catch (IOException) { }
+                }
+            });
+            swapBack.Start();
+        };
+        try
+        {
+            Restart(() =>
+            {
+                var another = Folder["other"];
+                File.Copy(StorePath, another, overwrite: true);
+                Restore(own);
+                foreach (var suffix in new[] { "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+                File.Move(another, StorePath, overwrite: true);
+            });
+            swapBack?.Join();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal(other, Inode(StorePath + ".damaged-1"));
+        Assert.Equal(own["settings.db"], File.ReadAllBytes(held));
     }
 
     // A device put at the marker once the start has looked for strangers, and left there: it is never read as a marker
@@ -1289,6 +1386,44 @@ public class SettingsTests : EngineTest
         uint flags
     );
 
+    // A link to a file elsewhere swapped in at the lock once the start has looked at the name, for a moment: nothing is
+    // made or locked where it leads, and the start takes the lock file once it is back.
+    [Fact]
+    public void A_link_swapped_in_at_the_lock_as_the_start_opens_it_is_never_followed()
+    {
+        var (lockPath, held, outside) = (Path.Combine(Settings.Folder, "lock"), Folder["held"], Folder["elsewhere"]);
+        Thread? putBack = null;
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) != "lock" || putBack != null)
+                return;
+            File.Move(lockPath, held);
+            File.CreateSymbolicLink(lockPath, outside);
+            putBack = new Thread(() =>
+            {
+                Thread.Sleep(30);
+                File.Delete(lockPath);
+                File.Move(held, lockPath);
+            });
+            putBack.Start();
+        };
+        try
+        {
+            Restart();
+            putBack?.Join();
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.NotNull(putBack);
+        Assert.False(File.Exists(outside));
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-10"));
+    }
+
     // As an older version of the game holds the save, by the lock file alone: the start asks whether it is held.
     [Fact]
     public void A_pipe_swapped_in_at_the_lock_as_a_start_asks_whether_it_is_held_never_holds_the_start()
@@ -1436,6 +1571,60 @@ public class SettingsTests : EngineTest
 
     // What may stand under a name of the store's own, and what the player would find set aside.
     /// <summary>A file outside the data folder, which must stay untouched, and a mission saved and in the copy.</summary>
+    // A link to a file elsewhere put, again and again wherever the name is free, at the journal of the file that a start
+    // writes whole for a save damaged in part: the file and its journal are never opened by name, so nothing is
+    // written where the link leads, and the start goes on (the library refused such a link, and the start was told
+    // as refused by a full disk).
+    [Fact]
+    public void A_link_put_at_the_journal_of_the_file_a_start_writes_whole_is_never_written_through()
+    {
+        using var outside = OutsideAndSaved();
+        var (journal, victim) = (StorePath + ".new-journal", outside["file"]);
+        var (isOver, puts) = (false, 0);
+        var planter = new Thread(() =>
+        {
+            while (!Volatile.Read(ref isOver))
+            {
+                try
+                {
+                    if (!File.Exists(journal) && new FileInfo(journal).LinkTarget == null)
+                    {
+                        File.CreateSymbolicLink(journal, victim);
+                        puts++;
+                    }
+                }
+                catch (IOException) { }
+                Thread.Yield();
+            }
+        });
+        // Begun once the start has set aside what it found at its names, as it reads the save.
+        Settings.Opening = path =>
+        {
+            if (Path.GetFileName(path) == "settings.db" && !planter.IsAlive && !Volatile.Read(ref isOver))
+                planter.Start();
+        };
+        try
+        {
+            Restart(() =>
+            {
+                File.Delete(CopyPath);
+                Spoil(StorePath, "mission");
+            });
+        }
+        finally
+        {
+            Settings.Opening = null;
+            Volatile.Write(ref isOver, true);
+            if (planter.IsAlive)
+                planter.Join();
+        }
+        File.Delete(journal);
+
+        Assert.True(puts > 0);
+        Assert.Equal("outside", File.ReadAllText(victim));
+        Assert.Equal(["mission"], Settings.Repair.Unmended);
+    }
+
     private TempFolder OutsideAndSaved()
     {
         var outside = new TempFolder();
@@ -2090,11 +2279,131 @@ public class SettingsTests : EngineTest
         Assert.Empty(Settings.SetAside);
     }
 
+    // The system's words ("Read-only file system", "No space left on device") tell a player neither what is wrong nor
+    // what to do: the refusal says both, with the folder and the room the start needs.
+    [Theory]
+    [InlineData("read-only", "the disk it is on is read-only", "Read-only file system")]
+    [InlineData("full", "MB free there to start", "No space left on device")]
+    public void A_folder_that_cannot_be_written_at_start_is_told_in_plain_words_with_what_to_do(
+        string folder,
+        string told,
+        string systemWords
+    )
+    {
+        Settings.SetString("bag", Big(1));
+
+        Restart(() =>
+        {
+            var said = StartInAFullFolder(folder == "full" ? FillTheFolder : MakeTheFolderReadOnly);
+            var refused = Assert.Single(said, line => line.StartsWith("refused: ", StringComparison.Ordinal));
+            Assert.Contains(told, refused);
+            Assert.Contains(Folder["full"], refused);
+            Assert.DoesNotContain(systemWords, refused, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal("unchanged", said[^1]);
+        });
+
+        Assert.Equal(Big(1), Settings.GetString("bag"));
+    }
+
+    // A kill in the instant that a file of the save's stood under the name of a move's own: the next start puts it back
+    // where its name is free, and keeps it aside, told, where something else took the name.
+    [Fact]
+    public void A_save_a_kill_left_under_the_name_of_a_move_is_put_back_or_kept_aside()
+    {
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-12"));
+        FrameLoop.Stop();
+        var older = File.ReadAllBytes(StorePath);
+        File.Move(StorePath, StorePath + ".moving-0123456789abcdef");
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            File.Delete(CopyPath + suffix);
+        Restart();
+
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+        Assert.Equal("", Settings.Repair.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.moving-*"));
+
+        Settings.SetString("bag", "wood-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "wood-13"));
+        Restart(() => File.WriteAllBytes(StorePath + ".moving-fedcba9876543210.moving-0011223344556677", older));
+
+        Assert.Equal("wood-13", Settings.GetString("bag"));
+        Assert.Equal([Path.Combine(Settings.Folder, "settings.db.damaged-1")], Settings.Repair.KeptAside);
+        Assert.Equal(older, File.ReadAllBytes(StorePath + ".damaged-1"));
+        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.moving-*"));
+    }
+
+    // Each error the system may give as the start opens the lock, and then the save: only the troubles that the player
+    // mends on the disk are told as such, and a failing disk only where the disk failed. Everything else, as a link, a
+    // name taken or a lock held, is told in the store's own words, never as a failing or a full disk.
+    [Theory]
+    [InlineData(5, "on a working disk", "the disk failed")]
+    [InlineData(30, "read-only", "read-only")]
+    [InlineData(1, "not allowed", "not allowed")]
+    [InlineData(13, "not allowed", "not allowed")]
+    [InlineData(28, "the disk is full", "the disk is full")]
+    [InlineData(122, "space that the system gives you", "space that the system gives you")]
+    [InlineData(40, "on a working disk", OwnWords)]
+    [InlineData(17, "on a working disk", OwnWords)]
+    [InlineData(11, "on a working disk", OwnWords)]
+    [InlineData(21, "on a working disk", OwnWords)]
+    [InlineData(24, "on a working disk", OwnWords)]
+    [InlineData(16, "on a working disk", OwnWords)]
+    public void A_start_refused_on_an_error_of_the_system_says_what_that_error_is(
+        int error,
+        string toldAtLock,
+        string toldAtSave
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("bag", "wood-12");
+        Settings.Flush();
+        var host = Host.Current;
+        string Refused(string name)
+        {
+            FrameLoop.Stop();
+            Settings.Opening = path =>
+            {
+                if (Path.GetFileName(path) == name)
+                    throw new IOException(OwnWords, error);
+            };
+            try
+            {
+                return Assert.Throws<StartupException>(() => FrameLoop.Start(host)).Message;
+            }
+            finally
+            {
+                Settings.Opening = null;
+                FrameLoop.Start(host);
+            }
+        }
+
+        foreach (var (name, told) in new[] { ("lock", toldAtLock), ("settings.db", toldAtSave) })
+        {
+            var said = Refused(name);
+            Assert.Contains(told, said);
+            if (error != 5)
+                Assert.DoesNotContain("failed", said);
+            if (error != 28)
+                Assert.DoesNotContain("the disk is full", said);
+        }
+        Assert.Equal("wood-12", Settings.GetString("bag"));
+    }
+
+    private const string OwnWords = "The save's file is no file of the game's own.";
+
+    private const string FillTheFolder = """dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true""";
+    private const string MakeTheFolderReadOnly = """mount -o remount,ro "$full" """;
+
     /// <summary>
     /// Starts the game in a child on a copy of the save, in a small folder of its own that is full to the last byte.
     /// </summary>
     /// <returns>What the child said, and last whether it left the copy as it was.</returns>
-    private string[] StartInAFullFolder()
+    /// <param name="spoil">What is done to the folder once the save is in it; filling it by default.</param>
+    private string[] StartInAFullFolder(string spoil = FillTheFolder)
     {
         // A folder of its own is a memory disk mounted in a namespace of the child's, which needs no privileges.
         const string Script = """
@@ -2103,13 +2412,18 @@ public class SettingsTests : EngineTest
             shift
             mount -t tmpfs -o size=1m orvel-full "$full"
             cp -a save "$full/save"
-            dd if=/dev/zero of="$full/filler" bs=4k 2>/dev/null || true
+            eval "$SPOIL"
             dotnet "$@" "$full"
             # The library may leave an empty log and its index beside a file that it could not open.
             test ! -s "$full/save/settings.db-wal"
             diff -r -x lock -x '*-wal' -x '*-shm' save "$full/save" && echo unchanged
             """;
-        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, WorkingDirectory = Folder.Path };
+        var start = new ProcessStartInfo("unshare")
+        {
+            RedirectStandardOutput = true,
+            WorkingDirectory = Folder.Path,
+            Environment = { ["SPOIL"] = spoil },
+        };
         string[] words =
         [
             "--user",

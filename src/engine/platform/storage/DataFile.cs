@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text.RegularExpressions;
 using Microsoft.Win32.SafeHandles;
 
 namespace Orvel.Engine;
@@ -30,10 +32,17 @@ public static class DataFile
     private static readonly int s_LinuxMakeAlone = 0x2 | 0x40 | 0x80 | 0x80000 | s_LinuxNoFollow;
     private const int OwnerOnly = 0x180;
 
+    // Read and write, made where no name stands, never through a link, without waiting on a pipe.
+    private static readonly int s_LinuxOpenOrMake = 0x2 | 0x40 | 0x800 | 0x80000 | s_LinuxNoFollow;
+
     // The system's error numbers, the same on both but for a link refused.
     private const int NoSuchFile = 2;
     private const int NotAllowed = 13;
     private const int NameTaken = 17;
+    private const int Unsupported = 22;
+    private const int NotImplemented = 38;
+    private const int AtWorkingFolder = -100;
+    private const uint RenameNoReplace = 1;
     private static readonly int s_LinkRefused = OperatingSystem.IsMacOS() ? 62 : 40;
 
     /// <summary>
@@ -66,22 +75,161 @@ public static class DataFile
     /// <summary>Sets aside whatever stands under the name if it is no regular file, as <see cref="IsStranger"/> says.</summary>
     /// <returns>The name it now has, or null when nothing was set aside.</returns>
     /// <exception cref="IOException">It cannot be moved.</exception>
-    public static string? SetAsideStranger(string path) => IsStranger(path) ? SetAside(path) : null;
+    /// <remarks>Only what is still no regular file once it is moved stays moved: a file of the game's own swapped back
+    /// under the name in the meantime is put back.</remarks>
+    public static string? SetAsideStranger(string path)
+    {
+        if (!IsStranger(path))
+            return null;
+        return MoveChecked(path, FreeAside(path), IsStranger, out _);
+    }
 
     /// <summary>Moves a file, folder or link aside under the first free damaged name; a link moves, never what it leads to.</summary>
     /// <remarks>Says nothing: the log itself is one of these files, and is set aside before there is a log.</remarks>
     public static string SetAside(string path)
     {
-        var aside = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
-            .First(name => !File.Exists(name) && !Directory.Exists(name) && new FileInfo(name).LinkTarget == null);
-        if (Directory.Exists(path))
-            Directory.Move(path, aside);
-        else
-            File.Move(path, aside);
-        return aside;
+        return MoveChecked(path, FreeAside(path), _ => true, out _)
+            ?? throw new FileNotFoundException($"{path} is gone.");
     }
+
+    /// <summary>The first damaged name beside the file that nothing stands under, not even a link that leads nowhere.</summary>
+    internal static string FreeAside(string path) =>
+        Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !IsTaken(name));
+
+    private static bool IsTaken(string path) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>
+    /// Moves what stands under the name to <paramref name="aside"/> only when it is the very thing meant, as
+    /// <paramref name="isMeant"/> tells of it once moved. Another program may swap the name for something else in the
+    /// instant between the look and the move: so the name is first renamed whole to a fresh name of its own that no one
+    /// can guess, which takes exactly what stood there at that instant, and that is judged. What is not the thing meant
+    /// is put back under its name.
+    /// </summary>
+    /// <param name="stray">Where what was moved by mistake is now, when it could not be put back since something else
+    /// took the name meanwhile: the first free damaged name.</param>
+    /// <returns>The name it was moved to: <paramref name="aside"/>, or the first free damaged name when that was taken
+    /// meanwhile; null when something else stood there, or nothing.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    internal static string? MoveChecked(string path, string aside, Func<string, bool> isMeant, out string? stray)
+    {
+        stray = null;
+        var moving = $"{path}{MovingSuffix}{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}";
+        try
+        {
+            Rename(path, moving);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        if (isMeant(moving))
+            return MoveToFree(moving, aside, path);
+        try
+        {
+            MoveToFree(moving, path);
+        }
+        catch (IOException) when (IsTaken(path))
+        {
+            stray = MoveToFree(moving, FreeAside(path), path);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// What a move cut short by a kill left under a fresh name of <see cref="MoveChecked"/>'s in the folder, each with
+    /// the name it was taken from, oldest first: no one reads such a name, and what it holds may be the player's.
+    /// </summary>
+    internal static IEnumerable<(string Left, string Path)> LeftMoving(string folder) =>
+        new DirectoryInfo(folder)
+            .EnumerateFileSystemInfos("*" + MovingSuffix + "*")
+            .Select(entry => (entry, found: s_LeftMoving.Match(entry.Name)))
+            .Where(left => left.found.Success)
+            .OrderBy(left => left.entry.LastWriteTimeUtc)
+            .Select(left => (left.entry.FullName, Path.Combine(folder, left.found.Groups[1].Value)));
+
+    /// <summary>Puts what a move cut short left back under its name, where nothing stands there.</summary>
+    /// <returns>Whether it was put back; false when something took the name meanwhile.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    internal static bool PutBack(string left, string path)
+    {
+        try
+        {
+            MoveToFree(left, path);
+            return true;
+        }
+        catch (IOException) when (IsTaken(path) && IsTaken(left))
+        {
+            return false;
+        }
+    }
+
+    private const string MovingSuffix = ".moving-";
+
+    // A name made by a move, even of one a move before had made, that was never moved on.
+    private static readonly Regex s_LeftMoving = new(
+        @"^(.+?)(?:\.moving-[0-9a-f]{16})+$",
+        RegexOptions.CultureInvariant
+    );
+
+    /// <summary>Renames under a damaged name that nothing holds, the next free one if another took it meanwhile.</summary>
+    private static string MoveToFree(string from, string to, string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                MoveToFree(from, to);
+                return to;
+            }
+            catch (IOException) when (attempt < Tries && IsTaken(to))
+            {
+                to = FreeAside(path);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Renames a file, folder or link, even one that leads nowhere, under a name that nothing holds, never over anything
+    /// there.
+    /// </summary>
+    /// <exception cref="IOException">The name is taken, or the move fails.</exception>
+    private static void MoveToFree(string from, string to)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            if (renameat2(AtWorkingFolder, from, AtWorkingFolder, to, RenameNoReplace) == 0)
+                return;
+            var error = Marshal.GetLastPInvokeError();
+            // Some disks know no such rename; the name is then looked at first.
+            if (error is not (Unsupported or NotImplemented))
+                throw RenameFailed(from, to, error);
+        }
+        if (IsTaken(to))
+            throw new IOException($"{to} is taken.", NameTaken);
+        Rename(from, to);
+    }
+
+    /// <summary>Renames in one step, whatever stands under the name: a file, a folder, a link or a pipe.</summary>
+    /// <exception cref="FileNotFoundException">Nothing stands there.</exception>
+    private static void Rename(string from, string to)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (Directory.Exists(from) && new FileInfo(from).LinkTarget == null)
+                Directory.Move(from, to);
+            else
+                File.Move(from, to, overwrite: true);
+            return;
+        }
+        if (rename(from, to) != 0)
+            throw RenameFailed(from, to, Marshal.GetLastPInvokeError());
+    }
+
+    private static IOException RenameFailed(string from, string to, int error) =>
+        error == NoSuchFile
+            ? new FileNotFoundException($"{from} is gone.", from)
+            : new IOException($"{from} cannot be moved to {to}: error {error}.", error);
 
     /// <summary>
     /// Opens a file that the game appends to for the whole run, to be written through the stream returned and never
@@ -243,9 +391,34 @@ public static class DataFile
         {
             NoSuchFile => new FileNotFoundException(message, path),
             NotAllowed => new UnauthorizedAccessException(message),
-            _ when error == s_LinkRefused => new IOException($"{path} is a link, and no file of the game's own."),
-            _ => new IOException(message),
+            _ when error == s_LinkRefused => new IOException(
+                $"{path} is a link, and no file of the game's own.",
+                error
+            ),
+            // The system's number goes with it, as it tells a read-only or a full disk from other troubles.
+            _ => new IOException(message, error),
         };
+    }
+
+    /// <summary>
+    /// Opens a file to read and write, made where nothing stands under the name: never through a link there, never
+    /// waiting on a pipe, and judged by what was opened, since another program may swap the name after it was looked at.
+    /// </summary>
+    /// <remarks>So on Linux only: elsewhere the system's ordinary call opens it, which follows a link.</remarks>
+    /// <returns>Null when a link stands under the name, or what was opened is no regular file.</returns>
+    /// <exception cref="IOException">It cannot be opened or made.</exception>
+    public static SafeFileHandle? OpenOwn(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var descriptor = open(path, s_LinuxOpenOrMake, OwnerOnly);
+        if (descriptor < 0)
+            return Marshal.GetLastPInvokeError() == s_LinkRefused ? null : throw OpenFailure(path);
+        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        if (FileIdentity.IsFile(handle) is not false)
+            return handle;
+        handle.Dispose();
+        return null;
     }
 
     /// <summary>
@@ -256,7 +429,8 @@ public static class DataFile
     /// </summary>
     /// <remarks>
     /// The handle returned tells which file stands under the name: whoever opens the name after is to check that it
-    /// holds the same file, since another program may swap the name in between.
+    /// holds the same file, since another program may swap the name in between. Elsewhere than on Linux the name is
+    /// opened by the system's ordinary call, which follows a link, and nothing is made afresh.
     /// </remarks>
     /// <returns>A handle to the file, and whether it was made just now; null when what stands there is no file.</returns>
     /// <exception cref="IOException">The file cannot be made, or the name was taken again at every try.</exception>
@@ -355,6 +529,21 @@ public static class DataFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat2(
+        int fromFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
+        int toFolder,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to,
+        uint flags
+    );
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int rename(
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
+        [MarshalAs(UnmanagedType.LPUTF8Str)] string to
+    );
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

@@ -46,7 +46,11 @@ internal sealed class FolderLock : IDisposable
             return null;
         var handle = new SafeFileHandle(Open(folder, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
         if (handle.IsInvalid)
-            throw new IOException($"{folder} cannot be opened: error {Marshal.GetLastPInvokeError()}.");
+        {
+            // The system's number goes with it, as it tells a read-only disk from a folder the game may not open.
+            var error = Marshal.GetLastPInvokeError();
+            throw new IOException($"{folder} cannot be opened: error {error}.", error);
+        }
         if (Lock(handle.DangerousGetHandle(), Exclusive | NoWait) != 0)
         {
             var error = Marshal.GetLastPInvokeError();

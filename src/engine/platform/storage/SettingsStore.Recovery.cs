@@ -120,6 +120,7 @@ internal sealed partial class SettingsStore
 
     private Dictionary<string, object> ReadOrRecover()
     {
+        PutBackLeftMoving();
         SetAsideStrangers();
         ClearChecking();
         var candidates = new List<Candidate>();
@@ -564,11 +565,10 @@ internal sealed partial class SettingsStore
     /// <summary>Writes the values into a new file, with the chosen state's serial and time and their digests.</summary>
     private void WriteWhole(string path, Dictionary<string, object> values, Candidate chosen)
     {
-        // The library would write through a link put in place of either, and take a journal left behind for its own.
-        File.Delete(path);
-        File.Delete(path + JournalSuffix);
+        // Made in memory, and written into a file of its own: the library opens no name for it, nor for its journal.
         var ledger = new StoreLedger { Serial = chosen.Serial, Time = chosen.Time };
-        using var database = Connect(path);
+        using var database = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        database.Open();
         Execute(database, "CREATE TABLE settings (key TEXT PRIMARY KEY, value)");
         using var transaction = database.BeginTransaction();
         foreach (var (key, value) in values)
@@ -587,6 +587,7 @@ internal sealed partial class SettingsStore
             row.ExecuteNonQuery();
         }
         transaction.Commit();
+        WriteFresh(path, database);
     }
 
     /// <summary>Keeps damaged text under a side key, as text when it decodes and as its bytes when not.</summary>
@@ -1258,6 +1259,28 @@ internal sealed partial class SettingsStore
     }
 
     /// <summary>
+    /// Puts back each file of the store's that a start or a write in play, killed while it moved the file, left under a
+    /// name of the move's own, where its name stands empty: it is then judged as any file found there is. One whose name
+    /// is taken is kept aside, and the player told.
+    /// </summary>
+    private void PutBackLeftMoving()
+    {
+        var own = OwnFiles.ToHashSet();
+        foreach (var (left, path) in DataFile.LeftMoving(m_Inside).Where(left => own.Contains(left.Path)))
+        {
+            if (!IsThere(path) && !IsLink(path) && DataFile.PutBack(left, path))
+            {
+                m_Log(LogLevel.Warning, $"{path} was found as {left}, left by a move cut short, and was put back.");
+                continue;
+            }
+            var aside = FreeAside(path);
+            aside = DataFile.MoveChecked(left, aside, _ => true, out _) ?? aside;
+            Repair.KeptAside.Add(Shown(aside));
+            m_Log(LogLevel.Warning, $"{left}, left by a move of {path} cut short, was set aside as {aside}.");
+        }
+    }
+
+    /// <summary>
     /// The folder that this start stages its copies in, made afresh under a name that no other program can know
     /// beforehand, and held by a handle from then on: a name swapped for a link has nothing written through it.
     /// </summary>
@@ -1350,9 +1373,10 @@ internal sealed partial class SettingsStore
         }
     }
 
+    // What became of the files is told as it stands when the start gives up: it may have set some aside by then.
     private string UnsettledText =>
-        $"Another program kept swapping the save's files in {m_Folder} for others while they were read, so none of "
-        + "them was changed. Start the game again once it has stopped.";
+        $"another program kept swapping the save's files in {m_Folder} for others while they were read. {WhatIsKept} "
+        + "Start the game again once it has stopped.";
 
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
@@ -1363,23 +1387,51 @@ internal sealed partial class SettingsStore
 
     private void SetAside(string path) => SetAside(path, s_FileSuffixes);
 
+    /// <summary>
+    /// Moves the file judged under the name aside, and nothing else: another program may have swapped something else
+    /// in since it was judged, even in the instant before the move, and that is put back, the judged file waited for.
+    /// </summary>
+    /// <exception cref="IOException">The judged file did not come back under the name.</exception>
+    /// <returns>The name it was moved to.</returns>
+    private string MoveJudged(string path, string aside)
+    {
+        var judged = m_Judged.GetValueOrDefault(path);
+        bool IsJudged(string moved) => judged == null || FileIdentity.Of(moved) == judged;
+        for (var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds; ; Thread.Sleep(s_QuickLook))
+        {
+            if (DataFile.MoveChecked(path, aside, IsJudged, out var stray) is { } moved)
+                return moved;
+            if (stray != null)
+            {
+                // Something else took the name again before what was moved could go back: it is kept beside.
+                Repair.KeptAside.Add(Shown(stray));
+                m_Log(LogLevel.Warning, $"{path} was swapped for another file as it was set aside, kept as {stray}.");
+            }
+            m_IsUnsettled = true;
+            if (Environment.TickCount64 >= until)
+                throw new IOException(UnsettledText);
+        }
+    }
+
+    /// <summary>The first damaged name beside the file that is free for it and for each of its companions.</summary>
+    private static string FreeAside(string path) =>
+        Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{path}.damaged-{number}")
+            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix) || IsLink(name + suffix)));
+
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
     private void SetAside(string path, string[] suffixes, string reason = DamagedReason)
     {
         if (!suffixes.Any(suffix => IsThere(path + suffix)))
             return;
-        var aside = Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix)));
-        foreach (var suffix in suffixes.Where(suffix => IsThere(path + suffix)))
-        {
-            // A link moves itself, and never what it leads to.
-            if (Directory.Exists(path + suffix))
-                Directory.Move(path + suffix, aside + suffix);
-            else
-                File.Move(path + suffix, aside + suffix);
-        }
+        var aside = FreeAside(path);
+        // The file first, as only the very file judged under the name is set aside: its log and index go with it.
+        if (suffixes.Contains("") && IsThere(path))
+            aside = MoveJudged(path, aside);
+        // A link moves itself, and never what it leads to.
+        foreach (var suffix in suffixes.Where(suffix => suffix != "" && IsThere(path + suffix)))
+            DataFile.MoveChecked(path + suffix, aside + suffix, _ => true, out _);
         // The file judged under the name is no longer there.
         if (suffixes.Contains(""))
             m_Judged.Remove(path);

@@ -75,9 +75,6 @@ internal sealed partial class SettingsStore : IDisposable
     // The id of the save, written with the first commit of each run into the file, and so into every copy of it.
     private const string SaveIdKey = "~save";
 
-    private const string DiskTrouble = "the disk is full or failing.";
-    private const string DiskAdvice = "Free some space and start again.";
-
     private readonly BlockingCollection<(Dictionary<string, object?> Changes, long Time)> m_Commits = [];
     private readonly Action<LogLevel, string> m_Log;
 
@@ -174,6 +171,8 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             values = ReadOrRecover();
+            // What the start judged under each name says nothing of what stands there in play.
+            m_Judged.Clear();
             ClearChecking();
             m_Database = ConnectToOwnFile(m_Placed);
         }
@@ -193,15 +192,9 @@ internal sealed partial class SettingsStore : IDisposable
             }
             m_Lock.Dispose();
             m_FolderLock?.Dispose();
-            // The library's own words tell the player nothing: the store's are said instead, the library's kept in the cause.
-            var said = error switch
-            {
-                SqliteException trouble when IsDiskTrouble(trouble) => $"{DiskTrouble} {WhatIsKept} {DiskAdvice}",
-                IOException { Message: DiskTrouble } =>
-                    $"{DiskTrouble} {WhatIsKept} {DiskAdvice} {error.InnerException?.Message}".TrimEnd(),
-                SqliteException => $"the game could not open it. {WhatIsKept}",
-                _ => error.Message,
-            };
+            // The library's and the system's own words tell the player nothing: the store's are said instead, theirs
+            // kept in the cause.
+            var said = CannotOpen(error) ?? error.Message;
             throw new StartupException(Shown($"The save {m_Path} cannot be opened: {said}"), error);
         }
         foreach (var (key, value) in values)
@@ -302,7 +295,7 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            throw new StartupException($"The save folder {folder} cannot be written: {error.Message}", error);
+            throw new StartupException(CannotWrite(folder, error), error);
         }
     }
 
@@ -321,7 +314,7 @@ internal sealed partial class SettingsStore : IDisposable
             }
             else if (DataFile.SetAsideStranger(path) is { } aside)
                 m_Log(LogLevel.Warning, $"{path} is no file of the game's own and was set aside as {aside}.");
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(LockOwn(path), FileAccess.ReadWrite, 1);
         }
         catch (IOException error) when (File.Exists(path) && IsHeldByAnother(path))
         {
@@ -329,7 +322,43 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (Exception error) when (IsStorageError(error))
         {
-            throw new StartupException(Shown($"The save folder {folder} cannot be written: {error.Message}"), error);
+            throw new StartupException(Shown(CannotWrite(folder, error)), error);
+        }
+    }
+
+    /// <summary>
+    /// Opens the lock file and takes its lock, never through a link: what was opened is the file locked. Something that
+    /// is no file, put at the name since it was looked at, is looked at again for a while, as another program may swap
+    /// the lock that an older version of the game holds away for a moment; only what stays is set aside.
+    /// </summary>
+    /// <exception cref="IOException">Another holds the lock, or the file cannot be had.</exception>
+    private SafeFileHandle LockOwn(string path)
+    {
+        var until = Environment.TickCount64 + (long)s_Settle.TotalMilliseconds;
+        for (var isSetAside = false; ; Thread.Sleep(s_QuickLook))
+        {
+            Settings.Opening?.Invoke(path);
+            if (DataFile.OpenOwn(path) is { } handle)
+            {
+                // Elsewhere the opening took the lock itself; a disk that keeps no locks leaves the folder's alone.
+                if (
+                    !OperatingSystem.IsLinux()
+                    || flock((int)handle.DangerousGetHandle(), ExclusiveLock | WithoutWaiting) == 0
+                )
+                    return handle;
+                var error = Marshal.GetLastPInvokeError();
+                if (error != WouldWait)
+                    return handle;
+                handle.Dispose();
+                throw new IOException($"{path} is held by another.", error);
+            }
+            if (Environment.TickCount64 < until)
+                continue;
+            if (isSetAside)
+                throw new IOException($"{path} was no file of the game's own, again and again.");
+            if (DataFile.SetAsideStranger(path) is { } aside)
+                m_Log(LogLevel.Warning, $"{path} is no file of the game's own and was set aside as {aside}.");
+            isSetAside = true;
         }
     }
 
@@ -471,7 +500,9 @@ internal sealed partial class SettingsStore : IDisposable
     }
 
     private const int SharedLock = 1;
+    private const int ExclusiveLock = 2;
     private const int WithoutWaiting = 4;
+    private const int WouldWait = 11;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int descriptor, int operation);
@@ -903,7 +934,7 @@ internal sealed partial class SettingsStore : IDisposable
                 if (!IsStranger(m_Path))
                     throw;
                 throw new IOException(
-                    $"Something that is no file of the game's own was put at {m_Path} as it was opened: {error.Message}",
+                    $"Something that is no file of the game's own was put at {m_Path} as it was opened.",
                     error
                 );
             }
@@ -1063,12 +1094,7 @@ internal sealed partial class SettingsStore : IDisposable
         // A try that failed after the database was closed left the whole state in the fresh file, or under the name.
         if (m_Database.State == ConnectionState.Open)
         {
-            // The library would write through a link put in place of either, and take a journal that a try cut short
-            // left behind for the fresh file's own.
-            File.Delete(fresh);
-            File.Delete(fresh + JournalSuffix);
-            using (var copy = Connect(fresh))
-                m_Database.BackupDatabase(copy);
+            WriteFresh(fresh, m_Database);
             m_Database.Dispose();
         }
         (ulong, ulong)? placed = null;
@@ -1171,11 +1197,30 @@ internal sealed partial class SettingsStore : IDisposable
     /// Writes the pages of the database that the store has open, as it reads them, never what its name leads to: another
     /// program may have put something else there since.
     /// </summary>
-    private void CopyOpenDatabase(Stream into)
+    private void CopyOpenDatabase(Stream into) => CopyDatabase(m_Database, into, m_Path);
+
+    /// <summary>
+    /// Writes a database's pages into a file made afresh, never opened by its name, where the library would write
+    /// through a link put there, and would make its journal by name as well. A journal of the game's own stands beside
+    /// the file while it is written, so that a start after a kill meanwhile takes no file cut short for a state.
+    /// </summary>
+    private static void WriteFresh(string path, SqliteConnection database)
     {
-        var pages = raw.sqlite3_serialize(m_Database.Handle!, "main", out var length, 0);
+        var journal = path + JournalSuffix;
+        FreshFile.Create(journal).Dispose();
+        using (var file = FreshFile.Create(path))
+        {
+            CopyDatabase(database, file, path);
+            file.Flush(flushToDisk: true);
+        }
+        File.Delete(journal);
+    }
+
+    private static void CopyDatabase(SqliteConnection database, Stream into, string name)
+    {
+        var pages = raw.sqlite3_serialize(database.Handle!, "main", out var length, 0);
         if (pages == IntPtr.Zero)
-            throw new IOException($"{m_Path} cannot be read to be copied.");
+            throw new IOException($"{name} cannot be read to be copied.");
         try
         {
             var buffer = new byte[CopyBuffer];
