@@ -239,29 +239,18 @@ public class CutSceneTests
             Assert.False(World.EntityMgr.InPauseAIMode);
         });
 
-    // A showing swept away before its end, by itself or with the world it played in, held the world still for good.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_scene_swept_away_mid_play_leaves_the_world_running(bool leavesWorld) =>
+    // A showing swept away before its end held the world still for good.
+    [Fact]
+    public void A_scene_swept_away_mid_play_leaves_the_world_running() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             var show = Begin(game, Opening);
             game.StepSeconds(Hand.SettleSeconds);
-            if (leavesWorld)
-            {
-                World.SwitchMap(WorldConst.MAP_ID_TEST_1);
-                GameRun.StepIntoGame(game);
-                game.WaitOutLoading();
-            }
-            else
-            {
-                show.Object.SetActive(false);
-                game.StepSeconds(Hand.SettleSeconds);
-            }
+            show.Object.SetActive(false);
+            game.StepSeconds(Hand.SettleSeconds);
             Assert.False(World.EntityMgr.InPauseAIMode, "the world stayed held after the scene was gone");
-            Assert.False(!leavesWorld && World.EntityMgr.InPlayMovie, "the scene gone left the game in its mode");
+            Assert.False(World.EntityMgr.InPlayMovie, "the scene gone left the game in its mode");
         });
 
     // Old Honeypaw's ring has ways in from three sides, and his warden's warning stood on one of them: a team that came

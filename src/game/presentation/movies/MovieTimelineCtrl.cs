@@ -9,6 +9,7 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
 
     // A hurry asked for one line ends where the next line begins, or every line after it would fly by unread.
     private bool m_HurriesOneLine;
+    private bool m_HoldsTheWorld;
     private Action<int>? OnStoppedWithId;
 
     /// <summary>The scene dialog's id.</summary>
@@ -59,8 +60,8 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
     // A showing swept away before its end, with its world, lets go of the world as its end would.
     protected override void OnDisabled()
     {
-        World.PlayPauseAIMode(false, WorldHold.CutScene);
-        World.PlayMovieMode(false);
+        if (m_HoldsTheWorld)
+            LetGoOfTheWorld();
         Listen(Bus.RemoveEventListener);
         Report(Sys_ReportEventDataEnum_2.DIALOGUE_END);
     }
@@ -81,6 +82,7 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         m_CurrPlayableDirector.Play();
         m_CurrPlayableDirector.Pause();
         World.PlayMovieMode(true);
+        m_HoldsTheWorld = true;
         yield return null;
 
         m_CurrPlayableDirector.Timeline.Tracks.ForEach(Init);
@@ -133,10 +135,16 @@ public partial class MovieTimelineCtrl : Behaviour, ISelfChecking
         OnStoppedWithId?.Invoke(id);
         DismissActors();
         FormDialogFullScreen.ShowBlackMask(false);
-        World.PlayPauseAIMode(false, WorldHold.CutScene);
-        World.PlayMovieMode(false);
+        LetGoOfTheWorld();
         Bus.Dispatch(MissionEventDefine.DestroySceneDialog, id);
         UIExtension.ModifiedTopBarActive(true);
+    }
+
+    private void LetGoOfTheWorld()
+    {
+        m_HoldsTheWorld = false;
+        World.PlayPauseAIMode(false, WorldHold.CutScene);
+        World.PlayMovieMode(false);
     }
 
     private void Report(Sys_ReportEventDataEnum_2 eventId)

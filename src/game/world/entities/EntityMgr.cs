@@ -62,8 +62,6 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
             entity.Destroy();
         worldData.AllEntities.Clear();
         worldData.Clear();
-        // Nothing that held the world left behind outlives it.
-        m_Holds = WorldHold.None;
     }
 
     public void OnWorldUpdate(WorldData worldData)
