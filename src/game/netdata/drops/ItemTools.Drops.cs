@@ -106,9 +106,6 @@ public static partial class ItemTools
         }
         flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
-        // With no view to fly them, as between maps, the finds land at once rather than stay aloft for good.
-        if (!flight.IsTaken)
-            flight.FinishedDrop();
         return items;
 
         void Fly(int id, int count) => (flight ??= new() { CenterPosition = worldPos }).AddDropQueue(id, count);
