@@ -1360,7 +1360,12 @@ public class SettingsTests : EngineTest
         Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
         Assert.False(Settings.WaitsOnSwaps || Settings.IsShared || Settings.IsFailing);
         Assert.True(waited, "Saving never told that it waits.");
-        Assert.Single(Notes, note => note.Contains("saving waits"));
+        // Told once a wait: where the file came back for long enough between two swaps, saving went on and was told
+        // to wait again at the next.
+        var told = Notes.Where(note => note.Contains("saving waits") || note.Contains("saving goes on")).ToList();
+        Assert.NotEmpty(told);
+        Assert.All(told, (note, at) => Assert.Equal(at % 2 == 0, note.Contains("saving waits")));
+        Assert.Contains("saving goes on", told[^1]);
         if (otherBytes != null)
             Assert.Equal(otherBytes, File.ReadAllBytes(other));
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
