@@ -153,6 +153,46 @@ public class CameraManagerTests
             }
         });
 
+    // What the mission's arrow marks near the leader, a cage or a pad he walks up to, is kept in sight with him, the
+    // arrow over it included: framed round the leader alone, it stood under the side buttons or the mission panel.
+    [Theory]
+    [InlineData("up and left, under the side buttons", -1.1f, 1.2f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and right, under the side buttons", 1.1f, 1.3f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("above him, under the mission panel", -0.3f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and left, in the narrow view", -0.8f, 1f, CameraManager.VIEW_SIZE_FOLLOW)]
+    public void The_follow_view_keeps_what_the_mission_arrow_marks_near_the_leader_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            Tutorials.SwitchOff();
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
+            game.StepSeconds(2);
+            var leader = TeamManager.Instance.Camptain!;
+            var mark = (leader.GetPosition() + new Vector2(x, y)).WithZ();
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark);
+            game.StepSeconds(2);
+
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var point = camera.WorldToScreen(mark).XY();
+            var reach = FormDrops.Current!.ArrowReachOnScreen;
+            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(Rect.Around(point, Vector2.Zero));
+            foreach (var (what, shown) in new[] { ("the mark with its arrow", marked), ("the leader", OnScreen(leader)) })
+            {
+                Assert.True(
+                    HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),
+                    $"{where}: {what} at {shown}"
+                );
+                foreach (var cover in FormTopBar.Covers)
+                    Assert.False(cover.Overlaps(shown), $"{where}: {what} at {shown} under the HUD's {cover}");
+            }
+        });
+
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]
     public void The_follow_view_sets_the_leader_in_the_middle_of_what_the_hud_leaves_clear() =>
