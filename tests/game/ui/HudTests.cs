@@ -513,8 +513,8 @@ public class HudTests
 
     // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
     // left, into the bands where the window fades it, and some of it is read in every frame that the strip shows. A line
-    // that fits stops once a pass, whole between the fades, long enough to be read; a longer one moves on at every
-    // frame, so no line stands still cut by the window. Each message gets its passes, in the order queued, and the
+    // that fits, or fits once shrunk as far as a label may, stops once a pass, whole between the fades, long enough to be
+    // read; a longer one moves on at every frame, so no line stands still cut by the window. Each message gets its passes, in the order queued, and the
     // strip keeps clear of the HUD's buttons and panels.
     [Fact]
     public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
@@ -522,11 +522,13 @@ public class HudTests
         {
             const int Short = 43001;
             const int Long = 40870;
+            // A little too long for the window at the strip's size: it shrinks to show whole, and stops.
+            const int Longish = 40830;
             const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
             var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
             var line = window.Object.Find("line")!.Require<Label>();
-            int[] texts = [Short, Long, 0];
+            int[] texts = [Short, Longish, Long, 0];
             foreach (var text in texts)
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
@@ -560,10 +562,15 @@ public class HudTests
             }
 
             var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
-            Assert.Equal([shortText, shortText, longText, longText], passes.Select(pass => pass.Text));
+            var longishText = Longish.GetLocalizedString();
+            Assert.Equal(
+                [shortText, shortText, longishText, longishText, longText, longText],
+                passes.Select(pass => pass.Text)
+            );
             Assert.True(widest > width, "the long line fits its window");
             // Held over its two passes; the long line never stops.
-            Assert.InRange(held.GetValueOrDefault(shortText), 2f * UIBrocast.HoldSeconds - 0.1f, 2f * UIBrocast.HoldSeconds + 0.1f);
+            foreach (var fits in (string[])[shortText, longishText])
+                Assert.InRange(held.GetValueOrDefault(fits), 2f * UIBrocast.HoldSeconds - 0.1f, 2f * UIBrocast.HoldSeconds + 0.1f);
             Assert.False(held.ContainsKey(longText), "the long line stood still");
             foreach (var pass in passes)
             {

@@ -42,6 +42,7 @@ public class UIBrocast : Behaviour
     private float m_PassTime;
     private int m_Pass;
     private Cell m_Message;
+    private float? m_LineSize;
 
     private static UIBrocast? s_Strip;
 
@@ -163,6 +164,20 @@ public class UIBrocast : Behaviour
         && !FormTips.IsBannerUp
         && TipSpots.FormsShown() == null;
 
+    // A line a little too long to show whole shrinks, as far as a label may, to show whole and stop to be read; a longer
+    // one keeps its size and slides by.
+    private void FitLine()
+    {
+        m_LineSize ??= line.Size;
+        line.Size = m_LineSize.Value;
+        Layout.RebuildNow(line.Object);
+        var (width, room) = (line.Rect.Width, WindowWidth - 2f * Window.FadeSides);
+        if (Fits(width) || width * Label.SmallestOf(line.Size) / line.Size > room)
+            return;
+        line.Size = MathF.Floor(line.Size * room / width);
+        Layout.RebuildNow(line.Object);
+    }
+
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()
     {
@@ -175,7 +190,7 @@ public class UIBrocast : Behaviour
             m_Message = message;
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
-            Layout.RebuildNow(line.Object);
+            FitLine();
             (m_Pass, m_PassTime) = (0, 0f);
             line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
             return true;
