@@ -181,8 +181,12 @@ public class CameraManagerTests
             var camera = GameEntry.CameraMgr.SceneCamera;
             var point = camera.WorldToScreen(mark).XY();
             var reach = FormDrops.Current!.ArrowReachOnScreen;
-            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(Rect.Around(point, Vector2.Zero));
-            foreach (var (what, shown) in new[] { ("the mark with its arrow", marked), ("the leader", OnScreen(leader)) })
+            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(
+                Rect.Around(point, Vector2.Zero)
+            );
+            foreach (
+                var (what, shown) in new[] { ("the mark with its arrow", marked), ("the leader", OnScreen(leader)) }
+            )
             {
                 Assert.True(
                     HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),

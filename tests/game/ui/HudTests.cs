@@ -570,7 +570,11 @@ public class HudTests
             Assert.True(widest > width, "the long line fits its window");
             // Held over its two passes; the long line never stops.
             foreach (var fits in (string[])[shortText, longishText])
-                Assert.InRange(held.GetValueOrDefault(fits), 2f * UIBrocast.HoldSeconds - 0.1f, 2f * UIBrocast.HoldSeconds + 0.1f);
+                Assert.InRange(
+                    held.GetValueOrDefault(fits),
+                    2f * UIBrocast.HoldSeconds - 0.1f,
+                    2f * UIBrocast.HoldSeconds + 0.1f
+                );
             Assert.False(held.ContainsKey(longText), "the long line stood still");
             foreach (var pass in passes)
             {
