@@ -28,6 +28,11 @@ public static class Stage
     // crowd, is drawn over it whole: faint over another figure of the same colours and size, the leader was lost.
     private const float ShownOverOpacity = 0.55f;
 
+    // The share of a group that shows through which a figure staying whole may cover before the group is drawn whole over
+    // it: any real overlap, as a teammate that stands a little before the leader hid his legs or his side while it
+    // covered less than a see-through would start from.
+    private const float ShownOverWholeFrom = 0.03f;
+
     private static readonly List<Renderer> s_Renderers = [];
     private static readonly List<Camera> s_Cameras = [];
     private static readonly List<Visible> s_Visible = [];
@@ -153,8 +158,9 @@ public static class Stage
             if (!shown.Area.Overlaps(area))
                 continue;
             var share = Covered(key.Index, area, shown);
-            shown.IsCovered |= share >= SeeThroughFrom;
-            shown.IsCoveredByWhole |= staysWhole && share >= SeeThroughFrom;
+            var byWhole = staysWhole && share >= ShownOverWholeFrom;
+            shown.IsCovered |= share >= SeeThroughFrom || byWhole;
+            shown.IsCoveredByWhole |= byWhole;
             covered = MathF.Max(covered, share);
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);

@@ -107,19 +107,28 @@ public sealed class DrawingTests : EngineTest
     }
 
     // A teammate standing before the leader once faded to a washed-out ghost, and then the leader drawn faint over the
-    // teammate was lost in a crowd.
-    [Fact]
-    public void A_figure_that_stays_whole_before_one_that_shows_through_is_drawn_whole_with_the_other_whole_over_it()
+    // teammate was lost in a crowd; and one that covered only his legs or his side left them hidden. One beside him
+    // covers nothing, and he is drawn once.
+    [Theory]
+    [InlineData("over half of him", 0f, -0.5f, true)]
+    [InlineData("over a corner of him", 0.75f, -0.75f, true)]
+    [InlineData("beside him", 1.5f, -0.5f, false)]
+    public void A_figure_that_stays_whole_before_one_that_shows_through_is_drawn_whole_with_the_other_whole_over_it(
+        string where,
+        float x,
+        float y,
+        bool drawnOver
+    )
     {
         var leader = NewFigure(y: 0f);
         leader.Get<SortingGroup>()!.ShowsThrough = true;
         Place(1, parent: leader);
-        var mate = NewFigure(y: -0.5f);
+        var mate = NewFigure(y);
         mate.Get<SortingGroup>()!.StaysWhole = true;
-        Place(2, parent: mate);
+        Place(2, parent: mate).Object.LocalPosition = new Vector3(x, 0f, 0f);
 
         var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
-        Assert.Equal([1f, 1f, 1f], drawn);
+        Assert.True(drawn.SequenceEqual(drawnOver ? [1f, 1f, 1f] : [1f, 1f]), $"{where}: {string.Join(", ", drawn)}");
     }
 
     [Fact]

@@ -131,26 +131,66 @@ public class CameraManagerTests
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            Tutorials.SwitchOff();
-            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
-            game.StepSeconds(2);
-            var leader = TeamManager.Instance.Camptain!;
+            var leader = QuietLeader(game, viewSize);
             var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetPosition() + new Vector2(x, y)).Trans;
             game.StepSeconds(2);
 
             var box = HudVeil.ShownBounds(needs);
             Assert.True(needs.Require<FadeGroup>().Alpha > 0.99f, $"{where}: the needs faded at {box}");
-            foreach (var (what, shown) in new[] { ("the needs", box), ("the leader", OnScreen(leader)) })
-            {
-                Assert.True(
-                    HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),
-                    $"{where}: {what} at {shown}"
-                );
-                foreach (var cover in FormTopBar.Covers)
-                    Assert.False(cover.Overlaps(shown), $"{where}: {what} at {shown} under the HUD's {cover}");
-            }
+            AssertWholeAndClearOfTheHud(where, ("the needs", box), ("the leader", OnScreen(leader)));
+        });
+
+    // The leader, with the foes about him gone, no lesson running and the view at that size, once it has settled.
+    private static EntityBase QuietLeader(HeadlessHost game, float viewSize)
+    {
+        game.WaitOutLoading();
+        game.RetireStandingFoes();
+        Tutorials.SwitchOff();
+        GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
+        game.StepSeconds(2);
+        return TeamManager.Instance.Camptain!;
+    }
+
+    private static void AssertWholeAndClearOfTheHud(string where, params (string What, Rect Shown)[] boxes)
+    {
+        foreach (var (what, shown) in boxes)
+        {
+            Assert.True(
+                HudVeil.ScreenBox.Contains(shown.Min) && HudVeil.ScreenBox.Contains(shown.Max),
+                $"{where}: {what} at {shown}"
+            );
+            foreach (var cover in FormTopBar.Covers)
+                Assert.False(cover.Overlaps(shown), $"{where}: {what} at {shown} under the HUD's {cover}");
+        }
+    }
+
+    // What the mission's arrow marks near the leader, a cage or a pad he walks up to, is kept in sight with him, the
+    // arrow over it included: framed round the leader alone, it stood under the side buttons or the mission panel.
+    [Theory]
+    [InlineData("up and left, under the side buttons", -1.1f, 1.2f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and right, under the side buttons", 1.1f, 1.3f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("above him, under the mission panel", -0.3f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and left, in the narrow view", -0.8f, 1f, CameraManager.VIEW_SIZE_FOLLOW)]
+    public void The_follow_view_keeps_what_the_mission_arrow_marks_near_the_leader_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, viewSize);
+            var mark = (leader.GetPosition() + new Vector2(x, y)).WithZ();
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark);
+            game.StepSeconds(2);
+
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var point = camera.WorldToScreen(mark).XY();
+            var reach = FormDrops.Current!.ArrowReachOnScreen;
+            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(
+                Rect.Around(point, Vector2.Zero)
+            );
+            AssertWholeAndClearOfTheHud(where, ("the mark with its arrow", marked), ("the leader", OnScreen(leader)));
         });
 
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.

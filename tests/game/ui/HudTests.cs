@@ -512,25 +512,29 @@ public class HudTests
         });
 
     // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
-    // left, into the bands where the window fades it, moving on at every frame, so no line stands still cut by the
-    // window, and some of it is read in every frame that the strip shows. Each message gets its passes, in the order
-    // queued, and the strip keeps clear of the HUD's buttons and panels.
+    // left, into the bands where the window fades it, and some of it is read in every frame that the strip shows. A line
+    // that fits, or fits once shrunk as far as a label may, stops once a pass, whole between the fades, long enough to be
+    // read; a longer one moves on at every frame, so no line stands still cut by the window. Each message gets its passes, in the order queued, and the
+    // strip keeps clear of the HUD's buttons and panels.
     [Fact]
     public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
         GameRun.Play(game =>
         {
             const int Short = 43001;
             const int Long = 40870;
+            // A little too long for the window at the strip's size: it shrinks to show whole, and stops.
+            const int Longish = 40830;
             const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
             var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
             var line = window.Object.Find("line")!.Require<Label>();
-            int[] texts = [Short, Long, 0];
+            int[] texts = [Short, Longish, Long, 0];
             foreach (var text in texts)
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
 
             var passes = new List<(string Text, float In, float Out)>();
+            var held = new Dictionary<string, float>();
             var (width, widest, fade) = (window.Rect.Local.Width, 0f, window.FadeSides);
             for (var lastX = float.PositiveInfinity; line.Object.IsActive; game.Step())
             {
@@ -538,10 +542,16 @@ public class HudTests
                 var x = line.Rect.At.X;
                 var read = MathF.Min(width - fade / 2f, x + line.Rect.Width) - MathF.Max(fade / 2f, x);
                 Assert.True(read >= 0f, $"{line.Text} out of sight or faded out at {x}");
+                var whole = x >= fade && x + line.Rect.Width <= width - fade;
                 if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
                     passes.Add((line.Text, x, 0f));
+                else if (x == lastX)
+                {
+                    Assert.True(whole, $"{line.Text} stood still cut at {x}");
+                    held[line.Text] = held.GetValueOrDefault(line.Text) + Clock.Delta;
+                }
                 else
-                    Assert.True(x < lastX, $"{line.Text} stood still at {x}");
+                    Assert.True(x < lastX, $"{line.Text} went back at {x}");
                 passes[^1] = passes[^1] with { Out = x + line.Rect.Width };
                 widest = MathF.Max(widest, line.Rect.Width);
                 lastX = x;
@@ -552,8 +562,20 @@ public class HudTests
             }
 
             var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
-            Assert.Equal([shortText, shortText, longText, longText], passes.Select(pass => pass.Text));
+            var longishText = Longish.GetLocalizedString();
+            Assert.Equal(
+                [shortText, shortText, longishText, longishText, longText, longText],
+                passes.Select(pass => pass.Text)
+            );
             Assert.True(widest > width, "the long line fits its window");
+            // Held over its two passes; the long line never stops.
+            foreach (var fits in (string[])[shortText, longishText])
+                Assert.InRange(
+                    held.GetValueOrDefault(fits),
+                    2f * UIBrocast.HoldSeconds - 0.1f,
+                    2f * UIBrocast.HoldSeconds + 0.1f
+                );
+            Assert.False(held.ContainsKey(longText), "the long line stood still");
             foreach (var pass in passes)
             {
                 Assert.InRange(pass.In, width - fade - Slack, width);

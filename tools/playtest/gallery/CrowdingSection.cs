@@ -67,6 +67,13 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("price-under-map", () => Stand(host, OpenPlaceShowingAPrice(s_UnderMap)));
         yield return new("price-at-left-edge", () => Stand(host, OpenPlaceShowingAPrice(s_AtLeftEdge)));
         yield return new("arrow-on-price", () => PointAtAPrice(host, s_OpenMiddle));
+        // The mission's arrow on a building up and to the left of the leader, within his reach, where the view framed
+        // round him alone leaves it under the side buttons: it is kept in sight with him.
+        yield return new(
+            "arrow-up-left-near",
+            () => MarkNear(host, PlaceOf(Home), new Vector2(1.1f, -1.2f)),
+            () => GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow)
+        );
         yield return new("label-on-joystick", () => Stand(host, Showing(TitleOf(HomeTower), s_JoystickRest)));
         yield return new("foe-on-joystick", () => FoeUnder(host, open, s_JoystickRest));
         yield return new("foe-under-bag", () => FoeUnder(host, open, s_UnderBag));
@@ -127,6 +134,14 @@ internal sealed class CrowdingSection : IGallerySection
         GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, tile.WithZ(0f));
         host.StepSeconds(1f);
         WorldTool.PauseEntities(true);
+    }
+
+    // The leader put that far from a point of the world, which the mission's arrow marks.
+    private static void MarkNear(HeadlessHost host, Vector2 mark, Vector2 apart)
+    {
+        WorldTool.PauseEntities(false);
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ(0f));
+        Stand(host, mark + apart);
     }
 
     // Where a building's title stands in the world.

@@ -310,13 +310,16 @@ internal sealed class HudSection : IGallerySection
         host.StepSeconds(0.2f);
     }
 
+    // A line of news that fits the strip, at its stop in the middle.
     private static void ShowNews(HeadlessHost host)
     {
-        var axe = GameEntry.DataTable.Sys_ItemIdDBModel[Axe];
-        GameEntry.Event.Broadcast.AddMsgToQueue(new(axe.Ref_Icon, 108));
+        GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, CampNews));
         host.StepUntil(() => !GameEntry.Event.Broadcast.HasMsgNext());
-        host.StepSeconds(1.4f);
+        host.StepSeconds(4f);
     }
+
+    private const int NewsIcon = 2018;
+    private const int CampNews = 46741;
 
     private static void ShowToolAndEnergy(HeadlessHost host)
     {

@@ -187,7 +187,31 @@ public class FormDrops : DropItemLayer
             FollowPrice();
             MissionTargetArrow.At = OverThePrices(UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas));
         }
+        MarkNearLeader = MissionTargetArrow.Object.ActiveSelf ? MarkNear() : null;
     }
+
+    /// <summary>
+    /// The mission's arrow with the point it marks below it and the width of what stands there, in world units, while
+    /// the leader is within reach of that point; null while the arrow is away or far. What it marks, a cage, a pad or a chest, stands between the two, and
+    /// the view keeps them in sight with him, so that what he walks up to is never left under the HUD's buttons.
+    /// </summary>
+    public Rect? MarkNearLeader { get; private set; }
+
+    private Rect? MarkNear()
+    {
+        if (
+            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+            || Vector2.Distance(m_ArrowTarget.XY(), leader.GetPosition()) > NeedsReach
+        )
+            return null;
+        var (mark, at) = (UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas), MissionTargetArrow.At);
+        var arrow = m_ArrowReach with { X = at.X + m_ArrowReach.X, Y = at.Y + m_ArrowReach.Y };
+        var width = new Vector2(2f * MarkHalfWidth, 0f);
+        return InWorld(arrow.Union(Rect.Around(mark, Vector2.Zero))).Union(Rect.Around(m_ArrowTarget.XY(), width));
+    }
+
+    // About half a building's or a cage's width, in world units: the arrow marks its middle.
+    private const float MarkHalfWidth = 0.6f;
 
     // An arrow at a cloud points at its price, which moves along the cloud to the tile nearest the leader: the arrow
     // goes with it, and never stays behind on a spot where another cloud's price may stand.

@@ -2,8 +2,9 @@ namespace Orvel;
 
 /// <summary>
 /// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
-/// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, so
-/// the line reads as sliding by and never as cut, and the strip never stands empty. It waits, out of sight, while a
+/// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, and
+/// a line short enough stops in the middle, whole, long enough to be read, so the strip never stands empty and a line
+/// is never left to be read only in pieces. It waits, out of sight, while a
 /// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
 /// is up, or while the joystick's base is under it. A pass that went out of sight so starts again from the right end
 /// once they have gone: taken up where it was, it would show only the line's tail.
@@ -41,6 +42,7 @@ public class UIBrocast : Behaviour
     private float m_PassTime;
     private int m_Pass;
     private Cell m_Message;
+    private float? m_LineSize;
 
     private static UIBrocast? s_Strip;
 
@@ -117,16 +119,39 @@ public class UIBrocast : Behaviour
     // strip showed empty.
     private float EndInset => Window.FadeSides / 2f;
 
-    /// <summary>Seconds that a pass of a line so wide lasts: the time to slide in whole and out again.</summary>
-    public float PassSeconds(float width) => (WindowWidth - 2f * EndInset + width) / Speed;
+    /// <summary>Seconds that a line short enough to show whole stands still in the middle of its window.</summary>
+    public const float HoldSeconds = 3f;
+
+    /// <summary>
+    /// Whether a line so wide shows whole between the bands where the window fades what it cuts, and so stops in the
+    /// middle to be read: a longer one can only slide by.
+    /// </summary>
+    public bool Fits(float width) => width <= WindowWidth - 2f * Window.FadeSides;
+
+    /// <summary>
+    /// Seconds that a pass of a line so wide lasts: the time to slide in whole and out again, with its stop in the
+    /// middle where it fits.
+    /// </summary>
+    public float PassSeconds(float width) =>
+        (WindowWidth - 2f * EndInset + width) / Speed + (Fits(width) ? HoldSeconds : 0f);
 
     /// <summary>
     /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head halfway
     /// into the right end's fade at its start, and its tail halfway into the left end's at its close, so that some of
-    /// it is always read.
+    /// it is always read. A line that fits stops on the way, centred and whole, for <see cref="HoldSeconds"/>: slid by
+    /// without stopping, both its ends were in the fades at once, and it was never read whole.
     /// </summary>
-    public float LineX(float width, float seconds) =>
-        WindowWidth - EndInset - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
+    public float LineX(float width, float seconds)
+    {
+        var (start, shift) = (WindowWidth - EndInset, Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed);
+        if (!Fits(width))
+            return start - shift;
+        var middle = (WindowWidth - width) / 2f;
+        var toMiddle = start - middle;
+        return shift <= toMiddle ? start - shift
+            : shift <= toMiddle + HoldSeconds * Speed ? middle
+            : start - shift + HoldSeconds * Speed;
+    }
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
     // the view gone to show a goal with its arrow, or a dungeon's own map.
@@ -138,6 +163,20 @@ public class UIBrocast : Behaviour
         && !FormHollow.IsTextUp
         && !FormTips.IsBannerUp
         && TipSpots.FormsShown() == null;
+
+    // A line a little too long to show whole shrinks, as far as a label may, to show whole and stop to be read; a longer
+    // one keeps its size and slides by.
+    private void FitLine()
+    {
+        m_LineSize ??= line.Size;
+        line.Size = m_LineSize.Value;
+        Layout.RebuildNow(line.Object);
+        var (width, room) = (line.Rect.Width, WindowWidth - 2f * Window.FadeSides);
+        if (Fits(width) || width * Label.SmallestOf(line.Size) / line.Size > room)
+            return;
+        line.Size = MathF.Floor(line.Size * room / width);
+        Layout.RebuildNow(line.Object);
+    }
 
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()
@@ -151,7 +190,7 @@ public class UIBrocast : Behaviour
             m_Message = message;
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
-            Layout.RebuildNow(line.Object);
+            FitLine();
             (m_Pass, m_PassTime) = (0, 0f);
             line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
             return true;

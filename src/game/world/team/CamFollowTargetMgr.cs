@@ -81,8 +81,9 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             FrameView(_target, DetectCamera.Position.XY());
     }
 
-    // What the view keeps in sight with the leader: the foes about him and what the pad or price he stands at asks, with the
-    // heroes in the fight where there is room, and at the least the foe nearest him.
+    // What the view keeps in sight with the leader: the foes about him, what the pad or price he stands at asks and what
+    // the mission's arrow marks near him, with the heroes in the fight where there is room, and at the least the foe
+    // nearest him.
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
@@ -103,9 +104,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
         var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
-        if (FormDrops.Current?.ReadAtLeader is { } needs)
+        foreach (var read in (ReadOnlySpan<Rect?>)[FormDrops.Current?.ReadAtLeader, FormDrops.Current?.MarkNearLeader])
         {
-            var shown = needs with { X = needs.X - followed.X, Y = needs.Y - followed.Y };
+            if (read is not { } box)
+                continue;
+            var shown = box with { X = box.X - followed.X, Y = box.Y - followed.Y };
             (near, fight) = ((near ?? figure).Union(shown), (fight ?? figure).Union(shown));
         }
 

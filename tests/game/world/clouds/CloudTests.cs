@@ -297,11 +297,12 @@ public class CloudTests
                 case "stops on it":
                     StopOnPrice(game);
 
-                    // While he stands on it, both read: the hexagon lets him show through, and what it asks stays whole.
+                    // While he stands on it, both read: the hexagon lets him show through, and what it asks thins
+                    // less, enough to let his face through and to stay read.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
                     Assert.True(Shown(widget.bgMesh.Object) <= HudVeil.OverLeaderAlpha + 0.01f);
-                    Assert.True(Shown(widget.ListParent) > 0.99f, $"its costs show {Shown(widget.ListParent)}");
+                    Assert.InRange(Shown(widget.ListParent), TileUnitUI.AsksOverLeaderAlpha - 0.01f, 0.9f);
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);

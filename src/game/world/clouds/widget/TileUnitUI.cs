@@ -66,6 +66,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
     private FadeGroup[]? m_Hexagon;
+    private FadeGroup[]? m_Asks;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
@@ -229,7 +230,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// How much of the hexagon shows where it stands before the leader, set by the overlay each frame: the hexagon lets
-    /// him show through, and what the price asks for stays whole over him, so that both read while he stands on it.
+    /// him show through, and what the price asks for thins less, down to <see cref="AsksOverLeaderAlpha"/>, so that both
+    /// read while he stands on it. Kept whole, its icons and numbers hid his face while he paid.
     /// </summary>
     public void SeeThrough(float alpha)
     {
@@ -237,10 +239,26 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         {
             SceneObject[] parts = [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
             m_Hexagon = [.. parts.Select(part => part.GetOrAdd<FadeGroup>())];
+            m_Asks = [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         }
         foreach (var part in m_Hexagon)
             part.Alpha = alpha;
+        foreach (var part in m_Asks!)
+            part.Alpha = AsksAlpha(alpha);
     }
+
+    /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
+    public const float AsksOverLeaderAlpha = 0.6f;
+
+    /// <summary>
+    /// How much of what a price asks for shows where its hexagon shows <paramref name="hexagon"/> of itself over the
+    /// leader: whole while the hexagon is, and <see cref="AsksOverLeaderAlpha"/> where it is thinned the most.
+    /// </summary>
+    public static float AsksAlpha(float hexagon) =>
+        1f - (1f - hexagon) * (1f - AsksOverLeaderAlpha) / (1f - HudVeil.OverLeaderAlpha);
+
+    /// <summary>How much of what the price asks for shows, over the leader or not.</summary>
+    public float AsksShown => m_Asks is [var first, ..] ? first.Alpha : 1f;
 
     /// <summary>How much of the hexagon shows, over the leader or not.</summary>
     public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
