@@ -97,15 +97,15 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public bool IsServing => IsStayInteract && IsWorldInSight;
 
     /// <summary>
-    /// Whether the world is in the player's sight and his hands: no form or pop-up covers it, no change is under way, no
-    /// scene or line of talk holds it, and the view is not away on a look at a far place.
+    /// Whether the world is in the player's sight and his hands: no form or pop-up covers it, no change is under way,
+    /// and no cut-scene or look at a far place holds the keys and takes the view away. A line of talk over the world
+    /// as he walks holds nothing.
     /// </summary>
     public static bool IsWorldInSight =>
         !GameEntry.UI.CoversWorld()
         && !GameEntry.WorldMgr.IsSwitching
         && !TeleportMgr.Instance.IsUnderWay
-        && !PopUpQueue.IsSceneOn
-        && GameEntry.WorldMgr.EntityMgr is not { InDirectionMode: true };
+        && GameEntry.WorldMgr.EntityMgr is not ({ InDirectionMode: true } or { InPlayMovie: true });
     public bool HasInteract { get; set; }
     public bool Enable { get; set; } = true;
 
