@@ -346,6 +346,28 @@ public class TravelTests
             game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, 2f * AFillsStart + Hand.SettleSeconds);
         });
 
+    // A pad acts for the leader who stands on it, however he came there: one who stopped a step short of it and was
+    // slid onto it by the team's jostle, too small a shove to start a stop anew, stood there unserved until he stepped
+    // off and on again.
+    [Fact]
+    public void A_pad_acts_for_a_leader_who_stopped_short_and_was_slid_onto_it() =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, Camp);
+            var door = DoorOf(Camp);
+            game.WalkTo(door - new Vector2(0f, 1f));
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTrainingCamp>());
+            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader));
+            for (var frame = 0; frame < 200 && Vector2.Distance(leader!.GetPosition(), door) > 0.05f; frame++)
+            {
+                var towards = (door - leader.GetPosition()).Normalized();
+                leader.Teleport(leader.GetPosition() + towards * 0.008f);
+                game.Step();
+            }
+            game.StepUntil(() => Hand.Shown<FormTrainingCamp>() != null, LongerThanAStay);
+        });
+
     [Theory]
     [InlineData("btnMap", nameof(FormWorldMap))]
     [InlineData("btnBag", nameof(FormBag))]

@@ -99,10 +99,16 @@ public static class Travel
         game.WaitOutTeleport();
     }
 
-    /// <summary>Waits for a teleport to begin, unless one has, and then to end.</summary>
+    /// <summary>
+    /// Waits for a teleport to begin, unless one has, and then to end. A scene that takes the world first holds the
+    /// portal's pad as it holds every pad: it is played out first, and the plan made anew.
+    /// </summary>
     public static void WaitOutTeleport(this HeadlessHost game)
     {
-        game.StepUntil(() => Teleports.CurrState > (sbyte)TeleportState.None);
+        static bool HasBegun() => Teleports.CurrState > (sbyte)TeleportState.None;
+        game.StepUntil(() => HasBegun() || !Sight.HasControl);
+        if (!HasBegun())
+            throw new MissedTapException("A scene came before the teleport.");
         game.StepUntil(() => Teleports.DidLand.Value);
     }
 

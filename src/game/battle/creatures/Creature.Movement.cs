@@ -25,7 +25,6 @@ public partial class Creature
     // The last free point outside the clouds, to escape to from inside one.
     private Vector2 _lastTargetPos;
     private float? m_RestedSince;
-    private Vector2 m_RestedAt;
     private Vector2 m_LastPosition;
 
     /// <summary>Null for a pet, which floats.</summary>
@@ -129,12 +128,6 @@ public partial class Creature
     /// </summary>
     public bool HasSettled => IsAtRest && m_RestedSince is { } since && Clock.Time - since >= SettleSeconds;
 
-    /// <summary>
-    /// Where the leader's stop began, once he has settled: a pad or a price is chosen only by a stop that began on it, and
-    /// not by one that began beside it and slid on as the team jostled him.
-    /// </summary>
-    public Vector2? SettledFrom => HasSettled ? m_RestedAt : null;
-
     /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
     public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;
 
@@ -145,7 +138,7 @@ public partial class Creature
         if (!IsAtRest)
             m_RestedSince = null;
         else if (m_RestedSince == null || Vector2.Distance(position, m_LastPosition) > StillStep)
-            (m_RestedSince, m_RestedAt) = (Clock.Time, position);
+            m_RestedSince = Clock.Time;
         m_LastPosition = position;
     }
 

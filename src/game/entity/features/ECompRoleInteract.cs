@@ -32,9 +32,11 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private const int AreaPrefabId = 92;
     private const float ClearFill = -1f;
 
-    // A leader landed on a pad who stays on it this long, never steered, waits for what it offers: standing there for
-    // long with nothing coming read as a broken pad.
-    private const float LandedStay = 5f;
+    /// <summary>
+    /// A leader landed on a pad or beside a price who stays there this long, never steered, waits for what it offers:
+    /// standing there for long with nothing coming read as broken.
+    /// </summary>
+    public const float LandedStay = 5f;
 
     // A leader steered this lately walked onto the area, though the stride that brought him had just ended as he came.
     private const float SteeredLately = 0.25f;
@@ -94,9 +96,16 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     /// </summary>
     public bool IsServing => IsStayInteract && IsWorldInSight;
 
-    /// <summary>Whether the world is in the player's sight: no form or pop-up covers it, and no change is under way.</summary>
+    /// <summary>
+    /// Whether the world is in the player's sight and his hands: no form or pop-up covers it, no change is under way,
+    /// and no cut-scene or look at a far place holds the keys and takes the view away. A line of talk over the world
+    /// as he walks holds nothing.
+    /// </summary>
     public static bool IsWorldInSight =>
-        !GameEntry.UI.CoversWorld() && !GameEntry.WorldMgr.IsSwitching && !TeleportMgr.Instance.IsUnderWay;
+        !GameEntry.UI.CoversWorld()
+        && !GameEntry.WorldMgr.IsSwitching
+        && !TeleportMgr.Instance.IsUnderWay
+        && GameEntry.WorldMgr.EntityMgr is not ({ InDirectionMode: true } or { InPlayMovie: true });
     public bool HasInteract { get; set; }
     public bool Enable { get; set; } = true;
 

@@ -91,12 +91,11 @@ public class InteractBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Whether the leader on the pad has chosen it by his stop: his feet stand on what the pad draws, and have since the
-    /// stop began. A stop in front of it with only the legs over its rim, or one begun beside it that the team's jostle
-    /// slid onto it, is no choice.
+    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment, and his feet stand on what the
+    /// pad draws. It is where he stands now that counts, however he came there: a stop begun beside it that the team's
+    /// jostle slid onto it is one on it. A stop in front of it with only the legs over its rim is none.
     /// </summary>
-    public bool IsChosenBy(Creature leader) =>
-        leader.SettledFrom is { } from && IsUnderFeet(leader) && IsUnderFeet(leader, from - leader.GetPosition());
+    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
     /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off

@@ -65,10 +65,16 @@ public partial class TileMapMgr
 
     private void TrackLeader(Vector3 point)
     {
-        // Arriving beside a cloud is no choice to open it: the player has to walk up to it.
+        // Arriving beside a cloud is no choice to open it: the player has to walk up to it, or stay there a good while.
         if (!_hasTracked || TeleportMgr.Instance.CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land)
             (_arrivedAt, _hasTracked) = (point.XY(), true);
-        else if (_arrivedAt is { } arrival && Vector2.Distance(arrival, point.XY()) > ArrivalStep)
+        else if (
+            _arrivedAt is { } arrival
+            && (
+                Vector2.Distance(arrival, point.XY()) > ArrivalStep
+                || m_Leader is { RestedFor: >= ECompRoleInteract.LandedStay }
+            )
+        )
             _arrivedAt = null;
         var cell = WorldToCell(point);
         if (cell != _curCellPos)
@@ -255,14 +261,14 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            // A price is near where it is drawn. A price of several tiles stays on its tile while the leader is in reach
-            // of it, so that it never hops between two under him; one that he stands in reach of another of its tiles and
-            // not of this one comes to that tile, or he would stand at it lit and fill nothing.
+            // A price is near where it is drawn. A price of several tiles stays on its tile while the leader stands
+            // right up to it, so that it never hops between two under him; one that he stands right up to another of its
+            // tiles and not to this one comes to that tile, as he stands under it there.
             if (
                 distance < UnlockDistance
                 && view is TileUnitUI { TileIds.Count: > 1 } group
                 && group != HeldView
-                && !group.IsStoodOnFrom(_curRolePos)
+                && group.DrawnFrom(_curRolePos) >= UnlockDistance
             )
                 group.ShowOn(tile.ID, distance);
             if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)

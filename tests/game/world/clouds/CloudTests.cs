@@ -17,6 +17,10 @@ public class CloudTests
     // A tile of the big cloud that the first one meets.
     private const string BigTile = "3_-18";
 
+    // Where a new game puts the leader down, below the first cloud: walked up from there with the keys, he lets go a
+    // little short of the cloud, under its price.
+    private static readonly Vector2 BornAt = new(2.2826197f, -18.594568f);
+
     private static TileMapMgr Map => TileMapMgr.Instance;
 
     private static Creature Leader =>
@@ -342,6 +346,58 @@ public class CloudTests
             InputFeed.Release(Key.W);
             Assert.Equal(pays, Map.IsUnlock(FirstTile));
             Assert.Equal(pays ? 0 : PriceOf(FirstTile), WoodInBag);
+        });
+
+    // A price fills for the leader who stands at it still, with the goods, however he came to stand there: steered with
+    // the keys into the seam where two of its tiles meet, whose rims hold him a little further off than one walked at
+    // straight; stopped there before the bag held the goods; stopped a step short and slid onto it by the team's
+    // jostle; or once a look away or a scene that held the world is over, and not before.
+    [Theory]
+    [InlineData("steered into the seam of its tiles")]
+    [InlineData("steered up the path from where a new game puts him down")]
+    [InlineData("stood there before the goods came")]
+    [InlineData("stopped a step short and was slid onto it")]
+    [InlineData("stood there while the view looked away")]
+    public void A_price_fills_for_the_leader_who_stands_at_it_however_he_came(string how) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(how == "stood there before the goods came" ? 0 : PriceOf(FirstTile));
+            Leader.Teleport(how.EndsWith("puts him down") ? BornAt : CenterOf("2_-20"));
+            game.StepSeconds(0.5f);
+            if (how == "stopped a step short and was slid onto it")
+            {
+                WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.8f), seconds: 2f);
+                game.StepSeconds(1.5f);
+                Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
+                // A shove too small to be a step of his own, as the team gives him.
+                var towards = (CenterOf(FirstTile) - Leader.GetPosition()).Normalized();
+                for (var frame = 0; frame < 30; frame++)
+                {
+                    Leader.Teleport(Leader.GetPosition() + towards * 0.008f);
+                    game.Step();
+                }
+            }
+            else
+                Steer(game, Key.W, seconds: 0.9f);
+            Assert.True(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stands at the price");
+            switch (how)
+            {
+                case "stood there before the goods came":
+                    game.StepSeconds(3f);
+                    Assert.False(Map.IsUnlock(FirstTile));
+                    SetWood(PriceOf(FirstTile));
+                    break;
+                case "stood there while the view looked away":
+                    GameEntry.WorldMgr.PlayDirectorMode(true);
+                    game.StepSeconds(4f);
+                    Assert.False(Map.IsUnlock(FirstTile), "paid while the view was away");
+                    GameEntry.WorldMgr.PlayDirectorMode(false);
+                    break;
+            }
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {WidgetOf(FirstTile)?.DrawnFrom(Leader.GetPosition())} off");
+            Assert.Equal(0, WoodInBag);
         });
 
     // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.

@@ -21,8 +21,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // The cloud stops the leader just inside this of its tile's middle, where the price is drawn.
-    private const float StandingReach = 0.6f;
+    // The cloud stops the leader 0.55 from its tile's middle, where the price is drawn. One who lets go of the keys a
+    // little short of that stands under the hexagon all the same, and reads as standing at it: he is at it as far as
+    // a quarter of the way from the cloud's rim to the middle of the open tile before it.
+    private const float StandingReach = 0.75f;
 
     // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
     private const float ClearlySeen = 0.99f;
@@ -195,16 +197,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// Whether the leader has chosen the price by standing at it: against its cloud where it is drawn, as near as the
-    /// cloud lets him, and there since his stop began. A stop at another stretch of the cloud, or one begun a step off
-    /// that the team's jostle slid up to it, is no choice.
+    /// Whether the leader has chosen the price by standing at it: stopped a moment, by its cloud where it is drawn. It
+    /// is where he stands now that counts, however he came there: a stop begun a step short that the team's jostle slid
+    /// up to it is one at it, and one that it slid off is none.
     /// </summary>
-    public bool IsChosenBy(Creature leader)
-    {
-        if (leader.SettledFrom is not { } from || !Interactable || !Object.IsActive)
-            return false;
-        return IsStoodOnFrom(from) && IsStoodOnFrom(leader.GetPosition());
-    }
+    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
