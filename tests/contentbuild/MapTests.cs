@@ -114,6 +114,82 @@ public class MapTests : ContentTest
         Assert.Equal([true, false], new[] { -0.2f, 0.2f }.Select(dy => mesh.Contains(foot + new Vector2(0f, dy))));
     }
 
+    // Where a row of thicket ended or met rocks, and round a lone rock, the ground stopped at the open cells' own rounded
+    // shape while the beds were rounded on theirs, and the floor drawn between the two held the team with nothing there.
+    [Fact]
+    public void Floor_drawn_bare_beside_thickets_and_rocks_is_ground_to_walk_on()
+    {
+        Write(
+            "maps/themes.yaml",
+            "meadow: { sea: white, bank: black, sand: white, land: \"#00FF00\", landPatch: \"#00FF00\", undergrowth: \"#FF0000\", rocksMark: blue }"
+        );
+        Write(
+            "maps/nook.yaml",
+            """
+            id: 9
+            music: 1
+            left: -3
+            grid: |2
+                3    ~  ~  ~  ~  ~  ~  ~  ~  ~
+                2  ~  .  .  .  .  .  .  .  ~
+                1    ~  .  #  #  ^  .  .  .  ~
+                0  ~  .  .  #  .  .  ^  .  ~
+               -1    ~  .  .  .  .  .  .  .  ~
+               -2  ~  ~  ~  ~  ~  ~  ~  ~  ~
+            born: [[-2, 0]]
+            """
+        );
+        Build();
+
+        var land = Load<SceneObject>("maps/nook", "nook-land");
+        var pieces = land.GetInChildren<GroundRenderer>()!.Picture.Pieces;
+        var mesh = WalkMesh.Of(land, 0f);
+        // Floor beside the beds that the team's feet reach but its middle may not.
+        var beds = new[] { new Cell(-1, 1), new(0, 1), new(0, 0), new(1, 1), new(3, 0) }.Select(HexGrid.Unit.CenterOf);
+        var reach = Enumerable.Range(0, 8).Select(side => Vectors.FromHeading(side * 45f) * 0.2f).ToList();
+        var held = new List<Vector2>();
+        for (var x = -3f; x <= 5f; x += 0.03f)
+        for (var y = -1.5f; y <= 2.5f; y += 0.03f)
+        {
+            var point = new Vector2(x, y);
+            var beside = beds.Any(bed => Vector2.Distance(bed, point) < 1f);
+            if (
+                beside
+                && !mesh.Contains(point)
+                && reach.Exists(by => mesh.Contains(point + by))
+                && PaintAt(point) == Color.Green
+            )
+                held.Add(point);
+        }
+        Assert.True(
+            held.Count == 0,
+            $"{held.Count} points of bare floor hold the team, as {string.Join(' ', held.Take(5))}"
+        );
+
+        Color? PaintAt(Vector2 point) =>
+            pieces.LastOrDefault(piece => piece.Bounds.Contains(point) && Covers(piece.Triangles, point))?.Color;
+    }
+
+    private static bool Covers(float[] triangles, Vector2 point)
+    {
+        for (var i = 0; i + 5 < triangles.Length; i += 6)
+        {
+            var sides = Enumerable
+                .Range(0, 3)
+                .Select(k => (new Vector2(triangles[i + 2 * k], triangles[i + 2 * k + 1]), k))
+                .Select(corner =>
+                {
+                    var next = (corner.k + 1) % 3;
+                    var to = new Vector2(triangles[i + 2 * next], triangles[i + 2 * next + 1]) - corner.Item1;
+                    return MathF.Sign(to.X * (point.Y - corner.Item1.Y) - to.Y * (point.X - corner.Item1.X));
+                })
+                .ToList();
+            if (!sides.Contains(1) || !sides.Contains(-1))
+                return true;
+        }
+        return false;
+    }
+
     [Theory]
     [InlineData("0  ~  ~  :", "0  ~  :", 8, "This row has 6 cells")]
     [InlineData(".b .!", ".c .!", 7, "no cloud \"c\"")]

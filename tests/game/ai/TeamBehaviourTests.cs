@@ -58,7 +58,8 @@ public class TeamBehaviourTests
         });
 
     [Fact]
-    public void A_tree_asks_for_its_tool_now_and_then_and_is_struck_once_nothing_is_missing() =>
+    // The tip once came every three seconds for as long as the leader stood at the tree, over and over above the team.
+    public void A_tree_asks_for_its_tool_once_each_time_the_leader_is_held_at_it_and_is_struck_once_nothing_is_missing() =>
         GameRun.Play(game =>
         {
             const int Chop = 4003;
@@ -66,6 +67,7 @@ public class TeamBehaviourTests
             var needs = Clearing.Kind(Paddock.Tree).RequireItems;
             needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
             var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            fight.Field.Place(Paddock.Tree, new(6.7f, 0));
             var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
             var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
             fight.Begin();
@@ -73,8 +75,14 @@ public class TeamBehaviourTests
             foreach (var hero in team)
                 SkillFactory.CreateActiveSkill(hero.GetUid(), Chop, 1);
 
-            Assert.Equal(0, fight.Most(() => team.Count(hero => hero.IsInSkillState()), 4));
+            Assert.Equal(0, fight.Most(() => team.Count(hero => hero.IsInSkillState()), 7));
+            Assert.Single(tips);
+
+            // Another tree that asks for the same tool holds the leader anew.
+            fight.Field.MoveLeader(new(6, 0));
+            game.StepSeconds(2);
             Assert.Equal(2, tips.Count);
+            fight.Field.MoveLeader(Paddock.West);
 
             team[1].Teleport(Paddock.At(new(-1, 0.5f)));
             needs.Clear();

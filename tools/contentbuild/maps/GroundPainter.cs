@@ -93,12 +93,12 @@ internal sealed class GroundPainter
 
         // Ground that nobody walks on stands as a raised bed with a dark rim, rocks on stony ground, so that the team
         // is never stopped where the land looks open.
-        var thicket = Shapes.Blob(m_Terrain.Of(GroundKind.Thicket)).Grown(0.06).Inside(inland);
-        var rocks = Shapes.Blob(m_Terrain.Of(GroundKind.Rocks)).Grown(0.04);
+        var (thicket, rocks) = (m_Terrain.Thickets.Inside(inland), m_Terrain.Rocks);
+        // Along the shore a bed runs out to the land's edge: a strip of floor left beside it would look open.
         var within = inland.Grown(-0.05);
         var shut = thicket.Plus(rocks).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
         Paint(shut.Lowered(ShutRim).Plus(shut.Grown(ShutRimWidth)).Inside(within), ShutRimColor(theme.Undergrowth));
-        Paint(shut, theme.Undergrowth);
+        Paint(shut.Plus(thicket.Plus(rocks).Inside(land)), theme.Undergrowth);
         var stony = rocks.Grown(-StonyInset).Inside(within).Scalloped(theme.Scallop, LandScallopLength);
         Paint(stony, Color.Lerp(theme.Undergrowth, theme.RocksMark, StonyShare));
 

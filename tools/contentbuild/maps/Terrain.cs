@@ -32,6 +32,18 @@ internal sealed class Terrain
     private const double MostBeyondCells = 0.14;
     private const double WalkTolerance = 0.025;
 
+    // Narrower ground than twice this, left between a bed and the water, is dropped.
+    private const double LeastWidth = 0.05;
+
+    /// <summary>How far the raised bed of a thicket, and of rocks, reaches beyond their cells' shape.</summary>
+    public const float ThicketBed = 0.06f;
+    public const float RockBed = 0.04f;
+
+    // How far within its cells a bed's hexagonal part keeps, before its reach beyond, and how round its corners are: a
+    // thicket's and a rock's bed on cells side by side meet.
+    private const double BedInset = 0.04;
+    private const double BedCorner = 0.12;
+
     public Terrain(IReadOnlyList<MapPlan> maps)
     {
         Maps = maps;
@@ -47,16 +59,36 @@ internal sealed class Terrain
         }
 
         var dry = Cells.Values.Where(cell => cell.Ground is not (GroundKind.Water or GroundKind.Bridge)).ToList();
-        var open = dry.FindAll(cell => cell.IsWalkable);
+        var (footing, open) = (dry.FindAll(cell => !cell.IsForbidden), dry.FindAll(cell => cell.IsWalkable));
         Shore = Shapes.Blob(dry).Grown(0.13);
         Land = Shapes.Blob(dry.Where(cell => cell.Ground != GroundKind.Sand)).Grown(-0.07);
+        Thickets = Bed(Of(GroundKind.Thicket), ThicketBed);
+        Rocks = Bed(Of(GroundKind.Rocks), RockBed);
+
+        // The ground stops where a bed of thicket or rocks is drawn, and nowhere short of it: the beds are shaped on
+        // their own, and the open land's own shape kept a strip of bare floor from them wherever they meet each other
+        // or the shore. A sliver left between a bed and the water is no ground.
+        var ground = Shapes
+            .Blob(footing)
+            .Grown(0.12)
+            .Inside(Shapes.Hexes(open).Grown(MostBeyondCells))
+            .Minus(Thickets.Plus(Rocks))
+            .Rounded(LeastWidth);
         Walkable = Shapes
             .Union(Bridges.Select(bridge => Shapes.Band(bridge.From, bridge.To, Bridge.Width)))
-            .Plus(Shapes.Blob(open).Grown(0.12).Inside(Shapes.Hexes(open).Grown(MostBeyondCells)))
+            .Plus(ground)
             .Simplified(WalkTolerance);
     }
 
     public IReadOnlyList<MapPlan> Maps { get; }
+
+    // A bed covers its cells all but a hair from their edges: the flowing shape alone falls short of them at the ends
+    // of a row and where it meets another, and the ground there, stopped at its cells, was bare floor that held the team.
+    private static Shape Bed(IEnumerable<PlanCell> cells, float beyond)
+    {
+        var list = cells.ToList();
+        return Shapes.Blob(list).Plus(Shapes.Hexes(list).Grown(-BedCorner - BedInset).Grown(BedCorner)).Grown(beyond);
+    }
 
     public Dictionary<Cell, PlanCell> Cells { get; } = [];
 
@@ -67,6 +99,11 @@ internal sealed class Terrain
 
     /// <summary>What is left of that without the beaches.</summary>
     public Shape Land { get; }
+
+    /// <summary>The raised beds that nobody walks on, as they are drawn, before the land's edge cuts them.</summary>
+    public Shape Thickets { get; }
+
+    public Shape Rocks { get; }
 
     public Shape Walkable { get; }
 
