@@ -777,6 +777,16 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    // Play lost is told in the player's units, never as a count of seconds that no player reads.
+    [Fact]
+    public void Play_lost_is_told_in_seconds_minutes_hours_or_days_as_it_is_long() =>
+        Run.InGame(_ =>
+            Assert.Equal(
+                ["second", "5 seconds", "minute", "2 hours", "1097 days"],
+                new[] { 0.4, 5, 61, 5400, 94_800_186 }.Select(seconds => SaveLossBox.Span(TimeSpan.FromSeconds(seconds)))
+            )
+        );
+
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
     {
