@@ -644,10 +644,30 @@ public class SettingsTests : EngineTest
         "",
         "not the player's"
     )]
-    [InlineData("at the copy's name, the own file gone, the marker of an older version, at its serial", "mission-24", "", "not the player's")]
-    [InlineData("at the copy's name, the own file gone, the marker of an older version, behind it", "mission-24", "", "not the player's")]
-    [InlineData("at the copy's name, the own file emptied, the marker of an older version, far behind it", "mission-24", "store", "unsure")]
-    [InlineData("at the copy's name, the own file gone, the marker of an older version, far ahead of it", "mission-24", "", "unsure")]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, at its serial",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, behind it",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file emptied, the marker of an older version, far behind it",
+        "mission-24",
+        "store",
+        "unsure"
+    )]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, far ahead of it",
+        "mission-24",
+        "",
+        "unsure"
+    )]
     [InlineData("at the save's name, the marker ahead of the clock", "mission-10", "store", "")]
     [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
     [InlineData(
@@ -776,10 +796,7 @@ public class SettingsTests : EngineTest
                 && !how.Contains("ahead of the clock"),
             Settings.Repair.Lost > TimeSpan.Zero
         );
-        Assert.Equal(
-            how.Contains("ahead of the clock") || how.Contains("far behind"),
-            Settings.Repair.IsSpanUnknown
-        );
+        Assert.Equal(how.Contains("ahead of the clock") || how.Contains("far behind"), Settings.Repair.IsSpanUnknown);
         Assert.Empty(Settings.Repair.Unmended);
     }
 

@@ -82,7 +82,8 @@ public sealed class StoreRepair
     public List<string> Unmended { get; } = [];
 
     /// <summary>True when the player lost something and should hear of it.</summary>
-    public bool HasLoss => Lost > TimeSpan.Zero || IsSpanUnknown || StartedAnew || Unmended.Count > 0 || Mended.Count > 0;
+    public bool HasLoss =>
+        Lost > TimeSpan.Zero || IsSpanUnknown || StartedAnew || Unmended.Count > 0 || Mended.Count > 0;
 
     /// <summary>Records a key that the game found damaged, and whether an older copy gave it back.</summary>
     public void Note(string key, bool mended) => (mended ? Mended : Unmended).Add(key);
