@@ -16,10 +16,11 @@ internal sealed class LogFile : IDisposable
 
     private readonly Lock m_Lock = new();
     private StreamWriter? m_File;
+    private readonly string m_Path;
 
     public LogFile(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, FileName);
+        var path = m_Path = Path.Combine(dataFolder, FileName);
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -50,7 +51,10 @@ internal sealed class LogFile : IDisposable
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 // A full disk: the save tells the player so on the screen, and the log stops rather than fail again.
-                Console.Error.WriteLine($"The log {FileName} stops here: {error.Message}");
+                // The system's own words, which name the file by the draft it was made as, tell the player nothing.
+                Console.Error.WriteLine(
+                    $"The log {m_Path} stops here: it can no longer be written, as when the disk is full."
+                );
                 Drop();
             }
         }
@@ -64,13 +68,17 @@ internal sealed class LogFile : IDisposable
 
     private void Drop()
     {
-        try
+        if (m_File is { BaseStream: FileStream file } writer)
         {
-            m_File?.Dispose();
-        }
-        catch (IOException)
-        {
-            // What could not be written was said on standard error already.
+            try
+            {
+                writer.Flush();
+            }
+            catch (IOException)
+            {
+                // What could not be written was said on standard error already.
+            }
+            DataFile.CloseAppended(file, m_Path);
         }
         m_File = null;
     }

@@ -52,6 +52,23 @@ public class DataFileTests
         Assert.Equal(what == "long file", File.Exists(old));
     }
 
+    // A run that writes nothing there, as a start refused on a full disk, leaves nothing behind, not even its draft.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("this run", true)]
+    public void A_file_appended_to_for_the_run_is_left_only_where_something_was_written(string written, bool isLeft)
+    {
+        using var folder = new TempFolder();
+        var path = folder["orvel.log"];
+        var (file, _) = DataFile.OpenToAppend(path, folder["orvel.old.log"], MostBytes);
+        file.Write(System.Text.Encoding.UTF8.GetBytes(written));
+        file.Flush();
+
+        DataFile.CloseAppended(file, path);
+
+        Assert.Equal(isLeft ? [path] : [], Directory.GetFileSystemEntries(folder.Path));
+    }
+
     [Fact]
     public void A_file_read_whole_while_another_program_swaps_it_with_a_pipe_never_waits_on_the_pipe()
     {

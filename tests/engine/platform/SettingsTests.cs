@@ -537,13 +537,17 @@ public class SettingsTests : EngineTest
             "copy" or "damaged copy" => CopyPath,
             _ => StorePath,
         };
+        // The name it is kept under says what it is: another save's, the player's own only older, or damaged.
+        aside += setAside switch
+        {
+            "own" => ".older-1",
+            "damaged copy" => ".damaged-1",
+            _ => ".other-save-1",
+        };
         // The own file damaged in one value is played on, written anew from what of it is whole and kept as it was.
         var isOwnDamaged = how.Contains("own file's bag damaged") && mission == "mission-10";
-        Assert.Equal(
-            [aside + ".damaged-1", .. isOwnDamaged ? [StorePath + ".damaged-1"] : (string[])[]],
-            Settings.SetAside
-        );
-        string[] foreign = setAside is "own" or "damaged copy" ? [] : [aside + ".damaged-1"];
+        Assert.Equal([aside, .. isOwnDamaged ? [StorePath + ".damaged-1"] : (string[])[]], Settings.SetAside);
+        string[] foreign = setAside is "own" or "damaged copy" ? [] : [aside];
         Assert.Equal(foreign, Settings.Repair.Foreign);
         // The own file set aside for a newer state that nothing shows to be of the same save is told, never taken as
         // only an older state of its own.
@@ -585,7 +589,7 @@ public class SettingsTests : EngineTest
         }
         // The log goes alone: the save's own file under it stays.
         if (setAside == "log")
-            Assert.Equal((true, false), (File.Exists(aside + ".damaged-1-wal"), File.Exists(aside + ".damaged-1")));
+            Assert.Equal((true, false), (File.Exists(aside + "-wal"), File.Exists(aside)));
     }
 
     // A version before the marker named the save reads two whole numbers parted by spaces, in no more than its length,
@@ -634,7 +638,37 @@ public class SettingsTests : EngineTest
     )]
     [InlineData("at the copy's name, the own file gone", "mission-24", "", "not the player's")]
     [InlineData("at the copy's name, the own file emptied", "mission-24", "store", "not the player's")]
-    [InlineData("at the copy's name, the own file gone, the marker of an older version", "mission-24", "", "")]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, at its serial",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, behind it",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file emptied, the marker of an older version, far behind it",
+        "mission-24",
+        "store",
+        "unsure"
+    )]
+    [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, far ahead of it",
+        "mission-24",
+        "",
+        "unsure"
+    )]
+    [InlineData("at the save's name, the marker ahead of the clock", "mission-10", "store", "")]
     [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
     [InlineData(
         "the own backup put back without its marker, over a new game",
@@ -695,6 +729,29 @@ public class SettingsTests : EngineTest
                         .TrimEnd()
                         .PadRight(File.ReadAllText(MarkerPath).Length)
                 );
+            // The other save's copy against the commit that the marker names: at its serial at another time, behind it
+            // in serial but ahead in time, or in one order with it and far from it.
+            var words = File.ReadAllText(MarkerPath).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var serial = long.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture);
+            var stamp = new string([.. words[1].TakeWhile(char.IsAsciiDigit)]);
+            var time = long.Parse(stamp, System.Globalization.CultureInfo.InvariantCulture);
+            var forged = how switch
+            {
+                _ when how.EndsWith("at its serial") => (serial, time - 60_000),
+                _ when how.EndsWith(", behind it") => (serial - 1, time + 60_000),
+                _ when how.EndsWith("far behind it") => (serial - 1, time - 3_600_000),
+                _ when how.EndsWith("far ahead of it") => (serial + 5, time + 3_600_000),
+                _ => ((long, long)?)null,
+            };
+            if (forged is var (forgedSerial, forgedTime))
+                ForgeLedger(other, $"{forgedSerial} {forgedTime}");
+            // A marker stamped three years on, as one written before the clock was set back.
+            if (how.Contains("ahead of the clock"))
+            {
+                var marker = File.ReadAllText(MarkerPath);
+                var ahead = marker.Replace(stamp, $"{time + 94_800_186_000L}").TrimEnd(' ');
+                File.WriteAllText(MarkerPath, ahead.PadRight(marker.Length));
+            }
             if (how.StartsWith("at the save's name") || how.Contains("own file gone") || how.Contains("emptied"))
                 foreach (var suffix in new[] { "-wal", "-shm" })
                     File.Delete(StorePath + suffix);
@@ -706,23 +763,40 @@ public class SettingsTests : EngineTest
         });
 
         Assert.Equal(mission, Settings.GetString("mission"));
+        // Another save's file is kept under a name that says so; the own file emptied is damaged.
+        var kept = how.Contains("emptied") ? ".damaged-1" : ".other-save-1";
         string[] aside = setAside switch
         {
-            "store" => [StorePath + ".damaged-1"],
-            "copy" => [CopyPath + ".damaged-1"],
+            "store" => [StorePath + kept],
+            "copy" => [CopyPath + kept],
             _ => [],
         };
         Assert.Equal(aside, Settings.SetAside);
         Assert.Equal(how.Contains("emptied") ? [] : aside, Settings.Repair.Foreign);
         Assert.Equal(
-            (told == "copy unsure", told == "owner unknown", told is "not the player's" or "not the last written"),
-            (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown, Settings.Repair.IsNotMarked)
+            (
+                told == "copy unsure",
+                told == "owner unknown",
+                told is "not the player's" or "not the last written",
+                told == "unsure"
+            ),
+            (
+                Settings.Repair.IsCopyUnsure,
+                Settings.Repair.IsOwnerUnknown,
+                Settings.Repair.IsNotMarked,
+                Settings.Repair.IsMarkUnsure
+            )
         );
-        // The play lost is measured where the marker is of the save played: another save's tells nothing of it.
+        // The play lost is measured where the marker is of the save played: another save's tells nothing of it, nor
+        // does a marker ahead of the clock, and where the state played may be another's only that play was lost is.
         Assert.Equal(
-            how.StartsWith("at the save's name") && mission == "mission-10" && !how.Contains("another install"),
+            how.StartsWith("at the save's name")
+                && mission == "mission-10"
+                && !how.Contains("another install")
+                && !how.Contains("ahead of the clock"),
             Settings.Repair.Lost > TimeSpan.Zero
         );
+        Assert.Equal(how.Contains("ahead of the clock") || how.Contains("far behind"), Settings.Repair.IsSpanUnknown);
         Assert.Empty(Settings.Repair.Unmended);
     }
 
@@ -752,7 +826,7 @@ public class SettingsTests : EngineTest
 
         Assert.Equal(("mission-10", "bag-10"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Empty(Settings.Repair.Unmended);
-        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
         Assert.Equal((true, false), (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown));
     }
@@ -811,7 +885,7 @@ public class SettingsTests : EngineTest
 
         Assert.NotNull(putBack);
         Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
         Assert.False(Settings.Repair.IsOwnerUnknown);
     }
@@ -867,8 +941,8 @@ public class SettingsTests : EngineTest
         }
 
         Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
-        Assert.Equal(other, Inode(StorePath + ".damaged-1"));
+        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
+        Assert.Equal(other, Inode(StorePath + ".other-save-1"));
         Assert.Equal(own["settings.db"], File.ReadAllBytes(held));
     }
 
@@ -1871,7 +1945,9 @@ public class SettingsTests : EngineTest
         }
 
         Assert.False(Settings.IsFailing);
-        Assert.True(Directory.Exists(StorePath + ".damaged-1") || File.Exists(StorePath + ".damaged-1"));
+        // The save's own whole file is kept as older, whatever else as damaged.
+        var kept = StorePath + (what == "older" ? ".older-1" : ".damaged-1");
+        Assert.True(Directory.Exists(kept) || File.Exists(kept));
         // Only a file read and found damaged is told so: a whole one of the save, or no file at all, as what it is.
         Assert.Equal(what == "junk", Notes.Any(note => note.Contains(StorePath + " is damaged and was set aside")));
         Restart(() => File.Delete(CopyPath));
@@ -1909,7 +1985,8 @@ public class SettingsTests : EngineTest
         });
 
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
-        Assert.Equal([StorePath + ".damaged-1"], Settings.SetAside);
+        // A folder at the name is no file of the game's own; the own file only older.
+        Assert.Equal([StorePath + (folderAtName ? ".damaged-1" : ".older-1")], Settings.SetAside);
         Assert.Equal(folderAtName ? [] : Settings.SetAside, Settings.Repair.Older);
         Assert.False(File.Exists(StorePath + ".new"));
         Assert.Empty(Settings.Repair.Foreign);
@@ -2335,8 +2412,10 @@ public class SettingsTests : EngineTest
         Restart(() => File.WriteAllBytes(StorePath + ".moving-fedcba9876543210.moving-0011223344556677", older));
 
         Assert.Equal("wood-13", Settings.GetString("bag"));
-        Assert.Equal([Path.Combine(Settings.Folder, "settings.db.damaged-1")], Settings.Repair.KeptAside);
-        Assert.Equal(older, File.ReadAllBytes(StorePath + ".damaged-1"));
+        // Kept under a name that tells it was never judged, and told as what it is, never as damage.
+        Assert.Equal([Path.Combine(Settings.Folder, "settings.db.left-over-1")], Settings.Repair.KeptAside);
+        Assert.Equal(Settings.Repair.KeptAside, Settings.Repair.LeftOver);
+        Assert.Equal(older, File.ReadAllBytes(StorePath + ".left-over-1"));
         Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.moving-*"));
     }
 
@@ -2419,9 +2498,8 @@ public class SettingsTests : EngineTest
             cp -a save "$full/save"
             eval "$SPOIL"
             dotnet "$@" "$full"
-            # The library may leave an empty log and its index beside a file that it could not open.
-            test ! -s "$full/save/settings.db-wal"
-            diff -r -x lock -x '*-wal' -x '*-shm' save "$full/save" && echo unchanged
+            # Nothing of the start's own is left beside the save, not even an empty log.
+            diff -r -x lock save "$full/save" && echo unchanged
             """;
         var start = new ProcessStartInfo("unshare")
         {

@@ -777,6 +777,44 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    // A file that a move cut short left under a name of its own, its name since taken: kept, and told as what it is.
+    [Fact]
+    public void A_save_file_left_by_a_move_cut_short_is_told_as_such_and_never_as_damage()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var store = Path.Combine(m_Data.Path, "save", "settings.db");
+        File.Copy(store, store + ".moving-0123456789abcdef");
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.True(File.Exists(store + ".left-over-1"));
+            AssertTheBoxSays("A save file was set aside");
+            AssertTheBoxSays(
+                "A move that was cut short had left a save file under another name, and another file had since taken its own name: it was not used, and was set aside. The game goes on from the file under the save's name."
+            );
+        });
+    }
+
+    // Play lost is told in the player's units, never as a count of seconds that no player reads.
+    [Fact]
+    public void Play_lost_is_told_in_seconds_minutes_hours_or_days_as_it_is_long() =>
+        Run.InGame(_ =>
+            Assert.Equal(
+                ["second", "5 seconds", "minute", "2 hours", "1097 days"],
+                new[] { 0.4, 5, 61, 5400, 94_800_186 }.Select(seconds =>
+                    SaveLossBox.Span(TimeSpan.FromSeconds(seconds))
+                )
+            )
+        );
+
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
     {

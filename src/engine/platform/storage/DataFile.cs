@@ -254,10 +254,43 @@ public static class DataFile
         }
         catch
         {
+            // A draft that could not take the name, as on a full disk, is not left beside the file.
+            var isDraft = FileIdentity.Of(file.SafeFileHandle) is { } made && FileIdentity.Of(draft) == made;
             file.Dispose();
+            if (isDraft)
+                File.Delete(draft);
             throw;
         }
         return (file, aside);
+    }
+
+    /// <summary>
+    /// Closes a file opened by <see cref="OpenToAppend"/>, and deletes it when nothing was ever written into it and the
+    /// name still leads to it: a run that wrote nothing there, as a start refused on a full disk, leaves nothing behind.
+    /// </summary>
+    public static void CloseAppended(FileStream file, string path)
+    {
+        var isEmpty = false;
+        (ulong, ulong)? made = null;
+        try
+        {
+            made = FileIdentity.Of(file.SafeFileHandle);
+            isEmpty = RandomAccess.GetLength(file.SafeFileHandle) == 0;
+        }
+        catch (Exception error) when (error is IOException or ObjectDisposedException)
+        {
+            // Closed already, or the disk refuses to tell: it is left as it is.
+        }
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written is lost either way.
+        }
+        if (isEmpty && made != null && FileIdentity.Of(path) == made)
+            File.Delete(path);
     }
 
     /// <summary>Copies what the file at the name holds, when it is a regular file of at most that length.</summary>

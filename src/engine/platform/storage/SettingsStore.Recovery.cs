@@ -52,6 +52,14 @@ internal sealed partial class SettingsStore
     // end with a bag from before its reward.
     private static readonly TimeSpan s_MendWindow = TimeSpan.FromSeconds(2);
 
+    // How far the last good copy stands at most from the last commit made, as it is taken at every checkpoint, or
+    // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
+    private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
+
+    // How far the clock may have been set back since the last commit for the stamps of that commit and of the state
+    // taken to still measure the play between them.
+    private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromDays(1);
+
     // A copy in a staging folder, and in a numbered folder of its own there as older starts made them.
     private static readonly Regex s_StagedCopy = new(@"^([0-9]+\.db|settings\.db)(-wal|-shm|-journal)?$");
 
@@ -188,11 +196,29 @@ internal sealed partial class SettingsStore
         // The state that the last commit made here left set aside, and one past it taken that it does not name: nothing
         // shows that what the game goes on from is the player's.
         Repair.IsLastUnused = wasNamed && serial != 0 && chosen.Serial > serial && !IsLastOf(chosen, (serial, time));
+        // A marker of a version that wrote no ids, beside a state taken in place of the save's own file, tells by its
+        // serial and time alone whether that state is of the save it was written to: another save's measures nothing.
+        switch (IsOfOldMarker(candidates, chosen, (serial, time)))
+        {
+            case false:
+                (Repair.IsNotMarked, isMarkerOfChosen) = (true, false);
+                break;
+            case null:
+                (Repair.IsMarkUnsure, isMarkerOfChosen) = (true, false);
+                Repair.IsSpanUnknown = serial > chosen.Serial;
+                break;
+        }
         // The newest commit known, by serial: the clock of one run may stand behind that of the one before.
         var newest = candidates.MaxBy(candidate => candidate.Serial)!;
         var (latest, at) = serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
-        if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time)
+        // A commit stamped far ahead of the clock, as one that came from elsewhere or from a clock far out, tells that
+        // play was lost but not how much. A clock set back by a little, as a start's own may stand behind the run
+        // before, leaves the two stamps of that run a span of play still.
+        var isAhead = at - Now > s_ClockSetBackAtMost.TotalMilliseconds;
+        if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time && !isAhead)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
+        else if (latest > chosen.Serial && isAhead)
+            Repair.IsSpanUnknown = true;
         var values = Mend(chosen);
         if (!chosen.IsWhole)
         {
@@ -249,7 +275,38 @@ internal sealed partial class SettingsStore
             m_Log(LogLevel.Warning, "The save was damaged in part, and was written anew with what of it was whole.");
         if (Repair.Lost > TimeSpan.Zero)
             m_Log(LogLevel.Warning, $"The save lost the last {Repair.Lost.TotalSeconds:0.0} s before it stopped.");
+        else if (Repair.IsSpanUnknown)
+            m_Log(LogLevel.Warning, "The save lost its last play before it stopped, how much cannot be told.");
         return values;
+    }
+
+    /// <summary>
+    /// Whether the state taken in place of the save's own file, which could not be used, is of the save that a marker of
+    /// a version that wrote no ids was written to, as its serial and time tell against the marker's: the save's own
+    /// copy is the very commit named, or one of the moments just before it (or after it, where a power cut kept the
+    /// marker from the disk), its serial and its time in one order. The same serial at another time, or the two in
+    /// opposite orders, is another save's.
+    /// </summary>
+    /// <returns>True where it is, or where the rule does not apply; false where it is not; null where it cannot be told,
+    /// as a state far from the commit named.</returns>
+    private bool? IsOfOldMarker(List<Candidate> candidates, Candidate chosen, (long Serial, long Time) last)
+    {
+        if (
+            m_MarkedBy.Save != 0
+            || m_IsMarkerUnknown
+            || last.Serial == 0
+            || candidates.Exists(candidate => candidate.Source == m_Path)
+            || Repair.IsCopyUnsure
+            || Repair.IsOwnerUnknown
+        )
+            return true;
+        var bySerial = chosen.Serial.CompareTo(last.Serial);
+        var byTime = chosen.Time.CompareTo(last.Time);
+        if (bySerial == 0 && byTime == 0)
+            return true;
+        if (bySerial == 0 || bySerial * byTime < 0)
+            return false;
+        return Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds ? true : null;
     }
 
     /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>
@@ -1273,9 +1330,10 @@ internal sealed partial class SettingsStore
                 m_Log(LogLevel.Warning, $"{path} was found as {left}, left by a move cut short, and was put back.");
                 continue;
             }
-            var aside = FreeAside(path);
+            var aside = FreeAside(path, LeftOverName);
             aside = DataFile.MoveChecked(left, aside, _ => true, out _) ?? aside;
             Repair.KeptAside.Add(Shown(aside));
+            Repair.LeftOver.Add(Shown(aside));
             m_Log(LogLevel.Warning, $"{left}, left by a move of {path} cut short, was set aside as {aside}.");
         }
     }
@@ -1413,19 +1471,34 @@ internal sealed partial class SettingsStore
         }
     }
 
-    /// <summary>The first damaged name beside the file that is free for it and for each of its companions.</summary>
-    private static string FreeAside(string path) =>
+    // What the name of a file set aside says it is: damaged, another save's, only older than the state taken, or left
+    // by a move cut short, unjudged.
+    private const string DamagedName = "damaged";
+    private const string ForeignName = "other-save";
+    private const string OlderName = "older";
+    private const string LeftOverName = "left-over";
+
+    /// <summary>The first name of the kind beside the file that is free for it and for each of its companions.</summary>
+    private static string FreeAside(string path, string kind = DamagedName) =>
         Enumerable
             .Range(1, int.MaxValue)
-            .Select(number => $"{path}.damaged-{number}")
+            .Select(number => $"{path}.{kind}-{number}")
             .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix) || IsLink(name + suffix)));
+
+    private static string NameFor(string reason) =>
+        reason switch
+        {
+            ForeignReason => ForeignName,
+            OlderReason or UnsureReason or OwnInPlayReason => OlderName,
+            _ => DamagedName,
+        };
 
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
     private void SetAside(string path, string[] suffixes, string reason = DamagedReason)
     {
         if (!suffixes.Any(suffix => IsThere(path + suffix)))
             return;
-        var aside = FreeAside(path);
+        var aside = FreeAside(path, NameFor(reason));
         // The file first, as only the very file judged under the name is set aside: its log and index go with it.
         if (suffixes.Contains("") && IsThere(path))
             aside = MoveJudged(path, aside);

@@ -961,8 +961,12 @@ internal sealed partial class SettingsStore : IDisposable
         }
         catch (IOException error)
         {
+            // The log made just now holds nothing, and goes: a start refused leaves nothing of its own beside the save.
+            var isOwn = FileIdentity.Of(log) is { } made && FileIdentity.Of(LogPath) == made;
             RandomAccess.SetLength(log, 0);
             log.Dispose();
+            if (isOwn)
+                File.Delete(LogPath);
             // The start that fails on it tells the player what became of the save's files.
             throw new IOException(DiskTrouble, error);
         }

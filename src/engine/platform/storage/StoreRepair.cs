@@ -9,6 +9,12 @@ public sealed class StoreRepair
     /// <summary>How much play, by the clock, the save had stored before it stopped and no longer holds.</summary>
     public TimeSpan Lost { get; internal set; }
 
+    /// <summary>
+    /// Set when play was lost whose span cannot be known, as when the marker of the last commit stands ahead of the
+    /// clock, or the state played may be another save's: no count is told that is no real span of play.
+    /// </summary>
+    public bool IsSpanUnknown { get; internal set; }
+
     /// <summary>Set when no file held a readable save, and so a new game begins.</summary>
     public bool StartedAnew { get; internal set; }
 
@@ -56,6 +62,19 @@ public sealed class StoreRepair
     /// </summary>
     public bool IsNotMarked { get; internal set; }
 
+    /// <summary>
+    /// Set when the save's own file could not be used, and the marker, of a version that wrote no ids, names a commit
+    /// that the state taken in its place neither is nor plainly follows or leads: whether that state is of the player's
+    /// save cannot be told either way.
+    /// </summary>
+    public bool IsMarkUnsure { get; internal set; }
+
+    /// <summary>
+    /// Those of the files kept aside that a move cut short had left under a name of its own, whose name another file
+    /// had taken since: nothing was judged of them, and the game goes on from the file at the name.
+    /// </summary>
+    public List<string> LeftOver { get; } = [];
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 
@@ -63,7 +82,8 @@ public sealed class StoreRepair
     public List<string> Unmended { get; } = [];
 
     /// <summary>True when the player lost something and should hear of it.</summary>
-    public bool HasLoss => Lost > TimeSpan.Zero || StartedAnew || Unmended.Count > 0 || Mended.Count > 0;
+    public bool HasLoss =>
+        Lost > TimeSpan.Zero || IsSpanUnknown || StartedAnew || Unmended.Count > 0 || Mended.Count > 0;
 
     /// <summary>Records a key that the game found damaged, and whether an older copy gave it back.</summary>
     public void Note(string key, bool mended) => (mended ? Mended : Unmended).Add(key);
@@ -74,6 +94,7 @@ public sealed class StoreRepair
             (string[])
                 [
                     .. Lost > TimeSpan.Zero ? [$"the last {Lost.TotalSeconds:0.0} s of play were lost"] : (string[])[],
+                    .. IsSpanUnknown ? ["play was lost, how much cannot be told"] : (string[])[],
                     .. StartedAnew ? ["no readable save was found, so a new game began"] : (string[])[],
                     .. Mended.Count > 0 ? [$"taken from an older copy: {string.Join(", ", Mended)}"] : (string[])[],
                     .. Unmended.Count > 0 ? [$"lost: {string.Join(", ", Unmended)}"] : (string[])[],

@@ -24,6 +24,19 @@ public static class SaveLossBox
     public const int DoubtTitle = 40899;
     public const int NotMarkedTitle = 40880;
     public const int NotMarkedText = 40881;
+    public const int MarkUnsureText = 40884;
+    public const int SpanUnknownText = 40537;
+    public const int LeftOverText = 40885;
+    public const int LeftOverTitle = 40886;
+
+    // A span of play in the player's units, each as one of it and as a count of it.
+    private static readonly (TimeSpan Unit, int One, int Many)[] s_Units =
+    [
+        (TimeSpan.FromDays(1), 40883, 40536),
+        (TimeSpan.FromHours(1), 40882, 40535),
+        (TimeSpan.FromMinutes(1), 40539, 40534),
+        (TimeSpan.FromSeconds(1), 40538, 40533),
+    ];
 
     public static void ShowOnEntering() =>
         GameEntry.WorldMgr.IsEnterFinished.Where(entered => entered).Take(1).Subscribe(_ => Queue());
@@ -49,12 +62,10 @@ public static class SaveLossBox
         if (repair.Lost > TimeSpan.Zero)
             return (
                 LostPlayTitle,
-                string.Format(
-                    CultureInfo.CurrentCulture,
-                    UIExtension.GetStringById(LostPlayText),
-                    Math.Ceiling(repair.Lost.TotalSeconds)
-                )
+                string.Format(CultureInfo.CurrentCulture, UIExtension.GetStringById(LostPlayText), Span(repair.Lost))
             );
+        if (repair.IsSpanUnknown)
+            return (LostPlayTitle, UIExtension.GetStringById(SpanUnknownText));
         // The backup may be many saves older than the copies, and the player is to know what it may have cost.
         if (StoredRecord.IsFromBackup)
             return (TitleText, UIExtension.GetStringById(FromBackupText));
@@ -66,9 +77,25 @@ public static class SaveLossBox
         if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
         // Another save's file beside the player's own is no damage, and the player may want it back.
-        return aside.TrueForAll(repair.Foreign.Contains)
-            ? (ForeignTitle, UIExtension.GetStringById(ForeignText))
+        if (aside.TrueForAll(repair.Foreign.Contains))
+            return (ForeignTitle, UIExtension.GetStringById(ForeignText));
+        // What a move cut short left under a name of its own was never judged: it is no damage, only kept.
+        return aside.TrueForAll(file => repair.LeftOver.Contains(file) || repair.Foreign.Contains(file))
+            ? (LeftOverTitle, UIExtension.GetStringById(LeftOverText))
             : (TitleText, UIExtension.GetStringById(SetAsideText));
+    }
+
+    /// <summary>
+    /// A span of play in the largest unit of which it holds at least one, to the nearest whole count of it, so that
+    /// "the last 2 hours" is never told as thousands of seconds.
+    /// </summary>
+    public static string Span(TimeSpan span)
+    {
+        var (unit, one, many) = s_Units.FirstOrDefault(unit => span >= unit.Unit, s_Units[^1]);
+        var count = Math.Max(1, (long)Math.Round(span / unit, MidpointRounding.AwayFromZero));
+        return count == 1
+            ? UIExtension.GetStringById(one)
+            : string.Format(CultureInfo.CurrentCulture, UIExtension.GetStringById(many), count);
     }
 
     /// <summary>The box that says which save is the player's could not be told, if the start could not tell it.</summary>
@@ -77,6 +104,9 @@ public static class SaveLossBox
         // None of the files found is of the save that this game last wrote: lost, unless the player put them there.
         if (repair.IsNotMarked)
             return NotMarkedText;
+        // The save's own file lost, and a marker that names no save cannot tell the one played from another's.
+        if (repair.IsMarkUnsure)
+            return MarkUnsureText;
         // The player's file set aside for a newer state that may be another save's: the player is to know where it is.
         if (aside.Exists(repair.Unsure.Contains))
             return NewerUnknownText;
