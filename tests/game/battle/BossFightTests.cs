@@ -21,7 +21,9 @@ public class BossFightTests
             TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
             game.StepUntil(() => CutScenes.IsPlaying);
             game.WatchCutScene();
-            Assert.True(GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity));
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
+            );
             var boss = (Creature)entity.GetWillRender()!;
             var uid = entity.Uid;
 
