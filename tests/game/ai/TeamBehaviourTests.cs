@@ -318,6 +318,91 @@ public class TeamBehaviourTests
     private const int ChopSkill = 4003;
 
     // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
+    // Settings, the map, the gear, the heroes, the camp and the tavern each cover the world, which fought and gathered
+    // on under them: a mission finished, a hero knocked out, while the player read a menu. Each menu holds the world
+    // still until it closes, and a swing already under way only runs its course.
+    [Theory]
+    [InlineData(nameof(FormSetting), false)]
+    [InlineData(nameof(FormWorldMap), true)]
+    [InlineData(nameof(FormEquipment), false)]
+    [InlineData(nameof(FormHeroList), true)]
+    [InlineData(nameof(FormTrainingCamp), false)]
+    [InlineData(nameof(FormDrawCard), true)]
+    public void A_menu_over_the_world_holds_the_fight_or_the_gathering_until_it_closes(string menu, bool gathers) =>
+        GameRun.Play(game =>
+        {
+            var (fight, busy) = gathers ? Gathering(game) : Fighting(game);
+            game.StepUntil(() => busy() > 0, 4);
+
+            var form = OpenMenu(game, menu);
+            AssertHeld(game, fight, busy);
+
+            form.Close();
+            game.StepUntil(() => busy() > 0, 4);
+        });
+
+    // Two menus, one over the other, each hold the world; it goes on once both have closed, in either order.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_menus_let_the_world_go_only_once_both_have_closed(bool upperFirst) =>
+        GameRun.Play(game =>
+        {
+            var (fight, busy) = Fighting(game);
+            game.StepUntil(() => busy() > 0, 4);
+            UIBase[] menus = [OpenMenu(game, nameof(FormHeroList)), OpenMenu(game, nameof(FormSetting))];
+            if (upperFirst)
+                Array.Reverse(menus);
+
+            menus[0].Close();
+            AssertHeld(game, fight, busy);
+            menus[1].Close();
+            game.StepUntil(() => busy() > 0, 4);
+        });
+
+    // A blow under way when the world was held may still land.
+    private static void AssertHeld(HeadlessHost game, Skirmish fight, Func<float> busy)
+    {
+        game.StepSeconds(1.5f);
+        busy();
+        Assert.Equal(0, fight.Most(busy, 3));
+    }
+
+    private static UIBase OpenMenu(HeadlessHost game, string name)
+    {
+        var form = GameEntry.UI.OpenUIForm<UIBase>(name, null);
+        Assert.NotNull(form);
+        game.Step(2);
+        return form;
+    }
+
+    /// <summary>The leader and a foe trading blows; the reading is the hit points that changed in the last frame.</summary>
+    private static (Skirmish, Func<float>) Fighting(HeadlessHost game)
+    {
+        var fight = new Skirmish(game);
+        var uid = fight.Field.Place(Paddock.Monster, new(1f, 0));
+        fight.Begin();
+        var foe = Get(uid);
+        var last = (Leader.GetHp(), foe.GetHp());
+        return (
+            fight,
+            () =>
+            {
+                var now = (Leader.GetHp(), foe.GetHp());
+                var changed = now != last ? 1 : 0;
+                last = now;
+                return changed;
+            }
+        );
+    }
+
+    /// <summary>The leader at a tree; the reading is whether he is swinging at it.</summary>
+    private static (Skirmish, Func<float>) Gathering(HeadlessHost game)
+    {
+        var (fight, _) = LeaderToChop(game, new(0.7f, 0));
+        return (fight, () => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill ? 1 : 0);
+    }
+
     private static (Skirmish Fight, int Tree) LeaderToChop(HeadlessHost game, Vector2 at)
     {
         var fight = new Skirmish(game);

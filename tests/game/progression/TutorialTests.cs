@@ -443,8 +443,9 @@ public class TutorialTests
             Hand.Shown<FormTopBar>()!.btnRoleInfo.Object.SetActive(true);
             Features.ExecuteProgress(GameProgress.EnableEquipSplit);
             _ = game.Follow().Count();
-            Assert.False(IsPaused);
+            // The menus it opened hold the world of their own accord until they close.
             GameEntry.UI.CloseAllDefaultUIForm();
+            Assert.False(IsPaused);
 
             // Broken in the instant in which the form takes no taps.
             game.Begin(GuideTask.FormTrade);

@@ -31,6 +31,14 @@ public partial class Creature
     /// <summary>A foe takes no harm while the team has lost (<see cref="TeamManager.HasLost"/>).</summary>
     public bool IsSparedByLoss => GetCreateType() == CreateType.Monster && TeamManager.Instance.HasLost;
 
+    /// <summary>Heals the creature to its full hit points.</summary>
+    public void RecoverFully()
+    {
+        var missing = GetMaxHp() - GetHp();
+        if (missing != 0)
+            OnHurt(-missing);
+    }
+
     /// <summary>Applies a hit, or with a negative amount a heal. Only <see cref="OnDamage"/> kills.</summary>
     /// <param name="shieldHp">The shield as it stood before the hit.</param>
     public void OnHurt(

@@ -36,6 +36,8 @@ public class UIBase : Behaviour, ISelfChecking
         if (SysUIForm.bgm > 0)
             GameEntry.Audio.PlayBGMForUI(SysUIForm.bgm);
 
+        GameEntry.UI.HoldWorldUnder(this, opens: true);
+
         var action = ActionOpen;
         ActionOpen = null;
         action?.Invoke();
@@ -63,6 +65,7 @@ public class UIBase : Behaviour, ISelfChecking
             GameEntry.UI.UILayer.SetSortingOrder(this, isAdd: false);
         if (SysUIForm.bgm > 0)
             GameEntry.Audio.StopBGMForUI();
+        GameEntry.UI.HoldWorldUnder(this, opens: false);
         CloseTime = Clock.Time;
         GameEntry.UI.HideUI(this);
         GameEntry.UI.UIPool.EnQueue(this);

@@ -22,6 +22,7 @@ public class UIManager
 
     // Oldest first, with the forms that the reverse-change rule has hidden.
     private readonly LinkedList<UIBase> m_OpenUIFormList = new();
+    private readonly HashSet<UIBase> m_MenusHoldingWorld = [];
 
     // Newest first.
     private readonly LinkedList<UIBase> m_ReverseChangeUIList = new();
@@ -225,6 +226,21 @@ public class UIManager
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Every open menu holds the world still, each for itself, so that nothing is fought, felled or finished unseen
+    /// while one covers it; the world goes on once the last of them has closed, in whatever order they close.
+    /// </summary>
+    internal void HoldWorldUnder(UIBase form, bool opens)
+    {
+        if (form.SysUIForm.UIGroupId != DefaultGroupId)
+            return;
+        if (opens)
+            m_MenusHoldingWorld.Add(form);
+        else
+            m_MenusHoldingWorld.Remove(form);
+        GameEntry.WorldMgr?.PlayPauseAIMode(m_MenusHoldingWorld.Count > 0, WorldHold.Menu);
     }
 
     /// <summary>Whether one of the menus is shown, which cover the world and its bars.</summary>

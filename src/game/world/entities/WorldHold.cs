@@ -18,4 +18,7 @@ public enum WorldHold
     DefeatForm = 1 << 4,
     DungeonGate = 1 << 5,
     DungeonEnd = 1 << 6,
+
+    /// <summary>A menu that covers the world: the fight and the gathering wait for the player to come back.</summary>
+    Menu = 1 << 7,
 }

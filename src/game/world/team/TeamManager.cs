@@ -184,6 +184,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
 
     public void OnLeaderDead()
     {
+        FoesRecover();
         if (WorldTool.IsInDungeonScene())
         {
             DungeonDefeat.Remember();
@@ -204,6 +205,19 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
             DefeatFormDelay,
             () => GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormTeamDead>())
         );
+    }
+
+    /// <summary>
+    /// A knocked-out team has lost its fight, so the foes it fought are whole again when it rises: with their wounds
+    /// kept, a team too weak for a boss wore him down over free revives where it fell, and his defeat counted as won.
+    /// </summary>
+    private static void FoesRecover()
+    {
+        foreach (var entity in World.CurWorldData.AllEntities)
+        {
+            if (entity.CreateType == CreateType.Monster && entity.IsAlive() && entity.GetWillRender() is Creature foe)
+                foe.RecoverFully();
+        }
     }
 
     public void RebornTeamHome()

@@ -7,9 +7,7 @@ public sealed class RecoveryHp : Action
 {
     public override BehaviorTreeStatus OnUpdate()
     {
-        var missing = _creature.GetMaxHp() - _creature.GetHp();
-        if (missing != 0)
-            _creature.OnHurt(-missing);
+        _creature.RecoverFully();
         return SUCCESS;
     }
 }

@@ -1,0 +1,49 @@
+using Orvel.Playtest;
+
+namespace Orvel.Tests;
+
+public class BossFightTests
+{
+    private const int Honeypaw = 5000260;
+    private const int HisDefeatScene = 701;
+
+    // A team knocked out by Old Honeypaw rose where it fell to find him as it had left him, and over a few free
+    // revives wore him down: his defeat counted as won, his lines played and his reward came. A fall loses the fight,
+    // so he stands whole again for the next try, and only a try that fells him wins.
+    [Fact]
+    public void A_boss_who_knocks_the_team_out_is_whole_again_and_only_a_try_that_fells_him_wins() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
+            TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene();
+            Assert.True(
+                GameEntry.WorldMgr.CurWorldData.GetEntityByConfigId(CreateType.Monster, Honeypaw, out var entity)
+            );
+            var boss = (Creature)entity.GetWillRender()!;
+            var uid = entity.Uid;
+
+            boss.OnHurt(boss.GetMaxHp() - 1);
+            var leader = (Creature)TeamManager.Instance.Camptain!.GetWillRender()!;
+            leader.OnHurt(leader.GetMaxHp());
+            leader.OnDamage();
+            game.StepUntil(() => Hand.Shown<FormTeamDead>() != null);
+            Hand.Shown<FormTeamDead>()!.OnBtnReborn();
+            game.StepSeconds(5f);
+            Assert.True(boss.GetHp() > boss.GetMaxHp() / 2, $"Honeypaw rose with {boss.GetHp()} of {boss.GetMaxHp()}");
+            Assert.DoesNotContain(uid, deaths);
+            Assert.False(CutScenes.IsPlaying);
+            Assert.DoesNotContain(HisDefeatScene, UserMgr.Instance.Dialogs);
+
+            boss.OnHurt(boss.GetHp());
+            boss.OnDamage();
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene();
+            Assert.Contains(uid, deaths);
+            Assert.Contains(HisDefeatScene, UserMgr.Instance.Dialogs);
+        });
+}
