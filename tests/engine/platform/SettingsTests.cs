@@ -1067,6 +1067,66 @@ public class SettingsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("for a moment")]
+    [InlineData("again and again")]
+    public void A_link_to_another_save_swapped_in_at_the_save_folder_as_the_start_opens_it_has_nothing_written_there(
+        string how
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, "settings.serial"), "another save's marker");
+        var host = Host.Current;
+        FrameLoop.Stop();
+        Directory.Move(save, held);
+        Directory.CreateSymbolicLink(save, other);
+        // As another program does, the link goes once the start has begun to open the folder, or keeps being put
+        // there afresh, so that the name never settles.
+        Settings.Opening = _ =>
+        {
+            Directory.Delete(save);
+            if (how == "for a moment")
+            {
+                Directory.Move(held, save);
+                Settings.Opening = null;
+            }
+            else
+                Directory.CreateSymbolicLink(save, other);
+        };
+        try
+        {
+            if (how == "for a moment")
+                FrameLoop.Start(host);
+            else
+                Assert.Contains(
+                    "another program kept swapping the save's files",
+                    Assert.Throws<StartupException>(() => FrameLoop.Start(host)).Message
+                );
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(other).Select(Path.GetFileName));
+        Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "settings.serial")));
+        if (how != "for a moment")
+        {
+            Directory.Delete(save);
+            Directory.Move(held, save);
+            FrameLoop.Start(host);
+        }
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
     [InlineData("the data folder's link pointed at another save")]
     [InlineData("the save folder moved away")]
     public void A_save_folder_name_that_leads_elsewhere_for_a_moment_writes_nothing_there_and_costs_nothing(string how)
