@@ -81,7 +81,9 @@ public static class Device
                 }
                 // Anything else under the name is set aside, and what it holds is no id.
                 if (DataFile.SetAsideStranger(path) is { } aside)
-                    EngineLog.Warning(Settings.Told($"{path} is no file of the game's own and was set aside as {aside}."));
+                    EngineLog.Warning(
+                        Settings.Told($"{path} is no file of the game's own and was set aside as {aside}.")
+                    );
                 Keep(path, id, overwrite: false);
                 return id;
             }

@@ -1126,6 +1126,62 @@ public class SettingsTests : EngineTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = (Folder["real"], Folder["other"], Folder["linked"]);
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(Path.Combine(other, "save"));
+        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
+        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        FrameLoop.Stop();
+        void PointAt(string folder)
+        {
+            Directory.Delete(linked);
+            Directory.CreateSymbolicLink(linked, folder);
+        }
+        PointAt(other);
+        var back = new Thread(() =>
+        {
+            Thread.Sleep(100);
+            PointAt(real);
+        });
+
+        back.Start();
+        FrameLoop.Start(Host.Current);
+        back.Join();
+
+        Assert.Equal(
+            ["settings.serial"],
+            Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
+        );
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    [Fact]
+    public void The_install_id_is_made_in_the_save_folder_held_while_its_name_leads_to_another_save()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        Directory.Move(save, held);
+        Directory.CreateSymbolicLink(save, other);
+
+        var id = Device.InstallId;
+
+        Directory.Delete(save);
+        Directory.Move(held, save);
+        Assert.Empty(Directory.GetFileSystemEntries(other));
+        Assert.Equal(id, File.ReadAllText(InstallIdPath));
+    }
+
     [Theory]
     [InlineData("the data folder's link pointed at another save")]
     [InlineData("the save folder moved away")]

@@ -82,25 +82,44 @@ internal sealed class FolderLock : IDisposable
 
     /// <summary>
     /// The folder the save's folder stands in, as its name leads to it: before the opening, through the handle and
-    /// after it the same folder, else looked at again.
+    /// after it the same folder, and no link on its path made or renamed there within the while a link of the
+    /// player's has stood, else looked at again. So a link of the player's is followed at once, and one pointed
+    /// elsewhere for a moment as the game starts is waited out.
     /// </summary>
     private static SafeFileHandle OpenAbove(string above, string folder)
     {
         var here = Path.Combine(above, ".");
-        for (var until = Environment.TickCount64 + SettleMilliseconds; ; Thread.Sleep(1))
+        for (var until = Environment.TickCount64 + 2 * SettleMilliseconds; ; Thread.Sleep(1))
         {
-            var before = FileIdentity.Of(here);
+            var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
             if (handle.IsInvalid)
                 throw Failed(above);
             var opened = FileIdentity.Of(handle);
-            if (opened != null && before == opened && FileIdentity.Of(here) == opened)
+            if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
                 return handle;
             handle.Dispose();
             if (Environment.TickCount64 >= until)
                 throw new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
         }
     }
+
+    /// <summary>Whether a link on the path was made, or renamed to where it stands, only a moment ago.</summary>
+    private static bool IsLinkOnTheWayNew(string path)
+    {
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (new FileInfo(at).LinkTarget == null)
+                continue;
+            if (FileIdentity.StateOf(at) is not { Changed: var changed } || AgeOf(changed) < SettleMilliseconds)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How long ago, in milliseconds, a moment of change that the system told was.</summary>
+    private static long AgeOf((long Seconds, uint Nanoseconds) changed) =>
+        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - (changed.Seconds * 1000 + changed.Nanoseconds / 1_000_000);
 
     /// <summary>
     /// Opens the save's folder in the one held above it, never following a link at its name. A link found there is
@@ -124,8 +143,9 @@ internal sealed class FolderLock : IDisposable
                 throw Failed(folder, error);
             var now = Environment.TickCount64;
             var link = error == NotThere ? null : LinkSeen.At(folder);
+            // A link that stood there since long before the start counts the while it stood.
             if (link == null || link != seen)
-                (seen, seenSince) = (link, now);
+                (seen, seenSince) = (link, link == null ? now : now - Math.Max(0, link.Age));
             else if (now - seenSince >= SettleMilliseconds)
             {
                 handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | CloseOnExec), true);
@@ -147,6 +167,8 @@ internal sealed class FolderLock : IDisposable
     /// <summary>A link at a name, as it stands (the link itself, and when it was last changed), and where it leads.</summary>
     private sealed record LinkSeen(((ulong, ulong), uint, (long, uint)) Link, (ulong, ulong) Target)
     {
+        public long Age => AgeOf(Link.Item3);
+
         public static LinkSeen? At(string path) =>
             new FileInfo(path).LinkTarget != null
             && FileIdentity.StateOf(path) is { } link
@@ -158,8 +180,7 @@ internal sealed class FolderLock : IDisposable
     private static IOException Failed(string path) => Failed(path, Marshal.GetLastPInvokeError());
 
     // The system's number goes with it, as it tells a read-only disk from a folder the game may not open.
-    private static IOException Failed(string path, int error) =>
-        new($"{path} cannot be opened: error {error}.", error);
+    private static IOException Failed(string path, int error) => new($"{path} cannot be opened: error {error}.", error);
 
     public void Dispose() => m_Handle.Dispose();
 
