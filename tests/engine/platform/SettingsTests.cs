@@ -1131,14 +1131,7 @@ public class SettingsTests : EngineTest
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var (real, other, linked) = (Folder["real"], Folder["other"], Folder["linked"]);
-        Directory.CreateDirectory(real);
-        Directory.CreateDirectory(Path.Combine(other, "save"));
-        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
-        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
         FrameLoop.Stop();
         void PointAt(string folder)
         {
@@ -1187,16 +1180,7 @@ public class SettingsTests : EngineTest
     [InlineData("the save folder moved away")]
     public void A_save_folder_name_that_leads_elsewhere_for_a_moment_writes_nothing_there_and_costs_nothing(string how)
     {
-        var real = Path.Combine(Folder.Path, "real");
-        var other = Path.Combine(Folder.Path, "other");
-        var linked = Path.Combine(Folder.Path, "linked");
-        Directory.CreateDirectory(real);
-        Directory.CreateDirectory(Path.Combine(other, "save"));
-        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
-        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
         var (save, away) = (Path.Combine(real, "save"), Path.Combine(real, "save-away"));
 
         var held = how == "the save folder moved away" ? away : save;
@@ -2808,6 +2792,23 @@ public class SettingsTests : EngineTest
         var number = stat.StandardOutput.ReadToEnd().Trim();
         stat.WaitForExit();
         return number;
+    }
+
+    /// <summary>
+    /// A save with a mission in it, in a data folder that the player reached through a link, and beside it the folder
+    /// of another save that holds only its marker.
+    /// </summary>
+    private (string Real, string Other, string Linked) SavedThroughALinkBesideAnother()
+    {
+        var (real, other, linked) = (Folder["real"], Folder["other"], Folder["linked"]);
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(Path.Combine(other, "save"));
+        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
+        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        return (real, other, linked);
     }
 
     private static void Restart(Action? between = null, Host? host = null)

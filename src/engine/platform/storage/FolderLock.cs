@@ -111,7 +111,11 @@ internal sealed class FolderLock : IDisposable
         {
             if (new FileInfo(at).LinkTarget == null)
                 continue;
-            if (FileIdentity.StateOf(at) is not { Changed: var changed } || AgeOf(changed) < SettleMilliseconds)
+            // A moment after now is the clock's doing, set back since, and no program's.
+            if (
+                FileIdentity.StateOf(at) is not { Changed: var changed }
+                || AgeOf(changed) is >= 0 and < SettleMilliseconds
+            )
                 return true;
         }
         return false;
