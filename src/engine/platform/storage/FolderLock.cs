@@ -147,7 +147,7 @@ internal sealed class FolderLock : IDisposable
                 throw Failed(folder, error);
             var now = Environment.TickCount64;
             var link = error == NotThere ? null : LinkSeen.At(folder);
-            // A link that stood there since long before the start counts the while it stood.
+            // A link that stood there, leading to the same folder, since long before the start counts the while it stood.
             if (link == null || link != seen)
                 (seen, seenSince) = (link, link == null ? now : now - Math.Max(0, link.Age));
             else if (now - seenSince >= SettleMilliseconds)
@@ -168,16 +168,24 @@ internal sealed class FolderLock : IDisposable
         }
     }
 
-    /// <summary>A link at a name, as it stands (the link itself, and when it was last changed), and where it leads.</summary>
-    private sealed record LinkSeen(((ulong, ulong), uint, (long, uint)) Link, (ulong, ulong) Target)
+    /// <summary>
+    /// A link at a name, as it stands (the link itself, and when it was last changed), and the folder it leads to, with
+    /// when that was last changed, as by a folder renamed there.
+    /// </summary>
+    private sealed record LinkSeen(
+        ((ulong, ulong), uint, (long, uint)) Link,
+        (ulong, ulong) Target,
+        (long, uint) TargetChanged
+    )
     {
-        public long Age => AgeOf(Link.Item3);
+        /// <summary>How long both the link and the folder it leads to have stood as they are.</summary>
+        public long Age => Math.Min(AgeOf(Link.Item3), AgeOf(TargetChanged));
 
         public static LinkSeen? At(string path) =>
             new FileInfo(path).LinkTarget != null
             && FileIdentity.StateOf(path) is { } link
-            && FileIdentity.Of(Path.Combine(path, ".")) is { } target
-                ? new(link, target)
+            && FileIdentity.StateOf(Path.Combine(path, ".")) is { } target
+                ? new(link, target.File, target.Changed)
                 : null;
     }
 
