@@ -26,7 +26,7 @@ public static class Device
     /// <summary>A portable program cannot ask the graphics card, so half the system's memory stands in.</summary>
     public static int GraphicsMemoryMB => MemoryMB / 2;
 
-    private static (string Path, string Id)? s_InstallId;
+    private static (string Folder, string Id)? s_InstallId;
 
     // Another program may swap the file for something else again and again: within this long it is looked at this
     // often before what stands there is taken for what it is.
@@ -52,10 +52,11 @@ public static class Device
     {
         get
         {
-            var path = Path.Combine(Settings.Folder, InstallIdFile);
-            if (s_InstallId is { } told && told.Path == path)
+            // Kept by the folder's name, but read and written through the folder that the store holds.
+            var folder = Settings.Folder;
+            if (s_InstallId is { } told && told.Folder == folder)
                 return told.Id;
-            return (s_InstallId = (path, KeptOrMadeId(path))).Value.Id;
+            return (s_InstallId = (folder, KeptOrMadeId(Settings.PathIn(InstallIdFile)))).Value.Id;
         }
     }
 
@@ -80,7 +81,9 @@ public static class Device
                 }
                 // Anything else under the name is set aside, and what it holds is no id.
                 if (DataFile.SetAsideStranger(path) is { } aside)
-                    EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");
+                    EngineLog.Warning(
+                        Settings.Told($"{path} is no file of the game's own and was set aside as {aside}.")
+                    );
                 Keep(path, id, overwrite: false);
                 return id;
             }
@@ -92,7 +95,7 @@ public static class Device
             {
                 // The save tells the player about a disk that takes nothing; the id holds for this run all the same,
                 // and whatever stands under the name is left as it is.
-                EngineLog.Warning($"The install id cannot be kept in {path}: {error.Message}");
+                EngineLog.Warning(Settings.Told($"The install id cannot be kept in {path}: {error.Message}"));
                 return id;
             }
         }

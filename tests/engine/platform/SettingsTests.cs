@@ -1141,20 +1141,120 @@ public class SettingsTests : EngineTest
     }
 
     [Theory]
+    [InlineData("for a moment")]
+    [InlineData("again and again")]
+    public void A_link_to_another_save_swapped_in_at_the_save_folder_as_the_start_opens_it_has_nothing_written_there(
+        string how
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, "settings.serial"), "another save's marker");
+        var host = Host.Current;
+        FrameLoop.Stop();
+        Directory.Move(save, held);
+        Directory.CreateSymbolicLink(save, other);
+        // As another program does, the link goes once the start has begun to open the folder, or keeps being put
+        // there afresh, so that the name never settles.
+        Settings.Opening = _ =>
+        {
+            Directory.Delete(save);
+            if (how == "for a moment")
+            {
+                Directory.Move(held, save);
+                Settings.Opening = null;
+            }
+            else
+                Directory.CreateSymbolicLink(save, other);
+        };
+        try
+        {
+            if (how == "for a moment")
+                FrameLoop.Start(host);
+            else
+                Assert.Contains(
+                    "another program kept swapping the save's files",
+                    Assert.Throws<StartupException>(() => FrameLoop.Start(host)).Message
+                );
+        }
+        finally
+        {
+            Settings.Opening = null;
+        }
+
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(other).Select(Path.GetFileName));
+        Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "settings.serial")));
+        if (how != "for a moment")
+        {
+            Directory.Delete(save);
+            Directory.Move(held, save);
+            FrameLoop.Start(host);
+        }
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        FrameLoop.Stop();
+        void PointAt(string folder)
+        {
+            Directory.Delete(linked);
+            Directory.CreateSymbolicLink(linked, folder);
+        }
+        PointAt(other);
+        var back = new Thread(() =>
+        {
+            Thread.Sleep(100);
+            PointAt(real);
+        });
+
+        back.Start();
+        FrameLoop.Start(Host.Current);
+        back.Join();
+
+        Assert.Equal(
+            ["settings.serial"],
+            Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
+        );
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    [Fact]
+    public void The_install_id_is_made_in_the_save_folder_held_while_its_name_leads_to_another_save()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        Directory.Move(save, held);
+        Directory.CreateSymbolicLink(save, other);
+
+        var id = Device.InstallId;
+
+        Directory.Delete(save);
+        Directory.Move(held, save);
+        Assert.Empty(Directory.GetFileSystemEntries(other));
+        Assert.Equal(id, File.ReadAllText(InstallIdPath));
+    }
+
+    [Theory]
     [InlineData("the data folder's link pointed at another save")]
     [InlineData("the save folder moved away")]
     public void A_save_folder_name_that_leads_elsewhere_for_a_moment_writes_nothing_there_and_costs_nothing(string how)
     {
-        var real = Path.Combine(Folder.Path, "real");
-        var other = Path.Combine(Folder.Path, "other");
-        var linked = Path.Combine(Folder.Path, "linked");
-        Directory.CreateDirectory(real);
-        Directory.CreateDirectory(Path.Combine(other, "save"));
-        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
-        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
         var (save, away) = (Path.Combine(real, "save"), Path.Combine(real, "save-away"));
 
         var held = how == "the save folder moved away" ? away : save;
@@ -2770,6 +2870,23 @@ public class SettingsTests : EngineTest
         var number = stat.StandardOutput.ReadToEnd().Trim();
         stat.WaitForExit();
         return number;
+    }
+
+    /// <summary>
+    /// A save with a mission in it, in a data folder that the player reached through a link, and beside it the folder
+    /// of another save that holds only its marker.
+    /// </summary>
+    private (string Real, string Other, string Linked) SavedThroughALinkBesideAnother()
+    {
+        var (real, other, linked) = (Folder["real"], Folder["other"], Folder["linked"]);
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(Path.Combine(other, "save"));
+        File.WriteAllText(Path.Combine(other, "save", "settings.serial"), "another save's marker");
+        Restart(() => Directory.CreateSymbolicLink(linked, real), Host.Current with { DataFolder = linked });
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        return (real, other, linked);
     }
 
     private static void Restart(Action? between = null, Host? host = null)

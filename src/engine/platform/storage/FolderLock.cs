@@ -16,15 +16,28 @@ internal sealed class FolderLock : IDisposable
     private const int Exclusive = 2;
     private const int NoWait = 4;
     private const int WouldWait = 11;
+    private const int NotThere = 2;
+    private const int Exists = 17;
+    private const int NotFolder = 20;
+    private const int IsLink = 40;
+    private const int AnyoneMay = 0x1FF;
+
+    // A link that stays this long as it is was put there by the player, not swapped in for a moment by a program.
+    private const long SettleMilliseconds = 1500;
 
     // These differ between the processors the game is built for.
     private static readonly int s_FolderOnly =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x4000 : 0x10000;
+    private static readonly int s_NoLink =
+        RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x8000 : 0x20000;
 
     private readonly SafeFileHandle m_Handle;
 
     /// <summary>Another copy of the game holds the folder.</summary>
     public sealed class Held(string message) : IOException(message);
+
+    /// <summary>Another program kept swapping what the folder's name leads to as the game opened it.</summary>
+    public sealed class Swapped(string message) : IOException(message);
 
     private FolderLock(SafeFileHandle handle) => m_Handle = handle;
 
@@ -37,20 +50,27 @@ internal sealed class FolderLock : IDisposable
     /// </summary>
     public string Inside => $"/proc/self/fd/{m_Handle.DangerousGetHandle()}";
 
+    /// <summary>
+    /// Opens the save's folder and locks it. The folder above it, the data folder, may be a link the player made, and
+    /// is followed; the save's folder is opened inside the one held above it, and never through a link that another
+    /// program puts at its name for a moment as the game starts, which would have the game write another folder. A link
+    /// there that stays what it is, leading to the same folder, is the player's own way to keep the save elsewhere.
+    /// </summary>
     /// <returns>Null where the system has no such lock, or the disk keeps none: the lock file alone then stands.</returns>
     /// <exception cref="Held">Another copy of the game holds it.</exception>
+    /// <exception cref="Swapped">Its name, or the data folder's, kept leading to one folder and then another.</exception>
     /// <exception cref="IOException">The folder cannot be opened.</exception>
     public static FolderLock? Take(string folder)
     {
         if (!OperatingSystem.IsLinux())
             return null;
-        var handle = new SafeFileHandle(Open(folder, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
-        if (handle.IsInvalid)
-        {
-            // The system's number goes with it, as it tells a read-only disk from a folder the game may not open.
-            var error = Marshal.GetLastPInvokeError();
-            throw new IOException($"{folder} cannot be opened: error {error}.", error);
-        }
+        var full = Path.GetFullPath(folder);
+        var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
+        Directory.CreateDirectory(above);
+        using var held = OpenAbove(above, folder);
+        if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
+            throw Failed(folder);
+        var handle = OpenIn(held, name, folder);
         if (Lock(handle.DangerousGetHandle(), Exclusive | NoWait) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
@@ -60,10 +80,130 @@ internal sealed class FolderLock : IDisposable
         return new FolderLock(handle);
     }
 
+    /// <summary>
+    /// The folder the save's folder stands in, as its name leads to it: before the opening, through the handle and
+    /// after it the same folder, and no link on its path made or renamed there within the while a link of the
+    /// player's has stood, else looked at again. So a link of the player's is followed at once, and one pointed
+    /// elsewhere for a moment as the game starts is waited out.
+    /// </summary>
+    private static SafeFileHandle OpenAbove(string above, string folder)
+    {
+        var here = Path.Combine(above, ".");
+        for (var until = Environment.TickCount64 + 2 * SettleMilliseconds; ; Thread.Sleep(1))
+        {
+            var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
+            var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
+            if (handle.IsInvalid)
+                throw Failed(above);
+            var opened = FileIdentity.Of(handle);
+            if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
+                return handle;
+            handle.Dispose();
+            if (Environment.TickCount64 >= until)
+                throw new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
+        }
+    }
+
+    /// <summary>Whether a link on the path was made, or renamed to where it stands, only a moment ago.</summary>
+    private static bool IsLinkOnTheWayNew(string path)
+    {
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (new FileInfo(at).LinkTarget == null)
+                continue;
+            // A moment after now is the clock's doing, set back since, and no program's.
+            if (
+                FileIdentity.StateOf(at) is not { Changed: var changed }
+                || AgeOf(changed) is >= 0 and < SettleMilliseconds
+            )
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How long ago, in milliseconds, a moment of change that the system told was.</summary>
+    private static long AgeOf((long Seconds, uint Nanoseconds) changed) =>
+        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - (changed.Seconds * 1000 + changed.Nanoseconds / 1_000_000);
+
+    /// <summary>
+    /// Opens the save's folder in the one held above it, never following a link at its name. A link found there is
+    /// looked at every millisecond: one that goes, as another program's swap does, leaves the folder to open; one that
+    /// stays the same link to the same folder for the whole while is followed, and what was opened checked to be that
+    /// folder with the same link still at the name.
+    /// </summary>
+    private static SafeFileHandle OpenIn(SafeFileHandle above, string name, string folder)
+    {
+        var at = (int)above.DangerousGetHandle();
+        var start = Environment.TickCount64;
+        var (seen, seenSince) = ((LinkSeen?)null, start);
+        for (; ; Thread.Sleep(1))
+        {
+            Settings.Opening?.Invoke(folder);
+            var handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | s_NoLink | CloseOnExec), true);
+            if (!handle.IsInvalid)
+                return handle;
+            var error = Marshal.GetLastPInvokeError();
+            if (error is not (IsLink or NotFolder or NotThere))
+                throw Failed(folder, error);
+            var now = Environment.TickCount64;
+            var link = error == NotThere ? null : LinkSeen.At(folder);
+            // A link that stood there, leading to the same folder, since long before the start counts the while it stood.
+            if (link == null || link != seen)
+                (seen, seenSince) = (link, link == null ? now : now - Math.Max(0, link.Age));
+            else if (now - seenSince >= SettleMilliseconds)
+            {
+                handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | CloseOnExec), true);
+                if (!handle.IsInvalid && FileIdentity.Of(handle) == link.Target && LinkSeen.At(folder) == link)
+                    return handle;
+                handle.Dispose();
+                (seen, seenSince) = (null, now);
+            }
+            if (now - start >= 2 * SettleMilliseconds)
+            {
+                // A file that stands there all the while is no folder to hold.
+                if (error == NotFolder && new FileInfo(folder).LinkTarget == null)
+                    throw Failed(folder, error);
+                throw new Swapped($"{folder} kept leading to one folder and then another as it was opened.");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A link at a name, as it stands (the link itself, and when it was last changed), and the folder it leads to, with
+    /// when that was last changed, as by a folder renamed there.
+    /// </summary>
+    private sealed record LinkSeen(
+        ((ulong, ulong), uint, (long, uint)) Link,
+        (ulong, ulong) Target,
+        (long, uint) TargetChanged
+    )
+    {
+        /// <summary>How long both the link and the folder it leads to have stood as they are.</summary>
+        public long Age => Math.Min(AgeOf(Link.Item3), AgeOf(TargetChanged));
+
+        public static LinkSeen? At(string path) =>
+            new FileInfo(path).LinkTarget != null
+            && FileIdentity.StateOf(path) is { } link
+            && FileIdentity.StateOf(Path.Combine(path, ".")) is { } target
+                ? new(link, target.File, target.Changed)
+                : null;
+    }
+
+    private static IOException Failed(string path) => Failed(path, Marshal.GetLastPInvokeError());
+
+    // The system's number goes with it, as it tells a read-only disk from a folder the game may not open.
+    private static IOException Failed(string path, int error) => new($"{path} cannot be opened: error {error}.", error);
+
     public void Dispose() => m_Handle.Dispose();
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "openat", SetLastError = true)]
+    private static extern nint OpenAt(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int flags);
+
+    [DllImport("libc", EntryPoint = "mkdirat", SetLastError = true)]
+    private static extern int MakeIn(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int mode);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Lock(nint handle, int operation);

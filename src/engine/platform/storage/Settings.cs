@@ -27,6 +27,15 @@ public static class Settings
     /// <summary>The folder of the store and its copies. Nothing else may write there.</summary>
     public static string Folder => Path.Combine(Host.Current.DataFolder, "save");
 
+    /// <summary>
+    /// A file of the save's folder, reached through the folder the store holds once it is open, never by the folder's
+    /// name, which another program may point elsewhere.
+    /// </summary>
+    internal static string PathIn(string name) => Path.Combine(s_Store?.Inside ?? Folder, name);
+
+    /// <summary>A text naming files of the save's folder, told by the folder's name.</summary>
+    internal static string Told(string text) => s_Store?.Shown(text) ?? text;
+
     public static IReadOnlyCollection<string> Keys => s_Values.Keys;
 
     /// <summary>

@@ -1432,8 +1432,10 @@ internal sealed partial class SettingsStore
     }
 
     // What became of the files is told as it stands when the start gives up: it may have set some aside by then.
-    private string UnsettledText =>
-        $"another program kept swapping the save's files in {m_Folder} for others while they were read. {WhatIsKept} "
+    private string UnsettledText => UnsettledIn(m_Folder, WhatIsKept);
+
+    private static string UnsettledIn(string folder, string whatIsKept) =>
+        $"another program kept swapping the save's files in {folder} for others while they were read. {whatIsKept} "
         + "Start the game again once it has stopped.";
 
     private const string DamagedReason = "is damaged";

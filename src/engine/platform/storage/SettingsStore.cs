@@ -213,12 +213,15 @@ internal sealed partial class SettingsStore : IDisposable
         : m_IsPlaced ? "A whole copy of it had been put under its name, and nothing of it was set aside."
         : "Every copy of it is left as it was.";
 
+    /// <summary>The path to the folder held that every file of the store is reached by.</summary>
+    internal string Inside => m_Inside;
+
     private string? WhereFolderIs => new FileInfo(m_Inside).LinkTarget;
 
     private static long Now => Host.Current.Time.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>A text of the store's with each path through the folder's handle told by the folder's name.</summary>
-    private string Shown(string text) =>
+    internal string Shown(string text) =>
         m_InsidePath.Replace(text, m_Folder.Replace("$", "$$", StringComparison.Ordinal));
 
     /// <summary>What the start found wrong and mended.</summary>
@@ -286,12 +289,21 @@ internal sealed partial class SettingsStore : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            // Where the system has no handle to a folder, the folder is opened by its name, a link there followed.
+            if (!OperatingSystem.IsLinux())
+                Directory.CreateDirectory(folder);
             return FolderLock.Take(folder);
         }
         catch (FolderLock.Held error)
         {
             throw new StartupException($"The game is already running on the save in {folder}.", error);
+        }
+        catch (FolderLock.Swapped error)
+        {
+            throw new StartupException(
+                $"The save in {folder} cannot be opened: {UnsettledIn(folder, "Every copy of it is left as it was.")}",
+                error
+            );
         }
         catch (Exception error) when (IsStorageError(error))
         {

@@ -37,9 +37,15 @@ internal sealed class StagingFolder : IDisposable
     /// <summary>The folder or a file in it was moved, swapped or taken before it could be used.</summary>
     public sealed class Disturbed(string message) : IOException(message);
 
-    private StagingFolder(string path, SafeFileHandle? handle) => (Path, m_Handle) = (path, handle);
+    private StagingFolder(string path, string seen, SafeFileHandle? handle) =>
+        (Path, m_Seen, m_Handle) = (path, seen, handle);
 
+    /// <summary>The folder by the path it was made by, which goes through the save's folder held, not its name.</summary>
     public string Path { get; }
+
+    // Where the system tells that the folder stands, through no link, as it was made: the folder held and each file
+    // made in it are checked to stand there still before a name is handed on.
+    private readonly string m_Seen;
 
     /// <summary>Makes the folder, which no other user may enter, and takes hold of it.</summary>
     /// <exception cref="Disturbed">Something else stood, or was put, under the name.</exception>
@@ -49,7 +55,7 @@ internal sealed class StagingFolder : IDisposable
         {
             Directory.CreateDirectory(path);
             ThrowIfLink(path);
-            return new StagingFolder(path, null);
+            return new StagingFolder(path, path, null);
         }
         if (MakeFolder(path, 0x1c0) != 0)
             throw new Disturbed($"{path} cannot be made: error {Marshal.GetLastPInvokeError()}.");
@@ -59,11 +65,11 @@ internal sealed class StagingFolder : IDisposable
             var parent = Open(AtWorkingFolder, System.IO.Path.GetDirectoryName(path)!, s_FolderOnly | CloseOnExec, 0)
         )
             real = WhereIs(parent);
-        path = System.IO.Path.Combine(real ?? "", System.IO.Path.GetFileName(path));
+        var seen = System.IO.Path.Combine(real ?? "", System.IO.Path.GetFileName(path));
         var handle = Open(AtWorkingFolder, path, s_FolderOnly | s_NoLink | CloseOnExec, 0);
-        var folder = new StagingFolder(path, handle);
+        var folder = new StagingFolder(path, seen, handle);
         // Renamed away and another folder renamed in before it was taken hold of, it is not the one made.
-        if (WhereIs(handle) != path || Directory.EnumerateFileSystemEntries(folder.Inside).Any())
+        if (WhereIs(handle) != seen || Directory.EnumerateFileSystemEntries(folder.Inside).Any())
         {
             folder.Dispose();
             throw new Disturbed($"{path} was swapped for another folder as it was made.");
@@ -97,7 +103,7 @@ internal sealed class StagingFolder : IDisposable
             ThrowIfLink(Path);
             ThrowIfLink(path);
         }
-        else if (WhereIs(m_Handle) != Path || WhereIs(m_Made[name]!) != path)
+        else if (WhereIs(m_Handle) != m_Seen || WhereIs(m_Made[name]!) != System.IO.Path.Combine(m_Seen, name))
             throw new Disturbed($"{path} was moved or swapped while it was checked.");
         return path;
     }
@@ -122,7 +128,7 @@ internal sealed class StagingFolder : IDisposable
         foreach (var made in m_Made.Values)
             made?.Dispose();
         // Removing by name takes only an empty folder, never a link: so never anything but this one or an empty one.
-        if (WhereIs(m_Handle) == Path)
+        if (WhereIs(m_Handle) == m_Seen)
             _ = Unlink(AtWorkingFolder, Path, AtRemoveFolder);
         m_Handle.Dispose();
     }
