@@ -116,23 +116,40 @@ public class CutSceneTests
 
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
     // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
-    // as its end comes included, in either language.
+    // as its end comes included, in either language. Nor may a tap while a line types, be it one that comes in the very
+    // frame its clip starts or the first on its first letters: only a tap on a whole line goes on.
     [Theory]
-    [InlineData(false, SystemLanguage.English)]
-    [InlineData(true, SystemLanguage.English)]
-    [InlineData(false, SystemLanguage.Chinese)]
-    public void No_line_leaves_before_it_is_typed_and_read(bool hurried, SystemLanguage language) =>
+    [InlineData("none", SystemLanguage.English)]
+    [InlineData("hurried", SystemLanguage.English)]
+    [InlineData("none", SystemLanguage.Chinese)]
+    [InlineData("as each line starts", SystemLanguage.English)]
+    public void No_line_leaves_before_it_is_typed_and_read(string taps, SystemLanguage language) =>
         new GameRun { Language = language }.InGame(game =>
         {
             const float LettersReadPerSecond = 15f;
             game.WaitOutLoading();
             var director = Begin(game, Opening);
-            var ends = director.Timeline.AllClips.OfType<DialogPlayable>().Select(clip => clip.End).ToList();
+            var clips = director.Timeline.AllClips.OfType<DialogPlayable>().ToList();
+            var ends = clips.Select(clip => clip.End).ToList();
             var (typedAt, line, lastTime, left) = (float.MaxValue, "", 0.0, new List<string>());
+            var (wasTyping, tapped) = (false, 0);
             while (CutScenes.IsPlaying)
             {
-                if (hurried && game.TryHurryCutScene())
-                    hurried = false;
+                if (taps == "hurried" && game.TryHurryCutScene())
+                    taps = "none";
+                var typing = Hand.Shown<FormDialogFullScreen>() is { isFinishTyping: false };
+                var startsNow = clips.Exists(clip =>
+                    director.Time < clip.Start && director.Time + Clock.Delta * director.Speed >= clip.Start
+                );
+                if (taps == "as each line starts" && (startsNow || typing && !wasTyping))
+                {
+                    // Pressed and let go within the one step, as a touchpad's tap.
+                    InputFeed.MovePointer(new Vector2(540f, 960f));
+                    InputFeed.Press(Key.MouseLeft);
+                    InputFeed.Release(Key.MouseLeft);
+                    tapped++;
+                }
+                wasTyping = typing;
                 game.Step();
                 if (Hand.Shown<FormDialogFullScreen>() is { } dialog)
                 {
@@ -152,6 +169,7 @@ public class CutSceneTests
                 lastTime = director.Time;
             }
             Assert.Empty(left);
+            Assert.True(taps != "as each line starts" || tapped >= 2 * clips.Count - 1, $"{tapped} taps");
         });
 
     // A line whose clip is far shorter than its reading, alone or beside a shorter one: the show goes on only once both

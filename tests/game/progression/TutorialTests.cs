@@ -241,6 +241,12 @@ public class TutorialTests
             // The outline hugs the control, where the hole's margin would put it over the words beside it.
             var rim = UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(button.Parent!);
             Assert.InRange(rim.YMax - button.Rect.BoundsIn(button.Parent!).YMax, 0f, 10f);
+            // The hand touches the control's edge and leaves its middle clear, where it hid a price or a count.
+            var control = button.Rect.WorldBounds;
+            var middle = control with { Y = control.Y + control.Height * 0.3f, Height = control.Height * 0.4f };
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("fingerTrans/Hand")).WorldBounds;
+            Assert.False(hand.Overlaps(middle), $"the hand at {hand} over the middle of {control}");
+            Assert.True(hand.Grown(40f).Overlaps(control), $"the hand at {hand} away from {control}");
             game.Tap(edge + new Vector2(0, 200));
             Assert.Contains("Tap where the hand points first.", Hand.Shown<FormTips>()!.Texts());
             Assert.Equal(button, Tutorials.Asked);

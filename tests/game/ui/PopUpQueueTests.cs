@@ -30,19 +30,21 @@ public class PopUpQueueTests
             var level = ItemTools.GetLv();
             var seen = Watch(game);
 
+            // All three wait for the experience to be named, as a claim's gains are, and then come in order.
             GainLevels(2);
             FormNewHero.Present(Valkyrie);
             game.Step();
-            Assert.Equal(2, Queue.Waiting);
+            Assert.Equal(3, Queue.Waiting);
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
             Assert.Equal([$"level {level + 1}", $"level {level + 2}", "hero"], seen);
 
-            // The hero's plaque waits for its tap, and holds the next level back meanwhile.
+            // The hero's plaque waits for its tap, and holds the next level back meanwhile; the experience that brought
+            // it is named once the plaque has gone, and the level comes after it.
             GainLevels(1);
             game.StepSeconds(3f);
             Assert.Equal("hero", seen[^1]);
             Hand.Shown<FormNewHero>()!.CloseForm();
-            game.StepSeconds(PopUpQueue.GapSeconds + Hand.SettleSeconds);
+            game.StepUntil(() => seen[^1] != "hero", 6f);
             Assert.Equal($"level {level + 3}", seen[^1]);
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp());
 
@@ -327,6 +329,30 @@ public class PopUpQueueTests
             Assert.Equal(cards, seen);
 
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+        });
+
+    // A claim pays gold and the experience that brings a level: the claim's gains are named first, and the level's card
+    // comes once they have gone, not heaped on them.
+    [Fact]
+    public void A_level_that_a_claim_brings_comes_after_the_claims_gains() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var seen = Watch(game);
+            GameEntry.ItemFactory.AddDropSingle((int)ItemDefine.ItemUpdateType.Golden, 180);
+            GainLevels(1);
+            var (claimed, namedTill) = (Clock.Time, Clock.Time);
+            game.Stepped += () =>
+            {
+                if (seen.Count == 0 && tips.IsNamingFinds)
+                    namedTill = Clock.Time;
+            };
+            game.StepUntil(() => seen.Count > 0, LongestWait);
+            Assert.False(tips.IsNamingFinds, "the level's card came over the claim's gains");
+            Assert.True(namedTill - claimed > 1f, "the gains were named for a moment at least");
+            Assert.InRange(Clock.Time - namedTill, 0f, PopUpQueue.GapSeconds + 0.5f);
         });
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened

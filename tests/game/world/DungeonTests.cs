@@ -56,7 +56,9 @@ public class DungeonTests
             Assert.Equal(meat - 5, GameEntry.ItemFactory.GetResourceNum(Meat));
             Assert.Equal(Monsters.Count + 1, Markers);
 
-            // The goal shows from the start, and each floor is its own ground that says which it is.
+            // The goal shows from the start, once the team's welcome has been heard, and each floor is its own ground
+            // that says which it is.
+            HearOutTheWelcome(game);
             Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             var (foesBefore, steadyFrames) = (-1, 0);
@@ -69,6 +71,7 @@ public class DungeonTests
                         World.CurWorldData.UpdateFlag
                         && floors.LastOrDefault().Map != World.CurWorldId
                         && Monsters.Count > 0
+                        && Hand.Shown<FormDungeonMinimap>()!.Object.Find("Progress")!.IsActive
                     )
                         floors.Add((World.CurWorldId, Progress));
 
@@ -229,7 +232,7 @@ public class DungeonTests
             game.StepUntil(() => Hand.Shown<FormDungeonEntrance>() != null);
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
             game.EnterDungeon();
-            var (tip, first) = (Hand.Shown<FormTips>()!.Part("Common/Tip"), World.CurWorldId);
+            var (tip, first) = (UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!, World.CurWorldId);
             Fight(
                 game,
                 () =>
@@ -323,6 +326,7 @@ public class DungeonTests
             Assert.True(FingerAfterAsk());
             Assert.True(tracker.IsActive);
             EnterTheFirstDepth(game);
+            HearOutTheWelcome(game);
             Assert.NotEqual(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
             Assert.False(FingerAfterAsk());
             Assert.False(tracker.IsActive);
@@ -359,14 +363,34 @@ public class DungeonTests
         });
 
     // Nothing leads out of a run before its end: its first stage says how it ends, and Escape, where a player looks for
-    // a way out, says it again; the later stages name their goal alone.
+    // a way out, says it again; the later stages name their goal alone. At the first entry the team's welcome comes
+    // first, then the stage's plate, then the rule: all three came up at once, and none was read.
     [Fact]
     public void A_run_says_how_it_ends_as_it_starts_and_when_escape_looks_for_a_way_out() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             Clearing.SetAttributes(Clearing.Leader, "(10001,90000),(10011,900),(10021,2),(10031,1)");
+            var tips = UIExtension.Shown<FormTips>()!;
+            var order = new List<string>();
+            game.Stepped += () =>
+            {
+                var plate = Hand.Shown<FormDungeonMinimap>() is { } radar && radar.Object.Find("Progress")!.IsActive;
+                var rule =
+                    tips.Object.Find("Common")!.Require<Animator>().Current?.Name != "FormTips_idle"
+                    && Tip().StartsWith("Stage 1");
+                foreach (var (up, name) in new[] { (CutScenes.IsPlaying, "welcome"), (plate, "plate"), (rule, "rule") })
+                {
+                    if (up && !order.Contains(name))
+                        order.Add(name);
+                }
+                Assert.False(CutScenes.IsPlaying && (plate || rule), $"{string.Join(", ", order)} over the welcome");
+            };
             EnterTheFirstDepth(game);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            game.WatchCutScene();
+            game.StepUntil(() => order.Contains("rule"));
+            Assert.Equal(["welcome", "plate", "rule"], order);
             const string NoWayOut = "There is no way out";
             Assert.StartsWith("Stage 1: defeat every foe. " + NoWayOut, Tip());
             game.Hold(Key.Escape, 0.1f);
@@ -555,9 +579,15 @@ public class DungeonTests
     {
         game.WaitOutLoading();
         EnterTheFirstDepth(game);
+        HearOutTheWelcome(game);
+        return World.CurWorldId;
+    }
+
+    // The team's words at the first entry, before which the stage's plate does not show.
+    private static void HearOutTheWelcome(HeadlessHost game)
+    {
         game.StepUntil(() => CutScenes.IsPlaying);
         game.WatchCutScene(hurry: true);
-        return World.CurWorldId;
     }
 
     private static void GoHomeWithThePortalOpen(HeadlessHost game)

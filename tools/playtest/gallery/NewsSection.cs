@@ -161,6 +161,21 @@ internal sealed class NewsSection : IGallerySection
         {
             Seconds = 0.2f,
         };
+        // A claim whose experience brings a level, both in one moment: its gains are named first, the level after them.
+        yield return new(
+            "a-claim-and-its-level-together",
+            () =>
+            {
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var held = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                ItemTools.CheckCommonDrops(AClaim);
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - held);
+            },
+            () => host.StepSeconds(TipsGone)
+        )
+        {
+            Seconds = 1f,
+        };
         // A level gained on a dungeon's floor, whose goal and radar hang below the mission panel.
         yield return new(
             "a-level-under-a-dungeons-goal",

@@ -46,16 +46,26 @@ public class DungeonExitVM
     }
 
     /// <summary>Shows the rewards of a dungeon that an earlier game passed and never paid.</summary>
+    /// <remarks>It takes its turn among the pop-ups, as the boxes that tell of a run cut short do at the same start.</remarks>
     public static void OfferOwed()
     {
-        var owed = Prefs.GetObject<Dictionary<int, int>>(OwedKey);
-        if (owed.Count == 0 || GameEntry.DungeonService.currRunningFactory != null)
+        if (
+            Prefs.GetObject<Dictionary<int, int>>(OwedKey).Count == 0
+            || GameEntry.DungeonService.currRunningFactory != null
+        )
             return;
+        GameEntry.UI.PopUps.Show(static () =>
+        {
+            // Paid or gone into a new run while it waited.
+            var owed = Prefs.GetObject<Dictionary<int, int>>(OwedKey);
+            if (owed.Count == 0 || GameEntry.DungeonService.currRunningFactory != null)
+                return;
 
-        // At home, after a start, the card must say that the floor was truly cleared, and when: the last foes may
-        // have fallen in the second before the window closed, unseen.
-        var level = Prefs.GetObject<List<int>>(OwedLevelKey).FirstOrDefault();
-        GameEntry.UI.OpenUIForm<FormDungeonExit>(new EarlierRun(owed, level));
+            // At home, after a start, the card must say that the floor was truly cleared, and when: the last foes may
+            // have fallen in the second before the window closed, unseen.
+            var level = Prefs.GetObject<List<int>>(OwedLevelKey).FirstOrDefault();
+            GameEntry.UI.OpenUIForm<FormDungeonExit>(new EarlierRun(owed, level));
+        });
     }
 
     public void LocalGetReward()

@@ -66,6 +66,13 @@ public class FormDungeonMinimap : UIFormBase
         covers.Add(UIRect.Of(goalText.Object.Parent!).WorldBounds);
     }
 
+    // The team's lines at a floor's entry come before the plate's count, which would stand beside them unread: it
+    // shows once the floor is entered and its scene, if any, has ended.
+    private void ShowThePlateWhenDue() =>
+        goalText.Object.Parent!.SetActive(
+            GameEntry.WorldMgr is { IsEnterFinished.Value: true, IsSwitching: false } && !PopUpQueue.IsSceneOn
+        );
+
     // Where the plate stands below the tracker's place, as the template puts it.
     private Vector2? m_PlateBelowTracker;
 
@@ -73,6 +80,7 @@ public class FormDungeonMinimap : UIFormBase
     protected override void OnLateStep()
     {
         base.OnLateStep();
+        ShowThePlateWhenDue();
         PlaceThePlate();
         foreach (var piece in (ReadOnlySpan<SceneObject>)[DrawMinimapParent, goalText.Object.Parent!])
             HudVeil.ApplyOverLive(piece, UIRect.Of(piece).WorldBounds);
@@ -135,6 +143,7 @@ public class FormDungeonMinimap : UIFormBase
             _ => last ? FoesThenClearText : FoesThenDeeperText,
         };
         goalText.Text = string.Format(UIExtension.GetStringById(goal), foesLeft);
+        ShowThePlateWhenDue();
     }
 
     public void OnRoundFinish()

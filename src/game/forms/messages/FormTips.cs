@@ -157,6 +157,20 @@ public class FormTips : UIFormBase
     /// <summary>True while an item tip is up or a find waits to be named.</summary>
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
 
+    /// <summary>True while a gain that is not a find of the world, as a claim's, is named.</summary>
+    public bool IsNamingGains
+    {
+        get
+        {
+            for (var i = 0; i < transItemTips.Length; i++)
+            {
+                if (!m_SlotOfTheWorld[i] && IsBusy(transItemTips[i]))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 

@@ -114,7 +114,7 @@ public class PopUpQueue
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
-        if (!IsClear())
+        if (!IsClear() || m_Waiting[0].OverWorld && AreGainsNamed())
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
             ShowNext();
@@ -212,6 +212,13 @@ public class PopUpQueue
     }
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
+
+    // Over the world, what a claim gave is named before the news that came with it, as the level its experience
+    // brought: heaped on those names, the two read as one. Such news keeps its place meanwhile, and those after it wait
+    // their turn. A form names its own gains beside what it shows, and news of the world waits for it to close anyway.
+    private static bool AreGainsNamed() =>
+        !GameEntry.UI.CoversWorld(withPopUps: false)
+        && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>

@@ -20,6 +20,9 @@ public class FormHollow : UIFormBase
     // Below this height the hand comes from above, to stay on the screen.
     private const float RoomForHand = 260f;
 
+    // How far inside the control's edge the hand's tip rests, so that it reads as touching it.
+    private const float HandInset = 20f;
+
     private static FormHollow? formHollow;
     private static float xOffset = Margin;
     private static float yOffset = Margin;
@@ -167,8 +170,7 @@ public class FormHollow : UIFormBase
         }
         RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
         var middle = FocusUI.WorldCenter.XY();
-        fingerTrans.Object.Position = middle.WithZ();
-        fingerTrans.Object.LocalScale = new(1, middle.Y < RoomForHand ? -1 : 1, 1);
+        PointTheHand(FocusUI.WorldBounds);
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
@@ -179,6 +181,20 @@ public class FormHollow : UIFormBase
         m_SecondsDead = isCovered || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
         if (m_SecondsDead > SecondsUntilFocusIsLost)
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
+    }
+
+    // The hand points up at the control's lower edge, or down at its upper one where there is no room below: on its
+    // middle it hid what the control says, a price or a count, which the player must read before the tap.
+    private void PointTheHand(Rect control)
+    {
+        var inset = Math.Min(HandInset, control.Height / 4);
+        var fromAbove = control.Y + inset < RoomForHand;
+        fingerTrans.Object.Position = new Vector3(
+            control.Center.X,
+            fromAbove ? control.YMax - inset : control.Y + inset,
+            0
+        );
+        fingerTrans.Object.LocalScale = new(1, fromAbove ? -1 : 1, 1);
     }
 
     // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under

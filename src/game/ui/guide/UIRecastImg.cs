@@ -61,9 +61,11 @@ public class UIRecastImg : Graphic, IHearsClick
         }
         _targetAnchorPos = position;
 
+        // The control's box as the mask sees it, with every scale and shift of the parents between them taken in: its
+        // own size alone is in its own units, which a scaled parent makes another size on the screen.
         var bounds = trans2.BoundsIn(trans1.Object);
         var isUnscaled = Vector3.DistanceSquared(trans2.Object.LocalScale, Vector3.One) < SamePointSquared;
-        var size = isUnscaled ? trans2.Local.Size + new Vector2(xOffset, yOffset) : bounds.Size;
+        var size = isUnscaled ? bounds.Size + new Vector2(xOffset, yOffset) : bounds.Size;
         (_targetBoundsMin, _targetBoundsMax) = (bounds.Center - size / 2, bounds.Center + size / 2);
         // The outline hugs the control, inside the margin of the hole, so that it lies over nothing beside it.
         (rim.Size, rim.Object.LocalPosition) = (bounds.Size + new Vector2(RimReach), bounds.Center.WithZ());

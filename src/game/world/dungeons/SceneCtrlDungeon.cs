@@ -67,9 +67,11 @@ public class SceneCtrlDungeon : SceneCtrl
         if (Dungeons.currRunningFactory is DungeonNormalFactory { DungeonEnterInfo: not null } factory)
         {
             var turn = factory.GetMonsterPlaceTurns();
-            // The first stage says how a run ends as well, since nothing leads out of it before.
-            UIExtension.ShowCommonTips(turn == 1 ? FirstFloorGoalTip : FloorGoalTip, turn.ToString());
             factory.ShowProgress(m_FoesLeft);
+            // The first stage says how a run ends as well, since nothing leads out of it before. The words of the team's
+            // arrival come first, then the plate, and the rule after them: all three at once, none is read.
+            var rule = turn == 1 ? FirstFloorGoalTip : FloorGoalTip;
+            GameEntry.UI.PopUps.Show(() => UIExtension.ShowCommonTips(rule, turn.ToString()));
         }
     }
 
