@@ -9,6 +9,7 @@ public class TravelTests
     internal const int Crossroads = 2102;
     private const int Camp = 2003;
     private const int Lakeside = 2103;
+    private const int OldRing = 2172;
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
@@ -285,6 +286,37 @@ public class TravelTests
             game.Step(5);
             game.TeleportFromMap(Crossroads);
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
+        });
+
+    // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
+    // team that had walked there: home is where the team is only at home's own tower.
+    [Fact]
+    public void The_home_row_offers_the_trip_home_at_every_tower_but_homes_own() =>
+        GameRun.Play(game =>
+        {
+            (int Tower, bool Here)[] towers =
+            [
+                (Crossroads, false),
+                (HomeTower, true),
+                (Lakeside, false),
+                (OldRing, false),
+            ];
+            OpenUp(game, [.. towers.Select(row => row.Tower)]);
+            foreach (var (tower, here) in towers)
+            {
+                // Put down short of the pad, as a team that walked there over the bridge, which no landing has named.
+                var door = DoorOf(tower);
+                TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0f, 1.5f));
+                game.StepSeconds(AStopCounts);
+                game.RetireStandingFoes();
+                game.WalkTo(door);
+                game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+                var home = Hand.Shown<FormTeleport>()!.TeleportHome!.Object;
+                Assert.Equal((tower, here, !here), (tower, home.Find("Here")!.IsActive, home.Find("Go")!.IsActive));
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.Null(Hand.Shown<FormTeleport>());
+            }
         });
 
     // The list that came up again a moment after the team had landed, however long it stood there, took the walk off
