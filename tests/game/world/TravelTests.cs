@@ -10,6 +10,7 @@ public class TravelTests
     private const int Camp = 2003;
     private const int Lakeside = 2103;
     private const int OldRing = 2172;
+    private const int RimefellTower = 2170;
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
@@ -289,9 +290,10 @@ public class TravelTests
         });
 
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
-    // team that had walked there: home is where the team is only at home's own tower.
+    // team that had walked there: home is where the team is only at home's own tower. And the towers out there were
+    // not alike: two were safe places, where the team rests and the portal sleeps, and the old ring's was none.
     [Fact]
-    public void The_home_row_offers_the_trip_home_at_every_tower_but_homes_own() =>
+    public void Every_tower_is_a_safe_place_whose_home_row_offers_the_trip_home_but_at_homes_own() =>
         GameRun.Play(game =>
         {
             (int Tower, bool Here)[] towers =
@@ -300,8 +302,15 @@ public class TravelTests
                 (HomeTower, true),
                 (Lakeside, false),
                 (OldRing, false),
+                (RimefellTower, false),
             ];
-            OpenUp(game, [.. towers.Select(row => row.Tower)]);
+            int[] raised = [Home, .. towers.Select(row => row.Tower)];
+            OpenUp(game, raised);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
             foreach (var (tower, here) in towers)
             {
                 // Put down short of the pad, as a team that walked there over the bridge, which no landing has named.
@@ -316,6 +325,11 @@ public class TravelTests
                 game.Tap(Key.Escape);
                 game.StepSeconds(Hand.SettleSeconds);
                 Assert.Null(Hand.Shown<FormTeleport>());
+                // The team button and the portal's follow this.
+                Assert.True(
+                    TeamManager.Instance.InSafePlace.Value,
+                    $"The team at tower {tower} is not in a safe place."
+                );
             }
         });
 
