@@ -12,6 +12,10 @@ public class TravelTests
     private const int OldRing = 2172;
     private const int RimefellTower = 2170;
 
+    // The road up from the bridge, and the crossroads' cloud that borders it.
+    private const string CrossroadsRoad = "9_0";
+    private const string CrossroadsCloud = "9_1";
+
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
 
@@ -177,6 +181,47 @@ public class TravelTests
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
             Assert.Equal(wild, GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId));
             AssertStandsClear(Teleports.PortWild!);
+        });
+
+    // The portal opened under a leader who stood at a cloud's price, and the stop that was to pay took him home with it.
+    [Fact]
+    public void A_portal_opened_at_a_price_opens_beside_it_and_takes_the_whole_team_once_walked_onto() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var team = TeamManager.Instance;
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            team.InSafePlace.OnNext(false);
+            var tiles = TileMapMgr.Instance;
+            foreach (var member in team.TeamEnities)
+                member.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+            game.StepSeconds(2f);
+            game.RetireStandingFoes();
+            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
+            game.StrideTo(price, 3f);
+            game.StepSeconds(AStopCounts);
+
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
+            var portal = EntityExtention.GetPosition(Teleports.PortWild);
+            Assert.True(
+                Vector2.Distance(portal, price) >= 1.2f,
+                $"The portal at {portal} stands by the price at {price}."
+            );
+
+            game.WalkTo(portal);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+            game.WaitOutTeleport();
+            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 1f);
+            Assert.Equal(3, team.TeamEnities.Count);
+            Assert.All(
+                team.TeamEnities,
+                member => Assert.InRange(Vector2.Distance(member.GetPosition(), Steering.LeaderPos), 0f, 1.2f)
+            );
         });
 
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
