@@ -15,6 +15,7 @@ public class TravelTests
     // The road up from the bridge, and the crossroads' cloud that borders it.
     private const string CrossroadsRoad = "9_0";
     private const string CrossroadsCloud = "9_1";
+    private const string BridgesEnd = "8_-2";
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
@@ -27,6 +28,9 @@ public class TravelTests
 
     // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
     private const float PlacementSpread = 0.2f;
+
+    private const string AtHome = "You are home: the portal brings you back from the wilds";
+    private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds";
 
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
 
@@ -224,6 +228,38 @@ public class TravelTests
             );
         });
 
+    // The far end stayed where the portal was opened for a team that walked home out of the wilds, which no landing
+    // had named: it follows the leader on foot as well.
+    [Fact]
+    public void The_far_end_follows_a_team_that_walks_home_out_of_the_wilds() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.StepSeconds(0.5f);
+            TeamManager.Instance.InSafePlace.OnNext(false);
+            var (leader, tiles) = (TeamManager.Instance.Camptain!, TileMapMgr.Instance);
+            leader.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            Teleports.CreatePorts();
+            game.StepSeconds(0.5f);
+
+            var left = tiles.CellToWorld(TileMapMgr.ID2Pos(BridgesEnd));
+            foreach (var (spot, map) in new[] { (left, 202), (WorldTool.GetHeroBornPos(), WorldConst.MAP_ID_MAIN) })
+            {
+                leader.SetPosition(spot);
+                game.StepSeconds(1f);
+                Assert.Equal(map, MapAreaMgr.Instance.CurrentMap.Value);
+            }
+            var kept = GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId);
+            Assert.True(
+                Vector2.Distance(kept, left) <= 1f,
+                $"kept {kept} left {left} wild {EntityExtention.GetPosition(Teleports.PortWild)}"
+            );
+            Assert.Equal(kept, EntityExtention.GetPosition(Teleports.PortWild));
+        });
+
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
     // the place where the other stands, and follows that end when it moves.
     [Fact]
@@ -351,6 +387,7 @@ public class TravelTests
             ];
             int[] raised = [Home, .. towers.Select(row => row.Tower)];
             OpenUp(game, raised);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
             foreach (var building in raised)
                 GameEntry.MissionService.MissionJustFinish.Value = Clearing
                     .Tables
@@ -370,11 +407,14 @@ public class TravelTests
                 game.Tap(Key.Escape);
                 game.StepSeconds(Hand.SettleSeconds);
                 Assert.Null(Hand.Shown<FormTeleport>());
-                // The team button and the portal's follow this.
+                // The team button and the portal's follow this, and the portal's says which rest it is.
                 Assert.True(
                     TeamManager.Instance.InSafePlace.Value,
                     $"The team at tower {tower} is not in a safe place."
                 );
+                game.StepSeconds(LongerThanAStay);
+                game.Tap<FormTopBar>("btnPortal");
+                Assert.Contains(here ? AtHome : SafeInTheWilds, Hand.Shown<FormTips>()!.Texts());
             }
         });
 

@@ -342,7 +342,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// </summary>
     private void FollowTheWilds(WorldData worldData)
     {
-        var mapId = Progress.CurrentMapId.Value;
+        // The map under the leader now, which he may have walked onto since the last landing.
+        if (World.TeamMgr.Camptain is not { } captain)
+            return;
+        var mapId = MapAreaMgr.Instance.GetMapIdByPos(captain.GetPosition());
         if (mapId != _mapSeen)
         {
             if (IsWild(_mapSeen) && !IsWild(mapId))
@@ -351,8 +354,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         }
         if (!IsWild(mapId) || IsUnderWay)
             return;
-        if (World.TeamMgr.Camptain?.GetGameObj() is { } leader && !World.TeamMgr.IsInSafePlace)
-            _lastInWilds = leader.Position.XY();
+        if (!World.TeamMgr.IsInSafePlace)
+            _lastInWilds = captain.GetPosition();
     }
 
     private void KeepWayBack(int worldId, bool placesPortal = true)
