@@ -67,12 +67,18 @@ public class TravelTests
     /// </summary>
     private static void StepOutWithThePortal(HeadlessHost game)
     {
-        game.WaitOutLoading();
+        TakeThePortalsKey(game);
         game.RetireStandingFoes();
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+    }
+
+    /// <summary>Gives the leader the portal's button, as though he had left the safe place he starts in.</summary>
+    private static void TakeThePortalsKey(HeadlessHost game)
+    {
+        game.WaitOutLoading();
         GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
         game.StepSeconds(0.5f);
         TeamManager.Instance.InSafePlace.OnNext(false);
-        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
     }
 
     [Fact]
@@ -149,10 +155,7 @@ public class TravelTests
     public void The_portals_far_end_takes_only_a_leader_who_walks_onto_it_and_then_stands_idle() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
+            TakeThePortalsKey(game);
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
 
@@ -192,13 +195,10 @@ public class TravelTests
     public void A_portal_opened_at_a_price_opens_beside_it_and_takes_the_whole_team_once_walked_onto() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
+            TakeThePortalsKey(game);
             var team = TeamManager.Instance;
             foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
                 UserMgr.Instance.AddAndAutoTeam(mate);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            team.InSafePlace.OnNext(false);
             var tiles = TileMapMgr.Instance;
             foreach (var member in team.TeamEnities)
                 member.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
@@ -234,10 +234,7 @@ public class TravelTests
     public void The_far_end_follows_a_team_that_walks_home_out_of_the_wilds() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
+            TakeThePortalsKey(game);
             var (leader, tiles) = (TeamManager.Instance.Camptain!, TileMapMgr.Instance);
             leader.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
             game.StepSeconds(1f);
