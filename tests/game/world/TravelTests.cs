@@ -300,6 +300,11 @@ public class TravelTests
             pads,
             pad => Assert.True(Vector2.Distance(pad.Object.Position.XY(), at) >= 1.5f, $"{pad.Object.Position} by {at}")
         );
+        // Nor where a cloud's price comes to stand for a leader who walks up to its cloud.
+        Assert.All(
+            TileMapMgr.Instance.PriceTiles(),
+            price => Assert.True(Vector2.Distance(price, at) >= 1f, $"A price at {price} by {at}")
+        );
         var work = World.CurWorldData.AllMapUnits.Values.Where(unit =>
             unit.ReferenceEntity?.CreateType == CreateType.Collect
         );

@@ -27,8 +27,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float ClearOfPads = 1.6f;
     private const float ClearOfWork = 1.1f;
 
-    // Beyond the area of a cloud's price where a leader stops to pay it, about the portal's own width.
+    // Beyond the area of a cloud's price where a leader stops to pay it, about the portal's own width; and from a shut
+    // tile beside open ground, where a price comes to stand for a leader who walks up to it, that area and as much.
     private const float ClearOfPrices = 0.6f;
+    private const float ClearOfPriceTiles = 1.2f;
 
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
@@ -245,6 +247,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         private readonly int m_Map;
         private readonly List<Vector2> m_Pads;
         private readonly List<Vector2> m_Work;
+        private readonly List<Vector2> m_PriceTiles;
 
         public ClearGround(TeleportMgr ports, EntityBase? port, int map)
         {
@@ -262,6 +265,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 .CurWorldData.AllMapUnits.Values.Where(unit => unit.ReferenceEntity?.CreateType == CreateType.Collect)
                 .Select(unit => EntityExtention.GetPosition(unit.ReferenceEntity))
                 .ToList();
+            m_PriceTiles = TileMapMgr.Instance.PriceTiles();
         }
 
         /// <summary>The spot nearest a point that holds a portal, the point itself first; none within reach.</summary>
@@ -284,6 +288,11 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         {
             if (!IsOpenGround(spot, m_Map) || TileMapMgr.Instance.IsAtAPrice(spot, ClearOfPrices))
                 return false;
+            foreach (var tile in m_PriceTiles)
+            {
+                if (Vector2.Distance(tile, spot) < ClearOfPriceTiles)
+                    return false;
+            }
             foreach (var pad in m_Pads)
             {
                 if (Vector2.Distance(pad, spot) < ClearOfPads)
