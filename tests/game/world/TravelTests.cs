@@ -9,6 +9,13 @@ public class TravelTests
     internal const int Crossroads = 2102;
     private const int Camp = 2003;
     private const int Lakeside = 2103;
+    private const int OldRing = 2172;
+    private const int RimefellTower = 2170;
+
+    // The road up from the bridge, and the crossroads' cloud that borders it.
+    private const string CrossroadsRoad = "9_0";
+    private const string CrossroadsCloud = "9_1";
+    private const string BridgesEnd = "8_-2";
 
     // The fill of a pad, and a little more.
     private const float LongerThanAStay = 4f;
@@ -21,6 +28,9 @@ public class TravelTests
 
     // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
     private const float PlacementSpread = 0.2f;
+
+    private const string AtHome = "You are home: the portal brings you back from the wilds";
+    private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds";
 
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
 
@@ -57,12 +67,18 @@ public class TravelTests
     /// </summary>
     private static void StepOutWithThePortal(HeadlessHost game)
     {
-        game.WaitOutLoading();
+        TakeThePortalsKey(game);
         game.RetireStandingFoes();
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+    }
+
+    /// <summary>Gives the leader the portal's button, as though he had left the safe place he starts in.</summary>
+    private static void TakeThePortalsKey(HeadlessHost game)
+    {
+        game.WaitOutLoading();
         GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
         game.StepSeconds(0.5f);
         TeamManager.Instance.InSafePlace.OnNext(false);
-        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
     }
 
     [Fact]
@@ -139,10 +155,7 @@ public class TravelTests
     public void The_portals_far_end_takes_only_a_leader_who_walks_onto_it_and_then_stands_idle() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
-            game.StepSeconds(0.5f);
-            TeamManager.Instance.InSafePlace.OnNext(false);
+            TakeThePortalsKey(game);
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
 
@@ -175,6 +188,73 @@ public class TravelTests
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
             Assert.Equal(wild, GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId));
             AssertStandsClear(Teleports.PortWild!);
+        });
+
+    // The portal opened under a leader who stood at a cloud's price, and the stop that was to pay took him home with it.
+    [Fact]
+    public void A_portal_opened_at_a_price_opens_beside_it_and_takes_the_whole_team_once_walked_onto() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            var team = TeamManager.Instance;
+            foreach (var mate in new[] { Clearing.Ranger, PlayerData.Witch })
+                UserMgr.Instance.AddAndAutoTeam(mate);
+            var tiles = TileMapMgr.Instance;
+            foreach (var member in team.TeamEnities)
+                member.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+            game.StepSeconds(2f);
+            game.RetireStandingFoes();
+            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
+            game.StrideTo(price, 3f);
+            game.StepSeconds(AStopCounts);
+
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
+            var portal = EntityExtention.GetPosition(Teleports.PortWild);
+            Assert.True(
+                Vector2.Distance(portal, price) >= 1.2f,
+                $"The portal at {portal} stands by the price at {price}."
+            );
+
+            game.WalkTo(portal);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+            game.WaitOutTeleport();
+            Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 1f);
+            Assert.Equal(3, team.TeamEnities.Count);
+            Assert.All(
+                team.TeamEnities,
+                member => Assert.InRange(Vector2.Distance(member.GetPosition(), Steering.LeaderPos), 0f, 1.2f)
+            );
+        });
+
+    // The far end stayed where the portal was opened for a team that walked home out of the wilds, which no landing
+    // had named: it follows the leader on foot as well.
+    [Fact]
+    public void The_far_end_follows_a_team_that_walks_home_out_of_the_wilds() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            var (leader, tiles) = (TeamManager.Instance.Camptain!, TileMapMgr.Instance);
+            leader.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+            game.StepSeconds(1f);
+            game.RetireStandingFoes();
+            Teleports.CreatePorts();
+            game.StepSeconds(0.5f);
+
+            var left = tiles.CellToWorld(TileMapMgr.ID2Pos(BridgesEnd));
+            foreach (var (spot, map) in new[] { (left, 202), (WorldTool.GetHeroBornPos(), WorldConst.MAP_ID_MAIN) })
+            {
+                leader.SetPosition(spot);
+                game.StepSeconds(1f);
+                Assert.Equal(map, MapAreaMgr.Instance.CurrentMap.Value);
+            }
+            var kept = GameEntry.NetData.MapDataMgr.GetTeleportWild(World.CurWorldId);
+            Assert.True(
+                Vector2.Distance(kept, left) <= 1f,
+                $"kept {kept} left {left} wild {EntityExtention.GetPosition(Teleports.PortWild)}"
+            );
+            Assert.Equal(kept, EntityExtention.GetPosition(Teleports.PortWild));
         });
 
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
@@ -219,6 +299,11 @@ public class TravelTests
         Assert.All(
             pads,
             pad => Assert.True(Vector2.Distance(pad.Object.Position.XY(), at) >= 1.5f, $"{pad.Object.Position} by {at}")
+        );
+        // Nor where a cloud's price comes to stand for a leader who walks up to its cloud.
+        Assert.All(
+            TileMapMgr.Instance.PriceTiles(),
+            price => Assert.True(Vector2.Distance(price, at) >= 1f, $"A price at {price} by {at}")
         );
         var work = World.CurWorldData.AllMapUnits.Values.Where(unit =>
             unit.ReferenceEntity?.CreateType == CreateType.Collect
@@ -285,6 +370,54 @@ public class TravelTests
             game.Step(5);
             game.TeleportFromMap(Crossroads);
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
+        });
+
+    // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
+    // team that had walked there: home is where the team is only at home's own tower. And the towers out there were
+    // not alike: two were safe places, where the team rests and the portal sleeps, and the old ring's was none.
+    [Fact]
+    public void Every_tower_is_a_safe_place_whose_home_row_offers_the_trip_home_but_at_homes_own() =>
+        GameRun.Play(game =>
+        {
+            (int Tower, bool Here)[] towers =
+            [
+                (Crossroads, false),
+                (HomeTower, true),
+                (Lakeside, false),
+                (OldRing, false),
+                (RimefellTower, false),
+            ];
+            int[] raised = [Home, .. towers.Select(row => row.Tower)];
+            OpenUp(game, raised);
+            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
+            foreach (var (tower, here) in towers)
+            {
+                // Put down short of the pad, as a team that walked there over the bridge, which no landing has named.
+                var door = DoorOf(tower);
+                TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0f, 1.5f));
+                game.StepSeconds(AStopCounts);
+                game.RetireStandingFoes();
+                game.WalkTo(door);
+                game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+                var home = Hand.Shown<FormTeleport>()!.TeleportHome!.Object;
+                Assert.Equal((tower, here, !here), (tower, home.Find("Here")!.IsActive, home.Find("Go")!.IsActive));
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.Null(Hand.Shown<FormTeleport>());
+                // The team button and the portal's follow this, and the portal's says which rest it is.
+                Assert.True(
+                    TeamManager.Instance.InSafePlace.Value,
+                    $"The team at tower {tower} is not in a safe place."
+                );
+                game.StepSeconds(LongerThanAStay);
+                game.Tap<FormTopBar>("btnPortal");
+                Assert.Contains(here ? AtHome : SafeInTheWilds, Hand.Shown<FormTips>()!.Texts());
+            }
         });
 
     // The list that came up again a moment after the team had landed, however long it stood there, took the walk off

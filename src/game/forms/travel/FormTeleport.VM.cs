@@ -17,12 +17,19 @@ public partial class FormTeleport
 
         private static Sys_BuildingDBModel Buildings => GameEntry.DataTable.Sys_BuildingDBModel;
 
-        // Home is the whole home island: "Go" there from its own tower took the team nowhere it was not already.
-        private static bool IsAtHome => GameEntry.NetData.MapDataMgr.CurrentMapId.Value == WorldConst.MAP_ID_MAIN;
+        /// <summary>
+        /// Whether the player uses home itself or the tower that stands on home's own map: "Go" home from there took
+        /// the team nowhere it was not already. The island's other towers, out beyond the bridge, offer the trip.
+        /// </summary>
+        private static bool IsAtHome(int inUse) =>
+            inUse == HomeBuildingId
+            || Buildings.GetDic(inUse, shouldLogError: false) is { FuncId: (int)FuncIds.OpenTeleport } tower
+                && tower.MapId == Buildings[HomeBuildingId].MapId;
 
         public void LoadData()
         {
             ViewData.Clear();
+            var inUse = GameEntry.WorldMgr.CurrentInteractBuilding;
             foreach (var row in GameEntry.DataTable.Building_TeleportDBModel.GetList().OrderBy(row => row.FormPriority))
             {
                 var isHome = row.Ref_Building == HomeBuildingId;
@@ -33,7 +40,7 @@ public partial class FormTeleport
                     Title = row.Ref_title.GetLocalizedString(),
                     AtkRecommand = row.PowerRecommand,
                     IsLocked = !isHome && !BuildingService.IsBuildingActive(row.Ref_Building),
-                    IsCurrent = row.Ref_Building == GameEntry.WorldMgr.CurrentInteractBuilding || (isHome && IsAtHome),
+                    IsCurrent = row.Ref_Building == inUse || (isHome && IsAtHome(inUse)),
                 };
                 if (isHome)
                     HomeViewData = entry;

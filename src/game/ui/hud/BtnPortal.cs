@@ -66,8 +66,9 @@ public class BtnPortal : Behaviour
             );
     }
 
-    // The button rests in every safe place, and a tower's out in the wilds is no home.
-    private static bool IsHome() => GameEntry.NetData.MapDataMgr.CurrentMapId.Value == WorldConst.MAP_ID_MAIN;
+    // The button rests in every safe place, and a tower's out in the wilds is no home. The map is the one the leader
+    // stands on: the one last landed on stays the home map for a team that walked out over the bridge.
+    private static bool IsHome() => MapAreaMgr.Instance.CurrentMap.Value == WorldConst.MAP_ID_MAIN;
 
     protected override void OnDestroyed() => timeAction?.Stop();
 

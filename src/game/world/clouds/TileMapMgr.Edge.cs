@@ -15,6 +15,21 @@ public partial class TileMapMgr
 
     public void RemoveUIView(ITileUnitUIView view) => UIViews.Remove(view);
 
+    /// <summary>Whether a leader at a point stands on a price shown now, or within a margin of its area.</summary>
+    public bool IsAtAPrice(Vector2 point, float margin = 0f) =>
+        UIViews.Exists(view => view is TileUnitUI price && price.IsStoodOnFrom(point, margin));
+
+    /// <summary>Where the prices of the clouds may come to stand: each shut tile beside open ground.</summary>
+    public List<Vector2> PriceTiles() =>
+        _tilemap == null
+            ? []
+            :
+            [
+                .. Tiles
+                    .Values.Where(tile => tile.GroupID >= 0 && IsEdgePoint(tile.pos))
+                    .Select(tile => CellToWorld(tile.pos)),
+            ];
+
     public bool IsEdgePoint(Cell cell)
     {
         if (!Tiles.TryGetValue(cell, out var tile) || IsForbidden(tile.ID) || IsUnlock(tile.ID))

@@ -27,6 +27,11 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float ClearOfPads = 1.6f;
     private const float ClearOfWork = 1.1f;
 
+    // Beyond the area of a cloud's price where a leader stops to pay it, about the portal's own width; and from a shut
+    // tile beside open ground, where a price comes to stand for a leader who walks up to it, that area and as much.
+    private const float ClearOfPrices = 0.6f;
+    private const float ClearOfPriceTiles = 1.2f;
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -113,13 +118,21 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         _mapSeen = 0;
     }
 
-    /// <summary>Opens the portal where the leader stands, or moves it there.</summary>
+    /// <summary>
+    /// Opens the portal where the leader stands, or moves it there. A leader who stands at a cloud's price is paying
+    /// it, and the portal under him took him home with the stop that was to pay: there the portal opens beside him, on
+    /// the nearest ground clear of the price, for him to walk onto.
+    /// </summary>
     public void CreatePorts()
     {
         var here = World.CamFollowTargetMgr.GetPosition();
-        PlacePorts(here);
-        Progress.SaveTeleportPoint(World.CurWorldId, true, here.WithZ());
-        if (PortWild == null)
+        var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
+        var spot = TileMapMgr.Instance.IsAtAPrice(here) ? ground.Nearest(here) ?? here : here;
+        PlacePorts(spot);
+        Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
+        if (spot != here)
+            m_OpensUnderLeader = false;
+        else if (PortWild == null)
             m_OpensUnderLeader = true;
         else
             PortWild.Require<ECompRoleInteractBig>().OpenFor();
@@ -217,33 +230,24 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     internal void SetAside(EntityBase port)
     {
         var at = EntityExtention.GetPosition(port);
-        var ground = new ClearGround(this, port, MapAreaMgr.Instance.GetMapIdByPos(at));
-        for (var reach = 0f; reach <= AsideAtMost; reach += AsideStep)
-        {
-            for (var turn = 0; turn < (reach == 0f ? 1 : AsideTurns); turn++)
-            {
-                var angle = MathF.Tau * turn / AsideTurns;
-                var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                if (!ground.Holds(spot))
-                    continue;
-                if (reach > 0f)
-                {
-                    Place(port, ECompTeleportPoint.TYPE_ID_WILD, spot);
-                    Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
-                }
-                return;
-            }
-        }
+        if (
+            new ClearGround(this, port, MapAreaMgr.Instance.GetMapIdByPos(at)).Nearest(at) is not { } spot
+            || spot == at
+        )
+            return;
+        Place(port, ECompTeleportPoint.TYPE_ID_WILD, spot);
+        Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
     }
 
-    // Where a portal can stand: on open ground of its map, and clear of every pad, of the other end and of every tree
-    // and rock, so that nobody who walks to a pad or works there stops on it by chance. The home end's spot on the map
-    // is set by the same rule.
+    // Where a portal can stand: on open ground of its map, and clear of every pad, of the other end, of every tree and
+    // rock and of every cloud's price, so that nobody who walks to a pad, works there or pays stops on it by chance. The
+    // home end's spot on the map is set by the same rule.
     private readonly struct ClearGround
     {
         private readonly int m_Map;
         private readonly List<Vector2> m_Pads;
         private readonly List<Vector2> m_Work;
+        private readonly List<Vector2> m_PriceTiles;
 
         public ClearGround(TeleportMgr ports, EntityBase? port, int map)
         {
@@ -261,12 +265,34 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 .CurWorldData.AllMapUnits.Values.Where(unit => unit.ReferenceEntity?.CreateType == CreateType.Collect)
                 .Select(unit => EntityExtention.GetPosition(unit.ReferenceEntity))
                 .ToList();
+            m_PriceTiles = TileMapMgr.Instance.PriceTiles();
+        }
+
+        /// <summary>The spot nearest a point that holds a portal, the point itself first; none within reach.</summary>
+        public Vector2? Nearest(Vector2 at)
+        {
+            for (var reach = 0f; reach <= AsideAtMost; reach += AsideStep)
+            {
+                for (var turn = 0; turn < (reach == 0f ? 1 : AsideTurns); turn++)
+                {
+                    var angle = MathF.Tau * turn / AsideTurns;
+                    var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    if (Holds(spot))
+                        return spot;
+                }
+            }
+            return null;
         }
 
         public bool Holds(Vector2 spot)
         {
-            if (!IsOpenGround(spot, m_Map))
+            if (!IsOpenGround(spot, m_Map) || TileMapMgr.Instance.IsAtAPrice(spot, ClearOfPrices))
                 return false;
+            foreach (var tile in m_PriceTiles)
+            {
+                if (Vector2.Distance(tile, spot) < ClearOfPriceTiles)
+                    return false;
+            }
             foreach (var pad in m_Pads)
             {
                 if (Vector2.Distance(pad, spot) < ClearOfPads)
@@ -325,7 +351,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// </summary>
     private void FollowTheWilds(WorldData worldData)
     {
-        var mapId = Progress.CurrentMapId.Value;
+        // The map under the leader now, which he may have walked onto since the last landing.
+        if (World.TeamMgr.Camptain is not { } captain)
+            return;
+        var mapId = MapAreaMgr.Instance.GetMapIdByPos(captain.GetPosition());
         if (mapId != _mapSeen)
         {
             if (IsWild(_mapSeen) && !IsWild(mapId))
@@ -334,8 +363,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         }
         if (!IsWild(mapId) || IsUnderWay)
             return;
-        if (World.TeamMgr.Camptain?.GetGameObj() is { } leader && !World.TeamMgr.IsInSafePlace)
-            _lastInWilds = leader.Position.XY();
+        if (!World.TeamMgr.IsInSafePlace)
+            _lastInWilds = captain.GetPosition();
     }
 
     private void KeepWayBack(int worldId, bool placesPortal = true)
@@ -343,6 +372,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         if (_lastInWilds is not { } spot || !Progress.HasTeleport(worldId))
             return;
         _lastInWilds = null;
+        // The last spot in the wilds is often by the pad or the price that the team left them by.
+        if (placesPortal)
+            spot = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(spot)).Nearest(spot) ?? spot;
         Progress.SaveTeleportPoint(worldId, true, spot.WithZ());
         if (placesPortal)
             Place(PortWild, ECompTeleportPoint.TYPE_ID_WILD, spot);

@@ -207,7 +207,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
     /// and lets a stop there choose it, so that no stop looks like standing on it and fills nothing.
     /// </summary>
-    public bool IsStoodOnFrom(Vector2 point) => Interactable && Object.IsActive && DrawnFrom(point) < StandingReach;
+    /// <param name="margin">How much farther than the price's own area counts.</param>
+    public bool IsStoodOnFrom(Vector2 point, float margin = 0f) =>
+        Interactable && Object.IsActive && DrawnFrom(point) < StandingReach + margin;
 
     /// <summary>How far a point of the world is from where the price is drawn.</summary>
     public float DrawnFrom(Vector2 point) =>
