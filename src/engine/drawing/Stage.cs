@@ -28,8 +28,8 @@ public static class Stage
     // crowd, is drawn over it whole: faint over another figure of the same colours and size, the leader was lost.
     private const float ShownOverOpacity = 0.55f;
 
-    // The share of a group that shows through which a figure staying whole may cover before the group is drawn whole over
-    // it: any real overlap, as a teammate that stands a little before the leader hid his legs or his side while it
+    // The share of a group that shows through which a figure staying whole may cover before the group is drawn whole
+    // over it: any real overlap, as a teammate that stands a little before the leader hid his legs or his side while it
     // covered less than a see-through would start from.
     private const float ShownOverWholeFrom = 0.03f;
 

@@ -512,10 +512,10 @@ public class HudTests
         });
 
     // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
-    // left, into the bands where the window fades it, and some of it is read in every frame that the strip shows. A line
-    // that fits, or fits once shrunk as far as a label may, stops once a pass, whole between the fades, long enough to be
-    // read; a longer one moves on at every frame, so no line stands still cut by the window. Each message gets its passes, in the order queued, and the
-    // strip keeps clear of the HUD's buttons and panels.
+    // left, into the bands where the window fades it, and some of it is read in every frame that the strip shows. A
+    // line that fits, or fits once shrunk as far as a label may, stops once a pass, whole between the fades, long enough
+    // to be read; a longer one moves on at every frame, so no line stands still cut by the window. Each message gets its
+    // passes, in the order queued, and the strip keeps clear of the HUD's buttons and panels.
     [Fact]
     public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
         GameRun.Play(game =>

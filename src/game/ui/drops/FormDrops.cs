@@ -192,8 +192,9 @@ public class FormDrops : DropItemLayer
 
     /// <summary>
     /// The mission's arrow with the point it marks below it and the width of what stands there, in world units, while
-    /// the leader is within reach of that point; null while the arrow is away or far. What it marks, a cage, a pad or a chest, stands between the two, and
-    /// the view keeps them in sight with him, so that what he walks up to is never left under the HUD's buttons.
+    /// the leader is within reach of that point; null while the arrow is away or far. What it marks, a cage, a pad or a
+    /// chest, stands between the two, and the view keeps them in sight with him, so that what he walks up to is never
+    /// left under the HUD's buttons.
     /// </summary>
     public Rect? MarkNearLeader { get; private set; }
 

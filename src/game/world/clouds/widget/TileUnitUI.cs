@@ -256,9 +256,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public static float AsksAlpha(float hexagon) =>
         1f - (1f - hexagon) * (1f - AsksOverLeaderAlpha) / (1f - HudVeil.OverLeaderAlpha);
 
-    /// <summary>How much of what the price asks for shows, over the leader or not.</summary>
-    public float AsksShown => m_Asks is [var first, ..] ? first.Alpha : 1f;
-
     /// <summary>How much of the hexagon shows, over the leader or not.</summary>
     public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
 
