@@ -96,15 +96,7 @@ public class SettingsTests : EngineTest
         // file passes its check, and reading the record runs past its end.
         if (damage is Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
             Settings.SetString("record", new string('x', 4400));
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
-        StepSeconds(1);
-        var marker = File.ReadAllText(MarkerPath);
-        Settings.SetString("mission", "mission-13");
-        Settings.Flush();
-        WaitUntil(() => Holds(LogPath, "mission-13") && File.ReadAllText(MarkerPath) != marker);
-        var killed = TakeFileByFile();
+        var killed = KilledASecondPastTheCopy();
 
         Restart(() =>
         {
@@ -146,6 +138,21 @@ public class SettingsTests : EngineTest
         // A file cut short is damage that is set aside with its log, as any other, and no trouble with the disk.
         if (damage is Damage.CutTheFileInHalf or Damage.CutTheCopyInHalf)
             Assert.Single(Settings.SetAside);
+    }
+
+    /// <summary>The files as a kill leaves them: mission 10 in the copy, and mission 13 a second on in the log alone.</summary>
+    private Dictionary<string, byte[]> KilledASecondPastTheCopy()
+    {
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        StepSeconds(1);
+        var marker = File.ReadAllText(MarkerPath);
+        Settings.SetString("mission", "mission-13");
+        Settings.Flush();
+        WaitUntil(() => Holds(LogPath, "mission-13") && File.ReadAllText(MarkerPath) != marker);
+        var killed = TakeFileByFile();
+        return killed;
     }
 
     // Grown by a gigabyte that the disk does not hold, as a sparse file's end is.
@@ -540,6 +547,7 @@ public class SettingsTests : EngineTest
         // The name it is kept under says what it is: another save's, the player's own only older, or damaged.
         aside += setAside switch
         {
+            "own" when how.Contains("own file's bag damaged") => ".damaged-1",
             "own" => ".older-1",
             "damaged copy" => ".damaged-1",
             _ => ".other-save-1",
@@ -590,6 +598,35 @@ public class SettingsTests : EngineTest
         // The log goes alone: the save's own file under it stays.
         if (setAside == "log")
             Assert.Equal((true, false), (File.Exists(aside + "-wal"), File.Exists(aside)));
+    }
+
+    // The player's own file lost beside the marker of a version that wrote no ids: his own copy, a moment behind the
+    // commit that the marker names, is his, played with the span lost and no doubt told.
+    [Fact]
+    public void The_own_copy_beside_an_older_version_s_marker_is_the_player_s_when_the_own_file_is_gone()
+    {
+        var killed = KilledASecondPastTheCopy();
+
+        Restart(() =>
+        {
+            Restore(killed);
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                File.Delete(StorePath + suffix);
+            var text = File.ReadAllText(MarkerPath);
+            var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            File.WriteAllText(MarkerPath, $"{words[0]} {words[1]}".TrimEnd().PadRight(text.Length));
+        });
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal(
+            (false, false, false, 1.0),
+            (
+                Settings.Repair.IsNotMarked,
+                Settings.Repair.IsMarkUnsure,
+                Settings.Repair.IsSpanUnknown,
+                Settings.Repair.Lost.TotalSeconds
+            )
+        );
     }
 
     // A version before the marker named the save reads two whole numbers parted by spaces, in no more than its length,

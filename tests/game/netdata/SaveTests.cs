@@ -808,8 +808,8 @@ public sealed class SaveTests : IDisposable
     public void Play_lost_is_told_in_seconds_minutes_hours_or_days_as_it_is_long() =>
         Run.InGame(_ =>
             Assert.Equal(
-                ["second", "5 seconds", "minute", "2 hours", "1097 days"],
-                new[] { 0.4, 5, 61, 5400, 94_800_186 }.Select(seconds =>
+                ["second", "5 seconds", "minute", "minute", "2 hours", "hour", "day", "1097 days"],
+                new[] { 0.4, 5, 59.6, 61, 5400, 3590, 23.6 * 3600, 94_800_186 }.Select(seconds =>
                     SaveLossBox.Span(TimeSpan.FromSeconds(seconds))
                 )
             )

@@ -289,8 +289,15 @@ public static class DataFile
         {
             // What could not be written is lost either way.
         }
-        if (isEmpty && made != null && FileIdentity.Of(path) == made)
-            File.Delete(path);
+        try
+        {
+            if (isEmpty && made != null && FileIdentity.Of(path) == made)
+                File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder made read-only in play keeps the empty file: closing never fails for it.
+        }
     }
 
     /// <summary>Copies what the file at the name holds, when it is a regular file of at most that length.</summary>

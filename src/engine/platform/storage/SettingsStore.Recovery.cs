@@ -258,7 +258,7 @@ internal sealed partial class SettingsStore
             if (!chosen.IsStore && candidates.FirstOrDefault(other => other.IsStore && other.IsWhole) is { } whole)
                 SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, whole) ? OlderReason : UnsureReason);
             else if (!chosen.IsStore && candidates.FirstOrDefault(other => other.IsStore) is { } damaged)
-                SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, damaged) ? DamagedReason : UnsureReason);
+                SetAside(m_Path, s_FileSuffixes, IsOneSave(chosen, damaged) ? DamagedReason : UnsureDamagedReason);
             else if (!chosen.IsStore)
                 SetAside(m_Path);
             TakeStaged(chosen, values);
@@ -1442,6 +1442,8 @@ internal sealed partial class SettingsStore
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
     private const string OlderReason = "is an older state of the save than the one taken,";
     private const string UnsureReason = "is older than the state taken, which nothing shows to be of the same save,";
+    private const string UnsureDamagedReason =
+        "is damaged, and older than the state taken, which nothing shows to be of the same save,";
     private const string OwnInPlayReason = "is a whole file of the save put in place of the one that the game writes,";
     private const string StrangerReason = "is no file of the game's own";
 
@@ -1514,7 +1516,7 @@ internal sealed partial class SettingsStore
         // A whole file of the save's own set aside in play holds nothing that the game goes on without.
         if (reason is OlderReason or OwnInPlayReason)
             Repair.Older.Add(Shown(aside));
-        else if (reason == UnsureReason)
+        else if (reason is UnsureReason or UnsureDamagedReason)
             Repair.Unsure.Add(Shown(aside));
         m_Log(LogLevel.Warning, $"{path} {reason} and was set aside as {aside}.");
     }

@@ -86,12 +86,15 @@ public static class SaveLossBox
     }
 
     /// <summary>
-    /// A span of play in the largest unit of which it holds at least one, to the nearest whole count of it, so that
+    /// A span of play in the largest unit that it rounds to at least one of, to the nearest whole count of it, so that
     /// "the last 2 hours" is never told as thousands of seconds.
     /// </summary>
     public static string Span(TimeSpan span)
     {
-        var (unit, one, many) = s_Units.FirstOrDefault(unit => span >= unit.Unit, s_Units[^1]);
+        // A unit is taken from where the next smaller one would round up to a whole of it: never "60 minutes".
+        var (unit, one, many) = s_Units
+            .Where((unit, at) => at == s_Units.Length - 1 || span >= unit.Unit - s_Units[at + 1].Unit / 2)
+            .First();
         var count = Math.Max(1, (long)Math.Round(span / unit, MidpointRounding.AwayFromZero));
         return count == 1
             ? UIExtension.GetStringById(one)
