@@ -157,9 +157,11 @@ public class UIManagerTests
             game.Tap<FormSetting>("Close");
             Assert.Null(Hand.Shown<FormSetting>());
 
+            game.Open<FormSetting>();
             UI.ReleaseAll();
             game.Step();
             Assert.True(locked.IsDestroyed);
+            Assert.False(GameEntry.WorldMgr.EntityMgr.InPauseAIMode);
             game.Open<FormDialog>();
         });
 
