@@ -317,7 +317,6 @@ public class TeamBehaviourTests
 
     private const int ChopSkill = 4003;
 
-    // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
     // Settings, the map, the gear, the heroes, the camp and the tavern each cover the world, which fought and gathered
     // on under them: a mission finished, a hero knocked out, while the player read a menu. Each menu holds the world
     // still until it closes, and a swing already under way only runs its course.
@@ -403,6 +402,7 @@ public class TeamBehaviourTests
         return (fight, () => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill ? 1 : 0);
     }
 
+    // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
     private static (Skirmish Fight, int Tree) LeaderToChop(HeadlessHost game, Vector2 at)
     {
         var fight = new Skirmish(game);

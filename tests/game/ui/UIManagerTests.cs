@@ -43,6 +43,27 @@ public class UIManagerTests
 
     // A new form joins the open list, and hides the one below it, before it is given its row; whatever the hidden form
     // looks up meanwhile passes over the newcomer.
+    // Settings hidden under the language list is still open over the world, and holds it until it closes or goes.
+    [Fact]
+    public void A_menu_hidden_by_the_one_over_it_still_holds_the_world_until_it_closes_or_goes() =>
+        GameRun.Play(game =>
+        {
+            var entities = GameEntry.WorldMgr.EntityMgr;
+            var settings = game.Open<FormSetting>();
+            game.Tap<FormSetting>("Language");
+            game.Tap<FormLanguage>("Close");
+            Assert.Equal((true, true), (settings.Object.IsActive, entities.InPauseAIMode));
+            game.Tap<FormSetting>("Close");
+            Assert.False(entities.InPauseAIMode);
+
+            game.Open<FormSetting>();
+            game.Tap<FormSetting>("Language");
+            UI.Release(nameof(FormSetting));
+            Assert.True(entities.InPauseAIMode);
+            game.Tap<FormLanguage>("Close");
+            Assert.False(entities.InPauseAIMode);
+        });
+
     [Fact]
     public void A_new_form_is_open_when_the_one_it_hides_goes_and_gets_its_row_after() =>
         GameRun.Play(game =>
@@ -136,9 +157,11 @@ public class UIManagerTests
             game.Tap<FormSetting>("Close");
             Assert.Null(Hand.Shown<FormSetting>());
 
+            game.Open<FormSetting>();
             UI.ReleaseAll();
             game.Step();
             Assert.True(locked.IsDestroyed);
+            Assert.False(GameEntry.WorldMgr.EntityMgr.InPauseAIMode);
             game.Open<FormDialog>();
         });
 

@@ -140,6 +140,9 @@ public class UIManager
         }
         UIPool.ReleaseAll();
         m_ReverseChangeUIList.Clear();
+        // No menu is left to close, so none may go on holding the world.
+        m_MenusHoldingWorld.Clear();
+        GameEntry.WorldMgr?.PlayPauseAIMode(false, WorldHold.Menu);
     }
 
     public void ShowUI(UIBase form) => SetShown(form, true);
