@@ -1126,33 +1126,114 @@ public class SettingsTests : EngineTest
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out()
+    // The player's link is followed at once; what it leads through, swapped for a link elsewhere, is waited out too.
+    [Theory]
+    [InlineData("the data folder's link")]
+    [InlineData("the folder the link leads to")]
+    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out(
+        string what
+    )
     {
         if (!OperatingSystem.IsLinux())
             return;
         var (real, other, linked) = SavedThroughALinkBesideAnother();
         FrameLoop.Stop();
-        void PointAt(string folder)
+        (string swapped, string? held) = what == "the data folder's link" ? (linked, null) : (real, real + ".held");
+        if (held != null)
         {
-            Directory.Delete(linked);
-            Directory.CreateSymbolicLink(linked, folder);
+            // Old enough to be the player's own, so that only the swap further along can hold the start.
+            Thread.Sleep(1600);
+            Directory.Move(real, held);
         }
-        PointAt(other);
+        else
+            Directory.Delete(linked);
+        Directory.CreateSymbolicLink(swapped, other);
+        var isBack = 0;
+        void PutBack()
+        {
+            if (Interlocked.Exchange(ref isBack, 1) != 0)
+                return;
+            Directory.Delete(swapped);
+            if (held != null)
+                Directory.Move(held, real);
+            else
+                Directory.CreateSymbolicLink(linked, real);
+        }
         var back = new Thread(() =>
         {
             Thread.Sleep(100);
-            PointAt(real);
+            PutBack();
         });
+        // A start that took the other folder for the data folder has it held by the time it opens the save's folder.
+        Settings.Opening = _ => PutBack();
 
         back.Start();
-        FrameLoop.Start(Host.Current);
-        back.Join();
+        try
+        {
+            FrameLoop.Start(Host.Current);
+        }
+        finally
+        {
+            Settings.Opening = null;
+            back.Join();
+        }
 
         Assert.Equal(
             ["settings.serial"],
             Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
         );
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.
+    // As the start opens the save's folder, the data folder's link is pointed at the other for a moment, and the save's
+    // link in the folder held at the other's save: by the data folder's name, the link looks like the player's own.
+    [Fact]
+    public void A_link_at_the_save_folder_is_judged_in_the_data_folder_held_while_that_folder_name_leads_elsewhere()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        FrameLoop.Stop();
+        var (save, otherSave) = (Path.Combine(real, "save"), Path.Combine(other, "save"));
+        var (kept, otherKept) = (Path.Combine(real, "kept"), Path.Combine(other, "kept"));
+        Directory.Move(save, kept);
+        Directory.CreateSymbolicLink(save, kept);
+        Directory.Move(otherSave, otherKept);
+        Directory.CreateSymbolicLink(otherSave, otherKept);
+        // Old enough to be taken for the player's own links.
+        Thread.Sleep(1600);
+        void Point(string at, string to)
+        {
+            Directory.Delete(at);
+            Directory.CreateSymbolicLink(at, to);
+        }
+        var back = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            Point(linked, real);
+            Point(save, kept);
+        });
+        Settings.Opening = _ =>
+        {
+            Settings.Opening = null;
+            Point(linked, other);
+            Point(save, otherKept);
+            back.Start();
+        };
+        try
+        {
+            FrameLoop.Start(Host.Current);
+        }
+        finally
+        {
+            Settings.Opening = null;
+            if (back.IsAlive)
+                back.Join();
+        }
+
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(otherKept).Select(Path.GetFileName));
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.True(Settings.IsWhole);
     }
