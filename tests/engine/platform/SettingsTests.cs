@@ -1238,6 +1238,46 @@ public class SettingsTests : EngineTest
         Assert.True(Settings.IsWhole);
     }
 
+    // A tool that syncs the folder the player's link leads to makes and removes its own files there as the game starts.
+    [Fact]
+    public void A_save_folder_link_of_the_player_is_followed_while_another_program_writes_in_its_folder()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (host, save, kept) = (Host.Current, Settings.Folder, Folder["kept"]);
+        FrameLoop.Stop();
+        Directory.Move(save, kept);
+        Directory.CreateSymbolicLink(save, kept);
+        var isOver = false;
+        var syncing = new Thread(() =>
+        {
+            var draft = Path.Combine(kept, "sync.tmp");
+            while (!Volatile.Read(ref isOver))
+            {
+                File.WriteAllText(draft, "");
+                File.Delete(draft);
+                Thread.Sleep(100);
+            }
+        });
+
+        syncing.Start();
+        try
+        {
+            FrameLoop.Start(host);
+        }
+        finally
+        {
+            Volatile.Write(ref isOver, true);
+            syncing.Join();
+        }
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
     [Fact]
     public void The_install_id_is_made_in_the_save_folder_held_while_its_name_leads_to_another_save()
     {

@@ -215,6 +215,12 @@ internal sealed class FolderLock : IDisposable
         /// <summary>How long both the link and the folder it leads to have stood as they are.</summary>
         public long Age => Math.Min(AgeOf(Link.Item3), AgeOf(TargetChanged));
 
+        // The same link to the same folder stays so while files come and go in that folder, as a syncing tool makes
+        // and removes its own there: its moment of change tells only how long it stood before it was first seen.
+        public bool Equals(LinkSeen? other) => other != null && Link == other.Link && Target == other.Target;
+
+        public override int GetHashCode() => HashCode.Combine(Link, Target);
+
         public static LinkSeen? At(string path) =>
             new FileInfo(path).LinkTarget != null
             && FileIdentity.StateOf(path) is { } link
