@@ -1800,7 +1800,11 @@ public class SettingsTests : EngineTest
     // A link to a file elsewhere put, again and again wherever the name is free, at the journal of the file that a start
     // writes whole for a save damaged in part: the file and its journal are never opened by name, so nothing is
     // written where the link leads, and the start goes on (the library refused such a link, and the start was told
-    // as refused by a full disk).
+    // as refused by a full disk). The name is cleared and made a few times before a program that always wins the race
+    // between the two wins the start, so the link is put back fewer times than that: how often a spinning program
+    // wins it is the machine's timing.
+    private const int LinkPuts = 4;
+
     [Fact]
     public void A_link_put_at_the_journal_of_the_file_a_start_writes_whole_is_never_written_through()
     {
@@ -1809,7 +1813,7 @@ public class SettingsTests : EngineTest
         var (isOver, puts) = (false, 0);
         var planter = new Thread(() =>
         {
-            while (!Volatile.Read(ref isOver))
+            while (!Volatile.Read(ref isOver) && puts < LinkPuts)
             {
                 try
                 {
@@ -1824,10 +1828,14 @@ public class SettingsTests : EngineTest
             }
         });
         // Begun once the start has set aside what it found at its names, as it reads the save.
+        var isBegun = false;
         Settings.Opening = path =>
         {
-            if (Path.GetFileName(path) == "settings.db" && !planter.IsAlive && !Volatile.Read(ref isOver))
+            if (Path.GetFileName(path) == "settings.db" && !isBegun && !Volatile.Read(ref isOver))
+            {
+                isBegun = true;
                 planter.Start();
+            }
         };
         try
         {
@@ -1841,7 +1849,7 @@ public class SettingsTests : EngineTest
         {
             Settings.Opening = null;
             Volatile.Write(ref isOver, true);
-            if (planter.IsAlive)
+            if (isBegun)
                 planter.Join();
         }
         File.Delete(journal);
