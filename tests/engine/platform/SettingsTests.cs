@@ -1130,9 +1130,7 @@ public class SettingsTests : EngineTest
     [Theory]
     [InlineData("the data folder's link")]
     [InlineData("the folder the link leads to")]
-    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out(
-        string what
-    )
+    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out(string what)
     {
         if (!OperatingSystem.IsLinux())
             return;
