@@ -1237,33 +1237,152 @@ public class SettingsTests : EngineTest
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out()
+    // The player's link is followed at once; what it leads through, swapped for a link elsewhere, is waited out too.
+    [Theory]
+    [InlineData("the data folder's link")]
+    [InlineData("the folder the link leads to")]
+    public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out(string what)
     {
         if (!OperatingSystem.IsLinux())
             return;
         var (real, other, linked) = SavedThroughALinkBesideAnother();
         FrameLoop.Stop();
-        void PointAt(string folder)
+        (string swapped, string? held) = what == "the data folder's link" ? (linked, null) : (real, real + ".held");
+        if (held != null)
         {
-            Directory.Delete(linked);
-            Directory.CreateSymbolicLink(linked, folder);
+            // Old enough to be the player's own, so that only the swap further along can hold the start.
+            Thread.Sleep(1600);
+            Directory.Move(real, held);
         }
-        PointAt(other);
+        else
+            Directory.Delete(linked);
+        Directory.CreateSymbolicLink(swapped, other);
+        var isBack = 0;
+        void PutBack()
+        {
+            if (Interlocked.Exchange(ref isBack, 1) != 0)
+                return;
+            Directory.Delete(swapped);
+            if (held != null)
+                Directory.Move(held, real);
+            else
+                Directory.CreateSymbolicLink(linked, real);
+        }
         var back = new Thread(() =>
         {
             Thread.Sleep(100);
-            PointAt(real);
+            PutBack();
         });
+        // A start that took the other folder for the data folder has it held by the time it opens the save's folder.
+        Settings.Opening = _ => PutBack();
 
         back.Start();
-        FrameLoop.Start(Host.Current);
-        back.Join();
+        try
+        {
+            FrameLoop.Start(Host.Current);
+        }
+        finally
+        {
+            Settings.Opening = null;
+            back.Join();
+        }
 
         Assert.Equal(
             ["settings.serial"],
             Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
         );
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.
+    // As the start opens the save's folder, the data folder's link is pointed at the other for a moment, and the save's
+    // link in the folder held at the other's save: by the data folder's name, the link looks like the player's own.
+    [Fact]
+    public void A_link_at_the_save_folder_is_judged_in_the_data_folder_held_while_that_folder_name_leads_elsewhere()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        FrameLoop.Stop();
+        var (save, otherSave) = (Path.Combine(real, "save"), Path.Combine(other, "save"));
+        var (kept, otherKept) = (Path.Combine(real, "kept"), Path.Combine(other, "kept"));
+        Directory.Move(save, kept);
+        Directory.CreateSymbolicLink(save, kept);
+        Directory.Move(otherSave, otherKept);
+        Directory.CreateSymbolicLink(otherSave, otherKept);
+        // Old enough to be taken for the player's own links.
+        Thread.Sleep(1600);
+        void Point(string at, string to)
+        {
+            Directory.Delete(at);
+            Directory.CreateSymbolicLink(at, to);
+        }
+        var back = new Thread(() =>
+        {
+            Thread.Sleep(50);
+            Point(linked, real);
+            Point(save, kept);
+        });
+        Settings.Opening = _ =>
+        {
+            Settings.Opening = null;
+            Point(linked, other);
+            Point(save, otherKept);
+            back.Start();
+        };
+        try
+        {
+            FrameLoop.Start(Host.Current);
+        }
+        finally
+        {
+            Settings.Opening = null;
+            if (back.IsAlive)
+                back.Join();
+        }
+
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(otherKept).Select(Path.GetFileName));
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    // A tool that syncs the folder the player's link leads to makes and removes its own files there as the game starts.
+    [Fact]
+    public void A_save_folder_link_of_the_player_is_followed_while_another_program_writes_in_its_folder()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (host, save, kept) = (Host.Current, Settings.Folder, Folder["kept"]);
+        FrameLoop.Stop();
+        Directory.Move(save, kept);
+        Directory.CreateSymbolicLink(save, kept);
+        var isOver = false;
+        var syncing = new Thread(() =>
+        {
+            var draft = Path.Combine(kept, "sync.tmp");
+            while (!Volatile.Read(ref isOver))
+            {
+                File.WriteAllText(draft, "");
+                File.Delete(draft);
+                Thread.Sleep(100);
+            }
+        });
+
+        syncing.Start();
+        try
+        {
+            FrameLoop.Start(host);
+        }
+        finally
+        {
+            Volatile.Write(ref isOver, true);
+            syncing.Join();
+        }
+
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.True(Settings.IsWhole);
     }
@@ -1790,7 +1909,11 @@ public class SettingsTests : EngineTest
     // A link to a file elsewhere put, again and again wherever the name is free, at the journal of the file that a start
     // writes whole for a save damaged in part: the file and its journal are never opened by name, so nothing is
     // written where the link leads, and the start goes on (the library refused such a link, and the start was told
-    // as refused by a full disk).
+    // as refused by a full disk). The name is cleared and made a few times before a program that always wins the race
+    // between the two wins the start, so the link is put back fewer times than that: how often a spinning program
+    // wins it is the machine's timing.
+    private const int LinkPuts = 4;
+
     [Fact]
     public void A_link_put_at_the_journal_of_the_file_a_start_writes_whole_is_never_written_through()
     {
@@ -1799,7 +1922,7 @@ public class SettingsTests : EngineTest
         var (isOver, puts) = (false, 0);
         var planter = new Thread(() =>
         {
-            while (!Volatile.Read(ref isOver))
+            while (!Volatile.Read(ref isOver) && puts < LinkPuts)
             {
                 try
                 {
@@ -1814,10 +1937,14 @@ public class SettingsTests : EngineTest
             }
         });
         // Begun once the start has set aside what it found at its names, as it reads the save.
+        var isBegun = false;
         Settings.Opening = path =>
         {
-            if (Path.GetFileName(path) == "settings.db" && !planter.IsAlive && !Volatile.Read(ref isOver))
+            if (Path.GetFileName(path) == "settings.db" && !isBegun && !Volatile.Read(ref isOver))
+            {
+                isBegun = true;
                 planter.Start();
+            }
         };
         try
         {
@@ -1831,7 +1958,7 @@ public class SettingsTests : EngineTest
         {
             Settings.Opening = null;
             Volatile.Write(ref isOver, true);
-            if (planter.IsAlive)
+            if (isBegun)
                 planter.Join();
         }
         File.Delete(journal);

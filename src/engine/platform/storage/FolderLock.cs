@@ -25,6 +25,9 @@ internal sealed class FolderLock : IDisposable
     // A link that stays this long as it is was put there by the player, not swapped in for a moment by a program.
     private const long SettleMilliseconds = 1500;
 
+    // More links than this on one way, as the system counts, make it no way at all.
+    private const int MostLinks = 40;
+
     // These differ between the processors the game is built for.
     private static readonly int s_FolderOnly =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x4000 : 0x10000;
@@ -104,22 +107,51 @@ internal sealed class FolderLock : IDisposable
         }
     }
 
-    /// <summary>Whether a link on the path was made, or renamed to where it stands, only a moment ago.</summary>
+    /// <summary>
+    /// Whether a link on the way the path leads, the links that its links lead through included, was made, or renamed to
+    /// where it stands, only a moment ago.
+    /// </summary>
     private static bool IsLinkOnTheWayNew(string path)
     {
-        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        // Each link's own path is walked in its place, from a folder reached through no link, so ".." is its parent.
+        var left = new Stack<string>(PartsOf(path).Reverse());
+        var at = Path.GetPathRoot(path)!;
+        try
         {
-            if (new FileInfo(at).LinkTarget == null)
-                continue;
-            // A moment after now is the clock's doing, set back since, and no program's.
-            if (
-                FileIdentity.StateOf(at) is not { Changed: var changed }
-                || AgeOf(changed) is >= 0 and < SettleMilliseconds
-            )
-                return true;
+            for (var links = 0; left.TryPop(out var part); )
+            {
+                if (part == "..")
+                    at = Path.GetDirectoryName(at) ?? at;
+                if (part is "." or "..")
+                    continue;
+                var next = Path.Combine(at, part);
+                if (new FileInfo(next).LinkTarget is not { } target)
+                {
+                    at = next;
+                    continue;
+                }
+                // A moment after now is the clock's doing, set back since, and no program's.
+                if (
+                    ++links > MostLinks
+                    || FileIdentity.StateOf(next) is not { Changed: var changed }
+                    || AgeOf(changed) is >= 0 and < SettleMilliseconds
+                )
+                    return true;
+                if (Path.IsPathRooted(target))
+                    at = Path.GetPathRoot(target)!;
+                foreach (var inTarget in PartsOf(target).Reverse())
+                    left.Push(inTarget);
+            }
+        }
+        catch (IOException)
+        {
+            // A part of the way that went, or changed kind, as it was looked at.
+            return true;
         }
         return false;
     }
+
+    private static string[] PartsOf(string path) => path.Split('/', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>How long ago, in milliseconds, a moment of change that the system told was.</summary>
     private static long AgeOf((long Seconds, uint Nanoseconds) changed) =>
@@ -134,6 +166,8 @@ internal sealed class FolderLock : IDisposable
     private static SafeFileHandle OpenIn(SafeFileHandle above, string name, string folder)
     {
         var at = (int)above.DangerousGetHandle();
+        // The name is looked at inside the folder held, never by the data folder's name, which may lead elsewhere by now.
+        var inHeld = $"/proc/self/fd/{at}/{name}";
         var start = Environment.TickCount64;
         var (seen, seenSince) = ((LinkSeen?)null, start);
         for (; ; Thread.Sleep(1))
@@ -146,14 +180,14 @@ internal sealed class FolderLock : IDisposable
             if (error is not (IsLink or NotFolder or NotThere))
                 throw Failed(folder, error);
             var now = Environment.TickCount64;
-            var link = error == NotThere ? null : LinkSeen.At(folder);
+            var link = error == NotThere ? null : LinkSeen.At(inHeld);
             // A link that stood there, leading to the same folder, since long before the start counts the while it stood.
             if (link == null || link != seen)
                 (seen, seenSince) = (link, link == null ? now : now - Math.Max(0, link.Age));
             else if (now - seenSince >= SettleMilliseconds)
             {
                 handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | CloseOnExec), true);
-                if (!handle.IsInvalid && FileIdentity.Of(handle) == link.Target && LinkSeen.At(folder) == link)
+                if (!handle.IsInvalid && FileIdentity.Of(handle) == link.Target && LinkSeen.At(inHeld) == link)
                     return handle;
                 handle.Dispose();
                 (seen, seenSince) = (null, now);
@@ -161,7 +195,7 @@ internal sealed class FolderLock : IDisposable
             if (now - start >= 2 * SettleMilliseconds)
             {
                 // A file that stands there all the while is no folder to hold.
-                if (error == NotFolder && new FileInfo(folder).LinkTarget == null)
+                if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)
                     throw Failed(folder, error);
                 throw new Swapped($"{folder} kept leading to one folder and then another as it was opened.");
             }
@@ -180,6 +214,12 @@ internal sealed class FolderLock : IDisposable
     {
         /// <summary>How long both the link and the folder it leads to have stood as they are.</summary>
         public long Age => Math.Min(AgeOf(Link.Item3), AgeOf(TargetChanged));
+
+        // The same link to the same folder stays so while files come and go in that folder, as a syncing tool makes
+        // and removes its own there: its moment of change tells only how long it stood before it was first seen.
+        public bool Equals(LinkSeen? other) => other != null && Link == other.Link && Target == other.Target;
+
+        public override int GetHashCode() => HashCode.Combine(Link, Target);
 
         public static LinkSeen? At(string path) =>
             new FileInfo(path).LinkTarget != null
