@@ -899,7 +899,7 @@ public class CloudTests
     // only a slanting way leads out, and just inside a cloud's rim with a wall at its back.
     [Theory]
     [InlineData(4.004f, -12.759f, Key.S, false, 4.5f, -12.99f, 4f, -12.124f)]
-    [InlineData(2.94f, -16.24f, Key.W, true, 2.5f, -16.454f, 2.5f, -17.32f)]
+    [InlineData(2.83f, -16.24f, Key.W, true, 2.5f, -16.454f, 2.5f, -17.32f)]
     public void The_leader_steers_out_of_a_gap_between_a_wall_and_the_clouds(
         float x,
         float y,
