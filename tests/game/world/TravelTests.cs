@@ -257,6 +257,28 @@ public class TravelTests
             Assert.Equal(kept, EntityExtention.GetPosition(Teleports.PortWild));
         });
 
+    // The foes of the wilds were no threat to a team that had walked there over the bridge, since no landing had named
+    // the map: a pad among them served the team, and the view left their fight out.
+    [Fact]
+    public void The_wilds_foes_are_near_for_a_team_that_walked_there() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(BridgesEnd)));
+            game.StepSeconds(1f);
+            Assert.Equal(
+                (WorldConst.MAP_ID_MAIN, 202),
+                (GameEntry.NetData.MapDataMgr.CurrentMapId.Value, MapAreaMgr.Instance.CurrentMap.Value)
+            );
+            var foe = World.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.MapID == 202 && entity.IsAlive()
+            );
+            Assert.True(
+                GameInteractLogic.DefaultEnemyCheck(foe.GetPosition(), 1f),
+                $"The foe at {foe.GetPosition()} is no threat."
+            );
+        });
+
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
     // the place where the other stands, and follows that end when it moves.
     [Fact]

@@ -11,8 +11,10 @@ public partial class Creature
     private const float ArrivedWithin = 0.2f;
     private const float NoLengthSquared = 1e-10f;
 
-    // Further in one update than this, about a third of a slow walk, the leader is still on his way: his stop begins
-    // where he comes to stand, and a jump further than any walk was a putting down, which starts a stop anew too.
+    // Further than this from where his stop began, the leader is on his way again: his stop begins anew where he comes
+    // to stand, and a jump further than any walk was a putting down, which starts a stop anew too. It is counted from
+    // where the stop began and not from one update to the next, so that a creep too slow to show in any one update never
+    // adds up to a stop at a price that he only passes.
     private const float StillStep = 0.01f;
 
     // How long a stop lasts before it counts as standing at a pad or a price: longer than the pause of a player who
@@ -25,7 +27,7 @@ public partial class Creature
     // The last free point outside the clouds, to escape to from inside one.
     private Vector2 _lastTargetPos;
     private float? m_RestedSince;
-    private Vector2 m_LastPosition;
+    private Vector2 m_RestedAt;
 
     /// <summary>Null for a pet, which floats.</summary>
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
@@ -137,9 +139,8 @@ public partial class Creature
         var position = GetPosition();
         if (!IsAtRest)
             m_RestedSince = null;
-        else if (m_RestedSince == null || Vector2.Distance(position, m_LastPosition) > StillStep)
-            m_RestedSince = Clock.Time;
-        m_LastPosition = position;
+        else if (m_RestedSince == null || Vector2.Distance(position, m_RestedAt) > StillStep)
+            (m_RestedSince, m_RestedAt) = (Clock.Time, position);
     }
 
     public void AgentStopMove() => GetAgent()?.StopMove();

@@ -30,9 +30,11 @@ public static class GameInteractLogic
         return false;
     }
 
-    /// <summary>Whether a monster is a living one of the current map, which may fight.</summary>
+    /// <summary>Whether a monster is a living one of the map the leader stands on, which may fight.</summary>
+    // The map last landed on or entered stays the home map for a team that walked out over the bridge, and the wilds'
+    // foes about it then stopped nothing, nor drew the view to the fight.
     public static bool IsThreat(EntityBase entity) =>
-        entity.MapID == GameEntry.NetData.MapDataMgr.CurrentMapId.Value
+        entity.MapID == MapAreaMgr.Instance.CurrentMap.Value
         && entity.TryGetActorRender(out Creature? creature)
         && creature.GetCurState() is not (ActionState.Die or ActionState.CanHandle);
 }

@@ -269,6 +269,7 @@ public class CloudTests
     // held, takes nothing; and a key pressed while it fills walks the leader off at once and empties it.
     [Theory]
     [InlineData("walks over it", false)]
+    [InlineData("creeps past it too slowly for a step to show", false)]
     [InlineData("pauses a step off it", false)]
     [InlineData("pauses on it", false)]
     [InlineData("stops on it", true)]
@@ -289,6 +290,20 @@ public class CloudTests
                 case "walks over it":
                     WalkTo(game, centre + new Vector2(-1f, -0.6f), seconds: 2f);
                     Steer(game, Key.D, seconds: 1.5f);
+                    break;
+                case "creeps past it too slowly for a step to show":
+                    // Up to its cloud, along it within reach of the price for a few seconds and away, a little in every
+                    // frame and never steered, as a slow shove would move him: no stop, so nothing is paid.
+                    WalkTo(game, centre + new Vector2(0.9f, -1.3f), seconds: 2f);
+                    game.StepSeconds(1.5f);
+                    foreach (var to in new[] { new Vector2(0.45f, -0.6f), new(-0.3f, -0.6f), new(-0.3f, -1.4f) })
+                    {
+                        while (Vector2.Distance(Leader.GetPosition(), centre + to) > 0.004f)
+                        {
+                            Leader.Teleport(Vectors.MoveTowards(Leader.GetPosition(), centre + to, 0.004f));
+                            game.Step();
+                        }
+                    }
                     break;
                 case "pauses a step off it":
                     WalkTo(game, centre + new Vector2(0f, -0.8f), seconds: 3f);
@@ -956,7 +971,7 @@ public class CloudTests
     // only a slanting way leads out, and just inside a cloud's rim with a wall at its back.
     [Theory]
     [InlineData(4.004f, -12.759f, Key.S, false, 4.5f, -12.99f, 4f, -12.124f)]
-    [InlineData(2.94f, -16.24f, Key.W, true, 2.5f, -16.454f, 2.5f, -17.32f)]
+    [InlineData(2.83f, -16.24f, Key.W, true, 2.5f, -16.454f, 2.5f, -17.32f)]
     public void The_leader_steers_out_of_a_gap_between_a_wall_and_the_clouds(
         float x,
         float y,

@@ -4,13 +4,16 @@ namespace Game.Battle.Behavior.Team;
 
 /// <summary>
 /// The leader has the tools for the collectable; if not, a tip names the missing one, once each time the leader is held
-/// at a collectable that asks for it: standing on at the same one says nothing more.
+/// at a collectable that asks for it (standing on at the same one says nothing more), and never twice within 3 s.
 /// </summary>
 public sealed class IsHaveTools : Condition
 {
+    private const float SecondsBetweenTips = 3;
+
     // Away from it this long, the leader who comes back to the same collectable is held there anew.
     private const float ForgetSeconds = 3;
 
+    private float tipsDurationCount = -1;
     private EntityBase? m_Told;
     private float m_LastHeld = float.NegativeInfinity;
 
@@ -20,12 +23,14 @@ public sealed class IsHaveTools : Condition
         var collect = (Collect)entity.GetWillRender()!;
         if (AICondition.IsHaveCollectTools.IsHaveTool(collect, out var missing))
             return SUCCESS;
-        if (entity != m_Told || Clock.Time - m_LastHeld > ForgetSeconds)
+        var isHeldAnew = entity != m_Told || Clock.Time - m_LastHeld > ForgetSeconds;
+        if (isHeldAnew && Clock.Time >= tipsDurationCount)
         {
+            (tipsDurationCount, m_Told) = (Clock.Time + SecondsBetweenTips, entity);
             var tool = GameEntry.DataTable.Sys_ItemIdDBModel.GetEntityByTypeAndStar(missing.Type, missing.Level);
             GameEntry.Event.Common.Dispatch(CommonEventDefine.UITipsShowToolsNeed, tool);
         }
-        (m_Told, m_LastHeld) = (entity, Clock.Time);
+        m_LastHeld = Clock.Time;
         return FAILURE;
     }
 }

@@ -23,7 +23,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     // The cloud stops the leader 0.55 from its tile's middle, where the price is drawn. One who lets go of the keys a
     // little short of that stands under the hexagon all the same, and reads as standing at it: he is at it as far as
-    // a quarter of the way from the cloud's rim to the middle of the open tile before it.
+    // 0.2 short of the rim, less than his own width and under half the way to the middle of the open tile before it,
+    // a whole tile off, where a stop pays nothing.
     private const float StandingReach = 0.75f;
 
     // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
