@@ -523,7 +523,11 @@ public sealed class SaveTests : IDisposable
             if (when == "waiting under a form")
                 GameEntry.UI.OpenUIForm<FormDrawCard>();
             Items.AddDropSingle(Experience, needed);
-            game.StepSeconds(1f);
+            // The card comes once the experience it follows has been named.
+            if (when == "shown")
+                game.StepUntil(() => Hand.Shown<FormLvUp>() != null, 6f);
+            else
+                game.StepSeconds(1f);
             Assert.Equal(when == "shown", Hand.Shown<FormLvUp>() != null);
             game.StepSeconds(PopUpQueue.NewsReadSeconds);
         });

@@ -360,7 +360,8 @@ public sealed class CampTests : IDisposable
 
             game.Tap(form.GetGuideUIComponent("CloseBtn")!.Object);
             Assert.False(form.IsOpen.Value);
-            Assert.NotNull(Hand.Shown<FormUnlockFeature>());
+            // It comes once the gains named in the camp have gone.
+            game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null, 6f);
         });
 
     private static FormTrainingCamp Climb(HeadlessHost game, int playerLevel, int blueLevel, int redLevel)

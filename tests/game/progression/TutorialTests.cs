@@ -241,10 +241,16 @@ public class TutorialTests
             // The outline hugs the control, where the hole's margin would put it over the words beside it.
             var rim = UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(button.Parent!);
             Assert.InRange(rim.YMax - button.Rect.BoundsIn(button.Parent!).YMax, 0f, 10f);
-            // The hand touches the control's edge and leaves its middle clear, where it hid a price or a count.
+            // The pointer stands at the control's middle, but the hand under it touches the control's edge and leaves
+            // the middle clear, where it hid a price or a count.
             var control = button.Rect.WorldBounds;
+            var pointer = Hand.Shown<FormHollow>()!.Part("fingerTrans").Position.XY();
+            Assert.True(
+                Vector2.Distance(pointer, control.Center) < 1f,
+                $"the pointer at {pointer}, not {control.Center}"
+            );
             var middle = control with { Y = control.Y + control.Height * 0.3f, Height = control.Height * 0.4f };
-            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("fingerTrans/Hand")).WorldBounds;
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
             Assert.False(hand.Overlaps(middle), $"the hand at {hand} over the middle of {control}");
             Assert.True(hand.Grown(40f).Overlaps(control), $"the hand at {hand} away from {control}");
             game.Tap(edge + new Vector2(0, 200));

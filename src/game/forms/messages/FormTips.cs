@@ -157,11 +157,13 @@ public class FormTips : UIFormBase
     /// <summary>True while an item tip is up or a find waits to be named.</summary>
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
 
-    /// <summary>True while a gain that is not a find of the world, as a claim's, is named.</summary>
+    /// <summary>True while a gain that is not a find of the world, as a claim's, is named or waits for a slot.</summary>
     public bool IsNamingGains
     {
         get
         {
+            if (m_Held.Exists(held => !held.OfTheWorld))
+                return true;
             for (var i = 0; i < transItemTips.Length; i++)
             {
                 if (!m_SlotOfTheWorld[i] && IsBusy(transItemTips[i]))

@@ -71,6 +71,10 @@ public class FormHollow : UIFormBase
     [Authored]
     private SceneObject popUpHold = null!;
 
+    /// <summary>Holds the hand under the pointer, and takes it from the control's middle to its edge.</summary>
+    [Authored]
+    private SceneObject handReach = null!;
+
     private float _intervalWhenFocusUIShow = NotCounting;
     private bool _beginValidationWhenFocusUIShow;
     private float m_SecondsDead;
@@ -170,7 +174,7 @@ public class FormHollow : UIFormBase
         }
         RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
         var middle = FocusUI.WorldCenter.XY();
-        PointTheHand(FocusUI.WorldBounds);
+        PointTheHand(middle, FocusUI.WorldBounds);
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
@@ -183,18 +187,16 @@ public class FormHollow : UIFormBase
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
     }
 
-    // The hand points up at the control's lower edge, or down at its upper one where there is no room below: on its
-    // middle it hid what the control says, a price or a count, which the player must read before the tap.
-    private void PointTheHand(Rect control)
+    // The pointer stands at the control's middle; the hand under it points up at the control's lower edge, or down at
+    // its upper one where there is no room below: on the middle it hid what the control says, a price or a count,
+    // which the player must read before the tap.
+    private void PointTheHand(Vector2 middle, Rect control)
     {
         var inset = Math.Min(HandInset, control.Height / 4);
         var fromAbove = control.Y + inset < RoomForHand;
-        fingerTrans.Object.Position = new Vector3(
-            control.Center.X,
-            fromAbove ? control.YMax - inset : control.Y + inset,
-            0
-        );
+        fingerTrans.Object.Position = middle.WithZ();
         fingerTrans.Object.LocalScale = new(1, fromAbove ? -1 : 1, 1);
+        handReach.Position = new Vector3(middle.X, fromAbove ? control.YMax - inset : control.Y + inset, 0);
     }
 
     // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under

@@ -70,8 +70,17 @@ public class SceneCtrlDungeon : SceneCtrl
             factory.ShowProgress(m_FoesLeft);
             // The first stage says how a run ends as well, since nothing leads out of it before. The words of the team's
             // arrival come first, then the plate, and the rule after them: all three at once, none is read.
+            // A run left or lost while the rule waited has nothing more to say.
             var rule = turn == 1 ? FirstFloorGoalTip : FloorGoalTip;
-            GameEntry.UI.PopUps.Show(() => UIExtension.ShowCommonTips(rule, turn.ToString()));
+            GameEntry.UI.PopUps.Show(() =>
+            {
+                if (
+                    Dungeons.currRunningFactory == factory
+                    && factory is { DungeonEnterInfo: not null }
+                    && factory.GetMonsterPlaceTurns() == turn
+                )
+                    UIExtension.ShowCommonTips(rule, turn.ToString());
+            });
         }
     }
 
