@@ -231,6 +231,30 @@ public partial class TileMapMgr
     private bool IsLeftToStop(ITileUnitUIView view) =>
         m_StopChoice is not { TileId: var chose } || (view.TileIds.Contains(chose) && !IsUnlock(chose));
 
+    // A stop a little short of a price that the bag can pay, under its hexagon and in reach of no other, fills nothing,
+    // which reads as broken: it is told, once, to come closer. Counting it as at the price would pay from the middle of
+    // the open tile beside the cloud.
+    private void TellStoppedShort()
+    {
+        foreach (var cell in AroundTileSet)
+        {
+            if (
+                ViewOf(Tiles[cell].ID) is TileUnitUI widget
+                && widget.IsStoodShortOfFrom(_curRolePos)
+                && MayTellStoppedShort(widget)
+                && CanPay(widget.TileIds)
+            )
+            {
+                UIExtension.ShowCommonTips(ComeCloserTip);
+                m_StopChoice = (widget.TileIds.First(), _curRolePos);
+                return;
+            }
+        }
+    }
+
+    private bool MayTellStoppedShort(TileUnitUI widget) =>
+        _stoodStill && _arrivedAt == null && widget.IsClearlySeen && m_Leader is { HasSettled: true };
+
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
     private void RefreshTileUIs()
@@ -301,6 +325,8 @@ public partial class TileMapMgr
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);
         }
+        else if (chosen == null && !IsUnlocking && HeldView == null && m_StopChoice == null)
+            TellStoppedShort();
 
         // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
         // and the next tile that it stops at starts its own, so only standing still pays.

@@ -415,6 +415,41 @@ public class CloudTests
             Assert.Equal(0, WoodInBag);
         });
 
+    // A leader who lets go of the keys a little short of a price the bag can pay, its hexagon over him but out of its
+    // reach, is told once to come closer, however long he stands; a step closer pays it. The keys held 0.7 s or 0.75 s up the
+    // path from where a new game puts him down leave him there.
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(0.75f)]
+    public void A_stop_a_little_short_of_a_price_says_to_come_closer_once(float held) =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            Leader.Teleport(BornAt);
+            game.StepSeconds(0.5f);
+            Steer(game, Key.W, seconds: held);
+            var told = 0;
+            var wasShown = false;
+            for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(ComeCloser)) == true;
+                if (shown && !wasShown)
+                    told++;
+                wasShown = shown;
+            }
+            var widget = WidgetOf(FirstTile)!;
+            var off = widget.DrawnFrom(Leader.GetPosition());
+            Assert.True(widget.IsStoodShortOfFrom(Leader.GetPosition()), $"not just short of it, {off} off");
+            Assert.True(told == 1, $"told {told} times, {off} off");
+            Assert.False(Map.IsUnlock(FirstTile));
+            Steer(game, Key.W, seconds: 0.1f);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
+        });
+
     // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
     // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
     // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would

@@ -27,6 +27,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // a whole tile off, where a stop pays nothing.
     private const float StandingReach = 0.75f;
 
+    // Drawn over the leader's head, the hexagon still covers his figure a little beyond its reach: a stop there looks
+    // like one at it, though it is not.
+    private const float OverFigureReach = 0.92f;
+
     // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
     private const float ClearlySeen = 0.99f;
 
@@ -211,6 +215,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f) =>
         Interactable && Object.IsActive && DrawnFrom(point) < StandingReach + margin;
+
+    /// <summary>
+    /// Whether a leader standing at a point of the world looks to stand at the price, its hexagon over him, and yet is
+    /// short of it.
+    /// </summary>
+    public bool IsStoodShortOfFrom(Vector2 point) =>
+        Interactable && Object.IsActive && DrawnFrom(point) is >= StandingReach and < OverFigureReach;
 
     /// <summary>How far a point of the world is from where the price is drawn.</summary>
     public float DrawnFrom(Vector2 point) =>
