@@ -149,7 +149,6 @@ public sealed class TrackerTests
 
     private const int ItemIdNone = 999999;
 
-
     // Where the arrow of a tap on the running mission first points.
     private static Vector3 FirstArrowOfATap(HeadlessHost game)
     {

@@ -82,7 +82,9 @@ public sealed class EquipmentTests : IDisposable
             Assert.True(Service.WearEquip(Give(Bow).EquipUid));
             var enchants = Service.HeroWearEquips.Values.SelectMany(piece => piece.AllEnchants).ToList();
             var dot = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object.Find("newEnchantReddot")!;
-            foreach (var (level, short_, isLit) in new[] { (1, 1, false), (1, 0, true), (EnchantData.MAXLevel, 0, false) })
+            foreach (
+                var (level, short_, isLit) in new[] { (1, 1, false), (1, 0, true), (EnchantData.MAXLevel, 0, false) }
+            )
             {
                 enchants.ForEach(enchant => enchant.Level.Value = level);
                 var cost = level < EnchantData.MAXLevel ? enchants.Min(enchant => enchant.GetUpgradeCost()) : 99;
