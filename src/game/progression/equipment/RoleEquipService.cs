@@ -179,11 +179,11 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
     }
 
     // Only a piece that the leader's form lists, one made and not worn, is news there: an entry with no piece behind
-    // it would light a dot that leads to nothing.
+    // it would light a dot that leads to nothing. A spare tool is no news either, as the better one is used by itself.
     public void DetectHaveNewEquip(object? obj) =>
         HaveNewWeapon.Value = BagMgr.Bag.Values.Any(entry =>
             entry.ItemType == (int)ItemType.Equip
-            && GetEquipByUid(entry.Uid) is { IsWeared: false, HaveBeeenShow.Value: false }
+            && GetEquipByUid(entry.Uid) is { IsWeared: false, HaveBeeenShow.Value: false, ReplaceSelf: false }
         );
 
     /// <summary>Whether that much stardust raises an enchantment of something the leader wears.</summary>
