@@ -110,6 +110,45 @@ public sealed class TrackerTests
             Assert.True(Vector2.Distance(led, FormTopBar.TrackedGoal()!.Value) < 0.05f);
         });
 
+    // A gathering mission that names a kind with no source the leader can reach, its point under a cloud: it leads to
+    // a tree or rock of another kind that gives what it asks, out in the open, and never to the cloud's price.
+    [Fact]
+    public void A_gathering_mission_whose_named_kind_stands_out_of_reach_leads_to_another_source_of_what_it_asks() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var clouds = TileMapMgr.Instance;
+            var sources = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Select(entity => entity.GetWillRender())
+                .OfType<Collect>()
+                .Where(source => clouds.IsOpenAt(source.GetPosition().XY()) != false)
+                .ToList();
+            sources.ForEach(source => Tables.Proto_RoleConfigDBModel[source.GetConfigId()].RequireItems.Clear());
+            const int Wood = 5;
+            Assert.Contains(sources, source => FormTopBar.Gives(source.GetConfigId(), Wood));
+            Assert.False(FormTopBar.Gives(sources[0].GetConfigId(), ItemIdNone));
+            var under = clouds.CellToWorld(clouds.Tiles.Values.First(tile => clouds.IsEdgePoint(tile.pos)).pos);
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromEntityType, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+                (int)MainlineEventType.Collect,
+                $"(2,{Wood})",
+                (int)CreateType.Collect,
+                $"({under.X},{under.Y})",
+                "(21005)",
+                MapAreaMgr.Instance.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos())
+            );
+            row.Parse();
+            var led = FirstArrowOfATap(game).XY();
+            Assert.Contains(
+                sources,
+                source =>
+                    FormTopBar.Gives(source.GetConfigId(), Wood)
+                    && Vector2.Distance(source.GetPosition().XY(), led) < 0.05f
+            );
+        });
+
+    private const int ItemIdNone = 999999;
+
     // Where the arrow of a tap on the running mission first points.
     private static Vector3 FirstArrowOfATap(HeadlessHost game)
     {

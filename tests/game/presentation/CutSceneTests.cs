@@ -335,4 +335,23 @@ public class CutSceneTests
         game.Tap<FormTopBar>("btnSetting");
         game.Tap<FormSetting>("Close");
     }
+
+    // A scene's look at a point near the team moves just enough to keep the team above the speaking panel, so that a
+    // teammate who speaks is seen; a point far from the team is shown as it is.
+    [Fact]
+    public void A_scenes_look_at_a_point_keeps_the_team_in_the_picture_where_one_view_shows_both() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var leader = World.GetTeamLeaderPos();
+            var half = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size;
+            // How far above the leader the point is, in half views; whether the leader is then above the panel; whether
+            // the view goes to the point itself.
+            foreach (var (offset, kept, asIs) in new[] { (0.8f, true, false), (0.2f, true, true), (20f, false, true) })
+            {
+                var point = leader + new Vector2(0f, offset * half);
+                var view = CameraMoveToPlayableBehaviour.KeepingTeam(point);
+                Assert.Equal((kept, asIs), (leader.Y - view.Y > -0.4f * half, view == point));
+            }
+        });
 }

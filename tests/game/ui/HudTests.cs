@@ -308,8 +308,10 @@ public class HudTests
             Assert.Equal(ItemTools.GetExpProcess(), bar.Part("Experience").Require<Slider>().Value);
             Assert.False(bar.btnTeam.Object.IsActive);
 
+            // Stardust that comes lights the dot where it raises an enchantment worn, such as the bow's.
+            Assert.True(RoleEquipService.Instance.WearEquip(Armoury.Give(Armoury.Bow).EquipUid));
             var dot = bar.btnRoleInfo.Object.Find("newEnchantReddot")!;
-            foreach (var (points, isLit) in new[] { (7, true), (5, false), (6, true) })
+            foreach (var (points, isLit) in new[] { (17, true), (15, false), (16, true) })
             {
                 RoleEquipService.Instance.EnchantPoint.Value = points;
                 Assert.Equal(isLit, dot.ActiveSelf);

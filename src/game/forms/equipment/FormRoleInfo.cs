@@ -185,6 +185,7 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
     private void BindSlot(FormBagRowCellView cell, EquipSubType slot, Observable<int> icon)
     {
         icon.Subscribe(_ => RefreshSlot(cell, slot)).EndWith(this);
+        _roleInfo.EnchantPoint.Subscribe(_ => ShowRaisable(cell, slot)).EndWith(this);
         cell.Object.Require<Button>().Clicked += () =>
             _roleInfo.OpenEquipDetailByUid(Equipment.WornIn(slot)?.EquipUid ?? 0);
     }
@@ -195,7 +196,14 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
         cell.SetData(worn == null ? null : EquipUICommon.CellDataOf(worn));
         if (worn != null && _roleInfo.IsChangeEquip)
             Scheduler.After(0, () => UIExtension.PlayAnimation(cell.Object, SlotChangeClip), Object);
+        ShowRaisable(cell, slot);
     }
+
+    // The dot that stardust lit on the Equipment button leads on to the worn piece whose enchantment it raises.
+    private void ShowRaisable(FormBagRowCellView cell, EquipSubType slot) =>
+        cell.Reddot?.SetActive(
+            Equipment.WornIn(slot) is { } worn && RoleEquipService.Raises(worn, _roleInfo.EnchantPoint.Value)
+        );
 
     private void Reload(bool toTop)
     {

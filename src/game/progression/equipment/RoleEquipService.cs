@@ -178,10 +178,21 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
         DetectHaveNewEquip(null);
     }
 
+    // Only a piece that the leader's form lists, one made and not worn, is news there: an entry with no piece behind
+    // it would light a dot that leads to nothing. A spare tool is no news either, as the better one is used by itself.
     public void DetectHaveNewEquip(object? obj) =>
         HaveNewWeapon.Value = BagMgr.Bag.Values.Any(entry =>
             entry.ItemType == (int)ItemType.Equip
-            && GetEquipByUid(entry.Uid) is null or { IsWeared: false, HaveBeeenShow.Value: false }
+            && GetEquipByUid(entry.Uid) is { IsWeared: false, HaveBeeenShow.Value: false, ReplaceSelf: false }
+        );
+
+    /// <summary>Whether that much stardust raises an enchantment of something the leader wears.</summary>
+    public bool RaisesWorn(int points) => HeroWearEquips.Values.Any(piece => Raises(piece, points));
+
+    /// <summary>Whether that much stardust raises one of a piece's enchantments.</summary>
+    public static bool Raises(RoleEquipData piece, int points) =>
+        piece.AllEnchants.Any(enchant =>
+            enchant.Level.Value < EnchantData.MAXLevel && enchant.GetUpgradeCost() <= points
         );
 
     public void OnPropChange(object? userdata)

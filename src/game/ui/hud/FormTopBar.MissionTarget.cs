@@ -44,7 +44,8 @@ public partial class FormTopBar
     /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
     /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
     /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile, or,
-    /// while that cloud has none yet, by the price nearest it, whose cloud opens the way.
+    /// while that cloud has none yet, by the price nearest it, whose cloud opens the way. A gathering mission never
+    /// leads to a price, which would spend what it asks to have.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
@@ -53,7 +54,7 @@ public partial class FormTopBar
         var price =
             row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
                 ? clouds.PriceSpotToward(tile, leader)
-            : point == Vector2.Zero ? null
+            : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect ? null
             : clouds.PriceSpotAt(point, leader);
         if (price is { } spot)
         {
@@ -173,6 +174,10 @@ public partial class FormTopBar
             center = world.GetTeamLeaderPos();
             any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
         }
+        // None of the kinds it names stands where the leader can reach it: any other tree, rock or vein that gives what
+        // it asks is the way to have it.
+        if (!any && (MainlineEventType)row.MissionType == MainlineEventType.Collect)
+            any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks);
         if (!any)
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
@@ -183,6 +188,27 @@ public partial class FormTopBar
             IsWanted(entity) && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
 
         bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
+
+        bool GivesWhatItAsks(EntityBase entity) =>
+            row.ListFinishTarget is [(MainlineEventType.Collect, var item), ..]
+            && int.TryParse(item, out var itemId)
+            && entity.GetWillRender() is Collect source
+            && Gives(source.GetConfigId(), itemId)
+            && IsReachable(source)
+            && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+    }
+
+    // What each kind of tree, rock or vein gives, looked up once per kind and item.
+    private static readonly Dictionary<(int Kind, int Item), bool> s_Gives = [];
+
+    /// <summary>Whether felling or mining a tree, rock or vein of the kind gives the item.</summary>
+    public static bool Gives(int kind, int item)
+    {
+        if (s_Gives.TryGetValue((kind, item), out var gives))
+            return gives;
+        foreach (var role in GameEntry.DataTable.Proto_RoleDBModel.GetList())
+            gives |= role.Ref_RoleID == kind && DropHelper.PreviewDrops(role.ListMainDrops ?? []).ContainsKey(item);
+        return s_Gives[(kind, item)] = gives;
     }
 
     // Past the leader's surroundings, a monster mission looks for any monster it counts, and a gathering mission for
@@ -199,7 +225,11 @@ public partial class FormTopBar
         && entity.GetWillRender() is { } actor and (Creature or Collect)
         && (row.ListFromEntityConfigs is not { Count: > 0 } kinds || kinds.Contains(actor.GetConfigId()))
         && row.ListExcludeEntityConfigs?.Contains(actor.GetConfigId()) != true
-        && actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
+        && IsReachable(actor);
+
+    // Standing, and for a tree, rock or vein, out of the clouds and within the tools in hand.
+    private static bool IsReachable(ICreateWillRender actor) =>
+        actor.GetCurState() is not (ActionState.Die or ActionState.CanHandle)
         && (
             actor is not Collect collect
             || (

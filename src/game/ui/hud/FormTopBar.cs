@@ -183,7 +183,12 @@ public partial class FormTopBar : UIFormBase
 
     private void OnEnchantPoint(int points)
     {
-        newEnchantReddot.SetActive(enchantPointOnlyAddCheck != NotSeenYet && points > enchantPointOnlyAddCheck);
+        // Stardust that came is news only where it raises something worn, which the form then leads to.
+        newEnchantReddot.SetActive(
+            enchantPointOnlyAddCheck != NotSeenYet
+                && points > enchantPointOnlyAddCheck
+                && RoleEquipService.Instance.RaisesWorn(points)
+        );
         enchantPointOnlyAddCheck = points;
     }
 

@@ -71,6 +71,35 @@ public sealed class EquipmentTests : IDisposable
         });
     }
 
+    // The Equipment button's dots lead to something to do in its form: stardust that came lights one only where it
+    // raises an enchantment of something worn, whose slot then carries the dot on; an entry in the bag with no piece
+    // behind it, which the form does not list, lights none.
+    [Fact]
+    public void The_equipment_buttons_dots_light_only_for_what_its_form_lets_the_player_do() =>
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            Assert.True(Service.WearEquip(Give(Bow).EquipUid));
+            var enchants = Service.HeroWearEquips.Values.SelectMany(piece => piece.AllEnchants).ToList();
+            var dot = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object.Find("newEnchantReddot")!;
+            foreach (
+                var (level, short_, isLit) in new[] { (1, 1, false), (1, 0, true), (EnchantData.MAXLevel, 0, false) }
+            )
+            {
+                enchants.ForEach(enchant => enchant.Level.Value = level);
+                var cost = level < EnchantData.MAXLevel ? enchants.Min(enchant => enchant.GetUpgradeCost()) : 99;
+                Service.EnchantPoint.Value = 0;
+                Service.EnchantPoint.Value = cost - short_;
+                Assert.Equal(isLit, dot.ActiveSelf);
+                Assert.Equal(isLit, game.OpenLeader().WeaponSlot().Reddot!.ActiveSelf);
+                game.Tap<FormRoleInfo>("Close");
+            }
+
+            GameEntry.NetData.BagMgr.AddEquip(Weapon.EquipTemplateId, 9999);
+            Service.DetectHaveNewEquip(null);
+            Assert.False(Service.HaveNewWeapon.Value);
+        });
+
     // With nothing worn in its slot, a piece is set against itself: the form must say so, and not pass it off as worn.
     [Fact]
     public void Comparing_a_piece_whose_slot_is_empty_says_that_nothing_is_worn_there() =>

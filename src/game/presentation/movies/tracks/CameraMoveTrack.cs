@@ -22,12 +22,54 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
         CurrTimelineCtrl.GetPlayableWorldEntity(target, targetId)?.GetGameObj()
         ?? GameEntry.CameraMgr.GetVCameraFollow().Object;
 
+    // A figure's box about its feet, in world units.
+    private static readonly Rect s_Figure = new(-0.35f, 0f, 0.7f, 1.1f);
+
+    // The share of the screen's height that the speaking panel covers from the foot, and that is kept clear at the top.
+    private const float PanelShare = 0.3f;
+    private const float TopShare = 0.06f;
+
+    // The share of the screen's width that is kept clear at either side.
+    private const float SideShare = 0.08f;
+
+    /// <summary>
+    /// Where the view goes to show a point in a scene: as near it as keeps the team wholly in the picture above the
+    /// speaking panel, so that a teammate who speaks is seen wherever the team stopped, or at the point itself when no
+    /// view shows both.
+    /// </summary>
+    public static Vector2 KeepingTeam(Vector2 point)
+    {
+        Rect? team = null;
+        GameEntry.WorldMgr.CurWorldData.GetEntityWithCallback(
+            CreateType.Team,
+            member =>
+            {
+                if (member.WillRemove || member.GetGameObj() is not { IsActive: true })
+                    return;
+                var at = member.GetPosition();
+                var box = s_Figure with { X = at.X + s_Figure.X, Y = at.Y + s_Figure.Y };
+                team = team is { } sofar ? sofar.Union(box) : box;
+            }
+        );
+        if (team is not { } whole)
+            return point;
+        var half = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size;
+        var width = half * Screen.Width / Screen.Height;
+        var clear = Rect.FromCorners(
+            new(-width * (1f - 2f * SideShare), half * (2f * PanelShare - 1f)),
+            new(width * (1f - 2f * SideShare), half * (1f - 2f * TopShare))
+        );
+        return FormTopBar.LookPoint(point, whole, clear);
+    }
+
     private IEnumerator Move()
     {
         // A clip beside this one may be placing the target.
         yield return null;
         yield return null;
         var position = GetPlayableTransformByType(CurrArgs.Target, CurrArgs.TargetId).Position;
+        if (CurrArgs.Target == TimelineTarget.CameraPoint)
+            position = KeepingTeam(position.XY()).WithZ(position.Z);
 
         // A hurried show runs ahead of the camera, which would refuse the move and so never be handed back.
         var cameras = GameEntry.CameraMgr;
