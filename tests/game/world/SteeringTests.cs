@@ -81,14 +81,13 @@ public class SteeringTests
             GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(firs.Foot!.Value.XY());
             game.Step(2);
             var toward = Vector2.Normalize(firs.Fir - Leader);
+            // Pushed straight in along the way the woods lie most, as a player walks into them; a push that glances off
+            // a corner of their bed slides him along it, and a leader who walks on is not held.
             Key[] keys =
             [
-                .. toward.X > 0.4f ? [Key.D]
-                : toward.X < -0.4f ? [Key.A]
-                : Array.Empty<Key>(),
-                .. toward.Y > 0.4f ? [Key.W]
-                : toward.Y < -0.4f ? [Key.S]
-                : Array.Empty<Key>(),
+                MathF.Abs(toward.X) > MathF.Abs(toward.Y) ? (toward.X > 0 ? Key.D : Key.A)
+                : toward.Y > 0 ? Key.W
+                : Key.S,
             ];
             // Short taps of the keys, as a player tries the way again and again, are told as soon as a push held on.
             for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)

@@ -222,6 +222,14 @@ public class TravelTests
             game.WaitOutTeleport();
             Steering.AssertLeaderNear(WorldTool.GetHeroBornPos(), 1f);
             Assert.Equal(3, team.TeamEnities.Count);
+            // A mate who lands beside a tree may take a step to it before he falls in; none is left behind.
+            game.StepUntil(
+                () =>
+                    team.TeamEnities.TrueForAll(member =>
+                        Vector2.Distance(member.GetPosition(), Steering.LeaderPos) <= 1.2f
+                    ),
+                seconds: 2f
+            );
             Assert.All(
                 team.TeamEnities,
                 member => Assert.InRange(Vector2.Distance(member.GetPosition(), Steering.LeaderPos), 0f, 1.2f)
