@@ -851,12 +851,7 @@ public class SettingsTests : EngineTest
 
         Restart(() =>
         {
-            var other = Folder["other"];
-            File.Copy(StorePath, other, overwrite: true);
-            Restore(own);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                File.Delete(StorePath + suffix);
-            File.Move(other, StorePath, overwrite: true);
+            PutTheOtherSaveAtTheNameOf(own);
             Spoil(StorePath, "mission");
             File.Delete(MarkerPath);
         });
@@ -906,12 +901,7 @@ public class SettingsTests : EngineTest
         {
             Restart(() =>
             {
-                var other = Folder["other"];
-                File.Copy(StorePath, other, overwrite: true);
-                Restore(own);
-                foreach (var suffix in new[] { "-wal", "-shm" })
-                    File.Delete(StorePath + suffix);
-                File.Move(other, StorePath, overwrite: true);
+                PutTheOtherSaveAtTheNameOf(own);
             });
             putBack?.Join();
         }
@@ -925,6 +915,17 @@ public class SettingsTests : EngineTest
         Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
         Assert.False(Settings.Repair.IsOwnerUnknown);
+    }
+
+    // The save just played, another one, is put at the save's name over the player's own folder, restored beside it.
+    private void PutTheOtherSaveAtTheNameOf(Dictionary<string, byte[]> own)
+    {
+        var other = Folder["other"];
+        File.Copy(StorePath, other, overwrite: true);
+        Restore(own);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            File.Delete(StorePath + suffix);
+        File.Move(other, StorePath, overwrite: true);
     }
 
     // Another save's file at the save's name, and the player's own file swapped in there for a moment once the other was
@@ -963,12 +964,7 @@ public class SettingsTests : EngineTest
         {
             Restart(() =>
             {
-                var another = Folder["other"];
-                File.Copy(StorePath, another, overwrite: true);
-                Restore(own);
-                foreach (var suffix in new[] { "-wal", "-shm" })
-                    File.Delete(StorePath + suffix);
-                File.Move(another, StorePath, overwrite: true);
+                PutTheOtherSaveAtTheNameOf(own);
             });
             swapBack?.Join();
         }
