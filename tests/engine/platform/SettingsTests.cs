@@ -211,13 +211,13 @@ public class SettingsTests : EngineTest
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
         var aside = StorePath + ".aside";
-        Thread? putBack = null;
+        SideThread? putBack = null;
 
         Restart(() =>
         {
             File.Move(StorePath, aside);
             File.WriteAllText(StorePath, new string('x', 4096));
-            putBack = new Thread(() =>
+            putBack = new SideThread(() =>
             {
                 Thread.Sleep(40);
                 File.Move(aside, StorePath, overwrite: true);
@@ -246,7 +246,7 @@ public class SettingsTests : EngineTest
         WaitUntil(() => Holds(CopyPath, "mission-10"));
         var host = Host.Current;
         var planted = false;
-        Thread? takeAway = null;
+        SideThread? takeAway = null;
         string? said = null;
 
         FrameLoop.Stop();
@@ -264,7 +264,7 @@ public class SettingsTests : EngineTest
                             planted = true;
                             if (forMilliseconds >= 0)
                             {
-                                takeAway = new Thread(() =>
+                                takeAway = new SideThread(() =>
                                 {
                                     Thread.Sleep(forMilliseconds);
                                     Directory.Delete(LogPath);
@@ -887,7 +887,7 @@ public class SettingsTests : EngineTest
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         var own = PlayAnotherSave([]);
-        var (held, putBack, opened) = (Folder["held"], (Thread?)null, 0);
+        var (held, putBack, opened) = (Folder["held"], (SideThread?)null, 0);
         Settings.Opening = path =>
         {
             if (Path.GetFileName(path) != swappedAt || ++opened != opening)
@@ -936,7 +936,7 @@ public class SettingsTests : EngineTest
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         var own = PlayAnotherSave([]);
-        var (held, swapBack, other) = (Folder["held"], (Thread?)null, "");
+        var (held, swapBack, other) = (Folder["held"], (SideThread?)null, "");
         Settings.Opening = path =>
         {
             if (Path.GetFileName(path) != "settings.last-good.db" || swapBack != null)
@@ -945,7 +945,7 @@ public class SettingsTests : EngineTest
             File.WriteAllBytes(held, own["settings.db"]);
             Exchange(held, StorePath);
             // Swapped back whole a moment later, at the first instant that both names stand.
-            swapBack = new Thread(() =>
+            swapBack = new SideThread(() =>
             {
                 Thread.Sleep(30);
                 for (var tries = 0; tries < 5000; tries++, Thread.Sleep(1))
@@ -1264,7 +1264,7 @@ public class SettingsTests : EngineTest
             else
                 Directory.CreateSymbolicLink(linked, real);
         }
-        var back = new Thread(() =>
+        var back = new SideThread(() =>
         {
             Thread.Sleep(100);
             PutBack();
@@ -1314,7 +1314,7 @@ public class SettingsTests : EngineTest
             Directory.Delete(at);
             Directory.CreateSymbolicLink(at, to);
         }
-        var back = new Thread(() =>
+        var back = new SideThread(() =>
         {
             Thread.Sleep(50);
             Point(linked, real);
@@ -1357,7 +1357,7 @@ public class SettingsTests : EngineTest
         Directory.Move(save, kept);
         Directory.CreateSymbolicLink(save, kept);
         var isOver = false;
-        var syncing = new Thread(() =>
+        var syncing = new SideThread(() =>
         {
             var draft = Path.Combine(kept, "sync.tmp");
             while (!Volatile.Read(ref isOver))
@@ -1451,7 +1451,7 @@ public class SettingsTests : EngineTest
     {
         using var outside = OutsideAndSaved();
         var held = Path.Combine(Settings.Folder, "elsewhere");
-        Thread? putBack = null;
+        SideThread? putBack = null;
 
         // The name stands as a link as the start first looks, and leads to the file again a moment later.
         Restart(() =>
@@ -1460,7 +1460,7 @@ public class SettingsTests : EngineTest
                 File.Delete(CopyPath);
             File.Move(StorePath, held);
             File.CreateSymbolicLink(StorePath, outside.Path);
-            putBack = new Thread(() =>
+            putBack = new SideThread(() =>
             {
                 Thread.Sleep(300);
                 File.Move(held, StorePath, overwrite: true);
@@ -1498,7 +1498,7 @@ public class SettingsTests : EngineTest
         Settings.Flush();
         WaitUntil(() => Holds(LogPath, "mission-24"));
         var opening = when.Contains("judges") ? 1 : 3;
-        var (opened, putBack) = (0, (Thread?)null);
+        var (opened, putBack) = (0, (SideThread?)null);
         void SwapForAMoment(int milliseconds)
         {
             File.Move(StorePath, held);
@@ -1566,27 +1566,24 @@ public class SettingsTests : EngineTest
         Settings.SetString("mission", "mission-10");
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
-        var (held, pipe, index) = (Folder["held"], Folder["pipe"], StorePath + "-shm");
+        var (pipe, index) = (Folder["pipe"], StorePath + "-shm");
         Plant(pipe, "pipe", "");
-        var (opened, putBack) = (0, (Thread?)null);
+        var (opened, putBack) = (0, (SideThread?)null);
         Settings.Opening = path =>
         {
             if (Path.GetFileName(path) != "settings.db" || ++opened != opening)
                 return;
+            // Swapped in one step each way, so that the save's name is never empty for the start to find.
             if (what.StartsWith("a pipe at the file", StringComparison.Ordinal))
-            {
-                File.Move(StorePath, held);
-                File.Move(pipe, StorePath);
-            }
+                Exchange(StorePath, pipe);
             else
                 Plant(index, "folder", "");
-            putBack = new Thread(() =>
+            putBack = new SideThread(() =>
             {
                 if (what.StartsWith("a pipe at the file", StringComparison.Ordinal))
                 {
                     Thread.Sleep(30);
-                    File.Move(StorePath, pipe);
-                    File.Move(held, StorePath);
+                    Exchange(StorePath, pipe);
                 }
                 else
                 {
@@ -1723,18 +1720,17 @@ public class SettingsTests : EngineTest
     public void A_link_swapped_in_at_the_lock_as_the_start_opens_it_is_never_followed()
     {
         var (lockPath, held, outside) = (Path.Combine(Settings.Folder, "lock"), Folder["held"], Folder["elsewhere"]);
-        Thread? putBack = null;
+        SideThread? putBack = null;
         Settings.Opening = path =>
         {
             if (Path.GetFileName(path) != "lock" || putBack != null)
                 return;
             File.Move(lockPath, held);
             File.CreateSymbolicLink(lockPath, outside);
-            putBack = new Thread(() =>
+            putBack = new SideThread(() =>
             {
                 Thread.Sleep(30);
-                File.Delete(lockPath);
-                File.Move(held, lockPath);
+                File.Move(held, lockPath, overwrite: true);
             });
             putBack.Start();
         };
@@ -1766,13 +1762,13 @@ public class SettingsTests : EngineTest
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
             Plant(pipe, "pipe", "");
             using var older = new FileStream(lockPath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
-            Thread? putBack = null;
+            SideThread? putBack = null;
             Settings.Opening = path =>
             {
                 if (Path.GetFileName(path) != "lock" || putBack != null)
                     return;
                 Exchange(pipe, lockPath);
-                putBack = new Thread(() =>
+                putBack = new SideThread(() =>
                 {
                     Thread.Sleep(30);
                     Exchange(pipe, lockPath);
@@ -1916,7 +1912,7 @@ public class SettingsTests : EngineTest
         using var outside = OutsideAndSaved();
         var (journal, victim) = (StorePath + ".new-journal", outside["file"]);
         var (isOver, puts) = (false, 0);
-        var planter = new Thread(() =>
+        var planter = new SideThread(() =>
         {
             while (!Volatile.Read(ref isOver) && puts < LinkPuts)
             {
@@ -2077,11 +2073,10 @@ public class SettingsTests : EngineTest
         File.WriteAllText(path, Kept);
         File.Move(path, path + ".away");
         Plant(path, what, outside["file"]);
-        var putBack = new Thread(() =>
+        var putBack = new SideThread(() =>
         {
             Thread.Sleep(30);
-            File.Delete(path);
-            File.Move(path + ".away", path);
+            File.Move(path + ".away", path, overwrite: true);
         });
         putBack.Start();
 
@@ -2378,18 +2373,19 @@ public class SettingsTests : EngineTest
     )
     {
         var path = Path.Combine(Settings.Folder, name);
-        var isPut = false;
+        var (isPut, gone) = (false, (SideThread?)null);
         Settings.Opening = opening =>
         {
             if (isPut || Path.GetFileName(opening) != "settings.db")
                 return;
             isPut = true;
             Plant(path, what, "");
-            new Thread(() =>
+            gone = new SideThread(() =>
             {
                 Thread.Sleep(30);
                 File.Delete(path);
-            }).Start();
+            });
+            gone.Start();
         };
         try
         {
@@ -2403,6 +2399,7 @@ public class SettingsTests : EngineTest
         {
             Settings.Opening = null;
         }
+        gone?.Join();
         Settings.SetString("bag", "wood-12");
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "wood-12"));
@@ -3110,9 +3107,9 @@ public class SettingsTests : EngineTest
         return own;
     }
 
-    private static Thread PutBackLater(string held, string path, int milliseconds)
+    private static SideThread PutBackLater(string held, string path, int milliseconds)
     {
-        var thread = new Thread(() =>
+        var thread = new SideThread(() =>
         {
             Thread.Sleep(milliseconds);
             File.Move(held, path, overwrite: true);

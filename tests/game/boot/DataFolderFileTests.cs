@@ -104,7 +104,7 @@ public sealed class DataFolderFileTests : IDisposable
     private static bool UntilDone(string path, Action start)
     {
         var (done, stuck) = (false, false);
-        var watch = new Thread(() =>
+        var watch = new SideThread(() =>
         {
             for (var clock = Stopwatch.StartNew(); !Volatile.Read(ref done); Thread.Sleep(100))
             {
