@@ -313,8 +313,15 @@ public partial class TileMapMgr
             && (!again || CanPay(chosen.TileIds))
         )
         {
+            // A leader who stands idle beside a fight, the team at it around him, has not stopped at the price beside
+            // him: it waits for the fight's end, and says so once.
             var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
-            if (kept == 0)
+            if (GameInteractLogic.IsFightNear(_curRolePos))
+            {
+                if (m_StopChoice == null && CanPay(chosen.TileIds))
+                    GameInteractLogic.SayEnemiesNear();
+            }
+            else if (kept == 0)
                 PayToUnlockView(chosen);
             else if (m_StopChoice == null)
                 UIExtension.ShowCommonTips(

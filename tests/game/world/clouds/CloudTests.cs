@@ -483,6 +483,39 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
+    // A leader who stands idle at a price while a foe is by him, the team fighting about him, has not stopped at it: it
+    // waits for the fight's end, says why once, and fills once the ground about him is clear.
+    [Fact]
+    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it() =>
+        GameRun.Play(game =>
+        {
+            const int EnemiesNear = 100;
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            StopOnPrice(game);
+            var told = 0;
+            var wasShown = false;
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
+                game.Step();
+                var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(EnemiesNear)) == true;
+                if (shown && !wasShown)
+                    told++;
+                wasShown = shown;
+            }
+            Assert.False(Map.IsUnlock(FirstTile), "paid beside the fight");
+            Assert.True(told == 1, $"told {told} times");
+            foeBody.Teleport(Leader.GetPosition() + new Vector2(-6f, -6f));
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
+            Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
+        });
+
     // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
     // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
     // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
