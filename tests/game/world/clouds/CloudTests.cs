@@ -426,7 +426,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            Leader.Teleport(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY() + new Vector2(-0.58f, -0.6f));
+            Leader.Teleport(DrawnAt(widget) + new Vector2(-0.58f, -0.6f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -464,8 +464,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            var drawn = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
-            Leader.Teleport(drawn + new Vector2(x, y));
+            Leader.Teleport(DrawnAt(widget) + new Vector2(x, y));
             if (where.StartsWith("walks"))
             {
                 InputFeed.Press(Key.W);

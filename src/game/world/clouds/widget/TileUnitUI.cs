@@ -254,10 +254,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var (halfWidth, halfHeight) = (MathF.Abs(high.X - low.X) / 2f, MathF.Abs(high.Y - low.Y) / 2f);
         var height = LeaderHeight();
         var halfFigure = height * FigureWidthShare / 2f;
-        var (from, to) = (
-            feet - centre - new Vector2(halfFigure, 0f),
-            feet - centre + new Vector2(halfFigure, height)
-        );
+        var (from, to) = (feet - centre - new Vector2(halfFigure, 0f), feet - centre + new Vector2(halfFigure, height));
         return MeetsHexagon(from, to, halfWidth, halfHeight);
     }
 
