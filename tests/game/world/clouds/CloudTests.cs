@@ -447,15 +447,18 @@ public class CloudTests
         });
 
     // Standing at a price is what the player sees: the leader's figure on its hexagon as drawn, or half on it, the
-    // hexagon over his head or to one side. A stop there fills it. One clear of the hexagon beside it, or in the
-    // middle of the open tile before the cloud, where he fights and gathers, fills nothing, and neither does a walk
+    // hexagon over his head or to one side. A stop there fills it. One clear of the hexagon beside it, or about the
+    // middle of an open tile before the cloud, where he fights and gathers, his head on the hexagon, fills nothing, nor
+    // a stop a whole tile below it, where those tiles meet, and neither does a walk
     // along its rim with the keys held into the cloud, however long.
     [Theory]
     [InlineData("against its cloud, under it", 0f, -0.55f, true)]
     [InlineData("half on it, the hexagon over his head", 0f, -0.86f, true)]
     [InlineData("half on it and to one side", 0.3f, -0.8f, true)]
     [InlineData("beside it, clear of its hexagon", -0.58f, -0.6f, false)]
-    [InlineData("in the middle of the open tile before it", 0f, -1f, false)]
+    [InlineData("a whole tile below it, where the open tiles before it meet", 0f, -1f, false)]
+    [InlineData("about the middle of the open tile before it and to the left", -0.45f, -0.78f, false)]
+    [InlineData("about the middle of the open tile before it and to the right", 0.45f, -0.78f, false)]
     [InlineData("walks along its rim, the keys held into the cloud", -1.2f, -0.7f, false)]
     public void A_stop_where_the_leader_is_drawn_at_a_price_pays_it(string where, float x, float y, bool pays) =>
         GameRun.Play(game =>

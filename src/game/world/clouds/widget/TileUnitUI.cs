@@ -29,9 +29,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     // Drawn over the leader's head, the hexagon still covers his figure a little beyond that reach: what the player sees
     // there is the leader against the price or half on it, and a stop there is one at it. Only so far, though: from
-    // below, the hexagon's point still meets the top of his figure in the middle of the open tile before the cloud,
-    // a whole tile off, where he fights and gathers and a stop pays nothing.
+    // below, the hexagon's point still meets the top of his figure a whole tile off.
     private const float OverFigureReach = 0.92f;
+
+    // The open tiles before the cloud meet below the price and to its sides, and the middle of each is a whole tile off
+    // where it is drawn: within that reach, his head meets the hexagon there too. A stop about the middle of the tile
+    // he stands on, where he fights and gathers, is no stop at a price beyond the standing reach.
+    private const float TileMiddle = 0.2f;
 
     // How tall the leader stands, in units of the world, while his figure is not at hand to say.
     private const float FigureHeight = 0.68f;
@@ -227,8 +231,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive)
             return false;
         var off = DrawnFrom(point);
-        return off < StandingReach + margin || (off < OverFigureReach + margin && FigureMeetsHexagon(point));
+        return off < StandingReach + margin
+            || (off < OverFigureReach + margin && !IsAboutTileMiddle(point) && FigureMeetsHexagon(point));
     }
+
+    private static bool IsAboutTileMiddle(Vector2 point) =>
+        TileMapMgr.Instance is var map
+        && Vector2.Distance(point, map.CellToWorld(map.WorldToCell(point.WithZ()))) < TileMiddle;
 
     /// <summary>
     /// Whether a leader standing at a point of the world is near the price, its hexagon close over him, and yet is short
