@@ -11,12 +11,18 @@ public static class GameInteractLogic
     public static bool DefaultEnemyCheck(Vector2 center, float radius) =>
         GameEntry.WorldMgr.GetTargetListInCurWorld(center, radius, s_Found, CreateType.Monster, IsThreat);
 
+    /// <summary>Whether a fight is on about a point, as near as one keeps a pad from acting.</summary>
+    public static bool IsFightNear(Vector2 point) =>
+        DefaultEnemyCheck(point, GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius);
+
+    /// <summary>Tells the player that nothing happens while enemies are near.</summary>
+    public static void SayEnemiesNear() => UIExtension.ShowCommonTips(EnemiesNearTip);
+
     /// <summary>Installs the condition, with a tip that tells the player why nothing happens.</summary>
     public static void RefuseNearEnemies(ECompRoleInteract interaction)
     {
-        var tuned = GameEntry.ConfigurableManager.ParameterConstDefine.UnlockAreaDetectRadius;
-        interaction.TriggerConditionFunc = comp => !DefaultEnemyCheck(comp.Entity.GetPosition(), tuned);
-        interaction.Refusal = static () => UIExtension.ShowCommonTips(EnemiesNearTip);
+        interaction.TriggerConditionFunc = static comp => !IsFightNear(comp.Entity.GetPosition());
+        interaction.Refusal = SayEnemiesNear;
     }
 
     public static void SetGameDefaultCheckLogic(ECompAreaCircle circle, float radius, Action failAction) =>

@@ -231,9 +231,9 @@ public partial class TileMapMgr
     private bool IsLeftToStop(ITileUnitUIView view) =>
         m_StopChoice is not { TileId: var chose } || (view.TileIds.Contains(chose) && !IsUnlock(chose));
 
-    // A stop a little short of a price that the bag can pay, under its hexagon and in reach of no other, fills nothing,
-    // which reads as broken: it is told, once, to come closer. Counting it as at the price would pay from the middle of
-    // the open tile beside the cloud.
+    // A stop a little short of a price that the bag can pay, near its hexagon but not on it and in reach of no other,
+    // fills nothing, which reads as broken: it is told, once, to come closer. Counting it as at the price would pay
+    // from the open tile beside the cloud.
     private void TellStoppedShort()
     {
         foreach (var cell in AroundTileSet)
@@ -313,8 +313,15 @@ public partial class TileMapMgr
             && (!again || CanPay(chosen.TileIds))
         )
         {
+            // A leader who stands idle beside a fight, the team at it around him, has not stopped at the price beside
+            // him: it waits for the fight's end, and says so once.
             var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
-            if (kept == 0)
+            if (GameInteractLogic.IsFightNear(_curRolePos))
+            {
+                if (m_StopChoice == null && CanPay(chosen.TileIds))
+                    GameInteractLogic.SayEnemiesNear();
+            }
+            else if (kept == 0)
                 PayToUnlockView(chosen);
             else if (m_StopChoice == null)
                 UIExtension.ShowCommonTips(

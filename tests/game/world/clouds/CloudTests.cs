@@ -306,7 +306,7 @@ public class CloudTests
                     }
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, centre + new Vector2(0f, -0.8f), seconds: 3f);
+                    WalkTo(game, centre + new Vector2(0f, -1f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
@@ -382,12 +382,12 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.8f), seconds: 2f);
+                WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.95f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
                 var towards = (CenterOf(FirstTile) - Leader.GetPosition()).Normalized();
-                for (var frame = 0; frame < 30; frame++)
+                for (var frame = 0; frame < 40; frame++)
                 {
                     Leader.Teleport(Leader.GetPosition() + towards * 0.008f);
                     game.Step();
@@ -415,21 +415,18 @@ public class CloudTests
             Assert.Equal(0, WoodInBag);
         });
 
-    // A leader who lets go of the keys a little short of a price the bag can pay, its hexagon over him but out of its
-    // reach, is told once to come closer, however long he stands; a step closer pays it. The keys held 0.7 s or 0.75 s up the
-    // path from where a new game puts him down leave him there.
-    [Theory]
-    [InlineData(0.7f)]
-    [InlineData(0.75f)]
-    public void A_stop_a_little_short_of_a_price_says_to_come_closer_once(float held) =>
+    // A leader who stops a little short of a price the bag can pay, beside its hexagon but clear of it, is told once to
+    // come closer, however long he stands; a step closer pays it.
+    [Fact]
+    public void A_stop_a_little_short_of_a_price_says_to_come_closer_once() =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
             Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
-            Leader.Teleport(BornAt);
-            game.StepSeconds(0.5f);
-            Steer(game, Key.W, seconds: held);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            Leader.Teleport(DrawnAt(widget) + new Vector2(-0.58f, -0.6f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -440,14 +437,85 @@ public class CloudTests
                     told++;
                 wasShown = shown;
             }
-            var widget = WidgetOf(FirstTile)!;
             var off = widget.DrawnFrom(Leader.GetPosition());
             Assert.True(widget.IsStoodShortOfFrom(Leader.GetPosition()), $"not just short of it, {off} off");
             Assert.True(told == 1, $"told {told} times, {off} off");
             Assert.False(Map.IsUnlock(FirstTile));
-            Steer(game, Key.W, seconds: 0.1f);
+            Steer(game, Key.D, seconds: 0.1f);
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
+        });
+
+    // Standing at a price is what the player sees: the leader's figure on its hexagon as drawn, or half on it, the
+    // hexagon over his head or to one side. A stop there fills it. One clear of the hexagon beside it, or about the
+    // middle of an open tile before the cloud, where he fights and gathers, his head on the hexagon, fills nothing, nor
+    // a stop a whole tile below it, where those tiles meet, and neither does a walk
+    // along its rim with the keys held into the cloud, however long.
+    [Theory]
+    [InlineData("against its cloud, under it", 0f, -0.55f, true)]
+    [InlineData("half on it, the hexagon over his head", 0f, -0.86f, true)]
+    [InlineData("half on it and to one side", 0.3f, -0.8f, true)]
+    [InlineData("beside it, clear of its hexagon", -0.58f, -0.6f, false)]
+    [InlineData("a whole tile below it, where the open tiles before it meet", 0f, -1f, false)]
+    [InlineData("about the middle of the open tile before it and to the left", -0.45f, -0.78f, false)]
+    [InlineData("about the middle of the open tile before it and to the right", 0.45f, -0.78f, false)]
+    [InlineData("walks along its rim, the keys held into the cloud", -1.2f, -0.7f, false)]
+    public void A_stop_where_the_leader_is_drawn_at_a_price_pays_it(string where, float x, float y, bool pays) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            Leader.Teleport(DrawnAt(widget) + new Vector2(x, y));
+            if (where.StartsWith("walks"))
+            {
+                InputFeed.Press(Key.W);
+                InputFeed.Press(Key.D);
+                game.StepSeconds(4f);
+                Assert.False(Map.IsUnlock(FirstTile), "paid while walked along it");
+                InputFeed.Release(Key.W);
+                InputFeed.Release(Key.D);
+                return;
+            }
+            game.StepSeconds(0.5f);
+            var off = widget.DrawnFrom(Leader.GetPosition());
+            Assert.True(MathF.Abs(off - new Vector2(x, y).Length()) < 0.05f, $"stands {off} off");
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
+            Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
+        });
+
+    // A leader who stands idle at a price while a foe is by him, the team fighting about him, has not stopped at it: it
+    // waits for the fight's end, says why once, and fills once the ground about him is clear.
+    [Fact]
+    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it() =>
+        GameRun.Play(game =>
+        {
+            const int EnemiesNear = 100;
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            StopOnPrice(game);
+            var told = 0;
+            var wasShown = false;
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
+                game.Step();
+                var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(EnemiesNear)) == true;
+                if (shown && !wasShown)
+                    told++;
+                wasShown = shown;
+            }
+            Assert.False(Map.IsUnlock(FirstTile), "paid beside the fight");
+            Assert.True(told == 1, $"told {told} times");
+            foeBody.Teleport(Leader.GetPosition() + new Vector2(-6f, -6f));
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
+            Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
         });
 
     // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.

@@ -27,9 +27,21 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // a whole tile off, where a stop pays nothing.
     private const float StandingReach = 0.75f;
 
-    // Drawn over the leader's head, the hexagon still covers his figure a little beyond its reach: a stop there looks
-    // like one at it, though it is not.
+    // Drawn over the leader's head, the hexagon still covers his figure a little beyond that reach: what the player sees
+    // there is the leader against the price or half on it, and a stop there is one at it. Only so far, though: from
+    // below, the hexagon's point still meets the top of his figure a whole tile off.
     private const float OverFigureReach = 0.92f;
+
+    // The open tiles before the cloud meet below the price and to its sides, and the middle of each is a whole tile off
+    // where it is drawn: within that reach, his head meets the hexagon there too. A stop about the middle of the tile
+    // he stands on, where he fights and gathers, is no stop at a price beyond the standing reach.
+    private const float TileMiddle = 0.2f;
+
+    // How tall the leader stands, in units of the world, while his figure is not at hand to say.
+    private const float FigureHeight = 0.68f;
+
+    // A standing figure is about half as wide as it is tall.
+    private const float FigureWidthShare = 0.5f;
 
     // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
     private const float ClearlySeen = 0.99f;
@@ -210,18 +222,75 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
-    /// and lets a stop there choose it, so that no stop looks like standing on it and fills nothing.
+    /// and lets a stop there choose it, so that no stop looks like standing on it and fills nothing. He does where his
+    /// feet are right by it, and where his figure meets its hexagon as drawn, up to <see cref="OverFigureReach"/>.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
-    public bool IsStoodOnFrom(Vector2 point, float margin = 0f) =>
-        Interactable && Object.IsActive && DrawnFrom(point) < StandingReach + margin;
+    public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
+    {
+        if (!Interactable || !Object.IsActive)
+            return false;
+        var off = DrawnFrom(point);
+        return off < StandingReach + margin
+            || (off < OverFigureReach + margin && !IsAboutTileMiddle(point) && FigureMeetsHexagon(point));
+    }
+
+    private static bool IsAboutTileMiddle(Vector2 point) =>
+        TileMapMgr.Instance is var map
+        && Vector2.Distance(point, map.CellToWorld(map.WorldToCell(point.WithZ()))) < TileMiddle;
 
     /// <summary>
-    /// Whether a leader standing at a point of the world looks to stand at the price, its hexagon over him, and yet is
-    /// short of it.
+    /// Whether a leader standing at a point of the world is near the price, its hexagon close over him, and yet is short
+    /// of it.
     /// </summary>
     public bool IsStoodShortOfFrom(Vector2 point) =>
-        Interactable && Object.IsActive && DrawnFrom(point) is >= StandingReach and < OverFigureReach;
+        Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
+
+    /// <summary>
+    /// Whether the leader's figure, standing with his feet at a point of the world, meets the price's hexagon where it
+    /// is drawn: the box from his feet up to his head against the hexagon, its points up and down, in units of the world.
+    /// </summary>
+    public bool FigureMeetsHexagon(Vector2 feet)
+    {
+        if (GameEntry.CameraMgr.SceneCamera is not { } camera)
+            return false;
+        var bounds = HeadBounds;
+        var (low, high) = (
+            camera.ScreenToWorld(bounds.Min.WithZ()).XY(),
+            camera.ScreenToWorld(bounds.Max.WithZ()).XY()
+        );
+        var centre = (low + high) / 2f;
+        var (halfWidth, halfHeight) = (MathF.Abs(high.X - low.X) / 2f, MathF.Abs(high.Y - low.Y) / 2f);
+        var height = LeaderHeight();
+        var halfFigure = height * FigureWidthShare / 2f;
+        var (from, to) = (feet - centre - new Vector2(halfFigure, 0f), feet - centre + new Vector2(halfFigure, height));
+        return MeetsHexagon(from, to, halfWidth, halfHeight);
+    }
+
+    /// <summary>
+    /// Whether a box, from corner <paramref name="from"/> to <paramref name="to"/> about a hexagon's middle, overlaps
+    /// the hexagon of that half width and half height whose points are up and down: apart on no side of the hexagon.
+    /// </summary>
+    public static bool MeetsHexagon(Vector2 from, Vector2 to, float halfWidth, float halfHeight)
+    {
+        if (from.X >= halfWidth || to.X <= -halfWidth || from.Y >= halfHeight || to.Y <= -halfHeight)
+            return false;
+        // The slanted sides face (±h/2, w), and the hexagon reaches w·h along those.
+        var reach = halfWidth * halfHeight;
+        return Overlaps(new(halfHeight / 2f, halfWidth)) && Overlaps(new(-halfHeight / 2f, halfWidth));
+
+        bool Overlaps(Vector2 side)
+        {
+            var least = MathF.Min(from.X * side.X, to.X * side.X) + MathF.Min(from.Y * side.Y, to.Y * side.Y);
+            var most = MathF.Max(from.X * side.X, to.X * side.X) + MathF.Max(from.Y * side.Y, to.Y * side.Y);
+            return least < reach && most > -reach;
+        }
+    }
+
+    private static float LeaderHeight() =>
+        GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head
+            ? MathF.Max(0f, head.Y - leader.GetPosition().Y)
+            : FigureHeight;
 
     /// <summary>How far a point of the world is from where the price is drawn.</summary>
     public float DrawnFrom(Vector2 point) =>
