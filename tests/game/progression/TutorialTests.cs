@@ -868,4 +868,20 @@ public class TutorialTests
             TeleportMgr.Instance.DidLand.OnNext(true);
             Assert.Equal(1, Guide.DialogDestroyEnemyNums);
         });
+
+    // The road over the bridge leads into the wilds with no landing, and the map the game keeps stays the home's.
+    [Fact]
+    public void The_first_fight_is_counted_when_the_team_walks_into_the_wilds() =>
+        Play(game =>
+        {
+            var paddock = new Paddock(game);
+            paddock.Place(Paddock.Monster, new(2, 0));
+            var second = paddock.Place(Paddock.Monster, new(2, 1));
+            paddock.Enter();
+            Guide.BigWorldCheckIds[0] = Paddock.Find(second)!.ConfigID;
+
+            MapAreaMgr.Instance.CurrentMap.Value = 202;
+            Assert.Equal(Paddock.MapId, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
+            Assert.Equal(2, Guide.DialogDestroyEnemyNums);
+        });
 }

@@ -59,11 +59,12 @@ public partial class GuideManager
         void PlayTask() => PlayGuideByTask((GuideTask)movie.GuideTask, null, checkHaveDone: true);
     }
 
+    /// <summary>Counts the first fight in the wilds, on landing there or on walking in.</summary>
     public void AutoPlayDialogWhileEnterMap()
     {
         if (
             DialogDestroyEnemyNums > 0
-            || CurrentMapId != FirstFightMapId
+            || (CurrentMapId != FirstFightMapId && MapAreaMgr.Instance.CurrentMap.Value != FirstFightMapId)
             || UserMgr.Instance.Dialogs.Contains(Dialog_EnterBigWorldFinish)
         )
             return;
