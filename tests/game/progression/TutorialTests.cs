@@ -849,8 +849,12 @@ public class TutorialTests
             Assert.False(CutScenes.IsPlaying);
         });
 
-    [Fact]
-    public void The_first_fight_is_counted_once_on_arriving_in_the_wilds() =>
+    // The road over the bridge leads into the wilds with no landing: the leader's map changes under him, and the map
+    // the game keeps stays the home's.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_fight_is_counted_once_on_arriving_in_the_wilds(bool walksIn) =>
         Play(game =>
         {
             var paddock = new Paddock(game);
@@ -861,27 +865,23 @@ public class TutorialTests
             Guide.AutoPlayDialogWhileEnterMap();
             Assert.Equal(0, Guide.DialogDestroyEnemyNums);
 
-            GameEntry.NetData.MapDataMgr.CurrentMapId.Value = 202;
-            TeleportMgr.Instance.DidLand.OnNext(true);
+            Arrive();
             Assert.Equal(2, Guide.DialogDestroyEnemyNums);
             Guide.DialogDestroyEnemyNums = 1;
-            TeleportMgr.Instance.DidLand.OnNext(true);
+            Arrive();
             Assert.Equal(1, Guide.DialogDestroyEnemyNums);
-        });
 
-    // The road over the bridge leads into the wilds with no landing, and the map the game keeps stays the home's.
-    [Fact]
-    public void The_first_fight_is_counted_when_the_team_walks_into_the_wilds() =>
-        Play(game =>
-        {
-            var paddock = new Paddock(game);
-            paddock.Place(Paddock.Monster, new(2, 0));
-            var second = paddock.Place(Paddock.Monster, new(2, 1));
-            paddock.Enter();
-            Guide.BigWorldCheckIds[0] = Paddock.Find(second)!.ConfigID;
-
-            MapAreaMgr.Instance.CurrentMap.Value = 202;
-            Assert.Equal(Paddock.MapId, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
-            Assert.Equal(2, Guide.DialogDestroyEnemyNums);
+            void Arrive()
+            {
+                if (walksIn)
+                {
+                    MapAreaMgr.Instance.CurrentMap.Value = Paddock.MapId;
+                    MapAreaMgr.Instance.CurrentMap.Value = 202;
+                    Assert.Equal(Paddock.MapId, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
+                    return;
+                }
+                GameEntry.NetData.MapDataMgr.CurrentMapId.Value = 202;
+                TeleportMgr.Instance.DidLand.OnNext(true);
+            }
         });
 }
