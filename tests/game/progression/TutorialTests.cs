@@ -849,12 +849,8 @@ public class TutorialTests
             Assert.False(CutScenes.IsPlaying);
         });
 
-    // The road over the bridge leads into the wilds with no landing: the leader's map changes under him, and the map
-    // the game keeps stays the home's.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_first_fight_is_counted_once_on_arriving_in_the_wilds(bool walksIn) =>
+    [Fact]
+    public void The_first_fight_is_counted_once_on_arriving_in_the_wilds() =>
         Play(game =>
         {
             var paddock = new Paddock(game);
@@ -865,23 +861,31 @@ public class TutorialTests
             Guide.AutoPlayDialogWhileEnterMap();
             Assert.Equal(0, Guide.DialogDestroyEnemyNums);
 
-            Arrive();
+            GameEntry.NetData.MapDataMgr.CurrentMapId.Value = 202;
+            TeleportMgr.Instance.DidLand.OnNext(true);
             Assert.Equal(2, Guide.DialogDestroyEnemyNums);
             Guide.DialogDestroyEnemyNums = 1;
-            Arrive();
+            TeleportMgr.Instance.DidLand.OnNext(true);
             Assert.Equal(1, Guide.DialogDestroyEnemyNums);
+        });
 
-            void Arrive()
-            {
-                if (walksIn)
-                {
-                    MapAreaMgr.Instance.CurrentMap.Value = Paddock.MapId;
-                    MapAreaMgr.Instance.CurrentMap.Value = 202;
-                    Assert.Equal(Paddock.MapId, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
-                    return;
-                }
-                GameEntry.NetData.MapDataMgr.CurrentMapId.Value = 202;
-                TeleportMgr.Instance.DidLand.OnNext(true);
-            }
+    // The road over the bridge leads into the wilds with no landing: the leader's map changes under him, the map the game
+    // keeps stays the home's, and the fight's foes are built over the next frames.
+    [Fact]
+    public void The_first_fight_is_counted_for_a_team_that_walks_over_the_bridge() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("8_-2")));
+            game.StepSeconds(1f);
+
+            Assert.Equal(
+                (WorldConst.MAP_ID_MAIN, 202),
+                (GameEntry.NetData.MapDataMgr.CurrentMapId.Value, MapAreaMgr.Instance.CurrentMap.Value)
+            );
+            var foes = GameEntry.WorldMgr.CurWorldData.AllEntities.Count(entity =>
+                Guide.BigWorldCheckIds.Contains(entity.ConfigID)
+            );
+            Assert.Equal((3, 3), (foes, Guide.DialogDestroyEnemyNums));
         });
 }

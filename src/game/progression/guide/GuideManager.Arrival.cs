@@ -73,6 +73,18 @@ public partial class GuideManager
         );
     }
 
+    private void CountFirstFightOnceBuilt() =>
+        Scheduler.After(
+            0,
+            () =>
+            {
+                if (GameEntry.WorldMgr.CurWorldData.EntityCreateTasks.Count > 0)
+                    CountFirstFightOnceBuilt();
+                else
+                    AutoPlayDialogWhileEnterMap();
+            }
+        );
+
     /// <summary>
     /// Plays again the scene of a finished mission that a quit cut short. A scene may give a hero or an item on its way,
     /// and start a task at its end, so that a player who missed it would miss them for good.
