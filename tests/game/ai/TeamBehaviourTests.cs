@@ -4,6 +4,9 @@ namespace Orvel.Tests;
 
 public class TeamBehaviourTests
 {
+    // Wants a pickaxe of 3 stars, which a new leader lacks.
+    private const int GoldVein = 2100601;
+
     [Fact]
     public void The_leader_walks_while_steered_attacks_when_released_and_heals_in_peace() =>
         GameRun.Play(game =>
@@ -88,6 +91,32 @@ public class TeamBehaviourTests
             needs.Clear();
             game.StepUntil(() => team.All(hero => SkillFactory.GetUsingSkill(hero.GetUid())?.SkillId == Chop), 3);
             Assert.InRange(Vector2.Distance(team[1].GetPosition(), Paddock.Find(tree)!.GetPosition()), 0, 1);
+        });
+
+    // A vein among foes: the one word once fell while a hurt foe's bar was up, and was dropped unheard for good.
+    [Theory]
+    [InlineData(Paddock.Tree)]
+    [InlineData(GoldVein)]
+    public void A_collectable_that_wants_a_better_tool_says_so_after_a_fight_that_would_hide_the_word(int kind) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game, BehaviorBuilder.MonsterInBuildingSkin);
+            Clearing.Kind(Paddock.Tree).RequireItems.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
+            fight.Field.Place(kind, new(0.7f, 3));
+            var foeUid = fight.Field.Place(Paddock.Monster, new(-3.5f, 0));
+            var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
+            fight.Begin();
+            Get(foeUid).OnHurt(10);
+            Get(foeUid).OnDamage();
+            game.Step(2);
+            Assert.True(FormHpBar.IsFightOn);
+
+            fight.Field.MoveLeader(new(0, 3));
+            game.StepSeconds(2);
+            Assert.Empty(tips);
+            fight.Field.Kill(foeUid);
+            game.StepSeconds(1);
+            Assert.Single(tips);
         });
 
     // The leader stands still at its birth point; the tree's foot is below it, or as far above it.

@@ -30,7 +30,7 @@ public sealed class HeroFormTests : IDisposable
                 UserMgr.Instance.AddAndAutoTeam(mate);
             Assert.Equal("The team is full, so Pip rests for now", Card(Companion));
             GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeamEntry);
-            Assert.Equal("The team is full, so Pip rests for now. Swap them in with Team", Card(Companion));
+            Assert.Equal("The team is full, so Pip rests for now. Swap them in with Team.", Card(Companion));
 
             string Card(int hero)
             {

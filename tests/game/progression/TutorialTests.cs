@@ -868,4 +868,24 @@ public class TutorialTests
             TeleportMgr.Instance.DidLand.OnNext(true);
             Assert.Equal(1, Guide.DialogDestroyEnemyNums);
         });
+
+    // The road over the bridge leads into the wilds with no landing: the leader's map changes under him, the map the game
+    // keeps stays the home's, and the fight's foes are built over the next frames.
+    [Fact]
+    public void The_first_fight_is_counted_for_a_team_that_walks_over_the_bridge() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos("8_-2")));
+            game.StepSeconds(1f);
+
+            Assert.Equal(
+                (WorldConst.MAP_ID_MAIN, 202),
+                (GameEntry.NetData.MapDataMgr.CurrentMapId.Value, MapAreaMgr.Instance.CurrentMap.Value)
+            );
+            var foes = GameEntry.WorldMgr.CurWorldData.AllEntities.Count(entity =>
+                Guide.BigWorldCheckIds.Contains(entity.ConfigID)
+            );
+            Assert.Equal((3, 3), (foes, Guide.DialogDestroyEnemyNums));
+        });
 }

@@ -68,6 +68,14 @@ public sealed partial class TableRules(SourceTables tables, ContentSet content)
             "LevelBonus raises an attribute that BaseAttribute lacks",
             row => (row.ListLevelBonus ?? []).Keys.All((row.ListBaseAttribute ?? []).ContainsKey)
         );
+        // The sheet shows a hero's numbers cut down to whole ones, and each level's row the gain of what is shown: a
+        // bonus of 1.8 reads "+2" four levels in five and "+1" at the fifth.
+        Each<Proto_RoleAttributeEntity>(
+            "a hero's LevelBonus is whole, or its levels' rows on the sheet rise unevenly",
+            row =>
+                tables.Find<Proto_RoleConfigEntity>(row.Id / 1000)?.CreateTypeEnum != CreateType.Team
+                || (row.ListLevelBonus ?? []).Values.All(bonus => bonus == MathF.Truncate(bonus))
+        );
         Each<Proto_RoleSkillGroupEntity>(
             "no Proto_RoleConfig row has this id",
             row => Has<Proto_RoleConfigEntity>(row.Id)

@@ -252,11 +252,17 @@ public class FormTips : UIFormBase
     /// </param>
     public void ShowWorldNews(int tipsTextId, bool overFight = true, string param = "")
     {
-        if (!IsWorldInView(overFight) || PopUpQueue.IsSceneOn)
+        if (!CanTellWorld(overFight))
             return;
         ShowCommonTips(tipsTextId, param);
         m_CommonTellsWorld = true;
     }
+
+    /// <summary>
+    /// Whether a word about the world would be shown now, rather than dropped: a caller that says it only once waits
+    /// for this, or the one time falls in a fight and is never heard.
+    /// </summary>
+    public static bool CanTellWorld(bool overFight) => IsWorldInView(overFight) && !PopUpQueue.IsSceneOn;
 
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);

@@ -59,11 +59,12 @@ public partial class GuideManager
         void PlayTask() => PlayGuideByTask((GuideTask)movie.GuideTask, null, checkHaveDone: true);
     }
 
+    /// <summary>Counts the first fight in the wilds, on landing there or on walking in.</summary>
     public void AutoPlayDialogWhileEnterMap()
     {
         if (
             DialogDestroyEnemyNums > 0
-            || CurrentMapId != FirstFightMapId
+            || (CurrentMapId != FirstFightMapId && MapAreaMgr.Instance.CurrentMap.Value != FirstFightMapId)
             || UserMgr.Instance.Dialogs.Contains(Dialog_EnterBigWorldFinish)
         )
             return;
@@ -71,6 +72,18 @@ public partial class GuideManager
             BigWorldCheckIds.Contains(entity.ConfigID)
         );
     }
+
+    private void CountFirstFightOnceBuilt() =>
+        Scheduler.After(
+            0,
+            () =>
+            {
+                if (GameEntry.WorldMgr.CurWorldData.EntityCreateTasks.Count > 0)
+                    CountFirstFightOnceBuilt();
+                else
+                    AutoPlayDialogWhileEnterMap();
+            }
+        );
 
     /// <summary>
     /// Plays again the scene of a finished mission that a quit cut short. A scene may give a hero or an item on its way,

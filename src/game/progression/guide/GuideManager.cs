@@ -43,6 +43,12 @@ public partial class GuideManager : Singleton<GuideManager>
         GameEntry.Event.AddEventListener(EventName.Guide_FinishCurrentGuide, OnDisableGuide);
         GameEntry.WorldMgr.IsEnterFinished.Subscribe(OnArrival);
         TeleportMgr.Instance.DidLand.Subscribe(OnArrival);
+
+        // A team that walks over the seam into the wilds arrives nowhere: the leader's map changes under him, and the
+        // map's foes come to stand over the next frames, as its units are built.
+        MapAreaMgr
+            .Instance.CurrentMap.Where(mapId => mapId == FirstFightMapId)
+            .Subscribe(_ => CountFirstFightOnceBuilt());
     }
 
     public bool OnStateEnter(GuideState state)

@@ -4,7 +4,9 @@ namespace Game.Battle.Behavior.Team;
 
 /// <summary>
 /// The leader has the tools for the collectable; if not, a tip names the missing one, once each time the leader is held
-/// at a collectable that asks for it (standing on at the same one says nothing more), and never twice within 3 s.
+/// at a collectable that asks for it (standing on at the same one says nothing more), and never twice within 3 s. Trees,
+/// rocks and crystals alike refuse here. Over a fight the word would be dropped unheard, so it waits for the fight to
+/// end: veins stand among foes, and a leader who fought his way to one stood at it after with no word.
 /// </summary>
 public sealed class IsHaveTools : Condition
 {
@@ -24,7 +26,7 @@ public sealed class IsHaveTools : Condition
         if (AICondition.IsHaveCollectTools.IsHaveTool(collect, out var missing))
             return SUCCESS;
         var isHeldAnew = entity != m_Told || Clock.Time - m_LastHeld > ForgetSeconds;
-        if (isHeldAnew && Clock.Time >= tipsDurationCount)
+        if (isHeldAnew && Clock.Time >= tipsDurationCount && FormTips.CanTellWorld(overFight: false))
         {
             (tipsDurationCount, m_Told) = (Clock.Time + SecondsBetweenTips, entity);
             var tool = GameEntry.DataTable.Sys_ItemIdDBModel.GetEntityByTypeAndStar(missing.Type, missing.Level);
