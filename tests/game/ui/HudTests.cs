@@ -661,6 +661,74 @@ public class HudTests
             Assert.InRange(line.At.X, width - fade - Slack, width);
         });
 
+    // "The dungeon is open" came back after every form closed and at every scan while its dot stayed lit, and a reminder
+    // went on saying "you can" after the means were spent. A reminder is queued once each time its dot lights, a pass
+    // seen past its middle counts however it ends, and a reminder whose dot has gone out leaves the strip at once.
+    [Fact]
+    public void A_reminder_is_told_once_each_time_its_dot_lights_and_only_while_it_holds() =>
+        GameRun.Play(game =>
+        {
+            const int DungeonOpen = 43011;
+            const int SafePlaceTip = 1;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
+            var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
+            checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+            checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, dot);
+            try
+            {
+                var queued = new List<int>();
+                foreach (var lit in (bool[])[false, true, true, false, true])
+                {
+                    dot.On = lit;
+                    var before = news.MsgCount;
+                    news.OnRedDotCheck();
+                    queued.Add(news.MsgCount - before);
+                }
+                Assert.Equal([0, 1, 0, 0, 1], queued);
+                while (news.HasMsgNext())
+                    news.GetAMsgFromQueue();
+
+                var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
+                var line = strip.Object.Find("parent/Window/line")!.Require<Label>();
+                var text = DungeonOpen.GetLocalizedString();
+                news.AddMsgToQueue(new(5507, DungeonOpen));
+                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
+                var pass = strip.PassSeconds(line.Rect.Width);
+                game.StepSeconds(pass * 0.6f);
+                UIExtension.ShowMapTips(SafePlaceTip);
+                game.StepUntil(() => FormTips.IsBannerUp);
+                game.StepUntil(() => !FormTips.IsBannerUp, 12f);
+                game.StepUntil(() => UIBrocast.Shown != null, 12f);
+                var shown = 0f;
+                for (var frame = 0; line.Text == text && frame < 4 * pass * Clock.FramesPerSecond; frame++, game.Step())
+                    shown += Clock.Delta;
+                Assert.InRange(shown, pass - 0.5f, pass + 0.5f);
+
+                news.AddMsgToQueue(new(5507, DungeonOpen));
+                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
+                dot.On = false;
+                game.StepSeconds(UIBrocast.JudgeSeconds + 0.1f);
+                Assert.NotEqual(text, line.Text);
+            }
+            finally
+            {
+                checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+                if (was != null)
+                    checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, was);
+            }
+        });
+
+    private sealed class DotSwitch : IReddotSlot
+    {
+        public bool On;
+
+        public int CheckUpdate(RedDotCheckEnum checkEnum) => On ? 1 : 0;
+
+        public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
+    }
+
     // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be
     // waiting, and the leader, whom the player is steering.
     [Fact]

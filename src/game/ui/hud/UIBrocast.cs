@@ -83,15 +83,25 @@ public class UIBrocast : Behaviour
         // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there.
         var quiet = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(UIRect.Of(parent).WorldBounds) != true;
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
+        var pass = PassSeconds(line.Rect.Width);
+        // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its
+        // middle, where a line that fits stands whole, counts: the line came back after every form closed, again and
+        // again.
+        var passed = m_PassTime >= pass || (Veil.Alpha == 0f && m_PassTime >= pass / 2f);
         if (Veil.Alpha == 0f)
             m_PassTime = 0f;
-        if (quiet)
+        else if (quiet)
             m_PassTime += Clock.Delta;
-        if (m_PassTime >= PassSeconds(line.Rect.Width))
+
+        // A reminder is judged while it shows, from what the player has now: once its dot has gone out, spent meat no
+        // longer "can upgrade", it goes at once.
+        var stale = Clock.Time >= m_JudgeAt && !BroadcastManager.StillTrue(m_Message);
+        if (Clock.Time >= m_JudgeAt)
+            m_JudgeAt = Clock.Time + JudgeSeconds;
+        if (passed || stale)
         {
             m_PassTime = 0f;
-            // A reminder stops at the end of a pass once its dot has gone out: spent meat no longer "can upgrade".
-            if ((++m_Pass >= Queue.RepeatTime || !BroadcastManager.StillTrue(m_Message)) && !NextLine())
+            if ((stale || ++m_Pass >= Queue.RepeatTime) && !NextLine())
             {
                 isScrolling = false;
                 line.Text = "";
@@ -101,6 +111,11 @@ public class UIBrocast : Behaviour
         }
         line.Rect.At = new(LineX(line.Rect.Width, m_PassTime), 0f);
     }
+
+    /// <summary>Seconds between two looks at whether the reminder shown still tells the truth.</summary>
+    public const float JudgeSeconds = 0.5f;
+
+    private float m_JudgeAt;
 
     /// <summary>The strip's screen box while it is out, which the world's labels keep clear of as of the HUD.</summary>
     public static Rect? Shown =>
