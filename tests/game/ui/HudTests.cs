@@ -433,7 +433,7 @@ public class HudTests
             TravelTests.OpenUp(game);
             Tutorials.SwitchOff();
             HeroFixture.ShowButtons(game);
-            var (bar, leader) = (Hand.Shown<FormTopBar>()!, TeamManager.Instance.Camptain!);
+            var bar = Hand.Shown<FormTopBar>()!;
             var goal = FormTopBar.TrackedGoal()!.Value;
             var cage = GameEntry
                 .WorldMgr.CurWorldData.AllUnitLists.Single(unit =>
@@ -453,15 +453,17 @@ public class HudTests
                     }
                 )
                 {
-                    // The view looks so far from the thing that it stands under the button.
+                    // The view looks so far from the thing that it stands under the button: a look holds the world,
+                    // and the look's own view is then set by hand, as a look keeps the leader clear of the HUD.
                     var camera = GameEntry.CameraMgr.SceneCamera;
-                    var view = leader.GetPosition();
+                    GameEntry.CameraMgr.DirectorLookAtTarget(at.WithZ(), false, Ease.Linear, isShowArrow: false);
+                    game.StepSeconds(3f);
+                    var look = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Object;
                     for (var tries = 0; tries < 3; tries++)
                     {
                         var under = camera.ScreenToWorld(UIRect.Of(button).WorldBounds.Center.WithZ()).XY();
-                        view += at - under;
-                        GameEntry.CameraMgr.DirectorLookAtTarget(view.WithZ(), false, Ease.Linear, isShowArrow: false);
-                        game.StepSeconds(3f);
+                        look.Position += (at - under).WithZ(0f);
+                        game.StepSeconds(1f);
                     }
                     var box = UIRect.Of(button).WorldBounds;
                     Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");

@@ -87,11 +87,12 @@ public class UIBrocast : Behaviour
         // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its
         // middle, where a line that fits stands whole, counts: the line came back after every form closed, again and
         // again.
-        var passed = m_PassTime >= pass || (Veil.Alpha == 0f && m_PassTime >= pass / 2f);
-        if (Veil.Alpha == 0f)
-            m_PassTime = 0f;
-        else if (quiet)
+        var hidden = Veil.Alpha == 0f;
+        if (quiet && !hidden)
             m_PassTime += Clock.Delta;
+        var passed = m_PassTime >= pass || (hidden && m_PassTime >= pass / 2f);
+        if (hidden)
+            m_PassTime = 0f;
 
         // A reminder is judged while it shows, from what the player has now: once its dot has gone out, spent meat no
         // longer "can upgrade", it goes at once.
