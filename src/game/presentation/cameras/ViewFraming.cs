@@ -82,7 +82,8 @@ public static class ViewFraming
     /// <summary>
     /// Where the view stands, in world units, to show <paramref name="target"/> in the middle of <paramref name="clear"/>,
     /// moved as little as keeps it in the clear part's middle and brings the leader's figure
-    /// <paramref name="leader"/> (in world units) into the clear part with room of his own height about him; where the
+    /// <paramref name="leader"/> (in world units) into the clear part with room of his own height about him, or where
+    /// there is no room for that, wholly into it; where the
     /// two are too far apart for that, as little as takes the leader wholly out of sight, and where that leaves the
     /// target out of the clear part, it keeps him; so he never stands under a control or a talk box.
     /// </summary>
@@ -90,11 +91,17 @@ public static class ViewFraming
     {
         var middle = Screen.Area.Center;
         var view = target + (middle - clear.Center) / perUnit;
-        var aim = Range(Rect.Around(target, Vector2.Zero), clear.Grown(-LeaderRoom), middle, perUnit);
-        var kept = Range(WithOwnRoom(leader, clear, perUnit), clear, middle, perUnit);
-        var (low, high) = (Vector2.Max(aim.Low, kept.Low), Vector2.Min(aim.High, kept.High));
-        if (low.X <= high.X && low.Y <= high.Y)
-            return Vector2.Clamp(view, low, high);
+        // Both with room about them where they can have it; else the target nearer the clear part's edge; else the
+        // leader too.
+        (Vector2 Low, Vector2 High) aim = default, kept = default;
+        foreach (var (aimRoom, leaderRoom) in (ReadOnlySpan<(bool, bool)>)[(true, true), (false, true), (false, false)])
+        {
+            aim = Range(Rect.Around(target, Vector2.Zero), aimRoom ? clear.Grown(-LeaderRoom) : clear, middle, perUnit);
+            kept = Range(leaderRoom ? WithOwnRoom(leader, clear, perUnit) : leader, clear, middle, perUnit);
+            var (low, high) = (Vector2.Max(aim.Low, kept.Low), Vector2.Min(aim.High, kept.High));
+            if (low.X <= high.X && low.Y <= high.Y)
+                return Vector2.Clamp(view, low, high);
+        }
 
         view = Vector2.Clamp(view, Vector2.Min(aim.Low, aim.High), Vector2.Max(aim.Low, aim.High));
         // Some of the leader shows for views strictly between these, on both axes at once.
