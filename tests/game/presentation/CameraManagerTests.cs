@@ -356,7 +356,10 @@ public class CameraManagerTests
         var within = seen == Roomy ? ViewFraming.WithOwnRoom(shown, clear, 1f) : shown;
         var inClear = clear.Grown(0.5f).Contains(within.Min) && clear.Grown(0.5f).Contains(within.Max);
         var outOfSight = !shown.Overlaps(Screen.Area);
-        Assert.True(seen == OutOfSight ? outOfSight : inClear, $"{target}: the leader at {shown}, the clear part {clear}");
+        Assert.True(
+            seen == OutOfSight ? outOfSight : inClear,
+            $"{target}: the leader at {shown}, the clear part {clear}"
+        );
     }
 
     private const string Roomy = "in the clear part with room of his height";

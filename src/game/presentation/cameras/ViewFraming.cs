@@ -93,7 +93,8 @@ public static class ViewFraming
         var view = target + (middle - clear.Center) / perUnit;
         // Both with room about them where they can have it; else the target nearer the clear part's edge; else the
         // leader too.
-        (Vector2 Low, Vector2 High) aim = default, kept = default;
+        (Vector2 Low, Vector2 High) aim = default,
+            kept = default;
         foreach (var (aimRoom, leaderRoom) in (ReadOnlySpan<(bool, bool)>)[(true, true), (false, true), (false, false)])
         {
             aim = Range(Rect.Around(target, Vector2.Zero), aimRoom ? clear.Grown(-LeaderRoom) : clear, middle, perUnit);
@@ -120,7 +121,10 @@ public static class ViewFraming
                 if (to < MathF.Min(aim.Low[axis], aim.High[axis]) || to > MathF.Max(aim.Low[axis], aim.High[axis]))
                     continue;
                 if (MathF.Abs(to - view[axis]) < least)
-                    (least, best) = (MathF.Abs(to - view[axis]), axis == 0 ? view with { X = to } : view with { Y = to });
+                    (least, best) = (
+                        MathF.Abs(to - view[axis]),
+                        axis == 0 ? view with { X = to } : view with { Y = to }
+                    );
             }
         }
         return best;
