@@ -663,9 +663,10 @@ public class HudTests
             Assert.InRange(line.At.X, width - fade - Slack, width);
         });
 
-    // "The dungeon is open" came back after every form closed and at every scan while its dot stayed lit, and a reminder
-    // went on saying "you can" after the means were spent. A reminder is queued once each time its dot lights, a pass
-    // seen past its middle counts however it ends, and a reminder whose dot has gone out leaves the strip at once.
+    // "The dungeon is open" came back after every form closed and at every scan while its dot stayed lit, and a
+    // reminder went on saying "you can" after the means were spent. A reminder is queued once each time its dot lights,
+    // a pass seen past its middle counts however it ends, and a reminder whose dot has gone out leaves the strip at
+    // once.
     [Fact]
     public void A_reminder_is_told_once_each_time_its_dot_lights_and_only_while_it_holds() =>
         GameRun.Play(game =>

@@ -80,8 +80,8 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
         yield return new("toast-by-leader", () => ToastByLeader(host, open));
         yield return new("toast-on-label", () => ToastByLeader(host, Showing(TitleOf(HomeTower), s_ToastSpot)));
-        // A look at a point beside the leader, as a tap on the mission panel takes, and one over him while a line is read
-        // in the talk box below: he stays clear of the side buttons and of the box.
+        // A look at a point beside the leader, as a tap on the mission panel takes, and one over him while a line is
+        // read in the talk box below: he stays clear of the side buttons and of the box.
         yield return new("look-beside-leader", () => LookFrom(host, open, new(-1.3f, 0.3f), talk: false), EndLook);
         yield return new("look-right-of-leader", () => LookFrom(host, open, new(1.5f, 0.4f), talk: false), EndLook);
         yield return new("look-over-talk", () => LookFrom(host, open, new(0.3f, 1.2f), talk: true), EndLook);

@@ -34,9 +34,9 @@ public class BroadcastManager : IDisposable
     }
 
     /// <summary>
-    /// Queues a reminder for each red dot that has one and has lit since the last scan: once each time it lights, not at
-    /// every scan while it stays lit, when "the dungeon is open" came back every few minutes for as long as the player
-    /// had other things to do.
+    /// Queues a reminder for each red dot that has one and has lit since the last scan: once each time it lights, not
+    /// at every scan while it stays lit, when "the dungeon is open" came back every few minutes for as long as the
+    /// player had other things to do.
     /// </summary>
     public void OnRedDotCheck()
     {

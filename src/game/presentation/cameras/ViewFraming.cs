@@ -63,8 +63,8 @@ public static class ViewFraming
     }
 
     /// <summary>
-    /// <paramref name="clear"/> above a talk box that stands in the screen's lower half and below one in its upper half,
-    /// while the boxes show: a leader framed behind the box that his talk is read in is hidden by it.
+    /// <paramref name="clear"/> above a talk box that stands in the screen's lower half and below one in its upper
+    /// half, while the boxes show: a leader framed behind the box that his talk is read in is hidden by it.
     /// </summary>
     public static Rect Beside(Rect clear, ReadOnlySpan<Rect> boxes)
     {
@@ -80,12 +80,12 @@ public static class ViewFraming
     }
 
     /// <summary>
-    /// Where the view stands, in world units, to show <paramref name="target"/> in the middle of <paramref name="clear"/>,
-    /// moved as little as keeps it in the clear part's middle and brings the leader's figure
-    /// <paramref name="leader"/> (in world units) into the clear part with room of his own height about him, or where
-    /// there is no room for that, wholly into it; where the
-    /// two are too far apart for that, as little as takes the leader wholly out of sight, and where that leaves the
-    /// target out of the clear part, it keeps him; so he never stands under a control or a talk box.
+    /// Where the view stands, in world units, to show <paramref name="target"/> in the middle of the clear part,
+    /// moved as little as keeps it in that part's middle and brings the leader's figure, <paramref name="leader"/> in
+    /// world units, into the clear part with room of his own height about him, or where there is no room for that,
+    /// wholly into it; where the two are too far apart for that, as little as takes the leader wholly out of sight, and
+    /// where that leaves the target out of the clear part, it keeps him; so he never stands under a control or a talk
+    /// box.
     /// </summary>
     public static Vector2 LookAt(Rect clear, float perUnit, Vector2 target, Rect leader)
     {
@@ -110,8 +110,8 @@ public static class ViewFraming
         var seenHigh = leader.Max - (Screen.Area.Min - middle) / perUnit;
         if (!(view.X > seenLow.X && view.X < seenHigh.X && view.Y > seenLow.Y && view.Y < seenHigh.Y))
             return view;
-        // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as near
-        // the clear part as that lets it.
+        // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as
+        // near the clear part as that lets it.
         var best = Vector2.Clamp(view, Vector2.Min(kept.Low, kept.High), Vector2.Max(kept.Low, kept.High));
         var least = float.MaxValue;
         for (var axis = 0; axis < 2; axis++)
@@ -131,9 +131,9 @@ public static class ViewFraming
     }
 
     /// <summary>
-    /// The leader's figure with room of his own height about it, or, along an axis where the clear part is too small for
-    /// that, a third of what it has to spare there: the clear part of a tall screen is narrower than thrice his height,
-    /// and lower than that over a talk box.
+    /// The leader's figure with room of his own height about it, or, along an axis where the clear part is too small
+    /// for that, a third of what it has to spare there: the clear part of a tall screen is narrower than thrice his
+    /// height, and lower than that over a talk box.
     /// </summary>
     public static Rect WithOwnRoom(Rect leader, Rect clear, float perUnit)
     {
