@@ -9,9 +9,6 @@ public class BroadcastManager : IDisposable
     public int RepeatTime = 2;
 
     private readonly Queue<Cell> msgQueue = new();
-
-    // The checks whose reminder has been queued since their dot last lit.
-    private readonly HashSet<int> m_Announced = [];
     private bool inited;
     private IDisposable? schedulerForRedDotCheck;
 
@@ -33,20 +30,12 @@ public class BroadcastManager : IDisposable
         schedulerForRedDotCheck = Scheduler.After(minutes * SecondsPerMinute, OnRedDotCheck);
     }
 
-    /// <summary>
-    /// Queues a reminder for each red dot that has one and has lit since the last scan: once each time it lights, not
-    /// at every scan while it stays lit, when "the dungeon is open" came back every few minutes for as long as the
-    /// player had other things to do.
-    /// </summary>
+    /// <summary>Queues a reminder for each lit red dot that has one, at every scan for as long as it stays lit.</summary>
     public void OnRedDotCheck()
     {
         foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
         {
-            if (!row.IsBroadcast)
-                continue;
-            if (!RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id))
-                m_Announced.Remove(row.Id);
-            else if (m_Announced.Add(row.Id))
+            if (row.IsBroadcast && RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id))
                 AddMsgToQueue(new Cell(row.Ref_Icon, row.Ref_BroadcastId));
         }
         RestartSchedule();
@@ -90,7 +79,6 @@ public class BroadcastManager : IDisposable
     public void Dispose()
     {
         msgQueue.Clear();
-        m_Announced.Clear();
         inited = false;
         GameEntry.Event.RemoveEventListener(EventName.Broadcast_Begin, OnBroadcastMsgIn);
         schedulerForRedDotCheck?.Dispose();

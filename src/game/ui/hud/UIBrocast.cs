@@ -6,8 +6,8 @@ namespace Orvel;
 /// a line short enough stops in the middle, whole, long enough to be read, so the strip never stands empty and a line
 /// is never left to be read only in pieces. It waits, out of sight, while a
 /// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
-/// is up, or while the joystick's base is under it. A pass that went out of sight so starts again from the right end
-/// once they have gone: taken up where it was, it would show only the line's tail.
+/// is up, or while the joystick's base is under it. A pass that went out of sight before its middle so starts again
+/// from the right end once they have gone: taken up where it was, it would show only the line's tail.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -88,17 +88,15 @@ public class UIBrocast : Behaviour
         // middle, where a line that fits stands whole, counts: the line came back after every form closed, again and
         // again.
         var hidden = Veil.Alpha == 0f;
+        // A reminder is judged as each pass starts, or starts again once the strip is back, from what the player has
+        // now: meat spent in a form meanwhile no longer "can upgrade", and the line does not come back.
+        var stale = quiet && !hidden && m_PassTime == 0f && !BroadcastManager.StillTrue(m_Message);
         if (quiet && !hidden)
             m_PassTime += Clock.Delta;
         var passed = m_PassTime >= pass || (hidden && m_PassTime >= pass / 2f);
         if (hidden)
             m_PassTime = 0f;
 
-        // A reminder is judged while it shows, from what the player has now: once its dot has gone out, spent meat no
-        // longer "can upgrade", it goes at once.
-        var stale = Clock.Time >= m_JudgeAt && !BroadcastManager.StillTrue(m_Message);
-        if (Clock.Time >= m_JudgeAt)
-            m_JudgeAt = Clock.Time + JudgeSeconds;
         if (passed || stale)
         {
             m_PassTime = 0f;
@@ -112,11 +110,6 @@ public class UIBrocast : Behaviour
         }
         line.Rect.At = new(LineX(line.Rect.Width, m_PassTime), 0f);
     }
-
-    /// <summary>Seconds between two looks at whether the reminder shown still tells the truth.</summary>
-    public const float JudgeSeconds = 0.5f;
-
-    private float m_JudgeAt;
 
     /// <summary>The strip's screen box while it is out, which the world's labels keep clear of as of the HUD.</summary>
     public static Rect? Shown =>
