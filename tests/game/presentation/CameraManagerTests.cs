@@ -319,6 +319,53 @@ public class CameraManagerTests
         Assert.True(apart.Y <= clear.Height / 4f, $"the leader at {onScreen}, off the middle of {clear}");
     }
 
+    // A look at what the mission's arrow points at, or at whom a talk is with, once left the leader under the side
+    // buttons, the dock or the talk box: he stands in the clear part with room about him, or wholly out of sight.
+    [Theory]
+    [InlineData("the arrow's target beside him", 0.6f, 0.2f, false, Roomy)]
+    [InlineData("the arrow's target above him, where the mission panel is", 0.2f, 1.6f, false, Roomy)]
+    [InlineData("the arrow's target up to the right, where the side buttons are", 1.1f, 1.2f, false, Roomy)]
+    [InlineData("the arrow's target to his left, too far for room about both", -1.3f, 0.3f, false, Whole)]
+    [InlineData("the one he talks to above him, the talk box open below", 0.3f, 0.9f, true, Roomy)]
+    [InlineData("the one he talks to beside him, the talk box open below", -0.8f, 0.1f, true, Roomy)]
+    [InlineData("the arrow's target too far to hold him too", 2.4f, 0.4f, false, OutOfSight)]
+    [InlineData("the arrow's target far off", 9f, -7f, false, OutOfSight)]
+    public void A_look_at_a_target_never_leaves_the_leader_under_the_hud_or_the_talk_box(
+        string target,
+        float x,
+        float y,
+        bool talking,
+        string seen
+    )
+    {
+        const float PerUnit = 331f;
+        var hud = Rect.FromCorners(new(206, 316), new(874, 1256));
+        var box = Rect.FromCorners(new(60, 180), new(1020, 560));
+        var clear = talking ? ViewFraming.Beside(hud, [box]) : hud;
+        var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
+        var aim = new Vector2(x, y);
+
+        var view = ViewFraming.LookAt(clear, PerUnit, aim, leader);
+
+        var middle = Screen.Area.Center;
+        Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
+        var shown = Rect.FromCorners(OnScreen(leader.Min), OnScreen(leader.Max));
+        Assert.True(clear.Contains(OnScreen(aim)), $"{target}: the target at {OnScreen(aim)} out of {clear}");
+        if (talking)
+            Assert.True(clear.Y > box.YMax, $"{target}: the clear part {clear} over the talk box {box}");
+        var within = seen == Roomy ? ViewFraming.WithOwnRoom(shown, clear, 1f) : shown;
+        var inClear = clear.Grown(0.5f).Contains(within.Min) && clear.Grown(0.5f).Contains(within.Max);
+        var outOfSight = !shown.Overlaps(Screen.Area);
+        Assert.True(
+            seen == OutOfSight ? outOfSight : inClear,
+            $"{target}: the leader at {shown}, the clear part {clear}"
+        );
+    }
+
+    private const string Roomy = "in the clear part with room of his height";
+    private const string Whole = "whole in the clear part";
+    private const string OutOfSight = "out of sight";
+
     // A paddock with a foe standing this far from where the leader comes in, once it is entered.
     private static int FoeBesideTheLeader(HeadlessHost game, Vector2 place)
     {

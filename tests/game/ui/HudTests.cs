@@ -433,7 +433,7 @@ public class HudTests
             TravelTests.OpenUp(game);
             Tutorials.SwitchOff();
             HeroFixture.ShowButtons(game);
-            var (bar, leader) = (Hand.Shown<FormTopBar>()!, TeamManager.Instance.Camptain!);
+            var bar = Hand.Shown<FormTopBar>()!;
             var goal = FormTopBar.TrackedGoal()!.Value;
             var cage = GameEntry
                 .WorldMgr.CurWorldData.AllUnitLists.Single(unit =>
@@ -453,15 +453,17 @@ public class HudTests
                     }
                 )
                 {
-                    // The view looks so far from the thing that it stands under the button.
+                    // The view looks so far from the thing that it stands under the button: a look holds the world,
+                    // and the look's own view is then set by hand, as a look keeps the leader clear of the HUD.
                     var camera = GameEntry.CameraMgr.SceneCamera;
-                    var view = leader.GetPosition();
+                    GameEntry.CameraMgr.DirectorLookAtTarget(at.WithZ(), false, Ease.Linear, isShowArrow: false);
+                    game.StepSeconds(3f);
+                    var look = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Object;
                     for (var tries = 0; tries < 3; tries++)
                     {
                         var under = camera.ScreenToWorld(UIRect.Of(button).WorldBounds.Center.WithZ()).XY();
-                        view += at - under;
-                        GameEntry.CameraMgr.DirectorLookAtTarget(view.WithZ(), false, Ease.Linear, isShowArrow: false);
-                        game.StepSeconds(3f);
+                        look.Position += (at - under).WithZ(0f);
+                        game.StepSeconds(1f);
                     }
                     var box = UIRect.Of(button).WorldBounds;
                     Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");
@@ -660,6 +662,78 @@ public class HudTests
             var (width, fade) = (strip.Rect!.Local.Width, strip.Require<RectMask>().FadeSides);
             Assert.InRange(line.At.X, width - fade - Slack, width);
         });
+
+    // "The dungeon is open" came back after every form closed, and a reminder went on saying "you can" after the means
+    // were spent. A reminder is queued at each scan while its dot is lit, a pass seen past its middle counts however
+    // it ends, and a reminder whose dot went out while a form hid the strip does not come back with it.
+    [Fact]
+    public void A_reminder_is_told_its_passes_once_and_only_while_it_holds() =>
+        GameRun.Play(game =>
+        {
+            const int DungeonOpen = 43011;
+            const int SafePlaceTip = 1;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
+            var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
+            checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+            checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, dot);
+            try
+            {
+                var queued = new List<int>();
+                foreach (var lit in (bool[])[false, true, true, false, true])
+                {
+                    dot.On = lit;
+                    var before = news.MsgCount;
+                    news.OnRedDotCheck();
+                    queued.Add(news.MsgCount - before);
+                }
+                Assert.Equal([0, 1, 1, 0, 1], queued);
+                while (news.HasMsgNext())
+                    news.GetAMsgFromQueue();
+
+                var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
+                var line = strip.Object.Find("parent/Window/line")!.Require<Label>();
+                var text = DungeonOpen.GetLocalizedString();
+                news.AddMsgToQueue(new(5507, DungeonOpen));
+                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
+                var pass = strip.PassSeconds(line.Rect.Width);
+                game.StepSeconds(pass * 0.6f);
+                UIExtension.ShowMapTips(SafePlaceTip);
+                game.StepUntil(() => FormTips.IsBannerUp);
+                game.StepUntil(() => !FormTips.IsBannerUp, 12f);
+                game.StepUntil(() => UIBrocast.Shown != null, 12f);
+                var shown = 0f;
+                for (var frame = 0; line.Text == text && frame < 4 * pass * Clock.FramesPerSecond; frame++, game.Step())
+                    shown += Clock.Delta;
+                Assert.InRange(shown, pass - 0.5f, pass + 0.5f);
+
+                news.AddMsgToQueue(new(5507, DungeonOpen));
+                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
+                game.StepSeconds(pass * 0.2f);
+                UIExtension.ShowMapTips(SafePlaceTip);
+                game.StepUntil(() => FormTips.IsBannerUp);
+                dot.On = false;
+                game.StepUntil(() => !FormTips.IsBannerUp, 12f);
+                game.StepSeconds(1f);
+                Assert.True(UIBrocast.Shown == null || line.Text != text, "the reminder came back with its dot out");
+            }
+            finally
+            {
+                checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+                if (was != null)
+                    checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, was);
+            }
+        });
+
+    private sealed class DotSwitch : IReddotSlot
+    {
+        public bool On;
+
+        public int CheckUpdate(RedDotCheckEnum checkEnum) => On ? 1 : 0;
+
+        public string? ObserverEvents(RedDotCheckEnum checkEnum) => null;
+    }
 
     // The level card takes no taps and comes up in the middle of play: between the mission panel, whose reward may be
     // waiting, and the leader, whom the player is steering.

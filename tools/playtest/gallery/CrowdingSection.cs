@@ -80,6 +80,31 @@ internal sealed class CrowdingSection : IGallerySection
         yield return new("bag-short-of-needs", () => ShortOfNeeds(host));
         yield return new("toast-by-leader", () => ToastByLeader(host, open));
         yield return new("toast-on-label", () => ToastByLeader(host, Showing(TitleOf(HomeTower), s_ToastSpot)));
+        // A look at a point beside the leader, as a tap on the mission panel takes, and one over him while a line is
+        // read in the talk box below: he stays clear of the side buttons and of the box.
+        yield return new("look-beside-leader", () => LookFrom(host, open, new(-1.3f, 0.3f), talk: false), EndLook);
+        yield return new("look-right-of-leader", () => LookFrom(host, open, new(1.5f, 0.4f), talk: false), EndLook);
+        yield return new("look-over-talk", () => LookFrom(host, open, new(0.3f, 1.2f), talk: true), EndLook);
+    }
+
+    private const int LessonLine = 22033;
+    private const int LessonSpeaker = 2020;
+
+    private static void LookFrom(HeadlessHost host, Vector2 place, Vector2 apart, bool talk)
+    {
+        Stand(host, place);
+        if (talk)
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+        host.StepSeconds(0.5f);
+        GameEntry.CameraMgr.DirectorLookAtTarget((place + apart).WithZ(0f), false, Ease.InOutQuart, isShowArrow: true);
+        host.StepSeconds(2.5f);
+    }
+
+    private static void EndLook()
+    {
+        FormHollow.HideContent();
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
+        GameEntry.CameraMgr.FinishLookTarget();
     }
 
     // Opens round after round of the cheap clouds, as the first steps of the main line do, so that the home and the

@@ -91,6 +91,21 @@ public class FormDialogFullScreen : UIFormBase
             || _formDialogFullScreen.trans_Content3.LocalEuler == Vector3.Zero
         );
 
+    /// <summary>
+    /// Adds the screen boxes of the panels whose lines are up, which the view keeps the leader clear of as of the HUD.
+    /// </summary>
+    public static void AddShownBoxes(List<Rect> boxes)
+    {
+        if (!_formDialogFullScreen.Exists() || !_formDialogFullScreen.IsActive)
+            return;
+        var form = _formDialogFullScreen;
+        foreach (var panel in (ReadOnlySpan<SceneObject>)[form.m_Upper.Root, form.m_Lower.Root, form.trans_Content3])
+        {
+            if (panel.IsActive && panel.LocalEuler == Vector3.Zero && panel.Rect is { } rect)
+                boxes.Add(rect.WorldBounds);
+        }
+    }
+
     /// <summary>Whether a tap would reach the form.</summary>
     public bool TakesTaps => clickable.TakesHits;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace CameraModule;
 
@@ -93,13 +94,37 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Ease easeType,
         bool isShowArrow,
         Vector3? arrowAt = null
-    ) => MoveViewTo(Framed(target), target, setFollowWhileFinish, easeType, isShowArrow, arrowAt);
+    ) => MoveViewTo(LookingAt(target), target, setFollowWhileFinish, easeType, isShowArrow, arrowAt);
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
     /// part of the screen that the HUD leaves clear.
     /// </summary>
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
+
+    /// <summary>
+    /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
+    /// the HUD and of a talk box that shows (<see cref="ViewFraming.LookAt"/>).
+    /// </summary>
+    public Vector3 LookingAt(Vector3 point)
+    {
+        if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+            return Framed(point);
+        var perUnit = Screen.Height / (2f * GetVCamera(VCAM_DIRECTOR).ShownSize);
+        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader).WithZ(point.Z);
+    }
+
+    private static readonly List<Rect> s_TalkBoxes = [];
+
+    // The clear part of the screen above or below the talk box that shows.
+    private static Rect BesideTalk(Rect clear)
+    {
+        s_TalkBoxes.Clear();
+        FormDialogFullScreen.AddShownBoxes(s_TalkBoxes);
+        if (FormHollow.TextBox is { } box)
+            s_TalkBoxes.Add(box);
+        return ViewFraming.Beside(clear, CollectionsMarshal.AsSpan(s_TalkBoxes));
+    }
 
     /// <summary>
     /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),
@@ -115,8 +140,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             m_Clear = ViewFraming.ClearOf(covers);
-        if (m_Clear is not { } clear)
+        if (m_Clear is not { } hudClear)
             return;
+        var clear = BesideTalk(hudClear);
         var perUnit = Screen.Height / (2f * follow.Size);
         m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
 
@@ -193,7 +219,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <summary>Holds the world and shows a point until <see cref="FinishLookTarget"/>.</summary>
     public void LookTargetWhileMissionComplete(Vector2 targetPos, Action? onComplete)
     {
-        GetVCamera(VCAM_FOCUS).Object.Position = Framed(targetPos.WithZ(0f)).WithZ(FocusDepth);
+        GetVCamera(VCAM_FOCUS).Object.Position = LookingAt(targetPos.WithZ(0f)).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
         if (onComplete != null)

@@ -62,6 +62,86 @@ public static class ViewFraming
         return Rect.FromCorners(new(left, bottom), new(right, top)).Grown(-Margin);
     }
 
+    /// <summary>
+    /// <paramref name="clear"/> above a talk box that stands in the screen's lower half and below one in its upper
+    /// half, while the boxes show: a leader framed behind the box that his talk is read in is hidden by it.
+    /// </summary>
+    public static Rect Beside(Rect clear, ReadOnlySpan<Rect> boxes)
+    {
+        var (bottom, top) = (clear.Y, clear.YMax);
+        foreach (var box in boxes)
+        {
+            if (box.Center.Y <= Screen.Height / 2f)
+                bottom = MathF.Max(bottom, box.YMax + Margin);
+            else
+                top = MathF.Min(top, box.Y - Margin);
+        }
+        return top - bottom < 2f * Margin ? clear : clear with { Y = bottom, Height = top - bottom };
+    }
+
+    /// <summary>
+    /// Where the view stands, in world units, to show <paramref name="target"/> in the middle of the clear part,
+    /// moved as little as keeps it in that part's middle and brings the leader's figure, <paramref name="leader"/> in
+    /// world units, into the clear part with room of his own height about him, or where there is no room for that,
+    /// wholly into it; where the two are too far apart for that, as little as takes the leader wholly out of sight, and
+    /// where that leaves the target out of the clear part, it keeps him; so he never stands under a control or a talk
+    /// box.
+    /// </summary>
+    public static Vector2 LookAt(Rect clear, float perUnit, Vector2 target, Rect leader)
+    {
+        var middle = Screen.Area.Center;
+        var view = target + (middle - clear.Center) / perUnit;
+        // Both with room about them where they can have it; else the target nearer the clear part's edge; else the
+        // leader too.
+        (Vector2 Low, Vector2 High) aim = default,
+            kept = default;
+        foreach (var (aimRoom, leaderRoom) in (ReadOnlySpan<(bool, bool)>)[(true, true), (false, true), (false, false)])
+        {
+            aim = Range(Rect.Around(target, Vector2.Zero), aimRoom ? clear.Grown(-LeaderRoom) : clear, middle, perUnit);
+            kept = Range(leaderRoom ? WithOwnRoom(leader, clear, perUnit) : leader, clear, middle, perUnit);
+            var (low, high) = (Vector2.Max(aim.Low, kept.Low), Vector2.Min(aim.High, kept.High));
+            if (low.X <= high.X && low.Y <= high.Y)
+                return Vector2.Clamp(view, low, high);
+        }
+
+        view = Vector2.Clamp(view, Vector2.Min(aim.Low, aim.High), Vector2.Max(aim.Low, aim.High));
+        // Some of the leader shows for views strictly between these, on both axes at once.
+        var seenLow = leader.Min - (Screen.Area.Max - middle) / perUnit;
+        var seenHigh = leader.Max - (Screen.Area.Min - middle) / perUnit;
+        if (!(view.X > seenLow.X && view.X < seenHigh.X && view.Y > seenLow.Y && view.Y < seenHigh.Y))
+            return view;
+        // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as
+        // near the clear part as that lets it.
+        var best = Vector2.Clamp(view, Vector2.Min(kept.Low, kept.High), Vector2.Max(kept.Low, kept.High));
+        var least = float.MaxValue;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            foreach (var to in (ReadOnlySpan<float>)[seenLow[axis], seenHigh[axis]])
+            {
+                if (to < MathF.Min(aim.Low[axis], aim.High[axis]) || to > MathF.Max(aim.Low[axis], aim.High[axis]))
+                    continue;
+                if (MathF.Abs(to - view[axis]) < least)
+                    (least, best) = (
+                        MathF.Abs(to - view[axis]),
+                        axis == 0 ? view with { X = to } : view with { Y = to }
+                    );
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The leader's figure with room of his own height about it, or, along an axis where the clear part is too small
+    /// for that, a third of what it has to spare there: the clear part of a tall screen is narrower than thrice his
+    /// height, and lower than that over a talk box.
+    /// </summary>
+    public static Rect WithOwnRoom(Rect leader, Rect clear, float perUnit)
+    {
+        var spare = (clear.Size / perUnit - leader.Size) / 3f;
+        var room = Vector2.Clamp(spare, Vector2.Zero, new(leader.Height));
+        return Rect.FromCorners(leader.Min - room, leader.Max + room);
+    }
+
     private static int SideOf(Rect cover) =>
         cover.XMax <= Screen.Width * SideShare ? -1
         : cover.X >= Screen.Width * (1f - SideShare) ? 1
@@ -112,7 +192,8 @@ public static class ViewFraming
     private static Rect WithRoom(Rect leader, Rect clear, float perUnit)
     {
         var room = Vector2.Max(new(LeaderRoom), clear.Size * LeaderInsetShare) / perUnit;
-        return Rect.FromCorners(leader.Min - room, leader.Max + room);
+        var own = WithOwnRoom(leader, clear, perUnit);
+        return Rect.FromCorners(Vector2.Min(leader.Min - room, own.Min), Vector2.Max(leader.Max + room, own.Max));
     }
 
     /// <summary>

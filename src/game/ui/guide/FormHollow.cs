@@ -118,6 +118,9 @@ public class FormHollow : UIFormBase
     /// <summary>Whether a lesson's text is up, waiting to be read; asked every frame, so it opens nothing.</summary>
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 
+    /// <summary>The screen box of the panel of a lesson's or a story's line while it is up.</summary>
+    public static Rect? TextBox => IsTextUp && formHollow!.contentTransform.Rect is { } rect ? rect.WorldBounds : null;
+
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
         var form = Form;

@@ -6,8 +6,8 @@ namespace Orvel;
 /// a line short enough stops in the middle, whole, long enough to be read, so the strip never stands empty and a line
 /// is never left to be read only in pieces. It waits, out of sight, while a
 /// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
-/// is up, or while the joystick's base is under it. A pass that went out of sight so starts again from the right end
-/// once they have gone: taken up where it was, it would show only the line's tail.
+/// is up, or while the joystick's base is under it. A pass that went out of sight before its middle so starts again
+/// from the right end once they have gone: taken up where it was, it would show only the line's tail.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -83,15 +83,24 @@ public class UIBrocast : Behaviour
         // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there.
         var quiet = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(UIRect.Of(parent).WorldBounds) != true;
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
-        if (Veil.Alpha == 0f)
-            m_PassTime = 0f;
-        if (quiet)
+        var pass = PassSeconds(line.Rect.Width);
+        // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its
+        // middle, where a line that fits stands whole, counts: the line came back after every form closed, again and
+        // again.
+        var hidden = Veil.Alpha == 0f;
+        // A reminder is judged as each pass starts, or starts again once the strip is back, from what the player has
+        // now: meat spent in a form meanwhile no longer "can upgrade", and the line does not come back.
+        var stale = quiet && !hidden && m_PassTime == 0f && !BroadcastManager.StillTrue(m_Message);
+        if (quiet && !hidden)
             m_PassTime += Clock.Delta;
-        if (m_PassTime >= PassSeconds(line.Rect.Width))
+        var passed = m_PassTime >= pass || (hidden && m_PassTime >= pass / 2f);
+        if (hidden)
+            m_PassTime = 0f;
+
+        if (passed || stale)
         {
             m_PassTime = 0f;
-            // A reminder stops at the end of a pass once its dot has gone out: spent meat no longer "can upgrade".
-            if ((++m_Pass >= Queue.RepeatTime || !BroadcastManager.StillTrue(m_Message)) && !NextLine())
+            if ((stale || ++m_Pass >= Queue.RepeatTime) && !NextLine())
             {
                 isScrolling = false;
                 line.Text = "";

@@ -31,6 +31,9 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     public bool HasTarget() => _target != null;
 
+    /// <summary>The leader's figure in the world, from his feet to his head; null while there is no leader.</summary>
+    public Rect? LeaderFigure() => _target is null ? null : FigureOf(_target, Vector2.Zero);
+
     public Vector2 GetPosition() => _target?.GetPosition() ?? WorldTool.GetHeroBornPos();
 
     /// <summary>Also gives the entity the small collider by which triggers notice the leader.</summary>
