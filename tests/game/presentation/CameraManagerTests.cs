@@ -241,6 +241,43 @@ public class CameraManagerTests
             Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, 2f);
         });
 
+    // Short taps towards what the mission's arrow marks, as a player walks up to a cage or a pad: the view led towards
+    // it as it came within reach, carrying on past the leader along his way, so that each tap seemed to go too far.
+    // Tapped towards it and away from it, the view never goes further along the way than he does, and settles there.
+    [Theory]
+    [InlineData(Key.D, 2.9f)]
+    [InlineData(Key.A, 2.9f)]
+    [InlineData(Key.W, 2.2f)]
+    public void After_short_taps_the_view_settles_where_the_leader_stands_without_going_past_him(Key key, float markAt) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var way = key switch
+            {
+                Key.D => Vector2.UnitX,
+                Key.A => -Vector2.UnitX,
+                _ => Vector2.UnitY,
+            };
+            var mark = leader.GetPosition() + way * markAt + new Vector2(0.4f, 0.9f);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ());
+            game.StepSeconds(2);
+            var (leaderFrom, viewFrom, worst) = (leader.GetPosition(), View, float.NegativeInfinity);
+            for (var tap = 0; tap < 4; tap++)
+            {
+                InputFeed.Press(key);
+                game.StepSeconds(0.15f);
+                InputFeed.Release(key);
+                for (var frame = 0; frame < 90; frame++)
+                {
+                    game.Step();
+                    var past = Vector2.Dot(View - viewFrom, way) - Vector2.Dot(leader.GetPosition() - leaderFrom, way);
+                    worst = MathF.Max(worst, past);
+                }
+            }
+            Assert.InRange(Vector2.Dot(leader.GetPosition() - leaderFrom, way), 0.5f, 3f);
+            Assert.InRange(worst, float.NegativeInfinity, 0.05f);
+        });
+
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 
