@@ -319,6 +319,38 @@ public class CameraManagerTests
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
     }
 
+    // A dungeon's clear part runs from edge to edge under its radar, with no side buttons beside it: a fight off to one
+    // side of the hall led the view so far that the leader stood near the window's edge. He stays across the middle of
+    // the screen as the side buttons keep him in the world.
+    [Theory]
+    [InlineData(-6f, 0f)]
+    [InlineData(6f, 1f)]
+    [InlineData(-5f, -4f)]
+    [InlineData(5f, 3f)]
+    public void In_a_dungeon_a_view_leading_into_a_fight_keeps_the_leader_across_the_middle_of_the_screen(
+        float foeX,
+        float foeY
+    )
+    {
+        const float PerUnit = 150f;
+        Rect[] dungeon =
+        [
+            new(0, 1655, 1080, 265),
+            new(921, 1333, 150, 340),
+            new(657, 1378, 256, 276),
+            new(170, 1244, 340, 172),
+            new(0, 0, 1080, 190),
+            new(70, 250, 300, 300),
+        ];
+        var clear = ViewFraming.ClearOf(dungeon);
+        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
+        var fight = leader.Union(Rect.Around(new(foeX, foeY), new(0.4f)));
+
+        var shown = Screen.Area.Center - ViewFraming.Offset(clear, PerUnit, leader, fight) * PerUnit;
+        Assert.InRange(shown.X, 0.3f * Screen.Width, 0.7f * Screen.Width);
+        Assert.InRange(shown.Y, clear.Y, clear.YMax);
+    }
+
     // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from
     // the edge of the clear part, where he would seem to stand on the joystick or under the dock. A fight off to one
     // side of a dungeon's hall, or a foe circling the team, once drew the view so far its way that the leader stood by
