@@ -248,7 +248,10 @@ public class CameraManagerTests
     [InlineData(Key.D, 2.9f)]
     [InlineData(Key.A, 2.9f)]
     [InlineData(Key.W, 2.2f)]
-    public void After_short_taps_the_view_settles_where_the_leader_stands_without_going_past_him(Key key, float markAt) =>
+    public void After_short_taps_the_view_settles_where_the_leader_stands_without_going_past_him(
+        Key key,
+        float markAt
+    ) =>
         GameRun.Play(game =>
         {
             var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
