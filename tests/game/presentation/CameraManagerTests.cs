@@ -302,15 +302,7 @@ public class CameraManagerTests
         float right
     )
     {
-        Rect[] covers =
-        [
-            new(0, 1655, 1080, 265),
-            new(921, columnBottom, 150, 1673 - columnBottom),
-            new(657, 1378, 256, 276),
-            new(170, 1244, 340, 172),
-            new(0, 0, 1080, 190),
-            new(70, 250, 300, 300),
-        ];
+        var covers = DungeonCovers(columnBottom);
 
         var clear = ViewFraming.ClearOf(covers);
 
@@ -321,6 +313,16 @@ public class CameraManagerTests
         Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
     }
+
+    private static Rect[] DungeonCovers(float columnBottom) =>
+        [
+            new(0, 1655, 1080, 265),
+            new(921, columnBottom, 150, 1673 - columnBottom),
+            new(657, 1378, 256, 276),
+            new(170, 1244, 340, 172),
+            new(0, 0, 1080, 190),
+            new(70, 250, 300, 300),
+        ];
 
     // A dungeon's clear part runs from edge to edge under its radar, with no side buttons beside it: a fight off to one
     // side of the hall led the view so far that the leader stood near the window's edge. He stays across the middle of
@@ -336,16 +338,7 @@ public class CameraManagerTests
     )
     {
         const float PerUnit = 150f;
-        Rect[] dungeon =
-        [
-            new(0, 1655, 1080, 265),
-            new(921, 1333, 150, 340),
-            new(657, 1378, 256, 276),
-            new(170, 1244, 340, 172),
-            new(0, 0, 1080, 190),
-            new(70, 250, 300, 300),
-        ];
-        var clear = ViewFraming.ClearOf(dungeon);
+        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
         var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
         var fight = leader.Union(Rect.Around(new(foeX, foeY), new(0.4f)));
 
