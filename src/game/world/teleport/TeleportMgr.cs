@@ -28,6 +28,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     // there to pay.
     private const float AsideFarthest = 8f;
     private const float AsideStep = 0.4f;
+
+    // How much longer than the straight way the walk to the far end may be, round a corner or a rock.
+    private const float WayRound = 2f;
     private const int AsideTurns = 12;
     private const float ClearOfPads = 1.6f;
     private const float ClearOfWork = 1.1f;
@@ -292,12 +295,41 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 {
                     var angle = MathF.Tau * turn / turns;
                     var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                    if (holds(spot))
+                    if (holds(spot) && IsWalkedTo(at, spot))
                         return spot;
                 }
             }
             return null;
         }
+
+        /// <summary>
+        /// Whether the leader walks from a point to a spot over the ground, by about the straight way, and past no
+        /// cloud: a spot across water or beyond a cloud is no spot beside him, and he cannot walk onto the portal there.
+        /// </summary>
+        private static bool IsWalkedTo(Vector2 at, Vector2 spot)
+        {
+            if (spot == at)
+                return true;
+            if (
+                WalkSurface.Current?.MeshOf(WalkAreas.Walkable) is not { } ground
+                || !ground.FindPath(at, spot, s_Way)
+                || Vector2.Distance(s_Way.Corners[^1], spot) > WalkSurface.UsualClearance
+                || s_Way.Length > WayRound * Vector2.Distance(at, spot) + AsideStep
+            )
+                return false;
+            for (var leg = 1; leg < s_Way.Corners.Count; leg++)
+            {
+                foreach (var cloud in CloudObstacleService.Infos)
+                {
+                    var (from, to) = (s_Way.Corners[leg - 1], s_Way.Corners[leg]);
+                    if (Geometry.DistanceToSegment(cloud.WorldPos.XY(), from, to) < cloud.Radius)
+                        return false;
+                }
+            }
+            return true;
+        }
+
+        private static readonly WalkPath s_Way = new();
 
         private readonly bool IsClearOfPrices(Vector2 spot)
         {
