@@ -100,9 +100,8 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
-    // In a fight the leader's blows followed one another, and a steered leader waited for each to land: he stood for
-    // half a second at a time, and held by a use whose blow never ended, for minutes. Steered away from each of the
-    // first foes he meets, mid-blow, he is on his way within a blow.
+    // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him
+    // on the spot. Steered away from each of the first foes he meets, mid-blow, he is on his way within the longest wait.
     [Fact]
     public void A_leader_steered_away_in_the_middle_of_a_blow_sets_off_within_a_blow() =>
         GameRun.Play(game =>

@@ -4,19 +4,19 @@ namespace Game.Battle.Behavior.Team;
 
 /// <summary>
 /// The player is steering the leader, which breaks off any skill that is not in the middle of its blow, and one that is
-/// once the player has steered for as long as a blow lands in.
+/// once the player has steered for longer than any ordinary blow lasts.
 /// </summary>
 /// <remarks>
-/// A use may stay in its blow for good: one whose bullet flies on after a foe that the team cannot reach, or one whose
-/// kind does nothing in its blow. Waited out, it held a steered leader on the spot for minutes while the fight went on
-/// without an end.
+/// An ordinary blow lands within about 0.6 s and is waited out, as the fight's rules ask. A use may stay in its blow far
+/// longer: one whose bullet flies on after a foe that the team cannot reach. Waited out, it held a steered leader on the
+/// spot while the fight went on.
 /// </remarks>
 public sealed class IsControllingForHero : Condition
 {
     private const int WeaponDress = 1;
 
-    /// <summary>The longest that steering waits for a blow to land.</summary>
-    public const float LongestBlow = 0.3f;
+    /// <summary>The longest that steering waits for a blow to land: well past an ordinary blow.</summary>
+    public const float LongestBlow = 1.2f;
 
     private float? m_HeldSince;
 
