@@ -241,6 +241,46 @@ public class CameraManagerTests
             Assert.InRange(Vector2.Distance(clear.Center, LeaderOnScreen()), 0f, 2f);
         });
 
+    // Short taps towards what the mission's arrow marks, as a player walks up to a cage or a pad: the view led towards
+    // it as it came within reach, carrying on past the leader along his way, so that each tap seemed to go too far.
+    // Tapped towards it and away from it, the view never goes further along the way than he does, and settles there.
+    [Theory]
+    [InlineData(Key.D, 2.9f)]
+    [InlineData(Key.A, 2.9f)]
+    [InlineData(Key.W, 2.2f)]
+    public void After_short_taps_the_view_settles_where_the_leader_stands_without_going_past_him(
+        Key key,
+        float markAt
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var way = key switch
+            {
+                Key.D => Vector2.UnitX,
+                Key.A => -Vector2.UnitX,
+                _ => Vector2.UnitY,
+            };
+            var mark = leader.GetPosition() + way * markAt + new Vector2(0.4f, 0.9f);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ());
+            game.StepSeconds(2);
+            var (leaderFrom, viewFrom, worst) = (leader.GetPosition(), View, float.NegativeInfinity);
+            for (var tap = 0; tap < 4; tap++)
+            {
+                InputFeed.Press(key);
+                game.StepSeconds(0.15f);
+                InputFeed.Release(key);
+                for (var frame = 0; frame < 90; frame++)
+                {
+                    game.Step();
+                    var past = Vector2.Dot(View - viewFrom, way) - Vector2.Dot(leader.GetPosition() - leaderFrom, way);
+                    worst = MathF.Max(worst, past);
+                }
+            }
+            Assert.InRange(Vector2.Dot(leader.GetPosition() - leaderFrom, way), 0.5f, 3f);
+            Assert.InRange(worst, float.NegativeInfinity, 0.05f);
+        });
+
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 
@@ -262,15 +302,7 @@ public class CameraManagerTests
         float right
     )
     {
-        Rect[] covers =
-        [
-            new(0, 1655, 1080, 265),
-            new(921, columnBottom, 150, 1673 - columnBottom),
-            new(657, 1378, 256, 276),
-            new(170, 1244, 340, 172),
-            new(0, 0, 1080, 190),
-            new(70, 250, 300, 300),
-        ];
+        var covers = DungeonCovers(columnBottom);
 
         var clear = ViewFraming.ClearOf(covers);
 
@@ -280,6 +312,39 @@ public class CameraManagerTests
         Assert.Equal(ViewFraming.Margin, clear.X, 0.01f);
         Assert.Equal(1244 - ViewFraming.Margin, clear.YMax, 0.01f);
         Assert.Equal(550 + ViewFraming.Margin, clear.Y, 0.01f);
+    }
+
+    private static Rect[] DungeonCovers(float columnBottom) =>
+        [
+            new(0, 1655, 1080, 265),
+            new(921, columnBottom, 150, 1673 - columnBottom),
+            new(657, 1378, 256, 276),
+            new(170, 1244, 340, 172),
+            new(0, 0, 1080, 190),
+            new(70, 250, 300, 300),
+        ];
+
+    // A dungeon's clear part runs from edge to edge under its radar, with no side buttons beside it: a fight off to one
+    // side of the hall led the view so far that the leader stood near the window's edge. He stays across the middle of
+    // the screen as the side buttons keep him in the world.
+    [Theory]
+    [InlineData(-6f, 0f)]
+    [InlineData(6f, 1f)]
+    [InlineData(-5f, -4f)]
+    [InlineData(5f, 3f)]
+    public void In_a_dungeon_a_view_leading_into_a_fight_keeps_the_leader_across_the_middle_of_the_screen(
+        float foeX,
+        float foeY
+    )
+    {
+        const float PerUnit = 150f;
+        var clear = ViewFraming.ClearOf(DungeonCovers(columnBottom: 1333f));
+        var leader = Rect.FromCorners(new(-0.35f, 0f), new(0.35f, 1f));
+        var fight = leader.Union(Rect.Around(new(foeX, foeY), new(0.4f)));
+
+        var shown = Screen.Area.Center - ViewFraming.Offset(clear, PerUnit, leader, fight) * PerUnit;
+        Assert.InRange(shown.X, 0.3f * Screen.Width, 0.7f * Screen.Width);
+        Assert.InRange(shown.Y, clear.Y, clear.YMax);
     }
 
     // A view that leads as far as it may towards a fight up, down or to a side still keeps the leader a good step from

@@ -100,6 +100,56 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
+    // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him
+    // on the spot. Steered away from each of the first foes he meets, mid-blow, he is on his way within the longest wait.
+    [Fact]
+    public void A_leader_steered_away_in_the_middle_of_a_blow_sets_off_within_a_blow() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            var leader = GameEntry.WorldMgr.TeamMgr.Camptain!;
+            var body = (Creature)leader.GetWillUpdate()!;
+            var foes = GameEntry
+                .WorldMgr.CurWorldData.AllMapUnits.Values.Select(unit => unit.ReferenceEntity)
+                .OfType<EntityBase>()
+                .Where(foe => foe.CreateType == CreateType.Monster && foe.IsAlive() && foe.GetPosition() != default)
+                .OrderBy(foe => Vector2.Distance(foe.GetPosition(), Leader))
+                .Take(3)
+                .ToList();
+            Assert.NotEmpty(foes);
+            var (blows, slowest) = (0, 0f);
+            foreach (var foe in foes)
+            {
+                foreach (var (key, away) in s_Ways)
+                {
+                    if (!foe.IsAlive() || WalkSurface.Nearest(foe.GetPosition() + away * 0.8f, 0.3f) is not { } near)
+                        continue;
+                    leader.SetPosition(near.XY());
+                    game.StepUntil(() => SkillService.GetCurSkillState(leader.Uid) == SkillState.Attack, seconds: 4f);
+                    if (!body.IsInSkillState() || SkillService.CanFinishSKill(leader.Uid))
+                        continue;
+                    var (from, pressed) = (Leader, Clock.Time);
+                    InputFeed.Press(key);
+                    game.StepUntil(() => Vector2.Distance(from, Leader) > 0.05f, seconds: 2f);
+                    InputFeed.Release(key);
+                    (blows, slowest) = (blows + 1, MathF.Max(slowest, Clock.Time - pressed));
+                    game.StepSeconds(0.3f);
+                }
+            }
+            Assert.True(blows >= 3, $"Only {blows} blows were steered out of.");
+            Assert.InRange(slowest, 0f, Game.Battle.Behavior.Team.IsControllingForHero.LongestBlow + 0.1f);
+        });
+
+    private static readonly (Key Key, Vector2 Away)[] s_Ways =
+    [
+        (Key.W, Vector2.UnitY),
+        (Key.A, -Vector2.UnitX),
+        (Key.S, -Vector2.UnitY),
+        (Key.D, Vector2.UnitX),
+    ];
+
     private static List<string> Tips() => Hand.Shown<FormTips>()?.Texts() ?? [];
 
     private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";

@@ -236,6 +236,64 @@ public class TravelTests
             );
         });
 
+    // Where pads crowd the ground about a price, nothing within the reach that the portal steps aside in held it, and
+    // it opened under the leader at the price, which sent him home with the stop that was to pay: it opens further off.
+    // Crowded further still, the ground further off lay beyond the crossroads' clouds, where he could not walk onto it.
+    [Theory]
+    [InlineData(2f, 2.8f)]
+    [InlineData(3f, 0.6f)]
+    public void A_portal_opened_at_a_price_with_no_clear_ground_close_by_opens_further_off_and_never_at_the_price(
+        float crowded,
+        float leastOff
+    ) =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            var tiles = TileMapMgr.Instance;
+            TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+            game.StepSeconds(2f);
+            game.RetireStandingFoes();
+            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
+            game.StrideTo(price, 3f);
+            game.StepSeconds(AStopCounts);
+            var crowd = new List<SceneObject>();
+            for (var x = -crowded; x <= crowded; x += 1f)
+            {
+                for (var y = -crowded; y <= crowded; y += 1f)
+                    crowd.Add(CrowdingPad(price + new Vector2(x, y)));
+            }
+
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepSeconds(AFillsStart);
+            var portal = EntityExtention.GetPosition(Teleports.PortWild);
+            Assert.False(tiles.IsAtAPrice(portal, 0.6f), $"The portal at {portal} stands at the price at {price}.");
+            Assert.InRange(Vector2.Distance(portal, price), leastOff, 9f);
+            // He walks onto it over the ground, not by a way round water nor through a cloud.
+            var way = new WalkPath();
+            Assert.True(WalkSurface.Current!.MeshOf(WalkAreas.Walkable).FindPath(Steering.LeaderPos, portal, way));
+            Assert.InRange(Vector2.Distance(way.Corners[^1], portal), 0f, WalkSurface.UsualClearance);
+            Assert.InRange(way.Length, 0f, 2f * Vector2.Distance(Steering.LeaderPos, portal) + 0.4f);
+            Assert.DoesNotContain(
+                CloudObstacleService.Infos,
+                cloud =>
+                    way.Corners.Zip(way.Corners.Skip(1))
+                        .Any(leg =>
+                            Geometry.DistanceToSegment(cloud.WorldPos.XY(), leg.First, leg.Second) < cloud.Radius
+                        )
+            );
+            crowd.ForEach(pad => pad.Destroy());
+        });
+
+    // A pad that marks nothing and leads nowhere, which ground for a portal keeps clear of as of every pad.
+    private static SceneObject CrowdingPad(Vector2 at)
+    {
+        var pad = new SceneObject("Crowd") { Position = at.WithZ() };
+        pad.Add(new CapsuleCollider { Size = new(0.01f, 0.01f) });
+        pad.Add(new SpriteRenderer());
+        pad.Add(new InteractBehaviour());
+        return pad;
+    }
+
     // The far end stayed where the portal was opened for a team that walked home out of the wilds, which no landing
     // had named: it follows the leader on foot as well.
     [Fact]

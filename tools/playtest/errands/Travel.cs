@@ -15,10 +15,22 @@ public static class Travel
 
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 
-    /// <summary>Opens the portal under the leader, who must have no enemy near. The way back is <see cref="TeleportMgr.PortHome"/>.</summary>
+    /// <summary>
+    /// Opens the portal under the leader, who must have no enemy near, or beside him where he stands at a price, and
+    /// then walks onto it. The way back is <see cref="TeleportMgr.PortHome"/>.
+    /// </summary>
     public static void GoHomeByPortal(this HeadlessHost game)
     {
         game.Tap<FormTopBar>("btnPortal");
+        game.Step();
+        if (Teleports.PortWild is { } port && Teleports.CurrState <= (sbyte)TeleportState.None)
+        {
+            var end = EntityExtention.GetPosition(port);
+            var path = new WalkPath();
+            WalkSurface.Current!.MeshOf().FindPath(TeamManager.Instance.LeaderPos, end, path);
+            foreach (var corner in path.Corners.Skip(1))
+                game.StrideTo(corner);
+        }
         game.WaitOutTeleport();
     }
 

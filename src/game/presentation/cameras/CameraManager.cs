@@ -37,6 +37,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
 
+    // The lead that the view had when the player last began to steer, and where the followed point then stood.
+    private Vector2? m_WalkFrom;
+    private Vector2 m_LeadAtSetOff;
+    private bool m_Steering;
+    private Vector2 m_LastAt;
+
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
@@ -155,6 +161,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 ?? ViewFraming.Widening(clear, perUnit, leader, near ?? foes, most)
                 ?? most;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
+        if (!PlainWhileSteered(follow, ref goal))
+            return;
         follow.FollowOffset = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();
@@ -168,6 +176,46 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             )
             .X;
     }
+
+    /// <summary>
+    /// While the player steers, the view goes with the leader step for step and frames nothing new: a lead that grew
+    /// towards what came within reach as he walked carried the view on past him, and a short tap overshot where the
+    /// player meant to stop. Once he stands the view frames what is about him again, but never so as to carry on past
+    /// him along the way he came: it settles where he stands.
+    /// </summary>
+    /// <returns>False while he is steered, when the view keeps its framing.</returns>
+    private bool PlainWhileSteered(VirtualCamera follow, ref Vector2 goal)
+    {
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
+        // A leader put down elsewhere has not walked there.
+        if (Vector2.Distance(at, m_LastAt) > PutDown)
+            ForgetWalk();
+        m_LastAt = at;
+        if (Creature.IsSteered)
+        {
+            if (!m_Steering)
+                (m_WalkFrom, m_LeadAtSetOff, m_Steering) = (at, follow.FollowOffset, true);
+            (m_LeadVelocity, m_WidenVelocity) = (default, default);
+            return false;
+        }
+        m_Steering = false;
+        if (m_WalkFrom is not { } from || Vector2.Distance(from, at) < StillWalk)
+            return true;
+        var way = Vector2.Normalize(at - from);
+        var further = Vector2.Dot(goal - m_LeadAtSetOff, way);
+        if (further > 0f)
+            goal -= further * way;
+        return true;
+    }
+
+    // A walk shorter than this leaves the view's lead as it was.
+    private const float StillWalk = 0.01f;
+
+    // Further than a step from one frame to the next.
+    private const float PutDown = 1f;
+
+    /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
+    private void ForgetWalk() => (m_WalkFrom, m_Steering) = (null, false);
 
     private float MoveViewTo(
         Vector3 view,
@@ -248,6 +296,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     public void OnWorldEnter(WorldData worldData)
     {
+        ForgetWalk();
         var follow = GetVCameraFollow().Object;
         follow.Position = Framed(HeroManager.Instance.PosLeaderEnterWorld.WithZ(0f)).WithZ(follow.Position.Z);
     }

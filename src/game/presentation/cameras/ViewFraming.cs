@@ -25,6 +25,11 @@ public static class ViewFraming
     // the whole screen's middle given to the foes.
     private const float LeaderInsetShare = 0.2f;
 
+    // The share of the screen's width across its middle that the leader keeps within as the view leads into a fight,
+    // about as wide as the room that the side buttons leave him in the world. A dungeon's hall has no buttons beside
+    // its clear part, which runs from edge to edge, and a fight to one side left him near the window's edge.
+    private const float LeaderBandShare = 0.4f;
+
     // A cover high up within this share of the screen's width from an edge is one of the columns of side buttons, and
     // bounds the clear part from that side; any other high one bounds it from above.
     private const float SideShare = 0.25f;
@@ -187,11 +192,14 @@ public static class ViewFraming
 
     /// <summary>
     /// The leader's figure with the room that the view keeps about him in <paramref name="clear"/>, in world units: he
-    /// stays in its middle part, never nearer its edge than <see cref="LeaderRoom"/>.
+    /// stays in its middle part, never nearer its edge than <see cref="LeaderRoom"/>, nor further from the screen's
+    /// middle across than <see cref="LeaderBandShare"/> leaves him.
     /// </summary>
     private static Rect WithRoom(Rect leader, Rect clear, float perUnit)
     {
-        var room = Vector2.Max(new(LeaderRoom), clear.Size * LeaderInsetShare) / perUnit;
+        var room = Vector2.Max(new(LeaderRoom), clear.Size * LeaderInsetShare);
+        room.X = MathF.Max(room.X, (clear.Width - LeaderBandShare * Screen.Width) / 2f);
+        room /= perUnit;
         var own = WithOwnRoom(leader, clear, perUnit);
         return Rect.FromCorners(Vector2.Min(leader.Min - room, own.Min), Vector2.Max(leader.Max + room, own.Max));
     }

@@ -22,7 +22,15 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     // How far the far end left after a trip home may step aside from where it was opened, in steps of this much, and
     // how far it then keeps from every pad and from what the team chops and mines.
     private const float AsideAtMost = 2.8f;
+
+    // Where nothing within that reach holds it, as among the clouds' prices of a narrow road, it looks on this far, and
+    // last for open ground that is only clear of the prices: a far end left at a price sends home the leader who stops
+    // there to pay.
+    private const float AsideFarthest = 8f;
     private const float AsideStep = 0.4f;
+
+    // How much longer than the straight way the walk to the far end may be, round a corner or a rock.
+    private const float WayRound = 2f;
     private const int AsideTurns = 12;
     private const float ClearOfPads = 1.6f;
     private const float ClearOfWork = 1.1f;
@@ -268,23 +276,62 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             m_PriceTiles = TileMapMgr.Instance.PriceTiles();
         }
 
-        /// <summary>The spot nearest a point that holds a portal, the point itself first; none within reach.</summary>
-        public Vector2? Nearest(Vector2 at)
+        /// <summary>
+        /// The spot nearest a point that holds a portal, the point itself first, within <see cref="AsideAtMost"/> and
+        /// else further; else the nearest open ground clear of the prices; none at all without such ground.
+        /// </summary>
+        public Vector2? Nearest(Vector2 at) =>
+            Nearest(at, 0f, AsideAtMost, Holds)
+            ?? Nearest(at, AsideAtMost + AsideStep, AsideFarthest, Holds)
+            ?? Nearest(at, 0f, AsideFarthest, IsClearOfPrices);
+
+        private readonly Vector2? Nearest(Vector2 at, float from, float most, Func<Vector2, bool> holds)
         {
-            for (var reach = 0f; reach <= AsideAtMost; reach += AsideStep)
+            for (var reach = from; reach <= most; reach += AsideStep)
             {
-                for (var turn = 0; turn < (reach == 0f ? 1 : AsideTurns); turn++)
+                // Further out a ring holds more spots, and as many turns as keep them about a step apart.
+                var turns = reach == 0f ? 1 : Math.Max(AsideTurns, (int)MathF.Ceiling(MathF.Tau * reach / AsideStep));
+                for (var turn = 0; turn < turns; turn++)
                 {
-                    var angle = MathF.Tau * turn / AsideTurns;
+                    var angle = MathF.Tau * turn / turns;
                     var spot = at + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                    if (Holds(spot))
+                    if (holds(spot) && IsWalkedTo(at, spot))
                         return spot;
                 }
             }
             return null;
         }
 
-        public bool Holds(Vector2 spot)
+        /// <summary>
+        /// Whether the leader walks from a point to a spot over the ground, by about the straight way, and past no
+        /// cloud: a spot across water or beyond a cloud is no spot beside him, and he cannot walk onto the portal there.
+        /// </summary>
+        private static bool IsWalkedTo(Vector2 at, Vector2 spot)
+        {
+            if (spot == at)
+                return true;
+            if (
+                WalkSurface.Current?.MeshOf(WalkAreas.Walkable) is not { } ground
+                || !ground.FindPath(at, spot, s_Way)
+                || Vector2.Distance(s_Way.Corners[^1], spot) > WalkSurface.UsualClearance
+                || s_Way.Length > WayRound * Vector2.Distance(at, spot) + AsideStep
+            )
+                return false;
+            for (var leg = 1; leg < s_Way.Corners.Count; leg++)
+            {
+                foreach (var cloud in CloudObstacleService.Infos)
+                {
+                    var (from, to) = (s_Way.Corners[leg - 1], s_Way.Corners[leg]);
+                    if (Geometry.DistanceToSegment(cloud.WorldPos.XY(), from, to) < cloud.Radius)
+                        return false;
+                }
+            }
+            return true;
+        }
+
+        private static readonly WalkPath s_Way = new();
+
+        private readonly bool IsClearOfPrices(Vector2 spot)
         {
             if (!IsOpenGround(spot, m_Map) || TileMapMgr.Instance.IsAtAPrice(spot, ClearOfPrices))
                 return false;
@@ -293,6 +340,13 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
                 if (Vector2.Distance(tile, spot) < ClearOfPriceTiles)
                     return false;
             }
+            return true;
+        }
+
+        public bool Holds(Vector2 spot)
+        {
+            if (!IsClearOfPrices(spot))
+                return false;
             foreach (var pad in m_Pads)
             {
                 if (Vector2.Distance(pad, spot) < ClearOfPads)
