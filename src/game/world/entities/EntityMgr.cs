@@ -15,6 +15,12 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     /// <summary>The creatures hold still while anything holds them (<see cref="WorldHold"/>).</summary>
     public bool InPauseAIMode => m_Holds != WorldHold.None;
 
+    /// <summary>
+    /// The world's time stands still (<see cref="WorldClock"/>) under every hold but a cut-scene's, whose actors must
+    /// move while the creatures' minds wait.
+    /// </summary>
+    public bool StopsWorldTime => (m_Holds & ~WorldHold.CutScene) != WorldHold.None;
+
     /// <summary>A cut-scene is animating a body, which a show effect must leave hidden.</summary>
     public bool InCancelParam;
     public bool InPlayMovie;
