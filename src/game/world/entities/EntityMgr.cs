@@ -16,10 +16,10 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     public bool InPauseAIMode => m_Holds != WorldHold.None;
 
     /// <summary>
-    /// The world's time stands still (<see cref="WorldClock"/>) under every hold but a cut-scene's, whose actors must
-    /// move while the creatures' minds wait.
+    /// The world's time stands still (<see cref="WorldClock"/>) under every named hold but a cut-scene's, whose actors
+    /// must move while the creatures' minds wait. A bare pause, which names no hold, stills the minds only.
     /// </summary>
-    public bool StopsWorldTime => (m_Holds & ~WorldHold.CutScene) != WorldHold.None;
+    public bool StopsWorldTime => (m_Holds & ~(WorldHold.CutScene | WorldHold.Anyone)) != WorldHold.None;
 
     /// <summary>A cut-scene is animating a body, which a show effect must leave hidden.</summary>
     public bool InCancelParam;
