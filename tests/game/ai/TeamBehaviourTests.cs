@@ -385,6 +385,27 @@ public class TeamBehaviourTests
             game.StepUntil(() => busy() > 0, 4);
         });
 
+    // A hold with the world in sight, as a card on its way, a lesson pointing at the bar, the wait after a cleared floor,
+    // or a card that comes under a scene's lines, froze the figures in view as if the game had hung. It stills the
+    // minds only: a stroke under way runs its course.
+    [Theory]
+    [InlineData(WorldHold.FirstFindCard)]
+    [InlineData(WorldHold.Lesson)]
+    [InlineData(WorldHold.DungeonEnd)]
+    [InlineData(WorldHold.CutScene | WorldHold.FirstFindCard)]
+    [InlineData(WorldHold.CutScene | WorldHold.Menu)]
+    public void A_hold_with_the_world_in_sight_leaves_a_stroke_under_way_running(WorldHold holds) =>
+        GameRun.Play(game =>
+        {
+            var (fight, busy) = Gathering(game);
+            game.StepUntil(() => busy() > 0, 4);
+
+            WorldTool.PauseEntities(true, holds);
+            Assert.Equal(1, fight.Most(busy, 0.3f));
+            WorldTool.PauseEntities(false, holds);
+            game.StepUntil(() => busy() > 0, 4);
+        });
+
     // Not even a blow under way when the world was held lands.
     private static void AssertHeld(Skirmish fight, Func<float> busy)
     {

@@ -58,7 +58,7 @@ public class TimeAction
         (Unscaled, InWorld, m_Interval, m_Loop, m_CurrLoop) = (unScaled, inWorld, interval, loop, 1);
         (OnStartAction, OnUpdateAction, OnCompleteAction) = (onStar, onUpdate, onComplete);
         tillTime = MathF.Max(Now + delayTime, float.Epsilon);
-        m_Manager.Register(tillTime, this);
+        m_Manager.Register(tillTime, this, Unscaled);
         return this;
     }
 
@@ -74,13 +74,13 @@ public class TimeAction
     public void Pause()
     {
         m_LastPauseTime = Now;
-        m_Manager.Remove(tillTime, this);
+        m_Manager.Remove(tillTime, this, Unscaled);
     }
 
     public void Resume()
     {
         tillTime += Now - m_LastPauseTime;
-        m_Manager.Register(tillTime, this);
+        m_Manager.Register(tillTime, this, Unscaled);
     }
 
     public void ClearData()
@@ -122,7 +122,7 @@ public class TimeAction
             Stop();
             return;
         }
-        m_Manager.Register(tillTime, this);
+        m_Manager.Register(tillTime, this, Unscaled);
     }
 
     private static bool IsOrphan(Delegate? callback, string role)

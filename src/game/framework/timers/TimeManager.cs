@@ -49,9 +49,12 @@ public class TimeManager
 
     public void SetTimeScale(float scale) => Clock.Scale = scale;
 
-    public void Register(float tillTime, TimeAction action) => ScheduleOf(action).Add(tillTime, action);
+    /// <param name="unScaled">Chooses the schedule of a timer that does not run on the world's time.</param>
+    public void Register(float tillTime, TimeAction action, bool unScaled) =>
+        ScheduleOf(action, unScaled).Add(tillTime, action);
 
-    public void Remove(float tillTime, TimeAction action) => ScheduleOf(action).Remove(tillTime, action);
+    public void Remove(float tillTime, TimeAction action, bool unScaled) =>
+        ScheduleOf(action, unScaled).Remove(tillTime, action);
 
     public void OnUpdate()
     {
@@ -62,7 +65,7 @@ public class TimeManager
         while (m_Stopping.TryPeek(out var stop) && stop.Frame < Clock.Frame)
         {
             var timer = m_Stopping.Dequeue().Timer;
-            Remove(timer.tillTime, timer);
+            Remove(timer.tillTime, timer, timer.Unscaled);
             timer.ClearData();
         }
     }
@@ -75,8 +78,8 @@ public class TimeManager
         onComplete?.Invoke();
     }
 
-    private TimerSchedule ScheduleOf(TimeAction timer) =>
+    private TimerSchedule ScheduleOf(TimeAction timer, bool unScaled) =>
         timer.InWorld ? m_WorldSchedule
-        : timer.Unscaled ? m_UnscaledSortedDictionary
+        : unScaled ? m_UnscaledSortedDictionary
         : m_SortedDictionary;
 }

@@ -1,10 +1,10 @@
 namespace Orvel;
 
 /// <summary>
-/// The world's own time: scaled time that stands still while a form, a lesson or a dungeon's end holds the world
+/// The world's own time: scaled time that stands still while a form over the world holds it
 /// (<see cref="EntityMgr.StopsWorldTime"/>), so that what runs on in the world, a bleeding or a healing, a shot in flight
-/// or a blow half swung, waits under a form as the creatures' minds do. A cut-scene holds the creatures' minds only: its
-/// actors must move.
+/// or a blow half swung, waits under the form as the creatures' minds do. A cut-scene, and a hold with the world in
+/// sight, hold the creatures' minds only: the actors must move.
 /// </summary>
 public static class WorldClock
 {

@@ -9,6 +9,9 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
 
     private const float BodyLingerSeconds = 2f;
 
+    // The holds that a form over the world brings.
+    private const WorldHold FormHolds = WorldHold.Menu | WorldHold.DefeatForm | WorldHold.DungeonGate;
+
     /// <summary>A staged sequence is playing, and the creatures hold still.</summary>
     public bool InDirectionMode;
 
@@ -16,10 +19,11 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
     public bool InPauseAIMode => m_Holds != WorldHold.None;
 
     /// <summary>
-    /// The world's time stands still (<see cref="WorldClock"/>) under every named hold but a cut-scene's, whose actors
-    /// must move while the creatures' minds wait. A bare pause, which names no hold, stills the minds only.
+    /// The world's time stands still (<see cref="WorldClock"/>) while a form over it holds it, and no cut-scene, whose
+    /// actors must move. A hold with the world in sight, as a card on its way, a lesson pointing at the bar or the wait
+    /// after a cleared floor, stills the minds only: frozen in view, the world would look hung.
     /// </summary>
-    public bool StopsWorldTime => (m_Holds & ~(WorldHold.CutScene | WorldHold.Anyone)) != WorldHold.None;
+    public bool StopsWorldTime => (m_Holds & FormHolds) != WorldHold.None && (m_Holds & WorldHold.CutScene) == 0;
 
     /// <summary>A cut-scene is animating a body, which a show effect must leave hidden.</summary>
     public bool InCancelParam;
