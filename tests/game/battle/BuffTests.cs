@@ -92,6 +92,7 @@ public class BuffTests
     [Theory]
     [InlineData(nameof(FormDialog), null, false)]
     [InlineData(nameof(FormDungeonExit), null, false)]
+    [InlineData(nameof(FormTeamDead), null, false)]
     [InlineData(nameof(FormTeleport), nameof(FormDialog), true)]
     [InlineData(nameof(FormWorldMap), nameof(FormDialog), false)]
     [InlineData(nameof(FormDungeonExit), nameof(FormSetting), true)]
