@@ -348,7 +348,7 @@ public class TeamBehaviourTests
 
     // Settings, the map, the gear, the heroes, the camp and the tavern each cover the world, which fought and gathered
     // on under them: a mission finished, a hero knocked out, while the player read a menu. Each menu holds the world
-    // still until it closes, and a swing already under way only runs its course.
+    // still until it closes, a swing already under way too.
     [Theory]
     [InlineData(nameof(FormSetting), false)]
     [InlineData(nameof(FormWorldMap), true)]
@@ -363,7 +363,7 @@ public class TeamBehaviourTests
             game.StepUntil(() => busy() > 0, 4);
 
             var form = OpenMenu(game, menu);
-            AssertHeld(game, fight, busy);
+            AssertHeld(fight, busy);
 
             form.Close();
             game.StepUntil(() => busy() > 0, 4);
@@ -383,22 +383,68 @@ public class TeamBehaviourTests
                 Array.Reverse(menus);
 
             menus[0].Close();
-            AssertHeld(game, fight, busy);
+            AssertHeld(fight, busy);
             menus[1].Close();
             game.StepUntil(() => busy() > 0, 4);
         });
 
-    // A blow under way when the world was held may still land.
-    private static void AssertHeld(HeadlessHost game, Skirmish fight, Func<float> busy)
+    // The box of a lost run, the dungeon's clear, the teleport list and the yes-or-no box are forms of the pop-up group
+    // or opened from the world's towers, and the fight went on under them. Each holds the world the moment it opens, in
+    // the middle of a blow, which lands only once the form has closed; a banner that lets the pointer through does not.
+    [Theory]
+    [InlineData(nameof(FormDialog), true)]
+    [InlineData(nameof(FormDungeonExit), true)]
+    [InlineData(nameof(FormTeleport), true)]
+    [InlineData(nameof(FormChoosenTips), true)]
+    [InlineData(nameof(FormLvUp), false)]
+    public void A_form_that_covers_the_world_holds_it_from_the_middle_of_a_blow(string name, bool covers) =>
+        GameRun.Play(game =>
+        {
+            var (fight, busy) = Fighting(game);
+            game.StepUntil(() => busy() > 0, 4);
+            game.StepUntil(() => SkillFactory.GetUsingSkill(Leader.GetUid()) != null, 4);
+
+            var form = OpenMenu(game, name, name == nameof(FormDungeonExit) ? new Dictionary<int, int>() : null);
+            if (covers)
+                AssertHeld(fight, busy);
+            else
+                Assert.Equal(1, fight.Most(busy, 3));
+
+            form.Close();
+            game.StepUntil(() => busy() > 0, 4);
+        });
+
+    // A hold with the world in sight, as a card on its way, a lesson pointing at the bar, the wait after a cleared floor,
+    // or a card that comes under a scene's lines, froze the figures in view as if the game had hung. It stills the
+    // minds only: a stroke under way runs its course.
+    [Theory]
+    [InlineData(WorldHold.FirstFindCard)]
+    [InlineData(WorldHold.Lesson)]
+    [InlineData(WorldHold.DungeonEnd)]
+    [InlineData(WorldHold.CutScene | WorldHold.FirstFindCard)]
+    [InlineData(WorldHold.CutScene | WorldHold.Menu)]
+    public void A_hold_with_the_world_in_sight_leaves_a_stroke_under_way_running(WorldHold holds) =>
+        GameRun.Play(game =>
+        {
+            var (fight, busy) = Gathering(game);
+            game.StepUntil(() => busy() > 0, 4);
+
+            WorldTool.PauseEntities(true, holds);
+            Assert.Equal(1, fight.Most(busy, 0.3f));
+            WorldTool.PauseEntities(false, holds);
+            game.StepUntil(() => busy() > 0, 4);
+        });
+
+    // Not even a blow under way when the world was held lands.
+    private static void AssertHeld(Skirmish fight, Func<float> busy)
     {
-        game.StepSeconds(1.5f);
         busy();
         Assert.Equal(0, fight.Most(busy, 3));
     }
 
-    private static UIBase OpenMenu(HeadlessHost game, string name)
+    private static UIBase OpenMenu(HeadlessHost game, string name, object? userData = null)
     {
-        var form = GameEntry.UI.OpenUIForm<UIBase>(name, null);
+        var form = GameEntry.UI.OpenUIForm<UIBase>(name, userData);
         Assert.NotNull(form);
         game.Step(2);
         return form;
@@ -410,25 +456,37 @@ public class TeamBehaviourTests
         var fight = new Skirmish(game);
         var uid = fight.Field.Place(Paddock.Monster, new(1f, 0));
         fight.Begin();
-        var foe = Get(uid);
-        var last = (Leader.GetHp(), foe.GetHp());
-        return (
-            fight,
-            () =>
-            {
-                var now = (Leader.GetHp(), foe.GetHp());
-                var changed = now != last ? 1 : 0;
-                last = now;
-                return changed;
-            }
-        );
+        return (fight, HitPointsChange(Leader, Get(uid)));
     }
 
-    /// <summary>The leader at a tree; the reading is whether he is swinging at it.</summary>
+    /// <summary>The leader at a tree; the reading is whether his strokes at it went on in the last frame.</summary>
     private static (Skirmish, Func<float>) Gathering(HeadlessHost game)
     {
         var (fight, _) = LeaderToChop(game, new(0.7f, 0));
-        return (fight, () => SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill ? 1 : 0);
+        return (
+            fight,
+            Change(() =>
+                SkillFactory.GetUsingSkill(Leader.GetUid())?.SkillId == ChopSkill
+                    ? (int)(Leader.GetRender()!.CurrAnimator!.Time * 1000)
+                    : -1
+            )
+        );
+    }
+
+    /// <summary>1 when the hit points of any of them changed since the last reading, or else 0.</summary>
+    private static Func<float> HitPointsChange(params Creature[] them) =>
+        Change(() => them.Aggregate(17, (sum, one) => sum * 31 + one.GetHp()));
+
+    private static Func<float> Change(Func<int> reading)
+    {
+        var last = reading();
+        return () =>
+        {
+            var now = reading();
+            var changed = now != last ? 1 : 0;
+            last = now;
+            return changed;
+        };
     }
 
     // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.

@@ -86,6 +86,48 @@ public class BuffTests
             Assert.Equal(100 + 3 * 16, bench.Hero.GetHp());
         });
 
+    // A foe bleeding and a hero healing over time went on ticking under the box of a lost run and the other forms that
+    // cover the world. Each tick waits while any such form is open, one over another closing in either order, and the
+    // ticks go on once the last has closed.
+    [Theory]
+    [InlineData(nameof(FormDialog), null, false)]
+    [InlineData(nameof(FormDungeonExit), null, false)]
+    [InlineData(nameof(FormTeamDead), null, false)]
+    [InlineData(nameof(FormTeleport), nameof(FormDialog), true)]
+    [InlineData(nameof(FormWorldMap), nameof(FormDialog), false)]
+    [InlineData(nameof(FormDungeonExit), nameof(FormSetting), true)]
+    public void Bleeding_and_healing_wait_under_every_form_that_covers_the_world(
+        string lower,
+        string? upper,
+        bool upperClosesFirst
+    ) =>
+        GameRun.Play(game =>
+        {
+            var bench = new BuffBench(game);
+            bench.Hero.OnHurt(HeroHp - 100);
+            bench.Add(bench.Hero, bench.Row(HpModifier, "51,0,5", turns: 9));
+            bench.Weigh(1);
+            bench.Add(bench.Foe, bench.Row(HpModifier, "52,0,10", turns: 9));
+            Buffs.TriggerDamage(bench.Foe.EntitySelf!, bench.Hero.EntitySelf!, new BuffsContext());
+            bench.Ground.Wait(1.5f);
+            var hitPoints = () => (bench.Hero.GetHp(), bench.Foe.GetHp());
+            var (healed, bled) = hitPoints();
+            Assert.True(healed > 100 && bled < ImpHp);
+
+            List<UIBase> forms = [Open(lower), .. upper == null ? [] : new[] { Open(upper) }];
+            if (upperClosesFirst)
+                forms.Reverse();
+            bench.Ground.Wait(3);
+            Assert.Equal((healed, bled), hitPoints());
+            foreach (var form in forms)
+            {
+                Assert.Equal((healed, bled), hitPoints());
+                form.Close();
+                bench.Ground.Wait(1.5f);
+            }
+            Assert.True(bench.Hero.GetHp() > healed && bench.Foe.GetHp() < bled);
+        });
+
     [Fact]
     public void A_full_stack_turns_into_its_buff_on_the_side_that_it_names() =>
         GameRun.Play(game =>
@@ -162,4 +204,12 @@ public class BuffTests
             Assert.Equal(BuffBench.ImpHp, heir.GetHp());
             Assert.False(BuffBench.Buffs.ContainsBuff(uid, poison));
         });
+
+    private static UIBase Open(string name)
+    {
+        var userData = name == nameof(FormDungeonExit) ? new Dictionary<int, int>() : null;
+        var form = GameEntry.UI.OpenUIForm<UIBase>(name, userData);
+        Assert.NotNull(form);
+        return form;
+    }
 }

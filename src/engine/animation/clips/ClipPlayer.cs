@@ -28,6 +28,9 @@ public class ClipPlayer : Behaviour, ISelfChecking
     [Authored]
     public float Speed { get; set; } = 1f;
 
+    /// <summary>While it answers true the clip stands still where it is, and its events and its end wait.</summary>
+    public Func<bool>? StandsStillWhile { get; set; }
+
     /// <summary>The clip that is playing, or whose last pose is held.</summary>
     public Clip? Current { get; private set; }
 
@@ -115,6 +118,8 @@ public class ClipPlayer : Behaviour, ISelfChecking
 
     protected override void OnLateStep()
     {
+        if (StandsStillWhile?.Invoke() == true)
+            return;
         var step = Clock.Delta * Rate;
         if (!IsPlaying || step == 0f || m_Started.IsThisFrame)
             return;

@@ -126,9 +126,9 @@ public class Summon : Creature
         }
     }
 
-    public void TickToSkill() => m_TimedSkill = Scheduler.After(tickToSkillTime, SwitchStateToSkill);
+    public void TickToSkill() => m_TimedSkill = WorldClock.After(tickToSkillTime, SwitchStateToSkill);
 
-    public void TickToDie() => m_TimedDeath = Scheduler.After(liveDuration, SwitchStateToDie);
+    public void TickToDie() => m_TimedDeath = WorldClock.After(liveDuration, SwitchStateToDie);
 
     /// <summary>Prepares its skill, which its behaviour tree then casts at once.</summary>
     public void SwitchStateToSkill()

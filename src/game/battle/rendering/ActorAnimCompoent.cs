@@ -14,8 +14,11 @@ public class ActorAnimCompoent : Behaviour, ISelfChecking
     public void InitAnim(Animator? animator)
     {
         m_Animator = animator;
-        if (animator != null)
-            animator.Speed = 1f;
+        if (animator == null)
+            return;
+        animator.Speed = 1f;
+        // A model taken from the pool may have been a figure of the world's before.
+        animator.StandsStillWhile = null;
     }
 
     /// <summary>Plays a clip from its start. It loops only when both the caller and the clip say so.</summary>

@@ -300,5 +300,7 @@ public class ActorRender : Behaviour
         AnimCompoent = player;
         CurrAnimator = Object.GetInChildren<Animator>();
         player?.InitAnim(CurrAnimator);
+        // A blow half swung stands still with the world, and lands only once the world goes on.
+        CurrAnimator?.StandsStillWhile = WorldClock.StandsStill;
     }
 }

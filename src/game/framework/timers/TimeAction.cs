@@ -23,6 +23,9 @@ public class TimeAction
 
     public bool Unscaled { get; private set; }
 
+    /// <summary>Runs on the world's time, which stands still while the world is held.</summary>
+    public bool InWorld { get; private set; }
+
     public Action? OnStartAction { get; private set; }
 
     /// <summary>Gets the number of firings still to come.</summary>
@@ -30,7 +33,10 @@ public class TimeAction
 
     public Action? OnCompleteAction { get; private set; }
 
-    private float Now => Unscaled ? Clock.UnscaledTime : Clock.Time;
+    private float Now =>
+        InWorld ? WorldClock.Time
+        : Unscaled ? Clock.UnscaledTime
+        : Clock.Time;
 
     /// <returns>Null when the timer is still in use.</returns>
     public TimeAction? Init(
@@ -40,7 +46,8 @@ public class TimeAction
         int loop,
         Action<int>? onUpdate,
         Action? onComplete,
-        bool unScaled
+        bool unScaled,
+        bool inWorld = false
     )
     {
         if (tillTime > 0)
@@ -48,7 +55,7 @@ public class TimeAction
             GameEntry.LogError(LogCategory.Framework, "定时器正在使用中");
             return null;
         }
-        (Unscaled, m_Interval, m_Loop, m_CurrLoop) = (unScaled, interval, loop, 1);
+        (Unscaled, InWorld, m_Interval, m_Loop, m_CurrLoop) = (unScaled, inWorld, interval, loop, 1);
         (OnStartAction, OnUpdateAction, OnCompleteAction) = (onStar, onUpdate, onComplete);
         tillTime = MathF.Max(Now + delayTime, float.Epsilon);
         m_Manager.Register(tillTime, this, Unscaled);

@@ -1,10 +1,14 @@
 namespace Orvel;
 
-/// <summary>Runs delayed and repeated callbacks in scaled or unscaled time, first thing in the hub's frame.</summary>
+/// <summary>
+/// Runs delayed and repeated callbacks in scaled, unscaled or the world's time (<see cref="WorldClock"/>), first thing in
+/// the hub's frame.
+/// </summary>
 public class TimeManager
 {
     private readonly TimerSchedule m_SortedDictionary = new();
     private readonly TimerSchedule m_UnscaledSortedDictionary = new();
+    private readonly TimerSchedule m_WorldSchedule = new();
     private readonly Queue<(int Frame, TimeAction Timer)> m_Stopping = new();
 
     /// <param name="loop">The number of firings, or <see cref="TimeAction.Endless"/>.</param>
@@ -17,6 +21,10 @@ public class TimeManager
         Action? onComplete = null,
         bool unScaled = false
     ) => new TimeAction(this).Init(delayTime, onStar, interval, loop, onUpdate, onComplete, unScaled)!;
+
+    /// <summary>Calls back after some of the world's time, which stands still while the world is held.</summary>
+    public TimeAction InWorld(float delayTime, Action? onComplete) =>
+        new TimeAction(this).Init(delayTime, null, 0, 1, null, onComplete, unScaled: false, inWorld: true)!;
 
     public TimeAction DelayCall(float delayTime, Action? onComplete, bool unScaled = false) =>
         Create(delayTime, onComplete: onComplete, unScaled: unScaled);
@@ -41,16 +49,19 @@ public class TimeManager
 
     public void SetTimeScale(float scale) => Clock.Scale = scale;
 
+    /// <param name="unScaled">Chooses the schedule of a timer that does not run on the world's time.</param>
     public void Register(float tillTime, TimeAction action, bool unScaled) =>
-        ScheduleOf(unScaled).Add(tillTime, action);
+        ScheduleOf(action, unScaled).Add(tillTime, action);
 
     public void Remove(float tillTime, TimeAction action, bool unScaled) =>
-        ScheduleOf(unScaled).Remove(tillTime, action);
+        ScheduleOf(action, unScaled).Remove(tillTime, action);
 
     public void OnUpdate()
     {
         m_SortedDictionary.FireDue(Clock.Time);
         m_UnscaledSortedDictionary.FireDue(Clock.UnscaledTime);
+        WorldClock.Step();
+        m_WorldSchedule.FireDue(WorldClock.Time);
         while (m_Stopping.TryPeek(out var stop) && stop.Frame < Clock.Frame)
         {
             var timer = m_Stopping.Dequeue().Timer;
@@ -67,5 +78,8 @@ public class TimeManager
         onComplete?.Invoke();
     }
 
-    private TimerSchedule ScheduleOf(bool unScaled) => unScaled ? m_UnscaledSortedDictionary : m_SortedDictionary;
+    private TimerSchedule ScheduleOf(TimeAction timer, bool unScaled) =>
+        timer.InWorld ? m_WorldSchedule
+        : unScaled ? m_UnscaledSortedDictionary
+        : m_SortedDictionary;
 }

@@ -232,12 +232,15 @@ public class UIManager
     }
 
     /// <summary>
-    /// Every open menu holds the world still, each for itself, so that nothing is fought, felled or finished unseen
-    /// while one covers it; the world goes on once the last of them has closed, in whatever order they close.
+    /// Every open form or pop-up that covers the world holds it still, each for itself, so that nothing is fought,
+    /// felled or finished unseen while one is over it; the world goes on once the last of them has closed, in whatever
+    /// order they close. A banner that lets the pointer through to the world covers nothing, and the world goes on.
     /// </summary>
     internal void HoldWorldUnder(UIBase form, bool opens)
     {
-        if (form.SysUIForm.UIGroupId != DefaultGroupId)
+        if (form.SysUIForm.UIGroupId is not (DefaultGroupId or PopupGroupId))
+            return;
+        if (opens && !form.CurrCanvas.TakesHits)
             return;
         if (opens)
             m_MenusHoldingWorld.Add(form);

@@ -9,11 +9,21 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
 
     private const float BodyLingerSeconds = 2f;
 
+    // The holds that a form over the world brings.
+    private const WorldHold FormHolds = WorldHold.Menu | WorldHold.DefeatForm | WorldHold.DungeonGate;
+
     /// <summary>A staged sequence is playing, and the creatures hold still.</summary>
     public bool InDirectionMode;
 
     /// <summary>The creatures hold still while anything holds them (<see cref="WorldHold"/>).</summary>
     public bool InPauseAIMode => m_Holds != WorldHold.None;
+
+    /// <summary>
+    /// The world's time stands still (<see cref="WorldClock"/>) while a form over it holds it, and no cut-scene, whose
+    /// actors must move. A hold with the world in sight, as a card on its way, a lesson pointing at the bar or the wait
+    /// after a cleared floor, stills the minds only: frozen in view, the world would look hung.
+    /// </summary>
+    public bool StopsWorldTime => (m_Holds & FormHolds) != WorldHold.None && (m_Holds & WorldHold.CutScene) == 0;
 
     /// <summary>A cut-scene is animating a body, which a show effect must leave hidden.</summary>
     public bool InCancelParam;

@@ -90,11 +90,11 @@ public class BuffsModifierBase
     protected bool CheckEntityIsAlive() =>
         GameEntry.WorldMgr.CurWorldData != null && CarrierEntity is { WillRemove: false } entity && entity.IsAlive();
 
-    /// <summary>Calls back after some game time, unless this life has been removed by then.</summary>
+    /// <summary>Calls back after some of the world's time, unless this life has been removed by then.</summary>
     protected void After(float seconds, Action action)
     {
         var life = Life;
-        GameEntry.Time.DelayCall(
+        GameEntry.Time.InWorld(
             seconds,
             () =>
             {

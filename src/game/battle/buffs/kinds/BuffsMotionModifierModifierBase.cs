@@ -55,7 +55,7 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
         Begin(context);
         if (!life.IsCurrent)
             return;
-        disposableTime = Clock.Time + refDuration;
+        disposableTime = WorldClock.Time + refDuration;
         PlayEffect();
         PlayDisplayId();
     }
@@ -72,7 +72,7 @@ public sealed class BuffsMotionModifierModifierBase : BuffsModifierBase
 
     public void OnUpdate()
     {
-        if (disposableTime <= 0 || disposableTime >= Clock.Time)
+        if (disposableTime <= 0 || disposableTime >= WorldClock.Time)
             return;
         disposableTime = 0;
         OnTimeTickFinish();

@@ -25,6 +25,9 @@ public class BulletMovingState : FsmState<BulletStateManager>
 
     public override void OnUpdate()
     {
+        // A shot in flight hangs where it is while the world is held, and lands only once it goes on.
+        if (WorldClock.IsHeld)
+            return;
         if (posCalc.ShouldFinish())
         {
             FsmMgr.ChangeState(BulletState.Death);

@@ -42,9 +42,9 @@ public class ActorCantHandleState : ActorStateBase
 
     public override void OnUpdate()
     {
-        if (_displaceTime > Clock.Time)
+        if (_displaceTime > WorldClock.Time)
         {
-            Actor.Teleport(Actor.GetPosition() + Clock.Delta * _dir * _displaceSpeed);
+            Actor.Teleport(Actor.GetPosition() + WorldClock.Delta * _dir * _displaceSpeed);
             if (_isUpInY)
                 Fly();
         }
@@ -96,7 +96,7 @@ public class ActorCantHandleState : ActorStateBase
         if (time <= 0f || distance <= 0f)
             return;
         var position = Actor.GetPosition();
-        _displaceTime = Clock.Time + time;
+        _displaceTime = WorldClock.Time + time;
         _displaceSpeed = distance / time;
         _dir = (target - position).Normalized();
 
@@ -112,7 +112,7 @@ public class ActorCantHandleState : ActorStateBase
     private void Fly()
     {
         var t = _totalDeltaIncrement;
-        _totalDeltaIncrement += Clock.Delta;
+        _totalDeltaIncrement += WorldClock.Delta;
         if (Actor.CurRender is not { } render)
             return;
         render.SetBodyHeight(t * _initialVelocity - t * t * _gravity * 0.5f);

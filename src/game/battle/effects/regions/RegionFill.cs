@@ -19,7 +19,7 @@ internal struct RegionFill
     {
         if (Duration <= 0f)
             return;
-        Progress += Clock.Delta * processStepByDuration;
-        Duration -= Clock.Delta;
+        Progress += WorldClock.Delta * processStepByDuration;
+        Duration -= WorldClock.Delta;
     }
 }

@@ -30,7 +30,7 @@ public abstract class SkillPhaseState : FsmState<SkillStateManager>
     }
 
     /// <summary>Leaving the phase cancels the call.</summary>
-    protected void After(float seconds, Action action) => m_Pending = Scheduler.After(seconds, action);
+    protected void After(float seconds, Action action) => m_Pending = WorldClock.After(seconds, action);
 
     /// <summary>
     /// Plays a motion once and moves on at its end. Nothing may hold the caster here: without the clip it moves on in
@@ -41,7 +41,7 @@ public abstract class SkillPhaseState : FsmState<SkillStateManager>
     {
         var moveOn = Once(FsmMgr.DuringCast(then));
         var seconds = Play(motion, loop: false, moveOn);
-        m_ClipGuard = Scheduler.After(seconds is { } length ? length + ClipGuardSeconds : 0f, moveOn);
+        m_ClipGuard = WorldClock.After(seconds is { } length ? length + ClipGuardSeconds : 0f, moveOn);
     }
 
     /// <summary>Plays a motion once while something else decides when the phase ends.</summary>
