@@ -156,7 +156,7 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
 
     /// <summary>In the data folder, where each developer scene has a folder of its own.</summary>
     public static string StatisticsPath =>
-        s_StatisticsPath ??= Path.Combine(Host.Current.DataFolder, KillStatistics.FileName);
+        s_StatisticsPath ??= Settings.InDataFolder(KillStatistics.FileName);
 
     public void Check(IContentCheck check)
     {
