@@ -155,8 +155,7 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     private IDisposable? m_WaitForEquips;
 
     /// <summary>In the data folder, where each developer scene has a folder of its own.</summary>
-    public static string StatisticsPath =>
-        s_StatisticsPath ??= Settings.InDataFolder(KillStatistics.FileName);
+    public static string StatisticsPath => s_StatisticsPath ??= Settings.InDataFolder(KillStatistics.FileName);
 
     public void Check(IContentCheck check)
     {

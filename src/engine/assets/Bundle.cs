@@ -230,8 +230,7 @@ public sealed class Bundle
 
     private bool IsDownload =>
         m_IsDownload ??=
-            FilePath is { } file
-            && Path.GetFullPath(file) == Path.GetFullPath(Settings.InDataFolder(Name));
+            FilePath is { } file && Path.GetFullPath(file) == Path.GetFullPath(Settings.InDataFolder(Name));
 
     private bool ShippedHolds(string name)
     {

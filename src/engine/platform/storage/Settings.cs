@@ -1,5 +1,5 @@
-using Microsoft.Win32.SafeHandles;
 using System.Text.RegularExpressions;
+using Microsoft.Win32.SafeHandles;
 
 namespace Orvel.Engine;
 
