@@ -217,9 +217,11 @@ public static class Settings
         long free;
         try
         {
-            if (!Directory.Exists(Host.Current.DataFolder))
+            // The disk of the data folder held, which its name may no longer lead to.
+            var data = InDataFolder("");
+            if (!Directory.Exists(data))
                 return;
-            free = Host.Current.FreeBytes(Host.Current.DataFolder);
+            free = Host.Current.FreeBytes(data);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
