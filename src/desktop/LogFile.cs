@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Orvel.Desktop;
 
@@ -16,24 +17,42 @@ internal sealed class LogFile : IDisposable
 
     private readonly Lock m_Lock = new();
     private StreamWriter? m_File;
-    private readonly string m_Path;
+    private bool m_Stood;
 
+    // The file's name, for the player, and the way to it through the data folder held.
+    private readonly string m_Path;
+    private readonly string m_Inside;
+
+    /// <param name="dataFolder">Held from here on, and reached through what is held: see <see cref="HeldFolder"/>.</param>
     public LogFile(string dataFolder)
     {
-        var path = m_Path = Path.Combine(dataFolder, FileName);
+        m_Path = Path.Combine(dataFolder, FileName);
+        m_Inside = m_Path;
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var (file, aside) = DataFile.OpenToAppend(path, Path.Combine(dataFolder, OldFileName), MostBytes);
-            m_File = new StreamWriter(file) { AutoFlush = true };
+            var folder = dataFolder;
+            if (Settings.HoldDataFolder(dataFolder) is var (held, inside))
+                (HeldFolder, folder) = (held, inside);
+            m_Inside = Path.Combine(folder, FileName);
+            var (file, aside, stood) = DataFile.OpenToAppend(m_Inside, Path.Combine(folder, OldFileName), MostBytes);
+            (m_File, m_Stood) = (new StreamWriter(file) { AutoFlush = true }, stood);
             if (aside != null)
-                Write(LogLevel.Warning, $"{path} was no file of the game's own and was set aside as {aside}.");
+                Write(LogLevel.Warning, $"{m_Path} was no file of the game's own and was set aside as {Shown(aside)}.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // The store says in plain words why such a folder is no good; the log has nothing to add to that.
         }
+        // A way out that skips the closing, as when the window cannot be had, still closes the log.
+        AppDomain.CurrentDomain.ProcessExit += OnExit;
     }
+
+    /// <summary>
+    /// The data folder, held open from the start on, so that the log, and every file of the game's there, is written
+    /// in this very folder whatever its name leads to later. Null where it cannot be held.
+    /// </summary>
+    public SafeFileHandle? HeldFolder { get; }
 
     /// <summary>From any thread: the save's writer logs too.</summary>
     public void Write(LogLevel level, string message)
@@ -62,9 +81,20 @@ internal sealed class LogFile : IDisposable
 
     public void Dispose()
     {
+        AppDomain.CurrentDomain.ProcessExit -= OnExit;
+        lock (m_Lock)
+            Drop();
+        HeldFolder?.Dispose();
+    }
+
+    private void OnExit(object? sender, EventArgs e)
+    {
         lock (m_Lock)
             Drop();
     }
+
+    private string Shown(string path) =>
+        path.StartsWith(m_Inside, StringComparison.Ordinal) ? m_Path + path[m_Inside.Length..] : path;
 
     private void Drop()
     {
@@ -78,7 +108,7 @@ internal sealed class LogFile : IDisposable
             {
                 // What could not be written was said on standard error already.
             }
-            DataFile.CloseAppended(file, m_Path);
+            DataFile.CloseAppended(file, m_Inside, keepsEmpty: m_Stood);
         }
         m_File = null;
     }

@@ -87,6 +87,7 @@ public static class WindowHost
                 new Host
                 {
                     DataFolder = Path.GetFullPath(dataFolder),
+                    HeldDataFolder = log.HeldFolder,
                     ContentFolder = ContentPaths.ShippedFolder,
                     Seed = Random.Shared.Next(),
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),

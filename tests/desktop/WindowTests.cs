@@ -166,11 +166,20 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    [LinuxFact]
-    public void Without_a_display_the_game_says_so_in_one_line()
+    // The way out without a window skips the game's own closing: a log made for this run and never written into
+    // still goes, and one that stood before stays as it was.
+    [LinuxTheory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("an earlier run\n")]
+    public void Without_a_display_the_game_says_so_in_one_line(string? earlierLog)
     {
+        var log = Path.Combine(m_Data.Path, "orvel.log");
+        if (earlierLog != null)
+            File.WriteAllText(log, earlierLog);
         using var game = VirtualDisplay.Start("dotnet", display: null, Arguments);
         AssertFailsInOneLine(game, "needs a display");
+        Assert.Equal(earlierLog, File.Exists(log) ? File.ReadAllText(log) : null);
     }
 
     public void Dispose() => m_Data.Dispose();

@@ -146,17 +146,17 @@ public sealed partial class TestNewHero : Behaviour, ISelfChecking
     /// <summary>The summon of key 3, which nothing else steps.</summary>
     public Summon? updatedSummon;
 
-    private static string? s_StatisticsPath;
-
     private readonly UidGenerator _UIDGenerator = new(MonsterUids);
     private bool m_WasEnabled;
     private bool m_IsWatchingWorld;
     private bool m_IsListening;
     private IDisposable? m_WaitForEquips;
 
-    /// <summary>In the data folder, where each developer scene has a folder of its own.</summary>
-    public static string StatisticsPath =>
-        s_StatisticsPath ??= Path.Combine(Host.Current.DataFolder, KillStatistics.FileName);
+    /// <summary>
+    /// In the data folder, where each developer scene has a folder of its own. Looked up each time: the way to the
+    /// folder held goes by the number of its handle, which is another once the game is started again.
+    /// </summary>
+    public static string StatisticsPath => Settings.InDataFolder(KillStatistics.FileName);
 
     public void Check(IContentCheck check)
     {

@@ -47,7 +47,7 @@ public sealed class ScreenShot : Behaviour
 
     private static void Save(Texture picture, string file)
     {
-        var path = Host.Current.DataFolder + file;
+        var path = Settings.InDataFolder(file.TrimStart('/'));
         picture.SavePng(path);
         EngineLog.Info($"Wrote {path}.");
     }

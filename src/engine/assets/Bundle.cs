@@ -125,7 +125,7 @@ public sealed class Bundle
     {
         var bundle =
             s_Open.FindLast(bundle => bundle.Name == name)
-            ?? (IsPassedOver?.Invoke(name) == true ? null : FromArea(Host.Current.DataFolder, name))
+            ?? (IsPassedOver?.Invoke(name) == true ? null : FromArea(Settings.InDataFolder(""), name))
             ?? FromArea(Host.Current.ContentFolder, name);
         if (bundle == null)
             Unreadable?.Invoke(name);
@@ -230,8 +230,7 @@ public sealed class Bundle
 
     private bool IsDownload =>
         m_IsDownload ??=
-            FilePath is { } file
-            && Path.GetFullPath(file) == Path.GetFullPath(Path.Combine(Host.Current.DataFolder, Name));
+            FilePath is { } file && Path.GetFullPath(file) == Path.GetFullPath(Settings.InDataFolder(Name));
 
     private bool ShippedHolds(string name)
     {

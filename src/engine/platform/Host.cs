@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Orvel.Engine;
 
 /// <summary>What the program around the engine provides: folders, the clock, the seed and a place for the log.</summary>
@@ -7,6 +9,12 @@ public sealed record Host
 
     /// <summary>The writable area: the save, downloads and logs.</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>
+    /// The data folder, held open since the program began (see <see cref="Settings.InDataFolder"/>): the save's
+    /// folder is then opened in that very folder. Null for the store to open it by itself.
+    /// </summary>
+    public SafeFileHandle? HeldDataFolder { get; init; }
 
     /// <summary>The read-only area: the bundles and lists that ship with the game.</summary>
     public required string ContentFolder { get; init; }

@@ -14,6 +14,8 @@ public static class LoadFailure
     /// <param name="detail">The cause, for the log.</param>
     public static void Report(string file, string? detail = null)
     {
+        // A file of the data folder is named by the folder's name, not by the handle it is reached through.
+        file = Settings.Told(file);
         // The loader names a bundle that fails, and whoever wanted it may then name it once more.
         if (file == FileName)
             return;

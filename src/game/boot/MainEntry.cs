@@ -99,7 +99,7 @@ public sealed class MainEntry : Behaviour
 
     private static bool TryOverrideSettings()
     {
-        var path = Path.Combine(Host.Current.DataFolder, ParamsSettings.OverridesFileName);
+        var path = Settings.InDataFolder(ParamsSettings.OverridesFileName);
         try
         {
             // A link, a folder or a pipe is set aside, and the game starts on its own settings.

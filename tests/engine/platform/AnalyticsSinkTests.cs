@@ -44,6 +44,35 @@ public class AnalyticsSinkTests : EngineTest
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
+    // Every file of the game's in the data folder is reached through the folder the store opened, so a name pointed at
+    // another player's data folder in play has nothing of this player's written there.
+    [Fact]
+    public void Reports_go_to_the_data_folder_the_game_opened_when_its_name_leads_to_another_after_the_start()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = (Folder["real"], Folder["other"], Folder["linked"]);
+        Directory.CreateDirectory(real);
+        Directory.CreateDirectory(other);
+        var others = Path.Combine(other, "analytics.jsonl");
+        File.WriteAllText(others, "another player's report\n");
+        FrameLoop.Stop();
+        Directory.CreateSymbolicLink(linked, real);
+        FrameLoop.Start(Host.Current with { DataFolder = linked });
+        Directory.Delete(linked);
+        Directory.CreateSymbolicLink(linked, other);
+
+        AnalyticsSink.Track("level_up");
+        AnalyticsSink.Flush();
+
+        Assert.Equal(["analytics.jsonl"], Directory.GetFileSystemEntries(other).Select(Path.GetFileName));
+        Assert.Equal("another player's report\n", File.ReadAllText(others));
+        var own = File.ReadLines(Path.Combine(real, "analytics.jsonl")).Single();
+        Assert.Equal("level_up", (string?)JObject.Parse(own)["name"]);
+        Directory.Delete(linked);
+        Directory.CreateSymbolicLink(linked, real);
+    }
+
     [Fact]
     public void Reports_go_through_no_hard_link_and_the_file_is_not_opened_again_when_its_name_is_swapped_in_play()
     {

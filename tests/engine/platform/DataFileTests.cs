@@ -42,7 +42,7 @@ public class DataFileTests
                 break;
         }
 
-        var (file, aside) = DataFile.OpenToAppend(path, old, MostBytes);
+        var (file, aside, _) = DataFile.OpenToAppend(path, old, MostBytes);
         using (file)
             file.Write("\nthis run"u8);
 
@@ -52,19 +52,29 @@ public class DataFileTests
         Assert.Equal(what == "long file", File.Exists(old));
     }
 
-    // A run that writes nothing there, as a start refused on a full disk, leaves nothing behind, not even its draft.
+    // A run that writes nothing there, as a start refused on a full disk, leaves nothing behind, not even its draft; a
+    // file that stood before is kept, even empty. Each write reaches the file as it is made: bytes held back would fail
+    // again as the file closes on a full disk, and keep it from being told empty.
     [Theory]
-    [InlineData("", false)]
-    [InlineData("this run", true)]
-    public void A_file_appended_to_for_the_run_is_left_only_where_something_was_written(string written, bool isLeft)
+    [InlineData(null, "", false)]
+    [InlineData(null, "this run", true)]
+    [InlineData("", "", true)]
+    public void A_file_appended_to_for_the_run_is_left_only_where_something_was_written(
+        string? before,
+        string written,
+        bool isLeft
+    )
     {
         using var folder = new TempFolder();
         var path = folder["orvel.log"];
-        var (file, _) = DataFile.OpenToAppend(path, folder["orvel.old.log"], MostBytes);
-        file.Write(System.Text.Encoding.UTF8.GetBytes(written));
-        file.Flush();
+        if (before != null)
+            File.WriteAllText(path, before);
+        var (file, _, stood) = DataFile.OpenToAppend(path, folder["orvel.old.log"], MostBytes);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(written);
+        file.Write(bytes);
+        Assert.Equal(bytes.Length, new FileInfo(path).Length);
 
-        DataFile.CloseAppended(file, path);
+        DataFile.CloseAppended(file, path, keepsEmpty: stood);
 
         Assert.Equal(isLeft ? [path] : [], Directory.GetFileSystemEntries(folder.Path));
     }

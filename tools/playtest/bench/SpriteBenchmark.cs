@@ -18,7 +18,7 @@ internal sealed class SpriteBenchmark : IBenchmark
         using var window = new Window();
         using var host = new HeadlessHost { Display = window, PresentEvery = 1 };
         var image = Raylib.GenImageGradientRadial(SpritePixels, SpritePixels, 0.8f, Raylib_cs.Color.Orange, default);
-        var file = Path.Combine(Host.Current.DataFolder, "ball.png");
+        var file = Settings.InDataFolder("ball.png");
         Raylib.ExportImage(image, file);
         var bare = Raylib.LoadTextureFromImage(image);
         Raylib.GenTextureMipmaps(ref bare);

@@ -91,7 +91,8 @@ internal sealed class Playthrough : IDisposable
     {
         if (m_DataFolder == null)
             return;
-        var file = Path.Combine(m_DataFolder, ClockFile);
+        // In the data folder the game holds, whatever its name leads to by now.
+        var file = Settings.InDataFolder(ClockFile);
         try
         {
             File.WriteAllText(file + ".new", (Game.Time.GetUtcNow() + closedFor).ToString("O"));
@@ -101,7 +102,7 @@ internal sealed class Playthrough : IDisposable
         {
             // The game plays on through a full disk, so the tool does too, and tries the clock again next time.
             if (!m_ClockFailed)
-                Console.Error.WriteLine($"The play clock cannot be kept in {file}: {error.Message}");
+                Console.Error.WriteLine(Settings.Told($"The play clock cannot be kept in {file}: {error.Message}"));
             m_ClockFailed = true;
             return;
         }

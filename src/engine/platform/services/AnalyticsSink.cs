@@ -27,7 +27,9 @@ public static class AnalyticsSink
     static AnalyticsSink() => FrameLoop.Stopped += Close;
 
     /// <summary>When full, the file becomes "analytics.jsonl.old" and a new one begins.</summary>
-    public static string FilePath => Path.Combine(Host.Current.DataFolder, "analytics.jsonl");
+    public static string FilePath => Path.Combine(Host.Current.DataFolder, FileName);
+
+    private const string FileName = "analytics.jsonl";
 
     public static string? AccountId { get; set; }
 
@@ -69,7 +71,8 @@ public static class AnalyticsSink
             },
             s_Json
         );
-        var path = FilePath;
+        // Through the data folder held, as the name may lead to another data folder by the time it is written.
+        var path = Settings.InDataFolder(FileName);
         s_Writing = s_Writing.ContinueWith(_ => Append(path, line), TaskScheduler.Default);
     }
 
@@ -99,7 +102,7 @@ public static class AnalyticsSink
         s_File = null;
         // Reports are never appended to wherever a link leads, nor held up by a pipe until the game cannot quit. One
         // that fails is tried again at the next report, as the folder may not be there yet.
-        var (file, aside) = DataFile.OpenToAppend(path, path + ".old", SizeCap);
+        var (file, aside, _) = DataFile.OpenToAppend(path, path + ".old", SizeCap);
         (s_File, s_FilePath) = (file, path);
         if (aside != null)
             EngineLog.Warning($"{path} is no file of the game's own and was set aside as {aside}.");

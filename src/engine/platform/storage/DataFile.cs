@@ -238,19 +238,24 @@ public static class DataFile
     /// since it may be a hard link to a file elsewhere that nothing else tells apart. One longer than
     /// <paramref name="mostBytes"/> is moved to <paramref name="oldPath"/> instead, and the file begins empty.
     /// </summary>
-    /// <returns>The stream, at the file's end, and the name that a file set aside now has.</returns>
+    /// <returns>
+    /// The stream, at the file's end, which holds nothing back: a write that fails, as on a full disk, is not tried
+    /// again as it closes. Then the name that a file set aside now has, and whether a file of the game's own stood
+    /// under the name and goes on.
+    /// </returns>
     /// <exception cref="IOException">The file cannot be made.</exception>
-    public static (FileStream File, string? Aside) OpenToAppend(string path, string oldPath, long mostBytes)
+    public static (FileStream File, string? Aside, bool Stood) OpenToAppend(string path, string oldPath, long mostBytes)
     {
         var aside = SetAsideStranger(path);
         if (new FileInfo(path) is { Exists: true, Length: > 0 } old && old.Length > mostBytes)
             File.Move(path, oldPath, overwrite: true);
         var draft = path + ".new";
-        var file = FreshFile.Create(draft);
+        var file = FreshFile.Create(draft, bufferSize: 0);
         try
         {
-            CopyOwn(path, file, mostBytes);
+            var stood = CopyOwn(path, file, mostBytes);
             File.Move(draft, path, overwrite: true);
+            return (file, aside, stood);
         }
         catch
         {
@@ -261,14 +266,14 @@ public static class DataFile
                 File.Delete(draft);
             throw;
         }
-        return (file, aside);
     }
 
     /// <summary>
     /// Closes a file opened by <see cref="OpenToAppend"/>, and deletes it when nothing was ever written into it and the
     /// name still leads to it: a run that wrote nothing there, as a start refused on a full disk, leaves nothing behind.
     /// </summary>
-    public static void CloseAppended(FileStream file, string path)
+    /// <param name="keepsEmpty">The file stood before this run, as <see cref="OpenToAppend"/> tells: it is kept.</param>
+    public static void CloseAppended(FileStream file, string path, bool keepsEmpty = false)
     {
         var isEmpty = false;
         (ulong, ulong)? made = null;
@@ -291,7 +296,7 @@ public static class DataFile
         }
         try
         {
-            if (isEmpty && made != null && FileIdentity.Of(path) == made)
+            if (isEmpty && !keepsEmpty && made != null && FileIdentity.Of(path) == made)
                 File.Delete(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -301,7 +306,8 @@ public static class DataFile
     }
 
     /// <summary>Copies what the file at the name holds, when it is a regular file of at most that length.</summary>
-    private static void CopyOwn(string path, Stream into, long mostBytes)
+    /// <returns>Whether it was copied.</returns>
+    private static bool CopyOwn(string path, Stream into, long mostBytes)
     {
         FileStream from;
         try
@@ -310,13 +316,14 @@ public static class DataFile
         }
         catch (FileNotFoundException)
         {
-            return;
+            return false;
         }
         using (from)
         {
             if (!IsFile(from) || from.Length > mostBytes)
-                return;
+                return false;
             from.CopyTo(into);
+            return true;
         }
     }
 
@@ -539,7 +546,7 @@ public static class DataFile
     public static (int Files, long Bytes) DropPartials()
     {
         var (files, bytes) = (0, 0L);
-        var data = Host.Current.DataFolder;
+        var data = Settings.InDataFolder("");
         if (!Directory.Exists(data))
             return (files, bytes);
         var walk = new EnumerationOptions
@@ -548,7 +555,7 @@ public static class DataFile
             IgnoreInaccessible = true,
             AttributesToSkip = FileAttributes.ReparsePoint,
         };
-        var save = Path.GetFullPath(Settings.Folder) + Path.DirectorySeparatorChar;
+        var save = Path.GetFullPath(Settings.InDataFolder("save")) + Path.DirectorySeparatorChar;
         foreach (var path in Directory.EnumerateFiles(data, "*" + PartialSuffix, walk))
         {
             if (Path.GetFullPath(path).StartsWith(save, StringComparison.Ordinal))

@@ -36,13 +36,18 @@ internal sealed class FolderLock : IDisposable
 
     private readonly SafeFileHandle m_Handle;
 
+    // The data folder the save's folder was opened in, held for the files the game keeps beside the save.
+    private readonly SafeFileHandle m_Above;
+    private readonly bool m_OwnsAbove;
+
     /// <summary>Another copy of the game holds the folder.</summary>
     public sealed class Held(string message) : IOException(message);
 
     /// <summary>Another program kept swapping what the folder's name leads to as the game opened it.</summary>
     public sealed class Swapped(string message) : IOException(message);
 
-    private FolderLock(SafeFileHandle handle) => m_Handle = handle;
+    private FolderLock(SafeFileHandle handle, SafeFileHandle above, bool ownsAbove) =>
+        (m_Handle, m_Above, m_OwnsAbove) = (handle, above, ownsAbove);
 
     /// <summary>The folder held, by its disk and number, whatever name now leads to it.</summary>
     public (ulong Disk, ulong Number)? Identity => FileIdentity.Of(m_Handle);
@@ -51,7 +56,29 @@ internal sealed class FolderLock : IDisposable
     /// A path to the folder held that goes through the handle, never through the folder's name: it leads to this very
     /// folder wherever it was moved, and to nothing else whatever is put at the name.
     /// </summary>
-    public string Inside => $"/proc/self/fd/{m_Handle.DangerousGetHandle()}";
+    public string Inside => InsideOf(m_Handle);
+
+    /// <summary>The same for the data folder that the save's folder was opened in.</summary>
+    public string DataInside => InsideOf(m_Above);
+
+    /// <summary>A path to a folder held that goes through its handle.</summary>
+    public static string InsideOf(SafeFileHandle folder) => $"/proc/self/fd/{folder.DangerousGetHandle()}";
+
+    /// <summary>
+    /// Opens the data folder as the save's folder is opened in it (see <see cref="Take"/>), for files of its own to be
+    /// reached through it from the start on, and for the save to be opened in the very same folder.
+    /// </summary>
+    /// <returns>Null where the system has no handle to a folder.</returns>
+    /// <exception cref="Swapped">Its name kept leading to one folder and then another.</exception>
+    /// <exception cref="IOException">It cannot be made or opened.</exception>
+    public static SafeFileHandle? HoldData(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var full = Path.GetFullPath(folder);
+        Directory.CreateDirectory(full);
+        return OpenAbove(full, full);
+    }
 
     /// <summary>
     /// Opens the save's folder and locks it. The folder above it, the data folder, may be a link the player made, and
@@ -63,24 +90,37 @@ internal sealed class FolderLock : IDisposable
     /// <exception cref="Held">Another copy of the game holds it.</exception>
     /// <exception cref="Swapped">Its name, or the data folder's, kept leading to one folder and then another.</exception>
     /// <exception cref="IOException">The folder cannot be opened.</exception>
-    public static FolderLock? Take(string folder)
+    /// <param name="heldAbove">The data folder, held already by <see cref="HoldData"/>; it stays its holder's.</param>
+    public static FolderLock? Take(string folder, SafeFileHandle? heldAbove = null)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         var full = Path.GetFullPath(folder);
         var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
-        Directory.CreateDirectory(above);
-        using var held = OpenAbove(above, folder);
-        if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
-            throw Failed(folder);
-        var handle = OpenIn(held, name, folder);
-        if (Lock(handle.DangerousGetHandle(), Exclusive | NoWait) != 0)
+        var owns = heldAbove is not { IsInvalid: false, IsClosed: false };
+        if (owns)
+            Directory.CreateDirectory(above);
+        var held = owns ? OpenAbove(above, folder) : heldAbove!;
+        try
         {
-            var error = Marshal.GetLastPInvokeError();
-            handle.Dispose();
-            return error == WouldWait ? throw new Held($"{folder} is held by another copy of the game.") : null;
+            if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
+                throw Failed(folder);
+            var handle = OpenIn(held, name, folder);
+            if (Lock(handle.DangerousGetHandle(), Exclusive | NoWait) != 0)
+            {
+                var error = Marshal.GetLastPInvokeError();
+                handle.Dispose();
+                return error == WouldWait ? throw new Held($"{folder} is held by another copy of the game.") : null;
+            }
+            var taken = new FolderLock(handle, held, owns);
+            owns = false;
+            return taken;
         }
-        return new FolderLock(handle);
+        finally
+        {
+            if (owns)
+                held.Dispose();
+        }
     }
 
     /// <summary>
@@ -234,7 +274,12 @@ internal sealed class FolderLock : IDisposable
     // The system's number goes with it, as it tells a read-only disk from a folder the game may not open.
     private static IOException Failed(string path, int error) => new($"{path} cannot be opened: error {error}.", error);
 
-    public void Dispose() => m_Handle.Dispose();
+    public void Dispose()
+    {
+        m_Handle.Dispose();
+        if (m_OwnsAbove)
+            m_Above.Dispose();
+    }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern nint Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

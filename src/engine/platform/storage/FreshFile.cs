@@ -17,7 +17,8 @@ public static class FreshFile
     /// clears the name and tries again.
     /// </remarks>
     /// <exception cref="IOException">The name was taken again at every try, or cannot be cleared.</exception>
-    public static FileStream Create(string path)
+    /// <param name="bufferSize">0 for a stream that holds nothing back: each write reaches the disk, or fails, as it is made.</param>
+    public static FileStream Create(string path, int bufferSize = 4096)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -28,7 +29,7 @@ public static class FreshFile
             try
             {
                 // Readers such as a backup tool may look at it meanwhile: it only replaces the file once it is whole.
-                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+                return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize);
             }
             catch (IOException) when (attempt < Tries && IsTaken(path)) { }
         }

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Microsoft.Win32.SafeHandles;
+
 namespace Orvel.Engine;
 
 /// <summary>
@@ -33,8 +36,40 @@ public static class Settings
     /// </summary>
     internal static string PathIn(string name) => Path.Combine(s_Store?.Inside ?? Folder, name);
 
+    /// <summary>
+    /// A file of the data folder, reached through the handle held on it (by the program from its start, or by the store
+    /// once it is open), never by the folder's name, which another program may point at another data folder. Every
+    /// file the game keeps in its data folder is reached so; texts for the player name it by <see cref="Told"/>.
+    /// </summary>
+    public static string InDataFolder(string name) =>
+        Path.Combine(
+            s_Store?.DataInside
+                ?? (Host.Current.HeldDataFolder is { IsClosed: false } held ? FolderLock.InsideOf(held) : null)
+                ?? Host.Current.DataFolder,
+            name
+        );
+
+    /// <summary>
+    /// Opens the data folder for the program to hold from its start on, as <see cref="Host.HeldDataFolder"/>, checked
+    /// as the store checks it: a name that another program points at another folder for a moment is waited out.
+    /// </summary>
+    /// <returns>The handle, and a path to the folder through it; null where the system has no handle to a folder.</returns>
+    /// <exception cref="IOException">It cannot be opened, or its name kept leading to one folder and then another.</exception>
+    public static (SafeFileHandle Handle, string Inside)? HoldDataFolder(string folder) =>
+        FolderLock.HoldData(folder) is { } held ? (held, FolderLock.InsideOf(held)) : null;
+
     /// <summary>A text naming files of the save's folder, told by the folder's name.</summary>
-    internal static string Told(string text) => s_Store?.Shown(text) ?? text;
+    public static string Told(string text) =>
+        s_Store?.Shown(text)
+        ?? (
+            Host.Current.HeldDataFolder is { IsClosed: false } held
+                ? Regex.Replace(
+                    text,
+                    Regex.Escape(FolderLock.InsideOf(held)) + "(?![0-9])",
+                    Host.Current.DataFolder.Replace("$", "$$", StringComparison.Ordinal)
+                )
+                : text
+        );
 
     public static IReadOnlyCollection<string> Keys => s_Values.Keys;
 
@@ -182,9 +217,11 @@ public static class Settings
         long free;
         try
         {
-            if (!Directory.Exists(Host.Current.DataFolder))
+            // The disk of the data folder held, which its name may no longer lead to.
+            var data = InDataFolder("");
+            if (!Directory.Exists(data))
                 return;
-            free = Host.Current.FreeBytes(Host.Current.DataFolder);
+            free = Host.Current.FreeBytes(data);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {

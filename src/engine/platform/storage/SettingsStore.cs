@@ -84,6 +84,7 @@ internal sealed partial class SettingsStore : IDisposable
     private readonly string m_Folder;
     private readonly string m_Inside;
     private readonly Regex m_InsidePath;
+    private readonly Regex? m_DataInsidePath;
     private readonly string m_Path;
     private readonly string m_CopyPath;
     private readonly string m_MarkerPath;
@@ -152,6 +153,7 @@ internal sealed partial class SettingsStore : IDisposable
         m_FolderLock = HoldFolder(folder);
         m_Inside = m_FolderLock?.Inside ?? folder;
         m_InsidePath = new Regex(Regex.Escape(m_Inside) + "(?![0-9])");
+        m_DataInsidePath = m_FolderLock == null ? null : new Regex(Regex.Escape(m_FolderLock.DataInside) + "(?![0-9])");
         var log = Host.Current.Log;
         m_Log = (level, text) => log(level, Shown(text));
         m_Path = Path.Combine(m_Inside, "settings.db");
@@ -216,13 +218,20 @@ internal sealed partial class SettingsStore : IDisposable
     /// <summary>The path to the folder held that every file of the store is reached by.</summary>
     internal string Inside => m_Inside;
 
+    /// <summary>The data folder the save's folder stands in, through the handle held on it where there is one.</summary>
+    internal string? DataInside => m_FolderLock?.DataInside;
+
     private string? WhereFolderIs => new FileInfo(m_Inside).LinkTarget;
 
     private static long Now => Host.Current.Time.GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>A text of the store's with each path through the folder's handle told by the folder's name.</summary>
-    internal string Shown(string text) =>
-        m_InsidePath.Replace(text, m_Folder.Replace("$", "$$", StringComparison.Ordinal));
+    internal string Shown(string text)
+    {
+        text = m_InsidePath.Replace(text, m_Folder.Replace("$", "$$", StringComparison.Ordinal));
+        var data = Path.GetDirectoryName(Path.GetFullPath(m_Folder))!;
+        return m_DataInsidePath?.Replace(text, data.Replace("$", "$$", StringComparison.Ordinal)) ?? text;
+    }
 
     /// <summary>What the start found wrong and mended.</summary>
     public StoreRepair Repair { get; } = new();
@@ -292,7 +301,7 @@ internal sealed partial class SettingsStore : IDisposable
             // Where the system has no handle to a folder, the folder is opened by its name, a link there followed.
             if (!OperatingSystem.IsLinux())
                 Directory.CreateDirectory(folder);
-            return FolderLock.Take(folder);
+            return FolderLock.Take(folder, Host.Current.HeldDataFolder);
         }
         catch (FolderLock.Held error)
         {

@@ -50,7 +50,7 @@ public sealed class LocalAssetsManager
             && folder.All(letter => char.IsAsciiLetterOrDigit(letter) || letter is '_' or '-' or '.');
     }
 
-    public static string PathOf(string name) => $"{Host.Current.DataFolder}/{name}";
+    public static string PathOf(string name) => Settings.InDataFolder(name);
 
     /// <summary>
     /// Whether the area has a file under the name. Anything else there, a link, a folder or a pipe, is set aside first

@@ -92,7 +92,7 @@ public sealed class ResourceManager
         return list;
     }
 
-    public void Init() => LocalFilePath = Host.Current.DataFolder;
+    public void Init() => LocalFilePath = Settings.InDataFolder("");
 
     /// <summary>Reads the read-only list and calls back; the check against the server runs on in the background.</summary>
     public void InitStreamingAssetsBundleInfo(Action? completeCallBack) =>

@@ -17,7 +17,7 @@ public class LoggerManager : IDisposable
     private const int m_LogMaxCapacity = 500;
     private const int m_LogBufferMaxNumber = 10;
 
-    private readonly string ReporterPath = Path.Combine(Host.Current.DataFolder, "Reporter");
+    private readonly string ReporterPath = Settings.InDataFolder("Reporter");
     private List<string>? m_LogArray;
     private string? m_LogPath;
     private int m_CurrLogCount;
