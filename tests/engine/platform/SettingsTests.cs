@@ -706,6 +706,7 @@ public class SettingsTests : EngineTest
         "unsure"
     )]
     [InlineData("at the save's name, the marker ahead of the clock", "mission-10", "store", "")]
+    [InlineData("at the save's name, the marker ahead of the clock by hours", "mission-10", "store", "")]
     [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
     [InlineData(
         "the own backup put back without its marker, over a new game",
@@ -782,11 +783,13 @@ public class SettingsTests : EngineTest
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
-            // A marker stamped three years on, as one written before the clock was set back.
+            // A marker stamped three years on, as one written before the clock was set back, or six hours on, as a
+            // clock a time zone out would stamp it.
             if (how.Contains("ahead of the clock"))
             {
                 var marker = File.ReadAllText(MarkerPath);
-                var ahead = marker.Replace(stamp, $"{time + 94_800_186_000L}").TrimEnd(' ');
+                var later = how.EndsWith("by hours") ? 6 * 3_600_000L : 94_800_186_000L;
+                var ahead = marker.Replace(stamp, $"{time + later}").TrimEnd(' ');
                 File.WriteAllText(MarkerPath, ahead.PadRight(marker.Length));
             }
             if (how.StartsWith("at the save's name") || how.Contains("own file gone") || how.Contains("emptied"))

@@ -56,9 +56,10 @@ internal sealed partial class SettingsStore
     // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
     private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
 
-    // How far the clock may have been set back since the last commit for the stamps of that commit and of the state
-    // taken to still measure the play between them.
-    private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromDays(1);
+    // How far the clock may stand behind the last commit's stamp, as one set right by a time server may, for the stamps
+    // of that commit and of the state taken to still measure the play between them. The store is opened before a
+    // start's frames begin, so the clock then reads on from the run before and never stands behind it by itself.
+    private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromMinutes(1);
 
     // A copy in a staging folder, and in a numbered folder of its own there as older starts made them.
     private static readonly Regex s_StagedCopy = new(@"^([0-9]+\.db|settings\.db)(-wal|-shm|-journal)?$");
