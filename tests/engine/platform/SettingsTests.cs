@@ -1445,6 +1445,52 @@ public class SettingsTests : EngineTest
         Assert.True(Settings.IsWhole);
     }
 
+    // Another program swaps the save folder for a link to another save's again and again, for 5 to 50 ms at a time,
+    // and puts it back for a moment between: the name is away nearly all the time, but never for long.
+    [Fact]
+    public void A_save_folder_swapped_away_and_back_again_and_again_never_stops_the_saving()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Settings.SetString("mission", "mission-10");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-10"));
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, "settings.serial"), "another save's marker");
+        var random = new Random(20);
+        var swapper = new SideThread(() =>
+        {
+            for (var until = Environment.TickCount64 + 3000; Environment.TickCount64 < until; )
+            {
+                Directory.Move(save, held);
+                Directory.CreateSymbolicLink(save, other);
+                Thread.Sleep(random.Next(5, 51));
+                Directory.Delete(save);
+                Directory.Move(held, save);
+                Thread.Sleep(random.Next(1, 4));
+            }
+        });
+
+        swapper.Start();
+        for (var mission = 11; mission < 14; mission++)
+        {
+            Thread.Sleep(900);
+            Settings.SetString("mission", $"mission-{mission}");
+            Settings.Flush();
+        }
+        swapper.Join();
+        Settings.SetString("mission", "mission-14");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-14"));
+
+        Assert.False(Settings.IsShared);
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(other).Select(Path.GetFileName));
+        Restart();
+        Assert.Equal("mission-14", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -819,6 +819,45 @@ public sealed class SaveTests : IDisposable
             )
         );
 
+    // The save's files of an earlier start put back after minutes of play, the marker of the later one beside them: the
+    // play lost is told by its span, as the next start's clock reads on from the one before.
+    [Fact]
+    public void Play_lost_over_minutes_of_a_start_before_is_told_by_its_span()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var folder = Path.Combine(m_Data.Path, "save");
+        string[] backedUp = ["settings.db", "settings.db-wal", "settings.last-good.db"];
+        var backup = backedUp
+            .Where(name => File.Exists(Path.Combine(folder, name)))
+            .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(folder, name)));
+        Run.InGame(game =>
+        {
+            game.StepSeconds(110);
+            Items.AddDropSingle(Wood, 1);
+            GameEntry.NetData.SyncChanges();
+        });
+        foreach (var name in backedUp.Append("settings.db-shm"))
+            File.Delete(Path.Combine(folder, name));
+        foreach (var (name, bytes) in backup)
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.False(Settings.Repair.IsSpanUnknown);
+            Assert.Contains(
+                "The save could not keep the last 2 minutes of play.",
+                SaveLossBox.Message(Settings.Repair)
+            );
+        });
+    }
+
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
     {
