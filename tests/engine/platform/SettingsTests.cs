@@ -1452,9 +1452,6 @@ public class SettingsTests : EngineTest
     {
         if (!OperatingSystem.IsLinux())
             return;
-        Settings.SetString("mission", "mission-10");
-        Settings.Flush();
-        WaitUntil(() => Holds(CopyPath, "mission-10"));
         var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
         Directory.CreateDirectory(other);
         File.WriteAllText(Path.Combine(other, "settings.serial"), "another save's marker");
