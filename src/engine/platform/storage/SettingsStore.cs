@@ -560,8 +560,8 @@ internal sealed partial class SettingsStore : IDisposable
         {
             // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state. While the
             // folder's name is seen leading away, it is looked at again every moment between commits, so that only a
-            // name that never came back in between has stayed away.
-            var longest = m_AwaySince == null ? s_RetryInterval : s_QuickLook;
+            // name that never came back in between has stayed away; once the saving has stopped, it is no more.
+            var longest = m_AwaySince == null || m_IsShared ? s_RetryInterval : s_QuickLook;
             for (var wait = longest; m_Commits.TryTake(out var commit, wait); wait = TimeSpan.Zero)
             {
                 foreach (var (key, value) in commit.Changes)
