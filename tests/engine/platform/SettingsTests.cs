@@ -707,6 +707,12 @@ public class SettingsTests : EngineTest
     )]
     [InlineData("at the save's name, the marker ahead of the clock", "mission-10", "store", "")]
     [InlineData("at the save's name, the marker ahead of the clock by hours", "mission-10", "store", "")]
+    [InlineData(
+        "at the save's name, the marker behind the state, the clock set back between",
+        "mission-10",
+        "store",
+        ""
+    )]
     [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
     [InlineData(
         "the own backup put back without its marker, over a new game",
@@ -783,12 +789,15 @@ public class SettingsTests : EngineTest
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
-            // A marker stamped three years on, as one written before the clock was set back, or six hours on, as a
-            // clock a time zone out would stamp it.
-            if (how.Contains("ahead of the clock"))
+            // A marker stamped three years on, as one written before the clock was set back, six hours on, as a
+            // clock a time zone out would stamp it, or an hour before the state it follows, the clock set back between.
+            if (how.Contains("ahead of the clock") || how.Contains("set back"))
             {
                 var marker = File.ReadAllText(MarkerPath);
-                var later = how.EndsWith("by hours") ? 6 * 3_600_000L : 94_800_186_000L;
+                var later =
+                    how.EndsWith("by hours") ? 6 * 3_600_000L
+                    : how.Contains("set back") ? -3_600_000L
+                    : 94_800_186_000L;
                 var ahead = marker.Replace(stamp, $"{time + later}").TrimEnd(' ');
                 File.WriteAllText(MarkerPath, ahead.PadRight(marker.Length));
             }
@@ -828,15 +837,20 @@ public class SettingsTests : EngineTest
             )
         );
         // The play lost is measured where the marker is of the save played: another save's tells nothing of it, nor
-        // does a marker ahead of the clock, and where the state played may be another's only that play was lost is.
+        // does a marker ahead of the clock or behind the state, and where the state played may be another's only that
+        // play was lost is.
         Assert.Equal(
             how.StartsWith("at the save's name")
                 && mission == "mission-10"
                 && !how.Contains("another install")
-                && !how.Contains("ahead of the clock"),
+                && !how.Contains("ahead of the clock")
+                && !how.Contains("set back"),
             Settings.Repair.Lost > TimeSpan.Zero
         );
-        Assert.Equal(how.Contains("ahead of the clock") || how.Contains("far behind"), Settings.Repair.IsSpanUnknown);
+        Assert.Equal(
+            how.Contains("ahead of the clock") || how.Contains("far behind") || how.Contains("set back"),
+            Settings.Repair.IsSpanUnknown
+        );
         Assert.Empty(Settings.Repair.Unmended);
     }
 

@@ -214,11 +214,12 @@ internal sealed partial class SettingsStore
         var (latest, at) = serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
         // A commit stamped far ahead of the clock, as one that came from elsewhere or from a clock far out, tells that
         // play was lost but not how much. A clock set back by a little, as a start's own may stand behind the run
-        // before, leaves the two stamps of that run a span of play still.
+        // before, leaves the two stamps of that run a span of play still. A newer commit stamped no later than the state
+        // taken, as when the clock was set back between the two, tells that play was lost too, and not how much.
         var isAhead = at - Now > s_ClockSetBackAtMost.TotalMilliseconds;
         if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time && !isAhead)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
-        else if (latest > chosen.Serial && isAhead)
+        else if (latest > chosen.Serial && (isAhead || chosen.Time > 0))
             Repair.IsSpanUnknown = true;
         var values = Mend(chosen);
         if (!chosen.IsWhole)
