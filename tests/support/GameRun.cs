@@ -4,6 +4,10 @@ namespace Orvel.Tests;
 /// <example><c>GameRun.Play(game => { game.StepSeconds(1); Assert.True(...); });</c></example>
 public sealed class GameRun
 {
+    // Where the clock of the last run on each data folder stopped.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, DateTimeOffset> s_ClockLeftAt =
+        new();
+
     /// <summary>When not given, an empty folder that is deleted afterwards. Give two runs one folder to test a restart.</summary>
     public string? DataFolder { get; init; }
 
@@ -47,11 +51,24 @@ public sealed class GameRun
     private static void AssertNoErrors(HeadlessHost game) =>
         Assert.True(game.Errors.Count == 0, string.Join('\n', game.Errors));
 
-    private void Run(Action<HeadlessHost> test, bool toGame) =>
+    private void Run(Action<HeadlessHost> test, bool toGame)
+    {
+        // A run on a folder that an earlier one played in starts where that one's clock stopped, as a computer's clock
+        // reads on while the game is closed: the save's stamps then never stand ahead of the clock of the next start.
+        var folder = DataFolder == null ? null : Path.GetFullPath(DataFolder);
+        DateTimeOffset? start = folder != null && s_ClockLeftAt.TryGetValue(folder, out var left) ? left : null;
+        DateTimeOffset? stopped = null;
         Fresh.Run(
             body =>
             {
-                using var game = new HeadlessHost(DataFolder, ContentFolder, Seed, Language, freeBytes: FreeBytes);
+                using var game = new HeadlessHost(
+                    DataFolder,
+                    ContentFolder,
+                    Seed,
+                    Language,
+                    start: start,
+                    freeBytes: FreeBytes
+                );
                 MainThread.Enter();
                 Scene.LoadFirst();
                 if (toGame)
@@ -60,8 +77,12 @@ public sealed class GameRun
                     Playtest.Tutorials.SwitchOff();
                 body(game);
                 FrameLoop.Stop();
+                stopped = game.Time.GetUtcNow();
                 AssertNoErrors(game);
             },
             test
         );
+        if (folder != null && stopped is { } at)
+            s_ClockLeftAt[folder] = at;
+    }
 }

@@ -706,6 +706,13 @@ public class SettingsTests : EngineTest
         "unsure"
     )]
     [InlineData("at the save's name, the marker ahead of the clock", "mission-10", "store", "")]
+    [InlineData("at the save's name, the marker ahead of the clock by hours", "mission-10", "store", "")]
+    [InlineData(
+        "at the save's name, the marker behind the state, the clock set back between",
+        "mission-10",
+        "store",
+        ""
+    )]
     [InlineData("at the save's name, the marker's tag stripped by a text tool", "mission-24", "copy", "owner unknown")]
     [InlineData(
         "the own backup put back without its marker, over a new game",
@@ -782,11 +789,16 @@ public class SettingsTests : EngineTest
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
-            // A marker stamped three years on, as one written before the clock was set back.
-            if (how.Contains("ahead of the clock"))
+            // A marker stamped three years on, as one written before the clock was set back, six hours on, as a
+            // clock a time zone out would stamp it, or an hour before the state it follows, the clock set back between.
+            if (how.Contains("ahead of the clock") || how.Contains("set back"))
             {
                 var marker = File.ReadAllText(MarkerPath);
-                var ahead = marker.Replace(stamp, $"{time + 94_800_186_000L}").TrimEnd(' ');
+                var later =
+                    how.EndsWith("by hours") ? 6 * 3_600_000L
+                    : how.Contains("set back") ? -3_600_000L
+                    : 94_800_186_000L;
+                var ahead = marker.Replace(stamp, $"{time + later}").TrimEnd(' ');
                 File.WriteAllText(MarkerPath, ahead.PadRight(marker.Length));
             }
             if (how.StartsWith("at the save's name") || how.Contains("own file gone") || how.Contains("emptied"))
@@ -825,15 +837,20 @@ public class SettingsTests : EngineTest
             )
         );
         // The play lost is measured where the marker is of the save played: another save's tells nothing of it, nor
-        // does a marker ahead of the clock, and where the state played may be another's only that play was lost is.
+        // does a marker ahead of the clock or behind the state, and where the state played may be another's only that
+        // play was lost is.
         Assert.Equal(
             how.StartsWith("at the save's name")
                 && mission == "mission-10"
                 && !how.Contains("another install")
-                && !how.Contains("ahead of the clock"),
+                && !how.Contains("ahead of the clock")
+                && !how.Contains("set back"),
             Settings.Repair.Lost > TimeSpan.Zero
         );
-        Assert.Equal(how.Contains("ahead of the clock") || how.Contains("far behind"), Settings.Repair.IsSpanUnknown);
+        Assert.Equal(
+            how.Contains("ahead of the clock") || how.Contains("far behind") || how.Contains("set back"),
+            Settings.Repair.IsSpanUnknown
+        );
         Assert.Empty(Settings.Repair.Unmended);
     }
 
@@ -1439,6 +1456,49 @@ public class SettingsTests : EngineTest
         );
         Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "save", "settings.serial")));
         Assert.False(Settings.IsShared);
+        Assert.True(Settings.IsWhole);
+    }
+
+    // Another program swaps the save folder for a link to another save's again and again, for 5 to 50 ms at a time,
+    // and puts it back for a moment between: the name is away nearly all the time, but never for long.
+    [Fact]
+    public void A_save_folder_swapped_away_and_back_again_and_again_never_stops_the_saving()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (save, held, other) = (Settings.Folder, Settings.Folder + ".held", Folder["other"]);
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, "settings.serial"), "another save's marker");
+        var random = new Random(20);
+        var swapper = new SideThread(() =>
+        {
+            for (var until = Environment.TickCount64 + 3000; Environment.TickCount64 < until; )
+            {
+                Directory.Move(save, held);
+                Directory.CreateSymbolicLink(save, other);
+                Thread.Sleep(random.Next(5, 51));
+                Directory.Delete(save);
+                Directory.Move(held, save);
+                Thread.Sleep(random.Next(1, 4));
+            }
+        });
+
+        swapper.Start();
+        for (var mission = 11; mission < 14; mission++)
+        {
+            Thread.Sleep(900);
+            Settings.SetString("mission", $"mission-{mission}");
+            Settings.Flush();
+        }
+        swapper.Join();
+        Settings.SetString("mission", "mission-14");
+        Settings.Flush();
+        WaitUntil(() => Holds(CopyPath, "mission-14"));
+
+        Assert.False(Settings.IsShared);
+        Assert.Equal(["settings.serial"], Directory.GetFileSystemEntries(other).Select(Path.GetFileName));
+        Restart();
+        Assert.Equal("mission-14", Settings.GetString("mission"));
         Assert.True(Settings.IsWhole);
     }
 

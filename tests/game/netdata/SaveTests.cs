@@ -751,22 +751,14 @@ public sealed class SaveTests : IDisposable
             Items.AddDropSingle(Wood, 9);
             GameEntry.NetData.SyncChanges();
         });
-        var folder = Path.Combine(m_Data.Path, "save");
-        string[] backedUp = ["settings.db", "settings.db-wal", "settings.last-good.db"];
-        var backup = backedUp
-            .Where(name => File.Exists(Path.Combine(folder, name)))
-            .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(folder, name)));
-        foreach (var name in backedUp.Append("settings.db-shm"))
-            File.Delete(Path.Combine(folder, name));
+        var backup = BackUp();
+        DeleteTheSave();
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 2);
             GameEntry.NetData.SyncChanges();
         });
-        foreach (var name in backedUp.Append("settings.db-shm"))
-            File.Delete(Path.Combine(folder, name));
-        foreach (var (name, bytes) in backup)
-            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        PutBack(backup);
 
         Run.FromBoot(game =>
         {
@@ -818,6 +810,38 @@ public sealed class SaveTests : IDisposable
                 )
             )
         );
+
+    // The save's files of an earlier start put back after minutes of play, the marker of the later one beside them: the
+    // play lost is told by its span, as the next start's clock reads on from the one before.
+    [Fact]
+    public void Play_lost_over_minutes_of_a_start_before_is_told_by_its_span()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var backup = BackUp();
+        Run.InGame(game =>
+        {
+            game.StepSeconds(110);
+            Items.AddDropSingle(Wood, 1);
+            GameEntry.NetData.SyncChanges();
+        });
+        PutBack(backup);
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+
+            Assert.Equal(9, Items.GetResourceNum(Wood));
+            Assert.False(Settings.Repair.IsSpanUnknown);
+            Assert.Contains(
+                "The save could not keep the last 2 minutes of play.",
+                SaveLossBox.Message(Settings.Repair)
+            );
+        });
+    }
 
     [Fact]
     public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
@@ -1104,6 +1128,30 @@ public sealed class SaveTests : IDisposable
         foreach (var (name, value) in parameters)
             command.Parameters.AddWithValue(name, value);
         Assert.Equal(1, command.ExecuteNonQuery());
+    }
+
+    // The save's files that a player backs up, and the log's index beside them, which is made again from them.
+    private static readonly string[] s_SaveFiles = ["settings.db", "settings.db-wal", "settings.last-good.db"];
+
+    /// <summary>The save's files as they stand, without the marker, as a player backs them up.</summary>
+    private Dictionary<string, byte[]> BackUp() =>
+        s_SaveFiles
+            .Select(name => Path.Combine(m_Data.Path, "save", name))
+            .Where(File.Exists)
+            .ToDictionary(path => path, File.ReadAllBytes);
+
+    private void DeleteTheSave()
+    {
+        foreach (var name in s_SaveFiles.Append("settings.db-shm"))
+            File.Delete(Path.Combine(m_Data.Path, "save", name));
+    }
+
+    /// <summary>Puts a backup back in place of the save's files, the marker left as it stands.</summary>
+    private void PutBack(Dictionary<string, byte[]> backup)
+    {
+        DeleteTheSave();
+        foreach (var (path, bytes) in backup)
+            File.WriteAllBytes(path, bytes);
     }
 
     /// <summary>A box is up, to stay until it is closed, and says the text.</summary>

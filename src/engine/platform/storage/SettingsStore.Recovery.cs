@@ -56,9 +56,10 @@ internal sealed partial class SettingsStore
     // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
     private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
 
-    // How far the clock may have been set back since the last commit for the stamps of that commit and of the state
-    // taken to still measure the play between them.
-    private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromDays(1);
+    // How far the clock may stand behind the last commit's stamp, as one set right by a time server may, for the stamps
+    // of that commit and of the state taken to still measure the play between them. The store is opened before a
+    // start's frames begin, so the clock then reads on from the run before and never stands behind it by itself.
+    private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromMinutes(1);
 
     // A copy in a staging folder, and in a numbered folder of its own there as older starts made them.
     private static readonly Regex s_StagedCopy = new(@"^([0-9]+\.db|settings\.db)(-wal|-shm|-journal)?$");
@@ -213,11 +214,12 @@ internal sealed partial class SettingsStore
         var (latest, at) = serial > newest.Serial && isMarkerOfChosen ? (serial, time) : (newest.Serial, newest.Time);
         // A commit stamped far ahead of the clock, as one that came from elsewhere or from a clock far out, tells that
         // play was lost but not how much. A clock set back by a little, as a start's own may stand behind the run
-        // before, leaves the two stamps of that run a span of play still.
+        // before, leaves the two stamps of that run a span of play still. A newer commit stamped no later than the state
+        // taken, as when the clock was set back between the two, tells that play was lost too, and not how much.
         var isAhead = at - Now > s_ClockSetBackAtMost.TotalMilliseconds;
         if (latest > chosen.Serial && chosen.Time > 0 && at > chosen.Time && !isAhead)
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
-        else if (latest > chosen.Serial && isAhead)
+        else if (latest > chosen.Serial && (isAhead || chosen.Time > 0))
             Repair.IsSpanUnknown = true;
         var values = Mend(chosen);
         if (!chosen.IsWhole)

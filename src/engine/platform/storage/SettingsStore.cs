@@ -41,7 +41,8 @@ internal sealed partial class SettingsStore : IDisposable
     // The most of a file put at the save's name in play that is read to tell what it is: many times a whole save.
     private const long MostJudgedInPlay = 32 * 1024 * 1024;
 
-    // How long the folder's name may lead elsewhere, or nowhere, before the folder is taken for moved away for good.
+    // How long the folder's name may lead elsewhere, or nowhere, without once leading back, before the folder is taken
+    // for moved away for good.
     private static readonly TimeSpan s_SettledAway = TimeSpan.FromSeconds(2);
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = StoreMarker.Length;
@@ -431,7 +432,9 @@ internal sealed partial class SettingsStore : IDisposable
 
     /// <summary>
     /// Whether the folder's name still leads to the folder locked, or did a moment ago; when it stays away, the game
-    /// stops saving.
+    /// stops saving. Once seen away it is looked at every moment (see <see cref="WriteCommits"/>), and any look that
+    /// finds it back starts the count again: another program swapping it away and back, however often, never stops
+    /// the saving.
     /// </summary>
     /// <remarks>
     /// Every file is written through the folder held, so a name that leads elsewhere for a moment, a link pointed
@@ -564,8 +567,11 @@ internal sealed partial class SettingsStore : IDisposable
         KeepRoom();
         while (true)
         {
-            // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state.
-            for (var wait = s_RetryInterval; m_Commits.TryTake(out var commit, wait); wait = TimeSpan.Zero)
+            // Commits that queued up meanwhile, or failed before, merge: the result is still a flushed state. While the
+            // folder's name is seen leading away, it is looked at again every moment between commits, so that only a
+            // name that never came back in between has stayed away; once the saving has stopped, it is no more.
+            var longest = m_AwaySince == null || m_IsShared ? s_RetryInterval : s_QuickLook;
+            for (var wait = longest; m_Commits.TryTake(out var commit, wait); wait = TimeSpan.Zero)
             {
                 foreach (var (key, value) in commit.Changes)
                     unwritten[key] = value;
