@@ -700,6 +700,18 @@ public class SettingsTests : EngineTest
         "unsure"
     )]
     [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, many commits behind it",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file emptied, the marker of an older version, many commits behind it",
+        "mission-24",
+        "store",
+        "not the player's"
+    )]
+    [InlineData(
         "at the copy's name, the own file gone, the marker of an older version, far ahead of it",
         "mission-24",
         "",
@@ -778,10 +790,17 @@ public class SettingsTests : EngineTest
                 _ when how.EndsWith(", behind it") => (serial - 1, time + 60_000),
                 _ when how.EndsWith("far behind it") => (serial - 1, time - 3_600_000),
                 _ when how.EndsWith("far ahead of it") => (serial + 5, time + 3_600_000),
+                _ when how.EndsWith("many commits behind it") => (serial - 1, time - 3_600_000),
                 _ => ((long, long)?)null,
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
+            // The marker of a save played for long, as against another begun anew: hundreds of commits apart.
+            if (how.EndsWith("many commits behind it"))
+            {
+                var marker = File.ReadAllText(MarkerPath);
+                File.WriteAllText(MarkerPath, $"{serial + 500}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length));
+            }
             // A marker stamped three years on, as one written before the clock was set back.
             if (how.Contains("ahead of the clock"))
             {

@@ -56,6 +56,12 @@ internal sealed partial class SettingsStore
     // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
     private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
 
+    // How many commits the last good copy stands at most behind the last commit made. The game stores twice a second
+    // and the copy follows every 1.5 s of commits, so it lags 3 or 4 of them; a copy held back for a few checkpoints,
+    // as by a program that reads the file, lags some more. A state this far behind is no moment before the commit
+    // named: another save begun anew stands hundreds of commits behind one played for an hour.
+    private const long CopyLagsAtMostCommits = 30;
+
     // How far the clock may have been set back since the last commit for the stamps of that commit and of the state
     // taken to still measure the play between them.
     private static readonly TimeSpan s_ClockSetBackAtMost = TimeSpan.FromDays(1);
@@ -284,8 +290,8 @@ internal sealed partial class SettingsStore
     /// Whether the state taken in place of the save's own file, which could not be used, is of the save that a marker of
     /// a version that wrote no ids was written to, as its serial and time tell against the marker's: the save's own
     /// copy is the very commit named, or one of the moments just before it (or after it, where a power cut kept the
-    /// marker from the disk), its serial and its time in one order. The same serial at another time, or the two in
-    /// opposite orders, is another save's.
+    /// marker from the disk), its serial and its time in one order. The same serial at another time, the two in
+    /// opposite orders, or a state with an id far behind it in commits, is another save's.
     /// </summary>
     /// <returns>True where it is, or where the rule does not apply; false where it is not; null where it cannot be told,
     /// as a state far from the commit named.</returns>
@@ -306,7 +312,11 @@ internal sealed partial class SettingsStore
             return true;
         if (bySerial == 0 || bySerial * byTime < 0)
             return false;
-        return Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds ? true : null;
+        if (Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds)
+            return true;
+        // A state with an id was written by a version that keeps its copy to the checkpoints: one many commits behind
+        // is none of the save's own. Without one it may be an older version's copy, which lagged a minute or more.
+        return chosen.SaveId != null && last.Serial - chosen.Serial > CopyLagsAtMostCommits ? false : null;
     }
 
     /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>
