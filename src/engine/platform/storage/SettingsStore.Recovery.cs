@@ -501,11 +501,15 @@ internal sealed partial class SettingsStore
             && foreign.Any(candidate =>
                 candidate.IsCopy && (candidate.Serial > last.Item1 || candidate.Time > last.Item2)
             );
+        // Where which of the file and the copy is the player's could not be told, the one set aside may be his own: its
+        // name never says it is another save's.
+        var isOwnerGuessed = Repair.IsOwnerUnknown || Repair.IsCopyUnsure;
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
+            var reason = isOwnerGuessed && (source == m_Path || source == m_CopyPath) ? OwnerUnsureReason : ForeignReason;
             // The log and index beside the save's file go with it: read with another file, they would spoil it.
-            SetAside(source, source == m_Path ? s_FileSuffixes : [""], ForeignReason);
+            SetAside(source, source == m_Path ? s_FileSuffixes : [""], reason);
             Repair.Foreign.Add(Repair.KeptAside[^1]);
         }
     }
@@ -1320,9 +1324,9 @@ internal sealed partial class SettingsStore
             Thread.Sleep(s_QuickLook);
         }
         foreach (var (path, _) in strangers)
-            SetAside(path, [""]);
+            SetAside(path, [""], StrangerReason);
         if (File.Exists(Checking) || IsLink(Checking))
-            SetAside(Checking, [""]);
+            SetAside(Checking, [""], StrangerReason);
     }
 
     /// <summary>
@@ -1340,7 +1344,7 @@ internal sealed partial class SettingsStore
                 m_Log(LogLevel.Warning, $"{path} was found as {left}, left by a move cut short, and was put back.");
                 continue;
             }
-            var aside = FreeAside(path, LeftOverName);
+            var aside = FreeAside(path, DataFile.LeftOverKind);
             aside = DataFile.MoveChecked(left, aside, _ => true, out _) ?? aside;
             Repair.KeptAside.Add(Shown(aside));
             Repair.LeftOver.Add(Shown(aside));
@@ -1450,6 +1454,8 @@ internal sealed partial class SettingsStore
 
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
+    private const string OwnerUnsureReason =
+        "belongs to another save than the one taken, and which of the two is the player's cannot be told,";
     private const string OlderReason = "is an older state of the save than the one taken,";
     private const string UnsureReason = "is older than the state taken, which nothing shows to be of the same save,";
     private const string UnsureDamagedReason =
@@ -1485,26 +1491,17 @@ internal sealed partial class SettingsStore
         }
     }
 
-    // What the name of a file set aside says it is: damaged, another save's, only older than the state taken, or left
-    // by a move cut short, unjudged.
-    private const string DamagedName = "damaged";
-    private const string ForeignName = "other-save";
-    private const string OlderName = "older";
-    private const string LeftOverName = "left-over";
-
     /// <summary>The first name of the kind beside the file that is free for it and for each of its companions.</summary>
-    private static string FreeAside(string path, string kind = DamagedName) =>
-        Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.{kind}-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix) || IsLink(name + suffix)));
+    private static string FreeAside(string path, string kind = DataFile.DamagedKind) =>
+        DataFile.FreeAside(path, kind, suffixes: s_FileSuffixes);
 
     private static string NameFor(string reason) =>
         reason switch
         {
-            ForeignReason => ForeignName,
-            OlderReason or UnsureReason or OwnInPlayReason => OlderName,
-            _ => DamagedName,
+            ForeignReason => DataFile.OtherSaveKind,
+            OwnerUnsureReason => DataFile.UnsureKind,
+            OlderReason or UnsureReason or OwnInPlayReason => DataFile.OlderKind,
+            _ => DataFile.DamagedKind,
         };
 
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>
