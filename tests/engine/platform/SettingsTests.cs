@@ -3183,7 +3183,7 @@ public class SettingsTests : EngineTest
     internal static string AsideAs(string what) =>
         what switch
         {
-            "link" => ".link-1",
+            "link" or "link to nothing" => ".link-1",
             "folder" or "pipe" or "device" or "endless device" => ".not-a-file-1",
             _ => ".damaged-1",
         };
