@@ -799,7 +799,10 @@ public class SettingsTests : EngineTest
             if (how.EndsWith("many commits behind it"))
             {
                 var marker = File.ReadAllText(MarkerPath);
-                File.WriteAllText(MarkerPath, $"{serial + 500}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length));
+                File.WriteAllText(
+                    MarkerPath,
+                    $"{serial + 500}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length)
+                );
             }
             // A marker stamped three years on, as one written before the clock was set back.
             if (how.Contains("ahead of the clock"))

@@ -507,7 +507,8 @@ internal sealed partial class SettingsStore
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
-            var reason = isOwnerGuessed && (source == m_Path || source == m_CopyPath) ? OwnerUnsureReason : ForeignReason;
+            var reason =
+                isOwnerGuessed && (source == m_Path || source == m_CopyPath) ? OwnerUnsureReason : ForeignReason;
             // The log and index beside the save's file go with it: read with another file, they would spoil it.
             SetAside(source, source == m_Path ? s_FileSuffixes : [""], reason);
             Repair.Foreign.Add(Repair.KeptAside[^1]);
