@@ -3181,7 +3181,6 @@ public class SettingsTests : EngineTest
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>
     /// <summary>The ending of the first name that what <see cref="Plant"/> puts at a name is set aside under.</summary>
     internal static string AsideAs(string what) =>
         what switch
@@ -3197,6 +3196,7 @@ public class SettingsTests : EngineTest
             .EnumerateFileSystemEntries(folder)
             .Where(name => Regex.IsMatch(name, @"\.(damaged|other-save|unsure|older|left-over|link|not-a-file)-\d+$"));
 
+    /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>
     internal static void Plant(string path, string what, string linkTarget)
     {
         File.Delete(path);

@@ -59,7 +59,9 @@ internal sealed partial class SettingsStore
     // How many commits the last good copy stands at most behind the last commit made. The game stores twice a second
     // and the copy follows every 1.5 s of commits, so it lags 3 or 4 of them; a copy held back for a few checkpoints,
     // as by a program that reads the file, lags some more. A state this far behind is no moment before the commit
-    // named: another save begun anew stands hundreds of commits behind one played for an hour.
+    // named: another save begun anew stands hundreds of commits behind one played for an hour. The player's own copy
+    // held back longer, by a reader or a disk too full for it, behind a marker whose tag a text tool cut, is told as
+    // another save's too: the box then wrongly says the save may be lost, though the game goes on from his own.
     private const long CopyLagsAtMostCommits = 30;
 
     // How far the clock may have been set back since the last commit for the stamps of that commit and of the state
