@@ -94,6 +94,6 @@ public class AnalyticsSinkTests : EngineTest
         }
 
         Assert.Equal("", File.ReadAllText(outside["file"]));
-        Assert.Empty(Directory.GetFileSystemEntries(Folder.Path, "*.damaged-*"));
+        Assert.Empty(SettingsTests.SetAsideIn(Folder.Path));
     }
 }

@@ -121,7 +121,7 @@ public class DataFileTests
             try
             {
                 if (!File.Exists(pipe))
-                    File.Move(path + ".damaged-1", pipe);
+                    File.Move(path + SettingsTests.AsideAs("pipe"), pipe);
                 File.Move(pipe, path, overwrite: true);
                 File.Move(path, pipe);
             }

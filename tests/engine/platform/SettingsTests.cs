@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Orvel.Tests;
 
@@ -333,7 +334,7 @@ public class SettingsTests : EngineTest
 
         Assert.NotNull(said);
         Assert.Contains("kept swapping", said);
-        Assert.Contains("settings.db.new.damaged-1", said);
+        Assert.Contains("settings.db.new" + AsideAs("folder"), said);
         Assert.DoesNotContain("none of them", said);
         Assert.Equal("mission-10", Settings.GetString("mission"));
     }
@@ -544,12 +545,25 @@ public class SettingsTests : EngineTest
             "copy" or "damaged copy" => CopyPath,
             _ => StorePath,
         };
-        // The name it is kept under says what it is: another save's, the player's own only older, or damaged.
+        // Only the serial that this game last wrote tells which of two files under its names is its own, and not even
+        // it when the other save's copy holds commits past it: the serial may have come with the file.
+        var isOwnerUnknown =
+            how.Contains("serial gone") || how.StartsWith("at the last good copy") && setAside == "copy";
+        // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
+        var isCopyUnsure =
+            setAside == "store"
+            && !how.Contains("no id")
+            && !how.Contains("without its id")
+            && !how.Contains("own log")
+            && !how.Contains("install id kept");
+        // The name it is kept under says what it is: another save's, the player's own only older, or damaged, and
+        // never another save's where it may be the player's own.
         aside += setAside switch
         {
             "own" when how.Contains("own file's bag damaged") => ".damaged-1",
             "own" => ".older-1",
             "damaged copy" => ".damaged-1",
+            _ when isOwnerUnknown || isCopyUnsure => ".unsure-1",
             _ => ".other-save-1",
         };
         // The own file damaged in one value is played on, written anew from what of it is whole and kept as it was.
@@ -561,21 +575,7 @@ public class SettingsTests : EngineTest
         // only an older state of its own.
         Assert.Equal(setAside == "own" ? Settings.SetAside : [], Settings.Repair.Unsure);
         Assert.Empty(Settings.Repair.Older);
-        // Only the serial that this game last wrote tells which of two files under its names is its own, and not even
-        // it when the other save's copy holds commits past it: the serial may have come with the file.
-        Assert.Equal(
-            how.Contains("serial gone") || how.StartsWith("at the last good copy") && setAside == "copy",
-            Settings.Repair.IsOwnerUnknown
-        );
-        // Nor does it where the file and the copy hold ids of their own: the marker may have come with either.
-        Assert.Equal(
-            setAside == "store"
-                && !how.Contains("no id")
-                && !how.Contains("without its id")
-                && !how.Contains("own log")
-                && !how.Contains("install id kept"),
-            Settings.Repair.IsCopyUnsure
-        );
+        Assert.Equal((isOwnerUnknown, isCopyUnsure), (Settings.Repair.IsOwnerUnknown, Settings.Repair.IsCopyUnsure));
         // A state past the last commit made here, taken where the state it left could not be, is not told as his.
         Assert.Equal(
             setAside == "own" && !how.Contains("with its serial")
@@ -700,6 +700,18 @@ public class SettingsTests : EngineTest
         "unsure"
     )]
     [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, many commits behind it",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
+    [InlineData(
+        "at the copy's name, the own file emptied, the marker of an older version, many commits behind it",
+        "mission-24",
+        "store",
+        "not the player's"
+    )]
+    [InlineData(
         "at the copy's name, the own file gone, the marker of an older version, far ahead of it",
         "mission-24",
         "",
@@ -785,10 +797,20 @@ public class SettingsTests : EngineTest
                 _ when how.EndsWith(", behind it") => (serial - 1, time + 60_000),
                 _ when how.EndsWith("far behind it") => (serial - 1, time - 3_600_000),
                 _ when how.EndsWith("far ahead of it") => (serial + 5, time + 3_600_000),
+                _ when how.EndsWith("many commits behind it") => (serial - 1, time - 3_600_000),
                 _ => ((long, long)?)null,
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
+            // The marker of a save played for long, as against another begun anew: hundreds of commits apart.
+            if (how.EndsWith("many commits behind it"))
+            {
+                var marker = File.ReadAllText(MarkerPath);
+                File.WriteAllText(
+                    MarkerPath,
+                    $"{serial + 500}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length)
+                );
+            }
             // A marker stamped three years on, as one written before the clock was set back, six hours on, as a
             // clock a time zone out would stamp it, or an hour before the state it follows, the clock set back between.
             if (how.Contains("ahead of the clock") || how.Contains("set back"))
@@ -812,8 +834,12 @@ public class SettingsTests : EngineTest
         });
 
         Assert.Equal(mission, Settings.GetString("mission"));
-        // Another save's file is kept under a name that says so; the own file emptied is damaged.
-        var kept = how.Contains("emptied") ? ".damaged-1" : ".other-save-1";
+        // Another save's file is kept under a name that says so, one that may be the player's own as unsure; the own file
+        // emptied is damaged.
+        var kept =
+            how.Contains("emptied") ? ".damaged-1"
+            : told is "copy unsure" or "owner unknown" ? ".unsure-1"
+            : ".other-save-1";
         string[] aside = setAside switch
         {
             "store" => [StorePath + kept],
@@ -856,7 +882,7 @@ public class SettingsTests : EngineTest
 
     // Another save's file put at the save's name, damaged in one value, with the player's whole copy beside it and no
     // marker to tell which of the two the game wrote last, as when the copy lags the last commit: the whole copy is
-    // played, the damaged file is kept aside as the other save's, and nothing says the copy is surely the player's.
+    // played, the damaged file is kept aside as one that may be the player's, and nothing says the copy surely is.
     [Fact]
     public void Another_save_damaged_in_one_value_at_the_save_s_name_never_wins_over_the_whole_copy_beside_it()
     {
@@ -875,7 +901,7 @@ public class SettingsTests : EngineTest
 
         Assert.Equal(("mission-10", "bag-10"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Empty(Settings.Repair.Unmended);
-        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
+        Assert.Equal([StorePath + ".unsure-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
         Assert.Equal((true, false), (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown));
     }
@@ -929,9 +955,10 @@ public class SettingsTests : EngineTest
 
         Assert.NotNull(putBack);
         Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
+        // The marker says no install, so it is believed but not told as sure: the file is kept as one that may be his.
+        Assert.Equal([StorePath + ".unsure-1"], Settings.SetAside);
         Assert.Equal(Settings.SetAside, Settings.Repair.Foreign);
-        Assert.False(Settings.Repair.IsOwnerUnknown);
+        Assert.Equal((true, false), (Settings.Repair.IsCopyUnsure, Settings.Repair.IsOwnerUnknown));
     }
 
     // The save just played, another one, is put at the save's name over the player's own folder, restored beside it.
@@ -991,8 +1018,8 @@ public class SettingsTests : EngineTest
         }
 
         Assert.Equal("mission-10", Settings.GetString("mission"));
-        Assert.Equal([StorePath + ".other-save-1"], Settings.SetAside);
-        Assert.Equal(other, Inode(StorePath + ".other-save-1"));
+        Assert.Equal([StorePath + ".unsure-1"], Settings.SetAside);
+        Assert.Equal(other, Inode(StorePath + ".unsure-1"));
         Assert.Equal(own["settings.db"], File.ReadAllBytes(held));
     }
 
@@ -1603,7 +1630,7 @@ public class SettingsTests : EngineTest
                 (mission, Settings.GetString("mission"), Settings.GetString("own"))
             );
             // Nothing was set aside, at the start or in play.
-            Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+            Assert.Empty(SetAsideIn(Settings.Folder));
             Assert.False(Holds(others, "mission-11"));
             Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
         }
@@ -1685,7 +1712,7 @@ public class SettingsTests : EngineTest
             Assert.True(isOver, "The start waited on the pipe.");
             Assert.Null(failed);
             Assert.Equal("mission-10", Settings.GetString("mission"));
-            Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+            Assert.Empty(SetAsideIn(Settings.Folder));
         }
         finally
         {
@@ -1740,7 +1767,7 @@ public class SettingsTests : EngineTest
         WaitUntil(() => Holds(CopyPath, "mission-last"));
 
         Assert.Empty(Settings.SetAside);
-        Assert.Empty(Directory.GetFileSystemEntries(Settings.Folder, "*.damaged-*"));
+        Assert.Empty(SetAsideIn(Settings.Folder));
         Assert.False(Settings.WaitsOnSwaps || Settings.IsShared || Settings.IsFailing);
         Assert.True(waited, "Saving never told that it waits.");
         // Told once a wait: where the file came back for long enough between two swaps, saving went on and was told
@@ -2064,7 +2091,7 @@ public class SettingsTests : EngineTest
         WaitUntil(() => Holds(CopyPath, "wood-12"));
         Restart();
 
-        Assert.Equal([path + ".damaged-1"], aside);
+        Assert.Equal([path + AsideAs(what)], aside);
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         Assert.Empty(Settings.SetAside);
         Assert.Equal(["file"], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
@@ -2185,7 +2212,7 @@ public class SettingsTests : EngineTest
 
         Restart();
         Assert.Equal(("mission-10", "wood-13"), (Settings.GetString("mission"), Settings.GetString("bag")));
-        Assert.Equal([MarkerPath + ".damaged-1"], Settings.SetAside);
+        Assert.Equal([MarkerPath + AsideAs("folder")], Settings.SetAside);
         Assert.Equal("outside", File.ReadAllText(outside["file"]));
     }
 
@@ -2254,14 +2281,14 @@ public class SettingsTests : EngineTest
         {
             // A copy taken from the pipe waits for a writer for ever, and would keep the game from ending.
             if (what == "pipe")
-                foreach (var pipe in (string[])[StorePath, StorePath + ".damaged-1"])
+                foreach (var pipe in (string[])[StorePath, StorePath + AsideAs(what)])
                     if (File.Exists(pipe))
                         new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1).Dispose();
         }
 
         Assert.False(Settings.IsFailing);
-        // The save's own whole file is kept as older, whatever else as damaged.
-        var kept = StorePath + (what == "older" ? ".older-1" : ".damaged-1");
+        // The save's own whole file is kept as older, what is no file as such, whatever else as damaged.
+        var kept = StorePath + (what == "older" ? ".older-1" : AsideAs(what));
         Assert.True(Directory.Exists(kept) || File.Exists(kept));
         // Only a file read and found damaged is told so: a whole one of the save, or no file at all, as what it is.
         Assert.Equal(what == "junk", Notes.Any(note => note.Contains(StorePath + " is damaged and was set aside")));
@@ -2301,7 +2328,7 @@ public class SettingsTests : EngineTest
 
         Assert.Equal(("mission-10", "wood-12"), (Settings.GetString("mission"), Settings.GetString("bag")));
         // A folder at the name is no file of the game's own; the own file only older.
-        Assert.Equal([StorePath + (folderAtName ? ".damaged-1" : ".older-1")], Settings.SetAside);
+        Assert.Equal([StorePath + (folderAtName ? AsideAs("folder") : ".older-1")], Settings.SetAside);
         Assert.Equal(folderAtName ? [] : Settings.SetAside, Settings.Repair.Older);
         Assert.False(File.Exists(StorePath + ".new"));
         Assert.Empty(Settings.Repair.Foreign);
@@ -3213,6 +3240,21 @@ public class SettingsTests : EngineTest
         command.CommandText = "DELETE FROM settings WHERE key = '~save'";
         Assert.Equal(1, command.ExecuteNonQuery());
     }
+
+    /// <summary>The ending of the first name that what <see cref="Plant"/> puts at a name is set aside under.</summary>
+    internal static string AsideAs(string what) =>
+        what switch
+        {
+            "link" or "link to nothing" => ".link-1",
+            "folder" or "pipe" or "device" or "endless device" => ".not-a-file-1",
+            _ => ".damaged-1",
+        };
+
+    /// <summary>Whatever in the folder was set aside, of any kind.</summary>
+    internal static IEnumerable<string> SetAsideIn(string folder) =>
+        Directory
+            .EnumerateFileSystemEntries(folder)
+            .Where(name => Regex.IsMatch(name, @"\.(damaged|other-save|unsure|older|left-over|link|not-a-file)-\d+$"));
 
     /// <summary>Puts something other than the store's own file under a name, as another program or a person might.</summary>
     internal static void Plant(string path, string what, string linkTarget)

@@ -85,7 +85,7 @@ public class BootHelperTests
         Directory.CreateDirectory(folder["list.new"]);
         IOUtil.CreateTextFile(folder["list"], "short");
         Assert.Equal("short"u8.ToArray(), IOUtil.GetFileBuffer(folder["list"]));
-        Assert.True(Directory.Exists(folder["list.new.damaged-1"]));
+        Assert.True(Directory.Exists(folder["list.new" + SettingsTests.AsideAs("folder")]));
 
         // A name that takes all the letters a file system allows leaves none for its draft's ending.
         var longest = folder[new string('l', 255)];

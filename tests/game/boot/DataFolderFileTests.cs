@@ -90,7 +90,10 @@ public sealed class DataFolderFileTests : IDisposable
 
         Assert.False(stuck, "The start waited on the pipe.");
         if (what != "huge")
-            Assert.True(Path.Exists(path + ".damaged-1") || new FileInfo(path + ".damaged-1").LinkTarget != null);
+        {
+            var aside = path + SettingsTests.AsideAs(what);
+            Assert.True(Path.Exists(aside) || new FileInfo(aside).LinkTarget != null);
+        }
         Assert.Equal(["file"], Directory.GetFileSystemEntries(m_Outside.Path).Select(Path.GetFileName));
         Assert.Equal("outside", File.ReadAllText(m_Outside["file"]));
     }

@@ -84,7 +84,8 @@ public static class DataFile
         return MoveChecked(path, FreeAside(path), IsStranger, out _);
     }
 
-    /// <summary>Moves a file, folder or link aside under the first free damaged name; a link moves, never what it leads to.</summary>
+    /// <summary>Moves a file, folder or link aside under the first free name for what it is; a link moves, never what it
+    /// leads to.</summary>
     /// <remarks>Says nothing: the log itself is one of these files, and is set aside before there is a log.</remarks>
     public static string SetAside(string path)
     {
@@ -92,9 +93,44 @@ public static class DataFile
             ?? throw new FileNotFoundException($"{path} is gone.");
     }
 
-    /// <summary>The first damaged name beside the file that nothing stands under, not even a link that leads nowhere.</summary>
-    internal static string FreeAside(string path) =>
-        Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !IsTaken(name));
+    // What the name of a thing set aside says it is: damaged, another save's, one that may be the player's or
+    // another's, only older than the state taken, left by a move cut short, a link, or something else that is no file.
+    internal const string DamagedKind = "damaged";
+    internal const string OtherSaveKind = "other-save";
+    internal const string UnsureKind = "unsure";
+    internal const string OlderKind = "older";
+    internal const string LeftOverKind = "left-over";
+    private const string LinkKind = "link";
+    private const string NotAFileKind = "not-a-file";
+
+    /// <summary>
+    /// The first name beside the file, of the kind that what is set aside is, that nothing stands under, not even a
+    /// link that leads nowhere, for the thing itself and for each of its companions (<paramref name="suffixes"/>). A
+    /// link, a folder or a pipe holds nothing that could be damaged or be a save: it is named as what it is, whatever
+    /// it is set aside for.
+    /// </summary>
+    /// <param name="thing">Where what is to take the name stands now, when it is no longer at the name.</param>
+    internal static string FreeAside(
+        string path,
+        string kind = DamagedKind,
+        string? thing = null,
+        params string[] suffixes
+    )
+    {
+        thing ??= path;
+        kind =
+            new FileInfo(thing).LinkTarget != null ? LinkKind
+            : IsStranger(thing) ? NotAFileKind
+            : kind;
+        string[] names = suffixes.Length == 0 ? [""] : suffixes;
+        return Enumerable
+            .Range(1, int.MaxValue)
+            .Select(number => $"{path}.{kind}-{number}")
+            .First(name => !names.Any(suffix => IsTaken(name + suffix)));
+    }
+
+    /// <summary>The kind in a name that <see cref="FreeAside"/> gave.</summary>
+    private static string KindIn(string aside, string path) => aside[(path.Length + 1)..aside.LastIndexOf('-')];
 
     private static bool IsTaken(string path) =>
         File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
@@ -107,8 +143,8 @@ public static class DataFile
     /// is put back under its name.
     /// </summary>
     /// <param name="stray">Where what was moved by mistake is now, when it could not be put back since something else
-    /// took the name meanwhile: the first free damaged name.</param>
-    /// <returns>The name it was moved to: <paramref name="aside"/>, or the first free damaged name when that was taken
+    /// took the name meanwhile: the first free name for what it is.</param>
+    /// <returns>The name it was moved to: <paramref name="aside"/>, or the next free one of its kind when that was taken
     /// meanwhile; null when something else stood there, or nothing.</returns>
     /// <exception cref="IOException">It cannot be moved.</exception>
     internal static string? MoveChecked(string path, string aside, Func<string, bool> isMeant, out string? stray)
@@ -131,7 +167,7 @@ public static class DataFile
         }
         catch (IOException) when (IsTaken(path))
         {
-            stray = MoveToFree(moving, FreeAside(path), path);
+            stray = MoveToFree(moving, FreeAside(path, thing: moving), path);
         }
         return null;
     }
@@ -172,7 +208,7 @@ public static class DataFile
         RegexOptions.CultureInvariant
     );
 
-    /// <summary>Renames under a damaged name that nothing holds, the next free one if another took it meanwhile.</summary>
+    /// <summary>Renames under a name set aside that nothing holds, the next free one if another took it meanwhile.</summary>
     private static string MoveToFree(string from, string to, string path)
     {
         for (var attempt = 1; ; attempt++)
@@ -184,7 +220,7 @@ public static class DataFile
             }
             catch (IOException) when (attempt < Tries && IsTaken(to))
             {
-                to = FreeAside(path);
+                to = FreeAside(path, KindIn(to, path), from);
             }
         }
     }

@@ -56,6 +56,14 @@ internal sealed partial class SettingsStore
     // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
     private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
 
+    // How many commits the last good copy stands at most behind the last commit made. The game stores twice a second
+    // and the copy follows every 1.5 s of commits, so it lags 3 or 4 of them; a copy held back for a few checkpoints,
+    // as by a program that reads the file, lags some more. A state this far behind is no moment before the commit
+    // named: another save begun anew stands hundreds of commits behind one played for an hour. The player's own copy
+    // held back longer, by a reader or a disk too full for it, behind a marker whose tag a text tool cut, is told as
+    // another save's too: the box then wrongly says the save may be lost, though the game goes on from his own.
+    private const long CopyLagsAtMostCommits = 30;
+
     // How far the clock may stand behind the last commit's stamp, as one set right by a time server may, for the stamps
     // of that commit and of the state taken to still measure the play between them. The store is opened before a
     // start's frames begin, so the clock then reads on from the run before and never stands behind it by itself.
@@ -286,8 +294,8 @@ internal sealed partial class SettingsStore
     /// Whether the state taken in place of the save's own file, which could not be used, is of the save that a marker of
     /// a version that wrote no ids was written to, as its serial and time tell against the marker's: the save's own
     /// copy is the very commit named, or one of the moments just before it (or after it, where a power cut kept the
-    /// marker from the disk), its serial and its time in one order. The same serial at another time, or the two in
-    /// opposite orders, is another save's.
+    /// marker from the disk), its serial and its time in one order. The same serial at another time, the two in
+    /// opposite orders, or a state with an id far behind it in commits, is another save's.
     /// </summary>
     /// <returns>True where it is, or where the rule does not apply; false where it is not; null where it cannot be told,
     /// as a state far from the commit named.</returns>
@@ -308,7 +316,11 @@ internal sealed partial class SettingsStore
             return true;
         if (bySerial == 0 || bySerial * byTime < 0)
             return false;
-        return Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds ? true : null;
+        if (Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds)
+            return true;
+        // A state with an id was written by a version that keeps its copy to the checkpoints: one many commits behind
+        // is none of the save's own. Without one it may be an older version's copy, which lagged a minute or more.
+        return chosen.SaveId != null && last.Serial - chosen.Serial > CopyLagsAtMostCommits ? false : null;
     }
 
     /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>
@@ -493,11 +505,16 @@ internal sealed partial class SettingsStore
             && foreign.Any(candidate =>
                 candidate.IsCopy && (candidate.Serial > last.Item1 || candidate.Time > last.Item2)
             );
+        // Where which of the file and the copy is the player's could not be told, the one set aside may be his own: its
+        // name never says it is another save's.
+        var isOwnerGuessed = Repair.IsOwnerUnknown || Repair.IsCopyUnsure;
         foreach (var source in foreign.Select(candidate => candidate.Source).Distinct())
         {
             candidates.RemoveAll(candidate => candidate.Source == source);
+            var reason =
+                isOwnerGuessed && (source == m_Path || source == m_CopyPath) ? OwnerUnsureReason : ForeignReason;
             // The log and index beside the save's file go with it: read with another file, they would spoil it.
-            SetAside(source, source == m_Path ? s_FileSuffixes : [""], ForeignReason);
+            SetAside(source, source == m_Path ? s_FileSuffixes : [""], reason);
             Repair.Foreign.Add(Repair.KeptAside[^1]);
         }
     }
@@ -1312,9 +1329,9 @@ internal sealed partial class SettingsStore
             Thread.Sleep(s_QuickLook);
         }
         foreach (var (path, _) in strangers)
-            SetAside(path, [""]);
+            SetAside(path, [""], StrangerReason);
         if (File.Exists(Checking) || IsLink(Checking))
-            SetAside(Checking, [""]);
+            SetAside(Checking, [""], StrangerReason);
     }
 
     /// <summary>
@@ -1332,7 +1349,7 @@ internal sealed partial class SettingsStore
                 m_Log(LogLevel.Warning, $"{path} was found as {left}, left by a move cut short, and was put back.");
                 continue;
             }
-            var aside = FreeAside(path, LeftOverName);
+            var aside = FreeAside(path, DataFile.LeftOverKind);
             aside = DataFile.MoveChecked(left, aside, _ => true, out _) ?? aside;
             Repair.KeptAside.Add(Shown(aside));
             Repair.LeftOver.Add(Shown(aside));
@@ -1442,6 +1459,8 @@ internal sealed partial class SettingsStore
 
     private const string DamagedReason = "is damaged";
     private const string ForeignReason = "belongs to another save, is not taken for this one,";
+    private const string OwnerUnsureReason =
+        "belongs to another save than the one taken, and which of the two is the player's cannot be told,";
     private const string OlderReason = "is an older state of the save than the one taken,";
     private const string UnsureReason = "is older than the state taken, which nothing shows to be of the same save,";
     private const string UnsureDamagedReason =
@@ -1477,26 +1496,17 @@ internal sealed partial class SettingsStore
         }
     }
 
-    // What the name of a file set aside says it is: damaged, another save's, only older than the state taken, or left
-    // by a move cut short, unjudged.
-    private const string DamagedName = "damaged";
-    private const string ForeignName = "other-save";
-    private const string OlderName = "older";
-    private const string LeftOverName = "left-over";
-
     /// <summary>The first name of the kind beside the file that is free for it and for each of its companions.</summary>
-    private static string FreeAside(string path, string kind = DamagedName) =>
-        Enumerable
-            .Range(1, int.MaxValue)
-            .Select(number => $"{path}.{kind}-{number}")
-            .First(name => !s_FileSuffixes.Any(suffix => IsThere(name + suffix) || IsLink(name + suffix)));
+    private static string FreeAside(string path, string kind = DataFile.DamagedKind) =>
+        DataFile.FreeAside(path, kind, suffixes: s_FileSuffixes);
 
     private static string NameFor(string reason) =>
         reason switch
         {
-            ForeignReason => ForeignName,
-            OlderReason or UnsureReason or OwnInPlayReason => OlderName,
-            _ => DamagedName,
+            ForeignReason => DataFile.OtherSaveKind,
+            OwnerUnsureReason => DataFile.UnsureKind,
+            OlderReason or UnsureReason or OwnInPlayReason => DataFile.OlderKind,
+            _ => DataFile.DamagedKind,
         };
 
     /// <summary>Moves a file aside with those of its companions that are there, under one free number.</summary>

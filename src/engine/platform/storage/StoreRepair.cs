@@ -21,7 +21,10 @@ public sealed class StoreRepair
     /// <summary>The files set aside, under the names they were set aside as: damaged, another save's, or older.</summary>
     public List<string> KeptAside { get; } = [];
 
-    /// <summary>Those of the files kept aside that were whole but belong to another save, as they are named there.</summary>
+    /// <summary>
+    /// Those of the files kept aside that were whole but belong to another save than the one taken, as they are named
+    /// there: where which of the two is the player's could not be told, it may be the player's own, and is named so.
+    /// </summary>
     public List<string> Foreign { get; } = [];
 
     /// <summary>
