@@ -109,7 +109,7 @@ public class BundleTests : ContentTest
         );
 
         Assert.Null(Bundle.Named(b));
-        Assert.Equal(PathOf("templates/a"), Bundle.Named(a)?.FilePath);
+        Assert.Equal(PathOf("templates/a"), Settings.Told(Bundle.Named(a)?.FilePath ?? ""));
         Assert.Contains(Notes, note => note.Contains($"names itself \"{a}\""));
     }
 
