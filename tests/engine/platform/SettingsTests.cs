@@ -712,6 +712,12 @@ public class SettingsTests : EngineTest
         "not the player's"
     )]
     [InlineData(
+        "at the copy's name, the own file gone, the marker of an older version, some commits behind it in a long play",
+        "mission-24",
+        "",
+        "unsure"
+    )]
+    [InlineData(
         "at the copy's name, the own file gone, the marker of an older version, far ahead of it",
         "mission-24",
         "",
@@ -798,17 +804,20 @@ public class SettingsTests : EngineTest
                 _ when how.EndsWith("far behind it") => (serial - 1, time - 3_600_000),
                 _ when how.EndsWith("far ahead of it") => (serial + 5, time + 3_600_000),
                 _ when how.EndsWith("many commits behind it") => (serial - 1, time - 3_600_000),
+                _ when how.EndsWith("in a long play") => (serial + 960, time - 20_000),
                 _ => ((long, long)?)null,
             };
             if (forged is var (forgedSerial, forgedTime))
                 ForgeLedger(other, $"{forgedSerial} {forgedTime}");
-            // The marker of a save played for long, as against another begun anew: hundreds of commits apart.
-            if (how.EndsWith("many commits behind it"))
+            // The marker of a save played for long, as against another begun anew: hundreds of commits apart; or of a
+            // save played for longer still, a copy held back some way behind it.
+            if (how.EndsWith("many commits behind it") || how.EndsWith("in a long play"))
             {
                 var marker = File.ReadAllText(MarkerPath);
+                var ahead = how.EndsWith("in a long play") ? 1000 : 500;
                 File.WriteAllText(
                     MarkerPath,
-                    $"{serial + 500}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length)
+                    $"{serial + ahead}{marker[words[0].Length..].TrimEnd()}".PadRight(marker.Length)
                 );
             }
             // A marker stamped three years on, as one written before the clock was set back, six hours on, as a
@@ -874,7 +883,10 @@ public class SettingsTests : EngineTest
             Settings.Repair.Lost > TimeSpan.Zero
         );
         Assert.Equal(
-            how.Contains("ahead of the clock") || how.Contains("far behind") || how.Contains("set back"),
+            how.Contains("ahead of the clock")
+                || how.Contains("far behind")
+                || how.Contains("set back")
+                || how.Contains("in a long play"),
             Settings.Repair.IsSpanUnknown
         );
         Assert.Empty(Settings.Repair.Unmended);

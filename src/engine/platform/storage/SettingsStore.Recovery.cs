@@ -318,9 +318,16 @@ internal sealed partial class SettingsStore
             return false;
         if (Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds)
             return true;
-        // A state with an id was written by a version that keeps its copy to the checkpoints: one many commits behind
-        // is none of the save's own. Without one it may be an older version's copy, which lagged a minute or more.
-        return chosen.SaveId != null && last.Serial - chosen.Serial > CopyLagsAtMostCommits ? false : null;
+        // A state with an id was written by a version that keeps its copy to the checkpoints: one many commits behind,
+        // and behind by more than half the commits the save had, as a save begun anew stands behind one played for
+        // long, is none of the save's own; a copy held back some way behind a long play may still be. Without an id it
+        // may be an older version's copy, which lagged a minute or more.
+        return
+            chosen.SaveId != null
+            && last.Serial - chosen.Serial > CopyLagsAtMostCommits
+            && chosen.Serial < last.Serial / 2
+            ? false
+            : null;
     }
 
     /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>
