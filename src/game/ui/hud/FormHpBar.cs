@@ -72,19 +72,23 @@ public partial class FormHpBar : UIFormBase
     }
 
     /// <summary>Whether a monster's bar is up, which it is for a while after the monster hurts or is hurt.</summary>
-    public static bool IsFightOn
+    public static bool IsFightOn => IsFightOnWithin(null, 0f);
+
+    /// <summary>Whether a monster within <paramref name="radius"/> of <paramref name="point"/> has its bar up.</summary>
+    public static bool IsFightOnWithin(Vector2? point, float radius)
     {
-        get
-        {
-            if (!s_Shown.Exists() || !s_Shown.IsActive)
-                return false;
-            foreach (var bar in s_Shown.usingBars)
-            {
-                if (bar.EntitySelf is { CreateType: CreateType.Monster, WillRemove: false } foe && foe.IsAlive())
-                    return true;
-            }
+        if (!s_Shown.Exists() || !s_Shown.IsActive)
             return false;
+        foreach (var bar in s_Shown.usingBars)
+        {
+            if (
+                bar.EntitySelf is { CreateType: CreateType.Monster, WillRemove: false } foe
+                && foe.IsAlive()
+                && (point is not { } at || Vector2.Distance(foe.GetPosition(), at) <= radius)
+            )
+                return true;
         }
+        return false;
     }
 
     protected override void OnStarted()

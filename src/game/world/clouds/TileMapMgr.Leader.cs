@@ -10,6 +10,9 @@ public partial class TileMapMgr
     // How far the leader walks from where it arrived before standing at a price pays it.
     private const float ArrivalStep = 0.25f;
 
+    // How far behind the leader a fight the team is at, a foe's bar up, keeps a price from his stop.
+    private const float FightBehindReach = 3.5f;
+
     private readonly List<Cell> AroundTileSet = [];
     private Cell _curCellPos;
     private Vector2 _curRolePos;
@@ -313,10 +316,10 @@ public partial class TileMapMgr
             && (!again || CanPay(chosen.TileIds))
         )
         {
-            // A leader who stands idle beside a fight, the team at it around him, has not stopped at the price beside
-            // him: it waits for the fight's end, and says so once.
+            // A leader who stands idle beside a fight, the team at it around him or a few steps behind him, has not
+            // stopped at the price beside him: it waits for the fight's end, and says so once.
             var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
-            if (GameInteractLogic.IsFightNear(_curRolePos))
+            if (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach))
             {
                 if (m_StopChoice == null && CanPay(chosen.TileIds))
                     GameInteractLogic.SayEnemiesNear();

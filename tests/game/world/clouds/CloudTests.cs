@@ -485,10 +485,12 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // A leader who stands idle at a price while a foe is by him, the team fighting about him, has not stopped at it: it
-    // waits for the fight's end, says why once, and fills once the ground about him is clear.
-    [Fact]
-    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it() =>
+    // A leader who stands idle at a price while a foe is by him, or a few steps behind him with the team at it, has not
+    // stopped at it: it waits for the fight's end, says why once, and fills once the ground about him is clear.
+    [Theory]
+    [InlineData(1.4f, -0.4f)]
+    [InlineData(2.6f, -1.4f)]
+    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it(float right, float up) =>
         GameRun.Play(game =>
         {
             const int EnemiesNear = 100;
@@ -504,7 +506,12 @@ public class CloudTests
             var wasShown = false;
             for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
             {
-                foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
+                foeBody.Teleport(Leader.GetPosition() + new Vector2(right, up));
+                if (frame % Clock.FramesPerSecond == 0)
+                {
+                    foeBody.OnHurt(1);
+                    foeBody.OnDamage();
+                }
                 game.Step();
                 var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(EnemiesNear)) == true;
                 if (shown && !wasShown)
@@ -513,7 +520,8 @@ public class CloudTests
             }
             Assert.False(Map.IsUnlock(FirstTile), "paid beside the fight");
             Assert.True(told == 1, $"told {told} times");
-            foeBody.Teleport(Leader.GetPosition() + new Vector2(-6f, -6f));
+            foeBody.OnHurt(foeBody.GetMaxHp());
+            foeBody.OnDamage();
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
         });
