@@ -17,6 +17,9 @@ public class BossFightTests
             game.WaitOutLoading();
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(5f);
+            // The wilds' first fight, at the bridge, is behind a team that comes to him: while it stands, no one of the
+            // team can fall in the wilds, and its own scene plays when one is hard hit.
+            UserMgr.Instance.AddReadedDialog(GuideManager.Dialog_EnterBigWorldFinish);
             var deaths = Clearing.Listen<int>(CommonEventDefine.MonsterDie);
             TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(8, 9)));
             game.StepUntil(() => CutScenes.IsPlaying);

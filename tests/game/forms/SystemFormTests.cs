@@ -141,6 +141,19 @@ public class SystemFormTests
             const int valkyrie = 1002301;
             const float tipSeconds = 4f;
             game.WaitOutLoading();
+            // The world stands still under the plaque: the imps that wander by the landing would still be about the
+            // leader after it, and the view that frames them would move the column. They are sent off to a calm view.
+            var leaderAt = TeamManager.Instance.Camptain!.GetPosition();
+            foreach (var foe in GameEntry.WorldMgr.CurWorldData.AllEntities)
+            {
+                if (
+                    foe.CreateType == CreateType.Monster
+                    && Vector2.Distance(foe.GetPosition(), leaderAt) < 8f
+                    && foe.GetWillRender() is Creature imp
+                )
+                    imp.Teleport(foe.GetPosition() + new Vector2(0f, -40f));
+            }
+            game.StepSeconds(2f);
             FormNewHero.Present(valkyrie);
             UIExtension.ShowItemTips(diamond, 20);
             game.StepSeconds(Hand.SettleSeconds);
