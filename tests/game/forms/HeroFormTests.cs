@@ -28,7 +28,7 @@ public sealed class HeroFormTests : IDisposable
             Assert.Equal("Fenn joins the team", Card(Ranger));
             foreach (var mate in new[] { Witch, Smith })
                 UserMgr.Instance.AddAndAutoTeam(mate);
-            Assert.Equal("The team is full, so Pip rests for now", Card(Companion));
+            Assert.Equal("The team is full, so Pip rests for now.", Card(Companion));
             GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeamEntry);
             Assert.Equal("The team is full, so Pip rests for now. Swap them in with Team.", Card(Companion));
 

@@ -12,14 +12,14 @@ public class RefusalTests
     [Theory]
     [InlineData(
         "beyond tab",
-        "No tower beyond the clouds is known yet: every place you can reach is under Known lands"
+        "No tower beyond the clouds is known yet: every place you can reach is under Known lands."
     )]
-    [InlineData("tower stood at", "You are at Home Tower already")]
-    [InlineData("tower not raised", $"{TurnComes} “Raise the tower by the lake”")]
-    [InlineData("tower not raised, on the chart", $"{TurnComes} “Repair the home teleport tower”")]
+    [InlineData("tower stood at", "You are at Home Tower already.")]
+    [InlineData("tower not raised", $"{TurnComes} “Raise the tower by the lake”.")]
+    [InlineData("tower not raised, on the chart", $"{TurnComes} “Repair the home teleport tower”.")]
     [InlineData(
         "team key in the wilds",
-        "The team can be changed only in a safe place: go back to the village or a tower"
+        "The team can be changed only in a safe place: go back to the village or a tower."
     )]
     [InlineData("tree above the axe", "This needs the Steel Axe. Missions on the way bring better tools.")]
     [InlineData("tool bubble tapped", "This needs the Steel Axe. Missions on the way bring better tools.")]

@@ -119,7 +119,7 @@ public sealed class MissionTests
 
             var (shown, named) = (0f, 0f);
             var done = string.Format(
-                "Done already: {0}",
+                "“{0}” is done already.",
                 Tables.Sys_MainlineMissionDBModel[FirstMainline + 1].ShowDesc.GetLocalizedString()
             );
             var tip = Hand.Shown<FormTips>()!;

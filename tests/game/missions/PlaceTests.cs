@@ -317,9 +317,9 @@ public sealed class PlaceTests : IDisposable
     // What floats over a pad reads as a price, though the pad is paid by standing on it: a tap or a long press on it,
     // from beside the pad, says what it still needs and where to stand with it, and pays nothing.
     [Theory]
-    [InlineData(0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it")]
-    [InlineData(1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it")]
-    [InlineData(1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好")]
+    [InlineData(0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
+    [InlineData(1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
+    [InlineData(1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好。")]
     public void A_press_on_what_a_pad_needs_says_where_to_stand_with_it(
         float held,
         SystemLanguage language,

@@ -29,10 +29,10 @@ public class TravelTests
     // A creature is put down within this of its point on each axis, so that two put on one point never overlap.
     private const float PlacementSpread = 0.2f;
 
-    private const string AtHome = "You are home: the portal brings you back from the wilds";
-    private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds";
+    private const string AtHome = "You are home: the portal brings you back from the wilds.";
+    private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds.";
 
-    private const string WalkedOff = "You stepped off the portal: stand still on it to go home";
+    private const string WalkedOff = "You stepped off the portal: stand still on it to go home.";
 
     private static WorldManager World => GameEntry.WorldMgr;
 

@@ -396,8 +396,8 @@ public sealed class EquipmentTests : IDisposable
         });
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Lv 2 · 20% chance to deal 130% more damage")]
-    [InlineData(SystemLanguage.Chinese, "Lv 2 · 20% 概率额外造成 130% 伤害")]
+    [InlineData(SystemLanguage.English, "Lv 2 · 20% chance to deal 130% more damage.")]
+    [InlineData(SystemLanguage.Chinese, "Lv 2 · 20% 概率额外造成 130% 伤害。")]
     public void Each_level_of_an_enchantment_reads_differently(SystemLanguage language, string keenEdge) =>
         new GameRun { Language = language }.InGame(_ =>
         {

@@ -62,7 +62,7 @@ public sealed class SmithyTests : IDisposable
             Assert.NotSame(firstRoll, sword.Equip);
             // What came is named, and where it went.
             Assert.Contains(
-                $"{ItemTools.GetItemName(sword.Equip!.ItemConfig)} is in your bag: wear it from Equipment",
+                $"{ItemTools.GetItemName(sword.Equip!.ItemConfig)} is in your bag: wear it from Equipment.",
                 Hand.Shown<FormTips>()!.Texts()
             );
             Assert.Equal(gold - sword.Config.RemakeCostList![0].Value, Owned(Gold));

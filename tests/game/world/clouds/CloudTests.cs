@@ -222,7 +222,7 @@ public class CloudTests
             // The stop says why it fills nothing, naming the wood, and how to pay all the same.
             var tip = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
             Assert.Equal(
-                "Your mission is counting your Wood: keep them for it, or press and hold the cost to spend them now",
+                "Your mission is counting your Wood: keep them for it, or press and hold the cost to spend them now.",
                 tip.Require<Label>().Text
             );
 
