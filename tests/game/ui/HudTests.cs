@@ -515,23 +515,24 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // The banner slides each line by: every pass brings it in at the window's right end and takes it out whole at the
-    // left, into the bands where the window fades it, and some of it is read in every frame that the strip shows. A
-    // line that fits, or fits once shrunk as far as a label may, stops once a pass, whole between the fades, long enough
-    // to be read; a longer one moves on at every frame, so no line stands still cut by the window. Each message gets its
-    // passes, in the order queued, and the strip keeps clear of the HUD's buttons and panels.
+    // The banner tells each line in the part of its window right of the announcer: every pass starts with the line's
+    // head at that part's left edge, so no pass opens on a tail under the icon. A line that fits, or fits once shrunk as
+    // far as a label may, stands there whole for its passes; a longer one stands, runs left until its tail shows, and
+    // stands again, never back and never out of that part. Each message gets its passes, in the order queued, and the
+    // strip keeps clear of the HUD's buttons and panels.
     [Fact]
-    public void The_banner_slides_each_message_in_at_its_right_end_and_out_at_its_left_clear_of_the_hud() =>
+    public void The_banner_starts_each_line_whole_at_its_left_edge_and_runs_only_what_does_not_fit_clear_of_the_hud() =>
         GameRun.Play(game =>
         {
             const int Short = 43001;
             const int Long = 40870;
-            // A little too long for the window at the strip's size: it shrinks to show whole, and stops.
+            // A little too long for the window at the strip's size: it shrinks to show whole, and stands.
             const int Longish = 40830;
             const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
             var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
             var line = window.Object.Find("line")!.Require<Label>();
+            var icon = strip.Object.Find("parent/broadcastManIcon")!.Rect!;
             int[] texts = [Short, Longish, Long, 0];
             foreach (var text in texts)
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
@@ -540,23 +541,28 @@ public class HudTests
             var passes = new List<(string Text, float In, float Out)>();
             var held = new Dictionary<string, float>();
             var (width, widest, fade) = (window.Rect.Local.Width, 0f, window.FadeSides);
-            for (var lastX = float.PositiveInfinity; line.Object.IsActive; game.Step())
+            var scale = window.Rect.WorldBounds.Width / width;
+            Assert.True(
+                window.Rect.WorldBounds.X + fade * scale >= icon.WorldBounds.XMax - Slack,
+                "the part read whole starts under the announcer"
+            );
+            for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
-                var x = line.Rect.At.X;
-                var read = MathF.Min(width - fade / 2f, x + line.Rect.Width) - MathF.Max(fade / 2f, x);
-                Assert.True(read >= 0f, $"{line.Text} out of sight or faded out at {x}");
-                var whole = x >= fade && x + line.Rect.Width <= width - fade;
+                var (x, right) = (line.Rect.At.X, line.Rect.At.X + line.Rect.Width);
+                // The part read whole is never left empty at either end while the line could fill it.
+                Assert.True(x <= fade + Slack, $"{line.Text} left the head of its window empty at {x}");
+                Assert.True(
+                    right >= MathF.Min(fade + line.Rect.Width, width - fade) - Slack,
+                    $"{line.Text} left the tail of its window empty at {x}"
+                );
                 if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
                     passes.Add((line.Text, x, 0f));
                 else if (x == lastX)
-                {
-                    Assert.True(whole, $"{line.Text} stood still cut at {x}");
                     held[line.Text] = held.GetValueOrDefault(line.Text) + Clock.Delta;
-                }
                 else
                     Assert.True(x < lastX, $"{line.Text} went back at {x}");
-                passes[^1] = passes[^1] with { Out = x + line.Rect.Width };
+                passes[^1] = passes[^1] with { Out = right };
                 widest = MathF.Max(widest, line.Rect.Width);
                 lastX = x;
 
@@ -567,24 +573,25 @@ public class HudTests
 
             var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
             var longishText = Longish.GetLocalizedString();
-            Assert.Equal(
-                [shortText, shortText, longishText, longishText, longText, longText],
-                passes.Select(pass => pass.Text)
-            );
+            // A line that fits stands through both its passes at one spot; the long one starts over at its head.
+            Assert.Equal([shortText, longishText, longText, longText], passes.Select(pass => pass.Text));
             Assert.True(widest > width, "the long line fits its window");
-            // Held over its two passes; the long line never stops.
             foreach (var fits in (string[])[shortText, longishText])
                 Assert.InRange(
                     held.GetValueOrDefault(fits),
                     2f * UIBrocast.HoldSeconds - 0.1f,
                     2f * UIBrocast.HoldSeconds + 0.1f
                 );
-            Assert.False(held.ContainsKey(longText), "the long line stood still");
+            // The long line's head and tail each stand, in both passes, and it runs between.
+            Assert.InRange(
+                held.GetValueOrDefault(longText),
+                4f * UIBrocast.EndHoldSeconds - 0.1f,
+                4f * UIBrocast.EndHoldSeconds + 0.2f
+            );
             foreach (var pass in passes)
-            {
-                Assert.InRange(pass.In, width - fade - Slack, width);
-                Assert.InRange(pass.Out, -Slack, fade + Slack);
-            }
+                Assert.InRange(pass.In, fade - Slack, fade + Slack);
+            foreach (var pass in passes.Where(pass => pass.Text == longText))
+                Assert.InRange(pass.Out, width - fade - Slack, width - fade + Slack);
         });
 
     // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
@@ -611,7 +618,7 @@ public class HudTests
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window")!;
             var line = strip.Find("line")!.Rect!;
-            // Halfway through its pass, with the line's head gone under the window's left end.
+            // Halfway through its run, with the line's head gone under the window's left end.
             game.StepUntil(() => line.At.X < 0f, 8f);
             var box = UIBrocast.Shown!.Value;
 
@@ -659,8 +666,8 @@ public class HudTests
             if (what == "joystick under it")
                 InputFeed.Release(Key.MouseLeft);
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
-            var (width, fade) = (strip.Rect!.Local.Width, strip.Require<RectMask>().FadeSides);
-            Assert.InRange(line.At.X, width - fade - Slack, width);
+            var fade = strip.Require<RectMask>().FadeSides;
+            Assert.InRange(line.At.X, fade - Slack, fade + Slack);
         });
 
     // "The dungeon is open" came back after every form closed, and a reminder went on saying "you can" after the means
@@ -708,6 +715,10 @@ public class HudTests
                     shown += Clock.Delta;
                 Assert.InRange(shown, pass - 0.5f, pass + 0.5f);
 
+                // Told moments ago, it is news again only once its dot has gone out and lit.
+                dot.On = false;
+                news.NoteDotsOut();
+                dot.On = true;
                 news.AddMsgToQueue(new(5507, DungeonOpen));
                 game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
                 game.StepSeconds(pass * 0.2f);
@@ -720,6 +731,65 @@ public class HudTests
             }
             finally
             {
+                checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+                if (was != null)
+                    checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, was);
+            }
+        });
+
+    // The same four reminders came round every half minute for forty minutes. The scan still queues a lit reminder each
+    // time, twice if it likes, but the strip takes it again only after a long quiet, or at once when its dot went out
+    // and lit again: something changed. Rows: seconds on, the dot lit, how many scans, whether the player is told.
+    [Fact]
+    public void A_reminder_is_not_told_again_within_its_quiet_unless_its_dot_went_out_and_lit() =>
+        GameRun.Play(game =>
+        {
+            const int DungeonOpen = 43011;
+            const float Quiet = BroadcastManager.QuietSeconds;
+            game.WaitOutLoading();
+            var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
+            var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
+            checks.UnRegister(RedDotCheckEnum.CheckDungeon);
+            checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, dot);
+            (float After, bool Lit, int Scans, bool Told, string Why)[] rows =
+            [
+                (0f, true, 1, true, "first lit"),
+                (30f, true, 1, false, "half a minute on, unchanged"),
+                (0f, true, 2, false, "queued twice at once"),
+                (Quiet - 90f, true, 1, false, "still within the quiet"),
+                (90f, true, 1, true, "the quiet is over"),
+                (10f, false, 1, false, "its dot went out"),
+                (10f, true, 1, true, "lit again: news"),
+                (10f, true, 1, false, "and quiet again"),
+            ];
+            try
+            {
+                var (start, seen) = (Clock.Time, 0f);
+                foreach (var row in rows)
+                {
+                    seen += row.After;
+                    Clock.Scale = 60f;
+                    while (Clock.Time - start < seen)
+                        game.Step();
+                    Clock.Scale = 1f;
+                    dot.On = row.Lit;
+                    for (var scan = 0; scan < row.Scans; scan++)
+                        news.OnRedDotCheck();
+                    var told = 0;
+                    while (news.HasMsgNext())
+                    {
+                        var msg = news.GetAMsgFromQueue();
+                        if (msg.Y != DungeonOpen)
+                            continue;
+                        news.Told(msg);
+                        told++;
+                    }
+                    Assert.True(told == (row.Told ? 1 : 0), $"{row.Why}: told {told} times");
+                }
+            }
+            finally
+            {
+                Clock.Scale = 1f;
                 checks.UnRegister(RedDotCheckEnum.CheckDungeon);
                 if (was != null)
                     checks.RegisterLogic(RedDotCheckEnum.CheckDungeon, was);

@@ -8,7 +8,17 @@ public class BroadcastManager : IDisposable
     /// <summary>How many times the banner scrolls each message.</summary>
     public int RepeatTime = 2;
 
+    /// <summary>
+    /// Seconds after a reminder was put on the strip before it is told again while its dot stays lit. The scan queues
+    /// it every few minutes and the same four lines came round all the play long; told at most every other scan, a
+    /// steady reminder comes back only after a long quiet, while one whose dot went out and lit again is news.
+    /// </summary>
+    public const float QuietSeconds = 300f;
+
     private readonly Queue<Cell> msgQueue = new();
+
+    // When each reminder, by its text, was last put on the strip.
+    private readonly Dictionary<int, float> m_Told = new();
     private bool inited;
     private IDisposable? schedulerForRedDotCheck;
 
@@ -30,12 +40,16 @@ public class BroadcastManager : IDisposable
         schedulerForRedDotCheck = Scheduler.After(minutes * SecondsPerMinute, OnRedDotCheck);
     }
 
-    /// <summary>Queues a reminder for each lit red dot that has one, at every scan for as long as it stays lit.</summary>
+    /// <summary>
+    /// Queues a reminder for each lit red dot that has one, at every scan for as long as it stays lit; the strip takes
+    /// it only once its quiet is over.
+    /// </summary>
     public void OnRedDotCheck()
     {
+        NoteDotsOut();
         foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
         {
-            if (row.IsBroadcast && RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id))
+            if (row.IsBroadcast && IsLit(row))
                 AddMsgToQueue(new Cell(row.Ref_Icon, row.Ref_BroadcastId));
         }
         RestartSchedule();
@@ -45,15 +59,41 @@ public class BroadcastManager : IDisposable
     /// Whether a message still tells the truth: a reminder of a red dot says "you can" only while the dot's own rule,
     /// the one its button obeys, still says so. It may have waited in the queue while the bag was spent.
     /// </summary>
-    public static bool StillTrue(Cell msg)
+    public static bool StillTrue(Cell msg) => ReminderOf(msg.Y) is not { } row || IsLit(row);
+
+    /// <summary>Notes that a message is being put on the strip, which starts its reminder's quiet.</summary>
+    public void Told(Cell msg)
+    {
+        if (ReminderOf(msg.Y) != null)
+            m_Told[msg.Y] = Clock.Time;
+    }
+
+    /// <summary>
+    /// Forgets the quiet of every reminder whose dot is out, so that it is told at once when the dot lights again.
+    /// </summary>
+    public void NoteDotsOut()
     {
         foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
         {
-            if (row.IsBroadcast && row.Ref_BroadcastId == msg.Y)
-                return RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id);
+            if (row.IsBroadcast && !IsLit(row))
+                m_Told.Remove(row.Ref_BroadcastId);
         }
-        return true;
     }
+
+    // Whether a message may be shown now: a reminder told within its quiet is not, while its dot has stayed lit.
+    private bool Due(Cell msg) => !m_Told.TryGetValue(msg.Y, out var at) || Clock.Time - at >= QuietSeconds;
+
+    private static RedDot_CheckEntity? ReminderOf(int textId)
+    {
+        foreach (var row in GameEntry.DataTable.RedDot_CheckDBModel.GetList())
+        {
+            if (row.IsBroadcast && row.Ref_BroadcastId == textId)
+                return row;
+        }
+        return null;
+    }
+
+    private static bool IsLit(RedDot_CheckEntity row) => RedDotCheckMgr.Instance.IsLit((RedDotCheckEnum)row.Id);
 
     public void AddMsgToQueue(Cell msg) => msgQueue.Enqueue(msg);
 
@@ -63,12 +103,15 @@ public class BroadcastManager : IDisposable
             AddMsgToQueue(msg);
     }
 
-    /// <summary>Takes the oldest message that is still true, or gives (0, 0) when there is none.</summary>
+    /// <summary>
+    /// Takes the oldest message that is still true and not within its quiet, or gives (0, 0) when there is none.
+    /// </summary>
     public Cell GetAMsgFromQueue()
     {
+        NoteDotsOut();
         while (msgQueue.TryDequeue(out var msg))
         {
-            if (StillTrue(msg))
+            if (StillTrue(msg) && Due(msg))
                 return msg;
         }
         return default;
@@ -79,6 +122,7 @@ public class BroadcastManager : IDisposable
     public void Dispose()
     {
         msgQueue.Clear();
+        m_Told.Clear();
         inited = false;
         GameEntry.Event.RemoveEventListener(EventName.Broadcast_Begin, OnBroadcastMsgIn);
         schedulerForRedDotCheck?.Dispose();

@@ -1,13 +1,12 @@
 namespace Orvel;
 
 /// <summary>
-/// The news banner, which slides each queued message across its window from right to left for a few passes: a pass
-/// brings the line in at the window's right end and takes it out at its left, where the window fades what it cuts, and
-/// a line short enough stops in the middle, whole, long enough to be read, so the strip never stands empty and a line
-/// is never left to be read only in pieces. It waits, out of sight, while a
-/// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
-/// is up, or while the joystick's base is under it. A pass that went out of sight before its middle so starts again
-/// from the right end once they have gone: taken up where it was, it would show only the line's tail.
+/// The news banner, which shows each queued message for a few passes in the part of its window right of the announcer:
+/// every pass starts with the line's head at that part's left edge; a line that fits stands there whole, long enough to
+/// be read, and a longer one stands, runs left until its tail shows, and stands again, so a line is never read only in
+/// pieces. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a
+/// place's banner, a look at a goal or a dungeon is up, or while the joystick's base is under it. A pass that went out
+/// of sight before its middle so starts again from the line's head once they have gone.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -66,14 +65,18 @@ public class UIBrocast : Behaviour
         if (!isScrolling && Clock.Time > _CheckDuration)
         {
             _CheckDuration = Clock.Time + _CheckInterval;
+            Queue.NoteDotsOut();
             if (IsQuiet() && Queue.HasMsgNext())
             {
-                // Out first, so that the line is laid out in its window.
-                ShowBroadcast(true);
+                // Out first, so that the line is laid out in its window; the strip plays its coming only with a line
+                // to tell, as a queue of reminders within their quiet leaves none.
+                parent.SetActive(true);
                 Veil.Alpha = 1f;
                 isScrolling = NextLine();
-                if (!isScrolling)
-                    ShowBroadcast(false);
+                if (isScrolling)
+                    ShowBroadcast(true);
+                else
+                    parent.SetActive(false);
             }
         }
         if (!isScrolling)
@@ -123,43 +126,42 @@ public class UIBrocast : Behaviour
 
     private float Speed => WindowWidth / moveTime;
 
-    // A pass starts and ends halfway into the bands over which the window fades what it cuts. Run from past one end to
-    // past the other, a line was out of sight or faded out at each end of every pass for up to half a second, while the
-    // strip showed empty.
-    private float EndInset => Window.FadeSides / 2f;
+    // The part of the window where a line is read whole: right of the announcer and inside the bands where the window
+    // fades what it cuts. Slid in from the window's right end, a line was read as its tail under the icon ("eady at the
+    // camp!") and cut at both ends on its way.
+    private float Inner => WindowWidth - 2f * Window.FadeSides;
 
-    /// <summary>Seconds that a line short enough to show whole stands still in the middle of its window.</summary>
+    /// <summary>Seconds that a line short enough to show whole stands, whole, for each of its passes.</summary>
     public const float HoldSeconds = 3f;
 
-    /// <summary>
-    /// Whether a line so wide shows whole between the bands where the window fades what it cuts, and so stops in the
-    /// middle to be read: a longer one can only slide by.
-    /// </summary>
-    public bool Fits(float width) => width <= WindowWidth - 2f * Window.FadeSides;
+    /// <summary>Seconds that a longer line's head, and then its tail, stands still at the ends of its run.</summary>
+    public const float EndHoldSeconds = 1.2f;
 
     /// <summary>
-    /// Seconds that a pass of a line so wide lasts: the time to slide in whole and out again, with its stop in the
-    /// middle where it fits.
+    /// Whether a line so wide shows whole between the bands where the window fades what it cuts, and so stands still
+    /// to be read: a longer one runs from its head to its tail.
+    /// </summary>
+    public bool Fits(float width) => width <= Inner;
+
+    /// <summary>
+    /// Seconds that a pass of a line so wide lasts: its stand where it fits, else its head's stand, its run until its
+    /// tail shows and its tail's stand.
     /// </summary>
     public float PassSeconds(float width) =>
-        (WindowWidth - 2f * EndInset + width) / Speed + (Fits(width) ? HoldSeconds : 0f);
+        Fits(width) ? HoldSeconds : 2f * EndHoldSeconds + (width - Inner) / Speed;
 
     /// <summary>
-    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head halfway
-    /// into the right end's fade at its start, and its tail halfway into the left end's at its close, so that some of
-    /// it is always read. A line that fits stops on the way, centred and whole, for <see cref="HoldSeconds"/>: slid by
-    /// without stopping, both its ends were in the fades at once, and it was never read whole.
+    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass. Each pass starts
+    /// with the line's head at the left edge of the part read whole; a line that fits stays there, whole, and a longer
+    /// one, after a stand, runs left until its tail reaches that part's right edge, and stands again.
     /// </summary>
     public float LineX(float width, float seconds)
     {
-        var (start, shift) = (WindowWidth - EndInset, Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed);
-        if (!Fits(width))
-            return start - shift;
-        var middle = (WindowWidth - width) / 2f;
-        var toMiddle = start - middle;
-        return shift <= toMiddle ? start - shift
-            : shift <= toMiddle + HoldSeconds * Speed ? middle
-            : start - shift + HoldSeconds * Speed;
+        var start = Window.FadeSides;
+        if (Fits(width))
+            return start;
+        var run = Math.Clamp(seconds - EndHoldSeconds, 0f, (width - Inner) / Speed);
+        return start - run * Speed;
     }
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
@@ -197,6 +199,7 @@ public class UIBrocast : Behaviour
             if (string.IsNullOrWhiteSpace(text))
                 continue;
             m_Message = message;
+            Queue.Told(message);
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
             FitLine();
