@@ -17,6 +17,7 @@ internal sealed class NewsSection : IGallerySection
 
     // One of the longer lines the strip slides, wider than its window.
     private const int LongNews = 40870;
+    private const int ShortNews = 43001;
     private const int NewsIcon = 105;
     private const int ComeCloserTip = 40830;
     private const int MinimapScale = 25;
@@ -206,6 +207,22 @@ internal sealed class NewsSection : IGallerySection
             () => UIExtension.ShowWorldHintTips(ComeCloserTip),
             () => host.StepSeconds(TipsGone)
         );
+        // The strip as it comes, with a line that fits and with one that runs: the first look a player has of each.
+        foreach (
+            var (name, text) in ((string, int)[])[("news-coming-in", ShortNews), ("news-long-coming-in", LongNews)]
+        )
+            yield return new(
+                name,
+                () =>
+                {
+                    GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, text));
+                    host.StepUntil(() => UIBrocast.Shown != null, 12f);
+                },
+                () => host.StepSeconds(12f)
+            )
+            {
+                Seconds = 0.4f,
+            };
         yield return new(
             "news-back-after-a-form",
             () =>
