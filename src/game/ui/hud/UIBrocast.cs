@@ -147,8 +147,7 @@ public class UIBrocast : Behaviour
     /// Seconds that a pass of a line so wide lasts: its stand where it fits, else its head's stand, its run until its
     /// tail shows and its tail's stand.
     /// </summary>
-    public float PassSeconds(float width) =>
-        Fits(width) ? HoldSeconds : 2f * EndHoldSeconds + (width - Inner) / Speed;
+    public float PassSeconds(float width) => Fits(width) ? HoldSeconds : 2f * EndHoldSeconds + (width - Inner) / Speed;
 
     /// <summary>
     /// Where a line so wide stands in its window, from the window's left edge, that far into a pass. Each pass starts
