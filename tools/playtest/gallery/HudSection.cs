@@ -310,7 +310,7 @@ internal sealed class HudSection : IGallerySection
         host.StepSeconds(0.2f);
     }
 
-    // A line of news that fits the strip, at its stop in the middle.
+    // A line of news that fits the strip, standing whole.
     private static void ShowNews(HeadlessHost host)
     {
         GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, CampNews));

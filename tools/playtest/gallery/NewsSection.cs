@@ -15,7 +15,7 @@ internal sealed class NewsSection : IGallerySection
     private const int FoeLoot = 12004;
     private const int AClaim = 34900;
 
-    // One of the longer lines the strip slides, wider than its window.
+    // One of the longer lines the strip runs, wider than its window.
     private const int LongNews = 40870;
     private const int ShortNews = 43001;
     private const int NewsIcon = 105;

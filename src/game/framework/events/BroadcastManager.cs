@@ -10,8 +10,9 @@ public class BroadcastManager : IDisposable
 
     /// <summary>
     /// Seconds after a reminder was put on the strip before it is told again while its dot stays lit. The scan queues
-    /// it every few minutes and the same four lines came round all the play long; told at most every other scan, a
-    /// steady reminder comes back only after a long quiet, while one whose dot went out and lit again is news.
+    /// it every few minutes, and copies piled up while the strip waited, so the same four lines came round all the play
+    /// long; a steady reminder now comes back at a later scan once this quiet is over (the next one or the one after,
+    /// as the strip's queue check falls), while one whose dot went out and lit again is news.
     /// </summary>
     public const float QuietSeconds = 300f;
 

@@ -174,8 +174,8 @@ public class UIBrocast : Behaviour
         && !FormTips.IsBannerUp
         && TipSpots.FormsShown() == null;
 
-    // A line a little too long to show whole shrinks, as far as a label may, to show whole and stop to be read; a longer
-    // one keeps its size and slides by.
+    // A line a little too long to show whole shrinks, as far as a label may, to show whole and stand to be read; a
+    // longer one keeps its size and runs from its head to its tail.
     private void FitLine()
     {
         m_LineSize ??= line.Size;
