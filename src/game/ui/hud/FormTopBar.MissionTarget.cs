@@ -135,7 +135,7 @@ public partial class FormTopBar
     // Filled again at each look, as it is looked at every frame.
     private static readonly List<Renderer> s_Renderers = [];
 
-    private static Rect? DrawnArea(EntityBase? entity)
+    internal static Rect? DrawnArea(EntityBase? entity)
     {
         Rect? drawn = null;
         if (entity?.GetGameObj() is not { } body)
@@ -151,7 +151,7 @@ public partial class FormTopBar
         return drawn;
     }
 
-    private static Rect OnScreen(Camera camera, Rect area) =>
+    internal static Rect OnScreen(Camera camera, Rect area) =>
         Rect.FromCorners(camera.WorldToScreen(area.Min.WithZ()).XY(), camera.WorldToScreen(area.Max.WithZ()).XY());
 
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
