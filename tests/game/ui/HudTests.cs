@@ -459,7 +459,9 @@ public class HudTests
                 ("a foe in a fight beside it", [new(beside, figure, true)], 1f, 1f),
                 ("a cage the leader is at under it", [new(under, place, true)], 1f, actedOn),
                 ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
-                ("a portal at its corner", [new(corner, place, true)], 1f, 1f - (1f - actedOn) * 0.125f),
+                // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
+                ("a portal at its corner", [new(corner, place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
+                ("a tower's edge under it", [new(new(50f, -100f, 400f, 400f), place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
                 (
                     "a hero at rest and a pad the leader is at",
                     [new(under, figure, false), new(beside, place, true), new(under, place, true)],

@@ -144,7 +144,7 @@ public partial class FormTopBar
         body.CollectInChildren(s_Renderers);
         foreach (var renderer in s_Renderers)
         {
-            if (renderer.WorldBounds is { } bounds)
+            if (renderer.Enabled && renderer.WorldBounds is { } bounds)
                 drawn = drawn is { } sofar ? sofar.Union(bounds) : bounds;
         }
         s_Renderers.Clear();

@@ -75,6 +75,7 @@ public static class HudVeil
     }
 
     private const float QuarterOfIt = 0.25f;
+    private const float TenthOfIt = 0.1f;
 
     /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
     public const float OverLiveAlpha = 0.4f;
@@ -134,8 +135,8 @@ public static class HudVeil
     /// still reads as one in use. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
     /// tower, pad or chest that he stands near or is led to, the whole control, icon and caption too, turns see-through
     /// down to <see cref="OverActedOnAlpha"/>, so that nothing he deals with now is read through a button's face. Each
-    /// goes by how much of the thing lies under the control (<see cref="OverLeader"/>'s measure), and a place he is
-    /// neither near nor led to leaves the control whole.
+    /// goes by how much of the thing lies under the control, and a place he is neither near nor led to leaves the control
+    /// whole.
     /// </summary>
     public static (float Plate, float Whole) Yielding(ReadOnlySpan<SeenThing> seen, Rect control)
     {
@@ -145,9 +146,23 @@ public static class HudVeil
             if (thing.Kind == SeenKind.Figure)
                 plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
             if (thing.ActedOn)
-                whole = MathF.Min(whole, SeeThrough(thing.Box, control, OverActedOnAlpha));
+                whole = MathF.Min(whole, HiddenShare(thing, control));
         }
         return (plate, whole);
+    }
+
+    // A figure goes by how much of the smaller of it and the control lies on the other, as it does before the leader. A
+    // place, often a building far larger than any button, goes by how much of it is hidden, full once a tenth is: a
+    // button over its middle turns see-through, one that touches the edge of its roof or its smoke hardly does.
+    private static float HiddenShare(SeenThing thing, Rect control)
+    {
+        if (thing.Kind == SeenKind.Figure)
+            return SeeThrough(thing.Box, control, OverActedOnAlpha);
+        var (box, hidden) = (thing.Box, thing.Box.Intersection(control));
+        if (box.Width * box.Height <= 0f)
+            return 1f;
+        var share = MathF.Min(1f, hidden.Width * hidden.Height / (box.Width * box.Height) / TenthOfIt);
+        return 1f - (1f - OverActedOnAlpha) * share;
     }
 
     /// <summary>
@@ -168,8 +183,8 @@ public static class HudVeil
     // About as far as a foe starts a fight from, and as the view frames one.
     public const float FightReach = 2.4f;
 
-    // How near the leader a place is one that he is at: about where its pad or price comes up.
-    private const float PlaceReach = 3f;
+    // How near the leader a place is one that he is at: a step or two from its pad, about where its needs come up.
+    private const float PlaceReach = 2f;
 
     private const CreateType Places =
         CreateType.SceneMission | CreateType.TreasureBox | CreateType.TeleportPoint | CreateType.Building;
