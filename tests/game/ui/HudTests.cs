@@ -415,10 +415,7 @@ public class HudTests
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
-                    var (shownPlate, shownWhole) = (
-                        HudVeil.PlateAlpha(control),
-                        control.Get<FadeGroup>()?.Alpha ?? 1f
-                    );
+                    var (shownPlate, shownWhole) = (HudVeil.PlateAlpha(control), control.Get<FadeGroup>()?.Alpha ?? 1f);
                     Assert.True(
                         MathF.Abs(plate - shownPlate) < 0.05f && MathF.Abs(whole - shownWhole) < 0.05f,
                         $"{what} at plate {shownPlate}, whole {shownWhole} with the foe at {at}"
@@ -461,7 +458,12 @@ public class HudTests
                 ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
                 // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
                 ("a portal at its corner", [new(corner, place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
-                ("a tower's edge under it", [new(new(50f, -100f, 400f, 400f), place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
+                (
+                    "a tower's edge under it",
+                    [new(new(50f, -100f, 400f, 400f), place, true)],
+                    1f,
+                    1f - (1f - actedOn) * 0.3125f
+                ),
                 (
                     "a hero at rest and a pad the leader is at",
                     [new(under, figure, false), new(beside, place, true), new(under, place, true)],

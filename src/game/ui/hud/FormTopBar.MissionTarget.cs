@@ -135,6 +135,7 @@ public partial class FormTopBar
     // Filled again at each look, as it is looked at every frame.
     private static readonly List<Renderer> s_Renderers = [];
 
+    // The body as drawn: its pictures and meshes, not its label, its title's canvas or the smoke above it.
     internal static Rect? DrawnArea(EntityBase? entity)
     {
         Rect? drawn = null;
@@ -144,7 +145,7 @@ public partial class FormTopBar
         body.CollectInChildren(s_Renderers);
         foreach (var renderer in s_Renderers)
         {
-            if (renderer.Enabled && renderer.WorldBounds is { } bounds)
+            if (renderer is SpriteRenderer or MeshRenderer && renderer.Enabled && renderer.WorldBounds is { } bounds)
                 drawn = drawn is { } sofar ? sofar.Union(bounds) : bounds;
         }
         s_Renderers.Clear();
