@@ -441,10 +441,11 @@ public class HudTests
     public void A_control_turns_see_through_over_what_the_player_acts_on_or_fights_and_thins_its_plate_over_the_rest()
     {
         var control = new Rect(0f, 0f, 100f, 100f);
-        var (under, beside, corner) = (
+        var (under, beside, corner, edge) = (
             new Rect(20f, 20f, 40f, 80f),
             new Rect(120f, 20f, 40f, 80f),
-            new Rect(90f, 90f, 40f, 80f)
+            new Rect(90f, 90f, 40f, 80f),
+            new Rect(90f, 20f, 40f, 80f)
         );
         var (figure, place) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place);
         var (live, actedOn) = (HudVeil.OverLiveAlpha, HudVeil.OverActedOnAlpha);
@@ -454,6 +455,9 @@ public class HudTests
                 ("a foe at rest under it", [new(under, figure, false)], live, 1f),
                 ("a foe in a fight under it", [new(under, figure, true)], live, actedOn),
                 ("a foe in a fight beside it", [new(beside, figure, true)], 1f, 1f),
+                // A quarter of the foe lies under the control's edge: the plate is as thin as it goes, the whole of it
+                // half way, as the foe is mostly seen beside it.
+                ("a foe in a fight at its edge", [new(edge, figure, true)], live, 1f - (1f - actedOn) * 0.5f),
                 ("a cage the leader is at under it", [new(under, place, true)], 1f, actedOn),
                 ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
                 // A thirty-second of either place lies under the control, whose half lies on the tower's edge.

@@ -61,7 +61,7 @@ public static class HudVeil
     /// </summary>
     public static float OverLeader(Rect leader, Rect box) => SeeThrough(leader, box, OverLeaderAlpha);
 
-    private static float SeeThrough(Rect figure, Rect box, float least)
+    private static float SeeThrough(Rect figure, Rect box, float least, float fullAt = QuarterOfIt)
     {
         var (width, height) = (
             MathF.Min(figure.XMax, box.XMax) - MathF.Max(figure.X, box.X),
@@ -70,11 +70,12 @@ public static class HudVeil
         var smaller = MathF.Min(figure.Width * figure.Height, box.Width * box.Height);
         if (width <= 0f || height <= 0f || smaller <= 0f)
             return 1f;
-        var hidden = MathF.Min(1f, width * height / smaller / QuarterOfIt);
+        var hidden = MathF.Min(1f, width * height / smaller / fullAt);
         return 1f - (1f - least) * hidden;
     }
 
     private const float QuarterOfIt = 0.25f;
+    private const float HalfOfIt = 0.5f;
     private const float TenthOfIt = 0.1f;
 
     /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
@@ -151,13 +152,15 @@ public static class HudVeil
         return (plate, whole);
     }
 
-    // A figure goes by how much of the smaller of it and the control lies on the other, as it does before the leader. A
-    // place, often a building far larger than any button, goes by how much of it is hidden, full once a tenth is: a
-    // button over its middle turns see-through, one that touches the edge of its roof or its smoke hardly does.
+    // A figure goes by how much of the smaller of it and the control lies on the other, full once half of it does: a
+    // foe that only brushes a button's edge is seen beside it anyway, and the button would read as out of use for
+    // nothing. A place, often a building far larger than any button, goes by how much of it is hidden, full once a
+    // tenth is: a button over its middle turns see-through, one that touches the edge of its roof or its smoke hardly
+    // does.
     private static float HiddenShare(SeenThing thing, Rect control)
     {
         if (thing.Kind == SeenKind.Figure)
-            return SeeThrough(thing.Box, control, OverActedOnAlpha);
+            return SeeThrough(thing.Box, control, OverActedOnAlpha, HalfOfIt);
         var (box, hidden) = (thing.Box, thing.Box.Intersection(control));
         if (box.Width * box.Height <= 0f)
             return 1f;
