@@ -367,10 +367,12 @@ public class HudTests
         });
 
     // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
-    // still seen through it, and the control is plain again once it has gone. Only a control's plate thins: its icon,
-    // caption, number and bar are read whole, or the control would look out of use. The power's row has no plate.
+    // still seen through it, and the control is plain again once it has gone. Away from a fight only a control's plate
+    // thins: its icon, caption, number and bar are read whole, or the control would look out of use. A foe within a
+    // fight's reach of the leader is fought, and the whole control turns see-through over it. The power's row has no
+    // plate.
     [Fact]
-    public void A_foe_under_a_control_at_rest_shows_through_its_plate() =>
+    public void A_foe_under_a_control_at_rest_shows_through_its_plate_and_through_the_whole_of_it_in_a_fight() =>
         GameRun.Play(game =>
         {
             var away = new Vector2(3, 0);
@@ -385,6 +387,7 @@ public class HudTests
             var feet = camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
             var height = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY().Y - feet.Y;
             var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
+            var fought = 0;
             foreach (
                 var (what, control, thins) in new[]
                 {
@@ -406,25 +409,86 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
-                    // The joystick is a pad and nothing else, and fades whole.
-                    var shown = control == pad ? pad.Get<FadeGroup>()!.Alpha : HudVeil.PlateAlpha(control);
+                    var inFight = at == under && Vector2.Distance(at, leader.GetPosition()) <= HudVeil.FightReach;
+                    fought += inFight ? 1 : 0;
+                    var (plate, whole) = (thins ? alpha : 1f, inFight ? HudVeil.OverActedOnAlpha : 1f);
+                    // The joystick is a pad and nothing else, and fades whole by both.
+                    if (control == pad)
+                        (plate, whole) = (1f, MathF.Min(plate, whole));
+                    var (shownPlate, shownWhole) = (HudVeil.PlateAlpha(control), control.Get<FadeGroup>()?.Alpha ?? 1f);
                     Assert.True(
-                        MathF.Abs((thins ? alpha : 1f) - shown) < 0.05f,
-                        $"{what} at {shown} with the foe at {at}"
+                        MathF.Abs(plate - shownPlate) < 0.05f && MathF.Abs(whole - shownWhole) < 0.05f,
+                        $"{what} at plate {shownPlate}, whole {shownWhole} with the foe at {at}"
                     );
                     if (control != pad)
-                        Assert.True(ShowsWhole(control), $"{what} fades more than its plate with the foe at {at}");
+                        Assert.True(PartsWhole(control), $"{what} fades a part of its own with the foe at {at}");
                 }
             }
+            Assert.True(fought > 0, "no control stood over a fight");
 
-            static bool ShowsWhole(SceneObject piece) =>
-                (piece.Get<FadeGroup>()?.Alpha ?? 1f) == 1f
-                && piece.Children.All(part => (part.Get<Graphic>()?.FadeAlpha ?? 1f) == 1f && ShowsWhole(part));
+            static bool PartsWhole(SceneObject piece) =>
+                piece.Children.All(part =>
+                    (part.Get<Graphic>()?.FadeAlpha ?? 1f) == 1f
+                    && (part.Get<FadeGroup>()?.Alpha ?? 1f) == 1f
+                    && PartsWhole(part)
+                );
         });
 
+    // The one rule by which a control gives way: over a figure at rest only its plate thins; over what the player acts on
+    // or fights, a fight's foe or hero, or a place he is at or led to, the whole control turns see-through; a place he
+    // is neither at nor led to, or a thing beside the control, leaves it whole.
+    [Fact]
+    public void A_control_turns_see_through_over_what_the_player_acts_on_or_fights_and_thins_its_plate_over_the_rest()
+    {
+        var control = new Rect(0f, 0f, 100f, 100f);
+        var (under, beside, corner, edge) = (
+            new Rect(20f, 20f, 40f, 80f),
+            new Rect(120f, 20f, 40f, 80f),
+            new Rect(90f, 90f, 40f, 80f),
+            new Rect(90f, 20f, 40f, 80f)
+        );
+        var (figure, place) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place);
+        var (live, actedOn) = (HudVeil.OverLiveAlpha, HudVeil.OverActedOnAlpha);
+        foreach (
+            var (what, seen, plate, whole) in new (string, HudVeil.SeenThing[], float, float)[]
+            {
+                ("a foe at rest under it", [new(under, figure, false)], live, 1f),
+                ("a foe in a fight under it", [new(under, figure, true)], live, actedOn),
+                ("a foe in a fight beside it", [new(beside, figure, true)], 1f, 1f),
+                // A quarter of the foe lies under the control's edge: the plate is as thin as it goes, the whole of it
+                // half way, as the foe is mostly seen beside it.
+                ("a foe in a fight at its edge", [new(edge, figure, true)], live, 1f - (1f - actedOn) * 0.5f),
+                ("a cage the leader is at under it", [new(under, place, true)], 1f, actedOn),
+                ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
+                // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
+                ("a portal at its corner", [new(corner, place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
+                (
+                    "a tower's edge under it",
+                    [new(new(50f, -100f, 400f, 400f), place, true)],
+                    1f,
+                    1f - (1f - actedOn) * 0.3125f
+                ),
+                (
+                    "a hero at rest and a pad the leader is at",
+                    [new(under, figure, false), new(beside, place, true), new(under, place, true)],
+                    live,
+                    actedOn
+                ),
+                ("nothing", [], 1f, 1f),
+            }
+        )
+        {
+            var (thinned, faded) = HudVeil.Yielding(seen, control);
+            Assert.True(
+                MathF.Abs(thinned - plate) < 1e-3f && MathF.Abs(faded - whole) < 1e-3f,
+                $"{what}: plate {thinned}, whole {faded}"
+            );
+        }
+    }
+
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
-    // the view's edge; a building that nothing leads to leaves the button plain, which would otherwise be faint most of
-    // the time in the village.
+    // the view's edge, through the whole button; a building that nothing leads to leaves the button plain, which would
+    // otherwise be faint most of the time in the village.
     [Fact]
     public void What_the_player_is_led_to_shows_through_a_side_button_and_another_building_does_not() =>
         GameRun.Play(game =>
@@ -447,8 +511,8 @@ public class HudTests
                 foreach (
                     var (thing, at, alpha) in new[]
                     {
-                        ("the goal", goal, HudVeil.OverLiveAlpha),
-                        ("the caged hero", cage, HudVeil.OverLiveAlpha),
+                        ("the goal", goal, HudVeil.OverActedOnAlpha),
+                        ("the caged hero", cage, HudVeil.OverActedOnAlpha),
                         ("the home", home, 1f),
                     }
                 )
@@ -468,10 +532,9 @@ public class HudTests
                     var box = UIRect.Of(button).WorldBounds;
                     Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
-                    Assert.True(
-                        MathF.Abs(alpha - HudVeil.PlateAlpha(button)) < 0.05f,
-                        $"{what} at {HudVeil.PlateAlpha(button)} with {thing} under it"
-                    );
+                    var shown = button.Get<FadeGroup>()?.Alpha ?? 1f;
+                    Assert.True(MathF.Abs(alpha - shown) < 0.05f, $"{what} at {shown} with {thing} under it");
+                    Assert.Equal(1f, HudVeil.PlateAlpha(button));
                 }
             }
         });

@@ -91,37 +91,32 @@ public partial class FormTopBar
     }
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
-    // dock and its keys, and at rest each thins its plate where something lives under it, so that it shows through;
-    // not while a lesson points at one. A fight spreads farther than the view can hold between the bars, so a foe may
-    // stand under any of them. The side buttons stand at the view's edges, where what the player is led to, the running
-    // mission's cage or building or a hero still caged, comes into view: they let that show through too, and no other
-    // building, which would leave them thin most of the time in the village.
+    // dock and its keys, and at rest each gives way to what stands under it (HudVeil.Yielding): its plate thins over
+    // the living, and the whole of it turns see-through over a fight, over a cage, portal, tower, pad or chest the
+    // leader is at, and over what the player is led to, the running mission's goal or a hero still caged; not while a
+    // lesson points at one. A fight spreads farther than the view can hold between the bars, so a foe may stand under
+    // any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
         var top = TopBar.Object.Children;
         for (var i = 0; i < top.Count; i++)
-            ShowThrough(top[i], lesson, []);
+            ShowThrough(top[i], lesson);
         foreach (var counter in counters.Values)
-            ShowThrough(counter.Object, lesson, []);
+            ShowThrough(counter.Object, lesson);
         foreach (var button in m_SideButtons)
-            ShowThrough(button.Object, lesson, SoughtOnScreen);
+            ShowThrough(button.Object, lesson);
         foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
-            ShowThrough(panel, lesson, []);
-        ShowThrough(dock, lesson, []);
+            ShowThrough(panel, lesson);
+        ShowThrough(dock, lesson);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[btnRoleInfo, btnTeam, btnPartners, btnPortal])
-            ShowThrough(key.Object, lesson, []);
+            ShowThrough(key.Object, lesson);
     }
 
-    private static void ShowThrough(SceneObject control, bool lesson, ReadOnlySpan<Rect> sought)
+    private static void ShowThrough(SceneObject control, bool lesson)
     {
-        if (!control.IsActive)
-            return;
-        var box = CoverOf(control);
-        HudVeil.ThinPlate(
-            control,
-            lesson ? 1f : MathF.Min(HudVeil.OverLive(HudVeil.LiveFigures, box), HudVeil.OverLive(sought, box))
-        );
+        if (control.IsActive)
+            HudVeil.Yield(control, lesson ? (1f, 1f) : HudVeil.Yielding(HudVeil.Seen, CoverOf(control)));
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

@@ -135,7 +135,8 @@ public partial class FormTopBar
     // Filled again at each look, as it is looked at every frame.
     private static readonly List<Renderer> s_Renderers = [];
 
-    private static Rect? DrawnArea(EntityBase? entity)
+    // The body as drawn: its pictures and meshes, not its label, its title's canvas or the smoke above it.
+    internal static Rect? DrawnArea(EntityBase? entity)
     {
         Rect? drawn = null;
         if (entity?.GetGameObj() is not { } body)
@@ -144,14 +145,14 @@ public partial class FormTopBar
         body.CollectInChildren(s_Renderers);
         foreach (var renderer in s_Renderers)
         {
-            if (renderer.WorldBounds is { } bounds)
+            if (renderer is SpriteRenderer or MeshRenderer && renderer.Enabled && renderer.WorldBounds is { } bounds)
                 drawn = drawn is { } sofar ? sofar.Union(bounds) : bounds;
         }
         s_Renderers.Clear();
         return drawn;
     }
 
-    private static Rect OnScreen(Camera camera, Rect area) =>
+    internal static Rect OnScreen(Camera camera, Rect area) =>
         Rect.FromCorners(camera.WorldToScreen(area.Min.WithZ()).XY(), camera.WorldToScreen(area.Max.WithZ()).XY());
 
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)

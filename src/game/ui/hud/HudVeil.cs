@@ -61,7 +61,7 @@ public static class HudVeil
     /// </summary>
     public static float OverLeader(Rect leader, Rect box) => SeeThrough(leader, box, OverLeaderAlpha);
 
-    private static float SeeThrough(Rect figure, Rect box, float least)
+    private static float SeeThrough(Rect figure, Rect box, float least, float fullAt = QuarterOfIt)
     {
         var (width, height) = (
             MathF.Min(figure.XMax, box.XMax) - MathF.Max(figure.X, box.X),
@@ -70,11 +70,13 @@ public static class HudVeil
         var smaller = MathF.Min(figure.Width * figure.Height, box.Width * box.Height);
         if (width <= 0f || height <= 0f || smaller <= 0f)
             return 1f;
-        var hidden = MathF.Min(1f, width * height / smaller / QuarterOfIt);
+        var hidden = MathF.Min(1f, width * height / smaller / fullAt);
         return 1f - (1f - least) * hidden;
     }
 
     private const float QuarterOfIt = 0.25f;
+    private const float HalfOfIt = 0.5f;
+    private const float TenthOfIt = 0.1f;
 
     /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
     public const float OverLiveAlpha = 0.4f;
@@ -93,8 +95,102 @@ public static class HudVeil
         return alpha;
     }
 
-    /// <summary>Thins a HUD control at rest by what stands alive under it this frame (<see cref="OverLive"/>).</summary>
-    public static void ApplyOverLive(SceneObject control, Rect box) => ThinPlate(control, OverLive(LiveFigures, box));
+    /// <summary>
+    /// Lets a HUD control at rest give way to what stands under it this frame (<see cref="Yielding"/>): its plate thins
+    /// over what is alive, and the whole of it turns see-through over what the player acts on or fights.
+    /// </summary>
+    public static void ApplyOverLive(SceneObject control, Rect box) => Yield(control, Yielding(Seen, box));
+
+    /// <summary>Draws a control as <see cref="Yielding"/> gives it; a control at rest is drawn whole again.</summary>
+    public static void Yield(SceneObject control, (float Plate, float Whole) alphas)
+    {
+        ThinPlate(control, alphas.Plate);
+        if (control.Get<FadeGroup>() is { } group)
+            group.Alpha = alphas.Whole;
+        else if (alphas.Whole < 1f)
+            control.Add(new FadeGroup { Alpha = alphas.Whole });
+    }
+
+    /// <summary>How much of a whole HUD control is left where what the player acts on or fights lies under it.</summary>
+    public const float OverActedOnAlpha = 0.35f;
+
+    /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
+    public enum SeenKind
+    {
+        /// <summary>The leader, a hero of his or a foe.</summary>
+        Figure,
+
+        /// <summary>A cage, a chest, a portal or a tower, a building or the spot where one is raised.</summary>
+        Place,
+    }
+
+    /// <summary>
+    /// A thing's screen box, its kind, and whether the player is at it now: a figure is while a fight is on, a place
+    /// while the leader stands near it or the running mission leads to it.
+    /// </summary>
+    public readonly record struct SeenThing(Rect Box, SeenKind Kind, bool ActedOn);
+
+    /// <summary>
+    /// The one rule by which a HUD control gives way to the world under it: the plate's alpha and the whole control's.
+    /// Over a figure at rest only the plate thins, down to <see cref="OverLiveAlpha"/>, so that it is seen and the control
+    /// still reads as one in use. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
+    /// tower, pad or chest that he stands near or is led to, the whole control, icon and caption too, turns see-through
+    /// down to <see cref="OverActedOnAlpha"/>, so that nothing he deals with now is read through a button's face. Each
+    /// goes by how much of the thing lies under the control, and a place he is neither near nor led to leaves the control
+    /// whole.
+    /// </summary>
+    public static (float Plate, float Whole) Yielding(ReadOnlySpan<SeenThing> seen, Rect control)
+    {
+        var (plate, whole) = (1f, 1f);
+        foreach (var thing in seen)
+        {
+            if (thing.Kind == SeenKind.Figure)
+                plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
+            if (thing.ActedOn)
+                whole = MathF.Min(whole, HiddenShare(thing, control));
+        }
+        return (plate, whole);
+    }
+
+    // A figure goes by how much of the smaller of it and the control lies on the other, full once half of it does: a
+    // foe that only brushes a button's edge is seen beside it anyway, and the button would read as out of use for
+    // nothing. A place, often a building far larger than any button, goes by how much of it is hidden, full once a
+    // tenth is: a button over its middle turns see-through, one that touches the edge of its roof or its smoke hardly
+    // does.
+    private static float HiddenShare(SeenThing thing, Rect control)
+    {
+        if (thing.Kind == SeenKind.Figure)
+            return SeeThrough(thing.Box, control, OverActedOnAlpha, HalfOfIt);
+        var (box, hidden) = (thing.Box, thing.Box.Intersection(control));
+        if (box.Width * box.Height <= 0f)
+            return 1f;
+        var share = MathF.Min(1f, hidden.Width * hidden.Height / (box.Width * box.Height) / TenthOfIt);
+        return 1f - (1f - OverActedOnAlpha) * share;
+    }
+
+    /// <summary>
+    /// Everything <see cref="Yielding"/> weighs this frame: the living figures (<see cref="LiveFigures"/>), each acted on
+    /// while a foe stands within a fight's reach of the leader, and the places near him or led to.
+    /// </summary>
+    public static ReadOnlySpan<SeenThing> Seen
+    {
+        get
+        {
+            _ = LiveFigures;
+            return CollectionsMarshal.AsSpan(s_Seen);
+        }
+    }
+
+    private static readonly List<SeenThing> s_Seen = [];
+
+    // About as far as a foe starts a fight from, and as the view frames one.
+    public const float FightReach = 2.4f;
+
+    // How near the leader a place is one that he is at: a step or two from its pad, about where its needs come up.
+    private const float PlaceReach = 2f;
+
+    private const CreateType Places =
+        CreateType.SceneMission | CreateType.TreasureBox | CreateType.TeleportPoint | CreateType.Building;
 
     /// <summary>
     /// Draws only the plate of a HUD control, the picture on its own object, at <paramref name="alpha"/>, and leaves
@@ -135,38 +231,56 @@ public static class HudVeil
     private static void GatherLive()
     {
         s_Live.Clear();
+        s_Seen.Clear();
         if (
             GameEntry.Instance.SceneCamera is not { } camera
             || GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
         )
             return;
-        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        for (var i = 0; i < team.Count; i++)
-        {
-            if (!team[i].WillRemove && team[i].IsAlive())
-                AddFigure(camera, team[i]);
-        }
+        var at = leader.GetPosition();
         GameEntry.WorldMgr.GetTargetListInCurWorld(
-            leader.GetPosition(),
+            at,
             AnyDistance,
             s_Foes,
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
+        var fight = false;
         foreach (var foe in s_Foes)
-            AddFigure(camera, foe);
+            fight |= Vector2.Distance(foe.GetPosition(), at) <= FightReach;
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (!team[i].WillRemove && team[i].IsAlive())
+                AddFigure(camera, team[i], fight);
+        }
+        foreach (var foe in s_Foes)
+            AddFigure(camera, foe, fight);
         s_Foes.Clear();
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                (place.CreateType & Places) != 0
+                && !place.WillRemove
+                && Vector2.Distance(place.GetPosition(), at) < PlaceReach
+                && FormTopBar.DrawnArea(place) is { } area
+            )
+                s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
+        }
+        foreach (var sought in FormTopBar.SoughtOnScreen)
+            s_Seen.Add(new(sought, SeenKind.Place, true));
     }
 
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;
 
-    private static void AddFigure(Camera camera, EntityBase entity)
+    private static void AddFigure(Camera camera, EntityBase entity, bool fight)
     {
         if (entity.GetHeadPos() is not { } head)
             return;
         var feet = camera.WorldToScreen(entity.GetPosition().WithZ()).XY();
         s_Live.Add(FigureBox(feet, camera.WorldToScreen(head).XY()));
+        s_Seen.Add(new(s_Live[^1], SeenKind.Figure, fight));
     }
 
     /// <summary>

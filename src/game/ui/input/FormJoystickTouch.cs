@@ -148,6 +148,9 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
         RestJoystick();
     }
 
+    // The pad is a plate and nothing else, so it fades whole by both measures.
+    private static float PadAtRest((float Plate, float Whole) alphas) => MathF.Min(alphas.Plate, alphas.Whole);
+
     protected override void OnStep()
     {
         // The pad would stand out over the top of a cut-scene's lower panel, where nothing can be steered anyway. At
@@ -158,7 +161,7 @@ public class FormJoystickTouch : UIFormBase, IHearsPress, IHearsRelease, IHearsD
             FormDialogFullScreen.IsSpeaking ? 0f
             : pointerSteers ? (IsOverLeader() ? OverLeaderAlpha : 1f)
             : IsDraging || m_KeysSteer ? 1f
-            : HudVeil.OverLive(HudVeil.LiveFigures, JoyStickImg.Rect.WorldBounds);
+            : PadAtRest(HudVeil.Yielding(HudVeil.Seen, JoyStickImg.Rect.WorldBounds));
         if (pointerSteers)
             return;
         var keys = new Vector2(Input.Horizontal, Input.Vertical);

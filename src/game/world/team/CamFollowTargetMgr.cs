@@ -10,8 +10,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private const float ProbeRadius = 0.2f;
 
     // Foes within this reach of the leader, about as far as a foe starts a fight from, are the fight that the view keeps
-    // in sight with him and the heroes about him.
-    private const float FightReach = 2.4f;
+    // in sight with him and the heroes about him; the HUD gives way to the same fight.
+    private const float FightReach = HudVeil.FightReach;
 
     private static readonly List<EntityBase> s_Near = [];
 
