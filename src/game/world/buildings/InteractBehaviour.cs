@@ -26,6 +26,9 @@ public class InteractBehaviour : Behaviour
     [Authored]
     public SceneObject deliverPoint = null!;
 
+    // The pad the leader stepped onto last, which he may since have left.
+    private static InteractBehaviour? s_UnderLeader;
+
     private Vector2 _colliderSize;
     private SceneObject? _roleStand;
     private IRoleInteract? _entity;
@@ -35,6 +38,10 @@ public class InteractBehaviour : Behaviour
     public bool HasRoleStand { get; private set; }
     public Vector2 DeliverPosition => deliverPoint.Position.XY();
     public SceneObject? RoleStand => _roleStand;
+
+    /// <summary>Whether the leader stands on a pad now, which his stop there is for.</summary>
+    public static bool IsLeaderOnAPad =>
+        s_UnderLeader is { } pad && pad.Exists() && pad.HasRoleStand && pad.Object.IsActive;
 
     /// <summary>Starts afresh, since a pooled area may have been occupied when it was put away.</summary>
     public void Link(IRoleInteract? entity)
@@ -116,6 +123,8 @@ public class InteractBehaviour : Behaviour
     private void SetOccupant(SceneObject? leader)
     {
         (_roleStand, HasRoleStand) = (leader, leader != null);
+        if (leader != null)
+            s_UnderLeader = this;
         m_Marking.Color = new(1f, 1f, 1f, HasRoleStand ? 1f : FreeAlpha);
     }
 }
