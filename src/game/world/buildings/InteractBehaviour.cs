@@ -82,27 +82,38 @@ public class InteractBehaviour : Behaviour
             _entity?.OnRoleLeave(before);
     }
 
-    // The leader is on the pad when the shadow round its feet touches the drawn pad. Its body is drawn over the pad
+    // The leader is on the pad when the shadow round his feet touches the drawn pad. His body is drawn over the pad
     // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and so is one just in front of
-    // it whose legs cover the rim; one behind it, whom the pad's front half lies clear of, is not.
+    // it whose legs and body cover the rim; one behind it, whom the pad's front half lies clear of, is not.
     private SceneObject? FindInside(EntityBase captain)
     {
         if (
             !captain.TryGetActorRender(out Creature? creature)
-            || creature.CurRender is not { Child0: { } feet, CreatureCollider2D.Enabled: true } render
+            || creature.CurRender is not { Child0: not null, CreatureCollider2D.Enabled: true } render
         )
             return null;
-        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        var reach = (off.Y < 0f ? FootReach + InFrontReach : FootReach) + (HasRoleStand ? LeaveReach : 0f);
-        return OutsideBy(off) <= reach ? render.Object : null;
+        return IsCoveredBy(creature, HasRoleStand ? LeaveReach : 0f) ? render.Object : null;
     }
 
     /// <summary>
-    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment, and his feet stand on what the
-    /// pad draws. It is where he stands now that counts, however he came there: a stop begun beside it that the team's
-    /// jostle slid onto it is one on it. A stop in front of it with only the legs over its rim is none.
+    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment where his figure is over what
+    /// the pad draws, the same ground that lights it, so that no stop looks like one on the pad and fills nothing. It is
+    /// where he stands now that counts, however he came there: a stop begun beside it that the team's jostle slid onto
+    /// it is one on it.
     /// </summary>
-    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
+    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsCoveredBy(leader);
+
+    /// <summary>
+    /// Whether the leader's figure covers what the pad draws: his feet on it or by it as far as his shadow reaches, or,
+    /// in front of it, his legs and body over its rim; with a little more leeway for one already on it.
+    /// </summary>
+    public bool IsCoveredBy(Creature leader, float leeway = 0f)
+    {
+        if (leader.CurRender is not { Child0: { } feet })
+            return false;
+        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
+        return OutsideBy(off) <= (off.Y < 0f ? FootReach + InFrontReach : FootReach) + leeway;
+    }
 
     /// <summary>
     /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off
