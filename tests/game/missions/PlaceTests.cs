@@ -220,9 +220,9 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
-    // A pad is chosen as a price is: by a stop on what it draws, the keys let go, longer than a pause between two
-    // presses. A pause at its rim, where the leader's legs already light it, a short one on it, or a key held, takes
-    // nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    // A pad is chosen as a price is: by a stop with his figure over what it draws, where it lights, the keys let go,
+    // longer than a pause between two presses. A pause at its rim, where the leader's legs already light it, or a short one
+    // on it, and walking on, or a key held, takes nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
     [InlineData("pauses on it", Hut, false)]
@@ -230,6 +230,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it with a key held", Hut, false)]
     [InlineData("stops on it with a way left planned", Hut, true)]
     [InlineData("stops just off its drawn edge", Hut, true)]
+    [InlineData("stops in front of it, his body over its rim", Hut, true)]
     [InlineData("stops a step off its drawn edge", Hut, false)]
     [InlineData("presses a key as it fills", Hut, false)]
     [InlineData("stops on it and chops the tree beside it", Hut, true)]
@@ -258,10 +259,11 @@ public sealed class PlaceTests : IDisposable
                     hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.6f) - feet);
                     game.Step(3);
                     Assert.True(pad.HasRoleStand);
+                    Steer(game, Key.S, 0.6f);
                     break;
                 case "pauses on it":
                     hamlet.WalkTo(Doorstep, 0.8f);
-                    Steer(game, Key.S, 0.3f);
+                    Steer(game, Key.S, 0.6f);
                     break;
                 case "stops on it":
                     hamlet.WalkTo(Doorstep);
@@ -277,10 +279,15 @@ public sealed class PlaceTests : IDisposable
                     InputFeed.Press(Key.W);
                     break;
                 case "stops just off its drawn edge":
+                case "stops in front of it, his body over its rim":
                 case "stops a step off its drawn edge":
-                    // The middle of his feet below the drawn pad: a little, his shadow still over it, or a step.
+                    // The middle of his feet below the drawn pad: a little, his shadow still over it; further, his legs
+                    // and body drawn over its rim, which lights it; or a step, clear of it.
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? standing);
-                    var off = walk.Contains("a step") ? 0.35f : 0.1f;
+                    var off =
+                        walk.Contains("a step") ? 0.6f
+                        : walk.Contains("body") ? 0.35f
+                        : 0.1f;
                     var below = Math.Abs(pad.Object.LocalScale.Y * pad.AreaCollider.Size.Y) / 2f + off;
                     var sole = standing!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
                     var centre = pad.AreaCollider.Object.Position.XY() - Paddock.At(Vector2.Zero);
@@ -509,6 +516,33 @@ public sealed class PlaceTests : IDisposable
             hamlet.WalkTo(Yard);
             hamlet.WalkTo(Paddock.West, 3f);
             Assert.NotNull(Hand.Shown<FormSetting>());
+        });
+
+    // A price fills only for a leader who came to rest at it, the keys let go: one who stops and swings at the tree
+    // beside him stopped for the tree, and has not, however long he stands there, though a pad under him takes him all
+    // the same; one who only stands has.
+    [Theory]
+    [InlineData("stops", true)]
+    [InlineData("stops and chops the tree beside him", false)]
+    public void A_leader_who_gathers_where_he_stops_has_not_come_to_rest_at_a_price(string how, bool rests) =>
+        GameRun.Play(game =>
+        {
+            var chops = how.Contains("tree");
+            var (hamlet, _) = Enter(
+                game,
+                MapUnitType.Building,
+                Hut,
+                treeAt: chops ? Doorstep + new Vector2(0.6f, 0f) : null
+            );
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep);
+            var leader = TeamManager.Instance.Camptain!;
+            if (chops)
+                game.StepUntil(() => SkillFactory.GetUsingSkill(leader.Uid) is { IsTool: true }, 2);
+            game.StepSeconds(2f);
+            Assert.True(leader.TryGetActorRender(out Creature? figure));
+            Assert.True(figure!.HasSettled, $"{how}: not settled");
+            Assert.Equal(rests, figure.HasComeToRest);
         });
 
     [Theory]

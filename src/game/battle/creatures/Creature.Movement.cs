@@ -29,6 +29,9 @@ public partial class Creature
     private float? m_RestedSince;
     private Vector2 m_RestedAt;
 
+    // Whether he has swung a tool since his stop began: that stop is at a tree or a rock, not at a price beside it.
+    private bool m_GatheredInStop;
+
     /// <summary>Null for a pet, which floats.</summary>
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
 
@@ -130,6 +133,14 @@ public partial class Creature
     /// </summary>
     public bool HasSettled => IsAtRest && m_RestedSince is { } since && Clock.Time - since >= SettleSeconds;
 
+    /// <summary>
+    /// Whether the leader came to rest where he stands because the player let go of the keys, and only stands there: a
+    /// price fills only for such a stop. One who has swung at a tree or a rock since he stopped is gathering, which a
+    /// player means as no stop at the price beside the tree; a pad, which nothing else shares his stop with, takes
+    /// him either way.
+    /// </summary>
+    public bool HasComeToRest => HasSettled && !m_GatheredInStop;
+
     /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
     public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;
 
@@ -140,7 +151,9 @@ public partial class Creature
         if (!IsAtRest)
             m_RestedSince = null;
         else if (m_RestedSince == null || Vector2.Distance(position, m_RestedAt) > StillStep)
-            (m_RestedSince, m_RestedAt) = (Clock.Time, position);
+            (m_RestedSince, m_RestedAt, m_GatheredInStop) = (Clock.Time, position, IsGathering);
+        else if (IsGathering)
+            m_GatheredInStop = true;
     }
 
     public void AgentStopMove() => GetAgent()?.StopMove();

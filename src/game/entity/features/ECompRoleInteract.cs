@@ -296,12 +296,13 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             && creature.FilledPaymentProcess(duration);
     }
 
-    // The stop that chooses a pad is on what it draws, where the area notices the leader from its rim.
+    // The stop that chooses a pad is with his figure over what it draws, where the area notices him. One that sends
+    // the team away asks more, his feet on it: a trip is never taken by a leader who walked off it to its rim.
     private bool IsChosen(EntityBase? entity) =>
         entity != null
         && entity.TryGetActorRender(out Creature? creature)
         && _comp is { } area
-        && area.IsChosenBy(creature);
+        && (AsksForIntent ? creature.HasSettled && area.IsUnderFeet(creature) : area.IsChosenBy(creature));
 
     private static float RestedFor(EntityBase? entity) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) ? creature.RestedFor : 0f;

@@ -26,6 +26,9 @@ public class InteractBehaviour : Behaviour
     [Authored]
     public SceneObject deliverPoint = null!;
 
+    // The pad the leader stepped onto last, which he may since have left.
+    private static InteractBehaviour? s_UnderLeader;
+
     private Vector2 _colliderSize;
     private SceneObject? _roleStand;
     private IRoleInteract? _entity;
@@ -35,6 +38,10 @@ public class InteractBehaviour : Behaviour
     public bool HasRoleStand { get; private set; }
     public Vector2 DeliverPosition => deliverPoint.Position.XY();
     public SceneObject? RoleStand => _roleStand;
+
+    /// <summary>Whether the leader stands on a pad now, which his stop there is for.</summary>
+    public static bool IsLeaderOnAPad =>
+        s_UnderLeader is { } pad && pad.Exists() && pad.HasRoleStand && pad.Object.IsActive;
 
     /// <summary>Starts afresh, since a pooled area may have been occupied when it was put away.</summary>
     public void Link(IRoleInteract? entity)
@@ -75,27 +82,38 @@ public class InteractBehaviour : Behaviour
             _entity?.OnRoleLeave(before);
     }
 
-    // The leader is on the pad when the shadow round its feet touches the drawn pad. Its body is drawn over the pad
+    // The leader is on the pad when the shadow round his feet touches the drawn pad. His body is drawn over the pad
     // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and so is one just in front of
-    // it whose legs cover the rim; one behind it, whom the pad's front half lies clear of, is not.
+    // it whose legs and body cover the rim; one behind it, whom the pad's front half lies clear of, is not.
     private SceneObject? FindInside(EntityBase captain)
     {
         if (
             !captain.TryGetActorRender(out Creature? creature)
-            || creature.CurRender is not { Child0: { } feet, CreatureCollider2D.Enabled: true } render
+            || creature.CurRender is not { Child0: not null, CreatureCollider2D.Enabled: true } render
         )
             return null;
-        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        var reach = (off.Y < 0f ? FootReach + InFrontReach : FootReach) + (HasRoleStand ? LeaveReach : 0f);
-        return OutsideBy(off) <= reach ? render.Object : null;
+        return IsCoveredBy(creature, HasRoleStand ? LeaveReach : 0f) ? render.Object : null;
     }
 
     /// <summary>
-    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment, and his feet stand on what the
-    /// pad draws. It is where he stands now that counts, however he came there: a stop begun beside it that the team's
-    /// jostle slid onto it is one on it. A stop in front of it with only the legs over its rim is none.
+    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment where his figure is over what
+    /// the pad draws, the same ground that lights it, so that no stop looks like one on the pad and fills nothing. It is
+    /// where he stands now that counts, however he came there: a stop begun beside it that the team's jostle slid onto
+    /// it is one on it.
     /// </summary>
-    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
+    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsCoveredBy(leader);
+
+    /// <summary>
+    /// Whether the leader's figure covers what the pad draws: his feet on it or by it as far as his shadow reaches, or,
+    /// in front of it, his legs and body over its rim; with a little more leeway for one already on it.
+    /// </summary>
+    public bool IsCoveredBy(Creature leader, float leeway = 0f)
+    {
+        if (leader.CurRender is not { Child0: { } feet })
+            return false;
+        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
+        return OutsideBy(off) <= (off.Y < 0f ? FootReach + InFrontReach : FootReach) + leeway;
+    }
 
     /// <summary>
     /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off
@@ -116,6 +134,8 @@ public class InteractBehaviour : Behaviour
     private void SetOccupant(SceneObject? leader)
     {
         (_roleStand, HasRoleStand) = (leader, leader != null);
+        if (leader != null)
+            s_UnderLeader = this;
         m_Marking.Color = new(1f, 1f, 1f, HasRoleStand ? 1f : FreeAlpha);
     }
 }

@@ -39,7 +39,8 @@ public partial class TileMapMgr
     /// Whether a fill that the leader's stop began may go on: it ends in the frame that he is steered or walks off, and
     /// not only at the next look at where he stands, so that walking away never pays.
     /// </summary>
-    public bool StandingFillHolds => HeldView != null || m_Leader is { HasSettled: true };
+    public bool StandingFillHolds =>
+        HeldView != null || (m_Leader is { HasComeToRest: true } && ECompRoleInteract.IsWorldInSight);
 
     public void OnUpdate()
     {
@@ -51,9 +52,9 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is still a stop.
+        // from where he stopped is no stop at a price: he stopped for the tree.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
-        var still = creature != null && creature.HasSettled && ECompRoleInteract.IsWorldInSight;
+        var still = creature != null && creature.HasComeToRest && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)
@@ -256,7 +257,7 @@ public partial class TileMapMgr
     }
 
     private bool MayTellStoppedShort(TileUnitUI widget) =>
-        _stoodStill && _arrivedAt == null && widget.IsClearlySeen && m_Leader is { HasSettled: true };
+        _stoodStill && _arrivedAt == null && widget.IsClearlySeen && m_Leader is { HasComeToRest: true };
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 
@@ -308,9 +309,12 @@ public partial class TileMapMgr
         }
         // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
         // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
+        // A pad under him is what his stop is for: it opens its form, and the price drawn over it waits until he
+        // stops off the pad, so that one stop never opens a form and pays beneath it.
         if (
             chosen != null
             && !IsUnlocking
+            && !InteractBehaviour.IsLeaderOnAPad
             && MayPayByStanding(chosen)
             && IsLeftToStop(chosen)
             && (!again || CanPay(chosen.TileIds))

@@ -110,9 +110,12 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price that fades under the HUD while it fills empties, and fills again for the leader who stays once it shows.
-    [Fact]
-    public void A_price_that_fades_as_it_fills_fills_again_once_seen_for_the_leader_who_stays() =>
+    // A price that fades under the HUD while it fills, or that a form comes over, empties in that frame rather than
+    // pay unseen, and fills again for the leader who stays once it shows.
+    [Theory]
+    [InlineData("fades under the HUD")]
+    [InlineData("is covered by a form")]
+    public void A_price_hidden_as_it_fills_empties_and_fills_again_once_seen_for_the_leader_who_stays(string hidden) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
@@ -124,15 +127,26 @@ public class CloudTests
             WalkTo(game, CenterOf(FirstTile), seconds: 1.8f);
             Assert.InRange(bar.Fill, 0.05f, 0.95f);
 
-            for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+            if (hidden == "is covered by a form")
             {
-                PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                GameEntry.UI.OpenUIForm<FormSetting>();
                 game.Step();
+                Assert.Equal(0f, bar.Fill);
+                game.StepSeconds(3f);
+                Assert.False(Map.IsUnlock(FirstTile), "paid under the form");
+                GameEntry.UI.CloseUIForm<FormSetting>();
             }
-            Assert.Equal(0f, bar.Fill);
+            else
+            {
+                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+                {
+                    PutPrice(FirstTile, UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center);
+                    game.Step();
+                }
+                Assert.Equal(0f, bar.Fill);
+                price.SetPos(home);
+            }
             Assert.Equal(PriceOf(FirstTile), WoodInBag);
-
-            price.SetPos(home);
             game.StepSeconds(4f);
             Assert.True(Map.IsUnlock(FirstTile));
         });

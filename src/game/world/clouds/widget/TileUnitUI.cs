@@ -218,7 +218,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// is where he stands now that counts, however he came there: a stop begun a step short that the team's jostle slid
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
-    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsStoodOnFrom(leader.GetPosition());
+    public bool IsChosenBy(Creature leader) => leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
