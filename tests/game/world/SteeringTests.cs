@@ -89,7 +89,8 @@ public class SteeringTests
                 : toward.Y > 0 ? Key.W
                 : Key.S,
             ];
-            // Short taps of the keys, as a player tries the way again and again, are told as soon as a push held on.
+            // The word comes as the woods first stop him, and is then not said again for a while, however often he
+            // walks into them: it came back at every bump, over the team, long after it had been read.
             for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
             {
                 Array.ForEach(keys, InputFeed.Press);
@@ -98,6 +99,18 @@ public class SteeringTests
                 game.StepSeconds(0.6f);
             }
             Assert.Contains(WoodsWord, Tips());
+            game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
+            var saidAgain = false;
+            // Half a minute of walking into them.
+            for (var tap = 0; tap < 15; tap++)
+            {
+                Array.ForEach(keys, InputFeed.Press);
+                game.StepSeconds(0.6f);
+                Array.ForEach(keys, InputFeed.Release);
+                game.StepSeconds(1.4f);
+                saidAgain |= Tips().Contains(WoodsWord);
+            }
+            Assert.False(saidAgain);
         });
 
     // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him

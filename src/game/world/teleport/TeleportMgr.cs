@@ -40,6 +40,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float ClearOfPrices = 0.6f;
     private const float ClearOfPriceTiles = 1.2f;
 
+    // Out of the woods' scenery, which hid an end opened at their edge under its firs and bushes.
+    private const float ClearOfWoods = 0.9f;
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -248,7 +251,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     }
 
     // Where a portal can stand: on open ground of its map, and clear of every pad, of the other end, of every tree and
-    // rock and of every cloud's price, so that nobody who walks to a pad, works there or pays stops on it by chance. The
+    // rock, of the woods and of every cloud's price, so that nobody who walks to a pad, works there or pays stops on it by chance. The
     // home end's spot on the map is set by the same rule.
     private readonly struct ClearGround
     {
@@ -345,7 +348,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
         public bool Holds(Vector2 spot)
         {
-            if (!IsClearOfPrices(spot))
+            if (!IsClearOfPrices(spot) || WoodsHint.WoodsWithin(spot, ClearOfWoods))
                 return false;
             foreach (var pad in m_Pads)
             {
