@@ -313,7 +313,10 @@ public class CameraManagerTests
                 game.Step();
                 swing = MathF.Max(swing, Vector2.Distance(settled, LeaderOnScreen()));
             }
-            Assert.True(Vector2.Distance(start, leader.GetPosition()) > 0.3f, $"He walked from {start} to {leader.GetPosition()}.");
+            Assert.True(
+                Vector2.Distance(start, leader.GetPosition()) > 0.3f,
+                $"He walked from {start} to {leader.GetPosition()}."
+            );
             Assert.InRange(trailed, 0f, 20f);
             Assert.InRange(Vector2.Distance(from, settled), 0f, 4f);
             Assert.InRange(swing, 0f, 2f);

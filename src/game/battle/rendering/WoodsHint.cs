@@ -68,10 +68,7 @@ public static class WoodsHint
             return true;
         foreach (var port in (ReadOnlySpan<EntityBase?>)[TeleportMgr.Instance.PortHome, TeleportMgr.Instance.PortWild])
         {
-            if (
-                port?.GetGameObj() is { IsActive: true }
-                && Vector2.Distance(port.GetPosition(), leader) < PortalReach
-            )
+            if (port?.GetGameObj() is { IsActive: true } && Vector2.Distance(port.GetPosition(), leader) < PortalReach)
                 return true;
         }
         return false;
