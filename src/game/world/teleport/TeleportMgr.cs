@@ -43,6 +43,10 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     // Out of the woods' scenery, which hid an end opened at their edge under its firs and bushes.
     private const float ClearOfWoods = 0.9f;
 
+    // Opposite corners of the portal's gate about its foot, which the leader sees whole where it opens beside him.
+    private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
+    private static readonly Vector2 PortalHigh = new(0.3f, 1f);
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -132,13 +136,21 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// <summary>
     /// Opens the portal where the leader stands, or moves it there. A leader who stands at a cloud's price is paying
     /// it, and the portal under him took him home with the stop that was to pay: there the portal opens beside him, on
-    /// the nearest ground clear of the price, for him to walk onto.
+    /// the nearest ground clear of the price that he sees and walks to. Opened further off, it came up out of sight and
+    /// the press seemed to do nothing.
     /// </summary>
-    public void CreatePorts()
+    /// <returns>False, and nothing is opened, where no such ground is in sight.</returns>
+    public bool CreatePorts()
     {
         var here = World.CamFollowTargetMgr.GetPosition();
-        var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
-        var spot = TileMapMgr.Instance.IsAtAPrice(here) ? ground.Nearest(here) ?? here : here;
+        var spot = here;
+        if (TileMapMgr.Instance.IsAtAPrice(here))
+        {
+            var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
+            if (ground.NearestInSight(here) is not { } beside)
+                return false;
+            spot = beside;
+        }
         PlacePorts(spot);
         Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
         if (spot != here)
@@ -147,6 +159,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             m_OpensUnderLeader = true;
         else
             PortWild.Require<ECompRoleInteractBig>().OpenFor();
+        return true;
     }
 
     public void CreateWildPoint(float x, float y)
@@ -287,6 +300,26 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             Nearest(at, 0f, AsideAtMost, Holds)
             ?? Nearest(at, AsideAtMost + AsideStep, AsideFarthest, Holds)
             ?? Nearest(at, 0f, AsideFarthest, IsClearOfPrices);
+
+        /// <summary>
+        /// As <see cref="Nearest(Vector2)"/>, but only among the spots where the whole portal shows in the part of the
+        /// screen that the HUD leaves clear; none where there is no such spot.
+        /// </summary>
+        public Vector2? NearestInSight(Vector2 at)
+        {
+            var (ground, clear) = (this, ViewFraming.ClearOf(FormTopBar.FixedCovers));
+            return Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.Holds(spot))
+                ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.IsClearOfPrices(spot));
+        }
+
+        private static bool IsInSight(Vector2 spot, Rect clear)
+        {
+            if (GameEntry.Instance.SceneCamera is not { } camera)
+                return true;
+            var low = camera.WorldToScreen((spot + PortalLow).WithZ()).XY();
+            var high = camera.WorldToScreen((spot + PortalHigh).WithZ()).XY();
+            return clear.Contains(low) && clear.Contains(high);
+        }
 
         private readonly Vector2? Nearest(Vector2 at, float from, float most, Func<Vector2, bool> holds)
         {
