@@ -251,14 +251,8 @@ public class TravelTests
     ) =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKey(game);
+            var price = StandAtTheCrossroadsPrice(game);
             var tiles = TileMapMgr.Instance;
-            TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
-            game.StepSeconds(2f);
-            game.RetireStandingFoes();
-            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
-            game.StrideTo(price, 3f);
-            game.StepSeconds(AStopCounts);
             var crowd = new List<SceneObject>();
             for (var x = -crowded; x <= crowded; x += 1f)
             {
@@ -295,14 +289,7 @@ public class TravelTests
     public void A_portal_button_pressed_at_a_price_with_no_open_ground_in_sight_says_why_and_opens_nothing() =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKey(game);
-            var tiles = TileMapMgr.Instance;
-            TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
-            game.StepSeconds(2f);
-            game.RetireStandingFoes();
-            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
-            game.StrideTo(price, 3f);
-            game.StepSeconds(AStopCounts);
+            StandAtTheCrossroadsPrice(game);
             var view = GameEntry.CameraMgr.GetVCameraFollow();
             var size = view.Size;
             view.Size = 0.5f;
@@ -320,6 +307,20 @@ public class TravelTests
             game.StepSeconds(AFillsStart);
             AssertInSight(EntityExtention.GetPosition(Teleports.PortWild));
         });
+
+    /// <summary>The leader, with the portal's key, stands at the price of the crossroads' cloud as one who pays it.</summary>
+    private static Vector2 StandAtTheCrossroadsPrice(HeadlessHost game)
+    {
+        TakeThePortalsKey(game);
+        var tiles = TileMapMgr.Instance;
+        TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+        game.StepSeconds(2f);
+        game.RetireStandingFoes();
+        var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
+        game.StrideTo(price, 3f);
+        game.StepSeconds(AStopCounts);
+        return price;
+    }
 
     /// <summary>The whole portal standing at a spot shows in the part of the screen that the HUD leaves clear.</summary>
     private static void AssertInSight(Vector2 portal)
