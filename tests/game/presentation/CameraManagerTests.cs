@@ -281,6 +281,47 @@ public class CameraManagerTests
             Assert.InRange(worst, float.NegativeInfinity, 0.05f);
         });
 
+    // Presses of a quarter to two fifths of a second, as a player steps about: the view trailed the leader by up to 40
+    // px, so he slid across the screen with each one and the world swung on under him once he stood. The view keeps
+    // him within a few pixels of where he stood on the screen, is still within a fifth of a second of his stop, and
+    // then does not move.
+    [Theory]
+    [InlineData(Key.D, 0.25f)]
+    [InlineData(Key.A, 0.4f)]
+    [InlineData(Key.W, 0.3f)]
+    [InlineData(Key.S, 0.4f)]
+    public void After_a_short_press_the_view_keeps_the_leader_where_he_was_on_the_screen_and_is_soon_still(
+        Key key,
+        float seconds
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var (start, from, trailed) = (leader.GetPosition(), LeaderOnScreen(), 0f);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < seconds * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                trailed = MathF.Max(trailed, Vector2.Distance(from, LeaderOnScreen()));
+            }
+            InputFeed.Release(key);
+            game.StepSeconds(0.2f);
+            var settled = LeaderOnScreen();
+            var swing = 0f;
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Step();
+                swing = MathF.Max(swing, Vector2.Distance(settled, LeaderOnScreen()));
+            }
+            Assert.True(
+                Vector2.Distance(start, leader.GetPosition()) > 0.3f,
+                $"He walked from {start} to {leader.GetPosition()}."
+            );
+            Assert.InRange(trailed, 0f, 20f);
+            Assert.InRange(Vector2.Distance(from, settled), 0f, 4f);
+            Assert.InRange(swing, 0f, 2f);
+        });
+
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 

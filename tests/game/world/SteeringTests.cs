@@ -89,7 +89,8 @@ public class SteeringTests
                 : toward.Y > 0 ? Key.W
                 : Key.S,
             ];
-            // Short taps of the keys, as a player tries the way again and again, are told as soon as a push held on.
+            // The word comes as the woods first stop him, and is then not said again for a while, however often he
+            // walks into them: it came back at every bump, over the team, long after it had been read.
             for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
             {
                 Array.ForEach(keys, InputFeed.Press);
@@ -98,6 +99,24 @@ public class SteeringTests
                 game.StepSeconds(0.6f);
             }
             Assert.Contains(WoodsWord, Tips());
+            game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
+            var saidAgain = false;
+            // Half a minute of walking into them, and a bump well after the word, as the quiet it once kept had ended.
+            for (var tap = 0; tap < 15; tap++)
+            {
+                Array.ForEach(keys, InputFeed.Press);
+                for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+                {
+                    if (frame == Clock.FramesPerSecond / 2)
+                        Array.ForEach(keys, InputFeed.Release);
+                    game.Step();
+                    saidAgain |= Tips().Contains(WoodsWord);
+                }
+            }
+            WoodsHint.OnBump(Leader, toward);
+            game.Step(2);
+            saidAgain |= Tips().Contains(WoodsWord);
+            Assert.False(saidAgain);
         });
 
     // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him
@@ -163,21 +182,8 @@ public class SteeringTests
             game.StepSeconds(2);
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(2);
-            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
-            var (fir, foot) = Scene
-                .Loaded.SelectMany(scene => scene.Roots)
-                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
-                .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
-                .Select(fir =>
-                    (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f))
-                )
-                .Where(fir =>
-                    fir.Foot is { } foot
-                    && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f
-                    && Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(foot.XY(), cutReach + 0.3f) == null
-                )
-                .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
-            GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(foot!.Value.XY());
+            var (fir, foot) = FirToChop();
+            GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(foot);
             game.StepSeconds(1);
             Assert.DoesNotContain(WoodsWord, Tips());
 
@@ -190,6 +196,49 @@ public class SteeringTests
             game.Step(2);
             InputFeed.Release(key);
             game.StepSeconds(1);
+            Assert.Contains(WoodsWord, Tips());
+        });
+
+    /// <summary>The fir nearest the leader with open ground at its foot and no tree of his own to chop about it.</summary>
+    private static (Vector2 Fir, Vector2 Foot) FirToChop()
+    {
+        var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+        var (fir, foot) = Scene
+            .Loaded.SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+            .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
+            .Select(fir => (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f)))
+            .Where(fir =>
+                fir.Foot is { } foot
+                && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f
+                && Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(foot.XY(), cutReach + 0.3f) == null
+            )
+            .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
+        return (fir, foot!.Value.XY());
+    }
+
+    // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
+    [Fact]
+    public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(2);
+            var (fir, foot) = FirToChop();
+            TeleportMgr.Instance.CreateWildPoint(foot.X, foot.Y);
+            game.StepUntil(() => TeleportMgr.Instance.PortWild != null, seconds: 2f);
+            var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
+            WoodsHint.OnBump(foot, fir - foot);
+            WoodsHint.OnRest(foot, cutReach);
+            game.Step(2);
+            Assert.DoesNotContain(WoodsWord, Tips());
+
+            // The same woods away from the portal.
+            TeleportMgr.Instance.CreateWildPoint(foot.X + 5f, foot.Y + 5f);
+            game.Step(2);
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
             Assert.Contains(WoodsWord, Tips());
         });
 

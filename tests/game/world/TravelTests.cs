@@ -33,6 +33,7 @@ public class TravelTests
     private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds.";
 
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home.";
+    private const string NoRoom = "No room for the portal by this cloud: step onto open ground and try again.";
 
     private static WorldManager World => GameEntry.WorldMgr;
 
@@ -239,8 +240,10 @@ public class TravelTests
     // Where pads crowd the ground about a price, nothing within the reach that the portal steps aside in held it, and
     // it opened under the leader at the price, which sent him home with the stop that was to pay: it opens further off.
     // Crowded further still, the ground further off lay beyond the crossroads' clouds, where he could not walk onto it.
+    // Opened further off than he sees, it came up out of sight, and the press seemed to do nothing: it opens in sight,
+    // among the pads where it must.
     [Theory]
-    [InlineData(2f, 2.8f)]
+    [InlineData(2f, 0.6f)]
     [InlineData(3f, 0.6f)]
     public void A_portal_opened_at_a_price_with_no_clear_ground_close_by_opens_further_off_and_never_at_the_price(
         float crowded,
@@ -248,14 +251,8 @@ public class TravelTests
     ) =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKey(game);
+            var price = StandAtTheCrossroadsPrice(game);
             var tiles = TileMapMgr.Instance;
-            TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
-            game.StepSeconds(2f);
-            game.RetireStandingFoes();
-            var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
-            game.StrideTo(price, 3f);
-            game.StepSeconds(AStopCounts);
             var crowd = new List<SceneObject>();
             for (var x = -crowded; x <= crowded; x += 1f)
             {
@@ -268,6 +265,7 @@ public class TravelTests
             var portal = EntityExtention.GetPosition(Teleports.PortWild);
             Assert.False(tiles.IsAtAPrice(portal, 0.6f), $"The portal at {portal} stands at the price at {price}.");
             Assert.InRange(Vector2.Distance(portal, price), leastOff, 9f);
+            AssertInSight(portal);
             // He walks onto it over the ground, not by a way round water nor through a cloud.
             var way = new WalkPath();
             Assert.True(WalkSurface.Current!.MeshOf(WalkAreas.Walkable).FindPath(Steering.LeaderPos, portal, way));
@@ -283,6 +281,58 @@ public class TravelTests
             );
             crowd.ForEach(pad => pad.Destroy());
         });
+
+    // Where no open ground beside the price showed, the press opened nothing that the player saw, and said nothing. The
+    // view brought close about the leader shows no such ground: the button says why and keeps its charge, and with the
+    // view as it was the portal opens in sight.
+    [Fact]
+    public void A_portal_button_pressed_at_a_price_with_no_open_ground_in_sight_says_why_and_opens_nothing() =>
+        GameRun.Play(game =>
+        {
+            StandAtTheCrossroadsPrice(game);
+            var view = GameEntry.CameraMgr.GetVCameraFollow();
+            var size = view.Size;
+            view.Size = 0.5f;
+            game.Step(3);
+
+            game.Tap<FormTopBar>("btnPortal");
+            game.Step(2);
+            Assert.Null(Teleports.PortWild);
+            Assert.Contains(NoRoom, Hand.Shown<FormTips>()?.Texts() ?? []);
+            Assert.False(Hand.Shown<FormTopBar>()!.Object.GetAllInChildren<BtnPortal>().Single().IsCoolDown);
+
+            view.Size = size;
+            game.Step(3);
+            game.Tap<FormTopBar>("btnPortal");
+            game.StepSeconds(AFillsStart);
+            AssertInSight(EntityExtention.GetPosition(Teleports.PortWild));
+        });
+
+    /// <summary>The leader, with the portal's key, stands at the price of the crossroads' cloud as one who pays it.</summary>
+    private static Vector2 StandAtTheCrossroadsPrice(HeadlessHost game)
+    {
+        TakeThePortalsKey(game);
+        var tiles = TileMapMgr.Instance;
+        TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+        game.StepSeconds(2f);
+        game.RetireStandingFoes();
+        var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
+        game.StrideTo(price, 3f);
+        game.StepSeconds(AStopCounts);
+        return price;
+    }
+
+    /// <summary>The whole portal standing at a spot shows in the part of the screen that the HUD leaves clear.</summary>
+    private static void AssertInSight(Vector2 portal)
+    {
+        var camera = GameEntry.Instance.SceneCamera!;
+        var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+        foreach (var corner in new Vector2[] { new(-0.3f, -0.1f), new(0.3f, 1f) })
+        {
+            var seen = camera.WorldToScreen((portal + corner).WithZ()).XY();
+            Assert.True(clear.Contains(seen), $"The portal at {portal} shows at {seen}, out of {clear}.");
+        }
+    }
 
     // A pad that marks nothing and leads nowhere, which ground for a portal keeps clear of as of every pad.
     private static SceneObject CrowdingPad(Vector2 at)

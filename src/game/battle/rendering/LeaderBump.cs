@@ -20,10 +20,6 @@ public class LeaderBump : Behaviour
     // Let go and standing this long, the leader has been brought where the player wants him.
     private const float RestSeconds = 0.4f;
 
-    // A bump within this long of the last and this near where it was is the same way tried again.
-    private const float AgainSeconds = 4f;
-    private const float AgainWithin = 0.4f;
-
     /// <summary>What leans; it must be a part that no clip moves, or the clip would take the lean as its rest.</summary>
     [Authored]
     public SceneObject Body = null!;
@@ -31,8 +27,6 @@ public class LeaderBump : Behaviour
     private Vector2 m_From;
     private float m_Since;
     private float m_NextBump;
-    private Vector2 m_LastBumpAt;
-    private float m_LastBumpTime = float.NegativeInfinity;
     private Tween? m_Lean;
     private bool m_Steered;
     private float m_LetGoAt;
@@ -56,14 +50,8 @@ public class LeaderBump : Behaviour
         }
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)
             return;
-        // A bump near the last one, soon after it, is the same way tried again, whether the stick was held all along
-        // or the keys were tapped again and again.
-        WoodsHint.OnBump(
-            at,
-            push,
-            again: Clock.Time - m_LastBumpTime < AgainSeconds && Vector2.Distance(at, m_LastBumpAt) < AgainWithin
-        );
-        (m_NextBump, m_LastBumpAt, m_LastBumpTime) = (Clock.Time + PauseSeconds, at, Clock.Time);
+        WoodsHint.OnBump(at, push);
+        m_NextBump = Clock.Time + PauseSeconds;
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);
     }

@@ -12,9 +12,13 @@ public static class WoodsHint
     /// <summary>"These woods can't be chopped: trees that stand on their own give wood".</summary>
     private const int WoodsTip = 40872;
 
-    // So many bumps in a row against the same spot, before a word: a leader who only brushes the woods hears nothing.
-    private const int BumpsBeforeWord = 2;
-    private const float QuietSeconds = 20f;
+    // Said as the woods first stop him, and then not again for this long: said at every bump it came back over and
+    // over, over the team, for a player who had long since read it.
+    private const float QuietSeconds = 180f;
+
+    // Nothing is said this near an end of the portal, which he walks onto past the woods' edge, nor while the team is
+    // on its way through it.
+    private const float PortalReach = 1.6f;
 
     // A scenery tree whose foot is this near the leader, and on the side it is pushed to, is what stops it.
     private const float Reach = 0.8f;
@@ -28,17 +32,15 @@ public static class WoodsHint
 
     private static readonly string[] s_Trees = ["fir", "maple", "birch", "rowan"];
 
-    private static int s_Bumps;
     private static float s_QuietUntil;
+    private static int s_QuietOfStart = -1;
 
     /// <summary>The leader has just bumped into something while the player steers.</summary>
-    public static void OnBump(Vector2 leader, Vector2 push, bool again)
+    public static void OnBump(Vector2 leader, Vector2 push)
     {
-        s_Bumps = again ? s_Bumps + 1 : 1;
-        if (s_Bumps < BumpsBeforeWord || Clock.Time < s_QuietUntil || !WoodsAt(leader, Vector2.Normalize(push)))
+        if (IsQuiet(leader) || !WoodsAt(leader, Vector2.Normalize(push)))
             return;
-        s_QuietUntil = Clock.Time + QuietSeconds;
-        UIExtension.ShowWorldHintTips(WoodsTip);
+        Say();
     }
 
     /// <summary>
@@ -47,15 +49,35 @@ public static class WoodsHint
     /// </summary>
     public static void OnRest(Vector2 leader, float cutReach)
     {
-        if (Clock.Time < s_QuietUntil || IsTreeInSee.CrownWithin(leader, cutReach) != null)
+        if (IsQuiet(leader) || IsTreeInSee.CrownWithin(leader, cutReach) != null)
             return;
         if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
             return;
-        s_QuietUntil = Clock.Time + QuietSeconds;
+        Say();
+    }
+
+    private static void Say()
+    {
+        (s_QuietUntil, s_QuietOfStart) = (Clock.Time + QuietSeconds, Clock.Starts);
         UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
+    private static bool IsQuiet(Vector2 leader)
+    {
+        if ((s_QuietOfStart == Clock.Starts && Clock.Time < s_QuietUntil) || TeleportMgr.Instance.IsUnderWay)
+            return true;
+        foreach (var port in (ReadOnlySpan<EntityBase?>)[TeleportMgr.Instance.PortHome, TeleportMgr.Instance.PortWild])
+        {
+            if (port?.GetGameObj() is { IsActive: true } && Vector2.Distance(port.GetPosition(), leader) < PortalReach)
+                return true;
+        }
+        return false;
+    }
+
     private static bool WoodsAt(Vector2 leader, Vector2 push) => WoodsAt(leader, push, Reach, s_Woods);
+
+    /// <summary>Whether scenery of the woods stands within a reach of a spot, where it hides what stands there.</summary>
+    public static bool WoodsWithin(Vector2 spot, float reach) => WoodsAt(spot, Vector2.Zero, reach, s_Woods);
 
     /// <param name="push">The side the leader is pushed to; zero for any side.</param>
     private static bool WoodsAt(Vector2 leader, Vector2 push, float reach, string[] kinds)

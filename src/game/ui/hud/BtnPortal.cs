@@ -9,6 +9,7 @@ public class BtnPortal : Behaviour
     private const int AtHomeTip = 114;
     private const int CoolingTip = 115;
     private const int SafeInTheWildsTip = 117;
+    private const int NoRoomTip = 122;
 
     [Authored]
     private Image IconCoolDown = null!;
@@ -40,6 +41,13 @@ public class BtnPortal : Behaviour
         analytics.ReportEvent(Sys_ReportEventDataEnum_2.TELEPORT_CLICK_BTN);
         if (IsCoolDown)
             return;
+        // At a cloud's price with no open ground in sight beside it, nothing opens: the player is told why, and the
+        // button does not rest as if it had opened one.
+        if (!TeleportMgr.Instance.CreatePorts())
+        {
+            UIExtension.ShowCommonTips(NoRoomTip);
+            return;
+        }
         CoolDown(true);
         timeAction = GameEntry.Time.Create(
             interval: GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime / CoolDownSteps,
@@ -47,7 +55,6 @@ public class BtnPortal : Behaviour
             onUpdate: remaining => IconCoolDown.Fill = (float)remaining / CoolDownSteps,
             onComplete: () => CoolDown(false)
         );
-        TeleportMgr.Instance.CreatePorts();
     }
 
     // A cooldown may have ended while the bar was closed.

@@ -40,6 +40,13 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private const float ClearOfPrices = 0.6f;
     private const float ClearOfPriceTiles = 1.2f;
 
+    // Out of the woods' scenery, which hid an end opened at their edge under its firs and bushes.
+    private const float ClearOfWoods = 0.9f;
+
+    // Opposite corners of the portal's gate about its foot, which the leader sees whole where it opens beside him.
+    private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
+    private static readonly Vector2 PortalHigh = new(0.3f, 1f);
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -129,13 +136,21 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// <summary>
     /// Opens the portal where the leader stands, or moves it there. A leader who stands at a cloud's price is paying
     /// it, and the portal under him took him home with the stop that was to pay: there the portal opens beside him, on
-    /// the nearest ground clear of the price, for him to walk onto.
+    /// the nearest ground clear of the price that he sees and walks to. Opened further off, it came up out of sight and
+    /// the press seemed to do nothing.
     /// </summary>
-    public void CreatePorts()
+    /// <returns>False, and nothing is opened, where no such ground is in sight.</returns>
+    public bool CreatePorts()
     {
         var here = World.CamFollowTargetMgr.GetPosition();
-        var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
-        var spot = TileMapMgr.Instance.IsAtAPrice(here) ? ground.Nearest(here) ?? here : here;
+        var spot = here;
+        if (TileMapMgr.Instance.IsAtAPrice(here))
+        {
+            var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
+            if (ground.NearestInSight(here) is not { } beside)
+                return false;
+            spot = beside;
+        }
         PlacePorts(spot);
         Progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
         if (spot != here)
@@ -144,6 +159,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             m_OpensUnderLeader = true;
         else
             PortWild.Require<ECompRoleInteractBig>().OpenFor();
+        return true;
     }
 
     public void CreateWildPoint(float x, float y)
@@ -248,7 +264,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     }
 
     // Where a portal can stand: on open ground of its map, and clear of every pad, of the other end, of every tree and
-    // rock and of every cloud's price, so that nobody who walks to a pad, works there or pays stops on it by chance. The
+    // rock, of the woods and of every cloud's price, so that nobody who walks to a pad, works there or pays stops on it by chance. The
     // home end's spot on the map is set by the same rule.
     private readonly struct ClearGround
     {
@@ -284,6 +300,26 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
             Nearest(at, 0f, AsideAtMost, Holds)
             ?? Nearest(at, AsideAtMost + AsideStep, AsideFarthest, Holds)
             ?? Nearest(at, 0f, AsideFarthest, IsClearOfPrices);
+
+        /// <summary>
+        /// As <see cref="Nearest(Vector2)"/>, but only among the spots where the whole portal shows in the part of the
+        /// screen that the HUD leaves clear; none where there is no such spot.
+        /// </summary>
+        public Vector2? NearestInSight(Vector2 at)
+        {
+            var (ground, clear) = (this, ViewFraming.ClearOf(FormTopBar.FixedCovers));
+            return Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.Holds(spot))
+                ?? Nearest(at, 0f, AsideFarthest, spot => IsInSight(spot, clear) && ground.IsClearOfPrices(spot));
+        }
+
+        private static bool IsInSight(Vector2 spot, Rect clear)
+        {
+            if (GameEntry.Instance.SceneCamera is not { } camera)
+                return true;
+            var low = camera.WorldToScreen((spot + PortalLow).WithZ()).XY();
+            var high = camera.WorldToScreen((spot + PortalHigh).WithZ()).XY();
+            return clear.Contains(low) && clear.Contains(high);
+        }
 
         private readonly Vector2? Nearest(Vector2 at, float from, float most, Func<Vector2, bool> holds)
         {
@@ -345,7 +381,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
         public bool Holds(Vector2 spot)
         {
-            if (!IsClearOfPrices(spot))
+            if (!IsClearOfPrices(spot) || WoodsHint.WoodsWithin(spot, ClearOfWoods))
                 return false;
             foreach (var pad in m_Pads)
             {
