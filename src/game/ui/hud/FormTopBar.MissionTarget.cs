@@ -48,8 +48,9 @@ public partial class FormTopBar
     /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
     /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
     /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile;
-    /// while that cloud has no price yet, by the price nearest it, whose cloud opens the way. A gathering mission never
-    /// leads to a price, which would spend what it asks to have.
+    /// while that cloud has no price yet, by the price nearest it, whose cloud opens the way. A gathering mission leads
+    /// to a price, which would spend what it asks to have, only while no source of what it asks is in reach and its
+    /// point lies under the clouds, which a look would show bare.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity) =>
         FindTarget(row, out entity, out _);
@@ -59,14 +60,15 @@ public partial class FormTopBar
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
-        (Vector2, bool)? price =
-            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
-                ? clouds.PriceSpotToward(tile, leader) is { } toward
-                    ? (toward, clouds.PriceSpotOf(tile, leader) == null)
-                    : null
-            : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect ? null
-            : clouds.PriceSpotTowardAt(point, leader) is { } way ? (way.Spot, true)
-            : null;
+        (Vector2, bool)? price = row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+            ? clouds.PriceSpotToward(tile, leader) is { } toward
+                ? (toward, clouds.PriceSpotOf(tile, leader) == null)
+                : null
+            : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
+                ? null
+                : clouds.PriceSpotTowardAt(point, leader) is { } way
+                    ? (way.Spot, true)
+                    : null;
         cloudFirst = price is (_, true);
         if (price is var (spot, _))
         {
@@ -75,6 +77,13 @@ public partial class FormTopBar
         }
         return point;
     }
+
+    /// <summary>
+    /// Where a tap on a mission would look for the team as it stands, and whether that is a cloud's price to open
+    /// before what the mission names; the origin where it has no place.
+    /// </summary>
+    public static (Vector2 Target, bool CloudFirst) LookOf(Sys_MainlineMissionEntity row) =>
+        (FindTarget(row, out _, out var cloudFirst), cloudFirst);
 
     /// <summary>Where a tap on the running mission would lead, if it is running and has a place.</summary>
     public static Vector2? TrackedGoal() =>
@@ -195,9 +204,12 @@ public partial class FormTopBar
             any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
         }
         // None of the kinds it names stands where the leader can reach it: any other tree, rock or vein that gives what
-        // it asks is the way to have it.
+        // it asks is the way to have it, on the mission's map, or while that lies under the clouds still, on any other:
+        // its authored point shows only cloud then.
         if (!any && (MainlineEventType)row.MissionType == MainlineEventType.Collect)
-            any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks);
+            any =
+                world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks)
+                || world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesAnywhere);
         if (!any)
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
@@ -210,12 +222,14 @@ public partial class FormTopBar
         bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
 
         bool GivesWhatItAsks(EntityBase entity) =>
+            GivesAnywhere(entity) && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+
+        bool GivesAnywhere(EntityBase entity) =>
             row.ListFinishTarget is [(MainlineEventType.Collect, var item), ..]
             && int.TryParse(item, out var itemId)
             && entity.GetWillRender() is Collect source
             && Gives(source.GetConfigId(), itemId)
-            && IsReachable(source)
-            && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+            && IsReachable(source);
     }
 
     // What each kind of tree, rock or vein gives, looked up once per kind and item.
