@@ -262,9 +262,6 @@ public sealed class TrackerTests
     {
         var room = Rect.FromCorners(new(-200f, -300f), new(200f, 300f));
         var (at, outOfSight) = Game.OrvelScript.UI.TargetTrace.Place(new(x, y), room, new(500f, 900f));
-        Assert.True(
-            (new Vector2(atX, atY), arrow) == (at, outOfSight),
-            $"{where}: at {at}, arrow {outOfSight}"
-        );
+        Assert.True((new Vector2(atX, atY), arrow) == (at, outOfSight), $"{where}: at {at}, arrow {outOfSight}");
     }
 }
