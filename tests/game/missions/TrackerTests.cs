@@ -162,7 +162,6 @@ public sealed class TrackerTests
         return arrows[0];
     }
 
-    // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
     // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said.
@@ -202,6 +201,7 @@ public sealed class TrackerTests
             Assert.Empty(faults);
         });
 
+    // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     [Fact]
     public void Every_main_line_missions_rewards_fit_the_claim_panel() =>
         GameRun.Play(_ =>

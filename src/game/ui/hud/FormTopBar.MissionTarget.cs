@@ -209,7 +209,8 @@ public partial class FormTopBar
         if (!any && (MainlineEventType)row.MissionType == MainlineEventType.Collect)
             any =
                 world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks)
-                || world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesAnywhere);
+                || TileMapMgr.Instance.IsOpenAt(row.Position) == false
+                    && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesAnywhere);
         if (!any)
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
