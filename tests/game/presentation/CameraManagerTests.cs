@@ -184,13 +184,11 @@ public class CameraManagerTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark);
             game.StepSeconds(2);
 
-            var camera = GameEntry.CameraMgr.SceneCamera;
-            var point = camera.WorldToScreen(mark).XY();
-            var reach = FormDrops.Current!.ArrowReachOnScreen;
-            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(
-                Rect.Around(point, Vector2.Zero)
+            AssertWholeAndClearOfTheHud(
+                where,
+                ("the mark with its arrow", MarkedOnScreen(mark)),
+                ("the leader", OnScreen(leader))
             );
-            AssertWholeAndClearOfTheHud(where, ("the mark with its arrow", marked), ("the leader", OnScreen(leader)));
         });
 
     // A mission's look at a target near the leader stops short of it to keep him clear of the HUD, or takes him out of
@@ -212,13 +210,16 @@ public class CameraManagerTests
             GameEntry.CameraMgr.DirectorLookAtTarget(mark, false, Ease.InOutQuart, isShowArrow: true, arrowAt: mark);
             game.StepSeconds(2.5f);
 
-            var point = GameEntry.CameraMgr.SceneCamera.WorldToScreen(mark).XY();
-            var reach = FormDrops.Current!.ArrowReachOnScreen;
-            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(
-                Rect.Around(point, Vector2.Zero)
-            );
-            AssertWholeAndClearOfTheHud(where, ("the target with its arrow", marked));
+            AssertWholeAndClearOfTheHud(where, ("the target with its arrow", MarkedOnScreen(mark)));
         });
+
+    // What the mission's arrow marks, with the arrow over it, on the screen.
+    private static Rect MarkedOnScreen(Vector3 mark)
+    {
+        var point = GameEntry.CameraMgr.SceneCamera.WorldToScreen(mark).XY();
+        var reach = FormDrops.Current!.ArrowReachOnScreen;
+        return (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(Rect.Around(point, Vector2.Zero));
+    }
 
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]
