@@ -162,6 +162,45 @@ public sealed class TrackerTests
         return arrows[0];
     }
 
+    // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
+    // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
+    // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said.
+    [Fact]
+    public void Every_main_line_missions_look_shows_what_it_names_or_the_cloud_to_open_first() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var (clouds, maps) = (TileMapMgr.Instance, MapAreaMgr.Instance);
+            var faults = new List<string>();
+            foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
+            {
+                if (row.Position != Vector2.Zero && maps.GetMapIdByPos(row.Position) != row.MapId)
+                    faults.Add($"{row.Id}: its place {row.Position} is off map {row.MapId}");
+                var (target, cloudFirst) = FormTopBar.LookOf(row);
+                if (target == Vector2.Zero)
+                {
+                    faults.Add($"{row.Id}: no look");
+                    continue;
+                }
+                if (maps.GetMapIdByPos(target) <= 0)
+                    faults.Add($"{row.Id}: looks off every map, at {target}");
+                var own =
+                    row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+                    && clouds.PriceSpotOf(tile, GameEntry.WorldMgr.GetTeamLeaderPos()) == target;
+                var isPrice = clouds.UIViews.Any(view =>
+                    view is TileUnitUI { SpotTile: var spot }
+                    && clouds.FindTile(spot) is { } at
+                    && Vector2.Distance(clouds.CellToWorld(at.pos), target) < 0.01f
+                );
+                if (clouds.IsOpenAt(target) == false && !isPrice)
+                    faults.Add($"{row.Id}: looks at bare cloud, at {target}");
+                else if (isPrice && !own && !cloudFirst)
+                    faults.Add($"{row.Id}: looks at a price, at {target}, and says nothing of it");
+            }
+            Assert.Empty(faults);
+        });
+
     // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     [Fact]
     public void Every_main_line_missions_rewards_fit_the_claim_panel() =>
@@ -184,5 +223,45 @@ public sealed class TrackerTests
         var corners = path.Chunk(2).Select(pair => new Vector2(pair[0], pair[1])).ToList();
         var found = FormTopBar.TryFindPointAhead(corners, new(4f, 0f), 3f, out var ahead);
         Assert.Equal(float.IsNaN(x) ? (false, default) : (true, new Vector2(x, y)), (found, ahead));
+    }
+
+    // A way that leads off the screen is marked where it leaves the clear part, not on a corner amid the team; once the
+    // goal is in sight, on the goal. Corners are in sight for x below 6.
+    [Theory]
+    [InlineData(new[] { 5f, 0f, 9f, 0f, 12f, 0f }, 9f, 0f)]
+    [InlineData(new[] { 5f, 0f, 5f, 3f }, 5f, 3f)]
+    [InlineData(new[] { 5f, 0f, 5.5f, 4f, 20f, 4f }, 20f, 4f)]
+    public void The_marker_stands_on_the_first_corner_out_of_sight_or_on_the_goal_in_sight(
+        float[] path,
+        float x,
+        float y
+    )
+    {
+        var corners = path.Chunk(2).Select(pair => new Vector2(pair[0], pair[1])).ToList();
+        var found = FormTopBar.TryFindPointAhead(corners, Vector2.Zero, 3f, out var ahead, corner => corner.X < 6f);
+        Assert.Equal((true, new Vector2(x, y)), (found, ahead));
+    }
+
+    // The icon keeps to the room that the HUD leaves, 200 either side of the middle and 300 up and down, and shows its
+    // arrow once the target leaves the 500 by 900 in sight: a target left, right, up, down, under a control or in view.
+    [Theory]
+    [InlineData("left, off screen", -2000f, 50f, -200f, 50f, true)]
+    [InlineData("right, off screen", 900f, -100f, 200f, -100f, true)]
+    [InlineData("up, off screen", 30f, 1500f, 30f, 300f, true)]
+    [InlineData("down and left, off screen", -700f, -1200f, -200f, -300f, true)]
+    [InlineData("under a side button, in sight", 450f, 200f, 200f, 200f, false)]
+    [InlineData("in view", 120f, -80f, 120f, -80f, false)]
+    public void The_trace_marker_keeps_to_the_clear_room_and_points_out_of_sight(
+        string where,
+        float x,
+        float y,
+        float atX,
+        float atY,
+        bool arrow
+    )
+    {
+        var room = Rect.FromCorners(new(-200f, -300f), new(200f, 300f));
+        var (at, outOfSight) = Game.OrvelScript.UI.TargetTrace.Place(new(x, y), room, new(500f, 900f));
+        Assert.True((new Vector2(atX, atY), arrow) == (at, outOfSight), $"{where}: at {at}, arrow {outOfSight}");
     }
 }

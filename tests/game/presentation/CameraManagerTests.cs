@@ -184,14 +184,42 @@ public class CameraManagerTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark);
             game.StepSeconds(2);
 
-            var camera = GameEntry.CameraMgr.SceneCamera;
-            var point = camera.WorldToScreen(mark).XY();
-            var reach = FormDrops.Current!.ArrowReachOnScreen;
-            var marked = (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(
-                Rect.Around(point, Vector2.Zero)
+            AssertWholeAndClearOfTheHud(
+                where,
+                ("the mark with its arrow", MarkedOnScreen(mark)),
+                ("the leader", OnScreen(leader))
             );
-            AssertWholeAndClearOfTheHud(where, ("the mark with its arrow", marked), ("the leader", OnScreen(leader)));
         });
+
+    // A mission's look at a target near the leader stops short of it to keep him clear of the HUD, or takes him out of
+    // sight, and keeps the arrow over the target clear too: placed for the leader alone, the arrow stood under the
+    // mission panel.
+    [Theory]
+    [InlineData("up and left", -1.5f, 3f)]
+    [InlineData("straight up", 0f, 4f)]
+    [InlineData("up and right", 2f, 5f)]
+    public void A_missions_look_at_a_near_target_keeps_the_arrow_over_it_clear_of_the_hud(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var mark = (leader.GetPosition() + new Vector2(x, y)).WithZ();
+            GameEntry.CameraMgr.DirectorLookAtTarget(mark, false, Ease.InOutQuart, isShowArrow: true, arrowAt: mark);
+            game.StepSeconds(2.5f);
+
+            AssertWholeAndClearOfTheHud(where, ("the target with its arrow", MarkedOnScreen(mark)));
+        });
+
+    // What the mission's arrow marks, with the arrow over it, on the screen.
+    private static Rect MarkedOnScreen(Vector3 mark)
+    {
+        var point = GameEntry.CameraMgr.SceneCamera.WorldToScreen(mark).XY();
+        var reach = FormDrops.Current!.ArrowReachOnScreen;
+        return (reach with { X = point.X + reach.X, Y = point.Y + reach.Y }).Union(Rect.Around(point, Vector2.Zero));
+    }
 
     // Out of a fight the leader stands in the middle of what the HUD leaves clear, the joystick's corner included.
     [Fact]

@@ -17,17 +17,40 @@ public class HudWidgetTests
             arrow.SetActive(false);
             node.Add(Author(new TargetTrace(), ("_icon", icon)));
 
+            // Where the icon may stand: its area, less the HUD's controls by an icon's size, in the area's own units.
+            var area = UIRect.Of(node.Parent!);
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            var (low, high) = (
+                area.ScreenToLocal(clear.Min) + new Vector2(100),
+                area.ScreenToLocal(clear.Max) - new Vector2(100)
+            );
+
             TraceTo(new(540 + 500, 960));
-            Assert.True(Vector2.Distance(new(300, 0), node.Rect!.At) < 1);
+            Assert.True(Vector2.Distance(new(MathF.Min(300, high.X), 0), node.Rect!.At) < 1, $"at {node.Rect.At}");
             Assert.False(arrow.IsActive);
+            AssertClearOfTheHud();
 
             TraceTo(new(540, 5000));
-            Assert.True(Vector2.Distance(new(0, 400), node.Rect.At) < 1);
+            Assert.True(Vector2.Distance(new(0, MathF.Min(400, high.Y)), node.Rect.At) < 1, $"at {node.Rect.At}");
             Assert.True(arrow.IsActive);
             Assert.Equal(90, arrow.LocalEuler.Z, 0.5f);
+            AssertClearOfTheHud();
+
+            TraceTo(new(-3000, 960));
+            Assert.True(Vector2.Distance(new(MathF.Max(-300, low.X), 0), node.Rect.At) < 1, $"at {node.Rect.At}");
+            AssertClearOfTheHud();
 
             GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
             Assert.False(node.Rect.WorldBounds.Overlaps(Screen.Area));
+
+            void AssertClearOfTheHud()
+            {
+                foreach (var cover in FormTopBar.FixedCovers)
+                    Assert.False(
+                        icon.Rect.WorldBounds.Overlaps(cover),
+                        $"the icon at {icon.Rect.WorldBounds} under {cover}"
+                    );
+            }
 
             void TraceTo(Vector2 screenPoint)
             {

@@ -100,7 +100,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Ease easeType,
         bool isShowArrow,
         Vector3? arrowAt = null
-    ) => MoveViewTo(LookingAt(target), target, setFollowWhileFinish, easeType, isShowArrow, arrowAt);
+    ) =>
+        MoveViewTo(
+            LookingAt(target, isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null),
+            target,
+            setFollowWhileFinish,
+            easeType,
+            isShowArrow,
+            arrowAt
+        );
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
@@ -112,12 +120,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
     /// the HUD and of a talk box that shows (<see cref="ViewFraming.LookAt"/>).
     /// </summary>
-    public Vector3 LookingAt(Vector3 point)
+    /// <param name="arrow">Where the arrow over the point reaches, from it in screen pixels, while it shows.</param>
+    public Vector3 LookingAt(Vector3 point, Rect? arrow = null)
     {
         if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
             return Framed(point);
         var perUnit = Screen.Height / (2f * GetVCamera(VCAM_DIRECTOR).ShownSize);
-        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader).WithZ(point.Z);
+        var marked = arrow is { } reach ? new Rect(reach.Min / perUnit, reach.Size / perUnit) : (Rect?)null;
+        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked).WithZ(point.Z);
     }
 
     private static readonly List<Rect> s_TalkBoxes = [];

@@ -90,19 +90,23 @@ public static class ViewFraming
     /// world units, into the clear part with room of his own height about him, or where there is no room for that,
     /// wholly into it; where the two are too far apart for that, as little as takes the leader wholly out of sight, and
     /// where that leaves the target out of the clear part, it keeps him; so he never stands under a control or a talk
-    /// box.
+    /// box. The arrow over the target, <paramref name="arrow"/> from it in world units, is kept in the clear part with
+    /// it: a look that stopped short of a near target for the leader's sake left the arrow under the mission panel.
     /// </summary>
-    public static Vector2 LookAt(Rect clear, float perUnit, Vector2 target, Rect leader)
+    public static Vector2 LookAt(Rect clear, float perUnit, Vector2 target, Rect leader, Rect? arrow = null)
     {
         var middle = Screen.Area.Center;
         var view = target + (middle - clear.Center) / perUnit;
+        var marked = arrow is { } reach
+            ? Rect.Around(target, Vector2.Zero).Union(reach with { X = target.X + reach.X, Y = target.Y + reach.Y })
+            : Rect.Around(target, Vector2.Zero);
         // Both with room about them where they can have it; else the target nearer the clear part's edge; else the
         // leader too.
         (Vector2 Low, Vector2 High) aim = default,
             kept = default;
         foreach (var (aimRoom, leaderRoom) in (ReadOnlySpan<(bool, bool)>)[(true, true), (false, true), (false, false)])
         {
-            aim = Range(Rect.Around(target, Vector2.Zero), aimRoom ? clear.Grown(-LeaderRoom) : clear, middle, perUnit);
+            aim = Range(marked, aimRoom ? clear.Grown(-LeaderRoom) : clear, middle, perUnit);
             kept = Range(leaderRoom ? WithOwnRoom(leader, clear, perUnit) : leader, clear, middle, perUnit);
             var (low, high) = (Vector2.Max(aim.Low, kept.Low), Vector2.Min(aim.High, kept.High));
             if (low.X <= high.X && low.Y <= high.Y)

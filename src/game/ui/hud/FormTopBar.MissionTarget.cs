@@ -9,6 +9,9 @@ public partial class FormTopBar
     private const int TargetListKey = 8848;
     private const int PathMarkerIconId = 91007;
     private const float SearchRadius = 5f;
+
+    // How far about a fighting mission's place its foes count as being there.
+    private const float PlaceRadius = 4f;
     private const float LingerSeconds = 2f;
     private const float NoLockOn = -1f;
 
@@ -23,10 +26,11 @@ public partial class FormTopBar
 
     private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
 
-    // The view may stop short of the target to keep the leader clear of the HUD; the arrow still marks the target.
-    private static float LookAt(Vector2 view, Vector2 target) =>
+    // The view is placed once, by the camera, as near the target as keeps the leader clear of the HUD; the arrow still
+    // marks the target.
+    private static float LookAt(Vector2 target) =>
         GameEntry.CameraMgr.DirectorLookAtTarget(
-            view.WithZ(),
+            target.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
             isShowArrow: true,
@@ -43,26 +47,43 @@ public partial class FormTopBar
     /// <summary>
     /// Where a mission's tap looks: a monster mission at the nearest living monster that it counts, anything else at
     /// its authored point, or the nearest wanted thing around the leader. Whatever stands under a cloud is shown by the
-    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile, or,
-    /// while that cloud has none yet, by the price nearest it, whose cloud opens the way. A gathering mission never
-    /// leads to a price, which would spend what it asks to have.
+    /// price of that cloud, where the player pays, and a cloud mission by the price of the cloud that holds its tile;
+    /// while that cloud has no price yet, by the price nearest it, whose cloud opens the way. A gathering mission leads
+    /// to a price, which would spend what it asks to have, only while no source of what it asks is in reach and its
+    /// point lies under the clouds, which a look would show bare.
     /// </summary>
-    private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity)
+    private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity) =>
+        FindTarget(row, out entity, out _);
+
+    /// <param name="cloudFirst">Whether what is shown is the price of a cloud to open before what the mission names.</param>
+    private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity, out bool cloudFirst)
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
-        var price =
-            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
-                ? clouds.PriceSpotToward(tile, leader)
-            : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect ? null
-            : clouds.PriceSpotAt(point, leader);
-        if (price is { } spot)
+        (Vector2, bool)? price = row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+            ? clouds.PriceSpotToward(tile, leader) is { } toward
+                ? (toward, clouds.PriceSpotOf(tile, leader) == null)
+                : null
+            : point == Vector2.Zero || (MainlineEventType)row.MissionType == MainlineEventType.Collect && entity != null
+                ? null
+                : clouds.PriceSpotTowardAt(point, leader) is { } way
+                    ? (way.Spot, true)
+                    : null;
+        cloudFirst = price is (_, true);
+        if (price is var (spot, _))
         {
             entity = null;
             return spot;
         }
         return point;
     }
+
+    /// <summary>
+    /// Where a tap on a mission would look for the team as it stands, and whether that is a cloud's price to open
+    /// before what the mission names; the origin where it has no place.
+    /// </summary>
+    public static (Vector2 Target, bool CloudFirst) LookOf(Sys_MainlineMissionEntity row) =>
+        (FindTarget(row, out _, out var cloudFirst), cloudFirst);
 
     /// <summary>Where a tap on the running mission would lead, if it is running and has a place.</summary>
     public static Vector2? TrackedGoal() =>
@@ -169,16 +190,28 @@ public partial class FormTopBar
         entity = null;
         var world = GameEntry.WorldMgr;
         var (center, found) = (world.CamFollowTargetMgr.GetPosition(), world.GetTargetListByUid(TargetListKey));
-        var any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
+        // A fight named by its place ("off the ore") is looked for there first, so that the look shows the place.
+        var any =
+            (MainlineEventType)row.MissionType == MainlineEventType.Monster
+            && row.Position != Vector2.Zero
+            && world.GetTargetListInCurWorld(row.Position, PlaceRadius, found, CreateType.Monster, IsOnMap);
+        if (any)
+            center = world.GetTeamLeaderPos();
+        else
+            any = world.GetTargetListInCurWorld(center, SearchRadius, found, (CreateType)row.FromEntityType, IsWanted);
         if (!any && (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect)
         {
             center = world.GetTeamLeaderPos();
             any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, FarKinds(row), IsOnMap);
         }
         // None of the kinds it names stands where the leader can reach it: any other tree, rock or vein that gives what
-        // it asks is the way to have it.
+        // it asks is the way to have it, on the mission's map, or while that lies under the clouds still, on any other:
+        // its authored point shows only cloud then.
         if (!any && (MainlineEventType)row.MissionType == MainlineEventType.Collect)
-            any = world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks);
+            any =
+                world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesWhatItAsks)
+                || TileMapMgr.Instance.IsOpenAt(row.Position) == false
+                    && world.GetTargetListInCurWorld(center, FarSearchRadius, found, CreateType.Collect, GivesAnywhere);
         if (!any)
             return row.Position;
         WorldTool.SortEntityByDistance(center, found);
@@ -191,12 +224,14 @@ public partial class FormTopBar
         bool IsWanted(EntityBase entity) => IsWantedBy(row, entity);
 
         bool GivesWhatItAsks(EntityBase entity) =>
+            GivesAnywhere(entity) && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+
+        bool GivesAnywhere(EntityBase entity) =>
             row.ListFinishTarget is [(MainlineEventType.Collect, var item), ..]
             && int.TryParse(item, out var itemId)
             && entity.GetWillRender() is Collect source
             && Gives(source.GetConfigId(), itemId)
-            && IsReachable(source)
-            && MapAreaMgr.Instance.GetMapIdByPos(entity.GetPosition()) == row.MapId;
+            && IsReachable(source);
     }
 
     // What each kind of tree, rock or vein gives, looked up once per kind and item.
@@ -281,7 +316,10 @@ public partial class FormTopBar
         if (mapId != row.MapId && mapId == SpaceIslandMapId)
         {
             if (SpaceIslandTransform != Vector2.Zero)
+            {
                 LookAndComeBack(SpaceIslandTransform);
+                UIExtension.ShowCommonTips(PastTheBridgeTip, UIExtension.GetStringById(row.ShowDesc));
+            }
             return;
         }
 
@@ -289,16 +327,20 @@ public partial class FormTopBar
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
         MissionService.Report(Click, row.Id);
 
-        var target = FindTarget(row, out m_TrackedTarget);
+        var target = FindTarget(row, out m_TrackedTarget, out var cloudFirst);
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
         LookAndComeBack(target);
-        if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
+        if (cloudFirst)
+            UIExtension.ShowCommonTips(CloudFirstTip, UIExtension.GetStringById(row.ShowDesc));
+        else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
     }
 
     private const int FoesComeTip = 30011;
+    private const int CloudFirstTip = 30013;
+    private const int PastTheBridgeTip = 30014;
 
     /// <summary>
     /// The name of the foes that a mission to defeat them awaits at its spot, when none of them lives to be pointed at:
@@ -316,7 +358,7 @@ public partial class FormTopBar
     // the team until a tap.
     private void LookAndComeBack(Vector2 point)
     {
-        if (LookAt(KeepingLeader(point), point) is > 0f and var seconds)
+        if (LookAt(point) is > 0f and var seconds)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
@@ -340,55 +382,6 @@ public partial class FormTopBar
         if (low.X > high.X || low.Y > high.Y)
             return target;
         return Vector2.Clamp(target, low, high);
-    }
-
-    // Room kept between the leader and the HUD or the screen's edge.
-    private const float LeaderMargin = 24f;
-
-    // Prices the top rows would cover are moved down to just below them, where they would stand over the leader.
-    private const float PriceRoom = 120f;
-
-    private static Vector2 KeepingLeader(Vector2 target)
-    {
-        if (
-            GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
-            || leader.GetHeadPos() is not { } head
-        )
-            return target;
-        var middle = HudVeil.ScreenBox.Center;
-        var clear = ClearOfHud();
-        // The look is seen through the director's camera, which can be nearer than the view at home.
-        var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size);
-        var clearInView = Rect.FromCorners((clear.Min - middle) / perUnit, (clear.Max - middle) / perUnit);
-        var arrow = GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))?.ArrowReachOnScreen ?? default;
-        var marker = new Rect(arrow.Min / perUnit, arrow.Size / perUnit);
-        return LookPoint(target, HudVeil.FigureBox(leader.GetPosition(), head.XY()), clearInView, marker);
-    }
-
-    // The screen between the bars across the top and the dock, and between the columns of side buttons. The joystick's
-    // place low in a corner bounds no column.
-    private static Rect ClearOfHud()
-    {
-        var (left, right, bottom, top) = (0f, (float)Screen.Width, 0f, (float)Screen.Height);
-        var covers = Covers;
-        for (var i = 0; i < covers.Length; i++)
-        {
-            var cover = covers[i];
-            if (cover.Width >= Screen.Width / 2f)
-            {
-                if (cover.Center.Y > Screen.Height / 2f)
-                    top = MathF.Min(top, cover.Y);
-                else
-                    bottom = MathF.Max(bottom, cover.YMax);
-            }
-            else if (cover.Center.Y < Screen.Height / 2f)
-                continue;
-            else if (cover.Center.X < Screen.Width / 2f)
-                left = MathF.Max(left, cover.XMax);
-            else
-                right = MathF.Min(right, cover.X);
-        }
-        return Rect.FromCorners(new(left, bottom), new(right, top - PriceRoom)).Grown(-LeaderMargin);
     }
 
     private void StartLockOn()
@@ -423,7 +416,8 @@ public partial class FormTopBar
                 agent.Path.Corners,
                 leader.GetPosition(),
                 Tuning.MissionTargetLockDistance,
-                out var ahead
+                out var ahead,
+                InClearSight
             )
         )
         {
@@ -437,24 +431,36 @@ public partial class FormTopBar
         );
     }
 
-    /// <summary>The first corner of a path farther than the distance from the leader. The origin means no point.</summary>
+    /// <summary>
+    /// The first corner of a path farther than the distance from the leader that is out of sight, or while every such
+    /// corner is in sight, the last of them: while the way leads off the screen, the marker stands at the screen's
+    /// edge where the way leaves it, rather than on a corner amid the team; once the goal is in view, on the goal. The
+    /// origin means no point. With nothing said of sight, the first corner beyond the distance.
+    /// </summary>
     public static bool TryFindPointAhead(
         IReadOnlyList<Vector2> corners,
         Vector2 leader,
         float distance,
-        out Vector2 ahead
+        out Vector2 ahead,
+        Func<Vector2, bool>? inSight = null
     )
     {
+        (ahead, var found) = (default, false);
         for (var i = 0; i < corners.Count; i++)
         {
             if (corners[i] == Vector2.Zero || Vector2.Distance(corners[i], leader) <= distance)
                 continue;
-            ahead = corners[i];
-            return true;
+            (ahead, found) = (corners[i], true);
+            if (inSight?.Invoke(ahead) != true)
+                return true;
         }
-        ahead = default;
-        return false;
+        return found;
     }
+
+    // Whether a point in the world shows in the part of the screen that the HUD leaves clear.
+    private static bool InClearSight(Vector2 point) =>
+        GameEntry.Instance.SceneCamera is { } camera
+        && ViewFraming.ClearOf(FixedCovers).Contains(camera.WorldToScreen(point.WithZ()).XY());
 
     private void StopLockOn()
     {

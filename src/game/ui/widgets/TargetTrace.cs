@@ -64,14 +64,38 @@ public class TargetTrace : Behaviour, ISelfChecking
         var localPoint = _rectTransParent.ScreenToLocal(
             GameEntry.Instance.SceneCamera.WorldToScreen(TargetWorldPos).XY()
         );
-        _rectTrans.At = Vector2.Clamp(localPoint, -_bounds, _bounds);
-
-        var isOutOfSight = MathF.Abs(localPoint.X) > _boundsScreen.X || MathF.Abs(localPoint.Y) > _boundsScreen.Y;
+        var (at, isOutOfSight) = Place(localPoint, Room(), _boundsScreen);
+        _rectTrans.At = at;
         _childCenter.SetActive(isOutOfSight);
         if (!isOutOfSight)
             return;
-        var way = localPoint - _rectTrans.At;
+        var way = localPoint - at;
         _childCenter.LocalEuler = new(0, 0, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
+    }
+
+    /// <summary>
+    /// Where the icon stands for a target at <paramref name="point"/>, and whether its arrow shows: the point clamped
+    /// per axis into <paramref name="room"/>, and the arrow while the point lies outside the half-extents
+    /// <paramref name="seen"/> about the middle, the part of the screen in sight (its edge counts as inside).
+    /// </summary>
+    public static (Vector2 At, bool OutOfSight) Place(Vector2 point, Rect room, Vector2 seen) =>
+        (Vector2.Clamp(point, room.Min, room.Max), MathF.Abs(point.X) > seen.X || MathF.Abs(point.Y) > seen.Y);
+
+    // Where the icon may stand: its area, less the HUD's controls, so that the icon and its arrow, which reaches about
+    // an icon's size past it, sit at the clear part's edge and never over a button, the mission panel or the dock.
+    private Rect Room()
+    {
+        var room = new Rect(-_bounds, 2f * _bounds);
+        if (FormTopBar.FixedCovers is not { Length: > 0 } covers)
+            return room;
+        var clear = ViewFraming.ClearOf(covers);
+        var local = Rect.FromCorners(
+            _rectTransParent.ScreenToLocal(clear.Min),
+            _rectTransParent.ScreenToLocal(clear.Max)
+        );
+        var reach = _icon.Rect.Local.Size;
+        var inner = new Rect(local.Min + reach, Vector2.Max(local.Size - 2f * reach, Vector2.Zero));
+        return inner.Overlaps(room) ? inner.Intersection(room) : room;
     }
 
     private void OnReplace(object? userData)

@@ -211,6 +211,17 @@ public partial class TileMapMgr
             ? PriceSpotOf(tile.ID, leader)
             : null;
 
+    /// <summary>
+    /// <see cref="PriceSpotToward"/> for the cloud over a point, and whether that is the price of another cloud, which
+    /// opens the way there; none when the point is open ground.
+    /// </summary>
+    public (Vector2 Spot, bool Another)? PriceSpotTowardAt(Vector2 point, Vector2 leader) =>
+        _tilemap != null
+        && Tiles.TryGetValue(WorldToCell(point.WithZ()), out var tile)
+        && PriceSpotToward(tile.ID, leader) is { } spot
+            ? (spot, PriceSpotOf(tile.ID, leader) == null)
+            : null;
+
     // A price pays by standing only where the player sees it fill, whole on the screen and neither faded nor hidden by
     // the HUD or by a price nearer the leader, and only once the leader has walked up to it and stopped on it.
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
