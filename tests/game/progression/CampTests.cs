@@ -27,7 +27,9 @@ public sealed class CampTests : IDisposable
             var (narrowest, turned) = (1f, false);
             game.Stepped += () =>
             {
-                foreach (var item in Hand.Shown<FormTrainingCamp>()!.Object.GetAllInChildren<FormTrainingCampBlueItem>())
+                foreach (
+                    var item in Hand.Shown<FormTrainingCamp>()!.Object.GetAllInChildren<FormTrainingCampBlueItem>()
+                )
                     Watch(item.Object);
             };
             void Watch(SceneObject part)

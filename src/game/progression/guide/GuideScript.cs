@@ -20,8 +20,7 @@ public sealed class GuideScript(GuideGroup group)
     }
 
     /// <param name="maskAlpha">Lightens the mask until the next hole is removed.</param>
-    public GuideScript Text(int textId, int iconId, float? maskAlpha = null) =>
-        Text(() => textId, iconId, maskAlpha);
+    public GuideScript Text(int textId, int iconId, float? maskAlpha = null) => Text(() => textId, iconId, maskAlpha);
 
     /// <summary>A line chosen as its step comes, from what the steps before it brought.</summary>
     public GuideScript Text(Func<int> textId, int iconId, float? maskAlpha = null)
