@@ -70,10 +70,8 @@ public class EnchantData
         var level = Level.Value + newLevel;
         if (level > MAXLevel || !ItemTools.CheckResNumEnough(PointItemId, Costs[level - 1]))
             return false;
-        // The level goes up before the stardust goes out: whatever the payment wakes (the red dots) must already see
-        // the new level, or it judges the next raise by the old, cheaper one.
-        Level.Value = level;
         GameEntry.ItemFactory.CostResourcesInSingle(new(PointItemId, Costs[level - 1]));
+        Level.Value = level;
         return true;
     }
 
