@@ -16,6 +16,35 @@ public sealed class CampTests : IDisposable
 
     public void Dispose() => m_Data.Dispose();
 
+    // A level bought turns its card edge-on and back: never past the edge, where its face and text would read mirrored.
+    [Fact]
+    public void A_bought_level_turns_without_ever_showing_its_face_mirrored() =>
+        new GameRun { DataFolder = m_Data.Path }.InGame(game =>
+        {
+            SetLevel(11);
+            Set(Stock.Blue, 1000);
+            Open(game);
+            var (narrowest, turned) = (1f, false);
+            game.Stepped += () =>
+            {
+                foreach (
+                    var item in Hand.Shown<FormTrainingCamp>()!.Object.GetAllInChildren<FormTrainingCampBlueItem>()
+                )
+                    Watch(item.Object);
+            };
+            void Watch(SceneObject part)
+            {
+                narrowest = Math.Min(narrowest, part.WorldScale.X);
+                turned |= part.WorldScale.X < 0.5f;
+                foreach (var child in part.Children)
+                    Watch(child);
+            }
+            game.Train(TrainingCategory.Blue);
+            game.StepSeconds(2f);
+            Assert.True(turned);
+            Assert.True(narrowest >= 0, $"{narrowest}");
+        });
+
     [Fact]
     public void Both_ladders_are_climbed_by_taps_and_give_the_same_team_after_a_restart()
     {

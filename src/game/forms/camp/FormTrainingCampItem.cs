@@ -55,7 +55,8 @@ public abstract class FormTrainingCampItem : Behaviour
         UIExtension.LoadAtlasSprite(row.IconAtlas, row.IconName, sprite => UIExtension.SetSprite(Icon, sprite));
     }
 
-    protected void Flip() => btn.Object.TweenScaleX(-1, FlipSeconds).From(1).BackAndForth(FlipPasses);
+    // Edge-on and back, as a card turns: never past it, where the face and its text would read mirrored.
+    protected void Flip() => btn.Object.TweenScaleX(0, FlipSeconds).From(1).BackAndForth(FlipPasses);
 
     private void OpenPopUp()
     {

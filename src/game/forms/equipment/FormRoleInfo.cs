@@ -64,6 +64,9 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
 
     private FormRoleInfoVM _roleInfo = null!;
 
+    // Per slot, the enchantment levels of the piece worn there.
+    private readonly Dictionary<EquipSubType, IDisposable> m_LevelWatches = [];
+
     /// <summary>Holds the index of a tapped spare piece for an instant, and is -1 otherwise.</summary>
     public ReactiveProperty<int> CellClickable { get; } = new(FormBagCellView.NoCell);
 
@@ -196,7 +199,21 @@ public class FormRoleInfo : EquipFormBase, IListDelegate
         cell.SetData(worn == null ? null : EquipUICommon.CellDataOf(worn));
         if (worn != null && _roleInfo.IsChangeEquip)
             Scheduler.After(0, () => UIExtension.PlayAnimation(cell.Object, SlotChangeClip), Object);
+        WatchLevels(cell, slot, worn);
         ShowRaisable(cell, slot);
+    }
+
+    // A raise pays before its level climbs, so the payment alone would judge the next raise at the old, cheaper
+    // price: the slot is judged again once the level has climbed.
+    private void WatchLevels(FormBagRowCellView cell, EquipSubType slot, RoleEquipData? worn)
+    {
+        if (m_LevelWatches.Remove(slot, out var old))
+            old.Dispose();
+        if (worn != null)
+            m_LevelWatches[slot] = Observable
+                .Merge(worn.EnchantDatasList.Select(enchant => enchant.Level.Skip(1)))
+                .Subscribe(_ => ShowRaisable(cell, slot))
+                .EndWith(this);
     }
 
     // The dot that stardust lit on the Equipment button leads on to the worn piece whose enchantment it raises.

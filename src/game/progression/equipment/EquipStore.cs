@@ -180,15 +180,18 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
             return null;
 
         string? before = null;
+        string? looked = null;
         if (product.Equip is { } old)
         {
             before = EquipReports.TextOf(old);
+            looked = LookOf(old);
             RoleEquipService.Instance.DeleteRoleEquip(old.EquipUid);
             product.Equip = null;
         }
         GameEntry.ItemFactory.CostResourcesInGroup(price);
         product.ConfigId = remake.Id;
         Roll(product);
+        RemadeAlike = looked != null && looked == LookOf(product.Equip!);
         EquipReports.Send(
             SMITH_RECREATE,
             (SMITH_RECREATE_COST, price is [.., var (item, count)] ? $"({item},{count})" : null),
@@ -199,6 +202,17 @@ public class EquipStore : Singleton<EquipStore>, NetDataManager.ISaveNetDataLogi
         );
         return product.Equip;
     }
+
+    /// <summary>
+    /// Whether the last remake rolled a piece that shows just as the one it replaced: same kind, quality, level and
+    /// enchantments. Such a remake must not be passed off as a change.
+    /// </summary>
+    public bool RemadeAlike { get; private set; }
+
+    // All that the remake form shows of a piece, the numbers following from it.
+    private static string LookOf(RoleEquipData piece) =>
+        $"{piece.EquipTemplateId}/{piece.Quality}/{piece.Level}/{piece.WearLevel}/"
+        + string.Join(",", piece.AllEnchants.Select(enchant => $"{enchant.ConfigId}:{enchant.Level.Value}"));
 
     /// <summary>Spares the tutorial the wait.</summary>
     public void ForceMakeEquip(int makingUid)

@@ -189,9 +189,12 @@ public partial class RoleEquipService : Singleton<RoleEquipService>, NetDataMana
     /// <summary>Whether that much stardust raises an enchantment of something the leader wears.</summary>
     public bool RaisesWorn(int points) => HeroWearEquips.Values.Any(piece => Raises(piece, points));
 
-    /// <summary>Whether that much stardust raises one of a piece's enchantments.</summary>
+    /// <summary>
+    /// Whether that much stardust raises one of a piece's enchantments. Only those the piece's form offers count: the
+    /// default one costs nothing and is never raised, so counting it would light a dot that leads nowhere.
+    /// </summary>
     public static bool Raises(RoleEquipData piece, int points) =>
-        piece.AllEnchants.Any(enchant =>
+        piece.EnchantDatasList.Any(enchant =>
             enchant.Level.Value < EnchantData.MAXLevel && enchant.GetUpgradeCost() <= points
         );
 

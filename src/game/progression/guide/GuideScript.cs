@@ -20,13 +20,16 @@ public sealed class GuideScript(GuideGroup group)
     }
 
     /// <param name="maskAlpha">Lightens the mask until the next hole is removed.</param>
-    public GuideScript Text(int textId, int iconId, float? maskAlpha = null)
+    public GuideScript Text(int textId, int iconId, float? maskAlpha = null) => Text(() => textId, iconId, maskAlpha);
+
+    /// <summary>A line chosen as its step comes, from what the steps before it brought.</summary>
+    public GuideScript Text(Func<int> textId, int iconId, float? maskAlpha = null)
     {
         Add(() =>
         {
             if (maskAlpha is { } alpha)
                 GuideUtil.ShowHollowChangeAlpha(alpha);
-            GuideUtil.ShowGuideTxt(textId, iconId, isMiddle: false);
+            GuideUtil.ShowGuideTxt(textId(), iconId, isMiddle: false);
         });
         return this;
     }

@@ -26,6 +26,7 @@ public static class GuideUtil
     public const int GUIDE_TEXT_EquipStore1 = 22054;
     public const int GUIDE_TEXT_EquipStore2 = 22055;
     public const int GUIDE_TEXT_EquipStore3 = 22056;
+    public const int GUIDE_TEXT_EquipStoreAlike = 22060;
     public const int GUIDE_TEXT_EquipStore4 = 22057;
     public const int GUIDE_TEXT_EquipStore5 = 22058;
     public const int GUIDE_TEXT_EquipStore6 = 22059;

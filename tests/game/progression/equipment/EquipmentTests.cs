@@ -100,6 +100,50 @@ public sealed class EquipmentTests : IDisposable
             Assert.False(Service.HaveNewWeapon.Value);
         });
 
+    // A dot on the Equipment button or a slot is a promise of something to do there. The slot is judged after a raise
+    // by the enchantment's new level, not the old cheaper one; the default enchantment, which costs nothing and
+    // which no form raises, lights nothing.
+    [Fact]
+    public void Equipment_dots_light_only_where_the_player_can_act_with_what_he_holds() =>
+        Run.InGame(game =>
+        {
+            Unlock(game);
+            Give(TutorialPair);
+            var blade = GameEntry
+                .NetData.BagMgr.Bag.Values.Select(entry => Service.GetEquipByUid(entry.Uid))
+                .Single(piece => piece?.Quality == EpicQuality)!;
+            // As an epic piece rolled in the smithy is born with.
+            blade.DefaultEnchant = new EnchantData(EpicBladeBirthright, 0) { EquipUid = blade.EquipUid };
+            if (!blade.IsWeared)
+                game.CompareAndWear(blade);
+            var enchant = blade.EnchantDatasList.Single();
+            foreach (var (gift, raise, isLit) in Steps)
+            {
+                GameEntry.ItemFactory.AddDropSingle(Stardust, gift);
+                if (raise)
+                    game.Enchant(blade, enchant);
+                Assert.True(
+                    isLit == game.OpenLeader().WeaponSlot().Reddot!.ActiveSelf,
+                    $"{Owned(Stardust)} stardust at level {enchant.Level.Value}"
+                );
+            }
+        });
+
+    private const int TutorialPair = 34533;
+    private const int EpicQuality = 3;
+    private const int EpicBladeBirthright = 6531;
+
+    // Stardust given, whether the enchantment is then raised once, and whether the worn slot's dot is lit after.
+    private static readonly (int Gift, bool Raise, bool IsLit)[] Steps =
+    [
+        (0, false, false),
+        (20, false, true),
+        (0, true, false),
+        (5, false, true),
+        (0, true, false),
+        (40, false, false),
+    ];
+
     // With nothing worn in its slot, a piece is set against itself: the form must say so, and not pass it off as worn.
     [Fact]
     public void Comparing_a_piece_whose_slot_is_empty_says_that_nothing_is_worn_there() =>

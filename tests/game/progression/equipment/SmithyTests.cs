@@ -298,6 +298,30 @@ public sealed class SmithyTests : IDisposable
             }
         });
 
+    // A remake that rolls the very piece it replaced is told as no change, never as one.
+    [Theory]
+    [InlineData(PlainSword, true)]
+    [InlineData(RareSword, false)]
+    public void A_remake_that_rolls_the_same_piece_says_nothing_changed(int remadeAs, bool alike) =>
+        GameRun.Play(game =>
+        {
+            Unlock(game);
+            var offer = Store.Products[0];
+            var row = GameEntry.DataTable.Equip_StoreProductDBModel[offer.ConfigId];
+            row.Ref_CreateID = PlainSword;
+            Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: false);
+            Assert.Equal(CommonFailReason.Success, Store.MakeEquip(offer.ConfigId, 0, offer.Level));
+            Store.ForceMakeEquip(1);
+            GameEntry.DataTable.Equip_StoreProductDBModel[row.RemakeID].Ref_CreateID = remadeAs;
+            Store.AddResIfNeededForUserGuide(offer.ConfigId, isRemake: true);
+            Assert.NotNull(Store.RemakeEquip(1));
+            Assert.Equal(alike, Store.RemadeAlike);
+        });
+
+    // Recipes that roll one fixed piece each.
+    private const int PlainSword = 6501;
+    private const int RareSword = 6505;
+
     [Fact]
     public void The_tutorial_can_make_remake_and_enchant_from_an_empty_bag() =>
         GameRun.Play(game =>

@@ -70,6 +70,9 @@ public class FormEquipRemake : EquipFormBase
         GameEntry.Audio.PlayAudio(AudioName.UIEquipStore_ReMake);
         PlayWindowAnim(RemadeClip, playInSequence: true);
         Refresh();
+        // The smith's lesson says it in its own words.
+        if (EquipStore.Instance.RemadeAlike && !GuideManager.Instance.IsPlaying)
+            UIExtension.ShowCommonTips(GuideUtil.GUIDE_TEXT_EquipStoreAlike);
     }
 
     private void OnGain()

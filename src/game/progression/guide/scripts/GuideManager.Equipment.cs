@@ -47,7 +47,10 @@ public partial class GuideManager
             .PassedOverWhen(IsFirstPieceWorthKeeping)
             .Text(GUIDE_TEXT_EquipStore5, GuideIcon_TieJiangPu, MaskAlphaOverProduct)
             .On<FormEquipRemake>(Remake)
-            .Text(GUIDE_TEXT_EquipStore3, GuideIcon_TieJiangPu)
+            .Text(
+                static () => EquipStore.Instance.RemadeAlike ? GUIDE_TEXT_EquipStoreAlike : GUIDE_TEXT_EquipStore3,
+                GuideIcon_TieJiangPu
+            )
             .PassedOverWhen(static () => false)
             .On<FormEquipRemake>(form => Click(form._btnGain))
             .Text(GUIDE_TEXT_EquipStore6, GuideIcon_TieJiangPu);
