@@ -65,7 +65,11 @@ public class BundleTests : ContentTest
     [Fact]
     public void A_bundle_is_known_by_the_folder_it_was_read_in_whatever_way_reaches_it()
     {
-        var (data, linked, moved) = (Path.Combine(Folder.Path, "data"), Folder.Path + "/linked", Folder.Path + "/moved");
+        var (data, linked, moved) = (
+            Path.Combine(Folder.Path, "data"),
+            Folder.Path + "/linked",
+            Folder.Path + "/moved"
+        );
         Directory.CreateDirectory(data);
         File.Copy(PathOf("templates/a"), Path.Combine(data, "a"));
         Directory.CreateSymbolicLink(linked, data);

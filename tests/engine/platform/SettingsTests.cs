@@ -618,9 +618,15 @@ public class SettingsTests : EngineTest
                 File.Delete(StorePath + suffix);
             var text = File.ReadAllText(MarkerPath);
             var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var (serial, time) = (long.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture), words[1].TrimEnd());
+            var (serial, time) = (
+                long.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture),
+                words[1].TrimEnd()
+            );
             if (heldBack)
-                (serial, time) = (3 * serial + 100, $"{long.Parse(time, System.Globalization.CultureInfo.InvariantCulture) + 3_600_000}");
+                (serial, time) = (
+                    3 * serial + 100,
+                    $"{long.Parse(time, System.Globalization.CultureInfo.InvariantCulture) + 3_600_000}"
+                );
             File.WriteAllText(MarkerPath, $"{serial} {time}".PadRight(text.Length));
         });
 
