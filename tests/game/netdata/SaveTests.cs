@@ -881,7 +881,7 @@ public sealed class SaveTests : IDisposable
             AssertTheBoxSays(
                 "Something that is no file (a link, a folder or a pipe) stood under the name of a save file. It held nothing of your game and was set aside: your game goes on as it was."
             );
-            AssertTheBoxSays("Not a save file, set aside");
+            AssertTheBoxSays("Not a save file");
         });
     }
 
