@@ -844,7 +844,7 @@ public sealed class SaveTests : IDisposable
     }
 
     // What is set aside at start is told as what it is: a damaged file as damage, and a link, a folder or a pipe under a
-    // name of the save's, which held nothing of the game, as no file at all.
+    // name of the save's, not used, as no file at all.
     [LinuxTheory]
     [InlineData("settings.db", "damaged")]
     [InlineData("settings.db", "folder")]
@@ -879,7 +879,7 @@ public sealed class SaveTests : IDisposable
                 return;
             }
             AssertTheBoxSays(
-                "Something that is no file (a link, a folder or a pipe) stood under the name of a save file. It held nothing of your game and was set aside: your game goes on as it was."
+                "Something that is no file (a link, a folder or a pipe) stood under the name of a save file. It was not used, and was set aside: your game goes on as it was."
             );
             AssertTheBoxSays("Not a save file");
         });

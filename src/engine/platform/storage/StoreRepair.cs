@@ -80,7 +80,7 @@ public sealed class StoreRepair
 
     /// <summary>
     /// Those of the files kept aside that were no file at all, as a link, a folder or a pipe found under a name of the
-    /// save's: they held nothing of the game, and nothing was lost with them.
+    /// save's: none was used, and what a link led to is left as it was.
     /// </summary>
     public IEnumerable<string> Strangers => KeptAside.Where(DataFile.IsStrangerAside);
 

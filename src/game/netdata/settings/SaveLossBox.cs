@@ -78,8 +78,8 @@ public static class SaveLossBox
         // where the files set aside are kept.
         if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
-        // A link, a folder or a pipe under a save file's name held nothing of the game: no damage, and told as what it
-        // is. Beside files set aside, the box tells of those.
+        // A link, a folder or a pipe under a save file's name was not used, and what a link led to is left as it was: no
+        // damage, and told as what it is. Beside files set aside, the box tells of those.
         var files = aside.Except(repair.Strangers).ToList();
         if (files.Count == 0)
             return (StrangerTitle, UIExtension.GetStringById(StrangerText));
