@@ -32,13 +32,25 @@ internal sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(dataFolder);
             var folder = dataFolder;
-            if (Settings.HoldDataFolder(dataFolder) is var (held, inside))
+            if (Settings.HoldDataFolder(dataFolder, out var isUnsettled) is var (held, inside))
                 (HeldFolder, folder) = (held, inside);
-            m_Inside = Path.Combine(folder, FileName);
-            var (file, aside, stood) = DataFile.OpenToAppend(m_Inside, Path.Combine(folder, OldFileName), MostBytes);
-            (m_File, m_Stood) = (new StreamWriter(file) { AutoFlush = true }, stood);
-            if (aside != null)
-                Write(LogLevel.Warning, $"{m_Path} was no file of the game's own and was set aside as {Shown(aside)}.");
+            // The store refuses the start for it at once, and no file is written where the name may lead elsewhere.
+            IsDataFolderUnsettled = isUnsettled;
+            if (!isUnsettled)
+            {
+                m_Inside = Path.Combine(folder, FileName);
+                var (file, aside, stood) = DataFile.OpenToAppend(
+                    m_Inside,
+                    Path.Combine(folder, OldFileName),
+                    MostBytes
+                );
+                (m_File, m_Stood) = (new StreamWriter(file) { AutoFlush = true }, stood);
+                if (aside != null)
+                    Write(
+                        LogLevel.Warning,
+                        $"{m_Path} was no file of the game's own and was set aside as {Shown(aside)}."
+                    );
+            }
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -53,6 +65,9 @@ internal sealed class LogFile : IDisposable
     /// in this very folder whatever its name leads to later. Null where it cannot be held.
     /// </summary>
     public SafeFileHandle? HeldFolder { get; }
+
+    /// <summary>Whether the data folder's name kept leading to one folder and then another as it was opened.</summary>
+    public bool IsDataFolderUnsettled { get; }
 
     /// <summary>From any thread: the save's writer logs too.</summary>
     public void Write(LogLevel level, string message)

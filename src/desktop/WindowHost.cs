@@ -88,6 +88,7 @@ public static class WindowHost
                 {
                     DataFolder = Path.GetFullPath(dataFolder),
                     HeldDataFolder = log.HeldFolder,
+                    IsDataFolderUnsettled = log.IsDataFolderUnsettled,
                     ContentFolder = ContentPaths.ShippedFolder,
                     Seed = Random.Shared.Next(),
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),

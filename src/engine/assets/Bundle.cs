@@ -40,6 +40,9 @@ public sealed class Bundle
     private bool m_GaveWay;
     private bool? m_IsDownload;
 
+    // The folder the file was read in, by its disk and number.
+    private (ulong Disk, ulong Number)? m_Folder;
+
     static Bundle() =>
         FrameLoop.Stopped += () =>
         {
@@ -228,9 +231,25 @@ public sealed class Bundle
         return standIn;
     }
 
-    private bool IsDownload =>
-        m_IsDownload ??=
-            FilePath is { } file && Path.GetFullPath(file) == Path.GetFullPath(Settings.InDataFolder(Name));
+    private bool IsDownload => m_IsDownload ??= IsAt(Settings.InDataFolder(Name));
+
+    /// <summary>
+    /// Whether the bundle was read from the file of that name in the folder that the path leads to now, the folder told
+    /// by what it is (its disk and number), never by the path it was reached by: a path through a handle's number may
+    /// lead elsewhere once the game is started again in the same program, and a folder reached by its name and through
+    /// a handle is the same folder.
+    /// </summary>
+    /// <remarks>Where the system cannot tell a folder's number, the two paths are compared.</remarks>
+    public bool IsAt(string path) =>
+        FilePath is { } file
+        && (
+            m_Folder is { } folder
+                ? Path.GetFileName(file) == Path.GetFileName(path) && folder == FileIdentity.Of(FolderOf(path))
+                : Path.GetFullPath(file) == Path.GetFullPath(path)
+        );
+
+    // The folder itself, looked up by the way that leads to it, a link at its own name followed.
+    private static string FolderOf(string path) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, ".");
 
     private bool ShippedHolds(string name)
     {
@@ -312,7 +331,7 @@ public sealed class Bundle
     private static Bundle? From(string path, Bundle? bundle)
     {
         if (bundle != null)
-            bundle.FilePath = path;
+            (bundle.FilePath, bundle.m_Folder) = (path, FileIdentity.Of(FolderOf(path)));
         return bundle;
     }
 

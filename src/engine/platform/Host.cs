@@ -16,6 +16,12 @@ public sealed record Host
     /// </summary>
     public SafeFileHandle? HeldDataFolder { get; init; }
 
+    /// <summary>
+    /// Set where the program, opening the data folder to hold it, found its name leading to one folder and then another
+    /// for the whole while it looked: the store then refuses the start at once, as a swapping program's doing.
+    /// </summary>
+    public bool IsDataFolderUnsettled { get; init; }
+
     /// <summary>The read-only area: the bundles and lists that ship with the game.</summary>
     public required string ContentFolder { get; init; }
 

@@ -59,6 +59,33 @@ public class BundleTests : ContentTest
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference Forgotten(Func<object?> load) => new(load());
 
+    // Whether a bundle is the data folder's copy is told by the folder it was read in, not by the path that reached it:
+    // the folder by its name, through a link, or through a handle's number, is one folder; another put at its name is
+    // another, though the path be the same.
+    [Fact]
+    public void A_bundle_is_known_by_the_folder_it_was_read_in_whatever_way_reaches_it()
+    {
+        var (data, linked, moved) = (
+            Path.Combine(Folder.Path, "data"),
+            Folder.Path + "/linked",
+            Folder.Path + "/moved"
+        );
+        Directory.CreateDirectory(data);
+        File.Copy(PathOf("templates/a"), Path.Combine(data, "a"));
+        Directory.CreateSymbolicLink(linked, data);
+        var bundle = Bundle.FromFile(Path.Combine(linked, "a"))!;
+
+        Assert.True(bundle.IsAt(Path.Combine(data, "a")));
+        Assert.True(bundle.IsAt(Path.Combine(linked, ".", "a")));
+        Assert.False(bundle.IsAt(Path.Combine(data, "b")));
+        Directory.Move(data, moved);
+        Directory.CreateDirectory(data);
+        File.Copy(PathOf("templates/a"), Path.Combine(data, "a"));
+        Assert.False(bundle.IsAt(Path.Combine(linked, "a")));
+        Assert.True(bundle.IsAt(Path.Combine(moved, "a")));
+        bundle.Unload();
+    }
+
     [Fact]
     public void A_missing_cut_changed_or_scrambled_file_is_no_bundle()
     {

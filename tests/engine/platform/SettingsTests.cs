@@ -601,9 +601,13 @@ public class SettingsTests : EngineTest
     }
 
     // The player's own file lost beside the marker of a version that wrote no ids: his own copy, a moment behind the
-    // commit that the marker names, is his, played with the span lost and no doubt told.
-    [Fact]
-    public void The_own_copy_beside_an_older_version_s_marker_is_the_player_s_when_the_own_file_is_gone()
+    // commit that the marker names, is his, played with the span lost and no doubt told. Held back far behind a long
+    // play, by more than half the save's commits, it stands as another save begun anew would, and nothing tells the
+    // two apart: the box says whose it is cannot be told, never that it is another's.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_own_copy_beside_an_older_version_s_marker_is_the_player_s_when_the_own_file_is_gone(bool heldBack)
     {
         var killed = KilledASecondPastTheCopy();
 
@@ -614,12 +618,21 @@ public class SettingsTests : EngineTest
                 File.Delete(StorePath + suffix);
             var text = File.ReadAllText(MarkerPath);
             var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            File.WriteAllText(MarkerPath, $"{words[0]} {words[1]}".TrimEnd().PadRight(text.Length));
+            var (serial, time) = (
+                long.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture),
+                words[1].TrimEnd()
+            );
+            if (heldBack)
+                (serial, time) = (
+                    3 * serial + 100,
+                    $"{long.Parse(time, System.Globalization.CultureInfo.InvariantCulture) + 3_600_000}"
+                );
+            File.WriteAllText(MarkerPath, $"{serial} {time}".PadRight(text.Length));
         });
 
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.Equal(
-            (false, false, false, 1.0),
+            (false, heldBack, heldBack, heldBack ? 0 : 1.0),
             (
                 Settings.Repair.IsNotMarked,
                 Settings.Repair.IsMarkUnsure,
@@ -703,13 +716,13 @@ public class SettingsTests : EngineTest
         "at the copy's name, the own file gone, the marker of an older version, many commits behind it",
         "mission-24",
         "",
-        "not the player's"
+        "unsure"
     )]
     [InlineData(
         "at the copy's name, the own file emptied, the marker of an older version, many commits behind it",
         "mission-24",
         "store",
-        "not the player's"
+        "unsure"
     )]
     [InlineData(
         "at the copy's name, the own file gone, the marker of an older version, some commits behind it in a long play",
@@ -885,6 +898,7 @@ public class SettingsTests : EngineTest
         Assert.Equal(
             how.Contains("ahead of the clock")
                 || how.Contains("far behind")
+                || how.Contains("many commits behind")
                 || how.Contains("set back")
                 || how.Contains("in a long play"),
             Settings.Repair.IsSpanUnknown
@@ -1345,6 +1359,55 @@ public class SettingsTests : EngineTest
         );
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.True(Settings.IsWhole);
+    }
+
+    // The data folder's link pointed at one folder and then another for as long as the start looks, as the program
+    // opens it to hold and then the store: the start is refused once, in plain words, after one short wait.
+    [Fact]
+    public void A_data_folder_link_that_never_settles_refuses_the_start_once_and_soon()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        var stop = 0;
+        Directory.CreateSymbolicLink(linked + ".other", other);
+        var flicker = new SideThread(() =>
+        {
+            for (; Volatile.Read(ref stop) == 0; Thread.Sleep(1))
+                Exchange(linked, linked + ".other");
+        });
+        flicker.Start();
+        string? said = null;
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
+            var held = Settings.HoldDataFolder(linked, out var isUnsettled);
+            FrameLoop.Start(host with { HeldDataFolder = held?.Handle, IsDataFolderUnsettled = isUnsettled });
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        watch.Stop();
+        Volatile.Write(ref stop, 1);
+        flicker.Join();
+        foreach (var link in new[] { linked, linked + ".other" })
+            Directory.Delete(link);
+        Directory.CreateSymbolicLink(linked, real);
+
+        Assert.NotNull(said);
+        Assert.Single(Regex.Matches(said, "kept swapping"));
+        Assert.DoesNotContain("the folder of", said);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 1.5, 2.5);
+        Assert.Equal(
+            ["settings.serial"],
+            Directory.GetFileSystemEntries(Path.Combine(other, "save")).Select(Path.GetFileName)
+        );
+        Restart(host: host);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
     }
 
     // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.

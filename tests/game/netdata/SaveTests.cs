@@ -843,15 +843,28 @@ public sealed class SaveTests : IDisposable
         });
     }
 
-    [Fact]
-    public void A_damaged_save_file_set_aside_at_start_is_told_though_the_copy_kept_everything()
+    // What is set aside at start is told as what it is: a damaged file as damage, and a link, a folder or a pipe under a
+    // name of the save's, not used, as no file at all.
+    [LinuxTheory]
+    [InlineData("settings.db", "damaged")]
+    [InlineData("settings.db", "folder")]
+    [InlineData("settings.last-good.db", "link")]
+    [InlineData("settings.serial", "pipe")]
+    public void A_save_file_set_aside_at_start_is_told_as_what_it_was_though_the_copy_kept_everything(
+        string name,
+        string what
+    )
     {
         Run.InGame(_ =>
         {
             Items.AddDropSingle(Wood, 9);
             GameEntry.NetData.SyncChanges();
         });
-        File.WriteAllBytes(Path.Combine(m_Data.Path, "save", "settings.db"), new byte[4096]);
+        var path = Path.Combine(m_Data.Path, "save", name);
+        if (what == "damaged")
+            File.WriteAllBytes(path, new byte[4096]);
+        else
+            SettingsTests.Plant(path, what, Path.Combine(m_Data.Path, "elsewhere"));
 
         Run.FromBoot(game =>
         {
@@ -859,8 +872,16 @@ public sealed class SaveTests : IDisposable
             game.StepSeconds(0.5f);
 
             Assert.Equal(9, Items.GetResourceNum(Wood));
-            AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
-            AssertTheBoxSays("The save was repaired");
+            if (what == "damaged")
+            {
+                AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
+                AssertTheBoxSays("The save was repaired");
+                return;
+            }
+            AssertTheBoxSays(
+                "Something that is no file (a link, a folder or a pipe) stood under the name of a save file. It was not used, and was set aside: your game goes on as it was."
+            );
+            AssertTheBoxSays("Not a save file");
         });
     }
 

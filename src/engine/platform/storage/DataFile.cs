@@ -129,6 +129,18 @@ public static class DataFile
             .First(name => !names.Any(suffix => IsTaken(name + suffix)));
     }
 
+    /// <summary>
+    /// A path to a file held open that leads to that very file while it is open, however its folder was reached: through
+    /// the handle where the system has such paths, else the file's own name.
+    /// </summary>
+    public static string PathThrough(FileStream file) =>
+        OperatingSystem.IsLinux() ? $"/proc/self/fd/{file.SafeFileHandle.DangerousGetHandle()}" : file.Name;
+
+    /// <summary>Whether a name that <see cref="FreeAside"/> gave is that of a link, or of something else that is no file.</summary>
+    internal static bool IsStrangerAside(string aside) => s_StrangerAside.IsMatch(aside);
+
+    private static readonly Regex s_StrangerAside = new($@"\.({LinkKind}|{NotAFileKind})-[0-9]+$");
+
     /// <summary>The kind in a name that <see cref="FreeAside"/> gave.</summary>
     private static string KindIn(string aside, string path) => aside[(path.Length + 1)..aside.LastIndexOf('-')];
 

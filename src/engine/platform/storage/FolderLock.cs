@@ -25,6 +25,10 @@ internal sealed class FolderLock : IDisposable
     // A link that stays this long as it is was put there by the player, not swapped in for a moment by a program.
     private const long SettleMilliseconds = 1500;
 
+    // A name that settles on no folder within this while, half a second past a link of the player's settling, refuses
+    // the start as a swapping program's doing: a player who starts the game is kept waiting no longer.
+    private const long GiveUpMilliseconds = SettleMilliseconds + 500;
+
     // More links than this on one way, as the system counts, make it no way at all.
     private const int MostLinks = 40;
 
@@ -132,7 +136,7 @@ internal sealed class FolderLock : IDisposable
     private static SafeFileHandle OpenAbove(string above, string folder)
     {
         var here = Path.Combine(above, ".");
-        for (var until = Environment.TickCount64 + 2 * SettleMilliseconds; ; Thread.Sleep(1))
+        for (var until = Environment.TickCount64 + GiveUpMilliseconds; ; Thread.Sleep(1))
         {
             var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
@@ -232,7 +236,7 @@ internal sealed class FolderLock : IDisposable
                 handle.Dispose();
                 (seen, seenSince) = (null, now);
             }
-            if (now - start >= 2 * SettleMilliseconds)
+            if (now - start >= GiveUpMilliseconds)
             {
                 // A file that stands there all the while is no folder to hold.
                 if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)

@@ -53,10 +53,23 @@ public static class Settings
     /// Opens the data folder for the program to hold from its start on, as <see cref="Host.HeldDataFolder"/>, checked
     /// as the store checks it: a name that another program points at another folder for a moment is waited out.
     /// </summary>
-    /// <returns>The handle, and a path to the folder through it; null where the system has no handle to a folder.</returns>
-    /// <exception cref="IOException">It cannot be opened, or its name kept leading to one folder and then another.</exception>
-    public static (SafeFileHandle Handle, string Inside)? HoldDataFolder(string folder) =>
-        FolderLock.HoldData(folder) is { } held ? (held, FolderLock.InsideOf(held)) : null;
+    /// <returns>The handle, and a path to the folder through it; null where the system has no handle to a folder, or
+    /// where the name kept leading to one folder and then another (<paramref name="isUnsettled"/>): the program then
+    /// tells the store so (<see cref="Host.IsDataFolderUnsettled"/>), which refuses the start without a second wait.</returns>
+    /// <exception cref="IOException">It cannot be opened.</exception>
+    public static (SafeFileHandle Handle, string Inside)? HoldDataFolder(string folder, out bool isUnsettled)
+    {
+        isUnsettled = false;
+        try
+        {
+            return FolderLock.HoldData(folder) is { } held ? (held, FolderLock.InsideOf(held)) : null;
+        }
+        catch (FolderLock.Swapped)
+        {
+            isUnsettled = true;
+            return null;
+        }
+    }
 
     /// <summary>A text naming files of the save's folder, told by the folder's name.</summary>
     public static string Told(string text) =>

@@ -56,14 +56,6 @@ internal sealed partial class SettingsStore
     // ahead of a marker that a power cut kept from the disk: with many times the checkpoints' room to spare.
     private static readonly TimeSpan s_CopyLagsAtMost = TimeSpan.FromSeconds(5);
 
-    // How many commits the last good copy stands at most behind the last commit made. The game stores twice a second
-    // and the copy follows every 1.5 s of commits, so it lags 3 or 4 of them; a copy held back for a few checkpoints,
-    // as by a program that reads the file, lags some more. A state this far behind is no moment before the commit
-    // named: another save begun anew stands hundreds of commits behind one played for an hour. The player's own copy
-    // held back longer, by a reader or a disk too full for it, behind a marker whose tag a text tool cut, is told as
-    // another save's too: the box then wrongly says the save may be lost, though the game goes on from his own.
-    private const long CopyLagsAtMostCommits = 30;
-
     // How far the clock may stand behind the last commit's stamp, as one set right by a time server may, for the stamps
     // of that commit and of the state taken to still measure the play between them. The store is opened before a
     // start's frames begin, so the clock then reads on from the run before and never stands behind it by itself.
@@ -295,7 +287,7 @@ internal sealed partial class SettingsStore
     /// a version that wrote no ids was written to, as its serial and time tell against the marker's: the save's own
     /// copy is the very commit named, or one of the moments just before it (or after it, where a power cut kept the
     /// marker from the disk), its serial and its time in one order. The same serial at another time, the two in
-    /// opposite orders, or a state with an id far behind it in commits, is another save's.
+    /// opposite orders, is another save's; one further off in one order with it may be either.
     /// </summary>
     /// <returns>True where it is, or where the rule does not apply; false where it is not; null where it cannot be told,
     /// as a state far from the commit named.</returns>
@@ -318,16 +310,10 @@ internal sealed partial class SettingsStore
             return false;
         if (Math.Abs(chosen.Time - last.Time) <= s_CopyLagsAtMost.TotalMilliseconds)
             return true;
-        // A state with an id was written by a version that keeps its copy to the checkpoints: one many commits behind,
-        // and behind by more than half the commits the save had, as a save begun anew stands behind one played for
-        // long, is none of the save's own; a copy held back some way behind a long play may still be. Without an id it
-        // may be an older version's copy, which lagged a minute or more.
-        return
-            chosen.SaveId != null
-            && last.Serial - chosen.Serial > CopyLagsAtMostCommits
-            && chosen.Serial < last.Serial / 2
-            ? false
-            : null;
+        // In one order with it and further off, the serial and the time tell nothing more: the player's own copy held
+        // back behind a long play, by a reader or a disk too full for it, stands as far behind as another save begun
+        // anew, and a marker without ids names no save to tell the two apart.
+        return null;
     }
 
     /// <summary>Whether two states are known to be of one save: read from one file, or holding one id.</summary>

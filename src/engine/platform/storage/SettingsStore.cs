@@ -302,6 +302,9 @@ internal sealed partial class SettingsStore : IDisposable
             // Where the system has no handle to a folder, the folder is opened by its name, a link there followed.
             if (!OperatingSystem.IsLinux())
                 Directory.CreateDirectory(folder);
+            // The program waited on the data folder's name already: one wait, told once.
+            if (Host.Current.IsDataFolderUnsettled)
+                throw new FolderLock.Swapped($"{Host.Current.DataFolder} kept leading to one folder and then another.");
             return FolderLock.Take(folder, Host.Current.HeldDataFolder);
         }
         catch (FolderLock.Held error)

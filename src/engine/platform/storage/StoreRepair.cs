@@ -78,6 +78,12 @@ public sealed class StoreRepair
     /// </summary>
     public List<string> LeftOver { get; } = [];
 
+    /// <summary>
+    /// Those of the files kept aside that were no file at all, as a link, a folder or a pipe found under a name of the
+    /// save's: none was used, and what a link led to is left as it was.
+    /// </summary>
+    public IEnumerable<string> Strangers => KeptAside.Where(DataFile.IsStrangerAside);
+
     /// <summary>Keys whose stored value was damaged and which an older copy of the save gave back.</summary>
     public List<string> Mended { get; } = [];
 

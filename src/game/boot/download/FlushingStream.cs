@@ -6,7 +6,8 @@ namespace Main;
 /// </summary>
 public sealed class FlushingStream(FileStream file, int flushSize, long roomKept) : Stream
 {
-    private readonly string m_Folder = Path.GetDirectoryName(file.Name)!;
+    // The disk is asked through the file held, never by a path to its folder, which may lead elsewhere by then.
+    private readonly string m_File = DataFile.PathThrough(file);
     private int m_CurrWaitFlushSize;
 
     /// <summary>A write was stopped, or failed, for want of room on the disk.</summary>
@@ -62,7 +63,7 @@ public sealed class FlushingStream(FileStream file, int flushSize, long roomKept
     {
         try
         {
-            return Host.Current.FreeBytes(m_Folder) - bytes >= roomKept;
+            return Host.Current.FreeBytes(m_File) - bytes >= roomKept;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -164,9 +164,7 @@ public sealed partial class ResourceLoaderManager
     }
 
     private static bool IsDownload(string assetbundlePath, Bundle bundle) =>
-        bundle.FilePath is { } file
-        && LocalAssetsManager.IsBundleName(assetbundlePath)
-        && Path.GetFullPath(file) == Path.GetFullPath(LocalAssetsManager.PathOf(assetbundlePath));
+        LocalAssetsManager.IsBundleName(assetbundlePath) && bundle.IsAt(LocalAssetsManager.PathOf(assetbundlePath));
 
     private static MainAssetLoaderRoutine NewRoutine() => MainEntry.ClassObjectPool.Dequeue<MainAssetLoaderRoutine>();
 

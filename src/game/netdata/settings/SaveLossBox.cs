@@ -28,6 +28,8 @@ public static class SaveLossBox
     public const int SpanUnknownText = 40537;
     public const int LeftOverText = 40885;
     public const int LeftOverTitle = 40886;
+    public const int StrangerText = 40887;
+    public const int StrangerTitle = 40888;
 
     // A span of play in the player's units, each as one of it and as a count of it.
     private static readonly (TimeSpan Unit, int One, int Many)[] s_Units =
@@ -76,11 +78,16 @@ public static class SaveLossBox
         // where the files set aside are kept.
         if (aside.Count == 0 || repair.Unmended.Count > 0)
             return null;
+        // A link, a folder or a pipe under a save file's name was not used, and what a link led to is left as it was: no
+        // damage, and told as what it is. Beside files set aside, the box tells of those.
+        var files = aside.Except(repair.Strangers).ToList();
+        if (files.Count == 0)
+            return (StrangerTitle, UIExtension.GetStringById(StrangerText));
         // Another save's file beside the player's own is no damage, and the player may want it back.
-        if (aside.TrueForAll(repair.Foreign.Contains))
+        if (files.TrueForAll(repair.Foreign.Contains))
             return (ForeignTitle, UIExtension.GetStringById(ForeignText));
         // What a move cut short left under a name of its own was never judged: it is no damage, only kept.
-        return aside.TrueForAll(file => repair.LeftOver.Contains(file) || repair.Foreign.Contains(file))
+        return files.TrueForAll(file => repair.LeftOver.Contains(file) || repair.Foreign.Contains(file))
             ? (LeftOverTitle, UIExtension.GetStringById(LeftOverText))
             : (TitleText, UIExtension.GetStringById(SetAsideText));
     }
