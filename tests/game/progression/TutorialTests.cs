@@ -571,6 +571,29 @@ public class TutorialTests
             Assert.True(form.IsDoingDraw.Value);
         });
 
+    // A lesson that waits out a level's card points at nothing meanwhile: a click on a button under the card, as
+    // Equipment's, only sent the card away, and the player had to click again.
+    [Fact]
+    public void A_click_under_a_level_card_reaches_its_button_while_a_lesson_points_at_nothing() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.True(GameEntry.Guide.IsPlaying);
+            Assert.False(FormHollow.FocusUI.Exists() && FormHollow.FocusUI.Object.IsActive);
+            Assert.NotNull(Hand.Shown<FormLvUp>());
+
+            game.Tap(UIRect.Of(button).WorldCenter.XY());
+            game.StepSeconds(0.5f);
+
+            Assert.NotNull(Hand.Shown<FormRoleInfo>());
+        });
+
     [Fact]
     public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
     {

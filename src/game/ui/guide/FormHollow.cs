@@ -151,17 +151,21 @@ public class FormHollow : UIFormBase
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
         // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
-        // for, and goes to it, rather than only sending the card away.
-        popUpHold.Require<PopUpHold>().PassesAt = IsOnFocus;
+        // for, and goes to it, rather than only sending the card away. So does any tap while the lesson waits the card
+        // out over the world with nothing pointed at yet: there is no taught form to keep, and a click on a button
+        // under the card, as Equipment's, is meant for the button.
+        popUpHold.Require<PopUpHold>().PassesAt = point =>
+            IsOnFocus(point) || !IsFocusShown && !GameEntry.UI.CoversWorld(withPopUps: false);
     }
 
-    private static bool IsOnFocus(Vector2 screenPoint) =>
-        FocusUI.Exists() && FocusUI.Object.IsActive && FocusUI.ContainsScreenPoint(screenPoint);
+    private static bool IsFocusShown => FocusUI.Exists() && FocusUI.Object.IsActive;
+
+    private static bool IsOnFocus(Vector2 screenPoint) => IsFocusShown && FocusUI!.ContainsScreenPoint(screenPoint);
 
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
     private static void OnTapRefused()
     {
-        if (FocusUI.Exists() && FocusUI.Object.IsActive)
+        if (IsFocusShown)
             UIExtension.ShowCommonTips(TapHereFirstTip);
     }
 
