@@ -72,15 +72,18 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
             var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
             var name = Hand.Shown<FormUnlockFeature>()!.Part("Name").Require<Label>();
+            var ribbon = Hand.Shown<FormUnlockFeature>()!.Part("Ribbon/Title").Require<Label>();
             var start = icon.Position;
             Assert.Same(bar.btnTeam.Object.Find("Face")!.Require<Image>().Sprite, icon.Require<Image>().Sprite);
 
-            // The icon flies down across its name, which is gone by then.
+            // The icon flies down across its name, which is gone by then; the ribbon still says what it was.
             game.Tap(Screen.Size / 2);
             for (var frame = 0; frame < 6; frame++, game.Step())
             {
                 if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
                     Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+                Assert.Equal("Unlocked: Team", ribbon.Text);
+                Assert.True(ribbon.FadeAlpha > 0.95f, $"the ribbon faded at frame {frame}");
             }
             Assert.NotEqual(start, icon.Position);
             Assert.False(landed);
