@@ -547,6 +547,8 @@ public class PopUpQueueTests
     [InlineData("banner", "fight that starts under it")]
     [InlineData("tool hint", "form")]
     [InlineData("tool hint", "fight")]
+    [InlineData("find", "form")]
+    [InlineData("find", "form that opens over it")]
     public void Words_of_the_world_keep_off_a_form_and_a_fight(string words, string over) =>
         GameRun.Play(game =>
         {
@@ -554,17 +556,26 @@ public class PopUpQueueTests
             const int Axe = 201;
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
-            var common = UIExtension.Shown<FormTips>()!.Object.Find("Common")!.Require<Animator>();
-            Func<bool> up = words == "banner" ? () => FormTips.IsBannerUp : () => common.Current?.Name != TipAtRest;
+            const int FoundOre = 17;
+            var tips = UIExtension.Shown<FormTips>()!;
+            var common = tips.Object.Find("Common")!.Require<Animator>();
+            Func<bool> up = words switch
+            {
+                "banner" => () => FormTips.IsBannerUp,
+                "find" => () => tips.Texts().Contains($"{FoundOre}"),
+                _ => () => common.Current?.Name != TipAtRest,
+            };
             var foe = 0;
             if (over == "form")
-                GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                OpenForm();
             else if (over == "fight")
                 Fight();
             game.StepSeconds(Hand.SettleSeconds);
 
             if (words == "banner")
                 UIExtension.ShowMapTips(SafePlaceTip);
+            else if (words == "find")
+                tips.ShowWorldFind(SafePlaceTip, (int)ItemDefine.ItemUpdateType.Ore, FoundOre);
             else
                 GameEntry.Event.Common.Dispatch(
                     CommonEventDefine.UITipsShowToolsNeed,
@@ -577,8 +588,23 @@ public class PopUpQueueTests
                 Fight();
                 game.Step(2);
             }
+            if (over == "form that opens over it")
+            {
+                game.StepSeconds(0.5f);
+                Assert.True(up());
+                OpenForm();
+                game.Step(2);
+            }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++, game.Step())
                 Assert.False(up(), $"{words} shown over a {over}");
+            // A find kept off the form is named once the world is in view again.
+            if (words == "find")
+            {
+                Hand.Shown<FormHeroInfo>()!.Close();
+                game.StepUntil(up, 3f);
+            }
+
+            void OpenForm() => GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
 
             void Fight()
             {
