@@ -615,6 +615,27 @@ public class PopUpQueueTests
             }
         });
 
+    // A tip that came while a line was being read stood over the line's box, as the smithy's "in the bag" over the
+    // smith's words.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_keeps_off_the_line_being_read(bool inTheMiddle) =>
+        GameRun.Play(game =>
+        {
+            const int AnyTip = 1;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: inTheMiddle);
+            game.StepSeconds(0.5f);
+            UIExtension.ShowCommonTips(AnyTip);
+            game.StepSeconds(0.5f);
+
+            var tip = UIRect.Of(UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!).WorldBounds;
+            var line = FormHollow.TextBox!.Value;
+            Assert.False(tip.Overlaps(line), $"the tip at {tip} over the line at {line}");
+        });
+
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>
     private static List<string> Watch(HeadlessHost game)
     {

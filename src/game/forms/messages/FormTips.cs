@@ -523,6 +523,10 @@ public class FormTips : UIFormBase
             // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment.
             m_OtherTips.AddRange(DropItemTileUI.Settled);
         }
+        // A lesson's or a story's line is being read where it stands, over a form or the world alike.
+        FormDialogFullScreen.AddShownBoxes(m_OtherTips);
+        if (FormHollow.TextBox is { } talk)
+            m_OtherTips.Add(talk);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))

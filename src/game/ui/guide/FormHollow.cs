@@ -119,7 +119,7 @@ public class FormHollow : UIFormBase
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 
     /// <summary>The screen box of the panel of a lesson's or a story's line while it is up.</summary>
-    public static Rect? TextBox => IsTextUp && formHollow!.contentTransform.Rect is { } rect ? rect.WorldBounds : null;
+    public static Rect? TextBox => IsTextUp && formHollow!.transContent.Rect is { } rect ? rect.WorldBounds : null;
 
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
