@@ -571,27 +571,33 @@ public class TutorialTests
             Assert.True(form.IsDoingDraw.Value);
         });
 
-    // A lesson that waits out a level's card points at nothing meanwhile: a click on a button under the card, as
-    // Equipment's, only sent the card away, and the player had to click again.
+    // A lesson that waits out a level's card points at nothing meanwhile. A click on Equipment under the card sends
+    // the card away and goes no further: it opened the form before the lesson's lines, and the lesson, its button
+    // covered, broke off untaught.
     [Fact]
-    public void A_click_under_a_level_card_reaches_its_button_while_a_lesson_points_at_nothing() =>
+    public void A_click_under_a_level_card_while_a_lesson_points_at_nothing_sends_the_card_away_and_keeps_the_lesson() =>
         Play(game =>
         {
-            Arrive(game);
+            var ended = Arrive(game);
             var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
             button.SetActive(true);
             GameEntry.UI.OpenUIForm<FormLvUp>(2);
             game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
             Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
             game.StepSeconds(Hand.SettleSeconds);
-            Assert.True(GameEntry.Guide.IsPlaying);
             Assert.False(FormHollow.FocusUI.Exists() && FormHollow.FocusUI.Object.IsActive);
-            Assert.NotNull(Hand.Shown<FormLvUp>());
 
             game.Tap(UIRect.Of(button).WorldCenter.XY());
             game.StepSeconds(0.5f);
+            Assert.Null(Hand.Shown<FormLvUp>());
+            Assert.Null(Hand.Shown<FormRoleInfo>());
 
-            Assert.NotNull(Hand.Shown<FormRoleInfo>());
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            Assert.Equal(2, game.Follow().TakeWhile(control => control != button.Name).Count());
+            game.StepSeconds(4f);
+            Assert.Empty(ended);
+            Assert.Equal(button, Tutorials.Asked);
         });
 
     [Fact]

@@ -151,11 +151,10 @@ public class FormHollow : UIFormBase
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
         // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
-        // for, and goes to it, rather than only sending the card away. So does any tap while the lesson waits the card
-        // out over the world with nothing pointed at yet: there is no taught form to keep, and a click on a button
-        // under the card, as Equipment's, is meant for the button.
-        popUpHold.Require<PopUpHold>().PassesAt = point =>
-            IsOnFocus(point) || !IsFocusShown && !GameEntry.UI.CoversWorld(withPopUps: false);
+        // for, and goes to it, rather than only sending the card away. While the lesson points at nothing yet, a tap
+        // only sends the card away: a button under it would open its form before the lesson has said its lines, and
+        // the lesson, finding its button covered, would be broken off untaught.
+        popUpHold.Require<PopUpHold>().PassesAt = IsOnFocus;
     }
 
     private static bool IsFocusShown => FocusUI.Exists() && FocusUI.Object.IsActive;
