@@ -571,6 +571,35 @@ public class TutorialTests
             Assert.True(form.IsDoingDraw.Value);
         });
 
+    // A lesson that waits out a level's card points at nothing meanwhile. A click on Equipment under the card sends
+    // the card away and goes no further: it opened the form before the lesson's lines, and the lesson, its button
+    // covered, broke off untaught.
+    [Fact]
+    public void A_click_under_a_level_card_while_a_lesson_points_at_nothing_sends_the_card_away_and_keeps_the_lesson() =>
+        Play(game =>
+        {
+            var ended = Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.StepSeconds(Hand.SettleSeconds);
+            Assert.False(FormHollow.FocusUI.Exists() && FormHollow.FocusUI.Object.IsActive);
+
+            game.Tap(UIRect.Of(button).WorldCenter.XY());
+            game.StepSeconds(0.5f);
+            Assert.Null(Hand.Shown<FormLvUp>());
+            Assert.Null(Hand.Shown<FormRoleInfo>());
+
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            Assert.Equal(2, game.Follow().TakeWhile(control => control != button.Name).Count());
+            game.StepSeconds(4f);
+            Assert.Empty(ended);
+            Assert.Equal(button, Tutorials.Asked);
+        });
+
     [Fact]
     public void Quitting_in_the_draw_task_before_the_draw_keeps_the_hero_list_task_for_after_it()
     {

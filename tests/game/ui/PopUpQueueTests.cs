@@ -72,15 +72,18 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
             var icon = Hand.Shown<FormUnlockFeature>()!.Part("Icon");
             var name = Hand.Shown<FormUnlockFeature>()!.Part("Name").Require<Label>();
+            var ribbon = Hand.Shown<FormUnlockFeature>()!.Part("Ribbon/Title").Require<Label>();
             var start = icon.Position;
             Assert.Same(bar.btnTeam.Object.Find("Face")!.Require<Image>().Sprite, icon.Require<Image>().Sprite);
 
-            // The icon flies down across its name, which is gone by then.
+            // The icon flies down across its name, which is gone by then; the ribbon still says what it was.
             game.Tap(Screen.Size / 2);
             for (var frame = 0; frame < 6; frame++, game.Step())
             {
                 if (UIRect.Of(icon).WorldBounds.Overlaps(UIRect.Of(name.Object).WorldBounds))
                     Assert.True(name.FadeAlpha < 0.05f, $"the icon over its name at frame {frame}");
+                Assert.Equal("Unlocked: Team", ribbon.Text);
+                Assert.True(ribbon.FadeAlpha > 0.95f, $"the ribbon faded at frame {frame}");
             }
             Assert.NotEqual(start, icon.Position);
             Assert.False(landed);
@@ -544,6 +547,8 @@ public class PopUpQueueTests
     [InlineData("banner", "fight that starts under it")]
     [InlineData("tool hint", "form")]
     [InlineData("tool hint", "fight")]
+    [InlineData("find", "form")]
+    [InlineData("find", "form that opens over it")]
     public void Words_of_the_world_keep_off_a_form_and_a_fight(string words, string over) =>
         GameRun.Play(game =>
         {
@@ -551,17 +556,26 @@ public class PopUpQueueTests
             const int Axe = 201;
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
-            var common = UIExtension.Shown<FormTips>()!.Object.Find("Common")!.Require<Animator>();
-            Func<bool> up = words == "banner" ? () => FormTips.IsBannerUp : () => common.Current?.Name != TipAtRest;
+            const int FoundOre = 17;
+            var tips = UIExtension.Shown<FormTips>()!;
+            var common = tips.Object.Find("Common")!.Require<Animator>();
+            Func<bool> up = words switch
+            {
+                "banner" => () => FormTips.IsBannerUp,
+                "find" => () => tips.Texts().Contains($"{FoundOre}"),
+                _ => () => common.Current?.Name != TipAtRest,
+            };
             var foe = 0;
             if (over == "form")
-                GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
+                OpenForm();
             else if (over == "fight")
                 Fight();
             game.StepSeconds(Hand.SettleSeconds);
 
             if (words == "banner")
                 UIExtension.ShowMapTips(SafePlaceTip);
+            else if (words == "find")
+                tips.ShowWorldFind(SafePlaceTip, (int)ItemDefine.ItemUpdateType.Ore, FoundOre);
             else
                 GameEntry.Event.Common.Dispatch(
                     CommonEventDefine.UITipsShowToolsNeed,
@@ -574,8 +588,23 @@ public class PopUpQueueTests
                 Fight();
                 game.Step(2);
             }
+            if (over == "form that opens over it")
+            {
+                game.StepSeconds(0.5f);
+                Assert.True(up());
+                OpenForm();
+                game.Step(2);
+            }
             for (var frame = 0; frame < Clock.FramesPerSecond; frame++, game.Step())
                 Assert.False(up(), $"{words} shown over a {over}");
+            // A find kept off the form is named once the world is in view again.
+            if (words == "find")
+            {
+                Hand.Shown<FormHeroInfo>()!.Close();
+                game.StepUntil(up, 3f);
+            }
+
+            void OpenForm() => GameEntry.UI.OpenUIForm<FormHeroInfo>()!.ShowHero(HeroFixture.Own(PlayerData.Witch));
 
             void Fight()
             {
@@ -584,6 +613,27 @@ public class PopUpQueueTests
                 game.Step();
                 Assert.True(FormHpBar.IsFightOn);
             }
+        });
+
+    // A tip that came while a line was being read stood over the line's box, as the smithy's "in the bag" over the
+    // smith's words.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_keeps_off_the_line_being_read(bool inTheMiddle) =>
+        GameRun.Play(game =>
+        {
+            const int AnyTip = 1;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: inTheMiddle);
+            game.StepSeconds(0.5f);
+            UIExtension.ShowCommonTips(AnyTip);
+            game.StepSeconds(0.5f);
+
+            var tip = UIRect.Of(UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!).WorldBounds;
+            var line = FormHollow.TextBox!.Value;
+            Assert.False(tip.Overlaps(line), $"the tip at {tip} over the line at {line}");
         });
 
     /// <summary>Notes each pop-up as it comes up, and fails when two are up at once.</summary>

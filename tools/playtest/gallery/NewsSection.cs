@@ -87,6 +87,24 @@ internal sealed class NewsSection : IGallerySection
         {
             Seconds = 0.8f,
         };
+        // The map opened while a chest's finds are named: they wait behind it, and come once it closes.
+        yield return new(
+            "a-form-over-finds",
+            () =>
+            {
+                ItemTools.AddDropEventAndShow([WestGroveChest], Leader.GetPosition());
+                host.StepUntil(() => ItemTools.LandedCount(1) == GameEntry.ItemFactory.GetResourceNum(1), 10f);
+                GameEntry.UI.OpenUIForm<FormWorldMap>();
+            },
+            () =>
+            {
+                GameEntry.UI.GetUIForm<FormWorldMap>(nameof(FormWorldMap))?.Close();
+                host.StepSeconds(TipsGone);
+            }
+        )
+        {
+            Seconds = 0.5f,
+        };
         yield return new(
             "level-under-a-form",
             () =>

@@ -351,8 +351,15 @@ public class FormTips : UIFormBase
     {
         if (PopUpQueue.IsAskingPopUpUp)
             TakeBackUnread();
-        else if (m_Held.Count > 0)
-            ShowHeld();
+        else
+        {
+            // Finds of the world already up when a form comes over it go back with those that wait for the world, as
+            // over the form they would read as its own and hide it.
+            if (IsWorldHidden())
+                TakeBackUnread(onlyOfTheWorld: true);
+            if (m_Held.Count > 0)
+                ShowHeld();
+        }
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
         {
@@ -383,15 +390,16 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Sends away the item tips up in the slots from this one on, and those not yet read wait with the other finds: for
-    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, or for a slot that shows.
+    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, for a slot that shows, or,
+    /// for finds of the world alone, for the world to be in view again.
     /// </summary>
-    private void TakeBackUnread(int from = 0)
+    private void TakeBackUnread(int from = 0, bool onlyOfTheWorld = false)
     {
-        m_HeldForPopUp |= from == 0;
+        m_HeldForPopUp |= from == 0 && !onlyOfTheWorld;
         for (var slot = from; slot < transItemTips.Length; slot++)
         {
             var tip = transItemTips[slot];
-            if (!IsBusy(tip))
+            if (!IsBusy(tip) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
                 continue;
             if (tip.Time < FadesAt)
                 Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
@@ -515,6 +523,10 @@ public class FormTips : UIFormBase
             // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment.
             m_OtherTips.AddRange(DropItemTileUI.Settled);
         }
+        // A lesson's or a story's line is being read where it stands, over a form or the world alike.
+        FormDialogFullScreen.AddShownBoxes(m_OtherTips);
+        if (FormHollow.TextBox is { } talk)
+            m_OtherTips.Add(talk);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))

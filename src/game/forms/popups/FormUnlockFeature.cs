@@ -13,6 +13,10 @@ public class FormUnlockFeature : UIFormBase
     // The name stands under the icon, which flies down across it: the name is gone before the icon reaches it.
     private const float NameOutSeconds = 0.03f;
 
+    // The ribbon says what was unlocked as well, and stays while the icon flies: a tap sends the icon on at once, and
+    // the name under it is gone before it could be read.
+    private const int UnlockedNameText = 45016;
+
     /// <summary>Where on the screen the icon flies to.</summary>
     public Vector2 _targetPos;
 
@@ -21,6 +25,10 @@ public class FormUnlockFeature : UIFormBase
 
     [Authored]
     private Image icon = null!;
+
+    /// <summary>The ribbon's words, which name the feature.</summary>
+    [Authored]
+    private Label ribbon = null!;
 
     [Authored]
     private SceneObject bgLight = null!;
@@ -73,6 +81,7 @@ public class FormUnlockFeature : UIFormBase
     {
         title.Text = text;
         title.Object.SetActive(true);
+        ribbon.Text = string.Format(UIExtension.GetStringById(UnlockedNameText), text);
     }
 
     public void SetTargetPos(Vector2 position) => _targetPos = position;

@@ -119,7 +119,7 @@ public class FormHollow : UIFormBase
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 
     /// <summary>The screen box of the panel of a lesson's or a story's line while it is up.</summary>
-    public static Rect? TextBox => IsTextUp && formHollow!.contentTransform.Rect is { } rect ? rect.WorldBounds : null;
+    public static Rect? TextBox => IsTextUp && formHollow!.transContent.Rect is { } rect ? rect.WorldBounds : null;
 
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
@@ -151,17 +151,20 @@ public class FormHollow : UIFormBase
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
         // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
-        // for, and goes to it, rather than only sending the card away.
+        // for, and goes to it, rather than only sending the card away. While the lesson points at nothing yet, a tap
+        // only sends the card away: a button under it would open its form before the lesson has said its lines, and
+        // the lesson, finding its button covered, would be broken off untaught.
         popUpHold.Require<PopUpHold>().PassesAt = IsOnFocus;
     }
 
-    private static bool IsOnFocus(Vector2 screenPoint) =>
-        FocusUI.Exists() && FocusUI.Object.IsActive && FocusUI.ContainsScreenPoint(screenPoint);
+    private static bool IsFocusShown => FocusUI.Exists() && FocusUI.Object.IsActive;
+
+    private static bool IsOnFocus(Vector2 screenPoint) => IsFocusShown && FocusUI!.ContainsScreenPoint(screenPoint);
 
     // A lesson may insist on one tap, but a tap elsewhere that does nothing must say why.
     private static void OnTapRefused()
     {
-        if (FocusUI.Exists() && FocusUI.Object.IsActive)
+        if (IsFocusShown)
             UIExtension.ShowCommonTips(TapHereFirstTip);
     }
 
