@@ -843,6 +843,42 @@ public sealed class SaveTests : IDisposable
         });
     }
 
+    // A link under the save's name, where the copy is some play behind: the box of the loss says the link stands set
+    // aside, as it may lead to the newer game.
+    [LinuxFact]
+    public void A_link_set_aside_beside_play_lost_is_told_in_the_box_of_the_loss()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var backup = BackUp();
+        Run.InGame(game =>
+        {
+            game.StepSeconds(110);
+            Items.AddDropSingle(Wood, 1);
+            GameEntry.NetData.SyncChanges();
+        });
+        PutBack(backup);
+        var db = Path.Combine(m_Data.Path, "save", "settings.db");
+        SettingsTests.Plant(db, "link", Path.Combine(m_Data.Path, "elsewhere"));
+
+        Run.FromBoot(game =>
+        {
+            GameRun.StepIntoGame(game);
+            game.StepSeconds(0.5f);
+
+            AssertTheBoxSays("Some play was lost");
+            var told = SaveLossBox.Message(Settings.Repair);
+            Assert.Contains("of play.", told);
+            Assert.EndsWith(
+                "A link, a folder or a pipe that stood under a save file's name was not used, and was set aside as it was.",
+                told
+            );
+        });
+    }
+
     // What is set aside at start is told as what it is: a damaged file as damage, and a link, a folder or a pipe under a
     // name of the save's, not used, as no file at all.
     [LinuxTheory]

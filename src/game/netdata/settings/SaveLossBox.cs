@@ -30,6 +30,7 @@ public static class SaveLossBox
     public const int LeftOverTitle = 40886;
     public const int StrangerText = 40887;
     public const int StrangerTitle = 40888;
+    public const int StrangerBesideText = 40889;
 
     // A span of play in the player's units, each as one of it and as a count of it.
     private static readonly (TimeSpan Unit, int One, int Many)[] s_Units =
@@ -61,13 +62,17 @@ public static class SaveLossBox
         // or a part of it was lost too: the box of a loss speaks only of the save played, as though it were his.
         if (Doubt(repair, aside) is { } doubt)
             return (doubt == NotMarkedText ? NotMarkedTitle : DoubtTitle, UIExtension.GetStringById(doubt));
+        // A link, a folder or a pipe under a save file's name may lead to the player's newer game: beside a loss, the
+        // box says that it stands set aside, as what it is.
+        var beside = aside.Exists(repair.Strangers.Contains) ? " " + UIExtension.GetStringById(StrangerBesideText) : "";
         if (repair.Lost > TimeSpan.Zero)
             return (
                 LostPlayTitle,
                 string.Format(CultureInfo.CurrentCulture, UIExtension.GetStringById(LostPlayText), Span(repair.Lost))
+                    + beside
             );
         if (repair.IsSpanUnknown)
-            return (LostPlayTitle, UIExtension.GetStringById(SpanUnknownText));
+            return (LostPlayTitle, UIExtension.GetStringById(SpanUnknownText) + beside);
         // The backup may be many saves older than the copies, and the player is to know what it may have cost.
         if (StoredRecord.IsFromBackup)
             return (TitleText, UIExtension.GetStringById(FromBackupText));
