@@ -141,6 +141,9 @@ public partial class Creature
     /// </summary>
     public bool HasComeToRest => HasSettled && !m_GatheredInStop;
 
+    /// <summary>Whether the leader has settled where he stands and swung at a tree or a rock since he stopped.</summary>
+    public bool HasSettledToGather => HasSettled && m_GatheredInStop;
+
     /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
     public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;
 

@@ -40,7 +40,11 @@ public partial class TileMapMgr
     /// not only at the next look at where he stands, so that walking away never pays.
     /// </summary>
     public bool StandingFillHolds =>
-        HeldView != null || (m_Leader is { HasComeToRest: true } && ECompRoleInteract.IsWorldInSight);
+        HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
+
+    // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate.
+    private bool IsStoppedAtAPrice(Creature leader) =>
+        leader.HasComeToRest || UIViews.Exists(view => view is TileUnitUI price && price.IsGatheredOn(leader));
 
     public void OnUpdate()
     {
@@ -52,9 +56,9 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is no stop at a price: he stopped for the tree.
+        // from where he stopped is no stop at a price, he stopped for the tree, unless he stands right on its plate.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
-        var still = creature != null && creature.HasComeToRest && ECompRoleInteract.IsWorldInSight;
+        var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
         if (still != _stoodStill)

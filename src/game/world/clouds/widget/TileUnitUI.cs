@@ -27,6 +27,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // a whole tile off, where a stop pays nothing.
     private const float StandingReach = 0.75f;
 
+    // Feet this near the price's point stand on its plate, whatever his tool does there.
+    private const float OnPlateReach = 0.45f;
+
     // Drawn over the leader's head, the hexagon still covers his figure a little beyond that reach: what the player sees
     // there is the leader against the price or half on it, and a stop there is one at it. Only so far, though: from
     // below, the hexagon's point still meets the top of his figure a whole tile off.
@@ -218,7 +221,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// is where he stands now that counts, however he came there: a stop begun a step short that the team's jostle slid
     /// up to it is one at it, and one that it slid off is none.
     /// </summary>
-    public bool IsChosenBy(Creature leader) => leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition());
+    public bool IsChosenBy(Creature leader) =>
+        (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
+
+    /// <summary>
+    /// Whether the leader stopped right on the price and the team's gathering set him swinging at a tree or a rock
+    /// beside it: a stop there is one at the price all the same, as the plate is under his feet. Only a stop about its
+    /// middle is: one beside the plate is one at the tree.
+    /// </summary>
+    public bool IsGatheredOn(Creature leader) =>
+        leader.HasSettledToGather && Interactable && Object.IsActive && DrawnFrom(leader.GetPosition()) < OnPlateReach;
 
     /// <summary>
     /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
