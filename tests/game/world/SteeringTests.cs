@@ -217,6 +217,39 @@ public class SteeringTests
         return (fir, foot!.Value.XY());
     }
 
+    // Told once, the word kept quiet for minutes wherever the woods stopped him next: a player walled in by woods in
+    // another part of the land stood there 90 s with no word. Where it was said it keeps quiet; far off, after a while,
+    // it is said again.
+    [Fact]
+    public void The_woods_are_told_of_again_far_from_where_they_were_last_told_of() =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(2);
+            var (fir, foot) = FirToChop();
+            var (farFir, farFoot) = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
+                .Where(tree => tree.Object.Name == "Scenery" && tree.Sprite?.Name == "fir")
+                .Select(tree =>
+                    (Fir: tree.Object.Position.XY(), Foot: tree.Object.Position.XY() - new Vector2(0, 0.5f))
+                )
+                .First(tree => Vector2.Distance(tree.Fir, fir) > 10f);
+            bool SaysAfterBump(Vector2 at, Vector2 tree)
+            {
+                game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
+                WoodsHint.OnBump(at, tree - at);
+                game.Step(2);
+                return Tips().Contains(WoodsWord);
+            }
+
+            Assert.True(SaysAfterBump(foot, fir));
+            game.StepSeconds(35f);
+            Assert.False(SaysAfterBump(foot, fir));
+            Assert.True(SaysAfterBump(farFoot, farFir));
+        });
+
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
     [Fact]
     public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>

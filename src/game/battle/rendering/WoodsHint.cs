@@ -12,9 +12,13 @@ public static class WoodsHint
     /// <summary>"These woods can't be chopped: trees that stand on their own give wood".</summary>
     private const int WoodsTip = 40872;
 
-    // Said as the woods first stop him, and then not again for this long: said at every bump it came back over and
-    // over, over the team, for a player who had long since read it.
+    // Said as the woods first stop him, and then not again for this long where it was said: said at every bump it came
+    // back over and over, over the team, for a player who had long since read it. Woods that stop him far from there,
+    // in another part of the land, are told of again after a shorter while, as a player stopped there with no word
+    // takes the way for shut.
     private const float QuietSeconds = 180f;
+    private const float QuietElsewhereSeconds = 30f;
+    private const float SamePlaceReach = 6f;
 
     // Nothing is said this near an end of the portal, which he walks onto past the woods' edge, nor while the team is
     // on its way through it.
@@ -32,15 +36,16 @@ public static class WoodsHint
 
     private static readonly string[] s_Trees = ["fir", "maple", "birch", "rowan"];
 
-    private static float s_QuietUntil;
-    private static int s_QuietOfStart = -1;
+    private static float s_SaidAt = float.NegativeInfinity;
+    private static Vector2 s_SaidWhere;
+    private static int s_SaidOfStart = -1;
 
     /// <summary>The leader has just bumped into something while the player steers.</summary>
     public static void OnBump(Vector2 leader, Vector2 push)
     {
         if (IsQuiet(leader) || !WoodsAt(leader, Vector2.Normalize(push)))
             return;
-        Say();
+        Say(leader);
     }
 
     /// <summary>
@@ -53,18 +58,23 @@ public static class WoodsHint
             return;
         if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
             return;
-        Say();
+        Say(leader);
     }
 
-    private static void Say()
+    private static void Say(Vector2 leader)
     {
-        (s_QuietUntil, s_QuietOfStart) = (Clock.Time + QuietSeconds, Clock.Starts);
+        (s_SaidAt, s_SaidWhere, s_SaidOfStart) = (Clock.Time, leader, Clock.Starts);
         UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
+    private static bool IsQuietAfterSaying(Vector2 leader) =>
+        s_SaidOfStart == Clock.Starts
+        && Clock.Time - s_SaidAt
+            < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds);
+
     private static bool IsQuiet(Vector2 leader)
     {
-        if ((s_QuietOfStart == Clock.Starts && Clock.Time < s_QuietUntil) || TeleportMgr.Instance.IsUnderWay)
+        if (IsQuietAfterSaying(leader) || TeleportMgr.Instance.IsUnderWay)
             return true;
         foreach (var port in (ReadOnlySpan<EntityBase?>)[TeleportMgr.Instance.PortHome, TeleportMgr.Instance.PortWild])
         {
