@@ -58,6 +58,37 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
         });
 
+    // A player tapping through a story's lines goes on tapping as the last one goes, as a freed hero's story ends: the
+    // hero's plaque that comes up then took those taps as its own and went unseen.
+    [Fact]
+    public void A_plaque_that_comes_up_amid_taps_through_a_story_stays_until_a_tap_meant_for_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            FormNewHero.Present(Valkyrie);
+            var deadline = Clock.Time + LongestWait;
+            while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
+                TapFor(game, 0.2f);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+
+            // Taps that keep coming as it comes up go by it; one after the while sends it away.
+            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
+                TapFor(game, 0.2f);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+            game.StepSeconds(0.3f);
+            TapFor(game, 0.2f);
+            Assert.Null(Hand.Shown<FormNewHero>());
+        });
+
+    private static void TapFor(HeadlessHost game, float seconds)
+    {
+        game.Tap(Screen.Size / 2);
+        game.StepSeconds(seconds);
+    }
+
     // The unlock's show would hold every tap for two seconds, even while it fades and its icon flies to the button
     // that a player then reaches for.
     [Fact]

@@ -9,10 +9,14 @@ public static class Pointers
     private static readonly Key[] s_Buttons = [Key.MouseLeft, Key.MouseRight, Key.MouseMiddle];
     private static PointerEvent[] s_Events = NewEvents();
 
-    static Pointers() => FrameLoop.Stopped += static () => s_Events = NewEvents();
+    static Pointers() =>
+        FrameLoop.Stopped += static () => (s_Events, LastPressTime) = (NewEvents(), float.NegativeInfinity);
 
     /// <summary>Whether a button of the mouse is held down in a press that has not been released yet.</summary>
     public static bool IsPressing => s_Events.Any(static pointer => pointer.IsHeld);
+
+    /// <summary>The clock's time of the last press of any button, or minus infinity before the first.</summary>
+    public static float LastPressTime { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The object whose click handlers a click at a screen point would reach.</summary>
     public static SceneObject? ClickTargetAt(Vector2 screenPoint) =>
@@ -67,7 +71,7 @@ public static class Pointers
 
     private static void Press(PointerEvent pointer)
     {
-        (pointer.IsHeld, pointer.PressPosition) = (true, pointer.Position);
+        (pointer.IsHeld, pointer.PressPosition, LastPressTime) = (true, pointer.Position, Clock.Time);
         pointer.PressTarget = HandlerOf<IHearsPress>(pointer.Over) ?? HandlerOf<IHearsRelease>(pointer.Over);
         pointer.ClickTarget = HandlerOf<IHearsClick>(pointer.Over);
         pointer.ClickTargetTookInput = pointer.ClickTarget != null && TakesInput(pointer.ClickTarget);

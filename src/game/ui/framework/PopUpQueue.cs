@@ -27,7 +27,17 @@ public class PopUpQueue
     /// </summary>
     public const float NewsReadSeconds = 1.5f;
 
+    /// <summary>
+    /// How long a pop-up that takes taps turns them away when it comes up amid taps, as those of a player tapping
+    /// through a story's last lines: they were meant for the lines, and would send it away unseen.
+    /// </summary>
+    public const float TapsThroughSeconds = 1f;
+
     private readonly List<Entry> m_Waiting = [];
+
+    // The pop-up that turns taps away meanwhile, and since when.
+    private FadeGroup? m_Deaf;
+    private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
@@ -111,6 +121,7 @@ public class PopUpQueue
 
     internal void OnUpdate()
     {
+        HearAgain();
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
@@ -141,6 +152,7 @@ public class PopUpQueue
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
             entry.Open();
+            TurnAwayTapsThrough(Shown());
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
             return;
@@ -171,6 +183,28 @@ public class PopUpQueue
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
+    }
+
+    private void TurnAwayTapsThrough(UIBase? shown)
+    {
+        HearAgain(now: true);
+        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - Pointers.LastPressTime > TapsThroughSeconds)
+            return;
+        (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
+        m_Deaf.Interactable = false;
+    }
+
+    // Taps are heard again once the while is over or the pop-up has gone, pooled to be shown another time.
+    private void HearAgain(bool now = false)
+    {
+        if (m_Deaf == null)
+            return;
+        var gone = !m_Deaf.Exists() || !m_Deaf.Object.IsActive;
+        if (!now && !gone && Clock.Time - m_DeafSince < TapsThroughSeconds)
+            return;
+        if (m_Deaf.Exists())
+            m_Deaf.Interactable = true;
+        m_Deaf = null;
     }
 
     private static bool IsPopUpUpBeside(UIBase news)
