@@ -83,13 +83,24 @@ internal static class Screens
     }
 
     /// <summary>Looks at the cover for a moment, and says whether it is still in front then.</summary>
-    public static bool WaitToRead(this HeadlessHost game, UIBase cover) =>
-        !game.TryStepUntil(
-            () => Cover != cover,
-            cover.SysUIForm.UIGroupId != FormsGroup ? ReadingSeconds
-                : GameEntry.Guide.IsPlaying ? TutorialGapSeconds
-                : FormSeconds
+    public static bool WaitToRead(this HeadlessHost game, UIBase cover)
+    {
+        if (
+            game.TryStepUntil(
+                () => Cover != cover,
+                cover.SysUIForm.UIGroupId != FormsGroup ? ReadingSeconds
+                    : GameEntry.Guide.IsPlaying ? TutorialGapSeconds
+                    : FormSeconds
+            )
+        )
+            return false;
+        // A pop-up that came up amid taps turns taps away for a moment: a player taps it once it answers.
+        game.TryStepUntil(
+            () => Cover != cover || cover.Object.Get<FadeGroup>() is not { Interactable: false },
+            PopUpQueue.TapsThroughSeconds + 0.5f
         );
+        return Cover == cover;
+    }
 
     /// <summary>Makes the one tap that leads on, if there is one yet.</summary>
     public static void TapThrough(this HeadlessHost game, UIBase cover)
