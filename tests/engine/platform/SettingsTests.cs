@@ -1323,16 +1323,23 @@ public class SettingsTests : EngineTest
         else
             Directory.Delete(linked);
         Directory.CreateSymbolicLink(swapped, other);
-        var isBack = 0;
+        // Put back in one step, so that the name is never missing, and whole before either side goes on: a start that
+        // came to it as the other side put it back found no folder there.
+        var isBack = false;
+        var gate = new object();
         void PutBack()
         {
-            if (Interlocked.Exchange(ref isBack, 1) != 0)
-                return;
-            Directory.Delete(swapped);
-            if (held != null)
-                Directory.Move(held, real);
-            else
-                Directory.CreateSymbolicLink(linked, real);
+            lock (gate)
+            {
+                if (isBack)
+                    return;
+                isBack = true;
+                var back = held ?? linked + ".back";
+                if (held == null)
+                    Directory.CreateSymbolicLink(back, real);
+                Exchange(back, swapped);
+                Directory.Delete(back);
+            }
         }
         var back = new SideThread(() =>
         {
