@@ -45,6 +45,63 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
+    // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
+    // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The
+    // tip is said once the view shows that very price whole in the clear part of the screen, and stands off it.
+    [Fact]
+    public void The_cloud_first_tip_is_said_with_the_price_whole_in_the_frame_and_clear_of_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
+            var behind = clouds.Tiles.Values.First(tile =>
+                !clouds.IsUnlock(tile.ID)
+                && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+                && clouds.PriceSpotOf(tile.ID, leader) == null
+                && clouds.PriceSpotToward(tile.ID, leader) != null
+            );
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{behind.ID})",
+                "",
+                "",
+                map
+            );
+            row.Parse();
+            game.StepSeconds(1f);
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.True(cloudFirst);
+            var price = clouds
+                .UIViews.OfType<TileUnitUI>()
+                .Single(view =>
+                    clouds.FindTile(view.SpotTile) is { } at
+                    && Vector2.Distance(clouds.CellToWorld(at.pos), target) < 0.01f
+                );
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
+            var text = UIExtension.GetStringById(30013).Split('{')[0];
+            var said = new List<string>();
+            game.Stepped += () =>
+            {
+                if (!tip.IsActive || !tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(text)))
+                    return;
+                var (box, shown) = (UIRect.Of(tip).WorldBounds, price.ShownBounds);
+                var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+                if (!price.IsClearlySeen || box.Overlaps(shown) || clear.Intersection(shown) != shown)
+                    said.Add($"tip {box}, price {shown} seen {price.IsClearlySeen}, clear {clear}");
+                else
+                    said.Add("");
+            };
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(6f);
+            Assert.NotEmpty(said);
+            Assert.All(said, Assert.Empty);
+        });
+
     // A gathering mission whose authored point lies under a cloud, with no source of what it asks in the leader's
     // surroundings: its tap, its arrow and the world map's goal all lead to one tree or rock of its kind that stands on
     // open ground, and never to a cloud's price, which asks to be paid in what the player is yet to gather.
