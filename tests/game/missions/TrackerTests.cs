@@ -221,7 +221,9 @@ public sealed class TrackerTests
 
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
-    // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said.
+    // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said. A look at a price on
+    // the leader's land is played: the price it names must be the one seen there, whole, as a neighbour's that met it on
+    // the screen once hid it, and the look showed that other cloud's price with nothing said.
     [Fact]
     public void Every_main_line_missions_look_shows_what_it_names_or_the_cloud_to_open_first() =>
         GameRun.Play(game =>
@@ -229,7 +231,7 @@ public sealed class TrackerTests
             game.WaitOutLoading();
             game.RetireStandingFoes();
             var (clouds, maps) = (TileMapMgr.Instance, MapAreaMgr.Instance);
-            var faults = new List<string>();
+            var (faults, watched) = (new List<string>(), new List<int>());
             foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
             {
                 if (row.Position != Vector2.Zero && maps.GetMapIdByPos(row.Position) != row.MapId)
@@ -254,7 +256,23 @@ public sealed class TrackerTests
                     faults.Add($"{row.Id}: looks at bare cloud, at {target}");
                 else if (isPrice && !own && !cloudFirst)
                     faults.Add($"{row.Id}: looks at a price, at {target}, and says nothing of it");
+                // The price it looks at is the one the player sees there, not a neighbour's that meets it on the screen.
+                if (isPrice && maps.GetMapIdByPos(target) == maps.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos()))
+                {
+                    if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                        (saved.mainLine, saved.isFinish) = (row.Id, 0);
+                    GameEntry.MissionService.LoadMapMissions();
+                    game.Step(2);
+                    game.StepSeconds(2f);
+                    game.Tap<FormTopBar>("Running");
+                    game.StepSeconds(1.5f);
+                    if (!FormTopBar.PriceShownWholeAt(target))
+                        faults.Add($"{row.Id}: its look's price at {target} is not seen whole");
+                    watched.Add(row.Id);
+                    game.StepSeconds(3f);
+                }
             }
+            Assert.NotEmpty(watched);
             Assert.Empty(faults);
         });
 
