@@ -45,6 +45,63 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
+    // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
+    // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
+    // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The
+    // tip is said once the view shows that very price whole in the clear part of the screen, and stands off it.
+    [Fact]
+    public void The_cloud_first_tip_is_said_with_the_price_whole_in_the_frame_and_clear_of_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var clouds = TileMapMgr.Instance;
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
+            var behind = clouds.Tiles.Values.First(tile =>
+                !clouds.IsUnlock(tile.ID)
+                && MapAreaMgr.Instance.GetMapIdByPos(clouds.CellToWorld(tile.pos)) == map
+                && clouds.PriceSpotOf(tile.ID, leader) == null
+                && clouds.PriceSpotToward(tile.ID, leader) != null
+            );
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{behind.ID})",
+                "",
+                "",
+                map
+            );
+            row.Parse();
+            game.StepSeconds(1f);
+            var (target, cloudFirst) = FormTopBar.LookOf(row);
+            Assert.True(cloudFirst);
+            var price = clouds
+                .UIViews.OfType<TileUnitUI>()
+                .Single(view =>
+                    clouds.FindTile(view.SpotTile) is { } at
+                    && Vector2.Distance(clouds.CellToWorld(at.pos), target) < 0.01f
+                );
+            var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
+            var text = UIExtension.GetStringById(30013).Split('{')[0];
+            var said = new List<string>();
+            game.Stepped += () =>
+            {
+                if (!tip.IsActive || !tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(text)))
+                    return;
+                var (box, shown) = (UIRect.Of(tip).WorldBounds, price.ShownBounds);
+                var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+                if (!price.IsClearlySeen || box.Overlaps(shown) || clear.Intersection(shown) != shown)
+                    said.Add($"tip {box}, price {shown} seen {price.IsClearlySeen}, clear {clear}");
+                else
+                    said.Add("");
+            };
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(6f);
+            Assert.NotEmpty(said);
+            Assert.All(said, Assert.Empty);
+        });
+
     // A gathering mission whose authored point lies under a cloud, with no source of what it asks in the leader's
     // surroundings: its tap, its arrow and the world map's goal all lead to one tree or rock of its kind that stands on
     // open ground, and never to a cloud's price, which asks to be paid in what the player is yet to gather.
@@ -164,7 +221,9 @@ public sealed class TrackerTests
 
     // Every mission of the campaign, looked at from a new game: its authored place lies on its own map, and its look
     // lands on open ground, on what it names, or on a cloud's price; a price in place of what the mission names says
-    // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said.
+    // that this cloud opens first. Cards once looked at bare cloud, or at a price with nothing said. A look at a price on
+    // the leader's land is played: the price it names must be the one seen there, whole, as a neighbour's that met it on
+    // the screen once hid it, and the look showed that other cloud's price with nothing said.
     [Fact]
     public void Every_main_line_missions_look_shows_what_it_names_or_the_cloud_to_open_first() =>
         GameRun.Play(game =>
@@ -172,7 +231,7 @@ public sealed class TrackerTests
             game.WaitOutLoading();
             game.RetireStandingFoes();
             var (clouds, maps) = (TileMapMgr.Instance, MapAreaMgr.Instance);
-            var faults = new List<string>();
+            var (faults, watched) = (new List<string>(), new List<int>());
             foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
             {
                 if (row.Position != Vector2.Zero && maps.GetMapIdByPos(row.Position) != row.MapId)
@@ -197,7 +256,23 @@ public sealed class TrackerTests
                     faults.Add($"{row.Id}: looks at bare cloud, at {target}");
                 else if (isPrice && !own && !cloudFirst)
                     faults.Add($"{row.Id}: looks at a price, at {target}, and says nothing of it");
+                // The price it looks at is the one the player sees there, not a neighbour's that meets it on the screen.
+                if (isPrice && maps.GetMapIdByPos(target) == maps.GetMapIdByPos(GameEntry.WorldMgr.GetTeamLeaderPos()))
+                {
+                    if (GameEntry.NetData.TaskMgr.GetTaskData(TaskDataType.MainLine) is { } saved)
+                        (saved.mainLine, saved.isFinish) = (row.Id, 0);
+                    GameEntry.MissionService.LoadMapMissions();
+                    game.Step(2);
+                    game.StepSeconds(2f);
+                    game.Tap<FormTopBar>("Running");
+                    game.StepSeconds(1.5f);
+                    if (!FormTopBar.PriceShownWholeAt(target))
+                        faults.Add($"{row.Id}: its look's price at {target} is not seen whole");
+                    watched.Add(row.Id);
+                    game.StepSeconds(3f);
+                }
             }
+            Assert.NotEmpty(watched);
             Assert.Empty(faults);
         });
 

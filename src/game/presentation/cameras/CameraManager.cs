@@ -94,15 +94,19 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </summary>
     /// <returns>The seconds that the move takes, or <see cref="Busy"/>.</returns>
     /// <param name="arrowAt">Where the arrow shows, when the view is not centred on the thing it shows.</param>
+    /// <param name="shows">
+    /// What is drawn about the target, as a cloud's price, from it in screen pixels: kept whole in the clear part with it.
+    /// </param>
     public float DirectorLookAtTarget(
         Vector3 target,
         bool setFollowWhileFinish,
         Ease easeType,
         bool isShowArrow,
-        Vector3? arrowAt = null
+        Vector3? arrowAt = null,
+        Rect? shows = null
     ) =>
         MoveViewTo(
-            LookingAt(target, isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null),
+            LookingAt(target, Reach(isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null, shows)),
             target,
             setFollowWhileFinish,
             easeType,
@@ -129,6 +133,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var marked = arrow is { } reach ? new Rect(reach.Min / perUnit, reach.Size / perUnit) : (Rect?)null;
         return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked).WithZ(point.Z);
     }
+
+    private static Rect? Reach(Rect? arrow, Rect? shows) =>
+        arrow is { } a && shows is { } b ? a.Union(b) : arrow ?? shows;
 
     private static readonly List<Rect> s_TalkBoxes = [];
 

@@ -34,8 +34,36 @@ public partial class FormTopBar
             setFollowWhileFinish: false,
             Ease.InOutQuart,
             isShowArrow: true,
-            arrowAt: target.WithZ()
+            arrowAt: target.WithZ(),
+            shows: PriceDrawnAbout(target)
         );
+
+    // Where a cloud's price at a spot is drawn, from the spot in screen pixels: the head as it stands, or, while it is
+    // not placed yet, its size about the spot. None where no price stands there.
+    private static Rect? PriceDrawnAbout(Vector2 spot) =>
+        PriceAt(spot) is not { } price ? null
+        : price.Object.IsActive && GameEntry.Instance.SceneCamera is { } camera
+            ? price.ShownBounds with
+            {
+                X = price.ShownBounds.X - camera.WorldToScreen(spot.WithZ()).X,
+                Y = price.ShownBounds.Y - camera.WorldToScreen(spot.WithZ()).Y,
+            }
+        : Rect.Around(Vector2.Zero, price.ShownBounds.Size);
+
+    private static TileUnitUI? PriceAt(Vector2 spot)
+    {
+        var clouds = TileMapMgr.Instance;
+        foreach (var view in clouds.UIViews)
+        {
+            if (
+                view is TileUnitUI { SpotTile: var tile } price
+                && clouds.FindTile(tile) is { } at
+                && Vector2.Distance(clouds.CellToWorld(at.pos), spot) < 0.01f
+            )
+                return price;
+        }
+        return null;
+    }
 
     // Past the leader's own surroundings, the counted monsters anywhere on the mission's map are looked for, or the
     // sources of what a gathering mission asks, the nearest to the leader first.
@@ -331,9 +359,10 @@ public partial class FormTopBar
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
-        LookAndComeBack(target);
+        DropItemTileUI.LookedAt = PriceAt(target);
+        var seconds = LookAndComeBack(target);
         if (cloudFirst)
-            UIExtension.ShowCommonTips(CloudFirstTip, UIExtension.GetStringById(row.ShowDesc));
+            SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
             UIExtension.ShowCommonTips(FoesComeTip, foes);
     }
@@ -355,15 +384,36 @@ public partial class FormTopBar
             : null;
 
     // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
-    // the team until a tap.
-    private void LookAndComeBack(Vector2 point)
+    // the team until a tap. Gives how long the view takes to get there.
+    private float LookAndComeBack(Vector2 point)
     {
-        if (LookAt(point) is > 0f and var seconds)
+        var seconds = LookAt(point);
+        if (seconds > 0f)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
                 static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
             );
+        return Math.Max(seconds, 0f);
     }
+
+    // "This cloud" is said of the price the view has come to, once it stands whole in the part of the screen that the
+    // HUD leaves clear, so that the tip, which keeps off the prices it finds in the world, stands off it too; said at the
+    // tap, it stood where the price came in under it, or spoke of a price out of the frame. A price never shown whole
+    // goes unsaid.
+    private static void SayCloudFirstOnceShown(Vector2 price, string mission, float seconds) =>
+        Scheduler.After(
+            seconds,
+            () =>
+            {
+                if (PriceShownWholeAt(price))
+                    UIExtension.ShowCommonTips(CloudFirstTip, mission);
+            }
+        );
+
+    /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>
+    public static bool PriceShownWholeAt(Vector2 spot) =>
+        PriceAt(spot) is { IsClearlySeen: true, ShownBounds: var shown }
+        && ViewFraming.ClearOf(FixedCovers).Intersection(shown) == shown;
 
     /// <summary>
     /// Where the view goes to show a target: as near the target as keeps the leader's box, and the marker over the

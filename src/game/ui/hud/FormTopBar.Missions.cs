@@ -175,7 +175,14 @@ public partial class FormTopBar
         this.Listen(CommonEventDefine.MissionFull, _ => EndClaimAnd(HidePanels));
         this.Listen(CommonEventDefine.ShowMissionFinger, isShown => ShowFinger(isShown is true));
         this.Listen(CommonEventDefine.MissonLockTargetFinished, _ => StartLockOn());
-        this.Listen(CommonEventDefine.HookUI_ResumeEvent, _ => _timeActionForCameraAutoBack?.Dispose());
+        this.Listen(
+            CommonEventDefine.HookUI_ResumeEvent,
+            _ =>
+            {
+                _timeActionForCameraAutoBack?.Dispose();
+                DropItemTileUI.LookedAt = null;
+            }
+        );
         btnMissionNormalTarget.SetClickListener(OnMissionTargetClick);
         btnMissionDeliveredTarget.Clicked += OnFinishTargetClick;
         GameEntry.CurrLanguage.Subscribe(_ => ShowDescription()).EndWith(this);

@@ -52,7 +52,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         StoodAt = null;
         var screen = Screen.Area;
         var feet = TeamManager.Instance.LeaderPos;
-        var (stoodAt, nearest) = (-1, float.MaxValue);
+        var (stoodAt, nearest, looked) = (-1, float.MaxValue, -1);
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
@@ -66,6 +66,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 if (apart < nearest)
                     (stoodAt, nearest, StoodAt) = (s_Boxes.Count, apart, price.m_Widget);
             }
+            if (price.m_Widget == LookedAt)
+                looked = s_Boxes.Count;
             s_Shown.Add(price);
             s_Boxes.Add(box);
         }
@@ -73,7 +75,14 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
-        PriceSpots.Settle(FormTopBar.Covers, CollectionsMarshal.AsSpan(s_Boxes), alphas, leader, overLeader, stoodAt);
+        PriceSpots.Settle(
+            FormTopBar.Covers,
+            CollectionsMarshal.AsSpan(s_Boxes),
+            alphas,
+            leader,
+            overLeader,
+            stoodAt >= 0 ? stoodAt : looked
+        );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to.
         var kept = 0;
@@ -87,6 +96,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Shown.Clear();
     }
+
+    /// <summary>
+    /// The price that a mission's look shows, while it shows it: where no price is stood at, it shows before the others,
+    /// as one beside it that happened to settle first hid it, and the look showed bare cloud.
+    /// </summary>
+    public static TileUnitUI? LookedAt { get; set; }
 
     /// <summary>The price that the leader stands at this frame, which the view keeps clear of the HUD; none while he stands at none.</summary>
     public static TileUnitUI? StoodAt { get; private set; }
