@@ -186,7 +186,9 @@ public static class HudVeil
     // About as far as a foe starts a fight from, and as the view frames one.
     public const float FightReach = 2.4f;
 
-    // How near the leader a place is one that he is at: a step or two from its pad, about where its needs come up.
+    // How near the leader a place is one that he is at: a step or two from what is drawn of it, its pad or its plate
+    // included, about where its needs come up. A portal counts wherever it is, as it stands only while it is the way
+    // back, and a price he stands at counts always, as it is what his stop fills.
     private const float PlaceReach = 2f;
 
     private const CreateType Places =
@@ -262,13 +264,26 @@ public static class HudVeil
             if (
                 (place.CreateType & Places) != 0
                 && !place.WillRemove
-                && Vector2.Distance(place.GetPosition(), at) < PlaceReach
                 && FormTopBar.DrawnArea(place) is { } area
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
+        if (DropItemTileUI.StoodAtBox is { } price)
+            s_Seen.Add(new(price, SeenKind.Place, true));
+    }
+
+    /// <summary>
+    /// Whether the leader at <paramref name="at"/> is at a place drawn over <paramref name="area"/> (world units): within
+    /// <see cref="PlaceReach"/> of what is drawn of it, so that a pad or plate before a large building counts as much as
+    /// the building's middle.
+    /// </summary>
+    public static bool IsAt(Vector2 at, Rect area)
+    {
+        var nearest = Vector2.Clamp(at, area.Min, area.Max);
+        return Vector2.Distance(nearest, at) < PlaceReach;
     }
 
     // Farther than any map reaches.

@@ -50,6 +50,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Shown.Clear();
         s_Boxes.Clear();
         StoodAt = null;
+        StoodAtBox = null;
         var screen = Screen.Area;
         var feet = TeamManager.Instance.LeaderPos;
         var (stoodAt, nearest) = (-1, float.MaxValue);
@@ -84,9 +85,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (alphas[i] > 0f)
                 s_Boxes[kept++] = s_Boxes[i];
         }
+        StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Shown.Clear();
     }
+
+    /// <summary>The screen box of the price the leader stands at, which the HUD gives way to; none while he stands at none.</summary>
+    public static Rect? StoodAtBox { get; private set; }
 
     /// <summary>The price that the leader stands at this frame, which the view keeps clear of the HUD; none while he stands at none.</summary>
     public static TileUnitUI? StoodAt { get; private set; }
