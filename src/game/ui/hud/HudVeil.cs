@@ -188,7 +188,8 @@ public static class HudVeil
 
     // How near the leader a place is one that he is at: a step or two from what is drawn of it, its pad or its plate
     // included, about where its needs come up. A portal counts wherever it is, as it stands only while it is the way
-    // back, and a price he stands at counts always, as it is what his stop fills.
+    // back, and a price he stands at or the needs over the pad he stands on count always, as they are what his stop
+    // pays.
     private const float PlaceReach = 2f;
 
     private const CreateType Places =
@@ -271,8 +272,11 @@ public static class HudVeil
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
-        if (DropItemTileUI.StoodAtBox is { } price)
-            s_Seen.Add(new(price, SeenKind.Place, true));
+        foreach (var read in (ReadOnlySpan<Rect?>)[DropItemTileUI.StoodAtBox, FormDrops.NeedsRead])
+        {
+            if (read is { } box)
+                s_Seen.Add(new(box, SeenKind.Place, true));
+        }
     }
 
     /// <summary>
