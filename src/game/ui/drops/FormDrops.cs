@@ -180,6 +180,7 @@ public class FormDrops : DropItemLayer
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
+        NeedsRead = null;
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
@@ -237,7 +238,6 @@ public class FormDrops : DropItemLayer
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
         var leader = LeaderBox();
-        NeedsRead = null;
         for (var i = 0; i < pads.Count; i++)
         {
             var pad = pads[i].Trans;
