@@ -169,6 +169,7 @@ public class HudVeilTests
         Assert.True(MathF.Abs(HudVeil.OverLive(figures, pad) - opacity) < 0.01f, where);
         Assert.Equal(1f, HudVeil.OverLive([], pad));
     }
+
     // The leader is at a place within two units of what is drawn of it, a house four wide with its pad before it here,
     // not only of its middle: standing on the pad before a large house, he is at it.
     [Theory]
