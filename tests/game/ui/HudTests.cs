@@ -486,6 +486,34 @@ public class HudTests
         }
     }
 
+    // What the leader stands at to pay, the needs over his pad or the price of the cloud he stands by, stays under the
+    // HUD, which turns see-through over it: the needs had faded out under the mission panel while the pad took the wood.
+    [Fact]
+    public void What_the_leader_stands_at_to_pay_stays_under_a_control_which_turns_see_through_over_it() =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            Tutorials.SwitchOff();
+            HeroFixture.ShowButtons(game);
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var camera = GameEntry.Instance.SceneCamera!;
+            var leader = TeamManager.Instance.Camptain!;
+            var head = camera.WorldToScreen(leader.GetHeadPos()!.Value).XY();
+            var needs = OverlayTests.ShowNeeds(game, Delivery, leader.GetHeadPos()!.Value.XY()).Trans;
+            var height = HudVeil.ShownBounds(needs).Height;
+            var offset = HudVeil.ShownBounds(needs).Center - head;
+            var over = head + new Vector2(0f, height / 2f + HudVeil.WorldFadeBand + 1f);
+            OverlayTests.ShowNeeds(game, Delivery, camera.ScreenToWorld((over - offset).WithZ()).XY());
+            var bag = Hand.Shown<FormTopBar>()!.btnBag.Object;
+            var box = HudVeil.ShownBounds(needs);
+            bag.Position = box.Center.WithZ();
+            game.Step(3);
+            Assert.True(UIRect.Of(bag).WorldBounds.Overlaps(box), "Bag is not over the needs");
+            Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
+            Assert.Equal(HudVeil.OverActedOnAlpha, bag.Get<FadeGroup>()?.Alpha ?? 1f, 0.05f);
+        });
+
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
     // the view's edge, through the whole button; a building that nothing leads to leaves the button plain, which would
     // otherwise be faint most of the time in the village.

@@ -169,4 +169,17 @@ public class HudVeilTests
         Assert.True(MathF.Abs(HudVeil.OverLive(figures, pad) - opacity) < 0.01f, where);
         Assert.Equal(1f, HudVeil.OverLive([], pad));
     }
+
+    // The leader is at a place within a unit of what is drawn of it, a house four wide with its pad before it here,
+    // not only of its middle: standing on the pad before a large house, he is at it.
+    [Theory]
+    [InlineData("on its middle", 0f, 1f, true)]
+    [InlineData("on the pad before it, far from its middle", 1.8f, -1.2f, true)]
+    [InlineData("at its side, beyond reach of what is drawn", 4.1f, 1f, false)]
+    [InlineData("below it, beyond reach", 0f, -2.6f, false)]
+    public void The_leader_is_at_a_place_near_any_part_of_what_is_drawn_of_it(string where, float x, float y, bool at)
+    {
+        var house = new Rect(-2f, -0.5f, 4f, 3f);
+        Assert.True(HudVeil.IsAt(new(x, y), house) == at, where);
+    }
 }

@@ -180,6 +180,7 @@ public class FormDrops : DropItemLayer
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
+        NeedsRead = null;
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind));
         if (MissionTargetArrow.Object.ActiveSelf)
@@ -231,8 +232,9 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices. Over the leader it turns
-    // see-through, as a price does, since the leader never vanishes behind what the overlay shows.
+    // deliver and must see what is still needed: there it moves aside from the prices, and stays under the HUD, which
+    // gives way to it instead (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
+    // vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
         var leader = LeaderBox();
@@ -249,12 +251,21 @@ public class FormDrops : DropItemLayer
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
             }
-            var alpha = isRead
-                ? HudVeil.Opacity(FormTopBar.Covers, box)
-                : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            if (isRead && pad.IsActive)
+            {
+                var scale = CurrCanvas.ScaleFactor;
+                NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
+            }
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }
+
+    /// <summary>
+    /// The screen box of the needs over the pad the leader stands on, which he reads to deliver and the HUD gives way to;
+    /// none while he stands on none.
+    /// </summary>
+    public static Rect? NeedsRead { get; private set; }
 
     /// <summary>
     /// What the leader stands at and must read, with the band in which it fades near the HUD, in world units: the price

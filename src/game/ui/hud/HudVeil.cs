@@ -186,8 +186,11 @@ public static class HudVeil
     // About as far as a foe starts a fight from, and as the view frames one.
     public const float FightReach = 2.4f;
 
-    // How near the leader a place is one that he is at: a step or two from its pad, about where its needs come up.
-    private const float PlaceReach = 2f;
+    // How near the leader a place is one that he is at: a step from what is drawn of it, its pad or its plate
+    // included, about where its needs come up. A portal counts wherever it is, as it stands only while it is the way
+    // back, and a price he stands at or the needs over the pad he stands on count always, as they are what his stop
+    // pays.
+    private const float PlaceReach = 1f;
 
     private const CreateType Places =
         CreateType.SceneMission | CreateType.TreasureBox | CreateType.TeleportPoint | CreateType.Building;
@@ -262,13 +265,29 @@ public static class HudVeil
             if (
                 (place.CreateType & Places) != 0
                 && !place.WillRemove
-                && Vector2.Distance(place.GetPosition(), at) < PlaceReach
                 && FormTopBar.DrawnArea(place) is { } area
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
+        foreach (var read in (ReadOnlySpan<Rect?>)[DropItemTileUI.StoodAtBox, FormDrops.NeedsRead])
+        {
+            if (read is { } box)
+                s_Seen.Add(new(box, SeenKind.Place, true));
+        }
+    }
+
+    /// <summary>
+    /// Whether the leader at <paramref name="at"/> is at a place drawn over <paramref name="area"/> (world units): within
+    /// <see cref="PlaceReach"/> of what is drawn of it, so that a pad or plate before a large building counts as much as
+    /// the building's middle.
+    /// </summary>
+    public static bool IsAt(Vector2 at, Rect area)
+    {
+        var nearest = Vector2.Clamp(at, area.Min, area.Max);
+        return Vector2.Distance(nearest, at) < PlaceReach;
     }
 
     // Farther than any map reaches.

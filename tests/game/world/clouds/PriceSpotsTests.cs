@@ -72,6 +72,10 @@ public class PriceSpotsTests
             // it hides nothing.
             { "on each other, the one stood at farther", [new(700, 1300), new(640, 1250)], true, 0, [1f, 0f] },
             { "stood at under Settings", [new(996, 1575), new(760, 1500)], true, 0, [0f, 1f] },
+            // The one he stands at stays under the HUD, which gives way to it, as it is what his stop pays; the screen's
+            // edge still cuts it.
+            { "stood at on the joystick", [new(240, 350), new(240 + Apart, 350)], true, 0, [1f, 1f] },
+            { "stood at under Dungeon", [new(200, 1400)], true, 0, [1f] },
         };
 
     private const int None = -1;

@@ -50,6 +50,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Shown.Clear();
         s_Boxes.Clear();
         StoodAt = null;
+        StoodAtBox = null;
         var screen = Screen.Area;
         var feet = TeamManager.Instance.LeaderPos;
         var (stoodAt, nearest, looked) = (-1, float.MaxValue, -1);
@@ -93,6 +94,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (alphas[i] > 0f)
                 s_Boxes[kept++] = s_Boxes[i];
         }
+        StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Shown.Clear();
     }
@@ -102,6 +104,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// as one beside it that happened to settle first hid it, and the look showed bare cloud.
     /// </summary>
     public static TileUnitUI? LookedAt { get; set; }
+
+    /// <summary>The screen box of the price the leader stands at, which the HUD gives way to; none while he stands at none.</summary>
+    public static Rect? StoodAtBox { get; private set; }
 
     /// <summary>The price that the leader stands at this frame, which the view keeps clear of the HUD; none while he stands at none.</summary>
     public static TileUnitUI? StoodAt { get; private set; }

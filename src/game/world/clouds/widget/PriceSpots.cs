@@ -24,7 +24,8 @@ public static class PriceSpots
     /// </param>
     /// <param name="stoodAt">
     /// The price that the leader stands at, if any: it shows before every other, as it is the one that his stop fills,
-    /// and a price beside it that the leader's figure happens to be nearer never hides it.
+    /// and a price beside it that the leader's figure happens to be nearer never hides it. Nor does the HUD fade it, as
+    /// the HUD turns see-through over it (<see cref="HudVeil.Yielding"/>).
     /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
@@ -43,9 +44,10 @@ public static class PriceSpots
                     ? stoodAt
                     : NearestPending(prices, alphas, leader);
             var box = prices[next];
-            // A price that the window's edge would cut is gone until the view brings it whole onto the screen.
+            // A price that the window's edge would cut is gone until the view brings it whole onto the screen. The one
+            // the leader stands at stays under the HUD, which gives way to it instead: it is what his stop pays.
             var alpha = MathF.Min(
-                HudVeil.Opacity(hud, box),
+                next == stoodAt ? 1f : HudVeil.Opacity(hud, box),
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin)
             );
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
