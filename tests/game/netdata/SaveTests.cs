@@ -816,19 +816,7 @@ public sealed class SaveTests : IDisposable
     [Fact]
     public void Play_lost_over_minutes_of_a_start_before_is_told_by_its_span()
     {
-        Run.InGame(_ =>
-        {
-            Items.AddDropSingle(Wood, 9);
-            GameEntry.NetData.SyncChanges();
-        });
-        var backup = BackUp();
-        Run.InGame(game =>
-        {
-            game.StepSeconds(110);
-            Items.AddDropSingle(Wood, 1);
-            GameEntry.NetData.SyncChanges();
-        });
-        PutBack(backup);
+        PutBackTheSaveOfTwoMinutesBefore();
 
         Run.FromBoot(game =>
         {
@@ -848,19 +836,7 @@ public sealed class SaveTests : IDisposable
     [LinuxFact]
     public void A_link_set_aside_beside_play_lost_is_told_in_the_box_of_the_loss()
     {
-        Run.InGame(_ =>
-        {
-            Items.AddDropSingle(Wood, 9);
-            GameEntry.NetData.SyncChanges();
-        });
-        var backup = BackUp();
-        Run.InGame(game =>
-        {
-            game.StepSeconds(110);
-            Items.AddDropSingle(Wood, 1);
-            GameEntry.NetData.SyncChanges();
-        });
-        PutBack(backup);
+        PutBackTheSaveOfTwoMinutesBefore();
         var db = Path.Combine(m_Data.Path, "save", "settings.db");
         SettingsTests.Plant(db, "link", Path.Combine(m_Data.Path, "elsewhere"));
 
@@ -1201,6 +1177,24 @@ public sealed class SaveTests : IDisposable
     {
         foreach (var name in s_SaveFiles.Append("settings.db-shm"))
             File.Delete(Path.Combine(m_Data.Path, "save", name));
+    }
+
+    /// <summary>The save's files as they stood two minutes of play before the last, put back beside the later marker.</summary>
+    private void PutBackTheSaveOfTwoMinutesBefore()
+    {
+        Run.InGame(_ =>
+        {
+            Items.AddDropSingle(Wood, 9);
+            GameEntry.NetData.SyncChanges();
+        });
+        var backup = BackUp();
+        Run.InGame(game =>
+        {
+            game.StepSeconds(110);
+            Items.AddDropSingle(Wood, 1);
+            GameEntry.NetData.SyncChanges();
+        });
+        PutBack(backup);
     }
 
     /// <summary>Puts a backup back in place of the save's files, the marker left as it stands.</summary>
