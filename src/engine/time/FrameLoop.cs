@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Orvel.Engine;
 
 /// <summary>The engine's life: start, one fixed step a frame in the order that the game counts on, and stop.</summary>
@@ -11,6 +13,8 @@ public static class FrameLoop
     /// <summary>Set when the game asks to end; the host then stops the loop.</summary>
     public static bool QuitRequested { get; private set; }
 
+    private static GCLatencyMode s_LatencyBefore;
+
     /// <exception cref="StartupException">The data folder is in use or cannot be written.</exception>
     public static void Start(Host host)
     {
@@ -22,6 +26,10 @@ public static class FrameLoop
         Clock.Start();
         ReactiveRuntime.Start();
         Rng.Shared.Reseed(host.Seed);
+        // While the game runs, the collector goes through the old generations in the background rather than stopping
+        // every thread for tens of milliseconds, which a frame cannot hide; it still may when memory runs short.
+        s_LatencyBefore = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         (IsRunning, QuitRequested) = (true, false);
     }
 
@@ -79,6 +87,7 @@ public static class FrameLoop
             return;
         Steps.Tell(LifeEvent.Quit);
         IsRunning = false;
+        GCSettings.LatencyMode = s_LatencyBefore;
         Settings.Close();
         Scene.DropAll();
         Steps.DropAll();
