@@ -434,6 +434,12 @@ public sealed class DrawCardTests : IDisposable
             GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
             Assert.Equal([false, true, false], [IsLitWith(39), IsLitWith(40), IsLitWith(0)]);
 
+            // Each card drawn from the offer raises the next draw's price, and the dot follows it, not the first price.
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(45), IsLitWith(50)]);
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(55), IsLitWith(60)]);
+
             bool IsLitWith(int diamonds)
             {
                 Reach(Diamonds, diamonds);

@@ -120,6 +120,7 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
         var isNew = HeroManager.Instance.HandleNewDrawResult(ResultRoleID, card.PiecesNum * Multiple.Value);
         ResultNewCard = isNew ? ResultRoleID : 0;
         Sync();
+        TellPriceChanged();
         success(ResultRoleID);
     }
 
@@ -129,7 +130,12 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
         // Forced, since two refreshes may fall in one second.
         RefreshTime.OnNext(WorldTool.GetNowTimeStamp());
         Sync();
+        TellPriceChanged();
     }
+
+    // The next draw's price follows the cards drawn, and what shows diamonds against it looks again.
+    private static void TellPriceChanged() =>
+        GameEntry.Event.Common.Dispatch(ItemEventDefine.UpdateDrawCard, ItemDefine.ItemUpdateType.Diamond);
 
     /// <summary>Refreshes an offer that is missing, used up or too old, and tells whether it did.</summary>
     public bool CheckAndReloadIfNeeded()
@@ -183,7 +189,13 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     {
         if (!GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormDrawCard))
             return 0;
-        var (item, count) = DrawCardConst.PriceOf(DrawCardConst.COST_DRAW_3);
+        // Judged by the price of the next draw, which rises with each card drawn from the offer: a dot lit by the first
+        // draw's price while the next costs more would promise a draw the tavern then refuses. An offer drawn out is
+        // dealt anew, and its first draw costs the first price again.
+        var picked = DrawCardInfos.Count(card => card.HasPick);
+        var (item, count) = DrawCardConst.PriceOf(
+            DrawCardConst.DrawCostAfter(picked < DrawCardConst.CardsOnOffer ? picked : 0)
+        );
         return ItemTools.CheckResNumEnough(item, count) ? 1 : 0;
     }
 
