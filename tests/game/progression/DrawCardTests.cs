@@ -435,6 +435,7 @@ public sealed class DrawCardTests : IDisposable
             Assert.Equal([false, true, false], [IsLitWith(39), IsLitWith(40), IsLitWith(0)]);
 
             // Each card drawn from the offer raises the next draw's price, and the dot follows it, not the first price.
+            Tavern.CheckAndReloadIfNeeded();
             Draw();
             Assert.Equal([false, true], [IsLitWith(45), IsLitWith(50)]);
             Draw();
