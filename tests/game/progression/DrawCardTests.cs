@@ -441,6 +441,17 @@ public sealed class DrawCardTests : IDisposable
             Draw();
             Assert.Equal([false, true], [IsLitWith(55), IsLitWith(60)]);
 
+            // The multiple chosen for an offer's first draw holds for the rest of it, and its price with it.
+            Tavern.RefreshCardAndTime();
+            Tavern.ReplaceMultiple(2);
+            Assert.True(IsLitWith(40));
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(99), IsLitWith(100)]);
+
+            // An offer past its time is dealt anew on opening, and its first draw costs the first price again.
+            Tavern.RefreshTime.Value -= GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime + 1;
+            Assert.True(IsLitWith(40));
+
             bool IsLitWith(int diamonds)
             {
                 Reach(Diamonds, diamonds);

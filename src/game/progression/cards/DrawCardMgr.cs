@@ -52,6 +52,9 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
 
     public bool IsRefreshTimeUp => SecondsToRefresh <= 0;
 
+    /// <summary>Whether the offer is missing, drawn out or too old, and is dealt anew when the tavern next looks at it.</summary>
+    public bool IsOfferDue => RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
+
     private ISolutionDrawCard Solution => UseSolutionGuide ? m_Guide : m_Common;
 
     public void Init()
@@ -145,7 +148,7 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
             RefreshTime.Value = WorldTool.GetNowTimeStamp();
             Sync();
         }
-        var isDue = RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
+        var isDue = IsOfferDue;
         if (isDue)
             RefreshCardAndTime();
         return isDue;
@@ -189,14 +192,22 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     {
         if (!GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormDrawCard))
             return 0;
-        // Judged by the price of the next draw, which rises with each card drawn from the offer: a dot lit by the first
-        // draw's price while the next costs more would promise a draw the tavern then refuses. An offer drawn out is
-        // dealt anew, and its first draw costs the first price again.
-        var picked = DrawCardInfos.Count(card => card.HasPick);
-        var (item, count) = DrawCardConst.PriceOf(
-            DrawCardConst.DrawCostAfter(picked < DrawCardConst.CardsOnOffer ? picked : 0)
-        );
+        // Judged by the price of the next draw: a dot lit by the first draw's price while the next costs more would
+        // promise a draw the tavern then refuses.
+        var (item, count) = NextDrawPrice();
         return ItemTools.CheckResNumEnough(item, count) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// What the next draw takes once the tavern is open. The price rises with each card drawn from the offer, and from the
+    /// first of them on it is multiplied, as the multiple is then fixed until the offer is dealt anew; before that the
+    /// player may still choose one. An offer that is due is dealt anew on opening, and its first draw costs the first price.
+    /// </summary>
+    public (int Item, int Count) NextDrawPrice()
+    {
+        var picked = IsOfferDue ? 0 : DrawCardInfos.Count(card => card.HasPick);
+        var (item, count) = DrawCardConst.PriceOf(DrawCardConst.DrawCostAfter(picked));
+        return (item, picked > 0 ? count * Multiple.Value : count);
     }
 
     public string ObserverEvents(RedDotCheckEnum checkEnum) => ItemEventDefine.UpdateDrawCard;
