@@ -364,6 +364,72 @@ public sealed class CampTests : IDisposable
             }
         });
 
+    // The camp's button, its tent and the ladder's marks light together, only where a training can be bought now, and
+    // the ladder opens with that level in sight: a player who read the dot as a lie had 3 red crystals at level 3, with
+    // the red level of that row (2 crystals) waiting above the rows in view.
+    [Theory]
+    [InlineData(3, 2, 1, 0, 3, "red")]
+    [InlineData(3, 2, 1, 0, 1, "")]
+    [InlineData(3, 2, 2, 0, 3, "")]
+    [InlineData(3, 2, 1, 3, 0, "blue")]
+    [InlineData(2, 3, 1, 3, 3, "blue")]
+    [InlineData(1, 3, 1, 5, 5, "")]
+    public void Every_dot_of_the_camp_lights_only_where_a_training_can_be_bought_and_the_ladder_shows_it(
+        int playerLevel,
+        int blueLevel,
+        int redLevel,
+        int blueHeld,
+        int redHeld,
+        string onOffer
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormTrainingGuide);
+            game.RaiseBuilding(CampBuilding);
+            SetLevel(playerLevel);
+            Set(Stock.Blue, 1000);
+            Set(Stock.Red, 1000);
+            while (Camp._blueLv < blueLevel && Camp.BluePlusOne()) { }
+            while (Camp._redLv < redLevel && Camp.RedPlusOne()) { }
+            Assert.Equal((blueLevel, redLevel), Levels);
+            // The crystals come as play brings them, after the levels were paid for.
+            Set(Stock.Blue, 0);
+            Set(Stock.Red, 0);
+            foreach (var (item, count) in new[] { (Stock.Blue, blueHeld), (Stock.Red, redHeld) })
+                if (count > 0)
+                    GameEntry.ItemFactory.AddDropSingle(item, count);
+            game.StepSeconds(0.5f);
+
+            var lit = onOffer != "";
+            var tent = GameEntry
+                .WorldMgr.GetDefaultEntityRoot()
+                .GetAllInChildren<RedDotViewForSceneObj>()
+                .Single(view => view.CheckEnum == RedDotCheckEnum.CheckCampTraining)
+                .RedDotObj;
+            var button = Hand.Shown<FormTopBar>()!
+                .Object.GetAllInChildren<RedDotViewForUI>()
+                .Single(view => view.CheckEnum == RedDotCheckEnum.CheckCampTraining);
+            Assert.Equal(
+                (lit, lit, lit),
+                (RedDotSystem.Instance.GetCount(RedDotCheckEnum.CheckCampTraining) > 0, tent.IsActive, button.Count > 0)
+            );
+
+            var form = Open(game);
+            game.StepUntil(() => !form.IsAnimating.Value);
+            game.StepSeconds(Hand.SettleSeconds);
+            var offered = form
+                .Object.GetAllInChildren<FormTrainingCampItem>()
+                .Where(item => item.Object.IsActive && item.IsOnOffer)
+                .ToList();
+            Assert.Equal(
+                onOffer == "" ? [] : [onOffer],
+                offered.Select(item => item is FormTrainingCampRedItem ? "red" : "blue").Distinct()
+            );
+            foreach (var item in offered)
+                Assert.True(Inside(UIRect.Of(item.btn.Object).WorldBounds, form.PopUpRoom), item.Object.Path);
+        });
+
     [Fact]
     public void The_tutorial_finds_the_first_levels_once_the_ladder_stands_and_can_pay_for_them() =>
         GameRun.Play(game =>

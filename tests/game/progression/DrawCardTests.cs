@@ -434,6 +434,24 @@ public sealed class DrawCardTests : IDisposable
             GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
             Assert.Equal([false, true, false], [IsLitWith(39), IsLitWith(40), IsLitWith(0)]);
 
+            // Each card drawn from the offer raises the next draw's price, and the dot follows it, not the first price.
+            Tavern.CheckAndReloadIfNeeded();
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(45), IsLitWith(50)]);
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(55), IsLitWith(60)]);
+
+            // The multiple chosen for an offer's first draw holds for the rest of it, and its price with it.
+            Tavern.RefreshCardAndTime();
+            Tavern.ReplaceMultiple(2);
+            Assert.True(IsLitWith(40));
+            Draw();
+            Assert.Equal([false, true], [IsLitWith(99), IsLitWith(100)]);
+
+            // An offer past its time is dealt anew on opening, and its first draw costs the first price again.
+            Tavern.RefreshTime.Value -= GameEntry.ConfigurableManager.ParameterConstDefine.DrawCardRefreshTime + 1;
+            Assert.True(IsLitWith(40));
+
             bool IsLitWith(int diamonds)
             {
                 Reach(Diamonds, diamonds);

@@ -83,6 +83,45 @@ public class PopUpQueueTests
             Assert.Null(Hand.Shown<FormNewHero>());
         });
 
+    // A hero who joins by talk, as the druid after the bear or the archer at the tavern, is given in the story's last
+    // lines, which a player taps through: the plaque comes once the story is over, stays through the taps that were
+    // meant for the lines, and comes only once.
+    [Theory]
+    [InlineData(701, 10020)]
+    [InlineData(510, 10003)]
+    public void A_hero_who_joins_by_talk_is_presented_once_through_taps_on_the_story(int scene, int card) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var hero = GameEntry.DataTable.Sys_ItemIdDBModel[card].SubType;
+            Assert.False(UserMgr.Instance.ContainsData(hero));
+            var (shown, wasUp) = (0, false);
+            game.Stepped += () =>
+            {
+                var up = Hand.Shown<FormNewHero>() != null;
+                shown += up && !wasUp ? 1 : 0;
+                wasUp = up;
+            };
+
+            CommonFactory.CreateSceneDialog(scene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            var deadline = Clock.Time + 60f;
+            while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
+                TapFor(game, 0.3f);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.3f; elapsed += 0.3f)
+                TapFor(game, 0.3f);
+            Assert.NotNull(Hand.Shown<FormNewHero>());
+
+            game.StepSeconds(0.5f);
+            TapFor(game, 0.3f);
+            game.StepSeconds(10f);
+            Assert.Equal(1, shown);
+            Assert.True(UserMgr.Instance.ContainsData(hero));
+        });
+
     private static void TapFor(HeadlessHost game, float seconds)
     {
         game.Tap(Screen.Size / 2);

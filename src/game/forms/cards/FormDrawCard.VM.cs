@@ -84,13 +84,8 @@ public partial class FormDrawCard
         public void RefreshPrices()
         {
             var picked = CardInfos.Count(card => card.HasPick);
-            CurrentCostIDDraw.Value = picked switch
-            {
-                0 => DrawCardConst.COST_DRAW_3,
-                1 => DrawCardConst.COST_DRAW_2,
-                2 => DrawCardConst.COST_DRAW_1,
-                _ => CurrentCostIDDraw.Value,
-            };
+            if (picked < DrawCardConst.CardsOnOffer)
+                CurrentCostIDDraw.Value = DrawCardConst.DrawCostAfter(picked);
             CurrentCostIDRefresh.Value = ItemTools.CheckResNumEnough(DrawCardConst.DRAW_REFRESH_TICKET_ITEM_ID, 1)
                 ? DrawCardConst.COST_DRAW_REFRESH_TICKET
                 : DrawCardConst.COST_DRAW_REFRESH_GOLD;

@@ -19,6 +19,15 @@ public static class DrawCardConst
     /// <summary>From this quality up a card is worth waiting for, and its misses count towards the pity rule.</summary>
     public const int PrizeQuality = 3;
 
+    /// <summary>The price row of the next draw from an offer of which so many cards have been drawn.</summary>
+    public static int DrawCostAfter(int picked) =>
+        picked switch
+        {
+            0 => COST_DRAW_3,
+            1 => COST_DRAW_2,
+            _ => COST_DRAW_1,
+        };
+
     /// <summary>The item and count of a price row.</summary>
     public static KeyValuePair<int, int> PriceOf(int costId) =>
         GameEntry.DataTable.Sys_CostItemDBModel[costId].CostItem.First();

@@ -52,6 +52,9 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
 
     public bool IsRefreshTimeUp => SecondsToRefresh <= 0;
 
+    /// <summary>Whether the offer is missing, drawn out or too old, and is dealt anew when the tavern next looks at it.</summary>
+    public bool IsOfferDue => RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
+
     private ISolutionDrawCard Solution => UseSolutionGuide ? m_Guide : m_Common;
 
     public void Init()
@@ -120,6 +123,7 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
         var isNew = HeroManager.Instance.HandleNewDrawResult(ResultRoleID, card.PiecesNum * Multiple.Value);
         ResultNewCard = isNew ? ResultRoleID : 0;
         Sync();
+        TellPriceChanged();
         success(ResultRoleID);
     }
 
@@ -129,7 +133,12 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
         // Forced, since two refreshes may fall in one second.
         RefreshTime.OnNext(WorldTool.GetNowTimeStamp());
         Sync();
+        TellPriceChanged();
     }
+
+    // The next draw's price follows the cards drawn, and what shows diamonds against it looks again.
+    private static void TellPriceChanged() =>
+        GameEntry.Event.Common.Dispatch(ItemEventDefine.UpdateDrawCard, ItemDefine.ItemUpdateType.Diamond);
 
     /// <summary>Refreshes an offer that is missing, used up or too old, and tells whether it did.</summary>
     public bool CheckAndReloadIfNeeded()
@@ -139,7 +148,7 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
             RefreshTime.Value = WorldTool.GetNowTimeStamp();
             Sync();
         }
-        var isDue = RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
+        var isDue = IsOfferDue;
         if (isDue)
             RefreshCardAndTime();
         return isDue;
@@ -183,8 +192,22 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     {
         if (!GameEntry.Data.GuideDataMgr.IsTaskGuideDidPlay(GuideTask.FormDrawCard))
             return 0;
-        var (item, count) = DrawCardConst.PriceOf(DrawCardConst.COST_DRAW_3);
+        // Judged by the price of the next draw: a dot lit by the first draw's price while the next costs more would
+        // promise a draw the tavern then refuses.
+        var (item, count) = NextDrawPrice();
         return ItemTools.CheckResNumEnough(item, count) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// What the next draw takes once the tavern is open. The price rises with each card drawn from the offer, and from the
+    /// first of them on it is multiplied, as the multiple is then fixed until the offer is dealt anew; before that the
+    /// player may still choose one. An offer that is due is dealt anew on opening, and its first draw costs the first price.
+    /// </summary>
+    public (int Item, int Count) NextDrawPrice()
+    {
+        var picked = IsOfferDue ? 0 : DrawCardInfos.Count(card => card.HasPick);
+        var (item, count) = DrawCardConst.PriceOf(DrawCardConst.DrawCostAfter(picked));
+        return (item, picked > 0 ? count * Multiple.Value : count);
     }
 
     public string ObserverEvents(RedDotCheckEnum checkEnum) => ItemEventDefine.UpdateDrawCard;
