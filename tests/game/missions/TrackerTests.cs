@@ -317,6 +317,29 @@ public sealed class TrackerTests
         Assert.Equal((true, new Vector2(x, y)), (found, ahead));
     }
 
+    // A goal a long walk off: the marker came after the look and went after its ten seconds with the goal still off
+    // the screen, the leader not yet there. It stays until the goal is in sight.
+    [Fact]
+    public void The_marker_stays_past_its_time_while_the_goal_is_off_the_screen() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            // Out past the bridge, where no way leads yet.
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            row.FromMapPoint = "(8.5,0.87)";
+            row.Parse();
+            var far = FormTopBar.LookOf(row).Target;
+            var trace = UIExtension.Shown<FormTopBar>()!.Object.GetAllInChildren<TargetTrace>().Single();
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(8f);
+            Assert.True(trace.FlagUpdate.Value, "no marker after the look");
+            game.StepSeconds(10f);
+            var camera = GameEntry.Instance.SceneCamera;
+            Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));
+            Assert.True(trace.FlagUpdate.Value, "the marker went with the goal off the screen");
+        });
+
     // The marker stays while the goal is out of sight, however long the walk or the fight on the way; it went after its
     // time with the goal still off the screen. The leader stands at the origin, sees up to x 6, and reaches 3.
     [Theory]
@@ -358,7 +381,7 @@ public sealed class TrackerTests
     )
     {
         var room = Rect.FromCorners(new(-200f, -300f), new(200f, 300f));
-        var (at, outOfSight) = Game.OrvelScript.UI.TargetTrace.Place(new(x, y), room, new(500f, 900f));
+        var (at, outOfSight) = TargetTrace.Place(new(x, y), room, new(500f, 900f));
         Assert.True((new Vector2(atX, atY), arrow) == (at, outOfSight), $"{where}: at {at}, arrow {outOfSight}");
     }
 }
