@@ -341,13 +341,15 @@ public sealed class TrackerTests
         });
 
     // The marker stays while the goal is out of sight, however long the walk or the fight on the way; it went after its
-    // time with the goal still off the screen. The leader stands at the origin, sees up to x 6, and reaches 3.
+    // time with the goal still off the screen, and as the leader came within reach of a goal still hidden at the screen's
+    // edge. The leader stands at the origin, sees x from -2 to 6, and reaches 3.
     [Theory]
     [InlineData("time up, goal off the screen", new[] { 5f, 0f, 9f, 0f, 12f, 0f }, true, 9f, 0f)]
     [InlineData("time up, goal in sight", new[] { 5f, 0f }, true, float.NaN, 0f)]
     [InlineData("in time, goal in sight", new[] { 5f, 0f }, false, 5f, 0f)]
     [InlineData("no way found, goal off the screen", new float[0], true, 12f, 0f)]
     [InlineData("come to the goal", new[] { 2f, 0f }, false, float.NaN, 0f)]
+    [InlineData("come to the goal at the edge, out of sight", new[] { -2.5f, 0f }, false, -2.5f, 0f)]
     public void The_marker_stays_until_the_goal_is_in_sight_or_reached(
         string when,
         float[] path,
@@ -358,7 +360,7 @@ public sealed class TrackerTests
     {
         var corners = path.Chunk(2).Select(pair => new Vector2(pair[0], pair[1])).ToList();
         var goal = corners.Count > 0 ? corners[^1] : new Vector2(12f, 0f);
-        var at = FormTopBar.MarkerAt(corners, Vector2.Zero, goal, 3f, timeUp, point => point.X < 6f);
+        var at = FormTopBar.MarkerAt(corners, Vector2.Zero, goal, 3f, timeUp, point => point.X is > -2f and < 6f);
         Assert.True(at == (float.IsNaN(x) ? null : new Vector2(x, y)), $"{when}: {at}");
     }
 

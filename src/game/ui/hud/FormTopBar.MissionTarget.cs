@@ -502,8 +502,9 @@ public partial class FormTopBar
     /// <summary>
     /// Where the marker of a lock-on stands, or none where it ends: on the way's point ahead (see
     /// <see cref="TryFindPointAhead"/>), or on the goal itself while the way has no corner beyond the distance but the
-    /// goal lies beyond it out of sight (a way not found yet). Once its time is up, it ends as soon as the goal is in
-    /// sight, and not before.
+    /// goal is out of sight (a way not found yet, or a goal within reach at the screen's edge, under a side button or
+    /// behind the clouds' rim). It ends once the goal is in sight and the leader has come to it or its time is up, and
+    /// not before.
     /// </summary>
     public static Vector2? MarkerAt(
         IReadOnlyList<Vector2> corners,
@@ -515,11 +516,11 @@ public partial class FormTopBar
     )
     {
         var goalInSight = inSight(goal);
-        if (timeUp && goalInSight)
+        if (goalInSight && (timeUp || Vector2.Distance(goal, leader) <= distance))
             return null;
         if (TryFindPointAhead(corners, leader, distance, out var ahead, inSight))
             return ahead;
-        return !goalInSight && Vector2.Distance(goal, leader) > distance ? goal : null;
+        return goalInSight ? null : goal;
     }
 
     /// <summary>
