@@ -318,9 +318,10 @@ public sealed class TrackerTests
     }
 
     // A goal a long walk off: the marker came after the look and went after its ten seconds with the goal still off
-    // the screen, the leader not yet there. It stays until the goal is in sight.
+    // the screen, the leader not yet there. It stays until the goal is in sight, and goes as the team leaves the goal's
+    // world.
     [Fact]
-    public void The_marker_stays_past_its_time_while_the_goal_is_off_the_screen() =>
+    public void The_marker_stays_past_its_time_while_the_goal_is_off_the_screen_and_goes_in_a_dungeon() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -338,6 +339,14 @@ public sealed class TrackerTests
             var camera = GameEntry.Instance.SceneCamera;
             Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));
             Assert.True(trace.FlagUpdate.Value, "the marker went with the goal off the screen");
+
+            // Kept so, it went on pointing at the village's ground from inside a dungeon.
+            Stock.SetLevel(DungeonTests.FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(DungeonTests.Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            game.StepSeconds(1f);
+            Assert.False(trace.FlagUpdate.Value, "the marker followed the team into the dungeon");
         });
 
     // The marker stays while the goal is out of sight, however long the walk or the fight on the way; it went after its

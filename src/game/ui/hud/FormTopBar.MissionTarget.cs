@@ -24,6 +24,10 @@ public partial class FormTopBar
     private Vector3 v2NxtPointInPath;
     private float fLockTargetTimes = NoLockOn;
 
+    // The world the lock-on's goal lies in: its point means nothing in another, a dungeon's stage or a land reached by
+    // tower, where the marker would point at ground that is not there.
+    private int m_LockWorld;
+
     private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
 
     // The view is placed once, by the camera, as near the target as keeps the leader clear of the HUD; the arrow still
@@ -359,6 +363,7 @@ public partial class FormTopBar
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
+        m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
         var seconds = LookAndComeBack(target);
         if (cloudFirst)
@@ -454,13 +459,17 @@ public partial class FormTopBar
     }
 
     // The lock-on's time is the least the marker shows for: past it, the marker stays while the goal is still out of the
-    // clear part of the screen, and goes once the goal shows there, the leader comes to it, or the mission is done. Gone
-    // on time alone, it left the player a few steps on with the goal still off the screen, or in a fight on the way.
+    // clear part of the screen, and goes once the goal shows there, the leader comes to it, the mission is done, or the
+    // team leaves the goal's world. Gone on time alone, it left the player a few steps on with the goal still off the
+    // screen, or in a fight on the way.
     private void StepLockOn()
     {
         if (fLockTargetTimes <= 0f)
             return;
-        if (Missions.GetCurrMainlineMission().EMissionState is not (MissionState.Accept or MissionState.Deliver))
+        if (
+            Missions.GetCurrMainlineMission().EMissionState is not (MissionState.Accept or MissionState.Deliver)
+            || GameEntry.WorldMgr.CurWorldId != m_LockWorld
+        )
         {
             StopLockOn();
             return;
