@@ -36,7 +36,12 @@ public sealed class MissionTests
             Assert.True(EntityMgr.Instance.InDirectionMode);
             game.StepUntil(() => marks.Count > 0);
             Assert.Equal(Paddock.At(Paddock.East), marks[0].Point.XY());
+            // Within reach of the goal but with it still hidden at the screen's edge, the marker stays on it; beside
+            // it, in sight, the marker goes.
             hamlet.WalkTo(new(7.5f, 0));
+            Assert.Empty(stops);
+            Assert.Equal(Paddock.At(Paddock.East), marks[^1].Point.XY());
+            hamlet.WalkTo(new(9.5f, 0));
             Assert.Single(stops);
 
             Give(Wood, 2);

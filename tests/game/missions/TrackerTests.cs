@@ -317,6 +317,62 @@ public sealed class TrackerTests
         Assert.Equal((true, new Vector2(x, y)), (found, ahead));
     }
 
+    // A goal a long walk off: the marker came after the look and went after its ten seconds with the goal still off
+    // the screen, the leader not yet there. It stays until the goal is in sight, and goes as the team leaves the goal's
+    // world.
+    [Fact]
+    public void The_marker_stays_past_its_time_while_the_goal_is_off_the_screen_and_goes_in_a_dungeon() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            // Out past the bridge, where no way leads yet.
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            row.FromMapPoint = "(8.5,0.87)";
+            row.Parse();
+            var far = FormTopBar.LookOf(row).Target;
+            var trace = UIExtension.Shown<FormTopBar>()!.Object.GetAllInChildren<TargetTrace>().Single();
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(8f);
+            Assert.True(trace.FlagUpdate.Value, "no marker after the look");
+            game.StepSeconds(10f);
+            var camera = GameEntry.Instance.SceneCamera;
+            Assert.False(ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(far.WithZ()).XY()));
+            Assert.True(trace.FlagUpdate.Value, "the marker went with the goal off the screen");
+
+            // Kept so, it went on pointing at the village's ground from inside a dungeon.
+            Stock.SetLevel(DungeonTests.FirstDepthLevel);
+            GameEntry.ItemFactory.AddDropSingle(DungeonTests.Meat, 10);
+            game.Tap<FormTopBar>("btnDungeon");
+            game.EnterDungeon();
+            game.StepSeconds(1f);
+            Assert.False(trace.FlagUpdate.Value, "the marker followed the team into the dungeon");
+        });
+
+    // The marker stays while the goal is out of sight, however long the walk or the fight on the way; it went after its
+    // time with the goal still off the screen, and as the leader came within reach of a goal still hidden at the screen's
+    // edge. The leader stands at the origin, sees x from -2 to 6, and reaches 3.
+    [Theory]
+    [InlineData("time up, goal off the screen", new[] { 5f, 0f, 9f, 0f, 12f, 0f }, true, 9f, 0f)]
+    [InlineData("time up, goal in sight", new[] { 5f, 0f }, true, float.NaN, 0f)]
+    [InlineData("in time, goal in sight", new[] { 5f, 0f }, false, 5f, 0f)]
+    [InlineData("no way found, goal off the screen", new float[0], true, 12f, 0f)]
+    [InlineData("come to the goal", new[] { 2f, 0f }, false, float.NaN, 0f)]
+    [InlineData("come to the goal at the edge, out of sight", new[] { -2.5f, 0f }, false, -2.5f, 0f)]
+    public void The_marker_stays_until_the_goal_is_in_sight_or_reached(
+        string when,
+        float[] path,
+        bool timeUp,
+        float x,
+        float y
+    )
+    {
+        var corners = path.Chunk(2).Select(pair => new Vector2(pair[0], pair[1])).ToList();
+        var goal = corners.Count > 0 ? corners[^1] : new Vector2(12f, 0f);
+        var at = FormTopBar.MarkerAt(corners, Vector2.Zero, goal, 3f, timeUp, point => point.X is > -2f and < 6f);
+        Assert.True(at == (float.IsNaN(x) ? null : new Vector2(x, y)), $"{when}: {at}");
+    }
+
     // The icon keeps to the room that the HUD leaves, 200 either side of the middle and 300 up and down, and shows its
     // arrow once the target leaves the 500 by 900 in sight: a target left, right, up, down, under a control or in view.
     [Theory]
@@ -336,7 +392,7 @@ public sealed class TrackerTests
     )
     {
         var room = Rect.FromCorners(new(-200f, -300f), new(200f, 300f));
-        var (at, outOfSight) = Game.OrvelScript.UI.TargetTrace.Place(new(x, y), room, new(500f, 900f));
+        var (at, outOfSight) = TargetTrace.Place(new(x, y), room, new(500f, 900f));
         Assert.True((new Vector2(atX, atY), arrow) == (at, outOfSight), $"{where}: at {at}, arrow {outOfSight}");
     }
 }

@@ -10,9 +10,9 @@ public class DungeonTests
     private const int WildsMap = 202;
     private const int HomeMission = 1202;
     private const int Diamond = 2;
-    private const int Meat = 3;
+    internal const int Meat = 3;
     private const float Reach = 0.7f;
-    private const int FirstDepthLevel = 4;
+    internal const int FirstDepthLevel = 4;
     private const int SecondDepthLevel = 7;
 
     // A new floor's leader reports some frames after its foes.

@@ -520,8 +520,11 @@ public class FormTips : UIFormBase
         if (shown == s_NoForms && moving != null)
         {
             m_OtherTips.AddRange(FormTopBar.Covers);
-            // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment.
+            // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment;
+            // the mission's arrow says which of them the tip speaks of.
             m_OtherTips.AddRange(DropItemTileUI.Settled);
+            if (FormDrops.Current?.ArrowOnScreen is { } arrow)
+                m_OtherTips.Add(arrow);
         }
         // A lesson's or a story's line is being read where it stands, over a form or the world alike.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);

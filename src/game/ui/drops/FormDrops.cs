@@ -447,6 +447,16 @@ public class FormDrops : DropItemLayer
             OnDropFinish(UIDropEnum.ResurrectionBar, bar);
     }
 
+    /// <summary>Where the mission arrow is drawn on the screen over the whole of its bob, while it shows.</summary>
+    public Rect? ArrowOnScreen =>
+        MissionTargetArrow.Object.ActiveSelf && UIRect.Of(MissionTargetArrow.Object.Find("Arrow")!) is var arrow
+            ? arrow.WorldBounds with
+            {
+                Y = arrow.WorldBounds.Y - ArrowBob * CurrCanvas.ScaleFactor,
+                Height = arrow.WorldBounds.Height + 2f * ArrowBob * CurrCanvas.ScaleFactor,
+            }
+            : null;
+
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>
         new(m_ArrowReach.Min * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);

@@ -24,6 +24,10 @@ public partial class FormTopBar
     private Vector3 v2NxtPointInPath;
     private float fLockTargetTimes = NoLockOn;
 
+    // The world the lock-on's goal lies in: its point means nothing in another, a dungeon's stage or a land reached by
+    // tower, where the marker would point at ground that is not there.
+    private int m_LockWorld;
+
     private static ParameterConstDefine Tuning => GameEntry.ConfigurableManager.ParameterConstDefine;
 
     // The view is placed once, by the camera, as near the target as keeps the leader clear of the HUD; the arrow still
@@ -359,6 +363,7 @@ public partial class FormTopBar
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();
+        m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
         var seconds = LookAndComeBack(target);
         if (cloudFirst)
@@ -400,15 +405,28 @@ public partial class FormTopBar
     // HUD leaves clear, so that the tip, which keeps off the prices it finds in the world, stands off it too; said at the
     // tap, it stood where the price came in under it, or spoke of a price out of the frame. A price never shown whole
     // goes unsaid.
+    // The arrow that marks the price comes up as the view arrives, and the tip, which keeps off it, waits for it: placed
+    // before it, the tip stood over the arrow, and the look showed a price with nothing to say it was the one.
     private static void SayCloudFirstOnceShown(Vector2 price, string mission, float seconds) =>
         Scheduler.After(
             seconds,
             () =>
             {
-                if (PriceShownWholeAt(price))
-                    UIExtension.ShowCommonTips(CloudFirstTip, mission);
+                if (FormDrops.Current?.ArrowOnScreen == null && EntityMgr.Instance.InDirectionMode)
+                    Scheduler.After(ArrowWait, () => SayCloudFirst(price, mission));
+                else
+                    SayCloudFirst(price, mission);
             }
         );
+
+    // A step or two, for the arrow to come up.
+    private const float ArrowWait = 0.05f;
+
+    private static void SayCloudFirst(Vector2 price, string mission)
+    {
+        if (PriceShownWholeAt(price))
+            UIExtension.ShowCommonTips(CloudFirstTip, mission);
+    }
 
     /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>
     public static bool PriceShownWholeAt(Vector2 spot) =>
@@ -440,11 +458,18 @@ public partial class FormTopBar
             fLockTargetTimes = Clock.Time + Tuning.MissionTargetLockDuration;
     }
 
+    // The lock-on's time is the least the marker shows for: past it, the marker stays while the goal is still out of the
+    // clear part of the screen, and goes once the goal shows there, the leader comes to it, the mission is done, or the
+    // team leaves the goal's world. Gone on time alone, it left the player a few steps on with the goal still off the
+    // screen, or in a fight on the way.
     private void StepLockOn()
     {
         if (fLockTargetTimes <= 0f)
             return;
-        if (Clock.Time > fLockTargetTimes)
+        if (
+            Missions.GetCurrMainlineMission().EMissionState is not (MissionState.Accept or MissionState.Deliver)
+            || GameEntry.WorldMgr.CurWorldId != m_LockWorld
+        )
         {
             StopLockOn();
             return;
@@ -462,13 +487,15 @@ public partial class FormTopBar
         agent.CalculatePath(v2LockTarget.X, v2LockTarget.Y);
         v2NxtPointInPath = Vector3.Zero;
         if (
-            !TryFindPointAhead(
+            MarkerAt(
                 agent.Path.Corners,
                 leader.GetPosition(),
+                v2LockTarget.XY(),
                 Tuning.MissionTargetLockDistance,
-                out var ahead,
+                Clock.Time > fLockTargetTimes,
                 InClearSight
             )
+            is not { } ahead
         )
         {
             StopLockOn();
@@ -479,6 +506,30 @@ public partial class FormTopBar
             UIEventDefine.FormTopbarTraceTargetReplace,
             (PathMarkerIconId, v2NxtPointInPath)
         );
+    }
+
+    /// <summary>
+    /// Where the marker of a lock-on stands, or none where it ends: on the way's point ahead (see
+    /// <see cref="TryFindPointAhead"/>), or on the goal itself while the way has no corner beyond the distance but the
+    /// goal is out of sight (a way not found yet, or a goal within reach at the screen's edge, under a side button or
+    /// behind the clouds' rim). It ends once the goal is in sight and the leader has come to it or its time is up, and
+    /// not before.
+    /// </summary>
+    public static Vector2? MarkerAt(
+        IReadOnlyList<Vector2> corners,
+        Vector2 leader,
+        Vector2 goal,
+        float distance,
+        bool timeUp,
+        Func<Vector2, bool> inSight
+    )
+    {
+        var goalInSight = inSight(goal);
+        if (goalInSight && (timeUp || Vector2.Distance(goal, leader) <= distance))
+            return null;
+        if (TryFindPointAhead(corners, leader, distance, out var ahead, inSight))
+            return ahead;
+        return goalInSight ? null : goal;
     }
 
     /// <summary>
