@@ -581,7 +581,10 @@ public class HudTests
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
                     var shown = HudVeil.PicturesAlpha(button);
                     Assert.True(MathF.Abs(alpha - shown) < 0.05f, $"{what} at {shown} with {thing} under it");
-                    Assert.Equal(HudVeil.OverActedOnPlateAlpha, HudVeil.PlateAlpha(button), 0.05f);
+                    // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
+                    var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
+                    var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
+                    Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }
         });

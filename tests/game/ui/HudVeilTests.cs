@@ -228,7 +228,10 @@ public class HudVeilTests
                 .WorldMgr.CurWorldData.AllEntities.Where(place => place.CreateType == CreateType.TreasureBox)
                 .MinBy(place => Vector2.Distance(place.GetPosition(), goal))!;
             var drawn = FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(chest)!.Value);
-            Assert.True(FormTopBar.SoughtOnScreen is [var sought] && Near(sought, drawn), $"the chest is drawn at {drawn}");
+            Assert.True(
+                FormTopBar.SoughtOnScreen is [var sought] && Near(sought, drawn),
+                $"the chest is drawn at {drawn}"
+            );
 
             var clouds = TileMapMgr.Instance;
             var cloud = clouds.Tiles.Values.First(tile =>
