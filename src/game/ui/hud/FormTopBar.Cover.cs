@@ -92,10 +92,10 @@ public partial class FormTopBar
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
     // dock and its keys, and at rest each gives way to what stands under it (HudVeil.Yielding): its plate thins over
-    // the living, and the whole of it turns see-through over a fight, over a cage, portal, tower, pad or chest the
-    // leader is at, and over what the player is led to, the running mission's goal or a hero still caged; not while a
-    // lesson or a hand points at one, nor the reward to claim. A fight spreads farther than the view can hold between the bars, so a foe may stand under
-    // any of them.
+    // the living, and over a fight, a cage, pad or chest the leader is at, a building or portal, or what the player is
+    // led to, the running mission's goal or a hero still caged, the plate thins further and its pictures lighten while
+    // its texts stay whole; not while a lesson or a hand points at one, nor the reward to claim. A fight spreads
+    // farther than the view can hold between the bars, so a foe may stand under any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;

@@ -97,7 +97,8 @@ public static class HudVeil
 
     /// <summary>
     /// Lets a HUD control at rest give way to what stands under it this frame (<see cref="Yielding"/>): its plate thins
-    /// over what is alive, and the whole of it turns see-through over what the player acts on or fights.
+    /// over what is alive, and further, with its pictures lightened and its texts whole, over what the player acts on or
+    /// fights.
     /// </summary>
     public static void ApplyOverLive(SceneObject control, Rect box) => Yield(control, Yielding(Seen, box));
 
