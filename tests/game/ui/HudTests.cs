@@ -411,27 +411,41 @@ public class HudTests
                     game.Step(5);
                     var inFight = at == under && Vector2.Distance(at, leader.GetPosition()) <= HudVeil.FightReach;
                     fought += inFight ? 1 : 0;
-                    var (plate, whole) = (thins ? alpha : 1f, inFight ? HudVeil.OverActedOnAlpha : 1f);
+                    var (plate, whole) = (
+                        thins ? MathF.Min(alpha, inFight ? HudVeil.OverActedOnPlateAlpha : 1f) : 1f,
+                        inFight ? HudVeil.OverActedOnAlpha : 1f
+                    );
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
-                    var (shownPlate, shownWhole) = (HudVeil.PlateAlpha(control), control.Get<FadeGroup>()?.Alpha ?? 1f);
-                    Assert.True(
-                        MathF.Abs(plate - shownPlate) < 0.05f && MathF.Abs(whole - shownWhole) < 0.05f,
-                        $"{what} at plate {shownPlate}, whole {shownWhole} with the foe at {at}"
+                    var (shownPlate, shownWhole) = (
+                        HudVeil.PlateAlpha(control),
+                        control == pad ? control.Get<FadeGroup>()?.Alpha ?? 1f : HudVeil.PicturesAlpha(control)
                     );
+                    Assert.True(
+                        MathF.Abs(plate - shownPlate) < 0.05f
+                            && (!HasPictures(control) || MathF.Abs(whole - shownWhole) < 0.05f),
+                        $"{what} at plate {shownPlate}, pictures {shownWhole} with the foe at {at}"
+                    );
+                    // Its texts stay whole, outlines and all, so that nothing is read through a caption or a figure.
                     if (control != pad)
-                        Assert.True(PartsWhole(control), $"{what} fades a part of its own with the foe at {at}");
+                        Assert.True(
+                            PartsWhole(control, inFight),
+                            $"{what} fades a part of its own with the foe at {at}"
+                        );
                 }
             }
             Assert.True(fought > 0, "no control stood over a fight");
 
-            static bool PartsWhole(SceneObject piece) =>
+            static bool PartsWhole(SceneObject piece, bool textsOnly) =>
                 piece.Children.All(part =>
-                    (part.Get<Graphic>()?.FadeAlpha ?? 1f) == 1f
+                    (textsOnly && part.Get<Graphic>() is not Label || (part.Get<Graphic>()?.FadeAlpha ?? 1f) == 1f)
                     && (part.Get<FadeGroup>()?.Alpha ?? 1f) == 1f
-                    && PartsWhole(part)
+                    && PartsWhole(part, textsOnly)
                 );
+
+            static bool HasPictures(SceneObject piece) =>
+                piece.Children.Any(part => part.Get<Graphic>() is { } and not Label || HasPictures(part));
         });
 
     // The one rule by which a control gives way: over a figure at rest only its plate thins; over what the player acts on
@@ -448,30 +462,35 @@ public class HudTests
             new Rect(90f, 20f, 40f, 80f)
         );
         var (figure, place) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place);
-        var (live, actedOn) = (HudVeil.OverLiveAlpha, HudVeil.OverActedOnAlpha);
+        var (live, actedOn, thin) = (HudVeil.OverLiveAlpha, HudVeil.OverActedOnAlpha, HudVeil.OverActedOnPlateAlpha);
         foreach (
             var (what, seen, plate, whole) in new (string, HudVeil.SeenThing[], float, float)[]
             {
                 ("a foe at rest under it", [new(under, figure, false)], live, 1f),
-                ("a foe in a fight under it", [new(under, figure, true)], live, actedOn),
+                ("a foe in a fight under it", [new(under, figure, true)], thin, actedOn),
                 ("a foe in a fight beside it", [new(beside, figure, true)], 1f, 1f),
-                // A quarter of the foe lies under the control's edge: the plate is as thin as it goes, the whole of it
-                // half way, as the foe is mostly seen beside it.
+                // A quarter of the foe lies under the control's edge: the plate is as thin as a foe at rest makes it,
+                // the icon half way, as the foe is mostly seen beside it.
                 ("a foe in a fight at its edge", [new(edge, figure, true)], live, 1f - (1f - actedOn) * 0.5f),
-                ("a cage the leader is at under it", [new(under, place, true)], 1f, actedOn),
+                ("a cage the leader is at under it", [new(under, place, true)], thin, actedOn),
                 ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
                 // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
-                ("a portal at its corner", [new(corner, place, true)], 1f, 1f - (1f - actedOn) * 0.3125f),
+                (
+                    "a portal at its corner",
+                    [new(corner, place, true)],
+                    1f - (1f - thin) * 0.3125f,
+                    1f - (1f - actedOn) * 0.3125f
+                ),
                 (
                     "a tower's edge under it",
                     [new(new(50f, -100f, 400f, 400f), place, true)],
-                    1f,
+                    1f - (1f - thin) * 0.3125f,
                     1f - (1f - actedOn) * 0.3125f
                 ),
                 (
                     "a hero at rest and a pad the leader is at",
                     [new(under, figure, false), new(beside, place, true), new(under, place, true)],
-                    live,
+                    thin,
                     actedOn
                 ),
                 ("nothing", [], 1f, 1f),
@@ -511,14 +530,14 @@ public class HudTests
             game.Step(3);
             Assert.True(UIRect.Of(bag).WorldBounds.Overlaps(box), "Bag is not over the needs");
             Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
-            Assert.Equal(HudVeil.OverActedOnAlpha, bag.Get<FadeGroup>()?.Alpha ?? 1f, 0.05f);
+            Assert.Equal(HudVeil.OverActedOnAlpha, HudVeil.PicturesAlpha(bag), 0.05f);
         });
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
-    // the view's edge, through the whole button; a building that nothing leads to leaves the button plain, which would
-    // otherwise be faint most of the time in the village.
+    // the view's edge, and so is a building he pays at or goes into: its plate thins and its icon lightens, its caption
+    // whole. The home had stayed under a whole Map button.
     [Fact]
-    public void What_the_player_is_led_to_shows_through_a_side_button_and_another_building_does_not() =>
+    public void What_the_player_is_led_to_or_a_building_shows_through_a_side_button() =>
         GameRun.Play(game =>
         {
             const int PipsCage = 5540;
@@ -541,7 +560,7 @@ public class HudTests
                     {
                         ("the goal", goal, HudVeil.OverActedOnAlpha),
                         ("the caged hero", cage, HudVeil.OverActedOnAlpha),
-                        ("the home", home, 1f),
+                        ("the home", home, HudVeil.OverActedOnAlpha),
                     }
                 )
                 {
@@ -560,9 +579,12 @@ public class HudTests
                     var box = UIRect.Of(button).WorldBounds;
                     Assert.True(box.Contains(camera.WorldToScreen(at.WithZ()).XY()), $"{thing} is not under {what}");
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
-                    var shown = button.Get<FadeGroup>()?.Alpha ?? 1f;
+                    var shown = HudVeil.PicturesAlpha(button);
                     Assert.True(MathF.Abs(alpha - shown) < 0.05f, $"{what} at {shown} with {thing} under it");
-                    Assert.Equal(1f, HudVeil.PlateAlpha(button));
+                    // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
+                    var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
+                    var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
+                    Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }
         });

@@ -1,4 +1,5 @@
 using Orvel.Playtest;
+using static Orvel.Tests.Hamlet;
 
 namespace Orvel.Tests;
 
@@ -182,4 +183,96 @@ public class HudVeilTests
         var house = new Rect(-2f, -0.5f, 4f, 3f);
         Assert.True(HudVeil.IsAt(new(x, y), house) == at, where);
     }
+
+    // What the player is asked to tap stays whole over a fight, and a price he can pay keeps what it asks for whole
+    // over the leader, its hexagon no fainter than the asks of one out of reach: both had read as out of use.
+    [Fact]
+    public void What_the_player_is_asked_to_tap_or_can_pay_never_reads_as_out_of_use()
+    {
+        var (control, foe) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 20f, 40f, 80f));
+        HudVeil.SeenThing[] fight = [new(foe, HudVeil.SeenKind.Figure, true)];
+        Assert.Equal((1f, 1f), HudVeil.Yielding(fight, control, asked: true));
+        Assert.True(HudVeil.Yielding(fight, control).Whole < 1f, "a control not asked for stays whole over a fight");
+
+        foreach (
+            var (what, overLeader, payable, hexagon, asks) in new (string, float, bool, float, float)[]
+            {
+                ("payable, over all of the leader", HudVeil.OverLeaderAlpha, true, TileUnitUI.AsksOverLeaderAlpha, 1f),
+                ("payable, beside him", 1f, true, 1f, 1f),
+                (
+                    "out of reach, over all of him",
+                    HudVeil.OverLeaderAlpha,
+                    false,
+                    HudVeil.OverLeaderAlpha,
+                    TileUnitUI.AsksOverLeaderAlpha
+                ),
+            }
+        )
+            Assert.True(TileUnitUI.SeeThroughAlphas(overLeader, payable) == (hexagon, asks), what);
+    }
+
+    // A building or the plate it is raised on counts under the HUD wherever the leader stands, as what he pays at or
+    // goes into: the home's plate had stayed under a whole Map button. A goal counts as it is drawn, and a cloud
+    // mission's goal is its price, moved clear of the HUD as it is drawn, so that the spot it stands for under a
+    // control is bare cloud: it counts for nothing. Both had faded buttons over bare ground and cloud.
+    [Fact]
+    public void A_plate_counts_under_the_HUD_wherever_the_leader_is_a_goal_as_drawn_and_a_clouds_price_spot_not_at_all() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var camera = GameEntry.Instance.SceneCamera!;
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            // The first goal names a spot by a chest: it counts as the chest is drawn, not a room guessed round it.
+            var goal = FormTopBar.TrackedGoal()!.Value;
+            var chest = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Where(place => place.CreateType == CreateType.TreasureBox)
+                .MinBy(place => Vector2.Distance(place.GetPosition(), goal))!;
+            var drawn = FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(chest)!.Value);
+            Assert.True(
+                FormTopBar.SoughtOnScreen is [var sought] && Near(sought, drawn),
+                $"the chest is drawn at {drawn}"
+            );
+
+            var clouds = TileMapMgr.Instance;
+            var cloud = clouds.Tiles.Values.First(tile =>
+                !clouds.IsUnlock(tile.ID) && clouds.PriceSpotToward(tile.ID, leader) != null
+            );
+            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
+            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID) = (
+                (int)MainlineEventType.UnlockFogTile,
+                $"(4,{cloud.ID})",
+                $"({leader.X},{leader.Y})",
+                ""
+            );
+            row.Parse();
+            game.Step(2);
+            var spot = camera.WorldToScreen(FormTopBar.TrackedGoal()!.Value.WithZ()).XY();
+            Assert.DoesNotContain(FormTopBar.SoughtOnScreen.ToArray(), box => box.Contains(spot));
+
+            TravelTests.OpenUp(game);
+            leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var plates = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Where(place =>
+                    place.CreateType == CreateType.Building && !place.WillRemove
+                )
+                .Select(FormTopBar.DrawnArea)
+                .OfType<Rect>()
+                .Where(area => !HudVeil.IsAt(leader, area))
+                .Select(area => FormTopBar.OnScreen(camera, area))
+                .ToList();
+            var seen = HudVeil.Seen.ToArray();
+            Assert.NotEmpty(plates);
+            Assert.All(
+                plates,
+                plate =>
+                    Assert.Contains(
+                        seen,
+                        thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: true } && Near(thing.Box, plate)
+                    )
+            );
+
+            // The view drifts a little in the frame since the HUD looked.
+            static bool Near(Rect a, Rect b) =>
+                Vector2.Distance(a.Center, b.Center) < 12f && Vector2.Distance(a.Size, b.Size) < 2f;
+        });
 }

@@ -92,10 +92,10 @@ public partial class FormTopBar
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
     // dock and its keys, and at rest each gives way to what stands under it (HudVeil.Yielding): its plate thins over
-    // the living, and the whole of it turns see-through over a fight, over a cage, portal, tower, pad or chest the
-    // leader is at, and over what the player is led to, the running mission's goal or a hero still caged; not while a
-    // lesson points at one. A fight spreads farther than the view can hold between the bars, so a foe may stand under
-    // any of them.
+    // the living, and over a fight, a cage, pad or chest the leader is at, a building or portal, or what the player is
+    // led to, the running mission's goal or a hero still caged, the plate thins further and its pictures lighten while
+    // its texts stay whole; not while a lesson or a hand points at one, nor the reward to claim. A fight spreads
+    // farther than the view can hold between the bars, so a foe may stand under any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
@@ -106,17 +106,20 @@ public partial class FormTopBar
             ShowThrough(counter.Object, lesson);
         foreach (var button in m_SideButtons)
             ShowThrough(button.Object, lesson);
-        foreach (var panel in (ReadOnlySpan<SceneObject>)[transMissionNormalTarget, transMissionDeliveredTarget])
-            ShowThrough(panel, lesson);
+        // The reward to claim is what the panel asks to be tapped, and so is the panel the claim's or the idle hand
+        // points at.
+        var pointedAt = animationFirstFinger is { IsActive: true };
+        ShowThrough(transMissionNormalTarget, lesson || pointedAt);
+        ShowThrough(transMissionDeliveredTarget, true);
         ShowThrough(dock, lesson);
         foreach (var key in (ReadOnlySpan<UIAnimButton>)[btnRoleInfo, btnTeam, btnPartners, btnPortal])
             ShowThrough(key.Object, lesson);
     }
 
-    private static void ShowThrough(SceneObject control, bool lesson)
+    private static void ShowThrough(SceneObject control, bool asked)
     {
         if (control.IsActive)
-            HudVeil.Yield(control, lesson ? (1f, 1f) : HudVeil.Yielding(HudVeil.Seen, CoverOf(control)));
+            HudVeil.Yield(control, HudVeil.Yielding(HudVeil.Seen, CoverOf(control), asked));
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

@@ -85,10 +85,16 @@ public partial class FormTopBar
     /// point lies under the clouds, which a look would show bare.
     /// </summary>
     private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity) =>
-        FindTarget(row, out entity, out _);
+        FindTarget(row, out entity, out _, out _);
 
     /// <param name="cloudFirst">Whether what is shown is the price of a cloud to open before what the mission names.</param>
-    private static Vector2 FindTarget(Sys_MainlineMissionEntity row, out EntityBase? entity, out bool cloudFirst)
+    /// <param name="atPrice">Whether what is shown is a cloud's price, for this mission or before it.</param>
+    private static Vector2 FindTarget(
+        Sys_MainlineMissionEntity row,
+        out EntityBase? entity,
+        out bool cloudFirst,
+        out bool atPrice
+    )
     {
         var point = FindPoint(row, out entity);
         var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
@@ -101,7 +107,7 @@ public partial class FormTopBar
                 : clouds.PriceSpotTowardAt(point, leader) is { } way
                     ? (way.Spot, true)
                     : null;
-        cloudFirst = price is (_, true);
+        (cloudFirst, atPrice) = (price is (_, true), price != null);
         if (price is var (spot, _))
         {
             entity = null;
@@ -115,7 +121,7 @@ public partial class FormTopBar
     /// before what the mission names; the origin where it has no place.
     /// </summary>
     public static (Vector2 Target, bool CloudFirst) LookOf(Sys_MainlineMissionEntity row) =>
-        (FindTarget(row, out _, out var cloudFirst), cloudFirst);
+        (FindTarget(row, out _, out var cloudFirst, out _), cloudFirst);
 
     /// <summary>Where a tap on the running mission would lead, if it is running and has a place.</summary>
     public static Vector2? TrackedGoal() =>
@@ -165,12 +171,13 @@ public partial class FormTopBar
             Missions.GetCurrMainlineMission().EMissionState is MissionState.Accept or MissionState.Deliver
             && MissionRow is { } row
             && (MainlineEventType)row.MissionType != MainlineEventType.Monster
-            && FindTarget(row, out var entity) is var spot
+            && FindTarget(row, out var entity, out _, out var atPrice) is var spot
             && spot != Vector2.Zero
+            // A price is moved clear of the HUD, so that its spot under a control is bare cloud; the price the leader
+            // stands at counts as it is drawn.
+            && !atPrice
         )
-            s_Sought.Add(
-                OnScreen(camera, DrawnArea(entity) ?? new Rect(spot + s_BuildingRoom.Min, s_BuildingRoom.Size))
-            );
+            s_Sought.Add(OnScreen(camera, GoalArea(entity, spot)));
         var world = GameEntry.WorldMgr;
         var middle = world.CamFollowTargetMgr.GetPosition();
         foreach (var cage in world.CurWorldData.AllEntities)
@@ -185,11 +192,34 @@ public partial class FormTopBar
         }
     }
 
+    // The goal as drawn: where the mission names a spot and no thing, the place drawn nearest the spot, a chest or a
+    // cage; the room of a building to be raised where nothing is drawn there yet. A room guessed round a chest's spot
+    // reached up under the side buttons, which gave way over bare grass.
+    private static Rect GoalArea(EntityBase? entity, Vector2 spot)
+    {
+        if (DrawnArea(entity) is { } drawn)
+            return drawn;
+        var (nearest, apart) = ((Rect?)null, float.MaxValue);
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                (place.CreateType & HudVeil.Places) != 0
+                && !place.WillRemove
+                && DrawnArea(place) is { } area
+                && HudVeil.IsAt(spot, area)
+                && Vector2.Distance(Vector2.Clamp(spot, area.Min, area.Max), spot) is var far
+                && far < apart
+            )
+                (nearest, apart) = (area, far);
+        }
+        return nearest ?? new Rect(spot + s_BuildingRoom.Min, s_BuildingRoom.Size);
+    }
+
     // Filled again at each look, as it is looked at every frame.
     private static readonly List<Renderer> s_Renderers = [];
 
-    // The body as drawn: its pictures and meshes, not its label, its title's canvas or the smoke above it.
-    internal static Rect? DrawnArea(EntityBase? entity)
+    /// <summary>The body as drawn, in world units: its pictures and meshes, not its label, its title's canvas or the smoke above it.</summary>
+    public static Rect? DrawnArea(EntityBase? entity)
     {
         Rect? drawn = null;
         if (entity?.GetGameObj() is not { } body)
@@ -205,7 +235,8 @@ public partial class FormTopBar
         return drawn;
     }
 
-    internal static Rect OnScreen(Camera camera, Rect area) =>
+    /// <summary>A box in world units as <paramref name="camera"/> shows it on the screen.</summary>
+    public static Rect OnScreen(Camera camera, Rect area) =>
         Rect.FromCorners(camera.WorldToScreen(area.Min.WithZ()).XY(), camera.WorldToScreen(area.Max.WithZ()).XY());
 
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
@@ -359,7 +390,7 @@ public partial class FormTopBar
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Click, AnalyticsMgr.GetTriggerPath(Object));
         MissionService.Report(Click, row.Id);
 
-        var target = FindTarget(row, out m_TrackedTarget, out var cloudFirst);
+        var target = FindTarget(row, out m_TrackedTarget, out var cloudFirst, out _);
         if (target == Vector2.Zero)
             return;
         v2LockTarget = target.WithZ();

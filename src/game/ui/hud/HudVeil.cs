@@ -97,22 +97,60 @@ public static class HudVeil
 
     /// <summary>
     /// Lets a HUD control at rest give way to what stands under it this frame (<see cref="Yielding"/>): its plate thins
-    /// over what is alive, and the whole of it turns see-through over what the player acts on or fights.
+    /// over what is alive, and further, with its pictures lightened and its texts whole, over what the player acts on or
+    /// fights.
     /// </summary>
     public static void ApplyOverLive(SceneObject control, Rect box) => Yield(control, Yielding(Seen, box));
 
-    /// <summary>Draws a control as <see cref="Yielding"/> gives it; a control at rest is drawn whole again.</summary>
+    /// <summary>
+    /// Draws a control as <see cref="Yielding"/> gives it: its plate at the one alpha, and the pictures on it, its icon,
+    /// a bar's fill, its dots, at the other. Its texts stay whole, with their outlines, so that a caption or a bar's
+    /// figures never have the world read through them. A control at rest is drawn whole again.
+    /// </summary>
     public static void Yield(SceneObject control, (float Plate, float Whole) alphas)
     {
         ThinPlate(control, alphas.Plate);
-        if (control.Get<FadeGroup>() is { } group)
-            group.Alpha = alphas.Whole;
-        else if (alphas.Whole < 1f)
-            control.Add(new FadeGroup { Alpha = alphas.Whole });
+        var parts = control.Children;
+        for (var i = 0; i < parts.Count; i++)
+            FadePictures(parts[i], alphas.Whole);
     }
 
-    /// <summary>How much of a whole HUD control is left where what the player acts on or fights lies under it.</summary>
-    public const float OverActedOnAlpha = 0.35f;
+    private static void FadePictures(SceneObject piece, float alpha)
+    {
+        if (piece.Get<Graphic>() is { } picture and not Label && picture.FadeAlpha != alpha)
+            picture.FadeTo(alpha, 0f);
+        var parts = piece.Children;
+        for (var i = 0; i < parts.Count; i++)
+            FadePictures(parts[i], alpha);
+    }
+
+    /// <summary>How much of the pictures on a control's plate is drawn (<see cref="Yield"/>): the faintest of them, 1 for none.</summary>
+    public static float PicturesAlpha(SceneObject control)
+    {
+        var alpha = 1f;
+        var parts = control.Children;
+        for (var i = 0; i < parts.Count; i++)
+            alpha = MathF.Min(alpha, Faintest(parts[i]));
+        return alpha;
+
+        static float Faintest(SceneObject piece)
+        {
+            var alpha = piece.Get<Graphic>() is { } picture and not Label ? picture.FadeAlpha : 1f;
+            var parts = piece.Children;
+            for (var i = 0; i < parts.Count; i++)
+                alpha = MathF.Min(alpha, Faintest(parts[i]));
+            return alpha;
+        }
+    }
+
+    /// <summary>How much of a control's plate is left where what the player acts on or fights lies under it.</summary>
+    public const float OverActedOnPlateAlpha = 0.35f;
+
+    /// <summary>
+    /// How much of the pictures on a control's plate is left where what the player acts on or fights lies under it:
+    /// enough that its icon still reads as one in use, since a control faded further read as locked or gone.
+    /// </summary>
+    public const float OverActedOnAlpha = 0.6f;
 
     /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
     public enum SeenKind
@@ -131,41 +169,49 @@ public static class HudVeil
     public readonly record struct SeenThing(Rect Box, SeenKind Kind, bool ActedOn);
 
     /// <summary>
-    /// The one rule by which a HUD control gives way to the world under it: the plate's alpha and the whole control's.
-    /// Over a figure at rest only the plate thins, down to <see cref="OverLiveAlpha"/>, so that it is seen and the control
-    /// still reads as one in use. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
-    /// tower, pad or chest that he stands near or is led to, the whole control, icon and caption too, turns see-through
-    /// down to <see cref="OverActedOnAlpha"/>, so that nothing he deals with now is read through a button's face. Each
-    /// goes by how much of the thing lies under the control, and a place he is neither near nor led to leaves the control
-    /// whole.
+    /// The one rule by which a HUD control gives way to the world under it: the alpha of its plate and that of the
+    /// pictures on it (its texts stay whole, <see cref="Yield"/>). Over a figure at rest only the plate thins, down to
+    /// <see cref="OverLiveAlpha"/>. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
+    /// tower, building, pad or chest he stands near or is led to, the plate thins down to
+    /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
+    /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
+    /// control; bare cloud and scenery are never among what is seen, and leave it whole.
     /// </summary>
-    public static (float Plate, float Whole) Yielding(ReadOnlySpan<SeenThing> seen, Rect control)
+    /// <param name="asked">
+    /// Whether the player is asked to tap this control now, by a lesson's or a claim's hand or as the reward to claim:
+    /// it stays whole over anything, as a faded control read as one that could not be tapped.
+    /// </param>
+    public static (float Plate, float Whole) Yielding(ReadOnlySpan<SeenThing> seen, Rect control, bool asked = false)
     {
         var (plate, whole) = (1f, 1f);
+        if (asked)
+            return (plate, whole);
         foreach (var thing in seen)
         {
             if (thing.Kind == SeenKind.Figure)
                 plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
-            if (thing.ActedOn)
-                whole = MathF.Min(whole, HiddenShare(thing, control));
+            if (!thing.ActedOn)
+                continue;
+            var share = HiddenShare(thing, control);
+            plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
+            whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
         }
         return (plate, whole);
     }
 
-    // A figure goes by how much of the smaller of it and the control lies on the other, full once half of it does: a
-    // foe that only brushes a button's edge is seen beside it anyway, and the button would read as out of use for
-    // nothing. A place, often a building far larger than any button, goes by how much of it is hidden, full once a
-    // tenth is: a button over its middle turns see-through, one that touches the edge of its roof or its smoke hardly
-    // does.
+    // How far a thing is under a control, 0 to 1. A figure goes by how much of the smaller of it and the control lies on
+    // the other, full once half of it does: a foe that only brushes a button's edge is seen beside it anyway, and the
+    // button would give way for nothing. A place, often a building far larger than any button, goes by how much of it is
+    // hidden, full once a tenth is: a button over a building's middle or its plate gives way, one that touches the edge
+    // of its roof hardly does.
     private static float HiddenShare(SeenThing thing, Rect control)
     {
         if (thing.Kind == SeenKind.Figure)
-            return SeeThrough(thing.Box, control, OverActedOnAlpha, HalfOfIt);
+            return (1f - SeeThrough(thing.Box, control, 0f, HalfOfIt));
         var (box, hidden) = (thing.Box, thing.Box.Intersection(control));
         if (box.Width * box.Height <= 0f)
-            return 1f;
-        var share = MathF.Min(1f, hidden.Width * hidden.Height / (box.Width * box.Height) / TenthOfIt);
-        return 1f - (1f - OverActedOnAlpha) * share;
+            return 0f;
+        return MathF.Min(1f, hidden.Width * hidden.Height / (box.Width * box.Height) / TenthOfIt);
     }
 
     /// <summary>
@@ -186,13 +232,14 @@ public static class HudVeil
     // About as far as a foe starts a fight from, and as the view frames one.
     public const float FightReach = 2.4f;
 
-    // How near the leader a place is one that he is at: a step from what is drawn of it, its pad or its plate
-    // included, about where its needs come up. A portal counts wherever it is, as it stands only while it is the way
-    // back, and a price he stands at or the needs over the pad he stands on count always, as they are what his stop
-    // pays.
+    // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
+    // A portal counts wherever it is, as it stands only while it is the way back, and so does a building or the plate
+    // it is raised on, as a control drawn over one hid what he pays at or goes into; a price he stands at or the needs
+    // over the pad he stands on count always, as they are what his stop pays.
     private const float PlaceReach = 1f;
 
-    private const CreateType Places =
+    /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
+    public const CreateType Places =
         CreateType.SceneMission | CreateType.TreasureBox | CreateType.TeleportPoint | CreateType.Building;
 
     /// <summary>
@@ -266,7 +313,7 @@ public static class HudVeil
                 (place.CreateType & Places) != 0
                 && !place.WillRemove
                 && FormTopBar.DrawnArea(place) is { } area
-                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
+                && (place.CreateType is CreateType.TeleportPoint or CreateType.Building || IsAt(at, area))
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }

@@ -330,12 +330,16 @@ public class CloudTests
                 case "stops on it":
                     StopOnPrice(game);
 
-                    // While he stands on it, both read: the hexagon lets him show through, and what it asks thins
-                    // less, enough to let his face through and to stay read.
+                    // While he stands on it, both read: the hexagon lets him show through, and what it asks, which
+                    // the bag can pay, stays whole, as a fainter one read as a price that could not be bought.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
-                    Assert.True(Shown(widget.bgMesh.Object) <= HudVeil.OverLeaderAlpha + 0.01f);
-                    Assert.InRange(Shown(widget.ListParent), TileUnitUI.AsksOverLeaderAlpha - 0.01f, 0.9f);
+                    Assert.InRange(
+                        Shown(widget.bgMesh.Object),
+                        TileUnitUI.AsksOverLeaderAlpha - 0.01f,
+                        TileUnitUI.AsksOverLeaderAlpha + 0.01f
+                    );
+                    Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);

@@ -322,8 +322,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// How much of the hexagon shows where it stands before the leader, set by the overlay each frame: the hexagon lets
-    /// him show through, and what the price asks for thins less, down to <see cref="AsksOverLeaderAlpha"/>, so that both
-    /// read while he stands on it. Kept whole, its icons and numbers hid his face while he paid.
+    /// him show through, and what the price asks for thins less (<see cref="SeeThroughAlphas"/>), so that both read while
+    /// he stands on it. Kept whole, its icons and numbers hid his face while he paid.
     /// </summary>
     public void SeeThrough(float alpha)
     {
@@ -333,10 +333,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             m_Hexagon = [.. parts.Select(part => part.GetOrAdd<FadeGroup>())];
             m_Asks = [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         }
+        var (hexagon, asks) = SeeThroughAlphas(alpha, IsPayable);
         foreach (var part in m_Hexagon)
-            part.Alpha = alpha;
+            part.Alpha = hexagon;
         foreach (var part in m_Asks!)
-            part.Alpha = AsksAlpha(alpha);
+            part.Alpha = asks;
     }
 
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
@@ -348,6 +349,29 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// </summary>
     public static float AsksAlpha(float hexagon) =>
         1f - (1f - hexagon) * (1f - AsksOverLeaderAlpha) / (1f - HudVeil.OverLeaderAlpha);
+
+    /// <summary>
+    /// The hexagon's alpha and that of what the price asks for, where the price would show <paramref name="overLeader"/>
+    /// of itself over the leader. A price the player can pay keeps what it asks for whole and its hexagon no fainter than
+    /// <see cref="AsksOverLeaderAlpha"/>: thinned as far as one out of reach, it read as one that could not be bought
+    /// while the leader stood at it paying.
+    /// </summary>
+    public static (float Hexagon, float Asks) SeeThroughAlphas(float overLeader, bool payable) =>
+        payable ? (MathF.Max(overLeader, AsksOverLeaderAlpha), 1f) : (overLeader, AsksAlpha(overLeader));
+
+    /// <summary>Whether the player holds all that the price asks for, the level included.</summary>
+    public bool IsPayable
+    {
+        get
+        {
+            foreach (var (itemId, required) in itemDict)
+            {
+                if (itemId == LevelKey ? ItemTools.GetLv() < required : !Has(itemId, required))
+                    return false;
+            }
+            return true;
+        }
+    }
 
     /// <summary>How much of the hexagon shows, over the leader or not.</summary>
     public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
