@@ -534,10 +534,11 @@ public class HudTests
         });
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
-    // the view's edge, and so is a building he pays at or goes into: its plate thins and its icon lightens, its caption
-    // whole. The home had stayed under a whole Map button.
+    // the view's edge: its plate thins and its icon lightens, its caption whole. A building far from the leader, which he
+    // neither pays at nor goes into, leaves the button whole: counted wherever it stood, a village's houses turned the
+    // whole top row see-through.
     [Fact]
-    public void What_the_player_is_led_to_or_a_building_shows_through_a_side_button() =>
+    public void What_the_player_is_led_to_shows_through_a_side_button_and_a_far_building_not() =>
         GameRun.Play(game =>
         {
             const int PipsCage = 5540;
@@ -560,7 +561,7 @@ public class HudTests
                     {
                         ("the goal", goal, HudVeil.OverActedOnAlpha),
                         ("the caged hero", cage, HudVeil.OverActedOnAlpha),
-                        ("the home", home, HudVeil.OverActedOnAlpha),
+                        ("the home, far from him", home, 1f),
                     }
                 )
                 {

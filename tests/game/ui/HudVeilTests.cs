@@ -211,12 +211,13 @@ public class HudVeilTests
             Assert.True(TileUnitUI.SeeThroughAlphas(overLeader, payable) == (hexagon, asks), what);
     }
 
-    // A building or the plate it is raised on counts under the HUD wherever the leader stands, as what he pays at or
-    // goes into: the home's plate had stayed under a whole Map button. A goal counts as it is drawn, and a cloud
+    // A building or the plate it is raised on counts under the HUD only near the leader: counted wherever they stood,
+    // a village's houses and ruins turned the whole top row see-through with him at none of them. A goal counts as it
+    // is drawn, and a cloud
     // mission's goal is its price, moved clear of the HUD as it is drawn, so that the spot it stands for under a
     // control is bare cloud: it counts for nothing. Both had faded buttons over bare ground and cloud.
     [Fact]
-    public void A_plate_counts_under_the_HUD_wherever_the_leader_is_a_goal_as_drawn_and_a_clouds_price_spot_not_at_all() =>
+    public void A_plate_counts_under_the_HUD_only_near_the_leader_a_goal_as_drawn_and_a_clouds_price_spot_not_at_all() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -265,7 +266,7 @@ public class HudVeilTests
             Assert.All(
                 plates,
                 plate =>
-                    Assert.Contains(
+                    Assert.DoesNotContain(
                         seen,
                         thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: true } && Near(thing.Box, plate)
                     )

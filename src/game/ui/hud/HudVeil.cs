@@ -150,7 +150,7 @@ public static class HudVeil
     /// How much of the pictures on a control's plate is left where what the player acts on or fights lies under it:
     /// enough that its icon still reads as one in use, since a control faded further read as locked or gone.
     /// </summary>
-    public const float OverActedOnAlpha = 0.6f;
+    public const float OverActedOnAlpha = 0.7f;
 
     /// <summary>What stands under the HUD, as <see cref="Yielding"/> weighs it.</summary>
     public enum SeenKind
@@ -233,9 +233,10 @@ public static class HudVeil
     public const float FightReach = 2.4f;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
-    // A portal counts wherever it is, as it stands only while it is the way back, and so does a building or the plate
-    // it is raised on, as a control drawn over one hid what he pays at or goes into; a price he stands at or the needs
-    // over the pad he stands on count always, as they are what his stop pays.
+    // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
+    // on only near him, or a village's houses and ruins would turn every control along the top see-through while he
+    // stands at none of them; a price he stands at or the needs over the pad he stands on count always, as they are
+    // what his stop pays.
     private const float PlaceReach = 1f;
 
     /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
@@ -313,7 +314,7 @@ public static class HudVeil
                 (place.CreateType & Places) != 0
                 && !place.WillRemove
                 && FormTopBar.DrawnArea(place) is { } area
-                && (place.CreateType is CreateType.TeleportPoint or CreateType.Building || IsAt(at, area))
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
             )
                 s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
