@@ -828,15 +828,14 @@ public class HudTests
             }
         });
 
-    // The same four reminders came round every half minute for forty minutes. The scan still queues a lit reminder each
-    // time, twice if it likes, but the strip takes it again only after a long quiet, or at once when its dot went out
-    // and lit again: something changed. Rows: seconds on, the dot lit, how many scans, whether the player is told.
+    // The same four reminders came round every few minutes for forty minutes. The scan still queues a lit reminder each
+    // time, twice if it likes, but the strip takes it again only when its dot went out and lit again: something
+    // changed. Rows: seconds on, the dot lit, how many scans, whether the player is told.
     [Fact]
-    public void A_reminder_is_not_told_again_within_its_quiet_unless_its_dot_went_out_and_lit() =>
+    public void A_reminder_is_told_once_while_its_dot_stays_lit_and_again_when_it_went_out_and_lit() =>
         GameRun.Play(game =>
         {
             const int DungeonOpen = 43011;
-            const float Quiet = BroadcastManager.QuietSeconds;
             game.WaitOutLoading();
             var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
             var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
@@ -847,11 +846,12 @@ public class HudTests
                 (0f, true, 1, true, "first lit"),
                 (30f, true, 1, false, "half a minute on, unchanged"),
                 (0f, true, 2, false, "queued twice at once"),
-                (Quiet - 90f, true, 1, false, "still within the quiet"),
-                (90f, true, 1, true, "the quiet is over"),
+                (210f, true, 1, false, "at the next scan, unchanged"),
+                (2400f, true, 1, false, "forty minutes on, unchanged"),
                 (10f, false, 1, false, "its dot went out"),
                 (10f, true, 1, true, "lit again: news"),
                 (10f, true, 1, false, "and quiet again"),
+                (600f, true, 1, false, "ten minutes on, unchanged again"),
             ];
             try
             {
