@@ -975,7 +975,7 @@ public class HudTests
                 game.WaitOutTeleport();
                 Assert.Equal(Wilds, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
             }
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             var bar = Hand.Shown<FormTopBar>()!;
             bar.btnTeam.Object.SetActive(true);
             game.StepSeconds(0.5f);
