@@ -988,6 +988,21 @@ public class HudTests
             Armoury.ShowsTip(tip);
         });
 
+    // The portal's key may be unlocked out of a safe place, the camp opening anywhere, and its card used to land it
+    // resting as if the team were home: grey, saying the wilds were safe, until the team had been in and out of shelter.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_portals_key_lands_as_the_place_is(bool safe, bool works) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeamManager.Instance.InSafePlace.OnNext(safe);
+            game.UnlockPortal();
+            game.StepSeconds(0.5f);
+            Assert.Equal(works, Hand.Shown<FormTopBar>()!.btnPortal.GetButton().Interactable);
+        });
+
     // The dock's empty places wear a lock until their keys come, and a lock that takes a tap in silence reads as
     // broken: each says what brings its key.
     [Theory]

@@ -25,10 +25,12 @@ public static class Travel
         game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null, 10f);
         var key = Hand.Shown<FormTopBar>()!.btnPortal.Object;
         Assert(!key.IsActive, "The portal's key works before its card has said that it is unlocked.");
-        while (Hand.Shown<FormUnlockFeature>() != null)
+        // The card takes no tap while it is read, and one that never goes would hold the run for ever.
+        const float MostSeconds = 30f;
+        for (var since = Clock.Time; Hand.Shown<FormUnlockFeature>() != null; game.Step())
         {
+            Assert(Clock.Time - since < MostSeconds, "The portal's card does not go away when tapped.");
             game.Tap(Screen.Size / 2f);
-            game.Step();
         }
         Assert(key.IsActive, "The portal's card landed, and its key stayed off.");
     }

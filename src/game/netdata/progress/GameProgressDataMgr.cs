@@ -105,7 +105,9 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
     }
 
     // The button turns on only when its card has said "Unlocked", as the Team key does: a key that works before it is
-    // announced is met by chance, and one unlocked outside the camp was never announced at all.
+    // announced is met by chance, and one unlocked outside the camp was never announced at all. It lands resting as
+    // the place is: the camp opens anywhere, and a key forced to rest in the wilds stayed grey until the team had been
+    // in and out of shelter.
     private static void RevealPortal()
     {
         if (TopBar is not { } bar)
@@ -119,7 +121,11 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
                 () =>
                 {
                     button.SetActive(true);
-                    Scheduler.After(0, () => button.Require<BtnPortal>().SetAtHome(true), button);
+                    Scheduler.After(
+                        0,
+                        () => button.Require<BtnPortal>().SetAtHome(TeamManager.Instance.IsInSafePlace),
+                        button
+                    );
                 }
             );
         if (GameEntry.UI.GetUIForm<FormTrainingCamp>(nameof(FormTrainingCamp)) is { IsOpen.Value: true } camp)
