@@ -453,10 +453,16 @@ public sealed class CampTests : IDisposable
             Camp.AddResIfNeededForUserGuide(forBlueLv: true);
             Assert.Equal(((1, 1), 1, 0), (Levels, Held(Stock.Blue), Held(Stock.Red)));
 
+            // The portal's key turns on as its card lands, not before: it once worked seconds before it was unlocked.
+            var key = Hand.Shown<FormTopBar>()!.btnPortal.Object;
+            Assert.False(key.IsActive);
             game.Tap(form.GetGuideUIComponent("CloseBtn")!.Object);
             Assert.False(form.IsOpen.Value);
             // It comes once the gains named in the camp have gone.
             game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null, 6f);
+            Assert.False(key.IsActive);
+            game.StepUntil(() => Hand.Shown<FormUnlockFeature>() == null, 6f);
+            Assert.True(key.IsActive);
         });
 
     private static FormTrainingCamp Climb(HeadlessHost game, int playerLevel, int blueLevel, int redLevel)

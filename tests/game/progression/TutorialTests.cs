@@ -501,7 +501,7 @@ public class TutorialTests
         Play(game =>
         {
             Arrive(game);
-            Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             TravelTests.OpenUp(game);
             TeamManager.Instance.InSafePlace.OnNext(false);
             game.GoHomeByPortal();
@@ -634,7 +634,7 @@ public class TutorialTests
             game =>
             {
                 Arrive(game);
-                Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+                game.UnlockPortal();
                 UserMgr.Instance.AddReadedDialog(FormTopBar.Guide.DIALOG_ID_SAVE_PUB_NPC);
             },
             folder
@@ -751,7 +751,7 @@ public class TutorialTests
             game =>
             {
                 Arrive(game);
-                Features.ExecuteProgress(GameProgress.EnableTeleportEntry);
+                game.UnlockPortal();
                 game.Begin(task);
                 _ = game.Follow().Take(tapsBeforeQuitting + 1).Count();
                 Assert.Equal(task, Guide.CurrentTask);

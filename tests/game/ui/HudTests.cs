@@ -851,15 +851,14 @@ public class HudTests
             }
         });
 
-    // The same four reminders came round every half minute for forty minutes. The scan still queues a lit reminder each
-    // time, twice if it likes, but the strip takes it again only after a long quiet, or at once when its dot went out
-    // and lit again: something changed. Rows: seconds on, the dot lit, how many scans, whether the player is told.
+    // The same four reminders came round every few minutes for forty minutes. The scan still queues a lit reminder each
+    // time, twice if it likes, but the strip takes it again only when its dot went out and lit again: something
+    // changed. Rows: seconds on, the dot lit, how many scans, whether the player is told.
     [Fact]
-    public void A_reminder_is_not_told_again_within_its_quiet_unless_its_dot_went_out_and_lit() =>
+    public void A_reminder_is_told_once_while_its_dot_stays_lit_and_again_when_it_went_out_and_lit() =>
         GameRun.Play(game =>
         {
             const int DungeonOpen = 43011;
-            const float Quiet = BroadcastManager.QuietSeconds;
             game.WaitOutLoading();
             var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
             var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
@@ -870,11 +869,12 @@ public class HudTests
                 (0f, true, 1, true, "first lit"),
                 (30f, true, 1, false, "half a minute on, unchanged"),
                 (0f, true, 2, false, "queued twice at once"),
-                (Quiet - 90f, true, 1, false, "still within the quiet"),
-                (90f, true, 1, true, "the quiet is over"),
+                (210f, true, 1, false, "at the next scan, unchanged"),
+                (2400f, true, 1, false, "forty minutes on, unchanged"),
                 (10f, false, 1, false, "its dot went out"),
                 (10f, true, 1, true, "lit again: news"),
                 (10f, true, 1, false, "and quiet again"),
+                (600f, true, 1, false, "ten minutes on, unchanged again"),
             ];
             try
             {
@@ -998,7 +998,7 @@ public class HudTests
                 game.WaitOutTeleport();
                 Assert.Equal(Wilds, GameEntry.NetData.MapDataMgr.CurrentMapId.Value);
             }
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             var bar = Hand.Shown<FormTopBar>()!;
             bar.btnTeam.Object.SetActive(true);
             game.StepSeconds(0.5f);
@@ -1009,6 +1009,21 @@ public class HudTests
             Assert.False(bar.Part(key).Require<Button>().Interactable);
             game.Tap<FormTopBar>(key);
             Armoury.ShowsTip(tip);
+        });
+
+    // The portal's key may be unlocked out of a safe place, the camp opening anywhere, and its card used to land it
+    // resting as if the team were home: grey, saying the wilds were safe, until the team had been in and out of shelter.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_portals_key_lands_as_the_place_is(bool safe, bool works) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TeamManager.Instance.InSafePlace.OnNext(safe);
+            game.UnlockPortal();
+            game.StepSeconds(0.5f);
+            Assert.Equal(works, Hand.Shown<FormTopBar>()!.btnPortal.GetButton().Interactable);
         });
 
     // The dock's empty places wear a lock until their keys come, and a lock that takes a tap in silence reads as

@@ -594,7 +594,7 @@ public class DungeonTests
     {
         TravelTests.OpenUp(game, TravelTests.Home);
         GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
-        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.UnlockPortal();
         game.StepSeconds(0.5f);
         TeamManager.Instance.InSafePlace.OnNext(false);
         game.GoHomeByPortal();

@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class HomeIslandTests
@@ -47,7 +49,7 @@ public class HomeIslandTests
     private static EntityBase OpenThePortalHome(HeadlessHost game)
     {
         TravelTests.OpenUp(game, TravelTests.Home);
-        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.UnlockPortal();
         TeleportMgr.Instance.CreatePorts();
         game.Step(5);
         return TeleportMgr.Instance.PortHome!;

@@ -77,7 +77,7 @@ public class TravelTests
     private static void TakeThePortalsKey(HeadlessHost game)
     {
         game.WaitOutLoading();
-        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.UnlockPortal();
         game.StepSeconds(0.5f);
         TeamManager.Instance.InSafePlace.OnNext(false);
     }
@@ -182,7 +182,7 @@ public class TravelTests
         GameRun.Play(game =>
         {
             OpenUp(game, Camp);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             game.WalkTo(DoorOf(Camp) - new Vector2(0f, 1f));
             TeamManager.Instance.InSafePlace.OnNext(false);
             game.GoHomeByPortal();
@@ -402,7 +402,7 @@ public class TravelTests
         GameRun.Play(game =>
         {
             OpenUp(game, Home);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
@@ -527,7 +527,7 @@ public class TravelTests
             ];
             int[] raised = [Home, .. towers.Select(row => row.Tower)];
             OpenUp(game, raised);
-            GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+            game.UnlockPortal();
             foreach (var building in raised)
                 GameEntry.MissionService.MissionJustFinish.Value = Clearing
                     .Tables

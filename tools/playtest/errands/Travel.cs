@@ -16,6 +16,32 @@ public static class Travel
     private static TeleportMgr Teleports => TeleportMgr.Instance;
 
     /// <summary>
+    /// Unlocks the portal's key and taps its "Unlocked" card away, as a player does: the key turns on only when the
+    /// card has landed on it.
+    /// </summary>
+    public static void UnlockPortal(this HeadlessHost game)
+    {
+        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null, 10f);
+        var key = Hand.Shown<FormTopBar>()!.btnPortal.Object;
+        Assert(!key.IsActive, "The portal's key works before its card has said that it is unlocked.");
+        // The card takes no tap while it is read, and one that never goes would hold the run for ever.
+        const float MostSeconds = 30f;
+        for (var since = Clock.Time; Hand.Shown<FormUnlockFeature>() != null; game.Step())
+        {
+            Assert(Clock.Time - since < MostSeconds, "The portal's card does not go away when tapped.");
+            game.Tap(Screen.Size / 2f);
+        }
+        Assert(key.IsActive, "The portal's card landed, and its key stayed off.");
+    }
+
+    private static void Assert(bool holds, string fault)
+    {
+        if (!holds)
+            throw new InvalidOperationException(fault);
+    }
+
+    /// <summary>
     /// Opens the portal under the leader, who must have no enemy near, or beside him where he stands at a price, and
     /// then walks onto it. The way back is <see cref="TeleportMgr.PortHome"/>.
     /// </summary>

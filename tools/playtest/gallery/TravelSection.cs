@@ -56,7 +56,7 @@ internal sealed class TravelSection : IGallerySection
 
     private static void OpenPortal(HeadlessHost host)
     {
-        GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeleportEntry);
+        host.UnlockPortal();
         host.Hold(Key.W, 0.6f);
         TeamManager.Instance.InSafePlace.OnNext(false);
         host.Tap<FormTopBar>("btnPortal");

@@ -8,18 +8,12 @@ public class BroadcastManager : IDisposable
     /// <summary>How many times the banner scrolls each message.</summary>
     public int RepeatTime = 2;
 
-    /// <summary>
-    /// Seconds after a reminder was put on the strip before it is told again while its dot stays lit. The scan queues
-    /// it every few minutes, and copies piled up while the strip waited, so the same four lines came round all the play
-    /// long; a steady reminder now comes back at a later scan once this quiet is over (the next one or the one after,
-    /// as the strip's queue check falls), while one whose dot went out and lit again is news.
-    /// </summary>
-    public const float QuietSeconds = 300f;
-
     private readonly Queue<Cell> msgQueue = new();
 
-    // When each reminder, by its text, was last put on the strip.
-    private readonly Dictionary<int, float> m_Told = new();
+    // The reminders, by their text, put on the strip since their dot last lit. The scan queues a lit reminder every few
+    // minutes, so without this the same lines came round all the play long while nothing had changed; a reminder is
+    // told once each time its dot lights, and again only after the dot went out and lit anew.
+    private readonly HashSet<int> m_Told = new();
     private bool inited;
     private IDisposable? schedulerForRedDotCheck;
 
@@ -43,7 +37,7 @@ public class BroadcastManager : IDisposable
 
     /// <summary>
     /// Queues a reminder for each lit red dot that has one, at every scan for as long as it stays lit; the strip takes
-    /// it only once its quiet is over.
+    /// it only if it has not been told since the dot lit.
     /// </summary>
     public void OnRedDotCheck()
     {
@@ -62,15 +56,15 @@ public class BroadcastManager : IDisposable
     /// </summary>
     public static bool StillTrue(Cell msg) => ReminderOf(msg.Y) is not { } row || IsLit(row);
 
-    /// <summary>Notes that a message is being put on the strip, which starts its reminder's quiet.</summary>
+    /// <summary>Notes that a message is being put on the strip, which keeps its reminder quiet while its dot stays lit.</summary>
     public void Told(Cell msg)
     {
         if (ReminderOf(msg.Y) != null)
-            m_Told[msg.Y] = Clock.Time;
+            m_Told.Add(msg.Y);
     }
 
     /// <summary>
-    /// Forgets the quiet of every reminder whose dot is out, so that it is told at once when the dot lights again.
+    /// Forgets having told every reminder whose dot is out, so that it is told at once when the dot lights again.
     /// </summary>
     public void NoteDotsOut()
     {
@@ -81,8 +75,8 @@ public class BroadcastManager : IDisposable
         }
     }
 
-    // Whether a message may be shown now: a reminder told within its quiet is not, while its dot has stayed lit.
-    private bool Due(Cell msg) => !m_Told.TryGetValue(msg.Y, out var at) || Clock.Time - at >= QuietSeconds;
+    // Whether a message may be shown now: a reminder already told is not, while its dot has stayed lit.
+    private bool Due(Cell msg) => !m_Told.Contains(msg.Y);
 
     private static RedDot_CheckEntity? ReminderOf(int textId)
     {
@@ -105,7 +99,8 @@ public class BroadcastManager : IDisposable
     }
 
     /// <summary>
-    /// Takes the oldest message that is still true and not within its quiet, or gives (0, 0) when there is none.
+    /// Takes the oldest message that is still true and not already told since its dot lit, or gives (0, 0) when there
+    /// is none.
     /// </summary>
     public Cell GetAMsgFromQueue()
     {

@@ -104,15 +104,34 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
         PlayGuide(GuideTask.FormEquipGuide);
     }
 
+    // The button turns on only when its card has said "Unlocked", as the Team key does: a key that works before it is
+    // announced is met by chance, and one unlocked outside the camp was never announced at all. It lands resting as
+    // the place is: the camp opens anywhere, and a key forced to rest in the wilds stayed grey until the team had been
+    // in and out of shelter.
     private static void RevealPortal()
     {
         if (TopBar is not { } bar)
             return;
         var button = bar.btnPortal.Object;
-        button.SetActive(true);
-        Scheduler.After(0, () => button.Require<BtnPortal>().SetAtHome(true), button);
+        void Announce() =>
+            PlayPopUp(
+                button.Children[0],
+                button.Children[1],
+                bar.GetBtnPortalPos(),
+                () =>
+                {
+                    button.SetActive(true);
+                    Scheduler.After(
+                        0,
+                        () => button.Require<BtnPortal>().SetAtHome(TeamManager.Instance.IsInSafePlace),
+                        button
+                    );
+                }
+            );
         if (GameEntry.UI.GetUIForm<FormTrainingCamp>(nameof(FormTrainingCamp)) is { IsOpen.Value: true } camp)
-            WhenClosed(camp.IsOpen, () => PlayPopUp(button.Children[0], button.Children[1], bar.GetBtnPortalPos()));
+            WhenClosed(camp.IsOpen, Announce);
+        else
+            Announce();
     }
 
     private static void RevealTeam()
