@@ -44,6 +44,27 @@ public class FigureTests
                 MathF.Abs(Maths.Repeat(figure.Object.LocalEuler.Z + 180f, 360f) - 180f);
         });
 
+    // Whatever fights beside or against the leader stays whole where it stands before him, and he shows over it: a foe
+    // faded to a ghost, as the Honeypaw bear was in its fight, read as one that was not really there.
+    [Fact]
+    public void Every_figure_of_a_hero_or_a_foe_stays_whole_before_the_leader() =>
+        GameRun.Play(_ =>
+        {
+            var faded = new List<string>();
+            foreach (var role in GameEntry.DataTable.Proto_RoleConfigDBModel.GetList())
+            {
+                var kind = (CreateType)role.CreateType;
+                if (kind is not (CreateType.Monster or CreateType.Team) || UserMgr.Instance.IsLeader(role.Id))
+                    continue;
+                var figure = CommonFactory.CreateRender(role.RefPrefab, Middle.WithZ(), Vector3.Zero, 1, kind);
+                var groups = figure.Object.GetAllInChildren<SortingGroup>();
+                if (groups.Count == 0 || !groups.All(group => group.StaysWhole))
+                    faded.Add(role.Name);
+                GameEntry.Pool.GameObjectPool.Despawn(figure);
+            }
+            Assert.Empty(faded);
+        });
+
     private static ActorRender Figure(float boxSize) =>
         CommonFactory
             .CreateRender(Kind(Imp).RefPrefab, Middle.WithZ(), Vector3.Zero, 1, CreateType.Monster, boxSize)
