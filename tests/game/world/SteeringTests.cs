@@ -524,3 +524,79 @@ public class SteeringAtTheCloudsTests
             Assert.False(CloudObstacleService.IsInCircles(Leader), $"{way}: walked into the clouds, to {Leader}");
         });
 }
+
+public class TeammateInTheWayTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    // The leader's own team never stands in his way: a mate standing where he walks, a step ahead, grazing his side or
+    // on the price he walks onto, costs him no more than a sliver of the way he would have gone alone, on one key or on
+    // two at once. A mate on a plate once seemed to stop a short slanting press beside it.
+    [Theory]
+    [InlineData("a mate dead ahead", 0.45f, 0f, false, false)]
+    [InlineData("a mate touching ahead", 0.3f, 0f, false, false)]
+    [InlineData("a mate ahead and to one side", 0.4f, 0.2f, false, false)]
+    [InlineData("a mate beside", 0.1f, 0.3f, false, false)]
+    [InlineData("a mate on the price walked onto", 0f, 0f, true, false)]
+    [InlineData("a mate dead ahead of a slanting press", 0.3f, 0f, false, true)]
+    public void A_leader_walks_through_his_team_as_far_as_he_would_alone(
+        string where,
+        float ahead,
+        float aside,
+        bool onThePrice,
+        bool slanting
+    )
+    {
+        var alone = Walked(ahead, aside, onThePrice, slanting, withMate: false);
+        var withMate = Walked(ahead, aside, onThePrice, slanting, withMate: true);
+        Assert.True(alone > 0.6f, $"{where}: only {alone:0.00} alone");
+        Assert.True(withMate >= alone - 0.15f, $"{where}: {withMate:0.00} with the mate, {alone:0.00} alone");
+    }
+
+    private static float Walked(float ahead, float aside, bool onThePrice, bool slanting, bool withMate)
+    {
+        var walked = 0f;
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.RetireStandingFoes();
+            var tiles = TileMapMgr.Instance;
+            var team = TeamManager.Instance;
+            // Up, or up and right at once when slanting, or right onto the price.
+            var up = slanting ? Vector2.Normalize(Vector2.One) : Vector2.UnitY;
+            var (start, way) = (tiles.CellToWorld(TileMapMgr.ID2Pos("2_-16")), up);
+            if (onThePrice)
+            {
+                team.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos("9_0")));
+                game.StepSeconds(1f);
+                var price = tiles.PriceSpotOf("9_1", Leader)!.Value;
+                (start, way) = (price - 0.6f * Vector2.UnitX, Vector2.UnitX);
+            }
+            else
+                CloudObstacleService.Clear();
+            var leader = (Creature)team.Camptain!.GetWillRender()!;
+            leader.Teleport(start);
+            if (withMate)
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.StepSeconds(0.5f);
+                var mate = team.TeamEnities.Single(member => member.Uid == uid);
+                var at = onThePrice ? start + 0.6f * way : start + ahead * way + aside * way.Left();
+                ((Creature)mate.GetWillRender()!).Teleport(at);
+            }
+            game.StepSeconds(1f);
+            var from = Leader;
+            List<Key> keys = [];
+            if (way.Y > 0f)
+                keys.Add(Key.W);
+            if (way.X > 0f)
+                keys.Add(Key.D);
+            keys.ForEach(InputFeed.Press);
+            game.StepSeconds(0.6f);
+            keys.ForEach(InputFeed.Release);
+            game.Step();
+            walked = Vector2.Dot(Leader - from, way);
+        });
+        return walked;
+    }
+}
