@@ -1391,7 +1391,7 @@ public class SettingsTests : EngineTest
         try
         {
             // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
-            var held = Settings.HoldDataFolder(linked, out var isUnsettled);
+            var held = Settings.HoldDataFolder(linked, out var isUnsettled, out _);
             FrameLoop.Start(host with { HeldDataFolder = held?.Handle, IsDataFolderUnsettled = isUnsettled });
         }
         catch (StartupException error)
@@ -1415,6 +1415,76 @@ public class SettingsTests : EngineTest
         );
         Restart(host: host);
         Assert.Equal("mission-10", Settings.GetString("mission"));
+    }
+
+    // The folder the data folder's link leads to is gone as the start opens it, as another program puts it back in two
+    // steps, or a disk that is not connected leaves it: the one wait covers it, and where it never comes back the start
+    // says it is not there, never that it cannot be written, and makes nothing in its place. As the program opens it to
+    // hold, or as the store opens it alone.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_data_folder_gone_for_a_moment_as_the_start_opens_it_is_waited_for_and_one_that_stays_gone_is_told_so(
+        bool isPutBack,
+        bool isHeldByTheProgram
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, _, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        var away = real + ".away";
+        Directory.Move(real, away);
+        var back = new SideThread(() =>
+        {
+            Thread.Sleep(100);
+            if (isPutBack)
+                Directory.Move(away, real);
+        });
+        back.Start();
+        string? said = null;
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
+            var start = host;
+            if (isHeldByTheProgram)
+            {
+                var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
+                start = host with
+                {
+                    HeldDataFolder = held?.Handle,
+                    IsDataFolderUnsettled = isUnsettled,
+                    IsDataFolderMissing = isMissing,
+                };
+            }
+            FrameLoop.Start(start);
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        watch.Stop();
+        back.Join();
+
+        if (isPutBack)
+        {
+            Assert.Null(said);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            Assert.True(Settings.IsWhole);
+            return;
+        }
+        Assert.NotNull(said);
+        Assert.Contains($"{linked} leads to {real}, which is not there", said);
+        Assert.DoesNotContain("cannot be written", said);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 1.5, 2.5);
+        Assert.False(Path.Exists(real));
+        Directory.Move(away, real);
+        Restart(host: host);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
     }
 
     // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.

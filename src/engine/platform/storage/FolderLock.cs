@@ -50,6 +50,15 @@ internal sealed class FolderLock : IDisposable
     /// <summary>Another program kept swapping what the folder's name leads to as the game opened it.</summary>
     public sealed class Swapped(string message) : IOException(message);
 
+    /// <summary>
+    /// The folder was not there for the whole while the game looked: its name, or where a link at its name leads, gone,
+    /// as when the disk a link leads to is not mounted, or another program took the folder away and never put it back.
+    /// </summary>
+    public sealed class Missing(string folder) : IOException($"{folder} is not there.")
+    {
+        public string Folder { get; } = folder;
+    }
+
     private FolderLock(SafeFileHandle handle, SafeFileHandle above, bool ownsAbove) =>
         (m_Handle, m_Above, m_OwnsAbove) = (handle, above, ownsAbove);
 
@@ -80,8 +89,25 @@ internal sealed class FolderLock : IDisposable
         if (!OperatingSystem.IsLinux())
             return null;
         var full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
+        MakeUnlessLinked(full);
         return OpenAbove(full, full);
+    }
+
+    /// <summary>
+    /// Makes a folder that is not there, as at the first start, but never where something stands on its way: a link
+    /// there may lead to a folder gone for a moment, as another program puts it back in two steps, and that is waited for
+    /// as it opens.
+    /// </summary>
+    private static void MakeUnlessLinked(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (IOException error) when (error.HResult == Exists)
+        {
+            // Looked for again, as long as a link of the player's is waited for, and told as gone if it stays so.
+        }
     }
 
     /// <summary>
@@ -103,7 +129,7 @@ internal sealed class FolderLock : IDisposable
         var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
         var owns = heldAbove is not { IsInvalid: false, IsClosed: false };
         if (owns)
-            Directory.CreateDirectory(above);
+            MakeUnlessLinked(above);
         var held = owns ? OpenAbove(above, folder) : heldAbove!;
         try
         {
@@ -131,8 +157,10 @@ internal sealed class FolderLock : IDisposable
     /// The folder the save's folder stands in, as its name leads to it: before the opening, through the handle and
     /// after it the same folder, and no link on its path made or renamed there within the while a link of the
     /// player's has stood, else looked at again. So a link of the player's is followed at once, and one pointed
-    /// elsewhere for a moment as the game starts is waited out.
+    /// elsewhere for a moment as the game starts is waited out, and so is a folder gone for a moment, as another
+    /// program puts a link or the folder back in two steps: the same one wait.
     /// </summary>
+    /// <exception cref="Missing">It was not there at the last look, as the wait ended.</exception>
     private static SafeFileHandle OpenAbove(string above, string folder)
     {
         var here = Path.Combine(above, ".");
@@ -140,14 +168,24 @@ internal sealed class FolderLock : IDisposable
         {
             var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
+            var isGone = false;
             if (handle.IsInvalid)
-                throw Failed(above);
-            var opened = FileIdentity.Of(handle);
-            if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
-                return handle;
+            {
+                if (Marshal.GetLastPInvokeError() != NotThere)
+                    throw Failed(above);
+                isGone = true;
+            }
+            else
+            {
+                var opened = FileIdentity.Of(handle);
+                if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
+                    return handle;
+            }
             handle.Dispose();
             if (Environment.TickCount64 >= until)
-                throw new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
+                throw isGone
+                    ? new Missing(above)
+                    : new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
         }
     }
 
@@ -241,6 +279,8 @@ internal sealed class FolderLock : IDisposable
                 // A file that stands there all the while is no folder to hold.
                 if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)
                     throw Failed(folder, error);
+                if (error == NotThere)
+                    throw new Missing(folder);
                 throw new Swapped($"{folder} kept leading to one folder and then another as it was opened.");
             }
         }

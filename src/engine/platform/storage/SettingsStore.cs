@@ -305,7 +305,13 @@ internal sealed partial class SettingsStore : IDisposable
             // The program waited on the data folder's name already: one wait, told once.
             if (Host.Current.IsDataFolderUnsettled)
                 throw new FolderLock.Swapped($"{Host.Current.DataFolder} kept leading to one folder and then another.");
+            if (Host.Current.IsDataFolderMissing)
+                throw new FolderLock.Missing(Host.Current.DataFolder);
             return FolderLock.Take(folder, Host.Current.HeldDataFolder);
+        }
+        catch (FolderLock.Missing error)
+        {
+            throw new StartupException($"The save in {folder} cannot be opened: {NotThereText(error.Folder)}", error);
         }
         catch (FolderLock.Held error)
         {
