@@ -642,6 +642,36 @@ public class SettingsTests : EngineTest
         );
     }
 
+    // A marker cut short or written over with garbage is no marker: it is kept aside as damage, and tells nothing of how
+    // far the save had got. With the save's own file there nothing is lost; with it gone, the copy behind it is played,
+    // and the play past the copy is told lost, how much not known, never passed over in silence.
+    [Theory]
+    [InlineData("cut", false)]
+    [InlineData("cut", true)]
+    [InlineData("garbage", false)]
+    [InlineData("garbage", true)]
+    public void A_damaged_marker_is_set_aside_and_play_lost_past_the_copy_is_told(string damage, bool isFileGone)
+    {
+        var killed = KilledASecondPastTheCopy();
+
+        Restart(() =>
+        {
+            Restore(killed);
+            if (isFileGone)
+                foreach (var suffix in new[] { "", "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+            var marker = File.ReadAllBytes(MarkerPath);
+            var garbage = new byte[marker.Length];
+            new Random(7).NextBytes(garbage);
+            // Cut within its first word, as a full disk or a tool leaves it: no two numbers to read.
+            File.WriteAllBytes(MarkerPath, damage == "cut" ? marker[..Array.IndexOf(marker, (byte)' ')] : garbage);
+        });
+
+        Assert.Equal(isFileGone ? "mission-10" : "mission-13", Settings.GetString("mission"));
+        Assert.Equal((isFileGone, TimeSpan.Zero), (Settings.Repair.IsSpanUnknown, Settings.Repair.Lost));
+        Assert.Equal([MarkerPath + ".damaged-1"], Settings.SetAside);
+    }
+
     // A version before the marker named the save reads two whole numbers parted by spaces, in no more than its length,
     // and sets aside anything longer: it still reads the serial and the time of the last commit.
     [Fact]
@@ -687,6 +717,12 @@ public class SettingsTests : EngineTest
         "owner unknown"
     )]
     [InlineData("at the copy's name, the own file gone", "mission-24", "", "not the player's")]
+    [InlineData(
+        "at the copy's name, the own file gone, the install id written over",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
     [InlineData("at the copy's name, the own file emptied", "mission-24", "store", "not the player's")]
     [InlineData(
         "at the copy's name, the own file gone, the marker of an older version",
@@ -789,6 +825,9 @@ public class SettingsTests : EngineTest
                 File.Delete(other);
                 return;
             }
+            // Garbage in place of the install id is no id, and never makes this install's marker another's.
+            if (how.Contains("install id written over"))
+                File.WriteAllBytes(InstallIdPath, [0x8f, 0x03, 0xd1, 0x7a, 0x00, 0xe4, 0x21, 0x9c]);
             // A text tool saving the marker leaves the numbers, its white space cut to the line end it writes.
             if (how.Contains("stripped"))
                 File.WriteAllText(MarkerPath, File.ReadAllText(MarkerPath).TrimEnd() + "\n");

@@ -47,7 +47,6 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = StoreMarker.Length;
     private const string InstallIdName = "install-id";
-    private const int MostInstallIdBytes = 64;
     private const string FreshSuffix = ".new";
     private const string JournalSuffix = "-journal";
 
@@ -1191,13 +1190,7 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             var path = Path.Combine(m_Inside, InstallIdName);
-            return
-                File.Exists(path)
-                && !DataFile.IsStranger(path)
-                && DataFile.ReadSmall(path, MostInstallIdBytes) is { } bytes
-                && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
-                ? id
-                : null;
+            return File.Exists(path) && !DataFile.IsStranger(path) ? Device.ReadInstallId(path) : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
