@@ -1459,14 +1459,17 @@ public class SettingsTests : EngineTest
     // The folder the data folder's link leads to is gone as the start opens it, as another program puts it back in two
     // steps, or a disk that is not connected leaves it: the one wait covers it, and where it never comes back the start
     // says it is not there, never that it cannot be written, and makes nothing in its place. As the program opens it to
-    // hold, or as the store opens it alone.
+    // hold, or as the store opens it alone; and so for a link of the player's at the save folder's own name.
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
     public void A_data_folder_gone_for_a_moment_as_the_start_opens_it_is_waited_for_and_one_that_stays_gone_is_told_so(
         bool isPutBack,
-        bool isHeldByTheProgram
+        bool isHeldByTheProgram,
+        bool isTheSaveFolder
     )
     {
         if (!OperatingSystem.IsLinux())
@@ -1474,13 +1477,25 @@ public class SettingsTests : EngineTest
         var (real, _, linked) = SavedThroughALinkBesideAnother();
         var host = Host.Current;
         FrameLoop.Stop();
-        var away = real + ".away";
-        Directory.Move(real, away);
+        if (isTheSaveFolder)
+        {
+            // The player keeps the save folder itself elsewhere, through a link that has long stood.
+            var kept = Folder["kept"];
+            Directory.Move(Path.Combine(real, "save"), kept);
+            Directory.CreateSymbolicLink(Path.Combine(real, "save"), kept);
+            Thread.Sleep(1600);
+            Restart(host: host);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            FrameLoop.Stop();
+        }
+        var (gone, leading) = isTheSaveFolder ? (Folder["kept"], Path.Combine(linked, "save")) : (real, linked);
+        var away = gone + ".away";
+        Directory.Move(gone, away);
         var back = new SideThread(() =>
         {
             Thread.Sleep(100);
             if (isPutBack)
-                Directory.Move(away, real);
+                Directory.Move(away, gone);
         });
         back.Start();
         string? said = null;
@@ -1516,11 +1531,11 @@ public class SettingsTests : EngineTest
             return;
         }
         Assert.NotNull(said);
-        Assert.Contains($"{linked} leads to {real}, which is not there", said);
+        Assert.Contains($"{leading} leads to {gone}, which is not there", said);
         Assert.DoesNotContain("cannot be written", said);
         Assert.InRange(watch.Elapsed.TotalSeconds, 1.5, 2.5);
-        Assert.False(Path.Exists(real));
-        Directory.Move(away, real);
+        Assert.False(Path.Exists(gone));
+        Directory.Move(away, gone);
         Restart(host: host);
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.True(Settings.IsWhole);

@@ -279,7 +279,8 @@ internal sealed class FolderLock : IDisposable
                 // A file that stands there all the while is no folder to hold.
                 if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)
                     throw Failed(folder, error);
-                if (error == NotThere)
+                // Nothing at the name, or a link there that leads to nothing, as to a disk that is not connected.
+                if (error == NotThere || new FileInfo(inHeld).LinkTarget != null && !Directory.Exists(inHeld))
                     throw new Missing(folder);
                 throw new Swapped($"{folder} kept leading to one folder and then another as it was opened.");
             }
