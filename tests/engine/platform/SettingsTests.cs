@@ -1541,6 +1541,38 @@ public class SettingsTests : EngineTest
         Assert.True(Settings.IsWhole);
     }
 
+    // Another program puts the link at the data folder's name back in two steps, removed and made anew, and the start
+    // looks at the name between the two: the one wait covers it, and no folder is made in the link's place.
+    [Fact]
+    public void A_data_folder_link_put_back_in_two_steps_as_the_start_looks_is_waited_for()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, _, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        Directory.Delete(linked);
+        var back = new SideThread(() =>
+        {
+            Thread.Sleep(100);
+            Directory.CreateSymbolicLink(linked, real);
+        });
+        back.Start();
+        var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
+        FrameLoop.Start(
+            host with
+            {
+                HeldDataFolder = held?.Handle,
+                IsDataFolderUnsettled = isUnsettled,
+                IsDataFolderMissing = isMissing,
+            }
+        );
+        back.Join();
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal(real, new FileInfo(linked).LinkTarget);
+    }
+
     // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.
     // As the start opens the save's folder, the data folder's link is pointed at the other for a moment, and the save's
     // link in the folder held at the other's save: by the data folder's name, the link looks like the player's own.

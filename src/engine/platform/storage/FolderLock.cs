@@ -89,17 +89,30 @@ internal sealed class FolderLock : IDisposable
         if (!OperatingSystem.IsLinux())
             return null;
         var full = Path.GetFullPath(folder);
-        MakeUnlessLinked(full);
-        return OpenAbove(full, full);
+        var until = Environment.TickCount64 + GiveUpMilliseconds;
+        MakeUnlessLinked(full, until);
+        return OpenAbove(full, full, until);
     }
 
     /// <summary>
     /// Makes a folder that is not there, as at the first start, but never where something stands on its way: a link
     /// there may lead to a folder gone for a moment, as another program puts it back in two steps, and that is waited for
-    /// as it opens.
+    /// as it opens. Nor at once where nothing stands but the folder above changed a moment ago, as when another program
+    /// has just removed a link there to make it anew: within the one wait the name is looked at again, and the folder
+    /// made only where nothing came back.
     /// </summary>
-    private static void MakeUnlessLinked(string folder)
+    private static void MakeUnlessLinked(string folder, long until)
     {
+        var above = Path.GetDirectoryName(folder);
+        while (
+            !Path.Exists(folder)
+            && new FileInfo(folder).LinkTarget == null
+            && Environment.TickCount64 < until
+            && above != null
+            && FileIdentity.StateOf(above) is { Changed: var changed }
+            && AgeOf(changed) is >= 0 and < SettleMilliseconds
+        )
+            Thread.Sleep(1);
         try
         {
             Directory.CreateDirectory(folder);
@@ -128,9 +141,10 @@ internal sealed class FolderLock : IDisposable
         var full = Path.GetFullPath(folder);
         var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
         var owns = heldAbove is not { IsInvalid: false, IsClosed: false };
+        var until = Environment.TickCount64 + GiveUpMilliseconds;
         if (owns)
-            MakeUnlessLinked(above);
-        var held = owns ? OpenAbove(above, folder) : heldAbove!;
+            MakeUnlessLinked(above, until);
+        var held = owns ? OpenAbove(above, folder, until) : heldAbove!;
         try
         {
             if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
@@ -161,10 +175,11 @@ internal sealed class FolderLock : IDisposable
     /// program puts a link or the folder back in two steps: the same one wait.
     /// </summary>
     /// <exception cref="Missing">It was not there at the last look, as the wait ended.</exception>
-    private static SafeFileHandle OpenAbove(string above, string folder)
+    /// <param name="until">When the one wait ends, on the clock of <see cref="Environment.TickCount64"/>.</param>
+    private static SafeFileHandle OpenAbove(string above, string folder, long until)
     {
         var here = Path.Combine(above, ".");
-        for (var until = Environment.TickCount64 + GiveUpMilliseconds; ; Thread.Sleep(1))
+        for (; ; Thread.Sleep(1))
         {
             var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
