@@ -109,7 +109,7 @@ internal sealed class FolderLock : IDisposable
             && new FileInfo(folder).LinkTarget == null
             && Environment.TickCount64 < until
             && above != null
-            && FileIdentity.StateOf(above) is { Changed: var changed }
+            && FileIdentity.StateOf(Path.Combine(above, ".")) is { Changed: var changed }
             && AgeOf(changed) is >= 0 and < SettleMilliseconds
         )
             Thread.Sleep(1);
