@@ -30,14 +30,17 @@ internal sealed class LogFile : IDisposable
         m_Inside = m_Path;
         try
         {
-            Directory.CreateDirectory(dataFolder);
             var folder = dataFolder;
-            if (Settings.HoldDataFolder(dataFolder, out var isUnsettled) is var (held, inside))
+            if (Settings.HoldDataFolder(dataFolder, out var isUnsettled, out var isMissing) is var (held, inside))
                 (HeldFolder, folder) = (held, inside);
-            // The store refuses the start for it at once, and no file is written where the name may lead elsewhere.
-            IsDataFolderUnsettled = isUnsettled;
-            if (!isUnsettled)
+            // The store refuses the start for either at once, and no file is written where the name may lead elsewhere,
+            // nor a folder made where the player's own may come back.
+            (IsDataFolderUnsettled, IsDataFolderMissing) = (isUnsettled, isMissing);
+            if (!isUnsettled && !isMissing)
             {
+                // Where the system has no handle to a folder, the program makes it by its name.
+                if (HeldFolder == null)
+                    Directory.CreateDirectory(dataFolder);
                 m_Inside = Path.Combine(folder, FileName);
                 var (file, aside, stood) = DataFile.OpenToAppend(
                     m_Inside,
@@ -68,6 +71,9 @@ internal sealed class LogFile : IDisposable
 
     /// <summary>Whether the data folder's name kept leading to one folder and then another as it was opened.</summary>
     public bool IsDataFolderUnsettled { get; }
+
+    /// <summary>Whether the data folder was not there for the whole while the program looked for it.</summary>
+    public bool IsDataFolderMissing { get; }
 
     /// <summary>From any thread: the save's writer logs too.</summary>
     public void Write(LogLevel level, string message)

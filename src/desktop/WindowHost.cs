@@ -89,6 +89,7 @@ public static class WindowHost
                     DataFolder = Path.GetFullPath(dataFolder),
                     HeldDataFolder = log.HeldFolder,
                     IsDataFolderUnsettled = log.IsDataFolderUnsettled,
+                    IsDataFolderMissing = log.IsDataFolderMissing,
                     ContentFolder = ContentPaths.ShippedFolder,
                     Seed = Random.Shared.Next(),
                     Language = Device.LanguageOf(CultureInfo.CurrentUICulture),

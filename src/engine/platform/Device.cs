@@ -119,13 +119,18 @@ public static class Device
         }
     }
 
-    /// <returns>Null when there is no id to read, as when the file is longer than an id.</returns>
+    /// <returns>
+    /// Null when there is no id to read, as when the file is longer than an id, empty, or holds what no id is made of, as
+    /// garbage written over it: such an id would make the save's marker read as written by another install.
+    /// </returns>
     /// <exception cref="IOException">It cannot be read, or was swapped for what is no file as it was.</exception>
-    private static string? ReadInstallId(string path)
+    internal static string? ReadInstallId(string path)
     {
         var bytes = DataFile.ReadSmall(path, MostInstallIdBytes);
         return bytes == null ? null
-            : Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id ? id
+            : bytes.All(letter => letter is >= (byte)' ' and <= (byte)'~' or (byte)'\n' or (byte)'\r')
+            && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
+                ? id
             : null;
     }
 

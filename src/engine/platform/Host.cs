@@ -22,6 +22,12 @@ public sealed record Host
     /// </summary>
     public bool IsDataFolderUnsettled { get; init; }
 
+    /// <summary>
+    /// Set where the program, opening the data folder to hold it, found no folder there for the whole while it looked,
+    /// as when a link leads to a disk that is not connected: the store then refuses the start at once, saying so.
+    /// </summary>
+    public bool IsDataFolderMissing { get; init; }
+
     /// <summary>The read-only area: the bundles and lists that ship with the game.</summary>
     public required string ContentFolder { get; init; }
 

@@ -642,6 +642,36 @@ public class SettingsTests : EngineTest
         );
     }
 
+    // A marker cut short or written over with garbage is no marker: it is kept aside as damage, and tells nothing of how
+    // far the save had got. With the save's own file there nothing is lost; with it gone, the copy behind it is played,
+    // and the play past the copy is told lost, how much not known, never passed over in silence.
+    [Theory]
+    [InlineData("cut", false)]
+    [InlineData("cut", true)]
+    [InlineData("garbage", false)]
+    [InlineData("garbage", true)]
+    public void A_damaged_marker_is_set_aside_and_play_lost_past_the_copy_is_told(string damage, bool isFileGone)
+    {
+        var killed = KilledASecondPastTheCopy();
+
+        Restart(() =>
+        {
+            Restore(killed);
+            if (isFileGone)
+                foreach (var suffix in new[] { "", "-wal", "-shm" })
+                    File.Delete(StorePath + suffix);
+            var marker = File.ReadAllBytes(MarkerPath);
+            var garbage = new byte[marker.Length];
+            new Random(7).NextBytes(garbage);
+            // Cut within its first word, as a full disk or a tool leaves it: no two numbers to read.
+            File.WriteAllBytes(MarkerPath, damage == "cut" ? marker[..Array.IndexOf(marker, (byte)' ')] : garbage);
+        });
+
+        Assert.Equal(isFileGone ? "mission-10" : "mission-13", Settings.GetString("mission"));
+        Assert.Equal((isFileGone, TimeSpan.Zero), (Settings.Repair.IsSpanUnknown, Settings.Repair.Lost));
+        Assert.Equal([MarkerPath + ".damaged-1"], Settings.SetAside);
+    }
+
     // A version before the marker named the save reads two whole numbers parted by spaces, in no more than its length,
     // and sets aside anything longer: it still reads the serial and the time of the last commit.
     [Fact]
@@ -687,6 +717,12 @@ public class SettingsTests : EngineTest
         "owner unknown"
     )]
     [InlineData("at the copy's name, the own file gone", "mission-24", "", "not the player's")]
+    [InlineData(
+        "at the copy's name, the own file gone, the install id written over",
+        "mission-24",
+        "",
+        "not the player's"
+    )]
     [InlineData("at the copy's name, the own file emptied", "mission-24", "store", "not the player's")]
     [InlineData(
         "at the copy's name, the own file gone, the marker of an older version",
@@ -789,6 +825,9 @@ public class SettingsTests : EngineTest
                 File.Delete(other);
                 return;
             }
+            // Garbage in place of the install id is no id, and never makes this install's marker another's.
+            if (how.Contains("install id written over"))
+                File.WriteAllBytes(InstallIdPath, [0x8f, 0x03, 0xd1, 0x7a, 0x00, 0xe4, 0x21, 0x9c]);
             // A text tool saving the marker leaves the numbers, its white space cut to the line end it writes.
             if (how.Contains("stripped"))
                 File.WriteAllText(MarkerPath, File.ReadAllText(MarkerPath).TrimEnd() + "\n");
@@ -1391,7 +1430,7 @@ public class SettingsTests : EngineTest
         try
         {
             // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
-            var held = Settings.HoldDataFolder(linked, out var isUnsettled);
+            var held = Settings.HoldDataFolder(linked, out var isUnsettled, out _);
             FrameLoop.Start(host with { HeldDataFolder = held?.Handle, IsDataFolderUnsettled = isUnsettled });
         }
         catch (StartupException error)
@@ -1415,6 +1454,123 @@ public class SettingsTests : EngineTest
         );
         Restart(host: host);
         Assert.Equal("mission-10", Settings.GetString("mission"));
+    }
+
+    // The folder the data folder's link leads to is gone as the start opens it, as another program puts it back in two
+    // steps, or a disk that is not connected leaves it: the one wait covers it, and where it never comes back the start
+    // says it is not there, never that it cannot be written, and makes nothing in its place. As the program opens it to
+    // hold, or as the store opens it alone; and so for a link of the player's at the save folder's own name.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, true)]
+    public void A_data_folder_gone_for_a_moment_as_the_start_opens_it_is_waited_for_and_one_that_stays_gone_is_told_so(
+        bool isPutBack,
+        bool isHeldByTheProgram,
+        bool isTheSaveFolder
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, _, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        if (isTheSaveFolder)
+        {
+            // The player keeps the save folder itself elsewhere, through a link that has long stood.
+            var kept = Folder["kept"];
+            Directory.Move(Path.Combine(real, "save"), kept);
+            Directory.CreateSymbolicLink(Path.Combine(real, "save"), kept);
+            Thread.Sleep(1600);
+            Restart(host: host);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            FrameLoop.Stop();
+        }
+        var (gone, leading) = isTheSaveFolder ? (Folder["kept"], Path.Combine(linked, "save")) : (real, linked);
+        var away = gone + ".away";
+        Directory.Move(gone, away);
+        var back = new SideThread(() =>
+        {
+            Thread.Sleep(100);
+            if (isPutBack)
+                Directory.Move(away, gone);
+        });
+        back.Start();
+        string? said = null;
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
+            var start = host;
+            if (isHeldByTheProgram)
+            {
+                var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
+                start = host with
+                {
+                    HeldDataFolder = held?.Handle,
+                    IsDataFolderUnsettled = isUnsettled,
+                    IsDataFolderMissing = isMissing,
+                };
+            }
+            FrameLoop.Start(start);
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+        watch.Stop();
+        back.Join();
+
+        if (isPutBack)
+        {
+            Assert.Null(said);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            Assert.True(Settings.IsWhole);
+            return;
+        }
+        Assert.NotNull(said);
+        Assert.Contains($"{leading} leads to {gone}, which is not there", said);
+        Assert.DoesNotContain("cannot be written", said);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 1.5, 2.5);
+        Assert.False(Path.Exists(gone));
+        Directory.Move(away, gone);
+        Restart(host: host);
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.True(Settings.IsWhole);
+    }
+
+    // Another program puts the link at the data folder's name back in two steps, removed and made anew, and the start
+    // looks at the name between the two: the one wait covers it, and no folder is made in the link's place.
+    [Fact]
+    public void A_data_folder_link_put_back_in_two_steps_as_the_start_looks_is_waited_for()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, _, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        Directory.Delete(linked);
+        var back = new SideThread(() =>
+        {
+            Thread.Sleep(100);
+            Directory.CreateSymbolicLink(linked, real);
+        });
+        back.Start();
+        var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
+        FrameLoop.Start(
+            host with
+            {
+                HeldDataFolder = held?.Handle,
+                IsDataFolderUnsettled = isUnsettled,
+                IsDataFolderMissing = isMissing,
+            }
+        );
+        back.Join();
+
+        Assert.Equal("mission-10", Settings.GetString("mission"));
+        Assert.Equal(real, new FileInfo(linked).LinkTarget);
     }
 
     // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.

@@ -50,6 +50,15 @@ internal sealed class FolderLock : IDisposable
     /// <summary>Another program kept swapping what the folder's name leads to as the game opened it.</summary>
     public sealed class Swapped(string message) : IOException(message);
 
+    /// <summary>
+    /// The folder was not there for the whole while the game looked: its name, or where a link at its name leads, gone,
+    /// as when the disk a link leads to is not mounted, or another program took the folder away and never put it back.
+    /// </summary>
+    public sealed class Missing(string folder) : IOException($"{folder} is not there.")
+    {
+        public string Folder { get; } = folder;
+    }
+
     private FolderLock(SafeFileHandle handle, SafeFileHandle above, bool ownsAbove) =>
         (m_Handle, m_Above, m_OwnsAbove) = (handle, above, ownsAbove);
 
@@ -80,8 +89,38 @@ internal sealed class FolderLock : IDisposable
         if (!OperatingSystem.IsLinux())
             return null;
         var full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
-        return OpenAbove(full, full);
+        var until = Environment.TickCount64 + GiveUpMilliseconds;
+        MakeUnlessLinked(full, until);
+        return OpenAbove(full, full, until);
+    }
+
+    /// <summary>
+    /// Makes a folder that is not there, as at the first start, but never where something stands on its way: a link
+    /// there may lead to a folder gone for a moment, as another program puts it back in two steps, and that is waited for
+    /// as it opens. Nor at once where nothing stands but the folder above changed a moment ago, as when another program
+    /// has just removed a link there to make it anew: within the one wait the name is looked at again, and the folder
+    /// made only where nothing came back.
+    /// </summary>
+    private static void MakeUnlessLinked(string folder, long until)
+    {
+        var above = Path.GetDirectoryName(folder);
+        while (
+            !Path.Exists(folder)
+            && new FileInfo(folder).LinkTarget == null
+            && Environment.TickCount64 < until
+            && above != null
+            && FileIdentity.StateOf(Path.Combine(above, ".")) is { Changed: var changed }
+            && AgeOf(changed) is >= 0 and < SettleMilliseconds
+        )
+            Thread.Sleep(1);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (IOException error) when (error.HResult == Exists)
+        {
+            // Looked for again, as long as a link of the player's is waited for, and told as gone if it stays so.
+        }
     }
 
     /// <summary>
@@ -102,9 +141,10 @@ internal sealed class FolderLock : IDisposable
         var full = Path.GetFullPath(folder);
         var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
         var owns = heldAbove is not { IsInvalid: false, IsClosed: false };
+        var until = Environment.TickCount64 + GiveUpMilliseconds;
         if (owns)
-            Directory.CreateDirectory(above);
-        var held = owns ? OpenAbove(above, folder) : heldAbove!;
+            MakeUnlessLinked(above, until);
+        var held = owns ? OpenAbove(above, folder, until) : heldAbove!;
         try
         {
             if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
@@ -131,23 +171,36 @@ internal sealed class FolderLock : IDisposable
     /// The folder the save's folder stands in, as its name leads to it: before the opening, through the handle and
     /// after it the same folder, and no link on its path made or renamed there within the while a link of the
     /// player's has stood, else looked at again. So a link of the player's is followed at once, and one pointed
-    /// elsewhere for a moment as the game starts is waited out.
+    /// elsewhere for a moment as the game starts is waited out, and so is a folder gone for a moment, as another
+    /// program puts a link or the folder back in two steps: the same one wait.
     /// </summary>
-    private static SafeFileHandle OpenAbove(string above, string folder)
+    /// <exception cref="Missing">It was not there at the last look, as the wait ended.</exception>
+    /// <param name="until">When the one wait ends, on the clock of <see cref="Environment.TickCount64"/>.</param>
+    private static SafeFileHandle OpenAbove(string above, string folder, long until)
     {
         var here = Path.Combine(above, ".");
-        for (var until = Environment.TickCount64 + GiveUpMilliseconds; ; Thread.Sleep(1))
+        for (; ; Thread.Sleep(1))
         {
             var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
+            var isGone = false;
             if (handle.IsInvalid)
-                throw Failed(above);
-            var opened = FileIdentity.Of(handle);
-            if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
-                return handle;
+            {
+                if (Marshal.GetLastPInvokeError() != NotThere)
+                    throw Failed(above);
+                isGone = true;
+            }
+            else
+            {
+                var opened = FileIdentity.Of(handle);
+                if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
+                    return handle;
+            }
             handle.Dispose();
             if (Environment.TickCount64 >= until)
-                throw new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
+                throw isGone
+                    ? new Missing(above)
+                    : new Swapped($"{above}, the folder of {folder}, kept leading to one folder and then another.");
         }
     }
 
@@ -241,6 +294,9 @@ internal sealed class FolderLock : IDisposable
                 // A file that stands there all the while is no folder to hold.
                 if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)
                     throw Failed(folder, error);
+                // Nothing at the name, or a link there that leads to nothing, as to a disk that is not connected.
+                if (error == NotThere || new FileInfo(inHeld).LinkTarget != null && !Directory.Exists(inHeld))
+                    throw new Missing(folder);
                 throw new Swapped($"{folder} kept leading to one folder and then another as it was opened.");
             }
         }

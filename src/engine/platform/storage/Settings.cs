@@ -54,12 +54,17 @@ public static class Settings
     /// as the store checks it: a name that another program points at another folder for a moment is waited out.
     /// </summary>
     /// <returns>The handle, and a path to the folder through it; null where the system has no handle to a folder, or
-    /// where the name kept leading to one folder and then another (<paramref name="isUnsettled"/>): the program then
-    /// tells the store so (<see cref="Host.IsDataFolderUnsettled"/>), which refuses the start without a second wait.</returns>
+    /// where the name kept leading to one folder and then another (<paramref name="isUnsettled"/>), or to none
+    /// (<paramref name="isMissing"/>): the program then tells the store so (<see cref="Host.IsDataFolderUnsettled"/>,
+    /// <see cref="Host.IsDataFolderMissing"/>), which refuses the start without a second wait.</returns>
     /// <exception cref="IOException">It cannot be opened.</exception>
-    public static (SafeFileHandle Handle, string Inside)? HoldDataFolder(string folder, out bool isUnsettled)
+    public static (SafeFileHandle Handle, string Inside)? HoldDataFolder(
+        string folder,
+        out bool isUnsettled,
+        out bool isMissing
+    )
     {
-        isUnsettled = false;
+        (isUnsettled, isMissing) = (false, false);
         try
         {
             return FolderLock.HoldData(folder) is { } held ? (held, FolderLock.InsideOf(held)) : null;
@@ -67,6 +72,11 @@ public static class Settings
         catch (FolderLock.Swapped)
         {
             isUnsettled = true;
+            return null;
+        }
+        catch (FolderLock.Missing)
+        {
+            isMissing = true;
             return null;
         }
     }

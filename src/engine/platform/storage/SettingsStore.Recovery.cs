@@ -221,6 +221,10 @@ internal sealed partial class SettingsStore
             Repair.Lost = TimeSpan.FromMilliseconds(at - chosen.Time);
         else if (latest > chosen.Serial && (isAhead || chosen.Time > 0))
             Repair.IsSpanUnknown = true;
+        // A marker that could not be read tells nothing of how far the save had got: where the save's own file could not
+        // be taken as it stands, the play past the state taken may be lost, and how much cannot be told.
+        if (m_IsMarkerUnknown && !chosen.IsStore)
+            Repair.IsSpanUnknown = true;
         var values = Mend(chosen);
         if (!chosen.IsWhole)
         {
@@ -1281,19 +1285,20 @@ internal sealed partial class SettingsStore
             bytes = new byte[MarkerLength + 1];
             length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         }
-        if (length > MarkerLength)
+        // Longer than a marker, cut short or garbage, it is no marker: damaged, not none. It cannot tell how far the save
+        // had got, which a copy behind it may have lost, and is kept aside as the other files of the save are.
+        if (length > MarkerLength || StoreMarker.Parse(Encoding.ASCII.GetString(bytes, 0, length)) is not { } words)
         {
             // Only the very file read and found damaged is set aside, never one that has taken its name since.
             if (read == null || FileIdentity.Of(m_MarkerPath) != read || IsStranger(m_MarkerPath))
                 return null;
             SetAside(m_MarkerPath, [""]);
+            m_IsMarkerUnknown = true;
+            m_Log(LogLevel.Warning, $"{m_MarkerPath} was damaged, so it tells nothing of how far the save had got.");
             return true;
         }
-        if (StoreMarker.Parse(Encoding.ASCII.GetString(bytes, 0, length)) is { } words)
-        {
-            marker = (words.Serial, words.Time);
-            m_MarkedBy = (words.Save, words.Install);
-        }
+        marker = (words.Serial, words.Time);
+        m_MarkedBy = (words.Save, words.Install);
         return true;
     }
 

@@ -98,6 +98,18 @@ internal sealed partial class SettingsStore
         return $"The save folder {folder} cannot be written: {said}";
     }
 
+    /// <summary>
+    /// Why a folder on the save's way, the data folder or the save's own, is no good: not there for the whole while the
+    /// start looked for it, as when it is on a disk that is not connected, which is not a folder that cannot be written.
+    /// </summary>
+    private static string NotThereText(string folder)
+    {
+        var leadsTo = new FileInfo(folder).LinkTarget;
+        var what = leadsTo == null ? $"{folder} is not there" : $"{folder} leads to {leadsTo}, which is not there";
+        return $"{what}, and did not come back while the game waited. Nothing of the save was read or written. Put "
+            + "the folder back, or connect the disk it is on, and start again.";
+    }
+
     /// <summary>Why the save cannot be opened, with what became of its files, for the message of a start refused.</summary>
     /// <returns>Null where the error is the store's own, which says it in its own words.</returns>
     private string? CannotOpen(Exception error)

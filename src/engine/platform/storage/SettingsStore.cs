@@ -47,7 +47,6 @@ internal sealed partial class SettingsStore : IDisposable
     private static readonly string[] s_FileSuffixes = ["", "-wal", "-shm"];
     private const int MarkerLength = StoreMarker.Length;
     private const string InstallIdName = "install-id";
-    private const int MostInstallIdBytes = 64;
     private const string FreshSuffix = ".new";
     private const string JournalSuffix = "-journal";
 
@@ -305,7 +304,13 @@ internal sealed partial class SettingsStore : IDisposable
             // The program waited on the data folder's name already: one wait, told once.
             if (Host.Current.IsDataFolderUnsettled)
                 throw new FolderLock.Swapped($"{Host.Current.DataFolder} kept leading to one folder and then another.");
+            if (Host.Current.IsDataFolderMissing)
+                throw new FolderLock.Missing(Host.Current.DataFolder);
             return FolderLock.Take(folder, Host.Current.HeldDataFolder);
+        }
+        catch (FolderLock.Missing error)
+        {
+            throw new StartupException($"The save in {folder} cannot be opened: {NotThereText(error.Folder)}", error);
         }
         catch (FolderLock.Held error)
         {
@@ -1185,13 +1190,7 @@ internal sealed partial class SettingsStore : IDisposable
         try
         {
             var path = Path.Combine(m_Inside, InstallIdName);
-            return
-                File.Exists(path)
-                && !DataFile.IsStranger(path)
-                && DataFile.ReadSmall(path, MostInstallIdBytes) is { } bytes
-                && Encoding.ASCII.GetString(bytes).Trim() is { Length: > 0 } id
-                ? id
-                : null;
+            return File.Exists(path) && !DataFile.IsStranger(path) ? Device.ReadInstallId(path) : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
