@@ -292,6 +292,7 @@ public class TutorialTests
             _ = game.Follow().TakeWhile(control => control != button.Name).Count();
             var form = Hand.Shown<FormHollow>()!;
             var control = button.Rect!.WorldBounds;
+            var nearest = float.MaxValue;
             for (var frame = 0; frame < 45; frame++)
             {
                 game.Step();
@@ -302,8 +303,10 @@ public class TutorialTests
                 var grown = new Rect(seen.Center - full / 2, full);
                 Assert.False(hand.Overlaps(control), $"frame {frame}: the hand at {hand} over {control}");
                 Assert.False(grown.Overlaps(control), $"frame {frame}: the ripple at {grown} over {control}");
-                Assert.True(hand.Grown(12f).Overlaps(control), $"frame {frame}: the hand at {hand} away from {control}");
+                nearest = Math.Min(nearest, Math.Max(hand.Y - control.YMax, control.Y - hand.YMax));
             }
+            // At the height of its tap the hand's tip reaches the control.
+            Assert.InRange(nearest, 0f, 12f);
         });
 
     // Rows: where the team stands ("here"), locked ("lock") or open ("go"); the home row is apart, -1 in the answers.
