@@ -270,6 +270,45 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // Rows: the height on the screen the control is moved to, from its own spot at the top to the bottom edge, where the
+    // hand comes from above. The hand and its ripple, grown to full, touch the control's edge but lie off it: over its
+    // lower part they hid a price or a count (the camp's Train price, a card's reward).
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(960f)]
+    [InlineData(300f)]
+    [InlineData(120f)]
+    public void The_hand_and_its_ripple_touch_the_control_without_lying_on_it(float height) =>
+        Play(game =>
+        {
+            Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            if (height >= 0)
+                button.Position = button.Position with { Y = height };
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var form = Hand.Shown<FormHollow>()!;
+            var control = button.Rect!.WorldBounds;
+            var nearest = float.MaxValue;
+            for (var frame = 0; frame < 45; frame++)
+            {
+                game.Step();
+                var hand = UIRect.Of(form.Part("Reach/Hand")).WorldBounds;
+                var ripple = UIRect.Of(form.Part("Reach/Ripple"));
+                var seen = ripple.WorldBounds;
+                var full = seen.Size / Math.Max(0.01f, Math.Abs(ripple.Object.LocalScale.X));
+                var grown = new Rect(seen.Center - full / 2, full);
+                Assert.False(hand.Overlaps(control), $"frame {frame}: the hand at {hand} over {control}");
+                Assert.False(grown.Overlaps(control), $"frame {frame}: the ripple at {grown} over {control}");
+                nearest = Math.Min(nearest, Math.Max(hand.Y - control.YMax, control.Y - hand.YMax));
+            }
+            // At the height of its tap the hand's tip reaches the control.
+            Assert.InRange(nearest, 0f, 12f);
+        });
+
     // Rows: where the team stands ("here"), locked ("lock") or open ("go"); the home row is apart, -1 in the answers.
     [Theory]
     [InlineData("go here go", "go", 0, 0)]

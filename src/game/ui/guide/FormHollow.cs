@@ -20,8 +20,9 @@ public class FormHollow : UIFormBase
     // Below this height the hand comes from above, to stay on the screen.
     private const float RoomForHand = 260f;
 
-    // How far inside the control's edge the hand's tip rests, so that it reads as touching it.
-    private const float HandInset = 20f;
+    // How far outside the control's edge the hand's tip rests: the hand and its ripple lie wholly beside the control,
+    // which keeps its price or count seen while the hand taps at it.
+    private const float HandGap = 4f;
 
     private static FormHollow? formHollow;
     private static float xOffset = Margin;
@@ -194,15 +195,14 @@ public class FormHollow : UIFormBase
     }
 
     // The pointer stands at the control's middle; the hand under it points up at the control's lower edge, or down at
-    // its upper one where there is no room below: on the middle it hid what the control says, a price or a count,
-    // which the player must read before the tap.
+    // its upper one where there is no room below. Its tip and ripple stop at the edge: inside it they hid what the
+    // control says, a price or a count along its lower part, which the player must read before the tap.
     private void PointTheHand(Vector2 middle, Rect control)
     {
-        var inset = Math.Min(HandInset, control.Height / 4);
-        var fromAbove = control.Y + inset < RoomForHand;
+        var fromAbove = control.Y < RoomForHand;
         fingerTrans.Object.Position = middle.WithZ();
         fingerTrans.Object.LocalScale = new(1, fromAbove ? -1 : 1, 1);
-        handReach.Position = new Vector3(middle.X, fromAbove ? control.YMax - inset : control.Y + inset, 0);
+        handReach.Position = new Vector3(middle.X, fromAbove ? control.YMax + HandGap : control.Y - HandGap, 0);
     }
 
     // A pop-up that comes up amid a task is waited out by the next line, and the mask stands aside for it; a form under
