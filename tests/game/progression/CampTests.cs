@@ -334,6 +334,7 @@ public sealed class CampTests : IDisposable
     public void The_red_dot_waits_for_the_tutorial_and_then_follows_what_can_be_bought() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.WaitOutLoading();
             GameEntry.ItemFactory.AddDropSingle(Stock.Blue, 2);
             Assert.False(IsLit());
@@ -434,6 +435,7 @@ public sealed class CampTests : IDisposable
     public void The_tutorial_finds_the_first_levels_once_the_ladder_stands_and_can_pay_for_them() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             Set(Stock.Blue, 1);
             var form = Open(game);
             foreach (var name in (string[])["BlueItem1", "RedItem"])

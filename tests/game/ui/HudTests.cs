@@ -255,6 +255,8 @@ public class HudTests
     public void Numbers_show_their_kind_keep_to_the_limit_and_obey_the_setting() =>
         GameRun.Play(game =>
         {
+            // The opening's imps come for a leader who stands near them: no blows here but the test's own.
+            game.RetireStandingFoes();
             var form = Hand.Shown<FormFlyText>()!;
             Hit(35, HurtValueSpecialFlag.AddHp);
             Hit(248, HurtValueSpecialFlag.CRIT);
@@ -638,6 +640,8 @@ public class HudTests
     public void The_banner_starts_each_line_whole_at_its_left_edge_and_runs_only_what_does_not_fit_clear_of_the_hud() =>
         GameRun.Play(game =>
         {
+            // The opening's imps come for a leader who stands near them: no blows here but the test's own.
+            game.RetireStandingFoes();
             const int Short = 43001;
             const int Long = 40870;
             // A little too long for the window at the strip's size: it shrinks to show whole, and stands.

@@ -42,6 +42,8 @@ public class SteeringTests
     public void A_leader_steered_against_what_stops_it_bumps_into_it_and_one_walking_freely_never_does() =>
         GameRun.Play(game =>
         {
+            // The opening's imps come for a leader who stops near them, and a fight holds the woods' word.
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             var leader = GameEntry.WorldMgr.TeamMgr.Camptain!.GetGameObj()!;
             var bump = leader.Require<LeaderBump>();
@@ -179,6 +181,7 @@ public class SteeringTests
     public void A_leader_let_go_beside_a_tree_of_the_woods_is_told_at_once_that_it_gives_no_wood() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(2);
@@ -224,6 +227,7 @@ public class SteeringTests
     public void The_woods_are_told_of_again_far_from_where_they_were_last_told_of() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(2);
@@ -255,6 +259,7 @@ public class SteeringTests
     public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(2);
