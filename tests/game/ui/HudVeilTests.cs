@@ -272,8 +272,8 @@ public class HudVeilTests
                     )
             );
 
-            // The view drifts a little in the frame since the HUD looked.
+            // The view drifts and zooms a little in the frame since the HUD looked.
             static bool Near(Rect a, Rect b) =>
-                Vector2.Distance(a.Center, b.Center) < 12f && Vector2.Distance(a.Size, b.Size) < 2f;
+                Vector2.Distance(a.Center, b.Center) < 12f && Vector2.Distance(a.Size, b.Size) < 0.03f * b.Size.Length();
         });
 }
