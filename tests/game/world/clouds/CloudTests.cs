@@ -440,6 +440,7 @@ public class CloudTests
                         Leader.Teleport(stood + new Vector2(frame / 4 % 2 == 0 ? 0.03f : -0.03f, 0.01f));
                         game.Step();
                     }
+                    Assert.True(Map.IsUnlock(FirstTile), "unpaid while the team swayed him");
                     break;
                 case "stood there after a nearer price's fill was cut short as it went under the HUD":
                     // The big cloud's price drawn over him is his stop's; it starts to fill, then goes under a button of
