@@ -30,6 +30,9 @@ public partial class TileMapMgr
     // The leader's figure at the last update, whose stop chooses a price or not.
     private Creature? m_Leader;
 
+    // The price drawn nearest of those the leader stood on at the last look at where he stands.
+    private ITileUnitUIView? m_Chosen;
+
     // The price that the leader's stop chose, where he stood, and whether it is spent. A stop is a choice of one price:
     // once it paid, refused or said why it waits, no other price pays until he is walked on and stops anew, though the
     // cloud he paid for opens beside another whose price he now stands at. A fill cut short, neither paid nor refused,
@@ -72,6 +75,18 @@ public partial class TileMapMgr
         )
             m_StopChoice = null;
         TrackLeader(leader.Position);
+        ShowLitPrices();
+    }
+
+    // Lit is the price that a press holds, or else the one that his stop here fills, looked at in every update, as
+    // his stop settles, turns to gathering or is spent while he stands.
+    private void ShowLitPrices()
+    {
+        foreach (var cell in AroundTileSet)
+        {
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI price)
+                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, m_Chosen));
+        }
     }
 
     private void TrackLeader(Vector3 point)
@@ -240,8 +255,11 @@ public partial class TileMapMgr
     // go: the price drawn nearest him of those he stands on, in sight, left to his stop, neither under a pad he stands
     // on nor beside where he has just come into the map. This alone lights a price, so that a lit price is one that a
     // stop fills, and one that his stop leaves unpaid looks like any price nearby.
+    // Once he has settled, it is his figure where he stands now that chose it or not: a stop that turned into swinging at
+    // a tree beside the plate is one at the tree, and the price goes out rather than stay lit and fill nothing.
     private bool IsStopAt(ITileUnitUIView view, ITileUnitUIView? chosen) =>
         view == chosen
+        && (view is not TileUnitUI widget || m_Leader is not { HasSettled: true } || widget.IsChosenBy(m_Leader))
         && _arrivedAt == null
         && !InteractBehaviour.IsLeaderOnAPad
         && view is not TileUnitUI { IsClearlySeen: false }
@@ -372,12 +390,8 @@ public partial class TileMapMgr
         else if (chosen == null && !IsUnlocking && HeldView == null && m_StopChoice == null)
             TellStoppedShort();
 
-        // Lit is the price that a press holds, or else the one that his stop here fills.
-        foreach (var cell in AroundTileSet)
-        {
-            if (ViewOf(Tiles[cell].ID) is TileUnitUI price)
-                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, chosen));
-        }
+        m_Chosen = chosen;
+        ShowLitPrices();
 
         // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
         // and the next tile that it stops at starts its own, so only standing still pays.
