@@ -552,6 +552,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData(0f, -0.4f, true)]
     [InlineData(0f, -0.7f, true)] // just in front, the legs over its rim
     [InlineData(0.75f, 0f, false)]
+    [InlineData(0.75f, -0.1f, false)] // beside its end, a little low, where he stands to read what it asks
     [InlineData(0f, -0.85f, false)]
     public void The_pad_counts_a_leader_whose_feet_touch_what_it_draws(float x, float y, bool on) =>
         GameRun.Play(game =>

@@ -619,17 +619,35 @@ public class TravelTests
 
     // A pad acts for the leader who stands on it, however he came there: one who stopped a step short of it and was
     // slid onto it by the team's jostle, too small a shove to start a stop anew, stood there unserved until he stepped
-    // off and on again.
-    [Fact]
-    public void A_pad_acts_for_a_leader_who_stopped_short_and_was_slid_onto_it() =>
+    // off and on again; one pressed on it against a teammate who sways him a little this way and that is at rest there.
+    [Theory]
+    [InlineData("stopped short and was slid onto it")]
+    [InlineData("stands on it swayed by a teammate")]
+    public void A_pad_acts_for_a_leader_jostled_by_the_team(string how) =>
         GameRun.Play(game =>
         {
             OpenUp(game, Camp);
             var door = DoorOf(Camp);
+            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader));
+            if (how.StartsWith("stands"))
+            {
+                game.WalkTo(door);
+                var stood = leader!.GetPosition();
+                for (
+                    var frame = 0;
+                    frame < 3 * Clock.FramesPerSecond && Hand.Shown<FormTrainingCamp>() == null;
+                    frame++
+                )
+                {
+                    leader.Teleport(stood + new Vector2(frame / 4 % 2 == 0 ? 0.03f : -0.03f, 0.01f));
+                    game.Step();
+                }
+                Assert.NotNull(Hand.Shown<FormTrainingCamp>());
+                return;
+            }
             game.WalkTo(door - new Vector2(0f, 1f));
             game.StepSeconds(LongerThanAStay);
             Assert.Null(Hand.Shown<FormTrainingCamp>());
-            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader));
             for (var frame = 0; frame < 200 && Vector2.Distance(leader!.GetPosition(), door) > 0.05f; frame++)
             {
                 var towards = (door - leader.GetPosition()).Normalized();

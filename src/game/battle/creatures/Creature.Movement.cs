@@ -14,8 +14,9 @@ public partial class Creature
     // Further than this from where his stop began, the leader is on his way again: his stop begins anew where he comes
     // to stand, and a jump further than any walk was a putting down, which starts a stop anew too. It is counted from
     // where the stop began and not from one update to the next, so that a creep too slow to show in any one update never
-    // adds up to a stop at a price that he only passes.
-    private const float StillStep = 0.01f;
+    // adds up to a stop at a price that he only passes. Within it, a leader pressed against a teammate, whom the team's
+    // jostle sways a little this way and that, still stands where he stopped: under half his width.
+    private const float StillStep = 0.08f;
 
     // How long a stop lasts before it counts as standing at a pad or a price: longer than the pause of a player who
     // lets go of the keys between two presses as he walks on, which runs up to a second.

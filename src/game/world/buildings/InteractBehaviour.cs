@@ -105,14 +105,18 @@ public class InteractBehaviour : Behaviour
 
     /// <summary>
     /// Whether the leader's figure covers what the pad draws: his feet on it or by it as far as his shadow reaches, or,
-    /// in front of it, his legs and body over its rim; with a little more leeway for one already on it.
+    /// in front of it, his legs and body over its rim, though not beside it, where a player stands to read what it asks;
+    /// with a little more leeway for one already on it.
     /// </summary>
     public bool IsCoveredBy(Creature leader, float leeway = 0f)
     {
         if (leader.CurRender is not { Child0: { } feet })
             return false;
+        // His legs and body rise from his feet: they cover the rim of a pad that lies above his feet, and only so far up,
+        // never one beside him, where no more than his shadow reaches.
         var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        return OutsideBy(off) <= (off.Y < 0f ? FootReach + InFrontReach : FootReach) + leeway;
+        var body = off with { Y = Math.Clamp(0f, off.Y, off.Y + InFrontReach) };
+        return OutsideBy(body) <= FootReach + leeway;
     }
 
     /// <summary>

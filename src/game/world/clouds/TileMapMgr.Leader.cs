@@ -30,10 +30,14 @@ public partial class TileMapMgr
     // The leader's figure at the last update, whose stop chooses a price or not.
     private Creature? m_Leader;
 
-    // The price that the leader's stop chose, and where he stood. A stop is a choice of one price: once it paid or
-    // refused, no other price pays until he is walked on and stops anew, though the cloud he paid for opens beside
-    // another whose price he now stands at.
-    private (string TileId, Vector2 At)? m_StopChoice;
+    // The price drawn nearest of those the leader stood on at the last look at where he stands.
+    private ITileUnitUIView? m_Chosen;
+
+    // The price that the leader's stop chose, where he stood, and whether it is spent. A stop is a choice of one price:
+    // once it paid, refused or said why it waits, no other price pays until he is walked on and stops anew, though the
+    // cloud he paid for opens beside another whose price he now stands at. A fill cut short, neither paid nor refused,
+    // spends nothing: the stop chooses again, so that the price he stands at is never lit while it fills nothing.
+    private (string TileId, Vector2 At, bool Spent)? m_StopChoice;
 
     /// <summary>
     /// Whether a fill that the leader's stop began may go on: it ends in the frame that he is steered or walks off, and
@@ -61,6 +65,8 @@ public partial class TileMapMgr
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
             IsUnlocking = false;
+        if (m_StopChoice is { Spent: false } && !IsUnlocking)
+            m_StopChoice = null;
         if (still != _stoodStill)
             (_stoodStill, _curRolePos) = (still, default);
         if (
@@ -69,6 +75,18 @@ public partial class TileMapMgr
         )
             m_StopChoice = null;
         TrackLeader(leader.Position);
+        ShowLitPrices();
+    }
+
+    // Lit is the price that a press holds, or else the one that his stop here fills, looked at in every update, as
+    // his stop settles, turns to gathering or is spent while he stands.
+    private void ShowLitPrices()
+    {
+        foreach (var cell in AroundTileSet)
+        {
+            if (ViewOf(Tiles[cell].ID) is TileUnitUI price)
+                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, m_Chosen));
+        }
     }
 
     private void TrackLeader(Vector3 point)
@@ -231,12 +249,28 @@ public partial class TileMapMgr
     // A leader who only passes by never pays out what the mission under way has him gather, which would set its count
     // back unseen; a press on the price still pays it.
     private bool MayPayByStanding(ITileUnitUIView view) =>
-        _stoodStill
+        _stoodStill && (view is not TileUnitUI widget || (m_Leader != null && widget.IsChosenBy(m_Leader)));
+
+    // Whether the stop where the leader stands is one at this price, which fills it once he rests there, the keys let
+    // go: the price drawn nearest him of those he stands on, in sight, left to his stop, neither under a pad he stands
+    // on nor beside where he has just come into the map. This alone lights a price, so that a lit price is one that a
+    // stop fills, and one that his stop leaves unpaid looks like any price nearby.
+    // Once he has settled, it is his figure where he stands now that chose it or not: a stop that turned into swinging at
+    // a tree beside the plate is one at the tree, and the price goes out rather than stay lit and fill nothing.
+    private bool IsStopAt(ITileUnitUIView view, ITileUnitUIView? chosen) =>
+        view == chosen
+        && (view is not TileUnitUI widget || m_Leader is not { HasSettled: true } || widget.IsChosenBy(m_Leader))
         && _arrivedAt == null
-        && (
-            view is not TileUnitUI widget
-            || (widget is { IsClearlySeen: true } && m_Leader != null && widget.IsChosenBy(m_Leader))
-        );
+        && !InteractBehaviour.IsLeaderOnAPad
+        && view is not TileUnitUI { IsClearlySeen: false }
+        && IsLeftToStop(view);
+
+    /// <summary>Marks the stop's choice spent once the price it chose has paid or refused.</summary>
+    public void SpendStopAt(ITileUnitUIView view)
+    {
+        if (m_StopChoice is { } choice && view.TileIds.Contains(choice.TileId))
+            m_StopChoice = choice with { Spent = true };
+    }
 
     // A price that would take what the mission under way has the player gather is not paid by standing; the stop says
     // so, once, naming the item, as one that fills nothing in silence reads as broken, and a press on the price still
@@ -265,7 +299,7 @@ public partial class TileMapMgr
             )
             {
                 UIExtension.ShowCommonTips(ComeCloserTip);
-                m_StopChoice = (widget.TileIds.First(), _curRolePos);
+                m_StopChoice = (widget.TileIds.First(), _curRolePos, true);
                 return;
             }
         }
@@ -329,9 +363,8 @@ public partial class TileMapMgr
         if (
             chosen != null
             && !IsUnlocking
-            && !InteractBehaviour.IsLeaderOnAPad
+            && IsStopAt(chosen, chosen)
             && MayPayByStanding(chosen)
-            && IsLeftToStop(chosen)
             && (!again || CanPay(chosen.TileIds))
         )
         {
@@ -350,12 +383,15 @@ public partial class TileMapMgr
                     KeptForMissionTip,
                     ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
                 );
-            m_StopChoice = (chosen.TileIds.First(), _curRolePos);
+            m_StopChoice = (chosen.TileIds.First(), _curRolePos, !IsUnlocking);
             if (IsUnlocking)
                 (_standCell, standsOn) = (chosenCell, true);
         }
         else if (chosen == null && !IsUnlocking && HeldView == null && m_StopChoice == null)
             TellStoppedShort();
+
+        m_Chosen = chosen;
+        ShowLitPrices();
 
         // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
         // and the next tile that it stops at starts its own, so only standing still pays.

@@ -22,6 +22,7 @@ public partial class TileMapMgr
             return;
         if (!CanPay(view.TileIds))
         {
+            SpendStopAt(view);
             Refuse(view.ConsumeDatas);
             return;
         }
@@ -46,6 +47,8 @@ public partial class TileMapMgr
         HeldView = pressed;
         PayToUnlockView(pressed);
         HeldView = IsUnlocking ? pressed : null;
+        if (HeldView is TileUnitUI held)
+            held.ShowLit(true);
     }
 
     /// <summary>
@@ -64,6 +67,7 @@ public partial class TileMapMgr
     public void UnlockByBtn(ITileUnitUIView view)
     {
         var costs = view.ConsumeDatas;
+        SpendStopAt(view);
         var level = costs.Find(cost => cost.LevelUnlock > 0)?.LevelUnlock ?? 0;
         var lacking = costs.Find(cost => !IsInBag(cost));
         if (ItemTools.GetLv() < level)

@@ -391,11 +391,18 @@ public class CloudTests
     [InlineData("stood there before the goods came")]
     [InlineData("stopped a step short and was slid onto it")]
     [InlineData("stood there while the view looked away")]
+    [InlineData("stood there pressed against a teammate who sways him")]
+    [InlineData("stood there after a nearer price's fill was cut short as it went under the HUD")]
     public void A_price_fills_for_the_leader_who_stands_at_it_however_he_came(string how) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
-            SetWood(how == "stood there before the goods came" ? 0 : PriceOf(FirstTile));
+            var cut = how.Contains("cut short");
+            SetWood(
+                how == "stood there before the goods came" ? 0
+                : cut ? PriceOf(FirstTile) + PriceOf(BigTile)
+                : PriceOf(FirstTile)
+            );
             Leader.Teleport(how.EndsWith("puts him down") ? BornAt : CenterOf("2_-20"));
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
@@ -413,6 +420,8 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
+            if (cut)
+                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.3f));
             Assert.True(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stands at the price");
             switch (how)
             {
@@ -427,10 +436,36 @@ public class CloudTests
                     Assert.False(Map.IsUnlock(FirstTile), "paid while the view was away");
                     GameEntry.WorldMgr.PlayDirectorMode(false);
                     break;
+                case "stood there pressed against a teammate who sways him":
+                    // The team's push against him, a few hundredths this way and that, is no step of his own.
+                    var stood = Leader.GetPosition();
+                    for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+                    {
+                        Leader.Teleport(stood + new Vector2(frame / 4 % 2 == 0 ? 0.03f : -0.03f, 0.01f));
+                        game.Step();
+                    }
+                    Assert.True(Map.IsUnlock(FirstTile), "unpaid while the team swayed him");
+                    break;
+                case "stood there after a nearer price's fill was cut short as it went under the HUD":
+                    // The big cloud's price drawn over him is his stop's; it starts to fill, then goes under a button of
+                    // the HUD, which leaves him standing at the first one alone: his stop chooses again.
+                    var big = WidgetOf(BigTile)!;
+                    var bigBar = big.Head.Require<TileUnitUIHead>().ProgressBar;
+                    game.TryStepUntil(() => bigBar.Fill > 0.2f, 4);
+                    Assert.True(bigBar.Fill > 0.2f, "the nearer price did not begin to fill");
+                    Assert.True(big.IsLit && !WidgetOf(FirstTile)!.IsLit, "only the price that fills is lit");
+                    var button = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds.Center;
+                    for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+                    {
+                        PutPrice(BigTile, button);
+                        game.Step();
+                    }
+                    Assert.False(Map.IsUnlock(BigTile), "paid under the HUD");
+                    break;
             }
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {WidgetOf(FirstTile)?.DrawnFrom(Leader.GetPosition())} off");
-            Assert.Equal(0, WoodInBag);
+            Assert.Equal(cut ? PriceOf(BigTile) : 0, WoodInBag);
         });
 
     // A leader who stops a little short of a price the bag can pay, beside its hexagon but clear of it, is told once to
@@ -499,6 +534,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             var off = widget.DrawnFrom(Leader.GetPosition());
             Assert.True(MathF.Abs(off - new Vector2(x, y).Length()) < 0.05f, $"stands {off} off");
+            // What lights the price is what fills it: lit where a stop pays, and looking like any price where none does.
+            Assert.True(pays == widget.IsLit, $"{(pays ? "unlit" : "lit")}, {off} off");
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });

@@ -196,11 +196,19 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     public void UpdateState(bool newState, float distance)
     {
-        Interactable = fgMesh.Enabled = newState;
+        Interactable = newState;
+        if (!newState)
+            fgMesh.Enabled = false;
         bgMesh.Object.LocalScale = newState ? NearShare(distance) * originScale : originScale;
         if (!newState)
             (_checkDistance, _headTileId) = (FarAway, "");
     }
+
+    /// <summary>Whether the price shows lit: the one that the leader's stop where he stands fills, or a press holds.</summary>
+    public bool IsLit => fgMesh.Enabled;
+
+    /// <summary>Lights the price, or puts its light out; only a price near enough for a press can be lit.</summary>
+    public void ShowLit(bool lit) => fgMesh.Enabled = lit && Interactable;
 
     /// <summary>
     /// Keeps track of the member tile that is nearest the leader. Another tile takes the price only once it is clearly
