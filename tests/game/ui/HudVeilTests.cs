@@ -274,6 +274,7 @@ public class HudVeilTests
 
             // The view drifts and zooms a little in the frame since the HUD looked.
             static bool Near(Rect a, Rect b) =>
-                Vector2.Distance(a.Center, b.Center) < 12f && Vector2.Distance(a.Size, b.Size) < 0.03f * b.Size.Length();
+                Vector2.Distance(a.Center, b.Center) < 12f
+                && Vector2.Distance(a.Size, b.Size) < 0.03f * b.Size.Length();
         });
 }

@@ -53,7 +53,8 @@ public class DrawCardMgr : Singleton<DrawCardMgr>, NetDataManager.ISaveNetDataLo
     public bool IsRefreshTimeUp => SecondsToRefresh <= 0;
 
     /// <summary>Whether the offer is missing, drawn out or too old, and is dealt anew when the tavern next looks at it.</summary>
-    public bool IsOfferDue => RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
+    public bool IsOfferDue =>
+        RefreshTime.Value == 0 || DrawCardInfos.TrueForAll(card => card.HasPick) || IsRefreshTimeUp;
 
     private ISolutionDrawCard Solution => UseSolutionGuide ? m_Guide : m_Common;
 
