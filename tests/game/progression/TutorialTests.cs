@@ -223,6 +223,25 @@ public class TutorialTests
             Assert.NotEqual(0, banners);
         });
 
+    // The lesson pays for the camp's first levels just before its hand points at them: the level pointed at wears the
+    // mark of one on offer, where it had kept the veil and lock of one out of reach.
+    [Fact]
+    public void The_camp_lessons_hand_points_at_levels_on_offer() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var firstSeen = new Dictionary<FormTrainingCampItem, bool>();
+            game.Stepped += () =>
+            {
+                if (Tutorials.Asked?.GetInParents<FormTrainingCampItem>() is { } item)
+                    firstSeen.TryAdd(item, item.IsOnOffer);
+            };
+            game.Begin(FormTrainingGuide);
+            _ = game.Follow().Count();
+            Assert.Equal(2, firstSeen.Count);
+            Assert.All(firstSeen.Values, Assert.True);
+        });
+
     [Fact]
     public void The_mask_swallows_taps_outside_its_hole_with_a_word_why_and_stands_aside_for_a_pop_up() =>
         Play(game =>

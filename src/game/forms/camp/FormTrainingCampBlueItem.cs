@@ -30,6 +30,8 @@ public class FormTrainingCampBlueItem : FormTrainingCampItem
         Desc.Text = row.Ref_StringId.GetLocalizedString();
     }
 
+    public override void Refresh() => Init(_blueLv, m_PlayerLv);
+
     public override void LvUpEvent(object? track)
     {
         if (track is not TrainingCampManager.BlueTrack)

@@ -31,6 +31,9 @@ public abstract class FormTrainingCampItem : Behaviour
 
     public abstract void LvUpEvent(object? track);
 
+    /// <summary>Shows the level again as the bag and the ladder now stand: the lesson pays its first levels just before it points at them.</summary>
+    public abstract void Refresh();
+
     protected abstract void Describe(FormTrainingCamp_pop popUp);
 
     protected override void OnCreated() => btn.SetClickListener(OpenPopUp);

@@ -42,6 +42,8 @@ public class FormTrainingCampRedItem : FormTrainingCampItem
             Show(Camp.GetRedLvData(redLv)!, Camp._redLv >= redLv, redLv == Camp._redLv + 1 && Camp.CanPlusRedLv());
     }
 
+    public override void Refresh() => SetData(_itemIndex);
+
     public override void LvUpEvent(object? track)
     {
         if (track is not TrainingCampManager.RedTrack)

@@ -65,6 +65,8 @@ public partial class GuideManager
                 }
                 var level = row.GetGuideUIComponent(isBlue ? "BlueItem1" : "RedItem") as FormTrainingCampItem;
                 TrainingCampManager.Instance.AddResIfNeededForUserGuide(isBlue);
+                // The hand points at a level paid for this moment, which must not still wear the veil of one out of reach.
+                level?.Refresh();
                 Click(level?.GetGuideUIComponent(ClickBtn) as UIAnimButton);
             }
         );
