@@ -45,58 +45,6 @@ public sealed class TrackerTests
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
-    // A cloud mission's look shows its price, and the marker over it stays once the look and the arrow are over: a like
-    // price beside it on the screen read as the mission's just as well. A neighbour's price gets no mark, and a new
-    // mission takes it off.
-    [Fact]
-    public void The_missions_own_price_keeps_its_mark_after_the_arrow_goes_and_no_neighbour_gets_one() =>
-        GameRun.Play(game =>
-        {
-            game.WaitOutLoading();
-            game.RetireStandingFoes();
-            var clouds = TileMapMgr.Instance;
-            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-            var map = MapAreaMgr.Instance.GetMapIdByPos(leader);
-            List<TileUnitUI> Marked() => [.. clouds.UIViews.OfType<TileUnitUI>().Where(view => view.HasGuideMarker)];
-            var tutorials = Marked();
-            // Not the tutorial's own price, which has its marker all along.
-            var own = clouds
-                .Tiles.Values.Where(tile =>
-                    !clouds.IsUnlock(tile.ID)
-                    && !tutorials.Any(price => price.TileIds.Contains(tile.ID))
-                    && clouds.PriceSpotOf(tile.ID, leader) is { } spot
-                    && MapAreaMgr.Instance.GetMapIdByPos(spot) == map
-                )
-                .MinBy(tile => Vector2.Distance(clouds.CellToWorld(tile.pos), leader))!;
-            var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
-            (row.MissionType, row.Target, row.FromMapPoint, row.FromEntityConfigID, row.MapId) = (
-                (int)MainlineEventType.UnlockFogTile,
-                $"(4,{own.ID})",
-                "",
-                "",
-                map
-            );
-            row.Parse();
-            game.StepSeconds(1f);
-            var trace = UIExtension.Shown<FormTopBar>()!.Object.GetAllInChildren<TargetTrace>().Single();
-
-            game.Tap<FormTopBar>("Running");
-            game.StepSeconds(4f);
-            Assert.True(trace.FlagUpdate.Value, "no arrow after the look");
-            // He walks up to it and stops short of paying it, and the arrow has done its work.
-            var spot = clouds.PriceSpotOf(own.ID, leader)!.Value;
-            game.WalkTo(spot + Vector2.Normalize(leader - spot) * 1.5f);
-            game.StepSeconds(12f);
-            Assert.False(trace.FlagUpdate.Value, "the arrow stayed");
-            Assert.False(clouds.IsUnlock(own.ID));
-            var marked = Assert.Single(Marked().Except(tutorials));
-            Assert.Contains(own.ID, marked.TileIds);
-            Assert.True(marked.IsMissionPrice);
-
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissionChanged);
-            Assert.Equal(tutorials, Marked());
-        });
-
     // A cloud mission whose cloud borders no open ground yet looks at the price of the cloud in its way. The tip that
     // says "this cloud" came at the tap, where the view still stood on the team, so the price came in under it; and the
     // price looked at was hidden by a neighbour's that met it, so the look showed another cloud's price or none. The

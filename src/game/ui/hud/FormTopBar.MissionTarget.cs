@@ -396,7 +396,6 @@ public partial class FormTopBar
         v2LockTarget = target.WithZ();
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
-        TileUnitUI.MarkForMission(DropItemTileUI.LookedAt);
         var seconds = LookAndComeBack(target);
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);

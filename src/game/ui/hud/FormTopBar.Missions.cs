@@ -169,16 +169,7 @@ public partial class FormTopBar
 
     private void InitMissionPanel()
     {
-        // A new game, or a new mission, has no price of its look marked yet.
-        TileUnitUI.MarkForMission(null);
-        this.Listen(
-            CommonEventDefine.MissionChanged,
-            _ =>
-            {
-                TileUnitUI.MarkForMission(null);
-                EndClaimAnd(ShowRunning);
-            }
-        );
+        this.Listen(CommonEventDefine.MissionChanged, _ => EndClaimAnd(ShowRunning));
         this.Listen(CommonEventDefine.MissionProcessChanged, _ => EndClaimAnd(ShowProgress));
         this.Listen(CommonEventDefine.MissionProcessDeliverd, _ => ShowDelivered());
         this.Listen(CommonEventDefine.MissionFull, _ => EndClaimAnd(HidePanels));

@@ -85,7 +85,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Vector2 m_Anchor;
     private Vector2? m_SpotPoint;
     private PoolObj? NewGuidePoolObj;
-    private bool m_GuideTile;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
     private FadeGroup[]? m_Hexagon;
@@ -156,41 +155,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 bgMesh.Color = color;
         }
         ListCosts();
-        m_GuideTile = ids is [var first, ..] && GameEntry.NetData.MapDataMgr.GuideTilesIds.Contains(first);
-        ShowMarker(m_GuideTile || IsMissionPrice);
-    }
-
-    // The tile of the price that the running mission's look showed. Its price keeps the marker over it until it is paid
-    // or the mission changes: once the look was over, a like price beside it on the screen read as the mission's just as
-    // well. Kept by tile, as the prices are laid out afresh whenever a cloud opens.
-    private static string? s_MissionTile;
-
-    /// <summary>Whether the running mission's look showed this price, which keeps the marker until it is paid.</summary>
-    public bool IsMissionPrice => s_MissionTile is { } tile && TileIds.Contains(tile);
-
-    /// <summary>Puts the marker over the mission's price, and takes it off the one marked before; none unmarks.</summary>
-    public static void MarkForMission(TileUnitUI? price)
-    {
-        s_MissionTile = price?.SpotTile;
-        foreach (var view in TileMapMgr.Instance.UIViews)
-        {
-            if (view is TileUnitUI shown)
-                shown.ShowMarker(shown.m_GuideTile || shown.IsMissionPrice);
-        }
-    }
-
-    private void ShowMarker(bool shown)
-    {
-        if (shown && !NewGuidePoolObj.Exists())
+        if (ids is [var first, ..] && GameEntry.NetData.MapDataMgr.GuideTilesIds.Contains(first))
         {
             NewGuidePoolObj = GameEntry.Pool.GameObjectPool.Spawn(GuideMarkerPrefabId, Object);
             NewGuidePoolObj?.Object.LocalPosition = Head.LocalPosition;
             NewGuidePoolObj?.Object.LocalScale = Vector3.One;
-        }
-        else if (!shown && NewGuidePoolObj.Exists())
-        {
-            NewGuidePoolObj.Despawn();
-            NewGuidePoolObj = null;
         }
     }
 
@@ -242,7 +211,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>Where the price stands on the screen.</summary>
     public Rect HeadBounds => UIRect.Of(Head).WorldBounds;
 
-    /// <summary>Whether the marker stands over the price: the tutorial's, or the running mission's.</summary>
+    /// <summary>Whether the tutorial's marker stands over the price.</summary>
     public bool HasGuideMarker => NewGuidePoolObj.Exists();
 
     /// <summary>What the price shows on the screen: its head, and the marker over it while it has one.</summary>
@@ -499,7 +468,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private void EndUse()
     {
         _startOnPress?.Stop();
-        ShowMarker(false);
+        if (NewGuidePoolObj.Exists())
+            NewGuidePoolObj.Despawn();
+        NewGuidePoolObj = null;
     }
 
     private void ListCosts()
