@@ -26,8 +26,9 @@ public sealed class DrawErrand : IErrand
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {
+        // The dot promises the next draw as the offer stands, whose price rises with each card drawn from it.
         if (WatchesDot)
-            yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: true);
+            yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: purse.Affords([NextDraw]));
         while (IsDue(purse))
         {
             game.WaitForOffer();
@@ -52,6 +53,9 @@ public sealed class DrawErrand : IErrand
         if (WatchesDot && !bag.Affords([PriceOf(COST_DRAW_3)]))
             yield return game.ExpectDot(RedDotCheckEnum.CheckDrawCard, lit: false);
     }
+
+    private static KeyValuePair<int, int> NextDraw =>
+        DrawCardMgr.Instance.NextDrawPrice() is var (item, count) ? new(item, count) : default;
 
     // A multiple above one multiplies the price too.
     private static KeyValuePair<int, int> PriceNow =>
