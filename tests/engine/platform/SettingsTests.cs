@@ -644,13 +644,23 @@ public class SettingsTests : EngineTest
 
     // A marker cut short or written over with garbage is no marker: it is kept aside as damage, and tells nothing of how
     // far the save had got. With the save's own file there nothing is lost; with it gone, the copy behind it is played,
-    // and the play past the copy is told lost, how much not known, never passed over in silence.
+    // and the play past the copy is told lost, how much not known, never passed over in silence. Cut inside its time, or
+    // right after it, it still reads as two numbers, the time a part of one: no marker either, never another save's.
     [Theory]
     [InlineData("cut", false)]
     [InlineData("cut", true)]
     [InlineData("garbage", false)]
     [InlineData("garbage", true)]
-    public void A_damaged_marker_is_set_aside_and_play_lost_past_the_copy_is_told(string damage, bool isFileGone)
+    [InlineData("cut", true, 1)]
+    [InlineData("cut", true, 6)]
+    [InlineData("cut", true, 10)]
+    [InlineData("cut", true, 13)]
+    [InlineData("cut", false, 10)]
+    public void A_damaged_marker_is_set_aside_and_play_lost_past_the_copy_is_told(
+        string damage,
+        bool isFileGone,
+        int timeDigitsLeft = 0
+    )
     {
         var killed = KilledASecondPastTheCopy();
 
@@ -663,12 +673,16 @@ public class SettingsTests : EngineTest
             var marker = File.ReadAllBytes(MarkerPath);
             var garbage = new byte[marker.Length];
             new Random(7).NextBytes(garbage);
-            // Cut within its first word, as a full disk or a tool leaves it: no two numbers to read.
-            File.WriteAllBytes(MarkerPath, damage == "cut" ? marker[..Array.IndexOf(marker, (byte)' ')] : garbage);
+            // Cut within its first word, as a full disk or a tool leaves it: no two numbers to read; or within the time.
+            var cut = Array.IndexOf(marker, (byte)' ') + (timeDigitsLeft > 0 ? 1 + timeDigitsLeft : 0);
+            File.WriteAllBytes(MarkerPath, damage == "cut" ? marker[..cut] : garbage);
         });
 
         Assert.Equal(isFileGone ? "mission-10" : "mission-13", Settings.GetString("mission"));
-        Assert.Equal((isFileGone, TimeSpan.Zero), (Settings.Repair.IsSpanUnknown, Settings.Repair.Lost));
+        Assert.Equal(
+            (isFileGone, TimeSpan.Zero, false),
+            (Settings.Repair.IsSpanUnknown, Settings.Repair.Lost, Settings.Repair.IsNotMarked)
+        );
         Assert.Equal([MarkerPath + ".damaged-1"], Settings.SetAside);
     }
 
@@ -1571,6 +1585,61 @@ public class SettingsTests : EngineTest
 
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.Equal(real, new FileInfo(linked).LinkTarget);
+    }
+
+    // The data folder's link was just made, so the start waits for it to stand, and meanwhile another program removes it
+    // and makes it anew. Back to the same folder, the while that folder was seen counts on, and the player's save loads;
+    // back to another folder, that one must stand a whole while of its own, which the one wait does not give it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_data_folder_link_removed_and_made_anew_during_the_wait_loads_only_back_to_the_same_folder(
+        bool isSameFolder
+    )
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        File.Delete(linked);
+        Directory.CreateSymbolicLink(linked, real);
+        var again = new SideThread(() =>
+        {
+            Thread.Sleep(600);
+            File.Delete(linked);
+            Thread.Sleep(150);
+            Directory.CreateSymbolicLink(linked, isSameFolder ? real : other);
+        });
+        again.Start();
+        var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
+        again.Join();
+        string? said = null;
+        try
+        {
+            FrameLoop.Start(
+                host with
+                {
+                    HeldDataFolder = held?.Handle,
+                    IsDataFolderUnsettled = isUnsettled,
+                    IsDataFolderMissing = isMissing,
+                }
+            );
+        }
+        catch (StartupException error)
+        {
+            said = error.Message;
+        }
+
+        if (isSameFolder)
+        {
+            Assert.Null(said);
+            Assert.Equal("mission-10", Settings.GetString("mission"));
+            Assert.True(Settings.IsWhole);
+            return;
+        }
+        Assert.Contains("kept swapping", said);
+        Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "save", "settings.serial")));
     }
 
     // The player keeps the save through a link in a linked data folder. Another save kept the same way stands beside it.

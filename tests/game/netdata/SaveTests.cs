@@ -862,6 +862,7 @@ public sealed class SaveTests : IDisposable
     [InlineData("settings.db", "folder")]
     [InlineData("settings.last-good.db", "link")]
     [InlineData("settings.serial", "pipe")]
+    [InlineData("settings.serial", "damaged")]
     public void A_save_file_set_aside_at_start_is_told_as_what_it_was_though_the_copy_kept_everything(
         string name,
         string what
@@ -886,7 +887,12 @@ public sealed class SaveTests : IDisposable
             Assert.Equal(9, Items.GetResourceNum(Wood));
             if (what == "damaged")
             {
-                AssertTheBoxSays("A damaged save file was set aside, and the game goes on from a whole copy.");
+                // A marker holds no play: the game goes on from the save's own file, no copy taken.
+                AssertTheBoxSays(
+                    name == "settings.serial"
+                        ? "A damaged file that marks the save's last commit was set aside. Nothing of your play was lost: your game goes on as it was."
+                        : "A damaged save file was set aside, and the game goes on from a whole copy."
+                );
                 AssertTheBoxSays("The save was repaired");
                 return;
             }

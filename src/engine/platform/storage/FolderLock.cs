@@ -169,19 +169,25 @@ internal sealed class FolderLock : IDisposable
 
     /// <summary>
     /// The folder the save's folder stands in, as its name leads to it: before the opening, through the handle and
-    /// after it the same folder, and no link on its path made or renamed there within the while a link of the
-    /// player's has stood, else looked at again. So a link of the player's is followed at once, and one pointed
-    /// elsewhere for a moment as the game starts is waited out, and so is a folder gone for a moment, as another
-    /// program puts a link or the folder back in two steps: the same one wait.
+    /// after it the same folder, and the name seen to lead to that folder for the while a link of the player's stands,
+    /// the while its links stood before counted, else looked at again. So a link of the player's is followed at once,
+    /// and one pointed elsewhere for a moment as the game starts is waited out, and so is a folder gone for a moment, as
+    /// another program puts a link or the folder back in two steps: the same one wait. A link put back to the same
+    /// folder keeps the while that folder was seen; only another folder there begins it anew.
     /// </summary>
     /// <exception cref="Missing">It was not there at the last look, as the wait ended.</exception>
     /// <param name="until">When the one wait ends, on the clock of <see cref="Environment.TickCount64"/>.</param>
     private static SafeFileHandle OpenAbove(string above, string folder, long until)
     {
         var here = Path.Combine(above, ".");
+        // The folder the name was last seen to lead to, and since when, counting the while its links stood before.
+        // A moment with nothing at the name leads nowhere else: the same folder back after it keeps its while, as when
+        // another program puts a link back in two steps; another folder there begins the while anew.
+        var (seen, seenSince) = (((ulong, ulong)?)null, 0L);
         for (; ; Thread.Sleep(1))
         {
-            var before = IsLinkOnTheWayNew(above) ? null : FileIdentity.Of(here);
+            var age = LinkAgeOnTheWay(above);
+            var before = FileIdentity.Of(here);
             var handle = new SafeFileHandle(Open(above, ReadOnly | s_FolderOnly | CloseOnExec), ownsHandle: true);
             var isGone = false;
             if (handle.IsInvalid)
@@ -193,8 +199,14 @@ internal sealed class FolderLock : IDisposable
             else
             {
                 var opened = FileIdentity.Of(handle);
-                if (opened != null && before == opened && FileIdentity.Of(here) == opened && !IsLinkOnTheWayNew(above))
-                    return handle;
+                var now = Environment.TickCount64;
+                if (opened != null && before == opened && FileIdentity.Of(here) == opened)
+                {
+                    if (opened != seen)
+                        (seen, seenSince) = (opened, now - Math.Min(age, SettleMilliseconds));
+                    if (now - seenSince >= SettleMilliseconds)
+                        return handle;
+                }
             }
             handle.Dispose();
             if (Environment.TickCount64 >= until)
@@ -205,14 +217,16 @@ internal sealed class FolderLock : IDisposable
     }
 
     /// <summary>
-    /// Whether a link on the way the path leads, the links that its links lead through included, was made, or renamed to
-    /// where it stands, only a moment ago.
+    /// How long, in milliseconds, the links on the way the path leads have stood as they are, the links that its links
+    /// lead through included: the youngest of them counts, none at all is as long as can be, and a way that changed as
+    /// it was walked is new.
     /// </summary>
-    private static bool IsLinkOnTheWayNew(string path)
+    private static long LinkAgeOnTheWay(string path)
     {
         // Each link's own path is walked in its place, from a folder reached through no link, so ".." is its parent.
         var left = new Stack<string>(PartsOf(path).Reverse());
         var at = Path.GetPathRoot(path)!;
+        var youngest = long.MaxValue;
         try
         {
             for (var links = 0; left.TryPop(out var part); )
@@ -227,13 +241,11 @@ internal sealed class FolderLock : IDisposable
                     at = next;
                     continue;
                 }
+                if (++links > MostLinks || FileIdentity.StateOf(next) is not { Changed: var changed })
+                    return 0;
                 // A moment after now is the clock's doing, set back since, and no program's.
-                if (
-                    ++links > MostLinks
-                    || FileIdentity.StateOf(next) is not { Changed: var changed }
-                    || AgeOf(changed) is >= 0 and < SettleMilliseconds
-                )
-                    return true;
+                if (AgeOf(changed) is >= 0 and var age)
+                    youngest = Math.Min(youngest, age);
                 if (Path.IsPathRooted(target))
                     at = Path.GetPathRoot(target)!;
                 foreach (var inTarget in PartsOf(target).Reverse())
@@ -243,9 +255,9 @@ internal sealed class FolderLock : IDisposable
         catch (IOException)
         {
             // A part of the way that went, or changed kind, as it was looked at.
-            return true;
+            return 0;
         }
-        return false;
+        return youngest;
     }
 
     private static string[] PartsOf(string path) => path.Split('/', StringSplitOptions.RemoveEmptyEntries);

@@ -1292,7 +1292,9 @@ internal sealed partial class SettingsStore
             // Only the very file read and found damaged is set aside, never one that has taken its name since.
             if (read == null || FileIdentity.Of(m_MarkerPath) != read || IsStranger(m_MarkerPath))
                 return null;
+            var kept = Repair.KeptAside.Count;
             SetAside(m_MarkerPath, [""]);
+            Repair.Markers.AddRange(Repair.KeptAside.Skip(kept));
             m_IsMarkerUnknown = true;
             m_Log(LogLevel.Warning, $"{m_MarkerPath} was damaged, so it tells nothing of how far the save had got.");
             return true;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Orvel.Engine;
 
@@ -31,6 +32,11 @@ internal readonly record struct StoreMarker(long Serial, long Time, uint Save = 
     // Enough digits of base five for both: 5^25 is past 2^56.
     private const int TagLength = 25;
 
+    private static readonly Regex s_WholeShort = new(
+        $"^-?[0-9]+ [0-9]+(\\r?\\n|([{Digits}]{{{TagLength}}})? +)\\z",
+        RegexOptions.CultureInvariant
+    );
+
     /// <summary>Whether the marker says whose save it was written to; one of a version before that does not.</summary>
     public bool HasSave => Save != 0;
 
@@ -50,6 +56,11 @@ internal readonly record struct StoreMarker(long Serial, long Time, uint Save = 
     /// <returns>Null when the text is no marker; a marker without save or install where it names neither.</returns>
     public static StoreMarker? Parse(string text)
     {
+        // Shorter than it is written, it was cut, as by a full disk, and its last number may be a part of one: whole only
+        // as far as the padding, every number and the tag that it wrote ended, or as a text tool leaves it, the numbers
+        // and a line end.
+        if (text.Length < Length && !s_WholeShort.IsMatch(text))
+            return null;
         if (text.Split(' ', StringSplitOptions.RemoveEmptyEntries) is not [var serial, var last])
             return null;
         var end = last.IndexOfAny(Digits.ToCharArray());

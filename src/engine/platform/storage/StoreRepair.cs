@@ -34,6 +34,12 @@ public sealed class StoreRepair
     public List<string> Older { get; } = [];
 
     /// <summary>
+    /// Those of the files kept aside that were the marker of the last commit, damaged: it holds no play, and where
+    /// nothing else was set aside the game goes on from the save's own file as it stood.
+    /// </summary>
+    public List<string> Markers { get; } = [];
+
+    /// <summary>
     /// Those of the files kept aside that were the save's own whole file, older than the state taken in its place,
     /// which nothing showed to be of the same save: it may be another save's, put beside the player's own.
     /// </summary>

@@ -13,6 +13,7 @@ public static class SaveLossBox
     public const int MendedText = 40531;
     public const int TitleText = 40532;
     public const int SetAsideText = 40890;
+    public const int MarkerAsideText = 40921;
     public const int FromBackupText = 40891;
     public const int ForeignText = 40892;
     public const int OwnerUnknownText = 40893;
@@ -91,6 +92,9 @@ public static class SaveLossBox
         // Another save's file beside the player's own is no damage, and the player may want it back.
         if (files.TrueForAll(repair.Foreign.Contains))
             return (ForeignTitle, UIExtension.GetStringById(ForeignText));
+        // A damaged marker alone holds no play: the game goes on from the save's own file, no copy taken.
+        if (files.TrueForAll(repair.Markers.Contains))
+            return (TitleText, UIExtension.GetStringById(MarkerAsideText));
         // What a move cut short left under a name of its own was never judged: it is no damage, only kept.
         return files.TrueForAll(file => repair.LeftOver.Contains(file) || repair.Foreign.Contains(file))
             ? (LeftOverTitle, UIExtension.GetStringById(LeftOverText))
