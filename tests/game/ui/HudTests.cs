@@ -411,7 +411,7 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
-                    var inFight = at == under && Vector2.Distance(at, leader.GetPosition()) <= HudVeil.FightReach;
+                    var inFight = at == under && HudVeil.IsDealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()));
                     fought += inFight ? 1 : 0;
                     var (plate, whole) = (
                         thins ? MathF.Min(alpha, inFight ? HudVeil.OverActedOnPlateAlpha : 1f) : 1f,

@@ -184,6 +184,32 @@ public class HudVeilTests
         Assert.True(HudVeil.IsAt(new(x, y), house) == at, where);
     }
 
+    // Teammates and the foes about to be fought were seen only through a thinned plate, icons whole, and read as hidden
+    // under Map, Camp and the mission card; an idle foe farther off still only thins a plate.
+    [Theory]
+    [InlineData("a teammate far from any fight", true, 30f, true)]
+    [InlineData("a foe in a fight", false, HudVeil.FightReach, true)]
+    [InlineData("a foe closing in, about to be fought", false, HudVeil.AboutToFightReach - 0.1f, true)]
+    [InlineData("a foe idling beyond that", false, HudVeil.AboutToFightReach + 0.5f, false)]
+    public void A_control_gives_way_over_the_team_and_a_foe_it_fights_or_is_about_to(
+        string who,
+        bool teammate,
+        float apart,
+        bool givesWay
+    )
+    {
+        var (control, figure) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 10f, 50f, 90f));
+        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.IsDealtWith(teammate, apart))];
+        var expected = givesWay
+            ? (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha)
+            : (HudVeil.OverLiveAlpha, 1f);
+        var (plate, whole) = HudVeil.Yielding(seen, control);
+        Assert.True(
+            MathF.Abs(plate - expected.Item1) < 1e-4f && MathF.Abs(whole - expected.Item2) < 1e-4f,
+            $"{who}: plate {plate}, pictures {whole}"
+        );
+    }
+
     // What the player is asked to tap stays whole over a fight, and a price he can pay keeps what it asks for whole
     // over the leader, its hexagon no fainter than the asks of one out of reach: both had read as out of use.
     [Fact]

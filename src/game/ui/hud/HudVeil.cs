@@ -215,8 +215,8 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Everything <see cref="Yielding"/> weighs this frame: the living figures (<see cref="LiveFigures"/>), each acted on
-    /// while a foe stands within a fight's reach of the leader, and the places near him or led to.
+    /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), the team's acted on
+    /// always and a foe's while it is about to be fought (<see cref="IsDealtWith"/>), and the places near him or led to.
     /// </summary>
     public static ReadOnlySpan<SeenThing> Seen
     {
@@ -231,6 +231,20 @@ public static class HudVeil
 
     // About as far as a foe starts a fight from, and as the view frames one.
     public const float FightReach = 2.4f;
+
+    /// <summary>
+    /// How near the team a foe is one it is about to fight: a couple of steps beyond a fight's reach, as the foe closes
+    /// in or the leader walks up to it, so that the controls give way before the blows start rather than after.
+    /// </summary>
+    public const float AboutToFightReach = 4f;
+
+    /// <summary>
+    /// Whether a figure under the HUD is one the player deals with, and so counts as acted on in <see cref="Yielding"/>:
+    /// a hero of the team always, standing or knocked out, as the player keeps his team in sight; a foe while it stands
+    /// within <see cref="AboutToFightReach"/> of the nearest of them (<paramref name="apart"/>). A foe idling farther off
+    /// only thins a plate, as anything alive does.
+    /// </summary>
+    public static bool IsDealtWith(bool teammate, float apart) => teammate || apart <= AboutToFightReach;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
     // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
@@ -263,7 +277,7 @@ public static class HudVeil
     private static int s_LiveFrame = -1;
 
     /// <summary>
-    /// The screen boxes of the figures of the leader, his heroes and the living foes of the map, this frame; none while
+    /// The screen boxes of the figures of the leader, his heroes, a knocked-out one too, and the living foes of the map, this frame; none while
     /// there is no world to show.
     /// </summary>
     public static ReadOnlySpan<Rect> LiveFigures
@@ -296,17 +310,22 @@ public static class HudVeil
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
-        var fight = false;
-        foreach (var foe in s_Foes)
-            fight |= Vector2.Distance(foe.GetPosition(), at) <= FightReach;
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
         for (var i = 0; i < team.Count; i++)
         {
-            if (!team[i].WillRemove && team[i].IsAlive())
-                AddFigure(camera, team[i], fight);
+            if (!team[i].WillRemove)
+                AddFigure(camera, team[i], IsDealtWith(teammate: true, 0f));
         }
         foreach (var foe in s_Foes)
-            AddFigure(camera, foe, fight);
+        {
+            var apart = Vector2.Distance(foe.GetPosition(), at);
+            for (var i = 0; i < team.Count; i++)
+            {
+                if (!team[i].WillRemove && team[i].IsAlive())
+                    apart = MathF.Min(apart, Vector2.Distance(foe.GetPosition(), team[i].GetPosition()));
+            }
+            AddFigure(camera, foe, IsDealtWith(teammate: false, apart));
+        }
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
