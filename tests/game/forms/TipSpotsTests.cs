@@ -139,4 +139,18 @@ public class TipSpotsTests
         var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, titles: [.. titles]);
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
+
+    // A toast with no spot clear of everything, as over a fight under the panel with its finds and prices about, stood
+    // blind at the top of the screen, over the level, gold and XP bars.
+    [Fact]
+    public void A_toast_with_no_clear_spot_hides_least_of_the_others_and_never_the_top_bars_blind()
+    {
+        var (toast, noForms, topRows) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0), new Rect(0, 1715, 1080, 205));
+        Rect[] others = [topRows, Panel, Dock, new(0, 190, 1080, 700), new(0, 940, 1080, 572)];
+        var y = TipSpots.Clear(toast, noForms, [.. others], [], figure: Leader);
+        var placed = toast with { Y = y - toast.Height / 2f };
+        var hidden = others.Sum(other => placed.Intersection(other).Width * placed.Intersection(other).Height);
+        Assert.False(placed.Overlaps(topRows), $"at {y}, on the top bars");
+        Assert.True(hidden < toast.Width * toast.Height / 2f, $"at {y}, over {hidden} of the others");
+    }
 }

@@ -371,8 +371,8 @@ public class HudTests
     // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
     // still seen through it, and the control is plain again once it has gone. Away from a fight only a control's plate
     // thins: its icon, caption, number and bar are read whole, or the control would look out of use. A foe within a
-    // fight's reach of the leader is fought, and the whole control turns see-through over it. The power's row has no
-    // plate.
+    // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further. The power's
+    // row has no plate.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_its_plate_and_through_the_whole_of_it_in_a_fight() =>
         GameRun.Play(game =>
@@ -391,17 +391,17 @@ public class HudTests
             var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
             var fought = 0;
             foreach (
-                var (what, control, thins) in new[]
+                var (what, control, thins, full) in new[]
                 {
-                    ("the joystick", pad, true),
-                    ("Bag", bar.btnBag.Object, true),
-                    ("Settings", bar.btnSetting.Object, true),
-                    ("the mission panel", bar.Part("Running"), true),
-                    ("the ore counter", bar.Part("Ore"), true),
-                    ("the gold", bar.Part("Coins"), true),
-                    ("the power", bar.Part("Power"), false),
-                    ("the Team key", bar.btnTeam.Object, true),
-                    ("the dock", bar.Part("Dock"), true),
+                    ("the joystick", pad, true, true),
+                    ("Bag", bar.btnBag.Object, true, true),
+                    ("Settings", bar.btnSetting.Object, true, true),
+                    ("the mission panel", bar.Part("Running"), true, true),
+                    ("the ore counter", bar.Part("Ore"), true, true),
+                    ("the gold", bar.Part("Coins"), true, true),
+                    ("the power", bar.Part("Power"), false, false),
+                    ("the Team key", bar.btnTeam.Object, true, true),
+                    ("the dock", bar.Part("Dock"), true, true),
                 }
             )
             {
@@ -424,9 +424,12 @@ public class HudTests
                         HudVeil.PlateAlpha(control),
                         control == pad ? control.Get<FadeGroup>()?.Alpha ?? 1f : HudVeil.PicturesAlpha(control)
                     );
+                    // A foe under the power's short row covers less than half of it, and it gives way only partly.
+                    var picturesRight = full || !inFight
+                        ? MathF.Abs(whole - shownWhole) < 0.05f
+                        : shownWhole > HudVeil.OverActedOnAlpha && shownWhole < 1f;
                     Assert.True(
-                        MathF.Abs(plate - shownPlate) < 0.05f
-                            && (!HasPictures(control) || MathF.Abs(whole - shownWhole) < 0.05f),
+                        MathF.Abs(plate - shownPlate) < 0.05f && (!HasPictures(control) || picturesRight),
                         $"{what} at plate {shownPlate}, pictures {shownWhole} with the foe at {at}"
                     );
                     // Its texts stay whole, outlines and all, so that nothing is read through a caption or a figure.

@@ -420,7 +420,7 @@ public class FormTips : UIFormBase
         if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
-            if (!GameEntry.UI.CoversWorld(withPopUps: false) && FormDrops.Current?.LeaderInSight() is { } seen)
+            if (!GameEntry.UI.CoversWorld(withPopUps: false) && FormDrops.Current?.FightInSight() is { } seen)
             {
                 // A plaque over the world, as a level's, stands over the leader's head: the column keeps off both of
                 // them and off the HUD, as it keeps off him alone with no plaque.
@@ -433,7 +433,7 @@ public class FormTips : UIFormBase
         itemRack.At = m_RackOverWorld;
         var forms = FindOthers(null);
         var box = RackBox();
-        if (forms == s_NoForms && FormDrops.Current?.LeaderInSight() is { } leader)
+        if (forms == s_NoForms && FormDrops.Current?.FightInSight() is { } leader)
         {
             // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
             m_OtherTips.AddRange(FormTopBar.Covers);
@@ -498,7 +498,7 @@ public class FormTips : UIFormBase
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
         // where it can.
         var overWorld = forms == s_NoForms;
-        var leader = overWorld ? FormDrops.Current?.LeaderInSight() : null;
+        var leader = overWorld ? FormDrops.Current?.FightInSight() : null;
         m_Titles.Clear();
         if (overWorld)
             FormDrops.Current?.AddTitlesShown(m_Titles);

@@ -165,7 +165,41 @@ public static class TipSpots
         }
         if (float.IsNaN(best) && figure != null)
             return Clear(tip, forms, tips, buttons, hang);
-        return float.IsNaN(best) ? Screen.Height - TopMargin - half : best;
+        return float.IsNaN(best) ? LeastOverOthers() : best;
+
+        // With no spot clear of them all, the one that hides least of the others, the HUD's bars among them over the
+        // world, nearest where the tip was meant to stand: the top of the screen, which the bars fill, was taken blind.
+        float LeastOverOthers()
+        {
+            var (least, spot) = (float.PositiveInfinity, Screen.Height - TopMargin - half);
+            foreach (var y in Spots())
+            {
+                if (y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
+                    continue;
+                var (whole, hidden) = (Whole(y), 0f);
+                foreach (var other in tips)
+                {
+                    var over = whole.Intersection(other);
+                    hidden += over.Width * over.Height;
+                }
+                hidden += MathF.Abs(y - tip.Center.Y) / Screen.Height;
+                if (hidden < least)
+                    (least, spot) = (hidden, y);
+            }
+            return spot;
+        }
+
+        IEnumerable<float> Spots()
+        {
+            yield return tip.Center.Y;
+            yield return EdgeMargin + half + hang;
+            yield return Screen.Height - TopMargin - half;
+            foreach (var other in tips)
+            {
+                yield return other.Y - Gap - half;
+                yield return other.YMax + Gap + half + hang;
+            }
+        }
 
         // Beside the forms the nearest spot wins; over them, the one that hides least of their buttons, then least of
         // them, and then the highest. Any button hidden weighs more than the whole screen's height of panel.

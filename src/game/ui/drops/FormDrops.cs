@@ -332,6 +332,45 @@ public class FormDrops : DropItemLayer
         return figure;
     }
 
+    /// <summary>
+    /// <see cref="LeaderInSight"/> with the foes he fights and the heroes knocked out beside him, each with its bar: what
+    /// a tip, a toast or a find's line over the world keeps clear of, as the player watches the fight through them.
+    /// </summary>
+    public Rect? FightInSight()
+    {
+        if (LeaderInSight() is not { } seen || GameEntry.WorldMgr.TeamMgr.Camptain is not { } leader)
+            return null;
+        var at = leader.GetPosition();
+        s_Fought.Clear();
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            at,
+            HudVeil.FightReach,
+            s_Fought,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (!team[i].WillRemove && !team[i].IsAlive() && Vector2.Distance(team[i].GetPosition(), at) <= HudVeil.FightReach)
+                s_Fought.Add(team[i]);
+        }
+        var bars = GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } shown ? shown : null;
+        foreach (var figure in s_Fought)
+        {
+            if (figure.GetHeadPos() is not { } head)
+                continue;
+            var feet = UIExtension.ScenePosToUIPos(figure.GetPosition().WithZ(), CurrCanvas);
+            seen = seen.Union(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
+            if (bars?.FindHpBar(figure.Uid) is { Object.IsActive: true } bar)
+                seen = seen.Union(HudVeil.ShownBounds(bar.Object));
+        }
+        s_Fought.Clear();
+        return seen;
+    }
+
+    private static readonly List<EntityBase> s_Fought = [];
+
     /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
     public void AddTitlesShown(List<Rect> boxes)
     {
