@@ -145,7 +145,11 @@ public class TipSpotsTests
     [Fact]
     public void A_toast_with_no_clear_spot_hides_least_of_the_others_and_never_the_top_bars_blind()
     {
-        var (toast, noForms, topRows) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0), new Rect(0, 1715, 1080, 205));
+        var (toast, noForms, topRows) = (
+            new Rect(240, 1000, 600, 70),
+            new Rect(-1, -1, 0, 0),
+            new Rect(0, 1715, 1080, 205)
+        );
         Rect[] others = [topRows, Panel, Dock, new(0, 190, 1080, 700), new(0, 940, 1080, 572)];
         var y = TipSpots.Clear(toast, noForms, [.. others], [], figure: Leader);
         var placed = toast with { Y = y - toast.Height / 2f };

@@ -411,7 +411,8 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
-                    var inFight = at == under && HudVeil.IsDealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()));
+                    var inFight =
+                        at == under && HudVeil.IsDealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()));
                     fought += inFight ? 1 : 0;
                     var (plate, whole) = (
                         thins ? MathF.Min(alpha, inFight ? HudVeil.OverActedOnPlateAlpha : 1f) : 1f,
@@ -425,9 +426,10 @@ public class HudTests
                         control == pad ? control.Get<FadeGroup>()?.Alpha ?? 1f : HudVeil.PicturesAlpha(control)
                     );
                     // A foe under the power's short row covers less than half of it, and it gives way only partly.
-                    var picturesRight = full || !inFight
-                        ? MathF.Abs(whole - shownWhole) < 0.05f
-                        : shownWhole > HudVeil.OverActedOnAlpha && shownWhole < 1f;
+                    var picturesRight =
+                        full || !inFight
+                            ? MathF.Abs(whole - shownWhole) < 0.05f
+                            : shownWhole > HudVeil.OverActedOnAlpha && shownWhole < 1f;
                     Assert.True(
                         MathF.Abs(plate - shownPlate) < 0.05f && (!HasPictures(control) || picturesRight),
                         $"{what} at plate {shownPlate}, pictures {shownWhole} with the foe at {at}"

@@ -352,7 +352,11 @@ public class FormDrops : DropItemLayer
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
         for (var i = 0; i < team.Count; i++)
         {
-            if (!team[i].WillRemove && !team[i].IsAlive() && Vector2.Distance(team[i].GetPosition(), at) <= HudVeil.FightReach)
+            if (
+                !team[i].WillRemove
+                && !team[i].IsAlive()
+                && Vector2.Distance(team[i].GetPosition(), at) <= HudVeil.FightReach
+            )
                 s_Fought.Add(team[i]);
         }
         var bars = GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } shown ? shown : null;
