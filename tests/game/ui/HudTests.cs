@@ -411,12 +411,13 @@ public class HudTests
                 {
                     foe.SetPosition(at);
                     game.Step(5);
-                    var inFight =
-                        at == under && HudVeil.IsDealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()));
+                    var dealt =
+                        at == under ? HudVeil.DealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition())) : 0f;
+                    var inFight = dealt > 0f;
                     fought += inFight ? 1 : 0;
                     var (plate, whole) = (
-                        thins ? MathF.Min(alpha, inFight ? HudVeil.OverActedOnPlateAlpha : 1f) : 1f,
-                        inFight ? HudVeil.OverActedOnAlpha : 1f
+                        thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
+                        1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)

@@ -190,7 +190,7 @@ public class HudVeilTests
     [InlineData("a teammate far from any fight", true, 30f, true)]
     [InlineData("a foe in a fight", false, HudVeil.FightReach, true)]
     [InlineData("a foe closing in, about to be fought", false, HudVeil.AboutToFightReach - 0.1f, true)]
-    [InlineData("a foe idling beyond that", false, HudVeil.AboutToFightReach + 0.5f, false)]
+    [InlineData("a foe idling beyond that", false, HudVeil.AboutToFightReach + HudVeil.NearingStep + 0.1f, false)]
     public void A_control_gives_way_over_the_team_and_a_foe_it_fights_or_is_about_to(
         string who,
         bool teammate,
@@ -199,7 +199,7 @@ public class HudVeilTests
     )
     {
         var (control, figure) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 10f, 50f, 90f));
-        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.IsDealtWith(teammate, apart))];
+        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(teammate, apart))];
         var expected = givesWay
             ? (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha)
             : (HudVeil.OverLiveAlpha, 1f);
@@ -208,6 +208,23 @@ public class HudVeilTests
             MathF.Abs(plate - expected.Item1) < 1e-4f && MathF.Abs(whole - expected.Item2) < 1e-4f,
             $"{who}: plate {plate}, pictures {whole}"
         );
+    }
+
+    // A foe pacing at the reach it is about to be fought from, or the team milling about it, flipped a control's icon
+    // between whole and lightened from one step to the next: it now fades by how near the foe is, a little per step.
+    [Fact]
+    public void A_control_does_not_blink_as_a_foe_paces_at_the_reach_it_is_about_to_be_fought_from()
+    {
+        var (control, figure) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 10f, 50f, 90f));
+        var before = 0f;
+        for (var apart = HudVeil.AboutToFightReach - 0.5f; apart < HudVeil.AboutToFightReach + 1.5f; apart += 0.1f)
+        {
+            HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(false, apart))];
+            var whole = HudVeil.Yielding(seen, control).Whole;
+            Assert.True(apart == HudVeil.AboutToFightReach - 0.5f || MathF.Abs(whole - before) < 0.05f, $"at {apart}: {before} to {whole}");
+            before = whole;
+        }
+        Assert.Equal(1f, before);
     }
 
     // What the player is asked to tap stays whole over a fight, and a price he can pay keeps what it asks for whole
@@ -294,7 +311,7 @@ public class HudVeilTests
                 plate =>
                     Assert.DoesNotContain(
                         seen,
-                        thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: true } && Near(thing.Box, plate)
+                        thing => thing is { Kind: HudVeil.SeenKind.Place, ActedOn: > 0f } && Near(thing.Box, plate)
                     )
             );
 

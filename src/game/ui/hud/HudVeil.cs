@@ -163,10 +163,15 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// A thing's screen box, its kind, and whether the player is at it now: a figure is while a fight is on, a place
-    /// while the leader stands near it or the running mission leads to it.
+    /// A thing's screen box, its kind, and how far the player is at it now, 0 to 1: a figure of the team always, a foe
+    /// as it nears the team (<see cref="DealtWith"/>), a place while the leader stands near it or the running mission
+    /// leads to it.
     /// </summary>
-    public readonly record struct SeenThing(Rect Box, SeenKind Kind, bool ActedOn);
+    public readonly record struct SeenThing(Rect Box, SeenKind Kind, float ActedOn)
+    {
+        public SeenThing(Rect box, SeenKind kind, bool actedOn)
+            : this(box, kind, actedOn ? 1f : 0f) { }
+    }
 
     /// <summary>
     /// The one rule by which a HUD control gives way to the world under it: the alpha of its plate and that of the
@@ -190,9 +195,9 @@ public static class HudVeil
         {
             if (thing.Kind == SeenKind.Figure)
                 plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
-            if (!thing.ActedOn)
+            if (thing.ActedOn <= 0f)
                 continue;
-            var share = HiddenShare(thing, control);
+            var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
             whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
         }
@@ -216,7 +221,7 @@ public static class HudVeil
 
     /// <summary>
     /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), the team's acted on
-    /// always and a foe's while it is about to be fought (<see cref="IsDealtWith"/>), and the places near him or led to.
+    /// always and a foe's as it is about to be fought (<see cref="DealtWith"/>), and the places near him or led to.
     /// </summary>
     public static ReadOnlySpan<SeenThing> Seen
     {
@@ -239,12 +244,17 @@ public static class HudVeil
     public const float AboutToFightReach = 4f;
 
     /// <summary>
-    /// Whether a figure under the HUD is one the player deals with, and so counts as acted on in <see cref="Yielding"/>:
-    /// a hero of the team always, standing or knocked out, as the player keeps his team in sight; a foe while it stands
-    /// within <see cref="AboutToFightReach"/> of the nearest of them (<paramref name="apart"/>). A foe idling farther off
-    /// only thins a plate, as anything alive does.
+    /// How far a figure under the HUD is one the player deals with, 0 to 1, and so counts as acted on in
+    /// <see cref="Yielding"/>: a hero of the team always, standing or knocked out, as the player keeps his team in sight;
+    /// a foe wholly within <see cref="AboutToFightReach"/> of the nearest of them (<paramref name="apart"/>), and less over
+    /// the step beyond (<see cref="NearingStep"/>), so that a foe pacing at that reach, or the team milling about it,
+    /// does not make a control's icon blink. A foe idling farther off only thins a plate, as anything alive does.
     /// </summary>
-    public static bool IsDealtWith(bool teammate, float apart) => teammate || apart <= AboutToFightReach;
+    public static float DealtWith(bool teammate, float apart) =>
+        teammate ? 1f : Math.Clamp((AboutToFightReach + NearingStep - apart) / NearingStep, 0f, 1f);
+
+    /// <summary>The step beyond <see cref="AboutToFightReach"/> over which a foe counts less and less.</summary>
+    public const float NearingStep = 1f;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
     // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
@@ -314,7 +324,7 @@ public static class HudVeil
         for (var i = 0; i < team.Count; i++)
         {
             if (!team[i].WillRemove)
-                AddFigure(camera, team[i], IsDealtWith(teammate: true, 0f));
+                AddFigure(camera, team[i], DealtWith(teammate: true, 0f));
         }
         foreach (var foe in s_Foes)
         {
@@ -324,7 +334,7 @@ public static class HudVeil
                 if (!team[i].WillRemove && team[i].IsAlive())
                     apart = MathF.Min(apart, Vector2.Distance(foe.GetPosition(), team[i].GetPosition()));
             }
-            AddFigure(camera, foe, IsDealtWith(teammate: false, apart));
+            AddFigure(camera, foe, DealtWith(teammate: false, apart));
         }
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
@@ -360,7 +370,7 @@ public static class HudVeil
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;
 
-    private static void AddFigure(Camera camera, EntityBase entity, bool fight)
+    private static void AddFigure(Camera camera, EntityBase entity, float fight)
     {
         if (entity.GetHeadPos() is not { } head)
             return;
