@@ -412,7 +412,9 @@ public class HudTests
                     foe.SetPosition(at);
                     game.Step(5);
                     var dealt =
-                        at == under ? HudVeil.DealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition())) : 0f;
+                        at == under
+                            ? HudVeil.DealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()))
+                            : 0f;
                     var inFight = dealt > 0f;
                     fought += inFight ? 1 : 0;
                     var (plate, whole) = (

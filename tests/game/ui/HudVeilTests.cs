@@ -221,7 +221,10 @@ public class HudVeilTests
         {
             HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(false, apart))];
             var whole = HudVeil.Yielding(seen, control).Whole;
-            Assert.True(apart == HudVeil.AboutToFightReach - 0.5f || MathF.Abs(whole - before) < 0.05f, $"at {apart}: {before} to {whole}");
+            Assert.True(
+                apart == HudVeil.AboutToFightReach - 0.5f || MathF.Abs(whole - before) < 0.05f,
+                $"at {apart}: {before} to {whole}"
+            );
             before = whole;
         }
         Assert.Equal(1f, before);
