@@ -79,6 +79,31 @@ public class TipSpotsTests
         Assert.False(covers.Any(shown.Overlaps), layout);
     }
 
+    // The finds of one fight came wherever the highest foe let them, one rack a few hundred pixels from the last as
+    // the foes moved about the leader: the next stands where the last was read while that is still clear.
+    [Fact]
+    public void A_column_over_a_fight_comes_back_where_the_last_stood_while_that_is_clear()
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        Rect[] covers = [Panel, Joystick, Dock];
+        var foeAbove = Leader.Union(new(620, 840, 140, 200));
+        var (first, _) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, foeAbove, covers);
+        var stoodAt = Rack.YMax + first;
+        var (next, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers, stoodAt);
+        Assert.True(MathF.Abs(next - first) < 0.01f && open == 4, $"moved {next} after {first}, {open} slots");
+        var (blocked, _) = TipSpots.ColumnClearOfFigure(
+            Rack,
+            slot,
+            pitch,
+            4,
+            Leader,
+            [.. covers, new(0, 1300, 1080, 60)],
+            stoodAt
+        );
+        Assert.True(MathF.Abs(blocked - 446f) < 0.01f, $"over a cover now at {blocked}");
+    }
+
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
     // highest that hides no button, or the one that hides least of one. The highest stands low enough under the
     // screen's top edge for the tip to rise there as it fades and still be seen whole.

@@ -477,16 +477,22 @@ public class FormTips : UIFormBase
     // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
     private void StandClearOfLeader(Rect leader, float capsule)
     {
+        var column = RackBox();
         (var move, m_SlotsOpen) = TipSpots.ColumnClearOfFigure(
-            RackBox(),
+            column,
             capsule,
             Pitch,
             transItemTips.Length,
             leader,
-            CollectionsMarshal.AsSpan(m_OtherTips)
+            CollectionsMarshal.AsSpan(m_OtherTips),
+            m_RackStoodAt
         );
         itemRack.At += new Vector2(0f, move);
+        m_RackStoodAt = column.YMax + move;
     }
+
+    // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
+    private float? m_RackStoodAt;
 
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)

@@ -287,6 +287,10 @@ public static class TipSpots
     /// in a fight where he is what the player watches. With no room for even one, the whole column stands as
     /// <see cref="ClearOfFigure"/> puts it.
     /// </summary>
+    /// <param name="stoodAt">
+    /// The top the column last stood at over the world, tried next after its own place: as the foes of a fight move
+    /// about him, one find after another comes where the last was read, rather than wherever the highest foe is now.
+    /// </param>
     /// <param name="column">The whole column, its top edge the top of the first slot.</param>
     /// <param name="slot">The height of one slot.</param>
     /// <param name="pitch">How far each slot hangs below the one before.</param>
@@ -297,13 +301,15 @@ public static class TipSpots
         float pitch,
         int slots,
         Rect figure,
-        ReadOnlySpan<Rect> covers
+        ReadOnlySpan<Rect> covers,
+        float? stoodAt = null
     )
     {
         for (var open = slots; open > 0; open--)
         {
             var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
-            foreach (var top in (ReadOnlySpan<float>)[column.YMax, figure.YMax + Gap + height, figure.Y - Gap])
+            var before = stoodAt ?? column.YMax;
+            foreach (var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap])
             {
                 var placed = column with { Y = top - height, Height = height };
                 if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
