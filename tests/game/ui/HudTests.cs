@@ -413,7 +413,7 @@ public class HudTests
                     game.Step(5);
                     var dealt =
                         at == under
-                            ? HudVeil.DealtWith(teammate: false, Vector2.Distance(at, leader.GetPosition()))
+                            ? HudVeil.DealtWith(knockedOut: false, Vector2.Distance(at, leader.GetPosition()))
                             : 0f;
                     var inFight = dealt > 0f;
                     fought += inFight ? 1 : 0;

@@ -184,22 +184,24 @@ public class HudVeilTests
         Assert.True(HudVeil.IsAt(new(x, y), house) == at, where);
     }
 
-    // Teammates and the foes about to be fought were seen only through a thinned plate, icons whole, and read as hidden
-    // under Map, Camp and the mission card; an idle foe farther off still only thins a plate.
+    // Teammates in a fight, one knocked out and the foes about to be fought were seen only through a thinned plate, icons
+    // whole, and read as hidden under Map, Camp and the mission card; an idle foe farther off and the team at rest still
+    // only thin a plate, or every control over every figure in sight would read as out of use.
     [Theory]
-    [InlineData("a teammate far from any fight", true, 30f, true)]
-    [InlineData("a foe in a fight", false, HudVeil.FightReach, true)]
+    [InlineData("a teammate knocked out", true, 30f, true)]
+    [InlineData("a teammate at rest, no foe near", false, 30f, false)]
+    [InlineData("a teammate or a foe in a fight", false, HudVeil.FightReach, true)]
     [InlineData("a foe closing in, about to be fought", false, HudVeil.AboutToFightReach - 0.1f, true)]
     [InlineData("a foe idling beyond that", false, HudVeil.AboutToFightReach + HudVeil.NearingStep + 0.1f, false)]
     public void A_control_gives_way_over_the_team_and_a_foe_it_fights_or_is_about_to(
         string who,
-        bool teammate,
+        bool knockedOut,
         float apart,
         bool givesWay
     )
     {
         var (control, figure) = (new Rect(0f, 0f, 100f, 100f), new Rect(20f, 10f, 50f, 90f));
-        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(teammate, apart))];
+        HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(knockedOut, apart))];
         var expected = givesWay
             ? (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha)
             : (HudVeil.OverLiveAlpha, 1f);

@@ -163,8 +163,8 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// A thing's screen box, its kind, and how far the player is at it now, 0 to 1: a figure of the team always, a foe
-    /// as it nears the team (<see cref="DealtWith"/>), a place while the leader stands near it or the running mission
+    /// A thing's screen box, its kind, and how far the player is at it now, 0 to 1: a figure as the fight it is in
+    /// nears the team (<see cref="DealtWith"/>), a place while the leader stands near it or the running mission
     /// leads to it.
     /// </summary>
     public readonly record struct SeenThing(Rect Box, SeenKind Kind, float ActedOn)
@@ -220,8 +220,8 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), the team's acted on
-    /// always and a foe's as it is about to be fought (<see cref="DealtWith"/>), and the places near him or led to.
+    /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), each acted on as a
+    /// fight is about to be fought (<see cref="DealtWith"/>), and the places near him or led to.
     /// </summary>
     public static ReadOnlySpan<SeenThing> Seen
     {
@@ -238,20 +238,24 @@ public static class HudVeil
     public const float FightReach = 2.4f;
 
     /// <summary>
-    /// How near the team a foe is one it is about to fight: a couple of steps beyond a fight's reach, as the foe closes
-    /// in or the leader walks up to it, so that the controls give way before the blows start rather than after.
+    /// How near the team a foe is one it is about to fight: a step beyond a fight's reach, as the foe closes in or the
+    /// leader walks up to it, so that the controls give way before the blows start rather than after. Not much more:
+    /// the view shows little more than twice that, and a reach that takes in the whole view would thin every control
+    /// over every foe in sight, until they read as out of use.
     /// </summary>
-    public const float AboutToFightReach = 4f;
+    public const float AboutToFightReach = 3f;
 
     /// <summary>
     /// How far a figure under the HUD is one the player deals with, 0 to 1, and so counts as acted on in
-    /// <see cref="Yielding"/>: a hero of the team always, standing or knocked out, as the player keeps his team in sight;
-    /// a foe wholly within <see cref="AboutToFightReach"/> of the nearest of them (<paramref name="apart"/>), and less over
-    /// the step beyond (<see cref="NearingStep"/>), so that a foe pacing at that reach, or the team milling about it,
-    /// does not make a control's icon blink. A foe idling farther off only thins a plate, as anything alive does.
+    /// <see cref="Yielding"/>: a foe wholly within <see cref="AboutToFightReach"/> of the nearest of the team
+    /// (<paramref name="apart"/>), and less over the step beyond (<see cref="NearingStep"/>), so that a foe pacing at
+    /// that reach, or the team milling about it, does not make a control's icon blink; a hero of the team as much as
+    /// the nearest foe is, as the player watches his team fight; and a hero knocked out always, whose timer he waits on.
+    /// A figure dealt with not at all, an idle foe farther off or the team at rest, only thins a plate, as anything
+    /// alive does.
     /// </summary>
-    public static float DealtWith(bool teammate, float apart) =>
-        teammate ? 1f : Math.Clamp((AboutToFightReach + NearingStep - apart) / NearingStep, 0f, 1f);
+    public static float DealtWith(bool knockedOut, float apart) =>
+        knockedOut ? 1f : Math.Clamp((AboutToFightReach + NearingStep - apart) / NearingStep, 0f, 1f);
 
     /// <summary>The step beyond <see cref="AboutToFightReach"/> over which a foe counts less and less.</summary>
     public const float NearingStep = 1f;
@@ -321,11 +325,7 @@ public static class HudVeil
             GameInteractLogic.IsThreat
         );
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
-        for (var i = 0; i < team.Count; i++)
-        {
-            if (!team[i].WillRemove)
-                AddFigure(camera, team[i], DealtWith(teammate: true, 0f));
-        }
+        var nearest = AnyDistance;
         foreach (var foe in s_Foes)
         {
             var apart = Vector2.Distance(foe.GetPosition(), at);
@@ -334,7 +334,13 @@ public static class HudVeil
                 if (!team[i].WillRemove && team[i].IsAlive())
                     apart = MathF.Min(apart, Vector2.Distance(foe.GetPosition(), team[i].GetPosition()));
             }
-            AddFigure(camera, foe, DealtWith(teammate: false, apart));
+            nearest = MathF.Min(nearest, apart);
+            AddFigure(camera, foe, DealtWith(knockedOut: false, apart));
+        }
+        for (var i = 0; i < team.Count; i++)
+        {
+            if (!team[i].WillRemove)
+                AddFigure(camera, team[i], DealtWith(knockedOut: !team[i].IsAlive(), nearest));
         }
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
