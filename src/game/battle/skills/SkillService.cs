@@ -145,6 +145,8 @@ public static partial class SkillService
     {
         if (owner is not Creature creature)
             return;
+        // A fight's frames are the game's heaviest, and a collection's pause would come on top of one of them.
+        CollectionPacer.Hold();
         skill.SkillFsm.HitMultipleActorIds[0] = target.GetUid();
         if (target is Creature victim)
         {
