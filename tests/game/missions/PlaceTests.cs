@@ -314,10 +314,20 @@ public sealed class PlaceTests : IDisposable
                     InputFeed.Release(Key.S);
                     break;
             }
-            game.StepSeconds(4f);
+            var said = new List<string>();
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+            }
             InputFeed.Release(Key.W);
             if (building == Hut)
+            {
                 Assert.Equal(served ? 0 : 5, Held(Wood));
+                // The hut asks more than the bag holds: a stop that pays part of it says what it took.
+                var took = said.Any(text => text.Replace(UIExtension.NoBreakSpace, ' ').StartsWith("Paid Wood × 5: "));
+                Assert.True(served == took, string.Join(" | ", said.Distinct()));
+            }
             else
                 Assert.Equal(served, Hand.Shown<FormSetting>() != null);
         });
