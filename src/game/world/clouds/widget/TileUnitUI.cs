@@ -27,6 +27,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // feet on its rim, and one beside it or below it, his body over it but his feet on the open ground, has not.
     private const float FeetReach = 0.25f;
 
+    // How near where the price is drawn a point is near the price.
+    private const float NearReach = 0.75f;
+
     // Near the hexagon but not on it: a stop this near is told to come closer.
     private const float OverFigureReach = 0.92f;
 
@@ -237,6 +240,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
+    /// Whether a point of the world lies within <see cref="NearReach"/> of where the price is drawn, whatever the view's
+    /// size: ground that a portal opened there would cover the price from.
+    /// </summary>
+    public bool IsNear(Vector2 point) => Interactable && Object.IsActive && DrawnFrom(point) < NearReach;
+
+    /// <summary>
     /// Whether a leader standing at a point of the world is near the price, its hexagon close over him, and yet is short
     /// of it.
     /// </summary>
@@ -264,7 +273,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         // The hexagon is the same in every quarter: in the upper right one it is bounded by the slanted side from its
         // top point to its right corner and by the upright side below that corner.
         var p = Vector2.Abs(off);
-        var (top, corner, foot) = (new Vector2(0f, halfHeight), new Vector2(halfWidth, halfHeight / 2f), new Vector2(halfWidth, 0f));
+        var (top, corner, foot) = (
+            new Vector2(0f, halfHeight),
+            new Vector2(halfWidth, halfHeight / 2f),
+            new Vector2(halfWidth, 0f)
+        );
         var slant = corner - top;
         var outward = new Vector2(-slant.Y, slant.X);
         if (Vector2.Dot(outward, corner) < 0f)
