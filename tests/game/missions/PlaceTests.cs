@@ -222,8 +222,8 @@ public sealed class PlaceTests : IDisposable
 
     // A pad is chosen as a price is: by a stop with his feet on what it draws, where it lights, the keys let go, longer
     // than a pause between two presses. A pause at its rim, where his feet already light it, or a short one on it, and
-    // walking on, a key held, or standing in front of it with only his body over its rim, takes nothing and opens
-    // nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    // walking on, a key held, or standing in front of it with only his body over its rim, or a teammate on it, takes
+    // nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
     [InlineData("pauses on it", Hut, false)]
@@ -233,6 +233,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops just off its drawn edge", Hut, true)]
     [InlineData("stops in front of it, his body over its rim", Hut, false)]
     [InlineData("stops a step off its drawn edge", Hut, false)]
+    [InlineData("stops a step off its drawn edge, a teammate on it", Hut, false)]
     [InlineData("presses a key as it fills", Hut, false)]
     [InlineData("stops on it and chops the tree beside it", Hut, true)]
     [InlineData("pauses at its rim", Shed, false)]
@@ -282,6 +283,7 @@ public sealed class PlaceTests : IDisposable
                 case "stops just off its drawn edge":
                 case "stops in front of it, his body over its rim":
                 case "stops a step off its drawn edge":
+                case "stops a step off its drawn edge, a teammate on it":
                     // The middle of his feet below the drawn pad: a little, his shadow still over it; further, his legs
                     // and body drawn over its rim but his feet off it; or a step, clear of it.
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? standing);
@@ -314,13 +316,23 @@ public sealed class PlaceTests : IDisposable
                     InputFeed.Release(Key.S);
                     break;
             }
+            // A teammate kept standing on the pad is not the leader on it: it fills nothing for him.
+            Creature? mate = null;
+            if (walk.EndsWith("a teammate on it"))
+            {
+                var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)TeamManager.Instance.TeamEnities.Single(hero => hero.Uid == mateUid).GetWillRender()!;
+            }
             var said = new List<string>();
             for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
             {
+                mate?.Teleport(pad.AreaCollider.Object.Position.XY());
                 game.Step();
                 said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
             }
             InputFeed.Release(Key.W);
+            Assert.True(mate == null || pad.IsUnderFeet(mate), "the teammate is off the pad");
             if (building == Hut)
             {
                 Assert.Equal(served ? 0 : 5, Held(Wood));

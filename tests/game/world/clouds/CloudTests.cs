@@ -518,6 +518,7 @@ public class CloudTests
     [InlineData("about the middle of the open tile before it and to the left", -0.45f, -0.78f, false)]
     [InlineData("about the middle of the open tile before it and to the right", 0.45f, -0.78f, false)]
     [InlineData("walks along its rim, the keys held into the cloud", -1.2f, -0.7f, false)]
+    [InlineData("beside it, clear of its hexagon, a teammate on it", -0.58f, -0.6f, false)]
     public void A_stop_where_the_leader_is_drawn_at_a_price_pays_it(string where, float x, float y, bool pays) =>
         GameRun.Play(game =>
         {
@@ -536,12 +537,30 @@ public class CloudTests
                 InputFeed.Release(Key.D);
                 return;
             }
-            game.StepSeconds(0.5f);
+            // A teammate kept standing where the leader would stand on it lights and fills nothing.
+            Creature? mate = null;
+            if (where.EndsWith("a teammate on it"))
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)
+                    GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            }
+            void Step(float seconds)
+            {
+                for (var frame = 0; frame < seconds * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+                {
+                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.55f));
+                    game.Step();
+                }
+            }
+            Step(0.5f);
             var off = widget.DrawnFrom(Leader.GetPosition());
             Assert.True(MathF.Abs(off - new Vector2(x, y).Length()) < 0.05f, $"stands {off} off");
             // What lights the price is what fills it: lit where a stop pays, and looking like any price where none does.
             Assert.True(pays == widget.IsLit, $"{(pays ? "unlit" : "lit")}, {off} off");
-            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
+            Step(5f);
+            Assert.True(mate == null || widget.IsStoodOnFrom(mate.GetPosition()), "the teammate is off the price");
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
