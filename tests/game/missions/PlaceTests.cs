@@ -220,9 +220,10 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
-    // A pad is chosen as a price is: by a stop with his figure over what it draws, where it lights, the keys let go,
-    // longer than a pause between two presses. A pause at its rim, where the leader's legs already light it, or a short one
-    // on it, and walking on, or a key held, takes nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    // A pad is chosen as a price is: by a stop with his feet on what it draws, where it lights, the keys let go, longer
+    // than a pause between two presses. A pause at its rim, where his feet already light it, or a short one on it, and
+    // walking on, a key held, or standing in front of it with only his body over its rim, or a teammate on it, takes
+    // nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
     [InlineData("pauses on it", Hut, false)]
@@ -230,8 +231,9 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it with a key held", Hut, false)]
     [InlineData("stops on it with a way left planned", Hut, true)]
     [InlineData("stops just off its drawn edge", Hut, true)]
-    [InlineData("stops in front of it, his body over its rim", Hut, true)]
+    [InlineData("stops in front of it, his body over its rim", Hut, false)]
     [InlineData("stops a step off its drawn edge", Hut, false)]
+    [InlineData("stops a step off its drawn edge, a teammate on it", Hut, false)]
     [InlineData("presses a key as it fills", Hut, false)]
     [InlineData("stops on it and chops the tree beside it", Hut, true)]
     [InlineData("pauses at its rim", Shed, false)]
@@ -256,7 +258,7 @@ public sealed class PlaceTests : IDisposable
                 case "pauses at its rim":
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader);
                     var feet = leader!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
-                    hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.6f) - feet);
+                    hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.4f) - feet);
                     game.Step(3);
                     Assert.True(pad.HasRoleStand);
                     Steer(game, Key.S, 0.6f);
@@ -281,8 +283,9 @@ public sealed class PlaceTests : IDisposable
                 case "stops just off its drawn edge":
                 case "stops in front of it, his body over its rim":
                 case "stops a step off its drawn edge":
+                case "stops a step off its drawn edge, a teammate on it":
                     // The middle of his feet below the drawn pad: a little, his shadow still over it; further, his legs
-                    // and body drawn over its rim, which lights it; or a step, clear of it.
+                    // and body drawn over its rim but his feet off it; or a step, clear of it.
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? standing);
                     var off =
                         walk.Contains("a step") ? 0.6f
@@ -313,10 +316,30 @@ public sealed class PlaceTests : IDisposable
                     InputFeed.Release(Key.S);
                     break;
             }
-            game.StepSeconds(4f);
+            // A teammate kept standing on the pad is not the leader on it: it fills nothing for him.
+            Creature? mate = null;
+            if (walk.EndsWith("a teammate on it"))
+            {
+                var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)TeamManager.Instance.TeamEnities.Single(hero => hero.Uid == mateUid).GetWillRender()!;
+            }
+            var said = new List<string>();
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
+            {
+                mate?.Teleport(pad.AreaCollider.Object.Position.XY());
+                game.Step();
+                said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+            }
             InputFeed.Release(Key.W);
+            Assert.True(mate == null || pad.IsUnderFeet(mate), "the teammate is off the pad");
             if (building == Hut)
+            {
                 Assert.Equal(served ? 0 : 5, Held(Wood));
+                // The hut asks more than the bag holds: a stop that pays part of it says what it took.
+                var took = said.Any(text => text.Replace(UIExtension.NoBreakSpace, ' ').StartsWith("Paid Wood × 5: "));
+                Assert.True(served == took, string.Join(" | ", said.Distinct()));
+            }
             else
                 Assert.Equal(served, Hand.Shown<FormSetting>() != null);
         });
@@ -550,7 +573,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData(0.55f, 0f, true)]
     [InlineData(0f, 0.4f, true)]
     [InlineData(0f, -0.4f, true)]
-    [InlineData(0f, -0.7f, true)] // just in front, the legs over its rim
+    [InlineData(0f, -0.7f, false)] // just in front, the legs over its rim, the feet off it
     [InlineData(0.75f, 0f, false)]
     [InlineData(0.75f, -0.1f, false)] // beside its end, a little low, where he stands to read what it asks
     [InlineData(0f, -0.85f, false)]

@@ -36,6 +36,28 @@ public class HomeIslandTests
             Assert.InRange(walked, 0f, Vector2.Distance(from, chest) * Roundabout);
         });
 
+    // The home ruin's price was held back while its step of the story had not come, and a leader who was by the ruin
+    // as the step came never saw it, not even on its pad, until he walked away and back.
+    [Fact]
+    public void The_home_ruins_price_comes_up_for_a_leader_by_it_as_its_turn_comes() =>
+        GameRun.Play(game =>
+        {
+            const int BuildTheHome = 5;
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            game.RetireStandingFoes();
+            game.WalkTo(TravelTests.DoorOf(TravelTests.Home) - new Vector2(0f, 1.2f));
+            game.StepSeconds(0.5f);
+            var price = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.First(entity => entity.ConfigID == TravelTests.Home)
+                .GetComponent<ECompInteractUI>()!;
+            Assert.False(price.IsShown, "shown before its turn");
+            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome;
+            game.StepSeconds(0.5f);
+            Assert.True(price.IsShown, "hidden once its turn came");
+        });
+
     private const int HomeTower = 2101;
     private const int Camp = 2003;
 

@@ -27,6 +27,9 @@ public class ECompBuilding : EntityComp
     private IDisposable? _localizeTxtChange;
     private IDisposable? m_Landings;
 
+    // The mission the leader in the circle was last seen near, and whether its turn in the story had come then.
+    private (int Mission, bool OnOffer) m_TurnSeen;
+
     public bool IsConstructionFinish => GameEntry.MissionService.ValidatedBuildingConstruction(Entity.ConfigID);
 
     private static CommonEvent Bus => GameEntry.Event.Common;
@@ -155,12 +158,30 @@ public class ECompBuilding : EntityComp
 
     public void ShowDeliverUI()
     {
+        m_TurnSeen = TurnNow();
         if (
             _curMission is { IsFinished: false } open
             && Tables.Sys_SceneMissionDBModel[open.MissionConfigId].IsDelivery
         )
             Widget?.ShowUI();
     }
+
+    /// <summary>
+    /// Shows the deliver widget to a leader who is in the circle as its mission's turn in the story comes: it was held
+    /// back as he entered, and would stay hidden, even with him on the pad, until he left and came back.
+    /// </summary>
+    public void ShowDeliverUIOnTurn()
+    {
+        var (was, now) = (m_TurnSeen, TurnNow());
+        if (now is (not 0, true) && was == (now.Mission, false))
+            ShowDeliverUI();
+        m_TurnSeen = now;
+    }
+
+    private (int Mission, bool OnOffer) TurnNow() =>
+        _curMission is { IsFinished: false } open
+            ? (open.MissionConfigId, GameEntry.MissionService.IsSceneMissionOnOffer(open.MissionConfigId))
+            : (0, false);
 
     public void OnMissionWillFinish() => Shows.PlayShow(_building, OnMissionFinishAsync());
 

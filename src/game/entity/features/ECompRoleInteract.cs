@@ -23,20 +23,14 @@ public interface IEntityIsInteract
 /// An area in which the leader stops and stands still for a while to use the entity, once for each stay, or again when the start
 /// could do nothing and what it lacked has come: walking over it fills nothing. A leader who lands on it by teleport, or
 /// is put down on it as a world is entered, has not stepped on it: the area waits until the leader steps off and on
-/// again, or has stood on it a good while. One that sends the team away asks more (<see cref="AsksForIntent"/>): it
-/// waits for the step off and on.
+/// again, however long he stands there. One that sends the team away asks more (<see cref="AsksForIntent"/>): only a
+/// leader who walks onto it.
 /// Nothing fills while a form or pop-up covers the world.
 /// </summary>
 public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, IEntityIsInteract
 {
     private const int AreaPrefabId = 92;
     private const float ClearFill = -1f;
-
-    /// <summary>
-    /// A leader landed on a pad or beside a price who stays there this long, never steered, waits for what it offers:
-    /// standing there for long with nothing coming read as broken.
-    /// </summary>
-    public const float LandedStay = 5f;
 
     // A leader steered this lately walked onto the area, though the stride that brought him had just ended as he came.
     private const float SteeredLately = 0.25f;
@@ -140,8 +134,6 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     {
         if (Creature.IsSteered)
             m_SteeredAt = Clock.Time;
-        if (m_LandedOn && !AsksForIntent && RestedFor(CurRoleStandEntity) >= LandedStay)
-            m_LandedOn = false;
         if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
             return;
 
@@ -303,9 +295,6 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
         && entity.TryGetActorRender(out Creature? creature)
         && _comp is { } area
         && (AsksForIntent ? creature.HasSettled && area.IsUnderFeet(creature) : area.IsChosenBy(creature));
-
-    private static float RestedFor(EntityBase? entity) =>
-        entity != null && entity.TryGetActorRender(out Creature? creature) ? creature.RestedFor : 0f;
 
     private static bool Is(EntityBase? entity, ActionState state) =>
         entity != null && entity.TryGetActorRender(out Creature? creature) && creature.GetCurState() == state;

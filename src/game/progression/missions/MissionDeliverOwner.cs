@@ -5,6 +5,11 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
 {
     private readonly Queue<KeyValuePair<int, int>> items = [];
     private readonly List<KeyValuePair<int, int>> itemList = [];
+
+    // What this delivery has paid so far, item by item.
+    private readonly Dictionary<int, int> m_Paid = [];
+
+    private const int PartPaidTip = 30015;
     private SceneMissionData _missionData = null!;
 
     public int MissionId { get; private set; }
@@ -30,7 +35,9 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
     public void CostItem()
     {
         itemList.Clear();
-        itemList.Add(items.Dequeue());
+        var batch = items.Dequeue();
+        itemList.Add(batch);
+        m_Paid[batch.Key] = m_Paid.GetValueOrDefault(batch.Key) + batch.Value;
         GameEntry.MissionService.MissionCommit(MissionId, MissionType, itemList);
     }
 
@@ -40,12 +47,14 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
     {
         Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_STOP);
 
-        // The bag ran out before the mission was met: what comes in later goes on to the leader who stays.
-        if (
-            items.Count == 0
-            && StayInteractCheck is ECompRoleInteract interaction
-            && !GameEntry.MissionService.IsSceneMissionFinished(MissionId)
-        )
+        if (items.Count > 0 || GameEntry.MissionService.IsSceneMissionFinished(MissionId))
+            return;
+        // The bag ran out before the mission was met: the pad says what it took and what it still takes, as a part
+        // payment taken in silence reads as the bag emptied for nothing; and what comes in later goes on to the leader
+        // who stays.
+        if (m_Paid.Count > 0 && BuildingService.StillOwed(MissionId) is { Length: > 0 } owed)
+            UIExtension.Shown<FormTips>()?.ShowCommonTips(PartPaidTip, BuildingService.Amounts(m_Paid), owed);
+        if (StayInteractCheck is ECompRoleInteract interaction)
             interaction.WaitForChange();
     }
 

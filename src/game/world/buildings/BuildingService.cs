@@ -48,16 +48,30 @@ public static class BuildingService
         var type = GameEntry.DataTable.Sys_SceneMissionDBModel[mission].MissionTypeEnum;
         if (!missions.GetMissionResToDraw(mission, type, out var still, out _))
             return NotBuilt(BuildingOf(mission));
-        var items = GameEntry.DataTable.Sys_ItemIdDBModel;
-        var parts = still
-            .Where(need => need.Value > 0 && items.GetDic(need.Key) is not null)
-            .Select(need => UIExtension.Amount(need.Value, ItemTools.GetItemName(items[need.Key])))
-            .ToList();
-        var comma = GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? "、" : ", ";
         var building = BuildingOf(mission);
-        return parts.Count > 0
-            ? (building > 0 ? PadTakesTip : PadWantsTip, string.Join(comma, parts))
+        return Amounts(still) is { Length: > 0 } owed
+            ? (building > 0 ? PadTakesTip : PadWantsTip, owed)
             : NotBuilt(building);
+    }
+
+    /// <summary>What a mission's pad still takes, "Wood × 2, Ore × 5"; empty when it takes nothing more.</summary>
+    public static string StillOwed(int mission) =>
+        GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(mission) is { MissionTypeEnum: var type }
+        && GameEntry.MissionService.GetMissionResToDraw(mission, type, out var still, out _)
+            ? Amounts(still)
+            : "";
+
+    /// <summary>Counts of items as a list that reads in the chosen language, "Wood × 8, Ore × 2".</summary>
+    public static string Amounts(IEnumerable<KeyValuePair<int, int>> counts)
+    {
+        var items = GameEntry.DataTable.Sys_ItemIdDBModel;
+        var comma = GameEntry.CurrLanguage.Value == OrvelLanguage.Chinese ? "、" : ", ";
+        return string.Join(
+            comma,
+            counts
+                .Where(count => count.Value > 0 && items.GetDic(count.Key) is not null)
+                .Select(count => UIExtension.Amount(count.Value, ItemTools.GetItemName(items[count.Key])))
+        );
     }
 
     /// <summary>

@@ -9,12 +9,6 @@ public class InteractBehaviour : Behaviour
     private const float FootReach = 0.2f;
 
     /// <summary>
-    /// How much further a leader in front of the pad still stands on it: his legs and body are drawn over its rim, so
-    /// he looks to be on it with his feet this far below.
-    /// </summary>
-    private const float InFrontReach = 0.25f;
-
-    /// <summary>
     /// How much further a leader who is on the pad may stray before he is off it, so that a jostle by the team at its
     /// rim is no leaving and coming back, which would start it again.
     /// </summary>
@@ -82,9 +76,8 @@ public class InteractBehaviour : Behaviour
             _entity?.OnRoleLeave(before);
     }
 
-    // The leader is on the pad when the shadow round his feet touches the drawn pad. His body is drawn over the pad
-    // and hides where it stands, so a leader whose feet are on the pad's rim is on it, and so is one just in front of
-    // it whose legs and body cover the rim; one behind it, whom the pad's front half lies clear of, is not.
+    // The leader is on the pad when the shadow round his feet touches the drawn pad: the player reads it by his feet,
+    // and one beside it or in front of it, his body over its rim but his feet on the ground, is not.
     private SceneObject? FindInside(EntityBase captain)
     {
         if (
@@ -92,40 +85,25 @@ public class InteractBehaviour : Behaviour
             || creature.CurRender is not { Child0: not null, CreatureCollider2D.Enabled: true } render
         )
             return null;
-        return IsCoveredBy(creature, HasRoleStand ? LeaveReach : 0f) ? render.Object : null;
+        return IsUnderFeet(creature, leeway: HasRoleStand ? LeaveReach : 0f) ? render.Object : null;
     }
 
     /// <summary>
-    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment where his figure is over what
-    /// the pad draws, the same ground that lights it, so that no stop looks like one on the pad and fills nothing. It is
-    /// where he stands now that counts, however he came there: a stop begun beside it that the team's jostle slid onto
-    /// it is one on it.
+    /// Whether the leader on the pad has chosen it by his stop: he has stopped a moment with his feet on what the pad
+    /// draws, the same ground that lights it, so that no stop looks like one on the pad and fills nothing. It is where
+    /// he stands now that counts, however he came there: a stop begun beside it that the team's jostle slid onto it is
+    /// one on it, and swinging at a tree from there is a stop on it all the same.
     /// </summary>
-    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsCoveredBy(leader);
-
-    /// <summary>
-    /// Whether the leader's figure covers what the pad draws: his feet on it or by it as far as his shadow reaches, or,
-    /// in front of it, his legs and body over its rim, though not beside it, where a player stands to read what it asks;
-    /// with a little more leeway for one already on it.
-    /// </summary>
-    public bool IsCoveredBy(Creature leader, float leeway = 0f)
-    {
-        if (leader.CurRender is not { Child0: { } feet })
-            return false;
-        // His legs and body rise from his feet: they cover the rim of a pad that lies above his feet, and only so far up,
-        // never one beside him, where no more than his shadow reaches.
-        var off = feet.Position.XY() - AreaCollider.Object.Position.XY();
-        var body = off with { Y = Math.Clamp(0f, off.Y, off.Y + InFrontReach) };
-        return OutsideBy(body) <= FootReach + leeway;
-    }
+    public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
     /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off
-    /// than the shadow round them reaches, as a player sees him stand on a pad hardly taller than his shadow.
+    /// than the shadow round them reaches, as a player sees him stand on a pad hardly taller than his shadow; with a
+    /// little more leeway for one already on it.
     /// </summary>
-    public bool IsUnderFeet(Creature leader, Vector2 moved = default) =>
+    public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
         leader.CurRender is { Child0: { } feet }
-        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= FootReach;
+        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= FootReach + leeway;
 
     // How far a point, from the pad's middle, lies outside the capsule that the pad draws.
     private float OutsideBy(Vector2 off)

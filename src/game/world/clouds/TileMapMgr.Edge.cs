@@ -19,6 +19,9 @@ public partial class TileMapMgr
     public bool IsAtAPrice(Vector2 point, float margin = 0f) =>
         UIViews.Exists(view => view is TileUnitUI price && price.IsStoodOnFrom(point, margin));
 
+    /// <summary>Whether a point is near a price shown now (<see cref="TileUnitUI.IsNear"/>).</summary>
+    public bool IsNearAPrice(Vector2 point) => UIViews.Exists(view => view is TileUnitUI price && price.IsNear(point));
+
     /// <summary>Where the prices of the clouds may come to stand: each shut tile beside open ground.</summary>
     public List<Vector2> PriceTiles() =>
         _tilemap == null

@@ -91,16 +91,11 @@ public partial class TileMapMgr
 
     private void TrackLeader(Vector3 point)
     {
-        // Arriving beside a cloud is no choice to open it: the player has to walk up to it, or stay there a good while.
+        // Arriving beside a cloud or on its price is no choice to open it, however long he stays: the player has to
+        // walk from there, up to it.
         if (!_hasTracked || TeleportMgr.Instance.CurrState is (sbyte)TeleportState.Fly or (sbyte)TeleportState.Land)
             (_arrivedAt, _hasTracked) = (point.XY(), true);
-        else if (
-            _arrivedAt is { } arrival
-            && (
-                Vector2.Distance(arrival, point.XY()) > ArrivalStep
-                || m_Leader is { RestedFor: >= ECompRoleInteract.LandedStay }
-            )
-        )
+        else if (_arrivedAt is { } arrival && Vector2.Distance(arrival, point.XY()) > ArrivalStep)
             _arrivedAt = null;
         var cell = WorldToCell(point);
         if (cell != _curCellPos)

@@ -134,8 +134,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     }
 
     /// <summary>
-    /// Opens the portal where the leader stands, or moves it there. A leader who stands at a cloud's price is paying
-    /// it, and the portal under him took him home with the stop that was to pay: there the portal opens beside him, on
+    /// Opens the portal where the leader stands, or moves it there. A leader who stands at a cloud's price, or near it,
+    /// is paying it or about to, and the portal under him took him home with the stop that was to pay: there the portal
+    /// opens beside him, on
     /// the nearest ground clear of the price that he sees and walks to. Opened further off, it came up out of sight and
     /// the press seemed to do nothing.
     /// </summary>
@@ -144,7 +145,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     {
         var here = World.CamFollowTargetMgr.GetPosition();
         var spot = here;
-        if (TileMapMgr.Instance.IsAtAPrice(here))
+        if (TileMapMgr.Instance.IsNearAPrice(here))
         {
             var ground = new ClearGround(this, PortWild, MapAreaMgr.Instance.GetMapIdByPos(here));
             if (ground.NearestInSight(here) is not { } beside)

@@ -387,7 +387,7 @@ public class CloudTests
     // jostle; or once a look away or a scene that held the world is over, and not before.
     [Theory]
     [InlineData("steered into the seam of its tiles")]
-    [InlineData("steered up the path from where a new game puts him down")]
+    [InlineData("steered up the path from where a new game puts him down, and a step onto it")]
     [InlineData("stood there before the goods came")]
     [InlineData("stopped a step short and was slid onto it")]
     [InlineData("stood there while the view looked away")]
@@ -403,7 +403,7 @@ public class CloudTests
                 : cut ? PriceOf(FirstTile) + PriceOf(BigTile)
                 : PriceOf(FirstTile)
             );
-            Leader.Teleport(how.EndsWith("puts him down") ? BornAt : CenterOf("2_-20"));
+            Leader.Teleport(how.Contains("puts him down") ? BornAt : CenterOf("2_-20"));
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
@@ -412,7 +412,7 @@ public class CloudTests
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
                 var towards = (CenterOf(FirstTile) - Leader.GetPosition()).Normalized();
-                for (var frame = 0; frame < 40; frame++)
+                for (var frame = 0; frame < 60; frame++)
                 {
                     Leader.Teleport(Leader.GetPosition() + towards * 0.008f);
                     game.Step();
@@ -420,9 +420,15 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
+            // The path ends against the cloud by the hexagon's lower corner, his feet beside it: a step brings them on.
+            if (how.EndsWith("a step onto it"))
+                Steer(game, Key.D, seconds: 0.15f);
             if (cut)
                 PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.3f));
-            Assert.True(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stands at the price");
+            Assert.True(
+                WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()),
+                $"not at the price, {Leader.GetPosition() - DrawnAt(WidgetOf(FirstTile)!)} off"
+            );
             switch (how)
             {
                 case "stood there before the goods came":
@@ -494,25 +500,25 @@ public class CloudTests
             Assert.True(widget.IsStoodShortOfFrom(Leader.GetPosition()), $"not just short of it, {off} off");
             Assert.True(told == 1, $"told {told} times, {off} off");
             Assert.False(Map.IsUnlock(FirstTile));
-            Steer(game, Key.D, seconds: 0.1f);
+            Steer(game, Key.D, seconds: 0.3f);
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
         });
 
-    // Standing at a price is what the player sees: the leader's figure on its hexagon as drawn, or half on it, the
-    // hexagon over his head or to one side. A stop there fills it. One clear of the hexagon beside it, or about the
-    // middle of an open tile before the cloud, where he fights and gathers, his head on the hexagon, fills nothing, nor
-    // a stop a whole tile below it, where those tiles meet, and neither does a walk
-    // along its rim with the keys held into the cloud, however long.
+    // Standing at a price is what the player sees: the leader's feet on its hexagon as drawn. A stop there fills it,
+    // and lights it. His body over the hexagon with his feet below it or beside it, or about the middle of an open
+    // tile before the cloud, where he fights and gathers, fills nothing and leaves it unlit, nor does a stop a whole
+    // tile below it, where those tiles meet, nor a walk along its rim with the keys held into the cloud, however long.
     [Theory]
     [InlineData("against its cloud, under it", 0f, -0.55f, true)]
-    [InlineData("half on it, the hexagon over his head", 0f, -0.86f, true)]
-    [InlineData("half on it and to one side", 0.3f, -0.8f, true)]
+    [InlineData("his body half on it, the hexagon over his head, his feet below it", 0f, -0.86f, false)]
+    [InlineData("his body half on it and to one side, his feet below it", 0.3f, -0.8f, false)]
     [InlineData("beside it, clear of its hexagon", -0.58f, -0.6f, false)]
     [InlineData("a whole tile below it, where the open tiles before it meet", 0f, -1f, false)]
     [InlineData("about the middle of the open tile before it and to the left", -0.45f, -0.78f, false)]
     [InlineData("about the middle of the open tile before it and to the right", 0.45f, -0.78f, false)]
     [InlineData("walks along its rim, the keys held into the cloud", -1.2f, -0.7f, false)]
+    [InlineData("beside it, clear of its hexagon, a teammate on it", -0.58f, -0.6f, false)]
     public void A_stop_where_the_leader_is_drawn_at_a_price_pays_it(string where, float x, float y, bool pays) =>
         GameRun.Play(game =>
         {
@@ -531,12 +537,30 @@ public class CloudTests
                 InputFeed.Release(Key.D);
                 return;
             }
-            game.StepSeconds(0.5f);
+            // A teammate kept standing where the leader would stand on it lights and fills nothing.
+            Creature? mate = null;
+            if (where.EndsWith("a teammate on it"))
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+                game.Step();
+                mate = (Creature)
+                    GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            }
+            void Step(float seconds)
+            {
+                for (var frame = 0; frame < seconds * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+                {
+                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.55f));
+                    game.Step();
+                }
+            }
+            Step(0.5f);
             var off = widget.DrawnFrom(Leader.GetPosition());
             Assert.True(MathF.Abs(off - new Vector2(x, y).Length()) < 0.05f, $"stands {off} off");
             // What lights the price is what fills it: lit where a stop pays, and looking like any price where none does.
             Assert.True(pays == widget.IsLit, $"{(pays ? "unlit" : "lit")}, {off} off");
-            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
+            Step(5f);
+            Assert.True(mate == null || widget.IsStoodOnFrom(mate.GetPosition()), "the teammate is off the price");
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 

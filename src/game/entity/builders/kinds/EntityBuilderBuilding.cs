@@ -16,5 +16,6 @@ public class EntityBuilderBuilding : EntityBuilderCreature
         circle.Radius = Tables.Sys_BuildingDBModel[request.ConfigID].Radius;
         circle.RegCircleEnterAction(_ => building.ShowDeliverUI());
         circle.RegCircleExitAction(LeaderLeft);
+        circle.RegCircleEnterUpdate(_ => building.ShowDeliverUIOnTurn());
     }
 }

@@ -21,30 +21,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // The cloud stops the leader 0.55 from its tile's middle, where the price is drawn. One who lets go of the keys a
-    // little short of that stands under the hexagon all the same, and reads as standing at it: he is at it as far as
-    // 0.2 short of the rim, less than his own width and under half the way to the middle of the open tile before it,
-    // a whole tile off, where a stop pays nothing.
-    private const float StandingReach = 0.75f;
+    // How far from the hexagon as drawn the leader's feet stand on the price: his shadow and boots over its outline.
+    // The cloud holds him 0.55 to 0.6 from the price's middle under its lower half, where the hexagon reaches 0.41 down
+    // and its lower sides lie 0.36 from the middle, so a leader against the cloud anywhere under the hexagon has his
+    // feet on its rim, and one beside it or below it, his body over it but his feet on the open ground, has not.
+    private const float FeetReach = 0.25f;
 
-    // Feet this near the price's point stand on its plate, whatever his tool does there.
-    private const float OnPlateReach = 0.45f;
+    // How near where the price is drawn a point is near the price.
+    private const float NearReach = 0.75f;
 
-    // Drawn over the leader's head, the hexagon still covers his figure a little beyond that reach: what the player sees
-    // there is the leader against the price or half on it, and a stop there is one at it. Only so far, though: from
-    // below, the hexagon's point still meets the top of his figure a whole tile off.
+    // Near the hexagon but not on it: a stop this near is told to come closer.
     private const float OverFigureReach = 0.92f;
-
-    // The open tiles before the cloud meet below the price and to its sides, and the middle of each is a whole tile off
-    // where it is drawn: within that reach, his head meets the hexagon there too. A stop about the middle of the tile
-    // he stands on, where he fights and gathers, is no stop at a price beyond the standing reach.
-    private const float TileMiddle = 0.2f;
-
-    // How tall the leader stands, in units of the world, while his figure is not at hand to say.
-    private const float FigureHeight = 0.68f;
-
-    // A standing figure is about half as wide as it is tall.
-    private const float FigureWidthShare = 0.5f;
 
     // A price fading under the HUD or at the window's edge is still faintly there, but no longer clearly seen.
     private const float ClearlySeen = 0.99f;
@@ -233,31 +220,30 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped right on the price and the team's gathering set him swinging at a tree or a rock
-    /// beside it: a stop there is one at the price all the same, as the plate is under his feet. Only a stop about its
-    /// middle is: one beside the plate is one at the tree.
+    /// Whether the leader stopped with his feet on the price and the team's gathering set him swinging at a tree or a
+    /// rock beside it: a stop there is one at the price all the same, as the plate is under his feet.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) =>
-        leader.HasSettledToGather && Interactable && Object.IsActive && DrawnFrom(leader.GetPosition()) < OnPlateReach;
+    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader standing at a point of the world stands on the price: the one area that both lights it as near
-    /// and lets a stop there choose it, so that no stop looks like standing on it and fills nothing. He does where his
-    /// feet are right by it, and where his figure meets its hexagon as drawn, up to <see cref="OverFigureReach"/>.
+    /// Whether a leader whose feet are at a point of the world stands on the price: the shadow round his feet meets its
+    /// hexagon as drawn. It is the one area that lights it and lets a stop there choose it, so that a stop with his feet
+    /// on the plate always fills, and one beside it, his body over it or not, never does.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
     {
-        if (!Interactable || !Object.IsActive)
+        if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
-        var off = DrawnFrom(point);
-        return off < StandingReach + margin
-            || (off < OverFigureReach + margin && !IsAboutTileMiddle(point) && FigureMeetsHexagon(point));
+        var (centre, half) = DrawnHexagon();
+        return OutsideHexagonBy(point - centre, half.X, half.Y) <= FeetReach + margin;
     }
 
-    private static bool IsAboutTileMiddle(Vector2 point) =>
-        TileMapMgr.Instance is var map
-        && Vector2.Distance(point, map.CellToWorld(map.WorldToCell(point.WithZ()))) < TileMiddle;
+    /// <summary>
+    /// Whether a point of the world lies within <see cref="NearReach"/> of where the price is drawn, whatever the view's
+    /// size: ground that a portal opened there would cover the price from.
+    /// </summary>
+    public bool IsNear(Vector2 point) => Interactable && Object.IsActive && DrawnFrom(point) < NearReach;
 
     /// <summary>
     /// Whether a leader standing at a point of the world is near the price, its hexagon close over him, and yet is short
@@ -266,51 +252,46 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsStoodShortOfFrom(Vector2 point) =>
         Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
 
-    /// <summary>
-    /// Whether the leader's figure, standing with his feet at a point of the world, meets the price's hexagon where it
-    /// is drawn: the box from his feet up to his head against the hexagon, its points up and down, in units of the world.
-    /// </summary>
-    public bool FigureMeetsHexagon(Vector2 feet)
+    // Where the price's hexagon is drawn, in the world: its middle and its half width and half height.
+    private (Vector2 Centre, Vector2 Half) DrawnHexagon()
     {
-        if (GameEntry.CameraMgr.SceneCamera is not { } camera)
-            return false;
+        var camera = GameEntry.CameraMgr.SceneCamera;
         var bounds = HeadBounds;
         var (low, high) = (
             camera.ScreenToWorld(bounds.Min.WithZ()).XY(),
             camera.ScreenToWorld(bounds.Max.WithZ()).XY()
         );
-        var centre = (low + high) / 2f;
-        var (halfWidth, halfHeight) = (MathF.Abs(high.X - low.X) / 2f, MathF.Abs(high.Y - low.Y) / 2f);
-        var height = LeaderHeight();
-        var halfFigure = height * FigureWidthShare / 2f;
-        var (from, to) = (feet - centre - new Vector2(halfFigure, 0f), feet - centre + new Vector2(halfFigure, height));
-        return MeetsHexagon(from, to, halfWidth, halfHeight);
+        return ((low + high) / 2f, Vector2.Abs(high - low) / 2f);
     }
 
     /// <summary>
-    /// Whether a box, from corner <paramref name="from"/> to <paramref name="to"/> about a hexagon's middle, overlaps
-    /// the hexagon of that half width and half height whose points are up and down: apart on no side of the hexagon.
+    /// How far a point, from a hexagon's middle, lies outside the hexagon of that half width and half height whose
+    /// points are up and down; 0 inside it.
     /// </summary>
-    public static bool MeetsHexagon(Vector2 from, Vector2 to, float halfWidth, float halfHeight)
+    public static float OutsideHexagonBy(Vector2 off, float halfWidth, float halfHeight)
     {
-        if (from.X >= halfWidth || to.X <= -halfWidth || from.Y >= halfHeight || to.Y <= -halfHeight)
-            return false;
-        // The slanted sides face (±h/2, w), and the hexagon reaches w·h along those.
-        var reach = halfWidth * halfHeight;
-        return Overlaps(new(halfHeight / 2f, halfWidth)) && Overlaps(new(-halfHeight / 2f, halfWidth));
+        // The hexagon is the same in every quarter: in the upper right one it is bounded by the slanted side from its
+        // top point to its right corner and by the upright side below that corner.
+        var p = Vector2.Abs(off);
+        var (top, corner, foot) = (
+            new Vector2(0f, halfHeight),
+            new Vector2(halfWidth, halfHeight / 2f),
+            new Vector2(halfWidth, 0f)
+        );
+        var slant = corner - top;
+        var outward = new Vector2(-slant.Y, slant.X);
+        if (Vector2.Dot(outward, corner) < 0f)
+            outward = -outward;
+        var inside = p.X <= halfWidth && Vector2.Dot(p - top, outward) <= 0f;
+        return inside ? 0f : MathF.Min(FromSegment(p, top, corner), FromSegment(p, corner, foot));
 
-        bool Overlaps(Vector2 side)
+        static float FromSegment(Vector2 point, Vector2 from, Vector2 to)
         {
-            var least = MathF.Min(from.X * side.X, to.X * side.X) + MathF.Min(from.Y * side.Y, to.Y * side.Y);
-            var most = MathF.Max(from.X * side.X, to.X * side.X) + MathF.Max(from.Y * side.Y, to.Y * side.Y);
-            return least < reach && most > -reach;
+            var along = to - from;
+            var share = Math.Clamp(Vector2.Dot(point - from, along) / along.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(point, from + along * share);
         }
     }
-
-    private static float LeaderHeight() =>
-        GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head
-            ? MathF.Max(0f, head.Y - leader.GetPosition().Y)
-            : FigureHeight;
 
     /// <summary>How far a point of the world is from where the price is drawn.</summary>
     public float DrawnFrom(Vector2 point) =>
