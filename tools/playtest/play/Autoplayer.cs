@@ -15,7 +15,7 @@ public sealed class Autoplayer : IDisposable
     private readonly TextWriter m_Output;
     private readonly Watchdog m_Watchdog;
     private readonly Legs m_Legs;
-    private readonly Planner m_Planner = new();
+    private readonly Planner m_Planner;
     private readonly ErrandRunner m_Errands;
     private Sys_MainlineMissionEntity? m_Mission;
     private Taps? m_Taps;
@@ -28,9 +28,11 @@ public sealed class Autoplayer : IDisposable
     private bool m_CourtsDefeat;
 
     /// <param name="game">A game whose first scene is loaded. It is stepped until the world is there.</param>
-    public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0)
+    /// <param name="keepsToPath">Walks to no foe: see <see cref="Planner.KeepsToPath"/>.</param>
+    public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0, bool keepsToPath = false)
     {
         (m_Game, m_Output) = (game, output);
+        m_Planner = new() { KeepsToPath = keepsToPath };
         m_Watchdog = new(game);
         game.StepUntil(() => game.Errors.Count > 0 || IsInWorld);
         m_Watchdog.Check();
