@@ -179,18 +179,21 @@ public sealed class Autoplayer : IDisposable
         return true;
     }
 
-    /// <summary>Lets the tracker show where each mission is, until one is far enough away for the arrow.</summary>
+    /// <summary>
+    /// Lets the tracker show where each mission is, until one is far enough away for the arrow and the tracker has been
+    /// followed once: an arrow that comes up by itself before the first ask leaves the tracker still to be tried.
+    /// </summary>
     private bool TryAskTheWay()
     {
         if (
-            Journal.Has(Journal.ArrowDeed)
+            Journal.Has(Journal.ArrowDeed) && Journal.Has(Journal.TrackerDeed)
             || m_MissionAsked == MissionId
             || Screens.IsBeingTaught
             || TopBarControl("Running") is not { } tracker
         )
             return false;
         m_MissionAsked = MissionId;
-        Perform(new("follow the tracker", null, game => game.Tap(tracker)));
+        Perform(new(Journal.TrackerDeed, null, game => game.Tap(tracker)));
         return true;
     }
 
