@@ -225,7 +225,6 @@ public class DungeonTests
     public void The_tip_that_starts_the_next_floor_keeps_clear_of_its_goal_box_and_the_hud() =>
         GameRun.Play(game =>
         {
-            game.RetireStandingFoes();
             TravelTests.OpenUp(game, Gate);
             Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);
