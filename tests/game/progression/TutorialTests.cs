@@ -31,6 +31,18 @@ public class TutorialTests
         return ended;
     }
 
+    // The last teleport lesson is about the second tower's row, and the team stands there: it points at another.
+    private static FormTeleport OpenTheListAtTheSecondTower(HeadlessHost game)
+    {
+        foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
+            Records.FinishTaskGuide(task);
+        TravelTests.OpenUp(game, 2101, 2102, 2103);
+        GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
+        var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
+        game.StepUntil(() => Tutorials.Asked != null);
+        return form;
+    }
+
     private static void Learn(HeadlessHost game, params GuideTask[] tasks)
     {
         foreach (var task in tasks)
@@ -356,12 +368,7 @@ public class TutorialTests
         Play(game =>
         {
             var ended = Arrive(game);
-            foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
-                Records.FinishTaskGuide(task);
-            TravelTests.OpenUp(game, 2101, 2102, 2103);
-            GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
-            var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
-            game.StepUntil(() => Tutorials.Asked != null);
+            var form = OpenTheListAtTheSecondTower(game);
 
             var pointed = Tutorials.Asked!.GetInParents<FormTeleportCellView>()!.Data;
             Assert.Equal((2101, false), (pointed.BuildingID, pointed.IsCurrent));
@@ -378,12 +385,7 @@ public class TutorialTests
         Play(game =>
         {
             Arrive(game);
-            foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
-                Records.FinishTaskGuide(task);
-            TravelTests.OpenUp(game, 2101, 2102, 2103);
-            GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
-            var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
-            game.StepUntil(() => Tutorials.Asked != null);
+            var form = OpenTheListAtTheSecondTower(game);
             // Long enough for a lesson whose control takes no taps to give up.
             game.StepSeconds(4f);
 
