@@ -12,6 +12,7 @@ public class AdButtonTests
     {
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             FirstScene.Load("ads");
             game.StepUntil(VantorAd.IsEnable, 10f);
             var watch = Scene.Find("AdSample/Bar/Watch")!;

@@ -5,6 +5,8 @@ namespace Orvel.Tests;
 
 public class MonsterBehaviourTests
 {
+    private const int TurnipKind = 30001;
+
     private static readonly Vector2 s_Home = new(-2.5f, 2.5f);
 
     [Theory]
@@ -56,6 +58,19 @@ public class MonsterBehaviourTests
 
             game.StepUntil(() => monster.GetHp() == MonsterHp, 15);
             game.StepUntil(() => Gap(monster, s_Home) < 0.8f, 10);
+        });
+
+    // A player new to the game walks where the missions lead, not up to each foe: the imps of the opening come to a
+    // team that stops about two steps off, as it does at the landing's chest and by the beach's trees and ore.
+    [Fact]
+    public void A_turnip_imp_comes_for_a_leader_who_stops_two_steps_off() =>
+        GameRun.Play(game =>
+        {
+            var turnip = GameEntry.DataTable.Proto_RoleConfigDBModel[TurnipKind];
+            var (fight, _) = Meet(game, turnip.AiID);
+            Clearing.Kind(Paddock.Monster).BattleRadius = turnip.BattleRadius;
+            fight.Field.MoveLeader(s_Home + new Vector2(1.9f, 0));
+            Assert.True(game.TryStepUntil(IsBitten, 4), "the imp let a leader 1.9 from it stand");
         });
 
     private static bool IsBitten() => Leader.GetHp() < Leader.GetMaxHp();

@@ -19,6 +19,8 @@ public sealed class Clearing
     public Clearing(HeadlessHost game)
     {
         m_Game = game;
+        // The opening's imps come for the leader at the landing, and their fight would share the clearing's pools.
+        game.RetireStandingFoes();
         Tables.Proto_RoleDBModel[Ranger].RebornSeconds = 60;
         m_Root.Add<WalkGround>().Outlines =
         [

@@ -31,6 +31,18 @@ public class TutorialTests
         return ended;
     }
 
+    // The last teleport lesson is about the second tower's row, and the team stands there: it points at another.
+    private static FormTeleport OpenTheListAtTheSecondTower(HeadlessHost game)
+    {
+        foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
+            Records.FinishTaskGuide(task);
+        TravelTests.OpenUp(game, 2101, 2102, 2103);
+        GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
+        var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
+        game.StepUntil(() => Tutorials.Asked != null);
+        return form;
+    }
+
     private static void Learn(HeadlessHost game, params GuideTask[] tasks)
     {
         foreach (var task in tasks)
@@ -356,18 +368,43 @@ public class TutorialTests
         Play(game =>
         {
             var ended = Arrive(game);
-            foreach (var task in Enum.GetValues<GuideTask>().Where(task => task != FormTeleportList_BackBuilding2102))
-                Records.FinishTaskGuide(task);
-            TravelTests.OpenUp(game, 2101, 2102, 2103);
-            GameEntry.WorldMgr.CurrentInteractBuilding = 2102;
-            var form = GameEntry.UI.OpenUIForm<FormTeleport>()!;
-            game.StepUntil(() => Tutorials.Asked != null);
+            var form = OpenTheListAtTheSecondTower(game);
 
             var pointed = Tutorials.Asked!.GetInParents<FormTeleportCellView>()!.Data;
             Assert.Equal((2101, false), (pointed.BuildingID, pointed.IsCurrent));
             game.TeleportFromList(2103);
             Assert.Equal([(FormTeleportList_BackBuilding2102, true)], ended);
             Assert.False(form.IsActive);
+        });
+
+    // A row is one wide button, and a hand under its middle touched the edge of the next row, where the team stood: a
+    // player tapped where it pointed and was refused. The hole and the hand go on the row's "Go", and a tap at the hand's
+    // tip sends the team there.
+    [Fact]
+    public void The_teleport_lessons_hand_points_at_the_go_of_the_row_it_lights_and_a_tap_there_departs() =>
+        Play(game =>
+        {
+            Arrive(game);
+            var form = OpenTheListAtTheSecondTower(game);
+            // Long enough for a lesson whose control takes no taps to give up.
+            game.StepSeconds(4f);
+
+            var lit = Tutorials.Asked!.GetInParents<FormTeleportCellView>()!;
+            var tip = Hand.Shown<FormHollow>()!.Part("Reach").Position.XY();
+            var under = form
+                .Object.GetAllInChildren<FormTeleportCellView>()
+                .Find(row => UIRect.Of(row.Object).ContainsScreenPoint(tip));
+            Assert.True(
+                under == lit,
+                $"the hand's tip at {tip} is on {under?.Data.Title ?? "no row"}, not {lit.Data.Title}"
+            );
+            Assert.Equal(lit.GoTag, Tutorials.Asked);
+            game.Tap(tip);
+            game.Step();
+            Assert.True(
+                TeleportMgr.Instance.CurrState > (sbyte)TeleportState.None,
+                "a tap where the hand points took nobody away"
+            );
         });
 
     // The guide is drawn over every form, so a form that comes up over the control must not have the hand on top of it,

@@ -241,6 +241,7 @@ public class OverlayTests
     public void Loot_flies_in_stacks_of_ten_and_each_drop_finishes_once() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             var finished = new List<int>();
             var many = Drop(23, () => finished.Add(23));
             Bus.Dispatch(CommonEventDefine.ShowAnimDrops, many);

@@ -26,6 +26,7 @@ public class PopUpQueueTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
             var level = ItemTools.GetLv();
             var seen = Watch(game);
@@ -411,6 +412,7 @@ public class PopUpQueueTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
             var seen = Watch(game);
@@ -471,6 +473,7 @@ public class PopUpQueueTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
             var card = $"level {ItemTools.GetLv() + 1}";
             var seen = Watch(game);

@@ -476,6 +476,7 @@ public class DungeonTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             var start = Steering.LeaderPos;
             Stock.SetLevel(FirstDepthLevel);
             GameEntry.ItemFactory.AddDropSingle(Meat, 10);

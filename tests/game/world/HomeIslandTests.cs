@@ -58,6 +58,25 @@ public class HomeIslandTests
             Assert.True(price.IsShown, "hidden once its turn came");
         });
 
+    // From the home to the camp the missions keep the team in the village, where it fights none, and send it down the
+    // beach road for wood time and again: a leader who stops where that road leaves the village is in an imp's reach.
+    [Fact]
+    public void An_imp_comes_for_a_leader_who_stops_where_the_beach_road_leaves_the_village() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            var leader = TeamManager.Instance.Camptain!;
+            leader.SetPosition(HexGrid.Unit.CenterOf(new(RoadsIntoTheSquare[0].X, RoadsIntoTheSquare[0].Y)));
+            game.Step(5);
+            Assert.True(leader.TryGetActorRender(out Creature? creature));
+            var health = creature!.GetHp();
+            Assert.True(
+                game.TryStepUntil(() => creature.GetHp() < health, 8),
+                "no imp came for a leader standing at the foot of the village"
+            );
+        });
+
     private const int HomeTower = 2101;
     private const int Camp = 2003;
 

@@ -78,6 +78,7 @@ public class TeamTests
     public void A_fallen_leader_rises_at_home_and_walks_again() =>
         GameRun.Play(game =>
         {
+            game.RetireStandingFoes();
             game.StepSeconds(2);
             game.Hold(Key.S, 1);
             Leader.OnHurt(Leader.GetMaxHp());

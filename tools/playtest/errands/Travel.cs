@@ -57,6 +57,12 @@ public static class Travel
             foreach (var corner in path.Corners.Skip(1))
                 game.StrideTo(corner);
         }
+        // A tower beside the leader opens its list, whose lesson holds every tap but the ones it asks for.
+        game.StepUntil(() =>
+            Teleports.CurrState > (sbyte)TeleportState.None || Screens.IsBeingTaught || !Sight.HasControl
+        );
+        if (Teleports.CurrState <= (sbyte)TeleportState.None && Screens.IsBeingTaught)
+            throw new MissedTapException("A lesson came up before the portal took the team.");
         game.WaitOutTeleport();
     }
 

@@ -15,7 +15,7 @@ public sealed class Autoplayer : IDisposable
     private readonly TextWriter m_Output;
     private readonly Watchdog m_Watchdog;
     private readonly Legs m_Legs;
-    private readonly Planner m_Planner = new();
+    private readonly Planner m_Planner;
     private readonly ErrandRunner m_Errands;
     private Sys_MainlineMissionEntity? m_Mission;
     private Taps? m_Taps;
@@ -28,9 +28,11 @@ public sealed class Autoplayer : IDisposable
     private bool m_CourtsDefeat;
 
     /// <param name="game">A game whose first scene is loaded. It is stepped until the world is there.</param>
-    public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0)
+    /// <param name="keepsToPath">Walks to no foe: see <see cref="Planner.KeepsToPath"/>.</param>
+    public Autoplayer(HeadlessHost game, TextWriter output, int seed = 0, bool keepsToPath = false)
     {
         (m_Game, m_Output) = (game, output);
+        m_Planner = new() { KeepsToPath = keepsToPath };
         m_Watchdog = new(game);
         game.StepUntil(() => game.Errors.Count > 0 || IsInWorld);
         m_Watchdog.Check();
@@ -177,18 +179,21 @@ public sealed class Autoplayer : IDisposable
         return true;
     }
 
-    /// <summary>Lets the tracker show where each mission is, until one is far enough away for the arrow.</summary>
+    /// <summary>
+    /// Lets the tracker show where each mission is, until one is far enough away for the arrow and the tracker has been
+    /// followed once: an arrow that comes up by itself before the first ask leaves the tracker still to be tried.
+    /// </summary>
     private bool TryAskTheWay()
     {
         if (
-            Journal.Has(Journal.ArrowDeed)
+            Journal.Has(Journal.ArrowDeed) && Journal.Has(Journal.TrackerDeed)
             || m_MissionAsked == MissionId
             || Screens.IsBeingTaught
             || TopBarControl("Running") is not { } tracker
         )
             return false;
         m_MissionAsked = MissionId;
-        Perform(new("follow the tracker", null, game => game.Tap(tracker)));
+        Perform(new(Journal.TrackerDeed, null, game => game.Tap(tracker)));
         return true;
     }
 

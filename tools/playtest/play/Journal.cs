@@ -6,6 +6,7 @@ namespace Orvel.Playtest;
 public sealed class Journal : IDisposable
 {
     public const string ArrowDeed = "see the arrow";
+    public const string TrackerDeed = "follow the tracker";
     public const string SceneDeed = "watch a scene";
     public const string HurryDeed = "hurry a scene";
     public const string DungeonDeed = "clear a dungeon";
@@ -24,7 +25,7 @@ public sealed class Journal : IDisposable
     // What a run through the whole main line must have done, or a part of the game went untried.
     private static readonly string[] s_Wanted =
     [
-        "follow the tracker",
+        TrackerDeed,
         ArrowDeed,
         "claim a reward",
         "advance a scene mission",

@@ -30,6 +30,10 @@ internal sealed partial class Planner
     /// <summary>A level to reach before going on, as after a defeat.</summary>
     public int LevelWanted { get; set; }
 
+    /// <summary>Walks to no foe outside a dungeon, as a player who only follows the missions' look and arrow; the team
+    /// still fights whatever comes to it.</summary>
+    public bool KeepsToPath { get; init; }
+
     /// <summary>Whether the last plan found nothing to do for the mission.</summary>
     public bool IsAtALoss { get; private set; }
 
@@ -58,7 +62,8 @@ internal sealed partial class Planner
         Monsters
             .Select(monster => monster.GetPosition())
             .Where(place =>
-                IsInDungeon || (Vector2.Distance(place, Here) < ThreatDistance && Chart.IsClear(Here, place))
+                IsInDungeon
+                || (!KeepsToPath && Vector2.Distance(place, Here) < ThreatDistance && Chart.IsClear(Here, place))
             )
             .OrderBy(place => Vector2.Distance(place, Here))
             .Select(place => Strike("fighting", place))

@@ -34,6 +34,11 @@ internal static class PlayCommand
         Description = "Quit and start again after every mission and every first deed, and check that nothing changed.",
     };
 
+    private static readonly Option<bool> s_OnPath = new("--on-path")
+    {
+        Description = "Walk to no foe outside a dungeon, only where the missions lead; the team fights what comes.",
+    };
+
     private static readonly Option<string?> s_Bookmark = new("--bookmark") { Hidden = true };
 
     public static Command Create()
@@ -48,6 +53,7 @@ internal static class PlayCommand
             s_Shots,
             s_Verbose,
             s_Restarts,
+            s_OnPath,
             s_Bookmark,
         };
         command.SetAction(line => line.GetValue(s_Restarts) ? RunWithRestarts(line) : Run(line));
@@ -91,7 +97,7 @@ internal static class PlayCommand
 
         void Play()
         {
-            player = new(run.Game, Console.Out, seed);
+            player = new(run.Game, Console.Out, seed, line.GetValue(s_OnPath));
             var journal = player.Journal;
             journal.BeganWithTheGame = run.IsNewGame;
             if (bookmark != null)

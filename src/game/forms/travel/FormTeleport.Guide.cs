@@ -90,11 +90,11 @@ public partial class FormTeleport
                     form.guideToJumpIndex = chosen;
                     form._scroller.JumpToRow(chosen);
                 }
-                var button =
+                var cell =
                     chosen == NoRow ? null
-                    : chosen == HomeRow ? form.TeleportHome
-                    : form.CellAt(chosen)?.Btn;
-                GuideUtil.Suggest(button, form.IsOnDestinations, form.Departures);
+                    : chosen == HomeRow ? form._homeCellView
+                    : form.CellAt(chosen);
+                GuideUtil.Suggest(cell?.Btn, form.IsOnDestinations, form.Departures, cell?.GoTag);
             });
     }
 }

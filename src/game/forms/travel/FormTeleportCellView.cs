@@ -35,6 +35,9 @@ public class FormTeleportCellView : ListCell
 
     public Button Btn => btn;
 
+    /// <summary>The tag that offers the trip, which a player reads as the row's button; none where it is not shown.</summary>
+    public SceneObject? GoTag => Object.Find(GoPart) is { IsActive: true } tag ? tag : null;
+
     public CellViewData Data { get; private set; } = new();
 
     /// <summary>Hears of every tap.</summary>

@@ -173,12 +173,19 @@ public static class GuideUtil
     /// the button's tap or when <paramref name="done"/> signals, so a player who picks another never loses the tap.
     /// </summary>
     /// <param name="others">Where the other right answers are, in screen pixels.</param>
-    public static void Suggest(Button? button, Func<Vector2, bool> others, Observable<Unit> done) =>
+    /// <param name="mark">The part of the button that reads as the thing to tap, as a row's tag: the hole and the hand
+    /// go there rather than on the whole button, whose middle and edges may stand over the next one.</param>
+    public static void Suggest(
+        Button? button,
+        Func<Vector2, bool> others,
+        Observable<Unit> done,
+        SceneObject? mark = null
+    ) =>
         With(
             button,
             found =>
             {
-                Highlight(found);
+                ShowOrNextHollow(UIRect.Of(mark ?? found.Object), found, null, FormHollow.Margin, FormHollow.Margin);
                 FormHollow.LetThrough(others);
                 var tapped = Observable.FromEvent(tap => found.Clicked += tap, tap => found.Clicked -= tap);
                 CheckControlNext(found, tapped.Merge(done), HideHollow);

@@ -211,8 +211,14 @@ public class FormHollow : UIFormBase
     // seconds later, leaves a tap to the hold, which sends it away: no tap goes unanswered.
     private void HoldUnderPopUps() => popUpHold.SetActive(GameEntry.Guide.IsPlaying && PopUpQueue.IsPopUpUp());
 
+    // The control may be a part of the button that takes the tap, as a row's tag is.
     private static bool TakesTaps(SceneObject control, SceneObject? hit) =>
-        hit != null && hit.IsWithin(control) && control.Get<Control>() is not { IsInteractable: false };
+        hit != null
+        && (
+            hit.IsWithin(control)
+                ? control.Get<Control>() is not { IsInteractable: false }
+                : control.IsWithin(hit) && hit.Get<Control>() is { IsInteractable: true }
+        );
 
     /// <summary>
     /// Whether a pop-up or a dialog lies over the control, which the player must be able to get rid of. The guide is

@@ -51,7 +51,7 @@ public class CloudTests
         var run = new GameRun { DataFolder = folder.Path };
         run.InGame(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             var wood = PriceOf(FirstTile) + spare;
             SetWood(wood);
 
@@ -91,7 +91,7 @@ public class CloudTests
     public void A_price_that_the_leader_stands_at_fills_in_sight_and_walking_away_before_the_end_pays_nothing() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
@@ -223,7 +223,7 @@ public class CloudTests
     public void Standing_at_a_price_leaves_what_the_mission_under_way_gathers_until_its_count_is_met() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             FollowFrom(game, GatherWoodMission);
             var price = PriceOf(FirstTile);
             SetWood(price);
@@ -254,7 +254,7 @@ public class CloudTests
     public void Walking_about_beside_a_price_fills_nothing_and_a_stop_there_pays_it() =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
@@ -749,7 +749,7 @@ public class CloudTests
     ) =>
         GameRun.Play(game =>
         {
-            Enter(game);
+            Enter(game, quiet: true);
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var widget = WidgetOf(FirstTile)!;
