@@ -14,6 +14,9 @@ public class FormDrops : DropItemLayer
 
     private const float SamePointSquared = 1e-10f;
 
+    // Two world points as near as this are one spot: a price's spot, and the arrow that follows it, in world units.
+    private const float SameSpotSquared = 1e-4f;
+
     // How far the mission arrow bobs up from where it rests.
     private const float ArrowBob = 40f;
 
@@ -456,6 +459,13 @@ public class FormDrops : DropItemLayer
                 Height = arrow.WorldBounds.Height + 2f * ArrowBob * CurrCanvas.ScaleFactor,
             }
             : null;
+
+    /// <summary>
+    /// Whether the mission arrow shows over a point of the world: a price it stands over needs no second pointer of
+    /// its own.
+    /// </summary>
+    public bool IsArrowOver(Vector2 point) =>
+        MissionTargetArrow.Object.ActiveSelf && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>

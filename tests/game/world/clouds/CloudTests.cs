@@ -922,6 +922,28 @@ public class CloudTests
             }
         });
 
+    // One pointer to a price: while the mission arrow stands over the tutorial's price, the tutorial's marker on it
+    // steps aside, and comes back once the arrow goes. The two stood stacked, a big arrow over a small one.
+    [Fact]
+    public void The_tutorial_marker_steps_aside_while_the_mission_arrow_points_at_its_price() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
+            var spot = Map.CellToWorld(Map.FindTile(marked.SpotTile)!.pos);
+            var pointers = new List<(string, bool, bool)>();
+            foreach (var (arrowAt, markerShown) in new[] { (spot, false), (spot + new Vector2(3f, 0f), true) })
+            {
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, arrowAt.WithZ(0f));
+                game.Step(2);
+                pointers.Add(($"arrow at {arrowAt}", markerShown, marked.ShowsGuideMarker));
+            }
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
+            game.Step(2);
+            pointers.Add(("no arrow", true, marked.ShowsGuideMarker));
+            Assert.All(pointers, row => Assert.True(row.Item2 == row.Item3, row.Item1));
+        });
+
     [Fact]
     public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
         GameRun.Play(game =>
