@@ -15,7 +15,8 @@ public sealed class TrackerTests
             Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
             game.Tap<FormTopBar>("Running");
             Assert.True(EntityMgr.Instance.InDirectionMode);
-            game.StepSeconds(6f);
+            // The way off the island, the goal beyond it, and back.
+            game.StepSeconds(10f);
             Assert.False(EntityMgr.Instance.InDirectionMode);
         });
 
@@ -269,7 +270,9 @@ public sealed class TrackerTests
                     if (!FormTopBar.PriceShownWholeAt(target))
                         faults.Add($"{row.Id}: its look's price at {target} is not seen whole");
                     watched.Add(row.Id);
+                    // A look at a cloud to open first goes on to the goal behind it before the view comes back.
                     game.StepSeconds(3f);
+                    game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, 8f);
                 }
             }
             Assert.NotEmpty(watched);
