@@ -44,9 +44,9 @@ public class PointingTests
     private const int LookedUpTo = 25;
 
     // The first look at each mission, tapped as a player does once it comes up, with nothing over the world: the view
-    // comes to what the mission names, clear of the HUD, or to the price of the cloud that hides it, saying that this
-    // cloud opens first. Looks once showed another cloud's price with the goal out in the open, or with nothing said,
-    // or stopped short of a far goal.
+    // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it or
+    // the bridge off the home island, with a word of it, and then on to the goal. A look at the way alone, a price or
+    // a bridge with a foe by it, read as the mission's goal.
     [Fact]
     public void The_first_look_at_each_mission_frames_its_own_goal_or_the_cloud_that_hides_it() =>
         new GameRun { WithTutorial = true, Seed = Seed }.InGame(game =>
