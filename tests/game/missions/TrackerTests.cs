@@ -20,6 +20,23 @@ public sealed class TrackerTests
             Assert.False(EntityMgr.Instance.InDirectionMode);
         });
 
+    // A tap ends a look at any time: one while the view goes on from the way to the goal came while the camera refused
+    // the way back, and left the view at the goal, its own way back called off, until a second tap.
+    [Fact]
+    public void A_tap_while_the_look_goes_on_to_the_goal_brings_the_view_back() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => !GameEntry.CameraMgr.IsLooking, 4f);
+            game.StepUntil(() => GameEntry.CameraMgr.IsLooking, 4f);
+            Assert.True(GameEntry.CameraMgr.IsLooking, "the look never went on to the goal");
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+            game.StepSeconds(5f);
+            Assert.False(EntityMgr.Instance.InDirectionMode, "the view stayed at the goal");
+        });
+
     // The authored point is set on the leader, and the target on a tile of a cloud away from open ground: the arrow
     // goes to the price of that very cloud, on its side, and not to ground the player already stands on.
     [Fact]

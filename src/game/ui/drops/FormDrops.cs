@@ -461,11 +461,16 @@ public class FormDrops : DropItemLayer
             : null;
 
     /// <summary>
-    /// Whether the mission arrow shows over a point of the world: a price it stands over needs no second pointer of
-    /// its own.
+    /// Whether the mission arrow shows over a point of the world, drawn over the whole of its bob in the part of the
+    /// screen that the HUD leaves clear: a price it stands over needs no second pointer of its own. An arrow under the
+    /// mission panel, as a look that keeps the leader in sight below a near price leaves it, is no pointer, and the
+    /// price keeps its own.
     /// </summary>
     public bool IsArrowOver(Vector2 point) =>
-        MissionTargetArrow.Object.ActiveSelf && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared;
+        MissionTargetArrow.Object.ActiveSelf
+        && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared
+        && ArrowOnScreen is { } arrow
+        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>

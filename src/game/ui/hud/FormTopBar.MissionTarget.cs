@@ -450,10 +450,30 @@ public partial class FormTopBar
             Ease.InOutQuart,
             isShowArrow: false
         );
+        m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
         _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);
     }
 
     private static void ComeBack() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+
+    // When the view, going on to the goal, comes to it.
+    private float m_GoalArrivesAt;
+
+    // The way back asked while the view is still on its way on to the goal, which the camera refuses then, taken once it
+    // is there: the tap through the hook layer, live since the first look, was lost and took the view's own way back
+    // with it, leaving it at the goal until a second tap.
+    private IDisposable? BackOnArrival() =>
+        Clock.Time < m_GoalArrivesAt && GameEntry.CameraMgr.IsLooking
+            ? Scheduler.After(m_GoalArrivesAt - Clock.Time + ArrivalPad, ComeBackIfAway)
+            : null;
+
+    private const float ArrivalPad = 0.1f;
+
+    private static void ComeBackIfAway()
+    {
+        if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
+            ComeBack();
+    }
 
     // "This cloud" is said of the price the view has come to, once it stands whole in the part of the screen that the
     // HUD leaves clear, so that the tip, which keeps off the prices it finds in the world, stands off it too; said at the
