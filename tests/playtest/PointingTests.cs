@@ -41,6 +41,137 @@ public class PointingTests
             Assert.Empty(wrong.Distinct().Take(12));
         });
 
+    private const int LookedUpTo = 25;
+
+    // The first look at each mission, tapped as a player does once it comes up, with nothing over the world: the view
+    // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it or
+    // the bridge off the home island, with a word of it, and then on to the goal. A look at the way alone, a price or
+    // a bridge with a foe by it, read as the mission's goal.
+    [Fact]
+    public void The_first_look_at_each_mission_frames_its_own_goal_or_the_cloud_that_hides_it() =>
+        new GameRun { WithTutorial = true, Seed = Seed }.InGame(game =>
+        {
+            using var player = new Autoplayer(game, TextWriter.Null, Seed);
+            var (wrong, looked, tries) = (new List<string>(), new HashSet<int>(), new Dictionary<int, int>());
+            var (mission, since) = (0, 0f);
+            player.PlayUntil(() =>
+            {
+                if (player.MissionId != mission)
+                    (mission, since) = (player.MissionId, Clock.Time);
+                if (
+                    mission <= LookedUpTo
+                    && !looked.Contains(mission)
+                    && Clock.Time - since > ReadSeconds
+                    && GameEntry.DataTable.Sys_MainlineMissionDBModel.GetDic(mission) is { } row
+                    && FormTopBar.TrackedGoal() != null
+                    && IsQuietWorld()
+                    && LookAt(game, row, wrong) | (tries[mission] = tries.GetValueOrDefault(mission) + 1) >= Tries
+                )
+                    looked.Add(mission);
+                return player.HasMission && player.MissionId > LookedUpTo;
+            });
+            Assert.True(looked.Count > 15, $"only {looked.Count} missions looked at: {string.Join(",", looked)}");
+            Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        });
+
+    // A player reads the new mission before tapping it, and the card takes no tap while it comes in.
+    private const float ReadSeconds = 2.5f;
+
+    // A tap the card turned away, as while a claim's gains fly in, is tried again a few times.
+    private const int Tries = 4;
+
+    private static bool IsQuietWorld() =>
+        !PopUpQueue.IsSceneOn
+        && !CutScenes.IsPlaying
+        && !GameEntry.Guide.IsPlaying
+        && !GameEntry.UI.CoversWorld()
+        && !EntityMgr.Instance.InDirectionMode
+        && !GameEntry.CameraMgr.IsLooking
+        && Hand.Shown<FormTopBar>() != null;
+
+    // Whether the tap started a look, whose faults are then told.
+    private static bool LookAt(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
+    {
+        var clouds = TileMapMgr.Instance;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        var (target, cloudFirst) = FormTopBar.LookOf(row);
+        var found = new List<string>();
+        var ownPrice =
+            row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, var tile), ..]
+            && clouds.PriceSpotOf(tile, leader) is { } own
+            && Vector2.Distance(own, target) < 0.05f;
+        var atPrice = FormTopBar.PriceShownWholeAt(target) || IsPriceSpot(target);
+        if (atPrice && !ownPrice && !cloudFirst)
+            found.Add($"{row.Id} looks at a price at {target}, not its own, and calls it no cloud to open first");
+        if (
+            cloudFirst
+            && row.Position != Vector2.Zero
+            && clouds.IsOpenAt(row.Position) != false
+            && !IsCloudMission(row)
+        )
+            found.Add($"{row.Id} looks at a cloud at {target} first, while its goal at {row.Position} is open");
+        // From the home island a goal on another land is shown by the way off it, the bridge, with a word of it.
+        var fromHome =
+            MapAreaMgr.Instance.GetMapIdByPos(leader) is var map && map != row.MapId && map == WorldConst.MAP_ID_MAIN;
+        var tipText = UIExtension.GetStringById(fromHome ? PastTheBridgeTip : CloudFirstTip).Split('{')[0];
+        // A look at the way goes on to the goal that it names.
+        Vector2? goal =
+            (cloudFirst || fromHome) && row.ListFromEntityConfigs is not { Count: > 0 } ? row.Position : null;
+        var (framed, said, away, goalFramed) = (fromHome, false, false, false);
+        void Watch()
+        {
+            away |= EntityMgr.Instance.InDirectionMode;
+            framed |= atPrice ? FormTopBar.PriceShownWholeAt(target) : InClearSight(target);
+            goalFramed |= goal is { } spot && InClearSight(spot);
+            said |=
+                UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip
+                && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(tipText));
+        }
+        game.Stepped += Watch;
+        try
+        {
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(LookSeconds);
+        }
+        catch (MissedTapException)
+        {
+            // Something over the card, to be tried again.
+        }
+        finally
+        {
+            game.Stepped -= Watch;
+        }
+        if (!framed)
+            found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {leader}");
+        if ((cloudFirst || fromHome) && !said)
+            found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
+        if (goal != null && !goalFramed)
+            found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {goal}");
+        if (away)
+            wrong.AddRange(found);
+        return away;
+    }
+
+    private const int CloudFirstTip = 30013;
+    private const int PastTheBridgeTip = 30014;
+
+    // Long enough for a look at the way, a look on at the goal, and the way back.
+    private const float LookSeconds = 8f;
+
+    private static bool IsCloudMission(Sys_MainlineMissionEntity row) =>
+        row.ListFinishTarget is [(MainlineEventType.UnlockFogTile, _), ..];
+
+    private static bool IsPriceSpot(Vector2 spot) =>
+        TileMapMgr.Instance.UIViews.Any(view =>
+            view is TileUnitUI { SpotTile: var at }
+            && TileMapMgr.Instance.FindTile(at) is { } tile
+            && Vector2.Distance(TileMapMgr.Instance.CellToWorld(tile.pos), spot) < 0.01f
+        );
+
+    private static bool InClearSight(Vector2 point) =>
+        GameEntry.Instance.SceneCamera is { } camera
+        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Contains(camera.WorldToScreen(point.WithZ()).XY());
+
     private static void Check(Sys_MainlineMissionEntity row, Vector2 goal, List<string> wrong)
     {
         var clouds = TileMapMgr.Instance;

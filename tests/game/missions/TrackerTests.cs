@@ -15,8 +15,26 @@ public sealed class TrackerTests
             Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
             game.Tap<FormTopBar>("Running");
             Assert.True(EntityMgr.Instance.InDirectionMode);
-            game.StepSeconds(6f);
+            // The way off the island, the goal beyond it, and back.
+            game.StepSeconds(10f);
             Assert.False(EntityMgr.Instance.InDirectionMode);
+        });
+
+    // A tap ends a look at any time: one while the view goes on from the way to the goal came while the camera refused
+    // the way back, and left the view at the goal, its own way back called off, until a second tap.
+    [Fact]
+    public void A_tap_while_the_look_goes_on_to_the_goal_brings_the_view_back() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
+            game.Tap<FormTopBar>("Running");
+            game.StepUntil(() => !GameEntry.CameraMgr.IsLooking, 4f);
+            game.StepUntil(() => GameEntry.CameraMgr.IsLooking, 4f);
+            Assert.True(GameEntry.CameraMgr.IsLooking, "the look never went on to the goal");
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+            game.StepSeconds(5f);
+            Assert.False(EntityMgr.Instance.InDirectionMode, "the view stayed at the goal");
         });
 
     // The authored point is set on the leader, and the target on a tile of a cloud away from open ground: the arrow
@@ -269,7 +287,9 @@ public sealed class TrackerTests
                     if (!FormTopBar.PriceShownWholeAt(target))
                         faults.Add($"{row.Id}: its look's price at {target} is not seen whole");
                     watched.Add(row.Id);
+                    // A look at a cloud to open first goes on to the goal behind it before the view comes back.
                     game.StepSeconds(3f);
+                    game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, 8f);
                 }
             }
             Assert.NotEmpty(watched);

@@ -337,7 +337,9 @@ public class CutSceneTests
     }
 
     // A scene's look at a point near the team moves just enough to keep the team above the speaking panel, so that a
-    // teammate who speaks is seen; a point far from the team is shown as it is.
+    // teammate who speaks is seen; a point far from the team is shown as it is. What stands at the point, a price with
+    // its pointer, is never left under the panel: a point below the team once stood at the panel's edge, its price
+    // under the box.
     [Fact]
     public void A_scenes_look_at_a_point_keeps_the_team_in_the_picture_where_one_view_shows_both() =>
         GameRun.Play(game =>
@@ -347,11 +349,14 @@ public class CutSceneTests
             var half = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size;
             // How far above the leader the point is, in half views; whether the leader is then above the panel; whether
             // the view goes to the point itself.
-            foreach (var (offset, kept, asIs) in new[] { (0.8f, true, false), (0.2f, true, true), (20f, false, true) })
+            var cases = new[] { (0.8f, true, false), (0.2f, true, true), (20f, false, true), (-0.8f, true, true) };
+            foreach (var (offset, kept, asIs) in cases)
             {
                 var point = leader + new Vector2(0f, offset * half);
                 var view = CameraMoveToPlayableBehaviour.KeepingTeam(point);
                 Assert.Equal((kept, asIs), (leader.Y - view.Y > -0.4f * half, view == point));
+                // The foot of a price at the point, above the panel's top.
+                Assert.True(point.Y - 0.4f - view.Y > -0.4f * half - 0.01f, $"at {offset}: the price under the panel");
             }
         });
 }

@@ -134,8 +134,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked).WithZ(point.Z);
     }
 
+    // The arrow over a price stands over the price's top, not at the spot under it: framed at the spot, with the price
+    // alone above, the arrow stood under the mission panel.
     private static Rect? Reach(Rect? arrow, Rect? shows) =>
-        arrow is { } a && shows is { } b ? a.Union(b) : arrow ?? shows;
+        arrow is { } a && shows is { } b ? PriceSpots.Over([b], a).Union(b) : arrow ?? shows;
 
     private static readonly List<Rect> s_TalkBoxes = [];
 

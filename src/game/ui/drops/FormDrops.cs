@@ -14,6 +14,9 @@ public class FormDrops : DropItemLayer
 
     private const float SamePointSquared = 1e-10f;
 
+    // Two world points as near as this are one spot: a price's spot, and the arrow that follows it, in world units.
+    private const float SameSpotSquared = 1e-4f;
+
     // How far the mission arrow bobs up from where it rests.
     private const float ArrowBob = 40f;
 
@@ -499,6 +502,18 @@ public class FormDrops : DropItemLayer
                 Height = arrow.WorldBounds.Height + 2f * ArrowBob * CurrCanvas.ScaleFactor,
             }
             : null;
+
+    /// <summary>
+    /// Whether the mission arrow shows over a point of the world, drawn over the whole of its bob in the part of the
+    /// screen that the HUD leaves clear: a price it stands over needs no second pointer of its own. An arrow under the
+    /// mission panel, as a look that keeps the leader in sight below a near price leaves it, is no pointer, and the
+    /// price keeps its own.
+    /// </summary>
+    public bool IsArrowOver(Vector2 point) =>
+        MissionTargetArrow.Object.ActiveSelf
+        && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared
+        && ArrowOnScreen is { } arrow
+        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>

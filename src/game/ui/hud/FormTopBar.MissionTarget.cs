@@ -380,7 +380,7 @@ public partial class FormTopBar
         {
             if (SpaceIslandTransform != Vector2.Zero)
             {
-                LookAndComeBack(SpaceIslandTransform);
+                LookAndComeBack(SpaceIslandTransform, GoalAfterTheWay(row));
                 UIExtension.ShowCommonTips(PastTheBridgeTip, UIExtension.GetStringById(row.ShowDesc));
             }
             return;
@@ -396,7 +396,7 @@ public partial class FormTopBar
         v2LockTarget = target.WithZ();
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
-        var seconds = LookAndComeBack(target);
+        var seconds = LookAndComeBack(target, cloudFirst ? GoalAfterTheWay(row) : null);
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
@@ -419,17 +419,60 @@ public partial class FormTopBar
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
 
+    // What the mission names, shown after the way to it, a cloud to open first or the bridge off the home island: the
+    // way alone, a cloud's price or a bridge with whoever stands by it, read as the mission's goal. None where the
+    // mission has no place of its own.
+    private static Vector2? GoalAfterTheWay(Sys_MainlineMissionEntity row) =>
+        FindPoint(row, out _) is var goal && goal != Vector2.Zero ? goal : null;
+
     // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
-    // the team until a tap. Gives how long the view takes to get there.
-    private float LookAndComeBack(Vector2 point)
+    // the team until a tap; a look at the way to a goal goes on to the goal first. Gives how long the view takes to get
+    // to the first point.
+    private float LookAndComeBack(Vector2 point, Vector2? then = null)
     {
         var seconds = LookAt(point);
         if (seconds > 0f)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
-                static () => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent)
+                then is { } goal ? () => LookOnAt(goal) : ComeBack
             );
         return Math.Max(seconds, 0f);
+    }
+
+    // The second look of a tap, unless the player has taken the view back meanwhile.
+    private void LookOnAt(Vector2 goal)
+    {
+        if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
+            return;
+        var seconds = GameEntry.CameraMgr.DirectorLookAtTarget(
+            goal.WithZ(),
+            setFollowWhileFinish: false,
+            Ease.InOutQuart,
+            isShowArrow: false
+        );
+        m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
+        _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);
+    }
+
+    private static void ComeBack() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+
+    // When the view, going on to the goal, comes to it.
+    private float m_GoalArrivesAt;
+
+    // The way back asked while the view is still on its way on to the goal, which the camera refuses then, taken once it
+    // is there: the tap through the hook layer, live since the first look, was lost and took the view's own way back
+    // with it, leaving it at the goal until a second tap.
+    private IDisposable? BackOnArrival() =>
+        Clock.Time < m_GoalArrivesAt && GameEntry.CameraMgr.IsLooking
+            ? Scheduler.After(m_GoalArrivesAt - Clock.Time + ArrivalPad, ComeBackIfAway)
+            : null;
+
+    private const float ArrivalPad = 0.1f;
+
+    private static void ComeBackIfAway()
+    {
+        if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
+            ComeBack();
     }
 
     // "This cloud" is said of the price the view has come to, once it stands whole in the part of the screen that the

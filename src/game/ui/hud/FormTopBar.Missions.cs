@@ -180,6 +180,7 @@ public partial class FormTopBar
             _ =>
             {
                 _timeActionForCameraAutoBack?.Dispose();
+                _timeActionForCameraAutoBack = BackOnArrival();
                 DropItemTileUI.LookedAt = null;
             }
         );

@@ -946,6 +946,66 @@ public class CloudTests
             }
         });
 
+    // One pointer to a price: while the mission arrow stands over the tutorial's price, the tutorial's marker on it
+    // steps aside, and comes back once the arrow goes. The two stood stacked, a big arrow over a small one.
+    [Fact]
+    public void The_tutorial_marker_steps_aside_while_the_mission_arrow_points_at_its_price() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
+            var spot = Map.CellToWorld(Map.FindTile(marked.SpotTile)!.pos);
+            // The leader up beside the price, which the view then holds in the clear part, the arrow over it whole.
+            Leader.Teleport(spot + new Vector2(0.5f, 0.5f));
+            game.StepSeconds(1.5f);
+            var pointers = new List<(string, bool, bool)>();
+            foreach (var (arrowAt, markerShown) in new[] { (spot, false), (spot + new Vector2(3f, 0f), true) })
+            {
+                GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, arrowAt.WithZ(0f));
+                game.Step(2);
+                pointers.Add(($"arrow at {arrowAt}", markerShown, marked.ShowsGuideMarker));
+            }
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
+            game.Step(2);
+            pointers.Add(("no arrow", true, marked.ShowsGuideMarker));
+            Assert.All(pointers, row => Assert.True(row.Item2 == row.Item3, row.Item1));
+        });
+
+    // The look at the tutorial's price, tapped from below it where the first lessons leave the leader: the mission
+    // arrow over the price shows clear of the HUD, or else the lesson's marker stays on the price. Kept in sight, the
+    // leader held the view so low that the arrow stood under the mission panel, and the marker, stepped aside for it,
+    // left almost no pointer.
+    [Theory]
+    [InlineData(-0.3f, 1.5f)]
+    [InlineData(0f, 2f)]
+    [InlineData(0.3f, 2.5f)]
+    [InlineData(-0.5f, 3f)]
+    public void The_look_at_the_tutorials_price_always_shows_a_pointer_over_it(float aside, float below) =>
+        GameRun.Play(game =>
+        {
+            const int TutorialPriceMission = 3;
+            Enter(game, quiet: true);
+            var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
+            var spot = Map.CellToWorld(Map.FindTile(marked.SpotTile)!.pos);
+            FollowFrom(game, TutorialPriceMission);
+            Leader.Teleport(spot + new Vector2(aside, -below));
+            game.StepSeconds(1.5f);
+            FormTopBar.ShowTrackedGoal();
+            game.StepUntil(() => FormDrops.Current!.ArrowOnScreen != null && !GameEntry.CameraMgr.IsLooking, 4f);
+
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+            {
+                game.Step();
+                var arrow = FormDrops.Current!.ArrowOnScreen;
+                var arrowSeen = arrow is { } shown && clear.Intersection(shown) == shown;
+                Assert.True(
+                    arrowSeen || marked.ShowsGuideMarker,
+                    $"the arrow at {arrow} out of the clear part {clear}, and no marker"
+                );
+            }
+        });
+
     [Fact]
     public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
         GameRun.Play(game =>

@@ -25,6 +25,10 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
     // A figure's box about its feet, in world units.
     private static readonly Rect s_Figure = new(-0.35f, 0f, 0.7f, 1.1f);
 
+    // What a scene's point shows about it, in world units, as a price or a pad and the pointer over it: it is kept
+    // above the speaking panel with the team, where the point alone stood at the panel's edge with its price under it.
+    private static readonly Rect s_Shown = new(-0.35f, -0.4f, 0.7f, 1.1f);
+
     // The share of the screen's height that the speaking panel covers from the foot, and that is kept clear at the top.
     private const float PanelShare = 0.3f;
     private const float TopShare = 0.06f;
@@ -33,9 +37,9 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
     private const float SideShare = 0.08f;
 
     /// <summary>
-    /// Where the view goes to show a point in a scene: as near it as keeps the team wholly in the picture above the
-    /// speaking panel, so that a teammate who speaks is seen wherever the team stopped, or at the point itself when no
-    /// view shows both.
+    /// Where the view goes to show a point in a scene: as near it as keeps the team, and what stands at the point,
+    /// wholly in the picture above the speaking panel, so that a teammate who speaks is seen wherever the team stopped,
+    /// or at the point itself when no view shows both.
     /// </summary>
     public static Vector2 KeepingTeam(Vector2 point)
     {
@@ -59,7 +63,7 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
             new(-width * (1f - 2f * SideShare), half * (2f * PanelShare - 1f)),
             new(width * (1f - 2f * SideShare), half * (1f - 2f * TopShare))
         );
-        return FormTopBar.LookPoint(point, whole, clear);
+        return FormTopBar.LookPoint(point, whole, clear, s_Shown);
     }
 
     private IEnumerator Move()

@@ -201,6 +201,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>Whether the tutorial's marker stands over the price.</summary>
     public bool HasGuideMarker => NewGuidePoolObj.Exists();
 
+    /// <summary>Whether the tutorial's marker shows over the price now: it steps aside for the mission arrow.</summary>
+    public bool ShowsGuideMarker => NewGuidePoolObj.Exists() && NewGuidePoolObj.Object.ActiveSelf;
+
     /// <summary>What the price shows on the screen: its head, and the marker over it while it has one.</summary>
     public Rect ShownBounds
     {
@@ -435,8 +438,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Move(Head);
         Move(fgMesh.Object);
         Move(bgMesh.Object);
+        // One pointer to a price: the lesson's marker steps aside while the mission arrow stands over the same price.
         if (NewGuidePoolObj.Exists())
+        {
             Move(NewGuidePoolObj.Object);
+            NewGuidePoolObj.Object.SetActive(FormDrops.Current?.IsArrowOver(spot) != true);
+        }
 
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
