@@ -209,7 +209,7 @@ internal sealed class FolderLock : IDisposable
                     opened is { } same
                     && before == same
                     && FileIdentity.Of(here) == same
-                    && seen.HasStood(same, age, Environment.TickCount64)
+                    && seen.HasStood(same, null, age, Environment.TickCount64)
                 )
                     return handle;
             }
@@ -268,21 +268,30 @@ internal sealed class FolderLock : IDisposable
     /// <summary>
     /// The folder a name was last seen to lead to, by its disk and number, and since when, counting the while its links
     /// stood before it was first seen. A moment with nothing at the name leads nowhere else: the same folder back after
-    /// it keeps its while, as when another program puts a link back in two steps; another folder there begins it anew.
+    /// it keeps its while, as when another program puts a link back in two steps; another folder there begins it anew,
+    /// and so does another link put in the place of the one seen with no moment of nothing between, as a program does
+    /// that keeps swapping links in.
     /// </summary>
     private struct Sighting
     {
         private (ulong, ulong)? m_Folder;
+        private object? m_Way;
+        private bool m_WasNothing;
         private long m_Since;
+
+        /// <summary>Takes in a look that found nothing at the name, or nothing where its link leads.</summary>
+        public void SawNothing() => m_WasNothing = true;
 
         /// <summary>Takes in a look that found the name leading to this folder.</summary>
         /// <returns>Whether it has led there for the while a link of the player's stands.</returns>
+        /// <param name="way">The link that leads there, as it stands; null where it is not told.</param>
         /// <param name="age">How long, in milliseconds, the links that lead there have stood as they are.</param>
         /// <param name="now">On the clock of <see cref="Environment.TickCount64"/>.</param>
-        public bool HasStood((ulong, ulong) folder, long age, long now)
+        public bool HasStood((ulong, ulong) folder, object? way, long age, long now)
         {
-            if (folder != m_Folder)
+            if (folder != m_Folder || !m_WasNothing && !Equals(way, m_Way))
                 (m_Folder, m_Since) = (folder, now - Math.Clamp(age, 0, SettleMilliseconds));
+            (m_Way, m_WasNothing) = (way, false);
             return now - m_Since >= SettleMilliseconds;
         }
     }
@@ -318,7 +327,9 @@ internal sealed class FolderLock : IDisposable
             var now = Environment.TickCount64;
             var link = error == NotThere ? null : LinkSeen.At(inHeld);
             // A link that stood there, leading to the same folder, since long before the start counts the while it stood.
-            if (link != null && seen.HasStood(link.Target, link.Age, now))
+            if (link == null)
+                seen.SawNothing();
+            else if (seen.HasStood(link.Target, link.Link, link.Age, now))
             {
                 handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | CloseOnExec), true);
                 if (!handle.IsInvalid && FileIdentity.Of(handle) == link.Target && LinkSeen.At(inHeld) == link)
