@@ -1362,10 +1362,8 @@ public class SettingsTests : EngineTest
     [InlineData("the folder the link leads to")]
     public void A_data_folder_link_pointed_at_another_save_for_a_moment_as_the_start_opens_it_is_waited_out(string what)
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, var other, var linked, _))
             return;
-        var (real, other, linked) = SavedThroughALinkBesideAnother();
-        FrameLoop.Stop();
         (string swapped, string? held) = what == "the data folder's link" ? (linked, null) : (real, real + ".held");
         if (held != null)
         {
@@ -1422,30 +1420,37 @@ public class SettingsTests : EngineTest
     }
 
     // The data folder's link pointed at one folder and then another for as long as the start looks, as the program
-    // opens it to hold and then the store: the start is refused once, in plain words, after one short wait.
-    [Fact]
-    public void A_data_folder_link_that_never_settles_refuses_the_start_once_and_soon()
+    // opens it to hold and then the store: the start is refused once, in plain words, after one short wait. So too for
+    // the save folder's own link, once the data folder's, just made, has been waited for: the two are the one wait.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_data_folder_link_that_never_settles_refuses_the_start_once_and_soon(bool isTheSaveFolder)
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, var other, var linked, var host))
             return;
-        var (real, other, linked) = SavedThroughALinkBesideAnother();
-        var host = Host.Current;
-        FrameLoop.Stop();
+        var (save, kept) = (Path.Combine(real, "save"), Folder["kept"]);
+        var (flickering, to) = isTheSaveFolder ? (save, Path.Combine(other, "save")) : (linked, other);
+        if (isTheSaveFolder)
+        {
+            Directory.Move(save, kept);
+            Directory.CreateSymbolicLink(save, kept);
+            File.Delete(linked);
+            Directory.CreateSymbolicLink(linked, real);
+        }
         var stop = 0;
-        Directory.CreateSymbolicLink(linked + ".other", other);
+        Directory.CreateSymbolicLink(flickering + ".other", to);
         var flicker = new SideThread(() =>
         {
             for (; Volatile.Read(ref stop) == 0; Thread.Sleep(1))
-                Exchange(linked, linked + ".other");
+                Exchange(flickering, flickering + ".other");
         });
         flicker.Start();
         string? said = null;
         var watch = Stopwatch.StartNew();
         try
         {
-            // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
-            var held = Settings.HoldDataFolder(linked, out var isUnsettled, out _);
-            FrameLoop.Start(host with { HeldDataFolder = held?.Handle, IsDataFolderUnsettled = isUnsettled });
+            FrameLoop.Start(Holding(linked, host));
         }
         catch (StartupException error)
         {
@@ -1454,9 +1459,12 @@ public class SettingsTests : EngineTest
         watch.Stop();
         Volatile.Write(ref stop, 1);
         flicker.Join();
-        foreach (var link in new[] { linked, linked + ".other" })
+        foreach (var link in new[] { flickering, flickering + ".other" })
             Directory.Delete(link);
-        Directory.CreateSymbolicLink(linked, real);
+        if (isTheSaveFolder)
+            Directory.Move(kept, save);
+        else
+            Directory.CreateSymbolicLink(linked, real);
 
         Assert.NotNull(said);
         Assert.Single(Regex.Matches(said, "kept swapping"));
@@ -1486,11 +1494,8 @@ public class SettingsTests : EngineTest
         bool isTheSaveFolder
     )
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, _, var linked, var host))
             return;
-        var (real, _, linked) = SavedThroughALinkBesideAnother();
-        var host = Host.Current;
-        FrameLoop.Stop();
         if (isTheSaveFolder)
         {
             // The player keeps the save folder itself elsewhere, through a link that has long stood.
@@ -1516,19 +1521,7 @@ public class SettingsTests : EngineTest
         var watch = Stopwatch.StartNew();
         try
         {
-            // As the desktop program does: it holds the data folder before its log, and hands what it found to the store.
-            var start = host;
-            if (isHeldByTheProgram)
-            {
-                var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
-                start = host with
-                {
-                    HeldDataFolder = held?.Handle,
-                    IsDataFolderUnsettled = isUnsettled,
-                    IsDataFolderMissing = isMissing,
-                };
-            }
-            FrameLoop.Start(start);
+            FrameLoop.Start(isHeldByTheProgram ? Holding(linked, host) : host);
         }
         catch (StartupException error)
         {
@@ -1560,11 +1553,8 @@ public class SettingsTests : EngineTest
     [Fact]
     public void A_data_folder_link_put_back_in_two_steps_as_the_start_looks_is_waited_for()
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, _, var linked, var host))
             return;
-        var (real, _, linked) = SavedThroughALinkBesideAnother();
-        var host = Host.Current;
-        FrameLoop.Stop();
         Directory.Delete(linked);
         var back = new SideThread(() =>
         {
@@ -1572,59 +1562,57 @@ public class SettingsTests : EngineTest
             Directory.CreateSymbolicLink(linked, real);
         });
         back.Start();
-        var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
-        FrameLoop.Start(
-            host with
-            {
-                HeldDataFolder = held?.Handle,
-                IsDataFolderUnsettled = isUnsettled,
-                IsDataFolderMissing = isMissing,
-            }
-        );
+        FrameLoop.Start(Holding(linked, host));
         back.Join();
 
         Assert.Equal("mission-10", Settings.GetString("mission"));
         Assert.Equal(real, new FileInfo(linked).LinkTarget);
     }
 
-    // The data folder's link was just made, so the start waits for it to stand, and meanwhile another program removes it
-    // and makes it anew. Back to the same folder, the while that folder was seen counts on, and the player's save loads;
-    // back to another folder, that one must stand a whole while of its own, which the one wait does not give it.
+    // The data folder's link, or the save folder's own link in it, was just made, so the start waits for it to stand, and
+    // meanwhile another program removes it and makes it anew. Back to the same folder, the while that folder was seen
+    // counts on, and the player's save loads; back to another folder, that one must stand a whole while of its own,
+    // which the one wait does not give it.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
     public void A_data_folder_link_removed_and_made_anew_during_the_wait_loads_only_back_to_the_same_folder(
-        bool isSameFolder
+        bool isSameFolder,
+        bool isTheSaveFolder
     )
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, var other, var linked, var host))
             return;
-        var (real, other, linked) = SavedThroughALinkBesideAnother();
-        var host = Host.Current;
-        FrameLoop.Stop();
-        File.Delete(linked);
-        Directory.CreateSymbolicLink(linked, real);
+        var (link, to, elsewhere) = isTheSaveFolder
+            ? (Path.Combine(real, "save"), Folder["kept"], Path.Combine(other, "save"))
+            : (linked, real, other);
+        if (isTheSaveFolder)
+        {
+            Directory.Move(link, to);
+            // The data folder's link old enough to be the player's own, so that only the save folder's is waited for.
+            Thread.Sleep(1600);
+        }
+        else
+            File.Delete(link);
+        Directory.CreateSymbolicLink(link, to);
         var again = new SideThread(() =>
         {
             Thread.Sleep(600);
-            File.Delete(linked);
+            File.Delete(link);
             Thread.Sleep(150);
-            Directory.CreateSymbolicLink(linked, isSameFolder ? real : other);
+            Directory.CreateSymbolicLink(link, isSameFolder ? to : elsewhere);
         });
         again.Start();
-        var held = Settings.HoldDataFolder(linked, out var isUnsettled, out var isMissing);
-        again.Join();
+        var start = Holding(linked, host);
+        // The save folder's wait is under way as the store opens it.
+        if (!isTheSaveFolder)
+            again.Join();
         string? said = null;
         try
         {
-            FrameLoop.Start(
-                host with
-                {
-                    HeldDataFolder = held?.Handle,
-                    IsDataFolderUnsettled = isUnsettled,
-                    IsDataFolderMissing = isMissing,
-                }
-            );
+            FrameLoop.Start(start);
         }
         catch (StartupException error)
         {
@@ -1638,6 +1626,7 @@ public class SettingsTests : EngineTest
             Assert.True(Settings.IsWhole);
             return;
         }
+        again.Join();
         Assert.Contains("kept swapping", said);
         Assert.Equal("another save's marker", File.ReadAllText(Path.Combine(other, "save", "settings.serial")));
     }
@@ -1648,10 +1637,8 @@ public class SettingsTests : EngineTest
     [Fact]
     public void A_link_at_the_save_folder_is_judged_in_the_data_folder_held_while_that_folder_name_leads_elsewhere()
     {
-        if (!OperatingSystem.IsLinux())
+        if (StoppedThroughALink() is not (var real, var other, var linked, _))
             return;
-        var (real, other, linked) = SavedThroughALinkBesideAnother();
-        FrameLoop.Stop();
         var (save, otherSave) = (Path.Combine(real, "save"), Path.Combine(other, "save"));
         var (kept, otherKept) = (Path.Combine(real, "kept"), Path.Combine(other, "kept"));
         Directory.Move(save, kept);
@@ -3438,6 +3425,34 @@ public class SettingsTests : EngineTest
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
         return (real, other, linked);
+    }
+
+    /// <summary>
+    /// The same, with the game stopped, and the host it ran on; none where the system holds no folder by a handle.
+    /// </summary>
+    private (string Real, string Other, string Linked, Host Host)? StoppedThroughALink()
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        var (real, other, linked) = SavedThroughALinkBesideAnother();
+        var host = Host.Current;
+        FrameLoop.Stop();
+        return (real, other, linked, host);
+    }
+
+    /// <summary>
+    /// The host as the desktop program starts the store: it holds the data folder before its log, and hands what it found
+    /// on.
+    /// </summary>
+    private static Host Holding(string dataFolder, Host host)
+    {
+        var held = Settings.HoldDataFolder(dataFolder, out var isUnsettled, out var isMissing);
+        return host with
+        {
+            HeldDataFolder = held?.Handle,
+            IsDataFolderUnsettled = isUnsettled,
+            IsDataFolderMissing = isMissing,
+        };
     }
 
     private static void Restart(Action? between = null, Host? host = null)

@@ -62,7 +62,8 @@ internal static class TrialsCommand
         long PeakBytes,
         long WrittenBytes,
         string[] Told,
-        string[] Errors
+        string[] Errors,
+        string[] Lines
     );
 
     /// <summary>One line of the table.</summary>
@@ -91,8 +92,12 @@ internal static class TrialsCommand
                 if (!outcome.Loaded || outcome.Restored == null)
                     return;
                 Loaded++;
-                if (ledger != null)
-                    WorstLost = Math.Max(WorstLost ?? 0, Math.Max(0, ledger.Loss(outcome.Restored).Lost - since));
+                if (ledger == null)
+                    return;
+                var lost = Math.Max(0, ledger.Loss(outcome.Restored).Lost - since);
+                WorstLost = Math.Max(WorstLost ?? 0, lost);
+                if (lost > MostLost)
+                    Console.WriteLine($"    {Name} lost {lost:0.0} s: {outcome.Restored}\n{ledger.Recent}");
             }
         }
     }
@@ -104,6 +109,7 @@ internal static class TrialsCommand
         private readonly Random m_Random = new(seed);
         private string m_Base = "";
         private KillLedger m_BaseLedger = new();
+        private string[] m_BaseLines = [];
         private int m_Lives;
 
         public int Run()
@@ -153,7 +159,9 @@ internal static class TrialsCommand
             life.WaitUntilLoaded(s_LoadLimit);
             Thread.Sleep(s_BasePlay);
             life.Kill();
-            m_BaseLedger = LedgerOf(life.Lines);
+            lock (life.Lines)
+                m_BaseLines = [.. life.Lines];
+            m_BaseLedger = LedgerOf(m_BaseLines);
             Console.WriteLine(
                 $"The base save: {Path.Combine(m_Base, "save")}, played {m_BaseLedger.Now:0} s, "
                     + $"with {string.Join(", ", Directory.EnumerateFiles(Path.Combine(m_Base, "save")).Select(Path.GetFileName))}."
@@ -203,14 +211,19 @@ internal static class TrialsCommand
             if (loaded)
                 Thread.Sleep(s_ServerPlay);
             life.Kill();
-            var ledger = loaded ? LedgerOf(life.Lines) : m_BaseLedger;
-            row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-            // Every later start, with the server and then without one, must find the game as it was.
-            row.Add(Restart(box.Data), ledger);
-            if (server != null)
+            var first = OutcomeOf(life, loaded);
+            row.Add(first, m_BaseLedger);
+            // Every later start, with the server and then without one, must find the game as the lives before it left
+            // it, each one's own play heard.
+            var heard = loaded ? first.Lines : [];
+            var restarts = server == null ? 1 : 2;
+            for (var i = 0; i < restarts; i++)
             {
-                File.Delete(settings);
-                row.Add(Restart(box.Data), ledger);
+                if (i == 1)
+                    File.Delete(settings);
+                var next = Restart(box.Data);
+                row.Add(next, After(heard));
+                heard = next.Loaded ? [.. heard, .. next.Lines] : heard;
             }
             row.Touched += box.Touched();
             var redirect =
@@ -262,7 +275,7 @@ internal static class TrialsCommand
             }
             File.Delete(Path.Combine(left, "save", "settings.db-wal"));
             row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-            row.Add(Restart(left), LedgerOf(life.Lines));
+            row.Add(Restart(left), After(life.Lines));
             row.Touched += box.Touched();
             var reading = isReading ? "got in and read the file" : "was refused";
             row.Notes = $"a reader {reading} for {s_ReaderOpen.TotalSeconds * Speed:0} s of play, then a kill";
@@ -303,11 +316,8 @@ internal static class TrialsCommand
             // A copy may hold a state from after it began, which only the reports heard until its end know of.
             foreach (var (copy, began, ended) in taken)
             {
-                var (outcome, ledger) = (Restart(copy), LedgerOf(life.Lines.Take(ended)));
-                var since = ledger.Now - LedgerOf(life.Lines.Take(began)).Now;
-                row.Add(outcome, ledger, since);
-                if (outcome.Restored != null && ledger.Loss(outcome.Restored).Lost - since is var lost and > MostLost)
-                    Console.WriteLine($"    {copy} lost {lost:0.0} s: {outcome.Restored}\n{ledger.Recent}");
+                var (outcome, ledger) = (Restart(copy), After(life.Lines.Take(ended)));
+                row.Add(outcome, ledger, since: ledger.Now - After(life.Lines.Take(began)).Now);
             }
             row.Touched += box.Touched();
             row.Notes = "each copy judged against the moment it began";
@@ -362,7 +372,7 @@ internal static class TrialsCommand
                 life.Kill();
                 File.Delete(filler);
                 row.Add(OutcomeOf(life, loaded), m_BaseLedger);
-                row.Add(Restart(box.Data), loaded ? LedgerOf(life.Lines) : m_BaseLedger);
+                row.Add(Restart(box.Data), loaded ? After(life.Lines) : m_BaseLedger);
                 var full = $"full for {s_FullPlay.TotalSeconds * Speed:0} s of play";
                 row.Notes =
                     (fillsAtStart ? $"{LeftOnFullFolder / 1024} KB left at start; " : "filled to the last byte; ")
@@ -409,7 +419,7 @@ internal static class TrialsCommand
             second.WaitForExit(s_LoadLimit);
             first.Kill();
             row.Add(OutcomeOf(second, second.HasLoaded), m_BaseLedger);
-            row.Add(Restart(box.Data), LedgerOf(first.Lines));
+            row.Add(Restart(box.Data), After(first.Lines));
             row.Touched += box.Touched();
             row.Notes = $"second: exit {second.ExitCode}; said: {string.Join(" ", second.Errors).Trim()}";
         }
@@ -494,7 +504,8 @@ internal static class TrialsCommand
                 life.PeakBytes,
                 life.WrittenBytes,
                 [.. life.Told.Select(Short)],
-                errors
+                errors,
+                lines
             );
         }
 
@@ -504,6 +515,12 @@ internal static class TrialsCommand
             var text = told[KilledLife.Told.Length..].Trim();
             return text.Length <= Most ? text : text[..Most] + "…";
         }
+
+        /// <summary>
+        /// The ledger of the base save's play and then of these lives on its copy, so that a state from before them is
+        /// still known as old, and what one of them spent is no loss to the next.
+        /// </summary>
+        private KillLedger After(IEnumerable<string> lines) => LedgerOf(m_BaseLines.Concat(lines));
 
         private static KillLedger LedgerOf(IEnumerable<string> lines)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -37,6 +38,9 @@ internal sealed class FolderLock : IDisposable
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x4000 : 0x10000;
     private static readonly int s_NoLink =
         RuntimeInformation.ProcessArchitecture is Architecture.Arm64 ? 0x8000 : 0x20000;
+
+    // How long the start that held a data folder waited for it: what is left of the one wait is the save folder's.
+    private static readonly ConditionalWeakTable<SafeFileHandle, StrongBox<long>> s_Waited = [];
 
     private readonly SafeFileHandle m_Handle;
 
@@ -89,9 +93,12 @@ internal sealed class FolderLock : IDisposable
         if (!OperatingSystem.IsLinux())
             return null;
         var full = Path.GetFullPath(folder);
-        var until = Environment.TickCount64 + GiveUpMilliseconds;
+        var began = Environment.TickCount64;
+        var until = began + GiveUpMilliseconds;
         MakeUnlessLinked(full, until);
-        return OpenAbove(full, full, until);
+        var held = OpenAbove(full, full, until);
+        s_Waited.Add(held, new(Environment.TickCount64 - began));
+        return held;
     }
 
     /// <summary>
@@ -141,7 +148,9 @@ internal sealed class FolderLock : IDisposable
         var full = Path.GetFullPath(folder);
         var (above, name) = (Path.GetDirectoryName(full)!, Path.GetFileName(full));
         var owns = heldAbove is not { IsInvalid: false, IsClosed: false };
-        var until = Environment.TickCount64 + GiveUpMilliseconds;
+        // The data folder's wait and the save folder's are the one wait: together they last no longer.
+        var waited = !owns && s_Waited.TryGetValue(heldAbove!, out var box) ? box.Value : 0;
+        var until = Environment.TickCount64 + GiveUpMilliseconds - waited;
         if (owns)
             MakeUnlessLinked(above, until);
         var held = owns ? OpenAbove(above, folder, until) : heldAbove!;
@@ -149,7 +158,7 @@ internal sealed class FolderLock : IDisposable
         {
             if (MakeIn((int)held.DangerousGetHandle(), name, AnyoneMay) != 0 && Marshal.GetLastPInvokeError() != Exists)
                 throw Failed(folder);
-            var handle = OpenIn(held, name, folder);
+            var handle = OpenIn(held, name, folder, until);
             if (Lock(handle.DangerousGetHandle(), Exclusive | NoWait) != 0)
             {
                 var error = Marshal.GetLastPInvokeError();
@@ -180,10 +189,7 @@ internal sealed class FolderLock : IDisposable
     private static SafeFileHandle OpenAbove(string above, string folder, long until)
     {
         var here = Path.Combine(above, ".");
-        // The folder the name was last seen to lead to, and since when, counting the while its links stood before.
-        // A moment with nothing at the name leads nowhere else: the same folder back after it keeps its while, as when
-        // another program puts a link back in two steps; another folder there begins the while anew.
-        var (seen, seenSince) = (((ulong, ulong)?)null, 0L);
+        var seen = new Sighting();
         for (; ; Thread.Sleep(1))
         {
             var age = LinkAgeOnTheWay(above);
@@ -199,14 +205,13 @@ internal sealed class FolderLock : IDisposable
             else
             {
                 var opened = FileIdentity.Of(handle);
-                var now = Environment.TickCount64;
-                if (opened != null && before == opened && FileIdentity.Of(here) == opened)
-                {
-                    if (opened != seen)
-                        (seen, seenSince) = (opened, now - Math.Min(age, SettleMilliseconds));
-                    if (now - seenSince >= SettleMilliseconds)
-                        return handle;
-                }
+                if (
+                    opened is { } same
+                    && before == same
+                    && FileIdentity.Of(here) == same
+                    && seen.HasStood(same, null, age, Environment.TickCount64)
+                )
+                    return handle;
             }
             handle.Dispose();
             if (Environment.TickCount64 >= until)
@@ -260,6 +265,37 @@ internal sealed class FolderLock : IDisposable
         return youngest;
     }
 
+    /// <summary>
+    /// The folder a name was last seen to lead to, by its disk and number, and since when, counting the while its links
+    /// stood before it was first seen. A moment with nothing at the name leads nowhere else: the same folder back after
+    /// it keeps its while, as when another program puts a link back in two steps; another folder there begins it anew,
+    /// and so does another link put in the place of the one seen with no moment of nothing between, as a program does
+    /// that keeps swapping links in.
+    /// </summary>
+    private struct Sighting
+    {
+        private (ulong, ulong)? m_Folder;
+        private object? m_Way;
+        private bool m_WasNothing;
+        private long m_Since;
+
+        /// <summary>Takes in a look that found nothing at the name, or nothing where its link leads.</summary>
+        public void SawNothing() => m_WasNothing = true;
+
+        /// <summary>Takes in a look that found the name leading to this folder.</summary>
+        /// <returns>Whether it has led there for the while a link of the player's stands.</returns>
+        /// <param name="way">The link that leads there, as it stands; null where it is not told.</param>
+        /// <param name="age">How long, in milliseconds, the links that lead there have stood as they are.</param>
+        /// <param name="now">On the clock of <see cref="Environment.TickCount64"/>.</param>
+        public bool HasStood((ulong, ulong) folder, object? way, long age, long now)
+        {
+            if (folder != m_Folder || !m_WasNothing && !Equals(way, m_Way))
+                (m_Folder, m_Since) = (folder, now - Math.Clamp(age, 0, SettleMilliseconds));
+            (m_Way, m_WasNothing) = (way, false);
+            return now - m_Since >= SettleMilliseconds;
+        }
+    }
+
     private static string[] PartsOf(string path) => path.Split('/', StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>How long ago, in milliseconds, a moment of change that the system told was.</summary>
@@ -269,16 +305,16 @@ internal sealed class FolderLock : IDisposable
     /// <summary>
     /// Opens the save's folder in the one held above it, never following a link at its name. A link found there is
     /// looked at every millisecond: one that goes, as another program's swap does, leaves the folder to open; one that
-    /// stays the same link to the same folder for the whole while is followed, and what was opened checked to be that
-    /// folder with the same link still at the name.
+    /// leads to the same folder for the whole while, as the data folder's name must, is followed, and what was opened
+    /// checked to be that folder with the same link still at the name.
     /// </summary>
-    private static SafeFileHandle OpenIn(SafeFileHandle above, string name, string folder)
+    /// <param name="until">When the one wait ends, on the clock of <see cref="Environment.TickCount64"/>.</param>
+    private static SafeFileHandle OpenIn(SafeFileHandle above, string name, string folder, long until)
     {
         var at = (int)above.DangerousGetHandle();
         // The name is looked at inside the folder held, never by the data folder's name, which may lead elsewhere by now.
         var inHeld = $"/proc/self/fd/{at}/{name}";
-        var start = Environment.TickCount64;
-        var (seen, seenSince) = ((LinkSeen?)null, start);
+        var seen = new Sighting();
         for (; ; Thread.Sleep(1))
         {
             Settings.Opening?.Invoke(folder);
@@ -291,17 +327,17 @@ internal sealed class FolderLock : IDisposable
             var now = Environment.TickCount64;
             var link = error == NotThere ? null : LinkSeen.At(inHeld);
             // A link that stood there, leading to the same folder, since long before the start counts the while it stood.
-            if (link == null || link != seen)
-                (seen, seenSince) = (link, link == null ? now : now - Math.Max(0, link.Age));
-            else if (now - seenSince >= SettleMilliseconds)
+            if (link == null)
+                seen.SawNothing();
+            else if (seen.HasStood(link.Target, link.Link, link.Age, now))
             {
                 handle = new SafeFileHandle(OpenAt(at, name, ReadOnly | s_FolderOnly | CloseOnExec), true);
                 if (!handle.IsInvalid && FileIdentity.Of(handle) == link.Target && LinkSeen.At(inHeld) == link)
                     return handle;
                 handle.Dispose();
-                (seen, seenSince) = (null, now);
+                seen = new Sighting();
             }
-            if (now - start >= GiveUpMilliseconds)
+            if (now >= until)
             {
                 // A file that stands there all the while is no folder to hold.
                 if (error == NotFolder && new FileInfo(inHeld).LinkTarget == null)
