@@ -11,9 +11,7 @@ public sealed class TrackerTests
     public void A_look_from_the_home_island_at_a_mission_elsewhere_gives_the_team_back_by_itself() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
-            game.Tap<FormTopBar>("Running");
+            TapAMissionElsewhere(game);
             Assert.True(EntityMgr.Instance.InDirectionMode);
             // The way off the island, the goal beyond it, and back.
             game.StepSeconds(10f);
@@ -26,9 +24,7 @@ public sealed class TrackerTests
     public void A_tap_while_the_look_goes_on_to_the_goal_brings_the_view_back() =>
         GameRun.Play(game =>
         {
-            game.WaitOutLoading();
-            Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
-            game.Tap<FormTopBar>("Running");
+            TapAMissionElsewhere(game);
             game.StepUntil(() => !GameEntry.CameraMgr.IsLooking, 4f);
             game.StepUntil(() => GameEntry.CameraMgr.IsLooking, 4f);
             Assert.True(GameEntry.CameraMgr.IsLooking, "the look never went on to the goal");
@@ -36,6 +32,14 @@ public sealed class TrackerTests
             game.StepSeconds(5f);
             Assert.False(EntityMgr.Instance.InDirectionMode, "the view stayed at the goal");
         });
+
+    // The running mission set on the wilds, and its card tapped from the home island.
+    private static void TapAMissionElsewhere(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()].MapId = Wilds;
+        game.Tap<FormTopBar>("Running");
+    }
 
     // The authored point is set on the leader, and the target on a tile of a cloud away from open ground: the arrow
     // goes to the price of that very cloud, on its side, and not to ground the player already stands on.
