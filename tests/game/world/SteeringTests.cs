@@ -427,6 +427,93 @@ public class SteeringTests
             Assert.True(Vector2.Distance(met, Leader) > 0.3f, $"{what}: stood at {met}, then {Leader}");
         });
 
+    // Every spot of the open ground that stands beside something that stops him, a wall, a shore, a tree's foot or a
+    // cloud's edge: pushed for 0.4 s toward open ground, by any of the eight ways the keys steer, he walks at least a
+    // third of a free walk's way, if only sliding along a rim that his way ahead grazes. Players stood there with a key
+    // held and nothing in the way, at the woods' edge, a bridge's foot or a cloud's rim.
+    [Fact]
+    public void Pushed_from_beside_what_stops_him_toward_open_ground_the_leader_always_walks() =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(2);
+            var entity = GameEntry.WorldMgr.TeamMgr.Camptain!;
+            var leader = (Creature)entity.GetWillRender()!;
+            (Key[] Keys, Vector2 Way)[] ways =
+            [
+                .. new[] { "W", "S", "A", "D", "WD", "WA", "SD", "SA" }.Select(keys =>
+                    (KeysOf(keys), Vector2.Normalize(keys.Aggregate(Vector2.Zero, (sum, key) => sum + WayOf(key))))
+                ),
+            ];
+            bool IsOpen(Vector2 from, Vector2 to)
+            {
+                var freeAt = Vector2.Zero;
+                return !leader.Raycast(to.WithZ(), out _)
+                    && !CloudObstacleService.RayCast(from, to, out _, out _, ref freeAt)
+                    && TileMapMgr.Instance.IsOpenAt(to) == true;
+            }
+            var random = new Random(5);
+            var spots = new List<Vector2>();
+            for (var tries = 0; tries < 40000 && spots.Count < 60; tries++)
+            {
+                var near = WalkSurface.Nearest(
+                    Leader + 100f * new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f),
+                    0.02f
+                );
+                if (near?.XY() is not { } spot || TileMapMgr.Instance.IsOpenAt(spot) != true)
+                    continue;
+                if (CloudObstacleService.IsInCircles(spot))
+                    continue;
+                entity.SetPosition(spot);
+                if (ways.Count(way => !IsOpen(spot, spot + 0.35f * way.Way)) is > 0 and < 6)
+                    spots.Add(spot);
+            }
+            Assert.True(spots.Count >= 30, $"only {spots.Count} spots beside what stops him");
+            var (stalls, pushes) = (new List<string>(), 0);
+            foreach (var spot in spots)
+            {
+                foreach (var (keys, way) in ways)
+                {
+                    // A scene that the walk sets off speaks over the keys: it is watched to its end first.
+                    if (CutScenes.IsPlaying || FormDialogFullScreen.IsSpeaking)
+                        game.WatchCutScene();
+                    entity.SetPosition(spot);
+                    game.Step(3);
+                    if (!IsOpen(Leader, Leader + 0.6f * way))
+                        continue;
+                    var start = Leader;
+                    Array.ForEach(keys, InputFeed.Press);
+                    // A blow of a fight that the press meets is waited out first, as the fight's rules ask.
+                    var fought = false;
+                    for (var frame = 0; frame < 0.4f * Clock.FramesPerSecond; frame++)
+                    {
+                        game.Step();
+                        fought |= leader.IsInSkillState();
+                    }
+                    Array.ForEach(keys, InputFeed.Release);
+                    game.Step(2);
+                    if (fought)
+                        continue;
+                    pushes++;
+                    if (Vector2.Dot(Leader - start, way) < 0.25f)
+                        stalls.Add($"{string.Concat(keys)} from {start}: to {Leader}");
+                }
+            }
+            Assert.True(pushes >= 100, $"only {pushes} pushes toward open ground");
+            Assert.True(stalls.Count == 0, string.Join("\n", stalls));
+        });
+
+    private static Vector2 WayOf(char key) =>
+        key switch
+        {
+            'W' => Vector2.UnitY,
+            'S' => -Vector2.UnitY,
+            'D' => Vector2.UnitX,
+            _ => -Vector2.UnitX,
+        };
+
+    internal static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
+
     // Square on to a wall, the leader gets by where the wall ends within a short step to one side, and only there. It
     // once stood still below Bram's cage against a short straight stretch of the pond's shore, and in front of the
     // training camp's tent with only the rim of its body over the tent's corner.
@@ -478,8 +565,6 @@ public class SteeringAtTheCloudsTests
 {
     private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
 
-    private static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
-
     // Pushed up against the clouds, the leader comes to rest in the notch where two tiles' rims meet. From there he once
     // stood still when steered along the clouds either way, with open grass beside him: the slide followed the rim that
     // he had not met, back into the one he had.
@@ -513,15 +598,15 @@ public class SteeringAtTheCloudsTests
             game.StepSeconds(1);
             ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
             game.Step(2);
-            Array.ForEach(KeysOf(pushedInto), InputFeed.Press);
+            Array.ForEach(SteeringTests.KeysOf(pushedInto), InputFeed.Press);
             game.StepSeconds(1);
-            Array.ForEach(KeysOf(pushedInto), InputFeed.Release);
+            Array.ForEach(SteeringTests.KeysOf(pushedInto), InputFeed.Release);
             game.Step(2);
 
             var start = Leader;
-            Array.ForEach(KeysOf(steered), InputFeed.Press);
+            Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Press);
             game.StepSeconds(0.5f);
-            Array.ForEach(KeysOf(steered), InputFeed.Release);
+            Array.ForEach(SteeringTests.KeysOf(steered), InputFeed.Release);
             Assert.True(
                 Vector2.Dot(Leader - start, new(towardX, towardY)) > 0.3f,
                 $"{way}: steered {steered} from {start}, stood at {Leader}"
