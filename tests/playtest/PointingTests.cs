@@ -89,8 +89,70 @@ public class PointingTests
         && !GameEntry.CameraMgr.IsLooking
         && Hand.Shown<FormTopBar>() != null;
 
-    // Whether the tap started a look, whose faults are then told.
+    // Whether the tap started a look, whose faults are then told. What the look should show is judged as the card takes
+    // the tap, from the world as it stands then: a foe come back in the steps between a judgment made beforehand and
+    // the tap draws the look to itself, as the nearest of those the mission counts, and the look was held to the other.
     private static bool LookAt(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
+    {
+        Look? look = null;
+        var (framed, said, away, goalFramed) = (false, false, false, false);
+        void Taken(object? _)
+        {
+            look = Judged(row);
+            framed = look.FromHome;
+        }
+        void Watch()
+        {
+            if (look is not { } at)
+                return;
+            away |= EntityMgr.Instance.InDirectionMode;
+            framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
+            goalFramed |= at.Goal is { } spot && InClearSight(spot);
+            said |=
+                UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip
+                && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(at.TipText));
+        }
+        GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionTopbarClick, Taken);
+        game.Stepped += Watch;
+        try
+        {
+            game.Tap<FormTopBar>("Running");
+            game.StepSeconds(LookSeconds);
+        }
+        catch (MissedTapException)
+        {
+            // Something over the card, to be tried again.
+        }
+        finally
+        {
+            game.Stepped -= Watch;
+            GameEntry.Event.Common.RemoveEventListener(CommonEventDefine.MissionTopbarClick, Taken);
+        }
+        if (!away || look is not { Target: var target, Found: var found })
+            return false;
+        if (!framed)
+            found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {look.Leader}");
+        if (look.WayFirst && !said)
+            found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
+        if (look.Goal != null && !goalFramed)
+            found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
+        wrong.AddRange(found);
+        return true;
+    }
+
+    // What a tap on a mission should show, judged as it is taken, with what is wrong with it already.
+    private sealed record Look(
+        Vector2 Target,
+        Vector2 Leader,
+        bool AtPrice,
+        bool FromHome,
+        bool WayFirst,
+        string TipText,
+        Vector2? Goal,
+        List<string> Found
+    );
+
+    private static Look Judged(Sys_MainlineMissionEntity row)
     {
         var clouds = TileMapMgr.Instance;
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
@@ -117,39 +179,7 @@ public class PointingTests
         // A look at the way goes on to the goal that it names.
         Vector2? goal =
             (cloudFirst || fromHome) && row.ListFromEntityConfigs is not { Count: > 0 } ? row.Position : null;
-        var (framed, said, away, goalFramed) = (fromHome, false, false, false);
-        void Watch()
-        {
-            away |= EntityMgr.Instance.InDirectionMode;
-            framed |= atPrice ? FormTopBar.PriceShownWholeAt(target) : InClearSight(target);
-            goalFramed |= goal is { } spot && InClearSight(spot);
-            said |=
-                UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip
-                && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(tipText));
-        }
-        game.Stepped += Watch;
-        try
-        {
-            game.Tap<FormTopBar>("Running");
-            game.StepSeconds(LookSeconds);
-        }
-        catch (MissedTapException)
-        {
-            // Something over the card, to be tried again.
-        }
-        finally
-        {
-            game.Stepped -= Watch;
-        }
-        if (!framed)
-            found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {leader}");
-        if ((cloudFirst || fromHome) && !said)
-            found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
-        if (goal != null && !goalFramed)
-            found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {goal}");
-        if (away)
-            wrong.AddRange(found);
-        return away;
+        return new(target, leader, atPrice, fromHome, cloudFirst || fromHome, tipText, goal, found);
     }
 
     private const int CloudFirstTip = 30013;
