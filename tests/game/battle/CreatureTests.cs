@@ -223,6 +223,30 @@ public class CreatureTests
         });
 
     [Fact]
+    public void Every_tint_leaves_the_boss_whole_once_its_time_is_up() =>
+        GameRun.Play(game =>
+        {
+            // The bear boss of the woods, struck over and over in a long fight: each hit's flash must end on time, or
+            // it stays white, a ghost, while it fights.
+            const int Honeypaw = 5000210;
+            var clearing = new Clearing(game);
+            var bear = clearing.Spawn(Honeypaw);
+            var skin = bear.CurRender!.GetBodyTrans().Find("Body")!.Require<SpriteRenderer>();
+
+            foreach (var row in Tables.Sys_DisplayDataDBModel.GetList())
+            {
+                bear.OnColor(row.Id);
+                if (row.ColorType != -1)
+                    Assert.NotEqual(ColorMode.None, skin.Material.ColorMode);
+                clearing.Wait(row.ColorTime + Clock.FrameSeconds);
+                Assert.Equal(
+                    (row.Id, ColorMode.None, Color.White, 0f),
+                    (row.Id, skin.Material.ColorMode, skin.Material.Color, skin.Material.Value)
+                );
+            }
+        });
+
+    [Fact]
     public void The_leader_swaps_its_weapon_for_a_tool_and_back() =>
         GameRun.Play(game =>
         {

@@ -17,7 +17,6 @@ public class ActorChangeColorComp : Behaviour
     private const string TintedLayer = "ColorsLayer";
     private const int NoTint = -1;
     private const int NoPriority = -1;
-    private const int FramesBetweenEndTests = 10;
     private const int DepthsPerBand = 100;
 
     private static readonly string[] s_TintedNames =
@@ -35,7 +34,6 @@ public class ActorChangeColorComp : Behaviour
     private readonly List<SpriteRenderer> bodyrendererList = [];
     private int changingPriority;
     private float changingFinishTime;
-    private int LastUpdateFrame;
     private int prefabDrawDepth;
 
     /// <summary>A text of six hexadecimal digits as an opaque colour.</summary>
@@ -140,14 +138,11 @@ public class ActorChangeColorComp : Behaviour
             first.Material.SetInt(KEY_OutLineFlag, show ? 1 : 0);
     }
 
+    // Tested every frame: a hit's flash lasts a few frames, and ended only now and then it outlasted them several times
+    // over, so that a foe struck again and again, a boss above all, stayed white, read as a ghost, through its fight.
     protected override void OnLateStep()
     {
-        if (LastUpdateFrame > FramesBetweenEndTests)
-        {
-            LastUpdateFrame = 0;
-            if (changingFinishTime > 0f && Clock.Time > changingFinishTime)
-                ResetSkinColor();
-        }
-        LastUpdateFrame++;
+        if (changingFinishTime > 0f && Clock.Time >= changingFinishTime)
+            ResetSkinColor();
     }
 }
