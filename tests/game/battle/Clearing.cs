@@ -21,6 +21,13 @@ public sealed class Clearing
         m_Game = game;
         // The opening's imps come for the leader at the landing, and their fight would share the clearing's pools.
         game.RetireStandingFoes();
+        // The pools hand out what has waited longest, so a test that lets a creature go and builds the next would be
+        // given a retired foe's entity or figure. Those are dropped for good.
+        game.Step();
+        while (MainEntry.ClassObjectPool.Dequeue<EntityBase>().IsFromPool) { }
+        foreach (var pool in GameEntry.Pool.GameObjectPool.OrvelObjPool!.Children)
+        foreach (var idle in pool.Children.Where(child => !child.IsActive).ToArray())
+            idle.Destroy();
         Tables.Proto_RoleDBModel[Ranger].RebornSeconds = 60;
         m_Root.Add<WalkGround>().Outlines =
         [

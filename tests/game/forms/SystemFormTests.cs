@@ -110,6 +110,8 @@ public class SystemFormTests
     public void More_of_one_thing_found_while_its_tip_is_up_adds_to_that_tip() =>
         GameRun.Play(game =>
         {
+            // A fight with the opening's imps at the landing would name its own gains among these.
+            game.RetireStandingFoes();
             const int blueCrystal = (int)ItemDefine.ItemUpdateType.BlueCrystal;
             const int diamond = 2;
             UIExtension.ShowItemTips(blueCrystal, 1);
@@ -141,18 +143,9 @@ public class SystemFormTests
             const int valkyrie = 1002301;
             const float tipSeconds = 4f;
             game.WaitOutLoading();
-            // The world stands still under the plaque: the imps that wander by the landing would still be about the
-            // leader after it, and the view that frames them would move the column. They are sent off to a calm view.
-            var leaderAt = TeamManager.Instance.Camptain!.GetPosition();
-            foreach (var foe in GameEntry.WorldMgr.CurWorldData.AllEntities)
-            {
-                if (
-                    foe.CreateType == CreateType.Monster
-                    && Vector2.Distance(foe.GetPosition(), leaderAt) < 8f
-                    && foe.GetWillRender() is Creature imp
-                )
-                    imp.Teleport(foe.GetPosition() + new Vector2(0f, -40f));
-            }
+            // The world stands still under the plaque: the imps that come for the leader at the landing would still be
+            // fighting after it, naming their gains, and the view that frames them would move the column.
+            game.RetireStandingFoes();
             game.StepSeconds(2f);
             FormNewHero.Present(valkyrie);
             UIExtension.ShowItemTips(diamond, 20);

@@ -179,6 +179,8 @@ public sealed class TradeTests : IDisposable
         run.InGame(game =>
         {
             game.WaitOutLoading();
+            // A fight with the opening's imps would keep the leader from walking up to the trader.
+            game.RetireStandingFoes();
             Assert.Equal(0, After(game, minutes: 0));
             game.RaiseBuilding(TradeBuilding);
             game.WalkUpInto<FormTrade>();
