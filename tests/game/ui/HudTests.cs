@@ -639,20 +639,18 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // The banner tells each line in the part of its window right of the announcer: every pass starts with the line's
-    // head at that part's left edge, so no pass opens on a tail under the icon. A line that fits, or fits once shrunk as
-    // far as a label may, stands there whole for its passes; a longer one stands, runs left until its tail shows, and
-    // stands again, never back and never out of that part. Each message gets its passes, in the order queued, and the
-    // strip keeps clear of the HUD's buttons and panels.
+    // The banner tells each line in the part of its window right of the announcer, which cuts it there and not under
+    // the icon: every pass brings the line's head in at the window's right end and runs it left at one speed, never
+    // back, until its tail has gone out beside the announcer, so no pass opens on a line cut at its head. Each message
+    // gets its passes, in the order queued, and the strip keeps clear of the HUD's buttons and panels.
     [Fact]
-    public void The_banner_starts_each_line_whole_at_its_left_edge_and_runs_only_what_does_not_fit_clear_of_the_hud() =>
+    public void The_banner_runs_each_line_in_at_its_right_end_and_out_beside_the_announcer_clear_of_the_hud() =>
         GameRun.Play(game =>
         {
             // The opening's imps come for a leader who stands near them: no blows here but the test's own.
             game.RetireStandingFoes();
             const int Short = 43001;
             const int Long = 40870;
-            // A little too long for the window at the strip's size: it shrinks to show whole, and stands.
             const int Longish = 40830;
             const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
@@ -664,31 +662,20 @@ public class HudTests
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
 
-            var passes = new List<(string Text, float In, float Out)>();
-            var held = new Dictionary<string, float>();
-            var (width, widest, fade) = (window.Rect.Local.Width, 0f, window.FadeSides);
-            var scale = window.Rect.WorldBounds.Width / width;
-            Assert.True(
-                window.Rect.WorldBounds.X + fade * scale >= icon.WorldBounds.XMax - Slack,
-                "the part read whole starts under the announcer"
-            );
+            var passes = new List<(string Text, float Width, float In, float Out, float Seconds)>();
+            var (width, widest) = (window.Rect.Local.Width, 0f);
+            Assert.True(window.Rect.WorldBounds.X >= icon.WorldBounds.XMax - Slack, "the line is cut under the announcer");
             for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
-                var (x, right) = (line.Rect.At.X, line.Rect.At.X + line.Rect.Width);
-                // The part read whole is never left empty at either end while the line could fill it.
-                Assert.True(x <= fade + Slack, $"{line.Text} left the head of its window empty at {x}");
-                Assert.True(
-                    right >= MathF.Min(fade + line.Rect.Width, width - fade) - Slack,
-                    $"{line.Text} left the tail of its window empty at {x}"
-                );
+                var x = line.Rect.At.X;
                 if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
-                    passes.Add((line.Text, x, 0f));
-                else if (x == lastX)
-                    held[line.Text] = held.GetValueOrDefault(line.Text) + Clock.Delta;
+                    passes.Add((line.Text, line.Rect.Width, x, x, 0f));
                 else
-                    Assert.True(x < lastX, $"{line.Text} went back at {x}");
-                passes[^1] = passes[^1] with { Out = right };
+                {
+                    Assert.True(x < lastX, $"{line.Text} stood or went back at {x}");
+                    passes[^1] = passes[^1] with { Out = x, Seconds = passes[^1].Seconds + Clock.Delta };
+                }
                 widest = MathF.Max(widest, line.Rect.Width);
                 lastX = x;
 
@@ -699,25 +686,20 @@ public class HudTests
 
             var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
             var longishText = Longish.GetLocalizedString();
-            // A line that fits stands through both its passes at one spot; the long one starts over at its head.
-            Assert.Equal([shortText, longishText, longText, longText], passes.Select(pass => pass.Text));
-            Assert.True(widest > width, "the long line fits its window");
-            foreach (var fits in (string[])[shortText, longishText])
-                Assert.InRange(
-                    held.GetValueOrDefault(fits),
-                    2f * UIBrocast.HoldSeconds - 0.1f,
-                    2f * UIBrocast.HoldSeconds + 0.1f
-                );
-            // The long line's head and tail each stand, in both passes, and it runs between.
-            Assert.InRange(
-                held.GetValueOrDefault(longText),
-                4f * UIBrocast.EndHoldSeconds - 0.1f,
-                4f * UIBrocast.EndHoldSeconds + 0.2f
+            Assert.Equal(
+                [shortText, shortText, longishText, longishText, longText, longText],
+                passes.Select(pass => pass.Text)
             );
+            Assert.True(widest > width, "the long line fits its window");
+            // It comes in at the right end, goes out whole at the left, and runs at one speed, whatever its width.
+            var speed = (passes[0].In - passes[0].Out) / passes[0].Seconds;
+            var step = speed * Clock.Delta;
             foreach (var pass in passes)
-                Assert.InRange(pass.In, fade - Slack, fade + Slack);
-            foreach (var pass in passes.Where(pass => pass.Text == longText))
-                Assert.InRange(pass.Out, width - fade - Slack, width - fade + Slack);
+            {
+                Assert.InRange(pass.In, width - step - Slack, width + Slack);
+                Assert.InRange(pass.Out + pass.Width, -step - Slack, Slack);
+                Assert.InRange((pass.In - pass.Out) / pass.Seconds, speed * 0.97f, speed * 1.03f);
+            }
         });
 
     // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
@@ -792,8 +774,8 @@ public class HudTests
             if (what == "joystick under it")
                 InputFeed.Release(Key.MouseLeft);
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
-            var fade = strip.Require<RectMask>().FadeSides;
-            Assert.InRange(line.At.X, fade - Slack, fade + Slack);
+            var width = strip.Rect!.Local.Width;
+            Assert.InRange(line.At.X, width - Slack - 20f, width + Slack);
         });
 
     // "The dungeon is open" came back after every form closed, and a reminder went on saying "you can" after the means
@@ -807,6 +789,8 @@ public class HudTests
             const int SafePlaceTip = 1;
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
+            // A pass now runs long enough for the opening's imps to reach the leader and hide the strip in their fight.
+            game.RetireStandingFoes();
             var (checks, news, dot) = (RedDotCheckMgr.Instance, GameEntry.Event.Broadcast, new DotSwitch());
             var was = checks.QuerySlot(RedDotCheckEnum.CheckDungeon);
             checks.UnRegister(RedDotCheckEnum.CheckDungeon);

@@ -56,6 +56,8 @@ internal sealed class HudSection : IGallerySection
         FirstScene.Load();
         host.StepUntil(() => GameEntry.WorldMgr is { IsEnterFinished.Value: true, TeamMgr.Camptain: not null });
         Tutorials.SwitchOff();
+        // The opening's foes come for a team that stands near them, and beat it between the fights pictured here.
+        host.RetireStandingFoes();
         TakeTheField(host);
 
         // The strip waits for a calm moment, so it is shown before the fight.

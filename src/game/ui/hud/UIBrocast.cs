@@ -2,11 +2,11 @@ namespace Orvel;
 
 /// <summary>
 /// The news banner, which shows each queued message for a few passes in the part of its window right of the announcer:
-/// every pass starts with the line's head at that part's left edge; a line that fits stands there whole, long enough to
-/// be read, and a longer one stands, runs left until its tail shows, and stands again, so a line is never read only in
-/// pieces. It waits, out of sight, while a form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a
-/// place's banner, a look at a goal or a dungeon is up, or while the joystick's base is under it. A pass that went out
-/// of sight before its middle so starts again from the line's head once they have gone.
+/// every pass brings the line in at that part's right end and runs it left, at one speed, until its tail has gone out
+/// at the announcer's edge, so the line is read from its head on and never opens cut. It waits, out of sight, while a
+/// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
+/// is up, or while the joystick's base is under it. A pass that went out of sight before its middle so starts again
+/// from the line's head once they have gone.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -41,7 +41,6 @@ public class UIBrocast : Behaviour
     private float m_PassTime;
     private int m_Pass;
     private Cell m_Message;
-    private float? m_LineSize;
 
     private static UIBrocast? s_Strip;
 
@@ -126,42 +125,18 @@ public class UIBrocast : Behaviour
 
     private float Speed => WindowWidth / moveTime;
 
-    // The part of the window where a line is read whole: right of the announcer and inside the bands where the window
-    // fades what it cuts. Slid in from the window's right end, a line was read as its tail under the icon ("eady at the
-    // camp!") and cut at both ends on its way.
-    private float Inner => WindowWidth - 2f * Window.FadeSides;
-
-    /// <summary>Seconds that a line short enough to show whole stands, whole, for each of its passes.</summary>
-    public const float HoldSeconds = 3f;
-
-    /// <summary>Seconds that a longer line's head, and then its tail, stands still at the ends of its run.</summary>
-    public const float EndHoldSeconds = 1.2f;
+    /// <summary>
+    /// Seconds that a pass of a line so wide lasts: from its head coming in at the window's right end until its tail
+    /// has gone out at the left end, beside the announcer.
+    /// </summary>
+    public float PassSeconds(float width) => (WindowWidth + width) / Speed;
 
     /// <summary>
-    /// Whether a line so wide shows whole between the bands where the window fades what it cuts, and so stands still
-    /// to be read: a longer one runs from its head to its tail.
+    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head starts at
+    /// the window's right end, and the line runs left at one speed.
     /// </summary>
-    public bool Fits(float width) => width <= Inner;
-
-    /// <summary>
-    /// Seconds that a pass of a line so wide lasts: its stand where it fits, else its head's stand, its run until its
-    /// tail shows and its tail's stand.
-    /// </summary>
-    public float PassSeconds(float width) => Fits(width) ? HoldSeconds : 2f * EndHoldSeconds + (width - Inner) / Speed;
-
-    /// <summary>
-    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass. Each pass starts
-    /// with the line's head at the left edge of the part read whole; a line that fits stays there, whole, and a longer
-    /// one, after a stand, runs left until its tail reaches that part's right edge, and stands again.
-    /// </summary>
-    public float LineX(float width, float seconds)
-    {
-        var start = Window.FadeSides;
-        if (Fits(width))
-            return start;
-        var run = Math.Clamp(seconds - EndHoldSeconds, 0f, (width - Inner) / Speed);
-        return start - run * Speed;
-    }
+    public float LineX(float width, float seconds) =>
+        WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
     // the view gone to show a goal with its arrow, or a dungeon's own map.
@@ -173,20 +148,6 @@ public class UIBrocast : Behaviour
         && !FormHollow.IsTextUp
         && !FormTips.IsBannerUp
         && TipSpots.FormsShown() == null;
-
-    // A line a little too long to show whole shrinks, as far as a label may, to show whole and stand to be read; a
-    // longer one keeps its size and runs from its head to its tail.
-    private void FitLine()
-    {
-        m_LineSize ??= line.Size;
-        line.Size = m_LineSize.Value;
-        Layout.RebuildNow(line.Object);
-        var (width, room) = (line.Rect.Width, WindowWidth - 2f * Window.FadeSides);
-        if (Fits(width) || width * Label.SmallestOf(line.Size) / line.Size > room)
-            return;
-        line.Size = MathF.Floor(line.Size * room / width);
-        Layout.RebuildNow(line.Object);
-    }
 
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()
@@ -201,7 +162,7 @@ public class UIBrocast : Behaviour
             Queue.Told(message);
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
             line.Text = text;
-            FitLine();
+            Layout.RebuildNow(line.Object);
             (m_Pass, m_PassTime) = (0, 0f);
             line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
             return true;

@@ -1,10 +1,10 @@
-namespace Orvel.Tests;
+namespace Orvel;
 
-/// <summary>Clears the ground of its foes.</summary>
-public static class Foes
+/// <summary>Clears the ground of its foes, for a headless run that pictures or checks something else.</summary>
+public static class StandingFoes
 {
     /// <summary>
-    /// Takes every foe standing in the open out of the world for good, for a test that wants the ground to itself: a
+    /// Takes every foe standing in the open out of the world for good, for a run that wants the ground to itself: a
     /// fight hides the prices, pulls the leader about, and leaves its drops and hit marks behind. They stay away when
     /// their map loads again, until the game is started anew.
     /// </summary>
