@@ -664,7 +664,10 @@ public class HudTests
 
             var passes = new List<(string Text, float Width, float In, float Out, float Seconds)>();
             var (width, widest) = (window.Rect.Local.Width, 0f);
-            Assert.True(window.Rect.WorldBounds.X >= icon.WorldBounds.XMax - Slack, "the line is cut under the announcer");
+            Assert.True(
+                window.Rect.WorldBounds.X >= icon.WorldBounds.XMax - Slack,
+                "the line is cut under the announcer"
+            );
             for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");

@@ -135,8 +135,7 @@ public class UIBrocast : Behaviour
     /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head starts at
     /// the window's right end, and the line runs left at one speed.
     /// </summary>
-    public float LineX(float width, float seconds) =>
-        WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
+    public float LineX(float width, float seconds) => WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
     // the view gone to show a goal with its arrow, or a dungeon's own map.
