@@ -87,8 +87,7 @@ public class UIBrocast : Behaviour
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         var pass = PassSeconds(line.Rect.Width);
         // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its
-        // middle, where a line that fits stands whole, counts: the line came back after every form closed, again and
-        // again.
+        // middle counts: the line came back after every form closed, again and again.
         var hidden = Veil.Alpha == 0f;
         // A reminder is judged as each pass starts, or starts again once the strip is back, from what the player has
         // now: meat spent in a form meanwhile no longer "can upgrade", and the line does not come back.
