@@ -510,10 +510,11 @@ public class FormDrops : DropItemLayer
     /// price keeps its own.
     /// </summary>
     public bool IsArrowOver(Vector2 point) =>
-        MissionTargetArrow.Object.ActiveSelf
-        && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared
-        && ArrowOnScreen is { } arrow
-        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
+        Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
+
+    /// <summary>Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear.</summary>
+    public bool ArrowShownClear =>
+        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>
