@@ -95,7 +95,7 @@ public class PointingTests
     private static bool LookAt(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
     {
         Look? look = null;
-        var (framed, said, away, goalFramed, endsOnGoal) = (false, false, false, false, false);
+        var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
         void Taken(object? _)
         {
             look = Judged(row);
@@ -109,6 +109,8 @@ public class PointingTests
             framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
             var goalShown = GoalShown(row, at);
             goalFramed |= at.Goal != null && goalShown;
+            // A goal under its cloud still shows only cloud: the arrow tells where in it the goal stands.
+            goalMarked |= at.Goal is { } goal && FormDrops.Current?.IsArrowOver(goal) == true;
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
                 endsOnGoal = goalShown;
@@ -140,6 +142,8 @@ public class PointingTests
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
+        if (look.Goal != null && row.ListFromEntityConfigs is not { Count: > 0 } && !goalMarked)
+            found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
         if (!endsOnGoal)
             found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
         wrong.AddRange(found);
