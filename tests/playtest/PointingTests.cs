@@ -41,7 +41,7 @@ public class PointingTests
             Assert.Empty(wrong.Distinct().Take(12));
         });
 
-    private const int LookedUpTo = 25;
+    private const int LookedUpTo = 30;
 
     // The first look at each mission, tapped as a player does once it comes up, with nothing over the world: the view
     // comes to what the mission names, clear of the HUD, or to the way there, the price of the cloud that hides it or
@@ -95,7 +95,7 @@ public class PointingTests
     private static bool LookAt(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
     {
         Look? look = null;
-        var (framed, said, away, goalFramed) = (false, false, false, false);
+        var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
         void Taken(object? _)
         {
             look = Judged(row);
@@ -107,7 +107,13 @@ public class PointingTests
                 return;
             away |= EntityMgr.Instance.InDirectionMode;
             framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
-            goalFramed |= at.Goal is { } spot && InClearSight(spot);
+            var goalShown = GoalShown(row, at);
+            goalFramed |= at.Goal != null && goalShown;
+            // A goal under its cloud still shows only cloud: the arrow tells where in it the goal stands.
+            goalMarked |= at.Goal is { } goal && FormDrops.Current?.IsArrowOver(goal) == true;
+            // Whatever the view stops at last, before it comes back, is what the player is left with.
+            if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
+                endsOnGoal = goalShown;
             said |=
                 UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip
                 && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(at.TipText));
@@ -136,6 +142,10 @@ public class PointingTests
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
+        if (look.Goal != null && row.ListFromEntityConfigs is not { Count: > 0 } && !goalMarked)
+            found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
+        if (!endsOnGoal)
+            found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
         wrong.AddRange(found);
         return true;
     }
@@ -176,10 +186,26 @@ public class PointingTests
         var fromHome =
             MapAreaMgr.Instance.GetMapIdByPos(leader) is var map && map != row.MapId && map == WorldConst.MAP_ID_MAIN;
         var tipText = UIExtension.GetStringById(fromHome ? PastTheBridgeTip : CloudFirstTip).Split('{')[0];
-        // A look at the way goes on to the goal that it names.
-        Vector2? goal =
-            (cloudFirst || fromHome) && row.ListFromEntityConfigs is not { Count: > 0 } ? row.Position : null;
+        // A look at the way goes on to the goal that it names: the thing at its place, or the foes it counts.
+        Vector2? goal = (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position : null;
         return new(target, leader, atPrice, fromHome, cloudFirst || fromHome, tipText, goal, found);
+    }
+
+    // The goal shows clear of the HUD: the thing or place the mission names, or for a fight, one of the foes it counts
+    // or the place they are awaited at; a look with no way before it, its own target.
+    private static bool GoalShown(Sys_MainlineMissionEntity row, Look look)
+    {
+        if (look.Goal is not { } goal)
+            return look.AtPrice ? FormTopBar.PriceShownWholeAt(look.Target) : InClearSight(look.Target);
+        return InClearSight(goal)
+            || (MainlineEventType)row.MissionType == MainlineEventType.Monster
+                && GameEntry.WorldMgr.CurWorldData.AllEntities.Any(foe =>
+                    foe.CreateType == CreateType.Monster
+                    && !foe.WillRemove
+                    && foe.GetWillRender() is { } actor
+                    && row.ListFromEntityConfigs?.Contains(actor.GetConfigId()) == true
+                    && InClearSight(foe.GetPosition())
+                );
     }
 
     private const int CloudFirstTip = 30013;

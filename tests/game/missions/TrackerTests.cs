@@ -419,4 +419,34 @@ public sealed class TrackerTests
         var (at, outOfSight) = TargetTrace.Place(new(x, y), room, new(500f, 900f));
         Assert.True((new Vector2(atX, atY), arrow) == (at, outOfSight), $"{where}: at {at}, arrow {outOfSight}");
     }
+
+    // The marker by a price or a building's name that it leads to, held at the clear part's edge: it stood over the
+    // price's figures and over "Smithy", and by the look's arrow, two pointers on one target. It moves the least way off
+    // every price and title, never under the HUD, and gives way to the look's arrow while that shows.
+    [Theory]
+    [InlineData("clear of all", 540f, 1100f, false, 540f, 1100f)]
+    [InlineData("on a price's figures", 300f, 1250f, false, 300f, 1354f)]
+    [InlineData("on a title, the HUD close over it", 540f, 1400f, false, 386f, 1400f)]
+    [InlineData("with the look's arrow up", 300f, 1250f, true, float.NaN, float.NaN)]
+    public void The_trace_marker_stands_off_what_it_leads_to_and_gives_way_to_the_looks_arrow(
+        string where,
+        float x,
+        float y,
+        bool arrowUp,
+        float atX,
+        float atY
+    )
+    {
+        Rect[] hud = [new(0f, 1500f, 1080f, 420f), new(0f, 0f, 1080f, 160f)];
+        Rect[] marked = [Rect.Around(new(300f, 1220f), new(145f, 140f)), Rect.Around(new(540f, 1440f), new(180f, 44f))];
+        var shown = TargetTrace.Shown(Rect.Around(new(x, y), new(112f, 112f)), arrowUp, hud, marked);
+        if (float.IsNaN(atX))
+        {
+            Assert.True(shown == null, $"{where}: at {shown}");
+            return;
+        }
+        Assert.True(shown is { } box && Vector2.Distance(box.Center, new(atX, atY)) < 1f, $"{where}: at {shown}");
+        Assert.DoesNotContain(marked, shown!.Value.Overlaps);
+        Assert.DoesNotContain(hud, shown.Value.Overlaps);
+    }
 }

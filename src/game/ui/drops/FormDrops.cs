@@ -75,6 +75,10 @@ public class FormDrops : DropItemLayer
     private readonly Dictionary<UIDropEnum, OnDropUIShow> _dictUIDrop = [];
     private Vector3 m_ArrowTarget;
 
+    // Whether the arrow was put on a cloud's price, which it then follows; an arrow on a goal that stands under a cloud
+    // marks the goal's own spot beside the price.
+    private bool m_ArrowOnPrice;
+
     // Where the mission arrow reaches from its target's point, over the whole of its bob.
     private Rect m_ArrowReach;
 
@@ -222,9 +226,12 @@ public class FormDrops : DropItemLayer
     // goes with it, and never stays behind on a spot where another cloud's price may stand.
     private void FollowPrice()
     {
-        if (TileMapMgr.Instance.PriceSpotAt(m_ArrowTarget.XY(), TeamManager.Instance.LeaderPos) is { } spot)
+        if (m_ArrowOnPrice && PriceSpotUnder(m_ArrowTarget.XY()) is { } spot)
             m_ArrowTarget = spot.WithZ(m_ArrowTarget.Z);
     }
+
+    private static Vector2? PriceSpotUnder(Vector2 point) =>
+        TileMapMgr.Instance.PriceSpotAt(point, TeamManager.Instance.LeaderPos);
 
     // The mission arrow points down at its target from over it, and from over the top of a price that stands there.
     private Vector2 OverThePrices(Vector2 target)
@@ -510,10 +517,11 @@ public class FormDrops : DropItemLayer
     /// price keeps its own.
     /// </summary>
     public bool IsArrowOver(Vector2 point) =>
-        MissionTargetArrow.Object.ActiveSelf
-        && Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared
-        && ArrowOnScreen is { } arrow
-        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
+        Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
+
+    /// <summary>Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear.</summary>
+    public bool ArrowShownClear =>
+        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>
@@ -524,6 +532,10 @@ public class FormDrops : DropItemLayer
         m_ArrowTarget = (Vector3)userData!;
         var isShown = Vector3.DistanceSquared(m_ArrowTarget, NoArrow) >= SamePointSquared;
         MissionTargetArrow.Object.SetActive(isShown);
+        m_ArrowOnPrice =
+            isShown
+            && PriceSpotUnder(m_ArrowTarget.XY()) is { } spot
+            && Vector2.DistanceSquared(spot, m_ArrowTarget.XY()) < SameSpotSquared;
         if (!isShown)
             return;
         GameEntry.Audio.PlayAudio(AudioName.UIMissonArrowShow);

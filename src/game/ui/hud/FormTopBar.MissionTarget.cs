@@ -439,7 +439,9 @@ public partial class FormTopBar
         return Math.Max(seconds, 0f);
     }
 
-    // The second look of a tap, unless the player has taken the view back meanwhile.
+    // The second look of a tap, unless the player has taken the view back meanwhile. The arrow goes on with it and marks
+    // the goal, under its cloud still or past the bridge: left on the price, it showed the player a stretch of cloud with
+    // nothing in it to say where the mission lies.
     private void LookOnAt(Vector2 goal)
     {
         if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
@@ -448,7 +450,7 @@ public partial class FormTopBar
             goal.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
-            isShowArrow: false
+            isShowArrow: true
         );
         m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
         _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);

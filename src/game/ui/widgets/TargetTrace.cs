@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using R3;
 
 namespace Game.OrvelScript.UI;
@@ -67,6 +68,16 @@ public class TargetTrace : Behaviour, ISelfChecking
         var (at, isOutOfSight) = Place(localPoint, Room(), _boundsScreen);
         _rectTrans.At = at;
         _childCenter.SetActive(isOutOfSight);
+        var icon = UIRect.Of(_icon.Object).WorldBounds;
+        var shown = Shown(icon, FormDrops.Current?.ArrowShownClear == true, FormTopBar.FixedCovers, Marked());
+        if (shown is not { } box)
+        {
+            _rectTrans.At = s_Parked;
+            return;
+        }
+        if (box != icon)
+            _rectTrans.At = at +=
+                _rectTransParent.ScreenToLocal(box.Center) - _rectTransParent.ScreenToLocal(icon.Center);
         if (!isOutOfSight)
             return;
         var way = localPoint - at;
@@ -80,6 +91,27 @@ public class TargetTrace : Behaviour, ISelfChecking
     /// </summary>
     public static (Vector2 At, bool OutOfSight) Place(Vector2 point, Rect room, Vector2 seen) =>
         (Vector2.Clamp(point, room.Min, room.Max), MathF.Abs(point.X) > seen.X || MathF.Abs(point.Y) > seen.Y);
+
+    /// <summary>
+    /// Where the icon shows, as a screen box, or none: none while the look's arrow stands in sight
+    /// (<paramref name="arrowUp"/>), which marks the goal already, as two pointers read as two targets; else moved the
+    /// least way, up, left or right, off the prices and titles over the world (<paramref name="marked"/>) and kept off
+    /// the HUD (<paramref name="hud"/>). Held at the clear part's edge, it stood over the price's figures or the
+    /// building's name that it led to. Where no way clears them all it stays.
+    /// </summary>
+    public static Rect? Shown(Rect icon, bool arrowUp, ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> marked) =>
+        arrowUp ? null : PriceSpots.Aside(hud, marked, icon);
+
+    private static readonly List<Rect> s_Marked = [];
+
+    // The prices shown this frame and the titles that can be read.
+    private static ReadOnlySpan<Rect> Marked()
+    {
+        s_Marked.Clear();
+        s_Marked.AddRange(DropItemTileUI.Settled);
+        FormDrops.Current?.AddTitlesShown(s_Marked);
+        return CollectionsMarshal.AsSpan(s_Marked);
+    }
 
     // Where the icon may stand: its area, less the HUD's controls, so that the icon and its arrow, which reaches about
     // an icon's size past it, sit at the clear part's edge and never over a button, the mission panel or the dock.
