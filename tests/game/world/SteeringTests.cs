@@ -561,6 +561,41 @@ public class SteeringTests
         });
 }
 
+public class SteeringPastPostsTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    // A lantern above the south-east pines stands so near the wood's edge that the ground under it is a sliver
+    // narrower than the leader: walked west along the edge, he was led into it and stood there, the key held and open
+    // grass beside him, as the slide along the wood ran into the lantern's foot.
+    [Theory]
+    [InlineData("west along the pines under the lantern", 4.6f, -15.0f, "A", -1f, 0f)]
+    [InlineData("west along the pines from further east", 5.0f, -15.2f, "A", -1f, 0f)]
+    [InlineData("east along the pines under the lantern", 3.7f, -14.9f, "D", 1f, 0f)]
+    public void A_leader_steered_along_the_woods_past_a_post_walks_on(
+        string way,
+        float x,
+        float y,
+        string keys,
+        float towardX,
+        float towardY
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.StepSeconds(2);
+            game.RetireStandingFoes();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(1);
+            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            game.Step(2);
+            var (start, held) = (Leader, SteeringTests.KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(1.5f);
+            Array.ForEach(held, InputFeed.Release);
+            Assert.True(Vector2.Dot(Leader - start, new(towardX, towardY)) >= 1.2f, $"{way}: from {start} to {Leader}");
+        });
+}
+
 public class SteeringAtTheCloudsTests
 {
     private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
