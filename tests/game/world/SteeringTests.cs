@@ -410,11 +410,7 @@ public class SteeringTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            game.RetireStandingFoes();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(1);
-            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            SteeringTests.PutLeaderOnTheOpenedHome(game, new(x, y));
             game.StepSeconds(0.5f);
 
             // Half a second's walk from what it meets.
@@ -514,6 +510,16 @@ public class SteeringTests
 
     internal static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
 
+    // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
+    internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
+    {
+        game.StepSeconds(2);
+        game.RetireStandingFoes();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(1);
+        ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(at);
+    }
+
     // Square on to a wall, the leader gets by where the wall ends within a short step to one side, and only there. It
     // once stood still below Bram's cage against a short straight stretch of the pond's shore, and in front of the
     // training camp's tent with only the rim of its body over the tent's corner.
@@ -582,11 +588,7 @@ public class SteeringPastPostsTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            game.RetireStandingFoes();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(1);
-            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            SteeringTests.PutLeaderOnTheOpenedHome(game, new(x, y));
             game.Step(2);
             var (start, held) = (Leader, SteeringTests.KeysOf(keys));
             Array.ForEach(held, InputFeed.Press);
