@@ -80,8 +80,9 @@ public sealed class MoveFollow : Action
         return null;
     }
 
-    // The first bend of the way to the ground a step ahead, when that bend is close by and the way gains ground: the
-    // leader then goes round what it touches with no more than the rim of its body instead of standing against it.
+    // The first bend of the way to the ground a step toward a point (ahead, or along the wall where a second wall cuts
+    // the slide short), when that bend is close by and the way gains ground the way he is steered: the leader then goes
+    // round what it touches with no more than the rim of its body instead of standing against it.
     private Vector2? BendRound(Vector2 direction, Vector2 toward)
     {
         if (_creature.GetAgent() is not { } agent || !agent.MeshAgentComp.FindPath(Position + toward, s_WayRound))
