@@ -69,8 +69,12 @@ public class SteeringTests
             Assert.DoesNotContain(WoodsWord, Tips());
 
             // The firs of the thickets are scenery: a leader steered into them for a while is told why nothing is chopped.
+            // Wherever the scatter puts them, he is walked into the nearest firs with nothing of his own to chop about
+            // them and the woods' edge square on to a key, one after another, until one stops him: a push that glances
+            // off the edge of their bed slides him along it, and a leader who walks on is not held.
             TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
             game.StepSeconds(2);
+            var from = Leader;
             var firs = Scene
                 .Loaded.SelectMany(scene => scene.Roots)
                 .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
@@ -78,28 +82,43 @@ public class SteeringTests
                 .Select(fir =>
                     (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.6f))
                 )
-                .Where(fir => fir.Foot != null && WalkSurface.Nearest(fir.Fir, 0.05f) == null)
-                .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
-            GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(firs.Foot!.Value.XY());
-            game.Step(2);
-            var toward = Vector2.Normalize(firs.Fir - Leader);
-            // Pushed straight in along the way the woods lie most, as a player walks into them; a push that glances off
-            // a corner of their bed slides him along it, and a leader who walks on is not held.
-            Key[] keys =
-            [
-                MathF.Abs(toward.X) > MathF.Abs(toward.Y) ? (toward.X > 0 ? Key.D : Key.A)
-                : toward.Y > 0 ? Key.W
-                : Key.S,
-            ];
-            // The word comes as the woods first stop him, and is then not said again for a while, however often he
-            // walks into them: it came back at every bump, over the team, long after it had been read.
-            for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
+                .Where(fir =>
+                    fir.Foot is { } foot
+                    && WalkSurface.Nearest(fir.Fir, 0.05f) == null
+                    && NothingToChopAt(foot.XY())
+                    && AwayFromThePortal(foot.XY())
+                    && IsWoodedAhead(foot.XY(), KeyWay(fir.Fir - foot.XY()))
+                )
+                .OrderBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), from))
+                .Take(8);
+            var (toward, keys, bumpsBefore) = (Vector2.Zero, Array.Empty<Key>(), bump.Bumps);
+            foreach (var (fir, foot) in firs)
             {
-                Array.ForEach(keys, InputFeed.Press);
-                game.StepSeconds(0.4f);
-                Array.ForEach(keys, InputFeed.Release);
-                game.StepSeconds(0.6f);
+                // A fight drops the word unheard, and foes come back for a leader who stands about.
+                game.RetireStandingFoes();
+                GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(foot!.Value.XY());
+                game.Step(2);
+                toward = Vector2.Normalize(fir - Leader);
+                // Pushed straight in along the way the woods lie most, as a player walks into them.
+                keys =
+                [
+                    MathF.Abs(toward.X) > MathF.Abs(toward.Y) ? (toward.X > 0 ? Key.D : Key.A)
+                    : toward.Y > 0 ? Key.W
+                    : Key.S,
+                ];
+                // The word comes as the woods first stop him, and is then not said again for a while, however often
+                // he walks into them: it came back at every bump, over the team, long after it had been read.
+                for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
+                {
+                    Array.ForEach(keys, InputFeed.Press);
+                    game.StepSeconds(0.4f);
+                    Array.ForEach(keys, InputFeed.Release);
+                    game.StepSeconds(0.6f);
+                }
+                if (bump.Bumps > bumpsBefore)
+                    break;
             }
+            Assert.True(bump.Bumps > bumpsBefore, "None of the nearest firs stopped him.");
             Assert.Contains(WoodsWord, Tips());
             game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
             var saidAgain = false;
@@ -205,20 +224,47 @@ public class SteeringTests
     /// <summary>The fir nearest the leader with open ground at its foot and no tree of his own to chop about it.</summary>
     private static (Vector2 Fir, Vector2 Foot) FirToChop()
     {
-        var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;
         var (fir, foot) = Scene
             .Loaded.SelectMany(scene => scene.Roots)
             .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
             .Where(fir => fir.Object.Name == "Scenery" && fir.Sprite?.Name == "fir")
             .Select(fir => (Fir: fir.Object.Position.XY(), Foot: WalkSurface.Nearest(fir.Object.Position.XY(), 0.4f)))
             .Where(fir =>
-                fir.Foot is { } foot
-                && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f
-                && Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(foot.XY(), cutReach + 0.3f) == null
+                fir.Foot is { } foot && Vector2.Distance(foot.XY(), fir.Fir) > 0.15f && NothingToChopAt(foot.XY())
             )
             .MinBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), Leader));
         return (fir, foot!.Value.XY());
     }
+
+    // The key nearest a way, as the way it steers.
+    private static Vector2 KeyWay(Vector2 way) =>
+        MathF.Abs(way.X) > MathF.Abs(way.Y) ? new(MathF.Sign(way.X), 0f) : new(0f, MathF.Sign(way.Y));
+
+    // The woods fill the ground ahead of a spot, for a short step and somewhat further, up to half a right angle to
+    // either side and somewhat more: there a push stops him, where at the tip of a clump or a slanting edge he slides on.
+    private static bool IsWoodedAhead(Vector2 spot, Vector2 way)
+    {
+        for (var turn = -60f; turn <= 60f; turn += 15f)
+        {
+            foreach (var reach in (ReadOnlySpan<float>)[0.3f, 0.6f])
+            {
+                if (WalkSurface.Nearest(spot + reach * way.Rotated(turn), 0.05f) != null)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    // No tree of his own to chop stands about a spot, that would hold him there and tell of a tool or cut instead.
+    private static bool NothingToChopAt(Vector2 spot) =>
+        Game.Battle.Behavior.Team.IsTreeInSee.CrownWithin(spot, BattleConstDefine.Instance.Team_Cut_Tree_Radius + 0.3f)
+        == null;
+
+    // By an end of the portal, which he walks onto past the woods' edge, nothing is said of the woods.
+    private static bool AwayFromThePortal(Vector2 spot) =>
+        ((ReadOnlySpan<EntityBase?>)[TeleportMgr.Instance.PortHome, TeleportMgr.Instance.PortWild])
+            .ToArray()
+            .All(port => port == null || Vector2.Distance(port.GetPosition(), spot) > 2f);
 
     // Told once, the word kept quiet for minutes wherever the woods stopped him next: a player walled in by woods in
     // another part of the land stood there 90 s with no word. Where it was said it keeps quiet; far off, after a while,
@@ -410,11 +456,7 @@ public class SteeringTests
     ) =>
         GameRun.Play(game =>
         {
-            game.StepSeconds(2);
-            game.RetireStandingFoes();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(1);
-            ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(new(x, y));
+            SteeringTests.PutLeaderOnTheOpenedHome(game, new(x, y));
             game.StepSeconds(0.5f);
 
             // Half a second's walk from what it meets.
@@ -514,6 +556,16 @@ public class SteeringTests
 
     internal static Key[] KeysOf(string keys) => [.. keys.Select(key => Enum.Parse<Key>(key.ToString()))];
 
+    // With every cloud of the home island opened and its foes gone, the leader is put down at a spot.
+    internal static void PutLeaderOnTheOpenedHome(HeadlessHost game, Vector2 at)
+    {
+        game.StepSeconds(2);
+        game.RetireStandingFoes();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(1);
+        ((Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!).Teleport(at);
+    }
+
     // Square on to a wall, the leader gets by where the wall ends within a short step to one side, and only there. It
     // once stood still below Bram's cage against a short straight stretch of the pond's shore, and in front of the
     // training camp's tent with only the rim of its body over the tent's corner.
@@ -558,6 +610,37 @@ public class SteeringTests
             Array.ForEach(held, InputFeed.Release);
             var gain = Vector2.Dot(Leader - start, Vector2.Normalize(toward));
             Assert.True(gain >= leastGain && gain <= mostGain, $"{way}: from {start} to {Leader}");
+        });
+}
+
+public class SteeringPastPostsTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    // A lantern above the south-east pines stands so near the wood's edge that the ground under it is a sliver
+    // narrower than the leader: walked west along the edge, he was led into it and stood there, the key held and open
+    // grass beside him, as the slide along the wood ran into the lantern's foot.
+    [Theory]
+    [InlineData("west along the pines under the lantern", 4.6f, -15.0f, "A", -1f, 0f)]
+    [InlineData("west along the pines from further east", 5.0f, -15.2f, "A", -1f, 0f)]
+    [InlineData("east along the pines under the lantern", 3.7f, -14.9f, "D", 1f, 0f)]
+    public void A_leader_steered_along_the_woods_past_a_post_walks_on(
+        string way,
+        float x,
+        float y,
+        string keys,
+        float towardX,
+        float towardY
+    ) =>
+        GameRun.Play(game =>
+        {
+            SteeringTests.PutLeaderOnTheOpenedHome(game, new(x, y));
+            game.Step(2);
+            var (start, held) = (Leader, SteeringTests.KeysOf(keys));
+            Array.ForEach(held, InputFeed.Press);
+            game.StepSeconds(1.5f);
+            Array.ForEach(held, InputFeed.Release);
+            Assert.True(Vector2.Dot(Leader - start, new(towardX, towardY)) >= 1.2f, $"{way}: from {start} to {Leader}");
         });
 }
 

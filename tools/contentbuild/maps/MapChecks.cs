@@ -13,6 +13,11 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     private const float RimStep = 0.02f;
     private const float RimSearch = 1f;
 
+    // Ground between a post and the edge of the land that is narrower than this, for the middle of someone walking,
+    // is a sliver that the team is led into along the edge and stands in, with open ground in sight: a post stands
+    // against the edge, so that its foot closes the ground there, or this far clear of it.
+    private const float LeastStrip = 0.35f;
+
     /// <summary>Where the team comes to stand before it has cleared any cloud.</summary>
     public static IEnumerable<Vector2> Arrivals(IEnumerable<CompiledMap> world) =>
         world
@@ -146,6 +151,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
 
         CheckCloudRims(world, mesh);
+        CheckPostsByEdges(world);
         CheckLoneColumns(world);
         CheckDungeonGates(world);
         CheckFoes(world);
@@ -179,6 +185,28 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                     break;
                 }
             }
+        }
+    }
+
+    private void CheckPostsByEdges(List<CompiledMap> world)
+    {
+        var clearance = WalkSurface.UsualClearance;
+        var walls = new WalkMesh(world.Select(map => map.Land.Require<WalkGround>().InWorld()), [], clearance)
+            .Walls()
+            .ToList();
+        foreach (var map in world)
+        foreach (var (thing, point, _, place) in map.Plan.Placements.Where(placed => placed.Thing.Blocks > 0f))
+        {
+            // The prop's circle stands behind the front of its foot, as the land builder puts it.
+            var center = point + new Vector2(0f, thing.Blocks);
+            var strip =
+                walls.Min(wall => Geometry.DistanceToSegment(center, wall.From, wall.To)) - thing.Blocks - clearance;
+            if (strip > 0f && strip < LeastStrip)
+                content.Error(
+                    place,
+                    $"This leaves a strip of ground {strip.ToString("0.00", CultureInfo.InvariantCulture)} wide by the "
+                        + "edge, that the team is led into and stands in: set it against the edge or clear of it."
+                );
         }
     }
 

@@ -23,6 +23,12 @@ public sealed class MoveFollow : Action
     // Bends nearer than this are where the leader already stands.
     private const float Underfoot = 0.01f;
 
+    // Held in a notch, as between a post and the edge of a wood, or square on to a short wall, the leader takes the way
+    // nearest the push, no further off it than this, along which open ground lies for at least a short step.
+    private const float MostTurn = 45f;
+    private const float TurnStep = 7.5f;
+    private const float OpenStep = 0.3f;
+
     private static readonly WalkPath s_WayRound = new();
 
     public override BehaviorTreeStatus OnUpdate()
@@ -45,16 +51,41 @@ public sealed class MoveFollow : Action
         if (Vector2.DistanceSquared(Position, wall.Position) > NearWallSquared)
             return stop;
         if (along.LengthSquared() < LeastSlideSquared)
-            return BendRound(direction) ?? stop;
+            return BendRound(direction, direction) ?? OpenWithin(direction) ?? stop;
         var slide = Position + Vector2.Normalize(along);
-        return _creature.Raycast(slide.WithZ(), out var next) ? next.Position + Nudge * next.Normal : slide;
+        if (!_creature.Raycast(slide.WithZ(), out var next))
+            return slide;
+        // A second wall close by cuts the slide short: the leader is in a notch, and the slide alone would hold him.
+        var slideStop = next.Position + Nudge * next.Normal;
+        return Vector2.DistanceSquared(Position, slideStop) > NearWallSquared
+            ? slideStop
+            : OpenWithin(direction) ?? BendRound(direction, Vector2.Normalize(along)) ?? slideStop;
     }
 
-    // The first bend of the way to the ground a step ahead, when that bend is close by and the way gains ground: the
-    // leader then goes round what it touches with no more than the rim of its body instead of standing against it.
-    private Vector2? BendRound(Vector2 direction)
+    // The way nearest the push and within a turn of it that is open for a step: a full step along it where that is open
+    // too, so that he walks on at speed, or else the short one.
+    private Vector2? OpenWithin(Vector2 direction)
     {
-        if (_creature.GetAgent() is not { } agent || !agent.MeshAgentComp.FindPath(Position + direction, s_WayRound))
+        for (var turn = TurnStep; turn <= MostTurn; turn += TurnStep)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                var way = direction.Rotated(side * turn);
+                if (!_creature.Raycast((Position + way).WithZ(), out _))
+                    return Position + way;
+                if (!_creature.Raycast((Position + OpenStep * way).WithZ(), out _))
+                    return Position + OpenStep * way;
+            }
+        }
+        return null;
+    }
+
+    // The first bend of the way to the ground a step toward a point (ahead, or along the wall where a second wall cuts
+    // the slide short), when that bend is close by and the way gains ground the way he is steered: the leader then goes
+    // round what it touches with no more than the rim of its body instead of standing against it.
+    private Vector2? BendRound(Vector2 direction, Vector2 toward)
+    {
+        if (_creature.GetAgent() is not { } agent || !agent.MeshAgentComp.FindPath(Position + toward, s_WayRound))
             return null;
         var corners = s_WayRound.Corners;
         if (Vector2.Dot(corners[^1] - Position, direction) < LeastGain)
