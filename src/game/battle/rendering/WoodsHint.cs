@@ -15,7 +15,8 @@ public static class WoodsHint
     // Said as the woods first stop him, and then not again for this long where it was said: said at every bump it came
     // back over and over, over the team, for a player who had long since read it. Woods that stop him far from there,
     // in another part of the land, are told of again after a shorter while, as a player stopped there with no word
-    // takes the way for shut.
+    // takes the way for shut. Once wood has come in since it was said, the player has found what gives it, and the
+    // woods are not told of again: it came three times to a player with wood to spare.
     private const float QuietSeconds = 180f;
     private const float QuietElsewhereSeconds = 30f;
     private const float SamePlaceReach = 6f;
@@ -39,6 +40,9 @@ public static class WoodsHint
     private static float s_SaidAt = float.NegativeInfinity;
     private static Vector2 s_SaidWhere;
     private static int s_SaidOfStart = -1;
+    private static int s_WoodWhenSaid;
+
+    private static int Wood => ItemTools.LandedCount((int)Game.ItemModule.ItemDefine.ItemUpdateType.Wood);
 
     /// <summary>The leader has just bumped into something while the player steers.</summary>
     public static void OnBump(Vector2 leader, Vector2 push)
@@ -63,14 +67,17 @@ public static class WoodsHint
 
     private static void Say(Vector2 leader)
     {
-        (s_SaidAt, s_SaidWhere, s_SaidOfStart) = (Clock.Time, leader, Clock.Starts);
+        (s_SaidAt, s_SaidWhere, s_SaidOfStart, s_WoodWhenSaid) = (Clock.Time, leader, Clock.Starts, Wood);
         UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
     private static bool IsQuietAfterSaying(Vector2 leader) =>
         s_SaidOfStart == Clock.Starts
-        && Clock.Time - s_SaidAt
-            < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds);
+        && (
+            Wood > s_WoodWhenSaid
+            || Clock.Time - s_SaidAt
+                < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds)
+        );
 
     private static bool IsQuiet(Vector2 leader)
     {
