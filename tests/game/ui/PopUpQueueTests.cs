@@ -123,6 +123,43 @@ public class PopUpQueueTests
             Assert.True(UserMgr.Instance.ContainsData(hero));
         });
 
+    // A talk's last line may go by itself just as the player reaches to tap it: the tap lands on what comes next, and
+    // sent it away unseen, as the portal's unlock after the camp's closing talk, or the plaque of a hero joined by talk.
+    [Theory]
+    [InlineData("hero")]
+    [InlineData("unlock")]
+    public void A_tap_meant_for_a_line_that_went_by_itself_leaves_what_comes_next_up(string next) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var bar = Hand.Shown<FormTopBar>()!;
+            CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            if (next == "hero")
+                FormNewHero.Present(Valkyrie);
+            else
+                GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => { });
+            UIBase? Up() => next == "hero" ? Hand.Shown<FormNewHero>() : Hand.Shown<FormUnlockFeature>();
+            game.WatchCutScene();
+            game.StepUntil(() => Up() != null, LongestWait);
+            var icon = Hand.Shown<FormUnlockFeature>()?.Part("Icon");
+            var start = icon?.Position;
+
+            game.Tap(Screen.Size / 2);
+            game.StepSeconds(0.5f);
+            Assert.NotNull(Up());
+            Assert.Equal(start, icon?.Position);
+            if (next != "hero")
+                return;
+            // Once it has been up a while, a tap sends it away as before.
+            game.StepSeconds(PopUpQueue.TapsThroughSeconds);
+            game.Tap(Screen.Size / 2);
+            game.StepSeconds(0.5f);
+            Assert.Null(Up());
+        });
+
     private static void TapFor(HeadlessHost game, float seconds)
     {
         game.Tap(Screen.Size / 2);

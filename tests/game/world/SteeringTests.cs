@@ -268,9 +268,13 @@ public class SteeringTests
 
     // Told once, the word kept quiet for minutes wherever the woods stopped him next: a player walled in by woods in
     // another part of the land stood there 90 s with no word. Where it was said it keeps quiet; far off, after a while,
-    // it is said again.
-    [Fact]
-    public void The_woods_are_told_of_again_far_from_where_they_were_last_told_of() =>
+    // it is said again. Not once wood has come in since, even if it has all been spent on clouds again: it came three
+    // times to a player with wood to spare.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("wood")]
+    [InlineData("wood, spent")]
+    public void The_woods_are_told_of_again_far_from_where_they_were_last_told_of(string since) =>
         GameRun.Play(game =>
         {
             game.RetireStandingFoes();
@@ -295,9 +299,14 @@ public class SteeringTests
             }
 
             Assert.True(SaysAfterBump(foot, fir));
+            const int wood = (int)Game.ItemModule.ItemDefine.ItemUpdateType.Wood;
+            if (since != "nothing")
+                GameEntry.ItemFactory.AddDropSingle(wood, 3);
+            if (since == "wood, spent")
+                GameEntry.ItemFactory.UpdateResourceItem(wood, GameEntry.ItemFactory.GetResourceNum(wood), false);
             game.StepSeconds(35f);
             Assert.False(SaysAfterBump(foot, fir));
-            Assert.True(SaysAfterBump(farFoot, farFir));
+            Assert.Equal(since == "nothing", SaysAfterBump(farFoot, farFir));
         });
 
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.

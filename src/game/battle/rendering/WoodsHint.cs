@@ -15,7 +15,9 @@ public static class WoodsHint
     // Said as the woods first stop him, and then not again for this long where it was said: said at every bump it came
     // back over and over, over the team, for a player who had long since read it. Woods that stop him far from there,
     // in another part of the land, are told of again after a shorter while, as a player stopped there with no word
-    // takes the way for shut.
+    // takes the way for shut. Once wood has come in since it was said, the player has found what gives it, and the
+    // woods are not told of again, though he may since have spent it all: it came three times to a player with wood to
+    // spare.
     private const float QuietSeconds = 180f;
     private const float QuietElsewhereSeconds = 30f;
     private const float SamePlaceReach = 6f;
@@ -39,6 +41,8 @@ public static class WoodsHint
     private static float s_SaidAt = float.NegativeInfinity;
     private static Vector2 s_SaidWhere;
     private static int s_SaidOfStart = -1;
+    private static bool s_WoodSinceSaid;
+    private static int s_HearsGainsOfStart = -1;
 
     /// <summary>The leader has just bumped into something while the player steers.</summary>
     public static void OnBump(Vector2 leader, Vector2 push)
@@ -63,14 +67,25 @@ public static class WoodsHint
 
     private static void Say(Vector2 leader)
     {
-        (s_SaidAt, s_SaidWhere, s_SaidOfStart) = (Clock.Time, leader, Clock.Starts);
+        (s_SaidAt, s_SaidWhere, s_SaidOfStart, s_WoodSinceSaid) = (Clock.Time, leader, Clock.Starts, false);
+        if (s_HearsGainsOfStart != Clock.Starts)
+        {
+            s_HearsGainsOfStart = Clock.Starts;
+            GameEntry.Event.Common.AddEventListener(CommonEventDefine.GotItem, OnGain);
+        }
         UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
+    private static void OnGain(object? gain) =>
+        s_WoodSinceSaid |= gain is KeyValuePair<int, int> { Key: (int)Game.ItemModule.ItemDefine.ItemUpdateType.Wood };
+
     private static bool IsQuietAfterSaying(Vector2 leader) =>
         s_SaidOfStart == Clock.Starts
-        && Clock.Time - s_SaidAt
-            < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds);
+        && (
+            s_WoodSinceSaid
+            || Clock.Time - s_SaidAt
+                < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds)
+        );
 
     private static bool IsQuiet(Vector2 leader)
     {

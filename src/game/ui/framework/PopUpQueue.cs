@@ -29,7 +29,8 @@ public class PopUpQueue
 
     /// <summary>
     /// How long a pop-up that takes taps turns them away when it comes up amid taps, as those of a player tapping
-    /// through a story's last lines: they were meant for the lines, and would send it away unseen.
+    /// through a story's last lines, or as soon as such lines have gone: they were meant for the lines, and would send
+    /// it away unseen. Lines that go by themselves leave the player's tap on its way to one that has already gone.
     /// </summary>
     public const float TapsThroughSeconds = 1f;
 
@@ -39,6 +40,9 @@ public class PopUpQueue
     private FadeGroup? m_Deaf;
     private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
+
+    // When a scene's or lesson's line was last up.
+    private float m_LinesUpAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
@@ -122,6 +126,8 @@ public class PopUpQueue
     internal void OnUpdate()
     {
         HearAgain();
+        if (GameEntry.WorldMgr?.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
+            m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
@@ -188,7 +194,8 @@ public class PopUpQueue
     private void TurnAwayTapsThrough(UIBase? shown)
     {
         HearAgain(now: true);
-        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - Pointers.LastPressTime > TapsThroughSeconds)
+        var amidTaps = Math.Max(Pointers.LastPressTime, m_LinesUpAt);
+        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - amidTaps > TapsThroughSeconds)
             return;
         (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
         m_Deaf.Interactable = false;
