@@ -250,7 +250,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held) = (null, false, false);
 
     /// <summary>
-    /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins about the
+    /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
     /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands.
     /// </summary>
     /// <returns>True while the view holds.</returns>
@@ -264,13 +264,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         bool foes
     )
     {
-        var began = foes && !m_HadFight;
+        var changed = foes != m_HadFight;
         m_HadFight = foes;
         if (Creature.IsSteered || !m_Held)
             return false;
         var shown = perUnit / follow.Widening;
         if (
-            !began
+            !changed
             && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
         )
