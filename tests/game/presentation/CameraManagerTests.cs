@@ -350,6 +350,55 @@ public class CameraManagerTests
             Assert.InRange(swing, 0f, 2f);
         });
 
+    // After a press the view glided on some 150 px over more than a second, framing afresh what was near the leader
+    // once he stood. It stays where it stands while the mark ahead of him is in sight; where the mark he walked past
+    // would be under the HUD or off the screen, it eases there, never more than 40 px in a fifth of a second.
+    [Theory]
+    [InlineData(Key.W, 0.5f, 0.4f, 1.6f, true)]
+    [InlineData(Key.D, 0.8f, 2.2f, 0.4f, true)]
+    [InlineData(Key.A, 0.3f, -1f, 0.4f, true)]
+    [InlineData(Key.W, 0.5f, 1.2f, 1.4f, false)]
+    [InlineData(Key.D, 0.8f, 1.2f, 1.4f, false)]
+    [InlineData(Key.A, 0.3f, 1.2f, 1.4f, false)]
+    public void Once_the_leader_stops_the_view_holds_still_or_eases_without_a_jolt(
+        Key key,
+        float seconds,
+        float markX,
+        float markY,
+        bool holds
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var mark = leader.GetPosition() + new Vector2(markX, markY);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ());
+            game.StepSeconds(2);
+            InputFeed.Press(key);
+            game.StepSeconds(seconds);
+            InputFeed.Release(key);
+            var window = (int)(0.2f * Clock.FramesPerSecond);
+            var (at, onScreen) = (new List<Vector2> { View }, LeaderOnScreen());
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                at.Add(View);
+            }
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (still, jolt, swung) = (0, 0f, Vector2.Distance(onScreen, LeaderOnScreen()));
+            for (var i = 1; i < at.Count; i++)
+            {
+                if (Vector2.Distance(at[i], at[i - 1]) * perUnit > 0.5f)
+                    still = i;
+                jolt = MathF.Max(jolt, Vector2.Distance(at[i], at[Math.Max(0, i - window)]) * perUnit);
+            }
+            var measured =
+                $"still after {still} frames, the leader {swung:F0} px across the screen, {jolt:F1} px in 0.2 s";
+            Assert.InRange(jolt, 0f, 40f);
+            // Where it holds, it moves only as the leader takes his last step; where it eases, it is still within 2 s.
+            Assert.True(!holds || swung <= 16f && still <= 0.25f * Clock.FramesPerSecond, measured);
+            Assert.True(still < 2 * Clock.FramesPerSecond, measured);
+        });
+
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 
