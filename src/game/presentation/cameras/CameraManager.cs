@@ -185,13 +185,19 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
                 ?? widest;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
+        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
+        if (Vector2.Distance(at, m_LastAt) > PutDown)
+            ForgetWalk();
+        m_LastAt = at;
         if (HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes) || !PlainWhileSteered(follow, ref goal))
             return;
         var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();
-        // A reframe eases in at no more than a steady pace across the screen, however far it goes.
-        var most = MostPace / (perUnit / follow.Widening) * Clock.Delta;
+        // A reframe eases in at no more than a steady pace across the screen, however far it goes; with foes about the
+        // leader it may go faster, so that neither he nor a foe coming at him stands under the HUD while it comes.
+        var most = (foes ? FightPace : MostPace) / (perUnit / follow.Widening) * Clock.Delta;
         var step = eased - follow.FollowOffset;
         if (step.Length() > most)
         {
@@ -220,11 +226,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <returns>False while he is steered, when the view keeps its framing.</returns>
     private bool PlainWhileSteered(VirtualCamera follow, ref Vector2 goal)
     {
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
-        // A leader put down elsewhere has not walked there.
-        if (Vector2.Distance(at, m_LastAt) > PutDown)
-            ForgetWalk();
-        m_LastAt = at;
+        var at = m_LastAt;
         if (Creature.IsSteered)
         {
             if (!m_Steering)
@@ -286,6 +288,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;
+
+    // Screen pixels a second with foes about the leader: the spring's own ease keeps it from jolting.
+    private const float FightPace = 480f;
 
     private float MoveViewTo(
         Vector3 view,
