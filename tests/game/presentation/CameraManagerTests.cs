@@ -416,7 +416,7 @@ public class CameraManagerTests
             var clear = ViewFraming.ClearOf(FormTopBar.Covers);
             var held = Vector2.Distance(clear.Center, LeaderOnScreen());
 
-            leader.Teleport(mark + new Vector2(-9f, -6f));
+            leader.SetPosition(mark + new Vector2(-9f, -6f));
             game.StepSeconds(2);
 
             var apart = Vector2.Distance(clear.Center, LeaderOnScreen());
@@ -425,12 +425,12 @@ public class CameraManagerTests
 
     // A foe coming at a leader who stands still: the view, easing at the pace of a walk's reframe, never framed a foe
     // coming from below, and left it and the leader outside the clear part for 8 s. Counted are the frames in which
-    // either stands outside it with the foe within reach; no more than the view easing at its own pace left.
+    // either stands outside it with the foe within reach: no more than the view's own ease leaves, with no cap on its pace.
     [Theory]
-    [InlineData("from the right", 4f, 0f, 35)]
-    [InlineData("from up and left", -3f, 3f, 26)]
-    [InlineData("from above", 0f, 4f, 29)]
-    [InlineData("from below", 0f, -4f, 30)]
+    [InlineData("from the right", 4f, 0f, 30)]
+    [InlineData("from up and left", -3f, 3f, 25)]
+    [InlineData("from above", 0f, 4f, 25)]
+    [InlineData("from below", 0f, -4f, 28)]
     public void A_foe_coming_at_the_leader_is_framed_with_him_as_soon_as_the_view_eases_there(
         string where,
         float x,
@@ -452,7 +452,8 @@ public class CameraManagerTests
                 var closing = MathF.Min(apart.Length() - Reach, FoeWalks * Clock.Delta);
                 if (closing > 0f)
                     them.SetPosition(them.GetPosition() + Vector2.Normalize(apart) * closing);
-                var seen = LeaderAndFoe(foe).All(shown => clear.Contains(shown.Box.Min) && clear.Contains(shown.Box.Max));
+                var seen = LeaderAndFoe(foe)
+                    .All(shown => clear.Contains(shown.Box.Min) && clear.Contains(shown.Box.Max));
                 if (!seen && apart.Length() < FightReach)
                     (outside, last) = (outside + 1, frame);
             }
