@@ -195,9 +195,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();
-        // A reframe eases in at no more than a steady pace across the screen, however far it goes; with foes about the
-        // leader it may go faster, so that neither he nor a foe coming at him stands under the HUD while it comes.
-        var most = (foes ? FightPace : MostPace) / (perUnit / follow.Widening) * Clock.Delta;
+        // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
+        // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the
+        // HUD while it comes. After a landing, with no walk since, it frames him afresh at the spring's own ease, and
+        // what shows about him, as a price on its cloud, is still as soon as the spring has settled.
+        var pace =
+            foes ? FightPace
+            : m_WalkFrom is null ? float.PositiveInfinity
+            : MostPace;
+        var most = pace / (perUnit / follow.Widening) * Clock.Delta;
         var step = eased - follow.FollowOffset;
         if (step.Length() > most)
         {
