@@ -350,6 +350,122 @@ public class CameraManagerTests
             Assert.InRange(swing, 0f, 2f);
         });
 
+    // After a press the view glided on some 150 px over more than a second, framing afresh what was near the leader
+    // once he stood. It stays where it stands while the mark ahead of him is in sight; where the mark he walked past
+    // would be under the HUD or off the screen, it eases there, never more than 40 px in a fifth of a second.
+    [Theory]
+    [InlineData(Key.W, 0.5f, 0.4f, 1.6f, true)]
+    [InlineData(Key.D, 0.8f, 2.2f, 0.4f, true)]
+    [InlineData(Key.A, 0.3f, -1f, 0.4f, true)]
+    [InlineData(Key.W, 0.5f, 1.2f, 1.4f, false)]
+    [InlineData(Key.D, 0.8f, 1.2f, 1.4f, false)]
+    [InlineData(Key.A, 0.3f, 1.2f, 1.4f, false)]
+    public void Once_the_leader_stops_the_view_holds_still_or_eases_without_a_jolt(
+        Key key,
+        float seconds,
+        float markX,
+        float markY,
+        bool holds
+    ) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var mark = leader.GetPosition() + new Vector2(markX, markY);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ());
+            game.StepSeconds(2);
+            InputFeed.Press(key);
+            game.StepSeconds(seconds);
+            InputFeed.Release(key);
+            var window = (int)(0.2f * Clock.FramesPerSecond);
+            var (at, onScreen) = (new List<Vector2> { View }, LeaderOnScreen());
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                at.Add(View);
+            }
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (still, jolt, swung) = (0, 0f, Vector2.Distance(onScreen, LeaderOnScreen()));
+            for (var i = 1; i < at.Count; i++)
+            {
+                if (Vector2.Distance(at[i], at[i - 1]) * perUnit > 0.5f)
+                    still = i;
+                jolt = MathF.Max(jolt, Vector2.Distance(at[i], at[Math.Max(0, i - window)]) * perUnit);
+            }
+            var measured =
+                $"still after {still} frames, the leader {swung:F0} px across the screen, {jolt:F1} px in 0.2 s";
+            Assert.InRange(jolt, 0f, 40f);
+            // Where it holds, it moves only as the leader takes his last step; where it eases, it is still within 2 s.
+            Assert.True(!holds || swung <= 16f && still <= 0.25f * Clock.FramesPerSecond, measured);
+            Assert.True(still < 2 * Clock.FramesPerSecond, measured);
+        });
+
+    // A leader put down elsewhere in the same world while the view held where the player stopped him kept the held
+    // framing, made for what had been beside him, and stood off the middle of the clear part: he is framed anew.
+    [Fact]
+    public void A_leader_put_down_elsewhere_while_the_view_holds_is_framed_anew() =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var mark = leader.GetPosition() + new Vector2(2.2f, 0.4f);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, mark.WithZ());
+            game.StepSeconds(2);
+            InputFeed.Press(Key.D);
+            game.StepSeconds(0.8f);
+            InputFeed.Release(Key.D);
+            game.StepSeconds(1);
+            var clear = ViewFraming.ClearOf(FormTopBar.Covers);
+            var held = Vector2.Distance(clear.Center, LeaderOnScreen());
+
+            leader.SetPosition(mark + new Vector2(-9f, -6f));
+            game.StepSeconds(2);
+
+            var apart = Vector2.Distance(clear.Center, LeaderOnScreen());
+            Assert.True(apart < 2f, $"the leader {apart:F0} px off the middle, {held:F0} px as the view held");
+        });
+
+    // A foe coming at a leader who stands still: the view, easing at the pace of a walk's reframe, never framed a foe
+    // coming from below, and left it and the leader outside the clear part for 8 s. Counted are the frames in which
+    // either stands outside it with the foe within reach: no more than the view's own ease leaves, with no cap on its pace.
+    [Theory]
+    [InlineData("from the right", 4f, 0f, 30)]
+    [InlineData("from up and left", -3f, 3f, 25)]
+    [InlineData("from above", 0f, 4f, 25)]
+    [InlineData("from below", 0f, -4f, 28)]
+    public void A_foe_coming_at_the_leader_is_framed_with_him_as_soon_as_the_view_eases_there(
+        string where,
+        float x,
+        float y,
+        int most
+    ) =>
+        GameRun.Play(game =>
+        {
+            var foe = FoeBesideTheLeader(game, new(x, y));
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            var (outside, last) = (0, -1);
+            for (var frame = 0; frame < 8 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                var (at, them) = (TeamManager.Instance.Camptain!.GetPosition(), Paddock.Find(foe)!);
+                var apart = at - them.GetPosition();
+                var closing = MathF.Min(apart.Length() - Reach, FoeWalks * Clock.Delta);
+                if (closing > 0f)
+                    them.SetPosition(them.GetPosition() + Vector2.Normalize(apart) * closing);
+                var seen = LeaderAndFoe(foe)
+                    .All(shown => clear.Contains(shown.Box.Min) && clear.Contains(shown.Box.Max));
+                if (!seen && apart.Length() < FightReach)
+                    (outside, last) = (outside + 1, frame);
+            }
+            Assert.True(outside <= most, $"{where}: {outside} frames outside the clear part, the last at frame {last}");
+        });
+
+    // Units a second that the foe walks at the leader, until it stands within its reach of him; within the wider reach
+    // it counts as come at him.
+    private const float FoeWalks = 2f;
+    private const float Reach = 1.5f;
+    private const float FightReach = 2.6f;
+
     // About a fifth of the leader's height on the screen.
     private const float SmallBox = 60f;
 

@@ -43,6 +43,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool m_Steering;
     private Vector2 m_LastAt;
 
+    // Whether the view holds where it stood when the player stopped, and whether a fight was about the leader.
+    private bool m_Held;
+    private bool m_HadFight;
+
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
@@ -155,7 +159,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),
     /// easing into each new framing. The boxes are in world units from the point that the view follows.
     /// </summary>
-    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near)
+    /// <param name="foes">Whether foes are about the leader.</param>
+    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near, bool foes)
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
@@ -172,19 +177,41 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         m_CalmOffset = ViewFraming.Offset(clear, perUnit, leader, null);
 
         // The view widens no further than it shows a safe place, the widest the game shows the world.
-        var most = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
+        var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
         // It widens as far as holds the whole fight, or else the least that the leader must see.
-        var widening = fight is not { } foes
+        var widening = fight is not { } whole
             ? 1f
-            : ViewFraming.Widening(clear, perUnit, leader, foes, most)
-                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? foes, most)
-                ?? most;
+            : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
+                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
+                ?? widest;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
-        if (!PlainWhileSteered(follow, ref goal))
+        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
+        if (Vector2.Distance(at, m_LastAt) > PutDown)
+            ForgetWalk();
+        m_LastAt = at;
+        if (HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes) || !PlainWhileSteered(follow, ref goal))
             return;
-        follow.FollowOffset = Vectors
+        var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
             .XY();
+        // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
+        // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the
+        // HUD while it comes. After a landing, with no walk since, it frames him afresh at the spring's own ease, and
+        // what shows about him, as a price on its cloud, is still as soon as the spring has settled.
+        var pace =
+            foes ? FightPace
+            : m_WalkFrom is null ? float.PositiveInfinity
+            : MostPace;
+        var most = pace / (perUnit / follow.Widening) * Clock.Delta;
+        var step = eased - follow.FollowOffset;
+        if (step.Length() > most)
+        {
+            eased = follow.FollowOffset + Vector2.Normalize(step) * most;
+            if (m_LeadVelocity.Length() > most / Clock.Delta)
+                m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
+        }
+        follow.FollowOffset = eased;
         follow.Widening = Vectors
             .SpringTowards(
                 new(follow.Widening, 0f, 0f),
@@ -205,16 +232,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <returns>False while he is steered, when the view keeps its framing.</returns>
     private bool PlainWhileSteered(VirtualCamera follow, ref Vector2 goal)
     {
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
-        // A leader put down elsewhere has not walked there.
-        if (Vector2.Distance(at, m_LastAt) > PutDown)
-            ForgetWalk();
-        m_LastAt = at;
+        var at = m_LastAt;
         if (Creature.IsSteered)
         {
             if (!m_Steering)
                 (m_WalkFrom, m_LeadAtSetOff, m_Steering) = (at, follow.FollowOffset, true);
-            (m_LeadVelocity, m_WidenVelocity) = (default, default);
+            (m_LeadVelocity, m_WidenVelocity, m_Held) = (default, default, true);
             return false;
         }
         m_Steering = false;
@@ -234,7 +257,46 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() => (m_WalkFrom, m_Steering) = (null, false);
+    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held) = (null, false, false);
+
+    /// <summary>
+    /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
+    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands.
+    /// </summary>
+    /// <returns>True while the view holds.</returns>
+    private bool HeldOnceStopped(
+        VirtualCamera follow,
+        Rect clear,
+        float perUnit,
+        Rect leader,
+        Rect? fight,
+        Rect? near,
+        bool foes
+    )
+    {
+        var changed = foes != m_HadFight;
+        m_HadFight = foes;
+        if (Creature.IsSteered || !m_Held)
+            return false;
+        var shown = perUnit / follow.Widening;
+        if (
+            !changed
+            && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
+            && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
+        )
+        {
+            (m_LeadVelocity, m_WidenVelocity) = (default, default);
+            return true;
+        }
+        m_Held = false;
+        return false;
+    }
+
+    // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
+    private const float MostPace = 160f;
+
+    // Screen pixels a second with foes about the leader: the spring's own ease keeps it from jolting.
+    private const float FightPace = 480f;
 
     private float MoveViewTo(
         Vector3 view,

@@ -243,6 +243,22 @@ public static class ViewFraming
         return Between(value, ranges[^1].Low[axis], ranges[^1].High[axis]);
     }
 
+    /// <summary>
+    /// Whether the view at <paramref name="offset"/> shows <paramref name="box"/> whole in <paramref name="clear"/>;
+    /// along an axis where the box is too large for that, any offset counts.
+    /// </summary>
+    public static bool Holds(Rect clear, float perUnit, Vector2 offset, Rect box)
+    {
+        var (low, high) = Range(box, clear, Screen.Area.Center, perUnit);
+        return Fits(offset.X, low.X, high.X) && Fits(offset.Y, low.Y, high.Y);
+
+        static bool Fits(float value, float low, float high) =>
+            low > high || (value >= low - HeldSlack && value <= high + HeldSlack);
+    }
+
+    // World units of give, so that a view settled at the edge of a range does not count as out of it.
+    private const float HeldSlack = 0.01f;
+
     // A world point p shows at (p - view) * perUnit + middle, so the box is inside the clear part for the offsets
     // between these two corners, which cross for a box too large for it.
     private static (Vector2 Low, Vector2 High) Range(Rect box, Rect clear, Vector2 middle, float perUnit) =>

@@ -123,7 +123,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near);
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null);
     }
 
     // The box of a foe's bar with its level about the head it hangs from, in screen pixels (hud/bars.yaml), and of a
