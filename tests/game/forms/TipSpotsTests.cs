@@ -46,6 +46,8 @@ public class TipSpotsTests
         new()
         {
             { "room above him: all four", [Panel, Joystick, Dock], 446f, 4 },
+            // Flush under the mission card, a column reads as the card's own lines: it keeps a gap from what covers.
+            { "the card a step over the room above him: below his feet", [new(30, 1284, 620, 142)], -346f, 4 },
             {
                 "the room above taken, the dock below: three below his feet",
                 [Panel, new(180, 1104, 720, 140), Dock],
@@ -105,12 +107,12 @@ public class TipSpotsTests
     }
 
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
-    // highest that hides no button, or the one that hides least of one. The highest stands low enough under the
-    // screen's top edge for the tip to rise there as it fades and still be seen whole.
+    // highest that hides no button, or the one that hides least of one. The highest keeps a small margin under the
+    // screen's top edge, where the tip fades without moving.
     public static TheoryData<string, Rect[], float> ButtonRows =>
         new()
         {
-            { "no buttons: the top", [], 1833f },
+            { "no buttons: the top", [], 1873f },
             {
                 "rows of nodes: the highest gap between two",
                 [
@@ -146,7 +148,7 @@ public class TipSpotsTests
             {
                 "over a title that leaves no spot off him: off him, over the title",
                 new(470, 900, 140, 330),
-                [new(0, 150, 1080, 1660)],
+                [new(0, 150, 1080, 1700)],
                 849f
             },
         };

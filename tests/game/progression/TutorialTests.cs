@@ -340,6 +340,34 @@ public class TutorialTests
             Assert.InRange(nearest, 0f, 12f);
         });
 
+    // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line
+    // lay on the top of the dock's keys, and on any control low on the screen that the hand pointed at; it stands off
+    // the control and the hand, at its own place where that is clear, else at another.
+    [Theory]
+    [InlineData(-1f, false)]
+    [InlineData(360f, false)]
+    [InlineData(960f, true)]
+    public void A_lesson_line_stands_off_the_control_and_the_hand(float height, bool inTheMiddle) =>
+        Play(game =>
+        {
+            Arrive(game);
+            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            button.SetActive(true);
+            if (height >= 0)
+                button.Position = button.Position with { Y = height };
+            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            game.Tap(Screen.Size / 2);
+            game.Tap(Screen.Size / 2);
+            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            FormHollow.ShowContent(GuideUtil.GUIDE_TEXT_EquipEnchant1, 0, inTheMiddle);
+            game.StepSeconds(0.3f);
+            var line = FormHollow.TextBox!.Value;
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+            var control = button.Rect!.WorldBounds;
+            Assert.False(line.Overlaps(control), $"the line at {line} over the control at {control}");
+            Assert.False(line.Overlaps(hand), $"the line at {line} over the hand at {hand}");
+        });
+
     // Rows: where the team stands ("here"), locked ("lock") or open ("go"); the home row is apart, -1 in the answers.
     [Theory]
     [InlineData("go here go", "go", 0, 0)]

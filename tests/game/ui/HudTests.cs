@@ -20,6 +20,30 @@ public class HudTests
 
     // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
     // heroes without their numbers, must never be what the player first reads.
+    // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
+    // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
+    // the top of its tap, and keeps off the side buttons.
+    [Fact]
+    public void The_mission_finger_points_at_the_card_from_beside_it_and_lies_on_nothing_it_speaks_of() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            Bus.Dispatch(CommonEventDefine.ShowMissionFinger, true);
+            var card = bar.Part("MissionPart").Rect!.WorldBounds;
+            Rect[] buttons = [.. new[] { bar.btnSetting, bar.btnBag, bar.btnDungeon }.Select(b => b.Object.Rect!.WorldBounds)];
+            var nearest = float.MaxValue;
+            for (var frame = 0; frame < 45; frame++)
+            {
+                game.Step();
+                var finger = bar.animationFirstFinger!.Find("Finger")!.Rect!.WorldBounds;
+                Assert.False(finger.Overlaps(card), $"frame {frame}: the finger at {finger} over the card {card}");
+                Assert.DoesNotContain(buttons, finger.Overlaps);
+                nearest = Math.Min(nearest, finger.X - card.XMax);
+            }
+            Assert.InRange(nearest, 0f, 12f);
+        });
+
     [Fact]
     public void The_power_reads_the_whole_team_from_the_first_frame_it_is_seen_after_a_restart()
     {

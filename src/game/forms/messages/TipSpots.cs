@@ -11,9 +11,8 @@ public static class TipSpots
     private const float Gap = 16f;
     private const float EdgeMargin = 12f;
 
-    // A tip rises this far as it fades out, so one placed at the top must stand this much lower to stay on the screen.
-    private const float RiseAsItGoes = 40f;
-    private const float TopMargin = EdgeMargin + RiseAsItGoes;
+    // A tip fades where it stands, so the box it is placed by is all it ever covers.
+    private const float TopMargin = EdgeMargin;
 
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
@@ -228,10 +227,8 @@ public static class TipSpots
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
 
-        // What it passes over as it rises away is hidden too, so the top spot, which stands lower for the rise, hides
-        // no more than a spot at the foot.
         float Hidden(float y) =>
-            MathF.Max(0f, MathF.Min(y + half + RiseAsItGoes, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
+            MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
 
         float ButtonsHidden(float y)
         {
@@ -314,7 +311,10 @@ public static class TipSpots
                 var placed = column with { Y = top - height, Height = height };
                 if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
                     continue;
-                if (!placed.Overlaps(figure) && !Overlaps(placed, covers))
+                // A gap apart from what covers the screen, as from him: flush under the mission card, the column read as
+                // the card's own lines.
+                var spaced = placed with { Y = placed.Y - Gap, Height = height + 2f * Gap };
+                if (!placed.Overlaps(figure) && !Overlaps(spaced, covers))
                     return (top - column.YMax, open);
             }
         }
