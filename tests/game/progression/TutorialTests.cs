@@ -301,6 +301,22 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // The enchanting lesson, its lines tapped through, with its hand on the Equip key moved to a height (or at its own
+    // spot for a negative one).
+    private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height)
+    {
+        Arrive(game);
+        var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+        button.SetActive(true);
+        if (height >= 0)
+            button.Position = button.Position with { Y = height };
+        Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+        game.Tap(Screen.Size / 2);
+        game.Tap(Screen.Size / 2);
+        _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+        return button;
+    }
+
     // Rows: the height on the screen the control is moved to, from its own spot at the top to the bottom edge, where the
     // hand comes from above. The hand and its ripple, grown to full, touch the control's edge but lie off it: over its
     // lower part they hid a price or a count (the camp's Train price, a card's reward).
@@ -312,15 +328,7 @@ public class TutorialTests
     public void The_hand_and_its_ripple_touch_the_control_without_lying_on_it(float height) =>
         Play(game =>
         {
-            Arrive(game);
-            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
-            button.SetActive(true);
-            if (height >= 0)
-                button.Position = button.Position with { Y = height };
-            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
-            game.Tap(Screen.Size / 2);
-            game.Tap(Screen.Size / 2);
-            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var button = PointAtTheEquipKey(game, height);
             var form = Hand.Shown<FormHollow>()!;
             var control = button.Rect!.WorldBounds;
             var nearest = float.MaxValue;
@@ -350,15 +358,7 @@ public class TutorialTests
     public void A_lesson_line_stands_off_the_control_and_the_hand(float height, bool inTheMiddle) =>
         Play(game =>
         {
-            Arrive(game);
-            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
-            button.SetActive(true);
-            if (height >= 0)
-                button.Position = button.Position with { Y = height };
-            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
-            game.Tap(Screen.Size / 2);
-            game.Tap(Screen.Size / 2);
-            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var button = PointAtTheEquipKey(game, height);
             FormHollow.ShowContent(GuideUtil.GUIDE_TEXT_EquipEnchant1, 0, inTheMiddle);
             game.StepSeconds(0.3f);
             var line = FormHollow.TextBox!.Value;

@@ -31,7 +31,10 @@ public class HudTests
             var bar = Hand.Shown<FormTopBar>()!;
             Bus.Dispatch(CommonEventDefine.ShowMissionFinger, true);
             var card = bar.Part("MissionPart").Rect!.WorldBounds;
-            Rect[] buttons = [.. new[] { bar.btnSetting, bar.btnBag, bar.btnDungeon }.Select(b => b.Object.Rect!.WorldBounds)];
+            Rect[] buttons =
+            [
+                .. new[] { bar.btnSetting, bar.btnBag, bar.btnDungeon }.Select(b => b.Object.Rect!.WorldBounds),
+            ];
             var nearest = float.MaxValue;
             for (var frame = 0; frame < 45; frame++)
             {

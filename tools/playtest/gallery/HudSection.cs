@@ -60,6 +60,15 @@ internal sealed class HudSection : IGallerySection
 
         // The strip waits for a calm moment, so it is shown before the fight.
         yield return new("news", () => ShowNews(host));
+        // A lesson's line low over the world stands clear above the dock's keys, which it may be speaking of.
+        yield return new(
+            "lesson-line-over-the-dock",
+            () => FormHollow.ShowContent(GuideUtil.GUIDE_TEXT_EquipBtn1, 0, isShownInMiddle: false),
+            FormHollow.HideContent
+        )
+        {
+            Seconds = 1.2f,
+        };
         // Finds fading out under the mission panel while its finger beckons: neither lies on the panel nor on the other.
         yield return new(
             "finds-fading-under-the-panel",

@@ -227,8 +227,7 @@ public static class TipSpots
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
 
-        float Hidden(float y) =>
-            MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
+        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
 
         float ButtonsHidden(float y)
         {
@@ -313,7 +312,11 @@ public static class TipSpots
                     continue;
                 // A gap apart from what covers the screen, as from him: flush under the mission card, the column read as
                 // the card's own lines.
-                var spaced = placed with { Y = placed.Y - Gap, Height = height + 2f * Gap };
+                var spaced = placed with
+                {
+                    Y = placed.Y - Gap,
+                    Height = height + 2f * Gap,
+                };
                 if (!placed.Overlaps(figure) && !Overlaps(spaced, covers))
                     return (top - column.YMax, open);
             }

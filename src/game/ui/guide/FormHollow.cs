@@ -135,7 +135,8 @@ public class FormHollow : UIFormBase
         form.ShowSpeaker(iconId);
         form.cachedCorontine = form.StartRoutine(form.Type(UIExtension.GetStringById(contentId)));
         GameEntry.Audio.PlayAudio(AudioName.UIGuideContentShow);
-        form.m_TextPoint = isShownInMiddle ? form.middleTransPoint
+        form.m_TextPoint =
+            isShownInMiddle ? form.middleTransPoint
             : GameEntry.UI.CoversWorld(withPopUps: false) ? form.footTransPoint
             : form.bottomTransPoint;
         form.transContent.LocalPosition = form.m_TextPoint.LocalPosition;
@@ -154,7 +155,9 @@ public class FormHollow : UIFormBase
         var scale = contentTransform.WorldScale.Y;
         var box = panel.WorldBounds;
         var now = transContent.LocalPosition.XY();
-        foreach (var point in (ReadOnlySpan<SceneObject>)[m_TextPoint, bottomTransPoint, footTransPoint, middleTransPoint])
+        foreach (
+            var point in (ReadOnlySpan<SceneObject>)[m_TextPoint, bottomTransPoint, footTransPoint, middleTransPoint]
+        )
         {
             var shift = (point.LocalPosition.XY() - now) * scale;
             if (!new Rect(box.Min + shift, box.Size).Overlaps(focus))
