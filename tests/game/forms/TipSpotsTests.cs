@@ -42,23 +42,35 @@ public class TipSpotsTests
 
     // A fight fills the middle of the screen with the leader in it: the column shows only as many slots as fit clear of
     // him, above or below, and the rest wait their turn, rather than standing over him.
-    public static TheoryData<string, Rect[], float, int> ColumnRows =>
+    public static TheoryData<string, Rect[], float, int, Rect[]> ColumnRows =>
         new()
         {
-            { "room above him: all four", [Panel, Joystick, Dock], 446f, 4 },
+            { "room above him: all four", [Panel, Joystick, Dock], 446f, 4, [] },
             // Flush under the mission card, a column reads as the card's own lines: it keeps a gap from what covers.
-            { "the card a step over the room above him: below his feet", [new(30, 1284, 620, 142)], -346f, 4 },
+            { "the card a step over the room above him: below his feet", [new(30, 1284, 620, 142)], -346f, 4, [] },
             {
                 "the room above taken, the dock below: three below his feet",
                 [Panel, new(180, 1104, 720, 140), Dock],
                 -346f,
-                3
+                3,
+                []
             },
             {
                 "a dungeon's plate above, the stick below: two above him",
                 [new(150, 1100, 400, 160), Joystick, Dock],
                 188f,
-                2
+                2,
+                []
+            },
+            // A title is kept clear with fewer slots; where not even one stands clear of it, the column lies on the
+            // title rather than fall back onto him.
+            { "a title above him: one slot under it", [Panel, Joystick, Dock], 96f, 1, [new(300, 1000, 300, 50)] },
+            {
+                "a title just over his head: all four over it",
+                [Panel, Joystick, Dock],
+                446f,
+                4,
+                [new(300, 880, 300, 50)]
             },
         };
 
@@ -68,12 +80,13 @@ public class TipSpotsTests
         string layout,
         Rect[] covers,
         float move,
-        int slots
+        int slots,
+        Rect[] titles
     )
     {
         const float slot = 80f,
             pitch = 92f;
-        var (moved, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers);
+        var (moved, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers, titles: [.. titles]);
         Assert.True(MathF.Abs(moved - move) < 0.01f && open == slots, $"{layout}: moved {moved}, {open} slots");
         var height = open == 4 ? Rack.Height : slot + (open - 1) * pitch;
         var shown = new Rect(Rack.X, Rack.YMax + moved - height, Rack.Width, height);

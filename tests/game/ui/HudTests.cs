@@ -18,8 +18,6 @@ public class HudTests
 
     private static int LeaderUid => TeamManager.Instance.Camptain!.Uid;
 
-    // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
-    // heroes without their numbers, must never be what the player first reads.
     // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
     // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
     // the top of its tap, and keeps off the side buttons.
@@ -47,6 +45,8 @@ public class HudTests
             Assert.InRange(nearest, 0f, 12f);
         });
 
+    // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
+    // heroes without their numbers, must never be what the player first reads.
     [Fact]
     public void The_power_reads_the_whole_team_from_the_first_frame_it_is_seen_after_a_restart()
     {

@@ -489,7 +489,8 @@ public class FormTips : UIFormBase
             transItemTips.Length,
             leader,
             CollectionsMarshal.AsSpan(m_OtherTips),
-            m_RackStoodAt
+            m_RackStoodAt,
+            m_Titles
         );
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
@@ -554,11 +555,13 @@ public class FormTips : UIFormBase
     }
 
     // The column of finds stands a while and may hold four lines: it keeps off the titles of the buildings and portals
-    // too, which name what the player walks to, and shows fewer lines at a time where it must.
+    // too, which name what the player walks to, and shows fewer lines at a time where it must; but never lies on the
+    // leader for a title's sake.
     private void AddRackCovers()
     {
         AddWorldCovers();
-        FormDrops.Current?.AddTitlesShown(m_OtherTips);
+        m_Titles.Clear();
+        FormDrops.Current?.AddTitlesShown(m_Titles);
     }
 
     private static bool IsBusy(Animator tip) => tip.Current is { Name: not animTriggerIdle };

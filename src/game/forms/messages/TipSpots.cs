@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>Finds where a tip stands so that it hides nothing on the open full forms and stays on the screen.</summary>
@@ -290,6 +292,10 @@ public static class TipSpots
     /// <param name="column">The whole column, its top edge the top of the first slot.</param>
     /// <param name="slot">The height of one slot.</param>
     /// <param name="pitch">How far each slot hangs below the one before.</param>
+    /// <param name="titles">
+    /// The titles over the world, which the column keeps off with as few slots as it must; where no slot at all stands
+    /// clear of them too, it may lie on a title rather than on him.
+    /// </param>
     /// <returns>How far the column moves up or down, and how many of its slots show.</returns>
     public static (float Move, int Slots) ColumnClearOfFigure(
         Rect column,
@@ -298,27 +304,37 @@ public static class TipSpots
         int slots,
         Rect figure,
         ReadOnlySpan<Rect> covers,
-        float? stoodAt = null
+        float? stoodAt = null,
+        List<Rect>? titles = null
     )
     {
-        for (var open = slots; open > 0; open--)
+        for (var pass = titles is { Count: > 0 } ? 0 : 1; pass < 2; pass++)
         {
-            var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
-            var before = stoodAt ?? column.YMax;
-            foreach (var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap])
+            for (var open = slots; open > 0; open--)
             {
-                var placed = column with { Y = top - height, Height = height };
-                if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
-                    continue;
-                // A gap apart from what covers the screen, as from him: flush under the mission card, the column read as
-                // the card's own lines.
-                var spaced = placed with
+                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var before = stoodAt ?? column.YMax;
+                foreach (
+                    var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap]
+                )
                 {
-                    Y = placed.Y - Gap,
-                    Height = height + 2f * Gap,
-                };
-                if (!placed.Overlaps(figure) && !Overlaps(spaced, covers))
-                    return (top - column.YMax, open);
+                    var placed = column with { Y = top - height, Height = height };
+                    if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
+                        continue;
+                    // A gap apart from what covers the screen, as from him: flush under the mission card, the column
+                    // read as the card's own lines.
+                    var spaced = placed with
+                    {
+                        Y = placed.Y - Gap,
+                        Height = height + 2f * Gap,
+                    };
+                    if (
+                        !placed.Overlaps(figure)
+                        && !Overlaps(spaced, covers)
+                        && (pass == 1 || !Overlaps(spaced, CollectionsMarshal.AsSpan(titles)))
+                    )
+                        return (top - column.YMax, open);
+                }
             }
         }
         return (ClearOfFigure(column, figure, covers), slots);
