@@ -978,6 +978,41 @@ public class HudTests
             }
         });
 
+    // A cloud's price reached up into the card's lower part: the card stands smaller under its top, off the price and
+    // the titles, and still off the leader.
+    [Fact]
+    public void The_level_card_keeps_off_a_price_where_its_foot_would_stand() =>
+        GameRun.Play(game =>
+        {
+            string[] parts = ["Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"];
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var foot = parts.Select(part => UIRect.Of(card.Part(part)).WorldBounds).MinBy(box => box.Y);
+            var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
+            var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            // The price's top reaches a little way up into the card's foot.
+            var under = foot.Center with
+            {
+                Y = foot.Y - 100f,
+            };
+            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(under.WithZ()).XY());
+            game.Step(2);
+            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(under) && box.Overlaps(foot));
+
+            game.Step(2);
+            List<Rect> words = [.. DropItemTileUI.Settled];
+            FormDrops.Current.AddTitlesShown(words);
+            var leader = FormDrops.Current.LeaderInSight();
+            foreach (var part in parts)
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.DoesNotContain(words, box.Overlaps);
+                Assert.False(leader is { } figure && box.Overlaps(figure), $"{part} at {box} covers the leader");
+            }
+        });
+
     // On a dungeon's floor the goal and the radar hang below the mission panel, where the card stood over them.
     [Fact]
     public void The_level_card_keeps_clear_of_a_dungeons_goal_and_radar() =>
