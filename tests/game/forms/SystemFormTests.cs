@@ -105,6 +105,32 @@ public class SystemFormTests
             Assert.Equal(0, form.ItemTipsCheckANewIndex());
         });
 
+    // A find of the world that a form comes over waits for the world, and comes once it is in view again; one already
+    // read before the form came goes with it, rather than be told again as a second gain after the form.
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(1.4f, false)]
+    public void A_find_sent_away_under_a_form_comes_again_only_when_it_was_not_read(float upFor, bool comesAgain) =>
+        GameRun.Play(game =>
+        {
+            const int anyText = 40505;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var form = UIExtension.Shown<FormTips>()!;
+            form.ShowWorldFind(anyText, 2, 7);
+            game.StepSeconds(upFor);
+            Assert.Contains("7", form.Texts());
+
+            var sheet = GameEntry.UI.OpenUIForm<FormHeroInfo>()!;
+            sheet.ShowHero(HeroFixture.Own(PlayerData.Witch));
+            game.Step(2);
+            Assert.DoesNotContain("7", form.Texts());
+            Assert.Equal(comesAgain ? 1 : 0, form.FindsWaiting);
+            sheet.Close();
+            game.StepSeconds(0.5f);
+            Assert.Equal(comesAgain, form.Texts().Contains("7"));
+        });
+
     // Crystals from a shower of foes, one at each: one tip that counts them all, held up while they keep coming.
     [Fact]
     public void More_of_one_thing_found_while_its_tip_is_up_adds_to_that_tip() =>

@@ -42,21 +42,35 @@ public class TipSpotsTests
 
     // A fight fills the middle of the screen with the leader in it: the column shows only as many slots as fit clear of
     // him, above or below, and the rest wait their turn, rather than standing over him.
-    public static TheoryData<string, Rect[], float, int> ColumnRows =>
+    public static TheoryData<string, Rect[], float, int, Rect[]> ColumnRows =>
         new()
         {
-            { "room above him: all four", [Panel, Joystick, Dock], 446f, 4 },
+            { "room above him: all four", [Panel, Joystick, Dock], 446f, 4, [] },
+            // Flush under the mission card, a column reads as the card's own lines: it keeps a gap from what covers.
+            { "the card a step over the room above him: below his feet", [new(30, 1284, 620, 142)], -346f, 4, [] },
             {
                 "the room above taken, the dock below: three below his feet",
                 [Panel, new(180, 1104, 720, 140), Dock],
                 -346f,
-                3
+                3,
+                []
             },
             {
                 "a dungeon's plate above, the stick below: two above him",
                 [new(150, 1100, 400, 160), Joystick, Dock],
                 188f,
-                2
+                2,
+                []
+            },
+            // A title is kept clear with fewer slots; where not even one stands clear of it, the column lies on the
+            // title rather than fall back onto him.
+            { "a title above him: one slot under it", [Panel, Joystick, Dock], 96f, 1, [new(300, 1000, 300, 50)] },
+            {
+                "a title just over his head: all four over it",
+                [Panel, Joystick, Dock],
+                446f,
+                4,
+                [new(300, 880, 300, 50)]
             },
         };
 
@@ -66,12 +80,13 @@ public class TipSpotsTests
         string layout,
         Rect[] covers,
         float move,
-        int slots
+        int slots,
+        Rect[] titles
     )
     {
         const float slot = 80f,
             pitch = 92f;
-        var (moved, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers);
+        var (moved, open) = TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, Leader, covers, titles: [.. titles]);
         Assert.True(MathF.Abs(moved - move) < 0.01f && open == slots, $"{layout}: moved {moved}, {open} slots");
         var height = open == 4 ? Rack.Height : slot + (open - 1) * pitch;
         var shown = new Rect(Rack.X, Rack.YMax + moved - height, Rack.Width, height);
@@ -105,12 +120,12 @@ public class TipSpotsTests
     }
 
     // The camp fills the screen from its title down to its foot: there is no spot beside it, so the tip takes the
-    // highest that hides no button, or the one that hides least of one. The highest stands low enough under the
-    // screen's top edge for the tip to rise there as it fades and still be seen whole.
+    // highest that hides no button, or the one that hides least of one. The highest keeps a small margin under the
+    // screen's top edge, where the tip fades without moving.
     public static TheoryData<string, Rect[], float> ButtonRows =>
         new()
         {
-            { "no buttons: the top", [], 1833f },
+            { "no buttons: the top", [], 1873f },
             {
                 "rows of nodes: the highest gap between two",
                 [
@@ -146,7 +161,7 @@ public class TipSpotsTests
             {
                 "over a title that leaves no spot off him: off him, over the title",
                 new(470, 900, 140, 330),
-                [new(0, 150, 1080, 1660)],
+                [new(0, 150, 1080, 1700)],
                 849f
             },
         };

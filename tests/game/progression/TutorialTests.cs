@@ -301,6 +301,22 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // The enchanting lesson, its lines tapped through, with its hand on the Equip key moved to a height (or at its own
+    // spot for a negative one).
+    private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height)
+    {
+        Arrive(game);
+        var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+        button.SetActive(true);
+        if (height >= 0)
+            button.Position = button.Position with { Y = height };
+        Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+        game.Tap(Screen.Size / 2);
+        game.Tap(Screen.Size / 2);
+        _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+        return button;
+    }
+
     // Rows: the height on the screen the control is moved to, from its own spot at the top to the bottom edge, where the
     // hand comes from above. The hand and its ripple, grown to full, touch the control's edge but lie off it: over its
     // lower part they hid a price or a count (the camp's Train price, a card's reward).
@@ -312,15 +328,7 @@ public class TutorialTests
     public void The_hand_and_its_ripple_touch_the_control_without_lying_on_it(float height) =>
         Play(game =>
         {
-            Arrive(game);
-            var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
-            button.SetActive(true);
-            if (height >= 0)
-                button.Position = button.Position with { Y = height };
-            Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
-            game.Tap(Screen.Size / 2);
-            game.Tap(Screen.Size / 2);
-            _ = game.Follow().TakeWhile(control => control != button.Name).Count();
+            var button = PointAtTheEquipKey(game, height);
             var form = Hand.Shown<FormHollow>()!;
             var control = button.Rect!.WorldBounds;
             var nearest = float.MaxValue;
@@ -338,6 +346,26 @@ public class TutorialTests
             }
             // At the height of its tap the hand's tip reaches the control.
             Assert.InRange(nearest, 0f, 12f);
+        });
+
+    // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line
+    // lay on the top of the dock's keys, and on any control low on the screen that the hand pointed at; it stands off
+    // the control and the hand, at its own place where that is clear, else at another.
+    [Theory]
+    [InlineData(-1f, false)]
+    [InlineData(360f, false)]
+    [InlineData(960f, true)]
+    public void A_lesson_line_stands_off_the_control_and_the_hand(float height, bool inTheMiddle) =>
+        Play(game =>
+        {
+            var button = PointAtTheEquipKey(game, height);
+            FormHollow.ShowContent(GuideUtil.GUIDE_TEXT_EquipEnchant1, 0, inTheMiddle);
+            game.StepSeconds(0.3f);
+            var line = FormHollow.TextBox!.Value;
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+            var control = button.Rect!.WorldBounds;
+            Assert.False(line.Overlaps(control), $"the line at {line} over the control at {control}");
+            Assert.False(line.Overlaps(hand), $"the line at {line} over the hand at {hand}");
         });
 
     // Rows: where the team stands ("here"), locked ("lock") or open ("go"); the home row is apart, -1 in the answers.

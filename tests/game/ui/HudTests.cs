@@ -18,6 +18,33 @@ public class HudTests
 
     private static int LeaderUid => TeamManager.Instance.Camptain!.Uid;
 
+    // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
+    // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
+    // the top of its tap, and keeps off the side buttons.
+    [Fact]
+    public void The_mission_finger_points_at_the_card_from_beside_it_and_lies_on_nothing_it_speaks_of() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var bar = Hand.Shown<FormTopBar>()!;
+            Bus.Dispatch(CommonEventDefine.ShowMissionFinger, true);
+            var card = bar.Part("MissionPart").Rect!.WorldBounds;
+            Rect[] buttons =
+            [
+                .. new[] { bar.btnSetting, bar.btnBag, bar.btnDungeon }.Select(b => b.Object.Rect!.WorldBounds),
+            ];
+            var nearest = float.MaxValue;
+            for (var frame = 0; frame < 45; frame++)
+            {
+                game.Step();
+                var finger = bar.animationFirstFinger!.Find("Finger")!.Rect!.WorldBounds;
+                Assert.False(finger.Overlaps(card), $"frame {frame}: the finger at {finger} over the card {card}");
+                Assert.DoesNotContain(buttons, finger.Overlaps);
+                nearest = Math.Min(nearest, finger.X - card.XMax);
+            }
+            Assert.InRange(nearest, 0f, 12f);
+        });
+
     // The team and its numbers are made over several frames behind the loading form; a figure of the leader alone, or of
     // heroes without their numbers, must never be what the player first reads.
     [Fact]
@@ -935,6 +962,41 @@ public class HudTests
                 var box = UIRect.Of(card.Part(part)).WorldBounds;
                 Assert.False(box.Overlaps(leader), $"{part} at {box} covers the leader at {leader}");
                 Assert.False(box.Overlaps(mission), $"{part} at {box} covers the mission panel at {mission}");
+            }
+        });
+
+    // A cloud's price reached up into the card's lower part: the card stands smaller under its top, off the price and
+    // the titles, and still off the leader.
+    [Fact]
+    public void The_level_card_keeps_off_a_price_where_its_foot_would_stand() =>
+        GameRun.Play(game =>
+        {
+            string[] parts = ["Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"];
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var foot = parts.Select(part => UIRect.Of(card.Part(part)).WorldBounds).MinBy(box => box.Y);
+            var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
+            var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
+            // The price's top reaches a little way up into the card's foot.
+            var under = foot.Center with
+            {
+                Y = foot.Y - 100f,
+            };
+            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(under.WithZ()).XY());
+            game.Step(2);
+            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(under) && box.Overlaps(foot));
+
+            game.Step(2);
+            List<Rect> words = [.. DropItemTileUI.Settled];
+            FormDrops.Current.AddTitlesShown(words);
+            var leader = FormDrops.Current.LeaderInSight();
+            foreach (var part in parts)
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.DoesNotContain(words, box.Overlaps);
+                Assert.False(leader is { } figure && box.Overlaps(figure), $"{part} at {box} covers the leader");
             }
         });
 

@@ -62,6 +62,29 @@ internal sealed class HudSection : IGallerySection
 
         // The strip waits for a calm moment, so it is shown before the fight.
         yield return new("news", () => ShowNews(host));
+        // A lesson's line low over the world stands clear above the dock's keys, which it may be speaking of.
+        yield return new(
+            "lesson-line-over-the-dock",
+            () => FormHollow.ShowContent(GuideUtil.GUIDE_TEXT_EquipBtn1, 0, isShownInMiddle: false),
+            FormHollow.HideContent
+        )
+        {
+            Seconds = 1.2f,
+        };
+        // Finds fading out under the mission panel while its finger beckons: neither lies on the panel nor on the other.
+        yield return new(
+            "finds-fading-under-the-panel",
+            () =>
+            {
+                Bus.Dispatch(CommonEventDefine.ShowMissionFinger, true);
+                foreach (var (item, count) in s_Purse.Take(4))
+                    UIExtension.ShowItemTips(item, count);
+            },
+            () => Bus.Dispatch(CommonEventDefine.ShowMissionFinger, false)
+        )
+        {
+            Seconds = 1.7f,
+        };
         foreach (var (friend, place) in TeamManager.Instance.TeamEnities.Skip(1).Zip(s_FriendPlaces))
             friend.SetPosition(Leader.GetPosition() + place);
         foreach (var (role, offset) in s_Foes)

@@ -14,6 +14,10 @@ public class FormTips : UIFormBase
     private const float SettledAt = 0.09f;
     private const float FadesAt = 0.62f;
 
+    // A find's tip up this far into its clip, a second or so at its speed, has been read: sent away under a form, it
+    // does not come again after, when the gain it names is old news, and told twice would read as a second gain.
+    private const float ReadAt = 0.4f;
+
     [Authored]
     private Animator transMapTips = null!;
 
@@ -401,7 +405,7 @@ public class FormTips : UIFormBase
             var tip = transItemTips[slot];
             if (!IsBusy(tip) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
                 continue;
-            if (tip.Time < FadesAt)
+            if (tip.Time < ReadAt)
                 Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
             tip.PlayState(animTriggerIdle);
         }
@@ -425,7 +429,7 @@ public class FormTips : UIFormBase
                 // A plaque over the world, as a level's, stands over the leader's head: the column keeps off both of
                 // them and off the HUD, as it keeps off him alone with no plaque.
                 m_OtherTips.Clear();
-                m_OtherTips.AddRange(FormTopBar.Covers);
+                AddRackCovers();
                 StandClearOfLeader(TipSpots.FormsShown() is { } plaque ? seen.Union(plaque) : seen, capsule.Y);
             }
             return;
@@ -436,7 +440,7 @@ public class FormTips : UIFormBase
         if (forms == s_NoForms && FormDrops.Current?.FightInSight() is { } leader)
         {
             // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
-            m_OtherTips.AddRange(FormTopBar.Covers);
+            AddRackCovers();
             StandClearOfLeader(leader, capsule.Y);
             return;
         }
@@ -485,7 +489,8 @@ public class FormTips : UIFormBase
             transItemTips.Length,
             leader,
             CollectionsMarshal.AsSpan(m_OtherTips),
-            m_RackStoodAt
+            m_RackStoodAt,
+            m_Titles
         );
         itemRack.At += new Vector2(0f, move);
         m_RackStoodAt = column.YMax + move;
@@ -524,14 +529,7 @@ public class FormTips : UIFormBase
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown() ?? s_NoForms;
         if (shown == s_NoForms && moving != null)
-        {
-            m_OtherTips.AddRange(FormTopBar.Covers);
-            // A cloud's price and what it names are read and tapped where they stand, and a tip lasts only a moment;
-            // the mission's arrow says which of them the tip speaks of.
-            m_OtherTips.AddRange(DropItemTileUI.Settled);
-            if (FormDrops.Current?.ArrowOnScreen is { } arrow)
-                m_OtherTips.Add(arrow);
-        }
+            AddWorldCovers();
         // A lesson's or a story's line is being read where it stands, over a form or the world alike.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
         if (FormHollow.TextBox is { } talk)
@@ -544,6 +542,26 @@ public class FormTips : UIFormBase
         if (moving != null && Array.Exists(transItemTips, IsBusy))
             m_OtherTips.Add(RackBox());
         return shown;
+    }
+
+    // Over the world a tip keeps off the HUD, and off a cloud's price and what it names, which are read and tapped
+    // where they stand while a tip lasts only a moment; the mission's arrow says which of them the tip speaks of.
+    private void AddWorldCovers()
+    {
+        m_OtherTips.AddRange(FormTopBar.Covers);
+        m_OtherTips.AddRange(DropItemTileUI.Settled);
+        if (FormDrops.Current?.ArrowOnScreen is { } arrow)
+            m_OtherTips.Add(arrow);
+    }
+
+    // The column of finds stands a while and may hold four lines: it keeps off the titles of the buildings and portals
+    // too, which name what the player walks to, and shows fewer lines at a time where it must; but never lies on the
+    // leader for a title's sake.
+    private void AddRackCovers()
+    {
+        AddWorldCovers();
+        m_Titles.Clear();
+        FormDrops.Current?.AddTitlesShown(m_Titles);
     }
 
     private static bool IsBusy(Animator tip) => tip.Current is { Name: not animTriggerIdle };

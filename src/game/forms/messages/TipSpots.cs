@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>Finds where a tip stands so that it hides nothing on the open full forms and stays on the screen.</summary>
@@ -11,9 +13,8 @@ public static class TipSpots
     private const float Gap = 16f;
     private const float EdgeMargin = 12f;
 
-    // A tip rises this far as it fades out, so one placed at the top must stand this much lower to stay on the screen.
-    private const float RiseAsItGoes = 40f;
-    private const float TopMargin = EdgeMargin + RiseAsItGoes;
+    // A tip fades where it stands, so the box it is placed by is all it ever covers.
+    private const float TopMargin = EdgeMargin;
 
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
@@ -228,10 +229,7 @@ public static class TipSpots
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
 
-        // What it passes over as it rises away is hidden too, so the top spot, which stands lower for the rise, hides
-        // no more than a spot at the foot.
-        float Hidden(float y) =>
-            MathF.Max(0f, MathF.Min(y + half + RiseAsItGoes, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
+        float Hidden(float y) => MathF.Max(0f, MathF.Min(y + half, forms.YMax) - MathF.Max(y - half - hang, forms.Y));
 
         float ButtonsHidden(float y)
         {
@@ -294,6 +292,10 @@ public static class TipSpots
     /// <param name="column">The whole column, its top edge the top of the first slot.</param>
     /// <param name="slot">The height of one slot.</param>
     /// <param name="pitch">How far each slot hangs below the one before.</param>
+    /// <param name="titles">
+    /// The titles over the world, which the column keeps off with as few slots as it must; where no slot at all stands
+    /// clear of them too, it may lie on a title rather than on him.
+    /// </param>
     /// <returns>How far the column moves up or down, and how many of its slots show.</returns>
     public static (float Move, int Slots) ColumnClearOfFigure(
         Rect column,
@@ -302,20 +304,37 @@ public static class TipSpots
         int slots,
         Rect figure,
         ReadOnlySpan<Rect> covers,
-        float? stoodAt = null
+        float? stoodAt = null,
+        List<Rect>? titles = null
     )
     {
-        for (var open = slots; open > 0; open--)
+        for (var pass = titles is { Count: > 0 } ? 0 : 1; pass < 2; pass++)
         {
-            var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
-            var before = stoodAt ?? column.YMax;
-            foreach (var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap])
+            for (var open = slots; open > 0; open--)
             {
-                var placed = column with { Y = top - height, Height = height };
-                if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
-                    continue;
-                if (!placed.Overlaps(figure) && !Overlaps(placed, covers))
-                    return (top - column.YMax, open);
+                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var before = stoodAt ?? column.YMax;
+                foreach (
+                    var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap]
+                )
+                {
+                    var placed = column with { Y = top - height, Height = height };
+                    if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
+                        continue;
+                    // A gap apart from what covers the screen, as from him: flush under the mission card, the column
+                    // read as the card's own lines.
+                    var spaced = placed with
+                    {
+                        Y = placed.Y - Gap,
+                        Height = height + 2f * Gap,
+                    };
+                    if (
+                        !placed.Overlaps(figure)
+                        && !Overlaps(spaced, covers)
+                        && (pass == 1 || !Overlaps(spaced, CollectionsMarshal.AsSpan(titles)))
+                    )
+                        return (top - column.YMax, open);
+                }
             }
         }
         return (ClearOfFigure(column, figure, covers), slots);

@@ -95,16 +95,57 @@ public class FormLvUp : UIFormBase
             if (cover.X < card.XMax && cover.XMax > card.X)
                 limit = MathF.Min(limit, cover.Y - HeadingGap);
         }
-        if (card.YMax <= limit)
-            return;
-        Raise(panel, limit - card.YMax, scale);
-        if (FormDrops.Current?.LeaderInSight() is not { } leader || !CardBox().Overlaps(leader))
-            return;
-        var room = limit - (leader.YMax + HeadingGap);
-        var shrink = Math.Clamp(room / card.Height, SmallestCard, 1f);
-        panel.Object.LocalScale = new(shrink, shrink, 1f);
-        Raise(panel, limit - CardBox().YMax, scale);
+        if (card.YMax > limit)
+        {
+            Raise(panel, limit - card.YMax, scale);
+            if (FormDrops.Current?.LeaderInSight() is { } leader && CardBox().Overlaps(leader))
+            {
+                var room = limit - (leader.YMax + HeadingGap);
+                var shrink = Math.Clamp(room / card.Height, SmallestCard, 1f);
+                panel.Object.LocalScale = new(shrink, shrink, 1f);
+                Raise(panel, limit - CardBox().YMax, scale);
+            }
+        }
+        KeepOffTheWorldsWords(panel, scale);
     }
+
+    // A cloud's price, and the titles of the buildings and portals, are read where they stand: the card shrinks under
+    // its top until it lies on none of them, nor on the leader; where even the smallest card would, it stands as placed.
+    private void KeepOffTheWorldsWords(UIRect panel, float scale)
+    {
+        s_Words.Clear();
+        s_Words.AddRange(DropItemTileUI.Settled);
+        FormDrops.Current?.AddTitlesShown(s_Words);
+        if (!LiesOnWords(CardBox()))
+            return;
+        var (at, size) = (panel.At, panel.Object.LocalScale);
+        var top = CardBox().YMax;
+        var leader = FormDrops.Current?.LeaderInSight();
+        for (var shrink = size.Y - ShrinkStep; shrink >= SmallestCard - 0.001f; shrink -= ShrinkStep)
+        {
+            panel.Object.LocalScale = new(shrink, shrink, 1f);
+            Raise(panel, top - CardBox().YMax, scale);
+            var box = CardBox();
+            if (!LiesOnWords(box) && (leader is not { } figure || !box.Overlaps(figure)))
+                return;
+        }
+        (panel.At, panel.Object.LocalScale) = (at, size);
+    }
+
+    private static bool LiesOnWords(Rect card)
+    {
+        foreach (var words in s_Words)
+        {
+            if (card.Overlaps(words))
+                return true;
+        }
+        return false;
+    }
+
+    private static readonly List<Rect> s_Words = [];
+
+    // How much smaller the card is tried each time, to stand off the world's prices and titles.
+    private const float ShrinkStep = 0.1f;
 
     // Moves the card up by a height on the screen, or down for a negative one.
     private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);

@@ -58,6 +58,9 @@ public class FormHollow : UIFormBase
     private SceneObject bottomTransPoint = null!;
 
     [Authored]
+    private SceneObject footTransPoint = null!;
+
+    [Authored]
     private SceneObject transContent = null!;
 
     /// <summary>The speaker's name, on a tag over the panel as in the story's dialogue.</summary>
@@ -132,9 +135,37 @@ public class FormHollow : UIFormBase
         form.ShowSpeaker(iconId);
         form.cachedCorontine = form.StartRoutine(form.Type(UIExtension.GetStringById(contentId)));
         GameEntry.Audio.PlayAudio(AudioName.UIGuideContentShow);
-        form.transContent.LocalPosition = (
-            isShownInMiddle ? form.middleTransPoint : form.bottomTransPoint
-        ).LocalPosition;
+        form.m_TextPoint =
+            isShownInMiddle ? form.middleTransPoint
+            : GameEntry.UI.CoversWorld(withPopUps: false) ? form.footTransPoint
+            : form.bottomTransPoint;
+        form.transContent.LocalPosition = form.m_TextPoint.LocalPosition;
+    }
+
+    // Where the line stands unless it would lie on the control it speaks of: in the middle, or low over the world just
+    // above the dock's keys, or lower still over a full form, which the dock is hidden under and whose rows it would hide.
+    private SceneObject? m_TextPoint;
+
+    // The line gives way to the control the hand points at and to the hand: it stands at its own place where that is
+    // clear of them, else at the first of the others that is.
+    private void KeepTextOffFocus(Rect focus)
+    {
+        if (m_TextPoint == null || !contentTransform.IsActive || transContent.Rect is not { } panel)
+            return;
+        var scale = contentTransform.WorldScale.Y;
+        var box = panel.WorldBounds;
+        var now = transContent.LocalPosition.XY();
+        foreach (
+            var point in (ReadOnlySpan<SceneObject>)[m_TextPoint, bottomTransPoint, footTransPoint, middleTransPoint]
+        )
+        {
+            var shift = (point.LocalPosition.XY() - now) * scale;
+            if (!new Rect(box.Min + shift, box.Size).Overlaps(focus))
+            {
+                transContent.LocalPosition = point.LocalPosition;
+                return;
+            }
+        }
     }
 
     public static void HideContent() => Form.ShowPanel(false);
@@ -182,6 +213,7 @@ public class FormHollow : UIFormBase
         RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
         var middle = FocusUI.WorldCenter.XY();
         PointTheHand(middle, FocusUI.WorldBounds);
+        KeepTextOffFocus(FocusUI.WorldBounds.Union(UIRect.Of(handReach.Find("Hand")!).WorldBounds));
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);

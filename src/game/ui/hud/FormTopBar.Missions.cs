@@ -299,8 +299,22 @@ public partial class FormTopBar
     {
         // Switching it off first starts its animation again.
         animationFirstFinger?.SetActive(false);
+        if (isShown && animationFirstFinger?.Rect is { } finger)
+        {
+            // Beside the card the hand would lie on a dungeon's radar, and under it on the goal's plate: inside, it
+            // stands in the narrow room between the card and the plate, its tip on the card's foot.
+            m_FingerBeside ??= (finger.At, animationFirstFinger.LocalRotation);
+            var inside = WorldTool.IsInDungeonScene();
+            finger.At = inside ? FingerUnder : m_FingerBeside.Value.At;
+            animationFirstFinger.LocalRotation = inside ? Quaternion.Identity : m_FingerBeside.Value.Turn;
+        }
         animationFirstFinger?.SetActive(isShown && FingerFitsHere());
     }
+
+    // Where the template puts the hand, beside the card.
+    private (Vector2 At, Quaternion Turn)? m_FingerBeside;
+
+    private static readonly Vector2 FingerUnder = new(120f, -92f);
 
     /// <summary>
     /// The tracker and its hand ask for a tap, so they show only where the step can be done: a reward can be claimed
