@@ -126,7 +126,10 @@ public class PopUpQueue
     internal void OnUpdate()
     {
         HearAgain();
-        if (GameEntry.WorldMgr?.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
+        // Lines left behind a loading screen took no tap on their way: the player saw the world go first.
+        if (GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false })
+            m_LinesUpAt = float.NegativeInfinity;
+        else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
             m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
