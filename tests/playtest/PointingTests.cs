@@ -109,8 +109,11 @@ public class PointingTests
             framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);
             var goalShown = GoalShown(row, at);
             goalFramed |= at.Goal != null && goalShown;
-            // A goal under its cloud still shows only cloud: the arrow tells where in it the goal stands.
-            goalMarked |= at.Goal is { } goal && FormDrops.Current?.IsArrowOver(goal) == true;
+            // A goal on open ground past the way is marked where it stands; one still under its cloud is not, as
+            // nothing there can be acted on yet.
+            goalMarked |=
+                at.Goal is { } goal
+                && (TileMapMgr.Instance.IsOpenAt(goal) == false || FormDrops.Current?.IsArrowOver(goal) == true);
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
                 endsOnGoal = goalShown;

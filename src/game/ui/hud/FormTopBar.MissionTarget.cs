@@ -439,9 +439,9 @@ public partial class FormTopBar
         return Math.Max(seconds, 0f);
     }
 
-    // The second look of a tap, unless the player has taken the view back meanwhile. The arrow goes on with it and marks
-    // the goal, under its cloud still or past the bridge: left on the price, it showed the player a stretch of cloud with
-    // nothing in it to say where the mission lies.
+    // The second look of a tap, unless the player has taken the view back meanwhile. Past the bridge the arrow goes on
+    // with it and marks the goal; a goal still under its cloud is nothing to act on yet, and an arrow there over plain
+    // cloud read as the mission's arrow left behind while its price slid away, so the arrow stays with the price.
     private void LookOnAt(Vector2 goal)
     {
         if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
@@ -450,7 +450,7 @@ public partial class FormTopBar
             goal.WithZ(),
             setFollowWhileFinish: false,
             Ease.InOutQuart,
-            isShowArrow: true
+            isShowArrow: TileMapMgr.Instance.IsOpenAt(goal) != false
         );
         m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
         _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);
