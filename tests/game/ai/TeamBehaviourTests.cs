@@ -206,6 +206,39 @@ public class TeamBehaviourTests
             }
         });
 
+    // While the leader walks, his team keeps up beside his way: a mate sent a step ahead of him on his own line walked
+    // into him from behind and stood in his way, drawn over him, so that the player lost him among them.
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.W)]
+    public void Teammates_keep_up_beside_a_walking_leader_and_not_in_his_way(Key key) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
+                .Select(UserMgr.Instance.AddAndAutoTeam)
+                .ToArray();
+            fight.Begin();
+            var way = key == Key.D ? Vector2.UnitX : Vector2.UnitY;
+            InputFeed.Press(key);
+            game.StepSeconds(0.5f);
+            var (frames, inTheWay) = (0, 0);
+            for (; frames < 3 * Clock.FramesPerSecond; frames++)
+            {
+                game.Step();
+                var leader = Leader.GetPosition();
+                inTheWay += mates.Any(uid =>
+                {
+                    var off = Get(uid).GetPosition() - leader;
+                    return Vector2.Dot(off, way) is > -0.1f and < 0.6f && MathF.Abs(Vectors.Cross(way, off)) < 0.25f;
+                })
+                    ? 1
+                    : 0;
+            }
+            InputFeed.Release(key);
+            Assert.True(inTheWay < frames / 10, $"a mate stood on or before him {inTheWay} frames of {frames}");
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>
