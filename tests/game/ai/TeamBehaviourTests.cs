@@ -206,7 +206,7 @@ public class TeamBehaviourTests
             }
         });
 
-    // While the leader walks, his team keeps up beside his way: a mate sent a step ahead of him on his own line walked
+    // While the leader walks, his team keeps up beside his way, within a couple of strides: a mate sent a step ahead of him on his own line walked
     // into him from behind and stood in his way, drawn over him, so that the player lost him among them.
     [Theory]
     [InlineData(Key.D)]
@@ -237,6 +237,7 @@ public class TeamBehaviourTests
             }
             InputFeed.Release(key);
             Assert.True(inTheWay < frames / 10, $"a mate stood on or before him {inTheWay} frames of {frames}");
+            Assert.InRange(mates.Max(uid => Gap(Get(uid), Leader)), 0f, 2f);
         });
 
     [Fact]
