@@ -192,11 +192,7 @@ public class TeamBehaviourTests
     public void Teammates_that_catch_up_with_the_leader_stand_round_him_and_not_on_him() =>
         GameRun.Play(game =>
         {
-            var fight = new Skirmish(game);
-            var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
-                .Select(UserMgr.Instance.AddAndAutoTeam)
-                .ToArray();
-            fight.Begin();
+            var (fight, mates) = BeginWithThreeMates(game);
             foreach (var (key, seconds) in new[] { (Key.D, 1.5f), (Key.W, 1f), (Key.A, 0.3f) })
             {
                 game.Hold(key, seconds);
@@ -206,19 +202,16 @@ public class TeamBehaviourTests
             }
         });
 
-    // While the leader walks, his team keeps up beside his way, within a couple of strides: a mate sent a step ahead of him on his own line walked
-    // into him from behind and stood in his way, drawn over him, so that the player lost him among them.
+    // While the leader walks, his team keeps up beside his way, within a couple of strides: a mate sent a step ahead of
+    // him on his own line walked into him from behind and stood in his way, drawn over him, so that the player lost him
+    // among them.
     [Theory]
     [InlineData(Key.D)]
     [InlineData(Key.W)]
     public void Teammates_keep_up_beside_a_walking_leader_and_not_in_his_way(Key key) =>
         GameRun.Play(game =>
         {
-            var fight = new Skirmish(game);
-            var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
-                .Select(UserMgr.Instance.AddAndAutoTeam)
-                .ToArray();
-            fight.Begin();
+            var (_, mates) = BeginWithThreeMates(game);
             var way = key == Key.D ? Vector2.UnitX : Vector2.UnitY;
             InputFeed.Press(key);
             game.StepSeconds(0.5f);
@@ -524,6 +517,16 @@ public class TeamBehaviourTests
     }
 
     // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
+    private static (Skirmish Fight, int[] Mates) BeginWithThreeMates(HeadlessHost game)
+    {
+        var fight = new Skirmish(game);
+        var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
+            .Select(UserMgr.Instance.AddAndAutoTeam)
+            .ToArray();
+        fight.Begin();
+        return (fight, mates);
+    }
+
     private static (Skirmish Fight, int Tree) LeaderToChop(HeadlessHost game, Vector2 at)
     {
         var fight = new Skirmish(game);
