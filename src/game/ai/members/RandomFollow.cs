@@ -32,7 +32,7 @@ public sealed class RandomFollow : Dawdling
         if (IsWaiting(WaitTicks) || StartsWaiting(HighestDrawToMove))
             return RUNNING;
 
-        // Where the leader will be, a stride to its side of his way.
+        // Where the leader will be, a stride off his way on its own side.
         var target = Following.Alongside(Position, leader, steering, 1f, Following.Beside);
         if (IsBlocked(target, out var stop))
             target =
