@@ -33,17 +33,14 @@ internal static class Following
     public const float Lost = 3f;
 
     /// <summary>
-    /// A point <paramref name="reach"/> to the side of the line that a leader is steered along, on the follower's own
-    /// side of it, <paramref name="ahead"/> along it from the leader: off his way, so that a follower going there neither
-    /// walks into him nor stands where he is about to walk.
+    /// A step of <paramref name="reach"/> across the line that a leader is steered along, towards the follower's own
+    /// side of it: off his way, so that a follower going there neither walks into him nor stands where he is about to
+    /// walk.
     /// </summary>
-    public static Vector2 Alongside(Vector2 follower, Vector2 leader, Vector2 steering, float ahead, float reach)
+    public static Vector2 Aside(Vector2 follower, Vector2 leader, Vector2 steering, float reach)
     {
-        var way = steering.Normalized();
-        var side = way.Left();
-        if (Vector2.Dot(follower - leader, side) < 0f)
-            side = -side;
-        return leader + ahead * way + reach * side;
+        var side = steering.Normalized().Left();
+        return Vector2.Dot(follower - leader, side) < 0f ? -reach * side : reach * side;
     }
 
     /// <summary>Whether a follower would be nearer to the leader after the leader's next stride.</summary>

@@ -22,7 +22,7 @@ public sealed class RandomFollow : Dawdling
         // not walk on ahead of him into the way he goes.
         if (DistanceTo(leader) < Crowding)
         {
-            var aside = Following.Alongside(Position, leader, steering, 0f, SideStep) - leader;
+            var aside = Following.Aside(Position, leader, steering, SideStep);
             var off = Position + aside;
             if (IsBlocked(off, out var wall))
                 off = IsBlocked(Position - aside, out _) ? wall : Position - aside;
@@ -32,8 +32,8 @@ public sealed class RandomFollow : Dawdling
         if (IsWaiting(WaitTicks) || StartsWaiting(HighestDrawToMove))
             return RUNNING;
 
-        // Where the leader will be, a stride off his way on its own side.
-        var target = Following.Alongside(Position, leader, steering, 1f, Following.Beside);
+        // Where the steering takes the leader, half a stride off his way on its own side.
+        var target = leader + steering + Following.Aside(Position, leader, steering, Following.Beside);
         if (IsBlocked(target, out var stop))
             target =
                 Vector2.Distance(stop, leader) > Following.Beside || DistanceTo(stop) < Following.Beside
