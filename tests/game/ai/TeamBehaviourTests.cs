@@ -192,11 +192,7 @@ public class TeamBehaviourTests
     public void Teammates_that_catch_up_with_the_leader_stand_round_him_and_not_on_him() =>
         GameRun.Play(game =>
         {
-            var fight = new Skirmish(game);
-            var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
-                .Select(UserMgr.Instance.AddAndAutoTeam)
-                .ToArray();
-            fight.Begin();
+            var (fight, mates) = BeginWithThreeMates(game);
             foreach (var (key, seconds) in new[] { (Key.D, 1.5f), (Key.W, 1f), (Key.A, 0.3f) })
             {
                 game.Hold(key, seconds);
@@ -204,6 +200,37 @@ public class TeamBehaviourTests
                 var nearest = -fight.Most(() => -mates.Min(uid => Gap(Get(uid), Leader)), 3);
                 Assert.True(nearest >= 0.4f, $"after {key}, a teammate stood {nearest} from the leader");
             }
+        });
+
+    // While the leader walks, his team keeps up beside his way, within a couple of strides: a mate sent a step ahead of
+    // him on his own line walked into him from behind and stood in his way, drawn over him, so that the player lost him
+    // among them.
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.W)]
+    public void Teammates_keep_up_beside_a_walking_leader_and_not_in_his_way(Key key) =>
+        GameRun.Play(game =>
+        {
+            var (_, mates) = BeginWithThreeMates(game);
+            var way = key == Key.D ? Vector2.UnitX : Vector2.UnitY;
+            InputFeed.Press(key);
+            game.StepSeconds(0.5f);
+            var (frames, inTheWay) = (0, 0);
+            for (; frames < 3 * Clock.FramesPerSecond; frames++)
+            {
+                game.Step();
+                var leader = Leader.GetPosition();
+                inTheWay += mates.Any(uid =>
+                {
+                    var off = Get(uid).GetPosition() - leader;
+                    return Vector2.Dot(off, way) is > -0.1f and < 0.6f && MathF.Abs(Vectors.Cross(way, off)) < 0.25f;
+                })
+                    ? 1
+                    : 0;
+            }
+            InputFeed.Release(key);
+            Assert.True(inTheWay < frames / 10, $"a mate stood on or before him {inTheWay} frames of {frames}");
+            Assert.InRange(mates.Max(uid => Gap(Get(uid), Leader)), 0f, 2f);
         });
 
     [Fact]
@@ -490,6 +517,16 @@ public class TeamBehaviourTests
     }
 
     // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
+    private static (Skirmish Fight, int[] Mates) BeginWithThreeMates(HeadlessHost game)
+    {
+        var fight = new Skirmish(game);
+        var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
+            .Select(UserMgr.Instance.AddAndAutoTeam)
+            .ToArray();
+        fight.Begin();
+        return (fight, mates);
+    }
+
     private static (Skirmish Fight, int Tree) LeaderToChop(HeadlessHost game, Vector2 at)
     {
         var fight = new Skirmish(game);

@@ -782,3 +782,34 @@ public class TeammateInTheWayTests
         return walked;
     }
 }
+
+public class HeldLeaderTests
+{
+    private static Vector2 Leader => GameEntry.WorldMgr.GetTeamLeaderPos();
+
+    // Boxed in by his team against the Home Tower's foot, a mate touching him on either side and below, the leader
+    // pushed down is on his way within a few frames: players stood wedged among a tower, a bush and their mates.
+    [Fact]
+    public void A_leader_boxed_in_by_his_team_against_a_wall_sets_off_at_once() =>
+        GameRun.Play(game =>
+        {
+            SteeringTests.PutLeaderOnTheOpenedHome(game, new(3.5f, -13.64f));
+            Vector2[] round = [new(-0.3f, 0f), new(0.3f, 0f), new(0f, -0.3f)];
+            foreach (var (role, at) in new[] { Clearing.Ranger, 1000201, 1000301 }.Zip(round))
+            {
+                var uid = UserMgr.Instance.AddAndAutoTeam(role);
+                game.StepSeconds(0.3f);
+                var mate = GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(member => member.Uid == uid);
+                ((Creature)mate.GetWillRender()!).Teleport(Leader + at);
+            }
+            game.Step(2);
+            var (from, pressed) = (Leader, Clock.Time);
+            InputFeed.Press(Key.S);
+            game.StepUntil(() => Vector2.Distance(from, Leader) > 0.1f, seconds: 2f);
+            var setOff = Clock.Time - pressed;
+            game.StepSeconds(0.4f);
+            InputFeed.Release(Key.S);
+            Assert.True(setOff < 0.3f, $"stood {setOff:0.00} s with the stick pushed");
+            Assert.True(from.Y - Leader.Y > 0.3f, $"only got from {from} to {Leader}");
+        });
+}

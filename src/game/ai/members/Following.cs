@@ -32,6 +32,17 @@ internal static class Following
     /// <summary>Too far to run: a follower beyond this is teleported.</summary>
     public const float Lost = 3f;
 
+    /// <summary>
+    /// A step of <paramref name="reach"/> across the line that a leader is steered along, towards the follower's own
+    /// side of it: off his way, so that a follower going there neither walks into him nor stands where he is about to
+    /// walk.
+    /// </summary>
+    public static Vector2 Aside(Vector2 follower, Vector2 leader, Vector2 steering, float reach)
+    {
+        var side = steering.Normalized().Left();
+        return Vector2.Dot(follower - leader, side) < 0f ? -reach * side : reach * side;
+    }
+
     /// <summary>Whether a follower would be nearer to the leader after the leader's next stride.</summary>
     public static bool IsAhead(Vector2 follower, Vector2 leader, Vector2 steering) =>
         Vector2.Distance(follower, leader) > Vector2.Distance(follower, leader + steering.Normalized());

@@ -18,16 +18,22 @@ public sealed class RandomFollow : Dawdling
         _creature.SetPriority(YieldingPriority);
         var leader = LeaderPosition;
         var steering = Steering;
+        // Crowding him, it steps off his way to its own side, or to the other where a wall stands on its own, and does
+        // not walk on ahead of him into the way he goes.
         if (DistanceTo(leader) < Crowding)
         {
-            var isAtWall = IsBlocked(Position + SideStep * steering.Normalized(), out var wall);
-            HeadFor(isAtWall ? wall : Position + new Vector2(SideStep, 0), _creature.GetMoveSpeed());
+            var aside = Following.Aside(Position, leader, steering, SideStep);
+            var off = Position + aside;
+            if (IsBlocked(off, out var wall))
+                off = IsBlocked(Position - aside, out _) ? wall : Position - aside;
+            HeadFor(off, _creature.GetMoveSpeed());
             return RUNNING;
         }
         if (IsWaiting(WaitTicks) || StartsWaiting(HighestDrawToMove))
             return RUNNING;
 
-        var target = leader + steering;
+        // Where the steering takes the leader, half a stride off his way on its own side.
+        var target = leader + steering + Following.Aside(Position, leader, steering, Following.Beside);
         if (IsBlocked(target, out var stop))
             target =
                 Vector2.Distance(stop, leader) > Following.Beside || DistanceTo(stop) < Following.Beside
