@@ -114,40 +114,6 @@ public class CameraManagerTests
             }
         });
 
-    // A foe idling a step beyond a fight, where the view set on the leader put it under the dock, the joystick or the
-    // mission panel, is framed with him once he stands, and neither of them is under the HUD.
-    [Theory]
-    [InlineData("below, over the dock", 0.3f, -2.9f)]
-    [InlineData("down and left, over the joystick", -1f, -2.7f)]
-    [InlineData("down and right, over the dock", 1.2f, -2.6f)]
-    [InlineData("up and left, under the side buttons", -1.3f, 2.2f)]
-    public void A_foe_idling_beyond_a_fight_stands_clear_of_the_hud_once_the_leader_stands(
-        string where,
-        float x,
-        float y
-    ) =>
-        GameRun.Play(game =>
-        {
-            var foe = FoeBesideTheLeader(game, new(x, y));
-            Tutorials.SwitchOff();
-            var (leader, them) = (TeamManager.Instance.Camptain!, Paddock.Find(foe)!);
-            var spot = them.GetPosition();
-            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
-            {
-                game.Step();
-                them.SetPosition(spot);
-            }
-
-            var apart = Vector2.Distance(leader.GetPosition(), spot);
-            Assert.True(apart > HudVeil.FightReach, $"{where}: the foe came within a fight's reach, {apart:F1}");
-            var covers = FormTopBar.Covers.ToArray();
-            foreach (var (who, box) in LeaderAndFoe(foe))
-            {
-                foreach (var cover in covers)
-                    Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
-            }
-        });
-
     // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
     // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
     // unfaded, and him clear of the HUD.

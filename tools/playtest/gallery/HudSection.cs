@@ -108,13 +108,6 @@ internal sealed class HudSection : IGallerySection
             Seconds = 0.9f,
         };
 
-        // A foe idling a step beyond a fight, below the leader where the view set on him put it under the dock: the
-        // view frames it with him.
-        yield return new("foe-idling-beyond-a-fight", () => Summon(Imp, s_IdleBelow), () => host.StepSeconds(30))
-        {
-            Seconds = 2f,
-        };
-
         var bar = GameEntry.UI.GetUIForm<FormTopBar>(nameof(FormTopBar))!;
         // A foe beyond what the view holds between the bars, under a counter: the counter lets it show through.
         yield return new(
@@ -279,8 +272,6 @@ internal sealed class HudSection : IGallerySection
         Bus.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
         host.StepSeconds(3f);
     }
-
-    private static readonly Vector2 s_IdleBelow = new(0.3f, -2.9f);
 
     private static Vector2 Under(SceneObject control)
     {

@@ -184,20 +184,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
                 ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
                 ?? widest;
-        // With no fight about him, it widens as far as holds the foes in sight with him, where that is not too far.
-        if (!foes && team is { } seen)
-            widening = MathF.Max(widening, ViewFraming.Widening(clear, perUnit, leader, seen, widest) ?? 1f);
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
         if (Vector2.Distance(at, m_LastAt) > PutDown)
             ForgetWalk();
         m_LastAt = at;
-        var sight = foes ? null : team;
-        if (
-            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, (sight, goal, perUnit / widening))
-            || !PlainWhileSteered(follow, ref goal)
-        )
+        if (HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes) || !PlainWhileSteered(follow, ref goal))
             return;
         var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
@@ -268,8 +261,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
-    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands, or, with
-    /// no fight about him, when foes in <paramref name="sight"/> have gone out of it and its framing would hold them.
+    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -279,8 +271,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect leader,
         Rect? fight,
         Rect? near,
-        bool foes,
-        (Rect? Box, Vector2 Offset, float PerUnit) sight
+        bool foes
     )
     {
         var changed = foes != m_HadFight;
@@ -292,11 +283,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             !changed
             && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
-            && (
-                sight.Box is not { } seen
-                || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
-                || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
-            )
         )
         {
             (m_LeadVelocity, m_WidenVelocity) = (default, default);

@@ -13,11 +13,6 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     // in sight with him and the heroes about him; the HUD gives way to the same fight.
     private const float FightReach = HudVeil.FightReach;
 
-    // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
-    // the clear part holds them too: the view, set on him, left a foe idling a step beyond a fight under the dock, the
-    // joystick or the top rows, and a foe that his heroes ran to fight behind the side buttons.
-    private const float SightReach = 3.6f;
-
     private static readonly List<EntityBase> s_Near = [];
 
     private static readonly Vector3 s_ArrowScale = new(0.5f, 0.5f, 1f);
@@ -97,22 +92,17 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var figure = FigureOf(leader, followed);
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            SightReach,
+            FightReach,
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-        var (fight, seen, nearest, nearestApart) = ((Rect?)null, (Rect?)null, (EntityBase?)null, float.MaxValue);
+        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
         {
-            var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
-            if (apart > FightReach * FightReach)
-            {
-                seen = (seen ?? figure).Union(FigureOf(s_Near[i], followed));
-                continue;
-            }
             fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
+            var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
             if (apart < nearestApart)
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
@@ -133,10 +123,6 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        // Foes in sight beyond the fight are the least of what is framed: held where the view, widened no further than
-        // it ever is, has room for them with the rest, and never drawing it from what he must see.
-        if (seen is { } beyond)
-            (fight, team) = (fight ?? figure, (team ?? fight ?? figure).Union(beyond));
         GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null);
     }
 
