@@ -39,8 +39,19 @@ public partial class FormTopBar
             Ease.InOutQuart,
             isShowArrow: true,
             arrowAt: target.WithZ(),
-            shows: PriceDrawnAbout(target)
+            shows: PriceDrawnAbout(target) ?? GoalDrawnAbout(target)
         );
+
+    // Where the goal at a spot is drawn, from the spot in screen pixels, as the view shows it now: a look framed at the
+    // spot alone left the pad and the building on it under the side buttons.
+    private static Rect? GoalDrawnAbout(Vector2 spot)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return null;
+        var drawn = OnScreen(camera, GoalArea(null, spot));
+        var at = camera.WorldToScreen(spot.WithZ()).XY();
+        return drawn with { X = drawn.X - at.X, Y = drawn.Y - at.Y };
+    }
 
     // Where a cloud's price at a spot is drawn, from the spot in screen pixels: the head as it stands, or, while it is
     // not placed yet, its size about the spot. None where no price stands there.

@@ -1006,6 +1006,32 @@ public class CloudTests
             }
         });
 
+    // The look at a pad where a building is to be raised, tapped from beside and below it: the pad as drawn ends up
+    // clear of the HUD. Framed at its spot alone, the look left the pad and what stood on it under the side buttons.
+    [Theory]
+    [InlineData(-1.5f, -2.5f)]
+    [InlineData(1.8f, -0.8f)]
+    [InlineData(-0.8f, 3f)]
+    public void The_look_at_a_pad_to_build_on_shows_it_clear_of_the_hud(float aside, float below) =>
+        GameRun.Play(game =>
+        {
+            const int PitchTheTentMission = 8;
+            Enter(game, quiet: true);
+            Map.UnlockTiles([.. Map.Tiles.Values.Select(tile => tile.ID)]);
+            FollowFrom(game, PitchTheTentMission);
+            var pad = FormTopBar.TrackedGoal()!.Value;
+            Leader.Teleport(pad + new Vector2(aside, below));
+            game.StepSeconds(1.5f);
+            FormTopBar.ShowTrackedGoal();
+            game.StepUntil(() => GameEntry.CameraMgr.IsLooking, 2f);
+            game.StepSeconds(1.5f);
+
+            var sought = FormTopBar.SoughtOnScreen.ToArray();
+            Assert.NotEmpty(sought);
+            foreach (var cover in FormTopBar.Covers)
+                Assert.False(cover.Overlaps(sought[0]), $"the pad at {sought[0]} under the HUD's {cover}");
+        });
+
     [Fact]
     public void A_group_has_one_widget_wants_its_level_and_uncovers_what_lay_under_it() =>
         GameRun.Play(game =>
