@@ -112,6 +112,25 @@ public class TravelTests
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
 
+    // The autoplayer chose the portal home as its leader came to a stop by a tower, whose safe place he stood in by the
+    // time it pressed the key: the key had greyed and opened nothing, and the errand waited for a portal that never came.
+    [Fact]
+    public void The_errand_home_by_portal_gives_the_plan_back_where_the_team_has_stepped_into_a_safe_place() =>
+        GameRun.Play(game =>
+        {
+            StepOutWithThePortal(game);
+            game.StepSeconds(0.5f);
+            Assert.True(Travel.CanOpenPortal);
+
+            TeamManager.Instance.InSafePlace.OnNext(true);
+            game.Step(2);
+            var since = Clock.Time;
+            game.GoHomeByPortal();
+            Assert.InRange(Clock.Time - since, 0f, 1f);
+            Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
+            Assert.Equal(FsmBase.NoState, Teleports.CurrState);
+        });
+
     // The bars once floated over the landing spot with nobody under them, while the team was carried.
     [Fact]
     public void A_heros_bar_shows_only_while_the_hero_is_drawn_under_it() =>

@@ -47,6 +47,11 @@ public static class Travel
     /// </summary>
     public static void GoHomeByPortal(this HeadlessHost game)
     {
+        // A leader coming to a stop by a tower may stand in its safe place by now, where the key greys and opens
+        // nothing: the plan is made anew there, rather than waiting for a portal that never comes.
+        game.Step();
+        if (!CanOpenPortal)
+            return;
         game.Tap<FormTopBar>("btnPortal");
         game.Step();
         if (Teleports.PortWild is { } port && Teleports.CurrState <= (sbyte)TeleportState.None)
