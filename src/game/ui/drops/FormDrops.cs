@@ -242,8 +242,9 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices, and stays under the HUD, which
-    // gives way to it instead (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
+    // deliver and must see what is still needed: there it moves aside from the prices, or where no way is clear, the
+    // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
+    // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
@@ -260,6 +261,9 @@ public class FormDrops : DropItemLayer
                 var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Settled, box);
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
+                // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
+                // never read one on the other.
+                DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
             var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             if (isRead && pad.IsActive)
@@ -267,7 +271,9 @@ public class FormDrops : DropItemLayer
                 var scale = CurrCanvas.ScaleFactor;
                 NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
             }
-            veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
+            // Read, it thins over him only as far as a price he can pay does, or it read as one out of reach.
+            var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
+            veil.Alpha = MathF.Min(alpha, isRead ? TileUnitUI.SeeThroughAlphas(seeThrough, true).Hexagon : seeThrough);
         }
     }
 
