@@ -271,9 +271,7 @@ public class FormDrops : DropItemLayer
                 var scale = CurrCanvas.ScaleFactor;
                 NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
             }
-            // Read, it thins over him only as far as a price he can pay does, or it read as one out of reach.
-            var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
-            veil.Alpha = MathF.Min(alpha, isRead ? TileUnitUI.SeeThroughAlphas(seeThrough, true).Hexagon : seeThrough);
+            veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }
 
