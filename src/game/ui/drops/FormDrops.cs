@@ -182,6 +182,7 @@ public class FormDrops : DropItemLayer
                 bubbles[i].SetPos(head.XY());
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
+        DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs

@@ -10,7 +10,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<float> s_Alphas = [];
     private static readonly List<float> s_OverLeader = [];
     private static readonly List<bool> s_Payable = [];
-    private static readonly List<Rect> s_PayableShown = [];
+    private static readonly List<Rect> s_HudGivesWay = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -52,7 +52,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Shown.Clear();
         s_Boxes.Clear();
         s_Payable.Clear();
-        s_PayableShown.Clear();
+        s_HudGivesWay.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -72,6 +72,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                     (stoodAt, nearest, StoodAt) = (s_Boxes.Count, apart, price.m_Widget);
             }
             if (price.m_Widget == LookedAt)
+                looked = s_Boxes.Count;
+            else if (
+                LookedAt == null
+                && looked < 0
+                && ArrowAt is { } arrow
+                && price.m_Widget.DrawnFrom(arrow) < OnArrow
+            )
                 looked = s_Boxes.Count;
             s_Shown.Add(price);
             s_Boxes.Add(box);
@@ -99,8 +106,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Shown[i].m_Widget.SeeThrough(overLeader[i]);
             if (alphas[i] <= 0f)
                 continue;
-            if (s_Payable[i])
-                s_PayableShown.Add(s_Boxes[i]);
+            if (s_Payable[i] || i == looked)
+                s_HudGivesWay.Add(s_Boxes[i]);
             s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
@@ -121,17 +128,30 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 widget.Veil.Alpha = 0f;
         }
         s_Boxes.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
-        s_PayableShown.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+        s_HudGivesWay.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
     }
 
-    /// <summary>The boxes of the shown prices that the player can pay, drawn whole, which the HUD gives way to.</summary>
-    public static ReadOnlySpan<Rect> PayableShown => CollectionsMarshal.AsSpan(s_PayableShown);
+    /// <summary>
+    /// The boxes of the shown prices that the HUD gives way to, as they are drawn whole over it: those the player can
+    /// pay, and the mission's.
+    /// </summary>
+    public static ReadOnlySpan<Rect> HudGivesWay => CollectionsMarshal.AsSpan(s_HudGivesWay);
 
     /// <summary>
     /// The price that a mission's look shows, while it shows it: where no price is stood at, it shows before the others,
     /// as one beside it that happened to settle first hid it, and the look showed bare cloud.
     /// </summary>
     public static TileUnitUI? LookedAt { get; set; }
+
+    /// <summary>
+    /// The point of the world that the mission's arrow marks on a price, while it does: that price, the mission's, shows
+    /// before one beside it that it meets, where no price is stood at or looked at, so that the one the arrow names is
+    /// the one read there.
+    /// </summary>
+    public static Vector2? ArrowAt { get; set; }
+
+    // How near where a price is drawn the arrow's point is one on it.
+    private const float OnArrow = 0.5f;
 
     /// <summary>The screen box of the price the leader stands at, which the HUD gives way to; none while he stands at none.</summary>
     public static Rect? StoodAtBox { get; private set; }
