@@ -182,6 +182,7 @@ public class FormDrops : DropItemLayer
                 bubbles[i].SetPos(head.XY());
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
+        DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
@@ -242,8 +243,9 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices, and stays under the HUD, which
-    // gives way to it instead (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
+    // deliver and must see what is still needed: there it moves aside from the prices, or where no way is clear, the
+    // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
+    // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads)
     {
@@ -260,6 +262,9 @@ public class FormDrops : DropItemLayer
                 var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Settled, box);
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
+                // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
+                // never read one on the other.
+                DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
             var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             if (isRead && pad.IsActive)

@@ -360,6 +360,10 @@ public static class HudVeil
             if (read is { } box)
                 s_Seen.Add(new(box, SeenKind.Place, true));
         }
+        // A price the player can pay, or the mission's, is drawn whole under the HUD, which thins over it rather than
+        // fade it.
+        foreach (var price in DropItemTileUI.HudGivesWay)
+            s_Seen.Add(new(price, SeenKind.Place, true));
     }
 
     /// <summary>

@@ -152,8 +152,8 @@ public class CloudTests
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
-    // long the leader stays at it, one only faintly there as it fades beside the HUD takes no press on it, and
-    // either fills for the leader who stays once it is in sight again.
+    // long the leader stays at it, one only faintly there as it fades beside the HUD, which only one the bag is still
+    // short of does, takes no press on it, and either fills for the leader who stays once it is in sight again.
     [Theory]
     [InlineData("under the HUD")]
     [InlineData("faint beside the HUD")]
@@ -162,7 +162,7 @@ public class CloudTests
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
-            SetWood(PriceOf(FirstTile));
+            SetWood(PriceOf(FirstTile) - (hidden == "faint beside the HUD" ? 1 : 0));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
@@ -188,6 +188,8 @@ public class CloudTests
                 var faint = WidgetOf(FirstTile)!;
                 Assert.InRange(Seen(faint), 0.1f, 0.9f);
                 Assert.False(faint.IsScreenPointInClickableArea(faint.Head.Position.XY()));
+                Assert.False(Map.IsUnlock(FirstTile));
+                SetWood(PriceOf(FirstTile));
             }
             Assert.False(Map.IsUnlock(FirstTile));
             Assert.Equal(PriceOf(FirstTile), WoodInBag);
@@ -860,20 +862,34 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price is paid on its cloud, so it never leaves it: under a side button it waits there, hidden, and takes no
-    // press, and once the cloud comes out from under the button it shows again where it was.
-    [Fact]
-    public void A_price_under_a_side_button_of_the_hud_stays_on_its_cloud_hidden_and_shows_there_again() =>
+    // A price is paid on its cloud, so it never leaves it: under a side button it waits there and takes no press, and
+    // once the cloud comes out from under the button it shows again where it was. One the bag is short of is hidden
+    // there; one the bag can pay is drawn whole, as a faded one read as out of reach, and the button thins over it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_price_under_a_side_button_of_the_hud_stays_on_its_cloud_and_shows_there_again(bool payable) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
+            SetWood(payable ? PriceOf(FirstTile) : 0);
             var widget = WidgetOf(FirstTile)!;
-            var map = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
-            PutPrice(FirstTile, map.Center);
-            game.Step();
+            var button = UIExtension.Shown<FormTopBar>()!.btnMap.Object;
+            var map = UIRect.Of(button).WorldBounds;
+            // Over the button's inner half, and whole on the screen, which the window's edge would otherwise cut.
+            var under = map.Center with
+            {
+                X = Screen.Width - HudVeil.EdgeMargin - widget.HeadBounds.Width / 2f - 1f,
+            };
+            for (var frame = 0; frame < 10; frame++)
+            {
+                PutPrice(FirstTile, under);
+                game.Step();
+            }
 
-            Assert.True(Vector2.Distance(map.Center, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
-            Assert.Equal(0f, Seen(widget));
+            Assert.True(Vector2.Distance(under, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
+            Assert.Equal(payable ? 1f : 0f, Seen(widget));
+            Assert.Equal(payable, HudVeil.PlateAlpha(button) < 1f);
             Assert.False(widget.IsScreenPointInClickableArea(map.Center));
 
             var open = LeaderOnScreen() + new Vector2(widget.HeadBounds.Width * 1.1f, 0f);

@@ -56,6 +56,50 @@ public class PriceSpotsTests
         Assert.True(MathF.Abs(expected - MathF.Min(whole[0], overLeader[0])) < 0.01f, layout);
     }
 
+    // A price the player can pay is drawn whole or not at all: the HUD gives way to it, and only the window's edge takes
+    // it away, before it can cut it. Over the leader it thins no further than what it asks for keeps whole.
+    [Theory]
+    [InlineData("clear of everything", 540, 1300, 1f)]
+    [InlineData("under Settings", 1080 - 120 - HudVeil.EdgeMargin, 1575, 1f)]
+    [InlineData("on the joystick", 240, 350, 1f)]
+    [InlineData("half a fade band below Map", 1080 - 120 - HudVeil.EdgeMargin, 1031 - HudVeil.FadeBand / 2f, 1f)]
+    [InlineData("half a margin in from the left edge", 120 + HudVeil.EdgeMargin / 2f, 960, 1f)]
+    [InlineData("half off the right edge", 1060, 1300, 0f)]
+    [InlineData("over the leader", 540, 824, TileUnitUI.AsksOverLeaderAlpha)]
+    public void A_price_the_player_can_pay_is_drawn_whole_wherever_it_is_in_sight(
+        string layout,
+        float x,
+        float y,
+        float expected
+    )
+    {
+        Rect[] prices = [Rect.Around(new(x, y), Size)];
+        var (alphas, overLeader) = (new float[1], new float[1]);
+
+        PriceSpots.Settle(Hud, prices, alphas, Leader, payable: [true]);
+        PriceSpots.Settle(Hud, prices, overLeader, null, payable: [true]);
+
+        Assert.True(MathF.Abs(expected - alphas[0]) < 0.01f, $"{layout}: {alphas[0]}");
+        Assert.True(overLeader[0] is 0f or 1f, $"{layout}: faded to {overLeader[0]} away from the leader");
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void A_price_the_player_can_pay_under_the_hud_keeps_its_place_from_one_it_meets(bool payable, float shown)
+    {
+        Rect[] prices =
+        [
+            Rect.Around(new(1080 - 120 - HudVeil.EdgeMargin, 1575), Size),
+            Rect.Around(new(760, 1500), Size),
+        ];
+        var alphas = new float[2];
+
+        PriceSpots.Settle(Hud, prices, alphas, null, payable: [payable, true]);
+
+        Assert.Equal([shown, 1f - shown], alphas);
+    }
+
     public static TheoryData<string, Vector2[], bool, int, float[]> Meetings =>
         new()
         {

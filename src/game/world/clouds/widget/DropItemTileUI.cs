@@ -9,6 +9,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Boxes = [];
     private static readonly List<float> s_Alphas = [];
     private static readonly List<float> s_OverLeader = [];
+    private static readonly List<bool> s_Payable = [];
+    private static readonly List<Rect> s_HudGivesWay = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -49,6 +51,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     {
         s_Shown.Clear();
         s_Boxes.Clear();
+        s_Payable.Clear();
+        s_HudGivesWay.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -69,8 +73,16 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             }
             if (price.m_Widget == LookedAt)
                 looked = s_Boxes.Count;
+            else if (
+                LookedAt == null
+                && looked < 0
+                && ArrowAt is { } arrow
+                && price.m_Widget.DrawnFrom(arrow) < OnArrow
+            )
+                looked = s_Boxes.Count;
             s_Shown.Add(price);
             s_Boxes.Add(box);
+            s_Payable.Add(price.m_Widget.IsPayable);
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
@@ -82,7 +94,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             alphas,
             leader,
             overLeader,
-            stoodAt >= 0 ? stoodAt : looked
+            stoodAt >= 0 ? stoodAt : looked,
+            CollectionsMarshal.AsSpan(s_Payable)
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to.
@@ -91,8 +104,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         {
             s_Shown[i].m_Widget.Veil.Alpha = alphas[i];
             s_Shown[i].m_Widget.SeeThrough(overLeader[i]);
-            if (alphas[i] > 0f)
-                s_Boxes[kept++] = s_Boxes[i];
+            if (alphas[i] <= 0f)
+                continue;
+            if (s_Payable[i] || i == looked)
+                s_HudGivesWay.Add(s_Boxes[i]);
+            s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
@@ -100,10 +116,42 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     }
 
     /// <summary>
+    /// Hides this frame every shown price that a box meets, but the one the leader stands at, as the needs over the pad
+    /// he stands on do where no way aside is clear: of two prices read one on the other, the one he is at stays.
+    /// </summary>
+    public static void GiveWayTo(IReadOnlyList<IDropItem> prices, Rect box)
+    {
+        for (var i = 0; i < prices.Count; i++)
+        {
+            var widget = ((DropItemTileUI)prices[i]).m_Widget;
+            if (widget != StoodAt && widget.Veil.Alpha > 0f && widget.ShownBounds.Overlaps(box))
+                widget.Veil.Alpha = 0f;
+        }
+        s_Boxes.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+        s_HudGivesWay.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+    }
+
+    /// <summary>
+    /// The boxes of the shown prices that the HUD gives way to, as they are drawn whole over it: those the player can
+    /// pay, and the mission's.
+    /// </summary>
+    public static ReadOnlySpan<Rect> HudGivesWay => CollectionsMarshal.AsSpan(s_HudGivesWay);
+
+    /// <summary>
     /// The price that a mission's look shows, while it shows it: where no price is stood at, it shows before the others,
     /// as one beside it that happened to settle first hid it, and the look showed bare cloud.
     /// </summary>
     public static TileUnitUI? LookedAt { get; set; }
+
+    /// <summary>
+    /// The point of the world that the mission's arrow marks on a price, while it does: that price, the mission's, shows
+    /// before one beside it that it meets, where no price is stood at or looked at, so that the one the arrow names is
+    /// the one read there.
+    /// </summary>
+    public static Vector2? ArrowAt { get; set; }
+
+    // How near where a price is drawn the arrow's point is one on it.
+    private const float OnArrow = 0.5f;
 
     /// <summary>The screen box of the price the leader stands at, which the HUD gives way to; none while he stands at none.</summary>
     public static Rect? StoodAtBox { get; private set; }

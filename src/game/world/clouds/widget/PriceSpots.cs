@@ -2,9 +2,11 @@ namespace Orvel;
 
 /// <summary>
 /// Decides how much of each cloud price shows. A price always stands on its own cloud, where walking up to it pays, so it
-/// is never moved: it fades as it nears the HUD and its joystick as the other world labels do, and before the window's
-/// edge can cut it, turns see-through over the leader as far as it hides him, so that the one who pays stays in sight,
-/// and where two prices meet, the one nearer the leader shows and the other waits unseen until there is room for it.
+/// is never moved. How much of it shows has one meaning (<see cref="Alpha"/>): a price the player can pay is drawn whole
+/// wherever it is in sight, the HUD giving way to it; one he cannot pay yet, which its red figures already mark, fades as
+/// it nears the HUD and its joystick as the other world labels do. Either is gone before the window's edge can cut it,
+/// turns see-through over the leader as far as it hides him, so that the one who pays stays in sight, and where two
+/// prices meet, the one nearer the leader shows and the other waits unseen until there is room for it.
 /// </summary>
 public static class PriceSpots
 {
@@ -27,13 +29,17 @@ public static class PriceSpots
     /// and a price beside it that the leader's figure happens to be nearer never hides it. Nor does the HUD fade it, as
     /// the HUD turns see-through over it (<see cref="HudVeil.Yielding"/>).
     /// </param>
+    /// <param name="payable">
+    /// For each price, whether the player holds all it asks for; a price left out counts as one he cannot pay yet.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
         Span<float> alphas,
         Rect? leader,
         Span<float> overLeader = default,
-        int stoodAt = -1
+        int stoodAt = -1,
+        ReadOnlySpan<bool> payable = default
     )
     {
         alphas[..prices.Length].Fill(Pending);
@@ -44,15 +50,16 @@ public static class PriceSpots
                     ? stoodAt
                     : NearestPending(prices, alphas, leader);
             var box = prices[next];
-            // A price that the window's edge would cut is gone until the view brings it whole onto the screen. The one
-            // the leader stands at stays under the HUD, which gives way to it instead: it is what his stop pays.
-            var alpha = MathF.Min(
+            var pays = next < payable.Length && payable[next];
+            // The one the leader stands at stays under the HUD, which gives way to it instead: it is what his stop pays.
+            var alpha = Alpha(
                 next == stoodAt ? 1f : HudVeil.Opacity(hud, box),
-                HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin)
+                HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin),
+                pays
             );
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
             if (overLeader.IsEmpty)
-                alpha = MathF.Min(alpha, seeThrough);
+                alpha = MathF.Min(alpha, TileUnitUI.SeeThroughAlphas(seeThrough, pays).Hexagon);
             else
                 overLeader[next] = seeThrough;
             if (alpha > 0f && MeetsShown(prices, alphas, box))
@@ -60,6 +67,15 @@ public static class PriceSpots
             alphas[next] = alpha;
         }
     }
+
+    /// <summary>
+    /// The one rule for how much of a price shows, from how much the HUD (<paramref name="hud"/>) and the window's edge
+    /// (<paramref name="edge"/>) would leave of a world label there. A price the player can pay is drawn whole or not at
+    /// all: a faded one read as one that could not be bought, so the HUD gives way to it rather than it to the HUD, and
+    /// it is gone only once the edge would cut it. One he cannot pay yet may fade, as its red figures say as much.
+    /// </summary>
+    public static float Alpha(float hud, float edge, bool payable) =>
+        payable ? (edge > 0f ? 1f : 0f) : MathF.Min(hud, edge);
 
     /// <summary>Room left between a pointer lifted over a price and the price.</summary>
     public const float Gap = 8f;

@@ -370,8 +370,22 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
+    /// <summary>
+    /// Whether a press at a point of the screen is one on the price. A price the bag can pay shows whole under the HUD,
+    /// which thins over it, but a press there is one on the HUD's control.
+    /// </summary>
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) =>
-        IsClearlySeen && fgMesh.IsRaycastLocationValid(screenPoint);
+        IsClearlySeen && fgMesh.IsRaycastLocationValid(screenPoint) && !UnderHud(screenPoint);
+
+    private static bool UnderHud(Vector2 screenPoint)
+    {
+        foreach (var cover in FormTopBar.Covers)
+        {
+            if (cover.Contains(screenPoint))
+                return true;
+        }
+        return false;
+    }
 
     public void DoClickUnlock()
     {
