@@ -467,6 +467,36 @@ public class PopUpQueueTests
             Assert.InRange(Clock.Time - namedTill, 0f, PopUpQueue.GapSeconds + 0.5f);
         });
 
+    // A claim names what it gave all at once, and each line stays long enough for a player who looks up a moment
+    // later to read it: a second and a half up went by unread.
+    [Fact]
+    public void A_claims_gains_are_named_together_and_stay_up_to_be_read() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var (came, went) = (new Dictionary<int, float>(), new Dictionary<int, float>());
+            game.Stepped += () =>
+            {
+                for (var slot = 0; slot < 3; slot++)
+                {
+                    var up = tips.Part($"Items/Slot{slot}/Tip").IsActive;
+                    if (up && !came.ContainsKey(slot))
+                        came[slot] = Clock.Time;
+                    else if (!up && came.ContainsKey(slot) && !went.ContainsKey(slot))
+                        went[slot] = Clock.Time;
+                }
+            };
+            var claimed = Clock.Time;
+            foreach (var gain in (ItemDefine.ItemUpdateType[])[ItemDefine.ItemUpdateType.Golden, ItemDefine.ItemUpdateType.Diamond, ItemDefine.ItemUpdateType.BlueCrystal])
+                GameEntry.ItemFactory.AddDropSingle((int)gain, 5);
+            game.StepUntil(() => went.Count == 3, LongestWait);
+            Assert.All(came.Values, at => Assert.InRange(at - claimed, 0f, 0.2f));
+            Assert.All(came.Keys, slot => Assert.True(went[slot] - came[slot] >= 3f, $"up {went[slot] - came[slot]} s"));
+        });
+
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
     [Theory]

@@ -10,9 +10,9 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
-    // Where the tip clip has come in whole and settled, and where it starts to fade out, in its own time.
+    // Where an item slot's clip has come in whole and settled, and where it starts to fade out, in its own time.
     private const float SettledAt = 0.09f;
-    private const float FadesAt = 0.62f;
+    private const float FadesAt = 1.3f;
 
     // A find's tip up this far into its clip, a second or so at its speed, has been read: sent away under a form, it
     // does not come again after, when the gain it names is old news, and told twice would read as a second gain.
