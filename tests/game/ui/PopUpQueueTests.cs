@@ -478,11 +478,13 @@ public class PopUpQueueTests
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
             var (came, went) = (new Dictionary<int, float>(), new Dictionary<int, float>());
+            var slots = tips.Object.GetAllInChildren<UIRect>(includeInactive: true)
+                .FindAll(rect => rect.Object.Name == "Tip" && rect.Object.Parent!.Name.StartsWith("Slot"));
             game.Stepped += () =>
             {
                 for (var slot = 0; slot < 3; slot++)
                 {
-                    var up = tips.Part($"Items/Slot{slot}/Tip").IsActive;
+                    var up = slots[slot].Object.IsActive;
                     if (up && !came.ContainsKey(slot))
                         came[slot] = Clock.Time;
                     else if (!up && came.ContainsKey(slot) && !went.ContainsKey(slot))
