@@ -538,6 +538,8 @@ public class PopUpQueueTests
     [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
     [InlineData("a floor's prize over it", 0f, "comes again")]
     [InlineData("the world left under it", 0f, "comes again")]
+    [InlineData("a talk begun over it", 0f, "comes again")]
+    [InlineData("a lesson's line over it", 0f, "comes again")]
     public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
         GameRun.Play(game =>
         {
@@ -560,6 +562,23 @@ public class PopUpQueueTests
                 GameEntry.WorldMgr.SwitchMap(OtherMap);
                 game.StepUntil(() => Queue.Waiting == 1, LongestWait);
                 Assert.Null(Hand.Shown<FormLvUp>());
+                game.StepUntil(() => seen.Count == 2, LongestWait);
+            }
+            else if (how == "a talk begun over it")
+            {
+                // As the talk that follows a claim: the card, the claim's lines and the talk box came all at once.
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.Step(2);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                game.WatchCutScene();
+                game.StepUntil(() => seen.Count == 2, LongestWait);
+            }
+            else if (how == "a lesson's line over it")
+            {
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+                game.Step(2);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                FormHollow.HideContent();
                 game.StepUntil(() => seen.Count == 2, LongestWait);
             }
             else

@@ -96,12 +96,17 @@ public static class Lesson
 
     /// <summary>
     /// Taps what the overlay asks for, until the running task and those that it leads to are over. Before each such tap
-    /// it yields the control's name. What has no highlight, as a pop-up, is closed.
+    /// it yields the control's name. What has no highlight, as a pop-up, is closed. An unlock that leads on may still
+    /// wait behind the lines that name what the task gave.
     /// </summary>
     public static IEnumerable<string> Follow(this HeadlessHost game)
     {
         const int MostLooks = 80;
-        for (var looks = 0; GameEntry.Guide.IsPlaying || Hand.Shown<FormUnlockFeature>() != null; looks++)
+        for (
+            var looks = 0;
+            GameEntry.Guide.IsPlaying || Hand.Shown<FormUnlockFeature>() != null || IsNewsBehindGains();
+            looks++
+        )
         {
             if (looks == MostLooks)
                 throw new InvalidOperationException(
@@ -118,6 +123,9 @@ public static class Lesson
                 game.TapThrough(cover);
         }
     }
+
+    private static bool IsNewsBehindGains() =>
+        GameEntry.UI.PopUps.Waiting > 0 && Hand.Shown<FormTips>() is { IsNamingGains: true };
 
     /// <summary>Sits through the cut-scene, camera trip or teleport with which a task may end.</summary>
     public static void Settle(this HeadlessHost game)
