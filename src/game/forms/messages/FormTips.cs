@@ -530,10 +530,13 @@ public class FormTips : UIFormBase
         var shown = TipSpots.FormsShown() ?? s_NoForms;
         if (shown == s_NoForms && moving != null)
             AddWorldCovers();
-        // A lesson's or a story's line is being read where it stands, over a form or the world alike.
+        // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
+        // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
+        if (FormHollow.PointedBox is { } pointed)
+            m_OtherTips.Add(pointed);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))
