@@ -104,7 +104,8 @@ public class HudTests
         new GameRun { Language = language }.InGame(game =>
         {
             game.WaitOutLoading();
-            var title = Hand.Shown<FormTopBar>()!.Object.GetAllInChildren<Label>(includeInactive: true)
+            var title = Hand.Shown<FormTopBar>()!
+                .Object.GetAllInChildren<Label>(includeInactive: true)
                 .Find(label => label.Object.Name == "txtTaskDesc")!;
             var overflowing = new List<string>();
             foreach (var row in GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList())

@@ -478,7 +478,8 @@ public class PopUpQueueTests
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
             var (came, went) = (new Dictionary<int, float>(), new Dictionary<int, float>());
-            var slots = tips.Object.GetAllInChildren<UIRect>(includeInactive: true)
+            var slots = tips
+                .Object.GetAllInChildren<UIRect>(includeInactive: true)
                 .FindAll(rect => rect.Object.Name == "Tip" && rect.Object.Parent!.Name.StartsWith("Slot"));
             game.Stepped += () =>
             {
@@ -492,11 +493,15 @@ public class PopUpQueueTests
                 }
             };
             var claimed = Clock.Time;
-            foreach (var gain in (ItemDefine.ItemUpdateType[])[ItemDefine.ItemUpdateType.Golden, ItemDefine.ItemUpdateType.Diamond, ItemDefine.ItemUpdateType.BlueCrystal])
-                GameEntry.ItemFactory.AddDropSingle((int)gain, 5);
+            // Gold, diamonds and blue crystals, as a claim gives them.
+            foreach (var gain in (int[])[1, 2, 4])
+                GameEntry.ItemFactory.AddDropSingle(gain, 5);
             game.StepUntil(() => went.Count == 3, LongestWait);
             Assert.All(came.Values, at => Assert.InRange(at - claimed, 0f, 0.2f));
-            Assert.All(came.Keys, slot => Assert.True(went[slot] - came[slot] >= 3f, $"up {went[slot] - came[slot]} s"));
+            Assert.All(
+                came.Keys,
+                slot => Assert.True(went[slot] - came[slot] >= 3f, $"up {went[slot] - came[slot]} s")
+            );
         });
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened

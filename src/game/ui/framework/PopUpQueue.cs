@@ -178,10 +178,7 @@ public class PopUpQueue
         if (m_News == null)
             return;
         var gone = !m_News.IsActive || !m_News.Object.IsActive;
-        var covered =
-            GameEntry.UI.CoversWorld(withPopUps: false)
-            || IsPopUpUpBeside(m_News)
-            || !IsFree();
+        var covered = GameEntry.UI.CoversWorld(withPopUps: false) || IsPopUpUpBeside(m_News) || !IsFree();
         if (!gone && (m_News.CurrCanvas.TakesHits || !covered))
             return;
         if (!gone)
