@@ -102,12 +102,15 @@ public static class Lesson
     public static IEnumerable<string> Follow(this HeadlessHost game)
     {
         const int MostLooks = 80;
-        for (
-            var looks = 0;
-            GameEntry.Guide.IsPlaying || Hand.Shown<FormUnlockFeature>() != null || IsNewsBehindGains();
-            looks++
-        )
+        // The queue opens what waited a short gap after the lines have gone, which may fall after the look that saw
+        // them go: one look more lets it come.
+        for (var (looks, wasBehind) = (0, false); ; looks++)
         {
+            var behind = IsNewsBehindGains();
+            var waitsStill = wasBehind && GameEntry.UI.PopUps.Waiting > 0;
+            wasBehind = behind;
+            if (!GameEntry.Guide.IsPlaying && Hand.Shown<FormUnlockFeature>() == null && !behind && !waitsStill)
+                yield break;
             if (looks == MostLooks)
                 throw new InvalidOperationException(
                     $"{GameEntry.Guide.CurrentTask} stalls at {Tutorials.Asked?.Path}."
