@@ -483,7 +483,7 @@ public class ItemTests
     private sealed class NamedTips
     {
         // Where an item tip's clip starts to fade it out.
-        private const float ReadableUntil = 0.62f;
+        private const float ReadableUntil = 1.3f;
 
         private readonly Dictionary<string, (string Name, int Count)> m_Up = [];
 

@@ -96,6 +96,28 @@ public class HudTests
             Assert.True(figure.X + number.TextSize.X <= power.Rect!.WorldBounds.XMax, "The number runs past the bar");
         });
 
+    // Every mission's title reads on the card's one line, above its bar: a second line ran down onto the bar.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void Every_missions_title_fits_the_cards_line(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            var title = Hand.Shown<FormTopBar>()!
+                .Object.GetAllInChildren<Label>(includeInactive: true)
+                .Find(label => label.Object.Name == "txtTaskDesc")!;
+            var overflowing = new List<string>();
+            foreach (var row in GameEntry.DataTable.Sys_MainlineMissionDBModel.GetList())
+            {
+                title.Text = UIExtension.GetStringById(row.ShowDesc);
+                title.LaidOutSize();
+                if (title.Overflows || title.LineCount > 1)
+                    overflowing.Add($"{row.Id}: {title.Text}");
+            }
+            Assert.Empty(overflowing);
+        });
+
     [Fact]
     public void The_top_bar_stays_hidden_when_a_scene_blacks_out_and_back_in_and_returns_at_its_end() =>
         GameRun.Play(game =>

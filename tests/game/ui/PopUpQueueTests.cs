@@ -467,6 +467,43 @@ public class PopUpQueueTests
             Assert.InRange(Clock.Time - namedTill, 0f, PopUpQueue.GapSeconds + 0.5f);
         });
 
+    // A claim names what it gave all at once, and each line stays long enough for a player who looks up a moment
+    // later to read it: a second and a half up went by unread.
+    [Fact]
+    public void A_claims_gains_are_named_together_and_stay_up_to_be_read() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var (came, went) = (new Dictionary<int, float>(), new Dictionary<int, float>());
+            var slots = tips
+                .Object.GetAllInChildren<UIRect>(includeInactive: true)
+                .FindAll(rect => rect.Object.Name == "Tip" && rect.Object.Parent!.Name.StartsWith("Slot"));
+            game.Stepped += () =>
+            {
+                for (var slot = 0; slot < 3; slot++)
+                {
+                    var up = slots[slot].Object.IsActive;
+                    if (up && !came.ContainsKey(slot))
+                        came[slot] = Clock.Time;
+                    else if (!up && came.ContainsKey(slot) && !went.ContainsKey(slot))
+                        went[slot] = Clock.Time;
+                }
+            };
+            var claimed = Clock.Time;
+            // Gold, diamonds and blue crystals, as a claim gives them.
+            foreach (var gain in (int[])[1, 2, 4])
+                GameEntry.ItemFactory.AddDropSingle(gain, 5);
+            game.StepUntil(() => went.Count == 3, LongestWait);
+            Assert.All(came.Values, at => Assert.InRange(at - claimed, 0f, 0.2f));
+            Assert.All(
+                came.Keys,
+                slot => Assert.True(went[slot] - came[slot] >= 3f, $"up {went[slot] - came[slot]} s")
+            );
+        });
+
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
     [Theory]
@@ -506,6 +543,8 @@ public class PopUpQueueTests
     [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
     [InlineData("a floor's prize over it", 0f, "comes again")]
     [InlineData("the world left under it", 0f, "comes again")]
+    [InlineData("a talk begun over it", 0f, "comes again")]
+    [InlineData("a lesson's line over it", 0f, "comes again")]
     public void A_level_card_ended_before_it_could_be_read_stays_or_comes_again(string how, float upFor, string then) =>
         GameRun.Play(game =>
         {
@@ -528,6 +567,23 @@ public class PopUpQueueTests
                 GameEntry.WorldMgr.SwitchMap(OtherMap);
                 game.StepUntil(() => Queue.Waiting == 1, LongestWait);
                 Assert.Null(Hand.Shown<FormLvUp>());
+                game.StepUntil(() => seen.Count == 2, LongestWait);
+            }
+            else if (how == "a talk begun over it")
+            {
+                // As the talk that follows a claim: the card, the claim's lines and the talk box came all at once.
+                CommonFactory.CreateSceneDialog(ShortScene);
+                game.Step(2);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                game.WatchCutScene();
+                game.StepUntil(() => seen.Count == 2, LongestWait);
+            }
+            else if (how == "a lesson's line over it")
+            {
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+                game.Step(2);
+                Assert.Null(Hand.Shown<FormLvUp>());
+                FormHollow.HideContent();
                 game.StepUntil(() => seen.Count == 2, LongestWait);
             }
             else

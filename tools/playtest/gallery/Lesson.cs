@@ -96,13 +96,21 @@ public static class Lesson
 
     /// <summary>
     /// Taps what the overlay asks for, until the running task and those that it leads to are over. Before each such tap
-    /// it yields the control's name. What has no highlight, as a pop-up, is closed.
+    /// it yields the control's name. What has no highlight, as a pop-up, is closed. An unlock that leads on may still
+    /// wait behind the lines that name what the task gave.
     /// </summary>
     public static IEnumerable<string> Follow(this HeadlessHost game)
     {
         const int MostLooks = 80;
-        for (var looks = 0; GameEntry.Guide.IsPlaying || Hand.Shown<FormUnlockFeature>() != null; looks++)
+        // The queue opens what waited a short gap after the lines have gone, which may fall after the look that saw
+        // them go: one look more lets it come.
+        for (var (looks, wasBehind) = (0, false); ; looks++)
         {
+            var behind = IsNewsBehindGains();
+            var waitsStill = wasBehind && GameEntry.UI.PopUps.Waiting > 0;
+            wasBehind = behind;
+            if (!GameEntry.Guide.IsPlaying && Hand.Shown<FormUnlockFeature>() == null && !behind && !waitsStill)
+                yield break;
             if (looks == MostLooks)
                 throw new InvalidOperationException(
                     $"{GameEntry.Guide.CurrentTask} stalls at {Tutorials.Asked?.Path}."
@@ -118,6 +126,9 @@ public static class Lesson
                 game.TapThrough(cover);
         }
     }
+
+    private static bool IsNewsBehindGains() =>
+        GameEntry.UI.PopUps.Waiting > 0 && Hand.Shown<FormTips>() is { IsNamingGains: true };
 
     /// <summary>Sits through the cut-scene, camera trip or teleport with which a task may end.</summary>
     public static void Settle(this HeadlessHost game)

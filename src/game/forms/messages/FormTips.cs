@@ -10,9 +10,9 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
-    // Where the tip clip has come in whole and settled, and where it starts to fade out, in its own time.
+    // Where an item slot's clip has come in whole and settled, and where it starts to fade out, in its own time.
     private const float SettledAt = 0.09f;
-    private const float FadesAt = 0.62f;
+    private const float FadesAt = 1.3f;
 
     // A find's tip up this far into its clip, a second or so at its speed, has been read: sent away under a form, it
     // does not come again after, when the gain it names is old news, and told twice would read as a second gain.
@@ -530,10 +530,13 @@ public class FormTips : UIFormBase
         var shown = TipSpots.FormsShown() ?? s_NoForms;
         if (shown == s_NoForms && moving != null)
             AddWorldCovers();
-        // A lesson's or a story's line is being read where it stands, over a form or the world alike.
+        // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
+        // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
         if (FormHollow.TextBox is { } talk)
             m_OtherTips.Add(talk);
+        if (FormHollow.PointedBox is { } pointed)
+            m_OtherTips.Add(pointed);
         foreach (var tip in (ReadOnlySpan<Animator>)[transMapTips, animCommonTip, transEquipTips])
         {
             if (tip != moving && IsBusy(tip))

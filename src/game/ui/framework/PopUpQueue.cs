@@ -170,18 +170,15 @@ public class PopUpQueue
 
     // A card that goes by itself ends when a form comes over the world: over the form it would read as the form's.
     // So it does when something else comes over it where it would run out unseen: a pop-up opened by itself, as a
-    // floor's prize, or the loading screen of a world being left, as a dungeon's next floor. One that had no time to be
-    // read, whatever ended it, comes again first, once the way is clear.
+    // floor's prize, the loading screen of a world being left, as a dungeon's next floor, or a talk or a lesson's line
+    // that begins while it is up, as after a claim, which the player reads instead. One that had no time to be read,
+    // whatever ended it, comes again first, once the way is clear.
     private void EndNewsUnderForm()
     {
         if (m_News == null)
             return;
         var gone = !m_News.IsActive || !m_News.Object.IsActive;
-        var covered =
-            GameEntry.UI.CoversWorld(withPopUps: false)
-            || IsPopUpUpBeside(m_News)
-            || GameEntry.WorldMgr.IsSwitching
-            || !GameEntry.WorldMgr.IsEnterFinished.Value;
+        var covered = GameEntry.UI.CoversWorld(withPopUps: false) || IsPopUpUpBeside(m_News) || !IsFree();
         if (!gone && (m_News.CurrCanvas.TakesHits || !covered))
             return;
         if (!gone)

@@ -125,6 +125,14 @@ public class FormHollow : UIFormBase
     /// <summary>The screen box of the panel of a lesson's or a story's line while it is up.</summary>
     public static Rect? TextBox => IsTextUp && formHollow!.transContent.Rect is { } rect ? rect.WorldBounds : null;
 
+    /// <summary>The screen box of the control a lesson points at, with the hand that points, while the hand shows.</summary>
+    public static Rect? PointedBox =>
+        formHollow.Exists() && formHollow.IsActive && IsFocusShown && formHollow.fingerTrans.Object.IsActive
+            ? formHollow.FocusWithHand()
+            : null;
+
+    private Rect FocusWithHand() => FocusUI!.WorldBounds.Union(UIRect.Of(handReach.Find("Hand")!).WorldBounds);
+
     public static void ShowContent(int contentId, int iconId, bool isShownInMiddle)
     {
         var form = Form;
@@ -213,7 +221,7 @@ public class FormHollow : UIFormBase
         RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
         var middle = FocusUI.WorldCenter.XY();
         PointTheHand(middle, FocusUI.WorldBounds);
-        KeepTextOffFocus(FocusUI.WorldBounds.Union(UIRect.Of(handReach.Find("Hand")!).WorldBounds));
+        KeepTextOffFocus(FocusWithHand());
 
         var hit = Canvas.HitTest(middle);
         var isCovered = IsCovered(FocusUI, hit);
