@@ -824,6 +824,8 @@ public class CloudTests
 
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Assert.True(WidgetOf(FirstTile)!.Interactable);
+            // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var tapped = Press(frames: 2);
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var held = Press(frames: 2 * Clock.FramesPerSecond);
