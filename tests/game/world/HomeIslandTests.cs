@@ -58,6 +58,30 @@ public class HomeIslandTests
             Assert.True(price.IsShown, "hidden once its turn came");
         });
 
+    // A pad's price came up only once the leader was almost on it, though the pad was in plain view: it shows as he
+    // comes within 4 of its building, and not from further off.
+    [Fact]
+    public void A_pads_price_shows_from_well_in_view_of_it() =>
+        GameRun.Play(game =>
+        {
+            const int BuildTheHome = 5;
+            game.WaitOutLoading();
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            game.StepSeconds(5f);
+            game.RetireStandingFoes();
+            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome;
+            var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
+            var price = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.First(entity => entity.ConfigID == TravelTests.Home)
+                .GetComponent<ECompInteractUI>()!;
+            foreach (var (below, shown) in new[] { (5f, false), (3.6f, true) })
+            {
+                TeamManager.Instance.Camptain!.SetPosition(home - new Vector2(0f, below));
+                game.StepSeconds(0.5f);
+                Assert.True(price.IsShown == shown, $"{below} below the home its price is shown: {price.IsShown}");
+            }
+        });
+
     // From the home to the camp the missions keep the team in the village, where it fights none, and send it down the
     // beach road for wood time and again: a leader who stops where that road leaves the village is in an imp's reach.
     [Fact]
