@@ -585,14 +585,18 @@ public sealed class PlaceTests : IDisposable
 
     [Theory]
     [InlineData(0f, 0f, true)]
-    [InlineData(0.55f, 0f, true)]
-    [InlineData(0f, 0.4f, true)]
-    [InlineData(0f, -0.4f, true)]
+    [InlineData(0.42f, 0f, true)] // on its rim, inside
+    [InlineData(0f, 0.24f, true)]
+    [InlineData(0f, -0.24f, true)]
+    [InlineData(0.55f, 0f, false)] // beside it, his shadow over its rim from outside
+    [InlineData(0f, 0.4f, true)] // behind it, where the building holds him back on its rim
+    [InlineData(0f, -0.4f, false)]
+    [InlineData(-0.5f, 0.2f, false)] // up and to the left, by the building, where he stands to read what it asks
     [InlineData(0f, -0.7f, false)] // just in front, the legs over its rim, the feet off it
     [InlineData(0.75f, 0f, false)]
     [InlineData(0.75f, -0.1f, false)] // beside its end, a little low, where he stands to read what it asks
     [InlineData(0f, -0.85f, false)]
-    public void The_pad_counts_a_leader_whose_feet_touch_what_it_draws(float x, float y, bool on) =>
+    public void The_pad_counts_a_leader_whose_feet_are_on_what_it_draws(float x, float y, bool on) =>
         GameRun.Play(game =>
         {
             var hamlet = new Hamlet(game);

@@ -11,6 +11,9 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     private const float LeaveReach = 0.15f;
 
+    /// <summary>The width of the rim drawn round the pad's oval, on which a leader's feet are on the pad.</summary>
+    private const float RimWidth = 0.05f;
+
     public int CurrentMissionID;
     public int BuildingID;
 
@@ -94,17 +97,19 @@ public class InteractBehaviour : Behaviour
     public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
-    /// Whether the middle of the leader's feet, moved by so much, is on the oval that the pad draws, grown on every side
-    /// by the leeway (or shrunk, for one less): his shadow over its rim from outside is not his feet on it.
+    /// Whether the middle of the leader's feet, moved by so much, is on the oval that the pad draws or on its drawn rim,
+    /// grown on every side by the leeway (or shrunk, for one less): his shadow over the rim from outside is not his feet
+    /// on it.
     /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
         leader.CurRender is { Child0: { } feet }
         && IsOnOval(feet.Position.XY() + moved - AreaCollider.Object.Position.XY(), leeway);
 
-    // Whether a point, from the pad's middle, lies on the oval that fills the pad's drawn box, grown by the leeway.
+    // Whether a point, from the pad's middle, lies on the oval that fills the pad's drawn box, or on its rim, grown by
+    // the leeway.
     private bool IsOnOval(Vector2 off, float leeway)
     {
-        var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(leeway);
+        var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(RimWidth + leeway);
         return half is { X: > 0f, Y: > 0f } && (off / half).LengthSquared() <= 1f;
     }
 
