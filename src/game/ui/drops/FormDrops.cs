@@ -189,7 +189,7 @@ public class FormDrops : DropItemLayer
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         NeedsRead = null;
         foreach (var kind in s_Pads)
-            VeilPads(InUse(kind));
+            VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
         if (MissionTargetArrow.Object.ActiveSelf)
         {
             FollowPrice();
@@ -245,7 +245,7 @@ public class FormDrops : DropItemLayer
     // deliver and must see what is still needed: there it moves aside from the prices, and stays under the HUD, which
     // gives way to it instead (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
-    private void VeilPads(IReadOnlyList<IDropItem> pads)
+    private void VeilPads(IReadOnlyList<IDropItem> pads, bool slides)
     {
         var leader = LeaderBox();
         for (var i = 0; i < pads.Count; i++)
@@ -261,6 +261,11 @@ public class FormDrops : DropItemLayer
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
             }
+            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Settled, box) is var clear && clear != box)
+            {
+                UIRect.Of(pad).At += clear.Min - box.Min;
+                box = clear;
+            }
             var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             if (isRead && pad.IsActive)
             {
@@ -270,6 +275,37 @@ public class FormDrops : DropItemLayer
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }
+
+    /// <summary>
+    /// A pad's needs that the HUD or a price would hide, moved the least way, down, left or right, by no more than their
+    /// own size, clear of both and whole on the screen, so that a pad in plain view shows what it asks before the leader
+    /// comes to it; with no such way they stay, and fade.
+    /// </summary>
+    public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box)
+    {
+        if (HudVeil.BesidePricesOpacity(hud, prices, box) >= 1f)
+            return box;
+        for (var step = 1; step <= SlideSteps; step++)
+        {
+            var share = (float)step / SlideSteps;
+            Span<Vector2> ways =
+            [
+                new(0f, -share * box.Height),
+                new(-share * box.Width, 0f),
+                new(share * box.Width, 0f),
+            ];
+            foreach (var way in ways)
+            {
+                var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                if (HudVeil.BesidePricesOpacity(hud, prices, moved) >= 1f)
+                    return moved;
+            }
+        }
+        return box;
+    }
+
+    // How finely a pad's needs try the ways clear of the HUD, in shares of their size.
+    private const int SlideSteps = 16;
 
     /// <summary>
     /// The screen box of the needs over the pad the leader stands on, which he reads to deliver and the HUD gives way to;
