@@ -112,12 +112,13 @@ public class HudVeilTests
     }
 
     // A pad's needs over its building, high on the screen by the side buttons, faded away while the pad was in plain
-    // view: they slide the least way, by no more than their size, clear of the HUD, and stay only where none is open.
+    // view: they slide the least way clear of the HUD, down below the top rows, and stay only where none is near.
     [Theory]
     [InlineData("in the clear middle", 540, 960, true)]
     [InlineData("half under Bag", 921 - 20, 1400, false)]
     [InlineData("touching the top rows", 400, 1715 - 60, false)]
-    [InlineData("deep under the top rows", 400, 1850, true)]
+    [InlineData("more than its height under the top rows", 400, 1715 + 40, false)]
+    [InlineData("at the very top, deep under the top rows", 400, 1900, true)]
     public void A_pads_needs_slide_clear_of_the_HUD_rather_than_fade_under_it(
         string where,
         float x,
@@ -133,7 +134,7 @@ public class HudVeilTests
         if (!stays)
         {
             Assert.True(HudVeil.BesidePricesOpacity(Covers, [], shown) >= 1f, where);
-            Assert.True(Vector2.Distance(shown.Center, needs.Center) <= needs.Width, where);
+            Assert.True(shown.Y >= needs.Y - 1.5f * needs.Height && MathF.Abs(shown.X - needs.X) <= needs.Width, where);
         }
     }
 

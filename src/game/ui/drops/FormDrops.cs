@@ -277,35 +277,34 @@ public class FormDrops : DropItemLayer
     }
 
     /// <summary>
-    /// A pad's needs that the HUD or a price would hide, moved the least way, down, left or right, by no more than their
-    /// own size, clear of both and whole on the screen, so that a pad in plain view shows what it asks before the leader
-    /// comes to it; with no such way they stay, and fade.
+    /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen, down
+    /// by up to half as much again as their height, above the pad, and aside by up to their width, so that a pad in plain view shows what
+    /// it asks before the leader comes to it; with no such way they stay, and fade.
     /// </summary>
     public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box)
     {
         if (HudVeil.BesidePricesOpacity(hud, prices, box) >= 1f)
             return box;
-        for (var step = 1; step <= SlideSteps; step++)
+        var (best, bestDistance) = (box, float.MaxValue);
+        for (var down = 0; down <= SlideSteps; down++)
         {
-            var share = (float)step / SlideSteps;
-            Span<Vector2> ways =
-            [
-                new(0f, -share * box.Height),
-                new(-share * box.Width, 0f),
-                new(share * box.Width, 0f),
-            ];
-            foreach (var way in ways)
+            for (var side = -SlideSteps; side <= SlideSteps; side++)
             {
+                var way = new Vector2(side * box.Width, -down * DownReach * box.Height) / SlideSteps;
                 var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
-                if (HudVeil.BesidePricesOpacity(hud, prices, moved) >= 1f)
-                    return moved;
+                if (way.Length() < bestDistance && HudVeil.BesidePricesOpacity(hud, prices, moved) >= 1f)
+                    (best, bestDistance) = (moved, way.Length());
             }
         }
-        return box;
+        return best;
     }
 
-    // How finely a pad's needs try the ways clear of the HUD, in shares of their size.
-    private const int SlideSteps = 16;
+    // How finely a pad's needs try the ways clear of the HUD, in shares of the furthest they go.
+    private const int SlideSteps = 12;
+
+    // How far down, in their heights, a pad's needs may slide: the top rows reach deeper than one height, and the pad
+    // itself stands a little lower (PadReach), which they leave in sight.
+    private const float DownReach = 1.5f;
 
     /// <summary>
     /// The screen box of the needs over the pad the leader stands on, which he reads to deliver and the HUD gives way to;
