@@ -230,7 +230,11 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it", Hut, true)]
     [InlineData("stops on it with a key held", Hut, false)]
     [InlineData("stops on it with a way left planned", Hut, true)]
-    [InlineData("stops just off its drawn edge", Hut, true)]
+    [InlineData("stops on its drawn rim", Hut, true)]
+    [InlineData("stops on its drawn rim, up and to the left", Hut, true)]
+    [InlineData("stops just off its drawn edge, his shadow over it", Hut, false)]
+    [InlineData("stops beside it, his shadow over its rim", Hut, false)]
+    [InlineData("stops up and to the left of it, his shadow over its rim", Hut, false)]
     [InlineData("stops in front of it, his body over its rim", Hut, false)]
     [InlineData("stops a step off its drawn edge", Hut, false)]
     [InlineData("stops a step off its drawn edge, a teammate on it", Hut, false)]
@@ -258,7 +262,7 @@ public sealed class PlaceTests : IDisposable
                 case "pauses at its rim":
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader);
                     var feet = leader!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
-                    hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.4f) - feet);
+                    hamlet.Paddock.MoveLeader(Doorstep + new Vector2(0f, -0.2f) - feet);
                     game.Step(3);
                     Assert.True(pad.HasRoleStand);
                     Steer(game, Key.S, 0.6f);
@@ -280,21 +284,32 @@ public sealed class PlaceTests : IDisposable
                     hamlet.WalkTo(Doorstep);
                     InputFeed.Press(Key.W);
                     break;
-                case "stops just off its drawn edge":
+                case "stops on its drawn rim":
+                case "stops on its drawn rim, up and to the left":
+                case "stops just off its drawn edge, his shadow over it":
+                case "stops beside it, his shadow over its rim":
+                case "stops up and to the left of it, his shadow over its rim":
                 case "stops in front of it, his body over its rim":
                 case "stops a step off its drawn edge":
                 case "stops a step off its drawn edge, a teammate on it":
-                    // The middle of his feet below the drawn pad: a little, his shadow still over it; further, his legs
-                    // and body drawn over its rim but his feet off it; or a step, clear of it.
+                    // The middle of his feet a little inside the drawn oval's rim; a little outside it, his shadow still
+                    // over it; further below, his legs and body drawn over its rim; or a step, clear of it.
                     TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? standing);
+                    var way = Vector2.Normalize(
+                        walk.Contains("beside") ? new(-1f, 0f)
+                        : walk.Contains("up and to the left") ? new(-1f, 0.6f)
+                        : new(0f, -1f)
+                    );
                     var off =
-                        walk.Contains("a step") ? 0.6f
+                        walk.StartsWith("stops on its drawn rim") ? -0.05f
+                        : walk.Contains("a step") ? 0.6f
                         : walk.Contains("body") ? 0.35f
                         : 0.1f;
-                    var below = Math.Abs(pad.Object.LocalScale.Y * pad.AreaCollider.Size.Y) / 2f + off;
+                    var half = Vector2.Abs(pad.Object.LocalScale.XY() * pad.AreaCollider.Size) / 2f;
+                    var rim = way / (way / half).Length();
                     var sole = standing!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
                     var centre = pad.AreaCollider.Object.Position.XY() - Paddock.At(Vector2.Zero);
-                    hamlet.Paddock.MoveLeader(centre - new Vector2(0f, below) - sole);
+                    hamlet.Paddock.MoveLeader(centre + rim + way * off - sole);
                     break;
                 case "stops on it with a way left planned":
                     // As when the last way planned ran into the building behind the pad: he stands, held short of it.
@@ -570,14 +585,18 @@ public sealed class PlaceTests : IDisposable
 
     [Theory]
     [InlineData(0f, 0f, true)]
-    [InlineData(0.55f, 0f, true)]
-    [InlineData(0f, 0.4f, true)]
-    [InlineData(0f, -0.4f, true)]
+    [InlineData(0.42f, 0f, true)] // on its rim, inside
+    [InlineData(0f, 0.24f, true)]
+    [InlineData(0f, -0.24f, true)]
+    [InlineData(0.55f, 0f, false)] // beside it, his shadow over its rim from outside
+    [InlineData(0f, 0.4f, true)] // behind it, where the building holds him back on its rim
+    [InlineData(0f, -0.4f, false)]
+    [InlineData(-0.5f, 0.2f, false)] // up and to the left, by the building, where he stands to read what it asks
     [InlineData(0f, -0.7f, false)] // just in front, the legs over its rim, the feet off it
     [InlineData(0.75f, 0f, false)]
     [InlineData(0.75f, -0.1f, false)] // beside its end, a little low, where he stands to read what it asks
     [InlineData(0f, -0.85f, false)]
-    public void The_pad_counts_a_leader_whose_feet_touch_what_it_draws(float x, float y, bool on) =>
+    public void The_pad_counts_a_leader_whose_feet_are_on_what_it_draws(float x, float y, bool on) =>
         GameRun.Play(game =>
         {
             var hamlet = new Hamlet(game);

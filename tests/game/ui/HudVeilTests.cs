@@ -111,6 +111,33 @@ public class HudVeilTests
         Assert.True(MathF.Abs(HudVeil.BesidePricesOpacity(Covers, [], bar) - opacity) < 0.01f, where);
     }
 
+    // A pad's needs over its building, high on the screen by the side buttons, faded away while the pad was in plain
+    // view: they slide the least way clear of the HUD, down below the top rows, and stay only where none is near.
+    [Theory]
+    [InlineData("in the clear middle", 540, 960, true)]
+    [InlineData("half under Bag", 921 - 20, 1400, false)]
+    [InlineData("touching the top rows", 400, 1715 - 60, false)]
+    [InlineData("more than its height under the top rows", 400, 1715 + 40, false)]
+    [InlineData("at the very top, deep under the top rows", 400, 1900, true)]
+    public void A_pads_needs_slide_clear_of_the_HUD_rather_than_fade_under_it(
+        string where,
+        float x,
+        float y,
+        bool stays
+    )
+    {
+        var needs = Rect.Around(new(x, y), new(145, 120));
+
+        var shown = FormDrops.ClearOfHud(Covers, [], needs);
+
+        Assert.True(stays == (shown == needs), where);
+        if (!stays)
+        {
+            Assert.True(HudVeil.BesidePricesOpacity(Covers, [], shown) >= 1f, where);
+            Assert.True(shown.Y >= needs.Y - 1.5f * needs.Height && MathF.Abs(shown.X - needs.X) <= needs.Width, where);
+        }
+    }
+
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
     // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
     [Theory]

@@ -36,26 +36,51 @@ public class HomeIslandTests
             Assert.InRange(walked, 0f, Vector2.Distance(from, chest) * Roundabout);
         });
 
+    // The step of the story that has the home rebuilt.
+    private const int BuildTheHome = 5;
+
+    /// <summary>Lifts every cloud of the island, clears it of foes and gives the widget of the home ruin's pad.</summary>
+    private static ECompInteractUI HomesPrice(HeadlessHost game)
+    {
+        game.WaitOutLoading();
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(5f);
+        game.RetireStandingFoes();
+        return GameEntry
+            .WorldMgr.CurWorldData.AllEntities.First(entity => entity.ConfigID == TravelTests.Home)
+            .GetComponent<ECompInteractUI>()!;
+    }
+
     // The home ruin's price was held back while its step of the story had not come, and a leader who was by the ruin
     // as the step came never saw it, not even on its pad, until he walked away and back.
     [Fact]
     public void The_home_ruins_price_comes_up_for_a_leader_by_it_as_its_turn_comes() =>
         GameRun.Play(game =>
         {
-            const int BuildTheHome = 5;
-            game.WaitOutLoading();
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(5f);
-            game.RetireStandingFoes();
+            var price = HomesPrice(game);
             game.WalkTo(TravelTests.DoorOf(TravelTests.Home) - new Vector2(0f, 1.2f));
             game.StepSeconds(0.5f);
-            var price = GameEntry
-                .WorldMgr.CurWorldData.AllEntities.First(entity => entity.ConfigID == TravelTests.Home)
-                .GetComponent<ECompInteractUI>()!;
             Assert.False(price.IsShown, "shown before its turn");
             GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome;
             game.StepSeconds(0.5f);
             Assert.True(price.IsShown, "hidden once its turn came");
+        });
+
+    // A pad's price came up only once the leader was almost on it, though the pad was in plain view: it shows as he
+    // comes within 4 of its building, and not from further off.
+    [Fact]
+    public void A_pads_price_shows_from_well_in_view_of_it() =>
+        GameRun.Play(game =>
+        {
+            var price = HomesPrice(game);
+            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome;
+            var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
+            foreach (var (below, shown) in new[] { (5f, false), (3.6f, true) })
+            {
+                TeamManager.Instance.Camptain!.SetPosition(home - new Vector2(0f, below));
+                game.StepSeconds(0.5f);
+                Assert.True(price.IsShown == shown, $"{below} below the home its price is shown: {price.IsShown}");
+            }
         });
 
     // From the home to the camp the missions keep the team in the village, where it fights none, and send it down the

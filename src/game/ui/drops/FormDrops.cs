@@ -190,7 +190,7 @@ public class FormDrops : DropItemLayer
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         NeedsRead = null;
         foreach (var kind in s_Pads)
-            VeilPads(InUse(kind));
+            VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
         if (MissionTargetArrow.Object.ActiveSelf)
         {
             FollowPrice();
@@ -247,7 +247,7 @@ public class FormDrops : DropItemLayer
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
-    private void VeilPads(IReadOnlyList<IDropItem> pads)
+    private void VeilPads(IReadOnlyList<IDropItem> pads, bool slides)
     {
         var leader = LeaderBox();
         for (var i = 0; i < pads.Count; i++)
@@ -266,6 +266,11 @@ public class FormDrops : DropItemLayer
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
+            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Settled, box) is var clear && clear != box)
+            {
+                UIRect.Of(pad).At += clear.Min - box.Min;
+                box = clear;
+            }
             var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
             if (isRead && pad.IsActive)
             {
@@ -275,6 +280,36 @@ public class FormDrops : DropItemLayer
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
         }
     }
+
+    /// <summary>
+    /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen, down
+    /// by up to half as much again as their height, above the pad, and aside by up to their width, so that a pad in plain view shows what
+    /// it asks before the leader comes to it; with no such way they stay, and fade.
+    /// </summary>
+    public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box)
+    {
+        if (HudVeil.BesidePricesOpacity(hud, prices, box) >= 1f)
+            return box;
+        var (best, bestDistance) = (box, float.MaxValue);
+        for (var down = 0; down <= SlideSteps; down++)
+        {
+            for (var side = -SlideSteps; side <= SlideSteps; side++)
+            {
+                var way = new Vector2(side * box.Width, -down * DownReach * box.Height) / SlideSteps;
+                var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                if (way.Length() < bestDistance && HudVeil.BesidePricesOpacity(hud, prices, moved) >= 1f)
+                    (best, bestDistance) = (moved, way.Length());
+            }
+        }
+        return best;
+    }
+
+    // How finely a pad's needs try the ways clear of the HUD, in shares of the furthest they go.
+    private const int SlideSteps = 12;
+
+    // How far down, in their heights, a pad's needs may slide: the top rows reach deeper than one height, and the pad
+    // itself stands a little lower (PadReach), which they leave in sight.
+    private const float DownReach = 1.5f;
 
     /// <summary>
     /// The screen box of the needs over the pad the leader stands on, which he reads to deliver and the HUD gives way to;

@@ -5,14 +5,14 @@ public class InteractBehaviour : Behaviour
 {
     private const float FreeAlpha = 0.5f;
 
-    /// <summary>About half the width of a hero's shadow.</summary>
-    private const float FootReach = 0.2f;
-
     /// <summary>
-    /// How much further a leader who is on the pad may stray before he is off it, so that a jostle by the team at its
-    /// rim is no leaving and coming back, which would start it again.
+    /// How far round the drawn pad a leader who is on it may stray before he is off it, so that a jostle by the team
+    /// or the glide of his stop at its rim is no leaving and coming back, which would start it again.
     /// </summary>
     private const float LeaveReach = 0.15f;
+
+    /// <summary>The width of the rim drawn round the pad's oval, on which a leader's feet are on the pad.</summary>
+    private const float RimWidth = 0.05f;
 
     public int CurrentMissionID;
     public int BuildingID;
@@ -76,8 +76,8 @@ public class InteractBehaviour : Behaviour
             _entity?.OnRoleLeave(before);
     }
 
-    // The leader is on the pad when the shadow round his feet touches the drawn pad: the player reads it by his feet,
-    // and one beside it or in front of it, his body over its rim but his feet on the ground, is not.
+    // The leader is on the pad when the middle of his feet is on the drawn pad: the player reads it by his feet, and
+    // one beside it or in front of it, his shadow or his body over its rim but his feet on the ground, is not.
     private SceneObject? FindInside(EntityBase captain)
     {
         if (
@@ -97,20 +97,20 @@ public class InteractBehaviour : Behaviour
     public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
-    /// Whether the leader's feet, moved by so much, stand on what the pad draws: their middle on it, or no further off
-    /// than the shadow round them reaches, as a player sees him stand on a pad hardly taller than his shadow; with a
-    /// little more leeway for one already on it.
+    /// Whether the middle of the leader's feet, moved by so much, is on the oval that the pad draws or on its drawn rim,
+    /// grown on every side by the leeway (or shrunk, for one less): his shadow over the rim from outside is not his feet
+    /// on it.
     /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
         leader.CurRender is { Child0: { } feet }
-        && OutsideBy(feet.Position.XY() + moved - AreaCollider.Object.Position.XY()) <= FootReach + leeway;
+        && IsOnOval(feet.Position.XY() + moved - AreaCollider.Object.Position.XY(), leeway);
 
-    // How far a point, from the pad's middle, lies outside the capsule that the pad draws.
-    private float OutsideBy(Vector2 off)
+    // Whether a point, from the pad's middle, lies on the oval that fills the pad's drawn box, or on its rim, grown by
+    // the leeway.
+    private bool IsOnOval(Vector2 off, float leeway)
     {
-        var half = Vector2.Abs(_colliderSize) / 2f;
-        var beyondSpine = MathF.Max(MathF.Abs(off.X) - MathF.Max(half.X - half.Y, 0f), 0f);
-        return new Vector2(beyondSpine, off.Y).Length() - half.Y;
+        var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(RimWidth + leeway);
+        return half is { X: > 0f, Y: > 0f } && (off / half).LengthSquared() <= 1f;
     }
 
     private void SetOccupant(SceneObject? leader)
