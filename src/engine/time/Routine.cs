@@ -8,7 +8,11 @@ public sealed class Routine : IOperation
 
     private readonly Behaviour m_Owner;
     private readonly int m_OwnerSpell;
-    private readonly Stack<IEnumerator> m_Calls = new(1);
+
+    // The enumerator being stepped, and those that yielded to it, innermost last: most routines never nest, and a
+    // routine is started for every delay, so the stack is only made for one that does.
+    private IEnumerator? m_Call;
+    private Stack<IEnumerator>? m_Callers;
     private object? m_Wait;
     private double m_DueAt;
     private int m_WaitFrame;
@@ -20,7 +24,7 @@ public sealed class Routine : IOperation
         m_Owner = owner;
         m_OwnerSpell = owner.RoutineSpell;
         m_Ended = !owner.Exists() || !owner.Object.IsActive;
-        m_Calls.Push(body);
+        m_Call = body;
         Resume();
         if (!IsDone)
             s_Running.Add(this);
@@ -91,14 +95,17 @@ public sealed class Routine : IOperation
         {
             while (!IsDone)
             {
-                var call = m_Calls.Peek();
+                var call = m_Call!;
                 if (!call.MoveNext())
                 {
-                    m_Calls.Pop();
-                    m_Ended |= m_Calls.Count == 0;
+                    m_Call = m_Callers is { Count: > 0 } callers ? callers.Pop() : null;
+                    m_Ended |= m_Call == null;
                 }
                 else if (call.Current is IEnumerator inner)
-                    m_Calls.Push(inner);
+                {
+                    (m_Callers ??= new(1)).Push(call);
+                    m_Call = inner;
+                }
                 else
                 {
                     BeginWait(call.Current);

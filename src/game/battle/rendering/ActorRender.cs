@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Orvel;
 
@@ -290,8 +291,15 @@ public class ActorRender : Behaviour
         actorChangeColorComp?.InitSRenderMatParams(cType, prefabId, isBehind);
 
     /// <param name="progress">From 0 to 1; negative hides the fill.</param>
-    public void FilledPaymentUI(float progress) =>
-        GameEntry.Event.Common.Dispatch(CommonEventDefine.PaymentSliderChange, progress);
+    public void FilledPaymentUI(float progress)
+    {
+        // The fill moves in every frame that the leader stands on a pad: one box is filled again each time, rather
+        // than a new one made. The listeners read the value at once and keep no hold of the box.
+        Unsafe.Unbox<float>(s_Progress) = progress;
+        GameEntry.Event.Common.Dispatch(CommonEventDefine.PaymentSliderChange, s_Progress);
+    }
+
+    private static readonly object s_Progress = 0f;
 
     protected override void OnDestroyed() => hitScaleSequence?.Kill();
 

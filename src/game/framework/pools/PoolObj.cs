@@ -19,6 +19,9 @@ public class PoolObj : Behaviour
     public int DelayKillId;
 
     private Routine? m_DelayedReturn;
+    private DelayedReturn? m_ReturnBody;
+    private Wait? m_DelayWait;
+    private float m_DelayWaitSeconds;
     private bool m_IsInitialised;
 
     /// <summary>The pooled objects that return together with this one.</summary>
@@ -60,7 +63,7 @@ public class PoolObj : Behaviour
         if (DelayTimeDespawn <= 0)
             return;
         m_DelayedReturn?.Stop();
-        m_DelayedReturn = StartRoutine(ReturnAfterDelay());
+        m_DelayedReturn = StartRoutine((m_ReturnBody ??= new(this)).Restarted());
     }
 
     public void StopTime()
@@ -95,9 +98,46 @@ public class PoolObj : Behaviour
 
     protected override void OnDestroyed() => OnDestory();
 
-    private IEnumerator ReturnAfterDelay()
+    // A voice or an effect comes back for the same length again and again: its wait is made once for that length.
+    private Wait DelayWait()
     {
-        yield return Wait.Seconds(DelayTimeDespawn);
-        Despawn();
+        if (m_DelayWait == null || m_DelayWaitSeconds != DelayTimeDespawn)
+            (m_DelayWait, m_DelayWaitSeconds) = (Wait.Seconds(DelayTimeDespawn), DelayTimeDespawn);
+        return m_DelayWait;
+    }
+
+    /// <summary>
+    /// Waits out the delay, then returns the object: one body for all of its uses, since a sound starts one each time
+    /// it plays. A routine that was stopped never steps it again, so the next use may start it afresh.
+    /// </summary>
+    private sealed class DelayedReturn(PoolObj owner) : IEnumerator
+    {
+        private int m_Step;
+
+        public object? Current { get; private set; }
+
+        public DelayedReturn Restarted()
+        {
+            Reset();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (m_Step++)
+            {
+                case 0:
+                    Current = owner.DelayWait();
+                    return true;
+                case 1:
+                    Current = null;
+                    owner.Despawn();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => (m_Step, Current) = (0, null);
     }
 }

@@ -7,6 +7,9 @@ public partial class RedDotSystem : Singleton<RedDotSystem>
     private readonly Queue<(string Path, int Count)> _updateTasks = [];
     private IEnumerator? _enumerator;
 
+    // The same few paths are set and asked for again and again, so each is split once.
+    private readonly Dictionary<string, string[]> _pathParts = [];
+
     public RedDotNode<List<IRedDotView>> TreeRoot { get; } = new("root");
 
     /// <summary>Queues a setting. One is applied each frame, and the views are refreshed when none is left.</summary>
@@ -18,7 +21,7 @@ public partial class RedDotSystem : Singleton<RedDotSystem>
     }
 
     /// <summary>Sets one node at once, leaving the sums and the views to <see cref="UpdateTree"/>.</summary>
-    public void SetCountByPath(string path, int count) => TreeRoot.AddNode(path.Split('.'), 0)!.Count = count;
+    public void SetCountByPath(string path, int count) => TreeRoot.AddNode(PartsOf(path), 0)!.Count = count;
 
     public void UpdateTree(bool notifyView)
     {
@@ -40,15 +43,22 @@ public partial class RedDotSystem : Singleton<RedDotSystem>
         }
     }
 
-    public void RegView(string path, IRedDotView view) => TreeRoot.AddNode(path.Split('.'), 0)!.Value.Add(view);
+    public void RegView(string path, IRedDotView view) => TreeRoot.AddNode(PartsOf(path), 0)!.Value.Add(view);
 
-    public void UnRegView(string path, IRedDotView view) => TreeRoot.FindNode(path.Split('.'), 0)?.Value.Remove(view);
+    public void UnRegView(string path, IRedDotView view) => TreeRoot.FindNode(PartsOf(path), 0)?.Value.Remove(view);
 
-    public int GetCount(string path) => TreeRoot.FindNode(path.Split('.'), 0)?.Count ?? 0;
+    public int GetCount(string path) => TreeRoot.FindNode(PartsOf(path), 0)?.Count ?? 0;
 
     public int GetCount(int id) => GetCount(GameEntry.DataTable.RedDot_CheckDBModel[id].Path);
 
     public int GetCount(RedDotCheckEnum checkEnum) => GetCount((int)checkEnum);
+
+    private string[] PartsOf(string path)
+    {
+        if (!_pathParts.TryGetValue(path, out var parts))
+            _pathParts[path] = parts = path.Split('.');
+        return parts;
+    }
 
     private IEnumerator ApplyQueued()
     {

@@ -47,8 +47,18 @@ public partial class TileMapMgr
         HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
 
     // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate.
-    private bool IsStoppedAtAPrice(Creature leader) =>
-        leader.HasComeToRest || UIViews.Exists(view => view is TileUnitUI price && price.IsGatheredOn(leader));
+    // A loop rather than a predicate, which would capture the leader anew every frame he stands.
+    private bool IsStoppedAtAPrice(Creature leader)
+    {
+        if (leader.HasComeToRest)
+            return true;
+        foreach (var view in UIViews)
+        {
+            if (view is TileUnitUI price && price.IsGatheredOn(leader))
+                return true;
+        }
+        return false;
+    }
 
     public void OnUpdate()
     {
