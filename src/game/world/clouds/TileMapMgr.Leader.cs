@@ -136,9 +136,9 @@ public partial class TileMapMgr
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
         if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
-            return CellToWorld(standsOn.pos);
+            return PlateAt(standsOn.pos);
         // Asked every frame by the mission tracker, so the group is walked without a query or a list made for it.
-        Vector2? best = null;
+        Cell? best = null;
         var bestDistance = float.MaxValue;
         if (tile.GroupID == 0)
             Weigh(tile);
@@ -150,7 +150,7 @@ public partial class TileMapMgr
                     Weigh(member);
             }
         }
-        return best;
+        return best is { } cell ? PlateAt(cell) : null;
 
         void Weigh(GameTileData member)
         {
@@ -159,7 +159,7 @@ public partial class TileMapMgr
             var at = CellToWorld(member.pos);
             var distance = Vector2.DistanceSquared(at, leader);
             if (distance < bestDistance)
-                (best, bestDistance) = (at, distance);
+                (best, bestDistance) = (member.pos, distance);
         }
     }
 
@@ -186,7 +186,7 @@ public partial class TileMapMgr
             var borders = Borders(view);
             if (!borders && bestBorders)
                 continue;
-            var at = CellToWorld(standsOn.pos);
+            var at = PlateAt(standsOn.pos);
             var distance = DistanceToCloud(tile, at);
             if (borders != bestBorders || distance < bestDistance)
                 (best, bestBorders, bestDistance) = (at, borders, distance);

@@ -645,6 +645,66 @@ public class CloudTests
             );
         });
 
+    // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
+    // walked up to from the open ground its plate leans to, he stops with his feet on the plate and it fills; put beside
+    // it, his feet off the plate on either side, it stays unlit and unpaid.
+    [Fact]
+    public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            Enter(game, quiet: true);
+            GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, 1_000_000);
+            var (checkedPrices, faults) = (0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()) || price.SpotTile is not { Length: > 0 } spotTile)
+                        continue;
+                    checkedPrices++;
+                    foreach (var cost in price.ConsumeDatas)
+                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                    var middle = CenterOf(spotTile);
+                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                    var lean = plate - middle;
+                    if (lean.Length() < 0.1f)
+                    {
+                        faults.Add($"{spotTile}: its plate leans to no open ground");
+                        continue;
+                    }
+                    var toward = Vector2.Normalize(lean);
+                    var side = new Vector2(-toward.Y, toward.X);
+                    foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+                    {
+                        game.RetireStandingFoes();
+                        Leader.Teleport(plate + side * beside);
+                        game.StepSeconds(1f);
+                        if (price.IsStoodOnFrom(Leader.GetPosition()))
+                            continue;
+                        game.StepSeconds(1.5f);
+                        if (price.IsLit || Map.IsUnlock(spotTile))
+                            faults.Add($"{spotTile}: filled beside it, {Leader.GetPosition() - plate} off its plate");
+                    }
+                    if (Map.IsUnlock(spotTile))
+                        continue;
+                    Leader.Teleport(middle + toward * 1.3f);
+                    game.StepSeconds(0.5f);
+                    WalkTo(game, plate, seconds: 2.5f);
+                    var stoodAt = Leader.GetPosition() - plate;
+                    var on = price.IsStoodOnFrom(Leader.GetPosition());
+                    game.TryStepUntil(() => Map.IsUnlock(spotTile), 4);
+                    if (!on || !Map.IsUnlock(spotTile))
+                        faults.Add($"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}");
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
+        });
+
     // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
     // cloud from the tile where it stood to the next and stopping there, he stands on it again, and it fills there.
     [Fact]
@@ -1335,7 +1395,7 @@ public class CloudTests
     }
 
     private static bool IsUnderHead(TileUnitUI widget, string id) =>
-        Vector2.Distance(CenterOf(id), GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY())
+        Vector2.Distance(Map.PlateAt(TileMapMgr.ID2Pos(id)), GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY())
         < 0.02f;
 
     private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));

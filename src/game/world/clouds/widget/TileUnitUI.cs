@@ -21,11 +21,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How far from the hexagon as drawn the leader's feet stand on the price: his shadow and boots over its outline.
-    // The cloud holds him 0.55 to 0.6 from the price's middle under its lower half, where the hexagon reaches 0.41 down
-    // and its lower sides lie 0.36 from the middle, so a leader against the cloud anywhere under the hexagon has his
-    // feet on its rim, and one beside it or below it, his body over it but his feet on the open ground, has not.
-    private const float FeetReach = 0.25f;
+    // How far from the hexagon as drawn the leader's feet still stand on the price: none. The plate is drawn where his
+    // feet can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and feet beside it,
+    // past its side corners or below its tip with only his body over it, are beside it.
+    private const float FeetReach = 0f;
 
     // How near where the price is drawn a point is near the price.
     private const float NearReach = 0.75f;
@@ -67,10 +66,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Vector3 originScale;
     private Vector2 originHeadPos;
 
-    // The point of the world that the widget is kept over, and the middle of the tile that its price stands on, from
-    // which the price is drawn through the view.
+    // The point of the world that the widget is kept over, and the tile that its price stands on, from whose plate
+    // (TileMapMgr.PlateAt) the price is drawn through the view.
     private Vector2 m_Anchor;
-    private Vector2? m_SpotPoint;
+    private Cell? m_SpotCell;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
@@ -422,15 +421,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     protected override void OnLateStep() => PlaceHead();
 
     /// <summary>
-    /// Draws a group's price over the middle of the tile it stands on as the view now shows that tile, however the view
+    /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
     /// is zoomed: as far from the widget's point on the screen as the tile lies from it through the view. The group's
     /// centres are only a first guess, right for one view alone. The overlay calls it each frame once the widget is at its
     /// point.
     /// </summary>
     public void PlaceHead()
     {
-        if (m_SpotPoint is not { } spot || GameEntry.CameraMgr.SceneCamera is not { } camera)
+        if (m_SpotCell is not { } cell || GameEntry.CameraMgr.SceneCamera is not { } camera || !TileMapMgr.Instance.HasMap)
             return;
+        // Asked again each frame: the plate leans toward open ground, which grows as clouds round it open.
+        var spot = TileMapMgr.Instance.PlateAt(cell);
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
@@ -524,13 +525,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         FindSpot();
     }
 
-    // The middle of the tile that the price stands on, once the widget knows its tiles: its centres come first.
+    // The tile that the price stands on, once the widget knows its tiles: a group's centres come first.
     private void FindSpot()
     {
-        m_SpotPoint =
-            m_SpotIndex >= 0 && TileMapMgr.Instance.FindTile(SpotTile) is { } tile
-                ? TileMapMgr.Instance.CellToWorld(tile.pos)
-                : null;
+        m_SpotCell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : null;
         PlaceHead();
     }
 
