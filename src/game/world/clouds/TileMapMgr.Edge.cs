@@ -55,7 +55,7 @@ public partial class TileMapMgr
         if (_tilemap == null)
             return Vector2.Zero;
         var middle = CellToWorld(cell);
-        var (standable, open, first) = (Vector2.Zero, Vector2.Zero, (Vector2?)null);
+        var (standable, open, first, firstOpen) = (Vector2.Zero, Vector2.Zero, (Vector2?)null, (Vector2?)null);
         _plateNear.Clear();
         GetAroundTilePosSimplely(cell, _plateNear);
         foreach (var near in _plateNear)
@@ -64,6 +64,7 @@ public partial class TileMapMgr
                 continue;
             var step = Vector2.Normalize(CellToWorld(near) - middle);
             open += step;
+            firstOpen ??= step;
             if (!CanStandAt(middle + step * HeldOff))
                 continue;
             standable += step;
@@ -73,7 +74,8 @@ public partial class TileMapMgr
         var toward =
             standable.Length() > 0.5f ? standable
             : first is { } side ? side
-            : open;
+            : open.Length() > 0.5f ? open
+            : firstOpen ?? Vector2.Zero;
         return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
     }
 

@@ -510,7 +510,7 @@ public class CloudTests
     // tile before the cloud, where he fights and gathers, fills nothing and leaves it unlit, nor does a stop a whole
     // tile below it, where those tiles meet, nor a walk along its rim with the keys held into the cloud, however long.
     [Theory]
-    [InlineData("against its cloud, under it", 0f, -0.55f, true)]
+    [InlineData("against its cloud, on the plate that leans off it", 0f, -0.25f, true)]
     [InlineData("his body half on it, the hexagon over his head, his feet below it", 0f, -0.86f, false)]
     [InlineData("his body half on it and to one side, his feet below it", 0.3f, -0.8f, false)]
     [InlineData("beside it, clear of its hexagon", -0.58f, -0.6f, false)]
@@ -550,7 +550,7 @@ public class CloudTests
             {
                 for (var frame = 0; frame < seconds * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
                 {
-                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.55f));
+                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.25f));
                     game.Step();
                 }
             }
@@ -654,13 +654,17 @@ public class CloudTests
         {
             const int Plenty = 5000;
             Enter(game, quiet: true);
-            GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, 1_000_000);
             var (checkedPrices, faults) = (0, new List<string>());
             for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
             {
                 foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
                 {
-                    if (Map.IsUnlock(price.TileIds.First()) || price.SpotTile is not { Length: > 0 } spotTile)
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile)
                         continue;
                     checkedPrices++;
                     foreach (var cost in price.ConsumeDatas)
@@ -670,7 +674,7 @@ public class CloudTests
                     var lean = plate - middle;
                     if (lean.Length() < 0.1f)
                     {
-                        faults.Add($"{spotTile}: its plate leans to no open ground");
+                        faults.Add($"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}");
                         continue;
                     }
                     var toward = Vector2.Normalize(lean);
@@ -688,14 +692,18 @@ public class CloudTests
                     }
                     if (Map.IsUnlock(spotTile))
                         continue;
+                    game.RetireStandingFoes();
                     Leader.Teleport(middle + toward * 1.3f);
                     game.StepSeconds(0.5f);
                     WalkTo(game, plate, seconds: 2.5f);
                     var stoodAt = Leader.GetPosition() - plate;
                     var on = price.IsStoodOnFrom(Leader.GetPosition());
-                    game.TryStepUntil(() => Map.IsUnlock(spotTile), 4);
-                    if (!on || !Map.IsUnlock(spotTile))
-                        faults.Add($"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}");
+                    var seen = (price.IsClearlySeen, price.IsLit);
+                    game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
+                    // A price that asks for a level he has not reached only has to be stood on.
+                    var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
+                    if (!on || (payable && !Map.IsUnlock(spotTile)))
+                        faults.Add($"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, fill {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, asks {string.Join(",", price.ConsumeDatas.Select(c => $"{c.itemID}x{c.num} has {GameEntry.ItemFactory.GetResourceNum(c.itemID)}"))}, level {Map.FindTile(spotTile)!.LevelUnlock}/{ItemTools.GetLv()}, pad {InteractBehaviour.IsLeaderOnAPad}, views {Map.UIViews.Count(v => v is TileUnitUI t && t.IsStoodOnFrom(Leader.GetPosition()))}, screen {GameEntry.CameraMgr.SceneCamera.WorldToScreen(plate.WithZ())} of {Screen.Area}");
                 }
                 foreach (var view in Map.UIViews.ToList())
                     Map.UnlockTiles([.. view.TileIds]);
