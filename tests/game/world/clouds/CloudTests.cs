@@ -674,7 +674,9 @@ public class CloudTests
                     var lean = plate - middle;
                     if (lean.Length() < 0.1f)
                     {
-                        faults.Add($"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}");
+                        faults.Add(
+                            $"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}"
+                        );
                         continue;
                     }
                     var toward = Vector2.Normalize(lean);
@@ -703,7 +705,9 @@ public class CloudTests
                     // A price that asks for a level he has not reached only has to be stood on.
                     var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
                     if (!on || (payable && !Map.IsUnlock(spotTile)))
-                        faults.Add($"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, fill {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, asks {string.Join(",", price.ConsumeDatas.Select(c => $"{c.itemID}x{c.num} has {GameEntry.ItemFactory.GetResourceNum(c.itemID)}"))}, level {Map.FindTile(spotTile)!.LevelUnlock}/{ItemTools.GetLv()}, pad {InteractBehaviour.IsLeaderOnAPad}, views {Map.UIViews.Count(v => v is TileUnitUI t && t.IsStoodOnFrom(Leader.GetPosition()))}, screen {GameEntry.CameraMgr.SceneCamera.WorldToScreen(plate.WithZ())} of {Screen.Area}");
+                        faults.Add(
+                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, fill {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, asks {string.Join(",", price.ConsumeDatas.Select(c => $"{c.itemID}x{c.num} has {GameEntry.ItemFactory.GetResourceNum(c.itemID)}"))}, level {Map.FindTile(spotTile)!.LevelUnlock}/{ItemTools.GetLv()}, pad {InteractBehaviour.IsLeaderOnAPad}, views {Map.UIViews.Count(v => v is TileUnitUI t && t.IsStoodOnFrom(Leader.GetPosition()))}, screen {GameEntry.CameraMgr.SceneCamera.WorldToScreen(plate.WithZ())} of {Screen.Area}"
+                        );
                 }
                 foreach (var view in Map.UIViews.ToList())
                     Map.UnlockTiles([.. view.TileIds]);
@@ -1403,8 +1407,10 @@ public class CloudTests
     }
 
     private static bool IsUnderHead(TileUnitUI widget, string id) =>
-        Vector2.Distance(Map.PlateAt(TileMapMgr.ID2Pos(id)), GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY())
-        < 0.02f;
+        Vector2.Distance(
+            Map.PlateAt(TileMapMgr.ID2Pos(id)),
+            GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY()
+        ) < 0.02f;
 
     private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));
 

@@ -428,7 +428,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// </summary>
     public void PlaceHead()
     {
-        if (m_SpotCell is not { } cell || GameEntry.CameraMgr.SceneCamera is not { } camera || !TileMapMgr.Instance.HasMap)
+        if (
+            m_SpotCell is not { } cell
+            || GameEntry.CameraMgr.SceneCamera is not { } camera
+            || !TileMapMgr.Instance.HasMap
+        )
             return;
         // Asked again each frame: the plate leans toward open ground, which grows as clouds round it open.
         var spot = TileMapMgr.Instance.PlateAt(cell);
