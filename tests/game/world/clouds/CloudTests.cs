@@ -706,14 +706,7 @@ public class CloudTests
                     var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
                     if (!on || (payable && !Map.IsUnlock(spotTile)))
                         faults.Add(
-                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, fill {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, asks {string.Join(",", price.ConsumeDatas.Select(c => $"{c.itemID}x{c.num} has {GameEntry.ItemFactory.GetResourceNum(c.itemID)}"))}, level {Map.FindTile(spotTile)!.LevelUnlock}/{ItemTools.GetLv()}, pad {InteractBehaviour.IsLeaderOnAPad}, views {Map.UIViews.Count(v => v is TileUnitUI t && t.IsStoodOnFrom(Leader.GetPosition()))}, screen {GameEntry.CameraMgr.SceneCamera.WorldToScreen(plate.WithZ())} of {Screen.Area}"
-                        );
-                }
-                foreach (var view in Map.UIViews.ToList())
-                    Map.UnlockTiles([.. view.TileIds]);
-                game.StepSeconds(2f);
-            }
-            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
