@@ -706,7 +706,14 @@ public class CloudTests
                     var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
                     if (!on || (payable && !Map.IsUnlock(spotTile)))
                         faults.Add(
-                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}");
+                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}"
+                        );
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
