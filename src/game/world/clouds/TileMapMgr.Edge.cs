@@ -44,18 +44,26 @@ public partial class TileMapMgr
     private const float HeldOff = 0.7f,
         StandsWithin = 0.12f;
 
+    // How near the middle of an open tile beside a price's the leader stands for the plate to lean to that side: on it,
+    // or at its edge.
+    private const float LeansToLeader = 0.9f;
+
     private readonly List<Cell> _plateNear = [];
 
     /// <summary>
     /// Where the price standing on a tile is drawn, in the world: off the tile's middle toward the open ground round it
     /// that the leader can stand on, so that his feet against the cloud are on the plate, and beside it they are not.
+    /// With the leader on open ground beside the tile, it leans to the side he stands at, so that however he comes up
+    /// to it, pressed straight at it, he comes to stand on it; farther off, it leans to where most open ground lies.
     /// </summary>
     public Vector2 PlateAt(Cell cell)
     {
         if (_tilemap == null)
             return Vector2.Zero;
         var middle = CellToWorld(cell);
+        var leader = m_Leader?.GetPosition();
         var (standable, open, first, firstOpen) = (Vector2.Zero, Vector2.Zero, (Vector2?)null, (Vector2?)null);
+        var (nearest, nearestOpen, least, leastOpen) = ((Vector2?)null, (Vector2?)null, LeansToLeader, LeansToLeader);
         _plateNear.Clear();
         GetAroundTilePosSimplely(cell, _plateNear);
         foreach (var near in _plateNear)
@@ -63,21 +71,38 @@ public partial class TileMapMgr
             if (near == cell || !IsUnlock(Tiles[near].ID))
                 continue;
             var step = Vector2.Normalize(CellToWorld(near) - middle);
+            var fromLeader = leader is { } at ? Vector2.Distance(at, CellToWorld(near)) : float.MaxValue;
             open += step;
             firstOpen ??= step;
+            if (fromLeader < leastOpen)
+                (nearestOpen, leastOpen) = (step, fromLeader);
             if (!CanStandAt(middle + step * HeldOff))
                 continue;
             standable += step;
             first ??= step;
+            if (fromLeader < least)
+                (nearest, least) = (step, fromLeader);
         }
         // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at.
         var toward =
-            standable.Length() > 0.5f ? standable
-            : first is { } side ? side
-            : open.Length() > 0.5f ? open
-            : firstOpen ?? Vector2.Zero;
+            nearest ?? (
+                standable.Length() > 0.5f ? standable
+                : first is { } side ? side
+                : nearestOpen ?? (open.Length() > 0.5f ? open : firstOpen ?? Vector2.Zero)
+            );
         return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
     }
+
+    /// <summary>
+    /// Whether a point short of the cloud's rim round a tile lies on the price drawn there, where a push at the rim holds
+    /// a hero instead of sliding him along it.
+    /// </summary>
+    public bool HoldsOnPlate(Vector2 rimCentre, Vector2 point) =>
+        _tilemap != null
+        && Tiles.TryGetValue(WorldToCell(rimCentre.WithZ()), out var tile)
+        && ViewOf(tile.ID) is TileUnitUI view
+        && view.SpotTile == tile.ID
+        && view.IsStoodOnFrom(point);
 
     private static bool CanStandAt(Vector2 point) =>
         WalkSurface.Current is null || WalkSurface.Nearest(point, StandsWithin) is not null;

@@ -382,12 +382,14 @@ public class CloudTests
         });
 
     // A price fills for the leader who stands at it still, with the goods, however he came to stand there: steered with
-    // the keys into the seam where two of its tiles meet, whose rims hold him a little further off than one walked at
-    // straight; stopped there before the bag held the goods; stopped a step short and slid onto it by the team's
-    // jostle; or once a look away or a scene that held the world is over, and not before.
+    // the keys straight up at it a little off its middle, where its round rim once slid him off the plate into the seam
+    // beside it; steered up from where a new game puts him down; stopped there before the bag held the goods; stopped a
+    // step short and slid onto it by the team's jostle; or once a look away or a scene that held the world is over, and
+    // not before.
     [Theory]
-    [InlineData("steered into the seam of its tiles")]
-    [InlineData("steered up the path from where a new game puts him down, and a step onto it")]
+    [InlineData("steered straight up at it, left of its middle")]
+    [InlineData("steered straight up at it, right of its middle")]
+    [InlineData("steered up the path from where a new game puts him down")]
     [InlineData("stood there before the goods came")]
     [InlineData("stopped a step short and was slid onto it")]
     [InlineData("stood there while the view looked away")]
@@ -403,7 +405,10 @@ public class CloudTests
                 : cut ? PriceOf(FirstTile) + PriceOf(BigTile)
                 : PriceOf(FirstTile)
             );
-            Leader.Teleport(how.Contains("puts him down") ? BornAt : CenterOf("2_-20"));
+            // Below the plate, off its middle by most of its half width.
+            var aside = how.Contains("right") ? 0.28f : how.Contains("left") ? -0.28f : 0f;
+            var below = DrawnAt(WidgetOf(FirstTile)!) + new Vector2(aside, -1f);
+            Leader.Teleport(how.Contains("puts him down") ? BornAt : below);
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
@@ -420,9 +425,6 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
-            // The path ends against the cloud by the hexagon's lower corner, his feet beside it: a step brings them on.
-            if (how.EndsWith("a step onto it"))
-                Steer(game, Key.D, seconds: 0.15f);
             if (cut)
                 PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.3f));
             Assert.True(
@@ -485,7 +487,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            Leader.Teleport(DrawnAt(widget) + new Vector2(-0.58f, -0.6f));
+            PutOffPlate(game, widget, new Vector2(-0.58f, -0.6f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -526,7 +528,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            Leader.Teleport(DrawnAt(widget) + new Vector2(x, y));
+            PutOffPlate(game, widget, new Vector2(x, y));
             if (where.StartsWith("walks"))
             {
                 InputFeed.Press(Key.W);
@@ -1106,13 +1108,12 @@ public class CloudTests
             Assert.True(widget.LevelTxt.Object.IsActive);
             Assert.False(world.TryGetEntity(hidden.Uid, out _));
 
-            // Its head stays on one of its tiles, however far the camera pulls back.
+            // Its head stays on the plate of one of its tiles, however far the camera pulls back.
             GameEntry.CameraMgr.GetVCameraFollow()!.Size = CameraManager.VIEW_SIZE_SAFEPLACE;
             widget.SetHeadOne(gated.TileIds[^1], 0f);
             widget.ChangePosById(gated.TileIds[^1]);
             game.StepSeconds(1f);
-            var underHead = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
-            Assert.Contains(gated.TileIds.Skip(1), id => Vector2.Distance(CenterOf(id), underHead) < 0.02f);
+            Assert.Contains(gated.TileIds.Skip(1), id => IsUnderHead(widget, id));
 
             gated.CosumeDatas.ForEach(cost => GameEntry.ItemFactory.AddDropSingle(cost.itemID, cost.num));
             Map.UnlockByBtn(widget);
@@ -1431,17 +1432,24 @@ public class CloudTests
     private static FormDrops Overlay => GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))!;
 
     // Sets a price's point in the world so that it stands at a point of the screen.
+    // Moves a price so that it is drawn at a point of the screen.
     private static void PutPrice(string id, Vector2 onScreen) =>
-        Overlay
-            .InUse(UIDropEnum.TileUI)
-            .Single(item => item.Uid == WidgetOf(id)!.UID)
-            .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
+        PutPriceAt(id, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
 
     // Moves a price so that it is drawn at a point of the world.
     private static void PutPriceAt(string id, Vector2 point)
     {
         var item = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(id)!.UID);
         item.SetPos(item.LastVector2 + point - DrawnAt(WidgetOf(id)!));
+    }
+
+    // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
+    // at, so he is put there again once it has.
+    private static void PutOffPlate(HeadlessHost game, TileUnitUI widget, Vector2 off)
+    {
+        Leader.Teleport(DrawnAt(widget) + off);
+        game.Step(2);
+        Leader.Teleport(DrawnAt(widget) + off);
     }
 
     private static Vector2 DrawnAt(TileUnitUI widget) =>
