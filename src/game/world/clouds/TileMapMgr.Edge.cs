@@ -48,6 +48,10 @@ public partial class TileMapMgr
     // or at its edge.
     private const float LeansToLeader = 0.9f;
 
+    // How far round from the way a side of a tile faces its ends lie: the hexagon's corners, 30 degrees either way.
+    private const float SideTurn = MathF.PI / 6f;
+    private static readonly float SideEnds = MathF.Cos(SideTurn);
+
     private readonly List<Cell> _plateNear = [];
 
     /// <summary>
@@ -83,14 +87,30 @@ public partial class TileMapMgr
             if (fromLeader < least)
                 (nearest, least) = (step, fromLeader);
         }
-        // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at.
+        // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at. Beside the
+        // tile, it leans right at his feet, as far round as the side he stands at faces, so that against its cloud
+        // anywhere along that side, in the seam at either end too, he stands on it.
         var toward =
-            nearest ?? (
+            nearest is { } facing ? TowardFeet(facing, leader!.Value - middle)
+            : (
                 standable.Length() > 0.5f ? standable
                 : first is { } side ? side
                 : nearestOpen ?? (open.Length() > 0.5f ? open : firstOpen ?? Vector2.Zero)
             );
         return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
+    }
+
+    // The way from a tile's middle to the leader's feet, turned no farther than a side's ends from the way that side faces.
+    private static Vector2 TowardFeet(Vector2 facing, Vector2 toFeet)
+    {
+        if (toFeet.LengthSquared() < 0.0001f)
+            return facing;
+        var feet = Vector2.Normalize(toFeet);
+        if (Vector2.Dot(feet, facing) >= SideEnds)
+            return feet;
+        var turn = facing.X * feet.Y - facing.Y * feet.X >= 0f ? SideTurn : -SideTurn;
+        var (cos, sin) = (MathF.Cos(turn), MathF.Sin(turn));
+        return new(facing.X * cos - facing.Y * sin, facing.X * sin + facing.Y * cos);
     }
 
     /// <summary>

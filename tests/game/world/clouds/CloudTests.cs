@@ -351,6 +351,7 @@ public class CloudTests
                     // Where the first cloud meets the big one, the big one's price over the leader and the first a
                     // little further off, apart so that both show: the stop is at the big one's, and the first is no
                     // choice of his.
+                    WalkTo(game, centre + new Vector2(-1.5f, -0.6f), seconds: 1f);
                     WalkTo(game, centre + new Vector2(-1.5f, 0.3f), seconds: 1.2f);
                     var (big, first) = (WidgetOf(BigTile)!, WidgetOf(FirstTile)!);
                     var at = Leader.GetPosition();
@@ -426,7 +427,7 @@ public class CloudTests
             else
                 Steer(game, Key.W, seconds: 0.9f);
             if (cut)
-                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.3f));
+                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.15f));
             Assert.True(
                 WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()),
                 $"not at the price, {Leader.GetPosition() - DrawnAt(WidgetOf(FirstTile)!)} off"
@@ -476,7 +477,7 @@ public class CloudTests
             Assert.Equal(cut ? PriceOf(BigTile) : 0, WoodInBag);
         });
 
-    // A leader who stops a little short of a price the bag can pay, beside its hexagon but clear of it, is told once to
+    // A leader who stops a little short of a price the bag can pay, below its hexagon and clear of it, is told once to
     // come closer, however long he stands; a step closer pays it.
     [Fact]
     public void A_stop_a_little_short_of_a_price_says_to_come_closer_once() =>
@@ -487,7 +488,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            PutOffPlate(game, widget, new Vector2(-0.58f, -0.6f));
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.62f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -502,7 +503,7 @@ public class CloudTests
             Assert.True(widget.IsStoodShortOfFrom(Leader.GetPosition()), $"not just short of it, {off} off");
             Assert.True(told == 1, $"told {told} times, {off} off");
             Assert.False(Map.IsUnlock(FirstTile));
-            Steer(game, Key.D, seconds: 0.3f);
+            Steer(game, Key.W, seconds: 0.3f);
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
         });
@@ -648,8 +649,9 @@ public class CloudTests
         });
 
     // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
-    // walked up to from the open ground its plate leans to, he stops with his feet on the plate and it fills; put beside
-    // it, his feet off the plate on either side, it stays unlit and unpaid.
+    // pressed straight at from the open ground its plate leans to, at its middle or a little to either side, he stops
+    // with his feet on the plate, and it fills; put beside it, his feet off the plate on either side, it stays unlit and
+    // unpaid.
     [Fact]
     public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
         GameRun.Play(game =>
@@ -686,30 +688,45 @@ public class CloudTests
                     foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
                     {
                         game.RetireStandingFoes();
-                        Leader.Teleport(plate + side * beside);
+                        PutOffPlate(game, price, side * beside);
                         game.StepSeconds(1f);
                         if (price.IsStoodOnFrom(Leader.GetPosition()))
                             continue;
                         game.StepSeconds(1.5f);
-                        if (price.IsLit || Map.IsUnlock(spotTile))
-                            faults.Add($"{spotTile}: filled beside it, {Leader.GetPosition() - plate} off its plate");
+                        if ((price.IsLit || Map.IsUnlock(spotTile)) && !price.IsStoodOnFrom(Leader.GetPosition()))
+                            faults.Add(
+                                $"{spotTile}: filled beside it, {Leader.GetPosition() - DrawnAt(price)} off its plate"
+                            );
                     }
-                    if (Map.IsUnlock(spotTile))
-                        continue;
-                    game.RetireStandingFoes();
-                    Leader.Teleport(middle + toward * 1.3f);
-                    game.StepSeconds(0.5f);
-                    WalkTo(game, plate, seconds: 2.5f);
-                    var stoodAt = Leader.GetPosition() - plate;
-                    var on = price.IsStoodOnFrom(Leader.GetPosition());
-                    var seen = (price.IsClearlySeen, price.IsLit);
-                    game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
-                    // A price that asks for a level he has not reached only has to be stood on.
-                    var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
-                    if (!on || (payable && !Map.IsUnlock(spotTile)))
-                        faults.Add(
-                            $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}"
-                        );
+                    // Pressed straight at it from the open ground, at its middle or a little to one side, he stops on
+                    // it; the last push is left to fill it.
+                    foreach (var aside in (ReadOnlySpan<float>)[-0.2f, 0.2f, 0f])
+                    {
+                        if (Map.IsUnlock(spotTile))
+                            break;
+                        game.RetireStandingFoes();
+                        Leader.Teleport(middle + toward * 1.3f + side * aside);
+                        game.StepSeconds(0.5f);
+                        WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                        var stoodAt = Leader.GetPosition() - DrawnAt(price);
+                        var on = price.IsStoodOnFrom(Leader.GetPosition());
+                        var seen = (price.IsClearlySeen, price.IsLit);
+                        if (aside != 0f)
+                        {
+                            // Against its own tile's cloud, not stopped short by a tree or a rock, nor by the next tile.
+                            if (!on && Vector2.Distance(Leader.GetPosition(), middle) < 0.75f)
+                                faults.Add($"{spotTile}: pressed at it {aside} aside, stopped {stoodAt} off its plate");
+                            game.StepSeconds(0.5f);
+                            continue;
+                        }
+                        game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
+                        // A price that asks for a level he has not reached only has to be stood on.
+                        var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
+                        if (!on || (payable && !Map.IsUnlock(spotTile)))
+                            faults.Add(
+                                $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, asks {string.Join(' ', price.ConsumeDatas.Select(cost => $"{cost.itemID}x{cost.num} level {cost.LevelUnlock}, has {GameEntry.ItemFactory.GetResourceNum(cost.itemID)}"))}, level {ItemTools.GetLv()}, filled {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, filling {Map.IsUnlocking}, gathers {Leader.HasSettledToGather}, fight {GameInteractLogic.IsFightNear(Leader.GetPosition())} {FormHpBar.IsFightOnWithin(Leader.GetPosition(), 3.5f)}, kept {price.ConsumeDatas.Any(cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num))}, tiles {string.Join(' ', price.TileIds.Select(id => $"{id} lv{Map.FindTile(id)!.LevelUnlock}:{string.Join('+', Map.FindTile(id)!.ConsumeDatas.Select(c => $"{c.itemID}x{c.num}"))}"))}"
+                            );
+                    }
                 }
                 foreach (var view in Map.UIViews.ToList())
                     Map.UnlockTiles([.. view.TileIds]);
@@ -735,7 +752,9 @@ public class CloudTests
             game.StepSeconds(2f);
             Assert.False(Map.IsUnlock(FirstTile));
 
+            // Along the cloud to under the next tile, and up to it.
             SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf(NextTile) + new Vector2(0f, -0.9f), seconds: 1.5f);
             WalkTo(game, CenterOf(NextTile), seconds: 2f);
             Assert.True(Vector2.Distance(Leader.GetPosition(), CenterOf(NextTile)) < 0.6f, "stands at the next tile");
             game.StepUntil(() => widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f, 3);
