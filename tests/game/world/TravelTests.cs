@@ -70,7 +70,8 @@ public class TravelTests
     {
         TakeThePortalsKey(game);
         game.RetireStandingFoes();
-        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+        // Up off the landing, short of the first cloud's price, where a portal would cover it.
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 0.8f));
     }
 
     /// <summary>Gives the leader the portal's button, as though he had left the safe place he starts in.</summary>
