@@ -708,6 +708,14 @@ public class CloudTests
                         Leader.Teleport(middle + toward * 1.3f + side * aside);
                         game.StepSeconds(0.5f);
                         WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                        // A scene that the walk set off holds the world, which pays nothing: sat through, and walked again.
+                        if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                        {
+                            game.WatchCutScene(hurry: true);
+                            Leader.Teleport(middle + toward * 1.3f + side * aside);
+                            game.StepSeconds(0.5f);
+                            WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                        }
                         var stoodAt = Leader.GetPosition() - DrawnAt(price);
                         var on = price.IsStoodOnFrom(Leader.GetPosition());
                         var seen = (price.IsClearlySeen, price.IsLit);
@@ -724,7 +732,7 @@ public class CloudTests
                         var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
                         if (!on || (payable && !Map.IsUnlock(spotTile)))
                             faults.Add(
-                                $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, asks {string.Join(' ', price.ConsumeDatas.Select(cost => $"{cost.itemID}x{cost.num} level {cost.LevelUnlock}, has {GameEntry.ItemFactory.GetResourceNum(cost.itemID)}"))}, level {ItemTools.GetLv()}, filled {price.Head.Require<TileUnitUIHead>().ProgressBar.Fill}, filling {Map.IsUnlocking}, gathers {Leader.HasSettledToGather}, fight {GameInteractLogic.IsFightNear(Leader.GetPosition())} {FormHpBar.IsFightOnWithin(Leader.GetPosition(), 3.5f)}, kept {price.ConsumeDatas.Any(cost => GameEntry.MissionService.SetsBackGathering(cost.itemID, cost.num))}, tiles {string.Join(' ', price.TileIds.Select(id => $"{id} lv{Map.FindTile(id)!.LevelUnlock}:{string.Join('+', Map.FindTile(id)!.ConsumeDatas.Select(c => $"{c.itemID}x{c.num}"))}"))}"
+                                $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, the world in sight {ECompRoleInteract.IsWorldInSight}"
                             );
                     }
                 }
