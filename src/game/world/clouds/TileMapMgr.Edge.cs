@@ -90,8 +90,8 @@ public partial class TileMapMgr
         // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at. Beside the
         // tile, it leans right at his feet, as far round as the side he stands at faces, so that against its cloud
         // anywhere along that side, in the seam at either end too, he stands on it.
-        var toward =
-            nearest is { } facing ? TowardFeet(facing, leader!.Value - middle)
+        var toward = nearest is { } facing
+            ? TowardFeet(facing, leader!.Value - middle)
             : (
                 standable.Length() > 0.5f ? standable
                 : first is { } side ? side

@@ -407,7 +407,10 @@ public class CloudTests
                 : PriceOf(FirstTile)
             );
             // Below the plate, off its middle by most of its half width.
-            var aside = how.Contains("right") ? 0.28f : how.Contains("left") ? -0.28f : 0f;
+            var aside =
+                how.Contains("right") ? 0.28f
+                : how.Contains("left") ? -0.28f
+                : 0f;
             var below = DrawnAt(WidgetOf(FirstTile)!) + new Vector2(aside, -1f);
             Leader.Teleport(how.Contains("puts him down") ? BornAt : below);
             game.StepSeconds(0.5f);
