@@ -44,30 +44,20 @@ public partial class TileMapMgr
     private const float HeldOff = 0.7f,
         StandsWithin = 0.12f;
 
-    // How near the middle of an open tile beside a price's the leader stands for the plate to lean to that side: on it,
-    // or at its edge.
-    private const float LeansToLeader = 0.9f;
-
-    // How far round from the way a side of a tile faces its ends lie: the hexagon's corners, 30 degrees either way.
-    private const float SideTurn = MathF.PI / 6f;
-    private static readonly float SideEnds = MathF.Cos(SideTurn);
-
     private readonly List<Cell> _plateNear = [];
 
     /// <summary>
     /// Where the price standing on a tile is drawn, in the world: off the tile's middle toward the open ground round it
     /// that the leader can stand on, so that his feet against the cloud are on the plate, and beside it they are not.
-    /// With the leader on open ground beside the tile, it leans to the side he stands at, so that however he comes up
-    /// to it, pressed straight at it, he comes to stand on it; farther off, it leans to where most open ground lies.
+    /// It leans by the ground round the tile alone, never by where the leader is, so that it stands still while he walks
+    /// about and never comes under feet that pass it by; it moves only as clouds round it open.
     /// </summary>
     public Vector2 PlateAt(Cell cell)
     {
         if (_tilemap == null)
             return Vector2.Zero;
         var middle = CellToWorld(cell);
-        var leader = m_Leader?.GetPosition();
         var (standable, open, first, firstOpen) = (Vector2.Zero, Vector2.Zero, (Vector2?)null, (Vector2?)null);
-        var (nearest, nearestOpen, least, leastOpen) = ((Vector2?)null, (Vector2?)null, LeansToLeader, LeansToLeader);
         _plateNear.Clear();
         GetAroundTilePosSimplely(cell, _plateNear);
         foreach (var near in _plateNear)
@@ -75,42 +65,20 @@ public partial class TileMapMgr
             if (near == cell || !IsUnlock(Tiles[near].ID))
                 continue;
             var step = Vector2.Normalize(CellToWorld(near) - middle);
-            var fromLeader = leader is { } at ? Vector2.Distance(at, CellToWorld(near)) : float.MaxValue;
             open += step;
             firstOpen ??= step;
-            if (fromLeader < leastOpen)
-                (nearestOpen, leastOpen) = (step, fromLeader);
             if (!CanStandAt(middle + step * HeldOff))
                 continue;
             standable += step;
             first ??= step;
-            if (fromLeader < least)
-                (nearest, least) = (step, fromLeader);
         }
-        // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at. Beside the
-        // tile, it leans right at his feet, as far round as the side he stands at faces, so that against its cloud
-        // anywhere along that side, in the seam at either end too, he stands on it.
-        var toward = nearest is { } facing
-            ? TowardFeet(facing, leader!.Value - middle)
-            : (
-                standable.Length() > 0.5f ? standable
-                : first is { } side ? side
-                : nearestOpen ?? (open.Length() > 0.5f ? open : firstOpen ?? Vector2.Zero)
-            );
+        // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at.
+        var toward =
+            standable.Length() > 0.5f ? standable
+            : first is { } side ? side
+            : open.Length() > 0.5f ? open
+            : firstOpen ?? Vector2.Zero;
         return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
-    }
-
-    // The way from a tile's middle to the leader's feet, turned no farther than a side's ends from the way that side faces.
-    private static Vector2 TowardFeet(Vector2 facing, Vector2 toFeet)
-    {
-        if (toFeet.LengthSquared() < 0.0001f)
-            return facing;
-        var feet = Vector2.Normalize(toFeet);
-        if (Vector2.Dot(feet, facing) >= SideEnds)
-            return feet;
-        var turn = facing.X * feet.Y - facing.Y * feet.X >= 0f ? SideTurn : -SideTurn;
-        var (cos, sin) = (MathF.Cos(turn), MathF.Sin(turn));
-        return new(facing.X * cos - facing.Y * sin, facing.X * sin + facing.Y * cos);
     }
 
     /// <summary>
@@ -194,6 +162,12 @@ public partial class TileMapMgr
             AroundTileSet.Clear();
             GetAroundTilePos(tile.pos, AroundTileSet);
             _unlockTilePosCaches.AddRange(AroundTileSet.Where(IsEdgePoint));
+            // A cloud beside the one opened has new ground beside it, where its price may now stand nearer the leader.
+            foreach (var cell in AroundTileSet)
+            {
+                if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } group && group != HeldView)
+                    group.StandNearestLeader();
+            }
         }
         GameEntry.Instance.StartRoutine(RefreshTilesUIs(reloadData: false));
     }

@@ -333,16 +333,9 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            // A price is near where it is drawn. A price of several tiles stays on its tile while the leader stands
-            // right up to it, so that it never hops between two under him; one that he stands right up to another of its
-            // tiles and not to this one comes to that tile, as he stands under it there.
-            if (
-                distance < UnlockDistance
-                && view is TileUnitUI { TileIds.Count: > 1 } group
-                && group != HeldView
-                && group.DrawnFrom(_curRolePos) >= UnlockDistance
-            )
-                group.ShowOn(tile.ID, distance);
+            // A price is where it is drawn, and a price of several tiles stays on the tile it was first seen on while
+            // the leader walks along its cloud: one that came to the tile he walked up to slid along the cloud's edge
+            // with him and came under feet that were only passing by.
             if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
                 continue;
             isNear = true;
@@ -393,13 +386,6 @@ public partial class TileMapMgr
         if (isNear && (standsOn || HeldView != null || !IsUnlocking))
             return;
         _standCell = null;
-
-        // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
-        foreach (var cell in AroundTileSet)
-        {
-            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget && widget != HeldView)
-                widget.ChangePosById(Tiles[cell].ID);
-        }
 
         // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
         // has pushed him out of its reach ends the press, which says so rather than stop in silence.

@@ -611,7 +611,7 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
         });
 
-    // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
+    // Walked up to from the open ground beside it, where it stands on its cloud, each price fills for the leader who stops at it, and no other is paid.
     // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
     // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
     // frame with him in its stead, and it comes clear of the button as he stands. The clouds before it are opened first.
@@ -641,7 +641,7 @@ public class CloudTests
             var bag = paid.Keys.ToDictionary(item => item, GameEntry.ItemFactory.GetResourceNum);
             Leader.Teleport(CenterOf(from));
             game.StepSeconds(0.5f);
-            WalkTo(game, CenterOf(tile), seconds: 2.5f);
+            WalkTo(game, PlateOf(price), seconds: 2.5f);
             game.TryStepUntil(() => Map.IsUnlock(tile), 4);
 
             Assert.True(Map.IsUnlock(tile), $"the price at {tile} shows {Seen(price)} and was not paid");
@@ -747,10 +747,11 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
-    // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
-    // cloud from the tile where it stood to the next and stopping there, he stands on it again, and it fills there.
+    // The first cloud is three tiles with one price, which stays on the tile where it stood: sliding along the cloud to
+    // the next tile and stopping there, the bag full, he stands beside it and it neither comes to him nor fills; back on
+    // its plate, it fills there.
     [Fact]
-    public void A_price_of_several_tiles_comes_to_the_tile_the_leader_slides_along_to_and_fills_there() =>
+    public void A_price_of_several_tiles_stays_as_the_leader_slides_along_to_the_next_and_fills_back_on_its_plate() =>
         GameRun.Play(game =>
         {
             const string NextTile = "1_-19";
@@ -768,8 +769,12 @@ public class CloudTests
             WalkTo(game, CenterOf(NextTile) + new Vector2(0f, -0.9f), seconds: 1.5f);
             WalkTo(game, CenterOf(NextTile), seconds: 2f);
             Assert.True(Vector2.Distance(Leader.GetPosition(), CenterOf(NextTile)) < 0.6f, "stands at the next tile");
-            game.StepUntil(() => widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f, 3);
-            Assert.True(IsUnderHead(widget, NextTile));
+            game.StepSeconds(3f);
+            Assert.True(IsUnderHead(widget, FirstTile), "the price came along the cloud to him");
+            Assert.False(Map.IsUnlock(FirstTile), "paid from beside its plate");
+
+            WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.9f), seconds: 1.5f);
+            StopOnPrice(game);
             game.StepSeconds(3f);
             Assert.True(Map.IsUnlock(FirstTile));
         });
@@ -1213,7 +1218,7 @@ public class CloudTests
             Assert.NotEqual(far, stands);
 
             var spot = Map.PriceSpotOf(far, leader)!.Value;
-            Assert.True(Vector2.Distance(CenterOf(stands), spot) < 0.02f, $"the look goes to {spot}, not the price");
+            Assert.True(Vector2.Distance(PlateOf(widget), spot) < 0.02f, $"the look goes to {spot}, not the price");
             GameEntry.CameraMgr.DirectorLookAtTarget(spot.WithZ(), false, Ease.Linear, isShowArrow: true);
             for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
             {
@@ -1223,6 +1228,49 @@ public class CloudTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
             game.StepSeconds(0.5f);
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
+        });
+
+    // A price stands still where it was first seen while the leader walks along its cloud, the bag full: each cloud of
+    // several tiles, walked by from one end of its edge to the other against the cloud, keeps its price on the tile and
+    // plate it stood on and pays nothing. One that slid along the cloud's edge to sit by him came under his feet as he
+    // passed and was paid.
+    [Fact]
+    public void A_group_price_stands_still_as_the_leader_walks_along_its_cloud() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            Enter(game, quiet: true);
+            var groups = Map.UIViews.OfType<TileUnitUI>().Where(view => view.TileIds.Count > 1).ToList();
+            Assert.NotEmpty(groups);
+            foreach (var widget in groups)
+            {
+                foreach (var cost in widget.ConsumeDatas)
+                    GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                var (stands, plate) = ("", Vector2.Zero);
+                var edge = widget
+                    .TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id)))
+                    .OrderBy(id => CenterOf(id).X)
+                    .ThenBy(id => CenterOf(id).Y);
+                foreach (var id in edge)
+                {
+                    // Against the cloud, on each open side of the tile, as a walk along it passes.
+                    foreach (var open in Map.Tiles.Values.Where(tile => Map.IsUnlock(tile.ID)))
+                    {
+                        var toward = CenterOf(open.ID) - CenterOf(id);
+                        if (toward.Length() > 1.1f)
+                            continue;
+                        Leader.Teleport(CenterOf(id) + Vector2.Normalize(toward) * 0.56f);
+                        game.Step(3);
+                        // Where it is first seen, as he comes to its cloud.
+                        if (stands == "")
+                            (stands, plate) = (widget.SpotTile, DrawnAt(widget));
+                        var where = $"{string.Join(',', widget.TileIds.Take(2))}.. by {id}";
+                        Assert.Equal(stands, widget.SpotTile);
+                        Assert.True(Vector2.Distance(plate, DrawnAt(widget)) < 0.02f, $"{where}: drawn at {DrawnAt(widget)}, not {plate}");
+                        Assert.False(Map.IsUnlock(widget.TileIds.First()), $"{where}: paid in passing");
+                    }
+                }
+            }
         });
 
     // "Clear the cloud on the north road" asks for a cloud that no open ground borders yet: the tap on it leads to the
@@ -1240,8 +1288,9 @@ public class CloudTests
 
             var goal = FormTopBar.TrackedGoal();
             Assert.NotNull(goal);
-            var shown = Map.UIViews.OfType<TileUnitUI>().Select(view => view.SpotTile).ToList();
-            Assert.Equal(BigTile, shown.Single(spot => Vector2.Distance(CenterOf(spot), goal.Value) < 0.01f));
+            var shown = Map.UIViews.OfType<TileUnitUI>().ToList();
+            var led = shown.Single(view => Vector2.Distance(PlateOf(view), goal.Value) < 0.01f);
+            Assert.Contains(BigTile, led.TileIds);
         });
 
     // Each cloud mission counts the cloud that holds its tile however it opens, paid at any of its tiles: the panel's
@@ -1444,6 +1493,8 @@ public class CloudTests
         ) < 0.02f;
 
     private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));
+
+    private static Vector2 PlateOf(TileUnitUI widget) => Map.PlateAt(TileMapMgr.ID2Pos(widget.SpotTile));
 
     private static int PriceOf(string id) => Map.FindTile(id)!.ConsumeDatas.Single().num;
 

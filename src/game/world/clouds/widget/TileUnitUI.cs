@@ -79,6 +79,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
 
+    // Whether the price has been on the screen since the widget was set up.
+    private bool m_Seen;
+
     public int UID { get; private set; }
 
     public int GroupID { get; private set; }
@@ -120,7 +123,46 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// The tile that the price stands on, which moves only as the leader comes up to another of its tiles; empty for a
+    /// Until the price first comes onto the screen, keeps it on the tile of its cloud nearest the leader, so that it is
+    /// first seen on the side he comes from; from then on it stays. Called each frame before the price is drawn.
+    /// </summary>
+    public void StandNearestUntilSeen()
+    {
+        if (m_Seen)
+            return;
+        StandNearestLeader();
+        m_Seen = IsOnScreen;
+    }
+
+    /// <summary>
+    /// Puts a group's price on the tile of its cloud beside open ground nearest the leader. It is called until the price
+    /// is first seen and as a cloud beside it opens, and at no other time, so that the price stands still where it was
+    /// seen while he walks about: one that slid along the cloud's edge to sit by him came under feet passing it by.
+    /// </summary>
+    public void StandNearestLeader()
+    {
+        var map = TileMapMgr.Instance;
+        if (_localCenters.Count < 2 || !map.HasMap)
+            return;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        var (best, bestDistance) = (-1, float.MaxValue);
+        for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
+        {
+            if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
+                continue;
+            var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
+            if (distance < bestDistance)
+                (best, bestDistance) = (i, distance);
+        }
+        if (best >= 0 && best != m_SpotIndex)
+        {
+            m_SpotIndex = best;
+            SetUIRectPos(_localCenters[best]);
+        }
+    }
+
+    /// <summary>
+    /// The tile that the price stands on, which moves only as its cloud's border changes; empty for a
     /// widget not yet set up, or one whose cloud is a single tile, where the price stands on it.
     /// </summary>
     public string SpotTile =>
@@ -134,6 +176,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         _tileIds.Clear();
         _tileIds.AddRange(ids);
         FindSpot();
+        StandNearestLeader();
         viewMgr.AddUIView(this);
         foreach (var id in ids)
         {
@@ -392,7 +435,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        m_SpotIndex = -1;
+        (m_SpotIndex, m_Seen) = (-1, false);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
