@@ -92,6 +92,23 @@ public partial class TileMapMgr
         && view.SpotTile == tile.ID
         && view.IsStoodOnFrom(point);
 
+    /// <summary>Whether the leader can stand on open ground beside a tile, against its cloud, where its plate leans.</summary>
+    public bool CanStandBeside(Cell cell)
+    {
+        var middle = CellToWorld(cell);
+        _plateNear.Clear();
+        GetAroundTilePosSimplely(cell, _plateNear);
+        foreach (var near in _plateNear)
+        {
+            if (near != cell && IsUnlock(Tiles[near].ID))
+            {
+                if (CanStandAt(middle + Vector2.Normalize(CellToWorld(near) - middle) * HeldOff))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     private static bool CanStandAt(Vector2 point) =>
         WalkSurface.Current is null || WalkSurface.Nearest(point, StandsWithin) is not null;
 

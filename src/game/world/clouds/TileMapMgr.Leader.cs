@@ -116,7 +116,7 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Moves the price of a cloud of several tiles onto the tile at a point, as a leader who walked up to that tile would.
+    /// Moves the price of a cloud of several tiles onto the tile at a point, where it then stays as one first seen there.
     /// </summary>
     public void ShowPriceAt(Vector3 point)
     {

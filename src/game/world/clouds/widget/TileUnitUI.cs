@@ -145,14 +145,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (_localCenters.Count < 2 || !map.HasMap)
             return;
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-        var (best, bestDistance) = (-1, float.MaxValue);
+        // A tile with ground beside it that he can stand on comes before one beside trees, rocks or water alone.
+        var (best, bestStands, bestDistance) = (-1, false, float.MaxValue);
         for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
         {
             if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
                 continue;
+            var stands = map.CanStandBeside(tile.pos);
             var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
-            if (distance < bestDistance)
-                (best, bestDistance) = (i, distance);
+            if ((stands && !bestStands) || (stands == bestStands && distance < bestDistance))
+                (best, bestStands, bestDistance) = (i, stands, distance);
         }
         if (best >= 0 && best != m_SpotIndex)
         {
@@ -218,10 +220,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             (_headTileId, _checkDistance) = (compareId, checkDistance);
     }
 
-    /// <summary>Puts the price on one of its tiles, which counts as the nearest until the leader comes nearer another.</summary>
+    /// <summary>Puts the price on one of its tiles, where it then stays as one seen there.</summary>
     public void ShowOn(string tileId, float distance)
     {
-        (_headTileId, _checkDistance) = (tileId, distance);
+        (_headTileId, _checkDistance, m_Seen) = (tileId, distance, true);
         ChangePosById(tileId);
     }
 
