@@ -317,8 +317,6 @@ public class TravelTests
         TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
         game.StepSeconds(2f);
         game.RetireStandingFoes();
-        // The price stays where it was first seen, which may be along the cloud from the road: it is put by the road.
-        tiles.ShowPriceAt(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsCloud)).WithZ());
         var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
         game.StrideTo(price, 3f);
         game.StepSeconds(AStopCounts);

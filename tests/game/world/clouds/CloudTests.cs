@@ -1266,7 +1266,10 @@ public class CloudTests
                             (stands, plate) = (widget.SpotTile, DrawnAt(widget));
                         var where = $"{string.Join(',', widget.TileIds.Take(2))}.. by {id}";
                         Assert.Equal(stands, widget.SpotTile);
-                        Assert.True(Vector2.Distance(plate, DrawnAt(widget)) < 0.02f, $"{where}: drawn at {DrawnAt(widget)}, not {plate}");
+                        Assert.True(
+                            Vector2.Distance(plate, DrawnAt(widget)) < 0.02f,
+                            $"{where}: drawn at {DrawnAt(widget)}, not {plate}"
+                        );
                         Assert.False(Map.IsUnlock(widget.TileIds.First()), $"{where}: paid in passing");
                     }
                 }
