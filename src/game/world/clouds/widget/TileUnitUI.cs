@@ -79,7 +79,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
 
-    // Whether the price has been on the screen since the widget was set up.
+    // Whether the price was on the screen when last drawn: it stands still from then on until it is out of sight.
     private bool m_Seen;
 
     public int UID { get; private set; }
@@ -123,12 +123,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// Until the price first comes onto the screen, keeps it on the tile of its cloud nearest the leader, so that it is
-    /// first seen on the side he comes from; from then on it stays. Called each frame before the price is drawn.
+    /// While the price is off the screen, keeps it on the tile of its cloud nearest the leader, so that it comes into
+    /// view on the side he comes from, by him at a long cloud he comes back to; while it is on the screen it stays, so
+    /// that it never slides along its cloud under his eyes. Called each frame before the price is drawn.
     /// </summary>
     public void StandNearestUntilSeen()
     {
-        if (m_Seen)
+        if (m_Seen && IsOnScreen)
             return;
         StandNearestLeader();
         m_Seen = IsOnScreen;
