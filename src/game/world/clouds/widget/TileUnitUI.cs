@@ -26,6 +26,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // past its side corners or below its tip with only his body over it, are beside it.
     private const float FeetReach = 0f;
 
+    // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
+    private const float AwayFromCloud = 3f;
+
     // How near where the price is drawn a point is near the price.
     private const float NearReach = 0.75f;
 
@@ -79,8 +82,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
 
-    // Whether the price was on the screen when last drawn: it stands still from then on until it is out of sight.
+    // Whether the price has been seen where it stands: it stays there until it is out of sight with him away.
     private bool m_Seen;
+
+    // Whether the price was put on its tile by hand (ShowOn), where it stays however far he goes.
+    private bool m_Put;
 
     public int UID { get; private set; }
 
@@ -123,16 +129,35 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// While the price is off the screen, keeps it on the tile of its cloud nearest the leader, so that it comes into
-    /// view on the side he comes from, by him at a long cloud he comes back to; while it is on the screen it stays, so
-    /// that it never slides along its cloud under his eyes. Called each frame before the price is drawn.
+    /// Until the price comes onto the screen, keeps it on the tile of its cloud nearest the leader, so that it is seen
+    /// first on the side he comes from; from then on it stays while he is about its cloud, on the screen or off it, so
+    /// that it never slides along the cloud to sit by him. Once out of sight with him gone away from the cloud, it
+    /// chooses again, so a long cloud's price is by him when he comes back. Called each frame before it is drawn.
     /// </summary>
     public void StandNearestUntilSeen()
     {
-        if (m_Seen && IsOnScreen)
-            return;
+        if (m_Seen)
+        {
+            if (m_Put || IsOnScreen || !IsLeaderAwayFromCloud())
+                return;
+            m_Seen = false;
+        }
         StandNearestLeader();
         m_Seen = IsOnScreen;
+    }
+
+    private bool IsLeaderAwayFromCloud()
+    {
+        var map = TileMapMgr.Instance;
+        if (!map.HasMap)
+            return false;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        foreach (var id in _tileIds)
+        {
+            if (map.FindTile(id) is { } tile && Vector2.Distance(map.CellToWorld(tile.pos), leader) < AwayFromCloud)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -224,7 +249,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// <summary>Puts the price on one of its tiles, where it then stays as one seen there.</summary>
     public void ShowOn(string tileId, float distance)
     {
-        (_headTileId, _checkDistance, m_Seen) = (tileId, distance, true);
+        (_headTileId, _checkDistance, m_Seen, m_Put) = (tileId, distance, true, true);
         ChangePosById(tileId);
     }
 
@@ -438,7 +463,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen) = (-1, false);
+        (m_SpotIndex, m_Seen, m_Put) = (-1, false, false);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
