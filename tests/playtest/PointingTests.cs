@@ -224,7 +224,7 @@ public class PointingTests
         TileMapMgr.Instance.UIViews.Any(view =>
             view is TileUnitUI { SpotTile: var at }
             && TileMapMgr.Instance.FindTile(at) is { } tile
-            && Vector2.Distance(TileMapMgr.Instance.CellToWorld(tile.pos), spot) < 0.01f
+            && Vector2.Distance(TileMapMgr.Instance.PlateAt(tile.pos), spot) < 0.01f
         );
 
     private static bool InClearSight(Vector2 point) =>

@@ -15,6 +15,10 @@ public class TravelTests
     // The road up from the bridge, and the crossroads' cloud that borders it.
     private const string CrossroadsRoad = "9_0";
     private const string CrossroadsCloud = "9_1";
+
+    // The tile of the crossroads' cloud whose price has open ground clear of the clouds in sight: at its next tile up the
+    // road, all the ground in view lies close by the clouds' edges, and no portal can open there.
+    private const string CrossroadsPriceTile = "8_1";
     private const string BridgesEnd = "8_-2";
 
     // The fill of a pad, and a little more.
@@ -70,7 +74,8 @@ public class TravelTests
     {
         TakeThePortalsKey(game);
         game.RetireStandingFoes();
-        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 1.2f));
+        // Up off the landing, short of the first cloud's price, where a portal would cover it.
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 0.8f));
     }
 
     /// <summary>Gives the leader the portal's button, as though he had left the safe place he starts in.</summary>
@@ -335,6 +340,8 @@ public class TravelTests
         TeamManager.Instance.Camptain!.SetPosition(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
         game.StepSeconds(2f);
         game.RetireStandingFoes();
+        // The price stands where it was first seen, and the tests stand at the one with open ground in sight below it.
+        tiles.ShowPriceAt(tiles.CellToWorld(TileMapMgr.ID2Pos(CrossroadsPriceTile)).WithZ());
         var price = tiles.PriceSpotOf(CrossroadsCloud, Steering.LeaderPos)!.Value;
         game.StrideTo(price, 3f);
         game.StepSeconds(AStopCounts);

@@ -10,7 +10,9 @@ internal sealed partial class Planner
 {
     private const int Experience = (int)ItemDefine.ItemUpdateType.Experience;
     private const float WorkingDistance = 0.6f;
-    private const float PayingDistance = 0.58f;
+
+    // Within this of a price's plate middle his feet are on the plate: against its cloud they come 0.25 to 0.3 from it.
+    private const float PayingDistance = 0.36f;
     private const float StandingDistance = 0.1f;
     private const float SightingDistance = 1.2f;
     private const float InsideTileDistance = 0.45f;

@@ -8,6 +8,10 @@ public static class CloudObstacleService
     // A last free point nearer the origin than this has not been found yet.
     private const float UnknownSquared = 1e-10f;
 
+    // How straight at a price's rim a push must be to hold there, as the cosine of its slant from head-on: one more
+    // into the cloud than along it. A slanted push slides on, past the price, as along any rim.
+    private const float HoldingSlant = 0.7071f;
+
     public static List<CloudObstacleInfo> Infos { get; } = [];
 
     public static HashSet<Vector3> Keys { get; } = [];
@@ -120,6 +124,13 @@ public static class CloudObstacleService
         var at = Vector2.Dot(shortOfRim - from, to - from) > 0f ? shortOfRim : from;
         var outward = (at - rim.WorldPos.XY()).Normalized();
         var rest = to - at;
+        // The rim is round, so a push at a price, slid along it, carried him off the plate drawn there and into the
+        // seam beside it, however straight he pressed. Where its plate is drawn, a push at it holds him on it.
+        if (
+            Vector2.Dot(-(to - from).Normalized(), outward) >= HoldingSlant
+            && TileMapMgr.Instance.HoldsOnPlate(rim.WorldPos.XY(), at)
+        )
+            return at;
         var slid = at + rest - outward * Vector2.Dot(rest, outward);
         return NearestRim(from, slid, passesHolding)?.Stop ?? slid;
     }

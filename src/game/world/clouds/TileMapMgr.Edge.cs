@@ -30,8 +30,87 @@ public partial class TileMapMgr
             [
                 .. Tiles
                     .Values.Where(tile => tile.GroupID >= 0 && IsEdgePoint(tile.pos))
-                    .Select(tile => CellToWorld(tile.pos)),
+                    .Select(tile => PlateAt(tile.pos)),
             ];
+
+    // How far a price is drawn off its tile's middle toward the open ground round it. The cloud holds the leader 0.55 to
+    // 0.6 from the tile's middle, so against it his feet come 0.25 to 0.3 from the plate's middle, well inside a hexagon
+    // that reaches 0.41 up and down and 0.36 to its sides; drawn over the middle, the plate lay wholly inside the ground
+    // the cloud keeps him from, and no stop could be on it.
+    private const float PlateShift = 0.3f;
+
+    // How far from a tile's middle a leader held off by its cloud stands, and how near that the walk surface must reach
+    // for the ground there to be one he can stand on, and not trees, rocks or water.
+    private const float HeldOff = 0.7f,
+        StandsWithin = 0.12f;
+
+    private readonly List<Cell> _plateNear = [];
+
+    /// <summary>
+    /// Where the price standing on a tile is drawn, in the world: off the tile's middle toward the open ground round it
+    /// that the leader can stand on, so that his feet against the cloud are on the plate, and beside it they are not.
+    /// It leans by the ground round the tile alone, never by where the leader is, so that it stands still while he walks
+    /// about and never comes under feet that pass it by; it moves only as clouds round it open.
+    /// </summary>
+    public Vector2 PlateAt(Cell cell)
+    {
+        if (_tilemap == null)
+            return Vector2.Zero;
+        var middle = CellToWorld(cell);
+        var (standable, open, first, firstOpen) = (Vector2.Zero, Vector2.Zero, (Vector2?)null, (Vector2?)null);
+        _plateNear.Clear();
+        GetAroundTilePosSimplely(cell, _plateNear);
+        foreach (var near in _plateNear)
+        {
+            if (near == cell || !IsUnlock(Tiles[near].ID))
+                continue;
+            var step = Vector2.Normalize(CellToWorld(near) - middle);
+            open += step;
+            firstOpen ??= step;
+            if (!CanStandAt(middle + step * HeldOff))
+                continue;
+            standable += step;
+            first ??= step;
+        }
+        // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at.
+        var toward =
+            standable.Length() > 0.5f ? standable
+            : first is { } side ? side
+            : open.Length() > 0.5f ? open
+            : firstOpen ?? Vector2.Zero;
+        return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
+    }
+
+    /// <summary>
+    /// Whether a point short of the cloud's rim round a tile lies on the price drawn there, where a push at the rim holds
+    /// a hero instead of sliding him along it.
+    /// </summary>
+    public bool HoldsOnPlate(Vector2 rimCentre, Vector2 point) =>
+        _tilemap != null
+        && Tiles.TryGetValue(WorldToCell(rimCentre.WithZ()), out var tile)
+        && ViewOf(tile.ID) is TileUnitUI view
+        && view.SpotTile == tile.ID
+        && view.IsStoodOnFrom(point);
+
+    /// <summary>Whether the leader can stand on open ground beside a tile, against its cloud, where its plate leans.</summary>
+    public bool CanStandBeside(Cell cell)
+    {
+        var middle = CellToWorld(cell);
+        _plateNear.Clear();
+        GetAroundTilePosSimplely(cell, _plateNear);
+        foreach (var near in _plateNear)
+        {
+            if (near != cell && IsUnlock(Tiles[near].ID))
+            {
+                if (CanStandAt(middle + Vector2.Normalize(CellToWorld(near) - middle) * HeldOff))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool CanStandAt(Vector2 point) =>
+        WalkSurface.Current is null || WalkSurface.Nearest(point, StandsWithin) is not null;
 
     public bool IsEdgePoint(Cell cell)
     {
@@ -100,6 +179,12 @@ public partial class TileMapMgr
             AroundTileSet.Clear();
             GetAroundTilePos(tile.pos, AroundTileSet);
             _unlockTilePosCaches.AddRange(AroundTileSet.Where(IsEdgePoint));
+            // A cloud beside the one opened has new ground beside it, where its price may now stand nearer the leader.
+            foreach (var cell in AroundTileSet)
+            {
+                if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } group && group != HeldView)
+                    group.StandNearestLeader();
+            }
         }
         GameEntry.Instance.StartRoutine(RefreshTilesUIs(reloadData: false));
     }

@@ -126,7 +126,7 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Moves the price of a cloud of several tiles onto the tile at a point, as a leader who walked up to that tile would.
+    /// Moves the price of a cloud of several tiles onto the tile at a point, where it then stays as one first seen there.
     /// </summary>
     public void ShowPriceAt(Vector3 point)
     {
@@ -146,9 +146,9 @@ public partial class TileMapMgr
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
         if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
-            return CellToWorld(standsOn.pos);
+            return PlateAt(standsOn.pos);
         // Asked every frame by the mission tracker, so the group is walked without a query or a list made for it.
-        Vector2? best = null;
+        Cell? best = null;
         var bestDistance = float.MaxValue;
         if (tile.GroupID == 0)
             Weigh(tile);
@@ -160,7 +160,7 @@ public partial class TileMapMgr
                     Weigh(member);
             }
         }
-        return best;
+        return best is { } cell ? PlateAt(cell) : null;
 
         void Weigh(GameTileData member)
         {
@@ -169,7 +169,7 @@ public partial class TileMapMgr
             var at = CellToWorld(member.pos);
             var distance = Vector2.DistanceSquared(at, leader);
             if (distance < bestDistance)
-                (best, bestDistance) = (at, distance);
+                (best, bestDistance) = (member.pos, distance);
         }
     }
 
@@ -196,7 +196,7 @@ public partial class TileMapMgr
             var borders = Borders(view);
             if (!borders && bestBorders)
                 continue;
-            var at = CellToWorld(standsOn.pos);
+            var at = PlateAt(standsOn.pos);
             var distance = DistanceToCloud(tile, at);
             if (borders != bestBorders || distance < bestDistance)
                 (best, bestBorders, bestDistance) = (at, borders, distance);
@@ -343,16 +343,9 @@ public partial class TileMapMgr
             var distance = Vector2.Distance(_curRolePos, CellToWorld(tile.pos));
             (view as TileUnitUI)?.SetHeadOne(tile.ID, distance);
             view.UpdateState(true, distance);
-            // A price is near where it is drawn. A price of several tiles stays on its tile while the leader stands
-            // right up to it, so that it never hops between two under him; one that he stands right up to another of its
-            // tiles and not to this one comes to that tile, as he stands under it there.
-            if (
-                distance < UnlockDistance
-                && view is TileUnitUI { TileIds.Count: > 1 } group
-                && group != HeldView
-                && group.DrawnFrom(_curRolePos) >= UnlockDistance
-            )
-                group.ShowOn(tile.ID, distance);
+            // A price is where it is drawn, and a price of several tiles stays on the tile it was first seen on while
+            // the leader walks along its cloud: one that came to the tile he walked up to slid along the cloud's edge
+            // with him and came under feet that were only passing by.
             if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
                 continue;
             isNear = true;
@@ -403,13 +396,6 @@ public partial class TileMapMgr
         if (isNear && (standsOn || HeldView != null || !IsUnlocking))
             return;
         _standCell = null;
-
-        // A price being held stays under the pointer, though the leader now stands nearer another of its tiles.
-        foreach (var cell in AroundTileSet)
-        {
-            if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } widget && widget != HeldView)
-                widget.ChangePosById(Tiles[cell].ID);
-        }
 
         // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
         // has pushed him out of its reach ends the press, which says so rather than stop in silence.

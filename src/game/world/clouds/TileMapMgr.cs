@@ -105,6 +105,9 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
 
     public bool IsForbidden(string id) => _forbidden.Contains(id);
 
+    /// <summary>Whether a map with clouds is in force, whose tiles stand in the world.</summary>
+    public bool HasMap => _tilemap != null;
+
     public Vector2 CellToWorld(Cell cell) => _tilemap!.CellToWorld(cell).XY();
 
     public Cell WorldToCell(Vector3 point) => _tilemap!.WorldToCell(point);

@@ -353,6 +353,7 @@ public class CloudTests
                     // Where the first cloud meets the big one, the big one's price over the leader and the first a
                     // little further off, apart so that both show: the stop is at the big one's, and the first is no
                     // choice of his.
+                    WalkTo(game, centre + new Vector2(-1.5f, -0.6f), seconds: 1f);
                     WalkTo(game, centre + new Vector2(-1.5f, 0.3f), seconds: 1.2f);
                     var (big, first) = (WidgetOf(BigTile)!, WidgetOf(FirstTile)!);
                     var at = Leader.GetPosition();
@@ -384,12 +385,14 @@ public class CloudTests
         });
 
     // A price fills for the leader who stands at it still, with the goods, however he came to stand there: steered with
-    // the keys into the seam where two of its tiles meet, whose rims hold him a little further off than one walked at
-    // straight; stopped there before the bag held the goods; stopped a step short and slid onto it by the team's
-    // jostle; or once a look away or a scene that held the world is over, and not before.
+    // the keys straight up at it a little off its middle, where its round rim once slid him off the plate into the seam
+    // beside it; steered up from where a new game puts him down; stopped there before the bag held the goods; stopped a
+    // step short and slid onto it by the team's jostle; or once a look away or a scene that held the world is over, and
+    // not before.
     [Theory]
-    [InlineData("steered into the seam of its tiles")]
-    [InlineData("steered up the path from where a new game puts him down, and a step onto it")]
+    [InlineData("steered straight up at it, left of its middle")]
+    [InlineData("steered straight up at it, right of its middle")]
+    [InlineData("steered up the path from where a new game puts him down")]
     [InlineData("stood there before the goods came")]
     [InlineData("stopped a step short and was slid onto it")]
     [InlineData("stood there while the view looked away")]
@@ -405,7 +408,13 @@ public class CloudTests
                 : cut ? PriceOf(FirstTile) + PriceOf(BigTile)
                 : PriceOf(FirstTile)
             );
-            Leader.Teleport(how.Contains("puts him down") ? BornAt : CenterOf("2_-20"));
+            // Below the plate, off its middle by most of its half width.
+            var aside =
+                how.Contains("right") ? 0.28f
+                : how.Contains("left") ? -0.28f
+                : 0f;
+            var below = DrawnAt(WidgetOf(FirstTile)!) + new Vector2(aside, -1f);
+            Leader.Teleport(how.Contains("puts him down") ? BornAt : below);
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
@@ -422,11 +431,8 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
-            // The path ends against the cloud by the hexagon's lower corner, his feet beside it: a step brings them on.
-            if (how.EndsWith("a step onto it"))
-                Steer(game, Key.D, seconds: 0.15f);
             if (cut)
-                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.3f));
+                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.15f));
             Assert.True(
                 WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()),
                 $"not at the price, {Leader.GetPosition() - DrawnAt(WidgetOf(FirstTile)!)} off"
@@ -476,7 +482,7 @@ public class CloudTests
             Assert.Equal(cut ? PriceOf(BigTile) : 0, WoodInBag);
         });
 
-    // A leader who stops a little short of a price the bag can pay, beside its hexagon but clear of it, is told once to
+    // A leader who stops a little short of a price the bag can pay, below its hexagon and clear of it, is told once to
     // come closer, however long he stands; a step closer pays it.
     [Fact]
     public void A_stop_a_little_short_of_a_price_says_to_come_closer_once() =>
@@ -487,7 +493,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            Leader.Teleport(DrawnAt(widget) + new Vector2(-0.58f, -0.6f));
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.62f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -502,7 +508,7 @@ public class CloudTests
             Assert.True(widget.IsStoodShortOfFrom(Leader.GetPosition()), $"not just short of it, {off} off");
             Assert.True(told == 1, $"told {told} times, {off} off");
             Assert.False(Map.IsUnlock(FirstTile));
-            Steer(game, Key.D, seconds: 0.3f);
+            Steer(game, Key.W, seconds: 0.3f);
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 5);
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
         });
@@ -512,7 +518,7 @@ public class CloudTests
     // tile before the cloud, where he fights and gathers, fills nothing and leaves it unlit, nor does a stop a whole
     // tile below it, where those tiles meet, nor a walk along its rim with the keys held into the cloud, however long.
     [Theory]
-    [InlineData("against its cloud, under it", 0f, -0.55f, true)]
+    [InlineData("against its cloud, on the plate that leans off it", 0f, -0.25f, true)]
     [InlineData("his body half on it, the hexagon over his head, his feet below it", 0f, -0.86f, false)]
     [InlineData("his body half on it and to one side, his feet below it", 0.3f, -0.8f, false)]
     [InlineData("beside it, clear of its hexagon", -0.58f, -0.6f, false)]
@@ -528,7 +534,7 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            Leader.Teleport(DrawnAt(widget) + new Vector2(x, y));
+            PutOffPlate(game, widget, new Vector2(x, y));
             if (where.StartsWith("walks"))
             {
                 InputFeed.Press(Key.W);
@@ -552,7 +558,7 @@ public class CloudTests
             {
                 for (var frame = 0; frame < seconds * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
                 {
-                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.55f));
+                    mate?.Teleport(DrawnAt(widget) + new Vector2(0f, -0.25f));
                     game.Step();
                 }
             }
@@ -607,7 +613,7 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
         });
 
-    // Walked up to from the open ground beside it, each price fills for the leader who stops at it, and no other is paid.
+    // Walked up to from the open ground beside it, where it stands on its cloud, each price fills for the leader who stops at it, and no other is paid.
     // The first stands where the big cloud's price, taller with the lesson's marker over it, is nearer the leader's
     // figure than it; the second by a side button of the HUD, with a pad's needs beside the leader that the view would
     // frame with him in its stead, and it comes clear of the button as he stands. The clouds before it are opened first.
@@ -637,7 +643,7 @@ public class CloudTests
             var bag = paid.Keys.ToDictionary(item => item, GameEntry.ItemFactory.GetResourceNum);
             Leader.Teleport(CenterOf(from));
             game.StepSeconds(0.5f);
-            WalkTo(game, CenterOf(tile), seconds: 2.5f);
+            WalkTo(game, PlateOf(price), seconds: 2.5f);
             game.TryStepUntil(() => Map.IsUnlock(tile), 4);
 
             Assert.True(Map.IsUnlock(tile), $"the price at {tile} shows {Seen(price)} and was not paid");
@@ -647,10 +653,107 @@ public class CloudTests
             );
         });
 
-    // The first cloud is three tiles with one price, which the leader finds on the tile he walks up to: sliding along the
-    // cloud from the tile where it stood to the next and stopping there, he stands on it again, and it fills there.
+    // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
+    // pressed straight at from the open ground its plate leans to, at its middle or a little to either side, he stops
+    // with his feet on the plate, and it fills; put beside it, his feet off the plate on either side, it stays unlit and
+    // unpaid.
     [Fact]
-    public void A_price_of_several_tiles_comes_to_the_tile_the_leader_slides_along_to_and_fills_there() =>
+    public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            Enter(game, quiet: true);
+            var (checkedPrices, faults) = (0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    // A cloud of several tiles shows its price on the one the leader walks up to, beside open ground.
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile)
+                        continue;
+                    checkedPrices++;
+                    foreach (var cost in price.ConsumeDatas)
+                        GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                    var middle = CenterOf(spotTile);
+                    var plate = Map.PlateAt(TileMapMgr.ID2Pos(spotTile));
+                    var lean = plate - middle;
+                    if (lean.Length() < 0.1f)
+                    {
+                        faults.Add(
+                            $"{spotTile}: its plate leans to no open ground, edge {Map.IsEdgePoint(TileMapMgr.ID2Pos(spotTile))}"
+                        );
+                        continue;
+                    }
+                    var toward = Vector2.Normalize(lean);
+                    var side = new Vector2(-toward.Y, toward.X);
+                    foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
+                    {
+                        game.RetireStandingFoes();
+                        PutOffPlate(game, price, side * beside);
+                        game.StepSeconds(1f);
+                        if (price.IsStoodOnFrom(Leader.GetPosition()))
+                            continue;
+                        game.StepSeconds(1.5f);
+                        if ((price.IsLit || Map.IsUnlock(spotTile)) && !price.IsStoodOnFrom(Leader.GetPosition()))
+                            faults.Add(
+                                $"{spotTile}: filled beside it, {Leader.GetPosition() - DrawnAt(price)} off its plate"
+                            );
+                    }
+                    // Pressed straight at it from the open ground, at its middle or a little to one side, he stops on
+                    // it; the last push is left to fill it.
+                    foreach (var aside in (ReadOnlySpan<float>)[-0.2f, 0.2f, 0f])
+                    {
+                        if (Map.IsUnlock(spotTile))
+                            break;
+                        game.RetireStandingFoes();
+                        Leader.Teleport(middle + toward * 1.3f + side * aside);
+                        game.StepSeconds(0.5f);
+                        WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                        // A scene that the walk set off holds the world, which pays nothing: sat through, and walked again.
+                        if (CutScenes.IsPlaying || GameEntry.CameraMgr.IsLooking)
+                        {
+                            game.WatchCutScene(hurry: true);
+                            Leader.Teleport(middle + toward * 1.3f + side * aside);
+                            game.StepSeconds(0.5f);
+                            WalkTo(game, middle + side * aside - toward * 0.5f, seconds: 2.5f);
+                        }
+                        var stoodAt = Leader.GetPosition() - DrawnAt(price);
+                        var on = price.IsStoodOnFrom(Leader.GetPosition());
+                        var seen = (price.IsClearlySeen, price.IsLit);
+                        if (aside != 0f)
+                        {
+                            // Against its own tile's cloud, not stopped short by a tree or a rock, nor by the next tile.
+                            if (!on && Vector2.Distance(Leader.GetPosition(), middle) < 0.75f)
+                                faults.Add($"{spotTile}: pressed at it {aside} aside, stopped {stoodAt} off its plate");
+                            game.StepSeconds(0.5f);
+                            continue;
+                        }
+                        game.TryStepUntil(() => Map.IsUnlock(spotTile), 6);
+                        // A price that asks for a level he has not reached only has to be stood on.
+                        var payable = Map.FindTile(spotTile)!.LevelUnlock <= ItemTools.GetLv();
+                        if (!on || (payable && !Map.IsUnlock(spotTile)))
+                            faults.Add(
+                                $"{spotTile}: stopped {stoodAt} off its plate, on it {on}, paid {Map.IsUnlock(spotTile)}, seen and lit {seen}, the world in sight {ECompRoleInteract.IsWorldInSight}"
+                            );
+                    }
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
+        });
+
+    // The first cloud is three tiles with one price, which stays on the tile where it stood: sliding along the cloud to
+    // the next tile and stopping there, the bag full, he stands beside it and it neither comes to him nor fills; back on
+    // its plate, it fills there.
+    [Fact]
+    public void A_price_of_several_tiles_stays_as_the_leader_slides_along_to_the_next_and_fills_back_on_its_plate() =>
         GameRun.Play(game =>
         {
             const string NextTile = "1_-19";
@@ -663,11 +766,17 @@ public class CloudTests
             game.StepSeconds(2f);
             Assert.False(Map.IsUnlock(FirstTile));
 
+            // Along the cloud to under the next tile, and up to it.
             SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf(NextTile) + new Vector2(0f, -0.9f), seconds: 1.5f);
             WalkTo(game, CenterOf(NextTile), seconds: 2f);
             Assert.True(Vector2.Distance(Leader.GetPosition(), CenterOf(NextTile)) < 0.6f, "stands at the next tile");
-            game.StepUntil(() => widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f, 3);
-            Assert.True(IsUnderHead(widget, NextTile));
+            game.StepSeconds(3f);
+            Assert.True(IsUnderHead(widget, FirstTile), "the price came along the cloud to him");
+            Assert.False(Map.IsUnlock(FirstTile), "paid from beside its plate");
+
+            WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.9f), seconds: 1.5f);
+            StopOnPrice(game);
             game.StepSeconds(3f);
             Assert.True(Map.IsUnlock(FirstTile));
         });
@@ -1078,13 +1187,12 @@ public class CloudTests
             Assert.True(widget.LevelTxt.Object.IsActive);
             Assert.False(world.TryGetEntity(hidden.Uid, out _));
 
-            // Its head stays on one of its tiles, however far the camera pulls back.
+            // Its head stays on the plate of one of its tiles, however far the camera pulls back.
             GameEntry.CameraMgr.GetVCameraFollow()!.Size = CameraManager.VIEW_SIZE_SAFEPLACE;
             widget.SetHeadOne(gated.TileIds[^1], 0f);
             widget.ChangePosById(gated.TileIds[^1]);
             game.StepSeconds(1f);
-            var underHead = GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY();
-            Assert.Contains(gated.TileIds.Skip(1), id => Vector2.Distance(CenterOf(id), underHead) < 0.02f);
+            Assert.Contains(gated.TileIds.Skip(1), id => IsUnderHead(widget, id));
 
             gated.CosumeDatas.ForEach(cost => GameEntry.ItemFactory.AddDropSingle(cost.itemID, cost.num));
             Map.UnlockByBtn(widget);
@@ -1154,7 +1262,7 @@ public class CloudTests
             Assert.NotEqual(far, stands);
 
             var spot = Map.PriceSpotOf(far, leader)!.Value;
-            Assert.True(Vector2.Distance(CenterOf(stands), spot) < 0.02f, $"the look goes to {spot}, not the price");
+            Assert.True(Vector2.Distance(PlateOf(widget), spot) < 0.02f, $"the look goes to {spot}, not the price");
             GameEntry.CameraMgr.DirectorLookAtTarget(spot.WithZ(), false, Ease.Linear, isShowArrow: true);
             for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
             {
@@ -1164,6 +1272,52 @@ public class CloudTests
             GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, CenterOf(far).WithZ());
             game.StepSeconds(0.5f);
             Assert.True(IsUnderHead(widget, stands), "the price went to the arrow");
+        });
+
+    // A price stands still where it was first seen while the leader walks along its cloud, the bag full: each cloud of
+    // several tiles, walked by from one end of its edge to the other against the cloud, keeps its price on the tile and
+    // plate it stood on and pays nothing. One that slid along the cloud's edge to sit by him came under his feet as he
+    // passed and was paid.
+    [Fact]
+    public void A_group_price_stands_still_as_the_leader_walks_along_its_cloud() =>
+        GameRun.Play(game =>
+        {
+            const int Plenty = 5000;
+            Enter(game, quiet: true);
+            var groups = Map.UIViews.OfType<TileUnitUI>().Where(view => view.TileIds.Count > 1).ToList();
+            Assert.NotEmpty(groups);
+            foreach (var widget in groups)
+            {
+                foreach (var cost in widget.ConsumeDatas)
+                    GameEntry.ItemFactory.AddDropSingle(cost.itemID, Plenty);
+                var (stands, plate) = ("", Vector2.Zero);
+                var edge = widget
+                    .TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id)))
+                    .OrderBy(id => CenterOf(id).X)
+                    .ThenBy(id => CenterOf(id).Y);
+                foreach (var id in edge)
+                {
+                    // Against the cloud, on each open side of the tile, as a walk along it passes.
+                    foreach (var open in Map.Tiles.Values.Where(tile => Map.IsUnlock(tile.ID)))
+                    {
+                        var toward = CenterOf(open.ID) - CenterOf(id);
+                        if (toward.Length() > 1.1f)
+                            continue;
+                        Leader.Teleport(CenterOf(id) + Vector2.Normalize(toward) * 0.56f);
+                        game.Step(3);
+                        // Where it is first seen, as he comes to its cloud.
+                        if (stands == "")
+                            (stands, plate) = (widget.SpotTile, DrawnAt(widget));
+                        var where = $"{string.Join(',', widget.TileIds.Take(2))}.. by {id}";
+                        Assert.Equal(stands, widget.SpotTile);
+                        Assert.True(
+                            Vector2.Distance(plate, DrawnAt(widget)) < 0.02f,
+                            $"{where}: drawn at {DrawnAt(widget)}, not {plate}"
+                        );
+                        Assert.False(Map.IsUnlock(widget.TileIds.First()), $"{where}: paid in passing");
+                    }
+                }
+            }
         });
 
     // "Clear the cloud on the north road" asks for a cloud that no open ground borders yet: the tap on it leads to the
@@ -1181,8 +1335,9 @@ public class CloudTests
 
             var goal = FormTopBar.TrackedGoal();
             Assert.NotNull(goal);
-            var shown = Map.UIViews.OfType<TileUnitUI>().Select(view => view.SpotTile).ToList();
-            Assert.Equal(BigTile, shown.Single(spot => Vector2.Distance(CenterOf(spot), goal.Value) < 0.01f));
+            var shown = Map.UIViews.OfType<TileUnitUI>().ToList();
+            var led = shown.Single(view => Vector2.Distance(PlateOf(view), goal.Value) < 0.01f);
+            Assert.Contains(BigTile, led.TileIds);
         });
 
     // Each cloud mission counts the cloud that holds its tile however it opens, paid at any of its tiles: the panel's
@@ -1379,10 +1534,14 @@ public class CloudTests
     }
 
     private static bool IsUnderHead(TileUnitUI widget, string id) =>
-        Vector2.Distance(CenterOf(id), GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY())
-        < 0.02f;
+        Vector2.Distance(
+            Map.PlateAt(TileMapMgr.ID2Pos(id)),
+            GameEntry.CameraMgr.SceneCamera.ScreenToWorld(widget.Head.Position).XY()
+        ) < 0.02f;
 
     private static Vector2 CenterOf(string id) => Map.CellToWorld(TileMapMgr.ID2Pos(id));
+
+    private static Vector2 PlateOf(TileUnitUI widget) => Map.PlateAt(TileMapMgr.ID2Pos(widget.SpotTile));
 
     private static int PriceOf(string id) => Map.FindTile(id)!.ConsumeDatas.Single().num;
 
@@ -1401,17 +1560,24 @@ public class CloudTests
     private static FormDrops Overlay => GameEntry.UI.GetUIForm<FormDrops>(nameof(FormDrops))!;
 
     // Sets a price's point in the world so that it stands at a point of the screen.
+    // Moves a price so that it is drawn at a point of the screen.
     private static void PutPrice(string id, Vector2 onScreen) =>
-        Overlay
-            .InUse(UIDropEnum.TileUI)
-            .Single(item => item.Uid == WidgetOf(id)!.UID)
-            .SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
+        PutPriceAt(id, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
 
     // Moves a price so that it is drawn at a point of the world.
     private static void PutPriceAt(string id, Vector2 point)
     {
         var item = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(id)!.UID);
         item.SetPos(item.LastVector2 + point - DrawnAt(WidgetOf(id)!));
+    }
+
+    // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
+    // at, so he is put there again once it has.
+    private static void PutOffPlate(HeadlessHost game, TileUnitUI widget, Vector2 off)
+    {
+        Leader.Teleport(DrawnAt(widget) + off);
+        game.Step(2);
+        Leader.Teleport(DrawnAt(widget) + off);
     }
 
     private static Vector2 DrawnAt(TileUnitUI widget) =>

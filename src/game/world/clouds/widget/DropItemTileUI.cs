@@ -61,6 +61,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         for (var i = 0; i < prices.Count; i++)
         {
             var price = (DropItemTileUI)prices[i];
+            price.m_Widget.StandNearestUntilSeen();
             price.m_Widget.PlaceHead();
             var box = price.m_Widget.ShownBounds;
             if (!price.Trans.IsActive || !box.Overlaps(screen))

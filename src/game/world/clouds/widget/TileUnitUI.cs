@@ -21,11 +21,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How far from the hexagon as drawn the leader's feet stand on the price: his shadow and boots over its outline.
-    // The cloud holds him 0.55 to 0.6 from the price's middle under its lower half, where the hexagon reaches 0.41 down
-    // and its lower sides lie 0.36 from the middle, so a leader against the cloud anywhere under the hexagon has his
-    // feet on its rim, and one beside it or below it, his body over it but his feet on the open ground, has not.
-    private const float FeetReach = 0.25f;
+    // How far from the hexagon as drawn the leader's feet still stand on the price: none. The plate is drawn where his
+    // feet can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and feet beside it,
+    // past its side corners or below its tip with only his body over it, are beside it.
+    private const float FeetReach = 0f;
+
+    // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
+    private const float AwayFromCloud = 3f;
 
     // How near where the price is drawn a point is near the price.
     private const float NearReach = 0.75f;
@@ -67,10 +69,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Vector3 originScale;
     private Vector2 originHeadPos;
 
-    // The point of the world that the widget is kept over, and the middle of the tile that its price stands on, from
-    // which the price is drawn through the view.
+    // The point of the world that the widget is kept over, and the tile that its price stands on, from whose plate
+    // (TileMapMgr.PlateAt) the price is drawn through the view.
     private Vector2 m_Anchor;
-    private Vector2? m_SpotPoint;
+    private Cell? m_SpotCell;
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
@@ -79,6 +81,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private string _headTileId = "";
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
+
+    // Whether the price has been seen where it stands: it stays there until it is out of sight with him away.
+    private bool m_Seen;
+
+    // Whether the price was put on its tile by hand (ShowOn), where it stays however far he goes.
+    private bool m_Put;
 
     public int UID { get; private set; }
 
@@ -121,7 +129,68 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// The tile that the price stands on, which moves only as the leader comes up to another of its tiles; empty for a
+    /// Until the price comes onto the screen, keeps it on the tile of its cloud nearest the leader, so that it is seen
+    /// first on the side he comes from; from then on it stays while he is about its cloud, on the screen or off it, so
+    /// that it never slides along the cloud to sit by him. Once out of sight with him gone away from the cloud, it
+    /// chooses again, so a long cloud's price is by him when he comes back. Called each frame before it is drawn.
+    /// </summary>
+    public void StandNearestUntilSeen()
+    {
+        if (m_Seen)
+        {
+            if (m_Put || IsOnScreen || !IsLeaderAwayFromCloud())
+                return;
+            m_Seen = false;
+        }
+        StandNearestLeader();
+        m_Seen = IsOnScreen;
+    }
+
+    private bool IsLeaderAwayFromCloud()
+    {
+        var map = TileMapMgr.Instance;
+        if (!map.HasMap)
+            return false;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        foreach (var id in _tileIds)
+        {
+            if (map.FindTile(id) is { } tile && Vector2.Distance(map.CellToWorld(tile.pos), leader) < AwayFromCloud)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Puts a group's price on the tile of its cloud beside open ground nearest the leader. It is called until the price
+    /// is first seen and as a cloud beside it opens, and at no other time, so that the price stands still where it was
+    /// seen while he walks about: one that slid along the cloud's edge to sit by him came under feet passing it by.
+    /// </summary>
+    public void StandNearestLeader()
+    {
+        var map = TileMapMgr.Instance;
+        if (_localCenters.Count < 2 || !map.HasMap)
+            return;
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        // A tile with ground beside it that he can stand on comes before one beside trees, rocks or water alone.
+        var (best, bestStands, bestDistance) = (-1, false, float.MaxValue);
+        for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
+        {
+            if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
+                continue;
+            var stands = map.CanStandBeside(tile.pos);
+            var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
+            if ((stands && !bestStands) || (stands == bestStands && distance < bestDistance))
+                (best, bestStands, bestDistance) = (i, stands, distance);
+        }
+        if (best >= 0 && best != m_SpotIndex)
+        {
+            m_SpotIndex = best;
+            SetUIRectPos(_localCenters[best]);
+        }
+    }
+
+    /// <summary>
+    /// The tile that the price stands on, which moves only as its cloud's border changes; empty for a
     /// widget not yet set up, or one whose cloud is a single tile, where the price stands on it.
     /// </summary>
     public string SpotTile =>
@@ -135,6 +204,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         _tileIds.Clear();
         _tileIds.AddRange(ids);
         FindSpot();
+        StandNearestLeader();
         viewMgr.AddUIView(this);
         foreach (var id in ids)
         {
@@ -176,10 +246,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             (_headTileId, _checkDistance) = (compareId, checkDistance);
     }
 
-    /// <summary>Puts the price on one of its tiles, which counts as the nearest until the leader comes nearer another.</summary>
+    /// <summary>Puts the price on one of its tiles, where it then stays as one seen there.</summary>
     public void ShowOn(string tileId, float distance)
     {
-        (_headTileId, _checkDistance) = (tileId, distance);
+        (_headTileId, _checkDistance, m_Seen, m_Put) = (tileId, distance, true, true);
         ChangePosById(tileId);
     }
 
@@ -407,7 +477,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        m_SpotIndex = -1;
+        (m_SpotIndex, m_Seen, m_Put) = (-1, false, false);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -436,15 +506,21 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     protected override void OnLateStep() => PlaceHead();
 
     /// <summary>
-    /// Draws a group's price over the middle of the tile it stands on as the view now shows that tile, however the view
+    /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
     /// is zoomed: as far from the widget's point on the screen as the tile lies from it through the view. The group's
     /// centres are only a first guess, right for one view alone. The overlay calls it each frame once the widget is at its
     /// point.
     /// </summary>
     public void PlaceHead()
     {
-        if (m_SpotPoint is not { } spot || GameEntry.CameraMgr.SceneCamera is not { } camera)
+        if (
+            m_SpotCell is not { } cell
+            || GameEntry.CameraMgr.SceneCamera is not { } camera
+            || !TileMapMgr.Instance.HasMap
+        )
             return;
+        // Asked again each frame: the plate leans toward open ground, which grows as clouds round it open.
+        var spot = TileMapMgr.Instance.PlateAt(cell);
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
@@ -538,13 +614,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         FindSpot();
     }
 
-    // The middle of the tile that the price stands on, once the widget knows its tiles: its centres come first.
+    // The tile that the price stands on, once the widget knows its tiles: a group's centres come first.
     private void FindSpot()
     {
-        m_SpotPoint =
-            m_SpotIndex >= 0 && TileMapMgr.Instance.FindTile(SpotTile) is { } tile
-                ? TileMapMgr.Instance.CellToWorld(tile.pos)
-                : null;
+        m_SpotCell = TileMapMgr.Instance.FindTile(SpotTile) is { } tile ? tile.pos : null;
         PlaceHead();
     }
 
