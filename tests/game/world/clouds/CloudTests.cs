@@ -1085,8 +1085,10 @@ public class CloudTests
             // The leader up beside the price, which the view then holds in the clear part, the arrow over it whole.
             Leader.Teleport(spot + new Vector2(0.5f, 0.5f));
             game.StepSeconds(1.5f);
+            // A mission points at a price where its plate is drawn, which leans off its tile toward open ground.
+            var plate = Map.PlateAt(Map.FindTile(marked.SpotTile)!.pos);
             var pointers = new List<(string, bool, bool)>();
-            foreach (var (arrowAt, markerShown) in new[] { (spot, false), (spot + new Vector2(3f, 0f), true) })
+            foreach (var (arrowAt, markerShown) in new[] { (plate, false), (plate + new Vector2(3f, 0f), true) })
             {
                 GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, arrowAt.WithZ(0f));
                 game.Step(2);
