@@ -144,7 +144,10 @@ public class PointingTests
             // nothing there can be acted on yet.
             goalMarked |=
                 at.Goal is { } goal
-                && (TileMapMgr.Instance.IsOpenAt(goal) == false || FormDrops.Current?.IsArrowOver(goal) == true);
+                && (
+                    TileMapMgr.Instance.IsOpenAt(goal) == false && !at.GoalAtPrice
+                    || FormDrops.Current?.IsArrowOver(goal) == true
+                );
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
                 endsOnGoal = goalShown;
@@ -180,7 +183,7 @@ public class PointingTests
             found.Add($"{row.Id}: its look past the bridge, on to the price at {look.Goal}, said nothing of it");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
-        if (look.Goal != null && row.ListFromEntityConfigs is not { Count: > 0 } && !goalMarked)
+        if (look.Goal != null && (row.ListFromEntityConfigs is not { Count: > 0 } || look.GoalAtPrice) && !goalMarked)
             found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
         if (!endsOnGoal)
             found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
