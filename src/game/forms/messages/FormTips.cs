@@ -378,8 +378,9 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
-        // A rack placed before the mission's arrow or a look's goal came under it moves aside off them, the least way.
-        if (rackBusy && shown == null && m_IsPlaced && SlotsOverPointer())
+        // A rack placed before the mission's arrow or a look's goal came under it moves aside off them, the least way,
+        // once the view holds: moved while the view swept on, it hopped off each thing that passed under it.
+        if (rackBusy && shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking && SlotsOverPointer())
             PlaceRack();
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
@@ -580,10 +581,13 @@ public class FormTips : UIFormBase
         return all;
     }
 
+    // What is sought counts only while a look shows it: out of a look it is every cage, chest and building in sight,
+    // and lines that moved off each as the leader walked by never stood still to be read.
     private static void GatherPointers()
     {
         s_Pointers.Clear();
-        s_Pointers.AddRange(FormTopBar.SoughtOnScreen);
+        if (EntityMgr.Instance.InDirectionMode)
+            s_Pointers.AddRange(FormTopBar.SoughtOnScreen);
         if (FormDrops.Current?.ArrowOnScreen is { } arrow)
             s_Pointers.Add(arrow);
     }
