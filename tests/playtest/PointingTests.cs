@@ -53,7 +53,7 @@ public class PointingTests
         {
             using var player = new Autoplayer(game, TextWriter.Null, Seed);
             var (wrong, looked, tries) = (new List<string>(), new HashSet<int>(), new Dictionary<int, int>());
-            var (mission, since) = (0, 0f);
+            var (mission, since, fromHome) = (0, 0f, new HashSet<int>());
             player.PlayUntil(() =>
             {
                 if (player.MissionId != mission)
@@ -67,12 +67,42 @@ public class PointingTests
                     && IsQuietWorld()
                     && LookAt(game, row, wrong) | (tries[mission] = tries.GetValueOrDefault(mission) + 1) >= Tries
                 )
+                {
                     looked.Add(mission);
+                    if (row.MapId != WorldConst.MAP_ID_MAIN && LookFromHome(game, row, wrong))
+                        fromHome.Add(mission);
+                }
                 return player.HasMission && player.MissionId > LookedUpTo;
             });
             Assert.True(looked.Count > 15, $"only {looked.Count} missions looked at: {string.Join(",", looked)}");
+            Assert.True(
+                fromHome.Count > 5,
+                $"only {fromHome.Count} missions looked at from home: {string.Join(",", fromHome)}"
+            );
             Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         });
+
+    // The same tap made from the home island, across the bridge from the mission's land; the leader is then put back
+    // where he stood, for the play to go on.
+    private static bool LookFromHome(HeadlessHost game, Sys_MainlineMissionEntity row, List<string> wrong)
+    {
+        var leader = TeamManager.Instance.Camptain!;
+        var back = leader.GetPosition();
+        leader.SetPosition(WorldTool.GetTeleportHomePos());
+        try
+        {
+            game.StepSeconds(SettleSeconds);
+            return IsQuietWorld() && FormTopBar.TrackedGoal() != null && LookAt(game, row, wrong);
+        }
+        finally
+        {
+            leader.SetPosition(back);
+            game.StepSeconds(SettleSeconds);
+        }
+    }
+
+    // For the view to follow a leader put elsewhere.
+    private const float SettleSeconds = 1.5f;
 
     // A player reads the new mission before tapping it, and the card takes no tap while it comes in.
     private const float ReadSeconds = 2.5f;
@@ -96,6 +126,7 @@ public class PointingTests
     {
         Look? look = null;
         var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
+        var saidThen = false;
         void Taken(object? _)
         {
             look = Judged(row);
@@ -113,13 +144,18 @@ public class PointingTests
             // nothing there can be acted on yet.
             goalMarked |=
                 at.Goal is { } goal
-                && (TileMapMgr.Instance.IsOpenAt(goal) == false || FormDrops.Current?.IsArrowOver(goal) == true);
+                && (
+                    TileMapMgr.Instance.IsOpenAt(goal) == false && !at.GoalAtPrice
+                    || FormDrops.Current?.IsArrowOver(goal) == true
+                );
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
                 endsOnGoal = goalShown;
-            said |=
-                UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } tip
-                && tip.GetAllInChildren<Label>().Any(label => label.Text.StartsWith(at.TipText));
+            var tip = UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } shown
+                ? shown.GetAllInChildren<Label>()
+                : [];
+            said |= tip.Any(label => label.Text.StartsWith(at.TipText));
+            saidThen |= at.ThenTipText is { } then && tip.Any(label => label.Text.StartsWith(then));
         }
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionTopbarClick, Taken);
         game.Stepped += Watch;
@@ -143,9 +179,11 @@ public class PointingTests
             found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {look.Leader}");
         if (look.WayFirst && !said)
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
+        if (look.ThenTipText != null && !saidThen)
+            found.Add($"{row.Id}: its look past the bridge, on to the price at {look.Goal}, said nothing of it");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
-        if (look.Goal != null && row.ListFromEntityConfigs is not { Count: > 0 } && !goalMarked)
+        if (look.Goal != null && (row.ListFromEntityConfigs is not { Count: > 0 } || look.GoalAtPrice) && !goalMarked)
             found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
         if (!endsOnGoal)
             found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
@@ -162,6 +200,8 @@ public class PointingTests
         bool WayFirst,
         string TipText,
         Vector2? Goal,
+        bool GoalAtPrice,
+        string? ThenTipText,
         List<string> Found
     );
 
@@ -189,21 +229,42 @@ public class PointingTests
         var fromHome =
             MapAreaMgr.Instance.GetMapIdByPos(leader) is var map && map != row.MapId && map == WorldConst.MAP_ID_MAIN;
         var tipText = UIExtension.GetStringById(fromHome ? PastTheBridgeTip : CloudFirstTip).Split('{')[0];
-        // A look at the way goes on to the goal that it names: the thing at its place, or the foes it counts.
-        Vector2? goal = (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position : null;
-        return new(target, leader, atPrice, fromHome, cloudFirst || fromHome, tipText, goal, found);
+        // A look at the way goes on to the goal that it names: the thing at its place, or the foes it counts. Past the
+        // bridge, a goal still under its cloud is shown by the price that opens the way, with its word, and the look
+        // ends there: bare cloud left the player nothing to act on.
+        var priceBeyond = fromHome && cloudFirst;
+        Vector2? goal =
+            priceBeyond ? target
+            : (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position
+            : null;
+        var thenTip = priceBeyond ? UIExtension.GetStringById(CloudFirstTip).Split('{')[0] : null;
+        return new(
+            target,
+            leader,
+            atPrice,
+            fromHome,
+            cloudFirst || fromHome,
+            tipText,
+            goal,
+            priceBeyond,
+            thenTip,
+            found
+        );
     }
 
-    // The goal shows clear of the HUD: the thing or place the mission names, or for a fight, one of the foes it counts
-    // or the place they are awaited at; a look with no way before it, its own target.
+    // The goal shows clear of the HUD: the thing or place the mission names, or for a fight or a gathering, one of the
+    // foes it counts or the sources it asks of, or the place they are awaited at; a look with no way before it, its own
+    // target.
     private static bool GoalShown(Sys_MainlineMissionEntity row, Look look)
     {
         if (look.Goal is not { } goal)
             return look.AtPrice ? FormTopBar.PriceShownWholeAt(look.Target) : InClearSight(look.Target);
+        if (look.GoalAtPrice)
+            return FormTopBar.PriceShownWholeAt(goal);
         return InClearSight(goal)
-            || (MainlineEventType)row.MissionType == MainlineEventType.Monster
+            || (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect
                 && GameEntry.WorldMgr.CurWorldData.AllEntities.Any(foe =>
-                    foe.CreateType == CreateType.Monster
+                    foe.CreateType is CreateType.Monster or CreateType.Collect
                     && !foe.WillRemove
                     && foe.GetWillRender() is { } actor
                     && row.ListFromEntityConfigs?.Contains(actor.GetConfigId()) == true

@@ -94,6 +94,60 @@ public class TipSpotsTests
         Assert.False(covers.Any(shown.Overlaps), layout);
     }
 
+    // Lines already up stayed where they were placed when the mission's arrow or a look's goal came under them: the
+    // column now moves off whatever points the way, the least way, and lines clear of it stay where they are read.
+    public static TheoryData<string, Rect[], Rect, float, int> PointerRows =>
+        new()
+        {
+            { "the arrow beside the lines: they stay", [new(900, 600, 80, 120)], new(900, 600, 80, 120), 0f, 4 },
+            // With the view away from him the column stands above or below what points the way, as it would of him.
+            {
+                "the arrow over the lines, the view away from him",
+                [new(500, 600, 80, 120)],
+                new(500, 600, 80, 120),
+                336f,
+                4
+            },
+            {
+                "a look's goal and its arrow over the lines",
+                [new(400, 450, 300, 200), new(500, 660, 80, 120)],
+                new(400, 450, 300, 330),
+                396f,
+                4
+            },
+            {
+                "the arrow over the lines, the leader beside them",
+                [new(500, 600, 80, 120)],
+                new(870, 400, 140, 330),
+                346f,
+                4
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(PointerRows))]
+    public void Lines_up_move_off_the_arrow_and_the_goal_that_come_under_them_the_least_way(
+        string layout,
+        Rect[] pointers,
+        Rect figure,
+        float move,
+        int slots
+    )
+    {
+        const float slot = 80f,
+            pitch = 92f;
+        Rect[] covers = [Panel, Dock];
+        var over = TipSpots.AnyOver([Rack], pointers);
+        var (moved, open) = over
+            ? TipSpots.ColumnClearOfFigure(Rack, slot, pitch, 4, figure, [.. covers, .. pointers], Rack.YMax)
+            : (0f, 4);
+        Assert.True(MathF.Abs(moved - move) < 0.01f && open == slots, $"{layout}: moved {moved}, {open} slots");
+        var height = open == 4 ? Rack.Height : slot + (open - 1) * pitch;
+        var shown = new Rect(Rack.X, Rack.YMax + moved - height, Rack.Width, height);
+        Assert.False(pointers.Any(shown.Overlaps) || shown.Overlaps(figure), $"{layout}: on what points the way");
+        Assert.False(covers.Any(shown.Overlaps), $"{layout}: on the HUD");
+    }
+
     // The finds of one fight came wherever the highest foe let them, one rack a few hundred pixels from the last as
     // the foes moved about the leader: the next stands where the last was read while that is still clear.
     [Fact]

@@ -378,6 +378,10 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
+        // A rack placed before the mission's arrow or a look's goal came under it moves aside off them, the least way,
+        // once the view holds: moved while the view swept on, it hopped off each thing that passed under it.
+        if (rackBusy && shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking && SlotsOverPointer())
+            PlaceRack();
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;
@@ -437,11 +441,13 @@ public class FormTips : UIFormBase
         itemRack.At = m_RackOverWorld;
         var forms = FindOthers(null);
         var box = RackBox();
-        if (forms == s_NoForms && FormDrops.Current?.FightInSight() is { } leader)
+        if (forms == s_NoForms)
         {
-            // Over the world the tips speak of what the leader found, and he must stay in sight as they come.
+            // Over the world the tips speak of what the leader found, and he must stay in sight as they come; a look
+            // that has taken the view off him still leaves the arrow and the goal it shows to be kept clear.
+            // With him out of sight, the column stands off those as it would off him.
             AddRackCovers();
-            StandClearOfLeader(leader, capsule.Y);
+            StandClearOfLeader(FormDrops.Current?.FightInSight() ?? PointersShown() ?? s_NoForms, capsule.Y);
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below.
@@ -563,9 +569,50 @@ public class FormTips : UIFormBase
     private void AddRackCovers()
     {
         AddWorldCovers();
+        m_OtherTips.AddRange(FormTopBar.SoughtOnScreen);
         m_Titles.Clear();
         FormDrops.Current?.AddTitlesShown(m_Titles);
     }
+
+    // The mission's arrow and the goal that a look or the arrow leads to, as one box; none while neither shows.
+    private static Rect? PointersShown()
+    {
+        GatherPointers();
+        Rect? all = null;
+        foreach (var pointer in s_Pointers)
+            all = all is { } sofar ? sofar.Union(pointer) : pointer;
+        return all;
+    }
+
+    // What is sought counts only while a look shows it: out of a look it is every cage, chest and building in sight,
+    // and lines that moved off each as the leader walked by never stood still to be read.
+    private static void GatherPointers()
+    {
+        s_Pointers.Clear();
+        if (EntityMgr.Instance.InDirectionMode)
+            s_Pointers.AddRange(FormTopBar.SoughtOnScreen);
+        if (FormDrops.Current?.ArrowOnScreen is { } arrow)
+            s_Pointers.Add(arrow);
+    }
+
+    // Whether a line that is up lies on the mission's arrow, or on the goal that a look or the arrow leads to.
+    private bool SlotsOverPointer()
+    {
+        s_Lines.Clear();
+        GatherPointers();
+        if (s_Pointers.Count == 0)
+            return false;
+        foreach (var slot in transItemTips)
+        {
+            if (IsBusy(slot))
+                s_Lines.Add(Box(slot));
+        }
+        return TipSpots.AnyOver(CollectionsMarshal.AsSpan(s_Lines), CollectionsMarshal.AsSpan(s_Pointers));
+    }
+
+    // Gathered each frame a rack shows over the world.
+    private static readonly List<Rect> s_Lines = [];
+    private static readonly List<Rect> s_Pointers = [];
 
     private static bool IsBusy(Animator tip) => tip.Current is { Name: not animTriggerIdle };
 

@@ -340,6 +340,17 @@ public static class TipSpots
         return (ClearOfFigure(column, figure, covers), slots);
     }
 
+    /// <summary>Whether any of the lines up lies on any of what points the way: a line placed before it came is moved.</summary>
+    public static bool AnyOver(ReadOnlySpan<Rect> lines, ReadOnlySpan<Rect> pointers)
+    {
+        foreach (var line in lines)
+        {
+            if (Overlaps(line, pointers))
+                return true;
+        }
+        return false;
+    }
+
     private static bool Overlaps(Rect box, ReadOnlySpan<Rect> covers)
     {
         foreach (var cover in covers)

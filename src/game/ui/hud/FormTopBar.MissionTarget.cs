@@ -391,8 +391,16 @@ public partial class FormTopBar
         {
             if (SpaceIslandTransform != Vector2.Zero)
             {
-                LookAndComeBack(SpaceIslandTransform, GoalAfterTheWay(row));
-                UIExtension.ShowCommonTips(PastTheBridgeTip, UIExtension.GetStringById(row.ShowDesc));
+                // Past the bridge the view goes on to what a tap there would show: a goal still under its cloud by
+                // the price that opens the way, with its word, as bare cloud showed nothing to act on.
+                var beyond = FindTarget(row, out _, out var cloudFirstBeyond, out _);
+                var desc = UIExtension.GetStringById(row.ShowDesc);
+                LookAndComeBack(
+                    SpaceIslandTransform,
+                    beyond != Vector2.Zero ? beyond : null,
+                    cloudFirstBeyond ? desc : null
+                );
+                UIExtension.ShowCommonTips(PastTheBridgeTip, desc);
             }
             return;
         }
@@ -430,22 +438,21 @@ public partial class FormTopBar
             ? GameEntry.DataTable.Proto_RoleDBModel.GetRoleConfig(kind).GetRoleName()
             : null;
 
-    // What the mission names, shown after the way to it, a cloud to open first or the bridge off the home island: the
-    // way alone, a cloud's price or a bridge with whoever stands by it, read as the mission's goal. None where the
-    // mission has no place of its own.
+    // What the mission names, shown after the cloud to open first: the price alone read as the mission's goal. None
+    // where the mission has no place of its own.
     private static Vector2? GoalAfterTheWay(Sys_MainlineMissionEntity row) =>
         FindPoint(row, out _) is var goal && goal != Vector2.Zero ? goal : null;
 
     // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
     // the team until a tap; a look at the way to a goal goes on to the goal first. Gives how long the view takes to get
-    // to the first point.
-    private float LookAndComeBack(Vector2 point, Vector2? then = null)
+    // to the first point. A price looked on at is said to be opened first, for the mission it names, once shown.
+    private float LookAndComeBack(Vector2 point, Vector2? then = null, string? cloudFirstThen = null)
     {
         var seconds = LookAt(point);
         if (seconds > 0f)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
-                then is { } goal ? () => LookOnAt(goal) : ComeBack
+                then is { } goal ? () => LookOnAt(goal, cloudFirstThen) : ComeBack
             );
         return Math.Max(seconds, 0f);
     }
@@ -453,16 +460,25 @@ public partial class FormTopBar
     // The second look of a tap, unless the player has taken the view back meanwhile. Past the bridge the arrow goes on
     // with it and marks the goal; a goal still under its cloud is nothing to act on yet, and an arrow there over plain
     // cloud read as the mission's arrow left behind while its price slid away, so the arrow stays with the price.
-    private void LookOnAt(Vector2 goal)
+    // A price on past the bridge is framed and marked as a first look frames one.
+    private void LookOnAt(Vector2 goal, string? cloudFirst)
     {
         if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
             return;
-        var seconds = GameEntry.CameraMgr.DirectorLookAtTarget(
-            goal.WithZ(),
-            setFollowWhileFinish: false,
-            Ease.InOutQuart,
-            isShowArrow: TileMapMgr.Instance.IsOpenAt(goal) != false
-        );
+        var price = PriceAt(goal);
+        var seconds =
+            price != null
+                ? LookAt(goal)
+                : GameEntry.CameraMgr.DirectorLookAtTarget(
+                    goal.WithZ(),
+                    setFollowWhileFinish: false,
+                    Ease.InOutQuart,
+                    isShowArrow: TileMapMgr.Instance.IsOpenAt(goal) != false
+                );
+        if (price != null)
+            DropItemTileUI.LookedAt = price;
+        if (cloudFirst != null)
+            SayCloudFirstOnceShown(goal, cloudFirst, Math.Max(seconds, 0f));
         m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
         _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);
     }
