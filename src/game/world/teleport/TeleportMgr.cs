@@ -47,6 +47,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
     private static readonly Vector2 PortalHigh = new(0.3f, 1f);
 
+    /// <summary>The portal's gate standing at a spot, as it is drawn, in world units.</summary>
+    public static Rect GateAbout(Vector2 foot) => Rect.FromCorners(foot + PortalLow, foot + PortalHigh);
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
