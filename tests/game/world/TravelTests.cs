@@ -153,6 +153,49 @@ public class TravelTests
                 Assert.True(clear.Contains(GameEntry.Instance.SceneCamera!.WorldToScreen(corner.WithZ()).XY()));
         });
 
+    // A portal has two ends, and no more ever stand, however many trips the team makes through it.
+    [Fact]
+    public void Trips_through_the_portal_leave_no_more_than_its_two_ends_standing() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            OpenUp(game);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var most = 0;
+            for (var trip = 0; trip < 4; trip++)
+            {
+                TeamManager.Instance.Camptain!.SetPosition(
+                    TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
+                );
+                game.StepSeconds(1f);
+                game.RetireStandingFoes();
+                game.GoHomeByPortal();
+                most = Math.Max(most, Standing());
+                game.WalkTo(WorldTool.GetTeleportHomePos());
+                game.WaitOutTeleport();
+                game.StepSeconds(2f);
+                most = Math.Max(most, Standing());
+                GameEntry.UI.HideUI(bar);
+                game.StepSeconds(GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime + 1f);
+                GameEntry.UI.ShowUI(bar);
+                game.Step(3);
+            }
+            Assert.InRange(most, 1, 2);
+            Assert.Equal(0, Standing());
+
+            // An end asked for again while it is still being built, as at a world's entry with the way back kept at
+            // once, is one end, at the latest spot.
+            var (first, latest) = (Steering.LeaderPos + new Vector2(1f, 0f), Steering.LeaderPos + new Vector2(0f, 1f));
+            Teleports.CreateWildPoint(first.X, first.Y);
+            Teleports.CreateWildPoint(latest.X, latest.Y);
+            game.Step(5);
+            Assert.Equal(1, Standing());
+            Assert.Equal(latest, EntityExtention.GetPosition(Teleports.PortWild));
+
+            static int Standing() =>
+                World.CurWorldData.AllEntities.Count(entity => entity.CreateType == CreateType.TeleportPoint);
+        });
+
     // The bars once floated over the landing spot with nobody under them, while the team was carried.
     [Fact]
     public void A_heros_bar_shows_only_while_the_hero_is_drawn_under_it() =>

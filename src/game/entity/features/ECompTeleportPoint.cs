@@ -25,7 +25,7 @@ public class ECompTeleportPoint : EntityComp
 
     public override void OnCompDestroy()
     {
-        Teleports.SetEntity(null, IsHomePoint);
+        Teleports.Release(Entity, IsHomePoint);
         Teleports.UnRegPortFlyFinish(Entity.Uid);
         Teleports.UnRegPortLandFinish(Entity.Uid);
     }

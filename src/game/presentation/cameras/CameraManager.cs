@@ -195,7 +195,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (Vector2.Distance(at, m_LastAt) > PutDown)
             ForgetWalk();
         m_LastAt = at;
-        if (HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack) || !PlainWhileSteered(follow, ref goal))
+        if (
+            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack)
+            || !PlainWhileSteered(follow, ref goal)
+        )
             return;
         var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)

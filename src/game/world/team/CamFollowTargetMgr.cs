@@ -108,7 +108,10 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         }
         var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
         var wayBack = WayBackBeside(leader, perUnit);
-        foreach (var read in (ReadOnlySpan<Rect?>)[FormDrops.Current?.ReadAtLeader, FormDrops.Current?.MarkNearLeader, wayBack])
+        foreach (
+            var read in (ReadOnlySpan<Rect?>)
+                [FormDrops.Current?.ReadAtLeader, FormDrops.Current?.MarkNearLeader, wayBack]
+        )
         {
             if (read is not { } box)
                 continue;
