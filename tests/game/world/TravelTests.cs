@@ -123,12 +123,7 @@ public class TravelTests
         {
             TakeThePortalsKey(game);
             OpenUp(game, homeBuilt ? [Home] : []);
-            TeamManager.Instance.Camptain!.SetPosition(
-                TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
-            );
-            game.StepSeconds(2f);
-            game.RetireStandingFoes();
-            game.GoHomeByPortal();
+            GoHomeFromTheCrossroads(game);
             AssertLandedAt(WorldTool.GetHeroBornPos());
             game.StepSeconds(2f);
             var home = EntityExtention.GetPosition(Teleports.PortHome);
@@ -164,12 +159,7 @@ public class TravelTests
             var most = 0;
             for (var trip = 0; trip < 4; trip++)
             {
-                TeamManager.Instance.Camptain!.SetPosition(
-                    TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
-                );
-                game.StepSeconds(1f);
-                game.RetireStandingFoes();
-                game.GoHomeByPortal();
+                GoHomeFromTheCrossroads(game);
                 most = Math.Max(most, Standing());
                 game.WalkTo(WorldTool.GetTeleportHomePos());
                 game.WaitOutTeleport();
@@ -391,6 +381,15 @@ public class TravelTests
             game.StepSeconds(AFillsStart);
             AssertInSight(EntityExtention.GetPosition(Teleports.PortWild));
         });
+
+    /// <summary>The leader, put down on the crossroads' road, far from home, goes home by the portal.</summary>
+    private static void GoHomeFromTheCrossroads(HeadlessHost game)
+    {
+        TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+        game.StepSeconds(2f);
+        game.RetireStandingFoes();
+        game.GoHomeByPortal();
+    }
 
     /// <summary>The leader, with the portal's key, stands at the price of the crossroads' cloud as one who pays it.</summary>
     private static Vector2 StandAtTheCrossroadsPrice(HeadlessHost game)
