@@ -176,9 +176,16 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     public void CreateHomePoint(float x, float y) => Place(PortHome, ECompTeleportPoint.TYPE_ID_HOME, new(x, y));
 
-    /// <summary>An end has been built, and it is the portal's end of its kind from now on.</summary>
-    public void SetEntity(EntityBase entity, bool isHomePoint)
+    /// <summary>
+    /// An end has been built, and it is the portal's end of its kind from now on; none lets the end of that kind go.
+    /// </summary>
+    public void SetEntity(EntityBase? entity, bool isHomePoint)
     {
+        if (entity is null)
+        {
+            Keep(null, isHomePoint);
+            return;
+        }
         var type = isHomePoint ? ECompTeleportPoint.TYPE_ID_HOME : ECompTeleportPoint.TYPE_ID_WILD;
         if (m_Coming.Remove(type, out var spot) && spot != EntityExtention.GetPosition(entity))
             Place(entity, type, spot);
@@ -188,12 +195,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         Keep(entity, isHomePoint);
     }
 
-    /// <summary>An end has gone: the portal lets it go, and not another that has taken its place.</summary>
-    public void Release(EntityBase entity, bool isHomePoint)
-    {
-        if ((isHomePoint ? PortHome : PortWild) == entity)
-            Keep(null, isHomePoint);
-    }
+    /// <summary>Whether the end is the portal's end of its kind, and not one that another has taken the place of.</summary>
+    public bool Holds(EntityBase entity, bool isHomePoint) => (isHomePoint ? PortHome : PortWild) == entity;
 
     private void Keep(EntityBase? entity, bool isHomePoint)
     {
