@@ -136,6 +136,80 @@ public class TravelTests
             Assert.Equal(FsmBase.NoState, Teleports.CurrState);
         });
 
+    // Landed at home, the player looks for the way back, and it stood under the buttons beside the dock: the view at
+    // rest frames it with him, whole where both fit in the widest view, and else as much of it as leaves him his room,
+    // its top with the sign at least. Once he walks off, the view frames him alone again, easing there with no jump.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Landed_at_home_the_view_shows_the_way_back_until_the_leader_walks_off(bool homeBuilt, bool whole) =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            OpenUp(game, homeBuilt ? [Home] : []);
+            GoHomeFromTheCrossroads(game);
+            AssertLandedAt(WorldTool.GetHeroBornPos());
+            game.StepSeconds(2f);
+            var home = EntityExtention.GetPosition(Teleports.PortHome);
+            AssertInSight(home, whole ? [PortalLow, PortalHigh] : [PortalHigh]);
+
+            var view = GameEntry.CameraMgr.GetVCameraFollow();
+            var perUnit = Screen.Height / (2f * view.ShownSize);
+            game.WalkTo(Steering.LeaderPos + new Vector2(-1.5f, 1.5f));
+            var (last, most) = (view.FollowOffset, 0f);
+            for (var frame = 0; frame < 180; frame++)
+            {
+                game.Step(1);
+                most = MathF.Max(most, Vector2.Distance(view.FollowOffset, last) * perUnit / Clock.Delta);
+                last = view.FollowOffset;
+            }
+            Assert.InRange(most, 0f, 161f);
+            // The view widened to take the way back in, and comes back to the usual close view about him.
+            Assert.InRange(view.Widening, 0.99f, 1.01f);
+            var figure = GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure()!.Value;
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
+            foreach (var corner in new[] { figure.Min, figure.Max })
+                Assert.True(clear.Contains(GameEntry.Instance.SceneCamera!.WorldToScreen(corner.WithZ()).XY()));
+        });
+
+    // A portal has two ends, and no more ever stand, however many trips the team makes through it.
+    [Fact]
+    public void Trips_through_the_portal_leave_no_more_than_its_two_ends_standing() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKey(game);
+            OpenUp(game);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var most = 0;
+            for (var trip = 0; trip < 4; trip++)
+            {
+                GoHomeFromTheCrossroads(game);
+                most = Math.Max(most, Standing());
+                game.WalkTo(WorldTool.GetTeleportHomePos());
+                game.WaitOutTeleport();
+                game.StepSeconds(2f);
+                most = Math.Max(most, Standing());
+                GameEntry.UI.HideUI(bar);
+                game.StepSeconds(GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime + 1f);
+                GameEntry.UI.ShowUI(bar);
+                game.Step(3);
+            }
+            Assert.InRange(most, 1, 2);
+            Assert.Equal(0, Standing());
+
+            // An end asked for again while it is still being built, as at a world's entry with the way back kept at
+            // once, is one end, at the latest spot.
+            var (first, latest) = (Steering.LeaderPos + new Vector2(1f, 0f), Steering.LeaderPos + new Vector2(0f, 1f));
+            Teleports.CreateWildPoint(first.X, first.Y);
+            Teleports.CreateWildPoint(latest.X, latest.Y);
+            game.Step(5);
+            Assert.Equal(1, Standing());
+            Assert.Equal(latest, EntityExtention.GetPosition(Teleports.PortWild));
+
+            static int Standing() =>
+                World.CurWorldData.AllEntities.Count(entity => entity.CreateType == CreateType.TeleportPoint);
+        });
+
     // The bars once floated over the landing spot with nobody under them, while the team was carried.
     [Fact]
     public void A_heros_bar_shows_only_while_the_hero_is_drawn_under_it() =>
@@ -332,6 +406,15 @@ public class TravelTests
             AssertInSight(EntityExtention.GetPosition(Teleports.PortWild));
         });
 
+    /// <summary>The leader, put down on the crossroads' road, far from home, goes home by the portal.</summary>
+    private static void GoHomeFromTheCrossroads(HeadlessHost game)
+    {
+        TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+        game.StepSeconds(2f);
+        game.RetireStandingFoes();
+        game.GoHomeByPortal();
+    }
+
     /// <summary>The leader, with the portal's key, stands at the price of the crossroads' cloud as one who pays it.</summary>
     private static Vector2 StandAtTheCrossroadsPrice(HeadlessHost game)
     {
@@ -348,12 +431,16 @@ public class TravelTests
         return price;
     }
 
-    /// <summary>The whole portal standing at a spot shows in the part of the screen that the HUD leaves clear.</summary>
-    private static void AssertInSight(Vector2 portal)
+    // Opposite corners of the portal's gate about its foot, as it is drawn.
+    private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
+    private static readonly Vector2 PortalHigh = new(0.3f, 1f);
+
+    /// <summary>The whole portal standing at a spot (or the given corners of its gate) shows in the part of the screen that the HUD leaves clear.</summary>
+    private static void AssertInSight(Vector2 portal, Vector2[]? corners = null)
     {
         var camera = GameEntry.Instance.SceneCamera!;
         var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers);
-        foreach (var corner in new Vector2[] { new(-0.3f, -0.1f), new(0.3f, 1f) })
+        foreach (var corner in corners ?? [PortalLow, PortalHigh])
         {
             var seen = camera.WorldToScreen((portal + corner).WithZ()).XY();
             Assert.True(clear.Contains(seen), $"The portal at {portal} shows at {seen}, out of {clear}.");

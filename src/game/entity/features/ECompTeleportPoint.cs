@@ -25,7 +25,9 @@ public class ECompTeleportPoint : EntityComp
 
     public override void OnCompDestroy()
     {
-        Teleports.SetEntity(null, IsHomePoint);
+        // A gone end lets go only of itself: an older one that a newer replaced leaves the newer standing.
+        if (Teleports.Holds(Entity, IsHomePoint))
+            Teleports.SetEntity(null, IsHomePoint);
         Teleports.UnRegPortFlyFinish(Entity.Uid);
         Teleports.UnRegPortLandFinish(Entity.Uid);
     }

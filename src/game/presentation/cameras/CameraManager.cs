@@ -46,6 +46,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Whether the view holds where it stood when the player stopped, and whether a fight was about the leader.
     private bool m_Held;
     private bool m_HadFight;
+    private bool m_HadWayBack;
 
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
@@ -54,6 +55,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>Whether the view is on its way somewhere, and so refuses another look.</summary>
     public bool IsLooking => isInFollow;
+
+    /// <summary>Whether the player has steered the leader since the team was last put down, as at a landing.</summary>
+    public bool HasWalkedSinceLanding => m_WalkFrom is not null || m_Steering;
 
     private static CommonEvent Bus => GameEntry.Event.Common;
 
@@ -160,7 +164,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// easing into each new framing. The boxes are in world units from the point that the view follows.
     /// </summary>
     /// <param name="foes">Whether foes are about the leader.</param>
-    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near, bool foes)
+    /// <param name="wayBack">Whether what he must see holds the way back beside which the team was put down.</param>
+    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near, bool foes, bool wayBack = false)
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
@@ -190,7 +195,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (Vector2.Distance(at, m_LastAt) > PutDown)
             ForgetWalk();
         m_LastAt = at;
-        if (HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes) || !PlainWhileSteered(follow, ref goal))
+        if (
+            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack)
+            || !PlainWhileSteered(follow, ref goal)
+        )
             return;
         var eased = Vectors
             .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
@@ -212,6 +220,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
         }
         follow.FollowOffset = eased;
+        // The way back left behind, the view holds again once it has come back to the usual framing: held before, a
+        // stop on the way froze it wide.
+        if (
+            !wayBack
+            && MathF.Abs(follow.Widening - widening) < Settled
+            && (goal - eased).Length() * perUnit / follow.Widening < SettledPixels
+        )
+            m_HadWayBack = false;
         follow.Widening = Vectors
             .SpringTowards(
                 new(follow.Widening, 0f, 0f),
@@ -250,6 +266,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         return true;
     }
 
+    // How near its goal the view has come back, in the widening's share and in screen pixels.
+    private const float Settled = 0.005f;
+    private const float SettledPixels = 1f;
+
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
@@ -271,11 +291,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect leader,
         Rect? fight,
         Rect? near,
-        bool foes
+        bool foes,
+        bool wayBack
     )
     {
-        var changed = foes != m_HadFight;
+        var changed = foes != m_HadFight || m_HadWayBack && !wayBack;
         m_HadFight = foes;
+        m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
             return false;
         var shown = perUnit / follow.Widening;

@@ -85,8 +85,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     }
 
     // What the view keeps in sight with the leader: the foes about him, what the pad or price he stands at asks and what
-    // the mission's arrow marks near him, with the heroes in the fight where there is room, and at the least the foe
-    // nearest him.
+    // the mission's arrow marks near him, the way back where he has landed beside it, with the heroes in the fight where
+    // there is room, and at the least the foe nearest him.
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
@@ -107,7 +107,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
         var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
-        foreach (var read in (ReadOnlySpan<Rect?>)[FormDrops.Current?.ReadAtLeader, FormDrops.Current?.MarkNearLeader])
+        var wayBack = WayBackBeside(leader, perUnit);
+        foreach (
+            var read in (ReadOnlySpan<Rect?>)
+                [FormDrops.Current?.ReadAtLeader, FormDrops.Current?.MarkNearLeader, wayBack]
+        )
         {
             if (read is not { } box)
                 continue;
@@ -123,7 +127,37 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null);
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null);
+    }
+
+    // A portal's end that stands this near where the team has landed is the way back, which the view shows with him.
+    private const float WayBackReach = 4f;
+
+    /// <summary>
+    /// The gate of the portal's end standing nearest the leader within <see cref="WayBackReach"/>, in the world, while he
+    /// has not walked since the team was put down: landed at home, the player looks for the way back at once, and it
+    /// stood under the buttons. Once he walks the view frames him as usual again.
+    /// </summary>
+    private static Rect? WayBackBeside(EntityBase leader, float perUnit)
+    {
+        if (GameEntry.CameraMgr.HasWalkedSinceLanding)
+            return null;
+        var (at, best) = (leader.GetPosition(), (Rect?)null);
+        var nearest = WayBackReach;
+        var ports = TeleportMgr.Instance;
+        foreach (var port in (ReadOnlySpan<EntityBase?>)[ports.PortHome, ports.PortWild])
+        {
+            if (port is null)
+                continue;
+            var foot = EntityExtention.GetPosition(port);
+            var apart = Vector2.Distance(foot, at);
+            if (apart > nearest)
+                continue;
+            var room = new Vector2(ViewFraming.Margin / perUnit);
+            var gate = TeleportMgr.GateAbout(foot);
+            (nearest, best) = (apart, Rect.FromCorners(gate.Min - room, gate.Max + room));
+        }
+        return best;
     }
 
     // The box of a foe's bar with its level about the head it hangs from, in screen pixels (hud/bars.yaml), and of a

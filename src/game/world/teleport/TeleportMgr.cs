@@ -47,6 +47,9 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     private static readonly Vector2 PortalLow = new(-0.3f, -0.1f);
     private static readonly Vector2 PortalHigh = new(0.3f, 1f);
 
+    /// <summary>The portal's gate standing at a spot, as it is drawn, in world units.</summary>
+    public static Rect GateAbout(Vector2 foot) => Rect.FromCorners(foot + PortalLow, foot + PortalHigh);
+
     /// <summary>Each member's offset from the leader when the flight began.</summary>
     public readonly List<Vector3> LocalPosList = [];
 
@@ -127,6 +130,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     public void OnWorldExit(WorldData worldData)
     {
+        // Ends still being built go with the world they were asked for in.
+        m_Coming.Clear();
         // A dungeon entered from the wilds: the portal home leads back to its door, even after a restart. The world's
         // maps are gone by now, and so is the portal's far end with them: the spot is kept for the next entry to place.
         KeepWayBack(worldData.WorldId, placesPortal: false);
@@ -171,7 +176,29 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     public void CreateHomePoint(float x, float y) => Place(PortHome, ECompTeleportPoint.TYPE_ID_HOME, new(x, y));
 
+    /// <summary>
+    /// An end has been built, and it is the portal's end of its kind from now on; none lets the end of that kind go.
+    /// </summary>
     public void SetEntity(EntityBase? entity, bool isHomePoint)
+    {
+        if (entity is null)
+        {
+            Keep(null, isHomePoint);
+            return;
+        }
+        var type = isHomePoint ? ECompTeleportPoint.TYPE_ID_HOME : ECompTeleportPoint.TYPE_ID_WILD;
+        if (m_Coming.Remove(type, out var spot) && spot != EntityExtention.GetPosition(entity))
+            Place(entity, type, spot);
+        // Should one stand already, as one left from another world's entry, the newer stands in its place.
+        if ((isHomePoint ? PortHome : PortWild) is { } older && older != entity)
+            older.RemoveSelf();
+        Keep(entity, isHomePoint);
+    }
+
+    /// <summary>Whether the end is the portal's end of its kind, and not one that another has taken the place of.</summary>
+    public bool Holds(EntityBase entity, bool isHomePoint) => (isHomePoint ? PortHome : PortWild) == entity;
+
+    private void Keep(EntityBase? entity, bool isHomePoint)
     {
         if (isHomePoint)
             PortHome = entity;
@@ -424,11 +451,19 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     internal void TellPortsOfLanding() => Tell(OnPortLandFinish);
 
-    private static void Place(EntityBase? port, int configId, Vector2 position)
+    // An end is built over frames: one asked for again meanwhile, as when the world is entered and the leader's
+    // way back is kept at once, moves the one coming to its latest spot. Built twice, the first stood for good beside
+    // the second, which alone the portal knew, and every such trip left one more.
+    private readonly Dictionary<int, Vector2> m_Coming = [];
+
+    private void Place(EntityBase? port, int configId, Vector2 position)
     {
         if (port == null)
         {
-            EntityCreateService.CreateTeleportPoint(configId, position.X, position.Y);
+            if (m_Coming.TryAdd(configId, position))
+                EntityCreateService.CreateTeleportPoint(configId, position.X, position.Y);
+            else
+                m_Coming[configId] = position;
             return;
         }
         port.SetPosition(position);
