@@ -297,7 +297,7 @@ public class SystemFormTests
             var place = banner.Rect!.WorldBounds.Center.WithZ();
             var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
             var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
-            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(place).XY());
+            CloudTests.DrawPriceAt(price, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(place).XY());
             game.Step();
             Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(place.XY()));
 

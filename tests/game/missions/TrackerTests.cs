@@ -101,8 +101,7 @@ public sealed class TrackerTests
             var price = clouds
                 .UIViews.OfType<TileUnitUI>()
                 .Single(view =>
-                    clouds.FindTile(view.SpotTile) is { } at
-                    && Vector2.Distance(clouds.CellToWorld(at.pos), target) < 0.01f
+                    clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
                 );
             var tip = UIExtension.Shown<FormTips>()!.Object.Find("Common/Tip")!;
             var text = UIExtension.GetStringById(30013).Split('{')[0];
@@ -272,7 +271,7 @@ public sealed class TrackerTests
                 var isPrice = clouds.UIViews.Any(view =>
                     view is TileUnitUI { SpotTile: var spot }
                     && clouds.FindTile(spot) is { } at
-                    && Vector2.Distance(clouds.CellToWorld(at.pos), target) < 0.01f
+                    && Vector2.Distance(clouds.PlateAt(at.pos), target) < 0.01f
                 );
                 if (clouds.IsOpenAt(target) == false && !isPrice)
                     faults.Add($"{row.Id}: looks at bare cloud, at {target}");

@@ -1006,7 +1006,7 @@ public class HudTests
             {
                 Y = foot.Y - 100f,
             };
-            price.SetPos(GameEntry.CameraMgr.SceneCamera.ScreenToWorld(under.WithZ()).XY());
+            CloudTests.DrawPriceAt(price, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(under.WithZ()).XY());
             game.Step(2);
             Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(under) && box.Overlaps(foot));
 

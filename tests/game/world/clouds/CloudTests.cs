@@ -1567,11 +1567,15 @@ public class CloudTests
         PutPriceAt(id, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(onScreen.WithZ()).XY());
 
     // Moves a price so that it is drawn at a point of the world.
-    private static void PutPriceAt(string id, Vector2 point)
-    {
-        var item = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(id)!.UID);
-        item.SetPos(item.LastVector2 + point - DrawnAt(WidgetOf(id)!));
-    }
+    private static void PutPriceAt(string id, Vector2 point) =>
+        DrawPriceAt(Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(id)!.UID), point);
+
+    /// <summary>
+    /// Moves a shown price so that its plate, which leans off the price's point toward open ground, is drawn at a point
+    /// of the world.
+    /// </summary>
+    internal static void DrawPriceAt(IDropItem price, Vector2 point) =>
+        price.SetPos(price.LastVector2 + point - DrawnAt(price.Trans.Require<TileUnitUI>()));
 
     // Puts the leader down at a point from a price's plate as drawn. The plate leans to the side of its tile he stands
     // at, so he is put there again once it has.
