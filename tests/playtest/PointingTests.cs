@@ -231,13 +231,14 @@ public class PointingTests
         var tipText = UIExtension.GetStringById(fromHome ? PastTheBridgeTip : CloudFirstTip).Split('{')[0];
         // A look at the way goes on to the goal that it names: the thing at its place, or the foes it counts. Past the
         // bridge, a goal still under its cloud is shown by the price that opens the way, with its word, and the look
-        // ends there: bare cloud left the player nothing to act on.
-        var priceBeyond = fromHome && cloudFirst;
+        // ends there: bare cloud left the player nothing to act on. A cloud mission's own price, which stands where the
+        // leader first came by it and not by the spot the mission is named at, is its goal past the bridge as well.
+        var priceBeyond = fromHome && (cloudFirst || ownPrice);
         Vector2? goal =
             priceBeyond ? target
             : (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position
             : null;
-        var thenTip = priceBeyond ? UIExtension.GetStringById(CloudFirstTip).Split('{')[0] : null;
+        var thenTip = fromHome && cloudFirst ? UIExtension.GetStringById(CloudFirstTip).Split('{')[0] : null;
         return new(
             target,
             leader,
