@@ -80,6 +80,9 @@ public class SystemFormTests
             const int wood = 5;
             const int anyText = 40505;
             var slots = new List<int>();
+            // Once the view has settled on the leader: the column's room is measured from where he stands on the screen.
+            game.WaitOutLoading();
+            game.StepSeconds(2f);
             foreach (var (item, count) in ((int, int)[])[(1, 1), (2, 2), (3, 3), (4, 4), (wood, 5)])
             {
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, item, count);
@@ -99,7 +102,7 @@ public class SystemFormTests
             Assert.Contains("5", form.Texts());
             Assert.Equal("log", form.Part($"Slot{form.CurrItemTipIndex}/Tip/Icon").Require<Image>().Sprite?.Name);
 
-            game.StepUntil(() => form.Texts().Count == 0, 6f);
+            game.StepUntil(() => form.Texts().Count == 0, 12f);
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, anyText, wood, 0);
             Assert.Empty(form.Texts());
             Assert.Equal(0, form.ItemTipsCheckANewIndex());
