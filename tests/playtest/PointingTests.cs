@@ -126,7 +126,7 @@ public class PointingTests
     {
         Look? look = null;
         var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
-        var saidThen = false;
+        var (saidThen, endsMarked) = (false, false);
         void Taken(object? _)
         {
             look = Judged(row);
@@ -150,7 +150,10 @@ public class PointingTests
                 );
             // Whatever the view stops at last, before it comes back, is what the player is left with.
             if (EntityMgr.Instance.InDirectionMode && !GameEntry.CameraMgr.IsLooking)
-                endsOnGoal = goalShown;
+            {
+                endsOnGoal = at is { End: { } last, EndAtPrice: true } ? FormTopBar.PriceShownWholeAt(last) : goalShown;
+                endsMarked = at.End is not { } end || EndMarked(end, at.EndAtPrice);
+            }
             var tip = UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } shown
                 ? shown.GetAllInChildren<Label>()
                 : [];
@@ -187,6 +190,10 @@ public class PointingTests
             found.Add($"{row.Id}: its look went on to its goal at {look.Goal} with no arrow to mark it");
         if (!endsOnGoal)
             found.Add($"{row.Id}: its look at {target} ended elsewhere than on what the mission names");
+        else if (!endsMarked)
+            found.Add(
+                $"{row.Id}: its look ended with no arrow on {(look.EndAtPrice ? "the price at" : "its own")} {look.End}"
+            );
         wrong.AddRange(found);
         return true;
     }
@@ -202,8 +209,28 @@ public class PointingTests
         Vector2? Goal,
         bool GoalAtPrice,
         string? ThenTipText,
+        Vector2? End,
+        bool EndAtPrice,
         List<string> Found
     );
+
+    // The thing a chest or building mission names, as it stands in the world: the chest, the pad.
+    private static Vector2? OwnThing(Sys_MainlineMissionEntity row) =>
+        row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox or MainlineEventType.Build, var id), ..]
+        && int.TryParse(id, out var configId)
+        && GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(thing =>
+            thing.CreateType is CreateType.TreasureBox or CreateType.SceneMission
+            && !thing.WillRemove
+            && thing.GetWillRender()?.GetConfigId() == configId
+        )
+            is { } thing
+            ? thing.GetPosition()
+            : null;
+
+    // The look's last stop shows its end clear of the HUD with the mission arrow on it.
+    private static bool EndMarked(Vector2 end, bool atPrice) =>
+        (atPrice ? FormTopBar.PriceShownWholeAt(end) : InClearSight(end))
+        && FormDrops.Current?.IsArrowOver(end) == true;
 
     private static Look Judged(Sys_MainlineMissionEntity row)
     {
@@ -239,6 +266,17 @@ public class PointingTests
             : (cloudFirst || fromHome) && row.Position != Vector2.Zero ? row.Position
             : null;
         var thenTip = fromHome && cloudFirst ? UIExtension.GetStringById(CloudFirstTip).Split('{')[0] : null;
+        // Where the look must end with its arrow: the chest or pad the mission names, or the price of the cloud that
+        // still hides it; a cloud mission's own price; what a gathering leads to. A fight's foes walk about, and are
+        // judged by being in sight.
+        var thingAt = OwnThing(row);
+        var under = (thingAt ?? row.Position) is var named && named != Vector2.Zero && clouds.IsOpenAt(named) == false;
+        (Vector2?, bool) end =
+            priceBeyond || ownPrice || cloudFirst && under ? (target, true)
+            : (MainlineEventType)row.MissionType == MainlineEventType.Monster ? (null, false)
+            : thingAt is { } thing ? (thing, false)
+            : cloudFirst ? (goal, false)
+            : (target, atPrice);
         return new(
             target,
             leader,
@@ -249,6 +287,8 @@ public class PointingTests
             goal,
             priceBeyond,
             thenTip,
+            end.Item1,
+            end.Item2,
             found
         );
     }

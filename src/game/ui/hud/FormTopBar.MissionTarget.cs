@@ -253,9 +253,32 @@ public partial class FormTopBar
     private static Vector2 FindPoint(Sys_MainlineMissionEntity row, out EntityBase? entity)
     {
         entity = null;
+        if (NamedThingAt(row) is { } thing)
+            return thing;
         return row.ListFromEntityConfigs is not { Count: > 0 } && row.Position != Vector2.Zero
             ? row.Position
             : SearchPoint(row, out entity);
+    }
+
+    // Where the chest or the pad that a mission names stands, while it stands: the mission's authored point lies a
+    // little off it, and the arrow there fell on the grass beside the pad, between it and a price.
+    private static Vector2? NamedThingAt(Sys_MainlineMissionEntity row)
+    {
+        if (
+            row.ListFinishTarget is not [(MainlineEventType.CollectTreasureBox or MainlineEventType.Build, var id), ..]
+            || !int.TryParse(id, out var configId)
+        )
+            return null;
+        foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                thing.CreateType is CreateType.TreasureBox or CreateType.SceneMission
+                && !thing.WillRemove
+                && thing.GetWillRender()?.GetConfigId() == configId
+            )
+                return thing.GetPosition();
+        }
+        return null;
     }
 
     // Kept apart from the authored point: the tracker looks every frame, and a search makes its filters each time.
@@ -415,7 +438,12 @@ public partial class FormTopBar
         v2LockTarget = target.WithZ();
         m_LockWorld = GameEntry.WorldMgr.CurWorldId;
         DropItemTileUI.LookedAt = PriceAt(target);
-        var seconds = LookAndComeBack(target, cloudFirst ? GoalAfterTheWay(row) : null);
+        var seconds = LookAndComeBack(
+            target,
+            cloudFirst ? GoalAfterTheWay(row) : null,
+            backTo: cloudFirst ? target : null,
+            cloudFirstThen: cloudFirst ? UIExtension.GetStringById(row.ShowDesc) : null
+        );
         if (cloudFirst)
             SayCloudFirstOnceShown(target, UIExtension.GetStringById(row.ShowDesc), seconds);
         else if (FoesAwaitedAt(row, target, m_TrackedTarget) is { Length: > 0 } foes)
@@ -446,13 +474,21 @@ public partial class FormTopBar
     // Whichever point is shown, the view comes back by itself, so a look at the way off the home island never holds
     // the team until a tap; a look at the way to a goal goes on to the goal first. Gives how long the view takes to get
     // to the first point. A price looked on at is said to be opened first, for the mission it names, once shown.
-    private float LookAndComeBack(Vector2 point, Vector2? then = null, string? cloudFirstThen = null)
+    // A look at the way that goes on to a goal still under its cloud comes back to the price, backTo, before the view
+    // returns: a look that ended on bare cloud left the player nothing to act on and no arrow.
+    private float LookAndComeBack(
+        Vector2 point,
+        Vector2? then = null,
+        string? cloudFirstThen = null,
+        Vector2? backTo = null
+    )
     {
         var seconds = LookAt(point);
         if (seconds > 0f)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
-                then is { } goal ? () => LookOnAt(goal, cloudFirstThen) : ComeBack
+                then is { } goal ? () => LookOnAt(goal, backTo == null ? cloudFirstThen : null, backTo, cloudFirstThen)
+                    : ComeBack
             );
         return Math.Max(seconds, 0f);
     }
@@ -461,7 +497,7 @@ public partial class FormTopBar
     // with it and marks the goal; a goal still under its cloud is nothing to act on yet, and an arrow there over plain
     // cloud read as the mission's arrow left behind while its price slid away, so the arrow stays with the price.
     // A price on past the bridge is framed and marked as a first look frames one.
-    private void LookOnAt(Vector2 goal, string? cloudFirst)
+    private void LookOnAt(Vector2 goal, string? cloudFirst, Vector2? backTo = null, string? cloudFirstBack = null)
     {
         if (!EntityMgr.Instance.InDirectionMode || GameEntry.CameraMgr.IsLooking)
             return;
@@ -480,7 +516,12 @@ public partial class FormTopBar
         if (cloudFirst != null)
             SayCloudFirstOnceShown(goal, cloudFirst, Math.Max(seconds, 0f));
         m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
-        _timeActionForCameraAutoBack = Scheduler.After(Math.Max(seconds, 0f) + LingerSeconds, ComeBack);
+        _timeActionForCameraAutoBack = Scheduler.After(
+            Math.Max(seconds, 0f) + LingerSeconds,
+            backTo is { } way && PriceAt(way) != null && TileMapMgr.Instance.IsOpenAt(goal) == false
+                ? () => LookOnAt(way, cloudFirstBack)
+                : ComeBack
+        );
     }
 
     private static void ComeBack() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
