@@ -340,6 +340,9 @@ public sealed class TrackerTests
         Assert.Equal((true, new Vector2(x, y)), (found, ahead));
     }
 
+    // Long enough for a look at the way, on to the goal under its cloud and back to the way.
+    private const float LookSeconds = 16f;
+
     // A goal a long walk off: the marker came after the look and went after its ten seconds with the goal still off
     // the screen, the leader not yet there. It stays until the goal is in sight, and goes as the team leaves the goal's
     // world.
@@ -349,14 +352,18 @@ public sealed class TrackerTests
         {
             game.WaitOutLoading();
             game.RetireStandingFoes();
-            // Out past the bridge, where no way leads yet.
+            // Out past the bridge, where no way leads yet: a chest that stands nowhere in this world, whose look goes
+            // to the mission's point.
             var row = Tables.Sys_MainlineMissionDBModel[Missions.GetCurrMainlineMissionId()];
             row.FromMapPoint = "(8.5,0.87)";
+            row.Target = "(5,0)";
             row.Parse();
             var far = FormTopBar.LookOf(row).Target;
             var trace = UIExtension.Shown<FormTopBar>()!.Object.GetAllInChildren<TargetTrace>().Single();
             game.Tap<FormTopBar>("Running");
-            game.StepSeconds(8f);
+            game.StepSeconds(1f);
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode, LookSeconds);
+            game.StepSeconds(1f);
             Assert.True(trace.FlagUpdate.Value, "no marker after the look");
             game.StepSeconds(10f);
             var camera = GameEntry.Instance.SceneCamera;

@@ -96,7 +96,7 @@ public class TravelTests
 
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
-            AssertLandedAt(WorldTool.GetHeroBornPos());
+            AssertLandedAt(TeleportMgr.HomeLanding());
             Assert.False(Travel.CanOpenPortal);
             Assert.True(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
 
@@ -137,21 +137,21 @@ public class TravelTests
         });
 
     // Landed at home, the player looks for the way back, and it stood under the buttons beside the dock: the view at
-    // rest frames it with him, whole where both fit in the widest view, and else as much of it as leaves him his room,
-    // its top with the sign at least. Once he walks off, the view frames him alone again, easing there with no jump.
+    // rest frames it with him, whole, before the home is built and after, when the team is put down by the home and
+    // was too far from it for one view. Once he walks off, the view frames him alone again, easing there with no jump.
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void Landed_at_home_the_view_shows_the_way_back_until_the_leader_walks_off(bool homeBuilt, bool whole) =>
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Landed_at_home_the_view_shows_the_way_back_until_the_leader_walks_off(bool homeBuilt) =>
         GameRun.Play(game =>
         {
             TakeThePortalsKey(game);
             OpenUp(game, homeBuilt ? [Home] : []);
             GoHomeFromTheCrossroads(game);
-            AssertLandedAt(WorldTool.GetHeroBornPos());
+            AssertLandedAt(TeleportMgr.HomeLanding());
             game.StepSeconds(2f);
             var home = EntityExtention.GetPosition(Teleports.PortHome);
-            AssertInSight(home, whole ? [PortalLow, PortalHigh] : [PortalHigh]);
+            AssertInSight(home, [PortalLow, PortalHigh]);
 
             var view = GameEntry.CameraMgr.GetVCameraFollow();
             var perUnit = Screen.Height / (2f * view.ShownSize);

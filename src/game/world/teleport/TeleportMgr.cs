@@ -227,7 +227,7 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// <summary>The way out from home uses the portal up.</summary>
     public void TeleportStartUsePort(bool fromHome)
     {
-        var target = fromHome ? EntityExtention.GetPosition(PortWild) : WorldTool.GetHeroBornPos();
+        var target = fromHome ? EntityExtention.GetPosition(PortWild) : HomeLanding();
         WillLandOnMapEnter = false;
         TargetPos = target.WithZ();
         TeleportStartForMap(null);
@@ -239,6 +239,28 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
         UsePort = true;
         TeleportService.ReportStart(VectorText.Of(target), usesPort: true);
     }
+
+    /// <summary>
+    /// Where the way home puts the team down: the born spot, drawn toward the home end until both fit the widest view,
+    /// on ground the team can stand on. From the built home's born spot the leader and the way back that he came by
+    /// were too far apart for one view, which showed only the portal's top.
+    /// </summary>
+    public static Vector2 HomeLanding()
+    {
+        var (born, home) = (WorldTool.GetHeroBornPos(), WorldTool.GetTeleportHomePos());
+        var apart = Vector2.Distance(born, home);
+        if (apart <= LandingReach)
+            return born;
+        var spot = home + (born - home) * (LandingReach / apart);
+        return WalkSurface.Current is null ? spot
+            : WalkSurface.Nearest(spot, LandingGive) is { } ground ? ground.XY()
+            : born;
+    }
+
+    // How far from the home end a landing may be, in units, for both to fit the widest view; and how far aside of that
+    // spot the ground may be found.
+    private const float LandingReach = 2.5f;
+    private const float LandingGive = 0.3f;
 
     /// <param name="onFly">Runs when the team has vanished. A flight under way goes on, and takes this in place of its own.</param>
     public void TeleportStartForMap(Action? onFly)
