@@ -487,7 +487,8 @@ public partial class FormTopBar
         if (seconds > 0f)
             _timeActionForCameraAutoBack = Scheduler.After(
                 seconds + LingerSeconds,
-                then is { } goal ? () => LookOnAt(goal, backTo == null ? cloudFirstThen : null, backTo, cloudFirstThen)
+                then is { } goal
+                    ? () => LookOnAt(goal, backTo == null ? cloudFirstThen : null, backTo, cloudFirstThen)
                     : ComeBack
             );
         return Math.Max(seconds, 0f);
