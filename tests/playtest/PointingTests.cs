@@ -214,12 +214,14 @@ public class PointingTests
         List<string> Found
     );
 
-    // The thing a chest or building mission names, as it stands in the world: the chest, the pad.
+    // The thing a chest or building mission names, as it stands in the world: the chest, the pad; a chest that shares
+    // a pad's number is not that pad.
     private static Vector2? OwnThing(Sys_MainlineMissionEntity row) =>
-        row.ListFinishTarget is [(MainlineEventType.CollectTreasureBox or MainlineEventType.Build, var id), ..]
+        row.ListFinishTarget
+            is [(var kind and (MainlineEventType.CollectTreasureBox or MainlineEventType.Build), var id), ..]
         && int.TryParse(id, out var configId)
         && GameEntry.WorldMgr.CurWorldData.AllEntities.FirstOrDefault(thing =>
-            thing.CreateType is CreateType.TreasureBox or CreateType.SceneMission
+            thing.CreateType == (kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox)
             && !thing.WillRemove
             && thing.GetWillRender()?.GetConfigId() == configId
         )

@@ -261,21 +261,21 @@ public partial class FormTopBar
     }
 
     // Where the chest or the pad that a mission names stands, while it stands: the mission's authored point lies a
-    // little off it, and the arrow there fell on the grass beside the pad, between it and a price.
+    // little off it, and the arrow there fell on the grass beside the pad, between it and a price. A chest and a pad
+    // may share a number (the home's pad and the west grove's chest), so each kind of mission looks only at its own
+    // kind of thing.
     private static Vector2? NamedThingAt(Sys_MainlineMissionEntity row)
     {
         if (
-            row.ListFinishTarget is not [(MainlineEventType.CollectTreasureBox or MainlineEventType.Build, var id), ..]
+            row.ListFinishTarget
+                is not [(var kind and (MainlineEventType.CollectTreasureBox or MainlineEventType.Build), var id), ..]
             || !int.TryParse(id, out var configId)
         )
             return null;
+        var wanted = kind == MainlineEventType.Build ? CreateType.SceneMission : CreateType.TreasureBox;
         foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if (
-                thing.CreateType is CreateType.TreasureBox or CreateType.SceneMission
-                && !thing.WillRemove
-                && thing.GetWillRender()?.GetConfigId() == configId
-            )
+            if (thing.CreateType == wanted && !thing.WillRemove && thing.GetWillRender()?.GetConfigId() == configId)
                 return thing.GetPosition();
         }
         return null;
