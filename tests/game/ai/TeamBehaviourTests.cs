@@ -233,6 +233,34 @@ public class TeamBehaviourTests
             Assert.InRange(mates.Max(uid => Gap(Get(uid), Leader)), 0f, 2f);
         });
 
+    // A mate drawn in front of the leader hides him: one that stands below him, within his width, covers his body. Once
+    // he stands, his mates stand clear of him that way too, whether they ran up behind him, were left in front of him or
+    // stood on him.
+    [Theory]
+    [InlineData("walked up", Key.W, 0f, 0f)]
+    [InlineData("walked down", Key.S, 0f, 0f)]
+    [InlineData("left just below him", null, 0.1f, -0.45f)]
+    [InlineData("left on his feet", null, -0.05f, -0.1f)]
+    public void Teammates_that_stand_with_the_leader_are_not_drawn_over_him(string how, Key? key, float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var (fight, mates) = BeginWithThreeMates(game);
+            if (key is { } walk)
+                game.Hold(walk, 1.5f);
+            else
+                Get(mates[0]).Teleport(Leader.GetPosition() + new Vector2(x, y));
+            game.StepSeconds(3);
+            var over = fight.Most(
+                () =>
+                    mates.Count(uid =>
+                        Get(uid).GetPosition() - Leader.GetPosition() is var off
+                        && (off.Length() < 0.4f || off.Y is < 0f and > -0.7f && MathF.Abs(off.X) < 0.4f)
+                    ),
+                2
+            );
+            Assert.True(over == 0, $"{how}: {over} mates over him");
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>
