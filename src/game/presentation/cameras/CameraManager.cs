@@ -218,8 +218,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 foes,
                 wayBack,
                 (!foes && sight ? team : null, goal, perUnit / widening)
-            )
-            || !PlainWhileSteered(follow, ref goal)
+            ) || !PlainWhileSteered(follow, ref goal)
         )
             return;
         var eased = Vectors
