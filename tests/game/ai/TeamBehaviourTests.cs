@@ -233,6 +233,41 @@ public class TeamBehaviourTests
             Assert.InRange(mates.Max(uid => Gap(Get(uid), Leader)), 0f, 2f);
         });
 
+    // A mate drawn in front of the leader hides him: one that stands below him, within his width, covers his body. Once
+    // he stands, his mates stand clear of him that way too, whether they ran up behind him, were left in front of him or
+    // stood on him.
+    [Theory]
+    [InlineData("walked up", Key.W, 0f, 0f, false)]
+    [InlineData("walked down", Key.S, 0f, 0f, false)]
+    [InlineData("left just below him", null, 0.1f, -0.45f, false)]
+    [InlineData("left on his feet", null, -0.05f, -0.1f, false)]
+    [InlineData("resting just below him in a safe place", null, -0.1f, -0.4f, true)]
+    public void Teammates_that_stand_with_the_leader_are_not_drawn_over_him(
+        string how,
+        Key? key,
+        float x,
+        float y,
+        bool safe
+    ) =>
+        GameRun.Play(game =>
+        {
+            var (fight, mates) = BeginWithThreeMates(game, safe);
+            if (key is { } walk)
+                game.Hold(walk, 1.5f);
+            else
+                Get(mates[0]).Teleport(Leader.GetPosition() + new Vector2(x, y));
+            game.StepSeconds(3);
+            var over = fight.Most(
+                () =>
+                    mates.Count(uid =>
+                        Get(uid).GetPosition() - Leader.GetPosition() is var off
+                        && (off.Length() < 0.4f || off.Y is < 0f and > -0.7f && MathF.Abs(off.X) < 0.4f)
+                    ),
+                2
+            );
+            Assert.True(over == 0, $"{how}: {over} mates over him");
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>
@@ -322,18 +357,8 @@ public class TeamBehaviourTests
     public void In_a_safe_place_a_teammate_strolls_to_a_point_stands_there_and_later_strolls_on() =>
         GameRun.Play(game =>
         {
-            const int Zone = 9910;
             var fight = new Skirmish(game);
-            PlayerData.AddRows(
-                Clearing.Tables.Proto_SafePlaceDBModel,
-                new Proto_SafePlaceEntity
-                {
-                    Id = Zone,
-                    ShapeType = 1,
-                    Size = "(6,6)",
-                }
-            );
-            fight.Field.Place(MapUnitType.SafePlace, Zone, Paddock.West);
+            PlaceSafePlace(fight);
             var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
             fight.Begin();
             var mate = Get(mateUid);
@@ -516,10 +541,27 @@ public class TeamBehaviourTests
         };
     }
 
+    private static void PlaceSafePlace(Skirmish fight)
+    {
+        const int Zone = 9910;
+        PlayerData.AddRows(
+            Clearing.Tables.Proto_SafePlaceDBModel,
+            new Proto_SafePlaceEntity
+            {
+                Id = Zone,
+                ShapeType = 1,
+                Size = "(6,6)",
+            }
+        );
+        fight.Field.Place(MapUnitType.SafePlace, Zone, Paddock.West);
+    }
+
     // A tree that takes an axe's stroke, with no axe asked of the bag, and the leader given the skill to chop it.
-    private static (Skirmish Fight, int[] Mates) BeginWithThreeMates(HeadlessHost game)
+    private static (Skirmish Fight, int[] Mates) BeginWithThreeMates(HeadlessHost game, bool safe = false)
     {
         var fight = new Skirmish(game);
+        if (safe)
+            PlaceSafePlace(fight);
         var mates = new[] { Clearing.Ranger, PlayerData.Witch, PlayerData.Smith }
             .Select(UserMgr.Instance.AddAndAutoTeam)
             .ToArray();

@@ -114,6 +114,52 @@ public class CameraManagerTests
             }
         });
 
+    // A foe idling a step beyond a fight, where the view set on the leader put it under the dock, the joystick or the
+    // side buttons, is framed with him once he stands, and neither of them is under the HUD; as it wanders about its
+    // home the view stays still.
+    [Theory]
+    [InlineData("below, over the dock", 0.3f, -2.6f)]
+    [InlineData("down and left, over the joystick", -1f, -2.7f)]
+    [InlineData("down and right, over the dock", 1.2f, -2.6f)]
+    [InlineData("up and left, under the side buttons", -1.3f, 2.2f)]
+    public void A_foe_idling_beyond_a_fight_stands_clear_of_the_hud_and_its_wander_leaves_the_view_still(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var foe = FoeBesideTheLeader(game, new(x, y));
+            Tutorials.SwitchOff();
+            var (leader, them) = (TeamManager.Instance.Camptain!, Paddock.Find(foe)!);
+            var home = them.GetBornPosition();
+            them.SetPosition(home);
+            game.StepSeconds(3);
+            var apart = Vector2.Distance(leader.GetPosition(), home);
+            Assert.True(apart > HudVeil.FightReach, $"{where}: the foe came within a fight's reach, {apart:F1}");
+            var covers = FormTopBar.Covers.ToArray();
+            foreach (var (who, box) in LeaderAndFoe(foe))
+            {
+                foreach (var cover in covers)
+                    Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
+            }
+
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            var (offset, widening) = (follow.FollowOffset, follow.Widening);
+            foreach (var heading in new[] { 0f, 90f, 180f, 270f })
+            {
+                var to = home + BattleConstDefine.Instance.Monster_Idle_Radius * Vectors.FromHeading(heading);
+                if (Vector2.Distance(to, leader.GetPosition()) < HudVeil.FightReach + 0.1f)
+                    continue;
+                them.SetPosition(to);
+                game.StepSeconds(0.5f);
+                Assert.True(
+                    (follow.FollowOffset - offset).Length() < 0.01f && MathF.Abs(follow.Widening - widening) < 0.01f,
+                    $"{where}, {heading}: the view went after the foe, {offset} to {follow.FollowOffset}"
+                );
+            }
+        });
+
     // The needs over a pad hang over its building, a step or so above the leader who stands at it, higher than the
     // middle of the clear part leaves room for below the mission panel: the view keeps them in sight with him, whole and
     // unfaded, and him clear of the HUD.

@@ -11,14 +11,36 @@ internal static class Following
     /// inside <see cref="Beside"/>. One sent to the leader's own point would walk on into him until the two touched,
     /// and the team would stand on him and hide him.
     /// </summary>
+    /// <remarks>
+    /// A spot that would be in front of him, drawn over his figure, is turned to his side at the same height.
+    /// </remarks>
     public static Vector2 SideOf(Vector2 follower, Vector2 leader, float standOff = StandOff)
     {
         var away = follower - leader;
-        return away.LengthSquared() > 0f ? leader + away.Normalized() * standOff : leader;
+        if (away.LengthSquared() <= 0f)
+            return leader;
+        var spot = leader + away.Normalized() * standOff;
+        return IsOver(spot, leader) ? new(leader.X + (away.X < 0f ? -standOff : standOff), spot.Y) : spot;
     }
 
     /// <summary>Nearer than this, a follower stands on the leader's figure and steps off to his side.</summary>
     public const float TooNear = 0.8f * Beside;
+
+    // One below him is drawn in front of him: within a little more than half his width and most of his height, it
+    // covers his body and he is lost behind it.
+    private const float HalfWidth = 0.8f * Beside;
+    private const float InFront = 1.4f * Beside;
+
+    /// <summary>
+    /// Whether a follower at <paramref name="follower"/> hides the leader: on his feet, or in front of him and drawn
+    /// over his figure.
+    /// </summary>
+    public static bool IsOver(Vector2 follower, Vector2 leader)
+    {
+        var off = follower - leader;
+        return off.LengthSquared() < TooNear * TooNear
+            || off.Y < 0f && off.Y > -InFront && MathF.Abs(off.X) < HalfWidth;
+    }
 
     /// <summary>
     /// How far from the leader one who stood on him steps off to: a stride more than a walk's shortest, or the walk would

@@ -35,8 +35,8 @@ public sealed class RandomIdle : Dawdling
         }
         _walkStartTime = 0;
 
-        // The leader may have walked into one who stood still, or have stopped beside one who ran on.
-        if (DistanceTo(leader) < Following.TooNear)
+        // The leader may have walked into one who stood still, or have stopped beside one who ran on, or in front of him.
+        if (Following.IsOver(Position, leader))
         {
             _walkStartTime = now;
             return SetOff(Following.SideOf(Position, leader, Following.SteppedOff));

@@ -165,7 +165,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </summary>
     /// <param name="foes">Whether foes are about the leader.</param>
     /// <param name="wayBack">Whether what he must see holds the way back beside which the team was put down.</param>
-    public void FrameFollow(Rect leader, Rect? fight, Rect? team, Rect? near, bool foes, bool wayBack = false)
+    /// <param name="sight">Whether <paramref name="team"/> holds the ground of foes in sight beyond a fight.</param>
+    public void FrameFollow(
+        Rect leader,
+        Rect? fight,
+        Rect? team,
+        Rect? near,
+        bool foes,
+        bool wayBack = false,
+        bool sight = false
+    )
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
         // that it comes back to where it was and does not swing when the HUD does.
@@ -189,6 +198,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
                 ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
                 ?? widest;
+        // With no fight about him, it widens as far as holds the foes in sight with him, where that is not too far.
+        if (!foes && sight && team is { } seen)
+            widening = MathF.Max(widening, ViewFraming.Widening(clear, perUnit, leader, seen, widest) ?? 1f);
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
@@ -196,8 +208,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             ForgetWalk();
         m_LastAt = at;
         if (
-            HeldOnceStopped(follow, clear, perUnit, leader, fight, near, foes, wayBack)
-            || !PlainWhileSteered(follow, ref goal)
+            HeldOnceStopped(
+                follow,
+                clear,
+                perUnit,
+                leader,
+                fight,
+                near,
+                foes,
+                wayBack,
+                (!foes && sight ? team : null, goal, perUnit / widening)
+            ) || !PlainWhileSteered(follow, ref goal)
         )
             return;
         var eased = Vectors
@@ -281,7 +302,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
-    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands.
+    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands, or, with
+    /// no fight about him, when the ground of foes in <paramref name="sight"/> is out of it and its framing would hold it.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -292,7 +314,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? fight,
         Rect? near,
         bool foes,
-        bool wayBack
+        bool wayBack,
+        (Rect? Box, Vector2 Offset, float PerUnit) sight
     )
     {
         var changed = foes != m_HadFight || m_HadWayBack && !wayBack;
@@ -305,6 +328,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             !changed
             && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
+            && (
+                sight.Box is not { } seen
+                || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
+                || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
+            )
         )
         {
             (m_LeadVelocity, m_WidenVelocity) = (default, default);

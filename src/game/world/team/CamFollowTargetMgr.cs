@@ -13,6 +13,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     // in sight with him and the heroes about him; the HUD gives way to the same fight.
     private const float FightReach = HudVeil.FightReach;
 
+    // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
+    // the clear part holds them too: the view, set on him, left a foe idling a step beyond a fight under the dock, the
+    // joystick or the top rows.
+    private const float SightReach = 3.6f;
+
     private static readonly List<EntityBase> s_Near = [];
 
     private static readonly Vector3 s_ArrowScale = new(0.5f, 0.5f, 1f);
@@ -92,17 +97,22 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var figure = FigureOf(leader, followed);
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            FightReach,
+            SightReach,
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
+        var (fight, seen, nearest, nearestApart) = ((Rect?)null, (Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
         {
-            fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
+            if (apart > FightReach * FightReach)
+            {
+                seen = (seen ?? figure).Union(HomeOf(s_Near[i], followed));
+                continue;
+            }
+            fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
             if (apart < nearestApart)
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
@@ -127,7 +137,22 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null);
+        // Foes in sight beyond a fight are the least of what is framed: held where the view, widened no further than it
+        // ever is, has room for them with the rest, and never drawing it from what he must see.
+        if (seen is { } beyond)
+            (fight, team) = (fight ?? figure, (team ?? fight ?? figure).Union(beyond));
+        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null, seen != null);
+    }
+
+    /// <summary>
+    /// An idle foe's figure where it stands at home, about which it wanders: framed where it stood at each moment, the
+    /// view drifted as it wandered and drew a price held to pay from under the pointer.
+    /// </summary>
+    private static Rect HomeOf(EntityBase foe, Vector2 followed)
+    {
+        var (home, feet) = (foe.GetBornPosition(), foe.GetPosition());
+        var box = HudVeil.FigureBox(home, home + (foe.GetHeadPos()?.XY() ?? feet) - feet);
+        return box with { X = box.X - followed.X, Y = box.Y - followed.Y };
     }
 
     // A portal's end that stands this near where the team has landed is the way back, which the view shows with him.

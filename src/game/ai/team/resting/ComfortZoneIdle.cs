@@ -16,7 +16,15 @@ public sealed class ComfortZoneIdle : Action
     {
         var now = Clock.UtcNow.Ticks;
         if (now - thinkLifeTime < RestTicks)
+        {
+            // The leader may have stopped on one who rests, or just behind it, and be lost behind it.
+            if (!_creature.HasPath() && TeamMemberAI.Following.IsOver(Position, LeaderPosition))
+                HeadFor(
+                    TeamMemberAI.Following.SideOf(Position, LeaderPosition, TeamMemberAI.Following.SteppedOff),
+                    _creature.GetMoveSpeed()
+                );
             return RUNNING;
+        }
         if (TheTeam.PointInSafePlaceGetter is { } place && IsZero(targetPos))
         {
             if (TeamEntity != null)
