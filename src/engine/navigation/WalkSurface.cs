@@ -24,11 +24,18 @@ public sealed class WalkSurface : Behaviour
         FrameLoop.Stopped += static () =>
         {
             Current = null;
+            Revision++;
             s_Obstacles.Clear();
             StaleObstacles.Clear();
         };
 
     public static WalkSurface? Current { get; private set; }
+
+    /// <summary>
+    /// Moves on whenever the ground in force may answer a query differently: another surface, or an obstacle come, gone
+    /// or moved. What is worked out from the ground holds for as long as this stays.
+    /// </summary>
+    public static int Revision { get; private set; }
 
     /// <summary>How far the middle of an agent stays from obstacles and from the edge of the ground.</summary>
     [Authored]
@@ -102,6 +109,7 @@ public sealed class WalkSurface : Behaviour
                 if (m_Baking != baking || !IsActiveAndEnabled)
                     return;
                 (m_Meshes, m_Ground, m_Areas, Current) = (meshes, ground, areas, this);
+                Revision++;
                 foreach (var mesh in meshes.Values)
                     mesh.SetObstacles(s_Obstacles.Values);
             }
@@ -137,6 +145,7 @@ public sealed class WalkSurface : Behaviour
             return;
         else
             s_Obstacles[obstacle] = now;
+        Revision++;
 
         if (Current == null)
             return;
@@ -163,7 +172,7 @@ public sealed class WalkSurface : Behaviour
     {
         (m_Meshes, m_Ground, m_Areas, m_Baking) = ([], [], 0, null);
         if (Current == this)
-            Current = null;
+            (Current, Revision) = (null, Revision + 1);
     }
 
     private static WalkMesh BakeMesh(

@@ -80,6 +80,9 @@ public partial class MapDataMgr
 
     public bool IsTileUnlock(string tileID) => _tileMapUnlock.Contains(tileID);
 
+    /// <summary>How many tiles are open. Tiles only ever open, so a change in this says that one has.</summary>
+    public int UnlockedTileCount => _tileMapUnlock.Count;
+
     public void InitPreUnlockTile(IEnumerable<string> tileIds)
     {
         var before = _tileMapUnlock.Count;
