@@ -148,7 +148,7 @@ public partial class TileMapMgr
             _tilemap,
             Tiles.Count,
             _forbidden.Count,
-            GameEntry.NetData.MapDataMgr.UnlockedTileCount,
+            GameEntry.NetData.MapDataMgr.UnlockRevision,
             WalkSurface.Revision
         );
         if (stamp != m_EdgeStamp)
