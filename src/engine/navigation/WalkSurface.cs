@@ -13,6 +13,7 @@ public sealed class WalkSurface : Behaviour
 
     private static readonly Dictionary<WalkObstacle, Vector2[]> s_Obstacles = [];
     private static float s_Clearance = UsualClearance;
+    private static int s_Revision;
 
     // A mesh for each set of areas in use, so that no query has to mind a mask.
     private Dictionary<int, WalkMesh> m_Meshes = [];
@@ -24,11 +25,26 @@ public sealed class WalkSurface : Behaviour
         FrameLoop.Stopped += static () =>
         {
             Current = null;
+            s_Revision++;
             s_Obstacles.Clear();
             StaleObstacles.Clear();
         };
 
     public static WalkSurface? Current { get; private set; }
+
+    /// <summary>
+    /// Moves on whenever the ground in force may answer a query differently: another surface, or an obstacle come, gone
+    /// or moved. What is worked out from the ground holds for as long as this stays. Obstacles that moved since they were
+    /// last filed are filed first, as every query does, lest an answer kept from before their move pass for a new one.
+    /// </summary>
+    public static int Revision
+    {
+        get
+        {
+            RefileObstacles();
+            return s_Revision;
+        }
+    }
 
     /// <summary>How far the middle of an agent stays from obstacles and from the edge of the ground.</summary>
     [Authored]
@@ -102,6 +118,7 @@ public sealed class WalkSurface : Behaviour
                 if (m_Baking != baking || !IsActiveAndEnabled)
                     return;
                 (m_Meshes, m_Ground, m_Areas, Current) = (meshes, ground, areas, this);
+                s_Revision++;
                 foreach (var mesh in meshes.Values)
                     mesh.SetObstacles(s_Obstacles.Values);
             }
@@ -137,6 +154,7 @@ public sealed class WalkSurface : Behaviour
             return;
         else
             s_Obstacles[obstacle] = now;
+        s_Revision++;
 
         if (Current == null)
             return;
@@ -163,7 +181,7 @@ public sealed class WalkSurface : Behaviour
     {
         (m_Meshes, m_Ground, m_Areas, m_Baking) = ([], [], 0, null);
         if (Current == this)
-            Current = null;
+            (Current, s_Revision) = (null, s_Revision + 1);
     }
 
     private static WalkMesh BakeMesh(

@@ -40,6 +40,7 @@ public partial class MapDataMgr
     {
         var world = SearchInData(CurrentWorldId.Value) ?? [];
         _tileMapUnlock = ReadSet(world, TilesMember);
+        UnlockRevision++;
         _treasureBoxClaim = ReadSet(world, ClaimedBoxesMember);
         _entityDeadSave = ReadSet(world, DeadUnitsMember);
         RebornPos = VectorText.ToVector3(world[RebornPosMember]?.ToString());

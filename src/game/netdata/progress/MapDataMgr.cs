@@ -80,12 +80,21 @@ public partial class MapDataMgr
 
     public bool IsTileUnlock(string tileID) => _tileMapUnlock.Contains(tileID);
 
+    /// <summary>
+    /// Moves on whenever the open tiles may have changed: one opening, or another world's or a loaded record's taking
+    /// their place, which may hold as many others.
+    /// </summary>
+    public int UnlockRevision { get; private set; }
+
     public void InitPreUnlockTile(IEnumerable<string> tileIds)
     {
         var before = _tileMapUnlock.Count;
         _tileMapUnlock.UnionWith(tileIds);
         if (_tileMapUnlock.Count > before)
+        {
+            UnlockRevision++;
             SaveData();
+        }
     }
 
     public void UnlockTiles(string tileID, bool save = true) => UnlockTiles([tileID], save);
@@ -93,6 +102,7 @@ public partial class MapDataMgr
     public void UnlockTiles(IEnumerable<string> tileIDs, bool save = true)
     {
         _tileMapUnlock.UnionWith(tileIDs);
+        UnlockRevision++;
         if (save)
             SaveData();
     }

@@ -45,6 +45,10 @@ public partial class TileMapMgr
         StandsWithin = 0.12f;
 
     private readonly List<Cell> _plateNear = [];
+    private readonly Dictionary<Cell, EdgeFacts> m_EdgeFacts = [];
+    private (HexMap?, int, int, int, int) m_EdgeStamp;
+
+    private readonly record struct EdgeFacts(bool? Edge, bool? Stands, Vector2? Plate);
 
     /// <summary>
     /// Where the price standing on a tile is drawn, in the world: off the tile's middle toward the open ground round it
@@ -56,6 +60,14 @@ public partial class TileMapMgr
     {
         if (_tilemap == null)
             return Vector2.Zero;
+        var facts = FactsOf(cell);
+        if (facts.Plate is not { } plate)
+            m_EdgeFacts[cell] = facts with { Plate = plate = WorkOutPlate(cell) };
+        return plate;
+    }
+
+    private Vector2 WorkOutPlate(Cell cell)
+    {
         var middle = CellToWorld(cell);
         var (standable, open, first, firstOpen) = (Vector2.Zero, Vector2.Zero, (Vector2?)null, (Vector2?)null);
         _plateNear.Clear();
@@ -95,6 +107,14 @@ public partial class TileMapMgr
     /// <summary>Whether the leader can stand on open ground beside a tile, against its cloud, where its plate leans.</summary>
     public bool CanStandBeside(Cell cell)
     {
+        var facts = FactsOf(cell);
+        if (facts.Stands is not { } stands)
+            m_EdgeFacts[cell] = facts with { Stands = stands = WorkOutStandsBeside(cell) };
+        return stands;
+    }
+
+    private bool WorkOutStandsBeside(Cell cell)
+    {
         var middle = CellToWorld(cell);
         _plateNear.Clear();
         GetAroundTilePosSimplely(cell, _plateNear);
@@ -113,6 +133,33 @@ public partial class TileMapMgr
         WalkSurface.Current is null || WalkSurface.Nearest(point, StandsWithin) is not null;
 
     public bool IsEdgePoint(Cell cell)
+    {
+        var facts = FactsOf(cell);
+        if (facts.Edge is not { } edge)
+            m_EdgeFacts[cell] = facts with { Edge = edge = WorkOutEdge(cell) };
+        return edge;
+    }
+
+    // What is known of a tile so far, while the tiles, the open ones among them and the ground stay as they were: the
+    // prices ask of every tile of their clouds each frame, and the answers change only as a cloud opens.
+    private EdgeFacts FactsOf(Cell cell)
+    {
+        var stamp = (
+            _tilemap,
+            Tiles.Count,
+            _forbidden.Count,
+            GameEntry.NetData.MapDataMgr.UnlockRevision,
+            WalkSurface.Revision
+        );
+        if (stamp != m_EdgeStamp)
+        {
+            m_EdgeFacts.Clear();
+            m_EdgeStamp = stamp;
+        }
+        return m_EdgeFacts.GetValueOrDefault(cell);
+    }
+
+    private bool WorkOutEdge(Cell cell)
     {
         if (!Tiles.TryGetValue(cell, out var tile) || IsForbidden(tile.ID) || IsUnlock(tile.ID))
             return false;

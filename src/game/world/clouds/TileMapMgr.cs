@@ -153,5 +153,6 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
         _unlockTilePosCaches.Clear();
         _unlockShowIDs.Clear();
         _unlockShowGroupIds.Clear();
+        m_EdgeFacts.Clear();
     }
 }

@@ -1450,6 +1450,27 @@ public class CloudTests
             Assert.False(CloudObstacleService.IsInCircles(Leader.GetPosition()));
         });
 
+    // What the clouds remember of their edge follows the ground at once: a rock put down beside a cloud, and taken
+    // away again, changes where the leader can stand against it in the very frame, before the frame's end files it.
+    [Fact]
+    public void Standing_beside_a_cloud_follows_a_rock_that_comes_and_goes_within_the_frame() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var cell = TileMapMgr.ID2Pos(FirstTile);
+            Assert.True(Map.CanStandBeside(cell));
+            var plate = Map.PlateAt(cell);
+
+            var rock = new SceneObject("Rock") { Position = Map.CellToWorld(cell).WithZ() }.Add(
+                new WalkObstacle { Size = new(4f, 4f) }
+            );
+            Assert.False(Map.CanStandBeside(cell));
+            rock.Object.Destroy();
+            game.Step();
+            Assert.True(Map.CanStandBeside(cell));
+            Assert.Equal(plate, Map.PlateAt(cell));
+        });
+
     [Fact]
     public void Leaving_the_world_ends_an_unlock_that_is_still_being_shown() =>
         GameRun.Play(game =>
