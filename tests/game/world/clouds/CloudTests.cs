@@ -572,6 +572,87 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
+    // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
+    // corner, light it and a stop there pays; a little outside, his body over it, neither.
+    [Theory]
+    [InlineData(0f, -1f, -0.05f, true)]
+    [InlineData(0f, -1f, 0.05f, false)]
+    [InlineData(-1f, -0.3f, -0.05f, true)]
+    [InlineData(-1f, -0.3f, 0.05f, false)]
+    [InlineData(1f, -0.6f, -0.05f, true)]
+    [InlineData(1f, -0.6f, 0.08f, false)]
+    public void A_price_shows_lit_exactly_where_a_stop_at_its_rim_pays_it(float x, float y, float off, bool pays) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var (low, high) = (
+                camera.ScreenToWorld(widget.HeadBounds.Min.WithZ()).XY(),
+                camera.ScreenToWorld(widget.HeadBounds.Max.WithZ()).XY()
+            );
+            var half = Vector2.Abs(high - low) / 2f;
+            var way = Vector2.Normalize(new(x, y));
+            // The rim along that way, found by halving: the last point inside the drawn hexagon.
+            var (inside, outside) = (0f, 2f);
+            for (var i = 0; i < 30; i++)
+            {
+                var mid = (inside + outside) / 2f;
+                if (TileUnitUI.OutsideHexagonBy(way * mid, half.X, half.Y) > 0f)
+                    outside = mid;
+                else
+                    inside = mid;
+            }
+            PutOffPlate(game, widget, way * (inside + off));
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                var filling = widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                Assert.False(filling && !widget.IsLit, $"fills unlit at frame {frame}");
+            }
+            Assert.True(pays == Map.IsUnlock(FirstTile), pays ? "unpaid" : "paid");
+            Assert.True(pays || !widget.IsLit, "lit and paying nothing");
+        });
+
+    // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
+    // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
+    [Fact]
+    public void A_price_plate_is_drawn_under_those_who_stand_on_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(0f, -0.25f));
+            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            game.Step();
+            var mate = (Creature)
+                GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            mate.Teleport(DrawnAt(widget) + new Vector2(0.2f, 0.1f));
+            game.Step(2);
+            Assert.NotNull(widget.Ground);
+
+            // Each drawn in a colour of its own, to be told apart in the list.
+            Color[] marks = [Color.FromBytes(0x12, 0x34, 0x56), Color.FromBytes(0x65, 0x43, 0x21), Color.FromBytes(0x23, 0x45, 0x67)];
+            widget.bgMesh.Color = marks[0];
+            ShadowOf(Leader).Color = marks[1];
+            ShadowOf(mate).Color = marks[2];
+            var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(quad => quad[0].Ink.Multiply).ToArray();
+            int[] firsts = [.. marks.Select(mark => Array.FindIndex(drawn, ink => Is(ink, mark)))];
+            var lastPlate = Array.FindLastIndex(drawn, ink => Is(ink, marks[0]));
+            Assert.All(firsts, first => Assert.True(first >= 0, string.Join(", ", firsts)));
+            Assert.True(lastPlate < firsts[1] && lastPlate < firsts[2], $"plate at {lastPlate}: {string.Join(", ", firsts)}");
+            Assert.True(widget.IsClearlySeen);
+
+            static bool Is(Rgba ink, Color mark) =>
+                (ink.R, ink.G, ink.B) == ((byte)(mark.R * 255f + 0.5f), (byte)(mark.G * 255f + 0.5f), (byte)(mark.B * 255f + 0.5f));
+            static SpriteRenderer ShadowOf(Creature figure) =>
+                figure.CurRender!.Object.GetAllInChildren<SpriteRenderer>().Single(part => part.Object.Name == "shadow");
+        });
+
     // A leader who stands idle at a price while a foe is by him, or a few steps behind him with the team at it, has not
     // stopped at it: it waits for the fight's end, says why once, and fills once the ground about him is clear.
     [Theory]

@@ -76,7 +76,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
-    private FadeGroup[]? m_Hexagon;
+    private GroundPlate? m_Ground;
     private FadeGroup[]? m_Asks;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
@@ -389,16 +389,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// </summary>
     public void SeeThrough(float alpha)
     {
-        if (m_Hexagon == null)
-        {
-            SceneObject[] parts = [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
-            m_Hexagon = [.. parts.Select(part => part.GetOrAdd<FadeGroup>())];
-            m_Asks = [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
-        }
-        var (hexagon, asks) = SeeThroughAlphas(alpha, IsPayable);
-        foreach (var part in m_Hexagon)
-            part.Alpha = hexagon;
-        foreach (var part in m_Asks!)
+        m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
+        var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
+        foreach (var part in m_Asks)
             part.Alpha = asks;
     }
 
@@ -434,9 +427,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             return true;
         }
     }
-
-    /// <summary>How much of the hexagon shows, over the leader or not.</summary>
-    public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
 
     private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
@@ -492,6 +482,60 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
         originHeadPos = bgMesh.Object.LocalPosition.XY();
+        // The plate lies on the ground (GroundPlate); here its parts stay as the hit area and the shape it is laid by.
+        foreach (var part in PlateParts)
+            part.GetOrAdd<FadeGroup>().Alpha = 0f;
+    }
+
+    private IEnumerable<SceneObject> PlateParts =>
+        [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
+
+    /// <summary>The plate that lies on the ground under the price, while the price shows.</summary>
+    public GroundPlate? Ground => m_Ground.Exists() && m_Ground.Object.ActiveSelf ? m_Ground : null;
+
+    // Lays the plate on the ground of the map the price is on, once there is one: under the map's own object, so it
+    // goes with the map.
+    private void LayGround(bool shown)
+    {
+        if (!m_Ground.Exists() && shown && TileMapMgr.Instance.GroundObject is { } ground)
+        {
+            var plate = new SceneObject("PricePlate", ground) { Layer = ground.Layer };
+            m_Ground = plate.Add(new GroundPlate { SortingOrder = GroundPlate.Order, Source = this });
+        }
+        if (m_Ground.Exists())
+            m_Ground.Object.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Sets what the plate on the ground draws this frame: the widget's hexagon, light, fill and rim where the view
+    /// shows them, faded as the widget is by the HUD.
+    /// </summary>
+    internal void Shape(GroundPlate plate)
+    {
+        if (GameEntry.CameraMgr.SceneCamera is not { } camera || !Object.IsActive)
+        {
+            plate.Alpha = 0f;
+            return;
+        }
+        var alpha = 1f;
+        for (var node = Object; node != null; node = node.Parent)
+            alpha *= node.Get<FadeGroup>()?.Alpha ?? 1f;
+        plate.Alpha = alpha;
+        plate.Plate = InWorld(UIRect.Of(bgMesh.Object).WorldBounds);
+        plate.Lit = InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
+        plate.Rim = InWorld(HeadBounds);
+        plate.PlateColor = bgMesh.Color;
+        plate.LitColor = fgMesh.Enabled ? fgMesh.Color : default;
+        plate.Filled = _head.ProgressBar.Fill;
+        plate.FillColor = _head.ProgressBar.Color;
+        plate.FillSprite = _head.ProgressBar.Sprite;
+        plate.RimSprite = Head.Find("Frame")?.Get<Image>()?.Sprite;
+
+        Rect InWorld(Rect screen) =>
+            Rect.FromCorners(
+                camera.ScreenToWorld(screen.Min.WithZ()).XY(),
+                camera.ScreenToWorld(screen.Max.WithZ()).XY()
+            );
     }
 
     protected override void OnEnabled()
@@ -503,7 +547,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             OnItemUpdate(itemId);
     }
 
-    protected override void OnLateStep() => PlaceHead();
+    protected override void OnLateStep()
+    {
+        PlaceHead();
+        LayGround(shown: true);
+    }
 
     /// <summary>
     /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
@@ -538,14 +586,20 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
 
-    protected override void OnDisabled() =>
+    protected override void OnDisabled()
+    {
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+        LayGround(shown: false);
+    }
 
     protected override void OnDestroyed() => EndUse();
 
     private void EndUse()
     {
         _startOnPress?.Stop();
+        if (m_Ground.Exists())
+            m_Ground.Object.DestroyNow();
+        m_Ground = null;
         if (NewGuidePoolObj.Exists())
             NewGuidePoolObj.Despawn();
         NewGuidePoolObj = null;
