@@ -332,15 +332,13 @@ public class CloudTests
                 case "stops on it":
                     StopOnPrice(game);
 
-                    // While he stands on it, both read: the hexagon lets him show through, and what it asks, which
-                    // the bag can pay, stays whole, as a fainter one read as a price that could not be bought.
+                    // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
+                    // him, and what it asks, which the bag can pay, stays whole, as a fainter one read as a price that
+                    // could not be bought.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
-                    Assert.InRange(
-                        Shown(widget.bgMesh.Object),
-                        TileUnitUI.AsksOverLeaderAlpha - 0.01f,
-                        TileUnitUI.AsksOverLeaderAlpha + 0.01f
-                    );
+                    Assert.NotNull(widget.Ground);
+                    Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
                     break;
                 case "stops on it with a key held":
@@ -860,6 +858,33 @@ public class CloudTests
             StopOnPrice(game);
             game.StepSeconds(3f);
             Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    // A price in sight stands where it is seen as a cloud beside it opens: neither chosen again on another tile of its
+    // cloud nor leaning afresh toward the new ground (one that jumped along the path as the first cloud opened read as
+    // one that slid away).
+    [Fact]
+    public void The_prices_in_sight_stay_put_as_a_cloud_beside_them_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var seen = Map
+                .UIViews.OfType<TileUnitUI>()
+                .Where(price => price.IsOnScreen && !price.TileIds.Contains(FirstTile))
+                .Select(price => (price, price.SpotTile, At: DrawnAt(price)))
+                .ToList();
+            Assert.NotEmpty(seen);
+            StopOnPrice(game);
+            game.StepUntil(() => Map.IsUnlock(FirstTile), 5);
+            game.StepSeconds(1f);
+            foreach (var (price, tile, at) in seen.Where(seen => seen.price.IsOnScreen))
+            {
+                Assert.Equal(tile, price.SpotTile);
+                var moved = Vector2.Distance(at, DrawnAt(price));
+                Assert.True(moved < 0.02f, $"{tile} moved {moved}");
+            }
         });
 
     // Walks up to the first price until the leader stands on it, beside its cloud.

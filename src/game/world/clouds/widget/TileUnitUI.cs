@@ -77,6 +77,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
     private GroundPlate? m_Ground;
+    private (Cell Cell, Vector2 Spot)? m_Plate;
     private FadeGroup[]? m_Asks;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
@@ -158,6 +159,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Chooses the price's tile again as a cloud beside it opens, unless it is in sight where it stands beside ground the
+    /// leader can stand on: a price that jumped along its cloud as the one beside it opened read as one that slid away.
+    /// </summary>
+    public void StandAsCloudBesideOpens()
+    {
+        var map = TileMapMgr.Instance;
+        if (IsOnScreen && map.FindTile(SpotTile) is { } tile && map.IsEdgePoint(tile.pos) && map.CanStandBeside(tile.pos))
+            return;
+        StandNearestLeader();
     }
 
     /// <summary>
@@ -467,7 +480,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put) = (-1, false, false);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -567,8 +580,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             || !TileMapMgr.Instance.HasMap
         )
             return;
-        // Asked again each frame: the plate leans toward open ground, which grows as clouds round it open.
-        var spot = TileMapMgr.Instance.PlateAt(cell);
+        // Asked again while out of sight: the plate leans toward open ground, which grows as clouds round it open. In
+        // sight it stays where it is seen, as the ground it leaned toward is still there.
+        if (m_Plate is not { } plate || plate.Cell != cell || !IsOnScreen)
+            m_Plate = plate = (cell, TileMapMgr.Instance.PlateAt(cell));
+        var spot = plate.Spot;
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
