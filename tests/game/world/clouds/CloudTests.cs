@@ -634,7 +634,12 @@ public class CloudTests
             Assert.NotNull(widget.Ground);
 
             // Each drawn in a colour of its own, to be told apart in the list.
-            Color[] marks = [Color.FromBytes(0x12, 0x34, 0x56), Color.FromBytes(0x65, 0x43, 0x21), Color.FromBytes(0x23, 0x45, 0x67)];
+            Color[] marks =
+            [
+                Color.FromBytes(0x12, 0x34, 0x56),
+                Color.FromBytes(0x65, 0x43, 0x21),
+                Color.FromBytes(0x23, 0x45, 0x67),
+            ];
             widget.bgMesh.Color = marks[0];
             ShadowOf(Leader).Color = marks[1];
             ShadowOf(mate).Color = marks[2];
@@ -642,13 +647,19 @@ public class CloudTests
             int[] firsts = [.. marks.Select(mark => Array.FindIndex(drawn, ink => Is(ink, mark)))];
             var lastPlate = Array.FindLastIndex(drawn, ink => Is(ink, marks[0]));
             Assert.All(firsts, first => Assert.True(first >= 0, string.Join(", ", firsts)));
-            Assert.True(lastPlate < firsts[1] && lastPlate < firsts[2], $"plate at {lastPlate}: {string.Join(", ", firsts)}");
+            Assert.True(
+                lastPlate < firsts[1] && lastPlate < firsts[2],
+                $"plate at {lastPlate}: {string.Join(", ", firsts)}"
+            );
             Assert.True(widget.IsClearlySeen);
 
             static bool Is(Rgba ink, Color mark) =>
-                (ink.R, ink.G, ink.B) == ((byte)(mark.R * 255f + 0.5f), (byte)(mark.G * 255f + 0.5f), (byte)(mark.B * 255f + 0.5f));
+                (ink.R, ink.G, ink.B)
+                == ((byte)(mark.R * 255f + 0.5f), (byte)(mark.G * 255f + 0.5f), (byte)(mark.B * 255f + 0.5f));
             static SpriteRenderer ShadowOf(Creature figure) =>
-                figure.CurRender!.Object.GetAllInChildren<SpriteRenderer>().Single(part => part.Object.Name == "shadow");
+                figure
+                    .CurRender!.Object.GetAllInChildren<SpriteRenderer>()
+                    .Single(part => part.Object.Name == "shadow");
         });
 
     // A leader who stands idle at a price while a foe is by him, or a few steps behind him with the team at it, has not

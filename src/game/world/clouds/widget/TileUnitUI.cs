@@ -168,7 +168,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void StandAsCloudBesideOpens()
     {
         var map = TileMapMgr.Instance;
-        if (IsOnScreen && map.FindTile(SpotTile) is { } tile && map.IsEdgePoint(tile.pos) && map.CanStandBeside(tile.pos))
+        if (
+            IsOnScreen
+            && map.FindTile(SpotTile) is { } tile
+            && map.IsEdgePoint(tile.pos)
+            && map.CanStandBeside(tile.pos)
+        )
             return;
         StandNearestLeader();
     }
