@@ -179,12 +179,11 @@ public partial class TileMapMgr
             AroundTileSet.Clear();
             GetAroundTilePos(tile.pos, AroundTileSet);
             _unlockTilePosCaches.AddRange(AroundTileSet.Where(IsEdgePoint));
-            // A cloud beside the one opened has new ground beside it, where its price out of sight may now stand nearer
-            // the leader.
+            // A cloud beside the one opened has new ground beside it, where its price may now stand nearer the leader.
             foreach (var cell in AroundTileSet)
             {
                 if (ViewOf(Tiles[cell].ID) is TileUnitUI { TileIds.Count: > 1 } group && group != HeldView)
-                    group.StandAsCloudBesideOpens();
+                    group.StandNearestLeader();
             }
         }
         GameEntry.Instance.StartRoutine(RefreshTilesUIs(reloadData: false));

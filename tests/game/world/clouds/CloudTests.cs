@@ -871,9 +871,8 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price in sight stands where it is seen as a cloud beside it opens: neither chosen again on another tile of its
-    // cloud nor leaning afresh toward the new ground (one that jumped along the path as the first cloud opened read as
-    // one that slid away).
+    // A price in sight that keeps its tile as a cloud beside it opens stands where it is seen: its plate does not lean
+    // afresh toward the new ground, which read as a plate that slid.
     [Fact]
     public void The_prices_in_sight_stay_put_as_a_cloud_beside_them_opens() =>
         GameRun.Play(game =>
@@ -890,9 +889,12 @@ public class CloudTests
             StopOnPrice(game);
             game.StepUntil(() => Map.IsUnlock(FirstTile), 5);
             game.StepSeconds(1f);
-            foreach (var (price, tile, at) in seen.Where(seen => seen.price.IsOnScreen))
+            foreach (
+                var (price, tile, at) in seen.Where(seen =>
+                    seen.price.IsOnScreen && seen.price.SpotTile == seen.SpotTile
+                )
+            )
             {
-                Assert.Equal(tile, price.SpotTile);
                 var moved = Vector2.Distance(at, DrawnAt(price));
                 Assert.True(moved < 0.02f, $"{tile} moved {moved}");
             }

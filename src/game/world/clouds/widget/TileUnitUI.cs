@@ -162,23 +162,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     /// <summary>
-    /// Chooses the price's tile again as a cloud beside it opens, unless it is in sight where it stands beside ground the
-    /// leader can stand on: a price that jumped along its cloud as the one beside it opened read as one that slid away.
-    /// </summary>
-    public void StandAsCloudBesideOpens()
-    {
-        var map = TileMapMgr.Instance;
-        if (
-            IsOnScreen
-            && map.FindTile(SpotTile) is { } tile
-            && map.IsEdgePoint(tile.pos)
-            && map.CanStandBeside(tile.pos)
-        )
-            return;
-        StandNearestLeader();
-    }
-
-    /// <summary>
     /// Puts a group's price on the tile of its cloud beside open ground nearest the leader. It is called until the price
     /// is first seen and as a cloud beside it opens, and at no other time, so that the price stands still where it was
     /// seen while he walks about: one that slid along the cloud's edge to sit by him came under feet passing it by.
