@@ -872,7 +872,7 @@ public class CloudTests
         });
 
     // A price in sight that keeps its tile as a cloud beside it opens stands where it is seen: its plate does not lean
-    // afresh toward the new ground, which read as a plate that slid.
+    // afresh toward the new ground, which read as a plate that slid, and the way to it is shown to where it stands.
     [Fact]
     public void The_prices_in_sight_stay_put_as_a_cloud_beside_them_opens() =>
         GameRun.Play(game =>
@@ -897,6 +897,9 @@ public class CloudTests
             {
                 var moved = Vector2.Distance(at, DrawnAt(price));
                 Assert.True(moved < 0.02f, $"{tile} moved {moved}");
+                // What points the way to it goes where it is drawn, not where it would lean afresh.
+                var pointed = Map.PriceSpotOf(price.TileIds.First(), TeamManager.Instance.LeaderPos)!.Value;
+                Assert.True(Vector2.Distance(pointed, at) < 0.02f, $"{tile} pointed at {pointed}, drawn at {at}");
             }
         });
 

@@ -384,9 +384,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public FadeGroup Veil => m_Veil ??= Object.GetOrAdd<FadeGroup>();
 
     /// <summary>
-    /// How much of the hexagon shows where it stands before the leader, set by the overlay each frame: the hexagon lets
-    /// him show through, and what the price asks for thins less (<see cref="SeeThroughAlphas"/>), so that both read while
-    /// he stands on it. Kept whole, its icons and numbers hid his face while he paid.
+    /// How much of the price shows where it stands before the leader, set by the overlay each frame. Its plate lies on
+    /// the ground under him (<see cref="GroundPlate"/>); what it asks for, over him, thins as far as
+    /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
+    /// hid his face while he paid.
     /// </summary>
     public void SeeThrough(float alpha)
     {
@@ -560,6 +561,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// centres are only a first guess, right for one view alone. The overlay calls it each frame once the widget is at its
     /// point.
     /// </summary>
+    /// <summary>
+    /// Where the plate of a tile of this price lies: where it is drawn, once it is, as the plate in sight keeps its lean;
+    /// else where it would lean now. What points or walks to the price goes by it, not by a lean it no longer shows.
+    /// </summary>
+    public Vector2 PlateOf(Cell cell) =>
+        m_Plate is { } plate && plate.Cell == cell ? plate.Spot : TileMapMgr.Instance.PlateAt(cell);
+
     public void PlaceHead()
     {
         if (
