@@ -872,7 +872,7 @@ public class CloudTests
         });
 
     // A price in sight that keeps its tile as a cloud beside it opens stands where it is seen: its plate does not lean
-    // afresh toward the new ground, which read as a plate that slid, and the way to it is shown to where it stands.
+    // afresh toward the new ground, which read as a plate that slid.
     [Fact]
     public void The_prices_in_sight_stay_put_as_a_cloud_beside_them_opens() =>
         GameRun.Play(game =>
@@ -897,10 +897,39 @@ public class CloudTests
             {
                 var moved = Vector2.Distance(at, DrawnAt(price));
                 Assert.True(moved < 0.02f, $"{tile} moved {moved}");
-                // What points the way to it goes where it is drawn, not where it would lean afresh.
-                var pointed = Map.PriceSpotOf(price.TileIds.First(), TeamManager.Instance.LeaderPos)!.Value;
-                Assert.True(Vector2.Distance(pointed, at) < 0.02f, $"{tile} pointed at {pointed}, drawn at {at}");
             }
+        });
+
+    // The way to a price in sight goes where it is drawn: a cloud opening beside its tile leans the plate afresh only
+    // once it is out of sight, and what points to it goes by the plate as drawn, not by that fresh lean.
+    [Fact]
+    public void The_way_to_a_price_in_sight_leads_to_its_plate_as_drawn_as_a_cloud_beside_it_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var leaned = 0;
+            foreach (var price in Map.UIViews.OfType<TileUnitUI>().Where(price => price.IsOnScreen).ToList())
+            {
+                var (spot, at) = (price.SpotTile, DrawnAt(price));
+                var middle = Map.CellToWorld(Map.FindTile(spot)!.pos);
+                var beside = Map.Tiles.Values.FirstOrDefault(tile =>
+                    !Map.IsUnlock(tile.ID)
+                    && !price.TileIds.Contains(tile.ID)
+                    && Vector2.Distance(Map.CellToWorld(tile.pos), middle) < 1.05f
+                );
+                if (beside == null)
+                    continue;
+                Map.UnlockTiles([beside.ID]);
+                game.Step(2);
+                if (!price.IsOnScreen || price.SpotTile != spot)
+                    continue;
+                if (Vector2.Distance(Map.PlateAt(Map.FindTile(spot)!.pos), at) > 0.02f)
+                    leaned++;
+                var pointed = Map.PriceSpotOf(price.TileIds.First(), TeamManager.Instance.LeaderPos)!.Value;
+                Assert.True(Vector2.Distance(pointed, at) < 0.02f, $"{spot} pointed at {pointed}, drawn at {at}");
+            }
+            Assert.True(leaned > 0, "no plate in sight would have leaned afresh");
         });
 
     // Walks up to the first price until the leader stands on it, beside its cloud.
