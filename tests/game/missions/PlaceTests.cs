@@ -359,6 +359,41 @@ public sealed class PlaceTests : IDisposable
                 Assert.Equal(served, Hand.Shown<FormSetting>() != null);
         });
 
+    // Lit means filling, both ways: a leader who walked onto the pad and whose stop glided him to where his feet are,
+    // inside its drawn rim or a little past it (where he is still on the pad, so that a sway is no leaving), sees it lit
+    // exactly when that stop fills it, at every frame.
+    [Theory]
+    [InlineData(0f, -1f, -0.05f, true)] // on its drawn rim, below
+    [InlineData(-1f, 0f, -0.05f, true)] // on its drawn rim, beside
+    [InlineData(0f, -1f, 0.1f, false)] // glided off its rim, below
+    [InlineData(-1f, 0f, 0.1f, false)] // glided off its rim, beside
+    [InlineData(-1f, 0.6f, 0.12f, false)] // glided off up and to the left, by the building
+    public void A_pad_shows_lit_exactly_where_the_stop_on_it_fills(float x, float y, float off, bool fills) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, uid) = Enter(game, MapUnitType.Building, Hut);
+            Give(Wood, 5);
+            var pad = Paddock.Find(uid)!.GetBehaviourInChildren<InteractBehaviour>()!;
+            var fill = Listen<float>(CommonEventDefine.PaymentSliderChange);
+            hamlet.WalkTo(Paddock.West);
+            hamlet.WalkTo(Doorstep);
+            TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? leader);
+            var way = Vector2.Normalize(new(x, y));
+            var half = Vector2.Abs(pad.Object.LocalScale.XY() * pad.AreaCollider.Size) / 2f;
+            var sole = leader!.CurRender!.Child0!.Position.XY() - TeamManager.Instance.LeaderPos;
+            var centre = pad.AreaCollider.Object.Position.XY() - Paddock.At(Vector2.Zero);
+            hamlet.Paddock.MoveLeader(centre + way / (way / half).Length() + way * off - sole);
+            game.Step();
+            Assert.True(pad.HasRoleStand, "he left the pad");
+            for (var frame = 0; frame < 4 * Clock.FramesPerSecond && Held(Wood) > 0; frame++)
+            {
+                game.Step();
+                Assert.False(fill is [.., > 0f] && !pad.IsLit, $"fills unlit at frame {frame}");
+            }
+            Assert.Equal(fills ? 0 : 5, Held(Wood));
+            Assert.True(fills || !pad.IsLit, "lit and filling nothing");
+        });
+
     // What floats over a pad reads as a price, though the pad is paid by standing on it: a tap or a long press on it,
     // from beside the pad, says what it still needs and where to stand with it, and pays nothing.
     [Theory]

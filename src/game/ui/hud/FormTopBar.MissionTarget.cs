@@ -73,7 +73,7 @@ public partial class FormTopBar
             if (
                 view is TileUnitUI { SpotTile: var tile } price
                 && clouds.FindTile(tile) is { } at
-                && Vector2.Distance(clouds.PlateAt(at.pos), spot) < 0.01f
+                && Vector2.Distance(price.PlateOf(at.pos), spot) < 0.01f
             )
                 return price;
         }

@@ -65,27 +65,37 @@ public class InteractBehaviour : Behaviour
     {
         if (TeamManager.Instance.Camptain is not { } captain)
             return;
-        var leader = FindInside(captain);
-        if (leader != null == HasRoleStand)
-            return;
-        var before = _roleStand;
-        SetOccupant(leader);
-        if (leader != null)
-            _entity?.OnRoleEnter(leader);
-        else
-            _entity?.OnRoleLeave(before);
+        var leader = FindInside(captain, out var feetOn);
+        if (leader != null != HasRoleStand)
+        {
+            var before = _roleStand;
+            SetOccupant(leader);
+            if (leader != null)
+                _entity?.OnRoleEnter(leader);
+            else
+                _entity?.OnRoleLeave(before);
+        }
+        // Lit is where a stop fills: his feet on what the pad draws, the test that chooses it (IsChosenBy). The sway
+        // that keeps him on it is no light, so a leader who glided off its rim sees it go out as it fills nothing.
+        IsLit = HasRoleStand && feetOn;
+        m_Marking.Color = new(1f, 1f, 1f, IsLit ? 1f : FreeAlpha);
     }
+
+    /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
+    public bool IsLit { get; private set; }
 
     // The leader is on the pad when the middle of his feet is on the drawn pad: the player reads it by his feet, and
     // one beside it or in front of it, his shadow or his body over its rim but his feet on the ground, is not.
-    private SceneObject? FindInside(EntityBase captain)
+    private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
+        feetOn = false;
         if (
             !captain.TryGetActorRender(out Creature? creature)
             || creature.CurRender is not { Child0: not null, CreatureCollider2D.Enabled: true } render
         )
             return null;
-        return IsUnderFeet(creature, leeway: HasRoleStand ? LeaveReach : 0f) ? render.Object : null;
+        feetOn = IsUnderFeet(creature);
+        return feetOn || (HasRoleStand && IsUnderFeet(creature, leeway: LeaveReach)) ? render.Object : null;
     }
 
     /// <summary>
@@ -118,6 +128,7 @@ public class InteractBehaviour : Behaviour
         (_roleStand, HasRoleStand) = (leader, leader != null);
         if (leader != null)
             s_UnderLeader = this;
-        m_Marking.Color = new(1f, 1f, 1f, HasRoleStand ? 1f : FreeAlpha);
+        IsLit = false;
+        m_Marking.Color = new(1f, 1f, 1f, FreeAlpha);
     }
 }

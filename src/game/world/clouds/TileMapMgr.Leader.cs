@@ -145,8 +145,8 @@ public partial class TileMapMgr
     {
         if (_tilemap == null || FindTile(tileId) is not { } tile || IsUnlock(tile.ID) || tile.GroupID < 0)
             return null;
-        if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } && FindTile(spot) is { } standsOn)
-            return PlateAt(standsOn.pos);
+        if (ViewOf(tile.ID) is TileUnitUI { SpotTile: var spot } price && FindTile(spot) is { } standsOn)
+            return price.PlateOf(standsOn.pos);
         // Asked every frame by the mission tracker, so the group is walked without a query or a list made for it.
         Cell? best = null;
         var bestDistance = float.MaxValue;
@@ -191,12 +191,12 @@ public partial class TileMapMgr
         var (bestBorders, bestDistance) = (false, float.MaxValue);
         foreach (var view in UIViews)
         {
-            if (view is not TileUnitUI { SpotTile: var spot } || FindTile(spot) is not { } standsOn)
+            if (view is not TileUnitUI { SpotTile: var spot } price || FindTile(spot) is not { } standsOn)
                 continue;
             var borders = Borders(view);
             if (!borders && bestBorders)
                 continue;
-            var at = PlateAt(standsOn.pos);
+            var at = price.PlateOf(standsOn.pos);
             var distance = DistanceToCloud(tile, at);
             if (borders != bestBorders || distance < bestDistance)
                 (best, bestBorders, bestDistance) = (at, borders, distance);

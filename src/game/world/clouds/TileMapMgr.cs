@@ -15,6 +15,9 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
     private HexMap? _tilemap;
     private SceneObject? _gridObj;
 
+    /// <summary>The object of the map's clouds, which what lies on the ground with them goes under; none without a map.</summary>
+    public SceneObject? GroundObject => _gridObj.Exists() ? _gridObj : null;
+
     public TileMapMgr()
     {
         GameEntry.WorldMgr.WorldCompMgr.AddWorldEnter(this);

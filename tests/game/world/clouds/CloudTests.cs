@@ -332,15 +332,13 @@ public class CloudTests
                 case "stops on it":
                     StopOnPrice(game);
 
-                    // While he stands on it, both read: the hexagon lets him show through, and what it asks, which
-                    // the bag can pay, stays whole, as a fainter one read as a price that could not be bought.
+                    // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
+                    // him, and what it asks, which the bag can pay, stays whole, as a fainter one read as a price that
+                    // could not be bought.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
-                    Assert.InRange(
-                        Shown(widget.bgMesh.Object),
-                        TileUnitUI.AsksOverLeaderAlpha - 0.01f,
-                        TileUnitUI.AsksOverLeaderAlpha + 0.01f
-                    );
+                    Assert.NotNull(widget.Ground);
+                    Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
                     break;
                 case "stops on it with a key held":
@@ -572,6 +570,98 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
+    // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
+    // corner, light it and a stop there pays; a little outside, his body over it, neither.
+    [Theory]
+    [InlineData(0f, -1f, -0.05f, true)]
+    [InlineData(0f, -1f, 0.05f, false)]
+    [InlineData(-1f, -0.3f, -0.05f, true)]
+    [InlineData(-1f, -0.3f, 0.05f, false)]
+    [InlineData(1f, -0.6f, -0.05f, true)]
+    [InlineData(1f, -0.6f, 0.08f, false)]
+    public void A_price_shows_lit_exactly_where_a_stop_at_its_rim_pays_it(float x, float y, float off, bool pays) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var (low, high) = (
+                camera.ScreenToWorld(widget.HeadBounds.Min.WithZ()).XY(),
+                camera.ScreenToWorld(widget.HeadBounds.Max.WithZ()).XY()
+            );
+            var half = Vector2.Abs(high - low) / 2f;
+            var way = Vector2.Normalize(new(x, y));
+            // The rim along that way, found by halving: the last point inside the drawn hexagon.
+            var (inside, outside) = (0f, 2f);
+            for (var i = 0; i < 30; i++)
+            {
+                var mid = (inside + outside) / 2f;
+                if (TileUnitUI.OutsideHexagonBy(way * mid, half.X, half.Y) > 0f)
+                    outside = mid;
+                else
+                    inside = mid;
+            }
+            PutOffPlate(game, widget, way * (inside + off));
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                var filling = widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f;
+                Assert.False(filling && !widget.IsLit, $"fills unlit at frame {frame}");
+            }
+            Assert.True(pays == Map.IsUnlock(FirstTile), pays ? "unpaid" : "paid");
+            Assert.True(pays || !widget.IsLit, "lit and paying nothing");
+        });
+
+    // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
+    // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
+    [Fact]
+    public void A_price_plate_is_drawn_under_those_who_stand_on_it() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile) - 1);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(0f, -0.25f));
+            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            game.Step();
+            var mate = (Creature)
+                GameEntry.WorldMgr.TeamMgr.TeamEnities.Single(hero => hero.Uid == uid).GetWillRender()!;
+            mate.Teleport(DrawnAt(widget) + new Vector2(0.2f, 0.1f));
+            game.Step(2);
+            Assert.NotNull(widget.Ground);
+
+            // Each drawn in a colour of its own, to be told apart in the list.
+            Color[] marks =
+            [
+                Color.FromBytes(0x12, 0x34, 0x56),
+                Color.FromBytes(0x65, 0x43, 0x21),
+                Color.FromBytes(0x23, 0x45, 0x67),
+            ];
+            widget.bgMesh.Color = marks[0];
+            ShadowOf(Leader).Color = marks[1];
+            ShadowOf(mate).Color = marks[2];
+            var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(quad => quad[0].Ink.Multiply).ToArray();
+            int[] firsts = [.. marks.Select(mark => Array.FindIndex(drawn, ink => Is(ink, mark)))];
+            var lastPlate = Array.FindLastIndex(drawn, ink => Is(ink, marks[0]));
+            Assert.All(firsts, first => Assert.True(first >= 0, string.Join(", ", firsts)));
+            Assert.True(
+                lastPlate < firsts[1] && lastPlate < firsts[2],
+                $"plate at {lastPlate}: {string.Join(", ", firsts)}"
+            );
+            Assert.True(widget.IsClearlySeen);
+
+            static bool Is(Rgba ink, Color mark) =>
+                (ink.R, ink.G, ink.B)
+                == ((byte)(mark.R * 255f + 0.5f), (byte)(mark.G * 255f + 0.5f), (byte)(mark.B * 255f + 0.5f));
+            static SpriteRenderer ShadowOf(Creature figure) =>
+                figure
+                    .CurRender!.Object.GetAllInChildren<SpriteRenderer>()
+                    .Single(part => part.Object.Name == "shadow");
+        });
+
     // A leader who stands idle at a price while a foe is by him, or a few steps behind him with the team at it, has not
     // stopped at it: it waits for the fight's end, says why once, and fills once the ground about him is clear.
     [Theory]
@@ -779,6 +869,67 @@ public class CloudTests
             StopOnPrice(game);
             game.StepSeconds(3f);
             Assert.True(Map.IsUnlock(FirstTile));
+        });
+
+    // A price in sight that keeps its tile as a cloud beside it opens stands where it is seen: its plate does not lean
+    // afresh toward the new ground, which read as a plate that slid.
+    [Fact]
+    public void The_prices_in_sight_stay_put_as_a_cloud_beside_them_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var seen = Map
+                .UIViews.OfType<TileUnitUI>()
+                .Where(price => price.IsOnScreen && !price.TileIds.Contains(FirstTile))
+                .Select(price => (price, price.SpotTile, At: DrawnAt(price)))
+                .ToList();
+            Assert.NotEmpty(seen);
+            StopOnPrice(game);
+            game.StepUntil(() => Map.IsUnlock(FirstTile), 5);
+            game.StepSeconds(1f);
+            foreach (
+                var (price, tile, at) in seen.Where(seen =>
+                    seen.price.IsOnScreen && seen.price.SpotTile == seen.SpotTile
+                )
+            )
+            {
+                var moved = Vector2.Distance(at, DrawnAt(price));
+                Assert.True(moved < 0.02f, $"{tile} moved {moved}");
+            }
+        });
+
+    // The way to a price in sight goes where it is drawn: a cloud opening beside its tile leans the plate afresh only
+    // once it is out of sight, and what points to it goes by the plate as drawn, not by that fresh lean.
+    [Fact]
+    public void The_way_to_a_price_in_sight_leads_to_its_plate_as_drawn_as_a_cloud_beside_it_opens() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var leaned = 0;
+            foreach (var price in Map.UIViews.OfType<TileUnitUI>().Where(price => price.IsOnScreen).ToList())
+            {
+                var (spot, at) = (price.SpotTile, DrawnAt(price));
+                var middle = Map.CellToWorld(Map.FindTile(spot)!.pos);
+                var beside = Map.Tiles.Values.FirstOrDefault(tile =>
+                    !Map.IsUnlock(tile.ID)
+                    && !price.TileIds.Contains(tile.ID)
+                    && Vector2.Distance(Map.CellToWorld(tile.pos), middle) < 1.05f
+                );
+                if (beside == null)
+                    continue;
+                Map.UnlockTiles([beside.ID]);
+                game.Step(2);
+                if (!price.IsOnScreen || price.SpotTile != spot)
+                    continue;
+                if (Vector2.Distance(Map.PlateAt(Map.FindTile(spot)!.pos), at) > 0.02f)
+                    leaned++;
+                var pointed = Map.PriceSpotOf(price.TileIds.First(), TeamManager.Instance.LeaderPos)!.Value;
+                Assert.True(Vector2.Distance(pointed, at) < 0.02f, $"{spot} pointed at {pointed}, drawn at {at}");
+            }
+            Assert.True(leaned > 0, "no plate in sight would have leaned afresh");
         });
 
     // Walks up to the first price until the leader stands on it, beside its cloud.

@@ -76,7 +76,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private PoolObj? NewGuidePoolObj;
     private Routine? _startOnPress;
     private FadeGroup? m_Veil;
-    private FadeGroup[]? m_Hexagon;
+    private GroundPlate? m_Ground;
+    private (Cell Cell, Vector2 Spot)? m_Plate;
     private FadeGroup[]? m_Asks;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
@@ -383,22 +384,16 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public FadeGroup Veil => m_Veil ??= Object.GetOrAdd<FadeGroup>();
 
     /// <summary>
-    /// How much of the hexagon shows where it stands before the leader, set by the overlay each frame: the hexagon lets
-    /// him show through, and what the price asks for thins less (<see cref="SeeThroughAlphas"/>), so that both read while
-    /// he stands on it. Kept whole, its icons and numbers hid his face while he paid.
+    /// How much of the price shows where it stands before the leader, set by the overlay each frame. Its plate lies on
+    /// the ground under him (<see cref="GroundPlate"/>); what it asks for, over him, thins as far as
+    /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
+    /// hid his face while he paid.
     /// </summary>
     public void SeeThrough(float alpha)
     {
-        if (m_Hexagon == null)
-        {
-            SceneObject[] parts = [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
-            m_Hexagon = [.. parts.Select(part => part.GetOrAdd<FadeGroup>())];
-            m_Asks = [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
-        }
-        var (hexagon, asks) = SeeThroughAlphas(alpha, IsPayable);
-        foreach (var part in m_Hexagon)
-            part.Alpha = hexagon;
-        foreach (var part in m_Asks!)
+        m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
+        var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
+        foreach (var part in m_Asks)
             part.Alpha = asks;
     }
 
@@ -434,9 +429,6 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             return true;
         }
     }
-
-    /// <summary>How much of the hexagon shows, over the leader or not.</summary>
-    public float HexagonAlpha => m_Hexagon is [var first, ..] ? first.Alpha : 1f;
 
     private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
@@ -477,7 +469,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put) = (-1, false, false);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -492,6 +484,60 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
         originHeadPos = bgMesh.Object.LocalPosition.XY();
+        // The plate lies on the ground (GroundPlate); here its parts stay as the hit area and the shape it is laid by.
+        foreach (var part in PlateParts)
+            part.GetOrAdd<FadeGroup>().Alpha = 0f;
+    }
+
+    private IEnumerable<SceneObject> PlateParts =>
+        [bgMesh.Object, fgMesh.Object, _head.ProgressBar.Object, .. FrameOf(Head)];
+
+    /// <summary>The plate that lies on the ground under the price, while the price shows.</summary>
+    public GroundPlate? Ground => m_Ground.Exists() && m_Ground.Object.ActiveSelf ? m_Ground : null;
+
+    // Lays the plate on the ground of the map the price is on, once there is one: under the map's own object, so it
+    // goes with the map.
+    private void LayGround(bool shown)
+    {
+        if (!m_Ground.Exists() && shown && TileMapMgr.Instance.GroundObject is { } ground)
+        {
+            var plate = new SceneObject("PricePlate", ground) { Layer = ground.Layer };
+            m_Ground = plate.Add(new GroundPlate { SortingOrder = GroundPlate.Order, Source = this });
+        }
+        if (m_Ground.Exists())
+            m_Ground.Object.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Sets what the plate on the ground draws this frame: the widget's hexagon, light, fill and rim where the view
+    /// shows them, faded as the widget is by the HUD.
+    /// </summary>
+    internal void Shape(GroundPlate plate)
+    {
+        if (GameEntry.CameraMgr.SceneCamera is not { } camera || !Object.IsActive)
+        {
+            plate.Alpha = 0f;
+            return;
+        }
+        var alpha = 1f;
+        for (var node = Object; node != null; node = node.Parent)
+            alpha *= node.Get<FadeGroup>()?.Alpha ?? 1f;
+        plate.Alpha = alpha;
+        plate.Plate = InWorld(UIRect.Of(bgMesh.Object).WorldBounds);
+        plate.Lit = InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
+        plate.Rim = InWorld(HeadBounds);
+        plate.PlateColor = bgMesh.Color;
+        plate.LitColor = fgMesh.Enabled ? fgMesh.Color : default;
+        plate.Filled = _head.ProgressBar.Fill;
+        plate.FillColor = _head.ProgressBar.Color;
+        plate.FillSprite = _head.ProgressBar.Sprite;
+        plate.RimSprite = Head.Find("Frame")?.Get<Image>()?.Sprite;
+
+        Rect InWorld(Rect screen) =>
+            Rect.FromCorners(
+                camera.ScreenToWorld(screen.Min.WithZ()).XY(),
+                camera.ScreenToWorld(screen.Max.WithZ()).XY()
+            );
     }
 
     protected override void OnEnabled()
@@ -503,7 +549,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             OnItemUpdate(itemId);
     }
 
-    protected override void OnLateStep() => PlaceHead();
+    protected override void OnLateStep()
+    {
+        PlaceHead();
+        LayGround(shown: true);
+    }
 
     /// <summary>
     /// Draws the price over the plate of the tile it stands on as the view now shows that tile, however the view
@@ -511,6 +561,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// centres are only a first guess, right for one view alone. The overlay calls it each frame once the widget is at its
     /// point.
     /// </summary>
+    /// <summary>
+    /// Where the plate of a tile of this price lies: where it is drawn, once it is, as the plate in sight keeps its lean;
+    /// else where it would lean now. What points or walks to the price goes by it, not by a lean it no longer shows.
+    /// </summary>
+    public Vector2 PlateOf(Cell cell) =>
+        m_Plate is { } plate && plate.Cell == cell ? plate.Spot : TileMapMgr.Instance.PlateAt(cell);
+
     public void PlaceHead()
     {
         if (
@@ -519,8 +576,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             || !TileMapMgr.Instance.HasMap
         )
             return;
-        // Asked again each frame: the plate leans toward open ground, which grows as clouds round it open.
-        var spot = TileMapMgr.Instance.PlateAt(cell);
+        // Asked again while out of sight: the plate leans toward open ground, which grows as clouds round it open. In
+        // sight it stays where it is seen, as the ground it leaned toward is still there.
+        if (m_Plate is not { } plate || plate.Cell != cell || !IsOnScreen)
+            m_Plate = plate = (cell, TileMapMgr.Instance.PlateAt(cell));
+        var spot = plate.Spot;
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
@@ -538,14 +598,20 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
 
-    protected override void OnDisabled() =>
+    protected override void OnDisabled()
+    {
         GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateTileUI, OnItemUpdate);
+        LayGround(shown: false);
+    }
 
     protected override void OnDestroyed() => EndUse();
 
     private void EndUse()
     {
         _startOnPress?.Stop();
+        if (m_Ground.Exists())
+            m_Ground.Object.DestroyNow();
+        m_Ground = null;
         if (NewGuidePoolObj.Exists())
             NewGuidePoolObj.Despawn();
         NewGuidePoolObj = null;

@@ -1,0 +1,79 @@
+namespace Orvel;
+
+/// <summary>
+/// The plate of a cloud's price, laid on the ground under everyone who stands on it: its hexagon, its light, its fill
+/// and its rim, where the widget over the world draws them. The leader, his mates and his foes are drawn over it, so
+/// that his feet, and his shadow round them, show on the plate or beside it as they are; what the price asks for stays
+/// on the widget, over them.
+/// </summary>
+public sealed class GroundPlate : Renderer
+{
+    /// <summary>Just over the clouds and the puffs of one clearing, under all that stands.</summary>
+    public const int Order = 1002;
+
+    private static readonly Vector2[] s_Corners = new Vector2[12];
+
+    /// <summary>The hexagon's box in the world, with its points up and down.</summary>
+    public Rect Plate { get; set; }
+
+    /// <summary>The box of the hexagon that shows the light.</summary>
+    public Rect Lit { get; set; }
+
+    /// <summary>The box of the rim and of the fill, which reach a little past the hexagon.</summary>
+    public Rect Rim { get; set; }
+
+    public Color PlateColor { get; set; }
+
+    /// <summary>The light's colour, clear while the price is not lit.</summary>
+    public Color LitColor { get; set; }
+
+    public Sprite? RimSprite { get; set; }
+
+    public Sprite? FillSprite { get; set; }
+
+    public Color FillColor { get; set; } = Color.White;
+
+    /// <summary>How much of the plate has filled, 0 to 1, clockwise from its top.</summary>
+    public float Filled { get; set; }
+
+    /// <summary>The price whose plate it is, which tells it what to draw.</summary>
+    public TileUnitUI? Source { get; set; }
+
+    protected override void OnCreated() => Queue = DrawQueue.Ground;
+
+    protected override void Draw(DrawList list)
+    {
+        Source?.Shape(this);
+        var alpha = Color.A;
+        if (alpha <= 0f)
+            return;
+        list.SetWorldSpace();
+        Hexagon(list, Plate, PlateColor, alpha);
+        Hexagon(list, Lit, LitColor, alpha);
+        if (Filled > 0f)
+            list.AddSector(FillSprite, Rim, 90f, -360f * MathF.Min(Filled, 1f), InkFor(Faded(FillColor, alpha)));
+        if (RimSprite != null)
+            list.Add(RimSprite, Rim, InkFor(Faded(Color.White, alpha)));
+    }
+
+    private void Hexagon(DrawList list, Rect box, Color color, float alpha)
+    {
+        if (color.A <= 0f || box.Width <= 0f)
+            return;
+        var (centre, half) = (box.Center, box.Size / 2f);
+        Span<Vector2> ring =
+        [
+            centre + new Vector2(0f, half.Y),
+            centre + new Vector2(half.X, half.Y / 2f),
+            centre + new Vector2(half.X, -half.Y / 2f),
+            centre + new Vector2(0f, -half.Y),
+            centre + new Vector2(-half.X, -half.Y / 2f),
+            centre + new Vector2(-half.X, half.Y / 2f),
+        ];
+        for (var i = 0; i < 4; i++)
+            (s_Corners[i * 3], s_Corners[i * 3 + 1], s_Corners[i * 3 + 2]) = (ring[0], ring[i + 1], ring[i + 2]);
+        list.AddTriangles(s_Corners, InkFor(Faded(color, alpha)));
+    }
+
+    private static Color Faded(Color color, float alpha) => color.WithAlpha(color.A * alpha);
+}
