@@ -1069,14 +1069,13 @@ public class HudTests
     [Theory]
     [InlineData("btnTeam", "away", 112)]
     [InlineData("btnPortal", "home", 114)]
-    [InlineData("btnPortal", "island", 114)]
     [InlineData("btnPortal", "tower", 117)]
     [InlineData("btnPortal", "cooling", 115)]
     public void A_grey_key_says_why_when_tapped(string key, string why, int tip) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            // The key rests anywhere on the home island: its cooldown shows out in the wilds.
+            // Out by a tower, or cooling in the wilds off every safe place.
             if (why is "tower" or "cooling")
             {
                 TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(TravelTests.Crossroads));
@@ -1098,11 +1097,11 @@ public class HudTests
 
     // The portal's key may be unlocked out of a safe place, the camp opening anywhere, and its card used to land it
     // resting as if the team were home: grey, saying the wilds were safe, until the team had been in and out of shelter.
-    // The home island is home all over: a portal opened past the village's edge stood as a second one home.
+    // Past the village's edge the home island is out of every safe place, and the key works there as in the wilds.
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(true, true, false)]
-    [InlineData(false, false, false)]
+    [InlineData(false, false, true)]
     public void The_portals_key_lands_as_the_place_is(bool safe, bool inTheWilds, bool works) =>
         GameRun.Play(game =>
         {

@@ -90,8 +90,8 @@ public class TravelTests
     }
 
     /// <summary>
-    /// Gives the leader the portal's button out in the wilds, on the crossroads' road, where it works: it rests all
-    /// over the home island.
+    /// Gives the leader the portal's button out in the wilds, on the crossroads' road, where it works and its far end
+    /// stands clear of the home island's pads.
     /// </summary>
     private static void TakeThePortalsKeyInTheWilds(HeadlessHost game)
     {
@@ -126,7 +126,7 @@ public class TravelTests
             game.StepSeconds(GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime + 3f);
             GameEntry.UI.ShowUI(bar);
             game.Step(3);
-            // The key rests on the home island: it wakes out in the wilds.
+            // It wakes out of every safe place, here on the crossroads' road.
             var landing = Steering.LeaderPos;
             TeamManager.Instance.Camptain!.SetPosition(
                 TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
@@ -147,12 +147,12 @@ public class TravelTests
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
         });
 
-    // A way back kept on the home island, from before the key rested all over it, stood at the world's entry as a second
-    // portal home, its end there naming the island as the place it led back to: it is let go. One in the wilds stands.
+    // A way back kept is the player's: it stands again at the world's entry wherever it was opened, by the village's
+    // edge on the home island as out in the wilds, and stays kept.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_way_back_kept_is_placed_at_the_worlds_entry_only_out_in_the_wilds(bool inTheWilds) =>
+    public void A_way_back_kept_is_placed_again_at_the_worlds_entry(bool inTheWilds) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -163,10 +163,7 @@ public class TravelTests
             progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
             Teleports.OnWorldEnter(World.CurWorldData);
             game.StepSeconds(0.5f);
-            Assert.Equal(
-                (inTheWilds, inTheWilds),
-                (Teleports.PortWild != null, progress.HasTeleport(World.CurWorldId))
-            );
+            Assert.Equal((true, true), (Teleports.PortWild != null, progress.HasTeleport(World.CurWorldId)));
         });
 
     // The autoplayer chose the portal home as its leader came to a stop by a tower, whose safe place he stood in by the
@@ -327,7 +324,7 @@ public class TravelTests
         });
 
     // The far end stood where it had been opened after the trip home, beside the camp's pad, and a leader who stopped
-    // at the pad later was sent home by chance. The key rests on the home island now: a tower's pad in the wilds.
+    // at the pad later was sent home by chance. Here a tower's pad in the wilds.
     [Fact]
     public void The_far_end_left_after_a_trip_home_stands_clear_of_the_pads_and_of_what_the_team_works_at() =>
         GameRun.Play(game =>

@@ -56,7 +56,7 @@ internal sealed class TravelSection : IGallerySection
         );
     }
 
-    // The key rests on the home island: the portal opens out in the wilds, by the crossroads' tower.
+    // The portal opens out in the wilds, by the crossroads' tower.
     private static void OpenPortal(HeadlessHost host)
     {
         TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(Crossroads));

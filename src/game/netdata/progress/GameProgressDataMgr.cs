@@ -123,7 +123,7 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
                     button.SetActive(true);
                     Scheduler.After(
                         0,
-                        () => button.Require<BtnPortal>().SetAtHome(BtnPortal.RestsWhereTheTeamStands),
+                        () => button.Require<BtnPortal>().SetAtHome(TeamManager.Instance.IsInSafePlace),
                         button
                     );
                 }

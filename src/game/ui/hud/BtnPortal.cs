@@ -2,10 +2,7 @@ using R3;
 
 namespace Game;
 
-/// <summary>
-/// The button that opens a portal home. It rests in safe places, anywhere on the home island, and for a while after
-/// each use.
-/// </summary>
+/// <summary>The button that opens a portal home. It rests in safe places, and for a while after each use.</summary>
 public class BtnPortal : Behaviour
 {
     private const int CoolDownSteps = 100;
@@ -29,13 +26,6 @@ public class BtnPortal : Behaviour
         ColorTools.SetUIImgGray(Object.Children[0].Require<Image>(), value);
         Refresh();
     }
-
-    // A way home opened on the home island led from home to home: past the village's edge it stood as a second portal
-    // beside the one in the square, and its end there named the island as the place it led back to. The whole island
-    // is home to the key, which rests there as in the village and says so.
-    public static bool RestsWhereTheTeamStands => TeamManager.Instance.IsInSafePlace || IsHome();
-
-    private void FollowPlace() => SetAtHome(RestsWhereTheTeamStands);
 
     public void CoolDown(bool value)
     {
@@ -72,8 +62,7 @@ public class BtnPortal : Behaviour
 
     protected override void OnStarted()
     {
-        TeamManager.Instance.InSafePlace.Subscribe(_ => FollowPlace()).EndWith(this);
-        MapAreaMgr.Instance.CurrentMap.Subscribe(_ => FollowPlace()).EndWith(this);
+        TeamManager.Instance.InSafePlace.Subscribe(SetAtHome).EndWith(this);
 
         // A grey key says why it is grey, the draining fill of a cooldown being easy to take for the look of a lock.
         Object.Require<Button>().Refused += () =>

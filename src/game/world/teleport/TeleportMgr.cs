@@ -116,17 +116,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
 
     public void OnWorldEnter(WorldData worldData)
     {
-        if (!Progress.HasTeleport(worldData.WorldId))
-            return;
-        var wild = Progress.GetTeleportWild(worldData.WorldId);
-        // A way back kept on the home island, opened there before the key rested all over it, led from home to home
-        // and stood as a second portal by the square's: it is let go.
-        if (MapAreaMgr.Instance.GetMapIdByPos(wild) == WorldConst.MAP_ID_MAIN)
-        {
-            Progress.SaveTeleportPoint(worldData.WorldId, false, Vector3.Zero);
-            return;
-        }
-        PlacePorts(wild);
+        if (Progress.HasTeleport(worldData.WorldId))
+            PlacePorts(Progress.GetTeleportWild(worldData.WorldId));
     }
 
     public void OnWorldUpdate(WorldData worldData)
