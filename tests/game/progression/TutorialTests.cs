@@ -626,7 +626,7 @@ public class TutorialTests
             Arrive(game);
             game.UnlockPortal();
             TravelTests.OpenUp(game);
-            TeamManager.Instance.InSafePlace.OnNext(false);
+            TravelTests.PutInTheWilds(game);
             game.GoHomeByPortal();
             Learn(game, GuideTask.FormDrawCard);
 

@@ -1075,7 +1075,8 @@ public class HudTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            if (why == "tower")
+            // Out by a tower, or cooling in the wilds off every safe place.
+            if (why is "tower" or "cooling")
             {
                 TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(TravelTests.Crossroads));
                 game.WaitOutTeleport();
@@ -1096,13 +1097,20 @@ public class HudTests
 
     // The portal's key may be unlocked out of a safe place, the camp opening anywhere, and its card used to land it
     // resting as if the team were home: grey, saying the wilds were safe, until the team had been in and out of shelter.
+    // Past the village's edge the home island is out of every safe place, and the key works there as in the wilds.
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void The_portals_key_lands_as_the_place_is(bool safe, bool works) =>
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void The_portals_key_lands_as_the_place_is(bool safe, bool inTheWilds, bool works) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
+            if (inTheWilds)
+            {
+                TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(TravelTests.Crossroads));
+                game.WaitOutTeleport();
+            }
             TeamManager.Instance.InSafePlace.OnNext(safe);
             game.UnlockPortal();
             game.StepSeconds(0.5f);

@@ -596,8 +596,7 @@ public class DungeonTests
         TravelTests.OpenUp(game, TravelTests.Home);
         GameEntry.MissionService.MissionJustFinish.Value = HomeMission;
         game.UnlockPortal();
-        game.StepSeconds(0.5f);
-        TeamManager.Instance.InSafePlace.OnNext(false);
+        TravelTests.PutInTheWilds(game);
         game.GoHomeByPortal();
     }
 

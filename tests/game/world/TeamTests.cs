@@ -1,3 +1,5 @@
+using Orvel.Playtest;
+
 namespace Orvel.Tests;
 
 public class TeamTests
@@ -25,6 +27,35 @@ public class TeamTests
             var deaths = PlayerData.Listen<int>(CommonEventDefine.MonsterDie);
             Leader.Teleport(new(x, y));
             Assert.True(game.TryStepUntil(() => deaths.Count > 0, seconds: 60f), $"no fight by {where}");
+        });
+
+    // The story gives a hero by his card: the talk that welcomed one drawn at the tavern before came with no card, and
+    // the player never saw him join. Each time he comes to the team his card shows; one in the team already gets his
+    // cards named as they land, and nothing more.
+    [Theory]
+    [InlineData("new", true)]
+    [InlineData("drawn, resting", true)]
+    [InlineData("drawn, in the team", false)]
+    public void A_hero_given_by_the_story_shows_his_card_when_he_comes_to_the_team(string before, bool card) =>
+        GameRun.Play(game =>
+        {
+            const int RowansCard = 10020;
+            var user = UserMgr.Instance;
+            var role = GameEntry.DataTable.Sys_ItemIdDBModel[RowansCard].SubType;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            if (before != "new")
+            {
+                var drawn = user.CreatedHeroByConfigId(role, inTeam: true);
+                user.JoinTeamOrStandby(drawn);
+                if (before == "drawn, resting")
+                    user.RemoveTeammates(drawn);
+            }
+            GameEntry.ItemFactory.AddDropSingle(RowansCard, 1);
+            Team.PerformDropNewMate(RowansCard);
+            game.TryStepUntil(() => Hand.Shown<FormNewHero>() != null, 8f);
+            Assert.Equal(card, Hand.Shown<FormNewHero>() != null);
+            Assert.True(user.GetHeroDataByConfigId(role, out var hero) && user.IsHeroInTeam(hero.Uid));
         });
 
     [Fact]

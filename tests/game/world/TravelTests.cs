@@ -34,7 +34,9 @@ public class TravelTests
     private const float PlacementSpread = 0.2f;
 
     private const string AtHome = "You are home: the portal brings you back from the wilds.";
-    private const string SafeInTheWilds = "This is a safe place: the portal opens only out in the wilds.";
+
+    // Said where a foe may still be fighting the team beside it: it names the rest, not the place's safety.
+    private const string SafeInTheWilds = "The portal rests where the team rests: step out into the wilds to open it.";
 
     private const string WalkedOff = "You stepped off the portal: stand still on it to go home.";
     private const string NoRoom = "No room for the portal by this cloud: step onto open ground and try again.";
@@ -72,10 +74,10 @@ public class TravelTests
     /// </summary>
     private static void StepOutWithThePortal(HeadlessHost game)
     {
-        TakeThePortalsKey(game);
+        TakeThePortalsKeyInTheWilds(game);
         game.RetireStandingFoes();
-        // Up off the landing, short of the first cloud's price, where a portal would cover it.
-        game.WalkTo(Steering.LeaderPos + new Vector2(0f, 0.8f));
+        // Down the road off the cloud's price, where the portal opens beside the leader and not under him.
+        game.WalkTo(Steering.LeaderPos + new Vector2(0f, -1.5f));
     }
 
     /// <summary>Gives the leader the portal's button, as though he had left the safe place he starts in.</summary>
@@ -84,6 +86,25 @@ public class TravelTests
         game.WaitOutLoading();
         game.UnlockPortal();
         game.StepSeconds(0.5f);
+        TeamManager.Instance.InSafePlace.OnNext(false);
+    }
+
+    /// <summary>
+    /// Gives the leader the portal's button out in the wilds, on the crossroads' road, where it works and its far end
+    /// stands clear of the home island's pads.
+    /// </summary>
+    private static void TakeThePortalsKeyInTheWilds(HeadlessHost game)
+    {
+        TakeThePortalsKey(game);
+        PutInTheWilds(game);
+    }
+
+    /// <summary>Puts the team on the crossroads' road, out of every safe place, where the portal's key works.</summary>
+    internal static void PutInTheWilds(HeadlessHost game)
+    {
+        TeamManager.Instance.Camptain!.SetPosition(TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad)));
+        game.StepSeconds(2f);
+        game.RetireStandingFoes();
         TeamManager.Instance.InSafePlace.OnNext(false);
     }
 
@@ -105,16 +126,44 @@ public class TravelTests
             game.StepSeconds(GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime + 3f);
             GameEntry.UI.ShowUI(bar);
             game.Step(3);
+            // It wakes out of every safe place, here on the crossroads' road.
+            var landing = Steering.LeaderPos;
+            TeamManager.Instance.Camptain!.SetPosition(
+                TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
+            );
+            game.StepSeconds(0.5f);
             Assert.True(Travel.CanOpenPortal);
+            TeamManager.Instance.Camptain!.SetPosition(landing);
 
             OpenUp(game);
-            game.WalkTo(wild + new Vector2(0f, 2f));
+            game.WalkTo(landing + new Vector2(0f, 2f));
+            // The far end keeps to clear ground once the team has left the wilds.
+            wild = EntityExtention.GetPosition(Teleports.PortWild);
             game.WalkTo(WorldTool.GetTeleportHomePos());
             game.WaitOutTeleport();
             game.StepSeconds(2f);
             AssertLandedAt(wild);
             Assert.Equal((null, null), (Teleports.PortHome, Teleports.PortWild));
             Assert.False(GameEntry.NetData.MapDataMgr.HasTeleport(World.CurWorldId));
+        });
+
+    // A way back kept is the player's: it stands again at the world's entry wherever it was opened, by the village's
+    // edge on the home island as out in the wilds, and stays kept.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_way_back_kept_is_placed_again_at_the_worlds_entry(bool inTheWilds) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var progress = GameEntry.NetData.MapDataMgr;
+            var spot = inTheWilds
+                ? TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad))
+                : WorldTool.GetHeroBornPos() + new Vector2(0f, 1.5f);
+            progress.SaveTeleportPoint(World.CurWorldId, true, spot.WithZ());
+            Teleports.OnWorldEnter(World.CurWorldData);
+            game.StepSeconds(0.5f);
+            Assert.Equal((true, true), (Teleports.PortWild != null, progress.HasTeleport(World.CurWorldId)));
         });
 
     // The autoplayer chose the portal home as its leader came to a stop by a tower, whose safe place he stood in by the
@@ -254,19 +303,20 @@ public class TravelTests
     public void The_portals_far_end_takes_only_a_leader_who_walks_onto_it_and_then_stands_idle() =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKey(game);
+            TakeThePortalsKeyInTheWilds(game);
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);
 
             // Put on it, as a shove or a world's entry would put him, he goes nowhere.
             OpenUp(game);
-            game.WalkTo(wild + new Vector2(0f, -2f));
+            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
+            game.StepSeconds(2f);
             TeamManager.Instance.Camptain!.SetPosition(wild);
             game.StepSeconds(LongerThanAStay);
             Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
 
             // Walking about on it fills nothing; standing still on it then takes him home.
-            game.WalkTo(wild + new Vector2(0f, -2f));
+            game.WalkTo(wild + new Vector2(0f, 2f));
             for (var turn = 0; turn < 8; turn++)
                 game.StrideTo(wild + new Vector2(turn % 2 == 0 ? -0.3f : 0.3f, 0f), 0.4f);
             Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
@@ -274,14 +324,15 @@ public class TravelTests
         });
 
     // The far end stood where it had been opened after the trip home, beside the camp's pad, and a leader who stopped
-    // at the pad later was sent home by chance.
+    // at the pad later was sent home by chance. Here a tower's pad in the wilds.
     [Fact]
     public void The_far_end_left_after_a_trip_home_stands_clear_of_the_pads_and_of_what_the_team_works_at() =>
         GameRun.Play(game =>
         {
-            OpenUp(game, Camp);
-            game.UnlockPortal();
-            game.WalkTo(DoorOf(Camp) - new Vector2(0f, 1f));
+            OpenUp(game, Crossroads);
+            TakeThePortalsKeyInTheWilds(game);
+            game.RetireStandingFoes();
+            game.WalkTo(DoorOf(Crossroads) - new Vector2(0f, 1f));
             TeamManager.Instance.InSafePlace.OnNext(false);
             game.GoHomeByPortal();
             var wild = EntityExtention.GetPosition(Teleports.PortWild);

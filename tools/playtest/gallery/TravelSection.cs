@@ -6,6 +6,8 @@ internal sealed class TravelSection : IGallerySection
     private const int Meat = 3;
     private const int FirstDepthLevel = 4;
     private const int HomeBuilding = 2005;
+    private const int Wilds = 202;
+    private const int Crossroads = 2102;
 
     // Experience, gold, meat and a blue crystal, as a dungeon foe drops.
     private const int FoeLoot = 12004;
@@ -54,8 +56,11 @@ internal sealed class TravelSection : IGallerySection
         );
     }
 
+    // The portal opens out in the wilds, by the crossroads' tower.
     private static void OpenPortal(HeadlessHost host)
     {
+        TeleportService.Teleport(Wilds, TeleportService.GetBuildingPos(Crossroads));
+        host.WaitOutTeleport();
         host.UnlockPortal();
         host.Hold(Key.W, 0.6f);
         TeamManager.Instance.InSafePlace.OnNext(false);

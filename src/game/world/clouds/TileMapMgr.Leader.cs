@@ -39,6 +39,14 @@ public partial class TileMapMgr
     // spends nothing: the stop chooses again, so that the price he stands at is never lit while it fills nothing.
     private (string TileId, Vector2 At, bool Spent)? m_StopChoice;
 
+    // Where the leader stood the last time the player steered him. The fight moves him about by itself, and a stop
+    // that it left him in at a price is none of the player's: no refusal answers what nobody asked.
+    private Vector2? m_SteeredTo;
+
+    // How far from where the player let him go the leader may come to rest and still stand at the player's stop: the
+    // brakes and a teammate's jostle carry him a little on.
+    private const float SteeredStopReach = 0.6f;
+
     /// <summary>
     /// Whether a fill that the leader's stop began may go on: it ends in the frame that he is steered or walks off, and
     /// not only at the next look at where he stands, so that walking away never pays.
@@ -84,9 +92,14 @@ public partial class TileMapMgr
             && (Creature.IsSteered || Vector2.Distance(stoppedAt, leader.Position.XY()) > ArrivalStep)
         )
             m_StopChoice = null;
+        if (Creature.IsSteered)
+            m_SteeredTo = leader.Position.XY();
         TrackLeader(leader.Position);
         ShowLitPrices();
     }
+
+    private bool IsThePlayersStop =>
+        m_SteeredTo is { } steeredTo && Vector2.Distance(steeredTo, _curRolePos) <= SteeredStopReach;
 
     // Lit is the price that a press holds, or else the one that his stop here fills, looked at in every update, as
     // his stop settles, turns to gathering or is spent while he stands.
@@ -367,11 +380,12 @@ public partial class TileMapMgr
         )
         {
             // A leader who stands idle beside a fight, the team at it around him or a few steps behind him, has not
-            // stopped at the price beside him: it waits for the fight's end, and says so once.
+            // stopped at the price beside him: it waits for the fight's end, and says so once to the player who
+            // walked him there.
             var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
             if (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach))
             {
-                if (m_StopChoice == null && CanPay(chosen.TileIds))
+                if (m_StopChoice == null && CanPay(chosen.TileIds) && IsThePlayersStop)
                     GameInteractLogic.SayEnemiesNear();
             }
             else if (kept == 0)

@@ -328,10 +328,15 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
     private static void WelcomeNewMate(int itemId)
     {
         var configId = GameEntry.DataTable.Sys_ItemIdDBModel[itemId].SubType;
-        if (User.GetHeroDataByConfigId(configId, out var hero))
+        // A hero the story brings shows his card each time he comes to the team, drawn at the tavern before or not:
+        // the talk welcomed one drawn there with no card, and the player never saw where he stood. Only one who
+        // stands in the team already brings nothing but the cards, named as they landed.
+        var owned = ItemModel.CameForOwnedHero(itemId);
+        var hero = User.GetHeroDataByConfigId(configId, out var found) ? found : null;
+        var wasInTeam = owned && hero != null && User.IsHeroInTeam(hero.Uid);
+        if (hero != null)
             User.JoinTeamOrStandby(hero);
-        // One owned already was named with the cards it brought as they landed.
-        if (!ItemModel.CameForOwnedHero(itemId))
+        if (!wasInTeam)
             FormNewHero.Present(configId);
     }
 

@@ -663,11 +663,18 @@ public class CloudTests
         });
 
     // A leader who stands idle at a price while a foe is by him, or a few steps behind him with the team at it, has not
-    // stopped at it: it waits for the fight's end, says why once, and fills once the ground about him is clear.
+    // stopped at it: it waits for the fight's end, says why once to the player who walked him there, and fills once
+    // the ground about him is clear. One that the fight moved there asked for nothing, and is told nothing.
     [Theory]
-    [InlineData(1.4f, -0.4f)]
-    [InlineData(2.6f, -1.4f)]
-    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it(float right, float up) =>
+    [InlineData(1.4f, -0.4f, true, 1)]
+    [InlineData(2.6f, -1.4f, true, 1)]
+    [InlineData(1.4f, -0.4f, false, 0)]
+    public void A_price_waits_out_a_fight_beside_the_leader_who_stands_at_it(
+        float right,
+        float up,
+        bool byKeys,
+        int tells
+    ) =>
         GameRun.Play(game =>
         {
             const int EnemiesNear = 100;
@@ -678,7 +685,7 @@ public class CloudTests
                 entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
             );
             var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
-            StopOnPrice(game);
+            StopOnPrice(game, byKeys);
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 4 * Clock.FramesPerSecond; frame++)
@@ -696,7 +703,7 @@ public class CloudTests
                 wasShown = shown;
             }
             Assert.False(Map.IsUnlock(FirstTile), "paid beside the fight");
-            Assert.True(told == 1, $"told {told} times");
+            Assert.True(told == tells, $"told {told} times");
             foeBody.OnHurt(foeBody.GetMaxHp());
             foeBody.OnDamage();
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
@@ -933,12 +940,15 @@ public class CloudTests
         });
 
     // Walks up to the first price until the leader stands on it, beside its cloud.
-    private static void StopOnPrice(HeadlessHost game)
+    // Walked there by the keys as a player does, or sent there as the team's fight moves him about.
+    private static void StopOnPrice(HeadlessHost game, bool byKeys = false)
     {
+        if (byKeys)
+            game.StrideTo(CenterOf(FirstTile), seconds: 2f);
         var last = Vector2.Zero;
         for (
             var frame = 0;
-            frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
+            !byKeys && frame < 3 * Clock.FramesPerSecond && Vector2.Distance(last, Leader.GetPosition()) > 1e-4f;
             frame++
         )
         {
