@@ -387,7 +387,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// him show through, and what the price asks for thins less (<see cref="SeeThroughAlphas"/>), so that both read while
     /// he stands on it. Kept whole, its icons and numbers hid his face while he paid.
     /// </summary>
-    public void SeeThrough(float alpha)
+    public void SeeThrough(float alpha, float plate = 1f)
     {
         if (m_Hexagon == null)
         {
@@ -397,10 +397,38 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         }
         var (hexagon, asks) = SeeThroughAlphas(alpha, IsPayable);
         foreach (var part in m_Hexagon)
-            part.Alpha = hexagon;
+            part.Alpha = hexagon * plate;
         foreach (var part in m_Asks!)
             part.Alpha = asks;
     }
+
+    /// <summary>
+    /// What the price asks for, its figures or the level it waits on, as drawn on its plate, where it stands unmoved.
+    /// </summary>
+    public Rect AsksBounds
+    {
+        get
+        {
+            SlideAsks(Vector2.Zero);
+            return HudVeil.ShownBounds(ListParent.IsActive ? ListParent : LevelTxt.Object);
+        }
+    }
+
+    /// <summary>
+    /// Moves what the price asks for <paramref name="by"/> on the screen from where it stands on its plate, which stays,
+    /// so that by the HUD the figures can stand clear of it beside their plate.
+    /// </summary>
+    public void SlideAsks(Vector2 by)
+    {
+        m_AsksRest ??= (ListParent.LocalPosition, LevelTxt.Object.LocalPosition);
+        (ListParent.LocalPosition, LevelTxt.Object.LocalPosition) = m_AsksRest.Value;
+        if (by == Vector2.Zero)
+            return;
+        ListParent.Position += by.WithZ();
+        LevelTxt.Object.Position += by.WithZ();
+    }
+
+    private (Vector3 Costs, Vector3 Level)? m_AsksRest;
 
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
     public const float AsksOverLeaderAlpha = 0.6f;
