@@ -12,7 +12,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<bool> s_Payable = [];
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
-    private static readonly List<Rect> s_Beside = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -55,7 +54,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Boxes.Clear();
         s_Payable.Clear();
         s_Asks.Clear();
-        s_Beside.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -108,8 +106,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             placed
         );
 
-        // What is gone from sight no longer counts as a price that the titles and bars give way to; figures that stand
-        // beside their plate count where they stand. The plate of a price whose figures stand clear of the HUD stays on
+        // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
         // its cloud and fades under the HUD, as the HUD no longer gives way to prices.
         var kept = 0;
         for (var i = 0; i < alphas.Length; i++)
@@ -119,15 +116,14 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             widget.Veil.Alpha = alphas[i];
             widget.SeeThrough(overLeader[i], clear ? HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]) : 1f);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
-            if (alphas[i] <= 0f)
+            // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
+            // tips and cards that stand there; the figures keep off one another by themselves.
+            if (alphas[i] <= 0f || placed[i] != asks[i])
                 continue;
-            if (placed[i] != asks[i])
-                s_Beside.Add(placed[i]);
             s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
-        s_Boxes.AddRange(s_Beside);
         s_Shown.Clear();
     }
 
