@@ -192,7 +192,10 @@ public class PriceSpotsTests
             Assert.True(alphas[i] >= 1f, $"{layout}: price {i} shows {alphas[i]}");
             Assert.True(HudVeil.Opacity(WholeHud, placed[i]) >= 1f, $"{layout}: figures {i} under the HUD");
             Assert.True(HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f, layout);
-            Assert.True(placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)), $"{layout}: figures {i} left their plate");
+            Assert.True(
+                placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)),
+                $"{layout}: figures {i} left their plate"
+            );
             if (HudVeil.Opacity(WholeHud, asks[i]) >= 1f)
                 Assert.Equal(asks[i], placed[i]);
             for (var j = 0; j < plates.Length; j++)

@@ -114,7 +114,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             var widget = s_Shown[i].m_Widget;
             var clear = placed[i] != asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f;
             widget.Veil.Alpha = alphas[i];
-            widget.SeeThrough(overLeader[i], clear ? HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]) : 1f);
+            var plate = clear ? MathF.Max(HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]), PlateByHud) : 1f;
+            widget.SeeThrough(overLeader[i], plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves.
@@ -126,6 +127,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Shown.Clear();
     }
+
+    // How much of a plate by the HUD still shows while its figures stand clear of the HUD: enough to see which plate
+    // they name, little enough not to be read over the HUD.
+    private const float PlateByHud = 0.35f;
 
     /// <summary>
     /// Hides this frame every shown price that a box meets, but the one the leader stands at, as the needs over the pad
