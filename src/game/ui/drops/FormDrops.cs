@@ -259,19 +259,19 @@ public class FormDrops : DropItemLayer
             if (isRead)
             {
                 // What the leader reads stands aside from the prices rather than on one.
-                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Settled, box);
+                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Read, box);
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
                 // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
-            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Settled, box) is var clear && clear != box)
+            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Read, box) is var clear && clear != box)
             {
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
             }
-            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
             if (isRead && pad.IsActive)
             {
                 var scale = CurrCanvas.ScaleFactor;
@@ -433,7 +433,7 @@ public class FormDrops : DropItemLayer
         if (titles.Count == 0)
             return;
         s_TitleCovers.Clear();
-        s_TitleCovers.AddRange(DropItemTileUI.Settled);
+        s_TitleCovers.AddRange(DropItemTileUI.Read);
         if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
         {
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);

@@ -388,7 +388,7 @@ public static class HudVeil
     /// they were settled this frame, so that it never hides a price being read.
     /// </summary>
     public static void ApplyBesidePrices(FadeGroup veil, Rect box) =>
-        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
 
     /// <summary>
     /// The fainter of a title's fade (<see cref="TitleOpacity"/>) and the window's edge, which a bar or a number reaches

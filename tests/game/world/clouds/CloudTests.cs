@@ -1005,6 +1005,8 @@ public class CloudTests
             var asks = HudVeil.ShownBounds(widget.ListParent);
             Assert.True(HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"what it asks for at {asks}, under the HUD");
             Assert.True(asks.Overlaps(widget.HeadBounds.Grown(PriceSpots.Gap + 1f)), $"{asks} left its plate");
+            // A title, bar or pad's needs that would lie on the moved figures gives way to them.
+            Assert.Equal(0f, HudVeil.BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, asks));
             Assert.Equal(1f, HudVeil.PlateAlpha(button));
             Assert.False(widget.IsScreenPointInClickableArea(map.Center));
 

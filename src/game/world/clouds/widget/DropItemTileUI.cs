@@ -12,6 +12,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<bool> s_Payable = [];
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
+    private static readonly List<Rect> s_Read = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -54,6 +55,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Boxes.Clear();
         s_Payable.Clear();
         s_Asks.Clear();
+        s_Read.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -118,13 +120,18 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             widget.SeeThrough(overLeader[i], plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
-            // tips and cards that stand there; the figures keep off one another by themselves.
-            if (alphas[i] <= 0f || placed[i] != asks[i])
+            // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
+            // and pads' needs give way to them.
+            if (alphas[i] <= 0f)
                 continue;
-            s_Boxes[kept++] = s_Boxes[i];
+            if (placed[i] != asks[i])
+                s_Read.Add(placed[i]);
+            else
+                s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
+        s_Read.InsertRange(0, s_Boxes);
         s_Shown.Clear();
     }
 
@@ -145,6 +152,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 widget.Veil.Alpha = 0f;
         }
         s_Boxes.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+        s_Read.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
     }
 
     /// <summary>
@@ -171,6 +179,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>The boxes of the prices on the screen that show this frame.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);
+
+    /// <summary>
+    /// What of the prices shown this frame is read where it is drawn: the <see cref="Settled"/> prices, and the figures
+    /// of those moved clear of the HUD beside their plates, which the titles, bars and pads' needs give way to.
+    /// </summary>
+    public static ReadOnlySpan<Rect> Read => CollectionsMarshal.AsSpan(s_Read);
 
     public void OnDropHide() => cachedGo.SetActive(false);
 
