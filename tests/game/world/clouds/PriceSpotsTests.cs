@@ -206,6 +206,33 @@ public class PriceSpotsTests
         }
     }
 
+    // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
+    // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_price_with_no_way_clear_of_the_hud_is_gone_but_where_the_leader_stands(bool payable, bool stoodAt)
+    {
+        // A cover the width of the screen, far deeper than the figures' reach beside their plate.
+        Rect[] cover = [new(0, 1000, 1080, 920)];
+        Rect[] plates = [Rect.Around(new(540, 1500), Size)];
+        var (alphas, placed) = (new float[1], new Rect[1]);
+
+        PriceSpots.Settle(
+            cover,
+            plates,
+            alphas,
+            null,
+            stoodAt: stoodAt ? 0 : -1,
+            payable: [payable],
+            asks: [AsksOn(plates[0])],
+            placed: placed
+        );
+
+        Assert.Equal(stoodAt ? 1f : 0f, alphas[0]);
+    }
+
     // The mission arrow with its bob, its middle put at a point from the price's middle.
     [Theory]
     [InlineData("beside the price", 300, 100, false)]

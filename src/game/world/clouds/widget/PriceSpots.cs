@@ -61,18 +61,23 @@ public static class PriceSpots
             var box = prices[next];
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
+            var underHud = false;
             if (next < asks.Length)
             {
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next]);
-                if (placed[next] != asks[next] || HudVeil.Opacity(hud, asks[next]) >= 1f)
+                underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
+                if (!underHud)
                     hudAlpha = 1f;
             }
-            // The one the leader stands at is what his stop pays: it never fades by the HUD.
+            // The one the leader stands at is what his stop pays: it never fades by the HUD. One the bag can pay whose
+            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it.
             var alpha = Alpha(
                 next == stoodAt ? 1f : hudAlpha,
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin),
                 pays
             );
+            if (pays && underHud && next != stoodAt && hudAlpha < 1f)
+                alpha = 0f;
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
             if (overLeader.IsEmpty)
                 alpha = MathF.Min(alpha, TileUnitUI.SeeThroughAlphas(seeThrough, pays).Hexagon);
