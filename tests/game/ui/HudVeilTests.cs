@@ -112,13 +112,14 @@ public class HudVeilTests
     }
 
     // A pad's needs over its building, high on the screen by the side buttons, faded away while the pad was in plain
-    // view: they slide the least way clear of the HUD, down below the top rows, and stay only where none is near.
+    // view: they slide the least way clear of the HUD, down below the top rows toward the pad, even from the very top
+    // where the pad itself is still in sight, and stay only where they are clear already.
     [Theory]
     [InlineData("in the clear middle", 540, 960, true)]
     [InlineData("half under Bag", 921 - 20, 1400, false)]
     [InlineData("touching the top rows", 400, 1715 - 60, false)]
     [InlineData("more than its height under the top rows", 400, 1715 + 40, false)]
-    [InlineData("at the very top, deep under the top rows", 400, 1900, true)]
+    [InlineData("at the very top, deep under the top rows", 400, 1900, false)]
     public void A_pads_needs_slide_clear_of_the_HUD_rather_than_fade_under_it(
         string where,
         float x,
@@ -134,7 +135,7 @@ public class HudVeilTests
         if (!stays)
         {
             Assert.True(HudVeil.BesidePricesOpacity(Covers, [], shown) >= 1f, where);
-            Assert.True(shown.Y >= needs.Y - 1.5f * needs.Height && MathF.Abs(shown.X - needs.X) <= needs.Width, where);
+            Assert.True(shown.Y >= needs.Y - 2.5f * needs.Height && MathF.Abs(shown.X - needs.X) <= needs.Width, where);
         }
     }
 

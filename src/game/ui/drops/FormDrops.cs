@@ -259,19 +259,19 @@ public class FormDrops : DropItemLayer
             if (isRead)
             {
                 // What the leader reads stands aside from the prices rather than on one.
-                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Settled, box);
+                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Read, box);
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
                 // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
-            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Settled, box) is var clear && clear != box)
+            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Read, box) is var clear && clear != box)
             {
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
             }
-            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
             if (isRead && pad.IsActive)
             {
                 var scale = CurrCanvas.ScaleFactor;
@@ -282,34 +282,22 @@ public class FormDrops : DropItemLayer
     }
 
     /// <summary>
-    /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen, down
-    /// by up to half as much again as their height, above the pad, and aside by up to their width, so that a pad in plain view shows what
-    /// it asks before the leader comes to it; with no such way they stay, and fade.
+    /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen
+    /// (<see cref="HudVeil.ClearOfHud"/>): down toward the pad by up to <see cref="DownReach"/> of their height, and
+    /// aside by up to their width, so that a pad in plain view, even high on the screen under the top rows, shows what it
+    /// asks before the leader comes to it; with no such way they stay, and fade.
     /// </summary>
-    public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box)
-    {
-        if (HudVeil.BesidePricesOpacity(hud, prices, box) >= 1f)
-            return box;
-        var (best, bestDistance) = (box, float.MaxValue);
-        for (var down = 0; down <= SlideSteps; down++)
-        {
-            for (var side = -SlideSteps; side <= SlideSteps; side++)
-            {
-                var way = new Vector2(side * box.Width, -down * DownReach * box.Height) / SlideSteps;
-                var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
-                if (way.Length() < bestDistance && HudVeil.BesidePricesOpacity(hud, prices, moved) >= 1f)
-                    (best, bestDistance) = (moved, way.Length());
-            }
-        }
-        return best;
-    }
+    public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box) =>
+        HudVeil.ClearOfHud(
+            hud,
+            prices,
+            box,
+            new(box.X - box.Width, box.Y - DownReach * box.Height, 3f * box.Width, (DownReach + 1f) * box.Height)
+        );
 
-    // How finely a pad's needs try the ways clear of the HUD, in shares of the furthest they go.
-    private const int SlideSteps = 12;
-
-    // How far down, in their heights, a pad's needs may slide: the top rows reach deeper than one height, and the pad
-    // itself stands a little lower (PadReach), which they leave in sight.
-    private const float DownReach = 1.5f;
+    // How far down, in their heights, a pad's needs may slide: the top rows and the mission card under them reach
+    // deeper than two heights, and the pad itself stands lower still (PadReach), so they stay between the building and it.
+    private const float DownReach = 2.5f;
 
     /// <summary>
     /// The screen box of the needs over the pad the leader stands on, which he reads to deliver and the HUD gives way to;
@@ -445,7 +433,7 @@ public class FormDrops : DropItemLayer
         if (titles.Count == 0)
             return;
         s_TitleCovers.Clear();
-        s_TitleCovers.AddRange(DropItemTileUI.Settled);
+        s_TitleCovers.AddRange(DropItemTileUI.Read);
         if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
         {
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);

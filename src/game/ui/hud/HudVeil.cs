@@ -355,15 +355,9 @@ public static class HudVeil
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
-        foreach (var read in (ReadOnlySpan<Rect?>)[DropItemTileUI.StoodAtBox, FormDrops.NeedsRead])
-        {
-            if (read is { } box)
-                s_Seen.Add(new(box, SeenKind.Place, true));
-        }
-        // A price the player can pay, or the mission's, is drawn whole under the HUD, which thins over it rather than
-        // fade it.
-        foreach (var price in DropItemTileUI.HudGivesWay)
-            s_Seen.Add(new(price, SeenKind.Place, true));
+        // A price's figures stand clear of the HUD by themselves, so the HUD thins for none: only for the needs read.
+        if (FormDrops.NeedsRead is { } read)
+            s_Seen.Add(new(read, SeenKind.Place, true));
     }
 
     /// <summary>
@@ -394,7 +388,7 @@ public static class HudVeil
     /// they were settled this frame, so that it never hides a price being read.
     /// </summary>
     public static void ApplyBesidePrices(FadeGroup veil, Rect box) =>
-        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Settled, box);
+        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
 
     /// <summary>
     /// The fainter of a title's fade (<see cref="TitleOpacity"/>) and the window's edge, which a bar or a number reaches
@@ -402,6 +396,38 @@ public static class HudVeil
     /// </summary>
     public static float BesidePricesOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> prices, Rect box) =>
         MathF.Min(TitleOpacity(hud, prices, box), InsideOpacity(ScreenBox, box, EdgeMargin));
+
+    /// <summary>
+    /// What the world shows to be read near the HUD, a pad's needs or a price's figures, moved the least way that takes
+    /// it clear of the HUD and of <paramref name="others"/> and keeps it whole on the screen (<see
+    /// cref="BesidePricesOpacity"/>), staying inside <paramref name="within"/>, so that it stays by what it names. It is
+    /// left where it is when it is clear already, or when no way inside is.
+    /// </summary>
+    public static Rect ClearOfHud(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box, Rect within)
+    {
+        if (BesidePricesOpacity(hud, others, box) >= 1f)
+            return box;
+        var step = box.Size / SlideSteps;
+        var (low, high) = (within.Min - box.Min, within.Max - box.Max);
+        var (from, to) = (low / step, high / step);
+        (from, to) = (new(MathF.Floor(from.X), MathF.Floor(from.Y)), new(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)));
+        var (best, bestDistance) = (box, float.MaxValue);
+        for (var y = from.Y; y <= to.Y; y++)
+        {
+            for (var x = from.X; x <= to.X; x++)
+            {
+                // The last step each way stops at the edge of the reach, which is tried as well.
+                var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
+                var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                if (way.Length() < bestDistance && BesidePricesOpacity(hud, others, moved) >= 1f)
+                    (best, bestDistance) = (moved, way.Length());
+            }
+        }
+        return best;
+    }
+
+    // How finely a box tries the ways clear of the HUD, in shares of its own size.
+    private const int SlideSteps = 12;
 
     /// <summary>
     /// As <see cref="ApplyBesidePrices(FadeGroup, Rect)"/>, and fades what another creature shows, a foe's bar or the

@@ -152,17 +152,18 @@ public class CloudTests
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
-    // long the leader stays at it, one only faintly there as it fades beside the HUD, which only one the bag is still
-    // short of does, takes no press on it, and either fills for the leader who stays once it is in sight again.
+    // long the leader stays at it; one beside the HUD, which the bag is still short of, shows whole, what it asks for
+    // standing clear of the HUD, and fills nothing until the bag holds enough; each fills for the leader who stays once
+    // it is in sight again.
     [Theory]
     [InlineData("under the HUD")]
-    [InlineData("faint beside the HUD")]
+    [InlineData("beside the HUD, one short")]
     [InlineData("under a form")]
     public void A_price_out_of_sight_takes_nothing_and_fills_once_seen_for_the_leader_who_stays(string hidden) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
-            SetWood(PriceOf(FirstTile) - (hidden == "faint beside the HUD" ? 1 : 0));
+            SetWood(PriceOf(FirstTile) - (hidden == "beside the HUD, one short" ? 1 : 0));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
@@ -173,7 +174,7 @@ public class CloudTests
                 var button = UIRect.Of(UIExtension.Shown<FormTopBar>()!.btnMap.Object).WorldBounds;
                 if (hidden == "under the HUD")
                     PutPrice(FirstTile, button.Center);
-                else if (hidden == "faint beside the HUD")
+                else if (hidden == "beside the HUD, one short")
                 {
                     // Half the fading band off the button, on the side towards the middle of the screen.
                     var side = button.Center.X < Screen.Area.Center.X ? 1f : -1f;
@@ -183,11 +184,11 @@ public class CloudTests
                 Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
                 game.Step();
             }
-            if (hidden == "faint beside the HUD")
+            if (hidden == "beside the HUD, one short")
             {
-                var faint = WidgetOf(FirstTile)!;
-                Assert.InRange(Seen(faint), 0.1f, 0.9f);
-                Assert.False(faint.IsScreenPointInClickableArea(faint.Head.Position.XY()));
+                var beside = WidgetOf(FirstTile)!;
+                Assert.Equal(1f, Seen(beside));
+                Assert.True(HudVeil.Opacity(FormTopBar.Covers, HudVeil.ShownBounds(beside.ListParent)) >= 1f);
                 Assert.False(Map.IsUnlock(FirstTile));
                 SetWood(PriceOf(FirstTile));
             }
@@ -1134,9 +1135,10 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
-    // A price is paid on its cloud, so it never leaves it: under a side button it waits there and takes no press, and
-    // once the cloud comes out from under the button it shows again where it was. One the bag is short of is hidden
-    // there; one the bag can pay is drawn whole, as a faded one read as out of reach, and the button thins over it.
+    // A price is paid on its cloud, so its plate never leaves it: under a side button the plate waits there and takes no
+    // press, and once the cloud comes out from under the button it shows again where it was. Payable or not, what the
+    // price asks for stands clear of the button beside its plate, so it is read neither over the HUD nor under it, and
+    // the button stays as it is.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -1160,8 +1162,13 @@ public class CloudTests
             }
 
             Assert.True(Vector2.Distance(under, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
-            Assert.Equal(payable ? 1f : 0f, Seen(widget));
-            Assert.Equal(payable, HudVeil.PlateAlpha(button) < 1f);
+            Assert.Equal(1f, Seen(widget));
+            var asks = HudVeil.ShownBounds(widget.ListParent);
+            Assert.True(HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"what it asks for at {asks}, under the HUD");
+            Assert.True(asks.Overlaps(widget.HeadBounds.Grown(PriceSpots.Gap + 1f)), $"{asks} left its plate");
+            // A title, bar or pad's needs that would lie on the moved figures gives way to them.
+            Assert.Equal(0f, HudVeil.BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, asks));
+            Assert.Equal(1f, HudVeil.PlateAlpha(button));
             Assert.False(widget.IsScreenPointInClickableArea(map.Center));
 
             var open = LeaderOnScreen() + new Vector2(widget.HeadBounds.Width * 1.1f, 0f);

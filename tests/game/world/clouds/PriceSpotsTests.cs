@@ -147,6 +147,92 @@ public class PriceSpotsTests
         }
     }
 
+    // The whole HUD of a walk: the top rows, the mission card under them, the side buttons, the joystick and the dock.
+    private static readonly Rect[] WholeHud =
+    [
+        new(0, 1715, 1080, 205),
+        new(120, 1545, 510, 130),
+        .. Hud,
+        new(0, 0, 1080, 130),
+    ];
+
+    // What a price asks for, its row of figures, as it stands on its plate.
+    private static Rect AsksOn(Rect plate) => Rect.Around(plate.Center + new Vector2(0, 2), new(200, 140));
+
+    public static TheoryData<string, Vector2[]> ByTheHud =>
+        new()
+        {
+            { "in the clear", [new(540, 1100)] },
+            { "its top under the counters", [new(540, 1640)] },
+            { "half under the mission card", [new(380, 1480)] },
+            { "beside Bag", [new(860, 1400)] },
+            { "beside Map, payable or not", [new(830, 1180)] },
+            { "half under Dungeon", [new(190, 1400)] },
+            { "on the joystick's rim", [new(420, 330)] },
+            { "half over the dock", [new(700, 170)] },
+            { "two side by side under the counters", [new(380, 1650), new(380 + Apart, 1650)] },
+            { "two one over the other by Camp", [new(250, 1000), new(250, 1000 + 280)] },
+        };
+
+    // A price by the HUD is neither drawn over it nor hidden under it: its figures take the least way clear of the HUD,
+    // still on their plate or just beside it, and the figures of two such prices never lie on each other or on the
+    // other's plate. One in the clear stays just as it is.
+    [Theory]
+    [MemberData(nameof(ByTheHud))]
+    public void A_prices_figures_by_the_hud_stand_clear_of_it_beside_their_plate(string layout, Vector2[] centers)
+    {
+        var plates = Array.ConvertAll(centers, center => Rect.Around(center, Size));
+        var asks = Array.ConvertAll(plates, AsksOn);
+        var (alphas, placed) = (new float[plates.Length], new Rect[plates.Length]);
+
+        PriceSpots.Settle(WholeHud, plates, alphas, null, asks: asks, placed: placed);
+
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.True(alphas[i] >= 1f, $"{layout}: price {i} shows {alphas[i]}");
+            Assert.True(HudVeil.Opacity(WholeHud, placed[i]) >= 1f, $"{layout}: figures {i} under the HUD");
+            Assert.True(HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f, layout);
+            Assert.True(
+                placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)),
+                $"{layout}: figures {i} left their plate"
+            );
+            if (HudVeil.Opacity(WholeHud, asks[i]) >= 1f)
+                Assert.Equal(asks[i], placed[i]);
+            for (var j = 0; j < plates.Length; j++)
+            {
+                Assert.False(j != i && placed[i].Overlaps(plates[j]), $"{layout}: figures {i} on plate {j}");
+                Assert.False(j < i && placed[i].Overlaps(placed[j]), $"{layout}: figures {i} on figures {j}");
+            }
+        }
+    }
+
+    // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
+    // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_price_with_no_way_clear_of_the_hud_is_gone_but_where_the_leader_stands(bool payable, bool stoodAt)
+    {
+        // A cover the width of the screen, far deeper than the figures' reach beside their plate.
+        Rect[] cover = [new(0, 1000, 1080, 920)];
+        Rect[] plates = [Rect.Around(new(540, 1500), Size)];
+        var (alphas, placed) = (new float[1], new Rect[1]);
+
+        PriceSpots.Settle(
+            cover,
+            plates,
+            alphas,
+            null,
+            stoodAt: stoodAt ? 0 : -1,
+            payable: [payable],
+            asks: [AsksOn(plates[0])],
+            placed: placed
+        );
+
+        Assert.Equal(stoodAt ? 1f : 0f, alphas[0]);
+    }
+
     // The mission arrow with its bob, its middle put at a point from the price's middle.
     [Theory]
     [InlineData("beside the price", 300, 100, false)]

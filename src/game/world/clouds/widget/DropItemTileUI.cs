@@ -10,7 +10,9 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<float> s_Alphas = [];
     private static readonly List<float> s_OverLeader = [];
     private static readonly List<bool> s_Payable = [];
-    private static readonly List<Rect> s_HudGivesWay = [];
+    private static readonly List<Rect> s_Asks = [];
+    private static readonly List<Rect> s_Placed = [];
+    private static readonly List<Rect> s_Read = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -52,7 +54,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Shown.Clear();
         s_Boxes.Clear();
         s_Payable.Clear();
-        s_HudGivesWay.Clear();
+        s_Asks.Clear();
+        s_Read.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -84,11 +87,15 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Shown.Add(price);
             s_Boxes.Add(box);
             s_Payable.Add(price.m_Widget.IsPayable);
+            s_Asks.Add(price.m_Widget.AsksBounds);
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
+        CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
+        var asks = CollectionsMarshal.AsSpan(s_Asks);
+        var placed = CollectionsMarshal.AsSpan(s_Placed);
         PriceSpots.Settle(
             FormTopBar.Covers,
             CollectionsMarshal.AsSpan(s_Boxes),
@@ -96,25 +103,41 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             leader,
             overLeader,
             stoodAt >= 0 ? stoodAt : looked,
-            CollectionsMarshal.AsSpan(s_Payable)
+            CollectionsMarshal.AsSpan(s_Payable),
+            asks,
+            placed
         );
 
-        // What is gone from sight no longer counts as a price that the titles and bars give way to.
+        // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
+        // its cloud and fades under the HUD, as the HUD no longer gives way to prices.
         var kept = 0;
         for (var i = 0; i < alphas.Length; i++)
         {
-            s_Shown[i].m_Widget.Veil.Alpha = alphas[i];
-            s_Shown[i].m_Widget.SeeThrough(overLeader[i]);
+            var widget = s_Shown[i].m_Widget;
+            var clear = placed[i] != asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f;
+            widget.Veil.Alpha = alphas[i];
+            var plate = clear ? MathF.Max(HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]), PlateByHud) : 1f;
+            widget.SeeThrough(overLeader[i], plate);
+            widget.SlideAsks(placed[i].Min - asks[i].Min);
+            // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
+            // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
+            // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
-            if (s_Payable[i] || i == looked)
-                s_HudGivesWay.Add(s_Boxes[i]);
-            s_Boxes[kept++] = s_Boxes[i];
+            if (placed[i] != asks[i])
+                s_Read.Add(placed[i]);
+            else
+                s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
+        s_Read.InsertRange(0, s_Boxes);
         s_Shown.Clear();
     }
+
+    // How much of a plate by the HUD still shows while its figures stand clear of the HUD: enough to see which plate
+    // they name, little enough not to be read over the HUD.
+    private const float PlateByHud = 0.35f;
 
     /// <summary>
     /// Hides this frame every shown price that a box meets, but the one the leader stands at, as the needs over the pad
@@ -129,14 +152,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 widget.Veil.Alpha = 0f;
         }
         s_Boxes.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
-        s_HudGivesWay.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+        s_Read.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
     }
-
-    /// <summary>
-    /// The boxes of the shown prices that the HUD gives way to, as they are drawn whole over it: those the player can
-    /// pay, and the mission's.
-    /// </summary>
-    public static ReadOnlySpan<Rect> HudGivesWay => CollectionsMarshal.AsSpan(s_HudGivesWay);
 
     /// <summary>
     /// The price that a mission's look shows, while it shows it: where no price is stood at, it shows before the others,
@@ -162,6 +179,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>The boxes of the prices on the screen that show this frame.</summary>
     public static ReadOnlySpan<Rect> Settled => CollectionsMarshal.AsSpan(s_Boxes);
+
+    /// <summary>
+    /// What of the prices shown this frame is read where it is drawn: the <see cref="Settled"/> prices, and the figures
+    /// of those moved clear of the HUD beside their plates, which the titles, bars and pads' needs give way to.
+    /// </summary>
+    public static ReadOnlySpan<Rect> Read => CollectionsMarshal.AsSpan(s_Read);
 
     public void OnDropHide() => cachedGo.SetActive(false);
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>
@@ -32,6 +34,11 @@ public static class PriceSpots
     /// <param name="payable">
     /// For each price, whether the player holds all it asks for; a price left out counts as one he cannot pay yet.
     /// </param>
+    /// <param name="asks">
+    /// If given, for each price the box of what it asks for on its plate, which near the HUD moves clear of it (<see
+    /// cref="Lead"/>) to where <paramref name="placed"/> then holds it; the price then shows as one clear of the HUD,
+    /// its plate alone fading under it.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -39,7 +46,9 @@ public static class PriceSpots
         Rect? leader,
         Span<float> overLeader = default,
         int stoodAt = -1,
-        ReadOnlySpan<bool> payable = default
+        ReadOnlySpan<bool> payable = default,
+        ReadOnlySpan<Rect> asks = default,
+        Span<Rect> placed = default
     )
     {
         alphas[..prices.Length].Fill(Pending);
@@ -51,12 +60,24 @@ public static class PriceSpots
                     : NearestPending(prices, alphas, leader);
             var box = prices[next];
             var pays = next < payable.Length && payable[next];
-            // The one the leader stands at stays under the HUD, which gives way to it instead: it is what his stop pays.
+            var hudAlpha = HudVeil.Opacity(hud, box);
+            var underHud = false;
+            if (next < asks.Length)
+            {
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next]);
+                underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
+                if (!underHud)
+                    hudAlpha = 1f;
+            }
+            // The one the leader stands at is what his stop pays: it never fades by the HUD. One the bag can pay whose
+            // figures find no way clear of the HUD is gone, as the HUD no longer thins over a price to show it.
             var alpha = Alpha(
-                next == stoodAt ? 1f : HudVeil.Opacity(hud, box),
+                next == stoodAt ? 1f : hudAlpha,
                 HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin),
                 pays
             );
+            if (pays && underHud && next != stoodAt && hudAlpha < 1f)
+                alpha = 0f;
             var seeThrough = leader is { } figure ? HudVeil.OverLeader(figure, box) : 1f;
             if (overLeader.IsEmpty)
                 alpha = MathF.Min(alpha, TileUnitUI.SeeThroughAlphas(seeThrough, pays).Hexagon);
@@ -76,6 +97,40 @@ public static class PriceSpots
     /// </summary>
     public static float Alpha(float hud, float edge, bool payable) =>
         payable ? (edge > 0f ? 1f : 0f) : MathF.Min(hud, edge);
+
+    /// <summary>
+    /// Where the figures of one price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
+    /// name="index"/>]) stand: where they are while clear of the HUD, or else the least way clear of it, of the other
+    /// plates and of the figures already placed, still on their plate or just beside it, so that what they name reads
+    /// at a glance. With no such way they stay on the plate.
+    /// </summary>
+    public static Rect Lead(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> prices,
+        ReadOnlySpan<float> alphas,
+        ReadOnlySpan<Rect> placed,
+        int index,
+        Rect asks
+    )
+    {
+        if (HudVeil.Opacity(hud, asks) >= 1f)
+            return asks;
+        s_Others.Clear();
+        for (var j = 0; j < prices.Length; j++)
+        {
+            if (j == index)
+                continue;
+            s_Others.Add(prices[j]);
+            if (alphas[j] > 0f && j < placed.Length)
+                s_Others.Add(placed[j]);
+        }
+        var plate = prices[index];
+        var reach = asks.Size + new Vector2(Gap);
+        var within = new Rect(plate.Min - reach, plate.Size + 2f * reach);
+        return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), asks, within);
+    }
+
+    private static readonly List<Rect> s_Others = [];
 
     /// <summary>Room left between a pointer lifted over a price and the price.</summary>
     public const float Gap = 8f;

@@ -79,6 +79,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private GroundPlate? m_Ground;
     private (Cell Cell, Vector2 Spot)? m_Plate;
     private FadeGroup[]? m_Asks;
+    private float m_PlateAlpha = 1f;
     private string _headTileId = "";
     private int m_SpotIndex = -1;
     private float _checkDistance = FarAway;
@@ -387,15 +388,45 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// How much of the price shows where it stands before the leader, set by the overlay each frame. Its plate lies on
     /// the ground under him (<see cref="GroundPlate"/>); what it asks for, over him, thins as far as
     /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
-    /// hid his face while he paid.
+    /// hid his face while he paid. <paramref name="plate"/> is how much of the plate on the ground shows, faded where it
+    /// lies under the HUD.
     /// </summary>
-    public void SeeThrough(float alpha)
+    public void SeeThrough(float alpha, float plate = 1f)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
+        m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
     }
+
+    /// <summary>
+    /// What the price asks for, its figures or the level it waits on, as drawn on its plate, where it stands unmoved.
+    /// </summary>
+    public Rect AsksBounds
+    {
+        get
+        {
+            SlideAsks(Vector2.Zero);
+            return HudVeil.ShownBounds(ListParent.IsActive ? ListParent : LevelTxt.Object);
+        }
+    }
+
+    /// <summary>
+    /// Moves what the price asks for <paramref name="by"/> on the screen from where it stands on its plate, which stays,
+    /// so that by the HUD the figures can stand clear of it beside their plate.
+    /// </summary>
+    public void SlideAsks(Vector2 by)
+    {
+        m_AsksRest ??= (ListParent.LocalPosition, LevelTxt.Object.LocalPosition);
+        (ListParent.LocalPosition, LevelTxt.Object.LocalPosition) = m_AsksRest.Value;
+        if (by == Vector2.Zero)
+            return;
+        ListParent.Position += by.WithZ();
+        LevelTxt.Object.Position += by.WithZ();
+    }
+
+    private (Vector3 Costs, Vector3 Level)? m_AsksRest;
 
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
     public const float AsksOverLeaderAlpha = 0.6f;
@@ -522,7 +553,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var alpha = 1f;
         for (var node = Object; node != null; node = node.Parent)
             alpha *= node.Get<FadeGroup>()?.Alpha ?? 1f;
-        plate.Alpha = alpha;
+        plate.Alpha = alpha * m_PlateAlpha;
         plate.Plate = InWorld(UIRect.Of(bgMesh.Object).WorldBounds);
         plate.Lit = InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
         plate.Rim = InWorld(HeadBounds);
