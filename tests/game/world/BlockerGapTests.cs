@@ -80,7 +80,10 @@ public class BlockerGapTests
             }
             Assert.True(
                 faults.Count == 0,
-                string.Join("\n", faults.Select(fault => $"{fault.Key}: gaps {fault.Value.Least:0.00}-{fault.Value.Most:0.00} wide"))
+                string.Join(
+                    "\n",
+                    faults.Select(fault => $"{fault.Key}: gaps {fault.Value.Least:0.00}-{fault.Value.Most:0.00} wide")
+                )
             );
         });
 

@@ -849,7 +849,10 @@ public class SteeringByTheLakesideTowerTests
                 game.StepSeconds(held == keys ? 1.5f : 0.5f);
                 Array.ForEach(SteeringTests.KeysOf(held), InputFeed.Release);
                 var at = GameEntry.WorldMgr.GetTeamLeaderPos();
-                Assert.False(at.X < left && at.Y > front - 0.1f, $"{way}, then {held}: tucked in beside the foot at {at}");
+                Assert.False(
+                    at.X < left && at.Y > front - 0.1f,
+                    $"{way}, then {held}: tucked in beside the foot at {at}"
+                );
             }
         });
 }
