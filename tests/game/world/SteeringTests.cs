@@ -813,3 +813,46 @@ public class HeldLeaderTests
             Assert.True(from.Y - Leader.Y > 0.3f, $"only got from {from} to {Leader}");
         });
 }
+
+public class SteeringByTheLakesideTowerTests
+{
+    private const int Lakeside = 2103;
+
+    // On the lake road, pushed up and left along the shore, the leader was led into a slot between the tower's foot and
+    // the land's edge, narrower than him, beside the foot where grass is drawn, and held there for a minute whatever
+    // way up or left he was steered. Now the foot stands against the shore and he comes to stand in front of it.
+    [Theory]
+    [InlineData("up and left along the shore", 6.9f, 4.3f, "WA")]
+    [InlineData("left across the road", 7.2f, 4.6f, "A")]
+    [InlineData("up by the shore", 6.75f, 4.9f, "W")]
+    public void A_leader_steered_up_the_lake_shore_is_never_tucked_in_beside_the_tower(
+        string way,
+        float x,
+        float y,
+        string keys
+    ) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game);
+            var leader = (Creature)GameEntry.WorldMgr.TeamMgr.Camptain!.GetWillRender()!;
+            leader.Teleport(new(x, y));
+            game.StepSeconds(2f);
+            var foot = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<WalkObstacle>())
+                .Single(obstacle => obstacle.Object.Parent!.Name.Contains($"_{Lakeside}_"))
+                .InWorld(WalkSurface.UsualClearance);
+            var (left, front) = (foot.Min(corner => corner.X), foot.Min(corner => corner.Y));
+            foreach (var held in new[] { keys, "W", "A", "WA" })
+            {
+                Array.ForEach(SteeringTests.KeysOf(held), InputFeed.Press);
+                game.StepSeconds(held == keys ? 1.5f : 0.5f);
+                Array.ForEach(SteeringTests.KeysOf(held), InputFeed.Release);
+                var at = GameEntry.WorldMgr.GetTeamLeaderPos();
+                Assert.False(
+                    at.X < left && at.Y > front - 0.1f,
+                    $"{way}, then {held}: tucked in beside the foot at {at}"
+                );
+            }
+        });
+}
