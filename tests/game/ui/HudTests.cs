@@ -830,6 +830,48 @@ public class HudTests
             Assert.InRange(line.At.X, width - Slack - 20f, width + Slack);
         });
 
+    // A line queued while something was being read waited for the strip's next check, up to 10 s more behind nothing:
+    // a check that finds the strip held stays due, and the line comes, whole from its head, once the calm is back.
+    // Held across any check, by a lesson's line that stays until it is answered; each line queued is told, in order.
+    [Fact]
+    public void A_line_held_while_something_is_read_comes_as_soon_as_it_has_gone() =>
+        GameRun.Play(game =>
+        {
+            const int LessonLine = 22033;
+            const int LessonSpeaker = 2020;
+            const int Short = 43001;
+            const int Long = 40870;
+            const float CheckSeconds = 10f;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            game.RetireStandingFoes();
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+            foreach (var held in (float[])[CheckSeconds + 1f, 2.5f * CheckSeconds])
+            {
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+                game.StepUntil(() => FormHollow.IsTextUp);
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Short));
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
+                game.StepSeconds(held);
+                Assert.Null(UIBrocast.Shown);
+                FormHollow.HideContent();
+                game.StepUntil(() => UIBrocast.Shown != null, 1f, "the held line came once the lesson's line went");
+                Assert.Equal(Short.GetLocalizedString(), line.Text);
+                var told = new List<string>();
+                game.StepUntil(
+                    () =>
+                    {
+                        if (told.Count == 0 || told[^1] != line.Text)
+                            told.Add(line.Text);
+                        return UIBrocast.Shown == null;
+                    },
+                    60f
+                );
+                Assert.Equal([Short.GetLocalizedString(), Long.GetLocalizedString(), ""], told);
+                Assert.Equal(0, GameEntry.Event.Broadcast.MsgCount);
+            }
+        });
+
     // "The dungeon is open" came back after every form closed, and a reminder went on saying "you can" after the means
     // were spent. A reminder is queued at each scan while its dot is lit, a pass seen past its middle counts however
     // it ends, and a reminder whose dot went out while a form hid the strip does not come back with it.
