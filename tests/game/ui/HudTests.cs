@@ -713,10 +713,11 @@ public class HudTests
 
             var passes = new List<(string Text, float Width, float In, float Out, float Seconds)>();
             var (width, widest) = (window.Rect.Local.Width, 0f);
-            Assert.True(
-                window.Rect.WorldBounds.X >= icon.WorldBounds.XMax - Slack,
-                "the line is cut under the announcer"
-            );
+            // Clear of it by a gap, so that a head going out fades beside the icon, not at its edge; in the strip's own
+            // space, as the strip is still growing in.
+            const float Gap = 12f;
+            var gap = (window.Rect.WorldBounds.X - icon.WorldBounds.XMax) / window.Object.WorldScale.X;
+            Assert.True(gap >= Gap, $"the line is cut {gap} from the announcer's edge");
             for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
