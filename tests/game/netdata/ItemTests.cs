@@ -10,6 +10,7 @@ public class ItemTests
     private const int RandomEvent = 900002;
     private const int DeepWoodMission = 20;
     private const int BlueCrystal = 4;
+    private const int RedCrystal = 18;
 
     [Fact]
     public void Counts_stay_within_their_limits_and_a_cost_reports_what_was_asked() =>
@@ -260,6 +261,47 @@ public class ItemTests
             game.StepSeconds(4f);
             Assert.Equal(3, told.GetValueOrDefault(redCrystal));
             Assert.Null(Hand.Shown<FormFirstGet>());
+        });
+
+    // Each first find is told, by its card or by its line: an axe beside a pickaxe, two pieces of gear of which only
+    // the first has a card, and red crystals given outside a drop, which queues no card: their line kept silent for a
+    // card that never came.
+    [Theory]
+    [InlineData("an axe and a pickaxe", 34500)]
+    [InlineData("two pieces", 34533)]
+    [InlineData("red crystals of a trade", 0)]
+    public void Each_first_find_is_told_by_its_card_or_its_line(string claim, int eventId) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            Dictionary<int, int> told = [];
+            HashSet<string> carded = [];
+            game.Stepped += () =>
+            {
+                Told(told);
+                if (Hand.Shown<FormFirstGet>() is { } card)
+                {
+                    carded.UnionWith(card.Texts());
+                    card.CloseForm();
+                }
+            };
+            var before = Held();
+            if (eventId > 0)
+                ItemTools.AddDropEvent([eventId]);
+            else
+                GameEntry.ItemFactory.AddDropSingle(RedCrystal, 3);
+            game.StepSeconds(15f);
+
+            var gained = Held().Where(pair => pair.Value > before.GetValueOrDefault(pair.Key)).Select(pair => pair.Key);
+            var silent = gained
+                .Where(id =>
+                    !told.ContainsKey(id)
+                    && !carded.Contains(ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[id]))
+                )
+                .ToList();
+            Assert.True(silent.Count == 0, $"{claim}: {string.Join(", ", silent)} came in silence");
         });
 
     // A find of the world, as a foe's loot or the wood the team chops, waits while a form or a cut-scene hides that

@@ -713,10 +713,11 @@ public class HudTests
 
             var passes = new List<(string Text, float Width, float In, float Out, float Seconds)>();
             var (width, widest) = (window.Rect.Local.Width, 0f);
-            Assert.True(
-                window.Rect.WorldBounds.X >= icon.WorldBounds.XMax - Slack,
-                "the line is cut under the announcer"
-            );
+            // Clear of it by a gap, so that a head going out fades beside the icon, not at its edge; in the strip's own
+            // space, as the strip is still growing in.
+            const float Gap = 12f;
+            var gap = (window.Rect.WorldBounds.X - icon.WorldBounds.XMax) / window.Object.WorldScale.X;
+            Assert.True(gap >= Gap, $"the line is cut {gap} from the announcer's edge");
             for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
@@ -828,6 +829,48 @@ public class HudTests
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
             var width = strip.Rect!.Local.Width;
             Assert.InRange(line.At.X, width - Slack - 20f, width + Slack);
+        });
+
+    // A line queued while something was being read waited for the strip's next check, up to 10 s more behind nothing:
+    // a check that finds the strip held stays due, and the line comes, whole from its head, once the calm is back.
+    // Held across any check, by a lesson's line that stays until it is answered; each line queued is told, in order.
+    [Fact]
+    public void A_line_held_while_something_is_read_comes_as_soon_as_it_has_gone() =>
+        GameRun.Play(game =>
+        {
+            const int LessonLine = 22033;
+            const int LessonSpeaker = 2020;
+            const int Short = 43001;
+            const int Long = 40870;
+            const float CheckSeconds = 10f;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            game.RetireStandingFoes();
+            var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+            foreach (var held in (float[])[CheckSeconds + 1f, 2.5f * CheckSeconds])
+            {
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+                game.StepUntil(() => FormHollow.IsTextUp);
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Short));
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(105, Long));
+                game.StepSeconds(held);
+                Assert.Null(UIBrocast.Shown);
+                FormHollow.HideContent();
+                game.StepUntil(() => UIBrocast.Shown != null, 1f, "the held line came once the lesson's line went");
+                Assert.Equal(Short.GetLocalizedString(), line.Text);
+                var told = new List<string>();
+                game.StepUntil(
+                    () =>
+                    {
+                        if (told.Count == 0 || told[^1] != line.Text)
+                            told.Add(line.Text);
+                        return UIBrocast.Shown == null;
+                    },
+                    60f
+                );
+                Assert.Equal([Short.GetLocalizedString(), Long.GetLocalizedString(), ""], told);
+                Assert.Equal(0, GameEntry.Event.Broadcast.MsgCount);
+            }
         });
 
     // "The dungeon is open" came back after every form closed, and a reminder went on saying "you can" after the means

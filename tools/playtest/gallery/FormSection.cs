@@ -71,6 +71,26 @@ internal sealed class FormSection : IGallerySection
         host.WaitOutLoading();
         Tutorials.SwitchOff();
         foreach (var exhibit in Discovery.All<IFormExhibits>().SelectMany(area => area.Exhibits(host)))
-            yield return exhibit;
+            yield return exhibit with
+            {
+                Show = () =>
+                {
+                    WaitOutPopUps(host);
+                    exhibit.Show();
+                },
+            };
     }
+
+    // News that waited for the world, as an unlock that a form's doing brought, comes up as the form is released, and
+    // the next form would open under its dim, which takes the taps meant for that form: a player sees the card over the
+    // world and waits it out, or taps it away, before opening the next form. It goes by itself within seconds.
+    private const float PopUpsGoneSeconds = 10f;
+
+    private static void WaitOutPopUps(HeadlessHost host)
+    {
+        for (var waited = 0f; waited < PopUpsGoneSeconds && IsPopUpComing(); waited += Clock.Delta)
+            host.Step();
+    }
+
+    private static bool IsPopUpComing() => GameEntry.UI.PopUps.Waiting > 0 || PopUpQueue.IsAskingPopUpUp;
 }

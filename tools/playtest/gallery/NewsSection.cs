@@ -241,6 +241,18 @@ internal sealed class NewsSection : IGallerySection
             {
                 Seconds = 0.4f,
             };
+        // The strip as a line goes out, its head fading beside the announcer and clear of it.
+        yield return new(
+            "news-going-out",
+            () =>
+            {
+                GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, LongNews));
+                host.StepUntil(() => UIBrocast.Shown != null, 12f);
+                var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Rect!;
+                host.StepUntil(() => line.At.X < -line.Width / 3f, 20f);
+            },
+            () => host.StepSeconds(30f)
+        );
         yield return new(
             "news-back-after-a-form",
             () =>

@@ -44,8 +44,9 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        GameEntry.ItemFactory.AddDrops(items);
+        // Its first finds' cards are queued before its items are told, which leaves a find with a card unnamed.
         BagEquipment(items, equips);
+        GameEntry.ItemFactory.AddDrops(items);
         // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
         foreach (var equip in equips)
             Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);

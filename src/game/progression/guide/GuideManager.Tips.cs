@@ -30,10 +30,14 @@ public partial class GuideManager
             ShowNextTipsIfNeeded();
     }
 
-    /// <summary>Whether a gain of the item is told by its first-find card, waiting or still to come.</summary>
+    /// <summary>
+    /// Whether a gain of the item is told by its first-find card: one waiting, or stardust's first, whose every gain
+    /// queues its card. A drop queues its cards before its finds are told; what comes another way has no card, and
+    /// its line is not kept back for one.
+    /// </summary>
     public bool PresentsFirstFind(int itemConfigId) =>
         tipList.Exists(tip => tip.Id == itemConfigId)
-        || (RoleEquipService.HasFirstFindCard(itemConfigId) && !Records.IsCustomGuideDidPlay(itemConfigId));
+        || (itemConfigId == EnchantData.PointItemId && !Records.IsCustomGuideDidPlay(itemConfigId));
 
     public void ShowNextTipsIfNeeded()
     {

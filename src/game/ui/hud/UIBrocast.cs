@@ -5,8 +5,8 @@ namespace Orvel;
 /// every pass brings the line in at that part's right end and runs it left, at one speed, until its tail has gone out
 /// at the announcer's edge, so the line is read from its head on and never opens cut. It waits, out of sight, while a
 /// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
-/// is up, or while the joystick's base is under it. A pass that went out of sight before its middle so starts again
-/// from the line's head once they have gone.
+/// is up, or while the joystick's base is under it, and comes as soon as they have gone. A pass that went out of sight
+/// before its middle so starts again from the line's head once they have gone.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -61,7 +61,9 @@ public class UIBrocast : Behaviour
 
     protected override void OnLateStep()
     {
-        if (!isScrolling && Clock.Time > _CheckDuration)
+        // A check that finds lines waiting while the strip must keep out of the way stays due, and the first line
+        // comes as soon as the calm does: pushed to the next check, it waited up to a further 10 s behind nothing.
+        if (!isScrolling && Clock.Time > _CheckDuration && (!Queue.HasMsgNext() || IsQuiet()))
         {
             _CheckDuration = Clock.Time + _CheckInterval;
             Queue.NoteDotsOut();
