@@ -206,6 +206,42 @@ public class PriceSpotsTests
         }
     }
 
+    // The leader standing on a price's plate is never drawn under its figures, which would read as the plate over him:
+    // while his figure meets them they stand just over his head, or beside him where over him is under the HUD, clear
+    // of it as ever, and they stay on their plate while he stands off them.
+    [Theory]
+    [InlineData("on the plate's middle", 540, 1000, 540, 1000, true)]
+    [InlineData("on the plate's lower edge, to one side", 540, 1000, 460, 890, true)]
+    [InlineData("on a plate below the mission card", 380, 1360, 380, 1300, true)]
+    [InlineData("on a plate by Map", 830, 1040, 830, 990, true)]
+    [InlineData("below the plate, clear of its figures", 540, 1000, 540, 650, false)]
+    public void A_prices_figures_stand_clear_of_the_leader_on_its_plate(
+        string layout,
+        float x,
+        float y,
+        float feetX,
+        float feetY,
+        bool moves
+    )
+    {
+        Rect[] plates = [Rect.Around(new(x, y), Size)];
+        var asks = AsksOn(plates[0]);
+        var leader = new Rect(feetX - Leader.Width / 2f, feetY, Leader.Width, Leader.Height);
+        var (alphas, placed) = (new float[1], new Rect[1]);
+
+        PriceSpots.Settle(WholeHud, plates, alphas, leader, stoodAt: 0, payable: [true], asks: [asks], placed: placed);
+
+        Assert.True(alphas[0] > 0f, $"{layout}: the price is gone");
+        Assert.False(placed[0].Overlaps(leader), $"{layout}: figures on the leader");
+        Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
+        Assert.True(moves != (placed[0] == asks), $"{layout}: figures at {placed[0]}");
+        // Just over or beside him: no farther than their own size from him.
+        Assert.True(
+            placed[0].Overlaps(leader.Grown(asks.Height + PriceSpots.Gap)),
+            $"{layout}: far off at {placed[0]}"
+        );
+    }
+
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
     // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
     [Theory]

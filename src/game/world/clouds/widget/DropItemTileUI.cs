@@ -117,16 +117,18 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             var clear = placed[i] != asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f;
             widget.Veil.Alpha = alphas[i];
             var plate = clear ? MathF.Max(HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]), PlateByHud) : 1f;
-            widget.SeeThrough(overLeader[i], plate);
+            // Figures led off the leader's figure need not thin to show him.
+            widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
+            // Figures led off the leader alone, clear of the HUD, leave their plate where it is settled.
             if (placed[i] != asks[i])
                 s_Read.Add(placed[i]);
-            else
+            if (placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f)
                 s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;

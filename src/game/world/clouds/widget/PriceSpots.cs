@@ -64,7 +64,7 @@ public static class PriceSpots
             var underHud = false;
             if (next < asks.Length)
             {
-                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next]);
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], leader);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -102,7 +102,9 @@ public static class PriceSpots
     /// Where the figures of one price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
     /// name="index"/>]) stand: where they are while clear of the HUD, or else the least way clear of it, of the other
     /// plates and of the figures already placed, still on their plate or just beside it, so that what they name reads
-    /// at a glance. With no such way they stay on the plate.
+    /// at a glance. With no such way they stay on the plate. While the leader's figure (<paramref name="leader"/>) stands
+    /// on them, as he does on the plate he pays at, they stand just over his head by the same rule, or beside him where
+    /// over him is under the HUD, so that they never read as drawn over him; they come back once he leaves.
     /// </summary>
     public static Rect Lead(
         ReadOnlySpan<Rect> hud,
@@ -110,10 +112,12 @@ public static class PriceSpots
         ReadOnlySpan<float> alphas,
         ReadOnlySpan<Rect> placed,
         int index,
-        Rect asks
+        Rect asks,
+        Rect? leader = null
     )
     {
-        if (HudVeil.Opacity(hud, asks) >= 1f)
+        var onLeader = leader is { } figure && figure.Overlaps(asks);
+        if (!onLeader && HudVeil.Opacity(hud, asks) >= 1f)
             return asks;
         s_Others.Clear();
         for (var j = 0; j < prices.Length; j++)
@@ -127,7 +131,14 @@ public static class PriceSpots
         var plate = prices[index];
         var reach = asks.Size + new Vector2(Gap);
         var within = new Rect(plate.Min - reach, plate.Size + 2f * reach);
-        return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), asks, within);
+        if (!onLeader || leader is not { } him)
+            return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), asks, within);
+        s_Others.Add(him);
+        var over = asks with { Y = him.YMax + Gap };
+        within = within.Union(new Rect(over.Min - reach, over.Size + 2f * reach));
+        var led = HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), over, within);
+        // No way clear of both: clear of him at least, which is what reads as the plate drawn over him.
+        return led.Overlaps(him) ? over : led;
     }
 
     private static readonly List<Rect> s_Others = [];
