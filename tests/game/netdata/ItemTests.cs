@@ -193,7 +193,12 @@ public class ItemTests
             game.Stepped += () =>
             {
                 Told(told);
-                welcomed |= Hand.Shown<FormNewHero>() != null;
+                // A hero the story brings shows his card, owned before or not; his cards' line waits for it to go.
+                if (Hand.Shown<FormNewHero>() is { } card)
+                {
+                    welcomed = true;
+                    card.CloseForm();
+                }
             };
             var before = Held();
             User.GetHeroDataByConfigId(bram, out var owned);
@@ -238,7 +243,7 @@ public class ItemTests
                 applied[bramsCard] = owned.Exp - cardsBefore;
             Assert.True(applied.Count > 0 || path == "new hero");
             Assert.Equal(applied.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
-            Assert.Equal(path == "new hero", welcomed);
+            Assert.Equal(path.EndsWith("hero"), welcomed);
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
