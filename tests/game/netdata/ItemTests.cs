@@ -11,6 +11,9 @@ public class ItemTests
     private const int DeepWoodMission = 20;
     private const int BlueCrystal = 4;
     private const int RedCrystal = 18;
+    private const int FirstToolsEvent = 34500;
+    private const int BetterAxeEvent = 34512;
+    private const int ClaimsCoins = 37020;
 
     [Fact]
     public void Counts_stay_within_their_limits_and_a_cost_reports_what_was_asked() =>
@@ -190,7 +193,12 @@ public class ItemTests
             game.Stepped += () =>
             {
                 Told(told);
-                welcomed |= Hand.Shown<FormNewHero>() != null;
+                // A hero the story brings shows his card, owned before or not; his cards' line waits for it to go.
+                if (Hand.Shown<FormNewHero>() is { } card)
+                {
+                    welcomed = true;
+                    card.CloseForm();
+                }
             };
             var before = Held();
             User.GetHeroDataByConfigId(bram, out var owned);
@@ -235,7 +243,7 @@ public class ItemTests
                 applied[bramsCard] = owned.Exp - cardsBefore;
             Assert.True(applied.Count > 0 || path == "new hero");
             Assert.Equal(applied.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
-            Assert.Equal(path == "new hero", welcomed);
+            Assert.Equal(path.EndsWith("hero"), welcomed);
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
@@ -270,12 +278,17 @@ public class ItemTests
     [InlineData("an axe and a pickaxe", 34500)]
     [InlineData("two pieces", 34533)]
     [InlineData("red crystals of a trade", 0)]
+    [InlineData("a better axe for the worn one, with gold, exp and gems", 34512)]
     public void Each_first_find_is_told_by_its_card_or_its_line(string claim, int eventId) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             game.WaitOutLoading();
             game.RetireStandingFoes();
             game.StepSeconds(6f);
+            // The better axe comes as a mission's claim gives it: the first axe worn, and the claim's coins beside it.
+            var better = eventId == BetterAxeEvent;
+            if (better)
+                WearTheFirstTools(game);
             Dictionary<int, int> told = [];
             HashSet<string> carded = [];
             game.Stepped += () =>
@@ -288,7 +301,9 @@ public class ItemTests
                 }
             };
             var before = Held();
-            if (eventId > 0)
+            if (better)
+                ItemTools.AddDropEvent([ClaimsCoins, eventId]);
+            else if (eventId > 0)
                 ItemTools.AddDropEvent([eventId]);
             else
                 GameEntry.ItemFactory.AddDropSingle(RedCrystal, 3);
@@ -576,6 +591,20 @@ public class ItemTests
     }
 
     /// <summary>What the bag holds, by item: a resource's count, or how many of a tool or a piece are in it.</summary>
+    /// <summary>The first sword, axe and pickaxe, their cards read and put away.</summary>
+    private static void WearTheFirstTools(HeadlessHost game)
+    {
+        ItemTools.AddDropEvent([FirstToolsEvent]);
+        game.TryStepUntil(
+            () =>
+            {
+                Hand.Shown<FormFirstGet>()?.CloseForm();
+                return false;
+            },
+            15f
+        );
+    }
+
     private static Dictionary<int, int> Held()
     {
         Dictionary<int, int> held = [];
