@@ -348,6 +348,23 @@ public class TutorialTests
             Assert.InRange(nearest, 0f, 12f);
         });
 
+    // A side button's name hangs below it: the hand that touched the button's own edge lay over the name, and read as
+    // pointing at it. The hand leaves the name to be read and touches the button with its name.
+    [Fact]
+    public void The_hand_leaves_a_name_hanging_below_its_control_to_be_read() =>
+        Play(game =>
+        {
+            var button = PointAtTheEquipKey(game, 960f);
+            var caption = button.Find("Text")!;
+            caption.Position -= new Vector3(0f, UIRect.Of(button).WorldBounds.Height / 2f + 20f, 0f);
+            game.StepSeconds(0.8f);
+            var name = UIRect.Of(caption).WorldBounds;
+            var hand = UIRect.Of(Hand.Shown<FormHollow>()!.Part("Reach/Hand")).WorldBounds;
+            Assert.True(name.Y < button.Rect!.WorldBounds.Y, $"the name at {name} is not below the key");
+            Assert.False(hand.Overlaps(name), $"the hand at {hand} over the name at {name}");
+            Assert.InRange(name.Y - hand.YMax, 0f, 12f);
+        });
+
     // Rows: the height the control is moved to, as above, and where the line is asked to stand. At the bottom the line
     // lay on the top of the dock's keys, and on any control low on the screen that the hand pointed at; it stands off
     // the control and the hand, at its own place where that is clear, else at another.

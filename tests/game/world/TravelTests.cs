@@ -560,7 +560,8 @@ public class TravelTests
         });
 
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
-    // the place where the other stands, and follows that end when it moves.
+    // the place where the other stands, and follows that end when it moves. Both read "Home Island" while the way back
+    // stood on the island's shore: under "Back home" the island says nothing more there.
     [Fact]
     public void Each_end_of_the_portal_names_the_place_where_the_other_end_stands() =>
         GameRun.Play(game =>
@@ -571,12 +572,13 @@ public class TravelTests
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
             Assert.Equal(("Back the way you came", "Home Island"), Said(Teleports.PortHome!));
-            Assert.Equal(("Back home", "Home Island"), Said(Teleports.PortWild!));
+            Assert.Equal(("Back home", ""), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
             Teleports.CreateWildPoint(wilds.X, wilds.Y);
             game.StepSeconds(0.5f);
             Assert.Equal(("Back the way you came", "Amberwood"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back home", "Home Island"), Said(Teleports.PortWild!));
             GameEntry.ChangeLauguase(OrvelLanguage.Chinese);
             game.StepSeconds(0.5f);
             Assert.Equal(("原路返回", "琥珀林"), Said(Teleports.PortHome!));

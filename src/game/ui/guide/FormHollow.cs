@@ -220,7 +220,7 @@ public class FormHollow : UIFormBase
         }
         RecastGraphic.CalcBounds(RecastGraphic.Rect, FocusUI, xOffset, yOffset);
         var middle = FocusUI.WorldCenter.XY();
-        PointTheHand(middle, FocusUI.WorldBounds);
+        PointTheHand(middle, WithCaptions(FocusUI));
         KeepTextOffFocus(FocusWithHand());
 
         var hit = Canvas.HitTest(middle);
@@ -232,6 +232,22 @@ public class FormHollow : UIFormBase
         m_SecondsDead = isCovered || TakesTaps(FocusUI.Object, hit) ? 0 : m_SecondsDead + Clock.Delta;
         if (m_SecondsDead > SecondsUntilFocusIsLost)
             GameEntry.Event.Dispatch(EventName.Guide_FinishCurrentGuide);
+    }
+
+    /// <summary>
+    /// A control's screen box with the captions that hang outside it, as a side button's name does below it: the hand
+    /// that touched the button's own edge lay over its name, and read as pointing at the name.
+    /// </summary>
+    public static Rect WithCaptions(UIRect control)
+    {
+        var box = control.WorldBounds;
+        var parts = control.Object.Children;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].IsActive && parts[i].Get<Label>() is { } caption && caption.Text.Length > 0)
+                box = box.Union(UIRect.Of(parts[i]).WorldBounds);
+        }
+        return box;
     }
 
     // The pointer stands at the control's middle; the hand under it points up at the control's lower edge, or down at
