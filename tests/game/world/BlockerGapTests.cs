@@ -32,8 +32,12 @@ public class BlockerGapTests
     // is walked, the world's and each floor of the dungeons, between posts and edges, edges and edges, and from the
     // corners of posts and buildings.
     [Fact(
-        Skip = "Still open: Bram's cage between the shore and the pines, the columns placed beside the dungeons' beds, "
-            + "the opening's props, posts' corners by the shore and the pinches where two beds stand two cells apart"
+        Skip = "Still open, from corners unless said: the wilds' pillars at 6_9, 6_11, 10_9 and 10_11, each in a neck "
+            + "of land too narrow to stand clear of both sides; the lantern at 4_-17 and the home's scenery near "
+            + "(3.15, -17.27); the gold box's and Pip's cage's corners by the shore; the signpost at 6_-8; rimefell's "
+            + "pillar at 12_37; Bram's cage, 0.37-0.48 from the shore and 0.60 from the tavern; the opening's props "
+            + "on maps 101 and 102; the columns beside the beds on vault floors 306-312 and the crypt, deep, hall and "
+            + "throne; and the pinches, 0.58-0.65 wide, where two beds stand two cells apart at a slant"
     )]
     public void Every_gap_between_what_stops_the_team_is_wide_enough_to_pass_or_closed() =>
         GameRun.Play(_ =>
