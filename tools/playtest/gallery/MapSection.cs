@@ -8,25 +8,18 @@ internal sealed class MapSection : IGallerySection
 {
     private const float GameView = 4f;
 
-    private readonly Dictionary<string, Bundle> m_Bundles = [];
-    private readonly Sys_ResDBModel m_Res = new();
-    private readonly Sys_PrefabDBModel m_Prefabs = new();
-    private readonly Proto_RoleConfigDBModel m_Roles = new();
-    private readonly Sys_BuildingDBModel m_Buildings = new();
-    private readonly Map_NpcDBModel m_Npcs = new();
-    private readonly Map_WorldBasicDBModel m_Maps = new();
     private readonly Map_PointSpecificDBModel m_Points = new();
 
     public string Name => "maps";
 
     public IEnumerable<Exhibit> Exhibits(HeadlessHost host)
     {
-        ReadContent();
+        var layout = new MapLayout();
+        m_Points.Load(TemplateSection.Tables().Load<BytesAsset>(m_Points.DataTableName)!.Bytes);
         var camera = new SceneObject("Camera").Add<Camera>();
-        foreach (var map in m_Maps.GetList().Where(map => map.Ref_PrefabLand != 0 && map.Ref_ResTileData != 0))
+        foreach (var map in layout.Maps)
         {
-            var config = Load<MapConfigData>(m_Res[map.Ref_ResMapConfig].AssetPath);
-            var tiles = Load<ResDataTilemap>(m_Res[map.Ref_ResTileData].AssetPath);
+            var (config, tiles) = (layout.ConfigOf(map), layout.TilesOf(map));
             var bounds = Rect.Around(config.MapAreaDatas[0].AreaRectCenter, config.MapAreaDatas[0].AreaRectSize);
             var whole = MathF.Max(bounds.Height, bounds.Width / Screen.Aspect) / 2f;
             yield return View($"{map.Id}", bounds.Center, whole, clouded: false);
@@ -52,7 +45,7 @@ internal sealed class MapSection : IGallerySection
                 void Show()
                 {
                     (camera.Object.Position, camera.Size) = (center.WithZ(-10f), size);
-                    root = Lay(map, config, tiles, clouded);
+                    root = layout.Lay(map, clouded);
                     camera.Background = root.GetInChildren<GroundRenderer>()!.Picture.Pieces[0].Color;
                     if (!outlined)
                         return;
@@ -62,70 +55,4 @@ internal sealed class MapSection : IGallerySection
             }
         }
     }
-
-    private void ReadContent()
-    {
-        var tables = TemplateSection.Tables();
-        m_Res.Load(tables.Load<BytesAsset>(m_Res.DataTableName)!.Bytes);
-        m_Prefabs.Load(tables.Load<BytesAsset>(m_Prefabs.DataTableName)!.Bytes);
-        m_Roles.Load(tables.Load<BytesAsset>(m_Roles.DataTableName)!.Bytes);
-        m_Buildings.Load(tables.Load<BytesAsset>(m_Buildings.DataTableName)!.Bytes);
-        m_Npcs.Load(tables.Load<BytesAsset>(m_Npcs.DataTableName)!.Bytes);
-        m_Maps.Load(tables.Load<BytesAsset>(m_Maps.DataTableName)!.Bytes);
-        m_Points.Load(tables.Load<BytesAsset>(m_Points.DataTableName)!.Bytes);
-        foreach (var (_, bundle) in TemplateSection.Bundles("maps/").Concat(TemplateSection.Bundles("templates/")))
-        foreach (var asset in bundle.AssetNames)
-            m_Bundles[asset] = bundle;
-    }
-
-    private T Load<T>(string name)
-        where T : class => m_Bundles[name].Load<T>(name)!;
-
-    private SceneObject Lay(Map_WorldBasicEntity map, MapConfigData config, ResDataTilemap tiles, bool clouded)
-    {
-        var root = new SceneObject("Map");
-        var locked = tiles
-            .GameTileDatas.Select(tile => tile.ID)
-            .Except(tiles.UnlockTileIdList)
-            .Where(_ => clouded)
-            .ToList();
-        var land = Put(map.Ref_PrefabLand, default);
-        foreach (
-            var other in m_Maps
-                .GetList()
-                .Where(other => other != map && map.GroupID != 0 && other.GroupID == map.GroupID)
-        )
-            Put(other.Ref_PrefabLand, default);
-        locked.ForEach(id => land.Find(id)?.SetActive(false));
-
-        var hidden = tiles
-            .UnitLinkTileDatas.Where(link => locked.Contains(link.TileID))
-            .Select(link => link.Uid)
-            .ToList();
-        foreach (var unit in config.MapUnitDatas.Where(unit => !hidden.Contains(unit.Uid) && PrefabOf(unit) != 0))
-            Put(PrefabOf(unit), unit.Position);
-
-        var looks = Load<GameTile>(GameTile.AssetPath);
-        var clouds = root.Add(new HexMap { Queue = DrawQueue.Ground });
-        locked.ForEach(id => clouds.Set(TileMapMgr.ID2Pos(id), looks.Cloud()));
-        tiles.ForbiddenTileIdList.ForEach(id => clouds.Set(TileMapMgr.ID2Pos(id), looks.Forbidden()));
-        return root;
-
-        SceneObject Put(int prefabId, Vector3 point)
-        {
-            var copy = TemplateSection.Bare(Load<SceneObject>(m_Prefabs[prefabId].AssetPath));
-            copy.SetParent(root, keepWorldPose: false);
-            copy.Position = point;
-            return copy;
-        }
-    }
-
-    private int PrefabOf(MapUnitData unit) =>
-        unit.MapUnitType switch
-        {
-            MapUnitType.Role => m_Roles[unit.ConfigID].RefPrefab,
-            MapUnitType.Building => m_Buildings[unit.ConfigID].RefPrefab,
-            MapUnitType.Mission => m_Npcs[unit.ConfigID].Ref_Prefab,
-            _ => 0,
-        };
 }
