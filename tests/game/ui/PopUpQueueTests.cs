@@ -75,8 +75,8 @@ public class PopUpQueueTests
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
-            // Taps that keep coming as it comes up go by it; one after the while sends it away.
-            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
+            // Taps that keep coming as it comes up go by it, through its reading time; one after that sends it away.
+            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.2f; elapsed += 0.2f)
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
             game.StepSeconds(0.3f);
@@ -112,7 +112,7 @@ public class PopUpQueueTests
             while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
-            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.3f; elapsed += 0.3f)
+            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.3f; elapsed += 0.3f)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
@@ -154,7 +154,7 @@ public class PopUpQueueTests
             if (next != "hero")
                 return;
             // Once it has been up a while, a tap sends it away as before.
-            game.StepSeconds(PopUpQueue.TapsThroughSeconds);
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds);
             game.Tap(Screen.Size / 2);
             game.StepSeconds(0.5f);
             Assert.Null(Up());
