@@ -254,6 +254,33 @@ public class TutorialTests
             Assert.All(firstSeen.Values, Assert.True);
         });
 
+    // The Equip key turns on when its "Unlocked" card lands on it: shown as the unlock came, it was tapped while the
+    // card still waited its turn, and the card then announced a key already in use. A lesson played before shows it at
+    // once, as no card comes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_equip_key_turns_on_as_its_unlocked_card_lands_on_it(bool lessonPlayed) =>
+        Play(game =>
+        {
+            Arrive(game);
+            game.RetireStandingFoes();
+            var key = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
+            Assert.False(key.ActiveSelf);
+            if (lessonPlayed)
+                Records.FinishTaskGuide(FormEquipGuide);
+
+            Features.ExecuteProgress(GameProgress.EnableEquipEntry);
+            game.Step();
+            Assert.Equal(lessonPlayed, key.ActiveSelf);
+            if (lessonPlayed)
+                return;
+            game.StepUntil(() => Hand.Shown<FormUnlockFeature>() != null);
+            Assert.False(key.ActiveSelf);
+            game.StepUntil(() => Hand.Shown<FormUnlockFeature>() == null);
+            Assert.True(key.ActiveSelf);
+        });
+
     [Fact]
     public void The_mask_swallows_taps_outside_its_hole_with_a_word_why_and_stands_aside_for_a_pop_up() =>
         Play(game =>

@@ -16,6 +16,9 @@ public class PopUpQueueTests
     private const string TipAtRest = "FormTips_idle";
     private const int OtherMap = 902;
 
+    // A line up this long, with no card over it, has been read: a second and a half went by unread.
+    private const float ReadSeconds = 2f;
+
     // A level's card fades out by itself after this long.
     private const float FullCardSeconds = 4f;
 
@@ -75,8 +78,8 @@ public class PopUpQueueTests
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
-            // Taps that keep coming as it comes up go by it; one after the while sends it away.
-            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
+            // Taps that keep coming as it comes up go by it, through its reading time; one after that sends it away.
+            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.2f; elapsed += 0.2f)
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
             game.StepSeconds(0.3f);
@@ -112,7 +115,7 @@ public class PopUpQueueTests
             while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
-            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.3f; elapsed += 0.3f)
+            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.3f; elapsed += 0.3f)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
@@ -154,7 +157,7 @@ public class PopUpQueueTests
             if (next != "hero")
                 return;
             // Once it has been up a while, a tap sends it away as before.
-            game.StepSeconds(PopUpQueue.TapsThroughSeconds);
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds);
             game.Tap(Screen.Size / 2);
             game.StepSeconds(0.5f);
             Assert.Null(Up());
@@ -503,6 +506,56 @@ public class PopUpQueueTests
                 slot => Assert.True(went[slot] - came[slot] >= 3f, $"up {went[slot] - came[slot]} s")
             );
         });
+
+    // A card that takes taps, coming up a moment after a claim, sent away the lines already up a second and left them
+    // unread, and the line still waiting for a slot came after it or not at all: every gain is named all the same,
+    // before the card or after it. The counts tell the gains apart.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void A_card_a_moment_after_a_claim_leaves_none_of_its_gains_unnamed(float cardAfter) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var named = NamedCounts(game, tips);
+            // Gold, diamonds, blue crystals and meat: one more than the rack has open over the world.
+            int[] gains = [1, 2, 4, Meat];
+            for (var i = 0; i < gains.Length; i++)
+                GameEntry.ItemFactory.AddDropSingle(gains[i], 11 + i);
+            game.StepSeconds(cardAfter);
+            FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds);
+            Hand.Shown<FormNewHero>()!.CloseForm();
+            game.StepUntil(() => !tips.IsNamingFinds, LongestWait);
+            Assert.Equal(["11", "12", "13", "14"], named.Order());
+        });
+
+    /// <summary>The counts of the item lines that were up long enough to be read, each once.</summary>
+    private static HashSet<string> NamedCounts(HeadlessHost game, FormTips tips)
+    {
+        HashSet<string> named = [];
+        var slots = tips.Object.Find("Items")!.Children;
+        var since = new float[slots.Count];
+        Array.Fill(since, float.NaN);
+        game.Stepped += () =>
+        {
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var tip = slots[i].Find("Tip")!;
+                if (!tip.IsActive || PopUpQueue.IsAskingPopUpUp)
+                    since[i] = float.NaN;
+                else if (float.IsNaN(since[i]))
+                    since[i] = Clock.Time;
+                else if (Clock.Time - since[i] >= ReadSeconds)
+                    named.Add(tip.Find("Count")!.Require<Label>().Text);
+            }
+        };
+        return named;
+    }
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.

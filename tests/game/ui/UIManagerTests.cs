@@ -97,9 +97,9 @@ public class UIManagerTests
 
             // A pop-up that closes at a tap anywhere closes at Escape, and the form below stays.
             const int valkyrie = 1002301;
-            // It comes up amid the presses above, which it turns away for a moment, as taps through a story.
+            // It comes up amid the presses above, which it turns away while it is read, as taps through a story.
             FormNewHero.Present(valkyrie);
-            game.StepSeconds(Hand.SettleSeconds + PopUpQueue.TapsThroughSeconds);
+            game.StepSeconds(Hand.SettleSeconds + FirstGetPopUp.ReadingSeconds);
             Escape();
             Assert.Null(Hand.Shown<FormNewHero>());
             Assert.True(settings.IsActive);

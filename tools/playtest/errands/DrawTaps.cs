@@ -26,7 +26,10 @@ public static class DrawTaps
             game.Tap<FormDrawCard>("Skip");
         game.StepUntil(() => form.PlayRecoveryAnimFinish.Value);
         if (Hand.Shown<FormNewHero>() != null)
+        {
+            game.StepSeconds(FirstGetPopUp.ReadingSeconds);
             game.Tap<FormNewHero>("Close");
+        }
         game.WaitForOffer();
         return true;
     }

@@ -94,10 +94,14 @@ internal static class Screens
             )
         )
             return false;
-        // A pop-up that came up amid taps turns taps away for a moment: a player taps it once it answers.
+        // A pop-up that came up amid taps turns taps away for a moment, and a card takes none while it is read, with
+        // no hint yet: a player taps it once it answers.
         game.TryStepUntil(
-            () => Cover != cover || cover.Object.Get<FadeGroup>() is not { Interactable: false },
-            PopUpQueue.TapsThroughSeconds + 0.5f
+            () =>
+                Cover != cover
+                || cover.Object.Get<FadeGroup>() is not { Interactable: false }
+                    && (cover is not FirstGetPopUp || WayOutOf(cover) != null),
+            FirstGetPopUp.ReadingSeconds + 0.5f
         );
         return Cover == cover;
     }

@@ -18,6 +18,10 @@ public class FormTips : UIFormBase
     // does not come again after, when the gain it names is old news, and told twice would read as a second gain.
     private const float ReadAt = 0.4f;
 
+    // A card that takes a tap comes over the world only for a moment, and a claim's lines are still being read under
+    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold.
+    private const float ReadBeforeCardAt = 0.8f;
+
     [Authored]
     private Animator transMapTips = null!;
 
@@ -403,13 +407,15 @@ public class FormTips : UIFormBase
     /// </summary>
     private void TakeBackUnread(int from = 0, bool onlyOfTheWorld = false)
     {
-        m_HeldForPopUp |= from == 0 && !onlyOfTheWorld;
+        var forCard = from == 0 && !onlyOfTheWorld;
+        m_HeldForPopUp |= forCard;
+        var readAt = forCard ? ReadBeforeCardAt : ReadAt;
         for (var slot = from; slot < transItemTips.Length; slot++)
         {
             var tip = transItemTips[slot];
             if (!IsBusy(tip) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
                 continue;
-            if (tip.Time < ReadAt)
+            if (tip.Time < readAt)
                 Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
             tip.PlayState(animTriggerIdle);
         }

@@ -2,10 +2,14 @@ using R3;
 
 namespace Orvel;
 
-/// <summary>A pop-up that a tap closes, but not the stray taps of its first moments.</summary>
+/// <summary>
+/// A pop-up that a tap closes, but not the stray taps of its first moments: one that comes up as the player taps
+/// through a talk or a fight's end took the next of those taps as its own and went unseen.
+/// </summary>
 public abstract class FirstGetPopUp : UIFormBase
 {
-    private const float ReadingSeconds = 2;
+    /// <summary>How long it stays up whatever is tapped, with no hint to tap yet.</summary>
+    public const float ReadingSeconds = 2;
 
     /// <summary>Active only while it may be pressed, so that its hint appears with it.</summary>
     [Authored]
@@ -15,7 +19,7 @@ public abstract class FirstGetPopUp : UIFormBase
 
     public ReactiveProperty<bool> IsShowing { get; } = new();
 
-    public void CloseForm()
+    public virtual void CloseForm()
     {
         Close();
         IsShowing.Value = false;

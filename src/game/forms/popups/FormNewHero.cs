@@ -3,12 +3,9 @@ using R3;
 namespace Orvel;
 
 /// <summary>Presents a newly won hero.</summary>
-public class FormNewHero : UIFormBase
+public class FormNewHero : FirstGetPopUp
 {
     private static readonly string[] bgStrCols = ["#000000", "#8F88A9", "#1EA4F8", "#EC1EF8", "#FF6A00"];
-
-    [Authored]
-    private Button _CloseBtn = null!;
 
     [Authored]
     private Label _Name = null!;
@@ -80,17 +77,12 @@ public class FormNewHero : UIFormBase
         _ImgSmallIcon.SetIcon(kind.IconId);
         _ImgBigIcon.SetPicture(kind);
         _Place.Text = "";
+        Play();
     }
 
-    public void CloseForm()
+    public override void CloseForm()
     {
         IsClose.Value = true;
-        Close();
-    }
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        _CloseBtn.Clicked += CloseForm;
+        base.CloseForm();
     }
 }

@@ -96,12 +96,16 @@ public class GameProgressDataMgr : Singleton<GameProgressDataMgr>
             reveal?.Invoke();
         };
 
+    // The key turns on when its lesson's card lands on it, as the other keys do: shown at once, it was tapped while the
+    // card waited for the camp to close or a fight to end, and "Unlocked" then came after it was in use. A lesson that
+    // does not start, or is broken off before its card, leaves it to be shown here.
     private static void RevealEquipment()
     {
         if (TopBar is not { } bar)
             return;
-        bar.btnRoleInfo.Object.SetActive(true);
-        PlayGuide(GuideTask.FormEquipGuide);
+        var key = bar.btnRoleInfo.Object;
+        if (!GameEntry.Guide.PlayGuideByTask(GuideTask.FormEquipGuide, () => key.SetActive(true), checkHaveDone: true))
+            key.SetActive(true);
     }
 
     // The button turns on only when its card has said "Unlocked", as the Team key does: a key that works before it is

@@ -95,11 +95,9 @@ public partial class GuideManager
     private static void WhenClosed(Observable<bool>? isOpen, Action next) =>
         When(isOpen ?? Observable.Return(false), false, next);
 
-    private static void Reveal(SceneObject button)
-    {
-        button.SetActive(true);
+    // The card's landing turns the key on.
+    private static void Reveal(SceneObject button) =>
         GameProgressDataMgr.FlyToButton(button, UIRect.Of(button).WorldCenter.XY(), NextOfThisStep());
-    }
 
     private static void NextTickOnPiece(Action<FormEquipment> work) =>
         NextTick(() => With(OpenForm<FormEquipment>() ?? OpenForm<FormEquipment>(FormEquipment.WornFormName), work));
