@@ -118,18 +118,38 @@ public class CameraManagerTests
     // side buttons, is framed with him once he stands, and neither of them is under the HUD; as it wanders about its
     // home the view stays still.
     [Theory]
-    [InlineData("below, over the dock", 0.3f, -2.6f)]
-    [InlineData("down and left, over the joystick", -1f, -2.7f)]
-    [InlineData("down and right, over the dock", 1.2f, -2.6f)]
-    [InlineData("up and left, under the side buttons", -1.3f, 2.2f)]
+    [InlineData("below, over the dock", 0.3f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and left, over the joystick", -1f, -2.7f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and right, over the dock", 1.2f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and left, under the side buttons", -1.3f, 2.2f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData(
+        "further down and left, over the joystick, in a safe place",
+        -2.3f,
+        -2.8f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
+    [InlineData(
+        "further down and right, over the dock, in a safe place",
+        1.9f,
+        -3.1f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
+    [InlineData(
+        "further up and right, under the side buttons, in a safe place",
+        1.4f,
+        3.4f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
     public void A_foe_idling_beyond_a_fight_stands_clear_of_the_hud_and_its_wander_leaves_the_view_still(
         string where,
         float x,
-        float y
+        float y,
+        float viewSize
     ) =>
         GameRun.Play(game =>
         {
             var foe = FoeBesideTheLeader(game, new(x, y));
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
             Tutorials.SwitchOff();
             var (leader, them) = (TeamManager.Instance.Camptain!, Paddock.Find(foe)!);
             var home = them.GetBornPosition();

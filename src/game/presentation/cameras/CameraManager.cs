@@ -129,6 +129,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
 
     /// <summary>
+    /// The world that the follow view shows about the point it follows while it frames the leader alone, at its own
+    /// size, in world units from that point: what it shows there is in sight, whatever a fight's widening adds.
+    /// </summary>
+    public Rect CalmSight()
+    {
+        var perUnit = Screen.Height / (2f * GetVCameraFollow().Size);
+        return Rect.Around(m_CalmOffset, Screen.Area.Size / perUnit);
+    }
+
+    /// <summary>
     /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
     /// the HUD and of a talk box that shows (<see cref="ViewFraming.LookAt"/>).
     /// </summary>

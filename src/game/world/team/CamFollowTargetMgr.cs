@@ -15,7 +15,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
     // the clear part holds them too: the view, set on him, left a foe idling a step beyond a fight under the dock, the
-    // joystick or the top rows.
+    // joystick or the top rows. So are those further off whose home the view shows, as the green's imp below the
+    // village, and the teammates and the portal's ends that it shows.
     private const float SightReach = 3.6f;
 
     private static readonly List<EntityBase> s_Near = [];
@@ -95,9 +96,10 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
+        var sight = GameEntry.CameraMgr.CalmSight();
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            SightReach,
+            MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f),
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
@@ -109,7 +111,9 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
             if (apart > FightReach * FightReach)
             {
-                seen = (seen ?? figure).Union(HomeOf(s_Near[i], followed));
+                var home = HomeOf(s_Near[i], followed);
+                if (apart <= SightReach * SightReach || home.Overlaps(sight))
+                    seen = (seen ?? figure).Union(home);
                 continue;
             }
             fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
@@ -136,12 +140,44 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             for (var i = 0; i < s_Near.Count; i++)
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
+        seen = MatesAndPortsIn(sight, leader, followed, seen ?? figure);
+        if (seen == figure)
+            seen = null;
         s_Near.Clear();
         // Foes in sight beyond a fight are the least of what is framed: held where the view, widened no further than it
         // ever is, has room for them with the rest, and never drawing it from what he must see.
         if (seen is { } beyond)
             (fight, team) = (fight ?? figure, (team ?? fight ?? figure).Union(beyond));
         GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null, seen != null);
+    }
+
+    /// <summary>
+    /// <paramref name="seen"/> with the teammates standing in <paramref name="sight"/>, where each has stopped, and the
+    /// gates of the portal's ends in it: Pip at work on a tree below the leader stood under the dock, and a portal's end
+    /// that he walked to under the side buttons. A mate on his way somewhere is framed once it stops, or the view would
+    /// go after every stroll.
+    /// </summary>
+    private static Rect MatesAndPortsIn(Rect sight, EntityBase leader, Vector2 followed, Rect seen)
+    {
+        foreach (var mate in TeamManager.Instance.TeamEnities)
+        {
+            if (mate == leader || !mate.IsAlive() || mate.GetWillRender() is not Creature { } body || body.HasPath())
+                continue;
+            var box = FigureOf(mate, followed);
+            if (box.Overlaps(sight))
+                seen = seen.Union(box);
+        }
+        var ports = TeleportMgr.Instance;
+        foreach (var port in (ReadOnlySpan<EntityBase?>)[ports.PortHome, ports.PortWild])
+        {
+            if (port is null)
+                continue;
+            var gate = TeleportMgr.GateAbout(EntityExtention.GetPosition(port));
+            var box = gate with { X = gate.X - followed.X, Y = gate.Y - followed.Y };
+            if (box.Overlaps(sight))
+                seen = seen.Union(box);
+        }
+        return seen;
     }
 
     /// <summary>
