@@ -64,8 +64,11 @@ public class Action() : Leaf("[Action]")
     protected BehaviorTreeStatus Approach(Vector2 point, float reach)
     {
         var now = Clock.UtcNow.Ticks;
+        // Resting after a walk that got nowhere, it still works where it stands in reach: a teammate whose way off the
+        // leader was shut stood idle through each rest.
         if (now < _restUntil)
-            return FAILURE;
+            return StopWithin(reach, point) ? SUCCESS : FAILURE;
+        var (target, within) = (point, reach);
         if (DistanceTo(point) < reach - ReachMargin && ClearOfTheLeader(point, reach) is { } aside)
             (point, reach) = (aside, AsideReach);
         if (StopWithin(reach, point))
@@ -79,7 +82,7 @@ public class Action() : Leaf("[Action]")
             _restUntil = now + RestTicks;
             if (!_creature.IsInSkillState())
                 _creature.StopMove();
-            return FAILURE;
+            return StopWithin(within, target) ? SUCCESS : FAILURE;
         }
         if (
             _boardWithVector.TryGetValue(StringDefine.AI_MovingFrameCount, out var ticks)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Game.OrvelScript.WorldModule;
 
@@ -105,7 +106,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-        var (fight, seen, nearest, nearestApart) = ((Rect?)null, (Rect?)null, (EntityBase?)null, float.MaxValue);
+        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
         {
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
@@ -113,7 +114,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             {
                 var home = HomeOf(s_Near[i], followed);
                 if (apart <= SightReach * SightReach || home.Overlaps(sight))
-                    seen = (seen ?? figure).Union(home);
+                    See(home, figure);
                 continue;
             }
             fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
@@ -140,24 +141,40 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             for (var i = 0; i < s_Near.Count; i++)
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
-        seen = MatesAndPortsIn(sight, leader, followed, seen ?? figure);
-        if (seen == figure)
-            seen = null;
         s_Near.Clear();
-        // Foes in sight beyond a fight are the least of what is framed: held where the view, widened no further than it
-        // ever is, has room for them with the rest, and never drawing it from what he must see.
-        if (seen is { } beyond)
-            (fight, team) = (fight ?? figure, (team ?? fight ?? figure).Union(beyond));
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null, seen != null);
+        MatesAndPortsIn(sight, leader, followed, figure);
+        GameEntry.CameraMgr.FrameFollow(
+            figure,
+            fight,
+            team,
+            near,
+            nearest != null,
+            wayBack != null,
+            CollectionsMarshal.AsSpan(s_Seen)
+        );
+        s_Seen.Clear();
+    }
+
+    // What is in sight beyond a fight, nearest the leader first.
+    private static readonly List<Rect> s_Seen = [];
+
+    // Puts a box in sight among the rest by how near it is to the leader's figure.
+    private static void See(Rect box, Rect figure)
+    {
+        var apart = Vector2.DistanceSquared(box.Center, figure.Center);
+        var at = s_Seen.Count;
+        while (at > 0 && Vector2.DistanceSquared(s_Seen[at - 1].Center, figure.Center) > apart)
+            at--;
+        s_Seen.Insert(at, box);
     }
 
     /// <summary>
-    /// <paramref name="seen"/> with the teammates standing in <paramref name="sight"/>, where each has stopped, and the
-    /// gates of the portal's ends in it: Pip at work on a tree below the leader stood under the dock, and a portal's end
-    /// that he walked to under the side buttons. A mate on his way somewhere is framed once it stops, or the view would
-    /// go after every stroll.
+    /// Puts in sight the teammates standing in <paramref name="sight"/>, where each has stopped, and the gates of the
+    /// portal's ends in it: Pip at work on a tree below the leader stood under the dock, and a portal's end that he
+    /// walked to under the side buttons. A mate on his way somewhere is framed once it stops, or the view would go after
+    /// every stroll.
     /// </summary>
-    private static Rect MatesAndPortsIn(Rect sight, EntityBase leader, Vector2 followed, Rect seen)
+    private static void MatesAndPortsIn(Rect sight, EntityBase leader, Vector2 followed, Rect figure)
     {
         foreach (var mate in TeamManager.Instance.TeamEnities)
         {
@@ -165,7 +182,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 continue;
             var box = FigureOf(mate, followed);
             if (box.Overlaps(sight))
-                seen = seen.Union(box);
+                See(box, figure);
         }
         var ports = TeleportMgr.Instance;
         foreach (var port in (ReadOnlySpan<EntityBase?>)[ports.PortHome, ports.PortWild])
@@ -175,9 +192,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             var gate = TeleportMgr.GateAbout(EntityExtention.GetPosition(port));
             var box = gate with { X = gate.X - followed.X, Y = gate.Y - followed.Y };
             if (box.Overlaps(sight))
-                seen = seen.Union(box);
+                See(box, figure);
         }
-        return seen;
     }
 
     /// <summary>
