@@ -268,6 +268,42 @@ public class TeamBehaviourTests
             Assert.True(over == 0, $"{how}: {over} mates over him");
         });
 
+    // A mate at work on the tree that the leader chops too stopped as soon as it was in reach, and that could be on his
+    // feet or just in front of him, drawn over his body: it steps round the tree off him and chops on.
+    [Theory]
+    [InlineData("on his feet", 0.05f, 0.05f)]
+    [InlineData("just below him", 0.1f, -0.45f)]
+    public void A_teammate_at_work_beside_the_leader_steps_off_him_and_works_on(string how, float x, float y) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            var tree = fight.Field.Place(Paddock.Tree, new(0.7f, 0));
+            var mateUid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            fight.Begin();
+            needs.Clear();
+            var mate = Get(mateUid);
+            Creature[] team = [Leader, mate];
+            foreach (var hero in team)
+                SkillFactory.CreateActiveSkill(hero.GetUid(), ChopSkill, 1);
+            game.StepUntil(() => team.All(hero => SkillFactory.GetUsingSkill(hero.GetUid())?.SkillId == ChopSkill), 5);
+
+            mate.Teleport(Leader.GetPosition() + new Vector2(x, y));
+            game.StepSeconds(2);
+            var over = fight.Most(
+                () =>
+                    mate.GetPosition() - Leader.GetPosition() is var off
+                    && (off.Length() < 0.4f || off.Y is < 0f and > -0.7f && MathF.Abs(off.X) < 0.4f)
+                        ? 1
+                        : 0,
+                2
+            );
+            Assert.True(over == 0, $"{how}: the mate stood over him");
+            Assert.InRange(Vector2.Distance(mate.GetPosition(), Paddock.Find(tree)!.GetPosition()), 0, 1);
+            game.StepUntil(() => SkillFactory.GetUsingSkill(mateUid)?.SkillId == ChopSkill, 3);
+        });
+
     [Fact]
     public void A_teammate_whose_stroll_cannot_arrive_gives_it_up_and_rests() =>
         GameRun.Play(game =>

@@ -116,24 +116,57 @@ public class CameraManagerTests
 
     // A foe idling a step beyond a fight, where the view set on the leader put it under the dock, the joystick or the
     // side buttons, is framed with him once he stands, and neither of them is under the HUD; as it wanders about its
-    // home the view stays still.
+    // home the view stays still. Another in sight too far from him to be framed with him leaves it framed all the same.
     [Theory]
-    [InlineData("below, over the dock", 0.3f, -2.6f)]
-    [InlineData("down and left, over the joystick", -1f, -2.7f)]
-    [InlineData("down and right, over the dock", 1.2f, -2.6f)]
-    [InlineData("up and left, under the side buttons", -1.3f, 2.2f)]
+    [InlineData("below, over the dock", 0.3f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and left, over the joystick", -1f, -2.7f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("down and right, over the dock", 1.2f, -2.6f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and left, under the side buttons", -1.3f, 2.2f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData(
+        "further down and left, over the joystick, in a safe place",
+        -2.3f,
+        -2.8f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
+    [InlineData(
+        "further down and right, over the dock, in a safe place",
+        1.9f,
+        -3.1f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
+    [InlineData(
+        "further up and right, under the side buttons, in a safe place",
+        1.4f,
+        3.4f,
+        CameraManager.VIEW_SIZE_SAFEPLACE
+    )]
+    [InlineData(
+        "up and right, under the side buttons, with one far below in a safe place",
+        1.4f,
+        3.4f,
+        CameraManager.VIEW_SIZE_SAFEPLACE,
+        0.3f,
+        -4.4f
+    )]
     public void A_foe_idling_beyond_a_fight_stands_clear_of_the_hud_and_its_wander_leaves_the_view_still(
         string where,
         float x,
-        float y
+        float y,
+        float viewSize,
+        float farX = 0f,
+        float farY = 0f
     ) =>
         GameRun.Play(game =>
         {
-            var foe = FoeBesideTheLeader(game, new(x, y));
+            var far = farX == 0f && farY == 0f ? (Vector2?)null : new(farX, farY);
+            var foe = FoeBesideTheLeader(game, new(x, y), far);
+            GameEntry.CameraMgr.GetVCameraFollow().Size = viewSize;
             Tutorials.SwitchOff();
             var (leader, them) = (TeamManager.Instance.Camptain!, Paddock.Find(foe)!);
             var home = them.GetBornPosition();
             them.SetPosition(home);
+            var other = far is null ? null : Paddock.Find(foe + 1)!;
+            other?.SetPosition(other.GetBornPosition());
             game.StepSeconds(3);
             var apart = Vector2.Distance(leader.GetPosition(), home);
             Assert.True(apart > HudVeil.FightReach, $"{where}: the foe came within a fight's reach, {apart:F1}");
@@ -142,6 +175,14 @@ public class CameraManagerTests
             {
                 foreach (var cover in covers)
                     Assert.False(cover.Overlaps(box), $"{where}: {who} at {box} under the HUD's {cover}");
+            }
+            if (other != null)
+            {
+                var (shown, clear) = (OnScreen(other), ViewFraming.ClearOf(FormTopBar.FixedCovers));
+                Assert.False(
+                    clear.Contains(shown.Min) && clear.Contains(shown.Max),
+                    $"{where}: the far foe fits with him after all, at {shown}"
+                );
             }
 
             var follow = GameEntry.CameraMgr.GetVCameraFollow();
@@ -663,10 +704,13 @@ public class CameraManagerTests
     private const string OutOfSight = "out of sight";
 
     // A paddock with a foe standing this far from where the leader comes in, once it is entered.
-    private static int FoeBesideTheLeader(HeadlessHost game, Vector2 place)
+    // The first foe's uid; another placed farther off has the next.
+    private static int FoeBesideTheLeader(HeadlessHost game, Vector2 place, Vector2? another = null)
     {
         var paddock = new Paddock(game);
         var foe = paddock.Place(Paddock.Monster, place);
+        if (another is { } far)
+            paddock.Place(Paddock.Monster, far);
         paddock.Enter();
         game.WaitOutLoading();
         return foe;

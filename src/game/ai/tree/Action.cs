@@ -64,8 +64,13 @@ public class Action() : Leaf("[Action]")
     protected BehaviorTreeStatus Approach(Vector2 point, float reach)
     {
         var now = Clock.UtcNow.Ticks;
+        // Resting after a walk that got nowhere, it still works where it stands in reach: a teammate whose way off the
+        // leader was shut stood idle through each rest.
         if (now < _restUntil)
-            return FAILURE;
+            return StopWithin(reach, point) ? SUCCESS : FAILURE;
+        var (target, within) = (point, reach);
+        if (DistanceTo(point) < reach - ReachMargin && ClearOfTheLeader(point, reach) is { } aside)
+            (point, reach) = (aside, AsideReach);
         if (StopWithin(reach, point))
         {
             _headwayTime = 0;
@@ -77,7 +82,7 @@ public class Action() : Leaf("[Action]")
             _restUntil = now + RestTicks;
             if (!_creature.IsInSkillState())
                 _creature.StopMove();
-            return FAILURE;
+            return StopWithin(within, target) ? SUCCESS : FAILURE;
         }
         if (
             _boardWithVector.TryGetValue(StringDefine.AI_MovingFrameCount, out var ticks)
@@ -91,6 +96,36 @@ public class Action() : Leaf("[Action]")
         WalkTo(point, ApproachSpeed);
         SetNumber(StringDefine.AI_MovingFrameCount, 0);
         return RUNNING;
+    }
+
+    // The spots tried about a target for one that would stand over the leader: every twelfth of a turn, a little inside
+    // the reach.
+    private const int AsideTries = 12;
+    private const float AsideShare = 0.8f;
+    private const float AsideReach = 2f * ReachMargin;
+
+    /// <summary>
+    /// Where a teammate within <paramref name="reach"/> of <paramref name="point"/> who stands over the leader goes
+    /// instead, still within reach of it: the nearest such spot off his figure, by the same rule that keeps followers
+    /// off him; null for one not over him, for the leader himself, and where no spot in reach is off him.
+    /// </summary>
+    /// <remarks>Pip at a tree or a foe the leader worked too stood on him, drawn over his body.</remarks>
+    private Vector2? ClearOfTheLeader(Vector2 point, float reach)
+    {
+        if (TheTeam.Camptain is not { } leader || leader.Uid == Uid || TeamEntity is null)
+            return null;
+        var at = leader.GetPosition();
+        if (!TeamMemberAI.Following.IsOver(Position, at))
+            return null;
+        var (best, least) = ((Vector2?)null, float.MaxValue);
+        for (var i = 0; i < AsideTries; i++)
+        {
+            var spot = point + AsideShare * reach * Vectors.FromHeading(i * 360f / AsideTries);
+            if (TeamMemberAI.Following.IsOver(spot, at) || DistanceTo(spot) >= least)
+                continue;
+            (best, least) = (spot, DistanceTo(spot));
+        }
+        return best;
     }
 
     /// <summary>

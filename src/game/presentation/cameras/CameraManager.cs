@@ -129,6 +129,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public Vector3 Framed(Vector3 point) => point + new Vector3(m_CalmOffset, 0f);
 
     /// <summary>
+    /// The world that the follow view shows about the point it follows while it frames the leader alone, at its own
+    /// size, in world units from that point: what it shows there is in sight, whatever a fight's widening adds.
+    /// </summary>
+    public Rect CalmSight()
+    {
+        var perUnit = Screen.Height / (2f * GetVCameraFollow().Size);
+        return Rect.Around(m_CalmOffset, Screen.Area.Size / perUnit);
+    }
+
+    /// <summary>
     /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
     /// the HUD and of a talk box that shows (<see cref="ViewFraming.LookAt"/>).
     /// </summary>
@@ -165,7 +175,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// </summary>
     /// <param name="foes">Whether foes are about the leader.</param>
     /// <param name="wayBack">Whether what he must see holds the way back beside which the team was put down.</param>
-    /// <param name="sight">Whether <paramref name="team"/> holds the ground of foes in sight beyond a fight.</param>
+    /// <param name="sight">
+    /// What is in sight beyond a fight, the ground of idle foes, standing teammates and the portal's ends, nearest him
+    /// first: the least of what is framed.
+    /// </param>
     public void FrameFollow(
         Rect leader,
         Rect? fight,
@@ -173,7 +186,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? near,
         bool foes,
         bool wayBack = false,
-        bool sight = false
+        ReadOnlySpan<Rect> sight = default
     )
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
@@ -198,9 +211,22 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
                 ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
                 ?? widest;
-        // With no fight about him, it widens as far as holds the foes in sight with him, where that is not too far.
-        if (!foes && sight && team is { } seen)
-            widening = MathF.Max(widening, ViewFraming.Widening(clear, perUnit, leader, seen, widest) ?? 1f);
+        // What is in sight joins the team one by one, nearest first, where the view has room for it with what is framed
+        // already: widened as far as holds it with him, where that is not too far, or else as the view stands, and in a
+        // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
+        // not be framed with him, as an imp far below the village, kept every other from being framed.
+        var seen = (Rect?)null;
+        foreach (var box in sight)
+        {
+            var framed = (seen ?? team ?? fight ?? leader).Union(box);
+            if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
+                widening = MathF.Max(widening, needs);
+            else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
+                continue;
+            seen = framed;
+        }
+        if (seen != null)
+            (fight, team) = (fight ?? leader, seen);
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
@@ -217,7 +243,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 near,
                 foes,
                 wayBack,
-                (!foes && sight ? team : null, goal, perUnit / widening)
+                (foes ? null : seen, goal, perUnit / widening)
             ) || !PlainWhileSteered(follow, ref goal)
         )
             return;

@@ -223,8 +223,7 @@ public static class ViewFraming
         for (var widening = 1f; ; widening = MathF.Min(most, widening + WideningStep))
         {
             var shown = perUnit / widening;
-            var needed = box.Union(WithRoom(leader, clear, shown));
-            if (needed.Width * shown <= clear.Width && needed.Height * shown <= clear.Height)
+            if (Fits(clear, shown, box.Union(WithRoom(leader, clear, shown))))
                 return widening;
             if (widening >= most)
                 return null;
@@ -232,6 +231,10 @@ public static class ViewFraming
     }
 
     private const float WideningStep = 0.01f;
+
+    /// <summary>Whether <paramref name="box"/>, in world units, is no larger than <paramref name="clear"/> either way.</summary>
+    public static bool Fits(Rect clear, float perUnit, Rect box) =>
+        box.Width * perUnit <= clear.Width && box.Height * perUnit <= clear.Height;
 
     private static float Widest(float value, ReadOnlySpan<(Vector2 Low, Vector2 High)> ranges, int axis)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Game.OrvelScript.WorldModule;
 
@@ -15,7 +16,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
 
     // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
     // the clear part holds them too: the view, set on him, left a foe idling a step beyond a fight under the dock, the
-    // joystick or the top rows.
+    // joystick or the top rows. So are those further off whose home the view shows, as the green's imp below the
+    // village, and the teammates and the portal's ends that it shows.
     private const float SightReach = 3.6f;
 
     private static readonly List<EntityBase> s_Near = [];
@@ -95,21 +97,24 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private static void FrameView(EntityBase leader, Vector2 followed)
     {
         var figure = FigureOf(leader, followed);
+        var sight = GameEntry.CameraMgr.CalmSight();
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            SightReach,
+            MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f),
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-        var (fight, seen, nearest, nearestApart) = ((Rect?)null, (Rect?)null, (EntityBase?)null, float.MaxValue);
+        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
         for (var i = 0; i < s_Near.Count; i++)
         {
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
             if (apart > FightReach * FightReach)
             {
-                seen = (seen ?? figure).Union(HomeOf(s_Near[i], followed));
+                var home = HomeOf(s_Near[i], followed);
+                if (apart <= SightReach * SightReach || home.Overlaps(sight))
+                    See(home, figure);
                 continue;
             }
             fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
@@ -137,11 +142,58 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 team = team!.Value.Union(FigureOf(s_Near[i], followed));
         }
         s_Near.Clear();
-        // Foes in sight beyond a fight are the least of what is framed: held where the view, widened no further than it
-        // ever is, has room for them with the rest, and never drawing it from what he must see.
-        if (seen is { } beyond)
-            (fight, team) = (fight ?? figure, (team ?? fight ?? figure).Union(beyond));
-        GameEntry.CameraMgr.FrameFollow(figure, fight, team, near, nearest != null, wayBack != null, seen != null);
+        MatesAndPortsIn(sight, leader, followed, figure);
+        GameEntry.CameraMgr.FrameFollow(
+            figure,
+            fight,
+            team,
+            near,
+            nearest != null,
+            wayBack != null,
+            CollectionsMarshal.AsSpan(s_Seen)
+        );
+        s_Seen.Clear();
+    }
+
+    // What is in sight beyond a fight, nearest the leader first.
+    private static readonly List<Rect> s_Seen = [];
+
+    // Puts a box in sight among the rest by how near it is to the leader's figure.
+    private static void See(Rect box, Rect figure)
+    {
+        var apart = Vector2.DistanceSquared(box.Center, figure.Center);
+        var at = s_Seen.Count;
+        while (at > 0 && Vector2.DistanceSquared(s_Seen[at - 1].Center, figure.Center) > apart)
+            at--;
+        s_Seen.Insert(at, box);
+    }
+
+    /// <summary>
+    /// Puts in sight the teammates standing in <paramref name="sight"/>, where each has stopped, and the gates of the
+    /// portal's ends in it: Pip at work on a tree below the leader stood under the dock, and a portal's end that he
+    /// walked to under the side buttons. A mate on his way somewhere is framed once it stops, or the view would go after
+    /// every stroll.
+    /// </summary>
+    private static void MatesAndPortsIn(Rect sight, EntityBase leader, Vector2 followed, Rect figure)
+    {
+        foreach (var mate in TeamManager.Instance.TeamEnities)
+        {
+            if (mate == leader || !mate.IsAlive() || mate.GetWillRender() is not Creature { } body || body.HasPath())
+                continue;
+            var box = FigureOf(mate, followed);
+            if (box.Overlaps(sight))
+                See(box, figure);
+        }
+        var ports = TeleportMgr.Instance;
+        foreach (var port in (ReadOnlySpan<EntityBase?>)[ports.PortHome, ports.PortWild])
+        {
+            if (port is null)
+                continue;
+            var gate = TeleportMgr.GateAbout(EntityExtention.GetPosition(port));
+            var box = gate with { X = gate.X - followed.X, Y = gate.Y - followed.Y };
+            if (box.Overlaps(sight))
+                See(box, figure);
+        }
     }
 
     /// <summary>
