@@ -139,6 +139,46 @@ public class HudVeilTests
         }
     }
 
+    // The slide tries the nearest ways first, which must land where a pass over every way of the grid would: on the
+    // nearest clear one, and of ways as near, the first on the grid, row by row from the bottom.
+    [Fact]
+    public void A_slide_clear_of_the_HUD_takes_the_nearest_clear_way_on_its_grid()
+    {
+        var random = new Random(7);
+        Rect[] others = [Rect.Around(new(300, 1500), new(240, 200)), Rect.Around(new(800, 1250), new(160, 120))];
+        for (var i = 0; i < 400; i++)
+        {
+            var box = Rect.Around(
+                new(random.Next(0, 1080), random.Next(1100, 1920)),
+                new(random.Next(40, 200), random.Next(30, 140))
+            );
+            var reach = box.Size * (0.5f + 2f * random.NextSingle());
+            var within = new Rect(box.Min - reach, box.Size + 2f * reach);
+
+            Assert.Equal(EveryWayInTurn(Covers, others, box, within), HudVeil.ClearOfHud(Covers, others, box, within));
+        }
+
+        static Rect EveryWayInTurn(Rect[] hud, Rect[] others, Rect box, Rect within)
+        {
+            if (HudVeil.BesidePricesOpacity(hud, others, box) >= 1f)
+                return box;
+            var step = box.Size / 12f;
+            var (low, high) = (within.Min - box.Min, within.Max - box.Max);
+            var (best, bestDistance) = (box, float.MaxValue);
+            for (var y = MathF.Floor(low.Y / step.Y); y <= MathF.Ceiling(high.Y / step.Y); y++)
+            {
+                for (var x = MathF.Floor(low.X / step.X); x <= MathF.Ceiling(high.X / step.X); x++)
+                {
+                    var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
+                    var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                    if (way.Length() < bestDistance && HudVeil.BesidePricesOpacity(hud, others, moved) >= 1f)
+                        (best, bestDistance) = (moved, way.Length());
+                }
+            }
+            return best;
+        }
+    }
+
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
     // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
     [Theory]

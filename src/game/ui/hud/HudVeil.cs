@@ -411,20 +411,79 @@ public static class HudVeil
         var (low, high) = (within.Min - box.Min, within.Max - box.Max);
         var (from, to) = (low / step, high / step);
         (from, to) = (new(MathF.Floor(from.X), MathF.Floor(from.Y)), new(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)));
-        var (best, bestDistance) = (box, float.MaxValue);
+        s_Ways.Clear();
+        var longest = 0f;
         for (var y = from.Y; y <= to.Y; y++)
         {
             for (var x = from.X; x <= to.X; x++)
             {
                 // The last step each way stops at the edge of the reach, which is tried as well.
                 var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
+                var distance = way.Length();
+                s_Ways.Add((way, distance));
+                longest = MathF.Max(longest, distance);
+            }
+        }
+        // Every price near the HUD asks this each frame, and most ways lie under it, so the ways are tried nearest
+        // first, in rings a step wide: the first ring that holds a clear way holds the nearest, and of ways as near
+        // the one earliest on the grid is taken, as in a pass over the whole grid.
+        var ringWidth = MathF.Min(step.X, step.Y);
+        var ways = CollectionsMarshal.AsSpan(s_Ways);
+        var rings = ways.Length == 0 || !(ringWidth > 0f) ? 1 : (int)MathF.Min(longest / ringWidth, ways.Length) + 1;
+        if (rings > 1)
+            SortIntoRings(ways, ringWidth, rings);
+        else
+            CollectionsMarshal.SetCount(s_WayOrder, 0);
+        var order = CollectionsMarshal.AsSpan(s_WayOrder);
+        var (best, bestDistance) = (box, float.MaxValue);
+        for (int ring = 0, at = 0; ring < rings && bestDistance == float.MaxValue; ring++)
+        {
+            var end = rings > 1 ? s_RingEnds[ring] : ways.Length;
+            for (; at < end; at++)
+            {
+                var (way, distance) = ways[rings > 1 ? order[at] : at];
                 var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
-                if (way.Length() < bestDistance && BesidePricesOpacity(hud, others, moved) >= 1f)
-                    (best, bestDistance) = (moved, way.Length());
+                if (distance < bestDistance && IsClearBesidePrices(hud, others, moved))
+                    (best, bestDistance) = (moved, distance);
             }
         }
         return best;
     }
+
+    private static readonly List<(Vector2 Way, float Distance)> s_Ways = [];
+    private static readonly List<int> s_WayOrder = [];
+    private static int[] s_RingEnds = [];
+
+    // A counting sort of the ways by ring, which keeps the grid's order within each ring; s_RingEnds then holds where
+    // each ring's ways end in s_WayOrder.
+    private static void SortIntoRings(ReadOnlySpan<(Vector2 Way, float Distance)> ways, float ringWidth, int rings)
+    {
+        if (s_RingEnds.Length < rings)
+            s_RingEnds = new int[Math.Max(rings, 2 * s_RingEnds.Length)];
+        var ends = s_RingEnds.AsSpan(0, rings);
+        ends.Clear();
+        foreach (var (_, distance) in ways)
+            ends[RingOf(distance, ringWidth, rings)]++;
+        for (var ring = 1; ring < rings; ring++)
+            ends[ring] += ends[ring - 1];
+        CollectionsMarshal.SetCount(s_WayOrder, ways.Length);
+        var order = CollectionsMarshal.AsSpan(s_WayOrder);
+        // Filled from the back, each ring's end stepping down to its start, so the grid's order holds within it.
+        for (var i = ways.Length - 1; i >= 0; i--)
+            order[--ends[RingOf(ways[i].Distance, ringWidth, rings)]] = i;
+        for (var ring = 0; ring < rings - 1; ring++)
+            ends[ring] = ends[ring + 1];
+        ends[rings - 1] = ways.Length;
+    }
+
+    private static int RingOf(float distance, float ringWidth, int rings) =>
+        Math.Min((int)(distance / ringWidth), rings - 1);
+
+    // The same test as a full opacity of 1 beside the prices, the cheapest part first.
+    private static bool IsClearBesidePrices(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box) =>
+        InsideOpacity(ScreenBox, box, EdgeMargin) >= 1f
+        && Opacity(hud, box) >= 1f
+        && Opacity(others, box, WorldFadeBand) >= 1f;
 
     // How finely a box tries the ways clear of the HUD, in shares of its own size.
     private const int SlideSteps = 12;
