@@ -158,6 +158,14 @@ public class HudVeilTests
             Assert.Equal(EveryWayInTurn(Covers, others, box, within), HudVeil.ClearOfHud(Covers, others, box, within));
         }
 
+        // A post through its middle leaves it a way as short to either side: the grid's first, the left one, wins.
+        var split = Rect.Around(new(540, 1000), new(120, 60));
+        Rect[] post = [Rect.Around(new(540, 1000), new(20, 400))];
+        var wide = new Rect(split.Min - 2f * split.Size, 5f * split.Size);
+        var slid = HudVeil.ClearOfHud(Covers, post, split, wide);
+        Assert.Equal(EveryWayInTurn(Covers, post, split, wide), slid);
+        Assert.True(slid.X < split.X && slid.Y == split.Y);
+
         static Rect EveryWayInTurn(Rect[] hud, Rect[] others, Rect box, Rect within)
         {
             if (HudVeil.BesidePricesOpacity(hud, others, box) >= 1f)
