@@ -146,7 +146,8 @@ public class HudVeilTests
     {
         var random = new Random(7);
         Rect[] others = [Rect.Around(new(300, 1500), new(240, 200)), Rect.Around(new(800, 1250), new(160, 120))];
-        for (var i = 0; i < 400; i++)
+        var boxes = new (Rect Box, Rect Within, Rect Clear)[400];
+        for (var i = 0; i < boxes.Length; i++)
         {
             var box = Rect.Around(
                 new(random.Next(0, 1080), random.Next(1100, 1920)),
@@ -154,9 +155,27 @@ public class HudVeilTests
             );
             var reach = box.Size * (0.5f + 2f * random.NextSingle());
             var within = new Rect(box.Min - reach, box.Size + 2f * reach);
+            boxes[i] = (box, within, EveryWayInTurn(Covers, others, box, within));
 
-            Assert.Equal(EveryWayInTurn(Covers, others, box, within), HudVeil.ClearOfHud(Covers, others, box, within));
+            Assert.Equal(boxes[i].Clear, HudVeil.ClearOfHud(Covers, others, box, within));
         }
+
+        // The ways it tries are kept from call to call: two threads sliding at once, as tests do, each land as alone.
+        var wrong = 0;
+        Parallel.For(
+            0,
+            2,
+            thread =>
+            {
+                for (var i = 0; i < 20 * boxes.Length; i++)
+                {
+                    var (box, within, clear) = boxes[(i + 157 * thread) % boxes.Length];
+                    if (HudVeil.ClearOfHud(Covers, others, box, within) != clear)
+                        Interlocked.Increment(ref wrong);
+                }
+            }
+        );
+        Assert.Equal(0, wrong);
 
         // A post through its middle leaves it a way as short to either side: the grid's first, the left one, wins.
         var split = Rect.Around(new(540, 1000), new(120, 60));
