@@ -139,6 +139,73 @@ public class HudVeilTests
         }
     }
 
+    // The slide tries the nearest ways first, which must land where a pass over every way of the grid would: on the
+    // nearest clear one, and of ways as near, the first on the grid, row by row from the bottom.
+    [Fact]
+    public void A_slide_clear_of_the_HUD_takes_the_nearest_clear_way_on_its_grid()
+    {
+        var random = new Random(7);
+        Rect[] others = [Rect.Around(new(300, 1500), new(240, 200)), Rect.Around(new(800, 1250), new(160, 120))];
+        var boxes = new (Rect Box, Rect Within, Rect Clear)[400];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var box = Rect.Around(
+                new(random.Next(0, 1080), random.Next(1100, 1920)),
+                new(random.Next(40, 200), random.Next(30, 140))
+            );
+            var reach = box.Size * (0.5f + 2f * random.NextSingle());
+            var within = new Rect(box.Min - reach, box.Size + 2f * reach);
+            boxes[i] = (box, within, EveryWayInTurn(Covers, others, box, within));
+
+            Assert.Equal(boxes[i].Clear, HudVeil.ClearOfHud(Covers, others, box, within));
+        }
+
+        // The ways it tries are kept from call to call: two threads sliding at once, as tests do, each land as alone.
+        var wrong = 0;
+        Parallel.For(
+            0,
+            2,
+            thread =>
+            {
+                for (var i = 0; i < 20 * boxes.Length; i++)
+                {
+                    var (box, within, clear) = boxes[(i + 157 * thread) % boxes.Length];
+                    if (HudVeil.ClearOfHud(Covers, others, box, within) != clear)
+                        Interlocked.Increment(ref wrong);
+                }
+            }
+        );
+        Assert.Equal(0, wrong);
+
+        // A post through its middle leaves it a way as short to either side: the grid's first, the left one, wins.
+        var split = Rect.Around(new(540, 1000), new(120, 60));
+        Rect[] post = [Rect.Around(new(540, 1000), new(20, 400))];
+        var wide = new Rect(split.Min - 2f * split.Size, 5f * split.Size);
+        var slid = HudVeil.ClearOfHud(Covers, post, split, wide);
+        Assert.Equal(EveryWayInTurn(Covers, post, split, wide), slid);
+        Assert.True(slid.X < split.X && slid.Y == split.Y);
+
+        static Rect EveryWayInTurn(Rect[] hud, Rect[] others, Rect box, Rect within)
+        {
+            if (HudVeil.BesidePricesOpacity(hud, others, box) >= 1f)
+                return box;
+            var step = box.Size / 12f;
+            var (low, high) = (within.Min - box.Min, within.Max - box.Max);
+            var (best, bestDistance) = (box, float.MaxValue);
+            for (var y = MathF.Floor(low.Y / step.Y); y <= MathF.Ceiling(high.Y / step.Y); y++)
+            {
+                for (var x = MathF.Floor(low.X / step.X); x <= MathF.Ceiling(high.X / step.X); x++)
+                {
+                    var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
+                    var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                    if (way.Length() < bestDistance && HudVeil.BesidePricesOpacity(hud, others, moved) >= 1f)
+                        (best, bestDistance) = (moved, way.Length());
+                }
+            }
+            return best;
+        }
+    }
+
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
     // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
     [Theory]

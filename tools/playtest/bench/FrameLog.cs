@@ -26,6 +26,7 @@ internal sealed class FrameLog : IDisposable
     private TimeSpan m_AwaitedBefore;
     private TimeSpan m_PausedBefore;
     private readonly int[] m_CollectionsBefore = new int[Generations];
+    private long m_LastBlockingFull = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
     private UIBase? m_LastNewest;
     private string? m_LastRecord;
     private int m_MostMonsters;
@@ -79,6 +80,12 @@ internal sealed class FrameLog : IDisposable
             if (GC.CollectionCount(generation) != m_CollectionsBefore[generation])
                 collected = generation;
         }
+        // A full collection that stopped the threads rather than run beside them, and how full the memory was then;
+        // asked only after a full collection, as the answer is allocated.
+        var blocked = collected == Generations - 1 ? GC.GetGCMemoryInfo(GCKind.FullBlocking) : (GCMemoryInfo?)null;
+        if (blocked?.Index == m_LastBlockingFull)
+            blocked = null;
+        m_LastBlockingFull = blocked?.Index ?? m_LastBlockingFull;
         var newest = GameEntry.UI?.Newest;
         var opened = newest != null && !ReferenceEquals(newest, m_LastNewest) ? newest.GetType().Name : null;
         m_LastNewest = newest;
@@ -98,7 +105,10 @@ internal sealed class FrameLog : IDisposable
             collected,
             paused.TotalMilliseconds,
             queued.TotalMilliseconds,
-            opened
+            opened,
+            blocked is { } full
+                ? new FullBlock(full.Compacted, full.MemoryLoadBytes, full.HighMemoryLoadThresholdBytes)
+                : null
         );
         m_LastRecord = record;
         m_Frames.Add(sample);
@@ -143,6 +153,7 @@ internal sealed class FrameLog : IDisposable
 /// <param name="PausedMs">How long the collector held the game's threads during it.</param>
 /// <param name="QueuedMs">How long the game's thread, ready to run, waited for a core during it.</param>
 /// <param name="Opened">The form that it opened, if any.</param>
+/// <param name="Blocked">The full collection in it that held every thread, if one did.</param>
 internal readonly record struct FrameSample(
     float Time,
     double StepMs,
@@ -156,7 +167,8 @@ internal readonly record struct FrameSample(
     int Collected,
     double PausedMs,
     double QueuedMs,
-    string? Opened
+    string? Opened,
+    FullBlock? Blocked
 )
 {
     /// <summary>The step and the draw list, without the waits for a core, which a machine of our own would not have.</summary>
@@ -170,6 +182,10 @@ internal readonly record struct FrameSample(
             + $"waited {AwaitedMs:0.00}, queued for a core {QueuedMs:0.00}";
         if (Collected >= 0)
             parts += $", a gen-{Collected} collection pausing {PausedMs:0.00}";
+        if (Blocked is { } full)
+            parts +=
+                $" (blocking{(full.Compacted ? ", compacting" : "")}, the memory {100.0 * full.Load / full.High:0}% "
+                + "of where the collector starts to hurry)";
         if (Saved)
             parts += ", the main record written";
         if (Opened != null)
@@ -177,3 +193,7 @@ internal readonly record struct FrameSample(
         return parts + $", {Bytes / 1024.0:0.#} KB allocated";
     }
 }
+
+/// <summary>A blocking full collection: whether it compacted, and the memory in use then beside the collector's mark for
+/// high use, in bytes.</summary>
+internal readonly record struct FullBlock(bool Compacted, long Load, long High);

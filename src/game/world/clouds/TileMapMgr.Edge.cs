@@ -16,11 +16,27 @@ public partial class TileMapMgr
     public void RemoveUIView(ITileUnitUIView view) => UIViews.Remove(view);
 
     /// <summary>Whether a leader at a point stands on a price shown now, or within a margin of its area.</summary>
-    public bool IsAtAPrice(Vector2 point, float margin = 0f) =>
-        UIViews.Exists(view => view is TileUnitUI price && price.IsStoodOnFrom(point, margin));
+    public bool IsAtAPrice(Vector2 point, float margin = 0f)
+    {
+        // Asked every frame: a loop, as a predicate would capture the point anew on each call.
+        for (var i = 0; i < UIViews.Count; i++)
+        {
+            if (UIViews[i] is TileUnitUI price && price.IsStoodOnFrom(point, margin))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Whether a point is near a price shown now (<see cref="TileUnitUI.IsNear"/>).</summary>
-    public bool IsNearAPrice(Vector2 point) => UIViews.Exists(view => view is TileUnitUI price && price.IsNear(point));
+    public bool IsNearAPrice(Vector2 point)
+    {
+        for (var i = 0; i < UIViews.Count; i++)
+        {
+            if (UIViews[i] is TileUnitUI price && price.IsNear(point))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Where the prices of the clouds may come to stand: each shut tile beside open ground.</summary>
     public List<Vector2> PriceTiles() =>

@@ -153,8 +153,20 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (widget != StoodAt && widget.Veil.Alpha > 0f && widget.ShownBounds.Overlaps(box))
                 widget.Veil.Alpha = 0f;
         }
-        s_Boxes.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
-        s_Read.RemoveAll(shown => shown.Overlaps(box) && shown != StoodAtBox);
+        KeepClearOf(s_Boxes, box);
+        KeepClearOf(s_Read, box);
+    }
+
+    // Drops in place every box that meets the one given, but the stood-at price's, without a predicate to capture it.
+    private static void KeepClearOf(List<Rect> boxes, Rect box)
+    {
+        var kept = 0;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (!boxes[i].Overlaps(box) || boxes[i] == StoodAtBox)
+                boxes[kept++] = boxes[i];
+        }
+        CollectionsMarshal.SetCount(boxes, kept);
     }
 
     /// <summary>

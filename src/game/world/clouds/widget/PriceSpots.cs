@@ -119,29 +119,32 @@ public static class PriceSpots
         var onLeader = leader is { } figure && figure.Overlaps(asks);
         if (!onLeader && HudVeil.Opacity(hud, asks) >= 1f)
             return asks;
-        s_Others.Clear();
+        var others = s_Others ??= [];
+        others.Clear();
         for (var j = 0; j < prices.Length; j++)
         {
             if (j == index)
                 continue;
-            s_Others.Add(prices[j]);
+            others.Add(prices[j]);
             if (alphas[j] > 0f && j < placed.Length)
-                s_Others.Add(placed[j]);
+                others.Add(placed[j]);
         }
         var plate = prices[index];
         var reach = asks.Size + new Vector2(Gap);
         var within = new Rect(plate.Min - reach, plate.Size + 2f * reach);
         if (!onLeader || leader is not { } him)
-            return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), asks, within);
-        s_Others.Add(him);
+            return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, within);
+        others.Add(him);
         var over = asks with { Y = him.YMax + Gap };
         within = within.Union(new Rect(over.Min - reach, over.Size + 2f * reach));
-        var led = HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(s_Others), over, within);
+        var led = HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), over, within);
         // No way clear of both: clear of him at least, which is what reads as the plate drawn over him.
         return led.Overlaps(him) ? over : led;
     }
 
-    private static readonly List<Rect> s_Others = [];
+    // Kept from call to call, one to a thread, as tests settle prices on two threads at once.
+    [ThreadStatic]
+    private static List<Rect>? s_Others;
 
     /// <summary>Room left between a pointer lifted over a price and the price.</summary>
     public const float Gap = 8f;
