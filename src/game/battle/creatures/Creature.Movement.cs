@@ -33,6 +33,9 @@ public partial class Creature
     // Whether he has swung a tool since his stop began: that stop is at a tree or a rock, not at a price beside it.
     private bool m_GatheredInStop;
 
+    // When he last swung a tool in this stop.
+    private float m_GatheredLast;
+
     /// <summary>Null for a pet, which floats.</summary>
     public ActorAgentCompoent? GetAgent() => Agent.Exists() ? Agent : null;
 
@@ -142,8 +145,12 @@ public partial class Creature
     /// </summary>
     public bool HasComeToRest => HasSettled && !m_GatheredInStop;
 
-    /// <summary>Whether the leader has settled where he stands and swung at a tree or a rock since he stopped.</summary>
-    public bool HasSettledToGather => HasSettled && m_GatheredInStop;
+    /// <summary>
+    /// Whether the leader has settled where he stands, swung at a tree or a rock since he stopped, and has swung no more
+    /// for a moment: what he stopped for is done, and the stop is his own again. While he swings it is the tree's.
+    /// </summary>
+    public bool HasSettledToGather =>
+        HasSettled && m_GatheredInStop && !IsGathering && Clock.Time - m_GatheredLast >= SettleSeconds;
 
     /// <summary>How long the leader has been at rest where he stands, or 0 while he walks, fights or is steered.</summary>
     public float RestedFor => IsAtRest && m_RestedSince is { } since ? Clock.Time - since : 0f;
@@ -158,6 +165,8 @@ public partial class Creature
             (m_RestedSince, m_RestedAt, m_GatheredInStop) = (Clock.Time, position, IsGathering);
         else if (IsGathering)
             m_GatheredInStop = true;
+        if (IsGathering)
+            m_GatheredLast = Clock.Time;
     }
 
     public void AgentStopMove() => GetAgent()?.StopMove();

@@ -54,7 +54,8 @@ public partial class TileMapMgr
     public bool StandingFillHolds =>
         HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
 
-    // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate.
+    // A stop that chooses a price: he came to rest, or gathered from where he stopped right on a price's plate and is
+    // done.
     // A loop rather than a predicate, which would capture the leader anew every frame he stands.
     private bool IsStoppedAtAPrice(Creature leader)
     {
@@ -78,7 +79,8 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is no stop at a price, he stopped for the tree, unless he stands right on its plate.
+        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, the price waits until
+        // he is done swinging, as it waits out a fight.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)

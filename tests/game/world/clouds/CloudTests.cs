@@ -151,6 +151,31 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile));
         });
 
+    // A form that comes and goes within a few frames, between two looks at where the leader stands, breaks the fill
+    // off; the leader who stays still pays, as the fill starts again, at whatever frame of the map's looks it came.
+    [Fact]
+    public void A_fill_broken_off_for_a_frame_starts_again_for_the_leader_who_stays() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            WalkTo(game, CenterOf(FirstTile), seconds: 1.5f);
+            // Seven frames apart, so that one of them falls between any two looks.
+            for (var blink = 0; blink < 6; blink++)
+            {
+                if (!game.TryStepUntil(() => bar.Fill > 0.05f, 3))
+                    break;
+                GameEntry.UI.OpenUIForm<FormSetting>();
+                game.Step();
+                GameEntry.UI.CloseUIForm<FormSetting>();
+                game.Step(6);
+            }
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid, the fill at {bar.Fill}");
+        });
+
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
     // long the leader stays at it; one beside the HUD, which the bag is still short of, shows whole, what it asks for
     // standing clear of the HUD, and fills nothing until the bag holds enough; each fills for the leader who stays once
@@ -897,12 +922,9 @@ public class CloudTests
             StopOnPrice(game);
             game.StepUntil(() => Map.IsUnlock(FirstTile), 5);
             game.StepSeconds(1f);
-            foreach (
-                var (price, tile, at) in seen.Where(seen =>
-                    seen.price.IsOnScreen && seen.price.SpotTile == seen.SpotTile
-                )
-            )
+            foreach (var (price, tile, at) in seen.Where(seen => seen.price.IsOnScreen))
             {
+                Assert.Equal(tile, price.SpotTile);
                 var moved = Vector2.Distance(at, DrawnAt(price));
                 Assert.True(moved < 0.02f, $"{tile} moved {moved}");
             }

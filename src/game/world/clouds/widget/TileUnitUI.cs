@@ -170,7 +170,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public void StandNearestLeader()
     {
         var map = TileMapMgr.Instance;
-        if (_localCenters.Count < 2 || !map.HasMap)
+        // One in sight stays where it is seen, as one that hopped to another tile as a cloud beside it opened read as a
+        // plate that jumped across the screen.
+        if (_localCenters.Count < 2 || !map.HasMap || (m_Seen && IsOnScreen))
             return;
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
         // A tile with ground beside it that he can stand on comes before one beside trees, rocks or water alone.
@@ -295,8 +297,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price and the team's gathering set him swinging at a tree or a
-    /// rock beside it: a stop there is one at the price all the same, as the plate is under his feet.
+    /// Whether the leader stopped with his feet on the price, the team's gathering set him swinging at a tree or a rock
+    /// beside it, and he is done swinging: the stop was for the tree while he chopped, as a fight's is for the fight, and
+    /// is one at the price once the tree is down, as the plate is under his feet.
     /// </summary>
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
@@ -490,8 +493,17 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     public void StopPress()
     {
-        _startOnPress?.Stop();
+        StopFill();
         CancelClickState();
+    }
+
+    // A fill ended before it paid is over for the map too, or it would wait on a fill that no longer runs and start
+    // none for the leader who stays.
+    private void StopFill()
+    {
+        if (_startOnPress is { IsDone: false })
+            _viewMgr.IsUnlocking = false;
+        _startOnPress?.Stop();
     }
 
     /// <summary>Readies a pooled widget to be set up anew.</summary>
@@ -639,7 +651,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private void EndUse()
     {
-        _startOnPress?.Stop();
+        StopFill();
         if (m_Ground.Exists())
             m_Ground.Object.DestroyNow();
         m_Ground = null;
@@ -739,6 +751,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
                 break;
             yield return null;
         }
+        // The map looks at where the leader stands only every few frames, and a stop broken off for fewer than those,
+        // by a form that came and went or a jostle, would leave it waiting on this fill for as long as he stayed.
+        _viewMgr.IsUnlocking = false;
         CancelClickState();
     }
 }
