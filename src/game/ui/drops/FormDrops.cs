@@ -82,6 +82,9 @@ public class FormDrops : DropItemLayer
     // Where the mission arrow reaches from its target's point, over the whole of its bob.
     private Rect m_ArrowReach;
 
+    // Where the arrow stands in its marker before its bob lifts it.
+    private float m_ArrowRestY;
+
     public delegate void OnDropUIShow(IDropItem item, Vector2 pos, object? userData, bool isShow);
 
     /// <summary>Null between the exit from one map and the entry into the next.</summary>
@@ -125,6 +128,7 @@ public class FormDrops : DropItemLayer
         // Read before its bob first moves it.
         var arrow = UIRect.Of(MissionTargetArrow.Object.Find("Arrow")!);
         m_ArrowReach = Rect.Around(arrow.At, arrow.Size) with { Height = arrow.Size.Y + ArrowBob };
+        m_ArrowRestY = arrow.At.Y;
         RegDropUI(UIDropEnum.BtnDeliverItem, GameEntry.WorldMgr.EntityMissionMgr.OnMissionDeliverShowOrHide);
         RegDropUI(UIDropEnum.BuildingTitle, GameEntry.WorldMgr.EntityMgr.OnBuildingTitleShow);
     }
@@ -528,13 +532,18 @@ public class FormDrops : DropItemLayer
             OnDropFinish(UIDropEnum.ResurrectionBar, bar);
     }
 
-    /// <summary>Where the mission arrow is drawn on the screen over the whole of its bob, while it shows.</summary>
+    /// <summary>
+    /// Where the mission arrow is drawn on the screen over the whole of its bob, while it shows: from where it rests to
+    /// the top of its lift, the reach a look frames. Taken as the bob's height either side of where it stood in the
+    /// frame, it reached as far again past the top at the height of the lift, and a look that framed the arrow whole
+    /// under the mission panel was judged to have left it there.
+    /// </summary>
     public Rect? ArrowOnScreen =>
         MissionTargetArrow.Object.ActiveSelf && UIRect.Of(MissionTargetArrow.Object.Find("Arrow")!) is var arrow
             ? arrow.WorldBounds with
             {
-                Y = arrow.WorldBounds.Y - ArrowBob * CurrCanvas.ScaleFactor,
-                Height = arrow.WorldBounds.Height + 2f * ArrowBob * CurrCanvas.ScaleFactor,
+                Y = arrow.WorldBounds.Y - (arrow.At.Y - m_ArrowRestY) * CurrCanvas.ScaleFactor,
+                Height = arrow.WorldBounds.Height + ArrowBob * CurrCanvas.ScaleFactor,
             }
             : null;
 

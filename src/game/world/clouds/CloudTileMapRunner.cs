@@ -33,7 +33,7 @@ public class CloudTileMapRunner : Behaviour
     public void StopPressUnlockBtn(Vector2 screenPoint)
     {
         var map = TileMapMgr.Instance;
-        (map.IsUnlocking, map.HeldView) = (false, null);
+        (map.Filling, map.HeldView) = (null, null);
     }
 
     protected override void OnCreated()

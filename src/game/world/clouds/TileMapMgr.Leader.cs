@@ -84,7 +84,7 @@ public partial class TileMapMgr
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
-            IsUnlocking = false;
+            Filling = null;
         if (m_StopChoice is { Spent: false } && !IsUnlocking)
             m_StopChoice = null;
         if (still != _stoodStill)
@@ -422,6 +422,6 @@ public partial class TileMapMgr
             UIExtension.ShowCommonTips(ComeCloserTip);
             HeldView = null;
         }
-        IsUnlocking = false;
+        Filling = null;
     }
 }

@@ -9,8 +9,24 @@ public partial class TileMapMgr
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
 
-    /// <summary>True while a press runs; no other payment starts meanwhile, and clearing it ends the press.</summary>
-    public bool IsUnlocking { get; set; }
+    /// <summary>
+    /// The widget whose fill runs, begun by a press or by the leader's stop; no other payment starts meanwhile, and
+    /// clearing it ends the fill. A fill acts only while it is this one's: one ended in the frame that another began,
+    /// as the leader steps off one price and the player presses the next, read the other's as its own and went on to
+    /// pay where he no longer stood.
+    /// </summary>
+    public ITileUnitUIView? Filling { get; set; }
+
+    /// <summary>True while a fill runs.</summary>
+    public bool IsUnlocking => Filling != null;
+
+    public bool IsFilling(ITileUnitUIView view) => Filling == view;
+
+    public void EndFill(ITileUnitUIView view)
+    {
+        if (Filling == view)
+            Filling = null;
+    }
 
     /// <summary>The widget that a held long press pays for; the leader's small shifts do not end that press.</summary>
     public ITileUnitUIView? HeldView { get; set; }
@@ -26,7 +42,7 @@ public partial class TileMapMgr
             Refuse(view.ConsumeDatas);
             return;
         }
-        IsUnlocking = true;
+        Filling = view;
         view.DoClickUnlock();
         GameEntry.Audio.PlayAudio(AudioName.UnlockGirdReadingPay);
     }
@@ -46,7 +62,7 @@ public partial class TileMapMgr
         // Held from its first frame, which fills before this returns.
         HeldView = pressed;
         PayToUnlockView(pressed);
-        HeldView = IsUnlocking ? pressed : null;
+        HeldView = IsFilling(pressed) ? pressed : null;
         if (HeldView is TileUnitUI held)
             held.ShowLit(true);
     }
@@ -89,7 +105,7 @@ public partial class TileMapMgr
         // The bag changed as it filled. The fill is over, so that neither a stop nor a press waits on it for good.
         Refuse(costs);
         view.CancelClickState();
-        IsUnlocking = false;
+        EndFill(view);
     }
 
     /// <summary>Records, reports and clears one single tile or the tiles of one group, with no check and no payment.</summary>
@@ -111,7 +127,7 @@ public partial class TileMapMgr
         GameEntry.NetData.MapDataMgr.UnlockTiles(tiles.ConvertAll(tile => tile.ID), true);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.UnlockTile, cells);
         GameEntry.Instance.StartRoutine(UnLockTile(tiles));
-        (IsUnlocking, HeldView) = (false, null);
+        (Filling, HeldView) = (null, null);
         RefreshTilesUIsQuickVer(firstId);
         foreach (var view in UIViews.FindAll(view => tiles.Exists(tile => view.TileIds.Contains(tile.ID))))
             Withdraw(view);
@@ -135,7 +151,7 @@ public partial class TileMapMgr
         return flags;
     }
 
-    public void ResetTiles() => IsUnlocking = false;
+    public void ResetTiles() => Filling = null;
 
     public void SaveUnlockData(string id) => GameEntry.NetData.MapDataMgr.UnlockTiles(id, true);
 

@@ -97,7 +97,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
         if (_gridObj.Exists())
             _gridObj.Destroy();
         (_gridObj, _tilemap, _curCellPos, _curRolePos) = (null, null, default, default);
-        (IsUnlocking, HeldView) = (false, null);
+        (Filling, HeldView) = (null, null);
         (_arrivedAt, _standCell, _hasTracked) = (null, null, false);
         CloudObstacleService.Clear();
         TileUIData.DespawnAll();

@@ -176,6 +176,71 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, the fill at {bar.Fill}");
         });
 
+    // A fill that ends in the frame the player presses another price, as the leader steps off the one he stood at or
+    // the first press is let go, is over: the pressed one fills alone, and the first pays nothing. Both fills read one
+    // shared flag, and the first took the second's as its own and paid first.
+    [Fact]
+    public void A_fill_ended_as_another_price_is_pressed_leaves_the_pressed_one_to_fill_alone() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            // Where the two prices beside the landing are both in his reach.
+            WalkTo(game, new(1.5f, -16.8f), seconds: 3f);
+            var (first, pressed) = (WidgetOf(FirstTile)!, WidgetOf("1_-18")!);
+            var pressedTile = pressed.TileIds.First();
+            SetWood(PriceOf(FirstTile) + pressed.ConsumeDatas.Single().num);
+            Map.PressToUnlock(first);
+            game.Step(10);
+            Assert.True(first.Head.Require<TileUnitUIHead>().ProgressBar.Fill > 0f, "the first never filled");
+
+            // Its fill ends, let go of or by the look that sees him gone, and the next press comes in that frame.
+            Map.Filling = null;
+            Map.PressToUnlock(pressed);
+            game.TryStepUntil(() => Map.IsUnlock(pressedTile) || Map.IsUnlock(FirstTile), 4);
+            Assert.True(Map.IsUnlock(pressedTile), $"the pressed price at {pressedTile} unpaid");
+            Assert.False(Map.IsUnlock(FirstTile), "the price he left paid");
+        });
+
+    // A tree beside the plate he stops on sets the leader swinging: the stop is the tree's while he swings, as a
+    // fight's is the fight's, and the price fills nothing; once the tree is down and he has swung no more for a moment,
+    // his feet on the plate fill it. Counted as a stop at the price from the first swing, it paid for a stop to chop.
+    [Fact]
+    public void A_price_waits_while_the_leader_chops_beside_it_and_fills_once_the_tree_is_down() =>
+        new GameRun().FromBoot(game =>
+        {
+            const int Tree = 21001;
+            const int Chop = 4003;
+            game.StepUntil(() => GameEntry.WorldMgr?.ConfigData?.GetMapConfigById(WorldConst.MAP_ID_MAIN) != null);
+            var units = GameEntry.WorldMgr.ConfigData.GetMapConfigById(WorldConst.MAP_ID_MAIN)!.MapUnitDatas;
+            var tree = units.First(unit => unit.ConfigID == Tree).GetCopy();
+            (tree.Uid, tree.Position) = (units.Max(unit => unit.Uid) + 1, new(1.75f, -17.1f, 0f));
+            units.Add(tree);
+            GameRun.StepIntoGame(game);
+            Playtest.Tutorials.SwitchOff();
+            Enter(game, quiet: true);
+            // An axe in hand, and a tree that asks for no better.
+            SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
+            GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 3f);
+            var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
+            StopOnPrice(game);
+
+            // He swings at it for two seconds, and the price fills nothing.
+            var swung = 0;
+            game.TryStepUntil(() => Leader.IsGathering && ++swung >= 2 * Clock.FramesPerSecond || bar.Fill > 0f, 6);
+            Assert.True(
+                swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
+                $"swung {swung} frames, the price filled to {bar.Fill}"
+            );
+
+            // The tree down, his stop is at the price, and it pays.
+            var felled = Paddock.World.AllEntities.Single(entity => entity.Uid == tree.Uid);
+            ((Collect)felled.GetWillRender()!).OnDamage(1_000_000);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid once the tree was down, the fill at {bar.Fill}");
+        });
+
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
     // long the leader stays at it; one beside the HUD, which the bag is still short of, shows whole, what it asks for
     // standing clear of the HUD, and fills nothing until the bag holds enough; each fills for the leader who stays once
@@ -1051,7 +1116,7 @@ public class CloudTests
             typeof(TileUnitUI)
                 .GetField("_unlockSpeed", BindingFlags.Instance | BindingFlags.NonPublic)!
                 .SetValue(widget, speed);
-            Map.IsUnlocking = held;
+            Map.Filling = held ? widget : null;
             widget.DoClickUnlock();
 
             var fills = 1;

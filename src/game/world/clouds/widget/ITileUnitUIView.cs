@@ -27,7 +27,11 @@ public interface ITileUnitUIView
 /// <summary>The cloud map, as an unlock widget sees it.</summary>
 public interface ITileUnitMgrView
 {
-    bool IsUnlocking { get; set; }
+    /// <summary>Whether the fill that runs is this widget's.</summary>
+    bool IsFilling(ITileUnitUIView view);
+
+    /// <summary>Ends the fill that runs if it is this widget's, and leaves another's be.</summary>
+    void EndFill(ITileUnitUIView view);
 
     /// <summary>Whether a running fill is still held by the pointer or by the leader's stop.</summary>
     bool StandingFillHolds { get; }

@@ -502,7 +502,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private void StopFill()
     {
         if (_startOnPress is { IsDone: false })
-            _viewMgr.IsUnlocking = false;
+            _viewMgr.EndFill(this);
         _startOnPress?.Stop();
     }
 
@@ -746,14 +746,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
             // the fill up, so that the leader who stays fills it again once it is in sight. A press still held ends
             // only when it is let go.
             if (!IsClearlySeen)
-                _viewMgr.IsUnlocking = false;
-            if (!_viewMgr.IsUnlocking || !_viewMgr.StandingFillHolds)
+                _viewMgr.EndFill(this);
+            if (!_viewMgr.IsFilling(this) || !_viewMgr.StandingFillHolds)
                 break;
             yield return null;
         }
         // The map looks at where the leader stands only every few frames, and a stop broken off for fewer than those,
         // by a form that came and went or a jostle, would leave it waiting on this fill for as long as he stayed.
-        _viewMgr.IsUnlocking = false;
+        _viewMgr.EndFill(this);
         CancelClickState();
     }
 }
