@@ -21,9 +21,6 @@ public partial class TileMapMgr
     private Vector2? _arrivedAt;
     private bool _hasTracked;
 
-    // The tile that the leader stopped at, whose price fills while the leader stays by it.
-    private Cell? _standCell;
-
     // Whether the leader stood still at the last update.
     private bool _stoodStill;
 
@@ -349,7 +346,7 @@ public partial class TileMapMgr
         // A stop chooses one price, the one drawn nearest it: where two are in reach of the leader, the other is no
         // choice of his, and pays nothing, not even when the nearer one is short of what it asks or cannot be seen.
         ITileUnitUIView? chosen = null;
-        var (chosenCell, chosenAt) = (default(Cell), float.MaxValue);
+        var chosenAt = float.MaxValue;
         foreach (var cell in AroundTileSet)
         {
             var tile = Tiles[cell];
@@ -364,10 +361,12 @@ public partial class TileMapMgr
             if (view is TileUnitUI widget ? !widget.IsStoodOnFrom(_curRolePos) : distance >= UnlockDistance)
                 continue;
             isNear = true;
-            standsOn |= _standCell == tile.pos;
+            // The fill holds while he stands on its plate, whichever of its cloud's tiles lie beside the one his feet
+            // are in: a plate drawn across the line between two open tiles was left by a sway over that line.
+            standsOn |= IsFilling(view);
             var drawnAt = view is TileUnitUI shown ? shown.DrawnFrom(_curRolePos) : distance;
             if (drawnAt < chosenAt)
-                (chosen, chosenCell, chosenAt) = (view, tile.pos, drawnAt);
+                (chosen, chosenAt) = (view, drawnAt);
         }
         // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
         // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
@@ -398,8 +397,7 @@ public partial class TileMapMgr
                     ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
                 );
             m_StopChoice = (chosen.TileIds.First(), _curRolePos, !IsUnlocking);
-            if (IsUnlocking)
-                (_standCell, standsOn) = (chosenCell, true);
+            standsOn |= IsFilling(chosen);
         }
         else if (chosen == null && !IsUnlocking && HeldView == null && m_StopChoice == null)
             TellStoppedShort();
@@ -407,11 +405,10 @@ public partial class TileMapMgr
         m_Chosen = chosen;
         ShowLitPrices();
 
-        // Walking along a cloud is no stop at its price: a fill begun by a tile that the leader has passed empties,
-        // and the next tile that it stops at starts its own, so only standing still pays.
+        // Walking along a cloud is no stop at its price: a fill whose plate the leader has walked off empties, and the
+        // next plate that he stops on starts its own, so only standing still pays.
         if (isNear && (standsOn || HeldView != null || !IsUnlocking))
             return;
-        _standCell = null;
 
         // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
         // has pushed him out of its reach ends the press, which says so rather than stop in silence.

@@ -98,7 +98,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
             _gridObj.Destroy();
         (_gridObj, _tilemap, _curCellPos, _curRolePos) = (null, null, default, default);
         (Filling, HeldView) = (null, null);
-        (_arrivedAt, _standCell, _hasTracked) = (null, null, false);
+        (_arrivedAt, _hasTracked) = (null, false);
         CloudObstacleService.Clear();
         TileUIData.DespawnAll();
         _forbidden.Clear();

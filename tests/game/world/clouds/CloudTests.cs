@@ -705,6 +705,49 @@ public class CloudTests
             Assert.True(pays || !widget.IsLit, "lit and paying nothing");
         });
 
+    // The plate as drawn is what fills, in each quarter of it: a stop there pays at one go, with the leader swaying a
+    // hair as a teammate's jostle sways him. The first plate lies straight below its cloud, across the line between
+    // the two open tiles before it, where a sway over that line once cut the fill and began it again.
+    [Theory]
+    [InlineData(-0.35f, 0.5f)]
+    [InlineData(0.35f, 0.5f)]
+    [InlineData(-0.35f, -0.5f)]
+    [InlineData(0.35f, -0.5f)]
+    [InlineData(0f, -0.6f)]
+    [InlineData(0f, -0.85f)]
+    public void A_stop_anywhere_on_the_plate_as_drawn_fills_it_at_one_go(float across, float up) =>
+        GameRun.Play(game =>
+        {
+            const float Sway = 0.03f;
+            const int SwayFrames = 20;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var lit = UIRect.Of(widget.fgMesh.Object).WorldBounds;
+            var half =
+                Vector2.Abs(camera.ScreenToWorld(lit.Max.WithZ()).XY() - camera.ScreenToWorld(lit.Min.WithZ()).XY())
+                / 2f;
+            var at = new Vector2(across * half.X, up * half.Y);
+            // He stops a hair to the left, and sways once the fill has begun.
+            PutOffPlate(game, widget, at - new Vector2(Sway, 0f));
+            var (last, filled, swayed) = (0f, false, 0);
+            for (var frame = 0; frame < 6 * Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                if (filled && ++swayed % SwayFrames == 0)
+                    Leader.Teleport(
+                        DrawnAt(widget) + at + new Vector2(swayed / SwayFrames % 2 == 0 ? -Sway : Sway, 0f)
+                    );
+                game.Step();
+                var fill = widget.Head.Require<TileUnitUIHead>().ProgressBar.Fill;
+                Assert.False(fill < last, $"the fill began again at frame {frame}, {fill} after {last}");
+                Assert.False(fill > 0f && !widget.IsLit, $"fills unlit at frame {frame}");
+                (last, filled) = (fill, filled || fill > 0f);
+            }
+            Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
+        });
+
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
     // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
     [Fact]
