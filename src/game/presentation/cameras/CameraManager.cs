@@ -33,6 +33,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
     private Rect? m_Clear;
+
+    // The clear part while a look holds the world, when the joystick's pad is hidden: framed for the pad, a look that
+    // could not hold the leader with a price above him left the price's arrow under the mission panel.
+    private Rect? m_LookClear;
     private Vector2 m_CalmOffset;
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
@@ -163,11 +167,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <param name="arrow">Where the arrow over the point reaches, from it in screen pixels, while it shows.</param>
     private Vector3 LookingAt(Vector3 point, float size, Rect? arrow = null)
     {
-        if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+        if (
+            m_Clear is not { } followed
+            || m_LookClear is not { } clear
+            || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader
+        )
             return Framed(point);
         var perUnit = Screen.Height / (2f * size);
         var marked = arrow is { } reach ? new Rect(reach.Min / perUnit, reach.Size / perUnit) : (Rect?)null;
-        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked).WithZ(point.Z);
+        var setAt = BesideTalk(followed).Center;
+        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked, setAt).WithZ(point.Z);
     }
 
     // The arrow over a price stands over the price's top, not at the spot under it: framed at the spot, with the price
@@ -214,7 +223,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return;
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
-            m_Clear = ViewFraming.ClearOf(covers);
+            (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
         if (m_Clear is not { } hudClear)
             return;
         var clear = BesideTalk(hudClear);
