@@ -300,6 +300,41 @@ public class CameraManagerTests
             AssertWholeAndClearOfTheHud(where, ("the target with its arrow", MarkedOnScreen(mark)));
         });
 
+    // A look keeps the size of the view it sets off from: at a size of its own, the look zoomed in as it set off, its
+    // way back from the wider view of a safe place ended with the leader under the dock, and the view then sprang out
+    // and up to him as the follow camera took over.
+    [Theory]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE)]
+    public void A_look_and_its_way_back_keep_the_views_size_and_land_where_the_leader_was_shown(float viewSize) =>
+        GameRun.Play(game =>
+        {
+            var leader = QuietLeader(game, viewSize);
+            var (cameras, camera) = (GameEntry.CameraMgr, GameEntry.CameraMgr.SceneCamera);
+            Vector2 Shown() => camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
+            var (size, before, sizes, landed) = (camera.Size, Shown(), new List<float>(), new List<Vector2>());
+            void Watch()
+            {
+                sizes.Add(camera.Size);
+                if (!cameras.IsLooking && VirtualCamera.Live == cameras.GetVCameraFollow())
+                    landed.Add(Shown());
+            }
+            var target = (leader.GetPosition() + new Vector2(5f, 4f)).WithZ();
+            cameras.DirectorLookAtTarget(target, false, Ease.InOutQuart, isShowArrow: true);
+            game.Stepped += Watch;
+            game.StepSeconds(2.5f);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+            game.StepSeconds(2.5f);
+            game.Stepped -= Watch;
+
+            Assert.All(sizes, shown => Assert.Equal(size, shown, 1e-3f));
+            Assert.NotEmpty(landed);
+            Assert.All(
+                landed,
+                at => Assert.True(Vector2.Distance(before, at) < 2f, $"the leader at {at}, not {before}")
+            );
+        });
+
     // What the mission's arrow marks, with the arrow over it, on the screen.
     private static Rect MarkedOnScreen(Vector3 mark)
     {

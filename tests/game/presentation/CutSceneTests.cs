@@ -346,7 +346,7 @@ public class CutSceneTests
         {
             game.WaitOutLoading();
             var leader = World.GetTeamLeaderPos();
-            var half = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size;
+            var half = GameEntry.CameraMgr.LookSize;
             // How far above the leader the point is, in half views; whether the leader is then above the panel; whether
             // the view goes to the point itself.
             var cases = new[] { (0.8f, true, false), (0.2f, true, true), (20f, false, true), (-0.8f, true, true) };

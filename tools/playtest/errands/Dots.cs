@@ -4,8 +4,12 @@ namespace Orvel.Playtest;
 public static class Dots
 {
     // The bag counts a drop at once, but the dots hear of it only when the last of its icons has reached the leader,
-    // which for a boss's dozens of icons, let out one every fifth of a second, takes a good while; and the tree then
-    // takes in one queued count a frame before it tells its views.
+    // which for a boss's dozens of icons, let out one every fifth of a second, takes a good while: a dot is looked at
+    // once nothing is on its way. A boss's chest of seven kinds took 30 s to land, all the time a dot was once given
+    // from the drop on.
+    private const float LandingSeconds = 120f;
+
+    // The tree then takes in one queued count a frame before it tells its views.
     private const float SettleSeconds = 30f;
 
     public const string LitDeed = "see a red dot light";
@@ -20,6 +24,7 @@ public static class Dots
     /// <exception cref="InvalidOperationException">No dot of the check is there, or one still shows otherwise.</exception>
     public static string ExpectDot(this HeadlessHost game, RedDotCheckEnum check, Func<bool> isLit)
     {
+        game.TryStepUntil(() => !ItemTools.IsAnyAloft(), LandingSeconds);
         var lit = isLit();
         if (!game.TryStepUntil(Agree, SettleSeconds))
         {

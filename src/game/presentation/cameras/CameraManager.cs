@@ -33,6 +33,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
     private Rect? m_Clear;
+
+    // The clear part while a look holds the world, when the joystick's pad is hidden: framed for the pad, a look that
+    // could not hold the leader with a price above him left the price's arrow under the mission panel.
+    private Rect? m_LookClear;
     private Vector2 m_CalmOffset;
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
@@ -112,15 +116,32 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         bool isShowArrow,
         Vector3? arrowAt = null,
         Rect? shows = null
-    ) =>
-        MoveViewTo(
-            LookingAt(target, Reach(isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null, shows)),
+    )
+    {
+        if (isInFollow)
+            return Busy;
+        var director = GetVCamera(VCAM_DIRECTOR);
+        // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
+        // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
+        // under the dock before the view sprang to where the follow camera stood.
+        if (CurVCamera != director)
+            (director.Size, director.Widening) = (CurVCamera.ShownSize, 1f);
+        return MoveViewTo(
+            LookingAt(
+                target,
+                director.ShownSize,
+                Reach(isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null, shows)
+            ),
             target,
             setFollowWhileFinish,
             easeType,
             isShowArrow,
             arrowAt
         );
+    }
+
+    /// <summary>Half the height of the world that a look shows: what the view shows now, which a look keeps.</summary>
+    public float LookSize => CurVCamera.ShownSize;
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
@@ -142,14 +163,20 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// Where the view stands to show a point as <see cref="Framed"/> does, moved as little as keeps the leader clear of
     /// the HUD and of a talk box that shows (<see cref="ViewFraming.LookAt"/>).
     /// </summary>
+    /// <param name="size">Half the height of the world that the view shows there.</param>
     /// <param name="arrow">Where the arrow over the point reaches, from it in screen pixels, while it shows.</param>
-    public Vector3 LookingAt(Vector3 point, Rect? arrow = null)
+    private Vector3 LookingAt(Vector3 point, float size, Rect? arrow = null)
     {
-        if (m_Clear is not { } clear || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+        if (
+            m_Clear is not { } followed
+            || m_LookClear is not { } clear
+            || GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader
+        )
             return Framed(point);
-        var perUnit = Screen.Height / (2f * GetVCamera(VCAM_DIRECTOR).ShownSize);
+        var perUnit = Screen.Height / (2f * size);
         var marked = arrow is { } reach ? new Rect(reach.Min / perUnit, reach.Size / perUnit) : (Rect?)null;
-        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked).WithZ(point.Z);
+        var setAt = BesideTalk(followed).Center;
+        return ViewFraming.LookAt(BesideTalk(clear), perUnit, point.XY(), leader, marked, setAt).WithZ(point.Z);
     }
 
     // The arrow over a price stands over the price's top, not at the spot under it: framed at the spot, with the price
@@ -196,7 +223,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return;
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
-            m_Clear = ViewFraming.ClearOf(covers);
+            (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
         if (m_Clear is not { } hudClear)
             return;
         var clear = BesideTalk(hudClear);
@@ -424,7 +451,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// <summary>Holds the world and shows a point until <see cref="FinishLookTarget"/>.</summary>
     public void LookTargetWhileMissionComplete(Vector2 targetPos, Action? onComplete)
     {
-        GetVCamera(VCAM_FOCUS).Object.Position = LookingAt(targetPos.WithZ(0f)).WithZ(FocusDepth);
+        var focus = GetVCamera(VCAM_FOCUS);
+        focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.ShownSize).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
         if (onComplete != null)

@@ -93,10 +93,22 @@ public static class ViewFraming
     /// box. The arrow over the target, <paramref name="arrow"/> from it in world units, is kept in the clear part with
     /// it: a look that stopped short of a near target for the leader's sake left the arrow under the mission panel.
     /// </summary>
-    public static Vector2 LookAt(Rect clear, float perUnit, Vector2 target, Rect leader, Rect? arrow = null)
+    /// <param name="setAt">
+    /// Where on the screen the target is set where nothing moves it, the middle of the clear part by default: a look
+    /// sets it where the follow view keeps the leader, though the joystick's pad, which that view keeps clear of, hides
+    /// while the look holds the world.
+    /// </param>
+    public static Vector2 LookAt(
+        Rect clear,
+        float perUnit,
+        Vector2 target,
+        Rect leader,
+        Rect? arrow = null,
+        Vector2? setAt = null
+    )
     {
         var middle = Screen.Area.Center;
-        var view = target + (middle - clear.Center) / perUnit;
+        var view = target + (middle - (setAt ?? clear.Center)) / perUnit;
         var marked = arrow is { } reach
             ? Rect.Around(target, Vector2.Zero).Union(reach with { X = target.X + reach.X, Y = target.Y + reach.Y })
             : Rect.Around(target, Vector2.Zero);

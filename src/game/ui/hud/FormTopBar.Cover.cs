@@ -9,6 +9,7 @@ public partial class FormTopBar
     private static int s_CoversFrame = -1;
     private static int s_TopCovers;
     private static int s_FixedCovers;
+    private static int s_LookCovers;
 
     private UIAnimButton[] m_SideButtons = [];
     private UIDieCard[] m_Fallen = [];
@@ -41,13 +42,19 @@ public partial class FormTopBar
     /// </summary>
     public static ReadOnlySpan<Rect> FixedCovers => Covers[..s_FixedCovers];
 
+    /// <summary>
+    /// The covers of <see cref="FixedCovers"/> that stay while the view looks away from the leader: all but the
+    /// joystick's resting place, which hides while the world is held.
+    /// </summary>
+    public static ReadOnlySpan<Rect> LookCovers => Covers[..s_LookCovers];
+
     private static void Refresh()
     {
         if (s_CoversFrame == Clock.Frame)
             return;
         s_CoversFrame = Clock.Frame;
         s_Covers.Clear();
-        s_TopCovers = s_FixedCovers = 0;
+        s_TopCovers = s_FixedCovers = s_LookCovers = 0;
         if (!_formTopBar.Exists() || !_formTopBar.IsActive || !_formTopBar.CurrCanvas.Enabled)
             return;
         var bar = _formTopBar;
@@ -80,6 +87,7 @@ public partial class FormTopBar
             s_Covers.Add(new(0f, 0f, Screen.Width, dock.YMax));
         if (UIBrocast.Shown is { } strip)
             s_Covers.Add(strip);
+        s_LookCovers = s_Covers.Count;
         if (FormJoystickTouch.RestingBox is { } pad)
             s_Covers.Add(pad);
         s_FixedCovers = s_Covers.Count;

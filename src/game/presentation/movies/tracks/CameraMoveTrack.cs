@@ -57,7 +57,7 @@ public sealed class CameraMoveToPlayableBehaviour : BasePlayableBehaviour<Camera
         );
         if (team is not { } whole)
             return point;
-        var half = GameEntry.CameraMgr.GetVCamera(CameraManager.VCAM_DIRECTOR).Size;
+        var half = GameEntry.CameraMgr.LookSize;
         var width = half * Screen.Width / Screen.Height;
         var clear = Rect.FromCorners(
             new(-width * (1f - 2f * SideShare), half * (2f * PanelShare - 1f)),
