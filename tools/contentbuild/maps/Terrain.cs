@@ -95,8 +95,9 @@ internal sealed class Terrain
     }
 
     // Two beds two cells apart at a slant face each other corner to corner across the side that the two cells between
-    // them share, open ground on one of them at least, leaving a way a hair wider than that side: too narrow to walk and too wide to read as
-    // closed, it held the team in the wood. Their corners are cut back there, so that the way is open.
+    // them share, open ground on one of them at least, leaving a way a hair wider than that side: too narrow to walk
+    // and too wide to read as closed, it held the team in the wood. Their corners are cut back there, so that the way
+    // is open.
     private Shape Notches()
     {
         var notches = new List<Shape>();
