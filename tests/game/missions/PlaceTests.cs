@@ -410,7 +410,7 @@ public sealed class PlaceTests : IDisposable
         SystemLanguage.English,
         "Stand on its pad with Wood × 21 to repair it: you still need Wood × 16."
     )]
-    [InlineData(5, 1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好，还需要木材×16。")]
+    [InlineData(5, 1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好，你还缺木材×16。")]
     [InlineData(25, 0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
     public void A_press_on_what_a_pad_needs_says_where_to_stand_with_it(
         int wood,
