@@ -395,12 +395,25 @@ public sealed class PlaceTests : IDisposable
         });
 
     // What floats over a pad reads as a price, though the pad is paid by standing on it: a tap or a long press on it,
-    // from beside the pad, says what it still needs and where to stand with it, and pays nothing.
+    // from beside the pad, says what it still needs and where to stand with it, and how much more to bring while the
+    // bag holds less, and pays nothing.
     [Theory]
-    [InlineData(0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
-    [InlineData(1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
-    [InlineData(1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好。")]
+    [InlineData(
+        5,
+        0.1f,
+        SystemLanguage.English,
+        "Stand on its pad with Wood × 21 to repair it: you still need Wood × 16."
+    )]
+    [InlineData(
+        5,
+        1f,
+        SystemLanguage.English,
+        "Stand on its pad with Wood × 21 to repair it: you still need Wood × 16."
+    )]
+    [InlineData(5, 1f, SystemLanguage.Chinese, "站到它的台子上交付木材×21就能修好，你还缺木材×16。")]
+    [InlineData(25, 0.1f, SystemLanguage.English, "Stand on its pad with Wood × 21 to repair it.")]
     public void A_press_on_what_a_pad_needs_says_where_to_stand_with_it(
+        int wood,
         float held,
         SystemLanguage language,
         string told
@@ -408,7 +421,7 @@ public sealed class PlaceTests : IDisposable
         new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
         {
             var (hamlet, _) = Enter(game, MapUnitType.Building, Hut);
-            Give(Wood, 5);
+            Give(Wood, wood);
             hamlet.WalkTo(Doorstep + new Vector2(-1f, -0.5f), 3f);
             var pad = FormDrops.Current!.InUse(UIDropEnum.BtnDeliverItem).Single(item => item.Trans.IsActive).Trans;
             InputFeed.MovePointer(HudVeil.ShownBounds(pad).Center);
@@ -419,7 +432,7 @@ public sealed class PlaceTests : IDisposable
 
             var said = Hand.Shown<FormTips>()?.Texts() ?? [];
             Assert.Contains(told, said.Select(text => text.Replace(UIExtension.NoBreakSpace, ' ')));
-            Assert.Equal(5, Held(Wood));
+            Assert.Equal(wood, Held(Wood));
         });
 
     // A stop begins the fill only once it has lasted a moment, so that a pause in passing fills nothing; and nothing

@@ -11,13 +11,12 @@ public abstract class FirstGetPopUp : UIFormBase
     /// <summary>How long it stays up whatever is tapped, with no hint to tap yet.</summary>
     public const float ReadingSeconds = 2;
 
-    /// <summary>Active only while it may be pressed, so that its hint appears with it.</summary>
-    [Authored]
-    private OnButtonPressed closeBtn = null!;
-
     private IDisposable? m_Unlock;
 
     public ReactiveProperty<bool> IsShowing { get; } = new();
+
+    /// <summary>The control that closes it, active only while it may be pressed, so that its hint appears with it.</summary>
+    protected abstract OnButtonPressed CloseControl { get; }
 
     public virtual void CloseForm()
     {
@@ -28,14 +27,14 @@ public abstract class FirstGetPopUp : UIFormBase
     protected override void OnCreated()
     {
         base.OnCreated();
-        closeBtn.OnBtnUp = _ => CloseForm();
+        CloseControl.OnBtnUp = _ => CloseForm();
     }
 
     protected void Play()
     {
         IsShowing.Value = true;
-        closeBtn.Object.SetActive(false);
+        CloseControl.Object.SetActive(false);
         m_Unlock?.Dispose();
-        m_Unlock = Scheduler.After(ReadingSeconds, () => closeBtn.Object.SetActive(true), Object);
+        m_Unlock = Scheduler.After(ReadingSeconds, () => CloseControl.Object.SetActive(true), Object);
     }
 }

@@ -4,6 +4,11 @@ namespace Orvel;
 public class FormFirstGet : FirstGetPopUp
 {
     [Authored]
+    private OnButtonPressed closeBtn = null!;
+
+    protected override OnButtonPressed CloseControl => closeBtn;
+
+    [Authored]
     private FormBagRowCellView bagItem = null!;
 
     [Authored]

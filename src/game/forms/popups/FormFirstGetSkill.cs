@@ -4,6 +4,11 @@ namespace Orvel;
 public class FormFirstGetSkill : FirstGetPopUp
 {
     [Authored]
+    private OnButtonPressed closeBtn = null!;
+
+    protected override OnButtonPressed CloseControl => closeBtn;
+
+    [Authored]
     private Image _icon = null!;
 
     [Authored]

@@ -5,6 +5,11 @@ namespace Orvel;
 /// <summary>Presents a newly won hero.</summary>
 public class FormNewHero : FirstGetPopUp
 {
+    [Authored]
+    private OnButtonPressed _CloseBtn = null!;
+
+    protected override OnButtonPressed CloseControl => _CloseBtn;
+
     private static readonly string[] bgStrCols = ["#000000", "#8F88A9", "#1EA4F8", "#EC1EF8", "#FF6A00"];
 
     [Authored]

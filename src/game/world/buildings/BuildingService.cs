@@ -7,6 +7,8 @@ public static class BuildingService
     private const int ComesWithMissionTip = 30009;
     private const int PadTakesTip = 30010;
     private const int PadWantsTip = 30012;
+    private const int PadTakesShortTip = 30016;
+    private const int PadWantsShortTip = 30017;
     private const int LevelTip = 44506;
 
     public static bool IsBuildingActive(int buildingID) =>
@@ -20,10 +22,14 @@ public static class BuildingService
     public static void TellWhatItNeeds(int buildingID) => Tell(WhatItNeeds(buildingID));
 
     /// <summary>Shows a text that <see cref="WhatItNeeds"/> gives.</summary>
-    public static void Tell((int Tip, string Text) note) => UIExtension.ShowCommonTips(note.Tip, note.Text);
+    public static void Tell((int Tip, string Text, string Short) note) =>
+        UIExtension.Shown<FormTips>()?.ShowCommonTips(note.Tip, note.Text, note.Short);
 
-    /// <summary>The text that <see cref="TellWhatItNeeds"/> shows, and its parameter.</summary>
-    public static (int Tip, string Text) WhatItNeeds(int buildingID) =>
+    /// <summary>
+    /// The text that <see cref="TellWhatItNeeds"/> shows, its parameter, and what of a pad's price the bag is still
+    /// short of, empty where it is not.
+    /// </summary>
+    public static (int Tip, string Text, string Short) WhatItNeeds(int buildingID) =>
         GameEntry
             .DataTable.Sys_BuildingDBModel.GetDic(buildingID)
             ?.ListMissions.Find(id => !GameEntry.MissionService.IsSceneMissionFinished(id))
@@ -33,25 +39,34 @@ public static class BuildingService
             : NotBuilt(buildingID);
 
     // The general word, by the building's name: how any building is raised.
-    private static (int Tip, string Text) NotBuilt(int buildingID) =>
-        (NotBuiltTip, FormTeleport.VM.TowerName(buildingID));
+    private static (int Tip, string Text, string Short) NotBuilt(int buildingID) =>
+        (NotBuiltTip, FormTeleport.VM.TowerName(buildingID), "");
 
     private static int BuildingOf(int mission) =>
         GameEntry.DataTable.Sys_BuildingDBModel.GetList().Find(row => row.ListMissions.Contains(mission))?.Id ?? 0;
 
-    /// <summary>The same for the scene mission that raises a building.</summary>
-    public static (int Tip, string Text) WhatRaisingNeeds(int mission)
+    /// <summary>
+    /// The same for the scene mission that raises a building: what its pad still takes, and where the bag holds less
+    /// than that, how much more to bring, as the pad's figures say only what it takes.
+    /// </summary>
+    public static (int Tip, string Text, string Short) WhatRaisingNeeds(int mission)
     {
         var missions = GameEntry.MissionService;
         if (!missions.IsSceneMissionOnOffer(mission) && missions.StepFor(mission) is { } step)
-            return (ComesWithMissionTip, UIExtension.GetStringById(step.ShowDesc));
+            return (ComesWithMissionTip, UIExtension.GetStringById(step.ShowDesc), "");
         var type = GameEntry.DataTable.Sys_SceneMissionDBModel[mission].MissionTypeEnum;
         if (!missions.GetMissionResToDraw(mission, type, out var still, out _))
             return NotBuilt(BuildingOf(mission));
         var building = BuildingOf(mission);
-        return Amounts(still) is { Length: > 0 } owed
-            ? (building > 0 ? PadTakesTip : PadWantsTip, owed)
-            : NotBuilt(building);
+        if (Amounts(still) is not { Length: > 0 } owed)
+            return NotBuilt(building);
+        var bag = GameEntry.ItemFactory;
+        var lacking = Amounts(
+            still.Select(count => KeyValuePair.Create(count.Key, count.Value - bag.GetResourceNum(count.Key)))
+        );
+        return lacking.Length == 0
+            ? (building > 0 ? PadTakesTip : PadWantsTip, owed, "")
+            : (building > 0 ? PadTakesShortTip : PadWantsShortTip, owed, lacking);
     }
 
     /// <summary>What a mission's pad still takes, "Wood × 2, Ore × 5"; empty when it takes nothing more.</summary>
@@ -78,9 +93,9 @@ public static class BuildingService
     /// What a pad asks of a leader who presses what floats over it: the level it waits for first, then, as for a
     /// building, the mission whose turn it waits for or what to bring and stand on it with.
     /// </summary>
-    public static (int Tip, string Text) WhatPadNeeds(int mission) =>
+    public static (int Tip, string Text, string Short) WhatPadNeeds(int mission) =>
         GameEntry.DataTable.Sys_SceneMissionDBModel.GetDic(mission) is { UnlockLv: var level }
         && ItemTools.GetLv() < level
-            ? (LevelTip, $"{level}")
+            ? (LevelTip, $"{level}", "")
             : WhatRaisingNeeds(mission);
 }
