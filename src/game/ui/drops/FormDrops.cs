@@ -183,7 +183,7 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
@@ -412,6 +412,47 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<EntityBase> s_Fought = [];
+
+    /// <summary>
+    /// What a price's figures keep clear of, on the canvas: the leader's figure, each thing over his head, his bars and
+    /// his tools' bubble, and the heads of his mates and of the townsfolk, so that no face is read under a price.
+    /// </summary>
+    public ReadOnlySpan<Rect> HeadsInSight()
+    {
+        s_Heads.Clear();
+        if (
+            LeaderBox() is not { } figure
+            || GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader
+        )
+            return default;
+        s_Heads.Add(figure);
+        if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
+            overHead.AddShown(s_Heads);
+        if (
+            GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars
+            && bars.FindHpBar(leader.Uid) is { Object.IsActive: true } health
+        )
+            s_Heads.Add(HudVeil.ShownBounds(health.Object));
+        foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                other == leader
+                || other.WillRemove
+                || (other.CreateType & HeadsKeptClear) == 0
+                || other.GetHeadPos() is not { } head
+            )
+                continue;
+            var top = UIExtension.ScenePosToUIPos(head, CurrCanvas);
+            var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
+            s_Heads.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet, top)));
+        }
+        return CollectionsMarshal.AsSpan(s_Heads);
+    }
+
+    // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
+    private const CreateType HeadsKeptClear = CreateType.Team | CreateType.Npc | CreateType.SceneDialogue;
+
+    private static readonly List<Rect> s_Heads = [];
 
     /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
     public void AddTitlesShown(List<Rect> boxes)

@@ -50,6 +50,12 @@ public static class HudVeil
     // A standing figure is about half as wide as it is tall.
     private const float FigureWidthShare = 0.5f;
 
+    /// <summary>The part of a standing figure's box that its head and face take: the top of it.</summary>
+    public static Rect HeadOf(Rect figure) => figure with { Y = figure.YMax - HeadShare * figure.Height, Height = HeadShare * figure.Height };
+
+    // A doll's head is big: about two fifths of it.
+    private const float HeadShare = 0.45f;
+
     /// <summary>How much is left of a widget that stands over the world where it would cover the leader.</summary>
     public const float OverLeaderAlpha = 0.3f;
 
