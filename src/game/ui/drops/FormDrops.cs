@@ -251,10 +251,12 @@ public class FormDrops : DropItemLayer
     private void VeilPads(IReadOnlyList<IDropItem> pads, bool slides)
     {
         var leader = LeaderBox();
-        // What a pad's needs keep clear of: the prices shown, and the leader with what stands over his head.
+        // What a pad's needs keep clear of: the prices shown, and the leader with what stands over his head. A fallen
+        // hero's bar keeps to its hero, and turns see-through over him instead.
         s_PadsClearOf.Clear();
         s_PadsClearOf.AddRange(DropItemTileUI.Read);
-        AddLeaderInSight(s_PadsClearOf);
+        if (slides)
+            AddLeaderInSight(s_PadsClearOf);
         var clearOf = CollectionsMarshal.AsSpan(s_PadsClearOf);
         for (var i = 0; i < pads.Count; i++)
         {
