@@ -43,13 +43,18 @@ public sealed class GroundPlate : Renderer
     protected override void OnCreated() => Queue = DrawQueue.Ground;
 
     // Where it draws, for the pines and crowns over it to thin by (its group lies under what stands on it): the rim, as
-    // laid last frame, in the object's own space, as it draws in the world's.
+    // laid last frame, in the object's own space, as it draws in the world's. None while it draws nothing, as for a
+    // price that waits unseen, so that no tree thins over a plate that is not there.
     protected override Rect? LocalBounds
     {
         get
         {
             var m = Object.ToWorld;
-            if (Rim.Width <= 0f || !Matrix3x2.Invert(new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), out var toLocal))
+            if (
+                Color.A <= 0f
+                || Rim.Width <= 0f
+                || !Matrix3x2.Invert(new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), out var toLocal)
+            )
                 return null;
             var (a, b) = (Vector2.Transform(Rim.Min, toLocal), Vector2.Transform(Rim.Max, toLocal));
             return Rect.FromCorners(a, b);
