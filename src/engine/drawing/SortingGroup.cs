@@ -26,6 +26,14 @@ public sealed class SortingGroup : Behaviour
     [Authored]
     public bool StaysWhole { get; set; }
 
+    /// <summary>
+    /// With <see cref="ShowsThrough"/>, lies under what stands on it, as a mark on the ground does: a group that stays
+    /// whole covers it as it is and it is never drawn again over anything; only the rest before it, scenery such as
+    /// a tree's crown, is drawn see-through.
+    /// </summary>
+    [Authored]
+    public bool LiesUnder { get; set; }
+
     /// <summary>Negative when the first of two of this group's renderers is drawn first.</summary>
     internal int Compare(Renderer a, Renderer b)
     {

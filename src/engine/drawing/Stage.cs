@@ -127,8 +127,8 @@ public static class Stage
                 s_List.Opacity *= seeThrough;
             DrawParts();
             s_List.Opacity = opacity;
-            if (first.Group is { ShowsThrough: true } && key.Area is { } area)
-                KeepInSight(key.Index, area);
+            if (first.Group is { ShowsThrough: true } shows && key.Area is { } area)
+                KeepInSight(key.Index, area, shows.LiesUnder);
         }
         DrawCoveredOver();
         s_ShownThrough.Clear();
@@ -155,13 +155,15 @@ public static class Stage
         for (var i = 0; i < shownThrough.Length; i++)
         {
             ref var shown = ref shownThrough[i];
-            if (!shown.Area.Overlaps(area))
+            if (!shown.Area.Overlaps(area) || (shown.LiesUnder && staysWhole))
                 continue;
             var share = Covered(key.Index, area, shown);
+            covered = MathF.Max(covered, share);
+            if (shown.LiesUnder)
+                continue;
             var byWhole = staysWhole && share >= ShownOverWholeFrom;
             shown.IsCovered |= share >= SeeThroughFrom || byWhole;
             shown.IsCoveredByWhole |= byWhole;
-            covered = MathF.Max(covered, share);
         }
         var faint = Math.Clamp((covered - SeeThroughFrom) / (SeeThroughFully - SeeThroughFrom), 0f, 1f);
         return 1f - faint * (1f - SeeThroughOpacity);
@@ -187,7 +189,7 @@ public static class Stage
         return (float)under / shown.PointCount;
     }
 
-    private static void KeepInSight(int firstPart, Rect area)
+    private static void KeepInSight(int firstPart, Rect area, bool liesUnder)
     {
         var first = s_ShownPoints.Count;
         for (var row = 0; row < SeeThroughGrid; row++)
@@ -206,7 +208,7 @@ public static class Stage
             }
         }
         if (s_ShownPoints.Count > first)
-            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first, firstPart));
+            s_ShownThrough.Add(new ShownThrough(area, first, s_ShownPoints.Count - first, firstPart, liesUnder));
     }
 
     // Each group that shows through and that something before it covers, over all that the camera draws.
@@ -327,10 +329,10 @@ public static class Stage
     private readonly record struct Visible(Renderer Renderer, SortingGroup? Group, int NextInGroup, Rect? Area);
 
     /// <summary>
-    /// A group that shows through: its box, the points on its parts in the shared list, its first part, and whether
-    /// something drawn after it covers it.
+    /// A group that shows through: its box, the points on its parts in the shared list, its first part, whether it lies
+    /// under what stands on it (<see cref="SortingGroup.LiesUnder"/>), and whether something drawn after it covers it.
     /// </summary>
-    private record struct ShownThrough(Rect Area, int FirstPoint, int PointCount, int FirstPart)
+    private record struct ShownThrough(Rect Area, int FirstPoint, int PointCount, int FirstPart, bool LiesUnder)
     {
         public bool IsCovered;
         public bool IsCoveredByWhole;

@@ -131,6 +131,28 @@ public sealed class DrawingTests : EngineTest
         Assert.True(drawn.SequenceEqual(drawnOver ? [1f, 1f, 1f] : [1f, 1f]), $"{where}: {string.Join(", ", drawn)}");
     }
 
+    // A mark on the ground under a crown: the crown thins over it, and a figure standing on it stays whole with the
+    // mark never drawn again over him, as it lies under his feet.
+    [Theory]
+    [InlineData("a crown over it", false, 0.25f)]
+    [InlineData("a figure on it", true, 1f)]
+    public void What_stands_over_a_mark_that_lies_under_it_thins_only_if_it_is_scenery(
+        string what,
+        bool staysWhole,
+        float opacity
+    )
+    {
+        var mark = NewFigure(y: 0f);
+        (mark.Get<SortingGroup>()!.ShowsThrough, mark.Get<SortingGroup>()!.LiesUnder) = (true, true);
+        Place(1, parent: mark);
+        var over = NewFigure(y: -0.3f);
+        over.Get<SortingGroup>()!.StaysWhole = staysWhole;
+        Place(2, parent: over);
+
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        Assert.True(drawn.Length == 2 && MathF.Abs(drawn[1] - opacity) < 0.01f, $"{what}: {string.Join(", ", drawn)}");
+    }
+
     [Fact]
     public void Only_what_a_camera_can_see_is_drawn_and_later_cameras_draw_over_earlier_ones()
     {

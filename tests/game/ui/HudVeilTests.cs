@@ -207,17 +207,27 @@ public class HudVeilTests
     }
 
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
-    // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
+    // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does; and as a
+    // title does, it gives way to the leader, on whose face a "!" was read. Beside him, in the clear, it stays.
     [Theory]
-    [InlineData("in the middle of the screen", 540, 960, 1f)]
+    [InlineData("beside the leader's head", 200, -40, 1f)]
+    [InlineData("on the leader's face", 0, -40, 0f)]
     [InlineData("between the level badge and the power, under the top rows", 180, 1800, 0f)]
     [InlineData("under the Bag button", 996, 1420, 0f)]
     [InlineData("over the dock", 540, 60, 0f)]
-    public void A_mark_over_a_building_fades_under_the_HUD(string where, float x, float y, float opacity) =>
+    public void A_mark_over_a_building_fades_under_the_HUD_and_over_the_leader(
+        string where,
+        float x,
+        float y,
+        float opacity
+    ) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.StepSeconds(1);
+            // Rows by the leader are put from the top of his figure.
+            if (where.Contains("leader") && HudVeil.LeaderFigure(FormDrops.Current!.CurrCanvas) is { } leader)
+                (x, y) = (leader.Center.X + x, leader.YMax + y);
             var camera = GameEntry.CameraMgr.SceneCamera;
             Matrix4x4.Invert(camera.ToScreen, out var fromScreen);
             var at = Vector3.Transform(new Vector3(x, y, 0f), fromScreen);

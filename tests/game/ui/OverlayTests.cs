@@ -437,9 +437,9 @@ public class OverlayTests
         });
 
     // A delivery's needs hang over its pad, where the leader stands to read them; anywhere else over the leader they
-    // would hide it, and turn see-through instead.
+    // would hide him, and stand aside off him instead, whole.
     [Fact]
-    public void A_pads_needs_turn_see_through_over_the_leader_and_stay_whole_over_the_pad_and_a_price_there() =>
+    public void A_pads_needs_stand_off_the_leader_and_stay_whole_over_the_pad_and_a_price_there() =>
         GameRun.Play(game =>
         {
             const int Delivery = 1202;
@@ -451,7 +451,8 @@ public class OverlayTests
 
             // Its middle on the leader's chest, and then its foot just over the leader's head.
             ShowNeeds(game, Delivery, Camera.ScreenToWorld((OnScreen((feet + head) / 2f) - offset).WithZ()).XY());
-            Assert.Equal(HudVeil.OverLeaderAlpha, needs.Require<FadeGroup>().Alpha, 0.01f);
+            Assert.False(HudVeil.ShownBounds(needs).Overlaps(HudVeil.LeaderFigure(Overlay.CurrCanvas)!.Value));
+            Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
             var height = HudVeil.ShownBounds(needs).Height;
             var over = OnScreen(head) + new Vector2(0f, height / 2f + HudVeil.WorldFadeBand + 1f);
             ShowNeeds(game, Delivery, Camera.ScreenToWorld((over - offset).WithZ()).XY());

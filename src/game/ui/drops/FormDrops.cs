@@ -187,7 +187,7 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox());
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight());
         VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
@@ -247,13 +247,21 @@ public class FormDrops : DropItemLayer
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
     // gives way to a price, which is held, by the same rule as a title, except near the leader, who stands on the pad to
-    // deliver and must see what is still needed: there it moves aside from the prices, or where no way is clear, the
+    // deliver and must see what is still needed: there it moves aside from the prices and off him and what is over his
+    // head, and a pad's needs farther off slide clear of them as of the HUD, or where no way is clear, the
     // prices but the one he stands at give way to it, and it stays under the HUD, which gives way to it instead
     // (NeedsRead). Over the leader it turns see-through, as a price does, since the leader never
     // vanishes behind what the overlay shows.
     private void VeilPads(IReadOnlyList<IDropItem> pads, bool slides)
     {
         var leader = LeaderBox();
+        // What a pad's needs keep clear of: the prices shown, and the leader with what stands over his head. A fallen
+        // hero's bar keeps to its hero, and turns see-through over him instead.
+        s_PadsClearOf.Clear();
+        s_PadsClearOf.AddRange(DropItemTileUI.Read);
+        if (slides)
+            AddLeaderInSight(s_PadsClearOf);
+        var clearOf = CollectionsMarshal.AsSpan(s_PadsClearOf);
         for (var i = 0; i < pads.Count; i++)
         {
             var pad = pads[i].Trans;
@@ -263,14 +271,14 @@ public class FormDrops : DropItemLayer
             if (isRead)
             {
                 // What the leader reads stands aside from the prices rather than on one.
-                var aside = PriceSpots.Aside(FormTopBar.Covers, DropItemTileUI.Read, box);
+                var aside = PriceSpots.Aside(FormTopBar.Covers, clearOf, box);
                 UIRect.Of(pad).At += aside.Min - box.Min;
                 box = aside;
                 // With no way aside clear, the prices under it give way, but the one he stands at, so that the two are
                 // never read one on the other.
                 DropItemTileUI.GiveWayTo(InUse(UIDropEnum.TileUI), box);
             }
-            else if (slides && ClearOfHud(FormTopBar.Covers, DropItemTileUI.Read, box) is var clear && clear != box)
+            else if (slides && ClearOfHud(FormTopBar.Covers, clearOf, box) is var clear && clear != box)
             {
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
@@ -359,16 +367,10 @@ public class FormDrops : DropItemLayer
     /// </summary>
     public Rect? LeaderInSight()
     {
-        if (LeaderBox() is not { } figure)
-            return null;
         s_OverLeader.Clear();
-        if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
-            overHead.AddShown(s_OverLeader);
-        if (
-            GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars
-            && bars.FindHpBar(GameEntry.WorldMgr.TeamMgr.Camptain!.Uid) is { Object.IsActive: true } health
-        )
-            s_OverLeader.Add(HudVeil.ShownBounds(health.Object));
+        if (!AddLeaderInSight(s_OverLeader))
+            return null;
+        var figure = s_OverLeader[0];
         foreach (var piece in s_OverLeader)
             figure = figure.Union(piece);
         return figure;
@@ -416,6 +418,54 @@ public class FormDrops : DropItemLayer
     }
 
     private static readonly List<EntityBase> s_Fought = [];
+
+    /// <summary>
+    /// What a price's figures keep clear of, on the canvas: the leader's figure, each thing over his head, his bars and
+    /// his tools' bubble, and the heads of his mates and of the townsfolk, so that no face is read under a price.
+    /// </summary>
+    public ReadOnlySpan<Rect> HeadsInSight()
+    {
+        s_Heads.Clear();
+        if (!AddLeaderInSight(s_Heads) || GameEntry.WorldMgr.TeamMgr.Camptain is not { } leader)
+            return default;
+        foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                other == leader
+                || other.WillRemove
+                || (other.CreateType & HeadsKeptClear) == 0
+                || other.GetHeadPos() is not { } head
+            )
+                continue;
+            var top = UIExtension.ScenePosToUIPos(head, CurrCanvas);
+            var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
+            s_Heads.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet, top)));
+        }
+        return CollectionsMarshal.AsSpan(s_Heads);
+    }
+
+    // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
+    private const CreateType HeadsKeptClear = CreateType.Team | CreateType.Npc | CreateType.SceneDialogue;
+
+    private static readonly List<Rect> s_Heads = [];
+    private static readonly List<Rect> s_PadsClearOf = [];
+
+    // Adds the leader's figure and each thing over his head, the bars of paying and working, his tools' bubble and his
+    // health bar, box by box, as one box round them all would keep much more than them clear; false with no leader.
+    private bool AddLeaderInSight(List<Rect> boxes)
+    {
+        if (LeaderBox() is not { } figure || GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
+            return false;
+        boxes.Add(figure);
+        if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
+            overHead.AddShown(boxes);
+        if (
+            GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars
+            && bars.FindHpBar(leader.Uid) is { Object.IsActive: true } health
+        )
+            boxes.Add(HudVeil.ShownBounds(health.Object));
+        return true;
+    }
 
     /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
     public void AddTitlesShown(List<Rect> boxes)

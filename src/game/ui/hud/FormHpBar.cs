@@ -40,7 +40,16 @@ public partial class FormHpBar : UIFormBase
         }
     }
 
-    public HpBar? FindHpBar(int uid) => usingBars.Find(bar => bar.CurId == uid);
+    // Asked every frame for the leader's bar, so a plain loop rather than a search through a capturing predicate.
+    public HpBar? FindHpBar(int uid)
+    {
+        foreach (var bar in usingBars)
+        {
+            if (bar.CurId == uid)
+                return bar;
+        }
+        return null;
+    }
 
     public HpBar GetHpBar(int uid, HpBarType hpBarType)
     {

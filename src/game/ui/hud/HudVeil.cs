@@ -50,6 +50,17 @@ public static class HudVeil
     // A standing figure is about half as wide as it is tall.
     private const float FigureWidthShare = 0.5f;
 
+    /// <summary>The part of a standing figure's box that its head and face take: the top of it.</summary>
+    public static Rect HeadOf(Rect figure) =>
+        figure with
+        {
+            Y = figure.YMax - HeadShare * figure.Height,
+            Height = HeadShare * figure.Height,
+        };
+
+    // A doll's head is big: a little under half of it.
+    private const float HeadShare = 0.45f;
+
     /// <summary>How much is left of a widget that stands over the world where it would cover the leader.</summary>
     public const float OverLeaderAlpha = 0.3f;
 
@@ -590,7 +601,13 @@ public static class HudVeil
     /// world units: it is drawn under the HUD and shows through its gaps, so it fades near the HUD as the overlay's
     /// widgets do, and before the screen's edge can cut it.
     /// </summary>
-    public static float InWorld(Rect box)
+    /// <param name="box">The box, in world units.</param>
+    /// <param name="givesWay">
+    /// Whether it gives way as a title does to the prices shown and to the figures, the leader's, his mates' and the
+    /// foes', as a mark hanging over a building must: drawn in the world, it was read on them, a "!" over a face or
+    /// over what a price asks for.
+    /// </param>
+    public static float InWorld(Rect box, bool givesWay = false)
     {
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return 1f;
@@ -598,7 +615,14 @@ public static class HudVeil
             camera.WorldToScreen(box.Min.WithZ()).XY(),
             camera.WorldToScreen(box.Max.WithZ()).XY()
         );
-        return MathF.Min(Opacity(FormTopBar.Covers, onScreen), InsideOpacity(ScreenBox, onScreen));
+        var alpha = MathF.Min(Opacity(FormTopBar.Covers, onScreen), InsideOpacity(ScreenBox, onScreen));
+        if (!givesWay)
+            return alpha;
+        var world = MathF.Min(
+            Opacity(LiveFigures, onScreen, WorldFadeBand),
+            Opacity(DropItemTileUI.Read, onScreen, WorldFadeBand)
+        );
+        return MathF.Min(alpha, world);
     }
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>

@@ -242,6 +242,60 @@ public class PriceSpotsTests
         );
     }
 
+    // Faces beside a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
+    // his paying over it, each a box at a point from the plate's middle.
+    public static TheoryData<string, Rect[], bool> Faces =>
+        new()
+        {
+            { "a mate's face on the figures", [Face(-40, 30)], true },
+            { "a face beside the plate", [Face(260, 0)], false },
+            // He stands low on the plate, a mate's face just over his head: over him was on the mate and far off.
+            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], true },
+            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], true },
+            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], true },
+        };
+
+    private static Rect Face(float x, float y) => Rect.Around(new(540 + x, 1000 + y), new(100, 100));
+
+    private static Rect Figure(float x, float feetY) =>
+        new(540 + x - Leader.Width / 2f, 1000 + feetY, Leader.Width, Leader.Height);
+
+    private static Rect Bar(float x, float y) => new(540 + x - 22, 1000 + y, 44, 130);
+
+    // A price's figures in the clear never lie on a face: they take the least way off every head, still on their plate
+    // or just beside it, so that the face is seen and the figures read as the plate's; off nobody they stay.
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void A_prices_figures_keep_clear_of_faces_beside_their_plate(string layout, Rect[] heads, bool moves)
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
+        var asks = AsksOn(plates[0]);
+        var (alphas, placed) = (new float[1], new Rect[1]);
+
+        PriceSpots.Settle(WholeHud, plates, alphas, null, payable: [true], asks: [asks], placed: placed, heads: heads);
+
+        Assert.True(alphas[0] > 0f, $"{layout}: the price is gone");
+        Assert.True(moves != (placed[0] == asks), $"{layout}: figures at {placed[0]}");
+        foreach (var head in heads)
+            Assert.False(placed[0].Overlaps(head), $"{layout}: figures at {placed[0]} on {head}");
+        Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
+    }
+
+    // With faces all round the plate and the way off them under the HUD, the figures stay on their plate, where they
+    // thin over the leader, rather than go far off it.
+    [Fact]
+    public void A_prices_figures_with_no_way_off_the_faces_stay_on_their_plate()
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
+        var asks = AsksOn(plates[0]);
+        Rect[] crowd = [plates[0].Grown(asks.Width + PriceSpots.Gap + 1f)];
+        var placed = new Rect[1];
+
+        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, heads: crowd);
+
+        Assert.Equal(asks, placed[0]);
+    }
+
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
     // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
     [Theory]

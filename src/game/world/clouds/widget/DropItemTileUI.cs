@@ -47,9 +47,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// <summary>
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader (what it
     /// asks for stays whole, so that both the leader and the price read) and hides the
-    /// farther of two that meet (<see cref="PriceSpots"/>). Called once a frame, after every price is at its point.
+    /// farther of two that meet (<see cref="PriceSpots"/>), its figures kept clear of the HUD and of <paramref
+    /// name="heads"/>. Called once a frame, after every price is at its point.
     /// </summary>
-    public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader)
+    public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader, ReadOnlySpan<Rect> heads = default)
     {
         s_Shown.Clear();
         s_Boxes.Clear();
@@ -105,7 +106,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             stoodAt >= 0 ? stoodAt : looked,
             CollectionsMarshal.AsSpan(s_Payable),
             asks,
-            placed
+            placed,
+            heads
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on

@@ -3,8 +3,9 @@ namespace Orvel;
 /// <summary>
 /// The plate of a cloud's price, laid on the ground under everyone who stands on it: its hexagon, its light, its fill
 /// and its rim, where the widget over the world draws them. The leader, his mates and his foes are drawn over it, so
-/// that his feet, and his shadow round them, show on the plate or beside it as they are; what the price asks for stays
-/// on the widget, over them.
+/// that his feet, and his shadow round them, show on the plate or beside it as they are; a pine, a bush or a tree's
+/// crown before it thins over it, so that a price is never lost in the trees. What the price asks for stays on the
+/// widget, over them.
 /// </summary>
 public sealed class GroundPlate : Renderer
 {
@@ -40,6 +41,25 @@ public sealed class GroundPlate : Renderer
     public TileUnitUI? Source { get; set; }
 
     protected override void OnCreated() => Queue = DrawQueue.Ground;
+
+    // Where it draws, for the pines and crowns over it to thin by (its group lies under what stands on it): the rim, as
+    // laid last frame, in the object's own space, as it draws in the world's. None while it draws nothing, as for a
+    // price that waits unseen, so that no tree thins over a plate that is not there.
+    protected override Rect? LocalBounds
+    {
+        get
+        {
+            var m = Object.ToWorld;
+            if (
+                Color.A <= 0f
+                || Rim.Width <= 0f
+                || !Matrix3x2.Invert(new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), out var toLocal)
+            )
+                return null;
+            var (a, b) = (Vector2.Transform(Rim.Min, toLocal), Vector2.Transform(Rim.Max, toLocal));
+            return Rect.FromCorners(a, b);
+        }
+    }
 
     protected override void Draw(DrawList list)
     {

@@ -39,6 +39,10 @@ public static class PriceSpots
     /// cref="Lead"/>) to where <paramref name="placed"/> then holds it; the price then shows as one clear of the HUD,
     /// its plate alone fading under it.
     /// </param>
+    /// <param name="heads">
+    /// What the figures keep clear of beside the HUD (<see cref="Lead"/>): the leader with what stands over his head,
+    /// and the heads of the others in sight. With none given, the leader's figure alone.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -48,9 +52,12 @@ public static class PriceSpots
         int stoodAt = -1,
         ReadOnlySpan<bool> payable = default,
         ReadOnlySpan<Rect> asks = default,
-        Span<Rect> placed = default
+        Span<Rect> placed = default,
+        ReadOnlySpan<Rect> heads = default
     )
     {
+        var him = leader.GetValueOrDefault();
+        var kept = heads.IsEmpty && leader != null ? new ReadOnlySpan<Rect>(in him) : heads;
         alphas[..prices.Length].Fill(Pending);
         for (var settled = 0; settled < prices.Length; settled++)
         {
@@ -64,7 +71,7 @@ public static class PriceSpots
             var underHud = false;
             if (next < asks.Length)
             {
-                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], leader);
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -100,11 +107,12 @@ public static class PriceSpots
 
     /// <summary>
     /// Where the figures of one price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
-    /// name="index"/>]) stand: where they are while clear of the HUD, or else the least way clear of it, of the other
-    /// plates and of the figures already placed, still on their plate or just beside it, so that what they name reads
-    /// at a glance. With no such way they stay on the plate. While the leader's figure (<paramref name="leader"/>) stands
-    /// on them, as he does on the plate he pays at, they stand just over his head by the same rule, or beside him where
-    /// over him is under the HUD, so that they never read as drawn over him; they come back once he leaves.
+    /// name="index"/>]) stand: where they are while clear of the HUD and of every head (<paramref name="heads"/>), or
+    /// else the least way clear of both, of the other plates and of the figures already placed, still on their plate or
+    /// just beside it, so that what they name reads at a glance and by the plate it names. So the leader on the plate
+    /// he pays at, with the bar of his paying over him, is never drawn under them, nor is a mate's or a townsman's face.
+    /// Where no such way is open they stand clear of the HUD alone, and else stay on the plate; they come back once the
+    /// heads move off.
     /// </summary>
     public static Rect Lead(
         ReadOnlySpan<Rect> hud,
@@ -113,11 +121,11 @@ public static class PriceSpots
         ReadOnlySpan<Rect> placed,
         int index,
         Rect asks,
-        Rect? leader = null
+        ReadOnlySpan<Rect> heads = default
     )
     {
-        var onLeader = leader is { } figure && figure.Overlaps(asks);
-        if (!onLeader && HudVeil.Opacity(hud, asks) >= 1f)
+        var onAHead = Meets(heads, asks);
+        if (!onAHead && HudVeil.Opacity(hud, asks) >= 1f)
             return asks;
         var others = s_Others ??= [];
         others.Clear();
@@ -129,17 +137,17 @@ public static class PriceSpots
             if (alphas[j] > 0f && j < placed.Length)
                 others.Add(placed[j]);
         }
-        var plate = prices[index];
+        var besideHeads = others.Count;
+        others.AddRange(heads);
+        // On the plate or just beside it, never farther: what stood over the leader's head, a long way over a plate he
+        // stood low on, came down on a mate's face and read as another's price.
         var reach = asks.Size + new Vector2(Gap);
-        var within = new Rect(plate.Min - reach, plate.Size + 2f * reach);
-        if (!onLeader || leader is not { } him)
-            return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, within);
-        others.Add(him);
-        var over = asks with { Y = him.YMax + Gap };
-        within = within.Union(new Rect(over.Min - reach, over.Size + 2f * reach));
-        var led = HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), over, within);
-        // No way clear of both: clear of him at least, which is what reads as the plate drawn over him.
-        return led.Overlaps(him) ? over : led;
+        var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
+        var all = CollectionsMarshal.AsSpan(others);
+        var led = HudVeil.ClearOfHud(hud, all, asks, within);
+        if (led == asks && heads.Length > 0 && HudVeil.Opacity(hud, asks) < 1f)
+            led = HudVeil.ClearOfHud(hud, all[..besideHeads], asks, within);
+        return led;
     }
 
     // Kept from call to call, one to a thread, as tests settle prices on two threads at once.

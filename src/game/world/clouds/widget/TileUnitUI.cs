@@ -545,6 +545,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!m_Ground.Exists() && shown && TileMapMgr.Instance.GroundObject is { } ground)
         {
             var plate = new SceneObject("PricePlate", ground) { Layer = ground.Layer };
+            plate.Add(
+                new SortingGroup
+                {
+                    SortingOrder = GroundPlate.Order,
+                    ShowsThrough = true,
+                    LiesUnder = true,
+                }
+            );
             m_Ground = plate.Add(new GroundPlate { SortingOrder = GroundPlate.Order, Source = this });
         }
         if (m_Ground.Exists())
