@@ -19,7 +19,8 @@ public class FormTips : UIFormBase
     private const float ReadAt = 0.4f;
 
     // A card that takes a tap comes over the world only for a moment, and a claim's lines are still being read under
-    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold.
+    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a
+    // cut-scene takes the eyes off the lines as a card does, and a claim's talk begins as its lines come.
     private const float ReadBeforeCardAt = 0.8f;
 
     [Authored]
@@ -134,7 +135,7 @@ public class FormTips : UIFormBase
                 break;
             case FormTipsType.ItemTips when num > 0:
                 m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
-                if (m_HeldForPopUp || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
+                if (m_HeldForPopUp || IsReadingElse || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
                     Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
@@ -181,6 +182,12 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>
+    /// True while the player reads something that takes his eyes off the lines, whatever they name: a pop-up that asks
+    /// for a tap, over whose dim they would read as its own, or a talk or cut-scene, under which they ran out unread.
+    /// </summary>
+    private static bool IsReadingElse => PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn;
+
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 
@@ -222,7 +229,7 @@ public class FormTips : UIFormBase
     private void ShowHeld()
     {
         // The pop-up that held them back may be fading out, and a rack placed now would stand under its plaque.
-        if (PopUpQueue.IsAskingPopUpUp || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
+        if (IsReadingElse || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
             return;
         m_HeldForPopUp = false;
         var hidden = IsWorldHidden();
@@ -241,7 +248,7 @@ public class FormTips : UIFormBase
     private bool IsAnyWaitingForASlot()
     {
         var hidden = IsWorldHidden();
-        return !PopUpQueue.IsAskingPopUpUp && m_Held.Exists(held => !held.OfTheWorld || !hidden);
+        return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
@@ -357,7 +364,7 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
-        if (PopUpQueue.IsAskingPopUpUp)
+        if (IsReadingElse)
             TakeBackUnread();
         else
         {
@@ -402,8 +409,8 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Sends away the item tips up in the slots from this one on, and those not yet read wait with the other finds: for
-    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, for a slot that shows, or,
-    /// for finds of the world alone, for the world to be in view again.
+    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, or a talk to end, for a slot
+    /// that shows, or, for finds of the world alone, for the world to be in view again.
     /// </summary>
     private void TakeBackUnread(int from = 0, bool onlyOfTheWorld = false)
     {
