@@ -74,14 +74,17 @@ public class GainLineTests
                 named.Add(UIExtension.GetStringById(item.GetTips > 0 ? item.GetTips : item.Ref_Title));
             }
             Assert.Equal(named.Order(), read.Order());
+            // A claim's lines are read in the order it gave them, those cut short by the talk before those that waited.
+            if (gain.StartsWith("a claim"))
+                Assert.Equal(named, read);
             if (gain.EndsWith("two levels"))
                 Assert.Equal(2, levelCards);
         });
 
-    /// <summary>The texts of the item lines that were up long enough to be read, each once.</summary>
-    private static HashSet<string> ReadLines(HeadlessHost game, FormTips tips)
+    /// <summary>The texts of the item lines that were up long enough to be read, each once, in the order they came.</summary>
+    private static List<string> ReadLines(HeadlessHost game, FormTips tips)
     {
-        HashSet<string> read = [];
+        List<string> read = [];
         var slots = tips.Object.Find("Items")!.Children;
         var since = new float[slots.Count];
         var texts = new string[slots.Count];
@@ -97,7 +100,7 @@ public class GainLineTests
                     (since[i], texts[i]) = (float.NaN, text);
                 else if (float.IsNaN(since[i]))
                     since[i] = Clock.Time;
-                else if (Clock.Time - since[i] >= ReadSeconds)
+                else if (Clock.Time - since[i] >= ReadSeconds && !read.Contains(text))
                     read.Add(text);
             }
         };

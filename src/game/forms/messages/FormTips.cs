@@ -60,6 +60,10 @@ public class FormTips : UIFormBase
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
+    // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
+    private int[] m_SlotCame = [];
+    private int m_LinesShown;
+
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
     // leader; the others' finds wait for one of these to be free.
     private int m_SlotsOpen;
@@ -209,19 +213,21 @@ public class FormTips : UIFormBase
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         m_SlotText[slot] = tipsTextId;
+        m_SlotCame[slot] = ++m_LinesShown;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
         return true;
     }
 
-    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld)
+    /// <param name="before">Where a find not held yet goes among those held; last by default.</param>
+    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int before = int.MaxValue)
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld);
         if (at >= 0)
             m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
         else
-            m_Held.Add(new(tipsTextId, id, num, ofTheWorld));
+            m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld));
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -336,6 +342,7 @@ public class FormTips : UIFormBase
             slots > 0 && textItemTips.Length == slots && imgItemIcons.Length == slots && textItemNums.Length == slots,
             "Each item slot needs an animator, a text, an icon and a count."
         );
+        check.That(slots <= 32, "The rack has 32 item slots at most.");
         foreach (var tip in (Animator[])[transMapTips, animCommonTip, transEquipTips, .. transItemTips])
             check.That(
                 tip.Object.Rect != null && tip.Object.Find("Tip")?.Rect != null,
@@ -350,6 +357,7 @@ public class FormTips : UIFormBase
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_SlotText = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
+        m_SlotCame = new int[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
@@ -417,15 +425,30 @@ public class FormTips : UIFormBase
         var forCard = from == 0 && !onlyOfTheWorld;
         m_HeldForPopUp |= forCard;
         var readAt = forCard ? ReadBeforeCardAt : ReadAt;
-        for (var slot = from; slot < transItemTips.Length; slot++)
+        // The lines up came before those that wait for a slot, and come again first, in the order they came.
+        var (before, done) = (0, 0);
+        while (EarliestUp(from, onlyOfTheWorld, done) is var slot and >= 0)
         {
+            done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (!IsBusy(tip) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
-                continue;
             if (tip.Time < readAt)
-                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
+                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot], before++);
             tip.PlayState(animTriggerIdle);
         }
+    }
+
+    // The busy slot from this one on, and not among those done, whose line came first; -1 when none is left.
+    private int EarliestUp(int from, bool onlyOfTheWorld, int done)
+    {
+        var earliest = -1;
+        for (var slot = from; slot < transItemTips.Length; slot++)
+        {
+            if ((done & 1 << slot) != 0 || !IsBusy(transItemTips[slot]) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
+                continue;
+            if (earliest < 0 || m_SlotCame[slot] < m_SlotCame[earliest])
+                earliest = slot;
+        }
+        return earliest;
     }
 
     /// <summary>
