@@ -19,7 +19,8 @@ public class FormTips : UIFormBase
     private const float ReadAt = 0.4f;
 
     // A card that takes a tap comes over the world only for a moment, and a claim's lines are still being read under
-    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold.
+    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a
+    // cut-scene takes the eyes off the lines as a card does, and a claim's talk begins as its lines come.
     private const float ReadBeforeCardAt = 0.8f;
 
     [Authored]
@@ -58,6 +59,10 @@ public class FormTips : UIFormBase
     private int[] m_SlotCount = [];
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
+
+    // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
+    private int[] m_SlotCame = [];
+    private int m_LinesShown;
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
     // leader; the others' finds wait for one of these to be free.
@@ -134,7 +139,7 @@ public class FormTips : UIFormBase
                 break;
             case FormTipsType.ItemTips when num > 0:
                 m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
-                if (m_HeldForPopUp || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
+                if (m_HeldForPopUp || IsReadingElse || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
                     Hold(tipsTextId, id, num, ofTheWorld: false);
                 break;
             case FormTipsType.CommonTips:
@@ -181,6 +186,12 @@ public class FormTips : UIFormBase
         }
     }
 
+    /// <summary>
+    /// True while the player reads something that takes his eyes off the lines, whatever they name: a pop-up that asks
+    /// for a tap, over whose dim they would read as its own, or a talk or cut-scene, under which they ran out unread.
+    /// </summary>
+    private static bool IsReadingElse => PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn;
+
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
 
@@ -202,19 +213,21 @@ public class FormTips : UIFormBase
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         m_SlotText[slot] = tipsTextId;
+        m_SlotCame[slot] = ++m_LinesShown;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
         return true;
     }
 
-    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld)
+    /// <param name="before">Where a find not held yet goes among those held; last by default.</param>
+    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int before = int.MaxValue)
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld);
         if (at >= 0)
             m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
         else
-            m_Held.Add(new(tipsTextId, id, num, ofTheWorld));
+            m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld));
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -222,7 +235,7 @@ public class FormTips : UIFormBase
     private void ShowHeld()
     {
         // The pop-up that held them back may be fading out, and a rack placed now would stand under its plaque.
-        if (PopUpQueue.IsAskingPopUpUp || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
+        if (IsReadingElse || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
             return;
         m_HeldForPopUp = false;
         var hidden = IsWorldHidden();
@@ -241,7 +254,7 @@ public class FormTips : UIFormBase
     private bool IsAnyWaitingForASlot()
     {
         var hidden = IsWorldHidden();
-        return !PopUpQueue.IsAskingPopUpUp && m_Held.Exists(held => !held.OfTheWorld || !hidden);
+        return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
@@ -329,6 +342,7 @@ public class FormTips : UIFormBase
             slots > 0 && textItemTips.Length == slots && imgItemIcons.Length == slots && textItemNums.Length == slots,
             "Each item slot needs an animator, a text, an icon and a count."
         );
+        check.That(slots <= 32, "The rack has 32 item slots at most.");
         foreach (var tip in (Animator[])[transMapTips, animCommonTip, transEquipTips, .. transItemTips])
             check.That(
                 tip.Object.Rect != null && tip.Object.Find("Tip")?.Rect != null,
@@ -343,6 +357,7 @@ public class FormTips : UIFormBase
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_SlotText = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
+        m_SlotCame = new int[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
@@ -357,7 +372,7 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
-        if (PopUpQueue.IsAskingPopUpUp)
+        if (IsReadingElse)
             TakeBackUnread();
         else
         {
@@ -402,23 +417,38 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// Sends away the item tips up in the slots from this one on, and those not yet read wait with the other finds: for
-    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, for a slot that shows, or,
-    /// for finds of the world alone, for the world to be in view again.
+    /// a pop-up that asks for a tap to close, as over its dim they would read as its own, or a talk to end, for a slot
+    /// that shows, or, for finds of the world alone, for the world to be in view again.
     /// </summary>
     private void TakeBackUnread(int from = 0, bool onlyOfTheWorld = false)
     {
         var forCard = from == 0 && !onlyOfTheWorld;
         m_HeldForPopUp |= forCard;
         var readAt = forCard ? ReadBeforeCardAt : ReadAt;
-        for (var slot = from; slot < transItemTips.Length; slot++)
+        // The lines up came before those that wait for a slot, and come again first, in the order they came.
+        var (before, done) = (0, 0);
+        while (EarliestUp(from, onlyOfTheWorld, done) is var slot and >= 0)
         {
+            done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (!IsBusy(tip) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
-                continue;
             if (tip.Time < readAt)
-                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]);
+                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot], before++);
             tip.PlayState(animTriggerIdle);
         }
+    }
+
+    // The busy slot from this one on, and not among those done, whose line came first; -1 when none is left.
+    private int EarliestUp(int from, bool onlyOfTheWorld, int done)
+    {
+        var earliest = -1;
+        for (var slot = from; slot < transItemTips.Length; slot++)
+        {
+            if ((done & 1 << slot) != 0 || !IsBusy(transItemTips[slot]) || onlyOfTheWorld && !m_SlotOfTheWorld[slot])
+                continue;
+            if (earliest < 0 || m_SlotCame[slot] < m_SlotCame[earliest])
+                earliest = slot;
+        }
+        return earliest;
     }
 
     /// <summary>
