@@ -209,7 +209,7 @@ public class HudVeilTests
     // A building's mark is drawn in the world, under the HUD, and would show through the gaps between the HUD's parts as
     // if it were one of them: it fades as it nears the top rows, a side button or the dock, as a label does.
     [Theory]
-    [InlineData("in the middle of the screen", 540, 960, 1f)]
+    [InlineData("in the open, below the team", 540, 560, 1f)]
     [InlineData("between the level badge and the power, under the top rows", 180, 1800, 0f)]
     [InlineData("under the Bag button", 996, 1420, 0f)]
     [InlineData("over the dock", 540, 60, 0f)]
@@ -220,32 +220,43 @@ public class HudVeilTests
             game.StepSeconds(1);
             var camera = GameEntry.CameraMgr.SceneCamera;
             Matrix4x4.Invert(camera.ToScreen, out var fromScreen);
-            var at = Vector3.Transform(new Vector3(x, y, 0f), fromScreen);
-            var building = new SceneObject("Building", GameEntry.WorldMgr.GetDefaultEntityRoot())
-            {
-                Position = at.WithZ(0f),
-            };
-            var mark = new SceneObject("Mark", building) { LocalPosition = Vector3.Zero };
-            mark.Add(
-                new SpriteRenderer
-                {
-                    Sprite = new()
-                    {
-                        Texture = Texture.White,
-                        Rect = new(0, 0, 20, 20),
-                        PixelsPerUnit = 100f,
-                        Pivot = new(0.5f),
-                    },
-                }
-            );
-            building.Add(new RedDotViewForSceneObj { RedDotObj = mark });
-            game.Step(2);
-
-            Assert.True(
-                MathF.Abs(mark.Require<SpriteRenderer>().Alpha - opacity) < 0.01f,
-                $"{where}: {mark.Require<SpriteRenderer>().Alpha}"
-            );
+            var alpha = MarkAlphaAt(game, Vector3.Transform(new Vector3(x, y, 0f), fromScreen).WithZ(0f));
+            Assert.True(MathF.Abs(alpha - opacity) < 0.01f, $"{where}: {alpha}");
         });
+
+    // The mark stands high over its building, where the team's heads pass under it: it thins over the leader's.
+    [Fact]
+    public void A_mark_over_a_building_thins_over_the_leaders_head() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var head = GameEntry.WorldMgr.TeamMgr.Camptain!.GetHeadPos()!.Value;
+            var alpha = MarkAlphaAt(game, (head - new Vector3(0f, 0.15f, 0f)).WithZ(0f));
+            Assert.True(MathF.Abs(alpha - HudVeil.OverLiveAlpha) < 0.01f, $"{alpha}");
+        });
+
+    // A building with a square mark at its foot, at `at` in the world; the mark's alpha once it has been drawn.
+    private static float MarkAlphaAt(HeadlessHost game, Vector3 at)
+    {
+        var building = new SceneObject("Building", GameEntry.WorldMgr.GetDefaultEntityRoot()) { Position = at };
+        var mark = new SceneObject("Mark", building) { LocalPosition = Vector3.Zero };
+        mark.Add(
+            new SpriteRenderer
+            {
+                Sprite = new()
+                {
+                    Texture = Texture.White,
+                    Rect = new(0, 0, 20, 20),
+                    PixelsPerUnit = 100f,
+                    Pivot = new(0.5f),
+                },
+            }
+        );
+        building.Add(new RedDotViewForSceneObj { RedDotObj = mark });
+        game.Step(2);
+        return mark.Require<SpriteRenderer>().Alpha;
+    }
 
     // The joystick's pad at rest, low in its corner, and a standing figure twice as tall as it is wide.
     [Theory]

@@ -108,12 +108,16 @@ public class RedDotViewForSceneObj : RedDotView
     protected override void Refresh(bool active) => RedDotObj.SetActive(active);
 
     // The mark is drawn in the world, under the HUD, where it would show through the gaps between the HUD's parts and be
-    // read as one of them, so it fades as the world's labels do.
+    // read as one of them, so it fades as the world's labels do; and it stands high over its building, where the heads
+    // of the team pass under it, so it thins over them.
     protected override void OnLateStep()
     {
         if (!RedDotObj.IsActive || (m_Mark ??= RedDotObj.Get<SpriteRenderer>()) is not { Sprite: { } sprite } mark)
             return;
         var (scale, bounds) = (RedDotObj.WorldScale.XY(), sprite.Bounds);
-        mark.Alpha = HudVeil.InWorld(new(RedDotObj.Position.XY() + bounds.Min * scale, bounds.Size * scale));
+        mark.Alpha = HudVeil.InWorld(
+            new(RedDotObj.Position.XY() + bounds.Min * scale, bounds.Size * scale),
+            overFigures: true
+        );
     }
 }

@@ -588,9 +588,11 @@ public static class HudVeil
     /// <summary>
     /// The opacity of what is drawn in the world itself, a label on the ground or a mark over a building, in a box in
     /// world units: it is drawn under the HUD and shows through its gaps, so it fades near the HUD as the overlay's
-    /// widgets do, and before the screen's edge can cut it.
+    /// widgets do, and before the screen's edge can cut it. With <paramref name="overFigures"/>, as for a building's mark
+    /// that stands where the leader and his heroes walk past, it also thins over a figure (<see cref="OverLive"/>), so
+    /// that a head is never hidden under it.
     /// </summary>
-    public static float InWorld(Rect box)
+    public static float InWorld(Rect box, bool overFigures = false)
     {
         if (GameEntry.Instance.SceneCamera is not { } camera)
             return 1f;
@@ -598,7 +600,8 @@ public static class HudVeil
             camera.WorldToScreen(box.Min.WithZ()).XY(),
             camera.WorldToScreen(box.Max.WithZ()).XY()
         );
-        return MathF.Min(Opacity(FormTopBar.CoversAndTalk, onScreen), InsideOpacity(ScreenBox, onScreen));
+        var alpha = MathF.Min(Opacity(FormTopBar.CoversAndTalk, onScreen), InsideOpacity(ScreenBox, onScreen));
+        return overFigures ? MathF.Min(alpha, OverLive(LiveFigures, onScreen)) : alpha;
     }
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
