@@ -1065,6 +1065,47 @@ public class HudTests
             }
         });
 
+    // A foe's bar reached up into the card's foot: the card stands smaller under its top, off the bar as off a price.
+    [Fact]
+    public void The_level_card_keeps_off_a_foes_bar_where_its_foot_would_stand() =>
+        GameRun.Play(game =>
+        {
+            const float BelowTheFoot = 150f;
+            string[] parts = ["Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"];
+            var paddock = new Paddock(game);
+            var uid = paddock.Place(Paddock.Monster, new(4, 4));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(1f);
+            var foot = parts.Select(part => UIRect.Of(card.Part(part)).WorldBounds).MinBy(box => box.Y);
+            var (camera, foe) = (GameEntry.CameraMgr.SceneCamera, Paddock.Find(uid)!);
+            foe.SetPosition(camera.ScreenToWorld((foot.Center - new Vector2(0f, BelowTheFoot)).WithZ()).XY());
+            var bars = Hand.Shown<FormHpBar>()!;
+            var bar = bars.GetHpBar(uid, FormHpBar.HpBar.HpBarType.NormalHP);
+            // The bar's top reaches a little way up into the card's foot.
+            for (var tries = 0; tries < 3; tries++)
+            {
+                bars.SetHpBar(bar, 0.5f);
+                game.Step(2);
+                var shown = Assert.NotNull(bar.Shown);
+                var to =
+                    camera.WorldToScreen(foe.GetPosition().WithZ()).XY()
+                    + new Vector2(foot.Center.X - shown.Center.X, foot.Y + shown.Height / 4f - shown.Center.Y);
+                foe.SetPosition(camera.ScreenToWorld(to.WithZ()).XY());
+            }
+            game.Step();
+            Assert.True(bar.Shown!.Value.Overlaps(foot), $"the bar at {bar.Shown} is not under the foot at {foot}");
+
+            game.Step(2);
+            foreach (var part in parts)
+            {
+                var box = UIRect.Of(card.Part(part)).WorldBounds;
+                Assert.False(box.Overlaps(bar.Shown!.Value), $"{part} at {box} covers the foe's bar at {bar.Shown}");
+            }
+        });
+
     // On a dungeon's floor the goal and the radar hang below the mission panel, where the card stood over them.
     [Fact]
     public void The_level_card_keeps_clear_of_a_dungeons_goal_and_radar() =>

@@ -382,6 +382,38 @@ public class OverlayTests
             }
         });
 
+    // A story's talk box is read where it stands: a building's title under it, or running into its edge, fades as under
+    // the HUD, while one clear of it stays whole, and all come back once the talk is over.
+    [Theory]
+    [InlineData(DialogUIStyle.Down, 0f, 0f)]
+    [InlineData(DialogUIStyle.Down, 0.5f, 0f)]
+    [InlineData(DialogUIStyle.Down, 3f, 1f)]
+    public void A_title_gives_way_to_a_talk_box_while_it_is_up(DialogUIStyle style, float offEdge, float alpha) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
+            dialog.ShowUIWithStyle((int)style);
+            game.StepSeconds(1);
+            List<Rect> talk = [];
+            FormDialogFullScreen.AddShownBoxes(talk);
+            var box = Assert.Single(talk);
+            // Up from the lower panel's top edge, or down from the upper's, by so many title heights.
+            var edge = style == DialogUIStyle.Down ? box.YMax : box.Y;
+            var title = ShowTitleAt(Vector2.Zero);
+            game.Step();
+            var height = title.Trans.Require<UIBuildingTitle>().Ink.Height;
+            var at = new Vector2(box.Center.X, edge + (style == DialogUIStyle.Down ? 1f : -1f) * offEdge * height);
+            title.SetPos(Camera.ScreenToWorld(at.WithZ()).XY());
+            game.Step(2);
+            Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+
+            dialog.HideUI();
+            game.Step(2);
+            Assert.Equal(1f, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+        });
+
     // A price stands on its cloud, even where a building's art or title reaches over it: there the title gives way to
     // the price, which is held.
     [Fact]

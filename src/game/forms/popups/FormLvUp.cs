@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>Celebrates a new player level, and closes by itself.</summary>
@@ -109,15 +111,28 @@ public class FormLvUp : UIFormBase
         KeepOffTheWorldsWords(panel, scale);
     }
 
-    // A cloud's price, and the titles of the buildings and portals, are read where they stand: the card shrinks under
-    // its top until it lies on none of them, nor on the leader; where even the smallest card would, it stands as placed.
+    // A cloud's price, the titles of the buildings and portals and the foes' bars are read where they stand: the card
+    // shrinks under its top until it lies on none of them, nor on the leader. Where no size clears the bars as well, it
+    // clears the prices and titles alone, which are held and walked to while a bar moves on; where even the smallest
+    // card would lie on those, it stands as placed.
     private void KeepOffTheWorldsWords(UIRect panel, float scale)
     {
         s_Words.Clear();
         s_Words.AddRange(DropItemTileUI.Settled);
         FormDrops.Current?.AddTitlesShown(s_Words);
-        if (!LiesOnWords(CardBox()))
-            return;
+        var held = s_Words.Count;
+        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
+            bars.AddShown(s_Words, foesOnly: true);
+        var words = CollectionsMarshal.AsSpan(s_Words);
+        if (!ShrinkOff(panel, scale, words))
+            ShrinkOff(panel, scale, words[..held]);
+    }
+
+    // Whether the card, shrunk as need be, lies on none of the words nor on the leader; else it is left as it was.
+    private bool ShrinkOff(UIRect panel, float scale, ReadOnlySpan<Rect> words)
+    {
+        if (!LiesOnWords(CardBox(), words))
+            return true;
         var (at, size) = (panel.At, panel.Object.LocalScale);
         var top = CardBox().YMax;
         var leader = FormDrops.Current?.LeaderInSight();
@@ -126,17 +141,18 @@ public class FormLvUp : UIFormBase
             panel.Object.LocalScale = new(shrink, shrink, 1f);
             Raise(panel, top - CardBox().YMax, scale);
             var box = CardBox();
-            if (!LiesOnWords(box) && (leader is not { } figure || !box.Overlaps(figure)))
-                return;
+            if (!LiesOnWords(box, words) && (leader is not { } figure || !box.Overlaps(figure)))
+                return true;
         }
         (panel.At, panel.Object.LocalScale) = (at, size);
+        return false;
     }
 
-    private static bool LiesOnWords(Rect card)
+    private static bool LiesOnWords(Rect card, ReadOnlySpan<Rect> words)
     {
-        foreach (var words in s_Words)
+        foreach (var word in words)
         {
-            if (card.Overlaps(words))
+            if (card.Overlaps(word))
                 return true;
         }
         return false;

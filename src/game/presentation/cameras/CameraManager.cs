@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.InteropServices;
 
 namespace CameraModule;
 
@@ -184,17 +183,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private static Rect? Reach(Rect? arrow, Rect? shows) =>
         arrow is { } a && shows is { } b ? PriceSpots.Over([b], a).Union(b) : arrow ?? shows;
 
-    private static readonly List<Rect> s_TalkBoxes = [];
-
     // The clear part of the screen above or below the talk box that shows.
-    private static Rect BesideTalk(Rect clear)
-    {
-        s_TalkBoxes.Clear();
-        FormDialogFullScreen.AddShownBoxes(s_TalkBoxes);
-        if (FormHollow.TextBox is { } box)
-            s_TalkBoxes.Add(box);
-        return ViewFraming.Beside(clear, CollectionsMarshal.AsSpan(s_TalkBoxes));
-    }
+    private static Rect BesideTalk(Rect clear) => ViewFraming.Beside(clear, FormTopBar.TalkBoxes);
 
     /// <summary>
     /// Frames the follow view on the leader, on what he must see with him and on the rest of a fight (<see cref="ViewFraming"/>),

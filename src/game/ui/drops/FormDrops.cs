@@ -283,7 +283,7 @@ public class FormDrops : DropItemLayer
                 UIRect.Of(pad).At += clear.Min - box.Min;
                 box = clear;
             }
-            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
+            var alpha = isRead ? 1f : HudVeil.TitleOpacity(FormTopBar.CoversAndTalk, DropItemTileUI.Read, box);
             if (isRead && pad.IsActive)
             {
                 var scale = CurrCanvas.ScaleFactor;

@@ -30,11 +30,16 @@ public partial class FormHpBar : UIFormBase
         .ToDictionary(type => type, _ => new Queue<HpBar>());
     private int lastRecycleFrame;
 
-    /// <summary>Adds the screen boxes of the bars that show over the world, with their levels.</summary>
-    public void AddShown(List<Rect> boxes)
+    /// <summary>
+    /// Adds the screen boxes of the bars that show over the world, with their levels; of the foes' alone for
+    /// <paramref name="foesOnly"/>, as the team's go with the leader wherever he is.
+    /// </summary>
+    public void AddShown(List<Rect> boxes, bool foesOnly = false)
     {
         foreach (var bar in usingBars)
         {
+            if (foesOnly && bar.EntitySelf is not { CreateType: CreateType.Monster })
+                continue;
             if (bar.Object.IsActive && bar.Shown is { } box)
                 boxes.Add(box);
         }

@@ -10,6 +10,7 @@ public partial class FormTopBar
     private static int s_TopCovers;
     private static int s_FixedCovers;
     private static int s_LookCovers;
+    private static int s_HudCovers;
 
     private UIAnimButton[] m_SideButtons = [];
     private UIDieCard[] m_Fallen = [];
@@ -25,6 +26,32 @@ public partial class FormTopBar
     /// hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[..s_HudCovers];
+        }
+    }
+
+    /// <summary>
+    /// The screen boxes of the talk that is up, a story's panels and a lesson's line, which are read where they stand
+    /// whether the HUD shows or not; empty while none is up.
+    /// </summary>
+    public static ReadOnlySpan<Rect> TalkBoxes
+    {
+        get
+        {
+            Refresh();
+            return CollectionsMarshal.AsSpan(s_Covers)[s_HudCovers..];
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Covers"/> with <see cref="TalkBoxes"/>: what a title, a bar or a number over the world fades by, as
+    /// none of them may be read running into a talk box any more than under the HUD.
+    /// </summary>
+    public static ReadOnlySpan<Rect> CoversAndTalk
     {
         get
         {
@@ -55,6 +82,15 @@ public partial class FormTopBar
         s_CoversFrame = Clock.Frame;
         s_Covers.Clear();
         s_TopCovers = s_FixedCovers = s_LookCovers = 0;
+        AddHudCovers();
+        s_HudCovers = s_Covers.Count;
+        FormDialogFullScreen.AddShownBoxes(s_Covers);
+        if (FormHollow.TextBox is { } line)
+            s_Covers.Add(line);
+    }
+
+    private static void AddHudCovers()
+    {
         if (!_formTopBar.Exists() || !_formTopBar.IsActive || !_formTopBar.CurrCanvas.Enabled)
             return;
         var bar = _formTopBar;

@@ -33,7 +33,7 @@ public static class HudVeil
     /// the prices where they were settled, and the leader).
     /// </summary>
     public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world) =>
-        veil.Alpha = TitleOpacity(FormTopBar.Covers, world, box);
+        veil.Alpha = TitleOpacity(FormTopBar.CoversAndTalk, world, box);
 
     /// <summary>The fainter of the HUD's fade and that of the prices and the leader, which fade only a title near them.</summary>
     public static float TitleOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> world, Rect box) =>
@@ -399,7 +399,7 @@ public static class HudVeil
     /// they were settled this frame, so that it never hides a price being read.
     /// </summary>
     public static void ApplyBesidePrices(FadeGroup veil, Rect box) =>
-        veil.Alpha = BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, box);
+        veil.Alpha = BesidePricesOpacity(FormTopBar.CoversAndTalk, DropItemTileUI.Read, box);
 
     /// <summary>
     /// The fainter of a title's fade (<see cref="TitleOpacity"/>) and the window's edge, which a bar or a number reaches
@@ -615,7 +615,7 @@ public static class HudVeil
             camera.WorldToScreen(box.Min.WithZ()).XY(),
             camera.WorldToScreen(box.Max.WithZ()).XY()
         );
-        var alpha = MathF.Min(Opacity(FormTopBar.Covers, onScreen), InsideOpacity(ScreenBox, onScreen));
+        var alpha = MathF.Min(Opacity(FormTopBar.CoversAndTalk, onScreen), InsideOpacity(ScreenBox, onScreen));
         if (!givesWay)
             return alpha;
         var world = MathF.Min(
