@@ -94,6 +94,11 @@ public class HudVeilTests
         Assert.True(move == Vector2.Zero || HudVeil.Opacity(Covers, moved) >= 1f, $"{where}: still faded at {moved}");
     }
 
+    // A title with no text yet has nothing to slide: asked for its way, the slide counted steps of nothing forever.
+    [Fact]
+    public void A_title_with_no_size_under_the_hud_stays_put() =>
+        Assert.Equal(Vector2.Zero, HudVeil.TitleClearOfHud(Covers, Rect.Around(new(400, 1715), Vector2.Zero)));
+
     [Fact]
     public void A_title_wider_than_the_screen_is_centred_on_it()
     {

@@ -408,6 +408,10 @@ public static class HudVeil
         if (BesidePricesOpacity(hud, others, box) >= 1f)
             return box;
         var step = box.Size / SlideSteps;
+        // A box with no size, as a title with no text yet, has no steps to slide by: counted in steps of nothing, its
+        // ways never ended.
+        if (!(step.X > 0f && step.Y > 0f))
+            return box;
         var (low, high) = (within.Min - box.Min, within.Max - box.Max);
         var (from, to) = (low / step, high / step);
         (from, to) = (new(MathF.Floor(from.X), MathF.Floor(from.Y)), new(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)));
