@@ -980,9 +980,12 @@ public sealed class PlaceTests : IDisposable
             button.Add<BtnBuildingFocus>().BuildingID = Home;
             game.Tap(button);
             game.StepSeconds(3f);
-            Assert.Equal(
-                GameEntry.CameraMgr.Framed(TeleportService.GetBuildingPos(Home)).XY(),
-                GameEntry.CameraMgr.CurVCamera.Object.Position.XY()
+            // Framed to a hair: the look reaches the spot by its own sums, a few millionths of a unit off.
+            var framed = GameEntry.CameraMgr.Framed(TeleportService.GetBuildingPos(Home)).XY();
+            var shown = GameEntry.CameraMgr.CurVCamera.Object.Position.XY();
+            Assert.True(
+                Vector2.Distance(framed, shown) < 1e-3f,
+                $"the view stands at {shown}, the building framed at {framed}"
             );
             game.Tap(Screen.Size / 2f);
             game.StepSeconds(3f);
