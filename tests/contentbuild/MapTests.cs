@@ -247,32 +247,6 @@ public class MapTests : ContentTest
         Assert.DoesNotContain(TryBuild(), error => error.Message.Contains("a gap"));
     }
 
-    // A post is settled by a bed with its foot and its whole outline on the ground: slid against the bed, it was drawn
-    // on it, under its trees.
-    [Theory]
-    [InlineData("1, 1, -0.2, -0.2")]
-    [InlineData("1, 1, 0, -0.3")]
-    public void A_post_settled_by_a_bed_stands_on_the_ground(string at)
-    {
-        Write("art/land/scenery.svg", "<svg><rect id='post' x='-10' y='-100' width='20' height='100'/></svg>");
-        Write(
-            "maps/islet.yaml",
-            Islet
-                .Replace("2  ~  ~  ~  Ta", "2  ~  .  .  Ta")
-                .Replace("0  ~  ~  :  #", "0  ~  .  .  #")
-                .Replace("at: [0, 0] }", $"at: [0, 0] }}\n  - {{ prop: scenery/post, at: [{at}], blocks: 0.12 }}")
-        );
-        Build();
-
-        var land = Load<SceneObject>("maps/islet", "islet-land");
-        var ground = new WalkGaps(land.GetAllInChildren<WalkGround>().Select(shape => shape.InWorld()), []);
-        var post = Assert.Single(land.GetAllInChildren<WalkObstacle>());
-        Assert.All(
-            post.InWorld(0f).Append(post.Object.Position.XY()),
-            point => Assert.True(ground.IsOpenGround(point))
-        );
-    }
-
     // Indoors a thicket is strewn with columns: on a cell in the open they stand few, and the whole hexagon round them
     // would stop the team with nothing drawn in the way. Against a wall the cell is left as it is. Outdoors a thicket
     // cell amid open ground with no other beside it is one pine standing on its own that gives no wood, against what

@@ -67,32 +67,27 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
             {
                 var obstacle = new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
                 prop.Add(obstacle);
-                Settle(prop, point, obstacle.InWorld(0f), gaps);
+                Settle(prop, obstacle.InWorld(0f), gaps);
             }
         }
     }
 
     // A post set a slot off the edge of the ground, or off another post, leaves a channel that the team is slid into
     // and held in: it is moved as little as it takes to leave none, against the edge or clear of it, by the outline
-    // that it cuts out of the ground. Its foot and its whole outline stay on open ground, or it would be drawn on a
-    // bed, under its trees. Of moves as short as each other, the one toward the middle of the map is taken, so that
-    // posts that mirror each other across it are moved alike. A post that finds no spot is left where it was put,
-    // and the check of gaps names it.
-    private static void Settle(SceneObject prop, Vector2 foot, Vector2[] outline, WalkGaps gaps)
+    // that it cuts out of the ground.
+    private static void Settle(SceneObject prop, Vector2[] outline, WalkGaps gaps)
     {
         var center = outline.Aggregate(Vector2.Zero, (sum, corner) => sum + corner) / outline.Length;
-        var (inward, steps) = (-MathF.Sign(center.X), (int)(SettleReach / SettleStep));
+        var steps = (int)(SettleReach / SettleStep);
         var tries =
             from x in Enumerable.Range(-steps, 2 * steps + 1)
             from y in Enumerable.Range(-steps, 2 * steps + 1)
-            where x * x + y * y <= steps * steps
-            orderby x * x + y * y, -x * inward, y
-            select new Vector2(x, y) * SettleStep;
+            let move = new Vector2(x, y) * SettleStep
+            where move.Length() <= SettleReach
+            orderby move.Length()
+            select move;
         var settled = tries.FirstOrDefault(
-            move =>
-                gaps.IsOpenGround(foot + move)
-                && Array.TrueForAll(Moved(move), gaps.IsOpenGround)
-                && !gaps.LeavesGap(Moved(move)),
+            move => gaps.IsOpenGround(center + move) && !gaps.LeavesGap(Moved(move)),
             Vector2.Zero
         );
         prop.LocalPosition += settled.WithZ();
