@@ -9,10 +9,6 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
     // How far a cloud billows out of its cell.
     private const float CloudOverhang = 0.2f;
 
-    // How far a post is moved at most to settle it, in steps finer than a gap.
-    private const float SettleReach = 0.6f;
-    private const float SettleStep = 0.02f;
-
     private readonly Dictionary<Cell, SceneObject> m_Clouded = [];
 
     public void Build(PaintedMap painted, MapTheme theme, GroundPicture picture)
@@ -56,44 +52,15 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         }
         (picture.Pieces, picture.Decals) = ([.. painted.Pieces], [.. decals]);
 
-        var gaps = new WalkGaps([new GroundShape(painted.WalkOutlines, painted.WalkHoles)], []);
         foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
         {
             var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
             // A prop's point is the front of its foot, so its circle stands behind that, under what is drawn: round
             // the point, half of it would stop the team in front of a pillar where nothing is there.
             var radius = thing.Blocks / thing.Scale;
-            if (radius > 0f && prop != null)
-            {
-                var obstacle = new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
-                prop.Add(obstacle);
-                Settle(prop, obstacle.InWorld(0f), gaps);
-            }
+            if (radius > 0f)
+                prop?.Add(new WalkObstacle { Radius = radius, Offset = new(0f, radius) });
         }
-    }
-
-    // A post set a slot off the edge of the ground, or off another post, leaves a channel that the team is slid into
-    // and held in: it is moved as little as it takes to leave none, against the edge or clear of it, by the outline
-    // that it cuts out of the ground.
-    private static void Settle(SceneObject prop, Vector2[] outline, WalkGaps gaps)
-    {
-        var center = outline.Aggregate(Vector2.Zero, (sum, corner) => sum + corner) / outline.Length;
-        var steps = (int)(SettleReach / SettleStep);
-        var tries =
-            from x in Enumerable.Range(-steps, 2 * steps + 1)
-            from y in Enumerable.Range(-steps, 2 * steps + 1)
-            let move = new Vector2(x, y) * SettleStep
-            where move.Length() <= SettleReach
-            orderby move.Length()
-            select move;
-        var settled = tries.FirstOrDefault(
-            move => gaps.IsOpenGround(center + move) && !gaps.LeavesGap(Moved(move)),
-            Vector2.Zero
-        );
-        prop.LocalPosition += settled.WithZ();
-        gaps.Add(Moved(settled), prop.Name);
-
-        Vector2[] Moved(Vector2 move) => Array.ConvertAll(outline, corner => corner + move);
     }
 
     private SceneObject? Stand(Sprite? sprite, Vector2 point, Vector2 scale, Color color, float overhang)
