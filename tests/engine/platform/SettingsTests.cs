@@ -1440,12 +1440,19 @@ public class SettingsTests : EngineTest
         }
         var stop = 0;
         Directory.CreateSymbolicLink(flickering + ".other", to);
+        // The start looks only once the swapping has begun: a link that stood as it is since the game stopped, for
+        // longer than a player's link must, is the player's.
+        using var swapping = new ManualResetEventSlim();
         var flicker = new SideThread(() =>
         {
             for (; Volatile.Read(ref stop) == 0; Thread.Sleep(1))
+            {
                 Exchange(flickering, flickering + ".other");
+                swapping.Set();
+            }
         });
         flicker.Start();
+        Assert.True(swapping.Wait(TimeSpan.FromSeconds(20)));
         string? said = null;
         var watch = Stopwatch.StartNew();
         try
