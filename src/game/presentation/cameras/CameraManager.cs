@@ -196,6 +196,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// What is in sight beyond a fight, the ground of idle foes, standing teammates and the portal's ends, nearest him
     /// first: the least of what is framed.
     /// </param>
+    /// <param name="places">
+    /// What is drawn of the places in sight near him, nearest first, framed after <paramref name="sight"/> where there is
+    /// room; as the view frames afresh, and never the cause of a reframe once he stops, or every walk past a house
+    /// would swing the world on under him as he stood.
+    /// </param>
     public void FrameFollow(
         Rect leader,
         Rect? fight,
@@ -203,7 +208,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? near,
         bool foes,
         bool wayBack = false,
-        ReadOnlySpan<Rect> sight = default
+        ReadOnlySpan<Rect> sight = default,
+        ReadOnlySpan<Rect> places = default
     )
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
@@ -233,17 +239,24 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
         // not be framed with him, as an imp far below the village, kept every other from being framed.
         var seen = (Rect?)null;
-        foreach (var box in sight)
-        {
-            var framed = (seen ?? team ?? fight ?? leader).Union(box);
-            if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
-                widening = MathF.Max(widening, needs);
-            else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
-                continue;
-            seen = framed;
-        }
+        Join(sight, ref seen, ref widening);
+        var held = seen;
+        Join(places, ref seen, ref widening);
         if (seen != null)
             (fight, team) = (fight ?? leader, seen);
+
+        void Join(ReadOnlySpan<Rect> boxes, ref Rect? seen, ref float widening)
+        {
+            foreach (var box in boxes)
+            {
+                var framed = (seen ?? team ?? fight ?? leader).Union(box);
+                if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
+                    widening = MathF.Max(widening, needs);
+                else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
+                    continue;
+                seen = framed;
+            }
+        }
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
@@ -260,7 +273,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 near,
                 foes,
                 wayBack,
-                (foes ? null : seen, goal, perUnit / widening)
+                (foes ? null : held, goal, perUnit / widening)
             ) || !PlainWhileSteered(follow, ref goal)
         )
             return;
