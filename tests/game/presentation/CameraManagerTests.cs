@@ -227,12 +227,11 @@ public class CameraManagerTests
             AssertWholeAndClearOfTheHud(where, ("the needs", box), ("the leader", OnScreen(leader)));
         });
 
-    // A place a step or two from the leader, where the view set on him alone put it under the side buttons or the mission
-    // panel: a chest stands in for the cage, the tent and the smithy. Once he stands it is framed with him,
-    // whole and clear of the HUD.
+    // A place a step or two from the leader in a safe place's wide view, where the view set on him alone put it under
+    // the side buttons: a chest stands in for the cage, the tent and the smithy. Once he stands it is framed with him,
+    // whole and clear of the HUD. The close view widens for no place (the way back at home shows why).
     [Theory]
-    [InlineData("up and right, under the side buttons", 1.3f, 1.2f, CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData("above, under the mission panel", 0.2f, 1.9f, CameraManager.VIEW_SIZE_FOLLOW)]
+    [InlineData("up and right, under the side buttons, in a safe place", 1.6f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
     [InlineData("up and left, under the side buttons, in a safe place", -1.6f, 1.9f, CameraManager.VIEW_SIZE_SAFEPLACE)]
     public void A_place_beside_the_leader_is_framed_with_him_clear_of_the_hud(
         string where,

@@ -197,9 +197,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// first: the least of what is framed.
     /// </param>
     /// <param name="places">
-    /// What is drawn of the places in sight near him, nearest first, framed after <paramref name="sight"/> where there is
-    /// room; as the view frames afresh, and never the cause of a reframe once he stops, or every walk past a house
-    /// would swing the world on under him as he stood.
+    /// What is drawn of the places in sight near him, nearest first, framed after <paramref name="sight"/> where the view
+    /// holds them with him without widening, until he walks off from where he was put down; never the cause of a
+    /// reframe, or every walk past a house would swing the world on under him as he stood.
     /// </param>
     public void FrameFollow(
         Rect leader,
@@ -239,18 +239,29 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
         // not be framed with him, as an imp far below the village, kept every other from being framed.
         var seen = (Rect?)null;
-        Join(sight, ref seen, ref widening);
+        Join(sight, asPlaces: false, ref seen, ref widening);
         var held = seen;
-        Join(places, ref seen, ref widening);
+        // A place is framed only as the view frames him afresh where he was put down, and only where the view, as wide
+        // as the rest asks, holds it with him in his middle part. Widened for the house beside the landing, the view
+        // stayed wide after he had walked off; framed after a walk, each house that came into reach on a short step
+        // swung the world a third of the screen as a mate came to stand; drawn part way towards one it could not hold,
+        // the view moved and still left it under the HUD.
+        if (m_WalkFrom is null)
+            Join(places, asPlaces: true, ref seen, ref widening);
         if (seen != null)
             (fight, team) = (fight ?? leader, seen);
 
-        void Join(ReadOnlySpan<Rect> boxes, ref Rect? seen, ref float widening)
+        void Join(ReadOnlySpan<Rect> boxes, bool asPlaces, ref Rect? seen, ref float widening)
         {
             foreach (var box in boxes)
             {
                 var framed = (seen ?? team ?? fight ?? leader).Union(box);
-                if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
+                if (asPlaces)
+                {
+                    if (ViewFraming.Widening(clear, perUnit / widening, leader, framed, 1f) is null)
+                        continue;
+                }
+                else if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
                     widening = MathF.Max(widening, needs);
                 else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
                     continue;
