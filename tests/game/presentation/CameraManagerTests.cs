@@ -227,6 +227,80 @@ public class CameraManagerTests
             AssertWholeAndClearOfTheHud(where, ("the needs", box), ("the leader", OnScreen(leader)));
         });
 
+    // A place a step or two from the leader in a safe place's wide view, where the view set on him alone put it under
+    // the side buttons: a chest stands in for the cage, the tent and the smithy. Once he stands it is framed with him,
+    // whole and clear of the HUD. The close view widens for no place (the way back at home shows why).
+    [Theory]
+    [InlineData("up and right, under the side buttons, in a safe place", 1.6f, 1.8f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData("up and left, under the side buttons, in a safe place", -1.6f, 1.9f, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    public void A_place_beside_the_leader_is_framed_with_him_clear_of_the_hud(
+        string where,
+        float x,
+        float y,
+        float viewSize
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var chest = paddock.Place(Paddock.Box, new(x, y));
+            paddock.Enter();
+            var leader = QuietLeader(game, viewSize);
+            game.StepSeconds(2);
+
+            var drawn = FormTopBar.OnScreen(
+                GameEntry.CameraMgr.SceneCamera,
+                FormTopBar.DrawnArea(Paddock.Find(chest))!.Value
+            );
+            AssertWholeAndClearOfTheHud(where, ("the chest", drawn), ("the leader", OnScreen(leader)));
+        });
+
+    // A boss in a fight with a foe of its brood nearer the leader: framed with the nearest foe alone, the boss and its
+    // long bar stood under the mission panel. The boss, its bar and the leader end up in the clear part.
+    [Theory]
+    [InlineData("above, its brood below him and far to a side", 0.2f, 1.7f, 0.3f, -0.7f, 2.3f, -0.3f)]
+    [InlineData("up and right, its brood to his left and far below", 1.2f, 1.3f, -0.6f, 0.2f, -0.4f, -2.3f)]
+    public void A_boss_in_the_fight_stands_in_the_clear_part_with_its_bar_whichever_foe_is_nearest(
+        string where,
+        float x,
+        float y,
+        float broodX,
+        float broodY,
+        float farX,
+        float farY
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var boss = paddock.Place(Paddock.Boss, new(x, y));
+            paddock.Place(Paddock.Monster, new(broodX, broodY));
+            paddock.Place(Paddock.Monster, new(farX, farY));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(3);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
+            game.Step(2);
+
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(boss)!;
+            Assert.True(bar.Shown != null, $"{where}: the boss's bar is faded out");
+            foreach (
+                var (who, box) in new[]
+                {
+                    ("the leader", OnScreen(TeamManager.Instance.Camptain!)),
+                    ("the boss", OnScreen(Paddock.Find(boss)!)),
+                    ("the boss's bar", bar.Shown!.Value),
+                }
+            )
+            {
+                Assert.True(
+                    clear.Contains(box.Min) && clear.Contains(box.Max),
+                    $"{where}: {who} at {box}, the clear part {clear}"
+                );
+            }
+        });
+
     // The leader, with the foes about him gone, no lesson running and the view at that size, once it has settled.
     private static EntityBase QuietLeader(HeadlessHost game, float viewSize)
     {

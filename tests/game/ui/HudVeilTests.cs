@@ -68,6 +68,37 @@ public class HudVeilTests
         );
     }
 
+    // A building's title under the HUD slides the shortest straight way clear of it, and stays by its building: one
+    // too deep under a cover fades there instead.
+    [Theory]
+    [InlineData("clear of the HUD", 400, 1500, 0, 0)]
+    [InlineData("just under the top rows", 400, 1715 - 10, 0, -(20 - 10 + HudVeil.FadeBand))]
+    [InlineData("under Bag, nearer its left side", 940, 1420, -(940 + 60 - 921 + HudVeil.FadeBand), 0)]
+    [InlineData("under Bag, nearer its foot", 990, 1345, 0, -(1345 + 20 - 1333 + HudVeil.FadeBand))]
+    [InlineData("deep under the top rows", 400, 1900, 0, 0)]
+    public void A_title_under_the_hud_slides_clear_of_it_by_the_shortest_way(
+        string where,
+        float x,
+        float y,
+        float dx,
+        float dy
+    )
+    {
+        var title = Rect.Around(new(x, y), new(120, 40));
+
+        var move = HudVeil.TitleClearOfHud(Covers, title);
+
+        // Within a step of the slide, a twelfth of the title's size.
+        Assert.True(Vector2.Distance(new(dx, dy), move) <= title.Width / 12f, $"{where}: moved {move}");
+        var moved = title with { X = title.X + move.X, Y = title.Y + move.Y };
+        Assert.True(move == Vector2.Zero || HudVeil.Opacity(Covers, moved) >= 1f, $"{where}: still faded at {moved}");
+    }
+
+    // A title with no text yet has nothing to slide: asked for its way, the slide counted steps of nothing forever.
+    [Fact]
+    public void A_title_with_no_size_under_the_hud_stays_put() =>
+        Assert.Equal(Vector2.Zero, HudVeil.TitleClearOfHud(Covers, Rect.Around(new(400, 1715), Vector2.Zero)));
+
     [Fact]
     public void A_title_wider_than_the_screen_is_centred_on_it()
     {

@@ -196,6 +196,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// What is in sight beyond a fight, the ground of idle foes, standing teammates and the portal's ends, nearest him
     /// first: the least of what is framed.
     /// </param>
+    /// <param name="places">
+    /// What is drawn of the places in sight near him, nearest first, framed after <paramref name="sight"/> where the view
+    /// holds them with him without widening, until he walks off from where he was put down; never the cause of a
+    /// reframe, or every walk past a house would swing the world on under him as he stood.
+    /// </param>
     public void FrameFollow(
         Rect leader,
         Rect? fight,
@@ -203,7 +208,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? near,
         bool foes,
         bool wayBack = false,
-        ReadOnlySpan<Rect> sight = default
+        ReadOnlySpan<Rect> sight = default,
+        ReadOnlySpan<Rect> places = default
     )
     {
         // While another camera shows something else, and while the HUD is hidden, the view keeps the framing it had, so
@@ -233,17 +239,35 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
         // not be framed with him, as an imp far below the village, kept every other from being framed.
         var seen = (Rect?)null;
-        foreach (var box in sight)
-        {
-            var framed = (seen ?? team ?? fight ?? leader).Union(box);
-            if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
-                widening = MathF.Max(widening, needs);
-            else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
-                continue;
-            seen = framed;
-        }
+        Join(sight, asPlaces: false, ref seen, ref widening);
+        var held = seen;
+        // A place is framed only as the view frames him afresh where he was put down, and only where the view, as wide
+        // as the rest asks, holds it with him in his middle part. Widened for the house beside the landing, the view
+        // stayed wide after he had walked off; framed after a walk, each house that came into reach on a short step
+        // swung the world a third of the screen as a mate came to stand; drawn part way towards one it could not hold,
+        // the view moved and still left it under the HUD.
+        if (m_WalkFrom is null)
+            Join(places, asPlaces: true, ref seen, ref widening);
         if (seen != null)
             (fight, team) = (fight ?? leader, seen);
+
+        void Join(ReadOnlySpan<Rect> boxes, bool asPlaces, ref Rect? seen, ref float widening)
+        {
+            foreach (var box in boxes)
+            {
+                var framed = (seen ?? team ?? fight ?? leader).Union(box);
+                if (asPlaces)
+                {
+                    if (ViewFraming.Widening(clear, perUnit / widening, leader, framed, 1f) is null)
+                        continue;
+                }
+                else if (!foes && ViewFraming.Widening(clear, perUnit, leader, framed, widest) is { } needs)
+                    widening = MathF.Max(widening, needs);
+                else if (!ViewFraming.Fits(clear, perUnit / widening, framed))
+                    continue;
+                seen = framed;
+            }
+        }
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
@@ -260,7 +284,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 near,
                 foes,
                 wayBack,
-                (foes ? null : seen, goal, perUnit / widening)
+                (foes ? null : held, goal, perUnit / widening)
             ) || !PlainWhileSteered(follow, ref goal)
         )
             return;

@@ -11,13 +11,15 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     public int Uid { get; set; }
 
     /// <summary>
-    /// Slides the title wholly onto the screen when the screen's edge would cut it, then fades it as it nears the HUD, a
-    /// price or the leader (<paramref name="world"/>); called once a frame after it and the prices are placed.
+    /// Slides the title wholly onto the screen when the screen's edge would cut it, and clear of the HUD where a short
+    /// slide takes it there, then fades it as it nears the HUD, a price or the leader (<paramref name="world"/>);
+    /// called once a frame after it and the prices are placed.
     /// </summary>
     public void Veil(ReadOnlySpan<Rect> world)
     {
         var ink = HudVeil.InkOf(levelTitle);
         var move = HudVeil.OntoScreen(ink);
+        move += HudVeil.TitleClearOfHud(FormTopBar.Covers, ink with { X = ink.X + move.X, Y = ink.Y + move.Y });
         if (move != Vector2.Zero)
         {
             UIRect.Of(Object).At += move;

@@ -419,6 +419,10 @@ public static class HudVeil
         if (BesidePricesOpacity(hud, others, box) >= 1f)
             return box;
         var step = box.Size / SlideSteps;
+        // A box with no size, as a title with no text yet, has no steps to slide by: counted in steps of nothing, its
+        // ways never ended.
+        if (!(step.X > 0f && step.Y > 0f))
+            return box;
         var (low, high) = (within.Min - box.Min, within.Max - box.Max);
         var (from, to) = (low / step, high / step);
         (from, to) = (new(MathF.Floor(from.X), MathF.Floor(from.Y)), new(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)));
@@ -458,6 +462,44 @@ public static class HudVeil
                 if (distance < bestDistance && IsClearBesidePrices(hud, others, moved))
                     (best, bestDistance) = (moved, distance);
             }
+        }
+        return best;
+    }
+
+    /// <summary>How far a building's title slides to come clear of the HUD, either way, before it fades under it.</summary>
+    public const float TitleReach = 180f;
+
+    /// <summary>
+    /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter,
+    /// no further than <see cref="TitleReach"/> and whole on the screen; none for a title clear already, or for one with
+    /// no such way, which fades (<see cref="ApplyToTitle"/>). A building the view cannot hold with the leader had its
+    /// name faded away under the side buttons or the mission panel while its roof showed beside them.
+    /// </summary>
+    public static Vector2 TitleClearOfHud(ReadOnlySpan<Rect> hud, Rect box)
+    {
+        if (Opacity(hud, box) >= 1f)
+            return Vector2.Zero;
+        var (best, least) = (Vector2.Zero, float.MaxValue);
+        foreach (
+            var within in (ReadOnlySpan<Rect>)
+                [
+                    box with
+                    {
+                        Y = box.Y - TitleReach,
+                        Height = box.Height + 2f * TitleReach,
+                    },
+                    box with
+                    {
+                        X = box.X - TitleReach,
+                        Width = box.Width + 2f * TitleReach,
+                    },
+                ]
+        )
+        {
+            var moved = ClearOfHud(hud, [], box, within);
+            var way = moved.Min - box.Min;
+            if (IsClearBesidePrices(hud, [], moved) && way.Length() < least)
+                (best, least) = (way, way.Length());
         }
         return best;
     }

@@ -106,22 +106,29 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
-        var (fight, nearest, nearestApart) = ((Rect?)null, (EntityBase?)null, float.MaxValue);
+        var (fight, nearest, nearestApart, boss) = ((Rect?)null, (EntityBase?)null, float.MaxValue, (Rect?)null);
         for (var i = 0; i < s_Near.Count; i++)
         {
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
             if (apart > FightReach * FightReach)
             {
-                var home = HomeOf(s_Near[i], followed);
+                var home = HomeOf(s_Near[i], followed, perUnit);
                 if (apart <= SightReach * SightReach || home.Overlaps(sight))
                     See(home, figure);
                 continue;
             }
-            fight = (fight ?? figure).Union(FoeOf(s_Near[i], followed, perUnit));
+            var foe = FoeOf(s_Near[i], followed, perUnit);
+            fight = (fight ?? figure).Union(foe);
+            if (IsBoss(s_Near[i]))
+                boss = (boss ?? foe).Union(foe);
             if (apart < nearestApart)
                 (nearest, nearestApart) = (s_Near[i], apart);
         }
+        // A boss in the fight, with its bar, is the least that he must see with him, whichever foe is nearest: framed
+        // with the nearest of its brood alone, the bear stood under the mission panel with its bar.
         var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
+        if (boss is { } big)
+            near = near!.Value.Union(big);
         var wayBack = WayBackBeside(leader, perUnit);
         foreach (
             var read in (ReadOnlySpan<Rect?>)
@@ -143,6 +150,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         }
         s_Near.Clear();
         MatesAndPortsIn(sight, leader, followed, figure);
+        PlacesIn(sight, leader, followed, figure.Center);
         GameEntry.CameraMgr.FrameFollow(
             figure,
             fight,
@@ -150,22 +158,29 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             near,
             nearest != null,
             wayBack != null,
-            CollectionsMarshal.AsSpan(s_Seen)
+            CollectionsMarshal.AsSpan(s_Seen),
+            CollectionsMarshal.AsSpan(s_Places)
         );
         s_Seen.Clear();
+        s_Places.Clear();
     }
 
     // What is in sight beyond a fight, nearest the leader first.
     private static readonly List<Rect> s_Seen = [];
 
+    // The places in sight near the leader, nearest first.
+    private static readonly List<Rect> s_Places = [];
+
     // Puts a box in sight among the rest by how near it is to the leader's figure.
-    private static void See(Rect box, Rect figure)
+    private static void See(Rect box, Rect figure) => See(s_Seen, box, figure.Center);
+
+    private static void See(List<Rect> seen, Rect box, Vector2 from)
     {
-        var apart = Vector2.DistanceSquared(box.Center, figure.Center);
-        var at = s_Seen.Count;
-        while (at > 0 && Vector2.DistanceSquared(s_Seen[at - 1].Center, figure.Center) > apart)
+        var apart = Vector2.DistanceSquared(box.Center, from);
+        var at = seen.Count;
+        while (at > 0 && Vector2.DistanceSquared(seen[at - 1].Center, from) > apart)
             at--;
-        s_Seen.Insert(at, box);
+        seen.Insert(at, box);
     }
 
     /// <summary>
@@ -197,14 +212,47 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     }
 
     /// <summary>
-    /// An idle foe's figure where it stands at home, about which it wanders: framed where it stood at each moment, the
-    /// view drifted as it wandered and drew a price held to pay from under the pointer.
+    /// An idle foe's figure where it stands at home, about which it wanders, and a boss's bar over it: framed where it
+    /// stood at each moment, the view drifted as it wandered and drew a price held to pay from under the pointer.
     /// </summary>
-    private static Rect HomeOf(EntityBase foe, Vector2 followed)
+    private static Rect HomeOf(EntityBase foe, Vector2 followed, float perUnit)
     {
         var (home, feet) = (foe.GetBornPosition(), foe.GetPosition());
-        var box = HudVeil.FigureBox(home, home + (foe.GetHeadPos()?.XY() ?? feet) - feet);
+        var head = home + (foe.GetHeadPos()?.XY() ?? feet) - feet;
+        var box = HudVeil.FigureBox(home, head);
+        if (IsBoss(foe))
+            box = box.Union(BarAbout(head, s_BossBarAboutHead, perUnit));
         return box with { X = box.X - followed.X, Y = box.Y - followed.Y };
+    }
+
+    private static bool IsBoss(EntityBase foe) =>
+        foe.GetWillRender() is Creature { } creature && creature.GetQuality() == FormHpBar.BossQuality;
+
+    // How near the leader a place in sight must stand to be framed with him: about as far as the view shows below him,
+    // so that the village's houses across the green do not pull the view about as he stands.
+    private const float PlaceReach = SightReach;
+
+    /// <summary>
+    /// Puts in sight what is drawn of the places in <paramref name="sight"/> within <see cref="PlaceReach"/> of the
+    /// leader, a building or the tower, a cage or a chest: the smithy and the tent stood under the mission panel and the
+    /// side buttons with their names faded away, though the view had room to show them with him.
+    /// </summary>
+    private static void PlacesIn(Rect sight, EntityBase leader, Vector2 followed, Vector2 from)
+    {
+        var at = leader.GetPosition();
+        foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (
+                (place.CreateType & HudVeil.Places) == 0
+                || place.WillRemove
+                || FormTopBar.DrawnArea(place) is not { } area
+                || Vector2.Distance(Vector2.Clamp(at, area.Min, area.Max), at) > PlaceReach
+            )
+                continue;
+            var box = area with { X = area.X - followed.X, Y = area.Y - followed.Y };
+            if (box.Overlaps(sight))
+                See(s_Places, box, from);
+        }
     }
 
     // A portal's end that stands this near where the team has landed is the way back, which the view shows with him.
@@ -250,13 +298,14 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var figure = FigureOf(foe, followed);
         if (foe.GetHeadPos() is not { } head)
             return figure;
-        var bar =
-            foe.GetWillRender() is Creature { } creature && creature.GetQuality() == FormHpBar.BossQuality
-                ? s_BossBarAboutHead
-                : s_BarAboutHead;
+        return figure.Union(BarAbout(head.XY() - followed, IsBoss(foe) ? s_BossBarAboutHead : s_BarAboutHead, perUnit));
+    }
+
+    // A bar hanging from a head, with the band over which it fades near the HUD, in world units.
+    private static Rect BarAbout(Vector2 head, Rect bar, float perUnit)
+    {
         bar = bar with { Y = bar.Y - BarFadeRoom, Height = bar.Height + 2f * BarFadeRoom };
-        var at = head.XY() - followed;
-        return figure.Union(Rect.FromCorners(at + bar.Min / perUnit, at + bar.Max / perUnit));
+        return Rect.FromCorners(head + bar.Min / perUnit, head + bar.Max / perUnit);
     }
 
     private static Rect FigureOf(EntityBase entity, Vector2 followed)
