@@ -414,6 +414,30 @@ public class OverlayTests
             Assert.Equal(1f, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
         });
 
+    // A hero caged to be set free is a mission's place, not one of the townsfolk, and a price's figures beside his cage
+    // stood on his face: his face is one they keep clear of, as the mates' are; a pad to build on has none.
+    [Theory]
+    [InlineData(5540, true)]
+    [InlineData(1202, false)]
+    public void A_caged_heros_face_is_one_a_prices_figures_keep_clear_of(int mission, bool hasAFace) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game);
+            var place = GameEntry.WorldMgr.CurWorldData.AllEntities.Single(entity =>
+                entity.GetComponent<ECompMission>() is { MissionID: var id } && id == mission
+            );
+            Leader.SetPosition(place.GetPosition() + new Vector2(1.2f, -0.4f));
+            game.StepSeconds(2);
+
+            var camera = GameEntry.Instance.SceneCamera!;
+            var face = camera.WorldToScreen(place.GetPosition().WithZ() + new Vector3(0f, 0.8f, 0f)).XY();
+            var heads = Overlay.HeadsInSight().ToArray();
+            Assert.True(
+                hasAFace == heads.Any(head => head.Contains(face)),
+                $"the face at {face}, the heads {string.Join("; ", heads)}"
+            );
+        });
+
     // A price stands on its cloud, even where a building's art or title reaches over it: there the title gives way to
     // the price, which is held.
     [Fact]

@@ -430,12 +430,7 @@ public class FormDrops : DropItemLayer
             return default;
         foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if (
-                other == leader
-                || other.WillRemove
-                || (other.CreateType & HeadsKeptClear) == 0
-                || other.GetHeadPos() is not { } head
-            )
+            if (other == leader || other.WillRemove || !HasAFace(other) || other.GetHeadPos() is not { } head)
                 continue;
             var top = UIExtension.ScenePosToUIPos(head, CurrCanvas);
             var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
@@ -446,6 +441,12 @@ public class FormDrops : DropItemLayer
 
     // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
     private const CreateType HeadsKeptClear = CreateType.Team | CreateType.Npc | CreateType.SceneDialogue;
+
+    // A hero caged to be set free is a mission's place, not one of the townsfolk, yet his face shows through the bars:
+    // left out, a price's figures stood on Pip's face as he waited in his cage. The cage's top is his head's.
+    private static bool HasAFace(EntityBase other) =>
+        (other.CreateType & HeadsKeptClear) != 0
+        || other.GetComponent<ECompMission>() is { MissionType: MissionType.ReleaseNpc };
 
     private static readonly List<Rect> s_Heads = [];
     private static readonly List<Rect> s_PadsClearOf = [];
