@@ -382,6 +382,30 @@ public class OverlayTests
             }
         });
 
+    // A pad's needs say what to bring, and a building's title under them gives way as under a price: read one on the
+    // other, the tent's needs, its name and a price by it made one pile of words.
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1f)]
+    public void A_title_gives_way_to_a_pads_needs_over_it(bool needsShown, float alpha) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            Tutorials.SwitchOff();
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var at = Leader.GetPosition() + new Vector2(0.9f, 1.4f);
+            if (needsShown)
+            {
+                var needs = ShowNeeds(game, Delivery, at).Trans;
+                game.Step(2);
+                at = Camera.ScreenToWorld(HudVeil.ShownBounds(needs).Center.WithZ()).XY();
+            }
+            var title = ShowTitleAt(at);
+            game.Step(3);
+            Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+        });
+
     // A story's talk box is read where it stands: a building's title under it, or running into its edge, fades as under
     // the HUD, while one clear of it stays whole, and all come back once the talk is over.
     [Theory]

@@ -188,13 +188,14 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight());
-        VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         NeedsRead = null;
+        s_NeedsShown.Clear();
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
+        VeilTitles(InUse(UIDropEnum.BuildingTitle));
         if (MissionTargetArrow.Object.ActiveSelf)
         {
             FollowPrice();
@@ -290,8 +291,13 @@ public class FormDrops : DropItemLayer
                 NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
             }
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
+            if (slides && pad.IsActive && veil.Alpha > 0f)
+                s_NeedsShown.Add(box);
         }
     }
+
+    // The needs of pads shown this frame, where the titles give way to them.
+    private static readonly List<Rect> s_NeedsShown = [];
 
     /// <summary>
     /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen
@@ -489,6 +495,9 @@ public class FormDrops : DropItemLayer
             return;
         s_TitleCovers.Clear();
         s_TitleCovers.AddRange(DropItemTileUI.Read);
+        // A pad's needs say what to bring, which a building's name beside them does not: read one on the other, the
+        // tent's needs, its name and a price by it made one pile of words.
+        s_TitleCovers.AddRange(s_NeedsShown);
         if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
         {
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);
