@@ -808,6 +808,28 @@ public class CameraManagerTests
         );
     }
 
+    // A price just over the leader, too far above him for both to stand whole in the clear part and too near to leave
+    // him out of sight: kept whole, he pushed the price's arrow under the mission panel.
+    [Fact]
+    public void A_look_at_a_marked_target_that_cannot_be_shown_with_the_leader_keeps_it_and_its_arrow_clear()
+    {
+        const float PerUnit = 331f;
+        var clear = Rect.FromCorners(new(206, 316), new(874, 1256));
+        var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
+        var (aim, arrow) = (new Vector2(0f, 1.8f), Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, 1.1f)));
+
+        var view = ViewFraming.LookAt(clear, PerUnit, aim, leader, arrow);
+
+        var middle = Screen.Area.Center;
+        Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
+        var marked = Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max));
+        Assert.True(clear.Contains(OnScreen(aim)), $"the target at {OnScreen(aim)} out of {clear}");
+        Assert.True(
+            clear.Grown(0.5f).Contains(marked.Min) && clear.Grown(0.5f).Contains(marked.Max),
+            $"the arrow at {marked} out of {clear}"
+        );
+    }
+
     private const string Roomy = "in the clear part with room of his height";
     private const string Whole = "whole in the clear part";
     private const string OutOfSight = "out of sight";

@@ -382,6 +382,30 @@ public class OverlayTests
             }
         });
 
+    // A pad's needs say what to bring, and a building's title under them gives way as under a price: read one on the
+    // other, the tent's needs, its name and a price by it made one pile of words.
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1f)]
+    public void A_title_gives_way_to_a_pads_needs_over_it(bool needsShown, float alpha) =>
+        GameRun.Play(game =>
+        {
+            const int Delivery = 1202;
+            Tutorials.SwitchOff();
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var at = Leader.GetPosition() + new Vector2(0.9f, 1.4f);
+            if (needsShown)
+            {
+                var needs = ShowNeeds(game, Delivery, at).Trans;
+                game.Step(2);
+                at = Camera.ScreenToWorld(HudVeil.ShownBounds(needs).Center.WithZ()).XY();
+            }
+            var title = ShowTitleAt(at);
+            game.Step(3);
+            Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+        });
+
     // A story's talk box is read where it stands: a building's title under it, or running into its edge, fades as under
     // the HUD, while one clear of it stays whole, and all come back once the talk is over.
     [Theory]
@@ -412,6 +436,30 @@ public class OverlayTests
             dialog.HideUI();
             game.Step(2);
             Assert.Equal(1f, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+        });
+
+    // A hero caged to be set free is a mission's place, not one of the townsfolk, and a price's figures beside his cage
+    // stood on his face: his face is one they keep clear of, as the mates' are; a pad to build on has none.
+    [Theory]
+    [InlineData(5540, true)]
+    [InlineData(1202, false)]
+    public void A_caged_heros_face_is_one_a_prices_figures_keep_clear_of(int mission, bool hasAFace) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game);
+            var place = GameEntry.WorldMgr.CurWorldData.AllEntities.Single(entity =>
+                entity.GetComponent<ECompMission>() is { MissionID: var id } && id == mission
+            );
+            Leader.SetPosition(place.GetPosition() + new Vector2(1.2f, -0.4f));
+            game.StepSeconds(2);
+
+            var camera = GameEntry.Instance.SceneCamera!;
+            var face = camera.WorldToScreen(place.GetPosition().WithZ() + new Vector3(0f, 0.8f, 0f)).XY();
+            var heads = Overlay.HeadsInSight().ToArray();
+            Assert.True(
+                hasAFace == heads.Any(head => head.Contains(face)),
+                $"the face at {face}, the heads {string.Join("; ", heads)}"
+            );
         });
 
     // A price stands on its cloud, even where a building's art or title reaches over it: there the title gives way to

@@ -62,12 +62,16 @@ public static class Travel
             foreach (var corner in path.Corners.Skip(1))
                 game.StrideTo(corner);
         }
-        // A tower beside the leader opens its list, whose lesson holds every tap but the ones it asks for.
+        // A tower beside the leader opens its list, whose lesson holds every tap but the ones it asks for; with its
+        // lesson done, the list alone holds the world, and the portal under him waits under it for good.
         game.StepUntil(() =>
-            Teleports.CurrState > (sbyte)TeleportState.None || Screens.IsBeingTaught || !Sight.HasControl
+            Teleports.CurrState > (sbyte)TeleportState.None
+            || Screens.IsBeingTaught
+            || Screens.Cover != null
+            || !Sight.HasControl
         );
-        if (Teleports.CurrState <= (sbyte)TeleportState.None && Screens.IsBeingTaught)
-            throw new MissedTapException("A lesson came up before the portal took the team.");
+        if (Teleports.CurrState <= (sbyte)TeleportState.None && (Screens.IsBeingTaught || Screens.Cover != null))
+            throw new MissedTapException("A lesson or a form came up before the portal took the team.");
         game.WaitOutTeleport();
     }
 

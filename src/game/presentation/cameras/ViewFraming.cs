@@ -92,6 +92,7 @@ public static class ViewFraming
     /// where that leaves the target out of the clear part, it keeps him; so he never stands under a control or a talk
     /// box. The arrow over the target, <paramref name="arrow"/> from it in world units, is kept in the clear part with
     /// it: a look that stopped short of a near target for the leader's sake left the arrow under the mission panel.
+    /// A target with an arrow over it is what the look is for: where nothing keeps both it and him, it is kept.
     /// </summary>
     /// <param name="setAt">
     /// Where on the screen the target is set where nothing moves it, the middle of the clear part by default: a look
@@ -132,8 +133,11 @@ public static class ViewFraming
         if (!(view.X > seenLow.X && view.X < seenHigh.X && view.Y > seenLow.Y && view.Y < seenHigh.Y))
             return view;
         // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as
-        // near the clear part as that lets it.
+        // near the clear part as that lets it; but a marked target, what the look is for, is kept, and the leader comes
+        // as near the clear part as that lets him: kept, he left the price's arrow under the mission panel.
         var best = Vector2.Clamp(view, Vector2.Min(kept.Low, kept.High), Vector2.Max(kept.Low, kept.High));
+        if (arrow != null)
+            best = Vector2.Clamp(best, Vector2.Min(aim.Low, aim.High), Vector2.Max(aim.Low, aim.High));
         var least = float.MaxValue;
         for (var axis = 0; axis < 2; axis++)
         {

@@ -188,13 +188,14 @@ public class FormDrops : DropItemLayer
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
         DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight());
-        VeilTitles(InUse(UIDropEnum.BuildingTitle));
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));
         NeedsRead = null;
+        s_NeedsShown.Clear();
         foreach (var kind in s_Pads)
             VeilPads(InUse(kind), kind == UIDropEnum.BtnDeliverItem);
+        VeilTitles(InUse(UIDropEnum.BuildingTitle));
         if (MissionTargetArrow.Object.ActiveSelf)
         {
             FollowPrice();
@@ -290,8 +291,13 @@ public class FormDrops : DropItemLayer
                 NeedsRead = Rect.FromCorners(box.Min * scale, box.Max * scale);
             }
             veil.Alpha = leader is { } figure ? MathF.Min(alpha, HudVeil.OverLeader(figure, box)) : alpha;
+            if (slides && pad.IsActive && veil.Alpha > 0f)
+                s_NeedsShown.Add(box);
         }
     }
+
+    // The needs of pads shown this frame, where the titles give way to them.
+    private static readonly List<Rect> s_NeedsShown = [];
 
     /// <summary>
     /// A pad's needs that the HUD or a price would hide, moved the least way clear of both and whole on the screen
@@ -430,12 +436,7 @@ public class FormDrops : DropItemLayer
             return default;
         foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if (
-                other == leader
-                || other.WillRemove
-                || (other.CreateType & HeadsKeptClear) == 0
-                || other.GetHeadPos() is not { } head
-            )
+            if (other == leader || other.WillRemove || !HasAFace(other) || other.GetHeadPos() is not { } head)
                 continue;
             var top = UIExtension.ScenePosToUIPos(head, CurrCanvas);
             var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
@@ -446,6 +447,12 @@ public class FormDrops : DropItemLayer
 
     // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
     private const CreateType HeadsKeptClear = CreateType.Team | CreateType.Npc | CreateType.SceneDialogue;
+
+    // A hero caged to be set free is a mission's place, not one of the townsfolk, yet his face shows through the bars:
+    // left out, a price's figures stood on Pip's face as he waited in his cage. The cage's top is his head's.
+    private static bool HasAFace(EntityBase other) =>
+        (other.CreateType & HeadsKeptClear) != 0
+        || other.GetComponent<ECompMission>() is { MissionType: MissionType.ReleaseNpc };
 
     private static readonly List<Rect> s_Heads = [];
     private static readonly List<Rect> s_PadsClearOf = [];
@@ -488,6 +495,9 @@ public class FormDrops : DropItemLayer
             return;
         s_TitleCovers.Clear();
         s_TitleCovers.AddRange(DropItemTileUI.Read);
+        // A pad's needs say what to bring, which a building's name beside them does not: read one on the other, the
+        // tent's needs, its name and a price by it made one pile of words.
+        s_TitleCovers.AddRange(s_NeedsShown);
         if (GameEntry.WorldMgr.TeamMgr.Camptain is { WillRemove: false } leader && leader.GetHeadPos() is { } head)
         {
             var feet = UIExtension.ScenePosToUIPos(leader.GetPosition().WithZ(), CurrCanvas);

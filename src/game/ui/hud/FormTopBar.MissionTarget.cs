@@ -13,6 +13,10 @@ public partial class FormTopBar
     // How far about a fighting mission's place its foes count as being there.
     private const float PlaceRadius = 4f;
     private const float LingerSeconds = 2f;
+
+    // A goal still under its cloud is only passed on the way back to its price, which is what the player acts on:
+    // held there as long as at a stop, the view rested on bare cloud for two seconds mid-look.
+    private const float PassingLinger = 0.8f;
     private const float NoLockOn = -1f;
 
     /// <summary>Where the camera looks when the team is at home and the mission is elsewhere.</summary>
@@ -517,11 +521,10 @@ public partial class FormTopBar
         if (cloudFirst != null)
             SayCloudFirstOnceShown(goal, cloudFirst, Math.Max(seconds, 0f));
         m_GoalArrivesAt = Clock.Time + Math.Max(seconds, 0f);
+        var backToPrice = backTo is { } way && PriceAt(way) != null && TileMapMgr.Instance.IsOpenAt(goal) == false;
         _timeActionForCameraAutoBack = Scheduler.After(
-            Math.Max(seconds, 0f) + LingerSeconds,
-            backTo is { } way && PriceAt(way) != null && TileMapMgr.Instance.IsOpenAt(goal) == false
-                ? () => LookOnAt(way, cloudFirstBack)
-                : ComeBack
+            Math.Max(seconds, 0f) + (backToPrice ? PassingLinger : LingerSeconds),
+            backToPrice ? () => LookOnAt(backTo.GetValueOrDefault(), cloudFirstBack) : ComeBack
         );
     }
 
