@@ -80,8 +80,10 @@ public class SystemFormTests
             const int wood = 5;
             const int anyText = 40505;
             var slots = new List<int>();
-            // Once the view has settled on the leader: the column's room is measured from where he stands on the screen.
+            // Once the view has settled on the leader: the column's room is measured from where he stands on the screen,
+            // with no fight about him.
             game.WaitOutLoading();
+            game.RetireStandingFoes();
             game.StepSeconds(2f);
             foreach (var (item, count) in ((int, int)[])[(1, 1), (2, 2), (3, 3), (4, 4), (wood, 5)])
             {

@@ -65,6 +65,15 @@ public class TipSpotsTests
             // A title is kept clear with fewer slots; where not even one stands clear of it, the column lies on the
             // title rather than fall back onto him.
             { "a title above him: one slot under it", [Panel, Joystick, Dock], 96f, 1, [new(300, 1000, 300, 50)] },
+            // With no spot by him clear, the column stands beside what covers its place, with the slots that fit
+            // there: it had fallen back onto the price and the HUD, keeping off him alone.
+            {
+                "a price over the room above him, a plate under his feet: three under the plate",
+                [Panel, new(400, 900, 240, 272), new(300, 300, 400, 180)],
+                -546f,
+                3,
+                []
+            },
             {
                 "a title just over his head: all four over it",
                 [Panel, Joystick, Dock],

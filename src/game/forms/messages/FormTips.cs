@@ -387,6 +387,7 @@ public class FormTips : UIFormBase
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
         {
             m_IsPlaced = false;
+            m_RackOverSince = m_MapOverSince = m_CommonOverSince = m_EquipOverSince = float.PositiveInfinity;
             return;
         }
         var shown = TipSpots.FormsShown();
@@ -397,10 +398,8 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
-        // A rack placed before the mission's arrow or a look's goal came under it moves aside off them, the least way,
-        // once the view holds: moved while the view swept on, it hopped off each thing that passed under it.
-        if (rackBusy && shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking && SlotsOverPointer())
-            PlaceRack();
+        if (shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
+            KeepOffTheMarks(rackBusy);
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;
@@ -589,15 +588,42 @@ public class FormTips : UIFormBase
         return shown;
     }
 
-    // Over the world a tip keeps off the HUD, and off a cloud's price and what it names, which are read and tapped
-    // where they stand while a tip lasts only a moment; the mission's arrow says which of them the tip speaks of.
+    // Over the world a tip keeps off the HUD, and off what the pop-ups keep clear of: a cloud's price and what it
+    // names, which are read and tapped where they stand while a tip lasts only a moment, the leader's head, and the
+    // mission's arrow, which says which of them the tip speaks of.
     private void AddWorldCovers()
     {
         m_OtherTips.AddRange(FormTopBar.Covers);
-        m_OtherTips.AddRange(DropItemTileUI.Settled);
-        if (FormDrops.Current?.ArrowOnScreen is { } arrow)
-            m_OtherTips.Add(arrow);
+        m_OtherTips.AddRange(PopUpClear.Marks);
     }
+
+    /// <summary>
+    /// Moves each tip up over the world off what came under it and stayed, the least way: placed as it came, a tip kept
+    /// clear only of what stood there then, and a price the view brought, or the leader walking in under it, was read
+    /// through it until it went.
+    /// </summary>
+    private void KeepOffTheMarks(bool rackBusy)
+    {
+        var marks = PopUpClear.Marks;
+        var now = Clock.Time;
+        if (PopUpClear.MovesOff(rackBusy && SlotsOn(marks), now, ref m_RackOverSince))
+            PlaceRack();
+        KeepOff(transMapTips, m_MapAt, marks, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, m_CommonAt, marks, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, m_EquipAt, marks, now, ref m_EquipOverSince);
+    }
+
+    private void KeepOff(Animator tip, Vector2 at, ReadOnlySpan<Rect> marks, float now, ref float overSince)
+    {
+        if (PopUpClear.MovesOff(IsBusy(tip) && PopUpClear.LiesOn(Box(tip), marks), now, ref overSince))
+            StandClear(tip, at);
+    }
+
+    // Since when each tip has lain on the marks; infinity while it lies on none.
+    private float m_RackOverSince = float.PositiveInfinity;
+    private float m_MapOverSince = float.PositiveInfinity;
+    private float m_CommonOverSince = float.PositiveInfinity;
+    private float m_EquipOverSince = float.PositiveInfinity;
 
     // The column of finds stands a while and may hold four lines: it keeps off the titles of the buildings and portals
     // too, which name what the player walks to, and shows fewer lines at a time where it must; but never lies on the
@@ -631,19 +657,16 @@ public class FormTips : UIFormBase
             s_Pointers.Add(arrow);
     }
 
-    // Whether a line that is up lies on the mission's arrow, or on the goal that a look or the arrow leads to.
-    private bool SlotsOverPointer()
+    // Whether a line that is up lies on any of the marks.
+    private bool SlotsOn(ReadOnlySpan<Rect> marks)
     {
         s_Lines.Clear();
-        GatherPointers();
-        if (s_Pointers.Count == 0)
-            return false;
         foreach (var slot in transItemTips)
         {
             if (IsBusy(slot))
                 s_Lines.Add(Box(slot));
         }
-        return TipSpots.AnyOver(CollectionsMarshal.AsSpan(s_Lines), CollectionsMarshal.AsSpan(s_Pointers));
+        return TipSpots.AnyOver(CollectionsMarshal.AsSpan(s_Lines), marks);
     }
 
     // Gathered each frame a rack shows over the world.

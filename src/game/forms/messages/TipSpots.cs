@@ -318,26 +318,63 @@ public static class TipSpots
                     var top in (ReadOnlySpan<float>)[column.YMax, before, figure.YMax + Gap + height, figure.Y - Gap]
                 )
                 {
-                    var placed = column with { Y = top - height, Height = height };
-                    if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
-                        continue;
-                    // A gap apart from what covers the screen, as from him: flush under the mission card, the column
-                    // read as the card's own lines.
-                    var spaced = placed with
-                    {
-                        Y = placed.Y - Gap,
-                        Height = height + 2f * Gap,
-                    };
                     if (
-                        !placed.Overlaps(figure)
-                        && !Overlaps(spaced, covers)
-                        && (pass == 1 || !Overlaps(spaced, CollectionsMarshal.AsSpan(titles)))
+                        IsClear(
+                            column,
+                            top,
+                            height,
+                            figure,
+                            covers,
+                            pass == 1 ? default : CollectionsMarshal.AsSpan(titles)
+                        )
                     )
                         return (top - column.YMax, open);
                 }
             }
         }
+        // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
+        // whatever covers that, the nearest such spot, with as many slots as fit there, rather than lie on it.
+        for (var open = slots; open > 0; open--)
+        {
+            var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+            var (best, nearest) = (float.NaN, float.PositiveInfinity);
+            foreach (var cover in covers)
+            {
+                foreach (var top in (ReadOnlySpan<float>)[cover.YMax + Gap + height, cover.Y - Gap])
+                {
+                    var off = MathF.Abs(top - column.YMax);
+                    if (off < nearest && IsClear(column, top, height, figure, covers, default))
+                        (best, nearest) = (top, off);
+                }
+            }
+            if (!float.IsNaN(best))
+                return (best - column.YMax, open);
+        }
         return (ClearOfFigure(column, figure, covers), slots);
+    }
+
+    // Whether the column's first slots, so high and with their top there, stand on the screen clear of him, of what
+    // covers it and of the titles given.
+    private static bool IsClear(
+        Rect column,
+        float top,
+        float height,
+        Rect figure,
+        ReadOnlySpan<Rect> covers,
+        ReadOnlySpan<Rect> titles
+    )
+    {
+        var placed = column with { Y = top - height, Height = height };
+        if (placed.Y < EdgeMargin || top > Screen.Height - TopMargin)
+            return false;
+        // A gap apart from what covers the screen, as from him: flush under the mission card, the column read as the
+        // card's own lines.
+        var spaced = placed with
+        {
+            Y = placed.Y - Gap,
+            Height = height + 2f * Gap,
+        };
+        return !placed.Overlaps(figure) && !Overlaps(spaced, covers) && !Overlaps(spaced, titles);
     }
 
     /// <summary>Whether any of the lines up lies on any of what points the way: a line placed before it came is moved.</summary>

@@ -111,22 +111,55 @@ public class FormLvUp : UIFormBase
         KeepOffTheWorldsWords(panel, scale);
     }
 
-    // A cloud's price, the titles of the buildings and portals and the foes' bars are read where they stand: the card
-    // shrinks under its top until it lies on none of them, nor on the leader. Where no size clears the bars as well, it
-    // clears the prices and titles alone, which are held and walked to while a bar moves on; where even the smallest
-    // card would lie on those, it stands as placed.
+    // A cloud's price, the titles of the buildings and portals, what every pop-up keeps clear of besides (the leader's
+    // head, the arrow, a look's goal) and the foes' bars are read where they stand: the card shrinks under its top until
+    // it lies on none of them, nor on the leader. Where no size clears the bars as well, it clears the others alone,
+    // which stay while a bar moves on; where none clears the arrow, which points down at a price from over it, it
+    // clears the prices and titles, which are held and walked to; where even the smallest card would lie on those, it
+    // stands as placed. What even the smallest card lies on, as a price's figures moved clear of the HUD just under
+    // it, no size clears: it keeps off the others all the same.
     private void KeepOffTheWorldsWords(UIRect panel, float scale)
     {
         s_Words.Clear();
-        s_Words.AddRange(DropItemTileUI.Settled);
-        FormDrops.Current?.AddTitlesShown(s_Words);
+        var smallest = SmallestBox(panel, scale);
+        AddClearable(PopUpClear.Prices, smallest);
+        s_Found.Clear();
+        FormDrops.Current?.AddTitlesShown(s_Found);
+        AddClearable(CollectionsMarshal.AsSpan(s_Found), smallest);
         var held = s_Words.Count;
+        AddClearable(PopUpClear.Guides, smallest);
+        var stay = s_Words.Count;
+        s_Found.Clear();
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
-            bars.AddShown(s_Words, foesOnly: true);
+            bars.AddShown(s_Found, foesOnly: true);
+        AddClearable(CollectionsMarshal.AsSpan(s_Found), smallest);
         var words = CollectionsMarshal.AsSpan(s_Words);
-        if (!ShrinkOff(panel, scale, words))
+        if (!ShrinkOff(panel, scale, words) && !ShrinkOff(panel, scale, words[..stay]))
             ShrinkOff(panel, scale, words[..held]);
     }
+
+    private static void AddClearable(ReadOnlySpan<Rect> found, Rect smallest)
+    {
+        foreach (var word in found)
+        {
+            if (!word.Overlaps(smallest))
+                s_Words.Add(word);
+        }
+    }
+
+    // The card at its smallest under its top, where the shrinking ends.
+    private Rect SmallestBox(UIRect panel, float scale)
+    {
+        var (at, size) = (panel.At, panel.Object.LocalScale);
+        var top = CardBox().YMax;
+        panel.Object.LocalScale = new(SmallestCard, SmallestCard, 1f);
+        Raise(panel, top - CardBox().YMax, scale);
+        var box = CardBox();
+        (panel.At, panel.Object.LocalScale) = (at, size);
+        return box;
+    }
+
+    private static readonly List<Rect> s_Found = [];
 
     // Whether the card, shrunk as need be, lies on none of the words nor on the leader; else it is left as it was.
     private bool ShrinkOff(UIRect panel, float scale, ReadOnlySpan<Rect> words)

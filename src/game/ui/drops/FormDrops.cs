@@ -459,11 +459,11 @@ public class FormDrops : DropItemLayer
 
     // Adds the leader's figure and each thing over his head, the bars of paying and working, his tools' bubble and his
     // health bar, box by box, as one box round them all would keep much more than them clear; false with no leader.
-    private bool AddLeaderInSight(List<Rect> boxes)
+    private bool AddLeaderInSight(List<Rect> boxes, bool headOnly = false)
     {
         if (LeaderBox() is not { } figure || GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
             return false;
-        boxes.Add(figure);
+        boxes.Add(headOnly ? HudVeil.HeadOf(figure) : figure);
         if (GameEntry.UI.GetUIForm<FormLeadRoleBar>(nameof(FormLeadRoleBar)) is { IsActive: true } overHead)
             overHead.AddShown(boxes);
         if (
@@ -473,6 +473,12 @@ public class FormDrops : DropItemLayer
             boxes.Add(HudVeil.ShownBounds(health.Object));
         return true;
     }
+
+    /// <summary>
+    /// Adds the leader's head on the screen with each thing over it and his health bar, which no pop-up over the world
+    /// may lie on; nothing while he is not there.
+    /// </summary>
+    public void AddLeaderHead(List<Rect> boxes) => AddLeaderInSight(boxes, headOnly: true);
 
     /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
     public void AddTitlesShown(List<Rect> boxes)

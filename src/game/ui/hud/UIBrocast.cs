@@ -84,8 +84,13 @@ public class UIBrocast : Behaviour
             return;
 
         // A form or a fight that comes up meanwhile keeps the strip out of its way, and the line waits for it.
-        // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there.
-        var quiet = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(UIRect.Of(parent).WorldBounds) != true;
+        // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there,
+        // and while what every pop-up keeps clear of lies under it, as a price that found no room beside it or the
+        // leader's head. It stands over the world as the HUD does, and lets the living and the buildings show through.
+        var strip = UIRect.Of(parent).WorldBounds;
+        var quiet =
+            IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(strip) != true && !PopUpClear.LiesOnMarks(strip);
+        HudVeil.ApplyOverLive(parent, strip);
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         var pass = PassSeconds(line.Rect.Width);
         // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its

@@ -1,0 +1,90 @@
+using System.Runtime.InteropServices;
+
+namespace Orvel;
+
+/// <summary>
+/// What a pop-up over the world (a toast, a find's line, the level card, the news strip) keeps clear of: what the
+/// player reads and walks by in the world while it lasts. One list, so that no pop-up keeps off a thing another lies on.
+/// </summary>
+public static class PopUpClear
+{
+    private static readonly List<Rect> s_Marks = [];
+    private static int s_Frame = -1;
+    private static int s_Prices;
+
+    /// <summary>
+    /// The screen boxes this frame of the prices' figures where they are drawn, beside their plates too when the HUD
+    /// moved them; the leader's head with what stands over it; the mission's arrow; and, while a look shows a goal, that
+    /// goal.
+    /// </summary>
+    public static ReadOnlySpan<Rect> Marks
+    {
+        get
+        {
+            if (s_Frame != Clock.Frame)
+            {
+                s_Frame = Clock.Frame;
+                Gather();
+            }
+            return CollectionsMarshal.AsSpan(s_Marks);
+        }
+    }
+
+    /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
+    public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
+
+    /// <summary>The others of the <see cref="Marks"/>: the leader's head, the arrow, a look's goal.</summary>
+    public static ReadOnlySpan<Rect> Guides => Marks[s_Prices..];
+
+    /// <summary>Whether a pop-up standing at this box lies on any of the <see cref="Marks"/>.</summary>
+    public static bool LiesOnMarks(Rect box) => LiesOn(box, Marks);
+
+    /// <summary>Whether a box lies on any of those given.</summary>
+    public static bool LiesOn(Rect box, ReadOnlySpan<Rect> marks)
+    {
+        foreach (var mark in marks)
+        {
+            if (box.Overlaps(mark))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a pop-up that has lain on the marks since <paramref name="overSince"/> (infinity while it lay on none)
+    /// moves now, and when it has lain on them from, after this frame. Something the view only carries past under it
+    /// leaves it where it is read; what stays under it for <see cref="MoveAfter"/> is uncovered.
+    /// </summary>
+    public static bool MovesOff(bool lies, float now, ref float overSince)
+    {
+        if (!lies)
+        {
+            overSince = float.PositiveInfinity;
+            return false;
+        }
+        if (float.IsPositiveInfinity(overSince))
+            overSince = now;
+        if (now - overSince < MoveAfter)
+            return false;
+        overSince = float.PositiveInfinity;
+        return true;
+    }
+
+    /// <summary>Seconds that a mark stays under a pop-up before the pop-up moves off it.</summary>
+    public const float MoveAfter = 0.3f;
+
+    private static void Gather()
+    {
+        s_Marks.Clear();
+        s_Marks.AddRange(DropItemTileUI.Read);
+        s_Prices = s_Marks.Count;
+        if (FormDrops.Current is { } drops)
+        {
+            drops.AddLeaderHead(s_Marks);
+            if (drops.ArrowOnScreen is { } arrow)
+                s_Marks.Add(arrow);
+        }
+        if (EntityMgr.Instance.InDirectionMode)
+            s_Marks.AddRange(FormTopBar.SoughtOnScreen);
+    }
+}
