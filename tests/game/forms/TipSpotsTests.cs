@@ -251,4 +251,29 @@ public class TipSpotsTests
         Assert.False(placed.Overlaps(topRows), $"at {y}, on the top bars");
         Assert.True(hidden < toast.Width * toast.Height / 2f, $"at {y}, over {hidden} of the others");
     }
+
+    // A look comes to a price with the arrow over it: the tip that speaks of it keeps off the arrow over the whole of
+    // its bob as off the price, where it stands when they are beside it, else above or below them.
+    public static TheoryData<string, Rect, bool> ArrowRows =>
+        new()
+        {
+            { "the price and its arrow beside the tip: where it stands", new(900, 700, 150, 400), true },
+            {
+                "the arrow bobbing into the tip: no room under the panel, below the price",
+                new(300, 880, 150, 440),
+                false
+            },
+            { "only the bob's foot in the tip: the least way down", new(300, 1230, 150, 250), false },
+        };
+
+    [Theory]
+    [MemberData(nameof(ArrowRows))]
+    public void A_tip_at_a_price_keeps_off_the_arrow_over_the_whole_of_its_bob(string layout, Rect pointed, bool stays)
+    {
+        var (tip, noForms) = (new Rect(180, 1041, 720, 203), new Rect(-1, -1, 0, 0));
+        var y = TipSpots.Clear(tip, noForms, [Panel, Dock, pointed], []);
+        var placed = tip with { Y = y - tip.Height / 2f };
+        Assert.False(placed.Overlaps(pointed) || placed.Overlaps(Panel) || placed.Overlaps(Dock), $"{layout}: at {y}");
+        Assert.True(stays == (MathF.Abs(y - tip.Center.Y) < 0.01f), $"{layout}: at {y}");
+    }
 }

@@ -401,6 +401,11 @@ public class FormTips : UIFormBase
         // once the view holds: moved while the view swept on, it hopped off each thing that passed under it.
         if (rackBusy && shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking && SlotsOverPointer())
             PlaceRack();
+        if (shown == null && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
+        {
+            MoveOffArrow(animCommonTip, m_CommonAt, arrow);
+            MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+        }
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;
@@ -540,6 +545,21 @@ public class FormTips : UIFormBase
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
     private float? m_RackStoodAt;
+
+    // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
+    // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
+    // It moves aside once, so that with no spot clear of everything it is not placed anew every frame.
+    private void MoveOffArrow(Animator tip, Vector2 at, Rect arrow)
+    {
+        if (IsBusy(tip) && !m_MovedOffArrow.Contains(tip) && Box(tip).Overlaps(arrow))
+        {
+            m_MovedOffArrow.Add(tip);
+            StandClear(tip, at);
+        }
+    }
+
+    // The single tips moved off the arrow since they were shown.
+    private readonly HashSet<Animator> m_MovedOffArrow = [];
 
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)
@@ -685,6 +705,7 @@ public class FormTips : UIFormBase
 
     private void Show(Animator tip, Label label, float speed)
     {
+        m_MovedOffArrow.Remove(tip);
         label.Text = tipsContent;
         tip.Speed = speed;
         tip.SetTrigger(animTrigger1);
