@@ -230,7 +230,7 @@ public class TipSpotsTests
     )
     {
         var (toast, noForms) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0));
-        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, titles: [.. titles]);
+        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, softCovers: [.. titles]);
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
 

@@ -403,8 +403,16 @@ public class FormTips : UIFormBase
             PlaceRack();
         if (shown == null && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
         {
-            MoveOffArrow(animCommonTip, m_CommonAt, arrow);
-            MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+            // A look that has ended still eases the world, and the arrow with it, the last few pixels home: a tip
+            // moved off the arrow while it slid stood where it came to rest. A tip moves only once, so it waits.
+            var held = Vector2.DistanceSquared(arrow.Min, m_ArrowWasAt) < ArrowHeldSquared;
+            m_ArrowWasAt = arrow.Min;
+            if (held)
+            {
+                MoveOffArrow(transMapTips, m_MapAt, arrow);
+                MoveOffArrow(animCommonTip, m_CommonAt, arrow);
+                MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+            }
         }
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
@@ -561,6 +569,10 @@ public class FormTips : UIFormBase
     // The single tips moved off the arrow since they were shown.
     private readonly HashSet<Animator> m_MovedOffArrow = [];
 
+    // Where the arrow stood on the screen the step before, and how near that it stands still: under a pixel a step.
+    private Vector2 m_ArrowWasAt;
+    private const float ArrowHeldSquared = 1f;
+
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)
     {
@@ -575,7 +587,11 @@ public class FormTips : UIFormBase
         m_Titles.Clear();
         if (overWorld)
             FormDrops.Current?.AddTitlesShown(m_Titles);
-        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, titles: m_Titles);
+        // The column's empty slots show nothing yet: kept off as hard as its lines, a column of one find left a tip
+        // no room but on the mission's arrow, at a price among other prices.
+        if (Array.Exists(transItemTips, IsBusy))
+            m_Titles.Add(RackBox());
+        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, softCovers: m_Titles);
         holder.At += new Vector2(0f, y - box.Center.Y);
     }
 
@@ -604,8 +620,14 @@ public class FormTips : UIFormBase
             if (tip != moving && IsBusy(tip))
                 m_OtherTips.Add(Box(tip));
         }
-        if (moving != null && Array.Exists(transItemTips, IsBusy))
-            m_OtherTips.Add(RackBox());
+        if (moving != null)
+        {
+            foreach (var slot in transItemTips)
+            {
+                if (IsBusy(slot))
+                    m_OtherTips.Add(Box(slot));
+            }
+        }
         return shown;
     }
 
