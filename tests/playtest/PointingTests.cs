@@ -104,6 +104,9 @@ public class PointingTests
     // For the view to follow a leader put elsewhere.
     private const float SettleSeconds = 1.5f;
 
+    // A quarter of a second.
+    private const int TipOnArrowFrames = 15;
+
     // A player reads the new mission before tapping it, and the card takes no tap while it comes in.
     private const float ReadSeconds = 2.5f;
 
@@ -127,6 +130,7 @@ public class PointingTests
         Look? look = null;
         var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
         var (saidThen, endsMarked) = (false, false);
+        var (framesOverArrow, tipOverArrow) = (0, false);
         void Taken(object? _)
         {
             look = Judged(row);
@@ -154,10 +158,20 @@ public class PointingTests
                 endsOnGoal = at is { End: { } last, EndAtPrice: true } ? FormTopBar.PriceShownWholeAt(last) : goalShown;
                 endsMarked = at.End is not { } end || EndMarked(end, at.EndAtPrice);
             }
-            var tip = UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } shown
-                ? shown.GetAllInChildren<Label>()
-                : [];
+            var shownTip = UIExtension.Shown<FormTips>()?.Object.Find("Common/Tip") is { IsActive: true } up
+                ? up
+                : null;
+            var tip = shownTip?.GetAllInChildren<Label>() ?? [];
             said |= tip.Any(label => label.Text.StartsWith(at.TipText));
+            // A tip that comes before the arrow may stand on it for a step or two, till the arrow shows where it is.
+            var onArrow =
+                EntityMgr.Instance.InDirectionMode
+                && !GameEntry.CameraMgr.IsLooking
+                && shownTip?.Rect is { } box
+                && FormDrops.Current?.ArrowOnScreen is { } arrow
+                && box.WorldBounds.Overlaps(arrow);
+            framesOverArrow = onArrow ? framesOverArrow + 1 : 0;
+            tipOverArrow |= framesOverArrow > TipOnArrowFrames;
             saidThen |= at.ThenTipText is { } then && tip.Any(label => label.Text.StartsWith(then));
         }
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.MissionTopbarClick, Taken);
@@ -184,6 +198,8 @@ public class PointingTests
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.ThenTipText != null && !saidThen)
             found.Add($"{row.Id}: its look past the bridge, on to the price at {look.Goal}, said nothing of it");
+        if (tipOverArrow)
+            found.Add($"{row.Id}: its look's tip lay on the arrow, at {target}");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
         if (look.Goal != null && (row.ListFromEntityConfigs is not { Count: > 0 } || look.GoalAtPrice) && !goalMarked)

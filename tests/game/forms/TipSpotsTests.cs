@@ -239,7 +239,7 @@ public class TipSpotsTests
     )
     {
         var (toast, noForms) = (new Rect(240, 1000, 600, 70), new Rect(-1, -1, 0, 0));
-        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, titles: [.. titles]);
+        var y = TipSpots.Clear(toast, noForms, [Panel, Dock], [], figure: leader, softCovers: [.. titles]);
         Assert.True(MathF.Abs(y - center) < 0.01f, $"{layout}: at {y}");
     }
 
@@ -259,5 +259,30 @@ public class TipSpotsTests
         var hidden = others.Sum(other => placed.Intersection(other).Width * placed.Intersection(other).Height);
         Assert.False(placed.Overlaps(topRows), $"at {y}, on the top bars");
         Assert.True(hidden < toast.Width * toast.Height / 2f, $"at {y}, over {hidden} of the others");
+    }
+
+    // A look comes to a price with the arrow over it: the tip that speaks of it keeps off the arrow over the whole of
+    // its bob as off the price, where it stands when they are beside it, else above or below them.
+    public static TheoryData<string, Rect, bool> ArrowRows =>
+        new()
+        {
+            { "the price and its arrow beside the tip: where it stands", new(900, 700, 150, 400), true },
+            {
+                "the arrow bobbing into the tip: no room under the panel, below the price",
+                new(300, 880, 150, 440),
+                false
+            },
+            { "only the bob's foot in the tip: the least way down", new(300, 1230, 150, 250), false },
+        };
+
+    [Theory]
+    [MemberData(nameof(ArrowRows))]
+    public void A_tip_at_a_price_keeps_off_the_arrow_over_the_whole_of_its_bob(string layout, Rect pointed, bool stays)
+    {
+        var (tip, noForms) = (new Rect(180, 1041, 720, 203), new Rect(-1, -1, 0, 0));
+        var y = TipSpots.Clear(tip, noForms, [Panel, Dock, pointed], []);
+        var placed = tip with { Y = y - tip.Height / 2f };
+        Assert.False(placed.Overlaps(pointed) || placed.Overlaps(Panel) || placed.Overlaps(Dock), $"{layout}: at {y}");
+        Assert.True(stays == (MathF.Abs(y - tip.Center.Y) < 0.01f), $"{layout}: at {y}");
     }
 }

@@ -554,7 +554,11 @@ public class FormTips : UIFormBase
         m_Titles.Clear();
         if (overWorld)
             FormDrops.Current?.AddTitlesShown(m_Titles);
-        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, titles: m_Titles);
+        // The column's empty slots show nothing yet: kept off as hard as its lines, a column of one find left a tip
+        // no room but on the mission's arrow, at a price among other prices.
+        if (Array.Exists(transItemTips, IsBusy))
+            m_Titles.Add(RackBox());
+        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, softCovers: m_Titles);
         holder.At += new Vector2(0f, y - box.Center.Y);
     }
 
@@ -583,8 +587,14 @@ public class FormTips : UIFormBase
             if (tip != moving && IsBusy(tip))
                 m_OtherTips.Add(Box(tip));
         }
-        if (moving != null && Array.Exists(transItemTips, IsBusy))
-            m_OtherTips.Add(RackBox());
+        if (moving != null)
+        {
+            foreach (var slot in transItemTips)
+            {
+                if (IsBusy(slot))
+                    m_OtherTips.Add(Box(slot));
+            }
+        }
         return shown;
     }
 

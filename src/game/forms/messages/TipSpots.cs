@@ -111,9 +111,10 @@ public static class TipSpots
     /// The leader with the bars over his head, when the tip stands over the world: it keeps off him as off another tip
     /// where some spot lets it, since the player steers him by sight; else it stands as though he were not there.
     /// </param>
-    /// <param name="titles">
-    /// The titles over the world, of buildings and portals, which name what the player walks to: the tip keeps off them
-    /// where some spot beside them lets it, else it stands as though they were not there, before it gives up the leader.
+    /// <param name="softCovers">
+    /// What the tip keeps off where some spot beside it lets it, else stands as though it were not there, before it
+    /// gives up the leader: the titles over the world, of buildings and portals, which name what the player walks to,
+    /// and the room a column of finds keeps for the lines still to come, which show nothing yet.
     /// </param>
     public static float Clear(
         Rect tip,
@@ -122,7 +123,7 @@ public static class TipSpots
         List<Rect> buttons,
         float hang = 0f,
         Rect? figure = null,
-        List<Rect>? titles = null
+        List<Rect>? softCovers = null
     )
     {
         var half = tip.Height / 2f;
@@ -142,14 +143,14 @@ public static class TipSpots
             Try(other.Y - Gap - half, withForms: true);
             Try(other.YMax + Gap + half + hang, withForms: true);
         }
-        foreach (var title in titles ?? [])
+        foreach (var soft in softCovers ?? [])
         {
-            Try(title.Y - Gap - half, withForms: true);
-            Try(title.YMax + Gap + half + hang, withForms: true);
+            Try(soft.Y - Gap - half, withForms: true);
+            Try(soft.YMax + Gap + half + hang, withForms: true);
         }
         if (!float.IsNaN(best))
             return best;
-        if (titles is { Count: > 0 })
+        if (softCovers is { Count: > 0 })
             return Clear(tip, forms, tips, buttons, hang, figure);
 
         Try(Screen.Height - TopMargin - half, withForms: false);
@@ -219,9 +220,9 @@ public static class TipSpots
             }
             if (figure is { } leader && whole.Overlaps(leader))
                 return;
-            foreach (var title in titles ?? [])
+            foreach (var soft in softCovers ?? [])
             {
-                if (whole.Overlaps(title))
+                if (whole.Overlaps(soft))
                     return;
             }
             (best, bestScore) = (y, score);
