@@ -72,6 +72,26 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(shown, ShownNeeds());
         });
 
+    // A pad paid to the last batch says what it took, as one paid in part does, in either language: the walls take all
+    // 21 wood in one stop, Pip's cage its 2.
+    [Theory]
+    [InlineData(Hut, SystemLanguage.English, "Paid Wood × 21: paid in full.")]
+    [InlineData(Hut, SystemLanguage.Chinese, "交付了木材×21，已经付清。")]
+    [InlineData(Cage, SystemLanguage.English, "Paid Wood × 2: paid in full.")]
+    public void A_pad_paid_in_full_says_what_it_took(int place, SystemLanguage language, string told) =>
+        new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
+        {
+            var (hamlet, _) = Enter(game, place == Cage ? MapUnitType.Mission : MapUnitType.Building, place);
+            Give(Wood, 21);
+            var said = new List<string>();
+            game.Stepped += () => said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(place == Cage ? Cage : Walls), 8f);
+            game.StepSeconds(1f);
+
+            Assert.Contains(told, said.Select(text => text.Replace(UIExtension.NoBreakSpace, ' ')));
+        });
+
     // A foe's loot is named as it lands, whether the foe comes back or, its death saved, falls for good.
     [Theory]
     [InlineData("")]
@@ -678,6 +698,25 @@ public sealed class PlaceTests : IDisposable
             Assert.NotNull(Hand.Shown<FormNewHero>());
             Assert.Null(Paddock.Find(uid));
             Assert.False(EntityMgr.Instance.InDirectionMode);
+        });
+
+    // His card waits for the cage's show, which ends as the figure goes: a figure swept away before that, by a leader who
+    // leaves the map as the view turns to the cage or as it lets go, still brings the hero with his card.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.6f)]
+    public void A_freed_hero_is_presented_though_the_cage_goes_before_its_show_ends(float seconds) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Mission, Cage);
+            Give(Wood, 2);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(Cage));
+            game.StepSeconds(seconds);
+            hamlet.Paddock.Enter(Paddock.ElsewhereId);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 10f);
+
+            Assert.Contains(Hero, User.GetTeam());
         });
 
     [Theory]

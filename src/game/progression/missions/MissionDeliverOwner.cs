@@ -10,6 +10,7 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
     private readonly Dictionary<int, int> m_Paid = [];
 
     private const int PartPaidTip = 30015;
+    private const int FullPaidTip = 30018;
     private SceneMissionData _missionData = null!;
 
     public int MissionId { get; private set; }
@@ -38,7 +39,12 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
         var batch = items.Dequeue();
         itemList.Add(batch);
         m_Paid[batch.Key] = m_Paid.GetValueOrDefault(batch.Key) + batch.Value;
+        var wasOwed = !GameEntry.MissionService.IsSceneMissionFinished(MissionId);
         GameEntry.MissionService.MissionCommit(MissionId, MissionType, itemList);
+        // The last batch says what the stop took, as a part payment does: a price met in silence empties the bag with
+        // no word, and what rises from the pad names nothing that was paid.
+        if (wasOwed && GameEntry.MissionService.IsSceneMissionFinished(MissionId))
+            UIExtension.Shown<FormTips>()?.ShowCommonTips(FullPaidTip, BuildingService.Amounts(m_Paid));
     }
 
     public void OnDeliverStart() => Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_START);
