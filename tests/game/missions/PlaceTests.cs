@@ -73,23 +73,38 @@ public sealed class PlaceTests : IDisposable
         });
 
     // A pad paid to the last batch says what it took, as one paid in part does, in either language: the walls take all
-    // 21 wood in one stop, Pip's cage its 2.
+    // 21 wood in one stop, Pip's cage its 2. The news that a safe place now stands there waits until it has been read,
+    // where it came over it at once.
     [Theory]
-    [InlineData(Hut, SystemLanguage.English, "Paid Wood × 21: paid in full.")]
-    [InlineData(Hut, SystemLanguage.Chinese, "交付了木材×21，已经付清。")]
-    [InlineData(Cage, SystemLanguage.English, "Paid Wood × 2: paid in full.")]
-    public void A_pad_paid_in_full_says_what_it_took(int place, SystemLanguage language, string told) =>
+    [InlineData(Hut, SystemLanguage.English, false, "Paid Wood × 21 in full.")]
+    [InlineData(Hut, SystemLanguage.Chinese, false, "交付了木材×21，已经付清。")]
+    [InlineData(Hut, SystemLanguage.English, true, "Paid Wood × 21 in full.")]
+    [InlineData(Cage, SystemLanguage.English, false, "Paid Wood × 2 in full.")]
+    public void A_pad_paid_in_full_says_what_it_took(int place, SystemLanguage language, bool safePlace, string told) =>
         new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
         {
+            const float ReadSeconds = 1.5f;
+            const int SafePlaceNews = 3;
             var (hamlet, _) = Enter(game, place == Cage ? MapUnitType.Mission : MapUnitType.Building, place);
+            if (safePlace)
+                GameEntry.WorldMgr.EntityMissionMgr.SafePlaceMissions.Add(Walls);
             Give(Wood, 21);
             var said = new List<string>();
-            game.Stepped += () => said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+            var toldFor = 0f;
+            game.Stepped += () =>
+            {
+                var texts = (Hand.Shown<FormTips>()?.Texts() ?? []).Select(text =>
+                    text.Replace(UIExtension.NoBreakSpace, ' ')
+                );
+                said.AddRange(texts);
+                toldFor += texts.Contains(told) ? Clock.FrameSeconds : 0f;
+            };
             hamlet.WalkTo(Doorstep);
             game.StepUntil(() => Missions.IsSceneMissionFinished(place == Cage ? Cage : Walls), 8f);
-            game.StepSeconds(1f);
+            game.StepSeconds(6f);
 
-            Assert.Contains(told, said.Select(text => text.Replace(UIExtension.NoBreakSpace, ' ')));
+            Assert.True(toldFor >= ReadSeconds, $"{told} up {toldFor} s");
+            Assert.Equal(safePlace, said.Contains(SafePlaceNews.GetLocalizedString()));
         });
 
     // A foe's loot is named as it lands, whether the foe comes back or, its death saved, falls for good.

@@ -44,7 +44,7 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
         // The last batch says what the stop took, as a part payment does: a price met in silence empties the bag with
         // no word, and what rises from the pad names nothing that was paid.
         if (wasOwed && GameEntry.MissionService.IsSceneMissionFinished(MissionId))
-            UIExtension.Shown<FormTips>()?.ShowCommonTips(FullPaidTip, BuildingService.Amounts(m_Paid));
+            UIExtension.Shown<FormTips>()?.ShowDeal(FullPaidTip, BuildingService.Amounts(m_Paid));
     }
 
     public void OnDeliverStart() => Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_START);
@@ -59,7 +59,7 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
         // payment taken in silence reads as the bag emptied for nothing; and what comes in later goes on to the leader
         // who stays.
         if (m_Paid.Count > 0 && BuildingService.StillOwed(MissionId) is { Length: > 0 } owed)
-            UIExtension.Shown<FormTips>()?.ShowCommonTips(PartPaidTip, BuildingService.Amounts(m_Paid), owed);
+            UIExtension.Shown<FormTips>()?.ShowDeal(PartPaidTip, BuildingService.Amounts(m_Paid), owed);
         if (StayInteractCheck is ECompRoleInteract interaction)
             interaction.WaitForChange();
     }
