@@ -72,6 +72,41 @@ public sealed class PlaceTests : IDisposable
             Assert.Equal(shown, ShownNeeds());
         });
 
+    // A pad paid to the last batch says what it took, as one paid in part does, in either language: the walls take all
+    // 21 wood in one stop, Pip's cage its 2. The news that a safe place now stands there waits until it has been read,
+    // where it came over it at once.
+    [Theory]
+    [InlineData(Hut, SystemLanguage.English, false, "Paid Wood × 21 in full.")]
+    [InlineData(Hut, SystemLanguage.Chinese, false, "交付了木材×21，已经付清。")]
+    [InlineData(Hut, SystemLanguage.English, true, "Paid Wood × 21 in full.")]
+    [InlineData(Cage, SystemLanguage.English, false, "Paid Wood × 2 in full.")]
+    public void A_pad_paid_in_full_says_what_it_took(int place, SystemLanguage language, bool safePlace, string told) =>
+        new GameRun { DataFolder = m_Data.Path, Language = language }.InGame(game =>
+        {
+            const float ReadSeconds = 1.5f;
+            const int SafePlaceNews = 3;
+            var (hamlet, _) = Enter(game, place == Cage ? MapUnitType.Mission : MapUnitType.Building, place);
+            if (safePlace)
+                GameEntry.WorldMgr.EntityMissionMgr.SafePlaceMissions.Add(Walls);
+            Give(Wood, 21);
+            var said = new List<string>();
+            var toldFor = 0f;
+            game.Stepped += () =>
+            {
+                var texts = (Hand.Shown<FormTips>()?.Texts() ?? []).Select(text =>
+                    text.Replace(UIExtension.NoBreakSpace, ' ')
+                );
+                said.AddRange(texts);
+                toldFor += texts.Contains(told) ? Clock.FrameSeconds : 0f;
+            };
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(place == Cage ? Cage : Walls), 8f);
+            game.StepSeconds(6f);
+
+            Assert.True(toldFor >= ReadSeconds, $"{told} up {toldFor} s");
+            Assert.Equal(safePlace, said.Contains(SafePlaceNews.GetLocalizedString()));
+        });
+
     // A foe's loot is named as it lands, whether the foe comes back or, its death saved, falls for good.
     [Theory]
     [InlineData("")]
@@ -678,6 +713,25 @@ public sealed class PlaceTests : IDisposable
             Assert.NotNull(Hand.Shown<FormNewHero>());
             Assert.Null(Paddock.Find(uid));
             Assert.False(EntityMgr.Instance.InDirectionMode);
+        });
+
+    // His card waits for the cage's show, which ends as the figure goes: a figure swept away before that, by a leader who
+    // leaves the map as the view turns to the cage or as it lets go, still brings the hero with his card.
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1.6f)]
+    public void A_freed_hero_is_presented_though_the_cage_goes_before_its_show_ends(float seconds) =>
+        GameRun.Play(game =>
+        {
+            var (hamlet, _) = Enter(game, MapUnitType.Mission, Cage);
+            Give(Wood, 2);
+            hamlet.WalkTo(Doorstep);
+            game.StepUntil(() => Missions.IsSceneMissionFinished(Cage));
+            game.StepSeconds(seconds);
+            hamlet.Paddock.Enter(Paddock.ElsewhereId);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null, 10f);
+
+            Assert.Contains(Hero, User.GetTeam());
         });
 
     [Theory]

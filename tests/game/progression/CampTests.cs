@@ -45,6 +45,29 @@ public sealed class CampTests : IDisposable
             Assert.True(narrowest >= 0, $"{narrowest}");
         });
 
+    // A level bought is named as its page closes with the tap: what it gives is read on no screen of the camp.
+    [Theory]
+    [InlineData(TrainingCategory.Blue, 1, "Attack +1")]
+    [InlineData(TrainingCategory.Blue, 2, "Health +8")]
+    [InlineData(TrainingCategory.Red, 1, "Unlocks the portal: go home and back at any time.")]
+    public void A_bought_level_is_named_as_it_is_bought(TrainingCategory track, int levels, string told) =>
+        new GameRun { DataFolder = m_Data.Path }.InGame(game =>
+        {
+            SetLevel(11);
+            Set(Stock.Blue, 1000);
+            Set(Stock.Red, 1000);
+            Open(game);
+            for (var level = 1; level < levels; level++)
+                game.Train(track);
+            var said = new List<string>();
+            game.Stepped += () => said.AddRange(Hand.Shown<FormTips>()?.Texts() ?? []);
+            game.Train(track);
+            game.StepSeconds(1f);
+
+            Assert.Contains(told, said);
+            Assert.Equal(levels, track == TrainingCategory.Blue ? Camp._blueLv : Camp._redLv);
+        });
+
     [Fact]
     public void Both_ladders_are_climbed_by_taps_and_give_the_same_team_after_a_restart()
     {

@@ -9,6 +9,9 @@ public class ECompMissionNpc : EntityComp
 
     private PoolObj? HaloObj;
 
+    // Whether the hero has been let go to the team, by the show at the mission's end or by a figure swept away first.
+    private bool m_HasLetGo;
+
     private Map_NpcEntity Row => GameEntry.DataTable.Map_NpcDBModel[Entity.ConfigID];
 
     public override void OnEntityStart()
@@ -20,7 +23,17 @@ public class ECompMissionNpc : EntityComp
             Entity.Require<ECompMission>().OnMissionFinish();
     }
 
-    public override void OnCompDestroy() => ShowHalo(false);
+    public override void OnCompDestroy()
+    {
+        ShowHalo(false);
+        // Left behind on a map change or out of the world's reach before his show ends, he still joins with his card:
+        // the team takes him as the card lands, and the card waits on nothing else.
+        if (m_HasLetGo || !GameEntry.MissionService.IsSceneMissionFinished(Row.Ref_SceneMission))
+            return;
+        // Nor is he freed twice, by a show that a figure built again would play.
+        Entity.RetireUnit();
+        LetGo();
+    }
 
     public void PlayIdle() => Entity.GetBehaviour<ActorAnimCompoent>()?.SearchAnimToPlay("_idle", isLoop: true);
 
@@ -38,17 +51,19 @@ public class ECompMissionNpc : EntityComp
         ShowHalo(true);
     }
 
-    public void OnFocusFinish()
-    {
-        ShowHalo(false);
-        if (Row.Ref_ItemDropEvent != 0)
-            TeamManager.Instance.DropNewMateDelayPrepare(HeroItemOf(Row));
-    }
+    public void OnFocusFinish() => ShowHalo(false);
 
     public void OnFinish()
     {
-        TeamManager.Instance.DropNewMateDelay();
+        LetGo();
         Entity.RemoveSelf();
+    }
+
+    private void LetGo()
+    {
+        m_HasLetGo = true;
+        TeamManager.Instance.DropNewMateDelayPrepare(HeroItemOf(Row));
+        TeamManager.Instance.DropNewMateDelay();
     }
 
     private static int HeroItemOf(Map_NpcEntity row) =>

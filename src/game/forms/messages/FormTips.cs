@@ -84,6 +84,9 @@ public class FormTips : UIFormBase
     // The common tip that is up tells news of the world, and goes as the banner does.
     private bool m_CommonTellsWorld;
 
+    // The common tip that is up tells what the player's own act paid or brought, which news of the world waits for.
+    private bool m_CommonTellsDeal;
+
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
@@ -175,7 +178,7 @@ public class FormTips : UIFormBase
     {
         get
         {
-            if (m_Held.Exists(held => !held.OfTheWorld))
+            if (m_Held.Exists(held => !held.OfTheWorld) || m_CommonTellsDeal && IsBusy(animCommonTip))
                 return true;
             for (var i = 0; i < transItemTips.Length; i++)
             {
@@ -259,9 +262,19 @@ public class FormTips : UIFormBase
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
     {
-        m_CommonTellsWorld = false;
+        (m_CommonTellsWorld, m_CommonTellsDeal) = (false, false);
         tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
+    }
+
+    /// <summary>
+    /// A common tip that tells what the player's own act paid or brought, as a pad paid: news of the world that the act
+    /// brings, as the safe place that the pad raised, waits for it as it waits for a claim's lines, or came over it at once.
+    /// </summary>
+    public void ShowDeal(int tipsTextId, params string[] param)
+    {
+        ShowCommonTips(tipsTextId, param);
+        m_CommonTellsDeal = true;
     }
 
     /// <summary>

@@ -65,7 +65,7 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
             return false;
         GameEntry.ItemFactory.CostResourcesInSingle(datas[_blueLv + 1].Res);
         RefreshCapablity(TrainingCategory.Blue, ++_blueLv);
-        AfterRaise(BlueTrack);
+        AfterRaise(BlueTrack, datas[_blueLv]);
         return true;
     }
 
@@ -75,7 +75,7 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
             return false;
         GameEntry.ItemFactory.CostResourcesInSingle(datas[RedIdBase + _redLv + 1].Res);
         RefreshCapablity(TrainingCategory.Red, ++_redLv);
-        AfterRaise(RedTrack);
+        AfterRaise(RedTrack, datas[RedIdBase + _redLv]);
         return true;
     }
 
@@ -186,8 +186,11 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
         GameEntry.Event.Common.AddEventListener(CommonEventDefine.GotItem, CheckCanUpgrade);
     }
 
-    private void AfterRaise(string track)
+    private void AfterRaise(string track, Sys_TrainingCampEntity row)
     {
+        // A raise is named as it is bought, "Attack +1": the page that said it closes with the tap, and what it raises
+        // shows on no screen of the camp.
+        UIExtension.Shown<FormTips>()?.ShowDeal(row.Ref_StringId);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TrainingCampLvUp, track);
         NetDataManager.Instance.MarkRefreshData();
         CheckCanUpgrade();

@@ -10,6 +10,7 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
     private readonly Dictionary<int, int> m_Paid = [];
 
     private const int PartPaidTip = 30015;
+    private const int FullPaidTip = 30018;
     private SceneMissionData _missionData = null!;
 
     public int MissionId { get; private set; }
@@ -38,7 +39,12 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
         var batch = items.Dequeue();
         itemList.Add(batch);
         m_Paid[batch.Key] = m_Paid.GetValueOrDefault(batch.Key) + batch.Value;
+        var wasOwed = !GameEntry.MissionService.IsSceneMissionFinished(MissionId);
         GameEntry.MissionService.MissionCommit(MissionId, MissionType, itemList);
+        // The last batch says what the stop took, as a part payment does: a price met in silence empties the bag with
+        // no word, and what rises from the pad names nothing that was paid.
+        if (wasOwed && GameEntry.MissionService.IsSceneMissionFinished(MissionId))
+            UIExtension.Shown<FormTips>()?.ShowDeal(FullPaidTip, BuildingService.Amounts(m_Paid));
     }
 
     public void OnDeliverStart() => Report(Sys_ReportEventDataEnum_2.MISSION_DELIVER_START);
@@ -53,7 +59,7 @@ public class MissionDeliverOwner(EntityBase startPosGetter, Vector2 endPos, IEnt
         // payment taken in silence reads as the bag emptied for nothing; and what comes in later goes on to the leader
         // who stays.
         if (m_Paid.Count > 0 && BuildingService.StillOwed(MissionId) is { Length: > 0 } owed)
-            UIExtension.Shown<FormTips>()?.ShowCommonTips(PartPaidTip, BuildingService.Amounts(m_Paid), owed);
+            UIExtension.Shown<FormTips>()?.ShowDeal(PartPaidTip, BuildingService.Amounts(m_Paid), owed);
         if (StayInteractCheck is ECompRoleInteract interaction)
             interaction.WaitForChange();
     }
