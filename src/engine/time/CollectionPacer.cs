@@ -24,7 +24,15 @@ public static class CollectionPacer
     // that copies out far more.
     private const long HeldBudget = 3 * Budget;
 
+    // Growth of what the oldest generation holds, over what it held after the last collection that went through it,
+    // at which the next young collection goes through it too, in the background. Left to decide, the runtime turns a
+    // young collection into a full one once enough has been promoted, and may then stop every thread to compact.
+    private const double OldGrowth = 0.5;
+
     private static float s_HeldUntil = float.NegativeInfinity;
+
+    // The number of the last full collection finished when one was asked for; -1 when none asked for is under way.
+    private static long s_FullAskedAfter = -1;
 
     private static long s_AllocatedAtLast = GC.GetTotalAllocatedBytes();
     private static long s_AllocatedAtFrameEnd = s_AllocatedAtLast;
@@ -38,6 +46,19 @@ public static class CollectionPacer
     /// </summary>
     public static void Hold() => s_HeldUntil = Clock.UnscaledTime + HoldSeconds;
 
+    /// <summary>
+    /// Collects every generation and packs the survivors together, stopping every thread meanwhile: only for a moment
+    /// when a frame's length does not show, as when the start's loading ends. A background collection frees the dead
+    /// in the old generation but leaves their space in holes between the living; when the holes have come to half the
+    /// generation, the runtime packs it itself at its next full collection, in the middle of play, and the copying
+    /// holds that frame for tens of milliseconds.
+    /// </summary>
+    public static void Compact()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        (s_AllocatedAtLast, s_CollectionsAtLast) = (GC.GetTotalAllocatedBytes(), GC.CollectionCount(0));
+    }
+
     /// <summary>Collects the youngest generation if enough has been allocated since it was last collected.</summary>
     public static void EndFrame()
     {
@@ -49,11 +70,33 @@ public static class CollectionPacer
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, collections);
         else if (allocated - s_AllocatedAtLast >= BudgetNow(isHeavy))
         {
-            // The youngest generation is collected blocking in any case; should the runtime take the chance to go through
-            // every generation, it may then do so in the background rather than hold the frame for tens of milliseconds.
-            GC.Collect(0, GCCollectionMode.Forced, blocking: false, compacting: false);
+            // The youngest generation is collected blocking in any case; the oldest, when due, in the background.
+            GC.Collect(IsOldDue() ? GC.MaxGeneration : 0, GCCollectionMode.Forced, blocking: false, compacting: false);
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, GC.CollectionCount(0));
         }
+    }
+
+    // Asked only when a collection is about to be, as the answers are allocated.
+    private static bool IsOldDue()
+    {
+        var background = GC.GetGCMemoryInfo(GCKind.Background);
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        var full = background.Index > blocking.Index ? background : blocking;
+        // One asked for is still going on: a second would wait for it.
+        if (s_FullAskedAfter >= 0 && full.Index <= s_FullAskedAfter)
+            return false;
+        s_FullAskedAfter = -1;
+        var held = Held(GC.GetGCMemoryInfo(GCKind.Any));
+        if (full.Index == 0 || held <= Held(full) * (1 + OldGrowth))
+            return false;
+        s_FullAskedAfter = full.Index;
+        return true;
+    }
+
+    private static long Held(GCMemoryInfo info)
+    {
+        var oldest = info.GenerationInfo[GC.MaxGeneration];
+        return oldest.SizeAfterBytes - oldest.FragmentationAfterBytes;
     }
 
     private static long BudgetNow(bool isHeavy) =>

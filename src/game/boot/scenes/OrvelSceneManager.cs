@@ -23,6 +23,8 @@ public sealed class OrvelSceneManager : IDisposable
     // The collection after an unload, which the next group waits for so that two groups never share the memory.
     private IOperation? m_Releasing;
 
+    private bool m_HasLoadedOnce;
+
     /// <summary>The rows of the current group. The first is the active scene.</summary>
     public List<Sys_SceneEntity> CurrSceneEntityGroup { get; private set; } = [];
 
@@ -175,6 +177,10 @@ public sealed class OrvelSceneManager : IDisposable
         GameEntry.AnalyticsMgr.SetTriggerBuffer(Sys_ReportEventDataEnum_2.LOAD_SCENE_GROUP_COMPLETE, rows);
         GameEntry.AnalyticsMgr.ReportEvent(Sys_ReportEventDataEnum_2.LOAD_SCENE_GROUP_COMPLETE);
         m_CurrSceneIsLoading = false;
+        // The start's loading leaves most of the old generation dead, which no collection beside the game gives back.
+        if (!m_HasLoadedOnce)
+            CollectionPacer.Compact();
+        m_HasLoadedOnce = true;
         m_OnComplete?.Invoke();
         GameEntry.WorldMgr.OnAllScenesLoadedComplete();
     }
