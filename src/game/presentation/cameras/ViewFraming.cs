@@ -89,10 +89,11 @@ public static class ViewFraming
     /// moved as little as keeps it in that part's middle and brings the leader's figure, <paramref name="leader"/> in
     /// world units, into the clear part with room of his own height about him, or where there is no room for that,
     /// wholly into it; where the two are too far apart for that, as little as takes the leader wholly out of sight, and
-    /// where that leaves the target out of the clear part, it keeps him; so he never stands under a control or a talk
-    /// box. The arrow over the target, <paramref name="arrow"/> from it in world units, is kept in the clear part with
-    /// it: a look that stopped short of a near target for the leader's sake left the arrow under the mission panel.
-    /// A target with an arrow over it is what the look is for: where nothing keeps both it and him, it is kept.
+    /// where that leaves the target out of the clear part, it keeps him, so that he never stands under a control or a
+    /// talk box, but for a target with an arrow. The arrow over the target, <paramref name="arrow"/> from it in world
+    /// units, is kept in the clear part with it: a look that stopped short of a near target for the leader's sake left
+    /// the arrow under the mission panel. A target with an arrow is what the look is for: where nothing keeps both it
+    /// and him, it is kept, and he may stand partly under the HUD while the look holds.
     /// </summary>
     /// <param name="setAt">
     /// Where on the screen the target is set where nothing moves it, the middle of the clear part by default: a look
