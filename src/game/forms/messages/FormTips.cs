@@ -413,6 +413,20 @@ public class FormTips : UIFormBase
         }
         if (shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
+        if (shown == null && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
+        {
+            // A look that has ended still eases the world, and the arrow with it, the last few pixels home: a tip
+            // moved off the arrow while it slid stood where it came to rest. The arrow says which price a tip speaks
+            // of, so a tip moves off it as soon as it holds, not after the while other marks wait.
+            var held = Vector2.DistanceSquared(arrow.Min, m_ArrowWasAt) < ArrowHeldSquared;
+            m_ArrowWasAt = arrow.Min;
+            if (held)
+            {
+                MoveOffArrow(transMapTips, m_MapAt, arrow);
+                MoveOffArrow(animCommonTip, m_CommonAt, arrow);
+                MoveOffArrow(transEquipTips, m_EquipAt, arrow);
+            }
+        }
         if (m_IsPlaced && shown == m_PlacedFor)
             return;
         var changed = m_IsPlaced;
@@ -552,6 +566,25 @@ public class FormTips : UIFormBase
 
     // The top the rack last stood at over the world, so that the finds of one fight come where the last were read.
     private float? m_RackStoodAt;
+
+    // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
+    // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
+    // It moves aside once, so that with no spot clear of everything it is not placed anew every frame.
+    private void MoveOffArrow(Animator tip, Vector2 at, Rect arrow)
+    {
+        if (IsBusy(tip) && !m_MovedOffArrow.Contains(tip) && Box(tip).Overlaps(arrow))
+        {
+            m_MovedOffArrow.Add(tip);
+            StandClear(tip, at);
+        }
+    }
+
+    // The single tips moved off the arrow since they were shown.
+    private readonly HashSet<Animator> m_MovedOffArrow = [];
+
+    // Where the arrow stood on the screen the step before, and how near that it stands still: under a pixel a step.
+    private Vector2 m_ArrowWasAt;
+    private const float ArrowHeldSquared = 1f;
 
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)
@@ -731,6 +764,7 @@ public class FormTips : UIFormBase
 
     private void Show(Animator tip, Label label, float speed)
     {
+        m_MovedOffArrow.Remove(tip);
         label.Text = tipsContent;
         tip.Speed = speed;
         tip.SetTrigger(animTrigger1);
