@@ -9,7 +9,7 @@ namespace Orvel;
 public static class PopUpClear
 {
     private static readonly List<Rect> s_Marks = [];
-    private static int s_Frame = -1;
+    private static (int Start, int Frame) s_Gathered = (-1, -1);
     private static int s_Prices;
 
     /// <summary>
@@ -21,9 +21,10 @@ public static class PopUpClear
     {
         get
         {
-            if (s_Frame != Clock.Frame)
+            // The frame counts from naught again when the game starts anew: its start tells a list of the last game's.
+            if (s_Gathered != (Clock.Starts, Clock.Frame))
             {
-                s_Frame = Clock.Frame;
+                s_Gathered = (Clock.Starts, Clock.Frame);
                 Gather();
             }
             return CollectionsMarshal.AsSpan(s_Marks);
