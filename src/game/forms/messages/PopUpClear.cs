@@ -31,6 +31,9 @@ public static class PopUpClear
         }
     }
 
+    /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
+    public static void Moved() => s_Gathered = (-1, -1);
+
     /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
 

@@ -202,6 +202,9 @@ public class FormDrops : DropItemLayer
             MissionTargetArrow.At = OverThePrices(UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas));
         }
         MarkNearLeader = MissionTargetArrow.Object.ActiveSelf ? MarkNear() : null;
+        // The prices and the arrow now stand where this frame shows them: a list of them gathered before, by a tip
+        // placed earlier in the frame, had the arrow where the look had left it and put the tip on it.
+        PopUpClear.Moved();
     }
 
     /// <summary>
