@@ -12,10 +12,7 @@ public class BlockerGapTests
     // the tower's foot and the land's edge, and stood there for as long as the keys were held up and left. Every map
     // is walked, the world's and each floor of the dungeons, between posts and edges, edges and edges, and from the
     // corners of posts and buildings.
-    [Fact(
-        Skip = "Still open: Bram's cage, 0.37-0.48 from the shore and 0.60 from the tavern, and Pip's cage's corner, "
-            + "0.35 from the shore; each stands in a neck of the village too narrow to stand clear of both sides"
-    )]
+    [Fact]
     public void Every_gap_between_what_stops_the_team_is_wide_enough_to_pass_or_closed() =>
         GameRun.Play(_ =>
         {
