@@ -404,13 +404,7 @@ public class CloudTests
                     WalkTo(game, centre + new Vector2(0.9f, -1.3f), seconds: 2f);
                     game.StepSeconds(1.5f);
                     foreach (var to in new[] { new Vector2(0.45f, -0.6f), new(-0.3f, -0.6f), new(-0.3f, -1.4f) })
-                    {
-                        while (Vector2.Distance(Leader.GetPosition(), centre + to) > 0.004f)
-                        {
-                            Leader.Teleport(Vectors.MoveTowards(Leader.GetPosition(), centre + to, 0.004f));
-                            game.Step();
-                        }
-                    }
+                        Creep(game, centre + to);
                     break;
                 case "pauses a step off it":
                     WalkTo(game, centre + new Vector2(0f, -1f), seconds: 3f);
@@ -1097,6 +1091,20 @@ public class CloudTests
         InputFeed.Press(key);
         game.StepSeconds(seconds);
         InputFeed.Release(key);
+    }
+
+    // A shove of a few thousandths a frame toward a point, as a slow push moves him. What stops him there (a post, a
+    // building, the ground's edge) fails the test where he stands, never holds it.
+    private static void Creep(HeadlessHost game, Vector2 point)
+    {
+        const float Shove = 0.004f;
+        var frames = (int)(Vector2.Distance(Leader.GetPosition(), point) / Shove) + Clock.FramesPerSecond;
+        for (var frame = 0; Vector2.Distance(Leader.GetPosition(), point) > Shove; frame++)
+        {
+            Assert.True(frame < frames, $"held at {Leader.GetPosition()} on the way to {point}");
+            Leader.Teleport(Vectors.MoveTowards(Leader.GetPosition(), point, Shove));
+            game.Step();
+        }
     }
 
     [Fact]
