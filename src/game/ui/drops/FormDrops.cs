@@ -515,7 +515,7 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
         for (var i = 0; i < titles.Count; i++)
-            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers);
+            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers, CurrCanvas);
     }
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>
