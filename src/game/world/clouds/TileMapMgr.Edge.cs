@@ -49,11 +49,15 @@ public partial class TileMapMgr
                     .Select(tile => PlateAt(tile.pos)),
             ];
 
-    // How far a price is drawn off its tile's middle toward the open ground round it. The cloud holds the leader 0.55 to
-    // 0.6 from the tile's middle, so against it his feet come 0.25 to 0.3 from the plate's middle, well inside a hexagon
-    // that reaches 0.41 up and down and 0.36 to its sides; drawn over the middle, the plate lay wholly inside the ground
-    // the cloud keeps him from, and no stop could be on it.
-    private const float PlateShift = 0.3f;
+    // How far a price is drawn off its tile's middle toward the open ground round it: its middle just past the rim of
+    // the circle that keeps the leader out of the cloud, so that most of the plate lies where he can stand, whichever
+    // way it leans. Any nearer, and the circle covered most of the plate: only a strip at its outer side was his, and a
+    // stop with his feet on the rest of what was drawn was told to stand on it.
+    private const float PlateShift = CloudObstacleInfo.TileRadius + PastRim;
+
+    // How far past that rim the plate's middle lies. The plate reaches about 0.38 to its points and 0.33 to its sides,
+    // so this leaves about seven tenths of it outside the circle, and the stop short of the rim well inside it.
+    private const float PastRim = 0.1f;
 
     // How far from a tile's middle a leader held off by its cloud stands, and how near that the walk surface must reach
     // for the ground there to be one he can stand on, and not trees, rocks or water.

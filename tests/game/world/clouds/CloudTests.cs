@@ -413,7 +413,7 @@ public class CloudTests
                     }
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, centre + new Vector2(0f, -1f), seconds: 3f);
+                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.55f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
@@ -507,7 +507,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.95f), seconds: 2f);
+                // Just below its tip, on the open tiles before it.
+                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.5f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
@@ -520,8 +521,9 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
+            // Right under him, so that it is drawn nearer him than the first, whose plate he stands on too.
             if (cut)
-                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.15f));
+                PutPriceAt(BigTile, Leader.GetPosition());
             Assert.True(
                 WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()),
                 $"not at the price, {Leader.GetPosition() - DrawnAt(WidgetOf(FirstTile)!)} off"
@@ -582,7 +584,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            PutOffPlate(game, widget, new Vector2(0.1f, -0.62f));
+            // Below its tip, on an open tile beside its cloud's.
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.48f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -1087,9 +1090,11 @@ public class CloudTests
             Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
             game.Step();
         }
-        var figure = Leader.GetPosition() + new Vector2(0f, 0.35f);
-        var onScreen = GameEntry.CameraMgr.SceneCamera.WorldToScreen(figure.WithZ()).XY();
-        Assert.True(WidgetOf(FirstTile)!.IsScreenPointInClickableArea(onScreen));
+        var widget = WidgetOf(FirstTile)!;
+        Assert.True(
+            widget.IsStoodOnFrom(Leader.GetPosition()),
+            $"stopped off the plate, {Leader.GetPosition() - DrawnAt(widget)} from its middle"
+        );
     }
 
     private static void Steer(HeadlessHost game, Key key, float seconds)
