@@ -983,6 +983,67 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
+    // Every price of the shipped world, round after round of clouds opened, lies mostly on ground the leader can stand
+    // on: out of its cloud's keep-out and on the walk surface, whichever side of its tile it leans to. Drawn mostly
+    // inside the keep-out, only a strip at its rim was his, and a stop a hair short of it was told to stand on it.
+    [Fact]
+    public void Every_price_of_the_world_lies_mostly_where_the_leader_can_stand() =>
+        GameRun.Play(game =>
+        {
+            const float LeastShare = 0.6f;
+            const int Across = 24;
+            Enter(game, quiet: true);
+            var (checkedPrices, faults) = (0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile)
+                        continue;
+                    var middle = CenterOf(spotTile);
+                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(spotTile)) - middle;
+                    if (lean.Length() < 0.1f)
+                        continue;
+                    Leader.Teleport(middle + Vector2.Normalize(lean) * 1.3f);
+                    game.Step(3);
+                    var (centre, half) = price.DrawnHexagon();
+                    var (inside, standable) = (0, 0);
+                    for (var i = 0; i < Across; i++)
+                    {
+                        for (var j = 0; j < Across; j++)
+                        {
+                            var off = new Vector2(
+                                half.X * ((i + 0.5f) * 2f / Across - 1f),
+                                half.Y * ((j + 0.5f) * 2f / Across - 1f)
+                            );
+                            if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
+                                continue;
+                            inside++;
+                            var point = centre + off;
+                            if (
+                                !CloudObstacleService.IsInCircles(point)
+                                && WalkSurface.Nearest(point, 0.05f) is not null
+                            )
+                                standable++;
+                        }
+                    }
+                    checkedPrices++;
+                    var share = (float)standable / inside;
+                    if (share < LeastShare)
+                        faults.Add($"{spotTile}: {share:0.00} of its plate, leaning {lean}");
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
+        });
+
     // The first cloud is three tiles with one price, which stays on the tile where it stood: sliding along the cloud to
     // the next tile and stopping there, the bag full, he stands beside it and it neither comes to him nor fills; back on
     // its plate, it fills there.
