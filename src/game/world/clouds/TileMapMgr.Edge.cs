@@ -81,6 +81,7 @@ public partial class TileMapMgr
 
     private readonly List<Cell> _plateNear = [];
     private readonly List<Vector2> _plateShut = [];
+    private Vector2 _plateHalf;
     private readonly Dictionary<Cell, EdgeFacts> m_EdgeFacts = [];
     private (HexMap?, int, int, int, int) m_EdgeStamp;
 
@@ -136,6 +137,7 @@ public partial class TileMapMgr
             : firstOpen ?? Vector2.Zero;
         if (toward.LengthSquared() < 0.01f)
             return middle;
+        _plateHalf = DrawnHalfOf(cell);
         var plate = middle + Vector2.Normalize(toward) * PlateShift;
         var share = StandableShareOf(plate);
         if (share >= WellStoodOn)
@@ -154,8 +156,17 @@ public partial class TileMapMgr
         return plate;
     }
 
+    // The half size of the price's hexagon as the view draws it now, which is bigger in the world where the view shows
+    // more of it; the usual size while no price is drawn there yet.
+    private Vector2 DrawnHalfOf(Cell cell) =>
+        GameEntry.CameraMgr.SceneCamera is not null
+        && ViewOf(Tiles[cell].ID) is TileUnitUI view
+        && view.DrawnHexagon().Half is { X: > PlateHalfWidth / 2f } half
+            ? half
+            : new(PlateHalfWidth, PlateHalfHeight);
+
     // How much of a plate drawn at a point lies where the leader can stand: on the walk surface, and out of the circle
-    // of every shut tile round it. It is judged on the plate's hexagon at the usual view, point by point on a grid.
+    // of every shut tile round it. It is judged on the plate's hexagon, point by point on a grid.
     private float StandableShareOf(Vector2 plate)
     {
         var (inside, standable) = (0, 0);
@@ -164,10 +175,10 @@ public partial class TileMapMgr
             for (var j = 0; j < PlateGrid; j++)
             {
                 var off = new Vector2(
-                    PlateHalfWidth * ((i + 0.5f) * 2f / PlateGrid - 1f),
-                    PlateHalfHeight * ((j + 0.5f) * 2f / PlateGrid - 1f)
+                    _plateHalf.X * ((i + 0.5f) * 2f / PlateGrid - 1f),
+                    _plateHalf.Y * ((j + 0.5f) * 2f / PlateGrid - 1f)
                 );
-                if (TileUnitUI.OutsideHexagonBy(off, PlateHalfWidth, PlateHalfHeight) > 0f)
+                if (TileUnitUI.OutsideHexagonBy(off, _plateHalf.X, _plateHalf.Y) > 0f)
                     continue;
                 inside++;
                 if (IsStandable(plate + off))
