@@ -630,6 +630,17 @@ public class FormDrops : DropItemLayer
     public Rect ArrowReachOnScreen =>
         new(m_ArrowReach.Min * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
 
+    /// <summary>
+    /// Where the mission arrow over a point reaches, from it in screen pixels, as it is drawn there: lifted over the
+    /// prices drawn about the point. A look frames it so, and the view keeps its size, so the prices stand where they do now.
+    /// </summary>
+    public Rect ArrowReachOver(Vector3 point)
+    {
+        var target = UIExtension.ScenePosToUIPos(point, CurrCanvas);
+        var lift = OverThePrices(target) - target;
+        return new((m_ArrowReach.Min + lift) * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
+    }
+
     private void OnShowArrow(object? userData)
     {
         m_ArrowTarget = (Vector3)userData!;
