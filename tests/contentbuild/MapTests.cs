@@ -229,14 +229,14 @@ public class MapTests : ContentTest
         Assert.All(found, error => Assert.Equal(1, error.Place.Line));
     }
 
-    // A post a little way in from the edge of the land leaves a sliver of ground beside it, along which the team is led
-    // and in which it stands with open ground in sight: it stands against the edge, or clear of it. The islet is too
-    // narrow anywhere for a post to stand clear of its edges.
+    // A post a little way in from the edge of the land leaves a gap beside it, into which the team is led and in which
+    // it stands with open ground in sight: the build sets it, near where it was put, against the edge or clear of it.
+    // The islet is too narrow anywhere for a post to stand clear of its edges.
     [Theory]
-    [InlineData("0, 1, 0, 0.1", "0.14")]
-    [InlineData("-1, 1, 0, 0", "0.02")]
-    [InlineData("0, 1, 0, 0.3", "")]
-    public void A_post_that_leaves_a_sliver_of_ground_by_the_edge_is_refused(string at, string strip)
+    [InlineData("0, 1, 0, 0.1")]
+    [InlineData("-1, 1, 0, 0")]
+    [InlineData("0, 1, 0, 0.3")]
+    public void A_post_is_set_where_it_leaves_no_gap_by_the_edge(string at)
     {
         Write("art/land/scenery.svg", "<svg><rect id='post' x='-10' y='-100' width='20' height='100'/></svg>");
         Write(
@@ -244,11 +244,33 @@ public class MapTests : ContentTest
             Islet.Replace("at: [0, 0] }", $"at: [0, 0] }}\n  - {{ prop: scenery/post, at: [{at}], blocks: 0.06 }}")
         );
 
-        var found = TryBuild().Where(error => error.Message.Contains("strip of ground")).ToList();
+        Assert.DoesNotContain(TryBuild(), error => error.Message.Contains("a gap"));
+    }
 
-        Assert.Equal(strip == "" ? 0 : 1, found.Count);
-        Assert.All(found, error => Assert.Contains($"ground {strip} wide", error.Message));
-        Assert.All(found, error => Assert.Equal(17, error.Place.Line));
+    // A post is settled by a bed with its foot and its whole outline on the ground: slid against the bed, it was drawn
+    // on it, under its trees.
+    [Theory]
+    [InlineData("1, 1, -0.2, -0.2")]
+    [InlineData("1, 1, 0, -0.3")]
+    public void A_post_settled_by_a_bed_stands_on_the_ground(string at)
+    {
+        Write("art/land/scenery.svg", "<svg><rect id='post' x='-10' y='-100' width='20' height='100'/></svg>");
+        Write(
+            "maps/islet.yaml",
+            Islet
+                .Replace("2  ~  ~  ~  Ta", "2  ~  .  .  Ta")
+                .Replace("0  ~  ~  :  #", "0  ~  .  .  #")
+                .Replace("at: [0, 0] }", $"at: [0, 0] }}\n  - {{ prop: scenery/post, at: [{at}], blocks: 0.12 }}")
+        );
+        Build();
+
+        var land = Load<SceneObject>("maps/islet", "islet-land");
+        var ground = new WalkGaps(land.GetAllInChildren<WalkGround>().Select(shape => shape.InWorld()), []);
+        var post = Assert.Single(land.GetAllInChildren<WalkObstacle>());
+        Assert.All(
+            post.InWorld(0f).Append(post.Object.Position.XY()),
+            point => Assert.True(ground.IsOpenGround(point))
+        );
     }
 
     // Indoors a thicket is strewn with columns: on a cell in the open they stand few, and the whole hexagon round them

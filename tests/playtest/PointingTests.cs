@@ -129,7 +129,7 @@ public class PointingTests
     {
         Look? look = null;
         var (framed, said, away, goalFramed, endsOnGoal, goalMarked) = (false, false, false, false, false, false);
-        var (saidThen, endsMarked) = (false, false);
+        var (saidThen, endsMarked, metMeanwhile) = (false, false, false);
         var (framesOverArrow, tipOverArrow) = (0, false);
         void Taken(object? _)
         {
@@ -138,7 +138,13 @@ public class PointingTests
         }
         void Watch()
         {
-            if (look is not { } at)
+            // A mission met while it is looked at is shown met by a view of its own, with no arrow, as the team stood
+            // on its goal: the look ended as that view took over.
+            metMeanwhile |=
+                look != null
+                && GameEntry.MissionService.GetCurrMainlineMission().EMissionState
+                    is not (MissionState.Accept or MissionState.Deliver);
+            if (look is not { } at || metMeanwhile)
                 return;
             away |= EntityMgr.Instance.InDirectionMode;
             framed |= at.AtPrice ? FormTopBar.PriceShownWholeAt(at.Target) : InClearSight(at.Target);

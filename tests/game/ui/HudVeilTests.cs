@@ -86,7 +86,7 @@ public class HudVeilTests
     {
         var title = Rect.Around(new(x, y), new(120, 40));
 
-        var move = HudVeil.TitleClearOfHud(Covers, title);
+        var move = HudVeil.TitleClearOfHud(Covers, title, title.Grown(HudVeil.TitleReach));
 
         // Within a step of the slide, a twelfth of the title's size.
         Assert.True(Vector2.Distance(new(dx, dy), move) <= title.Width / 12f, $"{where}: moved {move}");
@@ -97,7 +97,51 @@ public class HudVeilTests
     // A title with no text yet has nothing to slide: asked for its way, the slide counted steps of nothing forever.
     [Fact]
     public void A_title_with_no_size_under_the_hud_stays_put() =>
-        Assert.Equal(Vector2.Zero, HudVeil.TitleClearOfHud(Covers, Rect.Around(new(400, 1715), Vector2.Zero)));
+        Assert.Equal(
+            Vector2.Zero,
+            HudVeil.TitleClearOfHud(Covers, Rect.Around(new(400, 1715), Vector2.Zero), new(340, 1300, 120, 400))
+        );
+
+    // A house 150 tall with its name just over the roof, as the view lifts it under the top rows (foot at 1715 - 150
+    // is the roof at the rows' edge). The name stays on the house while any of it shows below the rows, and fades
+    // as the last of it goes under: it never goes back to hang over the roof, under the rows.
+    [Theory]
+    [InlineData("roof just under the top rows", 1715 - 150 + 20, 1f)]
+    [InlineData("a third of the house under the top rows", 1715 - 100, 1f)]
+    [InlineData("only its foot below the top rows", 1715 - 40 - HudVeil.FadeBand / 2, 0.5f)]
+    [InlineData("all under the top rows", 1715 + 10, 0f)]
+    public void A_title_stays_on_its_building_and_fades_with_it_under_the_hud(string where, float foot, float shown)
+    {
+        var (house, title) = (new Rect(300, foot, 240, 150), Rect.Around(new(420, foot + 150 + 30), new(120, 40)));
+
+        var move = HudVeil.TitleClearOfHud(Covers, title, house);
+
+        var moved = title with { X = title.X + move.X, Y = title.Y + move.Y };
+        Assert.True(
+            MathF.Abs(HudVeil.Opacity(Covers, moved) - shown) < 0.05f,
+            $"{where}: shown {HudVeil.Opacity(Covers, moved)} at {moved}"
+        );
+        Assert.True(
+            shown == 0f || moved.Y >= house.Y && moved.YMax <= MathF.Max(title.YMax, house.YMax),
+            $"{where}: off the house at {moved}"
+        );
+    }
+
+    // Lifted a few px a frame, the house's name fades over many frames, never in one.
+    [Fact]
+    public void A_title_fades_under_the_hud_over_frames_and_never_pops()
+    {
+        var last = 1f;
+        for (var foot = 1715f - 300f; foot < 1715f + 20f; foot += 4f)
+        {
+            var title = Rect.Around(new(420, foot + 180), new(120, 40));
+            var move = HudVeil.TitleClearOfHud(Covers, title, new(300, foot, 240, 150));
+            var shown = HudVeil.Opacity(Covers, title with { X = title.X + move.X, Y = title.Y + move.Y });
+            Assert.True(last - shown <= 4f / HudVeil.FadeBand + 0.01f, $"foot at {foot}: from {last} to {shown}");
+            last = shown;
+        }
+        Assert.Equal(0f, last);
+    }
 
     [Fact]
     public void A_title_wider_than_the_screen_is_centred_on_it()

@@ -9,6 +9,10 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
     // How far a cloud billows out of its cell.
     private const float CloudOverhang = 0.2f;
 
+    // How far a post is moved at most to settle it, in steps finer than a gap.
+    private const float SettleReach = 0.6f;
+    private const float SettleStep = 0.02f;
+
     private readonly Dictionary<Cell, SceneObject> m_Clouded = [];
 
     public void Build(PaintedMap painted, MapTheme theme, GroundPicture picture)
@@ -52,15 +56,49 @@ internal sealed class LandBuilder(ContentSet content, MapPlan map, SceneObject l
         }
         (picture.Pieces, picture.Decals) = ([.. painted.Pieces], [.. decals]);
 
+        var gaps = new WalkGaps([new GroundShape(painted.WalkOutlines, painted.WalkHoles)], []);
         foreach (var (thing, point, _, place) in map.Placements.Where(placed => placed.Thing.Prop != ""))
         {
             var prop = Stand(content.Find<Sprite>(thing.Prop, place), point, new(thing.Scale), Color.White, 0f);
             // A prop's point is the front of its foot, so its circle stands behind that, under what is drawn: round
             // the point, half of it would stop the team in front of a pillar where nothing is there.
             var radius = thing.Blocks / thing.Scale;
-            if (radius > 0f)
-                prop?.Add(new WalkObstacle { Radius = radius, Offset = new(0f, radius) });
+            if (radius > 0f && prop != null)
+            {
+                var obstacle = new WalkObstacle { Radius = radius, Offset = new(0f, radius) };
+                prop.Add(obstacle);
+                Settle(prop, point, obstacle.InWorld(0f), gaps);
+            }
         }
+    }
+
+    // A post set a slot off the edge of the ground, or off another post, leaves a channel that the team is slid into
+    // and held in: it is moved as little as it takes to leave none, against the edge or clear of it, by the outline
+    // that it cuts out of the ground. Its foot and its whole outline stay on open ground, or it would be drawn on a
+    // bed, under its trees. Of moves as short as each other, the one toward the middle of the map is taken, so that
+    // posts that mirror each other across it are moved alike. A post that finds no spot is left where it was put,
+    // and the check of gaps names it.
+    private static void Settle(SceneObject prop, Vector2 foot, Vector2[] outline, WalkGaps gaps)
+    {
+        var center = outline.Aggregate(Vector2.Zero, (sum, corner) => sum + corner) / outline.Length;
+        var (inward, steps) = (-MathF.Sign(center.X), (int)(SettleReach / SettleStep));
+        var tries =
+            from x in Enumerable.Range(-steps, 2 * steps + 1)
+            from y in Enumerable.Range(-steps, 2 * steps + 1)
+            where x * x + y * y <= steps * steps
+            orderby x * x + y * y, -x * inward, y
+            select new Vector2(x, y) * SettleStep;
+        var settled = tries.FirstOrDefault(
+            move =>
+                gaps.IsOpenGround(foot + move)
+                && Array.TrueForAll(Moved(move), gaps.IsOpenGround)
+                && !gaps.LeavesGap(Moved(move)),
+            Vector2.Zero
+        );
+        prop.LocalPosition += settled.WithZ();
+        gaps.Add(Moved(settled), prop.Name);
+
+        Vector2[] Moved(Vector2 move) => Array.ConvertAll(outline, corner => corner + move);
     }
 
     private SceneObject? Stand(Sprite? sprite, Vector2 point, Vector2 scale, Color color, float overhang)

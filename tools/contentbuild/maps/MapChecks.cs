@@ -13,11 +13,6 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
     private const float RimStep = 0.02f;
     private const float RimSearch = 1f;
 
-    // Ground between a post and the edge of the land that is narrower than this, for the middle of someone walking,
-    // is a sliver that the team is led into along the edge and stands in, with open ground in sight: a post stands
-    // against the edge, so that its foot closes the ground there, or this far clear of it.
-    private const float LeastStrip = 0.35f;
-
     /// <summary>Where the team comes to stand before it has cleared any cloud.</summary>
     public static IEnumerable<Vector2> Arrivals(IEnumerable<CompiledMap> world) =>
         world
@@ -151,7 +146,7 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
 
         CheckCloudRims(world, mesh);
-        CheckPostsByEdges(world);
+        CheckGaps(world);
         CheckLoneColumns(world);
         CheckDungeonGates(world);
         CheckFoes(world);
@@ -188,27 +183,40 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
         }
     }
 
-    private void CheckPostsByEdges(List<CompiledMap> world)
+    // A gap between what stops the team, a post or the edge of the land, that is neither closed nor wide enough to
+    // pass is a channel the team is slid into and held in, with open ground drawn where it stands. The gaps are found
+    // between the shapes the game cuts out of the ground, as its walkers meet them.
+    private void CheckGaps(List<CompiledMap> world)
     {
-        var clearance = WalkSurface.UsualClearance;
-        var walls = new WalkMesh(world.Select(map => map.Land.Require<WalkGround>().InWorld()), [], clearance)
-            .Walls()
-            .ToList();
+        var places = new Dictionary<string, Place>();
+        var obstacles = new List<(Vector2[] Outline, string What)>();
         foreach (var map in world)
-        foreach (var (thing, point, _, place) in map.Plan.Placements.Where(placed => placed.Thing.Blocks > 0f))
+        foreach (var obstacle in map.Land.GetAllInChildren<WalkObstacle>())
         {
-            // The prop's circle stands behind the front of its foot, as the land builder puts it.
-            var center = point + new Vector2(0f, thing.Blocks);
-            var strip =
-                walls.Min(wall => Geometry.DistanceToSegment(center, wall.From, wall.To)) - thing.Blocks - clearance;
-            if (strip > 0f && strip < LeastStrip)
-                content.Error(
-                    place,
-                    $"This leaves a strip of ground {strip.ToString("0.00", CultureInfo.InvariantCulture)} wide by the "
-                        + "edge, that the team is led into and stands in: set it against the edge or clear of it."
-                );
+            var at = obstacle.Object.Position.XY();
+            var placed = map
+                .Plan.Placements.Where(placed => placed.Thing.Prop != "")
+                .MinBy(placed => Vector2.Distance(placed.Point, at));
+            var what = $"{obstacle.Object.Name} at {Say(at)}";
+            places[what] = placed?.Place ?? map.Plan.Place;
+            obstacles.Add((obstacle.InWorld(0f), what));
+        }
+        var gaps = new WalkGaps(world.Select(map => map.Land.Require<WalkGround>().InWorld()), obstacles);
+        foreach (var (what, gap, at) in gaps.Find().DistinctBy(found => found.Key.Split(", ")[0]))
+        {
+            var thing = places.Keys.FirstOrDefault(what.Contains);
+            var map = world.Find(map => map.Plan.CellAt(at) != null) ?? world[0];
+            content.Error(
+                thing == null ? map.Plan.Place : places[thing],
+                $"{what}: a gap {Say(gap)} wide, that the team is led into and stands in. Close it to less than "
+                    + $"{Say(WalkGaps.Closed)} or open it to {Say(WalkGaps.Open)}."
+            );
         }
     }
+
+    private static string Say(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static string Say(Vector2 point) => $"({Say(point.X)}, {Say(point.Y)})";
 
     // Indoors a thicket is strewn with columns, which fill a cell against a wall but stand few and far apart on a cell
     // in the open, where the whole hexagon stops the team with nothing drawn in the way: such a cell is left open, and

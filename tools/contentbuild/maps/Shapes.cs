@@ -53,6 +53,8 @@ internal static class Shapes
     public static Shape Capsule(Vector2 from, Vector2 to, float radius) =>
         new LineString([new(from.X, from.Y), new(to.X, to.Y)]).Buffer(radius, quadrantSegments: 5);
 
+    public static Shape Disc(Vector2 at, float radius) => new Point(at.X, at.Y).Buffer(radius, quadrantSegments: 5);
+
     public static Shape Hexes(IEnumerable<PlanCell> cells) =>
         Union(cells.Select(cell => Of(HexGrid.Unit.OutlineOf(cell.Cell)).Buffer(Weld, quadrantSegments: 1)))
             .Simplified(10 * Weld);

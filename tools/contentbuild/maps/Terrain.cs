@@ -44,6 +44,9 @@ internal sealed class Terrain
     private const double BedInset = 0.04;
     private const double BedCorner = 0.12;
 
+    // Beyond half the width of a way that is open, where two beds' corners are cut back.
+    private const float NotchMargin = 0.06f;
+
     public Terrain(IReadOnlyList<MapPlan> maps)
     {
         Maps = maps;
@@ -62,8 +65,9 @@ internal sealed class Terrain
         var (footing, open) = (dry.FindAll(cell => !cell.IsForbidden), dry.FindAll(cell => cell.IsWalkable));
         Shore = Shapes.Blob(dry).Grown(0.13);
         Land = Shapes.Blob(dry.Where(cell => cell.Ground != GroundKind.Sand)).Grown(-0.07);
-        Thickets = Bed(Of(GroundKind.Thicket), ThicketBed);
-        Rocks = Bed(Of(GroundKind.Rocks), RockBed);
+        var notches = Notches();
+        Thickets = Bed(Of(GroundKind.Thicket), ThicketBed).Minus(notches);
+        Rocks = Bed(Of(GroundKind.Rocks), RockBed).Minus(notches);
 
         // The ground stops where a bed of thicket or rocks is drawn, and nowhere short of it: the beds are shaped on
         // their own, and the open land's own shape kept a strip of bare floor from them wherever they meet each other
@@ -88,6 +92,41 @@ internal sealed class Terrain
     {
         var list = cells.ToList();
         return Shapes.Blob(list).Plus(Shapes.Hexes(list).Grown(-BedCorner - BedInset).Grown(BedCorner)).Grown(beyond);
+    }
+
+    // Two beds two cells apart at a slant face each other corner to corner across the side that the two cells between
+    // them share, open ground on one of them at least, leaving a way a hair wider than that side: too narrow to walk
+    // and too wide to read as closed, it held the team in the wood. Their corners are cut back there, so that the way
+    // is open.
+    private Shape Notches()
+    {
+        var notches = new List<Shape>();
+        var beds = Of(GroundKind.Thicket, GroundKind.Rocks).ToList();
+        foreach (var bed in beds)
+        foreach (var side in Enumerable.Range(0, 6))
+        {
+            var slant = Vectors.FromHeading(side * 60f + 30f);
+            var (first, second) = (
+                bed.Center + Vectors.FromHeading(side * 60f),
+                bed.Center + Vectors.FromHeading(side * 60f + 60f)
+            );
+            if (
+                IsBed(bed.Center + slant * MathF.Sqrt(3f))
+                && !IsBed(first)
+                && !IsBed(second)
+                && (IsOpen(first) || IsOpen(second))
+            )
+            {
+                var middle = bed.Center + slant * MathF.Sqrt(3f) / 2f;
+                notches.Add(Shapes.Disc(middle, WalkGaps.Open / 2f + NotchMargin));
+            }
+        }
+        return Shapes.Union(notches);
+
+        bool IsBed(Vector2 point) =>
+            Cells.GetValueOrDefault(HexGrid.Unit.CellAt(point)) is { Ground: GroundKind.Thicket or GroundKind.Rocks };
+
+        bool IsOpen(Vector2 point) => Cells.GetValueOrDefault(HexGrid.Unit.CellAt(point)) is { IsWalkable: true };
     }
 
     public Dictionary<Cell, PlanCell> Cells { get; } = [];

@@ -129,7 +129,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             LookingAt(
                 target,
                 director.ShownSize,
-                Reach(isShowArrow ? FormDrops.Current?.ArrowReachOnScreen : null, shows)
+                Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
             ),
             target,
             setFollowWhileFinish,

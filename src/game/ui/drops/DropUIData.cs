@@ -16,4 +16,7 @@ public class UIBuildingTitleData
 {
     public string Title = "";
     public Vector2 LocalPos;
+
+    /// <summary>The building named, which the title stays on.</summary>
+    public SceneObject? Named;
 }

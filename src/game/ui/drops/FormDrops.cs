@@ -518,7 +518,7 @@ public class FormDrops : DropItemLayer
             bars.AddShown(s_TitleCovers);
         var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
         for (var i = 0; i < titles.Count; i++)
-            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers);
+            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers, CurrCanvas);
     }
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>
@@ -632,6 +632,17 @@ public class FormDrops : DropItemLayer
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>
         new(m_ArrowReach.Min * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
+
+    /// <summary>
+    /// Where the mission arrow over a point reaches, from it in screen pixels, as it is drawn there: lifted over the
+    /// prices drawn about the point. A look frames it so, and the view keeps its size, so the prices stand where they do now.
+    /// </summary>
+    public Rect ArrowReachOver(Vector3 point)
+    {
+        var target = UIExtension.ScenePosToUIPos(point, CurrCanvas);
+        var lift = OverThePrices(target) - target;
+        return new((m_ArrowReach.Min + lift) * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
+    }
 
     private void OnShowArrow(object? userData)
     {

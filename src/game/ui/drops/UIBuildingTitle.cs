@@ -10,16 +10,24 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
 
     public int Uid { get; set; }
 
+    /// <summary>What the title names, whose drawn extent bounds how far it slides; null for a title over nothing drawn.</summary>
+    public SceneObject? Named { get; set; }
+
     /// <summary>
     /// Slides the title wholly onto the screen when the screen's edge would cut it, and clear of the HUD where a short
     /// slide takes it there, then fades it as it nears the HUD, a price or the leader (<paramref name="world"/>);
-    /// called once a frame after it and the prices are placed.
+    /// called once a frame after it and the prices are placed, with the canvas it stands on.
     /// </summary>
-    public void Veil(ReadOnlySpan<Rect> world)
+    public void Veil(ReadOnlySpan<Rect> world, Canvas canvas)
     {
         var ink = HudVeil.InkOf(levelTitle);
         var move = HudVeil.OntoScreen(ink);
-        move += HudVeil.TitleClearOfHud(FormTopBar.Covers, ink with { X = ink.X + move.X, Y = ink.Y + move.Y });
+        var onScreen = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
+        move += HudVeil.TitleClearOfHud(
+            FormTopBar.Covers,
+            onScreen,
+            DrawnOn(canvas) ?? onScreen.Grown(HudVeil.TitleReach)
+        );
         if (move != Vector2.Zero)
         {
             UIRect.Of(Object).At += move;
@@ -27,6 +35,14 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
         }
         HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world);
     }
+
+    private Rect? DrawnOn(Canvas canvas) =>
+        Named is { IsActive: true } named && FormTopBar.DrawnArea(named) is { } area
+            ? Rect.FromCorners(
+                UIExtension.ScenePosToUIPos(area.Min.WithZ(), canvas),
+                UIExtension.ScenePosToUIPos(area.Max.WithZ(), canvas)
+            )
+            : null;
 
     /// <summary>The screen box of the title's text where it stands.</summary>
     public Rect Ink => HudVeil.InkOf(levelTitle);

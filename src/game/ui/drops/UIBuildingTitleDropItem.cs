@@ -7,5 +7,7 @@ public class UIBuildingTitleDropItem(SceneObject copy) : DropItem(copy, UIDropEn
 
     public void SetTitleContent(string content) => title.SetTitleContent(content);
 
+    public void SetNamed(SceneObject? named) => title.Named = named;
+
     public void SetUiLocalPos(float x, float y) => title.SetLocalPos(x, y);
 }

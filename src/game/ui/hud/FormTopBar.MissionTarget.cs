@@ -234,11 +234,12 @@ public partial class FormTopBar
     private static readonly List<Renderer> s_Renderers = [];
 
     /// <summary>The body as drawn, in world units: its pictures and meshes, not its label, its title's canvas or the smoke above it.</summary>
-    public static Rect? DrawnArea(EntityBase? entity)
+    public static Rect? DrawnArea(EntityBase? entity) => entity?.GetGameObj() is { } body ? DrawnArea(body) : null;
+
+    /// <summary>What is drawn of <paramref name="body"/> and all under it, in world units; null while nothing is.</summary>
+    public static Rect? DrawnArea(SceneObject body)
     {
         Rect? drawn = null;
-        if (entity?.GetGameObj() is not { } body)
-            return null;
         s_Renderers.Clear();
         body.CollectInChildren(s_Renderers);
         foreach (var renderer in s_Renderers)

@@ -466,40 +466,49 @@ public static class HudVeil
         return best;
     }
 
-    /// <summary>How far a building's title slides to come clear of the HUD, either way, before it fades under it.</summary>
+    /// <summary>How far a title slides either way to come clear of the HUD where nothing drawn holds it.</summary>
     public const float TitleReach = 180f;
 
     /// <summary>
     /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter,
-    /// no further than <see cref="TitleReach"/> and whole on the screen; none for a title clear already, or for one with
-    /// no such way, which fades (<see cref="ApplyToTitle"/>). A building the view cannot hold with the leader had its
-    /// name faded away under the side buttons or the mission panel while its roof showed beside them.
+    /// whole on the screen and no further than what it names is drawn (<paramref name="drawn"/>, on the same canvas):
+    /// it stays on its building while any of it shows below the HUD. None for a title clear already. Where no way
+    /// clears it, it goes as far as the building lets it, the way it is least hidden, and fades there as the building
+    /// goes under the HUD (<see cref="ApplyToTitle"/>): a title that went back to where it hangs when its slide came
+    /// to an end was read in one frame and gone under the mission panel the next.
     /// </summary>
-    public static Vector2 TitleClearOfHud(ReadOnlySpan<Rect> hud, Rect box)
+    public static Vector2 TitleClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect drawn)
     {
-        if (Opacity(hud, box) >= 1f)
+        var seen = Opacity(hud, box);
+        // A title with no text yet has nothing to show.
+        if (seen >= 1f || !(box.Width > 0f && box.Height > 0f))
             return Vector2.Zero;
+        var upDown = box.Union(drawn with { X = box.X, Width = box.Width });
+        var aside = box.Union(drawn with { Y = box.Y, Height = box.Height });
         var (best, least) = (Vector2.Zero, float.MaxValue);
-        foreach (
-            var within in (ReadOnlySpan<Rect>)
-                [
-                    box with
-                    {
-                        Y = box.Y - TitleReach,
-                        Height = box.Height + 2f * TitleReach,
-                    },
-                    box with
-                    {
-                        X = box.X - TitleReach,
-                        Width = box.Width + 2f * TitleReach,
-                    },
-                ]
-        )
+        foreach (var within in (ReadOnlySpan<Rect>)[upDown, aside])
         {
             var moved = ClearOfHud(hud, [], box, within);
             var way = moved.Min - box.Min;
             if (IsClearBesidePrices(hud, [], moved) && way.Length() < least)
                 (best, least) = (way, way.Length());
+        }
+        if (least < float.MaxValue)
+            return best;
+        foreach (
+            var way in (ReadOnlySpan<Vector2>)
+                [
+                    new(0f, upDown.Y - box.Y),
+                    new(0f, upDown.YMax - box.YMax),
+                    new(aside.X - box.X, 0f),
+                    new(aside.XMax - box.XMax, 0f),
+                ]
+        )
+        {
+            var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+            var shown = MathF.Min(Opacity(hud, moved), InsideOpacity(ScreenBox, moved, EdgeMargin));
+            if (shown > seen)
+                (best, seen) = (way, shown);
         }
         return best;
     }

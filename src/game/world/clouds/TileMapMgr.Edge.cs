@@ -49,18 +49,39 @@ public partial class TileMapMgr
                     .Select(tile => PlateAt(tile.pos)),
             ];
 
-    // How far a price is drawn off its tile's middle toward the open ground round it. The cloud holds the leader 0.55 to
-    // 0.6 from the tile's middle, so against it his feet come 0.25 to 0.3 from the plate's middle, well inside a hexagon
-    // that reaches 0.41 up and down and 0.36 to its sides; drawn over the middle, the plate lay wholly inside the ground
-    // the cloud keeps him from, and no stop could be on it.
-    private const float PlateShift = 0.3f;
+    // How far a price is drawn off its tile's middle toward the open ground round it: its middle just past the rim of
+    // the circle that keeps the leader out of the cloud, so that most of the plate lies where he can stand, whichever
+    // way it leans. Any nearer, and the circle covered most of the plate: only a strip at its outer side was his, and a
+    // stop with his feet on the rest of what was drawn was told to stand on it.
+    private const float PlateShift = CloudObstacleInfo.TileRadius + PastRim;
+
+    // How far past that rim the plate's middle lies. The plate reaches about 0.38 to its points and 0.33 to its sides,
+    // so this leaves about seven tenths of it outside the circle, and the stop short of the rim well inside it.
+    private const float PastRim = 0.1f;
 
     // How far from a tile's middle a leader held off by its cloud stands, and how near that the walk surface must reach
     // for the ground there to be one he can stand on, and not trees, rocks or water.
     private const float HeldOff = 0.7f,
         StandsWithin = 0.12f;
 
+    // How much of a plate the leader must be able to stand on for it to keep the lean toward the open ground round
+    // its tile; the ways it may lean instead, round the tile, and how much more of a plate one must give to be taken.
+    // A plate leaning the farther way still ends inside the ring of tiles round its own, where its price is live.
+    private const float WellStoodOn = 0.66f,
+        BetterBy = 0.02f,
+        FartherOut = 0.1f;
+    private const int LeanWays = 12;
+
+    // The plate's half width and half height as drawn at the usual view, the grid it is judged on, and how near the
+    // walk surface must be to a point of it for him to stand there.
+    private const float PlateHalfWidth = 0.38f,
+        PlateHalfHeight = 0.43f,
+        OnGround = 0.05f;
+    private const int PlateGrid = 10;
+
     private readonly List<Cell> _plateNear = [];
+    private readonly List<Vector2> _plateShut = [];
+    private Vector2 _plateHalf;
     private readonly Dictionary<Cell, EdgeFacts> m_EdgeFacts = [];
     private (HexMap?, int, int, int, int) m_EdgeStamp;
 
@@ -100,13 +121,81 @@ public partial class TileMapMgr
             standable += step;
             first ??= step;
         }
+        // A plate may reach past its own tile's circle into the circles of the shut tiles beside it, as far as the
+        // ring round the tile and no farther.
+        _plateShut.Clear();
+        foreach (var near in _plateNear)
+        {
+            if (!IsUnlock(Tiles[near].ID))
+                _plateShut.Add(CellToWorld(near));
+        }
         // Open ground on opposite sides cancels out: the plate leans to the first side he can stand at.
         var toward =
             standable.Length() > 0.5f ? standable
             : first is { } side ? side
             : open.Length() > 0.5f ? open
             : firstOpen ?? Vector2.Zero;
-        return toward.LengthSquared() < 0.01f ? middle : middle + Vector2.Normalize(toward) * PlateShift;
+        if (toward.LengthSquared() < 0.01f)
+            return middle;
+        _plateHalf = DrawnHalfOf(cell);
+        var plate = middle + Vector2.Normalize(toward) * PlateShift;
+        var share = StandableShareOf(plate);
+        if (share >= WellStoodOn)
+            return plate;
+        // Trees, rocks, water or another cloud take much of that side: of the ways it may lean, round the tile and a
+        // little farther out, the one with most ground he can stand on, so that what is drawn is what his feet can fill.
+        for (var turn = 0; turn < LeanWays * 2; turn++)
+        {
+            var angle = turn * MathF.Tau / LeanWays;
+            var reach = turn < LeanWays ? PlateShift : PlateShift + FartherOut;
+            var other = middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            var otherShare = StandableShareOf(other);
+            if (otherShare > share + BetterBy)
+                (plate, share) = (other, otherShare);
+        }
+        return plate;
+    }
+
+    // The half size of the price's hexagon as the view draws it now, which is bigger in the world where the view shows
+    // more of it; the usual size while no price is drawn there yet.
+    private Vector2 DrawnHalfOf(Cell cell) =>
+        GameEntry.CameraMgr.SceneCamera is not null
+        && ViewOf(Tiles[cell].ID) is TileUnitUI view
+        && view.DrawnHexagon().Half is { X: > PlateHalfWidth / 2f } half
+            ? half
+            : new(PlateHalfWidth, PlateHalfHeight);
+
+    // How much of a plate drawn at a point lies where the leader can stand: on the walk surface, and out of the circle
+    // of every shut tile round it. It is judged on the plate's hexagon, point by point on a grid.
+    private float StandableShareOf(Vector2 plate)
+    {
+        var (inside, standable) = (0, 0);
+        for (var i = 0; i < PlateGrid; i++)
+        {
+            for (var j = 0; j < PlateGrid; j++)
+            {
+                var off = new Vector2(
+                    _plateHalf.X * ((i + 0.5f) * 2f / PlateGrid - 1f),
+                    _plateHalf.Y * ((j + 0.5f) * 2f / PlateGrid - 1f)
+                );
+                if (TileUnitUI.OutsideHexagonBy(off, _plateHalf.X, _plateHalf.Y) > 0f)
+                    continue;
+                inside++;
+                if (IsStandable(plate + off))
+                    standable++;
+            }
+        }
+        return inside == 0 ? 0f : (float)standable / inside;
+    }
+
+    private bool IsStandable(Vector2 point)
+    {
+        foreach (var shut in _plateShut)
+        {
+            if (Vector2.Distance(shut, point) <= CloudObstacleInfo.TileRadius)
+                return false;
+        }
+        return WalkSurface.Current is null || WalkSurface.Nearest(point, OnGround) is not null;
     }
 
     /// <summary>

@@ -159,6 +159,7 @@ public class EntityMgr : Singleton<EntityMgr>, IWorldEnter, IWorldExit, IWorldUp
             return;
         widget.SetTitleContent(title.Title);
         widget.SetUiLocalPos(title.LocalPos.X, title.LocalPos.Y);
+        widget.SetNamed(title.Named);
         widget.SetPos(position);
     }
 

@@ -29,7 +29,12 @@ public class SceneObjTxt : Behaviour
             UID = configId,
             UIDropEnum = UIDropEnum.BuildingTitle,
             pos = (_head ?? Object).Position.XY(),
-            data = new UIBuildingTitleData { Title = title, LocalPos = offset },
+            data = new UIBuildingTitleData
+            {
+                Title = title,
+                LocalPos = offset,
+                Named = Object,
+            },
         };
     }
 

@@ -404,16 +404,10 @@ public class CloudTests
                     WalkTo(game, centre + new Vector2(0.9f, -1.3f), seconds: 2f);
                     game.StepSeconds(1.5f);
                     foreach (var to in new[] { new Vector2(0.45f, -0.6f), new(-0.3f, -0.6f), new(-0.3f, -1.4f) })
-                    {
-                        while (Vector2.Distance(Leader.GetPosition(), centre + to) > 0.004f)
-                        {
-                            Leader.Teleport(Vectors.MoveTowards(Leader.GetPosition(), centre + to, 0.004f));
-                            game.Step();
-                        }
-                    }
+                        Creep(game, centre + to);
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, centre + new Vector2(0f, -1f), seconds: 3f);
+                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.55f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
@@ -507,7 +501,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                WalkTo(game, CenterOf(FirstTile) + new Vector2(0f, -0.95f), seconds: 2f);
+                // Just below its tip, on the open tiles before it.
+                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.5f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
@@ -520,8 +515,9 @@ public class CloudTests
             }
             else
                 Steer(game, Key.W, seconds: 0.9f);
+            // Right under him, so that it is drawn nearer him than the first, whose plate he stands on too.
             if (cut)
-                PutPriceAt(BigTile, Leader.GetPosition() + new Vector2(0f, 0.15f));
+                PutPriceAt(BigTile, Leader.GetPosition());
             Assert.True(
                 WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()),
                 $"not at the price, {Leader.GetPosition() - DrawnAt(WidgetOf(FirstTile)!)} off"
@@ -582,7 +578,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            PutOffPlate(game, widget, new Vector2(0.1f, -0.62f));
+            // Below its tip, on an open tile beside its cloud's.
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.48f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -980,6 +977,67 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
+    // Every price of the shipped world, round after round of clouds opened, lies mostly on ground the leader can stand
+    // on: out of its cloud's keep-out and on the walk surface, whichever side of its tile it leans to. Drawn mostly
+    // inside the keep-out, only a strip at its rim was his, and a stop a hair short of it was told to stand on it.
+    [Fact]
+    public void Every_price_of_the_world_lies_mostly_where_the_leader_can_stand() =>
+        GameRun.Play(game =>
+        {
+            const float LeastShare = 0.6f;
+            const int Across = 24;
+            Enter(game, quiet: true);
+            var (checkedPrices, faults) = (0, new List<string>());
+            for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                {
+                    if (Map.IsUnlock(price.TileIds.First()))
+                        continue;
+                    if (price.TileIds.FirstOrDefault(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))) is { } edge)
+                        Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile)
+                        continue;
+                    var middle = CenterOf(spotTile);
+                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(spotTile)) - middle;
+                    if (lean.Length() < 0.1f)
+                        continue;
+                    Leader.Teleport(middle + Vector2.Normalize(lean) * 1.3f);
+                    game.Step(3);
+                    var (centre, half) = price.DrawnHexagon();
+                    var (inside, standable) = (0, 0);
+                    for (var i = 0; i < Across; i++)
+                    {
+                        for (var j = 0; j < Across; j++)
+                        {
+                            var off = new Vector2(
+                                half.X * ((i + 0.5f) * 2f / Across - 1f),
+                                half.Y * ((j + 0.5f) * 2f / Across - 1f)
+                            );
+                            if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
+                                continue;
+                            inside++;
+                            var point = centre + off;
+                            if (
+                                !CloudObstacleService.IsInCircles(point)
+                                && WalkSurface.Nearest(point, 0.05f) is not null
+                            )
+                                standable++;
+                        }
+                    }
+                    checkedPrices++;
+                    var share = (float)standable / inside;
+                    if (share < LeastShare)
+                        faults.Add($"{spotTile}: {share:0.00} of its plate, leaning {lean}");
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
+        });
+
     // The first cloud is three tiles with one price, which stays on the tile where it stood: sliding along the cloud to
     // the next tile and stopping there, the bag full, he stands beside it and it neither comes to him nor fills; back on
     // its plate, it fills there.
@@ -1087,9 +1145,11 @@ public class CloudTests
             Leader.AgentMoveTo(CenterOf(FirstTile), 2f);
             game.Step();
         }
-        var figure = Leader.GetPosition() + new Vector2(0f, 0.35f);
-        var onScreen = GameEntry.CameraMgr.SceneCamera.WorldToScreen(figure.WithZ()).XY();
-        Assert.True(WidgetOf(FirstTile)!.IsScreenPointInClickableArea(onScreen));
+        var widget = WidgetOf(FirstTile)!;
+        Assert.True(
+            widget.IsStoodOnFrom(Leader.GetPosition()),
+            $"stopped off the plate, {Leader.GetPosition() - DrawnAt(widget)} from its middle"
+        );
     }
 
     private static void Steer(HeadlessHost game, Key key, float seconds)
@@ -1097,6 +1157,20 @@ public class CloudTests
         InputFeed.Press(key);
         game.StepSeconds(seconds);
         InputFeed.Release(key);
+    }
+
+    // A shove of a few thousandths a frame toward a point, as a slow push moves him. What stops him there (a post, a
+    // building, the ground's edge) fails the test where he stands, never holds it.
+    private static void Creep(HeadlessHost game, Vector2 point)
+    {
+        const float Shove = 0.004f;
+        var frames = (int)(Vector2.Distance(Leader.GetPosition(), point) / Shove) + Clock.FramesPerSecond;
+        for (var frame = 0; Vector2.Distance(Leader.GetPosition(), point) > Shove; frame++)
+        {
+            Assert.True(frame < frames, $"held at {Leader.GetPosition()} on the way to {point}");
+            Leader.Teleport(Vectors.MoveTowards(Leader.GetPosition(), point, Shove));
+            game.Step();
+        }
     }
 
     [Fact]

@@ -330,8 +330,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsStoodShortOfFrom(Vector2 point) =>
         Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
 
-    // Where the price's hexagon is drawn, in the world: its middle and its half width and half height.
-    private (Vector2 Centre, Vector2 Half) DrawnHexagon()
+    /// <summary>Where the price's hexagon is drawn, in the world: its middle and its half width and half height.</summary>
+    public (Vector2 Centre, Vector2 Half) DrawnHexagon()
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
         var bounds = HeadBounds;
