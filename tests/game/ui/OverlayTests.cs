@@ -383,7 +383,9 @@ public class OverlayTests
         });
 
     // A pad's needs say what to bring, and a building's title under them gives way as under a price: read one on the
-    // other, the tent's needs, its name and a price by it made one pile of words.
+    // other, the tent's needs, its name and a price by it made one pile of words. The needs stand below the leader's
+    // right, in the open: above him they met the side buttons and the first cloud's price and faded under the HUD
+    // themselves, which left the title nothing to give way to.
     [Theory]
     [InlineData(true, 0f)]
     [InlineData(false, 1f)]
@@ -394,16 +396,19 @@ public class OverlayTests
             Tutorials.SwitchOff();
             game.RetireStandingFoes();
             game.StepSeconds(1);
-            var at = Leader.GetPosition() + new Vector2(0.9f, 1.4f);
+            var at = Leader.GetPosition() + new Vector2(0.9f, -0.6f);
+            SceneObject? needs = null;
             if (needsShown)
             {
-                var needs = ShowNeeds(game, Delivery, at).Trans;
+                needs = ShowNeeds(game, Delivery, at).Trans;
                 game.Step(2);
                 at = Camera.ScreenToWorld(HudVeil.ShownBounds(needs).Center.WithZ()).XY();
             }
             var title = ShowTitleAt(at);
             game.Step(3);
             Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
+            if (needs != null)
+                Assert.Equal(1f, needs.Require<FadeGroup>().Alpha, 0.01f);
         });
 
     // A story's talk box is read where it stands: a building's title under it, or running into its edge, fades as under
