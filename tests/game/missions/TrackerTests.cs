@@ -42,7 +42,8 @@ public sealed class TrackerTests
     }
 
     // The authored point is set on the leader, and the target on a tile of a cloud away from open ground: the arrow
-    // goes to the price of that very cloud, on its side, and not to ground the player already stands on.
+    // goes to the price of that very cloud, on its side, and not to ground the player already stands on. The price is
+    // known by its plate and its tile by the price, as the plate leans off the tile onto the open ground before it.
     [Fact]
     public void A_cloud_missions_tap_shows_the_price_of_the_cloud_it_counts() =>
         GameRun.Play(game =>
@@ -63,7 +64,14 @@ public sealed class TrackerTests
                 ""
             );
             row.Parse();
-            var shown = clouds.Tiles[clouds.WorldToCell(FirstArrowOfATap(game))];
+            var led = FirstArrowOfATap(game).XY();
+            var price = clouds
+                .UIViews.OfType<TileUnitUI>()
+                .SingleOrDefault(view =>
+                    clouds.FindTile(view.SpotTile) is { } at && Vector2.Distance(view.PlateOf(at.pos), led) < 0.01f
+                );
+            Assert.True(price is not null, $"led to {led}, where no price is drawn");
+            var shown = clouds.FindTile(price.SpotTile)!;
             Assert.Equal((inner.GroupID, true), (shown.GroupID, clouds.IsEdgePoint(shown.pos)));
         });
 
