@@ -58,7 +58,7 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
             ThreadPool.GetMinThreads(out var workers, out var ports);
             ThreadPool.SetMinThreads(Math.Max(workers, 2 * lanes), ports);
             using var gate = new SemaphoreSlim(lanes);
-            var runs = TakingTurns(ShareOut(OrderTestCollections().SelectMany(Split).ToList(), shards)[shard])
+            var runs = ShareOut(OrderTestCollections().SelectMany(Split).ToList(), shards)[shard]
                 .Select(async part =>
                 {
                     await gate.WaitAsync();
@@ -122,22 +122,12 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
                 : throw new ArgumentException($"TEST_SHARD is \"{text}\", where \"i/n\" with 1 <= i <= n was meant.");
         }
 
-        // Every collection is split into its tests, to be shared out among the hosts one by one: the tests of a named
-        // collection take turns only at what one process holds, and a host apart holds its own.
+        // A class's own collection is split into its tests; a named collection stays whole.
         private static IEnumerable<(ITestCollection Collection, List<IXunitTestCase> Cases)> Split(
             Tuple<ITestCollection, List<IXunitTestCase>> collection
-        ) => collection.Item2.Select(each => (collection.Item1, new List<IXunitTestCase> { each }));
-
-        // A host's tests of one named collection, as one part again, run one after another; a class's own runs side by
-        // side.
-        private static IEnumerable<(ITestCollection Collection, List<IXunitTestCase> Cases)> TakingTurns(
-            List<(ITestCollection Collection, List<IXunitTestCase> Cases)> parts
         ) =>
-            parts
-                .GroupBy(part => IsNamed(part.Collection) ? part.Collection : (object)part)
-                .Select(group => (group.First().Collection, group.SelectMany(part => part.Cases).ToList()));
-
-        private static bool IsNamed(ITestCollection collection) =>
-            !collection.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal);
+            collection.Item1.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal)
+                ? collection.Item2.Select(each => (collection.Item1, new List<IXunitTestCase> { each }))
+                : [(collection.Item1, collection.Item2)];
     }
 }
