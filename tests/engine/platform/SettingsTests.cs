@@ -1392,8 +1392,11 @@ public class SettingsTests : EngineTest
                 Directory.Delete(back);
             }
         }
+        // Timed from the start's first look, however long it takes to come to it.
+        using var looking = new ManualResetEventSlim();
         var back = new SideThread(() =>
         {
+            Assert.True(looking.Wait(TimeSpan.FromSeconds(20)));
             Thread.Sleep(100);
             PutBack();
         });
@@ -1403,11 +1406,13 @@ public class SettingsTests : EngineTest
         back.Start();
         try
         {
+            looking.Set();
             FrameLoop.Start(Host.Current);
         }
         finally
         {
             Settings.Opening = null;
+            looking.Set();
             back.Join();
         }
 
@@ -1517,8 +1522,11 @@ public class SettingsTests : EngineTest
         var (gone, leading) = isTheSaveFolder ? (Folder["kept"], Path.Combine(linked, "save")) : (real, linked);
         var away = gone + ".away";
         Directory.Move(gone, away);
+        // Put back a moment after the start first looks, however long it takes to come to it.
+        using var looking = new ManualResetEventSlim();
         var back = new SideThread(() =>
         {
+            Assert.True(looking.Wait(TimeSpan.FromSeconds(20)));
             Thread.Sleep(100);
             if (isPutBack)
                 Directory.Move(away, gone);
@@ -1528,11 +1536,20 @@ public class SettingsTests : EngineTest
         var watch = Stopwatch.StartNew();
         try
         {
+            if (isTheSaveFolder)
+                Settings.Opening = Signalling(looking, "save");
+            else
+                looking.Set();
             FrameLoop.Start(isHeldByTheProgram ? Holding(linked, host) : host);
         }
         catch (StartupException error)
         {
             said = error.Message;
+        }
+        finally
+        {
+            Settings.Opening = null;
+            looking.Set();
         }
         watch.Stop();
         back.Join();
@@ -1563,12 +1580,16 @@ public class SettingsTests : EngineTest
         if (StoppedThroughALink() is not (var real, _, var linked, var host))
             return;
         Directory.Delete(linked);
+        // Timed from the start's first look, however long it takes to come to it.
+        using var looking = new ManualResetEventSlim();
         var back = new SideThread(() =>
         {
+            Assert.True(looking.Wait(TimeSpan.FromSeconds(20)));
             Thread.Sleep(100);
             Directory.CreateSymbolicLink(linked, real);
         });
         back.Start();
+        looking.Set();
         FrameLoop.Start(Holding(linked, host));
         back.Join();
 
@@ -1604,26 +1625,39 @@ public class SettingsTests : EngineTest
         else
             File.Delete(link);
         Directory.CreateSymbolicLink(link, to);
+        // Timed from the start's first look at the link: a pause before it would leave the link made anew standing a
+        // whole while before the wait ends. The save folder's wait is under way as the store opens it; the data
+        // folder's, as the program holds it.
+        using var looking = new ManualResetEventSlim();
         var again = new SideThread(() =>
         {
+            Assert.True(looking.Wait(TimeSpan.FromSeconds(20)));
             Thread.Sleep(600);
             File.Delete(link);
             Thread.Sleep(150);
             Directory.CreateSymbolicLink(link, isSameFolder ? to : elsewhere);
         });
         again.Start();
-        var start = Holding(linked, host);
-        // The save folder's wait is under way as the store opens it.
-        if (!isTheSaveFolder)
-            again.Join();
         string? said = null;
         try
         {
+            if (isTheSaveFolder)
+                Settings.Opening = Signalling(looking, Path.GetFileName(link));
+            else
+                looking.Set();
+            var start = Holding(linked, host);
+            if (!isTheSaveFolder)
+                again.Join();
             FrameLoop.Start(start);
         }
         catch (StartupException error)
         {
             said = error.Message;
+        }
+        finally
+        {
+            Settings.Opening = null;
+            looking.Set();
         }
 
         if (isSameFolder)
@@ -2807,7 +2841,9 @@ public class SettingsTests : EngineTest
         Settings.Flush();
         WaitUntil(() => Holds(CopyPath, "mission-10"));
 
-        var (reader, isReading) = Orvel.Playtest.Damage.HoldReading(StorePath);
+        // Refused after a second of trying: what it tries meanwhile holds nothing, and the library's own patience
+        // would only keep the test waiting half a minute.
+        var (reader, isReading) = Orvel.Playtest.Damage.HoldReading(StorePath, patience: 1);
         using (reader)
         {
             Settings.SetString("mission", "mission-13");
@@ -3446,6 +3482,18 @@ public class SettingsTests : EngineTest
         FrameLoop.Stop();
         return (real, other, linked, host);
     }
+
+    /// <summary>
+    /// Sets the signal as the start opens the save's folder or a file of it by this name, for another program's moment
+    /// there to be timed from: timed from before the start, a pause on its way would leave the moment over before the
+    /// start looked.
+    /// </summary>
+    private static Action<string> Signalling(ManualResetEventSlim looked, string name) =>
+        path =>
+        {
+            if (Path.GetFileName(path) == name)
+                looked.Set();
+        };
 
     /// <summary>
     /// The host as the desktop program starts the store: it holds the data folder before its log, and hands what it found

@@ -75,9 +75,11 @@ internal static class Damage
     /// holds the store alone refuses the reading, and the reader then holds the file open all the same.
     /// </summary>
     /// <returns>The reader, and whether it is reading.</returns>
-    public static (IDisposable Reader, bool IsReading) HoldReading(string store)
+    /// <param name="patience">How long the reader tries again while it is refused, in whole seconds: by default as
+    /// long as the library waits, as a program that reads with it does.</param>
+    public static (IDisposable Reader, bool IsReading) HoldReading(string store, int? patience = null)
     {
-        var database = Open(store);
+        var database = Open(store, patience);
         try
         {
             var reading = database.BeginTransaction(deferred: true);
@@ -93,11 +95,12 @@ internal static class Damage
 
     private static byte[] Pad(this byte[] bytes, int length) => [.. bytes, .. new byte[length - bytes.Length]];
 
-    private static SqliteConnection Open(string store)
+    private static SqliteConnection Open(string store, int? patience = null)
     {
-        var database = new SqliteConnection(
-            new SqliteConnectionStringBuilder { DataSource = store, Pooling = false }.ToString()
-        );
+        var settings = new SqliteConnectionStringBuilder { DataSource = store, Pooling = false };
+        if (patience is { } seconds)
+            settings.DefaultTimeout = seconds;
+        var database = new SqliteConnection(settings.ToString());
         database.Open();
         return database;
     }
