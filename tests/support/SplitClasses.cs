@@ -47,6 +47,9 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
         ITestFrameworkExecutionOptions options
     ) : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
+        // Hosts that the tests of a named collection are dealt out among: each runs its part one test after another.
+        private const int NamedCollectionHosts = 3;
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(
             IMessageBus messageBus,
             CancellationTokenSource cancellationTokenSource
@@ -58,7 +61,8 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
             ThreadPool.GetMinThreads(out var workers, out var ports);
             ThreadPool.SetMinThreads(Math.Max(workers, 2 * lanes), ports);
             using var gate = new SemaphoreSlim(lanes);
-            var runs = ShareOut(OrderTestCollections().SelectMany(Split).ToList(), shards)[shard]
+            var parts = OrderTestCollections().SelectMany(collection => Split(collection, shards)).ToList();
+            var runs = ShareOut(parts, shards)[shard]
                 .Select(async part =>
                 {
                     await gate.WaitAsync();
@@ -80,7 +84,9 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
             return summary;
         }
 
-        // Each part to the host with the fewest tests so far, the largest first, each host's in the order given.
+        // Each part to the host with the fewest tests so far, the largest first, each host's in the order given. A part
+        // of a named collection has its host to itself while there are hosts to spare: beside a class's tests, which
+        // start games, it shared their pauses, and the timed ones among its tests missed their marks.
         private static List<(ITestCollection Collection, List<IXunitTestCase> Cases)>[] ShareOut(
             List<(ITestCollection Collection, List<IXunitTestCase> Cases)> parts,
             int shards
@@ -88,11 +94,16 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
         {
             var hostOf = new int[parts.Count];
             var load = new int[shards];
+            var isOwned = new bool[shards];
             foreach (var index in Enumerable.Range(0, parts.Count).OrderByDescending(index => parts[index].Cases.Count))
             {
-                var host = Array.IndexOf(load, load.Min());
+                var open = Enumerable.Range(0, shards).Where(host => !isOwned[host]).ToList();
+                if (open.Count == 0)
+                    open = [.. Enumerable.Range(0, shards)];
+                var host = open.MinBy(host => load[host]);
                 hostOf[index] = host;
                 load[host] += parts[index].Cases.Count;
+                isOwned[host] |= IsNamed(parts[index].Collection) && open.Count > 1;
             }
             return
             [
@@ -122,12 +133,26 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
                 : throw new ArgumentException($"TEST_SHARD is \"{text}\", where \"i/n\" with 1 <= i <= n was meant.");
         }
 
-        // A class's own collection is split into its tests; a named collection stays whole.
+        // A class's own collection is split into its tests. A named collection, whose tests take turns at what one
+        // process holds, is dealt out into a few parts, each to run in a host of its own beside one host at least for
+        // the rest: in one host alone it was the longest of the run.
         private static IEnumerable<(ITestCollection Collection, List<IXunitTestCase> Cases)> Split(
-            Tuple<ITestCollection, List<IXunitTestCase>> collection
-        ) =>
-            collection.Item1.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal)
-                ? collection.Item2.Select(each => (collection.Item1, new List<IXunitTestCase> { each }))
-                : [(collection.Item1, collection.Item2)];
+            Tuple<ITestCollection, List<IXunitTestCase>> collection,
+            int shards
+        )
+        {
+            var (named, cases) = collection;
+            if (!IsNamed(named))
+                return cases.Select(each => (named, new List<IXunitTestCase> { each }));
+            // Dealt one by one, so that each part has its share of the slow classes.
+            var count = Math.Clamp(shards - 1, 1, NamedCollectionHosts);
+            return Enumerable
+                .Range(0, count)
+                .Select(part => (named, cases.Where((_, index) => index % count == part).ToList()))
+                .Where(part => part.Item2.Count > 0);
+        }
+
+        private static bool IsNamed(ITestCollection collection) =>
+            !collection.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal);
     }
 }
