@@ -131,8 +131,8 @@ public class UIBrocast : Behaviour
 
     /// <summary>
     /// The strip's screen box while it is out, which the world's labels keep clear of as of the HUD; and while it
-    /// would be out but has given way to what lies under it, so that a price that moved off it does not come back under it and keep the
-    /// line waiting for as long as it stays.
+    /// would be out but has given way to what lies under it, so that a price that moved off it does not come back
+    /// under it and keep the line waiting for as long as it stays.
     /// </summary>
     public static Rect? Shown =>
         s_Strip.Exists() && s_Strip.parent.IsActive && (s_Strip.m_Veil is not { Alpha: 0f } || s_Strip.m_HeldByMarks)
