@@ -1065,6 +1065,73 @@ public class HudTests
             }
         });
 
+    // Two foes side by side had their bars and levels drawn on one spot, read as "Lv 4Lv 4": a bar stands over those it
+    // meets, a stack of a few at most.
+    [Theory]
+    [InlineData("alone", new float[0], 0f)]
+    [InlineData("beside one it does not meet", new[] { 120f, 0f }, 0f)]
+    [InlineData("half over one", new[] { 40f, 10f }, 50f)]
+    [InlineData("on one, over another that stands on it", new[] { 0f, 0f, 10f, 40f }, 80f)]
+    [InlineData("on a pile higher than the stack goes", new[] { 0f, 0f, 0f, 40f, 0f, 80f, 0f, 120f }, 120f)]
+    public void A_foes_bar_stands_clear_over_the_bars_it_meets(string where, float[] others, float lift)
+    {
+        var bar = new Rect(0f, 0f, 100f, 40f);
+        var placed = new Rect[others.Length / 2];
+        for (var i = 0; i < placed.Length; i++)
+            placed[i] = bar with { X = others[2 * i], Y = others[2 * i + 1] };
+        Assert.True(MathF.Abs(FormHpBar.LiftClear(bar, placed) - lift) < 0.01f, where);
+    }
+
+    [Fact]
+    public void Two_foes_on_one_spot_show_their_bars_one_over_the_other() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var first = paddock.Place(Paddock.Monster, new(4, 4));
+            var second = paddock.Place(Paddock.Monster, new(4, 4));
+            paddock.Enter();
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var bars = Hand.Shown<FormHpBar>()!;
+            // Clear of the HUD and of the leader, above him in the view's middle.
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var spot = camera.ScreenToWorld(new Vector3(Screen.Width / 2f, Screen.Height * 0.6f, 0f)).XY();
+            Paddock.Find(first)!.SetPosition(spot);
+            Paddock.Find(second)!.SetPosition(spot + new Vector2(0.1f, 0f));
+            var shown = new List<FormHpBar.HpBar>();
+            foreach (var uid in (int[])[first, second])
+            {
+                var bar = bars.GetHpBar(uid, HpBarType.NormalHP);
+                bars.SetHpBar(bar, 0.5f);
+                bars.SetLevel(uid, HpBarType.NormalHP, 4);
+                shown.Add(bar);
+            }
+            game.Step(2);
+            var (low, high) = (Assert.NotNull(shown[0].Shown), Assert.NotNull(shown[1].Shown));
+            Assert.False(low.Overlaps(high), $"the bars at {low} and {high} meet");
+        });
+
+    // The news strip gives way to a mark that stays under it, not to one bobbing in and out at its edge, and comes
+    // back once nothing has lain under it a while: with no hold, a price that moved off it as it went came back under
+    // it and kept the line waiting for as long as it stayed.
+    [Theory]
+    [InlineData("a mark that stays", "1111111111", "0001111111")]
+    [InlineData("a mark bobbing in and out", "1100110011", "0000000000")]
+    [InlineData("a mark that stays, then goes", "1111110000000", "0001111110000")]
+    public void The_news_strip_gives_way_to_what_stays_under_it(string what, string under, string givesWay)
+    {
+        // An eighth of a second, which the sums of steps keep whole.
+        const float Step = 0.125f;
+        var (gaveWay, since) = (false, float.PositiveInfinity);
+        var told = "";
+        for (var i = 0; i < under.Length; i++)
+        {
+            gaveWay = UIBrocast.GivesWayToMarks(gaveWay, under[i] == '1', i * Step, ref since);
+            told += gaveWay ? '1' : '0';
+        }
+        Assert.True(givesWay == told, $"{what}: {told}");
+    }
+
     // A foe's bar reached up into the card's foot: the card stands smaller under its top, off the bar as off a price.
     [Fact]
     public void The_level_card_keeps_off_a_foes_bar_where_its_foot_would_stand() =>

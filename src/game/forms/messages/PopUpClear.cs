@@ -11,11 +11,13 @@ public static class PopUpClear
     private static readonly List<Rect> s_Marks = [];
     private static (int Start, int Frame) s_Gathered = (-1, -1);
     private static int s_Prices;
+    private static (int From, int To) s_Faces;
 
     /// <summary>
     /// The screen boxes this frame of the prices' figures where they are drawn, beside their plates too when the HUD
-    /// moved them; the leader's head with what stands over it; the mission's arrow; and, while a look shows a goal, that
-    /// goal.
+    /// moved them; the leader's head with what stands over it; the faces of his mates, of the townsfolk and of a caged
+    /// hero; the speech bubbles over them and over the buildings, which a refusal beside one explains; the mission's
+    /// arrow; and, while a look shows a goal, that goal.
     /// </summary>
     public static ReadOnlySpan<Rect> Marks
     {
@@ -37,8 +39,11 @@ public static class PopUpClear
     /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];
 
-    /// <summary>The others of the <see cref="Marks"/>: the leader's head, the arrow, a look's goal.</summary>
+    /// <summary>The others of the <see cref="Marks"/>: the leader's head, the faces about him, the bubbles, the arrow, a look's goal.</summary>
     public static ReadOnlySpan<Rect> Guides => Marks[s_Prices..];
+
+    /// <summary>The faces of the <see cref="Marks"/> but the leader's: his mates', the townsfolk's, a caged hero's.</summary>
+    public static ReadOnlySpan<Rect> Faces => Marks[s_Faces.From..s_Faces.To];
 
     /// <summary>Whether a pop-up standing at this box lies on any of the <see cref="Marks"/>.</summary>
     public static bool LiesOnMarks(Rect box) => LiesOn(box, Marks);
@@ -82,9 +87,14 @@ public static class PopUpClear
         s_Marks.Clear();
         s_Marks.AddRange(DropItemTileUI.Read);
         s_Prices = s_Marks.Count;
+        s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)
         {
             drops.AddLeaderHead(s_Marks);
+            s_Faces.From = s_Marks.Count;
+            drops.AddFacesInSight(s_Marks);
+            s_Faces.To = s_Marks.Count;
+            drops.AddBubblesShown(s_Marks);
             if (drops.ArrowOnScreen is { } arrow)
                 s_Marks.Add(arrow);
         }

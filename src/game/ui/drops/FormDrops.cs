@@ -246,7 +246,7 @@ public class FormDrops : DropItemLayer
     private Vector2 OverThePrices(Vector2 target)
     {
         var arrow = m_ArrowReach with { X = target.X + m_ArrowReach.X, Y = target.Y + m_ArrowReach.Y };
-        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.Settled, arrow).Y - arrow.Y };
+        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.Read, arrow).Y - arrow.Y };
     }
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
@@ -435,17 +435,28 @@ public class FormDrops : DropItemLayer
     public ReadOnlySpan<Rect> HeadsInSight()
     {
         s_Heads.Clear();
-        if (!AddLeaderInSight(s_Heads) || GameEntry.WorldMgr.TeamMgr.Camptain is not { } leader)
+        if (!AddLeaderInSight(s_Heads))
             return default;
+        AddFacesInSight(s_Heads);
+        return CollectionsMarshal.AsSpan(s_Heads);
+    }
+
+    /// <summary>
+    /// Adds the heads on the screen of the leader's mates, of the townsfolk and of a hero waiting in his cage, beside
+    /// the leader's own; nothing while there is no leader.
+    /// </summary>
+    public void AddFacesInSight(List<Rect> boxes)
+    {
+        if (GameEntry.WorldMgr.TeamMgr.Camptain is not { WillRemove: false } leader)
+            return;
         foreach (var other in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (other == leader || other.WillRemove || !HasAFace(other) || other.GetHeadPos() is not { } head)
                 continue;
             var top = UIExtension.ScenePosToUIPos(head, CurrCanvas);
             var feet = UIExtension.ScenePosToUIPos(other.GetPosition().WithZ(), CurrCanvas);
-            s_Heads.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet, top)));
+            boxes.Add(HudVeil.HeadOf(HudVeil.FigureBox(feet, top)));
         }
-        return CollectionsMarshal.AsSpan(s_Heads);
     }
 
     // Whose faces a price's figures keep clear of, beside the leader: a foe's is in a fight, which moves too much to keep to.
@@ -482,6 +493,17 @@ public class FormDrops : DropItemLayer
     /// may lie on; nothing while he is not there.
     /// </summary>
     public void AddLeaderHead(List<Rect> boxes) => AddLeaderInSight(boxes, headOnly: true);
+
+    /// <summary>Adds the screen boxes of the speech bubbles up over the world, a figure's or a building's.</summary>
+    public void AddBubblesShown(List<Rect> boxes)
+    {
+        var bubbles = InUse(UIDropEnum.PopupText);
+        for (var i = 0; i < bubbles.Count; i++)
+        {
+            if (bubbles[i].Trans.IsActive)
+                boxes.Add(HudVeil.ShownBounds(bubbles[i].Trans));
+        }
+    }
 
     /// <summary>Adds the screen boxes of the titles over the world, of buildings and portals, that can be read.</summary>
     public void AddTitlesShown(List<Rect> boxes)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 public partial class FormHpBar
 {
     /// <summary>One bar, which keeps to the head of its creature.</summary>
@@ -78,7 +80,8 @@ public partial class FormHpBar
         /// <summary>The screen box of the bar with its level where it showed at the last step; null where it did not.</summary>
         public Rect? Shown { get; private set; }
 
-        public void Follow(Canvas canvas)
+        /// <summary>Keeps to the head of its creature, standing over the bars in <paramref name="placed"/> that it meets, and adds its own.</summary>
+        public void Follow(Canvas canvas, List<Rect> placed)
         {
             Shown = null;
             if (isInRecycle)
@@ -95,11 +98,18 @@ public partial class FormHpBar
             }
             else if (entity.GetHeadPos() is { } head)
             {
-                SetPos(UIExtension.ScenePosToUIPos(head, canvas));
+                var at = UIExtension.ScenePosToUIPos(head, canvas);
+                SetPos(at);
                 // The root is only a pin; the bar and its level hang from it.
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
+                if (LiftClear(box, CollectionsMarshal.AsSpan(placed)) is > 0f and var lift)
+                {
+                    SetPos(at with { Y = at.Y + lift / canvas.ScaleFactor });
+                    box = box with { Y = box.Y + lift };
+                }
+                placed.Add(box);
                 // A boss's bar is the measure of the whole fight, and long: it stays whole over the leader, whom it
                 // crosses only in a thin strip, where letting him show through left it unseen.
                 var leader =

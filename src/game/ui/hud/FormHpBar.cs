@@ -116,8 +116,9 @@ public partial class FormHpBar : UIFormBase
 
     protected override void OnLateStep()
     {
+        s_Placed.Clear();
         foreach (var bar in usingBars)
-            bar.Follow(CurrCanvas);
+            bar.Follow(CurrCanvas, s_Placed);
         if (++lastRecycleFrame < FramesBetweenRecycles)
             return;
         lastRecycleFrame = 0;
@@ -126,6 +127,36 @@ public partial class FormHpBar : UIFormBase
 
     protected override void OnDestroyed() =>
         GameEntry.Event.RemoveEventListener(EventName.DungeonTurnFinish, OnDungeonTurnFinish);
+
+    // The bars placed so far this step, which the next one stands clear of.
+    private static readonly List<Rect> s_Placed = [];
+
+    /// <summary>
+    /// How far up a bar at <paramref name="box"/> goes, in the box's units, to stand clear over the bars already placed:
+    /// two foes side by side had their bars and levels drawn on one spot, read as "Lv 4Lv 4". It stands on the first it
+    /// meets, then on the next, a few times at most, so that a crowd of foes is a stack and not a tower.
+    /// </summary>
+    public static float LiftClear(Rect box, ReadOnlySpan<Rect> placed)
+    {
+        var lift = 0f;
+        for (var i = 0; i < MaxLifts; i++)
+        {
+            var over = box with { Y = box.Y + lift };
+            var top = float.NegativeInfinity;
+            foreach (var other in placed)
+            {
+                if (other.Overlaps(over))
+                    top = MathF.Max(top, other.YMax);
+            }
+            if (float.IsNegativeInfinity(top))
+                return lift;
+            lift = top - box.Y;
+        }
+        return lift;
+    }
+
+    // Beyond this many bars stacked on one spot the crowd's bars overlap rather than climb out of sight.
+    private const int MaxLifts = 3;
 
     private HpBar TemplateOf(HpBarType type) =>
         type switch

@@ -654,8 +654,8 @@ public static class HudVeil
     /// </summary>
     /// <param name="box">The box, in world units.</param>
     /// <param name="givesWay">
-    /// Whether it gives way as a title does to the prices shown and to the figures, the leader's, his mates' and the
-    /// foes', as a mark hanging over a building must: drawn in the world, it was read on them, a "!" over a face or
+    /// Whether it gives way as a title does to the prices shown and to the figures, the leader's, his mates', the
+    /// foes', the townsfolk's and a caged hero's, as a mark hanging over a building must: drawn in the world, it was read on them, a "!" over a face or
     /// over what a price asks for.
     /// </param>
     public static float InWorld(Rect box, bool givesWay = false)
@@ -669,8 +669,12 @@ public static class HudVeil
         var alpha = MathF.Min(Opacity(FormTopBar.CoversAndTalk, onScreen), InsideOpacity(ScreenBox, onScreen));
         if (!givesWay)
             return alpha;
+        // The live figures are the fighters'; the townsfolk's and a caged hero's faces are only among the pop-ups' marks.
         var world = MathF.Min(
-            Opacity(LiveFigures, onScreen, WorldFadeBand),
+            MathF.Min(
+                Opacity(LiveFigures, onScreen, WorldFadeBand),
+                Opacity(PopUpClear.Faces, onScreen, WorldFadeBand)
+            ),
             Opacity(DropItemTileUI.Read, onScreen, WorldFadeBand)
         );
         return MathF.Min(alpha, world);

@@ -41,6 +41,9 @@ public class UIBrocast : Behaviour
     private float m_PassTime;
     private int m_Pass;
     private Cell m_Message;
+    private float m_MarkedSince = float.PositiveInfinity;
+    private bool m_GivesWayToMarks;
+    private bool m_HeldByMarks;
 
     private static UIBrocast? s_Strip;
 
@@ -85,11 +88,18 @@ public class UIBrocast : Behaviour
 
         // A form or a fight that comes up meanwhile keeps the strip out of its way, and the line waits for it.
         // The joystick's base follows the finger, and may come under the strip: the strip gives way while it is there,
-        // and while what every pop-up keeps clear of lies under it, as a price that found no room beside it or the
+        // and while what every pop-up keeps clear of stays under it, as a price that found no room beside it or the
         // leader's head. It stands over the world as the HUD does, and lets the living and the buildings show through.
         var strip = UIRect.Of(parent).WorldBounds;
-        var quiet =
-            IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(strip) != true && !PopUpClear.LiesOnMarks(strip);
+        m_GivesWayToMarks = GivesWayToMarks(
+            m_GivesWayToMarks,
+            PopUpClear.LiesOnMarks(strip),
+            Clock.Time,
+            ref m_MarkedSince
+        );
+        var calm = IsQuiet() && FormJoystickTouch.SteeringBox?.Overlaps(strip) != true;
+        m_HeldByMarks = calm && m_GivesWayToMarks;
+        var quiet = calm && !m_GivesWayToMarks;
         HudVeil.ApplyOverLive(parent, strip);
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         var pass = PassSeconds(line.Rect.Width);
@@ -119,11 +129,35 @@ public class UIBrocast : Behaviour
         line.Rect.At = new(LineX(line.Rect.Width, m_PassTime), 0f);
     }
 
-    /// <summary>The strip's screen box while it is out, which the world's labels keep clear of as of the HUD.</summary>
+    /// <summary>
+    /// The strip's screen box while it is out, which the world's labels keep clear of as of the HUD; and while it
+    /// would be out but has given way to what lies under it, so that a price that moved off it does not come back
+    /// under it and keep the line waiting for as long as it stays.
+    /// </summary>
     public static Rect? Shown =>
-        s_Strip.Exists() && s_Strip.parent.IsActive && s_Strip.m_Veil is not { Alpha: 0f }
+        s_Strip.Exists() && s_Strip.parent.IsActive && (s_Strip.m_Veil is not { Alpha: 0f } || s_Strip.m_HeldByMarks)
             ? UIRect.Of(s_Strip.parent).WorldBounds
             : null;
+
+    /// <summary>
+    /// Whether the strip gives way to the marks, after this frame: once something has stayed under it for
+    /// <see cref="PopUpClear.MoveAfter"/>, and again out once nothing has for as long, so that the arrow bobbing in and
+    /// out at its edge does not make it blink and start its pass again.
+    /// </summary>
+    public static bool GivesWayToMarks(bool gaveWay, bool lies, float now, ref float since)
+    {
+        if (lies == gaveWay)
+        {
+            since = float.PositiveInfinity;
+            return gaveWay;
+        }
+        if (float.IsPositiveInfinity(since))
+            since = now;
+        if (now - since < PopUpClear.MoveAfter)
+            return gaveWay;
+        since = float.PositiveInfinity;
+        return lies;
+    }
 
     private FadeGroup Veil => m_Veil ??= parent.GetOrAdd<FadeGroup>();
 
