@@ -830,6 +830,44 @@ public class CameraManagerTests
         );
     }
 
+    // Between the targets that a view can show whole with the leader and those it can show with him out of sight, a
+    // look keeps the target and its arrow and shows as little of him under the HUD as it can: brought as near the clear
+    // part as the arrow let him, he stood whole under the top bar and the mission panel.
+    [Theory]
+    [InlineData("below him to the left, the top bar above", -1.05f, -3.1f)]
+    [InlineData("below him, the mission panel above", -0.4f, -3.1f)]
+    [InlineData("below him to the right, the side buttons above", 1f, -2.95f)]
+    public void A_look_at_a_marked_target_beyond_room_for_both_hides_little_of_the_leader(
+        string target,
+        float x,
+        float y
+    )
+    {
+        const float PerUnit = 331f;
+        const float MostHiddenShare = 0.05f;
+        var clear = Rect.FromCorners(new(206, 316), new(874, 1256));
+        var leader = Rect.FromCorners(new(-0.25f, 0f), new(0.25f, 0.9f));
+        var (aim, arrow) = (new Vector2(x, y), Rect.FromCorners(new(-0.2f, 0.4f), new(0.2f, 1.1f)));
+
+        var view = ViewFraming.LookAt(clear, PerUnit, aim, leader, arrow);
+
+        var middle = Screen.Area.Center;
+        Vector2 OnScreen(Vector2 world) => (world - view) * PerUnit + middle;
+        var marked = Rect.FromCorners(OnScreen(aim + arrow.Min), OnScreen(aim + arrow.Max));
+        var shown = Rect.FromCorners(OnScreen(leader.Min), OnScreen(leader.Max));
+        Assert.True(
+            clear.Grown(0.5f).Contains(marked.Min) && clear.Grown(0.5f).Contains(marked.Max),
+            $"{target}: the arrow at {marked} out of {clear}"
+        );
+        var hidden = Area(shown.Intersection(Screen.Area)) - Area(shown.Intersection(clear));
+        Assert.True(
+            hidden <= MostHiddenShare * Area(shown),
+            $"{target}: {hidden / Area(shown):P0} of the leader at {shown} under the HUD, the clear part {clear}"
+        );
+
+        static float Area(Rect box) => MathF.Max(box.Width, 0f) * MathF.Max(box.Height, 0f);
+    }
+
     private const string Roomy = "in the clear part with room of his height";
     private const string Whole = "whole in the clear part";
     private const string OutOfSight = "out of sight";

@@ -114,6 +114,25 @@ public class CutSceneTests
             Assert.InRange(Clock.Time - typed, 3f, 20f);
         });
 
+    // A tap on a line whose continue mark shows is taken: the mark came up under the first of two lines typed while the
+    // other still typed, where a tap only counted towards a hurry; and once taken, the mark goes, as no tap is taken
+    // again before the next line.
+    [Fact]
+    public void A_tap_on_a_line_with_its_continue_mark_is_taken() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            Begin(game, Opening);
+            game.StepUntil(() =>
+                Dialog.ShowsContinueMark && Dialog.Texts().Exists(text => text.StartsWith("Dry land"))
+            );
+            var tapped = Clock.Time;
+            game.Tap(new Vector2(540f, 960f));
+
+            Assert.False(Dialog.ShowsContinueMark, $"the tap at {tapped} not taken: typed {Dialog.isFinishTyping}");
+            Assert.False(Dialog.TakesTaps);
+        });
+
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
     // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
     // as its end comes included, in either language. Nor may a tap while a line types, be it one that comes in the very

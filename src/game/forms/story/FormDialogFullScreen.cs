@@ -142,6 +142,8 @@ public class FormDialogFullScreen : UIFormBase
         cacheRoutinePause?.Stop();
         m_ResumesWhenRead?.Stop();
         (_userWantSkipTimes, m_HurriesThisLine, m_ReadBy) = (0, false, 0f);
+        (m_Upper.HasLine, m_Lower.HasLine) = (false, false);
+        m_Upper.Arrow.Object.LocalScale = m_Lower.Arrow.Object.LocalScale = s_Collapsed;
         if (!TryType(m_Upper, currArgsContent1, iconPath1) || !TryType(m_Lower, currArgsContent2, iconPath2))
             return;
         if (currArgsContent2 != "")
@@ -195,7 +197,13 @@ public class FormDialogFullScreen : UIFormBase
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
         SetIsInteract(false);
+        // The continue mark says a tap goes on, and from here none is taken until the next line.
+        m_Upper.Arrow.Object.LocalScale = m_Lower.Arrow.Object.LocalScale = s_Collapsed;
     }
+
+    /// <summary>Whether a line's continue mark shows.</summary>
+    public bool ShowsContinueMark =>
+        m_Upper.Arrow.Object.LocalScale == Vector3.One || m_Lower.Arrow.Object.LocalScale == Vector3.One;
 
     protected override void OnStarted()
     {
@@ -245,7 +253,7 @@ public class FormDialogFullScreen : UIFormBase
             return false;
         }
         var line = textId.GetLocalizedString();
-        panel.Arrow.Object.LocalScale = s_Collapsed;
+        panel.HasLine = true;
         panel.Typist?.Stop();
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
@@ -267,8 +275,15 @@ public class FormDialogFullScreen : UIFormBase
             if (frames-- > 0)
                 yield return null;
         }
-        panel.Arrow.Object.LocalScale = Vector3.One;
         m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(line));
+        // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
+        // line typed while the other still typed, it took a tap that only counted towards a hurry.
+        var other = panel == m_Upper ? m_Lower : m_Upper;
+        if (other.Typist is { IsDone: false })
+            yield break;
+        panel.Arrow.Object.LocalScale = Vector3.One;
+        if (other.HasLine)
+            other.Arrow.Object.LocalScale = Vector3.One;
     }
 
     private IEnumerator WaitForPause(double duration)
@@ -308,5 +323,8 @@ public class FormDialogFullScreen : UIFormBase
         public Image Icon = null!;
 
         internal Routine? Typist;
+
+        // Whether the step being read has a line in this panel.
+        internal bool HasLine;
     }
 }

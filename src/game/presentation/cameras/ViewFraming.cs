@@ -93,7 +93,8 @@ public static class ViewFraming
     /// talk box, but for a target with an arrow. The arrow over the target, <paramref name="arrow"/> from it in world
     /// units, is kept in the clear part with it: a look that stopped short of a near target for the leader's sake left
     /// the arrow under the mission panel. A target with an arrow is what the look is for: where nothing keeps both it
-    /// and him, it is kept, and he may stand partly under the HUD while the look holds.
+    /// and him, it is kept, and as little of him stands under the HUD
+    /// while the look holds as that allows, none where the view can go on until he is out of sight.
     /// </summary>
     /// <param name="setAt">
     /// Where on the screen the target is set where nothing moves it, the middle of the clear part by default: a look
@@ -134,11 +135,12 @@ public static class ViewFraming
         if (!(view.X > seenLow.X && view.X < seenHigh.X && view.Y > seenLow.Y && view.Y < seenHigh.Y))
             return view;
         // Too near to leave him out, too far to hold him whole with it: the leader is kept, and the target comes as
-        // near the clear part as that lets it; but a marked target, what the look is for, is kept, and the leader comes
-        // as near the clear part as that lets him: kept, he left the price's arrow under the mission panel.
+        // near the clear part as that lets it; but a marked target, what the look is for, is kept, and the leader shows
+        // as little under the HUD as that lets him: kept, he left the price's arrow under the mission panel, and brought
+        // as near the clear part as it allowed, he stood whole under the top bar.
         var best = Vector2.Clamp(view, Vector2.Min(kept.Low, kept.High), Vector2.Max(kept.Low, kept.High));
         if (arrow != null)
-            best = Vector2.Clamp(best, Vector2.Min(aim.Low, aim.High), Vector2.Max(aim.Low, aim.High));
+            best = LeastHidden(clear, perUnit, view, leader, aim);
         var least = float.MaxValue;
         for (var axis = 0; axis < 2; axis++)
         {
@@ -155,6 +157,76 @@ public static class ViewFraming
         }
         return best;
     }
+
+    /// <summary>
+    /// The view within <paramref name="range"/> that shows the least of the leader's figure on the screen outside
+    /// <paramref name="clear"/>, the nearest to <paramref name="view"/> of those: none of him where a view takes him out
+    /// of sight.
+    /// </summary>
+    /// <remarks>
+    /// Along each axis what shows of him on the screen and in the clear part changes straight between the views where
+    /// an edge of his crosses an edge of either, so the area under the HUD is least at one of those views, or at an end
+    /// of the range.
+    /// </remarks>
+    private static Vector2 LeastHidden(
+        Rect clear,
+        float perUnit,
+        Vector2 view,
+        Rect leader,
+        (Vector2 Low, Vector2 High) range
+    )
+    {
+        var (low, high) = (Vector2.Min(range.Low, range.High), Vector2.Max(range.Low, range.High));
+        var middle = Screen.Area.Center;
+        Span<float> xs = stackalloc float[Crossings];
+        Span<float> ys = stackalloc float[Crossings];
+        Stops(xs, axis: 0);
+        Stops(ys, axis: 1);
+        var (best, least, nearest) = (Vector2.Clamp(view, low, high), float.MaxValue, float.MaxValue);
+        foreach (var x in xs)
+        {
+            foreach (var y in ys)
+            {
+                var at = new Vector2(x, y);
+                var hidden = Shown(at, Screen.Area) - Shown(at, clear);
+                var apart = Vector2.DistanceSquared(at, view);
+                if (hidden < least - HiddenSlack || hidden <= least + HiddenSlack && apart < nearest)
+                    (best, least, nearest) = (at, MathF.Min(least, hidden), apart);
+            }
+        }
+        return best;
+
+        // The views at which an edge of the leader meets an edge of the screen or of the clear part, and the range's
+        // ends, each within the range.
+        void Stops(Span<float> stops, int axis)
+        {
+            var i = 0;
+            stops[i++] = low[axis];
+            stops[i++] = high[axis];
+            foreach (var edge in (ReadOnlySpan<float>)[leader.Min[axis], leader.Max[axis]])
+            {
+                foreach (
+                    var bound in (ReadOnlySpan<float>)
+                        [Screen.Area.Min[axis], Screen.Area.Max[axis], clear.Min[axis], clear.Max[axis]]
+                )
+                    stops[i++] = Math.Clamp(edge - (bound - middle[axis]) / perUnit, low[axis], high[axis]);
+            }
+        }
+
+        // How much of the leader, in square screen pixels, the view at a point shows within a box on the screen.
+        float Shown(Vector2 at, Rect box)
+        {
+            var figure = Rect.FromCorners((leader.Min - at) * perUnit + middle, (leader.Max - at) * perUnit + middle);
+            var size = Vector2.Max(Vector2.Min(figure.Max, box.Max) - Vector2.Max(figure.Min, box.Min), Vector2.Zero);
+            return size.X * size.Y;
+        }
+    }
+
+    // The two ends of a range and the eight views where one of the leader's two edges meets one of four on an axis.
+    private const int Crossings = 10;
+
+    // Square screen pixels within which two views hide as much of the leader.
+    private const float HiddenSlack = 1f;
 
     /// <summary>
     /// The leader's figure with room of his own height about it, or, along an axis where the clear part is too small
