@@ -4,6 +4,9 @@ namespace Orvel;
 public partial class TileMapMgr
 {
     private const float UnlockDistance = 0.6f;
+
+    // How far a hex cell reaches from its middle, to its corners.
+    private const float CellCorner = 0.58f;
     private const float LeastMoveSquared = 1e-10f;
     private const int KeptForMissionTip = 40831;
 
@@ -331,10 +334,31 @@ public partial class TileMapMgr
     {
         AroundTileSet.Clear();
         GetAroundTilePosSimplely(_curCellPos, AroundTileSet);
+        AddPlatesReaching(_curCellPos);
         foreach (var cell in _unlockTilePosCaches)
         {
             if (!AroundTileSet.Contains(cell))
                 ViewOf(Tiles[cell].ID)?.UpdateState(false, 0f);
+        }
+    }
+
+    // A plate leans off its tile toward the open ground, and drawn large, with the view zoomed out as at home, its lower
+    // tip reaches past the ring of cells round its tile: its price is looked at from every cell that the plate as drawn
+    // may reach, or his feet on that part of it stood on a price that nobody asked about. No farther: from a cell it
+    // does not reach, a press on it is one from afar. Whether his feet are on it is still the drawn plate's say.
+    private void AddPlatesReaching(Cell cell)
+    {
+        if (GameEntry.CameraMgr.SceneCamera is null)
+            return;
+        var middle = CellToWorld(cell);
+        foreach (var view in UIViews)
+        {
+            if (
+                view is TileUnitUI { SpotCell: { } spot } price
+                && !AroundTileSet.Contains(spot)
+                && Vector2.Distance(price.PlateOf(spot), middle) <= price.DrawnHexagon().Half.Y + CellCorner
+            )
+                AroundTileSet.Add(spot);
         }
     }
 

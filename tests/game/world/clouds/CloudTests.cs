@@ -745,6 +745,51 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
+    // and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its lower tip then
+    // reaches past the ring of cells round its tile, where the price was once not looked at. Boots drawn over the
+    // tip's rim, with his soles just below it, are on it too.
+    [Theory]
+    [InlineData("up against the cloud", 0f, 0.2f, true)]
+    [InlineData("upper side", 0.45f, 0.1f, true)]
+    [InlineData("middle, low", 0f, -0.35f, true)]
+    [InlineData("lower half", -0.3f, -0.55f, true)]
+    [InlineData("lower tip", 0f, -0.96f, true)]
+    [InlineData("his boots over the tip's rim, his soles below it", 0f, -1.04f, true)]
+    [InlineData("below the tip", 0f, -1.2f, false)]
+    [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
+    public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
+        string part,
+        float across,
+        float up,
+        bool fills
+    ) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            GameEntry.CameraMgr.GetVCameraFollow()!.Size = CameraManager.VIEW_SIZE_SAFEPLACE;
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var (centre, half) = widget.DrawnHexagon();
+            var target = centre + new Vector2(across * half.X, up * half.Y);
+            // From the open ground below, straight up to the spot, and let go there.
+            Leader.Teleport(target - new Vector2(0f, 0.8f));
+            game.StepSeconds(0.5f);
+            WalkTo(game, target, seconds: 1.5f);
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            var at = Leader.GetPosition() - centre;
+            // He stops where he was let go, or held by the cloud short of a spot inside it.
+            Assert.True(
+                CloudObstacleService.IsInCircles(target) || Vector2.Distance(Leader.GetPosition(), target) < 0.03f,
+                $"{part}: stopped {at / half} of its half"
+            );
+            Assert.True(
+                fills == Map.IsUnlock(FirstTile),
+                $"{part}: stopped {at / half}, paid {Map.IsUnlock(FirstTile)}"
+            );
+        });
+
     // The plate lies on the ground: the leader and a teammate standing on it are drawn over it, their shadows round
     // their feet on it, and nothing of it is drawn again over them; what it asks for still shows over the world.
     [Fact]

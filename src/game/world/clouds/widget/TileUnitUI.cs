@@ -26,6 +26,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // past its side corners or below its tip with only his body over it, are beside it.
     private const float FeetReach = 0f;
 
+    // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
+    // tall (25 high at the figure's 0.75, 240 to a unit). Measured at the point under their soles, boots drawn over the
+    // plate's lower rim stood beside it, and a step up was needed that nothing on the screen asked for.
+    private static readonly Vector2 BootsMiddle = new(0f, 0.04f);
+
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
 
@@ -202,6 +207,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         : _tileIds is [var only] ? only
         : "";
 
+    /// <summary>The cell of the tile that the price stands on, whose plate it is drawn on; none before it knows.</summary>
+    public Cell? SpotCell => m_SpotCell;
+
     public void Init(ITileUnitMgrView viewMgr, List<string> ids, List<ConsumeData> costs, int uid, int groupID)
     {
         (_viewMgr, UID, GroupID, TileIds, ConsumeDatas) = (viewMgr, uid, groupID, [.. ids], [.. costs]);
@@ -304,9 +312,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: the shadow round his feet meets its
-    /// hexagon as drawn. It is the one area that lights it and lets a stop there choose it, so that a stop with his feet
-    /// on the plate always fills, and one beside it, his body over it or not, never does.
+    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn lies
+    /// on its hexagon as drawn. It is the one area that lights it and lets a stop there choose it, so that a stop with
+    /// his boots on the plate always fills, and one beside it, his body over it or not, never does.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -314,7 +322,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(point - centre, half.X, half.Y) <= FeetReach + margin;
+        return OutsideHexagonBy(point + BootsMiddle - centre, half.X, half.Y) <= FeetReach + margin;
     }
 
     /// <summary>
