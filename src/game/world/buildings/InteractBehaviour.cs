@@ -115,6 +115,9 @@ public class InteractBehaviour : Behaviour
         leader.CurRender is { Child0: { } feet }
         && IsOnOval(feet.Position.XY() + moved - AreaCollider.Object.Position.XY(), leeway);
 
+    /// <summary>Whether feet at a point of the world are on the oval that the pad draws or on its drawn rim.</summary>
+    public bool IsUnderFeetAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f);
+
     // Whether a point, from the pad's middle, lies on the oval that fills the pad's drawn box, or on its rim, grown by
     // the leeway.
     private bool IsOnOval(Vector2 off, float leeway)

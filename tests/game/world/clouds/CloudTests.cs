@@ -1083,6 +1083,75 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
+    // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
+    // a stop there is one on both, and the leader who stood by the pond to free a caged hero paid the cloud whose plate
+    // reached under the cage's pad as well, with no word of it.
+    [Fact]
+    public void No_pad_of_the_world_lies_under_a_price() =>
+        GameRun.Play(game =>
+        {
+            const float Step = 0.05f;
+            const float Around = 0.3f;
+            Enter(game, quiet: true);
+            var (checkedPrices, faults) = (0, new SortedSet<string>());
+            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            {
+                // A price of several tiles comes along its cloud to the tile the leader walks up to: each is tried.
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    if (Map.IsUnlock(edge))
+                        continue;
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotTile is not { Length: > 0 } spotTile)
+                        continue;
+                    // The things about a place come as the leader comes near it.
+                    var middle = CenterOf(spotTile);
+                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(spotTile)) - middle;
+                    Leader.Teleport(middle + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
+                    game.StepSeconds(0.5f);
+                    var (centre, half) = price.DrawnHexagon();
+                    checkedPrices++;
+                    var pads = Scene
+                        .Loaded.SelectMany(scene => scene.Roots)
+                        .SelectMany(root => root.GetAllInChildren<InteractBehaviour>());
+                    foreach (var pad in pads)
+                    {
+                        var under = false;
+                        for (var x = -half.X - Around; x <= half.X + Around && !under; x += Step)
+                        for (var y = -half.Y - Around; y <= half.Y + Around && !under; y += Step)
+                        {
+                            var point = centre + new Vector2(x, y);
+                            under = pad.IsUnderFeetAt(point) && price.IsStoodOnFrom(point);
+                        }
+                        if (under)
+                            faults.Add(
+                                $"{EntityOf(pad)}'s pad at {pad.AreaCollider.Object.Position.XY()} under the price of {spotTile} at {centre}"
+                            );
+                    }
+                }
+                // One cloud a round, so that a pad that comes with one cloud meets the prices of the clouds about it.
+                if (
+                    Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First()))
+                    is not { } next
+                )
+                    break;
+                Map.UnlockTiles([.. next.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
+            Assert.True(faults.Count == 0, string.Join('\n', faults));
+        });
+
+    // The thing a pad is for: the entity whose place it marks.
+    private static string EntityOf(InteractBehaviour pad)
+    {
+        var thing = pad.Object;
+        while (thing.Parent is { } parent && parent.Name != "Entities")
+            thing = parent;
+        return thing.Name;
+    }
+
     // The first cloud is three tiles with one price, which stays on the tile where it stood: sliding along the cloud to
     // the next tile and stopping there, the bag full, he stands beside it and it neither comes to him nor fills; back on
     // its plate, it fills there.
