@@ -247,9 +247,16 @@ public class ItemTests
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
-    // A first find is told once, by its card: no tip names it beside the card. A later find of it has its tip.
-    [Fact]
-    public void A_first_find_is_told_by_its_card_alone_and_the_next_by_its_tip() =>
+    // A first find is told once, by its card: no line names it beside the card. The card shows the count of the gain
+    // that brought it and takes that gain's line alone: a second find of the same, while the card waits or after it, has
+    // its own line, and a card swept away unread, not closed by the player, leaves its gain to a line after all, as it
+    // never comes again.
+    [Theory]
+    [InlineData("the card read", 0)]
+    [InlineData("the card swept away", 2)]
+    [InlineData("a second find while the card waits", 3)]
+    [InlineData("a second find after the card", 3)]
+    public void A_first_find_card_tells_only_the_gain_it_shows(string way, int line) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             const int redCrystal = 18;
@@ -260,14 +267,24 @@ public class ItemTests
             game.Stepped += () => Told(told);
 
             ItemTools.AddDropEvent([DropFixture.Reward(900006, $"({redCrystal},2)")]);
+            if (way.EndsWith("while the card waits"))
+                ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
             game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
-            Hand.Shown<FormFirstGet>()!.CloseForm();
+            var card = Hand.Shown<FormFirstGet>()!;
+            Assert.Contains("2", card.Texts());
+            if (way.EndsWith("swept away"))
+                card.Close();
+            else
+                card.CloseForm();
             game.StepSeconds(4f);
-            Assert.False(told.ContainsKey(redCrystal));
+            if (way.EndsWith("after the card"))
+            {
+                Assert.False(told.ContainsKey(redCrystal));
+                ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
+                game.StepSeconds(4f);
+            }
 
-            ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
-            game.StepSeconds(4f);
-            Assert.Equal(3, told.GetValueOrDefault(redCrystal));
+            Assert.Equal(line, told.GetValueOrDefault(redCrystal));
             Assert.Null(Hand.Shown<FormFirstGet>());
         });
 
@@ -383,6 +400,41 @@ public class ItemTests
             }
             game.StepUntil(() => given.All(pair => told.GetValueOrDefault(pair.Key) == pair.Value), 10f);
             Assert.Equal(form != null && waits == 0, form?.IsActive == true);
+        });
+
+    // The player opens a menu as a find's line comes: a line up a second and more, not yet read, comes again once the
+    // menu closes (a boss's gems went unread under the hero list so); one that was read is not told twice.
+    [Theory]
+    [InlineData(1.2f, 2)]
+    [InlineData(2.2f, 1)]
+    public void A_find_sent_away_by_a_menu_before_it_was_read_comes_again(float upFor, int times) =>
+        GameRun.Play(game =>
+        {
+            const int wood = 5;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var (shown, up) = (0, false);
+            game.Stepped += () =>
+            {
+                Dictionary<int, int> told = [];
+                Told(told);
+                shown += told.ContainsKey(wood) && !up ? 1 : 0;
+                up = told.ContainsKey(wood);
+            };
+
+            ItemTools.AddDropEventAndShow(
+                [DropFixture.Reward(900008, $"({wood},3)")],
+                GameEntry.WorldMgr.GetTeamLeaderPos()
+            );
+            game.StepUntil(() => up, 10f);
+            game.StepSeconds(upFor);
+            var menu = GameEntry.UI.OpenUIForm<FormDrawCard>()!;
+            game.StepSeconds(1f);
+            menu.Close();
+            game.StepSeconds(6f);
+
+            Assert.Equal(times, shown);
         });
 
     // A claim names what it gives, as its card showed it: a foe's gold landing in the same moment is named by a tip of

@@ -62,11 +62,13 @@ public class DungeonTests
             Assert.Equal(["Stage 1 of 2", $"{Monsters.Count} foes left,\nthen deeper"], Progress);
             var floors = new List<(int Map, List<string> Progress)>();
             var (foesBefore, steadyFrames) = (-1, 0);
+            var said = new HashSet<string>();
             Fight(
                 game,
                 () => passed.Count > 0,
                 () =>
                 {
+                    said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
                     if (
                         World.CurWorldData.UpdateFlag
                         && floors.LastOrDefault().Map != World.CurWorldId
@@ -86,6 +88,11 @@ public class DungeonTests
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
             Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
+            // Each clear is said where the player looks, not on the plate alone.
+            game.StepSeconds(1f);
+            said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+            Assert.Contains("Stage clear! On to the next…", said);
+            Assert.Contains("Floor clear!", said);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();

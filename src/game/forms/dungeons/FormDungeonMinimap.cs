@@ -131,7 +131,11 @@ public class FormDungeonMinimap : UIFormBase
             PutAway(marker);
     }
 
-    /// <summary>Tells which floor of the run this is, and how many foes stand between the team and the next.</summary>
+    /// <summary>
+    /// Tells which floor of the run this is, and how many foes stand between the team and the next. The fall of the
+    /// last is said by a tip as well: on the plate alone, a small line up in the corner as the fight ends, the clear
+    /// went by unseen.
+    /// </summary>
     public void ShowProgress(int floor, int floors, int foesLeft)
     {
         floorText.Text = string.Format(UIExtension.GetStringById(FloorOfText), floor, floors);
@@ -144,7 +148,13 @@ public class FormDungeonMinimap : UIFormBase
         };
         goalText.Text = string.Format(UIExtension.GetStringById(goal), foesLeft);
         ShowThePlateWhenDue();
+        if (foesLeft == 0 && m_FoesLeft > 0)
+            UIExtension.ShowCommonTips(goal);
+        m_FoesLeft = foesLeft;
     }
+
+    // The count that the plate shows, by which a floor's clear is told once, as it comes.
+    private int m_FoesLeft;
 
     public void OnRoundFinish()
     {

@@ -14,9 +14,10 @@ public class FormTips : UIFormBase
     private const float SettledAt = 0.09f;
     private const float FadesAt = 1.3f;
 
-    // A find's tip up this far into its clip, a second or so at its speed, has been read: sent away under a form, it
-    // does not come again after, when the gain it names is old news, and told twice would read as a second gain.
-    private const float ReadAt = 0.4f;
+    // A find's tip up this far into its clip, as long as news of the world takes to be seen, has been read: sent away
+    // under a form, it does not come again after, when the gain it names is old news, and told twice would read as a
+    // second gain. At a second, a boss's gems went under the hero list that the player opened as they came.
+    private const float ReadAt = PopUpQueue.NewsReadSeconds * NoticeSpeed;
 
     // A card that takes a tap comes over the world only for a moment, and a claim's lines are still being read under
     // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a

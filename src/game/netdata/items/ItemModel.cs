@@ -140,11 +140,26 @@ public class ItemModel
         // A first find has a card of its own, which tells it once.
         if (GuideManager.Instance.PresentsFirstFind(id))
             return;
+        Name(item, count, ItemTools.GainOfTheWorld);
+    }
+
+    /// <summary>
+    /// Names a gain whose first-find card went unread, swept away with its scene. The line waits for the world to be
+    /// in view again, as the card's scene is going.
+    /// </summary>
+    public static void TellUnpresented(int id, int count)
+    {
+        if (count > 0 && GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { } item)
+            Name(item, count, ofTheWorld: true);
+    }
+
+    private static void Name(Sys_ItemIdEntity item, int count, bool ofTheWorld)
+    {
         var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
-        if (ItemTools.GainOfTheWorld)
-            UIExtension.Shown<FormTips>()?.ShowWorldFind(text, id, count);
+        if (ofTheWorld)
+            UIExtension.Shown<FormTips>()?.ShowWorldFind(text, item.Id, count);
         else
-            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, id, count);
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, item.Id, count);
     }
 
     public void AfterMinusItemSendEvent(int id, int minusValue, bool actionResult, int itemType)
