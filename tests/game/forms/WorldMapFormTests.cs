@@ -175,7 +175,10 @@ public class WorldMapFormTests
             var map = Hand.Shown<FormWorldMap>()!;
             var crossroads = Assert.Single(map.ViewModel.PlacePoints, place => place.BuildingId == Crossroads);
             Assert.Equal("Crossroads Tower", crossroads.Name);
-            Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()), crossroads.PosOnMap);
+            Assert.Equal(
+                map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()),
+                crossroads.PosOnMap
+            );
             Assert.True(UIRect.Of(map.Part("Chart")).Local.Contains(crossroads.PosOnMap));
             Assert.DoesNotContain(map.ViewModel.BuildingPoints, point => point.BuildingId == Crossroads);
         });
