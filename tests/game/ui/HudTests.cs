@@ -1224,16 +1224,16 @@ public class HudTests
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
-            game.StepSeconds(0.5f);
+            UserMgr.Instance.AddAndAutoTeam(PlayerData.Ranger);
+            game.RetireStandingFoes();
+            game.StepSeconds(1f);
             var bar = Hand.Shown<FormTopBar>()!;
-            var leader = TeamManager.Instance.Camptain!;
-            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, LeaderUid));
+            var mate = TeamManager.Instance.TeamEnities.First(member => member.Uid != LeaderUid);
+            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, mate.Uid));
             game.StepSeconds(0.2f);
-            var card = Assert.Single(bar.Object.GetAllInChildren<UIDieCard>(), card => card.UID == LeaderUid);
+            var card = Assert.Single(bar.Object.GetAllInChildren<UIDieCard>(), card => card.UID == mate.Uid);
             var tables = GameEntry.DataTable;
-            var name = tables
-                .Proto_RoleConfigDBModel[tables.Proto_RoleDBModel[leader.ConfigID].Ref_RoleID]
-                .GetRoleName();
+            var name = tables.Proto_RoleConfigDBModel[tables.Proto_RoleDBModel[mate.ConfigID].Ref_RoleID].GetRoleName();
             game.Tap(card.Object);
             var said = Assert.Single(Hand.Shown<FormTips>()!.Texts(), text => text.Contains(name));
             Assert.Matches(@"\d+ s", said);
