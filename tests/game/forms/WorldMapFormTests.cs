@@ -163,6 +163,26 @@ public class WorldMapFormTests
             Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Smithy).XY()), smithy.PosOnMap);
         });
 
+    // The home island's chart reaches over the bridge onto the wilds' ground, where the chart stopped naming: the
+    // Crossroads Tower stood there unseen. It is named, as its pin, which travels, is the wilds' chart's.
+    [Fact]
+    public void The_chart_names_what_stands_on_a_neighbours_ground_that_it_shows() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, HomeTower, Crossroads);
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var crossroads = Assert.Single(map.ViewModel.PlacePoints, place => place.BuildingId == Crossroads);
+            Assert.Equal("Crossroads Tower", crossroads.Name);
+            Assert.Equal(
+                map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()),
+                crossroads.PosOnMap
+            );
+            Assert.True(UIRect.Of(map.Part("Chart")).Local.Contains(crossroads.PosOnMap));
+            Assert.DoesNotContain(map.ViewModel.BuildingPoints, point => point.BuildingId == Crossroads);
+        });
+
     // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge, and
     // one out of view is not named.
     [Fact]

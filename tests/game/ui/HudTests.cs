@@ -1283,4 +1283,26 @@ public class HudTests
             game.Tap<FormTopBar>($"Dock/Sockets/Socket{socket}");
             Armoury.ShowsTip(tip);
         });
+
+    // A fallen hero's portrait is grey, as a shut key is, and a tap on it said nothing: it names who is down and how
+    // long until the hero is up again.
+    [Fact]
+    public void A_fallen_heros_portrait_says_who_is_down_and_for_how_long_when_tapped() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            UserMgr.Instance.AddAndAutoTeam(PlayerData.Ranger);
+            game.RetireStandingFoes();
+            game.StepSeconds(1f);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var mate = TeamManager.Instance.TeamEnities.First(member => member.Uid != LeaderUid);
+            Bus.Dispatch(CommonEventDefine.HeroDie, new Vector3(0, 0, mate.Uid));
+            game.StepSeconds(0.2f);
+            var card = Assert.Single(bar.Object.GetAllInChildren<UIDieCard>(), card => card.UID == mate.Uid);
+            var tables = GameEntry.DataTable;
+            var name = tables.Proto_RoleConfigDBModel[tables.Proto_RoleDBModel[mate.ConfigID].Ref_RoleID].GetRoleName();
+            game.Tap(card.Object);
+            var said = Assert.Single(Hand.Shown<FormTips>()!.Texts(), text => text.Contains(name));
+            Assert.Matches(@"\d+ s", said);
+        });
 }

@@ -261,8 +261,8 @@ public class FormWorldMap : UIFormBase
         public List<BuildingPoint> BuildingPoints { get; } = [];
 
         /// <summary>
-        /// Every building of the map that stands but the towers, which have their pins, so that what the player looks
-        /// for is found.
+        /// Every building that stands on the chart but this map's towers, which have their pins, so that what the player
+        /// looks for is found.
         /// </summary>
         public List<PlacePoint> PlacePoints { get; } = [];
 
@@ -386,16 +386,17 @@ public class FormWorldMap : UIFormBase
             var map = MapAreaMgr.Instance.CurrentMap.Value;
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists)
             {
+                // A neighbour's ground past the map's edge is drawn as it is, so what stands on it is named there, its
+                // towers too: their pins, which travel, are for this map's towers only.
+                var place = unit.Position.XY();
                 if (
-                    unit.MapID == map
+                    (unit.MapID == map || m_Chart.Contains(place))
                     && unit.MapUnitType == MapUnitType.Building
                     && BuildingService.IsBuildingActive(unit.ConfigID)
-                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID)
-                        is { FuncId: not (int)FuncIds.OpenTeleport } row
+                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID) is { } row
+                    && (row.FuncId != (int)FuncIds.OpenTeleport || unit.MapID != map)
                 )
-                    PlacePoints.Add(
-                        new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), GetPosOnMap(unit.Position.XY()))
-                    );
+                    PlacePoints.Add(new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), GetPosOnMap(place)));
             }
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists.Where(FilterTeleportableBuilding))
             {

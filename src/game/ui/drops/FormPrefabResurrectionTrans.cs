@@ -15,6 +15,9 @@ public class FormPrefabResurrectionTrans : Behaviour
     /// <summary>0 while stopped.</summary>
     public int UID { get; private set; }
 
+    /// <summary>How long until the hero is up again; 0 once the time has run out.</summary>
+    public float SecondsLeft => MathF.Max(0f, m_Start + m_Seconds - Clock.Time);
+
     public void ShowWithArgs(int uid)
     {
         Object.SetActive(true);
