@@ -95,11 +95,20 @@ public partial class FormHpBar
             }
             else if (entity.GetHeadPos() is { } head)
             {
-                SetPos(UIExtension.ScenePosToUIPos(head, canvas));
+                var top = UIExtension.ScenePosToUIPos(head, canvas);
+                SetPos(top);
                 // The root is only a pin; the bar and its level hang from it.
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
+                // Under the HUD the bar comes down onto its creature while any of it shows, and is gone with it.
+                var figure = HudVeil.FigureBox(UIExtension.ScenePosToUIPos(entity.GetPosition().WithZ(), canvas), top);
+                var move = HudVeil.TagClearOfHud(FormTopBar.Covers, box, figure);
+                if (move != Vector2.Zero)
+                {
+                    SetPos(top + move);
+                    box = box with { X = box.X + move.X, Y = box.Y + move.Y };
+                }
                 // A boss's bar is the measure of the whole fight, and long: it stays whole over the leader, whom it
                 // crosses only in a thin strip, where letting him show through left it unseen.
                 var leader =
