@@ -101,9 +101,13 @@ public partial class FormHpBar
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
-                // Under the HUD the bar comes down onto its creature while any of it shows, and is gone with it.
+                // Under the HUD the bar comes down onto its creature while any of it shows, and is gone with it. With
+                // its level beside it the bar is wider than most creatures, and may slide aside as far as it stays over
+                // the creature's middle: held to the creature's own width, a bar that only touched a side button had no
+                // way clear and was gone over a foe in plain view.
                 var figure = HudVeil.FigureBox(UIExtension.ScenePosToUIPos(entity.GetPosition().WithZ(), canvas), top);
-                var move = HudVeil.TagClearOfHud(FormTopBar.Covers, box, figure);
+                var over = figure with { X = figure.Center.X - box.Width, Width = 2f * box.Width };
+                var move = HudVeil.TagClearOfHud(FormTopBar.Covers, box, over);
                 if (move != Vector2.Zero)
                 {
                     SetPos(top + move);

@@ -491,8 +491,9 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter,
-    /// whole on the screen and no further than what it names is drawn (<paramref name="drawn"/>, on the same canvas):
+    /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter, or
+    /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
+    /// name="drawn"/>, on the same canvas):
     /// it stays on its building while any of it shows below the HUD. None for a title clear already. Where no way
     /// clears it, it goes as far as the building lets it, the way it is least hidden, and fades there as the building
     /// goes under the HUD (<see cref="ApplyToTitle"/>): a title that went back to where it hangs when its slide came
@@ -516,6 +517,11 @@ public static class HudVeil
         }
         if (least < float.MaxValue)
             return best;
+        // In a corner between two covers, as a bar between the side buttons and the mission panel, no straight way
+        // clears it while one aside and down does.
+        var corner = ClearOfHud(hud, [], box, box.Union(drawn));
+        if (IsClearBesidePrices(hud, [], corner))
+            return corner.Min - box.Min;
         foreach (
             var way in (ReadOnlySpan<Vector2>)
                 [
