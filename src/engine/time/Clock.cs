@@ -15,6 +15,13 @@ public static class Clock
     /// <summary>How many times the clock has started from 0: what remembers moments of a game forgets them when it changes.</summary>
     public static int Starts { get; private set; }
 
+    /// <summary>
+    /// This frame told from every other of every start: what is gathered once a frame keys on it, since the frame alone
+    /// counts from 0 again when the game starts anew, and a list kept from the last game's frame of that number would
+    /// pass for this one's.
+    /// </summary>
+    public static long FrameOfStart => ((long)Starts << 32) | (uint)Frame;
+
     /// <summary>Seconds since the start, slowed or stopped by <see cref="Scale"/>.</summary>
     public static float Time { get; private set; }
 

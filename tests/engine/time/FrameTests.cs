@@ -153,6 +153,25 @@ public class FrameTests : EngineTest
         Assert.Equal("slow, quick 2", Seen);
     }
 
+    // What is gathered once a frame keys on the frame: after the loop starts again, the same count of frames is another
+    // frame.
+    [Fact]
+    public void A_frame_of_a_new_start_is_told_from_the_same_frame_of_the_last()
+    {
+        Step(3);
+        var (frame, key) = (Clock.Frame, Clock.FrameOfStart);
+        FrameLoop.Stop();
+        FrameLoop.Start(Host.Current);
+        Step(3);
+
+        Assert.Equal(frame, Clock.Frame);
+        Assert.NotEqual(key, Clock.FrameOfStart);
+        var again = Clock.FrameOfStart;
+        Assert.Equal(again, Clock.FrameOfStart);
+        Step();
+        Assert.NotEqual(again, Clock.FrameOfStart);
+    }
+
     [Fact]
     public void A_fresh_run_has_statics_of_its_own_and_hands_back_what_it_captured()
     {

@@ -143,6 +143,54 @@ public class HudVeilTests
         Assert.Equal(0f, last);
     }
 
+    // A tag that names what it hangs over, a creature's bar 120 wide over its head or a title 320 wide over a house, is
+    // drawn clear of the HUD and whole on the screen while what it names shows, and never off it: where no way stays on
+    // it, it fades where it is.
+    [Theory]
+    [InlineData("a bar over a foe in the clear", 540, 1030, 120, 540, 1000, 80, 160, 1f)]
+    [InlineData("a bar under the top rows over a foe below them", 540, 1715 + 70, 120, 540, 1715 + 40, 80, 160, 1f)]
+    [InlineData("a bar under Bag over a foe whose feet show below it", 990, 1430, 120, 990, 1400, 80, 160, 1f)]
+    [InlineData("a bar over a foe wholly under the top rows", 540, 1715 + 230, 120, 540, 1715 + 200, 80, 160, 0f)]
+    [InlineData("a title cut by the left edge over a house on the screen", 60, 1080, 320, 200, 1050, 400, 150, 1f)]
+    [InlineData("a title cut by the left edge over a house all but off it", 40, 1080, 320, -90, 1050, 220, 150, 0f)]
+    public void A_tag_comes_clear_of_the_hud_and_onto_the_screen_only_as_far_as_what_it_names(
+        string where,
+        float x,
+        float y,
+        float width,
+        float heldX,
+        float heldTop,
+        float heldWidth,
+        float heldHeight,
+        float shown
+    )
+    {
+        var tag = Rect.Around(new(x, y), new(width, 40));
+        var held = new Rect(heldX - heldWidth / 2f, heldTop - heldHeight, heldWidth, heldHeight);
+
+        var move = HudVeil.TagClearOfHud(Covers, tag, held);
+
+        var moved = tag with { X = tag.X + move.X, Y = tag.Y + move.Y };
+        var alpha = HudVeil.BesidePricesOpacity(Covers, [], moved);
+        Assert.True(MathF.Abs(alpha - shown) < 0.01f, $"{where}: shown {alpha} at {moved}");
+        var reach = tag.Union(held);
+        Assert.True(
+            moved.X >= reach.X - 0.01f && moved.XMax <= reach.XMax + 0.01f && moved.Y >= reach.Y - 0.01f,
+            $"{where}: off what it names at {moved}"
+        );
+    }
+
+    // A title over nothing drawn has only the screen to keep to.
+    [Fact]
+    public void A_tag_over_nothing_drawn_comes_wholly_onto_the_screen()
+    {
+        var title = Rect.Around(new(40, 960), new(320, 50));
+
+        var move = HudVeil.TagClearOfHud(Covers, title, null);
+
+        Assert.Equal(HudVeil.OntoScreen(title), move);
+    }
+
     [Fact]
     public void A_title_wider_than_the_screen_is_centred_on_it()
     {

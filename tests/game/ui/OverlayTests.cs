@@ -106,6 +106,53 @@ public class OverlayTests
             Assert.Equal(1f, Number(Leader.Uid), 0.01f);
         });
 
+    // How far a creature's head bobs between its bar's step and a look at it, in canvas units.
+    private const float Bob = 8f;
+
+    // A foe idles up beside the leader, wholly in sight, with its bar and level by or under Bag and the side buttons
+    // below it: the bar slides aside or down clear of them, whole and still over the foe, rather than fading away over a
+    // foe in plain view. One all but clear keeps its bar over its head, a pixel or two aside.
+    [Theory]
+    [InlineData("all but clear, by the mission panel", 0.4f, 2.0f, false)]
+    [InlineData("its bar under the side buttons", 1.6f, 1.9f, true)]
+    [InlineData("its bar's end touching Bag", 1.6f, 0.9f, true)]
+    public void A_foes_bar_by_the_hud_comes_clear_of_it_over_the_foe(string where, float x, float y, bool moves) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = paddock.Place(Paddock.Monster, new(x, y));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            WorldTool.PauseEntities(true);
+            Bus.Dispatch(CommonEventDefine.HpChange, new[] { foe, 1, 2, 0 });
+            game.Step(2);
+
+            var bars = Hand.Shown<FormHpBar>()!;
+            var bar = bars.FindHpBar(foe)!.Object;
+            var them = Paddock.Find(foe)!;
+            var head = UIExtension.ScenePosToUIPos(them.GetHeadPos()!.Value, bars.CurrCanvas);
+            var feet = UIExtension.ScenePosToUIPos(them.GetPosition().WithZ(), bars.CurrCanvas);
+            var (box, figure) = (HudVeil.ShownBounds(bar), HudVeil.FigureBox(feet, head));
+            Assert.True(
+                HudVeil.Opacity(FormTopBar.Covers, figure) > 0f,
+                $"{where}: the foe is under the HUD at {figure}"
+            );
+            Assert.True(
+                bar.Require<FadeGroup>().Alpha > 0.99f,
+                $"{where}: the bar faded to {bar.Require<FadeGroup>().Alpha} at {box}, {HudVeil.BesidePricesOpacity(FormTopBar.CoversAndTalk, DropItemTileUI.Read, box)} {HudVeil.OverLeader(HudVeil.LeaderFigure(bars.CurrCanvas)!.Value, box)}"
+            );
+            Assert.True(HudVeil.Opacity(FormTopBar.Covers, box) >= 1f, $"{where}: the bar is by the HUD at {box}");
+            Assert.True(
+                box.X <= figure.Center.X && figure.Center.X <= box.XMax,
+                $"{where}: the bar left the foe, {box}"
+            );
+            // The head bobs a little between the bar's step and this look.
+            var moved = Vector2.Distance(UIRect.Of(bar).WorldCenter.XY(), head) > Bob;
+            Assert.True(moved == moves, $"{where}: moved {moved}");
+        });
+
     // A boss stands just before the leader: its bar, the measure of the whole fight, stays as whole as the HUD leaves it
     // over his figure.
     [Fact]

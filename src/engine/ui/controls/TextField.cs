@@ -26,7 +26,7 @@ public sealed class TextField : Control, IHearsClick
     public static TextField? Focused { get; private set; }
 
     // The keys of the frame that gave a field the focus are not its own: Tab would go on again at once.
-    private static int s_FocusedInFrame = -1;
+    private static long s_FocusedInFrame = -1;
 
     [Authored]
     public Label TextLabel { get; set; } = null!;
@@ -66,7 +66,7 @@ public sealed class TextField : Control, IHearsClick
     public void Focus()
     {
         var before = Focused;
-        (Focused, s_FocusedInFrame) = (this, Clock.Frame);
+        (Focused, s_FocusedInFrame) = (this, Clock.FrameOfStart);
         before?.ShowFocus();
         ShowFocus();
     }
@@ -118,7 +118,7 @@ public sealed class TextField : Control, IHearsClick
         }
         if (Caret != null)
             Caret.Object.SetActive(Clock.UnscaledTime % (2f * BlinkSeconds) < BlinkSeconds);
-        if (s_FocusedInFrame == Clock.Frame)
+        if (s_FocusedInFrame == Clock.FrameOfStart)
             return;
         if (Input.WasPressed(Key.Enter))
             Submitted?.Invoke();

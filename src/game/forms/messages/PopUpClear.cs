@@ -9,7 +9,7 @@ namespace Orvel;
 public static class PopUpClear
 {
     private static readonly List<Rect> s_Marks = [];
-    private static (int Start, int Frame) s_Gathered = (-1, -1);
+    private static long s_Gathered = -1;
     private static int s_Prices;
     private static (int From, int To) s_Faces;
 
@@ -23,10 +23,9 @@ public static class PopUpClear
     {
         get
         {
-            // The frame counts from naught again when the game starts anew: its start tells a list of the last game's.
-            if (s_Gathered != (Clock.Starts, Clock.Frame))
+            if (s_Gathered != Clock.FrameOfStart)
             {
-                s_Gathered = (Clock.Starts, Clock.Frame);
+                s_Gathered = Clock.FrameOfStart;
                 Gather();
             }
             return CollectionsMarshal.AsSpan(s_Marks);
@@ -34,7 +33,7 @@ public static class PopUpClear
     }
 
     /// <summary>Says that the marks have moved this frame, so that the next ask gathers them where they now stand.</summary>
-    public static void Moved() => s_Gathered = (-1, -1);
+    public static void Moved() => s_Gathered = -1;
 
     /// <summary>The prices' figures of the <see cref="Marks"/>, which are held and walked to.</summary>
     public static ReadOnlySpan<Rect> Prices => Marks[..s_Prices];

@@ -8,7 +8,7 @@ namespace Orvel;
 /// </summary>
 public static class WorldClock
 {
-    private static int s_LastFrame = -1;
+    private static long s_LastFrame = -1;
     private static double s_Time;
 
     public static float Time => (float)s_Time;
@@ -34,9 +34,9 @@ public static class WorldClock
     /// <summary>Once a frame, before the timers fire.</summary>
     internal static void Step()
     {
-        // One frame's time, once, however often it is asked; the frames start again from 0 with a new game.
-        double passed = Clock.Frame != s_LastFrame ? Clock.Delta : 0f;
-        s_LastFrame = Clock.Frame;
+        // One frame's time, once, however often it is asked.
+        double passed = Clock.FrameOfStart != s_LastFrame ? Clock.Delta : 0f;
+        s_LastFrame = Clock.FrameOfStart;
         if (IsHeld)
         {
             HeldSeconds += passed;

@@ -98,16 +98,36 @@ public partial class FormHpBar
             }
             else if (entity.GetHeadPos() is { } head)
             {
-                var at = UIExtension.ScenePosToUIPos(head, canvas);
-                SetPos(at);
+                var top = UIExtension.ScenePosToUIPos(head, canvas);
+                SetPos(top);
                 // The root is only a pin; the bar and its level hang from it.
                 var box = UIRect.Of(Object.Children[0]).WorldBounds;
                 if (Level.Text.Length > 0)
                     box = box.Union(Level.Rect.WorldBounds);
-                if (LiftClear(box, CollectionsMarshal.AsSpan(placed)) is > 0f and var lift)
+                // Under the HUD the bar comes down onto its creature while any of it shows, and is gone with it. With
+                // its level beside it the bar is wider than most creatures, and may slide aside as far as it stays over
+                // the creature's middle: held to the creature's own width, a bar that only touched a side button had no
+                // way clear and was gone over a foe in plain view. The boxes are the screen's; the pin's place is the
+                // canvas's, which the canvas's scale stretches onto the screen.
+                var scale = canvas.ScaleFactor;
+                var feet = UIExtension.ScenePosToUIPos(entity.GetPosition().WithZ(), canvas);
+                var figure = HudVeil.FigureBox(feet * scale, top * scale);
+                var over = figure with { X = figure.Center.X - box.Width, Width = 2f * box.Width };
+                var move = HudVeil.TagClearOfHud(FormTopBar.Covers, box, over);
+                // Then over any bar already placed that it meets, as foes crowding one spot would draw theirs as one.
+                var lift = LiftClear(
+                    box with
+                    {
+                        X = box.X + move.X,
+                        Y = box.Y + move.Y,
+                    },
+                    CollectionsMarshal.AsSpan(placed)
+                );
+                move.Y += lift;
+                if (move != Vector2.Zero)
                 {
-                    SetPos(at with { Y = at.Y + lift / canvas.ScaleFactor });
-                    box = box with { Y = box.Y + lift };
+                    SetPos(top + move / scale);
+                    box = box with { X = box.X + move.X, Y = box.Y + move.Y };
                 }
                 placed.Add(box);
                 // A boss's bar is the measure of the whole fight, and long: it stays whole over the leader, whom it

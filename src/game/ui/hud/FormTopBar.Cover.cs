@@ -6,7 +6,7 @@ namespace Orvel;
 public partial class FormTopBar
 {
     private static readonly List<Rect> s_Covers = [];
-    private static int s_CoversFrame = -1;
+    private static long s_CoversFrame = -1;
     private static int s_TopCovers;
     private static int s_FixedCovers;
     private static int s_LookCovers;
@@ -77,9 +77,9 @@ public partial class FormTopBar
 
     private static void Refresh()
     {
-        if (s_CoversFrame == Clock.Frame)
+        if (s_CoversFrame == Clock.FrameOfStart)
             return;
-        s_CoversFrame = Clock.Frame;
+        s_CoversFrame = Clock.FrameOfStart;
         s_Covers.Clear();
         s_TopCovers = s_FixedCovers = s_LookCovers = 0;
         AddHudCovers();

@@ -148,7 +148,7 @@ public partial class FormTopBar
             : null;
 
     private static readonly List<Rect> s_Sought = [];
-    private static int s_SoughtFrame = -1;
+    private static long s_SoughtFrame = -1;
 
     /// <summary>
     /// The screen boxes of what the player is led to this frame: what the running mission leads to, a cage, a chest, a
@@ -159,9 +159,9 @@ public partial class FormTopBar
     {
         get
         {
-            if (s_SoughtFrame != Clock.Frame)
+            if (s_SoughtFrame != Clock.FrameOfStart)
             {
-                s_SoughtFrame = Clock.Frame;
+                s_SoughtFrame = Clock.FrameOfStart;
                 GatherSought();
             }
             return CollectionsMarshal.AsSpan(s_Sought);

@@ -299,7 +299,7 @@ public static class HudVeil
 
     private static readonly List<Rect> s_Live = [];
     private static readonly List<EntityBase> s_Foes = [];
-    private static int s_LiveFrame = -1;
+    private static long s_LiveFrame = -1;
 
     /// <summary>
     /// The screen boxes of the figures of the leader, his heroes, a knocked-out one too, and the living foes of the map, this frame; none while
@@ -309,9 +309,9 @@ public static class HudVeil
     {
         get
         {
-            if (s_LiveFrame != Clock.Frame)
+            if (s_LiveFrame != Clock.FrameOfStart)
             {
-                s_LiveFrame = Clock.Frame;
+                s_LiveFrame = Clock.FrameOfStart;
                 GatherLive();
             }
             return CollectionsMarshal.AsSpan(s_Live);
@@ -470,8 +470,30 @@ public static class HudVeil
     public const float TitleReach = 180f;
 
     /// <summary>
-    /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter,
-    /// whole on the screen and no further than what it names is drawn (<paramref name="drawn"/>, on the same canvas):
+    /// The one rule for where a tag that names what it hangs over is drawn, a building's title or a creature's bar with
+    /// its level: the move that brings it wholly onto the screen and then clear of the HUD (<see
+    /// cref="TitleClearOfHud"/>), neither taking it off what it names (<paramref name="holder"/>, its drawn extent on the
+    /// same canvas). What is left under the HUD or cut by the edge then fades there, as a number that floats by only
+    /// fades (<see cref="BesidePricesOpacity"/>). A tag over nothing drawn (null) slides onto the screen freely, and
+    /// within <see cref="TitleReach"/> clear of the HUD.
+    /// </summary>
+    public static Vector2 TagClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect? holder)
+    {
+        var onto = OntoScreen(box);
+        // A name kept on the screen past its building, gone off the edge, named whatever stood there instead.
+        if (holder is { } named)
+        {
+            var reach = box.Union(named);
+            onto = Vector2.Clamp(onto, reach.Min - box.Min, reach.Max - box.Max);
+        }
+        var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
+        return onto + TitleClearOfHud(hud, moved, holder ?? moved.Grown(TitleReach));
+    }
+
+    /// <summary>
+    /// The move that takes a title clear of the HUD, straight up or down or straight to a side, whichever is shorter, or
+    /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
+    /// name="drawn"/>, on the same canvas):
     /// it stays on its building while any of it shows below the HUD. None for a title clear already. Where no way
     /// clears it, it goes as far as the building lets it, the way it is least hidden, and fades there as the building
     /// goes under the HUD (<see cref="ApplyToTitle"/>): a title that went back to where it hangs when its slide came
@@ -495,6 +517,11 @@ public static class HudVeil
         }
         if (least < float.MaxValue)
             return best;
+        // In a corner between two covers, as a bar between the side buttons and the mission panel, no straight way
+        // clears it while one aside and down does.
+        var corner = ClearOfHud(hud, [], box, box.Union(drawn));
+        if (IsClearBesidePrices(hud, [], corner))
+            return corner.Min - box.Min;
         foreach (
             var way in (ReadOnlySpan<Vector2>)
                 [
