@@ -285,4 +285,33 @@ public class TipSpotsTests
         Assert.False(placed.Overlaps(pointed) || placed.Overlaps(Panel) || placed.Overlaps(Dock), $"{layout}: at {y}");
         Assert.True(stays == (MathF.Abs(y - tip.Center.Y) < 0.01f), $"{layout}: at {y}");
     }
+
+    // Back from a look, the arrow over a price with four finds up below it and the HUD about: no spot is clear of
+    // everything, and the tip that hid least of the others lay a sliver into the arrow it spoke of.
+    private static readonly Rect Arrow = new(475, 1151.3f, 130, 170);
+    private static readonly Rect TopBar = new(0, 1683, 1080, 237);
+    private static readonly Rect Price = new(420, 860, 240, 272);
+    private static readonly Rect[] Finds = [new(380, 584, 320, 80), new(292, 492, 496, 80), new(314, 400, 451, 80)];
+
+    public static TheoryData<string, Rect[]> CrowdedRows =>
+        new()
+        {
+            { "the arrow over a price, the finds below", [TopBar, Panel, Price, .. Finds, Dock] },
+            { "the price and the finds in the room beside the arrow", [TopBar, Panel, new(0, 300, 1080, 850), Dock] },
+            {
+                "the room under the panel and below the arrow taken",
+                [TopBar, Panel, new(0, 1330, 1080, 180), new(0, 190, 1080, 955), Dock]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(CrowdedRows))]
+    public void A_tip_with_no_spot_clear_of_everything_still_keeps_off_the_arrow(string layout, Rect[] covers)
+    {
+        var (tip, noForms) = (new Rect(180, 1041, 720, 203), new Rect(-1, -1, 0, 0));
+        var y = TipSpots.Clear(tip, noForms, [.. covers, Arrow], [], figure: Leader, pointer: Arrow);
+        var placed = tip with { Y = y - tip.Height / 2f };
+        Assert.False(placed.Overlaps(Arrow), $"{layout}: at {y}");
+        Assert.True(placed.Y >= 0f && placed.YMax <= 1920f, $"{layout}: at {y}, off the screen");
+    }
 }

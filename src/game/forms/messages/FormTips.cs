@@ -570,18 +570,20 @@ public class FormTips : UIFormBase
 
     // A tip said as a look sets off, or as the view comes to a price, is placed before the arrow comes there, which
     // shows only as the view arrives: the tip, over the arrow's bob, left the price with nothing to say it was the one.
-    // It moves aside once, so that with no spot clear of everything it is not placed anew every frame.
+    // It moves aside each time the arrow comes to rest under it, as when the arrow goes on to the next goal, but gives
+    // up only where no spot on the screen is clear of the arrow, so that it is not placed anew every frame.
     private void MoveOffArrow(Animator tip, Vector2 at, Rect arrow)
     {
-        if (IsBusy(tip) && !m_MovedOffArrow.Contains(tip) && Box(tip).Overlaps(arrow))
+        if (IsBusy(tip) && !m_CannotLeaveArrow.Contains(tip) && Box(tip).Overlaps(arrow))
         {
-            m_MovedOffArrow.Add(tip);
             StandClear(tip, at);
+            if (Box(tip).Overlaps(arrow))
+                m_CannotLeaveArrow.Add(tip);
         }
     }
 
-    // The single tips moved off the arrow since they were shown.
-    private readonly HashSet<Animator> m_MovedOffArrow = [];
+    // The single tips that found no spot off the arrow since they were shown.
+    private readonly HashSet<Animator> m_CannotLeaveArrow = [];
 
     // Where the arrow stood on the screen the step before, and how near that it stands still: under a pixel a step.
     private Vector2 m_ArrowWasAt;
@@ -605,7 +607,16 @@ public class FormTips : UIFormBase
         // no room but on the mission's arrow, at a price among other prices.
         if (Array.Exists(transItemTips, IsBusy))
             m_Titles.Add(RackBox());
-        var y = TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, softCovers: m_Titles);
+        var arrow = overWorld ? FormDrops.Current?.ArrowOnScreen : null;
+        var y = TipSpots.Clear(
+            box,
+            forms,
+            m_OtherTips,
+            m_Buttons,
+            figure: leader,
+            softCovers: m_Titles,
+            pointer: arrow
+        );
         holder.At += new Vector2(0f, y - box.Center.Y);
     }
 
@@ -765,7 +776,7 @@ public class FormTips : UIFormBase
 
     private void Show(Animator tip, Label label, float speed)
     {
-        m_MovedOffArrow.Remove(tip);
+        m_CannotLeaveArrow.Remove(tip);
         label.Text = tipsContent;
         tip.Speed = speed;
         tip.SetTrigger(animTrigger1);

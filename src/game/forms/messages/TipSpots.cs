@@ -116,6 +116,10 @@ public static class TipSpots
     /// gives up the leader: the titles over the world, of buildings and portals, which name what the player walks to,
     /// and the room a column of finds keeps for the lines still to come, which show nothing yet.
     /// </param>
+    /// <param name="pointer">
+    /// What the tip never lies on while any spot on the screen stands clear of it, not even to hide less of the others:
+    /// the mission's arrow, which says which of the prices and goals the tip speaks of.
+    /// </param>
     public static float Clear(
         Rect tip,
         Rect forms,
@@ -123,7 +127,8 @@ public static class TipSpots
         List<Rect> buttons,
         float hang = 0f,
         Rect? figure = null,
-        List<Rect>? softCovers = null
+        List<Rect>? softCovers = null,
+        Rect? pointer = null
     )
     {
         var half = tip.Height / 2f;
@@ -151,7 +156,7 @@ public static class TipSpots
         if (!float.IsNaN(best))
             return best;
         if (softCovers is { Count: > 0 })
-            return Clear(tip, forms, tips, buttons, hang, figure);
+            return Clear(tip, forms, tips, buttons, hang, figure, pointer: pointer);
 
         Try(Screen.Height - TopMargin - half, withForms: false);
         Try(EdgeMargin + half + hang, withForms: false);
@@ -166,17 +171,28 @@ public static class TipSpots
             Try(button.YMax + Gap + half, withForms: false);
         }
         if (float.IsNaN(best) && figure != null)
-            return Clear(tip, forms, tips, buttons, hang);
+            return Clear(tip, forms, tips, buttons, hang, pointer: pointer);
         return float.IsNaN(best) ? LeastOverOthers() : best;
 
         // With no spot clear of them all, the one that hides least of the others, the HUD's bars among them over the
         // world, nearest where the tip was meant to stand: the top of the screen, which the bars fill, was taken blind.
+        // Weighed by the room hidden alone, a sliver of the arrow hid less than the edge of a panel, and the tip stood
+        // on the arrow it spoke of.
         float LeastOverOthers()
         {
             var (least, spot) = (float.PositiveInfinity, Screen.Height - TopMargin - half);
+            for (var pass = pointer == null ? 1 : 0; pass < 2 && float.IsPositiveInfinity(least); pass++)
+                LeastOver(pass == 0 ? pointer : null, ref least, ref spot);
+            return spot;
+        }
+
+        void LeastOver(Rect? kept, ref float least, ref float spot)
+        {
             foreach (var y in Spots())
             {
                 if (y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
+                    continue;
+                if (kept is { } off && Whole(y).Overlaps(off))
                     continue;
                 var (whole, hidden) = (Whole(y), 0f);
                 foreach (var other in tips)
@@ -188,7 +204,6 @@ public static class TipSpots
                 if (hidden < least)
                     (least, spot) = (hidden, y);
             }
-            return spot;
         }
 
         IEnumerable<float> Spots()
@@ -200,6 +215,11 @@ public static class TipSpots
             {
                 yield return other.Y - Gap - half;
                 yield return other.YMax + Gap + half + hang;
+            }
+            if (pointer is { } arrow)
+            {
+                yield return arrow.Y - Gap - half;
+                yield return arrow.YMax + Gap + half + hang;
             }
         }
 
@@ -219,6 +239,8 @@ public static class TipSpots
                     return;
             }
             if (figure is { } leader && whole.Overlaps(leader))
+                return;
+            if (pointer is { } arrow && whole.Overlaps(arrow))
                 return;
             foreach (var soft in softCovers ?? [])
             {
