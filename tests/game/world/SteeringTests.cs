@@ -140,6 +140,42 @@ public class SteeringTests
             Assert.False(saidAgain);
         });
 
+    // Rows: how the figure moves each frame while the stick is pushed up, in world units across and along the push, and
+    // whether it goes forth and back. Held but sliding along what stops him, or jittering against it, he moved enough
+    // never to count as held, and the pine grove kept him with no bump at all.
+    [Theory]
+    [InlineData(0f, 0f, false, true)]
+    [InlineData(0.02f, 0f, false, true)]
+    [InlineData(0.03f, 0.002f, false, true)]
+    [InlineData(0.02f, 0.05f, true, true)]
+    [InlineData(0f, 0.02f, false, false)]
+    [InlineData(0.03f, 0.02f, false, false)]
+    public void A_leader_held_while_he_slides_or_jitters_bumps_and_one_getting_his_way_does_not(
+        float across,
+        float along,
+        bool jitters,
+        bool bumps
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var walker = new SceneObject("Walker", GameEntry.WorldMgr.GetDefaultEntityRoot())
+            {
+                Position = Leader.WithZ(),
+            };
+            var bump = walker.Add(new LeaderBump { Body = new SceneObject("Body", walker) });
+            InputFeed.Press(Key.W);
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                var forth = jitters && frame % 2 == 1 ? -along : along;
+                walker.Position += new Vector3(across, forth, 0f);
+                game.Step();
+            }
+            InputFeed.Release(Key.W);
+            Assert.Equal(bumps, bump.Bumps > 0);
+        });
+
     // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him
     // on the spot. Steered away from each of the first foes he meets, mid-blow, he is on his way within the longest wait.
     [Fact]
