@@ -345,8 +345,14 @@ public class TutorialTests
             game.Step(2);
 
             var space = Hand.Shown<FormHollow>()!.Part("rim").Parent!;
-            var (control, rim) = (rect.BoundsIn(space), UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(space));
-            Assert.True(Vector2.Distance(rim.Center, control.Center) < 1f, $"the rim at {rim}, the control at {control}");
+            var (control, rim) = (
+                rect.BoundsIn(space),
+                UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(space)
+            );
+            Assert.True(
+                Vector2.Distance(rim.Center, control.Center) < 1f,
+                $"the rim at {rim}, the control at {control}"
+            );
             Assert.InRange(rim.Width - control.Width, 0f, 20f);
             Assert.InRange(rim.Height - control.Height, 0f, 20f);
             // Just inside the grown control's corners a tap goes through the mask to it.
