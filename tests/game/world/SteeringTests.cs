@@ -92,6 +92,7 @@ public class SteeringTests
                 .OrderBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), from))
                 .Take(8);
             var (toward, keys, bumpsBefore) = (Vector2.Zero, Array.Empty<Key>(), bump.Bumps);
+            var heard = false;
             foreach (var (fir, foot) in firs)
             {
                 // A fight drops the word unheard, and foes come back for a leader who stands about.
@@ -108,18 +109,24 @@ public class SteeringTests
                 ];
                 // The word comes as the woods first stop him, and is then not said again for a while, however often
                 // he walks into them: it came back at every bump, over the team, long after it had been read.
-                for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
+                // Let go beside a tree he cannot fell yet, another word may follow it at once: it is looked for while
+                // it is up.
+                for (var tap = 0; tap < 4 && !heard; tap++)
                 {
                     Array.ForEach(keys, InputFeed.Press);
-                    game.StepSeconds(0.4f);
-                    Array.ForEach(keys, InputFeed.Release);
-                    game.StepSeconds(0.6f);
+                    for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                    {
+                        if (frame == Clock.FramesPerSecond * 2 / 5)
+                            Array.ForEach(keys, InputFeed.Release);
+                        game.Step();
+                        heard |= Tips().Contains(WoodsWord);
+                    }
                 }
                 if (bump.Bumps > bumpsBefore)
                     break;
             }
             Assert.True(bump.Bumps > bumpsBefore, "None of the nearest firs stopped him.");
-            Assert.Contains(WoodsWord, Tips());
+            Assert.True(heard, "The woods stopped him without a word.");
             game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
             var saidAgain = false;
             // Half a minute of walking into them, and a bump well after the word, as the quiet it once kept had ended.
