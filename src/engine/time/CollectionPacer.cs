@@ -27,8 +27,8 @@ public static class CollectionPacer
     // Growth of what the oldest generation holds, over what it held after the last collection that went through it,
     // at which the pacer stops asking until the runtime has been through it of its own accord. Any collection asked
     // for, the youngest's included, the runtime may then turn into a full one and run it stopping every thread to
-    // compact, which holds the frame for tens of milliseconds; one it starts itself it runs in the background, as the
-    // frame loop's latency mode asks, unless memory runs short.
+    // compact, which holds the frame for tens of milliseconds; one it starts itself it mostly runs in the background,
+    // as the frame loop's latency mode asks.
     private const double OldGrowth = 0.5;
 
     private static float s_HeldUntil = float.NegativeInfinity;
