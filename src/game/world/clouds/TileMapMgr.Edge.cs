@@ -73,13 +73,12 @@ public partial class TileMapMgr
     private const int LeanWays = 12;
 
     /// <summary>
-    /// The plate's half width and half height in the world as drawn where the view shows the most of it, as at home: the
-    /// size its lean is judged at, whatever the view shows as it is worked out. The lean is worked out again whenever the
-    /// ground changes anywhere on the map; judged at the size drawn at that moment, a plate turned to another side of its
-    /// tile while a fight had widened the view. A plate mostly on ground he can stand on at its largest is so at every
-    /// nearer view too.
+    /// The plate's half width and half height in the world as the follow view draws it at rest: the size its lean is
+    /// judged at, whatever the view shows as it is worked out. The lean is worked out again whenever the ground changes
+    /// anywhere on the map; judged at the size drawn at that moment, a plate turned to another side of its tile while a
+    /// fight had widened the view, away from where the leader stood.
     /// </summary>
-    public static readonly Vector2 WidestPlateHalf = new(0.5f, 0.567f);
+    public static readonly Vector2 RestingPlateHalf = new(0.3625f, 0.411f);
 
     // The grid a plate is judged on, and how near the walk surface must be to a point of it for him to stand there.
     private const float OnGround = 0.05f;
@@ -164,7 +163,7 @@ public partial class TileMapMgr
     // of every shut tile round it. It is judged on the plate's hexagon, point by point on a grid.
     private float StandableShareOf(Vector2 plate)
     {
-        var half = WidestPlateHalf;
+        var half = RestingPlateHalf;
         var (inside, standable) = (0, 0);
         for (var i = 0; i < PlateGrid; i++)
         {

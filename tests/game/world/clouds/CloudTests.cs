@@ -1045,17 +1045,17 @@ public class CloudTests
                 return edges.ToDictionary(tile => tile.pos, tile => Map.PlateAt(tile.pos));
             }
             var widest = PlatesAt(CameraManager.VIEW_SIZE_SAFEPLACE);
-            var drawn = Map.UIViews.OfType<TileUnitUI>().First(view => view.IsOnScreen).DrawnHexagon().Half;
             var usual = PlatesAt(CameraManager.VIEW_SIZE_FOLLOW);
+            var drawn = Map.UIViews.OfType<TileUnitUI>().First(view => view.IsOnScreen).DrawnHexagon().Half;
             var faults = edges
                 .Where(tile => Vector2.Distance(usual[tile.pos], widest[tile.pos]) > Still)
                 .Select(tile => $"{tile.ID}: {widest[tile.pos]} at the widest view, {usual[tile.pos]} at the usual")
                 .ToList();
             Assert.True(edges.Count > 10, $"only {edges.Count} plates");
-            // The size it is judged at is the size it is drawn at the widest view.
+            // The size it is judged at is the size the view at rest draws it.
             Assert.True(
-                Vector2.Distance(drawn, TileMapMgr.WidestPlateHalf) < 0.02f,
-                $"drawn {drawn} at the widest view, judged at {TileMapMgr.WidestPlateHalf}"
+                Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.02f,
+                $"drawn {drawn} at the view at rest, judged at {TileMapMgr.RestingPlateHalf}"
             );
 
             // A cloud opened far off leaves every plate away from it where it was.
