@@ -228,11 +228,7 @@ public class FormTips : UIFormBase
         return true;
     }
 
-    /// <param name="before">
-    /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
-    /// finds of the world: a claim's lines that came after a fight's loot were told so late, past the next claim, that
-    /// they were never read as its own.
-    /// </param>
+    /// <param name="before">Where a find not held yet goes among those held; last by default.</param>
     private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int give, int before = int.MaxValue)
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
@@ -241,8 +237,6 @@ public class FormTips : UIFormBase
             m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
             return;
         }
-        if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
-            before = world;
         m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give));
     }
 
