@@ -146,7 +146,10 @@ public static class Stage
     /// </summary>
     private static float SeeThrough(SortKey key, SortingGroup? group)
     {
-        var (staysWhole, coversMarks) = (group is { StaysWhole: true }, group is { StaysWhole: true } or { CoversMarks: true });
+        var (staysWhole, coversMarks) = (
+            group is { StaysWhole: true },
+            group is { StaysWhole: true } or { CoversMarks: true }
+        );
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
             return 1f;
         if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)

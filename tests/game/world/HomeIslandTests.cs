@@ -110,9 +110,7 @@ public class HomeIslandTests
             game.StepSeconds(3f);
             game.RetireStandingFoes();
 
-            var building = BuildingBehaviour.Shown.MinBy(shown =>
-                Vector2.Distance(shown.Object.Position.XY(), home)
-            )!;
+            var building = BuildingBehaviour.Shown.MinBy(shown => Vector2.Distance(shown.Object.Position.XY(), home))!;
             var art = building.ArtBounds()!.Value;
             var walls = building.Object.GetAllInChildren<SpriteRenderer>().Single(art => art.Object.Name == "Built");
             // The plates take their shapes as they are drawn.
