@@ -438,20 +438,17 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
-        /// <summary>The working tower nearest the goal, when it stands nearer the goal than the leader does.</summary>
-        public BuildingPoint? TowerForGoal()
-        {
-            if (GoalPlace is not { } goal)
-                return null;
-            var (best, bestDistance) = ((BuildingPoint?)null, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
-            foreach (var point in BuildingPoints)
-            {
-                var distance = Vector2.Distance(point.WorldPos.XY(), goal);
-                if (point.IsActive && distance < bestDistance)
-                    (best, bestDistance) = (point, distance);
-            }
-            return best;
-        }
+        /// <summary>The working tower that takes the team toward the goal (<see cref="TeleportService.TowerToward"/>).</summary>
+        public BuildingPoint? TowerForGoal() =>
+            GoalPlace is { } goal
+            && TeleportService.TowerToward(
+                goal,
+                BuildingPoints.Where(point => point.IsActive).Select(point => point.BuildingId)
+            )
+                is var tower
+                    and not 0
+                ? BuildingPoints.Find(point => point.BuildingId == tower)
+                : null;
 
         public void Refresh()
         {
