@@ -380,7 +380,7 @@ public class FormWorldMap : UIFormBase
         /// </summary>
         public static Vector2 ClearOf(Rect room, Rect tag, ReadOnlySpan<Rect> taken)
         {
-            if (!Meets(taken, tag))
+            if (!PriceSpots.Meets(taken, tag))
                 return Vector2.Zero;
             var (best, bestLength) = (Vector2.Zero, float.MaxValue);
             // Past any of them, not only those it meets: the way past one may end on another, and past that one it is clear.
@@ -397,21 +397,11 @@ public class FormWorldMap : UIFormBase
                 {
                     var moved = tag with { X = tag.X + way.X, Y = tag.Y + way.Y };
                     var length = way.Length();
-                    if (length < bestLength && room.Intersection(moved) == moved && !Meets(taken, moved))
+                    if (length < bestLength && room.Intersection(moved) == moved && !PriceSpots.Meets(taken, moved))
                         (best, bestLength) = (way, length);
                 }
             }
             return best;
-        }
-
-        private static bool Meets(ReadOnlySpan<Rect> taken, Rect tag)
-        {
-            foreach (var box in taken)
-            {
-                if (box.Overlaps(tag))
-                    return true;
-            }
-            return false;
         }
 
         // Along one axis; a tag longer than the window is centred in it.

@@ -144,7 +144,7 @@ public static class PriceSpots
             if (alphas[j] > 0f && j < placed.Length)
                 others.Add(placed[j]);
         }
-        others.AddRange(keptOff[..0]);
+        others.AddRange(keptOff);
         var besideHeads = others.Count;
         others.AddRange(heads);
         // On the plate or just beside it, never farther: what stood over the leader's head, a long way over a plate he
@@ -228,11 +228,12 @@ public static class PriceSpots
         return box;
     }
 
-    private static bool Meets(ReadOnlySpan<Rect> prices, Rect box)
+    /// <summary>Whether a box meets any of those given.</summary>
+    public static bool Meets(ReadOnlySpan<Rect> boxes, Rect box)
     {
-        foreach (var price in prices)
+        foreach (var other in boxes)
         {
-            if (price.Overlaps(box))
+            if (other.Overlaps(box))
                 return true;
         }
         return false;
