@@ -5,6 +5,7 @@ public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
     private const int ComeCloserTip = 40830;
+    private const int PaidInFullTip = 30018;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -95,9 +96,11 @@ public partial class TileMapMgr
             );
         else
         {
-            GameEntry.ItemFactory.CostResourcesInGroup(
-                costs.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num))
-            );
+            var paid = costs.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num));
+            GameEntry.ItemFactory.CostResourcesInGroup(paid);
+            // The cloud lifts where the player looks, but what it took from the bag went unsaid: one opened in a
+            // fight, or under the loot's lines, left the bag lighter with no word of why.
+            UIExtension.Shown<FormTips>()?.ShowDeal(PaidInFullTip, BuildingService.Amounts(paid));
             GameEntry.Audio.PlayAudio(AudioName.UnlockGird);
             UnlockTiles(view.TileIds);
             return;

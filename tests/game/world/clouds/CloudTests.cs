@@ -62,9 +62,9 @@ public class CloudTests
             Assert.Equal(opens ? 0 : wood, WoodInBag);
             Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
             Assert.Equal(opens, Map.IsUnlock(BackTile));
-            // The wood put in the bag is named as it comes; a refusal is the common tip.
+            // The wood put in the bag is named as it comes; a refusal is the common tip, and so is what opening paid.
             var refusal = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
-            Assert.Equal(!opens, refusal.Require<Label>().Text != "");
+            Assert.Equal(opens, refusal.Require<Label>().Text == PaidText(wood));
             if (!opens)
             {
                 // The refusal names what is missing: one more wood.
@@ -84,6 +84,47 @@ public class CloudTests
             Assert.Equal(!opens, CloudObstacleService.IsInCircles(CenterOf("1_-19")));
         });
     }
+
+    // A cloud opened while a fight's loot fills the lines says what it took from the bag, once, whatever the lines
+    // show: opened in a fight it left the bag lighter with no word, and with a claim coming at the same moment.
+    [Theory]
+    [InlineData("alone")]
+    [InlineData("while loot fills the lines")]
+    public void A_cloud_opened_says_once_what_it_took_from_the_bag(string when) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var wood = PriceOf(FirstTile);
+            SetWood(wood);
+            var tips = Hand.Shown<FormTips>()!;
+            if (when.StartsWith("while"))
+            {
+                var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+                var loot = DropFixture.Reward(900022, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                ItemTools.AddDropEventAndShow([loot], Leader.GetPosition() + Vector2.UnitX);
+                game.StepUntil(() => got.Count == 7, 10f);
+                Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting");
+            }
+            var (told, wasShown) = (0, false);
+            game.Stepped += () =>
+            {
+                var shown = tips.Texts().Contains(PaidText(wood).Replace(UIExtension.NoBreakSpace, ' '));
+                told += shown && !wasShown ? 1 : 0;
+                wasShown = shown;
+            };
+            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
+            game.StepSeconds(3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+            Assert.Equal(1, told);
+        });
+
+    private static string PaidText(int wood) =>
+        string.Format(
+            UIExtension.GetStringById(PaidInFullTip),
+            UIExtension.Amount(wood, ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]))
+        );
+
+    private const int PaidInFullTip = 30018;
 
     // Standing at a price pays it, but only after a fill that the player sees coming: a leader that walks on in time,
     // as one passing along the clouds does, pays nothing and leaves an empty bar.
