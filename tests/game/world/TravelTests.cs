@@ -884,6 +884,37 @@ public class TravelTests
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
         });
 
+    // A tower's list closed untaken with the leader still on its pad spent his stay: the lit pad and the tower did
+    // nothing until he stepped off and on. Standing on fills it anew; a tap on the tower or its pad opens it at once,
+    // well before a fill could.
+    [Theory]
+    [InlineData("stands")]
+    [InlineData("taps the tower")]
+    [InlineData("taps the pad")]
+    public void A_towers_list_closed_untaken_comes_again_to_the_leader_who_stays_on_its_pad(string how) =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower);
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door - new Vector2(0f, 1.5f));
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+            game.StepSeconds(Hand.SettleSeconds);
+            game.Tap(Key.Escape);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() == null);
+            if (how == "stands")
+            {
+                game.StepSeconds(AFillsStart);
+                Assert.Null(Hand.Shown<FormTeleport>());
+                game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+                return;
+            }
+            var tower = BuildingBehaviour.Shown.First(building => building.BuildingID == HomeTower).ArtBounds()!.Value;
+            var spot = how == "taps the pad" ? door : tower.Center;
+            game.Tap(GameEntry.Instance.SceneCamera!.WorldToScreen(spot.WithZ()).XY());
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
+        });
+
     [Fact]
     public void A_teleport_crosses_worlds_with_a_hero_who_joined_in_flight_but_never_aims_at_nothing() =>
         GameRun.Play(game =>

@@ -56,8 +56,7 @@ public partial class TileMapMgr
     {
         if (!pressed.Interactable)
         {
-            // A price far from the leader looks the same as one beside it.
-            UIExtension.ShowCommonTips(ComeCloserTip);
+            TellWhyNot(pressed);
             return;
         }
         // Held from its first frame, which fills before this returns.
@@ -69,15 +68,17 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Says for a quick tap on a price what a long press on it would refuse with: to come beside the cloud, or what
-    /// the bag still lacks. A tap pays nothing, and on a price that could be paid says nothing.
+    /// Says for a quick tap on a price, or a press on one from afar, what stands in the way: first what the bag still
+    /// lacks, wherever the leader is, and only for a price the bag can pay, to come and stand on it. Told to come
+    /// closer first, a player walked over only to hear what was missing. A tap pays nothing, and on a price that could
+    /// be paid where he stands says nothing.
     /// </summary>
     public void TellWhyNot(ITileUnitUIView tapped)
     {
-        if (!tapped.Interactable)
-            UIExtension.ShowCommonTips(ComeCloserTip);
-        else if (!CanPay(tapped.TileIds))
+        if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);
+        else if (!tapped.Interactable)
+            UIExtension.ShowCommonTips(ComeCloserTip);
     }
 
     /// <summary>Pays the widget's own costs at the end of its press.</summary>

@@ -1491,35 +1491,51 @@ public class CloudTests
             );
         });
 
-    // A quick tap on a price says what a long press on it refuses with, from afar and beside it, and pays nothing.
-    [Fact]
-    public void A_tap_on_a_price_says_what_a_long_press_refuses_with() =>
+    // A quick tap on a price says what a long press on it refuses with, and pays nothing: what the bag lacks, from afar
+    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort) =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
+            var wood = PriceOf(FirstTile) - (bagShort ? 1 : 0);
             Enter(game, quiet: true);
-            SetWood(PriceOf(FirstTile) - 1);
+            SetWood(wood);
 
             // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
             game.Step();
+            Assert.False(WidgetOf(FirstTile)!.Interactable);
+            // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var fromAfar = Press(frames: 2);
-            Assert.Contains(UIExtension.GetStringById(ComeCloser), fromAfar);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            var heldFromAfar = Press(frames: 2 * Clock.FramesPerSecond);
+            Assert.NotEmpty(fromAfar);
+            Assert.Equal(fromAfar, heldFromAfar);
+            Assert.True(
+                bagShort != fromAfar.Contains(UIExtension.GetStringById(ComeCloser)),
+                $"said {string.Join(" / ", fromAfar)}"
+            );
             price.SetPos(home);
+            Assert.Equal(wood, WoodInBag);
+            if (!bagShort)
+                return;
 
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Assert.True(WidgetOf(FirstTile)!.Interactable);
-            // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var tapped = Press(frames: 2);
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var held = Press(frames: 2 * Clock.FramesPerSecond);
-            Assert.NotEmpty(held);
+            Assert.Equal(fromAfar, tapped);
             Assert.Equal(held, tapped);
             Assert.False(Map.IsUnlock(FirstTile));
-            Assert.Equal(PriceOf(FirstTile) - 1, WoodInBag);
+            Assert.Equal(wood, WoodInBag);
 
             List<string> Press(int frames)
             {
