@@ -255,10 +255,11 @@ public sealed class PlaceTests : IDisposable
             ClosedOpensAgainOnComingBack(game, hamlet);
         });
 
-    // A pad is chosen as a price is: by a stop with his feet on what it draws, where it lights, the keys let go, longer
-    // than a pause between two presses. A pause at its rim, where his feet already light it, or a short one on it, and
-    // walking on, a key held, or standing in front of it with only his body over its rim, or a teammate on it, takes
-    // nothing and opens nothing; and a key pressed while it fills walks the leader off at once and empties it.
+    // A pad is chosen as a price is: by a stop with his feet, or the legs above them, on what it draws, where it lights,
+    // the keys let go, longer than a pause between two presses. A pause at its rim, where his feet already light it, or
+    // a short one on it, and walking on, a key held, beside it with his shadow over its rim, or well in front of it with
+    // only his body over it, or a teammate on it, takes nothing and opens nothing; and a key pressed while it fills
+    // walks the leader off at once and empties it.
     [Theory]
     [InlineData("pauses at its rim", Hut, false)]
     [InlineData("pauses on it", Hut, false)]
@@ -267,7 +268,7 @@ public sealed class PlaceTests : IDisposable
     [InlineData("stops on it with a way left planned", Hut, true)]
     [InlineData("stops on its drawn rim", Hut, true)]
     [InlineData("stops on its drawn rim, up and to the left", Hut, true)]
-    [InlineData("stops just off its drawn edge, his shadow over it", Hut, false)]
+    [InlineData("stops just below its drawn edge, his legs over it", Hut, true)]
     [InlineData("stops beside it, his shadow over its rim", Hut, false)]
     [InlineData("stops up and to the left of it, his shadow over its rim", Hut, false)]
     [InlineData("stops in front of it, his body over its rim", Hut, false)]
@@ -321,7 +322,7 @@ public sealed class PlaceTests : IDisposable
                     break;
                 case "stops on its drawn rim":
                 case "stops on its drawn rim, up and to the left":
-                case "stops just off its drawn edge, his shadow over it":
+                case "stops just below its drawn edge, his legs over it":
                 case "stops beside it, his shadow over its rim":
                 case "stops up and to the left of it, his shadow over its rim":
                 case "stops in front of it, his body over its rim":

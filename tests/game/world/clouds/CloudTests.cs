@@ -659,10 +659,12 @@ public class CloudTests
         });
 
     // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
-    // corner, light it and a stop there pays; a little outside, his body over it, neither.
+    // corner, light it and a stop there pays; a little outside by its side, or well below its tip with only his body
+    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it.
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)]
-    [InlineData(0f, -1f, 0.05f, false)]
+    [InlineData(0f, -1f, 0.15f, true)]
+    [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, -0.05f, true)]
     [InlineData(-1f, -0.3f, 0.05f, false)]
     [InlineData(1f, -0.6f, -0.05f, true)]
@@ -745,10 +747,10 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its lower tip then
-    // reaches past the ring of cells round its tile, where the price was once not looked at. Boots drawn over the
-    // tip's rim, with his soles just below it, are on it too.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his lower legs
+    // are drawn on it, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. Just below
+    // the tip, his legs over it, he stands on it; well below it, only his body over it, he does not.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -756,7 +758,9 @@ public class CloudTests
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("lower tip", 0f, -0.96f, true)]
     [InlineData("his boots over the tip's rim, his soles below it", 0f, -1.04f, true)]
-    [InlineData("below the tip", 0f, -1.2f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.2f, true)]
+    [InlineData("his feet below the tip by the height of his knees", 0f, -1.35f, true)]
+    [InlineData("well below the tip, only his body over it", 0f, -1.55f, false)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
