@@ -401,7 +401,8 @@ public sealed class PlaceTests : IDisposable
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)] // on its drawn rim, below
     [InlineData(-1f, 0f, -0.05f, true)] // on its drawn rim, beside
-    [InlineData(0f, -1f, 0.1f, false)] // glided off its rim, below
+    [InlineData(0f, -1f, 0.1f, true)] // glided off its rim, below, his legs still over it
+    [InlineData(0f, -1f, 0.35f, false)] // glided off below, only his body over it
     [InlineData(-1f, 0f, 0.1f, false)] // glided off its rim, beside
     [InlineData(-1f, 0.6f, 0.12f, false)] // glided off up and to the left, by the building
     public void A_pad_shows_lit_exactly_where_the_stop_on_it_fills(float x, float y, float off, bool fills) =>
@@ -674,9 +675,9 @@ public sealed class PlaceTests : IDisposable
     [InlineData(0f, -0.24f, true)]
     [InlineData(0.55f, 0f, false)] // beside it, his shadow over its rim from outside
     [InlineData(0f, 0.4f, true)] // behind it, where the building holds him back on its rim
-    [InlineData(0f, -0.4f, false)]
+    [InlineData(0f, -0.4f, true)] // just in front, his legs over its rim
     [InlineData(-0.5f, 0.2f, false)] // up and to the left, by the building, where he stands to read what it asks
-    [InlineData(0f, -0.7f, false)] // just in front, the legs over its rim, the feet off it
+    [InlineData(0f, -0.7f, false)] // well in front, only his body over its rim
     [InlineData(0.75f, 0f, false)]
     [InlineData(0.75f, -0.1f, false)] // beside its end, a little low, where he stands to read what it asks
     [InlineData(0f, -0.85f, false)]

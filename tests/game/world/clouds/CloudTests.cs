@@ -412,7 +412,7 @@ public class CloudTests
                 case "pauses on it":
                     StopOnPrice(game);
                     game.StepSeconds(0.8f);
-                    Steer(game, Key.S, seconds: 0.3f);
+                    Steer(game, Key.S, seconds: 0.6f);
                     break;
                 case "stops on it":
                     StopOnPrice(game);
