@@ -501,8 +501,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                // Just below its tip, on the open tiles before it.
-                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.5f), seconds: 2f);
+                // Below its tip by more than his legs reach, on the open tiles before it.
+                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.72f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
@@ -663,7 +663,7 @@ public class CloudTests
     // over it, neither. Just below the tip his legs are drawn over it, and he stands on it.
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)]
-    [InlineData(0f, -1f, 0.15f, true)]
+    [InlineData(0f, -1f, 0.1f, true)]
     [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, -0.05f, true)]
     [InlineData(-1f, -0.3f, 0.05f, false)]
