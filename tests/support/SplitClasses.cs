@@ -50,6 +50,10 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
         // Hosts that the tests of a named collection are dealt out among: each runs its part one test after another.
         private const int NamedCollectionHosts = 3;
 
+        // Hosts of their own for a named collection only in a run with hosts enough for the rest: in a run of a few,
+        // a filtered one, the rest would all go to the one host left.
+        private static bool HasHostsToSpare(int shards) => shards > 4 * NamedCollectionHosts;
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(
             IMessageBus messageBus,
             CancellationTokenSource cancellationTokenSource
@@ -103,7 +107,7 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
                 var host = open.MinBy(host => load[host]);
                 hostOf[index] = host;
                 load[host] += parts[index].Cases.Count;
-                isOwned[host] |= IsNamed(parts[index].Collection) && open.Count > 1;
+                isOwned[host] |= IsNamed(parts[index].Collection) && open.Count > 1 && HasHostsToSpare(shards);
             }
             return
             [
@@ -145,7 +149,7 @@ public sealed class SplitClasses(IMessageSink sink) : XunitTestFramework(sink)
             if (!IsNamed(named))
                 return cases.Select(each => (named, new List<IXunitTestCase> { each }));
             // Dealt one by one, so that each part has its share of the slow classes.
-            var count = Math.Clamp(shards - 1, 1, NamedCollectionHosts);
+            var count = HasHostsToSpare(shards) ? NamedCollectionHosts : 1;
             return Enumerable
                 .Range(0, count)
                 .Select(part => (named, cases.Where((_, index) => index % count == part).ToList()))

@@ -25,14 +25,16 @@ public static class CollectionPacer
     private const long HeldBudget = 3 * Budget;
 
     // Growth of what the oldest generation holds, over what it held after the last collection that went through it,
-    // at which the next young collection goes through it too, in the background. Left to decide, the runtime turns a
-    // young collection into a full one once enough has been promoted, and may then stop every thread to compact.
+    // at which the pacer stops asking until the runtime has been through it of its own accord. Any collection asked
+    // for, the youngest's included, the runtime may then turn into a full one and run it stopping every thread to
+    // compact, which holds the frame for tens of milliseconds; one it starts itself it mostly runs in the background,
+    // as the frame loop's latency mode asks.
     private const double OldGrowth = 0.5;
 
     private static float s_HeldUntil = float.NegativeInfinity;
 
-    // The number of the last full collection finished when one was asked for; -1 when none asked for is under way.
-    private static long s_FullAskedAfter = -1;
+    // The count of full collections when the pacer stood aside for the next; -1 while it asks as usual.
+    private static int s_AsideUntilAfter = -1;
 
     private static long s_AllocatedAtLast = GC.GetTotalAllocatedBytes();
     private static long s_AllocatedAtFrameEnd = s_AllocatedAtLast;
@@ -68,12 +70,21 @@ public static class CollectionPacer
         s_AllocatedAtFrameEnd = allocated;
         if (collections != s_CollectionsAtLast)
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, collections);
-        else if (allocated - s_AllocatedAtLast >= BudgetNow(isHeavy))
+        else if (allocated - s_AllocatedAtLast >= BudgetNow(isHeavy) && !IsAside())
         {
-            // The youngest generation is collected blocking in any case; the oldest, when due, in the background.
-            GC.Collect(IsOldDue() ? GC.MaxGeneration : 0, GCCollectionMode.Forced, blocking: false, compacting: false);
+            GC.Collect(0, GCCollectionMode.Forced, blocking: false, compacting: false);
             (s_AllocatedAtLast, s_CollectionsAtLast) = (allocated, GC.CollectionCount(0));
         }
+    }
+
+    // Whether the pacer leaves the collections to the runtime until its next full one. Counting collections allocates
+    // nothing, so it may be asked each frame; what the generations hold, only when the pacer would collect.
+    private static bool IsAside()
+    {
+        if (s_AsideUntilAfter >= 0 && GC.CollectionCount(GC.MaxGeneration) <= s_AsideUntilAfter)
+            return true;
+        s_AsideUntilAfter = IsOldDue() ? GC.CollectionCount(GC.MaxGeneration) : -1;
+        return s_AsideUntilAfter >= 0;
     }
 
     // Asked only when a collection is about to be, as the answers are allocated.
@@ -82,15 +93,7 @@ public static class CollectionPacer
         var background = GC.GetGCMemoryInfo(GCKind.Background);
         var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         var full = background.Index > blocking.Index ? background : blocking;
-        // One asked for is still going on: a second would wait for it.
-        if (s_FullAskedAfter >= 0 && full.Index <= s_FullAskedAfter)
-            return false;
-        s_FullAskedAfter = -1;
-        var held = Held(GC.GetGCMemoryInfo(GCKind.Any));
-        if (full.Index == 0 || held <= Held(full) * (1 + OldGrowth))
-            return false;
-        s_FullAskedAfter = full.Index;
-        return true;
+        return full.Index > 0 && Held(GC.GetGCMemoryInfo(GCKind.Any)) > Held(full) * (1 + OldGrowth);
     }
 
     private static long Held(GCMemoryInfo info)

@@ -114,7 +114,7 @@ public class SystemFormTests
     // read before the form came goes with it, rather than be told again as a second gain after the form.
     [Theory]
     [InlineData(0.1f, true)]
-    [InlineData(1.4f, false)]
+    [InlineData(1.9f, false)]
     public void A_find_sent_away_under_a_form_comes_again_only_when_it_was_not_read(float upFor, bool comesAgain) =>
         GameRun.Play(game =>
         {

@@ -328,6 +328,39 @@ public class TutorialTests
             Assert.Equal([(FormEquipEnchantGuide, false)], ended);
         });
 
+    // Rows: whether the control pops in by its scale or by its size. Either way it stays on its spot, and the hole cut
+    // for its first, smaller box stood off the control it was meant to show.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hole_follows_a_control_that_grows_in_place_after_its_lesson_starts(bool scaled) =>
+        Play(game =>
+        {
+            var button = PointAtTheEquipKey(game, -1);
+            var rect = button.Rect!;
+            if (scaled)
+                button.LocalScale = new Vector3(1.5f);
+            else
+                rect.Size *= 1.5f;
+            game.Step(2);
+
+            var space = Hand.Shown<FormHollow>()!.Part("rim").Parent!;
+            var (control, rim) = (
+                rect.BoundsIn(space),
+                UIRect.Of(Hand.Shown<FormHollow>()!.Part("rim")).BoundsIn(space)
+            );
+            Assert.True(
+                Vector2.Distance(rim.Center, control.Center) < 1f,
+                $"the rim at {rim}, the control at {control}"
+            );
+            Assert.InRange(rim.Width - control.Width, 0f, 20f);
+            Assert.InRange(rim.Height - control.Height, 0f, 20f);
+            // Just inside the grown control's corners a tap goes through the mask to it.
+            var screen = rect.WorldBounds;
+            foreach (var corner in new[] { screen.Min + new Vector2(4), screen.Max - new Vector2(4) })
+                Assert.IsNotType<FormHollow>(Canvas.HitTest(corner)?.GetInParents<UIBase>());
+        });
+
     // The enchanting lesson, its lines tapped through, with its hand on the Equip key moved to a height (or at its own
     // spot for a negative one).
     private static SceneObject PointAtTheEquipKey(HeadlessHost game, float height)

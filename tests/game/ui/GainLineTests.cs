@@ -81,6 +81,77 @@ public class GainLineTests
                 Assert.Equal(2, levelCards);
         });
 
+    // A foe's loot fills the slots, and more of it waits, as two claims come one after the other: each claim's gains are
+    // told by lines of their own amounts, however long they wait, and nothing twice. The claims' gold and experience
+    // went into one line of both.
+    [Fact]
+    public void Claims_in_a_row_are_each_told_by_lines_of_their_own_while_loot_fills_the_slots() =>
+        GameRun.Play(game =>
+        {
+            const int deepWoodClaim = 20;
+            const int quarryClaim = 21;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var read = ReadEachLine(game, UIExtension.Shown<FormTips>()!);
+            var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+            ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
+            const int lootGains = 7;
+            game.StepUntil(() => got.Count == lootGains, LongestWait);
+            ItemTools.CheckMainlineMissionDrops(deepWoodClaim);
+            game.StepSeconds(0.3f);
+            ItemTools.CheckMainlineMissionDrops(quarryClaim);
+            game.StepSeconds(LongestWait);
+
+            // Each gain came alone of its kind from its source, so each is one line with its own count.
+            var told = got.Select(gain => $"{LineText(gain.Key)} ×{gain.Value}").ToList();
+            Assert.Equal(told.Order(), read.Order());
+        });
+
+    private static string LineText(int id)
+    {
+        var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
+        return UIExtension.GetStringById(item.GetTips > 0 ? item.GetTips : item.Ref_Title);
+    }
+
+    /// <summary>
+    /// Each item line, with its count, as often as one was up long enough to be read: a line read and then shown again
+    /// counts twice.
+    /// </summary>
+    private static List<string> ReadEachLine(HeadlessHost game, FormTips tips)
+    {
+        List<string> read = [];
+        var slots = tips.Object.Find("Items")!.Children;
+        var since = new float[slots.Count];
+        var texts = new string[slots.Count];
+        Array.Fill(since, float.NaN);
+        game.Stepped += () =>
+        {
+            var covered = PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || Hand.Shown<FormLoading>() != null;
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var tip = slots[i].Find("Tip")!;
+                var text = $"{tip.Find("Text")!.Require<Label>().Text} ×{tip.Find("Count")!.Require<Label>().Text}";
+                if (!tip.IsActive || text != texts[i])
+                    (since[i], texts[i]) = (float.NaN, tip.IsActive ? text : "");
+                else if (float.IsPositiveInfinity(since[i]))
+                    continue;
+                else if (covered)
+                    since[i] = float.NaN;
+                else if (float.IsNaN(since[i]))
+                    since[i] = Clock.Time;
+                else if (Clock.Time - since[i] >= ReadSeconds)
+                {
+                    read.Add(text);
+                    since[i] = float.PositiveInfinity;
+                }
+            }
+        };
+        return read;
+    }
+
     /// <summary>The texts of the item lines that were up long enough to be read, each once, in the order they came.</summary>
     private static List<string> ReadLines(HeadlessHost game, FormTips tips)
     {

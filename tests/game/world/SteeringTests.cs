@@ -92,6 +92,7 @@ public class SteeringTests
                 .OrderBy(fir => Vector2.Distance(fir.Foot!.Value.XY(), from))
                 .Take(8);
             var (toward, keys, bumpsBefore) = (Vector2.Zero, Array.Empty<Key>(), bump.Bumps);
+            var heard = false;
             foreach (var (fir, foot) in firs)
             {
                 // A fight drops the word unheard, and foes come back for a leader who stands about.
@@ -108,18 +109,24 @@ public class SteeringTests
                 ];
                 // The word comes as the woods first stop him, and is then not said again for a while, however often
                 // he walks into them: it came back at every bump, over the team, long after it had been read.
-                for (var tap = 0; tap < 4 && !Tips().Contains(WoodsWord); tap++)
+                // Let go beside a tree he cannot fell yet, another word may follow it at once: it is looked for while
+                // it is up.
+                for (var tap = 0; tap < 4 && !heard; tap++)
                 {
                     Array.ForEach(keys, InputFeed.Press);
-                    game.StepSeconds(0.4f);
-                    Array.ForEach(keys, InputFeed.Release);
-                    game.StepSeconds(0.6f);
+                    for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+                    {
+                        if (frame == Clock.FramesPerSecond * 2 / 5)
+                            Array.ForEach(keys, InputFeed.Release);
+                        game.Step();
+                        heard |= Tips().Contains(WoodsWord);
+                    }
                 }
                 if (bump.Bumps > bumpsBefore)
                     break;
             }
             Assert.True(bump.Bumps > bumpsBefore, "None of the nearest firs stopped him.");
-            Assert.Contains(WoodsWord, Tips());
+            Assert.True(heard, "The woods stopped him without a word.");
             game.StepUntil(() => !Tips().Contains(WoodsWord), seconds: 10f);
             var saidAgain = false;
             // Half a minute of walking into them, and a bump well after the word, as the quiet it once kept had ended.
@@ -138,6 +145,42 @@ public class SteeringTests
             game.Step(2);
             saidAgain |= Tips().Contains(WoodsWord);
             Assert.False(saidAgain);
+        });
+
+    // Rows: how the figure moves each frame while the stick is pushed up, in world units across and along the push, and
+    // whether it goes forth and back. Held but sliding along what stops him, or jittering against it, he moved enough
+    // never to count as held, and the pine grove kept him with no bump at all.
+    [Theory]
+    [InlineData(0f, 0f, false, true)]
+    [InlineData(0.02f, 0f, false, true)]
+    [InlineData(0.03f, 0.002f, false, true)]
+    [InlineData(0.02f, 0.05f, true, true)]
+    [InlineData(0f, 0.02f, false, false)]
+    [InlineData(0.03f, 0.02f, false, false)]
+    public void A_leader_held_while_he_slides_or_jitters_bumps_and_one_getting_his_way_does_not(
+        float across,
+        float along,
+        bool jitters,
+        bool bumps
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.RetireStandingFoes();
+            game.StepSeconds(1);
+            var walker = new SceneObject("Walker", GameEntry.WorldMgr.GetDefaultEntityRoot())
+            {
+                Position = Leader.WithZ(),
+            };
+            var bump = walker.Add(new LeaderBump { Body = new SceneObject("Body", walker) });
+            InputFeed.Press(Key.W);
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                var forth = jitters && frame % 2 == 1 ? -along : along;
+                walker.Position += new Vector3(across, forth, 0f);
+                game.Step();
+            }
+            InputFeed.Release(Key.W);
+            Assert.Equal(bumps, bump.Bumps > 0);
         });
 
     // In a fight a steered leader waits for a blow to land, and a use whose blow went on after a foe out of reach held him

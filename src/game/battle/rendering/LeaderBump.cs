@@ -6,10 +6,16 @@ namespace Orvel;
 /// </summary>
 public class LeaderBump : Behaviour
 {
-    // The stick must be pushed at least this far, and the leader have moved less than this for that long.
+    // The stick must be pushed at least this far, and the leader have got less than this further its way for that long.
     private const float LeastPush = 0.5f;
     private const float LeastMove = 0.04f;
     private const float StuckSeconds = 0.2f;
+
+    // A push turned further than this (the cosine of the angle) is a new way, to be held up on afresh.
+    private const float SameWay = 0.9f;
+
+    // Further than this in one frame is no walk, nor a slide.
+    private const float Leap = 0.25f;
 
     // How far the figure leans into the way, in world units, how long it takes there, and the pause between bumps.
     private const float Depth = 0.07f;
@@ -25,6 +31,8 @@ public class LeaderBump : Behaviour
     public SceneObject Body = null!;
 
     private Vector2 m_From;
+    private Vector2 m_Way;
+    private Vector2 m_Last;
     private float m_Since;
     private float m_NextBump;
     private Tween? m_Lean;
@@ -43,9 +51,21 @@ public class LeaderBump : Behaviour
         );
         var at = Object.Position.XY();
         OnLetGo(push, at);
-        if (push.Length() < LeastPush || Vector2.Distance(at, m_From) > LeastMove)
+        // Held is measured along the push alone, from where the push last took its way: a leader who slides along what
+        // stops him, or jitters against it, moves all the while and never counted as stuck, so he was held with nothing
+        // felt.
+        // A leap in one frame (put down elsewhere, thrown back) is no holding either, however it lies to the push.
+        var way = push.Length() < LeastPush ? Vector2.Zero : Vector2.Normalize(push);
+        var leapt = Vector2.Distance(at, m_Last) > Leap;
+        m_Last = at;
+        if (
+            way == Vector2.Zero
+            || leapt
+            || Vector2.Dot(way, m_Way) < SameWay
+            || Vector2.Dot(at - m_From, way) > LeastMove
+        )
         {
-            (m_From, m_Since) = (at, Clock.Time);
+            (m_From, m_Since, m_Way) = (at, Clock.Time, way);
             return;
         }
         if (Clock.Time - m_Since < StuckSeconds || Clock.Time < m_NextBump)

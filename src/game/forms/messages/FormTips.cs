@@ -61,6 +61,9 @@ public class FormTips : UIFormBase
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
+    // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's; 0 for loose gains.
+    private int[] m_SlotGive = [];
+
     // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
     private int[] m_SlotCame = [];
     private int m_LinesShown;
@@ -110,7 +113,7 @@ public class FormTips : UIFormBase
     // Whether the held finds wait for a pop-up that asked for a tap to be gone.
     private bool m_HeldForPopUp;
 
-    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld);
+    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give);
 
     public enum FormTipsType
     {
@@ -143,8 +146,9 @@ public class FormTips : UIFormBase
                 break;
             case FormTipsType.ItemTips when num > 0:
                 m_HeldForPopUp |= PopUpQueue.IsAskingPopUpUp;
-                if (m_HeldForPopUp || IsReadingElse || !TryShowItem(tipsTextId, id, num, ofTheWorld: false))
-                    Hold(tipsTextId, id, num, ofTheWorld: false);
+                var give = ItemTools.Give;
+                if (m_HeldForPopUp || IsReadingElse || !TryShowItem(tipsTextId, id, num, ofTheWorld: false, give))
+                    Hold(tipsTextId, id, num, ofTheWorld: false, give);
                 break;
             case FormTipsType.CommonTips:
                 ShowCommonTips(tipsTextId, "");
@@ -164,8 +168,8 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true))
-            Hold(tipsTextId, id, num, ofTheWorld: true);
+        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
+            Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
     }
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
@@ -201,9 +205,9 @@ public class FormTips : UIFormBase
 
     // A tip takes the slot that names the same item from the same source, else a free one: one that is up is never
     // written over, so that a find is not lost in a shower of them.
-    private bool TryShowItem(int tipsTextId, int id, int num, bool ofTheWorld)
+    private bool TryShowItem(int tipsTextId, int id, int num, bool ofTheWorld, int give)
     {
-        if (SlotShowing(id, ofTheWorld) is var same and >= 0)
+        if (SlotShowing(id, ofTheWorld, give) is var same and >= 0)
         {
             AddToSlot(same, num);
             return true;
@@ -216,7 +220,7 @@ public class FormTips : UIFormBase
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
-        m_SlotText[slot] = tipsTextId;
+        (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
         m_SlotCame[slot] = ++m_LinesShown;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
@@ -225,13 +229,15 @@ public class FormTips : UIFormBase
     }
 
     /// <param name="before">Where a find not held yet goes among those held; last by default.</param>
-    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int before = int.MaxValue)
+    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int give, int before = int.MaxValue)
     {
-        var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld);
+        var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
+        {
             m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
-        else
-            m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld));
+            return;
+        }
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give));
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -248,7 +254,7 @@ public class FormTips : UIFormBase
             var held = m_Held[i];
             if (held.OfTheWorld && hidden)
                 continue;
-            if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld))
+            if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give))
                 return;
             m_Held.RemoveAt(i--);
         }
@@ -303,15 +309,17 @@ public class FormTips : UIFormBase
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
 
     /// <summary>
-    /// The slot that is up naming an item from the same source, or -1. A tip that has begun to go takes no more: what
-    /// came into it as it faded, with other finds waiting so that it kept to its time, was never read.
+    /// The slot that is up naming an item from the same source and give, or -1. A tip that has begun to go takes no
+    /// more: what came into it as it faded, with other finds waiting so that it kept to its time, was never read. Two
+    /// claims' gold in one line named neither claim's amount.
     /// </summary>
-    private int SlotShowing(int id, bool ofTheWorld)
+    private int SlotShowing(int id, bool ofTheWorld, int give)
     {
         for (var i = 0; id > 0 && i < transItemTips.Length; i++)
         {
             var tip = transItemTips[i];
-            if (m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && IsBusy(tip) && tip.Time < FadesAt)
+            var same = m_SlotItem[i] == id && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
+            if (same && IsBusy(tip) && tip.Time < FadesAt)
                 return i;
         }
         return -1;
@@ -370,6 +378,7 @@ public class FormTips : UIFormBase
         m_RackOverWorld = itemRack.At;
         (m_SlotItem, m_SlotCount) = (new int[transItemTips.Length], new int[transItemTips.Length]);
         m_SlotText = new int[transItemTips.Length];
+        m_SlotGive = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
@@ -459,7 +468,14 @@ public class FormTips : UIFormBase
             done |= 1 << slot;
             var tip = transItemTips[slot];
             if (tip.Time < readAt)
-                Hold(m_SlotText[slot], m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot], before++);
+                Hold(
+                    m_SlotText[slot],
+                    m_SlotItem[slot],
+                    m_SlotCount[slot],
+                    m_SlotOfTheWorld[slot],
+                    m_SlotGive[slot],
+                    before++
+                );
             tip.PlayState(animTriggerIdle);
         }
     }

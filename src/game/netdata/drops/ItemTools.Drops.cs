@@ -26,6 +26,16 @@ public static partial class ItemTools
     /// </summary>
     public static bool GainOfTheWorld => s_InWorld > 0;
 
+    // The give being handed out at once, as a claim, numbered from 1; 0 between them.
+    private static int s_Give;
+    private static int s_Gives;
+
+    /// <summary>
+    /// The number of the drop being added at once, as a claim's rewards, while its gains are told; 0 for a gain given
+    /// alone. A give's lines name its own amounts: another claim's gold coming while they wait is another line.
+    /// </summary>
+    public static int Give => s_Give;
+
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
@@ -46,10 +56,18 @@ public static partial class ItemTools
         DropHelper.GetDrops(eventIds, out var items, out var equips);
         // Its first finds' cards are queued before its items are told, which leaves a find with a card unnamed.
         BagEquipment(items, equips);
-        GameEntry.ItemFactory.AddDrops(items);
-        // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
-        foreach (var equip in equips)
-            Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
+        s_Give = ++s_Gives;
+        try
+        {
+            GameEntry.ItemFactory.AddDrops(items);
+            // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
+            foreach (var equip in equips)
+                Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
+        }
+        finally
+        {
+            s_Give = 0;
+        }
         return items;
     }
 

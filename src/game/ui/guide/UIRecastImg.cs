@@ -17,7 +17,7 @@ public class UIRecastImg : Graphic, IHearsClick
 
     private Vector2 _targetBoundsMin;
     private Vector2 _targetBoundsMax;
-    private Vector3? _targetAnchorPos;
+    private bool _isCut;
     private bool IsRaycasteDrawerFinsihed;
     private Action? _focusFinishedCb;
 
@@ -35,7 +35,7 @@ public class UIRecastImg : Graphic, IHearsClick
     public void Disable()
     {
         StandAside(true);
-        (_targetAnchorPos, _targetBoundsMin, _targetBoundsMax) = (null, Vector2.Zero, Vector2.Zero);
+        (_isCut, _targetBoundsMin, _targetBoundsMax) = (false, Vector2.Zero, Vector2.Zero);
         PassesAt = null;
     }
 
@@ -48,25 +48,31 @@ public class UIRecastImg : Graphic, IHearsClick
 
     public void SetRecastFinishCB(Action? focusFinishedCb) => _focusFinishedCb = focusFinishedCb;
 
-    /// <summary>Cuts the hole anew when the control has moved. One that is scaled gets no margin.</summary>
+    /// <summary>
+    /// Cuts the hole anew whenever the control's box in the mask has changed, however it changed: a control that pops
+    /// or grows in as its lesson starts stays where it was, and a hole keyed on its spot alone kept its first, smaller
+    /// cut. One that is scaled gets no margin.
+    /// </summary>
     /// <param name="trans1">The mask.</param>
     /// <param name="trans2">The control.</param>
     public void CalcBounds(UIRect trans1, UIRect trans2, float xOffset, float yOffset)
     {
-        var position = trans2.Object.Position;
-        if (_targetAnchorPos is { } last && Vector3.DistanceSquared(position, last) < SamePointSquared)
-        {
-            CheckFinished();
-            return;
-        }
-        _targetAnchorPos = position;
-
         // The control's box as the mask sees it, with every scale and shift of the parents between them taken in: its
         // own size alone is in its own units, which a scaled parent makes another size on the screen.
         var bounds = trans2.BoundsIn(trans1.Object);
         var isUnscaled = Vector3.DistanceSquared(trans2.Object.LocalScale, Vector3.One) < SamePointSquared;
         var size = isUnscaled ? bounds.Size + new Vector2(xOffset, yOffset) : bounds.Size;
-        (_targetBoundsMin, _targetBoundsMax) = (bounds.Center - size / 2, bounds.Center + size / 2);
+        var (min, max) = (bounds.Center - size / 2, bounds.Center + size / 2);
+        if (
+            _isCut
+            && Vector2.DistanceSquared(min, _targetBoundsMin) < SamePointSquared
+            && Vector2.DistanceSquared(max, _targetBoundsMax) < SamePointSquared
+        )
+        {
+            CheckFinished();
+            return;
+        }
+        (_isCut, _targetBoundsMin, _targetBoundsMax) = (true, min, max);
         // The outline hugs the control, inside the margin of the hole, so that it lies over nothing beside it.
         (rim.Size, rim.Object.LocalPosition) = (bounds.Size + new Vector2(RimReach), bounds.Center.WithZ());
         RequestLayout();
@@ -75,7 +81,7 @@ public class UIRecastImg : Graphic, IHearsClick
     public override bool IsRaycastLocationValid(Vector2 screenPoint)
     {
         var point = Rect.ScreenToLocal(screenPoint);
-        return _targetAnchorPos == null
+        return !_isCut
             || Vector2.Clamp(point, _targetBoundsMin, _targetBoundsMax) != point
                 && PassesAt?.Invoke(screenPoint) != true;
     }

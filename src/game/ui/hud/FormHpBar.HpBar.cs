@@ -129,7 +129,6 @@ public partial class FormHpBar
                     SetPos(top + move / scale);
                     box = box with { X = box.X + move.X, Y = box.Y + move.Y };
                 }
-                placed.Add(box);
                 // A boss's bar is the measure of the whole fight, and long: it stays whole over the leader, whom it
                 // crosses only in a thin strip, where letting him show through left it unseen.
                 var leader =
@@ -138,6 +137,9 @@ public partial class FormHpBar
                         : HudVeil.LeaderFigure(canvas);
                 HudVeil.ApplyBesidePrices(m_Veil ??= Object.GetOrAdd<FadeGroup>(), box, leader);
                 Shown = m_Veil.Alpha > 0f ? box : null;
+                // Only a bar that shows is one to stand over: one gone under the HUD left a gap under the next.
+                if (Shown is { } shown)
+                    placed.Add(shown);
             }
         }
     }

@@ -108,7 +108,7 @@ public class TargetTrace : Behaviour, ISelfChecking
     private static ReadOnlySpan<Rect> Marked()
     {
         s_Marked.Clear();
-        s_Marked.AddRange(DropItemTileUI.Read);
+        s_Marked.AddRange(DropItemTileUI.Settled);
         FormDrops.Current?.AddTitlesShown(s_Marked);
         return CollectionsMarshal.AsSpan(s_Marked);
     }

@@ -72,16 +72,20 @@ public partial class TileMapMgr
         FartherOut = 0.1f;
     private const int LeanWays = 12;
 
-    // The plate's half width and half height as drawn at the usual view, the grid it is judged on, and how near the
-    // walk surface must be to a point of it for him to stand there.
-    private const float PlateHalfWidth = 0.38f,
-        PlateHalfHeight = 0.43f,
-        OnGround = 0.05f;
+    /// <summary>
+    /// The plate's half width and half height in the world as the follow view draws it at rest: the size its lean is
+    /// judged at, whatever the view shows as it is worked out. The lean is worked out again whenever the ground changes
+    /// anywhere on the map; judged at the size drawn at that moment, a plate turned to another side of its tile while a
+    /// fight had widened the view, away from where the leader stood.
+    /// </summary>
+    public static readonly Vector2 RestingPlateHalf = new(0.3625f, 0.411f);
+
+    // The grid a plate is judged on, and how near the walk surface must be to a point of it for him to stand there.
+    private const float OnGround = 0.05f;
     private const int PlateGrid = 10;
 
     private readonly List<Cell> _plateNear = [];
     private readonly List<Vector2> _plateShut = [];
-    private Vector2 _plateHalf;
     private readonly Dictionary<Cell, EdgeFacts> m_EdgeFacts = [];
     private (HexMap?, int, int, int, int) m_EdgeStamp;
 
@@ -137,7 +141,6 @@ public partial class TileMapMgr
             : firstOpen ?? Vector2.Zero;
         if (toward.LengthSquared() < 0.01f)
             return middle;
-        _plateHalf = DrawnHalfOf(cell);
         var plate = middle + Vector2.Normalize(toward) * PlateShift;
         var share = StandableShareOf(plate);
         if (share >= WellStoodOn)
@@ -156,29 +159,21 @@ public partial class TileMapMgr
         return plate;
     }
 
-    // The half size of the price's hexagon as the view draws it now, which is bigger in the world where the view shows
-    // more of it; the usual size while no price is drawn there yet.
-    private Vector2 DrawnHalfOf(Cell cell) =>
-        GameEntry.CameraMgr.SceneCamera is not null
-        && ViewOf(Tiles[cell].ID) is TileUnitUI view
-        && view.DrawnHexagon().Half is { X: > PlateHalfWidth / 2f } half
-            ? half
-            : new(PlateHalfWidth, PlateHalfHeight);
-
     // How much of a plate drawn at a point lies where the leader can stand: on the walk surface, and out of the circle
     // of every shut tile round it. It is judged on the plate's hexagon, point by point on a grid.
     private float StandableShareOf(Vector2 plate)
     {
+        var half = RestingPlateHalf;
         var (inside, standable) = (0, 0);
         for (var i = 0; i < PlateGrid; i++)
         {
             for (var j = 0; j < PlateGrid; j++)
             {
                 var off = new Vector2(
-                    _plateHalf.X * ((i + 0.5f) * 2f / PlateGrid - 1f),
-                    _plateHalf.Y * ((j + 0.5f) * 2f / PlateGrid - 1f)
+                    half.X * ((i + 0.5f) * 2f / PlateGrid - 1f),
+                    half.Y * ((j + 0.5f) * 2f / PlateGrid - 1f)
                 );
-                if (TileUnitUI.OutsideHexagonBy(off, _plateHalf.X, _plateHalf.Y) > 0f)
+                if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
                     continue;
                 inside++;
                 if (IsStandable(plate + off))

@@ -356,11 +356,19 @@ public partial class TileMapMgr
             if (
                 view is TileUnitUI { SpotCell: { } spot } price
                 && !AroundTileSet.Contains(spot)
-                && Vector2.Distance(price.PlateOf(spot), middle) <= price.DrawnHexagon().Half.Y + CellCorner
+                && Vector2.Distance(price.PlateOf(spot), middle) <= FarthestPoint(price.DrawnHexagon().Half) + Reach
             )
                 AroundTileSet.Add(spot);
         }
     }
+
+    // His boots stand a little off his point, so a plate reaches a cell from the cell's corners plus that much.
+    private static readonly float Reach = CellCorner + TileUnitUI.BootsMiddle.Length();
+
+    // How far a hexagon with its points up and down reaches from its middle: to its points, or to its side corners
+    // where it is drawn squat.
+    private static float FarthestPoint(Vector2 half) =>
+        MathF.Max(half.Y, MathF.Sqrt(half.X * half.X + half.Y * half.Y / 4f));
 
     private void UpdateRolePos(bool again)
     {

@@ -1026,6 +1026,63 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
+    // A plate's lean is judged at one size, whatever the view shows as it is worked out again: every plate round the
+    // island's clouds stands where it stood with the view at its usual size and at its widest, as a fight widens it,
+    // and after the map changes elsewhere, as a cloud opens across the island. Judged at the size drawn at the moment,
+    // a plate turned to another side of its tile as the team fought by it, away from where the leader stood.
+    [Fact]
+    public void Every_plate_of_the_island_stands_still_as_the_view_widens_and_the_map_changes_elsewhere() =>
+        GameRun.Play(game =>
+        {
+            const float Still = 0.001f;
+            const float Elsewhere = 3f;
+            Enter(game, quiet: true);
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            var edges = Map.Tiles.Values.Where(tile => tile.GroupID >= 0 && Map.IsEdgePoint(tile.pos)).ToList();
+            var opened = Map.Tiles.Values.First(tile => Map.IsUnlock(tile.ID)).ID;
+            Dictionary<Cell, Vector2> PlatesAt(float size)
+            {
+                follow.Size = size;
+                game.StepSeconds(1f);
+                // Told again of a cloud already open, the map works every plate out afresh at this view.
+                GameEntry.NetData.MapDataMgr.UnlockTiles(opened, save: false);
+                return edges.ToDictionary(tile => tile.pos, tile => Map.PlateAt(tile.pos));
+            }
+            var widest = PlatesAt(CameraManager.VIEW_SIZE_SAFEPLACE);
+            var usual = PlatesAt(CameraManager.VIEW_SIZE_FOLLOW);
+            var drawn = Map.UIViews.OfType<TileUnitUI>().First(view => view.IsOnScreen).DrawnHexagon().Half;
+            var faults = edges
+                .Where(tile => Vector2.Distance(usual[tile.pos], widest[tile.pos]) > Still)
+                .Select(tile => $"{tile.ID}: {widest[tile.pos]} at the widest view, {usual[tile.pos]} at the usual")
+                .ToList();
+            Assert.True(edges.Count > 10, $"only {edges.Count} plates");
+            // The size it is judged at is the size the view at rest draws it.
+            Assert.True(
+                Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.02f,
+                $"drawn {drawn} at the view at rest, judged at {TileMapMgr.RestingPlateHalf}"
+            );
+
+            // A cloud opened far off leaves every plate away from it where it was.
+            var far = Map
+                .UIViews.OfType<TileUnitUI>()
+                .Where(view => !Map.IsUnlock(view.TileIds.First()))
+                .MaxBy(view => Vector2.Distance(CenterOf(view.TileIds.First()), Leader.GetPosition()))!;
+            var farCells = far.TileIds.Select(TileMapMgr.ID2Pos).ToList();
+            Map.UnlockTiles([.. far.TileIds]);
+            game.StepSeconds(2f);
+            foreach (var tile in edges)
+            {
+                var middle = Map.CellToWorld(tile.pos);
+                if (farCells.Any(cell => Vector2.Distance(Map.CellToWorld(cell), middle) < Elsewhere))
+                    continue;
+                if (Vector2.Distance(Map.PlateAt(tile.pos), usual[tile.pos]) > Still)
+                    faults.Add(
+                        $"{tile.ID}: {usual[tile.pos]} moved to {Map.PlateAt(tile.pos)} as {far.TileIds.First()} opened"
+                    );
+            }
+            Assert.True(faults.Count == 0, $"{faults.Count} of {edges.Count}:\n{string.Join('\n', faults)}");
+        });
+
     // Every price of the shipped world, round after round of clouds opened, lies mostly on ground the leader can stand
     // on: out of its cloud's keep-out and on the walk surface, whichever side of its tile it leans to. Drawn mostly
     // inside the keep-out, only a strip at its rim was his, and a stop a hair short of it was told to stand on it.

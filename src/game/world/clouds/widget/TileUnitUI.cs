@@ -29,7 +29,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
     // tall (25 high at the figure's 0.75, 240 to a unit). Measured at the point under their soles, boots drawn over the
     // plate's lower rim stood beside it, and a step up was needed that nothing on the screen asked for.
-    private static readonly Vector2 BootsMiddle = new(0f, 0.04f);
+    public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
