@@ -53,7 +53,7 @@ public partial class TileMapMgr
     /// </summary>
     public void PressToUnlock(ITileUnitUIView pressed)
     {
-        if (!pressed.Interactable)
+        if (!IsInReachOfAPress(pressed))
         {
             // A price far from the leader looks the same as one beside it.
             UIExtension.ShowCommonTips(ComeCloserTip);
@@ -73,7 +73,7 @@ public partial class TileMapMgr
     /// </summary>
     public void TellWhyNot(ITileUnitUIView tapped)
     {
-        if (!tapped.Interactable)
+        if (!IsInReachOfAPress(tapped))
             UIExtension.ShowCommonTips(ComeCloserTip);
         else if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);

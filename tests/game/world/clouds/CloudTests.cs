@@ -55,8 +55,9 @@ public class CloudTests
             var wood = PriceOf(FirstTile) + spare;
             SetWood(wood);
 
-            // Aimed at the tile's centre, which only an open tile lets the leader reach.
-            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
+            // Aimed a little below the tile's centre, which only an open tile lets the leader reach: at the centre his
+            // legs are over the tip of the big cloud's plate, which leans down onto the tile once it is open.
+            WalkTo(game, CenterOf(FirstTile) - new Vector2(0f, 0.25f), seconds: 5f);
 
             Assert.Equal(opens, Map.IsUnlock(FirstTile));
             Assert.Equal(opens ? 0 : wood, WoodInBag);
@@ -64,7 +65,7 @@ public class CloudTests
             Assert.Equal(opens, Map.IsUnlock(BackTile));
             // The wood put in the bag is named as it comes; a refusal is the common tip.
             var refusal = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
-            Assert.Equal(!opens, refusal.Require<Label>().Text != "");
+            Assert.True(!opens == (refusal.Require<Label>().Text != ""), $"said '{refusal.Require<Label>().Text}'");
             if (!opens)
             {
                 // The refusal names what is missing: one more wood.
@@ -407,7 +408,8 @@ public class CloudTests
                         Creep(game, centre + to);
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.55f), seconds: 3f);
+                    // Below its tip by more than his knees reach up.
+                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.8f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
@@ -578,8 +580,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            // Below its tip, on an open tile beside its cloud's.
-            PutOffPlate(game, widget, new Vector2(0.1f, -0.48f));
+            // Below its tip, on an open tile beside its cloud's, his knees short of it too.
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.75f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -932,13 +934,15 @@ public class CloudTests
 
     // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
     // pressed straight at from the open ground its plate leans to, at its middle or a little to either side, he stops
-    // with his feet on the plate, and it fills; put beside it, his feet off the plate on either side, it stays unlit and
-    // unpaid.
+    // with his feet on the plate, and it fills; put beside it, his feet and his legs off the plate on either side, it
+    // stays unlit and unpaid.
     [Fact]
     public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
         GameRun.Play(game =>
         {
             const int Plenty = 5000;
+            // His knees over his point, with his boots' middle under them.
+            const float LegsReach = 0.26f;
             Enter(game, quiet: true);
             var (checkedPrices, faults) = (0, new List<string>());
             for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
@@ -969,8 +973,13 @@ public class CloudTests
                     var side = new Vector2(-toward.Y, toward.X);
                     foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
                     {
+                        // Below the plate's middle he stands on it from as far below as his knees reach up, so beside
+                        // it there is that much lower.
+                        var off = side * beside;
+                        if (off.Y < 0f)
+                            off.Y -= LegsReach;
                         game.RetireStandingFoes();
-                        PutOffPlate(game, price, side * beside);
+                        PutOffPlate(game, price, off);
                         game.StepSeconds(1f);
                         if (price.IsStoodOnFrom(Leader.GetPosition()))
                             continue;

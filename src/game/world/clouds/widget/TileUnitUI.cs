@@ -107,9 +107,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// How much of the hexagon's back is left with the leader that far from its tile: it shrinks as he comes near and is
-    /// gone by <see cref="VanishingDistance"/>, and never turns inside out, which would draw it mirrored.
+    /// gone by <see cref="VanishingDistance"/>, and never turns inside out, which would draw it mirrored, nor grows past
+    /// its rim for one looked at from farther off.
     /// </summary>
-    public static float NearShare(float distance) => MathF.Max(0f, distance - VanishingDistance);
+    public static float NearShare(float distance) => Math.Clamp(distance - VanishingDistance, 0f, 1f);
 
     /// <summary>What is left of a base scale on a screen of that width over height.</summary>
     public static float ForAspect(float scale, float aspect) => scale - (aspect - 0.5f) * scale;
