@@ -223,9 +223,12 @@ public partial class TileMapMgr
     private readonly List<Cell> _cloudBorder = [];
 
     // Whether a price opens a cloud that touches the one around which the border was gathered.
-    private bool Borders(ITileUnitUIView view)
+    private bool Borders(ITileUnitUIView view) => HasTileAmong(view, _cloudBorder);
+
+    // Whether one of a price's tiles lies in one of the cells.
+    private bool HasTileAmong(ITileUnitUIView view, List<Cell> cells)
     {
-        foreach (var cell in _cloudBorder)
+        foreach (var cell in cells)
         {
             if (view.TileIds.Contains(Tiles[cell].ID))
                 return true;
@@ -362,7 +365,7 @@ public partial class TileMapMgr
                 AroundTileSet.Add(spot);
             else if (LowerFigure.NearestOf(off).Length() <= reach)
             {
-                if (!IsAroundAny(price))
+                if (!HasTileAmong(price, AroundTileSet))
                     _reachedUnderPlate.Add(price);
                 AroundTileSet.Add(spot);
             }
@@ -370,19 +373,8 @@ public partial class TileMapMgr
     }
 
     // Prices looked at only for a stop with his legs over the band under their plates: a press on one of them from
-    // there, off the plate, is one from afar, as it was before his legs counted.
+    // there, off the plate, is one from afar.
     private readonly List<ITileUnitUIView> _reachedUnderPlate = [];
-
-    // Whether one of a price's tiles is among those round the leader's cell.
-    private bool IsAroundAny(TileUnitUI price)
-    {
-        foreach (var cell in AroundTileSet)
-        {
-            if (price.TileIds.Contains(Tiles[cell].ID))
-                return true;
-        }
-        return false;
-    }
 
     /// <summary>
     /// Whether a press on a price is one from beside it, where it fills or names what it lacks: the leader is in reach

@@ -662,10 +662,12 @@ public class CloudTests
 
     // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
     // corner, light it and a stop there pays; a little outside by its side, or well below its tip with only his body
-    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it.
+    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it, though his feet are then in
+    // a cell two rows below the cloud's.
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)]
     [InlineData(0f, -1f, 0.1f, true)]
+    [InlineData(0f, -1f, 0.2f, true)]
     [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, -0.05f, true)]
     [InlineData(-1f, -0.3f, 0.05f, false)]

@@ -27,7 +27,10 @@ public class PolygonTests
     [InlineData(0.4f, 0f)]
     [InlineData(0.2f, 0f)]
     [InlineData(0f, 0f)]
-    public void A_price_hexagon_shrinks_as_the_leader_nears_and_never_turns_inside_out_nor_outgrows_its_rim(float distance, float share)
+    public void A_price_hexagon_shrinks_as_the_leader_nears_and_never_turns_inside_out_nor_outgrows_its_rim(
+        float distance,
+        float share
+    )
     {
         Assert.Equal(share, TileUnitUI.NearShare(distance), 4);
     }
