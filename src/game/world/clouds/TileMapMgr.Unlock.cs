@@ -54,7 +54,7 @@ public partial class TileMapMgr
     /// </summary>
     public void PressToUnlock(ITileUnitUIView pressed)
     {
-        if (!pressed.Interactable)
+        if (!IsInReachOfAPress(pressed))
         {
             TellWhyNot(pressed);
             return;
@@ -77,7 +77,7 @@ public partial class TileMapMgr
     {
         if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);
-        else if (!tapped.Interactable)
+        else if (!IsInReachOfAPress(tapped))
             UIExtension.ShowCommonTips(ComeCloserTip);
     }
 

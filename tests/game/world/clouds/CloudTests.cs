@@ -55,8 +55,9 @@ public class CloudTests
             var wood = PriceOf(FirstTile) + spare;
             SetWood(wood);
 
-            // Aimed at the tile's centre, which only an open tile lets the leader reach.
-            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
+            // Aimed a little below the tile's centre, which only an open tile lets the leader reach: at the centre his
+            // legs are over the tip of the big cloud's plate, which leans down onto the tile once it is open.
+            WalkTo(game, CenterOf(FirstTile) - new Vector2(0f, 0.25f), seconds: 5f);
 
             Assert.Equal(opens, Map.IsUnlock(FirstTile));
             Assert.Equal(opens ? 0 : wood, WoodInBag);
@@ -448,12 +449,13 @@ public class CloudTests
                         Creep(game, centre + to);
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.55f), seconds: 3f);
+                    // Below its tip by more than his knees reach up.
+                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.8f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
                     game.StepSeconds(0.8f);
-                    Steer(game, Key.S, seconds: 0.3f);
+                    Steer(game, Key.S, seconds: 0.6f);
                     break;
                 case "stops on it":
                     StopOnPrice(game);
@@ -542,8 +544,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                // Just below its tip, on the open tiles before it.
-                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.5f), seconds: 2f);
+                // Below its tip by more than his legs reach, on the open tiles before it.
+                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.72f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
@@ -619,8 +621,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            // Below its tip, on an open tile beside its cloud's.
-            PutOffPlate(game, widget, new Vector2(0.1f, -0.48f));
+            // Below its tip, on an open tile beside its cloud's, his knees short of it too.
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.75f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -700,10 +702,14 @@ public class CloudTests
         });
 
     // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
-    // corner, light it and a stop there pays; a little outside, his body over it, neither.
+    // corner, light it and a stop there pays; a little outside by its side, or well below its tip with only his body
+    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it, though his feet are then in
+    // a cell two rows below the cloud's.
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)]
-    [InlineData(0f, -1f, 0.05f, false)]
+    [InlineData(0f, -1f, 0.1f, true)]
+    [InlineData(0f, -1f, 0.2f, true)]
+    [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, -0.05f, true)]
     [InlineData(-1f, -0.3f, 0.05f, false)]
     [InlineData(1f, -0.6f, -0.05f, true)]
@@ -786,10 +792,10 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its lower tip then
-    // reaches past the ring of cells round its tile, where the price was once not looked at. Boots drawn over the
-    // tip's rim, with his soles just below it, are on it too.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his lower legs
+    // are drawn on it, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. Just below
+    // the tip, his legs over it, he stands on it; well below it, only his body over it, he does not.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -797,7 +803,9 @@ public class CloudTests
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("lower tip", 0f, -0.96f, true)]
     [InlineData("his boots over the tip's rim, his soles below it", 0f, -1.04f, true)]
-    [InlineData("below the tip", 0f, -1.2f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.2f, true)]
+    [InlineData("his feet below the tip by the height of his knees", 0f, -1.35f, true)]
+    [InlineData("well below the tip, only his body over it", 0f, -1.55f, false)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -969,13 +977,15 @@ public class CloudTests
 
     // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
     // pressed straight at from the open ground its plate leans to, at its middle or a little to either side, he stops
-    // with his feet on the plate, and it fills; put beside it, his feet off the plate on either side, it stays unlit and
-    // unpaid.
+    // with his feet on the plate, and it fills; put beside it, his feet and his legs off the plate on either side, it
+    // stays unlit and unpaid.
     [Fact]
     public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
         GameRun.Play(game =>
         {
             const int Plenty = 5000;
+            // His knees over his point, with his boots' middle under them.
+            const float LegsReach = 0.26f;
             Enter(game, quiet: true);
             var (checkedPrices, faults) = (0, new List<string>());
             for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
@@ -1006,8 +1016,13 @@ public class CloudTests
                     var side = new Vector2(-toward.Y, toward.X);
                     foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
                     {
+                        // Below the plate's middle he stands on it from as far below as his knees reach up, so beside
+                        // it there is that much lower.
+                        var off = side * beside;
+                        if (off.Y < 0f)
+                            off.Y -= LegsReach;
                         game.RetireStandingFoes();
-                        PutOffPlate(game, price, side * beside);
+                        PutOffPlate(game, price, off);
                         game.StepSeconds(1f);
                         if (price.IsStoodOnFrom(Leader.GetPosition()))
                             continue;
