@@ -1524,7 +1524,7 @@ public class CloudTests
             var home = price.LastVector2;
             PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
             game.Step();
-            Assert.False(WidgetOf(FirstTile)!.Interactable);
+            Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()));
             // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var fromAfar = Press(frames: 2);
