@@ -885,13 +885,14 @@ public class TravelTests
         });
 
     // A tower's list closed untaken with the leader still on its pad spent his stay: the lit pad and the tower did
-    // nothing until he stepped off and on. Standing on fills it anew; a tap on the tower or its pad opens it at once,
-    // well before a fill could.
+    // nothing until he stepped off and on. It does not come up again of itself over a player who stands there, however
+    // long; a tap on the tower or its pad opens it at once, well before a fill could.
     [Theory]
-    [InlineData("stands")]
-    [InlineData("taps the tower")]
-    [InlineData("taps the pad")]
-    public void A_towers_list_closed_untaken_comes_again_to_the_leader_who_stays_on_its_pad(string how) =>
+    [InlineData("the tower")]
+    [InlineData("the pad")]
+    public void A_towers_list_closed_untaken_comes_again_to_a_tap_on_the_tower_or_its_pad_and_not_of_itself(
+        string tapped
+    ) =>
         GameRun.Play(game =>
         {
             OpenUp(game, HomeTower);
@@ -902,15 +903,10 @@ public class TravelTests
             game.StepSeconds(Hand.SettleSeconds);
             game.Tap(Key.Escape);
             game.StepUntil(() => Hand.Shown<FormTeleport>() == null);
-            if (how == "stands")
-            {
-                game.StepSeconds(AFillsStart);
-                Assert.Null(Hand.Shown<FormTeleport>());
-                game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
-                return;
-            }
+            game.StepSeconds(LongerThanAStay);
+            Assert.Null(Hand.Shown<FormTeleport>());
             var tower = BuildingBehaviour.Shown.First(building => building.BuildingID == HomeTower).ArtBounds()!.Value;
-            var spot = how == "taps the pad" ? door : tower.Center;
+            var spot = tapped == "the pad" ? door : tower.Center;
             game.Tap(GameEntry.Instance.SceneCamera!.WorldToScreen(spot.WithZ()).XY());
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
         });

@@ -293,25 +293,14 @@ public class ECompBuilding : EntityComp
         if (stay is { IsRoleEnter: false })
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
-        stay?.WaitForChange();
         ExcuteFuncById(Row.FuncId);
         if (entity != null)
             OnFinishInteract();
-        if (stay == null)
-            yield break;
-
-        // A form closed with the leader still on the pad, a tower's list left untaken, spent his stay: the lit pad he
-        // stood on did nothing until he stepped off and on. Once the world is in sight again, it fills anew.
-        yield return null;
-        if (!GameEntry.UI.CoversWorld(withPopUps: false))
-            yield break;
-        yield return Wait.Until(() => !use.IsCurrent || !stay.IsRoleEnter || ECompRoleInteract.IsWorldInSight);
-        if (use.IsCurrent)
-            stay.StartAgain();
     }
 
-    // A tap on the building, or on its pad, with the leader on the pad serves him as a whole fill would. A pad that
-    // still takes deliveries pays only by the stay.
+    // A form closed with the leader still on the pad has served his stay, and never comes up again of itself over a
+    // player who stands there to do something else: a tap on the building, or on its pad, brings it back, as a whole
+    // fill would. A pad that still takes deliveries pays only by the stay.
     private void OnTap(Vector2 screenPoint)
     {
         if (
