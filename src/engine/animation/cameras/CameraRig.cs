@@ -19,6 +19,17 @@ public sealed class CameraRig : Behaviour
 
     protected override FramePhase LateStepPhase => FramePhase.Cameras;
 
+    /// <summary>
+    /// The seconds until the camera shows where the virtual camera stands, were it live from now: what is left of the
+    /// blend to it, or the whole blend from the one shown.
+    /// </summary>
+    public float SecondsToShow(VirtualCamera camera)
+    {
+        if (camera == m_Shown)
+            return Math.Max((m_Blend?.Seconds ?? 0f) - m_BlendTime, 0f);
+        return m_Shown == null ? 0f : Blends?.Between(m_Shown.Object.Name, camera.Object.Name)?.Seconds ?? 0f;
+    }
+
     protected override void OnCreated() => m_Camera = Object.Require<Camera>();
 
     protected override void OnLateStep()

@@ -51,6 +51,9 @@ public class FormUnlockFeature : UIFormBase
     private IDisposable? m_Wait;
     private Tween? m_Flight;
 
+    // Until when a tap is taken as one meant for the lines or the taps it came up amid, and does not send it on.
+    private float m_DeafUntil;
+
     public ReactiveProperty<bool> IsOpen { get; } = new();
 
     public override void ToOpen(object? userData)
@@ -94,14 +97,20 @@ public class FormUnlockFeature : UIFormBase
         Fade(1, FadeInSeconds);
         m_Flight = null;
         m_Wait = Scheduler.After(Delay, Fly, Object);
+        m_DeafUntil = GameEntry.UI.PopUps.IsAmidTaps
+            ? Clock.Time + PopUpQueue.TapsThroughSeconds
+            : float.NegativeInfinity;
     }
 
     /// <summary>
     /// A tap does not wait the show out, which holds every tap for seconds: it sends the icon on its way at once, or
-    /// lands it, so that the button it flies to can be tapped the sooner.
+    /// lands it, so that the button it flies to can be tapped the sooner. Not a tap of its first moments amid taps,
+    /// which was meant for what came before, as a story's last line that went by itself: it sent the icon off unseen.
     /// </summary>
     private void Hurry()
     {
+        if (Clock.Time < m_DeafUntil)
+            return;
         if (m_Flight is { IsPlaying: true } flight)
         {
             flight.Kill();

@@ -462,7 +462,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             Bus.Dispatch(CommonEventDefine.MissonToTargetShowArrow, FormDrops.NoArrow);
         }
 
-        var seconds = Math.Min(Vector2.Distance(start.XY(), view.XY()) / LookSpeed, MaxLookSeconds);
+        // The view is there only once the blend to the director is over, too: a short look whose move ended before
+        // it let a tip stand on the arrow that the view was still bringing in.
+        var seconds = Math.Max(
+            Math.Min(Vector2.Distance(start.XY(), view.XY()) / LookSpeed, MaxLookSeconds),
+            SceneCamera.Object.Require<CameraRig>().SecondsToShow(CurVCamera)
+        );
         GetVCamera(VCAM_DIRECTOR)
             .Object.TweenPosition(view.WithZ(start.Z), seconds)
             .WithEase(easeType)

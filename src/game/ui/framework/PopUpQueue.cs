@@ -27,7 +27,16 @@ public class PopUpQueue
     /// </summary>
     public const float NewsReadSeconds = 1.5f;
 
+    /// <summary>
+    /// How long after a press, or after a scene's or lesson's line was up, a tap may still be one meant for what came
+    /// before: the player tapping through a story's last lines, or reaching for a line that went by itself.
+    /// </summary>
+    public const float TapsThroughSeconds = 1f;
+
     private readonly List<Entry> m_Waiting = [];
+
+    // When a scene's or lesson's line was last up.
+    private float m_LinesUpAt = float.NegativeInfinity;
 
     private float m_BlockedAt = float.NegativeInfinity;
 
@@ -111,8 +120,19 @@ public class PopUpQueue
         return false;
     }
 
+    /// <summary>
+    /// Whether the taps now may still be meant for what came before. A pop-up that any tap sends on turns these away,
+    /// or a player tapping through a story sends it on unseen; one with buttons of its own hears them at once.
+    /// </summary>
+    public bool IsAmidTaps => Clock.Time - Math.Max(Pointers.LastPressTime, m_LinesUpAt) <= TapsThroughSeconds;
+
     internal void OnUpdate()
     {
+        // Lines left behind a loading screen took no tap on their way: the player saw the world go first.
+        if (GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false })
+            m_LinesUpAt = float.NegativeInfinity;
+        else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
+            m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
@@ -145,7 +165,7 @@ public class PopUpQueue
             // Its buttons act at the first tap, amid taps or not: one that turned taps away for a while as it came
             // up, lest taps through a story send it away unseen, lost the player's first tap on its drawn button. A
             // press begun before it came up is the control's under it, and never its own; a pop-up that a tap
-            // anywhere closes keeps its close control away through its reading time.
+            // anywhere sends on turns away the taps of its first moments itself (`IsAmidTaps`).
             entry.Open();
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
