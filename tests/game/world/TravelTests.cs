@@ -886,11 +886,12 @@ public class TravelTests
 
     // A tower's list closed untaken with the leader still on its pad spent his stay: the lit pad and the tower did
     // nothing until he stepped off and on. Standing on fills it anew; a tap on the tower or its pad opens it at once,
-    // well before a fill could.
+    // well before a fill could; a tap just below the pad, off what it draws, is a tap on the ground.
     [Theory]
     [InlineData("stands")]
     [InlineData("taps the tower")]
     [InlineData("taps the pad")]
+    [InlineData("taps below the pad")]
     public void A_towers_list_closed_untaken_comes_again_to_the_leader_who_stays_on_its_pad(string how) =>
         GameRun.Play(game =>
         {
@@ -910,9 +911,35 @@ public class TravelTests
                 return;
             }
             var tower = BuildingBehaviour.Shown.First(building => building.BuildingID == HomeTower).ArtBounds()!.Value;
-            var spot = how == "taps the pad" ? door : tower.Center;
+            var spot = how switch
+            {
+                "taps the pad" => door,
+                "taps below the pad" => JustBelow(door),
+                _ => tower.Center,
+            };
             game.Tap(GameEntry.Instance.SceneCamera!.WorldToScreen(spot.WithZ()).XY());
+            if (how == "taps below the pad")
+            {
+                game.StepSeconds(AFillsStart);
+                Assert.Null(Hand.Shown<FormTeleport>());
+                return;
+            }
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
+
+            // Off the drawn pad, where feet would still count by the legs above them.
+            static Vector2 JustBelow(Vector2 door)
+            {
+                var pad = Scene
+                    .Loaded.SelectMany(scene => scene.Roots)
+                    .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                    .First(pad => pad.IsDrawnAt(door));
+                var below = door;
+                while (pad.IsDrawnAt(below))
+                    below.Y -= 0.01f;
+                below.Y -= 0.03f;
+                Assert.True(pad.IsUnderFeetAt(below), "the spot is not where feet still count");
+                return below;
+            }
         });
 
     [Fact]
