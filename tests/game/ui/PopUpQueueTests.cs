@@ -126,6 +126,43 @@ public class PopUpQueueTests
             Assert.True(UserMgr.Instance.ContainsData(hero));
         });
 
+    // A box with buttons of its own that comes up as a story ends, under the taps of a player tapping through its
+    // lines, is not answered by them unseen: the taps that go on where the lines stood pass it by for a while, and a
+    // tap on its button after that answers it.
+    [Fact]
+    public void A_box_that_comes_up_as_a_story_ends_is_not_answered_by_the_taps_through_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var answered = false;
+            CommonFactory.CreateSceneDialog(ShortScene);
+            game.StepUntil(() => CutScenes.IsPlaying);
+            Queue.Show(() =>
+                UIExtension
+                    .Shown<FormDialog>()
+                    ?.SetUI("The run is lost.", "Run Lost", DialogFormType.Affirm, () => answered = true, null)
+            );
+            var deadline = Clock.Time + LongestWait;
+            while (Hand.Shown<FormDialog>() == null && Clock.Time < deadline)
+                TapFor(game, 0.2f);
+            var box = Hand.Shown<FormDialog>();
+            Assert.NotNull(box);
+
+            var ok = UIRect.Of(box.Part("Ok")).WorldBounds.Center;
+            for (var elapsed = 0.2f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
+            {
+                game.Tap(ok);
+                game.StepSeconds(0.2f);
+            }
+            Assert.False(answered, "a tap meant for the story answered the box that came after it");
+            game.StepSeconds(0.4f);
+            game.Tap(ok);
+            game.StepSeconds(0.5f);
+            Assert.True(answered);
+        });
+
     // A talk's last line may go by itself just as the player reaches to tap it: the tap lands on what comes next, and
     // sent it away unseen, as the portal's unlock after the camp's closing talk, or the plaque of a hero joined by talk.
     [Theory]

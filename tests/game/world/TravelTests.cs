@@ -886,10 +886,12 @@ public class TravelTests
 
     // A tower's list closed untaken with the leader still on its pad spent his stay: the lit pad and the tower did
     // nothing until he stepped off and on. It does not come up again of itself over a player who stands there, however
-    // long; a tap on the tower or its pad opens it at once, well before a fill could.
+    // long; a tap on the tower or its pad opens it at once, well before a fill could; a tap just below the pad, off what it
+    // draws, is a tap on the ground.
     [Theory]
     [InlineData("the tower")]
     [InlineData("the pad")]
+    [InlineData("below the pad")]
     public void A_towers_list_closed_untaken_comes_again_to_a_tap_on_the_tower_or_its_pad_and_not_of_itself(
         string tapped
     ) =>
@@ -906,9 +908,35 @@ public class TravelTests
             game.StepSeconds(LongerThanAStay);
             Assert.Null(Hand.Shown<FormTeleport>());
             var tower = BuildingBehaviour.Shown.First(building => building.BuildingID == HomeTower).ArtBounds()!.Value;
-            var spot = tapped == "the pad" ? door : tower.Center;
+            var spot = tapped switch
+            {
+                "the pad" => door,
+                "below the pad" => JustBelow(door),
+                _ => tower.Center,
+            };
             game.Tap(GameEntry.Instance.SceneCamera!.WorldToScreen(spot.WithZ()).XY());
+            if (tapped == "below the pad")
+            {
+                game.StepSeconds(AFillsStart);
+                Assert.Null(Hand.Shown<FormTeleport>());
+                return;
+            }
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
+
+            // Off the drawn pad, where feet would still count by the legs above them.
+            static Vector2 JustBelow(Vector2 door)
+            {
+                var pad = Scene
+                    .Loaded.SelectMany(scene => scene.Roots)
+                    .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+                    .First(pad => pad.IsDrawnAt(door));
+                var below = door;
+                while (pad.IsDrawnAt(below))
+                    below.Y -= 0.01f;
+                below.Y -= 0.03f;
+                Assert.True(pad.IsUnderFeetAt(below), "the spot is not where feet still count");
+                return below;
+            }
         });
 
     [Fact]

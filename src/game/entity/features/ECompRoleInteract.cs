@@ -259,7 +259,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     }
 
     /// <summary>Whether a point of the world is on the pad as it is drawn.</summary>
-    public bool IsOnArea(Vector2 point) => _comp?.IsUnderFeetAt(point) == true;
+    public bool IsOnArea(Vector2 point) => _comp?.IsDrawnAt(point) == true;
 
     public void RegInteractStart(Action<EntityBase?> callback) => _interactStart = callback;
 

@@ -28,18 +28,21 @@ public class PopUpQueue
     public const float NewsReadSeconds = 1.5f;
 
     /// <summary>
-    /// How long after a press, or after a scene's or lesson's line was up, a tap may still be one meant for what came
-    /// before: the player tapping through a story's last lines, or reaching for a line that went by itself.
+    /// How long a pop-up that takes taps turns them away when it comes up as soon as a story's or lesson's lines have
+    /// gone: a player tapping through the lines goes on tapping where they stood, and would answer it unseen. A pop-up
+    /// that comes amid other taps, as a box after a fight, takes its first tap.
     /// </summary>
     public const float TapsThroughSeconds = 1f;
 
     private readonly List<Entry> m_Waiting = [];
 
-    // When a scene's or lesson's line was last up.
-    private float m_LinesUpAt = float.NegativeInfinity;
-
+    // The pop-up that turns taps away meanwhile, and since when.
+    private FadeGroup? m_Deaf;
+    private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
 
+    // When a scene's or lesson's line was last up.
+    private float m_LinesUpAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
@@ -128,6 +131,7 @@ public class PopUpQueue
 
     internal void OnUpdate()
     {
+        HearAgain();
         // Lines left behind a loading screen took no tap on their way: the player saw the world go first.
         if (GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false })
             m_LinesUpAt = float.NegativeInfinity;
@@ -162,11 +166,12 @@ public class PopUpQueue
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
-            // Its buttons act at the first tap, amid taps or not: one that turned taps away for a while as it came
-            // up, lest taps through a story send it away unseen, lost the player's first tap on its drawn button. A
-            // press begun before it came up is the control's under it, and never its own; a pop-up that a tap
-            // anywhere sends on turns away the taps of its first moments itself (`IsAmidTaps`).
+            // Its buttons act at the first tap, unless it comes right after lines that the player was tapping
+            // through: one deaf after any tap lost the player's first tap on a box that came after a fight. A press
+            // begun before it came up is the control's under it, and never its own; a pop-up that a tap anywhere
+            // closes keeps its close control away through its reading time.
             entry.Open();
+            TurnAwayTapsThroughLines(Shown());
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
             return;
@@ -194,6 +199,28 @@ public class PopUpQueue
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
+    }
+
+    private void TurnAwayTapsThroughLines(UIBase? shown)
+    {
+        HearAgain(now: true);
+        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - m_LinesUpAt > TapsThroughSeconds)
+            return;
+        (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
+        m_Deaf.Interactable = false;
+    }
+
+    // Taps are heard again once the while is over or the pop-up has gone, pooled to be shown another time.
+    private void HearAgain(bool now = false)
+    {
+        if (m_Deaf == null)
+            return;
+        var gone = !m_Deaf.Exists() || !m_Deaf.Object.IsActive;
+        if (!now && !gone && Clock.Time - m_DeafSince < TapsThroughSeconds)
+            return;
+        if (m_Deaf.Exists())
+            m_Deaf.Interactable = true;
+        m_Deaf = null;
     }
 
     private static bool IsPopUpUpBeside(UIBase news)

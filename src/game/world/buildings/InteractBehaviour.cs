@@ -122,12 +122,19 @@ public class InteractBehaviour : Behaviour
     /// </summary>
     public bool IsUnderFeetAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f);
 
+    /// <summary>
+    /// Whether a point of the world, as a tap, is on the oval that the pad draws or on its drawn rim: only what is drawn,
+    /// as no figure stands at a tapped point.
+    /// </summary>
+    public bool IsDrawnAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f, withLegs: false);
+
     // Whether feet at a point, from the pad's middle, or the legs above them, are on the oval that fills the pad's drawn
     // box, or on its rim, grown by the leeway.
-    private bool IsOnOval(Vector2 feet, float leeway)
+    private bool IsOnOval(Vector2 feet, float leeway, bool withLegs = true)
     {
         var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(RimWidth + leeway);
-        return half is { X: > 0f, Y: > 0f } && (LowerFigure.NearestOf(feet) / half).LengthSquared() <= 1f;
+        var nearest = withLegs ? LowerFigure.NearestOf(feet) : feet;
+        return half is { X: > 0f, Y: > 0f } && (nearest / half).LengthSquared() <= 1f;
     }
 
     private void SetOccupant(SceneObject? leader)
