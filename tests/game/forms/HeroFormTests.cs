@@ -282,7 +282,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             Set(Blue, 100);
             GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
             game.Train(TrainingCategory.Blue);
@@ -393,7 +393,7 @@ public sealed class HeroFormTests : IDisposable
         run.InGame(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
 
             game.ToggleTeammate(Witch);
             AssertTeam(Leader, Ranger, Smith, Cook);
@@ -430,7 +430,7 @@ public sealed class HeroFormTests : IDisposable
         run.InGame(game =>
         {
             Assert.True(Hero(Cook).InTeam && !Hero(Valkyrie).InTeam);
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             var errand = new TeamErrand();
             Assert.True(errand.IsDue(new()));
             Assert.Single(errand.Run(game, new()));
@@ -445,7 +445,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             game.ToggleTeammate(Witch);
             var backdrop = Preview.BackdropPosition!.Value;
             var slots = Preview.TeamViewHeroSlots;
@@ -468,7 +468,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             Armoury.Give(Armoury.StarterKit);
             Assert.Contains(
                 RoleEquipService.Instance.HeroWearEquips.Values,
