@@ -21,25 +21,28 @@ public class ControlTests : UITest
         Assert.Equal(Vector3.One, button.Object.LocalScale);
     }
 
+    // A button that will not click looks it, whether its own flag or a group above keeps it from the pointer: one that
+    // looked ready while a group turned taps away let the player's tap go by, and read as broken.
     [Theory]
-    [InlineData("ready", true, false, false, 1, 0)]
-    [InlineData("looking disabled", true, true, false, 1, 0)]
-    [InlineData("not interactable", false, false, false, 0, 1)]
-    [InlineData("under a group that forbids input", true, false, true, 0, 0)]
-    public void A_button_clicks_or_reports_a_refusal_of_its_own_flag(
+    [InlineData("ready", true, false, false, 1, 0, false)]
+    [InlineData("looking disabled", true, true, false, 1, 0, true)]
+    [InlineData("not interactable", false, false, false, 0, 1, true)]
+    [InlineData("under a group that forbids input", true, false, true, 0, 0, true)]
+    public void A_button_clicks_or_reports_a_refusal_of_its_own_flag_and_looks_what_it_does(
         string state,
         bool interactable,
         bool looksDisabled,
         bool groupForbids,
         int clicks,
-        int refusals
+        int refusals,
+        bool greyed
     )
     {
-        var plate = Plate(Root, 200, 100);
+        var group = Box(Root, 0, 0, 200, 100);
+        var plate = Plate(group, 200, 100);
         var button = plate.Add<Button>();
         (button.Interactable, button.LooksDisabled) = (interactable, looksDisabled);
-        if (groupForbids)
-            plate.Add(new FadeGroup { Interactable = false });
+        var forbids = group.Add(new FadeGroup { Interactable = !groupForbids });
         var (clicked, refused) = (0, 0);
         button.Clicked += () => clicked++;
         button.Refused += () => refused++;
@@ -48,7 +51,16 @@ public class ControlTests : UITest
         Click(Middle);
 
         Assert.True(clicked == clicks && refused == refusals, $"{state}: {clicked} clicks, {refused} refusals");
+        Assert.Equal(greyed, IsGrey());
+
+        // A group that hears again gives the button its own look back.
+        forbids.Interactable = true;
+        Step();
+        Assert.Equal(!interactable || looksDisabled, IsGrey());
     }
+
+    // Drawn without saturation, as the disabled look is.
+    private static bool IsGrey() => Stage.Draw().Vertices[0].Ink.Add.A == 0;
 
     [Fact]
     public void A_gated_toggle_switches_only_when_its_gate_says_so()

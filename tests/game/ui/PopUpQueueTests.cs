@@ -79,12 +79,41 @@ public class PopUpQueueTests
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
             // Taps that keep coming as it comes up go by it, through its reading time; one after that sends it away.
-            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.2f; elapsed += 0.2f)
+            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
             game.StepSeconds(0.3f);
             TapFor(game, 0.2f);
             Assert.Null(Hand.Shown<FormNewHero>());
+        });
+
+    // A hero's card that comes up with no taps before it answers the player's first tap on it, however soon: deaf for
+    // two seconds, it let that tap go by with nothing to say why. One that comes amid taps lets them go by for a
+    // moment, and only then shows the hint and takes a tap.
+    [Theory]
+    [InlineData("calm", 0.1f, true)]
+    [InlineData("calm", 0.5f, true)]
+    [InlineData("amid taps", 0.5f, false)]
+    [InlineData("amid taps", 1.2f, true)]
+    public void A_heros_card_takes_the_first_tap_once_it_shows_its_hint(string coming, float tapAfter, bool closes) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            FormNewHero.Present(Valkyrie);
+            if (coming == "amid taps")
+            {
+                for (var i = 0; i < 4 && Hand.Shown<FormNewHero>() == null; i++)
+                    TapFor(game, 0.1f);
+            }
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            var card = Hand.Shown<FormNewHero>()!;
+            game.StepSeconds(tapAfter);
+            Assert.Equal(closes, card.Object.Find("Close")!.IsActive);
+
+            TapFor(game, 0.3f);
+            Assert.Equal(closes, Hand.Shown<FormNewHero>() == null);
         });
 
     // A hero who joins by talk, as the druid after the bear or the archer at the tavern, is given in the story's last
@@ -115,7 +144,7 @@ public class PopUpQueueTests
             while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
-            for (var elapsed = 0f; elapsed < FirstGetPopUp.ReadingSeconds - 0.3f; elapsed += 0.3f)
+            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.3f; elapsed += 0.3f)
                 TapFor(game, 0.3f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 

@@ -6,6 +6,9 @@ internal struct CanvasState()
     public float Alpha = 1f;
     public bool IsGrey;
     public bool TakesHits = true;
+
+    /// <summary>A group above turns the pointer away from the controls below.</summary>
+    public bool IsDeaf;
     public Rect? Clip;
     public float ClipFade;
 

@@ -28,5 +28,6 @@ public sealed class FadeGroup : Widget, IFading
         state.Alpha *= Alpha;
         state.TakesHits &= TakesHits;
         state.IsGrey |= Grey;
+        state.IsDeaf |= !Interactable;
     }
 }

@@ -15,6 +15,9 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
     private float m_SqueezeAtChange;
     private float m_ChangedAt;
 
+    // Whether a group above turned the pointer away when it was last drawn.
+    private bool m_UnderDeafGroup;
+
     [Authored]
     public bool Interactable
     {
@@ -80,6 +83,13 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
 
     internal override void Affect(ref CanvasState state)
     {
+        // A control that a group above keeps from the pointer for a while, as a box that came up under taps meant for
+        // what was before it, looks it: shown ready, it let the player's tap go by and read as broken.
+        if (state.IsDeaf != m_UnderDeafGroup)
+        {
+            m_UnderDeafGroup = state.IsDeaf;
+            ShowState();
+        }
         if (ShowsDisabled && DisabledSprite == null)
             state.IsGrey = true;
         if (Springy && Squeeze is var squeeze && MathF.Abs(squeeze) > 0.001f)
@@ -119,5 +129,5 @@ public abstract class Control : Widget, IHearsPress, IHearsRelease
                 : null;
     }
 
-    private bool ShowsDisabled => !Interactable || LooksDisabled;
+    private bool ShowsDisabled => !Interactable || LooksDisabled || m_UnderDeafGroup;
 }

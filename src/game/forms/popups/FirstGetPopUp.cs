@@ -4,11 +4,13 @@ namespace Orvel;
 
 /// <summary>
 /// A pop-up that a tap closes, but not the stray taps of its first moments: one that comes up as the player taps
-/// through a talk or a fight's end took the next of those taps as its own and went unseen.
+/// through a talk or a fight's end took the next of those taps as its own and went unseen. Its close control, and the
+/// hint that goes with it, shows only once a tap will be heard: a card that looked ready and let a tap go by read as
+/// broken.
 /// </summary>
 public abstract class FirstGetPopUp : UIFormBase
 {
-    /// <summary>How long it stays up whatever is tapped, with no hint to tap yet.</summary>
+    /// <summary>How long a find's card stays up whatever is tapped, with no hint to tap yet.</summary>
     public const float ReadingSeconds = 2;
 
     private IDisposable? m_Unlock;
@@ -30,11 +32,16 @@ public abstract class FirstGetPopUp : UIFormBase
         CloseControl.OnBtnUp = _ => CloseForm();
     }
 
+    /// <summary>How long, from its filling, it lets taps go by.</summary>
+    protected virtual float DeafSeconds => ReadingSeconds;
+
     protected void Play()
     {
         IsShowing.Value = true;
-        CloseControl.Object.SetActive(false);
         m_Unlock?.Dispose();
-        m_Unlock = Scheduler.After(ReadingSeconds, () => CloseControl.Object.SetActive(true), Object);
+        var deaf = DeafSeconds;
+        CloseControl.Object.SetActive(deaf <= 0f);
+        if (deaf > 0f)
+            m_Unlock = Scheduler.After(deaf, () => CloseControl.Object.SetActive(true), Object);
     }
 }

@@ -10,6 +10,10 @@ public class FormNewHero : FirstGetPopUp
 
     protected override OnButtonPressed CloseControl => _CloseBtn;
 
+    // A hero's card answers its first tap, unless it came up amid taps, as those that go on through a freed hero's
+    // story: two seconds deaf to every tap, it took a player's first one for nothing.
+    protected override float DeafSeconds => GameEntry.UI.PopUps.IsAmidTaps ? PopUpQueue.TapsThroughSeconds : 0f;
+
     private static readonly string[] bgStrCols = ["#000000", "#8F88A9", "#1EA4F8", "#EC1EF8", "#FF6A00"];
 
     [Authored]
