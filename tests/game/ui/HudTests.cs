@@ -507,6 +507,72 @@ public class HudTests
                 piece.Children.Any(part => part.Get<Graphic>() is { } and not Label || HasPictures(part));
         });
 
+    // Each control gives way over a foe however it stands under it: stunned, a foe fights on as it comes to and is
+    // there to be seen meanwhile, and a foe's flank hides as much as its middle, though it lies beside the upright box
+    // of a doll of its height. Either left the control whole over the body it hid. And a key's badge above the dock's
+    // line is kept clear of by what the world shows, though it moves no view.
+    [Fact]
+    public void A_control_gives_way_over_a_stunned_foe_and_over_a_foes_flank_and_a_keys_badge_is_kept_clear_of() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var uid = paddock.Place(Paddock.Monster, new Vector2(3, 0));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            HeroFixture.ShowButtons(game);
+            var (bar, foe) = (Hand.Shown<FormTopBar>()!, Paddock.Find(uid)!);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            Assert.True(foe.TryGetActorRender(out Creature? body));
+            foreach (
+                var (what, control, stunned) in new[]
+                {
+                    ("Bag over a foe's flank", bar.btnBag.Object, false),
+                    ("Map over a foe's flank", bar.btnMap.Object, false),
+                    // A stunned foe comes to of itself only as a fight goes on, which the held world does not.
+                    ("Settings over a stunned foe", bar.btnSetting.Object, true),
+                    ("the Team key over a stunned foe", bar.btnTeam.Object, true),
+                }
+            )
+            {
+                if (stunned)
+                    body.OnChangeFsmState(ActionState.CanHandle);
+                var box = UIRect.Of(control).WorldBounds;
+                var (feet, head) = FeetAndHead(foe);
+                var (doll, drawn) = (HudVeil.FigureBox(feet, head), Drawn(foe));
+                // Stunned, the foe stands with its middle under the control; otherwise just left of it, its doll's box
+                // clear of the control and the flank drawn beyond that box half over the control's edge.
+                var spot = stunned
+                    ? box.Center - doll.Center
+                    : new Vector2(box.X - (drawn.XMax - doll.XMax) / 2f - doll.XMax, box.Center.Y - doll.Center.Y);
+                foe.SetPosition(camera.ScreenToWorld((feet + spot).WithZ()).XY());
+                game.Step(5);
+                (feet, head) = FeetAndHead(foe);
+                (doll, drawn) = (HudVeil.FigureBox(feet, head), Drawn(foe));
+                Assert.True(!stunned == GameInteractLogic.IsThreat(foe), $"{what}: {body.GetCurState()}");
+                Assert.True(stunned || (!doll.Overlaps(box) && drawn.Overlaps(box)), $"{what}: {doll} {drawn} {box}");
+                Assert.True(HudVeil.PlateAlpha(control) < 0.9f, $"{what}: the plate at {HudVeil.PlateAlpha(control)}");
+            }
+
+            var badge = UIRect.Of(bar.btnPartners.Object.Find("Count")!).WorldBounds;
+            Assert.Contains(
+                FormTopBar.Covers.ToArray(),
+                cover => cover.Contains(badge.Center + new Vector2(0f, badge.Height / 3f))
+            );
+            Assert.DoesNotContain(
+                FormTopBar.FixedCovers.ToArray(),
+                cover => cover.Contains(badge.Center + new Vector2(0f, badge.Height / 3f))
+            );
+
+            (Vector2, Vector2) FeetAndHead(EntityBase entity) =>
+                (
+                    camera.WorldToScreen(entity.GetPosition().WithZ()).XY(),
+                    camera.WorldToScreen(entity.GetHeadPos()!.Value).XY()
+                );
+
+            Rect Drawn(EntityBase entity) => FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(entity)!.Value);
+        });
+
     // The one rule by which a control gives way: over a figure at rest only its plate thins; over what the player acts on
     // or fights, a fight's foe or hero, or a place he is at or led to, the whole control turns see-through; a place he
     // is neither at nor led to, or a thing beside the control, leaves it whole.

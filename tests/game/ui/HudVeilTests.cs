@@ -180,6 +180,44 @@ public class HudVeilTests
         );
     }
 
+    // A building's name by any edge of the screen is read whole and clear of the HUD while its building shows: a name
+    // wider than its tower, held within the tower's width, could not move aside at all and was cut by the window's
+    // edge; one slid clear of the dock stood on the Heroes' count above it. A name over a building all but gone off the
+    // screen stays over it, and fades before the edge can cut it.
+    [Theory]
+    [InlineData("a tower's name wider than the tower, at the left edge", 60, 1100, 300, 100, 1130, 200, 1f)]
+    [InlineData("a tower's name wider than the tower, at the right edge", 1020, 1100, 300, 980, 1130, 200, 1f)]
+    [InlineData("a home's name under the counters, the home's foot below them", 300, 1740, 200, 300, 1800, 300, 1f)]
+    [InlineData("the smithy's name on the Heroes' count above the dock", 650, 215, 200, 650, 450, 300, 1f)]
+    [InlineData("a name over a house all but off the left edge", 40, 1080, 320, -90, 1130, 220, 0f)]
+    public void A_name_by_any_edge_is_whole_on_the_screen_and_clear_of_the_hud_while_its_building_shows(
+        string where,
+        float x,
+        float y,
+        float width,
+        float houseX,
+        float houseTop,
+        float houseWidth,
+        float shown
+    )
+    {
+        // The dock along the bottom, and the Heroes' count standing above its line.
+        Rect[] hud = [.. Covers, new(0, 0, 1080, 186), new(604, 186, 92, 46)];
+        var name = Rect.Around(new(x, y), new(width, 40));
+        var house = new Rect(houseX - houseWidth / 2f, houseTop - 350, houseWidth, 350);
+
+        var move = HudVeil.TagClearOfHud(hud, name, house, HudVeil.NameAside);
+
+        var moved = name with { X = name.X + move.X, Y = name.Y + move.Y };
+        var alpha = HudVeil.BesidePricesOpacity(hud, [], moved);
+        Assert.True(MathF.Abs(alpha - shown) < 0.01f, $"{where}: shown {alpha} at {moved}");
+        var over = moved.Intersection(house).Width;
+        Assert.True(
+            over >= MathF.Min(width, houseWidth) / 4f - 0.01f,
+            $"{where}: {over} of it over what it names at {moved}"
+        );
+    }
+
     // A title over nothing drawn has only the screen to keep to.
     [Fact]
     public void A_tag_over_nothing_drawn_comes_wholly_onto_the_screen()

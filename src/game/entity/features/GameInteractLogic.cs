@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvel;
 
 /// <summary>The usual condition of an interaction: that no enemy is near.</summary>
@@ -40,7 +42,19 @@ public static class GameInteractLogic
     // The map last landed on or entered stays the home map for a team that walked out over the bridge, and the wilds'
     // foes about it then stopped nothing, nor drew the view to the fight.
     public static bool IsThreat(EntityBase entity) =>
-        entity.MapID == MapAreaMgr.Instance.CurrentMap.Value
-        && entity.TryGetActorRender(out Creature? creature)
-        && creature.GetCurState() is not (ActionState.Die or ActionState.CanHandle);
+        IsLivingHere(entity, out var creature) && creature.GetCurState() != ActionState.CanHandle;
+
+    /// <summary>
+    /// Whether a monster is alive on the map the leader stands on, stunned or not: a stunned foe fights on once it
+    /// comes to, and stands there to be seen meanwhile.
+    /// </summary>
+    public static bool IsLiving(EntityBase entity) => IsLivingHere(entity, out _);
+
+    private static bool IsLivingHere(EntityBase entity, [NotNullWhen(true)] out Creature? creature)
+    {
+        creature = null;
+        return entity.MapID == MapAreaMgr.Instance.CurrentMap.Value
+            && entity.TryGetActorRender(out creature)
+            && creature.GetCurState() != ActionState.Die;
+    }
 }

@@ -14,14 +14,15 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     public SceneObject? Named { get; set; }
 
     /// <summary>
-    /// Slides the title wholly onto the screen when the screen's edge would cut it, and clear of the HUD, as far as its
-    /// building reaches (<see cref="HudVeil.TagClearOfHud"/>), then fades it as it nears the HUD, a price or the leader
-    /// (<paramref name="world"/>); called once a frame after it and the prices are placed, with the canvas it stands on.
+    /// Slides the title wholly onto the screen when the screen's edge would cut it, as far as a quarter of it stays over
+    /// its building, and clear of the HUD, as far as its building reaches (<see cref="HudVeil.TagClearOfHud"/>), then
+    /// fades it as it nears the HUD, the screen's edge, a price or the leader (<paramref name="world"/>); called once a
+    /// frame after it and the prices are placed, with the canvas it stands on.
     /// </summary>
     public void Veil(ReadOnlySpan<Rect> world, Canvas canvas)
     {
         var ink = HudVeil.InkOf(levelTitle);
-        var move = HudVeil.TagClearOfHud(FormTopBar.Covers, ink, DrawnOn(canvas));
+        var move = HudVeil.TagClearOfHud(FormTopBar.Covers, ink, DrawnOn(canvas), HudVeil.NameAside);
         if (move != Vector2.Zero)
         {
             UIRect.Of(Object).At += move;

@@ -22,8 +22,8 @@ public partial class FormTopBar
     /// <summary>
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
     /// mission panel and a dungeon's radar with its plate, then the dock along the bottom, the broadcast strip above it
-    /// and the joystick's resting place, and last the portraits of the fallen down the left side. Empty while the HUD is
-    /// hidden.
+    /// and the joystick's resting place, and last what stands over the dock's line of its keys, a badge or a dot, and
+    /// the portraits of the fallen down the left side. Empty while the HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -64,8 +64,8 @@ public partial class FormTopBar
     public static ReadOnlySpan<Rect> TopCovers => Covers[..s_TopCovers];
 
     /// <summary>
-    /// The covers of <see cref="Covers"/> that stay while the HUD is shown: all but the portraits of the fallen, which
-    /// come and go in a fight and so must not move the view.
+    /// The covers of <see cref="Covers"/> that stay while the HUD is shown: all but the keys' badges and the portraits
+    /// of the fallen, which come and go and so must not move the view.
     /// </summary>
     public static ReadOnlySpan<Rect> FixedCovers => Covers[..s_FixedCovers];
 
@@ -127,6 +127,14 @@ public partial class FormTopBar
         if (FormJoystickTouch.RestingBox is { } pad)
             s_Covers.Add(pad);
         s_FixedCovers = s_Covers.Count;
+        // A key's badge or dot stands above the dock's line, where a title or a bar slid clear of the dock was drawn on
+        // the Heroes' count. They cover only what is laid over the world, as they come and go with what they tell and must
+        // not move the view.
+        foreach (var key in (ReadOnlySpan<UIAnimButton>)[bar.btnRoleInfo, bar.btnTeam, bar.btnPartners, bar.btnPortal])
+        {
+            if (key.Object.IsActive && CoverOf(key.Object) is var whole && whole.YMax > dock.YMax)
+                s_Covers.Add(whole with { Y = dock.YMax, Height = whole.YMax - dock.YMax });
+        }
         foreach (var card in bar.m_Fallen)
         {
             if (card.Object.IsActive)

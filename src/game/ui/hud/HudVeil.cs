@@ -29,11 +29,12 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Fades a building title by the HUD and by what stands in the world's overlay this frame (<paramref name="world"/>:
-    /// the prices where they were settled, and the leader).
+    /// Fades a building title by the HUD, by the screen's edge, which a title held over a building going off the screen
+    /// reaches, and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
+    /// were settled, and the leader).
     /// </summary>
     public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world) =>
-        veil.Alpha = TitleOpacity(FormTopBar.CoversAndTalk, world, box);
+        veil.Alpha = BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box);
 
     /// <summary>The fainter of the HUD's fade and that of the prices and the leader, which fade only a title near them.</summary>
     public static float TitleOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> world, Rect box) =>
@@ -333,7 +334,7 @@ public static class HudVeil
             AnyDistance,
             s_Foes,
             CreateType.Monster,
-            GameInteractLogic.IsThreat
+            GameInteractLogic.IsLiving
         );
         var team = GameEntry.WorldMgr.TeamMgr.TeamEnities;
         var nearest = AnyDistance;
@@ -346,7 +347,7 @@ public static class HudVeil
                     apart = MathF.Min(apart, Vector2.Distance(foe.GetPosition(), team[i].GetPosition()));
             }
             nearest = MathF.Min(nearest, apart);
-            AddFigure(camera, foe, DealtWith(knockedOut: false, apart));
+            AddFigure(camera, foe, DealtWith(knockedOut: false, apart), asDrawn: true);
         }
         for (var i = 0; i < team.Count; i++)
         {
@@ -385,13 +386,19 @@ public static class HudVeil
     // Farther than any map reaches.
     private const float AnyDistance = 1e4f;
 
-    private static void AddFigure(Camera camera, EntityBase entity, float fight)
+    // A foe is what is drawn of it, feet to head at least: a tusker, a bat or the bear is far wider than half its height,
+    // and a button over its flank, outside the upright box of a doll, stood whole over the body it hid. The team are
+    // dolls, upright as the box is.
+    private static void AddFigure(Camera camera, EntityBase entity, float fight, bool asDrawn = false)
     {
         if (entity.GetHeadPos() is not { } head)
             return;
         var feet = camera.WorldToScreen(entity.GetPosition().WithZ()).XY();
-        s_Live.Add(FigureBox(feet, camera.WorldToScreen(head).XY()));
-        s_Seen.Add(new(s_Live[^1], SeenKind.Figure, fight));
+        var figure = FigureBox(feet, camera.WorldToScreen(head).XY());
+        if (asDrawn && FormTopBar.DrawnArea(entity) is { } drawn)
+            figure = figure.Union(FormTopBar.OnScreen(camera, drawn));
+        s_Live.Add(figure);
+        s_Seen.Add(new(figure, SeenKind.Figure, fight));
     }
 
     /// <summary>
@@ -475,6 +482,12 @@ public static class HudVeil
     public const float TitleReach = 180f;
 
     /// <summary>
+    /// How much of a name may stand beside its building to come wholly onto the screen (<see cref="TagClearOfHud"/>): a
+    /// quarter of it stays over the building.
+    /// </summary>
+    public const float NameAside = 1f - QuarterOfIt;
+
+    /// <summary>
     /// The one rule for where a tag that names what it hangs over is drawn, a building's title or a creature's bar with
     /// its level: the move that brings it wholly onto the screen and then clear of the HUD (<see
     /// cref="TitleClearOfHud"/>), neither taking it off what it names (<paramref name="holder"/>, its drawn extent on the
@@ -482,13 +495,19 @@ public static class HudVeil
     /// fades (<see cref="BesidePricesOpacity"/>). A tag over nothing drawn (null) slides onto the screen freely, and
     /// within <see cref="TitleReach"/> clear of the HUD.
     /// </summary>
-    public static Vector2 TagClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect? holder)
+    /// <param name="aside">
+    /// How much of the tag, as a share of its width, may stand beside what it names to come onto the screen: none for a
+    /// bar, which must hang over its creature; most of it for a name, which a building at the edge, or a tower narrower
+    /// than its name, held cut by the edge where it had no room within the building's width.
+    /// </param>
+    public static Vector2 TagClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect? holder, float aside = 0f)
     {
         var onto = OntoScreen(box);
         // A name kept on the screen past its building, gone off the edge, named whatever stood there instead.
         if (holder is { } named)
         {
-            var reach = box.Union(named);
+            var beyond = box.Width * aside;
+            var reach = box.Union(named with { X = named.X - beyond, Width = named.Width + 2f * beyond });
             onto = Vector2.Clamp(onto, reach.Min - box.Min, reach.Max - box.Max);
         }
         var moved = box with { X = box.X + onto.X, Y = box.Y + onto.Y };
@@ -705,8 +724,17 @@ public static class HudVeil
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;
 
-    /// <summary>The box of a centred label's text, which is often much narrower than the label.</summary>
-    public static Rect InkOf(Label label) => Rect.Around(label.Rect.WorldCenter.XY(), label.TextSize);
+    /// <summary>
+    /// The screen box of a centred label's text, which is often much narrower than the label, at the size it is drawn:
+    /// a number pops up to a third larger than its text's own size, and so reached the HUD while its box stood clear.
+    /// </summary>
+    public static Rect InkOf(Label label)
+    {
+        var rect = label.Rect;
+        var (local, drawn) = (rect.Local.Size, rect.WorldBounds.Size);
+        var scale = local.X > 0f && local.Y > 0f ? drawn / local : Vector2.One;
+        return Rect.Around(rect.WorldCenter.XY(), label.TextSize * scale);
+    }
 
     // The wider of the two gaps, so that a box beside a cover counts by its side gap alone.
     private static float Apart(Rect a, Rect b) =>
