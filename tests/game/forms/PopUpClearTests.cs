@@ -67,12 +67,14 @@ public class PopUpClearTests
     // A find's line and a toast stand clear of what is read where it stands: a lesson's panel with the speaker's name
     // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
-    // form's dimmed bar stayed on the counters).
+    // form's dimmed bar stayed on the counters), and the leader with his bars when he comes to stand under one placed
+    // before he was there.
     [Theory]
     [InlineData("a gain line", "a lesson's name tag")]
     [InlineData("a toast", "a lesson's name tag")]
     [InlineData("a toast", "a form's title")]
     [InlineData("a toast", "the HUD once a form closes")]
+    [InlineData("a toast", "the leader come under it")]
     public void A_pop_up_keeps_clear_of_what_is_read_where_it_stands(string popUp, string what) =>
         GameRun.Play(game =>
         {
@@ -81,7 +83,9 @@ public class PopUpClearTests
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
             Func<IEnumerable<Rect>> keptOff;
-            if (what == "a lesson's name tag")
+            if (what == "the leader come under it")
+                keptOff = () => [FormDrops.Current!.LeaderInSight()!.Value];
+            else if (what == "a lesson's name tag")
             {
                 FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: true);
                 game.StepSeconds(1f);
@@ -114,6 +118,14 @@ public class PopUpClearTests
                 game.StepSeconds(PopUpClear.MoveAfter + 0.3f);
             }
             var part = popUp == "a toast" ? tips.Part("Common/Tip") : FirstLine(tips);
+            if (what == "the leader come under it")
+            {
+                // Placed before he stood there, as a place's banner is while the world comes in: over his feet, well
+                // clear of his head.
+                var (under, leader) = (UIRect.Of(part).WorldBounds.Center, keptOff().Single());
+                UIRect.Of(tips.Part("Common")).At += new Vector2(leader.Center.X, leader.Y) - under;
+                game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
+            }
             Assert.True(part.IsActive, $"{popUp} went before it was judged");
             var box = UIRect.Of(part).WorldBounds;
             foreach (var off in keptOff())

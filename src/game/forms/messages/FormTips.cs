@@ -725,9 +725,12 @@ public class FormTips : UIFormBase
         var now = Clock.Time;
         if (PopUpClear.MovesOff(rackBusy && (SlotsOn(marks) || SlotsOn(hud)), now, ref m_RackOverSince))
             PlaceRack();
-        KeepOff(transMapTips, m_MapAt, marks, hud, now, ref m_MapOverSince);
-        KeepOff(animCommonTip, m_CommonAt, marks, hud, now, ref m_CommonOverSince);
-        KeepOff(transEquipTips, m_EquipAt, marks, hud, now, ref m_EquipOverSince);
+        // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
+        // him and his team once they stood there.
+        var leader = FormDrops.Current?.LeaderInSight();
+        KeepOff(transMapTips, m_MapAt, marks, hud, leader, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, m_CommonAt, marks, hud, leader, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, m_EquipAt, marks, hud, leader, now, ref m_EquipOverSince);
     }
 
     private void KeepOff(
@@ -735,11 +738,15 @@ public class FormTips : UIFormBase
         Vector2 at,
         ReadOnlySpan<Rect> marks,
         ReadOnlySpan<Rect> hud,
+        Rect? leader,
         float now,
         ref float overSince
     )
     {
-        var lies = IsBusy(tip) && (PopUpClear.LiesOn(Box(tip), marks) || PopUpClear.LiesOn(Box(tip), hud));
+        var box = Box(tip);
+        var lies =
+            IsBusy(tip)
+            && (PopUpClear.LiesOn(box, marks) || PopUpClear.LiesOn(box, hud) || leader?.Overlaps(box) == true);
         if (PopUpClear.MovesOff(lies, now, ref overSince))
             StandClear(tip, at);
     }
