@@ -104,7 +104,9 @@ public class PopUpClearTests
             }
             if (what == "a form's title")
             {
-                var locked = Hand.Shown<FormWorldMap>()!.Object.GetAllInChildren<WorldMapTeleport>().First(t => t.IsLock);
+                var locked = Hand.Shown<FormWorldMap>()!
+                    .Object.GetAllInChildren<WorldMapTeleport>()
+                    .First(t => t.IsLock);
                 game.Tap(locked.Object);
             }
             else if (popUp == "a toast")
