@@ -7,6 +7,8 @@ public class PopUpClearTests
 {
     private const int AnyText = 40505;
     private const int Wood = 5;
+    private const int LessonLine = 22033;
+    private const int LessonSpeaker = 2020;
 
     // Placed as they came, a toast and a find's line kept clear of what stood there then: a price the view brought
     // under them was read through them until they went, and a refusal over the speech bubble it explained. One the view
@@ -60,6 +62,76 @@ public class PopUpClearTests
                 FormDrops.Current.AddBubblesShown(bubbles);
                 Assert.DoesNotContain(bubbles, after.Overlaps);
             }
+        });
+
+    // A find's line and a toast stand clear of what is read where it stands: a lesson's panel with the speaker's name
+    // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
+    // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
+    // form's dimmed bar stayed on the counters), and the leader with his bars when he comes to stand under one placed
+    // before he was there.
+    [Theory]
+    [InlineData("a gain line", "a lesson's name tag")]
+    [InlineData("a toast", "a lesson's name tag")]
+    [InlineData("a toast", "a form's title")]
+    [InlineData("a toast", "the HUD once a form closes")]
+    [InlineData("a toast", "the leader come under it")]
+    public void A_pop_up_keeps_clear_of_what_is_read_where_it_stands(string popUp, string what) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            Func<IEnumerable<Rect>> keptOff;
+            if (what == "the leader come under it")
+                keptOff = () => [FormDrops.Current!.LeaderInSight()!.Value];
+            else if (what == "a lesson's name tag")
+            {
+                FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: true);
+                game.StepSeconds(1f);
+                var lesson = Hand.Shown<FormHollow>()!;
+                var name = UIRect.Of(lesson.Part("transContent/Name"));
+                Assert.True(name.Object.IsActive, "the lesson shows no name tag");
+                keptOff = () => [name.WorldBounds, UIRect.Of(lesson.Part("transContent")).WorldBounds];
+            }
+            else
+            {
+                game.Tap<FormTopBar>("btnMap");
+                game.StepSeconds(0.5f);
+                var map = Hand.Shown<FormWorldMap>()!;
+                var title = UIRect.Of(map.Part("Panel/Ribbon"));
+                keptOff = what == "a form's title" ? () => [title.WorldBounds] : () => FormTopBar.Covers.ToArray();
+            }
+            if (what == "a form's title")
+            {
+                var locked = Hand.Shown<FormWorldMap>()!
+                    .Object.GetAllInChildren<WorldMapTeleport>()
+                    .First(t => t.IsLock);
+                game.Tap(locked.Object);
+            }
+            else if (popUp == "a toast")
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            else
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, Wood, 5);
+            game.StepSeconds(0.3f);
+            if (what == "the HUD once a form closes")
+            {
+                game.Tap<FormWorldMap>("Close");
+                game.StepSeconds(PopUpClear.MoveAfter + 0.3f);
+            }
+            var part = popUp == "a toast" ? tips.Part("Common/Tip") : FirstLine(tips);
+            if (what == "the leader come under it")
+            {
+                // Placed before he stood there, as a place's banner is while the world comes in: over his feet, well
+                // clear of his head.
+                var (under, leader) = (UIRect.Of(part).WorldBounds.Center, keptOff().Single());
+                UIRect.Of(tips.Part("Common")).At += new Vector2(leader.Center.X, leader.Y) - under;
+                game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
+            }
+            Assert.True(part.IsActive, $"{popUp} went before it was judged");
+            var box = UIRect.Of(part).WorldBounds;
+            foreach (var off in keptOff())
+                Assert.False(box.Overlaps(off), $"{popUp} at {box} lies on {off}");
         });
 
     private static SceneObject FirstLine(FormTips tips)

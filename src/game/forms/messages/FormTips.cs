@@ -715,22 +715,39 @@ public class FormTips : UIFormBase
     /// <summary>
     /// Moves each tip up over the world off what came under it and stayed, the least way: placed as it came, a tip kept
     /// clear only of what stood there then, and a price the view brought, or the leader walking in under it, was read
-    /// through it until it went.
+    /// through it until it went. The HUD counts as such a mark: a tip placed over a full form stands at the top, over
+    /// the bar the form dims, and stayed there on the counters once the form had closed.
     /// </summary>
     private void KeepOffTheMarks(bool rackBusy)
     {
         var marks = PopUpClear.Marks;
+        var hud = FormTopBar.Covers;
         var now = Clock.Time;
-        if (PopUpClear.MovesOff(rackBusy && SlotsOn(marks), now, ref m_RackOverSince))
+        if (PopUpClear.MovesOff(rackBusy && (SlotsOn(marks) || SlotsOn(hud)), now, ref m_RackOverSince))
             PlaceRack();
-        KeepOff(transMapTips, m_MapAt, marks, now, ref m_MapOverSince);
-        KeepOff(animCommonTip, m_CommonAt, marks, now, ref m_CommonOverSince);
-        KeepOff(transEquipTips, m_EquipAt, marks, now, ref m_EquipOverSince);
+        // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
+        // him and his team once they stood there.
+        var leader = FormDrops.Current?.LeaderInSight();
+        KeepOff(transMapTips, m_MapAt, marks, hud, leader, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, m_CommonAt, marks, hud, leader, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, m_EquipAt, marks, hud, leader, now, ref m_EquipOverSince);
     }
 
-    private void KeepOff(Animator tip, Vector2 at, ReadOnlySpan<Rect> marks, float now, ref float overSince)
+    private void KeepOff(
+        Animator tip,
+        Vector2 at,
+        ReadOnlySpan<Rect> marks,
+        ReadOnlySpan<Rect> hud,
+        Rect? leader,
+        float now,
+        ref float overSince
+    )
     {
-        if (PopUpClear.MovesOff(IsBusy(tip) && PopUpClear.LiesOn(Box(tip), marks), now, ref overSince))
+        var box = Box(tip);
+        var lies =
+            IsBusy(tip)
+            && (PopUpClear.LiesOn(box, marks) || PopUpClear.LiesOn(box, hud) || leader?.Overlaps(box) == true);
+        if (PopUpClear.MovesOff(lies, now, ref overSince))
             StandClear(tip, at);
     }
 

@@ -92,7 +92,8 @@ public class FormDialogFullScreen : UIFormBase
         );
 
     /// <summary>
-    /// Adds the screen boxes of the panels whose lines are up, which the view keeps the leader clear of as of the HUD.
+    /// Adds the screen boxes of the panels whose lines are up, with the speaker's name tag, which the view keeps the
+    /// leader clear of as of the HUD, and the pop-ups keep clear of.
     /// </summary>
     public static void AddShownBoxes(List<Rect> boxes)
     {
@@ -102,7 +103,7 @@ public class FormDialogFullScreen : UIFormBase
         foreach (var panel in (ReadOnlySpan<SceneObject>)[form.m_Upper.Root, form.m_Lower.Root, form.trans_Content3])
         {
             if (panel.IsActive && panel.LocalEuler == Vector3.Zero && panel.Rect is { } rect)
-                boxes.Add(rect.WorldBounds);
+                boxes.Add(UIExtension.PanelBounds(rect));
         }
     }
 

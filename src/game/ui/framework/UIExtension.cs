@@ -76,4 +76,20 @@ public static partial class UIExtension
         GameEntry.Instance.SceneCamera.WorldToScreen(posInScene).XY() / canvas.ScaleFactor;
 
     public static Vector2 GetRectCenterPosition(UIRect rect) => rect.WorldCenter.XY();
+
+    /// <summary>
+    /// The screen box of a panel with what stands out of it, as a speaker's name tag over its top edge: what keeps
+    /// clear of a panel being read keeps clear of all it shows.
+    /// </summary>
+    public static Rect PanelBounds(UIRect panel)
+    {
+        var box = panel.WorldBounds;
+        var parts = panel.Object.Children;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is { IsActive: true, Rect: { } part })
+                box = box.Union(part.WorldBounds);
+        }
+        return box;
+    }
 }

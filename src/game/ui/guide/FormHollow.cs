@@ -122,8 +122,12 @@ public class FormHollow : UIFormBase
     /// <summary>Whether a lesson's text is up, waiting to be read; asked every frame, so it opens nothing.</summary>
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 
-    /// <summary>The screen box of the panel of a lesson's or a story's line while it is up.</summary>
-    public static Rect? TextBox => IsTextUp && formHollow!.transContent.Rect is { } rect ? rect.WorldBounds : null;
+    /// <summary>
+    /// The screen box of the panel of a lesson's or a story's line while it is up, with the speaker's name tag over its
+    /// edge: a find's line kept off the panel alone lay on the name.
+    /// </summary>
+    public static Rect? TextBox =>
+        IsTextUp && formHollow!.transContent.Rect is { } rect ? UIExtension.PanelBounds(rect) : null;
 
     /// <summary>The screen box of the control a lesson points at, with the hand that points, while the hand shows.</summary>
     public static Rect? PointedBox =>
