@@ -131,7 +131,9 @@ public class TeamBehaviourTests
             const string Felled = "Already gathered: it grows back in a little while.";
             var fight = new Skirmish(game);
             var needs = Clearing.Kind(Paddock.Tree).RequireItems;
-            needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, wantsTool ? 99 : 1));
+            // Felled by the test, not by him.
+            if (!wantsTool)
+                needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
             var tree = fight.Field.Place(Paddock.Tree, new(0.5f, 0));
             var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
             // Steered from the start, he is held by what he walks into; the paddock's trees are drawn but stop no one.
@@ -140,6 +142,11 @@ public class TeamBehaviourTests
             fight.Begin();
             if (wantsTool)
             {
+                // Too hard for his axe from now on, as he walks at it.
+                game.Step(2);
+                needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
+                game.Step(2);
+                Assert.True(tips.Count == 0, $"{how}: told before the bump");
                 var at = Leader.GetPosition();
                 WoodsHint.OnBump(at, Paddock.Find(tree)!.GetPosition() - at);
                 game.Step();
