@@ -119,6 +119,55 @@ public class TeamBehaviourTests
             Assert.Single(tips);
         });
 
+    // Held at a tree that gives him nothing, the leader hears why while the keys still push him at it, or as soon as he
+    // is let go beside it: the tool it wants, or that it was felled. Walked into a maple too hard for his axe, the keys
+    // held, he stood at it with no word; let go there after, he is not told twice.
+    [Theory]
+    [InlineData("wants a better axe, walked into", true)]
+    [InlineData("felled, let go beside its stump", false)]
+    public void A_tree_that_gives_nothing_says_why_where_it_holds_the_leader(string how, bool wantsTool) =>
+        GameRun.Play(game =>
+        {
+            const string Felled = "Already gathered: it grows back in a little while.";
+            var fight = new Skirmish(game);
+            var needs = Clearing.Kind(Paddock.Tree).RequireItems;
+            // Felled by the test, not by him.
+            if (!wantsTool)
+                needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
+            var tree = fight.Field.Place(Paddock.Tree, new(0.5f, 0));
+            var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
+            // Steered from the start, he is held by what he walks into; the paddock's trees are drawn but stop no one.
+            if (wantsTool)
+                InputFeed.Press(Key.W);
+            fight.Begin();
+            if (wantsTool)
+            {
+                // Too hard for his axe from now on, as he walks at it.
+                game.Step(2);
+                needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 99));
+                game.Step(2);
+                Assert.True(tips.Count == 0, $"{how}: told before the bump");
+                var at = Leader.GetPosition();
+                WoodsHint.OnBump(at, Paddock.Find(tree)!.GetPosition() - at);
+                game.Step();
+                Assert.True(tips.Count == 1, $"{how}: {tips.Count} words with the keys held");
+                InputFeed.Release(Key.W);
+                game.StepSeconds(2f);
+                Assert.Single(tips);
+                return;
+            }
+            ((Collect)Paddock.Find(tree)!.GetWillRender()!).OnDamage(int.MaxValue);
+            game.StepSeconds(1f);
+            game.Hold(Key.W, 0.1f);
+            var said = false;
+            for (var frame = 0; frame < Clock.FramesPerSecond && !said; frame++)
+            {
+                game.Step();
+                said = Orvel.Playtest.Hand.Shown<FormTips>()!.Texts().Contains(Felled);
+            }
+            Assert.True(said, how);
+        });
+
     // The leader stands still at its birth point; the tree's foot is below it, or as far above it.
     [Theory]
     [InlineData(-1.2f, true)]

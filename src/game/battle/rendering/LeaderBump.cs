@@ -1,8 +1,8 @@
 namespace Orvel;
 
 /// <summary>
-/// Nudges the leader against whatever stops it while the player steers, so that the way is felt to be shut even where
-/// the ground does not show why.
+/// Nudges the leader against whatever stops it while the player steers, with a puff of dust where it stops him, so that
+/// the way is seen to be shut even where the ground does not show why.
 /// </summary>
 public class LeaderBump : Behaviour
 {
@@ -17,11 +17,17 @@ public class LeaderBump : Behaviour
     // Further than this in one frame is no walk, nor a slide.
     private const float Leap = 0.25f;
 
-    // How far the figure leans into the way, in world units, how long it takes there, and the pause between bumps.
-    private const float Depth = 0.07f;
+    // How far the figure leans into the way, in world units, how long it takes there, and the pause between bumps. A
+    // lean of 0.07 moved him a few pixels in the window, and players held by a bush or a rock saw nothing of it: a
+    // puff of dust where his way is shut shows it too.
+    private const float Depth = 0.1f;
     private const float LeanSeconds = 0.06f;
     private const float PauseSeconds = 0.5f;
     private const int ThereAndBack = 2;
+
+    // The puff, and how far before his feet it rises, where what stops him stands.
+    private const int BumpPuff = 13;
+    private const float PuffAhead = 0.18f;
 
     // Let go and standing this long, the leader has been brought where the player wants him.
     private const float RestSeconds = 0.4f;
@@ -74,6 +80,7 @@ public class LeaderBump : Behaviour
         m_NextBump = Clock.Time + PauseSeconds;
         Bumps++;
         Lean(Vector2.Normalize(push) * Depth);
+        GameEntry.EffectPlayService.PlayEffect(BumpPuff, (at + Vector2.Normalize(push) * PuffAhead).WithZ());
     }
 
     protected override void OnDisabled() => Lean(null);

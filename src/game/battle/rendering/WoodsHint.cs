@@ -5,7 +5,8 @@ namespace Orvel;
 /// <summary>
 /// Tells a leader who keeps walking into the woods round the land, or who is brought up to one of their trees and left
 /// there to chop it, why nothing is chopped there: the firs, shrubs and thicket trees are scenery, and only a tree that
-/// stands on its own gives wood.
+/// stands on its own gives wood. A tree or a rock of his own that holds him says why it gives nothing: the tool it
+/// wants, or that it has been felled and grows back.
 /// </summary>
 public static class WoodsHint
 {
@@ -44,10 +45,34 @@ public static class WoodsHint
     private static bool s_WoodSinceSaid;
     private static int s_HearsGainsOfStart = -1;
 
-    /// <summary>The leader has just bumped into something while the player steers.</summary>
+    /// <summary>"Already gathered: it grows back in a little while".</summary>
+    private const int FelledTip = 40873;
+
+    // A felled tree or rock is told of again after this long, or at once when it is another.
+    private const float FelledQuietSeconds = 8f;
+
+    private static EntityBase? s_FelledTold;
+    private static float s_FelledToldAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// The leader has just bumped into something while the player steers. A tree or a rock of his own that he cannot
+    /// gather says why, at once: he stood against a maple with the keys held, his axe too weak for it, and heard
+    /// nothing until he was let go.
+    /// </summary>
     public static void OnBump(Vector2 leader, Vector2 push)
     {
-        if (IsQuiet(leader) || !WoodsAt(leader, Vector2.Normalize(push)))
+        var way = Vector2.Normalize(push);
+        if (IsTreeInSee.NearestWithin(leader, Reach, way, InFront) is { } standing)
+        {
+            IsHaveTools.TellIfLacking(standing, (Collect)standing.GetWillRender()!);
+            return;
+        }
+        if (IsTreeInSee.NearestWithin(leader, Reach, way, InFront, standing: false) is { } felled)
+        {
+            TellFelled(felled);
+            return;
+        }
+        if (IsQuiet(leader) || !WoodsAt(leader, way))
             return;
         Say(leader);
     }
@@ -58,7 +83,15 @@ public static class WoodsHint
     /// </summary>
     public static void OnRest(Vector2 leader, float cutReach)
     {
-        if (IsQuiet(leader) || IsTreeInSee.CrownWithin(leader, cutReach) != null)
+        if (IsTreeInSee.CrownWithin(leader, cutReach) != null)
+            return;
+        // Brought up to a tree that was felled, he would stand at its stump and do nothing.
+        if (IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false) is { } felled)
+        {
+            TellFelled(felled);
+            return;
+        }
+        if (IsQuiet(leader))
             return;
         if (!WoodsAt(leader, Vector2.Zero, RestReach, s_Trees))
             return;
@@ -74,6 +107,16 @@ public static class WoodsHint
             GameEntry.Event.Common.AddEventListener(CommonEventDefine.GotItem, OnGain);
         }
         UIExtension.ShowWorldHintTips(WoodsTip);
+    }
+
+    private static void TellFelled(EntityBase felled)
+    {
+        if (felled == s_FelledTold && Clock.Time - s_FelledToldAt < FelledQuietSeconds && Clock.Time >= s_FelledToldAt)
+            return;
+        if (!FormTips.CanTellWorld(overFight: false))
+            return;
+        (s_FelledTold, s_FelledToldAt) = (felled, Clock.Time);
+        UIExtension.ShowWorldHintTips(FelledTip);
     }
 
     private static void OnGain(object? gain) =>

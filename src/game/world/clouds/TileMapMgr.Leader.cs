@@ -328,8 +328,14 @@ public partial class TileMapMgr
         }
     }
 
+    // A stop on a pad is for the pad, which fills under him: told to come to the price beside it, the player on the
+    // tent's pad took its fill for the wrong one.
     private bool MayTellStoppedShort(TileUnitUI widget) =>
-        _stoodStill && _arrivedAt == null && widget.IsClearlySeen && m_Leader is { HasComeToRest: true };
+        _stoodStill
+        && _arrivedAt == null
+        && widget.IsClearlySeen
+        && m_Leader is { HasComeToRest: true }
+        && !InteractBehaviour.IsLeaderOnAPad;
 
     public bool CanUnlockTile(Cell cell) => Vector2.Distance(CellToWorld(_curCellPos), CellToWorld(cell)) <= 1f;
 

@@ -1256,6 +1256,29 @@ public class CloudTests
             Assert.True(faults.Count == 0, string.Join('\n', faults));
         });
 
+    // A point on a pad about a spot where the leader would stand a little short of a price.
+    private static Vector2? SpotShortOfAPrice(Vector2 around)
+    {
+        const float Step = 0.1f;
+        const float Reach = 1.5f;
+        var pads = Scene
+            .Loaded.SelectMany(scene => scene.Roots)
+            .SelectMany(root => root.GetAllInChildren<InteractBehaviour>())
+            .Where(pad => pad.Object.IsActive)
+            .ToList();
+        for (var x = -Reach; x <= Reach; x += Step)
+        for (var y = -Reach; y <= Reach; y += Step)
+        {
+            var point = around + new Vector2(x, y);
+            if (
+                pads.Exists(pad => pad.IsUnderFeetAt(point))
+                && Map.UIViews.OfType<TileUnitUI>().Any(price => price.IsStoodShortOfFrom(point))
+            )
+                return point;
+        }
+        return null;
+    }
+
     // The thing a pad is for: the entity whose place it marks.
     private static string EntityOf(InteractBehaviour pad)
     {
@@ -1774,6 +1797,43 @@ public class CloudTests
             Assert.NotEmpty(sought);
             foreach (var cover in FormTopBar.Covers)
                 Assert.False(cover.Overlaps(sought[0]), $"the pad at {sought[0]} under the HUD's {cover}");
+        });
+
+    // A stop on a building's pad is for the pad, which fills under him: the price beside it that he stands a little
+    // short of says nothing of coming closer. The tent's pad lies by a cloud's price, and its fill came with "Stand on
+    // its price to clear the cloud".
+    [Fact]
+    public void A_stop_on_a_pad_beside_a_price_is_not_told_to_come_closer() =>
+        GameRun.Play(game =>
+        {
+            const int PitchTheTentMission = 8;
+            const int Camp = 2003;
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            FollowFrom(game, PitchTheTentMission);
+            GameEntry.ItemFactory.AddDropSingle(Wood, 500);
+            GameEntry.ItemFactory.AddDropSingle(PlayerData.Ore, 500);
+            var goal = TravelTests.DoorOf(Camp);
+            // Clouds are opened one at a time until the tent's pad is out with a shut cloud's price beside it.
+            Vector2? spot = null;
+            for (var round = 0; round < 40 && spot == null; round++)
+            {
+                Leader.Teleport(goal);
+                game.StepSeconds(1f);
+                spot = SpotShortOfAPrice(goal);
+                if (spot == null && Map.UIViews.FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First())) is { } next)
+                    Map.UnlockTiles([.. next.TileIds]);
+            }
+            Assert.True(spot != null, "no spot on the tent's pad lies short of a price");
+            Leader.Teleport(spot.Value);
+            var told = false;
+            for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                told |= Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(ComeCloser)) == true;
+            }
+            Assert.True(InteractBehaviour.IsLeaderOnAPad, "not on the pad");
+            Assert.False(told);
         });
 
     [Fact]

@@ -15,24 +15,38 @@ public sealed class IsHaveTools : Condition
     // Away from it this long, the leader who comes back to the same collectable is held there anew.
     private const float ForgetSeconds = 3;
 
-    private float tipsDurationCount = -1;
-    private EntityBase? m_Told;
-    private float m_LastHeld = float.NegativeInfinity;
+    // The leader held at a collectable by the keys, walking into it, is told by his bump, and let go there by this
+    // node: one word serves both, so the same refusal does not come twice as the keys are let go.
+    private static float s_TipsDurationCount = -1;
+    private static EntityBase? s_Told;
+    private static float s_LastHeld = float.NegativeInfinity;
+    private static int s_OfStart = -1;
 
     public override BehaviorTreeStatus OnUpdate()
     {
         var entity = (EntityBase)_board[StringDefine.AI_CollectEntity]!;
         var collect = (Collect)entity.GetWillRender()!;
+        return TellIfLacking(entity, collect) ? FAILURE : SUCCESS;
+    }
+
+    /// <summary>
+    /// The leader is held at a collectable: when his tools fall short of it, the missing tool is named. Returns whether
+    /// they fall short.
+    /// </summary>
+    public static bool TellIfLacking(EntityBase entity, Collect collect)
+    {
         if (AICondition.IsHaveCollectTools.IsHaveTool(collect, out var missing))
-            return SUCCESS;
-        var isHeldAnew = entity != m_Told || Clock.Time - m_LastHeld > ForgetSeconds;
-        if (isHeldAnew && Clock.Time >= tipsDurationCount && FormTips.CanTellWorld(overFight: false))
+            return false;
+        if (s_OfStart != Clock.Starts)
+            (s_OfStart, s_TipsDurationCount, s_Told, s_LastHeld) = (Clock.Starts, -1, null, float.NegativeInfinity);
+        var isHeldAnew = entity != s_Told || Clock.Time - s_LastHeld > ForgetSeconds;
+        if (isHeldAnew && Clock.Time >= s_TipsDurationCount && FormTips.CanTellWorld(overFight: false))
         {
-            (tipsDurationCount, m_Told) = (Clock.Time + SecondsBetweenTips, entity);
+            (s_TipsDurationCount, s_Told) = (Clock.Time + SecondsBetweenTips, entity);
             var tool = GameEntry.DataTable.Sys_ItemIdDBModel.GetEntityByTypeAndStar(missing.Type, missing.Level);
             GameEntry.Event.Common.Dispatch(CommonEventDefine.UITipsShowToolsNeed, tool);
         }
-        m_LastHeld = Clock.Time;
-        return FAILURE;
+        s_LastHeld = Clock.Time;
+        return true;
     }
 }

@@ -22,18 +22,29 @@ public class IsTreeInSee : Condition
     /// The search measures to a collectable's foot, and shares its findings with every search of the frame; a tree's
     /// crown drawn within reach counts as well.
     /// </summary>
-    public static EntityBase? CrownWithin(Vector2 pos, float radius)
+    public static EntityBase? CrownWithin(Vector2 pos, float radius) => NearestWithin(pos, radius, Vector2.Zero, 0f);
+
+    /// <summary>
+    /// The collectable drawn nearest a spot within a reach, standing or felled, on the side of a way (zero for any
+    /// side) where the cosine to it is above the least given.
+    /// </summary>
+    public static EntityBase? NearestWithin(Vector2 pos, float radius, Vector2 way, float least, bool standing = true)
     {
         if (GameEntry.WorldMgr.CurWorldData is not { } world)
             return null;
         var (nearest, best) = ((EntityBase?)null, radius);
         for (var node = world.AllEntities.First; node != null; node = node.Next)
         {
-            if (node.Value.GetWillRender() is not Collect { } collect || !collect.IsAlive())
+            if (node.Value.GetWillRender() is not Collect { } collect || collect.IsAlive() != standing)
                 continue;
-            var distance = Vector2.Distance(pos, collect.NearestPartTo(pos));
-            if (distance <= best)
-                (nearest, best) = (node.Value, distance);
+            var toward = collect.NearestPartTo(pos) - pos;
+            var distance = toward.Length();
+            if (
+                distance > best
+                || (way != Vector2.Zero && distance > 0f && Vector2.Dot(toward / distance, way) <= least)
+            )
+                continue;
+            (nearest, best) = (node.Value, distance);
         }
         return nearest;
     }
