@@ -383,8 +383,8 @@ public class OverlayTests
             Assert.Equal(restingOrder, form.CurrCanvas.SortingOrder);
         });
 
-    // Where the joystick rests is as much the HUD as a button: a price or a title put there fades out, and the price
-    // stays on its cloud.
+    // Where the joystick rests is as much the HUD as a button: a title put there fades out, and the price stays on its
+    // cloud, read there only by its figures led clear of the joystick beside it.
     [Fact]
     public void What_the_overlay_shows_keeps_clear_of_the_joystick_or_fades_under_it() =>
         GameRun.Play(game =>
@@ -399,7 +399,11 @@ public class OverlayTests
             Assert.DoesNotContain(DropItemTileUI.Settled.ToArray(), price => price.Overlaps(joystick));
             var price = Overlay.InUse(UIDropEnum.TileUI)[0].Trans.Require<TileUnitUI>();
             Assert.True(joystick.Overlaps(price.HeadBounds));
-            Assert.Equal(0f, price.Object.Require<FadeGroup>().Alpha);
+            var asks = HudVeil.ShownBounds(price.ListParent);
+            Assert.True(
+                price.Object.Require<FadeGroup>().Alpha <= 0f || HudVeil.Opacity([joystick], asks) >= 1f,
+                $"what it asks for at {asks}, under the joystick at {joystick}"
+            );
             Assert.Equal(0f, title.Trans.Require<UIBuildingTitle>().Object.Require<FadeGroup>().Alpha);
         });
 

@@ -656,6 +656,7 @@ public class CloudTests
     [InlineData("about the middle of the open tile before it and to the right", 0.45f, -0.78f, false)]
     [InlineData("walks along its rim, the keys held into the cloud", -1.2f, -0.7f, false)]
     [InlineData("beside it, clear of its hexagon, a teammate on it", -0.58f, -0.6f, false)]
+    [InlineData("his head over its lower tip, his feet below it, a teammate on it", 0f, -0.86f, false)]
     public void A_stop_where_the_leader_is_drawn_at_a_price_pays_it(string where, float x, float y, bool pays) =>
         GameRun.Play(game =>
         {

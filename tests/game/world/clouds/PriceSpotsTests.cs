@@ -343,6 +343,42 @@ public class PriceSpotsTests
         Assert.Equal(asks, placed[0]);
     }
 
+    // A plate a little way off the leader, up under the counters and the mission card, where the view puts it as he
+    // walks off or fights: beside the plate every way for its figures is under the HUD, which left the price gone until
+    // he came close again. Its figures go a little farther, toward the open screen, and it still shows, payable or not,
+    // clear of the HUD and of the faces about it.
+    [Theory]
+    [InlineData("under the counters and the card's middle", 513, 1667, false)]
+    [InlineData("under the counters and the card's middle", 513, 1667, true)]
+    [InlineData("under the counters and the card's left end", 240, 1640, true)]
+    public void A_price_up_under_the_hud_still_shows_its_figures_below_it(string layout, float x, float y, bool payable)
+    {
+        Rect[] plates = [Rect.Around(new(x, y), Size)];
+        var asks = AsksOn(plates[0]);
+        Rect[] faces = [Rect.Around(new(x, y - 300), new(110, 100))];
+        var (alphas, placed) = (new float[1], new Rect[1]);
+
+        PriceSpots.Settle(
+            WholeHud,
+            plates,
+            alphas,
+            null,
+            payable: [payable],
+            asks: [asks],
+            placed: placed,
+            heads: faces
+        );
+
+        Assert.True(alphas[0] >= 1f, $"{layout}: shows {alphas[0]}");
+        Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures at {placed[0]}, under the HUD");
+        Assert.False(placed[0].Overlaps(faces[0]), $"{layout}: figures on a face");
+        var reach = 2f * asks.Size + new Vector2(PriceSpots.Gap + 1f);
+        Assert.True(
+            placed[0].Overlaps(new Rect(plates[0].Min - reach, plates[0].Size + 2f * reach)),
+            $"{layout}: figures at {placed[0]}, far off their plate"
+        );
+    }
+
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,
     // would hide it: payable or not it is gone, but for the one the leader stands at, which his stop pays.
     [Theory]

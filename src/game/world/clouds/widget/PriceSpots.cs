@@ -114,8 +114,10 @@ public static class PriceSpots
     /// Where the figures of one price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
     /// name="index"/>]) stand: where they are while clear of the HUD and of every head (<paramref name="heads"/>), or
     /// else the least way clear of both, of the other plates and of the figures already placed, still on their plate or
-    /// just beside it, so that what they name reads at a glance and by the plate it names. So the leader on the plate
-    /// he pays at, with the bar of his paying over him, is never drawn under them, nor is a mate's or a townsman's face.
+    /// just beside it, so that what they name reads at a glance and by the plate it names; a plate up under the HUD,
+    /// with no such way beside it, has them a little farther toward the open screen rather than gone. So the leader on
+    /// the plate he pays at, with the bar of his paying over him, is never drawn under them, nor is a mate's or a
+    /// townsman's face.
     /// Where no such way is open they stand clear of the HUD alone, and else stay on the plate; they come back once the
     /// heads move off. Wherever they are led they keep off <paramref name="keptOff"/> too, which alone never moves them:
     /// the way marker at the screen's edge, which stood over the figures of a price led off the HUD beside it.
@@ -152,9 +154,38 @@ public static class PriceSpots
         var reach = asks.Size + new Vector2(Gap);
         var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
         var all = CollectionsMarshal.AsSpan(others);
-        var led = HudVeil.ClearOfHud(hud, all, asks, within);
-        if (led == asks && heads.Length > 0 && HudVeil.Opacity(hud, asks) < 1f)
-            led = HudVeil.ClearOfHud(hud, all[..besideHeads], asks, within);
+        var led = ClearOfHudWithin(hud, all, besideHeads, asks, within);
+        if (led != asks || HudVeil.Opacity(hud, asks) >= 1f)
+            return led;
+        // A plate a little way off the leader, up under the top rows and the mission card as the view goes with him or
+        // frames a fight, may have every way beside it under the HUD. The player still needs to read what it asks, so
+        // its figures go a little farther toward the open screen rather than leave the price unseen until he is on it.
+        var farther = asks.Size * FartherReach + new Vector2(Gap);
+        return ClearOfHudWithin(
+            hud,
+            all,
+            besideHeads,
+            asks,
+            new(prices[index].Min - farther, prices[index].Size + 2f * farther)
+        );
+    }
+
+    // How far past their plate, in their own sizes, figures that find no way clear of the HUD beside it may go.
+    private const float FartherReach = 2f;
+
+    // The least way clear of the HUD and of the others within a reach, first clear of the heads too, then of the
+    // others alone; none where the HUD leaves none.
+    private static Rect ClearOfHudWithin(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> others,
+        int besideHeads,
+        Rect asks,
+        Rect within
+    )
+    {
+        var led = HudVeil.ClearOfHud(hud, others, asks, within);
+        if (led == asks && others.Length > besideHeads && HudVeil.Opacity(hud, asks) < 1f)
+            led = HudVeil.ClearOfHud(hud, others[..besideHeads], asks, within);
         return led;
     }
 
