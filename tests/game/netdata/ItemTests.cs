@@ -247,16 +247,14 @@ public class ItemTests
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
-    // A first find is told once, by its card: no line names it beside the card. The card shows the count of the gain
-    // that brought it and takes that gain's line alone: a second find of the same, while the card waits or after it, has
-    // its own line, and a card swept away unread, not closed by the player, leaves its gain to a line after all, as it
-    // never comes again.
+    // A first find is named by its line as it lands, as any gain, and presented by its card after: the card, coming a
+    // second and more later behind the pop-ups before it, left the counter risen with no word meanwhile. The card shows
+    // the count that came; a card swept away unread leaves nothing told twice, and a second find has a line of its own.
     [Theory]
-    [InlineData("the card read", 0)]
-    [InlineData("the card swept away", 2)]
-    [InlineData("a second find while the card waits", 3)]
-    [InlineData("a second find after the card", 3)]
-    public void A_first_find_card_tells_only_the_gain_it_shows(string way, int line) =>
+    [InlineData("the card read")]
+    [InlineData("the card swept away")]
+    [InlineData("a second find after the card")]
+    public void A_first_find_is_named_by_its_line_at_once_and_by_its_card(string way) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             const int redCrystal = 18;
@@ -267,8 +265,8 @@ public class ItemTests
             game.Stepped += () => Told(told);
 
             ItemTools.AddDropEvent([DropFixture.Reward(900006, $"({redCrystal},2)")]);
-            if (way.EndsWith("while the card waits"))
-                ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
+            game.StepSeconds(0.5f);
+            Assert.Equal(2, told.GetValueOrDefault(redCrystal));
             game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
             var card = Hand.Shown<FormFirstGet>()!;
             Assert.Contains("2", card.Texts());
@@ -276,27 +274,27 @@ public class ItemTests
                 card.Close();
             else
                 card.CloseForm();
+            game.StepUntil(() => !Hand.Shown<FormTips>()!.IsNamingFinds);
+            told.Clear();
             game.StepSeconds(4f);
+            Assert.False(told.ContainsKey(redCrystal));
             if (way.EndsWith("after the card"))
             {
-                Assert.False(told.ContainsKey(redCrystal));
                 ItemTools.AddDropEvent([DropFixture.Reward(900007, $"({redCrystal},3)")]);
                 game.StepSeconds(4f);
+                Assert.Equal(3, told.GetValueOrDefault(redCrystal));
             }
-
-            Assert.Equal(line, told.GetValueOrDefault(redCrystal));
             Assert.Null(Hand.Shown<FormFirstGet>());
         });
 
-    // Each first find is told, by its card or by its line: an axe beside a pickaxe, two pieces of gear of which only
-    // the first has a card, and red crystals given outside a drop, which queues no card: their line kept silent for a
-    // card that never came.
+    // Each first find is named by its line, whatever card comes with it: an axe beside a pickaxe, two pieces of gear of
+    // which only the first has a card, and red crystals given outside a drop, which queues no card.
     [Theory]
     [InlineData("an axe and a pickaxe", 34500)]
     [InlineData("two pieces", 34533)]
     [InlineData("red crystals of a trade", 0)]
     [InlineData("a better axe for the worn one, with gold, exp and gems", 34512)]
-    public void Each_first_find_is_told_by_its_card_or_its_line(string claim, int eventId) =>
+    public void Each_first_find_is_named_by_its_line(string claim, int eventId) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             game.WaitOutLoading();
@@ -307,15 +305,10 @@ public class ItemTests
             if (better)
                 WearTheFirstTools(game);
             Dictionary<int, int> told = [];
-            HashSet<string> carded = [];
             game.Stepped += () =>
             {
                 Told(told);
-                if (Hand.Shown<FormFirstGet>() is { } card)
-                {
-                    carded.UnionWith(card.Texts());
-                    card.CloseForm();
-                }
+                Hand.Shown<FormFirstGet>()?.CloseForm();
             };
             var before = Held();
             if (better)
@@ -327,12 +320,7 @@ public class ItemTests
             game.StepSeconds(15f);
 
             var gained = Held().Where(pair => pair.Value > before.GetValueOrDefault(pair.Key)).Select(pair => pair.Key);
-            var silent = gained
-                .Where(id =>
-                    !told.ContainsKey(id)
-                    && !carded.Contains(ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[id]))
-                )
-                .ToList();
+            var silent = gained.Where(id => !told.ContainsKey(id)).ToList();
             Assert.True(silent.Count == 0, $"{claim}: {string.Join(", ", silent)} came in silence");
         });
 
@@ -512,16 +500,11 @@ public class ItemTests
             game.StepSeconds(6f);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var tips = new NamedTips();
-            HashSet<string> carded = [];
             game.Stepped += () =>
             {
                 tips.Read();
                 // A first find's card is read and closed, as a player does.
-                if (Hand.Shown<FormFirstGet>() is { } card)
-                {
-                    carded.UnionWith(card.Texts());
-                    card.CloseForm();
-                }
+                Hand.Shown<FormFirstGet>()?.CloseForm();
             };
             var before = Held();
             var loot = DropFixture.Reward(900014, "(1,3),(4,1)");
@@ -577,8 +560,7 @@ public class ItemTests
             foreach (var (id, count) in Held())
             {
                 var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
-                var name = ItemTools.GetItemName(item);
-                if (count - before.GetValueOrDefault(id) is > 0 and var gained && !carded.Contains(name))
+                if (count - before.GetValueOrDefault(id) is > 0 and var gained)
                     rose[(item.GetTips > 0 ? item.GetTips : item.Ref_Title).GetLocalizedString()] = gained;
             }
             Assert.True(rose.Count >= 2);

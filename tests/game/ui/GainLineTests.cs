@@ -123,6 +123,143 @@ public class GainLineTests
                 Assert.True(read.First(line => line.ToString() == gain).Came - claimedAt < ClaimLineComes, gain);
         });
 
+    // Each gain is told by lines that come within a second or so of it landing, and once: what the lines read of an
+    // item adds up to what came of it, a line read is never shown again, and a first find's card comes beside its
+    // line, not in its place. A claim's tool, its crystals and a chest's gear went untold but by a card seconds later;
+    // a line cut short by a card came again after it though read; a chest's or a kill's last lines waited seconds for a
+    // slot behind the first, and a line already read in one world came again in the next.
+    [Theory]
+    [InlineData("a claim with a tool")]
+    [InlineData("a chest with gear and stardust")]
+    [InlineData("three trees chopped")]
+    [InlineData("loot as the world is left")]
+    public void Each_gain_is_told_once_and_promptly(string gain) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int toolClaim = 20;
+            const int wood = 5;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = WatchLines(game, tips);
+            List<(int Id, int Count, float At)> gains = [];
+            GameEntry.Event.Common.AddEventListener(
+                CommonEventDefine.GotItem,
+                payload =>
+                {
+                    var (id, count) = (KeyValuePair<int, int>)payload!;
+                    gains.Add((id, count, Clock.Time));
+                }
+            );
+            // The player reads a card a moment and taps it away.
+            var cardSince = float.NaN;
+            game.Stepped += () =>
+            {
+                var card = Hand.Shown<FormFirstGet>();
+                if (card == null)
+                    cardSince = float.NaN;
+                else if (float.IsNaN(cardSince))
+                    cardSince = Clock.Time;
+                else if (Clock.Time - cardSince > CardReadSeconds)
+                    card.CloseForm();
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            switch (gain)
+            {
+                case "a claim with a tool":
+                    ItemTools.CheckMainlineMissionDrops(toolClaim);
+                    break;
+                case "a chest with gear and stardust":
+                    var treasure = DropFixture.Reward(900031, $"(2,40),({Gold},210),({EnchantData.PointItemId},25)");
+                    ItemTools.AddDropEventAndShow([treasure, TwoPiecesOfGear], leader + Vector2.UnitX);
+                    break;
+                case "three trees chopped":
+                    var chop = DropFixture.Reward(900032, $"({wood},3)");
+                    for (var tree = 0; tree < 3; tree++)
+                    {
+                        ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
+                        game.StepSeconds(1f);
+                    }
+                    break;
+                case "loot as the world is left":
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900033, $"({Gold},9),(3,4),({ItemDefine.ExperienceId},20)")],
+                        leader + Vector2.UnitX
+                    );
+                    game.StepUntil(() => gains.Count == 3, LongestWait);
+                    game.StepSeconds(0.8f);
+                    GameEntry.WorldMgr.SwitchMap(OtherMap);
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var report = string.Join("; ", lines) + " | " + string.Join("; ", gains);
+            foreach (var id in gains.Select(g => g.Id).Distinct())
+            {
+                var text = LineText(id);
+                var first = gains.First(g => g.Id == id).At;
+                var told = lines.Where(line => line.Text == text).ToList();
+                Assert.True(told.Count > 0, $"{text} untold: {report}");
+                Assert.True(told[0].Came - first < PromptSeconds, $"{text} late: {report}");
+                var read = told.Where(line => line.Read).Sum(line => line.Count);
+                Assert.True(gains.Where(g => g.Id == id).Sum(g => g.Count) == read, $"{text} read ×{read}: {report}");
+                // Seen in the world it was found in, a find is not named again in the next.
+                if (gain.EndsWith("world is left"))
+                    Assert.True(told.Count == 1, $"{text} told again: {report}");
+            }
+        });
+
+    // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
+    // for, and a step.
+    private const float PromptSeconds = 2.3f;
+    private const float CardReadSeconds = 1f;
+    private const int TwoPiecesOfGear = 34533;
+    private const int OtherMap = 902;
+
+    /// <summary>A line as it was shown: its text, the count it came to, when it came up, and whether it was read.</summary>
+    private sealed record Shown(string Text, float Came)
+    {
+        public int Count;
+        public bool Read;
+        public float Uncovered;
+
+        public override string ToString() => $"{Text} ×{Count} at {Came:0.00}{(Read ? "" : " unread")}";
+    }
+
+    /// <summary>
+    /// Every line from the moment it comes up in a slot until it goes: a line shown again is another, and one that counts
+    /// more while up is the same line, read once it was uncovered for the read time.
+    /// </summary>
+    private static List<Shown> WatchLines(HeadlessHost game, FormTips tips)
+    {
+        List<Shown> shown = [];
+        var slots = tips.Object.Find("Items")!.Children;
+        var up = new Shown?[slots.Count];
+        game.Stepped += () =>
+        {
+            var covered = PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || Hand.Shown<FormLoading>() != null;
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var tip = slots[i].Find("Tip")!;
+                var (text, count) = (tip.Find("Text")!.Require<Label>().Text, tip.Find("Count")!.Require<Label>().Text);
+                if (!tip.IsActive || up[i] is { } was && was.Text != text)
+                    up[i] = null;
+                if (!tip.IsActive)
+                    continue;
+                if (up[i] == null)
+                    shown.Add((up[i] = new(text, Clock.Time))!);
+                var line = up[i]!;
+                line.Count = int.Parse(count);
+                if (!covered)
+                    line.Uncovered += Clock.FrameSeconds;
+                // Half a step's slack for the sum of the steps.
+                line.Read |= line.Uncovered >= ReadSeconds - Clock.FrameSeconds / 2f;
+            }
+        };
+        return shown;
+    }
+
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;
 

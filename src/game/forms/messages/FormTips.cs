@@ -178,6 +178,25 @@ public class FormTips : UIFormBase
     /// <summary>True while an item tip is up or a find waits to be named.</summary>
     public bool IsNamingFinds => m_Held.Count > 0 || Array.Exists(transItemTips, IsBusy);
 
+    /// <summary>
+    /// True while a line that a card would cut short is up, or one waits for a slot: a first find's card waits for
+    /// them, or the lines it sent away came again after it, read twice.
+    /// </summary>
+    public bool IsAnyLineUnread
+    {
+        get
+        {
+            if (IsAnyWaitingForASlot())
+                return true;
+            foreach (var tip in transItemTips)
+            {
+                if (IsBusy(tip) && tip.Time < ReadBeforeCardAt)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True while a gain that is not a find of the world, as a claim's, is named or waits for a slot.</summary>
     public bool IsNamingGains
     {
@@ -216,7 +235,7 @@ public class FormTips : UIFormBase
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
         var slot = ItemTipsCheckANewIndex();
-        if (slot < 0 && (ofTheWorld || give == 0 || (slot = MakeRoomForGive()) < 0))
+        if (slot < 0 && (slot = MakeRoom(forGive: !ofTheWorld && give > 0)) < 0)
             return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
@@ -230,16 +249,31 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>
-    /// Frees the slot of the earliest line of the world that is up, for a give of the player's own, as a claim: its
-    /// lines waited behind a fight's loot and came so late, past the next claim, that they were never read as its own.
-    /// A line sent away unread waits again at the head of the finds of the world, to come after the give's; -1 when
-    /// no line of the world is up in a slot that shows.
+    /// Frees a slot that shows for a line that waits: the one whose line has been up longest, once it has been read as
+    /// surely as a card lets it (two seconds). Held
+    /// up its whole time, a chest's fourth and fifth finds, a kill's experience and the next tree's wood came three
+    /// seconds and more after their counters rose. For a give of the player's own, as a claim, the earliest line of the
+    /// world makes room even unread: its lines waited behind a fight's loot and came so late, past the next claim, that
+    /// they were never read as its own. A line sent away unread waits again at the head of the finds of the world, to
+    /// come after the give's. -1 when no line may make room.
     /// </summary>
-    private int MakeRoomForGive()
+    private int MakeRoom(bool forGive)
     {
+        var longest = -1;
+        for (var slot = 0; slot < Math.Clamp(m_SlotsOpen, 1, transItemTips.Length); slot++)
+        {
+            var up = transItemTips[slot];
+            if (IsBusy(up) && up.Time >= ReadBeforeCardAt && (longest < 0 || up.Time > transItemTips[longest].Time))
+                longest = slot;
+        }
+        if (longest >= 0)
+        {
+            transItemTips[longest].PlayState(animTriggerIdle);
+            return longest;
+        }
         // The shut slots count as done, so that only a slot that shows is freed.
         var shut = (int)(-1L << Math.Clamp(m_SlotsOpen, 1, transItemTips.Length));
-        if (EarliestUp(0, onlyOfTheWorld: true, done: shut) is not (>= 0 and var earliest))
+        if (!forGive || EarliestUp(0, onlyOfTheWorld: true, done: shut) is not (>= 0 and var earliest))
             return -1;
         var tip = transItemTips[earliest];
         if (tip.Time < ReadAt)
@@ -334,7 +368,16 @@ public class FormTips : UIFormBase
     /// Whether a word about the world would be shown now, rather than dropped: a caller that says it only once waits
     /// for this, or the one time falls in a fight and is never heard.
     /// </summary>
-    public static bool CanTellWorld(bool overFight) => IsWorldInView(overFight) && !PopUpQueue.IsSceneOn;
+    public static bool CanTellWorld(bool overFight) =>
+        IsWorldInView(overFight) && !PopUpQueue.IsSceneOn && !IsDealUnread;
+
+    // What the player's own act paid is not written over by a word about the world before it is read: a hint of the
+    // woods beside a cloud just opened took the place of its "Paid" line on the step after.
+    private static bool IsDealUnread =>
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
+        && tips.m_CommonTellsDeal
+        && IsBusy(tips.animCommonTip)
+        && tips.animCommonTip.Time < ReadAt;
 
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
@@ -492,13 +535,16 @@ public class FormTips : UIFormBase
         var forCard = from == 0 && !onlyOfTheWorld;
         m_HeldForPopUp |= forCard;
         var readAt = forCard ? ReadBeforeCardAt : ReadAt;
+        // A find of a world being left, which the player saw named there, is not told again in the next: a dungeon's
+        // kills were named again in the village.
+        var leaving = GameEntry.WorldMgr is { IsSwitching: true };
         // The lines up came before those that wait for a slot, and come again first, in the order they came.
         var (before, done) = (0, 0);
         while (EarliestUp(from, onlyOfTheWorld, done) is var slot and >= 0)
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (tip.Time < readAt)
+            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot]))
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],

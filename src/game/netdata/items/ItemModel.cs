@@ -128,8 +128,10 @@ public class ItemModel
 
     /// <summary>
     /// Names a gain as it lands, by its tip or else its title: every way of giving passes here, so nothing comes in
-    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero, and
-    /// the first of a kind that has a card, is presented by its card; a hero owned already is named with what it brought.
+    /// silence, and the tip counts what the bag took. Finds of one kind that come together add to one tip. A hero is
+    /// presented by its card; a hero owned already is named with what it brought. The first of a kind that has a card
+    /// is named by its line all the same: the card comes a while later, after the pop-ups before it, and the counter
+    /// that rose meanwhile with no word read as a gain untold.
     /// </summary>
     private static void Tell(int id, int count)
     {
@@ -137,26 +139,8 @@ public class ItemModel
             return;
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
             return;
-        // A first find has a card of its own, which tells it once.
-        if (GuideManager.Instance.PresentsFirstFind(id))
-            return;
-        Name(item, count, ItemTools.GainOfTheWorld);
-    }
-
-    /// <summary>
-    /// Names a gain whose first-find card went unread, swept away with its scene. The line waits for the world to be
-    /// in view again, as the card's scene is going.
-    /// </summary>
-    public static void TellUnpresented(int id, int count)
-    {
-        if (count > 0 && GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { } item)
-            Name(item, count, ofTheWorld: true);
-    }
-
-    private static void Name(Sys_ItemIdEntity item, int count, bool ofTheWorld)
-    {
         var text = item.GetTips > 0 ? item.GetTips : item.Ref_Title;
-        if (ofTheWorld)
+        if (ItemTools.GainOfTheWorld)
             UIExtension.Shown<FormTips>()?.ShowWorldFind(text, item.Id, count);
         else
             UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, text, item.Id, count);

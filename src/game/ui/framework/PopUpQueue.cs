@@ -52,7 +52,18 @@ public class PopUpQueue
 
     /// <param name="Soon">Held back by a run of fights only for a while, counted from when it came.</param>
     /// <param name="Since">When it first came, from which its hold is counted.</param>
-    private readonly record struct Entry(Action Open, bool OverWorld, bool UntilSeen, bool Soon, float Since);
+    /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
+    private readonly record struct Entry(
+        Action Open,
+        bool OverWorld,
+        bool UntilSeen,
+        bool Soon,
+        float Since,
+        bool AfterLines = false
+    );
+
+    /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
+    public const float LinesHoldSeconds = 4f;
 
     /// <summary>The pop-ups still waiting for their turn.</summary>
     public int Waiting => m_Waiting.Count;
@@ -67,8 +78,12 @@ public class PopUpQueue
     /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action. Such
     /// news must also come soon: a fight holds it back only for a while.
     /// </param>
-    public void Show(Action open, bool overWorld = false, bool untilSeen = false) =>
-        m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time));
+    /// <param name="afterLines">
+    /// Waits for the item lines up to be read, as a first find's card, which sent away the lines of the very drop that
+    /// brought it: they came again after it, told twice.
+    /// </param>
+    public void Show(Action open, bool overWorld = false, bool untilSeen = false, bool afterLines = false) =>
+        m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time, afterLines));
 
     /// <summary>
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
@@ -140,7 +155,7 @@ public class PopUpQueue
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
-        if (!IsClear() || m_Waiting[0].OverWorld && AreGainsNamed())
+        if (!IsClear() || m_Waiting[0].OverWorld && AreGainsNamed() || AwaitsLines(m_Waiting[0]))
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
             ShowNext();
@@ -162,6 +177,8 @@ public class PopUpQueue
                     lookingAway || underForm || !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds)
                 )
             )
+                continue;
+            if (AwaitsLines(entry))
                 continue;
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
@@ -269,6 +286,11 @@ public class PopUpQueue
     private static bool AreGainsNamed() =>
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
+
+    private static bool AwaitsLines(Entry entry) =>
+        entry.AfterLines
+        && Clock.Time - entry.Since < LinesHoldSeconds
+        && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsAnyLineUnread: true };
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>
