@@ -198,14 +198,22 @@ public class PointingTests
         }
         if (!away || look is not { Target: var target, Found: var found })
             return false;
+        if (tipOverArrow)
+            found.Add($"{row.Id}: its look's tip lay on the arrow, at {target}");
+        // A look cut short by its mission met meanwhile is judged by what it did while it ran, not by the stops it
+        // never had the time to make: a look from home at a gathering met a quarter of a second in, as the team's
+        // logs came in, was called one that never went on to its goal.
+        if (metMeanwhile)
+        {
+            wrong.AddRange(found);
+            return false;
+        }
         if (!framed)
             found.Add($"{row.Id}: its look never framed {target} clear of the HUD, from {look.Leader}");
         if (look.WayFirst && !said)
             found.Add($"{row.Id}: its look at the way, at {target}, said nothing of it");
         if (look.ThenTipText != null && !saidThen)
             found.Add($"{row.Id}: its look past the bridge, on to the price at {look.Goal}, said nothing of it");
-        if (tipOverArrow)
-            found.Add($"{row.Id}: its look's tip lay on the arrow, at {target}");
         if (look.Goal != null && !goalFramed)
             found.Add($"{row.Id}: its look at the way, at {target}, never went on to its goal at {look.Goal}");
         if (look.Goal != null && (row.ListFromEntityConfigs is not { Count: > 0 } || look.GoalAtPrice) && !goalMarked)

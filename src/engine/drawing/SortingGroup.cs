@@ -34,6 +34,14 @@ public sealed class SortingGroup : Behaviour
     [Authored]
     public bool LiesUnder { get; set; }
 
+    /// <summary>
+    /// Stays whole over a group that <see cref="LiesUnder"/> what stands on it, as a house covers the ground it is built
+    /// on, and thins only over a figure that shows through standing behind it: a house thinned over a mark on the
+    /// ground beside its wall read as one not yet built.
+    /// </summary>
+    [Authored]
+    public bool CoversMarks { get; set; }
+
     /// <summary>Negative when the first of two of this group's renderers is drawn first.</summary>
     internal int Compare(Renderer a, Renderer b)
     {

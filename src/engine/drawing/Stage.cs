@@ -122,7 +122,7 @@ public static class Stage
             for (var part = key.Index; part >= 0; part = s_Visible[part].NextInGroup)
                 InsertPart(s_Parts, s_Visible[part].Renderer, first.Group);
             var opacity = s_List.Opacity;
-            var seeThrough = SeeThrough(key, first.Group is { StaysWhole: true });
+            var seeThrough = SeeThrough(key, first.Group);
             if (first.Group is not { StaysWhole: true })
                 s_List.Opacity *= seeThrough;
             DrawParts();
@@ -144,8 +144,12 @@ public static class Stage
     /// effect or a light drawn later, or a copy of a figure in a scene. Only what the same camera draws counts, and only
     /// as far as it covers the group.
     /// </summary>
-    private static float SeeThrough(SortKey key, bool staysWhole)
+    private static float SeeThrough(SortKey key, SortingGroup? group)
     {
+        var (staysWhole, coversMarks) = (
+            group is { StaysWhole: true },
+            group is { StaysWhole: true } or { CoversMarks: true }
+        );
         if (key.Area is not { } area || s_ShownThrough.Count == 0)
             return 1f;
         if (area.Width * area.Height > SeeThroughMostOfScreen * Screen.Area.Width * Screen.Area.Height)
@@ -155,7 +159,7 @@ public static class Stage
         for (var i = 0; i < shownThrough.Length; i++)
         {
             ref var shown = ref shownThrough[i];
-            if (!shown.Area.Overlaps(area) || (shown.LiesUnder && staysWhole))
+            if (!shown.Area.Overlaps(area) || (shown.LiesUnder && coversMarks))
                 continue;
             var share = Covered(key.Index, area, shown);
             covered = MathF.Max(covered, share);

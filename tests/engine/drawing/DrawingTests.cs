@@ -132,13 +132,16 @@ public sealed class DrawingTests : EngineTest
     }
 
     // A mark on the ground under a crown: the crown thins over it, and a figure standing on it stays whole with the
-    // mark never drawn again over him, as it lies under his feet.
+    // mark never drawn again over him, as it lies under his feet. A house by it stays solid too: thinned, it read as one
+    // not yet built.
     [Theory]
-    [InlineData("a crown over it", false, 0.25f)]
-    [InlineData("a figure on it", true, 1f)]
+    [InlineData("a crown over it", false, false, 0.25f)]
+    [InlineData("a figure on it", true, false, 1f)]
+    [InlineData("a house over it", false, true, 1f)]
     public void What_stands_over_a_mark_that_lies_under_it_thins_only_if_it_is_scenery(
         string what,
         bool staysWhole,
+        bool coversMarks,
         float opacity
     )
     {
@@ -146,11 +149,28 @@ public sealed class DrawingTests : EngineTest
         (mark.Get<SortingGroup>()!.ShowsThrough, mark.Get<SortingGroup>()!.LiesUnder) = (true, true);
         Place(1, parent: mark);
         var over = NewFigure(y: -0.3f);
-        over.Get<SortingGroup>()!.StaysWhole = staysWhole;
+        (over.Get<SortingGroup>()!.StaysWhole, over.Get<SortingGroup>()!.CoversMarks) = (staysWhole, coversMarks);
         Place(2, parent: over);
 
         var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
         Assert.True(drawn.Length == 2 && MathF.Abs(drawn[1] - opacity) < 0.01f, $"{what}: {string.Join(", ", drawn)}");
+    }
+
+    // A house solid over the marks on the ground still lets the leader behind it show: thinned over him, and he drawn
+    // faint once more over it.
+    [Fact]
+    public void A_house_solid_over_the_marks_by_it_thins_over_the_leader_behind_it()
+    {
+        var leader = NewFigure(y: 0f);
+        leader.Get<SortingGroup>()!.ShowsThrough = true;
+        Place(1, parent: leader);
+        var house = NewFigure(y: -0.5f);
+        house.Get<SortingGroup>()!.CoversMarks = true;
+        Place(2, parent: house);
+
+        var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(q => q[0].Ink.Multiply.A / 255f).ToArray();
+        Assert.Equal(3, drawn.Length);
+        Assert.Equal([1f, 0.25f, 0.55f], drawn.Select(alpha => MathF.Round(alpha, 2)));
     }
 
     [Fact]

@@ -90,7 +90,8 @@ public class PointerTests : UITest
     }
 
     // A button in the middle, and a second one in the same place that is hidden at first. "hold" presses there,
-    // "up" releases, "step" lets a frame go by; the rest change the buttons while the mouse button is held.
+    // "up" releases, "step" lets a frame go by; the rest change the buttons while the mouse button is held, and
+    // "cover" opens a form over the middle.
     [Theory]
     [InlineData("hold step up", 1, 0)]
     [InlineData("quick tap", 1, 0)]
@@ -100,6 +101,9 @@ public class PointerTests : UITest
     [InlineData("hold hide step show step up", 0, 0)]
     [InlineData("off hold on step up", 0, 0)]
     [InlineData("hold off step on step up", 1, 0)]
+    [InlineData("hold slide step up", 1, 0)]
+    [InlineData("hold slide swap step up", 0, 0)]
+    [InlineData("hold slide cover step up", 0, 0)]
     public void A_button_acts_only_on_a_release_whose_press_began_on_it_while_it_was_shown_and_on(
         string taps,
         int clicks,
@@ -147,6 +151,13 @@ public class PointerTests : UITest
                     break;
                 case "on":
                     first.Interactable = true;
+                    break;
+                // Out from under the still pointer, as a button does while its form swells or slides in.
+                case "slide":
+                    UIRect.Of(first.Object).At = new(150, 0);
+                    break;
+                case "cover":
+                    Box(Form(50), 0, 0, 400, 400).Add<Image>();
                     break;
             }
         }

@@ -282,7 +282,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             Set(Blue, 100);
             GameEntry.UI.OpenFormByFuncId(FuncIds.OpenTraining);
             game.Train(TrainingCategory.Blue);
@@ -393,7 +393,7 @@ public sealed class HeroFormTests : IDisposable
         run.InGame(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
 
             game.ToggleTeammate(Witch);
             AssertTeam(Leader, Ranger, Smith, Cook);
@@ -430,7 +430,7 @@ public sealed class HeroFormTests : IDisposable
         run.InGame(game =>
         {
             Assert.True(Hero(Cook).InTeam && !Hero(Valkyrie).InTeam);
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             var errand = new TeamErrand();
             Assert.True(errand.IsDue(new()));
             Assert.Single(errand.Run(game, new()));
@@ -445,7 +445,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             game.ToggleTeammate(Witch);
             var backdrop = Preview.BackdropPosition!.Value;
             var slots = Preview.TeamViewHeroSlots;
@@ -468,7 +468,7 @@ public sealed class HeroFormTests : IDisposable
         GameRun.Play(game =>
         {
             OwnFour();
-            ShowButtons(game);
+            ShowButtons(game, inSafePlace: true);
             Armoury.Give(Armoury.StarterKit);
             Assert.Contains(
                 RoleEquipService.Instance.HeroWearEquips.Values,
@@ -596,4 +596,25 @@ public sealed class HeroFormTests : IDisposable
             (IEnumerable<int> shown) => Assert.Equal(roles.Order(), shown.Order())
         );
     }
+
+    // The team is changed only in safe places: the hero list's button to the team form keeps the dock key's rule, and
+    // says the same word when it is refused.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hero_lists_team_button_opens_the_team_only_where_the_docks_key_does(bool safe) =>
+        GameRun.Play(game =>
+        {
+            const int SafePlaceOnlyTip = 112;
+            game.WaitOutLoading();
+            GameEntry.UI.OpenUIForm<FormHeroList>();
+            game.StepSeconds(1f);
+            TeamManager.Instance.InSafePlace.OnNext(safe);
+            game.StepSeconds(0.5f);
+            game.Tap<FormHeroList>("Panel/Body/Team");
+            game.StepSeconds(1f);
+            Assert.Equal(safe, Hand.Shown<FormTeam>() != null);
+            if (!safe)
+                Armoury.ShowsTip(SafePlaceOnlyTip);
+        });
 }

@@ -31,6 +31,42 @@ public class SystemFormTests
         });
     }
 
+    // A box that comes up amid taps, as the one for a run lost after a fight, acts on the first tap on its button where
+    // it is drawn, as it swells open or once it stands: it turned taps away for a second, and the first tap on its OK
+    // did nothing. Rows: the frames from its coming to the press, and where on the button it lands, from its middle in
+    // half heights.
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 0.8f)]
+    [InlineData(4, -0.8f)]
+    [InlineData(30, 0f)]
+    public void A_box_that_comes_up_amid_taps_acts_on_the_first_tap_on_its_button(int frames, float fromMiddle) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var answered = false;
+            GameEntry.UI.PopUps.Show(() =>
+                UIExtension
+                    .Shown<FormDialog>()
+                    ?.SetUI("The run is lost.", "Run Lost", DialogFormType.Affirm, () => answered = true, null)
+            );
+            // The player taps on, at the world, as the box comes.
+            for (var taps = 0; taps < 30 && Hand.Shown<FormDialog>() == null; taps++)
+            {
+                game.Tap(Screen.Size / 2f);
+                game.Step(4);
+            }
+            var box = Hand.Shown<FormDialog>()!;
+            game.Step(frames);
+            var ok = UIRect.Of(box.Part("Ok")).WorldBounds;
+            InputFeed.MovePointer(ok.Center + new Vector2(0f, fromMiddle * ok.Height / 2f));
+            InputFeed.Press(Key.MouseLeft);
+            game.Step(6);
+            InputFeed.Release(Key.MouseLeft);
+            game.Step(12);
+            Assert.True(answered, $"the tap at {Input.Pointer} on the button drawn at {ok} was lost");
+        });
+
     [Fact]
     public void The_loading_form_shows_its_bar_and_picture_again_when_it_is_reused() =>
         GameRun.Play(game =>

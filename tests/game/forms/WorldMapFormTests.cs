@@ -12,6 +12,9 @@ public class WorldMapFormTests
     private const int CrossroadsMission = 18;
     private const int TowerMission = 23;
 
+    // The first mission in the wilds, run from home.
+    private const int WildsMission = 19;
+
     [Fact]
     public void The_chart_centres_the_leader_even_at_its_edge_and_fills_its_window_after_long_drags() =>
         GameRun.Play(game =>
@@ -221,6 +224,72 @@ public class WorldMapFormTests
             }
             Assert.True(named > 0 && unnamed > 0, $"{named} named, {unnamed} left out");
         });
+
+    // The goal's pin, waiting at the window's top for a goal in the wilds, stood on the Crossroads Tower's name below it:
+    // however the chart is dragged, no name lies on a pin, on the leader's mark or on another name.
+    [Fact]
+    public void No_name_on_the_chart_lies_on_a_pin_or_on_another_name() =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, Smithy, HomeTower, Crossroads);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = WildsMission;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            var chart = map.Part("Chart");
+            Assert.True(map.Part("Chart/Goal/Where").IsActive, "the goal is not pinned as one in the wilds");
+            var piled = new List<string>();
+            // Out over the bridge to the wilds, where the pin waits, and back along the island.
+            Vector2[] ways =
+            [
+                Vector2.Zero,
+                new(-300f, -300f),
+                new(-300f, -300f),
+                new(-300f, -300f),
+                new(0f, -300f),
+                new(300f, 0f),
+                new(300f, 300f),
+                new(300f, 300f),
+            ];
+            foreach (var way in ways)
+            {
+                if (way != Vector2.Zero)
+                    game.Drag(new Vector2(540f, 960f) - way / 2f, new Vector2(540f, 960f) + way / 2f);
+                game.Step(2);
+                var marks = chart
+                    .Children.Where(part => part.IsActive && part.Name is "Goal" or "Leader" or "map-tower")
+                    .SelectMany(mark => new[] { "Pin", "Where", "Arrow/Tip", "Ring" }.Select(path => mark.Find(path)))
+                    .Where(part => part is { IsActive: true })
+                    .Select(part => (Name: part!.Parent!.Name + "/" + part.Name, Box: UIRect.Of(part).WorldBounds))
+                    .ToList();
+                foreach (var place in chart.Children.Where(part => part.Name == "map-place" && part.IsActive))
+                {
+                    var name = place.Find("Name/Text")!.Require<Label>().Text;
+                    var tag = UIRect.Of(place.Find("Name")!).WorldBounds;
+                    piled.AddRange(
+                        marks
+                            .Where(mark => mark.Box.Overlaps(tag))
+                            .Select(mark => $"dragged by {way}: {name} on {mark.Name}")
+                    );
+                    marks.Add((name, tag));
+                }
+            }
+            Assert.Empty(piled);
+        });
+
+    // A name of 40 by 10 at (30, 30) in a window of 100 by 100 (the room), moved off what stands there: the least way
+    // past one box, and where that way ends on another, past that one; clear already, or with no way open, it stays.
+    [Theory]
+    [InlineData("clear", new[] { 0f, 0f, 10f, 10f }, 0f, 0f)]
+    [InlineData("a pin over its right end", new[] { 60f, 25f, 20f, 30f }, -16f, 0f)]
+    [InlineData("a pin below, a tag to its left", new[] { 20f, 10f, 60f, 25f, 0f, 36f, 32f, 10f }, 0f, 22f)]
+    [InlineData("boxed in", new[] { 0f, 0f, 100f, 100f }, 0f, 0f)]
+    public void A_name_moves_the_least_way_off_what_stands_on_the_chart(string layout, float[] boxes, float x, float y)
+    {
+        var taken = boxes.Chunk(4).Select(box => new Rect(box[0], box[1], box[2], box[3])).ToArray();
+        var off = FormWorldMap.VM.ClearOf(new Rect(0f, 0f, 100f, 100f), new Rect(30f, 30f, 40f, 10f), taken);
+        Assert.True(Vector2.Distance(new(x, y), off) < 0.01f, $"{layout}: moved by {off}");
+    }
 
     [Theory]
     [InlineData(5f, 5f, 5f, 5f, false)]

@@ -546,6 +546,130 @@ public class CameraManagerTests
             Assert.InRange(swing, 0f, 2f);
         });
 
+    // A teammate left standing by the edge of the clear part, on the side the leader steps away from: once he stopped,
+    // the view swung back after the mate whom his step had taken to the screen's edge, by as much again as the step,
+    // under a leader who had moved a few pixels. Over the tap and the seconds after it the view goes with him, trailing
+    // by a few pixels at most, and is then still.
+    [Theory]
+    [InlineData(Key.A, 0.08f)]
+    [InlineData(Key.A, 0.12f)]
+    [InlineData(Key.D, 0.12f)]
+    [InlineData(Key.W, 0.2f)]
+    [InlineData(Key.S, 0.3f)]
+    public void A_short_tap_moves_the_view_with_the_leader_and_no_further(Key key, float seconds) =>
+        GameRun.Play(game =>
+        {
+            var way = key switch
+            {
+                Key.D => Vector2.UnitX,
+                Key.A => -Vector2.UnitX,
+                Key.W => Vector2.UnitY,
+                _ => -Vector2.UnitY,
+            };
+            var (leader, mate) = MateAtTheEdge(game, -way);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (leaderFrom, viewFrom, apart, moved) = (leader.GetPosition(), View, 0f, 0f);
+            var last = View;
+            InputFeed.Press(key);
+            for (var frame = 0; frame < 3.5f * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == (int)MathF.Round(seconds * Clock.FramesPerSecond))
+                    InputFeed.Release(key);
+                game.Step();
+                var past = (View - viewFrom) - (leader.GetPosition() - leaderFrom);
+                apart = MathF.Max(apart, past.Length() * perUnit);
+                if (frame > Clock.FramesPerSecond)
+                    moved += Vector2.Distance(last, View) * perUnit;
+                last = View;
+            }
+
+            var (clear, shown) = (ViewFraming.ClearOf(FormTopBar.FixedCovers), OnScreen(mate));
+            Assert.True(Vector2.Distance(leaderFrom, leader.GetPosition()) > 0.08f, "the leader did not step");
+            Assert.False(
+                clear.Contains(shown.Min) && clear.Contains(shown.Max),
+                $"the mate at {shown} is still in the clear part {clear}, so nothing tempted the view"
+            );
+            Assert.InRange(apart, 0f, TrailPixels);
+            Assert.InRange(moved, 0f, 1f);
+        });
+
+    // A teammate framed with the leader, under the side buttons or over the dock, who walks off a little and comes back
+    // to stand where he was: the view went after him as he set off and came back once he stood, and so crept about
+    // under a leader who had not moved. Once it has framed him it stays.
+    [Theory]
+    [InlineData("under the side buttons on the right", 1f, 0f)]
+    [InlineData("under the side buttons on the left", -1f, 0f)]
+    [InlineData("over the dock", 0f, -1f)]
+    public void A_view_that_has_framed_a_teammate_stays_still_as_he_walks_off_and_comes_back(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var (_, mate) = MateAtTheEdge(game, new(x, y), beyond: true);
+            var body = (Creature)mate.GetWillRender()!;
+            var (home, view, worst, off) = (mate.GetPosition(), View, 0f, 0f);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            foreach (var to in new[] { home + new Vector2(-x, -y) * 0.6f + new Vector2(0f, 0.3f), home })
+            {
+                body.MoveToPos(to, body.GetMoveSpeed());
+                for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+                {
+                    game.Step();
+                    worst = MathF.Max(worst, Vector2.Distance(view, View) * perUnit);
+                    off = MathF.Max(off, Vector2.Distance(home, mate.GetPosition()));
+                }
+            }
+
+            Assert.True(
+                off > 0.5f && Vector2.Distance(home, mate.GetPosition()) < 0.1f,
+                $"{where}: he went {off:F2} off"
+            );
+            Assert.InRange(worst, 0f, 1f);
+        });
+
+    // How far the view trails a walking leader, in screen pixels of the close view, with a little to spare.
+    private const float TrailPixels = 16f;
+
+    /// <summary>
+    /// The leader in a quiet field with a teammate standing, his mind paused, set at the edge of the clear part on the
+    /// given side: just inside it, or just beyond, where the view frames him with the leader.
+    /// </summary>
+    private static (EntityBase Leader, EntityBase Mate) MateAtTheEdge(
+        HeadlessHost game,
+        Vector2 side,
+        bool beyond = false
+    )
+    {
+        var paddock = new Paddock(game);
+        var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+        paddock.Enter();
+        var leader = QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+        var mate = Paddock.Find(uid)!;
+        var body = (Creature)mate.GetWillRender()!;
+        body.PauseOrResumeAI(1);
+        WorldTool.PauseEntities(false);
+        // Set beside him first, so that the view frames him alone, with the leader in the middle of the clear part.
+        body.Teleport(leader.GetPosition() + side * 0.3f);
+        game.StepSeconds(2);
+        var (clear, shown) = (ViewFraming.ClearOf(FormTopBar.FixedCovers), OnScreen(mate));
+        var feet = GameEntry.CameraMgr.SceneCamera.WorldToScreen(mate.GetPosition().WithZ()).XY();
+        var edge = beyond ? -EdgeInset : EdgeInset;
+        var to =
+            side.X > 0f ? new Vector2(clear.XMax - edge - (shown.XMax - feet.X), feet.Y)
+            : side.X < 0f ? new Vector2(clear.X + edge + (feet.X - shown.X), feet.Y)
+            : side.Y > 0f ? new Vector2(feet.X, clear.YMax - edge - (shown.YMax - feet.Y))
+            : new Vector2(feet.X, clear.Y + edge + (feet.Y - shown.Y));
+        var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+        body.Teleport(mate.GetPosition() + (to - feet) / perUnit);
+        game.StepSeconds(2);
+        return (leader, mate);
+    }
+
+    // Screen pixels between a teammate set by the edge of the clear part and that edge.
+    private const float EdgeInset = 24f;
+
     // After a press the view glided on some 150 px over more than a second, framing afresh what was near the leader
     // once he stood. It stays where it stands while the mark ahead of him is in sight; where the mark he walked past
     // would be under the HUD or off the screen, it eases there, never more than 40 px in a fifth of a second.

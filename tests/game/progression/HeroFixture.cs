@@ -17,9 +17,14 @@ public static class HeroFixture
     public static void Reach(int item, int count) =>
         Items.UpdateResourceItem(item, Math.Abs(count - Stock.Held(item)), isAdd: count > Stock.Held(item));
 
-    /// <summary>Opens the hero and team features without their tutorials.</summary>
-    public static void ShowButtons(HeadlessHost game)
+    /// <summary>
+    /// Opens the hero and team features without their tutorials; the team, changed only in safe places, may be
+    /// counted in one where it stands.
+    /// </summary>
+    public static void ShowButtons(HeadlessHost game, bool inSafePlace = false)
     {
+        if (inSafePlace)
+            TeamManager.Instance.InSafePlace.OnNext(true);
         GameEntry.Data.GuideDataMgr.FinishTaskGuide(GuideTask.FormDrawCard);
         GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableTeamEntry);
         GameProgressDataMgr.Instance.AddProgress((int)GameProgress.EnableMemberMgrEntry);

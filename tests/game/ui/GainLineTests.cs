@@ -73,19 +73,22 @@ public class GainLineTests
                 var item = GameEntry.DataTable.Sys_ItemIdDBModel[id];
                 named.Add(UIExtension.GetStringById(item.GetTips > 0 ? item.GetTips : item.Ref_Title));
             }
-            Assert.Equal(named.Order(), read.Order());
+            // One name a gain: a line cut short by the talk and told again is the same line.
+            var names = read.Select(line => line.Text).Distinct().ToList();
+            Assert.Equal(named.Order(), names.Order());
             // A claim's lines are read in the order it gave them, those cut short by the talk before those that waited.
             if (gain.StartsWith("a claim"))
-                Assert.Equal(named, read);
+                Assert.Equal(named, names);
             if (gain.EndsWith("two levels"))
                 Assert.Equal(2, levelCards);
         });
 
     // A foe's loot fills the slots, and more of it waits, as two claims come one after the other: each claim's gains are
-    // told by lines of their own amounts, however long they wait, and nothing twice. The claims' gold and experience
-    // went into one line of both.
+    // told by lines of their own amounts, and nothing twice. The claims' gold and experience went into one line of
+    // both. A claim is the player's own doing: its lines come up at once, ahead of the loot still waiting, which comes
+    // after them; behind that loot, they came five to ten seconds late, past the next claim.
     [Fact]
-    public void Claims_in_a_row_are_each_told_by_lines_of_their_own_while_loot_fills_the_slots() =>
+    public void Claims_in_a_row_are_each_told_at_once_by_lines_of_their_own_while_loot_fills_the_slots() =>
         GameRun.Play(game =>
         {
             const int deepWoodClaim = 20;
@@ -93,22 +96,35 @@ public class GainLineTests
             game.WaitOutLoading();
             game.RetireStandingFoes();
             game.StepSeconds(Hand.SettleSeconds);
-            var read = ReadEachLine(game, UIExtension.Shown<FormTips>()!);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var read = ReadLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var loot = DropFixture.Reward(900021, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
             ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
             const int lootGains = 7;
             game.StepUntil(() => got.Count == lootGains, LongestWait);
+            Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting for a slot");
+            var claimedAt = Clock.Time;
             ItemTools.CheckMainlineMissionDrops(deepWoodClaim);
+            var firstClaimGains = got.Count - lootGains;
             game.StepSeconds(0.3f);
             ItemTools.CheckMainlineMissionDrops(quarryClaim);
             game.StepSeconds(LongestWait);
 
             // Each gain came alone of its kind from its source, so each is one line with its own count.
             var told = got.Select(gain => $"{LineText(gain.Key)} ×{gain.Value}").ToList();
-            Assert.Equal(told.Order(), read.Order());
+            var lines = read.Select(line => line.ToString()).ToList();
+            Assert.Equal(told.Order(), lines.Order());
+            var ofClaims = told.Skip(lootGains).ToHashSet();
+            var lastOfLoot = lines.FindLastIndex(line => !ofClaims.Contains(line));
+            Assert.True(lines.FindLastIndex(ofClaims.Contains) < lastOfLoot, string.Join(", ", lines));
+            foreach (var gain in told.Skip(lootGains).Take(Math.Min(firstClaimGains, tips.SlotsOpen)))
+                Assert.True(read.First(line => line.ToString() == gain).Came - claimedAt < ClaimLineComes, gain);
         });
+
+    // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
+    private const float ClaimLineComes = 0.5f;
 
     private static string LineText(int id)
     {
@@ -116,13 +132,19 @@ public class GainLineTests
         return UIExtension.GetStringById(item.GetTips > 0 ? item.GetTips : item.Ref_Title);
     }
 
-    /// <summary>
-    /// Each item line, with its count, as often as one was up long enough to be read: a line read and then shown again
-    /// counts twice.
-    /// </summary>
-    private static List<string> ReadEachLine(HeadlessHost game, FormTips tips)
+    /// <summary>A line read: its item's text, its count, and when it came up uncovered.</summary>
+    private readonly record struct Line(string Text, string Count, float Came)
     {
-        List<string> read = [];
+        public override string ToString() => $"{Text} ×{Count}";
+    }
+
+    /// <summary>
+    /// Each item line, as often as one was up long enough to be read, in the order they were read: a line read and then
+    /// shown again counts twice, and one whose count changes is read anew.
+    /// </summary>
+    private static List<Line> ReadLines(HeadlessHost game, FormTips tips)
+    {
+        List<Line> read = [];
         var slots = tips.Object.Find("Items")!.Children;
         var since = new float[slots.Count];
         var texts = new string[slots.Count];
@@ -133,46 +155,21 @@ public class GainLineTests
             for (var i = 0; i < slots.Count; i++)
             {
                 var tip = slots[i].Find("Tip")!;
-                var text = $"{tip.Find("Text")!.Require<Label>().Text} ×{tip.Find("Count")!.Require<Label>().Text}";
-                if (!tip.IsActive || text != texts[i])
-                    (since[i], texts[i]) = (float.NaN, tip.IsActive ? text : "");
-                else if (float.IsPositiveInfinity(since[i]))
+                var (text, count) = (tip.Find("Text")!.Require<Label>().Text, tip.Find("Count")!.Require<Label>().Text);
+                var shown = tip.IsActive ? $"{text} ×{count}" : "";
+                if (shown != texts[i])
+                    (since[i], texts[i]) = (float.NaN, shown);
+                if (!tip.IsActive || float.IsPositiveInfinity(since[i]))
                     continue;
-                else if (covered)
+                if (covered)
                     since[i] = float.NaN;
                 else if (float.IsNaN(since[i]))
                     since[i] = Clock.Time;
                 else if (Clock.Time - since[i] >= ReadSeconds)
                 {
-                    read.Add(text);
+                    read.Add(new(text, count, since[i]));
                     since[i] = float.PositiveInfinity;
                 }
-            }
-        };
-        return read;
-    }
-
-    /// <summary>The texts of the item lines that were up long enough to be read, each once, in the order they came.</summary>
-    private static List<string> ReadLines(HeadlessHost game, FormTips tips)
-    {
-        List<string> read = [];
-        var slots = tips.Object.Find("Items")!.Children;
-        var since = new float[slots.Count];
-        var texts = new string[slots.Count];
-        Array.Fill(since, float.NaN);
-        game.Stepped += () =>
-        {
-            var covered = PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || Hand.Shown<FormLoading>() != null;
-            for (var i = 0; i < slots.Count; i++)
-            {
-                var tip = slots[i].Find("Tip")!;
-                var text = tip.Find("Text")!.Require<Label>().Text;
-                if (!tip.IsActive || covered || text != texts[i])
-                    (since[i], texts[i]) = (float.NaN, text);
-                else if (float.IsNaN(since[i]))
-                    since[i] = Clock.Time;
-                else if (Clock.Time - since[i] >= ReadSeconds && !read.Contains(text))
-                    read.Add(text);
             }
         };
         return read;

@@ -278,12 +278,17 @@ public class HudVeilTests
             );
             var reach = box.Size * (0.5f + 2f * random.NextSingle());
             var within = new Rect(box.Min - reach, box.Size + 2f * reach);
+            // A reach that leaves the box partly outside it, or one narrower than the box, still has a nearest way.
+            if (i % 4 == 1)
+                within = within with { X = within.X + 3f * reach.X * (random.NextSingle() - 0.5f) };
+            if (i % 4 == 2)
+                within = within with { Y = box.Y + 0.5f * box.Height, Height = 0.25f * box.Height };
             boxes[i] = (box, within, EveryWayInTurn(Covers, others, box, within));
 
             Assert.Equal(boxes[i].Clear, HudVeil.ClearOfHud(Covers, others, box, within));
         }
 
-        // The ways it tries are kept from call to call: two threads sliding at once, as tests do, each land as alone.
+        // Two threads sliding at once, as tests do, each land as alone.
         var wrong = 0;
         Parallel.For(
             0,

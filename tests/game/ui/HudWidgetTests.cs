@@ -43,12 +43,18 @@ public class HudWidgetTests
             GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
             Assert.False(node.Rect.WorldBounds.Overlaps(Screen.Area));
 
+            // Off the HUD, and off every price, its figures too where they were led off the HUD beside their plate.
             void AssertClearOfTheHud()
             {
                 foreach (var cover in FormTopBar.FixedCovers)
                     Assert.False(
                         icon.Rect.WorldBounds.Overlaps(cover),
                         $"the icon at {icon.Rect.WorldBounds} under {cover}"
+                    );
+                foreach (var price in DropItemTileUI.Read)
+                    Assert.False(
+                        icon.Rect.WorldBounds.Overlaps(price),
+                        $"the icon at {icon.Rect.WorldBounds} on a price at {price}"
                     );
             }
 

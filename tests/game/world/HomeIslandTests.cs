@@ -83,6 +83,59 @@ public class HomeIslandTests
             }
         });
 
+    // The rebuilt home was drawn as a pale ghost of itself, as though not yet built, while the price plate of the cloud
+    // by its wall lay on the ground beside it. It stands solid by the plate, and thins only while the leader is behind it.
+    [Fact]
+    public void The_rebuilt_home_stands_solid_by_a_price_plate_and_thins_over_the_leader_behind_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            foreach (var id in Clearing.Tables.Sys_BuildingDBModel[TravelTests.Home].ListMissions)
+                GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+            // The clouds of the first missions, up to the green; the ones round it stay with their prices.
+            var map = TileMapMgr.Instance;
+            var opened = new[] { "2_-19", "2_-16" }.Select(id => map.FindTile(id)!).ToList();
+            map.UnlockTiles([
+                .. map
+                    .Tiles.Values.Where(tile =>
+                        opened.Exists(first => tile == first || (first.GroupID > 0 && tile.GroupID == first.GroupID))
+                    )
+                    .Select(tile => tile.ID),
+            ]);
+            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome + 1;
+            var leader = TeamManager.Instance.Camptain!;
+            var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
+            // Beside the home's west wall, where the cloud west of it shows its price by the wall.
+            leader.SetPosition(home + new Vector2(-0.9f, -0.6f));
+            game.StepSeconds(3f);
+            game.RetireStandingFoes();
+
+            var building = BuildingBehaviour.Shown.MinBy(shown => Vector2.Distance(shown.Object.Position.XY(), home))!;
+            var art = building.ArtBounds()!.Value;
+            var walls = building.Object.GetAllInChildren<SpriteRenderer>().Single(art => art.Object.Name == "Built");
+            // The plates take their shapes as they are drawn.
+            Stage.Draw();
+            Assert.Contains(
+                TileMapMgr.Instance.UIViews,
+                view => view is TileUnitUI { Ground: { } plate } && plate.Plate.Overlaps(art)
+            );
+            Assert.Equal(1f, HomesOpacity(), 0.01f);
+
+            leader.SetPosition(home + new Vector2(0f, 0.5f));
+            game.Step(2);
+            Assert.InRange(HomesOpacity(), 0f, 0.9f);
+
+            // How opaque the home's walls are drawn, told from the rest by a colour of their own, which thins with them.
+            float HomesOpacity()
+            {
+                walls.Color = new Color(1f, 0f, 1f);
+                var drawn = Stage.Draw().Vertices.ToArray().Chunk(4).Select(quad => quad[0].Ink.Multiply).ToArray();
+                var ink = Array.Find(drawn, ink => ink is { G: 0, A: > 0 } && ink.R == ink.B && ink.R == ink.A);
+                Assert.True(ink.A > 0, "the home's walls are not drawn");
+                return ink.A / 255f;
+            }
+        });
+
     // From the home to the camp the missions keep the team in the village, where it fights none, and send it down the
     // beach road for wood time and again: a leader who stops where that road leaves the village is in an imp's reach.
     [Fact]

@@ -676,6 +676,43 @@ public class TravelTests
             Steering.AssertLeaderNear(TeleportService.GetBuildingPos(Crossroads).XY(), 1f);
         });
 
+    // A player sent to "the deep wood" guessed which tower to take: the list marks the trip that takes the team toward
+    // the running mission's goal, home's among them, and none where the team stands nearer the goal than any tower.
+    [Theory]
+    [InlineData("the deep wood's tuskers, from home", HomeTower, 20, Lakeside)]
+    [InlineData("the crossroads camp, from home", HomeTower, 18, Crossroads)]
+    [InlineData("the caged hero in the village, from the crossroads", Crossroads, 7, HomeTower)]
+    [InlineData("the chest on the beach, from the crossroads", Crossroads, 1, Home)]
+    [InlineData("the home's rebuilding, from home", HomeTower, 5, 0)]
+    public void The_list_marks_the_tower_that_takes_the_team_toward_the_missions_goal(
+        string mission,
+        int at,
+        int missionId,
+        int marked
+    ) =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower, Crossroads, Lakeside);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = missionId;
+            Assert.NotNull(FormTopBar.TrackedGoal());
+            var door = DoorOf(at);
+            TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0f, 1.5f));
+            game.StepSeconds(AStopCounts);
+            game.RetireStandingFoes();
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+            // Every row of the list, those scrolled out of sight too, and each row in sight shows its mark.
+            var list = new FormTeleport.VM();
+            list.LoadData();
+            var shown = list
+                .ViewData.Prepend(list.HomeViewData!)
+                .Where(row => row.LeadsToGoal)
+                .Select(row => row.BuildingID);
+            Assert.True(shown.SequenceEqual(marked == 0 ? [] : [marked]), $"{mission}: {string.Join(", ", shown)}");
+            foreach (var row in Hand.Shown<FormTeleport>()!.Object.GetAllInChildren<FormTeleportCellView>())
+                Assert.Equal(row.Data.BuildingID == marked, row.Object.Find("Goal")!.IsActive);
+        });
+
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
     // team that had walked there: home is where the team is only at home's own tower. And the towers out there were
     // not alike: two were safe places, where the team rests and the portal sleeps, and the old ring's was none.
@@ -845,6 +882,37 @@ public class TravelTests
             Assert.False(GameEntry.UI.GetUIForm<UIBase>(menu)!.IsActive);
             Assert.Null(Hand.Shown<FormTeleport>());
             game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+        });
+
+    // A tower's list closed untaken with the leader still on its pad spent his stay: the lit pad and the tower did
+    // nothing until he stepped off and on. Standing on fills it anew; a tap on the tower or its pad opens it at once,
+    // well before a fill could.
+    [Theory]
+    [InlineData("stands")]
+    [InlineData("taps the tower")]
+    [InlineData("taps the pad")]
+    public void A_towers_list_closed_untaken_comes_again_to_the_leader_who_stays_on_its_pad(string how) =>
+        GameRun.Play(game =>
+        {
+            OpenUp(game, HomeTower);
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door - new Vector2(0f, 1.5f));
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+            game.StepSeconds(Hand.SettleSeconds);
+            game.Tap(Key.Escape);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() == null);
+            if (how == "stands")
+            {
+                game.StepSeconds(AFillsStart);
+                Assert.Null(Hand.Shown<FormTeleport>());
+                game.StepUntil(() => Hand.Shown<FormTeleport>() != null, LongerThanAStay);
+                return;
+            }
+            var tower = BuildingBehaviour.Shown.First(building => building.BuildingID == HomeTower).ArtBounds()!.Value;
+            var spot = how == "taps the pad" ? door : tower.Center;
+            game.Tap(GameEntry.Instance.SceneCamera!.WorldToScreen(spot.WithZ()).XY());
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null, AFillsStart);
         });
 
     [Fact]

@@ -39,10 +39,10 @@ public static class HeroTaps
         return texts;
     }
 
-    /// <summary>The team's own button is there only in safe places; elsewhere the way leads through the hero list.</summary>
+    /// <summary>Opens the team form, which opens only in safe places, by the dock's key or else through the hero list.</summary>
     public static void OpenTeam(this HeadlessHost game)
     {
-        if (GameEntry.WorldMgr.TeamMgr.IsInSafePlace)
+        if (Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true })
         {
             game.Tap<FormTopBar>("btnTeam");
             return;

@@ -5,8 +5,11 @@ public sealed class TeamErrand : IErrand
 {
     private static UserMgr User => UserMgr.Instance;
 
+    // The team is changed only in safe places.
     public bool IsDue(Purse purse) =>
-        Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true } && !User.GetAutoFollower().All(User.IsHeroInTeam);
+        Hand.Shown<FormTopBar>() is { btnTeam.Object.IsActive: true }
+        && TeamManager.Instance.IsInSafePlace
+        && !User.GetAutoFollower().All(User.IsHeroInTeam);
 
     public IEnumerable<string> Run(HeadlessHost game, Purse purse)
     {

@@ -230,13 +230,24 @@ internal sealed partial class Planner
         m_IsResting = !IsInDungeon && health < (m_IsResting ? 1f : WoundedShare);
         if (!m_IsResting)
             return null;
-        return Units(MapUnitType.SafePlace)
-                .Where(unit => unit.ReferenceEntity != null)
+        return SafePlaces()
                 .Where(unit => m_Chart.CostTo(PlaceOf(unit), SightingDistance) < SideTripLength)
                 .Select(unit => Go("resting", PlaceOf(unit), SightingDistance))
                 .FirstOrDefault()
             ?? Aim.Stay("resting");
     }
+
+    /// <summary>The way into the nearest safe place, or none when no way leads to one.</summary>
+    private Aim? ToSafePlace(string what) =>
+        SafePlaces()
+            .Select(unit => (Unit: unit, Cost: m_Chart.CostTo(PlaceOf(unit), SightingDistance)))
+            .Where(place => float.IsFinite(place.Cost))
+            .OrderBy(place => place.Cost)
+            .Select(place => Go(what, PlaceOf(place.Unit), SightingDistance))
+            .FirstOrDefault();
+
+    private IEnumerable<MapUnitRuntime> SafePlaces() =>
+        Units(MapUnitType.SafePlace).Where(unit => unit.ReferenceEntity != null);
 
     /// <summary>Free play: it keeps to the nearest scene, box, task or cloud that can be had, and else fights.</summary>
     private Aim? Explore()

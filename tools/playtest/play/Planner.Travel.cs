@@ -61,8 +61,11 @@ internal sealed partial class Planner
         if (IsInDungeon)
             return Urgent() is { } fight ? fight with { What = "courting defeat", Within = 0f, IsWork = false } : null;
         // A strong team wins even the hardest depth that the level opens, so the leader goes in alone.
+        // The team is changed only in safe places.
         if (UserMgr.Instance.AllHerosData.Values.Where(IsMate).Select(hero => hero.ConfigId).ToList() is [_, ..] mates)
-            return Aim.AtOnce("leaving the team at home", game => mates.ForEach(game.ToggleTeammate));
+            return TeamManager.Instance.IsInSafePlace
+                ? Aim.AtOnce("leaving the team at home", game => mates.ForEach(game.ToggleTeammate))
+                : ToSafePlace("going to leave the team at home");
         var hardest = Tables
             .Sys_NormalDungeonDBModel.GetList()
             .FindLast(level => LevelNeededFor(level) <= ItemTools.GetLv());

@@ -111,13 +111,40 @@ public static class Pointers
         // A control that was turned off at the press and is on now never saw the press begin; still off, it hears
         // the click so that it can say why it does nothing.
         if (
-            pointer.ClickTarget == HandlerOf<IHearsClick>(pointer.Over)
+            IsReleasedOnItsTarget(pointer)
             && (pointer.ClickTargetTookInput || pointer.ClickTarget == null || !TakesInput(pointer.ClickTarget))
         )
             Send<IHearsClick>(pointer.ClickTarget, pointer, static (h, p) => h.OnPointerClick(p));
         if (pointer.IsDragging)
             Send<IHearsDrag>(pointer.DragTarget, pointer, static (h, p) => h.OnDragEnded(p));
         (pointer.IsHeld, pointer.IsDragging, pointer.ClickTarget, pointer.DragTarget) = (false, false, null, null);
+    }
+
+    // Released over what it pressed; or, for a tap that stayed where it began, over nothing else that hears clicks,
+    // in the same canvas or none: a control that swells or slides as its form opens moved out from under a still
+    // pointer, and a tap on it as drawn was lost. A canvas over it, opened meanwhile, still takes the tap.
+    private static bool IsReleasedOnItsTarget(PointerEvent pointer)
+    {
+        var over = HandlerOf<IHearsClick>(pointer.Over);
+        if (pointer.ClickTarget == over)
+            return true;
+        return over == null
+            && pointer.ClickTarget != null
+            && !pointer.IsDragging
+            && Vector2.Distance(pointer.Position, pointer.PressPosition) < DragThreshold
+            && (pointer.Over == null || CanvasOf(pointer.Over) == CanvasOf(pointer.ClickTarget));
+    }
+
+    // The canvas drawn and hit on its own that holds the node: a form's, or the root's.
+    private static Canvas? CanvasOf(SceneObject? node)
+    {
+        Canvas? outermost = null;
+        for (; node != null; node = node.Parent)
+        {
+            if (node.Get<Canvas>() is { } canvas && (outermost = canvas).SortsAlone)
+                return canvas;
+        }
+        return outermost;
     }
 
     private static void EndPress(PointerEvent pointer)

@@ -75,6 +75,7 @@ public class ECompBuilding : EntityComp
         Bus.AddEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
         Bus.AddEventListener(MissionEventDefine.DestroySceneDialog, OnUpdateDialogNpc);
         _building = Entity.GetGameObj()!.Require<BuildingBehaviour>();
+        GameEntry.InputEventMgr.RegTap(OnTap);
         m_Landings = TeleportMgr.Instance.DidLand.Where(landed => landed && Level == 0).Subscribe(_ => UpdateDisplay());
     }
 
@@ -104,6 +105,7 @@ public class ECompBuilding : EntityComp
         Bus.RemoveEventListener(MissionEventDefine.SceneMissionFinish, OnIdleMissionFinish);
         Bus.RemoveEventListener(CommonEventDefine.PlayDirectorMode, OnPlayDirectorMode);
         Bus.RemoveEventListener(MissionEventDefine.DestroySceneDialog, OnUpdateDialogNpc);
+        GameEntry.InputEventMgr.UnRegTap(OnTap);
         _localizeTxtChange?.Dispose();
         m_Landings?.Dispose();
         _building.StopAllRoutines();
@@ -291,9 +293,36 @@ public class ECompBuilding : EntityComp
         if (stay is { IsRoleEnter: false })
             yield break;
         GameEntry.WorldMgr.CurrentInteractBuilding = Entity.ConfigID;
+        stay?.WaitForChange();
         ExcuteFuncById(Row.FuncId);
         if (entity != null)
             OnFinishInteract();
+        if (stay == null)
+            yield break;
+
+        // A form closed with the leader still on the pad, a tower's list left untaken, spent his stay: the lit pad he
+        // stood on did nothing until he stepped off and on. Once the world is in sight again, it fills anew.
+        yield return null;
+        if (!GameEntry.UI.CoversWorld(withPopUps: false))
+            yield break;
+        yield return Wait.Until(() => !use.IsCurrent || !stay.IsRoleEnter || ECompRoleInteract.IsWorldInSight);
+        if (use.IsCurrent)
+            stay.StartAgain();
+    }
+
+    // A tap on the building, or on its pad, with the leader on the pad serves him as a whole fill would. A pad that
+    // still takes deliveries pays only by the stay.
+    private void OnTap(Vector2 screenPoint)
+    {
+        if (
+            Entity.GetComponent<ECompRoleInteract>() is not { IsRoleEnter: true } stay
+            || Entity.GetComponent<ECompMission>() != null
+            || GameEntry.Instance.SceneCamera is not { } camera
+        )
+            return;
+        var point = camera.ScreenToWorld(screenPoint.WithZ()).XY();
+        if (_building.ArtBounds()?.Contains(point) == true || stay.IsOnArea(point))
+            stay.TapToStart();
     }
 
     private void OnIdleMissionFinish(object? payload)

@@ -163,15 +163,25 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             }
             return;
         }
-        if (!Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration))
+        if (Fill(GameEntry.ConfigurableManager.ParameterConstDefine.PaymentFilledDuration))
+            StartOrRefuse();
+    }
+
+    /// <summary>
+    /// Starts at once for a tap on what the area serves while the leader stands in it, asking what a whole fill asks:
+    /// a stay spent on a form he closed, or one still filling, is served by the tap all the same.
+    /// </summary>
+    public void TapToStart()
+    {
+        if (!Enable || !IsRoleEnter || !IsWorldInSight)
             return;
-        if (TriggerConditionFunc?.Invoke(this) != false)
-            OnInteractStart();
-        else if (!m_HasRefused)
+        if (IsOffered?.Invoke() == false)
         {
-            m_HasRefused = true;
-            Refusal?.Invoke();
+            NotOfferedYet?.Invoke();
+            return;
         }
+        (m_LandedOn, m_HasRefused) = (false, false);
+        StartOrRefuse();
     }
 
     /// <summary>
@@ -248,6 +258,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             OnInteractStart();
     }
 
+    /// <summary>Whether a point of the world is on the pad as it is drawn.</summary>
+    public bool IsOnArea(Vector2 point) => _comp?.IsUnderFeetAt(point) == true;
+
     public void RegInteractStart(Action<EntityBase?> callback) => _interactStart = callback;
 
     public void RegOnRoleEnter(Action<SceneObject?> callback) => _onRoleEnter += callback;
@@ -268,6 +281,18 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             GameEntry.LogError(LogCategory.World, "_comp is null, missionId is " + id);
         else
             _comp.CurrentMissionID = id;
+    }
+
+    // The refusal is said once a stay; a tap asks anew.
+    private void StartOrRefuse()
+    {
+        if (TriggerConditionFunc?.Invoke(this) != false)
+            OnInteractStart();
+        else if (!m_HasRefused)
+        {
+            m_HasRefused = true;
+            Refusal?.Invoke();
+        }
     }
 
     private void OnInteractStart()

@@ -215,7 +215,8 @@ public class FormTips : UIFormBase
         // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
-        if (ItemTipsCheckANewIndex() is not (>= 0 and var slot))
+        var slot = ItemTipsCheckANewIndex();
+        if (slot < 0 && (ofTheWorld || give == 0 || (slot = MakeRoomForGive()) < 0))
             return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
@@ -228,7 +229,33 @@ public class FormTips : UIFormBase
         return true;
     }
 
-    /// <param name="before">Where a find not held yet goes among those held; last by default.</param>
+    /// <summary>
+    /// Frees the slot of the earliest line of the world that is up, for a give of the player's own, as a claim: its
+    /// lines waited behind a fight's loot and came so late, past the next claim, that they were never read as its own.
+    /// A line sent away unread waits again at the head of the finds of the world, to come after the give's; -1 when
+    /// no line of the world is up in a slot that shows.
+    /// </summary>
+    private int MakeRoomForGive()
+    {
+        // The shut slots count as done, so that only a slot that shows is freed.
+        var shut = (int)(-1L << Math.Clamp(m_SlotsOpen, 1, transItemTips.Length));
+        if (EarliestUp(0, onlyOfTheWorld: true, done: shut) is not (>= 0 and var earliest))
+            return -1;
+        var tip = transItemTips[earliest];
+        if (tip.Time < ReadAt)
+        {
+            var world = m_Held.FindIndex(held => held.OfTheWorld);
+            var at = world < 0 ? m_Held.Count : world;
+            Hold(m_SlotText[earliest], m_SlotItem[earliest], m_SlotCount[earliest], ofTheWorld: true, give: 0, at);
+        }
+        tip.PlayState(animTriggerIdle);
+        return earliest;
+    }
+
+    /// <param name="before">
+    /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
+    /// finds of the world, which the give's lines are told before.
+    /// </param>
     private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int give, int before = int.MaxValue)
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
@@ -237,6 +264,8 @@ public class FormTips : UIFormBase
             m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
             return;
         }
+        if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
+            before = world;
         m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give));
     }
 
@@ -256,6 +285,8 @@ public class FormTips : UIFormBase
                 continue;
             if (!TryShowItem(held.Text, held.Id, held.Count, held.OfTheWorld, held.Give))
                 return;
+            // A give's line that made room sent a line of the world back among these, maybe ahead of it.
+            i = m_Held.IndexOf(held);
             m_Held.RemoveAt(i--);
         }
     }

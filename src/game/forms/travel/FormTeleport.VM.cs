@@ -49,6 +49,22 @@ public partial class FormTeleport
             }
             if (ViewData.FindLastIndex(entry => !entry.IsLocked) is > 0 and var newest)
                 ViewData[newest].IsNewest = true;
+            MarkTowardGoal();
+        }
+
+        // The player sent to "the deep wood" had to guess which tower stood by it: the trip that takes the team toward
+        // the running mission's goal is marked.
+        private void MarkTowardGoal()
+        {
+            if (FormTopBar.TrackedGoal() is not { } goal)
+                return;
+            var open = ViewData
+                .Prepend(HomeViewData)
+                .OfType<Entry>()
+                .Where(entry => !entry.IsLocked && !entry.IsCurrent);
+            var toward = TeleportService.TowerToward(goal, open.Select(entry => entry.BuildingID));
+            foreach (var entry in open)
+                entry.LeadsToGoal = entry.BuildingID == toward;
         }
 
         /// <returns>The first entry that has opened since the list was last shown, or -1.</returns>

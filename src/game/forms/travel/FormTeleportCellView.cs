@@ -30,6 +30,9 @@ public class FormTeleportCellView : ListCell
     // The tag that offers the trip, shown only where there is one to make.
     private const string GoPart = "Go";
 
+    // The mark of the trip that takes the team toward the running mission's goal.
+    private const string GoalPart = "Goal";
+
     // The words and the sword before the advised power, which go with it.
     private static readonly string[] AdvisedParts = ["Advised", "Sword"];
 
@@ -63,6 +66,7 @@ public class FormTeleportCellView : ListCell
         ObjTheNewestLogo?.SetActive(Data.IsNewest);
         ObjCurrent.SetActive(Data.IsCurrent);
         Object.Find(GoPart)?.SetActive(!Data.IsLocked && !Data.IsCurrent);
+        Object.Find(GoalPart)?.SetActive(Data.LeadsToGoal);
     }
 
     public void PlayUnlockEffect() => UnlockAnim?.Play();
@@ -82,5 +86,8 @@ public class FormTeleportCellView : ListCell
         /// <summary>The building that the player is using.</summary>
         public bool IsCurrent;
         public bool IsNewest;
+
+        /// <summary>The trip that takes the team toward the running mission's goal.</summary>
+        public bool LeadsToGoal;
     }
 }

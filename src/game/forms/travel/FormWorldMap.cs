@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvel;
 
 /// <summary>
@@ -23,6 +25,14 @@ public class FormWorldMap : UIFormBase
     private readonly Queue<SceneObject> _objQueue = new();
     private readonly List<SceneObject> m_Clouds = [];
     private readonly List<SceneObject> m_Places = [];
+
+    // What stands on the chart as the names are placed, in the chart's units: the pins, the leader and the names
+    // placed so far.
+    private readonly List<Rect> m_Taken = [];
+
+    // The parts of a pin or of the leader's mark that a name keeps off: the pin's head, the goal's map name and its
+    // arrow, the leader's ring. Their pulses spread wider, and only light what is under them.
+    private static readonly string[] s_PinParts = ["Pin", "Where", "Arrow/Tip", "Ring"];
 
     [Authored]
     private UIAnimButton _closeBtn = null!;
@@ -107,10 +117,16 @@ public class FormWorldMap : UIFormBase
     }
 
     // A name is shown while the spot of its building is seen, slid in from the window's edge so that the edge never
-    // cuts it; a building out of the window is not named.
+    // cuts it, and off the pins, the leader and the names before it, so that no two tags are read one on the other; a
+    // building out of the window is not named.
     private void KeepNamesWhole()
     {
         var seen = Window.BoundsIn(MapBg.Object);
+        m_Taken.Clear();
+        AddTaken(PointGoal.Object);
+        AddTaken(PointPlayer.Object);
+        foreach (var pin in _objQueue)
+            AddTaken(pin);
         for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
         {
             var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
@@ -119,8 +135,23 @@ public class FormWorldMap : UIFormBase
             var tag = UIRect.Of(place.Find("Name")!).BoundsIn(MapBg.Object);
             var at = VM.NameWithin(seen, tag, spot);
             place.SetActive(at != null);
-            if (at is { } where)
-                root.At = where;
+            if (at is not { } where)
+                continue;
+            var whole = tag with { X = tag.X + where.X - spot.X, Y = tag.Y + where.Y - spot.Y };
+            var off = VM.ClearOf(seen.Grown(-VM.NameMargin), whole, CollectionsMarshal.AsSpan(m_Taken));
+            root.At = where + off;
+            m_Taken.Add(whole with { X = whole.X + off.X, Y = whole.Y + off.Y });
+        }
+    }
+
+    private void AddTaken(SceneObject mark)
+    {
+        if (!mark.IsActive)
+            return;
+        foreach (var name in s_PinParts)
+        {
+            if (mark.Find(name) is { IsActive: true } part)
+                m_Taken.Add(UIRect.Of(part).BoundsIn(MapBg.Object));
         }
     }
 
@@ -336,8 +367,42 @@ public class FormWorldMap : UIFormBase
             return spot + shift;
         }
 
-        // Room kept between a name slid in and the window's edge, in chart units.
-        private const float NameMargin = 8f;
+        /// <summary>Room kept between a name slid in and the window's edge, in chart units.</summary>
+        public const float NameMargin = 8f;
+
+        // Room left between a name moved off a tag or a pin and what it moved off, in chart units.
+        private const float TagGap = 6f;
+
+        /// <summary>
+        /// How far a name's tag moves to stand clear of what is on the chart already (<paramref name="taken"/>): the
+        /// least way up, down, left or right past one of them that leaves it whole in <paramref name="room"/> and on
+        /// none of them; nothing when it is clear, or when no such way is open.
+        /// </summary>
+        public static Vector2 ClearOf(Rect room, Rect tag, ReadOnlySpan<Rect> taken)
+        {
+            if (!PriceSpots.Meets(taken, tag))
+                return Vector2.Zero;
+            var (best, bestLength) = (Vector2.Zero, float.MaxValue);
+            // Past any of them, not only those it meets: the way past one may end on another, and past that one it is clear.
+            foreach (var box in taken)
+            {
+                ReadOnlySpan<Vector2> ways =
+                [
+                    new(0f, box.Y - TagGap - tag.YMax),
+                    new(0f, box.YMax + TagGap - tag.Y),
+                    new(box.X - TagGap - tag.XMax, 0f),
+                    new(box.XMax + TagGap - tag.X, 0f),
+                ];
+                foreach (var way in ways)
+                {
+                    var moved = tag with { X = tag.X + way.X, Y = tag.Y + way.Y };
+                    var length = way.Length();
+                    if (length < bestLength && room.Intersection(moved) == moved && !PriceSpots.Meets(taken, moved))
+                        (best, bestLength) = (way, length);
+                }
+            }
+            return best;
+        }
 
         // Along one axis; a tag longer than the window is centred in it.
         private static float Into(float low, float high, float min, float max) =>
@@ -363,20 +428,17 @@ public class FormWorldMap : UIFormBase
 
         public Vector2 GetPosOnMap(Vector2 worldPos) => (worldPos - WorldCenter) * _rate;
 
-        /// <summary>The working tower nearest the goal, when it stands nearer the goal than the leader does.</summary>
-        public BuildingPoint? TowerForGoal()
-        {
-            if (GoalPlace is not { } goal)
-                return null;
-            var (best, bestDistance) = ((BuildingPoint?)null, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
-            foreach (var point in BuildingPoints)
-            {
-                var distance = Vector2.Distance(point.WorldPos.XY(), goal);
-                if (point.IsActive && distance < bestDistance)
-                    (best, bestDistance) = (point, distance);
-            }
-            return best;
-        }
+        /// <summary>The working tower that takes the team toward the goal (<see cref="TeleportService.TowerToward"/>).</summary>
+        public BuildingPoint? TowerForGoal() =>
+            GoalPlace is { } goal
+            && TeleportService.TowerToward(
+                goal,
+                BuildingPoints.Where(point => point.IsActive).Select(point => point.BuildingId)
+            )
+                is var tower
+                    and not 0
+                ? BuildingPoints.Find(point => point.BuildingId == tower)
+                : null;
 
         public void Refresh()
         {

@@ -51,6 +51,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool m_HadFight;
     private bool m_HadWayBack;
 
+    // What was in sight beyond a fight as the player stopped a short step, which his step alone moved on the screen.
+    private Rect? m_SeenAtStop;
+
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
     public Camera MainCamera { get; private set; } = null!;
@@ -308,14 +311,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
         }
         follow.FollowOffset = eased;
+        var settled =
+            MathF.Abs(follow.Widening - widening) < Settled
+            && (goal - eased).Length() * perUnit / follow.Widening < SettledPixels;
         // The way back left behind, the view holds again once it has come back to the usual framing: held before, a
         // stop on the way froze it wide.
-        if (
-            !wayBack
-            && MathF.Abs(follow.Widening - widening) < Settled
-            && (goal - eased).Length() * perUnit / follow.Widening < SettledPixels
-        )
+        if (settled && !wayBack)
             m_HadWayBack = false;
+        // Come to its framing out of a fight, the view holds there as it does once the player stops: left free, it went
+        // after each teammate who set off and came to stand again, and crept about under a leader standing still.
+        if (settled && !foes)
+            m_Held = true;
         follow.Widening = Vectors
             .SpringTowards(
                 new(follow.Widening, 0f, 0f),
@@ -361,16 +367,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
+    // World units: a walk shorter than this, about half a second's, is a short step, which frames nothing afresh that
+    // is only in sight.
+    private const float ShortWalk = 1f;
+
     // Further than a step from one frame to the next.
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held) = (null, false, false);
+    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held, m_SeenAtStop) = (null, false, false, null);
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
     /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands, or, with
     /// no fight about him, when the ground of foes in <paramref name="sight"/> is out of it and its framing would hold it.
+    /// After a short step that last counts only for what has come into sight since he stopped: a tap that took the
+    /// teammates he left standing to the screen's edge swung the world back after them by as much again as the step, so
+    /// that the leader slid across the screen once he stood.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -390,6 +403,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
             return false;
+        if (m_Steering)
+            m_SeenAtStop = m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk ? sight.Box : null;
         var shown = perUnit / follow.Widening;
         if (
             !changed
@@ -397,6 +412,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
             && (
                 sight.Box is not { } seen
+                || m_SeenAtStop is { } before && Within(seen, before)
                 || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
                 || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
             )
@@ -407,7 +423,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         }
         m_Held = false;
         return false;
+
+        static bool Within(Rect box, Rect bound) =>
+            box.X >= bound.X - HeldSlack
+            && box.Y >= bound.Y - HeldSlack
+            && box.XMax <= bound.XMax + HeldSlack
+            && box.YMax <= bound.YMax + HeldSlack;
     }
+
+    // World units by which a box in sight may differ from one as it stood, and count as the same.
+    private const float HeldSlack = 0.01f;
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;

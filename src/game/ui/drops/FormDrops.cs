@@ -187,7 +187,7 @@ public class FormDrops : DropItemLayer
         }
         RefreshAnchoredPos(KeysUpdate | UIDropEnum.PopupText);
         DropItemTileUI.ArrowAt = MissionTargetArrow.Object.ActiveSelf && m_ArrowOnPrice ? m_ArrowTarget.XY() : null;
-        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight());
+        DropItemTileUI.Veil(InUse(UIDropEnum.TileUI), LeaderBox(), HeadsInSight(), TargetTrace.Reserved);
         // A leader who stands at a price reads that price, which fills only while it shows whole, before a pad's needs
         // beside it, which the view could not always hold with it.
         ReadAtLeader = PriceAtLeader() ?? NeedsNear(InUse(UIDropEnum.BtnDeliverItem));

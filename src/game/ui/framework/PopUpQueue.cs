@@ -27,22 +27,10 @@ public class PopUpQueue
     /// </summary>
     public const float NewsReadSeconds = 1.5f;
 
-    /// <summary>
-    /// How long a pop-up that takes taps turns them away when it comes up amid taps, as those of a player tapping
-    /// through a story's last lines, or as soon as such lines have gone: they were meant for the lines, and would send
-    /// it away unseen. Lines that go by themselves leave the player's tap on its way to one that has already gone.
-    /// </summary>
-    public const float TapsThroughSeconds = 1f;
-
     private readonly List<Entry> m_Waiting = [];
 
-    // The pop-up that turns taps away meanwhile, and since when.
-    private FadeGroup? m_Deaf;
-    private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
 
-    // When a scene's or lesson's line was last up.
-    private float m_LinesUpAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
 
     // The news of the world that is up, if any: it goes when a form is opened over the world it tells of.
@@ -125,12 +113,6 @@ public class PopUpQueue
 
     internal void OnUpdate()
     {
-        HearAgain();
-        // Lines left behind a loading screen took no tap on their way: the player saw the world go first.
-        if (GameEntry.WorldMgr is not { IsEnterFinished.Value: true, IsSwitching: false })
-            m_LinesUpAt = float.NegativeInfinity;
-        else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
-            m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
@@ -160,8 +142,11 @@ public class PopUpQueue
             m_Waiting.RemoveAt(i);
             if (entry.OverWorld)
                 m_HeldByFightSince = float.NaN;
+            // Its buttons act at the first tap, amid taps or not: one that turned taps away for a while as it came
+            // up, lest taps through a story send it away unseen, lost the player's first tap on its drawn button. A
+            // press begun before it came up is the control's under it, and never its own; a pop-up that a tap
+            // anywhere closes keeps its close control away through its reading time.
             entry.Open();
-            TurnAwayTapsThrough(Shown());
             m_News = entry.OverWorld ? Shown() : null;
             (m_NewsAgain, m_NewsAt) = (entry.UntilSeen ? entry.Open : null, Clock.Time);
             return;
@@ -189,29 +174,6 @@ public class PopUpQueue
             m_BlockedAt = Clock.Time;
         }
         m_News = null;
-    }
-
-    private void TurnAwayTapsThrough(UIBase? shown)
-    {
-        HearAgain(now: true);
-        var amidTaps = Math.Max(Pointers.LastPressTime, m_LinesUpAt);
-        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - amidTaps > TapsThroughSeconds)
-            return;
-        (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
-        m_Deaf.Interactable = false;
-    }
-
-    // Taps are heard again once the while is over or the pop-up has gone, pooled to be shown another time.
-    private void HearAgain(bool now = false)
-    {
-        if (m_Deaf == null)
-            return;
-        var gone = !m_Deaf.Exists() || !m_Deaf.Object.IsActive;
-        if (!now && !gone && Clock.Time - m_DeafSince < TapsThroughSeconds)
-            return;
-        if (m_Deaf.Exists())
-            m_Deaf.Interactable = true;
-        m_Deaf = null;
     }
 
     private static bool IsPopUpUpBeside(UIBase news)

@@ -426,41 +426,46 @@ public static class HudVeil
         var (low, high) = (within.Min - box.Min, within.Max - box.Max);
         var (from, to) = (low / step, high / step);
         (from, to) = (new(MathF.Floor(from.X), MathF.Floor(from.Y)), new(MathF.Ceiling(to.X), MathF.Ceiling(to.Y)));
-        var buffers = s_Slide ??= new();
-        buffers.Ways.Clear();
-        var longest = 0f;
-        for (var y = from.Y; y <= to.Y; y++)
-        {
-            for (var x = from.X; x <= to.X; x++)
-            {
-                // The last step each way stops at the edge of the reach, which is tried as well.
-                var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
-                var distance = way.Length();
-                buffers.Ways.Add((way, distance));
-                longest = MathF.Max(longest, distance);
-            }
-        }
         // Every price near the HUD asks this each frame, and most ways lie under it, so the ways are tried nearest
-        // first, in rings a step wide: the first ring that holds a clear way holds the nearest, and of ways as near
-        // the one earliest on the grid is taken, as in a pass over the whole grid.
-        var ringWidth = MathF.Min(step.X, step.Y);
-        var ways = CollectionsMarshal.AsSpan(buffers.Ways);
-        var rings = ways.Length == 0 || !(ringWidth > 0f) ? 1 : (int)MathF.Min(longest / ringWidth, ways.Length) + 1;
-        if (rings > 1)
-            SortIntoRings(buffers, ringWidth, rings);
-        else
-            CollectionsMarshal.SetCount(buffers.Order, 0);
-        var order = CollectionsMarshal.AsSpan(buffers.Order);
-        var (best, bestDistance) = (box, float.MaxValue);
-        for (int ring = 0, at = 0; ring < rings && bestDistance == float.MaxValue; ring++)
+        // first, in square shells of the grid around the step of no move: the way the box slides on each axis grows by
+        // a step for each shell out, less only where the last step stops at the edge of the reach, so nothing from two
+        // shells beyond the nearest clear way found can be as near. Of ways as near, the one earliest on the grid, row
+        // by row, is taken, as in a pass over the whole grid.
+        var centre = Vector2.Clamp(Vector2.Zero, from, to);
+        var shells = MathF.Max(
+            MathF.Max(centre.X - from.X, to.X - centre.X),
+            MathF.Max(centre.Y - from.Y, to.Y - centre.Y)
+        );
+        // A reach narrower than the box clamps every way to its far edge, which the shells' bound does not foresee.
+        var bounded = low.X <= high.X && low.Y <= high.Y;
+        var stepLength = MathF.Min(step.X, step.Y);
+        var (best, bestDistance, bestAt) = (box, float.MaxValue, Vector2.Zero);
+        var blockers = (Hud: 0, Others: 0);
+        for (var shell = 0f; shell <= shells; shell++)
         {
-            var end = rings > 1 ? buffers.RingEnds[ring] : ways.Length;
-            for (; at < end; at++)
+            if (bounded && (shell - 2f) * stepLength > bestDistance)
+                break;
+            var (top, bottom) = (MathF.Max(centre.Y - shell, from.Y), MathF.Min(centre.Y + shell, to.Y));
+            for (var y = top; y <= bottom; y++)
             {
-                var (way, distance) = ways[rings > 1 ? order[at] : at];
-                var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
-                if (distance < bestDistance && IsClearBesidePrices(hud, others, moved))
-                    (best, bestDistance) = (moved, distance);
+                // A row at the shell's top or bottom lies on it whole; one between crosses it at its two sides.
+                var across = MathF.Abs(y - centre.Y) == shell;
+                var (left, right) = (MathF.Max(centre.X - shell, from.X), MathF.Min(centre.X + shell, to.X));
+                var stride = across || shell == 0f ? 1f : 2f * shell;
+                for (var x = across ? left : centre.X - shell; x <= right; x += stride)
+                {
+                    if (x < left)
+                        continue;
+                    // The last step each way stops at the edge of the reach, which is tried as well.
+                    var way = Vector2.Clamp(new Vector2(x, y) * step, low, high);
+                    var distance = way.Length();
+                    var at = new Vector2(x, y);
+                    if (!(distance < bestDistance || (distance == bestDistance && IsEarlierOnGrid(at, bestAt))))
+                        continue;
+                    var moved = box with { X = box.X + way.X, Y = box.Y + way.Y };
+                    if (IsClearBesidePrices(hud, others, moved, ref blockers))
+                        (best, bestDistance, bestAt) = (moved, distance, at);
+                }
             }
         }
         return best;
@@ -540,52 +545,42 @@ public static class HudVeil
         return best;
     }
 
-    // The ways a slide tries, kept from call to call so that a frame allocates nothing, and one set to a thread, as
-    // tests slide boxes on two threads at once.
-    private sealed class SlideBuffers
-    {
-        public readonly List<(Vector2 Way, float Distance)> Ways = [];
-
-        // The ways' places in Ways, ring by ring.
-        public readonly List<int> Order = [];
-
-        // Where each ring's ways end in Order.
-        public int[] RingEnds = [];
-    }
-
-    [ThreadStatic]
-    private static SlideBuffers? s_Slide;
-
-    // A counting sort of the ways by ring, which keeps the grid's order within each ring.
-    private static void SortIntoRings(SlideBuffers buffers, float ringWidth, int rings)
-    {
-        var ways = CollectionsMarshal.AsSpan(buffers.Ways);
-        if (buffers.RingEnds.Length < rings)
-            buffers.RingEnds = new int[Math.Max(rings, 2 * buffers.RingEnds.Length)];
-        var ends = buffers.RingEnds.AsSpan(0, rings);
-        ends.Clear();
-        foreach (var (_, distance) in ways)
-            ends[RingOf(distance, ringWidth, rings)]++;
-        for (var ring = 1; ring < rings; ring++)
-            ends[ring] += ends[ring - 1];
-        CollectionsMarshal.SetCount(buffers.Order, ways.Length);
-        var order = CollectionsMarshal.AsSpan(buffers.Order);
-        // Filled from the back, each ring's end stepping down to its start, so the grid's order holds within it.
-        for (var i = ways.Length - 1; i >= 0; i--)
-            order[--ends[RingOf(ways[i].Distance, ringWidth, rings)]] = i;
-        for (var ring = 0; ring < rings - 1; ring++)
-            ends[ring] = ends[ring + 1];
-        ends[rings - 1] = ways.Length;
-    }
-
-    private static int RingOf(float distance, float ringWidth, int rings) =>
-        Math.Min((int)(distance / ringWidth), rings - 1);
+    private static bool IsEarlierOnGrid(Vector2 at, Vector2 than) => at.Y < than.Y || (at.Y == than.Y && at.X < than.X);
 
     // The same test as a full opacity of 1 beside the prices, the cheapest part first.
-    private static bool IsClearBesidePrices(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box) =>
+    private static bool IsClearBesidePrices(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box)
+    {
+        var blockers = (Hud: 0, Others: 0);
+        return IsClearBesidePrices(hud, others, box, ref blockers);
+    }
+
+    // As above, trying first what held back the way before: the ways of a slide lie side by side, and where none is
+    // clear the one cover that holds them all is found at once rather than after every other.
+    private static bool IsClearBesidePrices(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> others,
+        Rect box,
+        ref (int Hud, int Others) blockers
+    ) =>
         InsideOpacity(ScreenBox, box, EdgeMargin) >= 1f
-        && Opacity(hud, box) >= 1f
-        && Opacity(others, box, WorldFadeBand) >= 1f;
+        && IsApartFromAll(hud, box, FadeBand, ref blockers.Hud)
+        && IsApartFromAll(others, box, WorldFadeBand, ref blockers.Others);
+
+    // Whether a box is at least a band from every cover, as a full opacity says; the cover last found too near first.
+    private static bool IsApartFromAll(ReadOnlySpan<Rect> covers, Rect box, float band, ref int nearest)
+    {
+        if (nearest < covers.Length && !(Apart(covers[nearest], box) >= band))
+            return false;
+        for (var i = 0; i < covers.Length; i++)
+        {
+            if (!(Apart(covers[i], box) >= band))
+            {
+                nearest = i;
+                return false;
+            }
+        }
+        return true;
+    }
 
     // How finely a box tries the ways clear of the HUD, in shares of its own size.
     private const int SlideSteps = 12;

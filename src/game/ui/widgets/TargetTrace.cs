@@ -22,6 +22,17 @@ public class TargetTrace : Behaviour, ISelfChecking
     private Vector2 _boundsScreen;
     private Vector2 _bounds;
 
+    // The one that shows, whose spot the prices' figures keep off.
+    private static TargetTrace? s_Live;
+
+    // Where it stood for its target this frame, in its area's units and as drawn on the screen, and whether the target
+    // was out of sight: worked out once a frame, by whichever asks first, the prices or the marker itself.
+    private long m_StoodFrame = -1;
+    private Vector2 m_Target;
+    private Vector2 m_StoodAt;
+    private Rect m_Stood;
+    private bool m_OutOfSight;
+
     public ReactiveProperty<int> IconID { get; } = new();
     public ReactiveProperty<bool> FlagUpdate { get; } = new();
 
@@ -48,26 +59,33 @@ public class TargetTrace : Behaviour, ISelfChecking
 
     protected override void OnEnabled()
     {
+        s_Live = this;
         GameEntry.Event.Common.AddEventListener(UIEventDefine.FormTopbarTraceTargetReplace, OnReplace);
         GameEntry.Event.Common.AddEventListener(UIEventDefine.FormTopbarTraceTargetStop, OnStop);
     }
 
     protected override void OnDisabled()
     {
+        if (s_Live == this)
+            s_Live = null;
         GameEntry.Event.Common.RemoveEventListener(UIEventDefine.FormTopbarTraceTargetReplace, OnReplace);
         GameEntry.Event.Common.RemoveEventListener(UIEventDefine.FormTopbarTraceTargetStop, OnStop);
     }
+
+    /// <summary>
+    /// The screen box of the marker, its disc and its arrow, where it stands this frame for its target, before it moves
+    /// aside off a price's plate: a price's figures that are led beside their plate keep off it, as the marker holds
+    /// its spot at the edge rather than wander off it; none while no marker shows.
+    /// </summary>
+    public static Rect? Reserved =>
+        s_Live is { FlagUpdate.Value: true } live && FormDrops.Current?.ArrowShownClear != true ? live.Stand() : null;
 
     protected override void OnLateStep()
     {
         if (!FlagUpdate.Value)
             return;
-        var localPoint = _rectTransParent.ScreenToLocal(
-            GameEntry.Instance.SceneCamera.WorldToScreen(TargetWorldPos).XY()
-        );
-        var (at, isOutOfSight) = Place(localPoint, Room(), _boundsScreen);
-        _rectTrans.At = at;
-        _childCenter.SetActive(isOutOfSight);
+        Stand();
+        var at = m_StoodAt;
         var icon = UIRect.Of(_icon.Object).WorldBounds;
         var shown = Shown(icon, FormDrops.Current?.ArrowShownClear == true, FormTopBar.FixedCovers, Marked());
         if (shown is not { } box)
@@ -76,12 +94,50 @@ public class TargetTrace : Behaviour, ISelfChecking
             return;
         }
         if (box != icon)
+        {
             _rectTrans.At = at +=
                 _rectTransParent.ScreenToLocal(box.Center) - _rectTransParent.ScreenToLocal(icon.Center);
-        if (!isOutOfSight)
+            Point(at);
+        }
+    }
+
+    // Puts the marker where it stands for its target this frame, its arrow pointing on while the target is out of
+    // sight, and gives the box it is drawn in there.
+    private Rect Stand()
+    {
+        if (m_StoodFrame == Clock.FrameOfStart)
+            return m_Stood;
+        m_StoodFrame = Clock.FrameOfStart;
+        m_Target = _rectTransParent.ScreenToLocal(GameEntry.Instance.SceneCamera.WorldToScreen(TargetWorldPos).XY());
+        (m_StoodAt, m_OutOfSight) = Place(m_Target, Room(), _boundsScreen);
+        _rectTrans.At = m_StoodAt;
+        _childCenter.SetActive(m_OutOfSight);
+        Point(m_StoodAt);
+        m_Stood = DrawnBox(_rectTrans.Object, UIRect.Of(_icon.Object).WorldBounds);
+        return m_Stood;
+    }
+
+    private void Point(Vector2 at)
+    {
+        if (!m_OutOfSight)
             return;
-        var way = localPoint - at;
+        var way = m_Target - at;
         _childCenter.LocalEuler = new(0, 0, float.RadiansToDegrees(MathF.Atan2(way.Y, way.X)));
+    }
+
+    // The box round every piece of the marker that shows.
+    private static Rect DrawnBox(SceneObject piece, Rect box)
+    {
+        var parts = piece.Children;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (!parts[i].ActiveSelf)
+                continue;
+            if (parts[i].Rect is { Local.Size: { X: > 0f, Y: > 0f } } rect)
+                box = box.Union(rect.WorldBounds);
+            box = DrawnBox(parts[i], box);
+        }
+        return box;
     }
 
     /// <summary>

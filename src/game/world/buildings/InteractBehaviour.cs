@@ -84,8 +84,9 @@ public class InteractBehaviour : Behaviour
     /// <summary>Whether the pad shows lit: the leader's feet are on what it draws, where a stop of his fills it.</summary>
     public bool IsLit { get; private set; }
 
-    // The leader is on the pad when the middle of his feet is on the drawn pad: the player reads it by his feet, and
-    // one beside it or in front of it, his shadow or his body over its rim but his feet on the ground, is not.
+    // The leader is on the pad when the middle of his feet, or his lower legs above them, are on the drawn pad: the
+    // player reads it by his feet and legs, and one beside it, his shadow over its rim, or well in front of it, only
+    // his body over it, is not.
     private SceneObject? FindInside(EntityBase captain, out bool feetOn)
     {
         feetOn = false;
@@ -107,23 +108,26 @@ public class InteractBehaviour : Behaviour
     public bool IsChosenBy(Creature leader) => leader.HasSettled && IsUnderFeet(leader);
 
     /// <summary>
-    /// Whether the middle of the leader's feet, moved by so much, is on the oval that the pad draws or on its drawn rim,
-    /// grown on every side by the leeway (or shrunk, for one less): his shadow over the rim from outside is not his feet
-    /// on it.
+    /// Whether the middle of the leader's feet, moved by so much, or his lower legs above them, are on the oval that the
+    /// pad draws or on its drawn rim, grown on every side by the leeway (or shrunk, for one less): his shadow over the
+    /// rim from outside is not his feet on it.
     /// </summary>
     public bool IsUnderFeet(Creature leader, Vector2 moved = default, float leeway = 0f) =>
         leader.CurRender is { Child0: { } feet }
         && IsOnOval(feet.Position.XY() + moved - AreaCollider.Object.Position.XY(), leeway);
 
-    /// <summary>Whether feet at a point of the world are on the oval that the pad draws or on its drawn rim.</summary>
+    /// <summary>
+    /// Whether feet at a point of the world, or the lower legs above them, are on the oval that the pad draws or on its
+    /// drawn rim.
+    /// </summary>
     public bool IsUnderFeetAt(Vector2 point) => IsOnOval(point - AreaCollider.Object.Position.XY(), 0f);
 
-    // Whether a point, from the pad's middle, lies on the oval that fills the pad's drawn box, or on its rim, grown by
-    // the leeway.
-    private bool IsOnOval(Vector2 off, float leeway)
+    // Whether feet at a point, from the pad's middle, or the legs above them, are on the oval that fills the pad's drawn
+    // box, or on its rim, grown by the leeway.
+    private bool IsOnOval(Vector2 feet, float leeway)
     {
         var half = Vector2.Abs(_colliderSize) / 2f + new Vector2(RimWidth + leeway);
-        return half is { X: > 0f, Y: > 0f } && (off / half).LengthSquared() <= 1f;
+        return half is { X: > 0f, Y: > 0f } && (LowerFigure.NearestOf(feet) / half).LengthSquared() <= 1f;
     }
 
     private void SetOccupant(SceneObject? leader)

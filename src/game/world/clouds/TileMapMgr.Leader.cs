@@ -223,9 +223,12 @@ public partial class TileMapMgr
     private readonly List<Cell> _cloudBorder = [];
 
     // Whether a price opens a cloud that touches the one around which the border was gathered.
-    private bool Borders(ITileUnitUIView view)
+    private bool Borders(ITileUnitUIView view) => HasTileAmong(view, _cloudBorder);
+
+    // Whether one of a price's tiles lies in one of the cells.
+    private bool HasTileAmong(ITileUnitUIView view, List<Cell> cells)
     {
-        foreach (var cell in _cloudBorder)
+        foreach (var cell in cells)
         {
             if (view.TileIds.Contains(Tiles[cell].ID))
                 return true;
@@ -344,23 +347,46 @@ public partial class TileMapMgr
 
     // A plate leans off its tile toward the open ground, and drawn large, with the view zoomed out as at home, its lower
     // tip reaches past the ring of cells round its tile: its price is looked at from every cell that the plate as drawn
-    // may reach, or his feet on that part of it stood on a price that nobody asked about. No farther: from a cell it
-    // does not reach, a press on it is one from afar. Whether his feet are on it is still the drawn plate's say.
+    // may reach, or his feet on that part of it stood on a price that nobody asked about. He stands on it too with his
+    // feet below its tip as far as his knees reach up, so it is looked at from the cells that band reaches, though a
+    // press from there is still one from afar. Whether he stands on it is still the drawn plate's say.
     private void AddPlatesReaching(Cell cell)
     {
+        _reachedUnderPlate.Clear();
         if (GameEntry.CameraMgr.SceneCamera is null)
             return;
         var middle = CellToWorld(cell);
         foreach (var view in UIViews)
         {
-            if (
-                view is TileUnitUI { SpotCell: { } spot } price
-                && !AroundTileSet.Contains(spot)
-                && Vector2.Distance(price.PlateOf(spot), middle) <= FarthestPoint(price.DrawnHexagon().Half) + Reach
-            )
+            if (view is not TileUnitUI { SpotCell: { } spot } price || AroundTileSet.Contains(spot))
+                continue;
+            var (off, reach) = (middle - price.PlateOf(spot), FarthestPoint(price.DrawnHexagon().Half) + Reach);
+            if (off.Length() <= reach)
                 AroundTileSet.Add(spot);
+            else if (LowerFigure.NearestOf(off).Length() <= reach)
+            {
+                if (!HasTileAmong(price, AroundTileSet))
+                    _reachedUnderPlate.Add(price);
+                AroundTileSet.Add(spot);
+            }
         }
     }
+
+    // Prices looked at only for a stop with his legs over the band under their plates: a press on one of them from
+    // there, off the plate, is one from afar.
+    private readonly List<ITileUnitUIView> _reachedUnderPlate = [];
+
+    /// <summary>
+    /// Whether a press on a price is one from beside it, where it fills or names what it lacks: the leader is in reach
+    /// of it, beside its cloud or where its plate reaches, or he stands on it. A press from farther off is told to come
+    /// closer.
+    /// </summary>
+    private bool IsInReachOfAPress(ITileUnitUIView view) =>
+        view.Interactable
+        && (
+            !_reachedUnderPlate.Contains(view)
+            || view is TileUnitUI price && price.IsStoodOnFrom(GameEntry.WorldMgr.GetTeamLeaderPos())
+        );
 
     // His boots stand a little off his point, so a plate reaches a cell from the cell's corners plus that much.
     private static readonly float Reach = CellCorner + TileUnitUI.BootsMiddle.Length();
@@ -444,7 +470,7 @@ public partial class TileMapMgr
 
         // A teammate's jostle moves the leader, which is no walking away from a price that the player holds; one that
         // has pushed him out of its reach ends the press, which says so rather than stop in silence.
-        if (HeldView is { Interactable: true })
+        if (HeldView != null && IsInReachOfAPress(HeldView))
             return;
         if (HeldView != null)
         {

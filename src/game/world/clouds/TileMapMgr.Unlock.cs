@@ -5,6 +5,7 @@ public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
     private const int ComeCloserTip = 40830;
+    private const int PaidInFullTip = 30018;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
     private const int TilesClearedPerFrame = 6;
@@ -53,10 +54,9 @@ public partial class TileMapMgr
     /// </summary>
     public void PressToUnlock(ITileUnitUIView pressed)
     {
-        if (!pressed.Interactable)
+        if (!IsInReachOfAPress(pressed))
         {
-            // A price far from the leader looks the same as one beside it.
-            UIExtension.ShowCommonTips(ComeCloserTip);
+            TellWhyNot(pressed);
             return;
         }
         // Held from its first frame, which fills before this returns.
@@ -68,15 +68,17 @@ public partial class TileMapMgr
     }
 
     /// <summary>
-    /// Says for a quick tap on a price what a long press on it would refuse with: to come beside the cloud, or what
-    /// the bag still lacks. A tap pays nothing, and on a price that could be paid says nothing.
+    /// Says for a quick tap on a price, or a press on one from afar, what stands in the way: first what the bag still
+    /// lacks, wherever the leader is, and only for a price the bag can pay, to come and stand on it. Told to come
+    /// closer first, a player walked over only to hear what was missing. A tap pays nothing, and on a price that could
+    /// be paid where he stands says nothing.
     /// </summary>
     public void TellWhyNot(ITileUnitUIView tapped)
     {
-        if (!tapped.Interactable)
-            UIExtension.ShowCommonTips(ComeCloserTip);
-        else if (!CanPay(tapped.TileIds))
+        if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);
+        else if (!IsInReachOfAPress(tapped))
+            UIExtension.ShowCommonTips(ComeCloserTip);
     }
 
     /// <summary>Pays the widget's own costs at the end of its press.</summary>
@@ -95,9 +97,11 @@ public partial class TileMapMgr
             );
         else
         {
-            GameEntry.ItemFactory.CostResourcesInGroup(
-                costs.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num))
-            );
+            var paid = costs.ConvertAll(cost => KeyValuePair.Create(cost.itemID, cost.num));
+            GameEntry.ItemFactory.CostResourcesInGroup(paid);
+            // The cloud lifts where the player looks, but what it took from the bag went unsaid: one opened in a
+            // fight, or under the loot's lines, left the bag lighter with no word of why.
+            UIExtension.Shown<FormTips>()?.ShowDeal(PaidInFullTip, BuildingService.Amounts(paid));
             GameEntry.Audio.PlayAudio(AudioName.UnlockGird);
             UnlockTiles(view.TileIds);
             return;

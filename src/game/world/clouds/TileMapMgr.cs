@@ -153,6 +153,7 @@ public partial class TileMapMgr : Singleton<TileMapMgr>, ITileUnitMgrView, IWorl
         _dictGameTileData.Clear();
         UIViews.Clear();
         AroundTileSet.Clear();
+        _reachedUnderPlate.Clear();
         _unlockTilePosCaches.Clear();
         _unlockShowIDs.Clear();
         _unlockShowGroupIds.Clear();

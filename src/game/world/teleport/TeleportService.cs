@@ -23,6 +23,24 @@ public static class TeleportService
         return true;
     }
 
+    /// <summary>
+    /// Of the towers given, home among them, the one whose landing lies nearest the goal, when it lies nearer the goal
+    /// than the leader stands, so that the trip there takes the team toward it; 0 where none does.
+    /// </summary>
+    public static int TowerToward(Vector2 goal, IEnumerable<int> towers)
+    {
+        var (best, bestDistance) = (0, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
+        foreach (var tower in towers)
+        {
+            if (!WorldTool.GetBuildingTeleArrivePos(tower, out var landing))
+                continue;
+            var distance = Vector2.Distance(landing, goal);
+            if (distance < bestDistance)
+                (best, bestDistance) = (tower, distance);
+        }
+        return best;
+    }
+
     /// <returns>The origin for a building that its map does not hold.</returns>
     public static Vector3 GetBuildingPos(int buildingID) =>
         World

@@ -55,16 +55,17 @@ public class CloudTests
             var wood = PriceOf(FirstTile) + spare;
             SetWood(wood);
 
-            // Aimed at the tile's centre, which only an open tile lets the leader reach.
-            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
+            // Aimed a little below the tile's centre, which only an open tile lets the leader reach: at the centre his
+            // legs are over the tip of the big cloud's plate, which leans down onto the tile once it is open.
+            WalkTo(game, CenterOf(FirstTile) - new Vector2(0f, 0.25f), seconds: 5f);
 
             Assert.Equal(opens, Map.IsUnlock(FirstTile));
             Assert.Equal(opens ? 0 : wood, WoodInBag);
             Assert.Equal(opens, Vector2.Distance(Leader.GetPosition(), CenterOf(FirstTile)) < 0.5f);
             Assert.Equal(opens, Map.IsUnlock(BackTile));
-            // The wood put in the bag is named as it comes; a refusal is the common tip.
+            // The wood put in the bag is named as it comes; a refusal is the common tip, and so is what opening paid.
             var refusal = GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips))!.Object.Find("Common/Tip/Text")!;
-            Assert.Equal(!opens, refusal.Require<Label>().Text != "");
+            Assert.Equal(opens, refusal.Require<Label>().Text == PaidText(wood));
             if (!opens)
             {
                 // The refusal names what is missing: one more wood.
@@ -84,6 +85,47 @@ public class CloudTests
             Assert.Equal(!opens, CloudObstacleService.IsInCircles(CenterOf("1_-19")));
         });
     }
+
+    // A cloud opened while a fight's loot fills the lines says what it took from the bag, once, whatever the lines
+    // show: opened in a fight it left the bag lighter with no word, and with a claim coming at the same moment.
+    [Theory]
+    [InlineData("alone")]
+    [InlineData("while loot fills the lines")]
+    public void A_cloud_opened_says_once_what_it_took_from_the_bag(string when) =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var wood = PriceOf(FirstTile);
+            SetWood(wood);
+            var tips = Hand.Shown<FormTips>()!;
+            if (when.StartsWith("while"))
+            {
+                var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+                var loot = DropFixture.Reward(900022, "(1,9),(2,7),(3,5),(4,2),(5,4),(6,3),(18,1)");
+                ItemTools.AddDropEventAndShow([loot], Leader.GetPosition() + Vector2.UnitX);
+                game.StepUntil(() => got.Count == 7, 10f);
+                Assert.True(tips.FindsWaiting > 0, "the loot left no line waiting");
+            }
+            var (told, wasShown) = (0, false);
+            game.Stepped += () =>
+            {
+                var shown = tips.Texts().Contains(PaidText(wood).Replace(UIExtension.NoBreakSpace, ' '));
+                told += shown && !wasShown ? 1 : 0;
+                wasShown = shown;
+            };
+            WalkTo(game, CenterOf(FirstTile), seconds: 5f);
+            game.StepSeconds(3f);
+            Assert.True(Map.IsUnlock(FirstTile));
+            Assert.Equal(1, told);
+        });
+
+    private static string PaidText(int wood) =>
+        string.Format(
+            UIExtension.GetStringById(PaidInFullTip),
+            UIExtension.Amount(wood, ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel[Wood]))
+        );
+
+    private const int PaidInFullTip = 30018;
 
     // Standing at a price pays it, but only after a fill that the player sees coming: a leader that walks on in time,
     // as one passing along the clouds does, pays nothing and leaves an empty bar.
@@ -407,12 +449,13 @@ public class CloudTests
                         Creep(game, centre + to);
                     break;
                 case "pauses a step off it":
-                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.55f), seconds: 3f);
+                    // Below its tip by more than his knees reach up.
+                    WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.8f), seconds: 3f);
                     break;
                 case "pauses on it":
                     StopOnPrice(game);
                     game.StepSeconds(0.8f);
-                    Steer(game, Key.S, seconds: 0.3f);
+                    Steer(game, Key.S, seconds: 0.6f);
                     break;
                 case "stops on it":
                     StopOnPrice(game);
@@ -501,8 +544,8 @@ public class CloudTests
             game.StepSeconds(0.5f);
             if (how == "stopped a step short and was slid onto it")
             {
-                // Just below its tip, on the open tiles before it.
-                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.5f), seconds: 2f);
+                // Below its tip by more than his legs reach, on the open tiles before it.
+                WalkTo(game, DrawnAt(WidgetOf(FirstTile)!) + new Vector2(0f, -0.72f), seconds: 2f);
                 game.StepSeconds(1.5f);
                 Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()), "stopped short of it");
                 // A shove too small to be a step of his own, as the team gives him.
@@ -578,8 +621,8 @@ public class CloudTests
             SetWood(PriceOf(FirstTile));
             WalkTo(game, CenterOf("2_-20"), seconds: 2f);
             var widget = WidgetOf(FirstTile)!;
-            // Below its tip, on an open tile beside its cloud's.
-            PutOffPlate(game, widget, new Vector2(0.1f, -0.48f));
+            // Below its tip, on an open tile beside its cloud's, his knees short of it too.
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.75f));
             var told = 0;
             var wasShown = false;
             for (var frame = 0; frame < 6 * Clock.FramesPerSecond; frame++)
@@ -659,10 +702,14 @@ public class CloudTests
         });
 
     // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
-    // corner, light it and a stop there pays; a little outside, his body over it, neither.
+    // corner, light it and a stop there pays; a little outside by its side, or well below its tip with only his body
+    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it, though his feet are then in
+    // a cell two rows below the cloud's.
     [Theory]
     [InlineData(0f, -1f, -0.05f, true)]
-    [InlineData(0f, -1f, 0.05f, false)]
+    [InlineData(0f, -1f, 0.1f, true)]
+    [InlineData(0f, -1f, 0.2f, true)]
+    [InlineData(0f, -1f, 0.3f, false)]
     [InlineData(-1f, -0.3f, -0.05f, true)]
     [InlineData(-1f, -0.3f, 0.05f, false)]
     [InlineData(1f, -0.6f, -0.05f, true)]
@@ -745,10 +792,10 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
-    // and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its lower tip then
-    // reaches past the ring of cells round its tile, where the price was once not looked at. Boots drawn over the
-    // tip's rim, with his soles just below it, are on it too.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his lower legs
+    // are drawn on it, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. Just below
+    // the tip, his legs over it, he stands on it; well below it, only his body over it, he does not.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -756,7 +803,9 @@ public class CloudTests
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("lower tip", 0f, -0.96f, true)]
     [InlineData("his boots over the tip's rim, his soles below it", 0f, -1.04f, true)]
-    [InlineData("below the tip", 0f, -1.2f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.2f, true)]
+    [InlineData("his feet below the tip by the height of his knees", 0f, -1.35f, true)]
+    [InlineData("well below the tip, only his body over it", 0f, -1.55f, false)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -928,13 +977,15 @@ public class CloudTests
 
     // Every price of the shipped world, round after round of clouds opened, is drawn where the leader can stand on it:
     // pressed straight at from the open ground its plate leans to, at its middle or a little to either side, he stops
-    // with his feet on the plate, and it fills; put beside it, his feet off the plate on either side, it stays unlit and
-    // unpaid.
+    // with his feet on the plate, and it fills; put beside it, his feet and his legs off the plate on either side, it
+    // stays unlit and unpaid.
     [Fact]
     public void Every_price_of_the_world_fills_with_his_feet_on_its_plate_and_not_beside_it() =>
         GameRun.Play(game =>
         {
             const int Plenty = 5000;
+            // His knees over his point, with his boots' middle under them.
+            const float LegsReach = 0.26f;
             Enter(game, quiet: true);
             var (checkedPrices, faults) = (0, new List<string>());
             for (var round = 0; round < 12 && Map.UIViews.Count > 0; round++)
@@ -965,8 +1016,13 @@ public class CloudTests
                     var side = new Vector2(-toward.Y, toward.X);
                     foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
                     {
+                        // Below the plate's middle he stands on it from as far below as his knees reach up, so beside
+                        // it there is that much lower.
+                        var off = side * beside;
+                        if (off.Y < 0f)
+                            off.Y -= LegsReach;
                         game.RetireStandingFoes();
-                        PutOffPlate(game, price, side * beside);
+                        PutOffPlate(game, price, off);
                         game.StepSeconds(1f);
                         if (price.IsStoodOnFrom(Leader.GetPosition()))
                             continue;
@@ -1450,35 +1506,51 @@ public class CloudTests
             );
         });
 
-    // A quick tap on a price says what a long press on it refuses with, from afar and beside it, and pays nothing.
-    [Fact]
-    public void A_tap_on_a_price_says_what_a_long_press_refuses_with() =>
+    // A quick tap on a price says what a long press on it refuses with, and pays nothing: what the bag lacks, from afar
+    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort) =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
+            var wood = PriceOf(FirstTile) - (bagShort ? 1 : 0);
             Enter(game, quiet: true);
-            SetWood(PriceOf(FirstTile) - 1);
+            SetWood(wood);
 
             // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
             PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
             game.Step();
+            Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()));
+            // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var fromAfar = Press(frames: 2);
-            Assert.Contains(UIExtension.GetStringById(ComeCloser), fromAfar);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
+            var heldFromAfar = Press(frames: 2 * Clock.FramesPerSecond);
+            Assert.NotEmpty(fromAfar);
+            Assert.Equal(fromAfar, heldFromAfar);
+            Assert.True(
+                bagShort != fromAfar.Contains(UIExtension.GetStringById(ComeCloser)),
+                $"said {string.Join(" / ", fromAfar)}"
+            );
             price.SetPos(home);
+            Assert.Equal(wood, WoodInBag);
+            if (!bagShort)
+                return;
 
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             Assert.True(WidgetOf(FirstTile)!.Interactable);
-            // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var tapped = Press(frames: 2);
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var held = Press(frames: 2 * Clock.FramesPerSecond);
-            Assert.NotEmpty(held);
+            Assert.Equal(fromAfar, tapped);
             Assert.Equal(held, tapped);
             Assert.False(Map.IsUnlock(FirstTile));
-            Assert.Equal(PriceOf(FirstTile) - 1, WoodInBag);
+            Assert.Equal(wood, WoodInBag);
 
             List<string> Press(int frames)
             {

@@ -21,12 +21,16 @@ public class PolygonTests
     }
 
     [Theory]
+    [InlineData(2.2f, 1f)]
     [InlineData(1f, 0.6f)]
     [InlineData(0.6f, 0.2f)]
     [InlineData(0.4f, 0f)]
     [InlineData(0.2f, 0f)]
     [InlineData(0f, 0f)]
-    public void A_price_hexagon_shrinks_as_the_leader_nears_and_never_turns_inside_out(float distance, float share)
+    public void A_price_hexagon_shrinks_as_the_leader_nears_and_never_turns_inside_out_nor_outgrows_its_rim(
+        float distance,
+        float share
+    )
     {
         Assert.Equal(share, TileUnitUI.NearShare(distance), 4);
     }

@@ -281,6 +281,53 @@ public class PriceSpotsTests
         Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
     }
 
+    // The way marker at the screen's edge stood over the figures of a price led off the HUD beside their plate. Put on
+    // the spot they would be led to, it sends them another way, clear of it, of the HUD and of the faces; on figures
+    // that stand where they are it moves nothing, as the marker steps off a plate by itself.
+    [Theory]
+    [InlineData("led off Map", 830, 1180, false, true)]
+    [InlineData("led off the counters", 540, 1640, false, true)]
+    [InlineData("led off a mate's face", 540, 1000, true, true)]
+    [InlineData("standing in the clear", 540, 1100, false, false)]
+    public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(
+        string layout,
+        float x,
+        float y,
+        bool face,
+        bool leads
+    )
+    {
+        Rect[] plates = [Rect.Around(new(x, y), Size)];
+        var asks = AsksOn(plates[0]);
+        Rect[] heads = face ? [Face(-40, 30)] : [];
+        var placed = new Rect[1];
+        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, heads: heads);
+        Assert.True(leads == (placed[0] != asks), $"{layout}: figures at {placed[0]} before the marker came");
+        Rect[] marker = [Rect.Around(placed[0].Center, new(112, 112))];
+
+        PriceSpots.Settle(
+            WholeHud,
+            plates,
+            new float[1],
+            null,
+            asks: [asks],
+            placed: placed,
+            heads: heads,
+            keptOff: marker
+        );
+
+        if (!leads)
+        {
+            Assert.True(placed[0] == asks, $"{layout}: the marker alone moved them to {placed[0]}");
+            return;
+        }
+        Assert.False(placed[0].Overlaps(marker[0]), $"{layout}: figures at {placed[0]} under the marker");
+        Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
+        foreach (var head in heads)
+            Assert.False(placed[0].Overlaps(head), $"{layout}: figures on {head}");
+        Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
+    }
+
     // With faces all round the plate and the way off them under the HUD, the figures stay on their plate, where they
     // thin over the leader, rather than go far off it.
     [Fact]

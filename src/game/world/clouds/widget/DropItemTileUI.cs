@@ -48,9 +48,15 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader (what it
     /// asks for stays whole, so that both the leader and the price read) and hides the
     /// farther of two that meet (<see cref="PriceSpots"/>), its figures kept clear of the HUD and of <paramref
-    /// name="heads"/>. Called once a frame, after every price is at its point.
+    /// name="heads"/>, and where they are led off their spot, of the way marker (<paramref name="marker"/>). Called once
+    /// a frame, after every price is at its point.
     /// </summary>
-    public static void Veil(IReadOnlyList<IDropItem> prices, Rect? leader, ReadOnlySpan<Rect> heads = default)
+    public static void Veil(
+        IReadOnlyList<IDropItem> prices,
+        Rect? leader,
+        ReadOnlySpan<Rect> heads = default,
+        Rect? marker = null
+    )
     {
         s_Shown.Clear();
         s_Boxes.Clear();
@@ -97,6 +103,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
+        var markerBox = marker.GetValueOrDefault();
         PriceSpots.Settle(
             FormTopBar.Covers,
             CollectionsMarshal.AsSpan(s_Boxes),
@@ -107,7 +114,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             CollectionsMarshal.AsSpan(s_Payable),
             asks,
             placed,
-            heads
+            heads,
+            marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on

@@ -43,6 +43,10 @@ public static class PriceSpots
     /// What the figures keep clear of beside the HUD (<see cref="Lead"/>): the leader with what stands over his head,
     /// and the heads of the others in sight. With none given, the leader's figure alone.
     /// </param>
+    /// <param name="keptOff">
+    /// What figures led off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
+    /// edge, which steps aside off a plate by itself.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -53,7 +57,8 @@ public static class PriceSpots
         ReadOnlySpan<bool> payable = default,
         ReadOnlySpan<Rect> asks = default,
         Span<Rect> placed = default,
-        ReadOnlySpan<Rect> heads = default
+        ReadOnlySpan<Rect> heads = default,
+        ReadOnlySpan<Rect> keptOff = default
     )
     {
         var him = leader.GetValueOrDefault();
@@ -71,7 +76,7 @@ public static class PriceSpots
             var underHud = false;
             if (next < asks.Length)
             {
-                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept);
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept, keptOff);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -112,7 +117,8 @@ public static class PriceSpots
     /// just beside it, so that what they name reads at a glance and by the plate it names. So the leader on the plate
     /// he pays at, with the bar of his paying over him, is never drawn under them, nor is a mate's or a townsman's face.
     /// Where no such way is open they stand clear of the HUD alone, and else stay on the plate; they come back once the
-    /// heads move off.
+    /// heads move off. Wherever they are led they keep off <paramref name="keptOff"/> too, which alone never moves them:
+    /// the way marker at the screen's edge, which stood over the figures of a price led off the HUD beside it.
     /// </summary>
     public static Rect Lead(
         ReadOnlySpan<Rect> hud,
@@ -121,7 +127,8 @@ public static class PriceSpots
         ReadOnlySpan<Rect> placed,
         int index,
         Rect asks,
-        ReadOnlySpan<Rect> heads = default
+        ReadOnlySpan<Rect> heads = default,
+        ReadOnlySpan<Rect> keptOff = default
     )
     {
         var onAHead = Meets(heads, asks);
@@ -137,6 +144,7 @@ public static class PriceSpots
             if (alphas[j] > 0f && j < placed.Length)
                 others.Add(placed[j]);
         }
+        others.AddRange(keptOff);
         var besideHeads = others.Count;
         others.AddRange(heads);
         // On the plate or just beside it, never farther: what stood over the leader's head, a long way over a plate he
@@ -220,11 +228,12 @@ public static class PriceSpots
         return box;
     }
 
-    private static bool Meets(ReadOnlySpan<Rect> prices, Rect box)
+    /// <summary>Whether a box meets any of those given.</summary>
+    public static bool Meets(ReadOnlySpan<Rect> boxes, Rect box)
     {
-        foreach (var price in prices)
+        foreach (var other in boxes)
         {
-            if (price.Overlaps(box))
+            if (other.Overlaps(box))
                 return true;
         }
         return false;

@@ -21,9 +21,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How far from the hexagon as drawn the leader's feet still stand on the price: none. The plate is drawn where his
-    // feet can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and feet beside it,
-    // past its side corners or below its tip with only his body over it, are beside it.
+    // How far from the hexagon as drawn the leader still stands on the price: none. The plate is drawn where his feet
+    // can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and one beside it, past
+    // its side corners, or well below its tip with only his body over it, is beside it.
     private const float FeetReach = 0f;
 
     // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
@@ -107,9 +107,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     /// <summary>
     /// How much of the hexagon's back is left with the leader that far from its tile: it shrinks as he comes near and is
-    /// gone by <see cref="VanishingDistance"/>, and never turns inside out, which would draw it mirrored.
+    /// gone by <see cref="VanishingDistance"/>, and never turns inside out, which would draw it mirrored, nor grows past
+    /// its rim for one looked at from farther off.
     /// </summary>
-    public static float NearShare(float distance) => MathF.Max(0f, distance - VanishingDistance);
+    public static float NearShare(float distance) => Math.Clamp(distance - VanishingDistance, 0f, 1f);
 
     /// <summary>What is left of a base scale on a screen of that width over height.</summary>
     public static float ForAspect(float scale, float aspect) => scale - (aspect - 0.5f) * scale;
@@ -312,9 +313,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn lies
-    /// on its hexagon as drawn. It is the one area that lights it and lets a stop there choose it, so that a stop with
-    /// his boots on the plate always fills, and one beside it, his body over it or not, never does.
+    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn, or
+    /// his lower legs above them, lie on its hexagon as drawn. Seen from above and in front, a figure whose legs cover
+    /// the plate's lower part stands on it, his feet just below its rim or not. It is the one area that lights it and
+    /// lets a stop there choose it, so that a stop that looks like one on the plate always fills, and one beside it, or
+    /// well below it with only his body over it, never does.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -322,7 +325,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(point + BootsMiddle - centre, half.X, half.Y) <= FeetReach + margin;
+        return OutsideHexagonBy(LowerFigure.NearestOf(point + BootsMiddle - centre), half.X, half.Y)
+            <= FeetReach + margin;
     }
 
     /// <summary>
