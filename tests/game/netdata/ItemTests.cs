@@ -288,6 +288,38 @@ public class ItemTests
             Assert.Null(Hand.Shown<FormFirstGet>());
         });
 
+    // A foe's first piece of gear is told once, by its card, wherever it falls: one that lies a while before it flies
+    // to the team landed after its card had come up, and was named by a line besides.
+    [Theory]
+    [InlineData("at the leader's feet", 1f)]
+    [InlineData("a few steps off", 4f)]
+    public void A_first_piece_of_gear_from_the_world_is_told_by_its_card_alone(string where, float away) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int firstSword = 34501;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            Dictionary<int, int> told = [];
+            var (cards, up) = (0, false);
+            game.Stepped += () =>
+            {
+                Told(told);
+                var card = Hand.Shown<FormFirstGet>();
+                if (card != null && !up)
+                    cards++;
+                up = card != null;
+                card?.CloseForm();
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            ItemTools.AddDropEventAndShow([firstSword], leader + away * Vector2.UnitX);
+            game.StepSeconds(15f);
+
+            var gear = told.Keys.Where(id => ItemDefine.TypeOf(id) == ItemDefine.ItemType.Equip).ToList();
+            Assert.True(gear.Count == 0, $"{where}: a line named {string.Join(", ", gear)} beside its card");
+            Assert.Equal(1, cards);
+        });
+
     // Each first find is told, by its card or by its line: an axe beside a pickaxe, two pieces of gear of which only
     // the first has a card, and red crystals given outside a drop, which queues no card: their line kept silent for a
     // card that never came.

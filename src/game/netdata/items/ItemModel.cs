@@ -133,12 +133,12 @@ public class ItemModel
     /// </summary>
     private static void Tell(int id, int count)
     {
+        // A first find has a card of its own, which tells it once, even when the bag had no room for it.
+        if (GuideManager.Instance.PresentsFirstFind(id))
+            return;
         if (count <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
             return;
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
-            return;
-        // A first find has a card of its own, which tells it once.
-        if (GuideManager.Instance.PresentsFirstFind(id))
             return;
         Name(item, count, ItemTools.GainOfTheWorld);
     }

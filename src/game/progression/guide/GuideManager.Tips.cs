@@ -11,8 +11,12 @@ public partial class GuideManager
     private readonly List<Tip> tipList = [];
     private bool m_IsTipUnderWay;
 
-    // The items whose card waits and has taken the line of the gain it shows: the card names that gain's count alone,
-    // so a later gain of the item before it comes has its own line.
+    // The items whose card was queued by a gain still to be told: the card names that gain, and its count alone, so
+    // that gain's line is taken by it whenever it lands, before or after the card has come up, as a drop's icons may
+    // still fly when the card opens. A later gain of the item has its own line.
+    private readonly HashSet<int> m_LineOwed = [];
+
+    // Stardust whose line its card took before the gain queued the card.
     private readonly HashSet<int> m_LineTaken = [];
 
     /// <summary>True from the delay before the first tip until the last has closed.</summary>
@@ -22,6 +26,8 @@ public partial class GuideManager
     {
         if (Records.IsCustomGuideDidPlay(itemConfigId) || tipList.Exists(tip => tip.Id == itemConfigId))
             return;
+        if (!m_LineTaken.Remove(itemConfigId))
+            m_LineOwed.Add(itemConfigId);
         tipList.Add(
             new()
             {
@@ -35,16 +41,18 @@ public partial class GuideManager
     }
 
     /// <summary>
-    /// Whether this gain of the item is told by its first-find card, which then takes it: the one that a waiting card
-    /// shows, or stardust's first, whose gain queues its card as it lands. A drop queues its cards before its finds are
-    /// told; what comes another way has no card, and its line is not kept back for one.
+    /// Whether this gain of the item is told by its first-find card, which then takes it: the one that queued the card,
+    /// or stardust's first, whose gain queues its card as it lands. A drop queues its cards before its finds are told;
+    /// what comes another way has no card, and its line is not kept back for one.
     /// </summary>
     public bool PresentsFirstFind(int itemConfigId)
     {
-        var carded =
-            tipList.Exists(tip => tip.Id == itemConfigId)
-            || (itemConfigId == EnchantData.PointItemId && !Records.IsCustomGuideDidPlay(itemConfigId));
-        return carded && m_LineTaken.Add(itemConfigId);
+        if (m_LineOwed.Remove(itemConfigId))
+            return true;
+        return itemConfigId == EnchantData.PointItemId
+            && !Records.IsCustomGuideDidPlay(itemConfigId)
+            && !tipList.Exists(tip => tip.Id == itemConfigId)
+            && m_LineTaken.Add(itemConfigId);
     }
 
     public void ShowNextTipsIfNeeded()
@@ -62,7 +70,6 @@ public partial class GuideManager
     {
         var tip = tipList[0];
         tipList.RemoveAt(0);
-        m_LineTaken.Remove(tip.Id);
         Records.FinishCustomGuide(tip.Id);
         var form = UIExtension.Shown<FormFirstGet>()!;
         form.SetData(tip);
@@ -78,7 +85,8 @@ public partial class GuideManager
 
     private void OnTipClosed(Tip? unread)
     {
-        if (unread != null)
+        // A gain still on its way is named by its own line as it lands.
+        if (unread != null && !m_LineOwed.Remove(unread.Id))
             ItemModel.TellUnpresented(unread.Id, unread.Num);
         m_IsTipUnderWay = false;
         if (tipList.Count > 0)
