@@ -1060,6 +1060,30 @@ public class HudTests
             UIRect.Of(card.Part(part)).WorldBounds
         );
 
+    // The tips keep off a card by what it shows. Its rays turn behind it, and at a slant their square's corners reached
+    // a third again past the card, over the leader's head when the card stood below his feet: the finds of a fight kept
+    // off that empty room and were named one at a time.
+    [Fact]
+    public void The_tips_measure_the_level_card_by_what_it_shows_not_by_its_turning_rays() =>
+        GameRun.Play(game =>
+        {
+            // The rays turn a full round in thirty seconds: an eighth of it has them at a slant, their widest.
+            const float Slanted = 30f / 8f;
+            // A gain's icon sits a few pixels past its plate; the rays spilled hundreds.
+            const float Edge = 8f;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(Slanted);
+            Assert.NotNull(Hand.Shown<FormLvUp>());
+            var shows = CardParts(card).Aggregate((all, part) => all.Union(part));
+            var measured = TipSpots.FormsShown()!.Value;
+            Assert.True(
+                measured.Y >= shows.Y - Edge && measured.YMax <= shows.YMax + Edge,
+                $"the tips measure the card at {measured}, where it shows {shows}"
+            );
+        });
+
     // Two foes side by side had their bars and levels drawn on one spot, read as "Lv 4Lv 4": a bar stands over those it
     // meets, a stack of a few at most.
     [Theory]
