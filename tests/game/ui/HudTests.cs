@@ -1096,39 +1096,58 @@ public class HudTests
             }
         });
 
-    // A cloud's price reached up into the card's lower part: the card stands smaller under its top, off the price and
-    // the titles, and still off the leader.
+    // A cloud's price stood in the card's room between the mission panel and the leader, and the card shrank under
+    // its top till it could not be read: it stands whole below the leader, off the price, the titles and him.
     [Fact]
-    public void The_level_card_keeps_off_a_price_where_its_foot_would_stand() =>
+    public void The_level_card_stands_whole_off_a_price_in_its_room() =>
         GameRun.Play(game =>
         {
-            string[] parts = ["Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"];
             game.WaitOutLoading();
             game.StepSeconds(Hand.SettleSeconds);
             var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
             game.StepSeconds(1f);
-            var foot = parts.Select(part => UIRect.Of(card.Part(part)).WorldBounds).MinBy(box => box.Y);
-            var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
-            var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
-            // The price's top reaches a little way up into the card's foot.
-            var under = foot.Center with
-            {
-                Y = foot.Y - 100f,
-            };
-            CloudTests.DrawPriceAt(price, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(under.WithZ()).XY());
-            game.Step(2);
-            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(under) && box.Overlaps(foot));
-
-            game.Step(2);
+            var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            var mission = UIRect.Of(Hand.Shown<FormTopBar>()!.Part("MissionPart")).WorldBounds;
+            var room = new Rect(0f, leader.YMax, Screen.Width, mission.Y - leader.YMax);
             List<Rect> words = [.. DropItemTileUI.Settled];
+            Assert.Contains(words, room.Overlaps);
+
             FormDrops.Current.AddTitlesShown(words);
-            var leader = FormDrops.Current.LeaderInSight();
-            foreach (var part in parts)
+            Assert.Equal(Vector3.One, card.Part("Panel").LocalScale);
+            foreach (var part in CardParts(card))
             {
-                var box = UIRect.Of(card.Part(part)).WorldBounds;
-                Assert.DoesNotContain(words, box.Overlaps);
-                Assert.False(leader is { } figure && box.Overlaps(figure), $"{part} at {box} covers the leader");
+                Assert.DoesNotContain(words, part.Overlaps);
+                Assert.False(part.Overlaps(leader), $"{part} covers the leader at {leader}");
             }
+        });
+
+    private static IEnumerable<Rect> CardParts(FormLvUp card) =>
+        new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" }.Select(part =>
+            UIRect.Of(card.Part(part)).WorldBounds
+        );
+
+    // The tips keep off a card by what it shows. Its rays turn behind it, and at a slant their square's corners reached
+    // a third again past the card, over the leader's head when the card stood below his feet: the finds of a fight kept
+    // off that empty room and were named one at a time.
+    [Fact]
+    public void The_tips_measure_the_level_card_by_what_it_shows_not_by_its_turning_rays() =>
+        GameRun.Play(game =>
+        {
+            // The rays turn a full round in thirty seconds: an eighth of it has them at a slant, their widest.
+            const float Slanted = 30f / 8f;
+            // A gain's icon sits a few pixels past its plate; the rays spilled hundreds.
+            const float Edge = 8f;
+            game.WaitOutLoading();
+            game.StepSeconds(Hand.SettleSeconds);
+            var card = GameEntry.UI.OpenUIForm<FormLvUp>(2)!;
+            game.StepSeconds(Slanted);
+            Assert.NotNull(Hand.Shown<FormLvUp>());
+            var shows = CardParts(card).Aggregate((all, part) => all.Union(part));
+            var measured = TipSpots.FormsShown()!.Value;
+            Assert.True(
+                measured.Y >= shows.Y - Edge && measured.YMax <= shows.YMax + Edge,
+                $"the tips measure the card at {measured}, where it shows {shows}"
+            );
         });
 
     // Two foes side by side had their bars and levels drawn on one spot, read as "Lv 4Lv 4": a bar stands over those it
@@ -1198,7 +1217,7 @@ public class HudTests
         Assert.True(givesWay == told, $"{what}: {told}");
     }
 
-    // A foe's bar reached up into the card's foot: the card stands smaller under its top, off the bar as off a price.
+    // A foe's bar reached up into the card's foot: the card stands whole elsewhere, off the bar as off a price.
     [Fact]
     public void The_level_card_keeps_off_a_foes_bar_where_its_foot_would_stand() =>
         GameRun.Play(game =>
@@ -1232,6 +1251,7 @@ public class HudTests
             Assert.True(bar.Shown!.Value.Overlaps(foot), $"the bar at {bar.Shown} is not under the foot at {foot}");
 
             game.Step(2);
+            Assert.Equal(Vector3.One, card.Part("Panel").LocalScale);
             foreach (var part in parts)
             {
                 var box = UIRect.Of(card.Part(part)).WorldBounds;
@@ -1273,6 +1293,7 @@ public class HudTests
             game.StepSeconds(1f);
             var goal = UIRect.Of(Hand.Shown<FormDungeonMinimap>()!.Part("Progress")).WorldBounds;
             var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            Assert.Equal(Vector3.One, card.Part("Panel").LocalScale);
             foreach (var part in new[] { "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power" })
             {
                 var box = UIRect.Of(card.Part(part)).WorldBounds;

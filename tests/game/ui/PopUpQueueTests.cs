@@ -623,6 +623,39 @@ public class PopUpQueueTests
         return named;
     }
 
+    // Players missed levels whose card stood small over a price: each level that one gain brings has its card up whole
+    // and unfaded, alone, for at least as long as a card takes to read, one after the other.
+    [Fact]
+    public void Each_level_gained_has_its_card_up_whole_for_the_read_time() =>
+        GameRun.Play(game =>
+        {
+            const int Levels = 3;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            Dictionary<string, float> whole = [];
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormLvUp>() is not { } card || GameEntry.UI.CoversWorld(withPopUps: false))
+                    return;
+                var panel = card.Part("Panel");
+                if (panel.LocalScale == Vector3.One && panel.Require<FadeGroup>().Alpha >= 1f)
+                {
+                    var shown = card.Part("Shield/Level").Require<Label>().Text;
+                    whole[shown] = whole.GetValueOrDefault(shown) + Clock.Delta;
+                }
+            };
+
+            GainLevels(Levels);
+            game.StepSeconds(Levels * (FullCardSeconds + 1f) + Hand.SettleSeconds);
+            string[] levels = [.. Enumerable.Range(level + 1, Levels).Select(reached => $"{reached}")];
+            Assert.Equal(levels.Select(reached => $"level {reached}"), seen);
+            Assert.Equal(levels, whole.Keys);
+            Assert.All(whole, card => Assert.True(card.Value >= PopUpQueue.NewsReadSeconds, $"{card}"));
+        });
+
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
     [Theory]

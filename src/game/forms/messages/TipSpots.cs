@@ -19,6 +19,11 @@ public static class TipSpots
     // Deep enough for the ornaments over a title ribbon, which stand outside their panel.
     private const int Depth = 3;
 
+    // The light that turns behind a card or a prize is a glow, not read, and as it turns its corners sweep far past
+    // what it lights: counted, a level's card below the leader's feet reached up over his head, and the finds named
+    // over a fight kept off room that showed nothing.
+    private const string RaysName = "Rays";
+
     /// <summary>The screen box of what the open full forms and pop-ups show, or null when none is open.</summary>
     public static Rect? FormsShown()
     {
@@ -89,7 +94,7 @@ public static class TipSpots
                 continue;
             for (var j = 0; j < form.Children.Count; j++)
             {
-                if (form.Children[j] is { IsActive: true, Rect: { } rect } part)
+                if (form.Children[j] is { IsActive: true, Rect: { } rect } part && part.Name != RaysName)
                     Gather(part, rect, part, 1, ref shown);
             }
         }
@@ -441,7 +446,7 @@ public static class TipSpots
             return;
         for (var i = 0; i < part.Children.Count; i++)
         {
-            if (part.Children[i] is { IsActive: true, Rect: { } inner } child)
+            if (part.Children[i] is { IsActive: true, Rect: { } inner } child && child.Name != RaysName)
                 Gather(child, inner, top, depth + 1, ref shown);
         }
     }

@@ -43,7 +43,7 @@ public class FormLvUp : UIFormBase
             int reached => reached,
             _ => ItemTools.GetLv(),
         };
-        (m_Level, m_OpenedAt) = (level, Clock.Time);
+        (m_Level, m_OpenedAt, m_Below) = (level, Clock.Time, false);
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
         if (userData is News { Health: var healthGain, Power: var powerGain })
@@ -74,8 +74,7 @@ public class FormLvUp : UIFormBase
 
     // Over a menu the card stands lower, below the menu's title and its close control, which stay to be read and used.
     // Over the world it keeps its own spot unless the HUD hangs lower there, as a dungeon's goal and radar do below the
-    // mission panel: then it stands below them, and shrinks to fit above the leader's head, whom the camera keeps in the
-    // middle of the view with his fights round him.
+    // mission panel: then it stands below them. It is always shown whole: smaller, its words were not read.
     private void StandClearOfTheHeading()
     {
         var panel = UIRect.Of(LvUpAnimation.Object);
@@ -97,88 +96,82 @@ public class FormLvUp : UIFormBase
             if (cover.X < card.XMax && cover.XMax > card.X)
                 limit = MathF.Min(limit, cover.Y - HeadingGap);
         }
-        if (card.YMax > limit)
-        {
+        var lowered = card.YMax > limit;
+        if (lowered)
             Raise(panel, limit - card.YMax, scale);
-            if (FormDrops.Current?.LeaderInSight() is { } leader && CardBox().Overlaps(leader))
-            {
-                var room = limit - (leader.YMax + HeadingGap);
-                var shrink = Math.Clamp(room / card.Height, SmallestCard, 1f);
-                panel.Object.LocalScale = new(shrink, shrink, 1f);
-                Raise(panel, limit - CardBox().YMax, scale);
-            }
-        }
-        KeepOffTheWorldsWords(panel, scale);
+        KeepOffTheWorldsWords(panel, scale, lowered);
     }
 
     // A cloud's price, the titles of the buildings and portals, what every pop-up keeps clear of besides (the leader's
-    // head, the arrow, a look's goal) and the foes' bars are read where they stand: the card shrinks under its top until
-    // it lies on none of them, nor on the leader. Where no size clears the bars as well, it clears the others alone,
-    // which stay while a bar moves on; where none clears the arrow, which points down at a price from over it, it
-    // clears the prices and titles, which are held and walked to; where even the smallest card would lie on those, it
-    // stands as placed. What even the smallest card lies on, as a price's figures moved clear of the HUD just under
-    // it, no size clears: it keeps off the others all the same.
-    private void KeepOffTheWorldsWords(UIRect panel, float scale)
+    // head, the arrow, a look's goal) and the foes' bars are read where they stand, and so is the leader, whom the
+    // player steers: the card stands at its spot above his head or else just below his feet, whichever lies on none
+    // of them. Where neither clears the bars as well, it clears the others alone, which stay while a bar moves on;
+    // where neither clears the arrow, which points down at a price from over it, nor the leader standing by a price, it
+    // clears the prices and titles alone, which are held and walked to. Where no spot does, it keeps its own. At its
+    // own spot the card's foot only grazes the top of what stands over his head, unless the HUD pushed it onto him.
+    private void KeepOffTheWorldsWords(UIRect panel, float scale, bool lowered)
     {
-        s_Words.Clear();
-        var smallest = SmallestBox(panel, scale);
-        AddClearable(PopUpClear.Prices, smallest);
-        s_Found.Clear();
-        FormDrops.Current?.AddTitlesShown(s_Found);
-        AddClearable(CollectionsMarshal.AsSpan(s_Found), smallest);
-        var held = s_Words.Count;
-        AddClearable(PopUpClear.Guides, smallest);
-        var stay = s_Words.Count;
-        s_Found.Clear();
-        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
-            bars.AddShown(s_Found, foesOnly: true);
-        AddClearable(CollectionsMarshal.AsSpan(s_Found), smallest);
-        var words = CollectionsMarshal.AsSpan(s_Words);
-        if (!ShrinkOff(panel, scale, words) && !ShrinkOff(panel, scale, words[..stay]))
-            ShrinkOff(panel, scale, words[..held]);
-    }
-
-    private static void AddClearable(ReadOnlySpan<Rect> found, Rect smallest)
-    {
-        foreach (var word in found)
-        {
-            if (!word.Overlaps(smallest))
-                s_Words.Add(word);
-        }
-    }
-
-    // The card at its smallest under its top, where the shrinking ends.
-    private Rect SmallestBox(UIRect panel, float scale)
-    {
-        var (at, size) = (panel.At, panel.Object.LocalScale);
-        var top = CardBox().YMax;
-        panel.Object.LocalScale = new(SmallestCard, SmallestCard, 1f);
-        Raise(panel, top - CardBox().YMax, scale);
-        var box = CardBox();
-        (panel.At, panel.Object.LocalScale) = (at, size);
-        return box;
-    }
-
-    private static readonly List<Rect> s_Found = [];
-
-    // Whether the card, shrunk as need be, lies on none of the words nor on the leader; else it is left as it was.
-    private bool ShrinkOff(UIRect panel, float scale, ReadOnlySpan<Rect> words)
-    {
-        if (!LiesOnWords(CardBox(), words))
-            return true;
-        var (at, size) = (panel.At, panel.Object.LocalScale);
-        var top = CardBox().YMax;
+        var above = panel.At;
         var leader = FormDrops.Current?.LeaderInSight();
-        for (var shrink = size.Y - ShrinkStep; shrink >= SmallestCard - 0.001f; shrink -= ShrinkStep)
+        Vector2? below = null;
+        if (leader is { } figure)
         {
-            panel.Object.LocalScale = new(shrink, shrink, 1f);
-            Raise(panel, top - CardBox().YMax, scale);
-            var box = CardBox();
-            if (!LiesOnWords(box, words) && (leader is not { } figure || !box.Overlaps(figure)))
-                return true;
+            Raise(panel, figure.Y - HeadingGap - CardBox().YMax, scale);
+            if (IsOnScreenClearOfHud(CardBox()))
+                below = panel.At;
+            panel.At = above;
         }
-        (panel.At, panel.Object.LocalScale) = (at, size);
-        return false;
+        s_Words.Clear();
+        s_Words.AddRange(PopUpClear.Prices);
+        FormDrops.Current?.AddTitlesShown(s_Words);
+        var held = s_Words.Count;
+        s_Words.AddRange(PopUpClear.Guides);
+        var stay = s_Words.Count;
+        if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
+            bars.AddShown(s_Words, foesOnly: true);
+        var words = CollectionsMarshal.AsSpan(s_Words);
+        foreach (var clearOf in (ReadOnlySpan<int>)[words.Length, stay, held])
+        {
+            // He is read as his head is, so the last try lets both go for the prices and titles.
+            var him = clearOf == held ? null : leader;
+            // The spot it stands at is tried first, so that it does not leap to and fro over a price that moves.
+            if (m_Below && below is { } stays && IsClearAt(panel, stays, words[..clearOf], him))
+                return;
+            if (IsClearAt(panel, above, words[..clearOf], lowered ? him : null))
+            {
+                m_Below = false;
+                return;
+            }
+            if (below is { } low && IsClearAt(panel, low, words[..clearOf], him))
+            {
+                m_Below = true;
+                return;
+            }
+        }
+        (panel.At, m_Below) = (above, false);
+    }
+
+    private bool m_Below;
+
+    // Whether the card, stood at a spot, lies on none of the words nor on the leader; it is left standing there.
+    private bool IsClearAt(UIRect panel, Vector2 at, ReadOnlySpan<Rect> words, Rect? leader)
+    {
+        panel.At = at;
+        var box = CardBox();
+        return !LiesOnWords(box, words) && (leader is not { } figure || !box.Overlaps(figure));
+    }
+
+    // The joystick's resting place may lie under it: the card takes no taps, so the stick is held through it.
+    private static bool IsOnScreenClearOfHud(Rect box)
+    {
+        if (box.Y < 0f || box.YMax > Screen.Height)
+            return false;
+        foreach (var cover in FormTopBar.LookCovers)
+        {
+            if (box.Overlaps(cover))
+                return false;
+        }
+        return true;
     }
 
     private static bool LiesOnWords(Rect card, ReadOnlySpan<Rect> words)
@@ -192,9 +185,6 @@ public class FormLvUp : UIFormBase
     }
 
     private static readonly List<Rect> s_Words = [];
-
-    // How much smaller the card is tried each time, to stand off the world's prices and titles.
-    private const float ShrinkStep = 0.1f;
 
     // Moves the card up by a height on the screen, or down for a negative one.
     private static void Raise(UIRect panel, float by, float scale) => panel.At += new Vector2(0f, by / scale);
@@ -212,9 +202,6 @@ public class FormLvUp : UIFormBase
 
     // Between a menu's heading, or the HUD, and the card, in screen pixels.
     private const float HeadingGap = 24f;
-
-    // The least the card shrinks to, to stand between the HUD and the leader's head: smaller, its words are not read.
-    private const float SmallestCard = 0.5f;
 
     private Vector2? m_PanelHome;
 
