@@ -135,6 +135,7 @@ public class TeamBehaviourTests
             if (!wantsTool)
                 needs.Add(new RequireItem((int)ItemDefine.ItemType.Axe, 1));
             var tree = fight.Field.Place(Paddock.Tree, new(0.5f, 0));
+            var further = wantsTool ? 0 : fight.Field.Place(Paddock.Tree, new(0, -2f));
             var tips = PlayerData.Listen<object?>(CommonEventDefine.UITipsShowToolsNeed);
             // Steered from the start, he is held by what he walks into; the paddock's trees are drawn but stop no one.
             if (wantsTool)
@@ -166,6 +167,21 @@ public class TeamBehaviourTests
                 said = Orvel.Playtest.Hand.Shown<FormTips>()!.Texts().Contains(Felled);
             }
             Assert.True(said, how);
+
+            // Let go at another stump soon after, as among a grove the team has cleared, he is not told again; walked
+            // into it, he is.
+            ((Collect)Paddock.Find(further)!.GetWillRender()!).OnDamage(int.MaxValue);
+            bool Says(Action at)
+            {
+                game.StepUntil(() => !Orvel.Playtest.Hand.Shown<FormTips>()!.Texts().Contains(Felled), seconds: 10f);
+                at();
+                game.Step(2);
+                return Orvel.Playtest.Hand.Shown<FormTips>()!.Texts().Contains(Felled);
+            }
+            var stump = Paddock.Find(further)!.GetPosition();
+            var beside = stump + new Vector2(0, 0.4f);
+            Assert.False(Says(() => WoodsHint.OnRest(beside, BattleConstDefine.Instance.Team_Cut_Tree_Radius)), how);
+            Assert.True(Says(() => WoodsHint.OnBump(beside, stump - beside)), how);
         });
 
     // The leader stands still at its birth point; the tree's foot is below it, or as far above it.

@@ -51,8 +51,13 @@ public static class WoodsHint
     // A felled tree or rock is told of again after this long, or at once when it is another.
     private const float FelledQuietSeconds = 8f;
 
+    // Let go among stumps, as where the team has just cleared a grove or a rock, he heard it at every stop: a let-go
+    // tells of a felled one once in this long, whichever it is.
+    private const float FelledRestQuietSeconds = 60f;
+
     private static EntityBase? s_FelledTold;
     private static float s_FelledToldAt = float.NegativeInfinity;
+    private static int s_FelledOfStart = -1;
 
     /// <summary>
     /// The leader has just bumped into something while the player steers. A tree or a rock of his own that he cannot
@@ -69,7 +74,7 @@ public static class WoodsHint
         }
         if (IsTreeInSee.NearestWithin(leader, Reach, way, InFront, standing: false) is { } felled)
         {
-            TellFelled(felled);
+            TellFelled(felled, anyQuiet: 0f);
             return;
         }
         if (IsQuiet(leader) || !WoodsAt(leader, way))
@@ -88,7 +93,7 @@ public static class WoodsHint
         // Brought up to a tree that was felled, he would stand at its stump and do nothing.
         if (IsTreeInSee.NearestWithin(leader, cutReach, Vector2.Zero, 0f, standing: false) is { } felled)
         {
-            TellFelled(felled);
+            TellFelled(felled, FelledRestQuietSeconds);
             return;
         }
         if (IsQuiet(leader))
@@ -109,13 +114,18 @@ public static class WoodsHint
         UIExtension.ShowWorldHintTips(WoodsTip);
     }
 
-    private static void TellFelled(EntityBase felled)
+    // Told of a felled one, quiet for a while at the same one, and for anyQuiet at any.
+    private static void TellFelled(EntityBase felled, float anyQuiet)
     {
-        if (felled == s_FelledTold && Clock.Time - s_FelledToldAt < FelledQuietSeconds && Clock.Time >= s_FelledToldAt)
+        var since =
+            s_FelledOfStart == Clock.Starts && Clock.Time >= s_FelledToldAt
+                ? Clock.Time - s_FelledToldAt
+                : float.PositiveInfinity;
+        if (since < anyQuiet || felled == s_FelledTold && since < FelledQuietSeconds)
             return;
         if (!FormTips.CanTellWorld(overFight: false))
             return;
-        (s_FelledTold, s_FelledToldAt) = (felled, Clock.Time);
+        (s_FelledTold, s_FelledToldAt, s_FelledOfStart) = (felled, Clock.Time, Clock.Starts);
         UIExtension.ShowWorldHintTips(FelledTip);
     }
 
