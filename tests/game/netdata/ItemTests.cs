@@ -287,6 +287,39 @@ public class ItemTests
             Assert.Null(Hand.Shown<FormFirstGet>());
         });
 
+    // A foe's first piece of gear is named by its line before its card comes, wherever it falls: one that lies a while
+    // before it flies to the team landed after its card had come up, and its line waited under the card and the talk
+    // after it.
+    [Theory]
+    [InlineData("at the leader's feet", 1f)]
+    [InlineData("a few steps off", 4f)]
+    public void A_first_piece_of_gear_from_the_world_is_named_before_its_card(string where, float away) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int firstSword = 34501;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            Dictionary<int, int> told = [];
+            var (cards, up, namedFirst) = (0, false, false);
+            game.Stepped += () =>
+            {
+                var card = Hand.Shown<FormFirstGet>();
+                if (card != null && !up && ++cards == 1)
+                    namedFirst = told.Keys.Any(id => ItemDefine.TypeOf(id) == ItemDefine.ItemType.Equip);
+                up = card != null;
+                if (card == null)
+                    Told(told);
+                card?.CloseForm();
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            ItemTools.AddDropEventAndShow([firstSword], leader + away * Vector2.UnitX);
+            game.StepSeconds(15f);
+
+            Assert.True(namedFirst, $"{where}: the card came before any line named the gear");
+            Assert.Equal(1, cards);
+        });
+
     // Each first find is named by its line, whatever card comes with it: an axe beside a pickaxe, two pieces of gear of
     // which only the first has a card, and red crystals given outside a drop, which queues no card.
     [Theory]

@@ -39,6 +39,15 @@ public static partial class ItemTools
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
+    // The drops whose icons, gear's among them, have not all landed yet.
+    private static int s_Flights;
+
+    /// <summary>
+    /// True while a drop's icons are on their way, gear's too, whose lines come as they land: a first find's card waits
+    /// for them, or a piece that lay a while before it flew landed under its card and was named only after.
+    /// </summary>
+    public static bool IsAnyFlying => s_Flights > 0;
+
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
     {
@@ -54,7 +63,7 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        // Its first finds' cards are queued before its items are told, which leaves a find with a card unnamed.
+        // Its first finds' cards are queued before its items are told; each card waits for the lines that name them.
         BagEquipment(items, equips);
         s_Give = ++s_Gives;
         try
@@ -123,7 +132,12 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
+        s_Flights++;
+        flight.FinishAction = () =>
+        {
+            s_Flights--;
+            InWorld(() => FinishDrop(items, uids, equips, aloft));
+        };
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 

@@ -79,8 +79,8 @@ public class PopUpQueue
     /// news must also come soon: a fight holds it back only for a while.
     /// </param>
     /// <param name="afterLines">
-    /// Waits for the item lines up to be read, as a first find's card, which sent away the lines of the very drop that
-    /// brought it: they came again after it, told twice.
+    /// Waits for the item lines up to be read, and for a drop's icons to land and be named, as a first find's card,
+    /// which sent away the lines of the very drop that brought it: they came again after it, told twice.
     /// </param>
     public void Show(Action open, bool overWorld = false, bool untilSeen = false, bool afterLines = false) =>
         m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time, afterLines));
@@ -290,7 +290,10 @@ public class PopUpQueue
     private static bool AwaitsLines(Entry entry) =>
         entry.AfterLines
         && Clock.Time - entry.Since < LinesHoldSeconds
-        && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsAnyLineUnread: true };
+        && (
+            ItemTools.IsAnyFlying
+            || GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsAnyLineUnread: true }
+        );
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>
