@@ -320,6 +320,32 @@ public class ItemTests
             Assert.Equal(1, cards);
         });
 
+    // A drop that comes while the view that flies drops is closed lands at once, named, and holds nothing back: taken
+    // by the closed view, whose routines never ran, it stayed in the air for good, its find unnamed and every first
+    // find's card after it kept waiting its longest, its own among them.
+    [Fact]
+    public void A_drop_that_comes_while_no_view_flies_it_lands_at_once() =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int firstSword = 34501;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            GameEntry.UI.CloseUIForm<FormDrops>();
+            game.StepSeconds(1f);
+            Dictionary<int, int> told = [];
+            game.Stepped += () => Told(told);
+
+            ItemTools.AddDropEventAndShow([firstSword], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+            GameEntry.UI.OpenUIForm<FormDrops>();
+
+            // Its line read, the card comes a breath later; one held for icons that never land came the longest wait on.
+            var soon = PopUpQueue.LinesHoldSeconds - 0.5f;
+            Assert.True(game.TryStepUntil(() => Hand.Shown<FormFirstGet>() != null, soon), "no card came");
+            Assert.Contains(told.Keys, id => ItemDefine.TypeOf(id) == ItemDefine.ItemType.Equip);
+            Assert.False(ItemTools.IsAnyFlying);
+        });
+
     // Each first find is named by its line, whatever card comes with it: an axe beside a pickaxe, two pieces of gear of
     // which only the first has a card, and red crystals given outside a drop, which queues no card.
     [Theory]

@@ -12,7 +12,7 @@ internal sealed partial class Planner
     private const float WorkingDistance = 0.6f;
 
     // Within this of a price's plate middle his feet are on the plate: against its cloud they come 0.25 to 0.3 from it.
-    private const float PayingDistance = 0.36f;
+    internal const float PayingDistance = 0.36f;
     private const float StandingDistance = 0.1f;
     private const float SightingDistance = 1.2f;
     private const float InsideTileDistance = 0.45f;
@@ -61,20 +61,34 @@ internal sealed partial class Planner
 
     private Aim? Uncover(GameTileData tile) => Go("", Clouds.CellToWorld(tile.pos), InsideTileDistance);
 
-    private Aim? Open(GameTileData tile, List<Vector2> way)
+    /// <param name="way">The way to where the cloud bars the way on, which leads to its price when nothing better does.</param>
+    internal Aim? Open(GameTileData tile, List<Vector2> way)
     {
         var key = Chart.KeyOf(tile);
         if (m_Hopeless.Contains(key) || !m_Opening.Add(key))
             return null;
         var price = Chart.PriceOf(tile).Select(cost => KeyValuePair.Create(cost.itemID, cost.num));
-        // A price is paid by a stop where it is drawn, which may be another tile of its cloud than this one.
-        var stand = Clouds.PriceSpotOf(tile.ID, Sight.Here) ?? Clouds.CellToWorld(tile.pos);
-        var pay = new Aim($"opening the cloud at {tile.ID}", stand, PayingDistance, way) { ActsOnArrival = true };
-        var aim = tile.GroupID < 0 ? null : Afford(price, tile.LevelUnlock, () => pay);
+        var aim = tile.GroupID < 0 ? null : Afford(price, tile.LevelUnlock, () => Pay(tile, key, way));
         m_Opening.Remove(key);
         if (aim == null)
             m_Hopeless.Add(key);
         return aim;
+    }
+
+    // A price is paid by a stop where it is drawn, which may be another tile of its cloud than this one, and it stays
+    // on the side of the cloud where it was first seen: come to from the other side, as off a tower, it lies across
+    // the cloud from where the way on meets it, and the leader who walked straight at it pressed against the cloud for
+    // ever. It is walked round to, or the cloud in the way there is opened first.
+    private Aim? Pay(GameTileData tile, string key, List<Vector2> way)
+    {
+        var stand = Clouds.PriceSpotOf(tile.ID, Sight.Here) ?? Clouds.CellToWorld(tile.pos);
+        var route = m_Chart.RouteTo(stand, PayingDistance);
+        if (route is { Cloud: { } other } && Chart.KeyOf(other) != key)
+            return Open(other, route.Points);
+        return new($"opening the cloud at {tile.ID}", stand, PayingDistance, route?.Points ?? way)
+        {
+            ActsOnArrival = true,
+        };
     }
 
     private Aim? Afford(IEnumerable<KeyValuePair<int, int>> price, int level, Func<Aim?> then)

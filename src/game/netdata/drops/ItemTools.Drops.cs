@@ -39,14 +39,13 @@ public static partial class ItemTools
     /// <summary>The count that the top bar shows: what is in the bag, less what is still flying there.</summary>
     public static int LandedCount(int id) => Model.GetResourceNumByConfigId(id) - s_Aloft.GetValueOrDefault(id);
 
-    // The drops whose icons, gear's among them, have not all landed yet.
-    private static int s_Flights;
-
     /// <summary>
     /// True while a drop's icons are on their way, gear's too, whose lines come as they land: a first find's card waits
-    /// for them, or a piece that lay a while before it flew landed under its card and was named only after.
+    /// for them, or a piece that lay a while before it flew landed under its card and was named only after. The view
+    /// that flies them is asked, as only it knows which drops it took: one sent while it was away never lands, and a
+    /// count of drops sent stayed up for good after it, holding back every card after.
     /// </summary>
-    public static bool IsAnyFlying => s_Flights > 0;
+    public static bool IsAnyFlying => FormDrops.Current?.animDropComp is { IsFlying: true };
 
     /// <summary>True while a drop's icons are on their way to the top bar, their finds not yet named.</summary>
     public static bool IsAnyAloft()
@@ -132,12 +131,7 @@ public static partial class ItemTools
             aloft[id] += Model.GetResourceNumByConfigId(id);
             s_Aloft[id] = s_Aloft.GetValueOrDefault(id) + aloft[id];
         }
-        s_Flights++;
-        flight.FinishAction = () =>
-        {
-            s_Flights--;
-            InWorld(() => FinishDrop(items, uids, equips, aloft));
-        };
+        flight.FinishAction = () => InWorld(() => FinishDrop(items, uids, equips, aloft));
         GameEntry.Event.Common.Dispatch(CommonEventDefine.ShowAnimDrops, flight);
         return items;
 

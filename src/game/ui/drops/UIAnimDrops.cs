@@ -27,6 +27,9 @@ public class UIAnimDrops : Behaviour
     // The icons under way, for every drop that is not finished.
     private readonly OrderedDictionary<DropChangeItemData, List<PoolObj>> runningQueue = [];
 
+    /// <summary>True while a drop it took has icons still to land, those that lie a while before they fly among them.</summary>
+    public bool IsFlying => runningQueue.Count > 0;
+
     private static float GetARandomOffsetSmall => Rng.Shared.Range(-0.3f, 0.3f);
 
     private static float GetARandomHeight => Rng.Shared.Range(0.35f, 0.5f);
@@ -36,7 +39,9 @@ public class UIAnimDrops : Behaviour
         if (data is not { IsBegan: false } || !runningQueue.TryAdd(data, []))
             return;
         data.IsTaken = true;
-        if (GameEntry.WorldMgr.IsSwitching)
+        // Closed, the view runs no routine, and a drop taken then would never land: its finds unnamed, counted as
+        // still flying for good.
+        if (GameEntry.WorldMgr.IsSwitching || !IsActiveAndEnabled)
             FinishAll();
         else
             StartRoutine(Scatter(data));
