@@ -40,6 +40,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
 
+    // The widening that the view last went for in a fight, and whether it rests there where it has come.
+    private float m_FightWidening = 1f;
+    private bool m_FightRests;
+
     // The lead that the view had when the player last began to steer, and where the followed point then stood.
     private Vector2? m_WalkFrom;
     private Vector2 m_LeadAtSetOff;
@@ -231,12 +235,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
         // The view widens no further than it shows a safe place, the widest the game shows the world.
         var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
-        // It widens as far as holds the whole fight, or else the least that the leader must see.
+        // It widens as far as holds the whole fight, or else as far as it can: widened only for the foe nearest him, the
+        // view breathed in and out as the foes of a fight too large for it stepped about and took turns at being nearest,
+        // and left the foes beyond that one under the HUD.
         var widening = fight is not { } whole
             ? 1f
-            : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
-                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
-                ?? widest;
+            : ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest;
         // What is in sight joins the team one by one, nearest first, where the view has room for it with what is framed
         // already: widened as far as holds it with him, where that is not too far, or else as the view stands, and in a
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
@@ -271,7 +275,21 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 seen = framed;
             }
         }
-        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
+        // In a fight the view widens as a foe steps out and narrows again only once it can narrow by a step, or it
+        // breathed in and out with every step that each foe took.
+        if (foes && m_HadFight && widening < m_FightWidening && widening > m_FightWidening - NarrowingGive)
+            widening = m_FightWidening;
+        m_FightWidening = widening;
+        // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
+        // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
+        // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
+        // fight too large for the clear part, which it centres, goes to and fro with each step.
+        var from = foes && m_HadFight ? follow.FollowOffset : (Vector2?)null;
+        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
+        var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
+        m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
+        if (m_FightRests)
+            goal = follow.FollowOffset;
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
         if (Vector2.Distance(at, m_LastAt) > PutDown)
@@ -287,6 +305,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 near,
                 foes,
                 wayBack,
+                widening,
                 (foes ? null : held, goal, perUnit / widening)
             ) || !PlainWhileSteered(follow, ref goal)
         )
@@ -364,6 +383,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float Settled = 0.005f;
     private const float SettledPixels = 1f;
 
+    // Screen pixels that a fight's framing may go from where the view rests or holds: less than the margin kept about
+    // the HUD, so that what it frames stays clear of the HUD meanwhile.
+    private const float FightGive = 12f;
+
+    // How much more widening than the view has a fight must ask before a held view widens for it, and how much less
+    // before the view narrows.
+    private const float WideningGive = 0.05f;
+    private const float NarrowingGive = 0.1f;
+
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
@@ -395,6 +423,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? near,
         bool foes,
         bool wayBack,
+        float widening,
         (Rect? Box, Vector2 Offset, float PerUnit) sight
     )
     {
@@ -410,6 +439,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             !changed
             && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
+            // In a fight it also goes on where its framing has gone further than it rests within, as for a fight too
+            // large for the clear part, which holds anywhere, or one that has grown past what it shows.
+            && (
+                !foes
+                || widening <= follow.Widening + WideningGive
+                    && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+            )
             && (
                 sight.Box is not { } seen
                 || m_SeenAtStop is { } before && Within(seen, before)

@@ -10,8 +10,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private const int ArrowPrefabId = 68;
     private const float ProbeRadius = 0.2f;
 
-    // Foes within this reach of the leader, about as far as a foe starts a fight from, are the fight that the view keeps
-    // in sight with him and the heroes about him; the HUD gives way to the same fight.
+    // Foes within this reach of the leader, about as far as a foe starts a fight from, or of a hero fighting beside him,
+    // are the fight that the view keeps in sight with him and the heroes about him; the HUD gives way to the same fight.
     private const float FightReach = HudVeil.FightReach;
 
     // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
@@ -100,7 +100,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var sight = GameEntry.CameraMgr.CalmSight();
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f),
+            MathF.Max(2f * FightReach, MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f)),
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
@@ -110,7 +110,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         for (var i = 0; i < s_Near.Count; i++)
         {
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
-            if (apart > FightReach * FightReach)
+            var from = ReachedFrom(s_Near[i]);
+            if (
+                Vector2.DistanceSquared(from, leader.GetPosition()) > FightReach * FightReach
+                && !FightsBeside(from, leader)
+            )
             {
                 var home = HomeOf(s_Near[i], followed, perUnit);
                 if (apart <= SightReach * SightReach || home.Overlaps(sight))
@@ -165,6 +169,28 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         s_Places.Clear();
     }
 
+    /// <summary>
+    /// Whether a foe beyond the leader's own reach is within a fight's reach of a hero fighting beside him, so that it
+    /// fights the team as much as one at his side: the dungeon's ghosts shot at the heroes about him from there, and,
+    /// framed as idle, stood under the counters and the stage panel as they wiped the team.
+    /// </summary>
+    private static bool FightsBeside(Vector2 foe, EntityBase leader)
+    {
+        var at = leader.GetPosition();
+        foreach (var mate in TeamManager.Instance.TeamEnities)
+        {
+            if (mate == leader || !mate.IsAlive())
+                continue;
+            var by = mate.GetPosition();
+            if (
+                Vector2.DistanceSquared(by, at) <= FightReach * FightReach
+                && Vector2.DistanceSquared(by, foe) <= FightReach * FightReach
+            )
+                return true;
+        }
+        return false;
+    }
+
     // What is in sight beyond a fight, nearest the leader first.
     private static readonly List<Rect> s_Seen = [];
 
@@ -210,6 +236,24 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 See(box, figure);
         }
     }
+
+    /// <summary>
+    /// Where a foe is measured from for whether it is in the fight: its home while it wanders on the ground about it,
+    /// where it is once it has left that ground, as when it comes at the team. Measured where it stood, a foe idling at
+    /// the edge of the leader's reach stepped into the fight and out again as it wandered, and the view widened, slid
+    /// towards it and came back under a leader who had not moved.
+    /// </summary>
+    private static Vector2 ReachedFrom(EntityBase foe)
+    {
+        var (home, at) = (foe.GetBornPosition(), foe.GetPosition());
+        var ground = MathF.Max(Wander.Monster_Idle_Radius, Wander.Monster_Idle_Radius_InPreChap) + HomeSlack;
+        return Vector2.DistanceSquared(home, at) <= ground * ground ? home : at;
+    }
+
+    private static BattleConstDefine Wander => BattleConstDefine.Instance;
+
+    // World units beyond the ground a foe wanders on where it still counts as at home: its last step may end past it.
+    private const float HomeSlack = 0.1f;
 
     /// <summary>
     /// An idle foe's figure where it stands at home, about which it wanders, and a boss's bar over it: framed where it
