@@ -368,6 +368,7 @@ public class CameraManagerTests
             var homes = foes.Select(foe => Paddock.Find(foe)!.GetPosition()).ToArray();
             var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
             var (random, settled, last, travel, most) = (new Random(5), View, View, 0f, 0f);
+            var (size, sizes) = (GameEntry.CameraMgr.SceneCamera.Size, 0f);
             for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
             {
                 if (frame % StepFrames == 0)
@@ -381,10 +382,11 @@ public class CameraManagerTests
                 game.Step();
                 (travel, last) = (travel + Vector2.Distance(View, last) * perUnit, View);
                 most = MathF.Max(most, Vector2.Distance(View, settled) * perUnit);
+                sizes = MathF.Max(sizes, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
             }
             Assert.True(
-                travel < MostTravel && most < MostAway,
-                $"{where}: the view went {travel:F0} px, {most:F0} px at the most"
+                travel < MostTravel && most < MostAway && sizes < MostResize,
+                $"{where}: the view went {travel:F0} px, {most:F0} px at the most, its size {sizes:F3}"
             );
         });
 
@@ -440,6 +442,9 @@ public class CameraManagerTests
     // the edge of the clear part within it: the view that went after every step went 90-380 px.
     private const float MostTravel = 16f;
     private const float MostAway = 12f;
+
+    // World units that the view's size may go from where it stood meanwhile: a hundredth of its height.
+    private const float MostResize = 0.03f;
 
     // The leader, with the foes about him gone, no lesson running and the view at that size, once it has settled.
     private static EntityBase QuietLeader(HeadlessHost game, float viewSize)

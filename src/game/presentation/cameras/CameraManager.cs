@@ -44,6 +44,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private float m_FightWidening = 1f;
     private bool m_FightRests;
 
+    // How long a fight has asked for less widening than the view went for, and the most it asked meanwhile.
+    private float m_NarrowFor;
+    private float m_NarrowTo;
+
     // The lead that the view had when the player last began to steer, and where the followed point then stood.
     private Vector2? m_WalkFrom;
     private Vector2 m_LeadAtSetOff;
@@ -129,9 +133,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood.
+        // under the dock before the view sprang to where the follow camera stood. What a fight widens is for following
+        // the fight only (<see cref="LookSize"/>).
         if (CurVCamera != director)
-            (director.Size, director.Widening) = (CurVCamera.ShownSize, 1f);
+            (director.Size, director.Widening) = (LookSize, 1f);
         return MoveViewTo(
             LookingAt(
                 target,
@@ -146,8 +151,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         );
     }
 
-    /// <summary>Half the height of the world that a look shows: what the view shows now, which a look keeps.</summary>
-    public float LookSize => CurVCamera.ShownSize;
+    /// <summary>
+    /// Half the height of the world that a look shows: what the view shows now, which a look keeps, but for what a fight
+    /// about the leader widens. Kept, it set a look taken from the first meadow's fight, where three imps at once
+    /// widen the view to its widest, a wider step off its target than the view shows out of a fight, and the target
+    /// off the middle of the clear part once the fight was over.
+    /// </summary>
+    public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
@@ -275,11 +285,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 seen = framed;
             }
         }
-        // In a fight the view widens as a foe steps out and narrows again only once it can narrow by a step, or it
-        // breathed in and out with every step that each foe took.
-        if (foes && m_HadFight && widening < m_FightWidening && widening > m_FightWidening - NarrowingGive)
-            widening = m_FightWidening;
-        m_FightWidening = widening;
+        widening = FightWidening(widening, foes && m_HadFight);
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -353,6 +359,27 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     /// <summary>
+    /// The widening that a fight's view goes for: at once as far as the fight asks when it asks for more, so that no one
+    /// leaves the picture, but narrower only once the fight has asked for less for a while, and then for the most it
+    /// asked meanwhile. Made afresh from each frame's fight, the size swung in and out as the foes took turns at being
+    /// nearest and stepped to and fro at the edge of the picture.
+    /// </summary>
+    private float FightWidening(float asked, bool inFight)
+    {
+        if (!inFight || asked >= m_FightWidening || asked <= m_FightWidening - NarrowingStep)
+            (m_FightWidening, m_NarrowFor, m_NarrowTo) = (asked, 0f, 0f);
+        else if (asked < m_FightWidening - NarrowingGive)
+        {
+            (m_NarrowFor, m_NarrowTo) = (m_NarrowFor + Clock.Delta, MathF.Max(m_NarrowTo, asked));
+            if (m_NarrowFor >= NarrowAfter)
+                (m_FightWidening, m_NarrowFor, m_NarrowTo) = (m_NarrowTo, 0f, 0f);
+        }
+        else
+            (m_NarrowFor, m_NarrowTo) = (0f, 0f);
+        return m_FightWidening;
+    }
+
+    /// <summary>
     /// While the player steers, the view goes with the leader step for step and frames nothing new: a lead that grew
     /// towards what came within reach as he walked carried the view on past him, and a short tap overshot where the
     /// player meant to stop. Once he stands the view frames what is about him again, but never so as to carry on past
@@ -390,7 +417,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // How much more widening than the view has a fight must ask before a held view widens for it, and how much less
     // before the view narrows.
     private const float WideningGive = 0.05f;
-    private const float NarrowingGive = 0.1f;
+    private const float NarrowingGive = 0.02f;
+
+    // How much less widening a fight must ask for the view to narrow at once, as when the foes at its edge are gone.
+    private const float NarrowingStep = 0.1f;
+
+    // Seconds that a fight must ask for less widening before the view narrows: longer than a foe's step out and back.
+    private const float NarrowAfter = 1f;
 
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
