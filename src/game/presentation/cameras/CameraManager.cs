@@ -133,8 +133,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood. What a fight widens is for following
-        // the fight only (<see cref="LookSize"/>).
+        // under the dock before the view sprang to where the follow camera stood. A fight's widening stays behind.
         if (CurVCamera != director)
             (director.Size, director.Widening) = (LookSize, 1f);
         return MoveViewTo(
@@ -153,9 +152,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
     /// <summary>
     /// Half the height of the world that a look shows: what the view shows now, which a look keeps, but for what a fight
-    /// about the leader widens. Kept, it set a look taken from the first meadow's fight, where three imps at once
-    /// widen the view to its widest, a wider step off its target than the view shows out of a fight, and the target
-    /// off the middle of the clear part once the fight was over.
+    /// about the leader widens, which is for following the fight only. Taken along, it had a look from the first
+    /// meadow's fight, where three imps at once widen the view to its widest, frame its target at that size, off where
+    /// the view frames it out of a fight.
     /// </summary>
     public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
 
