@@ -301,6 +301,151 @@ public class CameraManagerTests
             }
         });
 
+    // A foe that shoots at a hero beside the leader from beyond his own reach fights the team as much as one at his
+    // side: framed only with the foe beside him, the dungeon's ghosts shot from under the counters and the stage panel.
+    // Both foes and the leader end up clear of the HUD.
+    [Theory]
+    [InlineData("up and right, under the mission panel", 1f, 1f, 1.8f, 2f)]
+    [InlineData("up and left, under the top rows", -1f, 1.1f, -1.6f, 2.1f)]
+    [InlineData("down and left, over the joystick", -1f, -1f, -1.7f, -2f)]
+    public void A_foe_shooting_at_a_hero_beside_the_leader_from_beyond_his_reach_is_framed_clear_of_the_hud(
+        string where,
+        float mateX,
+        float mateY,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var beside = paddock.Place(Paddock.Monster, new(0.3f, -0.6f));
+            var shooter = paddock.Place(Paddock.Monster, new(x, y));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            var uid = UserMgr.Instance.AddAndAutoTeam(Clearing.Ranger);
+            game.StepSeconds(0.5f);
+            var (leader, mate) = (TeamManager.Instance.Camptain!, Paddock.Find(uid)!);
+            ((Creature)mate.GetWillRender()!).Teleport(Paddock.At(new(mateX, mateY)));
+            game.StepSeconds(3);
+
+            var them = Paddock.Find(shooter)!;
+            Assert.True(Vector2.Distance(them.GetPosition(), leader.GetPosition()) > HudVeil.FightReach, where);
+            Assert.True(Vector2.Distance(them.GetPosition(), mate.GetPosition()) < HudVeil.FightReach, where);
+            AssertWholeAndClearOfTheHud(
+                where,
+                ("the leader", OnScreen(leader)),
+                ("the foe beside him", OnScreen(Paddock.Find(beside)!)),
+                ("the shooter", OnScreen(them))
+            );
+        });
+
+    // Foes stepping about in a fight while the leader stands: the view went after every step, and drifted by tens of
+    // pixels between one blow and the next. Framed once, it holds while they keep in the clear part.
+    [Theory]
+    [InlineData("one above under the mission panel, one below", 0.8f, 1.5f, -0.7f, -0.8f)]
+    [InlineData("one beside under the side buttons, one over the joystick", 1.4f, 0.5f, -0.9f, -1.1f)]
+    public void While_the_leader_stands_in_a_fight_foes_stepping_about_leave_the_view_still(
+        string where,
+        float x,
+        float y,
+        float otherX,
+        float otherY
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foes = new[]
+            {
+                paddock.Place(Paddock.Monster, new(x, y)),
+                paddock.Place(Paddock.Monster, new(otherX, otherY)),
+            };
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(4);
+            // Where each stands once the team has come up, about which it steps.
+            var homes = foes.Select(foe => Paddock.Find(foe)!.GetPosition()).ToArray();
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (random, settled, last, travel, most) = (new Random(5), View, View, 0f, 0f);
+            var (size, sizes) = (GameEntry.CameraMgr.SceneCamera.Size, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame % StepFrames == 0)
+                {
+                    foreach (var (foe, home) in foes.Zip(homes))
+                    {
+                        var step = new Vector2(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+                        Paddock.Find(foe)!.SetPosition(home + step * StepAbout);
+                    }
+                }
+                game.Step();
+                (travel, last) = (travel + Vector2.Distance(View, last) * perUnit, View);
+                most = MathF.Max(most, Vector2.Distance(View, settled) * perUnit);
+                sizes = MathF.Max(sizes, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+            }
+            Assert.True(
+                travel < MostTravel && most < MostAway && sizes < MostResize,
+                $"{where}: the view went {travel:F0} px, {most:F0} px at the most, its size {sizes:F3}"
+            );
+        });
+
+    // A foe idling at home a step beyond the leader's reach, whose wander takes it into his reach and out again: the
+    // view widened, slid towards it and came back each time under a leader who had not moved. Where it wanders from
+    // its home it keeps to, its steps leave the view and its size as they were.
+    [Theory]
+    [InlineData("below", 0.4f, -2.7f)]
+    [InlineData("to the right", 2.7f, 0.2f)]
+    [InlineData("up and left", -1.9f, 1.95f)]
+    public void A_foe_wandering_in_and_out_of_the_leaders_reach_at_home_leaves_the_view_still(
+        string where,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foe = paddock.Place(Paddock.Monster, new(x, y));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(2);
+            var (them, leader) = (Paddock.Find(foe)!, TeamManager.Instance.Camptain!);
+            var home = them.GetBornPosition();
+            var inward = Vector2.Normalize(leader.GetPosition() - home) * WanderIn;
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (view, size, most, sizes, within) = (View, GameEntry.CameraMgr.SceneCamera.Size, 0f, 0f, 0);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame % WanderFrames == 0)
+                    them.SetPosition(home + (frame / WanderFrames % 2 == 0 ? inward : Vector2.Zero));
+                game.Step();
+                if (Vector2.Distance(them.GetPosition(), leader.GetPosition()) < HudVeil.FightReach)
+                    within++;
+                most = MathF.Max(most, Vector2.Distance(View, view) * perUnit);
+                sizes = MathF.Max(sizes, MathF.Abs(GameEntry.CameraMgr.SceneCamera.Size - size));
+            }
+            Assert.True(within > Clock.FramesPerSecond, $"{where}: the foe was within his reach {within} frames");
+            Assert.True(most < MostAway && sizes < 0.01f, $"{where}: the view went {most:F0} px, its size {sizes:F2}");
+        });
+
+    // How far into the leader's reach and how often an idle foe steps on the ground about its home.
+    private const float WanderIn = 0.5f;
+    private const int WanderFrames = 40;
+
+    // How often and how far a foe steps about where it fights, in frames and world units: a shuffle of some 30 px across
+    // on the screen, about a seventh of the leader's height.
+    private const int StepFrames = 20;
+    private const float StepAbout = 0.05f;
+
+    // Screen pixels that the view may go in all and stand off where it was, as it keeps a foe that steps outwards by
+    // the edge of the clear part within it: the view that went after every step went 90-380 px.
+    private const float MostTravel = 16f;
+    private const float MostAway = 12f;
+
+    // World units that the view's size may go from where it stood meanwhile: a hundredth of its height.
+    private const float MostResize = 0.03f;
+
     // The leader, with the foes about him gone, no lesson running and the view at that size, once it has settled.
     private static EntityBase QuietLeader(HeadlessHost game, float viewSize)
     {

@@ -40,6 +40,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private Vector3 m_LeadVelocity;
     private Vector3 m_WidenVelocity;
 
+    // The widening that the view last went for in a fight, and whether it rests there where it has come.
+    private float m_FightWidening = 1f;
+    private bool m_FightRests;
+
+    // How long a fight has asked for less widening than the view went for, and the most it asked meanwhile.
+    private float m_NarrowFor;
+    private float m_NarrowTo;
+
     // The lead that the view had when the player last began to steer, and where the followed point then stood.
     private Vector2? m_WalkFrom;
     private Vector2 m_LeadAtSetOff;
@@ -125,9 +133,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood.
+        // under the dock before the view sprang to where the follow camera stood. A fight's widening stays behind.
         if (CurVCamera != director)
-            (director.Size, director.Widening) = (CurVCamera.ShownSize, 1f);
+            (director.Size, director.Widening) = (LookSize, 1f);
         return MoveViewTo(
             LookingAt(
                 target,
@@ -142,8 +150,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         );
     }
 
-    /// <summary>Half the height of the world that a look shows: what the view shows now, which a look keeps.</summary>
-    public float LookSize => CurVCamera.ShownSize;
+    /// <summary>
+    /// Half the height of the world that a look shows: what the view shows now, which a look keeps, but for what a fight
+    /// about the leader widens, which is for following the fight only. Taken along, it had a look from the first
+    /// meadow's fight, where three imps at once widen the view to its widest, frame its target at that size, off where
+    /// the view frames it out of a fight.
+    /// </summary>
+    public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
@@ -231,12 +244,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
 
         // The view widens no further than it shows a safe place, the widest the game shows the world.
         var widest = MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size);
-        // It widens as far as holds the whole fight, or else the least that the leader must see.
+        // It widens as far as holds the whole fight, or else as far as it can: widened only for the foe nearest him, the
+        // view breathed in and out as the foes of a fight too large for it stepped about and took turns at being nearest,
+        // and left the foes beyond that one under the HUD.
         var widening = fight is not { } whole
             ? 1f
-            : ViewFraming.Widening(clear, perUnit, leader, whole, widest)
-                ?? ViewFraming.Widening(clear, perUnit, leader, near ?? whole, widest)
-                ?? widest;
+            : ViewFraming.Widening(clear, perUnit, leader, whole, widest) ?? widest;
         // What is in sight joins the team one by one, nearest first, where the view has room for it with what is framed
         // already: widened as far as holds it with him, where that is not too far, or else as the view stands, and in a
         // fight only as far as the fight asks; never drawn from what he must see. Gathered whole, one thing that could
@@ -271,7 +284,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 seen = framed;
             }
         }
-        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near);
+        widening = FightWidening(widening, foes && m_HadFight);
+        // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
+        // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
+        // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
+        // fight too large for the clear part, which it centres, goes to and fro with each step.
+        var from = foes && m_HadFight ? follow.FollowOffset : (Vector2?)null;
+        var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
+        var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
+        m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
+        if (m_FightRests)
+            goal = follow.FollowOffset;
         // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
         if (Vector2.Distance(at, m_LastAt) > PutDown)
@@ -287,6 +310,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 near,
                 foes,
                 wayBack,
+                widening,
                 (foes ? null : held, goal, perUnit / widening)
             ) || !PlainWhileSteered(follow, ref goal)
         )
@@ -334,6 +358,27 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     /// <summary>
+    /// The widening that a fight's view goes for: at once as far as the fight asks when it asks for more, so that no one
+    /// leaves the picture, but narrower only once the fight has asked for less for a while, and then for the most it
+    /// asked meanwhile. Made afresh from each frame's fight, the size swung in and out as the foes took turns at being
+    /// nearest and stepped to and fro at the edge of the picture.
+    /// </summary>
+    private float FightWidening(float asked, bool inFight)
+    {
+        if (!inFight || asked >= m_FightWidening || asked <= m_FightWidening - NarrowingStep)
+            (m_FightWidening, m_NarrowFor, m_NarrowTo) = (asked, 0f, 0f);
+        else if (asked < m_FightWidening - NarrowingGive)
+        {
+            (m_NarrowFor, m_NarrowTo) = (m_NarrowFor + Clock.Delta, MathF.Max(m_NarrowTo, asked));
+            if (m_NarrowFor >= NarrowAfter)
+                (m_FightWidening, m_NarrowFor, m_NarrowTo) = (m_NarrowTo, 0f, 0f);
+        }
+        else
+            (m_NarrowFor, m_NarrowTo) = (0f, 0f);
+        return m_FightWidening;
+    }
+
+    /// <summary>
     /// While the player steers, the view goes with the leader step for step and frames nothing new: a lead that grew
     /// towards what came within reach as he walked carried the view on past him, and a short tap overshot where the
     /// player meant to stop. Once he stands the view frames what is about him again, but never so as to carry on past
@@ -363,6 +408,21 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // How near its goal the view has come back, in the widening's share and in screen pixels.
     private const float Settled = 0.005f;
     private const float SettledPixels = 1f;
+
+    // Screen pixels that a fight's framing may go from where the view rests or holds: less than the margin kept about
+    // the HUD, so that what it frames stays clear of the HUD meanwhile.
+    private const float FightGive = 12f;
+
+    // How much more widening than the view has a fight must ask before a held view widens for it, and how much less
+    // before the view narrows.
+    private const float WideningGive = 0.05f;
+    private const float NarrowingGive = 0.02f;
+
+    // How much less widening a fight must ask for the view to narrow at once, as when the foes at its edge are gone.
+    private const float NarrowingStep = 0.1f;
+
+    // Seconds that a fight must ask for less widening before the view narrows: longer than a foe's step out and back.
+    private const float NarrowAfter = 1f;
 
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
@@ -395,6 +455,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         Rect? near,
         bool foes,
         bool wayBack,
+        float widening,
         (Rect? Box, Vector2 Offset, float PerUnit) sight
     )
     {
@@ -410,6 +471,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             !changed
             && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
+            // In a fight it also goes on where its framing has gone further than it rests within, as for a fight too
+            // large for the clear part, which holds anywhere, or one that has grown past what it shows.
+            && (
+                !foes
+                || widening <= follow.Widening + WideningGive
+                    && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+            )
             && (
                 sight.Box is not { } seen
                 || m_SeenAtStop is { } before && Within(seen, before)

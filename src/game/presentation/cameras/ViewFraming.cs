@@ -257,17 +257,19 @@ public static class ViewFraming
     /// <param name="fight">The leader with what he must see with him, the foes near him and what the pad he stands at needs, in world units from the followed point; null for none.</param>
     /// <param name="team">That with the heroes near the leader, in the same units; null for it alone.</param>
     /// <param name="near">The leader with the least that he must see, where the rest cannot be shown with him; null for all of it.</param>
+    /// <param name="from">Where the view stands, to move as little from as that asks; null to set out from the leader shown in the middle.</param>
     public static Vector2 Offset(
         Rect clear,
         float perUnit,
         Rect leader,
         Rect? fight,
         Rect? team = null,
-        Rect? near = null
+        Rect? near = null,
+        Vector2? from = null
     )
     {
         var middle = Screen.Area.Center;
-        var offset = (middle - clear.Center) / perUnit;
+        var offset = from ?? (middle - clear.Center) / perUnit;
         if (fight is { } foes)
         {
             // Along each axis the widest of the boxes that fits, or else the narrowest, centred.
@@ -325,15 +327,23 @@ public static class ViewFraming
     public static bool Fits(Rect clear, float perUnit, Rect box) =>
         box.Width * perUnit <= clear.Width && box.Height * perUnit <= clear.Height;
 
+    // Along an axis where the fight (the second range) is too large for the clear part, the view centres it as far as
+    // the least that the leader must see lets it: centred on him, the view showed a foe beyond the one nearest him no
+    // further than that one asked, and left it under the HUD.
     private static float Widest(float value, ReadOnlySpan<(Vector2 Low, Vector2 High)> ranges, int axis)
     {
-        foreach (var (low, high) in ranges)
+        for (var i = 0; i < ranges.Length; i++)
         {
-            if (low[axis] <= high[axis])
-                return Math.Clamp(value, low[axis], high[axis]);
+            var (low, high) = (ranges[i].Low[axis], ranges[i].High[axis]);
+            if (low <= high)
+                return Math.Clamp(value, low, high);
+            if (i == FightRange)
+                value = (low + high) / 2f;
         }
         return Between(value, ranges[^1].Low[axis], ranges[^1].High[axis]);
     }
+
+    private const int FightRange = 1;
 
     /// <summary>
     /// Whether the view at <paramref name="offset"/> shows <paramref name="box"/> whole in <paramref name="clear"/>;

@@ -10,8 +10,8 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     private const int ArrowPrefabId = 68;
     private const float ProbeRadius = 0.2f;
 
-    // Foes within this reach of the leader, about as far as a foe starts a fight from, are the fight that the view keeps
-    // in sight with him and the heroes about him; the HUD gives way to the same fight.
+    // Foes within this reach of the leader, about as far as a foe starts a fight from, or of a hero fighting beside him,
+    // are the fight that the view keeps in sight with him and the heroes about him; the HUD gives way to the same fight.
     private const float FightReach = HudVeil.FightReach;
 
     // Foes farther off than a fight, within about as far as the view shows below the leader, are framed with him where
@@ -100,17 +100,22 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         var sight = GameEntry.CameraMgr.CalmSight();
         GameEntry.WorldMgr.GetTargetListInCurWorld(
             leader.GetPosition(),
-            MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f),
+            MathF.Max(2f * FightReach, MathF.Max(SightReach, sight.Center.Length() + sight.Size.Length() / 2f)),
             s_Near,
             CreateType.Monster,
             GameInteractLogic.IsThreat
         );
         var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
         var (fight, nearest, nearestApart, boss) = ((Rect?)null, (EntityBase?)null, float.MaxValue, (Rect?)null);
+        var nearestBox = default(Rect);
         for (var i = 0; i < s_Near.Count; i++)
         {
             var apart = Vector2.DistanceSquared(s_Near[i].GetPosition(), leader.GetPosition());
-            if (apart > FightReach * FightReach)
+            // A foe fighting the team is in the fight where it stands within reach of the leader or a hero beside him;
+            // one idling at home only while its home is within that reach too, so that its wander does not take it in
+            // and out of the fight.
+            var fights = FightsTheTeam(s_Near[i]);
+            if (!InReach(s_Near[i].GetPosition(), leader) || !fights && !InReach(s_Near[i].GetBornPosition(), leader))
             {
                 var home = HomeOf(s_Near[i], followed, perUnit);
                 if (apart <= SightReach * SightReach || home.Overlaps(sight))
@@ -122,11 +127,11 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
             if (IsBoss(s_Near[i]))
                 boss = (boss ?? foe).Union(foe);
             if (apart < nearestApart)
-                (nearest, nearestApart) = (s_Near[i], apart);
+                (nearest, nearestApart, nearestBox) = (s_Near[i], apart, foe);
         }
         // A boss in the fight, with its bar, is the least that he must see with him, whichever foe is nearest: framed
         // with the nearest of its brood alone, the bear stood under the mission panel with its bar.
-        var near = nearest is null ? (Rect?)null : figure.Union(FoeOf(nearest, followed, perUnit));
+        var near = nearest is null ? (Rect?)null : figure.Union(nearestBox);
         if (boss is { } big)
             near = near!.Value.Union(big);
         var wayBack = WayBackBeside(leader, perUnit);
@@ -163,6 +168,31 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
         );
         s_Seen.Clear();
         s_Places.Clear();
+    }
+
+    private static bool InReach(Vector2 point, EntityBase leader) =>
+        Vector2.DistanceSquared(point, leader.GetPosition()) <= FightReach * FightReach || FightsBeside(point, leader);
+
+    /// <summary>
+    /// Whether a foe beyond the leader's own reach is within a fight's reach of a hero fighting beside him, so that it
+    /// fights the team as much as one at his side: the dungeon's ghosts shot at the heroes about him from there, and,
+    /// framed as idle, stood under the counters and the stage panel as they wiped the team.
+    /// </summary>
+    private static bool FightsBeside(Vector2 foe, EntityBase leader)
+    {
+        var at = leader.GetPosition();
+        foreach (var mate in TeamManager.Instance.TeamEnities)
+        {
+            if (mate == leader || !mate.IsAlive())
+                continue;
+            var by = mate.GetPosition();
+            if (
+                Vector2.DistanceSquared(by, at) <= FightReach * FightReach
+                && Vector2.DistanceSquared(by, foe) <= FightReach * FightReach
+            )
+                return true;
+        }
+        return false;
     }
 
     // What is in sight beyond a fight, nearest the leader first.
@@ -210,6 +240,40 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
                 See(box, figure);
         }
     }
+
+    /// <summary>
+    /// Whether a foe fights the team: it has left the ground about its home to come at them, it strikes or is struck, or
+    /// it did so a moment ago. Counted in the fight by its home alone, an idle foe whose home lay within the leader's
+    /// reach widened the view and slid it towards itself while it wandered beyond that reach, under a leader standing
+    /// still.
+    /// </summary>
+    private static bool FightsTheTeam(EntityBase foe)
+    {
+        var (home, at) = (foe.GetBornPosition(), foe.GetPosition());
+        var fights =
+            Vector2.DistanceSquared(home, at) > HomeGround * HomeGround
+            || foe.TryGetActorRender(out Creature? creature)
+                && creature.GetCurState() is ActionState.Skill or ActionState.Hit;
+        if (fights)
+            s_FoughtAt[foe] = Clock.Time;
+        return fights || s_FoughtAt.TryGetValue(foe, out var last) && Clock.Time - last is >= 0f and < FoughtLately;
+    }
+
+    // When each foe last fought the team, so that one between blows, back at home, stays in the fight a while.
+    private static readonly Dictionary<EntityBase, float> s_FoughtAt = [];
+
+    // Seconds after its last blow or flinch that a foe at home still counts in the fight: longer than the pause between
+    // one blow and the next, so the fight does not end and begin again between them.
+    private const float FoughtLately = 2.5f;
+
+    // World units about its home that an idle foe wanders on, its last step included.
+    private static float HomeGround =>
+        MathF.Max(Wander.Monster_Idle_Radius, Wander.Monster_Idle_Radius_InPreChap) + HomeSlack;
+
+    private static BattleConstDefine Wander => BattleConstDefine.Instance;
+
+    // World units beyond the ground a foe wanders on where it still counts as at home: its last step may end past it.
+    private const float HomeSlack = 0.1f;
 
     /// <summary>
     /// An idle foe's figure where it stands at home, about which it wanders, and a boss's bar over it: framed where it
@@ -318,6 +382,7 @@ public class CamFollowTargetMgr : WorldComp, IWorldUpdate, IWorldEnter, IWorldEx
     public void OnWorldExit(WorldData worldData)
     {
         _target = null;
+        s_FoughtAt.Clear();
 
         // The leader's body is back in its pool by now, and may serve another hero next.
         DestroyProbe();
