@@ -380,6 +380,36 @@ public class WorldMapFormTests
             );
         });
 
+    // The map asks for a tap on a tower, and a name is part of what it names: a tap on a tower's name on a neighbour's
+    // ground travels there as a pin does, and one on the name of the map that the goal's pin stands in for is a tap on
+    // the pin. Both let the tap through to the chart, and nothing happened.
+    [Theory]
+    [InlineData("a tower's name")]
+    [InlineData("the goal's map")]
+    public void A_tap_on_a_name_is_a_tap_on_what_it_names(string name) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, HomeTower, Crossroads);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            var map = Hand.Shown<FormWorldMap>()!;
+            if (name == "the goal's map")
+                game.Tap(map.Part("Goal/Where"));
+            else
+            {
+                var place = map.ViewModel.PlacePoints.FindIndex(point => point.BuildingId == Crossroads);
+                UIRect.Of(map.Part("Chart")).At = -map.ViewModel.PlacePoints[place].PosOnMap;
+                game.Step(2);
+                var tags = map.Part("Chart").Children.Where(part => part.Name == "map-place").ToList();
+                game.Tap(tags[place].Find("Name")!);
+                game.WaitOutTeleport();
+                var tower = TeleportService.GetBuildingPos(Crossroads).XY();
+                Assert.True(Vector2.Distance(TeamManager.Instance.LeaderPos, tower) < 2f);
+            }
+            Assert.Null(Hand.Shown<FormWorldMap>());
+        });
+
     private static bool Inside(Rect inner, Rect outer) => outer.Intersection(inner) == inner;
 
     private static void AssertFills(UIRect chart, UIRect window, string when)

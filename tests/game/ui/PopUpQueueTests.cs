@@ -80,12 +80,48 @@ public class PopUpQueueTests
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
-            // Taps that keep coming as it comes up go by it, through its reading time; one after that sends it away.
+            // Taps that keep coming as it comes up go by it; one after they pause sends it away.
             for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
                 TapFor(game, 0.2f);
             Assert.NotNull(Hand.Shown<FormNewHero>());
-            game.StepSeconds(0.3f);
+            game.StepSeconds(PopUpQueue.TapsThroughSeconds);
             TapFor(game, 0.2f);
+            Assert.Null(Hand.Shown<FormNewHero>());
+        });
+
+    // Deaf for a second from its coming, a hero's card let go by the first tap of a player who had stopped tapping
+    // through the story a moment before it came, and took a tap of one who tapped on past that second, unseen. It lets
+    // the taps go by while they go on, for its reading time at most, and takes the first after they pause.
+    [Theory]
+    [InlineData("taps stopped as it came", 0f, 0.5f, true)]
+    [InlineData("taps go on through it", 1.5f, 1.1f, true)]
+    [InlineData("taps go on past its reading time", 2.4f, 0f, false)]
+    public void A_heros_card_lets_taps_go_by_while_they_go_on_and_takes_the_first_after_a_pause(
+        string taps,
+        float tapsOnFor,
+        float pause,
+        bool upThroughThem
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            // Still amid them as it comes, a moment after the last.
+            for (var i = 0; i < 3; i++)
+                TapFor(game, 0.1f);
+            game.StepSeconds(0.4f);
+            FormNewHero.Present(Valkyrie);
+            game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            for (var elapsed = 0f; elapsed < tapsOnFor; elapsed += 0.3f)
+                TapFor(game, 0.3f);
+            Assert.True(upThroughThem == (Hand.Shown<FormNewHero>() != null), taps);
+            if (!upThroughThem)
+                return;
+
+            game.StepSeconds(pause);
+            Assert.True(Hand.Shown<FormNewHero>()!.Object.Find("Close")!.IsActive, taps);
+            TapFor(game, 0.3f);
             Assert.Null(Hand.Shown<FormNewHero>());
         });
 

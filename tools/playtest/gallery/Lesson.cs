@@ -122,7 +122,10 @@ public static class Lesson
                 game.Tap(UIRect.Of(control).WorldCenter.XY());
                 game.StepSeconds(Hand.SettleSeconds);
             }
-            else if (Screens.Cover is { } cover and (FirstGetPopUp or FormNewHero or FormHeroInfo or FormHeroList))
+            else if (
+                Screens.Cover is { } cover and (FirstGetPopUp or FormNewHero or FormHeroInfo or FormHeroList)
+                && Screens.Hears(cover)
+            )
                 game.TapThrough(cover);
         }
     }

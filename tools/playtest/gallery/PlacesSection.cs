@@ -61,10 +61,12 @@ internal sealed class PlacesSection : IGallerySection
             WorldTool.PauseEntities(true);
             if (Screens.Cover is not { } cover)
                 continue;
+            quiet = 0f;
+            if (!Screens.Hears(cover))
+                continue;
             if (++taps > MostTaps)
                 throw new InvalidOperationException($"{cover.Object.Name} stays in front of the place.");
             host.TapThrough(cover);
-            quiet = 0f;
         }
     }
 

@@ -97,14 +97,17 @@ internal static class Screens
         // A pop-up that came up amid taps turns taps away for a moment, and a card takes none while it is read, with
         // no hint yet: a player taps it once it answers.
         game.TryStepUntil(
-            () =>
-                Cover != cover
-                || cover.Object.Get<FadeGroup>() is not { Interactable: false }
-                    && (cover is not FirstGetPopUp || WayOutOf(cover) != null),
+            () => Cover != cover || cover.Object.Get<FadeGroup>() is not { Interactable: false } && Hears(cover),
             FirstGetPopUp.ReadingSeconds + 0.5f
         );
         return Cover == cover;
     }
+
+    /// <summary>
+    /// False for a card that lets taps go by for now, with no way out shown: a player waits for its hint, as taps
+    /// meanwhile keep it deaf.
+    /// </summary>
+    public static bool Hears(UIBase cover) => cover is not FirstGetPopUp || WayOutOf(cover) != null;
 
     /// <summary>Makes the one tap that leads on, if there is one yet.</summary>
     public static void TapThrough(this HeadlessHost game, UIBase cover)

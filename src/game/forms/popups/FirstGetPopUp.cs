@@ -13,7 +13,9 @@ public abstract class FirstGetPopUp : UIFormBase
     /// <summary>How long a find's card stays up whatever is tapped, with no hint to tap yet.</summary>
     public const float ReadingSeconds = 2;
 
-    private IDisposable? m_Unlock;
+    // When it was filled, and whether it still lets taps go by.
+    private float m_ShownAt;
+    private bool m_IsDeaf;
 
     public ReactiveProperty<bool> IsShowing { get; } = new();
 
@@ -35,13 +37,31 @@ public abstract class FirstGetPopUp : UIFormBase
     /// <summary>How long, from its filling, it lets taps go by.</summary>
     protected virtual float DeafSeconds => ReadingSeconds;
 
+    /// <summary>
+    /// Whether the taps now still go on from what came before it, which it lets go by past its deaf time, for its
+    /// reading time at most: a player who taps on through a story sends it away only once he stops.
+    /// </summary>
+    protected virtual bool IsTappedThrough => false;
+
     protected void Play()
     {
         IsShowing.Value = true;
-        m_Unlock?.Dispose();
-        var deaf = DeafSeconds;
-        CloseControl.Object.SetActive(deaf <= 0f);
-        if (deaf > 0f)
-            m_Unlock = Scheduler.After(deaf, () => CloseControl.Object.SetActive(true), Object);
+        (m_ShownAt, m_IsDeaf) = (Clock.Time, true);
+        HearOnceDue();
+    }
+
+    protected override void OnStep()
+    {
+        base.OnStep();
+        HearOnceDue();
+    }
+
+    // Once it hears, it hears to the end: a press on its close control must find it there at the release.
+    private void HearOnceDue()
+    {
+        var up = Clock.Time - m_ShownAt;
+        if (m_IsDeaf && up >= DeafSeconds && !(IsTappedThrough && up < ReadingSeconds))
+            m_IsDeaf = false;
+        CloseControl.Object.SetActive(!m_IsDeaf);
     }
 }

@@ -10,9 +10,12 @@ public class FormNewHero : FirstGetPopUp
 
     protected override OnButtonPressed CloseControl => _CloseBtn;
 
-    // A hero's card answers its first tap, unless it came up amid taps, as those that go on through a freed hero's
-    // story: two seconds deaf to every tap, it took a player's first one for nothing.
-    protected override float DeafSeconds => GameEntry.UI.PopUps.IsAmidTaps ? PopUpQueue.TapsThroughSeconds : 0f;
+    // A hero's card answers its first tap, unless the taps still go on, as those through a freed hero's story: it lets
+    // them go by until they pause. Deaf for a fixed while from its coming, it took a player's first tap for nothing
+    // when the story had ended a moment before, and a tap of those that went on past that while sent it away unseen.
+    protected override float DeafSeconds => 0f;
+
+    protected override bool IsTappedThrough => GameEntry.UI.PopUps.IsAmidTaps;
 
     private static readonly string[] bgStrCols = ["#000000", "#8F88A9", "#1EA4F8", "#EC1EF8", "#FF6A00"];
 

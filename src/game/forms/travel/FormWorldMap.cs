@@ -227,6 +227,15 @@ public class FormWorldMap : UIFormBase
             var place = PointPlaceTemplate.Copy(MapBg.Object);
             UIRect.Of(place).At = point.PosOnMap;
             place.Find("Name/Text")!.Require<Label>().Text = point.Name;
+            // A tower's name is part of the tower: the map's hint asks for a tap on a tower, and a name that names one
+            // and let the tap go by read as broken.
+            if (point.Tower is { } tower)
+            {
+                var name = place.Find("Name")!;
+                name.Require<Image>().TakesHits = true;
+                name.GetOrAdd<Button>().Clicked += () => OnPick(tower);
+                name.GetOrAdd<UIAudioButton>();
+            }
             place.SetActive(true);
             m_Places.Add(place);
         }
@@ -274,7 +283,8 @@ public class FormWorldMap : UIFormBase
     public record BuildingPoint(int BuildingId, bool IsActive, Vector2 PosOnMap, Vector3 WorldPos);
 
     /// <summary>A building that stands, by its name.</summary>
-    public record PlacePoint(int BuildingId, string Name, Vector2 PosOnMap);
+    /// <param name="Tower">For a working tower, where a tap on its name travels to, as one on a tower's pin does.</param>
+    public record PlacePoint(int BuildingId, string Name, Vector2 PosOnMap, BuildingPoint? Tower = null);
 
     /// <param name="Heading">For a goal beyond the chart, the way on from where it is pinned.</param>
     /// <param name="Elsewhere">The map that the goal lies on when it is not the chart's, else 0.</param>
@@ -458,7 +468,14 @@ public class FormWorldMap : UIFormBase
                     && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID) is { } row
                     && (row.FuncId != (int)FuncIds.OpenTeleport || unit.MapID != map)
                 )
-                    PlacePoints.Add(new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), GetPosOnMap(place)));
+                {
+                    var onMap = GetPosOnMap(place);
+                    var tower =
+                        row.FuncId == (int)FuncIds.OpenTeleport
+                            ? new BuildingPoint(unit.ConfigID, true, onMap, place.WithZ())
+                            : null;
+                    PlacePoints.Add(new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), onMap, tower));
+                }
             }
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists.Where(FilterTeleportableBuilding))
             {

@@ -229,7 +229,12 @@ public class PopUpQueue
     private void TurnAwayTapsThroughLines(UIBase? shown)
     {
         HearAgain(now: true);
-        if (shown is not { CurrCanvas.TakesHits: true } || Clock.Time - m_LinesUpAt > TapsThroughSeconds)
+        // A card that any tap sends away keeps its own close control away while the taps go on.
+        if (
+            shown is not { CurrCanvas.TakesHits: true }
+            || shown is FirstGetPopUp
+            || Clock.Time - m_LinesUpAt > TapsThroughSeconds
+        )
             return;
         (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
         m_Deaf.Interactable = false;
