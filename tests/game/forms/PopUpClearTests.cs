@@ -67,14 +67,16 @@ public class PopUpClearTests
     // A find's line and a toast stand clear of what is read where it stands: a lesson's panel with the speaker's name
     // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
-    // form's dimmed bar stayed on the counters), and the leader with his bars when he comes to stand under one placed
-    // before he was there.
+    // form's dimmed bar stayed on the counters), the leader with his bars when he comes to stand under one placed
+    // before he was there, and a place's name (the safe place's banner over the portal's name, a hint over a tower's).
     [Theory]
     [InlineData("a gain line", "a lesson's name tag")]
     [InlineData("a toast", "a lesson's name tag")]
     [InlineData("a toast", "a form's title")]
     [InlineData("a toast", "the HUD once a form closes")]
     [InlineData("a toast", "the leader come under it")]
+    [InlineData("a toast", "a place's name come under it")]
+    [InlineData("a place's banner", "a place's name come under it")]
     public void A_pop_up_keeps_clear_of_what_is_read_where_it_stands(string popUp, string what) =>
         GameRun.Play(game =>
         {
@@ -85,6 +87,21 @@ public class PopUpClearTests
             Func<IEnumerable<Rect>> keptOff;
             if (what == "the leader come under it")
                 keptOff = () => [FormDrops.Current!.LeaderInSight()!.Value];
+            else if (what == "a place's name come under it")
+            {
+                // A name a little way beside him, where a tip over the world may come to stand.
+                OverlayTests.ShowTitleAt(TeamManager.Instance.LeaderPos + new Vector2(0.8f, -0.2f));
+                game.StepSeconds(0.2f);
+                var names = new List<Rect>();
+                FormDrops.Current!.AddTitlesShown(names);
+                Assert.NotEmpty(names);
+                keptOff = () =>
+                {
+                    var now = new List<Rect>();
+                    FormDrops.Current!.AddTitlesShown(now);
+                    return now;
+                };
+            }
             else if (what == "a lesson's name tag")
             {
                 FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: true);
@@ -111,6 +128,8 @@ public class PopUpClearTests
             }
             else if (popUp == "a toast")
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            else if (popUp == "a place's banner")
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
             else
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, Wood, 5);
             game.StepSeconds(0.3f);
@@ -119,13 +138,26 @@ public class PopUpClearTests
                 game.Tap<FormWorldMap>("Close");
                 game.StepSeconds(PopUpClear.MoveAfter + 0.3f);
             }
-            var part = popUp == "a toast" ? tips.Part("Common/Tip") : FirstLine(tips);
+            var (part, holder) = popUp switch
+            {
+                "a toast" => (tips.Part("Common/Tip"), "Common"),
+                "a place's banner" => (tips.Part("Map/Tip"), "Map"),
+                _ => (FirstLine(tips), ""),
+            };
             if (what == "the leader come under it")
             {
                 // Placed before he stood there, as a place's banner is while the world comes in: over his feet, well
                 // clear of his head.
                 var (under, leader) = (UIRect.Of(part).WorldBounds.Center, keptOff().Single());
-                UIRect.Of(tips.Part("Common")).At += new Vector2(leader.Center.X, leader.Y) - under;
+                UIRect.Of(tips.Part(holder)).At += new Vector2(leader.Center.X, leader.Y) - under;
+                game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
+            }
+            else if (what == "a place's name come under it")
+            {
+                // Placed before the view settled with the name under it, as the safe place's banner was over the
+                // portal's name on coming into the village.
+                var (under, name) = (UIRect.Of(part).WorldBounds.Center, keptOff().First());
+                UIRect.Of(tips.Part(holder)).At += new Vector2(0f, name.Center.Y - under.Y);
                 game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
             }
             Assert.True(part.IsActive, $"{popUp} went before it was judged");

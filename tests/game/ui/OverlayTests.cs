@@ -649,7 +649,7 @@ public class OverlayTests
     private static Camera Camera => GameEntry.CameraMgr.SceneCamera;
 
     // The title of a building of no map, "Mill", at a point of the world.
-    private static IDropItem ShowTitleAt(Vector2 at)
+    internal static IDropItem ShowTitleAt(Vector2 at)
     {
         Bus.Dispatch(
             CommonEventDefine.ShowDropUI,

@@ -774,16 +774,25 @@ public class FormTips : UIFormBase
         // His whole figure, not his head alone: the place's banner shown as the world came in after a dungeon lay on
         // him and his team once they stood there.
         var leader = FormDrops.Current?.LeaderInSight();
-        KeepOff(transMapTips, m_MapAt, marks, hud, leader, now, ref m_MapOverSince);
-        KeepOff(animCommonTip, m_CommonAt, marks, hud, leader, now, ref m_CommonOverSince);
-        KeepOff(transEquipTips, m_EquipAt, marks, hud, leader, now, ref m_EquipOverSince);
+        // And the names of the places: the safe place's banner, placed as the village came in, stayed on the portal's
+        // name once the view had settled under it, and a hint on a tower's name.
+        s_TitlesUnder.Clear();
+        FormDrops.Current?.AddTitlesShown(s_TitlesUnder);
+        var titles = CollectionsMarshal.AsSpan(s_TitlesUnder);
+        KeepOff(transMapTips, m_MapAt, marks, hud, titles, leader, now, ref m_MapOverSince);
+        KeepOff(animCommonTip, m_CommonAt, marks, hud, titles, leader, now, ref m_CommonOverSince);
+        KeepOff(transEquipTips, m_EquipAt, marks, hud, titles, leader, now, ref m_EquipOverSince);
     }
+
+    // The names shown this frame, gathered for the single tips to keep off.
+    private static readonly List<Rect> s_TitlesUnder = [];
 
     private void KeepOff(
         Animator tip,
         Vector2 at,
         ReadOnlySpan<Rect> marks,
         ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> titles,
         Rect? leader,
         float now,
         ref float overSince
@@ -792,7 +801,12 @@ public class FormTips : UIFormBase
         var box = Box(tip);
         var lies =
             IsBusy(tip)
-            && (PopUpClear.LiesOn(box, marks) || PopUpClear.LiesOn(box, hud) || leader?.Overlaps(box) == true);
+            && (
+                PopUpClear.LiesOn(box, marks)
+                || PopUpClear.LiesOn(box, hud)
+                || PopUpClear.LiesOn(box, titles)
+                || leader?.Overlaps(box) == true
+            );
         if (PopUpClear.MovesOff(lies, now, ref overSince))
             StandClear(tip, at);
     }

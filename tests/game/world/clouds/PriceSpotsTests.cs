@@ -147,6 +147,88 @@ public class PriceSpotsTests
         }
     }
 
+    public static TheoryData<string, Vector2[], int> OnOneSpot =>
+        new()
+        {
+            { "on each other, the later nearer", [new(700, 1250), new(640, 1200)], 0 },
+            { "on each other, the earlier nearer", [new(640, 1200), new(700, 1250)], 1 },
+            { "one just over the other", [new(540, 1100), new(540, 1300)], 1 },
+            { "beside the leader on the left", [new(300, 900), new(260, 980)], 1 },
+            { "three in a row", [new(360, 1200), new(560, 1200), new(760, 1200)], 0 },
+        };
+
+    // Two clouds' prices on one spot were shown one at a time, the farther waiting unseen until the leader walked to
+    // it: now the farther shows behind, its figures beside it, off the other's plate and figures, clear of the HUD and
+    // by its own plate, so both read at once.
+    [Theory]
+    [MemberData(nameof(OnOneSpot))]
+    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it(
+        string layout,
+        Vector2[] centers,
+        int behindOne
+    )
+    {
+        var plates = Array.ConvertAll(centers, center => Rect.Around(center, Size));
+        var asks = Array.ConvertAll(plates, AsksOn);
+        var (alphas, placed, behind) = (new float[plates.Length], new Rect[plates.Length], new bool[plates.Length]);
+
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind);
+
+        Assert.True(behind[behindOne], $"{layout}: price {behindOne} not behind");
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.True(alphas[i] > 0f, $"{layout}: price {i} unseen");
+            Assert.True(HudVeil.Opacity(WholeHud, placed[i]) >= 1f, $"{layout}: figures {i} under the HUD");
+            Assert.True(HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f, layout);
+            Assert.True(
+                placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)),
+                $"{layout}: figures {i} left their plate"
+            );
+            if (!behind[i])
+                Assert.Equal(asks[i], placed[i]);
+            for (var j = 0; j < plates.Length; j++)
+            {
+                if (j == i)
+                    continue;
+                Assert.False(placed[i].Overlaps(placed[j]), $"{layout}: figures {i} on figures {j}");
+                if (behind[i] && !behind[j])
+                    Assert.False(placed[i].Overlaps(plates[j]), $"{layout}: figures {i} on plate {j} in front");
+            }
+        }
+    }
+
+    // Where no way beside is clear, the farther still waits unseen rather than be read on the other.
+    [Fact]
+    public void A_price_on_another_with_no_way_beside_it_waits_unseen()
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size), Rect.Around(new(560, 1020), Size)];
+        var asks = Array.ConvertAll(plates, AsksOn);
+        var (alphas, placed, behind) = (new float[2], new Rect[2], new bool[2]);
+        // Everything around the pair is HUD, a fade band off the plates' edges.
+        var free = plates[0].Union(plates[1]).Grown(HudVeil.FadeBand + 1f);
+        Rect[] hud =
+        [
+            new(0, 0, 1080, free.Y),
+            new(0, free.YMax, 1080, 1920 - free.YMax),
+            new(0, 0, free.X, 1920),
+            new(free.XMax, 0, 1080 - free.XMax, 1920),
+        ];
+
+        PriceSpots.Settle(
+            hud,
+            plates,
+            alphas,
+            Leader,
+            payable: [true, true],
+            asks: asks,
+            placed: placed,
+            behind: behind
+        );
+
+        Assert.Equal([false, false], behind);
+        Assert.Single(alphas, alpha => alpha > 0f);
+    }
+
     // The whole HUD of a walk: the top rows, the mission card under them, the side buttons, the joystick and the dock.
     private static readonly Rect[] WholeHud =
     [

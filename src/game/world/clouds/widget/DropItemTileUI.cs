@@ -12,6 +12,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<bool> s_Payable = [];
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
+    private static readonly List<bool> s_Behind = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
@@ -46,8 +47,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
 
     /// <summary>
     /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader (what it
-    /// asks for stays whole, so that both the leader and the price read) and hides the
-    /// farther of two that meet (<see cref="PriceSpots"/>), its figures kept clear of the HUD and of <paramref
+    /// asks for stays whole, so that both the leader and the price read) and leads the figures of the farther of two
+    /// that meet beside it, or hides it where no way beside is clear (<see cref="PriceSpots"/>), its figures kept clear of the HUD and of <paramref
     /// name="heads"/>, and where they are led off their spot, of the way marker (<paramref name="marker"/>). Called once
     /// a frame, after every price is at its point.
     /// </summary>
@@ -99,10 +100,12 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
+        CollectionsMarshal.SetCount(s_Behind, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
+        var behind = CollectionsMarshal.AsSpan(s_Behind);
         var markerBox = marker.GetValueOrDefault();
         PriceSpots.Settle(
             FormTopBar.Covers,
@@ -115,7 +118,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             asks,
             placed,
             heads,
-            marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default
+            marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
+            behind
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
@@ -127,6 +131,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             var clear = placed[i] != asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f;
             widget.Veil.Alpha = alphas[i];
             var plate = clear ? MathF.Max(HudVeil.Opacity(FormTopBar.Covers, s_Boxes[i]), PlateByHud) : 1f;
+            // One behind another that it meets keeps a faint plate, which says where its figures beside it belong
+            // without hiding what the one in front asks.
+            if (behind[i])
+                plate = MathF.Min(plate, PlateByHud);
             // Figures led off the leader's figure need not thin to show him.
             widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
             widget.SlideAsks(placed[i].Min - asks[i].Min);

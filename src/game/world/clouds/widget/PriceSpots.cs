@@ -8,7 +8,8 @@ namespace Orvel;
 /// wherever it is in sight, the HUD giving way to it; one he cannot pay yet, which its red figures already mark, fades as
 /// it nears the HUD and its joystick as the other world labels do. Either is gone before the window's edge can cut it,
 /// turns see-through over the leader as far as it hides him, so that the one who pays stays in sight, and where two
-/// prices meet, the one nearer the leader shows and the other waits unseen until there is room for it.
+/// prices meet, the one nearer the leader shows; the other shows behind it with its figures led beside it, clear of the
+/// one in front, and waits unseen only where no way beside is clear.
 /// </summary>
 public static class PriceSpots
 {
@@ -47,6 +48,10 @@ public static class PriceSpots
     /// What figures led off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
     /// edge, which steps aside off a plate by itself.
     /// </param>
+    /// <param name="behind">
+    /// If given with <paramref name="asks"/>, takes for each price whether it shows behind one that it meets, its
+    /// figures led beside it to where <paramref name="placed"/> holds them, its plate to be drawn faint under the other.
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -58,12 +63,15 @@ public static class PriceSpots
         ReadOnlySpan<Rect> asks = default,
         Span<Rect> placed = default,
         ReadOnlySpan<Rect> heads = default,
-        ReadOnlySpan<Rect> keptOff = default
+        ReadOnlySpan<Rect> keptOff = default,
+        Span<bool> behind = default
     )
     {
         var him = leader.GetValueOrDefault();
         var kept = heads.IsEmpty && leader != null ? new ReadOnlySpan<Rect>(in him) : heads;
         alphas[..prices.Length].Fill(Pending);
+        if (!behind.IsEmpty)
+            behind[..prices.Length].Clear();
         for (var settled = 0; settled < prices.Length; settled++)
         {
             var next =
@@ -96,7 +104,16 @@ public static class PriceSpots
             else
                 overLeader[next] = seeThrough;
             if (alpha > 0f && MeetsShown(prices, alphas, box))
-                alpha = 0f;
+            {
+                var aside =
+                    next < asks.Length
+                    && next < behind.Length
+                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff);
+                if (aside)
+                    behind[next] = true;
+                else
+                    alpha = 0f;
+            }
             alphas[next] = alpha;
         }
     }
@@ -168,6 +185,50 @@ public static class PriceSpots
             asks,
             new(prices[index].Min - farther, prices[index].Size + 2f * farther)
         );
+    }
+
+    // Leads the figures of a price that meets one already shown the least way clear of every shown plate and figures,
+    // of the HUD, the screen's edge, the marker and, where it can, the heads, still by their own plate: two clouds'
+    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it.
+    private static bool LeadOffShown(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> prices,
+        ReadOnlySpan<float> alphas,
+        Span<Rect> placed,
+        int index,
+        ReadOnlySpan<Rect> heads,
+        ReadOnlySpan<Rect> keptOff
+    )
+    {
+        var shown = s_Others ??= [];
+        shown.Clear();
+        for (var j = 0; j < prices.Length; j++)
+        {
+            if (j == index || !(alphas[j] > 0f))
+                continue;
+            shown.Add(prices[j]);
+            if (j < placed.Length)
+                shown.Add(placed[j]);
+        }
+        var inFront = shown.Count;
+        shown.AddRange(keptOff);
+        var besideHeads = shown.Count;
+        shown.AddRange(heads);
+        var from = placed[index];
+        var reach = from.Size + new Vector2(Gap);
+        var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
+        var all = CollectionsMarshal.AsSpan(shown);
+        var led = HudVeil.ClearOfHud(hud, all, from, within);
+        if (Meets(all[..besideHeads], led))
+            led = HudVeil.ClearOfHud(hud, all[..besideHeads], from, within);
+        var clear =
+            !Meets(all[..inFront], led)
+            && !Meets(all[inFront..besideHeads], led)
+            && HudVeil.Opacity(hud, led) >= 1f
+            && HudVeil.InsideOpacity(HudVeil.ScreenBox, led, HudVeil.EdgeMargin) >= 1f;
+        if (clear)
+            placed[index] = led;
+        return clear;
     }
 
     // How far past their plate, in their own sizes, figures that find no way clear of the HUD beside it may go.
