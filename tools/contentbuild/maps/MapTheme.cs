@@ -40,6 +40,12 @@ public sealed class ScatterRule
     /// <summary>It is sorted among the figures, where the others lie flat below them.</summary>
     public bool Stands;
 
+    /// <summary>
+    /// The radius, at a scale of one, of the ground that it stands on: the trunk's base, the bush's body. That circle
+    /// lies behind its point, which is the front of its foot, and nobody walks into it.
+    /// </summary>
+    public float Foot;
+
     public float Drift;
 }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Shape = NetTopologySuite.Geometries.Geometry;
 
 namespace Orvel.ContentBuild;
 
@@ -17,6 +18,18 @@ internal sealed record PaintedMap(
     private const float RoomForThings = 0.3f;
     private const float WalkOverlap = 0.2f;
 
+    // Along the edge of the ground where a bed stops it, things are stood this often, each with its foot's circle this
+    // far within the edge, so that the team stops at a trunk or a bush and never on bare bed short of one. How far
+    // into the bed the edge is looked at for which bed it is.
+    private const float FringeStep = 0.05f;
+    private const float FringeGap = 0.01f;
+    private const float FringeProbe = 0.06f;
+    private const int FringeSalt = 40;
+
+    // A foot's circle is tested at its middle and at this many points round it, this share of the way out.
+    private const int FootRimPoints = 8;
+    private const float FootRimShare = 0.95f;
+
     private static readonly JsonSerializerOptions s_Format = new()
     {
         IncludeFields = true,
@@ -26,8 +39,9 @@ internal sealed record PaintedMap(
     public static PaintedMap Paint(Terrain terrain, MapPlan map, MapTheme theme)
     {
         var painter = new GroundPainter(terrain, map, theme);
-        var walkable = terrain.Walkable.Inside(Shapes.Of(map.Bounds.Grown(WalkOverlap))).Polygons().ToList();
-        var scatter = Strew(painter, map, theme);
+        var ground = terrain.Walkable.Inside(Shapes.Of(map.Bounds.Grown(WalkOverlap)));
+        var walkable = ground.Polygons().ToList();
+        var scatter = Strew(painter, terrain, map, theme, ground);
         return new(
             GroundMesher.Cut(painter.Layers, painter.Frame),
             scatter,
@@ -41,10 +55,18 @@ internal sealed record PaintedMap(
 
     public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, s_Format);
 
-    private static List<Scattered> Strew(GroundPainter painter, MapPlan map, MapTheme theme)
+    private static List<Scattered> Strew(
+        GroundPainter painter,
+        Terrain terrain,
+        MapPlan map,
+        MapTheme theme,
+        Shape ground
+    )
     {
         var found = new List<Scattered>();
         var taken = map.Placements.ConvertAll(placed => (placed.Point, Room: RoomForThings));
+        var isGround = GroundMesher.Tester(ground);
+        Fringe(terrain, map, theme, ground, isGround, found, taken);
         var area = map.Bounds.Grown(GroundPainter.SeaMargin);
         var (first, last) = (HexGrid.Unit.CellAt(area.Min), HexGrid.Unit.CellAt(area.Max));
         foreach (var (index, rule) in theme.Scatter.Index())
@@ -64,6 +86,7 @@ internal sealed record PaintedMap(
                     var scale = new Vector2(rule.Stands || random.Value < 0.5f ? size : -size, size);
                     if (
                         !fits(point)
+                        || !IsFootClear(point, rule.Foot * size, isGround)
                         || taken.Exists(other => Vector2.Distance(other.Point, point) < other.Room + rule.Room)
                     )
                         continue;
@@ -73,5 +96,95 @@ internal sealed record PaintedMap(
             }
         }
         return found;
+    }
+
+    // The beds are drawn as their whole shape, while the things on them are what the eye takes for what stops the team:
+    // a bush set back from the edge left him stopped on bare bed short of it, and one whose foot stood close to the far
+    // edge had its body drawn on the open ground behind, where he walked into it.
+    private static void Fringe(
+        Terrain terrain,
+        MapPlan map,
+        MapTheme theme,
+        Shape ground,
+        Func<Vector2, bool> isGround,
+        List<Scattered> found,
+        List<(Vector2 Point, float Room)> taken
+    )
+    {
+        var beds = new[]
+        {
+            (Surface.Thicket, GroundMesher.Tester(terrain.Thickets)),
+            (Surface.Rocks, GroundMesher.Tester(terrain.Rocks)),
+        };
+        foreach (var ring in ground.Rings())
+        {
+            var random = MapPlan.RandomAt(HexGrid.Unit.CellAt(ring[0]), FringeSalt);
+            for (var i = 0; i < ring.Length; i++)
+            {
+                var (from, to) = (ring[i], ring[(i + 1) % ring.Length]);
+                var length = Vector2.Distance(from, to);
+                if (length <= 0f)
+                    continue;
+                var along = (to - from) / length;
+                for (var step = 0f; step < length; step += FringeStep)
+                {
+                    var edge = from + along * step;
+                    foreach (var outward in (ReadOnlySpan<Vector2>)[along.Left(), -along.Left()])
+                    foreach (var (surface, isBed) in beds)
+                        if (isBed(edge + outward * FringeProbe) && !isGround(edge + outward * FringeProbe))
+                            TryStand(edge, outward, surface, isBed);
+                }
+            }
+
+            void TryStand(Vector2 edge, Vector2 outward, Surface surface, Func<Vector2, bool> isBed)
+            {
+                var index = PickRule(theme, surface, random.Value);
+                if (index < 0)
+                    return;
+                var rule = theme.Scatter[index];
+                var size = random.Range(rule.Size.X, rule.Size.Y);
+                var sprite = random.Range(0, rule.Sprites.Length);
+                var radius = rule.Foot * size;
+                var middle = edge + outward * (radius + FringeGap);
+                var point = middle - new Vector2(0f, radius);
+                // A tree keeps more room than its trunk takes, and along the edge that room was bare bed.
+                var room = MathF.Min(rule.Room, radius);
+                if (
+                    map.CellAt(middle) == null
+                    || !isBed(middle)
+                    || !IsFootClear(point, radius, isGround)
+                    || taken.Exists(other => Vector2.Distance(other.Point, point) < other.Room + room)
+                )
+                    return;
+                taken.Add((point, room));
+                found.Add(new(index, sprite, point, new(size, size)));
+            }
+        }
+    }
+
+    // Of the rules that stand things with a foot on a surface, one by their shares of the tries.
+    private static int PickRule(MapTheme theme, Surface surface, float chance)
+    {
+        var total = theme.Scatter.Where(rule => IsFooted(rule, surface)).Sum(rule => rule.Each);
+        var left = chance * total;
+        foreach (var (index, rule) in theme.Scatter.Index())
+            if (IsFooted(rule, surface) && (left -= rule.Each) < 0f)
+                return index;
+        return -1;
+
+        static bool IsFooted(ScatterRule rule, Surface surface) => rule.Stands && rule.Foot > 0f && rule.On == surface;
+    }
+
+    private static bool IsFootClear(Vector2 point, float radius, Func<Vector2, bool> isGround)
+    {
+        if (radius <= 0f)
+            return true;
+        var middle = point + new Vector2(0f, radius);
+        if (isGround(middle))
+            return false;
+        for (var i = 0; i < FootRimPoints; i++)
+            if (isGround(middle + Vectors.FromHeading(i * 360f / FootRimPoints) * radius * FootRimShare))
+                return false;
+        return true;
     }
 }
