@@ -133,6 +133,7 @@ public class GainLineTests
     [InlineData("a chest with gear and stardust")]
     [InlineData("three trees chopped")]
     [InlineData("loot as the world is left")]
+    [InlineData("loot a moment before a portal")]
     public void Each_gain_is_told_once_and_promptly(string gain) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
@@ -182,13 +183,13 @@ public class GainLineTests
                         game.StepSeconds(1f);
                     }
                     break;
-                case "loot as the world is left":
+                case "loot as the world is left" or "loot a moment before a portal":
                     ItemTools.AddDropEventAndShow(
                         [DropFixture.Reward(900033, $"({Gold},9),(3,4),({ItemDefine.ExperienceId},20)")],
                         leader + Vector2.UnitX
                     );
                     game.StepUntil(() => gains.Count == 3, LongestWait);
-                    game.StepSeconds(0.8f);
+                    game.StepSeconds(gain.EndsWith("portal") ? 0.1f : 0.8f);
                     GameEntry.WorldMgr.SwitchMap(OtherMap);
                     break;
             }
@@ -207,6 +208,52 @@ public class GainLineTests
                 // Seen in the world it was found in, a find is not named again in the next.
                 if (gain.EndsWith("world is left"))
                     Assert.True(told.Count == 1, $"{text} told again: {report}");
+            }
+        });
+
+    // What a price took is told by a line read whole, two seconds uncovered, whatever comes as it is paid: a cloud
+    // paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no line
+    // of it.
+    [Theory]
+    [InlineData("as a cut-scene begins")]
+    [InlineData("twice under a second")]
+    public void Each_price_paid_is_told_by_a_line_read_whole(string when) =>
+        GameRun.Play(game =>
+        {
+            const int paidInFull = 30018;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var tip = tips.Object.Find("Common/Tip")!;
+            var text = tip.Find("Text")!.Require<Label>();
+            var uncovered = new Dictionary<string, float>();
+            game.Stepped += () =>
+            {
+                if (tip.IsActive && !PopUpQueue.IsAskingPopUpUp && !PopUpQueue.IsSceneOn)
+                    uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
+            };
+            string[] deals = when == "twice under a second" ? ["Wood ×5", "Stone ×3"] : ["Wood ×5"];
+            tips.ShowDeal(paidInFull, deals[0]);
+            switch (when)
+            {
+                case "as a cut-scene begins":
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
+                    game.WatchCutScene();
+                    break;
+                case "twice under a second":
+                    game.StepSeconds(0.5f);
+                    tips.ShowDeal(paidInFull, deals[1]);
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var seen = string.Join("; ", uncovered.Select(up => $"{up.Key} {up.Value:0.00}"));
+            foreach (var deal in deals)
+            {
+                var line = string.Format(UIExtension.GetStringById(paidInFull), deal);
+                Assert.True(uncovered.GetValueOrDefault(line) >= 2f - Clock.FrameSeconds, $"{line} not read: {seen}");
             }
         });
 
