@@ -10,6 +10,13 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
+    // What the player's own act paid holds full for two and a half seconds, not a notice's one and a half: a price
+    // met names several amounts, and the player looks up from the cloud or the pad a moment after it lifts.
+    private const float DealSpeed = 0.25f;
+
+    // Up this far into its clip, two seconds, a deal's line has been read; cut short before, it comes again.
+    private const float DealReadAt = 2f * DealSpeed;
+
     // Where an item slot's clip has come in whole and settled, and where it starts to fade out, in its own time.
     private const float SettledAt = 0.09f;
     private const float FadesAt = 1.3f;
@@ -23,6 +30,11 @@ public class FormTips : UIFormBase
     // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a
     // cut-scene takes the eyes off the lines as a card does, and a claim's talk begins as its lines come.
     private const float ReadBeforeCardAt = 0.8f;
+
+    // A find's line up this long, half a second, has been seen, if not read: a world left after it is not named again
+    // in the next. One that only flashed up, as a boss's loot named the moment its cut-scene ended and the portal took
+    // the team, was never seen at all, and goes with the team.
+    private const float SeenAt = 0.5f * NoticeSpeed;
 
     [Authored]
     private Animator transMapTips = null!;
@@ -90,6 +102,12 @@ public class FormTips : UIFormBase
 
     // The common tip that is up tells what the player's own act paid or brought, which news of the world waits for.
     private bool m_CommonTellsDeal;
+
+    // The deal that the common tip tells, and the deals that wait to be told, in the order they were made: a cloud paid
+    // as the boss's cut-scene began, a second paid under a second after the first, or one whose line a fight's word
+    // wrote over, emptied the bag with no word of why.
+    private string m_DealUp = "";
+    private readonly List<string> m_HeldDeals = [];
 
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
@@ -202,7 +220,11 @@ public class FormTips : UIFormBase
     {
         get
         {
-            if (m_Held.Exists(held => !held.OfTheWorld) || m_CommonTellsDeal && IsBusy(animCommonTip))
+            if (
+                m_Held.Exists(held => !held.OfTheWorld)
+                || m_HeldDeals.Count > 0
+                || m_CommonTellsDeal && IsBusy(animCommonTip)
+            )
                 return true;
             for (var i = 0; i < transItemTips.Length; i++)
             {
@@ -345,8 +367,35 @@ public class FormTips : UIFormBase
     /// </summary>
     public void ShowDeal(int tipsTextId, params string[] param)
     {
-        ShowCommonTips(tipsTextId, param);
-        m_CommonTellsDeal = true;
+        m_HeldDeals.Add(string.Format(UIExtension.GetStringById(tipsTextId), param));
+        ShowHeldDeal();
+    }
+
+    /// <summary>True while a deal's line is up unread or waits to be told.</summary>
+    public bool IsTellingDeal => m_HeldDeals.Count > 0 || IsDealUpUnread;
+
+    private bool IsDealUpUnread => m_CommonTellsDeal && IsBusy(animCommonTip) && animCommonTip.Time < DealReadAt;
+
+    // The next deal waits for a talk, a cut-scene or a box that asks for a tap to be gone, and for the line up to have
+    // been read, a deal's or any other.
+    private void ShowHeldDeal()
+    {
+        if (m_HeldDeals.Count == 0 || IsReadingElse)
+            return;
+        if (IsBusy(animCommonTip) && animCommonTip.Time < (m_CommonTellsDeal ? DealReadAt : ReadAt))
+            return;
+        (m_DealUp, tipsContent) = (m_HeldDeals[0], m_HeldDeals[0]);
+        m_HeldDeals.RemoveAt(0);
+        (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
+        Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
+    }
+
+    // A deal's line cut short before it was read waits again at the head of the deals, to be told whole.
+    private void TakeBackUnreadDeal()
+    {
+        if (IsDealUpUnread)
+            m_HeldDeals.Insert(0, m_DealUp);
+        m_CommonTellsDeal = false;
     }
 
     /// <summary>
@@ -374,10 +423,7 @@ public class FormTips : UIFormBase
     // What the player's own act paid is not written over by a word about the world before it is read: a hint of the
     // woods beside a cloud just opened took the place of its "Paid" line on the step after.
     private static bool IsDealUnread =>
-        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
-        && tips.m_CommonTellsDeal
-        && IsBusy(tips.animCommonTip)
-        && tips.animCommonTip.Time < ReadAt;
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips && tips.IsTellingDeal;
 
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
@@ -470,7 +516,14 @@ public class FormTips : UIFormBase
     protected override void OnLateStep()
     {
         if (IsReadingElse)
+        {
             TakeBackUnread();
+            if (IsDealUpUnread)
+            {
+                TakeBackUnreadDeal();
+                animCommonTip.PlayState(animTriggerIdle);
+            }
+        }
         else
         {
             // Finds of the world already up when a form comes over it go back with those that wait for the world, as
@@ -479,6 +532,7 @@ public class FormTips : UIFormBase
                 TakeBackUnread(onlyOfTheWorld: true);
             if (m_Held.Count > 0)
                 ShowHeld();
+            ShowHeldDeal();
         }
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
@@ -544,7 +598,7 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot]))
+            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot] && tip.Time >= SeenAt))
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],
