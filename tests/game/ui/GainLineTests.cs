@@ -211,12 +211,14 @@ public class GainLineTests
             }
         });
 
-    // What a price took is told by a line read whole, two seconds uncovered, whatever comes as it is paid: a cloud
-    // paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no line
-    // of it.
+    // What a price took is told by a line read whole, two seconds uncovered, and once, whatever comes as it is paid: a
+    // cloud paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no
+    // line of it, and a fight's word, or the next cloud's "Still need" for a stop beyond it, wrote over the line. The
+    // tip that came meanwhile is told after it.
     [Theory]
     [InlineData("as a cut-scene begins")]
     [InlineData("twice under a second")]
+    [InlineData("as another tip comes")]
     public void Each_price_paid_is_told_by_a_line_read_whole(string when) =>
         GameRun.Play(game =>
         {
@@ -227,9 +229,13 @@ public class GainLineTests
             var tips = UIExtension.Shown<FormTips>()!;
             var tip = tips.Object.Find("Common/Tip")!;
             var text = tip.Find("Text")!.Require<Label>();
-            var uncovered = new Dictionary<string, float>();
+            var (uncovered, came, wasUp) = (new Dictionary<string, float>(), new Dictionary<string, int>(), "");
             game.Stepped += () =>
             {
+                var up = tip.IsActive ? text.Text : "";
+                if (up != wasUp && up != "")
+                    came[up] = came.GetValueOrDefault(up) + 1;
+                wasUp = up;
                 if (tip.IsActive && !PopUpQueue.IsAskingPopUpUp && !PopUpQueue.IsSceneOn)
                     uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
             };
@@ -246,15 +252,22 @@ public class GainLineTests
                     game.StepSeconds(0.5f);
                     tips.ShowDeal(paidInFull, deals[1]);
                     break;
+                case "as another tip comes":
+                    game.StepSeconds(0.5f);
+                    GameInteractLogic.SayEnemiesNear();
+                    break;
             }
             game.StepSeconds(LongestWait);
 
-            var seen = string.Join("; ", uncovered.Select(up => $"{up.Key} {up.Value:0.00}"));
+            var seen = string.Join("; ", uncovered.Select(up => $"{up.Key} {up.Value:0.00} ×{came[up.Key]}"));
             foreach (var deal in deals)
             {
                 var line = string.Format(UIExtension.GetStringById(paidInFull), deal);
                 Assert.True(uncovered.GetValueOrDefault(line) >= 2f - Clock.FrameSeconds, $"{line} not read: {seen}");
+                Assert.True(came[line] == 1, $"{line} told again: {seen}");
             }
+            if (when == "as another tip comes")
+                Assert.True(uncovered.GetValueOrDefault(EnemiesNear) >= 1f, $"{EnemiesNear} untold: {seen}");
         });
 
     // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
@@ -263,6 +276,8 @@ public class GainLineTests
     private const float CardReadSeconds = 1f;
     private const int TwoPiecesOfGear = 34533;
     private const int OtherMap = 902;
+    private const int EnemiesNearTip = 100;
+    private static string EnemiesNear => UIExtension.GetStringById(EnemiesNearTip);
 
     /// <summary>A line as it was shown: its text, the count it came to, when it came up, and whether it was read.</summary>
     private sealed record Shown(string Text, float Came)

@@ -104,10 +104,18 @@ public class FormTips : UIFormBase
     private bool m_CommonTellsDeal;
 
     // The deal that the common tip tells, and the deals that wait to be told, in the order they were made: a cloud paid
-    // as the boss's cut-scene began, a second paid under a second after the first, or one whose line a fight's word
-    // wrote over, emptied the bag with no word of why.
-    private string m_DealUp = "";
-    private readonly List<string> m_HeldDeals = [];
+    // as the boss's cut-scene began, or a second paid under a second after the first, emptied the bag with no word of
+    // why. A deal bought by a tap in a form, as a camp level, is told at the player's own pace, each tap's in place of
+    // the last's.
+    private Deal m_DealUp = new("", Bought: false);
+    private readonly List<Deal> m_HeldDeals = [];
+
+    // A common tip that came while a price's line was up unread, told once that has been read: a fight's word, or the
+    // next cloud's "Still need" for the stop beyond the one just paid, wrote over the line and left the bag lighter with
+    // no word of why. Only the latest waits; each says what stands now.
+    private string? m_TipAfterDeal;
+
+    private readonly record struct Deal(string Text, bool Bought);
 
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
@@ -356,8 +364,17 @@ public class FormTips : UIFormBase
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
     {
-        (m_CommonTellsWorld, m_CommonTellsDeal) = (false, false);
-        tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        var text = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        if (IsPriceUpUnread)
+            m_TipAfterDeal = text;
+        else
+            ShowCommon(text);
+    }
+
+    private void ShowCommon(string text)
+    {
+        (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal) = (false, false, null);
+        tipsContent = text;
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
 
@@ -367,7 +384,19 @@ public class FormTips : UIFormBase
     /// </summary>
     public void ShowDeal(int tipsTextId, params string[] param)
     {
-        m_HeldDeals.Add(string.Format(UIExtension.GetStringById(tipsTextId), param));
+        m_HeldDeals.Add(new(string.Format(UIExtension.GetStringById(tipsTextId), param), Bought: false));
+        ShowHeldDeal();
+    }
+
+    /// <summary>
+    /// Names what a tap in a form bought, as a camp level, in place of what the tap before it bought, up or waiting: the
+    /// player taps at his own pace and reads each as he taps, where queued one after the other the fifth quick tap's
+    /// level came ten seconds late. It waits only behind the line of a price paid.
+    /// </summary>
+    public void ShowBought(int tipsTextId)
+    {
+        m_HeldDeals.RemoveAll(static deal => deal.Bought);
+        m_HeldDeals.Add(new(UIExtension.GetStringById(tipsTextId), Bought: true));
         ShowHeldDeal();
     }
 
@@ -376,15 +405,21 @@ public class FormTips : UIFormBase
 
     private bool IsDealUpUnread => m_CommonTellsDeal && IsBusy(animCommonTip) && animCommonTip.Time < DealReadAt;
 
+    // The line of a price paid, up and not yet read, which no other common tip writes over.
+    private bool IsPriceUpUnread => IsDealUpUnread && !m_DealUp.Bought;
+
     // The next deal waits for a talk, a cut-scene or a box that asks for a tap to be gone, and for the line up to have
-    // been read, a deal's or any other.
+    // been read, a deal's or any other; what a tap bought waits only for a price's line, as the tap before's answer,
+    // whatever it said, is done with.
     private void ShowHeldDeal()
     {
         if (m_HeldDeals.Count == 0 || IsReadingElse)
             return;
-        if (IsBusy(animCommonTip) && animCommonTip.Time < (m_CommonTellsDeal ? DealReadAt : ReadAt))
+        var next = m_HeldDeals[0];
+        var waits = next.Bought ? IsPriceUpUnread : animCommonTip.Time < (m_CommonTellsDeal ? DealReadAt : ReadAt);
+        if (IsBusy(animCommonTip) && waits)
             return;
-        (m_DealUp, tipsContent) = (m_HeldDeals[0], m_HeldDeals[0]);
+        (m_DealUp, tipsContent) = (next, next.Text);
         m_HeldDeals.RemoveAt(0);
         (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
         Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
@@ -533,6 +568,8 @@ public class FormTips : UIFormBase
             if (m_Held.Count > 0)
                 ShowHeld();
             ShowHeldDeal();
+            if (m_TipAfterDeal != null && !IsPriceUpUnread)
+                ShowCommon(m_TipAfterDeal);
         }
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
