@@ -134,6 +134,7 @@ public class GainLineTests
     [InlineData("three trees chopped")]
     [InlineData("loot as the world is left")]
     [InlineData("loot a moment before a portal")]
+    [InlineData("loot as a form opens and the world is left")]
     public void Each_gain_is_told_once_and_promptly(string gain) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
@@ -183,13 +184,22 @@ public class GainLineTests
                         game.StepSeconds(1f);
                     }
                     break;
-                case "loot as the world is left" or "loot a moment before a portal":
+                case "loot as the world is left"
+                or "loot a moment before a portal"
+                or "loot as a form opens and the world is left":
                     ItemTools.AddDropEventAndShow(
                         [DropFixture.Reward(900033, $"({Gold},9),(3,4),({ItemDefine.ExperienceId},20)")],
                         leader + Vector2.UnitX
                     );
                     game.StepUntil(() => gains.Count == 3, LongestWait);
                     game.StepSeconds(gain.EndsWith("portal") ? 0.1f : 0.8f);
+                    // As the dungeon's gate: its form over the world, and the team gone from there by its button.
+                    if (gain.Contains("a form opens"))
+                    {
+                        var gate = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                        game.StepSeconds(1f);
+                        gate.Close();
+                    }
                     GameEntry.WorldMgr.SwitchMap(OtherMap);
                     break;
             }
@@ -203,7 +213,9 @@ public class GainLineTests
                 var told = lines.Where(line => line.Text == text).ToList();
                 Assert.True(told.Count > 0, $"{text} untold: {report}");
                 Assert.True(told[0].Came - first < PromptSeconds, $"{text} late: {report}");
-                var read = told.Where(line => line.Read).Sum(line => line.Count);
+                // A line that the gate's form cut short had been seen in the world that was then left, and is not told
+                // again in the next.
+                var read = told.Where(line => line.Read || gain.Contains("a form opens")).Sum(line => line.Count);
                 Assert.True(gains.Where(g => g.Id == id).Sum(g => g.Count) == read, $"{text} read ×{read}: {report}");
                 // Seen in the world it was found in, a find is not named again in the next.
                 if (gain.EndsWith("world is left"))

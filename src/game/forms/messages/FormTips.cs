@@ -139,7 +139,9 @@ public class FormTips : UIFormBase
     // Whether the held finds wait for a pop-up that asked for a tap to be gone.
     private bool m_HeldForPopUp;
 
-    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give);
+    // Seen: a find of the world whose line was up a while before it was sent away, as a form came over it, and which
+    // the world it was found in names again, but not the next.
+    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give, bool Seen = false);
 
     public enum FormTipsType
     {
@@ -310,7 +312,15 @@ public class FormTips : UIFormBase
         {
             var world = m_Held.FindIndex(held => held.OfTheWorld);
             var at = world < 0 ? m_Held.Count : world;
-            Hold(m_SlotText[earliest], m_SlotItem[earliest], m_SlotCount[earliest], ofTheWorld: true, give: 0, at);
+            Hold(
+                m_SlotText[earliest],
+                m_SlotItem[earliest],
+                m_SlotCount[earliest],
+                ofTheWorld: true,
+                give: 0,
+                at,
+                seen: tip.Time >= SeenAt
+            );
         }
         tip.PlayState(animTriggerIdle);
         return earliest;
@@ -320,17 +330,31 @@ public class FormTips : UIFormBase
     /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
     /// finds of the world, which the give's lines are told before.
     /// </param>
-    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int give, int before = int.MaxValue)
+    /// <param name="seen">A find of the world already named a while, which only the world it was found in names again.</param>
+    private void Hold(
+        int tipsTextId,
+        int id,
+        int num,
+        bool ofTheWorld,
+        int give,
+        int before = int.MaxValue,
+        bool seen = false
+    )
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
-            m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
+            // Folded with more that was never named, the line is told in any world, or that more would go untold.
+            m_Held[at] = m_Held[at] with
+            {
+                Count = m_Held[at].Count + num,
+                Seen = m_Held[at].Seen && seen,
+            };
             return;
         }
         if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
             before = world;
-        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give));
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -550,6 +574,10 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
+        // Lines of the world left that were named there, and sent away by a form before they were read, as the
+        // dungeon's gate opened over a fight's loot, are not told again in the next world.
+        if (GameEntry.WorldMgr is { IsSwitching: true })
+            m_Held.RemoveAll(static held => held.OfTheWorld && held.Seen);
         if (IsReadingElse)
         {
             TakeBackUnread();
@@ -642,7 +670,8 @@ public class FormTips : UIFormBase
                     m_SlotCount[slot],
                     m_SlotOfTheWorld[slot],
                     m_SlotGive[slot],
-                    before++
+                    before++,
+                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt
                 );
             tip.PlayState(animTriggerIdle);
         }
