@@ -18,6 +18,23 @@ public static class Geometry
     public static float DistanceToSegment(Vector2 point, Vector2 a, Vector2 b) =>
         Vector2.Distance(point, NearestOnSegment(point, a, b));
 
+    /// <summary>
+    /// Points a step apart along each side of a closed outline, from each corner on, with the way along that side.
+    /// </summary>
+    public static IEnumerable<(Vector2 At, Vector2 Along)> AlongOutline(Vector2[] outline, float step)
+    {
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var (from, to) = (outline[i], outline[(i + 1) % outline.Length]);
+            var length = Vector2.Distance(from, to);
+            if (length <= 0f)
+                continue;
+            var along = (to - from) / length;
+            for (var reach = 0f; reach < length; reach += step)
+                yield return (from + along * reach, along);
+        }
+    }
+
     /// <summary>Whether a closed outline, which may be concave, lies around the point. Its edge may go either way.</summary>
     public static bool Encloses(ReadOnlySpan<Vector2> outline, Vector2 point)
     {

@@ -155,20 +155,10 @@ public class SceneryFootTests
     private static IEnumerable<(Vector2 At, Vector2 Outward)> Edge(WalkGaps gaps, List<Vector2[]> rings)
     {
         foreach (var ring in rings)
-            for (var i = 0; i < ring.Length; i++)
-            {
-                var (from, to) = (ring[i], ring[(i + 1) % ring.Length]);
-                var length = Vector2.Distance(from, to);
-                if (length <= 0f)
-                    continue;
-                var along = (to - from) / length;
-                for (var step = 0f; step < length; step += EdgeStep)
-                {
-                    var at = from + along * step;
-                    var side = along.Left();
-                    var outward = gaps.IsOpenGround(at + side * 0.05f) ? -side : side;
-                    yield return (at, outward);
-                }
-            }
+        foreach (var (at, along) in Geometry.AlongOutline(ring, EdgeStep))
+        {
+            var side = along.Left();
+            yield return (at, gaps.IsOpenGround(at + side * 0.05f) ? -side : side);
+        }
     }
 }

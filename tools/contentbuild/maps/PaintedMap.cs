@@ -119,22 +119,11 @@ internal sealed record PaintedMap(
         foreach (var ring in ground.Rings())
         {
             var random = MapPlan.RandomAt(HexGrid.Unit.CellAt(ring[0]), FringeSalt);
-            for (var i = 0; i < ring.Length; i++)
-            {
-                var (from, to) = (ring[i], ring[(i + 1) % ring.Length]);
-                var length = Vector2.Distance(from, to);
-                if (length <= 0f)
-                    continue;
-                var along = (to - from) / length;
-                for (var step = 0f; step < length; step += FringeStep)
-                {
-                    var edge = from + along * step;
-                    foreach (var outward in (ReadOnlySpan<Vector2>)[along.Left(), -along.Left()])
-                    foreach (var (surface, isBed) in beds)
-                        if (isBed(edge + outward * FringeProbe) && !isGround(edge + outward * FringeProbe))
-                            TryStand(edge, outward, surface, isBed);
-                }
-            }
+            foreach (var (edge, along) in Geometry.AlongOutline(ring, FringeStep))
+            foreach (var outward in (ReadOnlySpan<Vector2>)[along.Left(), -along.Left()])
+            foreach (var (surface, isBed) in beds)
+                if (isBed(edge + outward * FringeProbe) && !isGround(edge + outward * FringeProbe))
+                    TryStand(edge, outward, surface, isBed);
 
             void TryStand(Vector2 edge, Vector2 outward, Surface surface, Func<Vector2, bool> isBed)
             {
