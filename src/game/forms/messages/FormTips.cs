@@ -577,7 +577,12 @@ public class FormTips : UIFormBase
         // Lines of the world left that were named there, and sent away by a form before they were read, as the
         // dungeon's gate opened over a fight's loot, are not told again in the next world.
         if (GameEntry.WorldMgr is { IsSwitching: true })
+        {
             m_Held.RemoveAll(static held => held.OfTheWorld && held.Seen);
+            // A word that waited behind a price's line spoke of the world left, a fight there or the next cloud's
+            // stop: said in the next, it names what is not there.
+            m_TipAfterDeal = null;
+        }
         if (IsReadingElse)
         {
             TakeBackUnread();
