@@ -135,6 +135,7 @@ public class GainLineTests
     [InlineData("loot as the world is left")]
     [InlineData("loot a moment before a portal")]
     [InlineData("loot as a form opens and the world is left")]
+    [InlineData("loot landing as the world is left")]
     public void Each_gain_is_told_once_and_promptly(string gain) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
@@ -184,6 +185,15 @@ public class GainLineTests
                         game.StepSeconds(1f);
                     }
                     break;
+                case "loot landing as the world is left":
+                    // Its icons still in the air as the team goes, as the last kill's as a stage clears.
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900034, $"({Gold},4),(3,1),({ItemDefine.ExperienceId},11)")],
+                        leader + Vector2.UnitX
+                    );
+                    game.Step();
+                    GameEntry.WorldMgr.SwitchMap(OtherMap);
+                    break;
                 case "loot as the world is left"
                 or "loot a moment before a portal"
                 or "loot as a form opens and the world is left":
@@ -220,6 +230,9 @@ public class GainLineTests
                 // Seen in the world it was found in, a find is not named again in the next.
                 if (gain.EndsWith("world is left"))
                     Assert.True(told.Count == 1, $"{text} told again: {report}");
+                // Come up over the curtain as the world is left, a line still up as it draws back reads as the next
+                // world's gain as well.
+                Assert.False(told[0].AsLeft, $"{text} came as the world was left: {report}");
             }
         });
 
@@ -292,13 +305,14 @@ public class GainLineTests
     private static string EnemiesNear => UIExtension.GetStringById(EnemiesNearTip);
 
     /// <summary>A line as it was shown: its text, the count it came to, when it came up, and whether it was read.</summary>
-    private sealed record Shown(string Text, float Came)
+    private sealed record Shown(string Text, float Came, bool AsLeft)
     {
         public int Count;
         public bool Read;
         public float Uncovered;
 
-        public override string ToString() => $"{Text} ×{Count} at {Came:0.00}{(Read ? "" : " unread")}";
+        public override string ToString() =>
+            $"{Text} ×{Count} at {Came:0.00}{(Read ? "" : " unread")}{(AsLeft ? " as the world was left" : "")}";
     }
 
     /// <summary>
@@ -322,7 +336,7 @@ public class GainLineTests
                 if (!tip.IsActive)
                     continue;
                 if (up[i] == null)
-                    shown.Add((up[i] = new(text, Clock.Time))!);
+                    shown.Add((up[i] = new(text, Clock.Time, GameEntry.WorldMgr.IsSwitching))!);
                 var line = up[i]!;
                 line.Count = int.Parse(count);
                 if (!covered)

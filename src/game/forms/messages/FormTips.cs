@@ -196,7 +196,7 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
+        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
             Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
     }
 
@@ -253,6 +253,11 @@ public class FormTips : UIFormBase
 
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
+
+    // A find that lands while the world is being left, as the last kill's loot as a stage clears, waits for the next
+    // world: shown over the curtain, and still up as it drew back, it read as a gain of the new stage as well, told
+    // twice. The lines already up when the switch began go on, as they were seen where they were found.
+    private static bool AreFindsHeld() => IsWorldHidden() || GameEntry.WorldMgr is { IsSwitching: true };
 
     // A tip takes the slot that names the same item from the same source, else a free one: one that is up is never
     // written over, so that a find is not lost in a shower of them.
@@ -365,7 +370,7 @@ public class FormTips : UIFormBase
         if (IsReadingElse || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
             return;
         m_HeldForPopUp = false;
-        var hidden = IsWorldHidden();
+        var hidden = AreFindsHeld();
         for (var i = 0; i < m_Held.Count; i++)
         {
             var held = m_Held[i];
@@ -382,7 +387,7 @@ public class FormTips : UIFormBase
     // A find held while its world is hidden waits for the world, not for a slot.
     private bool IsAnyWaitingForASlot()
     {
-        var hidden = IsWorldHidden();
+        var hidden = AreFindsHeld();
         return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
