@@ -133,6 +133,9 @@ public class GainLineTests
     [InlineData("a chest with gear and stardust")]
     [InlineData("three trees chopped")]
     [InlineData("loot as the world is left")]
+    [InlineData("loot a moment before a portal")]
+    [InlineData("loot as a form opens and the world is left")]
+    [InlineData("loot landing as the world is left")]
     public void Each_gain_is_told_once_and_promptly(string gain) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
@@ -182,13 +185,31 @@ public class GainLineTests
                         game.StepSeconds(1f);
                     }
                     break;
-                case "loot as the world is left":
+                case "loot landing as the world is left":
+                    // Its icons still in the air as the team goes, as the last kill's as a stage clears.
+                    ItemTools.AddDropEventAndShow(
+                        [DropFixture.Reward(900034, $"({Gold},4),(3,1),({ItemDefine.ExperienceId},11)")],
+                        leader + Vector2.UnitX
+                    );
+                    game.Step();
+                    GameEntry.WorldMgr.SwitchMap(OtherMap);
+                    break;
+                case "loot as the world is left"
+                or "loot a moment before a portal"
+                or "loot as a form opens and the world is left":
                     ItemTools.AddDropEventAndShow(
                         [DropFixture.Reward(900033, $"({Gold},9),(3,4),({ItemDefine.ExperienceId},20)")],
                         leader + Vector2.UnitX
                     );
                     game.StepUntil(() => gains.Count == 3, LongestWait);
-                    game.StepSeconds(0.8f);
+                    game.StepSeconds(gain.EndsWith("portal") ? 0.1f : 0.8f);
+                    // As the dungeon's gate: its form over the world, and the team gone from there by its button.
+                    if (gain.Contains("a form opens"))
+                    {
+                        var gate = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+                        game.StepSeconds(1f);
+                        gate.Close();
+                    }
                     GameEntry.WorldMgr.SwitchMap(OtherMap);
                     break;
             }
@@ -202,12 +223,76 @@ public class GainLineTests
                 var told = lines.Where(line => line.Text == text).ToList();
                 Assert.True(told.Count > 0, $"{text} untold: {report}");
                 Assert.True(told[0].Came - first < PromptSeconds, $"{text} late: {report}");
-                var read = told.Where(line => line.Read).Sum(line => line.Count);
+                // A line that the gate's form cut short had been seen in the world that was then left, and is not told
+                // again in the next.
+                var read = told.Where(line => line.Read || gain.Contains("a form opens")).Sum(line => line.Count);
                 Assert.True(gains.Where(g => g.Id == id).Sum(g => g.Count) == read, $"{text} read ×{read}: {report}");
                 // Seen in the world it was found in, a find is not named again in the next.
                 if (gain.EndsWith("world is left"))
                     Assert.True(told.Count == 1, $"{text} told again: {report}");
+                // Come up over the curtain as the world is left, a line still up as it draws back reads as the next
+                // world's gain as well.
+                Assert.False(told[0].AsLeft, $"{text} came as the world was left: {report}");
             }
+        });
+
+    // What a price took is told by a line read whole, two seconds uncovered, and once, whatever comes as it is paid: a
+    // cloud paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no
+    // line of it, and a fight's word, or the next cloud's "Still need" for a stop beyond it, wrote over the line. The
+    // tip that came meanwhile is told after it.
+    [Theory]
+    [InlineData("as a cut-scene begins")]
+    [InlineData("twice under a second")]
+    [InlineData("as another tip comes")]
+    public void Each_price_paid_is_told_by_a_line_read_whole(string when) =>
+        GameRun.Play(game =>
+        {
+            const int paidInFull = 30018;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var tip = tips.Object.Find("Common/Tip")!;
+            var text = tip.Find("Text")!.Require<Label>();
+            var (uncovered, came, wasUp) = (new Dictionary<string, float>(), new Dictionary<string, int>(), "");
+            game.Stepped += () =>
+            {
+                var up = tip.IsActive ? text.Text : "";
+                if (up != wasUp && up != "")
+                    came[up] = came.GetValueOrDefault(up) + 1;
+                wasUp = up;
+                if (tip.IsActive && !PopUpQueue.IsAskingPopUpUp && !PopUpQueue.IsSceneOn)
+                    uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
+            };
+            string[] deals = when == "twice under a second" ? ["Wood ×5", "Stone ×3"] : ["Wood ×5"];
+            tips.ShowDeal(paidInFull, deals[0]);
+            switch (when)
+            {
+                case "as a cut-scene begins":
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
+                    game.WatchCutScene();
+                    break;
+                case "twice under a second":
+                    game.StepSeconds(0.5f);
+                    tips.ShowDeal(paidInFull, deals[1]);
+                    break;
+                case "as another tip comes":
+                    game.StepSeconds(0.5f);
+                    GameInteractLogic.SayEnemiesNear();
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var seen = string.Join("; ", uncovered.Select(up => $"{up.Key} {up.Value:0.00} ×{came[up.Key]}"));
+            foreach (var deal in deals)
+            {
+                var line = string.Format(UIExtension.GetStringById(paidInFull), deal);
+                Assert.True(uncovered.GetValueOrDefault(line) >= 2f - Clock.FrameSeconds, $"{line} not read: {seen}");
+                Assert.True(came[line] == 1, $"{line} told again: {seen}");
+            }
+            if (when == "as another tip comes")
+                Assert.True(uncovered.GetValueOrDefault(EnemiesNear) >= 1f, $"{EnemiesNear} untold: {seen}");
         });
 
     // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
@@ -216,15 +301,18 @@ public class GainLineTests
     private const float CardReadSeconds = 1f;
     private const int TwoPiecesOfGear = 34533;
     private const int OtherMap = 902;
+    private const int EnemiesNearTip = 100;
+    private static string EnemiesNear => UIExtension.GetStringById(EnemiesNearTip);
 
     /// <summary>A line as it was shown: its text, the count it came to, when it came up, and whether it was read.</summary>
-    private sealed record Shown(string Text, float Came)
+    private sealed record Shown(string Text, float Came, bool AsLeft)
     {
         public int Count;
         public bool Read;
         public float Uncovered;
 
-        public override string ToString() => $"{Text} ×{Count} at {Came:0.00}{(Read ? "" : " unread")}";
+        public override string ToString() =>
+            $"{Text} ×{Count} at {Came:0.00}{(Read ? "" : " unread")}{(AsLeft ? " as the world was left" : "")}";
     }
 
     /// <summary>
@@ -248,7 +336,7 @@ public class GainLineTests
                 if (!tip.IsActive)
                     continue;
                 if (up[i] == null)
-                    shown.Add((up[i] = new(text, Clock.Time))!);
+                    shown.Add((up[i] = new(text, Clock.Time, GameEntry.WorldMgr.IsSwitching))!);
                 var line = up[i]!;
                 line.Count = int.Parse(count);
                 if (!covered)

@@ -10,6 +10,13 @@ public class FormTips : UIFormBase
     private const float BannerSpeed = 0.2f;
     private const float NoticeSpeed = 0.4f;
 
+    // What the player's own act paid holds full for two and a half seconds, not a notice's one and a half: a price
+    // met names several amounts, and the player looks up from the cloud or the pad a moment after it lifts.
+    private const float DealSpeed = 0.25f;
+
+    // Up this far into its clip, two seconds, a deal's line has been read; cut short before, it comes again.
+    private const float DealReadAt = 2f * DealSpeed;
+
     // Where an item slot's clip has come in whole and settled, and where it starts to fade out, in its own time.
     private const float SettledAt = 0.09f;
     private const float FadesAt = 1.3f;
@@ -23,6 +30,11 @@ public class FormTips : UIFormBase
     // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a
     // cut-scene takes the eyes off the lines as a card does, and a claim's talk begins as its lines come.
     private const float ReadBeforeCardAt = 0.8f;
+
+    // A find's line up this long, half a second, has been seen, if not read: a world left after it is not named again
+    // in the next. One that only flashed up, as a boss's loot named the moment its cut-scene ended and the portal took
+    // the team, was never seen at all, and goes with the team.
+    private const float SeenAt = 0.5f * NoticeSpeed;
 
     [Authored]
     private Animator transMapTips = null!;
@@ -91,6 +103,20 @@ public class FormTips : UIFormBase
     // The common tip that is up tells what the player's own act paid or brought, which news of the world waits for.
     private bool m_CommonTellsDeal;
 
+    // The deal that the common tip tells, and the deals that wait to be told, in the order they were made: a cloud paid
+    // as the boss's cut-scene began, or a second paid under a second after the first, emptied the bag with no word of
+    // why. A deal bought by a tap in a form, as a camp level, is told at the player's own pace, each tap's in place of
+    // the last's.
+    private Deal m_DealUp = new("", Bought: false);
+    private readonly List<Deal> m_HeldDeals = [];
+
+    // A common tip that came while a price's line was up unread, told once that has been read: a fight's word, or the
+    // next cloud's "Still need" for the stop beyond the one just paid, wrote over the line and left the bag lighter with
+    // no word of why. Only the latest waits; each says what stands now.
+    private string? m_TipAfterDeal;
+
+    private readonly record struct Deal(string Text, bool Bought);
+
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
 
@@ -113,7 +139,9 @@ public class FormTips : UIFormBase
     // Whether the held finds wait for a pop-up that asked for a tap to be gone.
     private bool m_HeldForPopUp;
 
-    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give);
+    // Seen: a find of the world whose line was up a while before it was sent away, as a form came over it, and which
+    // the world it was found in names again, but not the next.
+    private readonly record struct HeldFind(int Text, int Id, int Count, bool OfTheWorld, int Give, bool Seen = false);
 
     public enum FormTipsType
     {
@@ -168,7 +196,7 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (IsWorldHidden() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
+        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
             Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
     }
 
@@ -202,7 +230,11 @@ public class FormTips : UIFormBase
     {
         get
         {
-            if (m_Held.Exists(held => !held.OfTheWorld) || m_CommonTellsDeal && IsBusy(animCommonTip))
+            if (
+                m_Held.Exists(held => !held.OfTheWorld)
+                || m_HeldDeals.Count > 0
+                || m_CommonTellsDeal && IsBusy(animCommonTip)
+            )
                 return true;
             for (var i = 0; i < transItemTips.Length; i++)
             {
@@ -221,6 +253,11 @@ public class FormTips : UIFormBase
 
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
+
+    // A find that lands while the world is being left, as the last kill's loot as a stage clears, waits for the next
+    // world: shown over the curtain, and still up as it drew back, it read as a gain of the new stage as well, told
+    // twice. The lines already up when the switch began go on, as they were seen where they were found.
+    private static bool AreFindsHeld() => IsWorldHidden() || GameEntry.WorldMgr is { IsSwitching: true };
 
     // A tip takes the slot that names the same item from the same source, else a free one: one that is up is never
     // written over, so that a find is not lost in a shower of them.
@@ -280,7 +317,15 @@ public class FormTips : UIFormBase
         {
             var world = m_Held.FindIndex(held => held.OfTheWorld);
             var at = world < 0 ? m_Held.Count : world;
-            Hold(m_SlotText[earliest], m_SlotItem[earliest], m_SlotCount[earliest], ofTheWorld: true, give: 0, at);
+            Hold(
+                m_SlotText[earliest],
+                m_SlotItem[earliest],
+                m_SlotCount[earliest],
+                ofTheWorld: true,
+                give: 0,
+                at,
+                seen: tip.Time >= SeenAt
+            );
         }
         tip.PlayState(animTriggerIdle);
         return earliest;
@@ -290,17 +335,31 @@ public class FormTips : UIFormBase
     /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
     /// finds of the world, which the give's lines are told before.
     /// </param>
-    private void Hold(int tipsTextId, int id, int num, bool ofTheWorld, int give, int before = int.MaxValue)
+    /// <param name="seen">A find of the world already named a while, which only the world it was found in names again.</param>
+    private void Hold(
+        int tipsTextId,
+        int id,
+        int num,
+        bool ofTheWorld,
+        int give,
+        int before = int.MaxValue,
+        bool seen = false
+    )
     {
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
-            m_Held[at] = m_Held[at] with { Count = m_Held[at].Count + num };
+            // Folded with more that was never named, the line is told in any world, or that more would go untold.
+            m_Held[at] = m_Held[at] with
+            {
+                Count = m_Held[at].Count + num,
+                Seen = m_Held[at].Seen && seen,
+            };
             return;
         }
         if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
             before = world;
-        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give));
+        m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
     }
 
     // The finds held back come out in the order they came, as far as the slots and the view let them: none while a
@@ -311,7 +370,7 @@ public class FormTips : UIFormBase
         if (IsReadingElse || m_HeldForPopUp && PopUpQueue.IsPopUpUp())
             return;
         m_HeldForPopUp = false;
-        var hidden = IsWorldHidden();
+        var hidden = AreFindsHeld();
         for (var i = 0; i < m_Held.Count; i++)
         {
             var held = m_Held[i];
@@ -328,14 +387,23 @@ public class FormTips : UIFormBase
     // A find held while its world is hidden waits for the world, not for a slot.
     private bool IsAnyWaitingForASlot()
     {
-        var hidden = IsWorldHidden();
+        var hidden = AreFindsHeld();
         return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
     public void ShowCommonTips(int tipsTextId, params string[] param)
     {
-        (m_CommonTellsWorld, m_CommonTellsDeal) = (false, false);
-        tipsContent = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        var text = string.Format(UIExtension.GetStringById(tipsTextId), param);
+        if (IsPriceUpUnread)
+            m_TipAfterDeal = text;
+        else
+            ShowCommon(text);
+    }
+
+    private void ShowCommon(string text)
+    {
+        (m_CommonTellsWorld, m_CommonTellsDeal, m_TipAfterDeal) = (false, false, null);
+        tipsContent = text;
         Show(animCommonTip, textCommonText, m_CommonAt, NoticeSpeed);
     }
 
@@ -345,8 +413,53 @@ public class FormTips : UIFormBase
     /// </summary>
     public void ShowDeal(int tipsTextId, params string[] param)
     {
-        ShowCommonTips(tipsTextId, param);
-        m_CommonTellsDeal = true;
+        m_HeldDeals.Add(new(string.Format(UIExtension.GetStringById(tipsTextId), param), Bought: false));
+        ShowHeldDeal();
+    }
+
+    /// <summary>
+    /// Names what a tap in a form bought, as a camp level, in place of what the tap before it bought, up or waiting: the
+    /// player taps at his own pace and reads each as he taps, where queued one after the other the fifth quick tap's
+    /// level came ten seconds late. It waits only behind the line of a price paid.
+    /// </summary>
+    public void ShowBought(int tipsTextId)
+    {
+        m_HeldDeals.RemoveAll(static deal => deal.Bought);
+        m_HeldDeals.Add(new(UIExtension.GetStringById(tipsTextId), Bought: true));
+        ShowHeldDeal();
+    }
+
+    /// <summary>True while a deal's line is up unread or waits to be told.</summary>
+    public bool IsTellingDeal => m_HeldDeals.Count > 0 || IsDealUpUnread;
+
+    private bool IsDealUpUnread => m_CommonTellsDeal && IsBusy(animCommonTip) && animCommonTip.Time < DealReadAt;
+
+    // The line of a price paid, up and not yet read, which no other common tip writes over.
+    private bool IsPriceUpUnread => IsDealUpUnread && !m_DealUp.Bought;
+
+    // The next deal waits for a talk, a cut-scene or a box that asks for a tap to be gone, and for the line up to have
+    // been read, a deal's or any other; what a tap bought waits only for a price's line, as the tap before's answer,
+    // whatever it said, is done with.
+    private void ShowHeldDeal()
+    {
+        if (m_HeldDeals.Count == 0 || IsReadingElse)
+            return;
+        var next = m_HeldDeals[0];
+        var waits = next.Bought ? IsPriceUpUnread : animCommonTip.Time < (m_CommonTellsDeal ? DealReadAt : ReadAt);
+        if (IsBusy(animCommonTip) && waits)
+            return;
+        (m_DealUp, tipsContent) = (next, next.Text);
+        m_HeldDeals.RemoveAt(0);
+        (m_CommonTellsWorld, m_CommonTellsDeal) = (false, true);
+        Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
+    }
+
+    // A deal's line cut short before it was read waits again at the head of the deals, to be told whole.
+    private void TakeBackUnreadDeal()
+    {
+        if (IsDealUpUnread)
+            m_HeldDeals.Insert(0, m_DealUp);
+        m_CommonTellsDeal = false;
     }
 
     /// <summary>
@@ -374,10 +487,7 @@ public class FormTips : UIFormBase
     // What the player's own act paid is not written over by a word about the world before it is read: a hint of the
     // woods beside a cloud just opened took the place of its "Paid" line on the step after.
     private static bool IsDealUnread =>
-        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
-        && tips.m_CommonTellsDeal
-        && IsBusy(tips.animCommonTip)
-        && tips.animCommonTip.Time < ReadAt;
+        GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips && tips.IsTellingDeal;
 
     private static bool IsWorldInView(bool overFight) =>
         TipSpots.FormsShown() == null && (overFight || !FormHpBar.IsFightOn);
@@ -469,8 +579,24 @@ public class FormTips : UIFormBase
     /// </summary>
     protected override void OnLateStep()
     {
+        // Lines of the world left that were named there, and sent away by a form before they were read, as the
+        // dungeon's gate opened over a fight's loot, are not told again in the next world.
+        if (GameEntry.WorldMgr is { IsSwitching: true })
+        {
+            m_Held.RemoveAll(static held => held.OfTheWorld && held.Seen);
+            // A word that waited behind a price's line spoke of the world left, a fight there or the next cloud's
+            // stop: said in the next, it names what is not there.
+            m_TipAfterDeal = null;
+        }
         if (IsReadingElse)
+        {
             TakeBackUnread();
+            if (IsDealUpUnread)
+            {
+                TakeBackUnreadDeal();
+                animCommonTip.PlayState(animTriggerIdle);
+            }
+        }
         else
         {
             // Finds of the world already up when a form comes over it go back with those that wait for the world, as
@@ -479,6 +605,9 @@ public class FormTips : UIFormBase
                 TakeBackUnread(onlyOfTheWorld: true);
             if (m_Held.Count > 0)
                 ShowHeld();
+            ShowHeldDeal();
+            if (m_TipAfterDeal != null && !IsPriceUpUnread)
+                ShowCommon(m_TipAfterDeal);
         }
         var rackBusy = Array.Exists(transItemTips, IsBusy);
         if (!rackBusy && !IsBusy(transMapTips) && !IsBusy(animCommonTip) && !IsBusy(transEquipTips))
@@ -544,14 +673,15 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot]))
+            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot] && tip.Time >= SeenAt))
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],
                     m_SlotCount[slot],
                     m_SlotOfTheWorld[slot],
                     m_SlotGive[slot],
-                    before++
+                    before++,
+                    seen: m_SlotOfTheWorld[slot] && tip.Time >= SeenAt
                 );
             tip.PlayState(animTriggerIdle);
         }

@@ -190,7 +190,7 @@ public class TrainingCampManager : Singleton<TrainingCampManager>, NetDataManage
     {
         // A raise is named as it is bought, "Attack +1": the page that said it closes with the tap, and what it raises
         // shows on no screen of the camp.
-        UIExtension.Shown<FormTips>()?.ShowDeal(row.Ref_StringId);
+        UIExtension.Shown<FormTips>()?.ShowBought(row.Ref_StringId);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TrainingCampLvUp, track);
         NetDataManager.Instance.MarkRefreshData();
         CheckCanUpgrade();
