@@ -17,6 +17,7 @@ public class RefusalTests
     [InlineData("tower stood at", "You are at Home Tower already.")]
     [InlineData("tower not raised", $"{TurnComes} “Raise the tower by the lake”.")]
     [InlineData("tower not raised, on the chart", $"{TurnComes} “Repair the home teleport tower”.")]
+    [InlineData("tower not raised, its name on the chart", $"{TurnComes} “Repair the home teleport tower”.")]
     [InlineData(
         "team key in the wilds",
         "The team can be changed only in a safe place: go back to the village or a tower."
@@ -49,6 +50,18 @@ public class RefusalTests
                     game.StepSeconds(0.5f);
                     var map = Hand.Shown<FormWorldMap>()!;
                     game.Tap(map.Object.GetAllInChildren<WorldMapTeleport>().Single(tower => tower.IsLock).Object);
+                    break;
+                case "tower not raised, its name on the chart":
+                    TravelTests.OpenUp(game);
+                    game.Tap<FormTopBar>("btnMap");
+                    game.StepSeconds(0.5f);
+                    var chart = Hand.Shown<FormWorldMap>()!;
+                    var names = chart.Part("Chart").Children.Where(part => part.Name == "map-place" && part.IsActive);
+                    game.Tap(
+                        names
+                            .Single(part => part.Find("Name/Text")!.Require<Label>().Text == "Home Tower")
+                            .Find("Name")!
+                    );
                     break;
                 case "team key in the wilds":
                     game.WaitOutLoading();

@@ -160,8 +160,8 @@ public class WorldMapFormTests
             Assert.Contains("Home", names);
             Assert.Contains("Smithy", names);
             Assert.DoesNotContain("Tavern", names);
-            // A tower has its pin instead.
-            Assert.DoesNotContain("Home Tower", names);
+            // A tower is named beside its pin: a pin alone told nothing where every tower is the map's own.
+            Assert.Contains("Home Tower", names);
             var smithy = map.ViewModel.PlacePoints.Single(place => place.BuildingId == Smithy);
             Assert.Equal(map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Smithy).XY()), smithy.PosOnMap);
         });
@@ -186,17 +186,19 @@ public class WorldMapFormTests
             Assert.DoesNotContain(map.ViewModel.BuildingPoints, point => point.BuildingId == Crossroads);
         });
 
-    // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge, and
-    // one out of view is not named.
+    // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge and
+    // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named.
     [Fact]
     public void A_name_stays_whole_in_the_window_and_one_whose_building_is_out_of_it_is_left_out() =>
         GameRun.Play(game =>
         {
+            // The frame's stroke, from its outer edge in (travel.svg's rim).
+            const float RimStroke = 22f;
             TravelTests.OpenUp(game, TravelTests.Home, Smithy, DungeonGate);
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
             var map = Hand.Shown<FormWorldMap>()!;
-            var window = UIRect.Of(map.Part("Sea")).WorldBounds;
+            var window = UIRect.Of(map.Part("Rim")).WorldBounds.Grown(-RimStroke);
             var (named, unnamed) = (0, 0);
             Vector2[] ways = [Vector2.Zero, new(500f, 0f), new(-500f, 0f), new(0f, 500f), new(0f, -500f)];
             foreach (var way in ways)

@@ -319,6 +319,25 @@ public class CutSceneTests
             Assert.Contains(Warning, UserMgr.Instance.Dialogs);
         });
 
+    // The fall before the story leaves its line by itself, and no tap takes it away: its continue mark showed all the
+    // same, and the tap it asked for did nothing.
+    [Fact]
+    public void A_line_that_leaves_by_itself_shows_no_continue_mark() =>
+        GameRun.Play(game =>
+        {
+            World.SwitchMap(WorldConst.MAP_ID_TEST_1);
+            GameRun.StepIntoGame(game);
+            game.WaitOutLoading();
+            Begin(game, PreChapterDeath);
+            game.StepUntil(() =>
+                Hand.Shown<FormDialogFullScreen>() is { isFinishTyping: true } dialog
+                && dialog.Texts().Exists(text => text.StartsWith("Too many"))
+            );
+            game.StepSeconds(0.5f);
+            Assert.False(Dialog.TakesTaps);
+            Assert.False(Dialog.ShowsContinueMark);
+        });
+
     [Fact]
     public void A_scene_can_black_out_and_carry_the_team_to_another_world() =>
         GameRun.Play(game =>

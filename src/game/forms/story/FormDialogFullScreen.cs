@@ -279,8 +279,10 @@ public class FormDialogFullScreen : UIFormBase
         m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(line));
         // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
         // line typed while the other still typed, it took a tap that only counted towards a hurry.
+        // Nor does it show on a line the show leaves by itself, which takes no tap: there the mark promised a tap that
+        // was let go by.
         var other = panel == m_Upper ? m_Lower : m_Upper;
-        if (other.Typist is { IsDone: false })
+        if (other.Typist is { IsDone: false } || !TakesTaps)
             yield break;
         panel.Arrow.Object.LocalScale = Vector3.One;
         if (other.HasLine)

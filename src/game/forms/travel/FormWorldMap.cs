@@ -125,8 +125,12 @@ public class FormWorldMap : UIFormBase
         m_Taken.Clear();
         AddTaken(PointGoal.Object);
         AddTaken(PointPlayer.Object);
+        // A tower's pin takes taps over the whole of its spot as well, where a name on it would lose its own.
         foreach (var pin in _objQueue)
+        {
             AddTaken(pin);
+            m_Taken.Add(UIRect.Of(pin).BoundsIn(MapBg.Object));
+        }
         for (var i = 0; i < m_Places.Count && i < _vm.PlacePoints.Count; i++)
         {
             var (place, spot) = (m_Places[i], _vm.PlacePoints[i].PosOnMap);
@@ -377,8 +381,15 @@ public class FormWorldMap : UIFormBase
             return spot + shift;
         }
 
-        /// <summary>Room kept between a name slid in and the window's edge, in chart units.</summary>
-        public const float NameMargin = 8f;
+        /// <summary>
+        /// Room kept between a name slid in and the window's edge, in chart units: the frame drawn round the window
+        /// reaches over its edge by <see cref="RimOverWindow"/>, and a name kept only a little in from the edge was cut
+        /// by it ("Crossroads Tower" on the right, "Home" at the bottom).
+        /// </summary>
+        public const float NameMargin = RimOverWindow + 8f;
+
+        /// <summary>How far the frame drawn round the window lies over the window's own edge.</summary>
+        public const float RimOverWindow = 16f;
 
         // Room left between a name moved off a tag or a pin and what it moved off, in chart units.
         private const float TagGap = 6f;
@@ -459,23 +470,25 @@ public class FormWorldMap : UIFormBase
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists)
             {
                 // A neighbour's ground past the map's edge is drawn as it is, so what stands on it is named there, its
-                // towers too: their pins, which travel, are for this map's towers only.
+                // towers too: their pins, which travel, are for this map's towers only. This map's towers are named
+                // beside their pins, standing or still to be raised, as a pin alone told the player nothing in the
+                // wilds, where every tower is the map's own.
                 var place = unit.Position.XY();
                 if (
-                    (unit.MapID == map || m_Chart.Contains(place))
-                    && unit.MapUnitType == MapUnitType.Building
-                    && BuildingService.IsBuildingActive(unit.ConfigID)
-                    && GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID) is { } row
-                    && (row.FuncId != (int)FuncIds.OpenTeleport || unit.MapID != map)
+                    (unit.MapID != map && !m_Chart.Contains(place))
+                    || unit.MapUnitType != MapUnitType.Building
+                    || GameEntry.DataTable.Sys_BuildingDBModel.GetDic(unit.ConfigID) is not { } row
                 )
-                {
-                    var onMap = GetPosOnMap(place);
-                    var tower =
-                        row.FuncId == (int)FuncIds.OpenTeleport
-                            ? new BuildingPoint(unit.ConfigID, true, onMap, place.WithZ())
-                            : null;
-                    PlacePoints.Add(new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), onMap, tower));
-                }
+                    continue;
+                var (isTower, stands) = (
+                    row.FuncId == (int)FuncIds.OpenTeleport,
+                    BuildingService.IsBuildingActive(unit.ConfigID)
+                );
+                if (!stands && !(isTower && unit.MapID == map))
+                    continue;
+                var onMap = GetPosOnMap(place);
+                var tower = isTower ? new BuildingPoint(unit.ConfigID, stands, onMap, place.WithZ()) : null;
+                PlacePoints.Add(new(unit.ConfigID, UIExtension.GetStringById(row.Ref_Desc), onMap, tower));
             }
             foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllUnitLists.Where(FilterTeleportableBuilding))
             {
