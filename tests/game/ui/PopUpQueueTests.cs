@@ -44,8 +44,8 @@ public class PopUpQueueTests
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
             Assert.Equal([$"level {level + 2}", "hero"], seen);
 
-            // The hero's plaque waits for its tap, and holds the next level back meanwhile; the experience that brought
-            // it is named once the plaque has gone, and the level comes after it.
+            // The hero's plaque waits for its tap, and holds the next level back meanwhile; the level comes once the
+            // plaque has gone.
             GainLevels(1);
             game.StepSeconds(3f);
             Assert.Equal("hero", seen[^1]);
@@ -697,6 +697,7 @@ public class PopUpQueueTests
     [InlineData("from a kill in a fight", 1)]
     [InlineData("from a claim with lines", 1)]
     [InlineData("two at one claim", 2)]
+    [InlineData("behind an unlock at a claim", 1)]
     [InlineData("during a mission pan", 1)]
     [InlineData("beside a notice", 1)]
     [InlineData("at a dungeon clear", 1)]
@@ -725,9 +726,15 @@ public class PopUpQueueTests
                 game.Step();
                 Assert.True(FormHpBar.IsFightOn);
             }
-            else if (where is "from a claim with lines" or "two at one claim")
+            else if (where is "from a claim with lines" or "two at one claim" or "behind an unlock at a claim")
                 foreach (var gain in (int[])[1, 2, 4])
                     GameEntry.ItemFactory.AddDropSingle(gain, 30);
+            // The unlock waits for the claim's lines to be read; the level queued after it does not.
+            if (where == "behind an unlock at a claim")
+            {
+                var bar = Hand.Shown<FormTopBar>()!;
+                GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => { });
+            }
             else if (where == "during a mission pan")
                 GameEntry.WorldMgr.PlayDirectorMode(true);
             else if (where == "beside a notice")

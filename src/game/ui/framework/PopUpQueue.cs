@@ -164,17 +164,29 @@ public class PopUpQueue
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
-        if (
-            !IsClear()
-            || m_Waiting[0] is { OverWorld: true, Soon: false } && AreGainsNamed()
-            || AwaitsLines(m_Waiting[0])
-        )
+        // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
+        // the same claim brought, a level's card waited out the claim's lines all the same.
+        var held = IsHeldByLines(m_Waiting[0]);
+        if (!IsClear() || held && !IsAnySoon())
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
-            ShowNext();
+            ShowNext(onlySoon: held);
     }
 
-    private void ShowNext()
+    private static bool IsHeldByLines(Entry entry) =>
+        entry is { OverWorld: true, Soon: false } && AreGainsNamed() || AwaitsLines(entry);
+
+    private bool IsAnySoon()
+    {
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].Soon)
+                return true;
+        }
+        return false;
+    }
+
+    private void ShowNext(bool onlySoon)
     {
         var inView = IsWorldInView();
         // While the camera shows a far place, as a mission's target, news that may wait would stand over what is being
@@ -184,6 +196,8 @@ public class PopUpQueue
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
+            if (onlySoon && !entry.Soon)
+                continue;
             if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
             if (AwaitsLines(entry))
@@ -294,7 +308,8 @@ public class PopUpQueue
     private static bool IsClear() => IsFree() && !IsPopUpUp();
 
     // Over the world, what a claim gave is named before the news that may wait, as a feature it unlocked: heaped on
-    // those names, the two read as one. Such news keeps its place meanwhile, and those after it wait their turn. A form names its own gains beside what it shows, and news of the world waits for it to close anyway.
+    // those names, the two read as one. Such news keeps its place meanwhile, and those after it wait their turn. A form
+    // names its own gains beside what it shows, and news of the world waits for it to close anyway.
     private static bool AreGainsNamed() =>
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
