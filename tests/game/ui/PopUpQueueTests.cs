@@ -695,6 +695,7 @@ public class PopUpQueueTests
     // names the last.
     [Theory]
     [InlineData("from a kill in a fight", 1)]
+    [InlineData("in a fight, a form just closed with Escape", 1)]
     [InlineData("from a claim with lines", 1)]
     [InlineData("two at one claim", 2)]
     [InlineData("behind an unlock at a claim", 1)]
@@ -719,7 +720,14 @@ public class PopUpQueueTests
             var level = ItemTools.GetLv();
             var seen = Watch(game);
             var foe = 0;
-            if (where == "from a kill in a fight")
+            if (where.StartsWith("in a fight, a form"))
+            {
+                game.Open<FormSetting>();
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.Null(Hand.Shown<FormSetting>());
+            }
+            if (where.Contains("fight"))
             {
                 foe = new Clearing(game).Spawn(Clearing.Imp).GetUid();
                 Hurt();
@@ -769,7 +777,7 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    // Whole and at full, with no form, line, other pop-up or tip over its shield, ribbon or gains.
+    // Whole on the screen and at full, with no form, line, other pop-up or tip over its shield, ribbon or gains.
     private static bool IsUncovered(FormLvUp card, FormTips tips)
     {
         if (GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || FormHollow.IsTextUp)
@@ -785,6 +793,8 @@ public class PopUpQueueTests
         var box = UIRect.Of(card.Part("Shield")).WorldBounds;
         foreach (var part in (string[])["Ribbon", "Health", "Power"])
             box = box.Union(UIRect.Of(card.Part(part)).WorldBounds);
+        if (box.X < 0f || box.Y < 0f || box.XMax > Screen.Width || box.YMax > Screen.Height)
+            return false;
         foreach (var tip in tips.Object.GetAllInChildren<FadeGroup>())
         {
             if (tip.Object.Name == "Tip" && tip.Alpha > 0f && UIRect.Of(tip.Object).WorldBounds.Overlaps(box))
