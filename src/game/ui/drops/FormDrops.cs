@@ -246,7 +246,7 @@ public class FormDrops : DropItemLayer
     private Vector2 OverThePrices(Vector2 target)
     {
         var arrow = m_ArrowReach with { X = target.X + m_ArrowReach.X, Y = target.Y + m_ArrowReach.Y };
-        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.Read, arrow).Y - arrow.Y };
+        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.InFront, arrow).Y - arrow.Y };
     }
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It

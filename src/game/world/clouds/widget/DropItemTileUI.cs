@@ -14,6 +14,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Placed = [];
     private static readonly List<bool> s_Behind = [];
     private static readonly List<Rect> s_Read = [];
+    private static readonly List<Rect> s_InFront = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -64,6 +65,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Payable.Clear();
         s_Asks.Clear();
         s_Read.Clear();
+        s_InFront.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -144,9 +146,17 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (alphas[i] <= 0f)
                 continue;
             // Figures led off the leader alone, clear of the HUD, leave their plate where it is settled.
-            if (placed[i] != asks[i])
+            var (led, plateRead) = (
+                placed[i] != asks[i],
+                placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f
+            );
+            if (led)
                 s_Read.Add(placed[i]);
-            if (placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f)
+            if (led && !behind[i])
+                s_InFront.Add(placed[i]);
+            if (plateRead && !behind[i])
+                s_InFront.Add(s_Boxes[i]);
+            if (plateRead)
                 s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
@@ -217,6 +227,13 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// of those moved clear of the HUD beside their plates, which the titles, bars and pads' needs give way to.
     /// </summary>
     public static ReadOnlySpan<Rect> Read => CollectionsMarshal.AsSpan(s_Read);
+
+    /// <summary>
+    /// What of the <see cref="Read"/> prices is drawn in front: all but those shown behind another, whose faint plate
+    /// lies under the one in front with its figures beside it. The mission arrow over a price rises over these alone, as
+    /// it names the price in front; lifted over the one behind as well, it stood twice as high, under the mission panel.
+    /// </summary>
+    public static ReadOnlySpan<Rect> InFront => CollectionsMarshal.AsSpan(s_InFront);
 
     public void OnDropHide() => cachedGo.SetActive(false);
 
