@@ -495,9 +495,10 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
-        if (shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
+        var worldAround = IsWorldAround(shown);
+        if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
-        if (shown == null && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
+        if (worldAround && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
         {
             // A look that has ended still eases the world, and the arrow with it, the last few pixels home: a tip
             // moved off the arrow while it slid stood where it came to rest. The arrow says which price a tip speaks
@@ -691,7 +692,7 @@ public class FormTips : UIFormBase
         var box = Box(tip);
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
         // where it can.
-        var overWorld = forms == s_NoForms;
+        var overWorld = IsWorldAround(forms == s_NoForms ? null : forms);
         var leader = overWorld ? FormDrops.Current?.FightInSight() : null;
         m_Titles.Clear();
         if (overWorld)
@@ -723,8 +724,8 @@ public class FormTips : UIFormBase
         m_OtherTips.Clear();
         m_Buttons.Clear();
         TipSpots.ButtonsShown(m_Buttons);
-        var shown = TipSpots.FormsShown() ?? s_NoForms;
-        if (shown == s_NoForms && moving != null)
+        var shown = TipSpots.FormsShown();
+        if (moving != null && IsWorldAround(shown))
             AddWorldCovers();
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
@@ -746,8 +747,14 @@ public class FormTips : UIFormBase
                     m_OtherTips.Add(Box(slot));
             }
         }
-        return shown;
+        return shown ?? s_NoForms;
     }
+
+    // The world stays in view around a pop-up that asks for nothing, as a level's card: a tip placed clear of the card
+    // keeps off what the world shows beside it as well. Placed by the card alone, as a look ended with the card up, a
+    // tip stood on the arrow over the price the look had come to.
+    private static bool IsWorldAround(Rect? shown) =>
+        shown == null || !GameEntry.UI.CoversWorld(withPopUps: false) && !PopUpQueue.IsAskingPopUpUp;
 
     // Over the world a tip keeps off the HUD, and off what the pop-ups keep clear of: a cloud's price and what it
     // names, which are read and tapped where they stand while a tip lasts only a moment, the leader's head, and the
