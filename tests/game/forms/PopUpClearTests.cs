@@ -69,8 +69,8 @@ public class PopUpClearTests
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
     // form's dimmed bar stayed on the counters), the leader with his bars when he comes to stand under one placed
     // before he was there, a place's name (the safe place's banner over the portal's name, a hint over a tower's), and
-    // the world beside a level's card, which leaves it in view: placed by the card alone, a look's word lay on the arrow
-    // of the price the look had come to.
+    // the arrow beside a level's card, which leaves the world in view: placed by the card alone, a look's word lay on
+    // the arrow over the price the look had come to.
     [Theory]
     [InlineData("a gain line", "a lesson's name tag")]
     [InlineData("a toast", "a lesson's name tag")]
@@ -112,7 +112,8 @@ public class PopUpClearTests
                 var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
                 GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - experience);
                 game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
-                keptOff = () => [FormDrops.Current!.ArrowOnScreen!.Value, .. DropItemTileUI.Read.ToArray()];
+                var card = Hand.Shown<FormLvUp>()!;
+                keptOff = () => [FormDrops.Current!.ArrowOnScreen!.Value, UIRect.Of(card.Part("Shield")).WorldBounds];
             }
             else if (what == "a lesson's name tag")
             {
@@ -174,12 +175,10 @@ public class PopUpClearTests
             }
             else if (what == "the arrow come under it beside a level's card")
             {
-                // The arrow stands over the point it marks: marked just under the toast, it reaches up through it.
-                var under = UIRect.Of(part).WorldBounds;
-                var point = new Vector2(
-                    under.Center.X,
-                    under.Center.Y - FormDrops.Current!.ArrowReachOnScreen.Center.Y
-                );
+                // The arrow stands over the point it marks: marked just under the toast's left end, it reaches up
+                // through it, clear of the prices, which would lift it.
+                var (under, reach) = (UIRect.Of(part).WorldBounds, FormDrops.Current!.ArrowReachOnScreen);
+                var point = new Vector2(under.X + reach.Width, under.Center.Y - reach.Center.Y);
                 GameEntry.Event.Common.Dispatch(
                     CommonEventDefine.MissonToTargetShowArrow,
                     GameEntry.CameraMgr.SceneCamera.ScreenToWorld(point.WithZ()).WithZ(0f)

@@ -692,16 +692,41 @@ public class FormTips : UIFormBase
         var box = Box(tip);
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
         // where it can.
-        var overWorld = IsWorldAround(forms == s_NoForms ? null : forms);
+        var overWorld = forms == s_NoForms;
         var leader = overWorld ? FormDrops.Current?.FightInSight() : null;
         m_Titles.Clear();
-        if (overWorld)
+        if (IsWorldAround(overWorld ? null : forms))
             FormDrops.Current?.AddTitlesShown(m_Titles);
+        // Beside a pop-up that leaves the world in view, as a level's card, the card is read first: the tip keeps off
+        // the world's marks, the HUD and the leader wherever a spot clear of the card lets it, and off the arrow
+        // before those.
+        var besidePopUp = !overWorld && IsWorldAround(forms);
+        if (besidePopUp)
+        {
+            m_Titles.AddRange(FormTopBar.Covers);
+            m_Titles.AddRange(PopUpClear.Marks);
+            if (FormDrops.Current?.FightInSight() is { } seen)
+                m_Titles.Add(seen);
+        }
         // The column's empty slots show nothing yet: kept off as hard as its lines, a column of one find left a tip
         // no room but on the mission's arrow, at a price among other prices.
         if (Array.Exists(transItemTips, IsBusy))
             m_Titles.Add(RackBox());
         var arrow = overWorld ? FormDrops.Current?.ArrowOnScreen : null;
+        if (besidePopUp && FormDrops.Current?.ArrowOnScreen is { } pointer)
+        {
+            m_OtherTips.Add(pointer);
+            var (clear, half) = (
+                TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, softCovers: m_Titles),
+                box.Height / 2f
+            );
+            m_OtherTips.RemoveAt(m_OtherTips.Count - 1);
+            if (!(box with { Y = clear - half }).Overlaps(forms))
+            {
+                holder.At += new Vector2(0f, clear - box.Center.Y);
+                return;
+            }
+        }
         var y = TipSpots.Clear(
             box,
             forms,
@@ -725,7 +750,7 @@ public class FormTips : UIFormBase
         m_Buttons.Clear();
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown();
-        if (moving != null && IsWorldAround(shown))
+        if (shown == null && moving != null)
             AddWorldCovers();
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
@@ -751,8 +776,8 @@ public class FormTips : UIFormBase
     }
 
     // The world stays in view around a pop-up that asks for nothing, as a level's card: a tip placed clear of the card
-    // keeps off what the world shows beside it as well. Placed by the card alone, as a look ended with the card up, a
-    // tip stood on the arrow over the price the look had come to.
+    // keeps off what the world shows beside it as well, and moves off what comes under it. Placed by the card alone, as
+    // a look ended with the card up, a tip stood on the arrow over the price the look had come to.
     private static bool IsWorldAround(Rect? shown) =>
         shown == null || !GameEntry.UI.CoversWorld(withPopUps: false) && !PopUpQueue.IsAskingPopUpUp;
 
