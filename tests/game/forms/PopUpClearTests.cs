@@ -68,7 +68,9 @@ public class PopUpClearTests
     // tag over its edge ("Stardust ×25" lay on the name), the title of the form a toast speaks over (tapping the map's
     // locked tower hid "Map"), and the HUD once the form it stood over has closed (a toast placed at the top over the
     // form's dimmed bar stayed on the counters), the leader with his bars when he comes to stand under one placed
-    // before he was there, and a place's name (the safe place's banner over the portal's name, a hint over a tower's).
+    // before he was there, a place's name (the safe place's banner over the portal's name, a hint over a tower's), and
+    // the arrow beside a level's card, which leaves the world in view: placed by the card alone, a look's word lay on
+    // the arrow over the price the look had come to.
     [Theory]
     [InlineData("a gain line", "a lesson's name tag")]
     [InlineData("a toast", "a lesson's name tag")]
@@ -77,6 +79,7 @@ public class PopUpClearTests
     [InlineData("a toast", "the leader come under it")]
     [InlineData("a toast", "a place's name come under it")]
     [InlineData("a place's banner", "a place's name come under it")]
+    [InlineData("a toast", "the arrow come under it beside a level's card")]
     public void A_pop_up_keeps_clear_of_what_is_read_where_it_stands(string popUp, string what) =>
         GameRun.Play(game =>
         {
@@ -101,6 +104,16 @@ public class PopUpClearTests
                     FormDrops.Current!.AddTitlesShown(now);
                     return now;
                 };
+            }
+            else if (what == "the arrow come under it beside a level's card")
+            {
+                // The card leaves the world in view about it, as when a look ends with a level just gained.
+                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - experience);
+                game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+                var card = Hand.Shown<FormLvUp>()!;
+                keptOff = () => [FormDrops.Current!.ArrowOnScreen!.Value, UIRect.Of(card.Part("Shield")).WorldBounds];
             }
             else if (what == "a lesson's name tag")
             {
@@ -159,6 +172,19 @@ public class PopUpClearTests
                 var (under, name) = (UIRect.Of(part).WorldBounds.Center, keptOff().First());
                 UIRect.Of(tips.Part(holder)).At += new Vector2(0f, name.Center.Y - under.Y);
                 game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
+            }
+            else if (what == "the arrow come under it beside a level's card")
+            {
+                // The arrow stands over the point it marks: marked just under the toast's left end, it reaches up
+                // through it, clear of the prices, which would lift it.
+                var (under, reach) = (UIRect.Of(part).WorldBounds, FormDrops.Current!.ArrowReachOnScreen);
+                var point = new Vector2(under.X + reach.Width, under.Center.Y - reach.Center.Y);
+                GameEntry.Event.Common.Dispatch(
+                    CommonEventDefine.MissonToTargetShowArrow,
+                    GameEntry.CameraMgr.SceneCamera.ScreenToWorld(point.WithZ()).WithZ(0f)
+                );
+                game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
+                Assert.NotNull(Hand.Shown<FormLvUp>());
             }
             Assert.True(part.IsActive, $"{popUp} went before it was judged");
             var box = UIRect.Of(part).WorldBounds;

@@ -79,8 +79,9 @@ public class GainLineTests
             // A claim's lines are read in the order it gave them, those cut short by the talk before those that waited.
             if (gain.StartsWith("a claim"))
                 Assert.Equal(named, names);
+            // Levels gained together share one card, which names the last.
             if (gain.EndsWith("two levels"))
-                Assert.Equal(2, levelCards);
+                Assert.Equal(1, levelCards);
         });
 
     // A foe's loot fills the slots, and more of it waits, as two claims come one after the other: each claim's gains are

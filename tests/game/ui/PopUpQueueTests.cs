@@ -15,6 +15,8 @@ public class PopUpQueueTests
     private const int HomeTowerBuilt = 2004;
     private const string TipAtRest = "FormTips_idle";
     private const int OtherMap = 902;
+    private const int CloudFirstNotice = 30013;
+    private const int HealthGainText = 10022;
 
     // A line up this long, with no card over it, has been read: a second and a half went by unread.
     private const float ReadSeconds = 2f;
@@ -34,16 +36,16 @@ public class PopUpQueueTests
             var level = ItemTools.GetLv();
             var seen = Watch(game);
 
-            // All three wait for the experience to be named, as a claim's gains are, and then come in order.
+            // The two levels come as one card at once, which names the last, and the hero waits for it.
             GainLevels(2);
             FormNewHero.Present(Valkyrie);
             game.Step();
-            Assert.Equal(3, Queue.Waiting);
+            Assert.Equal(1, Queue.Waiting);
             game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
-            Assert.Equal([$"level {level + 1}", $"level {level + 2}", "hero"], seen);
+            Assert.Equal([$"level {level + 2}", "hero"], seen);
 
-            // The hero's plaque waits for its tap, and holds the next level back meanwhile; the experience that brought
-            // it is named once the plaque has gone, and the level comes after it.
+            // The hero's plaque waits for its tap, and holds the next level back meanwhile; the level comes once the
+            // plaque has gone.
             GainLevels(1);
             game.StepSeconds(3f);
             Assert.Equal("hero", seen[^1]);
@@ -355,19 +357,19 @@ public class PopUpQueueTests
             GameEntry.ItemFactory.AddDropSingle(Meat, 12);
             var seen = Watch(game);
 
-            // Both wait under the dungeon's form, which hides the world they speak of.
+            // The card of both waits under the dungeon's form, which hides the world it speaks of.
             GainLevels(2);
             game.Step();
-            Assert.Equal(2, Queue.Waiting);
+            Assert.Equal(1, Queue.Waiting);
             game.EnterDungeon();
             Assert.True(WorldTool.IsInDungeonScene());
 
-            // The landing's lines are read first: the pop-ups wait for them, one after the other.
+            // The landing's lines are read first: the card waits for them.
             game.StepUntil(() => Queue.Waiting == 0, 2 * LongestWait);
             game.StepSeconds(Hand.SettleSeconds);
 
             // Not one of them drew over the loading screen.
-            Assert.Equal([$"level {FirstDepthLevel + 1}", $"level {FirstDepthLevel + 2}"], seen);
+            Assert.Equal([$"level {FirstDepthLevel + 2}"], seen);
             Assert.DoesNotContain("over loading", seen);
         });
 
@@ -440,10 +442,9 @@ public class PopUpQueueTests
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    // Each level gained is told by its own card, once, wherever it was gained: a cut-scene holds it until its last line,
-    // the camera's look at a far place until it is back, and a form until it closes, however long it stays open, as
-    // over the tavern the card would read as the form's; but a fight that goes on, as in a dungeon, only for a while,
-    // and then it shows over the fight.
+    // Each level gained is told by a card, once, wherever it was gained: a cut-scene holds it until its last line, and
+    // a form until it closes, however long it stays open, as over the tavern the card would read as the form's; a fight
+    // or the camera's look at a far place does not. A level gained while its card is up joins it.
     [Theory]
     [InlineData("in a dungeon")]
     [InlineData("under a cut-scene")]
@@ -499,6 +500,12 @@ public class PopUpQueueTests
             else if (where == "while the camera looks away")
                 GameEntry.WorldMgr.PlayDirectorMode(true);
 
+            var shownAt = float.NaN;
+            game.Stepped += () =>
+            {
+                if (seen.Count > 0 && float.IsNaN(shownAt))
+                    shownAt = Clock.Time;
+            };
             GainLevels(1);
             var gained = Clock.Time;
             game.StepSeconds(1f);
@@ -509,48 +516,35 @@ public class PopUpQueueTests
                 Assert.Empty(seen);
                 game.WatchCutScene();
             }
-            var shownAt = float.NaN;
-            game.Stepped += () =>
-            {
-                if (seen.Count > 0 && float.IsNaN(shownAt))
-                    shownAt = Clock.Time;
-            };
             for (var second = 0f; second < PopUpQueue.FightHoldSeconds + 2f; second++)
             {
                 if (foe != 0)
                     Hurt();
                 game.StepSeconds(1f);
             }
+            if (where is "in a fight" or "while the camera looks away")
+                Assert.InRange(shownAt - gained, 0f, 1f);
             if (where == "in a fight")
-            {
-                Assert.InRange(shownAt - gained, PopUpQueue.FightHoldSeconds - 1f, PopUpQueue.FightHoldSeconds + 1f);
-                Assert.True(FormHpBar.IsFightOn, "it showed only once the way was clear");
-            }
+                Assert.True(FormHpBar.IsFightOn);
             if (where is "under a form" or "under the tavern")
             {
                 Assert.Empty(seen);
                 Assert.Equal(1, Queue.Waiting);
             }
-            // The card would stand over the far place that the camera shows, as a mission's target with its hint.
             if (where == "while the camera looks away")
-            {
-                Assert.Empty(seen);
                 GameEntry.WorldMgr.PlayDirectorMode(false);
-            }
             sheet?.Close();
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
             game.StepSeconds(3f);
-            List<string> cards =
-                where == "two close together" ? [$"level {level + 1}", $"level {level + 2}"] : [$"level {level + 1}"];
-            Assert.Equal(cards, seen);
+            Assert.Equal([$"level {level + (where == "two close together" ? 2 : 1)}"], seen);
 
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
         });
 
-    // A claim pays gold and the experience that brings a level: the claim's gains are named first, and the level's card
-    // comes once they have gone, not heaped on them.
+    // A claim pays gold and the experience that brings a level: held back until the claim's lines had gone, the card
+    // came seconds late and went unseen. It comes at once, and the claim's gains are named all the same, beside it.
     [Fact]
-    public void A_level_that_a_claim_brings_comes_after_the_claims_gains() =>
+    public void A_level_that_a_claim_brings_comes_at_once_and_leaves_the_claims_gains_named() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -558,18 +552,14 @@ public class PopUpQueueTests
             game.StepSeconds(Hand.SettleSeconds);
             var tips = UIExtension.Shown<FormTips>()!;
             var seen = Watch(game);
+            var named = NamedCounts(game, tips);
             GameEntry.ItemFactory.AddDropSingle((int)ItemDefine.ItemUpdateType.Golden, 180);
             GainLevels(1);
-            var (claimed, namedTill) = (Clock.Time, Clock.Time);
-            game.Stepped += () =>
-            {
-                if (seen.Count == 0 && tips.IsNamingFinds)
-                    namedTill = Clock.Time;
-            };
+            var claimed = Clock.Time;
             game.StepUntil(() => seen.Count > 0, LongestWait);
-            Assert.False(tips.IsNamingFinds, "the level's card came over the claim's gains");
-            Assert.True(namedTill - claimed > 1f, "the gains were named for a moment at least");
-            Assert.InRange(Clock.Time - namedTill, 0f, PopUpQueue.GapSeconds + 0.5f);
+            Assert.InRange(Clock.Time - claimed, 0f, 1f);
+            game.StepUntil(() => !tips.IsNamingFinds, LongestWait);
+            Assert.Contains("180", named);
         });
 
     // A claim names what it gave all at once, and each line stays long enough for a player who looks up a moment
@@ -659,10 +649,11 @@ public class PopUpQueueTests
         return named;
     }
 
-    // Players missed levels whose card stood small over a price: each level that one gain brings has its card up whole
-    // and unfaded, alone, for at least as long as a card takes to read, one after the other.
+    // Players missed levels whose card stood small over a price, and the later of levels gained together, whose cards
+    // came one after the other: the levels one gain brings have one card, up whole and unfaded for at least as long as
+    // a card takes to read, that names the last and all that they added to the leader's health.
     [Fact]
-    public void Each_level_gained_has_its_card_up_whole_for_the_read_time() =>
+    public void Levels_gained_together_have_one_card_up_whole_for_the_read_time() =>
         GameRun.Play(game =>
         {
             const int Levels = 3;
@@ -684,13 +675,133 @@ public class PopUpQueueTests
                 }
             };
 
+            var leader = GameEntry.WorldMgr.GetTeamLeader()!.Uid;
+            var health = NumbersDataFactory.MaxHp(leader);
+            var told = "";
+            game.Stepped += () => told = Hand.Shown<FormLvUp>()?.Part("Health/Text").Require<Label>().Text ?? told;
             GainLevels(Levels);
             game.StepSeconds(Levels * (FullCardSeconds + 1f) + Hand.SettleSeconds);
-            string[] levels = [.. Enumerable.Range(level + 1, Levels).Select(reached => $"{reached}")];
-            Assert.Equal(levels.Select(reached => $"level {reached}"), seen);
-            Assert.Equal(levels, whole.Keys);
+            Assert.Equal([$"level {level + Levels}"], seen);
+            Assert.Equal([$"{level + Levels}"], whole.Keys);
             Assert.All(whole, card => Assert.True(card.Value >= PopUpQueue.NewsReadSeconds, $"{card}"));
+            var gain = NumbersDataFactory.MaxHp(leader) - health;
+            Assert.True(gain > 0);
+            Assert.Equal(string.Format(HealthGainText.GetLocalizedString(), gain), told);
         });
+
+    // Players missed levels whose card came seconds after what brought it, held by the claim's lines, a fight or the
+    // camera's look at a mission, or stood under a notice or another card: a level's card comes within a moment of the
+    // gain, wherever the player is, and stays up uncovered for its time. Levels gained together come as one card that
+    // names the last.
+    [Theory]
+    [InlineData("from a kill in a fight", 1)]
+    [InlineData("in a fight, a form just closed with Escape", 1)]
+    [InlineData("from a claim with lines", 1)]
+    [InlineData("two at one claim", 2)]
+    [InlineData("behind an unlock at a claim", 1)]
+    [InlineData("during a mission pan", 1)]
+    [InlineData("beside a notice", 1)]
+    [InlineData("at a dungeon clear", 1)]
+    public void A_level_gained_has_its_card_up_uncovered_at_once(string where, int levels) =>
+        GameRun.Play(game =>
+        {
+            const float AtOnce = 1f;
+            if (where == "at a dungeon clear")
+            {
+                DungeonTests.PassTheFirstDepth(game);
+                game.StepUntil(() => Hand.Shown<FormLvUp>() == null);
+            }
+            else
+            {
+                game.WaitOutLoading();
+                game.RetireStandingFoes();
+                game.StepSeconds(Hand.SettleSeconds);
+            }
+            var level = ItemTools.GetLv();
+            var seen = Watch(game);
+            var foe = 0;
+            if (where.StartsWith("in a fight, a form"))
+            {
+                game.Open<FormSetting>();
+                game.Tap(Key.Escape);
+                game.StepSeconds(Hand.SettleSeconds);
+                Assert.Null(Hand.Shown<FormSetting>());
+            }
+            if (where.Contains("fight"))
+            {
+                foe = new Clearing(game).Spawn(Clearing.Imp).GetUid();
+                Hurt();
+                game.Step();
+                Assert.True(FormHpBar.IsFightOn);
+            }
+            else if (where is "from a claim with lines" or "two at one claim" or "behind an unlock at a claim")
+                foreach (var gain in (int[])[1, 2, 4])
+                    GameEntry.ItemFactory.AddDropSingle(gain, 30);
+            // The unlock waits for the claim's lines to be read; the level queued after it does not.
+            if (where == "behind an unlock at a claim")
+            {
+                var bar = Hand.Shown<FormTopBar>()!;
+                GameProgressDataMgr.FlyToButton(bar.btnTeam.Object, bar.GetBtnTeamPos(), () => { });
+            }
+            else if (where == "during a mission pan")
+                GameEntry.WorldMgr.PlayDirectorMode(true);
+            else if (where == "beside a notice")
+            {
+                UIExtension.ShowCommonTips(CloudFirstNotice, "Ring of Stones");
+                game.StepSeconds(0.5f);
+            }
+            var (shownAt, uncovered) = (float.NaN, 0f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            game.Stepped += () =>
+            {
+                if (Hand.Shown<FormLvUp>() is not { } card || !IsUncovered(card, tips))
+                    return;
+                if (float.IsNaN(shownAt))
+                    shownAt = Clock.Time;
+                uncovered += Clock.Delta;
+            };
+
+            GainLevels(levels);
+            var gained = Clock.Time;
+            for (var second = 0f; second < FullCardSeconds + 2f; second++)
+            {
+                if (foe != 0)
+                    Hurt();
+                game.StepSeconds(1f);
+            }
+            GameEntry.WorldMgr.PlayDirectorMode(false);
+            Assert.InRange(shownAt - gained, 0f, AtOnce);
+            Assert.True(uncovered >= FullCardSeconds - AtOnce, $"up uncovered {uncovered} s");
+            Assert.Equal([$"level {level + levels}"], seen);
+
+            void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
+        });
+
+    // Whole on the screen and at full, with no form, line, other pop-up or tip over its shield, ribbon or gains.
+    private static bool IsUncovered(FormLvUp card, FormTips tips)
+    {
+        if (GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || FormHollow.IsTextUp)
+            return false;
+        foreach (var form in GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.Group.Children)
+        {
+            if (form.IsActive && form.Get<UIBase>() is { IsActive: true } other && other != card)
+                return false;
+        }
+        var panel = card.Part("Panel");
+        if (panel.LocalScale != Vector3.One || panel.Require<FadeGroup>().Alpha < 1f)
+            return false;
+        var box = UIRect.Of(card.Part("Shield")).WorldBounds;
+        foreach (var part in (string[])["Ribbon", "Health", "Power"])
+            box = box.Union(UIRect.Of(card.Part(part)).WorldBounds);
+        if (box.X < 0f || box.Y < 0f || box.XMax > Screen.Width || box.YMax > Screen.Height)
+            return false;
+        foreach (var tip in tips.Object.GetAllInChildren<FadeGroup>())
+        {
+            if (tip.Object.Name == "Tip" && tip.Alpha > 0f && UIRect.Of(tip.Object).WorldBounds.Overlaps(box))
+                return false;
+        }
+        return true;
+    }
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
     // in the same moment, comes again once the form has closed.
@@ -998,17 +1109,22 @@ public class PopUpQueueTests
         game.Stepped += () =>
         {
             var up = Up();
+            // A level gained while its card is up joins it: the card then names the new one.
+            if (up == last && up is FormLvUp joined && seen[^1] != LevelOf(joined))
+                seen[^1] = LevelOf(joined);
             if (up == last)
                 return;
             last = up;
             if (up is FormLvUp levelUp)
-                seen.Add($"level {levelUp.Part("Shield/Level").Require<Label>().Text}");
+                seen.Add(LevelOf(levelUp));
             else if (up is FormNewHero)
                 seen.Add("hero");
             if (up != null && Hand.Shown<FormLoading>() != null)
                 seen.Add("over loading");
         };
         return seen;
+
+        static string LevelOf(FormLvUp card) => $"level {card.Part("Shield/Level").Require<Label>().Text}";
 
         static UIBase? Up()
         {

@@ -54,6 +54,10 @@ public static class Travel
             return;
         game.Tap<FormTopBar>("btnPortal");
         game.Step();
+        // At a price with no open ground in sight beside it the key opens nothing and says so: the plan is made anew,
+        // rather than waiting for a portal that never comes.
+        if (Teleports.PortWild == null && Teleports.CurrState <= (sbyte)TeleportState.None)
+            return;
         if (Teleports.PortWild is { } port && Teleports.CurrState <= (sbyte)TeleportState.None)
         {
             var end = EntityExtention.GetPosition(port);

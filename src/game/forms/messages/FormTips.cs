@@ -624,9 +624,10 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
-        if (shown == null && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
+        var worldAround = IsWorldAround(shown);
+        if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
-        if (shown == null && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
+        if (worldAround && !GameEntry.CameraMgr.IsLooking && FormDrops.Current?.ArrowOnScreen is { } arrow)
         {
             // A look that has ended still eases the world, and the arrow with it, the last few pixels home: a tip
             // moved off the arrow while it slid stood where it came to rest. The arrow says which price a tip speaks
@@ -824,13 +825,38 @@ public class FormTips : UIFormBase
         var overWorld = forms == s_NoForms;
         var leader = overWorld ? FormDrops.Current?.FightInSight() : null;
         m_Titles.Clear();
-        if (overWorld)
+        if (IsWorldAround(overWorld ? null : forms))
             FormDrops.Current?.AddTitlesShown(m_Titles);
+        // Beside a pop-up that leaves the world in view, as a level's card, the card is read first: the tip keeps off
+        // the world's marks, the HUD and the leader wherever a spot clear of the card lets it, and off the arrow
+        // before those.
+        var besidePopUp = !overWorld && IsWorldAround(forms);
+        if (besidePopUp)
+        {
+            m_Titles.AddRange(FormTopBar.Covers);
+            m_Titles.AddRange(PopUpClear.Marks);
+            if (FormDrops.Current?.FightInSight() is { } seen)
+                m_Titles.Add(seen);
+        }
         // The column's empty slots show nothing yet: kept off as hard as its lines, a column of one find left a tip
         // no room but on the mission's arrow, at a price among other prices.
         if (Array.Exists(transItemTips, IsBusy))
             m_Titles.Add(RackBox());
         var arrow = overWorld ? FormDrops.Current?.ArrowOnScreen : null;
+        if (besidePopUp && FormDrops.Current?.ArrowOnScreen is { } pointer)
+        {
+            m_OtherTips.Add(pointer);
+            var (clear, half) = (
+                TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, softCovers: m_Titles),
+                box.Height / 2f
+            );
+            m_OtherTips.RemoveAt(m_OtherTips.Count - 1);
+            if (!(box with { Y = clear - half }).Overlaps(forms))
+            {
+                holder.At += new Vector2(0f, clear - box.Center.Y);
+                return;
+            }
+        }
         var y = TipSpots.Clear(
             box,
             forms,
@@ -853,8 +879,8 @@ public class FormTips : UIFormBase
         m_OtherTips.Clear();
         m_Buttons.Clear();
         TipSpots.ButtonsShown(m_Buttons);
-        var shown = TipSpots.FormsShown() ?? s_NoForms;
-        if (shown == s_NoForms && moving != null)
+        var shown = TipSpots.FormsShown();
+        if (shown == null && moving != null)
             AddWorldCovers();
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
@@ -876,8 +902,14 @@ public class FormTips : UIFormBase
                     m_OtherTips.Add(Box(slot));
             }
         }
-        return shown;
+        return shown ?? s_NoForms;
     }
+
+    // The world stays in view around a pop-up that asks for nothing, as a level's card: a tip placed clear of the card
+    // keeps off what the world shows beside it as well, and moves off what comes under it. Placed by the card alone, as
+    // a look ended with the card up, a tip stood on the arrow over the price the look had come to.
+    private static bool IsWorldAround(Rect? shown) =>
+        shown == null || !GameEntry.UI.CoversWorld(withPopUps: false) && !PopUpQueue.IsAskingPopUpUp;
 
     // Over the world a tip keeps off the HUD, and off what the pop-ups keep clear of: a cloud's price and what it
     // names, which are read and tapped where they stand while a tip lasts only a moment, the leader's head, and the

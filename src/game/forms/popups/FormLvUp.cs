@@ -30,6 +30,59 @@ public class FormLvUp : UIFormBase
     /// <summary>A level reached, with what it added to the leader's health and the team's power.</summary>
     public sealed record News(int Level, int Health, int Power);
 
+    /// <summary>
+    /// Queues the card of a level reached, given as for <see cref="ToOpen"/>. A level reached while a card still waits
+    /// its turn, or is up, joins that card, which then names the newest level and what all of them added, and is up for
+    /// its whole time again: cards of levels gained together, one after the other, kept the last waiting many seconds,
+    /// and a player who looked away from the first missed them all.
+    /// </summary>
+    public static void Queue(object news)
+    {
+        if (s_Pending is { } card)
+        {
+            card.News = Joined(card.News, news);
+            if (card.Shown is { IsActive: true } up && up.m_Card == card)
+                up.Fill(card.News);
+            return;
+        }
+        s_Pending = card = new Card(news);
+        GameEntry.UI.PopUps.Show(card.Open, overWorld: true, untilSeen: true);
+    }
+
+    // What the levels of one card added together; a level whose gains are foreseen from the tables has none measured
+    // to add, and the card foresees the newest level's.
+    private static object Joined(object earlier, object later) =>
+        (earlier, later) switch
+        {
+            (News before, News after) => new News(
+                after.Level,
+                before.Health + after.Health,
+                before.Power + after.Power
+            ),
+            _ => later,
+        };
+
+    // The card that waits its turn, is up, or was cut short and comes again: the levels gained meanwhile join it.
+    private static Card? s_Pending;
+
+    private sealed class Card(object news)
+    {
+        public object News = news;
+        public FormLvUp? Shown;
+
+        // Opened afresh whenever the queue shows it again, as after a form cut it short.
+        public void Open()
+        {
+            Shown = GameEntry.UI.OpenUIForm<FormLvUp>(News);
+            Shown?.m_Card = this;
+            // One refused, as when a card is up already, comes no more: the next level must not join it.
+            if (Shown == null && s_Pending == this)
+                s_Pending = null;
+        }
+    }
+
+    private Card? m_Card;
+
     /// <param name="userData">
     /// The <see cref="News"/> of the level reached, which a pop-up that waited its turn may already have passed; or a
     /// level alone, whose gains are then foreseen from the tables.
@@ -37,13 +90,20 @@ public class FormLvUp : UIFormBase
     public override void ToOpen(object? userData)
     {
         base.ToOpen(userData);
+        (m_Card, m_Below) = (null, false);
+        Fill(userData);
+    }
+
+    private void Fill(object? userData)
+    {
         var level = userData switch
         {
             News news => news.Level,
             int reached => reached,
             _ => ItemTools.GetLv(),
         };
-        (m_Level, m_OpenedAt, m_Below) = (level, Clock.Time, false);
+        (m_Level, m_OpenedAt) = (level, Clock.Time);
+        GameEntry.UI.PopUps.Renewed(this);
         _Text.Text = _TextSmallLV.Text = $"{level}";
         _TextSubString.Text = SubtitleText.GetLocalizedString();
         if (userData is News { Health: var healthGain, Power: var powerGain })
@@ -234,5 +294,14 @@ public class FormLvUp : UIFormBase
         m_Parts = [card.Find("Shield")!, card.Find("Ribbon")!, card.Find("Health")!, card.Find("Power")!];
     }
 
-    protected override void OnDisabled() => LvUpAnimation.Stop();
+    protected override void OnDisabled()
+    {
+        LvUpAnimation.Stop();
+        // Gone once read, the card is done with; cut short before, the queue shows it again, and it is still joined.
+        // Read is told as the queue tells it, from the same moment, or a card gone in the frame it was read would be
+        // waited for by every later level and come no more.
+        var read = float.IsPositiveInfinity(m_OpenedAt) || Clock.Time - m_OpenedAt >= PopUpQueue.NewsReadSeconds;
+        if (s_Pending == m_Card && read)
+            s_Pending = null;
+    }
 }

@@ -174,8 +174,8 @@ public class ItemModel
     }
 
     /// <summary>
-    /// Raises the leader to a level and queues its card. Levels gained together are celebrated one by one, each with its
-    /// own number. The gains are measured on the leader as it is raised, so that they are the very change of the health
+    /// Raises the leader to a level and queues its card. Levels gained together are celebrated by one card that names the
+    /// last. The gains are measured on the leader as it is raised, so that they are the very change of the health
     /// and power that the game shows.
     /// </summary>
     public void CelebrateLevel(int level)
@@ -196,7 +196,7 @@ public class ItemModel
                     NumbersDataFactory.POWER(leader) - power
                 );
         LevelCards.Instance.Queued(level);
-        GameEntry.UI.PopUps.Show(() => GameEntry.UI.OpenUIForm<FormLvUp>(news), overWorld: true, untilSeen: true);
+        FormLvUp.Queue(news);
     }
 
     /// <summary>The count of a resource; 1 for equipment that is owned; always 0 for a tool.</summary>

@@ -199,7 +199,10 @@ public class FormDrops : DropItemLayer
         if (MissionTargetArrow.Object.ActiveSelf)
         {
             FollowPrice();
-            MissionTargetArrow.At = OverThePrices(UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas));
+            MissionTargetArrow.At = OverThePrices(
+                UIExtension.ScenePosToUIPos(m_ArrowTarget, CurrCanvas),
+                DropItemTileUI.InFront
+            );
         }
         MarkNearLeader = MissionTargetArrow.Object.ActiveSelf ? MarkNear() : null;
         // The prices and the arrow now stand where this frame shows them: a list of them gathered before, by a tip
@@ -243,10 +246,10 @@ public class FormDrops : DropItemLayer
         TileMapMgr.Instance.PriceSpotAt(point, TeamManager.Instance.LeaderPos);
 
     // The mission arrow points down at its target from over it, and from over the top of a price that stands there.
-    private Vector2 OverThePrices(Vector2 target)
+    private Vector2 OverThePrices(Vector2 target, ReadOnlySpan<Rect> prices)
     {
         var arrow = m_ArrowReach with { X = target.X + m_ArrowReach.X, Y = target.Y + m_ArrowReach.Y };
-        return target with { Y = target.Y + PriceSpots.Over(DropItemTileUI.Read, arrow).Y - arrow.Y };
+        return target with { Y = target.Y + PriceSpots.Over(prices, arrow).Y - arrow.Y };
     }
 
     // What stands over a pad or a fallen hero is only read, like a bar, so it fades under the HUD rather than moving. It
@@ -657,12 +660,13 @@ public class FormDrops : DropItemLayer
 
     /// <summary>
     /// Where the mission arrow over a point reaches, from it in screen pixels, as it is drawn there: lifted over the
-    /// prices drawn about the point. A look frames it so, and the view keeps its size, so the prices stand where they do now.
+    /// prices drawn about the point, off the screen as well (<see cref="DropItemTileUI.Foreseen"/>). A look frames it so,
+    /// and the view keeps its size, so the prices stand about it where they do now.
     /// </summary>
     public Rect ArrowReachOver(Vector3 point)
     {
         var target = UIExtension.ScenePosToUIPos(point, CurrCanvas);
-        var lift = OverThePrices(target) - target;
+        var lift = OverThePrices(target, DropItemTileUI.Foreseen) - target;
         return new((m_ArrowReach.Min + lift) * CurrCanvas.ScaleFactor, m_ArrowReach.Size * CurrCanvas.ScaleFactor);
     }
 

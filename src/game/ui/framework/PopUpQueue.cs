@@ -3,12 +3,14 @@ namespace Orvel;
 /// <summary>
 /// Shows the pop-ups that celebrate a gain one after the other, in the order they came. Each waits until no pop-up
 /// is up, no cut-scene plays, no lesson or story line is being read and the world is entered, so none hides another,
-/// a line or a box being answered. News of the world, as a level, waits as well for the world to be in view, with no
-/// form over it and no fight on, and lets the others go before it meanwhile: over a hero's sheet or the tavern a level
-/// would read as the form's, and over a fight it would hide the fight and go by unseen. A form holds such news until it
-/// closes, however long it stays open. A run of fights, as in a dungeon, may leave no lull, so a fight holds it back
-/// only for a while, and then it shows over the fight all the same. Such news, when it goes by itself, ends as soon as a
-/// form or another pop-up comes over it, and comes again if it had no time to be read.
+/// a line or a box being answered. News of the world waits as well for the world to be in view, with no form over it,
+/// and lets the others go before it meanwhile: over a hero's sheet or the tavern a level would read as the form's. A
+/// form holds such news until it closes, however long it stays open. News of the world that must be seen, as a level,
+/// comes as soon as that way is clear: held back by a claim's lines, a fight or the camera's look at a mission, it came
+/// seconds after what brought it and read as news of nothing; it stands clear of what those show, and the lines keep
+/// off it. Other news waits for them too, a fight only for a while, as a run of fights may leave no lull. News of the
+/// world, when it goes by itself, ends as soon as a form or another pop-up comes over it, and comes again if it had no
+/// time to be read.
 /// </summary>
 public class PopUpQueue
 {
@@ -18,7 +20,7 @@ public class PopUpQueue
     // A breath between two pop-ups, so that the next reads as news of its own and not as the last one flickering.
     public const float GapSeconds = 0.3f;
 
-    /// <summary>How long a fight holds back news of the world that has nothing else in its way.</summary>
+    /// <summary>How long a fight holds back news of the world that may wait, with nothing else in its way.</summary>
     public const float FightHoldSeconds = 6f;
 
     /// <summary>
@@ -50,7 +52,7 @@ public class PopUpQueue
     private Action? m_NewsAgain;
     private float m_NewsAt;
 
-    /// <param name="Soon">Held back by a run of fights only for a while, counted from when it came.</param>
+    /// <param name="Soon">Held back by nothing but a form, a talk or another pop-up: it must be seen as it comes.</param>
     /// <param name="Since">When it first came, from which its hold is counted.</param>
     /// <param name="AfterLines">Waits, a while at most, for the lines up to be read.</param>
     private readonly record struct Entry(
@@ -76,7 +78,7 @@ public class PopUpQueue
     /// <param name="overWorld">Waits for the world to be in view, as news of the world itself.</param>
     /// <param name="untilSeen">
     /// News that, sent away before it could be read, is shown again: it must be opened afresh by the same action. Such
-    /// news must also come soon: a fight holds it back only for a while.
+    /// news must also come at once, whatever the lines, the fight or the camera show meanwhile.
     /// </param>
     /// <param name="afterLines">
     /// Waits for the item lines up to be read, and for a drop's icons to land and be named, as a first find's card,
@@ -120,6 +122,13 @@ public class PopUpQueue
 
     private bool IsNewsRead => Clock.Time - m_NewsAt >= NewsReadSeconds;
 
+    /// <summary>Counts the news up as new from now, as a card that a level gained meanwhile has joined.</summary>
+    public void Renewed(UIBase news)
+    {
+        if (news == m_News)
+            m_NewsAt = Clock.Time;
+    }
+
     private static bool IsPopUpUp(bool onlyTakingTaps)
     {
         if (GameEntry.UI.GetUIGroup(GroupId) is not { } group)
@@ -155,28 +164,41 @@ public class PopUpQueue
         EndNewsUnderForm();
         if (m_Waiting.Count == 0)
             return;
-        if (!IsClear() || m_Waiting[0].OverWorld && AreGainsNamed() || AwaitsLines(m_Waiting[0]))
+        // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
+        // the same claim brought, a level's card waited out the claim's lines all the same.
+        var held = IsHeldByLines(m_Waiting[0]);
+        if (!IsClear() || held && !IsAnySoon())
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
-            ShowNext();
+            ShowNext(onlySoon: held);
     }
 
-    private void ShowNext()
+    private static bool IsHeldByLines(Entry entry) =>
+        entry is { OverWorld: true, Soon: false } && AreGainsNamed() || AwaitsLines(entry);
+
+    private bool IsAnySoon()
+    {
+        for (var i = 0; i < m_Waiting.Count; i++)
+        {
+            if (m_Waiting[i].Soon)
+                return true;
+        }
+        return false;
+    }
+
+    private void ShowNext(bool onlySoon)
     {
         var inView = IsWorldInView();
-        // While the camera shows a far place, as a mission's target, news of the world would stand over what is being
-        // shown; such a look lasts only a moment, so nothing cuts that wait short.
+        // While the camera shows a far place, as a mission's target, news that may wait would stand over what is being
+        // shown; such a look lasts only a moment, so nothing cuts that wait short. A level's card keeps off its goal.
         var lookingAway = EntityMgr.Instance.InDirectionMode;
         var underForm = GameEntry.UI.CoversWorld(withPopUps: false);
         for (var i = 0; i < m_Waiting.Count; i++)
         {
             var entry = m_Waiting[i];
-            if (
-                entry.OverWorld
-                && (
-                    lookingAway || underForm || !inView && !(entry.Soon && Clock.Time - entry.Since >= FightHoldSeconds)
-                )
-            )
+            if (onlySoon && !entry.Soon)
+                continue;
+            if (entry.OverWorld && (underForm || !entry.Soon && (lookingAway || !inView)))
                 continue;
             if (AwaitsLines(entry))
                 continue;
@@ -285,9 +307,9 @@ public class PopUpQueue
 
     private static bool IsClear() => IsFree() && !IsPopUpUp();
 
-    // Over the world, what a claim gave is named before the news that came with it, as the level its experience
-    // brought: heaped on those names, the two read as one. Such news keeps its place meanwhile, and those after it wait
-    // their turn. A form names its own gains beside what it shows, and news of the world waits for it to close anyway.
+    // Over the world, what a claim gave is named before the news that may wait, as a feature it unlocked: heaped on
+    // those names, the two read as one. Such news keeps its place meanwhile, and those after it wait their turn. A form
+    // names its own gains beside what it shows, and news of the world waits for it to close anyway.
     private static bool AreGainsNamed() =>
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };

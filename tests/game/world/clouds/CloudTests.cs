@@ -1737,6 +1737,52 @@ public class CloudTests
             }
         });
 
+    // Of two prices that meet, the arrow on the one in front stands over it as it would over that price alone. Lifted
+    // over the figures of the one shown behind it as well, it rose twice as high, up under the mission panel.
+    [Fact]
+    public void The_mission_arrow_on_the_front_of_two_prices_that_meet_stands_as_over_that_one_alone() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var (front, back) = Map.UIViews.OfType<TileUnitUI>().ToArray() switch
+            {
+                [var one, var other, ..] => (one, other),
+                _ => throw new InvalidOperationException("two prices wanted"),
+            };
+            // Both above the leader, the nearer one lower, and the farther over its top and a little aside, as the
+            // faint plate behind and the figures led off it stood beside the mission's price.
+            var spot = LeaderOnScreen() + new Vector2(0f, front.HeadBounds.Height * 0.8f);
+            var behind = spot + front.HeadBounds.Size * new Vector2(0.3f, 0.6f);
+            // The others are kept out of sight, so that only these two meet.
+            var away = new Vector2(-Screen.Width, -Screen.Height);
+            var others = Map.UIViews.OfType<TileUnitUI>().Where(widget => widget != front && widget != back).ToArray();
+            float ArrowWithTheOtherAt(Vector2 at)
+            {
+                for (var frame = 0; frame < Clock.FramesPerSecond / 2; frame++)
+                {
+                    PutPrice(front.TileIds.First(), spot);
+                    PutPrice(back.TileIds.First(), at);
+                    foreach (var other in others)
+                        PutPrice(other.TileIds.First(), away);
+                    game.Step();
+                }
+                // Over its price's top, which the view may have carried a pixel or two.
+                return FormDrops.Current!.ArrowOnScreen!.Value.Y - front.ShownBounds.YMax;
+            }
+            PutPrice(front.TileIds.First(), spot);
+            game.Step();
+            GameEntry.Event.Common.Dispatch(
+                CommonEventDefine.MissonToTargetShowArrow,
+                GameEntry.CameraMgr.SceneCamera.ScreenToWorld(front.Head.Position).WithZ(0f)
+            );
+            var alone = ArrowWithTheOtherAt(away);
+            var beside = ArrowWithTheOtherAt(behind);
+
+            Assert.True(Seen(back) > 0f && back.ShownBounds.Overlaps(front.ShownBounds), "no price behind it");
+            Assert.InRange(alone, 0f, 2f * PriceSpots.Gap);
+            Assert.Equal(alone, beside, 1f);
+        });
+
     // One pointer to a price: while the mission arrow stands over the tutorial's price, the tutorial's marker on it
     // steps aside, and comes back once the arrow goes. The two stood stacked, a big arrow over a small one.
     [Fact]

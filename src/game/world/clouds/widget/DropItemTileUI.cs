@@ -14,6 +14,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Placed = [];
     private static readonly List<bool> s_Behind = [];
     private static readonly List<Rect> s_Read = [];
+    private static readonly List<Rect> s_InFront = [];
+    private static readonly List<Rect> s_Foreseen = [];
     private static readonly List<DropItemTileUI> s_Shown = [];
 
     private readonly TileUnitUI m_Widget = cachedGo.Require<TileUnitUI>();
@@ -64,6 +66,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Payable.Clear();
         s_Asks.Clear();
         s_Read.Clear();
+        s_InFront.Clear();
+        s_Foreseen.Clear();
         StoodAt = null;
         StoodAtBox = null;
         var screen = Screen.Area;
@@ -75,6 +79,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             price.m_Widget.StandNearestUntilSeen();
             price.m_Widget.PlaceHead();
             var box = price.m_Widget.ShownBounds;
+            if (price.Trans.IsActive && !box.Overlaps(screen))
+                s_Foreseen.Add(box);
             if (!price.Trans.IsActive || !box.Overlaps(screen))
                 continue;
             // The price that the leader stands at is chosen as his stop chooses the one it fills: drawn nearest his feet.
@@ -144,14 +150,23 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (alphas[i] <= 0f)
                 continue;
             // Figures led off the leader alone, clear of the HUD, leave their plate where it is settled.
-            if (placed[i] != asks[i])
+            var (led, plateRead) = (
+                placed[i] != asks[i],
+                placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f
+            );
+            if (led)
                 s_Read.Add(placed[i]);
-            if (placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f)
+            if (led && !behind[i])
+                s_InFront.Add(placed[i]);
+            if (plateRead && !behind[i])
+                s_InFront.Add(s_Boxes[i]);
+            if (plateRead)
                 s_Boxes[kept++] = s_Boxes[i];
         }
         StoodAtBox = stoodAt >= 0 && alphas[stoodAt] > 0f ? s_Shown[stoodAt].m_Widget.ShownBounds : null;
         CollectionsMarshal.SetCount(s_Boxes, kept);
         s_Read.InsertRange(0, s_Boxes);
+        s_Foreseen.AddRange(s_InFront);
         s_Shown.Clear();
     }
 
@@ -217,6 +232,21 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     /// of those moved clear of the HUD beside their plates, which the titles, bars and pads' needs give way to.
     /// </summary>
     public static ReadOnlySpan<Rect> Read => CollectionsMarshal.AsSpan(s_Read);
+
+    /// <summary>
+    /// What of the <see cref="Read"/> prices is drawn in front: all but those shown behind another, whose faint plate
+    /// lies under the one in front with its figures beside it. The mission arrow over a price rises over these alone, as
+    /// it names the price in front; lifted over the one behind as well, it stood twice as high, under the mission panel.
+    /// </summary>
+    public static ReadOnlySpan<Rect> InFront => CollectionsMarshal.AsSpan(s_InFront);
+
+    /// <summary>
+    /// What a look foresees the mission arrow rising over where it ends: the <see cref="InFront"/> prices, and every
+    /// price off the screen where it is drawn, whose order is settled only once the view shows it. A look from home to
+    /// a goal past the bridge, with no price on the screen as it set off, framed the arrow unlifted, and the price
+    /// beside the goal lifted it under the mission panel.
+    /// </summary>
+    public static ReadOnlySpan<Rect> Foreseen => CollectionsMarshal.AsSpan(s_Foreseen);
 
     public void OnDropHide() => cachedGo.SetActive(false);
 
