@@ -19,6 +19,13 @@ public record struct Rect(float X, float Y, float Width, float Height)
 
     public readonly bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
+    /// <summary>
+    /// Whether the other lies wholly inside, edges included. Compared edge to edge: the intersection with a box inside,
+    /// rebuilt from its corners, can come out a hair off that box's size by rounding, and then is not equal to it.
+    /// </summary>
+    public readonly bool Encloses(Rect other) =>
+        other.X >= X && other.XMax <= XMax && other.Y >= Y && other.YMax <= YMax;
+
     public readonly bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
 
     public readonly Rect Grown(float margin) => new(X - margin, Y - margin, Width + 2f * margin, Height + 2f * margin);

@@ -412,7 +412,7 @@ public class WorldMapFormTests
             Assert.Null(Hand.Shown<FormWorldMap>());
         });
 
-    private static bool Inside(Rect inner, Rect outer) => outer.Intersection(inner) == inner;
+    private static bool Inside(Rect inner, Rect outer) => outer.Encloses(inner);
 
     private static void AssertFills(UIRect chart, UIRect window, string when)
     {

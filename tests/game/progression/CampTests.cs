@@ -506,7 +506,7 @@ public sealed class CampTests : IDisposable
         return form;
     }
 
-    private static bool Inside(Rect inner, Rect outer) => outer.Grown(0.5f).Intersection(inner) == inner;
+    private static bool Inside(Rect inner, Rect outer) => outer.Grown(0.5f).Encloses(inner);
 
     private static FormTrainingCamp Open(HeadlessHost game)
     {

@@ -163,7 +163,7 @@ public class FormTrainingCamp : UIFormBase, IListDelegate
         scroller.GetCellViewAtDataIndex(row) is FormTrainingCampCellView cell
         && cell.ItemOf(blue, level) is { } item
         && UIRect.Of(scroller.Object).WorldBounds.Grown(0.5f) is var view
-        && view.Intersection(UIRect.Of(item.Object).WorldBounds) == UIRect.Of(item.Object).WorldBounds;
+        && view.Encloses(UIRect.Of(item.Object).WorldBounds);
 
     private void JumpTo(int row, float cellOffset, float seconds)
     {

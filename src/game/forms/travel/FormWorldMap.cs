@@ -418,7 +418,7 @@ public class FormWorldMap : UIFormBase
                 {
                     var moved = tag with { X = tag.X + way.X, Y = tag.Y + way.Y };
                     var length = way.Length();
-                    if (length < bestLength && room.Intersection(moved) == moved && !PriceSpots.Meets(taken, moved))
+                    if (length < bestLength && room.Encloses(moved) && !PriceSpots.Meets(taken, moved))
                         (best, bestLength) = (way, length);
                 }
             }

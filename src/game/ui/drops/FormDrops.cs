@@ -652,7 +652,7 @@ public class FormDrops : DropItemLayer
 
     /// <summary>Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear.</summary>
     public bool ArrowShownClear =>
-        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Intersection(arrow) == arrow;
+        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Encloses(arrow);
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>

@@ -580,7 +580,7 @@ public partial class FormTopBar
     /// <summary>Whether a cloud's price stands at a spot, drawn whole in the part of the screen that the HUD leaves clear.</summary>
     public static bool PriceShownWholeAt(Vector2 spot) =>
         PriceAt(spot) is { IsClearlySeen: true, ShownBounds: var shown }
-        && ViewFraming.ClearOf(FixedCovers).Intersection(shown) == shown;
+        && ViewFraming.ClearOf(FixedCovers).Encloses(shown);
 
     /// <summary>
     /// Where the view goes to show a target: as near the target as keeps the leader's box, and the marker over the

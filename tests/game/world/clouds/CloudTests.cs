@@ -1837,7 +1837,7 @@ public class CloudTests
             {
                 game.Step();
                 var arrow = FormDrops.Current!.ArrowOnScreen;
-                var arrowSeen = arrow is { } shown && clear.Intersection(shown) == shown;
+                var arrowSeen = arrow is { } shown && clear.Encloses(shown);
                 Assert.True(
                     arrowSeen || marked.ShowsGuideMarker,
                     $"the arrow at {arrow} out of the clear part {clear}, and no marker"
