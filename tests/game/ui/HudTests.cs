@@ -588,18 +588,17 @@ public class HudTests
         );
         var (figure, place) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place);
         var (live, actedOn, thin) = (HudVeil.OverLiveAlpha, HudVeil.OverActedOnAlpha, HudVeil.OverActedOnPlateAlpha);
-        var light = HudVeil.OverLivePicturesAlpha;
         foreach (
             var (what, seen, plate, whole) in new (string, HudVeil.SeenThing[], float, float)[]
             {
-                ("a foe at rest under it", [new(under, figure, false)], live, light),
+                ("a foe at rest under it", [new(under, figure, false)], live, 1f),
                 ("a foe in a fight under it", [new(under, figure, true)], thin, actedOn),
                 ("a foe in a fight beside it", [new(beside, figure, true)], 1f, 1f),
-                // A quarter of the foe lies under the control's edge: the control thins as a foe at rest makes it,
-                // no further, as the foe is mostly seen beside it.
-                ("a foe in a fight at its edge", [new(edge, figure, true)], live, light),
+                // A quarter of the foe lies under the control's edge: the plate is as thin as a foe at rest makes it,
+                // the icon half way, as the foe is mostly seen beside it.
+                ("a foe in a fight at its edge", [new(edge, figure, true)], live, 1f - (1f - actedOn) * 0.5f),
                 ("a cage the leader is at under it", [new(under, place, true)], thin, actedOn),
-                ("a cage or chest nobody is at under it", [new(under, place, false)], live, light),
+                ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
                 // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
                 (
                     "a portal at its corner",
@@ -661,11 +660,10 @@ public class HudTests
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
     // the view's edge: its plate thins and its icon lightens, its caption whole. A building far from the leader, which he
-    // neither pays at nor goes into, thins the button only as a body at rest does: counted as acted on wherever it stood,
-    // a village's houses turned the whole top row see-through; counted not at all, the home and the camp hid under
-    // the side buttons.
+    // neither pays at nor goes into, leaves the button whole: counted wherever it stood, a village's houses turned the
+    // whole top row see-through.
     [Fact]
-    public void What_the_player_is_led_to_shows_through_a_side_button_and_a_far_building_as_at_rest() =>
+    public void What_the_player_is_led_to_shows_through_a_side_button_and_a_far_building_not() =>
         GameRun.Play(game =>
         {
             const int PipsCage = 5540;
@@ -688,7 +686,7 @@ public class HudTests
                     {
                         ("the goal", goal, HudVeil.OverActedOnAlpha),
                         ("the caged hero", cage, HudVeil.OverActedOnAlpha),
-                        ("the home, far from him", home, HudVeil.OverLivePicturesAlpha),
+                        ("the home, far from him", home, 1f),
                     }
                 )
                 {
@@ -709,13 +707,9 @@ public class HudTests
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
                     var shown = HudVeil.PicturesAlpha(button);
                     Assert.True(MathF.Abs(alpha - shown) < 0.05f, $"{what} at {shown} with {thing} under it");
-                    // The plate thins as far again as the icon lightens, by the same share of the thing hidden; under
-                    // a building nobody is at, as under a body at rest.
-                    var (least, pictures) =
-                        alpha == HudVeil.OverLivePicturesAlpha
-                            ? (HudVeil.OverLiveAlpha, HudVeil.OverLivePicturesAlpha)
-                            : (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha);
-                    var plate = 1f - (1f - least) * (1f - shown) / (1f - pictures);
+                    // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
+                    var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
+                    var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }

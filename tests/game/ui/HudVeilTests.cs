@@ -456,8 +456,8 @@ public class HudVeilTests
     }
 
     // Teammates in a fight, one knocked out and the foes about to be fought were seen only through a thinned plate, icons
-    // whole, and read as hidden under Map, Camp and the mission card; an idle foe farther off and the team at rest thin a
-    // plate and lighten an icon less, or every control over every figure in sight would read as out of use.
+    // whole, and read as hidden under Map, Camp and the mission card; an idle foe farther off and the team at rest still
+    // only thin a plate, or every control over every figure in sight would read as out of use.
     [Theory]
     [InlineData("a teammate knocked out", true, 30f, true)]
     [InlineData("a teammate at rest, no foe near", false, 30f, false)]
@@ -475,7 +475,7 @@ public class HudVeilTests
         HudVeil.SeenThing[] seen = [new(figure, HudVeil.SeenKind.Figure, HudVeil.DealtWith(knockedOut, apart))];
         var expected = givesWay
             ? (HudVeil.OverActedOnPlateAlpha, HudVeil.OverActedOnAlpha)
-            : (HudVeil.OverLiveAlpha, HudVeil.OverLivePicturesAlpha);
+            : (HudVeil.OverLiveAlpha, 1f);
         var (plate, whole) = HudVeil.Yielding(seen, control);
         Assert.True(
             MathF.Abs(plate - expected.Item1) < 1e-4f && MathF.Abs(whole - expected.Item2) < 1e-4f,
@@ -500,7 +500,7 @@ public class HudVeilTests
             );
             before = whole;
         }
-        Assert.Equal(HudVeil.OverLivePicturesAlpha, before);
+        Assert.Equal(1f, before);
     }
 
     // What the player is asked to tap stays whole over a fight, and a price he can pay keeps what it asks for whole

@@ -146,9 +146,9 @@ internal sealed class HudSection : IGallerySection
             () => host.Tap(bar.btnMap.Object),
             () => GameEntry.UI.CloseUIForm<FormWorldMap>()
         );
-        // The running mission's goal brought under a side button shows through it; the home only thins it. The clouds
-        // round the village are opened for them. (A hero still caged shows through as the goal does; the gallery's
-        // heroes are all freed by now.)
+        // The running mission's goal brought under a side button shows through it; the home does not. The clouds round
+        // the village are opened for them. (A hero still caged shows through as the goal does; the gallery's heroes
+        // are all freed by now.)
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         host.StepSeconds(5f);
         foreach (

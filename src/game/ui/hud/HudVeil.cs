@@ -90,18 +90,8 @@ public static class HudVeil
     private const float HalfOfIt = 0.5f;
     private const float TenthOfIt = 0.1f;
 
-    /// <summary>
-    /// How much is left of a HUD control's plate at rest where something alive stands under it: little, as a plate left
-    /// at near half hid the body under it as much as it showed it, and the control's caption and number, outlined, read
-    /// on their own.
-    /// </summary>
-    public const float OverLiveAlpha = 0.2f;
-
-    /// <summary>
-    /// How much is left of the pictures on a control's plate, its icon and a bar's fill, where something alive stands
-    /// under it: the icon covers most of a button, and drawn whole over a body it left only a plate's rim to see it by.
-    /// </summary>
-    public const float OverLivePicturesAlpha = 0.8f;
+    /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
+    public const float OverLiveAlpha = 0.4f;
 
     /// <summary>
     /// How much of a HUD control's plate at rest shows over the world: whole while nothing alive stands under it, and less as
@@ -166,7 +156,7 @@ public static class HudVeil
     }
 
     /// <summary>How much of a control's plate is left where what the player acts on or fights lies under it.</summary>
-    public const float OverActedOnPlateAlpha = 0.15f;
+    public const float OverActedOnPlateAlpha = 0.35f;
 
     /// <summary>
     /// How much of the pictures on a control's plate is left where what the player acts on or fights lies under it:
@@ -197,10 +187,9 @@ public static class HudVeil
 
     /// <summary>
     /// The one rule by which a HUD control gives way to the world under it: the alpha of its plate and that of the
-    /// pictures on it (its texts stay whole, <see cref="Yield"/>). Over a figure at rest, or a place nobody is at, the
-    /// plate thins down to <see cref="OverLiveAlpha"/> and its icon to <see cref="OverLivePicturesAlpha"/>. Over what the
-    /// player acts on or fights, a foe or a hero in a fight, or a cage, portal, tower, building, pad or chest he stands
-    /// near or is led to, the plate thins down to
+    /// pictures on it (its texts stay whole, <see cref="Yield"/>). Over a figure at rest only the plate thins, down to
+    /// <see cref="OverLiveAlpha"/>. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
+    /// tower, building, pad or chest he stands near or is led to, the plate thins down to
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
     /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
     /// control; bare cloud and scenery are never among what is seen, and leave it whole.
@@ -216,12 +205,8 @@ public static class HudVeil
             return (plate, whole);
         foreach (var thing in seen)
         {
-            // Whatever is seen at all, a body or a place the leader is not at yet, thins the control as a body at rest
-            // does.
-            var under =
-                thing.Kind == SeenKind.Figure ? 1f - SeeThrough(thing.Box, control, 0f) : HiddenShare(thing, control);
-            plate = MathF.Min(plate, 1f - (1f - OverLiveAlpha) * under);
-            whole = MathF.Min(whole, 1f - (1f - OverLivePicturesAlpha) * under);
+            if (thing.Kind == SeenKind.Figure)
+                plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
             if (thing.ActedOn <= 0f)
                 continue;
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
@@ -248,7 +233,7 @@ public static class HudVeil
 
     /// <summary>
     /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), each acted on as a
-    /// fight is about to be fought (<see cref="DealtWith"/>), and the places, acted on near him or led to.
+    /// fight is about to be fought (<see cref="DealtWith"/>), and the places near him or led to.
     /// </summary>
     public static ReadOnlySpan<SeenThing> Seen
     {
@@ -288,11 +273,10 @@ public static class HudVeil
     public const float NearingStep = 1f;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
-    // A portal counts as acted on wherever it is, as it stands only while it is the way back; a building, a cage, a
-    // chest or the plate a building is raised on only near him, or a village's houses and ruins would turn every
-    // control along the top see-through while he stands at none of them; farther off, they thin a control only as a
-    // body at rest does, as the camp and the home hid under the side buttons when they counted for nothing. A price he
-    // stands at or the needs over the pad he stands on count always, as they are what his stop pays.
+    // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
+    // on only near him, or a village's houses and ruins would turn every control along the top see-through while he
+    // stands at none of them; a price he stands at or the needs over the pad he stands on count always, as they are
+    // what his stop pays.
     private const float PlaceReach = 1f;
 
     /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
@@ -373,10 +357,13 @@ public static class HudVeil
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if ((place.CreateType & Places) == 0 || place.WillRemove || FormTopBar.DrawnArea(place) is not { } area)
-                continue;
-            var actedOn = place.CreateType == CreateType.TeleportPoint || IsAt(at, area);
-            s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, actedOn));
+            if (
+                (place.CreateType & Places) != 0
+                && !place.WillRemove
+                && FormTopBar.DrawnArea(place) is { } area
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
+            )
+                s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
