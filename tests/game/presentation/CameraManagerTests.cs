@@ -390,6 +390,93 @@ public class CameraManagerTests
             );
         });
 
+    // A fight about a leader standing with nothing pressed: the view slid and zoomed to and fro as foes fell, as he
+    // stopped a short tap, and as the fight ended. Framed once, it holds while all fighting stay in the picture; it
+    // narrows only after the fight has asked for less for a while, or once it is over, and then in one eased move that
+    // is soon still.
+    [Theory]
+    [InlineData("a foe at the fight's edge falls", Kills.Outer, null, 0f)]
+    [InlineData("the last foes fall", Kills.All, null, 0f)]
+    [InlineData("a short tap to the right in the fight", Kills.None, Key.D, 0.3f)]
+    [InlineData("a short tap down in the fight", Kills.None, Key.S, 0.3f)]
+    [InlineData("a foe at the fight's edge falls and he walks on a while", Kills.Outer, Key.A, 1.5f)]
+    public void In_a_fight_the_view_holds_while_he_stands_and_moves_at_most_once_as_it_changes(
+        string what,
+        Kills kills,
+        Key? press,
+        float seconds
+    ) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            var foes = new[]
+            {
+                paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
+                paddock.Place(Paddock.Monster, new(-1.3f, -1.6f)),
+            };
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(4);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            if (kills != Kills.None)
+            {
+                foreach (var foe in kills == Kills.All ? foes : foes[1..])
+                    paddock.Kill(foe);
+            }
+            if (press is { } key)
+            {
+                InputFeed.Press(key);
+                game.StepSeconds(seconds);
+                InputFeed.Release(key);
+            }
+            // From a moment after the change: the view's path each frame while he stands.
+            game.StepSeconds(SettleSeconds);
+            var (path, sizes) = (new List<Vector2>(), new List<float>());
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                game.Step();
+                path.Add(camera.WorldToScreen(TeamManager.Instance.Camptain!.GetPosition().WithZ()).XY());
+                sizes.Add(camera.Size);
+            }
+            var (fastest, turns, early) = (0f, 0, MathF.Abs(sizes[Clock.FramesPerSecond] - sizes[0]));
+            // Until the fight has asked for less for long enough to narrow.
+            for (var frame = Clock.FramesPerSecond; frame < HoldSeconds * Clock.FramesPerSecond; frame++)
+                fastest = MathF.Max(fastest, Vector2.Distance(path[frame], path[frame - Clock.FramesPerSecond]));
+            for (int frame = 2, way = 0; frame < sizes.Count; frame++)
+            {
+                var step = MathF.Sign(MathF.Round((sizes[frame] - sizes[frame - 1]) * 1e4f));
+                if (step != 0 && step != way)
+                    (turns, way) = (turns + (way != 0 ? 1 : 0), step);
+            }
+            var still = Vector2.Distance(path[^1], path[^Clock.FramesPerSecond]);
+            Assert.True(
+                turns == 0 && still < StillPixels && (kills == Kills.All || early < 0.01f),
+                $"{what}: the zoom turned {turns} times, changed {early:F3} in the first second, the leader went {still:F0} px in the last"
+            );
+            if (kills != Kills.All)
+                Assert.True(
+                    fastest < MostPerSecond,
+                    $"{what}: the leader went {fastest:F0} px on the screen in a second"
+                );
+        });
+
+    public enum Kills
+    {
+        None,
+        Outer,
+        All,
+    }
+
+    // How soon after a change the view is measured, a tap's stop settled by then, and how long it holds still after:
+    // within the time a fight must ask for less before the view narrows.
+    private const float SettleSeconds = 0.3f;
+    private const float HoldSeconds = 1.5f;
+
+    // Screen pixels that the leader may go on the screen in any second while the view holds, and in the last second.
+    private const float MostPerSecond = 4f;
+    private const float StillPixels = 1f;
+
     // A foe idling at home a step beyond the leader's reach, whose wander takes it into his reach and out again: the
     // view widened, slid towards it and came back each time under a leader who had not moved. Where it wanders from
     // its home it keeps to, its steps leave the view and its size as they were.

@@ -26,8 +26,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float FocusDepth = -10f;
     private const int CoverTransition = 1;
 
-    // About how long the view takes to lead towards a fight and to come back from it.
+    // About how long the view takes to come back from a fight and to frame what is about the leader.
     private const float LeadSeconds = 0.4f;
+
+    // About how long it takes to widen for a fight and lead towards it: at the calm pace, a fight that asked for more
+    // room as it began was a second in zooming, and often over by the time the view was still.
+    private const float FightSeconds = 0.15f;
 
     private readonly Dictionary<string, VirtualCamera> vcamDict = [];
     private bool isInFollow;
@@ -315,8 +319,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             ) || !PlainWhileSteered(follow, ref goal)
         )
             return;
+        var ease = foes ? FightSeconds : LeadSeconds;
         var eased = Vectors
-            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, LeadSeconds, Clock.Delta)
+            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, ease, Clock.Delta)
             .XY();
         // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
         // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the
@@ -342,31 +347,29 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // stop on the way froze it wide.
         if (settled && !wayBack)
             m_HadWayBack = false;
-        // Come to its framing out of a fight, the view holds there as it does once the player stops: left free, it went
-        // after each teammate who set off and came to stand again, and crept about under a leader standing still.
-        if (settled && !foes)
+        // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
+        // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
+        // about under a leader standing still.
+        if (settled)
             m_Held = true;
         follow.Widening = Vectors
-            .SpringTowards(
-                new(follow.Widening, 0f, 0f),
-                new(widening, 0f, 0f),
-                ref m_WidenVelocity,
-                LeadSeconds,
-                Clock.Delta
-            )
+            .SpringTowards(new(follow.Widening, 0f, 0f), new(widening, 0f, 0f), ref m_WidenVelocity, ease, Clock.Delta)
             .X;
     }
 
     /// <summary>
     /// The widening that a fight's view goes for: at once as far as the fight asks when it asks for more, so that no one
-    /// leaves the picture, but narrower only once the fight has asked for less for a while, and then for the most it
-    /// asked meanwhile. Made afresh from each frame's fight, the size swung in and out as the foes took turns at being
-    /// nearest and stepped to and fro at the edge of the picture.
+    /// leaves the picture, but narrower only once the fight has asked for less for a couple of seconds, and then for the
+    /// most it asked meanwhile, in one move. It counts that time only while the leader stands: counted on a walk, whose
+    /// framing the view keeps, the narrowing came all at once as he stopped. Made afresh from each frame's fight, the
+    /// size swung in and out as the foes took turns at being nearest and stepped to and fro at the edge of the picture.
     /// </summary>
     private float FightWidening(float asked, bool inFight)
     {
-        if (!inFight || asked >= m_FightWidening || asked <= m_FightWidening - NarrowingStep)
+        if (!inFight || asked >= m_FightWidening)
             (m_FightWidening, m_NarrowFor, m_NarrowTo) = (asked, 0f, 0f);
+        else if (Creature.IsSteered)
+            return m_FightWidening;
         else if (asked < m_FightWidening - NarrowingGive)
         {
             (m_NarrowFor, m_NarrowTo) = (m_NarrowFor + Clock.Delta, MathF.Max(m_NarrowTo, asked));
@@ -418,11 +421,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float WideningGive = 0.05f;
     private const float NarrowingGive = 0.02f;
 
-    // How much less widening a fight must ask for the view to narrow at once, as when the foes at its edge are gone.
-    private const float NarrowingStep = 0.1f;
-
-    // Seconds that a fight must ask for less widening before the view narrows: longer than a foe's step out and back.
-    private const float NarrowAfter = 1f;
+    // Seconds that a fight must ask for less widening before the view narrows: longer than a foe's step out and back,
+    // and than the gap between one foe falling and the next coming on. Narrowed at once as the foes at its edge fell,
+    // the view zoomed in and out again within a fight.
+    private const float NarrowAfter = 2f;
 
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
@@ -467,16 +469,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (m_Steering)
             m_SeenAtStop = m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk ? sight.Box : null;
         var shown = perUnit / follow.Widening;
+        var inPicture =
+            ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
+            && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all));
         if (
             !changed
-            && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
-            && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all))
-            // In a fight it also goes on where its framing has gone further than it rests within, as for a fight too
-            // large for the clear part, which holds anywhere, or one that has grown past what it shows.
+            // In a fight it holds while the fight asks for about the widening it shows, and everyone fighting stays in
+            // the clear part or its framing stays within what it rests within: going after the framing that each step of
+            // a foe makes afresh, it slid and zoomed to and fro under a leader standing still. A fight too large for the
+            // clear part holds anywhere, so there only the framing counts.
             && (
-                !foes
-                || widening <= follow.Widening + WideningGive
-                    && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                foes
+                    ? MathF.Abs(widening - follow.Widening) <= WideningGive
+                        && (
+                            inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
+                            || (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                        )
+                    : inPicture
             )
             && (
                 sight.Box is not { } seen
