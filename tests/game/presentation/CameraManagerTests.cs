@@ -400,6 +400,7 @@ public class CameraManagerTests
     [InlineData("a short tap to the right in the fight", Kills.None, Key.D, 0.3f)]
     [InlineData("a short tap down in the fight", Kills.None, Key.S, 0.3f)]
     [InlineData("a foe at the fight's edge falls and he walks on a while", Kills.Outer, Key.A, 1.5f)]
+    [InlineData("a walk up in the fight, then he stands", Kills.None, Key.W, 0.8f)]
     public void In_a_fight_the_view_holds_while_he_stands_and_moves_at_most_once_as_it_changes(
         string what,
         Kills kills,

@@ -545,8 +545,10 @@ public class HudTests
                 var spot = stunned
                     ? box.Center - doll.Center
                     : new Vector2(box.X - (drawn.XMax - doll.XMax) / 2f - doll.XMax, box.Center.Y - doll.Center.Y);
+                // Judged in the frame it is set down: it joins the fight there, and the view, easing to frame the fight,
+                // moves it on the screen from the next frame on.
                 foe.SetPosition(camera.ScreenToWorld((feet + spot).WithZ()).XY());
-                game.Step(5);
+                game.Step(1);
                 (feet, head) = FeetAndHead(foe);
                 (doll, drawn) = (HudVeil.FigureBox(feet, head), Drawn(foe));
                 Assert.True(!stunned == GameInteractLogic.IsThreat(foe), $"{what}: {body.GetCurState()}");

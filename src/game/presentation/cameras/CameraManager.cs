@@ -292,8 +292,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
-        // fight too large for the clear part, which it centres, goes to and fro with each step.
-        var from = foes && m_HadFight ? follow.FollowOffset : (Vector2?)null;
+        // fight too large for the clear part, which it centres, goes to and fro with each step. So it does as a fight
+        // begins: framed afresh then, the view led the whole way towards foes that had only to be brought in.
+        var from = foes ? follow.FollowOffset : (Vector2?)null;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
         var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
         m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
@@ -461,7 +462,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         (Rect? Box, Vector2 Offset, float PerUnit) sight
     )
     {
-        var changed = foes != m_HadFight || m_HadWayBack && !wayBack;
+        // A fight that begins about a leader who stands is no cause to move by itself: only someone fighting out of the
+        // picture is. Reframed as each fight began, the view widened and led towards foes already in sight, and came
+        // back as they fell a second or two later, with nothing pressed.
+        var changed = !foes && m_HadFight || m_HadWayBack && !wayBack;
         m_HadFight = foes;
         m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
@@ -474,17 +478,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all));
         if (
             !changed
-            // In a fight it holds while the fight asks for about the widening it shows, and everyone fighting stays in
-            // the clear part or its framing stays within what it rests within: going after the framing that each step of
-            // a foe makes afresh, it slid and zoomed to and fro under a leader standing still. A fight too large for the
-            // clear part holds anywhere, so there only the framing counts.
+            // In a fight it holds while everyone fighting stays in the clear part, whatever widening the fight asks:
+            // going after the framing that each step of a foe makes afresh, it slid and zoomed to and fro under a leader
+            // standing still, and on each stop it went for the widening the fight had asked during the walk. A fight too
+            // large for the clear part holds anywhere, so there it holds while the fight asks for about the widening it
+            // shows and its framing stays within what it rests within.
             && (
                 foes
-                    ? MathF.Abs(widening - follow.Widening) <= WideningGive
-                        && (
-                            inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
-                            || (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
-                        )
+                    ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
+                        || MathF.Abs(widening - follow.Widening) <= WideningGive
+                            && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
                     : inPicture
             )
             && (

@@ -1162,7 +1162,12 @@ public class CloudTests
                     if (lean.Length() < 0.1f)
                         continue;
                     Leader.Teleport(middle + Vector2.Normalize(lean) * 1.3f);
+                    // The price is drawn at one size on the screen, so its plate covers as much of the world as the view
+                    // shows: it is judged with the view come to rest where he stands, not part way through a zoom, and
+                    // with the foes of the ground opened gone, whose fight or sight would widen it.
+                    game.RetireStandingFoes();
                     game.Step(3);
+                    SettleView(game);
                     var (centre, half) = price.DrawnHexagon();
                     var (inside, standable) = (0, 0);
                     for (var i = 0; i < Across; i++)
@@ -2267,6 +2272,18 @@ public class CloudTests
         if (quiet)
             game.RetireStandingFoes();
         game.StepSeconds(1f);
+    }
+
+    private static void SettleView(HeadlessHost game)
+    {
+        var follow = GameEntry.CameraMgr.GetVCameraFollow();
+        for (var frame = 0; frame < 3 * Clock.FramesPerSecond; frame++)
+        {
+            var (size, offset) = (follow.ShownSize, follow.FollowOffset);
+            game.Step();
+            if (MathF.Abs(follow.ShownSize - size) < 1e-4f && (follow.FollowOffset - offset).Length() < 1e-4f)
+                return;
+        }
     }
 
     private static void WalkTo(HeadlessHost game, Vector2 point, float seconds)
