@@ -353,9 +353,9 @@ public partial class TileMapMgr
 
     // A plate leans off its tile toward the open ground, and drawn large, with the view zoomed out as at home, its lower
     // tip reaches past the ring of cells round its tile: its price is looked at from every cell that the plate as drawn
-    // may reach, or his feet on that part of it stood on a price that nobody asked about. He stands on it too with his
-    // feet below its tip as far as his knees reach up, so it is looked at from the cells that band reaches, though a
-    // press from there is still one from afar. Whether he stands on it is still the drawn plate's say.
+    // may reach, or his feet on that part of it stood on a price that nobody asked about. It is looked at too from the
+    // cells of the band below its tip as far as his knees reach up, where a stop is told to come closer, though a press
+    // from there is still one from afar. Whether he stands on it is the drawn plate's say alone.
     private void AddPlatesReaching(Cell cell)
     {
         _reachedUnderPlate.Clear();

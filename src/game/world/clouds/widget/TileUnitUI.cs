@@ -21,10 +21,11 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How far from the hexagon as drawn the leader still stands on the price: none. The plate is drawn where his feet
-    // can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and one beside it, past
-    // its side corners, or well below its tip with only his body over it, is beside it.
-    private const float FeetReach = 0f;
+    // How much of the drawn hexagon his boots must stand in to be on the price: the hexagon drawn smaller toward its
+    // cloud, so that its open sides lose a band along their rim and the side against the cloud, which holds him there,
+    // loses none. Feet on the open rim, or below it with his legs over its tip, lit it and paid, and read as standing
+    // beside it.
+    public const float WellOnShare = 0.9f;
 
     // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
     // tall (25 high at the figure's 0.75, 240 to a unit). Measured at the point under their soles, boots drawn over the
@@ -313,11 +314,10 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn, or
-    /// his lower legs above them, lie on its hexagon as drawn. Seen from above and in front, a figure whose legs cover
-    /// the plate's lower part stands on it, his feet just below its rim or not. It is the one area that lights it and
-    /// lets a stop there choose it, so that a stop that looks like one on the plate always fills, and one beside it, or
-    /// well below it with only his body over it, never does.
+    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn lies
+    /// well inside its hexagon as drawn, clear of its rim. It is the one area that lights it and lets a stop there choose
+    /// it, so that a lit plate always has his feet on it, a stop that looks like one on the plate fills, and one on its
+    /// rim or beside it, his legs over it or not, never does.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
@@ -325,8 +325,27 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
         var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(LowerFigure.NearestOf(point + BootsMiddle - centre), half.X, half.Y)
-            <= FeetReach + margin;
+        // The side toward the cloud stays where it is drawn.
+        var toCloud =
+            m_SpotCell is { } cell && TileMapMgr.Instance.HasMap
+                ? TileMapMgr.Instance.CellToWorld(cell) - centre
+                : Vector2.Zero;
+        if (toCloud.LengthSquared() > 0f)
+            centre += Vector2.Normalize(toCloud) * half * (1f - WellOnShare);
+        return OutsideHexagonBy(point + BootsMiddle - centre, half.X * WellOnShare, half.Y * WellOnShare) <= margin;
+    }
+
+    /// <summary>
+    /// Whether the middle of the boots of a leader at a point of the world is anywhere on the hexagon as drawn, its rim
+    /// included: where a push at the cloud holds him rather than slide him along it, so that a push onto the plate's
+    /// side ends on it and not at its corner.
+    /// </summary>
+    public bool IsOnDrawnPlateFrom(Vector2 point)
+    {
+        if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
+            return false;
+        var (centre, half) = DrawnHexagon();
+        return OutsideHexagonBy(point + BootsMiddle - centre, half.X, half.Y) <= 0f;
     }
 
     /// <summary>
