@@ -642,6 +642,32 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
         });
 
+    // The word to come closer, said at a stop a step below the plate, is of that stop: stepped onto the plate while it
+    // is still up, it goes, and never stands over the lit plate under his boots.
+    [Fact]
+    public void The_word_to_come_closer_goes_once_his_boots_are_on_the_plate() =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.75f));
+            bool Told() => Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(ComeCloser)) == true;
+            game.StepUntil(Told, 4f);
+            InputFeed.Press(Key.W);
+            game.StepUntil(() => widget.IsStoodOnFrom(Leader.GetPosition()), 2f);
+            InputFeed.Release(Key.W);
+            for (var frame = 0; frame < Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                Assert.False(Told(), $"told to come closer on the plate at frame {frame}");
+            }
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            Assert.True(Map.IsUnlock(FirstTile), "unpaid");
+        });
+
     // Standing at a price is what the player sees: the leader's feet on its hexagon as drawn. A stop there fills it,
     // and lights it. His body over the hexagon with his feet below it or beside it, or about the middle of an open
     // tile before the cloud, where he fights and gathers, fills nothing and leaves it unlit, nor does a stop a whole
@@ -713,6 +739,10 @@ public class CloudTests
     [InlineData(-1f, -0.3f, 0f, false)]
     [InlineData(1f, -0.6f, -0.1f, true)]
     [InlineData(1f, -0.6f, 0.05f, false)]
+    [InlineData(0f, -1f, -0.06f, true)]
+    [InlineData(0.4f, -1f, -0.06f, true)]
+    [InlineData(0.4f, -1f, -0.01f, false)]
+    [InlineData(-0.4f, -1f, 0.04f, false)]
     public void A_price_shows_lit_exactly_where_a_stop_well_inside_its_rim_pays_it(
         float x,
         float y,
@@ -806,6 +836,8 @@ public class CloudTests
     [InlineData("middle, low", 0f, -0.35f, true)]
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("above the lower tip", 0f, -0.65f, true)]
+    [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
+    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, false)]
     [InlineData("his boots on the lower tip's rim", 0f, -1.02f, false)]
     [InlineData("just below the tip, his legs over it", 0f, -1.2f, false)]
     [InlineData("on its side rim", 0.95f, -0.2f, false)]
@@ -925,6 +957,11 @@ public class CloudTests
                     foeBody.OnDamage();
                 }
                 game.Step();
+                // A plate lit under his feet says that a stop there pays, which the fight keeps it from doing.
+                Assert.False(
+                    frame > Clock.FramesPerSecond && WidgetOf(FirstTile)!.IsLit,
+                    $"lit beside the fight at {frame}"
+                );
                 var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(EnemiesNear)) == true;
                 if (shown && !wasShown)
                     told++;

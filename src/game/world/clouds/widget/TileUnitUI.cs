@@ -21,15 +21,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How much of the drawn hexagon his boots must stand in to be on the price: the hexagon drawn smaller toward its
-    // cloud, so that its open sides lose a band along their rim and the side against the cloud, which holds him there,
-    // loses none. Feet on the open rim, or below it with his legs over its tip, lit it and paid, and read as standing
-    // beside it.
+    // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes: about the share that
+    // his soles must stand in to be on the price. Feet on the rim, or below it with his legs over its tip, lit it and
+    // paid, and read as standing beside it.
     public const float WellOnShare = 0.9f;
 
-    // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
-    // tall (25 high at the figure's 0.75, 240 to a unit). Measured at the point under their soles, boots drawn over the
-    // plate's lower rim stood beside it, and a step up was needed that nothing on the screen asked for.
+    // How far over his point the middle of the leader's boots is drawn: they stand from his soles up, about 0.08 tall
+    // (25 high at the figure's 0.75, 240 to a unit).
     public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
@@ -314,26 +312,24 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn lies
-    /// well inside its hexagon as drawn, clear of its rim. It is the one area that lights it and lets a stop there choose
-    /// it, so that a lit plate always has his feet on it, a stop that looks like one on the plate fills, and one on its
-    /// rim or beside it, his legs over it or not, never does.
+    /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the hexagon of its
+    /// light as drawn, inside its rim, so that his boots, drawn from there up, stand on the plate. It is the one area
+    /// that lights the price, lets a stop there choose it and keeps the word to come closer away, so that a lit plate
+    /// always has his boots on it, a stop that looks like one on the plate fills, and one on its rim or beside it, his
+    /// legs over it or not, never does. Drawn smaller than the light toward its cloud, the open sides of a plate that
+    /// leaned up or sideways had a band where his boots stood on the plate, unlit, and were told to come closer.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
     {
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
-        var (centre, half) = DrawnHexagon();
-        // The side toward the cloud stays where it is drawn.
-        var toCloud =
-            m_SpotCell is { } cell && TileMapMgr.Instance.HasMap
-                ? TileMapMgr.Instance.CellToWorld(cell) - centre
-                : Vector2.Zero;
-        if (toCloud.LengthSquared() > 0f)
-            centre += Vector2.Normalize(toCloud) * half * (1f - WellOnShare);
-        return OutsideHexagonBy(point + BootsMiddle - centre, half.X * WellOnShare, half.Y * WellOnShare) <= margin;
+        var (centre, half) = LitHexagon();
+        return OutsideHexagonBy(point - centre, half.X, half.Y) <= margin;
     }
+
+    /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
+    public (Vector2 Centre, Vector2 Half) LitHexagon() => InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
 
     /// <summary>
     /// Whether the middle of the boots of a leader at a point of the world is anywhere on the hexagon as drawn, its rim
@@ -362,13 +358,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
 
     /// <summary>Where the price's hexagon is drawn, in the world: its middle and its half width and half height.</summary>
-    public (Vector2 Centre, Vector2 Half) DrawnHexagon()
+    public (Vector2 Centre, Vector2 Half) DrawnHexagon() => InWorld(HeadBounds);
+
+    private static (Vector2 Centre, Vector2 Half) InWorld(Rect screen)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
-        var bounds = HeadBounds;
         var (low, high) = (
-            camera.ScreenToWorld(bounds.Min.WithZ()).XY(),
-            camera.ScreenToWorld(bounds.Max.WithZ()).XY()
+            camera.ScreenToWorld(screen.Min.WithZ()).XY(),
+            camera.ScreenToWorld(screen.Max.WithZ()).XY()
         );
         return ((low + high) / 2f, Vector2.Abs(high - low) / 2f);
     }
