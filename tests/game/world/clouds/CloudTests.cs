@@ -2001,7 +2001,9 @@ public class CloudTests
 
     // The price of a group is drawn over the middle of the tile it stands on, whichever of its tiles that is, in every
     // frame as the view zooms out and back in: with the group's centres worked out for this screen's shape, and with
-    // centres worked out for a taller one, which tell only which tile the leader is nearest.
+    // centres worked out for a taller one, which tell only which tile the leader is nearest. Its plate is ground: it
+    // covers the same ground at every size of the view, where drawn at the screen's size it covered a third more at the
+    // widest, its pay area with it; what it asks for keeps its size on the screen.
     [Theory]
     [InlineData(Screen.Aspect)]
     [InlineData(9f / 19.5f)]
@@ -2020,6 +2022,7 @@ public class CloudTests
                 );
             widget.SetLocalCenters(group.TileIds.ConvertAll(id => (CenterOf(id) - group.BtnPosition) * pixels));
             var follow = GameEntry.CameraMgr.GetVCameraFollow()!;
+            var asksHeight = widget.AsksBounds.Height;
             foreach (var id in group.TileIds)
             {
                 widget.ShowOn(id, 0f);
@@ -2032,6 +2035,13 @@ public class CloudTests
                         Assert.True(
                             IsUnderHead(widget, id),
                             $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: drawn at {DrawnAt(widget)}, not {CenterOf(id)}"
+                        );
+                        var (drawn, lit) = (widget.DrawnHexagon().Half, widget.LitHexagon().Half);
+                        Assert.True(
+                            Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.01f
+                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.WellOnShare) < 0.02f
+                                && MathF.Abs(widget.AsksBounds.Height - asksHeight) < 0.5f,
+                            $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: plate {drawn}, lit {lit}, figures {widget.AsksBounds.Height} high, not {asksHeight}"
                         );
                     }
                 }

@@ -410,6 +410,49 @@ public class PriceSpotsTests
         Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
     }
 
+    // The leader walks across a plate with his pay bar over him, low on it or high, as the overlay settles it each frame:
+    // the figures led off him go to one side and stay there while that side is clear, so that they read as the plate's.
+    // Led the least way each frame, they jumped from one side to the other as he passed its middle, and players walked
+    // after the figures they took for the price.
+    [Theory]
+    [InlineData("left to right, low on it", -120f, 60f, -120f)]
+    [InlineData("right to left, low on it", 120f, -60f, -120f)]
+    [InlineData("left to right, high on it", -120f, 60f, -20f)]
+    public void A_prices_figures_led_off_the_leader_keep_their_side_as_he_walks_across(
+        string layout,
+        float from,
+        float to,
+        float feetY
+    )
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
+        var asks = AsksOn(plates[0]);
+        var (placed, ledBefore) = (new Rect[1], new Vector2[1]);
+        var places = new List<Rect>();
+        var step = MathF.Sign(to - from) * 4f;
+        for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
+        {
+            Rect[] heads = [Figure(x, feetY), Bar(x, feetY + 225)];
+            PriceSpots.Settle(
+                WholeHud,
+                plates,
+                new float[1],
+                null,
+                payable: [true],
+                asks: [asks],
+                placed: placed,
+                heads: heads,
+                ledBefore: ledBefore
+            );
+            ledBefore[0] = placed[0].Min - asks.Min;
+            Assert.False(Array.Exists(heads, placed[0].Overlaps), $"{layout}: figures at {placed[0]} on him at {x}");
+            if (places.Count == 0 || places[^1] != placed[0])
+                places.Add(placed[0]);
+        }
+        Assert.True(places.Count <= 2, $"{layout}: figures at {string.Join(", ", places)}");
+        Assert.True(places[^1].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
+    }
+
     // With faces all round the plate and the way off them under the HUD, the figures stay on their plate, where they
     // thin over the leader, rather than go far off it.
     [Fact]

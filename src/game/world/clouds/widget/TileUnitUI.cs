@@ -73,6 +73,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private Vector3 originScale;
     private Vector2 originHeadPos;
 
+    // The plate's parts and its figures as authored, at the calm view's size; the plate is scaled by the view so that it
+    // covers the same ground however far the view is drawn back, and the figures back, so that they read the same.
+    private (Vector3 Head, Vector3 Lit, Vector3 Costs, Vector3 Level) m_Authored;
+    private float m_NearShare = 1f;
+    private float m_ViewScale = 1f;
+
     // The point of the world that the widget is kept over, and the tile that its price stands on, from whose plate
     // (TileMapMgr.PlateAt) the price is drawn through the view.
     private Vector2 m_Anchor;
@@ -237,7 +243,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Interactable = newState;
         if (!newState)
             fgMesh.Enabled = false;
-        bgMesh.Object.LocalScale = newState ? NearShare(distance) * originScale : originScale;
+        m_NearShare = newState ? NearShare(distance) : 1f;
+        bgMesh.Object.LocalScale = m_NearShare * originScale * AsPlate(m_ViewScale);
         if (!newState)
             (_checkDistance, _headTileId) = (FarAway, "");
     }
@@ -459,6 +466,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private (Vector3 Costs, Vector3 Level)? m_AsksRest;
 
+    /// <summary>
+    /// How far what the price asks for stood from its spot on the plate when last placed, none while it stood there: the
+    /// side it was led to, which it keeps while that stays clear.
+    /// </summary>
+    public Vector2 LedBy { get; set; }
+
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
     public const float AsksOverLeaderAlpha = 0.6f;
 
@@ -540,7 +553,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate, LedBy) = (-1, false, false, null, Vector2.Zero);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -554,6 +567,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var scale = ForAspect(BaseScale, Screen.Aspect);
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
+        m_Authored = (Head.LocalScale, fgMesh.Object.LocalScale, ListParent.LocalScale, LevelTxt.Object.LocalScale);
         originHeadPos = bgMesh.Object.LocalPosition.XY();
         // The plate lies on the ground (GroundPlate); here its parts stay as the hit area and the shape it is laid by.
         foreach (var part in PlateParts)
@@ -660,6 +674,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (m_Plate is not { } plate || plate.Cell != cell || !IsOnScreen)
             m_Plate = plate = (cell, TileMapMgr.Instance.PlateAt(cell));
         var spot = plate.Spot;
+        ScaleToView(camera);
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
@@ -676,6 +691,29 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
+
+    /// <summary>
+    /// How much larger the plate is drawn on the screen than at the calm view's size: a plate is ground, so it covers the
+    /// same ground, and its pay area with it, however far the view is drawn back.
+    /// </summary>
+    public static float ViewScale(Camera camera) => CameraManager.VIEW_SIZE_FOLLOW / camera.Size;
+
+    // The plate's parts follow the view's size; what it asks for keeps its size on the screen, where it is read.
+    private void ScaleToView(Camera camera)
+    {
+        var k = ViewScale(camera);
+        if (k == m_ViewScale)
+            return;
+        m_ViewScale = k;
+        var (plate, back) = (AsPlate(k), AsPlate(1f / k));
+        Head.LocalScale = m_Authored.Head * plate;
+        fgMesh.Object.LocalScale = m_Authored.Lit * plate;
+        bgMesh.Object.LocalScale = m_NearShare * originScale * plate;
+        ListParent.LocalScale = m_Authored.Costs * back;
+        LevelTxt.Object.LocalScale = m_Authored.Level * back;
+    }
+
+    private static Vector3 AsPlate(float k) => new(k, k, 1f);
 
     protected override void OnDisabled()
     {
