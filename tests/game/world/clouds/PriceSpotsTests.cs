@@ -197,6 +197,36 @@ public class PriceSpotsTests
         }
     }
 
+    // The farther's figures, once led beside it, stay on that side while it is clear: a face that stood on the first way
+    // and has gone leaves them where they went, where led afresh each frame they hopped about the nearer price.
+    [Theory]
+    [MemberData(nameof(OnOneSpot))]
+    public void The_farther_prices_figures_keep_the_side_they_were_led_to(
+        string layout,
+        Vector2[] centers,
+        int behindOne
+    )
+    {
+        var plates = Array.ConvertAll(centers, center => Rect.Around(center, Size));
+        var asks = Array.ConvertAll(plates, AsksOn);
+        var (alphas, placed, behind) = (new float[plates.Length], new Rect[plates.Length], new bool[plates.Length]);
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind);
+        var first = placed[behindOne];
+        // A mate walks onto where they first went, and then on out of sight.
+        Rect[] face = [Rect.Around(first.Center, new(100, 100))];
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, heads: face, behind: behind);
+        var led = new Vector2[plates.Length];
+        for (var i = 0; i < plates.Length; i++)
+            led[i] = placed[i].Min - asks[i].Min;
+        var second = placed[behindOne];
+        Assert.True(second != first, $"{layout}: still at {first} under the face");
+
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind, ledBefore: led);
+
+        Assert.True(behind[behindOne], $"{layout}: not behind");
+        Assert.Equal(second, placed[behindOne]);
+    }
+
     // Where no way beside is clear, the farther still waits unseen rather than be read on the other.
     [Fact]
     public void A_price_on_another_with_no_way_beside_it_waits_unseen()

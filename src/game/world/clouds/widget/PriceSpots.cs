@@ -87,9 +87,9 @@ public static class PriceSpots
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
             var underHud = false;
+            var before = next < ledBefore.Length ? ledBefore[next] : Vector2.Zero;
             if (next < asks.Length)
             {
-                var before = next < ledBefore.Length ? ledBefore[next] : Vector2.Zero;
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept, keptOff, before);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
@@ -114,7 +114,7 @@ public static class PriceSpots
                 var aside =
                     next < asks.Length
                     && next < behind.Length
-                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff);
+                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff, asks[next], before);
                 if (aside)
                     behind[next] = true;
                 else
@@ -207,7 +207,9 @@ public static class PriceSpots
 
     // Leads the figures of a price that meets one already shown the least way clear of every shown plate and figures,
     // of the HUD, the screen's edge, the marker and, where it can, the heads, still by their own plate: two clouds'
-    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it.
+    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it. Led
+    // there before, they keep that side while it is clear, as the figures in front move with the leader: led afresh,
+    // they went from over the other price to under it and back, and read as the other's.
     private static bool LeadOffShown(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -215,7 +217,9 @@ public static class PriceSpots
         Span<Rect> placed,
         int index,
         ReadOnlySpan<Rect> heads,
-        ReadOnlySpan<Rect> keptOff
+        ReadOnlySpan<Rect> keptOff,
+        Rect asks,
+        Vector2 ledBefore
     )
     {
         var shown = s_Others ??= [];
@@ -236,6 +240,12 @@ public static class PriceSpots
         var reach = from.Size + new Vector2(Gap);
         var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
         var all = CollectionsMarshal.AsSpan(shown);
+        var kept = new Rect(asks.Min + ledBefore, asks.Size);
+        if (ledBefore != Vector2.Zero && within.Grown(1f).Encloses(kept) && IsClear(hud, all, kept))
+        {
+            placed[index] = kept;
+            return true;
+        }
         var led = HudVeil.ClearOfHud(hud, all, from, within);
         if (Meets(all[..besideHeads], led))
             led = HudVeil.ClearOfHud(hud, all[..besideHeads], from, within);
