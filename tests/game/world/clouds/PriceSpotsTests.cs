@@ -159,10 +159,10 @@ public class PriceSpotsTests
 
     // Two clouds' prices on one spot were shown one at a time, the farther waiting unseen until the leader walked to
     // it: now the farther shows behind, its figures beside it, off the other's plate and figures, clear of the HUD and
-    // by its own plate, so both read at once.
+    // by its own plate, so both read at once, and they stay on the side they went to.
     [Theory]
     [MemberData(nameof(OnOneSpot))]
-    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it(
+    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it_on_one_side(
         string layout,
         Vector2[] centers,
         int behindOne
@@ -195,24 +195,10 @@ public class PriceSpotsTests
                     Assert.False(placed[i].Overlaps(plates[j]), $"{layout}: figures {i} on plate {j} in front");
             }
         }
-    }
 
-    // The farther's figures, once led beside it, stay on that side while it is clear: a face that stood on the first way
-    // and has gone leaves them where they went, where led afresh each frame they hopped about the nearer price.
-    [Theory]
-    [MemberData(nameof(OnOneSpot))]
-    public void The_farther_prices_figures_keep_the_side_they_were_led_to(
-        string layout,
-        Vector2[] centers,
-        int behindOne
-    )
-    {
-        var plates = Array.ConvertAll(centers, center => Rect.Around(center, Size));
-        var asks = Array.ConvertAll(plates, AsksOn);
-        var (alphas, placed, behind) = (new float[plates.Length], new Rect[plates.Length], new bool[plates.Length]);
-        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind);
+        // Once led, they keep that side while it is clear: a mate walks onto where they went, and on out of sight, and
+        // they stay where he sent them. Led afresh each frame, they hopped about the nearer price as its figures moved.
         var first = placed[behindOne];
-        // A mate walks onto where they first went, and then on out of sight.
         Rect[] face = [Rect.Around(first.Center, new(100, 100))];
         PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, heads: face, behind: behind);
         var led = new Vector2[plates.Length];
@@ -220,11 +206,8 @@ public class PriceSpotsTests
             led[i] = placed[i].Min - asks[i].Min;
         var second = placed[behindOne];
         Assert.True(second != first, $"{layout}: still at {first} under the face");
-
         PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind, ledBefore: led);
-
-        Assert.True(behind[behindOne], $"{layout}: not behind");
-        Assert.Equal(second, placed[behindOne]);
+        Assert.True(behind[behindOne] && placed[behindOne] == second, $"{layout}: back at {placed[behindOne]}");
     }
 
     // Where no way beside is clear, the farther still waits unseen rather than be read on the other.
