@@ -391,6 +391,13 @@ public class FormTips : UIFormBase
         return !IsReadingElse && m_Held.Exists(held => !held.OfTheWorld || !hidden);
     }
 
+    /// <summary>Takes down the common tip while it still says a text that no longer holds, one without parameters.</summary>
+    public void TakeDownCommonTip(int tipsTextId)
+    {
+        if (IsBusy(animCommonTip) && textCommonText.Text == UIExtension.GetStringById(tipsTextId))
+            animCommonTip.PlayState(animTriggerIdle);
+    }
+
     public void ShowCommonTips(int tipsTextId, params string[] param)
     {
         var text = string.Format(UIExtension.GetStringById(tipsTextId), param);

@@ -72,6 +72,9 @@ public partial class TileMapMgr
         FartherOut = 0.1f;
     private const int LeanWays = 12;
 
+    // How far round its point a placed thing's foot reaches on the ground.
+    private const float PlacedFoot = 0.15f;
+
     /// <summary>
     /// The plate's half width and half height in the world as the follow view draws it at rest: the size its lean is
     /// judged at, whatever the view shows as it is worked out. The lean is worked out again whenever the ground changes
@@ -142,26 +145,31 @@ public partial class TileMapMgr
         if (toward.LengthSquared() < 0.01f)
             return middle;
         var plate = middle + Vector2.Normalize(toward) * PlateShift;
-        var share = StandableShareOf(plate);
-        if (share >= WellStoodOn)
+        var (share, blocked) = StandableShareOf(plate);
+        if (share >= WellStoodOn && !blocked)
             return plate;
-        // Trees, rocks, water or another cloud take much of that side: of the ways it may lean, round the tile and a
-        // little farther out, the one with most ground he can stand on, so that what is drawn is what his feet can fill.
+        var clear = false;
+        // Trees, rocks, water or another cloud take much of that side, or something is placed on the plate: of the ways it
+        // may lean, round the tile and a little farther out, one that he can stand on well with nothing standing on it,
+        // else the one with most ground he can stand on, so that what is drawn is what his feet can fill. A rock on the
+        // plate's open part was mined by a leader who stopped there to pay.
         for (var turn = 0; turn < LeanWays * 2; turn++)
         {
             var angle = turn * MathF.Tau / LeanWays;
             var reach = turn < LeanWays ? PlateShift : PlateShift + FartherOut;
             var other = middle + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-            var otherShare = StandableShareOf(other);
-            if (otherShare > share + BetterBy)
-                (plate, share) = (other, otherShare);
+            var (otherShare, otherBlocked) = StandableShareOf(other);
+            var otherClear = otherShare >= WellStoodOn && !otherBlocked;
+            if ((otherClear && !clear) || (otherClear == clear && otherShare > share + BetterBy))
+                (plate, share, clear) = (other, otherShare, otherClear);
         }
         return plate;
     }
 
     // How much of a plate drawn at a point lies where the leader can stand: on the walk surface, and out of the circle
-    // of every shut tile round it. It is judged on the plate's hexagon, point by point on a grid.
-    private float StandableShareOf(Vector2 plate)
+    // of every shut tile round it, judged on the plate's hexagon point by point on a grid; and whether something placed
+    // stands on the part of it that a stop pays from.
+    private (float Share, bool Blocked) StandableShareOf(Vector2 plate)
     {
         var half = RestingPlateHalf;
         var (inside, standable) = (0, 0);
@@ -180,7 +188,28 @@ public partial class TileMapMgr
                     standable++;
             }
         }
-        return inside == 0 ? 0f : (float)standable / inside;
+        return (inside == 0 ? 0f : (float)standable / inside, IsPlacedOn(plate));
+    }
+
+    // Whether a tree, a rock or a chest is placed on the part of a plate at a point that a stop pays from, its foot
+    // counted: a stop there swings at it or opens it. Worked out only as the ground changes.
+    private static bool IsPlacedOn(Vector2 plate)
+    {
+        if (GameEntry.WorldMgr.CurWorldData is not { } world)
+            return false;
+        var well = RestingPlateHalf * TileUnitUI.WellOnShare;
+        foreach (var unit in world.AllMapUnits.Values)
+        {
+            var placed =
+                unit.MapUnitType is MapUnitType.TreasureBox || unit.ReferenceEntity?.CreateType == CreateType.Collect;
+            if (
+                placed
+                && !unit.IsDeadForever()
+                && TileUnitUI.OutsideHexagonBy(unit.BornPos.XY() - plate, well.X, well.Y) <= PlacedFoot
+            )
+                return true;
+        }
+        return false;
     }
 
     private bool IsStandable(Vector2 point)
@@ -202,7 +231,7 @@ public partial class TileMapMgr
         && Tiles.TryGetValue(WorldToCell(rimCentre.WithZ()), out var tile)
         && ViewOf(tile.ID) is TileUnitUI view
         && view.SpotTile == tile.ID
-        && view.IsStoodOnFrom(point);
+        && view.IsOnDrawnPlateFrom(point);
 
     /// <summary>Whether the leader can stand on open ground beside a tile, against its cloud, where its plate leans.</summary>
     public bool CanStandBeside(Cell cell)

@@ -33,6 +33,9 @@ public partial class TileMapMgr
     // The price drawn nearest of those the leader stood on at the last look at where he stands.
     private ITileUnitUIView? m_Chosen;
 
+    // Whether a fight beside the leader, at the last look at where he stands, keeps his stop from the price he stands on.
+    private bool m_HeldByFight;
+
     // The price that the leader's stop chose, where he stood, and whether it is spent. A stop is a choice of one price:
     // once it paid, refused or said why it waits, no other price pays until he is walked on and stops anew, though the
     // cloud he paid for opens beside another whose price he now stands at. A fill cut short, neither paid nor refused,
@@ -104,13 +107,14 @@ public partial class TileMapMgr
         m_SteeredTo is { } steeredTo && Vector2.Distance(steeredTo, _curRolePos) <= SteeredStopReach;
 
     // Lit is the price that a press holds, or else the one that his stop here fills, looked at in every update, as
-    // his stop settles, turns to gathering or is spent while he stands.
+    // his stop settles, turns to gathering or is spent while he stands. One whose stop waits out a fight beside him is
+    // not lit: lit, it stood for seconds on end under his feet filling nothing.
     private void ShowLitPrices()
     {
         foreach (var cell in AroundTileSet)
         {
             if (ViewOf(Tiles[cell].ID) is TileUnitUI price)
-                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, m_Chosen));
+                price.ShowLit(HeldView != null ? price == HeldView : IsStopAt(price, m_Chosen) && !m_HeldByFight);
         }
     }
 
@@ -353,9 +357,9 @@ public partial class TileMapMgr
 
     // A plate leans off its tile toward the open ground, and drawn large, with the view zoomed out as at home, its lower
     // tip reaches past the ring of cells round its tile: its price is looked at from every cell that the plate as drawn
-    // may reach, or his feet on that part of it stood on a price that nobody asked about. He stands on it too with his
-    // feet below its tip as far as his knees reach up, so it is looked at from the cells that band reaches, though a
-    // press from there is still one from afar. Whether he stands on it is still the drawn plate's say.
+    // may reach, or his feet on that part of it stood on a price that nobody asked about. It is looked at too from the
+    // cells of the band below its tip as far as his knees reach up, where a stop is told to come closer, though a press
+    // from there is still one from afar. Whether he stands on it is the drawn plate's say alone.
     private void AddPlatesReaching(Cell cell)
     {
         _reachedUnderPlate.Clear();
@@ -432,6 +436,13 @@ public partial class TileMapMgr
             if (drawnAt < chosenAt)
                 (chosen, chosenAt) = (view, drawnAt);
         }
+        // Boots on a plate are no stop short of it: the word to come closer, said at a stop a step below, goes as soon
+        // as he stands on one, or it stood over the lit plate under him and read as said of where he stands now.
+        if (chosen != null && chosen != m_Chosen)
+            UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
+        m_HeldByFight =
+            chosen != null
+            && (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach));
         // The price drawn nearest him is the one he stands at, and the only one his stop may fill: one that may not
         // fill yet, hidden or faded, leaves the other beside it unpaid rather than paying that one in its stead.
         // A pad under him is what his stop is for: it opens its form, and the price drawn over it waits until he
@@ -448,7 +459,7 @@ public partial class TileMapMgr
             // stopped at the price beside him: it waits for the fight's end, and says so once to the player who
             // walked him there.
             var kept = CanPay(chosen.TileIds) ? KeptForMission(chosen) : 0;
-            if (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach))
+            if (m_HeldByFight)
             {
                 if (m_StopChoice == null && CanPay(chosen.TileIds) && IsThePlayersStop)
                     GameInteractLogic.SayEnemiesNear();

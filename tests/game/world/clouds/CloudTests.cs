@@ -642,6 +642,32 @@ public class CloudTests
             Assert.True(Map.IsUnlock(FirstTile), $"unpaid, {widget.DrawnFrom(Leader.GetPosition())} off");
         });
 
+    // The word to come closer, said at a stop a step below the plate, is of that stop: stepped onto the plate while it
+    // is still up, it goes, and never stands over the lit plate under his boots.
+    [Fact]
+    public void The_word_to_come_closer_goes_once_his_boots_are_on_the_plate() =>
+        GameRun.Play(game =>
+        {
+            const int ComeCloser = 40830;
+            Enter(game, quiet: true);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            PutOffPlate(game, widget, new Vector2(0.1f, -0.75f));
+            bool Told() => Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(ComeCloser)) == true;
+            game.StepUntil(Told, 4f);
+            InputFeed.Press(Key.W);
+            game.StepUntil(() => widget.IsStoodOnFrom(Leader.GetPosition()), 2f);
+            InputFeed.Release(Key.W);
+            for (var frame = 0; frame < Clock.FramesPerSecond && !Map.IsUnlock(FirstTile); frame++)
+            {
+                game.Step();
+                Assert.False(Told(), $"told to come closer on the plate at frame {frame}");
+            }
+            game.TryStepUntil(() => Map.IsUnlock(FirstTile), 4);
+            Assert.True(Map.IsUnlock(FirstTile), "unpaid");
+        });
+
     // Standing at a price is what the player sees: the leader's feet on its hexagon as drawn. A stop there fills it,
     // and lights it. His body over the hexagon with his feet below it or beside it, or about the middle of an open
     // tile before the cloud, where he fights and gathers, fills nothing and leaves it unlit, nor does a stop a whole
@@ -702,20 +728,27 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means filling at the plate's rim too: feet a little inside its drawn hexagon, below its tip or by its side
-    // corner, light it and a stop there pays; a little outside by its side, or well below its tip with only his body
-    // over it, neither. Just below the tip his legs are drawn over it, and he stands on it, though his feet are then in
-    // a cell two rows below the cloud's.
+    // Lit means his feet are well on the plate, and only then: feet well inside its drawn hexagon, below its middle or
+    // toward a side corner, light it and a stop there pays; on its rim band, or outside it with his legs over its tip,
+    // neither, which once read as standing beside it and paid by accident.
     [Theory]
-    [InlineData(0f, -1f, -0.05f, true)]
-    [InlineData(0f, -1f, 0.1f, true)]
-    [InlineData(0f, -1f, 0.2f, true)]
-    [InlineData(0f, -1f, 0.3f, false)]
-    [InlineData(-1f, -0.3f, -0.05f, true)]
-    [InlineData(-1f, -0.3f, 0.05f, false)]
-    [InlineData(1f, -0.6f, -0.05f, true)]
-    [InlineData(1f, -0.6f, 0.08f, false)]
-    public void A_price_shows_lit_exactly_where_a_stop_at_its_rim_pays_it(float x, float y, float off, bool pays) =>
+    [InlineData(0f, -1f, -0.1f, true)]
+    [InlineData(0f, -1f, 0f, false)]
+    [InlineData(0f, -1f, 0.15f, false)]
+    [InlineData(-1f, -0.3f, -0.1f, true)]
+    [InlineData(-1f, -0.3f, 0f, false)]
+    [InlineData(1f, -0.6f, -0.1f, true)]
+    [InlineData(1f, -0.6f, 0.05f, false)]
+    [InlineData(0f, -1f, -0.06f, true)]
+    [InlineData(0.4f, -1f, -0.06f, true)]
+    [InlineData(0.4f, -1f, -0.01f, false)]
+    [InlineData(-0.4f, -1f, 0.04f, false)]
+    public void A_price_shows_lit_exactly_where_a_stop_well_inside_its_rim_pays_it(
+        float x,
+        float y,
+        float off,
+        bool pays
+    ) =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
@@ -793,20 +826,21 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots or his lower legs
-    // are drawn on it, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
-    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. Just below
-    // the tip, his legs over it, he stands on it; well below it, only his body over it, he does not.
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn well on
+    // it, and nowhere on its rim or beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
+    // boots on the tip's rim, or below it with his legs over it, he stands beside it.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
     [InlineData("middle, low", 0f, -0.35f, true)]
     [InlineData("lower half", -0.3f, -0.55f, true)]
-    [InlineData("lower tip", 0f, -0.96f, true)]
-    [InlineData("his boots over the tip's rim, his soles below it", 0f, -1.04f, true)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.2f, true)]
-    [InlineData("his feet below the tip by the height of his knees", 0f, -1.35f, true)]
-    [InlineData("well below the tip, only his body over it", 0f, -1.55f, false)]
+    [InlineData("above the lower tip", 0f, -0.65f, true)]
+    [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
+    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, false)]
+    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, false)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.2f, false)]
+    [InlineData("on its side rim", 0.95f, -0.2f, false)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -923,6 +957,11 @@ public class CloudTests
                     foeBody.OnDamage();
                 }
                 game.Step();
+                // A plate lit under his feet says that a stop there pays, which the fight keeps it from doing.
+                Assert.False(
+                    frame > Clock.FramesPerSecond && WidgetOf(FirstTile)!.IsLit,
+                    $"lit beside the fight at {frame}"
+                );
                 var shown = Hand.Shown<FormTips>()?.Texts().Contains(UIExtension.GetStringById(EnemiesNear)) == true;
                 if (shown && !wasShown)
                     told++;
@@ -1013,6 +1052,8 @@ public class CloudTests
                         );
                         continue;
                     }
+                    if (WhatLiesOn(plate) is { } lies)
+                        faults.Add($"{spotTile}: its plate lies on {lies}");
                     var toward = Vector2.Normalize(lean);
                     var side = new Vector2(-toward.Y, toward.X);
                     foreach (var beside in (ReadOnlySpan<float>)[-0.62f, 0.62f])
@@ -1078,6 +1119,27 @@ public class CloudTests
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
+
+    // What a plate laid at a point lies on that a player would take for something else's: a tree, a rock or a chest
+    // placed on the part that his feet pay from, or a building's art.
+    private static string? WhatLiesOn(Vector2 plate)
+    {
+        var half = TileMapMgr.RestingPlateHalf;
+        var well = half * TileUnitUI.WellOnShare;
+        foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
+        {
+            if (
+                unit.ReferenceEntity is { CreateType: CreateType.Collect or CreateType.TreasureBox }
+                && !unit.IsDeadForever()
+                && TileUnitUI.OutsideHexagonBy(unit.BornPos.XY() - plate, well.X, well.Y) <= 0f
+            )
+                return $"{unit.UnitName} at {unit.BornPos.XY()}";
+        }
+        var box = Rect.FromCorners(plate - half, plate + half);
+        return BuildingBehaviour.Shown.FirstOrDefault(b => b.ArtBounds()?.Overlaps(box) == true) is { } building
+            ? $"the building {building.BuildingID}"
+            : null;
+    }
 
     // A plate's lean is judged at one size, whatever the view shows as it is worked out again: every plate round the
     // island's clouds stands where it stood with the view at its usual size and at its widest, as a fight widens it,
@@ -1939,7 +2001,9 @@ public class CloudTests
 
     // The price of a group is drawn over the middle of the tile it stands on, whichever of its tiles that is, in every
     // frame as the view zooms out and back in: with the group's centres worked out for this screen's shape, and with
-    // centres worked out for a taller one, which tell only which tile the leader is nearest.
+    // centres worked out for a taller one, which tell only which tile the leader is nearest. Its plate is ground: it
+    // covers the same ground at every size of the view, where drawn at the screen's size it covered a third more at the
+    // widest, its pay area with it; what it asks for keeps its size on the screen.
     [Theory]
     [InlineData(Screen.Aspect)]
     [InlineData(9f / 19.5f)]
@@ -1958,6 +2022,7 @@ public class CloudTests
                 );
             widget.SetLocalCenters(group.TileIds.ConvertAll(id => (CenterOf(id) - group.BtnPosition) * pixels));
             var follow = GameEntry.CameraMgr.GetVCameraFollow()!;
+            var asksHeight = widget.AsksBounds.Height;
             foreach (var id in group.TileIds)
             {
                 widget.ShowOn(id, 0f);
@@ -1970,6 +2035,13 @@ public class CloudTests
                         Assert.True(
                             IsUnderHead(widget, id),
                             $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: drawn at {DrawnAt(widget)}, not {CenterOf(id)}"
+                        );
+                        var (drawn, lit) = (widget.DrawnHexagon().Half, widget.LitHexagon().Half);
+                        Assert.True(
+                            Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.01f
+                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.WellOnShare) < 0.02f
+                                && MathF.Abs(widget.AsksBounds.Height - asksHeight) < 0.5f,
+                            $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: plate {drawn}, lit {lit}, figures {widget.AsksBounds.Height} high, not {asksHeight}"
                         );
                     }
                 }

@@ -159,10 +159,10 @@ public class PriceSpotsTests
 
     // Two clouds' prices on one spot were shown one at a time, the farther waiting unseen until the leader walked to
     // it: now the farther shows behind, its figures beside it, off the other's plate and figures, clear of the HUD and
-    // by its own plate, so both read at once.
+    // by its own plate, so both read at once, and they stay on the side they went to.
     [Theory]
     [MemberData(nameof(OnOneSpot))]
-    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it(
+    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it_on_one_side(
         string layout,
         Vector2[] centers,
         int behindOne
@@ -195,6 +195,19 @@ public class PriceSpotsTests
                     Assert.False(placed[i].Overlaps(plates[j]), $"{layout}: figures {i} on plate {j} in front");
             }
         }
+
+        // Once led, they keep that side while it is clear: a mate walks onto where they went, and on out of sight, and
+        // they stay where he sent them. Led afresh each frame, they hopped about the nearer price as its figures moved.
+        var first = placed[behindOne];
+        Rect[] face = [Rect.Around(first.Center, new(100, 100))];
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, heads: face, behind: behind);
+        var led = new Vector2[plates.Length];
+        for (var i = 0; i < plates.Length; i++)
+            led[i] = placed[i].Min - asks[i].Min;
+        var second = placed[behindOne];
+        Assert.True(second != first, $"{layout}: still at {first} under the face");
+        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind, ledBefore: led);
+        Assert.True(behind[behindOne] && placed[behindOne] == second, $"{layout}: back at {placed[behindOne]}");
     }
 
     // Where no way beside is clear, the farther still waits unseen rather than be read on the other.
@@ -408,6 +421,49 @@ public class PriceSpotsTests
         foreach (var head in heads)
             Assert.False(placed[0].Overlaps(head), $"{layout}: figures on {head}");
         Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
+    }
+
+    // The leader walks across a plate with his pay bar over him, low on it or high, as the overlay settles it each frame:
+    // the figures led off him go to one side and stay there while that side is clear, so that they read as the plate's.
+    // Led the least way each frame, they jumped from one side to the other as he passed its middle, and players walked
+    // after the figures they took for the price.
+    [Theory]
+    [InlineData("left to right, low on it", -120f, 60f, -120f)]
+    [InlineData("right to left, low on it", 120f, -60f, -120f)]
+    [InlineData("left to right, high on it", -120f, 60f, -20f)]
+    public void A_prices_figures_led_off_the_leader_keep_their_side_as_he_walks_across(
+        string layout,
+        float from,
+        float to,
+        float feetY
+    )
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
+        var asks = AsksOn(plates[0]);
+        var (placed, ledBefore) = (new Rect[1], new Vector2[1]);
+        var places = new List<Rect>();
+        var step = MathF.Sign(to - from) * 4f;
+        for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
+        {
+            Rect[] heads = [Figure(x, feetY), Bar(x, feetY + 225)];
+            PriceSpots.Settle(
+                WholeHud,
+                plates,
+                new float[1],
+                null,
+                payable: [true],
+                asks: [asks],
+                placed: placed,
+                heads: heads,
+                ledBefore: ledBefore
+            );
+            ledBefore[0] = placed[0].Min - asks.Min;
+            Assert.False(Array.Exists(heads, placed[0].Overlaps), $"{layout}: figures at {placed[0]} on him at {x}");
+            if (places.Count == 0 || places[^1] != placed[0])
+                places.Add(placed[0]);
+        }
+        Assert.True(places.Count <= 2, $"{layout}: figures at {string.Join(", ", places)}");
+        Assert.True(places[^1].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
     }
 
     // With faces all round the plate and the way off them under the HUD, the figures stay on their plate, where they

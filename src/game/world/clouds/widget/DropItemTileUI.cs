@@ -13,6 +13,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
     private static readonly List<bool> s_Behind = [];
+    private static readonly List<Vector2> s_LedBefore = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<Rect> s_InFront = [];
     private static readonly List<Rect> s_Foreseen = [];
@@ -65,6 +66,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Boxes.Clear();
         s_Payable.Clear();
         s_Asks.Clear();
+        s_LedBefore.Clear();
         s_Read.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
@@ -82,7 +84,11 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (price.Trans.IsActive && !box.Overlaps(screen))
                 s_Foreseen.Add(box);
             if (!price.Trans.IsActive || !box.Overlaps(screen))
+            {
+                // Back in sight, its figures choose a side afresh.
+                price.m_Widget.LedBy = Vector2.Zero;
                 continue;
+            }
             // The price that the leader stands at is chosen as his stop chooses the one it fills: drawn nearest his feet.
             if (leader != null && price.m_Widget.IsStoodOnFrom(feet) && price.m_Widget.DrawnFrom(feet) is var apart)
             {
@@ -102,6 +108,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Boxes.Add(box);
             s_Payable.Add(price.m_Widget.IsPayable);
             s_Asks.Add(price.m_Widget.AsksBounds);
+            s_LedBefore.Add(price.m_Widget.LedBy);
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
@@ -125,7 +132,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             placed,
             heads,
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
-            behind
+            behind,
+            CollectionsMarshal.AsSpan(s_LedBefore)
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
@@ -143,7 +151,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
                 plate = MathF.Min(plate, PlateByHud);
             // Figures led off the leader's figure need not thin to show him.
             widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
-            widget.SlideAsks(placed[i].Min - asks[i].Min);
+            widget.LedBy = placed[i].Min - asks[i].Min;
+            widget.SlideAsks(widget.LedBy);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
             // and pads' needs give way to them.

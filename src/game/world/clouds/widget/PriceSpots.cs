@@ -52,6 +52,10 @@ public static class PriceSpots
     /// If given with <paramref name="asks"/>, takes for each price whether it shows behind one that it meets, its
     /// figures led beside it to where <paramref name="placed"/> holds them, its plate to be drawn faint under the other.
     /// </param>
+    /// <param name="ledBefore">
+    /// If given, for each price how far its figures stood from their spot on the plate the frame before, none where they
+    /// stood on it: figures led off a head keep that side while it is still clear (<see cref="Lead"/>).
+    /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -64,7 +68,8 @@ public static class PriceSpots
         Span<Rect> placed = default,
         ReadOnlySpan<Rect> heads = default,
         ReadOnlySpan<Rect> keptOff = default,
-        Span<bool> behind = default
+        Span<bool> behind = default,
+        ReadOnlySpan<Vector2> ledBefore = default
     )
     {
         var him = leader.GetValueOrDefault();
@@ -82,9 +87,10 @@ public static class PriceSpots
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
             var underHud = false;
+            var before = next < ledBefore.Length ? ledBefore[next] : Vector2.Zero;
             if (next < asks.Length)
             {
-                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept, keptOff);
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept, keptOff, before);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -108,7 +114,7 @@ public static class PriceSpots
                 var aside =
                     next < asks.Length
                     && next < behind.Length
-                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff);
+                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff, asks[next], before);
                 if (aside)
                     behind[next] = true;
                 else
@@ -138,6 +144,9 @@ public static class PriceSpots
     /// Where no such way is open they stand clear of the HUD alone, and else stay on the plate; they come back once the
     /// heads move off. Wherever they are led they keep off <paramref name="keptOff"/> too, which alone never moves them:
     /// the way marker at the screen's edge, which stood over the figures of a price led off the HUD beside it.
+    /// Figures once led aside stay on that side (<paramref name="ledBefore"/>, how far from their spot they stood) while
+    /// it is still clear of everything and by their plate: led each frame the least way, they jumped from one side of the
+    /// plate to the other as the leader walked across it, and were taken for a price sliding away from his feet.
     /// </summary>
     public static Rect Lead(
         ReadOnlySpan<Rect> hud,
@@ -147,7 +156,8 @@ public static class PriceSpots
         int index,
         Rect asks,
         ReadOnlySpan<Rect> heads = default,
-        ReadOnlySpan<Rect> keptOff = default
+        ReadOnlySpan<Rect> keptOff = default,
+        Vector2 ledBefore = default
     )
     {
         var onAHead = Meets(heads, asks);
@@ -171,6 +181,14 @@ public static class PriceSpots
         var reach = asks.Size + new Vector2(Gap);
         var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
         var all = CollectionsMarshal.AsSpan(others);
+        var kept = new Rect(asks.Min + ledBefore, asks.Size);
+        if (ledBefore != Vector2.Zero && within.Grown(1f).Encloses(kept) && IsClear(hud, all, kept))
+            return kept;
+        // Off a head, they go wholly beside their plate on the side farthest from it, where a leader walking on across
+        // the plate does not come: led the least way, they stood against him and were pushed along before him, then
+        // jumped across.
+        if (onAHead && WhollyBeside(hud, all, heads, asks, prices[index]) is { } aside)
+            return aside;
         var led = ClearOfHudWithin(hud, all, besideHeads, asks, within);
         if (led != asks || HudVeil.Opacity(hud, asks) >= 1f)
             return led;
@@ -189,7 +207,9 @@ public static class PriceSpots
 
     // Leads the figures of a price that meets one already shown the least way clear of every shown plate and figures,
     // of the HUD, the screen's edge, the marker and, where it can, the heads, still by their own plate: two clouds'
-    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it.
+    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it. Led
+    // there before, they keep that side while it is clear, as the figures in front move with the leader: led afresh,
+    // they went from over the other price to under it and back, and read as the other's.
     private static bool LeadOffShown(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
@@ -197,7 +217,9 @@ public static class PriceSpots
         Span<Rect> placed,
         int index,
         ReadOnlySpan<Rect> heads,
-        ReadOnlySpan<Rect> keptOff
+        ReadOnlySpan<Rect> keptOff,
+        Rect asks,
+        Vector2 ledBefore
     )
     {
         var shown = s_Others ??= [];
@@ -218,6 +240,12 @@ public static class PriceSpots
         var reach = from.Size + new Vector2(Gap);
         var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
         var all = CollectionsMarshal.AsSpan(shown);
+        var kept = new Rect(asks.Min + ledBefore, asks.Size);
+        if (ledBefore != Vector2.Zero && within.Grown(1f).Encloses(kept) && IsClear(hud, all, kept))
+        {
+            placed[index] = kept;
+            return true;
+        }
         var led = HudVeil.ClearOfHud(hud, all, from, within);
         if (Meets(all[..besideHeads], led))
             led = HudVeil.ClearOfHud(hud, all[..besideHeads], from, within);
@@ -230,6 +258,44 @@ public static class PriceSpots
             placed[index] = led;
         return clear;
     }
+
+    // The figures wholly over their plate where that is clear, just over the head of a leader low on it; else wholly to
+    // one side or under it, clear of everything, farthest from the heads they stood on; none where no side is clear.
+    private static Rect? WhollyBeside(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> all,
+        ReadOnlySpan<Rect> heads,
+        Rect asks,
+        Rect plate
+    )
+    {
+        var (across, up) = (plate.Width / 2f + Gap + asks.Width / 2f, plate.Height / 2f + Gap + asks.Height / 2f);
+        Span<Vector2> sides = [new(0f, up), new(across, 0f), new(-across, 0f), new(0f, -up)];
+        var (best, farthest) = ((Rect?)null, -1f);
+        foreach (var side in sides)
+        {
+            var spot = Rect.Around(new(plate.Center.X + side.X, plate.Center.Y + side.Y), asks.Size);
+            if (!IsClear(hud, all, spot))
+                continue;
+            if (side.X == 0f && side.Y > 0f)
+                return spot;
+            var nearest = float.MaxValue;
+            foreach (var head in heads)
+            {
+                if (head.Overlaps(asks))
+                    nearest = MathF.Min(nearest, Vector2.Distance(head.Center, spot.Center));
+            }
+            if (nearest > farthest)
+                (best, farthest) = (spot, nearest);
+        }
+        return best;
+    }
+
+    // Whether figures there meet nothing given, nor the HUD, nor the window's edge.
+    private static bool IsClear(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> all, Rect spot) =>
+        !Meets(all, spot)
+        && HudVeil.Opacity(hud, spot) >= 1f
+        && HudVeil.InsideOpacity(HudVeil.ScreenBox, spot, HudVeil.EdgeMargin) >= 1f;
 
     // How far past their plate, in their own sizes, figures that find no way clear of the HUD beside it may go.
     private const float FartherReach = 2f;

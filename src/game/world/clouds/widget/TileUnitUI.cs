@@ -21,14 +21,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How far from the hexagon as drawn the leader still stands on the price: none. The plate is drawn where his feet
-    // can be on it against its cloud (TileMapMgr.PlateAt), so what is drawn is all that fills, and one beside it, past
-    // its side corners, or well below its tip with only his body over it, is beside it.
-    private const float FeetReach = 0f;
+    // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes: about the share that
+    // his soles must stand in to be on the price. Feet on the rim, or below it with his legs over its tip, lit it and
+    // paid, and read as standing beside it.
+    public const float WellOnShare = 0.9f;
 
-    // Where the player sees the leader stand: the middle of his boots, which are drawn from his point up, about 0.08
-    // tall (25 high at the figure's 0.75, 240 to a unit). Measured at the point under their soles, boots drawn over the
-    // plate's lower rim stood beside it, and a step up was needed that nothing on the screen asked for.
+    // How far over his point the middle of the leader's boots is drawn: they stand from his soles up, about 0.08 tall
+    // (25 high at the figure's 0.75, 240 to a unit).
     public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
@@ -73,6 +72,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private float _unlockSpeed;
     private Vector3 originScale;
     private Vector2 originHeadPos;
+
+    // The plate's parts and its figures as authored, at the calm view's size; the plate is scaled by the view so that it
+    // covers the same ground however far the view is drawn back, and the figures back, so that they read the same.
+    private (Vector3 Head, Vector3 Lit, Vector3 Costs, Vector3 Level) m_Authored;
+    private float m_NearShare = 1f;
+    private float m_ViewScale = 1f;
 
     // The point of the world that the widget is kept over, and the tile that its price stands on, from whose plate
     // (TileMapMgr.PlateAt) the price is drawn through the view.
@@ -238,7 +243,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Interactable = newState;
         if (!newState)
             fgMesh.Enabled = false;
-        bgMesh.Object.LocalScale = newState ? NearShare(distance) * originScale : originScale;
+        m_NearShare = newState ? NearShare(distance) : 1f;
+        bgMesh.Object.LocalScale = m_NearShare * originScale * AsPlate(m_ViewScale);
         if (!newState)
             (_checkDistance, _headTileId) = (FarAway, "");
     }
@@ -313,20 +319,36 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: the middle of his boots as drawn, or
-    /// his lower legs above them, lie on its hexagon as drawn. Seen from above and in front, a figure whose legs cover
-    /// the plate's lower part stands on it, his feet just below its rim or not. It is the one area that lights it and
-    /// lets a stop there choose it, so that a stop that looks like one on the plate always fills, and one beside it, or
-    /// well below it with only his body over it, never does.
+    /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the hexagon of its
+    /// light as drawn, inside its rim, so that his boots, drawn from there up, stand on the plate. It is the one area
+    /// that lights the price, lets a stop there choose it and keeps the word to come closer away, so that a lit plate
+    /// always has his boots on it, a stop that looks like one on the plate fills, and one on its rim or beside it, his
+    /// legs over it or not, never does. Drawn smaller than the light toward its cloud, the open sides of a plate that
+    /// leaned up or sideways had a band where his boots stood on the plate, unlit, and were told to come closer.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
     {
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
+        var (centre, half) = LitHexagon();
+        return OutsideHexagonBy(point - centre, half.X, half.Y) <= margin;
+    }
+
+    /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
+    public (Vector2 Centre, Vector2 Half) LitHexagon() => InWorld(UIRect.Of(fgMesh.Object).WorldBounds);
+
+    /// <summary>
+    /// Whether the middle of the boots of a leader at a point of the world is anywhere on the hexagon as drawn, its rim
+    /// included: where a push at the cloud holds him rather than slide him along it, so that a push onto the plate's
+    /// side ends on it and not at its corner.
+    /// </summary>
+    public bool IsOnDrawnPlateFrom(Vector2 point)
+    {
+        if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
+            return false;
         var (centre, half) = DrawnHexagon();
-        return OutsideHexagonBy(LowerFigure.NearestOf(point + BootsMiddle - centre), half.X, half.Y)
-            <= FeetReach + margin;
+        return OutsideHexagonBy(point + BootsMiddle - centre, half.X, half.Y) <= 0f;
     }
 
     /// <summary>
@@ -343,13 +365,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Interactable && Object.IsActive && DrawnFrom(point) < OverFigureReach && !IsStoodOnFrom(point);
 
     /// <summary>Where the price's hexagon is drawn, in the world: its middle and its half width and half height.</summary>
-    public (Vector2 Centre, Vector2 Half) DrawnHexagon()
+    public (Vector2 Centre, Vector2 Half) DrawnHexagon() => InWorld(HeadBounds);
+
+    private static (Vector2 Centre, Vector2 Half) InWorld(Rect screen)
     {
         var camera = GameEntry.CameraMgr.SceneCamera;
-        var bounds = HeadBounds;
         var (low, high) = (
-            camera.ScreenToWorld(bounds.Min.WithZ()).XY(),
-            camera.ScreenToWorld(bounds.Max.WithZ()).XY()
+            camera.ScreenToWorld(screen.Min.WithZ()).XY(),
+            camera.ScreenToWorld(screen.Max.WithZ()).XY()
         );
         return ((low + high) / 2f, Vector2.Abs(high - low) / 2f);
     }
@@ -443,6 +466,12 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private (Vector3 Costs, Vector3 Level)? m_AsksRest;
 
+    /// <summary>
+    /// How far what the price asks for stood from its spot on the plate when last placed, none while it stood there: the
+    /// side it was led to, which it keeps while that stays clear.
+    /// </summary>
+    public Vector2 LedBy { get; set; }
+
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
     public const float AsksOverLeaderAlpha = 0.6f;
 
@@ -524,7 +553,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate, LedBy) = (-1, false, false, null, Vector2.Zero);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
@@ -538,6 +567,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         var scale = ForAspect(BaseScale, Screen.Aspect);
         Object.LocalScale = new(scale, scale, 1f);
         originScale = bgMesh.Object.LocalScale;
+        m_Authored = (Head.LocalScale, fgMesh.Object.LocalScale, ListParent.LocalScale, LevelTxt.Object.LocalScale);
         originHeadPos = bgMesh.Object.LocalPosition.XY();
         // The plate lies on the ground (GroundPlate); here its parts stay as the hit area and the shape it is laid by.
         foreach (var part in PlateParts)
@@ -644,6 +674,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (m_Plate is not { } plate || plate.Cell != cell || !IsOnScreen)
             m_Plate = plate = (cell, TileMapMgr.Instance.PlateAt(cell));
         var spot = plate.Spot;
+        ScaleToView(camera);
         var at =
             Object.Position.XY()
             + camera.WorldToScreen(spot.WithZ()).XY()
@@ -660,6 +691,29 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
     }
+
+    /// <summary>
+    /// How much larger the plate is drawn on the screen than at the calm view's size: a plate is ground, so it covers the
+    /// same ground, and its pay area with it, however far the view is drawn back.
+    /// </summary>
+    public static float ViewScale(Camera camera) => CameraManager.VIEW_SIZE_FOLLOW / camera.Size;
+
+    // The plate's parts follow the view's size; what it asks for keeps its size on the screen, where it is read.
+    private void ScaleToView(Camera camera)
+    {
+        var k = ViewScale(camera);
+        if (k == m_ViewScale)
+            return;
+        m_ViewScale = k;
+        var (plate, back) = (AsPlate(k), AsPlate(1f / k));
+        Head.LocalScale = m_Authored.Head * plate;
+        fgMesh.Object.LocalScale = m_Authored.Lit * plate;
+        bgMesh.Object.LocalScale = m_NearShare * originScale * plate;
+        ListParent.LocalScale = m_Authored.Costs * back;
+        LevelTxt.Object.LocalScale = m_Authored.Level * back;
+    }
+
+    private static Vector3 AsPlate(float k) => new(k, k, 1f);
 
     protected override void OnDisabled()
     {
