@@ -391,9 +391,9 @@ public class CameraManagerTests
         });
 
     // A fight about a leader standing with nothing pressed: the view slid and zoomed to and fro as foes fell, as he
-    // stopped a short tap, and as the fight ended. Framed once, it holds while all fighting stay in the picture; it
-    // narrows only after the fight has asked for less for a while, or once it is over, and then in one eased move that
-    // is soon still.
+    // stopped a short tap, and as the fight ended, when it slid and zoomed back under him over the last foe. Framed
+    // once, it holds while all fighting stay in the picture and as the fight ends; it narrows only after the fight has
+    // asked for less for a while, and comes back from a fight as he walks, so that his stop leaves it still.
     [Theory]
     [InlineData("a foe at the fight's edge falls", Kills.Outer, null, 0f)]
     [InlineData("the last foes fall", Kills.All, null, 0f)]
@@ -401,6 +401,8 @@ public class CameraManagerTests
     [InlineData("a short tap down in the fight", Kills.None, Key.S, 0.3f)]
     [InlineData("a foe at the fight's edge falls and he walks on a while", Kills.Outer, Key.A, 1.5f)]
     [InlineData("a walk up in the fight, then he stands", Kills.None, Key.W, 0.8f)]
+    [InlineData("the last foes fall and he walks on a while", Kills.All, Key.A, 1.5f)]
+    [InlineData("the last foes fall and he steps a short tap", Kills.All, Key.D, 0.25f)]
     public void In_a_fight_the_view_holds_while_he_stands_and_moves_at_most_once_as_it_changes(
         string what,
         Kills kills,
@@ -409,16 +411,7 @@ public class CameraManagerTests
     ) =>
         GameRun.Play(game =>
         {
-            var paddock = new Paddock(game);
-            var foes = new[]
-            {
-                paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
-                paddock.Place(Paddock.Monster, new(-1.3f, -1.6f)),
-            };
-            paddock.Enter();
-            game.WaitOutLoading();
-            Tutorials.SwitchOff();
-            game.StepSeconds(4);
+            var (paddock, foes) = FightAbout(game);
             var camera = GameEntry.CameraMgr.SceneCamera;
             if (kills != Kills.None)
             {
@@ -452,15 +445,28 @@ public class CameraManagerTests
             }
             var still = Vector2.Distance(path[^1], path[^Clock.FramesPerSecond]);
             Assert.True(
-                turns == 0 && still < StillPixels && (kills == Kills.All || early < 0.01f),
+                turns == 0 && still < StillPixels && early < 0.01f,
                 $"{what}: the zoom turned {turns} times, changed {early:F3} in the first second, the leader went {still:F0} px in the last"
             );
-            if (kills != Kills.All)
-                Assert.True(
-                    fastest < MostPerSecond,
-                    $"{what}: the leader went {fastest:F0} px on the screen in a second"
-                );
+            Assert.True(fastest < MostPerSecond, $"{what}: the leader went {fastest:F0} px on the screen in a second");
         });
+
+    // A fight of two foes about the leader, one up and right under the mission panel, one down and left over the
+    // joystick, which widens the view to its widest, once the view has framed it.
+    private static (Paddock Paddock, int[] Foes) FightAbout(HeadlessHost game)
+    {
+        var paddock = new Paddock(game);
+        var foes = new[]
+        {
+            paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
+            paddock.Place(Paddock.Monster, new(-1.3f, -1.6f)),
+        };
+        paddock.Enter();
+        game.WaitOutLoading();
+        Tutorials.SwitchOff();
+        game.StepSeconds(4);
+        return (paddock, foes);
+    }
 
     public enum Kills
     {
@@ -609,14 +615,21 @@ public class CameraManagerTests
 
     // A look keeps the size of the view it sets off from: at a size of its own, the look zoomed in as it set off, its
     // way back from the wider view of a safe place ended with the leader under the dock, and the view then sprang out
-    // and up to him as the follow camera took over.
+    // and up to him as the follow camera took over. Taken in a fight without the fight's widening, it zoomed in as it
+    // set off and out again as the blend back ended.
     [Theory]
-    [InlineData(CameraManager.VIEW_SIZE_FOLLOW)]
-    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE)]
-    public void A_look_and_its_way_back_keep_the_views_size_and_land_where_the_leader_was_shown(float viewSize) =>
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, false)]
+    [InlineData(CameraManager.VIEW_SIZE_SAFEPLACE, false)]
+    [InlineData(CameraManager.VIEW_SIZE_FOLLOW, true)]
+    public void A_look_and_its_way_back_keep_the_views_size_and_land_where_the_leader_was_shown(
+        float viewSize,
+        bool inFight
+    ) =>
         GameRun.Play(game =>
         {
-            var leader = QuietLeader(game, viewSize);
+            if (inFight)
+                FightAbout(game);
+            var leader = inFight ? TeamManager.Instance.Camptain! : QuietLeader(game, viewSize);
             var (cameras, camera) = (GameEntry.CameraMgr, GameEntry.CameraMgr.SceneCamera);
             Vector2 Shown() => camera.WorldToScreen(leader.GetPosition().WithZ()).XY();
             var (size, before, sizes, landed) = (camera.Size, Shown(), new List<float>(), new List<Vector2>());
@@ -782,14 +795,17 @@ public class CameraManagerTests
     // A teammate left standing by the edge of the clear part, on the side the leader steps away from: once he stopped,
     // the view swung back after the mate whom his step had taken to the screen's edge, by as much again as the step,
     // under a leader who had moved a few pixels. Over the tap and the seconds after it the view goes with him, trailing
-    // by a few pixels at most, and is then still.
+    // by a few pixels at most, and is then still. So too after a walk up to there: the tap was measured from where
+    // that walk had set off, and counted as a walk as long.
     [Theory]
-    [InlineData(Key.A, 0.08f)]
-    [InlineData(Key.A, 0.12f)]
-    [InlineData(Key.D, 0.12f)]
-    [InlineData(Key.W, 0.2f)]
-    [InlineData(Key.S, 0.3f)]
-    public void A_short_tap_moves_the_view_with_the_leader_and_no_further(Key key, float seconds) =>
+    [InlineData(Key.A, 0.08f, 0f)]
+    [InlineData(Key.A, 0.12f, 0f)]
+    [InlineData(Key.D, 0.12f, 0f)]
+    [InlineData(Key.W, 0.2f, 0f)]
+    [InlineData(Key.S, 0.3f, 0f)]
+    [InlineData(Key.A, 0.12f, 0.5f)]
+    [InlineData(Key.D, 0.12f, 0.5f)]
+    public void A_short_tap_moves_the_view_with_the_leader_and_no_further(Key key, float seconds, float walkFirst) =>
         GameRun.Play(game =>
         {
             var way = key switch
@@ -800,6 +816,11 @@ public class CameraManagerTests
                 _ => -Vector2.UnitY,
             };
             var (leader, mate) = MateAtTheEdge(game, -way);
+            if (walkFirst > 0f)
+            {
+                game.Hold(Key.W, walkFirst);
+                game.StepSeconds(2);
+            }
             var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
             var (leaderFrom, viewFrom, apart, moved) = (leader.GetPosition(), View, 0f, 0f);
             var last = View;

@@ -63,8 +63,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool m_HadFight;
     private bool m_HadWayBack;
 
-    // What was in sight beyond a fight as the player stopped a short step, which his step alone moved on the screen.
-    private Rect? m_SeenAtStop;
+    // Whether a fight has ended since the view last came back to the usual framing, which it then does as he walks.
+    private bool m_FightLeft;
+
+    // Whether what is in sight beyond a fight is no cause to move until he next walks: after a short step, which alone
+    // moved it on the screen, and after a fight that ended about him where he stands, which set it aside till then.
+    private bool m_SightAside;
 
     public Camera SceneCamera { get; private set; } = null!;
     public Camera UICamera { get; private set; } = null!;
@@ -137,13 +141,14 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood. A fight's widening stays behind.
+        // under the dock before the view sprang to where the follow camera stood. It frames its target as out of a
+        // fight, but keeps a fight's widening on (<see cref="ShowAsShown"/>).
         if (CurVCamera != director)
-            (director.Size, director.Widening) = (LookSize, 1f);
+            ShowAsShown(director, LookSize);
         return MoveViewTo(
             LookingAt(
                 target,
-                director.ShownSize,
+                director.Size,
                 Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
             ),
             target,
@@ -155,12 +160,20 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     /// <summary>
-    /// Half the height of the world that a look shows: what the view shows now, which a look keeps, but for what a fight
-    /// about the leader widens, which is for following the fight only. Taken along, it had a look from the first
-    /// meadow's fight, where three imps at once widen the view to its widest, frame its target at that size, off where
-    /// the view frames it out of a fight.
+    /// Half the height of the world that a look frames its target in: what the view shows now, which a look keeps, but
+    /// for what a fight about the leader widens, which is for following the fight only. Taken along, it had a look from
+    /// the first meadow's fight, where three imps at once widen the view to its widest, frame its target at that size,
+    /// off where the view frames it out of a fight.
     /// </summary>
     public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
+
+    /// <summary>
+    /// Sets a camera that takes over the view to frame at a size, but to show as much of the world as the view shows
+    /// now: left behind, a fight's widening zoomed the view in as a look set off from the fight, and out again as the
+    /// blend back to it ended, with nothing pressed.
+    /// </summary>
+    private void ShowAsShown(VirtualCamera next, float size) =>
+        (next.Size, next.Widening) = (size, CurVCamera.ShownSize / size);
 
     /// <summary>
     /// Where the view stands to show a point as the follow camera shows the leader out of a fight: in the middle of the
@@ -321,9 +334,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         )
             return;
         var ease = foes ? FightSeconds : LeadSeconds;
-        var eased = Vectors
-            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, ease, Clock.Delta)
-            .XY();
         // After the player's walk a reframe eases in at no more than a steady pace across the screen, however far it
         // goes; with foes about the leader it may go faster, so that neither he nor a foe coming at him stands under the
         // HUD while it comes. After a landing, with no walk since, it frames him afresh at the spring's own ease, and
@@ -332,7 +342,35 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             foes ? FightPace
             : m_WalkFrom is null ? float.PositiveInfinity
             : MostPace;
-        var most = pace / (perUnit / follow.Widening) * Clock.Delta;
+        var shownWidening = follow.Widening;
+        var eased = EaseTowards(follow, goal, widening, ease, pace);
+        var settled =
+            MathF.Abs(shownWidening - widening) < Settled
+            && (goal - eased).Length() * perUnit / shownWidening < SettledPixels;
+        // The way back left behind, the view holds again once it has come back to the usual framing: held before, a
+        // stop on the way froze it wide.
+        if (settled && !wayBack)
+            m_HadWayBack = false;
+        if (settled && !foes)
+            m_FightLeft = false;
+        // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
+        // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
+        // about under a leader standing still.
+        if (settled)
+            m_Held = true;
+    }
+
+    /// <summary>
+    /// Eases the follow view's lead towards a goal, at no more than a pace in screen pixels a second, and its widening
+    /// towards another, both about as fast.
+    /// </summary>
+    /// <returns>The lead it has come to.</returns>
+    private Vector2 EaseTowards(VirtualCamera follow, Vector2 goal, float widening, float seconds, float pace)
+    {
+        var eased = Vectors
+            .SpringTowards(follow.FollowOffset.WithZ(), goal.WithZ(), ref m_LeadVelocity, seconds, Clock.Delta)
+            .XY();
+        var most = pace * follow.ShownSize * 2f / Screen.Height * Clock.Delta;
         var step = eased - follow.FollowOffset;
         if (step.Length() > most)
         {
@@ -341,21 +379,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
         }
         follow.FollowOffset = eased;
-        var settled =
-            MathF.Abs(follow.Widening - widening) < Settled
-            && (goal - eased).Length() * perUnit / follow.Widening < SettledPixels;
-        // The way back left behind, the view holds again once it has come back to the usual framing: held before, a
-        // stop on the way froze it wide.
-        if (settled && !wayBack)
-            m_HadWayBack = false;
-        // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
-        // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
-        // about under a leader standing still.
-        if (settled)
-            m_Held = true;
         follow.Widening = Vectors
-            .SpringTowards(new(follow.Widening, 0f, 0f), new(widening, 0f, 0f), ref m_WidenVelocity, ease, Clock.Delta)
+            .SpringTowards(
+                new(follow.Widening, 0f, 0f),
+                new(widening, 0f, 0f),
+                ref m_WidenVelocity,
+                seconds,
+                Clock.Delta
+            )
             .X;
+        return eased;
     }
 
     /// <summary>
@@ -396,7 +429,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         {
             if (!m_Steering)
                 (m_WalkFrom, m_LeadAtSetOff, m_Steering) = (at, follow.FollowOffset, true);
-            (m_LeadVelocity, m_WidenVelocity, m_Held) = (default, default, true);
+            (m_Held, m_SightAside) = (true, false);
+            if (m_FightLeft)
+                BackFromFight(follow);
+            else
+                (m_LeadVelocity, m_WidenVelocity) = (default, default);
             return false;
         }
         m_Steering = false;
@@ -408,6 +445,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             goal -= further * way;
         return true;
     }
+
+    /// <summary>
+    /// On the first walk after a fight the view eases back to the usual framing of the leader alone, at no more than a
+    /// steady pace across the screen, so that neither the fight's end nor his next stop has anything left to undo. A
+    /// short tap takes it part of the way, and the next walk on.
+    /// </summary>
+    private void BackFromFight(VirtualCamera follow)
+    {
+        var eased = EaseTowards(follow, m_CalmOffset, 1f, BackSeconds, MostPace);
+        var perUnit = Screen.Height / (2f * follow.ShownSize);
+        if (MathF.Abs(follow.Widening - 1f) < Settled && (m_CalmOffset - eased).Length() * perUnit < SettledPixels)
+            m_FightLeft = false;
+    }
+
+    // About how long the way back from a fight takes on a walk: slower than a reframe, as the walk already moves the
+    // world under him.
+    private const float BackSeconds = 0.8f;
 
     // How near its goal the view has come back, in the widening's share and in screen pixels.
     private const float Settled = 0.005f;
@@ -438,15 +492,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held, m_SeenAtStop) = (null, false, false, null);
+    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held, m_SightAside) = (null, false, false, false);
 
     /// <summary>
-    /// Once the player stops, the view stays where it stands: it frames anew only when a fight begins or ends about the
-    /// leader, or when the fight or what he must see with him would go out of the clear part as the view stands, or, with
-    /// no fight about him, when the ground of foes in <paramref name="sight"/> is out of it and its framing would hold it.
-    /// After a short step that last counts only for what has come into sight since he stopped: a tap that took the
-    /// teammates he left standing to the screen's edge swung the world back after them by as much again as the step, so
-    /// that the leader slid across the screen once he stood.
+    /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
+    /// him would go out of the clear part as the view stands, or, with no fight about him, when the ground of foes in
+    /// <paramref name="sight"/> is out of it and its framing would hold it. After a short step, and after a fight has
+    /// ended about him, that last counts no more until he walks again: a tap that took the teammates he left standing to
+    /// the screen's edge swung the world back after them by as much again as the step, so that the leader slid across
+    /// the screen once he stood, and the teammates coming back from a fight slid it under him over the last foe.
     /// </summary>
     /// <returns>True while the view holds.</returns>
     private bool HeldOnceStopped(
@@ -462,16 +516,26 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         (Rect? Box, Vector2 Offset, float PerUnit) sight
     )
     {
-        // A fight that begins about a leader who stands is no cause to move by itself: only someone fighting out of the
-        // picture is. Reframed as each fight began, the view widened and led towards foes already in sight, and came
-        // back as they fell a second or two later, with nothing pressed.
-        var changed = !foes && m_HadFight || m_HadWayBack && !wayBack;
+        // A fight that begins or ends about a leader who stands is no cause to move by itself: only someone fighting out of
+        // the picture is. Reframed as each fight began, the view widened and led towards foes already in sight, and came
+        // back as they fell a second or two later, with nothing pressed; reframed as it ended, it slid and zoomed back
+        // under him as he stood over the last foe. The way back to the usual framing is taken on his next walk.
+        var changed = m_HadWayBack && !wayBack;
+        m_FightLeft = !foes && (m_FightLeft || m_HadFight);
+        // What is in sight as a fight ends was only beyond the fight till then, and no cause to move now either.
+        if (!foes && m_HadFight)
+            m_SightAside = true;
         m_HadFight = foes;
         m_HadWayBack |= wayBack;
         if (Creature.IsSteered || !m_Held)
             return false;
+        // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
+        // the first had set off, and a tap far from there counted as a long walk.
         if (m_Steering)
-            m_SeenAtStop = m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk ? sight.Box : null;
+            (m_SightAside, m_Steering) = (
+                m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
+                false
+            );
         var shown = perUnit / follow.Widening;
         var inPicture =
             ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
@@ -492,7 +556,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             )
             && (
                 sight.Box is not { } seen
-                || m_SeenAtStop is { } before && Within(seen, before)
+                || m_SightAside
                 || ViewFraming.Holds(clear, shown, follow.FollowOffset, seen)
                 || !ViewFraming.Holds(clear, sight.PerUnit, sight.Offset, seen)
             )
@@ -503,16 +567,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         }
         m_Held = false;
         return false;
-
-        static bool Within(Rect box, Rect bound) =>
-            box.X >= bound.X - HeldSlack
-            && box.Y >= bound.Y - HeldSlack
-            && box.XMax <= bound.XMax + HeldSlack
-            && box.YMax <= bound.YMax + HeldSlack;
     }
-
-    // World units by which a box in sight may differ from one as it stood, and count as the same.
-    private const float HeldSlack = 0.01f;
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;
@@ -576,7 +631,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     public void LookTargetWhileMissionComplete(Vector2 targetPos, Action? onComplete)
     {
         var focus = GetVCamera(VCAM_FOCUS);
-        focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.ShownSize).WithZ(FocusDepth);
+        // As a look does, it shows as much of the world as the view it takes over: shown at its own size, it zoomed in
+        // on each mission done at home, and out again once back.
+        if (CurVCamera != focus)
+            ShowAsShown(focus, focus.Size);
+        focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.Size).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
         if (onComplete != null)
