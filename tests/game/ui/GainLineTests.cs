@@ -240,11 +240,15 @@ public class GainLineTests
     // What a price took is told by a line read whole, two seconds uncovered, and once, whatever comes as it is paid: a
     // cloud paid as the boss's cut-scene began and one paid under a second after another each emptied the bag with no
     // line of it, and a fight's word, or the next cloud's "Still need" for a stop beyond it, wrote over the line. The
-    // tip that came meanwhile is told after it.
+    // tip that came meanwhile is told after it. A line held behind a talk is told as it ends: the card that waited
+    // behind the talk as well came a moment later, cut the line short, and it was told again after the card. Seen a
+    // second where it was paid, and cut short by a cut-scene that takes the team away, it is not told again there.
     [Theory]
     [InlineData("as a cut-scene begins")]
     [InlineData("twice under a second")]
     [InlineData("as another tip comes")]
+    [InlineData("as a talk begins that a card follows")]
+    [InlineData("a second before a cut-scene that takes the team away")]
     public void Each_price_paid_is_told_by_a_line_read_whole(string when) =>
         GameRun.Play(game =>
         {
@@ -256,11 +260,18 @@ public class GainLineTests
             var tip = tips.Object.Find("Common/Tip")!;
             var text = tip.Find("Text")!.Require<Label>();
             var (uncovered, came, wasUp) = (new Dictionary<string, float>(), new Dictionary<string, int>(), "");
+            var (sceneOffAt, cameAfterScene) = (float.NaN, float.NaN);
             game.Stepped += () =>
             {
                 var up = tip.IsActive ? text.Text : "";
                 if (up != wasUp && up != "")
                     came[up] = came.GetValueOrDefault(up) + 1;
+                if (PopUpQueue.IsSceneOn)
+                    (sceneOffAt, cameAfterScene) = (float.NaN, float.NaN);
+                else if (float.IsNaN(sceneOffAt))
+                    sceneOffAt = Clock.Time;
+                if (up != "" && float.IsNaN(cameAfterScene))
+                    cameAfterScene = Clock.Time;
                 wasUp = up;
                 if (tip.IsActive && !PopUpQueue.IsAskingPopUpUp && !PopUpQueue.IsSceneOn)
                     uncovered[text.Text] = uncovered.GetValueOrDefault(text.Text) + Clock.FrameSeconds;
@@ -270,13 +281,34 @@ public class GainLineTests
             switch (when)
             {
                 case "as a cut-scene begins":
+                case "as a talk begins that a card follows":
                     CommonFactory.CreateSceneDialog(ShortScene);
+                    // As a freed hero's card, given as the talk begins and shown once it ends.
+                    if (when.EndsWith("a card follows"))
+                    {
+                        FormNewHero.Present(HeroFixture.Valkyrie);
+                        var cardSince = float.PositiveInfinity;
+                        game.Stepped += () =>
+                        {
+                            var card = Hand.Shown<FormNewHero>();
+                            cardSince = card == null ? float.PositiveInfinity : Math.Min(cardSince, Clock.Time);
+                            if (Clock.Time - cardSince > CardReadSeconds)
+                                card!.CloseForm();
+                        };
+                    }
                     game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
                     game.WatchCutScene();
                     break;
                 case "twice under a second":
                     game.StepSeconds(0.5f);
                     tips.ShowDeal(paidInFull, deals[1]);
+                    break;
+                case "a second before a cut-scene that takes the team away":
+                    game.StepSeconds(1f);
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
+                    GameEntry.WorldMgr.SwitchMap(OtherMap);
+                    game.StepUntil(() => !GameEntry.WorldMgr.IsSwitching, LongestWait);
                     break;
                 case "as another tip comes":
                     game.StepSeconds(0.5f);
@@ -289,17 +321,32 @@ public class GainLineTests
             foreach (var deal in deals)
             {
                 var line = string.Format(UIExtension.GetStringById(paidInFull), deal);
-                Assert.True(uncovered.GetValueOrDefault(line) >= 2f - Clock.FrameSeconds, $"{line} not read: {seen}");
+                // Seen a second where it was paid, it is not told again in the next world, where it would read as a
+                // payment of its own.
+                var whole = when.EndsWith("away") ? 1f : 2f;
+                Assert.True(
+                    uncovered.GetValueOrDefault(line) >= whole - Clock.FrameSeconds,
+                    $"{line} not read: {seen}"
+                );
                 Assert.True(came[line] == 1, $"{line} told again: {seen}");
             }
             if (when == "as another tip comes")
                 Assert.True(uncovered.GetValueOrDefault(EnemiesNear) >= 1f, $"{EnemiesNear} untold: {seen}");
+            // Told as the talk ends, before the card that waited behind it too.
+            if (when.Contains("begins"))
+            {
+                var late = cameAfterScene - sceneOffAt;
+                Assert.True(late < CardAfterTalkSeconds, $"came {late:0.00} s after the talk: {seen}");
+            }
         });
 
     // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
     // for, and a step.
     private const float PromptSeconds = 2.3f;
     private const float CardReadSeconds = 1f;
+
+    // A line held behind a talk comes within this of its end: a step or two, well before the card's breath after it.
+    private const float CardAfterTalkSeconds = 0.25f;
     private const int TwoPiecesOfGear = 34533;
     private const int OtherMap = 902;
     private const int EnemiesNearTip = 100;

@@ -640,9 +640,10 @@ public class PopUpQueueTests
                 var tip = slots[i].Find("Tip")!;
                 if (!tip.IsActive || PopUpQueue.IsAskingPopUpUp)
                     since[i] = float.NaN;
+                // The step it came in is drawn too: a line drawn two seconds' worth of steps counted a step short.
                 else if (float.IsNaN(since[i]))
-                    since[i] = Clock.Time;
-                else if (Clock.Time - since[i] >= ReadSeconds)
+                    since[i] = Clock.Time - Clock.FrameSeconds;
+                else if (Clock.Time - since[i] >= ReadSeconds - Clock.FrameSeconds / 2f)
                     named.Add(tip.Find("Count")!.Require<Label>().Text);
             }
         };

@@ -115,7 +115,9 @@ public class FormTips : UIFormBase
     // no word of why. Only the latest waits; each says what stands now.
     private string? m_TipAfterDeal;
 
-    private readonly record struct Deal(string Text, bool Bought);
+    // Seen: cut short after it had been up a while, by a talk, a cut-scene or a box, so that it comes again whole in the
+    // world it was paid in, but, as a find seen there, not in the next.
+    private readonly record struct Deal(string Text, bool Bought, bool Seen = false);
 
     // A box that nothing overlaps, for when no form is open.
     private static readonly Rect s_NoForms = new(-1f, -1f, 0f, 0f);
@@ -465,9 +467,12 @@ public class FormTips : UIFormBase
     private void TakeBackUnreadDeal()
     {
         if (IsDealUpUnread)
-            m_HeldDeals.Insert(0, m_DealUp);
+            m_HeldDeals.Insert(0, m_DealUp with { Seen = animCommonTip.Time >= DealSeenAt });
         m_CommonTellsDeal = false;
     }
+
+    // Up this far into its clip, half a second, a deal's line has been seen, as a find's has.
+    private const float DealSeenAt = 0.5f * DealSpeed;
 
     /// <summary>
     /// A common tip that tells news of the world, as a safe place just built: like the place banner, it is not shown
@@ -587,10 +592,13 @@ public class FormTips : UIFormBase
     protected override void OnLateStep()
     {
         // Lines of the world left that were named there, and sent away by a form before they were read, as the
-        // dungeon's gate opened over a fight's loot, are not told again in the next world.
+        // dungeon's gate opened over a fight's loot, are not told again in the next world; the same goes for a price's
+        // line cut short by a cut-scene that took the team away. What was never seen there is told in the next, or the
+        // bag would be lighter or fuller with no word of why.
         if (GameEntry.WorldMgr is { IsSwitching: true })
         {
             m_Held.RemoveAll(static held => held.OfTheWorld && held.Seen);
+            m_HeldDeals.RemoveAll(static deal => deal.Seen);
             // A word that waited behind a price's line spoke of the world left, a fight there or the next cloud's
             // stop: said in the next, it names what is not there.
             m_TipAfterDeal = null;

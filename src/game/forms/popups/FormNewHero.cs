@@ -43,17 +43,24 @@ public class FormNewHero : FirstGetPopUp
 
     public ReactiveProperty<bool> IsClose { get; } = new();
 
-    /// <summary>Opens the form for a role in its turn among the pop-ups, wherever the menus may open.</summary>
+    /// <summary>
+    /// Opens the form for a role in its turn among the pop-ups, wherever the menus may open. It waits a moment for the
+    /// lines up to be read: it came the moment the freed hero's talk ended and cut short the "Paid" line of the cage
+    /// and the loot that had waited out the talk, which were told again after it, read as a second payment.
+    /// </summary>
     public static void Present(int configId)
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
-        GameEntry.UI.PopUps.Show(() =>
-        {
-            if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is not FormNewHero form)
-                return;
-            form.OnShown(role.Ref_RoleID, role.Quality);
-            form.TellPlace(configId);
-        });
+        GameEntry.UI.PopUps.Show(
+            () =>
+            {
+                if (GameEntry.UI.OpenFormByFuncId(FuncIds.OpenNewHero) is not FormNewHero form)
+                    return;
+                form.OnShown(role.Ref_RoleID, role.Quality);
+                form.TellPlace(configId);
+            },
+            afterLines: true
+        );
     }
 
     private const int JoinsTeamText = 45012;

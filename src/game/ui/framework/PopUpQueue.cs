@@ -43,6 +43,9 @@ public class PopUpQueue
     private float m_DeafSince;
     private float m_BlockedAt = float.NegativeInfinity;
 
+    // When a pop-up, a scene or a world being left last stood in the queue's way, the lines aside.
+    private float m_InTheWayAt = float.NegativeInfinity;
+
     // When a scene's or lesson's line was last up.
     private float m_LinesUpAt = float.NegativeInfinity;
     private float m_HeldByFightSince = float.NaN;
@@ -81,8 +84,9 @@ public class PopUpQueue
     /// news must also come at once, whatever the lines, the fight or the camera show meanwhile.
     /// </param>
     /// <param name="afterLines">
-    /// Waits for the item lines up to be read, and for a drop's icons to land and be named, as a first find's card,
-    /// which sent away the lines of the very drop that brought it: they came again after it, told twice.
+    /// Waits for the item lines up to be read, a price's "Paid" line with them, and for a drop's icons to land and be
+    /// named, as a first find's card, which sent away the lines of the very drop that brought it: they came again after
+    /// it, told twice.
     /// </param>
     public void Show(Action open, bool overWorld = false, bool untilSeen = false, bool afterLines = false) =>
         m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time, afterLines));
@@ -167,13 +171,15 @@ public class PopUpQueue
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
         // the same claim brought, a level's card waited out the claim's lines all the same.
         var held = IsHeldByLines(m_Waiting[0]);
-        if (!IsClear() || held && !IsAnySoon())
+        if (!IsClear())
+            m_BlockedAt = m_InTheWayAt = Clock.Time;
+        else if (held && !IsAnySoon())
             m_BlockedAt = Clock.Time;
         else if (Clock.Time - m_BlockedAt >= GapSeconds)
             ShowNext(onlySoon: held);
     }
 
-    private static bool IsHeldByLines(Entry entry) =>
+    private bool IsHeldByLines(Entry entry) =>
         entry is { OverWorld: true, Soon: false } && AreGainsNamed() || AwaitsLines(entry);
 
     private bool IsAnySoon()
@@ -314,12 +320,15 @@ public class PopUpQueue
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
 
-    private static bool AwaitsLines(Entry entry) =>
+    // The while is counted from when the pop-up came or the last thing before the lines stood in its way: a card that
+    // waited out a long talk had used it up before the talk's lines had gone, and cut short those that had waited too.
+    private bool AwaitsLines(Entry entry) =>
         entry.AfterLines
-        && Clock.Time - entry.Since < LinesHoldSeconds
+        && Clock.Time - Math.Max(entry.Since, m_InTheWayAt) < LinesHoldSeconds
         && (
             ItemTools.IsAnyFlying
-            || GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsAnyLineUnread: true }
+            || GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
+                && (tips.IsAnyLineUnread || tips.IsTellingDeal)
         );
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
