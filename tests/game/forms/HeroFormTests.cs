@@ -19,7 +19,7 @@ public sealed class HeroFormTests : IDisposable
     public void Dispose() => m_Data.Dispose();
 
     // A new hero's card says where the hero went: into the team while it has room, else to rest, with the way to bring
-    // them in once the team's button is there.
+    // them in once the team's button is there, and where that button opens while it shows a lock.
     [Fact]
     public void A_new_heros_card_says_whether_they_joined_the_team_or_rest_and_how_to_swap_them_in() =>
         GameRun.Play(game =>
@@ -30,7 +30,16 @@ public sealed class HeroFormTests : IDisposable
                 UserMgr.Instance.AddAndAutoTeam(mate);
             Assert.Equal("The team is full, so Pip rests for now.", Card(Companion));
             GameProgressDataMgr.Instance.ExecuteProgress(GameProgress.EnableTeamEntry);
+            TeamManager.Instance.InSafePlace.OnNext(true);
             Assert.Equal("The team is full, so Pip rests for now. Swap them in with Team.", Card(Companion));
+
+            // Out of a safe place the team's button shows a lock, and the card says where it opens.
+            TravelTests.PutInTheWilds(game);
+            Assert.False(TeamManager.Instance.InSafePlace.Value);
+            Assert.Equal(
+                "The team is full, so Pip rests for now. Back in the village or by a tower, swap them in with Team.",
+                Card(Companion)
+            );
 
             string Card(int hero)
             {

@@ -188,13 +188,24 @@ public class WorldMapFormTests
 
     // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge and
     // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named.
-    [Fact]
-    public void A_name_stays_whole_in_the_window_and_one_whose_building_is_out_of_it_is_left_out() =>
+    // A long name ran out past its tag's ends, and on the heights' chart, whose tower stands at the window's edge, the
+    // edge cut it though the tag stood inside.
+    [Theory]
+    [InlineData("home island")]
+    [InlineData("heights")]
+    public void A_name_stays_whole_in_the_window_and_one_whose_building_is_out_of_it_is_left_out(string chart) =>
         GameRun.Play(game =>
         {
             // The frame's stroke, from its outer edge in (travel.svg's rim).
             const float RimStroke = 22f;
             TravelTests.OpenUp(game, TravelTests.Home, Smithy, DungeonGate);
+            if (chart == "heights")
+            {
+                // Just in through the north gate.
+                TeamManager.Instance.Camptain!.SetPosition(HexGrid.Unit.CenterOf(new(11, 18)));
+                game.StepSeconds(0.5f);
+                game.RetireStandingFoes();
+            }
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
             var map = Hand.Shown<FormWorldMap>()!;
@@ -221,7 +232,9 @@ public class WorldMapFormTests
                     }
                     named++;
                     var tag = UIRect.Of(tags[i].Find("Name")!).WorldBounds;
+                    var text = UIRect.Of(tags[i].Find("Name/Text")!).WorldBounds;
                     Assert.True(Inside(tag, window), $"dragged by {way}: {place.Name}'s tag {tag} is cut by {window}");
+                    Assert.True(Inside(text, tag), $"dragged by {way}: {place.Name} runs out of its tag {tag}: {text}");
                 }
             }
             Assert.True(named > 0 && unnamed > 0, $"{named} named, {unnamed} left out");
@@ -384,10 +397,12 @@ public class WorldMapFormTests
 
     // The map asks for a tap on a tower, and a name is part of what it names: a tap on a tower's name on a neighbour's
     // ground travels there as a pin does, and one on the name of the map that the goal's pin stands in for is a tap on
-    // the pin. Both let the tap through to the chart, and nothing happened.
+    // the pin. Both let the tap through to the chart, and nothing happened. The name of a building that is no tower looks
+    // the same and let the tap go by as well: it takes no trip, and says how the building is reached.
     [Theory]
     [InlineData("a tower's name")]
     [InlineData("the goal's map")]
+    [InlineData("a building's name")]
     public void A_tap_on_a_name_is_a_tap_on_what_it_names(string name) =>
         GameRun.Play(game =>
         {
@@ -397,18 +412,32 @@ public class WorldMapFormTests
             game.StepSeconds(0.5f);
             var map = Hand.Shown<FormWorldMap>()!;
             if (name == "the goal's map")
-                game.Tap(map.Part("Goal/Where"));
-            else
             {
-                var place = map.ViewModel.PlacePoints.FindIndex(point => point.BuildingId == Crossroads);
-                UIRect.Of(map.Part("Chart")).At = -map.ViewModel.PlacePoints[place].PosOnMap;
-                game.Step(2);
-                var tags = map.Part("Chart").Children.Where(part => part.Name == "map-place").ToList();
-                game.Tap(tags[place].Find("Name")!);
-                game.WaitOutTeleport();
-                var tower = TeleportService.GetBuildingPos(Crossroads).XY();
-                Assert.True(Vector2.Distance(TeamManager.Instance.LeaderPos, tower) < 2f);
+                game.Tap(map.Part("Goal/Where"));
+                Assert.Null(Hand.Shown<FormWorldMap>());
+                return;
             }
+            var building = name == "a tower's name" ? Crossroads : TravelTests.Home;
+            var place = map.ViewModel.PlacePoints.FindIndex(point => point.BuildingId == building);
+            UIRect.Of(map.Part("Chart")).At = -map.ViewModel.PlacePoints[place].PosOnMap;
+            game.Step(2);
+            var tags = map.Part("Chart").Children.Where(part => part.Name == "map-place").ToList();
+            var leader = TeamManager.Instance.LeaderPos;
+            game.Tap(tags[place].Find("Name")!);
+            if (building == TravelTests.Home)
+            {
+                game.StepSeconds(0.5f);
+                Assert.NotNull(Hand.Shown<FormWorldMap>());
+                Assert.Contains(
+                    "Home stands here: walk to it to use it. The map takes you only to towers.",
+                    Hand.Shown<FormTips>()!.Texts()
+                );
+                Assert.Equal(leader, TeamManager.Instance.LeaderPos);
+                return;
+            }
+            game.WaitOutTeleport();
+            var tower = TeleportService.GetBuildingPos(Crossroads).XY();
+            Assert.True(Vector2.Distance(TeamManager.Instance.LeaderPos, tower) < 2f);
             Assert.Null(Hand.Shown<FormWorldMap>());
         });
 

@@ -65,9 +65,13 @@ public class PopUpQueueTests
         });
 
     // A player tapping through a story's lines goes on tapping as the last one goes, as a freed hero's story ends: the
-    // hero's plaque that comes up then took those taps as its own and went unseen.
-    [Fact]
-    public void A_plaque_that_comes_up_amid_taps_through_a_story_stays_until_a_tap_meant_for_it() =>
+    // hero's plaque that comes up then took those taps as its own and went unseen. One who reads each line taps at his
+    // own pace, a line a second or so: his next tap, meant for a line, came as the taps seemed to pause and sent the
+    // plaque away a second after it came.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1.6f)]
+    public void A_plaque_that_comes_up_amid_taps_through_a_story_stays_until_a_tap_meant_for_it(float pace) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
@@ -75,15 +79,28 @@ public class PopUpQueueTests
             CommonFactory.CreateSceneDialog(ShortScene);
             game.StepUntil(() => CutScenes.IsPlaying);
             FormNewHero.Present(Valkyrie);
-            var deadline = Clock.Time + LongestWait;
+            var (deadline, lastTap) = (Clock.Time + LongestWait, float.NegativeInfinity);
+            void TapAtPace()
+            {
+                game.StepUntil(() => Clock.Time - lastTap >= pace, pace + 0.1f);
+                game.Tap(Screen.Size / 2);
+                lastTap = Clock.Time;
+            }
             while (Hand.Shown<FormNewHero>() == null && Clock.Time < deadline)
-                TapFor(game, 0.2f);
+            {
+                TapAtPace();
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null || Clock.Time - lastTap >= pace, pace + 0.1f);
+            }
             Assert.NotNull(Hand.Shown<FormNewHero>());
 
             // Taps that keep coming as it comes up go by it; one after they pause sends it away.
-            for (var elapsed = 0f; elapsed < PopUpQueue.TapsThroughSeconds - 0.2f; elapsed += 0.2f)
-                TapFor(game, 0.2f);
-            Assert.NotNull(Hand.Shown<FormNewHero>());
+            var cameAt = Clock.Time;
+            do
+            {
+                TapAtPace();
+                game.StepSeconds(0.1f);
+                Assert.NotNull(Hand.Shown<FormNewHero>());
+            } while (lastTap + pace - cameAt < PopUpQueue.TapsThroughSeconds - 0.2f);
             game.StepSeconds(PopUpQueue.TapsThroughSeconds);
             TapFor(game, 0.2f);
             Assert.Null(Hand.Shown<FormNewHero>());

@@ -13,9 +13,17 @@ public abstract class FirstGetPopUp : UIFormBase
     /// <summary>How long a find's card stays up whatever is tapped, with no hint to tap yet.</summary>
     public const float ReadingSeconds = 2;
 
+    /// <summary>
+    /// How long a card that comes out of lines being read stays up whatever is tapped, the least that it takes to be
+    /// read: the next tap of a player reading through a talk comes at his pace through it, and a card that heard as soon
+    /// as the taps seemed to pause went with the tap he meant for another line, a second after it came.
+    /// </summary>
+    public const float GlanceSeconds = 1.5f;
+
     // When it was filled, and whether it still lets taps go by.
     private float m_ShownAt;
     private bool m_IsDeaf;
+    private bool m_OutOfLines;
 
     public ReactiveProperty<bool> IsShowing { get; } = new();
 
@@ -46,7 +54,7 @@ public abstract class FirstGetPopUp : UIFormBase
     protected void Play()
     {
         IsShowing.Value = true;
-        (m_ShownAt, m_IsDeaf) = (Clock.Time, true);
+        (m_ShownAt, m_IsDeaf, m_OutOfLines) = (Clock.Time, true, GameEntry.UI.PopUps.IsOutOfLines);
         HearOnceDue();
     }
 
@@ -60,7 +68,12 @@ public abstract class FirstGetPopUp : UIFormBase
     private void HearOnceDue()
     {
         var up = Clock.Time - m_ShownAt;
-        if (m_IsDeaf && up >= DeafSeconds && !(IsTappedThrough && up < ReadingSeconds))
+        if (
+            m_IsDeaf
+            && up >= DeafSeconds
+            && !(m_OutOfLines && up < GlanceSeconds)
+            && !(IsTappedThrough && up < ReadingSeconds)
+        )
             m_IsDeaf = false;
         CloseControl.Object.SetActive(!m_IsDeaf);
     }

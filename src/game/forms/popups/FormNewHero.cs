@@ -66,6 +66,7 @@ public class FormNewHero : FirstGetPopUp
     private const int JoinsTeamText = 45012;
     private const int RestsSwapInText = 45013;
     private const int RestsText = 45014;
+    private const int RestsSwapInWhenSafeText = 45015;
 
     /// <summary>The line on where a hero of this role stands now, once the roster has taken them.</summary>
     public static string PlaceOf(int configId)
@@ -76,9 +77,11 @@ public class FormNewHero : FirstGetPopUp
             .GetRoleName();
         var text =
             !user.GetHeroDataByConfigId(configId, out var hero) || user.IsHeroInTeam(hero.Uid) ? JoinsTeamText
-            // The team's button is pointed at only once the player has it.
-            : GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableTeamEntry) ? RestsSwapInText
-            : RestsText;
+            // The team's button is pointed at only once the player has it; outside a safe place it shows a lock, and the
+            // line says where it opens.
+            : !GameProgressDataMgr.Instance.IsFinishProgress(GameProgress.EnableTeamEntry) ? RestsText
+            : TeamManager.Instance.InSafePlace.Value ? RestsSwapInText
+            : RestsSwapInWhenSafeText;
         return string.Format(UIExtension.GetStringById(text), name);
     }
 

@@ -97,8 +97,10 @@ public class FormUnlockFeature : UIFormBase
         Fade(1, FadeInSeconds);
         m_Flight = null;
         m_Wait = Scheduler.After(Delay, Fly, Object);
-        m_DeafUntil = GameEntry.UI.PopUps.IsAmidTaps
-            ? Clock.Time + PopUpQueue.TapsThroughSeconds
+        var popUps = GameEntry.UI.PopUps;
+        m_DeafUntil =
+            popUps.IsOutOfLines ? Clock.Time + FirstGetPopUp.GlanceSeconds
+            : popUps.IsAmidTaps ? Clock.Time + PopUpQueue.TapsThroughSeconds
             : float.NegativeInfinity;
     }
 

@@ -19,6 +19,12 @@ public class FormWorldMap : UIFormBase
     /// <summary>"In {0}", the map where a goal beyond the chart lies.</summary>
     private const int GoalElsewhereText = 44522;
 
+    // Room on a name's tag beside its text, for the text's margins and the tag's round ends.
+    private const float TagEnds = 36f;
+
+    /// <summary>"{0} stands here: walk to it…", for a tap on the name of a building that is no tower.</summary>
+    private const int WalkThereText = 44523;
+
     private readonly VM _vm = new();
 
     public VM ViewModel => _vm;
@@ -230,16 +236,21 @@ public class FormWorldMap : UIFormBase
         {
             var place = PointPlaceTemplate.Copy(MapBg.Object);
             UIRect.Of(place).At = point.PosOnMap;
-            place.Find("Name/Text")!.Require<Label>().Text = point.Name;
+            var label = place.Find("Name/Text")!.Require<Label>();
+            label.Text = point.Name;
+            // The tag holds its whole name, which stays on one line: a long one ran out past the tag's ends, and the
+            // window's edge cut it where the tag alone had been kept inside ("Rimefell Landing Tower").
+            var name = place.Find("Name")!;
+            var tag = UIRect.Of(name);
+            tag.Size = tag.Size with { X = MathF.Max(tag.Size.X, label.LaidOutSize().X + TagEnds) };
             // A tower's name is part of the tower: the map's hint asks for a tap on a tower, and a name that names one
-            // and let the tap go by read as broken.
-            if (point.Tower is { } tower)
-            {
-                var name = place.Find("Name")!;
-                name.Require<Image>().TakesHits = true;
-                name.GetOrAdd<Button>().Clicked += () => OnPick(tower);
-                name.GetOrAdd<UIAudioButton>();
-            }
+            // and let the tap go by read as broken. Every name looks the same, so another building's answers too: it
+            // takes no trip, and says how it is reached.
+            name.Require<Image>().TakesHits = true;
+            name.GetOrAdd<Button>().Clicked += point.Tower is { } tower
+                ? () => OnPick(tower)
+                : () => UIExtension.ShowCommonTips(WalkThereText, point.Name);
+            name.GetOrAdd<UIAudioButton>();
             place.SetActive(true);
             m_Places.Add(place);
         }

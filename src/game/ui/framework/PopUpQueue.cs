@@ -36,6 +36,13 @@ public class PopUpQueue
     /// </summary>
     public const float TapsThroughSeconds = 1f;
 
+    /// <summary>
+    /// How long after a story's or lesson's lines have gone a pop-up still comes out of them: a player reading through
+    /// lines taps once a line or two seconds, so his next tap may come well after the last line went, and is meant for
+    /// a line that he expects.
+    /// </summary>
+    public const float LinesStreamSeconds = 2f;
+
     private readonly List<Entry> m_Waiting = [];
 
     // The pop-up that turns taps away meanwhile, and since when.
@@ -157,6 +164,9 @@ public class PopUpQueue
     /// </summary>
     public bool IsAmidTaps => Clock.Time - Math.Max(Pointers.LastPressTime, m_LinesUpAt) <= TapsThroughSeconds;
 
+    /// <summary>Whether what comes up now comes out of lines being read, where the taps go on at the reader's pace.</summary>
+    public bool IsOutOfLines => Clock.Time - m_LinesUpAt <= LinesStreamSeconds;
+
     internal void OnUpdate()
     {
         HearAgain();
@@ -250,11 +260,7 @@ public class PopUpQueue
     {
         HearAgain(now: true);
         // A card that any tap sends away keeps its own close control away while the taps go on.
-        if (
-            shown is not { CurrCanvas.TakesHits: true }
-            || shown is FirstGetPopUp
-            || Clock.Time - m_LinesUpAt > TapsThroughSeconds
-        )
+        if (shown is not { CurrCanvas.TakesHits: true } || shown is FirstGetPopUp || !IsOutOfLines)
             return;
         (m_Deaf, m_DeafSince) = (shown.Object.GetOrCreatComponent<FadeGroup>(), Clock.Time);
         m_Deaf.Interactable = false;
