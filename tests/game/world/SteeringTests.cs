@@ -243,11 +243,7 @@ public class SteeringTests
     public void A_leader_let_go_beside_a_tree_of_the_woods_is_told_at_once_that_it_gives_no_wood() =>
         GameRun.Play(game =>
         {
-            game.RetireStandingFoes();
-            game.StepSeconds(2);
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(2);
-            var (fir, foot) = FirToChop();
+            var (fir, foot) = FirToChop(game);
             GameEntry.WorldMgr.TeamMgr.Camptain!.SetPosition(foot);
             game.StepSeconds(1);
             Assert.DoesNotContain(WoodsWord, Tips());
@@ -264,9 +260,16 @@ public class SteeringTests
             Assert.Contains(WoodsWord, Tips());
         });
 
-    /// <summary>The fir nearest the leader with open ground at its foot and no tree of his own to chop about it.</summary>
-    private static (Vector2 Fir, Vector2 Foot) FirToChop()
+    /// <summary>
+    /// With every cloud lifted and the foes standing about gone, the fir nearest the leader with open ground at its foot
+    /// and no tree of his own to chop about it.
+    /// </summary>
+    private static (Vector2 Fir, Vector2 Foot) FirToChop(HeadlessHost game)
     {
+        game.RetireStandingFoes();
+        game.StepSeconds(2);
+        TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+        game.StepSeconds(2);
         var (fir, foot) = Scene
             .Loaded.SelectMany(scene => scene.Roots)
             .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
@@ -311,8 +314,9 @@ public class SteeringTests
 
     // Told once, the word kept quiet for minutes wherever the woods stopped him next: a player walled in by woods in
     // another part of the land stood there 90 s with no word. Where it was said it keeps quiet; far off, after a while,
-    // it is said again. Not once wood has come in since, even if it has all been spent on clouds again: it came three
-    // times to a player with wood to spare.
+    // it is said again. Once wood has come in since, even if it has all been spent on clouds again, only after the long
+    // quiet: it came three times to a player with wood to spare, and never again left players held at the woods minutes
+    // later with no word.
     [Theory]
     [InlineData("nothing")]
     [InlineData("wood")]
@@ -320,11 +324,7 @@ public class SteeringTests
     public void The_woods_are_told_of_again_far_from_where_they_were_last_told_of(string since) =>
         GameRun.Play(game =>
         {
-            game.RetireStandingFoes();
-            game.StepSeconds(2);
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(2);
-            var (fir, foot) = FirToChop();
+            var (fir, foot) = FirToChop(game);
             var (farFir, farFoot) = Scene
                 .Loaded.SelectMany(scene => scene.Roots)
                 .SelectMany(root => root.GetAllInChildren<SpriteRenderer>())
@@ -350,6 +350,30 @@ public class SteeringTests
             game.StepSeconds(35f);
             Assert.False(SaysAfterBump(foot, fir));
             Assert.Equal(since == "nothing", SaysAfterBump(farFoot, farFir));
+            game.StepSeconds(LongQuiet);
+            Assert.True(SaysAfterBump(foot, fir), "held again at the woods a long while later, with no word");
+        });
+
+    // Longer than the woods' word keeps quiet where it was said.
+    private const float LongQuiet = 185f;
+
+    // A word that a form over the world kept from showing was counted as said, and kept the woods quiet for minutes:
+    // the leader was held at them after with no word of why.
+    [Fact]
+    public void The_woods_word_kept_from_showing_by_a_form_is_said_at_the_next_bump() =>
+        GameRun.Play(game =>
+        {
+            var (fir, foot) = FirToChop(game);
+            var map = GameEntry.UI.OpenUIForm<FormWorldMap>()!;
+            game.StepSeconds(1);
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
+            Assert.DoesNotContain(WoodsWord, Tips());
+            map.Close();
+            game.StepSeconds(1);
+            WoodsHint.OnBump(foot, fir - foot);
+            game.Step(2);
+            Assert.Contains(WoodsWord, Tips());
         });
 
     // The woods' word came up over the portal's title as the leader walked into the portal at their edge.
@@ -357,11 +381,7 @@ public class SteeringTests
     public void Beside_an_end_of_the_portal_the_woods_say_nothing() =>
         GameRun.Play(game =>
         {
-            game.RetireStandingFoes();
-            game.StepSeconds(2);
-            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
-            game.StepSeconds(2);
-            var (fir, foot) = FirToChop();
+            var (fir, foot) = FirToChop(game);
             TeleportMgr.Instance.CreateWildPoint(foot.X, foot.Y);
             game.StepUntil(() => TeleportMgr.Instance.PortWild != null, seconds: 2f);
             var cutReach = BattleConstDefine.Instance.Team_Cut_Tree_Radius;

@@ -17,8 +17,9 @@ public static class WoodsHint
     // back over and over, over the team, for a player who had long since read it. Woods that stop him far from there,
     // in another part of the land, are told of again after a shorter while, as a player stopped there with no word
     // takes the way for shut. Once wood has come in since it was said, the player has found what gives it, and the
-    // woods are not told of again, though he may since have spent it all: it came three times to a player with wood to
-    // spare.
+    // woods are told of again only after the long quiet, wherever they stop him, though he may since have spent it
+    // all: at every part of the land it came three times to a player with wood to spare. Never told again, it left
+    // players held at the woods' edge, minutes later, with no word of why.
     private const float QuietSeconds = 180f;
     private const float QuietElsewhereSeconds = 30f;
     private const float SamePlaceReach = 6f;
@@ -105,6 +106,10 @@ public static class WoodsHint
 
     private static void Say(Vector2 leader)
     {
+        // A word that a fight, a form or an unread deal keeps from showing is not said, and keeps nothing quiet: kept
+        // quiet from then, the woods held him for minutes after with no word at all.
+        if (!FormTips.CanTellWorld(overFight: false))
+            return;
         (s_SaidAt, s_SaidWhere, s_SaidOfStart, s_WoodSinceSaid) = (Clock.Time, leader, Clock.Starts, false);
         if (s_HearsGainsOfStart != Clock.Starts)
         {
@@ -134,11 +139,12 @@ public static class WoodsHint
 
     private static bool IsQuietAfterSaying(Vector2 leader) =>
         s_SaidOfStart == Clock.Starts
-        && (
-            s_WoodSinceSaid
-            || Clock.Time - s_SaidAt
-                < (Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach ? QuietSeconds : QuietElsewhereSeconds)
-        );
+        && Clock.Time - s_SaidAt
+            < (
+                s_WoodSinceSaid || Vector2.Distance(leader, s_SaidWhere) < SamePlaceReach
+                    ? QuietSeconds
+                    : QuietElsewhereSeconds
+            );
 
     private static bool IsQuiet(Vector2 leader)
     {
