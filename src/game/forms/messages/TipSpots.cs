@@ -310,8 +310,8 @@ public static class TipSpots
     /// Where a column of slots over the world stands clear of the leader (<paramref name="figure"/>) and of what covers
     /// the screen, and how many of its slots, from the top, show there: where it stands, else just above him, else just
     /// below his feet, with all its slots where they fit and else with as many as fit, so that no tip ever hides him, as
-    /// in a fight where he is what the player watches. With no room for even one, the whole column stands as
-    /// <see cref="ClearOfFigure"/> puts it.
+    /// in a fight where he is what the player watches. With no room for even one, the column stands as
+    /// <see cref="ClearOfFigure"/> puts it, showing the slots from its top that lie on nothing, one at least.
     /// </summary>
     /// <param name="stoodAt">
     /// The top the column last stood at over the world, tried next after its own place: as the foes of a fight move
