@@ -70,7 +70,8 @@ public class PopUpClearTests
     // form's dimmed bar stayed on the counters), the leader with his bars when he comes to stand under one placed
     // before he was there, a place's name (the safe place's banner over the portal's name, a hint over a tower's), and
     // the arrow beside a level's card, which leaves the world in view: placed by the card alone, a look's word lay on
-    // the arrow over the price the look had come to.
+    // the arrow over the price the look had come to. A claim's lines beside the card, moving off the arrow with no room
+    // clear by him, stayed on him, or hung on down over the dock's buttons.
     [Theory]
     [InlineData("a gain line", "a lesson's name tag")]
     [InlineData("a toast", "a lesson's name tag")]
@@ -80,6 +81,7 @@ public class PopUpClearTests
     [InlineData("a toast", "a place's name come under it")]
     [InlineData("a place's banner", "a place's name come under it")]
     [InlineData("a toast", "the arrow come under it beside a level's card")]
+    [InlineData("four gain lines", "the HUD, the leader and the arrow come under them beside a level's card")]
     public void A_pop_up_keeps_clear_of_what_is_read_where_it_stands(string popUp, string what) =>
         GameRun.Play(game =>
         {
@@ -105,15 +107,37 @@ public class PopUpClearTests
                     return now;
                 };
             }
-            else if (what == "the arrow come under it beside a level's card")
+            else if (what.EndsWith("beside a level's card"))
             {
                 // The card leaves the world in view about it, as when a look ends with a level just gained.
-                var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
-                var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
-                GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - experience);
+                if (what.StartsWith("the arrow"))
+                {
+                    var next = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                    var experience = GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId);
+                    GameEntry.ItemFactory.AddDropSingle(ItemDefine.ExperienceId, next - experience);
+                }
+                else
+                {
+                    // Up before the lines come, as a claim's card is, with no line of the experience under it.
+                    GameEntry.UI.OpenUIForm<FormLvUp>(2);
+                    game.StepSeconds(1f);
+                }
                 game.StepUntil(() => Hand.Shown<FormLvUp>() != null);
+                // He is kept clear of by what shows of him: his health bar, sent off the screen as his level rose,
+                // had made him as big as the screen, and nothing fitted clear of him.
+                var him = FormDrops.Current!.LeaderInSight()!.Value;
+                Assert.True(him.X >= 0f && him.Y >= 0f && him.XMax <= Screen.Width, $"the leader at {him}");
                 var card = Hand.Shown<FormLvUp>()!;
-                keptOff = () => [FormDrops.Current!.ArrowOnScreen!.Value, UIRect.Of(card.Part("Shield")).WorldBounds];
+                var shield = UIRect.Of(card.Part("Shield"));
+                keptOff = what.StartsWith("the arrow")
+                    ? () => [FormDrops.Current!.ArrowOnScreen!.Value, shield.WorldBounds]
+                    : () =>
+                        [
+                            .. FormTopBar.Covers,
+                            FormDrops.Current!.LeaderInSight()!.Value,
+                            FormDrops.Current!.ArrowOnScreen!.Value,
+                            shield.WorldBounds,
+                        ];
             }
             else if (what == "a lesson's name tag")
             {
@@ -143,6 +167,11 @@ public class PopUpClearTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
             else if (popUp == "a place's banner")
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
+            else if (popUp == "four gain lines")
+            {
+                foreach (var item in (ReadOnlySpan<int>)[Wood, Wood + 1, Wood + 2, Wood + 3])
+                    UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, item, 5);
+            }
             else
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, Wood, 5);
             game.StepSeconds(0.3f);
@@ -173,7 +202,7 @@ public class PopUpClearTests
                 UIRect.Of(tips.Part(holder)).At += new Vector2(0f, name.Center.Y - under.Y);
                 game.StepSeconds(PopUpClear.MoveAfter + 0.2f);
             }
-            else if (what == "the arrow come under it beside a level's card")
+            else if (what.EndsWith("beside a level's card"))
             {
                 // The arrow stands over the point it marks: marked just under the toast's left end, it reaches up
                 // through it, clear of the prices, which would lift it.
@@ -187,10 +216,17 @@ public class PopUpClearTests
                 Assert.NotNull(Hand.Shown<FormLvUp>());
             }
             Assert.True(part.IsActive, $"{popUp} went before it was judged");
-            var box = UIRect.Of(part).WorldBounds;
-            foreach (var off in keptOff())
-                Assert.False(box.Overlaps(off), $"{popUp} at {box} lies on {off}");
+            SceneObject[] parts = popUp == "four gain lines" ? [.. LinesUp(tips)] : [part];
+            foreach (var up in parts)
+            {
+                var box = UIRect.Of(up).WorldBounds;
+                foreach (var off in keptOff())
+                    Assert.False(box.Overlaps(off), $"{popUp} at {box} lies on {off}");
+            }
         });
+
+    private static IEnumerable<SceneObject> LinesUp(FormTips tips) =>
+        tips.Part("Items").Children.Select(slot => slot.Find("Tip")!).Where(line => line.IsActive);
 
     private static SceneObject FirstLine(FormTips tips)
     {

@@ -310,8 +310,8 @@ public static class TipSpots
     /// Where a column of slots over the world stands clear of the leader (<paramref name="figure"/>) and of what covers
     /// the screen, and how many of its slots, from the top, show there: where it stands, else just above him, else just
     /// below his feet, with all its slots where they fit and else with as many as fit, so that no tip ever hides him, as
-    /// in a fight where he is what the player watches. With no room for even one, the whole column stands as
-    /// <see cref="ClearOfFigure"/> puts it.
+    /// in a fight where he is what the player watches. With no room for even one, the column stands as
+    /// <see cref="ClearOfFigure"/> puts it, showing the slots from its top that lie on nothing, one at least.
     /// </summary>
     /// <param name="stoodAt">
     /// The top the column last stood at over the world, tried next after its own place: as the foes of a fight move
@@ -361,24 +361,39 @@ public static class TipSpots
             }
         }
         // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
-        // whatever covers that, the nearest such spot, with as many slots as fit there, rather than lie on it.
-        for (var open = slots; open > 0; open--)
+        // whatever covers that, the nearest such spot, with as many slots as fit there, rather than lie on it. Where no
+        // spot keeps the gap, one flush against what covers will do: beside a level's card, its foot below his, the
+        // room above him ended a few pixels short of a price and the joystick stood under the room below, and the
+        // column stayed where it was put, its last line over the dock.
+        foreach (var gap in (ReadOnlySpan<float>)[Gap, 0f])
         {
-            var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
-            var (best, nearest) = (float.NaN, float.PositiveInfinity);
-            foreach (var cover in covers)
+            for (var open = slots; open > 0; open--)
             {
-                foreach (var top in (ReadOnlySpan<float>)[cover.YMax + Gap + height, cover.Y - Gap])
+                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                var (best, nearest) = (float.NaN, float.PositiveInfinity);
+                for (var i = -1; i < covers.Length; i++)
                 {
-                    var off = MathF.Abs(top - column.YMax);
-                    if (off < nearest && IsClear(column, top, height, figure, covers, default))
-                        (best, nearest) = (top, off);
+                    var by = i < 0 ? figure : covers[i];
+                    foreach (var top in (ReadOnlySpan<float>)[by.YMax + gap + height, by.Y - gap])
+                    {
+                        var off = MathF.Abs(top - column.YMax);
+                        if (off < nearest && IsClear(column, top, height, figure, covers, default, gap))
+                            (best, nearest) = (top, off);
+                    }
                 }
+                if (!float.IsNaN(best))
+                    return (best - column.YMax, open);
             }
-            if (!float.IsNaN(best))
-                return (best - column.YMax, open);
         }
-        return (ClearOfFigure(column, figure, covers), slots);
+        // Clear of him, the column shows only the slots from the top that lie on nothing, and the finds after them wait.
+        var move = ClearOfFigure(column, figure, covers);
+        var shown = 1;
+        while (
+            shown < slots
+            && IsClear(column, column.YMax + move, slot + shown * MathF.Max(pitch, 0f), figure, covers, default, 0f)
+        )
+            shown++;
+        return (move, shown);
     }
 
     // Whether the column's first slots, so high and with their top there, stand on the screen clear of him, of what
@@ -389,7 +404,8 @@ public static class TipSpots
         float height,
         Rect figure,
         ReadOnlySpan<Rect> covers,
-        ReadOnlySpan<Rect> titles
+        ReadOnlySpan<Rect> titles,
+        float gap = Gap
     )
     {
         var placed = column with { Y = top - height, Height = height };
@@ -399,8 +415,8 @@ public static class TipSpots
         // card's own lines.
         var spaced = placed with
         {
-            Y = placed.Y - Gap,
-            Height = height + 2f * Gap,
+            Y = placed.Y - gap,
+            Height = height + 2f * gap,
         };
         return !placed.Overlaps(figure) && !Overlaps(spaced, covers) && !Overlaps(spaced, titles);
     }

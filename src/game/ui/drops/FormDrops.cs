@@ -422,8 +422,8 @@ public class FormDrops : DropItemLayer
                 continue;
             var feet = UIExtension.ScenePosToUIPos(figure.GetPosition().WithZ(), CurrCanvas);
             seen = seen.Union(HudVeil.FigureBox(feet, UIExtension.ScenePosToUIPos(head, CurrCanvas)));
-            if (bars?.FindHpBar(figure.Uid) is { Object.IsActive: true } bar)
-                seen = seen.Union(HudVeil.ShownBounds(bar.Object));
+            if (bars?.FindHpBar(figure.Uid) is { Object.IsActive: true, Shown: { } bar })
+                seen = seen.Union(bar);
         }
         s_Fought.Clear();
         return seen;
@@ -485,9 +485,9 @@ public class FormDrops : DropItemLayer
             overHead.AddShown(boxes);
         if (
             GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars
-            && bars.FindHpBar(leader.Uid) is { Object.IsActive: true } health
+            && bars.FindHpBar(leader.Uid) is { Object.IsActive: true, Shown: { } health }
         )
-            boxes.Add(HudVeil.ShownBounds(health.Object));
+            boxes.Add(health);
         return true;
     }
 
