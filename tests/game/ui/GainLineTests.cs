@@ -286,7 +286,7 @@ public class GainLineTests
                     // As a freed hero's card, given as the talk begins and shown once it ends.
                     if (when.EndsWith("a card follows"))
                     {
-                        FormNewHero.Present(HeroFixture.Valkyrie);
+                        FormNewHero.Present(HeroFixture.Valkyrie, afterLines: true);
                         var cardSince = float.PositiveInfinity;
                         game.Stepped += () =>
                         {

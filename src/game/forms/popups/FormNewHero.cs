@@ -44,11 +44,14 @@ public class FormNewHero : FirstGetPopUp
     public ReactiveProperty<bool> IsClose { get; } = new();
 
     /// <summary>
-    /// Opens the form for a role in its turn among the pop-ups, wherever the menus may open. It waits a moment for the
-    /// lines up to be read: it came the moment the freed hero's talk ended and cut short the "Paid" line of the cage
-    /// and the loot that had waited out the talk, which were told again after it, read as a second payment.
+    /// Opens the form for a role in its turn among the pop-ups, wherever the menus may open.
     /// </summary>
-    public static void Present(int configId)
+    /// <param name="afterLines">
+    /// Waits a moment for the lines up to be read, for a hero the story brings: the card came the moment the freed
+    /// hero's talk ended and cut short the "Paid" line of the cage and the loot that had waited out the talk, which were
+    /// told again after it, read as a second payment. A hero drawn comes at once, over the form that drew him.
+    /// </param>
+    public static void Present(int configId, bool afterLines = false)
     {
         var role = GameEntry.DataTable.Proto_RoleDBModel[configId];
         GameEntry.UI.PopUps.Show(
@@ -59,7 +62,7 @@ public class FormNewHero : FirstGetPopUp
                 form.OnShown(role.Ref_RoleID, role.Quality);
                 form.TellPlace(configId);
             },
-            afterLines: true
+            afterLines: afterLines
         );
     }
 

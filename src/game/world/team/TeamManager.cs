@@ -337,7 +337,7 @@ public class TeamManager : Singleton<TeamManager>, IWorldUpdate, IWorldExit
         if (hero != null)
             User.JoinTeamOrStandby(hero);
         if (!wasInTeam)
-            FormNewHero.Present(configId);
+            FormNewHero.Present(configId, afterLines: true);
     }
 
     private static void Report(Sys_ReportEventDataEnum_2 eventId, int configId)
