@@ -480,7 +480,7 @@ public class FormTips : UIFormBase
     private void TakeBackUnreadDeal()
     {
         if (IsDealUpUnread)
-            m_HeldDeals.Insert(0, m_DealUp with { Seen = animCommonTip.Time >= DealSeenAt });
+            m_HeldDeals.Insert(0, m_DealUp with { Seen = m_DealUp.Seen || animCommonTip.Time >= DealSeenAt });
         m_CommonTellsDeal = false;
     }
 

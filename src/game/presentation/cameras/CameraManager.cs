@@ -492,7 +492,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() => (m_WalkFrom, m_Steering, m_Held, m_SightAside) = (null, false, false, false);
+    private void ForgetWalk() =>
+        (m_WalkFrom, m_Steering, m_Held, m_SightAside, m_FightLeft) = (null, false, false, false, false);
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
@@ -533,7 +534,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // the first had set off, and a tap far from there counted as a long walk.
         if (m_Steering)
             (m_SightAside, m_Steering) = (
-                m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
+                m_SightAside || m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
                 false
             );
         var shown = perUnit / follow.Widening;

@@ -696,7 +696,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// How much larger the plate is drawn on the screen than at the calm view's size: a plate is ground, so it covers the
     /// same ground, and its pay area with it, however far the view is drawn back.
     /// </summary>
-    public static float ViewScale(Camera camera) => CameraManager.VIEW_SIZE_FOLLOW / camera.Size;
+    public static float ViewScale(Camera camera) =>
+        camera.Size > 0f ? CameraManager.VIEW_SIZE_FOLLOW / camera.Size : 1f;
 
     // The plate's parts follow the view's size; what it asks for keeps its size on the screen, where it is read.
     private void ScaleToView(Camera camera)
