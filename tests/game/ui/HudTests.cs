@@ -575,9 +575,9 @@ public class HudTests
             Rect Drawn(EntityBase entity) => FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(entity)!.Value);
         });
 
-    // The one rule by which a control gives way: over a figure at rest or a place wherever it stands only its plate
-    // thins; over what the player acts on or fights, a fight's foe or hero, or a place he is at or led to, the whole
-    // control turns see-through; a thing beside the control leaves it whole.
+    // The one rule by which a control gives way: over a figure at rest only its plate thins; over what the player acts on
+    // or fights, a fight's foe or hero, or a place he is at or led to, the whole control turns see-through; a place he
+    // is neither at nor led to, or a thing beside the control, leaves it whole.
     [Fact]
     public void A_control_turns_see_through_over_what_the_player_acts_on_or_fights_and_thins_its_plate_over_the_rest()
     {
@@ -600,7 +600,7 @@ public class HudTests
                 // the icon half way, as the foe is mostly seen beside it.
                 ("a foe in a fight at its edge", [new(edge, figure, true)], live, 1f - (1f - actedOn) * 0.5f),
                 ("a cage the leader is at under it", [new(under, place, true)], thin, actedOn),
-                ("a tower nobody is at under it", [new(under, place, false)], live, 1f),
+                ("a tower nobody is at under it", [new(under, place, false)], 1f, 1f),
                 // A thirty-second of either place lies under the control, whose half lies on the tower's edge.
                 (
                     "a portal at its corner",
@@ -608,11 +608,10 @@ public class HudTests
                     1f - (1f - thin) * 0.3125f,
                     1f - (1f - actedOn) * 0.3125f
                 ),
-                // Half of the control lies over the tower, which thins its plate as a body under it would.
                 (
                     "a tower's edge under it",
                     [new(new(50f, -100f, 400f, 400f), place, true)],
-                    live,
+                    1f - (1f - thin) * 0.3125f,
                     1f - (1f - actedOn) * 0.3125f
                 ),
                 (
@@ -631,80 +630,6 @@ public class HudTests
                 $"{what}: plate {thinned}, whole {faded}"
             );
         }
-    }
-
-    // Each kind of control over a body at rest or a place nobody is at, and over bare ground. Over the house's white walls
-    // a thinned counter's number and the mission's words were lost; now the plate thins, what is under reads through
-    // it, and every text on the control takes the look that reads on any ground. Over nothing it stays whole.
-    [Fact]
-    public void A_control_thins_over_a_body_or_a_place_with_its_texts_kept_legible_and_stays_whole_over_nothing() =>
-        GameRun.Play(game =>
-        {
-            TravelTests.OpenUp(game);
-            Tutorials.SwitchOff();
-            HeroFixture.ShowButtons(game);
-            game.StepSeconds(1f);
-            var bar = Hand.Shown<FormTopBar>()!;
-            var seen = HudVeil.Seen.ToArray();
-            var figures = HudVeil.LiveFigures.ToArray();
-            var body = seen.First(thing => thing.Kind == HudVeil.SeenKind.Figure).Box;
-            // A building of the village away from the leader, wherever the view leaves it.
-            var place = seen.First(thing =>
-                thing is { Kind: HudVeil.SeenKind.Place, ActedOn: 0f }
-                && !figures.Any(figure => figure.Overlaps(thing.Box))
-            ).Box;
-            var bare = BareSpot(seen);
-            foreach (
-                var (name, control) in new[]
-                {
-                    ("the wood counter", bar.Part("Wood")),
-                    ("the mission panel", bar.Part("Running")),
-                    ("Bag", bar.btnBag.Object),
-                }
-            )
-            {
-                var home = control.Position;
-                foreach (
-                    var (what, at, plate, overGround) in new[]
-                    {
-                        ("a body at rest", body, HudVeil.OverLiveAlpha, 1f),
-                        ("a place nobody is at", place, HudVeil.OverLiveAlpha, 1f),
-                        ("bare ground", bare, 1f, 0f),
-                    }
-                )
-                {
-                    control.Position += (at.Center - UIRect.Of(control).WorldBounds.Center).WithZ(0f);
-                    game.Step(3);
-                    Assert.True(UIRect.Of(control).WorldBounds.Overlaps(at), $"{name} is not over {what}");
-                    // At least so thin: a wide panel over the leader may lie on what he is about to open, too.
-                    var thinned = HudVeil.PlateAlpha(control);
-                    Assert.True(
-                        thinned <= plate + 0.02f && (plate < 1f || thinned == 1f),
-                        $"{name} over {what}: {thinned}"
-                    );
-                    Assert.All(
-                        control.GetAllInChildren<Label>(),
-                        text => Assert.True(text.OverGround == overGround, $"{name} over {what}: {text.Object.Name}")
-                    );
-                    control.Position = home;
-                }
-            }
-        });
-
-    // A spot on the screen's middle band that nothing seen under the HUD comes near.
-    private static Rect BareSpot(HudVeil.SeenThing[] seen)
-    {
-        const float Room = 400f;
-        for (var y = 500f; y < 1500f; y += 50f)
-        {
-            for (var x = 300f; x < 800f; x += 50f)
-            {
-                var spot = Rect.Around(new(x, y), new(Room));
-                if (!seen.Any(thing => thing.Box.Overlaps(spot)))
-                    return spot;
-            }
-        }
-        throw new InvalidOperationException("no bare ground in sight");
     }
 
     // What the leader stands at to pay, the needs over his pad or the price of the cloud he stands by, stays under the
@@ -737,10 +662,10 @@ public class HudTests
 
     // What the player is led to, the running mission's goal or a hero still caged, is still seen under a side button at
     // the view's edge: its plate thins and its icon lightens, its caption whole. A building far from the leader, which he
-    // neither pays at nor goes into, thins the plate alone: lightening the icons too, a village's houses turned the
-    // whole top row see-through; counted for nothing, the home hid whole under the button.
+    // neither pays at nor goes into, leaves the button whole: counted wherever it stood, a village's houses turned the
+    // whole top row see-through.
     [Fact]
-    public void What_the_player_is_led_to_shows_through_a_side_button_and_a_far_building_only_thins_its_plate() =>
+    public void What_the_player_is_led_to_shows_through_a_side_button_and_a_far_building_not() =>
         GameRun.Play(game =>
         {
             const int PipsCage = 5540;
@@ -784,10 +709,9 @@ public class HudTests
                     Assert.DoesNotContain(HudVeil.LiveFigures.ToArray(), figure => figure.Overlaps(box));
                     var shown = HudVeil.PicturesAlpha(button);
                     Assert.True(MathF.Abs(alpha - shown) < 0.05f, $"{what} at {shown} with {thing} under it");
-                    // The plate thins at least as far as anything under it makes it, and as far again as the icon
-                    // lightens, by the same share of the thing hidden.
+                    // The plate thins as far again as the icon lightens, by the same share of the thing hidden.
                     var share = (1f - shown) / (1f - HudVeil.OverActedOnAlpha);
-                    var plate = MathF.Min(HudVeil.OverLiveAlpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share);
+                    var plate = 1f - (1f - HudVeil.OverActedOnPlateAlpha) * share;
                     Assert.Equal(plate, HudVeil.PlateAlpha(button), 0.02f);
                 }
             }

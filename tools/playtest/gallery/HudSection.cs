@@ -146,8 +146,8 @@ internal sealed class HudSection : IGallerySection
             () => host.Tap(bar.btnMap.Object),
             () => GameEntry.UI.CloseUIForm<FormWorldMap>()
         );
-        // The running mission's goal brought under a side button shows through it; the home thins a control's plate
-        // alone. The clouds round the village are opened for them. (A hero still caged shows through as the goal does; the gallery's heroes
+        // The running mission's goal brought under a side button shows through it; the home does not. The clouds round
+        // the village are opened for them. (A hero still caged shows through as the goal does; the gallery's heroes
         // are all freed by now.)
         TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
         host.StepSeconds(5f);
@@ -156,9 +156,6 @@ internal sealed class HudSection : IGallerySection
             {
                 ("goal-under-a-side-button", () => FormTopBar.TrackedGoal() ?? Leader.GetPosition(), bar.btnBag.Object),
                 ("home-under-a-side-button", () => TeleportService.GetBuildingPos(Home).XY(), bar.btnBag.Object),
-                // The house's white walls under the counters and the mission panel: the numbers and words read on them.
-                ("home-under-the-counters", () => TeleportService.GetBuildingPos(Home).XY(), bar.Part("Wood")),
-                ("home-under-the-mission-panel", () => TeleportService.GetBuildingPos(Home).XY(), bar.Part("Running")),
             }
         )
             yield return new(name, () => BringUnder(host, spot(), button), () => LookBack(host)) { Seconds = 0.3f };

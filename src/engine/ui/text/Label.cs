@@ -62,12 +62,6 @@ public class Label : Graphic
         set => Change(ref field, value);
     }
 
-    /// <summary>
-    /// How far the text is drawn to read on any ground, 0 to 1, for a label whose plate thins to let the world under it
-    /// show: its outline widens and dark type turns light, so that it reads over a white wall as over a dark roof.
-    /// </summary>
-    public float OverGround { get; set; }
-
     /// <summary>The font size as last laid out.</summary>
     public float ShownSize { get; private set; }
 
@@ -105,11 +99,7 @@ public class Label : Graphic
         m_Block.Place(Rect.Local, Align, ShownSize);
     }
 
-    protected override void Draw(DrawList list)
-    {
-        var (look, color) = TextLook.Of(Style).OverGround(OverGround, Color);
-        m_Block.Draw(list, look, color);
-    }
+    protected override void Draw(DrawList list) => m_Block.Draw(list, TextLook.Of(Style), Color);
 
     private bool TryFit()
     {

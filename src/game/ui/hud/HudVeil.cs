@@ -90,12 +90,8 @@ public static class HudVeil
     private const float HalfOfIt = 0.5f;
     private const float TenthOfIt = 0.1f;
 
-    /// <summary>
-    /// How much is left of a HUD control's plate at rest where something stands under it, a body or a place: little, as
-    /// a plate left at near half hid what was under it as much as it showed it. The texts on it read on their own then
-    /// (<see cref="Yield"/>).
-    /// </summary>
-    public const float OverLiveAlpha = 0.25f;
+    /// <summary>How much is left of a HUD control's plate at rest where something alive stands under it.</summary>
+    public const float OverLiveAlpha = 0.4f;
 
     /// <summary>
     /// How much of a HUD control's plate at rest shows over the world: whole while nothing alive stands under it, and less as
@@ -120,36 +116,24 @@ public static class HudVeil
 
     /// <summary>
     /// Draws a control as <see cref="Yielding"/> gives it: its plate at the one alpha, and the pictures on it, its icon,
-    /// a bar's fill, its dots, at the other. Its texts stay whole, and as the plate thins they take on a look that
-    /// reads on any ground (<see cref="Label.OverGround"/>), so that a counter's number or the mission's words read as
-    /// well over the house's white walls as over a dark roof or a dungeon's floor. A control at rest is drawn whole
-    /// again.
+    /// a bar's fill, its dots, at the other. Its texts stay whole, with their outlines, so that a caption or a bar's
+    /// figures never have the world read through them. A control at rest is drawn whole again.
     /// </summary>
     public static void Yield(SceneObject control, (float Plate, float Whole) alphas)
     {
         ThinPlate(control, alphas.Plate);
-        var overGround = TextOverGround(alphas.Plate);
         var parts = control.Children;
         for (var i = 0; i < parts.Count; i++)
-            FadePictures(parts[i], alphas.Whole, overGround);
+            FadePictures(parts[i], alphas.Whole);
     }
 
-    /// <summary>
-    /// How far the texts on a plate at <paramref name="plate"/> take the look that reads on any ground: not at all on a
-    /// whole plate, wholly once it is as thin as over something at rest (<see cref="OverLiveAlpha"/>).
-    /// </summary>
-    public static float TextOverGround(float plate) => Math.Clamp((1f - plate) / (1f - OverLiveAlpha), 0f, 1f);
-
-    private static void FadePictures(SceneObject piece, float alpha, float overGround)
+    private static void FadePictures(SceneObject piece, float alpha)
     {
-        var graphic = piece.Get<Graphic>();
-        if (graphic is Label text)
-            text.OverGround = overGround;
-        else if (graphic is { } picture && picture.FadeAlpha != alpha)
+        if (piece.Get<Graphic>() is { } picture and not Label && picture.FadeAlpha != alpha)
             picture.FadeTo(alpha, 0f);
         var parts = piece.Children;
         for (var i = 0; i < parts.Count; i++)
-            FadePictures(parts[i], alpha, overGround);
+            FadePictures(parts[i], alpha);
     }
 
     /// <summary>How much of the pictures on a control's plate is drawn (<see cref="Yield"/>): the faintest of them, 1 for none.</summary>
@@ -171,11 +155,8 @@ public static class HudVeil
         }
     }
 
-    /// <summary>
-    /// How much of a control's plate is left where what the player acts on or fights lies under it: less than over
-    /// what is only there (<see cref="OverLiveAlpha"/>).
-    /// </summary>
-    public const float OverActedOnPlateAlpha = 0.15f;
+    /// <summary>How much of a control's plate is left where what the player acts on or fights lies under it.</summary>
+    public const float OverActedOnPlateAlpha = 0.35f;
 
     /// <summary>
     /// How much of the pictures on a control's plate is left where what the player acts on or fights lies under it:
@@ -206,9 +187,8 @@ public static class HudVeil
 
     /// <summary>
     /// The one rule by which a HUD control gives way to the world under it: the alpha of its plate and that of the
-    /// pictures on it (its texts stay whole and read on any ground, <see cref="Yield"/>). Over a figure at rest, or a
-    /// place wherever it stands, only the plate thins, down to <see cref="OverLiveAlpha"/>, by how much of the smaller of
-    /// the two lies on the other: a counter wholly over a house's wall, or a chest wholly under the mission panel. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
+    /// pictures on it (its texts stay whole, <see cref="Yield"/>). Over a figure at rest only the plate thins, down to
+    /// <see cref="OverLiveAlpha"/>. Over what the player acts on or fights, a foe or a hero in a fight, or a cage, portal,
     /// tower, building, pad or chest he stands near or is led to, the plate thins down to
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
     /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
@@ -225,7 +205,8 @@ public static class HudVeil
             return (plate, whole);
         foreach (var thing in seen)
         {
-            plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
+            if (thing.Kind == SeenKind.Figure)
+                plate = MathF.Min(plate, SeeThrough(thing.Box, control, OverLiveAlpha));
             if (thing.ActedOn <= 0f)
                 continue;
             var share = HiddenShare(thing, control) * MathF.Min(1f, thing.ActedOn);
@@ -252,7 +233,7 @@ public static class HudVeil
 
     /// <summary>
     /// Everything <see cref="Yielding"/> weighs this frame: the figures (<see cref="LiveFigures"/>), each acted on as a
-    /// fight is about to be fought (<see cref="DealtWith"/>), and the places, acted on near him or led to.
+    /// fight is about to be fought (<see cref="DealtWith"/>), and the places near him or led to.
     /// </summary>
     public static ReadOnlySpan<SeenThing> Seen
     {
@@ -292,11 +273,10 @@ public static class HudVeil
     public const float NearingStep = 1f;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
-    // A portal counts as acted on wherever it is, as it stands only while it is the way back; a building, a cage, a
-    // chest or the plate a building is raised on only near him, or a village's houses and ruins would lighten every
-    // icon along the top while he stands at none of them. Farther off they thin a plate only, as a body at rest does:
-    // counted for nothing, the camp, Pip's cage or the west chest hid whole under the side buttons and counters. A
-    // price he stands at or the needs over the pad he stands on count always, as they are what his stop pays.
+    // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
+    // on only near him, or a village's houses and ruins would turn every control along the top see-through while he
+    // stands at none of them; a price he stands at or the needs over the pad he stands on count always, as they are
+    // what his stop pays.
     private const float PlaceReach = 1f;
 
     /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
@@ -377,10 +357,13 @@ public static class HudVeil
         s_Foes.Clear();
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
-            if ((place.CreateType & Places) == 0 || place.WillRemove || FormTopBar.DrawnArea(place) is not { } area)
-                continue;
-            var actedOn = place.CreateType == CreateType.TeleportPoint || IsAt(at, area);
-            s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, actedOn));
+            if (
+                (place.CreateType & Places) != 0
+                && !place.WillRemove
+                && FormTopBar.DrawnArea(place) is { } area
+                && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
+            )
+                s_Seen.Add(new(FormTopBar.OnScreen(camera, area), SeenKind.Place, true));
         }
         foreach (var sought in FormTopBar.SoughtOnScreen)
             s_Seen.Add(new(sought, SeenKind.Place, true));
