@@ -314,6 +314,13 @@ public class TutorialTests
             game.Tap(edge + new Vector2(0, 200));
             Assert.Contains("Tap where the hand points first.", Hand.Shown<FormTips>()!.Texts());
             Assert.Equal(button, Tutorials.Asked);
+            // On the dusk panel the word sank into the dimmed world: over the dim it is on the light panel of the lesson's
+            // own lines, in ink.
+            var (panel, word) = (
+                Hand.Shown<FormTips>()!.Part("Common/Tip").Require<Image>(),
+                Hand.Shown<FormTips>()!.Part("Common/Tip/Text").Require<Label>()
+            );
+            Assert.Equal(("panel-cream", TextStyle.Body), (panel.Sprite?.Name, word.Style));
 
             GameEntry.UI.OpenUIForm<FormSetting>();
             game.StepSeconds(5);

@@ -128,6 +128,19 @@ public class FormTips : UIFormBase
     [Authored]
     private Label textCommonText = null!;
 
+    // Over a lesson's dim the dusk panel sank into the dimmed world and its white words read faint, "Tap where the hand
+    // points first." above all: there a common tip is on the cream panel in ink, as the lesson's own lines are.
+    [Authored]
+    private Image imgCommonPanel = null!;
+
+    [Authored]
+    private Sprite commonOverDim = null!;
+
+    [Authored]
+    private Color commonOverDimInk = Color.Black;
+
+    private (Sprite? Panel, Color Ink) m_CommonLook;
+
     [Authored]
     private Animator transEquipTips = null!;
 
@@ -580,6 +593,7 @@ public class FormTips : UIFormBase
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
+        m_CommonLook = (imgCommonPanel.Sprite, textCommonText.Color);
         m_EquipAt = transEquipTips.Object.Rect!.At;
     }
 
@@ -1069,6 +1083,14 @@ public class FormTips : UIFormBase
     // The text goes in and is laid out first, so that the tip stands clear by the room that it takes.
     private void Show(Animator tip, Label label, Vector2 at, float speed)
     {
+        if (tip == animCommonTip)
+        {
+            var overDim = FormHollow.IsDimming;
+            imgCommonPanel.Sprite = overDim ? commonOverDim : m_CommonLook.Panel;
+            (label.Style, label.Color) = overDim
+                ? (TextStyle.Body, commonOverDimInk.WithAlpha(label.Color.A))
+                : (TextStyle.Outlined, m_CommonLook.Ink.WithAlpha(label.Color.A));
+        }
         label.Text = tipsContent;
         Layout.RebuildNow(tip.Object);
         StandClear(tip, at);

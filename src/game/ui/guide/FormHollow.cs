@@ -119,6 +119,9 @@ public class FormHollow : UIFormBase
 
     public static Button GetFullScreenBtn() => Form.fullScreenNxtBtn;
 
+    /// <summary>Whether a lesson's mask dims the screen, as what is shown over it must stand out from.</summary>
+    public static bool IsDimming => formHollow.Exists() && formHollow.IsActive && formHollow.RecastGraphic.IsDimming;
+
     /// <summary>Whether a lesson's text is up, waiting to be read; asked every frame, so it opens nothing.</summary>
     public static bool IsTextUp => formHollow.Exists() && formHollow.IsActive && formHollow.contentTransform.IsActive;
 

@@ -46,6 +46,9 @@ public class UIRecastImg : Graphic, IHearsClick
         TakesHits = !isAside;
     }
 
+    /// <summary>Whether the mask dims the screen now.</summary>
+    public bool IsDimming => Object.IsActive && _cg.Alpha > 0f && Alpha > 0f;
+
     public void SetRecastFinishCB(Action? focusFinishedCb) => _focusFinishedCb = focusFinishedCb;
 
     /// <summary>
