@@ -43,7 +43,7 @@ public class HudWidgetTests
             GameEntry.Event.Common.Dispatch(UIEventDefine.FormTopbarTraceTargetStop);
             Assert.False(node.Rect.WorldBounds.Overlaps(Screen.Area));
 
-            // Off the HUD, and off every price, its figures too where they were led off the HUD beside their plate.
+            // Off the HUD, and off every price, its figures too where they slid off the HUD on their plate.
             void AssertClearOfTheHud()
             {
                 foreach (var cover in FormTopBar.FixedCovers)

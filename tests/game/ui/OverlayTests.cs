@@ -495,11 +495,11 @@ public class OverlayTests
         });
 
     // A hero caged to be set free is a mission's place, not one of the townsfolk, and a price's figures beside his cage
-    // stood on his face: his face is one they keep clear of, as the mates' are; a pad to build on has none.
+    // hid his face: his face is one they turn see-through over, as the mates' are; a pad to build on has none.
     [Theory]
     [InlineData(5540, true)]
     [InlineData(1202, false)]
-    public void A_caged_heros_face_is_one_a_prices_figures_keep_clear_of(int mission, bool hasAFace) =>
+    public void A_caged_heros_face_is_one_a_prices_figures_thin_over(int mission, bool hasAFace) =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game);

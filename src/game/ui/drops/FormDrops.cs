@@ -432,8 +432,8 @@ public class FormDrops : DropItemLayer
     private static readonly List<EntityBase> s_Fought = [];
 
     /// <summary>
-    /// What a price's figures keep clear of, on the canvas: the leader's figure, each thing over his head, his bars and
-    /// his tools' bubble, and the heads of his mates and of the townsfolk, so that no face is read under a price.
+    /// What a price's figures turn see-through over, on the canvas: the leader's figure, each thing over his head, his
+    /// bars and his tools' bubble, and the heads of his mates and of the townsfolk, so that no face is hidden by a price.
     /// </summary>
     public ReadOnlySpan<Rect> HeadsInSight()
     {

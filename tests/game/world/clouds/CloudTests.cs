@@ -461,13 +461,16 @@ public class CloudTests
                     StopOnPrice(game);
 
                     // While he stands on it, both read: the hexagon lies on the ground under him, none of it over
-                    // him, and what it asks, which the bag can pay, stays whole, as a fainter one read as a price that
-                    // could not be bought.
+                    // him, and what it asks stays on its plate, see-through where it lies over him or a mate, so he
+                    // is seen paying and the figures still name this plate.
                     game.Step();
                     var widget = WidgetOf(FirstTile)!;
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
-                    Assert.Equal(1f, Shown(widget.ListParent), 0.01f);
+                    var asks = HudVeil.ShownBounds(widget.ListParent);
+                    var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
+                    Assert.Equal(overAFace ? TileUnitUI.AsksOverFaceAlpha : 1f, Shown(widget.ListParent), 0.01f);
+                    Assert.True(widget.HeadBounds.Grown(PriceSpots.Gap + 1f).Encloses(asks), $"{asks} off its plate");
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -1675,8 +1678,7 @@ public class CloudTests
 
     // A price is paid on its cloud, so its plate never leaves it: under a side button the plate waits there and takes no
     // press, and once the cloud comes out from under the button it shows again where it was. Payable or not, what the
-    // price asks for stands clear of the button beside its plate, so it is read neither over the HUD nor under it, and
-    // the button stays as it is.
+    // price asks for stays on its plate, which is not drawn whole over the button, and the button stays as it is.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -1700,12 +1702,9 @@ public class CloudTests
             }
 
             Assert.True(Vector2.Distance(under, widget.Head.Position.XY()) < 1f, $"moved to {widget.HeadBounds}");
-            Assert.Equal(1f, Seen(widget));
+            Assert.True(Seen(widget) < 1f, "drawn whole over the button");
             var asks = HudVeil.ShownBounds(widget.ListParent);
-            Assert.True(HudVeil.Opacity(FormTopBar.Covers, asks) >= 1f, $"what it asks for at {asks}, under the HUD");
-            Assert.True(asks.Overlaps(widget.HeadBounds.Grown(PriceSpots.Gap + 1f)), $"{asks} left its plate");
-            // A title, bar or pad's needs that would lie on the moved figures gives way to them.
-            Assert.Equal(0f, HudVeil.BesidePricesOpacity(FormTopBar.Covers, DropItemTileUI.Read, asks));
+            Assert.True(widget.HeadBounds.Grown(PriceSpots.Gap + 1f).Encloses(asks), $"{asks} left its plate");
             Assert.Equal(1f, HudVeil.PlateAlpha(button));
             Assert.False(widget.IsScreenPointInClickableArea(map.Center));
 
@@ -1791,10 +1790,11 @@ public class CloudTests
                 [var one, var other, ..] => (one, other),
                 _ => throw new InvalidOperationException("two prices wanted"),
             };
-            // Both above the leader, the nearer one lower, and the farther over its top and a little aside, as the
-            // faint plate behind and the figures led off it stood beside the mission's price.
+            // Both above the leader, the nearer one lower, and the farther a little over it and far aside, as the
+            // faint plate behind, with room on it for its figures clear of the front one, stood beside the mission's
+            // price.
             var spot = LeaderOnScreen() + new Vector2(0f, front.HeadBounds.Height * 0.8f);
-            var behind = spot + front.HeadBounds.Size * new Vector2(0.3f, 0.6f);
+            var behind = spot + front.HeadBounds.Size * new Vector2(0.9f, 0.3f);
             // The others are kept out of sight, so that only these two meet.
             var away = new Vector2(-Screen.Width, -Screen.Height);
             var others = Map.UIViews.OfType<TileUnitUI>().Where(widget => widget != front && widget != back).ToArray();

@@ -154,15 +154,16 @@ public class PriceSpotsTests
             { "on each other, the earlier nearer", [new(640, 1200), new(700, 1250)], 1 },
             { "one just over the other", [new(540, 1100), new(540, 1300)], 1 },
             { "beside the leader on the left", [new(300, 900), new(260, 980)], 1 },
-            { "three in a row", [new(360, 1200), new(560, 1200), new(760, 1200)], 0 },
+            { "three in a row", [new(320, 1200), new(520, 1200), new(720, 1200)], 0 },
         };
 
     // Two clouds' prices on one spot were shown one at a time, the farther waiting unseen until the leader walked to
-    // it: now the farther shows behind, its figures beside it, off the other's plate and figures, clear of the HUD and
-    // by its own plate, so both read at once, and they stay on the side they went to.
+    // it: now the farther shows behind where its own plate leaves room, its figures slid on that plate off the other's
+    // plate and figures, clear of the HUD, so both read at once and each says which plate is its own. Figures led
+    // beside the other price stood by it and were read as its.
     [Theory]
     [MemberData(nameof(OnOneSpot))]
-    public void Prices_on_one_spot_both_show_the_farthers_figures_beside_it_on_one_side(
+    public void Prices_on_one_spot_keep_each_ones_figures_on_its_own_plate(
         string layout,
         Vector2[] centers,
         int behindOne
@@ -174,40 +175,25 @@ public class PriceSpotsTests
 
         PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind);
 
-        Assert.True(behind[behindOne], $"{layout}: price {behindOne} not behind");
+        Assert.True(alphas[behindOne] <= 0f || behind[behindOne], $"{layout}: price {behindOne} shown in front");
+        Assert.Contains(Enumerable.Range(0, plates.Length), i => alphas[i] > 0f && !behind[i]);
         for (var i = 0; i < plates.Length; i++)
         {
-            Assert.True(alphas[i] > 0f, $"{layout}: price {i} unseen");
+            if (!(alphas[i] > 0f))
+                continue;
+            Assert.True(PriceSpots.OwnPlate(plates[i], asks[i]).Encloses(placed[i]), $"{layout}: {i} off its plate");
             Assert.True(HudVeil.Opacity(WholeHud, placed[i]) >= 1f, $"{layout}: figures {i} under the HUD");
-            Assert.True(HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f, layout);
-            Assert.True(
-                placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)),
-                $"{layout}: figures {i} left their plate"
-            );
             if (!behind[i])
                 Assert.Equal(asks[i], placed[i]);
             for (var j = 0; j < plates.Length; j++)
             {
-                if (j == i)
+                if (j == i || !(alphas[j] > 0f))
                     continue;
                 Assert.False(placed[i].Overlaps(placed[j]), $"{layout}: figures {i} on figures {j}");
                 if (behind[i] && !behind[j])
                     Assert.False(placed[i].Overlaps(plates[j]), $"{layout}: figures {i} on plate {j} in front");
             }
         }
-
-        // Once led, they keep that side while it is clear: a mate walks onto where they went, and on out of sight, and
-        // they stay where he sent them. Led afresh each frame, they hopped about the nearer price as its figures moved.
-        var first = placed[behindOne];
-        Rect[] face = [Rect.Around(first.Center, new(100, 100))];
-        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, heads: face, behind: behind);
-        var led = new Vector2[plates.Length];
-        for (var i = 0; i < plates.Length; i++)
-            led[i] = placed[i].Min - asks[i].Min;
-        var second = placed[behindOne];
-        Assert.True(second != first, $"{layout}: still at {first} under the face");
-        PriceSpots.Settle(WholeHud, plates, alphas, Leader, asks: asks, placed: placed, behind: behind, ledBefore: led);
-        Assert.True(behind[behindOne] && placed[behindOne] == second, $"{layout}: back at {placed[behindOne]}");
     }
 
     // Where no way beside is clear, the farther still waits unseen rather than be read on the other.
@@ -269,12 +255,12 @@ public class PriceSpotsTests
             { "two one over the other by Camp", [new(250, 1000), new(250, 1000 + 280)] },
         };
 
-    // A price by the HUD is neither drawn over it nor hidden under it: its figures take the least way clear of the HUD,
-    // still on their plate or just beside it, and the figures of two such prices never lie on each other or on the
-    // other's plate. One in the clear stays just as it is.
+    // A price by the HUD is not drawn over it: its figures take the least way clear of the HUD on their own plate, and
+    // stay there where the plate leaves no way clear, and the figures of two such prices never lie on each other or on
+    // the other's plate. One in the clear stays just as it is.
     [Theory]
     [MemberData(nameof(ByTheHud))]
-    public void A_prices_figures_by_the_hud_stand_clear_of_it_beside_their_plate(string layout, Vector2[] centers)
+    public void A_prices_figures_by_the_hud_stand_clear_of_it_on_their_plate(string layout, Vector2[] centers)
     {
         var plates = Array.ConvertAll(centers, center => Rect.Around(center, Size));
         var asks = Array.ConvertAll(plates, AsksOn);
@@ -284,13 +270,11 @@ public class PriceSpotsTests
 
         for (var i = 0; i < plates.Length; i++)
         {
-            Assert.True(alphas[i] >= 1f, $"{layout}: price {i} shows {alphas[i]}");
-            Assert.True(HudVeil.Opacity(WholeHud, placed[i]) >= 1f, $"{layout}: figures {i} under the HUD");
-            Assert.True(HudVeil.InsideOpacity(HudVeil.ScreenBox, placed[i], HudVeil.EdgeMargin) >= 1f, layout);
-            Assert.True(
-                placed[i].Overlaps(plates[i].Grown(PriceSpots.Gap + 1f)),
-                $"{layout}: figures {i} left their plate"
-            );
+            Assert.True(PriceSpots.OwnPlate(plates[i], asks[i]).Encloses(placed[i]), $"{layout}: {i} off its plate");
+            if (HudVeil.Opacity(WholeHud, placed[i]) >= 1f)
+                Assert.True(alphas[i] >= 1f, $"{layout}: price {i} clear of the HUD shows {alphas[i]}");
+            else
+                Assert.True(alphas[i] < 1f && placed[i] == asks[i], $"{layout}: price {i} over the HUD");
             if (HudVeil.Opacity(WholeHud, asks[i]) >= 1f)
                 Assert.Equal(asks[i], placed[i]);
             for (var j = 0; j < plates.Length; j++)
@@ -301,53 +285,18 @@ public class PriceSpotsTests
         }
     }
 
-    // The leader standing on a price's plate is never drawn under its figures, which would read as the plate over him:
-    // while his figure meets them they stand just over his head, or beside him where over him is under the HUD, clear
-    // of it as ever, and they stay on their plate while he stands off them.
-    [Theory]
-    [InlineData("on the plate's middle", 540, 1000, 540, 1000, true)]
-    [InlineData("on the plate's lower edge, to one side", 540, 1000, 460, 890, true)]
-    [InlineData("on a plate below the mission card", 380, 1360, 380, 1300, true)]
-    [InlineData("on a plate by Map", 830, 1040, 830, 990, true)]
-    [InlineData("below the plate, clear of its figures", 540, 1000, 540, 650, false)]
-    public void A_prices_figures_stand_clear_of_the_leader_on_its_plate(
-        string layout,
-        float x,
-        float y,
-        float feetX,
-        float feetY,
-        bool moves
-    )
-    {
-        Rect[] plates = [Rect.Around(new(x, y), Size)];
-        var asks = AsksOn(plates[0]);
-        var leader = new Rect(feetX - Leader.Width / 2f, feetY, Leader.Width, Leader.Height);
-        var (alphas, placed) = (new float[1], new Rect[1]);
-
-        PriceSpots.Settle(WholeHud, plates, alphas, leader, stoodAt: 0, payable: [true], asks: [asks], placed: placed);
-
-        Assert.True(alphas[0] > 0f, $"{layout}: the price is gone");
-        Assert.False(placed[0].Overlaps(leader), $"{layout}: figures on the leader");
-        Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
-        Assert.True(moves != (placed[0] == asks), $"{layout}: figures at {placed[0]}");
-        // Just over or beside him: no farther than their own size from him.
-        Assert.True(
-            placed[0].Overlaps(leader.Grown(asks.Height + PriceSpots.Gap)),
-            $"{layout}: far off at {placed[0]}"
-        );
-    }
-
-    // Faces beside a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
+    // Faces about a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
     // his paying over it, each a box at a point from the plate's middle.
     public static TheoryData<string, Rect[], bool> Faces =>
         new()
         {
             { "a mate's face on the figures", [Face(-40, 30)], true },
             { "a face beside the plate", [Face(260, 0)], false },
-            // He stands low on the plate, a mate's face just over his head: over him was on the mate and far off.
             { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], true },
             { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], true },
             { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], true },
+            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], true },
+            { "the leader below the plate, clear of its figures", [Figure(0, -350)], false },
         };
 
     private static Rect Face(float x, float y) => Rect.Around(new(540 + x, 1000 + y), new(100, 100));
@@ -357,32 +306,88 @@ public class PriceSpotsTests
 
     private static Rect Bar(float x, float y) => new(540 + x - 22, 1000 + y, 44, 130);
 
-    // A price's figures in the clear never lie on a face: they take the least way off every head, still on their plate
-    // or just beside it, so that the face is seen and the figures read as the plate's; off nobody they stay.
+    // A price's figures never leave their plate for a face: over one they stand where they are and turn see-through,
+    // so that the face is seen and the figures still say which plate they name. Moved off the leader and the mates,
+    // they stood 60 to 100 px off their plate, by another's, and he paid the wrong cloud.
     [Theory]
     [MemberData(nameof(Faces))]
-    public void A_prices_figures_keep_clear_of_faces_beside_their_plate(string layout, Rect[] heads, bool moves)
+    public void A_prices_figures_over_a_face_stay_on_their_plate_and_thin(string layout, Rect[] heads, bool overFace)
     {
         Rect[] plates = [Rect.Around(new(540, 1000), Size)];
         var asks = AsksOn(plates[0]);
-        var (alphas, placed) = (new float[1], new Rect[1]);
+        var (alphas, placed, over) = (new float[1], new Rect[1], new bool[1]);
 
-        PriceSpots.Settle(WholeHud, plates, alphas, null, payable: [true], asks: [asks], placed: placed, heads: heads);
+        PriceSpots.Settle(
+            WholeHud,
+            plates,
+            alphas,
+            null,
+            stoodAt: 0,
+            payable: [true],
+            asks: [asks],
+            placed: placed,
+            heads: heads,
+            overFaces: over
+        );
 
-        Assert.True(alphas[0] > 0f, $"{layout}: the price is gone");
-        Assert.True(moves != (placed[0] == asks), $"{layout}: figures at {placed[0]}");
-        foreach (var head in heads)
-            Assert.False(placed[0].Overlaps(head), $"{layout}: figures at {placed[0]} on {head}");
-        Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
+        Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
+        Assert.Equal(asks, placed[0]);
+        Assert.Equal(overFace, over[0]);
     }
 
-    // The way marker at the screen's edge stood over the figures of a price led off the HUD beside their plate. Put on
-    // the spot they would be led to, it sends them another way, clear of it, of the HUD and of the faces; on figures
-    // that stand where they are it moves nothing, as the marker steps off a plate by itself.
+    // He walks across a plate with his pay bar over him, low on it or high, stands on it while mates walk by, as the
+    // overlay settles it each frame: the figures never move from their spot, and thin exactly while they lie over a
+    // face. Led off him, they went ahead of him, jumped across as he passed the plate's middle, and hopped as mates
+    // passed while he stood.
     [Theory]
-    [InlineData("led off Map", 830, 1180, false, true)]
-    [InlineData("led off the counters", 540, 1640, false, true)]
-    [InlineData("led off a mate's face", 540, 1000, true, true)]
+    [InlineData("he walks left to right, low on it", -120f, 60f, -120f, false)]
+    [InlineData("he walks right to left, low on it", 120f, -60f, -120f, false)]
+    [InlineData("he walks left to right, high on it", -120f, 60f, -20f, false)]
+    [InlineData("he stands low on it, a mate walks across", -160f, 160f, -120f, true)]
+    public void A_prices_figures_stay_on_their_spot_as_he_walks_across_or_mates_pass(
+        string layout,
+        float from,
+        float to,
+        float feetY,
+        bool matePasses
+    )
+    {
+        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
+        var asks = AsksOn(plates[0]);
+        var (placed, over) = (new Rect[1], new bool[1]);
+        var thinned = false;
+        var step = MathF.Sign(to - from) * 4f;
+        for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
+        {
+            Rect[] heads = matePasses
+                ? [Figure(0, feetY), Bar(0, feetY + 225), Face(x, 60)]
+                : [Figure(x, feetY), Bar(x, feetY + 225)];
+            PriceSpots.Settle(
+                WholeHud,
+                plates,
+                new float[1],
+                null,
+                payable: [true],
+                asks: [asks],
+                placed: placed,
+                heads: heads,
+                overFaces: over
+            );
+            Assert.True(placed[0] == asks, $"{layout}: figures at {placed[0]} with him at {x}");
+            Assert.Equal(Array.Exists(heads, asks.Overlaps), over[0]);
+            thinned |= over[0];
+        }
+        Assert.True(thinned, $"{layout}: never over a face");
+    }
+
+    // The way marker at the screen's edge stood over the figures of a price slid off the HUD on their plate. Put on a
+    // corner of the spot they would slide to, it sends them another way on their plate, clear of it and of the HUD; on
+    // figures that stand where they are, a face under them or not, it moves nothing, as the marker steps off a plate by
+    // itself.
+    [Theory]
+    [InlineData("slid off Map", 800, 1240, false, true)]
+    [InlineData("slid off the mission card", 540, 1458, false, true)]
+    [InlineData("on a mate's face", 540, 1000, true, false)]
     [InlineData("standing in the clear", 540, 1100, false, false)]
     public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(
         string layout,
@@ -398,7 +403,7 @@ public class PriceSpotsTests
         var placed = new Rect[1];
         PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, heads: heads);
         Assert.True(leads == (placed[0] != asks), $"{layout}: figures at {placed[0]} before the marker came");
-        Rect[] marker = [Rect.Around(placed[0].Center, new(112, 112))];
+        Rect[] marker = [Rect.Around(new(placed[0].X - 30, placed[0].YMax + 30), new(112, 112))];
 
         PriceSpots.Settle(
             WholeHud,
@@ -418,103 +423,7 @@ public class PriceSpotsTests
         }
         Assert.False(placed[0].Overlaps(marker[0]), $"{layout}: figures at {placed[0]} under the marker");
         Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
-        foreach (var head in heads)
-            Assert.False(placed[0].Overlaps(head), $"{layout}: figures on {head}");
-        Assert.True(placed[0].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
-    }
-
-    // The leader walks across a plate with his pay bar over him, low on it or high, as the overlay settles it each frame:
-    // the figures led off him go to one side and stay there while that side is clear, so that they read as the plate's.
-    // Led the least way each frame, they jumped from one side to the other as he passed its middle, and players walked
-    // after the figures they took for the price.
-    [Theory]
-    [InlineData("left to right, low on it", -120f, 60f, -120f)]
-    [InlineData("right to left, low on it", 120f, -60f, -120f)]
-    [InlineData("left to right, high on it", -120f, 60f, -20f)]
-    public void A_prices_figures_led_off_the_leader_keep_their_side_as_he_walks_across(
-        string layout,
-        float from,
-        float to,
-        float feetY
-    )
-    {
-        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
-        var asks = AsksOn(plates[0]);
-        var (placed, ledBefore) = (new Rect[1], new Vector2[1]);
-        var places = new List<Rect>();
-        var step = MathF.Sign(to - from) * 4f;
-        for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
-        {
-            Rect[] heads = [Figure(x, feetY), Bar(x, feetY + 225)];
-            PriceSpots.Settle(
-                WholeHud,
-                plates,
-                new float[1],
-                null,
-                payable: [true],
-                asks: [asks],
-                placed: placed,
-                heads: heads,
-                ledBefore: ledBefore
-            );
-            ledBefore[0] = placed[0].Min - asks.Min;
-            Assert.False(Array.Exists(heads, placed[0].Overlaps), $"{layout}: figures at {placed[0]} on him at {x}");
-            if (places.Count == 0 || places[^1] != placed[0])
-                places.Add(placed[0]);
-        }
-        Assert.True(places.Count <= 2, $"{layout}: figures at {string.Join(", ", places)}");
-        Assert.True(places[^1].Overlaps(plates[0].Grown(PriceSpots.Gap + 1f)), $"{layout}: off their plate");
-    }
-
-    // With faces all round the plate and the way off them under the HUD, the figures stay on their plate, where they
-    // thin over the leader, rather than go far off it.
-    [Fact]
-    public void A_prices_figures_with_no_way_off_the_faces_stay_on_their_plate()
-    {
-        Rect[] plates = [Rect.Around(new(540, 1000), Size)];
-        var asks = AsksOn(plates[0]);
-        Rect[] crowd = [plates[0].Grown(asks.Width + PriceSpots.Gap + 1f)];
-        var placed = new Rect[1];
-
-        PriceSpots.Settle(WholeHud, plates, new float[1], null, asks: [asks], placed: placed, heads: crowd);
-
-        Assert.Equal(asks, placed[0]);
-    }
-
-    // A plate a little way off the leader, up under the counters and the mission card, where the view puts it as he
-    // walks off or fights: beside the plate every way for its figures is under the HUD, which left the price gone until
-    // he came close again. Its figures go a little farther, toward the open screen, and it still shows, payable or not,
-    // clear of the HUD and of the faces about it.
-    [Theory]
-    [InlineData("under the counters and the card's middle", 513, 1667, false)]
-    [InlineData("under the counters and the card's middle", 513, 1667, true)]
-    [InlineData("under the counters and the card's left end", 240, 1640, true)]
-    public void A_price_up_under_the_hud_still_shows_its_figures_below_it(string layout, float x, float y, bool payable)
-    {
-        Rect[] plates = [Rect.Around(new(x, y), Size)];
-        var asks = AsksOn(plates[0]);
-        Rect[] faces = [Rect.Around(new(x, y - 300), new(110, 100))];
-        var (alphas, placed) = (new float[1], new Rect[1]);
-
-        PriceSpots.Settle(
-            WholeHud,
-            plates,
-            alphas,
-            null,
-            payable: [payable],
-            asks: [asks],
-            placed: placed,
-            heads: faces
-        );
-
-        Assert.True(alphas[0] >= 1f, $"{layout}: shows {alphas[0]}");
-        Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures at {placed[0]}, under the HUD");
-        Assert.False(placed[0].Overlaps(faces[0]), $"{layout}: figures on a face");
-        var reach = 2f * asks.Size + new Vector2(PriceSpots.Gap + 1f);
-        Assert.True(
-            placed[0].Overlaps(new Rect(plates[0].Min - reach, plates[0].Size + 2f * reach)),
-            $"{layout}: figures at {placed[0]}, far off their plate"
-        );
+        Assert.True(PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]), $"{layout}: off their plate");
     }
 
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,

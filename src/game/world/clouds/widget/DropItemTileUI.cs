@@ -13,7 +13,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
     private static readonly List<bool> s_Behind = [];
-    private static readonly List<Vector2> s_LedBefore = [];
+    private static readonly List<bool> s_OverFaces = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<Rect> s_InFront = [];
     private static readonly List<Rect> s_Foreseen = [];
@@ -49,10 +49,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     public void SetAnchoredPos(Vector2 point) => UIRect.Of(cachedGo).At = point;
 
     /// <summary>
-    /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader (what it
-    /// asks for stays whole, so that both the leader and the price read) and leads the figures of the farther of two
-    /// that meet beside it, or hides it where no way beside is clear (<see cref="PriceSpots"/>), its figures kept clear of the HUD and of <paramref
-    /// name="heads"/>, and where they are led off their spot, of the way marker (<paramref name="marker"/>). Called once
+    /// Fades each shown price as it nears the HUD or its joystick, turns its hexagon see-through over the leader, and its
+    /// figures over any of <paramref name="heads"/>, and slides the figures of the farther of two that meet clear of the
+    /// nearer on its own plate, or hides it where its plate leaves no room (<see cref="PriceSpots"/>); figures slid off
+    /// their spot keep clear of the way marker (<paramref name="marker"/>) too. Called once
     /// a frame, after every price is at its point.
     /// </summary>
     public static void Veil(
@@ -66,7 +66,6 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Boxes.Clear();
         s_Payable.Clear();
         s_Asks.Clear();
-        s_LedBefore.Clear();
         s_Read.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
@@ -84,11 +83,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             if (price.Trans.IsActive && !box.Overlaps(screen))
                 s_Foreseen.Add(box);
             if (!price.Trans.IsActive || !box.Overlaps(screen))
-            {
-                // Back in sight, its figures choose a side afresh.
-                price.m_Widget.LedBy = Vector2.Zero;
                 continue;
-            }
             // The price that the leader stands at is chosen as his stop chooses the one it fills: drawn nearest his feet.
             if (leader != null && price.m_Widget.IsStoodOnFrom(feet) && price.m_Widget.DrawnFrom(feet) is var apart)
             {
@@ -108,17 +103,18 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Boxes.Add(box);
             s_Payable.Add(price.m_Widget.IsPayable);
             s_Asks.Add(price.m_Widget.AsksBounds);
-            s_LedBefore.Add(price.m_Widget.LedBy);
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Behind, s_Boxes.Count);
+        CollectionsMarshal.SetCount(s_OverFaces, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
         var behind = CollectionsMarshal.AsSpan(s_Behind);
+        var overFaces = CollectionsMarshal.AsSpan(s_OverFaces);
         var markerBox = marker.GetValueOrDefault();
         PriceSpots.Settle(
             FormTopBar.Covers,
@@ -133,7 +129,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             heads,
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
             behind,
-            CollectionsMarshal.AsSpan(s_LedBefore)
+            overFaces
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
@@ -149,16 +145,19 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             // without hiding what the one in front asks.
             if (behind[i])
                 plate = MathF.Min(plate, PlateByHud);
-            // Figures led off the leader's figure need not thin to show him.
-            widget.SeeThrough(leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f, plate);
-            widget.LedBy = placed[i].Min - asks[i].Min;
-            widget.SlideAsks(widget.LedBy);
+            // Figures slid off the leader's figure need not thin to show him; those over a face thin to show it.
+            widget.SeeThrough(
+                leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
+                plate,
+                overFaces[i]
+            );
+            widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the
             // tips and cards that stand there; the figures keep off one another by themselves, and the titles, bars
             // and pads' needs give way to them.
             if (alphas[i] <= 0f)
                 continue;
-            // Figures led off the leader alone, clear of the HUD, leave their plate where it is settled.
+            // Figures slid clear of the HUD leave their plate where it is settled.
             var (led, plateRead) = (
                 placed[i] != asks[i],
                 placed[i] == asks[i] || HudVeil.Opacity(FormTopBar.Covers, asks[i]) >= 1f

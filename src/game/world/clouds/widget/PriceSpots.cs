@@ -4,12 +4,13 @@ namespace Orvel;
 
 /// <summary>
 /// Decides how much of each cloud price shows. A price always stands on its own cloud, where walking up to it pays, so it
-/// is never moved. How much of it shows has one meaning (<see cref="Alpha"/>): a price the player can pay is drawn whole
-/// wherever it is in sight, the HUD giving way to it; one he cannot pay yet, which its red figures already mark, fades as
-/// it nears the HUD and its joystick as the other world labels do. Either is gone before the window's edge can cut it,
-/// turns see-through over the leader as far as it hides him, so that the one who pays stays in sight, and where two
-/// prices meet, the one nearer the leader shows; the other shows behind it with its figures led beside it, clear of the
-/// one in front, and waits unseen only where no way beside is clear.
+/// is never moved, and its figures never leave its plate. How much of it shows has one meaning (<see cref="Alpha"/>): a
+/// price the player can pay is drawn whole wherever it is in sight, the HUD giving way to it; one he cannot pay yet,
+/// which its red figures already mark, fades as it nears the HUD and its joystick as the other world labels do. Either
+/// is gone before the window's edge can cut it, turns see-through over the leader as far as it hides him, and its
+/// figures over any face, so that the one who pays stays in sight; where two prices meet, the one nearer the leader
+/// shows; the other shows behind it with its figures slid on its own plate clear of the one in front, and waits unseen
+/// only where its plate leaves no room for them.
 /// </summary>
 public static class PriceSpots
 {
@@ -36,25 +37,27 @@ public static class PriceSpots
     /// For each price, whether the player holds all it asks for; a price left out counts as one he cannot pay yet.
     /// </param>
     /// <param name="asks">
-    /// If given, for each price the box of what it asks for on its plate, which near the HUD moves clear of it (<see
-    /// cref="Lead"/>) to where <paramref name="placed"/> then holds it; the price then shows as one clear of the HUD,
-    /// its plate alone fading under it.
+    /// If given, for each price the box of what it asks for on its plate, which near the HUD slides clear of it, never
+    /// off its own plate (<see cref="Lead"/>), to where <paramref name="placed"/> then holds it; the price then shows as
+    /// one clear of the HUD, its plate alone fading under it.
     /// </param>
     /// <param name="heads">
-    /// What the figures keep clear of beside the HUD (<see cref="Lead"/>): the leader with what stands over his head,
-    /// and the heads of the others in sight. With none given, the leader's figure alone.
+    /// The faces that figures never hide: the leader with what stands over his head, and the heads of the others in
+    /// sight. With none given, the leader's figure alone. Figures never move for them; over one they turn see-through
+    /// (<paramref name="overFaces"/>).
     /// </param>
     /// <param name="keptOff">
-    /// What figures led off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
+    /// What figures slid off their spot keep off as well, but never move for (<see cref="Lead"/>): the way marker at the
     /// edge, which steps aside off a plate by itself.
     /// </param>
     /// <param name="behind">
     /// If given with <paramref name="asks"/>, takes for each price whether it shows behind one that it meets, its
-    /// figures led beside it to where <paramref name="placed"/> holds them, its plate to be drawn faint under the other.
+    /// figures slid on its own plate clear of the other to where <paramref name="placed"/> holds them, its plate to be
+    /// drawn faint under the other.
     /// </param>
-    /// <param name="ledBefore">
-    /// If given, for each price how far its figures stood from their spot on the plate the frame before, none where they
-    /// stood on it: figures led off a head keep that side while it is still clear (<see cref="Lead"/>).
+    /// <param name="overFaces">
+    /// If given with <paramref name="asks"/>, takes for each price whether its figures, where they stand, lie over one
+    /// of <paramref name="heads"/>, where they turn see-through rather than move off their plate.
     /// </param>
     public static void Settle(
         ReadOnlySpan<Rect> hud,
@@ -69,7 +72,7 @@ public static class PriceSpots
         ReadOnlySpan<Rect> heads = default,
         ReadOnlySpan<Rect> keptOff = default,
         Span<bool> behind = default,
-        ReadOnlySpan<Vector2> ledBefore = default
+        Span<bool> overFaces = default
     )
     {
         var him = leader.GetValueOrDefault();
@@ -87,10 +90,9 @@ public static class PriceSpots
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
             var underHud = false;
-            var before = next < ledBefore.Length ? ledBefore[next] : Vector2.Zero;
             if (next < asks.Length)
             {
-                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], kept, keptOff, before);
+                placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -114,13 +116,15 @@ public static class PriceSpots
                 var aside =
                     next < asks.Length
                     && next < behind.Length
-                    && LeadOffShown(hud, prices, alphas, placed, next, kept, keptOff, asks[next], before);
+                    && LeadOffShown(hud, prices, alphas, placed, next, keptOff, asks[next]);
                 if (aside)
                     behind[next] = true;
                 else
                     alpha = 0f;
             }
             alphas[next] = alpha;
+            if (next < overFaces.Length && next < asks.Length)
+                overFaces[next] = Meets(kept, placed[next]);
         }
     }
 
@@ -135,18 +139,12 @@ public static class PriceSpots
 
     /// <summary>
     /// Where the figures of one price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
-    /// name="index"/>]) stand: where they are while clear of the HUD and of every head (<paramref name="heads"/>), or
-    /// else the least way clear of both, of the other plates and of the figures already placed, still on their plate or
-    /// just beside it, so that what they name reads at a glance and by the plate it names; a plate up under the HUD,
-    /// with no such way beside it, has them a little farther toward the open screen rather than gone. So the leader on
-    /// the plate he pays at, with the bar of his paying over him, is never drawn under them, nor is a mate's or a
-    /// townsman's face.
-    /// Where no such way is open they stand clear of the HUD alone, and else stay on the plate; they come back once the
-    /// heads move off. Wherever they are led they keep off <paramref name="keptOff"/> too, which alone never moves them:
-    /// the way marker at the screen's edge, which stood over the figures of a price led off the HUD beside it.
-    /// Figures once led aside stay on that side (<paramref name="ledBefore"/>, how far from their spot they stood) while
-    /// it is still clear of everything and by their plate: led each frame the least way, they jumped from one side of the
-    /// plate to the other as the leader walked across it, and were taken for a price sliding away from his feet.
+    /// name="index"/>]) stand: where they are while clear of the HUD, or else the least way clear of it, of the other
+    /// plates, of the figures already placed and of <paramref name="keptOff"/> (the way marker, which alone never moves
+    /// them), always on their own plate (<see cref="OwnPlate"/>). Where no way on it is clear they stay. Figures that
+    /// went off their plate, for the leader, a mate walking by or the HUD, moved as he walked and even as he stood, and
+    /// three prices close together could not be told apart: he paid the one whose figures stood where another's plate
+    /// lay.
     /// </summary>
     public static Rect Lead(
         ReadOnlySpan<Rect> hud,
@@ -155,13 +153,10 @@ public static class PriceSpots
         ReadOnlySpan<Rect> placed,
         int index,
         Rect asks,
-        ReadOnlySpan<Rect> heads = default,
-        ReadOnlySpan<Rect> keptOff = default,
-        Vector2 ledBefore = default
+        ReadOnlySpan<Rect> keptOff = default
     )
     {
-        var onAHead = Meets(heads, asks);
-        if (!onAHead && HudVeil.Opacity(hud, asks) >= 1f)
+        if (HudVeil.Opacity(hud, asks) >= 1f)
             return asks;
         var others = s_Others ??= [];
         others.Clear();
@@ -174,52 +169,26 @@ public static class PriceSpots
                 others.Add(placed[j]);
         }
         others.AddRange(keptOff);
-        var besideHeads = others.Count;
-        others.AddRange(heads);
-        // On the plate or just beside it, never farther: what stood over the leader's head, a long way over a plate he
-        // stood low on, came down on a mate's face and read as another's price.
-        var reach = asks.Size + new Vector2(Gap);
-        var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
-        var all = CollectionsMarshal.AsSpan(others);
-        var kept = new Rect(asks.Min + ledBefore, asks.Size);
-        if (ledBefore != Vector2.Zero && within.Grown(1f).Encloses(kept) && IsClear(hud, all, kept))
-            return kept;
-        // Off a head, they go wholly beside their plate on the side farthest from it, where a leader walking on across
-        // the plate does not come: led the least way, they stood against him and were pushed along before him, then
-        // jumped across.
-        if (onAHead && WhollyBeside(hud, all, heads, asks, prices[index]) is { } aside)
-            return aside;
-        var led = ClearOfHudWithin(hud, all, besideHeads, asks, within);
-        if (led != asks || HudVeil.Opacity(hud, asks) >= 1f)
-            return led;
-        // A plate a little way off the leader, up under the top rows and the mission card as the view goes with him or
-        // frames a fight, may have every way beside it under the HUD. The player still needs to read what it asks, so
-        // its figures go a little farther toward the open screen rather than leave the price unseen until he is on it.
-        var farther = asks.Size * FartherReach + new Vector2(Gap);
-        return ClearOfHudWithin(
-            hud,
-            all,
-            besideHeads,
-            asks,
-            new(prices[index].Min - farther, prices[index].Size + 2f * farther)
-        );
+        return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, OwnPlate(prices[index], asks));
     }
 
-    // Leads the figures of a price that meets one already shown the least way clear of every shown plate and figures,
-    // of the HUD, the screen's edge, the marker and, where it can, the heads, still by their own plate: two clouds'
-    // prices on one spot were shown one at a time, the other waiting unseen until the leader walked nearer to it. Led
-    // there before, they keep that side while it is clear, as the figures in front move with the leader: led afresh,
-    // they went from over the other price to under it and back, and read as the other's.
+    /// <summary>
+    /// Where a price's figures may stand (<paramref name="asks"/> where they rest on <paramref name="plate"/>): wholly on
+    /// the plate or where they rest on it, but for a <see cref="Gap"/>, so that they always say which plate is theirs.
+    /// </summary>
+    public static Rect OwnPlate(Rect plate, Rect asks) => plate.Union(asks).Grown(Gap);
+
+    // Slides the figures of a price that meets one already shown the least way clear of every shown plate and figures,
+    // of the HUD, the screen's edge and the marker, on their own plate: two clouds' prices on one spot were shown one at
+    // a time, the other waiting unseen until the leader walked nearer to it. None where no way on the plate is clear.
     private static bool LeadOffShown(
         ReadOnlySpan<Rect> hud,
         ReadOnlySpan<Rect> prices,
         ReadOnlySpan<float> alphas,
         Span<Rect> placed,
         int index,
-        ReadOnlySpan<Rect> heads,
         ReadOnlySpan<Rect> keptOff,
-        Rect asks,
-        Vector2 ledBefore
+        Rect asks
     )
     {
         var shown = s_Others ??= [];
@@ -232,88 +201,16 @@ public static class PriceSpots
             if (j < placed.Length)
                 shown.Add(placed[j]);
         }
-        var inFront = shown.Count;
         shown.AddRange(keptOff);
-        var besideHeads = shown.Count;
-        shown.AddRange(heads);
-        var from = placed[index];
-        var reach = from.Size + new Vector2(Gap);
-        var within = new Rect(prices[index].Min - reach, prices[index].Size + 2f * reach);
         var all = CollectionsMarshal.AsSpan(shown);
-        var kept = new Rect(asks.Min + ledBefore, asks.Size);
-        if (ledBefore != Vector2.Zero && within.Grown(1f).Encloses(kept) && IsClear(hud, all, kept))
-        {
-            placed[index] = kept;
-            return true;
-        }
-        var led = HudVeil.ClearOfHud(hud, all, from, within);
-        if (Meets(all[..besideHeads], led))
-            led = HudVeil.ClearOfHud(hud, all[..besideHeads], from, within);
+        var led = HudVeil.ClearOfHud(hud, all, placed[index], OwnPlate(prices[index], asks));
         var clear =
-            !Meets(all[..inFront], led)
-            && !Meets(all[inFront..besideHeads], led)
+            !Meets(all, led)
             && HudVeil.Opacity(hud, led) >= 1f
             && HudVeil.InsideOpacity(HudVeil.ScreenBox, led, HudVeil.EdgeMargin) >= 1f;
         if (clear)
             placed[index] = led;
         return clear;
-    }
-
-    // The figures wholly over their plate where that is clear, just over the head of a leader low on it; else wholly to
-    // one side or under it, clear of everything, farthest from the heads they stood on; none where no side is clear.
-    private static Rect? WhollyBeside(
-        ReadOnlySpan<Rect> hud,
-        ReadOnlySpan<Rect> all,
-        ReadOnlySpan<Rect> heads,
-        Rect asks,
-        Rect plate
-    )
-    {
-        var (across, up) = (plate.Width / 2f + Gap + asks.Width / 2f, plate.Height / 2f + Gap + asks.Height / 2f);
-        Span<Vector2> sides = [new(0f, up), new(across, 0f), new(-across, 0f), new(0f, -up)];
-        var (best, farthest) = ((Rect?)null, -1f);
-        foreach (var side in sides)
-        {
-            var spot = Rect.Around(new(plate.Center.X + side.X, plate.Center.Y + side.Y), asks.Size);
-            if (!IsClear(hud, all, spot))
-                continue;
-            if (side.X == 0f && side.Y > 0f)
-                return spot;
-            var nearest = float.MaxValue;
-            foreach (var head in heads)
-            {
-                if (head.Overlaps(asks))
-                    nearest = MathF.Min(nearest, Vector2.Distance(head.Center, spot.Center));
-            }
-            if (nearest > farthest)
-                (best, farthest) = (spot, nearest);
-        }
-        return best;
-    }
-
-    // Whether figures there meet nothing given, nor the HUD, nor the window's edge.
-    private static bool IsClear(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> all, Rect spot) =>
-        !Meets(all, spot)
-        && HudVeil.Opacity(hud, spot) >= 1f
-        && HudVeil.InsideOpacity(HudVeil.ScreenBox, spot, HudVeil.EdgeMargin) >= 1f;
-
-    // How far past their plate, in their own sizes, figures that find no way clear of the HUD beside it may go.
-    private const float FartherReach = 2f;
-
-    // The least way clear of the HUD and of the others within a reach, first clear of the heads too, then of the
-    // others alone; none where the HUD leaves none.
-    private static Rect ClearOfHudWithin(
-        ReadOnlySpan<Rect> hud,
-        ReadOnlySpan<Rect> others,
-        int besideHeads,
-        Rect asks,
-        Rect within
-    )
-    {
-        var led = HudVeil.ClearOfHud(hud, others, asks, within);
-        if (led == asks && others.Length > besideHeads && HudVeil.Opacity(hud, asks) < 1f)
-            led = HudVeil.ClearOfHud(hud, others[..besideHeads], asks, within);
-        return led;
     }
 
     // Kept from call to call, one to a thread, as tests settle prices on two threads at once.

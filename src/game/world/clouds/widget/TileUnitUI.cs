@@ -427,12 +427,15 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// the ground under him (<see cref="GroundPlate"/>); what it asks for, over him, thins as far as
     /// <see cref="SeeThroughAlphas"/> lets it, so that both read while he stands on it. Kept whole, its icons and numbers
     /// hid his face while he paid. <paramref name="plate"/> is how much of the plate on the ground shows, faded where it
-    /// lies under the HUD.
+    /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
+    /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f)
+    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
+        if (overFace)
+            asks = MathF.Min(asks, AsksOverFaceAlpha);
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
@@ -466,11 +469,8 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
 
     private (Vector3 Costs, Vector3 Level)? m_AsksRest;
 
-    /// <summary>
-    /// How far what the price asks for stood from its spot on the plate when last placed, none while it stood there: the
-    /// side it was led to, which it keeps while that stays clear.
-    /// </summary>
-    public Vector2 LedBy { get; set; }
+    /// <summary>How much shows of what a price asks for where it lies over a face.</summary>
+    public const float AsksOverFaceAlpha = 0.35f;
 
     /// <summary>How much is left of what a price asks for where the price covers the leader the most.</summary>
     public const float AsksOverLeaderAlpha = 0.6f;
@@ -553,7 +553,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         EndUse();
         CancelClickState();
         UpdateState(false, 0f);
-        (m_SpotIndex, m_Seen, m_Put, m_Plate, LedBy) = (-1, false, false, null, Vector2.Zero);
+        (m_SpotIndex, m_Seen, m_Put, m_Plate) = (-1, false, false, null);
         SetUIRectPos(originHeadPos);
         while (ListParent.Children is [.., var row])
             row.DestroyNow();
