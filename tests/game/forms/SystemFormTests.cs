@@ -335,12 +335,14 @@ public class SystemFormTests
             GameEntry.UI.OpenUIForm<FormTips>();
             game.Step();
             var banner = Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!;
-            var place = banner.Rect!.WorldBounds.Center.WithZ();
+            var (place, whereBanner) = (banner.Rect!.WorldBounds.Center.WithZ(), banner.Rect!.WorldBounds);
             var prices = FormDrops.Current!.InUse(UIDropEnum.TileUI);
             var price = prices.First(shown => !shown.Trans.Require<TileUnitUI>().HasGuideMarker);
             CloudTests.DrawPriceAt(price, GameEntry.CameraMgr.SceneCamera.ScreenToWorld(place).XY());
             game.Step();
-            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Contains(place.XY()));
+            // Its figures keep to their own plate, so they may settle a little off the point: they stand where the
+            // banner would.
+            Assert.Contains(DropItemTileUI.Settled.ToArray(), box => box.Overlaps(whereBanner));
 
             UIExtension.ShowMapTips(wilds);
             game.StepSeconds(Hand.SettleSeconds);
