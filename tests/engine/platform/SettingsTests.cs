@@ -3284,11 +3284,26 @@ public class SettingsTests : EngineTest
         }
     }
 
-    /// <summary>Copies the save's files one by one as they stand, as a backup tool does, or as a kill leaves them.</summary>
-    private static Dictionary<string, byte[]> TakeFileByFile(string[]? paths = null) =>
-        (paths ?? Directory.GetFiles(Settings.Folder))
-            .Where(path => File.Exists(path) && Path.GetFileName(path) != "lock")
-            .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+    /// <summary>
+    /// Copies the save's files one by one as they stand, as a backup tool does, or as a kill leaves them. A file that a
+    /// write in the background renames away between the listing and its copy, as the serial's new file, is not there to
+    /// copy, as for such a tool.
+    /// </summary>
+    private static Dictionary<string, byte[]> TakeFileByFile(string[]? paths = null)
+    {
+        var taken = new Dictionary<string, byte[]>();
+        foreach (var path in paths ?? Directory.GetFiles(Settings.Folder))
+        {
+            if (Path.GetFileName(path) == "lock")
+                continue;
+            try
+            {
+                taken[Path.GetFileName(path)] = File.ReadAllBytes(path);
+            }
+            catch (FileNotFoundException) { }
+        }
+        return taken;
+    }
 
     // Far less than the gigabyte that a grown file would cost, and far more than the tests beside write meanwhile.
     private const long MostWrittenAtStart = 64L << 20;
