@@ -161,15 +161,18 @@ public class HomeIslandTests
     private const int Tree = 2100101;
 
     // Built, the home makes the square a safe place, where foes walk home, and a leader leaves it only a little past
-    // its edge. The beach's nearest trees stood within that, so a leader who went down from the square for wood chopped
-    // them still safe, the road's imp standing idle beside him, and the village's fights never came.
-    [Fact]
-    public void A_leader_who_goes_down_from_the_rebuilt_home_to_the_nearest_tree_meets_an_imp() =>
+    // its edge. The nearest trees stood within that, so a leader who went out from the square for wood chopped them
+    // still safe, the imps standing idle beside him, and the village's fights never came: the beach's pair, on the way
+    // down, and once the camp's cloud and the beach's ore are open, the camp's tree east of the square.
+    [Theory]
+    [InlineData("2_-19 2_-16 -1_-16")]
+    [InlineData("2_-19 2_-16 -1_-16 4_-15 5_-19")]
+    public void A_leader_who_goes_out_from_the_rebuilt_home_to_the_nearest_tree_meets_an_imp(string clouds) =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             var map = TileMapMgr.Instance;
-            var opened = new[] { "2_-19", "2_-16", "-1_-16" }.Select(id => map.FindTile(id)!).ToList();
+            var opened = clouds.Split(' ').Select(id => map.FindTile(id)!).ToList();
             map.UnlockTiles([
                 .. map
                     .Tiles.Values.Where(tile =>
