@@ -541,10 +541,12 @@ public class MapTests : ContentTest
           - { role: 9, at: MONSTER }
         """;
 
-    // A pad refuses while a monster is near it, and a team resting in a safe place fights none: a monster's home keeps
-    // out of both by as far as it wanders.
+    // A pad refuses while a monster is near it, and a team resting in a safe place fights none till its leader is a
+    // margin past the edge: a monster's home keeps out of both, and of that margin, by as far as it wanders.
     [Theory]
     [InlineData("[4, 0]", "")]
+    [InlineData("[5, 0, -0.1, 0]", "")]
+    [InlineData("[5, 0, 0.2, 0]", "wanders into safe place 5 or the margin a leader leaves it by")]
     [InlineData("[2, 0, -0.5, 0]", "wanders within 1.66 of the pad of Building 20")]
     [InlineData("[2, 0]", "wanders within 1.66 of the pad of Building 20")]
     [InlineData("[6, 0]", "wanders into safe place 5")]

@@ -39,6 +39,9 @@ public class HomeIslandTests
     // The step of the story that has the home rebuilt.
     private const int BuildTheHome = 5;
 
+    // The home's own building mission.
+    private const int HomesMission = 1202;
+
     /// <summary>Lifts every cloud of the island, clears it of foes and gives the widget of the home ruin's pad.</summary>
     private static ECompInteractUI HomesPrice(HeadlessHost game)
     {
@@ -152,6 +155,51 @@ public class HomeIslandTests
             Assert.True(
                 game.TryStepUntil(() => creature.GetHp() < health, 8),
                 "no imp came for a leader standing at the foot of the village"
+            );
+        });
+
+    private const int Tree = 2100101;
+
+    // Built, the home makes the square a safe place, where foes walk home, and a leader leaves it only a little past
+    // its edge. The nearest trees stood within that, so a leader who went out from the square for wood chopped them
+    // still safe, the imps standing idle beside him, and the village's fights never came: the beach's pair, on the way
+    // down, and once the camp's cloud and the beach's ore are open, the camp's tree east of the square.
+    [Theory]
+    [InlineData("2_-19 2_-16 -1_-16")]
+    [InlineData("2_-19 2_-16 -1_-16 4_-15 5_-19")]
+    public void A_leader_who_goes_out_from_the_rebuilt_home_to_the_nearest_tree_meets_an_imp(string clouds) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var map = TileMapMgr.Instance;
+            var opened = clouds.Split(' ').Select(id => map.FindTile(id)!).ToList();
+            map.UnlockTiles([
+                .. map
+                    .Tiles.Values.Where(tile =>
+                        opened.Exists(first => tile == first || (first.GroupID > 0 && tile.GroupID == first.GroupID))
+                    )
+                    .Select(tile => tile.ID),
+            ]);
+            GameEntry.MissionService.SingletonModel.Mainline.MissionConfigId = BuildTheHome;
+            Hamlet.Give(PlayerData.Wood, 50);
+            Hamlet.Give(DungeonTests.Meat, 50);
+            Assert.True(GameEntry.MissionService.MissionCommit(HomesMission, MissionType.Building));
+            var square = TeleportService.GetBuildingPos(TravelTests.Home).XY() - new Vector2(-1f, 0.7f);
+            TeamManager.Instance.Camptain!.SetPosition(square);
+            game.StepSeconds(3f);
+            Assert.True(TeamManager.Instance.IsInSafePlace, "the rebuilt home's square is no safe place");
+
+            var tree = GameEntry
+                .WorldMgr.CurWorldData.AllEntities.Where(entity => entity.ConfigID == Tree)
+                .Select(entity => entity.GetPosition())
+                .MinBy(at => Vector2.Distance(at, square));
+            // He stops beside its trunk on the side he comes from, and the team sets to work on it.
+            game.WalkTo(tree + Vector2.Normalize(square - tree) * 0.65f);
+            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? creature));
+            var health = creature!.GetHp();
+            Assert.True(
+                game.TryStepUntil(() => creature.GetHp() < health, 60),
+                $"no imp came for a leader chopping the tree at {tree}, safe: {TeamManager.Instance.IsInSafePlace}"
             );
         });
 

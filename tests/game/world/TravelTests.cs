@@ -559,6 +559,46 @@ public class TravelTests
             );
         });
 
+    private const int Imp = 3000101;
+
+    // A team resting at a tower stays at rest till its leader is a margin past the safe place's edge, and sends the
+    // foes home meanwhile: the lake road's imp wandered within that margin of Lakeside Tower's, and a leader who went
+    // from the tower to it met no fight, and the crossroads' imp likewise. Each comes for a leader who walks up to it.
+    [Theory]
+    [InlineData(Lakeside, 10.5f, 6.06f)]
+    [InlineData(Crossroads, 11.5f, 0.87f)]
+    public void A_towers_imp_in_the_wood_comes_for_a_leader_who_walks_to_it_from_the_tower(
+        int tower,
+        float x,
+        float y
+    ) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var missions = Clearing.Tables.Sys_BuildingDBModel[tower].ListMissions;
+            foreach (var id in missions)
+                GameEntry.MissionService.GetMission(id, MissionType.Building)!.EMissionState = MissionState.Finish;
+            GameEntry.MissionService.MissionJustFinish.Value = missions[^1];
+            TileMapMgr.Instance.UnlockTiles([.. TileMapMgr.Instance.Tiles.Values.Select(tile => tile.ID)]);
+            // Beside the pad, where no list of towers comes up.
+            var door = DoorOf(tower);
+            TeamManager.Instance.Camptain!.SetPosition(door - new Vector2(0.8f, 0f));
+            game.StepSeconds(3f);
+            Assert.True(TeamManager.Instance.IsInSafePlace, $"the team by tower {tower} is not at rest");
+
+            var imp = World
+                .CurWorldData.AllEntities.Where(entity => entity.ConfigID == Imp && entity.MapID == 202)
+                .Select(entity => entity.GetPosition())
+                .MinBy(at => Vector2.Distance(at, new Vector2(x, y)));
+            game.WalkTo(imp + Vector2.Normalize(door - imp) * 1.2f);
+            Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? creature));
+            var health = creature!.GetHp();
+            Assert.True(
+                game.TryStepUntil(() => creature.GetHp() < health, 60),
+                $"the imp at {imp} never came for a leader from tower {tower}, at rest: {TeamManager.Instance.IsInSafePlace}"
+            );
+        });
+
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
     // the place where the other stands, and follows that end when it moves. Both read "Home Island" while the way back
     // stood on the island's shore: under "Back home" the island says nothing more there.

@@ -297,10 +297,14 @@ internal sealed class MapChecks(ContentSet content, SourceTables tables)
                             + $"it stands {far:0.##} from it, and needs {least:0.##}."
                     );
             }
-            foreach (var zone in zones.Where(zone => zone.Parts.Exists(part => part.IsPointInPlace(at, reach))))
+            // The team stays at rest till the leader is a margin past the edge, so a monster that wanders into
+            // that margin never fights a team that comes out to it.
+            var rests = reach + ECompPointInSafePlace.LeavingMargin;
+            foreach (var zone in zones.Where(zone => zone.Parts.Exists(part => part.IsPointInPlace(at, rests))))
                 content.Error(
                     place,
-                    $"{name} at {tile} wanders into safe place {zone.Id}, where the team never fights it."
+                    $"{name} at {tile} wanders into safe place {zone.Id} or the margin a leader leaves it by, where "
+                        + "the team never fights it."
                 );
         }
     }

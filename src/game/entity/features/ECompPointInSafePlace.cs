@@ -10,7 +10,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
     // A leader who came in leaves only this far beyond the edge, so that walking about a pad on the edge does not
     // swing the camera in and out, nor send the team on and off duty. It is a little more than a pad is wide.
-    private const float LeavingMargin = 0.8f;
+    public const float LeavingMargin = 0.8f;
 
     private readonly List<SafePlaceRuntime> _spMemebers = [];
     private readonly List<PoolObj> _cureEffects = [];
