@@ -395,6 +395,34 @@ public class WorldMapFormTests
             );
         });
 
+    // In the village the tower nearest a goal in the wilds is the Home Tower, and its pin, tapped by a leader just home
+    // beside it, sent him to it in silence; on its pad it showed the goal without a word. At the tower he stands at,
+    // the pin shows the goal and says he is there.
+    [Theory]
+    [InlineData("home's landing")]
+    [InlineData("the tower's pad")]
+    public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_shows_the_goal_and_says_he_is_there(string spot) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            TeamManager.Instance.Camptain!.SetPosition(
+                spot == "home's landing" ? WorldTool.GetHeroBornPos() : TravelTests.DoorOf(HomeTower)
+            );
+            game.StepSeconds(0.5f);
+            Assert.Equal(HomeTower, TeleportService.TowerHere());
+            var leader = TeamManager.Instance.LeaderPos;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            game.Tap<FormWorldMap>("Goal/Pin");
+            Assert.Null(Hand.Shown<FormWorldMap>());
+            Assert.True(EntityMgr.Instance.InDirectionMode);
+            Assert.False(TeleportMgr.Instance.IsUnderWay);
+            Assert.Contains("You are at Home Tower already.", Hand.Shown<FormTips>()!.Texts());
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
+            Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) < 0.1f, "the team was moved");
+        });
+
     // The map asks for a tap on a tower, and a name is part of what it names: a tap on a tower's name on a neighbour's
     // ground travels there as a pin does, and one on the name of the map that the goal's pin stands in for is a tap on
     // the pin. Both let the tap through to the chart, and nothing happened. The name of a building that is no tower looks

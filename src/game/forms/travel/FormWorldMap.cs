@@ -25,6 +25,9 @@ public class FormWorldMap : UIFormBase
     /// <summary>"{0} stands here: walk to it…", for a tap on the name of a building that is no tower.</summary>
     private const int WalkThereText = 44523;
 
+    /// <summary>"You are at {0} already.", for the goal's pin tapped at the tower nearest the goal.</summary>
+    private const int AlreadyHereText = 119;
+
     private readonly VM _vm = new();
 
     public VM ViewModel => _vm;
@@ -271,16 +274,20 @@ public class FormWorldMap : UIFormBase
     }
 
     // The goal's pin travels as a tower's pin does, to the working tower nearest the goal; with none nearer than the
-    // team, the map closes on the way there, as a tap on the tracker shows it.
+    // team, the map closes on the way there, as a tap on the tracker shows it. The tower he stands at is no trip: the
+    // pin sent him to it in silence, and the team landed where it stood.
     private void OnGoalPick()
     {
-        if (_vm.TowerForGoal() is { } tower)
+        var here = TeleportService.TowerHere();
+        if (_vm.TowerForGoal() is { } tower && tower.BuildingId != here)
         {
             OnPick(tower);
             return;
         }
         Close();
         FormTopBar.ShowTrackedGoal();
+        if (here != 0)
+            UIExtension.ShowCommonTips(AlreadyHereText, FormTeleport.VM.TowerName(here));
     }
 
     private void OnPick(BuildingPoint point)

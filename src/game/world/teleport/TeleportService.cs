@@ -5,6 +5,9 @@ public static class TeleportService
 {
     private const string Trigger = "TeleportMgr/TeleportStartUsePort";
 
+    // A leader this near a tower's landing is at the tower: a trip there would take him nowhere he is not.
+    private const float AtTowerReach = 2f;
+
     private static WorldManager World => WorldManager.Instance;
 
     public static bool Teleport(int targetMapId, Vector3 targetPos)
@@ -39,6 +42,34 @@ public static class TeleportService
                 (best, bestDistance) = (tower, distance);
         }
         return best;
+    }
+
+    /// <summary>
+    /// The working tower that the leader stands at: on its pad, where the teleport list opened there says "Here", or
+    /// about where a trip to it would land him, as a trip home does beside the Home Tower; 0 at none. The building last
+    /// used is no guide on its own: a trip from its list leaves it behind.
+    /// </summary>
+    public static int TowerHere()
+    {
+        var leader = TeamManager.Instance.LeaderPos;
+        foreach (var entity in World.CurWorldData.AllEntities)
+        {
+            var tower = entity.ConfigID;
+            if (
+                entity.GetComponent<ECompBuilding>() == null
+                || GameEntry.DataTable.Sys_BuildingDBModel.GetDic(tower, shouldLogError: false)
+                    is not { FuncId: (int)FuncIds.OpenTeleport }
+                || !BuildingService.IsBuildingActive(tower)
+            )
+                continue;
+            if (
+                entity.GetComponent<ECompRoleInteract>() is { IsRoleEnter: true }
+                || WorldTool.GetBuildingTeleArrivePos(tower, out var landing)
+                    && Vector2.Distance(landing, leader) <= AtTowerReach
+            )
+                return tower;
+        }
+        return 0;
     }
 
     /// <returns>The origin for a building that its map does not hold.</returns>
