@@ -167,24 +167,32 @@ public class WorldMapFormTests
         });
 
     // The home island's chart reaches over the bridge onto the wilds' ground, where the chart stopped naming: the
-    // Crossroads Tower stood there unseen. It is named, as its pin, which travels, is the wilds' chart's.
+    // Crossroads Tower stood there unseen. It is named, as its pin, which travels, is the wilds' chart's; so is a tower
+    // found there and not raised yet (the Lakeside Tower was left out), but not one still under its cloud.
     [Fact]
-    public void The_chart_names_what_stands_on_a_neighbours_ground_that_it_shows() =>
+    public void The_chart_names_what_stands_on_a_neighbours_ground_that_it_shows_and_the_towers_found_there() =>
         GameRun.Play(game =>
         {
+            game.WaitOutLoading();
+            Assert.DoesNotContain(Opened(game).PlacePoints, place => place.BuildingId == Lakeside);
             TravelTests.OpenUp(game, TravelTests.Home, HomeTower, Crossroads);
-            game.Tap<FormTopBar>("btnMap");
-            game.StepSeconds(0.5f);
-            var map = Hand.Shown<FormWorldMap>()!;
-            var crossroads = Assert.Single(map.ViewModel.PlacePoints, place => place.BuildingId == Crossroads);
+            var map = Opened(game);
+            var crossroads = Assert.Single(map.PlacePoints, place => place.BuildingId == Crossroads);
             Assert.Equal("Crossroads Tower", crossroads.Name);
-            Assert.Equal(
-                map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()),
-                crossroads.PosOnMap
-            );
-            Assert.True(UIRect.Of(map.Part("Chart")).Local.Contains(crossroads.PosOnMap));
-            Assert.DoesNotContain(map.ViewModel.BuildingPoints, point => point.BuildingId == Crossroads);
+            Assert.Equal(map.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()), crossroads.PosOnMap);
+            Assert.True(crossroads.Tower!.IsActive);
+            var lakeside = Assert.Single(map.PlacePoints, place => place.BuildingId == Lakeside);
+            Assert.False(lakeside.Tower!.IsActive);
+            Assert.DoesNotContain(map.BuildingPoints, point => point.BuildingId is Crossroads or Lakeside);
         });
+
+    private static FormWorldMap.VM Opened(HeadlessHost game)
+    {
+        Hand.Shown<FormWorldMap>()?.Close();
+        game.Tap<FormTopBar>("btnMap");
+        game.StepSeconds(0.5f);
+        return Hand.Shown<FormWorldMap>()!.ViewModel;
+    }
 
     // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge and
     // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named.

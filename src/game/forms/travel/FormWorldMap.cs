@@ -490,7 +490,8 @@ public class FormWorldMap : UIFormBase
                 // A neighbour's ground past the map's edge is drawn as it is, so what stands on it is named there, its
                 // towers too: their pins, which travel, are for this map's towers only. This map's towers are named
                 // beside their pins, standing or still to be raised, as a pin alone told the player nothing in the
-                // wilds, where every tower is the map's own.
+                // wilds, where every tower is the map's own; a neighbour's tower once its cloud is gone, as the village's
+                // chart left out the Lakeside Tower that the team had just come upon.
                 var place = unit.Position.XY();
                 if (
                     (unit.MapID != map && !m_Chart.Contains(place))
@@ -502,7 +503,7 @@ public class FormWorldMap : UIFormBase
                     row.FuncId == (int)FuncIds.OpenTeleport,
                     BuildingService.IsBuildingActive(unit.ConfigID)
                 );
-                if (!stands && !(isTower && unit.MapID == map))
+                if (!stands && !(isTower && (unit.MapID == map || IsFound(place))))
                     continue;
                 var onMap = GetPosOnMap(place);
                 var tower = isTower ? new BuildingPoint(unit.ConfigID, stands, onMap, place.WithZ()) : null;
@@ -529,6 +530,9 @@ public class FormWorldMap : UIFormBase
             var goalMap = MapAreaMgr.Instance.GetMapIdByPos(goal);
             Goal = new(GetPosOnMap(spot), heading, goalMap == map ? 0 : goalMap);
         }
+
+        // Out from under its cloud, or on ground that has none.
+        private static bool IsFound(Vector2 place) => TileMapMgr.Instance.IsOpenAt(place) != false;
 
         private void RefreshClouds()
         {
