@@ -323,6 +323,26 @@ public class TravelTests
             game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
         });
 
+    // A portal that came up beside the leader reached under the edge of his feet, and a step into its middle and a stop
+    // there took him nowhere: only a walk off and back on did. Shoved onto its rim, a step on it is a walk onto it.
+    [Fact]
+    public void A_leader_put_on_the_portals_rim_who_steps_into_it_and_stops_is_taken() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKeyInTheWilds(game);
+            game.GoHomeByPortal();
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
+            OpenUp(game);
+            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
+            game.StepSeconds(2f);
+            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0.35f, -0.2f));
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
+
+            game.StrideTo(wild, 0.4f);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+        });
+
     // The far end stood where it had been opened after the trip home, beside the camp's pad, and a leader who stopped
     // at the pad later was sent home by chance. Here a tower's pad in the wilds.
     [Fact]
