@@ -391,7 +391,22 @@ public class WorldMapFormTests
                 [var a, var b] => (a, b),
                 _ => throw new InvalidOperationException(),
             };
-            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, far.WithZ());
+            // Well beyond the far one, on its ground: a trip from one of them to the other saves a step or two of the
+            // walk, and takes none.
+            var wilds = MapAreaMgr.Instance.GetMapIdByPos(far);
+            var beyond = Enumerable
+                .Range(0, 24)
+                .Select(turn =>
+                    far + 8f * new Vector2(MathF.Cos(turn * MathF.Tau / 24), MathF.Sin(turn * MathF.Tau / 24))
+                )
+                .Select(spot => WalkSurface.Nearest(spot, 1f))
+                .First(ground =>
+                    ground is { } spot
+                    && MapAreaMgr.Instance.GetMapIdByPos(spot.XY()) == wilds
+                    && Vector2.Distance(spot.XY(), goal) > Vector2.Distance(near, goal) + 7f
+                )!
+                .Value;
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, beyond);
             game.WaitOutTeleport();
             game.Tap<FormTopBar>("btnMap");
             game.Tap<FormWorldMap>("Goal/Pin");
@@ -405,20 +420,29 @@ public class WorldMapFormTests
 
     // In the village the tower nearest a goal in the wilds is the Home Tower, and its pin, tapped by a leader just home
     // beside it, sent him to it in silence; on its pad it showed the goal without a word. At the tower he stands at,
-    // the pin shows the goal and says he is there.
+    // the pin shows the goal and says he is there. A few steps off it, the pin hopped him onto its pad, which took him
+    // no nearer: it shows the goal there too.
     [Theory]
     [InlineData("home's landing")]
     [InlineData("the tower's pad")]
+    [InlineData("a few steps off")]
     public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_shows_the_goal_and_says_he_is_there(string spot) =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
             GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            WorldTool.GetBuildingTeleArrivePos(HomeTower, out var landing);
+            var away = Vector2.Normalize(landing - FormTopBar.TrackedGoal()!.Value);
             TeamManager.Instance.Camptain!.SetPosition(
-                spot == "home's landing" ? WorldTool.GetHeroBornPos() : TravelTests.DoorOf(HomeTower)
+                spot switch
+                {
+                    "home's landing" => WorldTool.GetHeroBornPos(),
+                    "the tower's pad" => TravelTests.DoorOf(HomeTower),
+                    _ => landing + 4f * away,
+                }
             );
             game.StepSeconds(0.5f);
-            Assert.Equal(HomeTower, TeleportService.TowerHere());
+            Assert.Equal(spot == "a few steps off" ? 0 : HomeTower, TeleportService.TowerHere());
             var leader = TeamManager.Instance.LeaderPos;
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
@@ -426,7 +450,8 @@ public class WorldMapFormTests
             Assert.Null(Hand.Shown<FormWorldMap>());
             Assert.True(EntityMgr.Instance.InDirectionMode);
             Assert.False(TeleportMgr.Instance.IsUnderWay);
-            Assert.Contains("You are at Home Tower already.", Hand.Shown<FormTips>()!.Texts());
+            if (spot != "a few steps off")
+                Assert.Contains("You are at Home Tower already.", Hand.Shown<FormTips>()!.Texts());
             game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
             Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) < 0.1f, "the team was moved");
         });

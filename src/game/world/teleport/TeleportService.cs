@@ -26,13 +26,18 @@ public static class TeleportService
         return true;
     }
 
+    // A trip must save at least this much of the walk to the goal: the goal's pin tapped in the village a few steps
+    // from the Home Tower hopped the team onto its pad, as far from the goal as before.
+    private const float LeastSaving = 6f;
+
     /// <summary>
     /// Of the towers given, home among them, the one whose landing lies nearest the goal, when it lies nearer the goal
-    /// than the leader stands, so that the trip there takes the team toward it; 0 where none does.
+    /// than the leader stands by a real walk (<see cref="LeastSaving"/>), so that the trip there takes the team toward
+    /// it; 0 where none does.
     /// </summary>
     public static int TowerToward(Vector2 goal, IEnumerable<int> towers)
     {
-        var (best, bestDistance) = (0, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
+        var (best, bestDistance) = (0, Vector2.Distance(TeamManager.Instance.LeaderPos, goal) - LeastSaving);
         foreach (var tower in towers)
         {
             if (!WorldTool.GetBuildingTeleArrivePos(tower, out var landing))
