@@ -733,6 +733,38 @@ public class TravelTests
                 Assert.Equal(row.Data.BuildingID == marked, row.Object.Find("Goal")!.IsActive);
         });
 
+    // The Team key locks outside safe places, and a trip from one tower's safe place to another's let the team out of
+    // every place on the way: the lock came and went over the flight with no reason to be seen. It holds its state
+    // over the trip and shows the place it lands in.
+    [Fact]
+    public void The_team_key_stays_unlocked_over_a_trip_between_two_safe_places() =>
+        GameRun.Play(game =>
+        {
+            int[] raised = [Home, HomeTower, Crossroads];
+            OpenUp(game, raised);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
+            var key = Hand.Shown<FormTopBar>()!.btnTeam;
+            key.Object.SetActive(true);
+            game.WalkTo(DoorOf(HomeTower));
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            var shut = key.Object.Find("Lock")!;
+            var locked = 0;
+            void Watch() => locked += shut.ActiveSelf ? 1 : 0;
+            Watch();
+            game.Stepped += Watch;
+            game.TeleportFromList(Crossroads);
+            game.StepSeconds(1f);
+            game.Stepped -= Watch;
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            Assert.Equal(0, locked);
+            Assert.True(key.GetButton().Interactable);
+        });
+
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
     // team that had walked there: home is where the team is only at home's own tower. And the towers out there were
     // not alike: two were safe places, where the team rests and the portal sleeps, and the old ring's was none.
