@@ -181,6 +181,8 @@ public class TeamBehaviourTests
             var stump = Paddock.Find(further)!.GetPosition();
             var beside = stump + new Vector2(0, 0.4f);
             Assert.False(Says(() => WoodsHint.OnRest(beside, BattleConstDefine.Instance.Team_Cut_Tree_Radius)), how);
+            // Brushed on his way past it, it is no attempt: he is told only when he walks at it.
+            Assert.False(Says(() => WoodsHint.OnBump(beside, new Vector2(1f, -0.8f))), how);
             Assert.True(Says(() => WoodsHint.OnBump(beside, stump - beside)), how);
         });
 

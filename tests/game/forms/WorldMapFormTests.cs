@@ -167,24 +167,32 @@ public class WorldMapFormTests
         });
 
     // The home island's chart reaches over the bridge onto the wilds' ground, where the chart stopped naming: the
-    // Crossroads Tower stood there unseen. It is named, as its pin, which travels, is the wilds' chart's.
+    // Crossroads Tower stood there unseen. It is named, as its pin, which travels, is the wilds' chart's; so is a tower
+    // found there and not raised yet (the Lakeside Tower was left out), but not one still under its cloud.
     [Fact]
-    public void The_chart_names_what_stands_on_a_neighbours_ground_that_it_shows() =>
+    public void The_chart_names_what_stands_on_a_neighbours_ground_that_it_shows_and_the_towers_found_there() =>
         GameRun.Play(game =>
         {
+            game.WaitOutLoading();
+            Assert.DoesNotContain(Opened(game).PlacePoints, place => place.BuildingId == Lakeside);
             TravelTests.OpenUp(game, TravelTests.Home, HomeTower, Crossroads);
-            game.Tap<FormTopBar>("btnMap");
-            game.StepSeconds(0.5f);
-            var map = Hand.Shown<FormWorldMap>()!;
-            var crossroads = Assert.Single(map.ViewModel.PlacePoints, place => place.BuildingId == Crossroads);
+            var map = Opened(game);
+            var crossroads = Assert.Single(map.PlacePoints, place => place.BuildingId == Crossroads);
             Assert.Equal("Crossroads Tower", crossroads.Name);
-            Assert.Equal(
-                map.ViewModel.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()),
-                crossroads.PosOnMap
-            );
-            Assert.True(UIRect.Of(map.Part("Chart")).Local.Contains(crossroads.PosOnMap));
-            Assert.DoesNotContain(map.ViewModel.BuildingPoints, point => point.BuildingId == Crossroads);
+            Assert.Equal(map.GetPosOnMap(TeleportService.GetBuildingPos(Crossroads).XY()), crossroads.PosOnMap);
+            Assert.True(crossroads.Tower!.IsActive);
+            var lakeside = Assert.Single(map.PlacePoints, place => place.BuildingId == Lakeside);
+            Assert.False(lakeside.Tower!.IsActive);
+            Assert.DoesNotContain(map.BuildingPoints, point => point.BuildingId is Crossroads or Lakeside);
         });
+
+    private static FormWorldMap.VM Opened(HeadlessHost game)
+    {
+        Hand.Shown<FormWorldMap>()?.Close();
+        game.Tap<FormTopBar>("btnMap");
+        game.StepSeconds(0.5f);
+        return Hand.Shown<FormWorldMap>()!.ViewModel;
+    }
 
     // However the chart is dragged, a building in view is named by a whole tag, slid in from the window's edge and
     // clear of the frame drawn round it, which had cut names kept only a little in, and one out of view is not named.
@@ -383,7 +391,22 @@ public class WorldMapFormTests
                 [var a, var b] => (a, b),
                 _ => throw new InvalidOperationException(),
             };
-            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, far.WithZ());
+            // Well beyond the far one, on its ground: a trip from one of them to the other saves a step or two of the
+            // walk, and takes none.
+            var wilds = MapAreaMgr.Instance.GetMapIdByPos(far);
+            var beyond = Enumerable
+                .Range(0, 24)
+                .Select(turn =>
+                    far + 8f * new Vector2(MathF.Cos(turn * MathF.Tau / 24), MathF.Sin(turn * MathF.Tau / 24))
+                )
+                .Select(spot => WalkSurface.Nearest(spot, 1f))
+                .First(ground =>
+                    ground is { } spot
+                    && MapAreaMgr.Instance.GetMapIdByPos(spot.XY()) == wilds
+                    && Vector2.Distance(spot.XY(), goal) > Vector2.Distance(near, goal) + 7f
+                )!
+                .Value;
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, beyond);
             game.WaitOutTeleport();
             game.Tap<FormTopBar>("btnMap");
             game.Tap<FormWorldMap>("Goal/Pin");
@@ -393,6 +416,44 @@ public class WorldMapFormTests
                 Vector2.Distance(leader, near) < Vector2.Distance(leader, far),
                 $"the team is at {leader}, the tower nearest the goal {goal} at {near}"
             );
+        });
+
+    // In the village the tower nearest a goal in the wilds is the Home Tower, and its pin, tapped by a leader just home
+    // beside it, sent him to it in silence; on its pad it showed the goal without a word. At the tower he stands at,
+    // the pin shows the goal and says he is there. A few steps off it, the pin hopped him onto its pad, which took him
+    // no nearer: it shows the goal there too.
+    [Theory]
+    [InlineData("home's landing")]
+    [InlineData("the tower's pad")]
+    [InlineData("a few steps off")]
+    public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_shows_the_goal_and_says_he_is_there(string spot) =>
+        GameRun.Play(game =>
+        {
+            TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
+            GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = CrossroadsMission;
+            WorldTool.GetBuildingTeleArrivePos(HomeTower, out var landing);
+            var away = Vector2.Normalize(landing - FormTopBar.TrackedGoal()!.Value);
+            TeamManager.Instance.Camptain!.SetPosition(
+                spot switch
+                {
+                    "home's landing" => WorldTool.GetHeroBornPos(),
+                    "the tower's pad" => TravelTests.DoorOf(HomeTower),
+                    _ => landing + 4f * away,
+                }
+            );
+            game.StepSeconds(0.5f);
+            Assert.Equal(spot == "a few steps off" ? 0 : HomeTower, TeleportService.TowerHere());
+            var leader = TeamManager.Instance.LeaderPos;
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.5f);
+            game.Tap<FormWorldMap>("Goal/Pin");
+            Assert.Null(Hand.Shown<FormWorldMap>());
+            Assert.True(EntityMgr.Instance.InDirectionMode);
+            Assert.False(TeleportMgr.Instance.IsUnderWay);
+            if (spot != "a few steps off")
+                Assert.Contains("You are at Home Tower already.", Hand.Shown<FormTips>()!.Texts());
+            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
+            Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) < 0.1f, "the team was moved");
         });
 
     // The map asks for a tap on a tower, and a name is part of what it names: a tap on a tower's name on a neighbour's

@@ -323,6 +323,26 @@ public class TravelTests
             game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
         });
 
+    // A portal that came up beside the leader reached under the edge of his feet, and a step into its middle and a stop
+    // there took him nowhere: only a walk off and back on did. Shoved onto its rim, a step on it is a walk onto it.
+    [Fact]
+    public void A_leader_put_on_the_portals_rim_who_steps_into_it_and_stops_is_taken() =>
+        GameRun.Play(game =>
+        {
+            TakeThePortalsKeyInTheWilds(game);
+            game.GoHomeByPortal();
+            var wild = EntityExtention.GetPosition(Teleports.PortWild);
+            OpenUp(game);
+            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
+            game.StepSeconds(2f);
+            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0.35f, -0.2f));
+            game.StepSeconds(LongerThanAStay);
+            Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
+
+            game.StrideTo(wild, 0.4f);
+            game.StepUntil(() => Teleports.IsUnderWay, LongerThanAStay);
+        });
+
     // The far end stood where it had been opened after the trip home, beside the camp's pad, and a leader who stopped
     // at the pad later was sent home by chance. Here a tower's pad in the wilds.
     [Fact]
@@ -751,6 +771,38 @@ public class TravelTests
             Assert.True(shown.SequenceEqual(marked == 0 ? [] : [marked]), $"{mission}: {string.Join(", ", shown)}");
             foreach (var row in Hand.Shown<FormTeleport>()!.Object.GetAllInChildren<FormTeleportCellView>())
                 Assert.Equal(row.Data.BuildingID == marked, row.Object.Find("Goal")!.IsActive);
+        });
+
+    // The Team key locks outside safe places, and a trip from one tower's safe place to another's let the team out of
+    // every place on the way: the lock came and went over the flight with no reason to be seen. It holds its state
+    // over the trip and shows the place it lands in.
+    [Fact]
+    public void The_team_key_stays_unlocked_over_a_trip_between_two_safe_places() =>
+        GameRun.Play(game =>
+        {
+            int[] raised = [Home, HomeTower, Crossroads];
+            OpenUp(game, raised);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
+            var key = Hand.Shown<FormTopBar>()!.btnTeam;
+            key.Object.SetActive(true);
+            game.WalkTo(DoorOf(HomeTower));
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            var shut = key.Object.Find("Lock")!;
+            var locked = 0;
+            void Watch() => locked += shut.ActiveSelf ? 1 : 0;
+            Watch();
+            game.Stepped += Watch;
+            game.TeleportFromList(Crossroads);
+            game.StepSeconds(1f);
+            game.Stepped -= Watch;
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            Assert.Equal(0, locked);
+            Assert.True(key.GetButton().Interactable);
         });
 
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a

@@ -49,6 +49,11 @@ public static class WoodsHint
     /// <summary>"Already gathered: it grows back in a little while".</summary>
     private const int FelledTip = 40873;
 
+    // A felled tree or rock is told of to a leader who walks at it, about this squarely (the cosine of the angle off
+    // his way): one brushed in passing, as he slid along its side on his way by, is no attempt to gather it, and the
+    // word came over a player who only walked past a spent rock.
+    private const float FelledInFront = 0.9f;
+
     // A felled tree or rock is told of again after this long, or at once when it is another.
     private const float FelledQuietSeconds = 8f;
 
@@ -73,7 +78,7 @@ public static class WoodsHint
             IsHaveTools.TellIfLacking(standing, (Collect)standing.GetWillRender()!);
             return;
         }
-        if (IsTreeInSee.NearestWithin(leader, Reach, way, InFront, standing: false) is { } felled)
+        if (IsTreeInSee.NearestWithin(leader, Reach, way, FelledInFront, standing: false) is { } felled)
         {
             TellFelled(felled, anyQuiet: 0f);
             return;

@@ -74,6 +74,7 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     private bool m_Waiting;
     private bool m_HasRefused;
     private bool m_LandedOn;
+    private bool m_CameUnder;
     private bool m_OpenedFor;
     private bool m_Asked;
     private bool m_Filling;
@@ -133,7 +134,13 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public virtual void OnCompUpdate()
     {
         if (Creature.IsSteered)
+        {
             m_SteeredAt = Clock.Time;
+            // One shoved onto it, or about whom it came up, who then walks on it has walked onto it: a portal opened
+            // beside him under the edge of his feet took him nowhere when he stepped into its middle and stopped there.
+            if (m_CameUnder && !TeleportMgr.Instance.IsUnderWay)
+                m_LandedOn = m_CameUnder = false;
+        }
         if (!Enable || !IsRoleEnter || IsStayInteract || m_LandedOn)
             return;
 
@@ -206,8 +213,9 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
             CurRoleStandEntity = entity;
         m_Asked = m_OpenedFor;
         var walkedOn = Is(CurRoleStandEntity, ActionState.Move) || Clock.Time - m_SteeredAt <= SteeredLately;
-        var putOnIt = TeamManager.Instance.StandsWherePutDown() || (AsksForIntent && !walkedOn);
-        m_LandedOn = TeleportMgr.Instance.IsUnderWay || (!m_Asked && putOnIt);
+        var putDown = TeleportMgr.Instance.IsUnderWay || TeamManager.Instance.StandsWherePutDown();
+        m_CameUnder = !m_Asked && !putDown && AsksForIntent && !walkedOn;
+        m_LandedOn = TeleportMgr.Instance.IsUnderWay || (!m_Asked && (putDown || m_CameUnder));
         m_OpenedFor = false;
         _onRoleEnter?.Invoke(role);
     }
@@ -224,7 +232,15 @@ public class ECompRoleInteract : EntityComp, IEntityCompUpdate, IRoleInteract, I
     public virtual void OnRoleLeave(SceneObject? role)
     {
         var leftUntaken = m_Asked && !HasInteract && !TeleportMgr.Instance.IsUnderWay;
-        IsRoleEnter = IsStayInteract = m_Waiting = m_HasRefused = m_LandedOn = m_OpenedFor = m_Asked = false;
+        IsRoleEnter =
+            IsStayInteract =
+            m_Waiting =
+            m_HasRefused =
+            m_LandedOn =
+            m_CameUnder =
+            m_OpenedFor =
+            m_Asked =
+                false;
         Fill(ClearFill);
         CurRoleStandEntity = null;
         _onRoleLeave?.Invoke(role);

@@ -25,6 +25,9 @@ public class FormWorldMap : UIFormBase
     /// <summary>"{0} stands here: walk to it…", for a tap on the name of a building that is no tower.</summary>
     private const int WalkThereText = 44523;
 
+    /// <summary>"You are at {0} already.", for the goal's pin tapped at the tower nearest the goal.</summary>
+    private const int AlreadyHereText = 119;
+
     private readonly VM _vm = new();
 
     public VM ViewModel => _vm;
@@ -271,16 +274,20 @@ public class FormWorldMap : UIFormBase
     }
 
     // The goal's pin travels as a tower's pin does, to the working tower nearest the goal; with none nearer than the
-    // team, the map closes on the way there, as a tap on the tracker shows it.
+    // team, the map closes on the way there, as a tap on the tracker shows it. The tower he stands at is no trip: the
+    // pin sent him to it in silence, and the team landed where it stood.
     private void OnGoalPick()
     {
-        if (_vm.TowerForGoal() is { } tower)
+        var here = TeleportService.TowerHere();
+        if (_vm.TowerForGoal() is { } tower && tower.BuildingId != here)
         {
             OnPick(tower);
             return;
         }
         Close();
         FormTopBar.ShowTrackedGoal();
+        if (here != 0)
+            UIExtension.ShowCommonTips(AlreadyHereText, FormTeleport.VM.TowerName(here));
     }
 
     private void OnPick(BuildingPoint point)
@@ -483,7 +490,8 @@ public class FormWorldMap : UIFormBase
                 // A neighbour's ground past the map's edge is drawn as it is, so what stands on it is named there, its
                 // towers too: their pins, which travel, are for this map's towers only. This map's towers are named
                 // beside their pins, standing or still to be raised, as a pin alone told the player nothing in the
-                // wilds, where every tower is the map's own.
+                // wilds, where every tower is the map's own; a neighbour's tower once its cloud is gone, as the village's
+                // chart left out the Lakeside Tower that the team had just come upon.
                 var place = unit.Position.XY();
                 if (
                     (unit.MapID != map && !m_Chart.Contains(place))
@@ -495,7 +503,7 @@ public class FormWorldMap : UIFormBase
                     row.FuncId == (int)FuncIds.OpenTeleport,
                     BuildingService.IsBuildingActive(unit.ConfigID)
                 );
-                if (!stands && !(isTower && unit.MapID == map))
+                if (!stands && !(isTower && (unit.MapID == map || IsFound(place))))
                     continue;
                 var onMap = GetPosOnMap(place);
                 var tower = isTower ? new BuildingPoint(unit.ConfigID, stands, onMap, place.WithZ()) : null;
@@ -522,6 +530,9 @@ public class FormWorldMap : UIFormBase
             var goalMap = MapAreaMgr.Instance.GetMapIdByPos(goal);
             Goal = new(GetPosOnMap(spot), heading, goalMap == map ? 0 : goalMap);
         }
+
+        // Out from under its cloud, or on ground that has none.
+        private static bool IsFound(Vector2 place) => TileMapMgr.Instance.IsOpenAt(place) != false;
 
         private void RefreshClouds()
         {

@@ -1,5 +1,3 @@
-using R3;
-
 namespace Game;
 
 /// <summary>Shows the team button, and lets it be used, only in safe places.</summary>
@@ -14,17 +12,31 @@ public class BtnTeam : Behaviour
 
     private const int SafePlaceOnlyTip = 112;
 
-    protected override void OnCreated()
-    {
-        TeamManager.Instance.InSafePlace.Subscribe(Enable).EndWith(this);
+    // A trip leaves one safe place and lands in another, and the world it leaves lets every place go: the lock came on
+    // and off again over the flight with no reason the player could see. The key keeps its state while the team is on
+    // its way, and a moment after it lands, as the place it stands in is found.
+    private const float SettleSeconds = 0.3f;
+
+    private bool? m_Shown;
+    private float m_HeldUntil;
+
+    protected override void OnCreated() =>
         Object.Require<Button>().Refused += () => UIExtension.ShowCommonTips(SafePlaceOnlyTip);
-    }
 
     // The animated button makes itself interactable when it starts, which is after this was first told the place.
     protected override void OnStarted() => Enable(TeamManager.Instance.InSafePlace.Value);
 
+    protected override void OnStep()
+    {
+        if (TeleportMgr.Instance.IsUnderWay || GameEntry.WorldMgr.IsSwitching)
+            m_HeldUntil = Clock.Time + SettleSeconds;
+        else if (Clock.Time >= m_HeldUntil && TeamManager.Instance.InSafePlace.Value != m_Shown)
+            Enable(TeamManager.Instance.InSafePlace.Value);
+    }
+
     private void Enable(bool value)
     {
+        m_Shown = value;
         Object.Require<Button>().Interactable = value;
         foreach (var graphic in Graphics)
             graphic.Enabled = value;

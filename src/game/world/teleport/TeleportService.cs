@@ -5,6 +5,9 @@ public static class TeleportService
 {
     private const string Trigger = "TeleportMgr/TeleportStartUsePort";
 
+    // A leader this near a tower's landing is at the tower: a trip there would take him nowhere he is not.
+    private const float AtTowerReach = 2f;
+
     private static WorldManager World => WorldManager.Instance;
 
     public static bool Teleport(int targetMapId, Vector3 targetPos)
@@ -23,13 +26,18 @@ public static class TeleportService
         return true;
     }
 
+    // A trip must save at least this much of the walk to the goal: the goal's pin tapped in the village a few steps
+    // from the Home Tower hopped the team onto its pad, as far from the goal as before.
+    private const float LeastSaving = 6f;
+
     /// <summary>
     /// Of the towers given, home among them, the one whose landing lies nearest the goal, when it lies nearer the goal
-    /// than the leader stands, so that the trip there takes the team toward it; 0 where none does.
+    /// than the leader stands by a real walk (<see cref="LeastSaving"/>), so that the trip there takes the team toward
+    /// it; 0 where none does.
     /// </summary>
     public static int TowerToward(Vector2 goal, IEnumerable<int> towers)
     {
-        var (best, bestDistance) = (0, Vector2.Distance(TeamManager.Instance.LeaderPos, goal));
+        var (best, bestDistance) = (0, Vector2.Distance(TeamManager.Instance.LeaderPos, goal) - LeastSaving);
         foreach (var tower in towers)
         {
             if (!WorldTool.GetBuildingTeleArrivePos(tower, out var landing))
@@ -39,6 +47,34 @@ public static class TeleportService
                 (best, bestDistance) = (tower, distance);
         }
         return best;
+    }
+
+    /// <summary>
+    /// The working tower that the leader stands at: on its pad, where the teleport list opened there says "Here", or
+    /// about where a trip to it would land him, as a trip home does beside the Home Tower; 0 at none. The building last
+    /// used is no guide on its own: a trip from its list leaves it behind.
+    /// </summary>
+    public static int TowerHere()
+    {
+        var leader = TeamManager.Instance.LeaderPos;
+        foreach (var entity in World.CurWorldData.AllEntities)
+        {
+            var tower = entity.ConfigID;
+            if (
+                entity.GetComponent<ECompBuilding>() == null
+                || GameEntry.DataTable.Sys_BuildingDBModel.GetDic(tower, shouldLogError: false)
+                    is not { FuncId: (int)FuncIds.OpenTeleport }
+                || !BuildingService.IsBuildingActive(tower)
+            )
+                continue;
+            if (
+                entity.GetComponent<ECompRoleInteract>() is { IsRoleEnter: true }
+                || WorldTool.GetBuildingTeleArrivePos(tower, out var landing)
+                    && Vector2.Distance(landing, leader) <= AtTowerReach
+            )
+                return tower;
+        }
+        return 0;
     }
 
     /// <returns>The origin for a building that its map does not hold.</returns>
