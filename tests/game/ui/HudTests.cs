@@ -420,8 +420,8 @@ public class HudTests
     // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
     // still seen through it, and the control is plain again once it has gone. Away from a fight only a control's plate
     // thins: its icon, caption, number and bar are read whole, or the control would look out of use. A foe within a
-    // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further. The power's
-    // row has no plate.
+    // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further; a plate that
+    // carries a text, a counter's, the mission's, a key's, never below what reads. The power's row has no plate.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_its_plate_and_through_the_whole_of_it_in_a_fight() =>
         GameRun.Play(game =>
@@ -440,17 +440,17 @@ public class HudTests
             var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
             var fought = 0;
             foreach (
-                var (what, control, thins, full) in new[]
+                var (what, control, thins, full, reads) in new[]
                 {
-                    ("the joystick", pad, true, true),
-                    ("Bag", bar.btnBag.Object, true, true),
-                    ("Settings", bar.btnSetting.Object, true, true),
-                    ("the mission panel", bar.Part("Running"), true, true),
-                    ("the ore counter", bar.Part("Ore"), true, true),
-                    ("the gold", bar.Part("Coins"), true, true),
-                    ("the power", bar.Part("Power"), false, false),
-                    ("the Team key", bar.btnTeam.Object, true, true),
-                    ("the dock", bar.Part("Dock"), true, true),
+                    ("the joystick", pad, true, true, false),
+                    ("Bag", bar.btnBag.Object, true, true, false),
+                    ("Settings", bar.btnSetting.Object, true, true, false),
+                    ("the mission panel", bar.Part("Running"), true, true, true),
+                    ("the ore counter", bar.Part("Ore"), true, true, true),
+                    ("the gold", bar.Part("Coins"), true, true, true),
+                    ("the power", bar.Part("Power"), false, false, false),
+                    ("the Team key", bar.btnTeam.Object, true, true, true),
+                    ("the dock", bar.Part("Dock"), true, true, false),
                 }
             )
             {
@@ -470,6 +470,9 @@ public class HudTests
                         thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
                         1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
+                    // A plate with a text on it keeps enough of itself that the text reads.
+                    if (reads)
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
@@ -681,6 +684,19 @@ public class HudTests
                 .Position.XY();
             var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
             Assert.True(Vector2.Distance(goal, home) > 3f, $"the goal {goal} is by the home {home}");
+            // The counters, the level badge and the mission panel carry their texts on their plates, which keep a
+            // readable floor; a side button's caption hangs below its disc, which thins as a picture does.
+            foreach (
+                var (what, part, carries) in new[]
+                {
+                    ("Wood", bar.Part("Wood"), true),
+                    ("the level", bar.Part("TopBar/Level"), true),
+                    ("the mission panel", bar.Part("MissionPart/Running"), true),
+                    ("Bag", bar.btnBag.Object, false),
+                    ("Map", bar.btnMap.Object, false),
+                }
+            )
+                Assert.True(HudVeil.CarriesText(part) == carries, what);
             foreach (var (what, button) in new[] { ("Bag", bar.btnBag.Object), ("Dungeon", bar.btnDungeon.Object) })
             {
                 foreach (

@@ -144,10 +144,11 @@ public partial class FormTopBar
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
     // dock and its keys, and at rest each gives way to what stands under it (HudVeil.Yielding): its plate thins over
-    // the living, and over a fight, a cage, pad or chest the leader is at, a building or portal, or what the player is
-    // led to, the running mission's goal or a hero still caged, the plate thins further and its pictures lighten while
-    // its texts stay whole; not while a lesson or a hand points at one, nor the reward to claim. A fight spreads
-    // farther than the view can hold between the bars, so a foe may stand under any of them.
+    // the living, and over a fight, a cage or chest the leader is at, a portal, or what the player is led to, the
+    // running mission's goal or a hero still caged, the plate thins further and its pictures lighten while its texts
+    // stay whole, on a plate never thinner than reads (HudVeil.ReadablePlateAlpha); not while a lesson or a hand points
+    // at one, nor the reward to claim. A fight spreads farther than the view can hold between the bars, so a foe may
+    // stand under any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
@@ -171,7 +172,7 @@ public partial class FormTopBar
     private static void ShowThrough(SceneObject control, bool asked)
     {
         if (control.IsActive)
-            HudVeil.Yield(control, HudVeil.Yielding(HudVeil.Seen, CoverOf(control), asked));
+            HudVeil.ApplyOverLive(control, CoverOf(control), asked);
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>
