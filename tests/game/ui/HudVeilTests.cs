@@ -143,6 +143,43 @@ public class HudVeilTests
         Assert.Equal(0f, last);
     }
 
+    // A title left in the HUD's band, as '家园传送塔' held on its tower beside the side buttons' captions, was faded by its
+    // distance and stood half read against them: it hides whole instead, eased over a fifth of a second, and comes back
+    // whole once clear; never left between.
+    [Theory]
+    [InlineData("clear of Bag's caption", 921 - 36 - 60 - 4, 1400, 1f)]
+    [InlineData("halfway into the band beside Bag's caption", 921 - 18 - 60, 1400, 0f)]
+    [InlineData("just touching Bag's caption", 921 - 60, 1400, 0f)]
+    [InlineData("under the top rows", 400, 1800, 0f)]
+    [InlineData("a step into the band under the top rows", 400, 1715 - 20 - 30, 0f)]
+    public void A_title_the_hud_reaches_hides_whole_eased_and_never_stays_half_faded(
+        string where,
+        float x,
+        float y,
+        float settles
+    )
+    {
+        const float Frame = 1f / 60f;
+        var title = Rect.Around(new(x, y), new(120, 40));
+        foreach (var from in new[] { 1f, 0f })
+        {
+            var shown = from;
+            var frames = 0;
+            for (; frames < 60 && shown != settles; frames++)
+            {
+                var next = HudVeil.TitleByHud(Covers, title, shown, Frame);
+                Assert.True(MathF.Abs(next - shown) < 0.1f, $"{where}: from {shown} to {next} in one frame");
+                shown = next;
+            }
+            Assert.Equal(settles, shown);
+            Assert.True(
+                frames * Frame <= HudVeil.TitleHideSeconds + 2f * Frame,
+                $"{where}: {frames} frames from {from}"
+            );
+            Assert.Equal(settles, HudVeil.TitleByHud(Covers, title, shown, Frame));
+        }
+    }
+
     // A tag that names what it hangs over, a creature's bar 120 wide over its head or a title 320 wide over a house, is
     // drawn clear of the HUD and whole on the screen while what it names shows, and never off it: where no way stays on
     // it, it fades where it is.

@@ -23,7 +23,8 @@ public partial class FormTopBar
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
     /// mission panel and a dungeon's radar with its plate, then the dock along the bottom, the broadcast strip above it
     /// and the joystick's resting place, and last what stands over the dock's line of its keys, a badge or a dot, and
-    /// the portraits of the fallen down the left side. Empty while the HUD is hidden.
+    /// the portraits of the fallen down the left side, and the idle hand pointing at the mission panel. Empty while the
+    /// HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -140,6 +141,9 @@ public partial class FormTopBar
             if (card.Object.IsActive)
                 s_Covers.Add(CoverOf(card.Object));
         }
+        // The idle hand that points at the mission panel is read as the HUD's: '家园传送塔' stood under it.
+        if (bar.animationFirstFinger is { IsActive: true } hand)
+            s_Covers.Add(CoverOf(hand));
     }
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the

@@ -29,12 +29,25 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Fades a building title by the HUD, by the screen's edge, which a title held over a building going off the screen
-    /// reaches, and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
-    /// were settled, and the leader).
+    /// Fades a building title by the screen's edge, which a title held over a building going off the screen reaches, by
+    /// a talk box and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
+    /// were settled, and the leader), and hides it whole by the HUD as far as <paramref name="byHud"/> says (<see
+    /// cref="TitleByHud"/>).
     /// </summary>
-    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world) =>
-        veil.Alpha = BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box);
+    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world, float byHud) =>
+        veil.Alpha = MathF.Min(byHud, BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box));
+
+    /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
+    public const float TitleHideSeconds = 0.2f;
+
+    /// <summary>
+    /// How much of a building title the HUD leaves, eased from <paramref name="was"/> over <paramref name="seconds"/>: all
+    /// of it while it stands a <see cref="FadeBand"/> clear of every control and caption, else none. A title that could
+    /// slide no clearer (<see cref="TagClearOfHud"/>) is hidden rather than faded by its distance: half faded, '家园传送塔'
+    /// stood read against the side buttons' captions, and "Home Tower" cut by the Camp button.
+    /// </summary>
+    public static float TitleByHud(ReadOnlySpan<Rect> hud, Rect box, float was, float seconds) =>
+        Maths.MoveTowards(was, Opacity(hud, box) >= 1f ? 1f : 0f, seconds / TitleHideSeconds);
 
     /// <summary>The fainter of the HUD's fade and that of the prices and the leader, which fade only a title near them.</summary>
     public static float TitleOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> world, Rect box) =>
