@@ -96,6 +96,52 @@ public class HudTests
             Assert.True(figure.X + number.TextSize.X <= power.Rect!.WorldBounds.XMax, "The number runs past the bar");
         });
 
+    // The side buttons' captions and the power row stand on no plate, so their ink outline is all that holds them over
+    // white cloud, sand or pale stone: each is drawn whole in an outlined style, its letters at least 3:1 against the
+    // outline and the outline against the ground.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_texts_on_no_plate_read_over_cloud_and_sand_by_their_outline(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var ink = Color.FromBytes(0x35, 0x22, 0x4A);
+            foreach (
+                var path in new[]
+                {
+                    "btnSetting/Text",
+                    "btnBag/Text",
+                    "btnMap/Text",
+                    "btnDungeon/Text",
+                    "btnTrainingCamp/Text",
+                    "Power/Caption",
+                    "Power/Number",
+                    "Level/Caption",
+                }
+            )
+            {
+                var label = bar.Part(path).Require<Label>();
+                Assert.NotEqual(TextStyle.Body, label.Style);
+                Assert.True(label.Color.A >= 1f, $"{path} drawn at {label.Color.A}");
+                Assert.True(
+                    HudVeilTests.Contrast(label.Color, ink) >= 3f,
+                    $"{path}: {HudVeilTests.Contrast(label.Color, ink):0.0}:1 on its outline"
+                );
+                foreach (
+                    var ground in new[]
+                    {
+                        Color.FromBytes(0xFF, 0xFF, 0xFF),
+                        Color.FromBytes(0xF7, 0xDC, 0x9B),
+                        Color.FromBytes(0xF0, 0xF6, 0xFF),
+                    }
+                )
+                    Assert.True(HudVeilTests.Contrast(ink, ground) >= 3f, $"{path}: the outline over {ground}");
+            }
+        });
+
     // Every mission's title reads on the card's one line, above its bar: a second line ran down onto the bar.
     [Theory]
     [InlineData(SystemLanguage.English)]

@@ -568,12 +568,13 @@ public class HudVeilTests
                 top.G * alpha + under.G * (1f - alpha),
                 top.B * alpha + under.B * (1f - alpha)
             );
+    }
 
-        static float Contrast(Color a, Color b)
-        {
-            var (la, lb) = (Luminance(a), Luminance(b));
-            return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-        }
+    /// <summary>How far apart two colours read, as 1:1 for the same to 21:1 for black on white.</summary>
+    internal static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
 
         static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
 
