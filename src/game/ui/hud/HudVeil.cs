@@ -581,8 +581,8 @@ public static class HudVeil
     /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
     /// name="drawn"/>, on the same canvas):
     /// it stays on its building while any of it shows below the HUD. None for a title clear already. Where no way
-    /// clears it, it goes as far as the building lets it, the way it is least hidden, and fades there as the building
-    /// goes under the HUD (<see cref="ApplyToTitle"/>): a title that went back to where it hangs when its slide came
+    /// clears it, it goes as far as the building lets it, the way it is least hidden, and hides there while the HUD is
+    /// near (<see cref="TitleByHud"/>): a title that went back to where it hangs when its slide came
     /// to an end was read in one frame and gone under the mission panel the next.
     /// </summary>
     public static Vector2 TitleClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect drawn)
