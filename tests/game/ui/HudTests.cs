@@ -20,7 +20,7 @@ public class HudTests
 
     // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
     // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
-    // the top of its tap, and keeps off the side buttons.
+    // the top of its tap, and keeps off the side buttons. It covers the world as the HUD does.
     [Fact]
     public void The_mission_finger_points_at_the_card_from_beside_it_and_lies_on_nothing_it_speaks_of() =>
         GameRun.Play(game =>
@@ -40,6 +40,8 @@ public class HudTests
                 var finger = bar.animationFirstFinger!.Find("Finger")!.Rect!.WorldBounds;
                 Assert.False(finger.Overlaps(card), $"frame {frame}: the finger at {finger} over the card {card}");
                 Assert.DoesNotContain(buttons, finger.Overlaps);
+                // It is the HUD's as the card is: a building's title stood under it.
+                Assert.Equal(0f, HudVeil.Opacity(FormTopBar.Covers, finger));
                 nearest = Math.Min(nearest, finger.X - card.XMax);
             }
             Assert.InRange(nearest, 0f, 12f);
