@@ -20,7 +20,7 @@ public class HudTests
 
     // The finger that beckons an idle player to the mission card lay over the card's lower part, on its bar or the
     // rewards to claim, and over the world's prices below it: it points at the card from beside it, touching it only at
-    // the top of its tap, and keeps off the side buttons.
+    // the top of its tap, and keeps off the side buttons. It covers the world as the HUD does.
     [Fact]
     public void The_mission_finger_points_at_the_card_from_beside_it_and_lies_on_nothing_it_speaks_of() =>
         GameRun.Play(game =>
@@ -40,6 +40,8 @@ public class HudTests
                 var finger = bar.animationFirstFinger!.Find("Finger")!.Rect!.WorldBounds;
                 Assert.False(finger.Overlaps(card), $"frame {frame}: the finger at {finger} over the card {card}");
                 Assert.DoesNotContain(buttons, finger.Overlaps);
+                // It is the HUD's as the card is: a building's title stood under it.
+                Assert.Equal(0f, HudVeil.Opacity(FormTopBar.Covers, finger));
                 nearest = Math.Min(nearest, finger.X - card.XMax);
             }
             Assert.InRange(nearest, 0f, 12f);
@@ -94,6 +96,52 @@ public class HudTests
             var gap = figure.X - (words.X + caption.TextSize.X);
             Assert.InRange(gap, 0f, 20f);
             Assert.True(figure.X + number.TextSize.X <= power.Rect!.WorldBounds.XMax, "The number runs past the bar");
+        });
+
+    // The side buttons' captions and the power row stand on no plate, so their ink outline is all that holds them over
+    // white cloud, sand or pale stone: each is drawn whole in an outlined style, its letters at least 3:1 against the
+    // outline and the outline against the ground.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_texts_on_no_plate_read_over_cloud_and_sand_by_their_outline(SystemLanguage language) =>
+        new GameRun { Language = language }.InGame(game =>
+        {
+            game.WaitOutLoading();
+            game.StepSeconds(1);
+            var bar = Hand.Shown<FormTopBar>()!;
+            var ink = Color.FromBytes(0x35, 0x22, 0x4A);
+            foreach (
+                var path in new[]
+                {
+                    "btnSetting/Text",
+                    "btnBag/Text",
+                    "btnMap/Text",
+                    "btnDungeon/Text",
+                    "btnTrainingCamp/Text",
+                    "Power/Caption",
+                    "Power/Number",
+                    "Level/Caption",
+                }
+            )
+            {
+                var label = bar.Part(path).Require<Label>();
+                Assert.NotEqual(TextStyle.Body, label.Style);
+                Assert.True(label.Color.A >= 1f, $"{path} drawn at {label.Color.A}");
+                Assert.True(
+                    HudVeilTests.Contrast(label.Color, ink) >= 3f,
+                    $"{path}: {HudVeilTests.Contrast(label.Color, ink):0.0}:1 on its outline"
+                );
+                foreach (
+                    var ground in new[]
+                    {
+                        Color.FromBytes(0xFF, 0xFF, 0xFF),
+                        Color.FromBytes(0xF7, 0xDC, 0x9B),
+                        Color.FromBytes(0xF0, 0xF6, 0xFF),
+                    }
+                )
+                    Assert.True(HudVeilTests.Contrast(ink, ground) >= 3f, $"{path}: the outline over {ground}");
+            }
         });
 
     // Every mission's title reads on the card's one line, above its bar: a second line ran down onto the bar.
@@ -420,8 +468,8 @@ public class HudTests
     // A foe that walks under the joystick, a side button, the mission panel, a row of the top bar or a key of the dock is
     // still seen through it, and the control is plain again once it has gone. Away from a fight only a control's plate
     // thins: its icon, caption, number and bar are read whole, or the control would look out of use. A foe within a
-    // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further. The power's
-    // row has no plate.
+    // fight's reach of the leader, or a couple of steps beyond as it is about to be, gives way further; a plate that
+    // carries a text, a counter's, the mission's, a key's, never below what reads. The power's row has no plate.
     [Fact]
     public void A_foe_under_a_control_at_rest_shows_through_its_plate_and_through_the_whole_of_it_in_a_fight() =>
         GameRun.Play(game =>
@@ -440,17 +488,17 @@ public class HudTests
             var pad = Hand.Shown<FormJoystickTouch>()!.JoyStickImg.Object;
             var fought = 0;
             foreach (
-                var (what, control, thins, full) in new[]
+                var (what, control, thins, full, reads) in new[]
                 {
-                    ("the joystick", pad, true, true),
-                    ("Bag", bar.btnBag.Object, true, true),
-                    ("Settings", bar.btnSetting.Object, true, true),
-                    ("the mission panel", bar.Part("Running"), true, true),
-                    ("the ore counter", bar.Part("Ore"), true, true),
-                    ("the gold", bar.Part("Coins"), true, true),
-                    ("the power", bar.Part("Power"), false, false),
-                    ("the Team key", bar.btnTeam.Object, true, true),
-                    ("the dock", bar.Part("Dock"), true, true),
+                    ("the joystick", pad, true, true, false),
+                    ("Bag", bar.btnBag.Object, true, true, false),
+                    ("Settings", bar.btnSetting.Object, true, true, false),
+                    ("the mission panel", bar.Part("Running"), true, true, true),
+                    ("the ore counter", bar.Part("Ore"), true, true, true),
+                    ("the gold", bar.Part("Coins"), true, true, true),
+                    ("the power", bar.Part("Power"), false, false, false),
+                    ("the Team key", bar.btnTeam.Object, true, true, true),
+                    ("the dock", bar.Part("Dock"), true, true, false),
                 }
             )
             {
@@ -470,6 +518,9 @@ public class HudTests
                         thins ? MathF.Min(alpha, 1f - (1f - HudVeil.OverActedOnPlateAlpha) * dealt) : 1f,
                         1f - (1f - HudVeil.OverActedOnAlpha) * dealt
                     );
+                    // A plate with a text on it keeps enough of itself that the text reads.
+                    if (reads)
+                        plate = MathF.Max(plate, HudVeil.ReadablePlateAlpha);
                     // The joystick is a pad and nothing else, and fades whole by both.
                     if (control == pad)
                         (plate, whole) = (1f, MathF.Min(plate, whole));
@@ -681,6 +732,19 @@ public class HudTests
                 .Position.XY();
             var home = TeleportService.GetBuildingPos(TravelTests.Home).XY();
             Assert.True(Vector2.Distance(goal, home) > 3f, $"the goal {goal} is by the home {home}");
+            // The counters, the level badge and the mission panel carry their texts on their plates, which keep a
+            // readable floor; a side button's caption hangs below its disc, which thins as a picture does.
+            foreach (
+                var (what, part, carries) in new[]
+                {
+                    ("Wood", bar.Part("Wood"), true),
+                    ("the level", bar.Part("TopBar/Level"), true),
+                    ("the mission panel", bar.Part("MissionPart/Running"), true),
+                    ("Bag", bar.btnBag.Object, false),
+                    ("Map", bar.btnMap.Object, false),
+                }
+            )
+                Assert.True(HudVeil.CarriesText(part) == carries, what);
             foreach (var (what, button) in new[] { ("Bag", bar.btnBag.Object), ("Dungeon", bar.btnDungeon.Object) })
             {
                 foreach (

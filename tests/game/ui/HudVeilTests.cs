@@ -143,6 +143,43 @@ public class HudVeilTests
         Assert.Equal(0f, last);
     }
 
+    // A title left in the HUD's band, as '家园传送塔' held on its tower beside the side buttons' captions, was faded by its
+    // distance and stood half read against them: it hides whole instead, eased over a fifth of a second, and comes back
+    // whole once clear; never left between.
+    [Theory]
+    [InlineData("clear of Bag's caption", 921 - 36 - 60 - 4, 1400, 1f)]
+    [InlineData("halfway into the band beside Bag's caption", 921 - 18 - 60, 1400, 0f)]
+    [InlineData("just touching Bag's caption", 921 - 60, 1400, 0f)]
+    [InlineData("under the top rows", 400, 1800, 0f)]
+    [InlineData("a step into the band under the top rows", 400, 1715 - 20 - 30, 0f)]
+    public void A_title_the_hud_reaches_hides_whole_eased_and_never_stays_half_faded(
+        string where,
+        float x,
+        float y,
+        float settles
+    )
+    {
+        const float Frame = 1f / 60f;
+        var title = Rect.Around(new(x, y), new(120, 40));
+        foreach (var from in new[] { 1f, 0f })
+        {
+            var shown = from;
+            var frames = 0;
+            for (; frames < 60 && shown != settles; frames++)
+            {
+                var next = HudVeil.TitleByHud(Covers, title, shown, Frame);
+                Assert.True(MathF.Abs(next - shown) < 0.1f, $"{where}: from {shown} to {next} in one frame");
+                shown = next;
+            }
+            Assert.Equal(settles, shown);
+            Assert.True(
+                frames * Frame <= HudVeil.TitleHideSeconds + 2f * Frame,
+                $"{where}: {frames} frames from {from}"
+            );
+            Assert.Equal(settles, HudVeil.TitleByHud(Covers, title, shown, Frame));
+        }
+    }
+
     // A tag that names what it hangs over, a creature's bar 120 wide over its head or a title 320 wide over a house, is
     // drawn clear of the HUD and whole on the screen while what it names shows, and never off it: where no way stays on
     // it, it fades where it is.
@@ -481,6 +518,67 @@ public class HudVeilTests
             MathF.Abs(plate - expected.Item1) < 1e-4f && MathF.Abs(whole - expected.Item2) < 1e-4f,
             $"{who}: plate {plate}, pictures {whole}"
         );
+    }
+
+    // The counters' figures and the mission's line could not be read where their plates thinned over cloud, sand and the
+    // boss (white on a dusk plate at 0.35 over cloud came to 1.9:1): a plate that carries a text keeps enough of itself
+    // that its text stands out at 3:1 at least over any ground, while what lies under it still thins it, a foe, the
+    // leader or a cage he is at, and a side button's disc, whose caption hangs below on no plate, thins further.
+    [Fact]
+    public void A_plate_with_a_text_reads_over_cloud_sand_and_a_foe_and_still_lets_them_show()
+    {
+        var control = new Rect(0f, 0f, 212f, 82f);
+        var under = new Rect(30f, -40f, 120f, 200f);
+        var (ink, white) = (Color.FromBytes(0x35, 0x22, 0x4A), Color.FromBytes(0xFF, 0xFF, 0xFF));
+        var (dusk, cream) = (Color.FromBytes(0x47, 0x37, 0x75), Color.FromBytes(0xFF, 0xF8, 0xE4));
+        var (figure, place) = (HudVeil.SeenKind.Figure, HudVeil.SeenKind.Place);
+        foreach (
+            var (what, ground, seen) in new (string, Color, HudVeil.SeenThing[])[]
+            {
+                ("a foe fought over white cloud", white, [new(under, figure, true)]),
+                ("the leader at rest on sand", Color.FromBytes(0xF7, 0xDC, 0x9B), [new(under, figure, false)]),
+                ("a foe fought on sand", Color.FromBytes(0xF7, 0xDC, 0x9B), [new(under, figure, true)]),
+                ("the boss in a fight", Color.FromBytes(0xCE, 0x8C, 0x50), [new(under, figure, true)]),
+                ("a dark imp in a fight", Color.FromBytes(0x65, 0x51, 0x9E), [new(under, figure, true)]),
+                ("a cage he is at on pale stone", Color.FromBytes(0xF0, 0xF6, 0xFF), [new(under, place, true)]),
+            }
+        )
+        {
+            var (plate, whole) = HudVeil.Yielding(seen, control, carriesText: true);
+            Assert.True(
+                plate < 1f && whole < 1f || seen[0].ActedOn == 0f && plate < 1f,
+                $"{what}: nothing shows through"
+            );
+            foreach (var (on, text) in new[] { (dusk, white), (cream, ink) })
+            {
+                var shown = Over(on, ground, plate);
+                Assert.True(
+                    Contrast(text, shown) >= 3f,
+                    $"{what}: {Contrast(text, shown):0.0}:1 at a plate of {plate}"
+                );
+            }
+            var disc = HudVeil.Yielding(seen, control).Plate;
+            Assert.True(disc <= plate, $"{what}: a disc with no text on it thins less than a counter");
+        }
+        Assert.Equal((1f, 1f), HudVeil.Yielding([], control, carriesText: true));
+
+        static Color Over(Color top, Color under, float alpha) =>
+            new(
+                top.R * alpha + under.R * (1f - alpha),
+                top.G * alpha + under.G * (1f - alpha),
+                top.B * alpha + under.B * (1f - alpha)
+            );
+    }
+
+    /// <summary>How far apart two colours read, as 1:1 for the same to 21:1 for black on white.</summary>
+    internal static float Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+
+        static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
     }
 
     // A foe pacing at the reach it is about to be fought from, or the team milling about it, flipped a control's icon

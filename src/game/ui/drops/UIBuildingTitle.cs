@@ -16,7 +16,8 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     /// <summary>
     /// Slides the title wholly onto the screen when the screen's edge would cut it, as far as a quarter of it stays over
     /// its building, and clear of the HUD, as far as its building reaches (<see cref="HudVeil.TagClearOfHud"/>), then
-    /// fades it as it nears the HUD, the screen's edge, a price or the leader (<paramref name="world"/>); called once a
+    /// hides it where the HUD is still near (<see cref="HudVeil.TitleByHud"/>) and fades it as it nears the screen's edge, a
+    /// price or the leader (<paramref name="world"/>); called once a
     /// frame after it and the prices are placed, with the canvas it stands on.
     /// </summary>
     public void Veil(ReadOnlySpan<Rect> world, Canvas canvas)
@@ -28,8 +29,15 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
             UIRect.Of(Object).At += move;
             ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
         }
-        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world);
+        // A title not veiled the frame before, just shown or back from a pause of the overlay, takes its state at once.
+        var went = m_VeiledFrame == Clock.FrameOfStart - 1 ? Clock.UnscaledDelta : HudVeil.TitleHideSeconds;
+        m_VeiledFrame = Clock.FrameOfStart;
+        m_ByHud = HudVeil.TitleByHud(FormTopBar.Covers, ink, m_ByHud, went);
+        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world, m_ByHud);
     }
+
+    private long m_VeiledFrame = -1;
+    private float m_ByHud = 1f;
 
     private Rect? DrawnOn(Canvas canvas) =>
         Named is { IsActive: true } named && FormTopBar.DrawnArea(named) is { } area

@@ -23,7 +23,8 @@ public partial class FormTopBar
     /// The screen boxes that the HUD covers this frame: first the top rows, the side buttons with their captions, the
     /// mission panel and a dungeon's radar with its plate, then the dock along the bottom, the broadcast strip above it
     /// and the joystick's resting place, and last what stands over the dock's line of its keys, a badge or a dot, and
-    /// the portraits of the fallen down the left side. Empty while the HUD is hidden.
+    /// the portraits of the fallen down the left side, and the idle hand pointing at the mission panel. Empty while the
+    /// HUD is hidden.
     /// </summary>
     public static ReadOnlySpan<Rect> Covers
     {
@@ -140,14 +141,18 @@ public partial class FormTopBar
             if (card.Object.IsActive)
                 s_Covers.Add(CoverOf(card.Object));
         }
+        // The idle hand that points at the mission panel is read as the HUD's: '家园传送塔' stood under it.
+        if (bar.animationFirstFinger is { IsActive: true } hand)
+            s_Covers.Add(CoverOf(hand));
     }
 
     // Everything of the HUD stands over the world, the rows along the top, the side buttons, the mission panel, the
     // dock and its keys, and at rest each gives way to what stands under it (HudVeil.Yielding): its plate thins over
-    // the living, and over a fight, a cage, pad or chest the leader is at, a building or portal, or what the player is
-    // led to, the running mission's goal or a hero still caged, the plate thins further and its pictures lighten while
-    // its texts stay whole; not while a lesson or a hand points at one, nor the reward to claim. A fight spreads
-    // farther than the view can hold between the bars, so a foe may stand under any of them.
+    // the living, and over a fight, a cage or chest the leader is at, a portal, or what the player is led to, the
+    // running mission's goal or a hero still caged, the plate thins further and its pictures lighten while its texts
+    // stay whole, on a plate never thinner than reads (HudVeil.ReadablePlateAlpha); not while a lesson or a hand points
+    // at one, nor the reward to claim. A fight spreads farther than the view can hold between the bars, so a foe may
+    // stand under any of them.
     private void LetTheLivingShowThrough()
     {
         var lesson = GameEntry.Guide.IsPlaying;
@@ -171,7 +176,7 @@ public partial class FormTopBar
     private static void ShowThrough(SceneObject control, bool asked)
     {
         if (control.IsActive)
-            HudVeil.Yield(control, HudVeil.Yielding(HudVeil.Seen, CoverOf(control), asked));
+            HudVeil.ApplyOverLive(control, CoverOf(control), asked);
     }
 
     private static Rect UnionShown(Rect box, SceneObject piece) =>

@@ -29,12 +29,25 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Fades a building title by the HUD, by the screen's edge, which a title held over a building going off the screen
-    /// reaches, and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
-    /// were settled, and the leader).
+    /// Fades a building title by the screen's edge, which a title held over a building going off the screen reaches, by
+    /// a talk box and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
+    /// were settled, and the leader), and hides it whole by the HUD as far as <paramref name="byHud"/> says (<see
+    /// cref="TitleByHud"/>).
     /// </summary>
-    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world) =>
-        veil.Alpha = BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box);
+    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world, float byHud) =>
+        veil.Alpha = MathF.Min(byHud, BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box));
+
+    /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
+    public const float TitleHideSeconds = 0.2f;
+
+    /// <summary>
+    /// How much of a building title the HUD leaves, eased from <paramref name="was"/> over <paramref name="seconds"/>: all
+    /// of it while it stands a <see cref="FadeBand"/> clear of every control and caption, else none. A title that could
+    /// slide no clearer (<see cref="TagClearOfHud"/>) is hidden rather than faded by its distance: half faded, '家园传送塔'
+    /// stood read against the side buttons' captions, and "Home Tower" cut by the Camp button.
+    /// </summary>
+    public static float TitleByHud(ReadOnlySpan<Rect> hud, Rect box, float was, float seconds) =>
+        Maths.MoveTowards(was, Opacity(hud, box) >= 1f ? 1f : 0f, seconds / TitleHideSeconds);
 
     /// <summary>The fainter of the HUD's fade and that of the prices and the leader, which fade only a title near them.</summary>
     public static float TitleOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> world, Rect box) =>
@@ -112,7 +125,46 @@ public static class HudVeil
     /// over what is alive, and further, with its pictures lightened and its texts whole, over what the player acts on or
     /// fights.
     /// </summary>
-    public static void ApplyOverLive(SceneObject control, Rect box) => Yield(control, Yielding(Seen, box));
+    public static void ApplyOverLive(SceneObject control, Rect box, bool asked = false) =>
+        Yield(control, Yielding(Seen, box, asked, CarriesText(control)));
+
+    /// <summary>
+    /// How much of a plate that carries a text, a counter's figures, the mission's line, a key's caption, is drawn at
+    /// least however it gives way: a white text with its ink outline on the dusk plate thinned further, or the ink on the
+    /// cream one, had the cloud, the sand or a roof read through it and could no longer be told from the ground. What
+    /// lies under still shows through the rest.
+    /// </summary>
+    public const float ReadablePlateAlpha = 0.7f;
+
+    /// <summary>
+    /// Whether a control's plate carries a text to be read: a shown label with something written in it lies on the
+    /// plate. A side button's caption hangs below its disc, on no plate, so the disc thins as a picture does.
+    /// </summary>
+    public static bool CarriesText(SceneObject control)
+    {
+        var plate = UIRect.Of(control).WorldBounds;
+        return plate.Width > 0f && plate.Height > 0f && Carries(control.Children, plate);
+
+        static bool Carries(IReadOnlyList<SceneObject> parts, Rect plate)
+        {
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var piece = parts[i];
+                if (!piece.IsActive)
+                    continue;
+                if (
+                    piece.Get<Label>() is { Text.Length: > 0 } label
+                    && InkOf(label) is var ink
+                    && ink.Intersection(plate) is { Width: > 0f, Height: > 0f } on
+                    && on.Width * on.Height >= HalfOfIt * ink.Width * ink.Height
+                )
+                    return true;
+                if (Carries(piece.Children, plate))
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>
     /// Draws a control as <see cref="Yielding"/> gives it: its plate at the one alpha, and the pictures on it, its icon,
@@ -192,13 +244,23 @@ public static class HudVeil
     /// tower, building, pad or chest he stands near or is led to, the plate thins down to
     /// <see cref="OverActedOnPlateAlpha"/> and its icon only down to <see cref="OverActedOnAlpha"/>, so that what he deals
     /// with shows through and the control still reads as one in use. Each goes by how much of the thing lies under the
-    /// control; bare cloud and scenery are never among what is seen, and leave it whole.
+    /// control; bare cloud and scenery are never among what is seen, and leave it whole. A plate that carries a text
+    /// never thins below <see cref="ReadablePlateAlpha"/>, so its figures and words read over cloud, sand or a foe alike.
     /// </summary>
     /// <param name="asked">
     /// Whether the player is asked to tap this control now, by a lesson's or a claim's hand or as the reward to claim:
     /// it stays whole over anything, as a faded control read as one that could not be tapped.
     /// </param>
-    public static (float Plate, float Whole) Yielding(ReadOnlySpan<SeenThing> seen, Rect control, bool asked = false)
+    /// <param name="carriesText">
+    /// Whether a text lies on the plate (<see cref="CarriesText"/>): its plate then thins no further than
+    /// <see cref="ReadablePlateAlpha"/>, over anything.
+    /// </param>
+    public static (float Plate, float Whole) Yielding(
+        ReadOnlySpan<SeenThing> seen,
+        Rect control,
+        bool asked = false,
+        bool carriesText = false
+    )
     {
         var (plate, whole) = (1f, 1f);
         if (asked)
@@ -213,7 +275,7 @@ public static class HudVeil
             plate = MathF.Min(plate, 1f - (1f - OverActedOnPlateAlpha) * share);
             whole = MathF.Min(whole, 1f - (1f - OverActedOnAlpha) * share);
         }
-        return (plate, whole);
+        return (carriesText ? MathF.Max(plate, ReadablePlateAlpha) : plate, whole);
     }
 
     // How far a thing is under a control, 0 to 1. A figure goes by how much of the smaller of it and the control lies on
@@ -273,10 +335,10 @@ public static class HudVeil
     public const float NearingStep = 1f;
 
     // How near the leader a place is one that he is at: a step from what is drawn of it, about where its needs come up.
-    // A portal counts wherever it is, as it stands only while it is the way back; a building or the plate it is raised
-    // on only near him, or a village's houses and ruins would turn every control along the top see-through while he
-    // stands at none of them; a price he stands at or the needs over the pad he stands on count always, as they are
-    // what his stop pays.
+    // A portal counts wherever it is, as it stands only while it is the way back; a cage or a chest only near him. A
+    // building counts not at all, unless it is the goal he is led to: its roof is not what he acts on, its title keeps
+    // clear of the HUD by itself, and the house he stood by kept the mission panel thinned over its roof as long as
+    // he stayed in the village. The needs over the pad he stands on count always, as they are what his stop pays.
     private const float PlaceReach = 1f;
 
     /// <summary>The kinds of thing that count as places under the HUD (<see cref="SeenKind.Place"/>).</summary>
@@ -358,7 +420,7 @@ public static class HudVeil
         foreach (var place in GameEntry.WorldMgr.CurWorldData.AllEntities)
         {
             if (
-                (place.CreateType & Places) != 0
+                (place.CreateType & Places & ~CreateType.Building) != 0
                 && !place.WillRemove
                 && FormTopBar.DrawnArea(place) is { } area
                 && (place.CreateType == CreateType.TeleportPoint || IsAt(at, area))
@@ -519,8 +581,8 @@ public static class HudVeil
     /// else aside and up or down at once, whole on the screen and no further than what it names is drawn (<paramref
     /// name="drawn"/>, on the same canvas):
     /// it stays on its building while any of it shows below the HUD. None for a title clear already. Where no way
-    /// clears it, it goes as far as the building lets it, the way it is least hidden, and fades there as the building
-    /// goes under the HUD (<see cref="ApplyToTitle"/>): a title that went back to where it hangs when its slide came
+    /// clears it, it goes as far as the building lets it, the way it is least hidden, and hides there while the HUD is
+    /// near (<see cref="TitleByHud"/>): a title that went back to where it hangs when its slide came
     /// to an end was read in one frame and gone under the mission panel the next.
     /// </summary>
     public static Vector2 TitleClearOfHud(ReadOnlySpan<Rect> hud, Rect box, Rect drawn)
