@@ -340,6 +340,100 @@ public class GainLineTests
             }
         });
 
+    // Each gain, a claim, a chest, a boss's loot or a price paid, is told once and as one group: its lines come up
+    // together and are read, and none is shown before a card or a talk and again after it. A claim's first find came
+    // two seconds after the claim by itself, taking the keys of a player who had walked on, and cut short the claim's
+    // lines, which came again after it; the quarry's reward came a line every two seconds.
+    [Theory]
+    [InlineData("a claim with a first find")]
+    [InlineData("the boss's loot, its talk a second after it lands")]
+    public void Each_gain_is_told_once_as_one_group(string gain) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int quarryClaim = 21;
+            const int paidInFull = 30018;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = WatchLines(game, tips);
+            var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var paidLines = 0;
+            var wasPaid = false;
+            var cardSince = float.NaN;
+            game.Stepped += () =>
+            {
+                var paid = tips.Object.Find("Common/Tip")!.IsActive;
+                paidLines += paid && !wasPaid ? 1 : 0;
+                wasPaid = paid;
+                var card = Hand.Shown<FormFirstGet>();
+                if (card == null)
+                    cardSince = float.NaN;
+                else if (float.IsNaN(cardSince))
+                    cardSince = Clock.Time;
+                else if (Clock.Time - cardSince > CardReadSeconds)
+                    card.CloseForm();
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            switch (gain)
+            {
+                case "a claim with a first find":
+                    ItemTools.AddDropEvent([FirstFindClaim]);
+                    break;
+                case "the quarry's reward":
+                    ItemTools.CheckMainlineMissionDrops(quarryClaim);
+                    break;
+                case "a chest":
+                    var treasure = DropFixture.Reward(900035, $"(2,40),({Gold},210),(3,6),(4,2)");
+                    ItemTools.AddDropEventAndShow([treasure], leader + Vector2.UnitX);
+                    break;
+                case "the boss's loot, its talk a second after it lands":
+                    ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(1f);
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
+                    game.WatchCutScene();
+                    break;
+                case "a price paid, and a claim":
+                    tips.ShowDeal(paidInFull, "Wood ×5");
+                    game.StepSeconds(0.5f);
+                    ItemTools.CheckMainlineMissionDrops(quarryClaim);
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var report = string.Join("; ", lines) + " | " + string.Join("; ", got);
+            Assert.True(got.Count > 1, $"nothing much came: {report}");
+            var firsts = new List<float>();
+            foreach (var id in got.Select(g => g.Key).Distinct())
+            {
+                var told = lines.Where(line => line.Text == LineText(id)).ToList();
+                Assert.True(told.Count > 0, $"{LineText(id)} untold: {report}");
+                var read = told.Where(line => line.Read).ToList();
+                Assert.True(read.Count == 1, $"{LineText(id)} read ×{read.Count}: {report}");
+                Assert.Equal(got.Where(g => g.Key == id).Sum(g => g.Value), read[0].Count);
+                // Only a talk that began over it takes a line back to tell it again after.
+                if (!gain.Contains("talk"))
+                    Assert.True(told.Count == 1, $"{LineText(id)} shown ×{told.Count}: {report}");
+                firsts.Add(read[0].Came);
+            }
+            if (gain.StartsWith("a price"))
+                Assert.True(paidLines == 1, $"paid told ×{paidLines}: {report}");
+            // The boss's six kinds are more than the rack's four lines: the last two come as the first are read.
+            if (firsts.Count <= RackLines)
+                Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
+        });
+
+    private const int RackLines = 4;
+
+    // A claim's coins and gems with the first stardust, which has a card of its own.
+    private static int FirstFindClaim =>
+        DropFixture.Reward(900036, $"({Gold},150),(2,20),({EnchantData.PointItemId},25)");
+
+    // The lines of one gain come up within this of each other: a slide in, not a line every two seconds.
+    private const float GroupSeconds = 0.5f;
+
     // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
     // for, and a step.
     private const float PromptSeconds = 2.3f;
