@@ -440,8 +440,12 @@ public class GainLineTests
                 Assert.True(late < CardComesSeconds, $"the card came {late:0.00} s after the claim: {report}");
                 Assert.True(firsts.Min() >= cardCame + CardReadSeconds, $"a line came before the card: {report}");
             }
-            Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
+            // The boss's six kinds are more than the rack's four lines: the last two come as the first are read.
+            if (firsts.Count <= RackLines)
+                Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
         });
+
+    private const int RackLines = 4;
 
     // A card that comes with what brought it comes within this: a breath after the pop-up before it, and a step.
     private const float CardComesSeconds = PopUpQueue.GapSeconds + 0.1f;
