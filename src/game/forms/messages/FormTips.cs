@@ -327,7 +327,8 @@ public class FormTips : UIFormBase
             var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
             ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
         }
-        if (!ofItsGroup)
+        // Over a full form the slots that would hide its buttons stay shut.
+        if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
             return -1;
         var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
         var slot = Array.FindIndex(transItemTips, below, tip => !IsBusy(tip));
