@@ -247,14 +247,16 @@ public class ItemTests
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });
 
-    // A first find is named by its line as it lands, as any gain, and presented by its card after: the card, coming a
-    // second and more later behind the pop-ups before it, left the counter risen with no word meanwhile. The card shows
-    // the count that came; a card swept away unread leaves nothing told twice, and a second find has a line of its own.
+    // A claim's first find is presented by its card as it comes, and named by its line as the card goes, as a gain
+    // under a talk is: the card, coming a second and more later behind the pop-ups before it, left the counter risen
+    // with no word meanwhile, then came by itself, taking the keys of a player who had walked on, and cut its line
+    // short. The card shows the count that came; a card swept away unread leaves nothing told twice, and a second find
+    // has a line of its own.
     [Theory]
     [InlineData("the card read")]
     [InlineData("the card swept away")]
     [InlineData("a second find after the card")]
-    public void A_first_find_is_named_by_its_line_at_once_and_by_its_card(string way) =>
+    public void A_first_find_is_presented_by_its_card_at_once_and_named_by_its_line_after(string way) =>
         new GameRun { WithTutorial = true }.InGame(game =>
         {
             const int redCrystal = 18;
@@ -266,14 +268,16 @@ public class ItemTests
 
             ItemTools.AddDropEvent([DropFixture.Reward(900006, $"({redCrystal},2)")]);
             game.StepSeconds(0.5f);
-            Assert.Equal(2, told.GetValueOrDefault(redCrystal));
-            game.StepUntil(() => Hand.Shown<FormFirstGet>() != null);
-            var card = Hand.Shown<FormFirstGet>()!;
+            var card = Hand.Shown<FormFirstGet>();
+            Assert.NotNull(card);
             Assert.Contains("2", card.Texts());
+            Assert.False(told.ContainsKey(redCrystal));
             if (way.EndsWith("swept away"))
                 card.Close();
             else
                 card.CloseForm();
+            game.StepSeconds(1f);
+            Assert.Equal(2, told.GetValueOrDefault(redCrystal));
             game.StepUntil(() => !Hand.Shown<FormTips>()!.IsNamingFinds);
             told.Clear();
             game.StepSeconds(4f);

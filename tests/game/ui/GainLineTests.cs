@@ -340,6 +340,123 @@ public class GainLineTests
             }
         });
 
+    // Each gain, a claim, a chest, a boss's loot or a price paid, is told once and as one group: its lines come up
+    // together and are read, and none is shown before a card or a talk and again after it. A claim's first find came
+    // two seconds after the claim by itself, taking the keys of a player who had walked on, and cut short the claim's
+    // lines, which came again after it: it comes at once, and the lines after it. The quarry's reward and a chest came
+    // a line every two seconds where the rack had room for three by the leader; a price's line read and then cut short
+    // by a card was told again after it, as a second payment.
+    [Theory]
+    [InlineData("a claim with a first find")]
+    [InlineData("the boss's loot, its talk a second after it lands")]
+    [InlineData("the quarry's reward")]
+    [InlineData("a chest")]
+    [InlineData("a price paid, and a claim")]
+    [InlineData("a price paid, and a claim with a first find as it is read")]
+    public void Each_gain_is_told_once_as_one_group(string gain) =>
+        new GameRun { WithTutorial = true }.InGame(game =>
+        {
+            const int quarryClaim = 21;
+            const int paidInFull = 30018;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = WatchLines(game, tips);
+            var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var paidLines = 0;
+            var wasPaid = false;
+            var (cardSince, cardCame, claimedAt) = (float.NaN, float.NaN, float.NaN);
+            game.Stepped += () =>
+            {
+                var paid = tips.Object.Find("Common/Tip")!.IsActive;
+                paidLines += paid && !wasPaid ? 1 : 0;
+                wasPaid = paid;
+                var card = Hand.Shown<FormFirstGet>();
+                if (card == null)
+                    cardSince = float.NaN;
+                else if (float.IsNaN(cardSince))
+                    cardSince = cardCame = Clock.Time;
+                else if (Clock.Time - cardSince > CardReadSeconds)
+                    card.CloseForm();
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            switch (gain)
+            {
+                case "a claim with a first find":
+                    claimedAt = Clock.Time;
+                    ItemTools.AddDropEvent([FirstFindClaim]);
+                    break;
+                case "a price paid, and a claim with a first find as it is read":
+                    tips.ShowDeal(paidInFull, "Wood ×5");
+                    game.StepSeconds(ReadSeconds + 0.1f);
+                    claimedAt = Clock.Time;
+                    ItemTools.AddDropEvent([FirstFindClaim]);
+                    break;
+                case "the quarry's reward":
+                    ItemTools.CheckMainlineMissionDrops(quarryClaim);
+                    break;
+                case "a chest":
+                    var treasure = DropFixture.Reward(900035, $"(2,40),({Gold},210),(3,6),(4,2)");
+                    ItemTools.AddDropEventAndShow([treasure], leader + Vector2.UnitX);
+                    break;
+                case "the boss's loot, its talk a second after it lands":
+                    ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(1f);
+                    CommonFactory.CreateSceneDialog(ShortScene);
+                    game.StepUntil(() => CutScenes.IsPlaying, LongestWait);
+                    game.WatchCutScene();
+                    break;
+                case "a price paid, and a claim":
+                    tips.ShowDeal(paidInFull, "Wood ×5");
+                    game.StepSeconds(0.5f);
+                    ItemTools.CheckMainlineMissionDrops(quarryClaim);
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var report = string.Join("; ", lines) + " | " + string.Join("; ", got);
+            Assert.True(got.Count > 1, $"nothing much came: {report}");
+            var firsts = new List<float>();
+            foreach (var id in got.Select(g => g.Key).Distinct())
+            {
+                var told = lines.Where(line => line.Text == LineText(id)).ToList();
+                Assert.True(told.Count > 0, $"{LineText(id)} untold: {report}");
+                var read = told.Where(line => line.Read).ToList();
+                Assert.True(read.Count == 1, $"{LineText(id)} read ×{read.Count}: {report}");
+                Assert.Equal(got.Where(g => g.Key == id).Sum(g => g.Value), read[0].Count);
+                // Only a talk that began over it takes a line back to tell it again after.
+                if (!gain.Contains("talk"))
+                    Assert.True(told.Count == 1, $"{LineText(id)} shown ×{told.Count}: {report}");
+                firsts.Add(read[0].Came);
+            }
+            if (gain.StartsWith("a price"))
+                Assert.True(paidLines == 1, $"paid told ×{paidLines}: {report}");
+            // A claim's first find comes with it, its lines held under it and told after it.
+            if (gain.Contains("first find"))
+            {
+                var late = cardCame - claimedAt;
+                Assert.True(late < CardComesSeconds, $"the card came {late:0.00} s after the claim: {report}");
+                Assert.True(firsts.Min() >= cardCame + CardReadSeconds, $"a line came before the card: {report}");
+            }
+            // The boss's six kinds are more than the rack's four lines: the last two come as the first are read.
+            if (firsts.Count <= RackLines)
+                Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
+        });
+
+    private const int RackLines = 4;
+
+    // A card that comes with what brought it comes within this: a breath after the pop-up before it, and a step.
+    private const float CardComesSeconds = PopUpQueue.GapSeconds + 0.1f;
+
+    // A claim's coins and gems with the first stardust, which has a card of its own.
+    private static int FirstFindClaim =>
+        DropFixture.Reward(900036, $"({Gold},150),(2,20),({EnchantData.PointItemId},25)");
+
+    // The lines of one gain come up within this of each other: a slide in, not a line every two seconds.
+    private const float GroupSeconds = 0.5f;
+
     // A line comes within this of its gain landing: at most the two seconds that the line whose slot it takes is read
     // for, and a step.
     private const float PromptSeconds = 2.3f;
@@ -372,6 +489,7 @@ public class GainLineTests
         List<Shown> shown = [];
         var slots = tips.Object.Find("Items")!.Children;
         var up = new Shown?[slots.Count];
+        var clipAt = new float[slots.Count];
         game.Stepped += () =>
         {
             var covered = PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || Hand.Shown<FormLoading>() != null;
@@ -379,7 +497,7 @@ public class GainLineTests
             {
                 var tip = slots[i].Find("Tip")!;
                 var (text, count) = (tip.Find("Text")!.Require<Label>().Text, tip.Find("Count")!.Require<Label>().Text);
-                if (!tip.IsActive || up[i] is { } was && was.Text != text)
+                if (!tip.IsActive || up[i] is { } was && was.Text != text || BegunAgain(slots[i], clipAt, i))
                     up[i] = null;
                 if (!tip.IsActive)
                     continue;
@@ -395,6 +513,21 @@ public class GainLineTests
         };
         return shown;
     }
+
+    /// <summary>
+    /// Whether the slot's clip began again since the last step: a new line in place of the one before, which may read
+    /// the same, as two claims' gold one after the other. More counted into a line takes it back only to where it has
+    /// settled, further on than this.
+    /// </summary>
+    private static bool BegunAgain(SceneObject slot, float[] clipAt, int i)
+    {
+        var time = slot.Require<Animator>().Time;
+        var again = time < clipAt[i] && time < ClipBegunAt;
+        clipAt[i] = time;
+        return again;
+    }
+
+    private const float ClipBegunAt = 0.05f;
 
     // A claim's line comes up within this, past the moment it is given, as the slide of its line in.
     private const float ClaimLineComes = 0.5f;
@@ -421,6 +554,7 @@ public class GainLineTests
         var slots = tips.Object.Find("Items")!.Children;
         var since = new float[slots.Count];
         var texts = new string[slots.Count];
+        var clipAt = new float[slots.Count];
         Array.Fill(since, float.NaN);
         game.Stepped += () =>
         {
@@ -430,7 +564,7 @@ public class GainLineTests
                 var tip = slots[i].Find("Tip")!;
                 var (text, count) = (tip.Find("Text")!.Require<Label>().Text, tip.Find("Count")!.Require<Label>().Text);
                 var shown = tip.IsActive ? $"{text} ×{count}" : "";
-                if (shown != texts[i])
+                if (shown != texts[i] || BegunAgain(slots[i], clipAt, i))
                     (since[i], texts[i]) = (float.NaN, shown);
                 if (!tip.IsActive || float.IsPositiveInfinity(since[i]))
                     continue;

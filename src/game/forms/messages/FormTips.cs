@@ -26,9 +26,10 @@ public class FormTips : UIFormBase
     // second gain. At a second, a boss's gems went under the hero list that the player opened as they came.
     private const float ReadAt = PopUpQueue.NewsReadSeconds * NoticeSpeed;
 
-    // A card that takes a tap comes over the world only for a moment, and a claim's lines are still being read under
-    // it, up two seconds or so: a line cut short by the card comes again after it, or a gain went untold. A talk or a
-    // cut-scene takes the eyes off the lines as a card does, and a claim's talk begins as its lines come.
+    // A card that waits for the lines lets them be read first, two seconds, as a claim's several lines take a while;
+    // and only a line up that long gives its slot to one that waits. Cut short before it was read, by a card, a talk or
+    // a cut-scene, which take the eyes off the lines, a line comes again after; read, it does not, or it reads as a
+    // second gain.
     private const float ReadBeforeCardAt = 0.8f;
 
     // A find's line up this long, half a second, has been seen, if not read: a world left after it is not named again
@@ -78,6 +79,9 @@ public class FormTips : UIFormBase
 
     // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
     private int[] m_SlotCame = [];
+
+    // When each slot's line came, in the game's time: the lines of one landing come in one step.
+    private float[] m_SlotCameAt = [];
     private int m_LinesShown;
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
@@ -262,9 +266,11 @@ public class FormTips : UIFormBase
 
     /// <summary>
     /// True while the player reads something that takes his eyes off the lines, whatever they name: a pop-up that asks
-    /// for a tap, over whose dim they would read as its own, or a talk or cut-scene, under which they ran out unread.
+    /// for a tap, over whose dim they would read as its own, or a talk or cut-scene, under which they ran out unread;
+    /// or a card that comes at once with a claim, under which they would be cut short a moment after they came.
     /// </summary>
-    private static bool IsReadingElse => PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn;
+    private static bool IsReadingElse =>
+        PopUpQueue.IsAskingPopUpUp || PopUpQueue.IsSceneOn || GameEntry.UI.PopUps.IsCardComing;
 
     private static bool IsWorldHidden() =>
         GameEntry.UI.CoversWorld(withPopUps: false) || PopUpQueue.IsSceneOn || PopUpQueue.IsAskingPopUpUp;
@@ -287,17 +293,53 @@ public class FormTips : UIFormBase
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
         var slot = ItemTipsCheckANewIndex();
-        if (slot < 0 && (slot = MakeRoom(forGive: !ofTheWorld && give > 0)) < 0)
+        if (
+            slot < 0
+            && (slot = OpenForGroup(ofTheWorld, give)) < 0
+            && (slot = MakeRoom(forGive: !ofTheWorld && give > 0)) < 0
+        )
             return false;
         tipsContent = UIExtension.GetStringById(tipsTextId);
         CurrItemTipIndex = slot;
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
         m_SlotCame[slot] = ++m_LinesShown;
+        m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
         return true;
+    }
+
+    /// <summary>
+    /// Opens a shut slot of the rack for a line of a gain whose other lines are up, as a claim's or a chest's: one gain
+    /// reads as one message, where the quarry's reward came a line every two seconds into the slots that stood clear of
+    /// the leader. The slots below the open ones may still show lines from where the rack stood before it made way for
+    /// him, and only an idle one opens: written over, a claim's lines were lost before they were read. -1 when the gain
+    /// has no line up or no slot below is idle or read.
+    /// </summary>
+    private int OpenForGroup(bool ofTheWorld, int give)
+    {
+        var ofItsGroup = false;
+        for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
+        {
+            var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
+            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
+            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
+        }
+        // Over a full form the slots that would hide its buttons stay shut.
+        if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
+            return -1;
+        var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
+        var slot = Array.FindIndex(transItemTips, below, tip => !IsBusy(tip));
+        // Else a line read there gives way, as one does in the open slots.
+        if (slot < 0)
+            slot = Array.FindIndex(transItemTips, below, tip => tip.Time >= ReadBeforeCardAt);
+        if (slot < 0)
+            return -1;
+        transItemTips[slot].PlayState(animTriggerIdle);
+        m_SlotsOpen = Math.Max(m_SlotsOpen, slot + 1);
+        return slot;
     }
 
     /// <summary>
@@ -476,13 +518,18 @@ public class FormTips : UIFormBase
         Show(animCommonTip, textCommonText, m_CommonAt, DealSpeed);
     }
 
-    // A deal's line cut short before it was read waits again at the head of the deals, to be told whole.
+    // A deal's line cut short before it was read waits again at the head of the deals, to be told whole. One read,
+    // up as long as news takes to be read, is not: told again after the card that cut it, "Gold × 150" read as a
+    // second payment.
     private void TakeBackUnreadDeal()
     {
-        if (IsDealUpUnread)
+        if (IsDealUpUnread && !WasRead(animCommonTip, DealCutReadAt))
             m_HeldDeals.Insert(0, m_DealUp with { Seen = m_DealUp.Seen || animCommonTip.Time >= DealSeenAt });
         m_CommonTellsDeal = false;
     }
+
+    // Up this far into its clip, a second and a half, a deal's line cut short has been read.
+    private const float DealCutReadAt = PopUpQueue.NewsReadSeconds * DealSpeed;
 
     // Up this far into its clip, half a second, a deal's line has been seen, as a find's has.
     private const float DealSeenAt = 0.5f * DealSpeed;
@@ -590,6 +637,7 @@ public class FormTips : UIFormBase
         m_SlotGive = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
+        m_SlotCameAt = new float[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
@@ -691,9 +739,7 @@ public class FormTips : UIFormBase
     /// </summary>
     private void TakeBackUnread(int from = 0, bool onlyOfTheWorld = false)
     {
-        var forCard = from == 0 && !onlyOfTheWorld;
-        m_HeldForPopUp |= forCard;
-        var readAt = forCard ? ReadBeforeCardAt : ReadAt;
+        m_HeldForPopUp |= from == 0 && !onlyOfTheWorld;
         // A find of a world being left, which the player saw named there, is not told again in the next: a dungeon's
         // kills were named again in the village.
         var leaving = GameEntry.WorldMgr is { IsSwitching: true };
@@ -703,7 +749,7 @@ public class FormTips : UIFormBase
         {
             done |= 1 << slot;
             var tip = transItemTips[slot];
-            if (tip.Time < readAt && !(leaving && m_SlotOfTheWorld[slot] && tip.Time >= SeenAt))
+            if (!WasRead(tip, ReadAt) && !(leaving && m_SlotOfTheWorld[slot] && tip.Time >= SeenAt))
                 Hold(
                     m_SlotText[slot],
                     m_SlotItem[slot],
@@ -716,6 +762,10 @@ public class FormTips : UIFormBase
             tip.PlayState(animTriggerIdle);
         }
     }
+
+    // Whether a line sent away now had been up this far into its clip before: the step that sends it away is the one
+    // that came over it, and was not read.
+    private static bool WasRead(Animator tip, float at) => tip.Time - Clock.FrameSeconds * tip.Speed >= at;
 
     // The busy slot from this one on, and not among those done, whose line came first; -1 when none is left.
     private int EarliestUp(int from, bool onlyOfTheWorld, int done)

@@ -62,11 +62,12 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        // Its first finds' cards are queued before its items are told; each card waits for the lines that name them.
-        BagEquipment(items, equips);
         s_Give = ++s_Gives;
         try
         {
+            // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
+            // lines wait behind them and come after, together.
+            BagEquipment(items, equips);
             GameEntry.ItemFactory.AddDrops(items);
             // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
             foreach (var equip in equips)

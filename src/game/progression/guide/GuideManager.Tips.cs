@@ -18,6 +18,8 @@ public partial class GuideManager
     {
         if (Records.IsCustomGuideDidPlay(itemConfigId) || tipList.Exists(tip => tip.Id == itemConfigId))
             return;
+        if (ItemTools.Give > 0)
+            m_WithClaim.Add(itemConfigId);
         tipList.Add(
             new()
             {
@@ -37,15 +39,24 @@ public partial class GuideManager
         m_IsTipUnderWay = true;
         IsShowingTips.Value = true;
         RefreshPause();
-        // In its turn among the pop-ups, which also keeps it off a cut-scene, whose dialog its tap would take, and
-        // after the lines that name the find and what came with it.
-        Scheduler.After(TipDelay, () => GameEntry.UI.PopUps.Show(ShowOldestTip, afterLines: true));
+        // In its turn among the pop-ups, which also keeps it off a cut-scene, whose dialog its tap would take. A claim's
+        // find comes at once, the claim's lines behind it, and the next of that claim on the tap that sends it away:
+        // come two seconds later by itself, it took the keys of a player who had walked on. A find of the world comes
+        // after the lines that name it and what came with it, as its icons land a while after it fell.
+        if (m_WithClaim.Contains(tipList[0].Id))
+            GameEntry.UI.PopUps.Show(ShowOldestTip, holdsLines: true);
+        else
+            Scheduler.After(TipDelay, () => GameEntry.UI.PopUps.Show(ShowOldestTip, afterLines: true));
     }
+
+    // The finds waiting for a card that a claim gave, which come at once.
+    private readonly HashSet<int> m_WithClaim = [];
 
     private void ShowOldestTip()
     {
         var tip = tipList[0];
         tipList.RemoveAt(0);
+        m_WithClaim.Remove(tip.Id);
         Records.FinishCustomGuide(tip.Id);
         var form = UIExtension.Shown<FormFirstGet>()!;
         form.SetData(tip);

@@ -71,7 +71,8 @@ public class PopUpQueue
         bool UntilSeen,
         bool Soon,
         float Since,
-        bool AfterLines = false
+        bool AfterLines = false,
+        bool HoldsLines = false
     );
 
     /// <summary>How long at most a pop-up that waits for the lines up to be read waits for them.</summary>
@@ -95,8 +96,49 @@ public class PopUpQueue
     /// named, as a first find's card, which sent away the lines of the very drop that brought it: they came again after
     /// it, told twice.
     /// </param>
-    public void Show(Action open, bool overWorld = false, bool untilSeen = false, bool afterLines = false) =>
-        m_Waiting.Add(new(open, overWorld, overWorld && untilSeen, overWorld && untilSeen, Clock.Time, afterLines));
+    /// <param name="holdsLines">
+    /// Comes at once with what brought it, as a claim's first find, and the item lines wait behind it from now on: come
+    /// two seconds after the claim by itself, the card took the keys of a player who had walked on, and cut short lines
+    /// that then came again after it.
+    /// </param>
+    public void Show(
+        Action open,
+        bool overWorld = false,
+        bool untilSeen = false,
+        bool afterLines = false,
+        bool holdsLines = false
+    )
+    {
+        var entry = new Entry(
+            open,
+            overWorld,
+            overWorld && untilSeen,
+            overWorld && untilSeen,
+            Clock.Time,
+            afterLines,
+            holdsLines
+        );
+        // Ahead of the pop-ups that wait, after those that hold the lines as well: the lines it holds would wait out
+        // the others too, and a level's card that waits for the lines would wait for it for good.
+        m_Waiting.Insert(
+            holdsLines ? m_Waiting.FindLastIndex(waiting => waiting.HoldsLines) + 1 : m_Waiting.Count,
+            entry
+        );
+    }
+
+    /// <summary>True while a card that the item lines wait behind is waiting for its turn.</summary>
+    public bool IsCardComing
+    {
+        get
+        {
+            for (var i = 0; i < m_Waiting.Count; i++)
+            {
+                if (m_Waiting[i].HoldsLines)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>
     /// True when none waits, none is up that takes taps, and no scene or line holds the queue: nothing of the kind is
