@@ -430,12 +430,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
     /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false)
+    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool aside = false)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
         if (overFace)
             asks = MathF.Min(asks, AsksOverFaceAlpha);
+        // Moved off a face to their plate's edge, they stand on a cream chip and stay whole, over the ground and
+        // whoever stands by.
+        if (aside)
+            asks = 1f;
+        if (ListParent.Get<Image>() is { } chip)
+            chip.Enabled = aside;
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
@@ -448,7 +454,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         get
         {
+            var slid = Slid;
             SlideAsks(Vector2.Zero);
+            Slid = slid;
             return HudVeil.ShownBounds(ListParent.IsActive ? ListParent : LevelTxt.Object);
         }
     }
@@ -459,6 +467,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// </summary>
     public void SlideAsks(Vector2 by)
     {
+        Slid = by;
         m_AsksRest ??= (ListParent.LocalPosition, LevelTxt.Object.LocalPosition);
         (ListParent.LocalPosition, LevelTxt.Object.LocalPosition) = m_AsksRest.Value;
         if (by == Vector2.Zero)
@@ -468,6 +477,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     private (Vector3 Costs, Vector3 Level)? m_AsksRest;
+
+    /// <summary>How far what the price asks for was last moved from where it rests on its plate.</summary>
+    public Vector2 Slid { get; private set; }
 
     /// <summary>How much shows of what a price asks for where it lies over a face.</summary>
     public const float AsksOverFaceAlpha = 0.35f;
