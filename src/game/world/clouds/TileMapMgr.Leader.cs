@@ -325,7 +325,7 @@ public partial class TileMapMgr
                 && CanPay(widget.TileIds)
             )
             {
-                UIExtension.ShowCommonTips(ComeCloserTip);
+                TellComeCloser(widget);
                 m_StopChoice = (widget.TileIds.First(), _curRolePos, true);
                 return;
             }
@@ -439,7 +439,7 @@ public partial class TileMapMgr
         // Boots on a plate are no stop short of it: the word to come closer, said at a stop a step below, goes as soon
         // as he stands on one, or it stood over the lit plate under him and read as said of where he stands now.
         if (chosen != null && chosen != m_Chosen)
-            UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
+            TakeDownComeCloser();
         m_HeldByFight =
             chosen != null
             && (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach));
@@ -491,7 +491,7 @@ public partial class TileMapMgr
             return;
         if (HeldView != null)
         {
-            UIExtension.ShowCommonTips(ComeCloserTip);
+            TellComeCloser(HeldView);
             HeldView = null;
         }
         Filling = null;
