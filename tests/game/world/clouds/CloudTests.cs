@@ -468,9 +468,14 @@ public class CloudTests
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
+                    // Off a face, at the plate's edge and a quarter on it, they are whole; only over one they thin.
                     var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
                     Assert.Equal(overAFace ? TileUnitUI.AsksOverFaceAlpha : 1f, Shown(widget.ListParent), 0.01f);
-                    Assert.True(widget.HeadBounds.Grown(PriceSpots.Gap + 1f).Encloses(asks), $"{asks} off its plate");
+                    var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
+                    Assert.True(
+                        onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
+                        $"{asks} off its plate"
+                    );
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -1601,14 +1606,16 @@ public class CloudTests
         });
 
     // A quick tap on a price says what a long press on it refuses with, and pays nothing: what the bag lacks, from afar
-    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it.
+    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it; where its plate
+    // touches another's, naming it by what it asks, as "Stand on its price" between two plates did not say which.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort) =>
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort, bool touching) =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
+            const int ComeCloserNamed = 40832;
             var wood = PriceOf(FirstTile) - (bagShort ? 1 : 0);
             Enter(game, quiet: true);
             SetWood(wood);
@@ -1616,7 +1623,10 @@ public class CloudTests
             // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
-            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
+            var at = LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f);
+            PutPrice(FirstTile, at);
+            if (touching)
+                PutPrice(BackTile, at + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width, 0f));
             game.Step();
             Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()));
             // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
@@ -1624,10 +1634,18 @@ public class CloudTests
             var fromAfar = Press(frames: 2);
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var heldFromAfar = Press(frames: 2 * Clock.FramesPerSecond);
-            Assert.NotEmpty(fromAfar);
-            Assert.Equal(fromAfar, heldFromAfar);
             Assert.True(
-                bagShort != fromAfar.Contains(UIExtension.GetStringById(ComeCloser)),
+                fromAfar.Count > 0,
+                $"nothing said; shown {Seen(WidgetOf(FirstTile)!)}, the other {(touching ? Seen(WidgetOf(BackTile)!) : 0f)}"
+            );
+            Assert.Equal(fromAfar, heldFromAfar);
+            var named = string.Format(
+                UIExtension.GetStringById(ComeCloserNamed),
+                UIExtension.Priced([KeyValuePair.Create(Wood, PriceOf(FirstTile))])
+            );
+            Assert.True(
+                (!bagShort && !touching) == fromAfar.Contains(UIExtension.GetStringById(ComeCloser))
+                    && touching == fromAfar.Contains(named),
                 $"said {string.Join(" / ", fromAfar)}"
             );
             price.SetPos(home);

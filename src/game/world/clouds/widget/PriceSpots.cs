@@ -212,12 +212,13 @@ public static class PriceSpots
         var plate = prices[index];
         var others = s_Others ??= [];
         others.Clear();
+        // Every other plate, shown yet or not, as one settled later is hidden where these figures lie on it.
         for (var j = 0; j < prices.Length; j++)
         {
-            if (j == index || !(alphas[j] > 0f))
+            if (j == index)
                 continue;
             others.Add(prices[j]);
-            if (j < placed.Length)
+            if (alphas[j] > 0f && j < placed.Length)
                 others.Add(placed[j]);
         }
         others.AddRange(faces);
