@@ -1611,6 +1611,7 @@ public class CloudTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]
+    [InlineData(false, true)]
     public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort, bool touching) =>
         GameRun.Play(game =>
         {
@@ -1625,8 +1626,9 @@ public class CloudTests
             var home = price.LastVector2;
             var at = LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f);
             PutPrice(FirstTile, at);
+            // Another cloud's price, the big one's, its plate just above: the tile behind the first is the first cloud's own.
             if (touching)
-                PutPrice(BackTile, at + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width, 0f));
+                PutPrice(BigTile, at - new Vector2(0f, WidgetOf(FirstTile)!.HeadBounds.Height));
             game.Step();
             Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()));
             // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
@@ -1636,13 +1638,14 @@ public class CloudTests
             var heldFromAfar = Press(frames: 2 * Clock.FramesPerSecond);
             Assert.True(
                 fromAfar.Count > 0,
-                $"nothing said; shown {Seen(WidgetOf(FirstTile)!)}, the other {(touching ? Seen(WidgetOf(BackTile)!) : 0f)}"
+                $"nothing said; shown {Seen(WidgetOf(FirstTile)!)}, the other {(touching ? Seen(WidgetOf(BigTile)!) : 0f)}"
             );
             Assert.Equal(fromAfar, heldFromAfar);
             var named = string.Format(
-                UIExtension.GetStringById(ComeCloserNamed),
-                UIExtension.Priced([KeyValuePair.Create(Wood, PriceOf(FirstTile))])
-            );
+                    UIExtension.GetStringById(ComeCloserNamed),
+                    UIExtension.Priced([KeyValuePair.Create(Wood, PriceOf(FirstTile))])
+                )
+                .Replace(UIExtension.NoBreakSpace, ' ');
             Assert.True(
                 (!bagShort && !touching) == fromAfar.Contains(UIExtension.GetStringById(ComeCloser))
                     && touching == fromAfar.Contains(named),
