@@ -1272,6 +1272,51 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
+    // No two prices of the shipped world stand on one spot, round after round of clouds opened, wherever the leader
+    // comes up to a cloud: two clouds meeting by the lake leaned their plates onto the same rocks, 25/20 and 12/6 side by
+    // side, and a player could not tell which was which.
+    [Fact]
+    public void No_two_prices_of_the_world_meet_on_one_spot() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    var middle = CenterOf(edge);
+                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(edge)) - middle;
+                    Leader.Teleport(middle + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
+                    game.Step(2);
+                    checkedSpots++;
+                    var shown = Map
+                        .UIViews.OfType<TileUnitUI>()
+                        .Where(view => view.SpotCell != null && !Map.IsUnlock(view.SpotTile))
+                        .ToList();
+                    foreach (var one in shown)
+                    foreach (var other in shown.Where(other => other.UID > one.UID))
+                    {
+                        var (at, otherAt) = (one.PlateOf(one.SpotCell!.Value), other.PlateOf(other.SpotCell!.Value));
+                        if (TileUnitUI.PlatesMeet(at, otherAt))
+                            faults.Add(
+                                $"{one.SpotTile} at {at} and {other.SpotTile} at {otherAt}, round {round}, edges {string.Join(' ', one.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))))} / {string.Join(' ', other.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))))}"
+                            );
+                    }
+                }
+                if (
+                    Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First()))
+                    is not { } next
+                )
+                    break;
+                Map.UnlockTiles([.. next.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
+        });
+
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
     // a stop there is one on both, and the leader who stood by the pond to free a caged hero paid the cloud whose plate
     // reached under the cage's pad as well, with no word of it.
