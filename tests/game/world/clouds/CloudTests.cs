@@ -1006,6 +1006,8 @@ public class CloudTests
                 game.StepSeconds(2f);
             }
             var price = WidgetOf(tile)!;
+            // Put on the tile by hand: by itself it keeps clear of the plate of the west grove's price beside it.
+            Map.ShowPriceAt(CenterOf(tile).WithZ());
             var paid = price.ConsumeDatas.ToDictionary(cost => cost.itemID, cost => cost.num);
             // Plenty, so that what the mission under way gathers is never what pays.
             foreach (var item in paid.Keys)
