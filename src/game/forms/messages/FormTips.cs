@@ -449,9 +449,12 @@ public class FormTips : UIFormBase
     }
 
     /// <summary>Takes down the common tip while it still says a text that no longer holds, one without parameters.</summary>
-    public void TakeDownCommonTip(int tipsTextId)
+    public void TakeDownCommonTip(int tipsTextId) => TakeDownCommonText(UIExtension.GetStringById(tipsTextId));
+
+    /// <summary>Takes down the common tip while it says this very text, parameters filled in.</summary>
+    public void TakeDownCommonText(string text)
     {
-        if (IsBusy(animCommonTip) && textCommonText.Text == UIExtension.GetStringById(tipsTextId))
+        if (IsBusy(animCommonTip) && textCommonText.Text == text)
             animCommonTip.PlayState(animTriggerIdle);
     }
 

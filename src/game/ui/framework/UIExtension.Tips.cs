@@ -100,6 +100,18 @@ public static partial class UIExtension
             ? string.Format(NeedText.GetLocalizedString(), Listed(parts))
             : null;
 
+    /// <summary>"Wood × 12 and Ore × 6": all that a price asks, as its figures show it, whatever the bag holds.</summary>
+    public static string Priced(IReadOnlyList<KeyValuePair<int, int>> price)
+    {
+        var parts = new List<string>();
+        foreach (var (id, count) in price)
+        {
+            if (GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is { } item)
+                parts.Add(Amount(count, ItemTools.GetItemName(item)));
+        }
+        return parts.Count > 0 ? Listed(parts) : "";
+    }
+
     // The level first, since paying cannot help with that, then the goods in the price's order, each with its way.
     private static (List<string> Parts, List<string> Ways) Lacking(
         IReadOnlyList<KeyValuePair<int, int>> price,

@@ -206,22 +206,29 @@ public partial class TileMapMgr
         // Asked every frame by the mission tracker, so the prices and the cloud are walked without a query.
         _cloudBorder.Clear();
         GetAroundTilePos(tile.pos, _cloudBorder);
+        // A price the leader can walk to comes first: the one beside the cloud whose plate lay by rocks he could not
+        // reach yet was arrowed while the way there was another cloud's, paid first.
         Vector2? best = null;
-        var (bestBorders, bestDistance) = (false, float.MaxValue);
+        var (bestRank, bestDistance) = (-1, float.MaxValue);
+        var ground = WalkSurface.Current?.MeshOf(WalkAreas.Walkable);
         foreach (var view in UIViews)
         {
             if (view is not TileUnitUI { SpotTile: var spot } price || FindTile(spot) is not { } standsOn)
                 continue;
-            var borders = Borders(view);
-            if (!borders && bestBorders)
-                continue;
             var at = price.PlateOf(standsOn.pos);
+            var reached = ground == null || ground.CanReach(leader, at, ReachedWithin);
+            var rank = (reached ? 2 : 0) + (Borders(view) ? 1 : 0);
+            if (rank < bestRank)
+                continue;
             var distance = DistanceToCloud(tile, at);
-            if (borders != bestBorders || distance < bestDistance)
-                (best, bestBorders, bestDistance) = (at, borders, distance);
+            if (rank > bestRank || distance < bestDistance)
+                (best, bestRank, bestDistance) = (at, rank, distance);
         }
         return best;
     }
+
+    // How near a plate's middle the ground the leader walks to must come for him to reach the price: his stop beside it.
+    private const float ReachedWithin = 0.7f;
 
     // The tiles around the cloud a cloud mission leads to, kept between frames.
     private readonly List<Cell> _cloudBorder = [];
@@ -325,7 +332,7 @@ public partial class TileMapMgr
                 && CanPay(widget.TileIds)
             )
             {
-                UIExtension.ShowCommonTips(ComeCloserTip);
+                TellComeCloser(widget);
                 m_StopChoice = (widget.TileIds.First(), _curRolePos, true);
                 return;
             }
@@ -439,7 +446,7 @@ public partial class TileMapMgr
         // Boots on a plate are no stop short of it: the word to come closer, said at a stop a step below, goes as soon
         // as he stands on one, or it stood over the lit plate under him and read as said of where he stands now.
         if (chosen != null && chosen != m_Chosen)
-            UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
+            TakeDownComeCloser();
         m_HeldByFight =
             chosen != null
             && (GameInteractLogic.IsFightNear(_curRolePos) || FormHpBar.IsFightOnWithin(_curRolePos, FightBehindReach));
@@ -491,7 +498,7 @@ public partial class TileMapMgr
             return;
         if (HeldView != null)
         {
-            UIExtension.ShowCommonTips(ComeCloserTip);
+            TellComeCloser(HeldView);
             HeldView = null;
         }
         Filling = null;

@@ -5,6 +5,55 @@ public partial class TileMapMgr
 {
     private const int CannotUnlockTip = 105;
     private const int ComeCloserTip = 40830;
+    private const int ComeCloserNamedTip = 40832;
+
+    /// <summary>
+    /// Says to stand on the price of a widget, naming the price by what it asks where its plate touches another shown
+    /// one: between two touching plates, "Stand on its price" did not say which.
+    /// </summary>
+    private void TellComeCloser(ITileUnitUIView view)
+    {
+        if (view is TileUnitUI widget && TouchesAnotherPlate(widget))
+        {
+            var price = UIExtension.Priced([
+                .. view.ConsumeDatas.Select(cost => KeyValuePair.Create(cost.itemID, cost.num)),
+            ]);
+            s_ComeCloserNamed = string.Format(UIExtension.GetStringById(ComeCloserNamedTip), price);
+            UIExtension.ShowCommonTips(ComeCloserNamedTip, price);
+        }
+        else
+            UIExtension.ShowCommonTips(ComeCloserTip);
+    }
+
+    // Takes down the word to come closer, named or not.
+    private static void TakeDownComeCloser()
+    {
+        UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
+        if (s_ComeCloserNamed is { } said)
+            UIExtension.Shown<FormTips>()?.TakeDownCommonText(said);
+    }
+
+    // The last named word to come closer, as said.
+    private static string? s_ComeCloserNamed;
+
+    /// <summary>Whether the plate of a shown price meets or touches that of another shown one, on the screen.</summary>
+    public bool TouchesAnotherPlate(TileUnitUI widget)
+    {
+        var plate = widget.HeadBounds.Grown(PriceSpots.Gap);
+        foreach (var view in UIViews)
+        {
+            if (
+                view is TileUnitUI other
+                && other != widget
+                && other.Object.IsActive
+                && other.Veil.Alpha > 0f
+                && other.HeadBounds.Overlaps(plate)
+            )
+                return true;
+        }
+        return false;
+    }
+
     private const int PaidInFullTip = 30018;
     private const int particlePrefabId = 99;
     private const float ParticleSeconds = 5f;
@@ -78,7 +127,7 @@ public partial class TileMapMgr
         if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);
         else if (!IsInReachOfAPress(tapped))
-            UIExtension.ShowCommonTips(ComeCloserTip);
+            TellComeCloser(tapped);
     }
 
     /// <summary>Pays the widget's own costs at the end of its press.</summary>

@@ -468,9 +468,14 @@ public class CloudTests
                     Assert.NotNull(widget.Ground);
                     Assert.Equal(0f, Shown(widget.bgMesh.Object), 0.01f);
                     var asks = HudVeil.ShownBounds(widget.ListParent);
+                    // Off a face, at the plate's edge and a quarter on it, they are whole; only over one they thin.
                     var overAFace = PriceSpots.Meets(FormDrops.Current!.HeadsInSight(), asks);
                     Assert.Equal(overAFace ? TileUnitUI.AsksOverFaceAlpha : 1f, Shown(widget.ListParent), 0.01f);
-                    Assert.True(widget.HeadBounds.Grown(PriceSpots.Gap + 1f).Encloses(asks), $"{asks} off its plate");
+                    var onPlate = widget.HeadBounds.Grown(PriceSpots.Gap + 1f);
+                    Assert.True(
+                        onPlate.Encloses(asks) || (widget.Slid != Vector2.Zero && onPlate.Overlaps(asks)),
+                        $"{asks} off its plate"
+                    );
                     break;
                 case "stops on it with a key held":
                     StopOnPrice(game);
@@ -1001,6 +1006,8 @@ public class CloudTests
                 game.StepSeconds(2f);
             }
             var price = WidgetOf(tile)!;
+            // Put on the tile by hand: by itself it keeps clear of the plate of the west grove's price beside it.
+            Map.ShowPriceAt(CenterOf(tile).WithZ());
             var paid = price.ConsumeDatas.ToDictionary(cost => cost.itemID, cost => cost.num);
             // Plenty, so that what the mission under way gathers is never what pays.
             foreach (var item in paid.Keys)
@@ -1265,6 +1272,51 @@ public class CloudTests
             }
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
+        });
+
+    // No two prices of the shipped world stand on one spot, round after round of clouds opened, wherever the leader
+    // comes up to a cloud: two clouds meeting by the lake leaned their plates onto the same rocks, 25/20 and 12/6 side by
+    // side, and a player could not tell which was which.
+    [Fact]
+    public void No_two_prices_of_the_world_meet_on_one_spot() =>
+        GameRun.Play(game =>
+        {
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    var middle = CenterOf(edge);
+                    var lean = Map.PlateAt(TileMapMgr.ID2Pos(edge)) - middle;
+                    Leader.Teleport(middle + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
+                    game.Step(2);
+                    checkedSpots++;
+                    var shown = Map
+                        .UIViews.OfType<TileUnitUI>()
+                        .Where(view => view.SpotCell != null && !Map.IsUnlock(view.SpotTile))
+                        .ToList();
+                    foreach (var one in shown)
+                    foreach (var other in shown.Where(other => other.UID > one.UID))
+                    {
+                        var (at, otherAt) = (one.PlateOf(one.SpotCell!.Value), other.PlateOf(other.SpotCell!.Value));
+                        if (TileUnitUI.PlatesMeet(at, otherAt))
+                            faults.Add(
+                                $"{one.SpotTile} at {at} and {other.SpotTile} at {otherAt}, round {round}, edges {string.Join(' ', one.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))))} / {string.Join(' ', other.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))))}"
+                            );
+                    }
+                }
+                if (
+                    Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First()))
+                    is not { } next
+                )
+                    break;
+                Map.UnlockTiles([.. next.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
         });
 
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
@@ -1601,14 +1653,17 @@ public class CloudTests
         });
 
     // A quick tap on a price says what a long press on it refuses with, and pays nothing: what the bag lacks, from afar
-    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it.
+    // as from beside it, and only for a price the bag can pay, from afar, to come and stand on it; where its plate
+    // touches another's, naming it by what it asks, as "Stand on its price" between two plates did not say which.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort) =>
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_tap_on_a_price_says_what_a_long_press_refuses_with(bool bagShort, bool touching) =>
         GameRun.Play(game =>
         {
             const int ComeCloser = 40830;
+            const int ComeCloserNamed = 40832;
             var wood = PriceOf(FirstTile) - (bagShort ? 1 : 0);
             Enter(game, quiet: true);
             SetWood(wood);
@@ -1616,7 +1671,11 @@ public class CloudTests
             // Its cloud lies under the mission panel at the start: seen from afar, beside the leader.
             var price = Overlay.InUse(UIDropEnum.TileUI).Single(item => item.Uid == WidgetOf(FirstTile)!.UID);
             var home = price.LastVector2;
-            PutPrice(FirstTile, LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f));
+            var at = LeaderOnScreen() + new Vector2(WidgetOf(FirstTile)!.HeadBounds.Width * 1.2f, 0f);
+            PutPrice(FirstTile, at);
+            // Another cloud's price, the big one's, its plate just above: the tile behind the first is the first cloud's own.
+            if (touching)
+                PutPrice(BigTile, at - new Vector2(0f, WidgetOf(FirstTile)!.HeadBounds.Height));
             game.Step();
             Assert.False(WidgetOf(FirstTile)!.IsStoodOnFrom(Leader.GetPosition()));
             // The line that named the wood set in the bag may still be up; what a press says comes alone after it.
@@ -1624,10 +1683,19 @@ public class CloudTests
             var fromAfar = Press(frames: 2);
             game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0);
             var heldFromAfar = Press(frames: 2 * Clock.FramesPerSecond);
-            Assert.NotEmpty(fromAfar);
-            Assert.Equal(fromAfar, heldFromAfar);
             Assert.True(
-                bagShort != fromAfar.Contains(UIExtension.GetStringById(ComeCloser)),
+                fromAfar.Count > 0,
+                $"nothing said; shown {Seen(WidgetOf(FirstTile)!)}, the other {(touching ? Seen(WidgetOf(BigTile)!) : 0f)}"
+            );
+            Assert.Equal(fromAfar, heldFromAfar);
+            var named = string.Format(
+                    UIExtension.GetStringById(ComeCloserNamed),
+                    UIExtension.Priced([KeyValuePair.Create(Wood, PriceOf(FirstTile))])
+                )
+                .Replace(UIExtension.NoBreakSpace, ' ');
+            Assert.True(
+                (!bagShort && !touching) == fromAfar.Contains(UIExtension.GetStringById(ComeCloser))
+                    && touching == fromAfar.Contains(named),
                 $"said {string.Join(" / ", fromAfar)}"
             );
             price.SetPos(home);

@@ -286,17 +286,21 @@ public class PriceSpotsTests
     }
 
     // Faces about a plate in the clear, on the screen: a mate's or a townsman's head, the leader's figure and the bar of
-    // his paying over it, each a box at a point from the plate's middle.
-    public static TheoryData<string, Rect[], bool> Faces =>
+    // his paying over it, each a box at a point from the plate's middle. Whether the figures move, and where to if
+    // they do: to the right, over the plate, to the left or below it.
+    public static TheoryData<string, Rect[], string> Faces =>
         new()
         {
-            { "a mate's face on the figures", [Face(-40, 30)], true },
-            { "a face beside the plate", [Face(260, 0)], false },
-            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], true },
-            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], true },
-            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], true },
-            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], true },
-            { "the leader below the plate, clear of its figures", [Figure(0, -350)], false },
+            { "a mate's face on the figures", [Face(-40, 30)], "right" },
+            { "a face beside the plate", [Face(260, 0)], "stay" },
+            { "the leader low on the plate, a mate over him", [Figure(-30, -150), Face(-30, 150)], "right" },
+            { "the leader on the plate, his pay bar over him", [Figure(0, 0), Bar(0, 225)], "right" },
+            { "the leader right on the plate", [Figure(60, -60)], "left" },
+            { "the leader and a mate to his right", [Figure(0, -60), Face(170, 40)], "left" },
+            { "mates on both sides of him", [Figure(0, -60), Face(-170, 40), Face(170, 40)], "below" },
+            { "mates on both sides, he stands low", [Figure(0, -150), Face(-170, 40), Face(170, 40)], "over" },
+            { "faces all round the plate", [Rect.Around(new(540, 1000), Size + new Vector2(420, 420))], "thin" },
+            { "the leader below the plate, clear of its figures", [Figure(0, -350)], "stay" },
         };
 
     private static Rect Face(float x, float y) => Rect.Around(new(540 + x, 1000 + y), new(100, 100));
@@ -306,16 +310,24 @@ public class PriceSpotsTests
 
     private static Rect Bar(float x, float y) => new(540 + x - 22, 1000 + y, 44, 130);
 
-    // A price's figures never leave their plate for a face: over one they stand where they are and turn see-through,
-    // so that the face is seen and the figures still say which plate they name. Moved off the leader and the mates,
-    // they stood 60 to 100 px off their plate, by another's, and he paid the wrong cloud.
+    // Where figures moved off a face stand, from their plate: against an edge, still partly on it.
+    private static string SideOf(Rect plate, Rect figures) =>
+        figures.Center.X > plate.XMax - 1f ? "right"
+        : figures.Center.X < plate.X + 1f ? "left"
+        : figures.Center.Y > plate.YMax - 1f ? "over"
+        : figures.Center.Y < plate.Y + 1f ? "below"
+        : "on";
+
+    // A price's figures over a face go to their plate's edge, on the side away from the leader first, clear of every
+    // face, touching their plate, and are drawn whole there; only with no edge clear do they stay and thin. Left over
+    // him and thinned, they read washed out as he paid, and a mate's head hid them.
     [Theory]
     [MemberData(nameof(Faces))]
-    public void A_prices_figures_over_a_face_stay_on_their_plate_and_thin(string layout, Rect[] heads, bool overFace)
+    public void A_prices_figures_over_a_face_stand_whole_at_their_plates_edge(string layout, Rect[] heads, string way)
     {
         Rect[] plates = [Rect.Around(new(540, 1000), Size)];
         var asks = AsksOn(plates[0]);
-        var (alphas, placed, over) = (new float[1], new Rect[1], new bool[1]);
+        var (alphas, placed, over, off) = (new float[1], new Rect[1], new bool[1], new bool[1]);
 
         PriceSpots.Settle(
             WholeHud,
@@ -327,24 +339,33 @@ public class PriceSpotsTests
             asks: [asks],
             placed: placed,
             heads: heads,
-            overFaces: over
+            overFaces: over,
+            offFaces: off
         );
 
         Assert.True(alphas[0] >= 1f, $"{layout}: the price shows {alphas[0]}");
-        Assert.Equal(asks, placed[0]);
-        Assert.Equal(overFace, over[0]);
+        Assert.Equal(way == "thin", over[0]);
+        Assert.Equal(way is not ("thin" or "stay"), off[0]);
+        if (way is "thin" or "stay")
+        {
+            Assert.Equal(asks, placed[0]);
+            return;
+        }
+        Assert.Equal(way, SideOf(plates[0], placed[0]));
+        Assert.True(placed[0].Overlaps(plates[0]), $"{layout}: off their plate");
+        Assert.False(PriceSpots.Meets(heads, placed[0]), $"{layout}: still over a face");
     }
 
     // He walks across a plate with his pay bar over him, low on it or high, stands on it while mates walk by, as the
-    // overlay settles it each frame: the figures never move from their spot, and thin exactly while they lie over a
-    // face. Led off him, they went ahead of him, jumped across as he passed the plate's middle, and hopped as mates
-    // passed while he stood.
+    // overlay settles it each frame, their spot of the frame before handed back: the figures are never over a face,
+    // always touch their plate, and move at most twice on a walk across, never back and forth. Led off him the whole
+    // plate's width, they went ahead of him and jumped across as he passed its middle.
     [Theory]
     [InlineData("he walks left to right, low on it", -120f, 60f, -120f, false)]
     [InlineData("he walks right to left, low on it", 120f, -60f, -120f, false)]
     [InlineData("he walks left to right, high on it", -120f, 60f, -20f, false)]
     [InlineData("he stands low on it, a mate walks across", -160f, 160f, -120f, true)]
-    public void A_prices_figures_stay_on_their_spot_as_he_walks_across_or_mates_pass(
+    public void A_prices_figures_keep_clear_of_faces_without_hopping_as_he_walks_or_mates_pass(
         string layout,
         float from,
         float to,
@@ -354,8 +375,8 @@ public class PriceSpotsTests
     {
         Rect[] plates = [Rect.Around(new(540, 1000), Size)];
         var asks = AsksOn(plates[0]);
-        var (placed, over) = (new Rect[1], new bool[1]);
-        var thinned = false;
+        var (placed, over, off) = (new[] { asks }, new bool[1], new bool[1]);
+        var spots = new List<Rect> { asks };
         var step = MathF.Sign(to - from) * 4f;
         for (var x = from; MathF.Sign(to - x) == MathF.Sign(step); x += step)
         {
@@ -366,28 +387,31 @@ public class PriceSpotsTests
                 WholeHud,
                 plates,
                 new float[1],
-                null,
+                heads[0],
                 payable: [true],
                 asks: [asks],
                 placed: placed,
                 heads: heads,
-                overFaces: over
+                overFaces: over,
+                offFaces: off
             );
-            Assert.True(placed[0] == asks, $"{layout}: figures at {placed[0]} with him at {x}");
-            Assert.Equal(Array.Exists(heads, asks.Overlaps), over[0]);
-            thinned |= over[0];
+            Assert.False(over[0] || PriceSpots.Meets(heads, placed[0]), $"{layout}: over a face with him at {x}");
+            Assert.True(placed[0].Overlaps(plates[0]), $"{layout}: off the plate with him at {x}");
+            if (placed[0] != spots[^1])
+                spots.Add(placed[0]);
         }
-        Assert.True(thinned, $"{layout}: never over a face");
+        Assert.True(spots.Count <= 3, $"{layout}: moved {spots.Count - 1} times");
+        Assert.Equal(spots.Count, spots.Distinct().Count());
     }
 
     // The way marker at the screen's edge stood over the figures of a price slid off the HUD on their plate. Put on a
-    // corner of the spot they would slide to, it sends them another way on their plate, clear of it and of the HUD; on
-    // figures that stand where they are, a face under them or not, it moves nothing, as the marker steps off a plate by
-    // itself.
+    // corner of the spot they would slide to, off the HUD or off a mate's face, it sends them another way by their
+    // plate, clear of it, of the face and of the HUD; on figures that stand where they are it moves nothing, as the
+    // marker steps off a plate by itself.
     [Theory]
     [InlineData("slid off Map", 800, 1240, false, true)]
     [InlineData("slid off the mission card", 540, 1458, false, true)]
-    [InlineData("on a mate's face", 540, 1000, true, false)]
+    [InlineData("on a mate's face", 540, 1000, true, true)]
     [InlineData("standing in the clear", 540, 1100, false, false)]
     public void A_prices_figures_led_off_their_spot_keep_off_the_way_marker(
         string layout,
@@ -423,7 +447,12 @@ public class PriceSpotsTests
         }
         Assert.False(placed[0].Overlaps(marker[0]), $"{layout}: figures at {placed[0]} under the marker");
         Assert.True(HudVeil.Opacity(WholeHud, placed[0]) >= 1f, $"{layout}: figures under the HUD");
-        Assert.True(PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]), $"{layout}: off their plate");
+        // Off a face they stand at their plate's edge, still on it; off the HUD, on it all but a gap.
+        Assert.True(
+            face ? placed[0].Overlaps(plates[0]) : PriceSpots.OwnPlate(plates[0], asks).Encloses(placed[0]),
+            $"{layout}: off their plate"
+        );
+        Assert.False(face && PriceSpots.Meets(heads, placed[0]), $"{layout}: back over the face");
     }
 
     // A price whose figures find no way clear of the HUD is not drawn under it, where the HUD, which thins for no price,

@@ -12,8 +12,10 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
     private static readonly List<bool> s_Payable = [];
     private static readonly List<Rect> s_Asks = [];
     private static readonly List<Rect> s_Placed = [];
+    private static readonly List<Rect> s_Before = [];
     private static readonly List<bool> s_Behind = [];
     private static readonly List<bool> s_OverFaces = [];
+    private static readonly List<bool> s_OffFaces = [];
     private static readonly List<Rect> s_Read = [];
     private static readonly List<Rect> s_InFront = [];
     private static readonly List<Rect> s_Foreseen = [];
@@ -66,6 +68,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
         s_Boxes.Clear();
         s_Payable.Clear();
         s_Asks.Clear();
+        s_Before.Clear();
         s_Read.Clear();
         s_InFront.Clear();
         s_Foreseen.Clear();
@@ -102,19 +105,25 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             s_Shown.Add(price);
             s_Boxes.Add(box);
             s_Payable.Add(price.m_Widget.IsPayable);
-            s_Asks.Add(price.m_Widget.AsksBounds);
+            var asksAt = price.m_Widget.AsksBounds;
+            s_Asks.Add(asksAt);
+            s_Before.Add(asksAt with { X = asksAt.X + price.m_Widget.Slid.X, Y = asksAt.Y + price.m_Widget.Slid.Y });
         }
         CollectionsMarshal.SetCount(s_Alphas, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverLeader, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Placed, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_Behind, s_Boxes.Count);
         CollectionsMarshal.SetCount(s_OverFaces, s_Boxes.Count);
+        CollectionsMarshal.SetCount(s_OffFaces, s_Boxes.Count);
         var alphas = CollectionsMarshal.AsSpan(s_Alphas);
         var overLeader = CollectionsMarshal.AsSpan(s_OverLeader);
         var asks = CollectionsMarshal.AsSpan(s_Asks);
         var placed = CollectionsMarshal.AsSpan(s_Placed);
         var behind = CollectionsMarshal.AsSpan(s_Behind);
         var overFaces = CollectionsMarshal.AsSpan(s_OverFaces);
+        var offFaces = CollectionsMarshal.AsSpan(s_OffFaces);
+        // Where each price's figures stood the frame before, which they keep while it stays clear.
+        CollectionsMarshal.AsSpan(s_Before).CopyTo(placed);
         var markerBox = marker.GetValueOrDefault();
         PriceSpots.Settle(
             FormTopBar.Covers,
@@ -129,7 +138,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             heads,
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
             behind,
-            overFaces
+            overFaces,
+            offFaces
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on
@@ -149,7 +159,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             widget.SeeThrough(
                 leader is { } figure && placed[i].Overlaps(figure) ? overLeader[i] : 1f,
                 plate,
-                overFaces[i]
+                overFaces[i],
+                offFaces[i]
             );
             widget.SlideAsks(placed[i].Min - asks[i].Min);
             // A price whose figures stand off their plate, which fades under the HUD, leaves the room by the HUD to the

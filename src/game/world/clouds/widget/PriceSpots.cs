@@ -55,6 +55,10 @@ public static class PriceSpots
     /// figures slid on its own plate clear of the other to where <paramref name="placed"/> holds them, its plate to be
     /// drawn faint under the other.
     /// </param>
+    /// <param name="offFaces">
+    /// If given with <paramref name="asks"/>, takes for each price whether its figures stand at its plate's edge off a
+    /// face that they would lie over where they rest (<see cref="OffFaces"/>), where they are drawn whole on a chip.
+    /// </param>
     /// <param name="overFaces">
     /// If given with <paramref name="asks"/>, takes for each price whether its figures, where they stand, lie over one
     /// of <paramref name="heads"/>, where they turn see-through rather than move off their plate.
@@ -72,7 +76,8 @@ public static class PriceSpots
         ReadOnlySpan<Rect> heads = default,
         ReadOnlySpan<Rect> keptOff = default,
         Span<bool> behind = default,
-        Span<bool> overFaces = default
+        Span<bool> overFaces = default,
+        Span<bool> offFaces = default
     )
     {
         var him = leader.GetValueOrDefault();
@@ -80,6 +85,8 @@ public static class PriceSpots
         alphas[..prices.Length].Fill(Pending);
         if (!behind.IsEmpty)
             behind[..prices.Length].Clear();
+        if (!offFaces.IsEmpty)
+            offFaces[..prices.Length].Clear();
         for (var settled = 0; settled < prices.Length; settled++)
         {
             var next =
@@ -87,12 +94,20 @@ public static class PriceSpots
                     ? stoodAt
                     : NearestPending(prices, alphas, leader);
             var box = prices[next];
+            var before = next < placed.Length ? placed[next] : default;
             var pays = next < payable.Length && payable[next];
             var hudAlpha = HudVeil.Opacity(hud, box);
             var underHud = false;
             if (next < asks.Length)
             {
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
+                if (Meets(kept, placed[next]))
+                {
+                    var led = OffFaces(hud, prices, alphas, placed, next, asks[next], kept, leader, keptOff, before);
+                    if (next < offFaces.Length)
+                        offFaces[next] = led != asks[next];
+                    placed[next] = led;
+                }
                 underHud = placed[next] == asks[next] && HudVeil.Opacity(hud, asks[next]) < 1f;
                 if (!underHud)
                     hudAlpha = 1f;
@@ -171,6 +186,75 @@ public static class PriceSpots
         others.AddRange(keptOff);
         return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, OwnPlate(prices[index], asks));
     }
+
+    /// <summary>
+    /// Where the figures of a price (<paramref name="asks"/>, on its plate <paramref name="prices"/>[<paramref
+    /// name="index"/>]) stand while they would lie over a face, the leader's above all as he pays: against one edge of
+    /// their plate, a quarter on it, so that they still say which plate is theirs, on the side away from him first, clear of
+    /// every face, the HUD, the screen's edge, the other plates and figures and <paramref name="keptOff"/>. The spot
+    /// they stood at the frame before (<paramref name="before"/>) is kept while it stays clear, so that they never hop
+    /// as he or his mates move. With none clear they stay, and thin over the face. Left where they were and thinned to
+    /// show him, they read washed out, and a mate's head hid them whole.
+    /// </summary>
+    public static Rect OffFaces(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> prices,
+        ReadOnlySpan<float> alphas,
+        ReadOnlySpan<Rect> placed,
+        int index,
+        Rect asks,
+        ReadOnlySpan<Rect> faces,
+        Rect? leader,
+        ReadOnlySpan<Rect> keptOff = default,
+        Rect before = default
+    )
+    {
+        var plate = prices[index];
+        var others = s_Others ??= [];
+        others.Clear();
+        // Every other plate, shown yet or not, as one settled later is hidden where these figures lie on it.
+        for (var j = 0; j < prices.Length; j++)
+        {
+            if (j == index)
+                continue;
+            others.Add(prices[j]);
+            if (alphas[j] > 0f && j < placed.Length)
+                others.Add(placed[j]);
+        }
+        others.AddRange(faces);
+        others.AddRange(keptOff);
+        var all = CollectionsMarshal.AsSpan(others);
+        // First to the side away from him, then over the plate, where his head is only while he stands high on it.
+        var side = leader ?? (faces.IsEmpty ? null : faces[0]);
+        var away = side is not { } him || him.Center.X <= plate.Center.X ? 1f : -1f;
+        // A quarter of them stays on the plate, which they touch and name, and the rest stands out past its edge.
+        var (on, middle) = (asks.Size / 4f, plate.Center);
+        var (right, left) = (plate.XMax - on.X + asks.Width / 2f, plate.X + on.X - asks.Width / 2f);
+        Span<Rect> ways =
+        [
+            Rect.Around(new(away > 0f ? right : left, middle.Y), asks.Size),
+            Rect.Around(new(asks.Center.X, plate.YMax - on.Y + asks.Height / 2f), asks.Size),
+            Rect.Around(new(away > 0f ? left : right, middle.Y), asks.Size),
+            Rect.Around(new(asks.Center.X, plate.Y + on.Y - asks.Height / 2f), asks.Size),
+        ];
+        foreach (var way in ways)
+        {
+            if (way == before && IsClearFor(hud, all, way))
+                return way;
+        }
+        foreach (var way in ways)
+        {
+            if (IsClearFor(hud, all, way))
+                return way;
+        }
+        return asks;
+    }
+
+    // Whether figures at a spot are wholly in sight, clear of the HUD and of all that is given.
+    private static bool IsClearFor(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> others, Rect box) =>
+        !Meets(others, box)
+        && HudVeil.Opacity(hud, box) >= 1f
+        && HudVeil.InsideOpacity(HudVeil.ScreenBox, box, HudVeil.EdgeMargin) >= 1f;
 
     /// <summary>
     /// Where a price's figures may stand (<paramref name="asks"/> where they rest on <paramref name="plate"/>): wholly on

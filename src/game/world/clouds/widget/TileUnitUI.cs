@@ -186,22 +186,70 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         if (_localCenters.Count < 2 || !map.HasMap || (m_Seen && IsOnScreen))
             return;
         var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
-        // A tile with ground beside it that he can stand on comes before one beside trees, rocks or water alone.
-        var (best, bestStands, bestDistance) = (-1, false, float.MaxValue);
+        // A tile whose plate keeps apart from every other price's comes first: two plates of two clouds leaning onto
+        // the same ground at the clouds' meeting read as one spot with two prices. Then a tile with ground beside it
+        // that he can stand on, before one beside trees, rocks or water alone; then the nearest.
+        var (best, bestRank, bestDistance) = (-1, -1, float.MaxValue);
         for (var i = 0; i < _tileIds.Count && i < _localCenters.Count; i++)
         {
             if (map.FindTile(_tileIds[i]) is not { } tile || !map.IsEdgePoint(tile.pos))
                 continue;
-            var stands = map.CanStandBeside(tile.pos);
+            var rank = (KeepsApart(map, tile.pos) ? 2 : 0) + (map.CanStandBeside(tile.pos) ? 1 : 0);
             var distance = Vector2.Distance(map.CellToWorld(tile.pos), leader);
-            if ((stands && !bestStands) || (stands == bestStands && distance < bestDistance))
-                (best, bestStands, bestDistance) = (i, stands, distance);
+            if (rank > bestRank || (rank == bestRank && distance < bestDistance))
+                (best, bestRank, bestDistance) = (i, rank, distance);
         }
         if (best >= 0 && best != m_SpotIndex)
         {
             m_SpotIndex = best;
             SetUIRectPos(_localCenters[best]);
+            GiveWay();
         }
+    }
+
+    /// <summary>Whether plates laid at two points of the world meet: their boxes at the calm view's size overlap.</summary>
+    public static bool PlatesMeet(Vector2 one, Vector2 other) =>
+        MathF.Abs(one.X - other.X) < 2f * TileMapMgr.RestingPlateHalf.X
+        && MathF.Abs(one.Y - other.Y) < 2f * TileMapMgr.RestingPlateHalf.Y;
+
+    // A price not seen yet whose plate this one's meets, put before this one was there to be kept apart from, takes
+    // another tile of its cloud if it has one clear of it.
+    private void GiveWay()
+    {
+        var map = TileMapMgr.Instance;
+        if (s_GivingWay || m_SpotCell is not { } cell || !map.HasMap)
+            return;
+        s_GivingWay = true;
+        var plate = PlateOf(cell);
+        foreach (var view in map.UIViews.ToList())
+        {
+            if (
+                view != this
+                && view is TileUnitUI { m_Seen: false, m_Put: false, SpotCell: { } other } price
+                && PlatesMeet(price.PlateOf(other), plate)
+            )
+                price.StandNearestLeader();
+        }
+        s_GivingWay = false;
+    }
+
+    // One price gives way at a time: the one that gave way moves only to a tile clear of the others.
+    private static bool s_GivingWay;
+
+    // Whether a plate on this cell of the cloud stands clear of the plate of every other cloud's price.
+    private bool KeepsApart(TileMapMgr map, Cell cell)
+    {
+        var plate = map.PlateAt(cell);
+        foreach (var view in map.UIViews)
+        {
+            if (
+                view != this
+                && view is TileUnitUI { SpotCell: { } other } price
+                && PlatesMeet(price.PlateOf(other), plate)
+            )
+                return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -224,6 +272,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         FindSpot();
         StandNearestLeader();
         viewMgr.AddUIView(this);
+        GiveWay();
         foreach (var id in ids)
         {
             if (Color.TryParse(TileMapMgr.Instance.FindTile(id)?.Color, out var color))
@@ -430,12 +479,18 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// lies under the HUD. Over a face (<paramref name="overFace"/>) what it asks for thins to <see
     /// cref="AsksOverFaceAlpha"/>, as it stays on its plate rather than move off him.
     /// </summary>
-    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false)
+    public void SeeThrough(float alpha, float plate = 1f, bool overFace = false, bool aside = false)
     {
         m_Asks ??= [ListParent.GetOrAdd<FadeGroup>(), LevelTxt.Object.GetOrAdd<FadeGroup>()];
         var (_, asks) = SeeThroughAlphas(alpha, IsPayable);
         if (overFace)
             asks = MathF.Min(asks, AsksOverFaceAlpha);
+        // Moved off a face to their plate's edge, they stand on a cream chip and stay whole, over the ground and
+        // whoever stands by.
+        if (aside)
+            asks = 1f;
+        if (ListParent.Get<Image>() is { } chip)
+            chip.Enabled = aside;
         m_PlateAlpha = plate;
         foreach (var part in m_Asks)
             part.Alpha = asks;
@@ -448,7 +503,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     {
         get
         {
+            var slid = Slid;
             SlideAsks(Vector2.Zero);
+            Slid = slid;
             return HudVeil.ShownBounds(ListParent.IsActive ? ListParent : LevelTxt.Object);
         }
     }
@@ -459,6 +516,7 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     /// </summary>
     public void SlideAsks(Vector2 by)
     {
+        Slid = by;
         m_AsksRest ??= (ListParent.LocalPosition, LevelTxt.Object.LocalPosition);
         (ListParent.LocalPosition, LevelTxt.Object.LocalPosition) = m_AsksRest.Value;
         if (by == Vector2.Zero)
@@ -468,6 +526,9 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     }
 
     private (Vector3 Costs, Vector3 Level)? m_AsksRest;
+
+    /// <summary>How far what the price asks for was last moved from where it rests on its plate.</summary>
+    public Vector2 Slid { get; private set; }
 
     /// <summary>How much shows of what a price asks for where it lies over a face.</summary>
     public const float AsksOverFaceAlpha = 0.35f;
