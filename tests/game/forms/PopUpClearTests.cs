@@ -225,6 +225,83 @@ public class PopUpClearTests
             }
         });
 
+    // One rule for every pop-up over the world: it keeps off the leader with his bars, the HUD's controls and the other
+    // pop-ups at all costs, and off the prices only where some spot lets it. With prices all about him, none clear of
+    // them all, a refusal, a pay line and the place's banner gave him up for them and stood on him as he was refused.
+    [Theory]
+    [InlineData("a toast", "prices all about him")]
+    [InlineData("a place's banner", "prices all about him")]
+    [InlineData("a toast and a place's banner", "prices all about him")]
+    [InlineData("a toast", "a price where it would stand")]
+    [InlineData("a toast and a place's banner", "a price where it would stand")]
+    public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            // Where a toast stands with nothing about it, seen once and taken down.
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            game.StepSeconds(0.3f);
+            var toast = UIRect.Of(tips.Part("Common/Tip")).WorldBounds;
+            tips.TakeDownCommonTip(AnyText);
+            game.Step(2);
+            // A column of prices down the middle of the screen, beside him but not on him; or one where a toast stands.
+            var spots = new List<Vector2>();
+            if (prices == "prices all about him")
+            {
+                for (var y = 0f; y < Screen.Height; y += PricePitch)
+                {
+                    if (y < leader.Y - PricePitch || y > leader.YMax + PricePitch / 2f)
+                        spots.Add(new(leader.Center.X, y));
+                }
+            }
+            else
+                spots.Add(toast.Center);
+            // As many as there are, the nearest him first.
+            var drawn = FormDrops.Current.InUse(UIDropEnum.TileUI).ToList();
+            spots = [.. spots.OrderBy(spot => MathF.Abs(spot.Y - leader.Center.Y)).Take(drawn.Count)];
+            Assert.True(drawn.Count >= (prices == "prices all about him" ? 6 : 1), $"{drawn.Count} prices");
+            void Crowd(float seconds)
+            {
+                for (var left = seconds; left > 0f; left -= Clock.Delta)
+                {
+                    for (var i = 0; i < spots.Count; i++)
+                        CloudTests.DrawPriceAt(drawn[i], camera.ScreenToWorld(spots[i].WithZ()).XY());
+                    game.Step(1);
+                }
+            }
+            Crowd(0.2f);
+            if (popUps.Contains("banner"))
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
+            if (popUps.Contains("toast"))
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            Crowd(PopUpClear.MoveAfter + 0.3f);
+
+            var parts = new List<(string Name, Rect Box)>();
+            if (popUps.Contains("banner"))
+                parts.Add(("the banner", UIRect.Of(tips.Part("Map/Tip")).WorldBounds));
+            if (popUps.Contains("toast"))
+                parts.Add(("the toast", UIRect.Of(tips.Part("Common/Tip")).WorldBounds));
+            var him = FormDrops.Current.LeaderInSight()!.Value;
+            var shownPrices = DropItemTileUI.Read.ToArray();
+            foreach (var (name, box) in parts)
+            {
+                var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
+                Assert.False(box.Overlaps(him), $"on the leader: {seen}");
+                Assert.DoesNotContain(FormTopBar.Covers.ToArray(), box.Overlaps);
+                Assert.DoesNotContain(parts, other => other.Name != name && other.Box.Overlaps(box));
+                if (prices == "a price where it would stand")
+                    Assert.DoesNotContain(shownPrices, box.Overlaps);
+            }
+        });
+
+    // Apart by less than a price's height, so that a pop-up beside him lies on one wherever it stands.
+    private const float PricePitch = 110f;
+
     private static IEnumerable<SceneObject> LinesUp(FormTips tips) =>
         tips.Part("Items").Children.Select(slot => slot.Find("Tip")!).Where(line => line.IsActive);
 

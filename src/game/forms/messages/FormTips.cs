@@ -128,19 +128,6 @@ public class FormTips : UIFormBase
     [Authored]
     private Label textCommonText = null!;
 
-    // Over a lesson's dim the dusk panel sank into the dimmed world and its white words read faint, "Tap where the hand
-    // points first." above all: there a common tip is on the cream panel in ink, as the lesson's own lines are.
-    [Authored]
-    private Image imgCommonPanel = null!;
-
-    [Authored]
-    private Sprite commonOverDim = null!;
-
-    [Authored]
-    private Color commonOverDimInk = Color.Black;
-
-    private (Sprite? Panel, Color Ink) m_CommonLook;
-
     [Authored]
     private Animator transEquipTips = null!;
 
@@ -593,7 +580,6 @@ public class FormTips : UIFormBase
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
-        m_CommonLook = (imgCommonPanel.Sprite, textCommonText.Color);
         m_EquipAt = transEquipTips.Object.Rect!.At;
     }
 
@@ -856,6 +842,11 @@ public class FormTips : UIFormBase
         m_Titles.Clear();
         if (IsWorldAround(overWorld ? null : forms))
             FormDrops.Current?.AddTitlesShown(m_Titles);
+        // The other prices, the faces, the bubbles and the arrow's goal are many and spread over the world: kept off as
+        // hard as the HUD, a crowded screen left no spot clear of them all, and the tip gave up the leader for them and
+        // stood on him as he paid or was refused.
+        if (overWorld)
+            m_Titles.AddRange(PopUpClear.Marks);
         // Beside a pop-up that leaves the world in view, as a level's card, the card is read first: the tip keeps off
         // the world's marks, the HUD and the leader wherever a spot clear of the card lets it, and off the arrow
         // before those.
@@ -910,7 +901,13 @@ public class FormTips : UIFormBase
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown();
         if (shown == null && moving != null)
-            AddWorldCovers();
+        {
+            // A single tip over the world keeps off the HUD's controls and the price or needs the leader reads at all
+            // costs, as it keeps off him; the other marks only where a spot lets it (StandClear).
+            m_OtherTips.AddRange(FormTopBar.Covers);
+            if (FormDrops.Current?.ReadAtLeader is { } read)
+                m_OtherTips.Add(read);
+        }
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
@@ -1083,14 +1080,6 @@ public class FormTips : UIFormBase
     // The text goes in and is laid out first, so that the tip stands clear by the room that it takes.
     private void Show(Animator tip, Label label, Vector2 at, float speed)
     {
-        if (tip == animCommonTip)
-        {
-            var overDim = FormHollow.IsDimming;
-            imgCommonPanel.Sprite = overDim ? commonOverDim : m_CommonLook.Panel;
-            (label.Style, label.Color) = overDim
-                ? (TextStyle.Body, commonOverDimInk.WithAlpha(label.Color.A))
-                : (TextStyle.Outlined, m_CommonLook.Ink.WithAlpha(label.Color.A));
-        }
         label.Text = tipsContent;
         Layout.RebuildNow(tip.Object);
         StandClear(tip, at);

@@ -138,30 +138,21 @@ public static class TipSpots
     {
         var half = tip.Height / 2f;
         var (best, bestScore) = (float.NaN, float.PositiveInfinity);
-        Try(tip.Center.Y, withForms: true);
-        if (figure is { } leader)
-        {
-            Try(leader.Y - Gap - half, withForms: true);
-            Try(leader.YMax + Gap + half + hang, withForms: true);
-        }
-        Try(EdgeMargin + half + hang, withForms: true);
-        Try(Screen.Height - TopMargin - half, withForms: true);
-        Try(forms.Y - Gap - half, withForms: true);
-        Try(forms.YMax + Gap + half + hang, withForms: true);
-        foreach (var other in tips)
-        {
-            Try(other.Y - Gap - half, withForms: true);
-            Try(other.YMax + Gap + half + hang, withForms: true);
-        }
-        foreach (var soft in softCovers ?? [])
-        {
-            Try(soft.Y - Gap - half, withForms: true);
-            Try(soft.YMax + Gap + half + hang, withForms: true);
-        }
+        var overSoft = false;
+        TryBesideAll();
         if (!float.IsNaN(best))
             return best;
         if (softCovers is { Count: > 0 })
+        {
+            // With no spot clear of them all, the one clear of the leader, the others and the pointer that lies on least
+            // of what is kept off only where a spot lets it: given up whole, a refusal stood on the price he stood at
+            // or on a townsman's face when a spot over a bare title's corner was there.
+            overSoft = true;
+            TryBesideAll();
+            if (!float.IsNaN(best))
+                return best;
             return Clear(tip, forms, tips, buttons, hang, figure, pointer: pointer);
+        }
 
         Try(Screen.Height - TopMargin - half, withForms: false);
         Try(EdgeMargin + half + hang, withForms: false);
@@ -175,9 +166,35 @@ public static class TipSpots
             Try(button.Y - Gap - half, withForms: false);
             Try(button.YMax + Gap + half, withForms: false);
         }
-        if (float.IsNaN(best) && figure != null)
-            return Clear(tip, forms, tips, buttons, hang, pointer: pointer);
+        // With no spot clear of him as well, he is one of the others that the spot hides least of: left out, the
+        // least of the others was often the middle of the screen, on him.
+        if (float.IsNaN(best) && figure is { } him)
+            return Clear(tip, forms, [.. tips, him], buttons, hang, pointer: pointer);
         return float.IsNaN(best) ? LeastOverOthers() : best;
+
+        void TryBesideAll()
+        {
+            Try(tip.Center.Y, withForms: true);
+            if (figure is { } leader)
+            {
+                Try(leader.Y - Gap - half, withForms: true);
+                Try(leader.YMax + Gap + half + hang, withForms: true);
+            }
+            Try(EdgeMargin + half + hang, withForms: true);
+            Try(Screen.Height - TopMargin - half, withForms: true);
+            Try(forms.Y - Gap - half, withForms: true);
+            Try(forms.YMax + Gap + half + hang, withForms: true);
+            foreach (var other in tips)
+            {
+                Try(other.Y - Gap - half, withForms: true);
+                Try(other.YMax + Gap + half + hang, withForms: true);
+            }
+            foreach (var soft in softCovers ?? [])
+            {
+                Try(soft.Y - Gap - half, withForms: true);
+                Try(soft.YMax + Gap + half + hang, withForms: true);
+            }
+        }
 
         // With no spot clear of them all, the one that hides least of the others, the HUD's bars among them over the
         // world, nearest where the tip was meant to stand: the top of the screen, which the bars fill, was taken blind.
@@ -233,6 +250,8 @@ public static class TipSpots
         void Try(float y, bool withForms)
         {
             var score = withForms ? MathF.Abs(y - tip.Center.Y) : ButtonsHidden(y) + Hidden(y) + 1f - y / Screen.Height;
+            if (overSoft)
+                score = SoftHidden(y) + MathF.Abs(y - tip.Center.Y) / Screen.Height;
             if (score >= bestScore || y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
                 return;
             var whole = Whole(y);
@@ -247,12 +266,23 @@ public static class TipSpots
                 return;
             if (pointer is { } arrow && whole.Overlaps(arrow))
                 return;
-            foreach (var soft in softCovers ?? [])
+            foreach (var soft in (overSoft ? null : softCovers) ?? [])
             {
                 if (whole.Overlaps(soft))
                     return;
             }
             (best, bestScore) = (y, score);
+        }
+
+        float SoftHidden(float y)
+        {
+            var (whole, hidden) = (Whole(y), 0f);
+            foreach (var soft in softCovers ?? [])
+            {
+                var over = whole.Intersection(soft);
+                hidden += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
+            }
+            return hidden;
         }
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
