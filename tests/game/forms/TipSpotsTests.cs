@@ -222,10 +222,10 @@ public class TipSpotsTests
             { "filling the screen's height: where it stands", new(470, 0, 140, 1920), [], 1035f },
             { "over a title: the nearest spot off it", new(900, 900, 140, 330), [new(400, 1010, 280, 40)], 1101f },
             {
-                "over a title that leaves no spot off him: off him, over the title",
+                "over a title that leaves no spot off him: off him, on the least of the title",
                 new(470, 900, 140, 330),
                 [new(0, 150, 1080, 1700)],
-                849f
+                1873f
             },
         };
 
