@@ -388,6 +388,10 @@ public static class TipSpots
                     )
                         return (top - column.YMax, open);
                 }
+                // Just above or below one of the titles, the nearest such spot: prices are among them, and a line
+                // that a price came under found no spot by him clear of all of them and stayed on it.
+                if (pass == 0 && BesideTitles(column, height, figure, covers, titles!) is { } beside)
+                    return (beside - column.YMax, open);
             }
         }
         // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
@@ -424,6 +428,29 @@ public static class TipSpots
         )
             shown++;
         return (move, shown);
+    }
+
+    // The top nearest the column's own just above or below one of the titles where its first slots, so high, stand
+    // clear of him, of what covers the screen and of every title; none where no such spot is.
+    private static float? BesideTitles(
+        Rect column,
+        float height,
+        Rect figure,
+        ReadOnlySpan<Rect> covers,
+        List<Rect> titles
+    )
+    {
+        var (best, nearest) = (float.NaN, float.PositiveInfinity);
+        foreach (var by in titles)
+        {
+            foreach (var top in (ReadOnlySpan<float>)[by.YMax + Gap + height, by.Y - Gap])
+            {
+                var off = MathF.Abs(top - column.YMax);
+                if (off < nearest && IsClear(column, top, height, figure, covers, CollectionsMarshal.AsSpan(titles)))
+                    (best, nearest) = (top, off);
+            }
+        }
+        return float.IsNaN(best) ? null : best;
     }
 
     // Whether the column's first slots, so high and with their top there, stand on the screen clear of him, of what
