@@ -74,10 +74,12 @@ public class TipSpotsTests
                 3,
                 []
             },
+            // A title just over his head leaves room above it: the column stands beside the title, as beside a price
+            // among the titles, rather than on it.
             {
-                "a title just over his head: all four over it",
+                "a title just over his head: all four above it",
                 [Panel, Joystick, Dock],
-                446f,
+                546f,
                 4,
                 [new(300, 880, 300, 50)]
             },

@@ -388,9 +388,13 @@ public static class TipSpots
                     )
                         return (top - column.YMax, open);
                 }
-                // Just above or below one of the titles, the nearest such spot: prices are among them, and a line
-                // that a price came under found no spot by him clear of all of them and stayed on it.
-                if (pass == 0 && BesideTitles(column, height, figure, covers, titles!) is { } beside)
+            }
+            // Just above or below one of the titles, the nearest such spot: prices are among them, and a line that a
+            // price came under found no spot by him clear of all of them and stayed on it.
+            for (var open = slots; pass == 0 && open > 0; open--)
+            {
+                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                if (BesideTitles(column, height, figure, covers, titles!) is { } beside)
                     return (beside - column.YMax, open);
             }
         }
