@@ -639,6 +639,9 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
+        PlaceAgainIfGrown(transMapTips, m_MapAt);
+        PlaceAgainIfGrown(animCommonTip, m_CommonAt);
+        PlaceAgainIfGrown(transEquipTips, m_EquipAt);
         var worldAround = IsWorldAround(shown);
         if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
@@ -832,6 +835,18 @@ public class FormTips : UIFormBase
     private Vector2 m_ArrowWasAt;
     private const float ArrowHeldSquared = 1f;
 
+    // A tip's words are laid out again after it is placed, and a long answer wraps to more lines than it was measured
+    // with: the map's answer for a building, placed at the screen's foot for two lines, ran its third off the screen.
+    // A tip grown since it was placed is placed again.
+    private void PlaceAgainIfGrown(Animator tip, Vector2 at)
+    {
+        if (IsBusy(tip) && m_PlacedHeight.TryGetValue(tip, out var placed) && Box(tip).Height > placed + 1f)
+            StandClear(tip, at);
+    }
+
+    // The height each single tip had when it was last placed.
+    private readonly Dictionary<Animator, float> m_PlacedHeight = [];
+
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)
     {
@@ -839,6 +854,7 @@ public class FormTips : UIFormBase
         holder.At = at;
         var forms = FindOthers(tip);
         var box = Box(tip);
+        m_PlacedHeight[tip] = box.Height;
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
         // where it can.
         var overWorld = forms == s_NoForms;
