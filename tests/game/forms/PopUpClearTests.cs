@@ -129,8 +129,10 @@ public class PopUpClearTests
                 Assert.True(him.X >= 0f && him.Y >= 0f && him.XMax <= Screen.Width, $"the leader at {him}");
                 var card = Hand.Shown<FormLvUp>()!;
                 var shield = UIRect.Of(card.Part("Shield"));
+                // With the leader, the HUD, the arrow and the card's lines all about, there may be no spot clear of
+                // them all: he is steered by sight, and a toast lies on the card's shield before it lies on him.
                 keptOff = what.StartsWith("the arrow")
-                    ? () => [FormDrops.Current!.ArrowOnScreen!.Value, shield.WorldBounds]
+                    ? () => [FormDrops.Current!.ArrowOnScreen!.Value, FormDrops.Current!.FightInSight()!.Value]
                     : () =>
                         [
                             .. FormTopBar.Covers,
@@ -224,6 +226,116 @@ public class PopUpClearTests
                     Assert.False(box.Overlaps(off), $"{popUp} at {box} lies on {off}");
             }
         });
+
+    // One rule for every pop-up over the world: it keeps off the leader with his bars, the HUD's controls and the other
+    // pop-ups at all costs, and off the prices only where some spot lets it. With prices all about him, none clear of
+    // them all, a refusal, a pay line and the place's banner gave him up for them and stood on him as he was refused.
+    [Theory]
+    [InlineData("a toast", "prices all about him")]
+    [InlineData("a place's banner", "prices all about him")]
+    [InlineData("a toast and a place's banner", "prices all about him")]
+    [InlineData("a toast", "a price where it would stand")]
+    [InlineData("a toast and a place's banner", "a price where it would stand")]
+    [InlineData("four gain lines", "prices all about him")]
+    [InlineData("a level's card", "prices all about him")]
+    [InlineData("a level's card and a toast", "prices all about him")]
+    [InlineData("an unlock card", "prices all about him")]
+    [InlineData("an unlock card", "a price where it would stand")]
+    public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(Hand.SettleSeconds);
+            var tips = UIExtension.Shown<FormTips>()!;
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var leader = FormDrops.Current!.LeaderInSight()!.Value;
+            // Where a toast stands with nothing about it, seen once and taken down.
+            UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            game.StepSeconds(0.3f);
+            var toast = UIRect.Of(tips.Part("Common/Tip")).WorldBounds;
+            tips.TakeDownCommonTip(AnyText);
+            game.Step(2);
+            // A column of prices down the middle of the screen, beside him but not on him; or one where a toast stands.
+            var spots = new List<Vector2>();
+            if (prices == "prices all about him")
+            {
+                for (var y = 0f; y < Screen.Height; y += PricePitch)
+                {
+                    if (y < leader.Y - PricePitch || y > leader.YMax + PricePitch / 2f)
+                        spots.Add(new(leader.Center.X, y));
+                }
+            }
+            else
+                spots.Add(toast.Center);
+            // As many as there are, the nearest him first.
+            var drawn = FormDrops.Current.InUse(UIDropEnum.TileUI).ToList();
+            spots = [.. spots.OrderBy(spot => MathF.Abs(spot.Y - leader.Center.Y)).Take(drawn.Count)];
+            Assert.True(drawn.Count >= (prices == "prices all about him" ? 6 : 1), $"{drawn.Count} prices");
+            void Crowd(float seconds)
+            {
+                for (var left = seconds; left > 0f; left -= Clock.Delta)
+                {
+                    for (var i = 0; i < spots.Count; i++)
+                        CloudTests.DrawPriceAt(drawn[i], camera.ScreenToWorld(spots[i].WithZ()).XY());
+                    game.Step(1);
+                }
+            }
+            Crowd(0.2f);
+            if (popUps.Contains("banner"))
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
+            if (popUps.Contains("level"))
+                GameEntry.UI.OpenUIForm<FormLvUp>(2);
+            if (popUps.Contains("unlock"))
+            {
+                var unlock = GameEntry.UI.OpenUIForm<FormUnlockFeature>()!;
+                unlock.SetTitle(AnyText.GetLocalizedString());
+                unlock.Play(null);
+            }
+            if (popUps.Contains("toast"))
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
+            for (var line = 0; line < (popUps.Contains("four gain lines") ? 4 : 0); line++)
+                UIExtension.ShowCommonTips(FormTips.FormTipsType.ItemTips, AnyText, Wood + line, 5);
+            Crowd(PopUpClear.MoveAfter + 0.3f);
+
+            var parts = new List<(string Name, Rect Box)>();
+            if (popUps.Contains("banner"))
+                parts.Add(("the banner", UIRect.Of(tips.Part("Map/Tip")).WorldBounds));
+            if (popUps.Contains("toast"))
+                parts.Add(("the toast", UIRect.Of(tips.Part("Common/Tip")).WorldBounds));
+            if (popUps.Contains("gain lines"))
+                parts.AddRange(LinesUp(tips).Select(line => ("a gain line", UIRect.Of(line).WorldBounds)));
+            if (Hand.Shown<FormLvUp>() is { } card)
+                parts.Add(
+                    ("the level's card", Union(card, "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"))
+                );
+            if (Hand.Shown<FormUnlockFeature>() is { } unlocked)
+                parts.Add(("the unlock card", Union(unlocked, "Ribbon", "Glow", "Icon", "Name")));
+            // A column with no room for all its lines shows as many as fit, the rest waiting their turn.
+            Assert.True(parts.Count >= popUps.Split(" and ").Length, string.Join(" ", parts));
+            var him = FormDrops.Current.LeaderInSight()!.Value;
+            var shownPrices = DropItemTileUI.Read.ToArray();
+            foreach (var (name, box) in parts)
+            {
+                var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
+                Assert.False(box.Overlaps(him), $"on the leader: {seen}");
+                // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
+                if (name != "the unlock card")
+                    Assert.False(
+                        FormTopBar.Covers.ToArray().Any(box.Overlaps),
+                        $"on the HUD: {seen}, {string.Join(" ", parts)}"
+                    );
+                Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
+                if (prices == "a price where it would stand")
+                    Assert.DoesNotContain(shownPrices, box.Overlaps);
+            }
+        });
+
+    // Apart by less than a price's height, so that a pop-up beside him lies on one wherever it stands.
+    private const float PricePitch = 110f;
+
+    private static Rect Union(UIBase form, params string[] parts) =>
+        parts.Select(part => UIRect.Of(form.Part(part)).WorldBounds).Aggregate((all, box) => all.Union(box));
 
     private static IEnumerable<SceneObject> LinesUp(FormTips tips) =>
         tips.Part("Items").Children.Select(slot => slot.Find("Tip")!).Where(line => line.IsActive);

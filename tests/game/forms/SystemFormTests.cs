@@ -332,6 +332,8 @@ public class SystemFormTests
         {
             const int wilds = 2;
             game.StepSeconds(1);
+            // No foes about him: the fight is kept clear of before a price that he does not stand at.
+            game.RetireStandingFoes();
             GameEntry.UI.OpenUIForm<FormTips>();
             game.Step();
             var banner = Hand.Shown<FormTips>()!.Object.Find("Map/Tip")!;

@@ -74,10 +74,12 @@ public class TipSpotsTests
                 3,
                 []
             },
+            // A title just over his head leaves room above it: the column stands beside the title, as beside a price
+            // among the titles, rather than on it.
             {
-                "a title just over his head: all four over it",
+                "a title just over his head: all four above it",
                 [Panel, Joystick, Dock],
-                446f,
+                546f,
                 4,
                 [new(300, 880, 300, 50)]
             },
@@ -222,10 +224,10 @@ public class TipSpotsTests
             { "filling the screen's height: where it stands", new(470, 0, 140, 1920), [], 1035f },
             { "over a title: the nearest spot off it", new(900, 900, 140, 330), [new(400, 1010, 280, 40)], 1101f },
             {
-                "over a title that leaves no spot off him: off him, over the title",
+                "over a title that leaves no spot off him: off him, on the least of the title",
                 new(470, 900, 140, 330),
                 [new(0, 150, 1080, 1700)],
-                849f
+                1873f
             },
         };
 

@@ -494,6 +494,12 @@ public class WorldMapFormTests
                     Hand.Shown<FormTips>()!.Texts()
                 );
                 Assert.Equal(leader, TeamManager.Instance.LeaderPos);
+                // The answer, longer than a locked tower's, is read whole beside the map: off its title and on the
+                // screen, where it had stood over "Map".
+                var answer = UIRect.Of(Hand.Shown<FormTips>()!.Part("Common/Tip")).WorldBounds;
+                var title = UIRect.Of(map.Part("Panel/Ribbon")).WorldBounds;
+                Assert.False(answer.Overlaps(title), $"the answer at {answer} lies on the title at {title}");
+                Assert.True(answer.Y >= 0f && answer.YMax <= Screen.Height, $"the answer at {answer} is cut");
                 return;
             }
             game.WaitOutTeleport();

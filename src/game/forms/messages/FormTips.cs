@@ -132,19 +132,6 @@ public class FormTips : UIFormBase
     [Authored]
     private Label textCommonText = null!;
 
-    // Over a lesson's dim the dusk panel sank into the dimmed world and its white words read faint, "Tap where the hand
-    // points first." above all: there a common tip is on the cream panel in ink, as the lesson's own lines are.
-    [Authored]
-    private Image imgCommonPanel = null!;
-
-    [Authored]
-    private Sprite commonOverDim = null!;
-
-    [Authored]
-    private Color commonOverDimInk = Color.Black;
-
-    private (Sprite? Panel, Color Ink) m_CommonLook;
-
     [Authored]
     private Animator transEquipTips = null!;
 
@@ -644,7 +631,6 @@ public class FormTips : UIFormBase
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;
-        m_CommonLook = (imgCommonPanel.Sprite, textCommonText.Color);
         m_EquipAt = transEquipTips.Object.Rect!.At;
     }
 
@@ -704,6 +690,9 @@ public class FormTips : UIFormBase
             animCommonTip.PlayState(animTriggerIdle);
             m_CommonTellsWorld = false;
         }
+        PlaceAgainIfGrown(transMapTips, m_MapAt);
+        PlaceAgainIfGrown(animCommonTip, m_CommonAt);
+        PlaceAgainIfGrown(transEquipTips, m_EquipAt);
         var worldAround = IsWorldAround(shown);
         if (worldAround && m_IsPlaced && !GameEntry.CameraMgr.IsLooking)
             KeepOffTheMarks(rackBusy);
@@ -713,6 +702,10 @@ public class FormTips : UIFormBase
             // moved off the arrow while it slid stood where it came to rest. The arrow says which price a tip speaks
             // of, so a tip moves off it as soon as it holds, not after the while other marks wait.
             var held = Vector2.DistanceSquared(arrow.Min, m_ArrowWasAt) < ArrowHeldSquared;
+            // Gone on to another goal, the arrow leaves room where it stood: a tip that found no spot off it there is
+            // tried again, or it stayed on the arrow at its next goal with the room it had left free.
+            if (!held)
+                m_CannotLeaveArrow.Clear();
             m_ArrowWasAt = arrow.Min;
             if (held)
             {
@@ -895,6 +888,18 @@ public class FormTips : UIFormBase
     private Vector2 m_ArrowWasAt;
     private const float ArrowHeldSquared = 1f;
 
+    // A tip's words are laid out again after it is placed, and a long answer wraps to more lines than it was measured
+    // with: the map's answer for a building, placed at the screen's foot for two lines, ran its third off the screen.
+    // A tip grown since it was placed is placed again.
+    private void PlaceAgainIfGrown(Animator tip, Vector2 at)
+    {
+        if (IsBusy(tip) && m_PlacedHeight.TryGetValue(tip, out var placed) && Box(tip).Height > placed + 1f)
+            StandClear(tip, at);
+    }
+
+    // The height each single tip had when it was last placed.
+    private readonly Dictionary<Animator, float> m_PlacedHeight = [];
+
     /// <summary>Moves a single tip from its template's place only as far as it must to hide nothing on a full form.</summary>
     private void StandClear(Animator tip, Vector2 at)
     {
@@ -902,34 +907,40 @@ public class FormTips : UIFormBase
         holder.At = at;
         var forms = FindOthers(tip);
         var box = Box(tip);
+        m_PlacedHeight[tip] = box.Height;
         // Over the world the player steers the leader by sight, and finds his way by the titles: a tip keeps off them
         // where it can.
         var overWorld = forms == s_NoForms;
-        var leader = overWorld ? FormDrops.Current?.FightInSight() : null;
+        // Beside a pop-up that leaves the world in view, as a level's card, he is steered by sight as well: kept off as
+        // one of the world's marks alone, a refusal beside the card stood on him.
+        var leader = IsWorldAround(overWorld ? null : forms) ? FormDrops.Current?.FightInSight() : null;
         m_Titles.Clear();
         if (IsWorldAround(overWorld ? null : forms))
             FormDrops.Current?.AddTitlesShown(m_Titles);
+        // The other prices, the faces, the bubbles and the arrow's goal are many and spread over the world: kept off as
+        // hard as the HUD, a crowded screen left no spot clear of them all, and the tip gave up the leader for them and
+        // stood on him as he paid or was refused.
+        if (overWorld)
+            m_Titles.AddRange(PopUpClear.Marks);
         // Beside a pop-up that leaves the world in view, as a level's card, the card is read first: the tip keeps off
-        // the world's marks, the HUD and the leader wherever a spot clear of the card lets it, and off the arrow
-        // before those.
+        // the world's marks wherever a spot clear of the card, the leader, the HUD and the price he pays at lets it,
+        // and off the arrow before those.
         var besidePopUp = !overWorld && IsWorldAround(forms);
         if (besidePopUp)
         {
-            m_Titles.AddRange(FormTopBar.Covers);
+            m_OtherTips.AddRange(PopUpClear.MustClear);
             m_Titles.AddRange(PopUpClear.Marks);
-            if (FormDrops.Current?.FightInSight() is { } seen)
-                m_Titles.Add(seen);
         }
         // The column's empty slots show nothing yet: kept off as hard as its lines, a column of one find left a tip
         // no room but on the mission's arrow, at a price among other prices.
         if (Array.Exists(transItemTips, IsBusy))
             m_Titles.Add(RackBox());
-        var arrow = overWorld ? FormDrops.Current?.ArrowOnScreen : null;
+        var arrow = overWorld || besidePopUp ? FormDrops.Current?.ArrowOnScreen : null;
         if (besidePopUp && FormDrops.Current?.ArrowOnScreen is { } pointer)
         {
             m_OtherTips.Add(pointer);
             var (clear, half) = (
-                TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, softCovers: m_Titles),
+                TipSpots.Clear(box, forms, m_OtherTips, m_Buttons, figure: leader, softCovers: m_Titles),
                 box.Height / 2f
             );
             m_OtherTips.RemoveAt(m_OtherTips.Count - 1);
@@ -963,7 +974,11 @@ public class FormTips : UIFormBase
         TipSpots.ButtonsShown(m_Buttons);
         var shown = TipSpots.FormsShown();
         if (shown == null && moving != null)
-            AddWorldCovers();
+        {
+            // A single tip over the world keeps off the HUD's controls, the arrow and the price or needs the leader
+            // reads at all costs, as it keeps off him; the other marks only where a spot lets it (StandClear).
+            m_OtherTips.AddRange(PopUpClear.MustClear);
+        }
         // A lesson's or a story's line is being read where it stands, over a form or the world alike, and so is what
         // the lesson's hand points at.
         FormDialogFullScreen.AddShownBoxes(m_OtherTips);
@@ -992,15 +1007,6 @@ public class FormTips : UIFormBase
     // a look ended with the card up, a tip stood on the arrow over the price the look had come to.
     private static bool IsWorldAround(Rect? shown) =>
         shown == null || !GameEntry.UI.CoversWorld(withPopUps: false) && !PopUpQueue.IsAskingPopUpUp;
-
-    // Over the world a tip keeps off the HUD, and off what the pop-ups keep clear of: a cloud's price and what it
-    // names, which are read and tapped where they stand while a tip lasts only a moment, the leader's head, and the
-    // mission's arrow, which says which of them the tip speaks of.
-    private void AddWorldCovers()
-    {
-        m_OtherTips.AddRange(FormTopBar.Covers);
-        m_OtherTips.AddRange(PopUpClear.Marks);
-    }
 
     /// <summary>
     /// Moves each tip up over the world off what came under it and stayed, the least way: placed as it came, a tip kept
@@ -1061,15 +1067,16 @@ public class FormTips : UIFormBase
     private float m_CommonOverSince = float.PositiveInfinity;
     private float m_EquipOverSince = float.PositiveInfinity;
 
-    // The column of finds stands a while and may hold four lines: it keeps off the titles of the buildings and portals
-    // too, which name what the player walks to, and shows fewer lines at a time where it must; but never lies on the
-    // leader for a title's sake.
+    // The column of finds stands a while and may hold four lines: it keeps off what every pop-up keeps off at all
+    // costs, and off the other prices, the faces, the bubbles and the titles with as few lines as it must; but never
+    // lies on the leader, the HUD or the price he pays at for theirs. Kept off as hard as the HUD, prices all about him
+    // left the column no room but on him as he paid.
     private void AddRackCovers()
     {
-        AddWorldCovers();
+        m_OtherTips.AddRange(PopUpClear.MustClear);
         m_OtherTips.AddRange(FormTopBar.SoughtOnScreen);
         m_Titles.Clear();
-        FormDrops.Current?.AddTitlesShown(m_Titles);
+        m_Titles.AddRange(PopUpClear.MayClear);
     }
 
     // The mission's arrow and the goal that a look or the arrow leads to, as one box; none while neither shows.
@@ -1136,14 +1143,6 @@ public class FormTips : UIFormBase
     // The text goes in and is laid out first, so that the tip stands clear by the room that it takes.
     private void Show(Animator tip, Label label, Vector2 at, float speed)
     {
-        if (tip == animCommonTip)
-        {
-            var overDim = FormHollow.IsDimming;
-            imgCommonPanel.Sprite = overDim ? commonOverDim : m_CommonLook.Panel;
-            (label.Style, label.Color) = overDim
-                ? (TextStyle.Body, commonOverDimInk.WithAlpha(label.Color.A))
-                : (TextStyle.Outlined, m_CommonLook.Ink.WithAlpha(label.Color.A));
-        }
         label.Text = tipsContent;
         Layout.RebuildNow(tip.Object);
         StandClear(tip, at);

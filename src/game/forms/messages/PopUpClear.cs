@@ -9,8 +9,11 @@ namespace Orvel;
 public static class PopUpClear
 {
     private static readonly List<Rect> s_Marks = [];
+    private static readonly List<Rect> s_Must = [];
+    private static readonly List<Rect> s_May = [];
     private static long s_Gathered = -1;
     private static int s_Prices;
+    private static int s_Hud;
     private static (int From, int To) s_Faces;
 
     /// <summary>
@@ -43,6 +46,40 @@ public static class PopUpClear
 
     /// <summary>The faces of the <see cref="Marks"/> but the leader's: his mates', the townsfolk's, a caged hero's.</summary>
     public static ReadOnlySpan<Rect> Faces => Marks[s_Faces.From..s_Faces.To];
+
+    /// <summary>
+    /// What every pop-up over the world keeps clear of at all costs while some spot on the screen lets it, as it keeps
+    /// clear of the leader with his bars and the foes he fights: the HUD's controls, the mission's arrow and a look's
+    /// goal, and the price or the needs he stands at, which he reads as he pays or is refused.
+    /// </summary>
+    public static ReadOnlySpan<Rect> MustClear
+    {
+        get
+        {
+            _ = Marks;
+            return CollectionsMarshal.AsSpan(s_Must);
+        }
+    }
+
+    /// <summary>
+    /// The <see cref="MustClear"/> but the HUD's controls, for a pop-up that finds its own way round the HUD: the arrow,
+    /// a look's goal, the price or needs he stands at.
+    /// </summary>
+    public static ReadOnlySpan<Rect> Held => MustClear[s_Hud..];
+
+    /// <summary>
+    /// What a pop-up keeps clear of only where a spot clear of <see cref="MustClear"/> lets it: the other prices, the
+    /// faces, the bubbles and the titles of the buildings and portals. Many and spread over the world, kept off as hard
+    /// as the HUD they left no spot on a crowded screen but on him.
+    /// </summary>
+    public static ReadOnlySpan<Rect> MayClear
+    {
+        get
+        {
+            _ = Marks;
+            return CollectionsMarshal.AsSpan(s_May);
+        }
+    }
 
     /// <summary>Whether a pop-up standing at this box lies on any of the <see cref="Marks"/>.</summary>
     public static bool LiesOnMarks(Rect box) => LiesOn(box, Marks);
@@ -84,7 +121,19 @@ public static class PopUpClear
     private static void Gather()
     {
         s_Marks.Clear();
-        s_Marks.AddRange(DropItemTileUI.Read);
+        s_Must.Clear();
+        s_May.Clear();
+        s_Must.AddRange(FormTopBar.Covers);
+        s_Hud = s_Must.Count;
+        var stoodAt = DropItemTileUI.StoodAtBox ?? FormDrops.NeedsRead;
+        foreach (var price in DropItemTileUI.Read)
+        {
+            s_Marks.Add(price);
+            if (stoodAt is not { } read || !price.Overlaps(read))
+                s_May.Add(price);
+        }
+        if (stoodAt is { } his)
+            s_Must.Add(his);
         s_Prices = s_Marks.Count;
         s_Faces = (s_Prices, s_Prices);
         if (FormDrops.Current is { } drops)
@@ -94,10 +143,18 @@ public static class PopUpClear
             drops.AddFacesInSight(s_Marks);
             s_Faces.To = s_Marks.Count;
             drops.AddBubblesShown(s_Marks);
+            s_May.AddRange(CollectionsMarshal.AsSpan(s_Marks)[s_Faces.From..]);
+            drops.AddTitlesShown(s_May);
             if (drops.ArrowOnScreen is { } arrow)
+            {
                 s_Marks.Add(arrow);
+                s_Must.Add(arrow);
+            }
         }
         if (EntityMgr.Instance.InDirectionMode)
+        {
             s_Marks.AddRange(FormTopBar.SoughtOnScreen);
+            s_Must.AddRange(FormTopBar.SoughtOnScreen);
+        }
     }
 }

@@ -138,30 +138,21 @@ public static class TipSpots
     {
         var half = tip.Height / 2f;
         var (best, bestScore) = (float.NaN, float.PositiveInfinity);
-        Try(tip.Center.Y, withForms: true);
-        if (figure is { } leader)
-        {
-            Try(leader.Y - Gap - half, withForms: true);
-            Try(leader.YMax + Gap + half + hang, withForms: true);
-        }
-        Try(EdgeMargin + half + hang, withForms: true);
-        Try(Screen.Height - TopMargin - half, withForms: true);
-        Try(forms.Y - Gap - half, withForms: true);
-        Try(forms.YMax + Gap + half + hang, withForms: true);
-        foreach (var other in tips)
-        {
-            Try(other.Y - Gap - half, withForms: true);
-            Try(other.YMax + Gap + half + hang, withForms: true);
-        }
-        foreach (var soft in softCovers ?? [])
-        {
-            Try(soft.Y - Gap - half, withForms: true);
-            Try(soft.YMax + Gap + half + hang, withForms: true);
-        }
+        var overSoft = false;
+        TryBesideAll();
         if (!float.IsNaN(best))
             return best;
         if (softCovers is { Count: > 0 })
+        {
+            // With no spot clear of them all, the one clear of the leader, the others and the pointer that lies on least
+            // of what is kept off only where a spot lets it: given up whole, a refusal stood on the price he stood at
+            // or on a townsman's face when a spot over a bare title's corner was there.
+            overSoft = true;
+            TryBesideAll();
+            if (!float.IsNaN(best))
+                return best;
             return Clear(tip, forms, tips, buttons, hang, figure, pointer: pointer);
+        }
 
         Try(Screen.Height - TopMargin - half, withForms: false);
         Try(EdgeMargin + half + hang, withForms: false);
@@ -175,9 +166,35 @@ public static class TipSpots
             Try(button.Y - Gap - half, withForms: false);
             Try(button.YMax + Gap + half, withForms: false);
         }
-        if (float.IsNaN(best) && figure != null)
-            return Clear(tip, forms, tips, buttons, hang, pointer: pointer);
+        // With no spot clear of him as well, he is one of the others that the spot hides least of: left out, the
+        // least of the others was often the middle of the screen, on him.
+        if (float.IsNaN(best) && figure is { } him)
+            return Clear(tip, forms, [.. tips, him], buttons, hang, pointer: pointer);
         return float.IsNaN(best) ? LeastOverOthers() : best;
+
+        void TryBesideAll()
+        {
+            Try(tip.Center.Y, withForms: true);
+            if (figure is { } leader)
+            {
+                Try(leader.Y - Gap - half, withForms: true);
+                Try(leader.YMax + Gap + half + hang, withForms: true);
+            }
+            Try(EdgeMargin + half + hang, withForms: true);
+            Try(Screen.Height - TopMargin - half, withForms: true);
+            Try(forms.Y - Gap - half, withForms: true);
+            Try(forms.YMax + Gap + half + hang, withForms: true);
+            foreach (var other in tips)
+            {
+                Try(other.Y - Gap - half, withForms: true);
+                Try(other.YMax + Gap + half + hang, withForms: true);
+            }
+            foreach (var soft in softCovers ?? [])
+            {
+                Try(soft.Y - Gap - half, withForms: true);
+                Try(soft.YMax + Gap + half + hang, withForms: true);
+            }
+        }
 
         // With no spot clear of them all, the one that hides least of the others, the HUD's bars among them over the
         // world, nearest where the tip was meant to stand: the top of the screen, which the bars fill, was taken blind.
@@ -233,6 +250,8 @@ public static class TipSpots
         void Try(float y, bool withForms)
         {
             var score = withForms ? MathF.Abs(y - tip.Center.Y) : ButtonsHidden(y) + Hidden(y) + 1f - y / Screen.Height;
+            if (overSoft)
+                score = SoftHidden(y) + MathF.Abs(y - tip.Center.Y) / Screen.Height;
             if (score >= bestScore || y - half - hang < EdgeMargin || y + half > Screen.Height - TopMargin)
                 return;
             var whole = Whole(y);
@@ -247,12 +266,23 @@ public static class TipSpots
                 return;
             if (pointer is { } arrow && whole.Overlaps(arrow))
                 return;
-            foreach (var soft in softCovers ?? [])
+            foreach (var soft in (overSoft ? null : softCovers) ?? [])
             {
                 if (whole.Overlaps(soft))
                     return;
             }
             (best, bestScore) = (y, score);
+        }
+
+        float SoftHidden(float y)
+        {
+            var (whole, hidden) = (Whole(y), 0f);
+            foreach (var soft in softCovers ?? [])
+            {
+                var over = whole.Intersection(soft);
+                hidden += MathF.Max(0f, over.Width) * MathF.Max(0f, over.Height);
+            }
+            return hidden;
         }
 
         Rect Whole(float y) => tip with { Y = y - half - hang, Height = tip.Height + hang };
@@ -359,6 +389,14 @@ public static class TipSpots
                         return (top - column.YMax, open);
                 }
             }
+            // Just above or below one of the titles, the nearest such spot: prices are among them, and a line that a
+            // price came under found no spot by him clear of all of them and stayed on it.
+            for (var open = slots; pass == 0 && open > 0; open--)
+            {
+                var height = open == slots ? column.Height : slot + (open - 1) * MathF.Max(pitch, 0f);
+                if (BesideTitles(column, height, figure, covers, titles!) is { } beside)
+                    return (beside - column.YMax, open);
+            }
         }
         // Nothing by him is clear, as where a price has come under the column's place: it stands just above or below
         // whatever covers that, the nearest such spot, with as many slots as fit there, rather than lie on it. Where no
@@ -394,6 +432,29 @@ public static class TipSpots
         )
             shown++;
         return (move, shown);
+    }
+
+    // The top nearest the column's own just above or below one of the titles where its first slots, so high, stand
+    // clear of him, of what covers the screen and of every title; none where no such spot is.
+    private static float? BesideTitles(
+        Rect column,
+        float height,
+        Rect figure,
+        ReadOnlySpan<Rect> covers,
+        List<Rect> titles
+    )
+    {
+        var (best, nearest) = (float.NaN, float.PositiveInfinity);
+        foreach (var by in titles)
+        {
+            foreach (var top in (ReadOnlySpan<float>)[by.YMax + Gap + height, by.Y - Gap])
+            {
+                var off = MathF.Abs(top - column.YMax);
+                if (off < nearest && IsClear(column, top, height, figure, covers, CollectionsMarshal.AsSpan(titles)))
+                    (best, nearest) = (top, off);
+            }
+        }
+        return float.IsNaN(best) ? null : best;
     }
 
     // Whether the column's first slots, so high and with their top there, stand on the screen clear of him, of what

@@ -162,38 +162,35 @@ public class FormLvUp : UIFormBase
         KeepOffTheWorldsWords(panel, scale, lowered);
     }
 
-    // A cloud's price, the titles of the buildings and portals, what every pop-up keeps clear of besides (the leader's
-    // head, the arrow, a look's goal) and the foes' bars are read where they stand, and so is the leader, whom the
-    // player steers: the card stands at its spot above his head or else just below his feet, whichever lies on none
-    // of them. Where neither clears the bars as well, it clears the others alone, which stay while a bar moves on;
-    // where neither clears the arrow, which points down at a price from over it, nor the leader standing by a price, it
-    // clears the prices and titles alone, which are held and walked to. Where no spot does, it keeps its own. At its
-    // own spot the card's foot only grazes the top of what stands over his head, unless the HUD pushed it onto him.
+    // The card keeps the one rule of every pop-up over the world (PopUpClear): never on the leader with what stands
+    // over his head, the foes he fights and their bars, the arrow, a look's goal or the price he pays at, and off the
+    // other prices, the faces, the bubbles and the titles where a spot lets it. It stands at its spot above his head or
+    // else just below the fight, whichever lies on none of them; where neither clears the foes, just below his feet.
+    // Where no spot does, it keeps its own. At its own spot the card's foot only grazes the top of what stands over his
+    // head, unless the HUD pushed it onto him. Clear of the prices before him, the card stood on him as he paid, and on
+    // the team mid-fight where a foe's bar was let go for a price.
     private void KeepOffTheWorldsWords(UIRect panel, float scale, bool lowered)
     {
         var above = panel.At;
         var leader = FormDrops.Current?.LeaderInSight();
-        Vector2? below = null;
-        if (leader is { } figure)
-        {
-            Raise(panel, figure.Y - HeadingGap - CardBox().YMax, scale);
-            if (IsOnScreenClearOfHud(CardBox()))
-                below = panel.At;
-            panel.At = above;
-        }
+        var fight = FormDrops.Current?.FightInSight() ?? leader;
+        var (belowFight, belowHim) = (Below(fight), Below(leader));
         s_Words.Clear();
-        s_Words.AddRange(PopUpClear.Prices);
-        FormDrops.Current?.AddTitlesShown(s_Words);
-        var held = s_Words.Count;
-        s_Words.AddRange(PopUpClear.Guides);
-        var stay = s_Words.Count;
+        s_Words.AddRange(PopUpClear.Held);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_Words, foesOnly: true);
+        var held = s_Words.Count;
+        s_Words.AddRange(PopUpClear.MayClear);
         var words = CollectionsMarshal.AsSpan(s_Words);
-        foreach (var clearOf in (ReadOnlySpan<int>)[words.Length, stay, held])
+        foreach (
+            var (clearOf, him, below) in (ReadOnlySpan<(int, Rect?, Vector2?)>)
+                [
+                    (words.Length, fight, belowFight),
+                    (held, fight, belowFight),
+                    (PopUpClear.Held.Length, leader, belowHim),
+                ]
+        )
         {
-            // He is read as his head is, so the last try lets both go for the prices and titles.
-            var him = clearOf == held ? null : leader;
             // The spot it stands at is tried first, so that it does not leap to and fro over a price that moves.
             if (m_Below && below is { } stays && IsClearAt(panel, stays, words[..clearOf], him))
                 return;
@@ -209,6 +206,17 @@ public class FormLvUp : UIFormBase
             }
         }
         (panel.At, m_Below) = (above, false);
+
+        // Where the card stands just below a figure's feet, if there it is on the screen and clear of the HUD.
+        Vector2? Below(Rect? figure)
+        {
+            if (figure is not { } box)
+                return null;
+            Raise(panel, box.Y - HeadingGap - CardBox().YMax, scale);
+            Vector2? at = IsOnScreenClearOfHud(CardBox()) ? panel.At : null;
+            panel.At = above;
+            return at;
+        }
     }
 
     private bool m_Below;
