@@ -13,8 +13,9 @@ public class BtnTeam : Behaviour
     private const int SafePlaceOnlyTip = 112;
 
     // A trip leaves one safe place and lands in another, and the world it leaves lets every place go: the lock came on
-    // and off again over the flight with no reason the player could see. The key keeps its state while the team is on
-    // its way, and a moment after it lands, as the place it stands in is found.
+    // and off again over the flight with no reason the player could see. The lock keeps off while the team is on its
+    // way, and a moment after it lands, as the place it stands in is found; a key that may be used shows so at once, or
+    // a tap on it just after landing in a safe place would be refused.
     private const float SettleSeconds = 0.3f;
 
     private bool? m_Shown;
@@ -28,10 +29,11 @@ public class BtnTeam : Behaviour
 
     protected override void OnStep()
     {
+        var safe = TeamManager.Instance.InSafePlace.Value;
         if (TeleportMgr.Instance.IsUnderWay || GameEntry.WorldMgr.IsSwitching)
             m_HeldUntil = Clock.Time + SettleSeconds;
-        else if (Clock.Time >= m_HeldUntil && TeamManager.Instance.InSafePlace.Value != m_Shown)
-            Enable(TeamManager.Instance.InSafePlace.Value);
+        else if (safe != m_Shown && (safe || Clock.Time >= m_HeldUntil))
+            Enable(safe);
     }
 
     private void Enable(bool value)
