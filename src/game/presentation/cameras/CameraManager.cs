@@ -302,6 +302,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             }
         }
         widening = FightWidening(widening, foes && m_HadFight);
+        // After a fight the view narrows back only on his walk: reframed while he stands, for what he must see with
+        // him, it keeps the widening it has, or it zoomed in as it slid.
+        if (!foes && m_FightLeft && !Creature.IsSteered)
+            widening = MathF.Max(widening, follow.Widening);
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -351,7 +355,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // stop on the way froze it wide.
         if (settled && !wayBack)
             m_HadWayBack = false;
-        if (settled && !foes)
+        if (settled && !foes && MathF.Abs(follow.Widening - 1f) < Settled)
             m_FightLeft = false;
         // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
         // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
@@ -379,6 +383,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
         }
         follow.FollowOffset = eased;
+        var before = follow.Widening;
         follow.Widening = Vectors
             .SpringTowards(
                 new(follow.Widening, 0f, 0f),
@@ -388,6 +393,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 Clock.Delta
             )
             .X;
+        var widen = follow.Widening - before;
+        var mostWiden = MostWideningPerSecond * Clock.Delta;
+        if (MathF.Abs(widen) > mostWiden)
+        {
+            follow.Widening = before + MathF.Sign(widen) * mostWiden;
+            m_WidenVelocity = new(MathF.Sign(widen) * MostWideningPerSecond, 0f, 0f);
+        }
         return eased;
     }
 
@@ -428,9 +440,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (Creature.IsSteered)
         {
             if (!m_Steering)
-                (m_WalkFrom, m_LeadAtSetOff, m_Steering) = (at, follow.FollowOffset, true);
-            (m_Held, m_SightAside) = (true, false);
-            if (m_FightLeft)
+                (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
+            (m_Held, m_SightAside, m_SteeredFor) = (true, false, m_SteeredFor + 1);
+            // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
+            if (m_FightLeft && m_SteeredFor > TapFrames)
                 BackFromFight(follow);
             else
                 (m_LeadVelocity, m_WidenVelocity) = (default, default);
@@ -480,6 +493,12 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // and than the gap between one foe falling and the next coming on. Narrowed at once as the foes at its edge fell,
     // the view zoomed in and out again within a fight.
     private const float NarrowAfter = 2f;
+
+    // Frames of steering up to which a press is a tap, which leaves the view's size and lead as they were.
+    private const int TapFrames = 18;
+
+    // Frames that the player has steered the leader on this walk.
+    private int m_SteeredFor;
 
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
@@ -532,6 +551,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return false;
         // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
         // the first had set off, and a tap far from there counted as a long walk.
+        var stopping = m_Steering;
         if (m_Steering)
             (m_SightAside, m_Steering) = (
                 m_SightAside || m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
@@ -541,6 +561,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var inPicture =
             ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all));
+        // Out of a fight, a view that holds is judged afresh only as he stops a walk: once it stands, and after a tap,
+        // only he or what he must see leaving the picture moves it. Judged each frame, the way back let go of, a fight's
+        // end and each teammate who came to stand in sight after a landing slid the world 20-45 px under a leader who
+        // had not moved; judged after a tap, the view zoomed back from a fight as he stood.
+        if (!foes && (!stopping || m_SteeredFor <= TapFrames) && inPicture)
+        {
+            (m_LeadVelocity, m_WidenVelocity) = (default, default);
+            return true;
+        }
         if (
             !changed
             // In a fight it holds while everyone fighting stays in the clear part, whatever widening the fight asks:
@@ -569,6 +598,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         m_Held = false;
         return false;
     }
+
+    // The most that the view's widening changes in a second: a fight that widened it to its widest in a few frames
+    // seemed to snap out as it began, and it takes about half a second so.
+    private const float MostWideningPerSecond = 0.8f;
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;
