@@ -302,10 +302,6 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             }
         }
         widening = FightWidening(widening, foes && m_HadFight);
-        // After a fight the view narrows back only on his walk: reframed while he stands, for what he must see with
-        // him, it keeps the widening it has, or it zoomed in as it slid.
-        if (!foes && m_FightLeft && !Creature.IsSteered)
-            widening = MathF.Max(widening, follow.Widening);
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -600,8 +596,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     }
 
     // The most that the view's widening changes in a second: a fight that widened it to its widest in a few frames
-    // seemed to snap out as it began, and it takes about half a second so.
-    private const float MostWideningPerSecond = 0.8f;
+    // seemed to snap out as it began, and it takes about a quarter of a second so.
+    private const float MostWideningPerSecond = 1.5f;
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;
