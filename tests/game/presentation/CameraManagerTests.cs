@@ -451,6 +451,32 @@ public class CameraManagerTests
             Assert.True(fastest < MostPerSecond, $"{what}: the leader went {fastest:F0} px on the screen in a second");
         });
 
+    // Taps of a tenth to three tenths of a second once a fight about him has ended: the view eased back from the fight
+    // on each, zooming in a little, and held there as he stood. A tap leaves the view's size as it was.
+    [Theory]
+    [InlineData(Key.D, 6)]
+    [InlineData(Key.W, 12)]
+    [InlineData(Key.A, 18)]
+    public void After_a_fight_a_short_tap_leaves_the_views_size_as_it_was(Key key, int frames) =>
+        GameRun.Play(game =>
+        {
+            var (paddock, foes) = FightAbout(game);
+            foreach (var foe in foes)
+                paddock.Kill(foe);
+            game.StepSeconds(1);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var (size, most) = (camera.Size, 0f);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == frames)
+                    InputFeed.Release(key);
+                game.Step();
+                most = MathF.Max(most, MathF.Abs(camera.Size - size));
+            }
+            Assert.True(most < 0.005f, $"a tap of {frames} frames changed the view's size by {most:F3} from {size:F2}");
+        });
+
     // A fight of two foes about the leader, one up and right under the mission panel, one down and left over the
     // joystick, which widens the view to its widest, once the view has framed it.
     private static (Paddock Paddock, int[] Foes) FightAbout(HeadlessHost game)
