@@ -250,6 +250,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var follow = GetVCameraFollow();
         if (CurVCamera != follow)
             return;
+        EaseSize(follow);
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
@@ -301,7 +302,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 seen = framed;
             }
         }
-        widening = FightWidening(widening, foes && m_HadFight);
+        // Kept from before the view grew for a safe place, a fight's widening showed more than the widest view.
+        widening = MathF.Min(FightWidening(widening, foes && m_HadFight), widest);
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -359,6 +361,65 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (settled)
             m_Held = true;
     }
+
+    /// <summary>
+    /// Sets the size that the follow view goes to, as a safe place that the leader enters or leaves asks: it eases there
+    /// as he walks, or at once after a landing, but a tap leaves it as it was until his next walk. Tweened on each crossing
+    /// of the edge, a tap over it zoomed the view out and back.
+    /// </summary>
+    public void SizeFor(float size) => m_SizeWanted = size;
+
+    /// <summary>Puts the follow view at a size at once, as when the safe place it was drawn back for goes.</summary>
+    public void PutSize(float size)
+    {
+        (m_SizeWanted, m_SizeVelocity) = (null, default);
+        GetVCameraFollow().Size = size;
+    }
+
+    private void EaseSize(VirtualCamera follow)
+    {
+        var steeredFor =
+            !Creature.IsSteered ? m_SteeredFor
+            : m_Steering ? m_SteeredFor + 1
+            : 1;
+        // Till he has gone further than a tap takes him, as when he is sent walking somewhere.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : m_LastAt;
+        var tapped =
+            steeredFor <= TapFrames
+            && (Creature.IsSteered || m_WalkFrom is { } from && Vector2.Distance(from, at) < 2f * ShortWalk);
+        if (!tapped && m_SizeWanted is { } wanted)
+        {
+            var size = Vectors
+                .SpringTowards(
+                    new(follow.Size, 0f, 0f),
+                    new(wanted, 0f, 0f),
+                    ref m_SizeVelocity,
+                    SizeSeconds,
+                    Clock.Delta
+                )
+                .X;
+            var most = MostResizePerSecond * Clock.Delta;
+            if (MathF.Abs(size - follow.Size) > most)
+                (size, m_SizeVelocity) = (
+                    follow.Size + MathF.Sign(size - follow.Size) * most,
+                    new(MathF.Sign(size - follow.Size) * MostResizePerSecond, 0f, 0f)
+                );
+            follow.Size = size;
+            if (MathF.Abs(size - wanted) < Settled)
+                (follow.Size, m_SizeWanted, m_SizeVelocity) = (wanted, null, default);
+        }
+        else if (tapped)
+            m_SizeVelocity = default;
+        // Widened for a fight in a safe place, the view showed more of the world than the widest it shows.
+        follow.Widening = MathF.Min(follow.Widening, MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size));
+    }
+
+    // The size that the follow view is on its way to, and how fast it goes: about half a second from the usual size to
+    // a safe place's.
+    private float? m_SizeWanted;
+    private Vector3 m_SizeVelocity;
+    private const float SizeSeconds = 0.12f;
+    private const float MostResizePerSecond = 2.4f;
 
     /// <summary>
     /// Eases the follow view's lead towards a goal, at no more than a pace in screen pixels a second, and its widening
