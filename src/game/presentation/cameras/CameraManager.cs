@@ -638,7 +638,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 foes
                     ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
                         || MathF.Abs(widening - follow.Widening) <= WideningGive
-                            && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                            && (
+                                (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                                // Too large for the clear part, a fight's middle moves as foes fall and come on: gone
+                                // after, it slid the world 140-225 px under him. It moves only as he or the foe he
+                                // fights would leave the clear part.
+                                || fight is { } large
+                                    && !ViewFraming.Fits(clear, shown, large)
+                                    && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
+                            )
                     : inPicture
             )
             && (
