@@ -319,6 +319,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
         if (Vector2.Distance(at, m_LastAt) > PutDown)
             ForgetWalk();
+        m_SentOn = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
         m_LastAt = at;
         if (
             HeldOnceStopped(
@@ -557,6 +558,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // Frames that the player has steered the leader on this walk.
     private int m_SteeredFor;
 
+    // Whether the leader walks this frame with nobody steering him, as when he is sent to a spot, and the least step a
+    // frame of such a walk: more than the last slowing step of a tap.
+    private bool m_SentOn;
+    private const float SentStep = 0.02f;
+
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
@@ -621,8 +627,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // Out of a fight, a view that holds is judged afresh only as he stops a walk: once it stands, and after a tap,
         // only he or what he must see leaving the picture moves it. Judged each frame, the way back let go of, a fight's
         // end and each teammate who came to stand in sight after a landing slid the world 20-45 px under a leader who
-        // had not moved; judged after a tap, the view zoomed back from a fight as he stood.
-        if (!foes && (!stopping || m_SteeredFor <= TapFrames) && inPicture)
+        // had not moved; judged after a tap, the view zoomed back from a fight as he stood. A walk that he is sent on, with
+        // no key held, is judged as it goes: held, the view stayed wide after he had walked off from a landing.
+        if (!foes && !m_SentOn && (!stopping || m_SteeredFor <= TapFrames) && inPicture)
         {
             (m_LeadVelocity, m_WidenVelocity) = (default, default);
             return true;
