@@ -142,10 +142,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
         // under the dock before the view sprang to where the follow camera stood. It frames its target as out of a
-        // fight, but keeps a fight's widening on (<see cref="ShowAsShown"/>).
+        // fight. In a fight it keeps the fight's widening on (<see cref="ShowAsShown"/>), but a look after one is a
+        // reframe of its own, and eases the widening left over from it out over its move (<see cref="WideningEasedOut"/>). Kept on, a fight's leftover width framed the look's goal so wide that its
+        // arrow stood off the view's own framing of it.
+        var leftFight = false;
         if (CurVCamera != director)
+        {
             ShowAsShown(director, LookSize);
-        return MoveViewTo(
+            leftFight = LeaveFightBehind();
+        }
+        var seconds = MoveViewTo(
             LookingAt(
                 target,
                 director.Size,
@@ -157,6 +163,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             isShowArrow,
             arrowAt
         );
+        if (leftFight && seconds >= 0f)
+            WideningEasedOut(director, seconds);
+        return seconds;
     }
 
     /// <summary>
@@ -165,7 +174,33 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// the first meadow's fight, where three imps at once widen the view to its widest, frame its target at that size,
     /// off where the view frames it out of a fight.
     /// </summary>
-    public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
+    public float LookSize =>
+        CurVCamera == GetVCameraFollow() && (m_HadFight || m_FightLeft) ? CurVCamera.Size : CurVCamera.ShownSize;
+
+    /// <summary>
+    /// A look begun after a fight takes the follow view's way back from it with it, as a walk does: left for his next
+    /// walk, the view came back from the look wide again, and a tap, which keeps the view as it is, kept it so.
+    /// </summary>
+    /// <returns>Whether a fight's leftover widening was left behind, for the look to ease out of as well.</returns>
+    private bool LeaveFightBehind()
+    {
+        var follow = GetVCameraFollow();
+        if (!m_FightLeft || CurVCamera != follow)
+            return false;
+        (follow.Widening, follow.FollowOffset) = (1f, m_CalmOffset);
+        (m_LeadVelocity, m_WidenVelocity, m_FightLeft, m_Held) = (default, default, false, false);
+        return true;
+    }
+
+    /// <summary>Eases a camera that takes over the view from the widening it took along to none, in a look's time.</summary>
+    private static void WideningEasedOut(VirtualCamera camera, float seconds)
+    {
+        Tweens.Kill(camera);
+        if (MathF.Abs(camera.Widening - 1f) >= Settled)
+            Tweens
+                .To(camera, () => camera.Widening, value => camera.Widening = value, 1f, seconds)
+                .WithEase(Ease.InOutQuart);
+    }
 
     /// <summary>
     /// Sets a camera that takes over the view to frame at a size, but to show as much of the world as the view shows
@@ -740,7 +775,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // As a look does, it shows as much of the world as the view it takes over: shown at its own size, it zoomed in
         // on each mission done at home, and out again once back.
         if (CurVCamera != focus)
+        {
             ShowAsShown(focus, focus.Size);
+            if (LeaveFightBehind())
+                WideningEasedOut(focus, FocusSeconds);
+        }
         focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.Size).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
