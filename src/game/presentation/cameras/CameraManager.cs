@@ -141,10 +141,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood. It frames its target as out of a
-        // fight. In a fight it keeps the fight's widening on (<see cref="ShowAsShown"/>), but a look after one is a
-        // reframe of its own, and eases the widening left over from it out over its move (<see cref="WideningEasedOut"/>). Kept on, a fight's leftover width framed the look's goal so wide that its
-        // arrow stood off the view's own framing of it.
+        // under the dock before the view sprang to where the follow camera stood. In a fight it keeps the fight's
+        // widening on (<see cref="ShowAsShown"/>) and frames its target at the size it shows, but a look after a fight
+        // is a reframe of its own: it eases the widening left over out over its move (<see cref="WideningEasedOut"/>)
+        // and frames its target at the size it comes to. Framed at one size and shown at another, the look's arrow
+        // ran up under the top bar, and after a fight its goal stood off the view's own framing of it.
         var leftFight = false;
         if (CurVCamera != director)
         {
@@ -154,7 +155,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var seconds = MoveViewTo(
             LookingAt(
                 target,
-                director.Size,
+                leftFight ? director.Size : director.ShownSize,
                 Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
             ),
             target,
