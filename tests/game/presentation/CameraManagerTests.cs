@@ -451,6 +451,126 @@ public class CameraManagerTests
             Assert.True(fastest < MostPerSecond, $"{what}: the leader went {fastest:F0} px on the screen in a second");
         });
 
+    // Taps of a tenth to three tenths of a second once a fight about him has ended: the view eased back from the fight
+    // on each, zooming in a little, and held there as he stood. A tap leaves the view's size as it was.
+    [Theory]
+    [InlineData(Key.D, 6)]
+    [InlineData(Key.W, 12)]
+    [InlineData(Key.A, 18)]
+    public void After_a_fight_a_short_tap_leaves_the_views_size_as_it_was(Key key, int frames) =>
+        GameRun.Play(game =>
+        {
+            var (paddock, foes) = FightAbout(game);
+            foreach (var foe in foes)
+                paddock.Kill(foe);
+            game.StepSeconds(1);
+            var camera = GameEntry.CameraMgr.SceneCamera;
+            var (size, most) = (camera.Size, 0f);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == frames)
+                    InputFeed.Release(key);
+                game.Step();
+                most = MathF.Max(most, MathF.Abs(camera.Size - size));
+            }
+            Assert.True(most < 0.005f, $"a tap of {frames} frames changed the view's size by {most:F3} from {size:F2}");
+        });
+
+    // A tap that takes him over a safe place's edge: the place drew the view back on each crossing, and a tap over the
+    // edge zoomed it out and back. The tap leaves the size as it was; his next walk eases it there, a little a frame.
+    [Theory]
+    [InlineData(Key.D, 6, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData(Key.W, 12, CameraManager.VIEW_SIZE_SAFEPLACE)]
+    [InlineData(Key.A, 18, CameraManager.VIEW_SIZE_FOLLOW)]
+    public void A_tap_over_a_safe_places_edge_leaves_the_views_size_and_the_next_walk_eases_it(
+        Key key,
+        int frames,
+        float asked
+    ) =>
+        GameRun.Play(game =>
+        {
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            QuietLeader(
+                game,
+                asked == CameraManager.VIEW_SIZE_FOLLOW
+                    ? CameraManager.VIEW_SIZE_SAFEPLACE
+                    : CameraManager.VIEW_SIZE_FOLLOW
+            );
+            var size = follow.Size;
+            var (most, step) = (0f, 0f);
+            InputFeed.Press(key);
+            for (var frame = 0; frame < 2 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == frames / 2)
+                    GameEntry.CameraMgr.SizeFor(asked);
+                if (frame == frames)
+                    InputFeed.Release(key);
+                game.Step();
+                most = MathF.Max(most, MathF.Abs(follow.Size - size));
+            }
+            Assert.True(most < 0.005f, $"a tap of {frames} frames over the edge changed the size by {most:F3}");
+            InputFeed.Press(key);
+            for (var frame = 0; frame < Clock.FramesPerSecond; frame++)
+            {
+                var before = follow.Size;
+                game.Step();
+                step = MathF.Max(step, MathF.Abs(follow.Size - before));
+            }
+            InputFeed.Release(key);
+            Assert.Equal(asked, follow.Size, 0.01f);
+            Assert.True(step < MostResizeAFrame, $"on the walk the size went {step:F3} in a frame");
+        });
+
+    // A fight's start widens the view a little a frame; walked into a safe place in the fight, the view grows to the
+    // safe place's size, and the fight's widening on top of it never shows more than that, the widest view.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fights_start_widens_the_view_a_little_a_frame_and_no_wider_than_the_widest(bool intoSafePlace) =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            paddock.Place(Paddock.Monster, new(0.9f, 1.1f));
+            paddock.Place(Paddock.Monster, new(-1.3f, -1.6f));
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            var follow = GameEntry.CameraMgr.GetVCameraFollow();
+            var (shown, step, widest) = (follow.ShownSize, 0f, 0f);
+            Watch(3 * Clock.FramesPerSecond);
+            Assert.True(
+                widest > CameraManager.VIEW_SIZE_FOLLOW + 0.1f,
+                $"the fight never widened the view: {widest:F2}"
+            );
+            if (intoSafePlace)
+            {
+                (widest, shown) = (0f, follow.ShownSize);
+                GameEntry.CameraMgr.SizeFor(CameraManager.VIEW_SIZE_SAFEPLACE);
+                InputFeed.Press(Key.D);
+                Watch(Clock.FramesPerSecond);
+                InputFeed.Release(Key.D);
+                Watch(Clock.FramesPerSecond);
+                Assert.Equal(CameraManager.VIEW_SIZE_SAFEPLACE, follow.Size, 0.01f);
+                Assert.True(widest <= CameraManager.VIEW_SIZE_SAFEPLACE + 0.001f, $"the view showed {widest:F2}");
+            }
+            Assert.True(step < MostResizeAFrame, $"the view's shown size went {step:F3} in a frame");
+
+            void Watch(int frames)
+            {
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    game.Step();
+                    step = MathF.Max(step, MathF.Abs(follow.ShownSize - shown));
+                    (shown, widest) = (follow.ShownSize, MathF.Max(widest, follow.ShownSize));
+                }
+            }
+        });
+
+    // World units that the view's size may change in a frame as it zooms: about half a second across the safe place's
+    // change.
+    private const float MostResizeAFrame = 0.08f;
+
     // A fight of two foes about the leader, one up and right under the mission panel, one down and left over the
     // joystick, which widens the view to its widest, once the view has framed it.
     private static (Paddock Paddock, int[] Foes) FightAbout(HeadlessHost game)

@@ -6,7 +6,6 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     public const int PREFAB_ID_CURE_EFFECT = 136;
 
     private const int SafePlaceTip = 1;
-    private const float ZoomSeconds = 0.5f;
 
     // A leader who came in leaves only this far beyond the edge, so that walking about a pad on the edge does not
     // swing the camera in and out, nor send the team on and off duty. It is a little more than a pad is wide.
@@ -20,14 +19,11 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
 
     // Whether the camera is drawn back for this place.
     private bool _isInSafe;
-    private Tween? m_Zoom;
 
     // Whether the leader's side of the edge has been read once: one inside at the first reading was put there with his
     // world, and did not walk in.
     private bool m_Watching;
     private bool m_WalkedIn;
-
-    private static VirtualCamera FollowCamera => GameEntry.CameraMgr.GetVCameraFollow();
 
     private bool IsAtHome => Entity.MapID == WorldConst.MAP_ID_MAIN;
 
@@ -87,8 +83,7 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         }
         if (!_isInSafe)
             return;
-        m_Zoom?.Kill();
-        FollowCamera.Size = CameraManager.VIEW_SIZE_FOLLOW;
+        GameEntry.CameraMgr.PutSize(CameraManager.VIEW_SIZE_FOLLOW);
     }
 
     /// <inheritdoc cref="SafePlaceRuntime.IsPointInPlace"/>
@@ -145,9 +140,6 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         if (isInSafe == _isInSafe)
             return;
         _isInSafe = isInSafe;
-        var camera = FollowCamera;
-        var size = isInSafe ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW;
-        m_Zoom?.Kill();
-        m_Zoom = Tweens.Between(camera, camera.Size, size, ZoomSeconds, value => camera.Size = value);
+        GameEntry.CameraMgr.SizeFor(isInSafe ? CameraManager.VIEW_SIZE_SAFEPLACE : CameraManager.VIEW_SIZE_FOLLOW);
     }
 }

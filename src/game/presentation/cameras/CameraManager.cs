@@ -141,14 +141,21 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var director = GetVCamera(VCAM_DIRECTOR);
         // The director shows as much of the world as the view it takes over: at a size of its own the look zoomed in
         // as it set off and out again once back, and the way back, framed for the wider view, ended with the leader
-        // under the dock before the view sprang to where the follow camera stood. It frames its target as out of a
-        // fight, but keeps a fight's widening on (<see cref="ShowAsShown"/>).
+        // under the dock before the view sprang to where the follow camera stood. In a fight it keeps the fight's
+        // widening on (<see cref="ShowAsShown"/>) and frames its target at the size it shows, but a look after a fight
+        // is a reframe of its own: it eases the widening left over out over its move (<see cref="WideningEasedOut"/>)
+        // and frames its target at the size it comes to. Framed at one size and shown at another, the look's arrow
+        // ran up under the top bar, and after a fight its goal stood off the view's own framing of it.
+        var leftFight = false;
         if (CurVCamera != director)
+        {
             ShowAsShown(director, LookSize);
-        return MoveViewTo(
+            leftFight = LeaveFightBehind();
+        }
+        var seconds = MoveViewTo(
             LookingAt(
                 target,
-                director.Size,
+                leftFight ? director.Size : director.ShownSize,
                 Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
             ),
             target,
@@ -157,6 +164,9 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             isShowArrow,
             arrowAt
         );
+        if (leftFight && seconds >= 0f)
+            WideningEasedOut(director, seconds);
+        return seconds;
     }
 
     /// <summary>
@@ -165,7 +175,33 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     /// the first meadow's fight, where three imps at once widen the view to its widest, frame its target at that size,
     /// off where the view frames it out of a fight.
     /// </summary>
-    public float LookSize => CurVCamera == GetVCameraFollow() && m_HadFight ? CurVCamera.Size : CurVCamera.ShownSize;
+    public float LookSize =>
+        CurVCamera == GetVCameraFollow() && (m_HadFight || m_FightLeft) ? CurVCamera.Size : CurVCamera.ShownSize;
+
+    /// <summary>
+    /// A look begun after a fight takes the follow view's way back from it with it, as a walk does: left for his next
+    /// walk, the view came back from the look wide again, and a tap, which keeps the view as it is, kept it so.
+    /// </summary>
+    /// <returns>Whether a fight's leftover widening was left behind, for the look to ease out of as well.</returns>
+    private bool LeaveFightBehind()
+    {
+        var follow = GetVCameraFollow();
+        if (!m_FightLeft || CurVCamera != follow)
+            return false;
+        (follow.Widening, follow.FollowOffset) = (1f, m_CalmOffset);
+        (m_LeadVelocity, m_WidenVelocity, m_FightLeft, m_Held) = (default, default, false, false);
+        return true;
+    }
+
+    /// <summary>Eases a camera that takes over the view from the widening it took along to none, in a look's time.</summary>
+    private static void WideningEasedOut(VirtualCamera camera, float seconds)
+    {
+        Tweens.Kill(camera);
+        if (MathF.Abs(camera.Widening - 1f) >= Settled)
+            Tweens
+                .To(camera, () => camera.Widening, value => camera.Widening = value, 1f, seconds)
+                .WithEase(Ease.InOutQuart);
+    }
 
     /// <summary>
     /// Sets a camera that takes over the view to frame at a size, but to show as much of the world as the view shows
@@ -250,6 +286,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var follow = GetVCameraFollow();
         if (CurVCamera != follow)
             return;
+        EaseSize(follow);
         var covers = FormTopBar.FixedCovers;
         if (covers.Length > 0)
             (m_Clear, m_LookClear) = (ViewFraming.ClearOf(covers), ViewFraming.ClearOf(FormTopBar.LookCovers));
@@ -301,7 +338,8 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 seen = framed;
             }
         }
-        widening = FightWidening(widening, foes && m_HadFight);
+        // Kept from before the view grew for a safe place, a fight's widening showed more than the widest view.
+        widening = MathF.Min(FightWidening(widening, foes && m_HadFight), widest);
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
@@ -317,6 +355,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
         if (Vector2.Distance(at, m_LastAt) > PutDown)
             ForgetWalk();
+        m_SentOn = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
         m_LastAt = at;
         if (
             HeldOnceStopped(
@@ -351,7 +390,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // stop on the way froze it wide.
         if (settled && !wayBack)
             m_HadWayBack = false;
-        if (settled && !foes)
+        if (settled && !foes && MathF.Abs(follow.Widening - 1f) < Settled)
             m_FightLeft = false;
         // Come to its framing, in a fight or out of one, the view holds there as it does once the player stops: left
         // free, it went after each teammate who set off and came to stand again, and after each foe's step, and crept
@@ -359,6 +398,65 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (settled)
             m_Held = true;
     }
+
+    /// <summary>
+    /// Sets the size that the follow view goes to, as a safe place that the leader enters or leaves asks: it eases there
+    /// as he walks, or at once after a landing, but a tap leaves it as it was until his next walk. Tweened on each crossing
+    /// of the edge, a tap over it zoomed the view out and back.
+    /// </summary>
+    public void SizeFor(float size) => m_SizeWanted = size;
+
+    /// <summary>Puts the follow view at a size at once, as when the safe place it was drawn back for goes.</summary>
+    public void PutSize(float size)
+    {
+        (m_SizeWanted, m_SizeVelocity) = (null, default);
+        GetVCameraFollow().Size = size;
+    }
+
+    private void EaseSize(VirtualCamera follow)
+    {
+        var steeredFor =
+            !Creature.IsSteered ? m_SteeredFor
+            : m_Steering ? m_SteeredFor + 1
+            : 1;
+        // Till he has gone further than a tap takes him, as when he is sent walking somewhere.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : m_LastAt;
+        var tapped =
+            steeredFor <= TapFrames
+            && (Creature.IsSteered || m_WalkFrom is { } from && Vector2.Distance(from, at) < 2f * ShortWalk);
+        if (!tapped && m_SizeWanted is { } wanted)
+        {
+            var size = Vectors
+                .SpringTowards(
+                    new(follow.Size, 0f, 0f),
+                    new(wanted, 0f, 0f),
+                    ref m_SizeVelocity,
+                    SizeSeconds,
+                    Clock.Delta
+                )
+                .X;
+            var most = MostResizePerSecond * Clock.Delta;
+            if (MathF.Abs(size - follow.Size) > most)
+                (size, m_SizeVelocity) = (
+                    follow.Size + MathF.Sign(size - follow.Size) * most,
+                    new(MathF.Sign(size - follow.Size) * MostResizePerSecond, 0f, 0f)
+                );
+            follow.Size = size;
+            if (MathF.Abs(size - wanted) < Settled)
+                (follow.Size, m_SizeWanted, m_SizeVelocity) = (wanted, null, default);
+        }
+        else if (tapped)
+            m_SizeVelocity = default;
+        // Widened for a fight in a safe place, the view showed more of the world than the widest it shows.
+        follow.Widening = MathF.Min(follow.Widening, MathF.Max(1f, VIEW_SIZE_SAFEPLACE / follow.Size));
+    }
+
+    // The size that the follow view is on its way to, and how fast it goes: about half a second from the usual size to
+    // a safe place's.
+    private float? m_SizeWanted;
+    private Vector3 m_SizeVelocity;
+    private const float SizeSeconds = 0.12f;
+    private const float MostResizePerSecond = 2.4f;
 
     /// <summary>
     /// Eases the follow view's lead towards a goal, at no more than a pace in screen pixels a second, and its widening
@@ -379,6 +477,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 m_LeadVelocity = Vector3.Normalize(m_LeadVelocity) * (most / Clock.Delta);
         }
         follow.FollowOffset = eased;
+        var before = follow.Widening;
         follow.Widening = Vectors
             .SpringTowards(
                 new(follow.Widening, 0f, 0f),
@@ -388,6 +487,13 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 Clock.Delta
             )
             .X;
+        var widen = follow.Widening - before;
+        var mostWiden = MostWideningPerSecond * Clock.Delta;
+        if (MathF.Abs(widen) > mostWiden)
+        {
+            follow.Widening = before + MathF.Sign(widen) * mostWiden;
+            m_WidenVelocity = new(MathF.Sign(widen) * MostWideningPerSecond, 0f, 0f);
+        }
         return eased;
     }
 
@@ -428,9 +534,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (Creature.IsSteered)
         {
             if (!m_Steering)
-                (m_WalkFrom, m_LeadAtSetOff, m_Steering) = (at, follow.FollowOffset, true);
-            (m_Held, m_SightAside) = (true, false);
-            if (m_FightLeft)
+                (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
+            (m_Held, m_SightAside, m_SteeredFor) = (true, false, m_SteeredFor + 1);
+            // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
+            if (m_FightLeft && m_SteeredFor > TapFrames)
                 BackFromFight(follow);
             else
                 (m_LeadVelocity, m_WidenVelocity) = (default, default);
@@ -480,6 +587,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     // and than the gap between one foe falling and the next coming on. Narrowed at once as the foes at its edge fell,
     // the view zoomed in and out again within a fight.
     private const float NarrowAfter = 2f;
+
+    // Frames of steering up to which a press is a tap, which leaves the view's size and lead as they were.
+    private const int TapFrames = 18;
+
+    // Frames that the player has steered the leader on this walk.
+    private int m_SteeredFor;
+
+    // Whether the leader walks this frame with nobody steering him, as when he is sent to a spot, and the least step a
+    // frame of such a walk: more than the last slowing step of a tap.
+    private bool m_SentOn;
+    private const float SentStep = 0.02f;
 
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
@@ -532,6 +650,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             return false;
         // Judged once, as he stops: left to be judged again while the view held, each later walk was measured from where
         // the first had set off, and a tap far from there counted as a long walk.
+        var stopping = m_Steering;
         if (m_Steering)
             (m_SightAside, m_Steering) = (
                 m_SightAside || m_WalkFrom is { } from && Vector2.Distance(from, m_LastAt) < ShortWalk,
@@ -541,6 +660,16 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         var inPicture =
             ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
             && (fight is not { } all || ViewFraming.Holds(clear, shown, follow.FollowOffset, all));
+        // Out of a fight, a view that holds is judged afresh only as he stops a walk: once it stands, and after a tap,
+        // only he or what he must see leaving the picture moves it. Judged each frame, the way back let go of, a fight's
+        // end and each teammate who came to stand in sight after a landing slid the world 20-45 px under a leader who
+        // had not moved; judged after a tap, the view zoomed back from a fight as he stood. A walk that he is sent on, with
+        // no key held, is judged as it goes: held, the view stayed wide after he had walked off from a landing.
+        if (!foes && !m_SentOn && (!stopping || m_SteeredFor <= TapFrames) && inPicture)
+        {
+            (m_LeadVelocity, m_WidenVelocity) = (default, default);
+            return true;
+        }
         if (
             !changed
             // In a fight it holds while everyone fighting stays in the clear part, whatever widening the fight asks:
@@ -552,7 +681,15 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
                 foes
                     ? inPicture && (fight is not { } whole || ViewFraming.Fits(clear, shown, whole))
                         || MathF.Abs(widening - follow.Widening) <= WideningGive
-                            && (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                            && (
+                                (sight.Offset - follow.FollowOffset).Length() * shown < FightGive
+                                // Too large for the clear part, a fight's middle moves as foes fall and come on: gone
+                                // after, it slid the world 140-225 px under him. It moves only as he or the foe he
+                                // fights would leave the clear part.
+                                || fight is { } large
+                                    && !ViewFraming.Fits(clear, shown, large)
+                                    && ViewFraming.Holds(clear, shown, follow.FollowOffset, near ?? leader)
+                            )
                     : inPicture
             )
             && (
@@ -569,6 +706,10 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         m_Held = false;
         return false;
     }
+
+    // The most that the view's widening changes in a second: a fight that widened it to its widest in a few frames
+    // seemed to snap out as it began, and it takes about a quarter of a second so.
+    private const float MostWideningPerSecond = 1.5f;
 
     // Screen pixels a second: 32 in a fifth of a second, which leaves room for the leader's last step as he stops.
     private const float MostPace = 160f;
@@ -635,7 +776,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         // As a look does, it shows as much of the world as the view it takes over: shown at its own size, it zoomed in
         // on each mission done at home, and out again once back.
         if (CurVCamera != focus)
+        {
             ShowAsShown(focus, focus.Size);
+            if (LeaveFightBehind())
+                WideningEasedOut(focus, FocusSeconds);
+        }
         focus.Object.Position = LookingAt(targetPos.WithZ(0f), focus.Size).WithZ(FocusDepth);
         SetVCamActive(VCAM_FOCUS);
         GameEntry.WorldMgr.PlayDirectorMode(true);
