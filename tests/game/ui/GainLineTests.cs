@@ -345,8 +345,10 @@ public class GainLineTests
     // two seconds after the claim by itself, taking the keys of a player who had walked on, and cut short the claim's
     // lines, which came again after it: it comes at once, and the lines after it. The quarry's reward and a chest came
     // a line every two seconds where the rack had room for three by the leader; a price's line read and then cut short
-    // by a card was told again after it, as a second payment.
+    // by a card was told again after it, as a second payment. A chest opened in a fight opened the slots the rack had
+    // shut as they would lie on the leader, and its further finds came over him and his foes: they wait their turn.
     [Theory]
+    [InlineData("a chest in a fight")]
     [InlineData("a claim with a first find")]
     [InlineData("the boss's loot, its talk a second after it lands")]
     [InlineData("the quarry's reward")]
@@ -359,10 +361,15 @@ public class GainLineTests
             const int quarryClaim = 21;
             const int paidInFull = 30018;
             game.WaitOutLoading();
-            game.RetireStandingFoes();
+            var inFight = gain.EndsWith("in a fight");
+            if (!inFight)
+                game.RetireStandingFoes();
             game.StepSeconds(6f);
+            if (inFight)
+                GoToAFight(game);
             var tips = UIExtension.Shown<FormTips>()!;
             var lines = WatchLines(game, tips);
+            var overFight = inFight ? WatchLinesOverFight(game, tips) : [];
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
             var paidLines = 0;
             var wasPaid = false;
@@ -397,6 +404,7 @@ public class GainLineTests
                     ItemTools.CheckMainlineMissionDrops(quarryClaim);
                     break;
                 case "a chest":
+                case "a chest in a fight":
                     var treasure = DropFixture.Reward(900035, $"(2,40),({Gold},210),(3,6),(4,2)");
                     ItemTools.AddDropEventAndShow([treasure], leader + Vector2.UnitX);
                     break;
@@ -418,6 +426,17 @@ public class GainLineTests
 
             var report = string.Join("; ", lines) + " | " + string.Join("; ", got);
             Assert.True(got.Count > 1, $"nothing much came: {report}");
+            Assert.True(overFight.Count == 0, $"over the fight: {string.Join("; ", overFight)} | {report}");
+            // The foes' loot comes in the same lines as the fight goes on: the chest's finds are each read.
+            if (inFight)
+            {
+                foreach (var id in (int[])[2, Gold, 3, 4])
+                    Assert.True(
+                        lines.Any(line => line.Text == LineText(id) && line.Read),
+                        $"{LineText(id)} unread: {report}"
+                    );
+                return;
+            }
             var firsts = new List<float>();
             foreach (var id in got.Select(g => g.Key).Distinct())
             {
@@ -484,6 +503,49 @@ public class GainLineTests
     /// Every line from the moment it comes up in a slot until it goes: a line shown again is another, and one that counts
     /// more while up is the same line, read once it was uncovered for the read time.
     /// </summary>
+    // Sets the leader beside the nearest foe, who comes for him, and waits till they fight.
+    private static void GoToAFight(HeadlessHost game)
+    {
+        var leader = TeamManager.Instance.Camptain!;
+        var foe = GameEntry
+            .WorldMgr.CurWorldData.AllEntities.Where(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive()
+            )
+            .MinBy(entity => Vector2.Distance(entity.GetPosition(), leader.GetPosition()))!;
+        leader.SetPosition(foe.GetPosition() - new Vector2(0.8f, 0f));
+        Assert.True(
+            game.TryStepUntil(() => GameInteractLogic.DefaultEnemyCheck(leader.GetPosition(), 1f), 10f),
+            $"no fight by the foe at {foe.GetPosition()}"
+        );
+        game.StepSeconds(1f);
+    }
+
+    // Each line that comes up on the leader or the foes he fights, as the fight stands when it comes.
+    private static List<string> WatchLinesOverFight(HeadlessHost game, FormTips tips)
+    {
+        List<string> over = [];
+        var slots = tips.Object.Find("Items")!.Children;
+        var upFor = new int[slots.Count];
+        game.Stepped += () =>
+        {
+            for (var i = 0; i < slots.Count; i++)
+            {
+                var tip = slots[i].Find("Tip")!;
+                upFor[i] = tip.IsActive ? upFor[i] + 1 : 0;
+                // Once its slide in has settled.
+                if (upFor[i] == SlidInFrames && FormDrops.Current?.FightInSight() is { } fight)
+                {
+                    var box = UIRect.Of(tip).WorldBounds;
+                    if (box.Overlaps(fight))
+                        over.Add($"slot {i} at {box} on {fight}");
+                }
+            }
+        };
+        return over;
+    }
+
+    private const int SlidInFrames = 20;
+
     private static List<Shown> WatchLines(HeadlessHost game, FormTips tips)
     {
         List<Shown> shown = [];

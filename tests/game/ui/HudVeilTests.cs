@@ -145,9 +145,12 @@ public class HudVeilTests
 
     // A title left in the HUD's band, as '家园传送塔' held on its tower beside the side buttons' captions, was faded by its
     // distance and stood half read against them: it hides whole instead, eased over a fifth of a second, and comes back
-    // whole once clear; never left between.
+    // whole once clear by a margin more, so that a title at the band's edge does not blink as the view drifts; never
+    // left between.
     [Theory]
-    [InlineData("clear of Bag's caption", 921 - 36 - 60 - 4, 1400, 1f)]
+    [InlineData("clear of Bag's caption", 921 - 36 - 60 - 10, 1400, 1f)]
+    [InlineData("just past the band beside Bag's caption", 921 - 36 - 60 - 4, 1400, 1f, 0f)]
+    [InlineData("slid to the band's edge beside Bag's caption", 921 - 36 - 60, 1400, 1f, 1f, true)]
     [InlineData("halfway into the band beside Bag's caption", 921 - 18 - 60, 1400, 0f)]
     [InlineData("just touching Bag's caption", 921 - 60, 1400, 0f)]
     [InlineData("under the top rows", 400, 1800, 0f)]
@@ -156,18 +159,23 @@ public class HudVeilTests
         string where,
         float x,
         float y,
-        float settles
+        float settled,
+        float settlesHidden = -1f,
+        bool slid = false
     )
     {
         const float Frame = 1f / 60f;
         var title = Rect.Around(new(x, y), new(120, 40));
         foreach (var from in new[] { 1f, 0f })
         {
+            // Past the band by less than the margin a title shown stays shown and one hidden stays hidden, unless its
+            // slide took it there.
+            var settles = from == 0f && settlesHidden >= 0f ? settlesHidden : settled;
             var shown = from;
             var frames = 0;
             for (; frames < 60 && shown != settles; frames++)
             {
-                var next = HudVeil.TitleByHud(Covers, title, shown, Frame);
+                var next = HudVeil.TitleByHud(Covers, title, shown, Frame, slid);
                 Assert.True(MathF.Abs(next - shown) < 0.1f, $"{where}: from {shown} to {next} in one frame");
                 shown = next;
             }
@@ -176,7 +184,7 @@ public class HudVeilTests
                 frames * Frame <= HudVeil.TitleHideSeconds + 2f * Frame,
                 $"{where}: {frames} frames from {from}"
             );
-            Assert.Equal(settles, HudVeil.TitleByHud(Covers, title, shown, Frame));
+            Assert.Equal(settles, HudVeil.TitleByHud(Covers, title, shown, Frame, slid));
         }
     }
 

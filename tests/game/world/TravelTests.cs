@@ -586,7 +586,7 @@ public class TravelTests
     // from the tower to it met no fight, and the crossroads' imp likewise. Each comes for a leader who walks up to it.
     [Theory]
     [InlineData(Lakeside, 10.5f, 6.06f)]
-    [InlineData(Crossroads, 11.5f, 0.87f)]
+    [InlineData(Crossroads, 11.7f, 0.87f)]
     public void A_towers_imp_in_the_wood_comes_for_a_leader_who_walks_to_it_from_the_tower(
         int tower,
         float x,
@@ -606,10 +606,13 @@ public class TravelTests
             game.StepSeconds(3f);
             Assert.True(TeamManager.Instance.IsInSafePlace, $"the team by tower {tower} is not at rest");
 
-            var imp = World
+            // One imp waits there: the grid's and the placed one stood a fifth of a unit apart and came as a pair.
+            var near = World
                 .CurWorldData.AllEntities.Where(entity => entity.ConfigID == Imp && entity.MapID == 202)
                 .Select(entity => entity.GetPosition())
-                .MinBy(at => Vector2.Distance(at, new Vector2(x, y)));
+                .Where(at => Vector2.Distance(at, new Vector2(x, y)) < 1f)
+                .ToList();
+            var imp = Assert.Single(near);
             game.WalkTo(imp + Vector2.Normalize(door - imp) * 1.2f);
             Assert.True(TeamManager.Instance.Camptain!.TryGetActorRender(out Creature? creature));
             var health = creature!.GetHp();

@@ -302,8 +302,10 @@ public class FormTips : UIFormBase
     /// Opens a shut slot of the rack for a line of a gain whose other lines are up, as a claim's or a chest's: one gain
     /// reads as one message, where the quarry's reward came a line every two seconds into the slots that stood clear of
     /// the leader. The slots below the open ones may still show lines from where the rack stood before it made way for
-    /// him, and only an idle one opens: written over, a claim's lines were lost before they were read. -1 when the gain
-    /// has no line up or no slot below is idle or read.
+    /// him, and only an idle one opens: written over, a claim's lines were lost before they were read. A slot shut
+    /// because it would lie on the leader or the foes he fights stays shut, with every one below it: opened for a chest's
+    /// further finds, they stood on him in the fight. -1 when the gain has no line up or no slot below is idle or read
+    /// and clear of him.
     /// </summary>
     private int OpenForGroup(bool ofTheWorld, int give)
     {
@@ -318,10 +320,15 @@ public class FormTips : UIFormBase
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
             return -1;
         var below = Math.Clamp(m_SlotsOpen, 1, transItemTips.Length);
-        var slot = Array.FindIndex(transItemTips, below, tip => !IsBusy(tip));
+        // The rack shut the slots from the first that lies on the leader down.
+        var onHim = RackMustClear() is { } leader
+            ? Array.FindIndex(transItemTips, below, tip => Box(tip).Overlaps(leader))
+            : -1;
+        var count = (onHim < 0 ? transItemTips.Length : onHim) - below;
+        var slot = Array.FindIndex(transItemTips, below, count, tip => !IsBusy(tip));
         // Else a line read there gives way, as one does in the open slots.
         if (slot < 0)
-            slot = Array.FindIndex(transItemTips, below, tip => tip.Time >= ReadBeforeCardAt);
+            slot = Array.FindIndex(transItemTips, below, count, tip => tip.Time >= ReadBeforeCardAt);
         if (slot < 0)
             return -1;
         transItemTips[slot].PlayState(animTriggerIdle);
@@ -790,13 +797,11 @@ public class FormTips : UIFormBase
         if (PopUpQueue.IsPopUpUp())
         {
             itemRack.At = m_RackOverWorld - new Vector2(0f, rackDropUnderPopUp);
-            if (!GameEntry.UI.CoversWorld(withPopUps: false) && FormDrops.Current?.FightInSight() is { } seen)
+            if (!GameEntry.UI.CoversWorld(withPopUps: false) && RackMustClear() is { } seen)
             {
-                // A plaque over the world, as a level's, stands over the leader's head: the column keeps off both of
-                // them and off the HUD, as it keeps off him alone with no plaque.
                 m_OtherTips.Clear();
                 AddRackCovers();
-                StandClearOfLeader(TipSpots.FormsShown() is { } plaque ? seen.Union(plaque) : seen, capsule.Y);
+                StandClearOfLeader(seen, capsule.Y);
             }
             return;
         }
@@ -809,7 +814,7 @@ public class FormTips : UIFormBase
             // that has taken the view off him still leaves the arrow and the goal it shows to be kept clear.
             // With him out of sight, the column stands off those as it would off him.
             AddRackCovers();
-            StandClearOfLeader(FormDrops.Current?.FightInSight() ?? PointersShown() ?? s_NoForms, capsule.Y);
+            StandClearOfLeader(RackMustClear() ?? s_NoForms, capsule.Y);
             return;
         }
         // The next tip takes the first slot, at the top, and the ones after it hang below.
@@ -845,6 +850,17 @@ public class FormTips : UIFormBase
         transItemTips.Length > 1
             ? transItemTips[0].Object.Rect!.WorldCenter.Y - transItemTips[1].Object.Rect!.WorldCenter.Y
             : 0f;
+
+    // What the rack keeps clear of over the world: the leader with the foes he fights. A plaque over the world, as a
+    // level's, stands over his head, and the column keeps off both; with no pop-up and him out of sight, it keeps off
+    // the arrow and the goal a look shows instead.
+    private static Rect? RackMustClear()
+    {
+        var seen = FormDrops.Current?.FightInSight();
+        if (PopUpQueue.IsPopUpUp())
+            return seen is { } fight && TipSpots.FormsShown() is { } plaque ? fight.Union(plaque) : seen;
+        return seen ?? PointersShown();
+    }
 
     // In a fight above all: where the whole column fits neither above him nor below, fewer slots show at a time.
     private void StandClearOfLeader(Rect leader, float capsule)

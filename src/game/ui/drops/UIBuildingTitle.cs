@@ -32,7 +32,7 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
         // A title not veiled the frame before, just shown or back from a pause of the overlay, takes its state at once.
         var went = m_VeiledFrame == Clock.FrameOfStart - 1 ? Clock.UnscaledDelta : HudVeil.TitleHideSeconds;
         m_VeiledFrame = Clock.FrameOfStart;
-        m_ByHud = HudVeil.TitleByHud(FormTopBar.Covers, ink, m_ByHud, went);
+        m_ByHud = HudVeil.TitleByHud(FormTopBar.Covers, ink, m_ByHud, went, slid: move != Vector2.Zero);
         HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world, m_ByHud);
     }
 

@@ -44,10 +44,23 @@ public static class HudVeil
     /// How much of a building title the HUD leaves, eased from <paramref name="was"/> over <paramref name="seconds"/>: all
     /// of it while it stands a <see cref="FadeBand"/> clear of every control and caption, else none. A title that could
     /// slide no clearer (<see cref="TagClearOfHud"/>) is hidden rather than faded by its distance: half faded, '家园传送塔'
-    /// stood read against the side buttons' captions, and "Home Tower" cut by the Camp button.
+    /// stood read against the side buttons' captions, and "Home Tower" cut by the Camp button. A hidden title comes back
+    /// only once it stands <see cref="TitleShowMargin"/> further clear, and between the two it goes on the way it leans:
+    /// hidden and shown at the band's very edge, a title blinked as the view drifted a pixel to and fro. A title that
+    /// its slide has taken clear (<paramref name="slid"/>) stands at the band's edge on purpose, and shows there.
     /// </summary>
-    public static float TitleByHud(ReadOnlySpan<Rect> hud, Rect box, float was, float seconds) =>
-        Maths.MoveTowards(was, Opacity(hud, box) >= 1f ? 1f : 0f, seconds / TitleHideSeconds);
+    public static float TitleByHud(ReadOnlySpan<Rect> hud, Rect box, float was, float seconds, bool slid = false)
+    {
+        var aim =
+            Opacity(hud, box) < 1f ? 0f
+            : slid || Opacity(hud, box, FadeBand + TitleShowMargin) >= 1f ? 1f
+            : was >= 0.5f ? 1f
+            : 0f;
+        return Maths.MoveTowards(was, aim, seconds / TitleHideSeconds);
+    }
+
+    /// <summary>How much further than the <see cref="FadeBand"/> a title hidden by the HUD must stand to show again.</summary>
+    public const float TitleShowMargin = 8f;
 
     /// <summary>The fainter of the HUD's fade and that of the prices and the leader, which fade only a title near them.</summary>
     public static float TitleOpacity(ReadOnlySpan<Rect> hud, ReadOnlySpan<Rect> world, Rect box) =>
