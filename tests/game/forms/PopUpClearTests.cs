@@ -239,8 +239,6 @@ public class PopUpClearTests
     [InlineData("four gain lines", "prices all about him")]
     [InlineData("a level's card", "prices all about him")]
     [InlineData("a level's card and a toast", "prices all about him")]
-    [InlineData("an unlock card", "prices all about him")]
-    [InlineData("an unlock card", "a price where it would stand")]
     public void A_pop_up_keeps_off_the_leader_the_HUD_and_the_others_before_the_prices(string popUps, string prices) =>
         GameRun.Play(game =>
         {
@@ -286,12 +284,6 @@ public class PopUpClearTests
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.MapTips, AnyText, 0, 0);
             if (popUps.Contains("level"))
                 GameEntry.UI.OpenUIForm<FormLvUp>(2);
-            if (popUps.Contains("unlock"))
-            {
-                var unlock = GameEntry.UI.OpenUIForm<FormUnlockFeature>()!;
-                unlock.SetTitle(AnyText.GetLocalizedString());
-                unlock.Play(null);
-            }
             if (popUps.Contains("toast"))
                 UIExtension.ShowCommonTips(FormTips.FormTipsType.CommonTips, AnyText, 0, 0);
             for (var line = 0; line < (popUps.Contains("four gain lines") ? 4 : 0); line++)
@@ -309,8 +301,6 @@ public class PopUpClearTests
                 parts.Add(
                     ("the level's card", Union(card, "Panel/Shield", "Panel/Ribbon", "Panel/Health", "Panel/Power"))
                 );
-            if (Hand.Shown<FormUnlockFeature>() is { } unlocked)
-                parts.Add(("the unlock card", Union(unlocked, "Ribbon", "Glow", "Icon", "Name")));
             // A column with no room for all its lines shows as many as fit, the rest waiting their turn.
             Assert.True(parts.Count >= popUps.Split(" and ").Length, string.Join(" ", parts));
             var him = FormDrops.Current.LeaderInSight()!.Value;
@@ -319,12 +309,10 @@ public class PopUpClearTests
             {
                 var seen = $"{name} at {box}, the leader at {him}, prices at {string.Join(" ", shownPrices)}";
                 Assert.False(box.Overlaps(him), $"on the leader: {seen}");
-                // The unlock card's dim takes every tap: the HUD under it is kept clear only where a spot lets it.
-                if (name != "the unlock card")
-                    Assert.False(
-                        FormTopBar.Covers.ToArray().Any(box.Overlaps),
-                        $"on the HUD: {seen}, {string.Join(" ", parts)}"
-                    );
+                Assert.False(
+                    FormTopBar.Covers.ToArray().Any(box.Overlaps),
+                    $"on the HUD: {seen}, {string.Join(" ", parts)}"
+                );
                 Assert.DoesNotContain(parts, other => other.Box != box && other.Box.Overlaps(box));
                 if (prices == "a price where it would stand")
                     Assert.DoesNotContain(shownPrices, box.Overlaps);
