@@ -1017,6 +1017,9 @@ public sealed class PlaceTests : IDisposable
         {
             const int Home = 2005;
             game.WaitOutLoading();
+            // Out of a fight: a look in one is framed at the fight's wider size.
+            game.RetireStandingFoes();
+            game.StepSeconds(2f);
             var (bus, uid) = (GameEntry.Event.Common, TeamManager.Instance.Camptain!.Uid);
             FormDrops.Current!.RegDropUI(UIDropEnum.BuildingNewNotice, (item, pos, _, _) => item.SetPos(pos));
             bus.Dispatch(

@@ -364,6 +364,9 @@ public class CutSceneTests
 
     private static void AssertInControl(HeadlessHost game)
     {
+        // The road's imp waits below the opening's spot: a fight there would stand in the way of the walk that shows
+        // the keys are his again.
+        game.RetireStandingFoes();
         var start = Steering.LeaderPos;
         game.Hold(Key.S, 0.3f);
         game.StepSeconds(0.5f);
