@@ -173,6 +173,19 @@ public static class PriceSpots
     {
         if (HudVeil.Opacity(hud, asks) >= 1f)
             return asks;
+        var others = OtherPlates(prices, alphas, placed, index);
+        others.AddRange(keptOff);
+        return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, OwnPlate(prices[index], asks));
+    }
+
+    // The plates of every other price, and the figures of those shown, in the shared list, which the caller adds to.
+    private static List<Rect> OtherPlates(
+        ReadOnlySpan<Rect> prices,
+        ReadOnlySpan<float> alphas,
+        ReadOnlySpan<Rect> placed,
+        int index
+    )
+    {
         var others = s_Others ??= [];
         others.Clear();
         for (var j = 0; j < prices.Length; j++)
@@ -183,8 +196,7 @@ public static class PriceSpots
             if (alphas[j] > 0f && j < placed.Length)
                 others.Add(placed[j]);
         }
-        others.AddRange(keptOff);
-        return HudVeil.ClearOfHud(hud, CollectionsMarshal.AsSpan(others), asks, OwnPlate(prices[index], asks));
+        return others;
     }
 
     /// <summary>
@@ -210,17 +222,8 @@ public static class PriceSpots
     )
     {
         var plate = prices[index];
-        var others = s_Others ??= [];
-        others.Clear();
         // Every other plate, shown yet or not, as one settled later is hidden where these figures lie on it.
-        for (var j = 0; j < prices.Length; j++)
-        {
-            if (j == index)
-                continue;
-            others.Add(prices[j]);
-            if (alphas[j] > 0f && j < placed.Length)
-                others.Add(placed[j]);
-        }
+        var others = OtherPlates(prices, alphas, placed, index);
         others.AddRange(faces);
         others.AddRange(keptOff);
         var all = CollectionsMarshal.AsSpan(others);
