@@ -303,16 +303,8 @@ public class TravelTests
     public void The_portals_far_end_takes_only_a_leader_who_walks_onto_it_and_then_stands_idle() =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKeyInTheWilds(game);
-            game.GoHomeByPortal();
-            var wild = EntityExtention.GetPosition(Teleports.PortWild);
-
             // Put on it, as a shove or a world's entry would put him, he goes nowhere.
-            OpenUp(game);
-            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
-            game.StepSeconds(2f);
-            TeamManager.Instance.Camptain!.SetPosition(wild);
-            game.StepSeconds(LongerThanAStay);
+            var wild = PutOnThePortalsFarEnd(game, Vector2.Zero);
             Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
 
             // Walking about on it fills nothing; standing still on it then takes him home.
@@ -329,14 +321,7 @@ public class TravelTests
     public void A_leader_put_on_the_portals_rim_who_steps_into_it_and_stops_is_taken() =>
         GameRun.Play(game =>
         {
-            TakeThePortalsKeyInTheWilds(game);
-            game.GoHomeByPortal();
-            var wild = EntityExtention.GetPosition(Teleports.PortWild);
-            OpenUp(game);
-            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
-            game.StepSeconds(2f);
-            TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0.35f, -0.2f));
-            game.StepSeconds(LongerThanAStay);
+            var wild = PutOnThePortalsFarEnd(game, new Vector2(0.35f, -0.2f));
             Assert.Equal(TeleportState.None, (TeleportState)Teleports.CurrState);
 
             game.StrideTo(wild, 0.4f);
@@ -1051,4 +1036,19 @@ public class TravelTests
             Assert.False(new FormTeleport.VM().OnMapPick(new() { BuildingID = Lakeside }));
             Assert.True(new FormTeleport.VM().OnMapPick(new() { BuildingID = Home }));
         });
+
+    // Home by the portal, then put on its far end at the offset given, off a walk, as a shove or a world's entry puts
+    // him; the far end's place.
+    private static Vector2 PutOnThePortalsFarEnd(HeadlessHost game, Vector2 offset)
+    {
+        TakeThePortalsKeyInTheWilds(game);
+        game.GoHomeByPortal();
+        var wild = EntityExtention.GetPosition(Teleports.PortWild);
+        OpenUp(game);
+        TeamManager.Instance.Camptain!.SetPosition(wild + new Vector2(0f, 2f));
+        game.StepSeconds(2f);
+        TeamManager.Instance.Camptain!.SetPosition(wild + offset);
+        game.StepSeconds(LongerThanAStay);
+        return wild;
+    }
 }

@@ -1307,13 +1307,8 @@ public class CloudTests
                             );
                     }
                 }
-                if (
-                    Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First()))
-                    is not { } next
-                )
+                if (!OpenTheNextCloud(game))
                     break;
-                Map.UnlockTiles([.. next.TileIds]);
-                game.StepSeconds(2f);
             }
             Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
             Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
@@ -1367,13 +1362,8 @@ public class CloudTests
                     }
                 }
                 // One cloud a round, so that a pad that comes with one cloud meets the prices of the clouds about it.
-                if (
-                    Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First()))
-                    is not { } next
-                )
+                if (!OpenTheNextCloud(game))
                     break;
-                Map.UnlockTiles([.. next.TileIds]);
-                game.StepSeconds(2f);
             }
             Assert.True(checkedPrices > 20, $"only {checkedPrices} prices");
             Assert.True(faults.Count == 0, string.Join('\n', faults));
@@ -2493,5 +2483,17 @@ public class CloudTests
     {
         GameEntry.ItemFactory.CostResourcesInGroup([new(Wood, WoodInBag)]);
         GameEntry.ItemFactory.AddDropSingle(Wood, count);
+    }
+
+    // Opens the first cloud still shut, for a walk over the world a cloud a round; false once all are open.
+    private static bool OpenTheNextCloud(HeadlessHost game)
+    {
+        if (
+            Map.UIViews.OfType<TileUnitUI>().FirstOrDefault(view => !Map.IsUnlock(view.TileIds.First())) is not { } next
+        )
+            return false;
+        Map.UnlockTiles([.. next.TileIds]);
+        game.StepSeconds(2f);
+        return true;
     }
 }
