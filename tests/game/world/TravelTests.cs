@@ -609,7 +609,8 @@ public class TravelTests
 
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
     // the place where the other stands, and follows that end when it moves. Both read "Home Island" while the way back
-    // stood on the island's shore: under "Back home" the island says nothing more there.
+    // stood on the island's shore, and the home's "Back the way you came" over "Home Island", where it had named
+    // Amberwood, read as the way back to the wilds lost: two ends on one map name nothing under their signs.
     [Fact]
     public void Each_end_of_the_portal_names_the_place_where_the_other_end_stands() =>
         GameRun.Play(game =>
@@ -619,7 +620,7 @@ public class TravelTests
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back the way you came", "Home Island"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back the way you came", ""), Said(Teleports.PortHome!));
             Assert.Equal(("Back home", ""), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
