@@ -367,6 +367,27 @@ public class WorldMapFormTests
             }
         });
 
+    // The first tap on Map opens it, as the game comes up and while a chest's gains come up in their lines beside the
+    // keys: a player's first tap there, as a boss's loot was told, did nothing.
+    [Theory]
+    [InlineData("as the game comes up")]
+    [InlineData("as a chest's gains come up")]
+    public void The_first_tap_on_Map_opens_it(string when) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            if (when == "as a chest's gains come up")
+            {
+                var chest = DropFixture.Reward(900035, "(2,40),(3,6),(4,2),(5,1)");
+                ItemTools.AddDropEventAndShow([chest], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+                game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Count > 0, 6f);
+            }
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.3f);
+            Assert.NotNull(Hand.Shown<FormWorldMap>());
+        });
+
     // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else names the
     // mission and says to walk when the team stands nearer than any tower, and the map stays open for a tower's pin.
     [Fact]
