@@ -794,6 +794,61 @@ public class TravelTests
             Assert.True(key.GetButton().Interactable);
         });
 
+    // A trip out of the Home Tower's safe place into the wilds locks the Team key a moment after landing, by the real
+    // clock as every hold is: in a world slowed to a tenth the moment stretched to three seconds. A trip back from the
+    // wilds, where it is locked, opens it as soon as the team stands in the tower's safe place. The portal's key, out there,
+    // says what it opened, as it opens no list.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void The_team_key_locks_soon_after_a_landing_in_the_wilds_and_opens_on_a_landing_back_home(float pace) =>
+        GameRun.Play(game =>
+        {
+            int[] raised = [Home, HomeTower];
+            OpenUp(game, raised);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
+            game.UnlockPortal();
+            var bar = Hand.Shown<FormTopBar>()!;
+            bar.btnTeam.Object.SetActive(true);
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            var shut = bar.btnTeam.Object.Find("Lock")!;
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            Assert.False(shut.ActiveSelf, "the key is locked at the Home Tower");
+
+            Clock.Scale = pace;
+            var wilds = TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad));
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, wilds.WithZ());
+            game.WaitOutTeleport();
+            game.StepUntil(() => !Teleports.IsUnderWay);
+            game.StepSeconds(0.6f);
+            Assert.False(TeamManager.Instance.IsInSafePlace);
+            Assert.True(shut.ActiveSelf, "the key is still open in the wilds");
+
+            Clock.Scale = 1f;
+            game.RetireStandingFoes();
+            game.StepSeconds(0.5f);
+            Assert.Equal("Teleport home", bar.Part("btnPortal").GetInChildren<Label>()!.Text);
+            game.Tap<FormTopBar>("btnPortal");
+            game.Step();
+            Assert.Contains(Hand.Shown<FormTips>()!.Texts(), text => text.StartsWith("A portal home opens beside you"));
+
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, door.WithZ());
+            game.WaitOutTeleport();
+            game.StepUntil(() => TeamManager.Instance.IsInSafePlace, 2f);
+            game.Step();
+            Assert.False(shut.ActiveSelf, "the key is still locked at home");
+            game.Tap<FormTopBar>("btnTeam");
+            Assert.NotNull(Hand.Shown<FormTeam>());
+        });
+
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a
     // team that had walked there: home is where the team is only at home's own tower. And the towers out there were
     // not alike: two were safe places, where the team rests and the portal sleeps, and the old ring's was none.
