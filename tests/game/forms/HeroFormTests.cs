@@ -205,8 +205,11 @@ public sealed class HeroFormTests : IDisposable
             Reach(Meat, 4);
             game.OpenHero(Witch);
             var (form, attack) = (Hand.Shown<FormHeroInfo>()!, NumbersDataFactory.ATK(witch.Uid));
-            // Seven cards where three are needed is an upgrade waiting, and the bar says so.
-            Assert.True(form.Object.GetInChildren<ExpSlider>()!.ShowsReady, "7 of 3 cards not shown as ready");
+            // Seven cards where three are needed, but too little meat: the bar's arrow promised the level-up that the
+            // tap then refused. It shows once the meat comes, with the form up.
+            var bar = form.Object.GetInChildren<ExpSlider>()!;
+            Assert.False(bar.ShowsReady, "7 of 3 cards with 4 meat shown as ready");
+            Assert.False(ListShowsReady(), "the list shows a hero ready with 4 meat");
 
             game.UpgradeHero();
             Assert.Equal((1, 7, 4, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
@@ -214,6 +217,8 @@ public sealed class HeroFormTests : IDisposable
 
             Reach(Meat, 100);
             Assert.True(IsLit());
+            Assert.True(bar.ShowsReady, "7 of 3 cards with 100 meat not shown as ready");
+            Assert.True(ListShowsReady(), "the list shows no hero ready with 100 meat");
             game.UpgradeHero();
             Assert.Equal((2, 4, 95, true), (witch.Level, witch.Exp, Held(Meat), IsLit()));
             Assert.True(NumbersDataFactory.ATK(witch.Uid) > attack);
@@ -232,6 +237,9 @@ public sealed class HeroFormTests : IDisposable
             game.UpgradeHero();
             Assert.Equal((3, 1, 87, false), (witch.Level, witch.Exp, Held(Meat), IsLit()));
             ProgressFixture.PastTheLanding();
+
+            static bool ListShowsReady() =>
+                Hand.Shown<FormHeroList>()!.Object.GetAllInChildren<ExpSlider>().Any(row => row.ShowsReady);
 
             bool IsLit()
             {

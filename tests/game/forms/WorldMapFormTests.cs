@@ -367,18 +367,38 @@ public class WorldMapFormTests
             }
         });
 
-    // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else shows the
-    // way there when the team stands nearer than any tower.
+    // The first tap on Map opens it, as the game comes up and while a chest's gains come up in their lines beside the
+    // keys: a player's first tap there, as a boss's loot was told, did nothing.
+    [Theory]
+    [InlineData("as the game comes up")]
+    [InlineData("as a chest's gains come up")]
+    public void The_first_tap_on_Map_opens_it(string when) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            if (when == "as a chest's gains come up")
+            {
+                var chest = DropFixture.Reward(900035, "(2,40),(3,6),(4,2),(5,1)");
+                ItemTools.AddDropEventAndShow([chest], GameEntry.WorldMgr.GetTeamLeaderPos() + Vector2.UnitX);
+                game.StepUntil(() => Hand.Shown<FormTips>()?.Texts().Count > 0, 6f);
+            }
+            game.Tap<FormTopBar>("btnMap");
+            game.StepSeconds(0.3f);
+            Assert.NotNull(Hand.Shown<FormWorldMap>());
+        });
+
+    // The goal's pin answers a tap as a tower's pin does: it travels, to the tower nearest the goal, or else names the
+    // mission and says to walk when the team stands nearer than any tower, and the map stays open for a tower's pin.
     [Fact]
-    public void A_tap_on_the_goals_pin_travels_to_the_tower_nearest_the_goal_or_shows_the_way() =>
+    public void A_tap_on_the_goals_pin_travels_to_the_tower_nearest_the_goal_or_says_to_walk() =>
         GameRun.Play(game =>
         {
             game.WaitOutLoading();
             game.Tap<FormTopBar>("btnMap");
             game.Tap<FormWorldMap>("Goal/Pin");
-            Assert.Null(Hand.Shown<FormWorldMap>());
-            Assert.True(EntityMgr.Instance.InDirectionMode);
-            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
+            AssertToldToWalk(game);
+            game.Tap<FormWorldMap>("Close");
 
             TravelTests.OpenUp(game, Crossroads, Lakeside);
             GameEntry.MissionService.GetCurrMainlineMission().MissionConfigId = TowerMission;
@@ -419,14 +439,14 @@ public class WorldMapFormTests
         });
 
     // In the village the tower nearest a goal in the wilds is the Home Tower, and its pin, tapped by a leader just home
-    // beside it, sent him to it in silence; on its pad it showed the goal without a word. At the tower he stands at,
-    // the pin shows the goal and says he is there. A few steps off it, the pin hopped him onto its pad, which took him
-    // no nearer: it shows the goal there too.
+    // beside it, sent him to it in silence; then it closed the map on a look at the goal with "You are at Home Tower
+    // already.", which spoke of the tower, not of the mission. A few steps off it, the pin hopped him onto its pad,
+    // which took him no nearer. Each time the pin names the mission and says to walk, and moves no one.
     [Theory]
     [InlineData("home's landing")]
     [InlineData("the tower's pad")]
     [InlineData("a few steps off")]
-    public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_shows_the_goal_and_says_he_is_there(string spot) =>
+    public void The_goals_pin_tapped_at_the_tower_nearest_the_goal_names_the_mission_and_says_to_walk(string spot) =>
         GameRun.Play(game =>
         {
             TravelTests.OpenUp(game, TravelTests.Home, HomeTower);
@@ -447,14 +467,22 @@ public class WorldMapFormTests
             game.Tap<FormTopBar>("btnMap");
             game.StepSeconds(0.5f);
             game.Tap<FormWorldMap>("Goal/Pin");
-            Assert.Null(Hand.Shown<FormWorldMap>());
-            Assert.True(EntityMgr.Instance.InDirectionMode);
+            AssertToldToWalk(game);
             Assert.False(TeleportMgr.Instance.IsUnderWay);
-            if (spot != "a few steps off")
-                Assert.Contains("You are at Home Tower already.", Hand.Shown<FormTips>()!.Texts());
-            game.StepUntil(() => !EntityMgr.Instance.InDirectionMode);
+            game.StepSeconds(1f);
             Assert.True(Vector2.Distance(leader, TeamManager.Instance.LeaderPos) < 0.1f, "the team was moved");
         });
+
+    // The map stays up for a tower's pin, and the word names the mission, never the tower he stands at.
+    private static void AssertToldToWalk(HeadlessHost game)
+    {
+        game.StepSeconds(0.3f);
+        Assert.NotNull(Hand.Shown<FormWorldMap>());
+        Assert.False(EntityMgr.Instance.InDirectionMode);
+        var said = string.Join(" | ", Hand.Shown<FormTips>()!.Texts());
+        Assert.Contains($"“{FormTopBar.TrackedMissionName()}” is here", said);
+        Assert.DoesNotContain("already", said);
+    }
 
     // The map asks for a tap on a tower, and a name is part of what it names: a tap on a tower's name on a neighbour's
     // ground travels there as a pin does, and one on the name of the map that the goal's pin stands in for is a tap on
@@ -475,7 +503,7 @@ public class WorldMapFormTests
             if (name == "the goal's map")
             {
                 game.Tap(map.Part("Goal/Where"));
-                Assert.Null(Hand.Shown<FormWorldMap>());
+                AssertToldToWalk(game);
                 return;
             }
             var building = name == "a tower's name" ? Crossroads : TravelTests.Home;

@@ -133,10 +133,42 @@ public class CutSceneTests
             Assert.False(Dialog.TakesTaps);
         });
 
+    // A tap while a page types shows the whole page, for the next tap to go on: counted towards a hurry only, it left
+    // "Letter from the v" on the screen as though the tap had been lost. Both panels come whole, whichever is typing.
+    [Theory]
+    [InlineData("", "44505")]
+    [InlineData("44505", "44504")]
+    public void A_tap_while_a_page_types_shows_it_whole_and_the_next_tap_goes_on(string upper, string lower) =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            var resumes = Clearing.Listen<object?>(CommonEventDefine.TimelineResumeEvent);
+            UIExtension
+                .Shown<FormDialogFullScreen>()!
+                .ShowUIWithStyle((int)(upper == "" ? DialogUIStyle.Down : DialogUIStyle.UpAndDown));
+            Dialog.SetPlayDuration(4);
+            Dialog.SetIsInteract(true);
+            Dialog.SetDialogContent(upper, lower, "", "", "");
+            game.Step(5);
+            Assert.False(Dialog.isFinishTyping);
+
+            game.Tap(new Vector2(540f, 960f));
+            Assert.True(Dialog.isFinishTyping, "the page still types after a tap");
+            foreach (var id in new[] { upper, lower }.Where(id => id != ""))
+                Assert.Contains(int.Parse(id).GetLocalizedString(), Dialog.Texts());
+            Assert.True(Dialog.ShowsContinueMark && Dialog.TakesTaps);
+            Assert.Empty(resumes);
+
+            game.Tap(new Vector2(540f, 960f));
+            Assert.Single(resumes);
+            Assert.False(Dialog.TakesTaps);
+        });
+
     // A hurry runs the show at triple speed, and an unhurried one still leaves a line at the end of its clip: neither may
     // take a line away before it is typed out and has been up for as long as a slow reader needs, the show's last line
-    // as its end comes included, in either language. Nor may a tap while a line types, be it one that comes in the very
-    // frame its clip starts or the first on its first letters: only a tap on a whole line goes on.
+    // as its end comes included, in either language, but the one whose second tap of the hurry went on from it. Nor may
+    // a tap while a line types, be it one that comes in the very frame its clip starts or the first on its first
+    // letters: that tap shows the line whole, and only a tap on a whole line goes on.
     [Theory]
     [InlineData("none", SystemLanguage.English)]
     [InlineData("hurried", SystemLanguage.English)]
@@ -151,11 +183,12 @@ public class CutSceneTests
             var clips = director.Timeline.AllClips.OfType<DialogPlayable>().ToList();
             var ends = clips.Select(clip => clip.End).ToList();
             var (typedAt, line, lastTime, left) = (float.MaxValue, "", 0.0, new List<string>());
-            var (wasTyping, tapped) = (false, 0);
+            var (wasTyping, tapped, tappedAway) = (false, 0, "");
             while (CutScenes.IsPlaying)
             {
+                // The hurry's first tap shows the page whole, and it stays up as its second goes on from it.
                 if (taps == "hurried" && game.TryHurryCutScene())
-                    taps = "none";
+                    (taps, tappedAway) = ("none", Dialog.Texts().MaxBy(text => text.Length) ?? "");
                 var typing = Hand.Shown<FormDialogFullScreen>() is { isFinishTyping: false };
                 var startsNow = clips.Exists(clip =>
                     director.Time < clip.Start && director.Time + Clock.Delta * director.Speed >= clip.Start
@@ -179,7 +212,7 @@ public class CutSceneTests
                 }
                 var lineEnds =
                     !CutScenes.IsPlaying || ends.Exists(end => lastTime < end - 1e-6 && director.Time >= end - 1e-6);
-                if (lineEnds && line != "")
+                if (lineEnds && line != "" && line != tappedAway)
                 {
                     var readFor = Clock.Time - typedAt;
                     if (readFor < Math.Max(1f, line.Length / LettersReadPerSecond) - Clock.Delta)

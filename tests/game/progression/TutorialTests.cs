@@ -281,6 +281,25 @@ public class TutorialTests
             Assert.True(key.ActiveSelf);
         });
 
+    // A tap while a lesson's text types shows it whole, for the next tap to go on: it was lost while the text typed.
+    [Fact]
+    public void A_tap_while_a_lessons_text_types_shows_it_whole_for_the_next_tap_to_go_on() =>
+        GameRun.Play(game =>
+        {
+            const int LessonLine = 22033;
+            const int LessonSpeaker = 2020;
+            game.WaitOutLoading();
+            FormHollow.ShowContent(LessonLine, LessonSpeaker, isShownInMiddle: false);
+            game.Step(3);
+            var next = FormHollow.GetFullScreenBtn();
+            Assert.False(next.Interactable);
+            Assert.DoesNotContain(LessonLine.GetLocalizedString(), Hand.Shown<FormHollow>()!.Texts());
+
+            game.Tap(new Vector2(540f, 960f));
+            Assert.True(next.Interactable, "the text still types after a tap");
+            Assert.Contains(LessonLine.GetLocalizedString(), Hand.Shown<FormHollow>()!.Texts());
+        });
+
     [Fact]
     public void The_mask_swallows_taps_outside_its_hole_with_a_word_why_and_stands_aside_for_a_pop_up() =>
         Play(game =>
@@ -289,9 +308,10 @@ public class TutorialTests
             var button = Hand.Shown<FormTopBar>()!.btnRoleInfo.Object;
             button.SetActive(true);
             Guide.PlayGuideByTask(FormEquipEnchantGuide, null, true);
+            // The first tap shows the typing line whole, and the second goes on from it.
             game.Tap(Screen.Size / 2);
             game.Tap(Screen.Size / 2);
-            Assert.Equal(2, game.Follow().TakeWhile(control => control != button.Name).Count());
+            Assert.Single(game.Follow().TakeWhile(control => control != button.Name));
 
             var edge = button.Rect!.WorldCenter.XY() + new Vector2(0, button.Rect.Height / 2);
             Assert.IsNotType<FormHollow>(Canvas.HitTest(edge + new Vector2(0, 35))?.GetInParents<UIBase>());
@@ -799,9 +819,10 @@ public class TutorialTests
             Assert.Null(Hand.Shown<FormLvUp>());
             Assert.Null(Hand.Shown<FormRoleInfo>());
 
+            // The first tap shows the typing line whole, and the second goes on from it.
             game.Tap(Screen.Size / 2);
             game.Tap(Screen.Size / 2);
-            Assert.Equal(2, game.Follow().TakeWhile(control => control != button.Name).Count());
+            Assert.Single(game.Follow().TakeWhile(control => control != button.Name));
             game.StepSeconds(4f);
             Assert.Empty(ended);
             Assert.Equal(button, Tutorials.Asked);

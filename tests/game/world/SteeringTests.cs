@@ -235,7 +235,8 @@ public class SteeringTests
 
     private static List<string> Tips() => Hand.Shown<FormTips>()?.Texts() ?? [];
 
-    private const string WoodsWord = "These woods can't be chopped: trees that stand on their own give wood.";
+    private const string WoodsWord =
+        "These woods are too thick to walk through or chop: go round them. Trees that stand on their own give wood.";
 
     // Brought up to a fir and let go to chop it, the leader once stood there with his axe out for as long as the player
     // waited, and heard why only after walking into the woods again and again.

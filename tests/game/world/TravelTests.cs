@@ -609,7 +609,8 @@ public class TravelTests
 
     // Two ends seen at once said only "Back to the wilds" and "Back home": each also names, in the chosen language,
     // the place where the other stands, and follows that end when it moves. Both read "Home Island" while the way back
-    // stood on the island's shore: under "Back home" the island says nothing more there.
+    // stood on the island's shore, and the home's "Back the way you came" over "Home Island", where it had named
+    // Amberwood, read as the way back to the wilds lost: two ends on one map name nothing under their signs.
     [Fact]
     public void Each_end_of_the_portal_names_the_place_where_the_other_end_stands() =>
         GameRun.Play(game =>
@@ -619,7 +620,7 @@ public class TravelTests
             TeamManager.Instance.InSafePlace.OnNext(false);
             Teleports.CreatePorts();
             game.StepSeconds(0.5f);
-            Assert.Equal(("Back the way you came", "Home Island"), Said(Teleports.PortHome!));
+            Assert.Equal(("Back the way you came", ""), Said(Teleports.PortHome!));
             Assert.Equal(("Back home", ""), Said(Teleports.PortWild!));
 
             var wilds = TeleportService.GetBuildingPos(Crossroads).XY() + new Vector2(0f, -2f);
@@ -791,6 +792,61 @@ public class TravelTests
             Assert.True(TeamManager.Instance.IsInSafePlace);
             Assert.Equal(0, locked);
             Assert.True(key.GetButton().Interactable);
+        });
+
+    // A trip out of the Home Tower's safe place into the wilds locks the Team key a moment after landing, by the real
+    // clock as every hold is: in a world slowed to a tenth the moment stretched to three seconds. A trip back from the
+    // wilds, where it is locked, opens it as soon as the team stands in the tower's safe place. The portal's key, out there,
+    // says what it opened, as it opens no list.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void The_team_key_locks_soon_after_a_landing_in_the_wilds_and_opens_on_a_landing_back_home(float pace) =>
+        GameRun.Play(game =>
+        {
+            int[] raised = [Home, HomeTower];
+            OpenUp(game, raised);
+            foreach (var building in raised)
+                GameEntry.MissionService.MissionJustFinish.Value = Clearing
+                    .Tables
+                    .Sys_BuildingDBModel[building]
+                    .ListMissions[^1];
+            game.UnlockPortal();
+            var bar = Hand.Shown<FormTopBar>()!;
+            bar.btnTeam.Object.SetActive(true);
+            var door = DoorOf(HomeTower);
+            game.WalkTo(door);
+            game.StepUntil(() => Hand.Shown<FormTeleport>() != null);
+            game.Tap(Key.Escape);
+            game.StepSeconds(Hand.SettleSeconds);
+            var shut = bar.btnTeam.Object.Find("Lock")!;
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            Assert.False(shut.ActiveSelf, "the key is locked at the Home Tower");
+
+            Clock.Scale = pace;
+            var wilds = TileMapMgr.Instance.CellToWorld(TileMapMgr.ID2Pos(CrossroadsRoad));
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, wilds.WithZ());
+            game.WaitOutTeleport();
+            game.StepUntil(() => !Teleports.IsUnderWay);
+            game.StepSeconds(0.6f);
+            Assert.False(TeamManager.Instance.IsInSafePlace);
+            Assert.True(shut.ActiveSelf, "the key is still open in the wilds");
+
+            Clock.Scale = 1f;
+            game.RetireStandingFoes();
+            game.StepSeconds(0.5f);
+            Assert.Equal("Teleport home", bar.Part("btnPortal").GetInChildren<Label>()!.Text);
+            game.Tap<FormTopBar>("btnPortal");
+            game.Step();
+            Assert.Contains(Hand.Shown<FormTips>()!.Texts(), text => text.StartsWith("A portal home opens beside you"));
+
+            TeleportService.Teleport(GameEntry.WorldMgr.CurWorldId, door.WithZ());
+            game.WaitOutTeleport();
+            game.StepUntil(() => TeamManager.Instance.IsInSafePlace, 2f);
+            game.Step();
+            Assert.False(shut.ActiveSelf, "the key is still locked at home");
+            game.Tap<FormTopBar>("btnTeam");
+            Assert.NotNull(Hand.Shown<FormTeam>());
         });
 
     // The home row said "Here" at every tower of the home island's world, the ones out beyond the bridge included, for a

@@ -10,7 +10,7 @@ namespace Orvel;
 /// </summary>
 public static class WoodsHint
 {
-    /// <summary>"These woods can't be chopped: trees that stand on their own give wood".</summary>
+    /// <summary>"These woods are too thick to walk through or chop: go round them…".</summary>
     private const int WoodsTip = 40872;
 
     // Said as the woods first stop him, and then not again for this long where it was said: said at every bump it came
@@ -78,12 +78,15 @@ public static class WoodsHint
             IsHaveTools.TellIfLacking(standing, (Collect)standing.GetWillRender()!);
             return;
         }
-        if (IsTreeInSee.NearestWithin(leader, Reach, way, FelledInFront, standing: false) is { } felled)
+        // Held at the woods' edge with a stump before him, he heard only that the stump grows back, and took the way
+        // for shut with no reason: the woods that hold him are told of first.
+        var woods = WoodsAt(leader, way);
+        if (!woods && IsTreeInSee.NearestWithin(leader, Reach, way, FelledInFront, standing: false) is { } felled)
         {
             TellFelled(felled, anyQuiet: 0f);
             return;
         }
-        if (IsQuiet(leader) || !WoodsAt(leader, way))
+        if (!woods || IsQuiet(leader))
             return;
         Say(leader);
     }

@@ -32,9 +32,15 @@ public class ExpSlider : Behaviour
     [Authored]
     private Label TitleExp = null!;
 
-    /// <summary>Shown over the end of the bar once the cards are enough for the next level.</summary>
+    /// <summary>
+    /// Shown over the end of the bar once the level-up can be paid: the cards are enough and so is what it costs
+    /// besides. On full cards alone it promised a level-up that the tap then refused for want of meat.
+    /// </summary>
     [Authored]
     private SceneObject? Ready = null;
+
+    private HeroData? m_Hero;
+    private OnActionHandler? m_OnPriceHeld;
 
     public ReactiveProperty<int> Level { get; } = new();
 
@@ -44,6 +50,7 @@ public class ExpSlider : Behaviour
 
     public void Show(HeroData hero)
     {
+        m_Hero = hero;
         Level.Value = hero.Level;
         ExpMax.Value = hero.UpgradeExp;
         ExpCurrent.OnNext(hero.Exp);
@@ -54,6 +61,22 @@ public class ExpSlider : Behaviour
         Level.Subscribe(SetLevel).EndWith(this);
         ExpMax.Where(max => max > 0).Subscribe(SetExpMax).EndWith(this);
         ExpCurrent.Where(exp => exp >= 0).Subscribe(SetExpCurrent).EndWith(this);
+    }
+
+    // What the level-up costs besides the cards may come or go while the bar is up.
+    protected override void OnEnabled() =>
+        GameEntry.Event.Common.AddEventListener(ItemEventDefine.UpdateHeroUpgrade, m_OnPriceHeld ??= OnPriceHeld);
+
+    protected override void OnDisabled()
+    {
+        if (m_OnPriceHeld != null)
+            GameEntry.Event.Common.RemoveEventListener(ItemEventDefine.UpdateHeroUpgrade, m_OnPriceHeld);
+    }
+
+    private void OnPriceHeld(object? type)
+    {
+        if (m_Hero != null && ExpMax.Value > 0)
+            RefreshMax(ExpCurrent.Value >= ExpMax.Value);
     }
 
     private void SetLevel(int level) => TitleLevel.Text = $"{level}";
@@ -74,9 +97,9 @@ public class ExpSlider : Behaviour
     private void RefreshMax(bool isMax)
     {
         (ImgBgLevel.Sprite, ImgBar.Sprite) = isMax ? (BgLevelMax, BarMax) : (BgLevelNormal, BarNormal);
-        Ready?.SetActive(isMax);
+        Ready?.SetActive(isMax && m_Hero is { } hero && HeroManager.CanUpgradeCostItem(hero));
     }
 
-    /// <summary>Whether the bar says that the cards are enough for the next level.</summary>
+    /// <summary>Whether the bar says that the next level can be paid for.</summary>
     public bool ShowsReady => Ready is { IsActive: true };
 }

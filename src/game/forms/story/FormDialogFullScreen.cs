@@ -183,17 +183,23 @@ public class FormDialogFullScreen : UIFormBase
 
     public void OnContinueBtnClick()
     {
+        // A tap while the page types shows the whole page, to be read; the next tap goes on. Counted only, it left the
+        // reader looking at half a line that his tap seemed to have ignored.
         if (!isFinishTyping)
         {
             _userWantSkipTimes++;
+            TypeAtOnce(m_Upper);
+            TypeAtOnce(m_Lower);
             return;
         }
         // A reader done before the clip is, the camera still on its way, would find the tap swallowed and the line held
-        // on regardless: the rest of the clip is hurried and the hold skipped, as for taps while the line types.
+        // on regardless: the rest of the clip is hurried and the hold skipped. A tap that follows one that showed the
+        // page whole is the second of two while it typed, which hurry the rest of the show.
         if (m_BeforeHold && cacheRoutinePause is { IsDone: false })
         {
-            (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, true);
-            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, ThisLineOnly);
+            var wholeShow = _userWantSkipTimes > 0;
+            (_userWantSkipTimes, m_HurriesThisLine) = (TapsToHurry, !wholeShow);
+            GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineSpeedUp, wholeShow ? null : ThisLineOnly);
         }
         GameEntry.Audio.PlayAudio(AudioName.UIBtnCommon);
         GameEntry.Event.Common.Dispatch(CommonEventDefine.TimelineResumeEvent);
@@ -256,6 +262,7 @@ public class FormDialogFullScreen : UIFormBase
         var line = textId.GetLocalizedString();
         panel.HasLine = true;
         panel.Typist?.Stop();
+        panel.Line = line;
         panel.Typist = StartRoutine(TypeText(panel, line, (int)(line.Length * TypingFramesPerCharacter / _duration)));
         if (iconPath != "")
         {
@@ -276,14 +283,29 @@ public class FormDialogFullScreen : UIFormBase
             if (frames-- > 0)
                 yield return null;
         }
-        m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(line));
+        Typed(panel);
+    }
+
+    private void TypeAtOnce(SpeakerPanel panel)
+    {
+        if (panel.Typist is not { IsDone: false } typist)
+            return;
+        typist.Stop();
+        panel.Text.Text = panel.Line;
+        Typed(panel);
+    }
+
+    // The line is whole: it stays up long enough to read, and its continue mark shows when a tap goes on.
+    private void Typed(SpeakerPanel panel)
+    {
+        m_ReadBy = Math.Max(m_ReadBy, Clock.Time + ReadingSeconds(panel.Line));
         // The continue mark says a tap goes on, which it does only once both lines are typed: shown under the first
         // line typed while the other still typed, it took a tap that only counted towards a hurry.
         // Nor does it show on a line the show leaves by itself, which takes no tap: there the mark promised a tap that
         // was let go by.
         var other = panel == m_Upper ? m_Lower : m_Upper;
         if (other.Typist is { IsDone: false } || !TakesTaps)
-            yield break;
+            return;
         panel.Arrow.Object.LocalScale = Vector3.One;
         if (other.HasLine)
             other.Arrow.Object.LocalScale = Vector3.One;
@@ -326,6 +348,9 @@ public class FormDialogFullScreen : UIFormBase
         public Image Icon = null!;
 
         internal Routine? Typist;
+
+        // The whole of the line being typed.
+        internal string Line = "";
 
         // Whether the step being read has a line in this panel.
         internal bool HasLine;

@@ -25,8 +25,8 @@ public class FormWorldMap : UIFormBase
     /// <summary>"{0} stands here: walk to it…", for a tap on the name of a building that is no tower.</summary>
     private const int WalkThereText = 44523;
 
-    /// <summary>"You are at {0} already.", for the goal's pin tapped at the tower nearest the goal.</summary>
-    private const int AlreadyHereText = 119;
+    /// <summary>"“{0}” is here: no tower takes you nearer…", for the goal's pin where no trip is taken, by the mission.</summary>
+    private const int WalkToGoalText = 123;
 
     private readonly VM _vm = new();
 
@@ -273,21 +273,19 @@ public class FormWorldMap : UIFormBase
         }
     }
 
-    // The goal's pin travels as a tower's pin does, to the working tower nearest the goal; with none nearer than the
-    // team, the map closes on the way there, as a tap on the tracker shows it. The tower he stands at is no trip: the
-    // pin sent him to it in silence, and the team landed where it stood.
+    // The goal's pin travels as a tower's pin does, to the working tower nearest the goal. Where none takes the team
+    // nearer, at the tower he stands at or with no tower nearer than he is, it names the mission and says to walk, and
+    // the map stays open: it closed on a look at the goal with "You are at Home Tower already.", which spoke of the
+    // tower and not of the mission, and the tower pin the player meant to tap next was gone.
     private void OnGoalPick()
     {
-        var here = TeleportService.TowerHere();
-        if (_vm.TowerForGoal() is { } tower && tower.BuildingId != here)
+        if (_vm.TowerForGoal() is { } tower && tower.BuildingId != TeleportService.TowerHere())
         {
             OnPick(tower);
             return;
         }
-        Close();
-        FormTopBar.ShowTrackedGoal();
-        if (here != 0)
-            UIExtension.ShowCommonTips(AlreadyHereText, FormTeleport.VM.TowerName(here));
+        if (FormTopBar.TrackedMissionName() is { } mission)
+            UIExtension.ShowCommonTips(WalkToGoalText, mission);
     }
 
     private void OnPick(BuildingPoint point)

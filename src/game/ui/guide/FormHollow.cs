@@ -195,6 +195,9 @@ public class FormHollow : UIFormBase
         foreach (var child in Object.Children)
             child.SetActive(false);
         RecastGraphic.Refused += OnTapRefused;
+        // A tap while the text types shows it whole, and the next goes on: the tap was lost while it typed.
+        fullScreenNxtBtn.Refused += TypeAtOnce;
+        RecastGraphic.Refused += TypeAtOnce;
         popUpHold.Require<Canvas>().SortingOrder = GameEntry.UI.GetUIGroup(PopUpQueue.GroupId)!.BaseOrder;
         popUpHold.Require<Button>().Clicked += PopUpQueue.SendAwayPassing;
         // A card that lets taps through may lie over the control the lesson points at: a tap there is the one asked
@@ -360,9 +363,22 @@ public class FormHollow : UIFormBase
         nextArrow.SetActive(isAllowed);
     }
 
+    private void TypeAtOnce()
+    {
+        if (cachedCorontine is not { IsDone: false } typist)
+            return;
+        typist.Stop();
+        txt_Content.Text = m_Typed;
+        AllowNext(true);
+    }
+
+    // The whole of the text that types.
+    private string m_Typed = "";
+
     // No text keeps the player waiting for more than a second: a long one gets several letters a frame.
     private IEnumerator Type(string stringTarget)
     {
+        m_Typed = stringTarget;
         stringBuilder.Clear();
         for (var waitForTypingFrame = TypingFrames; stringBuilder.Length < stringTarget.Length; waitForTypingFrame--)
         {

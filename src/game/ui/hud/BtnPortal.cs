@@ -11,6 +11,9 @@ public class BtnPortal : Behaviour
     private const int SafeInTheWildsTip = 117;
     private const int NoRoomTip = 122;
 
+    // The key opens no list of places, as the towers' does: it says what it opened and where that leads.
+    private const int OpenedTip = 124;
+
     [Authored]
     private Image IconCoolDown = null!;
 
@@ -48,6 +51,7 @@ public class BtnPortal : Behaviour
             UIExtension.ShowCommonTips(NoRoomTip);
             return;
         }
+        UIExtension.ShowCommonTips(OpenedTip);
         CoolDown(true);
         timeAction = GameEntry.Time.Create(
             interval: GameEntry.ConfigurableManager.ParameterConstDefine.TeleportCoolDownTime / CoolDownSteps,

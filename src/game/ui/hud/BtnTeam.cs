@@ -15,7 +15,8 @@ public class BtnTeam : Behaviour
     // A trip leaves one safe place and lands in another, and the world it leaves lets every place go: the lock came on
     // and off again over the flight with no reason the player could see. The lock keeps off while the team is on its
     // way, and a moment after it lands, as the place it stands in is found; a key that may be used shows so at once, or
-    // a tap on it just after landing in a safe place would be refused.
+    // a tap on it just after landing in a safe place would be refused. The hold is on the real clock, as every hold a
+    // player sees is: a slowed or paused world would stretch it.
     private const float SettleSeconds = 0.3f;
 
     private bool? m_Shown;
@@ -31,8 +32,8 @@ public class BtnTeam : Behaviour
     {
         var safe = TeamManager.Instance.InSafePlace.Value;
         if (TeleportMgr.Instance.IsUnderWay || GameEntry.WorldMgr.IsSwitching)
-            m_HeldUntil = Clock.Time + SettleSeconds;
-        else if (safe != m_Shown && (safe || Clock.Time >= m_HeldUntil))
+            m_HeldUntil = Clock.UnscaledTime + SettleSeconds;
+        else if (safe != m_Shown && (safe || Clock.UnscaledTime >= m_HeldUntil))
             Enable(safe);
     }
 

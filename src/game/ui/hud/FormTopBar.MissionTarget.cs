@@ -147,6 +147,10 @@ public partial class FormTopBar
             ? target
             : null;
 
+    /// <summary>The running mission's words, as its panel reads, while it has a goal to show.</summary>
+    public static string? TrackedMissionName() =>
+        TrackedGoal() != null && MissionRow is { } row ? UIExtension.GetStringById(row.ShowDesc) : null;
+
     private static readonly List<Rect> s_Sought = [];
     private static long s_SoughtFrame = -1;
 

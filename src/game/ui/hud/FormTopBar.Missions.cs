@@ -7,7 +7,7 @@ public partial class FormTopBar
 {
     private const string MissionButtonName = "MissionBtn";
     private const string strAnimPopUp = "Misssion_normalpart_in";
-    private const float FillSeconds = 1f;
+    private const float OfferAfterSeconds = 1f;
     private const float SecondsBetweenClicks = 1f;
     private const float IdleSecondsBeforeFinger = 60f;
 
@@ -65,7 +65,7 @@ public partial class FormTopBar
     // A claim tapped while the tracker cannot take it yet, the camera being held or the last tap too recent, is kept and
     // made as soon as it can be: the gold panel shows no sign of waiting, so it must never swallow the tap.
     private bool m_ClaimWaiting;
-    private Tween? m_FinalFill;
+    private IDisposable? m_OfferLater;
 
     // The bar is full and the claim waits to be offered until what the deed brings has come up and gone.
     private bool m_OfferDue;
@@ -205,7 +205,7 @@ public partial class FormTopBar
 
     private void HidePanels()
     {
-        m_FinalFill?.Kill();
+        m_OfferLater?.Dispose();
         m_OfferDue = false;
         m_ChainedClaimAt = float.NaN;
         transMissionNormalTarget.SetActive(false);
@@ -265,12 +265,11 @@ public partial class FormTopBar
         if (!transMissionNormalTarget.IsActive)
             ShowRunning();
 
-        // Only the bar is left to catch up with the count.
-        var shown = sliderMissionNormal.Value;
+        // The bar is full with the count at once, and the claim is offered a moment later: filled over that moment, it
+        // read "1/1" over a fill just begun, a count the bar did not believe.
         ShowProgress();
-        sliderMissionNormal.Value = shown;
-        m_FinalFill?.Kill();
-        m_FinalFill = sliderMissionNormal.TweenValue(1f, FillSeconds).OnComplete(DueOffer);
+        m_OfferLater?.Dispose();
+        m_OfferLater = Scheduler.After(OfferAfterSeconds, DueOffer, Object);
     }
 
     private void DueOffer() => m_OfferDue = true;

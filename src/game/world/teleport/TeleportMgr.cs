@@ -124,8 +124,8 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     {
         CurrFsm.OnUpdate();
         FollowTheWilds(worldData);
-        NameWhereItLeads(PortHome, PortWild, leadsHome: false);
-        NameWhereItLeads(PortWild, PortHome, leadsHome: true);
+        NameWhereItLeads(PortHome, PortWild);
+        NameWhereItLeads(PortWild, PortHome);
     }
 
     public void OnWorldExit(WorldData worldData)
@@ -451,14 +451,13 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     /// Two ends seen at once said only "Back to the wilds" and "Back home": under its sign, each end names the place
     /// where the other stands, by the name of its map (a map's name has its id), and keeps it as that end moves.
     /// </summary>
-    private static void NameWhereItLeads(EntityBase? port, EntityBase? other, bool leadsHome)
+    private static void NameWhereItLeads(EntityBase? port, EntityBase? other)
     {
         if (port?.GetGameObj()?.Find(PlaceName)?.Get<SceneItemTxt>() is not { } line)
             return;
         var place = PlaceNamed(
             MapAreaMgr.Instance.GetMapIdByPos(EntityExtention.GetPosition(port)),
-            other == null ? null : MapAreaMgr.Instance.GetMapIdByPos(EntityExtention.GetPosition(other)),
-            leadsHome
+            other == null ? null : MapAreaMgr.Instance.GetMapIdByPos(EntityExtention.GetPosition(other))
         );
         if (place == line.ConfigID)
             return;
@@ -468,12 +467,12 @@ public class TeleportMgr : Singleton<TeleportMgr>, IWorldEnter, IWorldUpdate, IW
     }
 
     /// <summary>
-    /// The map whose name an end's line shows, 0 for none: where the other end stands. The end that leads home says no
-    /// more than its sign where home lies on its own map: both ends read "Home Island" while the way back was opened on
-    /// the island's own shore, and the line under "Back home" told the player nothing.
+    /// The map whose name an end's line shows, 0 for none: where the other end stands, when that is another map. An end
+    /// on the same map as the other says no more than its sign: both ends read "Home Island" while the way back was
+    /// opened on the island's own shore, and the home's "Back the way you came" named the island it stood on, which
+    /// read as the way back gone from the wilds.
     /// </summary>
-    public static int PlaceNamed(int here, int? otherEnd, bool leadsHome) =>
-        otherEnd is not { } there || (leadsHome && there == here) ? 0 : there;
+    public static int PlaceNamed(int here, int? otherEnd) => otherEnd is not { } there || there == here ? 0 : there;
 
     private static bool IsOpenGround(Vector2 spot, int map) =>
         MapAreaMgr.Instance.GetMapIdByPos(spot) == map

@@ -2200,7 +2200,8 @@ public class CloudTests
         });
 
     // Each cloud mission counts the cloud that holds its tile however it opens, paid at any of its tiles: the panel's
-    // counter reads 1/1 once it has, never 0/1 beside an open cloud.
+    // counter reads 1/1 once it has, never 0/1 beside an open cloud, over a full bar (it read 1/1 over a fill that was
+    // only beginning to rise).
     [Fact]
     public void Every_cloud_mission_counts_its_cloud_once_it_opens() =>
         GameRun.Play(game =>
@@ -2227,6 +2228,10 @@ public class CloudTests
                 Assert.True(Map.IsUnlock(tile.ID), $"mission {row.Id}: {tile.ID} is still shut");
                 Assert.Equal(MissionState.Delivered, GameEntry.MissionService.GetCurrMainlineMission().EMissionState);
                 Assert.Contains(bar.Object.GetAllInChildren<Label>(), label => label.Text == "1/1");
+                var fill = bar
+                    .Object.GetAllInChildren<Slider>()
+                    .Single(slider => slider.Object.Name == "sliderMissionNormal");
+                Assert.Equal(fill.Max, fill.Value);
             }
         });
 
