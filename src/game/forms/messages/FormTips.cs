@@ -74,14 +74,13 @@ public class FormTips : UIFormBase
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
-    // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's; 0 for loose gains.
+    // The give that each slot's line tells, as one claim or one foe's loot, whose amounts fold with no other gain's: a
+    // group once shown keeps its lines, and a new gain is a group of its own. 0 for loose gains.
     private int[] m_SlotGive = [];
 
     // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
     private int[] m_SlotCame = [];
 
-    // When each slot's line came, in the game's time: the lines of one landing come in one step.
-    private float[] m_SlotCameAt = [];
     private int m_LinesShown;
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
@@ -202,8 +201,9 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
-            Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
+        var give = ItemTools.Give;
+        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give))
+            Hold(tipsTextId, id, num, ofTheWorld: true, give);
     }
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
@@ -291,7 +291,6 @@ public class FormTips : UIFormBase
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
         m_SlotCame[slot] = ++m_LinesShown;
-        m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
@@ -312,9 +311,8 @@ public class FormTips : UIFormBase
         var ofItsGroup = false;
         for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
         {
-            var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
-            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
-            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
+            var sameGive = give > 0 && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
+            ofItsGroup = IsBusy(transItemTips[i]) && sameGive;
         }
         // Over a full form the slots that would hide its buttons stay shut.
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
@@ -356,6 +354,14 @@ public class FormTips : UIFormBase
         }
         if (longest >= 0)
         {
+            // Its group goes with it, those of its lines that were read as well: taken one by one, a kill's list
+            // rewrote itself line by line into the next tree's while it was being read.
+            for (var slot = 0; slot < transItemTips.Length; slot++)
+            {
+                var up = transItemTips[slot];
+                if (slot != longest && IsBusy(up) && up.Time >= ReadBeforeCardAt && IsOfOneGroup(slot, longest))
+                    up.PlayState(animTriggerIdle);
+            }
             transItemTips[longest].PlayState(animTriggerIdle);
             return longest;
         }
@@ -373,7 +379,7 @@ public class FormTips : UIFormBase
                 m_SlotItem[earliest],
                 m_SlotCount[earliest],
                 ofTheWorld: true,
-                give: 0,
+                m_SlotGive[earliest],
                 at,
                 seen: tip.Time >= SeenAt
             );
@@ -381,6 +387,11 @@ public class FormTips : UIFormBase
         tip.PlayState(animTriggerIdle);
         return earliest;
     }
+
+    private bool IsOfOneGroup(int slot, int other) =>
+        m_SlotGive[slot] > 0
+        && m_SlotGive[slot] == m_SlotGive[other]
+        && m_SlotOfTheWorld[slot] == m_SlotOfTheWorld[other];
 
     /// <param name="before">
     /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
@@ -397,6 +408,10 @@ public class FormTips : UIFormBase
         bool seen = false
     )
     {
+        // What the world gave while it was hidden comes out as one group once it is in view again, each kind once.
+        var whileHidden = ofTheWorld && AreFindsHeld();
+        if (whileHidden && m_Held.FindIndex(held => held.OfTheWorld) is var away and >= 0)
+            give = m_Held[away].Give;
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -408,7 +423,12 @@ public class FormTips : UIFormBase
             };
             return;
         }
-        if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
+        if (
+            before == int.MaxValue
+            && give > 0
+            && !ofTheWorld
+            && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0
+        )
             before = world;
         m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
     }
@@ -634,7 +654,6 @@ public class FormTips : UIFormBase
         m_SlotGive = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
-        m_SlotCameAt = new float[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;

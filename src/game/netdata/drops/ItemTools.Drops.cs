@@ -31,8 +31,9 @@ public static partial class ItemTools
     private static int s_Gives;
 
     /// <summary>
-    /// The number of the drop being added at once, as a claim's rewards, while its gains are told; 0 for a gain given
-    /// alone. A give's lines name its own amounts: another claim's gold coming while they wait is another line.
+    /// The number of the drop being told, a claim's rewards or a foe's, a tree's or a chest's finds as they land; 0 for a
+    /// gain given alone. A give's lines name its own amounts and no other's: a tree's wood falling while a claim's lines
+    /// were up swelled the line of the wood before it, and the claim's group read as if it had given wood.
     /// </summary>
     public static int Give => s_Give;
 
@@ -58,12 +59,33 @@ public static partial class ItemTools
         return false;
     }
 
+    /// <summary>
+    /// Adds what a card lists and the player has just taken from it, as a cleared dungeon's prize: the card told it
+    /// where it was read, and lines after it, on the map it leads back to, told it twice.
+    /// </summary>
+    public static void AddToldByCard(Dictionary<int, int> items)
+    {
+        s_ToldByCard++;
+        try
+        {
+            GameEntry.ItemFactory.AddDrops(items);
+        }
+        finally
+        {
+            s_ToldByCard--;
+        }
+    }
+
+    private static int s_ToldByCard;
+
+    /// <summary>True while what is being gained was told by the card it was taken from, and needs no line.</summary>
+    public static bool IsToldByCard => s_ToldByCard > 0;
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        s_Give = ++s_Gives;
-        try
+        AsOneGive(() =>
         {
             // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
             // lines wait behind them and come after, together.
@@ -72,11 +94,7 @@ public static partial class ItemTools
             // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
             foreach (var equip in equips)
                 Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
-        }
-        finally
-        {
-            s_Give = 0;
-        }
+        });
         return items;
     }
 
@@ -186,16 +204,31 @@ public static partial class ItemTools
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
     }
 
+    // A find of the world is one give as well, numbered as it lands: its lines are a group of their own.
     private static void InWorld(Action give)
     {
         s_InWorld++;
+        try
+        {
+            AsOneGive(give);
+        }
+        finally
+        {
+            s_InWorld--;
+        }
+    }
+
+    private static void AsOneGive(Action give)
+    {
+        var outer = s_Give;
+        s_Give = ++s_Gives;
         try
         {
             give();
         }
         finally
         {
-            s_InWorld--;
+            s_Give = outer;
         }
     }
 

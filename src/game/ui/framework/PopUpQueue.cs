@@ -218,6 +218,8 @@ public class PopUpQueue
         else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
             m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
+        if (ItemTools.IsAnyFlying)
+            m_LandedAt = Clock.Time;
         if (m_Waiting.Count == 0)
             return;
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
@@ -368,16 +370,26 @@ public class PopUpQueue
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
 
-    // The while is counted from when the pop-up came or the last thing before the lines stood in its way: a card that
-    // waited out a long talk had used it up before the talk's lines had gone, and cut short those that had waited too.
-    private bool AwaitsLines(Entry entry) =>
-        entry.AfterLines
-        && Clock.Time - Math.Max(entry.Since, m_InTheWayAt) < LinesHoldSeconds
-        && (
-            ItemTools.IsAnyFlying
-            || GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
-                && (tips.IsAnyLineUnread || tips.IsTellingDeal)
-        );
+    // The while is counted from when the pop-up came, the last thing before the lines stood in its way, or the last
+    // icons landed: a card that waited out a long talk had used it up before the talk's lines had gone, and cut short
+    // those that had waited too; a boss's loot flies for seconds, and its card came as its lines did, cut them short,
+    // and they were told again after it. A run of fights keeps icons flying: the card waits for them a while only.
+    private bool AwaitsLines(Entry entry)
+    {
+        if (!entry.AfterLines || Clock.Time - entry.Since >= FlightHoldSeconds + LinesHoldSeconds)
+            return false;
+        if (ItemTools.IsAnyFlying)
+            return Clock.Time - entry.Since < FlightHoldSeconds;
+        return Clock.Time - Math.Max(Math.Max(entry.Since, m_InTheWayAt), m_LandedAt) < LinesHoldSeconds
+            && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
+            && (tips.IsAnyLineUnread || tips.IsTellingDeal);
+    }
+
+    /// <summary>How long at most a pop-up that waits for the lines waits for a drop's icons to land.</summary>
+    public const float FlightHoldSeconds = 12f;
+
+    // When a drop's icons were last on their way.
+    private float m_LandedAt = float.NegativeInfinity;
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>
