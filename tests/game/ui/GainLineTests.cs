@@ -492,6 +492,11 @@ public class GainLineTests
             var lines = WatchLines(game, tips);
             var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
             var (cardSince, cardGone, levelSeen) = (float.NaN, float.NaN, 0f);
+            var slots = tips.Object.Find("Items")!.Children;
+            List<string> twoOfAKind = [];
+            List<string> twoGroups = [];
+            var (slotText, slotCame) = (new string[slots.Count], new float[slots.Count]);
+            Array.Fill(slotText, "");
             game.Stepped += () =>
             {
                 var card = Hand.Shown<FormFirstGet>();
@@ -503,6 +508,21 @@ public class GainLineTests
                     card.CloseForm();
                 if (Hand.Shown<FormLvUp>() != null && !PopUpQueue.IsAskingPopUpUp)
                     levelSeen += Clock.FrameSeconds;
+                var up = slots.Select(slot => slot.Find("Tip")!).Where(tip => tip.IsActive);
+                var texts = up.Select(tip => tip.Find("Text")!.Require<Label>().Text).ToList();
+                twoOfAKind.AddRange(texts.GroupBy(text => text).Where(kind => kind.Count() > 1).Select(k => k.Key));
+                // The lines up together came together, as one gain's.
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    var tip = slots[i].Find("Tip")!;
+                    var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
+                    var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
+                    if (text != slotText[i])
+                        (slotText[i], slotCame[i]) = (text, Clock.Time);
+                }
+                var came = Enumerable.Range(0, slots.Count).Where(i => slotText[i] != "").Select(i => slotCame[i]);
+                if (came.Any() && came.Max() - came.Min() >= GroupSeconds)
+                    twoGroups.Add(string.Join(", ", slotText.Where(text => text != "")));
             };
             var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
             var chop = DropFixture.Reward(900037, $"({wood},3)");
@@ -519,6 +539,7 @@ public class GainLineTests
                     var loot = DropFixture.Reward(900038, $"(3,1),({ItemDefine.ExperienceId},4),({Gold},3)");
                     ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
                     game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(0.3f);
                     ItemTools.AddDropEvent([DropFixture.Reward(900039, $"({Gold},30),({ItemDefine.ExperienceId},8)")]);
                     break;
                 case "a boss's six kinds":
@@ -552,11 +573,15 @@ public class GainLineTests
                 Assert.True(cardGone > 0f, $"no card: {report}");
                 Assert.True(levelSeen >= PopUpQueue.NewsReadSeconds, $"the level seen {levelSeen:0.00} s");
             }
-            // Each gain of each cause is one line of its own amount, read, and none changed once shown.
-            var told = got.Select(g => $"{LineText(g.Key)} ×{g.Value}").Order().ToList();
-            var read = lines.Where(line => line.Read).Select(line => $"{line.Text} ×{line.Count}").Order().ToList();
-            Assert.True(told.SequenceEqual(read), report);
-            Assert.True(lines.All(line => line.Count == line.FirstCount), $"a line changed while up: {report}");
+            // What came of each kind is what its lines read, once; and the list up is one gain's, never two lines of one
+            // kind up together, as two gains' lines in one list.
+            foreach (var id in got.Select(g => g.Key).Distinct())
+            {
+                var read = lines.Where(line => line.Text == LineText(id) && line.Read).Sum(line => line.Count);
+                Assert.True(got.Where(g => g.Key == id).Sum(g => g.Value) == read, $"{LineText(id)} ×{read}: {report}");
+            }
+            Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
+            Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
             if (gain.StartsWith("a boss"))
             {
                 var came = lines.Select(line => line.Came).ToList();
@@ -592,7 +617,6 @@ public class GainLineTests
     private sealed record Shown(string Text, float Came, bool AsLeft)
     {
         public int Count;
-        public int FirstCount = -1;
         public bool Read;
         public float Uncovered;
 
@@ -668,8 +692,6 @@ public class GainLineTests
                     shown.Add((up[i] = new(text, Clock.Time, GameEntry.WorldMgr.IsSwitching))!);
                 var line = up[i]!;
                 line.Count = int.Parse(count);
-                if (line.FirstCount < 0)
-                    line.FirstCount = line.Count;
                 if (!covered)
                     line.Uncovered += Clock.FrameSeconds;
                 // Half a step's slack for the sum of the steps.

@@ -74,9 +74,13 @@ public class FormTips : UIFormBase
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
-    // The give that each slot's line tells, as one claim or one foe's loot, whose amounts fold with no other gain's: a
-    // group once shown keeps its lines, and a new gain is a group of its own. 0 for loose gains.
+    // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's: a group once shown
+    // keeps its lines, and a new gain is a group of its own. 0 for loose gains and the finds of the world, whose run, a
+    // shower of crystals or a fight's loot, is one group that counts on as the counters rise.
     private int[] m_SlotGive = [];
+
+    // When each slot's line came, in the game's time: the lines of one landing come in one step.
+    private float[] m_SlotCameAt = [];
 
     // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
     private int[] m_SlotCame = [];
@@ -201,9 +205,10 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        var give = ItemTools.Give;
-        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give))
-            Hold(tipsTextId, id, num, ofTheWorld: true, give);
+        // Behind the finds that wait already, with which it is told.
+        var behind = m_Held.Exists(held => held.OfTheWorld);
+        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
+            Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
     }
 
     /// <summary>The finds that wait to be named, for a form to close or a slot to be free.</summary>
@@ -276,6 +281,9 @@ public class FormTips : UIFormBase
             AddToSlot(same, num);
             return true;
         }
+        // The rack shows one gain at a time, and a gain of its own waits for the one up to be read.
+        if (!GiveWayToGroup(ofTheWorld, give))
+            return false;
         // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
@@ -291,9 +299,61 @@ public class FormTips : UIFormBase
         (m_SlotItem[slot], m_SlotCount[slot], m_SlotOfTheWorld[slot]) = (id, num, ofTheWorld);
         (m_SlotText[slot], m_SlotGive[slot]) = (tipsTextId, give);
         m_SlotCame[slot] = ++m_LinesShown;
+        m_SlotCameAt[slot] = Clock.Time;
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
+        return true;
+    }
+
+    /// <summary>
+    /// Clears the rack of the lines of other gains for a gain's group, once they have been read (two seconds): they go
+    /// together, and the group takes the rack whole. Lines of two gains in one column read as one list, a mission's gold
+    /// and experience beside a kill's, two Experience lines and the reward's gold nowhere; a line going alone, the list
+    /// rewrote itself line by line into the next tree's while it was read. A give of the player's own, as a claim, does
+    /// not wait for the lines of the world, which go at once and, unread, come again after it. False while the rack
+    /// must still show another gain.
+    /// </summary>
+    private bool GiveWayToGroup(bool ofTheWorld, int give)
+    {
+        var (others, unread, unreadOwn) = (false, false, false);
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            var tip = transItemTips[i];
+            if (!IsBusy(tip) || m_SlotGive[i] == give && m_SlotOfTheWorld[i] == ofTheWorld)
+                continue;
+            others = true;
+            var isUnread = tip.Time < ReadBeforeCardAt;
+            unread |= isUnread;
+            unreadOwn |= isUnread && !m_SlotOfTheWorld[i];
+        }
+        var forGive = !ofTheWorld && give > 0;
+        if (!others)
+            return true;
+        if (unread && (!forGive || unreadOwn))
+            return false;
+        // The lines of the world not read come again after it, at the head of the finds of the world, in their order.
+        var world = m_Held.FindIndex(held => held.OfTheWorld);
+        var at = world < 0 ? m_Held.Count : world;
+        var done = 0;
+        while (EarliestUp(0, onlyOfTheWorld: false, done) is var slot and >= 0)
+        {
+            done |= 1 << slot;
+            var tip = transItemTips[slot];
+            if (m_SlotGive[slot] == give && m_SlotOfTheWorld[slot] == ofTheWorld)
+                continue;
+            if (tip.Time < ReadAt)
+                Hold(
+                    m_SlotText[slot],
+                    m_SlotItem[slot],
+                    m_SlotCount[slot],
+                    ofTheWorld: true,
+                    m_SlotGive[slot],
+                    at++,
+                    seen: tip.Time >= SeenAt
+                );
+            tip.PlayState(animTriggerIdle);
+        }
         return true;
     }
 
@@ -311,8 +371,9 @@ public class FormTips : UIFormBase
         var ofItsGroup = false;
         for (var i = 0; i < transItemTips.Length && !ofItsGroup; i++)
         {
-            var sameGive = give > 0 && m_SlotOfTheWorld[i] == ofTheWorld && m_SlotGive[i] == give;
-            ofItsGroup = IsBusy(transItemTips[i]) && sameGive;
+            var sameGive = give > 0 && !ofTheWorld && !m_SlotOfTheWorld[i] && m_SlotGive[i] == give;
+            var sameLanding = ofTheWorld && m_SlotOfTheWorld[i] && m_SlotCameAt[i] == Clock.Time;
+            ofItsGroup = IsBusy(transItemTips[i]) && (sameGive || sameLanding);
         }
         // Over a full form the slots that would hide its buttons stay shut.
         if (!ofItsGroup || GameEntry.UI.CoversWorld(withPopUps: false))
@@ -354,14 +415,6 @@ public class FormTips : UIFormBase
         }
         if (longest >= 0)
         {
-            // Its group goes with it, those of its lines that were read as well: taken one by one, a kill's list
-            // rewrote itself line by line into the next tree's while it was being read.
-            for (var slot = 0; slot < transItemTips.Length; slot++)
-            {
-                var up = transItemTips[slot];
-                if (slot != longest && IsBusy(up) && up.Time >= ReadBeforeCardAt && IsOfOneGroup(slot, longest))
-                    up.PlayState(animTriggerIdle);
-            }
             transItemTips[longest].PlayState(animTriggerIdle);
             return longest;
         }
@@ -388,11 +441,6 @@ public class FormTips : UIFormBase
         return earliest;
     }
 
-    private bool IsOfOneGroup(int slot, int other) =>
-        m_SlotGive[slot] > 0
-        && m_SlotGive[slot] == m_SlotGive[other]
-        && m_SlotOfTheWorld[slot] == m_SlotOfTheWorld[other];
-
     /// <param name="before">
     /// Where a find not held yet goes among those held; by default last, or, for a give of the player's own, ahead of the
     /// finds of the world, which the give's lines are told before.
@@ -408,10 +456,6 @@ public class FormTips : UIFormBase
         bool seen = false
     )
     {
-        // What the world gave while it was hidden comes out as one group once it is in view again, each kind once.
-        var whileHidden = ofTheWorld && AreFindsHeld();
-        if (whileHidden && m_Held.FindIndex(held => held.OfTheWorld) is var away and >= 0)
-            give = m_Held[away].Give;
         var at = m_Held.FindIndex(held => held.Id == id && held.OfTheWorld == ofTheWorld && held.Give == give);
         if (at >= 0)
         {
@@ -654,6 +698,7 @@ public class FormTips : UIFormBase
         m_SlotGive = new int[transItemTips.Length];
         m_SlotOfTheWorld = new bool[transItemTips.Length];
         m_SlotCame = new int[transItemTips.Length];
+        m_SlotCameAt = new float[transItemTips.Length];
         m_SlotsOpen = transItemTips.Length;
         m_MapAt = transMapTips.Object.Rect!.At;
         m_CommonAt = animCommonTip.Object.Rect!.At;

@@ -31,9 +31,8 @@ public static partial class ItemTools
     private static int s_Gives;
 
     /// <summary>
-    /// The number of the drop being told, a claim's rewards or a foe's, a tree's or a chest's finds as they land; 0 for a
-    /// gain given alone. A give's lines name its own amounts and no other's: a tree's wood falling while a claim's lines
-    /// were up swelled the line of the wood before it, and the claim's group read as if it had given wood.
+    /// The number of the drop being added at once, as a claim's rewards, while its gains are told; 0 for a gain given
+    /// alone. A give's lines name its own amounts: another claim's gold coming while they wait is another line.
     /// </summary>
     public static int Give => s_Give;
 
@@ -85,7 +84,8 @@ public static partial class ItemTools
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {
         DropHelper.GetDrops(eventIds, out var items, out var equips);
-        AsOneGive(() =>
+        s_Give = ++s_Gives;
+        try
         {
             // Its first finds' cards are queued before its items are told, and come at once, with the claim: its
             // lines wait behind them and come after, together.
@@ -94,7 +94,11 @@ public static partial class ItemTools
             // Equipment is told as it is in a flying drop, so that no piece comes in unseen.
             foreach (var equip in equips)
                 Model.AfterAddItemSendEvent(equip.EquipBagItemId, 1, true);
-        });
+        }
+        finally
+        {
+            s_Give = 0;
+        }
         return items;
     }
 
@@ -204,31 +208,16 @@ public static partial class ItemTools
         RoleEquipService.Instance.CheckShowFirstGet(items, equips);
     }
 
-    // A find of the world is one give as well, numbered as it lands: its lines are a group of their own.
     private static void InWorld(Action give)
     {
         s_InWorld++;
-        try
-        {
-            AsOneGive(give);
-        }
-        finally
-        {
-            s_InWorld--;
-        }
-    }
-
-    private static void AsOneGive(Action give)
-    {
-        var outer = s_Give;
-        s_Give = ++s_Gives;
         try
         {
             give();
         }
         finally
         {
-            s_Give = outer;
+            s_InWorld--;
         }
     }
 

@@ -18,7 +18,7 @@ public partial class GuideManager
     {
         if (Records.IsCustomGuideDidPlay(itemConfigId) || tipList.Exists(tip => tip.Id == itemConfigId))
             return;
-        if (ItemTools.Give > 0 && !ItemTools.GainOfTheWorld)
+        if (ItemTools.Give > 0)
             m_WithClaim.Add(itemConfigId);
         tipList.Add(
             new()

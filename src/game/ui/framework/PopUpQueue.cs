@@ -376,11 +376,12 @@ public class PopUpQueue
     // and they were told again after it. A run of fights keeps icons flying: the card waits for them a while only.
     private bool AwaitsLines(Entry entry)
     {
-        if (!entry.AfterLines || Clock.Time - entry.Since >= FlightHoldSeconds + LinesHoldSeconds)
+        var since = Math.Max(entry.Since, m_InTheWayAt);
+        if (!entry.AfterLines || Clock.Time - since >= FlightHoldSeconds + LinesHoldSeconds)
             return false;
         if (ItemTools.IsAnyFlying)
-            return Clock.Time - entry.Since < FlightHoldSeconds;
-        return Clock.Time - Math.Max(Math.Max(entry.Since, m_InTheWayAt), m_LandedAt) < LinesHoldSeconds
+            return Clock.Time - since < FlightHoldSeconds;
+        return Clock.Time - Math.Max(since, m_LandedAt) < LinesHoldSeconds
             && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
             && (tips.IsAnyLineUnread || tips.IsTellingDeal);
     }
