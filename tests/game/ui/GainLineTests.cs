@@ -571,7 +571,7 @@ public class GainLineTests
             if (gain.StartsWith("a level"))
             {
                 Assert.True(cardGone > 0f, $"no card: {report}");
-                Assert.True(levelSeen >= PopUpQueue.NewsReadSeconds, $"the level seen {levelSeen:0.00} s");
+                Assert.True(levelSeen >= PopUpQueue.CardReadSeconds, $"the level seen {levelSeen:0.00} s");
             }
             // What came of each kind is what its lines read, once; and the list up is one gain's, never two lines of one
             // kind up together, as two gains' lines in one list.

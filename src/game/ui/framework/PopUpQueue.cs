@@ -30,6 +30,13 @@ public class PopUpQueue
     public const float NewsReadSeconds = 1.5f;
 
     /// <summary>
+    /// How long a card that tells news of the world, as a level's, must have been up to count as seen when something
+    /// ends it: a player who taps a side button a moment after a kill took the card cut at a second and a half for read,
+    /// and never saw his level. It is up four seconds when nothing cuts it.
+    /// </summary>
+    public const float CardReadSeconds = 3f;
+
+    /// <summary>
     /// How long a pop-up that takes taps turns them away when it comes up as soon as a story's or lesson's lines have
     /// gone: a player tapping through the lines goes on tapping where they stood, and would answer it unseen. A pop-up
     /// that comes amid other taps, as a box after a fight, takes its first tap.
@@ -173,7 +180,7 @@ public class PopUpQueue
         }
     }
 
-    private bool IsNewsRead => Clock.Time - m_NewsAt >= NewsReadSeconds;
+    private bool IsNewsRead => Clock.Time - m_NewsAt >= CardReadSeconds;
 
     /// <summary>Counts the news up as new from now, as a card that a level gained meanwhile has joined.</summary>
     public void Renewed(UIBase news)
