@@ -242,7 +242,11 @@ public class ItemTests
             if (owned != null)
                 applied[bramsCard] = owned.Exp - cardsBefore;
             Assert.True(applied.Count > 0 || path == "new hero");
-            Assert.Equal(applied.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
+            // A dungeon's prize is told by its card, where it is taken, and by no line after it on the map.
+            var byLines = path == "doubled reward" ? [] : applied;
+            Assert.Equal(byLines.OrderBy(pair => pair.Key), told.OrderBy(pair => pair.Key));
+            if (path == "doubled reward")
+                Assert.Equal([new(gold, 80), new(BlueCrystal, 30)], applied.OrderBy(pair => pair.Key));
             Assert.Equal(path.EndsWith("hero"), welcomed);
             Assert.True(User.GetHeroDataByConfigId(bram, out _) || !path.EndsWith("hero"));
         });

@@ -529,7 +529,7 @@ public sealed class SaveTests : IDisposable
             else
                 game.StepSeconds(1f);
             Assert.Equal(when == "shown", Hand.Shown<FormLvUp>() != null);
-            game.StepSeconds(PopUpQueue.NewsReadSeconds);
+            game.StepSeconds(PopUpQueue.CardReadSeconds);
         });
 
         Run.FromBoot(game =>

@@ -464,6 +464,131 @@ public class GainLineTests
                 Assert.True(firsts.Max() - firsts.Min() < GroupSeconds, $"not one group: {report}");
         });
 
+    // One cause, one group, told as the counters move: a group once shown keeps its lines, and what comes after is a
+    // group of its own, each kind once. A tree's wood swelled the wood line shown beside a claim's gold; a mission's
+    // reward and a kill's loot landing together made two Experience lines and no Gold line of the reward; a boss's six
+    // kinds came four and then two; a dungeon's prize, listed on its card, was told again by lines on the map after it;
+    // and a level reached under a card is seen once the card has gone.
+    [Theory]
+    [InlineData("a claim while chopping")]
+    [InlineData("a mission reward with loot")]
+    [InlineData("a boss's six kinds")]
+    [InlineData("the dungeon clear's diamonds")]
+    [InlineData("a level reached while a card is up")]
+    public void Each_cause_is_one_group_of_its_own_told_as_it_lands(string gain) =>
+        new GameRun { WithTutorial = !gain.StartsWith("the dungeon") }.InGame(game =>
+        {
+            const int claim = 20;
+            const int wood = 5;
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            game.StepSeconds(6f);
+            if (gain.StartsWith("the dungeon"))
+            {
+                DungeonTests.PassTheFirstDepth(game);
+                game.StepUntil(() => Hand.Shown<FormDungeonExit>() != null, LongestWait);
+            }
+            var tips = UIExtension.Shown<FormTips>()!;
+            var lines = WatchLines(game, tips);
+            var got = PlayerData.Listen<KeyValuePair<int, int>>(CommonEventDefine.GotItem);
+            var (cardSince, cardGone, levelSeen) = (float.NaN, float.NaN, 0f);
+            var slots = tips.Object.Find("Items")!.Children;
+            List<string> twoOfAKind = [];
+            List<string> twoGroups = [];
+            var (slotText, slotCame) = (new string[slots.Count], new float[slots.Count]);
+            Array.Fill(slotText, "");
+            game.Stepped += () =>
+            {
+                var card = Hand.Shown<FormFirstGet>();
+                if (card == null && !float.IsNaN(cardSince))
+                    (cardSince, cardGone) = (float.NaN, Clock.Time);
+                else if (card != null && float.IsNaN(cardSince))
+                    cardSince = Clock.Time;
+                else if (card != null && Clock.Time - cardSince > CardReadSeconds)
+                    card.CloseForm();
+                if (Hand.Shown<FormLvUp>() != null && !PopUpQueue.IsAskingPopUpUp)
+                    levelSeen += Clock.FrameSeconds;
+                var up = slots.Select(slot => slot.Find("Tip")!).Where(tip => tip.IsActive);
+                var texts = up.Select(tip => tip.Find("Text")!.Require<Label>().Text).ToList();
+                twoOfAKind.AddRange(texts.GroupBy(text => text).Where(kind => kind.Count() > 1).Select(k => k.Key));
+                // The lines up together came together, as one gain's.
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    var tip = slots[i].Find("Tip")!;
+                    var (name, count) = (tip.Find("Text")!.Require<Label>(), tip.Find("Count")!.Require<Label>());
+                    var text = tip.IsActive ? $"{name.Text} ×{count.Text}" : "";
+                    if (text != slotText[i])
+                        (slotText[i], slotCame[i]) = (text, Clock.Time);
+                }
+                var came = Enumerable.Range(0, slots.Count).Where(i => slotText[i] != "").Select(i => slotCame[i]);
+                if (came.Any() && came.Max() - came.Min() >= GroupSeconds)
+                    twoGroups.Add(string.Join(", ", slotText.Where(text => text != "")));
+            };
+            var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+            var chop = DropFixture.Reward(900037, $"({wood},3)");
+            switch (gain)
+            {
+                case "a claim while chopping":
+                    ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    ItemTools.CheckMainlineMissionDrops(claim);
+                    game.StepSeconds(0.5f);
+                    ItemTools.AddDropEventAndShow([chop], leader + Vector2.UnitX);
+                    break;
+                case "a mission reward with loot":
+                    var loot = DropFixture.Reward(900038, $"(3,1),({ItemDefine.ExperienceId},4),({Gold},3)");
+                    ItemTools.AddDropEventAndShow([loot], leader + Vector2.UnitX);
+                    game.StepUntil(() => got.Count > 0, LongestWait);
+                    game.StepSeconds(0.3f);
+                    ItemTools.AddDropEvent([DropFixture.Reward(900039, $"({Gold},30),({ItemDefine.ExperienceId},8)")]);
+                    break;
+                case "a boss's six kinds":
+                    ItemTools.AddDropEventAndShow([BossFirstLoot], leader + Vector2.UnitX);
+                    break;
+                case "the dungeon clear's diamonds":
+                    game.Tap<FormDungeonExit>("Collect");
+                    game.WaitForWorld(inDungeon: false);
+                    break;
+                case "a level reached while a card is up":
+                    ItemTools.AddDropEvent([FirstFindClaim]);
+                    game.StepUntil(() => Hand.Shown<FormFirstGet>() != null, LongestWait);
+                    var target = GameEntry.DataTable.Sys_LvTableDBModel[ItemTools.GetLv() + 1].ExpNum;
+                    GameEntry.ItemFactory.AddDropSingle(
+                        ItemDefine.ExperienceId,
+                        target - GameEntry.ItemFactory.GetResourceNum(ItemDefine.ExperienceId)
+                    );
+                    break;
+            }
+            game.StepSeconds(LongestWait);
+
+            var report = string.Join("; ", lines) + " | " + string.Join("; ", got);
+            if (gain.StartsWith("the dungeon"))
+            {
+                var diamonds = LineText(DungeonNormalFactory.RewardItemId);
+                Assert.True(lines.All(line => line.Text != diamonds), $"told after its card: {report}");
+                return;
+            }
+            if (gain.StartsWith("a level"))
+            {
+                Assert.True(cardGone > 0f, $"no card: {report}");
+                Assert.True(levelSeen >= PopUpQueue.CardReadSeconds, $"the level seen {levelSeen:0.00} s");
+            }
+            // What came of each kind is what its lines read, once; and the list up is one gain's, never two lines of one
+            // kind up together, as two gains' lines in one list.
+            foreach (var id in got.Select(g => g.Key).Distinct())
+            {
+                var read = lines.Where(line => line.Text == LineText(id) && line.Read).Sum(line => line.Count);
+                Assert.True(got.Where(g => g.Key == id).Sum(g => g.Value) == read, $"{LineText(id)} ×{read}: {report}");
+            }
+            Assert.True(twoOfAKind.Count == 0, $"{string.Join(", ", twoOfAKind)} up together: {report}");
+            Assert.True(twoGroups.Count == 0, $"two gains in one list: {twoGroups.FirstOrDefault()} | {report}");
+            if (gain.StartsWith("a boss"))
+            {
+                var came = lines.Select(line => line.Came).ToList();
+                Assert.True(came.Max() - came.Min() < GroupSeconds, $"not one group: {report}");
+            }
+        });
+
     private const int RackLines = 4;
 
     // A card that comes with what brought it comes within this: a breath after the pop-up before it, and a step.

@@ -470,6 +470,8 @@ public class PopUpQueueTests
     [InlineData("in a fight")]
     [InlineData("two close together")]
     [InlineData("while the camera looks away")]
+    [InlineData("while a card is up")]
+    [InlineData("at a claim with a first find")]
     public void Every_level_gained_shows_its_card_once_and_soon(string where) =>
         GameRun.Play(game =>
         {
@@ -516,6 +518,17 @@ public class PopUpQueueTests
             }
             else if (where == "while the camera looks away")
                 GameEntry.WorldMgr.PlayDirectorMode(true);
+            else if (where == "while a card is up")
+            {
+                FormNewHero.Present(Valkyrie);
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null);
+            }
+            else if (where == "at a claim with a first find")
+            {
+                foreach (var gain in (int[])[1, 2, 4])
+                    GameEntry.ItemFactory.AddDropSingle(gain, 30);
+                FormNewHero.Present(Valkyrie, afterLines: true);
+            }
 
             var shownAt = float.NaN;
             game.Stepped += () =>
@@ -551,8 +564,17 @@ public class PopUpQueueTests
             if (where == "while the camera looks away")
                 GameEntry.WorldMgr.PlayDirectorMode(false);
             sheet?.Close();
+            if (where is "while a card is up" or "at a claim with a first find")
+            {
+                game.StepUntil(() => Hand.Shown<FormNewHero>() != null, LongestWait);
+                game.StepSeconds(FirstGetPopUp.ReadingSeconds);
+                Hand.Shown<FormNewHero>()!.CloseForm();
+            }
             game.StepUntil(() => Queue.Waiting == 0 && !PopUpQueue.IsPopUpUp(), LongestWait);
             game.StepSeconds(3f);
+            // A card up when the level came keeps its place, and one that waits for the claim's lines lets the level go first.
+            if (where is "while a card is up" or "at a claim with a first find")
+                Assert.True(seen.Remove("hero"), string.Join(", ", seen));
             Assert.Equal([$"level {level + (where == "two close together" ? 2 : 1)}"], seen);
 
             void Hurt() => GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { foe, 50, 200, 0 });
@@ -701,7 +723,7 @@ public class PopUpQueueTests
             game.StepSeconds(Levels * (FullCardSeconds + 1f) + Hand.SettleSeconds);
             Assert.Equal([$"level {level + Levels}"], seen);
             Assert.Equal([$"{level + Levels}"], whole.Keys);
-            Assert.All(whole, card => Assert.True(card.Value >= PopUpQueue.NewsReadSeconds, $"{card}"));
+            Assert.All(whole, card => Assert.True(card.Value >= PopUpQueue.CardReadSeconds, $"{card}"));
             var gain = NumbersDataFactory.MaxHp(leader) - health;
             Assert.True(gain > 0);
             Assert.Equal(string.Format(HealthGainText.GetLocalizedString(), gain), told);
@@ -822,10 +844,12 @@ public class PopUpQueueTests
     }
 
     // A level's card goes when a form comes over the world; one sent away before it could be read, as by a form opened
-    // in the same moment, comes again once the form has closed.
+    // in the same moment or a side button tapped a moment after the kill that brought it, comes again once the form has
+    // closed.
     [Theory]
     [InlineData(0f, true)]
-    [InlineData(PopUpQueue.NewsReadSeconds + 0.2f, false)]
+    [InlineData(PopUpQueue.NewsReadSeconds + 0.2f, true)]
+    [InlineData(PopUpQueue.CardReadSeconds + 0.2f, false)]
     public void A_level_shown_over_the_world_goes_under_a_form_and_comes_again_when_it_was_not_read(
         float upFor,
         bool comesAgain
@@ -855,9 +879,10 @@ public class PopUpQueueTests
     // so in the moment it came up, as by the tap that ended the fight or a floor left at once, must not be lost.
     [Theory]
     [InlineData("tap under a lesson", 0f, "stays")]
-    [InlineData("tap under a lesson", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    [InlineData("tap under a lesson", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
     [InlineData("closed with the world", 0f, "comes again")]
-    [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "goes")]
+    [InlineData("closed with the world", PopUpQueue.NewsReadSeconds + 0.2f, "comes again")]
+    [InlineData("closed with the world", PopUpQueue.CardReadSeconds + 0.2f, "goes")]
     [InlineData("a floor's prize over it", 0f, "comes again")]
     [InlineData("the world left under it", 0f, "comes again")]
     [InlineData("a talk begun over it", 0f, "comes again")]

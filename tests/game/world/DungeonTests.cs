@@ -63,12 +63,19 @@ public class DungeonTests
             var floors = new List<(int Map, List<string> Progress)>();
             var (foesBefore, steadyFrames) = (-1, 0);
             var said = new HashSet<string>();
+            var twice = new HashSet<string>();
             Fight(
                 game,
                 () => passed.Count > 0,
                 () =>
                 {
                     said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
+                    var plate = Hand.Shown<FormDungeonMinimap>()?.Object.Find("Progress/Goal")?.Get<Label>();
+                    if (
+                        plate is { IsActiveAndEnabled: true, Text.Length: > 0 }
+                        && Hand.Shown<FormTips>()?.Texts().Contains(plate.Text) == true
+                    )
+                        twice.Add(plate.Text);
                     if (
                         World.CurWorldData.UpdateFlag
                         && floors.LastOrDefault().Map != World.CurWorldId
@@ -88,11 +95,12 @@ public class DungeonTests
             Assert.Equal([301, 303], floors.Select(floor => floor.Map));
             Assert.Equal("Stage 2 of 2", floors[1].Progress[0]);
             Assert.EndsWith("foes left,\nthen the floor is clear", floors[1].Progress[1]);
-            // Each clear is said where the player looks, not on the plate alone.
+            // Each clear is said where the player looks, not on the plate alone, and not on both at once.
             game.StepSeconds(1f);
             said.UnionWith(Hand.Shown<FormTips>()?.Texts() ?? []);
             Assert.Contains("Stage clear! On to the next…", said);
             Assert.Contains("Floor clear!", said);
+            Assert.Empty(twice);
 
             var diamonds = GameEntry.ItemFactory.GetResourceNum(Diamond);
             game.TakeDungeonReward();

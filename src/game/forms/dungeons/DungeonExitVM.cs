@@ -70,7 +70,7 @@ public class DungeonExitVM
 
     public void LocalGetReward()
     {
-        GameEntry.ItemFactory.AddDrops(_curRewards);
+        ItemTools.AddToldByCard(_curRewards);
         Owe([]);
     }
 

@@ -133,8 +133,8 @@ public class FormDungeonMinimap : UIFormBase
 
     /// <summary>
     /// Tells which floor of the run this is, and how many foes stand between the team and the next. The fall of the
-    /// last is said by a tip as well: on the plate alone, a small line up in the corner as the fight ends, the clear
-    /// went by unseen.
+    /// last is said by a tip instead: on the plate alone, a small line up in the corner as the fight ends, the clear
+    /// went by unseen, and on both it was said twice at once.
     /// </summary>
     public void ShowProgress(int floor, int floors, int foesLeft)
     {
@@ -146,9 +146,11 @@ public class FormDungeonMinimap : UIFormBase
             1 => last ? OneThenClearText : OneThenDeeperText,
             _ => last ? FoesThenClearText : FoesThenDeeperText,
         };
-        goalText.Text = string.Format(UIExtension.GetStringById(goal), foesLeft);
+        // A clear as it comes is said where the player looks, and once: the plate does not say it beside the tip.
+        var toldByTip = foesLeft == 0 && m_FoesLeft > 0;
+        goalText.Text = toldByTip ? "" : string.Format(UIExtension.GetStringById(goal), foesLeft);
         ShowThePlateWhenDue();
-        if (foesLeft == 0 && m_FoesLeft > 0)
+        if (toldByTip)
             UIExtension.ShowCommonTips(goal);
         m_FoesLeft = foesLeft;
     }

@@ -74,14 +74,17 @@ public class FormTips : UIFormBase
     private int[] m_SlotText = [];
     private bool[] m_SlotOfTheWorld = [];
 
-    // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's; 0 for loose gains.
+    // The give that each slot's line tells, as one claim, whose amounts fold with no other gain's: a group once shown
+    // keeps its lines, and a new gain is a group of its own. 0 for loose gains and the finds of the world, whose run, a
+    // shower of crystals or a fight's loot, is one group that counts on as the counters rise.
     private int[] m_SlotGive = [];
+
+    // When each slot's line came, in the game's time: the lines of one landing come in one step.
+    private float[] m_SlotCameAt = [];
 
     // When each slot's line came, counted in lines shown, so that lines taken back come again in their order.
     private int[] m_SlotCame = [];
 
-    // When each slot's line came, in the game's time: the lines of one landing come in one step.
-    private float[] m_SlotCameAt = [];
     private int m_LinesShown;
 
     // How many slots, from the top, the rack shows where it stands now: over the world, as many as fit clear of the
@@ -202,7 +205,9 @@ public class FormTips : UIFormBase
     {
         if (num <= 0)
             return;
-        if (AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
+        // Behind the finds that wait already, with which it is told.
+        var behind = m_Held.Exists(held => held.OfTheWorld);
+        if (behind || AreFindsHeld() || !TryShowItem(tipsTextId, id, num, ofTheWorld: true, give: 0))
             Hold(tipsTextId, id, num, ofTheWorld: true, give: 0);
     }
 
@@ -276,6 +281,9 @@ public class FormTips : UIFormBase
             AddToSlot(same, num);
             return true;
         }
+        // The rack shows one gain at a time, and a gain of its own waits for the one up to be read.
+        if (!GiveWayToGroup(ofTheWorld, give))
+            return false;
         // A rack that is showing tips stays put; an idle one goes where the next few will be seen.
         if (!Array.Exists(transItemTips, IsBusy))
             PlaceRack();
@@ -295,6 +303,57 @@ public class FormTips : UIFormBase
         if (id > 0)
             SetItemIcon(imgItemIcons[slot], textItemNums[slot], id, num);
         Show(transItemTips[slot], textItemTips[slot], NoticeSpeed);
+        return true;
+    }
+
+    /// <summary>
+    /// Clears the rack of the lines of other gains for a gain's group, once they have been read (two seconds): they go
+    /// together, and the group takes the rack whole. Lines of two gains in one column read as one list, a mission's gold
+    /// and experience beside a kill's, two Experience lines and the reward's gold nowhere; a line going alone, the list
+    /// rewrote itself line by line into the next tree's while it was read. A give of the player's own, as a claim, does
+    /// not wait for the lines of the world, which go at once and, unread, come again after it. False while the rack
+    /// must still show another gain.
+    /// </summary>
+    private bool GiveWayToGroup(bool ofTheWorld, int give)
+    {
+        var (others, unread, unreadOwn) = (false, false, false);
+        for (var i = 0; i < transItemTips.Length; i++)
+        {
+            var tip = transItemTips[i];
+            if (!IsBusy(tip) || m_SlotGive[i] == give && m_SlotOfTheWorld[i] == ofTheWorld)
+                continue;
+            others = true;
+            var isUnread = tip.Time < ReadBeforeCardAt;
+            unread |= isUnread;
+            unreadOwn |= isUnread && !m_SlotOfTheWorld[i];
+        }
+        var forGive = !ofTheWorld && give > 0;
+        if (!others)
+            return true;
+        if (unread && (!forGive || unreadOwn))
+            return false;
+        // The lines of the world not read come again after it, at the head of the finds of the world, in their order.
+        var world = m_Held.FindIndex(held => held.OfTheWorld);
+        var at = world < 0 ? m_Held.Count : world;
+        var done = 0;
+        while (EarliestUp(0, onlyOfTheWorld: false, done) is var slot and >= 0)
+        {
+            done |= 1 << slot;
+            var tip = transItemTips[slot];
+            if (m_SlotGive[slot] == give && m_SlotOfTheWorld[slot] == ofTheWorld)
+                continue;
+            if (tip.Time < ReadAt)
+                Hold(
+                    m_SlotText[slot],
+                    m_SlotItem[slot],
+                    m_SlotCount[slot],
+                    ofTheWorld: true,
+                    m_SlotGive[slot],
+                    at++,
+                    seen: tip.Time >= SeenAt
+                );
+            tip.PlayState(animTriggerIdle);
+        }
         return true;
     }
 
@@ -373,7 +432,7 @@ public class FormTips : UIFormBase
                 m_SlotItem[earliest],
                 m_SlotCount[earliest],
                 ofTheWorld: true,
-                give: 0,
+                m_SlotGive[earliest],
                 at,
                 seen: tip.Time >= SeenAt
             );
@@ -408,7 +467,12 @@ public class FormTips : UIFormBase
             };
             return;
         }
-        if (before == int.MaxValue && give > 0 && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0)
+        if (
+            before == int.MaxValue
+            && give > 0
+            && !ofTheWorld
+            && m_Held.FindIndex(held => held.OfTheWorld) is var world and >= 0
+        )
             before = world;
         m_Held.Insert(Math.Min(before, m_Held.Count), new(tipsTextId, id, num, ofTheWorld, give, seen));
     }

@@ -125,7 +125,7 @@ public class FormLvUp : UIFormBase
         StandClearOfTheHeading();
         // Up long enough to be read, the card has told its level; one cut short, by a quit above all, is owed again on
         // the next start.
-        if (Clock.Time - m_OpenedAt >= PopUpQueue.NewsReadSeconds)
+        if (Clock.Time - m_OpenedAt >= PopUpQueue.CardReadSeconds)
         {
             LevelCards.Instance.Shown(m_Level);
             m_OpenedAt = float.PositiveInfinity;
@@ -308,7 +308,7 @@ public class FormLvUp : UIFormBase
         // Gone once read, the card is done with; cut short before, the queue shows it again, and it is still joined.
         // Read is told as the queue tells it, from the same moment, or a card gone in the frame it was read would be
         // waited for by every later level and come no more.
-        var read = float.IsPositiveInfinity(m_OpenedAt) || Clock.Time - m_OpenedAt >= PopUpQueue.NewsReadSeconds;
+        var read = float.IsPositiveInfinity(m_OpenedAt) || Clock.Time - m_OpenedAt >= PopUpQueue.CardReadSeconds;
         if (s_Pending == m_Card && read)
             s_Pending = null;
     }

@@ -58,6 +58,28 @@ public static partial class ItemTools
         return false;
     }
 
+    /// <summary>
+    /// Adds what a card lists and the player has just taken from it, as a cleared dungeon's prize: the card told it
+    /// where it was read, and lines after it, on the map it leads back to, told it twice.
+    /// </summary>
+    public static void AddToldByCard(Dictionary<int, int> items)
+    {
+        s_ToldByCard++;
+        try
+        {
+            GameEntry.ItemFactory.AddDrops(items);
+        }
+        finally
+        {
+            s_ToldByCard--;
+        }
+    }
+
+    private static int s_ToldByCard;
+
+    /// <summary>True while what is being gained was told by the card it was taken from, and needs no line.</summary>
+    public static bool IsToldByCard => s_ToldByCard > 0;
+
     /// <summary>Adds the drops at once, with no animation.</summary>
     public static Dictionary<int, int> AddDropEvent(IEnumerable<int> eventIds)
     {

@@ -135,7 +135,7 @@ public class ItemModel
     /// </summary>
     private static void Tell(int id, int count)
     {
-        if (count <= 0 || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
+        if (count <= 0 || ItemTools.IsToldByCard || GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(id) is not { } item)
             return;
         if (TypeOf(id) == ItemType.RoleCard && !s_OwnedCards.Contains(id))
             return;

@@ -30,6 +30,13 @@ public class PopUpQueue
     public const float NewsReadSeconds = 1.5f;
 
     /// <summary>
+    /// How long a card that tells news of the world, as a level's, must have been up to count as seen when something
+    /// ends it: a player who taps a side button a moment after a kill took the card cut at a second and a half for read,
+    /// and never saw his level. It is up four seconds when nothing cuts it.
+    /// </summary>
+    public const float CardReadSeconds = 3f;
+
+    /// <summary>
     /// How long a pop-up that takes taps turns them away when it comes up as soon as a story's or lesson's lines have
     /// gone: a player tapping through the lines goes on tapping where they stood, and would answer it unseen. A pop-up
     /// that comes amid other taps, as a box after a fight, takes its first tap.
@@ -173,7 +180,7 @@ public class PopUpQueue
         }
     }
 
-    private bool IsNewsRead => Clock.Time - m_NewsAt >= NewsReadSeconds;
+    private bool IsNewsRead => Clock.Time - m_NewsAt >= CardReadSeconds;
 
     /// <summary>Counts the news up as new from now, as a card that a level gained meanwhile has joined.</summary>
     public void Renewed(UIBase news)
@@ -218,6 +225,8 @@ public class PopUpQueue
         else if (GameEntry.WorldMgr.EntityMgr != null && (IsSceneOn || FormHollow.IsTextUp))
             m_LinesUpAt = Clock.Time;
         EndNewsUnderForm();
+        if (ItemTools.IsAnyFlying)
+            m_LandedAt = Clock.Time;
         if (m_Waiting.Count == 0)
             return;
         // The first held by the lines holds those after it too, but for news that must be seen: behind an unlock that
@@ -368,16 +377,27 @@ public class PopUpQueue
         !GameEntry.UI.CoversWorld(withPopUps: false)
         && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true, IsNamingGains: true };
 
-    // The while is counted from when the pop-up came or the last thing before the lines stood in its way: a card that
-    // waited out a long talk had used it up before the talk's lines had gone, and cut short those that had waited too.
-    private bool AwaitsLines(Entry entry) =>
-        entry.AfterLines
-        && Clock.Time - Math.Max(entry.Since, m_InTheWayAt) < LinesHoldSeconds
-        && (
-            ItemTools.IsAnyFlying
-            || GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
-                && (tips.IsAnyLineUnread || tips.IsTellingDeal)
-        );
+    // The while is counted from when the pop-up came, the last thing before the lines stood in its way, or the last
+    // icons landed: a card that waited out a long talk had used it up before the talk's lines had gone, and cut short
+    // those that had waited too; a boss's loot flies for seconds, and its card came as its lines did, cut them short,
+    // and they were told again after it. A run of fights keeps icons flying: the card waits for them a while only.
+    private bool AwaitsLines(Entry entry)
+    {
+        var since = Math.Max(entry.Since, m_InTheWayAt);
+        if (!entry.AfterLines || Clock.Time - since >= FlightHoldSeconds + LinesHoldSeconds)
+            return false;
+        if (ItemTools.IsAnyFlying)
+            return Clock.Time - since < FlightHoldSeconds;
+        return Clock.Time - Math.Max(since, m_LandedAt) < LinesHoldSeconds
+            && GameEntry.UI.GetUIForm<FormTips>(nameof(FormTips)) is { IsActive: true } tips
+            && (tips.IsAnyLineUnread || tips.IsTellingDeal);
+    }
+
+    /// <summary>How long at most a pop-up that waits for the lines waits for a drop's icons to land.</summary>
+    public const float FlightHoldSeconds = 12f;
+
+    // When a drop's icons were last on their way.
+    private float m_LandedAt = float.NegativeInfinity;
 
     /// <summary>From the loading of a cut-scene until its last line has gone: no news may come up over its lines.</summary>
     public static bool IsSceneOn =>
