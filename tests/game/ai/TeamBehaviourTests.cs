@@ -475,6 +475,35 @@ public class TeamBehaviourTests
             game.StepUntil(mate.HasPath, 5);
         });
 
+    // The safe place spans 3 each way of the leader's start. A leader a hair past its edge, where he would still count
+    // as at rest, with a foe a hair beyond his ring, is fought at once; one inside at the edge keeps the foe at home by
+    // the rule, and the foe wanders there as when idle, neither coming nor standing still in sight.
+    [Theory]
+    [InlineData(3.2f, 0.85f, true)]
+    [InlineData(2.8f, 1.8f, false)]
+    public void A_foe_beside_a_safe_places_edge_comes_for_a_leader_past_it_and_wanders_at_home_while_he_is_in_it(
+        float leaderX,
+        float foeApart,
+        bool comes
+    ) =>
+        GameRun.Play(game =>
+        {
+            var fight = new Skirmish(game);
+            PlaceSafePlace(fight);
+            var home = new Vector2(leaderX + foeApart, 0);
+            var monster = fight.Field.Place(Paddock.Monster, home);
+            fight.Begin();
+            Assert.True(TeamManager.Instance.IsInSafePlace);
+            fight.Field.MoveLeader(new(leaderX, 0));
+            Assert.InRange(foeApart - SkillService.GetMaxSkillAttackDistance(Leader), 0.04f, 1.1f);
+
+            var wandered = fight.Most(() => Gap(Get(monster), home), 8);
+            Assert.Equal(comes, Leader.GetHp() < Leader.GetMaxHp());
+            Assert.Equal(!comes, TeamManager.Instance.IsInSafePlace);
+            if (!comes)
+                Assert.InRange(wandered, 0.3f, BattleConstDefine.Instance.Monster_Idle_Radius + 0.1f);
+        });
+
     [Fact]
     public void Moss_gets_up_again_while_the_brew_still_bites() =>
         GameRun.Play(game =>

@@ -18,6 +18,26 @@ public sealed class MissionTests
             DeliverMgr.PlanBatches([new(Wood, count), new(Prize, 0), new(Ore, 2)]).Select(batch => batch.Value)
         );
 
+    // A chest opens to a leader who stands against its side, as its picture shows it, not only to one who walks onto
+    // its middle: the first mission's chest stayed shut for minutes beside a leader a hair past its opening ring.
+    [Fact]
+    public void A_chest_opens_to_a_leader_standing_against_its_side() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var chest = GameEntry.WorldMgr.CurWorldData.AllEntities.First(thing =>
+                thing.CreateType == CreateType.TreasureBox && thing.GetWillRender()?.GetConfigId() == 1200
+            );
+            var side = FormTopBar.DrawnArea(chest)!.Value.XMax;
+            game.WalkTo(new Vector2(side + 0.25f, chest.GetPosition().Y));
+            game.StepSeconds(1f);
+            Assert.True(
+                chest.GetComponent<ECompTreasureBox>()!.IsOpen,
+                $"the chest at {chest.GetPosition()} stayed shut beside the leader at {Steering.LeaderPos}"
+            );
+        });
+
     [Fact]
     public void The_tracker_leads_to_the_target_counts_up_and_pays_a_chain_of_met_missions_for_one_tap() =>
         GameRun.Play(game =>

@@ -307,6 +307,83 @@ public sealed class TrackerTests
             Assert.Empty(faults);
         });
 
+    // Every mission of the campaign, looked at from a new game, points at what its counter counts: a chest mission at
+    // its chest, a build mission at its pad, a fight at its foes' place or one of them, a gathering at a source of what
+    // it asks, a cloud mission at its own cloud's price; or, while that lies under a cloud, at a price with the word
+    // that this cloud opens first. The first mission's arrow once stood on a cloud's price beside its open chest.
+    [Fact]
+    public void Every_main_line_missions_arrow_points_at_what_its_counter_counts() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.RetireStandingFoes();
+            var (clouds, leader) = (TileMapMgr.Instance, GameEntry.WorldMgr.GetTeamLeaderPos());
+            var faults = new List<string>();
+            foreach (var row in Tables.Sys_MainlineMissionDBModel.GetList())
+            {
+                var (target, cloudFirst) = FormTopBar.LookOf(row);
+                var counted = Counted(row).ToList();
+                var fault = row.ListFinishTarget switch
+                {
+                    _ when cloudFirst => IsPrice(target) ? null : "a cloud to open first with no price there",
+                    [(MainlineEventType.UnlockFogTile, var tile), ..] => clouds.PriceSpotOf(tile, leader) is { } own
+                    && Vector2.Distance(own, target) < 0.05f
+                        ? null
+                        : "not its own cloud's price",
+                    [(MainlineEventType.PassThroughDungeon, _), ..] => null,
+                    _ when counted.Count == 0 => null,
+                    _ => counted.Any(at => Vector2.Distance(at, target) < Near(row)) ? null : "none of what it counts",
+                };
+                if (fault == null && !cloudFirst && clouds.IsOpenAt(target) == false && !IsPrice(target))
+                    fault = "bare cloud";
+                if (fault != null)
+                    faults.Add($"{row.Id} ({(MainlineEventType)row.MissionType}) at {target}: {fault}");
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+            bool IsPrice(Vector2 spot) =>
+                clouds.UIViews.Any(view =>
+                    view is TileUnitUI { SpotTile: var at }
+                    && clouds.FindTile(at) is { } tile
+                    && Vector2.Distance(view is TileUnitUI price ? price.PlateOf(tile.pos) : default, spot) < 0.05f
+                )
+                || clouds.PriceSpotAt(spot, leader) is { } plate && Vector2.Distance(plate, spot) < 0.05f;
+        });
+
+    // What a mission's counter counts, where it stands in the world: its chest or pad, the foes or sources it names,
+    // and the place of a fight or of a gathering, whose sources a leader without the tool for them cannot use yet.
+    private static IEnumerable<Vector2> Counted(Sys_MainlineMissionEntity row)
+    {
+        var type = (MainlineEventType)row.MissionType;
+        if (type is MainlineEventType.Monster or MainlineEventType.Collect && row.Position != Vector2.Zero)
+            yield return row.Position;
+        foreach (var thing in GameEntry.WorldMgr.CurWorldData.AllEntities)
+        {
+            if (thing.WillRemove || thing.GetWillRender() is not { } actor)
+                continue;
+            var wanted = row.ListFinishTarget switch
+            {
+                [(MainlineEventType.CollectTreasureBox, var id), ..] => thing.CreateType == CreateType.TreasureBox
+                    && id == actor.GetConfigId().ToString(),
+                [(MainlineEventType.Build, var id), ..] => thing.CreateType == CreateType.SceneMission
+                    && id == actor.GetConfigId().ToString(),
+                [(MainlineEventType.Collect, var item), ..] => thing.CreateType == CreateType.Collect
+                    && int.TryParse(item, out var itemId)
+                    && FormTopBar.Gives(actor.GetConfigId(), itemId),
+                [(MainlineEventType.Monster, _), ..] => thing.CreateType == CreateType.Monster
+                    && row.ListFromEntityConfigs?.Contains(actor.GetConfigId()) != false,
+                _ => false,
+            };
+            if (wanted)
+                yield return thing.GetPosition();
+        }
+    }
+
+    // How near what it counts a mission's arrow stands: a fight's foes walk about their place, a gathering's sources
+    // stand about theirs.
+    private static float Near(Sys_MainlineMissionEntity row) =>
+        (MainlineEventType)row.MissionType is MainlineEventType.Monster or MainlineEventType.Collect ? 4f : 0.05f;
+
     // The claim panel has a slot for each reward, and a reward without one would be given unseen.
     [Fact]
     public void Every_main_line_missions_rewards_fit_the_claim_panel() =>

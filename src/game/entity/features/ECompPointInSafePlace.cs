@@ -11,6 +11,11 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
     // swing the camera in and out, nor send the team on and off duty. It is a little more than a pad is wide.
     public const float LeavingMargin = 0.8f;
 
+    // As far as any foe looks for the team: the foes within it are asked whether they see the leader.
+    private const float FarthestFoeSight = 3f;
+
+    private static readonly List<EntityBase> s_Foes = [];
+
     private readonly List<SafePlaceRuntime> _spMemebers = [];
     private readonly List<PoolObj> _cureEffects = [];
     private bool _isInZone;
@@ -62,7 +67,8 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         if (TeamManager.Instance.Camptain is not { } leader)
             return;
         (m_WalkedIn, m_Watching) = (m_Watching, true);
-        if (IsPointInZone(leader.GetPosition(), _isInZone ? LeavingMargin : 0f) == _isInZone)
+        var at = leader.GetPosition();
+        if (IsPointInZone(at, _isInZone ? LeavingMargin : 0f) == _isInZone && !(_isInZone && LeftUnderFoesEyes(at)))
             return;
         _isInZone = !_isInZone;
         (_isInZone ? _onZoneEnter : _onZoneExit)?.Invoke();
@@ -84,6 +90,38 @@ public class ECompPointInSafePlace : EntityComp, IEntityCompUpdate, IPointInSafe
         if (!_isInSafe)
             return;
         GameEntry.CameraMgr.PutSize(CameraManager.VIEW_SIZE_FOLLOW);
+    }
+
+    /// <summary>
+    /// Whether a leader in the margin beyond the edge has a foe outside that sees him: he leaves at the edge then, and
+    /// the foe comes. Kept at rest in the margin, the team stood beside an imp with no fight, the heroes strolling and
+    /// the imp at home, until one more step.
+    /// </summary>
+    private bool LeftUnderFoesEyes(Vector2 at)
+    {
+        if (IsPointInZone(at))
+            return false;
+        GameEntry.WorldMgr.GetTargetListInCurWorld(
+            at,
+            FarthestFoeSight,
+            s_Foes,
+            CreateType.Monster,
+            GameInteractLogic.IsThreat
+        );
+        var seen = false;
+        foreach (var foe in s_Foes)
+        {
+            if (
+                foe.TryGetActorRender(out Creature? creature)
+                && foe.GetComponent<ECompMonster>() is not { IsJustBorn: true }
+                && !IsPointInZone(foe.GetPosition())
+                && Vector2.Distance(foe.GetPosition(), at)
+                    <= GameEntry.DataTable.Proto_RoleConfigDBModel[creature.GetConfigId()].BattleRadius
+            )
+                seen = true;
+        }
+        s_Foes.Clear();
+        return seen;
     }
 
     /// <inheritdoc cref="SafePlaceRuntime.IsPointInPlace"/>

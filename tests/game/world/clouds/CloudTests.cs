@@ -1884,20 +1884,25 @@ public class CloudTests
         });
 
     // One pointer to a price: while the mission arrow stands over the tutorial's price, the tutorial's marker on it
-    // steps aside, and comes back once the arrow goes. The two stood stacked, a big arrow over a small one.
+    // steps aside, and comes back once the arrow goes. The two stood stacked, a big arrow over a small one. While the
+    // running mission is another's, the chest's, the marker does not show: it stood over the first cloud's price while
+    // the chest came first, and read as the chest mission's arrow.
     [Fact]
     public void The_tutorial_marker_steps_aside_while_the_mission_arrow_points_at_its_price() =>
         GameRun.Play(game =>
         {
+            const int TutorialPriceMission = 3;
             Enter(game, quiet: true);
             var marked = Map.UIViews.OfType<TileUnitUI>().Single(widget => widget.HasGuideMarker);
             var spot = Map.CellToWorld(Map.FindTile(marked.SpotTile)!.pos);
             // The leader up beside the price, which the view then holds in the clear part, the arrow over it whole.
             Leader.Teleport(spot + new Vector2(0.5f, 0.5f));
             game.StepSeconds(1.5f);
+            var pointers = new List<(string, bool, bool)> { ("the chest's mission", false, marked.ShowsGuideMarker) };
+            FollowFrom(game, TutorialPriceMission);
+            game.Step(2);
             // A mission points at a price where its plate is drawn, which leans off its tile toward open ground.
             var plate = Map.PlateAt(Map.FindTile(marked.SpotTile)!.pos);
-            var pointers = new List<(string, bool, bool)>();
             foreach (var (arrowAt, markerShown) in new[] { (plate, false), (plate + new Vector2(3f, 0f), true) })
             {
                 GameEntry.Event.Common.Dispatch(CommonEventDefine.MissonToTargetShowArrow, arrowAt.WithZ(0f));

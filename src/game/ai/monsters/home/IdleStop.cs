@@ -13,7 +13,8 @@ public sealed class IdleStop : MonsterWalk
     private Vector2 randPos;
     private int randMoveInterval;
 
-    private static float Radius =>
+    /// <summary>How far from home it wanders.</summary>
+    public static float Radius =>
         WorldTool.IsInMainScene() ? Tuning.Monster_Idle_Radius
         : WorldTool.IsInDungeonScene() ? DungeonRadius
         : Tuning.Monster_Idle_Radius_InPreChap;

@@ -743,11 +743,14 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         Move(Head);
         Move(fgMesh.Object);
         Move(bgMesh.Object);
-        // One pointer to a price: the lesson's marker steps aside while the mission arrow stands over the same price.
+        // One pointer to a price: the lesson's marker steps aside while the mission arrow stands over the same price,
+        // and shows only while the running mission is to open this cloud.
         if (NewGuidePoolObj.Exists())
         {
             Move(NewGuidePoolObj.Object);
-            NewGuidePoolObj.Object.SetActive(FormDrops.Current?.IsArrowOver(spot) != true);
+            NewGuidePoolObj.Object.SetActive(
+                FormDrops.Current?.IsArrowOver(spot) != true && FormTopBar.RunsForCloud(TileIds)
+            );
         }
 
         void Move(SceneObject part) => part.Position = at.WithZ(part.Position.Z);
