@@ -702,4 +702,95 @@ public class HudVeilTests
                 Vector2.Distance(a.Center, b.Center) < 12f
                 && Vector2.Distance(a.Size, b.Size) < 0.03f * b.Size.Length();
         });
+
+    // The HUD as the village shows it, in canvas units: the top rows, the mission panel, the left column (Dungeon, Camp)
+    // and the right one (Settings, Bag, Map) with their captions, the dock with its keys, the joystick at rest and the
+    // news strip.
+    private static readonly Rect[] VillageHud =
+    [
+        new(0, 1680, 1080, 240),
+        new(31, 1517, 618, 140),
+        new(19, 1338, 132, 156),
+        new(19, 1175, 132, 147),
+        new(929, 1509, 132, 148),
+        new(929, 1344, 132, 146),
+        new(929, 1175, 132, 147),
+        new(0, 0, 1080, 192),
+        new(112, 226, 257, 264),
+        new(410, 230, 640, 64),
+    ];
+
+    // A world label is never read under a HUD control, as a second caption of one, cut by the screen's edge, or on
+    // another label or a price: it slides clear as far as what it names lets it, or hides whole. Each row was met in
+    // play: '家园' a caption's height under '训练营', '家园传送塔' under '地图', "Home Tower" by the right edge under Map,
+    // "Lakeside Tower" on the joystick, names under the mission panel and by the news strip, "回家" beside '训练营', and
+    // '训练营' left as a ghost under a bubble. A label is given what it names (x, y, width, height) and what the world
+    // shows before it (one box, or none).
+    [Theory]
+    [InlineData("a house's name a caption's height under Camp", 116, 1119, 70, 0, 1027, 260, 295, null, 1f)]
+    [InlineData("a tower's name under Map, the tower by the right edge", 982, 1119, 174, 882, 1058, 198, 218, null, 1f)]
+    [InlineData("a tower's name beside Map, the tower cut by the edge", 960, 1117, 212, 999, 980, 81, 156, null, 1f)]
+    [InlineData("a tower's name on the joystick's rim", 145, 510, 261, 0, 249, 104, 342, null, 0f)]
+    [InlineData("a house's name under the mission panel", 300, 1480, 120, 200, 1150, 300, 360, null, 1f)]
+    [InlineData("a name just above the news strip", 700, 320, 160, 600, 200, 260, 140, null, 0f)]
+    [InlineData("a name over a tall house just above the news strip", 700, 320, 160, 600, 200, 260, 300, null, 1f)]
+    [InlineData("a name cut by the left edge", 20, 900, 200, -40, 800, 300, 200, null, 1f)]
+    [InlineData("a name cut by the right edge", 1060, 900, 200, 820, 800, 300, 200, null, 1f)]
+    [InlineData(
+        "a portal's name beside another name on its row",
+        300,
+        900,
+        100,
+        250,
+        700,
+        100,
+        180,
+        "360,880,100,40",
+        0f
+    )]
+    [InlineData("a name beside another name, a gap between", 300, 900, 100, 250, 700, 100, 180, "380,880,100,40", 1f)]
+    [InlineData("a name half under a bubble", 540, 900, 140, 440, 700, 200, 180, "500,890,200,90", 0f)]
+    [InlineData("a name on a price", 540, 900, 140, 440, 700, 200, 180, "480,850,120,140", 0f)]
+    public void A_world_label_stands_clear_of_the_hud_the_edge_and_the_other_labels_or_hides_whole(
+        string where,
+        float x,
+        float y,
+        float width,
+        float namedX,
+        float namedY,
+        float namedWidth,
+        float namedHeight,
+        string? before,
+        float shown
+    )
+    {
+        var label = Rect.Around(new(x, y), new(width, 40));
+        var named = new Rect(namedX, namedY, namedWidth, namedHeight);
+        Rect[] world = before?.Split(',').Select(float.Parse).ToArray() is [var bx, var by, var bw, var bh]
+            ? [new(bx, by, bw, bh)]
+            : [];
+
+        var (move, alpha) = HudVeil.PlaceLabel(VillageHud, world, label, named, 1f, HudVeil.TitleHideSeconds);
+
+        Assert.True(alpha == shown, $"{where}: shown {alpha}, not {shown}");
+        if (alpha == 0f)
+            return;
+        var at = label with { X = label.X + move.X, Y = label.Y + move.Y };
+        Assert.True(HudVeil.ScreenBox.Grown(-HudVeil.EdgeMargin).Encloses(at), $"{where}: cut by the edge at {at}");
+        foreach (var control in VillageHud)
+            Assert.True(
+                Gap(control, at) >= 2f * HudVeil.FadeBand,
+                $"{where}: {Gap(control, at)} from {control} at {at}"
+            );
+        foreach (var other in world)
+            Assert.True(Gap(other, at) >= HudVeil.LabelsApart, $"{where}: {Gap(other, at)} from {other}");
+        Assert.True(at.Intersection(named).Width >= MathF.Min(width, namedWidth) / 4f - 0.01f, $"{where}: off its own");
+    }
+
+    // The wider of the two gaps between two boxes, 0 where they meet.
+    private static float Gap(Rect a, Rect b) =>
+        MathF.Max(
+            MathF.Max(0f, MathF.Max(a.X - b.XMax, b.X - a.XMax)),
+            MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
+        );
 }

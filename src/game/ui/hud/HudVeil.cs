@@ -29,13 +29,49 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Fades a building title by the screen's edge, which a title held over a building going off the screen reaches, by
-    /// a talk box and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
-    /// were settled, and the leader), and hides it whole by the HUD as far as <paramref name="byHud"/> says (<see
-    /// cref="TitleByHud"/>).
+    /// How far a world label keeps from every HUD control and caption: twice the band of a bar or a number, since a name
+    /// in the same ink as the side buttons' captions, hung 50 below one, read as a second caption of that button
+    /// ('家园' under '训练营', '家园传送塔' under '地图').
     /// </summary>
-    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world, float byHud) =>
-        veil.Alpha = MathF.Min(byHud, BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box));
+    public const float TitleRoom = 2f * FadeBand;
+
+    /// <summary>
+    /// How far two world labels keep apart: nearer, "回家" and '训练营' on one row read as one line, and the map's "Home"
+    /// and "Home Tower" as one name.
+    /// </summary>
+    public const float LabelsApart = 24f;
+
+    private static readonly List<Rect> s_Room = [];
+
+    /// <summary>
+    /// The one rule for where a world label is drawn, a building's, a tower's or a portal's name, and how much of it
+    /// shows, eased from <paramref name="was"/> over <paramref name="seconds"/>: it slides wholly onto the screen and
+    /// <see cref="TitleRoom"/> clear of the HUD as far as what it names lets it (<paramref name="named"/>, null for a
+    /// label over nothing drawn), then hides whole where the HUD is still that near (<see cref="TitleByHud"/>), and
+    /// hides whole, never left half faded on them, where it meets what the world shows before it (<paramref
+    /// name="world"/>: the prices, a pad's needs, the leader, bubbles, talk boxes and the labels placed before it) or
+    /// the screen's edge. A ghost of '训练营' under a bubble and one of "Home" under its pad's needs read as two
+    /// things written on each other.
+    /// </summary>
+    public static (Vector2 Move, float Shown) PlaceLabel(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> world,
+        Rect box,
+        Rect? named,
+        float was,
+        float seconds
+    )
+    {
+        s_Room.Clear();
+        foreach (var cover in hud)
+            s_Room.Add(cover.Grown(TitleRoom - FadeBand));
+        var room = CollectionsMarshal.AsSpan(s_Room);
+        var move = TagClearOfHud(room, box, named, NameAside);
+        var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
+        var byHud = TitleByHud(room, at, was, seconds, slid: move != Vector2.Zero);
+        var clear = Opacity(world, at, LabelsApart) >= 1f && InsideOpacity(ScreenBox, at, EdgeMargin) >= 1f;
+        return (move, clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds)));
+    }
 
     /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
     public const float TitleHideSeconds = 0.2f;
