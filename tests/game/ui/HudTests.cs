@@ -1463,6 +1463,24 @@ public class HudTests
             Armoury.ShowsTip(tip);
         });
 
+    // A key that has come stands over its place, and the empty place is not drawn under it: the Teleport key, grey at
+    // rest or thinned over the world, showed the socket and its lock through it, as a second slot under the key.
+    [Fact]
+    public void A_key_that_has_come_hides_its_empty_place_under_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.UnlockPortal();
+            game.StepSeconds(0.5f);
+            var bar = Hand.Shown<FormTopBar>()!;
+            for (var socket = 0; socket < 4; socket++)
+            {
+                var place = bar.Object.Find($"Dock/Sockets/Socket{socket}")!;
+                var drawn = place.Get<FadeGroup>()?.Alpha ?? 1f;
+                Assert.True(drawn == (socket == 3 ? 0f : 1f), $"socket {socket} drawn at {drawn}");
+            }
+        });
+
     // A fallen hero's portrait is grey, as a shut key is, and a tap on it said nothing: it names who is down and how
     // long until the hero is up again.
     [Fact]
