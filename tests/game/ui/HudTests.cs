@@ -1476,8 +1476,8 @@ public class HudTests
             for (var socket = 0; socket < 4; socket++)
             {
                 var place = bar.Object.Find($"Dock/Sockets/Socket{socket}")!;
-                var drawn = place.Get<FadeGroup>()?.Alpha ?? 1f;
-                Assert.True(drawn == (socket == 3 ? 0f : 1f), $"socket {socket} drawn at {drawn}");
+                foreach (var part in (SceneObject[])[place, place.Find("Lock")!])
+                    Assert.True(part.Require<Image>().Enabled == (socket != 3), $"socket {socket}'s {part.Name}");
             }
         });
 

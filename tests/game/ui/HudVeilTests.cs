@@ -530,8 +530,9 @@ public class HudVeilTests
 
     // The counters' figures and the mission's line could not be read where their plates thinned over cloud, sand and the
     // boss (white on a dusk plate at 0.35 over cloud came to 1.9:1): a plate that carries a text keeps enough of itself
-    // that its text stands out at 3:1 at least over any ground, while what lies under it still thins it, a foe, the
-    // leader or a cage he is at, and a side button's disc, whose caption hangs below on no plate, thins further.
+    // that its text stands out at 4.5:1 at least over any ground, the home's white wall and red roof as well (at 0.7
+    // the counters read as see-through there), while what lies under it still thins it, a foe, the leader or a cage he
+    // is at, and a side button's disc, whose caption hangs below on no plate, thins further.
     [Fact]
     public void A_plate_with_a_text_reads_over_cloud_sand_and_a_foe_and_still_lets_them_show()
     {
@@ -549,6 +550,8 @@ public class HudVeilTests
                 ("the boss in a fight", Color.FromBytes(0xCE, 0x8C, 0x50), [new(under, figure, true)]),
                 ("a dark imp in a fight", Color.FromBytes(0x65, 0x51, 0x9E), [new(under, figure, true)]),
                 ("a cage he is at on pale stone", Color.FromBytes(0xF0, 0xF6, 0xFF), [new(under, place, true)]),
+                ("a hero at rest by the home's wall", Color.FromBytes(0xFF, 0xFA, 0xF0), [new(under, figure, false)]),
+                ("a hero fought by the home's roof", Color.FromBytes(0xE8, 0x58, 0x4F), [new(under, figure, true)]),
             }
         )
         {
@@ -561,7 +564,7 @@ public class HudVeilTests
             {
                 var shown = Over(on, ground, plate);
                 Assert.True(
-                    Contrast(text, shown) >= 3f,
+                    Contrast(text, shown) >= 4.5f,
                     $"{what}: {Contrast(text, shown):0.0}:1 at a plate of {plate}"
                 );
             }

@@ -180,10 +180,11 @@ public static class HudVeil
     /// <summary>
     /// How much of a plate that carries a text, a counter's figures, the mission's line, a key's caption, is drawn at
     /// least however it gives way: a white text with its ink outline on the dusk plate thinned further, or the ink on the
-    /// cream one, had the cloud, the sand or a roof read through it and could no longer be told from the ground. What
-    /// lies under still shows through the rest.
+    /// cream one, had the cloud, the sand or a roof read through it and could no longer be told from the ground. At 0.7
+    /// the counters still read as see-through over the home's roof and wall, at 4.4:1 over white: a text keeps 4.5:1
+    /// at least. What lies under still shows through the rest.
     /// </summary>
-    public const float ReadablePlateAlpha = 0.7f;
+    public const float ReadablePlateAlpha = 0.85f;
 
     /// <summary>
     /// Whether a control's plate carries a text to be read: a shown label with something written in it lies on the

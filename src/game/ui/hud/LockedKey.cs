@@ -15,15 +15,14 @@ public class LockedKey : Behaviour
     [Authored]
     private SceneObject key = null!;
 
-    private FadeGroup? m_Fade;
-
     protected override void OnCreated() => Object.Require<Button>().Clicked += () => UIExtension.ShowCommonTips(Text);
 
     protected override void OnLateStep()
     {
-        var alpha = key.IsActive ? 0f : 1f;
-        m_Fade ??= Object.GetOrAdd<FadeGroup>();
-        if (m_Fade.Alpha != alpha)
-            m_Fade.Alpha = alpha;
+        var drawn = !key.IsActive;
+        if (Object.Get<Image>() is { } socket && socket.Enabled != drawn)
+            socket.Enabled = drawn;
+        if (Object.Find("Lock")?.Get<Image>() is { } padlock && padlock.Enabled != drawn)
+            padlock.Enabled = drawn;
     }
 }
