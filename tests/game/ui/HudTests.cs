@@ -884,7 +884,7 @@ public class HudTests
         });
 
     // A text is broken where a reader would break it: after a word, between two Chinese characters but never before a
-    // closing mark, each piece as long as fits.
+    // closing mark, each piece as long as fits, or ending its clause where that leaves it more than a few words.
     [Theory]
     [InlineData(
         "The dungeon is open: bring meat and fight your way through!",
@@ -892,6 +892,16 @@ public class HudTests
         "The dungeon is open:|bring meat and fight|your way through!"
     )]
     [InlineData("地下城开放了，带上肉去闯一闯！", 6, "地下城开放|了，带上肉去|闯一闯！")]
+    [InlineData(
+        "The run is over: what you found stays in your bag.",
+        26,
+        "The run is over:|what you found stays in|your bag."
+    )]
+    [InlineData(
+        "在地下城里倒下了！这次闯关结束：捡到的东西留在背包里。",
+        12,
+        "在地下城里倒下了！|这次闯关结束：|捡到的东西留在背包里。"
+    )]
     [InlineData("Short news", 20, "Short news")]
     [InlineData("Unbreakablewordthatislong", 10, "Unbreakablewordthatislong")]
     public void A_news_text_is_broken_into_pieces_that_fit_at_word_and_character_breaks(

@@ -209,6 +209,15 @@ public class UIBrocast : Behaviour
             var end = text.Length;
             while (width(text[start..end].Trim()) > room && PreviousBreak(text, start, end) is > 0 and var at)
                 end = at;
+            // A piece that ends a clause reads as one: "The run is over:" rather than "The run is over: what you".
+            for (var at = end; end < text.Length && at > start; at = PreviousBreak(text, start, at))
+            {
+                if (EndsAClause(text, at) && width(text[start..at].Trim()) >= ClauseShare * room)
+                {
+                    end = at;
+                    break;
+                }
+            }
             if (text[start..end].Trim() is { Length: > 0 } piece)
                 pieces.Add(piece);
             start = end;
@@ -225,6 +234,20 @@ public class UIBrocast : Behaviour
         }
         return 0;
     }
+
+    // Whether a break falls just after a clause's closing mark, with or without the space after it.
+    private static bool EndsAClause(string text, int at)
+    {
+        var mark = at - 1;
+        if (mark > 0 && text[mark] == ' ')
+            mark--;
+        return mark >= 0
+            && ClosingMarks.Contains(text[mark])
+            && text[mark] is not (')' or '）' or '”' or '’' or '》' or '」');
+    }
+
+    // How much of the window a piece that ends a clause takes at least, or it is broken where the room runs out.
+    private const float ClauseShare = 0.4f;
 
     private static bool IsWide(char c) => c >= '\u2E80';
 
