@@ -790,6 +790,55 @@ public class HudVeilTests
         Assert.True(at.Intersection(named).Width >= MathF.Min(width, namedWidth) / 4f - 0.01f, $"{where}: off its own");
     }
 
+    // A label painted on the ground, a portal's sign, cannot slide: it goes by the same rule as the names over the world,
+    // shown whole only a title's room clear of the HUD and apart from the other labels and the prices, else hidden whole.
+    // By the HUD's narrower fade band alone, "回家" beside '训练营' was read half faded as one line with it, and "Back
+    // home" by the news strip or on the joystick's rim showed at 0.3 to 1.
+    [Theory]
+    [InlineData("a sign a caption's height under Camp", 116, 1119, 90, 0f)]
+    [InlineData("a sign beside Camp's caption", 230, 1200, 100, 0f)]
+    [InlineData("a sign beside Map, a fade band off it", 840, 1300, 100, 0f)]
+    [InlineData("a sign a fade band above the news strip", 700, 354, 140, 0f)]
+    [InlineData("a sign on the joystick's rim", 145, 520, 120, 0f)]
+    [InlineData("a sign a little in from the left edge", 70, 900, 120, 0f)]
+    [InlineData("a sign a little in from the right edge", 1010, 900, 120, 0f)]
+    [InlineData("a sign mid-screen", 540, 900, 140, 1f)]
+    [InlineData("a sign above the news strip, a title's room off it", 540, 400, 140, 1f)]
+    public void A_sign_on_the_ground_shows_only_a_titles_room_clear_of_the_hud_and_the_edge(
+        string where,
+        float x,
+        float y,
+        float width,
+        float shown
+    )
+    {
+        var sign = Rect.Around(new(x, y), new(width, 40));
+
+        Assert.Equal((where, shown), (where, HudVeil.StillLabel(VillageHud, [], sign, 1f, HudVeil.TitleHideSeconds)));
+    }
+
+    // A sign gives way whole to a name or a price beside it, and eases in and out as a title does rather than blink.
+    [Fact]
+    public void A_sign_hides_whole_by_another_label_and_a_price_eased_as_a_title()
+    {
+        var sign = Rect.Around(new(540, 900), new(120, 40));
+        foreach (
+            var (what, before, shown) in new (string, Rect, float)[]
+            {
+                ("a portal's name on its row", new(610, 880, 100, 40), 0f),
+                ("a price just below it", new(480, 790, 120, 100), 0f),
+                ("a name two gaps off", new(650, 880, 100, 40), 1f),
+            }
+        )
+            Assert.Equal(
+                (what, shown),
+                (what, HudVeil.StillLabel(VillageHud, [before], sign, 1f, HudVeil.TitleHideSeconds))
+            );
+        var half = HudVeil.TitleHideSeconds / 2f;
+        Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [new(610, 880, 100, 40)], sign, 1f, half), 3);
+        Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [], sign, 0f, half), 3);
+    }
+
     // The wider of the two gaps between two boxes, 0 where they meet.
     private static float Gap(Rect a, Rect b) =>
         MathF.Max(

@@ -62,15 +62,48 @@ public static class HudVeil
         float seconds
     )
     {
+        var room = RoomOf(hud);
+        var move = TagClearOfHud(room, box, named, NameAside);
+        var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
+        return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
+    }
+
+    /// <summary>
+    /// How much shows of a world label that cannot move, one painted on the ground as a portal's sign, by the same rule
+    /// as <see cref="PlaceLabel"/>: whole while it stands <see cref="TitleRoom"/> clear of the HUD, <see
+    /// cref="LabelsApart"/> from what the world shows before it and whole on the screen, else hidden whole, eased from
+    /// <paramref name="was"/> over <paramref name="seconds"/>. Faded by the HUD's narrower band alone, "回家" stood
+    /// half read beside '训练营' as if one line with it.
+    /// </summary>
+    public static float StillLabel(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> world,
+        Rect box,
+        float was,
+        float seconds
+    ) => Shown(RoomOf(hud), world, box, was, seconds, slid: false);
+
+    // The HUD's covers grown so that a label a fade band clear of them stands a title's room clear of the controls.
+    private static ReadOnlySpan<Rect> RoomOf(ReadOnlySpan<Rect> hud)
+    {
         s_Room.Clear();
         foreach (var cover in hud)
             s_Room.Add(cover.Grown(TitleRoom - FadeBand));
-        var room = CollectionsMarshal.AsSpan(s_Room);
-        var move = TagClearOfHud(room, box, named, NameAside);
-        var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
-        var byHud = TitleByHud(room, at, was, seconds, slid: move != Vector2.Zero);
+        return CollectionsMarshal.AsSpan(s_Room);
+    }
+
+    private static float Shown(
+        ReadOnlySpan<Rect> room,
+        ReadOnlySpan<Rect> world,
+        Rect at,
+        float was,
+        float seconds,
+        bool slid
+    )
+    {
+        var byHud = TitleByHud(room, at, was, seconds, slid);
         var clear = Opacity(world, at, LabelsApart) >= 1f && InsideOpacity(ScreenBox, at, EdgeMargin) >= 1f;
-        return (move, clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds)));
+        return clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds));
     }
 
     /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
@@ -832,6 +865,32 @@ public static class HudVeil
         );
         return MathF.Min(alpha, world);
     }
+
+    /// <summary>
+    /// How much shows of a label painted on the ground in a box in world units, a portal's sign as "回家" or "Back home",
+    /// eased from <paramref name="was"/> over <paramref name="seconds"/>: as every other world label
+    /// (<see cref="StillLabel"/>), clear of the HUD and the talk, of the prices and the titles that can be read, and of
+    /// the screen's edge, or hidden whole.
+    /// </summary>
+    public static float OnGround(Rect box, float was, float seconds)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return 1f;
+        s_Before.Clear();
+        s_Before.AddRange(DropItemTileUI.Read);
+        FormDrops.Current?.AddTitlesShown(s_Before);
+        var shown = StillLabel(
+            FormTopBar.CoversAndTalk,
+            CollectionsMarshal.AsSpan(s_Before),
+            FormTopBar.OnScreen(camera, box),
+            was,
+            seconds
+        );
+        s_Before.Clear();
+        return shown;
+    }
+
+    private static readonly List<Rect> s_Before = [];
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;
