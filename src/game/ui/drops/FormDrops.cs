@@ -669,9 +669,15 @@ public class FormDrops : DropItemLayer
     public bool IsArrowOver(Vector2 point) =>
         Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
 
-    /// <summary>Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear.</summary>
+    /// <summary>
+    /// Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear
+    /// and a fade band off every control, a key's badge as well: an arrow against the Heroes' count is no pointer, and
+    /// the way marker stands for it.
+    /// </summary>
     public bool ArrowShownClear =>
-        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Encloses(arrow);
+        ArrowOnScreen is { } arrow
+        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Encloses(arrow)
+        && HudVeil.Opacity(FormTopBar.Covers, arrow) >= 1f;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>
