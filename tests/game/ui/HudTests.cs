@@ -820,20 +820,23 @@ public class HudTests
             Assert.NotNull(Hand.Shown<FormSetting>());
         });
 
-    // The banner tells each line in the part of its window right of the announcer, which cuts it there and not under
-    // the icon: every pass brings the line's head in at the window's right end and runs it left at one speed, never
-    // back, until its tail has gone out beside the announcer, so no pass opens on a line cut at its head. Each message
-    // gets its passes, in the order queued, and the strip keeps clear of the HUD's buttons and panels.
-    [Fact]
-    public void The_banner_runs_each_line_in_at_its_right_end_and_out_beside_the_announcer_clear_of_the_hud() =>
-        GameRun.Play(game =>
+    // The banner tells each message in the part of its window right of the announcer, in pieces that each stand whole
+    // in it at every frame, start and end inside the strip, in both languages: a line run through the window was read
+    // cut at both ends ("…en: bring meat and fight you…", "…以进行！"). The pieces tell the whole message, in order,
+    // each message gets its passes in the order queued, and the strip keeps clear of the HUD's buttons and panels.
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_banner_tells_each_message_in_whole_pieces_inside_its_window_clear_of_the_hud(
+        SystemLanguage language
+    ) =>
+        new GameRun { Language = language }.InGame(game =>
         {
             // The opening's imps come for a leader who stands near them: no blows here but the test's own.
             game.RetireStandingFoes();
             const int Short = 43001;
             const int Long = 40870;
             const int Longish = 40830;
-            const float Slack = 4f;
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast")!.Require<UIBrocast>();
             var window = strip.Object.Find("parent/Window")!.Require<RectMask>();
             var line = window.Object.Find("line")!.Require<Label>();
@@ -843,52 +846,77 @@ public class HudTests
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(105, text));
             game.StepUntil(() => line.Object.IsActive);
 
-            var passes = new List<(string Text, float Width, float In, float Out, float Seconds)>();
-            var (width, widest) = (window.Rect.Local.Width, 0f);
-            // Clear of it by a gap, so that a head going out fades beside the icon, not at its edge; in the strip's own
-            // space, as the strip is still growing in.
+            var told = new List<string>();
+            var width = window.Rect.Local.Width;
+            // Clear of it by a gap, in the strip's own space, as the strip is still growing in.
             const float Gap = 12f;
             var gap = (window.Rect.WorldBounds.X - icon.WorldBounds.XMax) / window.Object.WorldScale.X;
-            Assert.True(gap >= Gap, $"the line is cut {gap} from the announcer's edge");
+            Assert.True(gap >= Gap, $"the line starts {gap} from the announcer's edge");
             for (var lastX = float.NegativeInfinity; line.Object.IsActive; game.Step())
             {
                 Assert.False(string.IsNullOrWhiteSpace(line.Text), "an empty strip");
-                var x = line.Rect.At.X;
-                if (passes.Count == 0 || passes[^1].Text != line.Text || x > lastX)
-                    passes.Add((line.Text, line.Rect.Width, x, x, 0f));
-                else
-                {
-                    Assert.True(x < lastX, $"{line.Text} stood or went back at {x}");
-                    passes[^1] = passes[^1] with { Out = x, Seconds = passes[^1].Seconds + Clock.Delta };
-                }
-                widest = MathF.Max(widest, line.Rect.Width);
+                var (x, shown) = (line.Rect.At.X, line.TextSize.X);
+                // A piece glides in from the right as it comes, the same one too in its next pass.
+                if (told.Count == 0 || told[^1] != line.Text || x > lastX + 0.01f)
+                    told.Add(line.Text);
                 lastX = x;
-
+                Assert.True(x >= 0f && x + shown <= width + 0.5f, $"'{line.Text}' cut at {x}, {shown} wide in {width}");
+                Assert.False(line.Overflows, $"'{line.Text}' does not fit");
                 var box = UIBrocast.Shown!.Value;
                 foreach (var cover in FormTopBar.Covers)
                     Assert.True(cover == box || !cover.Overlaps(box), $"the strip at {box} runs over {cover}");
             }
 
-            var (shortText, longText) = (Short.GetLocalizedString(), Long.GetLocalizedString());
-            var longishText = Longish.GetLocalizedString();
-            Assert.Equal(
-                [shortText, shortText, longishText, longishText, longText, longText],
-                passes.Select(pass => pass.Text)
-            );
-            Assert.True(widest > width, "the long line fits its window");
-            // It comes in at the right end, goes out whole at the left, and runs at one speed, whatever its width.
-            var speed = (passes[0].In - passes[0].Out) / passes[0].Seconds;
-            var step = speed * Clock.Delta;
-            foreach (var pass in passes)
+            // Two passes of each, the pieces of a pass making the whole message.
+            var whole = new List<string>();
+            foreach (var text in (int[])[Short, Longish, Long])
+                whole.AddRange([text.GetLocalizedString(), text.GetLocalizedString()]);
+            var (at, spaced) = (0, language == SystemLanguage.English ? " " : "");
+            foreach (var message in whole)
             {
-                Assert.InRange(pass.In, width - step - Slack, width + Slack);
-                Assert.InRange(pass.Out + pass.Width, -step - Slack, Slack);
-                Assert.InRange((pass.In - pass.Out) / pass.Seconds, speed * 0.97f, speed * 1.03f);
+                var said = "";
+                while (at < told.Count && said.Length < message.Length)
+                    said += (said.Length > 0 && message[said.Length] == ' ' ? spaced : "") + told[at++];
+                Assert.Equal(message, said);
             }
+            Assert.Equal(told.Count, at);
+            Assert.True(told.Count > whole.Count, "the long line came in one piece");
         });
 
-    // News that is sliding by when something comes up to be read goes out of sight at once, stays out while it is up,
-    // and comes back once it has gone, with its line again from the start: taken up where it was, only its tail showed.
+    // A text is broken where a reader would break it: after a word, between two Chinese characters but never before a
+    // closing mark, each piece as long as fits, or ending its clause where that leaves it more than a few words.
+    [Theory]
+    [InlineData(
+        "The dungeon is open: bring meat and fight your way through!",
+        20,
+        "The dungeon is open:|bring meat and fight|your way through!"
+    )]
+    [InlineData("地下城开放了，带上肉去闯一闯！", 6, "地下城开放|了，带上肉去|闯一闯！")]
+    [InlineData(
+        "The run is over: what you found stays in your bag.",
+        26,
+        "The run is over:|what you found stays in|your bag."
+    )]
+    [InlineData(
+        "在地下城里倒下了！这次闯关结束：捡到的东西留在背包里。",
+        12,
+        "在地下城里倒下了！|这次闯关结束：|捡到的东西留在背包里。"
+    )]
+    [InlineData("Short news", 20, "Short news")]
+    [InlineData("Unbreakablewordthatislong", 10, "Unbreakablewordthatislong")]
+    public void A_news_text_is_broken_into_pieces_that_fit_at_word_and_character_breaks(
+        string text,
+        int room,
+        string pieces
+    )
+    {
+        var got = new List<string>();
+        UIBrocast.Pieces(text, room, piece => piece.Length, got);
+        Assert.Equal(pieces.Split('|'), got);
+    }
+
+    // News that is being told when something comes up to be read goes out of sight at once, stays out while it is up,
+    // and comes back once it has gone, from the message's first piece: taken up where it was, only its tail showed.
     [Theory]
     [InlineData("cut-scene")]
     [InlineData("lesson line")]
@@ -911,8 +939,10 @@ public class HudTests
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
             var strip = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window")!;
             var line = strip.Find("line")!.Rect!;
-            // Halfway through its run, with the line's head gone under the window's left end.
-            game.StepUntil(() => line.At.X < 0f, 8f);
+            // Into the message, its first piece read and the next one up.
+            var text = strip.Find("line")!.Require<Label>();
+            var first = text.Text;
+            game.StepUntil(() => text.Text != first, 8f);
             var box = UIBrocast.Shown!.Value;
 
             Func<bool> up = what switch
@@ -959,8 +989,8 @@ public class HudTests
             if (what == "joystick under it")
                 InputFeed.Release(Key.MouseLeft);
             game.StepUntil(() => UIBrocast.Shown != null, 12f);
-            var width = strip.Rect!.Local.Width;
-            Assert.InRange(line.At.X, width - Slack - 20f, width + Slack);
+            Assert.Equal(first, text.Text);
+            Assert.InRange(line.At.X, 0f, 40f + Slack);
         });
 
     // A line queued while something was being read waited for the strip's next check, up to 10 s more behind nothing:
@@ -1000,7 +1030,11 @@ public class HudTests
                     },
                     60f
                 );
-                Assert.Equal([Short.GetLocalizedString(), Long.GetLocalizedString(), ""], told);
+                Assert.Equal(Short.GetLocalizedString(), told[0]);
+                // Its pieces, over its two passes.
+                var longText = Long.GetLocalizedString();
+                Assert.Equal($"{longText} {longText}", string.Join(" ", told[1..^1]));
+                Assert.Equal("", told[^1]);
                 Assert.Equal(0, GameEntry.Event.Broadcast.MsgCount);
             }
         });
@@ -1040,15 +1074,17 @@ public class HudTests
                 var line = strip.Object.Find("parent/Window/line")!.Require<Label>();
                 var text = DungeonOpen.GetLocalizedString();
                 news.AddMsgToQueue(new(5507, DungeonOpen));
-                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
-                var pass = strip.PassSeconds(line.Rect.Width);
+                // The message is told in pieces, whole in the window one after another.
+                bool Telling() => line.Text.Length > 0 && text.Contains(line.Text);
+                game.StepUntil(() => UIBrocast.Shown != null && Telling(), 12f);
+                var pass = strip.MessageSeconds;
                 game.StepSeconds(pass * 0.6f);
                 UIExtension.ShowMapTips(SafePlaceTip);
                 game.StepUntil(() => FormTips.IsBannerUp);
                 game.StepUntil(() => !FormTips.IsBannerUp, 12f);
                 game.StepUntil(() => UIBrocast.Shown != null, 12f);
                 var shown = 0f;
-                for (var frame = 0; line.Text == text && frame < 4 * pass * Clock.FramesPerSecond; frame++, game.Step())
+                for (var frame = 0; Telling() && frame < 4 * pass * Clock.FramesPerSecond; frame++, game.Step())
                     shown += Clock.Delta;
                 Assert.InRange(shown, pass - 0.5f, pass + 0.5f);
 
@@ -1057,14 +1093,14 @@ public class HudTests
                 news.NoteDotsOut();
                 dot.On = true;
                 news.AddMsgToQueue(new(5507, DungeonOpen));
-                game.StepUntil(() => UIBrocast.Shown != null && line.Text == text, 12f);
+                game.StepUntil(() => UIBrocast.Shown != null && Telling(), 12f);
                 game.StepSeconds(pass * 0.2f);
                 UIExtension.ShowMapTips(SafePlaceTip);
                 game.StepUntil(() => FormTips.IsBannerUp);
                 dot.On = false;
                 game.StepUntil(() => !FormTips.IsBannerUp, 12f);
                 game.StepSeconds(1f);
-                Assert.True(UIBrocast.Shown == null || line.Text != text, "the reminder came back with its dot out");
+                Assert.True(UIBrocast.Shown == null || !Telling(), "the reminder came back with its dot out");
             }
             finally
             {
@@ -1435,6 +1471,24 @@ public class HudTests
             game.StepSeconds(0.5f);
             game.Tap<FormTopBar>($"Dock/Sockets/Socket{socket}");
             Armoury.ShowsTip(tip);
+        });
+
+    // A key that has come stands over its place, and the empty place is not drawn under it: the Teleport key, grey at
+    // rest or thinned over the world, showed the socket and its lock through it, as a second slot under the key.
+    [Fact]
+    public void A_key_that_has_come_hides_its_empty_place_under_it() =>
+        GameRun.Play(game =>
+        {
+            game.WaitOutLoading();
+            game.UnlockPortal();
+            game.StepSeconds(0.5f);
+            var bar = Hand.Shown<FormTopBar>()!;
+            for (var socket = 0; socket < 4; socket++)
+            {
+                var place = bar.Object.Find($"Dock/Sockets/Socket{socket}")!;
+                foreach (var part in (SceneObject[])[place, place.Find("Lock")!])
+                    Assert.True(part.Require<Image>().Enabled == (socket != 3), $"socket {socket}'s {part.Name}");
+            }
         });
 
     // A fallen hero's portrait is grey, as a shut key is, and a tap on it said nothing: it names who is down and how

@@ -530,8 +530,9 @@ public class HudVeilTests
 
     // The counters' figures and the mission's line could not be read where their plates thinned over cloud, sand and the
     // boss (white on a dusk plate at 0.35 over cloud came to 1.9:1): a plate that carries a text keeps enough of itself
-    // that its text stands out at 3:1 at least over any ground, while what lies under it still thins it, a foe, the
-    // leader or a cage he is at, and a side button's disc, whose caption hangs below on no plate, thins further.
+    // that its text stands out at 4.5:1 at least over any ground, the home's white wall and red roof as well (at 0.7
+    // the counters read as see-through there), while what lies under it still thins it, a foe, the leader or a cage he
+    // is at, and a side button's disc, whose caption hangs below on no plate, thins further.
     [Fact]
     public void A_plate_with_a_text_reads_over_cloud_sand_and_a_foe_and_still_lets_them_show()
     {
@@ -549,6 +550,8 @@ public class HudVeilTests
                 ("the boss in a fight", Color.FromBytes(0xCE, 0x8C, 0x50), [new(under, figure, true)]),
                 ("a dark imp in a fight", Color.FromBytes(0x65, 0x51, 0x9E), [new(under, figure, true)]),
                 ("a cage he is at on pale stone", Color.FromBytes(0xF0, 0xF6, 0xFF), [new(under, place, true)]),
+                ("a hero at rest by the home's wall", Color.FromBytes(0xFF, 0xFA, 0xF0), [new(under, figure, false)]),
+                ("a hero fought by the home's roof", Color.FromBytes(0xE8, 0x58, 0x4F), [new(under, figure, true)]),
             }
         )
         {
@@ -561,7 +564,7 @@ public class HudVeilTests
             {
                 var shown = Over(on, ground, plate);
                 Assert.True(
-                    Contrast(text, shown) >= 3f,
+                    Contrast(text, shown) >= 4.5f,
                     $"{what}: {Contrast(text, shown):0.0}:1 at a plate of {plate}"
                 );
             }
@@ -702,4 +705,144 @@ public class HudVeilTests
                 Vector2.Distance(a.Center, b.Center) < 12f
                 && Vector2.Distance(a.Size, b.Size) < 0.03f * b.Size.Length();
         });
+
+    // The HUD as the village shows it, in canvas units: the top rows, the mission panel, the left column (Dungeon, Camp)
+    // and the right one (Settings, Bag, Map) with their captions, the dock with its keys, the joystick at rest and the
+    // news strip.
+    private static readonly Rect[] VillageHud =
+    [
+        new(0, 1680, 1080, 240),
+        new(31, 1517, 618, 140),
+        new(19, 1338, 132, 156),
+        new(19, 1175, 132, 147),
+        new(929, 1509, 132, 148),
+        new(929, 1344, 132, 146),
+        new(929, 1175, 132, 147),
+        new(0, 0, 1080, 192),
+        new(112, 226, 257, 264),
+        new(410, 230, 640, 64),
+    ];
+
+    // A world label is never read under a HUD control, as a second caption of one, cut by the screen's edge, or on
+    // another label or a price: it slides clear as far as what it names lets it, or hides whole. Each row was met in
+    // play: '家园' a caption's height under '训练营', '家园传送塔' under '地图', "Home Tower" by the right edge under Map,
+    // "Lakeside Tower" on the joystick, names under the mission panel and by the news strip, "回家" beside '训练营', and
+    // '训练营' left as a ghost under a bubble. A label is given what it names (x, y, width, height) and what the world
+    // shows before it (one box, or none).
+    [Theory]
+    [InlineData("a house's name a caption's height under Camp", 116, 1119, 70, 0, 1027, 260, 295, null, 1f)]
+    [InlineData("a tower's name under Map, the tower by the right edge", 982, 1119, 174, 882, 1058, 198, 218, null, 1f)]
+    [InlineData("a tower's name beside Map, the tower cut by the edge", 960, 1117, 212, 999, 980, 81, 156, null, 1f)]
+    [InlineData("a tower's name on the joystick's rim", 145, 510, 261, 0, 249, 104, 342, null, 0f)]
+    [InlineData("a house's name under the mission panel", 300, 1480, 120, 200, 1150, 300, 360, null, 1f)]
+    [InlineData("a name just above the news strip", 700, 320, 160, 600, 200, 260, 140, null, 0f)]
+    [InlineData("a name over a tall house just above the news strip", 700, 320, 160, 600, 200, 260, 300, null, 1f)]
+    [InlineData("a name cut by the left edge", 20, 900, 200, -40, 800, 300, 200, null, 1f)]
+    [InlineData("a name cut by the right edge", 1060, 900, 200, 820, 800, 300, 200, null, 1f)]
+    [InlineData(
+        "a portal's name beside another name on its row",
+        300,
+        900,
+        100,
+        250,
+        700,
+        100,
+        180,
+        "360,880,100,40",
+        0f
+    )]
+    [InlineData("a name beside another name, a gap between", 300, 900, 100, 250, 700, 100, 180, "380,880,100,40", 1f)]
+    [InlineData("a name half under a bubble", 540, 900, 140, 440, 700, 200, 180, "500,890,200,90", 0f)]
+    [InlineData("a name on a price", 540, 900, 140, 440, 700, 200, 180, "480,850,120,140", 0f)]
+    public void A_world_label_stands_clear_of_the_hud_the_edge_and_the_other_labels_or_hides_whole(
+        string where,
+        float x,
+        float y,
+        float width,
+        float namedX,
+        float namedY,
+        float namedWidth,
+        float namedHeight,
+        string? before,
+        float shown
+    )
+    {
+        var label = Rect.Around(new(x, y), new(width, 40));
+        var named = new Rect(namedX, namedY, namedWidth, namedHeight);
+        Rect[] world = before?.Split(',').Select(float.Parse).ToArray() is [var bx, var by, var bw, var bh]
+            ? [new(bx, by, bw, bh)]
+            : [];
+
+        var (move, alpha) = HudVeil.PlaceLabel(VillageHud, world, label, named, 1f, HudVeil.TitleHideSeconds);
+
+        Assert.True(alpha == shown, $"{where}: shown {alpha}, not {shown}");
+        if (alpha == 0f)
+            return;
+        var at = label with { X = label.X + move.X, Y = label.Y + move.Y };
+        Assert.True(HudVeil.ScreenBox.Grown(-HudVeil.EdgeMargin).Encloses(at), $"{where}: cut by the edge at {at}");
+        foreach (var control in VillageHud)
+            Assert.True(
+                Gap(control, at) >= 2f * HudVeil.FadeBand,
+                $"{where}: {Gap(control, at)} from {control} at {at}"
+            );
+        foreach (var other in world)
+            Assert.True(Gap(other, at) >= HudVeil.LabelsApart, $"{where}: {Gap(other, at)} from {other}");
+        Assert.True(at.Intersection(named).Width >= MathF.Min(width, namedWidth) / 4f - 0.01f, $"{where}: off its own");
+    }
+
+    // A label painted on the ground, a portal's sign, cannot slide: it goes by the same rule as the names over the world,
+    // shown whole only a title's room clear of the HUD and apart from the other labels and the prices, else hidden whole.
+    // By the HUD's narrower fade band alone, "回家" beside '训练营' was read half faded as one line with it, and "Back
+    // home" by the news strip or on the joystick's rim showed at 0.3 to 1.
+    [Theory]
+    [InlineData("a sign a caption's height under Camp", 116, 1119, 90, 0f)]
+    [InlineData("a sign beside Camp's caption", 230, 1200, 100, 0f)]
+    [InlineData("a sign beside Map, a fade band off it", 840, 1300, 100, 0f)]
+    [InlineData("a sign a fade band above the news strip", 700, 354, 140, 0f)]
+    [InlineData("a sign on the joystick's rim", 145, 520, 120, 0f)]
+    [InlineData("a sign a little in from the left edge", 70, 900, 120, 0f)]
+    [InlineData("a sign a little in from the right edge", 1010, 900, 120, 0f)]
+    [InlineData("a sign mid-screen", 540, 900, 140, 1f)]
+    [InlineData("a sign above the news strip, a title's room off it", 540, 400, 140, 1f)]
+    public void A_sign_on_the_ground_shows_only_a_titles_room_clear_of_the_hud_and_the_edge(
+        string where,
+        float x,
+        float y,
+        float width,
+        float shown
+    )
+    {
+        var sign = Rect.Around(new(x, y), new(width, 40));
+
+        Assert.Equal((where, shown), (where, HudVeil.StillLabel(VillageHud, [], sign, 1f, HudVeil.TitleHideSeconds)));
+    }
+
+    // A sign gives way whole to a name or a price beside it, and eases in and out as a title does rather than blink.
+    [Fact]
+    public void A_sign_hides_whole_by_another_label_and_a_price_eased_as_a_title()
+    {
+        var sign = Rect.Around(new(540, 900), new(120, 40));
+        foreach (
+            var (what, before, shown) in new (string, Rect, float)[]
+            {
+                ("a portal's name on its row", new(610, 880, 100, 40), 0f),
+                ("a price just below it", new(480, 790, 120, 100), 0f),
+                ("a name two gaps off", new(650, 880, 100, 40), 1f),
+            }
+        )
+            Assert.Equal(
+                (what, shown),
+                (what, HudVeil.StillLabel(VillageHud, [before], sign, 1f, HudVeil.TitleHideSeconds))
+            );
+        var half = HudVeil.TitleHideSeconds / 2f;
+        Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [new(610, 880, 100, 40)], sign, 1f, half), 3);
+        Assert.Equal(0.5f, HudVeil.StillLabel(VillageHud, [], sign, 0f, half), 3);
+    }
+
+    // The wider of the two gaps between two boxes, 0 where they meet.
+    private static float Gap(Rect a, Rect b) =>
+        MathF.Max(
+            MathF.Max(0f, MathF.Max(a.X - b.XMax, b.X - a.XMax)),
+            MathF.Max(0f, MathF.Max(a.Y - b.YMax, b.Y - a.YMax))
+        );
 }

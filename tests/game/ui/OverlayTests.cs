@@ -428,7 +428,8 @@ public class OverlayTests
             {
                 if (!barShown)
                     bars.RecycleUsingBar(bar);
-                game.Step(2);
+                // A title hides and comes back eased, never left half shown.
+                game.StepSeconds(HudVeil.TitleHideSeconds + 0.05f);
                 Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
             }
         });
@@ -486,11 +487,12 @@ public class OverlayTests
             var height = title.Trans.Require<UIBuildingTitle>().Ink.Height;
             var at = new Vector2(box.Center.X, edge + (style == DialogUIStyle.Down ? 1f : -1f) * offEdge * height);
             title.SetPos(Camera.ScreenToWorld(at.WithZ()).XY());
-            game.Step(2);
+            // A title hides and comes back eased, never left half shown.
+            game.StepSeconds(HudVeil.TitleHideSeconds + 0.05f);
             Assert.Equal(alpha, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
 
             dialog.HideUI();
-            game.Step(2);
+            game.StepSeconds(HudVeil.TitleHideSeconds + 0.05f);
             Assert.Equal(1f, title.Trans.Require<FadeGroup>().Alpha, 0.01f);
         });
 
@@ -554,7 +556,8 @@ public class OverlayTests
             foreach (var spot in (Vector2[])[art.Center, art.Center - new Vector2(0f, art.Height / 4f)])
             {
                 item.SetPos(spot);
-                game.Step();
+                // A title hides eased, never left half shown.
+                game.StepSeconds(HudVeil.TitleHideSeconds + 0.05f);
                 var titles = Overlay
                     .InUse(UIDropEnum.BuildingTitle)
                     .Where(title => title.Trans.IsActive)

@@ -225,7 +225,7 @@ internal sealed class NewsSection : IGallerySection
             () => UIExtension.ShowWorldHintTips(ComeCloserTip),
             () => host.StepSeconds(TipsGone)
         );
-        // The strip as it comes, with a line that fits and with one that runs: the first look a player has of each.
+        // The strip as it comes, with a line that fits and with one told in pieces: the first look a player has of each.
         foreach (
             var (name, text) in ((string, int)[])[("news-coming-in", ShortNews), ("news-long-coming-in", LongNews)]
         )
@@ -241,15 +241,17 @@ internal sealed class NewsSection : IGallerySection
             {
                 Seconds = 0.4f,
             };
-        // The strip as a line goes out, its head fading beside the announcer and clear of it.
+        // The strip with a long message's next piece, whole inside it as the first one was.
         yield return new(
-            "news-going-out",
+            "news-next-piece",
             () =>
             {
                 GameEntry.Event.Broadcast.AddMsgToQueue(new(NewsIcon, LongNews));
                 host.StepUntil(() => UIBrocast.Shown != null, 12f);
-                var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Rect!;
-                host.StepUntil(() => line.At.X < -line.Width / 3f, 20f);
+                var line = Hand.Shown<FormLeadRoleBar>()!.Object.Find("Broadcast/parent/Window/line")!.Require<Label>();
+                var first = line.Text;
+                host.StepUntil(() => line.Text != first, 20f);
+                host.StepSeconds(0.5f);
             },
             () => host.StepSeconds(30f)
         );

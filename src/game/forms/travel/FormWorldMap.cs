@@ -151,7 +151,14 @@ public class FormWorldMap : UIFormBase
             if (at is not { } where)
                 continue;
             var whole = tag with { X = tag.X + where.X - spot.X, Y = tag.Y + where.Y - spot.Y };
-            var off = VM.ClearOf(seen.Grown(-VM.NameMargin), whole, CollectionsMarshal.AsSpan(m_Taken));
+            var taken = CollectionsMarshal.AsSpan(m_Taken);
+            var off = VM.ClearOf(seen.Grown(-VM.NameMargin), whole, taken);
+            // A name that no way takes clear is not read on another: the later of two gives way.
+            if (VM.Meets(taken, whole with { X = whole.X + off.X, Y = whole.Y + off.Y }))
+            {
+                place.SetActive(false);
+                continue;
+            }
             root.At = where + off;
             m_Taken.Add(whole with { X = whole.X + off.X, Y = whole.Y + off.Y });
         }
@@ -417,7 +424,7 @@ public class FormWorldMap : UIFormBase
         /// </summary>
         public static Vector2 ClearOf(Rect room, Rect tag, ReadOnlySpan<Rect> taken)
         {
-            if (!PriceSpots.Meets(taken, tag))
+            if (!Meets(taken, tag))
                 return Vector2.Zero;
             var (best, bestLength) = (Vector2.Zero, float.MaxValue);
             // Past any of them, not only those it meets: the way past one may end on another, and past that one it is clear.
@@ -434,12 +441,18 @@ public class FormWorldMap : UIFormBase
                 {
                     var moved = tag with { X = tag.X + way.X, Y = tag.Y + way.Y };
                     var length = way.Length();
-                    if (length < bestLength && room.Encloses(moved) && !PriceSpots.Meets(taken, moved))
+                    if (length < bestLength && room.Encloses(moved) && !Meets(taken, moved))
                         (best, bestLength) = (way, length);
                 }
             }
             return best;
         }
+
+        /// <summary>
+        /// Whether a tag lies on what is taken or nearer to it than the gap a moved name keeps: "Home" touching
+        /// "Home Tower" read as one name.
+        /// </summary>
+        public static bool Meets(ReadOnlySpan<Rect> taken, Rect tag) => PriceSpots.Meets(taken, tag.Grown(TagGap - 1f));
 
         // Along one axis; a tag longer than the window is centred in it.
         private static float Into(float low, float high, float min, float max) =>

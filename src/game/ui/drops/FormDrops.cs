@@ -522,7 +522,8 @@ public class FormDrops : DropItemLayer
     private Rect? LeaderBox() => HudVeil.LeaderFigure(CurrCanvas);
 
     // A title gives way to the prices, which are held, to the leader with what shows over his head, which must stay in
-    // sight, and to the creatures' bars, rather than be read cut by one.
+    // sight, to the creatures' bars, the bubbles and the talk boxes, rather than be read cut by one, and to the titles
+    // nearer the leader, which name what he is at: two names side by side read as one.
     private void VeilTitles(IReadOnlyList<IDropItem> titles)
     {
         if (titles.Count == 0)
@@ -541,10 +542,28 @@ public class FormDrops : DropItemLayer
             overHead.AddShown(s_TitleCovers);
         if (GameEntry.UI.GetUIForm<FormHpBar>(nameof(FormHpBar)) is { IsActive: true } bars)
             bars.AddShown(s_TitleCovers);
-        var covers = CollectionsMarshal.AsSpan(s_TitleCovers);
+        AddBubblesShown(s_TitleCovers);
+        s_TitleCovers.AddRange(FormTopBar.TalkBoxes);
+        var at = GameEntry.WorldMgr.TeamMgr.Camptain?.GetPosition() ?? Vector2.Zero;
+        s_TitleOrder.Clear();
         for (var i = 0; i < titles.Count; i++)
-            titles[i].Trans.Require<UIBuildingTitle>().Veil(covers, CurrCanvas);
+        {
+            var far = Vector2.DistanceSquared(titles[i].LastVector2, at);
+            var place = s_TitleOrder.Count;
+            while (place > 0 && Vector2.DistanceSquared(titles[s_TitleOrder[place - 1]].LastVector2, at) > far)
+                place--;
+            s_TitleOrder.Insert(place, i);
+        }
+        foreach (var i in s_TitleOrder)
+        {
+            var title = titles[i].Trans.Require<UIBuildingTitle>();
+            title.Veil(CollectionsMarshal.AsSpan(s_TitleCovers), CurrCanvas);
+            if (title.IsSeen)
+                s_TitleCovers.Add(title.Ink);
+        }
     }
+
+    private static readonly List<int> s_TitleOrder = [];
 
     protected override SceneObject ParentOf(UIDropEnum kind) =>
         (kind is UIDropEnum.BuildingTitle or UIDropEnum.TileUI ? _canvasParent0 : _canvasParent1).Object;
@@ -650,9 +669,15 @@ public class FormDrops : DropItemLayer
     public bool IsArrowOver(Vector2 point) =>
         Vector2.DistanceSquared(m_ArrowTarget.XY(), point) < SameSpotSquared && ArrowShownClear;
 
-    /// <summary>Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear.</summary>
+    /// <summary>
+    /// Whether the mission arrow shows, over the whole of its bob, in the part of the screen that the HUD leaves clear
+    /// and a fade band off every control, a key's badge as well: an arrow against the Heroes' count is no pointer, and
+    /// the way marker stands for it.
+    /// </summary>
     public bool ArrowShownClear =>
-        ArrowOnScreen is { } arrow && ViewFraming.ClearOf(FormTopBar.FixedCovers).Encloses(arrow);
+        ArrowOnScreen is { } arrow
+        && ViewFraming.ClearOf(FormTopBar.FixedCovers).Encloses(arrow)
+        && HudVeil.Opacity(FormTopBar.Covers, arrow) >= 1f;
 
     /// <summary>Where the mission arrow and its bob reach, from the point it marks, in screen pixels.</summary>
     public Rect ArrowReachOnScreen =>

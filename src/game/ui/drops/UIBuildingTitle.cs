@@ -14,30 +14,26 @@ public class UIBuildingTitle : Behaviour, IBtnEntityClick
     public SceneObject? Named { get; set; }
 
     /// <summary>
-    /// Slides the title wholly onto the screen when the screen's edge would cut it, as far as a quarter of it stays over
-    /// its building, and clear of the HUD, as far as its building reaches (<see cref="HudVeil.TagClearOfHud"/>), then
-    /// hides it where the HUD is still near (<see cref="HudVeil.TitleByHud"/>) and fades it as it nears the screen's edge, a
-    /// price or the leader (<paramref name="world"/>); called once a
-    /// frame after it and the prices are placed, with the canvas it stands on.
+    /// Places the title by the one rule for world labels (<see cref="HudVeil.PlaceLabel"/>), clear of the HUD and the
+    /// screen's edge as far as its building reaches, and hidden whole where it would still meet either or what the
+    /// world shows before it (<paramref name="world"/>); called once a frame after the prices are placed, with the
+    /// canvas it stands on.
     /// </summary>
     public void Veil(ReadOnlySpan<Rect> world, Canvas canvas)
     {
         var ink = HudVeil.InkOf(levelTitle);
-        var move = HudVeil.TagClearOfHud(FormTopBar.Covers, ink, DrawnOn(canvas), HudVeil.NameAside);
-        if (move != Vector2.Zero)
-        {
-            UIRect.Of(Object).At += move;
-            ink = ink with { X = ink.X + move.X, Y = ink.Y + move.Y };
-        }
         // A title not veiled the frame before, just shown or back from a pause of the overlay, takes its state at once.
         var went = m_VeiledFrame == Clock.FrameOfStart - 1 ? Clock.UnscaledDelta : HudVeil.TitleHideSeconds;
         m_VeiledFrame = Clock.FrameOfStart;
-        m_ByHud = HudVeil.TitleByHud(FormTopBar.Covers, ink, m_ByHud, went, slid: move != Vector2.Zero);
-        HudVeil.ApplyToTitle(m_Veil ??= Object.GetOrAdd<FadeGroup>(), ink, world, m_ByHud);
+        var (move, shown) = HudVeil.PlaceLabel(FormTopBar.Covers, world, ink, DrawnOn(canvas), Fade.Alpha, went);
+        if (move != Vector2.Zero)
+            UIRect.Of(Object).At += move;
+        Fade.Alpha = shown;
     }
 
     private long m_VeiledFrame = -1;
-    private float m_ByHud = 1f;
+
+    private FadeGroup Fade => m_Veil ??= Object.GetOrAdd<FadeGroup>();
 
     private Rect? DrawnOn(Canvas canvas) =>
         Named is { IsActive: true } named && FormTopBar.DrawnArea(named) is { } area

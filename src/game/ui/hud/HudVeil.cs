@@ -29,13 +29,82 @@ public static class HudVeil
     }
 
     /// <summary>
-    /// Fades a building title by the screen's edge, which a title held over a building going off the screen reaches, by
-    /// a talk box and by what stands in the world's overlay this frame (<paramref name="world"/>: the prices where they
-    /// were settled, and the leader), and hides it whole by the HUD as far as <paramref name="byHud"/> says (<see
-    /// cref="TitleByHud"/>).
+    /// How far a world label keeps from every HUD control and caption: twice the band of a bar or a number, since a name
+    /// in the same ink as the side buttons' captions, hung 50 below one, read as a second caption of that button
+    /// ('家园' under '训练营', '家园传送塔' under '地图').
     /// </summary>
-    public static void ApplyToTitle(FadeGroup veil, Rect box, ReadOnlySpan<Rect> world, float byHud) =>
-        veil.Alpha = MathF.Min(byHud, BesidePricesOpacity(FormTopBar.CoversAndTalk, world, box));
+    public const float TitleRoom = 2f * FadeBand;
+
+    /// <summary>
+    /// How far two world labels keep apart: nearer, "回家" and '训练营' on one row read as one line, and the map's "Home"
+    /// and "Home Tower" as one name.
+    /// </summary>
+    public const float LabelsApart = 24f;
+
+    private static readonly List<Rect> s_Room = [];
+
+    /// <summary>
+    /// The one rule for where a world label is drawn, a building's, a tower's or a portal's name, and how much of it
+    /// shows, eased from <paramref name="was"/> over <paramref name="seconds"/>: it slides wholly onto the screen and
+    /// <see cref="TitleRoom"/> clear of the HUD as far as what it names lets it (<paramref name="named"/>, null for a
+    /// label over nothing drawn), then hides whole where the HUD is still that near (<see cref="TitleByHud"/>), and
+    /// hides whole, never left half faded on them, where it meets what the world shows before it (<paramref
+    /// name="world"/>: the prices, a pad's needs, the leader, bubbles, talk boxes and the labels placed before it) or
+    /// the screen's edge. A ghost of '训练营' under a bubble and one of "Home" under its pad's needs read as two
+    /// things written on each other.
+    /// </summary>
+    public static (Vector2 Move, float Shown) PlaceLabel(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> world,
+        Rect box,
+        Rect? named,
+        float was,
+        float seconds
+    )
+    {
+        var room = RoomOf(hud);
+        var move = TagClearOfHud(room, box, named, NameAside);
+        var at = box with { X = box.X + move.X, Y = box.Y + move.Y };
+        return (move, Shown(room, world, at, was, seconds, slid: move != Vector2.Zero));
+    }
+
+    /// <summary>
+    /// How much shows of a world label that cannot move, one painted on the ground as a portal's sign, by the same rule
+    /// as <see cref="PlaceLabel"/>: whole while it stands <see cref="TitleRoom"/> clear of the HUD, <see
+    /// cref="LabelsApart"/> from what the world shows before it and whole on the screen, else hidden whole, eased from
+    /// <paramref name="was"/> over <paramref name="seconds"/>. Faded by the HUD's narrower band alone, "回家" stood
+    /// half read beside '训练营' as if one line with it.
+    /// </summary>
+    public static float StillLabel(
+        ReadOnlySpan<Rect> hud,
+        ReadOnlySpan<Rect> world,
+        Rect box,
+        float was,
+        float seconds
+    ) => Shown(RoomOf(hud), world, box, was, seconds, slid: false);
+
+    // The HUD's covers grown so that a label a fade band clear of them stands a title's room clear of the controls.
+    private static ReadOnlySpan<Rect> RoomOf(ReadOnlySpan<Rect> hud)
+    {
+        s_Room.Clear();
+        foreach (var cover in hud)
+            s_Room.Add(cover.Grown(TitleRoom - FadeBand));
+        return CollectionsMarshal.AsSpan(s_Room);
+    }
+
+    private static float Shown(
+        ReadOnlySpan<Rect> room,
+        ReadOnlySpan<Rect> world,
+        Rect at,
+        float was,
+        float seconds,
+        bool slid
+    )
+    {
+        var byHud = TitleByHud(room, at, was, seconds, slid);
+        var clear = Opacity(world, at, LabelsApart) >= 1f && InsideOpacity(ScreenBox, at, EdgeMargin) >= 1f;
+        return clear ? byHud : MathF.Min(byHud, Maths.MoveTowards(was, 0f, seconds / TitleHideSeconds));
+    }
 
     /// <summary>How long a building title takes to hide by the HUD, or to come back once clear of it.</summary>
     public const float TitleHideSeconds = 0.2f;
@@ -144,10 +213,11 @@ public static class HudVeil
     /// <summary>
     /// How much of a plate that carries a text, a counter's figures, the mission's line, a key's caption, is drawn at
     /// least however it gives way: a white text with its ink outline on the dusk plate thinned further, or the ink on the
-    /// cream one, had the cloud, the sand or a roof read through it and could no longer be told from the ground. What
-    /// lies under still shows through the rest.
+    /// cream one, had the cloud, the sand or a roof read through it and could no longer be told from the ground. At 0.7
+    /// the counters still read as see-through over the home's roof and wall, at 4.4:1 over white: a text keeps 4.5:1
+    /// at least. What lies under still shows through the rest.
     /// </summary>
-    public const float ReadablePlateAlpha = 0.7f;
+    public const float ReadablePlateAlpha = 0.85f;
 
     /// <summary>
     /// Whether a control's plate carries a text to be read: a shown label with something written in it lies on the
@@ -795,6 +865,32 @@ public static class HudVeil
         );
         return MathF.Min(alpha, world);
     }
+
+    /// <summary>
+    /// How much shows of a label painted on the ground in a box in world units, a portal's sign as "回家" or "Back home",
+    /// eased from <paramref name="was"/> over <paramref name="seconds"/>: as every other world label
+    /// (<see cref="StillLabel"/>), clear of the HUD and the talk, of the prices and the titles that can be read, and of
+    /// the screen's edge, or hidden whole.
+    /// </summary>
+    public static float OnGround(Rect box, float was, float seconds)
+    {
+        if (GameEntry.Instance.SceneCamera is not { } camera)
+            return 1f;
+        s_Before.Clear();
+        s_Before.AddRange(DropItemTileUI.Read);
+        FormDrops.Current?.AddTitlesShown(s_Before);
+        var shown = StillLabel(
+            FormTopBar.CoversAndTalk,
+            CollectionsMarshal.AsSpan(s_Before),
+            FormTopBar.OnScreen(camera, box),
+            was,
+            seconds
+        );
+        s_Before.Clear();
+        return shown;
+    }
+
+    private static readonly List<Rect> s_Before = [];
 
     /// <summary>The same band as <see cref="WorldFadeBand"/> for a label that stands in the world, in its units.</summary>
     public const float WorldUnitsFadeBand = 0.1f;

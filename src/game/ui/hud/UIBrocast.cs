@@ -2,11 +2,12 @@ namespace Orvel;
 
 /// <summary>
 /// The news banner, which shows each queued message for a few passes in the part of its window right of the announcer:
-/// every pass brings the line in at that part's right end and runs it left, at one speed, until its tail has gone out
-/// at the announcer's edge, so the line is read from its head on and never opens cut. It waits, out of sight, while a
-/// form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a place's banner, a look at a goal or a dungeon
-/// is up, or while the joystick's base is under it, and comes as soon as they have gone. A pass that went out of sight
-/// before its middle so starts again from the line's head once they have gone.
+/// a message is told in pieces that each stand whole in that window, broken between words (or between characters,
+/// never before a closing mark), and every piece glides in a little from the right and stands, start and end inside
+/// the strip, long enough to be read. A line run through the window was read cut at both ends ("…en: bring meat and
+/// fight you…"). It waits, out of sight, while a form, a pop-up, a fight, a cut-scene, a lesson's or a story's line, a
+/// place's banner, a look at a goal or a dungeon is up, or while the joystick's base is under it, and comes as soon as
+/// they have gone. A pass that went out of sight before its middle so starts again from the message's head.
 /// Its own object must stay active.
 /// </summary>
 public class UIBrocast : Behaviour
@@ -27,11 +28,11 @@ public class UIBrocast : Behaviour
     [Authored]
     private Image broadcastManIcon = null!;
 
-    /// <summary>The line, below the window that cuts it: a mask that fades its ends.</summary>
+    /// <summary>The line, below the window that holds it.</summary>
     [Authored]
     private Label line = null!;
 
-    /// <summary>Seconds for a line to run the width of its window.</summary>
+    /// <summary>Seconds a piece as wide as its window stands; a narrower one stands less, down to half of it.</summary>
     [Authored]
     private float moveTime = 4f;
 
@@ -40,12 +41,22 @@ public class UIBrocast : Behaviour
     private FadeGroup? m_Veil;
     private float m_PassTime;
     private int m_Pass;
+    private int m_Piece;
+    private readonly List<string> m_Pieces = [];
+
+    // How far a piece glides in from the right as it comes, and in how long: a stir that catches the eye.
+    private const float GlideIn = 40f;
+    private const float GlideSeconds = 0.3f;
+    private const float LeastShare = 0.5f;
     private Cell m_Message;
     private float m_MarkedSince = float.PositiveInfinity;
     private bool m_GivesWayToMarks;
     private bool m_HeldByMarks;
 
     private static UIBrocast? s_Strip;
+
+    // The line's own label measures a piece: its text's width as drawn.
+    private Func<string, float>? Measured;
 
     private static BroadcastManager Queue => GameEntry.Event.Broadcast;
 
@@ -103,21 +114,25 @@ public class UIBrocast : Behaviour
         HudVeil.ApplyOverLive(parent, strip);
         Veil.Alpha = Maths.MoveTowards(Veil.Alpha, quiet ? 1f : 0f, VeilPerSecond * Clock.Delta);
         var pass = PassSeconds(line.Rect.Width);
-        // A pass put out of sight before half of it was seen starts again once the strip is back; one seen past its
-        // middle counts: the line came back after every form closed, again and again.
+        // A pass put out of sight before half of it was seen starts again from the message's head once the strip is
+        // back; one seen past its middle counts: the line came back after every form closed, again and again.
         var hidden = Veil.Alpha == 0f;
         // A reminder is judged as each pass starts, or starts again once the strip is back, from what the player has
         // now: meat spent in a form meanwhile no longer "can upgrade", and the line does not come back.
-        var stale = quiet && !hidden && m_PassTime == 0f && !BroadcastManager.StillTrue(m_Message);
+        var stale = quiet && !hidden && m_Piece == 0 && m_PassTime == 0f && !BroadcastManager.StillTrue(m_Message);
         if (quiet && !hidden)
             m_PassTime += Clock.Delta;
-        var passed = m_PassTime >= pass || (hidden && m_PassTime >= pass / 2f);
-        if (hidden)
-            m_PassTime = 0f;
+        var begun = m_Piece > 0 || m_PassTime > 0f;
+        var seenHalf = 2 * m_Piece + (m_PassTime >= pass / 2f ? 1 : 0) >= m_Pieces.Count;
+        var passed = (m_Piece >= m_Pieces.Count - 1 && m_PassTime >= pass) || (hidden && begun && seenHalf);
+        if (hidden && begun && !passed)
+            ShowPiece(0);
+        else if (!passed && m_PassTime >= pass)
+            ShowPiece(m_Piece + 1);
 
         if (passed || stale)
         {
-            m_PassTime = 0f;
+            ShowPiece(0);
             if ((stale || ++m_Pass >= Queue.RepeatTime) && !NextLine())
             {
                 isScrolling = false;
@@ -163,19 +178,87 @@ public class UIBrocast : Behaviour
 
     private float WindowWidth => Window.Rect.Local.Width;
 
-    private float Speed => WindowWidth / moveTime;
+    /// <summary>Seconds that one pass of the message being told lasts, all its pieces one after another.</summary>
+    public float MessageSeconds { get; private set; }
+
+    /// <summary>Seconds a piece so wide stands in the window: as long as its width asks, and never less than half the whole.</summary>
+    public float PassSeconds(float width) => moveTime * MathF.Max(LeastShare, width / WindowWidth);
 
     /// <summary>
-    /// Seconds that a pass of a line so wide lasts: from its head coming in at the window's right end until its tail
-    /// has gone out at the left end, beside the announcer.
+    /// Where a piece so wide stands in its window, from the window's left edge, that far into its pass: it glides in
+    /// from a little to the right, never past the window's right end, and stands at the left edge.
     /// </summary>
-    public float PassSeconds(float width) => (WindowWidth + width) / Speed;
+    public float LineX(float width, float seconds)
+    {
+        var glide = MathF.Max(0f, MathF.Min(GlideIn, WindowWidth - width));
+        var left = 1f - Math.Clamp(seconds / GlideSeconds, 0f, 1f);
+        return glide * left * left;
+    }
 
     /// <summary>
-    /// Where a line so wide stands in its window, from the window's left edge, that far into a pass: its head starts at
-    /// the window's right end, and the line runs left at one speed.
+    /// The pieces that a text is told in, each of them no wider than <paramref name="room"/> by <paramref name="width"/>:
+    /// broken after a space, or between two characters where either is a Chinese one, but never before a closing mark;
+    /// as long as fits, and a piece with no break that fits is kept whole (its label shrinks).
     /// </summary>
-    public float LineX(float width, float seconds) => WindowWidth - Math.Clamp(seconds, 0f, PassSeconds(width)) * Speed;
+    public static void Pieces(string text, float room, Func<string, float> width, List<string> pieces)
+    {
+        pieces.Clear();
+        var start = 0;
+        while (start < text.Length)
+        {
+            var end = text.Length;
+            while (width(text[start..end].Trim()) > room && PreviousBreak(text, start, end) is > 0 and var at)
+                end = at;
+            // A piece that ends a clause reads as one: "The run is over:" rather than "The run is over: what you".
+            for (var at = end; end < text.Length && at > start; at = PreviousBreak(text, start, at))
+            {
+                if (EndsAClause(text, at) && width(text[start..at].Trim()) >= ClauseShare * room)
+                {
+                    end = at;
+                    break;
+                }
+            }
+            if (text[start..end].Trim() is { Length: > 0 } piece)
+                pieces.Add(piece);
+            start = end;
+        }
+    }
+
+    // The last place before end, after start, where a text may break.
+    private static int PreviousBreak(string text, int start, int end)
+    {
+        for (var i = end - 1; i > start; i--)
+        {
+            if (text[i - 1] == ' ' || ((IsWide(text[i - 1]) || IsWide(text[i])) && !ClosingMarks.Contains(text[i])))
+                return i;
+        }
+        return 0;
+    }
+
+    // Whether a break falls just after a clause's closing mark, with or without the space after it.
+    private static bool EndsAClause(string text, int at)
+    {
+        var mark = at - 1;
+        if (mark > 0 && text[mark] == ' ')
+            mark--;
+        return mark >= 0
+            && ClosingMarks.Contains(text[mark])
+            && text[mark] is not (')' or '）' or '”' or '’' or '》' or '」');
+    }
+
+    // How much of the window a piece that ends a clause takes at least, or it is broken where the room runs out.
+    private const float ClauseShare = 0.4f;
+
+    private static bool IsWide(char c) => c >= '\u2E80';
+
+    private const string ClosingMarks = "，。！？、；：”’）》」…!?,.;:)";
+
+    private void ShowPiece(int piece)
+    {
+        (m_Piece, m_PassTime) = (piece, 0f);
+        line.Text = m_Pieces.Count > piece ? m_Pieces[piece] : "";
+        Layout.RebuildNow(line.Object);
+    }
 
     // News is for the calm of the home world: not over a fight, a form or pop-up, a line being read, a place's banner,
     // the view gone to show a goal with its arrow, or a dungeon's own map.
@@ -191,6 +274,12 @@ public class UIBrocast : Behaviour
     // Sets the next message that has words, in the frame the last one ends, so that the strip is never empty.
     private bool NextLine()
     {
+        Measured ??= text =>
+        {
+            line.Text = text;
+            Layout.RebuildNow(line.Object);
+            return line.Rect.Width;
+        };
         while (Queue.HasMsgNext())
         {
             var message = Queue.GetAMsgFromQueue();
@@ -200,9 +289,12 @@ public class UIBrocast : Behaviour
             m_Message = message;
             Queue.Told(message);
             UIExtension.LoadUIAtlasByIconId(message.X, sprite => broadcastManIcon.OverrideSprite = sprite);
-            line.Text = text;
-            Layout.RebuildNow(line.Object);
-            (m_Pass, m_PassTime) = (0, 0f);
+            Pieces(text, WindowWidth, Measured, m_Pieces);
+            MessageSeconds = 0f;
+            foreach (var piece in m_Pieces)
+                MessageSeconds += PassSeconds(Measured(piece));
+            m_Pass = 0;
+            ShowPiece(0);
             line.Rect.At = new(LineX(line.Rect.Width, 0f), 0f);
             return true;
         }

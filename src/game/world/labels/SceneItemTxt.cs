@@ -41,9 +41,13 @@ public class SceneItemTxt : Behaviour
 
     protected override void OnDisabled() => _subscribe?.Dispose();
 
+    // How much of the label the HUD, the other labels and the screen's edge leave, and the frame that was worked out.
+    private float m_Placed = 1f;
+    private long m_PlacedFrame = -1;
+
     // The leader stands over the labels on the ground, a portal pad's say, and must not be drawn over. A label is painted
-    // on the ground, so it cannot slide away from the screen's edge or the HUD as a title does: it fades before either
-    // can cut it.
+    // on the ground, so it cannot slide away from the screen's edge or the HUD as a title does: it hides whole where
+    // either, or another label or a price, would meet it, as a title that can slide no further does.
     protected override void OnLateStep()
     {
         if (_tmp.Text.Length == 0)
@@ -65,7 +69,11 @@ public class SceneItemTxt : Behaviour
             leader is { WillRemove: false } && leader.GetHeadPos() is { } head
                 ? HudVeil.Opacity([HudVeil.FigureBox(leader.GetPosition(), head.XY())], box, HudVeil.WorldUnitsFadeBand)
                 : 1f;
-        alpha = MathF.Min(alpha, HudVeil.InWorld(box));
+        // A label not placed the frame before, just shown or back from a pause, takes its state at once.
+        var went = m_PlacedFrame == Clock.FrameOfStart - 1 ? Clock.UnscaledDelta : HudVeil.TitleHideSeconds;
+        m_PlacedFrame = Clock.FrameOfStart;
+        m_Placed = HudVeil.OnGround(box, m_Placed, went);
+        alpha = MathF.Min(alpha, m_Placed);
         _tmp.Alpha = alpha;
     }
 

@@ -147,6 +147,34 @@ public class PriceSpotsTests
         }
     }
 
+    // The price the mission's arrow points at shows before the others, as the one he stands at does, but only that one
+    // stays whole under the HUD: kept so, the arrow's price was read against the dock's badges and under the side buttons.
+    [Fact]
+    public void The_arrows_price_shows_first_and_still_fades_under_the_hud()
+    {
+        foreach (
+            var (what, centers, expected) in new (string, Vector2[], float[])[]
+            {
+                ("on another nearer him", [new(700, 1300), new(640, 1250)], [1f, 0f]),
+                ("under Dungeon", [new(200, 1400)], [0f]),
+                ("on the joystick, another beside it", [new(240, 350), new(240 + Apart, 350)], [0f, 1f]),
+                (
+                    "half a fade band below Map",
+                    [new(1080 - 120 - HudVeil.EdgeMargin, 1031 - HudVeil.FadeBand / 2f)],
+                    [0.5f]
+                ),
+            }
+        )
+        {
+            var prices = Array.ConvertAll(centers, center => Rect.Around(center, Size));
+            var alphas = new float[prices.Length];
+
+            PriceSpots.Settle(Hud, prices, alphas, Leader, first: 0);
+
+            Assert.True(expected.AsSpan().SequenceEqual(alphas), $"{what}: {string.Join(", ", alphas)}");
+        }
+    }
+
     public static TheoryData<string, Vector2[], int> OnOneSpot =>
         new()
         {

@@ -131,7 +131,7 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             alphas,
             leader,
             overLeader,
-            stoodAt >= 0 ? stoodAt : looked,
+            stoodAt,
             CollectionsMarshal.AsSpan(s_Payable),
             asks,
             placed,
@@ -139,7 +139,8 @@ public class DropItemTileUI(SceneObject cachedGo, UIDropEnum dropType) : IDropIt
             marker != null ? new ReadOnlySpan<Rect>(in markerBox) : default,
             behind,
             overFaces,
-            offFaces
+            offFaces,
+            looked
         );
 
         // What is gone from sight no longer counts as a price that the titles and bars give way to. The plate of a price whose figures stand clear of the HUD stays on

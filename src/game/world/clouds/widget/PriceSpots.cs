@@ -55,6 +55,11 @@ public static class PriceSpots
     /// figures slid on its own plate clear of the other to where <paramref name="placed"/> holds them, its plate to be
     /// drawn faint under the other.
     /// </param>
+    /// <param name="first">
+    /// The price the mission's arrow or a look points at, while he stands at none: it shows before every other, as
+    /// <paramref name="stoodAt"/> does, but the HUD fades it and moves its figures as any other's. Kept whole under the
+    /// HUD as the one he stands at, the arrow's price stood read against the dock's badges.
+    /// </param>
     /// <param name="offFaces">
     /// If given with <paramref name="asks"/>, takes for each price whether its figures stand at its plate's edge off a
     /// face that they would lie over where they rest (<see cref="OffFaces"/>), where they are drawn whole on a chip.
@@ -77,10 +82,12 @@ public static class PriceSpots
         ReadOnlySpan<Rect> keptOff = default,
         Span<bool> behind = default,
         Span<bool> overFaces = default,
-        Span<bool> offFaces = default
+        Span<bool> offFaces = default,
+        int first = -1
     )
     {
         var him = leader.GetValueOrDefault();
+        var lead = stoodAt >= 0 && stoodAt < prices.Length ? stoodAt : first;
         var kept = heads.IsEmpty && leader != null ? new ReadOnlySpan<Rect>(in him) : heads;
         alphas[..prices.Length].Fill(Pending);
         if (!behind.IsEmpty)
@@ -90,9 +97,7 @@ public static class PriceSpots
         for (var settled = 0; settled < prices.Length; settled++)
         {
             var next =
-                settled == 0 && stoodAt >= 0 && stoodAt < prices.Length
-                    ? stoodAt
-                    : NearestPending(prices, alphas, leader);
+                settled == 0 && lead >= 0 && lead < prices.Length ? lead : NearestPending(prices, alphas, leader);
             var box = prices[next];
             var before = next < placed.Length ? placed[next] : default;
             var pays = next < payable.Length && payable[next];
