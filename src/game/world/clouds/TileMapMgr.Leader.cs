@@ -474,10 +474,7 @@ public partial class TileMapMgr
             else if (kept == 0)
                 PayToUnlockView(chosen);
             else if (m_StopChoice == null)
-                UIExtension.ShowCommonTips(
-                    KeptForMissionTip,
-                    ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
-                );
+                TellKeptForMission(kept);
             m_StopChoice = (chosen.TileIds.First(), _curRolePos, !IsUnlocking);
             standsOn |= IsFilling(chosen);
         }

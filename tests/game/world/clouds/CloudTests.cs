@@ -736,22 +736,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his feet are well on the plate, and only then: feet well inside its drawn hexagon, below its middle or
-    // toward a side corner, light it and a stop there pays; on its rim band, or outside it with his legs over its tip,
-    // neither, which once read as standing beside it and paid by accident.
+    // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
+    // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
+    // farther out, his feet below or beside it, neither. Drawn inside the rim, a stop on the plate's lower edge was
+    // told to stand on its price and paid nothing.
     [Theory]
-    [InlineData(0f, -1f, -0.1f, true)]
-    [InlineData(0f, -1f, 0f, false)]
-    [InlineData(0f, -1f, 0.15f, false)]
-    [InlineData(-1f, -0.3f, -0.1f, true)]
-    [InlineData(-1f, -0.3f, 0f, false)]
-    [InlineData(1f, -0.6f, -0.1f, true)]
-    [InlineData(1f, -0.6f, 0.05f, false)]
-    [InlineData(0f, -1f, -0.06f, true)]
-    [InlineData(0.4f, -1f, -0.06f, true)]
-    [InlineData(0.4f, -1f, -0.01f, false)]
-    [InlineData(-0.4f, -1f, 0.04f, false)]
-    public void A_price_shows_lit_exactly_where_a_stop_well_inside_its_rim_pays_it(
+    [InlineData(0f, -1f, -0.03f, true)]
+    [InlineData(0f, -1f, 0f, true)]
+    [InlineData(0f, -1f, 0.03f, true)]
+    [InlineData(0f, -1f, 0.1f, false)]
+    [InlineData(-1f, -0.3f, 0f, true)]
+    [InlineData(-1f, -0.3f, 0.1f, false)]
+    [InlineData(1f, -0.6f, 0f, true)]
+    [InlineData(1f, -0.6f, 0.1f, false)]
+    [InlineData(0.4f, -1f, 0f, true)]
+    [InlineData(0.4f, -1f, 0.1f, false)]
+    [InlineData(-0.4f, -1f, 0.03f, true)]
+    [InlineData(1f, 0f, 0f, true)]
+    [InlineData(-1f, 0f, 0.1f, false)]
+    public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
         float y,
         float off,
@@ -834,10 +837,10 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn well on
-    // it, and nowhere on its rim or beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
+    // its rim included, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
     // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
-    // boots on the tip's rim, or below it with his legs over it, he stands beside it.
+    // feet a step below the tip, his legs over it, he stands beside it.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -845,10 +848,10 @@ public class CloudTests
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("above the lower tip", 0f, -0.65f, true)]
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
-    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, false)]
-    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, false)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.2f, false)]
-    [InlineData("on its side rim", 0.95f, -0.2f, false)]
+    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
+    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -981,6 +984,80 @@ public class CloudTests
             foeBody.OnDamage();
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
+        });
+
+    // A price the bag can pay that the leader's stop leaves unfilled says why when it is tapped, and is pressed where it
+    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, slid to the
+    // plate's edge off his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a
+    // hold on the figures moved off the hexagon did nothing, with the goods in the bag.
+    [Theory]
+    [InlineData("on it beside a fight", true)]
+    [InlineData("beside it", false)]
+    public void A_price_his_stop_leaves_unfilled_says_why_at_a_tap_and_pays_for_a_hold_on_its_figures(
+        string where,
+        bool onIt
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int EnemiesNear = 100;
+            const int ComeCloser = 40830;
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            if (onIt)
+                StopOnPrice(game);
+            else
+            {
+                game.RetireStandingFoes();
+                PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
+            }
+            void Step(int frames)
+            {
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    if (onIt)
+                    {
+                        foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
+                        if (frame % Clock.FramesPerSecond == 0)
+                        {
+                            foeBody.OnHurt(1);
+                            foeBody.OnDamage();
+                        }
+                    }
+                    game.Step();
+                }
+            }
+            Step(2 * Clock.FramesPerSecond);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0, 6f);
+            Assert.False(Map.IsUnlock(FirstTile), "paid by the stop");
+            Assert.True(onIt == widget.IsStoodOnFrom(Leader.GetPosition()), $"{where}: on it {!onIt}");
+
+            var figures = HudVeil.ShownBounds(widget.ListParent);
+            var said = Press(figures.Center, frames: 2);
+            var told = UIExtension.GetStringById(onIt ? EnemiesNear : ComeCloser);
+            Assert.True(said.Contains(told), $"{where}: said {string.Join(" / ", said)}");
+            if (!onIt)
+                return;
+            // Off his face the figures stand at the plate's edge, off the hexagon that a press began on.
+            Assert.True(widget.Slid != Vector2.Zero, "the figures were not slid");
+            Assert.False(widget.fgMesh.IsRaycastLocationValid(figures.Center), "the figures are on the hexagon");
+            Press(figures.Center, frames: 2 * Clock.FramesPerSecond);
+            Assert.True(Map.IsUnlock(FirstTile), "a hold on its figures paid nothing");
+
+            List<string> Press(Vector2 at, int frames)
+            {
+                InputFeed.MovePointer(at);
+                InputFeed.Press(Key.MouseLeft);
+                Step(frames);
+                InputFeed.Release(Key.MouseLeft);
+                Step(3);
+                return [.. Hand.Shown<FormTips>()!.Texts()];
+            }
         });
 
     // Walked up to from the open ground beside it, where it stands on its cloud, each price fills for the leader who stops at it, and no other is paid.
@@ -1135,7 +1212,7 @@ public class CloudTests
     private static string? WhatLiesOn(Vector2 plate)
     {
         var half = TileMapMgr.RestingPlateHalf;
-        var well = half * TileUnitUI.WellOnShare;
+        var well = half * TileUnitUI.LitShare;
         foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
         {
             if (
@@ -2097,7 +2174,7 @@ public class CloudTests
                         var (drawn, lit) = (widget.DrawnHexagon().Half, widget.LitHexagon().Half);
                         Assert.True(
                             Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.01f
-                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.WellOnShare) < 0.02f
+                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.LitShare) < 0.02f
                                 && MathF.Abs(widget.AsksBounds.Height - asksHeight) < 0.5f,
                             $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: plate {drawn}, lit {lit}, figures {widget.AsksBounds.Height} high, not {asksHeight}"
                         );
