@@ -1351,17 +1351,20 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
-    // No two prices of the shipped world stand on one spot, round after round of clouds opened, wherever the leader
-    // comes up to a cloud: two clouds meeting by the lake leaned their plates onto the same rocks, 25/20 and 12/6 side by
-    // side, and a player could not tell which was which.
+    // No two prices of the shipped world stand on one spot, on any island, round after round of clouds opened until
+    // none is left, wherever the leader comes up to a cloud: two clouds meeting by the lake leaned their plates onto the
+    // same rocks, 25/20 and 12/6 side by side, and a player could not tell which was which.
     [Fact]
     public void No_two_prices_of_the_world_meet_on_one_spot() =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
-            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            var clouds = PricedClouds();
+            var seen = new HashSet<int>();
+            for (var round = 0; Map.UIViews.Count > 0; round++)
             {
+                seen.UnionWith(Map.UIViews.OfType<TileUnitUI>().Select(view => view.GroupID));
                 foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
                 foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
                 {
@@ -1388,7 +1391,99 @@ public class CloudTests
                     break;
             }
             Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(clouds.IsSubsetOf(seen), $"clouds never seen: {string.Join(' ', clouds.Except(seen))}");
             Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
+        });
+
+    // The groups of every priced cloud of the world, home, the wilds and Rimefell alike.
+    private static HashSet<int> PricedClouds() =>
+        [
+            .. Map
+                .Tiles.Values.Where(tile => tile.GroupID > 0 && tile.ConsumeDatas.Count > 0)
+                .Select(tile => tile.GroupID),
+        ];
+
+    // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
+    // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
+    // and rocks, drawn over the plate, cover no more than half of it. Under the pines only its figures peeked out, and
+    // the player walked past the price the mission asked for.
+    [Fact]
+    public void No_price_of_the_world_lies_under_trees_or_rocks() =>
+        GameRun.Play(game =>
+        {
+            const float MostCovered = 0.5f;
+            const int Across = 12;
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            // The pines of the thickets and what else stands on the land, a cloud's own shown once it is cleared.
+            var scenery = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>(includeInactive: true))
+                .Where(art => art.Object.Name == "Scenery")
+                .ToList();
+            for (var round = 0; Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    if (Map.IsUnlock(edge))
+                        continue;
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotCell is not { } spot)
+                        continue;
+                    var plate = price.PlateOf(spot);
+                    var lean = plate - CenterOf(edge);
+                    Leader.Teleport(plate + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
+                    game.Step(10);
+                    checkedSpots++;
+                    var crowns = Paddock
+                        .World.AllEntities.Where(entity => entity.CreateType == CreateType.Collect && entity.IsAlive())
+                        .SelectMany(entity =>
+                            (entity.GetGameObj()?.GetAllInChildren<Renderer>() ?? [])
+                                .Where(art => art.IsActiveAndEnabled && art.WorldBounds != null)
+                                .Select(art => (Thing: (EntityBase?)entity, Box: art.WorldBounds!.Value))
+                        )
+                        .ToList();
+                    foreach (var art in scenery)
+                    {
+                        if (art.IsActiveAndEnabled && art.WorldBounds is { } box)
+                            crowns.Add((null, box));
+                    }
+                    var half = TileMapMgr.RestingPlateHalf;
+                    var (inside, covered) = (0, 0);
+                    for (var i = 0; i < Across; i++)
+                    for (var j = 0; j < Across; j++)
+                    {
+                        var off = new Vector2(
+                            half.X * ((i + 0.5f) * 2f / Across - 1f),
+                            half.Y * ((j + 0.5f) * 2f / Across - 1f)
+                        );
+                        if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
+                            continue;
+                        inside++;
+                        if (crowns.Exists(crown => crown.Box.Contains(plate + off)))
+                            covered++;
+                    }
+                    var share = (float)covered / inside;
+                    var over = crowns
+                        .Where(crown => crown.Box.Overlaps(Rect.FromCorners(plate - half, plate + half)))
+                        .Select(crown =>
+                            crown.Thing is { } thing
+                                ? $"{thing.ConfigID} at {Map.WorldToCell(thing.GetPosition().WithZ())}"
+                                : $"scenery at {Map.WorldToCell(crown.Box.Center.WithZ())}"
+                        )
+                        .Distinct();
+                    if (share > MostCovered)
+                        faults.Add(
+                            $"{edge} ({price.TileIds.First()}): {share:0.00} of its plate at {plate} covered by {string.Join(", ", over)}"
+                        );
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
         });
 
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
