@@ -82,8 +82,8 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, the price waits until
-        // he is done swinging, as it waits out a fight.
+        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, a price the bag can
+        // pay fills while he swings, and one it cannot waits until he is done swinging.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)

@@ -243,11 +243,13 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile), "the price he left paid");
         });
 
-    // A tree beside the plate he stops on sets the leader swinging: the stop is the tree's while he swings, as a
-    // fight's is the fight's, and the price fills nothing; once the tree is down and he has swung no more for a moment,
-    // his feet on the plate fill it. Counted as a stop at the price from the first swing, it paid for a stop to chop.
-    [Fact]
-    public void A_price_waits_while_the_leader_chops_beside_it_and_fills_once_the_tree_is_down() =>
+    // A tree beside the plate he stops on sets the leader swinging: a price the bag can pay under his feet pays first,
+    // while he swings and the tree stands; one it cannot pay yet waits for the tree. Waiting for the tree to fall, a
+    // stop on a plate he could pay filled nothing for seconds and said nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_price_he_can_pay_fills_while_the_leader_chops_beside_it(bool payable) =>
         new GameRun().FromBoot(game =>
         {
             const int Tree = 21001;
@@ -263,24 +265,28 @@ public class CloudTests
             // An axe in hand, and a tree that asks for no better.
             SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
             GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
-            SetWood(PriceOf(FirstTile));
+            SetWood(PriceOf(FirstTile) - (payable ? 0 : 1));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
             StopOnPrice(game);
 
-            // He swings at it for two seconds, and the price fills nothing.
+            // He swings at the tree, and the price fills or not as the bag can pay it.
             var swung = 0;
             game.TryStepUntil(() => Leader.IsGathering && ++swung >= 2 * Clock.FramesPerSecond || bar.Fill > 0f, 6);
-            Assert.True(
-                swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
-                $"swung {swung} frames, the price filled to {bar.Fill}"
-            );
-
-            // The tree down, his stop is at the price, and it pays.
-            var felled = Paddock.World.AllEntities.Single(entity => entity.Uid == tree.Uid);
-            ((Collect)felled.GetWillRender()!).OnDamage(1_000_000);
+            if (!payable)
+            {
+                Assert.True(
+                    swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
+                    $"swung {swung} frames, the price filled to {bar.Fill}"
+                );
+                return;
+            }
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
-            Assert.True(Map.IsUnlock(FirstTile), $"unpaid once the tree was down, the fill at {bar.Fill}");
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid while he chopped, the fill at {bar.Fill}");
+            Assert.True(
+                Paddock.World.AllEntities.Any(entity => entity.Uid == tree.Uid && entity.IsAlive()),
+                "paid only once the tree was down"
+            );
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however

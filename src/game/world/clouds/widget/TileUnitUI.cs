@@ -362,11 +362,13 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price, the team's gathering set him swinging at a tree or a rock
-    /// beside it, and he is done swinging: the stop was for the tree while he chopped, as a fight's is for the fight, and
-    /// is one at the price once the tree is down, as the plate is under his feet.
+    /// Whether the leader stopped with his feet on the price and the team's gathering set him swinging at a tree or a
+    /// rock beside it: a price the bag can pay is his stop's at once, the pay going first while he swings, and one it
+    /// cannot is his stop's once he is done swinging. Left to wait for the tree to fall, a stop on a plate he could pay
+    /// stood for seconds filling nothing and saying nothing.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) =>
+        (leader.HasSettledToGather || leader.HasSettled && IsPayable) && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
     /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the plate as its art
