@@ -57,8 +57,8 @@ public partial class TileMapMgr
     public bool StandingFillHolds =>
         HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
 
-    // A stop that chooses a price: he came to rest, or gathered from where he stopped right on a price's plate and is
-    // done.
+    // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate and the
+    // bag can pay it, or is done.
     // A loop rather than a predicate, which would capture the leader anew every frame he stands.
     private bool IsStoppedAtAPrice(Creature leader)
     {
