@@ -69,7 +69,10 @@ public class CloudTileMapRunner : Behaviour
 
     protected override void OnStep()
     {
-        if (!m_IsTracking || Clock.Frame <= m_UpdateInterval)
+        if (!m_IsTracking)
+            return;
+        TileMapMgr.Instance.TakeDownComeCloserOnAPlate();
+        if (Clock.Frame <= m_UpdateInterval)
             return;
         m_UpdateInterval = Clock.Frame + FramesSkipped;
         TileMapMgr.Instance.OnUpdate();

@@ -197,7 +197,7 @@ public partial class TileMapMgr
     {
         if (GameEntry.WorldMgr.CurWorldData is not { } world)
             return false;
-        var well = RestingPlateHalf * TileUnitUI.WellOnShare;
+        var half = RestingPlateHalf;
         foreach (var unit in world.AllMapUnits.Values)
         {
             var placed =
@@ -205,7 +205,7 @@ public partial class TileMapMgr
             if (
                 placed
                 && !unit.IsDeadForever()
-                && TileUnitUI.OutsideHexagonBy(unit.BornPos.XY() - plate, well.X, well.Y) <= PlacedFoot
+                && TileUnitUI.OutsideHexagonBy(unit.BornPos.XY() - plate, half.X, half.Y) <= PlacedFoot
             )
                 return true;
         }

@@ -57,8 +57,8 @@ public partial class TileMapMgr
     public bool StandingFillHolds =>
         HeldView != null || (m_Leader is { } leader && IsStoppedAtAPrice(leader) && ECompRoleInteract.IsWorldInSight);
 
-    // A stop that chooses a price: he came to rest, or gathered from where he stopped right on a price's plate and is
-    // done.
+    // A stop that chooses a price: he came to rest, or gathers from where he stopped right on a price's plate and the
+    // bag can pay it, or is done.
     // A loop rather than a predicate, which would capture the leader anew every frame he stands.
     private bool IsStoppedAtAPrice(Creature leader)
     {
@@ -82,8 +82,8 @@ public partial class TileMapMgr
         // A price pays by standing only for a leader who has stopped at it a moment, the keys let go, with the world in
         // sight: walking past, being held against its cloud, fighting beside it, or standing under a form, fills
         // nothing, and a fill that standing began empties as soon as he moves on or a form comes up. Chopping or mining
-        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, the price waits until
-        // he is done swinging, as it waits out a fight.
+        // from where he stopped is no stop at a price, he stopped for the tree; right on its plate, a price the bag can
+        // pay fills while he swings, and one it cannot waits until he is done swinging.
         m_Leader = captain.TryGetActorRender(out Creature? creature) ? creature : null;
         var still = creature != null && IsStoppedAtAPrice(creature) && ECompRoleInteract.IsWorldInSight;
         if (IsUnlocking && HeldView == null && !still)
@@ -474,10 +474,7 @@ public partial class TileMapMgr
             else if (kept == 0)
                 PayToUnlockView(chosen);
             else if (m_StopChoice == null)
-                UIExtension.ShowCommonTips(
-                    KeptForMissionTip,
-                    ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(kept))
-                );
+                TellKeptForMission(kept);
             m_StopChoice = (chosen.TileIds.First(), _curRolePos, !IsUnlocking);
             standsOn |= IsFilling(chosen);
         }

@@ -23,11 +23,26 @@ public partial class TileMapMgr
         }
         else
             UIExtension.ShowCommonTips(ComeCloserTip);
+        s_ComeCloserUp = true;
     }
+
+    /// <summary>
+    /// Takes the word to come closer down in the frame that the leader's boots come onto a plate: the map looks at where
+    /// he stands only every few frames, and meanwhile the word stood over the plate under him.
+    /// </summary>
+    public void TakeDownComeCloserOnAPlate()
+    {
+        if (s_ComeCloserUp && IsAtAPrice(GameEntry.WorldMgr.GetTeamLeaderPos()))
+            TakeDownComeCloser();
+    }
+
+    // Whether a word to come closer was said since it was last taken down.
+    private static bool s_ComeCloserUp;
 
     // Takes down the word to come closer, named or not.
     private static void TakeDownComeCloser()
     {
+        s_ComeCloserUp = false;
         UIExtension.Shown<FormTips>()?.TakeDownCommonTip(ComeCloserTip);
         if (s_ComeCloserNamed is { } said)
             UIExtension.Shown<FormTips>()?.TakeDownCommonText(said);
@@ -119,16 +134,44 @@ public partial class TileMapMgr
     /// <summary>
     /// Says for a quick tap on a price, or a press on one from afar, what stands in the way: first what the bag still
     /// lacks, wherever the leader is, and only for a price the bag can pay, to come and stand on it. Told to come
-    /// closer first, a player walked over only to hear what was missing. A tap pays nothing, and on a price that could
-    /// be paid where he stands says nothing.
+    /// closer first, a player walked over only to hear what was missing. A tap pays nothing; on a price the leader
+    /// stands on that does not fill it says what keeps his stop from it, and on one beside him to stand on it: a tap
+    /// that said nothing there read as a price that was broken.
     /// </summary>
     public void TellWhyNot(ITileUnitUIView tapped)
     {
         if (!CanPay(tapped.TileIds))
             Refuse(tapped.ConsumeDatas);
-        else if (!IsInReachOfAPress(tapped))
+        else if (IsFilling(tapped))
+            return;
+        else if (
+            !IsInReachOfAPress(tapped)
+            || tapped is TileUnitUI price && !price.IsStoodOnFrom(GameEntry.WorldMgr.GetTeamLeaderPos())
+        )
             TellComeCloser(tapped);
+        else
+            TellWhatHoldsTheStop(tapped);
     }
+
+    /// <summary>
+    /// Says what keeps a stop on a price the bag can pay from filling it: a fight by him, or what the mission under way
+    /// counts. One it does not know of says nothing.
+    /// </summary>
+    private void TellWhatHoldsTheStop(ITileUnitUIView price)
+    {
+        var leader = GameEntry.WorldMgr.GetTeamLeaderPos();
+        if (GameInteractLogic.IsFightNear(leader) || FormHpBar.IsFightOnWithin(leader, FightBehindReach))
+            GameInteractLogic.SayEnemiesNear();
+        else if (KeptForMission(price) is var kept and not 0)
+            TellKeptForMission(kept);
+    }
+
+    // Says that the mission under way counts an item that a price would take, and that a press spends it all the same.
+    private static void TellKeptForMission(int item) =>
+        UIExtension.ShowCommonTips(
+            KeptForMissionTip,
+            ItemTools.GetItemName(GameEntry.DataTable.Sys_ItemIdDBModel.GetDic(item))
+        );
 
     /// <summary>Pays the widget's own costs at the end of its press.</summary>
     public void UnlockByBtn(ITileUnitUIView view)

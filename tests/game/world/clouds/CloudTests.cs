@@ -243,11 +243,13 @@ public class CloudTests
             Assert.False(Map.IsUnlock(FirstTile), "the price he left paid");
         });
 
-    // A tree beside the plate he stops on sets the leader swinging: the stop is the tree's while he swings, as a
-    // fight's is the fight's, and the price fills nothing; once the tree is down and he has swung no more for a moment,
-    // his feet on the plate fill it. Counted as a stop at the price from the first swing, it paid for a stop to chop.
-    [Fact]
-    public void A_price_waits_while_the_leader_chops_beside_it_and_fills_once_the_tree_is_down() =>
+    // A tree beside the plate he stops on sets the leader swinging: a price the bag can pay under his feet pays first,
+    // while he swings and the tree stands; one it cannot pay yet waits for the tree. Waiting for the tree to fall, a
+    // stop on a plate he could pay filled nothing for seconds and said nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_price_he_can_pay_fills_while_the_leader_chops_beside_it(bool payable) =>
         new GameRun().FromBoot(game =>
         {
             const int Tree = 21001;
@@ -263,24 +265,28 @@ public class CloudTests
             // An axe in hand, and a tree that asks for no better.
             SkillFactory.CreateActiveSkill(Leader.GetUid(), Chop, 1);
             GameEntry.DataTable.Proto_RoleConfigDBModel[Tree].RequireItems.Clear();
-            SetWood(PriceOf(FirstTile));
+            SetWood(PriceOf(FirstTile) - (payable ? 0 : 1));
             WalkTo(game, CenterOf("2_-20"), seconds: 3f);
             var bar = WidgetOf(FirstTile)!.Head.Require<TileUnitUIHead>().ProgressBar;
             StopOnPrice(game);
 
-            // He swings at it for two seconds, and the price fills nothing.
+            // He swings at the tree, and the price fills or not as the bag can pay it.
             var swung = 0;
             game.TryStepUntil(() => Leader.IsGathering && ++swung >= 2 * Clock.FramesPerSecond || bar.Fill > 0f, 6);
-            Assert.True(
-                swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
-                $"swung {swung} frames, the price filled to {bar.Fill}"
-            );
-
-            // The tree down, his stop is at the price, and it pays.
-            var felled = Paddock.World.AllEntities.Single(entity => entity.Uid == tree.Uid);
-            ((Collect)felled.GetWillRender()!).OnDamage(1_000_000);
+            if (!payable)
+            {
+                Assert.True(
+                    swung >= 2 * Clock.FramesPerSecond && bar.Fill == 0f && !Map.IsUnlock(FirstTile),
+                    $"swung {swung} frames, the price filled to {bar.Fill}"
+                );
+                return;
+            }
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
-            Assert.True(Map.IsUnlock(FirstTile), $"unpaid once the tree was down, the fill at {bar.Fill}");
+            Assert.True(Map.IsUnlock(FirstTile), $"unpaid while he chopped, the fill at {bar.Fill}");
+            Assert.True(
+                Paddock.World.AllEntities.Any(entity => entity.Uid == tree.Uid && entity.IsAlive()),
+                "paid only once the tree was down"
+            );
         });
 
     // A price pays only while the player sees it clearly: one hidden under the HUD or under a form fills nothing however
@@ -736,22 +742,25 @@ public class CloudTests
             Assert.True(pays == Map.IsUnlock(FirstTile), $"{(pays ? "unpaid" : "paid")}, {off} off");
         });
 
-    // Lit means his feet are well on the plate, and only then: feet well inside its drawn hexagon, below its middle or
-    // toward a side corner, light it and a stop there pays; on its rim band, or outside it with his legs over its tip,
-    // neither, which once read as standing beside it and paid by accident.
+    // Lit means his feet are on the plate as drawn, and only then: his soles anywhere on its art, its rim included, or
+    // just past its outline with his boots over the rim, on every edge of it, light it and a stop there pays; a step
+    // farther out, his feet below or beside it, neither. Drawn inside the rim, a stop on the plate's lower edge was
+    // told to stand on its price and paid nothing.
     [Theory]
-    [InlineData(0f, -1f, -0.1f, true)]
-    [InlineData(0f, -1f, 0f, false)]
-    [InlineData(0f, -1f, 0.15f, false)]
-    [InlineData(-1f, -0.3f, -0.1f, true)]
-    [InlineData(-1f, -0.3f, 0f, false)]
-    [InlineData(1f, -0.6f, -0.1f, true)]
-    [InlineData(1f, -0.6f, 0.05f, false)]
-    [InlineData(0f, -1f, -0.06f, true)]
-    [InlineData(0.4f, -1f, -0.06f, true)]
-    [InlineData(0.4f, -1f, -0.01f, false)]
-    [InlineData(-0.4f, -1f, 0.04f, false)]
-    public void A_price_shows_lit_exactly_where_a_stop_well_inside_its_rim_pays_it(
+    [InlineData(0f, -1f, -0.03f, true)]
+    [InlineData(0f, -1f, 0f, true)]
+    [InlineData(0f, -1f, 0.03f, true)]
+    [InlineData(0f, -1f, 0.1f, false)]
+    [InlineData(-1f, -0.3f, 0f, true)]
+    [InlineData(-1f, -0.3f, 0.1f, false)]
+    [InlineData(1f, -0.6f, 0f, true)]
+    [InlineData(1f, -0.6f, 0.1f, false)]
+    [InlineData(0.4f, -1f, 0f, true)]
+    [InlineData(0.4f, -1f, 0.1f, false)]
+    [InlineData(-0.4f, -1f, 0.03f, true)]
+    [InlineData(1f, 0f, 0f, true)]
+    [InlineData(-1f, 0f, 0.1f, false)]
+    public void A_price_shows_lit_exactly_where_a_stop_on_any_edge_of_its_art_pays_it(
         float x,
         float y,
         float off,
@@ -834,10 +843,10 @@ public class CloudTests
             Assert.True(filled && Map.IsUnlock(FirstTile), $"unpaid, the fill at {last}");
         });
 
-    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn well on
-    // it, and nowhere on its rim or beside it. The view is zoomed out as at home, where the plate is drawn widest: its
+    // Walked onto each part of the plate and let go, as a player does, he fills it wherever his boots are drawn on it,
+    // its rim included, and nowhere beside it. The view is zoomed out as at home, where the plate is drawn widest: its
     // lower tip then reaches past the ring of cells round its tile, where the price was once not looked at. With his
-    // boots on the tip's rim, or below it with his legs over it, he stands beside it.
+    // feet a step below the tip, his legs over it, he stands beside it.
     [Theory]
     [InlineData("up against the cloud", 0f, 0.2f, true)]
     [InlineData("upper side", 0.45f, 0.1f, true)]
@@ -845,10 +854,10 @@ public class CloudTests
     [InlineData("lower half", -0.3f, -0.55f, true)]
     [InlineData("above the lower tip", 0f, -0.65f, true)]
     [InlineData("lower part, to one side", 0.25f, -0.7f, true)]
-    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, false)]
-    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, false)]
-    [InlineData("just below the tip, his legs over it", 0f, -1.2f, false)]
-    [InlineData("on its side rim", 0.95f, -0.2f, false)]
+    [InlineData("his boots on the lower side's rim", 0.45f, -0.75f, true)]
+    [InlineData("his boots on the lower tip's rim", 0f, -1.02f, true)]
+    [InlineData("just below the tip, his legs over it", 0f, -1.3f, false)]
+    [InlineData("on its side rim", 0.97f, -0.2f, true)]
     [InlineData("beside its lower corner", 1.15f, -0.6f, false)]
     public void Walked_onto_any_part_of_the_plate_he_fills_it_and_beside_it_nothing(
         string part,
@@ -981,6 +990,80 @@ public class CloudTests
             foeBody.OnDamage();
             game.TryStepUntil(() => Map.IsUnlock(FirstTile), 6);
             Assert.True(Map.IsUnlock(FirstTile), "unpaid once the fight was over");
+        });
+
+    // A price the bag can pay that the leader's stop leaves unfilled says why when it is tapped, and is pressed where it
+    // reads: with a fight by him as he stands on it, a tap says the foes are near, and a hold on its figures, slid to the
+    // plate's edge off his face, pays it; beside it, a tap says to stand on it. Tapped there, it said nothing, and a
+    // hold on the figures moved off the hexagon did nothing, with the goods in the bag.
+    [Theory]
+    [InlineData("on it beside a fight", true)]
+    [InlineData("beside it", false)]
+    public void A_price_his_stop_leaves_unfilled_says_why_at_a_tap_and_pays_for_a_hold_on_its_figures(
+        string where,
+        bool onIt
+    ) =>
+        GameRun.Play(game =>
+        {
+            const int EnemiesNear = 100;
+            const int ComeCloser = 40830;
+            Enter(game);
+            SetWood(PriceOf(FirstTile));
+            WalkTo(game, CenterOf("2_-20"), seconds: 2f);
+            var widget = WidgetOf(FirstTile)!;
+            var foe = GameEntry.WorldMgr.CurWorldData.AllEntities.First(entity =>
+                entity.CreateType == CreateType.Monster && entity.IsAlive() && GameInteractLogic.IsThreat(entity)
+            );
+            var foeBody = foe.TryGetActorRender(out Creature? body) ? body! : null!;
+            if (onIt)
+                StopOnPrice(game);
+            else
+            {
+                game.RetireStandingFoes();
+                PutOffPlate(game, widget, new Vector2(-0.62f, -0.55f));
+            }
+            void Step(int frames)
+            {
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    if (onIt)
+                    {
+                        foeBody.Teleport(Leader.GetPosition() + new Vector2(1.4f, -0.4f));
+                        if (frame % Clock.FramesPerSecond == 0)
+                        {
+                            foeBody.OnHurt(1);
+                            foeBody.OnDamage();
+                        }
+                    }
+                    game.Step();
+                }
+            }
+            Step(2 * Clock.FramesPerSecond);
+            game.StepUntil(() => Hand.Shown<FormTips>()!.Texts().Count == 0, 6f);
+            Assert.False(Map.IsUnlock(FirstTile), "paid by the stop");
+            Assert.True(onIt == widget.IsStoodOnFrom(Leader.GetPosition()), $"{where}: on it {!onIt}");
+
+            var figures = HudVeil.ShownBounds(widget.ListParent);
+            var said = Press(figures.Center, frames: 2);
+            var told = UIExtension.GetStringById(onIt ? EnemiesNear : ComeCloser);
+            Assert.True(said.Contains(told), $"{where}: said {string.Join(" / ", said)}");
+            if (!onIt)
+                return;
+            // Off his face the figures stand at the plate's edge, off the hexagon that a press began on.
+            Assert.True(widget.Slid != Vector2.Zero, "the figures were not slid");
+            Assert.False(widget.fgMesh.IsRaycastLocationValid(figures.Center), "the figures are on the hexagon");
+            Press(figures.Center, frames: 2 * Clock.FramesPerSecond);
+            Assert.True(Map.IsUnlock(FirstTile), "a hold on its figures paid nothing");
+
+            List<string> Press(Vector2 at, int frames)
+            {
+                InputFeed.MovePointer(at);
+                InputFeed.Press(Key.MouseLeft);
+                Step(frames);
+                InputFeed.Release(Key.MouseLeft);
+                Step(3);
+                return [.. Hand.Shown<FormTips>()!.Texts()];
+            }
         });
 
     // Walked up to from the open ground beside it, where it stands on its cloud, each price fills for the leader who stops at it, and no other is paid.
@@ -1135,7 +1218,7 @@ public class CloudTests
     private static string? WhatLiesOn(Vector2 plate)
     {
         var half = TileMapMgr.RestingPlateHalf;
-        var well = half * TileUnitUI.WellOnShare;
+        var well = half * TileUnitUI.LitShare;
         foreach (var unit in GameEntry.WorldMgr.CurWorldData.AllMapUnits.Values)
         {
             if (
@@ -1274,17 +1357,20 @@ public class CloudTests
             Assert.True(faults.Count == 0, $"{faults.Count} of {checkedPrices}:\n{string.Join('\n', faults)}");
         });
 
-    // No two prices of the shipped world stand on one spot, round after round of clouds opened, wherever the leader
-    // comes up to a cloud: two clouds meeting by the lake leaned their plates onto the same rocks, 25/20 and 12/6 side by
-    // side, and a player could not tell which was which.
+    // No two prices of the shipped world stand on one spot, on any island, round after round of clouds opened until
+    // none is left, wherever the leader comes up to a cloud: two clouds meeting by the lake leaned their plates onto the
+    // same rocks, 25/20 and 12/6 side by side, and a player could not tell which was which.
     [Fact]
     public void No_two_prices_of_the_world_meet_on_one_spot() =>
         GameRun.Play(game =>
         {
             Enter(game, quiet: true);
             var (checkedSpots, faults) = (0, new SortedSet<string>());
-            for (var round = 0; round < 40 && Map.UIViews.Count > 0; round++)
+            var clouds = PricedClouds();
+            var seen = new HashSet<int>();
+            for (var round = 0; Map.UIViews.Count > 0; round++)
             {
+                seen.UnionWith(Map.UIViews.OfType<TileUnitUI>().Select(view => view.GroupID));
                 foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
                 foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
                 {
@@ -1311,7 +1397,99 @@ public class CloudTests
                     break;
             }
             Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(clouds.IsSubsetOf(seen), $"clouds never seen: {string.Join(' ', clouds.Except(seen))}");
             Assert.True(faults.Count == 0, $"{faults.Count}:\n{string.Join('\n', faults)}");
+        });
+
+    // The groups of every priced cloud of the world, home, the wilds and Rimefell alike.
+    private static HashSet<int> PricedClouds() =>
+        [
+            .. Map
+                .Tiles.Values.Where(tile => tile.GroupID > 0 && tile.ConsumeDatas.Count > 0)
+                .Select(tile => tile.GroupID),
+        ];
+
+    // No price of the shipped world, on any island, lies under what stands on the ground round it, round after round of
+    // clouds opened until none is left, on whichever tile of its cloud it comes to stand: the crowns of pines, trees
+    // and rocks, drawn over the plate, cover no more than half of it. Under the pines only its figures peeked out, and
+    // the player walked past the price the mission asked for.
+    [Fact]
+    public void No_price_of_the_world_lies_under_trees_or_rocks() =>
+        GameRun.Play(game =>
+        {
+            const float MostCovered = 0.5f;
+            const int Across = 12;
+            Enter(game, quiet: true);
+            var (checkedSpots, faults) = (0, new SortedSet<string>());
+            // The pines of the thickets and what else stands on the land, a cloud's own shown once it is cleared.
+            var scenery = Scene
+                .Loaded.SelectMany(scene => scene.Roots)
+                .SelectMany(root => root.GetAllInChildren<SpriteRenderer>(includeInactive: true))
+                .Where(art => art.Object.Name == "Scenery")
+                .ToList();
+            for (var round = 0; Map.UIViews.Count > 0; round++)
+            {
+                foreach (var price in Map.UIViews.OfType<TileUnitUI>().ToList())
+                foreach (var edge in price.TileIds.Where(id => Map.IsEdgePoint(TileMapMgr.ID2Pos(id))).ToList())
+                {
+                    if (Map.IsUnlock(edge))
+                        continue;
+                    Map.ShowPriceAt(CenterOf(edge).WithZ());
+                    if (price.SpotCell is not { } spot)
+                        continue;
+                    var plate = price.PlateOf(spot);
+                    var lean = plate - CenterOf(edge);
+                    Leader.Teleport(plate + (lean.Length() < 0.1f ? Vector2.Zero : Vector2.Normalize(lean) * 1.3f));
+                    game.Step(10);
+                    checkedSpots++;
+                    var crowns = Paddock
+                        .World.AllEntities.Where(entity => entity.CreateType == CreateType.Collect && entity.IsAlive())
+                        .SelectMany(entity =>
+                            (entity.GetGameObj()?.GetAllInChildren<Renderer>() ?? [])
+                                .Where(art => art.IsActiveAndEnabled && art.WorldBounds != null)
+                                .Select(art => (Thing: (EntityBase?)entity, Box: art.WorldBounds!.Value))
+                        )
+                        .ToList();
+                    foreach (var art in scenery)
+                    {
+                        if (art.IsActiveAndEnabled && art.WorldBounds is { } box)
+                            crowns.Add((null, box));
+                    }
+                    var half = TileMapMgr.RestingPlateHalf;
+                    var (inside, covered) = (0, 0);
+                    for (var i = 0; i < Across; i++)
+                    for (var j = 0; j < Across; j++)
+                    {
+                        var off = new Vector2(
+                            half.X * ((i + 0.5f) * 2f / Across - 1f),
+                            half.Y * ((j + 0.5f) * 2f / Across - 1f)
+                        );
+                        if (TileUnitUI.OutsideHexagonBy(off, half.X, half.Y) > 0f)
+                            continue;
+                        inside++;
+                        if (crowns.Exists(crown => crown.Box.Contains(plate + off)))
+                            covered++;
+                    }
+                    var share = (float)covered / inside;
+                    var over = crowns
+                        .Where(crown => crown.Box.Overlaps(Rect.FromCorners(plate - half, plate + half)))
+                        .Select(crown =>
+                            crown.Thing is { } thing
+                                ? $"{thing.ConfigID} at {Map.WorldToCell(thing.GetPosition().WithZ())}"
+                                : $"scenery at {Map.WorldToCell(crown.Box.Center.WithZ())}"
+                        )
+                        .Distinct();
+                    if (share > MostCovered)
+                        faults.Add(
+                            $"{edge} ({price.TileIds.First()}): {share:0.00} of its plate at {plate} covered by {string.Join(", ", over)}"
+                        );
+                }
+                foreach (var view in Map.UIViews.ToList())
+                    Map.UnlockTiles([.. view.TileIds]);
+                game.StepSeconds(2f);
+            }
+            Assert.True(checkedSpots > 20, $"only {checkedSpots} spots");
+            Assert.True(faults.Count == 0, $"{faults.Count} of {checkedSpots}:\n{string.Join('\n', faults)}");
         });
 
     // No pad of the shipped world, whatever it is for, lies under a price's plate, round after round of clouds opened:
@@ -2102,7 +2280,7 @@ public class CloudTests
                         var (drawn, lit) = (widget.DrawnHexagon().Half, widget.LitHexagon().Half);
                         Assert.True(
                             Vector2.Distance(drawn, TileMapMgr.RestingPlateHalf) < 0.01f
-                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.WellOnShare) < 0.02f
+                                && Vector2.Distance(lit, TileMapMgr.RestingPlateHalf * TileUnitUI.LitShare) < 0.02f
                                 && MathF.Abs(widget.AsksBounds.Height - asksHeight) < 0.5f,
                             $"{id} at view size {GameEntry.CameraMgr.SceneCamera.Size}, frame {frame}: plate {drawn}, lit {lit}, figures {widget.AsksBounds.Height} high, not {asksHeight}"
                         );

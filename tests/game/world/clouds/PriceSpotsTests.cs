@@ -432,6 +432,65 @@ public class PriceSpotsTests
         Assert.Equal(spots.Count, spots.Distinct().Count());
     }
 
+    // He stands on the price he pays, swaying a little across its middle as the view slides under him, or still while a
+    // mate walks over the side the figures went to: once slid off him they keep that side while he stands, drawn whole
+    // on their chip over the mate who passes. They jumped from side to side of the plate, or thinned under the mate.
+    [Theory]
+    [InlineData("he sways across its middle as the view slides", -40f, 10f, false)]
+    [InlineData("a mate walks over their side", -30f, -30f, true)]
+    public void A_prices_figures_slid_for_a_stand_keep_their_side_while_he_stands(
+        string layout,
+        float from,
+        float to,
+        bool matePasses
+    )
+    {
+        var placed = new Rect[1];
+        var (over, off, alphas) = (new bool[1], new bool[1], new float[1]);
+        var spots = new List<float>();
+        for (var frame = 0; frame <= 60; frame++)
+        {
+            // The view slides a fraction of a pixel a frame, moving the plate, its figures and him alike.
+            var slide = new Vector2(0.37f * frame, 0.21f * frame);
+            var x = from + (to - from) * frame / 60f;
+            Rect[] plates = [Rect.Around(new Vector2(540, 1000) + slide, Size)];
+            var asks = AsksOn(plates[0]);
+            if (frame == 0)
+                placed[0] = asks;
+            Rect[] heads = matePasses
+                ? [Figure(x, -60), Bar(x, 165), Face(300 - 7f * frame, 30)]
+                : [Figure(x, -60), Bar(x, 165)];
+            for (var i = 0; i < heads.Length; i++)
+                heads[i] = heads[i] with { X = heads[i].X + slide.X, Y = heads[i].Y + slide.Y };
+            PriceSpots.Settle(
+                WholeHud,
+                plates,
+                alphas,
+                heads[0],
+                overLeader: new float[1],
+                stoodAt: 0,
+                payable: [true],
+                asks: [asks],
+                placed: placed,
+                heads: heads,
+                overFaces: over,
+                offFaces: off
+            );
+            Assert.True(off[0] && alphas[0] >= 1f, $"{layout}: not whole on its chip at frame {frame}");
+            Assert.False(placed[0].Overlaps(HudVeil.HeadOf(heads[0])), $"{layout}: over his head at frame {frame}");
+            var side = MathF.Round(placed[0].Center.X - plates[0].Center.X);
+            if (spots.Count == 0 || spots[^1] != side)
+                spots.Add(side);
+            // The overlay hands back where the figures stood, moved with the view as their plate is.
+            placed[0] = placed[0] with
+            {
+                X = placed[0].X + 0.37f,
+                Y = placed[0].Y + 0.21f,
+            };
+        }
+        Assert.True(spots.Count == 1, $"{layout}: the figures moved between sides {string.Join(", ", spots)}");
+    }
+
     // The way marker at the screen's edge stood over the figures of a price slid off the HUD on their plate. Put on a
     // corner of the spot they would slide to, off the HUD or off a mate's face, it sends them another way by their
     // plate, clear of it, of the face and of the HUD; on figures that stand where they are it moves nothing, as the

@@ -106,9 +106,23 @@ public static class PriceSpots
             if (next < asks.Length)
             {
                 placed[next] = Lead(hud, prices, alphas, placed, next, asks[next], keptOff);
-                if (Meets(kept, placed[next]))
+                // Slid aside for the one he stands at, they keep their side while he stands, over a face or not.
+                var stands = next == stoodAt && Vector2.Distance(before.Center, asks[next].Center) > Gap;
+                if (Meets(kept, placed[next]) || stands)
                 {
-                    var led = OffFaces(hud, prices, alphas, placed, next, asks[next], kept, leader, keptOff, before);
+                    var led = OffFaces(
+                        hud,
+                        prices,
+                        alphas,
+                        placed,
+                        next,
+                        asks[next],
+                        kept,
+                        leader,
+                        keptOff,
+                        before,
+                        stands
+                    );
                     if (next < offFaces.Length)
                         offFaces[next] = led != asks[next];
                     placed[next] = led;
@@ -223,14 +237,20 @@ public static class PriceSpots
         ReadOnlySpan<Rect> faces,
         Rect? leader,
         ReadOnlySpan<Rect> keptOff = default,
-        Rect before = default
+        Rect before = default,
+        bool stands = false
     )
     {
         var plate = prices[index];
         // Every other plate, shown yet or not, as one settled later is hidden where these figures lie on it.
         var others = OtherPlates(prices, alphas, placed, index);
-        others.AddRange(faces);
         others.AddRange(keptOff);
+        var plates = others.Count;
+        // The leader's own figure, the first face, which figures drawn whole over the bodies by him still keep off.
+        if (!faces.IsEmpty)
+            others.Add(faces[0]);
+        var own = others.Count;
+        others.AddRange(faces.Length > 1 ? faces[1..] : default);
         var all = CollectionsMarshal.AsSpan(others);
         // First to the side away from him, then over the plate, where his head is only while he stands high on it.
         var side = leader ?? (faces.IsEmpty ? null : faces[0]);
@@ -245,14 +265,39 @@ public static class PriceSpots
             Rect.Around(new(away > 0f ? left : right, middle.Y), asks.Size),
             Rect.Around(new(asks.Center.X, plate.Y + on.Y - asks.Height / 2f), asks.Size),
         ];
+        // The side they stood at the frame before, found within a few pixels as the view's slide moves both: kept
+        // while it stays clear, and while he stands on the plate kept until his head comes onto it, whatever face or
+        // body passes under it, so that small moves of his never flip them from side to side.
+        var held = others.Count;
+        if (stands && !faces.IsEmpty)
+            others.Add(HudVeil.HeadOf(faces[0]));
+        var heldClear = stands ? CollectionsMarshal.AsSpan(others)[..plates] : all;
         foreach (var way in ways)
         {
-            if (way == before && IsClearFor(hud, all, way))
+            if (
+                Vector2.Distance(way.Center, before.Center) <= Gap
+                && IsClearFor(hud, heldClear, way)
+                && !(stands && held < others.Count && others[held].Overlaps(way))
+            )
+            {
+                others.RemoveRange(held, others.Count - held);
                 return way;
+            }
         }
+        others.RemoveRange(held, others.Count - held);
+        all = CollectionsMarshal.AsSpan(others);
+        if (stands && !Meets(all[plates..], placed[index]))
+            return placed[index];
         foreach (var way in ways)
         {
             if (IsClearFor(hud, all, way))
+                return way;
+        }
+        // With no edge clear of every face they stand clear of his figure, drawn whole on their chip over the mates'
+        // bodies and faces there: thinned over them, they read as hidden under the team.
+        foreach (var way in ways)
+        {
+            if (IsClearFor(hud, all[..own], way))
                 return way;
         }
         return asks;

@@ -21,14 +21,15 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private const float FarAway = 100f;
     private const float SameDistance = 0.1f;
 
-    // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes: about the share that
-    // his soles must stand in to be on the price. Feet on the rim, or below it with his legs over its tip, lit it and
-    // paid, and read as standing beside it.
-    public const float WellOnShare = 0.9f;
+    // How much of the drawn hexagon, rim and all, the hexagon of its light inside the rim takes.
+    public const float LitShare = 0.9f;
 
     // How far over his point the middle of the leader's boots is drawn: they stand from his soles up, about 0.08 tall
     // (25 high at the figure's 0.75, 240 to a unit).
     public static readonly Vector2 BootsMiddle = new(0f, 0.04f);
+
+    // How far past the plate's outline his soles may stand with his boots, drawn from them up, still over its rim.
+    private const float BootsOverRim = 0.04f;
 
     // How far from every tile of its cloud the leader is away from it, where its price out of sight may choose again.
     private const float AwayFromCloud = 3f;
@@ -361,27 +362,29 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
         (leader.HasComeToRest && IsStoodOnFrom(leader.GetPosition())) || IsGatheredOn(leader);
 
     /// <summary>
-    /// Whether the leader stopped with his feet on the price, the team's gathering set him swinging at a tree or a rock
-    /// beside it, and he is done swinging: the stop was for the tree while he chopped, as a fight's is for the fight, and
-    /// is one at the price once the tree is down, as the plate is under his feet.
+    /// Whether the leader stopped with his feet on the price and the team's gathering set him swinging at a tree or a
+    /// rock beside it: a price the bag can pay is his stop's at once, the pay going first while he swings, and one it
+    /// cannot is his stop's once he is done swinging. Left to wait for the tree to fall, a stop on a plate he could pay
+    /// stood for seconds filling nothing and saying nothing.
     /// </summary>
-    public bool IsGatheredOn(Creature leader) => leader.HasSettledToGather && IsStoodOnFrom(leader.GetPosition());
+    public bool IsGatheredOn(Creature leader) =>
+        (leader.HasSettledToGather || leader.HasSettled && IsPayable) && IsStoodOnFrom(leader.GetPosition());
 
     /// <summary>
-    /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the hexagon of its
-    /// light as drawn, inside its rim, so that his boots, drawn from there up, stand on the plate. It is the one area
-    /// that lights the price, lets a stop there choose it and keeps the word to come closer away, so that a lit plate
-    /// always has his boots on it, a stop that looks like one on the plate fills, and one on its rim or beside it, his
-    /// legs over it or not, never does. Drawn smaller than the light toward its cloud, the open sides of a plate that
-    /// leaned up or sideways had a band where his boots stood on the plate, unlit, and were told to come closer.
+    /// Whether a leader whose feet are at a point of the world stands on the price: his soles are on the plate as its art
+    /// is drawn, rim and all, or just past its outline with his boots over the rim. It is the one area that lights the
+    /// price, lets a stop there choose it and keeps the word to come closer away, so that a stop on any part of what the
+    /// plate shows fills, and one with his feet below or beside it, his body over it or not, never does. Drawn smaller,
+    /// inside the rim, a stop on the plate's lower edge filled nothing while he stood on it for seconds, and was told to
+    /// stand on its price.
     /// </summary>
     /// <param name="margin">How much farther than the price's own area counts.</param>
     public bool IsStoodOnFrom(Vector2 point, float margin = 0f)
     {
         if (!Interactable || !Object.IsActive || GameEntry.CameraMgr.SceneCamera is null)
             return false;
-        var (centre, half) = LitHexagon();
-        return OutsideHexagonBy(point - centre, half.X, half.Y) <= margin;
+        var (centre, half) = DrawnHexagon();
+        return OutsideHexagonBy(point - centre, half.X, half.Y) <= margin + BootsOverRim;
     }
 
     /// <summary>Where the hexagon of the price's light, inside its rim, is drawn in the world: its middle and halves.</summary>
@@ -569,11 +572,24 @@ public class TileUnitUI : Behaviour, ITileUnitUIView
     private static IEnumerable<SceneObject> FrameOf(SceneObject head) => head.Find("Frame") is { } frame ? [frame] : [];
 
     /// <summary>
-    /// Whether a press at a point of the screen is one on the price. A price the bag can pay shows whole under the HUD,
-    /// which thins over it, but a press there is one on the HUD's control.
+    /// Whether a press at a point of the screen is one on the price: on its plate, or on what it asks for wherever that
+    /// shows, slid off a face to the plate's edge or clear of the HUD. Pressed where the figures read, moved off the
+    /// hexagon, a hold paid nothing and a tap said nothing. A price the bag can pay shows whole under the HUD, which
+    /// thins over it, but a press there is one on the HUD's control.
     /// </summary>
     public bool IsScreenPointInClickableArea(Vector2 screenPoint) =>
-        IsClearlySeen && fgMesh.IsRaycastLocationValid(screenPoint) && !UnderHud(screenPoint);
+        IsClearlySeen
+        && (fgMesh.IsRaycastLocationValid(screenPoint) || IsOnAsks(screenPoint))
+        && !UnderHud(screenPoint);
+
+    // Whether a point of the screen is on what the price asks for, as it shows now.
+    private bool IsOnAsks(Vector2 screenPoint)
+    {
+        var asks = ListParent.IsActive ? ListParent : LevelTxt.Object;
+        return asks.IsActive
+            && (asks.Get<FadeGroup>()?.Alpha ?? 1f) > 0f
+            && HudVeil.ShownBounds(asks).Contains(screenPoint);
+    }
 
     private static bool UnderHud(Vector2 screenPoint)
     {
