@@ -1410,4 +1410,125 @@ public class CameraManagerTests
             GameEntry.CameraMgr.FinishLookTarget();
             Assert.False(WorldIsHeld);
         });
+
+    // What moves about a leader who stands with no key held: the team crowding him at a pad, a foe shoving him in a
+    // fight, a scene looking at the one who speaks, in sight above the talk, between two of its lines. Held to him, the
+    // view slid the world 100-150 px under him as he was moved; looking, it slid to the one in sight and back after the
+    // next line. The world stays still on the screen, and he in the clear part.
+    [Theory]
+    [InlineData("the team crowds him at a pad", Stands.Crowded)]
+    [InlineData("a foe shoves him in a fight", Stands.Shoved)]
+    [InlineData("a scene looks at one in sight between two lines", Stands.Talking)]
+    public void While_he_stands_the_world_stays_still_under_the_view(string what, Stands how) =>
+        GameRun.Play(game =>
+        {
+            if (how == Stands.Shoved)
+                FightAbout(game);
+            var leader =
+                how == Stands.Shoved
+                    ? TeamManager.Instance.Camptain!
+                    : QuietLeader(game, CameraManager.VIEW_SIZE_FOLLOW);
+            var dialog = UIExtension.Shown<FormDialogFullScreen>()!;
+            if (how == Stands.Talking)
+            {
+                dialog.ShowUIWithStyle((int)DialogUIStyle.Down);
+                dialog.SetPlayDuration(1);
+                dialog.SetIsInteract(false);
+                dialog.SetDialogContent("", "44505", "", "", "");
+                game.StepSeconds(1);
+            }
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (from, most) = (View, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (how != Stands.Talking && frame < ShoveFrames)
+                    leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
+                else if (how == Stands.Talking && frame == 0)
+                {
+                    var speaker = leader.GetPosition() + new Vector2(0.7f, 0.1f);
+                    GameEntry.CameraMgr.DirectorLookAtTarget(speaker.WithZ(), false, Ease.InOutQuart, false);
+                }
+                else if (how == Stands.Talking && frame == 2 * Clock.FramesPerSecond)
+                {
+                    dialog.SetDialogContent("", "44504", "", "", "");
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HookUI_ResumeEvent);
+                }
+                game.Step();
+                most = MathF.Max(most, Vector2.Distance(View, from) * perUnit);
+            }
+            Assert.True(most < 1f, $"{what}: the view went {most:F1} px");
+            AssertWholeAndClearOfTheHud(what, ("the leader", OnScreen(leader)));
+        });
+
+    public enum Stands
+    {
+        Crowded,
+        Shoved,
+        Talking,
+    }
+
+    // How far and over how many frames a leader who stands is moved by those about him: about a third of his height.
+    private static readonly Vector2 Shove = new(0.2f, 0.1f);
+    private const int ShoveFrames = 20;
+
+    // A fight about a leader who stands, where a foe falls, he is shoved, a foe comes on beside him, and then a boss at
+    // the fight's edge up and right, under the mission panel and the side buttons as the view stands: the view holds
+    // until the boss comes, and then brings it into the clear part, with all that is drawn of it and its bar. The bear's
+    // hive and ears, above the point its bar hangs from, lay under the mission panel.
+    [Fact]
+    public void In_a_fight_the_view_moves_only_as_one_fighting_would_leave_the_clear_part_and_holds_a_boss_come_on() =>
+        GameRun.Play(game =>
+        {
+            var paddock = new Paddock(game);
+            GameEntry.DataTable.Proto_RoleDBModel[Paddock.Boss].Quality = FormHpBar.BossQuality;
+            var (falls, stays) = (
+                paddock.Place(Paddock.Monster, new(0.9f, 1.1f)),
+                paddock.Place(Paddock.Monster, new(-1.1f, -1.2f))
+            );
+            var (comes, boss) = (
+                paddock.Place(Paddock.Monster, new(-3.2f, 3.4f)),
+                paddock.Place(Paddock.Boss, new(3.2f, 3.4f))
+            );
+            paddock.Enter();
+            game.WaitOutLoading();
+            Tutorials.SwitchOff();
+            game.StepSeconds(4);
+            var (leader, camera) = (TeamManager.Instance.Camptain!, GameEntry.CameraMgr.SceneCamera);
+            var perUnit = Screen.Height / (2f * GameEntry.CameraMgr.GetVCameraFollow().ShownSize);
+            var (from, held, moved) = (View, 0f, 0f);
+            for (var frame = 0; frame < 5 * Clock.FramesPerSecond; frame++)
+            {
+                if (frame == Clock.FramesPerSecond / 2)
+                    paddock.Kill(falls);
+                if (frame >= Clock.FramesPerSecond && frame < Clock.FramesPerSecond + ShoveFrames)
+                    leader.SetPosition(leader.GetPosition() + Shove / ShoveFrames);
+                if (frame == 3 * Clock.FramesPerSecond / 2)
+                    Paddock.Find(comes)!.SetPosition(leader.GetPosition() + new Vector2(-0.6f, 0.5f));
+                if (frame == 2 * Clock.FramesPerSecond)
+                    Paddock.Find(boss)!.SetPosition(leader.GetPosition() + new Vector2(1.1f, 1.9f));
+                if (frame % Clock.FramesPerSecond == 0)
+                    GameEntry.Event.Common.Dispatch(CommonEventDefine.HpChange, new[] { boss, 1, 2, 0 });
+                game.Step();
+                var away = Vector2.Distance(View, from) * perUnit;
+                (held, moved) = frame < 2 * Clock.FramesPerSecond ? (MathF.Max(held, away), 0f) : (held, away);
+            }
+            Assert.True(
+                held < 1f && moved > 1f,
+                $"the view went {held:F1} px before the boss came, {moved:F0} px after"
+            );
+            var clear = ViewFraming.ClearOf(FormTopBar.FixedCovers).Grown(ViewFraming.Margin);
+            var bar = Hand.Shown<FormHpBar>()!.FindHpBar(boss)!;
+            foreach (
+                var (who, box) in new[]
+                {
+                    ("the leader", OnScreen(leader)),
+                    ("the boss", FormTopBar.OnScreen(camera, FormTopBar.DrawnArea(Paddock.Find(boss))!.Value)),
+                    ("the boss's bar", bar.Shown!.Value),
+                }
+            )
+                Assert.True(
+                    clear.Contains(box.Min) && clear.Contains(box.Max),
+                    $"{who} at {box}, the clear part {clear}"
+                );
+        });
 }

@@ -152,12 +152,17 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
             ShowAsShown(director, LookSize);
             leftFight = LeaveFightBehind();
         }
+        // A look with nothing to point at, as a scene's at the one who speaks, stays where the view stands when that
+        // shows its target already: the scene's look at the bear, in sight above the talk, slid the world between two
+        // of its lines and back after the next.
         var seconds = MoveViewTo(
-            LookingAt(
-                target,
-                leftFight ? director.Size : director.ShownSize,
-                Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
-            ),
+            !isShowArrow && shows is null && !leftFight && InSight(target)
+                ? CurVCamera.Object.Position
+                : LookingAt(
+                    target,
+                    leftFight ? director.Size : director.ShownSize,
+                    Reach(isShowArrow ? FormDrops.Current?.ArrowReachOver(arrowAt ?? target) : null, shows)
+                ),
             target,
             setFollowWhileFinish,
             easeType,
@@ -167,6 +172,23 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         if (leftFight && seconds >= 0f)
             WideningEasedOut(director, seconds);
         return seconds;
+    }
+
+    /// <summary>
+    /// Whether a figure of the leader's size standing at a point shows whole as the view stands, in the part of the
+    /// screen that the HUD leaves clear, or the whole screen while the HUD is hidden, beside the talk box that shows.
+    /// </summary>
+    private bool InSight(Vector3 point)
+    {
+        if (GameEntry.WorldMgr.CamFollowTargetMgr.LeaderFigure() is not { } leader)
+            return false;
+        var clear = BesideTalk(
+            FormTopBar.FixedCovers.Length > 0 && m_LookClear is { } hud ? hud : Screen.Area.Grown(-ViewFraming.Margin)
+        );
+        var feet = SceneCamera.WorldToScreen(point).XY();
+        var head = SceneCamera.WorldToScreen(point + new Vector3(0f, leader.Height, 0f)).XY();
+        var half = (head.Y - feet.Y) * leader.Width / leader.Height / 2f;
+        return clear.Contains(new(feet.X - half, feet.Y)) && clear.Contains(new(feet.X + half, head.Y));
     }
 
     /// <summary>
@@ -340,23 +362,38 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         }
         // Kept from before the view grew for a safe place, a fight's widening showed more than the widest view.
         widening = MathF.Min(FightWidening(widening, foes && m_HadFight), widest);
+        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not. One moved where
+        // he stands with no key held and no way planned, shoved by the team or a foe, leaves the world still under a view
+        // that holds: it moves only once he or what he must see would leave the clear part, and then by as little as
+        // brings them back. Held to him, the view slid the world 100-150 px under a leader standing in the bear's fight
+        // and on a pad as the team crowded him.
+        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
+        if (Vector2.Distance(at, m_LastAt) > PutDown)
+            ForgetWalk();
+        var sent = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
+        // Only once he has come to rest: the last slowing steps of a walk are still the walk's, which the view goes with.
+        m_StillFor =
+            Creature.IsSteered || LeaderIsSent() ? 0
+            : Vector2.Distance(at, m_LastAt) < StillStep ? m_StillFor + 1
+            : m_StillFor >= RestFrames ? m_StillFor
+            : 0;
+        var shoved = m_Held && m_StillFor >= RestFrames;
+        if (shoved)
+            follow.FollowOffset -= at - m_LastAt;
+        m_Shoved |= shoved && at != m_LastAt;
+        m_SentOn = sent && !shoved;
+        m_LastAt = at;
         // In a fight the view moves from where it stands only as far as brings what it frames into the clear part:
         // eased back towards the leader after every step of every foe, it drifted by tens of pixels between one blow and
         // the next while he stood. Once there it rests while its framing stays within a few pixels, as the middle of a
         // fight too large for the clear part, which it centres, goes to and fro with each step. So it does as a fight
         // begins: framed afresh then, the view led the whole way towards foes that had only to be brought in.
-        var from = foes ? follow.FollowOffset : (Vector2?)null;
+        var from = foes || m_Shoved ? follow.FollowOffset : (Vector2?)null;
         var goal = ViewFraming.Offset(clear, perUnit / widening, leader, fight, team, near, from);
         var off = from is { } standing ? (goal - standing).Length() * perUnit / widening : float.PositiveInfinity;
         m_FightRests = off < (m_FightRests ? FightGive : SettledPixels);
         if (m_FightRests)
             goal = follow.FollowOffset;
-        // A leader put down elsewhere has not walked there, and the view frames him afresh, held or not.
-        var at = follow.Follow.Exists() ? follow.Follow.Position.XY() : Vector2.Zero;
-        if (Vector2.Distance(at, m_LastAt) > PutDown)
-            ForgetWalk();
-        m_SentOn = !Creature.IsSteered && Vector2.Distance(at, m_LastAt) > SentStep;
-        m_LastAt = at;
         if (
             HeldOnceStopped(
                 follow,
@@ -535,7 +572,7 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
         {
             if (!m_Steering)
                 (m_WalkFrom, m_LeadAtSetOff, m_Steering, m_SteeredFor) = (at, follow.FollowOffset, true, 0);
-            (m_Held, m_SightAside, m_SteeredFor) = (true, false, m_SteeredFor + 1);
+            (m_Held, m_SightAside, m_Shoved, m_SteeredFor) = (true, false, false, m_SteeredFor + 1);
             // A tap is no walk: eased back on a tap, the view zoomed in a little on each and held there once he stood.
             if (m_FightLeft && m_SteeredFor > TapFrames)
                 BackFromFight(follow);
@@ -599,6 +636,20 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private bool m_SentOn;
     private const float SentStep = 0.02f;
 
+    // Whether the leader has been moved where he stands since the player last steered him, so that the view, held in
+    // the world, frames him afresh from where it stands.
+    private bool m_Shoved;
+
+    // Frames that the leader has stood still since the player last steered him or he was last sent somewhere, and how
+    // many make a rest, with the least step of one still frame: a walk's slowing end takes a few frames.
+    private int m_StillFor;
+    private const int RestFrames = 12;
+    private const float StillStep = 0.002f;
+
+    // Whether the leader walks a way planned for him, as to a spot he is sent to, which the view goes along with.
+    private static bool LeaderIsSent() =>
+        TeamManager.Instance.Camptain?.GetWillRender() is Creature { } leader && leader.HasPath();
+
     // A walk shorter than this leaves the view's lead as it was.
     private const float StillWalk = 0.01f;
 
@@ -610,8 +661,11 @@ public class CameraManager : Singleton<CameraManager>, IWorldEnter
     private const float PutDown = 1f;
 
     /// <summary>Forgets the last walk, as at a landing, after which the view frames afresh.</summary>
-    private void ForgetWalk() =>
-        (m_WalkFrom, m_Steering, m_Held, m_SightAside, m_FightLeft) = (null, false, false, false, false);
+    private void ForgetWalk()
+    {
+        (m_WalkFrom, m_Steering, m_Held, m_SightAside) = (null, false, false, false);
+        (m_FightLeft, m_Shoved) = (false, false);
+    }
 
     /// <summary>
     /// Once the player stops, the view stays where it stands: it frames anew only when the fight or what he must see with
